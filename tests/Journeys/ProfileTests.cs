@@ -1,0 +1,43 @@
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Journeys;
+
+/// <summary>The player's own profile, by taps from the top bar: a crest chosen and worn, kept after a relaunch.</summary>
+public sealed class ProfileTests : JourneyFolder
+{
+    static void OpenChooser(Pilot pilot) =>
+        pilot.Do("tap PlayerXP\nwait PlayerProfileScreen\nsettle\ntap EditAvatar\nsettle");
+
+    [Fact]
+    public void The_top_bar_opens_his_profile_where_the_crest_he_chooses_is_worn_and_kept_after_a_relaunch()
+    {
+        string crest;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            var before = PlayerInfoScript.Profile.AvatarIcon;
+            OpenChooser(pilot);
+            var chooser = UIManager.Instance.TryGetScreen<PlayerProfileAvatarController>()!;
+            // His club's crest came with choosing the club: the first tile, and the only one he owns.
+            pilot.Do("tap LogoTile\nsettle\ntap Use\nsettle");
+            crest = PlayerInfoScript.Profile.AvatarIcon;
+            Assert.NotEqual(before, crest);
+            Assert.NotEmpty(crest);
+            pilot.Do("tap Close\nsettle");
+            Assert.Null(UIManager.Instance.TryGetScreen<PlayerProfileAvatarController>());
+            Assert.False(chooser.Exists() && chooser.SceneObject.IsActive);
+        }
+
+        using var again = new Pilot(Options);
+        again.Start();
+        Assert.Equal(crest, PlayerInfoScript.Profile.AvatarIcon);
+        OpenChooser(again);
+        // Worn already, the crest offers no second wearing.
+        again.Do("tap LogoTile\nsettle");
+        Assert.False(Sight.Find("Use") is [var use, ..] && Sight.Reach(use) is not null);
+    }
+}
