@@ -49,6 +49,7 @@ public partial class PZGameBlock
     public Image[] imagesToColorize = [];
     public Transform? translationRoot;
     public Transform? modifierParent;
+    public Battle.FX_RandomControl? fxController;
     public float SmallSpriteSize = 60;
     public float OriginalSpriteSize = 64;
     public bool TestShrinkGem;
@@ -259,6 +260,7 @@ public partial class PZGameBlock
     /// <summary>The per-frame step, which the board runs.</summary>
     public void ZVNUpdate()
     {
+        fxController?.ZVNUpdate();
         if (gridCell is { } cell && (cell.Highlighted || cell.Faded))
             DoUpdateSpriteColor();
         if (needToUpdateSpriteColor && PZGame.InstanceOrNull is { puzzleState: PZGame.PuzzleState.Play })

@@ -16,6 +16,18 @@ namespace Vellcourt.Legacy;
 /// <remarks>This part holds the rules; <c>Movement</c> how it slides and falls; <c>Looks</c> what it shows.</remarks>
 public partial class PZGameBlock : Component, IModifiedGem
 {
+    // Springs, bounce, held and shake are played by tween controllers; these are the earlier figures, kept for reference.
+    public const float BOUNCE_SPRING_FORCE_X = 200,
+        BOUNCE_SPRING_FORCE_Y = 200,
+        BOUNCE_SIZE_X = 0.1f,
+        BOUNCE_SIZE_Y = 0.05f,
+        HELD_SPRINGFORCE_X = 20,
+        HELD_SPRINGFORCE_Y = 20,
+        PARTICLE_Z = -1,
+        SHAKE_SCALE_X = 10,
+        SHAKE_TIME = 0.5f;
+    public const int SHAKE_COUNT = 3;
+
     /// <summary>The answer of a damage or healing sum whose working went into a breakdown.</summary>
     public const int ExplainedValue = int.MinValue;
 
