@@ -222,6 +222,9 @@ public sealed class AllianceUserData
                 "00FF00",
                 ZVNLocalization.Get("!!ONLINE")
             );
+        // The server sends -1 for a member it has never seen on line: there is no time to count from.
+        if (LastOnline < 0)
+            return "";
         var colour = TimeSpanSinceLastOnline.TotalDays > LongAbsenceDays ? "FF0000" : "FFFFFF";
         return string.Format(
             CultureInfo.InvariantCulture,

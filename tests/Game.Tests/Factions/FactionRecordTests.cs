@@ -149,6 +149,8 @@ public sealed class FactionRecordTests : GameTest
         Assert.True(new AllianceUserData { LastOnline = now - 320_000 }.IsOnline);
         Assert.False(new AllianceUserData { LastOnline = now - 330_000 }.IsOnline);
         Assert.False(new AllianceUserData { LastOnline = -1 }.IsOnline);
+        // Never seen on line: no "days ago" counted from the start of the epoch.
+        Assert.Equal("", new AllianceUserData { LastOnline = -1 }.GetLastOnlineText());
         var week = (long)TimeSpan.FromDays(7).TotalMilliseconds;
         // The clock runs on below a millisecond: a week ago to the millisecond is a hair under a week.
         Assert.StartsWith("<color=#FFFFFF>", new AllianceUserData { LastOnline = now - week + 1 }.GetLastOnlineText());

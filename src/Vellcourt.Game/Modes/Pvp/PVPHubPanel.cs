@@ -566,6 +566,47 @@ public sealed class PVPHubPanel : UIScreen
     /// <summary>The fame award cell's claim plays here; the hub has no tween of its own for it.</summary>
     public void PlayClaimTweens() { }
 
+    /// <summary>The hub's particles for a win streak's top and its break: the hub shows none.</summary>
+    public void TriggerWinMaxParticle() { }
+
+    public void TriggerWinZeroParticle() { }
+
+    /// <summary>The fame milestones live in the award cells, which the fame track fills itself.</summary>
+    public void PopulateFameMilestones() { }
+
+    /// <summary>A developer's switches: set one and the hub plays that league change, or the season's end, once.</summary>
+    public bool PlayDebugLeagueDemote;
+    public bool PlayDebugLeaguePromote;
+    public bool TEST;
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (PlayDebugLeagueDemote || PlayDebugLeaguePromote)
+        {
+            var promote = PlayDebugLeaguePromote;
+            (PlayDebugLeagueDemote, PlayDebugLeaguePromote) = (false, false);
+            DebugLeagueChangeSequence(promote);
+        }
+        if (TEST)
+        {
+            TEST = false;
+            TriggerSeasonEnded();
+        }
+    }
+
+    /// <summary>Plays the change into the shown league from its neighbour: the one above for a demotion, below for a promotion.</summary>
+    void DebugLeagueChangeSequence(bool promote)
+    {
+        var leagues = PVPLeaderboardDataManager.Instance.DatabaseArray;
+        if (mLeagueTile is null || mLeagueData is null || leagues.Count < 2)
+            return;
+        var shown = PVPLeaderboardData.LoadFromPlayerPrefs() ?? mLeagueData;
+        var i = Math.Clamp(leagues.IndexOf(shown), 1, leagues.Count - 1);
+        var previous = promote ? leagues[i - 1] : leagues[Math.Min(i + 1, leagues.Count - 1)];
+        StartRoutine(DoLeagueChange(previous));
+    }
+
     public void OnClickRewardTab(bool on)
     {
         if (on && !isRewardsOpen)

@@ -102,6 +102,29 @@ public static class FactionChatSamples
         stage.Pilot.Do("tap chat\nsettle\ntap ChatInput\ntype Count me in.\ntap Send\nsettle\nrun 2\nsettle");
     }
 
+    /// <summary>The faction's details: its crest, level, members and message of the day.</summary>
+    [Sample(FactionChatHubScreen.DETAILS_TAB, Seconds = 1)]
+    static void Details(Showcase stage)
+    {
+        OpenFactionHub(stage);
+        OpenTab(stage, 1);
+    }
+
+    /// <summary>The faction's roster: the player, an officer and a recruit, with their roles and when they were on.</summary>
+    [Sample(FactionChatHubScreen.ROSTER_TAB, Seconds = 1)]
+    static void Roster(Showcase stage)
+    {
+        OpenFactionHub(stage);
+        OpenTab(stage, 2);
+    }
+
+    /// <summary>A page of the faction's screen by its place: chat, details, roster, perks.</summary>
+    static void OpenTab(Showcase stage, int index)
+    {
+        UIManager.Instance.TryGetScreen<FactionChatHubScreen>()!.tabManager.OnClickTab(index);
+        stage.Pilot.Do("settle");
+    }
+
     /// <summary>The player's characters by line-up, with the gifts that each one's shards need.</summary>
     [Sample(FactionShardRequestPopup.PREFAB_NAME, Seconds = 1)]
     static void Picker(Showcase stage)

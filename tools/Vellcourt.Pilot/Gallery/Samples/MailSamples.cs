@@ -85,6 +85,15 @@ public static class MailSamples
         stage.Pilot.Run(1);
     }
 
+    /// <summary>What a milestone's mail paid once its claim came back.</summary>
+    [Sample(MailRewardEarnedScreen.PREFAB_NAME)]
+    static void RewardEarned(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        MailRewardEarnedScreen.Show([new("HardCurrency", 25), new("SimTicket", 2), new("SoftCurrency", 1500)]);
+        stage.Pilot.Run(1);
+    }
+
     /// <summary>Short of coins, with supplies and drinks offered beside them.</summary>
     [Sample(FindItemController.PREFAB_NAME)]
     static void FindItem(Showcase stage)
