@@ -127,17 +127,17 @@ public sealed class NavigationTests : HubTest
     [Fact]
     public void The_city_shows_behind_home_alone_and_changes_behind_the_scrim()
     {
-        var city = new SceneObject("City").Add<Vellcourt.City.CityCameraController>();
-        city.SetCityCameraActive(true);
+        var city = new SceneObject("City").Add<Vellcourt.City.CityCamController>();
+        city.CameraEnabled = true;
         Push("first");
         Pilot.Run(1);
-        Assert.False(city.IsCityCameraActive);
+        Assert.False(city.CameraEnabled);
         Assert.False(Bar.IsScrimAnimating);
 
         Do("back");
         Pilot.Run(1);
         Assert.Equal(UIManager.MainMenuRoot, TopScreen);
-        Assert.True(city.IsCityCameraActive);
+        Assert.True(city.CameraEnabled);
     }
 }
 

@@ -39,8 +39,7 @@ public sealed partial class Pilot
     }
 
     [Step("drag")]
-    public void Drag(string from, string to) =>
-        DragScreen(Aim(from), ((LayoutRect)WaitFor(to).Transform).ScreenRect.Center);
+    public void Drag(string from, string to) => DragScreen(Aim(from), Sight.Centre(WaitFor(to)));
 
     /// <summary>Drags between two points given in screen pixels, and rests before letting go so that nothing is flung.</summary>
     public void DragScreen(Vector2 from, Vector2 to)
@@ -123,7 +122,7 @@ public sealed partial class Pilot
 
     void Describe(string kind, SceneObject member, string detail)
     {
-        var centre = ((LayoutRect)member.Transform).ScreenRect.Center / Display.Scale;
+        var centre = Sight.Centre(member) / Display.Scale;
         Options.Output.WriteLine(
             $"  {kind} {centre.X, 4:0} {Display.ReferenceHeight - centre.Y, 4:0}  {Sight.ShortPath(member)}{detail}"
         );

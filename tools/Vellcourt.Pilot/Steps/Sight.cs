@@ -1,7 +1,9 @@
 using System.Globalization;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Engine.World;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
@@ -35,11 +37,55 @@ public static class Sight
         var catchers = Scenes
             .FindAll<Graphic>()
             .Where(graphic => graphic is { IsRunning: true, ReceivesPointer: true, Alpha: 0 });
+        var world = WorldAreas().Where(area => Reach(area.SceneObject) is not null).Select(area => area.SceneObject);
         return Graphics()
             .Concat(catchers.Where(graphic => Reach(graphic.SceneObject) is not null))
-            .SelectMany(graphic => Lineage(graphic.SceneObject).Reverse())
+            .Select(graphic => graphic.SceneObject)
+            .Concat(world)
+            .SelectMany(member => Lineage(member).Reverse())
             .Distinct();
     }
+
+    /// <summary>The tap areas of the world that a camera with a flat ray caster shows.</summary>
+    static IEnumerable<PolygonCollider2D> WorldAreas() =>
+        Scenes.FindAll<FlatRaycaster>().Any(caster => caster.IsRunning)
+            ? Scenes.FindAll<PolygonCollider2D>().Where(area => area is { IsRunning: true, Points.Length: > 0 })
+            : [];
+
+    /// <summary>The tap area of a world object, its own or its first child's, and the camera that shows it.</summary>
+    static (PolygonCollider2D Area, Camera Camera)? WorldArea(SceneObject target)
+    {
+        if (
+            (target.Get<PolygonCollider2D>() ?? target.GetInChildren<PolygonCollider2D>())
+            is not { IsRunning: true } area
+        )
+            return null;
+        foreach (var caster in Scenes.FindAll<FlatRaycaster>())
+        {
+            if (
+                caster.IsRunning
+                && caster.Get<Camera>() is { IsRunning: true } camera
+                && camera.Sees(area.SceneObject.Layer)
+            )
+                return (area, camera);
+        }
+        return null;
+    }
+
+    /// <summary>Where a finger tries a world area: its middle, then halfway to each of its corners.</summary>
+    static IEnumerable<Vector2> WorldAims(PolygonCollider2D area, Camera camera)
+    {
+        var middle = area.Points.Aggregate(Vector2.Zero, (sum, point) => sum + point) / area.Points.Length;
+        return new[] { middle }
+            .Concat(area.Points.Select(point => Vector2.Lerp(middle, point, 0.5f)))
+            .Select(point => camera.WorldToScreen(area.Transform.TransformPoint(new Vector3(point, 0))).AsVector2());
+    }
+
+    /// <summary>The middle of what a person sees of an object on the screen, in pixels.</summary>
+    public static Vector2 Centre(SceneObject member) =>
+        member.Transform is LayoutRect rect ? rect.ScreenRect.Center
+        : WorldArea(member) is var (area, camera) ? WorldAims(area, camera).First()
+        : Vector2.Zero;
 
     /// <summary>
     /// What a script means by a "visible text", a name, the end of a path or a component's type. A last #2 picks the second.
@@ -65,6 +111,8 @@ public static class Sight
     /// <summary>A screen position at which a press lands on an object or on the control it is part of, if there is one.</summary>
     public static Vector2? Reach(SceneObject target)
     {
+        if (target.Transform is not LayoutRect && WorldArea(target) is var (worldArea, camera))
+            return ReachInWorld(target, worldArea, camera);
         if (target.Transform is not LayoutRect rect || target.GetInParent<Control>() is { IsInteractable: false })
             return null;
         var area = rect.ScreenRect.Intersect(Screen);
@@ -74,6 +122,20 @@ public static class Sight
             if (
                 PointerSystem.HitAt(point).Object is { } hit
                 && (hit.Transform.IsUnder(rect) || (owner is not null && PressTaker(hit) == owner))
+            )
+                return point;
+        }
+        return null;
+    }
+
+    static Vector2? ReachInWorld(SceneObject target, PolygonCollider2D area, Camera camera)
+    {
+        var owner = PressTaker(target);
+        foreach (var point in WorldAims(area, camera).Where(point => Screen.Contains(point)))
+        {
+            if (
+                PointerSystem.HitAt(point).Object is { } hit
+                && (hit.Transform.IsUnder(target.Transform) || (owner is not null && PressTaker(hit) == owner))
             )
                 return point;
         }

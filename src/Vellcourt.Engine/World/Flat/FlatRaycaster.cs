@@ -5,7 +5,7 @@ namespace Vellcourt.Engine.World;
 
 /// <summary>
 /// Beside a camera, lets the pointer hit the <see cref="PolygonCollider2D"/>s that the camera sees: the one drawn on
-/// top first (the highest sorting order of a renderer on its object), then the nearest.
+/// top first (the highest sorting order of a renderer on its object, else its own), then the nearest.
 /// </summary>
 public sealed class FlatRaycaster : PointerRaycaster
 {
@@ -24,7 +24,7 @@ public sealed class FlatRaycaster : PointerRaycaster
                 continue;
             if (!collider.ContainsLocal(point))
                 continue;
-            var order = collider.Get<Renderer>()?.SortingOrder ?? int.MinValue;
+            var order = collider.Get<Renderer>()?.SortingOrder ?? collider.SortingOrder;
             found.Add((collider, order, Vector3.Distance(ray.Origin, collider.Transform.Position)));
         }
         found.Sort((a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order) : a.Distance.CompareTo(b.Distance));

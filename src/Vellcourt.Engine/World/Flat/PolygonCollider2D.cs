@@ -9,6 +9,9 @@ public sealed class PolygonCollider2D : Component
 {
     public Vector2[] Points = [];
 
+    /// <summary>Which of two overlapping areas a tap reaches first, when no renderer on the object says it.</summary>
+    public int SortingOrder;
+
     internal static List<PolygonCollider2D> Live => GameLoop.System<FlatColliders>().Live;
 
     /// <summary>Whether a point of the object's plane, in its own units, lies inside the outline (even-odd).</summary>

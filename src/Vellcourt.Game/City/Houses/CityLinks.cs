@@ -24,4 +24,13 @@ public interface ICityTopBar
 
     /// <summary>The collect flash of each bar whose currency is among those collected.</summary>
     void PlayRewardFlashes(IReadOnlyCollection<string> currencyIDs);
+
+    /// <summary>Shows or hides the title bar's main buttons, as a building's menu opens and closes.</summary>
+    void ShowMainButtons(bool visible);
+
+    /// <summary>Takes the player home, as the home button does.</summary>
+    void GoHome();
+
+    /// <summary>Whether the way home that <see cref="GoHome"/> started is still under way.</summary>
+    bool IsHeadingHome { get; }
 }

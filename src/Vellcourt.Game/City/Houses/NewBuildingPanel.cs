@@ -51,9 +51,9 @@ public sealed class NewBuildingPanel : CityPopupScreen
         tiles.Clear();
         SlotId = info.TryGet<string>(SlotIdKey) ?? "";
         SuggestedJobHouseId = info.TryGet<string>(JobHouseIdKey) ?? "";
-        slotWorldPosition = CityView.InstanceOrNull?.GetSlotWorldPosition(SlotId);
+        slotWorldPosition = CityView.InstanceOrNull?.Slots.GetValueOrDefault(SlotId)?.Transform.Position;
         if (slotWorldPosition is { } slot)
-            CityCameraController.InstanceOrNull?.AutoPanTo(slot - new Vector3(0, 4, 0));
+            CityCamController.InstanceOrNull?.StartAutoPan(slot - new Vector3(0, 4, 0));
         FillTiles();
         return base.PushRoutine(info);
     }
@@ -87,7 +87,7 @@ public sealed class NewBuildingPanel : CityPopupScreen
     {
         if (City is { } city)
             city.EventManager.JobHouseUpdatedEventHandler -= OnJobHouseUpdated;
-        CityView.InstanceOrNull?.PanToSlotBuildingMenu(SlotId);
+        CityView.InstanceOrNull?.AutoPanToBuildingMenu(SlotId, null, null, autoSelect: true);
         return base.PopRoutine();
     }
 
@@ -112,7 +112,7 @@ public sealed class NewBuildingPanel : CityPopupScreen
     {
         if (args.JobHouse is not SlottedJobHouse house || house.GetSlotID() != SlotId)
             return;
-        CityView.InstanceOrNull?.CreateBuildingAtSlot(SlotId, house);
+        CityView.InstanceOrNull?.CreateNewBuildingAtSlot(SlotId, args);
         ZVNSoundPlayer.PlayClick();
         PopToThisAndCloseOnFocus();
         if (TutorialController.InstanceOrNull is not { IsFTUEComplete: false })

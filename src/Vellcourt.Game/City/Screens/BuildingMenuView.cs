@@ -204,7 +204,7 @@ public sealed class BuildingMenuView : Component
         buildingTextView?.isMenuOpen = false;
         isClosing = false;
         if (CityView.InstanceOrNull is { } view && view.OpenBuildingMenu == this)
-            view.ClearActiveMenu();
+            view.ClearActiveBuildingMenu();
         else
             SceneObject.Destroy();
     }
@@ -215,8 +215,10 @@ public sealed class BuildingMenuView : Component
             Transform.MoveToLastSibling();
         if (ItemsParent is null || ViewParent is null)
             return;
-        if (CityCameraController.InstanceOrNull?.WorldToCanvas(ViewParent.Transform.Position, Transform) is { } at)
-            ((LayoutRect)ItemsParent).AnchoredPosition = at + new Vector2(ParentOffset.X, ParentOffset.Y);
+        if (CityCamController.InstanceOrNull is not { } cameras)
+            return;
+        ItemsParent.Position = cameras.GetProjectedUIPos(ViewParent.Transform.Position);
+        ((LayoutRect)ItemsParent).AnchoredPosition += new Vector2(ParentOffset.X, ParentOffset.Y);
     }
 }
 

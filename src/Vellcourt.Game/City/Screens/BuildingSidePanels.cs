@@ -340,6 +340,6 @@ public sealed class WorkerStatusTooltipTile : Component
     {
         UIToolTipController.CloseAny();
         var slot = showSlotID.Length > 0 ? showSlotID : CityParamsDataManager.Instance.MainBuildingSlotID;
-        CityView.InstanceOrNull?.PanToSlotBuildingMenu(slot);
+        CityView.InstanceOrNull?.AutoPanToBuildingMenu(slot, null, null, autoSelect: true);
     }
 }

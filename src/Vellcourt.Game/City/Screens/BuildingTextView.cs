@@ -351,8 +351,8 @@ public sealed class BuildingTextView : Component
             return;
         ZVNSoundPlayer.PlayClick();
         CityLinks.TopBar?.PlayRewardFlashes([collected.ID]);
-        if (CityView.InstanceOrNull?.CollectingEffect is { } effect && ViewParent is not null)
-            Templates.Instantiate(effect, ViewParent.Transform);
+        if (CityView.InstanceOrNull?.CollectingResourceFX is { } effect && ViewParent is not null)
+            effect.Instantiate(ViewParent.Transform);
     }
 
     public void CollectingComplete() => isCollecting = false;
@@ -433,10 +433,7 @@ public sealed class BuildingTextView : Component
     {
         if (stopUpdate || ViewParent is null)
             return;
-        if (
-            CityCameraController.InstanceOrNull?.WorldToCanvas(ViewParent.Transform.Position, Transform.Parent) is
-            { } at
-        )
-            ((LayoutRect)Transform).AnchoredPosition = at;
+        if (CityCamController.InstanceOrNull is { } cameras)
+            Transform.Position = cameras.GetProjectedUIPos(ViewParent.Transform.Position);
     }
 }

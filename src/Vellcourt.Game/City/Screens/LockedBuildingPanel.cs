@@ -65,7 +65,12 @@ public sealed class LockedBuildingPanel : CityPopupScreen
     public void OnClickGo()
     {
         CloseOnFocus();
-        CityView.InstanceOrNull?.PanToSlotBuildingMenu(CityParamsDataManager.Instance.MainBuildingSlotID);
+        CityView.InstanceOrNull?.AutoPanToBuildingMenu(
+            CityParamsDataManager.Instance.MainBuildingSlotID,
+            null,
+            null,
+            autoSelect: true
+        );
         ZVNSoundPlayer.PlayClick();
     }
 

@@ -31,7 +31,7 @@ public sealed class MoveBuildingPanel : CityPopupScreen
     {
         MoveFromSlotID = info.TryGet<string>(InfoMoveSlotFromId) ?? "";
         callback = info.TryGet<Action<bool>>(CityUpsellPopup.InfoCallback);
-        CityView.InstanceOrNull?.StartMoveMode(MoveFromSlotID);
+        CityView.InstanceOrNull?.IntoBuildingMoveMode(MoveFromSlotID);
         return base.PushRoutine(info);
     }
 
@@ -62,7 +62,7 @@ public sealed class MoveBuildingPanel : CityPopupScreen
     {
         BackButtonManager.Unregister(OnClickCancel);
         CloseOnFocus();
-        CityView.InstanceOrNull?.EndMoveMode(success ? [MoveFromSlotID, MoveToSlotID] : []);
+        CityView.InstanceOrNull?.OutOfBuildingMoveMode(success ? [MoveFromSlotID, MoveToSlotID] : []);
         callback?.Invoke(!success);
     }
 
@@ -70,7 +70,7 @@ public sealed class MoveBuildingPanel : CityPopupScreen
     {
         BackButtonManager.Unregister(OnClickCancel);
         CloseOnFocus();
-        CityView.InstanceOrNull?.EndMoveMode([]);
+        CityView.InstanceOrNull?.OutOfBuildingMoveMode([]);
         callback?.Invoke(true);
     }
 }

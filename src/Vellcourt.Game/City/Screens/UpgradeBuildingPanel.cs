@@ -749,7 +749,7 @@ public sealed class UpgradeBuildingPanel : CityPopupScreen
                 [CityUpsellPopup.InfoCallback] = (Action<bool>)ReopenInfoPanel,
             }
         );
-        CityView.InstanceOrNull?.ClearHighlightedBuilding();
+        CityView.InstanceOrNull?.ClearVisibleVignette();
     }
 
     public void ReopenInfoPanel(bool cancel)
@@ -771,7 +771,7 @@ public sealed class UpgradeBuildingPanel : CityPopupScreen
     {
         if (string.IsNullOrWhiteSpace(slotID))
             slotID = hqSlotID;
-        CityView.InstanceOrNull?.PanToSlotBuildingMenu(slotID);
+        CityView.InstanceOrNull?.AutoPanToBuildingMenu(slotID, row, null, autoSelect: true);
         ZVNSoundPlayer.PlayClick();
     }
 
@@ -787,9 +787,9 @@ public sealed class UpgradeBuildingPanel : CityPopupScreen
 
     public override void CloseScreen()
     {
-        CityView.InstanceOrNull?.ClearHighlightedBuilding();
-        if (autoPanOnClose && CityView.InstanceOrNull?.GetSlotWorldPosition(SlotId) is { } at)
-            CityCameraController.InstanceOrNull?.AutoPanTo(at);
+        CityView.InstanceOrNull?.ClearVisibleVignette();
+        if (autoPanOnClose && CityView.InstanceOrNull?.Slots.GetValueOrDefault(SlotId) is { } slot)
+            CityCamController.InstanceOrNull?.StartAutoPan(slot.Transform.Position);
         base.CloseScreen();
     }
 

@@ -9,6 +9,15 @@ namespace Vellcourt.Features;
 /// </summary>
 public static class FeatureGateManager
 {
+    /// <summary>The player's choice of home: with it set, the city map is home and the court's landing gate is shut.</summary>
+    public const string CityHomePreference = "Home_CityMap";
+
+    public static bool IsCityHome
+    {
+        get => Preferences.GetBool(CityHomePreference);
+        set => Preferences.SetBool(CityHomePreference, value);
+    }
+
     public static bool IsReady =>
         GameSegmentationManager.Instance.IsReady && FeatureGateDataManager.Instance.GetDataCount() > 0;
 
@@ -20,6 +29,8 @@ public static class FeatureGateManager
         if (!IsReady)
             Log.Error($"Feature gate checked before FeatureGateManager is ready. Probably not good idea. gate[{name}]");
         if (gate == FeatureGate.none)
+            return false;
+        if (gate == FeatureGate.landing_home && IsCityHome && IsFeatureActive(FeatureGate.city))
             return false;
 
         var row = FeatureGateDataManager.Instance.GetData(name, allowNull: true);

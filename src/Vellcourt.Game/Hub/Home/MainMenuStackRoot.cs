@@ -152,13 +152,13 @@ public sealed class MainMenuStackRoot : UIScreen
 
     public override void OnShowByOtherScreen()
     {
-        City.CityView.InstanceOrNull?.ToggleCanvas(on: true, tween: true);
+        City.CityView.InstanceOrNull?.ToggleCanvas(enable: true, useTween: true);
         base.OnShowByOtherScreen();
     }
 
     public override void OnHideByOtherScreen()
     {
-        City.CityView.InstanceOrNull?.ToggleCanvas(on: false, tween: true);
+        City.CityView.InstanceOrNull?.ToggleCanvas(enable: false, useTween: true);
         base.OnHideByOtherScreen();
     }
 

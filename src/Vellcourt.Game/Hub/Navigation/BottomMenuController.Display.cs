@@ -469,7 +469,7 @@ public sealed partial class BottomMenuController
     {
         if (
             UIManager.Instance.GetNonOverlayPopupTopScreen() is { } top
-            && City.CityCameraController.InstanceOrNull is not null
+            && City.CityCamController.InstanceOrNull is not null
         )
             RevealCityCam(top.m_PrefabShortName == UIManager.MainMenuRoot);
     }
@@ -482,13 +482,13 @@ public sealed partial class BottomMenuController
 
     IEnumerator RevealCityCamSequence(bool show)
     {
-        var city = City.CityCameraController.Instance;
-        if (city.IsCityCameraActive == show)
+        var city = City.CityCamController.Instance;
+        if (city.CameraEnabled == show)
             yield break;
         isScrimAnimating = true;
         ShowScrimTween.Play();
         yield return Wait.Until(() => !ShowScrimTween.AnyTweenPlaying());
-        city.SetCityCameraActive(show);
+        city.CameraEnabled = show;
         HideScrimTween.Play();
         yield return Wait.Until(() => !HideScrimTween.AnyTweenPlaying());
         isScrimAnimating = false;

@@ -23,6 +23,8 @@ public sealed class MoreMenuController : PopupContentScreen
 
     public Slider mSliderMusic = null!;
     public Slider mSliderSFX = null!;
+    public Toggle cityHomeToggle = null!;
+    public SceneObject cityHomeRow = null!;
     public ZVNTextComponent UserId = null!;
     public ZVNTextComponent UserName = null!;
     public ZVNTextComponent mVersionNo = null!;
@@ -74,6 +76,8 @@ public sealed class MoreMenuController : PopupContentScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
+        cityHomeRow.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.city));
+        cityHomeToggle.SetQuietly(FeatureGateManager.IsCityHome);
         MenuShowFunc();
         SetTitle("!!SETTINGS_TITLE");
         return base.PushRoutine(info);
@@ -385,6 +389,15 @@ public sealed class MoreMenuController : PopupContentScreen
     public void OnPowerOptionButtonClicked() =>
         PlayHideTween(() => Stack.QueuePush(PowerOptionsScreen.PREFAB_NAME, new()));
 
+    /// <summary>The city map or the court as home: the front end loads again around the one chosen.</summary>
+    public void OnCityHomeChanged(bool cityHome)
+    {
+        if (cityHome == FeatureGateManager.IsCityHome)
+            return;
+        FeatureGateManager.IsCityHome = cityHome;
+        PlayHideTween(() => SceneFlowManager.Instance.LoadFrontEndScene());
+    }
+
     public void OnEnableWarningsClick()
     {
         Array.Fill(PlayerInfoScript.Profile.DisableWarnings, false);
@@ -408,6 +421,13 @@ public sealed class MoreMenuController : PopupContentScreen
                         Kit.Slider("Effects", screen.SetSfxVolume).Into(out screen.mSliderSFX),
                         icon: "Speaker2"
                     ),
+                    Kit.Setting(
+                            "!!SETTINGS_HOME",
+                            Kit.Toggle("CityHome", "!!SETTINGS_HOME_CITY", screen.OnCityHomeChanged)
+                                .Into(out screen.cityHomeToggle),
+                            icon: "Building"
+                        )
+                        .Into(out screen.cityHomeRow),
                     Kit.Well(
                         Kit.Detail(
                             "!!SETTINGS_PLAYER_ID",

@@ -168,6 +168,13 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         public void ResumeUpdatingCurrencies() => Bars?.ResumeUpdatingCurrenciesForAnimation();
 
         public void PlayRewardFlashes(IReadOnlyCollection<string> currencyIDs) => Bars?.PlayRewardFlashes(currencyIDs);
+
+        public void ShowMainButtons(bool visible) =>
+            TopMenuTitleBarController.InstanceOrNull?.UpdateMainButtonsVisibility(visible);
+
+        public void GoHome() => Bars?.OnClickHome();
+
+        public bool IsHeadingHome => Bars?.isHeadingHome == true;
     }
 
     /// <summary>The faction's screens show the hard currency and the one that pays for requests.</summary>
