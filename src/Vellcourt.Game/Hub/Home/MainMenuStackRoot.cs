@@ -105,6 +105,8 @@ public sealed class MainMenuStackRoot : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
+        // Home on top again: the city behind it comes back, whatever covered it.
+        City.CityView.InstanceOrNull?.ToggleCanvas(enable: true, useTween: true);
         HomeHub?.MenuShowFunc();
         HomeHub?.OnEndDragAndRefresh();
         if (GameNoticeManager.InstanceOrNull is not null && !Mail.RedirectToUIWithTooltip.RedirectTransition)
@@ -158,7 +160,9 @@ public sealed class MainMenuStackRoot : UIScreen
 
     public override void OnHideByOtherScreen()
     {
-        City.CityView.InstanceOrNull?.ToggleCanvas(enable: false, useTween: true);
+        // Only a screen over home hides the city; home's own arrival may pass through here too.
+        if (!isTop)
+            City.CityView.InstanceOrNull?.ToggleCanvas(enable: false, useTween: true);
         base.OnHideByOtherScreen();
     }
 
