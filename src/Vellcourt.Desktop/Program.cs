@@ -11,10 +11,16 @@ var scene = new Option<string>("--scene")
     Description = "For developers: play this story scene once the first menu is up",
     HelpName = "ID",
 };
-var command = new RootCommand("Vellcourt: tap gems, charge your players, sink the shot.") { data, scene };
+var devTools = new Option<bool>("--dev-tools")
+{
+    Description = "For developers: Control+Shift+D opens the developer menu once you are logged in",
+};
+var command = new RootCommand("Vellcourt: tap gems, charge your players, sink the shot.") { data, scene, devTools };
 command.SetAction(given =>
 {
     Vellcourt.Tutorial.NarrativeDeveloperSwitch.Requested = given.GetValue(scene) ?? "";
+    if (given.GetValue(devTools))
+        Vellcourt.DevTools.DeveloperTools.Enable();
     return DesktopGame.Run(given.GetValue(data)?.FullName);
 });
 

@@ -20,7 +20,7 @@ public sealed class ArchitectureTests
         ["Puzzle", "Battle", "Cinematics"],
         ["Modes", "Factions", "Economy", "Mail", "City", "Tutorial"],
         ["Boot", "Hub"],
-        ["Prototype", "Legacy"],
+        ["Prototype", "Legacy", "DevTools"],
     ];
 
     /// <summary>Today's uses of a room below, one a line of DownwardUses.txt: "room that uses: type that it uses".</summary>

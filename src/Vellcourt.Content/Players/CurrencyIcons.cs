@@ -39,12 +39,22 @@ sealed class CurrencyIcons : IContentStep
             Icon("faction_token", p => Token(p, Yellow, "PeopleTeam")),
             Icon("replay", p => Token(p, Red, "ArrowCounterclockwise")),
             Icon("scout", p => Token(p, Purple, "Search")),
+            .. PowerupIcons("bomb", Red, "Fire"),
+            .. PowerupIcons("extra_moves", Green, "Timer"),
             Icon("locker", p => Token(p, Line, "PersonAdd")),
             Icon("skin_shard", p => Swatch(p, Blue)),
             Icon("skin_shard_premium", p => Swatch(p, Yellow)),
             .. Enumerable
                 .Range(1, League.Progression.MoveTokenTiers)
                 .Select(tier => Icon($"move_token_{tier}", p => Page(p, tier))),
+        ];
+
+    /// <summary>A powerup of the level game, and its looks when the player has none and when it is locked.</summary>
+    static IEnumerable<Drawing> PowerupIcons(string name, string color, string word) =>
+        [
+            Icon(name, p => Token(p, color, word)),
+            Icon(name + "_Empty", p => Token(p, Line, word)),
+            Icon(name + "_Locked", p => Token(p, Line, "LockClosed")),
         ];
 
     /// <summary>A playbook page with its tier in numerals, warmer the higher it is.</summary>

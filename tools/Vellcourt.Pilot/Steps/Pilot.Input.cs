@@ -90,6 +90,17 @@ public sealed partial class Pilot
         Report(new InputEvent.KeyChanged(key, IsDown: false));
     }
 
+    /// <summary>Holds the keys down in turn, as "Control+Shift+D", and lets them go together.</summary>
+    [Step("chord")]
+    public void Chord(string keys)
+    {
+        var held = keys.Split('+').Select(name => Enum.Parse<Key>(name, ignoreCase: true)).ToList();
+        foreach (var key in held)
+            Report(new InputEvent.KeyChanged(key, IsDown: true));
+        foreach (var key in Enumerable.Reverse(held))
+            Report(new InputEvent.KeyChanged(key, IsDown: false));
+    }
+
     [Step("back")]
     public void Back()
     {

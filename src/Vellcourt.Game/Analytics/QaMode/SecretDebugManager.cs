@@ -49,6 +49,7 @@ public sealed class SecretDebugManager : Singleton<SecretDebugManager>
 
     protected override void OnUpdate()
     {
+        DeveloperChord.Watch();
         var isAllowed = shouldEnableSecretDebug?.Invoke() ?? true;
         ShowMarker(isAllowed && iapIgnoreMode);
         if (isAllowed && CompletesGesture(Input.TouchCount, Time.RealNow))

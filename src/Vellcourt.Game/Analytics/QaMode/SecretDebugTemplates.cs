@@ -8,6 +8,7 @@ namespace Vellcourt.Analytics;
 static class SecretDebugTemplates
 {
     public const string MarkerPath = "Debug/QaMarker";
+    public const string TextInputPath = "Debug/TextInput";
 
     const int AboveEverything = 30_000;
 
@@ -31,6 +32,18 @@ static class SecretDebugTemplates
 
     [Template(MarkerPath)]
     static SceneObject BuildMarker() => Overlay(Label("*", Theme.Heading).Centred().Size(40).At(Alignment.TopLeft));
+
+    [Template(TextInputPath)]
+    static SceneObject BuildTextInput() =>
+        Make<DebugTextInput>(input =>
+            Panel(
+                Row(
+                    Label("Text", Theme.Subheading).Into(out input.header).Grow(),
+                    IconButton("Close", "Dismiss", input.Close, ButtonStyle.Quiet).Into(out input.buttonClose)
+                ),
+                Field("").Into(out input.textInput)
+            )
+        );
 
     static Node Choice(SecretDebugPopup popup, string name, Action onClick) =>
         Button(name, "OK", onClick).Grow().Into(popup.buttons).Into(popup.buttonLabels);

@@ -78,9 +78,11 @@ public class DZPowerupScript : AbilityTriggerScript
                 null,
                 count,
                 confirmCallback,
-                true
+                selectColumns: false,
+                selectRows: false,
+                selectArea: true
             );
-        DZGame.InstanceOrNull?.SetGameState(DZGame.GameState.AbilityUserInput);
+        DZGame.InstanceOrNull?.SetGameState(DZProto.GameState.AbilityUserInput);
         Game?.SelectGridCell(callback, updateCallback, updateSelectionCallback);
     }
 

@@ -29,7 +29,7 @@ public sealed class PZGameBlockObstacleBarrel : PZGameBlockObstacle
         );
         if (
             prize is DZGameBlock gem
-            && !(DZGame.InstanceOrNull is not null && DZGame.Instance.gameState == DZGame.GameState.Turn)
+            && !(DZGame.InstanceOrNull is not null && DZGame.Instance.gameState == GameState.Turn)
         )
             gem.turnCount++;
         return true;
