@@ -106,7 +106,7 @@ public sealed class FactionChatMessageCellView : ChatCellView
             line.FactionID,
             line,
             new Vector3(0, -0.5f, 0),
-            FactionScreens.PlayerMenuButtons.ProfileAndBlock
+            FactionScreens.PlayerMenuButtons.MemberProfileAndBlock
         );
     }
 

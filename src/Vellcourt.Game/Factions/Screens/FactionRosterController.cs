@@ -167,7 +167,7 @@ public sealed class FactionRosterController : Component
             factionData?.ID,
             null,
             null,
-            FactionScreens.PlayerMenuButtons.ProfileAndManagement
+            FactionScreens.PlayerMenuButtons.MemberProfileAndManagement
         );
     }
 

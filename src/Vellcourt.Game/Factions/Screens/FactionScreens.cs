@@ -21,11 +21,24 @@ public static class FactionScreens
         Management = 2,
         Block = 3,
         Report = 4,
+
+        /// <summary>His profile as a faction member, in the member popup.</summary>
+        MemberProfile = 5,
     }
 
     public static class PlayerMenuButtons
     {
         public static readonly PlayerMenuButton[] ProfileAndBlock = [PlayerMenuButton.Profile, PlayerMenuButton.Block];
+        public static readonly PlayerMenuButton[] MemberProfileAndBlock =
+        [
+            PlayerMenuButton.MemberProfile,
+            PlayerMenuButton.Block,
+        ];
+        public static readonly PlayerMenuButton[] MemberProfileAndManagement =
+        [
+            PlayerMenuButton.MemberProfile,
+            PlayerMenuButton.Management,
+        ];
         public static readonly PlayerMenuButton[] ProfileAndManagement =
         [
             PlayerMenuButton.Profile,

@@ -30,6 +30,7 @@ public static class PlayerContextualMenu
         Management = 2,
         Block = 3,
         Report = 4,
+        MemberProfile = 5,
     }
 
     public static readonly Button[] defaultButtonsShown = [Button.Profile, Button.Faction];
@@ -134,6 +135,18 @@ public static class PlayerContextualMenu
                     var id = shown is { Id.Length: > 0 } ? shown.Id : userId;
                     if (id.Length > 0)
                         entries.Add(new("!!BUTTON_VIEW", () => OnPlayerProfileClicked(id), ButtonColor.Blue));
+                    break;
+                case Button.MemberProfile when shown is not null:
+                    entries.Add(
+                        new(
+                            "!!BUTTON_VIEW",
+                            () => FactionPlayerProfileController.OpenPlayerProfile(shown),
+                            ButtonColor.Blue
+                        )
+                    );
+                    break;
+                case Button.MemberProfile when userId.Length > 0:
+                    entries.Add(new("!!BUTTON_VIEW", () => OnPlayerProfileClicked(userId), ButtonColor.Blue));
                     break;
                 case Button.Faction when club is not null:
                     entries.Add(new("!!BUTTON_ALLIANCE", () => OnPlayerAllianceClicked(club), ButtonColor.Blue));
