@@ -26,7 +26,7 @@ public sealed class FactionChatTabScreen : UITabScreen
     public Button factionTileButton = null!;
     public ZVNTextComponent val_Motd = null!;
     public Button motdButton = null!;
-    public SceneObject feudTray = null!;
+    public AllianceFactionFeudTrayScript feudTray = null!;
     public FactionChannelBar factionChannelBar = null!;
     public FactionRequestController requestController = null!;
     public FactionChatController chatController = null!;
@@ -128,7 +128,21 @@ public sealed class FactionChatTabScreen : UITabScreen
         Show(shown);
     }
 
-    public override void OnFocus() => Show(currentFaction);
+    public override void OnFocus()
+    {
+        Show(currentFaction);
+        ShowFeudTray();
+    }
+
+    /// <summary>The feud's tray, while a feud runs or one has just ended.</summary>
+    void ShowFeudTray()
+    {
+        var feuds = FactionFeudFeature.InstanceOrNull?.Manager;
+        var any = feuds?.curFactionFeud is not null || feuds?.prevFactionFeud is not null;
+        feudTray.SetActive(any);
+        if (any)
+            feudTray.Populate(true);
+    }
 
     public void OnClickMotd()
     {

@@ -59,15 +59,7 @@ static class FactionChatTemplates
     static SceneObject ChatTab() =>
         Make<FactionChatTabScreen>(tab =>
         {
-            var chat = tab.chatController = new FactionChatController
-            {
-                spacerCellViewPrefab = Cell<ChatCellView>(SpacerCell),
-                playerCellViewPrefab = Cell<ChatCellView>(MineCell),
-                otherCellViewPrefab = Cell<ChatCellView>(OthersCell),
-                systemCellViewPrefab = Cell<ChatCellView>(SystemCell),
-                requestJoinCellViewPrefab = Cell<ChatCellView>(JoinCell),
-                achievementCellViewPrefab = Cell<ChatCellView>(FactionAchievementTileController.PREFAB_NAME),
-            };
+            var chat = tab.chatController = NewChatList();
             var requests = tab.requestController = new FactionRequestController
             {
                 spacerCellViewPrefab = Cell<ChatCellView>(SpacerCell),
@@ -92,6 +84,18 @@ static class FactionChatTemplates
             return body.Animates(out tab.introTween, Motion.Fade(body, 0, 1))
                 .Reveals(body, out tab.ChannelRefresh_Show, out tab.ChannelRefresh_Hide);
         });
+
+    /// <summary>A list of the faction's room, with its kinds of cells.</summary>
+    public static FactionChatController NewChatList() =>
+        new()
+        {
+            spacerCellViewPrefab = Cell<ChatCellView>(SpacerCell),
+            playerCellViewPrefab = Cell<ChatCellView>(MineCell),
+            otherCellViewPrefab = Cell<ChatCellView>(OthersCell),
+            systemCellViewPrefab = Cell<ChatCellView>(SystemCell),
+            requestJoinCellViewPrefab = Cell<ChatCellView>(JoinCell),
+            achievementCellViewPrefab = Cell<ChatCellView>(FactionAchievementTileController.PREFAB_NAME),
+        };
 
     static T Cell<T>(string path)
         where T : Component => Templates.Get(path).Get<T>()!;
@@ -122,7 +126,7 @@ static class FactionChatTemplates
                         IconButton("EditMotd", "Edit", tab.OnClickMotd).Into(out tab.motdButton)
                     )
                     .Gap(Theme.Gap),
-                Group("FeudTray").Hidden().Into(out tab.feudTray)
+                Embed(AllianceFactionFeudTrayScript.PREFAB_NAME).Hidden().Into(out tab.feudTray)
             )
             .Gap(Theme.Gap)
             .Pad(CellPad);

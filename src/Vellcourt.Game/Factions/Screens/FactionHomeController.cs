@@ -111,6 +111,7 @@ public sealed class FactionHomeController : UIScreen
         }
         DestroyTile();
         var made = Templates.Instantiate(FactionTileController.PREFAB_NAME, factionTile_Root.Transform);
+        (made.Transform as LayoutRect)?.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         if (made.Get<FactionTileController>() is { } tile && currentFaction is { } shown)
         {
             factionTile = tile;

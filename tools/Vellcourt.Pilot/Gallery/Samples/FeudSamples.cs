@@ -155,6 +155,17 @@ public static class FeudSamples
         OpenHub(stage);
     }
 
+    /// <summary>The faction's home with the feud's tray over its room.</summary>
+    [Sample(FactionHomeController.PREFAB_NAME)]
+    static void Home(Showcase stage)
+    {
+        OpenFeud(stage);
+        FactionFeature.Instance.Manager.PlayerAlliance.Headline =
+            "Brawl night is Friday: bring your best three squads!";
+        UIManager.Instance.QueuePush(FactionHomeController.PREFAB_NAME);
+        stage.Pilot.Run(2);
+    }
+
     [Sample(AllianceFactionFeudTrayScript.PREFAB_NAME)]
     static void Tray(Showcase stage)
     {

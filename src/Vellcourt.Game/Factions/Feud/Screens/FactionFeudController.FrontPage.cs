@@ -43,6 +43,9 @@ public sealed partial class FactionFeudController
     public SceneObject MemberLineupTileRoot = null!;
     public FactionFeudMemberLineupTileScript MemberLineupTileTemplate = null!;
     public SceneObject pendingTeamGrid = null!;
+
+    /// <summary>The grid's tiles are copied from a plate that nothing has drawn, not from the player's own.</summary>
+    public FactionFeudMemberLineupTileScript pendingTileTemplate = null!;
     public LayoutRect? TargetGrid;
     public UITweenController? JoinTween;
     public UITweenController? UnJoinTween;
@@ -274,7 +277,7 @@ public sealed partial class FactionFeudController
         // that they carry.
         while (pendingTeamTiles.Count < membersPerTeam)
         {
-            var tile = MemberLineupTileTemplate.Instantiate(pendingTeamGrid.Transform);
+            var tile = pendingTileTemplate.Instantiate(pendingTeamGrid.Transform);
             tile.SetActive(true);
             OnSelectedTokenChanged += tile.OnSelectedTokeChanged;
             pendingTeamTiles.Add(tile);
@@ -482,12 +485,10 @@ public sealed partial class FactionFeudController
             UpdateTextHideTween?.Play();
             yield return Wait.Seconds(RowGap);
         }
+        // The text comes in faded out, and its tween brings it up.
         val_MainInfo.Text = newString;
-        val_MainInfo.Color = val_MainInfo.Color with { A = 0.01f };
         yield return null;
         UpdateTextShowTween?.Play();
-        if (UpdateTextShowTween is null)
-            val_MainInfo.Color = val_MainInfo.Color with { A = 1 };
     }
 
     public void ShowResetMultiplierTween()

@@ -342,6 +342,9 @@ public sealed class FactionFeudMemberLineupTileScript : Component
     public void ShowPopMultiplierTween()
     {
         isLoopMultiplierTweenLooping = true;
+        // A tween shows what it plays on: a plate without a multiplier keeps it hidden.
+        if (!WarScoreMultiplierRoot.IsActive)
+            return;
         PopMultiplierTween?.PlayWithCallback(() =>
         {
             if (isLoopMultiplierTweenLooping)

@@ -134,7 +134,9 @@ public static class FactionFeudTemplates
                     )
                     .Gap(Theme.Gap),
                 searching,
-                Column().Gap(TightGap).Into(out hub.pendingTeamGrid)
+                Column(Embed(MemberLineupTile).Hidden().Into(out hub.pendingTileTemplate))
+                    .Gap(TightGap)
+                    .Into(out hub.pendingTeamGrid)
             )
             .Into(out hub.TeamBoxRoot);
     }
@@ -159,8 +161,7 @@ public static class FactionFeudTemplates
         return Column(
                 Label("!!FF_TITLE_JOIN_TEAM", Theme.Subheading).Into(out hub.val_MainBoxTitle),
                 info,
-                Group("Lineup", Embed(MemberLineupTile).Height(PlateHeight).Into(out hub.MemberLineupTileTemplate))
-                    .Height(PlateHeight)
+                Column(Embed(MemberLineupTile).Into(out hub.MemberLineupTileTemplate))
                     .Into(out hub.MemberLineupTileRoot),
                 Space(0).Hidden().Into(out hub.TeamBoxPlaceholder),
                 Row(
@@ -230,8 +231,7 @@ public static class FactionFeudTemplates
                                 Icon("PeopleTeam", SmallIcon, Theme.Muted),
                                 Label("", Theme.Small).Into(out tile.val_SuperStarCount),
                                 Spacer(),
-                                Row(Label("", Theme.Small, Theme.Amber).Into(out tile.val_WarScoreMultiplier))
-                                    .Into(out tile.WarScoreMultiplierRoot),
+                                Multiplier(tile),
                                 Row(
                                         Icon("Trophy", SmallIcon, Theme.Amber),
                                         Label("", Theme.Small).Into(out tile.val_WarScore)
@@ -320,6 +320,16 @@ public static class FactionFeudTemplates
                     .OnClick(tile.OnClickTile);
             })
             .Named("LineupTile");
+
+    /// <summary>The plate's multiplier, which pops when it changes; its tweens touch it alone.</summary>
+    static Node Multiplier(FactionFeudMemberLineupTileScript tile)
+    {
+        var value = Label("", Theme.Small, Theme.Amber).Into(out tile.val_WarScoreMultiplier);
+        return Row(value)
+            .Into(out tile.WarScoreMultiplierRoot)
+            .Animates(out tile.PopMultiplierTween, Motion.Pop(value, 0.8f))
+            .Animates(out tile.ResetMultiplierTween, Motion.Scale(value, 1, 1));
+    }
 
     [Template(MemberTile)]
     static SceneObject MemberRow() =>
@@ -762,7 +772,7 @@ public static class FactionFeudTemplates
     static SceneObject Tray() =>
         Make<AllianceFactionFeudTrayScript>(tray =>
                 Stack(
-                        Image().Fill().Faded(0.5f).Into(out tray.BannerODL),
+                        Image().Fill().Faded(0.3f).Into(out tray.BannerODL),
                         Row(
                                 Image().Size(LogoSize).Into(out tray.EventLogoODL),
                                 Column(
