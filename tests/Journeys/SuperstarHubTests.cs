@@ -7,7 +7,7 @@ using Vellcourt.Ui;
 
 namespace Journeys;
 
-/// <summary>A player's own screen, reached from the next game's line-up: paging, and a level-up that stays.</summary>
+/// <summary>A player's own screen, reached from the next game's line-up: paging, and a level-up and a promotion that stay.</summary>
 public sealed class SuperstarHubTests : JourneyFolder
 {
     const string Starter = "SS_ACD_01";
@@ -15,7 +15,8 @@ public sealed class SuperstarHubTests : JourneyFolder
     [Fact]
     public void A_starter_opened_from_the_line_up_is_levelled_up_by_taps_and_keeps_his_level_after_a_relaunch()
     {
-        int levelled;
+        int levelled,
+            rarity;
         using (var pilot = new Pilot(Options))
         {
             pilot.Start();
@@ -50,14 +51,48 @@ public sealed class SuperstarHubTests : JourneyFolder
             levelled = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.Level;
             Assert.Equal(before + 1, levelled);
             Assert.Contains($"{levelled}", hub.val_Level.Text);
-            pilot.Do("back");
-            pilot.Do("back");
+
+            // With the shards and the coins of his next star, the promote flyout gives it to him.
+            var form = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.Form;
+            rarity = form.Rarity;
+            pilot.Server.As(
+                pilot.Link.PlayerId,
+                player =>
+                {
+                    var wallet = player.Call.Get<Wallet>();
+                    wallet.Set(form.ShardType!.ID, form.PromotionShardCost);
+                    foreach (var cost in form.PromoteCurrency ?? [])
+                        wallet.Set(cost.CurrencyID, Math.Max(wallet[cost.CurrencyID], cost.CurrencyAmount));
+                }
+            );
+            Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+            pilot.Do("back"); // the level-up flyout closes
             pilot.Settle();
+            pilot.Do("tap Promote");
+            pilot.Do("wait PromoteConfirm");
+            pilot.Do("tap PromoteConfirm");
+            pilot.SettleUntil(RosterSuperstarHubController.CanInteractWithHub, "the promotion's presentation to end");
+            Assert.Equal(rarity + 1, PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.Form.Rarity);
+            Assert.Equal(
+                $"{RosterWorldController.BoostedRating(PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!)}",
+                hub.ratingBadge.val_OVR.Text
+            );
+            // Back closes what the promotion left open, then his screen.
+            for (
+                var step = 0;
+                step < 3 && UIManager.Instance.TryGetScreen<RosterSuperstarHubController>() is not null;
+                step++
+            )
+            {
+                pilot.Do("back");
+                pilot.Settle();
+            }
             Assert.Null(UIManager.Instance.TryGetScreen<RosterSuperstarHubController>());
         }
 
         using var again = new Pilot(Options);
         again.Start();
-        Assert.Equal(levelled, PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.Level);
+        var kept = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;
+        Assert.Equal((levelled, rarity + 1), (kept.Level, kept.Form.Rarity));
     }
 }

@@ -434,16 +434,17 @@ public sealed partial class RosterSuperstarHubController : UIScreen
             BannerSeconds
         );
         isLevelUpBannerShown = true;
-        StartRoutine(WhenBannerHides(banner, mode));
+        StartRoutine(WhenBannerHides(banner));
     }
 
-    IEnumerator WhenBannerHides(BannerController shown, EvoSequenceMode mode)
+    IEnumerator WhenBannerHides(BannerController shown)
     {
         while (shown.Exists() && shown.isShown)
             yield return null;
         isLevelUpBannerShown = false;
-        if (mode == EvoSequenceMode.LevelUp)
-            EvoSequenceController.InstanceOrNull?.UnlockBottomMenu();
+        // Every banner gives the bar and the back key back once it has gone, a promotion's as a level-up's: one kept
+        // locked would leave the player no way out of the screen but its own button.
+        EvoSequenceController.InstanceOrNull?.UnlockBottomMenu();
     }
 
     public void HideBanner(Action? onFinished)
