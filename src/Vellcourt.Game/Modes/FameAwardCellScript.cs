@@ -132,7 +132,10 @@ public sealed class FameAwardCellScript : Component
             ShowNothing();
             return;
         }
-        FameTargetText.Text = milestone.MilestonePoint.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        FameTargetText.Text = milestone.MilestonePoint.ToString(
+            "N0",
+            System.Globalization.CultureInfo.InvariantCulture
+        );
         ShowEventAward(current, nextToShow, "!!PVP_CURRENT_AWARD", current && claimable, milestone.RewardEntries);
     }
 
@@ -206,8 +209,7 @@ public sealed class FameAwardCellScript : Component
         ItemTitle.Text = reward.DisplayName;
     }
 
-    List<RewardEntry> EventRewards =>
-        (milestoneEntryZAR as ZARBoardEntry ?? leaderboardEntryZAR)?.RewardEntries ?? [];
+    List<RewardEntry> EventRewards => (milestoneEntryZAR as ZARBoardEntry ?? leaderboardEntryZAR)?.RewardEntries ?? [];
 
     /// <summary>Turns an event award's prizes over, one every <see cref="thresh"/> seconds.</summary>
     protected override void OnUpdate()

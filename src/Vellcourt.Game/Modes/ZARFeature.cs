@@ -48,7 +48,8 @@ public sealed class ZARFeature : GameFeature
     static IEnumerable<LocalNotification?> EventNotifications() =>
         ZAREventDataManager
             .Instance.DatabaseArray.Where(row =>
-                row.NotificationActive && row.EventType is not (ZAREventType.FTUE_Achievement or ZAREventType.Achievement)
+                row.NotificationActive
+                && row.EventType is not (ZAREventType.FTUE_Achievement or ZAREventType.Achievement)
             )
             .Select(row =>
                 row.EventType == ZAREventType.Mission

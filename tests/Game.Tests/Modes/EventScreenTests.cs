@@ -110,7 +110,8 @@ public sealed class EventScreenTests : HubTest
         string Shown(PVPMilestoneRewardTileScript tile) =>
             string.Join(
                 ",",
-                tile.AwardTokens.Where(token => token!.SceneObject.IsActiveSelf).Select(token => token!.rewardEntry!.GetItemID())
+                tile.AwardTokens.Where(token => token!.SceneObject.IsActiveSelf)
+                    .Select(token => token!.rewardEntry!.GetItemID())
             );
         Do("run 0.5");
         var first = Shown(tiles[3]);
