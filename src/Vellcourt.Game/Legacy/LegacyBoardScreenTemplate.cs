@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 

@@ -26,6 +26,7 @@ public static class LegacyBoardTemplates
 
     const float GemSize = 48;
     const float BadgeOffset = 15;
+    const float BadgeSize = 22;
     const float SweepThickness = 30;
     const float SignWidth = 176;
     const float SignHeight = 44;
@@ -108,11 +109,14 @@ public static class LegacyBoardTemplates
         block.counterLabel = Number(
             "Counter",
             root,
-            "board/counter",
+            "shape/circle",
             new(BadgeOffset, -BadgeOffset),
             Color.White,
-            out _
+            out block.counterRoot
         );
+        // A light disc, since the number of a multiplier that counts for both sides is black.
+        var disc = block.counterRoot.Get<Image>()!;
+        (disc.Color, disc.LayoutRect.Size) = (Theme.Amber, new(BadgeSize));
         block.countdownLabel = Digits(root, Color.White, new(-BadgeOffset, BadgeOffset));
         block.countdownLabel.SceneObject.SetActive(false);
         var picked = new Vector3(PickScale, PickScale, 1);

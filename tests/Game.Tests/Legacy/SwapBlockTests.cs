@@ -66,6 +66,16 @@ public sealed class SwapBlockTests : SwapBoardTest
         );
     }
 
+    [Fact]
+    public void A_multiplied_gem_of_a_colour_the_player_has_no_stat_for_deals_nothing_and_explains_it_quietly()
+    {
+        var player = TwoPlayers.Player(ZVNCore.PlayerType.User);
+        var working = new Vellcourt.Battle.CalculatedNumberComposite("GemGroup");
+        CalculateDamage(player, GemType.Red, 2, 0, GemModifier.None, working);
+        Assert.Equal(0, working.GetFinalValue());
+        Assert.Equal(0, (int)CalculateDamage(player, GemType.Red, 2, 0));
+    }
+
     [Theory]
     [InlineData(GemType.Red | GemType.Blue, 2)]
     [InlineData(GemType.Rainbow, 6)]

@@ -39,6 +39,9 @@ public partial class PZGameBlock
         gemFXMaskImage;
     public Label? counterLabel,
         countdownLabel;
+
+    /// <summary>What shows and hides with the multiplier's number: its disc, or the label alone.</summary>
+    public SceneObject? counterRoot;
     public Material? countdownMat_Player,
         countdownMat_Enemy,
         countdownMat_Both;
@@ -202,10 +205,10 @@ public partial class PZGameBlock
             counterLabel.Text = counter.ToString();
             var path = gemModifierData?.GetTexturePath(ownerIndex, counter);
             var hasPicture = LoadPicture(path) is not null;
-            counterLabel.SceneObject.SetActive(counter != 1 && !hasPicture);
+            (counterRoot ?? counterLabel.SceneObject).SetActive(counter != 1 && !hasPicture);
         }
         else
-            counterLabel.SceneObject.SetActive(false);
+            (counterRoot ?? counterLabel.SceneObject).SetActive(false);
         if (gemModifierData is not null)
             counterLabel.Color = style switch
             {

@@ -368,6 +368,9 @@ public partial class PZGameBlock : Component, IModifiedGem
                 * 0.01f;
         if (calculatedDamage is null)
             return value * multiplier * factor;
+        // A colour the player has no stat for deals nothing, and a breakdown with nothing in it takes no factor.
+        if (calculatedDamage.EntryCount == 0)
+            return value;
         calculatedDamage.Multiply($"{CalculatedNumberType.GemMultiplier}", multiplier);
         calculatedDamage.Multiply($"{CalculatedNumberType.GemDamageBoostPercent}", factor);
         return value;
@@ -454,6 +457,8 @@ public partial class PZGameBlock : Component, IModifiedGem
                 sum += amount * multiplier;
                 continue;
             }
+            if (amount == 0)
+                continue;
             var total = new CalculatedNumberComposite($"{CalculatedNumberType.GemTotal}", addOrMultiply: true);
             total.Add($"{CalculatedNumberType.GemBaseAmount}", amount);
             total.Multiply($"{CalculatedNumberType.GemMultiplier}", multiplier);
