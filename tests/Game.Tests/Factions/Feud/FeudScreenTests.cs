@@ -1,0 +1,424 @@
+using Vellcourt.Engine;
+using Vellcourt.Factions;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using static Vellcourt.Factions.FactionFeudController;
+using Phase = Vellcourt.Factions.FactionFeudManager.State;
+
+namespace Game.Tests.Factions.Feud;
+
+/// <summary>The feud's screens: the hub's modes and board, the brawl board's claims, the popups' questions and cards.</summary>
+public sealed class FeudScreenTests : GameTest
+{
+    static FactionFeudMember Member(string id, int talent, params string[] teams)
+    {
+        var member = new FactionFeudMember
+        {
+            ID = id,
+            name = id,
+            totalTalent = talent,
+        };
+        member.teamIds = teams;
+        member.wrestlerTeams = [.. teams.Select(_ => new Vellcourt.Characters.CharacterItem?[1])];
+        return member;
+    }
+
+    [Theory]
+    [InlineData(Phase.Inactive, true, false, false, false, DisplayMode.Ended)]
+    [InlineData(Phase.Inactive, false, false, false, true, DisplayMode.PendingJoined)]
+    [InlineData(Phase.Brawling, false, true, true, false, DisplayMode.BrawlingClaimedOpp)]
+    [InlineData(Phase.Brawling, false, true, false, false, DisplayMode.BrawlingNoOpp)]
+    [InlineData(Phase.Brawling, false, false, false, false, DisplayMode.PendingJoined)]
+    [InlineData(Phase.Searching, false, true, false, false, DisplayMode.PendingSearching)]
+    [InlineData(Phase.Searching, false, false, false, false, DisplayMode.PendingJoined)]
+    [InlineData(Phase.Active, false, false, false, true, DisplayMode.PendingJoined)]
+    [InlineData(Phase.Upcoming, false, false, false, false, DisplayMode.PendingUnjoined)]
+    public void The_hub_takes_its_mode_from_the_phase_and_whether_the_player_is_in_the_team(
+        Phase phase,
+        bool endChecked,
+        bool visuallyJoined,
+        bool claimed,
+        bool joined,
+        DisplayMode expected
+    ) => Assert.Equal(expected, TargetMode(phase, endChecked, visuallyJoined, claimed, joined));
+
+    static List<FactionFeudLeaderboardEntryData> Board(int rows) =>
+        [
+            .. Enumerable
+                .Range(1, rows)
+                .Select(i => new FactionFeudLeaderboardEntryData { name = $"F{i}", score = 100 - i }),
+        ];
+
+    [Fact]
+    public void The_board_shows_the_top_four_or_the_top_three_and_the_players_faction_last()
+    {
+        var two = BoardLines(Board(2), 1, "F1", 0);
+        Assert.Equal(["1.", "2."], two.Select(line => line.Number));
+        Assert.True(two[0].Mine);
+        Assert.False(two[1].Mine);
+
+        var seventh = BoardLines(Board(7), 7, "F7", 0);
+        Assert.Equal(["1.", "2.", "3.", "7."], seventh.Select(line => line.Number));
+        Assert.Equal(("F7", true), (seventh[3].Name, seventh[3].Mine));
+
+        var unranked = BoardLines(Board(6), -1, "Night Owls", 40);
+        Assert.Equal(new BoardLine("", "Night Owls", 40, true), unranked[3]);
+        Assert.Empty(BoardLines(Board(0), -1, "Night Owls", 40));
+    }
+
+    [Theory]
+    [InlineData("UI/Feud/Logo_A", "ui/feud/logo_a", true)]
+    [InlineData("UI/Feud/Logo_A", "Logo_A", false)]
+    [InlineData("", "Logo_A", false)]
+    public void An_image_already_showing_the_art_is_not_loaded_again(string a, string b, bool differ) =>
+        Assert.Equal(differ, CheckIfTextureNamesDifferent(a, b));
+
+    [Fact]
+    public void The_flyout_grows_a_tile_a_token_up_to_its_largest() =>
+        Assert.Equal([86f + 64, 86f + 5 * 64, 510f], new[] { 1, 5, 9 }.Select(n => FlyoutHeight(64, n)));
+
+    [Fact]
+    public void The_brawl_board_keeps_the_claims_it_showed_and_plays_what_changed_once()
+    {
+        LoadTables();
+        var shown = Member("o1", 10, "o1_0", "o1_1");
+        shown.Claim("o1_0", "a", "a_0");
+        Preferences.SetString(
+            FactionFeudBrawlTileScript.OpponentsPreference,
+            FactionFeudBrawlTileScript.StoreClaims([shown, null])
+        );
+
+        // Since then, b has taken over o1_0 and a second squad was claimed by c.
+        var now = Member("o1", 10, "o1_0", "o1_1");
+        now.Claim("o1_0", "b", "b_0");
+        var copy = now.ShallowCopy();
+        Assert.True(FactionFeudBrawlTileScript.ApplyStoredClaims([copy]));
+        Assert.Null(copy.GetClaim(0));
+        Assert.Equal("b", now.GetClaim(0)!.memberId);
+        Assert.False(FactionFeudBrawlTileScript.ApplyStoredClaims([now.ShallowCopy()]));
+
+        // An unclaimed squad that was claimed before is marked again on the copy, so that its release plays.
+        Preferences.SetString(
+            FactionFeudBrawlTileScript.OpponentsPreference,
+            FactionFeudBrawlTileScript.StoreClaims([shown])
+        );
+        var free = Member("o1", 10, "o1_0", "o1_1");
+        var freeCopy = free.ShallowCopy();
+        Assert.True(FactionFeudBrawlTileScript.ApplyStoredClaims([freeCopy]));
+        Assert.Equal("a", freeCopy.GetClaim(0)!.memberId);
+        Assert.Null(free.GetClaim(0));
+
+        Preferences.SetString(FactionFeudBrawlTileScript.OpponentsPreference, "{not json");
+        Assert.False(FactionFeudBrawlTileScript.ApplyStoredClaims([free]));
+        Assert.False(Preferences.Has(FactionFeudBrawlTileScript.OpponentsPreference));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_board_puts_the_stronger_first_then_by_name_and_an_empty_place_last()
+    {
+        FactionFeudMember?[] members = [null, Member("b", 5), Member("c", 9), Member("a", 5)];
+        var sorted = members.ToList();
+        sorted.Sort(FactionFeudBrawlTileScript.MemberComparison);
+        Assert.Equal(["c", "a", "b", null], sorted.Select(member => member?.ID));
+    }
+
+    [Fact]
+    public void The_battle_button_waits_for_a_fighter_of_the_players_and_an_unclaimed_rival_squad()
+    {
+        LoadTables();
+        var own = new FactionFeudMatchup { members = [Member("me", 5, "me_0")] };
+        var rival = Member("r", 5, "r_0");
+        var other = new FactionFeudMatchup { members = [rival] };
+        // Squads of empty places hold no fighter.
+        Assert.False(FactionFeudBrawlTileScript.CanBattle(own, other, "me"));
+    }
+
+    [Theory]
+    [InlineData(FactionFeudModalsScript.modalModes.quitConfirm, 0, FactionFeudModalsScript.ModalButton.Quit)]
+    [InlineData(FactionFeudModalsScript.modalModes.healConfirm, 0, FactionFeudModalsScript.ModalButton.Heal)]
+    [InlineData(
+        FactionFeudModalsScript.modalModes.healAndBuyConfirm,
+        0,
+        FactionFeudModalsScript.ModalButton.HealOnlyBuy
+    )]
+    [InlineData(
+        FactionFeudModalsScript.modalModes.healAndBuyConfirm,
+        2,
+        FactionFeudModalsScript.ModalButton.HealAndBuy
+    )]
+    [InlineData(FactionFeudModalsScript.modalModes.joinConfirm, 0, FactionFeudModalsScript.ModalButton.Join)]
+    [InlineData(FactionFeudModalsScript.modalModes.buyConfirm, 0, FactionFeudModalsScript.ModalButton.Buy)]
+    [InlineData(FactionFeudModalsScript.modalModes.newFeudConfirm, 0, FactionFeudModalsScript.ModalButton.Leave)]
+    [InlineData(FactionFeudModalsScript.modalModes.readyConfirm, 0, FactionFeudModalsScript.ModalButton.Leave)]
+    [InlineData(FactionFeudModalsScript.modalModes.moreMembersConfirm, 0, FactionFeudModalsScript.ModalButton.Leave)]
+    [InlineData(FactionFeudModalsScript.modalModes.noOpponentConfirm, 0, FactionFeudModalsScript.ModalButton.Leave)]
+    [InlineData(FactionFeudModalsScript.modalModes.matchSummary, 0, FactionFeudModalsScript.ModalButton.None)]
+    [InlineData(FactionFeudModalsScript.modalModes.feudRules, 0, FactionFeudModalsScript.ModalButton.None)]
+    public void Each_question_of_the_feud_popup_offers_one_button(
+        FactionFeudModalsScript.modalModes mode,
+        int packs,
+        FactionFeudModalsScript.ModalButton button
+    ) => Assert.Equal(button, FactionFeudModalsScript.Choose(mode, "", packs, 9, 3, 5, false, false).Button);
+
+    [Fact]
+    public void The_popups_fill_their_texts_with_the_counts_and_keep_what_nobody_fills()
+    {
+        LoadTables();
+        var (_, more, _) = FactionFeudModalsScript.Choose(
+            FactionFeudModalsScript.modalModes.moreMembersConfirm,
+            "",
+            0,
+            0,
+            3,
+            5,
+            false,
+            false
+        );
+        Assert.Contains("5", more);
+        Assert.Contains("3", more);
+        var (_, unfilled, _) = FactionFeudModalsScript.Choose(
+            FactionFeudModalsScript.modalModes.noOpponentConfirm,
+            "",
+            0,
+            0,
+            3,
+            5,
+            false,
+            false
+        );
+        Assert.Contains("{0}", unfilled);
+        var (_, heal, leave) = FactionFeudModalsScript.Choose(
+            FactionFeudModalsScript.modalModes.autoFillFailed,
+            "",
+            0,
+            0,
+            0,
+            0,
+            true,
+            false
+        );
+        Assert.Equal(FactionFeudModalsScript.ModalButton.Leave, leave);
+        Assert.NotEmpty(heal);
+        Assert.Equal(
+            ("!!ENDMATCH_VICTORY", "!!ENDMATCH_DEFEATED"),
+            (
+                FactionFeudModalsScript
+                    .Choose(FactionFeudModalsScript.modalModes.matchSummary, "", 0, 0, 0, 0, false, true)
+                    .Title,
+                FactionFeudModalsScript
+                    .Choose(FactionFeudModalsScript.modalModes.matchSummary, "", 0, 0, 0, 0, false, false)
+                    .Title
+            )
+        );
+    }
+
+    [Fact]
+    public void A_confirmed_quit_or_leave_closes_the_popup_and_runs_its_callback()
+    {
+        OpenScreenStack();
+        var confirmed = 0;
+        FactionFeudModalsScript.Open(
+            FactionFeudModalsScript.modalModes.quitConfirm,
+            new() { [FactionFeudModalsScript.infoConfirmCall] = (Action)(() => confirmed++) }
+        );
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudModalsScript);
+        var popup = (FactionFeudModalsScript)UIManager.Instance.TopScreen()!;
+        Assert.True(popup.buttonQuitObject.IsActiveSelf);
+        Assert.False(popup.buttonLeaveObject.IsActiveSelf);
+        popup.OnClickQuit();
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is not FactionFeudModalsScript);
+        Assert.Equal(1, confirmed);
+    }
+
+    [Theory]
+    [InlineData(4, true, 1)]
+    [InlineData(1, false, 4)]
+    [InlineData(3, true, 4)]
+    [InlineData(3, false, 1)]
+    public void The_rival_cards_step_round_the_members_that_can_still_be_attacked(
+        int current,
+        bool next,
+        int expected
+    ) => Assert.Equal(expected, FactionFeudOpponentSelectionController.NextPrev([1, 3, 4], current, next));
+
+    [Fact]
+    public void The_rival_cards_find_no_step_without_anyone_to_attack_and_stay_with_the_only_one() =>
+        Assert.Equal(
+            (-1, 2),
+            (
+                FactionFeudOpponentSelectionController.NextPrev([], 0, true),
+                FactionFeudOpponentSelectionController.NextPrev([2], 2, true)
+            )
+        );
+
+    [Theory]
+    [InlineData(2, 7, 0.666f)]
+    [InlineData(2, 11, 1f)]
+    [InlineData(2, 4, 0.333f)]
+    [InlineData(3, 7, 0.75f)]
+    [InlineData(3, 4, 0.5f)]
+    public void A_character_grid_narrows_with_fewer_characters(int rows, int n, float factor) =>
+        Assert.Equal(factor, FactionFeudOpponentSelectionController.GridWidthFactor(rows, n));
+
+    [Fact]
+    public void A_rival_with_a_free_squad_and_a_fighter_can_be_attacked_and_an_unnamed_one_cannot()
+    {
+        LoadTables();
+        var character = Vellcourt
+            .Characters.CharacterItem.Create()
+            .Populate(Vellcourt.Characters.CharacterItem.GetLowestCharacterIDOnSSGroup("SS_ACD_01"));
+        var member = new FactionFeudMember
+        {
+            ID = "r",
+            name = "Rival",
+            teamIds = ["r_0"],
+            wrestlerTeams =
+            [
+                [character],
+            ],
+        };
+        Assert.True(FactionFeudOpponentSelectionController.IsAvailable(member));
+        member.Claim("r_0", "me", "me_0");
+        Assert.False(FactionFeudOpponentSelectionController.IsAvailable(member));
+        member.Unclaim("r_0");
+        member.name = "";
+        Assert.False(FactionFeudOpponentSelectionController.IsAvailable(member));
+    }
+
+    static List<FactionFeudLeaderboardTierData> Tiers(params int[] minimums) =>
+        [.. minimums.Select(minimum => new FactionFeudLeaderboardTierData { minimumRank = minimum })];
+
+    [Theory]
+    [InlineData(7, 3)]
+    [InlineData(2, 1)]
+    [InlineData(40, 4)]
+    [InlineData(0, -1)]
+    public void The_feud_end_finds_the_tier_whose_band_holds_the_rank(int rank, int tier) =>
+        Assert.Equal(tier, FactionFeudWarAnimsScript.TierForRank(Tiers(1, 2, 3, 4, 11), rank));
+
+    [Fact]
+    public void A_tier_past_the_podium_is_named_by_its_band()
+    {
+        LoadTables();
+        var tiers = Tiers(1, 2, 3, 4, 11);
+        Assert.StartsWith("4 - 10 ", FactionFeudWarAnimsScript.PlaceTitle(tiers, 3));
+        Assert.StartsWith("11+ ", FactionFeudWarAnimsScript.PlaceTitle(tiers, 4));
+        Assert.DoesNotContain("!!", FactionFeudWarAnimsScript.PlaceTitle(tiers, 1));
+    }
+
+    [Fact]
+    public void A_plate_shows_its_multiplier_in_its_general_form() =>
+        Assert.Equal(["1.5X", "2X"], new[] { 1.5f, 2f }.Select(FactionFeudMemberLineupTileScript.FormatMultiplier));
+
+    [Theory]
+    [InlineData(Phase.Upcoming, 10, 20, false, AllianceFactionFeudTrayScript.DisplayMode.COMING_SOON)]
+    [InlineData(Phase.Upcoming, -1, 20, false, AllianceFactionFeudTrayScript.DisplayMode.STARTING_SOON)]
+    [InlineData(Phase.Upcoming, 0, 0, false, AllianceFactionFeudTrayScript.DisplayMode.LIVE)]
+    [InlineData(Phase.Searching, 0, 0, false, AllianceFactionFeudTrayScript.DisplayMode.SEARCHING)]
+    [InlineData(Phase.Brawling, 0, 0, true, AllianceFactionFeudTrayScript.DisplayMode.IN_PROGRESS)]
+    [InlineData(Phase.Active, 0, 0, false, AllianceFactionFeudTrayScript.DisplayMode.LIVE)]
+    [InlineData(Phase.Inactive, 0, 0, false, AllianceFactionFeudTrayScript.DisplayMode.OVER)]
+    public void The_tray_says_where_the_feud_stands(
+        Phase phase,
+        double tillPrior,
+        double tillStart,
+        bool rival,
+        AllianceFactionFeudTrayScript.DisplayMode mode
+    ) => Assert.Equal(mode, AllianceFactionFeudTrayScript.Mode(phase, tillPrior, tillStart, rival));
+
+    [Fact]
+    public void The_tray_stays_for_the_banner_time_after_the_last_feud_and_then_goes()
+    {
+        var now = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        var previous = new FactionFeudData { endTime = now.AddMinutes(-29) };
+        Assert.True(AllianceFactionFeudTrayScript.IsVisible(null, previous, now, 30));
+        previous.endTime = now.AddMinutes(-30);
+        Assert.False(AllianceFactionFeudTrayScript.IsVisible(null, previous, now, 30));
+        Assert.False(AllianceFactionFeudTrayScript.IsVisible(null, null, now, 30));
+    }
+
+    [Fact]
+    public void Each_battle_of_the_live_feed_takes_ten_and_a_half_seconds_won_or_lost() =>
+        Assert.Equal(
+            (10.5f, 10.5f),
+            (FactionFeudLiveFeedTileScript.EntrySeconds(true), FactionFeudLiveFeedTileScript.EntrySeconds(false)),
+            new FloatTolerance()
+        );
+
+    /// <summary>A player in a faction with three characters in one squad, the week's feud open and the hub's stack.</summary>
+    (FactionFeudManager Feuds, FactionFeudMember Roster) OpenFeud()
+    {
+        LoadGates("faction", nameof(Vellcourt.Features.FeatureGate.gate_faction_wars));
+        OpenScreenStack();
+        FactionFeature.Instance.Manager.PlayerAlliance = new AllianceData("Night Owls", "OWLS", 5) { ID = "owls" };
+        var characters = Enumerable
+            .Range(1, 3)
+            .Select(i =>
+                Vellcourt
+                    .Characters.CharacterItem.Create()
+                    .Populate(Vellcourt.Characters.CharacterItem.GetLowestCharacterIDOnSSGroup($"SS_ACD_{i:00}"))
+            )
+            .ToArray();
+        Vellcourt.Players.PlayerInfoScript.Resources.Characters.AddRange(characters);
+        var feuds = FactionFeudFeature.Instance.Manager;
+        var feud = FactionFeudDataManager.Instance.GetDatabase()[0];
+        var now = ZVNCore.VQUtils.ServerTimeUtc;
+        (feud.priorTime, feud.startTime, feud.endTime) = (now.AddDays(-2), now.AddDays(-1), now.AddDays(1));
+        var roster = new FactionFeudMember
+        {
+            ID = "me",
+            name = "Coach Sam",
+            isPlayer = true,
+            teamIds = ["me_0"],
+            wrestlerTeams =
+            [
+                [.. characters],
+            ],
+        };
+        roster.RefreshTotalTalent();
+        (feuds.curFactionFeud, feuds.curPlayerRoster) = (feud, roster);
+        feuds.curPendingMatchup = new FactionFeudMatchup { members = new FactionFeudMember?[feud.maxMember] };
+        feuds.RefreshCurState();
+        UIManager.Instance.QueuePush(PREFAB_NAME, new() { [infoFactionFeudData] = feud });
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudController);
+        Host.Run(2);
+        return (feuds, roster);
+    }
+
+    [Fact]
+    public void Drawing_the_team_grid_leaves_the_health_that_the_players_characters_carry()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hurt = roster.wrestlerTeams[0][0]!;
+        hurt.SetCurrentHP(hurt.HP / 2);
+        var carried = hurt.CalculateCurrentHP();
+        feuds.curPendingMatchup!.members[0] = roster;
+        UIManager.Instance.TryGetScreen<FactionFeudController>()!.RedrawFactionFeudData(false);
+        Host.Run(2);
+        Assert.Equal(carried, hurt.CalculateCurrentHP());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Go_with_no_place_left_sends_nothing_and_stays_ready()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        var team = feuds.curPendingMatchup!;
+        for (var i = 0; i < team.members.Length; i++)
+            team.members[i] = new FactionFeudMember { ID = $"m{i}", name = $"M{i}" };
+        hub.JoinPendingMatchup();
+        Assert.False(hub.isJoinRequested);
+        Assert.DoesNotContain(roster, team.members);
+        TakeErrors();
+    }
+
+    sealed class FloatTolerance : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) =>
+            Math.Abs(a.Item1 - b.Item1) < 1e-4 && Math.Abs(a.Item2 - b.Item2) < 1e-4;
+
+        public int GetHashCode((float, float) value) => 0;
+    }
+}
