@@ -300,12 +300,15 @@ static class CityEndpoints
         List<string>? sent = null;
         try
         {
-            sent =
+            // The team comes as "character_ids", as the expedition screens send it, or under the requirement's own name.
+            var given =
                 requirements.Length == 0
                     ? []
-                    : JsonSerializer
-                        .Deserialize<Dictionary<string, List<string>>>(requirements)
-                        ?.GetValueOrDefault("Character");
+                    : JsonSerializer.Deserialize<Dictionary<string, List<string>>>(requirements);
+            sent =
+                given is null ? null
+                : requirements.Length == 0 ? []
+                : given.GetValueOrDefault("character_ids") ?? given.GetValueOrDefault("Character");
         }
         catch (JsonException) { }
         Refusal.Unless(sent is not null, ErrorCode.InvalidInput);

@@ -330,7 +330,7 @@ public sealed class BuildingMenuItemView : Component
     {
         var label = buildingTextView;
         var now = CityScreens.Now;
-        if (label?.GetBuildingState() == eJobHouseState.JOBHOUSESTATE_UPGRADING && label.GetCurrentJob() is { } job)
+        if (label?.GetBuildingState() == eJobHouseState.JOBHOUSESTATE_UPGRADING && label.ShownJob is { } job)
         {
             val_ButtonName.Text = ZVNLocalization.Get("!!BUTTON_FINISH");
             var costs = job.GetSpeedUpCosts(now);

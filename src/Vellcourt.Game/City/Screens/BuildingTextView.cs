@@ -128,6 +128,10 @@ public sealed class BuildingTextView : Component
 
     public LatentJob? GetCurrentJob() => House?.GetCurrentJob();
 
+    /// <summary>The job the label follows: while the building is raised, its build, which runs beside what it makes.</summary>
+    public LatentJob? ShownJob =>
+        Upgrading ? House?.Jobs.OfType<BuildJob>().FirstOrDefault() ?? GetCurrentJob() : GetCurrentJob();
+
     public eJobHouseState GetBuildingState() => BuildingState;
 
     public string GetUniqueID() => UniqueId;
@@ -140,7 +144,7 @@ public sealed class BuildingTextView : Component
 
     public void UpdateBarsAndButtons()
     {
-        var job = GetCurrentJob();
+        var job = ShownJob;
         if (job is null || !Upgrading && job is not (CraftJob or BoostJob or FetchJob))
         {
             ToggleProgressBar(false);
@@ -369,7 +373,7 @@ public sealed class BuildingTextView : Component
     /// <summary>Finishes a running upgrade: for free when it costs nothing, else with the price paid.</summary>
     public void OnFinishClicked(bool isPurchaseAllowed)
     {
-        if (!Upgrading || GetCurrentJob() is not { } job)
+        if (!Upgrading || ShownJob is not { } job)
             return;
         var costs = job.GetSpeedUpCosts(CityScreens.Now);
         if (CityScreens.IsFree(costs))

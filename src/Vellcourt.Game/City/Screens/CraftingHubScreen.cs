@@ -140,6 +140,8 @@ public sealed class CraftingHubScreen : UIScreen, IUITabController
 
     public void Refresh()
     {
+        // A reply may bring the building anew: the hub follows the slot's building as the city holds it now.
+        jobHouse = CityScreens.Slotter?.GetJobHouse(SlotId) ?? jobHouse;
         Populate();
         ResortRecipeCells();
         recipeScroller.SetData(RecipeCells);
@@ -306,6 +308,15 @@ public sealed class CraftingHubScreen : UIScreen, IUITabController
                 }),
         ];
         tabBar.SetDefaultOnTab(defaultTabIndex);
+        tabBar.OnDynamicTabsGenerated -= WrapTabNames;
+        tabBar.OnDynamicTabsGenerated += WrapTabNames;
+    }
+
+    /// <summary>Buildings' names are long for five tabs abreast: each may take two lines.</summary>
+    void WrapTabNames()
+    {
+        foreach (var caption in tabBar?.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>() ?? [])
+            (caption.Wraps, caption.MaxLines) = (true, 2);
     }
 
     public bool CanTabBeOpened(int index)

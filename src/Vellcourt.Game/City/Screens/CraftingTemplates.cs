@@ -20,6 +20,7 @@ static class CraftingTemplates
     const float BarHeight = 12;
     const float TabBarHeight = 6;
     const int TabFont = 11;
+    const float TabInset = 4;
     const float Pip = 16;
     const float MaterialWidth = 72;
     const float MaterialScale = 0.6f;
@@ -38,7 +39,7 @@ static class CraftingTemplates
                 var buildings = Row()
                     .On("surface/well")
                     .Gap(0)
-                    .Pad(Theme.Gap / 2)
+                    .Pad(TabInset)
                     .Height(Theme.TabHeight)
                     .Hidden()
                     .With(new UITabManager { dynamicallyGenerateTabButtons = true, OverrideInitialFontSize = TabFont })

@@ -260,10 +260,12 @@ public sealed class ExpeditionsTile : ListCell
     {
         if (jobHouse is not { } house || data is not { } row)
             return;
+        // A finished expedition waits to be collected: it is neither under way nor claimed, and would otherwise read as
+        // one to send again.
         tileState =
-            house.IsJobAvailable(row.ID) ? ExpeditionTileState.Available
+            house.IsJobCompleted(row.ID) ? ExpeditionTileState.Completed
+            : house.IsJobAvailable(row.ID) ? ExpeditionTileState.Available
             : house.IsJobInProgress(row.ID) ? ExpeditionTileState.InProgress
-            : house.IsJobCompleted(row.ID) ? ExpeditionTileState.Completed
             : house.IsJobAlreadyClaimed(row.ID) ? ExpeditionTileState.Claimed
             : ExpeditionTileState.None;
         CompletedBlock.SetActive(tileState == ExpeditionTileState.Completed);
@@ -569,16 +571,16 @@ public sealed class ExpeditionsPlayerSelectScreen : UIScreen
         selectedCharacters.Clear();
         var tiles = selector
             .scroller.GetActiveCells()
-            .Select(cell => cell.SceneObject.GetInChildren<WrestlerTileScript>())
-            .OfType<WrestlerTileScript>()
+            .SelectMany(cell => cell.SceneObject.GetAllInChildren<WrestlerTileScript>())
             .ToList();
         foreach (var tile in tiles)
             tile.SetSelected(false);
+        // The whole team is taken, whether or not the list has a tile in view for each; those in view are marked.
         foreach (var character in team)
-            if (tiles.FirstOrDefault(tile => tile.Wrestler?.Form.ID == character.Form.ID) is { } tile)
-                OnWrestlerSelected(tile);
-            else
-                Log.Info("no picker tile for " + character.Form.ID);
+        {
+            selectedCharacters.Add(character);
+            tiles.FirstOrDefault(tile => tile.Wrestler?.Form.ID == character.Form.ID)?.SetSelected(true);
+        }
         RefreshUpper();
         RefreshButtons();
     }

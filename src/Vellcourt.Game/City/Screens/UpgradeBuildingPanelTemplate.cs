@@ -149,7 +149,7 @@ static class UpgradeBuildingPanelTemplate
                     Label("", Theme.Strong, Theme.Amber).Hidden().Into(out tile.val_Cap),
                     Label("", Theme.Strong).Into(out tile.val_CurrentValue),
                     new Node("Front").Into(out tile.frontSpacer),
-                    Label("", Theme.Small).Lines(2).Grow().Into(out tile.val_Desc),
+                    Label("", Theme.Small).Lines(3).Grow().Into(out tile.val_Desc),
                     Label("", Theme.Strong, Theme.Good).Into(out tile.val_UpgradeValue),
                     new Node("Back").Into(out tile.backSpacer),
                     Label("", Theme.Strong).Hidden().Into(out tile.val_Count),

@@ -1,0 +1,319 @@
+using Vellcourt.City;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVN.Jobs;
+using ZVNCore;
+
+namespace Game.Tests.City;
+
+/// <summary>The screens of the city's buildings against the real server, driven by their own controls.</summary>
+public sealed class CityScreensTests : OnlineTest
+{
+    public CityScreensTests()
+    {
+        LoadGates("city");
+        OpenScreenStack();
+        Assert.True(Link.Await(City.Server.GetSlotter).Success);
+        Assert.True(Link.Await(City.Server.GetJobHouses).Success);
+        Assert.True(Link.Await(WeaponFeature.Instance.ServerController.GetWeaponsOwned).Success);
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetWrestlers).Success);
+        OnServer(player =>
+            player.Inventory.Grant([
+                new("SoftCurrency", 20000),
+                new("HardCurrency", 500),
+                new("SoftCurrency_Supply", 800),
+            ])
+        );
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetAllCurrency).Success);
+    }
+
+    static CityFeature City => CityFeature.Instance;
+
+    static SlottedJobHouse? House(string dataID) => City.city.jobHouses.GetJobHouseByDataID(dataID);
+
+    T Top<T>()
+        where T : UIScreen
+    {
+        Host.Settle();
+        return Assert.IsType<T>(UIManager.Instance.TopScreen());
+    }
+
+    /// <summary>Builds a workshop at once on the free lot, as the build menu does.</summary>
+    SlottedJobHouse BuildWorkshop()
+    {
+        Assert.True(
+            Link.Await(done =>
+                City.Server.ConstructJobHouse(City.city.UniqueID!, "Slot_10_03", "BLD_Crafter_Gear", true, done)
+            ).Success
+        );
+        Host.Settle();
+        return House("BLD_Crafter_Gear")!;
+    }
+
+    [Fact]
+    public void The_hub_crafts_gear_queues_and_trims_runs_and_shows_what_was_made_once_collected()
+    {
+        var workshop = BuildWorkshop();
+        CraftingHubScreen.Push("Slot_10_03", workshop.UniqueID!);
+        var hub = Top<CraftingHubScreen>();
+        Assert.Equal(
+            ["JOB_Craft_Gear_Basic", "JOB_Craft_Gear_Sneakers", "JOB_Craft_Gear_Jersey"],
+            hub.RecipeCellList.Select(cell => cell.data.RecipeID)
+        );
+        Assert.Equal([1, 2, 3], hub.RecipeCellList.Select(cell => cell.data.unlockLevel));
+
+        var basic = hub.RecipeCellList[0].data;
+        UIManager.Instance.QueuePush(
+            CraftingCraftPopup.PREFAB_NAME,
+            new() { [CraftingCraftPopup.InfoCraftRecipeTileData] = basic }
+        );
+        var popup = Top<CraftingCraftPopup>();
+        Assert.Equal(
+            new Dictionary<string, int> { ["SoftCurrency"] = 150, ["SoftCurrency_Supply"] = 20 },
+            popup.normalCosts
+        );
+        Assert.True(popup.buttonsBlock.IsActiveSelf, popup.val_Warning.Text);
+        popup.OnClickCraft();
+        Host.Settle();
+        Host.Run(1);
+        Assert.IsNotType<CraftingCraftPopup>(UIManager.Instance.TopScreen());
+        var job = Assert.IsType<CraftJob>(workshop.GetCurrentJob());
+
+        // The running recipe leads the list; a second run is queued and taken back again.
+        hub.Refresh();
+        Host.Settle();
+        var tile = TileOf(hub, "JOB_Craft_Gear_Basic");
+        Assert.True(tile.isInProgress);
+        // A recipe the workshop's level has not reached stays locked, never grayed.
+        Assert.Equal(
+            (true, false),
+            (TileOf(hub, "JOB_Craft_Gear_Sneakers").isLocked, TileOf(hub, "JOB_Craft_Gear_Sneakers").isBusy)
+        );
+        tile.OnClickAdd();
+        Host.Settle();
+        Assert.Equal(1, ((CraftJob)House("BLD_Crafter_Gear")!.GetCurrentJob()!).repeats);
+        TileOf(hub, "JOB_Craft_Gear_Basic").OnClickSubtract();
+        Host.Settle();
+        Assert.Equal(0, ((CraftJob)House("BLD_Crafter_Gear")!.GetCurrentJob()!).repeats);
+
+        // Collected once done: the results show what was made, and the job is gone.
+        Host.Clock.Advance(TimeSpan.FromMinutes(11));
+        hub.Refresh();
+        Host.Settle();
+        tile = TileOf(hub, "JOB_Craft_Gear_Basic");
+        Assert.True(tile.isProgressComplete);
+        tile.OnClickTile();
+        var results = Top<CraftingResultsPopup>();
+        var reward = Assert.Single(results.rewardsList);
+        Assert.StartsWith("Gear_", reward.GetItemID());
+        Assert.Null(House("BLD_Crafter_Gear")!.GetCurrentJob());
+        Assert.NotNull(job.unique_id);
+    }
+
+    static CraftingRecipeTile TileOf(CraftingHubScreen hub, string recipe) =>
+        hub
+            .recipeScroller.GetActiveCells()
+            .Select(cell => cell.SceneObject.GetInChildren<CraftingRecipeTile>())
+            .OfType<CraftingRecipeTile>()
+            .Single(tile => tile.data?.RecipeID == recipe);
+
+    [Fact]
+    public void An_expedition_goes_with_the_picked_team_and_its_results_show_once_and_no_listener_is_left_behind()
+    {
+        Spawn<Vellcourt.Battle.BoostController>();
+        var hq = House("BLD_HQ")!;
+        ExpeditionsScreen.Push(hq.UniqueID!);
+        var screen = Top<ExpeditionsScreen>();
+        Assert.NotEmpty(screen.tileDatas);
+        Assert.Equal(
+            screen.tileDatas.Select(tile => tile.jobData.Duration).OrderDescending(),
+            screen.tileDatas.Select(tile => tile.jobData.Duration)
+        );
+
+        var chosen = screen.tileDatas.First(tile => tile.meetRequirement);
+        ExpeditionsPlayerSelectScreen.Push(hq, chosen.jobData, chosen.meetRequirement);
+        var pick = Top<ExpeditionsPlayerSelectScreen>();
+        Assert.False(pick.confirmButtonArtSpawner.isInteractive);
+        pick.OnClickAutoAssign();
+        Assert.True(pick.confirmButtonArtSpawner.isInteractive);
+        pick.OnClickConfirm();
+        Host.Settle();
+        Assert.True(House("BLD_HQ")!.IsJobInProgress(chosen.jobData.ID));
+
+        // A character on this expedition is not part of another automatic team.
+        var busy = House("BLD_HQ")!.Jobs.Single().requirements_character_ids!;
+        var next = screen.tileDatas.Select(tile => tile.jobData).First(row => row.ID != chosen.jobData.ID);
+        Assert.DoesNotContain(
+            ExpeditionsPlayerSelectScreen
+                .GetAutoAssignedCharacters(House("BLD_HQ")!, next)
+                .Select(character => character.Form.ID),
+            busy.Contains
+        );
+
+        Host.Clock.Advance(TimeSpan.FromSeconds(chosen.jobData.Duration + 1));
+        screen.jobHouse = House("BLD_HQ");
+        screen.Populate();
+        Host.Settle();
+        var tile = screen
+            .Scroller.ActiveCells.Select(cell => cell.SceneObject.GetInChildren<ExpeditionsTile>())
+            .OfType<ExpeditionsTile>()
+            .Single(shown => shown.data?.ID == chosen.jobData.ID);
+        Assert.Equal(ExpeditionsTile.ExpeditionTileState.Completed, tile.tileState);
+        var soft = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency");
+        tile.OnClickClaim();
+        var results = Top<CraftingResultsPopup>();
+        Assert.NotEmpty(results.rewardsList);
+        Assert.True(PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency") >= soft);
+        results.OnClickAction();
+        Host.Settle();
+
+        // A craft paid later raises no second results popup from the expedition's tile.
+        City.city.jobEventManager.RaiseEvent(new CraftJobEvent().Populate([], null));
+        Host.Settle();
+        Assert.IsNotType<CraftingResultsPopup>(UIManager.Instance.TopScreen());
+    }
+
+    [Fact]
+    public void The_staff_screen_puts_kit_to_work_in_the_depot_and_shows_a_refused_set_as_not_saved()
+    {
+        var depot = House("BLD_Producer_Supply")!;
+        BuildingEquipScreen.PushBuildingAssign("Slot_10_02", depot.UniqueID!);
+        var screen = Top<BuildingEquipScreen>();
+        // Three slots, opening at the depot's levels 1, 3 and 5.
+        Assert.Equal(3, screen.staffSlotsDict.Count);
+        Assert.Equal(
+            ["", "Needs Supply Depot, level 3", "Needs Supply Depot, level 5"],
+            screen.staffSlotsDict.Values.Select(slot => slot.lockedReq)
+        );
+        Assert.False(screen.confirmButton.isInteractive);
+        var kit = screen.weaponList.MasterList.Select(cell => cell.weaponItem).ToList();
+        Assert.NotEmpty(kit);
+        Assert.All(kit, weapon => Assert.Contains("BLD_Producer_Supply", weapon.Weapon!.Families));
+
+        // A piece tapped with no slot picked goes nowhere.
+        var tile = screen.weaponList.GetTargetTileInScroller(kit[0].UniqueID!)!;
+        screen.OnClickStaffTile(tile);
+        Assert.Empty(screen.currentStaffDict);
+
+        screen.OnActionClickSlot(0);
+        screen.OnClickStaffTile(tile);
+        Assert.True(screen.confirmButton.isInteractive);
+        screen.OnClickConfirm();
+        Host.Settle();
+        Assert.True(Link.Await(City.Server.GetJobHouses).Success);
+        Assert.Equal([kit[0].UniqueID], House("BLD_Producer_Supply")!.WeaponSet?.Select(weapon => weapon.UniqueID));
+        Assert.False(screen.HasUserMadeChanges());
+
+        // Kit the player does not own is refused: the screen goes back to what the depot holds.
+        screen.currentStaffDict[0] = new WeaponItem("not-mine");
+        screen.DoConfirm();
+        Host.Settle();
+        TakeErrors();
+        Assert.False(screen.lastSaveSucceeded);
+        Assert.Equal(kit[0].UniqueID, screen.currentStaffDict[0].UniqueID);
+        Assert.Equal(kit[0].UniqueID, screen.startingStaffDict[0].UniqueID);
+    }
+
+    [Fact]
+    public void A_refused_collection_brings_the_bubble_back_and_the_free_finish_names_its_job()
+    {
+        var depot = House("BLD_Producer_Supply")!;
+        var label = Spawn<BuildingTextView>();
+        label.UniqueId = depot.UniqueID!;
+        label.BuildingState = eJobHouseState.JOBHOUSESTATE_JOB_RUNNING;
+        // Nothing made yet: the server refuses the claim, and the label does not wait on it for ever.
+        label.isCollecting = true;
+        label.CollectCallback(false, null);
+        Assert.False(label.isCollecting);
+
+        // An upgrade short enough to be free is finished by the label, naming the job as the server asks.
+        Assert.True(Link.Await(done => City.Server.UpgradeJobHouse(depot.UniqueID!, false, done)).Success);
+        Host.Settle();
+        var upgrade = House("BLD_Producer_Supply")!.Jobs.OfType<BuildJob>().Single();
+        Host.Clock.Advance(TimeSpan.FromSeconds(upgrade.GetRemainingSeconds() + 1));
+        label.BuildingState = eJobHouseState.JOBHOUSESTATE_UPGRADING;
+        var level = depot.Level;
+        label.OnFinishClicked(isPurchaseAllowed: false);
+        Host.Settle();
+        Host.Run(1);
+        Assert.Equal(level + 1, House("BLD_Producer_Supply")!.Level);
+    }
+
+    [Fact]
+    public void The_upgrade_panel_shows_the_depots_next_level_and_upgrades_it_on_the_clock()
+    {
+        var depot = House("BLD_Producer_Supply")!;
+        UpgradeBuildingPanel.Push("Slot_10_02", depot.UniqueID!, UpgradeBuildingPanel.PanelType.Upgrade);
+        var panel = Top<UpgradeBuildingPanel>();
+        Assert.Equal(("1", "2"), (panel.val_CurrentLevel.Text, panel.val_NextLevel.Text));
+        Assert.True(panel.RegularButtons.IsActive);
+        Assert.Contains(panel.UpgradeItemStats, tile => tile.cityUpgradeItemData!.itemDescription.Contains("an hour"));
+
+        // Within a second of a filling a tap does nothing.
+        panel.OnRegularClick();
+        Host.Settle();
+        Assert.False(House("BLD_Producer_Supply")!.HasBuildJob());
+        Host.Run(1.2f);
+        panel.OnRegularClick();
+        Host.Settle();
+        Host.Run(1);
+        Assert.True(House("BLD_Producer_Supply")!.HasBuildJob());
+        Assert.IsNotType<UpgradeBuildingPanel>(UIManager.Instance.TopScreen());
+    }
+}
+
+/// <summary>The sums the city's screens make on their own.</summary>
+public sealed class CityScreenSumsTests
+{
+    [Theory]
+    [InlineData(new[] { 1, 1, 2, 2, 3 }, new[] { 1, 3, 5 })]
+    [InlineData(new[] { 0, 2, 2 }, new[] { 2, 3 })]
+    [InlineData(new int[0], new int[0])]
+    public void A_building_opens_one_staff_slot_at_each_level_that_raises_its_limit(int[] limits, int[] opensAt)
+    {
+        var perLevel = limits
+            .Select((limit, at) => (Level: at + 1, limit))
+            .ToDictionary(pair => pair.Level, pair => pair.limit);
+        Assert.Equal(opensAt, BuildingEquipScreen.SlotUnlockLevels(perLevel));
+    }
+
+    [Fact]
+    public void Swapping_two_pieces_between_slots_is_no_change_but_another_piece_is()
+    {
+        var (a, b, c) = (new WeaponItem("a"), new WeaponItem("b"), new WeaponItem("c"));
+        Dictionary<int, WeaponItem> saved = new() { [0] = a, [1] = b };
+        Assert.False(BuildingEquipScreen.HasChanges(saved, new Dictionary<int, WeaponItem> { [0] = b, [1] = a }));
+        Assert.True(BuildingEquipScreen.HasChanges(saved, new Dictionary<int, WeaponItem> { [0] = a, [1] = c }));
+        Assert.True(BuildingEquipScreen.HasChanges(saved, new Dictionary<int, WeaponItem> { [0] = a }));
+    }
+
+    [Theory]
+    [InlineData(1, 190)]
+    [InlineData(3, 190)]
+    [InlineData(4, 340)]
+    [InlineData(7, 490)]
+    [InlineData(9, 490)]
+    [InlineData(10, 545)]
+    public void The_results_grid_stands_taller_for_more_lines(int lines, float height) =>
+        Assert.Equal(height, CraftingResultsPopup.GridHeight(lines));
+
+    [Fact]
+    public void Results_of_one_item_are_summed_in_the_order_the_items_first_came()
+    {
+        var lines = CraftingResultsPopup.Collate([
+            new("SoftCurrency:2"),
+            new("HardCurrency:1"),
+            new("SoftCurrency:3"),
+            new("HardCurrency:4"),
+            new("SoftCurrency:1"),
+        ]);
+        Assert.Equal(
+            [("SoftCurrency", 6), ("HardCurrency", 5)],
+            lines.Select(line => (line.rewardItemID, line.collatedCount))
+        );
+    }
+}
