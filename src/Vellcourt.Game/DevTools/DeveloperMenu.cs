@@ -24,7 +24,7 @@ public sealed class DeveloperMenu : PopupContentScreen
     {
         base.OnStart();
         levels.Init(ZVNLocalization.Get("!!DEV_LEVELS"), PrototypeLevels.Names, -1);
-        levels.onSelect.Add(OnLevelChosen);
+        levels.onSelect += OnLevelChosen;
         levels.Open();
         ShowState();
     }

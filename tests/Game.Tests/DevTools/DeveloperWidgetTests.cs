@@ -27,7 +27,7 @@ public sealed class DeveloperWidgetTests : GameTest
         menu.Init("Levels", ["One", "Two", "Three"], 7);
         Assert.Equal((2, "Three"), (menu.selectionIdx, menu.selectionText));
         var chosen = new List<int>();
-        menu.onSelect.Add(chosen.Add);
+        menu.onSelect += chosen.Add;
         menu.OnDropdownItemClick(0, "One");
         Button Item(int i) => menu.dropdownHolder.Transform.Children[i].SceneObject.Get<Button>()!;
         Assert.Equal([0], chosen);
@@ -44,7 +44,7 @@ public sealed class DeveloperWidgetTests : GameTest
             .Get<DebugTextInput>()!;
         Assert.False(input.SceneObject.IsActiveSelf);
         var said = new List<string>();
-        input.onTextInputEvent.Add(said.Add);
+        input.onTextInputEvent += said.Add;
         Assert.True(input.Open("Name", "Ann"));
         input.textInput.Text = "Bob";
         Assert.False(input.Open("Other", "Cid"));

@@ -62,7 +62,12 @@ public sealed class DebugDisplayTimeScale : Component
     protected override void OnStart() => (label, image) = (GetInChildren<Label>(), GetInChildren<Image>());
 }
 
-public sealed class DebugDisplayTutorialState : Component;
+public sealed class DebugDisplayTutorialState : Component
+{
+    public const string LoadingPanelName = "LoadingScenePanel_DONOTRENAME";
+
+    protected override void OnUpdate() => Scenes.Find(LoadingPanelName);
+}
 
 public sealed class DebugInputStatus : Component;
 

@@ -14,8 +14,10 @@ public sealed class DebugMenuDropdown : Component
     public SceneObject itemTemplate = null!;
     public Button? buttonClose;
 
+    public delegate void OnSelectEvent(int index);
+
     /// <summary>Hears the index of each choice that is made.</summary>
-    public readonly Signal<int> onSelect = new();
+    public event OnSelectEvent? onSelect;
 
     bool isInited;
     int _selectionIdx = -1;
@@ -84,7 +86,7 @@ public sealed class DebugMenuDropdown : Component
     public void OnDropdownItemClick(int index, string text)
     {
         selectionIdx = index;
-        onSelect.Raise(index);
+        onSelect?.Invoke(index);
     }
 }
 
@@ -95,7 +97,9 @@ public sealed class DebugTextInput : Component
     public Button? buttonClose;
     public TextField textInput = null!;
 
-    public readonly Signal<string> onTextInputEvent = new();
+    public delegate void OnTextInputEvent(string text);
+
+    public event OnTextInputEvent? onTextInputEvent;
 
     bool cancelled;
 
@@ -134,7 +138,7 @@ public sealed class DebugTextInput : Component
     public void OnEndEdit(string text)
     {
         if (!cancelled)
-            onTextInputEvent.Raise(text);
+            onTextInputEvent?.Invoke(text);
         cancelled = false;
     }
 }

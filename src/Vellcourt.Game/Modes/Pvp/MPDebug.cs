@@ -7,7 +7,7 @@ using Vellcourt.Ui;
 namespace Vellcourt.Modes;
 
 /// <summary>Writes teams in the loadout text that the server stores and hands out as other players' teams.</summary>
-public static class MPDebug
+public static partial class MPDebug
 {
     /// <summary>A JSON array with one object per character, in team order.</summary>
     public static string SerializeBots(IEnumerable<CharacterItem?> characters)

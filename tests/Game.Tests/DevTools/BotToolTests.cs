@@ -1,0 +1,131 @@
+using Vellcourt.Characters;
+using Vellcourt.DevTools;
+using Vellcourt.Engine;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using ZVNCore;
+
+namespace Game.Tests.DevTools;
+
+/// <summary>The made-up versus opponents and leaderboards of the developer tools, and the other content tools.</summary>
+public sealed class BotToolTests : GameTest
+{
+    void Leagues(params int[] talents) =>
+        Tables["PVPLeaderboard"] =
+            "["
+            + string.Join(
+                ",",
+                talents.Select(
+                    (talent, i) =>
+                        $$"""{ "ID": "L{{i}}", "DemotionThreshold": {{100 * i}}, "PromotionThreshold": {{100 * i + 100}}, "PVPBotMaxTalent": {{talent}} }"""
+                )
+            )
+            + "]";
+
+    static PVPLeaderboardData League(int index) => PVPLeaderboardDataManager.Instance.DatabaseArray[index];
+
+    [Fact]
+    public void A_league_s_lowest_bot_rarity_runs_from_one_to_five_and_leagues_of_one_talent_stand_at_one()
+    {
+        Leagues(100, 300, 500);
+        Load(PVPLeaderboardDataManager.Instance);
+        Assert.Equal(
+            (1, 3, 5),
+            (MPDebug.GetLowerRarity(League(0)), MPDebug.GetLowerRarity(League(1)), MPDebug.GetLowerRarity(League(2)))
+        );
+
+        PVPLeaderboardDataManager.Instance.Unload();
+        Leagues(400, 400);
+        Load(PVPLeaderboardDataManager.Instance);
+        Assert.Equal(1, MPDebug.GetLowerRarity(League(1)));
+    }
+
+    [Fact]
+    public void The_bot_search_takes_a_character_whose_talent_can_reach_the_wanted_one_and_says_so_when_none_can()
+    {
+        Leagues(100, 300, 500);
+        Load(
+            PVPLeaderboardDataManager.Instance,
+            XPTableDataManager.Instance,
+            CharacterDataManager.Instance,
+            PVPBotConfigDataManager.Instance
+        );
+        var forms = CharacterDataManager.Instance.GetDatabase().Where(form => form.Rarity is 1 or 2).Take(8).ToList();
+        var first = CharacterItem.Create().Populate(forms[0].ID);
+        var wanted = first.Talent + 1;
+        var found = MPDebug.FindCharacterInRange(forms, wanted, League(0));
+        Assert.NotNull(found);
+        var highest = CharacterItem.Create().Populate(found.Form.ID);
+        highest.Level = MPDebug.MaxBotLevel(found.Form);
+        Assert.True(
+            found.Talent <= wanted && highest.Talent >= wanted,
+            $"{found.Talent} to {highest.Talent} for {wanted}"
+        );
+        Assert.Empty(TakeErrors());
+
+        Assert.NotNull(MPDebug.FindCharacterInRange(forms, int.MaxValue, League(0)));
+        Assert.Single(
+            TakeErrors(),
+            error => error.StartsWith("no possible characters found with talent:", StringComparison.Ordinal)
+        );
+        Assert.Null(MPDebug.FindCharacterInRange([], 100, League(0)));
+        Assert.Equal(["FindCharacterInRange has no available characters!"], TakeErrors());
+    }
+
+    [Fact]
+    public void A_made_up_leaderboard_has_a_hundred_players_ranked_in_order_with_the_player_among_them()
+    {
+        Leagues(100, 300);
+        Load(PVPLeaderboardDataManager.Instance);
+        var board = MPDebug.CreateDummyLeaderboard("L1");
+        Assert.Equal(Enumerable.Range(1, 100), board.leaderboard.Select(entry => entry.rank));
+        Assert.True(
+            board.leaderboard.Zip(board.leaderboard.Skip(1)).All(pair => pair.First.rankpoint >= pair.Second.rankpoint)
+        );
+        Assert.All(board.leaderboard, entry => Assert.InRange(entry.rankpoint, 100, 199));
+        Assert.InRange(board.myrank, 1, 100);
+        Assert.Matches("^[a-z0-9]{11}$", MPDebug.GetRandomName());
+    }
+
+    [Fact]
+    public void Made_up_notifications_are_at_most_three_and_a_league_change_names_a_league_of_the_table()
+    {
+        Load(PVPLeaderboardDataManager.Instance);
+        var made = Enumerable.Range(0, 20).Select(_ => MPDebug.GenerateDummyNotification()).ToList();
+        Assert.All(made, notifications => Assert.InRange(notifications.Count, 0, 3));
+        var changes = made.SelectMany(notifications => notifications.OfType<Vellcourt.Net.QJNotificationLeagueChange>())
+            .ToList();
+        Assert.NotEmpty(changes);
+        Assert.All(changes, change => Assert.NotNull(PVPLeaderboardDataManager.Instance.Lookup(change.leagueId)));
+    }
+
+    [Fact]
+    public void The_pretend_map_opens_a_level_a_tap_and_a_node_answers_a_tap_once_however_often_it_is_filled()
+    {
+        var map = Spawn<FrontEnd_FakeUI_Map>();
+        var nodes = Enumerable.Range(0, 3).Select(_ => Spawn<FrontEnd_FakeUI_MapNode>()).ToList();
+        map.mapNodes = nodes;
+        var taps = new List<FrontEnd_FakeUI_MapNode>();
+        map.Populate();
+        map.OnTapUnlockLevels();
+        map.OnTapUnlockLevels();
+        foreach (var node in nodes)
+            node.ClickEvent += taps.Add;
+        nodes[1].OnClick();
+        Assert.Equal(2u, map.LevelsCompleted);
+        Assert.Single(taps);
+
+        var board = new EditorBoard();
+        board.SetText("copied");
+        Assert.Equal("copied", board.GetText());
+        Assert.True(TakeScreenShot_NameHasNoSeparators());
+    }
+
+    static bool TakeScreenShot_NameHasNoSeparators() =>
+        Vellcourt.Analytics.TakeScreenShot.FileName(new DateTime(2027, 1, 2, 15, 4, 5)) is var name
+        && name.StartsWith("ScreenShot", StringComparison.Ordinal)
+        && name.EndsWith(".png", StringComparison.Ordinal)
+        && !name.Contains(' ')
+        && !name.Contains('/')
+        && !name.Contains(':');
+}
