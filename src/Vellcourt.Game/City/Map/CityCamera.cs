@@ -28,9 +28,6 @@ public sealed class CameraZoomAndDrag : Component
     /// <summary>How much one notch of the wheel spreads or closes the pinch it stands for.</summary>
     const float WheelAxisPerNotch = 0.1f;
 
-    /// <summary>How long the wheel's pinch stays held after its last notch, so that the zoom can settle.</summary>
-    const float WheelHoldSeconds = 0.4f;
-
     public CameraZoomAndDragScrollRect scrollRect = null!;
     public Renderer boundsTr = null!;
     public Renderer stretch = null!;
@@ -76,8 +73,7 @@ public sealed class CameraZoomAndDrag : Component
     Mode _Mode;
 
     [NotCopied]
-    float mouseScroll = 1,
-        wheelHeldUntil;
+    float mouseScroll = 1;
 
     [NotCopied]
     Routine? autoPanCo;
@@ -220,23 +216,22 @@ public sealed class CameraZoomAndDrag : Component
         HandlePositions(fingerPositions);
     }
 
+    /// <summary>
+    /// The left button is a finger; the wheel is a pinch around the pointer that each notch closes or opens, zoomed at
+    /// once so that the picture stands still between notches.
+    /// </summary>
     void HandleMouse()
     {
         fingerPositions.Clear();
         var notches = Input.Wheel.Y;
         if (Input.IsPointerDown)
             fingerPositions.Add(Input.PointerPosition);
-        else if (notches != 0 || Time.RealNow < wheelHeldUntil)
+        else if (notches != 0)
         {
-            if (notches != 0)
-            {
-                // The zoom starts from the pinch as it stood, so the first notch zooms too.
-                if (mode != Mode.Zoom)
-                    HandlePositions(SimulatedPinch());
-                mouseScroll = MathF.Max(mouseScroll - notches * WheelAxisPerNotch, 0.01f);
-                wheelHeldUntil = Time.RealNow + WheelHoldSeconds;
-            }
-            HandlePositions(SimulatedPinch());
+            if (mode != Mode.Zoom)
+                HandlePositions(SimulatedPinch());
+            mouseScroll = MathF.Max(mouseScroll - notches * WheelAxisPerNotch, 0.01f);
+            HandlePositions(SimulatedPinch(), snap: true);
             return;
         }
         else
@@ -251,7 +246,7 @@ public sealed class CameraZoomAndDrag : Component
         return [points[0], points[1]];
     }
 
-    void HandlePositions(List<Vector2> positions)
+    void HandlePositions(List<Vector2> positions, bool snap = false)
     {
         var pressed = positions.Count == 1;
         switch (positions.Count)
@@ -261,7 +256,7 @@ public sealed class CameraZoomAndDrag : Component
                 var centre = (positions[0] + positions[1]) / 2;
                 if (mode == Mode.Zoom)
                 {
-                    softTempPinchDistance = Maths.Lerp(softTempPinchDistance, distance, 0.25f);
+                    softTempPinchDistance = snap ? distance : Maths.Lerp(softTempPinchDistance, distance, 0.25f);
                     ZoomCamera(
                         startPinchDistance / MathF.Max(softTempPinchDistance, 1e-3f) * startOrthographicSize,
                         new Vector3(centre, 0)

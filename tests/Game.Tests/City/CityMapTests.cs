@@ -1,0 +1,163 @@
+using Vellcourt.City;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVN.Jobs;
+using ZVNCore;
+using static ZVNCore.eJobHouseState;
+
+namespace Game.Tests.City;
+
+/// <summary>The map's look-ups, a building's states and the zones, over the player's real city from the server.</summary>
+public sealed class CityMapTests : OnlineTest
+{
+    public CityMapTests()
+    {
+        LoadGates("city");
+        OpenScreenStack();
+        Assert.True(Link.Await(City.Server.GetSlotter).Success);
+        Assert.True(Link.Await(City.Server.GetJobHouses).Success);
+    }
+
+    static CityFeature City => CityFeature.Instance;
+
+    static SlottedJobHouse Building(string id) => City.city.jobHouses.GetJobHouseByDataID(id)!;
+
+    static BuildingManager Look => BuildingManager.Instance;
+
+    [Fact]
+    public void Buildings_are_found_by_slot_by_their_own_id_and_by_the_form_of_one_not_reached_yet()
+    {
+        var arena = Building("BLD_HQ");
+        Assert.Equal(arena.UniqueID, Look.GetBuildingUniqueIdForSlotId("Slot_10_01"));
+        Assert.Equal("Slot_10_01", Look.GetSlotIdForBuildingUniqueId(arena.UniqueID));
+        Assert.Equal("BLD_HQ", Look.GetBuildingIdForBuilding(arena.UniqueID));
+        Assert.Null(Look.GetBuildingUniqueIdForSlotId("Slot_10_03"));
+        Assert.Equal(
+            "BLD_Crafter_Gear",
+            Look.GetBuildingIdForBuilding("BLD_Crafter_Gear" + BuildingManager.LockedMarker)
+        );
+        Assert.Null(Look.GetBuildingIdForBuilding("nothing of the kind"));
+
+        Assert.True(Look.IsConstructionComplete("BLD_HQ"));
+        Assert.False(Look.IsConstructionInProgress("BLD_HQ"));
+        Assert.False(Look.IsConstructionComplete("BLD_Crafter_Gear"));
+        Assert.False(Look.IsConstructionInProgress("BLD_Crafter_Gear"));
+        Assert.False(Look.HasWeaponLab());
+        Assert.Equal(("!!FREE", "1"), (BuildingManager.FormatSpeedUpCost(0), BuildingManager.FormatSpeedUpCost(1)));
+    }
+
+    BuildingView ViewOf(SlottedJobHouse house, eJobHouseState state)
+    {
+        var view = Templates.Instantiate(CitySceneTemplate.BuildingPath).Get<BuildingView>()!;
+        view.UniqueId = house.UniqueID;
+        view.BuildingState = state;
+        return view;
+    }
+
+    [Theory]
+    [InlineData(JOBHOUSESTATE_JOB_RUNNING, JOBHOUSESTATE_IDLE, JOBHOUSESTATE_UPGRADING, JOBHOUSESTATE_UPGRADING)]
+    [InlineData(JOBHOUSESTATE_JOB_RUNNING, JOBHOUSESTATE_UPGRADING, JOBHOUSESTATE_IDLE, JOBHOUSESTATE_IDLE)]
+    [InlineData(JOBHOUSESTATE_JOB_RUNNING, JOBHOUSESTATE_JOB_RUNNING, JOBHOUSESTATE_CLAIMED, JOBHOUSESTATE_CLAIMED)]
+    [InlineData(JOBHOUSESTATE_JOB_RUNNING, JOBHOUSESTATE_CLAIMED, JOBHOUSESTATE_JOB_RUNNING, JOBHOUSESTATE_JOB_RUNNING)]
+    [InlineData(JOBHOUSESTATE_NONE, JOBHOUSESTATE_NONE, JOBHOUSESTATE_JOB_RUNNING, JOBHOUSESTATE_JOB_RUNNING)]
+    [InlineData(JOBHOUSESTATE_UPGRADING, JOBHOUSESTATE_UPGRADING, JOBHOUSESTATE_IDLE, JOBHOUSESTATE_IDLE)]
+    [InlineData(JOBHOUSESTATE_LOCKED, JOBHOUSESTATE_NONE, JOBHOUSESTATE_IDLE, JOBHOUSESTATE_LOCKED)]
+    public void A_building_follows_its_house_and_one_at_work_still_hears_of_its_upgrades(
+        eJobHouseState before,
+        eJobHouseState from,
+        eJobHouseState to,
+        eJobHouseState after
+    )
+    {
+        var depot = Building("BLD_Producer_Supply");
+        var view = ViewOf(depot, before);
+        view.OnJobHouseUpdated(null, new JobHouseEventArgs(depot, from, to));
+        Assert.Equal(after, view.BuildingState);
+    }
+
+    [Fact]
+    public void An_update_for_another_building_changes_nothing()
+    {
+        var view = ViewOf(Building("BLD_Producer_Supply"), JOBHOUSESTATE_IDLE);
+        view.OnJobHouseUpdated(
+            null,
+            new JobHouseEventArgs(Building("BLD_HQ"), JOBHOUSESTATE_IDLE, JOBHOUSESTATE_UPGRADING)
+        );
+        Assert.Equal(JOBHOUSESTATE_IDLE, view.BuildingState);
+    }
+
+    [Fact]
+    public void A_zone_lists_what_its_level_brings_and_one_with_no_requirement_lists_nothing_without_failing()
+    {
+        var (buildings, counts) = CityLockedBuildingsPopup.LockedBuildings(2, "Group_20");
+        var depot = Assert.Single(buildings);
+        Assert.Equal(("BLD_Producer_Supply", 1), (depot.JobHouseID, counts[0]));
+
+        var none = CityLockedBuildingsPopup.LockedBuildings(CityZoneEventTrigger.NoRequirement, "Group_30");
+        Assert.Empty(none.Buildings);
+        CityLockedBuildingsPopup.RaiseLockedBuildingsPopup(CityZoneEventTrigger.NoRequirement, "Group_30");
+        Host.Settle();
+        Assert.IsType<CityLockedBuildingsPopup>(UIManager.Instance.TopScreen());
+    }
+
+    [Fact]
+    public void A_zone_that_hears_its_building_finish_gives_back_no_count_of_the_input_lock_it_never_took()
+    {
+        var zone = new SceneObject("Zone").Add(
+            new CityZoneEventTrigger
+            {
+                ZoneGroupID = "Group_20",
+                ZoneTextHolder = new SceneObject("Text"),
+                ZoneText = Vellcourt
+                    .Engine.Ui.LayoutRect.Create("Label")
+                    .SceneObject.Add<Vellcourt.Core.ZVNTextComponent>(),
+                ZoneTextAnchor = new SceneObject("Anchor").Transform,
+                RevealFXAnchor = new SceneObject("Reveal").Transform,
+                ZoneCollider = new SceneObject("Area").Add<Vellcourt.Engine.World.PolygonCollider2D>(),
+                JobHouseLevelRequired = BuildingDataManager.Instance.GetRequirementToUnlockSlotGroup("Group_20"),
+            }
+        );
+        InputLock.Lock();
+        var held = InputLock.lockInputCount;
+        zone.OnBuildJobComplete(new BuildJobEvent().Populate(Building("BLD_HQ"), []));
+        zone.OnBuildJobComplete(new BuildJobEvent().Populate(Building("BLD_Producer_Supply"), []));
+        Assert.Equal(held, InputLock.lockInputCount);
+        InputLock.Unlock();
+    }
+}
+
+/// <summary>What the map works out without a city: how its buildings share their refresh, and how walkers turn.</summary>
+public sealed class CityMapFiguresTests
+{
+    [Theory]
+    [InlineData(10, 60, 6)]
+    [InlineData(2, 60, 2)]
+    [InlineData(10, 0, 3)]
+    [InlineData(1, 30, 1)]
+    public void The_buildings_refresh_a_few_a_frame(int buildings, int frameRate, int stride) =>
+        Assert.Equal(stride, CityView.RefreshStride(buildings, frameRate));
+
+    [Theory]
+    [InlineData(TankOrientationType.RF, TankOrientationType.LF, -90)]
+    [InlineData(TankOrientationType.LF, TankOrientationType.RF, 90)]
+    [InlineData(TankOrientationType.LB, TankOrientationType.RB, -90)]
+    [InlineData(TankOrientationType.RB, TankOrientationType.LB, 90)]
+    [InlineData(TankOrientationType.LF, TankOrientationType.RB, -90)]
+    [InlineData(TankOrientationType.RB, TankOrientationType.RB, 0)]
+    public void A_walker_turns_a_quarter_at_each_corner(
+        TankOrientationType current,
+        TankOrientationType next,
+        float angle
+    ) => Assert.Equal(angle, NPCCameraSpaceController.GetRotationAngle(current, next));
+
+    [Fact]
+    public void A_walker_knows_its_way_by_its_leg_and_turns_its_wheels_with_the_ground_it_covers()
+    {
+        Assert.Equal(TankOrientationType.LF, NPCWaypointNavigator.OrientationOf(new(5, 5, 0), new(0, 0, 0)));
+        Assert.Equal(TankOrientationType.RB, NPCWaypointNavigator.OrientationOf(new(0, 0, 0), new(5, 5, 0)));
+        Assert.Equal(TankOrientationType.LB, NPCWaypointNavigator.OrientationOf(new(5, 0, 0), new(0, 5, 0)));
+        Assert.Equal(168.5f, NPCCityTankAnimOffset.WheelTurn(1, 0.68f), 1);
+    }
+}

@@ -1,0 +1,37 @@
+using Vellcourt.City;
+using Vellcourt.Piloting;
+using Vellcourt.Ui;
+
+namespace Journeys;
+
+/// <summary>
+/// The city map as home, by taps: chosen in the settings, panned and zoomed, an empty lot asked what to build, the depot's
+/// menu opened from its building, and the choice still home after a relaunch.
+/// </summary>
+public sealed class CityMapJourneyTests : JourneyFolder
+{
+    static CityCamController Cameras => CityCamController.Instance;
+
+    [Fact]
+    public void The_map_is_chosen_as_home_panned_zoomed_and_its_lots_and_buildings_answer_taps()
+    {
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
+
+            var (at, size) = (Cameras.CityCamWorld.Transform.Position, Cameras.CityCamWorld.OrthographicSize);
+            pilot.Do("drag-at 200 600 380 400\nsettle");
+            Assert.True(Cameras.CityCamWorld.Transform.Position.X < at.X, "a drag to the right shows more of the left");
+            pilot.Do("wheel-at 288 500 -2\nsettle");
+            Assert.True(Cameras.CityCamWorld.OrthographicSize > size, "the wheel zooms the map");
+
+            pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\nwait \"Supply Depot\"\ntap Close\nsettle");
+            pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nwait \"Collect\"");
+            Assert.Equal("Slot_10_02", CityView.Instance.OpenBuildingMenu?.SlotId);
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start\nwait Slot_10_01");
+        Assert.Equal(UIManager.MainMenuRoot, UIManager.Instance.TopScreen()?.m_PrefabShortName);
+    }
+}
