@@ -22,6 +22,9 @@ public sealed class FactionTests : JourneyFolder
     static string? FactionOnServer(Pilot pilot) =>
         pilot.Server.Transact(call => call.Get<ServerFactions>().MembershipOf(pilot.Link.PlayerId)?.FactionId);
 
+    static string? MemberRole(Pilot pilot, string member) =>
+        pilot.Server.Transact(call => call.Get<ServerFactions>().MembershipOf(member)?.Role);
+
     static AllianceData PlayerFaction => FactionFeature.Instance.Manager.PlayerAlliance;
 
     // The player's verbs.
@@ -92,7 +95,29 @@ public sealed class FactionTests : JourneyFolder
             // While the faction's hub is open, an evening later a free bot has come into the open faction.
             pilot.Do("settle UI_FrontEnd_Faction_Chat_Hub\nskip 5h\nsettle");
             Assert.Equal(2, PlayerFaction.MemberIds.Count);
-            Assert.NotEqual(pilot.Link.PlayerId, PlayerFaction.MemberIds[1]);
+            var bot = PlayerFaction.MemberIds[1];
+            Assert.NotEqual(pilot.Link.PlayerId, bot);
+
+            // His tile on the roster: his profile, then a promotion, then out of the faction.
+            var name = FactionFeature.Instance.Manager.GetCachedUserData(bot)!.Name;
+            pilot.Do(
+                $"""
+                tap frontEnd_generic_tab_button_2
+                settle
+                tap "{name}"
+                tap BUTTON_VIEW
+                wait FactionPlayerProfileController
+                tap Close
+                settle
+                tap "{name}"
+                tap ALLIANCE_PROMOTE
+                settle
+                """
+            );
+            Assert.NotEqual("Recruit", MemberRole(pilot, bot));
+            pilot.Do($"tap \"{name}\"\ntap ALLIANCE_KICK\nwait Yes\ntap Yes\nsettle");
+            Assert.DoesNotContain(bot, PlayerFaction.MemberIds);
+            Assert.Null(pilot.Server.Transact(call => call.Get<ServerFactions>().MembershipOf(bot)));
 
             // The faction's details, its edit form and back.
             pilot.Do(
