@@ -1,11 +1,16 @@
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
+using Vellcourt.Server.Channels;
+using Vellcourt.Server.Factions;
 using ZVN.GameFeatures;
 
 namespace Journeys;
 
-/// <summary>A member of a bots' faction chats, asks for shards that the bots give, and finds it all after a relaunch.</summary>
+/// <summary>
+/// A member of a bots' faction chats, blocks a bot from his line, asks for shards that the bots give, and finds it all
+/// after a relaunch.
+/// </summary>
 public sealed class FactionChatJourneyTests : JourneyFolder
 {
     static FactionRequestManager Requests => FactionRequestFeature.Instance.Manager;
@@ -30,6 +35,36 @@ public sealed class FactionChatJourneyTests : JourneyFolder
                 line => line is { IsUser: true, Message: "Hello, club!" }
             );
 
+            // A bot of the faction speaks; a tap on his line blocks him, and his lines are masked from then on.
+            var botId = pilot.Server.Transact(call =>
+                call.Db.Find<string>(
+                    $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot ORDER BY p.name LIMIT 1"
+                )!
+            );
+            var botName = pilot.Server.Transact(call =>
+                call.Db.Find<string>($"SELECT name FROM players WHERE id = {botId}")!
+            );
+            pilot.Server.Transact(call =>
+                call.Get<Publisher>()
+                    .Publish(
+                        FactionChannels.ChatOf(faction),
+                        new Dictionary<string, object>
+                        {
+                            ["t"] = 0,
+                            ["i"] = botId,
+                            ["s"] = call.Now.ToUnixTimeMilliseconds(),
+                            ["m"] = "Who ate my sandwich?",
+                            ["u"] = botName,
+                            ["f"] = faction,
+                        },
+                        botId
+                    )
+            );
+            pilot.Do("wait \"Who ate my sandwich?\"\nsettle\ntap \"Who ate my sandwich?\"");
+            pilot.Do("tap BLOCK\nwait OK\ntap OK\nsettle");
+            pilot.Do("wait \"Message from a blocked player\"");
+            Assert.Empty(Sight.Find("\"Who ate my sandwich?\""));
+
             // The bots took a turn when the faction was found; a little later they may take the next.
             pilot.Do("skip 2m\nsettle");
             pilot.Do("tap request\ntap AskShards\nwait FactionShardRequestPopup\ntap WrestlerTileScript");
@@ -46,7 +81,7 @@ public sealed class FactionChatJourneyTests : JourneyFolder
                 () => Requests.GetRequests<FactionShardRequest>(isUser: true).Any(request => request.Progress > 0),
                 "the player's call, with its gifts, from the room's history"
             );
-            pilot.Do("tap chat\nsettle");
+            pilot.Do("tap chat\nsettle\nwait \"Message from a blocked player\"");
             Assert.Contains(
                 FactionFeature.Instance.FactionChannel!.Messages.OfType<ChatMessage>(),
                 line => line is { IsUser: true, Message: "Hello, club!" }

@@ -37,6 +37,9 @@ public static class PlayerContextualMenu
     public static readonly string defaultGuid = Guid.Empty.ToString();
     const float Timeout = 3;
 
+    /// <summary>An anchor wider than this (a chat line, a roster row) leaves no room beside it: the menu opens above or below.</summary>
+    const float NarrowAnchor = 240;
+
     static AllianceManager? Alliances => FactionFeature.InstanceOrNull?.Manager;
     static BlockUserManager? Blocker => ChatFeature.InstanceOrNull?.UserBlocker;
 
@@ -96,7 +99,9 @@ public static class PlayerContextualMenu
             anchor,
             new UIToolTipController.Config
             {
-                tailDirection = UIToolTipController.TailDirection.AutoLeftRight,
+                tailDirection = anchor.Transform is LayoutRect { Size.X: > NarrowAnchor }
+                    ? UIToolTipController.TailDirection.AutoUpDown
+                    : UIToolTipController.TailDirection.AutoLeftRight,
                 timeout = Timeout,
             },
             PlayerContextualMenuTooltip.PREFAB_NAME,
