@@ -273,9 +273,14 @@ public sealed class FactionFeudMember
                 }
                 else
                 {
-                    var hp = value is null
-                        ? 0
-                        : (int)Math.Round(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
+                    // The server reckons full health from the form; the character's own is the most he can have.
+                    var hp = Math.Min(
+                        value is null
+                            ? 0
+                            : (int)
+                                Math.Round(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)),
+                        character.HP_BASE
+                    );
                     if (!healthOn && isPlayer)
                         wrestlerHPs[formId] = hp;
                     else

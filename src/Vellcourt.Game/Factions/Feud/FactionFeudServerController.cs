@@ -15,26 +15,27 @@ namespace Vellcourt.Factions;
 public sealed class FactionFeudServerController(FactionFeudFeature feature) : GameFeatureLegacyServerController(feature)
 {
     public const string GET_FACTION_FEUD_URL = "qj_faction_feud/get_feud/";
-    const string Feud = "qj_faction_feud/faction_feud/";
-    public const string GET_FEUD_STATE_URL = Feud + "get_feud_state/";
-    public const string SAVE_FEUD_ROSTER_URL = Feud + "save_individual_faction_feud_roster/";
-    public const string DELETE_FEUD_ROSTER_URL = Feud + "remove_individual_faction_feud_roster/";
-    public const string GET_FEUD_ROSTERS_URL = Feud + "get_faction_feud_rosters/";
-    public const string JOIN_FEUD_MATCHMAKER_URL = Feud + "join_faction_feud_matchmaker/";
-    public const string JOIN_TEAM_URL = Feud + "join_team/";
-    public const string LEAVE_TEAM_URL = Feud + "leave_team/";
-    public const string GET_CURRENT_TEAM_URL = Feud + "get_current_team/";
-    public const string FF_CLAIM_OPPONENT_URL = Feud + "claim_opponent/";
-    public const string FF_RELEASE_OPPONENT_URL = Feud + "release_opponent/";
-    public const string FF_GET_TEAM_DATA_URL = Feud + "get_team_data/";
-    public const string FF_GET_PENDING_TEAM_DATA_URL = Feud + "get_pending_team_data/";
-    public const string GET_BRAWL_PROGRESS_URL = Feud + "get_brawl_progress/";
-    public const string FF_GET_INDIVIDUAL_ROSTER_URL = Feud + "get_individual_faction_feud_roster/";
-    public const string FF_END_BRAWL_URL = Feud + "end_brawl/";
-    public const string FF_GET_LEADERBOARD_URL = Feud + "get_leaderboard/";
-    public const string FF_GET_USER_LEADERBOARD_URL = Feud + "get_user_leaderboard/";
-    public const string FF_GET_PREVIOUS_LEADERBOARD_URL = Feud + "get_previous_leaderboard/";
-    public const string FF_GET_PREVIOUS_USER_LEADERBOARD_URL = Feud + "get_previous_user_leaderboard/";
+    public const string GET_FEUD_STATE_URL = "qj_faction_feud/faction_feud/get_feud_state/";
+    public const string SAVE_FEUD_ROSTER_URL = "qj_faction_feud/faction_feud/save_individual_faction_feud_roster/";
+    public const string DELETE_FEUD_ROSTER_URL = "qj_faction_feud/faction_feud/remove_individual_faction_feud_roster/";
+    public const string GET_FEUD_ROSTERS_URL = "qj_faction_feud/faction_feud/get_faction_feud_rosters/";
+    public const string JOIN_FEUD_MATCHMAKER_URL = "qj_faction_feud/faction_feud/join_faction_feud_matchmaker/";
+    public const string JOIN_TEAM_URL = "qj_faction_feud/faction_feud/join_team/";
+    public const string LEAVE_TEAM_URL = "qj_faction_feud/faction_feud/leave_team/";
+    public const string GET_CURRENT_TEAM_URL = "qj_faction_feud/faction_feud/get_current_team/";
+    public const string FF_CLAIM_OPPONENT_URL = "qj_faction_feud/faction_feud/claim_opponent/";
+    public const string FF_RELEASE_OPPONENT_URL = "qj_faction_feud/faction_feud/release_opponent/";
+    public const string FF_GET_TEAM_DATA_URL = "qj_faction_feud/faction_feud/get_team_data/";
+    public const string FF_GET_PENDING_TEAM_DATA_URL = "qj_faction_feud/faction_feud/get_pending_team_data/";
+    public const string GET_BRAWL_PROGRESS_URL = "qj_faction_feud/faction_feud/get_brawl_progress/";
+    public const string FF_GET_INDIVIDUAL_ROSTER_URL =
+        "qj_faction_feud/faction_feud/get_individual_faction_feud_roster/";
+    public const string FF_END_BRAWL_URL = "qj_faction_feud/faction_feud/end_brawl/";
+    public const string FF_GET_LEADERBOARD_URL = "qj_faction_feud/faction_feud/get_leaderboard/";
+    public const string FF_GET_USER_LEADERBOARD_URL = "qj_faction_feud/faction_feud/get_user_leaderboard/";
+    public const string FF_GET_PREVIOUS_LEADERBOARD_URL = "qj_faction_feud/faction_feud/get_previous_leaderboard/";
+    public const string FF_GET_PREVIOUS_USER_LEADERBOARD_URL =
+        "qj_faction_feud/faction_feud/get_previous_user_leaderboard/";
 
     public const int GET_FACTION_FEUD = 11000;
     public const int SAVE_FEUD_ROSTER = 11010;

@@ -8,8 +8,6 @@ namespace ZVNCore;
 
 public sealed partial class JUMultiplayer
 {
-    const CordavelErrorCode FeudTeamFull = (CordavelErrorCode)(-6006);
-
     public static void LogErrorToConsole(JUMessageResponse response, int messageType) =>
         LogErrorToConsole(response, Json.TextOf(messageType));
 
@@ -42,7 +40,7 @@ public sealed partial class JUMultiplayer
             OPPONENTSHIELDED => ("!!OPPONENT_SHIELDED_TITLE", "!!OPPONENT_SHIELDED_MESSAGE"),
             OPPONENTREVENGED => ("!!OPPONENT_UNAVAILABLE_TITLE", "!!OPPONENT_REVENGED_MESSAGE"),
             FORMATIONEXPIRED => ("!!LTFORMATION_EXPIRED_TITLE", "!!LTFORMATION_EXPIRED_BODY"),
-            FeudTeamFull => ("!!FF_ERROR_TEAM_FULL", "!!FF_ERROR_TEAM_FULL_DESC"),
+            CordavelErrorCode.FeudTeamFull => ("!!FF_ERROR_TEAM_FULL", "!!FF_ERROR_TEAM_FULL_DESC"),
             _ => ("!!SERVER_ERROR", null),
         };
         var body = bodyKey is null ? TranslateErrorCode(errorCode) : ZVNLocalization.Get(bodyKey);

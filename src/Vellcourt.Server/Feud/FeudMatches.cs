@@ -1,0 +1,181 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Battles;
+using Vellcourt.Server.Items;
+using static Vellcourt.Server.Feud.FeudWar;
+
+namespace Vellcourt.Server.Feud;
+
+/// <summary>
+/// A feud match: one of the player's lineups against the lineup of the other side that he has claimed. It costs
+/// nothing to start and pays war score, not items. The winner's side knocks the other lineup out; what the client says
+/// of the health left is held to what the server knows, and only the claimed lineups' characters count.
+/// </summary>
+public sealed class FeudMatches : IMatchKind
+{
+    public const string FeudMatch = "ff";
+
+    public string Name => FeudMatch;
+
+    public void Charge(Player player) { }
+
+    public void Refund(Player player) { }
+
+    public List<ItemAmount> Pay(Player player, bool won, bool forfeited) => [];
+
+    /// <summary>The player's brawl and the claim he holds in it, or a refusal that says what is missing.</summary>
+    static (Team Own, Team Other, Claim Claim) ClaimOf(Player player)
+    {
+        var war = player.Call.Get<FeudWar>();
+        FeudWorld.CatchUp(player.Call);
+        var week = FeudCalendar.Current(player.Call.Server.Tables, player.Now);
+        var own = week is null ? null : war.LiveTeamOf(player.Id, week.Id);
+        Refusal.Unless(own is { State: Brawling }, ErrorCode.FeudNotInBrawl);
+        var other = war.TeamById(own!.OpponentId);
+        Refusal.Unless(other is not null, ErrorCode.FeudNotInBrawl);
+        var claim = war.ClaimBy(other!.Id, player.Id);
+        Refusal.Unless(claim is not null, ErrorCode.FeudNotInBrawl);
+        return (own, other, claim!);
+    }
+
+    [Listener]
+    static void CheckClaim(MatchStarting starting, Player player)
+    {
+        if (starting.Kind != FeudMatch)
+            return;
+        ClaimOf(player);
+        starting.Take();
+    }
+
+    /// <summary>
+    /// Records a feud match once: its claim is let go, the health left is carried, the war score counted, and the
+    /// brawl ends if a side has nobody left.
+    /// </summary>
+    [Listener]
+    static void Record(MatchEnded ended, Player player)
+    {
+        if (ended.Kind != FeudMatch)
+            return;
+        var war = player.Call.Get<FeudWar>();
+        var (own, other, claim) = ClaimOf(player);
+        var member = war.Members(own.Id).First(member => member.PlayerId == player.Id);
+        var attack = member.Parsed.FirstOrDefault(lineup => lineup.Id == claim.ClaimedWith);
+        var defender = war.Members(other.Id).FirstOrDefault(target => target.PlayerId == claim.MemberId);
+        var defence = defender?.Parsed.FirstOrDefault(lineup => lineup.Id == claim.LineupId);
+        Refusal.Unless(attack is not null && defender is not null && defence is not null, ErrorCode.FeudNotInBrawl);
+        // The client's word for the win holds only if its own score says so.
+        Refusal.Unless(
+            !ended.Won || ended.PlayerScore < 0 || ended.OpponentScore < 0 || ended.PlayerScore > ended.OpponentScore,
+            ErrorCode.InvalidInput
+        );
+        var fields = player.Call.Fields;
+        var opponentIds = Strings(fields.GetValueOrDefault("op_wrestler_ids") ?? "[]");
+        var opponentLeft = Numbers(fields.GetValueOrDefault("opponent_damage_list") ?? "[]");
+        var ownIds = Strings(ended.WinnerIds);
+        var ownDamage = Numbers(ended.OpponentDamage);
+        Refusal.Unless(
+            opponentIds is not null
+                && opponentLeft is not null
+                && ownIds is not null
+                && ownDamage is not null
+                && opponentIds.Count == opponentLeft.Count
+                && ownIds.Count == ownDamage.Count,
+            ErrorCode.InvalidInput
+        );
+        // Health is carried, never made: an opponent cannot end healthier than he began, nor take part unclaimed.
+        var before = defence!.Forms.ToDictionary(
+            form => form.FormId,
+            form => war.HealthOf(other.Id, defender!.PlayerId, form.FormId)
+        );
+        for (var i = 0; i < opponentIds!.Count; i++)
+            Refusal.Unless(
+                before.TryGetValue(opponentIds[i], out var had)
+                    && opponentLeft![i] >= 0
+                    && opponentLeft[i] <= had + 1e-6,
+                ErrorCode.InvalidInput
+            );
+        var ownForms = attack!.Forms.ToDictionary(form => form.FormId, form => form.Level);
+        for (var i = 0; i < ownIds!.Count; i++)
+            Refusal.Unless(ownForms.ContainsKey(ownIds[i]) && ownDamage![i] >= 0, ErrorCode.InvalidInput);
+
+        war.Release(claim);
+        var damage = 0;
+        var defeated = 0;
+        foreach (var form in defence.Forms)
+        {
+            var had = before[form.FormId];
+            var index = opponentIds.IndexOf(form.FormId);
+            var left =
+                ended.Won ? 0
+                : index >= 0 ? Math.Min(had, opponentLeft![index])
+                : had;
+            damage += (int)Math.Round((had - left) * war.HpAt(form.FormId, form.Level));
+            if (had > 0 && left <= 0)
+                defeated++;
+            war.SetHealth(other.Id, defender!.PlayerId, form.FormId, left);
+        }
+        foreach (var (formId, level) in attack.Forms)
+        {
+            var had = war.HealthOf(own.Id, player.Id, formId);
+            var index = ownIds.IndexOf(formId);
+            var taken = index >= 0 ? ownDamage![index] / war.HpAt(formId, level) : 0;
+            war.SetHealth(own.Id, player.Id, formId, ended.Won ? Math.Max(0, had - taken) : 0);
+        }
+        var points = FeudScoring.Of(war, own, member, defeated, ended.Won ? ended.Stars : 0, damage);
+        FeudScoring.Add(war, own, player.Id, points);
+        war.Tell([own.Id, other.Id], Message.Of(FeudWorld.EndMatchBroadcast, own.WireId, player.Id, ended.Won));
+        FeudWorld.EndIfWipedOut(war, own);
+        ended.Take(
+            new()
+            {
+                ["war_score"] = points,
+                ["score_multiplier"] = FeudScoring.MultiplierOf(war, member.Talent),
+                ["ss_defeat_score"] = defeated,
+                ["damage_score"] = damage,
+            }
+        );
+    }
+
+    /// <summary>A feud match cut off at launch lets go of its claim, so that the player or a team mate may play it.</summary>
+    [Listener]
+    static void LetGo(MatchInterrupted interrupted, Player player)
+    {
+        var kind = player.Db.Find<string>($"SELECT match_type FROM battles WHERE id = {interrupted.BattleId}");
+        if (kind != FeudMatch)
+            return;
+        var war = player.Call.Get<FeudWar>();
+        if (FeudCalendar.Current(player.Call.Server.Tables, player.Now) is not { } week)
+            return;
+        if (
+            war.LiveTeamOf(player.Id, week.Id) is not { State: Brawling } own
+            || war.TeamById(own.OpponentId) is not { } other
+        )
+            return;
+        if (war.ClaimBy(other.Id, player.Id) is not { } claim)
+            return;
+        war.Release(claim);
+        war.Tell([own.Id, other.Id], Message.Of(FeudWorld.ReleaseBroadcast, other.WireId, claim.MemberId));
+    }
+
+    static List<string>? Strings(string json) =>
+        Parse(json) is JsonArray array && array.All(item => item?.GetValueKind() == JsonValueKind.String)
+            ? [.. array.Select(item => item!.GetValue<string>())]
+            : null;
+
+    static List<double>? Numbers(string json) =>
+        Parse(json) is JsonArray array && array.All(item => item?.GetValueKind() == JsonValueKind.Number)
+            ? [.. array.Select(item => item!.GetValue<double>())]
+            : null;
+
+    static JsonNode? Parse(string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

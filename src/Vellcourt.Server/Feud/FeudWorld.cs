@@ -1,0 +1,468 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using Vellcourt.Server.Factions;
+using Vellcourt.Server.Items;
+using static Vellcourt.Server.Feud.FeudWar;
+
+namespace Vellcourt.Server.Feud;
+
+/// <summary>
+/// The feud moves on by itself: the bots of a faction fill its pending teams, a full team searches and is matched with
+/// a team of another faction (a team of bots when no player's team comes), and in a brawl the bots of both sides claim
+/// and fight lineups. A claim that is not played is let go; a brawl ends when one side has nobody fit, or when its time
+/// is up. Every feud request first brings the feud up to now, and while teams are about a timer does it too.
+/// </summary>
+public static class FeudWorld
+{
+    /// <summary>How often the timer brings the feud up to now while it has teams about.</summary>
+    public static readonly TimeSpan TickEvery = TimeSpan.FromSeconds(5);
+
+    public const int FeudMatchFound = 11050;
+    public const int UpdateTeam = 11100;
+    public const int ClaimBroadcast = 11130;
+    public const int ReleaseBroadcast = 11150;
+    public const int TeamJoinedMatchmaker = 11210;
+    public const int EndBrawlBroadcast = 11230;
+    public const int EndMatchBroadcast = 11250;
+
+    static readonly ConditionalWeakTable<GameServer, ITimer> timers = [];
+
+    public static void CatchUp(Call call)
+    {
+        var war = call.Get<FeudWar>();
+        EndTimedOut(war);
+        ExpireClaims(war);
+        Fill(war);
+        Announce(war);
+        Match(war);
+        BotTurns(war);
+        var busy = call.Db.Find<long>($"SELECT count(*) FROM feud_teams WHERE state <> {Ended}") > 0;
+        call.AfterCommit(() => Keep(call.Server, busy));
+    }
+
+    /// <summary>Starts the timer while teams are about, and stops it once none is.</summary>
+    static void Keep(GameServer server, bool busy)
+    {
+        lock (timers)
+        {
+            if (!busy)
+            {
+                if (timers.TryGetValue(server, out var idle))
+                {
+                    idle.Dispose();
+                    timers.Remove(server);
+                }
+                return;
+            }
+            if (timers.TryGetValue(server, out _))
+                return;
+            timers.Add(server, server.Options.Clock.CreateTimer(_ => Tick(server), null, TickEvery, TickEvery));
+        }
+    }
+
+    static void Tick(GameServer server)
+    {
+        try
+        {
+            server.Transact(call =>
+            {
+                CatchUp(call);
+                return 0;
+            });
+        }
+        catch (ObjectDisposedException)
+        {
+            // The server has closed: nothing more moves.
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            server.Options.ReportError($"The feud could not move on: {error}");
+        }
+    }
+
+    static int Parameter(FeudWar war, string name, int fallback) =>
+        FeudCalendar.Parameter(war.Call.Server.Tables, name, fallback);
+
+    static FeudWeek? Week(FeudWar war, string feudId) =>
+        FeudCalendar.Find(war.Call.Server.Tables, war.Call.Now, feudId);
+
+    /// <summary>A brawl whose time is up ends: the higher score wins, then the side with more players standing.</summary>
+    static void EndTimedOut(FeudWar war)
+    {
+        foreach (var team in war.TeamsIn(Brawling))
+        {
+            if (war.TeamById(team.OpponentId) is not { State: Brawling } other || team.Id > other.Id)
+                continue;
+            var week = Week(war, team.FeudId);
+            var seconds = week?.BrawlSeconds ?? 0;
+            var over = week is null || war.Now >= team.BrawlStartTs + seconds || !week.Running(war.Call.Now);
+            if (!over)
+                continue;
+            var winner =
+                team.Score != other.Score ? (team.Score > other.Score ? team : other)
+                : Standing(war, team) != Standing(war, other)
+                    ? (Standing(war, team) > Standing(war, other) ? team : other)
+                : null;
+            EndBrawl(war, team, other, winner);
+        }
+    }
+
+    static int Standing(FeudWar war, Team team) =>
+        war.Members(team.Id).Sum(member => member.Parsed.Sum(lineup => war.FitCount(team.Id, member, lineup)));
+
+    /// <summary>Ends a brawl on both sides at once, lets go of every claim in it and tells both teams.</summary>
+    public static void EndBrawl(FeudWar war, Team one, Team other, Team? winner)
+    {
+        foreach (var team in new[] { one, other })
+        {
+            war.Call.Db.Execute(
+                $"UPDATE feud_teams SET state = {Ended}, brawl_end_ts = {war.Now}, won = {winner?.Id == team.Id} WHERE id = {team.Id}"
+            );
+            war.Call.Db.Execute($"DELETE FROM feud_claims WHERE team_id = {team.Id}");
+            war.Tell([team.Id], Message.Of(EndBrawlBroadcast, team.WireId));
+        }
+    }
+
+    /// <summary>Ends the brawl if one side has nobody left to play; the other side wins.</summary>
+    public static bool EndIfWipedOut(FeudWar war, Team team)
+    {
+        if (war.TeamById(team.Id) is not { State: Brawling } fresh || war.TeamById(fresh.OpponentId) is not { } other)
+            return false;
+        var (ownFit, otherFit) = (war.HasFit(fresh.Id), war.HasFit(other.Id));
+        if (ownFit && otherFit)
+            return false;
+        EndBrawl(
+            war,
+            fresh,
+            other,
+            ownFit ? fresh
+                : otherFit ? other
+                : null
+        );
+        return true;
+    }
+
+    /// <summary>A claim not played for the feud's minutes is let go, unless its match is still being played.</summary>
+    static void ExpireClaims(FeudWar war)
+    {
+        var limit = war.Now - 60L * Parameter(war, "FW_ClaimMinutes", 15);
+        foreach (var team in war.TeamsIn(Brawling))
+        foreach (var claim in war.ClaimsOn(team.Id).Where(claim => claim.ClaimedAt < limit))
+        {
+            var playing = war.Call.Db.Find<long>(
+                $"SELECT count(*) FROM battles WHERE player_id = {claim.ClaimedBy} AND state = 'open' AND match_type = {FeudMatches.FeudMatch}"
+            );
+            if (playing > 0)
+                continue;
+            war.Release(claim);
+            war.Tell([team.Id, team.OpponentId ?? 0], Message.Of(ReleaseBroadcast, team.WireId, claim.MemberId));
+        }
+    }
+
+    /// <summary>Each pending team takes one more bot of its faction a tick, until it is full; a full team searches.</summary>
+    static void Fill(FeudWar war)
+    {
+        foreach (var team in war.TeamsIn(Pending))
+        {
+            if (Week(war, team.FeudId) is not { } week || !week.Running(war.Call.Now))
+                continue;
+            var members = war.Members(team.Id);
+            if (team.BotTurnAt > war.Now)
+                continue;
+            war.Call.Db.Execute(
+                $"UPDATE feud_teams SET bot_turn_at = {war.Now + (long)TickEvery.TotalSeconds} WHERE id = {team.Id}"
+            );
+            if (members.Count < week.MaxMembers && FreeBots(war, team.FactionId, week).FirstOrDefault() is { } bot)
+            {
+                var lineups = BotLineups(war, bot, week);
+                war.AddMember(team.Id, bot, "", "", lineups.Sum(lineup => Talent(war, lineup)), lineups);
+                members = war.Members(team.Id);
+                war.Tell([team.Id], Message.Of(UpdateTeam, team.WireId));
+            }
+            if (members.Count >= week.MaxMembers)
+                StartSearch(war, team);
+        }
+    }
+
+    /// <summary>A full team enters matchmaking; its members hear of it, and of the search itself on the next turn.</summary>
+    public static void StartSearch(FeudWar war, Team team)
+    {
+        war.Call.Db.Execute(
+            $"UPDATE feud_teams SET state = {Searching}, matchmaker_ts = {war.Now} WHERE id = {team.Id} AND state = {Pending}"
+        );
+        war.Tell([team.Id], Message.Of(UpdateTeam, team.WireId));
+    }
+
+    /// <summary>The search is announced a turn after the team is full, once its members hold it as their team.</summary>
+    static void Announce(FeudWar war)
+    {
+        foreach (var team in war.TeamsIn(Searching).Where(team => !team.Announced && team.MatchmakerTs < war.Now))
+        {
+            war.Call.Db.Execute($"UPDATE feud_teams SET announced = 1 WHERE id = {team.Id}");
+            war.Tell([team.Id], Message.Of(TeamJoinedMatchmaker, team.FeudId, team.WireId));
+        }
+    }
+
+    /// <summary>Pairs searching teams of different factions; one that waits too long meets a team of bots.</summary>
+    static void Match(FeudWar war)
+    {
+        var waiting = war.TeamsIn(Searching).Where(team => team.Announced).ToList();
+        var wait = Parameter(war, "FW_MatchmakingSeconds", 30);
+        while (waiting.Count > 0)
+        {
+            var team = waiting[0];
+            waiting.RemoveAt(0);
+            var rival = waiting.FirstOrDefault(other =>
+                other.FeudId == team.FeudId && other.FactionId != team.FactionId
+            );
+            if (rival is not null)
+                waiting.Remove(rival);
+            else if (war.Now - team.MatchmakerTs >= wait && Week(war, team.FeudId) is { } week)
+                rival = BotTeam(war, team, week);
+            if (rival is not null)
+                StartBrawl(war, team, rival);
+        }
+    }
+
+    static void StartBrawl(FeudWar war, Team team, Team rival)
+    {
+        var turn = war.Now + Parameter(war, "FW_BotTurnSeconds", 20);
+        foreach (var (side, other) in new[] { (team, rival), (rival, team) })
+        {
+            war.Call.Db.Execute(
+                $"UPDATE feud_teams SET state = {Brawling}, opponent_id = {other.Id}, brawl_start_ts = {war.Now}, bot_turn_at = {turn} WHERE id = {side.Id}"
+            );
+            war.Tell([side.Id], Message.Of(FeudMatchFound, side.FeudId, side.WireId, other.WireId, side.WireId));
+        }
+    }
+
+    /// <summary>A team of a bots' faction other than the team's, the one that has fought least in this feud.</summary>
+    static Team? BotTeam(FeudWar war, Team team, FeudWeek week)
+    {
+        var candidates = war.Call.Db.Query<string>(
+            $"""
+            SELECT factions.id FROM factions JOIN players ON players.id = factions.owner_id
+            WHERE players.is_bot = 1 AND factions.id <> {team.FactionId}
+            ORDER BY (SELECT count(*) FROM feud_teams WHERE feud_teams.faction_id = factions.id AND feud_teams.feud_id = {week.Id}), factions.created_at, factions.id
+            """
+        );
+        foreach (var factionId in candidates)
+        {
+            var bots = FreeBots(war, factionId, week).Take(week.MaxMembers).ToList();
+            if (bots.Count < week.MaxMembers)
+                continue;
+            var id = war.NewTeam(week.Id, factionId);
+            foreach (var bot in bots)
+            {
+                var lineups = BotLineups(war, bot, week);
+                war.AddMember(id, bot, "", "", lineups.Sum(lineup => Talent(war, lineup)), lineups);
+            }
+            war.Call.Db.Execute(
+                $"UPDATE feud_teams SET state = {Searching}, matchmaker_ts = {war.Now} WHERE id = {id}"
+            );
+            return war.TeamById(id);
+        }
+        return null;
+    }
+
+    sealed record BotCharacter(string FormId, int Level);
+
+    /// <summary>The faction's bots that can field a feud's lineups and are on no team of it yet.</summary>
+    static IEnumerable<string> FreeBots(FeudWar war, string factionId, FeudWeek week) =>
+        war
+            .Call.Db.Query<string>(
+                $"""
+                SELECT faction_members.player_id FROM faction_members JOIN players ON players.id = faction_members.player_id
+                WHERE faction_members.faction_id = {factionId} AND players.is_bot = 1
+                AND faction_members.player_id NOT IN (SELECT m.player_id FROM feud_members m JOIN feud_teams t ON t.id = m.team_id WHERE t.feud_id = {week.Id} AND t.state <> {Ended})
+                ORDER BY faction_members.joined_at, faction_members.player_id
+                """
+            )
+            .Where(bot =>
+                war.Call.Db.Find<long>($"SELECT count(*) FROM roster_characters WHERE player_id = {bot}")
+                >= Math.Max(1, week.MinCharacters)
+            );
+
+    /// <summary>A bot deals his best characters into the feud's lineups, the strongest into the top tier.</summary>
+    static List<Lineup> BotLineups(FeudWar war, string bot, FeudWeek week)
+    {
+        var characters = war
+            .Call.Db.Query<BotCharacter>($"SELECT form_id, level FROM roster_characters WHERE player_id = {bot}")
+            .OrderByDescending(character => war.TalentAt(character.FormId, character.Level))
+            .ThenBy(character => character.FormId, StringComparer.Ordinal)
+            .ToList();
+        var counts = week.SlotCounts(war.Call.Server.Tables);
+        var lineups = new List<Lineup>();
+        var next = 0;
+        for (var index = counts.Length - 1; index >= 0; index--)
+        {
+            var forms = characters.Skip(next).Take(counts[index]).Select(c => (c.FormId, c.Level)).ToList();
+            next += forms.Count;
+            lineups.Insert(0, new Lineup(LineupId(bot, index), forms));
+        }
+        return lineups;
+    }
+
+    public static string LineupId(string playerId, int index) => $"{playerId}:{index + 1}";
+
+    public static long Talent(FeudWar war, Lineup lineup) =>
+        lineup.Forms.Sum(form => (long)war.TalentAt(form.FormId, form.Level));
+
+    /// <summary>In each brawl, once a turn, every bot plays the claim he holds, or claims a lineup of the other side.</summary>
+    static void BotTurns(FeudWar war)
+    {
+        var every = Parameter(war, "FW_BotTurnSeconds", 20);
+        foreach (var team in war.TeamsIn(Brawling))
+        {
+            if (team.BotTurnAt > war.Now || war.TeamById(team.OpponentId) is not { State: Brawling } other)
+                continue;
+            if (team.Id > other.Id && other.BotTurnAt <= war.Now)
+                continue;
+            foreach (var (side, foe) in new[] { (team, other), (other, team) })
+            {
+                if (war.TeamById(side.Id) is not { State: Brawling })
+                    break;
+                foreach (var member in war.Members(side.Id).Where(member => war.IsBot(member.PlayerId)))
+                {
+                    if (war.ClaimBy(foe.Id, member.PlayerId) is { } held)
+                    {
+                        BotFight(war, side, member, foe, held);
+                        if (EndIfWipedOut(war, side))
+                            break;
+                    }
+                    else
+                        BotClaim(war, side, member, foe);
+                }
+            }
+            war.Call.Db.Execute(
+                $"UPDATE feud_teams SET bot_turn_at = {war.Now + every} WHERE id IN ({team.Id}, {other.Id}) AND state = {Brawling}"
+            );
+        }
+    }
+
+    static void BotClaim(FeudWar war, Team side, Member member, Team foe)
+    {
+        var used = war.ClaimsOn(foe.Id).Select(claim => claim.ClaimedWith).ToHashSet();
+        var own = member.Parsed.FirstOrDefault(lineup =>
+            !used.Contains(lineup.Id) && war.FitCount(side.Id, member, lineup) > 0
+        );
+        if (own is null)
+            return;
+        var claimed = war.ClaimsOn(foe.Id).Select(claim => (claim.MemberId, claim.LineupId)).ToHashSet();
+        var targets = war.Members(foe.Id)
+            .SelectMany(target => target.Parsed.Select(lineup => (target, lineup)))
+            .Where(pair =>
+                !claimed.Contains((pair.target.PlayerId, pair.lineup.Id))
+                && war.FitCount(foe.Id, pair.target, pair.lineup) > 0
+            )
+            .ToList();
+        if (targets.Count == 0)
+            return;
+        var (defender, lineup) = targets[war.Call.Chance.Next(targets.Count)];
+        war.AddClaim(foe.Id, defender.PlayerId, lineup.Id, member.PlayerId, own.Id);
+        war.Tell([side.Id, foe.Id], Message.Of(ClaimBroadcast, foe.WireId, defender.PlayerId, lineup.Id));
+    }
+
+    /// <summary>
+    /// A bot's fight: the side whose standing lineup is the stronger wins more often. The loser's lineup is knocked out,
+    /// the winner's worn down, and the winner's member and team score as a player's win would.
+    /// </summary>
+    static void BotFight(FeudWar war, Team side, Member member, Team foe, Claim claim)
+    {
+        war.Release(claim);
+        var attack = member.Parsed.FirstOrDefault(lineup => lineup.Id == claim.ClaimedWith);
+        var defender = war.Members(foe.Id).FirstOrDefault(target => target.PlayerId == claim.MemberId);
+        var defence = defender?.Parsed.FirstOrDefault(lineup => lineup.Id == claim.LineupId);
+        if (attack is null || defender is null || defence is null)
+            return;
+        var strength = Strength(war, side.Id, member, attack);
+        var resistance = Strength(war, foe.Id, defender, defence);
+        var chance = Math.Clamp(strength / Math.Max(1, strength + resistance), 0.2, 0.8);
+        var attackerWins = war.Call.Chance.NextDouble() < chance;
+        var (winTeam, winner, winLineup, loseTeam, loser, loseLineup) = attackerWins
+            ? (side, member, attack, foe, defender, defence)
+            : (foe, defender, defence, side, member, attack);
+        var defeated = loseLineup.Forms.Count(form => war.HealthOf(loseTeam.Id, loser.PlayerId, form.FormId) > 0);
+        foreach (var form in loseLineup.Forms)
+            war.SetHealth(loseTeam.Id, loser.PlayerId, form.FormId, 0);
+        foreach (var form in winLineup.Forms)
+        {
+            var health = war.HealthOf(winTeam.Id, winner.PlayerId, form.FormId);
+            if (health > 0)
+                war.SetHealth(
+                    winTeam.Id,
+                    winner.PlayerId,
+                    form.FormId,
+                    Math.Max(0.05, health - 0.1 - 0.25 * war.Call.Chance.NextDouble())
+                );
+        }
+        var stars = 1 + war.Call.Chance.Next(3);
+        var points = FeudScoring.Of(war, winTeam, winner, defeated, stars, damage: 0);
+        FeudScoring.Add(war, winTeam, winner.PlayerId, points);
+        war.Tell([side.Id, foe.Id], Message.Of(EndMatchBroadcast, side.WireId, member.PlayerId, attackerWins));
+    }
+
+    static double Strength(FeudWar war, long teamId, Member member, Lineup lineup) =>
+        lineup.Forms.Sum(form =>
+            war.TalentAt(form.FormId, form.Level) * war.HealthOf(teamId, member.PlayerId, form.FormId)
+        );
+}
+
+/// <summary>The war score of a fight, from the feud's scoring set, and where it is counted.</summary>
+public static class FeudScoring
+{
+    /// <summary>What a won or lost fight scores: each opponent defeated, each star and the damage dealt, by the multiplier of the team's talent.</summary>
+    public static int Of(FeudWar war, FeudWar.Team team, FeudWar.Member member, int defeated, int stars, int damage)
+    {
+        var tables = war.Call.Server.Tables;
+        var scoringId = FeudCalendar.Find(tables, war.Call.Now, team.FeudId)?.ScoringId ?? "";
+        var rules = tables
+            .Rows<JsonObject>("FactionWarsScoring")
+            .Where(row => FeudCalendar.Text(row, "FactionFeudScoringID") == scoringId)
+            .ToList();
+        int Out(string parameter) =>
+            rules
+                .Where(row => FeudCalendar.Text(row, "Parameter") == parameter)
+                .Select(row => FeudCalendar.Number(row, "OutValue"))
+                .FirstOrDefault();
+        var perDamage = rules.FirstOrDefault(row => FeudCalendar.Text(row, "Parameter") == "FW_Damage");
+        var damageScore = perDamage is null
+            ? 0
+            : damage
+                / Math.Max(1, FeudCalendar.Number(perDamage, "InValue"))
+                * FeudCalendar.Number(perDamage, "OutValue");
+        var raw = defeated * Out("FW_DefeatOpponent") + stars * Out("FW_DefeatOpponent_StarRating") + damageScore;
+        return (int)Math.Round(raw * MultiplierOf(war, member.Talent), MidpointRounding.ToEven);
+    }
+
+    /// <summary>The first multiplier table's range that holds the talent; 1 without one.</summary>
+    public static double MultiplierOf(FeudWar war, long talent)
+    {
+        var rows = war.Call.Server.Tables.Rows<JsonObject>("FactionFeudMultiplier").ToList();
+        var first = rows.Select(row => FeudCalendar.Text(row, "TableID")).FirstOrDefault(id => id.Length > 0);
+        foreach (
+            var row in rows.TakeWhile(_ => first is not null).Where(row => FeudCalendar.Text(row, "TableID") == first)
+        )
+        {
+            var min = row["MinTalent"] is null ? 0 : FeudCalendar.Number(row, "MinTalent");
+            var max = row["MaxTalent"] is null ? int.MaxValue : FeudCalendar.Number(row, "MaxTalent");
+            if (min <= talent && talent <= max)
+                return double.TryParse(
+                    FeudCalendar.Text(row, "Multiplier"),
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var value
+                )
+                    ? value
+                    : 1;
+        }
+        return 1;
+    }
+
+    public static void Add(FeudWar war, FeudWar.Team team, string playerId, int points)
+    {
+        war.Call.Db.Execute($"UPDATE feud_teams SET score = score + {points} WHERE id = {team.Id}");
+        war.Call.Db.Execute(
+            $"UPDATE feud_members SET score = score + {points} WHERE team_id = {team.Id} AND player_id = {playerId}"
+        );
+    }
+}

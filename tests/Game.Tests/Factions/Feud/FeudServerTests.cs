@@ -1,0 +1,205 @@
+using Vellcourt.Factions;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Factions;
+using Vellcourt.Server.Feud;
+using ZVN.GameFeatures;
+using ZVNCore;
+using ServerFactions = Vellcourt.Server.Factions.Factions;
+
+namespace Game.Tests.Factions.Feud;
+
+/// <summary>The feud against the real client and server: the player's team in his bots' faction, a brawl against a bots' team.</summary>
+public sealed class FeudServerTests : OnlineTest
+{
+    public FeudServerTests()
+    {
+        LoadGates("faction", "gate_faction_wars");
+        CreateFeatures();
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Server.Transact(call =>
+        {
+            FactionBots.Ensure(call);
+            var faction = call.Db.Find<string>(
+                $"SELECT factions.id FROM factions WHERE recruitment_status = 'open' AND (SELECT count(*) FROM faction_members WHERE faction_id = factions.id) >= 4 ORDER BY created_at LIMIT 1"
+            )!;
+            call.Get<ServerFactions>().AddMember(faction, Link.PlayerId, "Recruit");
+            return 0;
+        });
+        Assert.True(Link.Await(done => FactionFeature.Instance.Server.GetPlayerAlliance(done)).Success);
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetWrestlers).Success);
+    }
+
+    static FactionFeudFeature Feud => FactionFeudFeature.Instance;
+
+    static FactionFeudManager Manager => Feud.Manager;
+
+    Outcome Ask(Action<MessageCallback> request) => Link.Await(request);
+
+    bool State() => Ask(done => Feud.Server.GetFeudState(done)).Success;
+
+    string[][] Lineups()
+    {
+        var owned = PlayerInfoScript.Resources.Characters.Select(character => character.Form.ID).ToList();
+        return
+        [
+            [owned[0], owned[1]],
+            [owned[2], owned[3]],
+            [owned[4], owned[5], owned[6]],
+        ];
+    }
+
+    void SaveAndJoin()
+    {
+        Assert.True(State());
+        Assert.True(Ask(done => Feud.Server.SaveFeudRoster(Manager.curFactionFeud!.ID, Lineups(), 0, done)).Success);
+        Assert.True(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
+    }
+
+    /// <summary>Moves the clock on in the server's ticks until the player's team is in its brawl.</summary>
+    void UntilBrawl()
+    {
+        for (var tick = 0; tick < 40 && Manager.curState != FactionFeudManager.State.Brawling; tick++)
+        {
+            Host.Clock.Advance(FeudWorld.TickEvery);
+            Assert.True(State());
+            Manager.RefreshCurState();
+        }
+        Assert.Equal(FactionFeudManager.State.Brawling, Manager.curState);
+    }
+
+    [Fact]
+    public void The_state_answers_every_key_and_a_join_pays_a_token_and_fills_with_the_factions_bots()
+    {
+        var reply = Ask(done => Feud.Server.GetFeudState(done));
+        Assert.True(reply.Success);
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("Missing Key"));
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+
+        // Without lineups, and with a currency that is no token, the join is refused and says why.
+        Assert.False(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
+        Assert.Equal(CordavelErrorCode.FeudNoLineups, ErrorOf(FactionFeudServerController.JOIN_TEAM));
+        Assert.True(Ask(done => Feud.Server.SaveFeudRoster(Manager.curFactionFeud!.ID, Lineups(), 0, done)).Success);
+        Assert.False(Ask(done => Feud.Server.JoinTeam("HardCurrency", done)).Success);
+        Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FactionFeudServerController.JOIN_TEAM));
+        OnServer(player => player.Inventory.Charge("FF_Token_1", player.Inventory.Wallet["FF_Token_1"]));
+        Assert.False(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
+        Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FactionFeudServerController.JOIN_TEAM));
+        TakeErrors();
+
+        OnServer(player => player.Inventory.Grant("FF_Token_1", 1));
+        Assert.True(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
+        Assert.Equal(0, OnServer(player => player.Inventory.Wallet["FF_Token_1"]));
+        Assert.True(State());
+        Assert.Equal(1, Manager.curPendingMatchup!.GetMemberCount());
+        Assert.True(PlayerInfoScript.Resources.GetCharacter(Lineups()[0][0])!.InFactionFeud);
+
+        UntilBrawl();
+        Assert.Equal(3, Manager.curAllianceMatchup!.GetMemberCount());
+        Assert.NotEqual(Manager.curAllianceMatchup.factionID, Manager.curOpponentMatchup!.factionID);
+    }
+
+    [Fact]
+    public void A_claim_is_one_a_player_and_none_on_a_held_lineup_and_a_forged_end_is_refused()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var own = Manager.curAllianceMatchup!;
+        var other = Manager.curOpponentMatchup!;
+        var me = own.GetPlayerMember()!;
+        // The lineups of the other side that field someone, by member and lineup index.
+        var targets = other
+            .members.OfType<FactionFeudMember>()
+            .SelectMany(member => member.teamIds.Select((id, index) => (member, id, index)))
+            .Where(target => target.member.GetUninjuredWrestlerCount(target.index) > 0)
+            .ToList();
+        var first = targets[0];
+        var (second, third) = (targets[1], targets[2]);
+
+        Assert.True(Ask(done => Feud.Server.ClaimOpponent(first.member.ID, me.teamIds[0], first.id, done)).Success);
+        Assert.False(Ask(done => Feud.Server.ClaimOpponent(second.member.ID, me.teamIds[1], second.id, done)).Success);
+        Assert.Equal(CordavelErrorCode.FeudAlreadyClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
+        OnServer(player =>
+        {
+            var war = player.Call.Get<FeudWar>();
+            var mate = own.members.First(member => member is { isPlayer: false })!;
+            war.AddClaim(FeudWar.TeamOfWire(other.teamID)!.Value, third.member.ID, third.id, mate.ID, mate.teamIds[2]);
+        });
+        Assert.True(Ask(done => Feud.Server.ReleaseOpponent(first.member.ID, me.teamIds[0], done)).Success);
+        Assert.False(Ask(done => Feud.Server.ClaimOpponent(third.member.ID, me.teamIds[1], third.id, done)).Success);
+        Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
+        TakeErrors();
+
+        var target = first.member.GetWrestlerTeamIds()[first.index].Where(id => id.Length > 0).ToList();
+        Assert.True(Ask(done => Feud.Server.ClaimOpponent(first.member.ID, me.teamIds[0], first.id, done)).Success);
+        Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
+        // An opponent cannot end healthier than he began, nor can a character that was not claimed take part.
+        Assert.False(EndFeudMatch(win: 0, target, [.. target.Select(_ => 1.5)]));
+        Assert.False(EndFeudMatch(win: 0, ["SS_NOBODY"], [0.5]));
+        var knockedOut = target.Select(_ => 0.0).ToArray();
+        Assert.False(EndFeudMatch(win: 1, target, knockedOut, "{\"playerScore\":3,\"opponentScore\":9}"));
+        TakeErrors();
+        Assert.True(EndFeudMatch(win: 1, target, knockedOut, "{\"playerScore\":9,\"opponentScore\":3}"));
+
+        Assert.True(State());
+        var beaten = Manager.curOpponentMatchup!.GetMemberByID(first.member.ID)!;
+        Assert.True(beaten.IsDefeated(first.index));
+        Assert.False(beaten.IsClaimed(first.index));
+        Assert.True(Manager.curAllianceMatchup!.GetPlayerMember()!.warScore > 0);
+        // The match was counted once: the same end again finds no match open.
+        Assert.False(EndFeudMatch(win: 1, target, knockedOut));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_timed_out_brawl_ends_before_the_answer_and_pays_its_prize_once_and_ending_it_again_is_done()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        Assert.False(Ask(done => Feud.Server.EndBrawl(true, done)).Success);
+        Assert.Equal(CordavelErrorCode.FeudBrawlGoesOn, ErrorOf(FactionFeudServerController.FF_END_BRAWL));
+        TakeErrors();
+        var coins = OnServer(player => player.Inventory.Wallet["SoftCurrency"]);
+
+        Host.Clock.Advance(TimeSpan.FromMinutes(61));
+        Assert.True(State());
+        Manager.RefreshCurState();
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+        Assert.NotNull(Manager.prevAllianceMatchup);
+        var paid = OnServer(player => player.Inventory.Wallet["SoftCurrency"]) - coins;
+        Assert.True(paid >= 500, $"{paid} coins");
+        Assert.True(State());
+        Assert.Equal(paid, OnServer(player => player.Inventory.Wallet["SoftCurrency"]) - coins);
+        Assert.True(Ask(done => Feud.Server.EndBrawl(true, done)).Success);
+        Assert.All(PlayerInfoScript.Resources.Characters, character => Assert.False(character.InFactionFeud));
+    }
+
+    bool StartFeudMatch(string[] lineup) =>
+        Post(
+            "qj_match/match/start_match",
+            new()
+            {
+                ["wrestler_ids"] = Json.Serialize(
+                    new JsonMap(lineup.Where(id => id.Length > 0).ToDictionary(id => id, _ => (object?)new JsonList()))
+                ),
+                ["match_type"] = "ff",
+            }
+        ).Success;
+
+    bool EndFeudMatch(int win, List<string> opponents, double[] left, string stats = "") =>
+        Post(
+            "qj_match/match/end_match",
+            new()
+            {
+                ["match_type"] = "ff",
+                ["win"] = win,
+                ["stars"] = 2,
+                ["battle_stats"] = stats,
+                ["wrestler_ids"] = "[]",
+                ["damage_list"] = "[]",
+                ["op_wrestler_ids"] = Json.Serialize(new JsonList(opponents.Cast<object?>())),
+                ["opponent_damage_list"] = Json.Serialize(new JsonList(left.Cast<object?>())),
+            }
+        ).Success;
+}

@@ -1,0 +1,208 @@
+using Vellcourt.Factions;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+using JsonList = System.Collections.Generic.List<object?>;
+using JsonMap = System.Collections.Generic.Dictionary<string, object?>;
+
+namespace Journeys;
+
+/// <summary>
+/// A member of a bots' faction joins the week's feud: three squads, a token, a full team, a rival faction, a claimed
+/// lineup played with carried health, a board that the bots move, the brawl's end and its prize paid once, all of it
+/// there again after a relaunch. The feud's own hub and the pre-match screen that claims a lineup are not built yet:
+/// where they will stand, the steps ask the feud's server controller and the match's endpoints themselves.
+/// </summary>
+public sealed class FeudJourneyTests : JourneyFolder
+{
+    static FactionFeudManager Manager => FactionFeudFeature.Instance.Manager;
+
+    static FactionFeudServerController Feud => FactionFeudFeature.Instance.Server;
+
+    int coinsAfterPrize;
+
+    [Fact]
+    public void A_member_brawls_a_rival_faction_for_his_feud_team_and_is_paid_once_and_finds_it_after_a_relaunch()
+    {
+        using (var pilot = new Pilot(Options))
+        {
+            JoinABotsFaction(pilot);
+            SetThreeSquads(pilot);
+            JoinTheFeudWithAToken(pilot);
+            FindARival(pilot);
+            ClaimAndPlayAnFeudMatch(pilot);
+            WatchTheBotsMoveTheBoard(pilot);
+            EndTheBrawlAndCollectItsPrizeOnce(pilot);
+        }
+        using (var pilot = new Pilot(Options))
+            FindItAllAfterARelaunch(pilot);
+    }
+
+    static void JoinABotsFaction(Pilot pilot)
+    {
+        pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle");
+        var faction = pilot.Server.Transact(call =>
+            call.Db.Find<string>(
+                $"SELECT f.id FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
+            )!
+        );
+        Assert.True(pilot.Link.Await(done => FactionFeature.Instance.Server.JoinAlliance(faction, done)).Success);
+        pilot.Do("back\nsettle");
+        // In a faction, the feud asks for its state by itself.
+        pilot.SettleUntil(() => Manager.curFactionFeud is not null, "the week's feud");
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+    }
+
+    /// <summary>The fight club in feud mode, opened where the feud's hub will open it: Autofill, then Save.</summary>
+    static void SetThreeSquads(Pilot pilot)
+    {
+        FightClubFeud.OpenForPlayer();
+        pilot.Do("wait FightClubController\nsettle\ntap Autofill\nsettle\ntap Save\nsettle");
+        Assert.Null(UIManager.Instance.TryGetScreen<FightClubController>());
+        Assert.True(State(pilot));
+        var squads = Manager.curPlayerRoster!.wrestlerTeams;
+        Assert.Equal([2, 2, 3], squads.Select(squad => squad.Count(character => character is not null)));
+    }
+
+    /// <summary>The hub's join button will call this with the token the player picks.</summary>
+    static void JoinTheFeudWithAToken(Pilot pilot)
+    {
+        var tokens = PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1");
+        Assert.True(pilot.Link.Await(done => Feud.JoinTeam("FF_Token_1", done)).Success);
+        Assert.True(State(pilot));
+        Assert.Equal(tokens - 1, PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1"));
+        Assert.Equal(1, Manager.curPendingMatchup!.GetMemberCount());
+    }
+
+    /// <summary>The faction's bots fill the team; it searches and meets a team of another faction.</summary>
+    static void FindARival(Pilot pilot)
+    {
+        for (var tick = 0; tick < 20 && Manager.curState != FactionFeudManager.State.Brawling; tick++)
+        {
+            pilot.Do("skip 5s\nrun 0.5");
+            Assert.True(State(pilot));
+        }
+        Assert.Equal(FactionFeudManager.State.Brawling, Manager.curState);
+        Assert.Equal(3, Manager.curAllianceMatchup!.GetMemberCount());
+        Assert.NotEqual(Manager.curAllianceMatchup.factionID, Manager.curOpponentMatchup!.factionID);
+    }
+
+    /// <summary>The pre-match screen will claim and start this match; the steps claim and play it on the server.</summary>
+    static void ClaimAndPlayAnFeudMatch(Pilot pilot)
+    {
+        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
+        var (target, index) = Manager
+            .curOpponentMatchup!.members.OfType<FactionFeudMember>()
+            .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
+            .First(pair => pair.member.GetUninjuredWrestlerCount(pair.index) > 0 && !pair.member.IsClaimed(pair.index));
+        var squad = me.GetWrestlerTeamIds()[2].Where(id => id.Length > 0).ToList();
+        var opponents = target.GetWrestlerTeamIds()[index].Where(id => id.Length > 0).ToList();
+        Assert.True(
+            pilot.Link.Await(done => Feud.ClaimOpponent(target.ID, me.teamIds[2], target.teamIds[index], done)).Success
+        );
+        Assert.True(
+            Post(
+                pilot,
+                "qj_match/match/start_match",
+                new()
+                {
+                    ["wrestler_ids"] = Json.Serialize(
+                        new JsonMap(squad.ToDictionary(id => id, _ => (object?)new JsonList()))
+                    ),
+                    ["match_type"] = "ff",
+                }
+            )
+        );
+        // A win that knocks the claimed lineup out, with the first of the squad hurt on the way.
+        Assert.True(
+            Post(
+                pilot,
+                "qj_match/match/end_match",
+                new()
+                {
+                    ["match_type"] = "ff",
+                    ["win"] = 1,
+                    ["stars"] = 3,
+                    ["battle_stats"] = "{\"playerScore\":12,\"opponentScore\":7}",
+                    ["wrestler_ids"] = Json.Serialize(new JsonList([squad[0]])),
+                    ["damage_list"] = "[200]",
+                    ["op_wrestler_ids"] = Json.Serialize(new JsonList(opponents.Cast<object?>())),
+                    ["opponent_damage_list"] = Json.Serialize(new JsonList(opponents.Select(_ => (object?)0.0))),
+                }
+            )
+        );
+        Assert.True(State(pilot));
+        Assert.True(Manager.curOpponentMatchup!.GetMemberByID(target.ID)!.IsDefeated(index));
+        var own = Manager.curAllianceMatchup!.GetPlayerMember()!;
+        Assert.True(own.warScore > 0);
+        // The health of the squad is the feud's: carried from the match, below full.
+        var hurt = PlayerInfoScript.Resources.GetCharacter(squad[0])!;
+        Assert.InRange(own.FindCharacterHP(squad[0]), 1, hurt.HP_BASE - 1);
+        Assert.Equal(own.FindCharacterHP(squad[0]), hurt.CurrentHPBase);
+    }
+
+    /// <summary>The bots of both sides claim and fight on the server's turns while the player looks on.</summary>
+    static void WatchTheBotsMoveTheBoard(Pilot pilot)
+    {
+        string Board() =>
+            string.Join(
+                ";",
+                new[] { Manager.curAllianceMatchup!, Manager.curOpponentMatchup! }.SelectMany(team =>
+                    team.members.OfType<FactionFeudMember>()
+                        .Select(member =>
+                            $"{member.warScore}/{member.GetUninjuredWrestlerCount()}/{member.claimData.Count}"
+                        )
+                )
+            );
+        var before = Board();
+        for (
+            var turn = 0;
+            turn < 6 && Board() == before && Manager.curState == FactionFeudManager.State.Brawling;
+            turn++
+        )
+        {
+            pilot.Do("skip 20s\nrun 0.5");
+            Assert.True(State(pilot));
+        }
+        Assert.NotEqual(before, Board());
+    }
+
+    /// <summary>The brawl's time runs out while the player watches: it ends, and its prize is paid with the next state.</summary>
+    void EndTheBrawlAndCollectItsPrizeOnce(Pilot pilot)
+    {
+        var coins = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency");
+        pilot.Do("skip 61m");
+        pilot.SettleUntil(() => Manager.curState == FactionFeudManager.State.Active, "the brawl's end");
+        Assert.NotNull(Manager.prevAllianceMatchup);
+        Assert.True(State(pilot));
+        coinsAfterPrize = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency");
+        Assert.InRange(coinsAfterPrize - coins, 500, 2000);
+        Assert.True(State(pilot));
+        Assert.True(pilot.Link.Await(done => Feud.EndBrawl(true, done)).Success);
+        Assert.Equal(coinsAfterPrize, PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"));
+    }
+
+    void FindItAllAfterARelaunch(Pilot pilot)
+    {
+        pilot.Do("start\nsettle");
+        pilot.SettleUntil(() => Manager.curFactionFeud is not null, "the week's feud");
+        Assert.NotNull(Manager.prevAllianceMatchup);
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+        Assert.Equal(
+            [2, 2, 3],
+            Manager.curPlayerRoster!.wrestlerTeams.Select(squad => squad.Count(c => c is not null))
+        );
+        Assert.True(Manager.warScorePersonal > 0);
+        Assert.Equal(coinsAfterPrize, PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"));
+    }
+
+    static bool State(Pilot pilot) => pilot.Link.Await(done => Feud.GetFeudState(done)).Success;
+
+    static bool Post(Pilot pilot, string path, Dictionary<string, object?> fields) =>
+        pilot
+            .Link.Send((session, callback) => Multiplayer.Multiplayer.GenericRequest(session, path, fields, callback))
+            .Success;
+}
