@@ -124,7 +124,7 @@ static class FactionFeudLeaderboardTemplates
     static Node TrophyPanel(FactionFeudPrizePopupController popup, int place, List<Image> art) =>
         Panel(
                 Stack(
-                    Image().Size(PanelTrophy).Centred().Into(art),
+                    Image().Size(PanelTrophy).Into(art),
                     Icon("Flag", FlagSize, Theme.Amber)
                         .At(Alignment.TopRight, 0, 0)
                         .Hidden()

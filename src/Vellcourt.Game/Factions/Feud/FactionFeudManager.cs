@@ -121,7 +121,9 @@ public sealed partial class FactionFeudManager
     public void UnifiedUpdate(UnifiedUpdateCallbackFlag flag)
     {
         unifiedUpdateCallbacks.Enqueue(flag);
-        Server?.GetFeudState(null);
+        // Without a session (the gallery, a test offline) the follow-up waits for a reply that a later request brings.
+        if (GameFeatureServerController.HasSession)
+            Server?.GetFeudState(null);
     }
 
     /// <summary>Applies a feud-state reply: every key in its order, a missing one logged and passed over.</summary>
@@ -576,6 +578,7 @@ public sealed partial class FactionFeudManager
             !FactionFeudDataManager.Instance.IsLoaded
             || PlayerInfoScript.InstanceOrNull is null
             || Factions?.PlayerAlliance is not { hasRealAllianceName: true }
+            || !GameFeatureServerController.HasSession
         )
             return false;
         isInitialized = true;

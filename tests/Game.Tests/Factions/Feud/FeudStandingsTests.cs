@@ -1,0 +1,134 @@
+using Game.Tests.Ui;
+using Vellcourt.Factions;
+using Vellcourt.Piloting;
+using ZVNCore;
+
+namespace Game.Tests.Factions.Feud;
+
+/// <summary>The feud's standings screen, its prize popup and the team chat's input, on the gallery's feud.</summary>
+public sealed class FeudStandingsTests : UiTest
+{
+    readonly FactionFeudManager feuds;
+
+    public FeudStandingsTests() => feuds = FeudStandingsSamples.Standings(Stage);
+
+    FactionFeudLeaderboardController OpenBoard()
+    {
+        Stack.QueuePush(FactionFeudLeaderboardController.PREFAB_NAME, new());
+        Pilot.Run(1.5f);
+        return Stack.TryGetScreen<FactionFeudLeaderboardController>()!;
+    }
+
+    static string Text(string key) => ZVNLocalization.Get(key);
+
+    [Fact]
+    public void The_board_shows_the_first_hundred_factions_and_the_members_only_of_a_ranked_faction()
+    {
+        feuds.curFactionFeudLeaderBoard =
+        [
+            .. Enumerable
+                .Range(1, 150)
+                .Select(rank => new FactionFeudLeaderboardEntryData
+                {
+                    name = $"F{rank}",
+                    score = 1000 - rank,
+                    rank = rank,
+                }),
+        ];
+        var board = OpenBoard();
+        Assert.Equal(100, board.Cells.Count);
+        Assert.IsType<FactionFeudLeaderboardFactionTileCell>(board.Cells[0]);
+        Assert.Equal("", board.val_CentreMessage.Text);
+
+        // The player's faction has not scored: its members are not shown, whatever rows there are.
+        Pilot.Tap("Members");
+        Pilot.Run(1);
+        Assert.Equal(FactionFeudLeaderboardController.TabState.FACTION_MEMBERS, board.tabState);
+        Assert.Empty(board.Cells);
+        Assert.Equal(Text("!!FF_LEADERBOARD_NO_MEMBERS"), board.val_CentreMessage.Text);
+
+        feuds.curFactionFeudLeaderBoard.Add(
+            new()
+            {
+                name = "Night Owls",
+                score = 5,
+                rank = 151,
+            }
+        );
+        board.PopulateMainFinish();
+        Assert.Equal(3, board.Cells.Count);
+        Assert.IsType<FactionFeudLeaderboardMemberTileCell>(board.Cells[0]);
+
+        Pilot.Tap("Top100");
+        Pilot.Run(1);
+        feuds.curFactionFeudLeaderBoard = [];
+        board.PopulateMainFinish();
+        Assert.Equal(Text("!!FF_LEADERBOARD_NO_FACTIONS"), board.val_CentreMessage.Text);
+    }
+
+    [Fact]
+    public void Without_a_feud_the_board_has_ended_shows_no_prizes_and_names_the_last_feud()
+    {
+        (feuds.curFactionFeud, feuds.prevFactionFeud) = (null, null);
+        var board = OpenBoard();
+        Assert.Equal(Text("!!ENDED"), board.val_Timer.Text);
+        Assert.False(board.prizesButton.IsActiveSelf);
+        Assert.Equal(Text("!!FF_LEADERBOARD_PREVIOUS"), board.val_FeudTitle.Text);
+    }
+
+    [Fact]
+    public void The_prizes_name_the_first_three_places_then_each_band_and_flag_the_player_s_own()
+    {
+        FactionFeudLeaderboardDataManager.Instance.Unload();
+        FactionFeudLeaderboardDataManager.Instance.Load(
+            """
+            [
+              { "LeaderboardID": "FF_Board", "MinimumRank": 1, "TrophyReward": "FF_Trophy_1", "TierSeasonEndReward": "HardCurrency:150" },
+              { "LeaderboardID": "^", "MinimumRank": 2, "TierSeasonEndReward": "HardCurrency:100" },
+              { "LeaderboardID": "^", "MinimumRank": 3, "TierSeasonEndReward": "HardCurrency:75" },
+              { "LeaderboardID": "^", "MinimumRank": 4, "TierSeasonEndReward": "SoftCurrency:5000" },
+              { "LeaderboardID": "^", "MinimumRank": 11, "TierSeasonEndReward": "SoftCurrency:2000" }
+            ]
+            """
+        );
+        // The Night Owls are fifth of five: in the band of the fourth to the tenth places.
+        Stack.QueuePush(FactionFeudPrizePopupController.PREFAB_NAME, new());
+        Pilot.Run(1.5f);
+        var popup = Stack.TryGetScreen<FactionFeudPrizePopupController>()!;
+
+        Assert.Equal(
+            [
+                Text("!!FF_FIRST_PLACE"),
+                Text("!!FF_SECOND_PLACE"),
+                Text("!!FF_THIRD_PLACE"),
+                $"{ZVNLocalization.GetOrdinalNumber(4)} - {ZVNLocalization.GetOrdinalNumber(10)} {Text("!!FF_NTH_PLACE")}",
+                $"{ZVNLocalization.GetOrdinalNumber(11)}+ {Text("!!FF_NTH_PLACE")}",
+            ],
+            popup.TierTexts.Select(texts => texts["title"])
+        );
+        Assert.StartsWith(Text("!!FF_TROPHY_GIVES_BOOST") + "\n", popup.TierTexts[0]["info"]);
+        Assert.EndsWith("!", popup.TierTexts[0]["info"]);
+        Assert.Equal(Text("!!FF_TROPHY_GIVES_BOOST"), popup.TierTexts[1]["info"]);
+        Assert.Equal((5, 3), (popup.myRank, popup.myRankPrizeIndex));
+        Assert.All(popup.MyFactionFlagRoots, flag => Assert.False(flag.IsActiveSelf));
+        var rows = popup
+            .TrophyScrollerGrid.GetAllInChildren<FactionFeudLeaderboardTrophyTileScript>()
+            .Where(row => row.SceneObject.IsActive)
+            .ToList();
+        Assert.Equal(2, rows.Count);
+        Assert.True(rows[0].MyFactionFlag!.IsActiveSelf);
+        Assert.False(rows[1].MyFactionFlag!.IsActiveSelf);
+        Assert.All(popup.trophyRoots, root => Assert.True(root.IsActiveSelf));
+    }
+
+    [Fact]
+    public void The_chat_drops_a_half_of_a_pair_and_leaves_blank_text_unsent_in_its_field()
+    {
+        Assert.Equal('\0', FactionFeudChatController.ValidateChatInput("😀"[0]));
+        Assert.Equal('a', FactionFeudChatController.ValidateChatInput('a'));
+        var panel = Stage.Show<FactionFeudChatController>(FactionFeudChatController.PREFAB_NAME);
+        panel.chatInput!.Text = "   ";
+        panel.OnClickSend();
+        Assert.Equal("   ", panel.chatInput.Text);
+    }
+}
