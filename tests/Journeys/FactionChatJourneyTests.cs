@@ -2,6 +2,7 @@ using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Channels;
+using Vellcourt.Server.FactionRequests;
 using Vellcourt.Server.Factions;
 using ZVN.GameFeatures;
 
@@ -72,6 +73,29 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             var own = Assert.Single(Requests.GetRequests<FactionShardRequest>(isUser: true));
             // The faction's bots answer at once, each with a gift.
             pilot.RunUntil(() => own.Progress > 0, "the bots' gifts");
+
+            // The blocked bot's team-mate asks for shards of one of his players; the player answers with the faction's tokens.
+            pilot.Server.Transact(call =>
+            {
+                var asker = call.Db.Find<string>(
+                    $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND p.id <> {botId} ORDER BY p.name LIMIT 1"
+                )!;
+                var name = call.Db.Find<string>($"SELECT name FROM players WHERE id = {asker}")!;
+                var form = call.Db.Find<string>(
+                    $"SELECT form_id FROM roster_characters WHERE player_id = {asker} LIMIT 1"
+                )!;
+                return call.Get<ShardRequests>().Make(asker, name, faction, form);
+            });
+            pilot.Do("run 2");
+            pilot.RunUntil(
+                () => Requests.GetRequests<FactionShardRequest>(isUser: false).Any(request => request.IsActive),
+                "a bot's call for shards"
+            );
+            pilot.Do("settle\ntap Give\nsettle");
+            Assert.Contains(
+                Requests.GetRequests<FactionShardRequest>(isUser: false),
+                request => request.HasContributed
+            );
         }
 
         using (var pilot = new Pilot(Options))
