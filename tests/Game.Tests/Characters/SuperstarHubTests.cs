@@ -7,6 +7,7 @@ using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
 using State = Vellcourt.Characters.CharacterLevelUpFlyout.LevelUpState;
@@ -252,6 +253,38 @@ public sealed class SuperstarHubTests : OnlineTest
         var kit = (Vellcourt.Items.RosterWeaponController)hub.tabManager.activeTabScreen!;
         Assert.Equal(kit.GetNonEquippedWeaponTiles().Select(tile => tile.SceneObject), Find("find_equippable_weapons"));
         Assert.Empty(Find("find_equippable_gear"));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_lesson_of_one_tab_of_his_screen_starts_when_that_tab_opens_and_not_before()
+    {
+        // A player past his first-time flow, with one lesson: that of the Gear tab of a player's screen.
+        LoadGates("!auto_skip_tutorial");
+        CreateFeatures();
+        PlayerInfoScript.Instance.IsInitialized = true;
+        var lessons = Vellcourt.Tutorial.TutorialDataManager.Instance;
+        foreach (var block in TutorialFeature.Instance.ftue.FtueBlocks)
+            lessons.ForceCompleteBlockAndState(block, true);
+        lessons.Unload();
+        lessons.Load(
+            $$"""
+            [{
+              "State": "G1", "Block": "G", "Condition": "[Menu:{{RosterSuperstarHubController.PREFAB_NAME}}/GearPage]",
+              "PopupType": "Dialog", "Text": "!!TUT_MODULE_GEAR", "ButtonText": "!!TUT_GOT_IT"
+            }]
+            """
+        );
+        var coach = Vellcourt.Tutorial.TutorialController.Instance;
+        Assert.True(coach.IsFTUEComplete);
+        var hub = Open(Mine(Starter));
+        hub.tabManager.OnClickTab(RosterSuperstarHubController.MovesTab);
+        Host.Settle();
+        Assert.Null(coach.CurrentStateID);
+
+        hub.tabManager.OnClickTab(RosterSuperstarHubController.GearTab);
+        Host.Run(0.5f);
+        Assert.Equal("G1", coach.CurrentStateID);
         TakeErrors();
     }
 
