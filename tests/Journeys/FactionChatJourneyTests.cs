@@ -1,6 +1,7 @@
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.FactionRequests;
 using Vellcourt.Server.Factions;
@@ -98,8 +99,24 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             );
         }
 
+        string injured;
         using (var pilot = new Pilot(Options))
         {
+            // Between the two launches one of his players is knocked out.
+            injured = pilot.Server.Transact(call =>
+            {
+                var player = call.Db.Find<string>(
+                    $"SELECT id FROM players WHERE NOT is_bot ORDER BY created_at DESC LIMIT 1"
+                )!;
+                var form = call.Db.Find<string>(
+                    $"SELECT form_id FROM roster_characters WHERE player_id = {player} ORDER BY unique_id LIMIT 1"
+                )!;
+                var now = call.Now.ToUnixTimeMilliseconds();
+                call.Db.Execute(
+                    $"UPDATE roster_characters SET current_hp = 0, hp_injured_time = {now}, hp_updated_time = {now} WHERE player_id = {player} AND form_id = {form}"
+                );
+                return form;
+            });
             pilot.Do("start\ntap Club\nwait FactionChatHubScreen\nsettle");
             pilot.RunUntil(
                 () => Requests.GetRequests<FactionShardRequest>(isUser: true).Any(request => request.Progress > 0),
@@ -109,6 +126,16 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             Assert.Contains(
                 FactionFeature.Instance.FactionChannel!.Messages.OfType<ChatMessage>(),
                 line => line is { IsUser: true, Message: "Hello, club!" }
+            );
+
+            // He asks the faction to heal his knocked-out player, and the bots' help heals him.
+            Assert.True(PlayerInfoScript.Resources.GetCharacter(injured)!.CalculateIsInjured());
+            pilot.Do(
+                "skip 2m\nsettle\ntap request\ntap AskHeal\nwait FactionRequestHelpController\ntap WrestlerTileScript\nsettle"
+            );
+            pilot.RunUntil(
+                () => !PlayerInfoScript.Resources.GetCharacter(injured)!.CalculateIsInjured(),
+                "the bots' help to heal him"
             );
         }
     }
