@@ -29,27 +29,30 @@ static class CitySceneTemplate
     const float PlateBelowMiddle = BuildingSide * 68 / 256;
 
     const float CameraDistance = 50;
-    const float StartSize = 32;
+    const float StartSize = 36;
     const int GroundOrder = -10000;
     const int ZoneOrder = 5000;
     const float ZoneTextWidth = 180;
     const float ZoneTextHeight = 40;
 
+    /// <summary>How far inside its zone, from the middle, the requirement stands, in world units.</summary>
+    const float ZoneTextInset = 8;
+
     /// <summary>Where each slot of the city stands: the arena in the middle, its own lots around it, then the zones.</summary>
     static readonly (string Slot, float X, float Y)[] Lots =
     [
-        ("Slot_10_01", 0, 6),
-        ("Slot_10_02", -13, -4),
-        ("Slot_10_03", 13, -4),
-        ("Slot_10_04", 0, -14),
-        ("Slot_20_01", -12, -30),
-        ("Slot_20_02", 12, -30),
-        ("Slot_30_01", -12, 28),
-        ("Slot_30_02", 12, 28),
+        ("Slot_10_01", 0, 7),
+        ("Slot_10_02", -11, -3),
+        ("Slot_10_03", 11, -3),
+        ("Slot_10_04", 0, -13),
+        ("Slot_20_01", -11, -30),
+        ("Slot_20_02", 11, -30),
+        ("Slot_30_01", -11, 31),
+        ("Slot_30_02", 11, 31),
     ];
 
     /// <summary>The zones still to open, by their slot group, and the middle of the band each covers.</summary>
-    static readonly (string Group, float Y)[] Zones = [("Group_20", -30), ("Group_30", 28)];
+    static readonly (string Group, float Y)[] Zones = [("Group_20", -30), ("Group_30", 31)];
 
     static readonly Vector2 ZoneSize = new(70, 24);
 
@@ -181,13 +184,15 @@ static class CitySceneTemplate
     {
         var zone = Sprite(parent, "Zone_" + group, "city/zone", ZoneSize, new(0, y), ZoneOrder).SceneObject;
         var collider = zone.Add(new PolygonCollider2D { Points = PolygonCollider2D.Box(ZoneSize) });
-        var holder = Row(Label("", Theme.Heading).Centred())
+        var holder = Stack(Label("", Theme.Heading).Centred())
             .On(Theme.Panel, (int)Theme.CellRadius)
             .Size(ZoneTextWidth, ZoneTextHeight)
             .Named("ZoneText")
             .SceneObject;
         holder.Transform.SetParent(zone.Transform);
+        // The requirement stands on the zone's edge that faces the middle of the city, where the player looks.
         var anchor = new SceneObject("ZoneTextAnchor", zone.Transform).Transform;
+        anchor.LocalPosition = new Vector3(0, -MathF.Sign(y) * ZoneTextInset, 0);
         var reveal = new SceneObject("RevealFXAnchor", zone.Transform).Transform;
         zone.Add(
             new CityZoneEventTrigger
