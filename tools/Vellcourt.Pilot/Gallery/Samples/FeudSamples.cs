@@ -124,7 +124,8 @@ public static class FeudSamples
         feuds.curAllianceMatchup.isActive = true;
         feuds.curAllianceMatchup.startTime = VQUtils.ServerTimeUtc.AddMinutes(-5);
         feuds.curOpponentMatchup = Team(Rival, theirs, theirs.Length);
-        feuds.curOpponentMatchup.factionWarScore = 1840;
+        (feuds.curOpponentMatchup.factionWarScore, feuds.curOpponentMatchup.factionLevel) = (1840, 6);
+        feuds.curOpponentMatchup.factionCount = 22;
         feuds.curPlayerRoster = ours[0];
         feuds.curPendingMatchup = null;
         feuds.shownAnimForBrawl[feuds.curAllianceMatchup.brawlID] = true;

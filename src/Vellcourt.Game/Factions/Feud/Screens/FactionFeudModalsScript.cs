@@ -140,6 +140,10 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
         var autoFillHeal = info.TryGet<bool>(infoIsAutoFillFeal);
         var victory = info.TryGet<bool>(infoIsMatchVictory);
         FeudRulesRoot.SetActive(false);
+        // The timer line and the second text belong to the new feud's question alone.
+        var newFeud = modalMode == modalModes.newFeudConfirm;
+        foreach (var text in (ZVNTextComponent[])[timerMsgText, timerText, body2Text])
+            text.SetActive(newFeud);
         currentFeud = Feuds?.curFactionFeud;
         timerCo?.Stop();
         timerCo = null;
@@ -415,7 +419,10 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
         CloseScreen();
     }
 
-    public void OnClickLoot()
+    public void OnClickLoot() => DoLoot();
+
+    /// <summary>Leaves the lineup for the draft, where a player who fits can be signed.</summary>
+    void DoLoot()
     {
         TweenAutomatically = false;
         CloseScreen();
@@ -476,8 +483,10 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
     public void OnClickBuy()
     {
         TweenAutomatically = false;
-        Join();
+        BuyTokens();
     }
+
+    void BuyTokens() => Join();
 
     /// <summary>Buys the tokens with the store row's currency and then joins; nothing calls it today.</summary>
     public void BuyTicketsAndJoin(int count)

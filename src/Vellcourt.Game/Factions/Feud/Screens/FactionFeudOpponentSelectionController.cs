@@ -346,6 +346,15 @@ public sealed class FactionFeudOpponentSelectionController : PopupContentScreen
         UpdateStepButtons();
     }
 
+    /// <summary>For trying the screen: the rival shown is taken as claimed by someone else, and the screen checks itself.</summary>
+    public void DebugTestCurOppClaimed()
+    {
+        if (curOppMember is { } shown)
+            foreach (var team in shown.teamIds)
+                shown.Claim(team, "debug", "debug");
+        RedrawFactionFeudData();
+    }
+
     /// <summary>In the character choice, a fit character becomes the match's opponent and the screen closes.</summary>
     public void onClickWrestler(WrestlerTileScript tile)
     {

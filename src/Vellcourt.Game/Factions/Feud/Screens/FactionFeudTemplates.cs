@@ -32,6 +32,7 @@ public static class FactionFeudTemplates
     const float FeedPortrait = 48;
     const float TrophySize = 96;
     const float CardGridHeight = 176;
+    const float CardStripHeight = 132;
     const float RewardsHeight = 120;
     const float TightGap = 4;
 
@@ -574,11 +575,11 @@ public static class FactionFeudTemplates
                         .Hidden()
                         .Into(out popup.FeudRulesRoot),
                     Row(
-                            Label("", Theme.Small, Theme.Muted).Into(out popup.timerMsgText),
-                            Label("", Theme.Small, Theme.Amber).Into(out popup.timerText)
+                            Label("", Theme.Small, Theme.Muted).Hidden().Into(out popup.timerMsgText),
+                            Label("", Theme.Small, Theme.Amber).Hidden().Into(out popup.timerText)
                         )
                         .Gap(TightGap),
-                    Label("", Theme.Note).Centred().Into(out popup.body2Text),
+                    Label("", Theme.Note).Centred().Hidden().Into(out popup.body2Text),
                     Button("Quit", "!!FC_QUIT", popup.OnClickQuit, ButtonStyle.Danger).Into(out popup.buttonQuitObject),
                     Button("Leave", "!!FF_LEAVE", popup.OnClickLeave).Into(out popup.buttonLeaveObject),
                     Button("Loot", "!!FC_GET_SS", popup.OnClickLoot).Into(out popup.buttonLootObject),
@@ -630,7 +631,12 @@ public static class FactionFeudTemplates
             var title = Label("", Theme.Display, Theme.Amber).Centred().Into(out anims.val_Title);
             var faction = Column(
                     Embed(FactionTile).Into(out anims.FactionTile),
-                    Row(Label("!!FF_ATTACK_TIMER", Theme.Caption), Label("", Theme.Small))
+                    Row(
+                            Label("!!FF_ATTACK_TIMER", Theme.Caption).Into(out anims.val_BrawlPageTimerType),
+                            Label("", Theme.Small, Theme.Amber).Into(out anims.val_BrawlPageTimer)
+                        )
+                        .Gap(TightGap)
+                        .Hidden()
                         .Into(out anims.FactionTileTimerRoot),
                     Row(Label("!!FF_WAR_SCORE", Theme.Caption)).Into(out anims.FactionTileWarScoreRoot)
                 )
@@ -658,7 +664,7 @@ public static class FactionFeudTemplates
                 .Into(out anims.RewardsBlockRoot);
             var tap = Label("!!TAP_TO_CONTINUE", Theme.Strong).Centred().Into(out anims.TapToContinueRoot);
             var body = Column(
-                    Image().Fill().Faded(0.4f).Into(out anims.ODLBackground),
+                    Space(Theme.TopBarHeight),
                     Column(title).Into(out anims.TitleBlockRoot),
                     faction,
                     Glow(Theme.Amber, LogoSize).Hidden().Into(out anims.FactionIconSmokeFX),
@@ -673,10 +679,13 @@ public static class FactionFeudTemplates
                 )
                 .Gap(Theme.Gap)
                 .Pad(Theme.Margin)
+                .Fill();
+            var screen = Stack(Image().Fill().Faded(0.4f).Into(out anims.ODLBackground), body)
                 .On(Theme.Night.WithAlpha(0.9f))
                 .Fill()
                 .OnClick(anims.OnClickTap);
-            return body.Animates(out anims.ShowTitleBlockTween, Motion.Pop(title))
+            return screen
+                .Animates(out anims.ShowTitleBlockTween, Motion.Pop(title))
                 .Animates(out anims.ShowFactionTileTween, Motion.Fade(faction, 0, 1))
                 .Animates(out anims.HideFactionTileTween, Motion.Fade(faction, 1, 0))
                 .Animates(out anims.ShowMembersBlockTween, Motion.Fade(members, 0, 1))
@@ -763,7 +772,7 @@ public static class FactionFeudTemplates
                     Label("", Theme.Small).Into(out fit)
                 )
                 .Gap(TightGap),
-            Strip(Row().Gap(TightGap).Into(out grid))
+            Strip(Row().Gap(TightGap).Into(out grid)).Height(CardStripHeight)
         );
 
     // The faction screen's tray.

@@ -207,7 +207,14 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
                 yield return null;
             if (!DataReady())
             {
-                Log.Warning($"WarAnimModes.{animMode} data not verified!");
+                Log.Warning(
+                    animMode switch
+                    {
+                        WarAnimModes.OPPONENT_FOUND => "WarAnimModes.OPPONENT_FOUND data not verified!",
+                        WarAnimModes.END_OF_BRAWL => "WarAnimModes.END_OF_BRAWL data not verified!",
+                        _ => "WarAnimModes.END_OF_FEUD data not verified!",
+                    }
+                );
                 Abandon();
                 yield break;
             }
