@@ -630,6 +630,8 @@ public partial class PZGameBlock : Component, IModifiedGem
         playerTurnColorScale = board is { currentPlayerIndex: not 0 } ? 0.75f : 1;
         DoUpdateSpriteColor();
         UpdateGemText();
+        foreach (var particles in GetAllInChildren<Vellcourt.Engine.World.Particles>(true))
+            particles.SceneObject.Add<DZProto.VFX_ParticleCleanup>();
     }
 
     protected override void OnDestroy() => board.IfExists()?.OnDestroyBlock(this);

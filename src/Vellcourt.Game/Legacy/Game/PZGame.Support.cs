@@ -1,6 +1,7 @@
 using System.Collections;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Engine.World;
 using Vellcourt.Puzzle;
 
 namespace Vellcourt.Legacy;
@@ -60,6 +61,25 @@ public partial class PZGame
     {
         fixedGuiDelta = lastFixedGUIUpdateValid ? Time.RealNow - lastFixedGUIUpdate : 0;
         (lastFixedGUIUpdate, lastFixedGUIUpdateValid) = (Time.RealNow, true);
+    }
+
+    /// <summary>Plays effects on real time, so that they go on while the game is paused, until none of them is left.</summary>
+    public void RunParticleSystems(List<Particles>? systems) => StartRoutine(RunParticleSystemsSequence(systems));
+
+    static IEnumerator RunParticleSystemsSequence(List<Particles>? systems)
+    {
+        var found = -1;
+        while (systems is { Count: > 0 } && found != 0)
+        {
+            found = 0;
+            foreach (var system in systems.Where(system => system.Exists()))
+            {
+                foreach (var part in system.SceneObject.GetAllInChildren<Particles>(true))
+                    part.Advance(guiDelta);
+                found++;
+            }
+            yield return null;
+        }
     }
 
     public PZGameBlock?[] GetBlockTemplates() => [.. blockTemplates];
