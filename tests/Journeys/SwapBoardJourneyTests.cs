@@ -6,7 +6,7 @@ using Vellcourt.Ui;
 namespace Journeys;
 
 /// <summary>
-/// The earlier swap game by drags: the board opens over home, the player swaps, the computer answers each swap with
+/// The earlier swap game by taps and drags: the board opens from the developer menu, the player swaps, the computer answers each swap with
 /// one of its own, a special gem shows, and the back button leaves it with nothing of the match left behind.
 /// </summary>
 public sealed class SwapBoardJourneyTests : JourneyFolder

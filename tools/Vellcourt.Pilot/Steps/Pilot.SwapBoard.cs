@@ -10,14 +10,14 @@ namespace Vellcourt.Piloting;
 /// <summary>What a game on the swap board showed: the player's swaps, the other side's turns and the special gems.</summary>
 public sealed record SwapBoardReport(int Swaps, int OpponentTurns, int LineClears, int RainbowGems);
 
-/// <summary>The earlier swap game, opened through the developer switch and played by drags.</summary>
+/// <summary>The earlier swap game, opened from the developer menu and played by drags.</summary>
 public sealed partial class Pilot
 {
     const float SwapBoardSeconds = 120;
     const float RetrySeconds = 1.5f;
 
     /// <summary>
-    /// Opens the swap board through the developer switch (unless it is up) and plays that many of the player's turns,
+    /// Opens the swap board from the developer menu by taps (unless it is up) and plays that many of the player's turns,
     /// each a drag of the gem whose swap makes the longest line it can see, the other side answering in between.
     /// Prints the swaps, the other side's turns and the special gems it saw. With "special" it stops as soon as a line
     /// clear or a rainbow gem has shown after two swaps or more, and plays at most that many turns.
@@ -28,7 +28,11 @@ public sealed partial class Pilot
         if (until is not (null or "special"))
             throw new PilotException($"'{until}' is nothing to wait for: use special.");
         if (UIManager.Instance.TryGetScreen<LegacyBoardScreen>() is null)
-            LegacyBoardScreen.Open();
+        {
+            EnableDeveloperTools();
+            OpenDeveloperMenu();
+            Tap("LegacyBoard");
+        }
         RunUntil(() => UIManager.Instance.TryGetScreen<LegacyBoardScreen>() is not null, "the swap board");
         var screen = UIManager.Instance.TryGetScreen<LegacyBoardScreen>()!;
         HashSet<SceneObject> sweeps = [],
