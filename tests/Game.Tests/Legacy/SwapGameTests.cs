@@ -210,6 +210,24 @@ public sealed class SwapGameTests : SwapBoardTest
     }
 
     [Fact]
+    public void A_player_who_waits_is_shown_a_move_after_five_seconds_but_the_computer_never_is()
+    {
+        Lay(FourGreens);
+        game.BeginPuzzleGameplay(true);
+        Board.OnBeginTurn();
+        bool Hinting() => Board.Blocks.Any(gem => gem!.scaleTweenController?.AnyTweenPlaying() == true);
+        Host.Run(4.5f);
+        Assert.False(Hinting());
+        Host.Run(0.6f);
+        Assert.True(Hinting());
+
+        sides.CurrentTeam = PlayerType.Opponent;
+        Board.OnBeginTurn();
+        Host.Run(6);
+        Assert.False(Hinting());
+    }
+
+    [Fact]
     public void StopPuzzleGameplay_goes_back_to_ready_only_from_play()
     {
         Lay(FourGreens);
