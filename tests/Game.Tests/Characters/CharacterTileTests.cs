@@ -95,8 +95,9 @@ public sealed class CharacterTileTests : GameTest
 
         Assert.Equal(WrestlerDisplayStatus.Injured, tile.mWrestlerStatus);
         Assert.True(tile.healthBarRoot!.IsActiveSelf);
-        var label = ZVNCore.ZVNLocalization.Get("!!INJURED_LABEL").ToUpperInvariant();
-        Assert.StartsWith(label + " <i>", tile.healthBarScript!.Val_FillText.Text, StringComparison.Ordinal);
+        // The wash over the tile says he is injured; the bar beneath it, the time left.
+        Assert.True(tile.mWrestlerStatusGroup[(int)WrestlerDisplayStatus.Injured]!.IsActiveSelf);
+        Assert.StartsWith("<i>", tile.healthBarScript!.Val_FillText.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("!!", tile.healthBarScript.Val_FillText.Text);
 
         foreach (

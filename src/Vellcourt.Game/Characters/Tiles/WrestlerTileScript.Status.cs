@@ -81,10 +81,9 @@ public sealed partial class WrestlerTileScript
                 UpdateStatus();
                 break;
             case WrestlerDisplayStatus.Injured when Wrestler is { } injured:
+                // The status wash says he is injured; the bar has room only for how long he stays so.
                 var text =
-                    ZVNLocalization.Get("!!INJURED_LABEL").ToUpperInvariant()
-                    + " <i>"
-                    + PlayerInfoScript.BuildSeasonDaysString((int)injured.GetTimeUntilRecoveryFromInjury());
+                    "<i>" + PlayerInfoScript.BuildSeasonDaysString((int)injured.GetTimeUntilRecoveryFromInjury());
                 ShowHealth(0, 1, text, showFraction: false);
                 UpdateStatus();
                 break;

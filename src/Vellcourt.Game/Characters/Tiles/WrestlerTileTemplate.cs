@@ -15,6 +15,9 @@ static class WrestlerTileTemplate
     const float Width = 100;
     const float Height = 128;
 
+    /// <summary>How far above the middle the injured word sits, clear of the health bar.</summary>
+    const float InjuredTagRise = 26;
+
     [Template(WrestlerTileScript.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<WrestlerTileScript>(tile =>
@@ -90,7 +93,12 @@ static class WrestlerTileTemplate
                 .Hidden();
 
             var healing = Group("Healing").Fill().Hidden();
-            var injured = Box(Theme.Bad.WithAlpha(0.25f), 12).Fill().Hidden().Named("Injured");
+            // The word over the wash, so that the health bar below it has room for the time left.
+            var injured = Box(Theme.Bad.WithAlpha(0.25f), 12)
+                .Fill()
+                .Over(Tag("!!INJURED_LABEL", Theme.Bad).At(Alignment.Centre, 0, InjuredTagRise))
+                .Hidden()
+                .Named("Injured");
             var empty = Stack(Icon("Add", 36, Theme.Muted)).Fill().Hidden().Named("Empty");
             var greyed = Box(Theme.Night.WithAlpha(0.55f), 12).Fill().Hidden().Named("Greyed");
             var busy = Box(Theme.Night.WithAlpha(0.45f), 12).Fill().Hidden().Named("Busy");
