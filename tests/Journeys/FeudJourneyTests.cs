@@ -30,9 +30,11 @@ public sealed class FeudJourneyTests : JourneyFolder
         using (var pilot = new Pilot(Options))
         {
             JoinABotsFaction(pilot);
+            OpenTheHubFromTheFactionsTray(pilot);
             SetThreeSquads(pilot);
             JoinTheFeudWithAToken(pilot);
             FindARival(pilot);
+            SeeBothSidesOnTheBrawlBoard(pilot);
             ClaimAndPlayAnFeudMatch(pilot);
             WatchTheBotsMoveTheBoard(pilot);
             EndTheBrawlAndCollectItsPrizeOnce(pilot);
@@ -56,23 +58,38 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
     }
 
-    /// <summary>The fight club in feud mode, opened where the feud's hub will open it: Autofill, then Save.</summary>
+    /// <summary>The faction's chat tab carries the feud's tray; a tap on it opens the feud's hub.</summary>
+    static void OpenTheHubFromTheFactionsTray(Pilot pilot)
+    {
+        pilot.Do(
+            "tap Club\nwait FactionChatHubScreen\nsettle\nwait AllianceFactionFeudTrayScript\ntap AllianceFactionFeudTrayScript\nwait FactionFeudController\nsettle"
+        );
+        Assert.NotNull(Hub.selectedTokenTypeTile);
+    }
+
+    static FactionFeudController Hub => UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+
+    /// <summary>The hub's lineup plate opens the fight club in feud mode: Autofill, then Save, and back to the hub.</summary>
     static void SetThreeSquads(Pilot pilot)
     {
-        FightClubFeud.OpenForPlayer();
-        pilot.Do("wait FightClubController\nsettle\ntap Autofill\nsettle\ntap Save\nsettle");
+        pilot.Do("tap Setup\nwait FightClubController\nsettle\ntap Autofill\nsettle\ntap Save\nsettle");
         Assert.Null(UIManager.Instance.TryGetScreen<FightClubController>());
         Assert.True(State(pilot));
         var squads = Manager.curPlayerRoster!.wrestlerTeams;
         Assert.Equal([2, 2, 3], squads.Select(squad => squad.Count(character => character is not null)));
     }
 
-    /// <summary>The hub's join button will call this with the token the player picks.</summary>
+    /// <summary>The team's first open place offers to join, paid with the token the hub picked; then back out.</summary>
     static void JoinTheFeudWithAToken(Pilot pilot)
     {
         var tokens = PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1");
-        Assert.True(pilot.Link.Await(done => Feud.JoinTeam("FF_Token_1", done)).Success);
-        Assert.True(State(pilot));
+        Assert.Equal("FF_Token_1", Hub.selectedTokenTypeTile!.currency!.ID);
+        pilot.Do("wait FactionFeudController\nsettle\ntap Join\nsettle");
+        pilot.SettleUntil(
+            () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
+            "the join"
+        );
+        pilot.Do("back\nsettle\nback\nsettle");
         Assert.Equal(tokens - 1, PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1"));
         Assert.Equal(1, Manager.curPendingMatchup!.GetMemberCount());
     }
@@ -142,6 +159,23 @@ public sealed class FeudJourneyTests : JourneyFolder
         var hurt = PlayerInfoScript.Resources.GetCharacter(squad[0])!;
         Assert.InRange(own.FindCharacterHP(squad[0]), 1, hurt.HP_BASE - 1);
         Assert.Equal(own.FindCharacterHP(squad[0]), hurt.CurrentHPBase);
+    }
+
+    /// <summary>
+    /// Back in the hub by the tray, the rival's arrival plays once and a tap goes on to the brawl board, both sides row
+    /// by row; then back out.
+    /// </summary>
+    static void SeeBothSidesOnTheBrawlBoard(Pilot pilot)
+    {
+        pilot.Do(
+            "tap Club\nwait FactionChatHubScreen\nsettle\ntap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle"
+        );
+        pilot.Do("tap TapToContinueRoot\nwait BrawlBoard\nsettle");
+        var board = Hub.BrawlTileScript!;
+        Assert.Equal(3, board.AllianceGroups.Count(group => group.member is not null));
+        Assert.Equal(board.AllianceGroups.Count, board.OpponentGroups.Count);
+        Assert.True(Manager.HasSeenBrawlMatchMakeAnim(Manager.curAllianceMatchup!.brawlID));
+        pilot.Do("back\nsettle\nback\nsettle");
     }
 
     /// <summary>The bots of both sides claim and fight on the server's turns while the player looks on.</summary>

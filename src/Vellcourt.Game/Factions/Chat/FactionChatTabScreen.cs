@@ -126,6 +126,7 @@ public sealed class FactionChatTabScreen : UITabScreen
     {
         var shown = info?.TryGet<AllianceData>(infoFactionID) ?? FactionFeature.InstanceOrNull?.Manager.PlayerAlliance;
         Show(shown);
+        ShowFeudTray();
     }
 
     public override void OnFocus()

@@ -240,10 +240,12 @@ public sealed partial class FactionFeudController
 
     public void JoinPendingMatchup()
     {
-        if (Feuds is not { curPendingMatchup: { } team, curPlayerRoster: { } roster })
+        if (Feuds is not { curPlayerRoster: { } roster } feuds)
             return;
-        var slot = Array.FindIndex(team.members, member => member is null);
-        if (slot < 0)
+        // Without a team filling yet, the join starts one on the server.
+        var team = feuds.curPendingMatchup;
+        var slot = team is null ? -1 : Array.FindIndex(team.members, member => member is null);
+        if (team is not null && slot < 0)
         {
             // A full team has no room: nothing is sent, and Go stays ready for when a place opens.
             SimplePopupController.Instance.ShowMessage(
@@ -253,7 +255,8 @@ public sealed partial class FactionFeudController
             return;
         }
         isJoinRequested = true;
-        team.members[slot] = roster;
+        if (team is not null)
+            team.members[slot] = roster;
         FactionFeudFeature.Instance.Server.JoinTeam(selectedTokenTypeTile?.currency?.ID ?? "", null);
     }
 
