@@ -2,6 +2,7 @@ using System.Globalization;
 using DZProto;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -35,7 +36,7 @@ public sealed class DeveloperOverlay : Component
     public static Dictionary<string, object?> Snapshot() =>
         new()
         {
-            ["Scene"] = SceneFlowManager.GetCurrentScene().ToString(),
+            ["Scene"] = ZVNSceneManager.InstanceOrNull?.CurrentLevelName,
             ["Screen"] = UIManager.InstanceOrNull?.ScreenList.FirstOrDefault()?.m_PrefabShortName,
             ["Puzzle"] = PZGame.InstanceOrNull?.GetPuzzleState().ToString(),
             ["Level"] = DZGame.InstanceOrNull?.gameState.ToString(),

@@ -10,6 +10,9 @@ static class DeveloperTemplates
 {
     const float ListHeight = 200;
 
+    /// <summary>The overlay stands over the menu bar at the bottom, clear of the buttons along it.</summary>
+    const float OverlayLift = Theme.BottomBarHeight + Theme.Gap;
+
     [Template(DeveloperMenu.PREFAB_NAME)]
     static SceneObject Menu() =>
         Popup<DeveloperMenu>(
@@ -47,7 +50,7 @@ static class DeveloperTemplates
                     .Lines(2)
                     .Verbatim()
                     .Into(out overlay.line)
-                    .Dock(Alignment.Bottom)
+                    .Dock(Alignment.Bottom, OverlayLift)
                     .Height(Theme.ControlHeight)
             )
         );

@@ -32,6 +32,10 @@ static class PrototypeTemplates
     const float BoardLift = 104;
     const float BannerWidth = 360;
     const float HalfBanner = BannerWidth / 2;
+
+    // The badges' springs: stiff enough to settle within a beat, and still steady at the physics step.
+    const float BadgeSpring = 3000,
+        BadgeDamping = 40;
     const float DialogHeight = Theme.TallButtonHeight * 2;
     const float PowerupIcon = PowerupSize / 2;
     const float HelpIcon = StarSize * 2;
@@ -161,8 +165,8 @@ static class PrototypeTemplates
                         .Hidden()
                 )
                 .Fill()
-                .With<ZVNSpring>(spring => panel.xSpring = spring)
-                .With<ZVNSpring>(spring => panel.ySpring = spring)
+                .With<ZVNSpring>(spring => panel.xSpring = Tuned(spring, BadgeSpring, BadgeDamping))
+                .With<ZVNSpring>(spring => panel.ySpring = Tuned(spring, BadgeSpring, BadgeDamping))
                 .Animates(
                     out panel.lowMovesShowTween,
                     Playing.Freely,
@@ -175,6 +179,12 @@ static class PrototypeTemplates
                 .Animates(out panel.showCollectedItem, Motion.Fade(items, 0, 1))
                 .Animates(out panel.hideCollectedItem, Motion.Fade(items, 1, 0));
         });
+
+    static ZVNSpring Tuned(ZVNSpring spring, float stiffness, float damping)
+    {
+        (spring.springConstant, spring.springDampening) = (stiffness, damping);
+        return spring;
+    }
 
     /// <summary>A picture over the whole panel that takes a tap while it is on.</summary>
     static Node Detector(BattleTopPanel panel, out Image? detector)
@@ -216,8 +226,8 @@ static class PrototypeTemplates
                         .Into(out icon.completeCheckmark)
                         .Hidden()
                 )
-                .With<ZVNSpring>(spring => icon.xSpring = spring)
-                .With<ZVNSpring>(spring => icon.ySpring = spring)
+                .With<ZVNSpring>(spring => icon.xSpring = Tuned(spring, BadgeSpring, BadgeDamping))
+                .With<ZVNSpring>(spring => icon.ySpring = Tuned(spring, BadgeSpring, BadgeDamping))
         );
 
     [Template(AbilityHelpPath)]

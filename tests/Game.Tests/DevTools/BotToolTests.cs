@@ -73,6 +73,30 @@ public sealed class BotToolTests : GameTest
     }
 
     [Fact]
+    public void A_lineup_writes_each_move_with_its_level_and_without_the_screens_no_trainer_skin_or_weapon()
+    {
+        Load(XPTableDataManager.Instance, CharacterDataManager.Instance);
+        var form = CharacterDataManager.Instance.GetDatabase().First();
+        var bare = CharacterItem.Create().Populate(form.ID);
+        (bare.AbilitySet, bare.PassiveAbilitySet) = ([], []);
+        var text = MPDebug.SerializeBots([bare, null]);
+        Assert.StartsWith("[{\"cards\":[],\"StartStar\":", text);
+        Assert.DoesNotContain("trainers", text);
+        Assert.Contains($",\"ID\":\"{form.ID}\",\"GearLvl\":1,\"GearSlots\":[", text);
+        Assert.EndsWith($"\"level\":{bare.Level}}}]", text);
+
+        var full = CharacterItem.Create().Populate(form.ID);
+        var cards = System
+            .Text.Json.JsonDocument.Parse(MPDebug.SerializeBots([full]))
+            .RootElement[0]
+            .GetProperty("cards");
+        Assert.Equal(
+            (full.AbilitySet.Count(card => card is not null) + full.PassiveAbilitySet.Length) * 2,
+            cards.GetArrayLength()
+        );
+    }
+
+    [Fact]
     public void A_made_up_leaderboard_has_a_hundred_players_ranked_in_order_with_the_player_among_them()
     {
         Leagues(100, 300);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Ui;
 
@@ -24,20 +25,11 @@ public static partial class MPDebug
 
     static void Write(StringBuilder text, CharacterItem character)
     {
-        text.Append("{\"cards\":[");
-        Pairs(
-            text,
-            character.AbilitySet.Concat(character.PassiveAbilitySet).Select(card => (card.Form.ID, card.AbilityLevel))
-        );
-        text.Append(']');
+        text.Append("{\"cards\":[").Append(SerializeCardItemListForPVP(character)).Append(']');
         if (UIManager.InstanceOrNull is not null)
         {
-            if (character.Trainers?.OfType<Trainer>().ToList() is { Count: > 0 } trainers)
-            {
-                text.Append(",\"trainers\":[");
-                Pairs(text, trainers.Select(trainer => (trainer.CharacterID ?? "", trainer.talent)));
-                text.Append(']');
-            }
+            if (SerializeTrainerListForPVP(character) is { Length: > 0 } trainers)
+                text.Append(",\"trainers\":[").Append(trainers).Append(']');
             if (character.EquipedSkinVisual is { } skin)
                 text.Append(",\"SkinVisualID\":").Append(Quoted(skin.ID));
             if (character.acquiredSkinIDs.Length > 0)
@@ -48,15 +40,37 @@ public static partial class MPDebug
         }
         text.Append(",\"StartStar\":").Append(Number(character.StartedRarity));
         text.Append(",\"ID\":").Append(Quoted(character.Form.ID));
-        text.Append(",\"GearLvl\":").Append(Number(character.GearLevel));
-        text.Append(",\"GearSlots\":[")
-            .AppendJoin(',', character.GearSlotState.Select(set => set ? '1' : '0'))
-            .Append(']');
+        text.Append(SerializeGearInfo(character));
         text.Append(",\"level\":").Append(Number(character.Level)).Append('}');
     }
 
-    static void Pairs(StringBuilder text, IEnumerable<(string Id, int Level)> pairs) =>
-        text.AppendJoin(',', pairs.Select(pair => Quoted(pair.Id) + "," + Number(pair.Level)));
+    /// <summary>Each move and then each passive, as its ID and its level, with no separator for an absent one.</summary>
+    public static string SerializeCardItemListForPVP(CharacterItem character) =>
+        string.Join(
+            ',',
+            character
+                .AbilitySet.Concat(character.PassiveAbilitySet)
+                .Select(SerializeACardForPVP)
+                .Where(card => card != "")
+        );
+
+    public static string SerializeACardForPVP(AbilityItem? card) =>
+        card is null ? "" : Quoted(card.Form.ID) + "," + Number(card.AbilityLevel);
+
+    /// <summary>Each trainer as his character's ID and his talent; empty without trainers.</summary>
+    public static string SerializeTrainerListForPVP(CharacterItem character) =>
+        string.Join(',', (character.Trainers ?? []).Select(SerializeATrainerForPVP).Where(trainer => trainer != ""));
+
+    public static string SerializeATrainerForPVP(Trainer? trainer) =>
+        trainer is null ? "" : Quoted(trainer.CharacterID ?? "") + "," + Number(trainer.talent);
+
+    /// <summary>The gear level, at least 1, and a 1 or a 0 for each gear slot, filled or not.</summary>
+    public static string SerializeGearInfo(CharacterItem character) =>
+        ",\"GearLvl\":"
+        + Number(character.GearLevel)
+        + ",\"GearSlots\":["
+        + string.Join(',', character.GearSlotState.Select(set => set ? '1' : '0'))
+        + "]";
 
     static string Quoted(string text) => JsonSerializer.Serialize(text);
 
