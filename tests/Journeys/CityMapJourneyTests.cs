@@ -1,19 +1,20 @@
 using Vellcourt.City;
 using Vellcourt.Piloting;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Journeys;
 
 /// <summary>
-/// The city map as home, by taps: chosen in the settings, panned and zoomed, an empty lot asked what to build, the depot's
-/// menu opened from its building, and the choice still home after a relaunch.
+/// The city map as home, by taps: chosen in the settings, panned and zoomed, a workshop built on an empty lot and seen to
+/// its end, the depot's menu opened from its building, and the choice still home after a relaunch.
 /// </summary>
 public sealed class CityMapJourneyTests : JourneyFolder
 {
     static CityCamController Cameras => CityCamController.Instance;
 
     [Fact]
-    public void The_map_is_chosen_as_home_panned_zoomed_and_its_lots_and_buildings_answer_taps()
+    public void The_map_is_chosen_as_home_panned_zoomed_built_on_and_its_buildings_answer_taps()
     {
         using (var pilot = new Pilot(Options))
         {
@@ -25,7 +26,15 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.Do("wheel-at 288 500 -2\nsettle");
             Assert.True(Cameras.CityCamWorld.OrthographicSize > size, "the wheel zooms the map");
 
-            pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\nwait \"Supply Depot\"\ntap Close\nsettle");
+            pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\nwait \"Supply Depot\"\ntap \"Kit Workshop\"\nsettle");
+            var workshop = CityView.Instance.GetBuildingViewInSlot("Slot_10_03");
+            Assert.Equal(eJobHouseState.JOBHOUSESTATE_UPGRADING, workshop?.BuildingState);
+            pilot.Do("skip 3m\nrun 3\nsettle");
+            Assert.Contains(
+                workshop!.BuildingState,
+                new[] { eJobHouseState.JOBHOUSESTATE_IDLE, eJobHouseState.JOBHOUSESTATE_CLAIMED }
+            );
+            Assert.False(InputLock.IsLocked(), "the end of the construction gives back the input it held");
             pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nwait \"Collect\"");
             Assert.Equal("Slot_10_02", CityView.Instance.OpenBuildingMenu?.SlotId);
         }

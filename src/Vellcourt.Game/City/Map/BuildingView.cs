@@ -213,10 +213,9 @@ public sealed class BuildingView : Component, IPointerClickHandler
         LoadAnimObject(row);
         ToggleConstruction(args);
         if (BuildingText is null && CityView.InstanceOrNull is { } map)
-        {
             BuildingText = map.buildingTextPrefab.Instantiate(map.canvasRoot).Get<BuildingTextView>();
-            BuildingText?.Setup(SceneObject, row.Name, BuildingState, UniqueId ?? "");
-        }
+        // The label follows each new state, so that a finished construction's bar gives way to the building's name.
+        BuildingText?.Setup(SceneObject, row.Name, BuildingState, UniqueId ?? "");
         if (house is not null)
         {
             if (house.GetCurrentJob() is BoostJob boost)
