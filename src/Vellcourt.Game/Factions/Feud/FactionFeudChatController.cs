@@ -36,7 +36,7 @@ public sealed class FactionFeudChatController : Component
     static FactionFeudFeature? Feud => FactionFeudFeature.InstanceOrNull;
 
     /// <summary>Rooms are opened only where the chat service runs: not in the gallery, nor offline.</summary>
-    static bool ChatOnline => ChatFeature.InstanceOrNull?.Manager is not null;
+    static bool ChatOnline => ChatFeature.InstanceOrNull?.Manager is { IsInit: true };
 
     static AllianceData? PlayerFaction => FactionFeature.InstanceOrNull?.Manager.PlayerAlliance;
 
@@ -153,8 +153,6 @@ public sealed class FactionFeudChatController : Component
 
 static class FactionFeudChatTemplate
 {
-    const float PanelHeight = 420;
-
     [Template(FactionFeudChatController.PREFAB_NAME)]
     static SceneObject Panel() =>
         Make<FactionFeudChatController>(panel =>
@@ -191,11 +189,13 @@ static class FactionFeudChatTemplate
                     )
                     .Gap(Theme.Gap)
                     .Pad(Theme.Gap)
-                    .Height(PanelHeight);
+                    .Fill();
                 body.Animates(out panel.showTween, Motion.Fade(body, 0, 1))
                     .Animates(out panel.hideTween, Motion.Fade(body, 1, 0));
                 return body;
             })
+            .Fill()
+            .Hidden()
             .Named("FeudChat");
 
     static ChatCellView Cell(string path) => Templates.Get(path).Get<ChatCellView>()!;

@@ -49,6 +49,7 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
     public SceneObject inFactionGroup = null!;
     public SceneObject notInFactionGroup = null!;
     public ScrollerController Scroller = null!;
+    public ScrollerController MemberScroller = null!;
     public List<TabToggle> tabs = [];
     public UITweenController? ShowMiddleTween;
     public UITweenController? HideMiddleTween;
@@ -60,12 +61,24 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
     [NotCopied]
     Routine? timerCo;
 
-    /// <summary>The rows of the tab shown, as the list holds them.</summary>
-    public IReadOnlyList<ScrollerDataBase> Cells => Scroller.GetData() ?? [];
+    /// <summary>The rows of the tab shown, as its list holds them.</summary>
+    public IReadOnlyList<ScrollerDataBase> Cells => Shown(tabState).GetData() ?? [];
+
+    ScrollerController Shown(TabState tab) => tab == TabState.TOP_100 ? Scroller : MemberScroller;
+
+    /// <summary>Gives the tab's list its rows and shows it alone.</summary>
+    void Fill(TabState tab, List<ScrollerDataBase> cells)
+    {
+        Scroller.SceneObject.SetActive(tab == TabState.TOP_100);
+        MemberScroller.SceneObject.SetActive(tab == TabState.FACTION_MEMBERS);
+        var list = Shown(tab);
+        list.SetData(cells);
+        list.Reset();
+    }
 
     static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;
 
-    static FactionFeudData? Shown => Feuds?.curFactionFeud ?? Feuds?.prevFactionFeud;
+    static FactionFeudData? ShownFeud => Feuds?.curFactionFeud ?? Feuds?.prevFactionFeud;
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
@@ -112,7 +125,7 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
     void Populate()
     {
         val_FeudTitle.Text = val_TimerCaption.Text = val_Timer.Text = val_CentreMessage.Text = "";
-        prizesButton.SetActive(Shown is not null);
+        prizesButton.SetActive(ShownFeud is not null);
         timerCo?.Stop();
         timerCo = StartRoutine(UpdateTimerCo());
         var inFaction = FactionFeature.InstanceOrNull?.Manager.PlayerAlliance is { hasRealAllianceName: true };
@@ -134,14 +147,14 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
             FillFactions();
         else
             FillMembers();
-        if (Shown is { } feud)
+        if (ShownFeud is { } feud)
         {
             FactionFeudController.feudColorizeArray(ColorizePrimary1, feud.primaryColor1);
             FactionFeudController.feudColorizeArray(ColorizePrimary2, feud.primaryColor2);
             FactionFeudController.feudColorizeArray(ColorizeSecondary1, feud.secondaryColor1);
             FactionFeudController.feudColorizeArray(ColorizeSecondary2, feud.secondaryColor2);
         }
-        prizesButton.SetActive(Shown is not null);
+        prizesButton.SetActive(ShownFeud is not null);
         var header = Feuds?.curFactionFeud?.headerOTAArt is { Length: > 0 } own
             ? own
             : Feuds?.prevFactionFeud?.headerOTAArt ?? "";
@@ -150,7 +163,7 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
         Background1ODL.SceneObject.SetActive(true);
         LoadTrophy();
         val_FeudTitle.Text = ZVNLocalization.Get(
-            Shown?.Name is { Length: > 0 } name ? name : "!!FF_LEADERBOARD_PREVIOUS"
+            ShownFeud?.Name is { Length: > 0 } name ? name : "!!FF_LEADERBOARD_PREVIOUS"
         );
         if (mIntroFlag && !PreventTweens)
             ShowMiddleTween?.Play();
@@ -175,7 +188,7 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
         if (
             Feuds is not { curState: FactionFeudManager.State.Inactive } manager
             || manager.curFactionFeudLeaderBoard.Count == 0
-            || Shown is not { } feud
+            || ShownFeud is not { } feud
             || manager.GetMyFactionRank() == -1
         )
             return;
@@ -204,9 +217,7 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
             rows[i].playerRank = myRank;
             cells.Add(new FactionFeudLeaderboardFactionTileCell(rows[i], i));
         }
-        Scroller.SetCellViewPrefab(FactionRowPath);
-        Scroller.SetData(cells);
-        Scroller.Reset();
+        Fill(TabState.TOP_100, cells);
     }
 
     void FillMembers()
@@ -222,9 +233,7 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
             cells.AddRange(rows.Select((row, i) => (ScrollerDataBase)new FactionFeudLeaderboardMemberTileCell(row, i)));
         else
             val_CentreMessage.Text = ZVNLocalization.Get("!!FF_LEADERBOARD_NO_MEMBERS");
-        Scroller.SetCellViewPrefab(MemberRowPath);
-        Scroller.SetData(cells);
-        Scroller.Reset();
+        Fill(TabState.FACTION_MEMBERS, cells);
     }
 
     /// <summary>A click on the tab already shown does nothing; another hides the list, refills it and shows it again.</summary>
@@ -269,7 +278,7 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
     {
         while (true)
         {
-            if (Shown is not { } feud)
+            if (ShownFeud is not { } feud)
             {
                 val_TimerCaption.Text = "";
                 val_Timer.Text = ZVNLocalization.Get("!!ENDED");

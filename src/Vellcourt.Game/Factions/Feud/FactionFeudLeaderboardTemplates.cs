@@ -10,7 +10,7 @@ static class FactionFeudLeaderboardTemplates
 {
     const float TrophySize = 96;
     const float HeaderHeight = 120;
-    const float RowHeight = 64;
+    const float RowHeight = 88;
     const float PanelTrophy = 72;
     const float FlagSize = 20;
     const float SmallIcon = 18;
@@ -23,10 +23,14 @@ static class FactionFeudLeaderboardTemplates
         Page<FactionFeudLeaderboardController>(
             screen =>
             {
-                var list = CellList(FactionFeudLeaderboardController.FactionRowPath, RowHeight)
+                // One list a tab: each recycles cells of its own kind.
+                var factions = CellList(FactionFeudLeaderboardController.FactionRowPath, RowHeight)
                     .Into(out screen.Scroller);
+                var members = CellList(FactionFeudLeaderboardController.MemberRowPath, RowHeight)
+                    .Into(out screen.MemberScroller);
                 var middle = Stack(
-                        list.Fill(),
+                        factions.Fill(),
+                        members.Fill().Hidden(),
                         Label("", Theme.Body, Theme.Muted).Centred().Fill().Into(out screen.val_CentreMessage)
                     )
                     .Grow();
@@ -131,7 +135,7 @@ static class FactionFeudLeaderboardTemplates
                         .Into(popup.MyFactionFlagRoots)
                 ),
                 Label("", Theme.Subheading).Centred().Into(popup.val_trophyNames).Into(popup.ColorizePrimary1),
-                Label("", Theme.Small, Theme.Muted).Centred().Into(popup.val_trophyInfos),
+                Label("", Theme.Note, Theme.Muted).Lines(4).Centred().Into(popup.val_trophyInfos),
                 Embed(FactionFeudLeaderboardTrophyTileScript.PREFAB_NAME)
             )
             .Grow()

@@ -61,7 +61,10 @@ public sealed class FactionFeudLeaderboardTrophyTileScript : Component
 static class FactionFeudLeaderboardTrophyTileTemplate
 {
     const float FlagSize = 20;
-    const float TileHeight = 96;
+
+    /// <summary>A prize's place in the grid: an item tile's own size.</summary>
+    const float PrizeWidth = 64;
+    const float PrizeHeight = 80;
 
     [Template(FactionFeudLeaderboardTrophyTileScript.PREFAB_NAME)]
     static SceneObject Tile() =>
@@ -72,10 +75,9 @@ static class FactionFeudLeaderboardTrophyTileTemplate
                                 Icon("Flag", FlagSize, Theme.Amber).Hidden().Into(out tile.MyFactionFlag)
                             )
                             .Gap(Theme.Gap),
-                        Row().Gap(Theme.Gap).Grow().Named("Prizes").Into(out tile.PrizeGrid)
+                        Grid(PrizeWidth, PrizeHeight).Grow().Named("Prizes").Into(out tile.PrizeGrid)
                     )
                     .Gap(Theme.Gap)
-                    .Height(TileHeight)
             )
             .Named("TrophyTile");
 }

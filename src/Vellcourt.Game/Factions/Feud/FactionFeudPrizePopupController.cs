@@ -220,7 +220,7 @@ public sealed class FactionFeudPrizePopupController : PopupContentScreen
                     j == 0 ? "\n"
                     : j == ids.Length - 1 ? " & "
                     : ", "
-                ) + BoostController.GetBoostNameByID(ids[j]);
+                ) + ZVNLocalization.Get(BoostController.GetBoostNameByID(ids[j]));
         return text + "!";
     }
 }

@@ -1,5 +1,4 @@
 using Vellcourt.Factions;
-using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
@@ -68,13 +67,17 @@ public static class FeudStandingsSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The hub in a brawl with its team chat opened by its button.</summary>
     [Sample(FactionFeudChatController.PREFAB_NAME)]
     static void TeamChat(Showcase stage)
     {
         FeudSamples.Brawl(stage);
-        var panel = stage.Show<FactionFeudChatController>(FactionFeudChatController.PREFAB_NAME);
-        panel.SetChannelType(ChatV2ChannelType.FACTION_FEUD);
-        panel.Show();
+        UIManager.Instance.QueuePush(
+            FactionFeudController.PREFAB_NAME,
+            new() { [FactionFeudController.infoFactionFeudData] = FactionFeudFeature.Instance.Manager.curFactionFeud }
+        );
+        stage.Pilot.Run(3);
+        stage.Pilot.Tap("TeamChat");
         stage.Pilot.Run(1);
     }
 }
