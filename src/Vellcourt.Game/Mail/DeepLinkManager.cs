@@ -2,6 +2,7 @@ using System.Collections;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
@@ -44,6 +45,7 @@ public static class DeepLinkManager
         [ReturnLocation.PVELeague] = _ => OpenLeague(),
         [ReturnLocation.PVEMissions] = _ => OpenLeague(),
         [ReturnLocation.FightCardHub] = OpenFightCard,
+        [ReturnLocation.FactionDetails] = _ => OpenFactionDetails(),
     };
 
     /// <summary>The link that waits for the front end, if any.</summary>
@@ -190,6 +192,7 @@ public static class DeepLinkManager
         (LeagueID, QuestID, Difficulty, OpenPrepScreen, Quest, LeagueToOpen) = (null, null, 0, false, null, null);
         (TournamentID, LeaderboardRewardID, FameReward, GachaID, OfferID) = (null, "", -1, null, null);
         mReturnToTowerMode = false;
+        FactionToOpen = null;
     }
 
     /// <summary>
@@ -268,8 +271,27 @@ public static class DeepLinkManager
         LeagueToOpen = league;
     }
 
-    // TODO(Mail): prepare the jump to a faction's details, once the factions have their screens.
-    public static void JumpToFactionDetails(string factionId) => ClearParameters();
+    /// <summary>The faction whose details the prepared jump opens.</summary>
+    public static AllianceData? FactionToOpen { get; private set; }
+
+    /// <summary>A jump to a faction's details popup, over whatever is on screen.</summary>
+    public static void JumpToFactionDetails(AllianceData faction)
+    {
+        ClearParameters();
+        FactionToOpen = faction;
+        SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.FactionDetails);
+    }
+
+    static void OpenFactionDetails()
+    {
+        if (JumpActive || FactionToOpen is not { } faction)
+            return;
+        UIManager.Instance.QueuePush(
+            FactionDetailsController.PREFAB_NAME,
+            new() { [FactionDetailsController.infoKey_Faction] = faction }
+        );
+        RunJump(Settle(null));
+    }
 
     public static void JumpToAllianceChat()
     {

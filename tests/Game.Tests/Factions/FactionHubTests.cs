@@ -1,4 +1,5 @@
 using Vellcourt.Factions;
+using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -45,6 +46,16 @@ public sealed class FactionHubTests : IDisposable
     void Do(string steps) => pilot.Do(steps.Replace(';', '\n') + "\nsettle");
 
     int Tokens() => pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet[HealRequests.Token]);
+
+    [Fact]
+    public void A_link_to_a_faction_opens_its_details_over_the_screen()
+    {
+        var faction = FactionFeature.Instance.Manager.PlayerAlliance;
+        DeepLinkManager.JumpToFactionDetails(faction);
+        DeepLinkManager.StartDeepLinkJump(true);
+        pilot.Do("settle FactionDetailsController");
+        Assert.Equal(faction.ID, UIManager.Instance.TryGetScreen<FactionDetailsController>()!.Alliance?.ID);
+    }
 
     [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()

@@ -260,7 +260,7 @@ public static class PlayerContextualMenu
             menu.HandleOnClickLockedMenu(MenuType.Alliance);
             return;
         }
-        DeepLinkManager.JumpToFactionDetails(faction.ID ?? "");
+        DeepLinkManager.JumpToFactionDetails(faction);
         DeepLinkManager.StartDeepLinkJump(true);
     }
 
