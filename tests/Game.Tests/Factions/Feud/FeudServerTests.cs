@@ -89,11 +89,15 @@ public sealed class FeudServerTests : OnlineTest
         TakeErrors();
 
         OnServer(player => player.Inventory.Grant("FF_Token_1", 1));
+        // A player whom a fight card holds keeps his look locked whatever the feud says of the others.
+        var carded = PlayerInfoScript.Resources.Characters.Last();
+        carded.InFightCard = carded.IsSkinLocked = true;
         Assert.True(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
         Assert.Equal(0, OnServer(player => player.Inventory.Wallet["FF_Token_1"]));
         Assert.True(State());
         Assert.Equal(1, Manager.curPendingMatchup!.GetMemberCount());
         Assert.True(PlayerInfoScript.Resources.GetCharacter(Lineups()[0][0])!.InFactionFeud);
+        Assert.True(carded is { InFactionFeud: false, IsSkinLocked: true });
 
         UntilBrawl();
         Assert.Equal(3, Manager.curAllianceMatchup!.GetMemberCount());

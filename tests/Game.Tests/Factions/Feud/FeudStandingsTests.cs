@@ -131,4 +131,21 @@ public sealed class FeudStandingsTests : UiTest
         panel.OnClickSend();
         Assert.Equal("   ", panel.chatInput.Text);
     }
+
+    [Fact]
+    public void A_timed_out_brawl_that_is_still_reported_asks_again_only_after_a_pause()
+    {
+        var brawl = FeudSamples.Brawl(Stage);
+        Pilot.Run(0.5f);
+        // The brawl's hour is over, but the feud has not heard of its end yet.
+        brawl.curAllianceMatchup!.startTime = VQUtils.ServerTimeUtc.AddHours(-2);
+        brawl.RefreshCurState();
+        Assert.Equal(FactionFeudManager.State.Brawling, brawl.curState);
+        var asked = brawl.PendingFollowUps.Count;
+
+        Pilot.Run(3);
+        Assert.Equal(asked + 1, brawl.PendingFollowUps.Count);
+        Pilot.Run((float)FactionFeudManager.TimeOutRetrySeconds);
+        Assert.Equal(asked + 2, brawl.PendingFollowUps.Count);
+    }
 }
