@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.DevTools;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVNCore;
@@ -152,4 +153,49 @@ public sealed class BotToolTests : GameTest
         && !name.Contains(' ')
         && !name.Contains('/')
         && !name.Contains(':');
+}
+
+/// <summary>The material inspector of the roster's scene, on a stage of two plain renderers.</summary>
+public sealed class MaterialInspectorTests : GameTest
+{
+    [Fact]
+    public void Grey_and_wireframe_looks_replace_the_stage_s_materials_and_each_toggle_puts_them_back_first()
+    {
+        var stage = new SceneObject("RosterWorld");
+        var roster = new RosterWorldController
+        {
+            CharacterSpawnPoint = new SceneObject("Character", stage.Transform).Transform,
+            EnvironmentSpawnPoint = new SceneObject("Environment", stage.Transform).Transform,
+        };
+        stage.Add(roster);
+        var textured = new Material { Name = "Own" };
+        textured.SetTexture(Material.TextureProperty, Texture.White);
+        var body = new SceneObject("Body", roster.CharacterSpawnPoint).Add(new MeshRenderer { Materials = [textured] });
+        var floor = new SceneObject("Floor", roster.EnvironmentSpawnPoint).Add(
+            new MeshRenderer { Materials = [textured] }
+        );
+        floor.SceneObject.SetActive(false);
+        var grey = new Texture(1, 1) { Name = "Grey" };
+        var inspector = Spawn(
+            new CharacterViewer.CharacterViewerMipmap
+            {
+                MaxRez = 8,
+                m_GreyTex = grey,
+                m_WireframeMaterial = new Material { Name = "Wire" },
+            }
+        );
+        Host.Frame();
+
+        inspector.OnToggleGreyPressed(true);
+        Assert.All(
+            new[] { body, floor },
+            renderer => Assert.Same(grey, renderer.Material.GetTexture(Material.TextureProperty))
+        );
+        inspector.OnToggleWireframePressed(true);
+        Assert.Equal(["Own", "Wire"], body.Materials.Select(material => material.Name));
+        Assert.Same(textured, body.Material);
+        inspector.OnToggleWireframePressed(false);
+        Assert.Equal([textured], body.Materials);
+        Assert.Empty(inspector.Changed);
+    }
 }
