@@ -414,6 +414,23 @@ public sealed class FeudScreenTests : GameTest
         TakeErrors();
     }
 
+    [Fact]
+    public void The_faction_home_sends_an_empty_message_of_the_day_as_a_blank_and_opens_on_the_feud_tray()
+    {
+        var (feuds, _) = OpenFeud();
+        Assert.Equal(" ", FactionHomeController.MessageToSend(""));
+        Assert.Equal("Tip-off at eight", FactionHomeController.MessageToSend("Tip-off at eight"));
+        UIManager.Instance.QueuePush(FactionHomeController.PREFAB_NAME);
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionHomeController);
+        Host.Run(1);
+        var home = (FactionHomeController)UIManager.Instance.TopScreen()!;
+        Assert.Equal("Night Owls", home.factionTile!.factionName.Text);
+        Assert.True(home.FactionFeudTray!.IsShown);
+        Assert.Equal(AllianceFactionFeudTrayScript.DisplayMode.LIVE, home.FactionFeudTray.currentDisplayMode);
+        Assert.Same(feuds.curFactionFeud, home.currentFeud);
+        TakeErrors();
+    }
+
     sealed class FloatTolerance : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) =>
