@@ -103,6 +103,26 @@ public sealed class CityMapTests : OnlineTest
     }
 
     [Fact]
+    public void An_auto_pan_holds_one_count_of_the_input_lock_and_a_second_one_takes_its_place()
+    {
+        Templates.Instantiate(Scenes.TemplateFolder + CityView.SceneName);
+        Host.Settle();
+        Assert.True(CityView.Instance.IsInitialized());
+        Assert.NotNull(CityView.Instance.GetBuildingViewInSlot("Slot_10_01"));
+        var pan = CityCamController.Instance.ZoomAndDrag!;
+        var (held, first, second) = (InputLock.lockInputCount, 0, 0);
+        pan.StartAutoPan(new Vector2(100, 100), () => first++, forced: false);
+        Host.Run(0.05f);
+        Assert.Equal(held + 1, InputLock.lockInputCount);
+        pan.StartAutoPan(new Vector2(500, 900), () => second++, forced: false);
+        Assert.Equal(held + 1, InputLock.lockInputCount);
+        Host.Run(4);
+        Assert.Equal((0, 1), (first, second));
+        Assert.Equal(held, InputLock.lockInputCount);
+        Assert.False(pan.IsAutoPanning);
+    }
+
+    [Fact]
     public void A_zone_that_hears_its_building_finish_gives_back_no_count_of_the_input_lock_it_never_took()
     {
         var zone = new SceneObject("Zone").Add(
