@@ -107,7 +107,7 @@ static class GameEndTemplate
     static Node Shuffles(BattleHudGameEndView view)
     {
         view.leagueTile_Prefab = new Node("LeagueTile").With(new PVPLeagueTileScript()).Size(120, 120);
-        view.fightCardProgress_Prefab = new Node("MatchupTile").With(new FightCardMatchupTile()).Size(480, 72);
+        view.fightCardProgress_Prefab = Templates.Get(FightCardMatchupTile.PREFAB_NAME);
         var ladder = Column(
                 Row(
                         Label("0", Theme.Display).Into(out view.val_PVPScore),
