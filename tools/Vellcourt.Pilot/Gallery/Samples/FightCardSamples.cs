@@ -11,10 +11,9 @@ namespace Vellcourt.Piloting;
 /// <summary>The week's fight card as a player with the academy's ten would meet it: its hub, its fight club and popups.</summary>
 public static class FightCardSamples
 {
-    /// <summary>The week's card, with the academy's ten on the player's roster and its first five as the card's team.</summary>
-    public static FightCard WeeklyCard(Showcase stage)
+    /// <summary>Puts the academy's ten on the player's roster, those he lacks at their first form.</summary>
+    public static void OwnTheAcademy()
     {
-        HubSamples.FrontEnd(stage);
         var resources = PlayerInfoScript.Resources;
         for (var i = 1; i <= 10; i++)
         {
@@ -24,6 +23,14 @@ public static class FightCardSamples
                     CharacterItem.Create().Populate(CharacterItem.GetLowestCharacterIDOnSSGroup(group))
                 );
         }
+    }
+
+    /// <summary>The week's card, with the academy's ten on the player's roster and its first five as the card's team.</summary>
+    public static FightCard WeeklyCard(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        OwnTheAcademy();
+        var resources = PlayerInfoScript.Resources;
         resources.SetCurrencyToInventoryLocal("FightCardGenericTicket", 3, null);
         var card = FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: true).First();
         var owned = FormationsFeature.Instance.FormationsOwned;

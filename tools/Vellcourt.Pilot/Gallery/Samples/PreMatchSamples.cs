@@ -18,15 +18,7 @@ public static class PreMatchSamples
     public static QuestData SeasonGame(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
-        var resources = PlayerInfoScript.Resources;
-        for (var i = 1; i <= 10; i++)
-        {
-            var group = $"SS_ACD_{i:00}";
-            if (resources.GetCharacterBySSGroupID(group) is null)
-                resources.Characters.Add(
-                    CharacterItem.Create().Populate(CharacterItem.GetLowestCharacterIDOnSSGroup(group))
-                );
-        }
+        FightCardSamples.OwnTheAcademy();
         PlayerInfoScript.Profile.PlayerName = PlayerInfoScript.Profile.MultiplayerPlayerName = "Harbour Hawks";
         var quest = QuestDataManager.GetDataWithDifficulty("S1_G1", 0)!;
         PlayerInfoScript.Instance.StateData = new(MatchMode.PVE, quest, new CharacterItem?[quest.PlayerTeamSize]);
