@@ -331,7 +331,7 @@ public sealed class BuildingEquipScreen : UIScreen
             return;
         }
         SimplePopupController.InstanceOrNull?.ShowPrompt(
-            ZVNLocalization.Get("!!CONFIRM_EQUIP_REASSIGN_TITLE"),
+            ZVNLocalization.Get("!!!CONFIRM_EQUIP_REASSIGN_TITLE"),
             ZVNLocalization.Get("!!CONFIRM_EQUIP_REASSIGN_DESC"),
             DoConfirm,
             Leave,

@@ -97,7 +97,12 @@ static class BuildingLabelTemplates
     static SceneObject Menu() =>
         Make<BuildingMenuView>(menu =>
         {
-            var ring = Row().Gap(Theme.Gap).Size(0).At(Alignment.Centre).Into(out menu.ItemsParent);
+            var ring = Row()
+                .Gap(Theme.Gap)
+                .Align(Alignment.Centre)
+                .Size(0)
+                .At(Alignment.Centre)
+                .Into(out menu.ItemsParent);
             return new Node("Menu")
                 .Fill()
                 .Over(ring)

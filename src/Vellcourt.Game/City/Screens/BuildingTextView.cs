@@ -1,6 +1,7 @@
 using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -56,6 +57,23 @@ public sealed class BuildingTextView : Component
     public UITweenController HideResourceTipTween = null!;
     public UITweenController ResourceTipErrorTween = null!;
     public int tipClaimCooldownTimeMax = 100;
+    public SoundClip? collectOilSound;
+    public SoundClip? collectCurrencySound;
+    public SoundClip? collectSupplySound;
+
+    /// <summary>How far in the anchors come at the widest zoom; the curve runs from the nearest zoom to the widest.</summary>
+    public float zoomFactor = 0.6f;
+    public Func<float, float> zoomAdjustCurve = t => Math.Clamp(t, 0, 1);
+
+    [NotCopied]
+    public float lastKnownOrthoSize;
+
+    [NotCopied]
+    public Vector3 initialAnchorLeftPos,
+        initialAnchorHeadPos;
+
+    [NotCopied]
+    public bool initialSizesSet;
 
     [NotCopied]
     public SceneObject? ViewParent;
@@ -119,6 +137,7 @@ public sealed class BuildingTextView : Component
     /// <summary>The building view's update: with <paramref name="refreshFromJobProgress"/> the bar and the bubble follow the job.</summary>
     public void ZVNUpdate(bool showUpgradable, bool refreshFromJobProgress)
     {
+        UpdateAnchorsBasedOnZoom();
         if (!refreshFromJobProgress)
             return;
         isShowUpgradable = showUpgradable;
@@ -353,7 +372,16 @@ public sealed class BuildingTextView : Component
         tipClaimCooldownTime = 0;
         if (currency is not { } collected)
             return;
-        ZVNSoundPlayer.PlayClick();
+        var sound = collected.ID switch
+        {
+            "HardCurrency" or "SoftCurrency" => collectCurrencySound,
+            "SoftCurrency_Oil" => collectOilSound,
+            _ => collectSupplySound,
+        };
+        if (sound is null)
+            ZVNSoundPlayer.PlayClick();
+        else
+            ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(sound);
         CityLinks.TopBar?.PlayRewardFlashes([collected.ID]);
         if (CityView.InstanceOrNull?.CollectingResourceFX is { } effect && ViewParent is not null)
             effect.Instantiate(ViewParent.Transform);
@@ -432,6 +460,27 @@ public sealed class BuildingTextView : Component
     public void ToggleButton(bool on) { }
 
     public bool isVignetteShown() => vignetteCancasGroup.SceneObject.IsActive && vignetteCancasGroup.Alpha > 0;
+
+    /// <summary>Draws the label's parts closer to the building as the camera zooms out, and the highlight smaller.</summary>
+    public void UpdateAnchorsBasedOnZoom()
+    {
+        if (!initialSizesSet || initialAnchorHeadPos == Vector3.Zero)
+        {
+            (initialAnchorLeftPos, initialAnchorHeadPos) = (AnchorLeft.LocalPosition, AnchorHead.LocalPosition);
+            initialSizesSet = true;
+        }
+        if (
+            CityCamController.InstanceOrNull?.CityCamWorld is not { } camera
+            || camera.OrthographicSize == lastKnownOrthoSize
+        )
+            return;
+        lastKnownOrthoSize = camera.OrthographicSize;
+        var t = zoomAdjustCurve((lastKnownOrthoSize - 40) / 30);
+        AnchorLeft.LocalPosition = Vector3.Lerp(initialAnchorLeftPos, initialAnchorLeftPos * zoomFactor, t);
+        AnchorHead.LocalPosition = Vector3.Lerp(initialAnchorHeadPos, initialAnchorHeadPos * zoomFactor, t);
+        var scale = 1 + (0.6f - 1) * t;
+        VignetteScaleOffset.LocalScale = new(scale, scale, 1);
+    }
 
     protected override void OnLateUpdate()
     {

@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -17,6 +18,8 @@ public sealed class MoveBuildingPanel : CityPopupScreen
 {
     public const string PREFAB_NAME = "UI_City_MoveBuilding";
     public const string InfoMoveSlotFromId = "move_slot_from_id";
+
+    public SoundClip? moveBldgSound;
 
     [NotCopied]
     public string MoveFromSlotID = "";
@@ -51,7 +54,10 @@ public sealed class MoveBuildingPanel : CityPopupScreen
             server.SwapSlots(city.UniqueID ?? "", MoveFromSlotID, slotID, SwapSlots_Callback);
         else
             SwapSlots_Callback(false, null);
-        ZVNSoundPlayer.PlayClick();
+        if (moveBldgSound is null)
+            ZVNSoundPlayer.PlayClick();
+        else
+            ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(moveBldgSound);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Items;
@@ -66,6 +67,8 @@ public sealed class UpgradeBuildingPanel : CityPopupScreen
     public SceneObject InfoButton = null!;
     public SceneObject toolTipRoot = null!;
     public SceneObject toolTipHolder = null!;
+    public SoundClip? bldgUpgradeSound;
+    public SoundClip? bldgUpgradeSoundNotInstant;
     public bool showItemTiles;
     public bool showItemStats;
 
@@ -711,7 +714,7 @@ public sealed class UpgradeBuildingPanel : CityPopupScreen
         switch (args.CurrentState, args.NewState)
         {
             case (eJobHouseState.JOBHOUSESTATE_UPGRADING, eJobHouseState.JOBHOUSESTATE_IDLE):
-                ZVNSoundPlayer.PlayClick();
+                Play(bldgUpgradeSound);
                 if (TutorialController.InstanceOrNull is not { IsFTUEComplete: false })
                     PopToThisAndPopulate();
                 else
@@ -719,10 +722,18 @@ public sealed class UpgradeBuildingPanel : CityPopupScreen
                 break;
             case (eJobHouseState.JOBHOUSESTATE_IDLE, eJobHouseState.JOBHOUSESTATE_UPGRADING):
                 Unsubscribe();
-                ZVNSoundPlayer.PlayClick();
+                Play(bldgUpgradeSoundNotInstant);
                 PopToThisAndCloseOnFocus();
                 break;
         }
+    }
+
+    static void Play(SoundClip? clip)
+    {
+        if (clip is null)
+            ZVNSoundPlayer.PlayClick();
+        else
+            ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(clip);
     }
 
     public new void PopToThisAndCloseOnFocus()

@@ -9,7 +9,8 @@ namespace Vellcourt.Hub;
 /// <summary>The front end's answers to the locker and the item modal: its draws, bags, menus and find dialogue.</summary>
 public sealed class FrontEndItemWays : IItemWays
 {
-    const string CraftingHub = "UI_FrontEnd_Crafting_Hub";
+    const string CraftingHub = City.CraftingHubScreen.PREFAB_NAME;
+    const string ConsumableKitchen = "BLD_Crafting_Consumable";
 
     static UIManager? Screens => UIManager.InstanceOrNull;
 
@@ -122,10 +123,15 @@ public sealed class FrontEndItemWays : IItemWays
     public bool CraftingHubOpen => Screens?.GetScreen(CraftingHub) is not null;
     public bool GrabBagOpen => Screens?.TryGetScreen<GrabBagModalScript>() is not null;
 
-    /// <summary>The city has no kitchen for consumables yet.</summary>
-    public bool HasConsumableLab => false;
+    /// <summary>Whether the city has its kitchen, whose crafting hub makes more consumables.</summary>
+    public bool HasConsumableLab =>
+        City.CityScreens.Slotter?.jobHouses.GetJobHouseByDataID(ConsumableKitchen) is { Level: > 0 };
 
-    public void OpenConsumableLab() => NotBuiltYet.Push(CraftingHub);
+    public void OpenConsumableLab()
+    {
+        if (!City.CraftingHubScreen.PushForBuilding(ConsumableKitchen))
+            City.CraftingHubScreen.RaiseLockedContext(ConsumableKitchen);
+    }
 
     public void FollowLink(string link) => DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
 }

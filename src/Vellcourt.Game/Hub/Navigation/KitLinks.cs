@@ -12,6 +12,7 @@ static class KitLinks
     public static void Connect(BottomMenuController menus)
     {
         WeaponLinks.SetTitle = title => menus.SetTitle(title, showBackButton: true, showMissionButton: true);
+        CityScreenLinks.OpenRosterWeapons = () => menus.OnClickButtonScreenInfo(MenuType.Roster_Weapons, null);
         WeaponLinks.RaiseUpsell = (currency, amount, bought) =>
             CityUpsellPopup.RaiseUpsellPopup(currency, amount, bought);
         WeaponLinks.JumpToGacha = gacha =>
