@@ -9,7 +9,7 @@ namespace Journeys;
 public sealed class DeveloperToolsJourneyTests : JourneyFolder
 {
     [Fact]
-    public void The_chord_opens_the_menu_whose_levels_are_won_with_a_bomb_and_a_bonus_stage_and_lost_after_five_more_moves()
+    public void The_chord_opens_the_menu_whose_levels_are_won_with_a_bomb_a_power_and_a_bonus_stage_and_lost_after_five_more_moves()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start");

@@ -326,6 +326,13 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
 
     public void OnClickCloseAbilityDialoge() => hideAbilityDialogTrigger.Play(true, false);
 
+    /// <summary>The dialog's button: the level's charged power goes off, and the dialog goes.</summary>
+    public void OnClickFirePower()
+    {
+        OnClickCloseAbilityDialoge();
+        Driver?.FireLevelPower();
+    }
+
     public void ShowAbilityTriggerButton()
     {
         if (abilityButtonRoot.IsActive)

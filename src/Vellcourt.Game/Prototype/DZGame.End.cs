@@ -74,6 +74,7 @@ public sealed partial class DZGame
         StopWinEffect();
         Setup(false);
         levelJson = PrototypeLevels.TextOf(levelIndex, levelPath);
+        GiveLevelPower();
         SetGameState(GameState.StartGame);
     }
 

@@ -28,6 +28,8 @@ public sealed partial class DZGame
         if (PuzzleGame?.InLevelEditor != true)
             SetGameState(GameState.Init);
         CurrentPlayer = BuildPlayer();
+        if (PuzzleGame is { } puzzle)
+            puzzle.onBlockDestroyed += OnPuzzleBlockDestroyed;
         BattleTopPanel.InstanceOrNull?.SetupPanel();
         BindPowerups();
         isAwakeDone = true;
@@ -139,6 +141,7 @@ public sealed partial class DZGame
             yield return board.CreateShadowTexture();
         ScreenFadeController.InstanceOrNull?.HideBlackFade();
         levelJson = PrototypeLevels.TextOf(index, path);
+        GiveLevelPower();
         if (PuzzleGame?.InLevelEditor != true)
             SetGameState(GameState.StartGame);
         callback?.Invoke();

@@ -9,6 +9,61 @@ namespace DZProto;
 // Powerups, charged powers and the level's own turn-limited effects.
 public sealed partial class DZGame
 {
+    /// <summary>The level's key that names its power, a row of the powers table.</summary>
+    public const string LEVEL_POWER_KEY = "power";
+
+    PowerState? levelPower;
+
+    /// <summary>The power that the loaded level gives: gems of its colour charge it, and the panel's button fires it.</summary>
+    public PowerState? LevelPower => levelPower;
+
+    /// <summary>The power that a level's text names, with no charge; none when it names none or one the table lacks.</summary>
+    static PowerState? PowerOf(string? level) =>
+        Json.ParseMap(level)?.GetValueOrDefault(LEVEL_POWER_KEY) is string id
+        && PowerDataManager.Instance.Lookup(id) is { } row
+            ? new PowerState(row)
+            : null;
+
+    void GiveLevelPower()
+    {
+        levelPower = PowerOf(levelJson);
+        ShowPowerCharge();
+    }
+
+    void OnPuzzleBlockDestroyed(PZGameBlock block, DestroyType destroyType, bool silent, bool noPoints)
+    {
+        if (levelPower is null || !inBattle)
+            return;
+        levelPower.OnBlockDestroyed(block, destroyType);
+        ShowPowerCharge();
+    }
+
+    /// <summary>The panel's charge bar, count and dialog follow the level's power.</summary>
+    void ShowPowerCharge()
+    {
+        if (BattleTopPanel.InstanceOrNull is not { } panel)
+            return;
+        var (charge, cost) = (levelPower?.powerCharge ?? 0, levelPower?.GetPowerCost() ?? 0);
+        panel.powerChargeSlider?.Value = cost > 0 ? charge / cost : 0;
+        panel.powerChargeCounter?.Text = levelPower is null ? "" : $"{charge:0}/{cost}";
+        panel.AbilityNameText?.Text = levelPower?.powerData?.Name ?? "";
+        panel.AbilityDescriptionText?.Text = ZVNLocalization.Get(levelPower?.powerData?.Description ?? "");
+    }
+
+    /// <summary>The level's charged power goes off, in the player's turn.</summary>
+    public void FireLevelPower()
+    {
+        if (
+            levelPower is not { } power
+            || !power.IsCharged()
+            || PuzzleGame?.GetPuzzleState() != PZGame.PuzzleState.Play
+            || !CanAcceptUserInput(true, true, false)
+        )
+            return;
+        UsePower(power, power.GetTriggerScript() as DZPowerScript);
+        ShowPowerCharge();
+    }
+
     /// <summary>Fires a powerup of the top panel. Its use counts even when its script cannot run.</summary>
     public void UsePowerup(AbilityState abilityState)
     {

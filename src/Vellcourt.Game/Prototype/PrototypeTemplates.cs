@@ -87,7 +87,12 @@ static class PrototypeTemplates
             var abilityDialog = Panel(
                     Label("", Theme.Subheading).Into(out panel.AbilityNameText),
                     Label("", Theme.Note).Into(out panel.AbilityDescriptionText),
-                    Button("CloseAbility", "!!DONE", panel.OnClickCloseAbilityDialoge, ButtonStyle.Secondary)
+                    Row(
+                            Button("CloseAbility", "!!DONE", panel.OnClickCloseAbilityDialoge, ButtonStyle.Secondary)
+                                .Grow(),
+                            Button("FirePower", "!!PROTO_POWER", panel.OnClickFirePower).Grow()
+                        )
+                        .Gap(Theme.Gap)
                 )
                 .Size(BannerWidth, DialogHeight)
                 .At(Alignment.Centre)
@@ -138,6 +143,7 @@ static class PrototypeTemplates
                                 .Named("GoalPanel"),
                             Row(
                                     Label("", Theme.Small).Into(out panel.powerCharacterName).Grow(),
+                                    Label("", Theme.Small).Into(out panel.powerChargeCounter),
                                     Meter().Into(out panel.powerChargeSlider).Width(HalfBanner),
                                     abilityButton.Into(out panel.abilityButtonRoot)
                                 )

@@ -73,6 +73,29 @@ public sealed partial class Pilot
         SettleUntil(IsPracticeTurn, "the turn after the powerup");
     }
 
+    /// <summary>Moves towards the goal until the level's power is charged, then its button and the dialog's Fire.</summary>
+    [Step("fire-power")]
+    public void FireLevelPower()
+    {
+        RunUntil(
+            () =>
+            {
+                if (DZGame.InstanceOrNull?.LevelPower is not { } power)
+                    throw new PilotException("The level gives no power");
+                if (power.IsCharged())
+                    return true;
+                if (IsPracticeTurn() && Settling.IsSettled && PracticeCell(towardsGoal: true) is { } cell)
+                    TapScreen(((LayoutRect)cell.Transform).ScreenRect.Center);
+                return false;
+            },
+            "the level's power to charge"
+        );
+        SettleUntil(IsPracticeTurn, "the turn with the power charged");
+        Tap("Power");
+        Tap("FirePower");
+        SettleUntil(() => IsPracticeTurn() && DZGame.Instance.powerUseCount > 0, "the turn after the power");
+    }
+
     static GameState? PracticeState => DZGame.InstanceOrNull?.gameState;
 
     /// <summary>The player's turn, with every gem in its place.</summary>
