@@ -123,6 +123,8 @@ public sealed class FeaturedCarouselTests : GameTest
         var carousel = Templates
             .Instantiate(SSPreviewTemplates.PREFAB_NAME, canvas.Transform)
             .Get<SSPreviewController>()!;
+        // The card's portrait road: its texts and its clock, with no screen stack for a model's stage to wait for.
+        carousel.useModels = false;
         Host.RunUntil(() => carousel.mDataLoaded && carousel.mTimerFlag);
         Assert.Equal(3, carousel.preview_list.Count);
         string Shown() => carousel.current_panel.ss_name!.Text;
