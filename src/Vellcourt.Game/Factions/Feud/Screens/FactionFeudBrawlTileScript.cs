@@ -27,10 +27,13 @@ public sealed class FactionFeudBrawlTileScript : Component
     const string PrematchScreen = "frontEnd_preMatch";
     const string PrematchMatchMode = "matchMode";
 
-    /// <summary>Frames at zero time left before the board closes itself.</summary>
-    const int ZeroTicks = 100;
+    /// <summary>
+    /// How long the war's clock may read zero before the board closes itself, and how long the board may stay unseen
+    /// before it shows itself: game seconds, the same at any frame rate.
+    /// </summary>
+    const float ZeroSeconds = 3.3f;
+    const float VisibilitySeconds = 1;
     const int FailSafeTries = 5;
-    const int VisibilityFrames = 31;
 
     /// <summary>A step of the claims' animation: it is given its finish and says how often it will call it.</summary>
     public delegate int AnimationAction(Action? done);
@@ -61,9 +64,9 @@ public sealed class FactionFeudBrawlTileScript : Component
 
     public bool introComplete { get; private set; }
     public int abortTicker { get; private set; }
-    int visibilityFailSafeTicker;
+    float visibilityFailSafeTicker;
     bool isUseVisibilityFailSafe = true;
-    int ticksAtZero;
+    float secondsAtZero;
     int playingAnimWaitCount;
     bool isWaitingToStartAnimations = true;
     bool listening;
@@ -479,7 +482,7 @@ public sealed class FactionFeudBrawlTileScript : Component
         var feuds = Feuds;
         var remaining = Math.Max(0, feuds?.warTimeLeftInFeud ?? 0);
         brawlTimerText.Text = PlayerInfoScript.BuildSeasonDaysString(remaining);
-        if (remaining == 0 && ++ticksAtZero > ZeroTicks)
+        if (remaining == 0 && (secondsAtZero += Time.Delta) > ZeroSeconds)
             CloseBrawlTile();
         var over =
             feuds?.curAllianceMatchup is not { } own
@@ -493,8 +496,8 @@ public sealed class FactionFeudBrawlTileScript : Component
         if (isUseVisibilityFailSafe)
         {
             var shown = BrawlTileRoot.SceneObject.IsActiveSelf && BrawlTileRoot.Alpha >= 1;
-            if (shown || visibilityFailSafeTicker < VisibilityFrames)
-                visibilityFailSafeTicker++;
+            if (shown || visibilityFailSafeTicker < VisibilitySeconds)
+                visibilityFailSafeTicker += Time.Delta;
             else
             {
                 BrawlTileRoot.SetActive(true);
