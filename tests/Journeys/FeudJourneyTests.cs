@@ -175,7 +175,9 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(3, board.AllianceGroups.Count(group => group.member is not null));
         Assert.Equal(board.AllianceGroups.Count, board.OpponentGroups.Count);
         Assert.True(Manager.HasSeenBrawlMatchMakeAnim(Manager.curAllianceMatchup!.brawlID));
-        pilot.Do("back\nsettle\nback\nsettle");
+        // The board's battle button leads to the feud's pre-match screen, where a rival squad is claimed.
+        pilot.Do("tap Battle\nwait PreMatchController\nsettle");
+        pilot.Do("back\nsettle\nwait FactionFeudController\nback\nsettle\nback\nsettle");
     }
 
     /// <summary>The bots of both sides claim and fight on the server's turns while the player looks on.</summary>
