@@ -23,6 +23,13 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
     public ZVNTextComponent timerText = null!;
     public ZVNTextComponent actionText = null!;
 
+    /// <summary>The mark of a card the player has entered, and the tick of one whose tier he has won.</summary>
+    public SceneObject joinedObject = null!;
+    public SceneObject completeCheck = null!;
+
+    /// <summary>Greys the tile out once the card has run out.</summary>
+    public UITweenController? endTween;
+
     public FightCard? currentFightCard { get; private set; }
 
     public event Action<FightCardSelectTile>? endCallback;
@@ -64,6 +71,9 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
                 card.TierData?.TicketCost ?? 0
             );
         actionText.Text = ZVNLocalization.Get(card.Joined ? "!!FC_TILE_CONTINUE" : "!!FC_TILE_ENTER");
+        joinedObject.SetActive(card.Joined);
+        completeCheck.SetActive(!card.Joined && card.HighestCompletedTierData is not null);
+        endTween?.ResetToBeginning();
         UpdateTimerDisplay(isInitializing: true);
     }
 
@@ -94,7 +104,14 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
         }
         mIsEnded = true;
         timerText.Text = ZVNLocalization.Get("!!ENDED");
-        if (!isInitializing)
+        if (isInitializing)
+        {
+            endTween?.Play(playSounds: false, doNotDisableInput: true);
+            endTween?.ForceEnd();
+        }
+        else if (endTween is { } ending)
+            ending.PlayWithCallback(OnCardEnded, doNotDisableInput: true);
+        else
             OnCardEnded();
     }
 

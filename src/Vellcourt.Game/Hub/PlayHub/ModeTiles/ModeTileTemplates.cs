@@ -26,6 +26,11 @@ static class ModeTileTemplates
     /// <summary>Between lines of text that read as one block.</summary>
     const float TightGap = 2;
 
+    /// <summary>A fight card that has run out fades to this over these seconds.</summary>
+    const float EndedAlpha = 0.5f;
+
+    const float EndSeconds = 0.4f;
+
     /// <summary>The list of modes in a scroll, with word that there is nothing to play when it is empty.</summary>
     static Node TileList(ModeTileList list, string emptyText, Node? pinned = null)
     {
@@ -294,7 +299,8 @@ static class ModeTileTemplates
     [Template(FightCardTilePath)]
     static SceneObject FightCardTile() =>
         Make<FightCardSelectTile>(tile =>
-            Panel(
+        {
+            var panel = Panel(
                     Row(
                             Icon("Trophy", 40, Theme.Amber),
                             Column(
@@ -304,7 +310,14 @@ static class ModeTileTemplates
                                             Label("", Theme.Small, Theme.Amber).Lines(1).Into(out tile.tierText)
                                         )
                                         .Gap(Theme.Margin),
-                                    Label("", Theme.Small, Theme.Muted).Lines(1).Into(out tile.progressText)
+                                    Row(
+                                            Label("", Theme.Small, Theme.Muted).Lines(1).Into(out tile.progressText),
+                                            Tag("!!FC_TILE_JOINED", Theme.Good).Hidden().Into(out tile.joinedObject),
+                                            Icon("Checkmark", 16, Theme.Good)
+                                                .Hidden()
+                                                .Into(out tile.completeCheck)
+                                        )
+                                        .Gap(Theme.Gap)
                                 )
                                 .Gap(TightGap)
                                 .Grow(),
@@ -318,8 +331,9 @@ static class ModeTileTemplates
                 )
                 // As tall as its three lines, like the tournament's tile above it: it has no art to fill a taller one.
                 .Pad(TileInset)
-                .OnClick(tile.OnClick)
-        );
+                .OnClick(tile.OnClick);
+            return panel.Animates(out tile.endTween, Motion.Fade(panel, 1, EndedAlpha, EndSeconds));
+        });
 
     [Template(WarGamesTilePath)]
     static SceneObject WarGamesTile() =>
