@@ -401,6 +401,49 @@ public sealed class FeudScreenTests : GameTest
     }
 
     [Fact]
+    public void The_hub_turns_from_its_front_page_to_the_brawl_board_without_waiting_for_another_redraw()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        Assert.Null(hub.BrawlTileScript);
+        roster.ID = FactionFeature.PlayerID;
+        FactionFeudMember Rival(string id) =>
+            new()
+            {
+                ID = id,
+                name = id,
+                teamIds = [id + "_0"],
+                wrestlerTeams =
+                [
+                    [.. roster.wrestlerTeams[0]],
+                ],
+            };
+        feuds.curAllianceMatchup = new FactionFeudMatchup
+        {
+            name = "Night Owls",
+            factionName = "Night Owls",
+            isActive = true,
+            startTime = ZVNCore.VQUtils.ServerTimeUtc,
+            members = [roster],
+        };
+        feuds.curOpponentMatchup = new FactionFeudMatchup
+        {
+            name = "Night Owls",
+            factionName = "Court Kings",
+            members = [Rival("r1")],
+        };
+        feuds.shownAnimForBrawl[feuds.curAllianceMatchup.brawlID] = true;
+        feuds.RefreshCurState();
+        Assert.Equal(Phase.Brawling, feuds.curState);
+        // The hub's own clock notices the new phase; nothing else asks it to draw.
+        Host.Run(4);
+        Assert.Equal(DisplayMode.BrawlingNoOpp, hub.currentDisplayMode);
+        Assert.NotNull(hub.BrawlTileScript);
+        Assert.Single(hub.BrawlTileScript!.OpponentGroups);
+        TakeErrors();
+    }
+
+    [Fact]
     public void Go_with_no_place_left_sends_nothing_and_stays_ready()
     {
         var (feuds, roster) = OpenFeud();
