@@ -7,7 +7,7 @@ namespace Journeys;
 
 /// <summary>
 /// The city map as home, by taps: chosen in the settings, panned and zoomed, a workshop built on an empty lot and seen to
-/// its end, the depot's menu opened from its building, and the choice still home after a relaunch.
+/// its end, the depot's menu opened from its building, the choice still home after a relaunch, and the court chosen back.
 /// </summary>
 public sealed class CityMapJourneyTests : JourneyFolder
 {
@@ -42,5 +42,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
         using var again = new Pilot(Options);
         again.Do("start\nwait Slot_10_01");
         Assert.Equal(UIManager.MainMenuRoot, UIManager.Instance.TopScreen()?.m_PrefabShortName);
+        again.Do("tap Settings\ntap CityHome\nsettle\nwait \"Next game\"");
+        Assert.Null(CityView.InstanceOrNull);
     }
 }

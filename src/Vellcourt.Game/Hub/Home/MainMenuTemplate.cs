@@ -26,7 +26,11 @@ static class MainMenuTemplate
                         .Fill()
                         .With(layout)
                         .Into(out layouts.landingScreenLayout),
-                    Group("City").Fill().Hidden().With<MainMenuButtonLayout>().Into(out layouts.cityScreenLayout)
+                    Group("City", CityTop(root))
+                        .Fill()
+                        .Hidden()
+                        .With<MainMenuButtonLayout>()
+                        .Into(out layouts.cityScreenLayout)
                 )
                 .Fill()
                 .With(layouts)
@@ -63,6 +67,11 @@ static class MainMenuTemplate
             .Gap(Theme.Gap)
             .Height(104)
             .Dock(Alignment.Top, new Edges(Theme.Margin, Theme.TopBarHeight + Theme.Gap, Theme.Margin, 0));
+
+    /// <summary>Over the city map, the settings in the court's place, where the choice of home can be changed back.</summary>
+    static Node CityTop(MainMenuStackRoot root) =>
+        IconButton("Settings", "Settings", root.OnClickSettings)
+            .At(Alignment.TopRight, -Theme.Margin, -(Theme.TopBarHeight + Theme.Gap));
 
     static Node Sides(MainMenuStackRoot root, MainMenuButtonLayout layout)
     {
