@@ -43,11 +43,9 @@ public sealed partial class PreMatchController
         if (Feud?.curOpponentMatchup is not { } other)
             return;
         // The brawl board's order: the most talent first, then by name.
-        var members = other
-            .members.OfType<FactionFeudMember>()
-            .OrderByDescending(member => member.totalTalent)
-            .ThenBy(member => member.name, StringComparer.Ordinal);
-        foreach (var member in members)
+        var members = other.members.ToList();
+        members.Sort(FactionFeudBrawlTileScript.MemberComparison);
+        foreach (var member in members.OfType<FactionFeudMember>())
         {
             for (var team = 0; team < member.wrestlerTeams.Length; team++)
             {
