@@ -76,7 +76,8 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Null(UIManager.Instance.TryGetScreen<FightClubController>());
         Assert.True(State(pilot));
         var squads = Manager.curPlayerRoster!.wrestlerTeams;
-        Assert.Equal([2, 2, 3], squads.Select(squad => squad.Count(character => character is not null)));
+        // Ten players for three squads of five: two full ones take the court.
+        Assert.Equal(10, squads.Sum(squad => squad.Count(character => character is not null)));
     }
 
     /// <summary>The team's first open place offers to join, paid with the token the hub picked; then back out.</summary>
@@ -115,10 +116,13 @@ public sealed class FeudJourneyTests : JourneyFolder
             .curOpponentMatchup!.members.OfType<FactionFeudMember>()
             .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
             .First(pair => pair.member.GetUninjuredWrestlerCount(pair.index) > 0 && !pair.member.IsClaimed(pair.index));
-        var squad = me.GetWrestlerTeamIds()[2].Where(id => id.Length > 0).ToList();
+        var mine = Array.FindIndex(me.GetWrestlerTeamIds(), ids => ids.All(id => id.Length > 0));
+        var squad = me.GetWrestlerTeamIds()[mine].ToList();
         var opponents = target.GetWrestlerTeamIds()[index].Where(id => id.Length > 0).ToList();
         Assert.True(
-            pilot.Link.Await(done => Feud.ClaimOpponent(target.ID, me.teamIds[2], target.teamIds[index], done)).Success
+            pilot
+                .Link.Await(done => Feud.ClaimOpponent(target.ID, me.teamIds[mine], target.teamIds[index], done))
+                .Success
         );
         Assert.True(
             Post(
@@ -200,7 +204,7 @@ public sealed class FeudJourneyTests : JourneyFolder
             turn++
         )
         {
-            pilot.Do("skip 20s\nrun 0.5");
+            pilot.Do("skip 90s\nrun 0.5");
             Assert.True(State(pilot));
         }
         Assert.NotEqual(before, Board());
@@ -227,10 +231,7 @@ public sealed class FeudJourneyTests : JourneyFolder
         pilot.SettleUntil(() => Manager.curFactionFeud is not null, "the week's feud");
         Assert.NotNull(Manager.prevAllianceMatchup);
         Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
-        Assert.Equal(
-            [2, 2, 3],
-            Manager.curPlayerRoster!.wrestlerTeams.Select(squad => squad.Count(c => c is not null))
-        );
+        Assert.Equal(10, Manager.curPlayerRoster!.wrestlerTeams.Sum(squad => squad.Count(c => c is not null)));
         Assert.True(Manager.warScorePersonal > 0);
         Assert.Equal(coinsAfterPrize, PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"));
     }

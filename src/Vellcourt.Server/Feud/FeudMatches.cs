@@ -24,18 +24,19 @@ public sealed class FeudMatches : IMatchKind
     public List<ItemAmount> Pay(Player player, bool won, bool forfeited) => [];
 
     /// <summary>The player's brawl and the claim he holds in it, or a refusal that says what is missing.</summary>
-    static (Team Own, Team Other, Claim Claim) ClaimOf(Player player)
+    static (Team Own, Team Other, Claim Claim) ClaimOf(Player player) =>
+        HeldClaim(player) ?? throw new Refusal(ErrorCode.FeudNotInBrawl);
+
+    static (Team Own, Team Other, Claim Claim)? HeldClaim(Player player)
     {
         var war = player.Call.Get<FeudWar>();
         FeudWorld.CatchUp(player.Call);
         var week = FeudCalendar.Current(player.Call.Server.Tables, player.Now);
-        var own = week is null ? null : war.LiveTeamOf(player.Id, week.Id);
-        Refusal.Unless(own is { State: Brawling }, ErrorCode.FeudNotInBrawl);
-        var other = war.TeamById(own!.OpponentId);
-        Refusal.Unless(other is not null, ErrorCode.FeudNotInBrawl);
-        var claim = war.ClaimBy(other!.Id, player.Id);
-        Refusal.Unless(claim is not null, ErrorCode.FeudNotInBrawl);
-        return (own, other, claim!);
+        if (week is null || war.LiveTeamOf(player.Id, week.Id) is not { State: Brawling } own)
+            return null;
+        if (war.TeamById(own.OpponentId) is not { } other || war.ClaimBy(other.Id, player.Id) is not { } claim)
+            return null;
+        return (own, other, claim);
     }
 
     [Listener]
@@ -57,7 +58,13 @@ public sealed class FeudMatches : IMatchKind
         if (ended.Kind != FeudMatch)
             return;
         var war = player.Call.Get<FeudWar>();
-        var (own, other, claim) = ClaimOf(player);
+        // A brawl that ended while the match was played (its time, or the bots) takes nothing more: the match ends,
+        // and counts for no score.
+        if (HeldClaim(player) is not var (own, other, claim))
+        {
+            ended.Take(new() { ["war_score"] = 0 });
+            return;
+        }
         var member = war.Members(own.Id).First(member => member.PlayerId == player.Id);
         var attack = member.Parsed.FirstOrDefault(lineup => lineup.Id == claim.ClaimedWith);
         var defender = war.Members(other.Id).FirstOrDefault(target => target.PlayerId == claim.MemberId);

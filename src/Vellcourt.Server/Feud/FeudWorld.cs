@@ -283,7 +283,7 @@ public static class FeudWorld
                 >= Math.Max(1, week.MinCharacters)
             );
 
-    /// <summary>A bot deals his best characters into the feud's lineups, the strongest into the top tier.</summary>
+    /// <summary>A bot deals his best characters into the feud's lineups, the strongest into the top tier, full ones only.</summary>
     static List<Lineup> BotLineups(FeudWar war, string bot, FeudWeek week)
     {
         var characters = war
@@ -296,7 +296,11 @@ public static class FeudWorld
         var next = 0;
         for (var index = counts.Length - 1; index >= 0; index--)
         {
-            var forms = characters.Skip(next).Take(counts[index]).Select(c => (c.FormId, c.Level)).ToList();
+            // Only a full lineup takes the court: a game fields no fewer than its seats.
+            var forms =
+                characters.Count - next >= counts[index]
+                    ? characters.Skip(next).Take(counts[index]).Select(c => (c.FormId, c.Level)).ToList()
+                    : [];
             next += forms.Count;
             lineups.Insert(0, new Lineup(LineupId(bot, index), forms));
         }
@@ -322,17 +326,21 @@ public static class FeudWorld
             {
                 if (war.TeamById(side.Id) is not { State: Brawling })
                     break;
-                foreach (var member in war.Members(side.Id).Where(member => war.IsBot(member.PlayerId)))
+                // One bot a side a turn: the first who holds a claim plays it, else one claims, so that a brawl
+                // lasts about its hour.
+                var bots = war.Members(side.Id).Where(member => war.IsBot(member.PlayerId)).ToList();
+                var holder = bots.Select(bot => (Bot: bot, Held: war.ClaimBy(foe.Id, bot.PlayerId)))
+                    .FirstOrDefault(pair => pair.Held is not null);
+                if (holder is { Bot: { } fighter, Held: { } claim })
                 {
-                    if (war.ClaimBy(foe.Id, member.PlayerId) is { } held)
-                    {
-                        BotFight(war, side, member, foe, held);
-                        if (EndIfWipedOut(war, side))
-                            break;
-                    }
-                    else
-                        BotClaim(war, side, member, foe);
+                    BotFight(war, side, fighter, foe, claim);
+                    if (EndIfWipedOut(war, side))
+                        break;
                 }
+                else
+                    foreach (var bot in bots)
+                        if (BotClaim(war, side, bot, foe))
+                            break;
             }
             war.Call.Db.Execute(
                 $"UPDATE feud_teams SET bot_turn_at = {war.Now + every} WHERE id IN ({team.Id}, {other.Id}) AND state = {Brawling}"
@@ -340,14 +348,15 @@ public static class FeudWorld
         }
     }
 
-    static void BotClaim(FeudWar war, Team side, Member member, Team foe)
+    /// <summary>Whether the bot found a lineup to claim.</summary>
+    static bool BotClaim(FeudWar war, Team side, Member member, Team foe)
     {
         var used = war.ClaimsOn(foe.Id).Select(claim => claim.ClaimedWith).ToHashSet();
         var own = member.Parsed.FirstOrDefault(lineup =>
             !used.Contains(lineup.Id) && war.FitCount(side.Id, member, lineup) > 0
         );
         if (own is null)
-            return;
+            return false;
         var claimed = war.ClaimsOn(foe.Id).Select(claim => (claim.MemberId, claim.LineupId)).ToHashSet();
         var targets = war.Members(foe.Id)
             .SelectMany(target => target.Parsed.Select(lineup => (target, lineup)))
@@ -357,10 +366,11 @@ public static class FeudWorld
             )
             .ToList();
         if (targets.Count == 0)
-            return;
+            return false;
         var (defender, lineup) = targets[war.Call.Chance.Next(targets.Count)];
         war.AddClaim(foe.Id, defender.PlayerId, lineup.Id, member.PlayerId, own.Id);
         war.Tell([side.Id, foe.Id], Message.Of(ClaimBroadcast, foe.WireId, defender.PlayerId, lineup.Id));
+        return true;
     }
 
     /// <summary>

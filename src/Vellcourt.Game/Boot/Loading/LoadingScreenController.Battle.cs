@@ -39,7 +39,12 @@ public sealed partial class LoadingScreenController
             : matchup?.Characters
                 ?? (IEnumerable<CharacterItem?>?)state.GetCurrentWaveCharacters(-1, false)
                 ?? state.OpponentCharacters;
-        var opponentTeam = versus ? PVPFeature.InstanceOrNull?.Opponent?.team : matchup?.TeamData ?? quest?.TeamData;
+        // A feud's rival has no club of its own: it wears the kit of its first player's.
+        var opponentTeam =
+            state.IsFactionFeud
+                ? opponents.OfType<CharacterItem>().FirstOrDefault()?.Form?.GetCategory(Link_Category.Team)
+            : versus ? PVPFeature.InstanceOrNull?.Opponent?.team
+            : matchup?.TeamData ?? quest?.TeamData;
 
         var players = state.PlayerCharacters.Select(character =>
             character is null ? null : PlayerInfoScript.Resources.GetCharacter(character.Form.ID) ?? character

@@ -30,7 +30,7 @@ public sealed class FeudTableTests : GameTest
         Assert.Equal(feud.startTime.AddHours(-6), feud.priorTime);
         Assert.Equal(0u, feud.priorTimeLeft);
         Assert.Equal([1, 2, 3], feud.slots.Select(slot => slot!.Tier));
-        Assert.Equal([2, 2, 3], feud.GetSlotCounts());
+        Assert.Equal([5, 5, 5], feud.GetSlotCounts());
         Assert.Equal(["FF_Token_1", "FF_Token_2", "FF_Token_3"], feud.costCurrencies.Select(token => token.ID));
         Assert.Equal("FF_Board", feud.leaderboard?.ID);
         Assert.NotEmpty(FactionFeudScoringDataManager.Instance.getDataForScoringId(feud.scoringID));
@@ -52,7 +52,7 @@ public sealed class FeudTableTests : GameTest
         feud.Populate(new JsonMap { ["FactionWarID"] = "F", ["FightCardSlot_1"] = "SLOT_Feud_Tier3" });
 
         Assert.Equal(1, feud.consumableLimit);
-        Assert.Equal([3, 0, 0], feud.GetSlotCounts());
+        Assert.Equal([5, 0, 0], feud.GetSlotCounts());
         Assert.Equal(3, feud.costCurrencies.Count);
         Assert.Null(feud.Schedules);
     }
