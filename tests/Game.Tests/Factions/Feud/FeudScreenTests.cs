@@ -346,14 +346,14 @@ public sealed class FeudScreenTests : GameTest
             new FloatTolerance()
         );
 
-    /// <summary>A player in a faction with three characters in one squad, the week's feud open and the hub's stack.</summary>
+    /// <summary>A player in a faction with five characters in two squads, the week's feud open and the hub's stack.</summary>
     (FactionFeudManager Feuds, FactionFeudMember Roster) OpenFeud()
     {
         LoadGates("faction", nameof(Vellcourt.Features.FeatureGate.gate_faction_wars));
         OpenScreenStack();
         FactionFeature.Instance.Manager.PlayerAlliance = new AllianceData("Night Owls", "OWLS", 5) { ID = "owls" };
         var characters = Enumerable
-            .Range(1, 3)
+            .Range(1, 5)
             .Select(i =>
                 Vellcourt
                     .Characters.CharacterItem.Create()
@@ -440,6 +440,23 @@ public sealed class FeudScreenTests : GameTest
         Assert.Equal(DisplayMode.BrawlingNoOpp, hub.currentDisplayMode);
         Assert.NotNull(hub.BrawlTileScript);
         Assert.Single(hub.BrawlTileScript!.OpponentGroups);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Go_with_hurt_players_that_nothing_can_heal_goes_on_to_the_join()
+    {
+        var (feuds, roster) = OpenFeud();
+        Spawn<Vellcourt.Characters.HealingManager>();
+        Vellcourt.Players.PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("FF_Token_1", 3, null);
+        var hurt = roster.wrestlerTeams[0][0]!;
+        hurt.SetCurrentHP(hurt.HP / 2);
+        Assert.Equal((0, 0), FactionFeudController.HealCost(roster.GetWrestlersAsList(), 0));
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        hub.OnClickGo();
+        Host.Run(1);
+        Assert.True(hub.isJoinRequested);
+        Assert.Contains(roster, feuds.curPendingMatchup!.members);
         TakeErrors();
     }
 

@@ -147,7 +147,9 @@ public sealed partial class FactionFeudController
     public void OnClickCloseFactionFeudToken() => CloseFactionFeudTokenFlyout();
 
     /// <summary>Go: the lineup's size, its health, its fight-card locks, the token's payment, then the join.</summary>
-    public void OnClickGo()
+    public void OnClickGo() => Go(offerHeal: true);
+
+    void Go(bool offerHeal)
     {
         if (isJoinRequested || Feuds is not { curPlayerRoster: { } roster } || mCurFactionFeud is not { } feud)
             return;
@@ -161,7 +163,7 @@ public sealed partial class FactionFeudController
             );
             return;
         }
-        if (roster.GetDamagedWrestlers().Count > 0)
+        if (offerHeal && roster.GetDamagedWrestlers().Count > 0)
         {
             StartRoutine(OpenHealthModalCo());
             return;
@@ -229,13 +231,10 @@ public sealed partial class FactionFeudController
             isFocusLostToModal = true;
             UIManager.Instance.QueuePush(FactionFeudModalsScript.PREFAB_NAME, info);
         }
-        // Damaged characters that healing would not change (the offer costs nothing) must not send Go back here: Go
-        // would find them damaged again and offer the heal again, without end. The player hears why instead.
+        // Hurt characters that no pack or cash can heal (the feud carries their health itself) go on to the join as
+        // they are: asking Go again would find them hurt again and offer the heal again, without end.
         else
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!FF_MODAL_HEAL"),
-                ZVNLocalization.Get("!!FF_HEAL_NOTHING_TO_HEAL")
-            );
+            Go(offerHeal: false);
     }
 
     public void JoinPendingMatchup()
