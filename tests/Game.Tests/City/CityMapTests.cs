@@ -123,6 +123,31 @@ public sealed class CityMapTests : OnlineTest
     }
 
     [Fact]
+    public void The_next_zone_shows_its_level_and_lifts_its_fog_when_the_arena_reaches_it_leaving_input_free()
+    {
+        Templates.Instantiate(Scenes.TemplateFolder + CityView.SceneName);
+        Host.Settle();
+        var zones = CityView.Instance.ZoneUnlocker!.ZoneDict;
+        var (next, later) = (zones["Group_20"], zones["Group_30"]);
+        Assert.Equal(
+            ("HQ Level 2", true, 2),
+            (next.ZoneText.Text, next.ZoneTextHolder.IsActiveSelf, next.HQLevelRequirement)
+        );
+        Assert.False(later.ZoneTextHolder.IsActiveSelf);
+        Assert.False(CityView.Instance.ZoneUnlocker.AllZonesUnlocked());
+
+        var held = InputLock.lockInputCount;
+        var arena = Building("BLD_HQ");
+        arena.Level = 2;
+        City.city.jobEventManager.RaiseEvent(new BuildJobEvent().Populate(arena, []));
+        Host.Run(4);
+        Assert.False(next.SceneObject.IsActiveSelf);
+        Assert.False(next.ZoneCollider.Enabled);
+        Assert.True(later.SceneObject.IsActiveSelf);
+        Assert.Equal(held, InputLock.lockInputCount);
+    }
+
+    [Fact]
     public void A_zone_that_hears_its_building_finish_gives_back_no_count_of_the_input_lock_it_never_took()
     {
         var zone = new SceneObject("Zone").Add(
