@@ -186,6 +186,9 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     /// </summary>
     static bool Failed(string step, [NotNullWhen(false)] JsonMap? reply, HttpStatusCode status)
     {
+        // A reply held up past the end of its session, as a stalled line can be, answers nobody.
+        if (SessionManager.InstanceOrNull is null)
+            return true;
         if (status == HttpStatusCode.OK && reply is not null)
             return false;
         Log.Warning($"{StatusName(status)} - {(reply is null ? VQServer.NETWORK_ERROR_JSON : Json.Serialize(reply))}");
