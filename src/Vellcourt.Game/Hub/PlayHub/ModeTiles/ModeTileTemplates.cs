@@ -313,9 +313,7 @@ static class ModeTileTemplates
                                     Row(
                                             Label("", Theme.Small, Theme.Muted).Lines(1).Into(out tile.progressText),
                                             Tag("!!FC_TILE_JOINED", Theme.Good).Hidden().Into(out tile.joinedObject),
-                                            Icon("Checkmark", 16, Theme.Good)
-                                                .Hidden()
-                                                .Into(out tile.completeCheck)
+                                            Icon("Checkmark", 16, Theme.Good).Hidden().Into(out tile.completeCheck)
                                         )
                                         .Gap(Theme.Gap)
                                 )
