@@ -9,6 +9,17 @@ static class Sequences
     /// <summary>Whether a timed sequence has used up this frame's share of time.</summary>
     public static bool ShouldYield(bool timed) => timed && ZVNCoroutineManager.ShouldYield();
 
+    /// <summary>Waits the seconds of game time, a frame at a time; at least one frame.</summary>
+    public static IEnumerator Pause(float seconds)
+    {
+        var t = 0f;
+        do
+        {
+            yield return null;
+            t += Vellcourt.Engine.Time.Delta;
+        } while (t < seconds);
+    }
+
     /// <summary>Runs a sequence and every sequence it waits for to the end, now.</summary>
     public static void RunNow(IEnumerator sequence)
     {
