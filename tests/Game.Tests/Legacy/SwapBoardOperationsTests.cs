@@ -13,15 +13,7 @@ public sealed class SwapBoardOperationsTests : SwapBoardTest
     readonly TwoPlayers sides = new();
     readonly PZGame game;
 
-    public SwapBoardOperationsTests()
-    {
-        Spawn<BattleSceneRegistry>();
-        Spawn<BoostController>();
-        BattleSceneRegistry.Instance.SetBattleGame(sides);
-        game = Spawn<PZGame>();
-        game.noMatchPopupTemplate = Templates.Get(LegacyBoardTemplates.NoMatchPath);
-        game.horizontalLineClearTemplates = LegacyBoardTemplates.SweepTemplates(vertical: false);
-    }
+    public SwapBoardOperationsTests() => game = StartGame(sides);
 
     // Stripes that allow no line and no move.
     const string Stripes = """

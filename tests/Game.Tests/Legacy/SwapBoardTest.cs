@@ -38,6 +38,18 @@ public abstract class SwapBoardTest : GameTest
 
     protected PZGameBoard Board { get; }
 
+    /// <summary>The swap game on this board, played between the two sides.</summary>
+    protected PZGame StartGame(IBattleGame sides)
+    {
+        Spawn<BattleSceneRegistry>();
+        Spawn<BoostController>();
+        BattleSceneRegistry.Instance.SetBattleGame(sides);
+        var game = Spawn<PZGame>();
+        game.noMatchPopupTemplate = Templates.Get(LegacyBoardTemplates.NoMatchPath);
+        game.horizontalLineClearTemplates = LegacyBoardTemplates.SweepTemplates(vertical: false);
+        return game;
+    }
+
     protected PZGameGridCell Cell(int column, int row) => Board.GetGridCell(column, row)!;
 
     protected PZGameBlock Gem(int column, int row) => Cell(column, row).block!;

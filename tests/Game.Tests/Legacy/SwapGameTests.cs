@@ -14,15 +14,7 @@ public sealed class SwapGameTests : SwapBoardTest
     readonly TwoPlayers sides = new();
     readonly PZGame game;
 
-    public SwapGameTests()
-    {
-        Spawn<BattleSceneRegistry>();
-        Spawn<BoostController>();
-        BattleSceneRegistry.Instance.SetBattleGame(sides);
-        game = Spawn<PZGame>();
-        game.noMatchPopupTemplate = Templates.Get(LegacyBoardTemplates.NoMatchPath);
-        game.horizontalLineClearTemplates = LegacyBoardTemplates.SweepTemplates(vertical: false);
-    }
+    public SwapGameTests() => game = StartGame(sides);
 
     // Stripes that allow no move, with greens in row 3 that a swap of (2, 2) and (2, 3) lines up.
     const string FourGreens = """
