@@ -25,6 +25,13 @@ public sealed class SwapBoardOperationsTests : SwapBoardTest
         B R Y B R Y
         """;
 
+    // Three countdowns on top, no line, and a move left (so the game does not reshuffle after a drop).
+    const string Countdowns = """
+        R:Countdown Y:Countdown B:Countdown G
+        G B Y R
+        Y G G B
+        """;
+
     void RunUntil(Func<bool> done) => Host.RunUntil(done, limitSeconds: 10);
 
     [Fact]
@@ -102,13 +109,30 @@ public sealed class SwapBoardOperationsTests : SwapBoardTest
     [Fact]
     public void Run_down_countdowns_all_fire_in_one_go_lose_their_modifier_and_log_once()
     {
-        Lay("R:Countdown Y:Countdown G:Countdown B");
-        (Gem(0, 0).Counter, Gem(1, 0).Counter, Gem(2, 0).Counter) = (0, 0, -1);
+        Lay(Countdowns);
+        (Gem(0, 0).Counter, Gem(1, 0).Counter, Gem(2, 0).Counter) = (0, -1, 2);
         Assert.True(Board.ProcessNextCountdownGem());
-        Assert.All(Enumerable.Range(0, 3), column => Assert.Equal(GemModifier.None, Gem(column, 0).gemModifier));
-        Assert.Equal(1, Gem(0, 0).Counter);
+        RunUntil(() => Gem(1, 0).gemModifier == GemModifier.None);
+        Assert.Equal(
+            [GemModifier.None, GemModifier.None, GemModifier.Countdown],
+            Enumerable.Range(0, 3).Select(column => Gem(column, 0).gemModifier)
+        );
+        Assert.Equal((1, 2), (Gem(0, 0).Counter, Gem(2, 0).Counter));
         Assert.Single(Log.TakeErrors());
         Assert.False(Board.ProcessNextCountdownGem());
+    }
+
+    [Fact]
+    public void A_steal_fired_by_a_countdown_takes_only_the_other_sides_gems_and_still_ends_the_ability()
+    {
+        Lay(Countdowns);
+        (Gem(0, 0).ownerPlayerIndex, Gem(1, 0).ownerPlayerIndex, Gem(2, 0).ownerPlayerIndex) = (0, 1, -1);
+        var gems = Enumerable.Range(0, 3).Select(column => Gem(column, 0)).ToList();
+        game.BeginPuzzleGameplay(false);
+        Board.StealRandomGems(1, 5, GemModifier.Countdown, ScriptTriggerType.Countdown);
+        Assert.Equal(PZGame.PuzzleState.UsingAbility, game.puzzleState);
+        RunUntil(() => game.puzzleState is not PZGame.PuzzleState.UsingAbility);
+        Assert.Equal([1, 1, -1], gems.Select(gem => gem.ownerPlayerIndex));
     }
 
     [Fact]
