@@ -97,12 +97,8 @@ static class BuildingLabelTemplates
     static SceneObject Menu() =>
         Make<BuildingMenuView>(menu =>
         {
-            var ring = Row()
-                .Gap(Theme.Gap)
-                .Align(Alignment.Centre)
-                .Size(0)
-                .At(Alignment.Centre)
-                .Into(out menu.ItemsParent);
+            // As wide as its buttons and centred on the building; the menu keeps it inside the screen.
+            var ring = Row().Gap(Theme.Gap).Align(Alignment.Centre).At(Alignment.Centre).Into(out menu.ItemsParent);
             return new Node("Menu")
                 .Fill()
                 .Over(ring)
@@ -134,6 +130,7 @@ static class BuildingLabelTemplates
                 )
                 .Width(ItemSide)
                 .Gap(TightGap)
+                .With<HitArea>()
                 .With<Button>()
                 .Into(out item.button)
                 .OnClick(item.OnClick)

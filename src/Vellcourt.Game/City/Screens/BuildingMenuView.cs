@@ -218,7 +218,24 @@ public sealed class BuildingMenuView : Component
         if (CityCamController.InstanceOrNull is not { } cameras)
             return;
         ItemsParent.Position = cameras.GetProjectedUIPos(ViewParent.Transform.Position);
-        ((LayoutRect)ItemsParent).AnchoredPosition += new Vector2(ParentOffset.X, ParentOffset.Y);
+        var ring = (LayoutRect)ItemsParent;
+        ring.AnchoredPosition = KeptOnScreen(
+            ring.AnchoredPosition + new Vector2(ParentOffset.X, ParentOffset.Y),
+            ring.Size,
+            ((LayoutRect)Transform).Size
+        );
+    }
+
+    /// <summary>
+    /// Where a ring centred at <paramref name="at"/> (from the middle of the menu) must sit so that all of it stays
+    /// inside the menu's area, a margin from each edge; a ring wider than the area is centred on it.
+    /// </summary>
+    public static Vector2 KeptOnScreen(Vector2 at, Vector2 ring, Vector2 area)
+    {
+        var room = (area - ring) / 2 - new Vector2(Theme.Gap);
+        return new(Keep(at.X, room.X), Keep(at.Y, room.Y));
+
+        static float Keep(float value, float room) => room <= 0 ? 0 : Math.Clamp(value, -room, room);
     }
 }
 
