@@ -76,12 +76,10 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
             .Instance.DatabaseArray.Where(row => row.ShowInCurrencyStore && !row.ConversionStoreItem)
             .Select(row => row.ProductID_Google)
             .ToList();
-        QJIAPManager.Billing.SetProductDataCallback(GetProductDataCallback);
-        if (!QJIAPManager.Billing.GetProductData([.. productIds]))
-        {
-            ShowNoProductMessage();
-            AddCurrencyConversionItems();
-        }
+        // A request already on its way answers for this screen too; meanwhile it lists what is known.
+        var driver = QJIAPManager.Instance;
+        if (!driver.GetAllProductData(productIds, true))
+            GetProductDataCallback([.. driver.getProductList()], null);
         SetupUIElements();
         yield return null;
         initialized = true;
@@ -99,6 +97,7 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
     {
         listening = true;
         QJAdsManager.Instance.OnRewardsEarned += SetupUIElements;
+        QJIAPManager.Instance.onReceivedProductData += GetProductDataCallback;
     }
 
     public void RemoveListeners()
@@ -107,8 +106,7 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
             return;
         listening = false;
         QJAdsManager.InstanceOrNull?.OnRewardsEarned -= SetupUIElements;
-        if (ZVNIAPManager.Instance is { } billing)
-            billing.SetProductDataCallback(null);
+        QJIAPManager.InstanceOrNull?.onReceivedProductData -= GetProductDataCallback;
     }
 
     /// <summary>The balances of coins and cash, as plain numbers.</summary>
@@ -198,11 +196,8 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
         if (buyingPackage is not null || tile.Package is not { } package)
             return;
         buyingPackage = package.ID;
-        if (!QJIAPManager.PurchaseProduct(package, "", OnPurchased))
-        {
+        if (!QJIAPManager.Instance.PurchaseProduct(package, "", OnPurchased))
             buyingPackage = null;
-            StorePurchaseSequences.ShowCouldNotStart();
-        }
     }
 
     void OnPurchased(TransactionResultType resultType)
@@ -211,8 +206,6 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
         SetupUIElements();
         if (resultType == TransactionResultType.Succeeded)
             HideIfNotInStoreMenu();
-        else if (resultType != TransactionResultType.Canceled)
-            StorePurchaseSequences.ShowFailure(resultType);
     }
 
     void HideIfNotInStoreMenu()

@@ -1,91 +1,530 @@
+using System.Collections;
+using System.Globalization;
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Net;
+using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Economy;
 
 /// <summary>
-/// The game's side of store purchases: makes the billing, prices the products for their labels, starts a package's
-/// purchase and settles at start-up any purchase that was paid but never answered.
+/// The game's one entry to store purchases. Screens that sell for real money ask it for the products' data, look up a
+/// product's price and start a purchase here, and hear the outcome through its events. It keeps the products the store
+/// described, sorted by price; locks input while the store or the server is busy; resumes purchases that were paid but
+/// never answered; and tells the player when a purchase failed and why.
 /// </summary>
-public static class QJIAPManager
+public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
 {
-    /// <summary>The billing, made on first use.</summary>
-    public static ZVNIAPManager Billing => ZVNIAPManager.Instance ?? CreateBilling();
+    /// <summary>What every store purchase is, to analytics.</summary>
+    public const string PurchaseType = "Coins";
 
-    static DesktopBilling CreateBilling()
+    /// <summary>A new purchase waits this long, and <see cref="MinFramesBetweenPurchases"/>, after the last one.</summary>
+    const float MinSecondsBetweenPurchases = 0.5f;
+
+    const int MinFramesBetweenPurchases = 4;
+
+    /// <summary>How often a product on its way is looked for in the cache.</summary>
+    const float ProductPollSeconds = 0.1f;
+
+    /// <summary>A product the store never describes is given up after this long, rather than looked for for ever.</summary>
+    public const float ProductWaitSeconds = 10f;
+
+    static QJAnalyticsManager? Analytics => QJAnalyticsManager.InstanceOrNull;
+
+    /// <summary>After every product data answer, with the whole cache and the store's error, if any.</summary>
+    public event ProductListCallback? onReceivedProductData;
+
+    /// <summary>A purchase or a resumed purchase was awarded: true for one started here.</summary>
+    public event Action<bool>? onCurrencyRewarded;
+
+    /// <summary>The end of every purchase started here.</summary>
+    public event Action<TransactionResultType>? onPurchaseRequestComplete;
+
+    /// <summary>Resuming paid purchases stopped: true when none is left.</summary>
+    public event Action<bool>? onIncompletePurchasesCompleteCallback;
+
+    public bool isPurchasing { get; set; }
+    public float purchaseEndTime { get; private set; } = -1;
+    public int purchaseEndFrameCount { get; private set; } = -1;
+    public bool isProcessingIncompletePurchases { get; set; }
+    public bool isGettingProductData { get; set; }
+    public int inputLockCount { get; private set; }
+
+    ZVNIAPManager? manager;
+    readonly List<ZVNIAPProduct> m_productList = [];
+
+    /// <summary>The purchase core, over the platform's billing.</summary>
+    public ZVNIAPManager Manager => manager.IfExists() ?? CreateBilling();
+
+    /// <summary>The billing of the driver there is, made now if need be.</summary>
+    public static ZVNIAPManager Billing => Instance.Manager;
+
+    public static void Init() => _ = Instance;
+
+    protected override void OnCreate()
     {
-        var holder = new SceneObject(nameof(DesktopBilling), ZVNCore.ZVNSingletonParent.Transform);
-        holder.KeepAcrossScenes();
-        return holder.Add<DesktopBilling>();
+        base.OnCreate();
+        _ = CreateBilling();
     }
 
-    /// <summary>Fetches the products' data for their price labels; the desktop's billing knows them at once.</summary>
-    public static void GetAllProductData(List<string> productIDs, bool restore) =>
-        Billing.GetProductData([.. productIDs]);
+    ZVNIAPManager CreateBilling()
+    {
+        manager = SceneObject.Get<DesktopBilling>() ?? SceneObject.Add<DesktopBilling>();
+        manager.SetPurchaseProductUnverifiedCallback(PurchaseProductUnverifiedCallback);
+        manager.SetPurchaseProductCallback(PurchaseProductCallback);
+        manager.SetProductDataCallback(GetProductDataCallback);
+        manager.SetIncompletePurchaseFinishedCallback(ProcessedIncompletePurchase);
+        return manager;
+    }
 
-    /// <summary>The platform's data of a product it already knows; the desktop's billing knows every one at once.</summary>
-    public static ZVNIAPProduct? getProduct(string productID) => DesktopBilling.ProductOf(productID);
+    /// <summary>The counted input lock: each lock shows the wait indicator, and unlocks beyond the locks do nothing.</summary>
+    public void EnableInput(bool enable)
+    {
+        Log.Info("EnableInput: " + (enable ? "True" : "False") + ", inputLockCount: " + inputLockCount);
+        if (!enable)
+        {
+            inputLockCount++;
+            JUWaitIndicator.InstanceOrNull?.Show();
+        }
+        else if (inputLockCount > 0)
+        {
+            inputLockCount--;
+            JUWaitIndicator.InstanceOrNull?.Hide();
+        }
+    }
 
-    /// <summary>The platform's data of one product, handed over once it is known; null when it sells none.</summary>
-    public static void GetProductInfoWithCallback(string productID, Action<ZVNIAPProduct?> callback) =>
-        callback(DesktopBilling.ProductOf(productID));
+    public bool IsBusy() => isGettingProductData || Manager.IsBusy;
+
+    public static string GetIAPType(string offerId, string packageId) => PurchaseType;
 
     /// <summary>
-    /// Starts buying a package for real money; false, with nothing changed, while another purchase is open or a paid
-    /// one still waits for the server. The callback hears how it ended.
+    /// Asks the store for its products' data: these, or every product that the currency store or an offer sells. False
+    /// while a request is outstanding or when the store refused; the answer raises <see cref="onReceivedProductData"/>.
     /// </summary>
-    public static bool PurchaseProduct(StoreData package, string offerId, PurchaseProductCallback callback)
+    public bool GetAllProductData(List<string>? productIds, bool useLoadingVisual)
     {
-        var billing = Billing;
-        billing.SetPurchaseProductCallback(callback);
-        return billing.PurchaseProduct(
-            package.ProductID,
-            package.ID,
-            offerId,
-            DesktopBilling.ProductOf(package.ProductID),
-            Guid.NewGuid().ToString("N")
+        if (isGettingProductData)
+            return false;
+        isGettingProductData = true;
+        var ids = productIds ?? StoreProductIds();
+        m_productList.RemoveAll(product => ids.Contains(product.productID));
+        if (useLoadingVisual)
+            EnableInput(false);
+        if (Manager.GetProductData([.. ids]))
+            return true;
+        EnableInput(true);
+        isGettingProductData = false;
+        return false;
+    }
+
+    /// <summary>Products of the packages that the currency store shows or an offer sells, in the table's order.</summary>
+    static List<string> StoreProductIds()
+    {
+        var offered = OffersDataManager.Instance.DatabaseArray.Select(offer => offer.HardCurrencyPackageID).ToHashSet();
+        var ids = new List<string>();
+        foreach (var row in StoreDataManager.Instance.DatabaseArray)
+            if (
+                row.ProductID_Google.Length > 0
+                && !ids.Contains(row.ProductID_Google)
+                && (row.ShowInCurrencyStore || offered.Contains(row.ID))
+            )
+                ids.Add(row.ProductID_Google);
+        return ids;
+    }
+
+    /// <summary>The store's answer: its products replace the cached ones of the same id, and pending purchases resume.</summary>
+    void GetProductDataCallback(List<ZVNIAPProduct>? productList, string? err)
+    {
+        isGettingProductData = false;
+        if (productList is not null)
+        {
+            foreach (var product in productList.OfType<ZVNIAPProduct>())
+            {
+                Log.Info("ZVNIAPProduct = " + product);
+                var index = m_productList.FindIndex(cached => cached.productID == product.productID);
+                if (index >= 0)
+                    m_productList[index] = product;
+                else
+                    m_productList.Add(product);
+            }
+            // A stable sort: products of one price keep the order the store gave them.
+            var sorted = m_productList.OrderBy(product => product.priceInCents).ToList();
+            m_productList.Clear();
+            m_productList.AddRange(sorted);
+        }
+        else
+            Log.Info("Payment Debug --- ZVNIAPProduct list is NULL. error: " + err);
+        if (!CheckIncompletePurchases())
+            EnableInput(true);
+        onReceivedProductData?.Invoke(m_productList, err);
+    }
+
+    /// <summary>Calls back with the product at once when it is known, else once the store has described it.</summary>
+    public void GetProductInfoWithCallback(string pid, Action<ZVNIAPProduct?>? callback)
+    {
+        if (getProduct(pid) is { } known)
+        {
+            callback?.Invoke(known);
+            return;
+        }
+        GetAllProductData([pid], true);
+        StartRoutine(WaitForProduct(pid, callback));
+    }
+
+    IEnumerator WaitForProduct(string pid, Action<ZVNIAPProduct?>? callback)
+    {
+        var giveUpAt = Time.Now + ProductWaitSeconds;
+        while (true)
+        {
+            if (!isGettingProductData && getProduct(pid) is { } product)
+            {
+                yield return Wait.Seconds(ProductPollSeconds);
+                callback?.Invoke(product);
+                yield break;
+            }
+            if (Time.Now >= giveUpAt)
+            {
+                // The store never described it: the caller shows no price rather than wait for ever.
+                Log.Warning("The store did not describe the product " + pid);
+                callback?.Invoke(null);
+                yield break;
+            }
+            yield return Wait.Seconds(ProductPollSeconds);
+        }
+    }
+
+    public ZVNIAPProduct? getProduct(string productId) =>
+        m_productList.FirstOrDefault(product => product.productID == productId);
+
+    public IReadOnlyList<ZVNIAPProduct> getProductList() => m_productList;
+
+    /// <summary>The cheapest product in that currency above the price given; the first of equals.</summary>
+    public ZVNIAPProduct? GetLowestPriceProduct(int minPrice, string currencyCode)
+    {
+        ZVNIAPProduct? lowest = null;
+        foreach (var product in m_productList)
+            if (
+                product.currencyCode == currencyCode
+                && product.priceInCents > minPrice
+                && (lowest is null || product.priceInCents < lowest.priceInCents)
+            )
+                lowest = product;
+        return lowest;
+    }
+
+    /// <summary>
+    /// Starts a purchase: false, with nothing changed, for an empty product or package, while one is under way, or
+    /// too soon after the last began or ended. Its end raises <see cref="onPurchaseRequestComplete"/>.
+    /// </summary>
+    public bool PurchaseProduct(string productID, string packageID, string offerID)
+    {
+        if (productID.Length == 0 || packageID.Length == 0 || isPurchasing)
+            return false;
+        if (
+            (purchaseEndTime >= 0 && Time.RealNow - purchaseEndTime <= MinSecondsBetweenPurchases)
+            || (purchaseEndFrameCount >= 0 && Time.Frame - purchaseEndFrameCount < MinFramesBetweenPurchases)
+        )
+            return false;
+        JUMultiplayer.OnGoingTransactionSubType = offerID.Length > 0 ? offerID : packageID;
+        Analytics?.TrackStartPurchase(productID, 1, PurchaseType, 0, null);
+        Log.Info("Analytics:TrackStartPurchase " + productID);
+        Analytics?.TrackPurchaseNavActions(productID, packageID, offerID);
+        var analyticsTransactionId = Guid.NewGuid().ToString("D");
+        if (Manager.PurchaseProduct(productID, packageID, offerID, getProduct(productID), analyticsTransactionId))
+        {
+            SessionManager.useResumeAnalytics = false;
+            isPurchasing = true;
+            StampPurchaseEnd();
+            EnableInput(false);
+            return true;
+        }
+        if (Manager.IncompletePurchaseCount == 0)
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
+                ZVNLocalization.Get("!!PURCHASE_UNAVAILABLE")
+            );
+        else
+        {
+            Log.Warning("Store should have been closed or been blocking input. How did I get here?");
+            CheckIncompletePurchases();
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Buys a package where the caller needs only the outcome: the handler hears this purchase's end once, and is then
+    /// let go, so that no later purchase reaches it.
+    /// </summary>
+    public bool PurchaseProduct(StoreData package, string offerId, Action<TransactionResultType> onOutcome)
+    {
+        void Once(TransactionResultType result)
+        {
+            onPurchaseRequestComplete -= Once;
+            onOutcome(result);
+        }
+        onPurchaseRequestComplete += Once;
+        if (PurchaseProduct(package.ProductID, package.ID, offerId))
+            return true;
+        onPurchaseRequestComplete -= Once;
+        return false;
+    }
+
+    void StampPurchaseEnd()
+    {
+        purchaseEndTime = Time.RealNow;
+        purchaseEndFrameCount = Time.Frame;
+    }
+
+    /// <summary>The store says the purchase is paid; the server is still to award it. The core reports it.</summary>
+    void PurchaseProductUnverifiedCallback(
+        TransactionResultType resultType,
+        string packageId,
+        string offerId,
+        string productId,
+        string transactionId,
+        string analyticsTransactionId,
+        bool paymentAnalytics,
+        string failReason,
+        string receipt,
+        string signature
+    ) => Log.Info("Purchase paid, awaiting the server: packageId=" + packageId + " offerId=" + offerId);
+
+    /// <summary>The end of a purchase started here: the player hears of a failure, and the lock and the flag go.</summary>
+    void PurchaseProductCallback(
+        TransactionResultType resultType,
+        string packageId,
+        string offerId,
+        string productId,
+        string transactionId,
+        string analyticsTransactionId,
+        bool paymentAnalytics,
+        string failReason,
+        string receipt,
+        string signature
+    )
+    {
+        // Receipts and signatures stay out of the log.
+        Log.Info(
+            "PurchaseProductCallback "
+                + resultType
+                + " packageId="
+                + packageId
+                + " offerId="
+                + offerId
+                + " productId="
+                + productId
+                + " transactionId="
+                + transactionId
         );
+        SessionManager.useResumeAnalytics = true;
+        if (FailureOf(resultType) is var (title, body, critical))
+        {
+            ZVNDebug.LogCriticalError(critical);
+            if (resultType == TransactionResultType.InvalidReceipt)
+                Log.Warning("Invalid receipt. Possible hack attempt?");
+            SimplePopupController.Instance.ShowMessage(ZVNLocalization.Get(title), ZVNLocalization.Get(body));
+        }
+        if (resultType == TransactionResultType.Succeeded)
+        {
+            var package =
+                packageId.Length > 0 ? StoreDataManager.Instance.GetData(packageId, allowNull: true) : null;
+            var offer = offerId.Length > 0 ? OffersDataManager.Instance.GetData(offerId, allowNull: true) : null;
+            if (package is not null)
+                Analytics?.TrackLeanPlumLastPurchase(package.PriceInUSD);
+            offer?.SetLastPurchasedTime();
+            Analytics?.TrackPurchasedEvent("Offer", true);
+            Analytics?.TriggerInterstitialForLeanPlum("trigger.interstitial_store", "param.sku_id", packageId);
+            onCurrencyRewarded?.Invoke(packageId.Length > 0);
+        }
+        isPurchasing = false;
+        StampPurchaseEnd();
+        EnableInput(true);
+        onPurchaseRequestComplete?.Invoke(resultType);
     }
 
-    /// <summary>
-    /// Buys a package where only the outcome matters to the caller: the store's screens show a purchase's rewards
-    /// once the server has awarded them, so they need nothing else of the callback.
-    /// </summary>
-    public static bool PurchaseProduct(StoreData package, string offerId, Action<TransactionResultType> onOutcome) =>
-        PurchaseProduct(package, offerId, (result, _, _, _, _, _, _, _, _, _) => onOutcome(result));
+    /// <summary>What the player is told of a purchase that ended unpaid, and the critical error that is logged.</summary>
+    public static (string Title, string Body, string Critical)? FailureOf(TransactionResultType result) =>
+        result switch
+        {
+            TransactionResultType.Failure => (
+                "!!PURCHASE_FAILURE_TITLE",
+                "!!PURCHASE_FAILURE_TRY_AGAIN",
+                "Purchase Failure - The purchase could not be completed at this time.  Please try again later."
+            ),
+            TransactionResultType.Retry => (
+                "!!ERROR_RETRY_TITLE",
+                "!!PURCHASE_FAILURE_ITEMS_LATER",
+                "Please Retry - Your purchase could not be completed at this time. You will be awarded your items shortly."
+            ),
+            TransactionResultType.InvalidReceipt => (
+                "!!PURCHASE_FAILURE_TITLE",
+                "!!PURCHASE_FAILURE_TRY_AGAIN",
+                "Purchase Failure (Invalid receipt. Possible hack attempt?) - The purchase could not be completed at this time.  Please try again later."
+            ),
+            TransactionResultType.CommsError => (
+                "!!ERROR_SERVER_COMM_TITLE",
+                "!!PURCHASE_FAILURE_ITEMS_LATER",
+                "Server Communication Issue - Your purchase could not be completed at this time. You will be awarded your items shortly."
+            ),
+            _ => null,
+        };
 
-    /// <summary>Sends a purchase that was paid but never answered to the server again; false when there is none.</summary>
-    public static bool ProcessIncompletePurchase(IncompletePurchaseCompletionCallback? callback = null)
+    /// <summary>Resumes the first purchase that was paid but never answered; true while one is being resumed.</summary>
+    public bool CheckIncompletePurchases()
     {
-        var billing = Billing;
-        if (callback is not null)
-            billing.SetIncompletePurchaseFinishedCallback(callback);
-        return billing.ProcessIncompletePurchase();
+        if (isProcessingIncompletePurchases)
+            return true;
+        if (!Manager.ProcessIncompletePurchase())
+            return false;
+        Log.Info("isProcessingIncompletePurchases=true");
+        isProcessingIncompletePurchases = true;
+        return true;
     }
 
-    /// <summary>
-    /// Settles the first purchase that was paid but never answered; done hears true once the server has answered it
-    /// for good, and false when it must be asked again.
-    /// </summary>
-    public static void FinishIncompletePurchase(Action<bool> done)
+    void ProcessedIncompletePurchase(
+        bool bWasProcessed,
+        string packageId,
+        string offerId,
+        string productId,
+        string transactionId,
+        string failReason,
+        string receipt
+    )
     {
-        var started = ProcessIncompletePurchase(
-            (processed, packageId, offerId, productId, transactionId, failReason, receipt) =>
-                done(failReason is "okay" or "rejected")
+        Log.Info(
+            "ProcessedIncompletePurchase wasProcessed="
+                + (bWasProcessed ? "True" : "False")
+                + " packageId="
+                + packageId
+                + " offerId="
+                + offerId
+                + " transactionId="
+                + transactionId
         );
-        if (!started)
-            done(Billing.IncompletePurchaseCount == 0);
+        isProcessingIncompletePurchases = false;
+        if (!bWasProcessed)
+        {
+            EnableInput(true);
+            onIncompletePurchasesCompleteCallback?.Invoke(false);
+            Log.Info("Close Store - 2");
+            return;
+        }
+        onCurrencyRewarded?.Invoke(false);
+        if (Manager.IncompletePurchaseCount == 0)
+        {
+            EnableInput(true);
+            onIncompletePurchasesCompleteCallback?.Invoke(true);
+        }
+        else if (!CheckIncompletePurchases())
+        {
+            EnableInput(true);
+            onIncompletePurchasesCompleteCallback?.Invoke(false);
+            Log.Info("Close Store - 1");
+        }
+    }
+
+    /// <summary>
+    /// Settles the purchases that were paid but never answered; done hears true once none is left, and false when the
+    /// server must be asked again later.
+    /// </summary>
+    public void FinishIncompletePurchase(Action<bool> done)
+    {
+        void Once(bool noneLeft)
+        {
+            onIncompletePurchasesCompleteCallback -= Once;
+            done(noneLeft);
+        }
+        onIncompletePurchasesCompleteCallback += Once;
+        if (CheckIncompletePurchases())
+        {
+            EnableInput(false);
+            return;
+        }
+        onIncompletePurchasesCompleteCallback -= Once;
+        done(Manager.IncompletePurchaseCount == 0);
+    }
+
+    /// <summary>A stand-in for the store's answer, built from the package table after two seconds.</summary>
+    public void DebugProductInfoLoad(List<string> productIds, bool useLoadingVisual) =>
+        StartRoutine(DebugProducts(productIds, useLoadingVisual));
+
+    IEnumerator DebugProducts(List<string> productIds, bool useLoadingVisual)
+    {
+        if (useLoadingVisual)
+            EnableInput(false);
+        yield return Wait.Seconds(2);
+        var products = new List<ZVNIAPProduct>();
+        foreach (var id in productIds)
+            if (StoreDataManager.Instance.GetDataByProductID(id, false) is { } row)
+                products.Add(
+                    new ZVNIAPProduct(
+                        "test-" + row.Name,
+                        "test-" + row.Description,
+                        row.ProductID_Google,
+                        row.PriceInUSD,
+                        row.PriceInUSD,
+                        ZVNIAPPriceFormatter.changePriceFormat(row.PriceInUSD / 100m, "USD"),
+                        "USD"
+                    )
+                );
+        GetProductDataCallback(products, null);
     }
 }
 
-/// <summary>A product as the platform sells it.</summary>
+/// <summary>A product as the store sells it.</summary>
 public sealed class ZVNIAPProduct
 {
+    public ZVNIAPProduct() { }
+
+    /// <summary>A blank price text is written from the price.</summary>
+    public ZVNIAPProduct(
+        string title,
+        string description,
+        string productId,
+        int priceInCents,
+        int priceInCentsUsd,
+        string? priceFormatted,
+        string currencyCode
+    )
+    {
+        this.title = title;
+        this.description = description;
+        productID = productId;
+        this.priceInCents = priceInCents;
+        this.priceInCentsUsd = priceInCentsUsd;
+        this.priceFormatted = string.IsNullOrWhiteSpace(priceFormatted)
+            ? ZVNIAPPriceFormatter.changePriceFormat(priceInCents / 100m, currencyCode)
+            : priceFormatted;
+        this.currencyCode = currencyCode;
+    }
+
+    public string title { get; init; } = "";
+    public string description { get; init; } = "";
     public string productID { get; init; } = "";
 
-    /// <summary>The price in the player's currency, written as the platform writes it.</summary>
+    /// <summary>The price in the player's currency, written as the store writes it.</summary>
     public string priceFormatted { get; init; } = "";
 
     public int priceInCents { get; init; }
     public int priceInCentsUsd { get; init; }
     public string currencyCode { get; init; } = "USD";
+
+    public override string ToString() =>
+        $"[ZVNIAPProduct: title={title}, description={description}, productId={productID}, priceInCents={priceInCents}, priceInCentsUsd={priceInCentsUsd}, priceFormatted={priceFormatted}, currencyCode={currencyCode}]";
+}
+
+/// <summary>Prices as the player reads them.</summary>
+public static class ZVNIAPPriceFormatter
+{
+    /// <summary>The amount in the currency format of the player's locale, or of "en-US" where the locale is neutral.</summary>
+    public static string changePriceFormat(decimal amount, string currencyCode)
+    {
+        var culture = CultureInfo.CurrentUICulture;
+        if (culture.Equals(CultureInfo.InvariantCulture))
+            culture = CultureInfo.GetCultureInfo("en-US");
+        return amount.ToString("C", culture);
+    }
 }

@@ -47,15 +47,16 @@ public sealed class SalesOfferPopupController : PopupContentScreen
             Log.Warning("KRT: Debug Text: " + debug);
         if (info.TryGet<OffersData>(InfoOffer) is { } offer)
             Populate(offer);
-        if (QJIAPManager.Billing.IsBusy)
+        if (QJIAPManager.Instance.IsBusy())
         {
-            var shown = !JUWaitIndicator.Instance.Shown;
+            var shown = JUWaitIndicator.InstanceOrNull is { Shown: false };
             if (shown)
-                JUWaitIndicator.Instance.Show();
-            while (QJIAPManager.Billing.IsBusy)
+                JUWaitIndicator.InstanceOrNull?.Show();
+            // A purchase opened from this popup makes the billing busy too: the popup's own sheet must not wait on it.
+            while (QJIAPManager.Instance.IsBusy() && !buying)
                 yield return null;
             if (shown)
-                JUWaitIndicator.Instance.Hide();
+                JUWaitIndicator.InstanceOrNull?.Hide();
         }
         yield return base.PushRoutine(info);
     }
@@ -89,9 +90,17 @@ public sealed class SalesOfferPopupController : PopupContentScreen
             .Replace("[[currency_amount]]", (package?.CurrencyCountTo ?? 0).ToString(CultureInfo.InvariantCulture));
         HardCurrencyAmountLabel.Text = (package?.CurrencyCountTo ?? 0).ToString(CultureInfo.InvariantCulture);
         Log.Info("store data ID for bundle offer: " + package?.ID);
-        if (package is not null && QJIAPManager.getProduct(package.ProductID_Google) is { } product)
-            UpdatePrice(product.priceFormatted);
+        if (package is null)
+            StartRoutine(DoNoProductAvailable());
         else
+            QJIAPManager.Instance.GetProductInfoWithCallback(package.ProductID_Google, OnProductInfo);
+    }
+
+    void OnProductInfo(ZVNIAPProduct? product)
+    {
+        if (product is not null)
+            UpdatePrice(product.priceFormatted);
+        else if (SceneObject.IfExists() is not null)
             StartRoutine(DoNoProductAvailable());
     }
 
@@ -114,11 +123,8 @@ public sealed class SalesOfferPopupController : PopupContentScreen
         if (buying || mOffer is null || package is null)
             return;
         buying = true;
-        if (!QJIAPManager.PurchaseProduct(package, mOffer.ID, OnPurchased))
-        {
+        if (!QJIAPManager.Instance.PurchaseProduct(package, mOffer.ID, OnPurchased))
             buying = false;
-            StorePurchaseSequences.ShowCouldNotStart();
-        }
     }
 
     void OnPurchased(TransactionResultType resultType)
@@ -129,8 +135,6 @@ public sealed class SalesOfferPopupController : PopupContentScreen
             Hide();
             OfferResultListPopup.RaiseOfferResultListPopup(StorePurchaseSequences.RewardsOf(package, mOffer), true);
         }
-        else if (resultType != TransactionResultType.Canceled)
-            StorePurchaseSequences.ShowFailure(resultType);
     }
 
     public void OnClickClose() => Hide();

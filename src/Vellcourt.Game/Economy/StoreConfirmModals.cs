@@ -375,7 +375,7 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
         if (iapProduct is not null)
             offerPriceText.Text = iapProduct.priceFormatted;
         else if (storeData is { ProductID_Google.Length: > 0 })
-            QJIAPManager.GetProductInfoWithCallback(storeData.ProductID_Google, OnProductInfo);
+            QJIAPManager.Instance.GetProductInfoWithCallback(storeData.ProductID_Google, OnProductInfo);
         offerBuyButton.Interactable = true;
 
         OfferProposal(ProposalActionType.open);

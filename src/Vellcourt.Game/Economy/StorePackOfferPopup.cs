@@ -161,16 +161,8 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         if (mStoreData is not { } pack)
             return;
         mActionIsCalled = false;
-        if (!QJIAPManager.PurchaseProduct(pack, "", OnPurchased))
-            SimplePopupController.Instance.ShowMessage(
-                ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-                ZVNLocalization.Get(
-                    QJIAPManager.Billing.IncompletePurchaseCount > 0
-                        ? "!!PURCHASE_FAILURE_ITEMS_LATER"
-                        : "!!PURCHASE_FAILURE_TRY_AGAIN"
-                ),
-                playErrorSound: true
-            );
+        // A purchase that cannot start, or that fails, is explained to the player by the purchase driver.
+        QJIAPManager.Instance.PurchaseProduct(pack, "", OnPurchased);
     }
 
     void OnPurchased(TransactionResultType resultType)
@@ -182,17 +174,6 @@ public sealed class StorePackOfferPopup : PopupContentScreen
                 CallAction();
                 break;
             case TransactionResultType.Canceled:
-                break;
-            default:
-                SimplePopupController.Instance.ShowMessage(
-                    ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-                    ZVNLocalization.Get(
-                        resultType is TransactionResultType.CommsError or TransactionResultType.Retry
-                            ? "!!PURCHASE_FAILURE_ITEMS_LATER"
-                            : "!!PURCHASE_FAILURE_TRY_AGAIN"
-                    ),
-                    playErrorSound: true
-                );
                 break;
         }
     }

@@ -22,8 +22,8 @@ public static class StorePurchaseSequences
     {
         buying = package;
         buyingOffer = null;
-        if (!QJIAPManager.PurchaseProduct(package, "", OnPurchased))
-            CouldNotStart();
+        if (!QJIAPManager.Instance.PurchaseProduct(package, "", OnPurchased))
+            (buying, buyingOffer) = (null, null);
     }
 
     /// <summary>An offer tile was tapped: a contract offer opens its buy screen, any other its confirm modal.</summary>
@@ -53,8 +53,8 @@ public static class StorePurchaseSequences
             return;
         buying = package;
         buyingOffer = offer;
-        if (!QJIAPManager.PurchaseProduct(package, offer.ID, OnPurchased))
-            CouldNotStart();
+        if (!QJIAPManager.Instance.PurchaseProduct(package, offer.ID, OnPurchased))
+            (buying, buyingOffer) = (null, null);
     }
 
     /// <summary>The confirm modal of an offer from outside the store; false for one that cannot be bought.</summary>
@@ -73,7 +73,7 @@ public static class StorePurchaseSequences
         }
         if (StoreDataManager.Instance.GetData(tempOfferData.HardCurrencyPackageID, allowNull: true) is not { } package)
             return false;
-        QJIAPManager.GetProductInfoWithCallback(package.ProductID_Google, ProductInfoReadyShowOfferCallback);
+        QJIAPManager.Instance.GetProductInfoWithCallback(package.ProductID_Google, ProductInfoReadyShowOfferCallback);
         return true;
     }
 
@@ -94,9 +94,16 @@ public static class StorePurchaseSequences
             CashContractDetailsController.OpenContractBuyScreen(offer, OfferConfirmModalCallback, offer);
             return;
         }
-        var package = StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true);
-        if (package is not null && QJIAPManager.getProduct(package.ProductID_Google) is { } product)
-            StoreConfirmModals.Show(StoreMain.TabType.Offers, OfferConfirmModalCallback, offer, product);
+        if (StoreDataManager.Instance.GetData(offer.HardCurrencyPackageID, allowNull: true) is not { } package)
+            return;
+        QJIAPManager.Instance.GetProductInfoWithCallback(
+            package.ProductID_Google,
+            product =>
+            {
+                if (product is not null)
+                    StoreConfirmModals.Show(StoreMain.TabType.Offers, OfferConfirmModalCallback, offer, product);
+            }
+        );
     }
 
     /// <summary>The grab bag on sale under this id, in its own screen.</summary>
@@ -110,35 +117,6 @@ public static class StorePurchaseSequences
             new() { [GrabBagModalScript.InfoGrabBag] = new GrabBagInfo(bag), [GrabBagModalScript.InfoIsTest] = false }
         );
     }
-
-    static void CouldNotStart()
-    {
-        (buying, buyingOffer) = (null, null);
-        ShowCouldNotStart();
-    }
-
-    /// <summary>A purchase that could not start: a paid one still waits for the server, or the player may try again.</summary>
-    public static void ShowCouldNotStart() =>
-        ShowFailure(
-            QJIAPManager.Billing.IncompletePurchaseCount > 0
-                ? "!!PURCHASE_FAILURE_ITEMS_LATER"
-                : "!!PURCHASE_FAILURE_TRY_AGAIN"
-        );
-
-    /// <summary>A purchase that ended unpaid: items on their way when the server's answer is still to come.</summary>
-    public static void ShowFailure(TransactionResultType resultType) =>
-        ShowFailure(
-            resultType is TransactionResultType.CommsError or TransactionResultType.Retry
-                ? "!!PURCHASE_FAILURE_ITEMS_LATER"
-                : "!!PURCHASE_FAILURE_TRY_AGAIN"
-        );
-
-    static void ShowFailure(string body) =>
-        SimplePopupController.Instance.ShowMessage(
-            ZVNLocalization.Get("!!PURCHASE_FAILURE_TITLE"),
-            ZVNLocalization.Get(body),
-            playErrorSound: true
-        );
 
     static void OnPurchased(TransactionResultType resultType)
     {
@@ -161,7 +139,7 @@ public static class StorePurchaseSequences
                 );
                 return;
             default:
-                ShowFailure(resultType);
+                // The purchase driver has told the player why.
                 return;
         }
     }

@@ -124,7 +124,7 @@ public abstract class ZVNIAPManager : Component
 
     /// <summary>A product's prices for analytics, when the store knows it.</summary>
     static ProductPrice? PriceOf(string productId) =>
-        QJIAPManager.getProduct(productId) is { } product
+        QJIAPManager.InstanceOrNull?.getProduct(productId) is { } product
             ? new(product.priceInCentsUsd, product.priceInCents, product.currencyCode)
             : null;
 

@@ -157,7 +157,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
                 .Select(offer => StoreDataManager.Instance.Lookup(offer.HardCurrencyPackageID)?.ProductID_Google)
                 .OfType<string>(),
         ];
-        QJIAPManager.GetAllProductData(products, false);
+        QJIAPManager.Instance.GetAllProductData(products, false);
     }
 
     /// <summary>The first active row that links to a rewarded video, while the carousel placement is on.</summary>
@@ -311,7 +311,7 @@ public sealed class LiveEventAdvertisementTileScript : Component
         StorePriceGroup?.SetActive(false);
         if (StoreDataManager.Instance.Lookup(offer.HardCurrencyPackageID) is not { } store)
             return;
-        QJIAPManager.GetProductInfoWithCallback(store.ProductID_Google, OnProductInfo);
+        QJIAPManager.Instance.GetProductInfoWithCallback(store.ProductID_Google, OnProductInfo);
     }
 
     void OnProductInfo(ZVNIAPProduct? product)

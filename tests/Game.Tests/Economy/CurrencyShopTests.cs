@@ -51,6 +51,9 @@ public sealed class CurrencyShopTests : OnlineTest
         Top<BillingSheet>().OnClickCancel();
         Host.RunUntil(() => UIManager.Instance.TopScreen() is CurrencyPurchaseScreenKRT);
         Assert.Equal(cash, Cash);
+        // A purchase cannot start within half a second of the last one's end.
+        Host.Frame(0.6f);
+        Host.Frames(4);
         packs[1].TileClicked();
         Top<BillingSheet>().OnClickConfirm();
         Host.RunUntil(() => UIManager.Instance.TryGetScreen<CurrencyPurchaseScreenKRT>() is null);

@@ -41,23 +41,19 @@ public sealed class StorePurchaseTests : OnlineTest
 
     int OrdersOnServer() => OnServer(player => player.Db.Find<int>($"SELECT count(*) FROM billing_orders"));
 
-    void Heard(
-        TransactionResultType type,
-        string packageId,
-        string offerId,
-        string productId,
-        string transactionId,
-        string analyticsId,
-        bool paymentAnalytics,
-        string failReason,
-        string receipt,
-        string signature
-    ) => results.Add(type);
+    void Heard(TransactionResultType type) => results.Add(type);
+
+    /// <summary>The player waits a moment: a purchase cannot start within half a second of the last.</summary>
+    void Pause()
+    {
+        Host.Frame(0.6f);
+        Host.Frames(4);
+    }
 
     /// <summary>The player taps the pack and confirms the sheet.</summary>
     void Buy()
     {
-        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
         Assert.Equal(Pack.ProductID, Billing.SheetProduct);
         Billing.Approve();
     }
@@ -79,14 +75,15 @@ public sealed class StorePurchaseTests : OnlineTest
 
         Assert.Equal([TransactionResultType.Succeeded], results);
         Assert.Equal((100, 1, 0), (CashOnServer(), OrdersOnServer(), Billing.IncompletePurchaseCount));
-        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Pause();
+        Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
     }
 
     [Fact]
     public void A_cancelled_sheet_pays_nothing_and_frees_the_store()
     {
-        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
-        Assert.False(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
+        Assert.False(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
         Billing.Decline();
 
         Assert.Equal([TransactionResultType.Canceled], results);
@@ -102,12 +99,13 @@ public sealed class StorePurchaseTests : OnlineTest
         Buy();
         Host.Run(10);
         Assert.Equal((100, 1), (CashOnServer(), Billing.IncompletePurchaseCount));
-        Assert.False(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Assert.False(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
 
         Relaunch();
         Assert.Equal(1, Billing.IncompletePurchaseCount);
         var processed = new List<bool>();
-        Assert.True(QJIAPManager.ProcessIncompletePurchase((done, _, _, _, _, _, _) => processed.Add(done)));
+        QJIAPManager.Instance.onIncompletePurchasesCompleteCallback += processed.Add;
+        Assert.True(QJIAPManager.Instance.CheckIncompletePurchases());
         Host.RunUntil(() => processed.Count > 0);
 
         Assert.Equal([true], processed);
@@ -131,10 +129,11 @@ public sealed class StorePurchaseTests : OnlineTest
                 )
             );
 
-        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
         Billing.Decline();
         results.Clear();
-        Assert.True(QJIAPManager.PurchaseProduct(Pack, "", Heard));
+        Pause();
+        Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
         Billing.VerifyAndAwardPurchase(receipt, "VC.1", signature);
         Host.RunUntil(() => results.Count > 0);
 

@@ -186,7 +186,7 @@ public sealed partial class RosterSkinSelectTileScript : Component
             unlockCurrencyIcon.SceneObject.SetActive(false);
             unlockCost.Text = "";
             if (StoreDataManager.Instance.Lookup(offer.HardCurrencyPackageID) is { } store)
-                QJIAPManager.GetProductInfoWithCallback(
+                QJIAPManager.Instance.GetProductInfoWithCallback(
                     store.ProductID_Google,
                     product => unlockCost.Text = product?.priceFormatted ?? unlockCost.Text
                 );

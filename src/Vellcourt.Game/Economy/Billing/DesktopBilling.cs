@@ -25,12 +25,23 @@ public sealed class DesktopBilling : ZVNIAPManager
     /// <summary>The product whose sheet is open, or null.</summary>
     public string? SheetProduct { get; private set; }
 
+    /// <summary>The products asked for, answered at the next frame as a platform store answers later.</summary>
+    string[]? requestedProducts;
+
     /// <summary>Every package that the store sells for real money is a product here, at its table price.</summary>
     public override bool GetProductData(string[] productIds)
     {
-        var products = productIds.Select(ProductOf).OfType<ZVNIAPProduct>().ToList();
-        m_GetProductDataCallback?.Invoke(products, null);
+        requestedProducts = [.. requestedProducts ?? [], .. productIds];
         return true;
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (requestedProducts is not { } ids)
+            return;
+        requestedProducts = null;
+        m_GetProductDataCallback?.Invoke([.. ids.Distinct().Select(ProductOf).OfType<ZVNIAPProduct>()], null);
     }
 
     public static ZVNIAPProduct? ProductOf(string productId) =>
@@ -38,15 +49,18 @@ public sealed class DesktopBilling : ZVNIAPManager
             row.ProductID_Google == productId && row.CurrencyConvertFrom == StoreData.RealMoney
         )
             is { } package
-            ? new ZVNIAPProduct
-            {
-                productID = productId,
-                priceInCents = package.PriceInUSD,
-                priceInCentsUsd = package.PriceInUSD,
-                currencyCode = "USD",
-                priceFormatted = PriceText(package.PriceInUSD),
-            }
+            ? new ZVNIAPProduct(
+                package.Name,
+                package.Description,
+                productId,
+                package.PriceInUSD,
+                package.PriceInUSD,
+                PriceText(package.PriceInUSD),
+                RealMoneyCode
+            )
             : null;
+
+    const string RealMoneyCode = "USD";
 
     public static string PriceText(int cents) => "$" + (cents / 100m).ToString("0.00", CultureInfo.InvariantCulture);
 

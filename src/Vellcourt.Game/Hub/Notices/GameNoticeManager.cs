@@ -207,7 +207,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         if (SceneFlowManager.InBattleScene())
             return;
         if (QJIAPManager.Billing.IncompletePurchaseCount > 0)
-            que.Add(new("IncompletePurchase", QJIAPManager.FinishIncompletePurchase));
+            que.Add(new("IncompletePurchase", QJIAPManager.Instance.FinishIncompletePurchase));
         var ftueComplete = TutorialController.Instance.IsFTUEComplete;
         if (ftueComplete)
         {
