@@ -30,8 +30,8 @@ public sealed class StoreTests : JourneyFolder
             Assert.Equal(StoreMain.StoreTab.Currency, UIManager.Instance.TryGetScreen<StoreMain>()!.CurrentTab);
             start = Cash(pilot);
 
-            // The sheet is closed without buying: nothing changes.
-            pilot.Do("tap Buy\nwait BillingSheet\ntap Cancel\nsettle");
+            // The sheet is closed without buying: nothing changes, and the next purchase may start a moment later.
+            pilot.Do("tap Buy\nwait BillingSheet\ntap Cancel\nsettle\nrun 1");
             Assert.Equal(start, Cash(pilot));
 
             pilot.Do("tap Buy\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle");

@@ -329,8 +329,7 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
         }
         if (resultType == TransactionResultType.Succeeded)
         {
-            var package =
-                packageId.Length > 0 ? StoreDataManager.Instance.GetData(packageId, allowNull: true) : null;
+            var package = packageId.Length > 0 ? StoreDataManager.Instance.GetData(packageId, allowNull: true) : null;
             var offer = offerId.Length > 0 ? OffersDataManager.Instance.GetData(offerId, allowNull: true) : null;
             if (package is not null)
                 Analytics?.TrackLeanPlumLastPurchase(package.PriceInUSD);
