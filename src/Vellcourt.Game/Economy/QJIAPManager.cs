@@ -73,7 +73,9 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
     ZVNIAPManager CreateBilling()
     {
         manager = SceneObject.Get<DesktopBilling>() ?? SceneObject.Add<DesktopBilling>();
-        manager.SetPurchaseProductUnverifiedCallback(PurchaseProductUnverifiedCallback);
+        manager.SetPurchaseProductUnverifiedCallback(
+            (_, packageId, offerId, _, _, _, _, _, _, _) => PurchaseProductUnverifiedCallback(packageId, offerId)
+        );
         manager.SetPurchaseProductCallback(PurchaseProductCallback);
         manager.SetProductDataCallback(GetProductDataCallback);
         manager.SetIncompletePurchaseFinishedCallback(ProcessedIncompletePurchase);
@@ -279,18 +281,8 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
     }
 
     /// <summary>The store says the purchase is paid; the server is still to award it. The core reports it.</summary>
-    void PurchaseProductUnverifiedCallback(
-        TransactionResultType resultType,
-        string packageId,
-        string offerId,
-        string productId,
-        string transactionId,
-        string analyticsTransactionId,
-        bool paymentAnalytics,
-        string failReason,
-        string receipt,
-        string signature
-    ) => Log.Info("Purchase paid, awaiting the server: packageId=" + packageId + " offerId=" + offerId);
+    static void PurchaseProductUnverifiedCallback(string packageId, string offerId) =>
+        Log.Info("Purchase paid, awaiting the server: packageId=" + packageId + " offerId=" + offerId);
 
     /// <summary>The end of a purchase started here: the player hears of a failure, and the lock and the flag go.</summary>
     void PurchaseProductCallback(

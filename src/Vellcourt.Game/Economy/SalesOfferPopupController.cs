@@ -35,6 +35,7 @@ public sealed class SalesOfferPopupController : PopupContentScreen
     StoreData? package;
     bool buying;
     bool hidden;
+    bool listening;
 
     public OffersData? Offer => mOffer;
 
@@ -90,18 +91,59 @@ public sealed class SalesOfferPopupController : PopupContentScreen
             .Replace("[[currency_amount]]", (package?.CurrencyCountTo ?? 0).ToString(CultureInfo.InvariantCulture));
         HardCurrencyAmountLabel.Text = (package?.CurrencyCountTo ?? 0).ToString(CultureInfo.InvariantCulture);
         Log.Info("store data ID for bundle offer: " + package?.ID);
-        if (package is null)
+        RemovePurchaseListeners();
+        QJIAPManager.Init();
+        var driver = QJIAPManager.Instance;
+        driver.onReceivedProductData += GetProductDataCallback;
+        driver.onCurrencyRewarded += CurrencyRewardedCallback;
+        driver.onIncompletePurchasesCompleteCallback += IncompletePurchasesCompleteCallback;
+        listening = true;
+        if (package is not null && driver.getProduct(package.ProductID_Google) is { } product)
+            UpdatePrice(product.priceFormatted);
+        else if (!driver.GetAllProductData(null, true))
             StartRoutine(DoNoProductAvailable());
-        else
-            QJIAPManager.Instance.GetProductInfoWithCallback(package.ProductID_Google, OnProductInfo);
     }
 
-    void OnProductInfo(ZVNIAPProduct? product)
+    /// <summary>The store's products arrived, asked for by this popup or another screen: the package's gives the price.</summary>
+    void GetProductDataCallback(List<ZVNIAPProduct>? products, string? error)
     {
-        if (product is not null)
-            UpdatePrice(product.priceFormatted);
-        else if (SceneObject.IfExists() is not null)
-            StartRoutine(DoNoProductAvailable());
+        if (mOffer is null || package is null)
+            return;
+        if (products?.FirstOrDefault(product => product.productID == package.ProductID_Google) is { } found)
+            UpdatePrice(found.priceFormatted);
+    }
+
+    /// <summary>This popup's purchase was awarded: it closes on the list of what came.</summary>
+    void CurrencyRewardedCallback(bool forThisPurchase)
+    {
+        if (!forThisPurchase || !buying || package is null)
+            return;
+        buying = false;
+        Hide();
+        OfferResultListPopup.RaiseOfferResultListPopup(StorePurchaseSequences.RewardsOf(package, mOffer), true);
+    }
+
+    /// <summary>Paid purchases were being finished and some could not be: the popup makes way.</summary>
+    void IncompletePurchasesCompleteCallback(bool noneLeft)
+    {
+        if (!noneLeft)
+            Hide();
+    }
+
+    void RemovePurchaseListeners()
+    {
+        if (!listening || QJIAPManager.InstanceOrNull is not { } driver)
+            return;
+        listening = false;
+        driver.onReceivedProductData -= GetProductDataCallback;
+        driver.onCurrencyRewarded -= CurrencyRewardedCallback;
+        driver.onIncompletePurchasesCompleteCallback -= IncompletePurchasesCompleteCallback;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        RemovePurchaseListeners();
     }
 
     /// <summary>No product to sell: once the screen stack is still, the player hears so, and its button closes the popup.</summary>
@@ -127,14 +169,11 @@ public sealed class SalesOfferPopupController : PopupContentScreen
             buying = false;
     }
 
+    /// <summary>A purchase that ended unpaid leaves the popup open to try again; the driver has said why.</summary>
     void OnPurchased(TransactionResultType resultType)
     {
-        buying = false;
-        if (resultType == TransactionResultType.Succeeded && package is not null)
-        {
-            Hide();
-            OfferResultListPopup.RaiseOfferResultListPopup(StorePurchaseSequences.RewardsOf(package, mOffer), true);
-        }
+        if (resultType != TransactionResultType.Succeeded)
+            buying = false;
     }
 
     public void OnClickClose() => Hide();
@@ -146,6 +185,7 @@ public sealed class SalesOfferPopupController : PopupContentScreen
         if (hidden)
             return;
         hidden = true;
+        RemovePurchaseListeners();
         DestroyController();
     }
 

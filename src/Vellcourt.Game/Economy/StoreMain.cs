@@ -204,6 +204,7 @@ public sealed class StoreMain : UIScreen
                 StorePurchaseSequences.BuyPack(pack.Package, this);
                 break;
             case StoreTileData.Gacha gacha:
+                GachaVisits.SaveGachaVisitNow(gacha.Status);
                 UIManager.Instance.QueuePush(GachaDetailsScreen, new() { [GachaDetailsInfoId] = gacha.Event.ID });
                 break;
             case StoreTileData.Contract contract:

@@ -1,7 +1,9 @@
+using Vellcourt.Engine;
 using Vellcourt.Boot;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Vellcourt.Economy;
 
@@ -11,8 +13,12 @@ public abstract record StoreTileData
     /// <summary>A pack of a currency for real money, through the billing sheet.</summary>
     public sealed record Pack(StoreData Package) : StoreTileData;
 
-    /// <summary>A gacha event, whose details screen pulls.</summary>
-    public sealed record Gacha(GachaEventData Event, bool Active) : StoreTileData;
+    /// <summary>A gacha event, whose details screen pulls; a limited-time one not visited since it started is new.</summary>
+    public sealed record Gacha(GachaEventStatus Status, bool IsNew) : StoreTileData
+    {
+        public GachaEventData Event => Status.Event;
+        public bool Active => Status.Active;
+    }
 
     /// <summary>A grab bag on sale, whose screen buys and opens it.</summary>
     public sealed record GrabBag(GrabBagInfo Bag) : StoreTileData;
@@ -53,7 +59,7 @@ public static class StoreTabContents
                     [
                         .. GachaEventDataManager
                             .Instance.GetCurrentEvents()
-                            .Select(status => new StoreTileData.Gacha(status.Event, status.Active)),
+                            .Select(status => new StoreTileData.Gacha(status, GachaVisits.IsGachaNew(status))),
                         .. GrabBagsOnSale(),
                     ]
                 ),
@@ -159,4 +165,35 @@ public static class StoreTabContents
         GameSegmentationManager.Instance.IsAdvertPlacementActive(QJAdsPlacementType.Store)
             ? [new StoreTileData.Video(), new StoreTileData.CompleteOffer()]
             : [];
+}
+
+/// <summary>
+/// Which gacha events the store marks as new: a limited-time event the player has not opened from the store since it
+/// started. Each visit is kept on the device.
+/// </summary>
+public static class GachaVisits
+{
+    public const string LastVisitKeyPrefix = "Gacha_Event_Last_Visit_";
+
+    public static bool IsLimitedTimeEvent(GachaEventStatus status) =>
+        !status.Event.HideTimer && status.LimitedTimeGacha;
+
+    public static bool IsGachaNew(GachaEventStatus status)
+    {
+        if (!IsLimitedTimeEvent(status))
+            return false;
+        var stored = Preferences.GetString(LastVisitKeyPrefix + status.Event.ID);
+        if (stored.Length == 0)
+            return true;
+        return status.Event.StartTime is { } start && VQUtils.ParseDateTime(stored) < start;
+    }
+
+    /// <summary>The player opened the event from the store: it is no longer new until it starts anew.</summary>
+    public static void SaveGachaVisitNow(GachaEventStatus status)
+    {
+        if (!IsLimitedTimeEvent(status))
+            return;
+        Preferences.SetString(LastVisitKeyPrefix + status.Event.ID, DateTime.Now.ToString());
+        Preferences.Save();
+    }
 }

@@ -52,7 +52,8 @@ public sealed class StoreTileView : StoreTile
                 ShowSticker(package.SpecialValue);
                 RefreshPack(package);
                 break;
-            case StoreTileData.Gacha { Event: var gacha, Active: var active }:
+            case StoreTileData.Gacha { Event: var gacha, Active: var active, IsNew: var isNew }:
+                ShowSticker(isNew ? ZVNLocalization.Get("!!NEW") : "");
                 icon.Sprite = Sprites.Get("prize/star");
                 val_Name.Text = gacha.Name;
                 val_Description.Text = gacha.Description;
