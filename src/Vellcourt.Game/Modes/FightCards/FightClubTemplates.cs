@@ -25,6 +25,8 @@ static class FightClubTemplates
     const float FillHeight = 6;
     const int Requirements = 3;
     const int RarityStars = 5;
+    const float SlotBurstSide = 50;
+    const float SlotBurstSeconds = 0.45f;
 
     static readonly string[] Classes = ["black", "purple", "green", "red", "blue", "yellow"];
 
@@ -509,10 +511,22 @@ static class FightClubTemplates
                             .Dock(Alignment.Bottom)
                             .Hidden()
                             .Into(out slot.healthRoot),
-                        Tag("!!INJURED", Theme.Bad).At(Alignment.TopRight).Hidden().Into(out slot.injuredNoticeObject)
+                        Tag("!!INJURED", Theme.Bad).At(Alignment.TopRight).Hidden().Into(out slot.injuredNoticeObject),
+                        SlotBurst().Hidden().Into(out slot.slotFXPrefab)
                     )
                     .Size(BladeWidth, BladeHeight + MatchNumberWidth)
                     .OnClick(slot.OnClickWrestler)
             )
             .Named("FightClubSlot");
+
+    /// <summary>A flash of light that swells and fades over a portrait as its character takes the slot.</summary>
+    static Node SlotBurst()
+    {
+        var burst = Image("light/sparkle").Size(SlotBurstSide, SlotBurstSide).At(Alignment.Centre).Named("SlotBurst");
+        return burst.Animates(
+            out _,
+            Motion.Scale(burst, 0.4f, 1.3f, SlotBurstSeconds, Ease.OutQuad),
+            Motion.Fade(burst, 1, 0, SlotBurstSeconds)
+        );
+    }
 }

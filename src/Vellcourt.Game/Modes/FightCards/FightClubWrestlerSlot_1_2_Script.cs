@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -37,6 +38,15 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
     public List<Image> reqRarityStars = [];
     public SceneObject reqRarityStarsGroup = null!;
     public ZVNTextComponent reqText = null!;
+
+    /// <summary>The burst over the portrait as a character takes the slot, and its sound.</summary>
+    public UITweenController? slotFXPrefab;
+    public SoundClip? SlotFXSound;
+
+    /// <summary>The height of portrait that the burst is drawn for; it grows with a larger portrait.</summary>
+    const float SlotFXBaseHeight = 50;
+
+    const float SlotFXDelay = 0.5f;
 
     public int index { get; private set; }
     public bool isBucket3 { get; private set; }
@@ -227,8 +237,34 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
             var (hp, max) = (character.CalculateCurrentHP(), character.HP);
             if (hp > 0 && hp < max)
                 ShowHP((float)hp / max, (int)Math.Round(100.0 * hp / max, MidpointRounding.ToEven));
+            if (SceneObject.IsActive)
+                FireSlotFX(
+                    UIManager.InstanceOrNull?.TopScreen()?.m_PrefabShortName == FightCardHubScreen.PREFAB_NAME
+                        ? 0
+                        : SlotFXDelay
+                );
         }
         return true;
+    }
+
+    /// <summary>After the delay, a burst over the portrait, sized to it, and its sound once.</summary>
+    public void FireSlotFX(float delay)
+    {
+        if (slotFXPrefab is null)
+            return;
+        StartRoutine(SlotFX(delay));
+    }
+
+    IEnumerator SlotFX(float delay)
+    {
+        if (delay > 0)
+            yield return Wait.Seconds(delay);
+        var burst = slotFXPrefab!.Instantiate(wrestlerPortrait.Transform);
+        var scale = ((LayoutRect)wrestlerPortrait.Transform).Size.Y / SlotFXBaseHeight;
+        burst.Transform.LocalScale = new Vector3(scale, scale, 1);
+        burst.SetActive(true);
+        burst.PlayWithCallback(() => burst.SceneObject.Destroy(), doNotDisableInput: true);
+        ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(SlotFXSound);
     }
 
     void ShowHP(float fraction, int percent)
