@@ -79,6 +79,43 @@ public sealed class SwapBoardOperationsTests : SwapBoardTest
     }
 
     [Fact]
+    public void A_passive_modifier_run_changes_every_target_at_once_and_still_ends_the_ability()
+    {
+        Lay(Stripes);
+        game.BeginPuzzleGameplay(false);
+        Board.ModifyRandomGems(1, 4, GemModifier.Trap, null, null, null, true, GemType.Red, GemType.None, true, null);
+        Host.Frame();
+        var traps = Gems.Where(gem => gem.gemModifier == GemModifier.Trap).ToList();
+        Assert.Equal(4, traps.Count);
+        Assert.All(traps, gem => Assert.Equal((GemType.Red, 1), (gem.gemType, gem.ownerPlayerIndex)));
+        RunUntil(() => game.puzzleState is not PZGame.PuzzleState.UsingAbility);
+    }
+
+    [Fact]
+    public void A_row_modifier_upgrades_only_weaker_multipliers_of_its_owner_and_overrides_the_other_sides()
+    {
+        Lay("R:Multiplier Y:Multiplier B:Multiplier G\nR Y B G");
+        (Gem(0, 0).Counter, Gem(1, 0).Counter, Gem(2, 0).Counter) = (2, 4, 4);
+        (Gem(0, 0).ownerPlayerIndex, Gem(1, 0).ownerPlayerIndex, Gem(2, 0).ownerPlayerIndex) = (0, 0, 1);
+        Board.ModifyGemsInRow(0, 0, GemModifier.Multiplier, 3, 3, null);
+        RunUntil(game.IsDoneDestroyingBlocks);
+        Assert.Equal([3, 4, 3, 3], Enumerable.Range(0, 4).Select(column => Gem(column, 0).Counter));
+        Assert.Equal([0, 0, 0, 0], Enumerable.Range(0, 4).Select(column => Gem(column, 0).ownerPlayerIndex));
+        Assert.Equal(GemModifier.None, Gem(0, 1).gemModifier);
+    }
+
+    [Fact]
+    public void Every_gem_of_a_colour_takes_the_modifier_and_an_empty_cell_takes_none()
+    {
+        Lay(Stripes);
+        Board.ModifyAllGemsOfColor(0, GemType.Blue, GemModifier.Immobile, null, null, null);
+        RunUntil(game.IsDoneDestroyingBlocks);
+        Assert.All(Gems, gem => Assert.Equal(gem.gemType == GemType.Blue, gem.gemModifier == GemModifier.Immobile));
+        Cell(0, 0).block = null;
+        Assert.False(Board.SetGemModifier(0, Cell(0, 0), GemModifier.Immobile, null, null, null));
+    }
+
+    [Fact]
     public void An_area_larger_than_the_board_breaks_nothing_and_still_closes()
     {
         Lay(Stripes);
