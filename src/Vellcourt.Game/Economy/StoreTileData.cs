@@ -1,5 +1,5 @@
-using Vellcourt.Engine;
 using Vellcourt.Boot;
+using Vellcourt.Engine;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
