@@ -158,18 +158,50 @@ public sealed class StoreMain : UIScreen
             ShowTab(StoreTab.Currency);
     }
 
-    /// <summary>Builds the tab's tiles anew.</summary>
+    /// <summary>
+    /// Builds the tab's tiles anew: the store's products that the tab sells are asked for first, and the list is made
+    /// once they are known. A tab chosen meanwhile takes over.
+    /// </summary>
     public void SetupUIElements(bool resetScroll)
     {
         chanceTab.SetQuietly(CurrentTab == StoreTab.Chance);
         offersTab.SetQuietly(CurrentTab == StoreTab.Offers);
         currencyTab.SetQuietly(CurrentTab == StoreTab.Currency);
+        setupTab?.Stop();
+        setupTab = StartRoutine(SetupTab(CurrentTab));
+    }
+
+    [NotCopied]
+    Routine? setupTab;
+
+    /// <summary>True while the tab waits for the store's products.</summary>
+    public bool isGettingProductData { get; private set; }
+
+    IEnumerator SetupTab(StoreTab tab)
+    {
+        if (
+            StoreTabContents.ProductIdsFor(tab) is { Count: > 0 } ids
+            && QJIAPManager.Instance is var driver
+            && driver.GetAllProductData(ids, true)
+        )
+        {
+            isGettingProductData = true;
+            // Any product reply ends the wait, also one that another screen asked for.
+            yield return Wait.While(() => driver.isGettingProductData);
+            isGettingProductData = false;
+        }
+        PopulateTiles(tab);
+        setupTab = null;
+    }
+
+    void PopulateTiles(StoreTab tab)
+    {
         foreach (var piece in shownPieces)
             piece.Destroy();
         shownPieces.Clear();
         tiles.Clear();
 
-        var sections = StoreTabContents.For(CurrentTab, VQUtils.ServerTimeUtc);
+        var sections = StoreTabContents.For(tab, VQUtils.ServerTimeUtc);
         foreach (var (header, entries) in sections)
         {
             if (entries.Count == 0)
@@ -191,8 +223,8 @@ public sealed class StoreMain : UIScreen
             }
         }
         emptyRoot.SetActive(tiles.Count == 0);
-        val_Empty.SetLocText(CurrentTab == StoreTab.Offers ? "!!STORE_NO_OFFERS" : "!!STORE_NOTHING_ON_SALE");
-        noMoneyNote.SetActive(CurrentTab == StoreTab.Currency);
+        val_Empty.SetLocText(tab == StoreTab.Offers ? "!!STORE_NO_OFFERS" : "!!STORE_NOTHING_ON_SALE");
+        noMoneyNote.SetActive(tab == StoreTab.Currency);
     }
 
     /// <summary>A tile was tapped: a pack is bought at once, an offer asks its confirm modal first.</summary>

@@ -68,6 +68,27 @@ public static class StoreTabContents
             _ => [],
         };
 
+    /// <summary>
+    /// The store's products that a tab sells for real money, asked for before the tab is listed: the offers' packages,
+    /// or the packs and contracts of the currency store. The Chance tab sells none.
+    /// </summary>
+    public static List<string> ProductIdsFor(StoreMain.StoreTab tab)
+    {
+        IEnumerable<StoreData> packages = tab switch
+        {
+            StoreMain.StoreTab.Offers => Listed(markSeen: false).Select(PackageOf).OfType<StoreData>(),
+            StoreMain.StoreTab.Currency => StoreDataManager.Instance.DatabaseArray.Where(row =>
+                row.CurrencyConvertFrom == StoreData.RealMoney && !row.ConversionStoreItem
+            ),
+            _ => [],
+        };
+        return [.. packages.Select(row => row.ProductID_Google).Where(id => id.Length > 0).Distinct()];
+    }
+
+    /// <summary>The store's product of a package, once the store has described it.</summary>
+    public static ZVNIAPProduct? ProductOf(StoreData package) =>
+        QJIAPManager.InstanceOrNull?.getProduct(package.ProductID_Google);
+
     /// <summary>The bags that the server has on sale and the store shows, larger priority first.</summary>
     static IEnumerable<StoreTileData> GrabBagsOnSale() =>
         (GrabBagManager.InstanceOrNull?.purchaseableGrabBags.Values.AsEnumerable() ?? [])
@@ -95,7 +116,7 @@ public static class StoreTabContents
         return StoreDataManager
             .Instance.GetActiveDataForCurrencyStore(now)
             .Where(row => row.CurrencyConvertFrom == StoreData.RealMoney && row.CurrencyConvertTo == currency)
-            .Where(row => !replaced.Contains(row.ID))
+            .Where(row => !replaced.Contains(row.ID) && ProductOf(row) is not null)
             .Select(row => new StoreTileData.Pack(row));
     }
 
@@ -117,7 +138,7 @@ public static class StoreTabContents
         var listed = new List<StoreTileData.Offer>();
         foreach (var offer in Listed())
         {
-            if (PackageOf(offer) is not { } package || DesktopBilling.ProductOf(package.ProductID) is not { } product)
+            if (PackageOf(offer) is not { } package || ProductOf(package) is not { } product)
                 continue;
             offer.UpdateSchedule();
             if (offer.HasAvailableStock && listed.All(entry => entry.Data.ID != offer.ID))
@@ -128,14 +149,15 @@ public static class StoreTabContents
 
     /// <summary>The offers that the store may list: each in the player's offer groups, live, in stock and sold by a
     /// package of the table. Listing one starts its personal timer.</summary>
-    static IEnumerable<OffersData> Listed()
+    static IEnumerable<OffersData> Listed(bool markSeen = true)
     {
         var segments = GameSegmentationManager.Instance;
         foreach (var offer in OffersDataManager.Instance.GetOfferList("store", segments.allOfferIds))
         {
             if (!offer.ShowInStore || !CanList(offer))
                 continue;
-            offer.SetInteractedTime();
+            if (markSeen)
+                offer.SetInteractedTime();
             yield return offer;
         }
     }

@@ -46,9 +46,9 @@ public sealed class StoreTileView : StoreTile
                 val_Description.Text = package.Description;
                 val_Amount.Text = "x" + package.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
                 val_Price.Text =
-                    DesktopBilling.ProductOf(package.ProductID)?.priceFormatted
+                    StoreTabContents.ProductOf(package)?.priceFormatted
                     ?? ZVNLocalization.Get("!!PURCHASE_UNAVAILABLE");
-                buyButton.Interactable = DesktopBilling.ProductOf(package.ProductID) is not null;
+                buyButton.Interactable = StoreTabContents.ProductOf(package) is not null;
                 ShowSticker(package.SpecialValue);
                 RefreshPack(package);
                 break;
@@ -67,9 +67,9 @@ public sealed class StoreTileView : StoreTile
                 val_Description.Text = package.Description;
                 val_Amount.Text = "";
                 val_Price.Text =
-                    DesktopBilling.ProductOf(package.ProductID)?.priceFormatted
+                    StoreTabContents.ProductOf(package)?.priceFormatted
                     ?? ZVNLocalization.Get("!!PURCHASE_UNAVAILABLE");
-                buyButton.Interactable = DesktopBilling.ProductOf(package.ProductID) is not null;
+                buyButton.Interactable = StoreTabContents.ProductOf(package) is not null;
                 break;
             case StoreTileData.GrabBag { Bag.data: { } bag }:
                 icon.Sprite = null;
@@ -225,7 +225,7 @@ public sealed class StoreTileView : StoreTile
                 parts.Add(
                     Formatted(
                         "!!STORE_DISCOUNT_WAS",
-                        DesktopBilling.ProductOf(replaced.ProductID)?.priceFormatted
+                        StoreTabContents.ProductOf(replaced)?.priceFormatted
                             ?? DesktopBilling.PriceText(replaced.PriceInUSD)
                     )
                 );
