@@ -32,7 +32,7 @@ public sealed class RosterTests : JourneyFolder
         Assert.True(list.availButtonSelected.IsActiveSelf);
 
         // A player still to find opens his details, at his best, with the shards he lacks.
-        pilot.Do("scroll Picker/List 4");
+        pilot.Do("scroll Picker/List 6");
         pilot.Do("wait CharacterTile(SS_VLT_04)");
         pilot.Do("tap CharacterTile(SS_VLT_04)");
         pilot.Do("settle");
@@ -43,7 +43,7 @@ public sealed class RosterTests : JourneyFolder
         pilot.Do("settle");
 
         // A starter opens his own screen; his zones and his gear slide in over him.
-        pilot.Do("scroll Picker/List -4");
+        pilot.Do("scroll Picker/List -6");
         pilot.Do("wait CharacterTile(SS_ACD_03)");
         pilot.Do("tap CharacterTile(SS_ACD_03)");
         pilot.Do("settle");

@@ -22,40 +22,43 @@ static class RosterHubTemplates
 
     [Template(RosterHubController.PREFAB_NAME)]
     static SceneObject Hub() =>
-        Page<RosterHubController>(hub =>
-        {
-            var tabs = TabBar(
-                    "Tabs",
-                    UITabManager.TabSwitchingMethod.loadTabScreenPrefab,
-                    TabPage("Teams", "!!ROSTER_TAB_TEAMS", RosterTeamController.PREFAB_NAME),
-                    TabPage(
-                        "Superstars",
-                        "!!ROSTER_TAB_SUPERSTARS",
-                        RosterHubController.ROSTER_INVENTORY_TAB_PREFAB_NAME
-                    ),
-                    WeaponsTab()
-                )
-                .Into(out hub.tabManager)
-                .Into(out hub.Tabs_FeatureGateRoot);
-            var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
-            hub.tabManager.tabScreenParent = pageRect;
-            var scrim = Box(Theme.Night)
-                .Fill(new Edges(-Theme.Margin))
-                .Named("BlackOut")
-                .Hidden()
-                .Into(out hub.BlackOutScrim);
-            scrim
-                .Animates(out hub.introFromBlackTween, Playing.ThenHidden, Motion.Fade(scrim, 1, 0))
-                .Animates(out hub.outroToBlackTween, Playing.Locked, Motion.Fade(scrim, 0, 1));
-            return
-            [
-                Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                Embed(SSPreviewTemplates.PREFAB_NAME),
-                tabs,
-                pages,
-                scrim,
-            ];
-        });
+        Page<RosterHubController>(
+            hub =>
+            {
+                var tabs = TabBar(
+                        "Tabs",
+                        UITabManager.TabSwitchingMethod.loadTabScreenPrefab,
+                        TabPage("Teams", "!!ROSTER_TAB_TEAMS", RosterTeamController.PREFAB_NAME),
+                        TabPage(
+                            "Superstars",
+                            "!!ROSTER_TAB_SUPERSTARS",
+                            RosterHubController.ROSTER_INVENTORY_TAB_PREFAB_NAME
+                        ),
+                        WeaponsTab()
+                    )
+                    .Into(out hub.tabManager)
+                    .Into(out hub.Tabs_FeatureGateRoot);
+                var pages = Group("Pages").Grow().Into(out LayoutRect pageRect);
+                hub.tabManager.tabScreenParent = pageRect;
+                var scrim = Box(Theme.Night)
+                    .Fill(new Edges(-Theme.Margin))
+                    .Named("BlackOut")
+                    .Hidden()
+                    .Into(out hub.BlackOutScrim);
+                scrim
+                    .Animates(out hub.introFromBlackTween, Playing.ThenHidden, Motion.Fade(scrim, 1, 0))
+                    .Animates(out hub.outroToBlackTween, Playing.Locked, Motion.Fade(scrim, 0, 1));
+                return
+                [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                    Embed(SSPreviewTemplates.PREFAB_NAME),
+                    tabs,
+                    pages,
+                    scrim,
+                ];
+            },
+            PageBars.Both
+        );
 
     /// <summary>The weapons open once their page is in the game; until then the tab says they are coming.</summary>
     static UITabManager.TabConfig WeaponsTab()
