@@ -1,5 +1,7 @@
+using System.Globalization;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
@@ -67,6 +69,23 @@ public sealed class VersusTests : JourneyFolder
         pilot.Do("tap Continue\nsettle\nrun 3\nsettle\nback\nsettle");
     }
 
+    /// <summary>A rival's row on the hub's leaderboard, his menu's View, his profile, and back to the hub.</summary>
+    static void LookAtARival(Pilot pilot)
+    {
+        pilot.Do("tap Leaderboard\nsettle");
+        var board = Hub!.GetInChildren<PVPLeaderboardNestedView>()!;
+        var rival = board
+            .mEntryCellList.OfType<PVPLeaderboardNestedView.LeaderboardEntryCell>()
+            .Select(cell => cell.Entry)
+            .First(entry => entry.playerId != pilot.Link.PlayerId.ToString(CultureInfo.InvariantCulture));
+        pilot.Do($"tap \"{rival.playername}\"\ntap BUTTON_VIEW\nwait PlayerProfileScreen\nsettle");
+        var profile = UIManager.Instance.TryGetScreen<PlayerProfileScreen>()!;
+        Assert.Equal(rival.playername, profile.val_Name.Text);
+        Assert.Empty(Findings.OnScreen());
+        pilot.Do("back\nsettle");
+        Assert.NotNull(Hub);
+    }
+
     [Fact]
     public void A_manager_enters_plays_avenges_and_claims_and_finds_it_all_again_after_a_relaunch()
     {
@@ -86,6 +105,8 @@ public sealed class VersusTests : JourneyFolder
             // The defence: the team editor in its defence mode, whose choice goes to the server.
             pilot.Do("tap SetDefence\nsettle\ntap Done\nsettle");
             Assert.NotNull(Hub);
+
+            LookAtARival(pilot);
 
             PlayUntil(pilot, win: true);
             Assert.Equal("PVPLeague_01", Standing.leagueID);
