@@ -1,8 +1,10 @@
+using System.Text.Json.Nodes;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Server.Profiles;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -102,6 +104,38 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         // The developer switch plays every story scene over home, each read by taps to its end.
         Assert.True(pilot.Scene() >= 3 * NarrativeDeveloperSwitch.SceneIds.Count);
         pilot.Do("settle Home");
+        Assert.False(InputLock.IsLocked());
+    }
+
+    [Fact]
+    public void A_save_from_before_the_lessons_goes_straight_home_with_none_of_them()
+    {
+        // A player of the days before the lessons: his first game won on the server, and no lesson in his save.
+        using var pilot = LaunchAfter(first =>
+        {
+            first.Do("settle\nplay-on best\nsettle");
+            first.Server.As(
+                first.Link.PlayerId,
+                player =>
+                {
+                    var profile = player.Call.Get<Profile>();
+                    var saved = JsonNode.Parse(profile.ClientData!)!.AsObject();
+                    Assert.True(saved["PlayerData"]!.AsObject().Remove(TutorialDataManager.TutorialsDoneKey));
+                    profile.ClientData = saved.ToJsonString();
+                }
+            );
+        });
+        pilot.Do("start-lessons\nsettle");
+        Assert.True(QuestFeature.Instance.GetStarCount("S1_G1", 0) >= 1);
+        Assert.Empty(TutorialDataManager.Instance.CompletedBlockIds());
+
+        // No coach, no coached game, no skip button: home, with input free.
+        Assert.True(Coach.IsFTUEComplete);
+        Assert.False(Coach.IsAnyTutorialActive());
+        Assert.False(TutorialPopupLoader.GetController() is { IsOpen: true });
+        Assert.Empty(Sight.Find(TutorialPanel.SkipButtonName));
+        Assert.Null(Vellcourt.Battle.BattleGameQVA.InstanceOrNull);
+        Assert.Contains(UIManager.Instance.ScreenList, screen => screen.m_PrefabShortName == UIManager.MainMenuRoot);
         Assert.False(InputLock.IsLocked());
     }
 }
