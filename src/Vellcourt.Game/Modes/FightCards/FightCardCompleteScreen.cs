@@ -21,9 +21,9 @@ namespace Vellcourt.Modes;
 public sealed class FightCardCompleteScreen : PopupContentScreen
 {
     public const string PREFAB_NAME = "UI_FrontEnd_FightCard_Complete";
-    public const string infoFightCard = "infoFightCard";
-    public const string infoIsComplete = "infoIsComplete";
-    public const string infoIsQuit = "infoIsQuit";
+    public const string infoFightCard = FightCardScreenInfo.FightCard;
+    public const string infoIsComplete = FightCardScreenInfo.IsComplete;
+    public const string infoIsQuit = FightCardScreenInfo.IsQuit;
 
     /// <summary>The checks' stagger, and how much longer the popup stays for them to be seen.</summary>
     const float CheckStagger = 0.1f;
@@ -56,15 +56,7 @@ public sealed class FightCardCompleteScreen : PopupContentScreen
     public IReadOnlyList<ItemTileScript> RewardedItems => rewardedItems;
 
     public static void RaiseFightCardComplete(FightCard fightCard, bool isComplete, bool isQuit) =>
-        UIManager.Instance.QueuePush(
-            PREFAB_NAME,
-            new()
-            {
-                [infoFightCard] = fightCard,
-                [infoIsComplete] = isComplete,
-                [infoIsQuit] = isQuit,
-            }
-        );
+        FightCardScreenInfo.Push(PREFAB_NAME, fightCard, isComplete, isQuit);
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {

@@ -18,9 +18,9 @@ namespace Vellcourt.Modes;
 public sealed class FightCardRewardsScreen : PopupContentScreen
 {
     public const string PREFAB_NAME = "frontEnd_fight_card_rewards";
-    public const string infoFightCard = "infoFightCard";
-    public const string infoIsComplete = "infoIsComplete";
-    public const string infoIsQuit = "infoIsQuit";
+    public const string infoFightCard = FightCardScreenInfo.FightCard;
+    public const string infoIsComplete = FightCardScreenInfo.IsComplete;
+    public const string infoIsQuit = FightCardScreenInfo.IsQuit;
 
     /// <summary>How long the banner of a finished tier stays, and how long after it the card is left.</summary>
     const float BannerTime = 2;
@@ -64,15 +64,7 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
     public IReadOnlyList<FightCardRewardsTile> Tiles => tiles;
 
     public static void RaiseFightCardRewards(FightCard fightCard, bool isComplete, bool isQuit) =>
-        UIManager.Instance.QueuePush(
-            PREFAB_NAME,
-            new()
-            {
-                [infoFightCard] = fightCard,
-                [infoIsComplete] = isComplete,
-                [infoIsQuit] = isQuit,
-            }
-        );
+        FightCardScreenInfo.Push(PREFAB_NAME, fightCard, isComplete, isQuit);
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
