@@ -35,6 +35,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
                 new[] { eJobHouseState.JOBHOUSESTATE_IDLE, eJobHouseState.JOBHOUSESTATE_CLAIMED }
             );
             Assert.False(InputLock.IsLocked(), "the end of the construction gives back the input it held");
+            pilot.Do("wait \"Kit Workshop\"");
             pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nwait \"Collect\"");
             Assert.Equal("Slot_10_02", CityView.Instance.OpenBuildingMenu?.SlotId);
             pilot.Do("tap BuildingMenuButton_Upgrade\nwait UI_City_UpgradeBuilding\nwait \"Supplies an hour\"");

@@ -18,6 +18,9 @@ static class BuildingLabelTemplates
     const float LevelBadge = 32;
     const float Vignette = 160;
     const float ItemSide = 88;
+
+    // How far below its building's middle the ring sits, to leave the building's name and bar in sight.
+    const float RingDrop = ItemSide;
     const float ItemIcon = 36;
     const float SmallIcon = 24;
     const float Picture = 96;
@@ -97,6 +100,7 @@ static class BuildingLabelTemplates
     static SceneObject Menu() =>
         Make<BuildingMenuView>(menu =>
         {
+            menu.ParentOffset = new(0, -RingDrop, 0);
             // As wide as its buttons and centred on the building; the menu keeps it inside the screen.
             var ring = Row().Gap(Theme.Gap).Align(Alignment.Centre).At(Alignment.Centre).Into(out menu.ItemsParent);
             return new Node("Menu")

@@ -428,13 +428,20 @@ public sealed class BuildingTextView : Component
 
     // ---- Showing parts
 
+    /// <summary>
+    /// The map shows every building's name at rest, so a menu's closing leaves it there: only a label painted without
+    /// its name at rest fades it out again.
+    /// </summary>
     public void ToggleName(bool on)
     {
         if (on && !isNameShown)
             ShowNameTween.PlayWithCallback(() => isNameShown = true);
-        else if (!on && isNameShown)
+        else if (!on && isNameShown && !NameShownAtRest)
             HideNameTween.PlayWithCallback(() => isNameShown = false);
     }
+
+    /// <summary>Whether the name is on show while no menu is open: it is in the city's labels.</summary>
+    public bool NameShownAtRest = true;
 
     public void ToggleVignette(bool on, bool isHQ)
     {
