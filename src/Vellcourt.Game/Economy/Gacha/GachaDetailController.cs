@@ -163,10 +163,3 @@ public sealed class GachaOddsRow : Component
             .Replace("<val1>", (chance * 100).ToString(chance < 0.01f ? "0.##" : "0.#", CultureInfo.InvariantCulture));
     }
 }
-
-/// <summary>The 3D world behind the gacha screens.</summary>
-public static class GachaHubWorldController
-{
-    // TODO(Economy): switch the gacha world's camera and layers on or off.
-    public static void EnableGachaHub(bool enable) { }
-}

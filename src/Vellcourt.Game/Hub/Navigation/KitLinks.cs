@@ -20,7 +20,7 @@ static class KitLinks
             DeepLinkManager.JumpToGacha(gacha);
             DeepLinkManager.StartDeepLinkJump(true);
         };
-        // TODO(Economy): tell the kit screens while the gacha's own screen is open, once the gacha has one.
+        WeaponLinks.IsGachaOpen = () => UIManager.InstanceOrNull?.TryGetScreen<GachaDetailController>() is not null;
         WeaponLinks.OpenGrabBag = OpenGrabBag;
     }
 

@@ -195,9 +195,7 @@ static class FightCardTemplates
                         .Height(BannerHeight),
                     Stack(
                             Row().Centred().Fill().Into(out popup.rewardAttachPoint),
-                            Make<Economy.GachaShardRewardTile>(_ => Group("Shards"))
-                                .Fill()
-                                .Into(out popup.gachaShardRewardTile),
+                            Embed(Economy.GachaShardRewardTile.PREFAB_NAME).Fill().Into(out popup.gachaShardRewardTile),
                             Embed(ClearCheck.PREFAB_NAME).Fill().Into(out popup.shardClearCheck)
                         )
                         .Height(PrizeArea)
