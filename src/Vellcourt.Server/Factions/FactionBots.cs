@@ -6,8 +6,8 @@ namespace Vellcourt.Server.Factions;
 /// <summary>
 /// The factions of bots that keep the faction world alive: some open, some that take requests, some closed, each with
 /// members who have rosters, looks and a place on the boards. A few more bots belong to none. On each turn the free
-/// bots join or ask to join the players' factions that have room, the bots who lead take in the players who asked,
-/// and a leader who has been away too long hands the lead to the best of his members.
+/// bots answer their invitations, join or ask to join the players' factions that have room, the bots who lead take
+/// in the players who asked, and a leader who has been away too long hands the lead to the best of his members.
 /// </summary>
 static class FactionBots
 {
@@ -219,6 +219,8 @@ static class FactionBots
             $"UPDATE presence SET last_online = {now} WHERE player_id IN (SELECT id FROM players WHERE is_bot = 1) AND player_id IN (SELECT player_id FROM faction_members)"
         );
 
+        AnswerInvitations(call, factions, rules);
+
         var free = call.Db.Query<string>(
             $"""
             SELECT id FROM players WHERE is_bot = 1 AND id NOT IN (SELECT player_id FROM faction_members)
@@ -276,6 +278,52 @@ static class FactionBots
         }
 
         HandOverAbandonedLeads(call, factions, rules);
+    }
+
+    /// <summary>
+    /// The bots read their mail: a bot already in a faction turns every invitation down, a free one takes the first
+    /// that he likes and that still has room, and turns down the rest. Whether he likes a faction is his own taste,
+    /// the same on every turn: about two invitations in three.
+    /// </summary>
+    static void AnswerInvitations(Call call, Factions factions, FactionRules rules)
+    {
+        var invitations = call.Db.Query<Invitation>(
+            $"""
+            SELECT faction_invites.faction_id, faction_invites.player_id, players.name AS player_name, factions.name AS faction_name
+            FROM faction_invites JOIN players ON players.id = faction_invites.player_id
+            JOIN factions ON factions.id = faction_invites.faction_id
+            WHERE players.is_bot = 1 ORDER BY faction_invites.invited_at, faction_invites.faction_id
+            """
+        );
+        foreach (var invitation in invitations)
+        {
+            var joins =
+                factions.MembershipOf(invitation.PlayerId) is null
+                && Likes(invitation.PlayerName, invitation.FactionName)
+                && factions.MemberCount(invitation.FactionId) < rules.MaxMembers
+                && !factions.IsBlockedBy(invitation.FactionId, invitation.PlayerId);
+            if (joins)
+                MembershipEndpoints.Welcome(
+                    call,
+                    factions,
+                    factions.Get(invitation.FactionId),
+                    invitation.PlayerId,
+                    byWhom: "invitation"
+                );
+            else
+                MembershipEndpoints.Decline(call, factions, invitation.FactionId, invitation.PlayerId);
+        }
+    }
+
+    sealed record Invitation(string FactionId, string PlayerId, string PlayerName, string FactionName);
+
+    /// <summary>A bot's taste in factions: steady from turn to turn and from run to run, so it reads by the names.</summary>
+    internal static bool Likes(string botName, string factionName)
+    {
+        var hash = 2166136261u;
+        foreach (var letter in $"{botName}|{factionName.ToUpperInvariant()}")
+            hash = (hash ^ letter) * 16777619u;
+        return hash % 3 != 0;
     }
 
     /// <summary>A leader away for longer than the rules allow gives the lead to the best member who has been about since.</summary>

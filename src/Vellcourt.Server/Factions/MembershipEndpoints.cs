@@ -431,10 +431,16 @@ static class MembershipEndpoints
     [Endpoint("ju_syndicate/decline_invite/", InviteDeclined)]
     static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
     {
-        player.Db.Execute($"DELETE FROM faction_invites WHERE faction_id = {syndicateId} AND player_id = {player.Id}");
-        if (factions.Find(syndicateId) is not null)
-            factions.Push(syndicateId, Message.Of(InviteDeclinedReceived, syndicateId, player.Id));
+        Decline(player.Call, factions, syndicateId, player.Id);
         return new FactionAndUser(syndicateId, player.Id);
+    }
+
+    /// <summary>Ends an invitation the player turned down, and tells the faction that sent it.</summary>
+    internal static void Decline(Call call, Factions factions, string factionId, string playerId)
+    {
+        call.Db.Execute($"DELETE FROM faction_invites WHERE faction_id = {factionId} AND player_id = {playerId}");
+        if (factions.Find(factionId) is not null)
+            factions.Push(factionId, Message.Of(InviteDeclinedReceived, factionId, playerId));
     }
 
     [Endpoint("ju_syndicate/revoke_invite/", InviteRevoked)]

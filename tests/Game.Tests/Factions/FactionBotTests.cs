@@ -106,6 +106,47 @@ public sealed class FactionBotTests : OnlineTest
     }
 
     [Fact]
+    public void On_their_turns_free_bots_answer_invitations_to_their_liking_and_bots_in_a_faction_turn_them_down()
+    {
+        Turn();
+        var (faction, free, taken) = OnCall(call =>
+        {
+            var factions = call.Get<ServerFactions>();
+            // A closed faction: nobody comes in but those it invites.
+            var faction = factions.Found(ServerPlayer.Create(call, "Inviter"), "Invite Only", ServerFactions.Closed);
+            var free = call.Db.Query<string>(
+                $"SELECT id FROM players WHERE is_bot = 1 AND id NOT IN (SELECT player_id FROM faction_members) ORDER BY id LIMIT 8"
+            );
+            var taken = call.Db.Find<string>(
+                $"SELECT player_id FROM faction_members JOIN players ON players.id = player_id WHERE is_bot = 1 AND faction_id <> {faction}"
+            )!;
+            var at = call.Now.ToUnixTimeMilliseconds();
+            foreach (var bot in free.Append(taken))
+                call.Db.Execute(
+                    $"INSERT INTO faction_invites (faction_id, player_id, invited_at) VALUES ({faction}, {bot}, {at})"
+                );
+            return (faction, free, taken);
+        });
+        var likers = OnCall(call =>
+            free.Where(bot => FactionBots.Likes(call.Get<ServerFactions>().NameOf(bot), "Invite Only")).ToList()
+        );
+        Assert.InRange(likers.Count, 1, free.Count - 1);
+
+        Turn();
+        OnCall(call =>
+        {
+            var factions = call.Get<ServerFactions>();
+            Assert.Empty(factions.Invited(faction));
+            Assert.Equal(
+                [.. likers.Order()],
+                factions.Members(faction).Select(member => member.PlayerId).Where(free.Contains).Order()
+            );
+            Assert.NotEqual(faction, factions.MembershipOf(taken)?.FactionId);
+            return 0;
+        });
+    }
+
+    [Fact]
     public void A_leader_away_for_longer_than_the_rules_allow_hands_the_lead_to_the_member_who_is_about()
     {
         var (faction, leader, officer) = OnCall(call =>
