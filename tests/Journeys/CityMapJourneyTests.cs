@@ -1,6 +1,7 @@
 using Vellcourt.City;
 using Vellcourt.Piloting;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Journeys;
@@ -38,7 +39,15 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.Do("wait \"Kit Workshop\"");
             pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nwait \"Collect\"");
             Assert.Equal("Slot_10_02", CityView.Instance.OpenBuildingMenu?.SlotId);
-            pilot.Do("tap BuildingMenuButton_Upgrade\nwait UI_City_UpgradeBuilding\nwait \"Supplies an hour\"");
+            // The panel holds its buttons back for a moment after it opens, against a tap meant for the ring.
+            pilot.Do(
+                "tap BuildingMenuButton_Upgrade\nwait UI_City_UpgradeBuilding\nwait \"Supplies an hour\"\nrun 1.5"
+            );
+            pilot.Do("tap RegularButtons/Upgrade\nsettle");
+            var depot = CityView.Instance.GetBuildingViewInSlot("Slot_10_02")!;
+            Assert.Equal(eJobHouseState.JOBHOUSESTATE_UPGRADING, depot.BuildingState);
+            pilot.Do("skip 10m\nrun 3\nsettle");
+            Assert.Equal(2, CityFeature.Instance.city.jobHouses.GetJobHouseByDataID("BLD_Producer_Supply")?.Level);
         }
 
         using var again = new Pilot(Options);
