@@ -116,6 +116,28 @@ public sealed class SwapBoardOperationsTests : SwapBoardTest
     }
 
     [Fact]
+    public void Index_and_bottom_row_scripts_hand_their_rows_to_the_board()
+    {
+        Lay(Stripes);
+        new ModifyBottomRows().Trigger(
+            new Dictionary<string, object?>
+            {
+                ["val1"] = 2,
+                ["TriggerMinVal2"] = GemModifier.Immobile,
+                ["TriggerType"] = ScriptTriggerType.ActiveAbility,
+            }
+        );
+        RunUntil(game.IsDoneDestroyingBlocks);
+        Assert.Equal(
+            [false, false, false, false, true, true],
+            Enumerable.Range(0, 6).Select(row => Gem(0, row).gemModifier == GemModifier.Immobile)
+        );
+
+        new DestroyRowIndex().Trigger(new Dictionary<string, object?> { ["val1"] = 1 });
+        Assert.All(Enumerable.Range(0, 6), column => Assert.True(Gem(column, 1).willChange));
+    }
+
+    [Fact]
     public void An_area_larger_than_the_board_breaks_nothing_and_still_closes()
     {
         Lay(Stripes);

@@ -1,6 +1,28 @@
+using Vellcourt.Battle;
+using Vellcourt.Puzzle;
+using GemType = Vellcourt.Puzzle.GemType;
+using LegacyBoard = Vellcourt.Legacy.PZGameBoard;
+
 namespace ZVN.Ability.TriggerScript;
 
-// The scripts of the earlier swap game's board, which a match does not hold. Rows may name them; they are not built yet.
+// The scripts of the earlier swap game's board, which a match does not hold. Rows may name them. Those that act at once
+// hand their work to the board's own operations.
+
+/// <summary>A script that acts on the earlier game's board on behalf of its ability's side.</summary>
+public abstract class EarlierBoardScript : AbilityTriggerScript
+{
+    /// <summary>The count as the owner's boosts make it, for an ability that boosts may touch; else as it stands.</summary>
+    protected static int Boosted(
+        Dictionary<string, object?> values,
+        int count,
+        Func<PlayerState?, float, bool, int> boost
+    ) => Boostable(values) ? boost(OwnerOf(values), count, Secondly(values)) : count;
+
+    protected static int Side(Dictionary<string, object?> values) => (int)OwnSide(AbilityOf(values));
+
+    /// <summary>The board colour of the ability's cost.</summary>
+    protected static GemType CostOf(AbilityState? ability) => ability?.Item?.Form?.CostType ?? GemType.None;
+}
 
 // TODO(Abilities): AddModifierOnMatch on the earlier game's board.
 public sealed class AddModifierOnMatch : AbilityTriggerScript
@@ -176,64 +198,155 @@ public sealed class ChooseSwapRow : AbilityTriggerScript
     public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
 }
 
-// TODO(Abilities): DestroyColumnIndex on the earlier game's board.
-public sealed class DestroyColumnIndex : AbilityTriggerScript
+// TODO(Abilities): the priority of DestroyColumnIndex on the earlier game's board.
+public sealed class DestroyColumnIndex : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values) =>
+        LegacyBoard.InstanceOrNull?.DestroyGemsInColumns(AbilityOf(values), [Val(values, 1)]);
 }
 
-// TODO(Abilities): DestroyModifiedGems on the earlier game's board.
-public sealed class DestroyModifiedGems : AbilityTriggerScript
+// TODO(Abilities): the priority of DestroyModifiedGems on the earlier game's board.
+public sealed class DestroyModifiedGems : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var modifier = (GemModifier)RawInt(MinVal(values, 2));
+        var count = Boosted(
+            values,
+            Val(values, 1),
+            (player, n, secondly) => Boosts.ApplyDestroyGemCount(player, n, secondly, GemType.None, modifier)
+        );
+        LegacyBoard.InstanceOrNull?.DestroyModifiedGems(AbilityOf(values), count, modifier, TriggerTypeOf(values));
+    }
 }
 
-// TODO(Abilities): DestroyNumColorGems on the earlier game's board.
-public sealed class DestroyNumColorGems : AbilityTriggerScript
+// TODO(Abilities): the priority of DestroyNumColorGems on the earlier game's board.
+public sealed class DestroyNumColorGems : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var color = RawColor(MinVal(values, 2));
+        var count = Boosted(
+            values,
+            Val(values, 1),
+            (player, n, secondly) => Boosts.ApplyDestroyGemCount(player, n, secondly, color, GemModifier.None)
+        );
+        LegacyBoard.InstanceOrNull?.DestroyRandomGems(AbilityOf(values), count, TriggerTypeOf(values), color);
+    }
 }
 
-// TODO(Abilities): DestroyRandomArea on the earlier game's board.
-public sealed class DestroyRandomArea : AbilityTriggerScript
+// TODO(Abilities): the priority of DestroyRandomArea on the earlier game's board.
+public sealed class DestroyRandomArea : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var cost = CostOf(AbilityOf(values));
+        int Size(int n) =>
+            Boosted(
+                values,
+                n,
+                (player, size, secondly) =>
+                    Boosts.ApplyDestroyGemAreaCount(player, size, secondly, cost, GemModifier.None)
+            );
+        LegacyBoard.InstanceOrNull?.DestroyRandomArea(
+            AbilityOf(values),
+            Size(Val(values, 1)),
+            Size(Val(values, 2)),
+            TriggerTypeOf(values)
+        );
+    }
 }
 
-// TODO(Abilities): DestroyRandomGems on the earlier game's board.
-public sealed class DestroyRandomGems : AbilityTriggerScript
+// TODO(Abilities): the priority of DestroyRandomGems on the earlier game's board.
+public sealed class DestroyRandomGems : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var cost = CostOf(AbilityOf(values));
+        var count = Boosted(
+            values,
+            Val(values, 1),
+            (player, n, secondly) => Boosts.ApplyDestroyRandomGemCount(player, n, secondly, cost, GemModifier.None)
+        );
+        LegacyBoard.InstanceOrNull?.DestroyRandomGems(AbilityOf(values), count, TriggerTypeOf(values), GemType.None);
+    }
 }
 
-// TODO(Abilities): DestroyRowIndex on the earlier game's board.
-public sealed class DestroyRowIndex : AbilityTriggerScript
+// TODO(Abilities): the priority of DestroyRowIndex on the earlier game's board.
+public sealed class DestroyRowIndex : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values) =>
+        LegacyBoard.InstanceOrNull?.DestroyGemsInRows(AbilityOf(values), [Val(values, 1)]);
 }
 
-// TODO(Abilities): ModifyAllGemsByModifier on the earlier game's board.
-public sealed class ModifyAllGemsByModifier : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyAllGemsByModifier on the earlier game's board.
+public sealed class ModifyAllGemsByModifier : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values) =>
+        LegacyBoard.InstanceOrNull?.ModifyAllGemsByModifier(
+            Side(values),
+            (GemModifier)RawInt(MinVal(values, 1)),
+            (GemModifier)RawInt(MinVal(values, 2)),
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values)
+        );
 }
 
-// TODO(Abilities): ModifyAllGemsOfColor on the earlier game's board.
-public sealed class ModifyAllGemsOfColor : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyAllGemsOfColor on the earlier game's board.
+public sealed class ModifyAllGemsOfColor : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values) =>
+        LegacyBoard.InstanceOrNull?.ModifyAllGemsOfColor(
+            Side(values),
+            RawColor(MinVal(values, 1)),
+            (GemModifier)RawInt(MinVal(values, 2)),
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values)
+        );
 }
 
-// TODO(Abilities): ModifyBottomRows on the earlier game's board.
-public sealed class ModifyBottomRows : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyBottomRows on the earlier game's board.
+public sealed class ModifyBottomRows : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        if (LegacyBoard.InstanceOrNull is not { } board)
+            return;
+        var modifier = (GemModifier)RawInt(MinVal(values, 2));
+        // The bottom rows' count is boosted whatever fired the ability.
+        var count = Boosts.ApplyModGemLineCount(
+            OwnerOf(values),
+            Val(values, 1),
+            Secondly(values),
+            CostOf(AbilityOf(values)),
+            modifier
+        );
+        board.ModifyGemsInRows(
+            Side(values),
+            board.gridHeight - count,
+            count,
+            modifier,
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values)
+        );
+    }
 }
 
-// TODO(Abilities): ModifyColumnIndex on the earlier game's board.
-public sealed class ModifyColumnIndex : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyColumnIndex on the earlier game's board.
+public sealed class ModifyColumnIndex : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values) =>
+        LegacyBoard.InstanceOrNull?.ModifyGemsInColumn(
+            Side(values),
+            Val(values, 1),
+            (GemModifier)RawInt(MinVal(values, 2)),
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values)
+        );
 }
 
 // TODO(Abilities): ModifyRandomArea on the earlier game's board.
@@ -242,28 +355,100 @@ public sealed class ModifyRandomArea : AbilityTriggerScript
     public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
 }
 
-// TODO(Abilities): ModifyRandomGems on the earlier game's board.
-public sealed class ModifyRandomGems : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyRandomGems on the earlier game's board.
+public sealed class ModifyRandomGems : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var modifier = (GemModifier)RawInt(MinVal(values, 2));
+        var count = Boosted(
+            values,
+            Val(values, 1),
+            (player, n, secondly) => Boosts.ApplyModGemCount(player, n, secondly, GemType.None, modifier)
+        );
+        LegacyBoard.InstanceOrNull?.ModifyRandomGems(
+            Side(values),
+            count,
+            modifier,
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values),
+            false,
+            GemType.None,
+            GemType.None,
+            true,
+            null
+        );
+    }
 }
 
-// TODO(Abilities): ModifyRandomGemsByColor on the earlier game's board.
-public sealed class ModifyRandomGemsByColor : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyRandomGemsByColor on the earlier game's board.
+public sealed class ModifyRandomGemsByColor : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var color = RawColor(MinVal(values, 2));
+        var modifier = (GemModifier)RawInt(MaxVal(values, 2));
+        var count = Boosted(
+            values,
+            Val(values, 1),
+            (player, n, secondly) => Boosts.ApplyModGemCount(player, n, secondly, color, modifier)
+        );
+        LegacyBoard.InstanceOrNull?.ModifyRandomGems(
+            Side(values),
+            count,
+            modifier,
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values),
+            false,
+            color,
+            GemType.None,
+            true,
+            null
+        );
+    }
 }
 
-// TODO(Abilities): ModifyRandomGemsByModifier on the earlier game's board.
-public sealed class ModifyRandomGemsByModifier : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyRandomGemsByModifier on the earlier game's board.
+public sealed class ModifyRandomGemsByModifier : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var replaced = (GemModifier)RawInt(MinVal(values, 2));
+        var modifier = (GemModifier)RawInt(MaxVal(values, 2));
+        var count = Boosted(
+            values,
+            Val(values, 1),
+            (player, n, secondly) => Boosts.ApplyModGemCount(player, n, secondly, GemType.None, modifier)
+        );
+        LegacyBoard.InstanceOrNull?.ModifyRandomGems(
+            Side(values),
+            count,
+            modifier,
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values),
+            replaced,
+            false,
+            true,
+            null
+        );
+    }
 }
 
-// TODO(Abilities): ModifyRowIndex on the earlier game's board.
-public sealed class ModifyRowIndex : AbilityTriggerScript
+// TODO(Abilities): the priority of ModifyRowIndex on the earlier game's board.
+public sealed class ModifyRowIndex : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values) =>
+        LegacyBoard.InstanceOrNull?.ModifyGemsInRow(
+            Side(values),
+            Val(values, 1),
+            (GemModifier)RawInt(MinVal(values, 2)),
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            AbilityOf(values)
+        );
 }
 
 // TODO(Abilities): RandomShuffleColumn on the earlier game's board.
