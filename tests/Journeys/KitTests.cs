@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Items;
@@ -9,7 +10,7 @@ using ZVN.GameFeatures;
 
 namespace Journeys;
 
-/// <summary>The roster's kit, by taps: handing a piece over and moving it on, feeding it, a favourite and a sort.</summary>
+/// <summary>The roster's kit, by taps: handed over and moved on, fed, favoured, sorted, and worn in the next game.</summary>
 public sealed class KitTests : JourneyFolder
 {
     static WeaponCacheTabController Locker => Scenes.Find<WeaponCacheTabController>()!;
@@ -113,6 +114,21 @@ public sealed class KitTests : JourneyFolder
             // A favourite cannot be let go.
             Focus(again, "Kit_Clipboard");
             Assert.False(Locker.dropButton.Interactable);
+
+            // In his next game the defender wears it on court, and its boosts are his.
+            again.Do("tap Home\nsettle");
+            again.OpenNextGame();
+            again.Do("tap Play\nwait TapToContinue");
+            var onCourt = BattleGameQVA
+                .Instance.Teams.SelectMany(team => team!.Players)
+                .Single(player => player.Character.Form.SSGroupID == "SS_ACD_03");
+            Assert.Equal(clipboard, onCourt.Character.GetEquippedWeapon(useStockWeapon: false)?.UniqueID);
+            var boosts = BoostController.Instance.GetCurrentBuffsInBattle(onCourt)!;
+            Assert.NotEmpty(fed.GetBuffs());
+            Assert.All(
+                fed.GetBuffs(),
+                buff => Assert.Contains(boosts, held => (held.Source, held.BuffID) == (buff.Source, buff.BuffID))
+            );
         }
     }
 }
