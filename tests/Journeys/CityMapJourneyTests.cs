@@ -48,6 +48,13 @@ public sealed class CityMapJourneyTests : JourneyFolder
             Assert.Equal(eJobHouseState.JOBHOUSESTATE_UPGRADING, depot.BuildingState);
             pilot.Do("skip 10m\nrun 3\nsettle");
             Assert.Equal(2, CityFeature.Instance.city.jobHouses.GetJobHouseByDataID("BLD_Producer_Supply")?.Level);
+
+            // An hour later the depot has made supplies, which its ring's Collect button brings in.
+            var supplies = CityScreens.Owned("SoftCurrency_Supply");
+            pilot.Do(
+                "skip 1h\nrun 2\nsettle\ntap Slot_10_02\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Collect\nsettle"
+            );
+            Assert.True(CityScreens.Owned("SoftCurrency_Supply") > supplies, "the collect brings the supplies in");
         }
 
         using var again = new Pilot(Options);
