@@ -220,6 +220,13 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.True(State(pilot));
         coinsAfterPrize = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency");
         Assert.InRange(coinsAfterPrize - coins, 500, 2000);
+        // Back in the hub by the tray, the brawl's end plays once with its prize.
+        pilot.Do(
+            "tap Club\nwait FactionChatHubScreen\nsettle\ntap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle"
+        );
+        Assert.True(Manager.HasSeenBrawlEndBrawlAnim(Manager.prevAllianceMatchup!.brawlID));
+        pilot.Do("tap TapToContinueRoot\nsettle");
+        Assert.Null(UIManager.Instance.TryGetScreen<FactionFeudWarAnimsScript>());
         Assert.True(State(pilot));
         Assert.True(pilot.Link.Await(done => Feud.EndBrawl(true, done)).Success);
         Assert.Equal(coinsAfterPrize, PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"));

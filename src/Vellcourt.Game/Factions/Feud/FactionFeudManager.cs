@@ -393,7 +393,8 @@ public sealed partial class FactionFeudManager
     /// <summary>Opens the feud screen that a routing follow-up asked for, once nothing else is opening.</summary>
     public void DisplayFactionFeudScreen(string routing)
     {
-        if (mGotoHubRout is not null || !shouldDisplayScreen)
+        // A routine stopped on its way (its runner went away) never clears its field: only a running one holds.
+        if (mGotoHubRout is { IsRunning: true } || !shouldDisplayScreen)
             return;
         if (Tutorials.IsActive)
         {
@@ -430,7 +431,7 @@ public sealed partial class FactionFeudManager
 
     public void DisplayFactionFeudLeaderboardScreen()
     {
-        if (mShowLeaderboard is null)
+        if (mShowLeaderboard is not { IsRunning: true })
             mShowLeaderboard = Run(ShowLeaderboard());
     }
 
@@ -445,7 +446,7 @@ public sealed partial class FactionFeudManager
     /// <summary>The local load step: nothing to ask the server, since the feud comes with the unified update.</summary>
     public void GetActiveFactionFeud(bool forceLoad)
     {
-        if (mLoadingRout is not null)
+        if (mLoadingRout is { IsRunning: true })
             return;
         if (forceLoad)
             (curFactionFeud, isLoaded) = (null, false);
