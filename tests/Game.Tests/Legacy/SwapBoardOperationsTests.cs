@@ -138,6 +138,18 @@ public sealed class SwapBoardOperationsTests : SwapBoardTest
     }
 
     [Fact]
+    public void The_reshuffle_script_mixes_the_board_and_leaves_it_full()
+    {
+        Lay(Stripes);
+        var before = Picture();
+        new ReshuffleGemBoard().Trigger(new Dictionary<string, object?>());
+        RunUntil(game.IsDoneDestroyingBlocks);
+        Settle();
+        Assert.NotEqual(before, Picture());
+        Assert.Equal(36, Board.GetGridCells().Count(cell => cell?.block is not null));
+    }
+
+    [Fact]
     public void An_area_larger_than_the_board_breaks_nothing_and_still_closes()
     {
         Lay(Stripes);

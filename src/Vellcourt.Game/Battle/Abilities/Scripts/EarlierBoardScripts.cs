@@ -475,8 +475,8 @@ public sealed class RandomSwapRow : AbilityTriggerScript
     public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
 }
 
-// TODO(Abilities): ReshuffleGemBoard on the earlier game's board.
-public sealed class ReshuffleGemBoard : AbilityTriggerScript
+// TODO(Abilities): the priority of ReshuffleGemBoard on the earlier game's board.
+public sealed class ReshuffleGemBoard : EarlierBoardScript
 {
-    public override void Trigger(Dictionary<string, object?> values) => NotifyPuzzle(values);
+    public override void Trigger(Dictionary<string, object?> values) => LegacyBoard.InstanceOrNull?.RandomizeBlocks();
 }
