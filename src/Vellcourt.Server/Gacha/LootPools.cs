@@ -64,8 +64,19 @@ static class GachaEndpoints
 
     sealed record WeightRow(string Id, PoolWeight[]? Pools);
 
-    /// <summary>A loot event; one with a <paramref name="FixedPull"/> is the first-time flow's pull, which pays that.</summary>
-    sealed record EventRow(string Id, string? Cost, string? Start, string? End, string? Weights, string? FixedPull)
+    /// <summary>
+    /// A loot event; one with a <paramref name="FixedPull"/> is the first-time flow's pull, which pays that. One with a
+    /// <paramref name="Logo"/> is featured: its details carry the logo that the screens show for it.
+    /// </summary>
+    sealed record EventRow(
+        string Id,
+        string? Cost,
+        string? Start,
+        string? End,
+        string? Weights,
+        string? FixedPull,
+        string? Logo = null
+    )
     {
         public bool IsOnAt(DateTimeOffset now) =>
             (Moment(Start) is not { } start || start <= now) && (Moment(End) is not { } end || end >= now);
@@ -101,7 +112,18 @@ static class GachaEndpoints
 
     [Endpoint("qj_gacha/r7/get_gacha_details/", GetGachaDetails)]
     static List<Detail> Details(Player player) =>
-        [.. Running(player).Select(row => new Detail { ID = row.Id, Timestamp = player.Now.ToUnixTimeMilliseconds() })];
+        [
+            .. Running(player)
+                .Select(row => new Detail
+                {
+                    ID = row.Id,
+                    Timestamp = player.Now.ToUnixTimeMilliseconds(),
+                    Featured = string.IsNullOrEmpty(row.Logo) ? null : new Featured(row.Logo),
+                }),
+        ];
+
+    /// <summary>What the screens show of a featured gacha.</summary>
+    sealed record Featured(string logo_texture);
 
     /// <summary>A running gacha as its tile reads it: always there to open, never claimed, with no free pulls.</summary>
     sealed record Detail
@@ -113,6 +135,7 @@ static class GachaEndpoints
         public required long Timestamp { get; init; }
         public int Claimed => 0;
         public object[] Rewards => [];
+        public Featured? Featured { get; init; }
     }
 
     /// <summary>

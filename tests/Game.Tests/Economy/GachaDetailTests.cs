@@ -8,8 +8,11 @@ namespace Game.Tests.Economy;
 /// <summary>A gacha's details against the server: its odds, and a pull of ten that pays ten and charges once.</summary>
 public sealed class GachaDetailTests : OnlineTest
 {
-    const string Event =
-        """[{"ID": "rookie_pull", "name": "!!GACHA_PULL_ONE", "cost": "HardCurrency:10", "weights": "rookie_weights"}]""";
+    const string Event = """
+        [{"ID": "rookie_pull", "name": "!!GACHA_PULL_ONE", "cost": "HardCurrency:10", "weights": "rookie_weights"},
+         {"ID": "star_pull", "name": "!!GACHA_PULL_ONE", "cost": "HardCurrency:10", "weights": "rookie_weights",
+          "logo": "UI/Advertisements/star_week_logo"}]
+        """;
     const string Weights =
         """[{"ID": "rookie_weights", "pools": [{"id": "coins", "w": 3}, {"id": "mixed", "w": 1}]}]""";
     const string Pools = """
@@ -80,6 +83,31 @@ public sealed class GachaDetailTests : OnlineTest
         Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
         details.Pull(1);
         Assert.False(details.IsPulling);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_featured_gachas_details_bring_its_logo_which_its_screen_shows_and_the_others_hide()
+    {
+        Assert.True(Link.Await(GachaManager.Instance.GetGachaDetails).Success);
+        Assert.Equal(
+            "UI/Advertisements/star_week_logo",
+            GachaManager.Instance.Exist("star_pull")?.Featured?.logo_texture
+        );
+        Assert.Null(GachaManager.Instance.Exist("rookie_pull")?.Featured);
+        var plain = Open();
+        Assert.False(plain.img_Logo.SceneObject.IsActiveSelf);
+        plain.CloseScreen();
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaDetailController>() is null);
+
+        UIManager.Instance.QueuePush(
+            GachaDetailController.PREFAB_NAME,
+            new() { [StoreMain.GachaDetailsInfoId] = "star_pull" }
+        );
+        Host.RunUntil(() =>
+            UIManager.Instance.TryGetScreen<GachaDetailController>()?.mGachaEventStatus?.Event.ID == "star_pull"
+        );
+        Assert.True(UIManager.Instance.TryGetScreen<GachaDetailController>()!.img_Logo.SceneObject.IsActiveSelf);
         TakeErrors();
     }
 }

@@ -22,6 +22,9 @@ public sealed class GachaDetailController : PopupContentScreen
     public const int MultiPull = 10;
 
     public ZVNTextComponent val_Description = null!;
+
+    /// <summary>A featured gacha's logo, as the server names it; hidden for the others.</summary>
+    public Image img_Logo = null!;
     public LayoutRect oddsRoot = null!;
     public ZVNTextComponent val_PullOnePrice = null!;
     public ZVNTextComponent val_PullTenPrice = null!;
@@ -64,6 +67,10 @@ public sealed class GachaDetailController : PopupContentScreen
     {
         SetTitle(gacha.Name);
         val_Description.Text = gacha.Description;
+        var featured = mGachaEventInfo?.Featured is { logo_texture.Length: > 0 } logo ? logo : null;
+        img_Logo.SceneObject.SetActive(featured is not null);
+        if (featured is not null)
+            Characters.CharacterCategoryDataManager.Instance.LoadEraIconFromODL(featured, img_Logo);
         oddsRoot.DestroyAllChildren();
         foreach (var (reward, chance) in Odds(gacha))
         {

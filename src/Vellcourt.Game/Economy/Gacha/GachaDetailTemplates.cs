@@ -12,6 +12,7 @@ static class GachaDetailTemplates
     const float OddsHeight = 5 * Theme.ButtonHeight;
     const float PriceIcon = Theme.WideGap * 2;
     const float ResultsRays = 620;
+    const float LogoHeight = 2 * Theme.ButtonHeight;
 
     [Template(GachaDetailController.PREFAB_NAME)]
     static SceneObject Details() =>
@@ -19,6 +20,7 @@ static class GachaDetailTemplates
             "",
             popup =>
                 [
+                    Icon(null, LogoHeight).Into(out popup.img_Logo),
                     Label("", Theme.Body).Centred().Into(out popup.val_Description),
                     Section("!!GACHA_ODDS"),
                     Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out popup.oddsRoot)).Height(OddsHeight),

@@ -17,6 +17,7 @@ public sealed class GachaDetailInfo
         Value = VQUtils.LoadInt(record, "Value", 0);
         Timestamp = VQUtils.LoadLong(record, "Timestamp", 0);
         Claimed = VQUtils.LoadInt(record, "Claimed", 0);
+        Featured = record.GetValueOrDefault("Featured") is JsonMap featured ? new GachaFeaturedFeature(featured) : null;
         Rewards =
         [
             .. (record.GetValueOrDefault("Rewards") as JsonList ?? [])
@@ -35,6 +36,9 @@ public sealed class GachaDetailInfo
     public int Value { get; }
     public long Timestamp { get; }
     public int Claimed { get; }
+
+    /// <summary>Set when the gacha is featured.</summary>
+    public GachaFeaturedFeature? Featured { get; }
 
     /// <summary>Each as "item:amount".</summary>
     public List<string> Rewards { get; }
