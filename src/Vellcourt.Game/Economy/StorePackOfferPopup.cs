@@ -88,28 +88,45 @@ public sealed class StorePackOfferPopup : PopupContentScreen
     }
 
     /// <summary>
-    /// The pack that the offer sells: the smallest that covers the shortfall, the cheaper of equals; when none does,
-    /// the largest, and <paramref name="coversAll"/> is false.
+    /// The pack that the offer sells, from the store's products cheapest first: the one whose amount (that of the pack
+    /// it stands in for, during a sale) is the smallest that covers the shortfall, the cheaper of equals; when none
+    /// does, the dearest, and <paramref name="coversAll"/> is false.
     /// </summary>
-    public static StoreData? ChoosePack(int shortfall, DateTime now, out bool coversAll)
+    public static StoreData? ChoosePack(
+        int shortfall,
+        DateTime now,
+        IEnumerable<ZVNIAPProduct?> products,
+        out bool coversAll
+    )
     {
-        var packs = StoreDataManager
-            .Instance.GetActiveDataForCurrencyStore(now)
-            .Where(row =>
-                row.CurrencyConvertFrom == StoreData.RealMoney
-                && row.CurrencyConvertTo == CurrencyIds.Hard
-                && !row.ConversionStoreItem
-                && DesktopBilling.ProductOf(row.ProductID) is not null
+        var active = StoreDataManager.Instance.GetActiveDataForCurrencyStore(now);
+        StoreData? covering = null,
+            last = null;
+        var coveringAmount = 0;
+        foreach (var product in products)
+        {
+            if (
+                product is null
+                || StoreDataManager.Instance.GetDataByProductID(product.productID, forCurrencyStoreOnly: true)
+                    is not { } row
+                || !active.Contains(row)
+                // Only cash is offered at a shortfall of cash, whatever else the currency store sells.
+                || row.CurrencyConvertTo != CurrencyIds.Hard
             )
-            .OrderBy(row => row.PriceInUSD)
-            .ToList();
-        var covering = packs
-            .Where(row => row.CurrencyCountTo >= shortfall)
-            .OrderBy(row => row.CurrencyCountTo)
-            .FirstOrDefault();
+                continue;
+            last = row;
+            var normal = ReplacedOf(row)?.CurrencyCountTo ?? row.CurrencyCountTo;
+            if (normal >= shortfall && (covering is null || normal < coveringAmount))
+                (covering, coveringAmount) = (row, normal);
+        }
         coversAll = covering is not null;
-        return covering ?? packs.LastOrDefault();
+        return covering ?? last;
     }
+
+    static StoreData? ReplacedOf(StoreData row) =>
+        row.ReplacePackageID.Length > 0
+            ? StoreDataManager.Instance.GetData(row.ReplacePackageID, allowNull: true)
+            : null;
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
@@ -130,13 +147,79 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         if (SceneFlowManager.InBattleScene())
             viewMorePacksButton.SetActive(false);
         if (mCurType == Type.Cash)
-            ShowPack();
+            InitCurType();
         yield return base.PushRoutine(info);
     }
 
-    void ShowPack()
+    /// <summary>Listens to the purchase driver and asks for the currency store's products; the pack is chosen when they come.</summary>
+    void InitCurType()
     {
-        mStoreData = ChoosePack(mReqAmount, VQUtils.ServerTimeUtc, out var coversAll);
+        DeinitCurType();
+        QJIAPManager.Init();
+        var driver = QJIAPManager.Instance;
+        driver.onReceivedProductData += OnCashGetProductDataCallback;
+        driver.onCurrencyRewarded += OnCashCurrencyRewardedCallback;
+        driver.onIncompletePurchasesCompleteCallback += OnCashIncompletePurchasesCompleteCallback;
+        driver.onPurchaseRequestComplete += OnCashPurchaseRequestComplete;
+        listening = true;
+        var ids = StoreDataManager
+            .Instance.DatabaseArray.Where(row => row.ShowInCurrencyStore && !row.ConversionStoreItem)
+            .Select(row => row.ProductID_Google)
+            .ToList();
+        if (driver.GetAllProductData(ids, false))
+            SetBusy(true);
+        else
+            Log.Warning("StorePackOfferPopup: Can't grab products for some reason.");
+    }
+
+    void DeinitCurType()
+    {
+        SetBusy(false);
+        if (!listening || QJIAPManager.InstanceOrNull is not { } driver)
+            return;
+        listening = false;
+        driver.onReceivedProductData -= OnCashGetProductDataCallback;
+        driver.onCurrencyRewarded -= OnCashCurrencyRewardedCallback;
+        driver.onIncompletePurchasesCompleteCallback -= OnCashIncompletePurchasesCompleteCallback;
+        driver.onPurchaseRequestComplete -= OnCashPurchaseRequestComplete;
+    }
+
+    /// <summary>
+    /// Input waits while the popup's own product request runs. Only a lock that the popup took is released, so a
+    /// product reply that another screen asked for frees nothing of anyone else's.
+    /// </summary>
+    void SetBusy(bool on)
+    {
+        if (on == busy)
+            return;
+        busy = on;
+        if (on)
+            InputLock.Lock();
+        else
+            InputLock.Unlock();
+        getMoreButton.Interactable = !on && mStoreData is not null;
+    }
+
+    [NotCopied]
+    bool busy;
+
+    [NotCopied]
+    bool listening;
+
+    /// <summary>A purchase that the offer started is open.</summary>
+    [NotCopied]
+    bool buying;
+
+    /// <summary>The store's products, asked for by this popup or another screen: the pack is chosen from them.</summary>
+    void OnCashGetProductDataCallback(List<ZVNIAPProduct>? products, string? error)
+    {
+        SetBusy(false);
+        ShowPack(products ?? []);
+    }
+
+    void ShowPack(List<ZVNIAPProduct> products)
+    {
+        mStoreData = ChoosePack(mReqAmount, VQUtils.ServerTimeUtc, products, out var coversAll);
         if (mStoreData is null)
         {
             Log.Warning("StorePackOfferPopup: No cash package found.");
@@ -148,12 +231,47 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             var warning = ZVNLocalization.Get("!!STORE_MULTI_TRANSACTION_REQUIRED");
             descLabel.Text += (descLabel.Text.Length > 0 ? "\n" : "") + $"<b><color=#ff3333>{warning}</color></b>";
         }
+        var normal = ReplacedOf(mStoreData)?.CurrencyCountTo ?? mStoreData.CurrencyCountTo;
         cashGroupObject.SetActive(true);
-        CashAmount.Text = mStoreData.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
+        CashAmount.Text = normal.ToString("N0", CultureInfo.CurrentCulture);
         CashImage.Sprite = Sprites.Get(mStoreData.PackageImage.Length > 0 ? mStoreData.PackageImage : "prize/cash");
         // The price of the pack that is sold, never that of a pack it replaces.
-        val_Price.Text = DesktopBilling.ProductOf(mStoreData.ProductID)?.priceFormatted ?? "--";
+        val_Price.Text =
+            products.FirstOrDefault(product => product.productID == mStoreData.ProductID_Google)?.priceFormatted
+            ?? "--";
         getMoreButton.Interactable = true;
+    }
+
+    /// <summary>
+    /// The offer's own purchase was awarded: what the player was doing goes on, and the offer makes way. A pack that
+    /// he bought elsewhere meanwhile, in the packs that the offer opened, resumes nothing he did not ask for.
+    /// </summary>
+    void OnCashCurrencyRewardedCallback(bool forPurchase)
+    {
+        if (buying)
+            Complete();
+    }
+
+    void OnCashIncompletePurchasesCompleteCallback(bool noneLeft)
+    {
+        if (noneLeft && buying)
+            Complete();
+    }
+
+    /// <summary>A failed purchase: the pack is chosen anew from a fresh product list.</summary>
+    void OnCashPurchaseRequestComplete(TransactionResultType result)
+    {
+        buying = false;
+        if (result != TransactionResultType.Failure)
+            return;
+        cashGroupObject.SetActive(false);
+        InitCurType();
+    }
+
+    void Complete()
+    {
+        CloseWhenOnTop();
+        CallAction();
     }
 
     public void OnGetMoreClick()
@@ -162,20 +280,7 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             return;
         mActionIsCalled = false;
         // A purchase that cannot start, or that fails, is explained to the player by the purchase driver.
-        QJIAPManager.Instance.PurchaseProduct(pack, "", OnPurchased);
-    }
-
-    void OnPurchased(TransactionResultType resultType)
-    {
-        switch (resultType)
-        {
-            case TransactionResultType.Succeeded:
-                CloseWhenOnTop();
-                CallAction();
-                break;
-            case TransactionResultType.Canceled:
-                break;
-        }
+        buying = QJIAPManager.Instance.PurchaseProduct(pack.ProductID_Google, pack.ID, "");
     }
 
     /// <summary>Closes now when on top; else when the screens above have gone and it has the focus again.</summary>
@@ -229,6 +334,7 @@ public sealed class StorePackOfferPopup : PopupContentScreen
 
     public override IEnumerator PopRoutine()
     {
+        DeinitCurType();
         var closing = mCloseAction;
         mCloseAction = null;
         closing?.Invoke();

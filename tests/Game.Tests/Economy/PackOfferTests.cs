@@ -44,14 +44,25 @@ public sealed class PackOfferTests : OnlineTest
         bool covers
     )
     {
-        Assert.Equal(pack, StorePackOfferPopup.ChoosePack(shortfall, VQUtils.ServerTimeUtc, out var coversAll)!.ID);
+        // The store's products, cheapest first, as the purchase driver keeps them.
+        var products = StoreDataManager
+            .Instance.DatabaseArray.Select(row => DesktopBilling.ProductOf(row.ProductID_Google))
+            .OfType<ZVNIAPProduct>()
+            .OrderBy(product => product.priceInCents);
+        Assert.Equal(
+            pack,
+            StorePackOfferPopup.ChoosePack(shortfall, VQUtils.ServerTimeUtc, products, out var coversAll)!.ID
+        );
         Assert.Equal(covers, coversAll);
     }
 
     StorePackOfferPopup Offer(int shortfall, Action action, Action? closed = null)
     {
         StorePackOfferPopup.ShowCashPackOffer(shortfall, "!!CURRENCY_CASH_ACCESS_LOOT", action, null, closed);
-        Host.RunUntil(() => UIManager.Instance.TopScreen() is StorePackOfferPopup { HasBeenSetup: true });
+        // The pack is chosen once the store's products have come.
+        Host.RunUntil(() =>
+            UIManager.Instance.TopScreen() is StorePackOfferPopup { HasBeenSetup: true, mStoreData: not null }
+        );
         return (StorePackOfferPopup)UIManager.Instance.TopScreen()!;
     }
 
@@ -94,5 +105,18 @@ public sealed class PackOfferTests : OnlineTest
 
         Assert.Equal(0, resumed);
         Assert.Same(popup, UIManager.Instance.TopScreen());
+    }
+
+    [Fact]
+    public void A_product_list_that_another_screen_asked_for_frees_no_lock_the_offer_never_took()
+    {
+        var popup = Offer(300, () => { });
+        InputLock.Lock();
+        Assert.True(QJIAPManager.Instance.GetAllProductData(["test.big"], false));
+        Host.Frames(3);
+
+        Assert.True(InputLock.IsLocked());
+        Assert.Equal("Middle", popup.mStoreData!.ID);
+        InputLock.Unlock();
     }
 }
