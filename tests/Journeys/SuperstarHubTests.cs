@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 
 namespace Journeys;
@@ -42,6 +43,12 @@ public sealed class SuperstarHubTests : JourneyFolder
             Assert.NotEqual(Starter, hub.currentCharacter?.Form.SSGroupID);
             pilot.Do("tap PrevSS");
             pilot.Settle();
+            Assert.Equal(Starter, hub.currentCharacter?.Form.SSGroupID);
+            // His class opens the wheel of which class beats which, and back leaves him as he was.
+            pilot.Do("tap Class\nsettle");
+            Assert.NotNull(UIManager.Instance.TryGetScreen<RPSPopupController>());
+            pilot.Do("back\nsettle");
+            Assert.Same(hub, UIManager.Instance.TopScreen());
             Assert.Equal(Starter, hub.currentCharacter?.Form.SSGroupID);
 
             pilot.Do("tap LevelUp");

@@ -121,6 +121,20 @@ public sealed partial class RosterSuperstarHubController
 
     public void UpdateLevelUpStatus() => UpdateSSNewStack();
 
+    /// <summary>His class opens the wheel of which class beats which, once the player has reached it.</summary>
+    public void OnClickClass()
+    {
+        if (!CanInteractWithHub())
+            return;
+        if (!LocalPlayer.Profile.IsFeatureUnlocked(MenuType.RPS))
+        {
+            BottomMenuController.InstanceOrNull?.HandleOnClickLockedMenu(MenuType.RPS);
+            return;
+        }
+        skipFullRefreshOnFocus = true;
+        RPSPopupController.RaiseRPSWheel();
+    }
+
     public void ToggleInfoUI(bool show, Action? onFinished = null)
     {
         // An open page keeps the panel's place.

@@ -162,7 +162,9 @@ static class RosterSuperstarHubTemplate
                                 Label("", Theme.Strong).Grow().Into(out hub.val_ClassName),
                                 Label("", Theme.Strong, Theme.Amber).Into(out hub.val_Level)
                             )
-                            .Gap(IconGap),
+                            .Gap(IconGap)
+                            .Named("Class")
+                            .OnClick(hub.OnClickClass),
                         Row(Image("prize/star").Size(StarSize).Into(out hub.RarityStar))
                             .Gap(StarGap)
                             .Into(out hub.RarityStarsGrid)
