@@ -8,7 +8,8 @@ namespace Journeys;
 
 /// <summary>
 /// The city map as home, by taps: chosen in the settings, panned and zoomed, a workshop built on an empty lot and seen to
-/// its end, the depot's menu opened from its building, the choice still home after a relaunch, and the court chosen back.
+/// its end, the depot upgraded and collected from its ring, practice gear made at the workshop, all of it and the
+/// choice of home still there after a relaunch, and the court chosen back.
 /// </summary>
 public sealed class CityMapJourneyTests : JourneyFolder
 {
@@ -55,10 +56,24 @@ public sealed class CityMapJourneyTests : JourneyFolder
                 "skip 1h\nrun 2\nsettle\ntap Slot_10_02\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Collect\nsettle"
             );
             Assert.True(CityScreens.Owned("SoftCurrency_Supply") > supplies, "the collect brings the supplies in");
+
+            // The workshop makes practice gear: chosen in its hub, made on the skipped clock, collected from its bubble.
+            pilot.Do(
+                "tap Slot_10_03\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Craft\nwait \"Practice Gear\""
+            );
+            pilot.Do(
+                "run 1.5\ntap \"Practice Gear\"\nwait UI_FrontEnd_Crafting_Craft\nrun 1.5\ntap buttonsBlock/Craft\nsettle\nback\nsettle"
+            );
+            pilot.Do("skip 11m\nrun 3\nsettle\ntap BuildingText_BLD_Crafter_Gear/AnchorHead/Collect");
+            pilot.Do(
+                "wait UI_FrontEnd_Crafting_Results\nwait \"Rolls of Tape\"\nrun 1.5\ntap Content/Column/Action\nsettle"
+            );
         }
 
         using var again = new Pilot(Options);
         again.Do("start\nwait Slot_10_01");
+        Assert.Equal(2, CityFeature.Instance.city.jobHouses.GetJobHouseByDataID("BLD_Producer_Supply")?.Level);
+        Assert.Equal("BLD_Crafter_Gear", CityFeature.Instance.city.GetJobHouse("Slot_10_03")?.DataID);
         Assert.Equal(UIManager.MainMenuRoot, UIManager.Instance.TopScreen()?.m_PrefabShortName);
         again.Do("tap Settings\ntap CityHome\nsettle\nwait \"Next game\"");
         Assert.Null(CityView.InstanceOrNull);
