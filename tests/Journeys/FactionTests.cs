@@ -1,6 +1,8 @@
 using Vellcourt.Factions;
 using Vellcourt.Piloting;
 using Vellcourt.Server;
+using Vellcourt.Server.Channels;
+using Vellcourt.Server.Factions;
 using ZVN.GameFeatures;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
 using ServerPlayer = Vellcourt.Server.Accounts.Player;
@@ -26,6 +28,36 @@ public sealed class FactionTests : JourneyFolder
         pilot.Server.Transact(call => call.Get<ServerFactions>().MembershipOf(member)?.Role);
 
     static AllianceData PlayerFaction => FactionFeature.Instance.Manager.PlayerAlliance;
+
+    /// <summary>The last free bot who would take this faction's invitation: not the one a turn brings in unasked.</summary>
+    static (string Id, string Name) InvitableBot(Pilot pilot, string faction) =>
+        pilot
+            .Server.Transact(call =>
+                call.Db.Query<(string, string)>(
+                    $"SELECT id, name FROM players WHERE is_bot = 1 AND id NOT IN (SELECT player_id FROM faction_members) ORDER BY created_at, id"
+                )
+            )
+            .Last(bot => FactionBots.Likes(bot.Item2, faction));
+
+    /// <summary>Another manager's line in the public room that the pilot listens to.</summary>
+    static void SayInPublicChatAs(Pilot pilot, string id, string name, string line) =>
+        pilot.Server.Transact(call =>
+        {
+            call.Get<Publisher>()
+                .Publish(
+                    ChatFeature.Instance.GlobalChannel!.channelName,
+                    new Dictionary<string, object>
+                    {
+                        ["t"] = 0,
+                        ["i"] = id,
+                        ["s"] = call.Now.ToUnixTimeMilliseconds(),
+                        ["m"] = line,
+                        ["u"] = name,
+                    },
+                    id
+                );
+            return 0;
+        });
 
     // The player's verbs.
 
@@ -118,6 +150,29 @@ public sealed class FactionTests : JourneyFolder
             pilot.Do($"tap \"{name}\"\ntap ALLIANCE_KICK\nwait Yes\ntap Yes\nsettle");
             Assert.DoesNotContain(bot, PlayerFaction.MemberIds);
             Assert.Null(pilot.Server.Transact(call => call.Get<ServerFactions>().MembershipOf(bot)));
+
+            // A free bot speaks in the public chat: from his line to his profile and an invitation, and a turn later
+            // he has taken it and stands on the roster.
+            var (guest, guestName) = InvitableBot(pilot, Own);
+            SayInPublicChatAs(pilot, guest, guestName, "Anyone need a point guard?");
+            pilot.Do(
+                """
+                back
+                settle
+                tap Chat
+                wait "Anyone need a point guard?"
+                settle
+                tap "Anyone need a point guard?"
+                tap BUTTON_VIEW
+                wait PlayerProfileScreen
+                tap Invite
+                settle
+                """
+            );
+            Assert.True(pilot.Server.Transact(call => call.Get<ServerFactions>().IsInvited(PlayerFaction.ID!, guest)));
+            pilot.Do("back\nsettle\nback\nsettle\ntap Club\nsettle UI_FrontEnd_Faction_Chat_Hub\nskip 5h\nsettle");
+            pilot.Do($"tap frontEnd_generic_tab_button_2\nsettle\nwait \"{guestName}\"");
+            Assert.Contains(guest, PlayerFaction.MemberIds);
 
             // The faction's details, its edit form and back.
             pilot.Do(
