@@ -231,9 +231,9 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             var warning = ZVNLocalization.Get("!!STORE_MULTI_TRANSACTION_REQUIRED");
             descLabel.Text += (descLabel.Text.Length > 0 ? "\n" : "") + $"<b><color=#ff3333>{warning}</color></b>";
         }
-        var normal = ReplacedOf(mStoreData)?.CurrencyCountTo ?? mStoreData.CurrencyCountTo;
         cashGroupObject.SetActive(true);
-        CashAmount.Text = normal.ToString("N0", CultureInfo.CurrentCulture);
+        // What the pack gives, a sale pack's own amount: the popup has no sale panel to set it beside the usual one.
+        CashAmount.Text = mStoreData.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
         CashImage.Sprite = Sprites.Get(mStoreData.PackageImage.Length > 0 ? mStoreData.PackageImage : "prize/cash");
         // The price of the pack that is sold, never that of a pack it replaces.
         val_Price.Text =
