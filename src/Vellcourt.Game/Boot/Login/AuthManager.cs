@@ -186,14 +186,12 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
     /// </summary>
     static bool Failed(string step, [NotNullWhen(false)] JsonMap? reply, HttpStatusCode status)
     {
-        // A reply held up past the end of its session, as a stalled line can be, answers nobody.
-        if (SessionManager.InstanceOrNull is null)
-            return true;
         if (status == HttpStatusCode.OK && reply is not null)
             return false;
         Log.Warning($"{StatusName(status)} - {(reply is null ? VQServer.NETWORK_ERROR_JSON : Json.Serialize(reply))}");
         Log.Warning($"The {step} did not get through.");
-        SessionManager.Instance.session?.TriggerLoginFail();
+        // A reply held up past the end of its session, as a stalled line's can be, has no session to fail.
+        SessionManager.InstanceOrNull?.session?.TriggerLoginFail();
         return true;
     }
 
@@ -221,7 +219,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
         if (reply?.GetValueOrDefault("success") is not true)
         {
             Log.Warning($"{StatusName(status)} - {Json.Serialize(reply)}");
-            SessionManager.Instance.session?.TriggerLoginFail();
+            SessionManager.InstanceOrNull?.session?.TriggerLoginFail();
             return;
         }
         foreach (var entry in (reply.GetValueOrDefault("data") as JsonList ?? []).OfType<JsonMap>())
@@ -435,7 +433,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
         if (reply?.GetValueOrDefault("success") as bool? == false || networkError)
         {
             Log.Warning($"ERROR!! '{error}'.  Is it a Network Error? {(networkError ? "True" : "False")}");
-            SessionManager.Instance.session?.TriggerLoginFail();
+            SessionManager.InstanceOrNull?.session?.TriggerLoginFail();
             return;
         }
         var dropped = (reply?.GetValueOrDefault("data") as JsonList ?? [])
