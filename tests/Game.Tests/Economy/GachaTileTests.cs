@@ -35,7 +35,7 @@ public sealed class GachaTileTests : HubTest
     }
 
     [Fact]
-    public void A_gacha_event_in_the_carousel_shows_its_name_and_time_and_a_tap_jumps_to_it_until_it_ends()
+    public void A_gacha_event_in_the_carousel_shows_its_name_and_time_and_a_tap_jumps_to_it()
     {
         var tile = CarouselTile();
         Pilot.Run(0.1f);
@@ -47,13 +47,19 @@ public sealed class GachaTileTests : HubTest
 
         tile.OnClickTile();
         Assert.Equal("star_week", DeepLinkManager.GachaID);
+    }
 
-        DeepLinkManager.JumpToGacha("elsewhere");
-        tile.mEvent.Gacha!.Event.DebugSetEndTime(VQUtils.ServerTimeUtc.AddSeconds(-1));
+    [Fact]
+    public void An_ended_gacha_events_tile_says_so_and_ignores_taps()
+    {
+        var tile = CarouselTile();
+        tile.mEvent!.Gacha!.Event.DebugSetEndTime(VQUtils.ServerTimeUtc.AddSeconds(-1));
         Pilot.Run(0.1f);
         Assert.False(tile.IsEventActive());
         Assert.Equal(ZVNLocalization.Get("!!GACHA_EVENT_ENDED"), tile.val_Timer.Text);
         Assert.False(tile.tileButton.Interactable);
+
+        DeepLinkManager.JumpToGacha("elsewhere");
         tile.OnClickTile();
         Assert.Equal("elsewhere", DeepLinkManager.GachaID);
     }
