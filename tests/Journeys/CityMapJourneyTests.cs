@@ -8,7 +8,7 @@ namespace Journeys;
 
 /// <summary>
 /// The city map as home, by taps: chosen in the settings, panned and zoomed, a workshop built on an empty lot and seen to
-/// its end, the depot upgraded and collected from its ring, practice gear made at the workshop, all of it and the
+/// its end, the depot upgraded and collected from its ring, practice gear made at the workshop, the depot staffed, all of it and the
 /// choice of home still there after a relaunch, and the court chosen back.
 /// </summary>
 public sealed class CityMapJourneyTests : JourneyFolder
@@ -68,12 +68,29 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.Do(
                 "wait UI_FrontEnd_Crafting_Results\nwait \"Rolls of Tape\"\nrun 1.5\ntap Content/Column/Action\nsettle"
             );
+
+            // A pair of sneakers goes to work at the depot: its first staff place, then the shoe, then Confirm.
+            pilot.Do(
+                "tap Slot_10_02\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_StaffAssign\nwait UI_FrontEnd_BuildingEquipScreen"
+            );
+            pilot.Do(
+                "run 1.5\ntap slotGrid/BuildingEquipStaffSlot\nsettle\ntap Viewport/Container/WeaponTile(Kit_RookieSneakers)"
+            );
+            pilot.Do("settle\ntap Confirm\nsettle");
+            Assert.Contains(
+                CityFeature.Instance.city.GetJobHouse("Slot_10_02")?.WeaponSet ?? [],
+                weapon => weapon?.Weapon is not null
+            );
         }
 
         using var again = new Pilot(Options);
         again.Do("start\nwait Slot_10_01");
         Assert.Equal(2, CityFeature.Instance.city.jobHouses.GetJobHouseByDataID("BLD_Producer_Supply")?.Level);
         Assert.Equal("BLD_Crafter_Gear", CityFeature.Instance.city.GetJobHouse("Slot_10_03")?.DataID);
+        Assert.Contains(
+            CityFeature.Instance.city.GetJobHouse("Slot_10_02")?.WeaponSet ?? [],
+            weapon => weapon?.Weapon is not null
+        );
         Assert.Equal(UIManager.MainMenuRoot, UIManager.Instance.TopScreen()?.m_PrefabShortName);
         again.Do("tap Settings\ntap CityHome\nsettle\nwait \"Next game\"");
         Assert.Null(CityView.InstanceOrNull);
