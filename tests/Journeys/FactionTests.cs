@@ -3,6 +3,7 @@ using Vellcourt.Piloting;
 using Vellcourt.Server;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.Factions;
+using Vellcourt.Server.Mail;
 using ZVN.GameFeatures;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
 using ServerPlayer = Vellcourt.Server.Accounts.Player;
@@ -220,6 +221,56 @@ public sealed class FactionTests : JourneyFolder
         FindAndJoin(pilot, "court", Rivals);
 
         Assert.Equal(rivals, FactionOnServer(pilot));
+        Assert.Equal(Rivals, PlayerFaction.Name);
+    }
+
+    [Fact]
+    public void A_manager_invited_to_a_closed_faction_joins_it_from_the_invitation_in_his_mail()
+    {
+        string invited;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Club");
+            NameTheTeam(pilot);
+            pilot.Do("settle UI_FrontEnd_Faction_Join_Hub");
+            invited = pilot.Server.Transact(call =>
+            {
+                var founder = ServerPlayer.Create(call, "Dana Okafor");
+                var factions = call.Get<ServerFactions>();
+                var faction = factions.Get(factions.Found(founder, Rivals, ServerFactions.Closed));
+                MembershipEndpoints.SendInvitation(
+                    call,
+                    factions,
+                    call.Get<Mailboxes>(),
+                    call.Get<Publisher>(),
+                    faction,
+                    founder,
+                    "Dana Okafor",
+                    pilot.Link.PlayerId
+                );
+                return faction.Id;
+            });
+        }
+
+        // The next launch finds the invitation in his mail; its link opens the faction, which he joins.
+        using var again = new Pilot(Options);
+        again.Do(
+            """
+            start
+            tap Mail
+            wait MailMainController
+            tap Messages
+            settle
+            tap MailRow
+            settle
+            tap MailLink
+            wait FactionDetailsController
+            settle
+            tap JoinFaction
+            settle
+            """
+        );
+        Assert.Equal(invited, FactionOnServer(again));
         Assert.Equal(Rivals, PlayerFaction.Name);
     }
 }

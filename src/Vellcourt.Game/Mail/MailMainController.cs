@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -145,10 +146,38 @@ public sealed class MailMainController : UIScreen
     /// <summary>Follows the open mail's link through the router, leaving the mail behind.</summary>
     public void OnClickLink()
     {
+        if (selected is { HasFactionInvite: true } invitation)
+        {
+            OpenInvitingFaction(invitation);
+            return;
+        }
         if (selected?.Link is not { } link)
             return;
         CloseScreen();
         DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
+    }
+
+    /// <summary>An invitation's link is its faction's details, where the player may join it.</summary>
+    void OpenInvitingFaction(MailData invitation)
+    {
+        if (
+            invitation.CustomData?.GetValueOrDefault("faction_id") is not { } id
+            || Json.TextOf(id) is not { Length: > 0 } factionId
+            || FactionFeature.InstanceOrNull is not { } factions
+        )
+            return;
+        CloseScreen();
+        factions.Manager.GetFactionData(
+            factionId,
+            faction =>
+            {
+                if (faction is null)
+                    return;
+                DeepLinkManager.JumpToFactionDetails(faction);
+                DeepLinkManager.StartDeepLinkJump(true);
+            },
+            forceRefresh: true
+        );
     }
 
     void Claim(List<MailData> mails)
@@ -257,7 +286,9 @@ public sealed class MailMainController : UIScreen
         claimButton.SceneObject.SetActive(mail.HasRewards);
         claimButton.Interactable = mail.IsClaimable && !isClaiming;
         deleteButton.SceneObject.SetActive(!mail.IsClaimable);
-        linkButton.SceneObject.SetActive(mail.Link is not null && Redirect.CreateFromUri(mail.Link) is not null);
+        linkButton.SceneObject.SetActive(
+            mail.HasFactionInvite || mail.Link is not null && Redirect.CreateFromUri(mail.Link) is not null
+        );
     }
 }
 

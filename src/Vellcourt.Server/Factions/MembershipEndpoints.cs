@@ -386,31 +386,44 @@ static class MembershipEndpoints
         );
         Refusal.Unless(factions.MembershipOf(targetUserId) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
         if (!factions.IsInvited(faction.Id, targetUserId))
-        {
-            player.Db.Execute(
-                $"INSERT INTO faction_invites (faction_id, player_id, invited_at) VALUES ({faction.Id}, {targetUserId}, {player.Now.ToUnixTimeMilliseconds()})"
-            );
-            mail.Send(
-                targetUserId,
-                "Inbox",
-                player.Name,
-                "Faction invitation",
-                $"{player.Name} invites you to join {faction.Name}.",
-                custom: new()
-                {
-                    ["notify_id"] = "FactionInvite",
-                    ["faction_id"] = faction.Id,
-                    ["faction_name"] = faction.Name,
-                    ["inviter_name"] = player.Name,
-                }
-            );
-            publisher.Push(
-                targetUserId,
-                Message.Of(InviteReceived, faction.Id, player.Id, targetUserId),
-                StandingOf(player.Call, factions, targetUserId)
-            );
-        }
+            SendInvitation(player.Call, factions, mail, publisher, faction, player.Id, player.Name, targetUserId);
         return new InviteOut(faction.Id, player.Id, targetUserId);
+    }
+
+    /// <summary>The invitation itself: its row, the mail that opens the faction, and word on the player's channel.</summary>
+    internal static void SendInvitation(
+        Call call,
+        Factions factions,
+        Mailboxes mail,
+        Publisher publisher,
+        FactionRow faction,
+        string inviterId,
+        string inviterName,
+        string targetUserId
+    )
+    {
+        call.Db.Execute(
+            $"INSERT INTO faction_invites (faction_id, player_id, invited_at) VALUES ({faction.Id}, {targetUserId}, {call.Now.ToUnixTimeMilliseconds()})"
+        );
+        mail.Send(
+            targetUserId,
+            "Inbox",
+            inviterName,
+            "Faction invitation",
+            $"{inviterName} invites you to join {faction.Name}.",
+            custom: new()
+            {
+                ["notify_id"] = "FactionInvite",
+                ["faction_id"] = faction.Id,
+                ["faction_name"] = faction.Name,
+                ["inviter_name"] = inviterName,
+            }
+        );
+        publisher.Push(
+            targetUserId,
+            Message.Of(InviteReceived, faction.Id, inviterId, targetUserId),
+            StandingOf(call, factions, targetUserId)
+        );
     }
 
     sealed record InviteOut(string FactionId, string ByUserId, string UserId) : Payload;

@@ -138,7 +138,10 @@ public sealed class FactionDetailsController : PopupContentScreen
     {
         if (Feature is not { } feature || details.Alliance is null)
             return;
-        feature.Server.JoinAlliance(details.allianceID, OnJoinAnswered);
+        if (details.IsInvited)
+            feature.Server.AcceptInviteToAlliance(details.allianceID, OnJoinAnswered);
+        else
+            feature.Server.JoinAlliance(details.allianceID, OnJoinAnswered);
     }
 
     /// <summary>Only a join that the server took is counted; a refused one closes the popup.</summary>

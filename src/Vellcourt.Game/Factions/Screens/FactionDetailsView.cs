@@ -169,9 +169,11 @@ public sealed class FactionDetailsView : Component
         var hasRoom = isTab || faction.MemberCount < faction.MaxMemberCount;
         if (hasRoom)
         {
-            joinParent.SetActive(faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_OPEN);
-            requestParent.SetActive(faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_REQUEST);
-            closedParent.SetActive(faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_CLOSED);
+            // An invitation opens any faction to the player it names.
+            var invited = IsInvited;
+            joinParent.SetActive(invited || faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_OPEN);
+            requestParent.SetActive(!invited && faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_REQUEST);
+            closedParent.SetActive(!invited && faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_CLOSED);
         }
         else
         {
@@ -180,6 +182,9 @@ public sealed class FactionDetailsView : Component
         }
         UpdateRequestButton();
     }
+
+    /// <summary>Whether the player holds this faction's invitation.</summary>
+    public bool IsInvited => Manager?.PendingInviteAllianceIds.Contains(allianceID) == true;
 
     public void UpdateRequestButton()
     {
