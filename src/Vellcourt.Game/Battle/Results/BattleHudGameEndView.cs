@@ -281,14 +281,13 @@ public sealed partial class BattleHudGameEndView : Component
             case MatchMode.PVE when League?.QuestLine is QuestLineEnum.Playoffs or QuestLineEnum.Tower:
                 ShowQuestProgressShuffle();
                 break;
-            case MatchMode.PVE when League?.QuestLine == QuestLineEnum.Tutorial:
-                isShuffling = false;
-                img_GemBoardCoverBG.SceneObject.SetActive(false);
-                yield break;
-            case MatchMode.PVE:
+            case MatchMode.PVE when League?.QuestLine != QuestLineEnum.Tutorial:
                 ShowStandingsChange();
                 break;
             default:
+                // A lesson or a feud match has no table to shuffle: the summary follows straight on.
+                isShuffling = false;
+                img_GemBoardCoverBG.SceneObject.SetActive(false);
                 yield break;
         }
         while (isShuffling)
