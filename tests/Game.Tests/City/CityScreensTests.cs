@@ -267,8 +267,11 @@ public sealed class CityScreensTests : OnlineTest
 }
 
 /// <summary>The sums the city's screens make on their own.</summary>
-public sealed class CityScreenSumsTests
+public sealed class CityScreenSumsTests : GameTest
 {
+    // The results read their items from the tables.
+    public CityScreenSumsTests() => LoadTables();
+
     [Theory]
     [InlineData(new[] { 1, 1, 2, 2, 3 }, new[] { 1, 3, 5 })]
     [InlineData(new[] { 0, 2, 2 }, new[] { 2, 3 })]
