@@ -64,7 +64,11 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     public bool IsGameNoticeReceiveDone() => GameNoticeReceiveDone;
 
-    protected override void OnStart() => StartRoutine(WaitForSession());
+    protected override void OnStart()
+    {
+        PVPHubPanel.ShowPendingRankUps = () => InstanceOrNull?.ShowNoticeByType(typeof(RankupRewardNotice));
+        StartRoutine(WaitForSession());
+    }
 
     IEnumerator WaitForSession()
     {

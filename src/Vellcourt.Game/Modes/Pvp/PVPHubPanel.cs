@@ -175,8 +175,14 @@ public sealed class PVPHubPanel : UIScreen
         factionAvatar?.SceneObject.SetActive(false);
         img_SeasonArt?.Color = img_SeasonArt.Color.WithAlpha(0);
         milestoneRewardTrack.SceneObject.SetActive(false);
-        // TODO(Hub): the notice queue shows the player's pending rank-up rewards here.
+        ShowPendingRankUps?.Invoke();
     }
+
+    /// <summary>
+    /// Shows the rank-up rewards waiting for the player. Home's notice queue, which the hub may not call, hands it in
+    /// as it starts.
+    /// </summary>
+    public static Action? ShowPendingRankUps { get; set; }
 
     static string TutorialName() => PlayerInfoScript.Profile.MultiplayerPlayerName ?? "";
 
