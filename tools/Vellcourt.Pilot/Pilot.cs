@@ -20,12 +20,12 @@ public sealed partial class Pilot : IDisposable
         Content = ContentTree.Locate();
         GameLoop.Stop();
         GameStatics.Reset();
-        Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, new ManualClock(SavedTime()))
+        Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, new ManualClock(StartTime()))
         {
             WindowSize = Options.WindowSize,
         };
-        Link = new ServerLink(Host);
-        if (Link.Server.Recovery is { RestoredFrom: { } copiedAt } recovery)
+        Link = Options.ServerSettings is { } settings ? ServerLink.To(Host, settings) : new ServerLink(Host);
+        if (Link.Local?.Recovery is { RestoredFrom: { } copiedAt } recovery)
             StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
         VellcourtGame.Register();
         if (Options.Watch)
@@ -43,6 +43,12 @@ public sealed partial class Pilot : IDisposable
     public ServerLink Link { get; }
 
     public GameServer Server => Link.Server;
+
+    /// <summary>
+    /// A server of another process keeps the real time, so the game's clock does too: it starts now and a frame takes
+    /// as long as it says.
+    /// </summary>
+    bool InRealTime => Options.Watch || Options.ServerSettings is not null;
 
     /// <summary>Opened on first use: a run that asks for no picture needs no graphics.</summary>
     public GlWindow Window =>
@@ -67,16 +73,21 @@ public sealed partial class Pilot : IDisposable
     {
         WatchFault();
         KeepClock();
-        if (!Options.Watch)
+        if (!InRealTime)
         {
             Host.Frame();
             EachFrame?.Invoke();
             return;
         }
         var pace = Task.Delay(TimeSpan.FromSeconds(ManualHost.FrameSeconds));
-        GlWindow.DiscardEvents();
-        Host.Frame(draw: Draw);
-        Window.Present();
+        if (Options.Watch)
+        {
+            GlWindow.DiscardEvents();
+            Host.Frame(draw: Draw);
+            Window.Present();
+        }
+        else
+            Host.Frame();
         EachFrame?.Invoke();
         pace.Wait();
     }
@@ -133,6 +144,14 @@ public sealed partial class Pilot : IDisposable
     }
 
     /// <summary>Time must not run backwards between two launches on one data folder.</summary>
-    DateTimeOffset? SavedTime() =>
-        File.Exists(ClockFile) ? DateTimeOffset.Parse(File.ReadAllText(ClockFile), CultureInfo.InvariantCulture) : null;
+    DateTimeOffset? StartTime()
+    {
+        DateTimeOffset? saved = File.Exists(ClockFile)
+            ? DateTimeOffset.Parse(File.ReadAllText(ClockFile), CultureInfo.InvariantCulture)
+            : null;
+        if (Options.ServerSettings is null)
+            return saved;
+        var now = DateTimeOffset.UtcNow;
+        return saved > now ? saved : now;
+    }
 }

@@ -19,5 +19,11 @@ public sealed record PilotOptions
     /// <summary>When false the scene starts empty, for a gallery or a test that sets its own stage.</summary>
     public bool LaunchGame { get; init; } = true;
 
+    /// <summary>
+    /// The settings file that a server running by itself wrote for its clients. With one, the launch plays against that
+    /// server in real time instead of starting its own.
+    /// </summary>
+    public string? ServerSettings { get; init; }
+
     public TextWriter Output { get; init; } = Console.Out;
 }

@@ -56,6 +56,7 @@ public static class PilotProcess
             $"{options.WindowSize.Width}x{options.WindowSize.Height}",
             "--window",
             $"{options.Watch}",
+            .. options.ServerSettings is { } settings ? ["--server", settings] : Array.Empty<string>(),
         ];
         using var process = Process.Start(
             new ProcessStartInfo("dotnet", arguments) { RedirectStandardInput = true, RedirectStandardOutput = true }

@@ -11,13 +11,17 @@ namespace Vellcourt.Piloting;
 /// <summary>What a server call told its callback.</summary>
 public sealed record Outcome(bool Success, Dictionary<string, object?>? Data);
 
-/// <summary>The real server, on a manual host's clock and in its data folder, with the client's settings pointing at it.</summary>
+/// <summary>
+/// The real server, on a manual host's clock and in its data folder, with the client's settings pointing at it; or a
+/// server that runs by itself in another process, which the client is pointed at by the settings it wrote.
+/// </summary>
 public sealed class ServerLink : IDisposable
 {
     /// <summary>Making keys takes longer than most tests do, so the launches of one process share theirs.</summary>
     static byte[]? keys;
 
     readonly ManualHost host;
+    readonly GameServer? local;
 
     public ServerLink(ManualHost host, Func<ServerOptions, ServerOptions>? adjust = null)
     {
@@ -33,18 +37,41 @@ public sealed class ServerLink : IDisposable
             Seed = host.Seed,
             ReportError = error => Log.Error($"Server: {error}"),
         };
-        Server = GameServer.Start(adjust?.Invoke(options) ?? options);
+        var server = local = GameServer.Start(adjust?.Invoke(options) ?? options);
         keys ??= File.ReadAllBytes(keyFile);
 
-        Server.WriteClientSettings(host.Folders.Settings);
+        server.WriteClientSettings(host.Folders.Settings);
         HBSettings.Forget();
         // Time may run ahead of a request only while the server holds it and the client still waits: the port of a
         // request given up is closed at once, while the server takes a moment to notice.
         host.LetsTimeOutrunWork = () =>
-            Server.Faults.Stalled > 0 && Server.Faults.StalledPorts.Any(WebTransport.Current.IsOpen);
+            server.Faults.Stalled > 0 && server.Faults.StalledPorts.Any(WebTransport.Current.IsOpen);
     }
 
-    public GameServer Server { get; }
+    ServerLink(ManualHost host, string settingsFile)
+    {
+        this.host = host;
+        Directory.CreateDirectory(host.Folders.Settings);
+        File.Copy(settingsFile, Path.Combine(host.Folders.Settings, "server_settings.json"), overwrite: true);
+        HBSettings.Forget();
+    }
+
+    /// <summary>Points the client at a server that another process runs, by the settings file that server wrote.</summary>
+    public static ServerLink To(ManualHost host, string settingsFile) =>
+        File.Exists(settingsFile)
+            ? new ServerLink(host, settingsFile)
+            : throw new PilotException($"There are no server settings at {settingsFile}.");
+
+    /// <summary>The server in this process; none when the client plays against one that runs by itself.</summary>
+    public GameServer? Local => local;
+
+    public GameServer Server =>
+        local
+        ?? throw new PilotException(
+            "This launch plays against a server of another process: the pilot cannot reach into it, move its calendar or make it fail."
+        );
+
+    public string Url => local?.Url ?? HBSettings.SERVER_URL;
 
     public Session Session => SessionManager.Instance.session!;
 
@@ -60,11 +87,11 @@ public sealed class ServerLink : IDisposable
         SessionManager.Instance.session = new Session();
 
         var (web, auth) = (ZVNWebRequestManager.Instance, AuthManager.Instance);
-        auth.currentNonce = (string?)DataOf(reply => web.GetToJSON(Server.Url + "account/preAuth/", reply))["nonce"];
+        auth.currentNonce = (string?)DataOf(reply => web.GetToJSON(Url + "account/preAuth/", reply))["nonce"];
 
         var fields = new Dictionary<string, object?> { ["device_id"] = deviceId };
         fields["signature"] = auth.SignDictionary(fields);
-        var login = DataOf(reply => web.PostToJSON(Server.Url + "account/perform_login/", fields, reply));
+        var login = DataOf(reply => web.PostToJSON(Url + "account/perform_login/", fields, reply));
 
         JUMultiplayer.sessionToken = (string?)login["session_token"];
         JUMultiplayer.sessionTokenTime = (long)login["session_token_time"]!;
@@ -91,7 +118,7 @@ public sealed class ServerLink : IDisposable
         return outcome!;
     }
 
-    public void Dispose() => Server.Dispose();
+    public void Dispose() => local?.Dispose();
 
     Dictionary<string, object?> DataOf(Action<ZVNWebRequestManager.JsonResponseHandler> request) =>
         Await(callback => request((reply, status) => callback(status == HttpStatusCode.OK, reply))) is (true, { } reply)

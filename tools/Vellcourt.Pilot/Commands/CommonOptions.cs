@@ -26,6 +26,11 @@ static class CommonOptions
         DefaultValueFactory = _ => 1,
         Recursive = true,
     };
+    static readonly Option<string> server = new("--server")
+    {
+        Description = "The settings file of a server that runs by itself, to play against it in real time",
+        Recursive = true,
+    };
     static readonly Option<bool> watch = new("--window") { Description = "Watch it in real time", Recursive = true };
     static readonly Option<(int, int)> size = new("--size")
     {
@@ -49,7 +54,7 @@ static class CommonOptions
 
     public static void AddTo(Command command)
     {
-        foreach (var option in (Option[])[data, pictures, seed, watch, size])
+        foreach (var option in (Option[])[data, pictures, seed, watch, size, server])
             command.Add(option);
     }
 
@@ -61,6 +66,7 @@ static class CommonOptions
             PictureFolder = given.GetRequiredValue(pictures),
             Seed = given.GetValue(seed),
             Watch = given.GetValue(watch),
+            ServerSettings = given.GetValue(server) is { } settings ? Path.GetFullPath(settings) : null,
         };
         return given.GetResult(size) is null ? options : options with { WindowSize = given.GetValue(size) };
     }

@@ -30,7 +30,7 @@ public sealed partial class Pilot
     /// <summary>The game rightly reports a fault that was asked for. Exceptions and the server's own errors still count.</summary>
     void ExcuseFaultReports()
     {
-        if (Server.Faults.Struck == 0)
+        if (Link.Local is not { Faults.Struck: > 0 })
             return;
         foreach (
             var error in Log.TakeErrors()

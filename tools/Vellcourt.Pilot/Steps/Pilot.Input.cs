@@ -12,11 +12,16 @@ public sealed partial class Pilot
 
     /// <summary>Runs until something is on the screen and input is free.</summary>
     [Step("wait")]
-    public SceneObject WaitFor(string target)
+    public SceneObject WaitFor(string target) => WaitUpTo(TimeSpan.FromSeconds(30), target);
+
+    /// <summary>Like <c>wait</c>, for what another process brings: a line that another player's game sends.</summary>
+    [Step("wait-up-to")]
+    public SceneObject WaitUpTo(TimeSpan limit, string target)
     {
         RunUntil(
             () => !PointerSystem.IsBlocked && Sight.Find(target).Count > 0,
-            $"{target} to be on screen with input free"
+            $"{target} to be on screen with input free",
+            (float)limit.TotalSeconds
         );
         return Sight.Find(target)[0];
     }
