@@ -144,9 +144,10 @@ public sealed class SwapBoardOperationsTests : SwapBoardTest
         var before = Picture();
         new ReshuffleGemBoard().Trigger(new Dictionary<string, object?>());
         RunUntil(game.IsDoneDestroyingBlocks);
+        // Lines the mix made break and the board refills.
+        RunUntil(() => Board.GetGridCells().All(cell => cell?.block is not null));
         Settle();
         Assert.NotEqual(before, Picture());
-        Assert.Equal(36, Board.GetGridCells().Count(cell => cell?.block is not null));
     }
 
     [Fact]

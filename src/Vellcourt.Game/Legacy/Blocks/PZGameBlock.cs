@@ -52,6 +52,8 @@ public partial class PZGameBlock : Component, IModifiedGem
 
     public delegate void BlockDestroyedCallback(PZGameBlock block);
 
+    static int lastInstanceID;
+
     int ownerIndex = -1;
     int counter;
     GemModifier modifier;
@@ -99,6 +101,9 @@ public partial class PZGameBlock : Component, IModifiedGem
     }
 
     public PZGameBoard? board { get; private set; }
+
+    /// <summary>Tells this gem apart from every other made while the game runs.</summary>
+    public int InstanceID { get; } = ++lastInstanceID;
 
     /// <summary>Picked up by the finger's drag.</summary>
     public bool selected { get; private set; }
@@ -480,9 +485,9 @@ public partial class PZGameBlock : Component, IModifiedGem
             player,
             gem?.gemType ?? GemType.None,
             gem?.GetGemModifier(player.Type) ?? GemModifier.None,
-            gem?.param1,
-            gem?.param2,
-            gem?.abilityState,
+            gem?.gemModifierParam1,
+            gem?.gemModifierParam2,
+            gem?.gemModifierAbilityState,
             gem?.multiplier ?? 1,
             gemMatchOverride ?? gemMatch,
             calculatedHealing

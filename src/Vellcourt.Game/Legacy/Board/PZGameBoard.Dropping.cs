@@ -8,7 +8,7 @@ namespace Vellcourt.Legacy;
 public partial class PZGameBoard
 {
     /// <summary>Straight down only.</summary>
-    const int Straight = 0;
+    internal const int Straight = 0;
 
     /// <summary>Diagonally only.</summary>
     const int Diagonal = 1;

@@ -314,7 +314,7 @@ public partial class PZGameBoard
             destroyed.Clear();
             if (taken == 0)
                 yield break;
-            yield return GemMatch.DropBlocks(this, timed);
+            yield return GemMatch.DropBlocks(timed);
             if (Sequences.ShouldYield(timed))
                 yield return null;
             List<GemMatch> made = [];
