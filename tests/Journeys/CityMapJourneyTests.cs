@@ -7,7 +7,7 @@ using ZVNCore;
 namespace Journeys;
 
 /// <summary>
-/// The city map as home, by taps: chosen in the settings, panned and zoomed, a workshop built on an empty lot and seen to
+/// The city map as home, by taps: chosen in the settings, a season game played from it, panned and zoomed, a workshop built on an empty lot and seen to
 /// its end, the depot upgraded and collected from its ring, practice gear made at the workshop, the depot staffed, all of it and the
 /// choice of home still there after a relaunch, and the court chosen back.
 /// </summary>
@@ -21,6 +21,17 @@ public sealed class CityMapJourneyTests : JourneyFolder
         using (var pilot = new Pilot(Options))
         {
             pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
+
+            // The season is played from the map as from the court: home's own buttons stand over the city.
+            pilot.GoBack();
+            var card = pilot.OpenNextGame();
+            var game = card.questData?.ID;
+            pilot.PlayToResults();
+            pilot.ContinueToHub();
+            Assert.NotEqual(game, pilot.OpenGameCard().questData?.ID);
+            pilot.GoBack();
+            pilot.Do("wait Slot_10_01\nwait Landing/Play/NextGame\nwait Sides/Right/Builders");
+            Assert.NotNull(CityView.InstanceOrNull);
 
             var (at, size) = (Cameras.CityCamWorld.Transform.Position, Cameras.CityCamWorld.OrthographicSize);
             pilot.Do("drag-at 200 600 380 400\nsettle");

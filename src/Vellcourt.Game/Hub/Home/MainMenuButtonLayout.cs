@@ -18,6 +18,8 @@ public sealed class MainMenuButtonLayout : Component
     public SceneObject? obj_buildButton;
     public SceneObject? obj_freeRewardsButton;
     public SceneObject? obj_LTBoostButton;
+    public SceneObject? obj_workerButton;
+    public List<Image> workerFillBars = [];
     public StackBubbleSpawner? ltBoostStackSpawner;
     public SidebarLinksCarouselLayoutController? sidebarLinksCarouselLayoutController;
     public SidebarButton? mailButton;
@@ -37,7 +39,7 @@ public sealed class MainMenuButtonLayout : Component
     public List<Image> img_OpposingTeamLogo = [];
 }
 
-/// <summary>Chooses the landing layout or the city layout of the home buttons by the landing gate.</summary>
+/// <summary>Chooses the landing layout or the city layout of the home buttons by the landing gate; today both homes share one.</summary>
 public sealed class MainMenuButtonLayoutController : Singleton<MainMenuButtonLayoutController>
 {
     public MainMenuButtonLayout? landingScreenLayout;

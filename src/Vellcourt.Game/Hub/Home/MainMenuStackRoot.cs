@@ -202,6 +202,8 @@ public sealed class MainMenuStackRoot : UIScreen
 
     public void OnClickBuild() => Top?.OnClickBuild();
 
+    public void OnClickBuilders() => TopMenuTitleBarController.InstanceOrNull?.OnClickWorkerButton();
+
     public void OnClickMail() => HomeHub?.OnClickMail();
 
     public void OnClickContractBag() => HomeHub?.OnClickContractBag();

@@ -5,12 +5,14 @@ using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Hub;
 
-/// <summary>The home screen: the event tile and settings at the top, feature buttons down both sides, the court in the
-/// middle, and the way into the next game at the bottom, over the bar.</summary>
+/// <summary>The home screen: the event tile and settings at the top, feature buttons down both sides, the court or the
+/// city map in the middle, and the way into the next game at the bottom, over the bar. Both homes share the buttons: over
+/// the map the court's Free and Build give way to the builders.</summary>
 static class MainMenuTemplate
 {
     const float SideButton = 80;
     const float AboveBar = Theme.BottomBarHeight + 36;
+    const float BuilderBarHeight = 4;
 
     [Template(UIManager.MainMenuRoot)]
     static SceneObject Build() =>
@@ -25,11 +27,7 @@ static class MainMenuTemplate
                     Group("Landing", Top(root, layout), Sides(root, layout), Play(root, layout))
                         .Fill()
                         .With(layout)
-                        .Into(out layouts.landingScreenLayout),
-                    Group("City", CityTop(root))
-                        .Fill()
-                        .Hidden()
-                        .With<MainMenuButtonLayout>()
+                        .Into(out layouts.landingScreenLayout)
                         .Into(out layouts.cityScreenLayout)
                 )
                 .Fill()
@@ -68,11 +66,6 @@ static class MainMenuTemplate
             .Height(104)
             .Dock(Alignment.Top, new Edges(Theme.Margin, Theme.TopBarHeight + Theme.Gap, Theme.Margin, 0));
 
-    /// <summary>Over the city map, the settings in the court's place, where the choice of home can be changed back.</summary>
-    static Node CityTop(MainMenuStackRoot root) =>
-        IconButton("Settings", "Settings", root.OnClickSettings)
-            .At(Alignment.TopRight, -Theme.Margin, -(Theme.TopBarHeight + Theme.Gap));
-
     static Node Sides(MainMenuStackRoot root, MainMenuButtonLayout layout)
     {
         layout.mailButton = new SidebarButton();
@@ -91,6 +84,7 @@ static class MainMenuTemplate
             .Width(SideButton)
             .Dock(Alignment.Left, new Edges(Theme.Margin, Theme.TopBarHeight + 128, 0, 0));
         var right = Column(
+                Builders(root, layout),
                 Side("Free", "Gift", "!!HOME_FREE", root.OnClickFree, null).Into(out layout.obj_freeRewardsButton),
                 Side("Boosts", "ChevronDoubleUp", "!!HOME_BOOSTS", root.OnClickBoosts, null)
                     .Over(BadgeSpot().Into(out layout.ltBoostStackSpawner))
@@ -106,6 +100,22 @@ static class MainMenuTemplate
             .Dock(Alignment.Right, new Edges(0, Theme.TopBarHeight + 128, Theme.Margin, 0));
         return Group("Sides", left, right).Fill().With(carousels).Into(out layout.sidebarLinksCarouselLayoutController);
     }
+
+    /// <summary>Over the city map: what the builders are raising, a bar each, and their tooltip on a tap.</summary>
+    static Node Builders(MainMenuStackRoot root, MainMenuButtonLayout layout) =>
+        Side("Builders", "Person", "!!CITY_BUILDERS", root.OnClickBuilders, null)
+            .Over(
+                Row(BuilderBar(layout), BuilderBar(layout))
+                    .Named("Bars")
+                    .Gap(Theme.Gap / 2)
+                    .Size(SideButton - 2 * Theme.Gap, BuilderBarHeight)
+                    .At(Alignment.Bottom, 0, Theme.Gap / 2)
+            )
+            .Hidden()
+            .Into(out layout.obj_workerButton);
+
+    static Node BuilderBar(MainMenuButtonLayout layout) =>
+        Bar("good").Height(BuilderBarHeight).Grow().Into(layout.workerFillBars);
 
     static Node Carousel(int anchor, SidebarLinksCarouselLayoutController carousels) =>
         Embed("frontEnd_sidebar_links_carousel")

@@ -94,6 +94,9 @@ public sealed partial class TopMenuController
         var landing = FeatureGateManager.IsFeatureActive(FeatureGate.landing_home);
         layout.obj_buildButton?.SetActive(landing && CityFeature.InstanceOrNull?.AllowsUpgrades == true);
         layout.obj_freeRewardsButton?.SetActive(landing && CityFeature.InstanceOrNull is not null);
+        layout.obj_workerButton?.SetActive(
+            !landing && FeatureGateManager.IsFeatureActive(FeatureGate.city) && CityFeature.InstanceOrNull is not null
+        );
         layout.obj_LTBoostButton?.SetActive(
             PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.LTECharacterBoosts)
                 && (BoostDataManager.Instance.IsLTBoostRunning() || FormationDataManager.Instance.IsLTFormationActive())

@@ -493,6 +493,8 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         PopulatePlayButtons();
         CheckForFeaturedStack();
         PopulateSidebarButtons();
+        // The builders' bars stop while home is covered, and take up again when it is back on top.
+        TopMenuTitleBarController.InstanceOrNull?.StartTrackingWorkerProgress();
     }
 
     public void OnLostFocus() => hasFocus = false;

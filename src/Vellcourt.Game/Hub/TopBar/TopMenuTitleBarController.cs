@@ -38,9 +38,9 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
     public StackBubbleSpawner? MissionStackSpawner;
     public StackBubbleSpawner? DuplicateMissionStackSpawner;
 
-    /// <summary>One bar a build job, the soonest done first.</summary>
+    /// <summary>One bar a build job, the soonest done first; without bars of its own, those of home's builders button.</summary>
     public Image[] workerFillBars = [];
-    public string workerToolTipTemplate = "";
+    public string workerToolTipTemplate = WorkerStatusTooltip.PREFAB_NAME;
     public UIToolTipController.Config workerToolTipConfig = new();
     public SceneObject? workerToolTipRoot;
 
@@ -87,10 +87,11 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
             var now = VQUtils.ServerTimeUtc;
             jobList = CityFeature.InstanceOrNull is not null ? CityFeature.Instance.GetAllBuildJobs() : [];
             jobList.Sort(SortJobBySecondsLeft);
-            for (var i = 0; i < workerFillBars.Length; i++)
-                workerFillBars[i].FillAmount = i < jobList.Count ? jobList[i].Progress(now) : 0;
-            if (workerFillBars.Length > 1)
-                workerFillBars[1]
+            var bars = WorkerBars;
+            for (var i = 0; i < bars.Count; i++)
+                bars[i].FillAmount = i < jobList.Count ? jobList[i].Progress(now) : 0;
+            if (bars.Count > 1)
+                bars[1]
                     .SceneObject.Parent?.SetActive(
                         CityFeature.InstanceOrNull is not null && CityFeature.Instance.MaxConcurrentBuildJobs > 1
                     );
@@ -105,12 +106,14 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
         return a.SecondsLeft(now).CompareTo(b.SecondsLeft(now));
     }
 
+    IReadOnlyList<Image> WorkerBars => workerFillBars.Length > 0 ? workerFillBars : Layout?.workerFillBars ?? [];
+
     public void OnClickWorkerButton()
     {
-        if (workerToolTipRoot is null || workerToolTipTemplate.Length == 0)
+        if ((workerToolTipRoot ?? Layout?.obj_workerButton) is not { } root || workerToolTipTemplate.Length == 0)
             return;
         UIToolTipController.Instance.Show(
-            workerToolTipRoot,
+            root,
             workerToolTipConfig,
             workerToolTipTemplate,
             new() { [JobListInfo] = jobList }
@@ -143,6 +146,7 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
         if (!areMainButtonsHidden)
             return;
         areMainButtonsHidden = false;
+        LetTapsThrough(false);
         if (TopMenuController.InstanceOrNull is { } topMenu)
         {
             topMenu.HideTopBar(false);
@@ -156,7 +160,15 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
         if (areMainButtonsHidden)
             return;
         areMainButtonsHidden = true;
+        LetTapsThrough(true);
         Layout?.HideMainButtonsTween?.Play();
+    }
+
+    /// <summary>Faded out, the buttons no longer catch the taps meant for the city map and its ring beneath them.</summary>
+    static void LetTapsThrough(bool through)
+    {
+        if (Layout?.Get<CanvasGroup>() is { } group)
+            group.BlocksPointer = !through;
     }
 
     public void OnClickHome()
