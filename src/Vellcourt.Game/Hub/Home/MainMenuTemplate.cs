@@ -13,6 +13,8 @@ static class MainMenuTemplate
     const float SideButton = 80;
     const float AboveBar = Theme.BottomBarHeight + 36;
     const float BuilderBarHeight = 4;
+    const float BuilderBarGap = Theme.Gap / 2;
+    const float BuilderBarsWidth = SideButton - 2 * Theme.Gap;
 
     [Template(UIManager.MainMenuRoot)]
     static SceneObject Build() =>
@@ -107,9 +109,9 @@ static class MainMenuTemplate
             .Over(
                 Row(BuilderBar(layout), BuilderBar(layout))
                     .Named("Bars")
-                    .Gap(Theme.Gap / 2)
-                    .Size(SideButton - 2 * Theme.Gap, BuilderBarHeight)
-                    .At(Alignment.Bottom, 0, Theme.Gap / 2)
+                    .Gap(BuilderBarGap)
+                    .Size(BuilderBarsWidth, BuilderBarHeight)
+                    .At(Alignment.Bottom, 0, BuilderBarGap)
             )
             .Hidden()
             .Into(out layout.obj_workerButton);
