@@ -233,13 +233,7 @@ public static class CityUpsellPopup
             }
         );
 
-    static void Push(UIScreen.ScreenInfo info)
-    {
-        if (NotBuiltYet.Intercepts(PREFAB_NAME))
-            info.TryGet<Action>(InfoClosedCallback)?.Invoke();
-        else
-            UIManager.Instance.QueuePush(PREFAB_NAME, info);
-    }
+    static void Push(UIScreen.ScreenInfo info) => UIManager.Instance.QueuePush(PREFAB_NAME, info);
 }
 
 /// <summary>

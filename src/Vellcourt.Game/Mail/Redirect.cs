@@ -1,5 +1,6 @@
 using Vellcourt.Hub;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 using static ZVNCore.SceneFlowManager;
 
@@ -25,7 +26,7 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
         ["missions"] = path => new Redirect(
             "missions",
             path,
-            _ => NotBuiltYet.Push("frontEnd_mission_main", new() { ["startTabType"] = path }),
+            _ => UIManager.Instance.QueuePush("frontEnd_mission_main", new() { ["startTabType"] = path }),
             MenuType.Missions
         ),
         ["alliance"] = path => new RedirectToAlliance(path),

@@ -11,9 +11,11 @@ namespace Game.Tests.Ui;
 /// </summary>
 public sealed partial class TemplatePathTests
 {
-    /// <summary>The calls whose first argument is a template's path. A screen still to come goes by NotBuiltYet.</summary>
+    /// <summary>
+    /// The calls whose first argument is a template's path, and the bottom bar's menus, whose screen is the second.
+    /// </summary>
     [GeneratedRegex(
-        @"\b(?<call>QueuePush|Embed|Templates\.(?:Get|Instantiate|Build)|UIPrefabs\.(?:GetPrefab|GetPrefabComponent|PreloadPrefab))(?:<[\w.]+>)?\(\s*(?<path>[^,()]+?)\s*[,)]"
+        @"\b(?:(?<call>QueuePush|Embed|Templates\.(?:Get|Instantiate|Build)|UIPrefabs\.(?:GetPrefab|GetPrefabComponent|PreloadPrefab))(?:<[\w.]+>)?\(|(?<call>Link)\(MenuType\.\w+,)\s*(?<path>[^,()]+?)\s*[,)]"
     )]
     private static partial Regex PathUse();
 
@@ -28,7 +30,7 @@ public sealed partial class TemplatePathTests
 
     /// <summary>
     /// Screens that are asked for but not built yet: a tap on them does nothing. The list only shrinks: a screen that is
-    /// built leaves it, and a new one goes by NotBuiltYet, which says it is coming.
+    /// built leaves it, and no new one joins it.
     /// </summary>
     static readonly HashSet<string> StillToCome = ["frontEnd_scanLineEffect", "frontEnd_tile_postermove"];
 

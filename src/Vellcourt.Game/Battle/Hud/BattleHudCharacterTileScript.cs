@@ -331,7 +331,11 @@ public sealed class BattleHudCharacterTileScript : Component
     {
         if (PhaseAbility is not { } ability || Driver is not { } driver)
             return;
-        // TODO(Cinematics): tell the cinematic controller who uses the ability and that no pass is under way.
+        if (Cinematics.CinemaTLController.InstanceOrNull is { } director)
+        {
+            director.currentAbilityUser = playerState;
+            director.inPassCatch = false;
+        }
         if (isAI)
             driver.UseAbility(ability, null, trackMoveCount: false, trackAutoplayMoveCount: true);
         else

@@ -607,7 +607,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
             return;
         var info = new GrabBagInfo(new GrabBag(GrabBagDataManager.Instance.GetData(row.ContextualUpsellBag), false));
         info.GeneratePool(-1);
-        NotBuiltYet.Push(GrabBagScreen, new() { ["grabbag"] = info });
+        UIManager.Instance.QueuePush(GrabBagScreen, new() { ["grabbag"] = info });
     }
 
     const string GrabBagScreen = "frontEnd_grabBag";

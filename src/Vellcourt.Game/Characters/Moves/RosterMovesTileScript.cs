@@ -401,7 +401,7 @@ public sealed class RosterMovesTileScript : Component
             return;
         var info = new GrabBagInfo(new GrabBag(GrabBagDataManager.Instance.GetData(step.ContextualUpsellBag), false));
         info.GeneratePool(-1);
-        NotBuiltYet.Push(GrabBagScreen, new() { ["grabbag"] = info });
+        UIManager.Instance.QueuePush(GrabBagScreen, new() { ["grabbag"] = info });
     }
 
     const string GrabBagScreen = "frontEnd_grabBag";

@@ -207,7 +207,7 @@ public sealed class RosterSuperstarMoveUpgradeController : PopupContentScreen
         hideOnFocusLost = false;
         var info = new GrabBagInfo(bag);
         info.GeneratePool();
-        NotBuiltYet.Push(GrabBagScreen, new() { ["grabbag"] = info });
+        UIManager.Instance.QueuePush(GrabBagScreen, new() { ["grabbag"] = info });
     }
 
     const string GrabBagScreen = "frontEnd_grabBag";

@@ -514,7 +514,7 @@ public sealed class RosterInventoryController : UITabScreen
                 character.IsInnateCardUnlocked(move),
                 character.GetInnateCardUnlockLevel(move)
             );
-        NotBuiltYet.Push(
+        UIManager.Instance.QueuePush(
             "frontEnd_roster_move_upgrade",
             new()
             {

@@ -52,7 +52,7 @@ public sealed partial class RosterSuperstarHubController : IUITabController
             return false;
         if (ScreenOfTab(index) is not { } screen)
             return OnActionBack is null || OnActionBack == CloseTabPage;
-        NotBuiltYet.Push(screen, new() { [infoCurrentCharacter] = character });
+        UIManager.Instance.QueuePush(screen, new() { [infoCurrentCharacter] = character });
         return false;
     }
 

@@ -434,7 +434,7 @@ public sealed class BuildingView : Component, IPointerClickHandler
         yield return Wait.Seconds(0.15f);
         if (House is not { } house)
         {
-            NotBuiltYet.Push(
+            UIManager.Instance.QueuePush(
                 LockedBuildingPanel.PREFAB_NAME,
                 new() { [LockedBuildingPanel.BuildingIdKey] = buildingId, [LockedBuildingPanel.SlotIdKey] = slotId }
             );

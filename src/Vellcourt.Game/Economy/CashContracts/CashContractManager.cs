@@ -122,7 +122,7 @@ public sealed class CashContractManager(CashContractFeature feature)
         if (feature.CashContract is { IsBagReadyToOpen: true } ready)
         {
             var bag = new GrabBag(ready.NextDrop?.BaseBagData, useToken: false);
-            NotBuiltYet.Push(
+            UIManager.Instance.QueuePush(
                 GrabBagScreen,
                 new()
                 {

@@ -224,7 +224,10 @@ public sealed class LTBoostPopup : PopupContentScreen
         if (tile.Wrestler is not { } character)
             return;
         PlayerInfoScript.Resources.SetCurrentCharacter(character, 0);
-        NotBuiltYet.Push(CharacterScreen, new() { ["wrestler"] = character, ["character_list"] = cycleCharacters });
+        UIManager.Instance.QueuePush(
+            CharacterScreen,
+            new() { ["wrestler"] = character, ["character_list"] = cycleCharacters }
+        );
     }
 
     void OnClickUnownedTile(WrestlerTileScript tile)

@@ -187,7 +187,7 @@ public sealed partial class MainMenuController
             BottomMenuController.Instance.OnClickButton(MenuType.Mailbox);
             return;
         }
-        NotBuiltYet.Push(
+        UIManager.Instance.QueuePush(
             MailMainController.PREFAB_NAME,
             new() { ["MenuType"] = MenuType.Mailbox, ["NoticeType"] = noticeType }
         );
@@ -196,7 +196,7 @@ public sealed partial class MainMenuController
     public void OnClickMissions()
     {
         if (BottomMenuController.Instance.IsMenuUnlocked(MenuType.Missions))
-            NotBuiltYet.Push(Modes.MissionMainController.PREFAB_NAME);
+            UIManager.Instance.QueuePush(Modes.MissionMainController.PREFAB_NAME);
         else
             BottomMenuController.Instance.HandleLockedMenu(MenuType.Missions);
     }
@@ -262,7 +262,7 @@ public sealed partial class MainMenuController
         else if (UIManager.Instance.TryGetScreen<Modes.ZAREventListController>() is not null)
             UIManager.Instance.QueuePopToScreen<Modes.ZAREventListController>();
         else
-            NotBuiltYet.Push(Modes.ZAREventListController.PREFAB_NAME);
+            UIManager.Instance.QueuePush(Modes.ZAREventListController.PREFAB_NAME);
     }
 
     public void OnClickSidebarLink() => sidebarLinkButton?.OpenUriLink();

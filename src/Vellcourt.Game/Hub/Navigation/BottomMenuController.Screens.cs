@@ -33,9 +33,6 @@ public sealed partial class BottomMenuController
         var menu = GetMenuTypeFromString(menuName);
         if (IsMenuUnlocked(menu))
         {
-            // A screen that the game does not have yet says so first: nobody is asked for a name for it.
-            if (menu != mHOME_MENU && NotBuiltYet.Intercepts(GetPrefabID(menu)))
-                return false;
             if (menu == MenuType.PVPHub && string.IsNullOrEmpty(PlayerInfoScript.Profile.MultiplayerPlayerName))
             {
                 TutorialController.Instance.Func_ShowNameEntry(true, OpenPvpHubAfterNaming, null, null);
@@ -214,7 +211,7 @@ public sealed partial class BottomMenuController
         var stack = UIManager.Instance;
         if (stack.isScreenBusy || stack.QueueCount > 0 || isExpandLocked || stack.TopScreen() is ChatStackController)
             return;
-        if (ReportIfLocked(MenuType.Chat) || NotBuiltYet.Intercepts(ChatStackController.PREFAB_NAME))
+        if (ReportIfLocked(MenuType.Chat))
             return;
         if (string.IsNullOrEmpty(PlayerInfoScript.Profile.MultiplayerPlayerName))
         {
@@ -234,7 +231,7 @@ public sealed partial class BottomMenuController
                     panel.Hide();
             }
         }
-        NotBuiltYet.Push(
+        UIManager.Instance.QueuePush(
             ChatStackController.PREFAB_NAME,
             new() { ["hideBottomOnClose"] = hideBottomOnClose, ["tab"] = tab }
         );

@@ -167,7 +167,8 @@ static class BottomMenuTemplate
             Link(MenuType.Mailbox, "frontEnd_mail_main"),
             Link(MenuType.Missions, Modes.MissionMainController.PREFAB_NAME),
             Link(MenuType.PVPHub, Modes.PVPHubController.PREFAB_NAME),
-            Link(MenuType.Gacha, "frontEnd_gacha_main"),
+            // The gachas are listed on the store's Chance tab, where the store opens.
+            Link(MenuType.Gacha, Economy.StoreMain.PREFAB_NAME),
             Link(MenuType.More, MoreMenuController.PREFAB_NAME),
         ];
 

@@ -42,7 +42,7 @@ public sealed partial class PlayPreMatchTabScreen
         if (tile.Wrestler is not { } character)
             return;
         PlayerInfoScript.Resources.SetCurrentCharacter(character);
-        NotBuiltYet.Push(
+        UIManager.Instance.QueuePush(
             "frontEnd_roster_ss",
             new() { ["wrestler"] = character, ["character_list"] = cycleCharacters }
         );

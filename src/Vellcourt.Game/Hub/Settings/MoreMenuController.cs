@@ -204,7 +204,9 @@ public sealed class MoreMenuController : PopupContentScreen
     public void OnAchievementButtonClicked() => QJGameCenterManager.Instance?.ShowAchievementsUI();
 
     public void OnBlockedUsersClicked() =>
-        PlayHideTween(() => NotBuiltYet.Push("frontEnd_blocked_user", new() { ["MenuType"] = MenuType.Blocked_Users }));
+        PlayHideTween(() =>
+            UIManager.Instance.QueuePush("frontEnd_blocked_user", new() { ["MenuType"] = MenuType.Blocked_Users })
+        );
 
     public void OnLanguageButtonClicked() => PlayHideTween(SwitchLanguageScreen.Show);
 

@@ -299,7 +299,7 @@ public sealed class ConsumableGetMoreRowScript : ScrollerTileCellView
                         return;
                     var info = new GrabBagInfo(bag);
                     info.GeneratePool(-1);
-                    NotBuiltYet.Push(GrabBagScreen, new() { ["grabbag"] = info });
+                    UIManager.Instance.QueuePush(GrabBagScreen, new() { ["grabbag"] = info });
                 }
                 else
                     TopMenuController.Instance.ShowStore("Offers");

@@ -638,7 +638,7 @@ public sealed class WarGamesTileScript : ModeSelectPVETile
                 Factions.FactionFeudManager.UnifiedUpdateCallbackFlag.Routing_FeudHub
             );
         else
-            NotBuiltYet.Push("frontEnd_factionfeud_leaderboard", new() { ["data"] = factionFeudData });
+            UIManager.Instance.QueuePush("frontEnd_factionfeud_leaderboard", new() { ["data"] = factionFeudData });
         OnClicked();
     }
 }
