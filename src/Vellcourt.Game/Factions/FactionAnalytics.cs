@@ -22,6 +22,22 @@ public static class FactionAnalytics
 
     static AllianceManager? Manager => FactionFeature.InstanceOrNull?.Manager;
 
+    /// <summary>Lets the reports, which stand above the factions, read the player's faction.</summary>
+    public static void ReportFacts() => FactionFacts.Source = Facts;
+
+    static FactionFacts? Facts() =>
+        Manager is not { PlayerAlliance: { } faction } manager
+            ? null
+            : new(
+                faction.ID,
+                faction.Name,
+                faction.hasRealAllianceName,
+                faction.MemberCount,
+                FactionPermissionsDataManager.GetMemberPermissions(manager.GetPlayerUserData()) is { } rights
+                    ? (rights.FactionRank, rights.ID)
+                    : null
+            );
+
     /// <summary>
     /// Sends "alliance" of a type. Without a faction given it is the player's own, and a player without one sends
     /// nothing; "Leave" then clears the faction's properties, any other type sets them.

@@ -52,6 +52,7 @@ public sealed class FactionFeature : GameFeature
         Manager = new AllianceManager(Server, HealRequestServer, MailFeature.InstanceOrNull?.Manager);
         ToastManager = new FactionToastManager(Manager);
         JoinManager = new FactionJoinManager(Manager);
+        FactionAnalytics.ReportFacts();
         Vellcourt.Characters.RosterSuperstarTrainersController.TrainerBuildShareRequested -=
             FactionTrainerBuildsMessage.Share;
         Vellcourt.Characters.RosterSuperstarTrainersController.TrainerBuildShareRequested +=

@@ -1,3 +1,4 @@
+using Vellcourt.Analytics;
 using Vellcourt.Factions;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -56,6 +57,28 @@ public sealed class FactionMembershipTests : OnlineTest
         Assert.Equal(AllianceManager.ROLE_LEADER, Manager.PlayerRole);
         Assert.True(Feature.GetSecondsUntilCanJoin() > 0);
         Assert.Equal(before - 100, HardCurrency());
+    }
+
+    [Fact]
+    public void The_reports_name_the_faction_the_player_is_in_and_forget_it_once_he_has_left()
+    {
+        Assert.Null(FactionFacts.Joined);
+        Assert.True(Create("Night Owls").Success);
+
+        var leaderRank = FactionPermissionsDataManager.Instance.GetData(AllianceManager.ROLE_LEADER)!.FactionRank;
+        Assert.Equal(
+            new FactionFacts(
+                Manager.PlayerAlliance.ID,
+                "Night Owls",
+                true,
+                1,
+                (leaderRank, AllianceManager.ROLE_LEADER)
+            ),
+            FactionFacts.Joined
+        );
+
+        Assert.True(Link.Await(done => Manager.Leave(done)).Success);
+        Assert.Null(FactionFacts.Joined);
     }
 
     [Fact]

@@ -2,7 +2,9 @@ using Vellcourt.Boot;
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.Server.Channels;
 using Vellcourt.Server.FactionRequests;
+using Vellcourt.Server.Factions;
 using Vellcourt.Server.Items;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -77,6 +79,25 @@ public sealed class FactionRequestTests : OnlineTest
         Server.As(memberId, member => member.Call.Get<ShardRequests>().Give(member, factionId, requestId));
 
     int Tokens(string playerId) => Server.Transact(call => call.ActAs(playerId).Inventory.Wallet[HealRequests.Token]);
+
+    [Fact]
+    public void A_roster_milestone_reaches_the_factions_room_with_its_size_and_picture_and_is_not_shown_as_a_line()
+    {
+        GameAchievementDataDataManager.Instance.CreateFactionMileStoneRosterSizeSystemMessage(10, "Roster10");
+        JsonMap? kept = null;
+        Host.RunUntil(() =>
+            (
+                kept = Server
+                    .Transact(call => call.Get<Publisher>().History(FactionChannels.ChatOf(factionId)))
+                    .Select(publication => Json.ParseMap(publication.Payload))
+                    .LastOrDefault(said => said?["t"] is 20L)
+            )
+                is not null
+        );
+        Assert.Equal<object?>([10L, "Roster10", Link.PlayerId], [kept!["r"], kept["x"], kept["i"]]);
+        Host.Run(1);
+        Assert.DoesNotContain(Channel!.Messages, shown => shown is FactionMileStoneRosterSizeMessage);
+    }
 
     [Fact]
     public void A_call_for_shards_reaches_the_faction_and_each_member_gives_once_until_it_is_met()

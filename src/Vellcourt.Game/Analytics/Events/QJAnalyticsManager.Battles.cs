@@ -138,6 +138,8 @@ public sealed partial class QJAnalyticsManager
         var standing = PVPFeature.InstanceOrNull?.TournamentPlayerData;
         record["fame_start"] = standing?.fame ?? 0;
         record["team_1_elo_start"] = standing?.rankpoint ?? 0;
+        if (FactionFacts.Current is { } faction)
+            record["id"] = faction.Id;
 
         var userFormation = match?.GetTeamInfo(0)?.Formation;
         var opponentFormation = match?.GetTeamInfo(1)?.Formation;

@@ -34,7 +34,17 @@ public sealed partial class QJAnalyticsManager
         SetIfAny(PPT_PosterBalance, Resources.GetTotalPosterCount());
         foreach (var (currency, property) in TokenProperties)
             SetIfAny(property, Resources.GetCurrencyAmount(currency));
-        // TODO(Factions): with a real faction, PPT_AllianceID, PPT_AllianceName, PPT_AllianceMembers, PPT_AllianceRank and PPT_AllianceRole.
+        if (FactionFacts.Joined is { } faction)
+        {
+            SetProperty(PPT_AllianceID, faction.Id);
+            SetProperty(PPT_AllianceName, faction.Name);
+            SetProperty(PPT_AllianceMembers, faction.Members);
+            if (faction.Standing is var (rank, role))
+            {
+                SetProperty(PPT_AllianceRank, rank);
+                SetProperty(PPT_AllianceRole, role);
+            }
+        }
         if (PvpFacts.Current.Standing is { } standing)
         {
             SetProperty(PPT_EloScore, standing.RankPoints);

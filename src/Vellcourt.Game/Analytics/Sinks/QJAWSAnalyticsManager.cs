@@ -55,7 +55,7 @@ public sealed partial class QJAWSAnalyticsManager : ZVNAWSAnalyticsManager
             ["schema_version"] = SCHEMA_VERSION,
             ["ab_test"] = Manager.GetProperty(PPT_ABGroup, typeof(string)),
             ["player_level"] = player.GetPlayerRank(),
-            ["guild_name"] = "", // TODO(Factions): the name of the player's faction.
+            ["guild_name"] = FactionFacts.Joined?.Name ?? "",
             ["player_id"] = player.ID,
             ["filter_type"] = Manager.GetProperty(PPT_InternalDevice, typeof(bool)) is true ? "Test" : null,
             ["iap_ignore_mode"] = SecretDebugManager.IapIgnoreModeText,
