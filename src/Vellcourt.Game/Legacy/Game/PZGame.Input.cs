@@ -42,7 +42,7 @@ public partial class PZGame
         AbilitySelectGridCellData.UpdateCallback? updateCallback
     )
     {
-        public delegate void SelectCallback(AbilityState ability, PZGameGridCell gc);
+        public delegate void SelectCallback(AbilityState ability, PZGameGridCell? gc);
 
         public delegate void UpdateCallback(AbilityState ability);
 
@@ -50,7 +50,7 @@ public partial class PZGame
         public SelectCallback? selectCallback { get; } = selectCallback;
         public UpdateCallback? updateCallback { get; } = updateCallback;
 
-        public void TriggerSelectCallback(PZGameGridCell gc) => selectCallback?.Invoke(ability, gc);
+        public void TriggerSelectCallback(PZGameGridCell? gc) => selectCallback?.Invoke(ability, gc);
 
         public void TriggerUpdateCallback() => updateCallback?.Invoke(ability);
     }
