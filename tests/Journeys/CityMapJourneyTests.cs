@@ -1,19 +1,32 @@
 using Vellcourt.City;
 using Vellcourt.Piloting;
+using Vellcourt.Server.Weapons;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVN.Jobs;
 using ZVNCore;
 
 namespace Journeys;
 
 /// <summary>
-/// The city map as home, by taps: chosen in the settings, a season game played from it, panned and zoomed, a workshop built on an empty lot and seen to
-/// its end, the depot upgraded and collected from its ring, practice gear made at the workshop, the depot staffed, all of it and the
-/// choice of home still there after a relaunch, and the court chosen back.
+/// The city map as home, by taps: chosen in the settings, a season game played from it, panned and zoomed, a workshop
+/// built on an empty lot and seen to its end, the depot upgraded and collected from its ring, practice gear made at the
+/// workshop, the depot staffed, the arena raised and finished for cash, signature kit begun, stopped, begun again and
+/// collected at the equipment store, players sent on a club event and its prizes collected; all of it and the choice of
+/// home still there after a relaunch, and the court chosen back.
 /// </summary>
 public sealed class CityMapJourneyTests : JourneyFolder
 {
     static CityCamController Cameras => CityCamController.Instance;
+
+    static JobHouse? HouseOf(string buildingID) => CityFeature.Instance.city.jobHouses.GetJobHouseByDataID(buildingID);
+
+    static Dictionary<string, int> Wallet(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet.All());
+
+    /// <summary>How many pieces of signature kit the server holds for the player.</summary>
+    static int Kit(Pilot pilot) =>
+        pilot.Server.Transact(call => OwnedWeapons.All(call.ActAs(pilot.Link.PlayerId)).Count);
 
     [Fact]
     public void The_map_is_chosen_as_home_panned_zoomed_built_on_and_its_buildings_answer_taps()
@@ -88,15 +101,65 @@ public sealed class CityMapJourneyTests : JourneyFolder
                 "run 1.5\ntap slotGrid/BuildingEquipStaffSlot\nsettle\ntap Viewport/Container/WeaponTile(Kit_RookieSneakers)"
             );
             pilot.Do("settle\ntap Confirm\nsettle");
+            pilot.GoBack();
             Assert.Contains(
                 CityFeature.Instance.city.GetJobHouse("Slot_10_02")?.WeaponSet ?? [],
                 weapon => weapon?.Weapon is not null
             );
+
+            // The arena goes up a level, finished at once for cash from its ring, which opens the next zone.
+            var cash = Wallet(pilot)["HardCurrency"];
+            pilot.Do(
+                "tap Slot_10_01\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Upgrade\nwait UI_City_UpgradeBuilding\nrun 1.5"
+            );
+            pilot.Do("tap RegularButtons/Upgrade\nsettle\ntap Slot_10_01\nwait BuildingMenuView\nrun 1.5");
+            pilot.Do("tap BuildingMenuButton_Complete\nsettle");
+            Assert.Equal(2, HouseOf("BLD_HQ")?.Level);
+            Assert.Equal(cash - 10, Wallet(pilot)["HardCurrency"]);
+
+            // On the zone it opened, the equipment store, where a signature kit is begun, stopped for its price back,
+            // begun again and, half an hour on, collected from the building's bubble.
+            pilot.Do("drag-at 288 650 288 350\nsettle\nwait Slot_20_01\ntap Slot_20_01\nwait NewBuildingPanel\nsettle");
+            pilot.Do("drag-at 450 500 150 500\nsettle\ntap \"Equipment Store\"\nsettle\nskip 6m\nrun 3\nsettle");
+            Assert.Equal(1, HouseOf("BLD_Crafter_Staff")?.Level);
+            pilot.Do(
+                "tap Slot_20_01\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Craft\nwait \"Signature Kit\"\nrun 1.5"
+            );
+            var coins = Wallet(pilot)["SoftCurrency"];
+            pilot.Do(
+                "tap \"Signature Kit\"\nwait UI_FrontEnd_Crafting_Craft\nrun 1.5\ntap buttonsBlock/Craft\nsettle\nwait inProgressBlock"
+            );
+            Assert.Equal(coins - 500, Wallet(pilot)["SoftCurrency"]);
+            pilot.Do("run 1.5\ntap inProgressBlock/Row/Cancel\ntap Yes\nsettle");
+            Assert.Equal(coins, Wallet(pilot)["SoftCurrency"]);
+            Assert.Null(HouseOf("BLD_Crafter_Staff")?.GetCurrentJob());
+            var kit = Kit(pilot);
+            pilot.Do(
+                "run 1.5\ntap \"Signature Kit\"\nwait UI_FrontEnd_Crafting_Craft\nrun 1.5\ntap buttonsBlock/Craft\nsettle\nback\nsettle"
+            );
+            pilot.Do("skip 31m\nrun 3\nsettle\ntap BuildingText_BLD_Crafter_Staff/AnchorHead/Collect");
+            pilot.Do(
+                "wait UI_FrontEnd_Crafting_Results\nwait \"Done making\"\nrun 1.5\ntap PopupFrame/Card/Close\nsettle"
+            );
+            Assert.Equal(kit + 1, Kit(pilot));
+
+            // Players go on a club event from the arena's ring and, back from it, bring its prizes to the arena's bubble.
+            pilot.Do(
+                "drag-at 288 350 288 650\nsettle\ntap Slot_10_01\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Expedition"
+            );
+            pilot.Do("wait Row/Row/Go\nrun 1.5\ntap Row/Row/Go\nwait AutoAssign\nrun 1.5\ntap AutoAssign\nsettle");
+            pilot.Do("tap Column/Row/Confirm\nsettle\nback\nsettle");
+            Assert.IsType<FetchJob>(HouseOf("BLD_HQ")?.GetCurrentJob());
+            pilot.Do("skip 121m\nrun 3\nsettle\ntap BuildingText_BLD_HQ/AnchorHead/Collect");
+            pilot.Do("wait UI_FrontEnd_Crafting_Results\nrun 1.5\ntap PopupFrame/Card/Close\nsettle");
+            Assert.Null(HouseOf("BLD_HQ")?.GetCurrentJob());
         }
 
         using var again = new Pilot(Options);
         again.Do("start\nwait Slot_10_01");
         Assert.Equal(2, CityFeature.Instance.city.jobHouses.GetJobHouseByDataID("BLD_Producer_Supply")?.Level);
+        Assert.Equal(2, HouseOf("BLD_HQ")?.Level);
+        Assert.NotNull(HouseOf("BLD_Crafter_Staff"));
         Assert.Equal("BLD_Crafter_Gear", CityFeature.Instance.city.GetJobHouse("Slot_10_03")?.DataID);
         Assert.Contains(
             CityFeature.Instance.city.GetJobHouse("Slot_10_02")?.WeaponSet ?? [],
