@@ -1,20 +1,19 @@
+using Vellcourt.Battle;
 using Vellcourt.Factions;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Server.Feud;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
-using JsonList = System.Collections.Generic.List<object?>;
-using JsonMap = System.Collections.Generic.Dictionary<string, object?>;
 
 namespace Journeys;
 
 /// <summary>
 /// A member of a bots' faction joins the week's feud: three squads, a token, a full team, a rival faction, a claimed
 /// lineup played with carried health, a board that the bots move, the brawl's end and its prize paid once, all of it
-/// there again after a relaunch. The feud's own hub and the pre-match screen that claims a lineup are not built yet:
-/// where they will stand, the steps ask the feud's server controller and the match's endpoints themselves.
+/// there again after a relaunch. The faction's join is asked of the server; the feud itself is played by taps.
 /// </summary>
 public sealed class FeudJourneyTests : JourneyFolder
 {
@@ -108,61 +107,32 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.NotEqual(Manager.curAllianceMatchup.factionID, Manager.curOpponentMatchup!.factionID);
     }
 
-    /// <summary>The pre-match screen will claim and start this match; the steps claim and play it on the server.</summary>
+    /// <summary>
+    /// The pre-match screen's Battle claims a rival squad and starts its match, which the squad begins with the health
+    /// the feud carries for it. The match is played by taps to its results, and Continue goes back to the feud.
+    /// </summary>
     static void ClaimAndPlayAnFeudMatch(Pilot pilot)
     {
-        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
-        var (target, index) = Manager
-            .curOpponentMatchup!.members.OfType<FactionFeudMember>()
-            .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
-            .First(pair => pair.member.GetUninjuredWrestlerCount(pair.index) > 0 && !pair.member.IsClaimed(pair.index));
-        var mine = Array.FindIndex(me.GetWrestlerTeamIds(), ids => ids.All(id => id.Length > 0));
-        var squad = me.GetWrestlerTeamIds()[mine].ToList();
-        var opponents = target.GetWrestlerTeamIds()[index].Where(id => id.Length > 0).ToList();
-        Assert.True(
-            pilot
-                .Link.Await(done => Feud.ClaimOpponent(target.ID, me.teamIds[mine], target.teamIds[index], done))
-                .Success
-        );
-        Assert.True(
-            Post(
-                pilot,
-                "qj_match/match/start_match",
-                new()
-                {
-                    ["wrestler_ids"] = Json.Serialize(
-                        new JsonMap(squad.ToDictionary(id => id, _ => (object?)new JsonList()))
-                    ),
-                    ["match_type"] = "ff",
-                }
-            )
-        );
-        // A win that knocks the claimed lineup out, with the first of the squad hurt on the way.
-        Assert.True(
-            Post(
-                pilot,
-                "qj_match/match/end_match",
-                new()
-                {
-                    ["match_type"] = "ff",
-                    ["win"] = 1,
-                    ["stars"] = 3,
-                    ["battle_stats"] = "{\"playerScore\":12,\"opponentScore\":7}",
-                    ["wrestler_ids"] = Json.Serialize(new JsonList([squad[0]])),
-                    ["damage_list"] = "[200]",
-                    ["op_wrestler_ids"] = Json.Serialize(new JsonList(opponents.Cast<object?>())),
-                    ["opponent_damage_list"] = Json.Serialize(new JsonList(opponents.Select(_ => (object?)0.0))),
-                }
-            )
-        );
+        var score = Manager.curAllianceMatchup!.GetPlayerMember()!.warScore;
+        pilot.Do("tap Battle\nsettle\nmatch best 1");
+        var team = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
+        foreach (var player in BattleGameQVA.Instance.GetUserPlayers())
+        {
+            var character = player.Character;
+            var carried = pilot.Server.Transact(call =>
+            {
+                var war = call.Get<FeudWar>();
+                var id = character.Form.ID;
+                return (int)Math.Round(war.HealthOf(team, FactionFeature.PlayerID, id) * war.HpAt(id, character.Level));
+            });
+            Assert.Equal(character.CalculateHPWithPersistentBoost(carried), player.MatchStartHP);
+        }
+        var played = pilot.Do("match best");
+        Assert.StartsWith("match best: won", played);
+        pilot.Do("tap Continue\nwait FactionFeudController\nsettle");
         Assert.True(State(pilot));
-        Assert.True(Manager.curOpponentMatchup!.GetMemberByID(target.ID)!.IsDefeated(index));
-        var own = Manager.curAllianceMatchup!.GetPlayerMember()!;
-        Assert.True(own.warScore > 0);
-        // The health of the squad is the feud's: carried from the match, below full.
-        var hurt = PlayerInfoScript.Resources.GetCharacter(squad[0])!;
-        Assert.InRange(own.FindCharacterHP(squad[0]), 1, hurt.HP_BASE - 1);
-        Assert.Equal(own.FindCharacterHP(squad[0]), hurt.CurrentHPBase);
+        Assert.True(Manager.curAllianceMatchup!.GetPlayerMember()!.warScore > score);
+        pilot.Do("back\nsettle");
     }
 
     /// <summary>
@@ -181,7 +151,6 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.True(Manager.HasSeenBrawlMatchMakeAnim(Manager.curAllianceMatchup!.brawlID));
         // The board's battle button leads to the feud's pre-match screen, where a rival squad is claimed.
         pilot.Do("tap Battle\nwait PreMatchController\nsettle");
-        pilot.Do("back\nsettle\nwait FactionFeudController\nback\nsettle\nback\nsettle");
     }
 
     /// <summary>The bots of both sides claim and fight on the server's turns while the player looks on.</summary>
@@ -244,9 +213,4 @@ public sealed class FeudJourneyTests : JourneyFolder
     }
 
     static bool State(Pilot pilot) => pilot.Link.Await(done => Feud.GetFeudState(done)).Success;
-
-    static bool Post(Pilot pilot, string path, Dictionary<string, object?> fields) =>
-        pilot
-            .Link.Send((session, callback) => Multiplayer.Multiplayer.GenericRequest(session, path, fields, callback))
-            .Success;
 }

@@ -240,7 +240,12 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     void ProcessEndMatch(int messageType, MessageCursor payload)
     {
         if (CheckMessageResponseError(messageType, allowErrorPrompt: false))
+        {
+            // A feud match's refused end is its answer too: the results stop waiting, and the error's popup says why.
+            if (!sendingKeptEnd && PlayerInfoScript.Instance.StateData.IsFactionFeud)
+                PostMatchUtils.EndMatchResultReceived(null);
             return;
+        }
         if (sendingKeptEnd)
         {
             ApplyKeptEndReply(payload);

@@ -320,6 +320,8 @@ public sealed class GotoFrontEnd : Component
             or ReturnLocation.FactionFeudPrep
             or ReturnLocation.PvpPreMatch:
                 flow.mDeepLinkJumpLocation = location;
+                // Home has taken its own jump by now: this one is started here.
+                Mail.DeepLinkManager.StartDeepLinkJump(shade: true);
                 break;
         }
         while (Mail.DeepLinkManager.JumpActive)

@@ -6,6 +6,7 @@ using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 using static ZVNCore.SceneFlowManager;
 
@@ -46,6 +47,8 @@ public static class DeepLinkManager
         [ReturnLocation.PVEMissions] = _ => OpenLeague(),
         [ReturnLocation.FightCardHub] = OpenFightCard,
         [ReturnLocation.FactionDetails] = _ => OpenFactionDetails(),
+        [ReturnLocation.FactionFeud] = _ => OpenFeud(),
+        [ReturnLocation.FactionFeudPrep] = _ => OpenFeud(),
     };
 
     /// <summary>The link that waits for the front end, if any.</summary>
@@ -281,6 +284,9 @@ public static class DeepLinkManager
         FactionToOpen = faction;
         SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.FactionDetails);
     }
+
+    /// <summary>The feud's screen, where a feud match's way out of the battle lands.</summary>
+    static void OpenFeud() => FactionFeudFeature.InstanceOrNull?.Manager.ShowScreen("");
 
     static void OpenFactionDetails()
     {

@@ -15,6 +15,9 @@ public sealed class FeudMatches : IMatchKind
 {
     public const string FeudMatch = "ff";
 
+    /// <summary>How far above full health an opponent's reported health may lie: the client's rounding.</summary>
+    const double RoundingSlack = 0.01;
+
     public string Name => FeudMatch;
 
     public void Charge(Player player) { }
@@ -89,16 +92,16 @@ public sealed class FeudMatches : IMatchKind
                 && ownIds.Count == ownDamage.Count,
             ErrorCode.InvalidInput
         );
-        // Health is carried, never made: an opponent cannot end healthier than he began, nor take part unclaimed.
+        // Health is carried, never made: an opponent ends with no more than he began with. The client's copy of him
+        // may be older than a team mate's match on him, and it counts whole hit points, so a health above what he had
+        // is taken as what he had; one beyond full health, or a character that was not claimed, is forged.
         var before = defence!.Forms.ToDictionary(
             form => form.FormId,
             form => war.HealthOf(other.Id, defender!.PlayerId, form.FormId)
         );
         for (var i = 0; i < opponentIds!.Count; i++)
             Refusal.Unless(
-                before.TryGetValue(opponentIds[i], out var had)
-                    && opponentLeft![i] >= 0
-                    && opponentLeft[i] <= had + 1e-6,
+                before.ContainsKey(opponentIds[i]) && opponentLeft![i] >= 0 && opponentLeft[i] <= 1 + RoundingSlack,
                 ErrorCode.InvalidInput
             );
         var ownForms = attack!.Forms.ToDictionary(form => form.FormId, form => form.Level);

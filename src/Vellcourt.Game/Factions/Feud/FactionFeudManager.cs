@@ -313,12 +313,13 @@ public sealed partial class FactionFeudManager
                         ToastController.ShowSimpleText(ZVNLocalization.Get("!!FF_MSG_MATCH_FOUND"));
                     break;
             }
+    }
 
-        void ShowScreen(string routing)
-        {
-            shouldDisplayScreen = true;
-            DisplayFactionFeudScreen(routing);
-        }
+    /// <summary>Opens the feud screen on a routing ("" for the hub), once nothing else is opening.</summary>
+    public void ShowScreen(string routing)
+    {
+        shouldDisplayScreen = true;
+        DisplayFactionFeudScreen(routing);
     }
 
     /// <summary>A new unified update and a redraw once the interface is free, while a feud screen is set up.</summary>

@@ -269,7 +269,8 @@ public sealed class FactionFeudMember
                     var fraction = value is null
                         ? 1
                         : Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
-                    character.CurrentHPBase = (int)Math.Round(fraction * character.HP_BASE, MidpointRounding.ToEven);
+                    // Set with its clock, so that the match starts him with the health he was left with.
+                    character.SetCurrentHPBase((int)Math.Round(fraction * character.HP_BASE, MidpointRounding.ToEven));
                 }
                 else
                 {
@@ -284,7 +285,7 @@ public sealed class FactionFeudMember
                     if (!healthOn && isPlayer)
                         wrestlerHPs[formId] = hp;
                     else
-                        character.CurrentHPBase = hp;
+                        character.SetCurrentHPBase(hp);
                 }
             }
         }

@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Factions;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -138,8 +139,12 @@ public sealed class FeudServerTests : OnlineTest
         var target = first.member.GetWrestlerTeamIds()[first.index].Where(id => id.Length > 0).ToList();
         Assert.True(Ask(done => Feud.Server.ClaimOpponent(first.member.ID, me.teamIds[0], first.id, done)).Success);
         Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
-        // An opponent cannot end healthier than he began, nor can a character that was not claimed take part.
+        // An opponent cannot end healthier than full, nor can a character that was not claimed take part. A refused
+        // end is the match's answer all the same: its results wait no longer.
+        PlayerInfoScript.Instance.StateData = new(MatchMode.FF);
+        PostMatchUtils.ResetEndMatchResult();
         Assert.False(EndFeudMatch(win: 0, target, [.. target.Select(_ => 1.5)]));
+        Assert.True(PostMatchUtils.resultReceived);
         Assert.False(EndFeudMatch(win: 0, ["SS_NOBODY"], [0.5]));
         var knockedOut = target.Select(_ => 0.0).ToArray();
         Assert.False(EndFeudMatch(win: 1, target, knockedOut, "{\"playerScore\":3,\"opponentScore\":9}"));
@@ -154,6 +159,49 @@ public sealed class FeudServerTests : OnlineTest
         // The match was counted once: the same end again finds no match open.
         Assert.False(EndFeudMatch(win: 1, target, knockedOut));
         TakeErrors();
+    }
+
+    /// <summary>
+    /// A lineup hurt in an earlier match comes to the client hurt, so that his next match starts him so. A client that
+    /// rounds his health a hair up, or whose copy of him is older than his hurt, has its end taken, and he keeps no more
+    /// than he had.
+    /// </summary>
+    [Fact]
+    public void A_hurt_opponent_is_fought_with_the_health_he_was_left_and_a_rounded_end_never_raises_it()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var other = Manager.curOpponentMatchup!;
+        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
+        var (member, index) = other
+            .members.OfType<FactionFeudMember>()
+            .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
+            .First(target => target.member.GetUninjuredWrestlerCount(target.index) > 0);
+        var ids = member.GetWrestlerTeamIds()[index].Where(id => id.Length > 0).ToList();
+        var team = FeudWar.TeamOfWire(other.teamID)!.Value;
+        const double Left = 0.8576;
+        OnServer(player =>
+        {
+            foreach (var id in ids)
+                player.Call.Get<FeudWar>().SetHealth(team, member.ID, id, Left);
+        });
+        Assert.True(State());
+        var hurt = Manager
+            .curOpponentMatchup!.GetMemberByID(member.ID)!
+            .wrestlerTeams[index]
+            .OfType<Vellcourt.Characters.CharacterItem>()
+            .First();
+        Assert.InRange(hurt.CalculateCurrentHP(), 1, hurt.HP - 1);
+
+        Assert.True(
+            Ask(done => Feud.Server.ClaimOpponent(member.ID, me.teamIds[0], member.teamIds[index], done)).Success
+        );
+        Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
+        Assert.True(EndFeudMatch(win: 0, ids, [.. ids.Select((_, i) => i == 0 ? 1.0 : 0.858)]));
+        Assert.All(
+            ids,
+            id => Assert.Equal(Left, OnServer(player => player.Call.Get<FeudWar>().HealthOf(team, member.ID, id)), 6)
+        );
     }
 
     [Fact]
