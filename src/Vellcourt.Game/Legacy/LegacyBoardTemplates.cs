@@ -51,6 +51,17 @@ public static class LegacyBoardTemplates
         Theme.Amber,
     ];
 
+    /// <summary>The colour of a gem type as the sweeps and the ability stamps draw it.</summary>
+    public static Color SweepColor(GemType color) =>
+        sweepColors[
+            color switch
+            {
+                GemType.None => 0,
+                GemType.Rainbow => sweepColors.Length - 1,
+                _ => Math.Min(sweepColors.Length - 2, System.Numerics.BitOperations.Log2((uint)color) + 1),
+            }
+        ];
+
     static readonly string[] gemSprites =
     [
         "gem/black",

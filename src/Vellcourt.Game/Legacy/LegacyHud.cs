@@ -14,6 +14,8 @@ namespace Vellcourt.Legacy;
 static class LegacyHud
 {
     const float FlightSeconds = 0.45f;
+    const float StampStepSeconds = 0.05f;
+    const float StampHoldSeconds = 0.25f;
 
     /// <summary>Flashes every gem of the match, sends one gem of each colour to the listener's targets, then asks it for more.</summary>
     public static void TriggerMatchEffect(GemMatch match, PZGameBlock.DestroyType destroyType)
@@ -45,13 +47,49 @@ static class LegacyHud
         burst.Get<LegacyBurst>()?.Play(destroyType == PZGameBlock.DestroyType.WildGem ? 2f : 1.3f);
     }
 
-    // TODO(Legacy): remove and destroy the ability stamp that lies on the gem's cell.
-    public static void DestroyStampsOnBoard(PZGameBlock block) { }
-
-    // TODO(Legacy): show the ability's banner and fly a stamp with its icon onto each listed cell in turn.
-    public static IEnumerator StampEffectSequence(AbilityState ability, List<PZGameGridCell> cells)
+    /// <summary>Takes the ability stamps off the gem's cell.</summary>
+    public static void DestroyStampsOnBoard(PZGameBlock block)
     {
-        yield return null;
+        if (block.gridCell is not { } cell)
+            return;
+        foreach (var stamp in LegacyStamp.On(cell).ToList())
+            stamp.SceneObject.DestroyNow();
+    }
+
+    public static IEnumerator StampEffectSequence(AbilityState ability, List<PZGameGridCell> cells) =>
+        StampEffectSequenceCo(ability, cells, false, false, false);
+
+    /// <summary>
+    /// Lays the ability's stamp on each cell in turn, in its cost colour, and holds them a moment; the ability takes
+    /// each off as it treats the gem. Forced off, it stamps nothing; forced to clear, or for a shuffle, whose gems move
+    /// away from their stamps, it takes them off itself at the end.
+    /// </summary>
+    public static IEnumerator StampEffectSequenceCo(
+        AbilityState? ability,
+        List<PZGameGridCell> cells,
+        bool forceDestroy,
+        bool forceDisable,
+        bool isShuffle
+    )
+    {
+        if (ability is null || forceDisable)
+        {
+            yield return null;
+            yield break;
+        }
+        var color = ability.Item?.Form?.CostType ?? GemType.None;
+        List<LegacyStamp> laid = [];
+        foreach (var cell in cells)
+        {
+            if (!cell.Exists() || LegacyStamp.Lay(cell, color) is not { } stamp)
+                continue;
+            laid.Add(stamp);
+            yield return Sequences.Pause(StampStepSeconds);
+        }
+        yield return Sequences.Pause(StampHoldSeconds);
+        if (forceDestroy || isShuffle)
+            foreach (var stamp in laid.Where(stamp => stamp.Exists()))
+                stamp.SceneObject.DestroyNow();
     }
 
     static void Fly(PZGameBlock gem, Vector3 target)

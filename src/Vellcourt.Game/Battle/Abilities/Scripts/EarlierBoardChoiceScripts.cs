@@ -1,0 +1,410 @@
+using Vellcourt.Battle;
+using Vellcourt.Puzzle;
+using GemType = Vellcourt.Puzzle.GemType;
+
+namespace ZVN.Ability.TriggerScript;
+
+// The swap board's scripts whose owner picks targets. Each trigger writes the shared choice, opens it for a person or
+// the computer, and leaves the effect to its confirmation; each priority is what the computer thinks the best choice is
+// worth. Counts in the priorities go through the owner's boosts whatever fired the ability.
+
+public sealed class ChooseAreaAndDestroy : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        SetArea(values, BoostKind.DestroyGemArea, GemModifier.None);
+        Choose(
+            values,
+            1,
+            ChooseAreaAndDestroy_SelectGridCellCallback,
+            ChooseAreaAndDestroy_ConfirmedCallback,
+            area: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values)
+    {
+        int Size(int n) =>
+            AlwaysBoosted(values, Guarded(values, n), BoostKind.DestroyGem, CostOf(values), GemModifier.None);
+        return BestWindowToDestroy(OwnerOf(values), Size(1), Size(2));
+    }
+}
+
+public sealed class ChooseAreaAndModify : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        SetModifier(values, MinVal(values, 3), 4);
+        SetArea(values, BoostKind.ModGemArea, gemModifier);
+        Choose(
+            values,
+            1,
+            ChooseAreaAndModify_SelectGridCellCallback,
+            ChooseAreaAndModify_ConfirmedCallback,
+            area: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values)
+    {
+        var modifier = ModifierOf(MinVal(values, 3));
+        int Size(int n) => AlwaysBoosted(values, Guarded(values, n), BoostKind.ModGemArea, CostOf(values), modifier);
+        return BestWindowToModify(AbilityOf(values), Size(1), Size(2), modifier, MinVal(values, 4), MaxVal(values, 4));
+    }
+}
+
+public sealed class ChooseAreaAndShuffle : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        SetArea(values, null, GemModifier.None);
+        Choose(
+            values,
+            1,
+            ChooseAreaAndShuffle_SelectGridCellCallback,
+            ChooseAreaAndShuffle_ConfirmedCallback,
+            area: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        BASE_PRIORITY + Guarded(values, 1) * Guarded(values, 2);
+}
+
+public sealed class ChooseAreaAndSwapColor : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        gemType = ColorOf(MinVal(values, 3));
+        SetArea(values, BoostKind.ModGemArea, GemModifier.None);
+        Choose(
+            values,
+            1,
+            ChooseAreaAndSwapColor_SelectGridCellCallback,
+            ChooseAreaAndSwapColor_ConfirmedCallback,
+            area: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values)
+    {
+        int Size(int n) =>
+            AlwaysBoosted(values, Guarded(values, n), BoostKind.ModGemArea, CostOf(values), GemModifier.None);
+        return BestWindowToRecolour(OwnerOf(values), Size(1), Size(2), ColorOf(MinVal(values, 3)));
+    }
+}
+
+public sealed class ChooseColumnAndDestroy : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var count = Boosted(values, Guarded(values, 1), BoostKind.DestroyGemLine, CostOf(values), GemModifier.None);
+        Choose(
+            values,
+            count,
+            ChooseColumnAndDestroy_SelectGridCellCallback,
+            ChooseColumnAndDestroy_ConfirmedCallback,
+            columns: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        BestLinesToDestroy(
+            OwnerOf(values),
+            AlwaysBoosted(values, Guarded(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            columns: true
+        );
+}
+
+public sealed class ChooseRowAndDestroy : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        var count = Boosted(values, Guarded(values, 1), BoostKind.DestroyGemLine, CostOf(values), GemModifier.None);
+        Choose(
+            values,
+            count,
+            ChooseRowAndDestroy_SelectGridCellCallback,
+            ChooseRowAndDestroy_ConfirmedCallback,
+            rows: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        BestLinesToDestroy(
+            OwnerOf(values),
+            AlwaysBoosted(values, Guarded(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            columns: false
+        );
+}
+
+public sealed class ChooseColumnAndModify : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        SetModifier(values, MinVal(values, 2), 3);
+        var count = Boosted(values, Guarded(values, 1), BoostKind.ModGemLine, CostOf(values), gemModifier);
+        Choose(
+            values,
+            count,
+            ChooseColumnAndModify_SelectGridCellCallback,
+            ChooseColumnAndModify_ConfirmedCallback,
+            columns: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) => LinesPriority(values, columns: true);
+
+    internal static int LinesPriority(Dictionary<string, object?> values, bool columns)
+    {
+        var modifier = ModifierOf(MinVal(values, 2));
+        var count = AlwaysBoosted(values, Guarded(values, 1), BoostKind.ModGemLine, CostOf(values), modifier);
+        return BestLinesToModify(AbilityOf(values), count, columns, modifier, MinVal(values, 3), MaxVal(values, 3));
+    }
+}
+
+public sealed class ChooseRowAndModify : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        SetModifier(values, MinVal(values, 2), 3);
+        var count = Boosted(values, Guarded(values, 1), BoostKind.ModGemLine, CostOf(values), gemModifier);
+        Choose(
+            values,
+            count,
+            ChooseRowAndModify_SelectGridCellCallback,
+            ChooseRowAndModify_ConfirmedCallback,
+            rows: true
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        ChooseColumnAndModify.LinesPriority(values, columns: false);
+}
+
+public sealed class ChooseGemsAndDestroy : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        gemCount = Boosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None);
+        if (NothingToPick(gemCount < 1))
+            return;
+        Choose(
+            values,
+            gemCount,
+            ChooseGemsAndDestroy_SelectGridCellCallback,
+            ChooseGemsAndDestroy_ConfirmedCallback,
+            update: ChooseGemsAndDestroy_UpdateCallback
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        _CalcPriorityForChooseGemsAndDestroy(
+            OwnerOf(values),
+            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            false,
+            GemModifier.None,
+            false,
+            GemType.None
+        );
+}
+
+public sealed class ChooseGemsAndModify : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        SetModifier(values, MinVal(values, 2), 3);
+        gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, GemType.None, gemModifier);
+        if (NothingToPick(gemCount < 1))
+            return;
+        Choose(values, gemCount, ChooseGemsAndModify_SelectGridCellCallback, ChooseGemsAndModify_ConfirmedCallback);
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        _CalcPriorityForChooseGemsAndModify(
+            AbilityOf(values),
+            Val(values, 1),
+            ModifierOf(MinVal(values, 2)),
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            false,
+            GemType.None
+        );
+}
+
+public sealed class ChooseGemsAndSwapColor : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        gemType = ColorOf(MinVal(values, 2));
+        gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, gemType, GemModifier.None);
+        if (NothingToPick(gemCount < 1))
+            return;
+        Choose(
+            values,
+            gemCount,
+            ChooseGemsAndSwapColor_SelectGridCellCallback,
+            ChooseGemsAndSwapColor_ConfirmedCallback
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        _CalcPriorityForChooseGemsAndSwapColor(
+            OwnerOf(values),
+            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), GemModifier.None),
+            ColorOf(MinVal(values, 2)),
+            false,
+            GemType.None
+        );
+}
+
+public sealed class ChooseGemsByColorAndDestroy : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        gemType = ColorOf(MinVal(values, 2));
+        gemCount = Boosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None);
+        if (NothingToPick(gemCount < 1 || GemsOfTheColor(gemType) == 0))
+            return;
+        Choose(
+            values,
+            gemCount,
+            ChooseGemsByColorAndDestroy_SelectGridCellCallback,
+            ChooseGemsByColorAndDestroy_ConfirmedCallback,
+            update: ChooseGemsByColorAndDestroy_UpdateCallback,
+            matchGemType: gemType
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        _CalcPriorityForChooseGemsAndDestroy(
+            OwnerOf(values),
+            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            false,
+            GemModifier.None,
+            true,
+            ColorOf(MinVal(values, 2))
+        );
+
+    /// <summary>The board's gems that hold every bit of the colour, by their multipliers, whoever owns them.</summary>
+    internal static int GemsOfTheColor(GemType color) =>
+        Board?.GetBlockCount(color, DZProto.BlockColorMatchType.MatchAll, true, -1) ?? 0;
+}
+
+public sealed class ChooseGemsByColorAndModify : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        gemType = ColorOf(MinVal(values, 2));
+        SetModifier(values, MaxVal(values, 2), 3);
+        gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, GemType.None, gemModifier);
+        if (NothingToPick(gemCount < 1 || ChooseGemsByColorAndDestroy.GemsOfTheColor(gemType) == 0))
+            return;
+        Choose(
+            values,
+            gemCount,
+            ChooseGemsByColorAndModify_SelectGridCellCallback,
+            ChooseGemsByColorAndModify_ConfirmedCallback,
+            update: ChooseGemsByColorAndDestroy_UpdateCallback,
+            matchGemType: gemType
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values)
+    {
+        var modifier = ModifierOf(MaxVal(values, 2));
+        return _CalcPriorityForChooseGemsAndModify(
+            AbilityOf(values),
+            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), modifier),
+            modifier,
+            MinVal(values, 3),
+            MaxVal(values, 3),
+            true,
+            ColorOf(MinVal(values, 2))
+        );
+    }
+}
+
+public sealed class ChooseGemsByColorAndSwapColor : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        (gemType, gemType2) = (ColorOf(MinVal(values, 2)), ColorOf(MaxVal(values, 2)));
+        gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, gemType2, GemModifier.None);
+        if (NothingToPick(gemCount < 1 || ChooseGemsByColorAndDestroy.GemsOfTheColor(gemType) == 0))
+            return;
+        Choose(
+            values,
+            gemCount,
+            ChooseGemsByColorAndSwapColor_SelectGridCellCallback,
+            ChooseGemsByColorAndSwapColor_ConfirmedCallback,
+            update: ChooseGemsByColorAndDestroy_UpdateCallback,
+            matchGemType: gemType
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        _CalcPriorityForChooseGemsAndSwapColor(
+            OwnerOf(values),
+            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), GemModifier.None),
+            ColorOf(MaxVal(values, 2)),
+            true,
+            ColorOf(MinVal(values, 2))
+        );
+}
+
+public sealed class ChooseModifiedGemAndDestroy : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values)
+    {
+        gemCount = Boosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None);
+        if (NothingToPick(gemCount < 1 || (Board?.GetModifiedGemCount(GemModifier.None, -1) ?? 0) == 0))
+            return;
+        Choose(
+            values,
+            gemCount,
+            ChooseModifiedGemAndDestroy_SelectGridCellCallback,
+            ChooseModifiedGemAndDestroy_ConfirmedCallback
+        );
+    }
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        _CalcPriorityForChooseGemsAndDestroy(
+            OwnerOf(values),
+            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            true,
+            GemModifier.None,
+            false,
+            GemType.None
+        );
+}
+
+/// <summary>A choice of whole rows or columns, shuffled or swapped once confirmed.</summary>
+public abstract class EarlierBoardLineChoiceScript(
+    bool rows,
+    AbilityTriggerScript.GridCellSelectCallback select,
+    Action<AbilityState> confirmed
+) : EarlierBoardChoiceScript
+{
+    public override void Trigger(Dictionary<string, object?> values) =>
+        Choose(values, Guarded(values, 1), select, confirmed, columns: !rows, rows: rows);
+
+    public override int CalcPriority(Dictionary<string, object?> values) =>
+        BASE_PRIORITY + Val(values, 1) * (rows ? BoardSize.width : BoardSize.height);
+}
+
+public sealed class ChooseShuffleColumn()
+    : EarlierBoardLineChoiceScript(
+        false,
+        ChooseShuffleColumn_SelectGridCellCallback,
+        ChooseShuffleColumn_ConfirmedCallback
+    );
+
+public sealed class ChooseShuffleRow()
+    : EarlierBoardLineChoiceScript(true, ChooseShuffleRow_SelectGridCellCallback, ChooseShuffleRow_ConfirmedCallback);
+
+public sealed class ChooseSwapColumn()
+    : EarlierBoardLineChoiceScript(false, ChooseSwapColumn_SelectGridCellCallback, ChooseSwapColumn_ConfirmedCallback);
+
+public sealed class ChooseSwapRow()
+    : EarlierBoardLineChoiceScript(true, ChooseSwapRow_SelectGridCellCallback, ChooseSwapRow_ConfirmedCallback);
