@@ -282,6 +282,10 @@ public sealed partial class SSPreviewController
                 Log.Error("PREWVIEW ACTOR - Spawn point not set");
                 yield break;
             }
+            // Until his first model is in, the card shows who he is and his portrait: a model takes a moment to load
+            // and dress, and an empty card would stand in its place meanwhile.
+            if (!current_ss_object.Exists())
+                ShowPortrait();
             var record = CharacterItem.Create().Populate(form, 0);
             while (UIManager.InstanceOrNull?.TopScreen() is null)
                 yield return null;
@@ -333,6 +337,8 @@ public sealed partial class SSPreviewController
             copy.ChangeLayer(camera.SceneObject.Layer);
             if (!current_ss_object.Exists())
             {
+                if (current_panel.character_texture is { } stand_in)
+                    stand_in.SceneObject.SetActive(false);
                 copy.SetActive(true);
                 current_ss_object = copy;
                 current_body_scale = form.SSGroup?.SizeScale;

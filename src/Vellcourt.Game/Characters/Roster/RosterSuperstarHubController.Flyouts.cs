@@ -29,8 +29,22 @@ public sealed partial class RosterSuperstarHubController
         // The flyout takes the panel's place, and gives it back when it closes.
         ToggleInfoUI(false);
         ShowLevelUpFlyoutTween.Play();
+        PlayNameTween(open: true);
         SetTitle();
         OnActionBack = CloseLevelUpFlyout;
+    }
+
+    /// <summary>A flyout takes his name's place: it hides, or with the tier row shown it shrinks out of the way.</summary>
+    void PlayNameTween(bool open)
+    {
+        var tween = (open, TierShown) switch
+        {
+            (true, true) => MinimizeNameTween,
+            (true, false) => HideNameTween,
+            (false, true) => RestoreNameTween,
+            (false, false) => ShowNameTween,
+        };
+        tween.Play(doNotDisableInput: true);
     }
 
     void CloseLevelUpFlyout()
@@ -40,6 +54,7 @@ public sealed partial class RosterSuperstarHubController
         ToggleInfoUI(true);
         isLevelUpFlyoutShown = false;
         SetTitle();
+        PlayNameTween(open: false);
         ResetOVR();
     }
 
@@ -61,6 +76,7 @@ public sealed partial class RosterSuperstarHubController
         promoteFlyout.Populate(character, deferStatUpdate);
         ToggleInfoUI(false);
         ShowPromoteFlyoutTween.Play();
+        PlayNameTween(open: true);
         SetTitle();
         promoteFlyout.OnActionChangeRarity = UpdateUpgradeStar;
         OnActionBack = OnClosePromoteFlyout;
@@ -69,26 +85,22 @@ public sealed partial class RosterSuperstarHubController
     public void OnClosePromoteFlyout()
     {
         OnActionBack = null;
-        if (currentCharacter is { } character)
+        var group = currentCharacter?.Form.SSGroupID;
+        if (group is not null && EvoSequenceController.InstanceOrNull?.ShouldShowPresentation(group) == true)
+            Stage?.UpgradeStar?.SetActive(true);
+        else
         {
             UpdateOVR(-1);
             UpdateUpgradeStar(startingRarity);
-            if (character.Form.Rarity == startingRarity)
-                WrestlerTileScript.PopulateRarityStars(
-                    RarityStarsGrid,
-                    RarityStar,
-                    character.Form.Rarity,
-                    false,
-                    false
-                );
+            startingRarity = -1;
         }
-        startingRarity = -1;
         HidePromoteFlyoutTween.PlayWithCallback(
             RefreshOnBack,
             doNotDisableInput: levelUpSequenceState != LevelUpSequenceState.NoSequence
         );
         ToggleInfoUI(true);
         isPromoteFlyoutShown = false;
+        PlayNameTween(open: false);
         SetTitle();
     }
 
@@ -119,73 +131,152 @@ public sealed partial class RosterSuperstarHubController
             RefreshStats();
     }
 
-    /// <summary>After the level-up's count: the panel, the badges and the rating show the new level.</summary>
+    /// <summary>After a level-up, promotion or gear upgrade: the panel, the badges and the rating, the model left be.</summary>
     public void PostLevelUpRefreshStats()
     {
         skipCharacterReloadOnFocus = true;
         RefreshStats();
+        if (currentCharacter is not null)
+            ResetOVR();
     }
 
-    /// <summary>The promotion's reply is in: the hub finds his new form, and its model load starts the presentation.</summary>
-    public void PrePromoteRefreshStats() => RefreshStats();
-
     /// <summary>
-    /// A promotion's presentation: the banner, the rating counting from the old form's to the new one's, the star that
-    /// joins the row, then the gauges and the panel on the new form.
+    /// The promotion's reply is in: the hub finds his new form, whose model load starts the presentation, and the row
+    /// shows the stars he had, the new one still unlit.
     /// </summary>
-    void PlayPromoteSequence()
+    public void PrePromoteRefreshStats()
     {
+        RefreshStats();
         if (currentCharacter is not { } character)
             return;
-        PromoteAnimationCo?.Stop();
-        PromoteAnimationCo = StartRoutine(PromoteAnimationSeq(character));
+        Stage?.UpgradeStar?.SetActive(false);
+        WrestlerTileScript.PopulateRarityStars(RarityStarsGrid, RarityStar, character.Form.Rarity - 1, false, false);
+    }
+
+    /// <summary>The level-up popup's reply: the hub shows the new level once it has its focus back.</summary>
+    public void LevelUpAnimation(int deltaPower, int deltaAttack, int deltaHealth)
+    {
+        LevelUpAnimationCo?.Stop();
+        LevelUpAnimationCo = StartRoutine(LevelUpRefresh());
+    }
+
+    [NotCopied]
+    Routine? LevelUpAnimationCo;
+
+    IEnumerator LevelUpRefresh()
+    {
+        UpdateLevelUpSequenceState(LevelUpSequenceState.LevelingUp);
+        while (!hasFocus)
+            yield return null;
+        using (InputLock.Hold())
+        {
+            UpdateWrestler();
+            UpdateLevelUpSequenceState(LevelUpSequenceState.NoSequence);
+        }
+        LevelUpAnimationCo = null;
     }
 
     [NotCopied]
     Routine? PromoteAnimationCo;
 
-    IEnumerator PromoteAnimationSeq(CharacterItem character)
+    /// <summary>The panel's pulse as his rating climbs, and the promote flyout's as the banner shows.</summary>
+    public UITweenController PromoteTween = null!;
+    public UITweenController PromoteBannerTween = null!;
+
+    /// <summary>The tweens a presentation has started, forced to their end when it finishes.</summary>
+    [NotCopied]
+    readonly List<UITweenController> skippableTweens = [];
+
+    [NotCopied]
+    float waitTime;
+
+    void StartPromotePresentation()
     {
-        UpdateLevelUpSequenceState(LevelUpSequenceState.Promoting);
-        isSkippingSequence = false;
-        var loaded = false;
-        Stage?.LoadRosterAssets(
-            character,
-            null,
-            BodyThicknessType.Unknown,
-            null,
-            CharLoadingMode.Roster,
-            () => loaded = true
-        );
-        while (Stage is not null && !loaded)
+        PromoteAnimationCo?.Stop();
+        PromoteAnimationCo = StartRoutine(ActivatePromotePresentation(EvoSequenceMode.Promote));
+    }
+
+    /// <summary>Waits a while, or less once the player has skipped.</summary>
+    IEnumerator Wait(float seconds)
+    {
+        for (waitTime = seconds; waitTime > 0 && !isSkippingSequence; waitTime -= Time.Delta)
             yield return null;
-        ShowBanner(EvoSequenceMode.Promote, BannerAttachPoint_Upper);
+    }
+
+    void ResetAndPlay(UITweenController? tween)
+    {
+        if (tween is null)
+            return;
+        tween.ResetToBeginning();
+        tween.Play(doNotDisableInput: true);
+        skippableTweens.Add(tween);
+    }
+
+    void EndSkippableTweens()
+    {
+        isSkippingSequence = false;
+        foreach (var tween in skippableTweens)
+            tween.ForceEnd();
+        skippableTweens.Clear();
+    }
+
+    /// <summary>
+    /// A promotion's presentation: the stage darkens, his rating counts from the old form's to the new one's while the
+    /// new star lights, a banner announces it, and the promote flyout comes back with its gauges moving.
+    /// </summary>
+    IEnumerator ActivatePromotePresentation(EvoSequenceMode mode)
+    {
+        isSkippingSequence = false;
+        skippableTweens.Clear();
+        UpdateLevelUpSequenceState(LevelUpSequenceState.Promoting);
+        Stage?.DarkenBackground();
+        promoteFlyout.PrepareForPromotion();
+        ResetAndPlay(PromoteTween);
+        yield return Wait(PromoteLeadSeconds);
         var counted = false;
-        // The flyout knows both ratings when the promotion was made here; from elsewhere the new one simply shows.
-        if (promoteFlyout.currentCharacter?.Form.SSGroupID == character.Form.SSGroupID)
-        {
-            promoteFlyout.PrepareForPromotion();
-            promoteFlyout.LevelUpOVR(() => counted = true);
-        }
-        else
-        {
-            UpdateTalentValue();
+        promoteFlyout.LevelUpOVR(() => counted = true);
+        if (promoteFlyout.OnLevelUpOVR is null)
             counted = true;
-        }
+        if (currentCharacter is { } promoted)
+            WrestlerTileScript.PopulateRarityStars(RarityStarsGrid, RarityStar, promoted.Form.Rarity, false, false);
+        PlayPromoteStarEffect();
+        yield return Wait(PromoteStarSeconds);
         while (!counted && !isSkippingSequence)
             yield return null;
-        var waited = 0f;
-        while (waited < BannerSeconds && !isSkippingSequence)
-        {
-            yield return null;
-            waited += Time.Delta;
-        }
+        ResetOVR();
+        yield return Wait(PromoteBannerLead);
+        banner = BannerController.CreateAndShowBanner(
+            BannerAttachPoint,
+            "!!BANNER_PROMOTE",
+            CharacterLevelUpFlyout.BannerPrefab,
+            PromoteBannerSeconds
+        );
+        ResetAndPlay(PromoteBannerTween);
+        yield return Wait(PromoteBannerWait);
+        if (currentCharacter is { } character)
+            OpenPromoteFlyout(character, deferStatUpdate: true);
+        yield return Wait(PromoteFlyoutReopenWait);
+        promoteFlyout.rosterHubStatsDisplay.StartStatAnimation(null);
+        yield return Wait(PromoteRadialsWait);
+        if (currentCharacter is { } shown)
+            promoteFlyout.Populate(shown, deferStatUpdate: false);
+        Stage?.LightenBackground();
         UpdateLevelUpSequenceState(LevelUpSequenceState.NoSequence);
-        isSkippingSequence = false;
-        skipCharacterReloadOnFocus = true;
-        RefreshStats();
+        PostLevelUpRefreshStats();
+        if (currentCharacter is { } again)
+            promoteFlyout.Populate(again, deferStatUpdate: false);
+        Stage?.PromoteStar?.SetActive(false);
+        EndSkippableTweens();
         PromoteAnimationCo = null;
     }
+
+    const float PromoteLeadSeconds = 0.5f;
+    const float PromoteStarSeconds = 0.2f;
+    const float PromoteBannerLead = 0.8f;
+    const float PromoteBannerSeconds = 1.5f;
+    const float PromoteBannerWait = 2;
+    const float PromoteFlyoutReopenWait = 0.3f;
+    const float PromoteRadialsWait = 1;
 
     // The tabs.
 

@@ -18,7 +18,7 @@ public sealed partial class RosterSuperstarHubController
     public CharacterGearFlyout gearFlyout = null!;
     public UITweenController ShowGearFlyoutTween = null!;
     public UITweenController HideGearFlyoutTween = null!;
-    public UITweenController? GearLevelUpTween;
+    public UITweenController GearLevelUpTween = null!;
     public UITweenController? HideForUpgradeSeqTween;
     public UITweenController? ShowFromUpgradeSeqTween;
 
@@ -27,11 +27,14 @@ public sealed partial class RosterSuperstarHubController
 
     void OpenGearFlyout(CharacterItem character, bool deferStatUpdate)
     {
+        Tutorials.CheckTrigger("GearFlyout");
         isGearFlyoutShown = true;
         gearFlyout.OnActionChangeOVR = SetOVR;
         gearFlyout.OnLevelUpOVR = LevelUpOVR;
+        gearFlyout.OnActionSetStats = SetStats;
         gearFlyout.Populate(character, deferStatUpdate, isRefreshingOnFocus: false);
-        ShowGearFlyoutTween.Play();
+        ShowGearFlyoutTween.Play(doNotDisableInput: levelUpSequenceState != LevelUpSequenceState.NoSequence);
+        PlayNameTween(open: true);
         SetTitle();
         OnActionBack = OnCloseGearFlyout;
     }
@@ -45,8 +48,14 @@ public sealed partial class RosterSuperstarHubController
             doNotDisableInput: levelUpSequenceState != LevelUpSequenceState.NoSequence
         );
         SetTitle();
+        PlayNameTween(open: false);
+        RefreshGear();
         ResetOVR();
+        StackCountManager.InstanceOrNull?.Refresh(GearStack);
     }
+
+    /// <summary>The badge counter of gear that can be fitted.</summary>
+    public const string GearStack = "gear";
 
     /// <summary>Back from a gear screen over the flyout: his slots show what was equipped or crafted meanwhile.</summary>
     void RefreshGearOnFocus()
@@ -78,13 +87,15 @@ public sealed partial class RosterSuperstarHubController
     IEnumerator ActivateGearLevelUpPresentation(bool isSkipping)
     {
         isSkippingSequence = isSkipping;
+        skippableTweens.Clear();
         Stage?.DarkenBackground();
         gearFlyout.PrepareForPromotion();
+        ResetAndPlay(PromoteTween);
         var counted = false;
         gearFlyout.LevelUpOVR(() => counted = true);
         if (gearFlyout.OnLevelUpOVR is null)
             counted = true;
-        yield return GearWait(GearCountUpLead);
+        yield return Wait(GearCountUpLead);
         while (!counted && Stage is not null)
             yield return null;
         ResetOVR();
@@ -94,15 +105,14 @@ public sealed partial class RosterSuperstarHubController
             CharacterLevelUpFlyout.BannerPrefab,
             isSkippingSequence ? GearBannerSkipSeconds : GearBannerSeconds
         );
-        yield return GearWait(GearBannerWait);
-        RefreshStats();
+        yield return Wait(GearBannerWait);
         if (currentCharacter is { } character)
             OpenGearFlyout(character, deferStatUpdate: true);
-        yield return GearWait(GearFlyoutReopenWait);
-        GearLevelUpTween?.Play(doNotDisableInput: true);
-        yield return GearWait(GearEffectWait);
+        yield return Wait(GearFlyoutReopenWait);
+        ResetAndPlay(GearLevelUpTween);
+        yield return Wait(GearEffectWait);
         gearFlyout.rosterHubStatsDisplay.StartStatAnimation(null);
-        yield return GearWait(GearRadialsWait);
+        yield return Wait(GearRadialsWait);
         if (currentCharacter is { } upgraded)
             gearFlyout.Populate(upgraded, deferStatUpdate: false, isRefreshingOnFocus: false);
         Stage?.LightenBackground();
@@ -110,15 +120,12 @@ public sealed partial class RosterSuperstarHubController
         PostLevelUpRefreshStats();
         if (currentCharacter is { } shown)
             gearFlyout.Populate(shown, deferStatUpdate: false, isRefreshingOnFocus: false);
-        gearFlyout.upgradeOutroTween?.Play(doNotDisableInput: true);
-        gearFlyout.upgradeOutroTween?.ForceEnd();
-        isSkippingSequence = false;
+        if (gearFlyout.upgradeOutroTween is { } outro)
+        {
+            outro.Play(doNotDisableInput: true);
+            skippableTweens.Add(outro);
+        }
+        EndSkippableTweens();
         gearLevelUpCo = null;
-    }
-
-    IEnumerator GearWait(float seconds)
-    {
-        for (var waited = 0f; waited < seconds && !isSkippingSequence; waited += Time.Delta)
-            yield return null;
     }
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -143,6 +144,20 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public UITweenController ShowArrowsTween = null!;
     public UITweenController HideArrowsTween = null!;
 
+    // His name steps aside for a flyout: it hides, or with the tier row shown it only shrinks.
+    public UITweenController HideNameTween = null!;
+    public UITweenController ShowNameTween = null!;
+    public UITweenController MinimizeNameTween = null!;
+    public UITweenController RestoreNameTween = null!;
+
+    /// <summary>The picture that a presentation may lay behind him, faded in and out.</summary>
+    public SceneObject ODLBackground = null!;
+    public UITweenController ShowODLBackgroundTween = null!;
+    public UITweenController HideODLBackgroundTween = null!;
+
+    [NotCopied]
+    bool purchaseSubscribed;
+
     public CharacterItem? CURRENT_WRESTLER => currentCharacter;
 
     static RosterSuperstarHubController? OnStack =>
@@ -195,6 +210,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
                 Players.PlayerInfoScript.Instance.SaveQJ();
             }
         }
+        SubscribeToPurchases(true);
         RefreshStats();
         UpdateSelectArrows();
         yield return base.PushRoutine(info);
@@ -204,6 +220,36 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     {
         base.PostPush();
         SetTitle();
+        HideScrimsBelow();
+    }
+
+    /// <summary>The roster and the team editor below darken while a screen opens over them; the hub lifts that.</summary>
+    static void HideScrimsBelow()
+    {
+        if (UIManager.Instance.TryGetScreen<RosterHubController>() is { } roster && roster.IsBlackOutScrimVisible())
+            roster.HideBlackOutScrim();
+        if (UIManager.Instance.TryGetScreen<TeamsController>() is { } teams && teams.IsBlackOutScrimVisible())
+            teams.HideBlackOutScrim();
+    }
+
+    /// <summary>A purchase made from the hub (shards, coins) can light a badge.</summary>
+    void SubscribeToPurchases(bool on)
+    {
+        if (on == purchaseSubscribed)
+            return;
+        if (on && QJIAPManager.InstanceOrNull is { } store)
+            store.onPurchaseRequestComplete += OnOfferPurchaseComplete;
+        else if (!on && QJIAPManager.InstanceOrNull is { } leaving)
+            leaving.onPurchaseRequestComplete -= OnOfferPurchaseComplete;
+        purchaseSubscribed = on && QJIAPManager.InstanceOrNull is not null;
+        if (on)
+            WhenDestroyed(() => SubscribeToPurchases(false));
+    }
+
+    public void OnOfferPurchaseComplete(TransactionResultType result)
+    {
+        if (result == TransactionResultType.Succeeded)
+            UpdateSSNewStack();
     }
 
     public override void OnFocus()
@@ -211,6 +257,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         base.OnFocus();
         hasFocus = true;
         SetTitle();
+        HideScrimsBelow();
         if (!skipFullRefreshOnFocus)
         {
             if (currentCharacter is not null)
@@ -229,10 +276,18 @@ public sealed partial class RosterSuperstarHubController : UIScreen
 
     public override IEnumerator PopRoutine()
     {
+        var stack = UIManager.Instance;
+        if (
+            stack.TryGetScreen<RosterHubController>() is { } roster
+            && !roster.IsBlackOutScrimVisible()
+            && stack.TryGetScreen<Economy.GachaDetailController>() is null
+        )
+            roster.ShowBlackOutScrim();
         Stage?.UnloadRosterAssets(fromRecruit: false);
         if (Stage is { } stage && stage.ratingBadge == ratingBadge)
             stage.ratingBadge = null;
         UIToolTipController.InstanceOrNull?.CloseIfOpen();
+        SubscribeToPurchases(false);
         yield return base.PopRoutine();
     }
 
@@ -311,7 +366,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         if (evo?.ShouldShowPresentation(character.Form.SSGroupID) == true)
         {
             evo.RemovePromote(character.Form.SSGroupID);
-            PlayPromoteSequence();
+            StartPromotePresentation();
             return;
         }
         mSpawnSSCoroutine = StartRoutine(SpawnWrestlerModelAndCheckClothAnimation(character));
@@ -346,7 +401,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         if (promotePending)
         {
             evo!.RemovePromote(character.Form.SSGroupID);
-            PlayPromoteSequence();
+            StartPromotePresentation();
         }
     }
 
@@ -370,7 +425,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         if (Stage?.RosterCamera?.Target is { } view && stageView.Texture != view)
             stageView.Texture = view;
         var under = UIManager.Instance.UnderFullScreen();
-        if (under is not null && under != this)
+        if (under is not null && under != this && under is not UpgradeSequenceController)
         {
             if (!hasLostVisibility)
             {
@@ -383,8 +438,10 @@ public sealed partial class RosterSuperstarHubController : UIScreen
             hasLostVisibility = false;
             UpdateWrestler();
             Stage?.EnableCamera(true);
+            IntroTween?.Play();
         }
         UpdateSSNewStack();
+        MatchWorldSpaceOVRtoUIcanvasSpace();
     }
 
     // The title strip follows the open flyout.
@@ -506,4 +563,20 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         if (!arrowsRoot.IsActive)
             ShowArrowsTween.Play();
     }
+
+    /// <summary>The picture behind him fades in, or out, unless it is already so.</summary>
+    public void ShowODLBackground(bool show)
+    {
+        if (show && !ODLBackground.IsActive)
+            ShowODLBackgroundTween.Play();
+        else if (!show && ODLBackground.IsActive)
+            HideODLBackgroundTween.Play();
+    }
+
+    public void SetFocusRootActive(bool active) => hideFocusRoot?.SetActive(active);
+
+    /// <summary>The front end's background comes back up after a presentation dimmed it.</summary>
+    public void DelayBrightenGlobalBG() => GlobalBGScreenFadeController.InstanceOrNull?.BrightenPanel(null, BrightenSeconds);
+
+    const float BrightenSeconds = 0.2f;
 }

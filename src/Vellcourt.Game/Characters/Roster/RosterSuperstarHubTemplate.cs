@@ -32,6 +32,7 @@ static class RosterSuperstarHubTemplate
         Screen<RosterSuperstarHubController>(hub =>
         {
             var cover = Box(Theme.Night).Fill().Hidden();
+            var odl = Image(null).Fill().Named("ODLBackground").Hidden().Into(out hub.ODLBackground);
             var dim = Box(Theme.Night.WithAlpha(0.6f)).Fill().Hidden();
             var info = InfoPanel(hub).Dock(Alignment.Bottom, BottomInset).Into(out hub.infoRoot);
             var pagers = new List<SceneObject>();
@@ -52,7 +53,8 @@ static class RosterSuperstarHubTemplate
             var zone = Embed(CharacterZoneFlyout.PREFAB_NAME)
                 .Dock(Alignment.Bottom, BottomInset)
                 .Hidden()
-                .Into(out hub.zoneFlyout);
+                .Into(out hub.zoneFlyout)
+                .Into(out hub.zoneMap_Large);
             var gear = Embed(CharacterGearFlyout.PREFAB_NAME)
                 .Dock(Alignment.Bottom, BottomInset)
                 .Hidden()
@@ -80,6 +82,7 @@ static class RosterSuperstarHubTemplate
             hub.tabManager.tabScreenParent = pageRect;
             return Group(
                     "Hub",
+                    odl,
                     new Node("StageView").With(new RawImage { ReceivesPointer = false }).Into(out hub.stageView).Fill(),
                     Image("surface/page").Fill().Hidden().Into(out hub.Roster_2d_Background_Texture),
                     Image(null).Size(Portrait).At(Alignment.Centre).Hidden().Into(out hub.Roster_2d_Character_Texture),
@@ -108,6 +111,10 @@ static class RosterSuperstarHubTemplate
                 .Animates(out hub.ShowCharacterCoverTween, Playing.Locked, Motion.Fade(cover, 0, 1))
                 .Animates(out hub.HideCharacterCoverTween, Playing.ThenHidden, Motion.Fade(cover, 1, 0))
                 .Reveals(info, out hub.ShowInfoTween, out hub.HideInfoTween)
+                .Reveals(odl, out hub.ShowODLBackgroundTween, out hub.HideODLBackgroundTween)
+                .Animates(out hub.PromoteTween, Motion.Pop(info, PromotePop))
+                .Animates(out hub.PromoteBannerTween, Motion.Pop(promote, PromotePop))
+                .Animates(out hub.GearLevelUpTween, Motion.Pop(gear, PromotePop))
                 .Reveals(arrows, out hub.ShowArrowsTween, out hub.HideArrowsTween)
                 .Animates(
                     out hub.ShowLevelUpFlyoutTween,
@@ -152,28 +159,113 @@ static class RosterSuperstarHubTemplate
         return tab;
     }
 
-    /// <summary>His name and class, his stars, and his rating in its badge.</summary>
-    static Node Header(RosterSuperstarHubController hub, Node dim) =>
-        Row(
+    /// <summary>
+    /// His name, era and class; his stars and tier; his position, what he is known for and his awards; and on the right
+    /// his rating in its badge over his offense and defense.
+    /// </summary>
+    static Node Header(RosterSuperstarHubController hub, Node dim)
+    {
+        var roles = new List<SceneObject>();
+        var roleTexts = new List<ZVNTextComponent>();
+        var highlights = new List<SceneObject>();
+        var highlightTexts = new List<ZVNTextComponent>();
+        var spacers = new List<SceneObject>();
+        var name = Column(
+                Label("", Theme.Title).Into(out hub.val_Name),
+                Row(
+                        Icon(null, ClassIconSize).Into(out hub.img_ClassIcon),
+                        Label("", Theme.Strong).Into(out hub.val_ClassName),
+                        Label("", Theme.Small, Theme.Muted).Grow().Into(out hub.val_CharcaterEraName),
+                        Label("", Theme.Strong, Theme.Amber).Into(out hub.val_Level)
+                    )
+                    .Gap(IconGap)
+                    .Named("Class")
+                    .OnClick(hub.OnClickClass)
+            )
+            .Gap(TightGap);
+        var known = Row(
+                Tag("")
+                    .Named("Role")
+                    .Into(roles)
+                    .Into(roleTexts)
+                    .OnClick(hub.OnClickFirstRole),
+                Tag("", Theme.Amber).Named("Highlight").Into(highlights).Into(highlightTexts),
+                Tag("", Theme.Amber).Named("Highlight2").Into(highlights).Into(highlightTexts),
+                Embed(LTBoostIndicatorTemplate).Into(out hub.ltBoostIndicator),
+                Row(Embed(CategoryItemScript.PREFAB_NAME).Into(out hub.AwardTemplate))
+                    .Gap(TightGap)
+                    .Named("Awards")
+                    .Into(out hub.AwardsGrid)
+            )
+            .Gap(TightGap);
+        (hub.RoleRoots, hub.val_Roles, hub.RoleToolTipRoots) = ([.. roles], [.. roleTexts], [.. roles]);
+        (hub.HighlightRoots, hub.val_Hightlights) = ([.. highlights], [.. highlightTexts]);
+        var stars = Row(
+                Row(Image("prize/star").Size(StarSize).Into(out hub.RarityStar)).Gap(StarGap).Into(out hub.RarityStarsGrid),
+                Space(Theme.Gap).Into(spacers),
+                Image(null).Size(TierSize).Named("Tier").Into(out hub.img_TierFrame).Into(out hub.tierToolTipRoot).OnClick(hub.OnClickTier)
+            )
+            .Gap(TightGap);
+        hub.tierSpacers = [.. spacers];
+        return Row(
+                Column(name, stars, known).Gap(TightGap).Grow(),
                 Column(
-                        Label("", Theme.Title).Into(out hub.val_Name),
+                        RatingBadge(hub, dim).Named("Rating").Into(out hub.ovrToolTipRoot).OnClick(hub.OnClickOVRTooltip),
                         Row(
-                                Icon(null, 22).Into(out hub.img_ClassIcon),
-                                Label("", Theme.Strong).Grow().Into(out hub.val_ClassName),
-                                Label("", Theme.Strong, Theme.Amber).Into(out hub.val_Level)
+                                Stat("OFF", out hub.val_OFF, out hub.val_OFFdelta).Into(out hub.img_OffFrame),
+                                Stat("DEF", out hub.val_DEF, out hub.val_DEFdelta).Into(out hub.img_DefFrame)
                             )
-                            .Gap(IconGap)
-                            .Named("Class")
-                            .OnClick(hub.OnClickClass),
-                        Row(Image("prize/star").Size(StarSize).Into(out hub.RarityStar))
-                            .Gap(StarGap)
-                            .Into(out hub.RarityStarsGrid)
+                            .Gap(TightGap)
                     )
                     .Gap(TightGap)
-                    .Grow(),
-                RatingBadge(hub, dim)
+                    .Width(BadgeWidth)
             )
-            .Gap(Theme.Gap);
+            .Gap(Theme.Gap)
+            .Animates(out hub.HideNameTween, Motion.Fade(name, 1, 0))
+            .Animates(out hub.ShowNameTween, Motion.Fade(name, 0, 1))
+            .Animates(out hub.MinimizeNameTween, Motion.Scale(name, 1, NameMinimized))
+            .Animates(out hub.RestoreNameTween, Motion.Scale(name, NameMinimized, 1));
+    }
+
+    const float NameMinimized = 0.8f;
+    const float PromotePop = 1.06f;
+    const float ClassIconSize = 22;
+    const float TierSize = 28;
+
+    /// <summary>The limited-time boost badge of the hub: a tag that lists his boosts when tapped.</summary>
+    const string LTBoostIndicatorTemplate = "frontEnd_roster_ss_ltboost";
+
+    [Template(LTBoostIndicatorTemplate)]
+    static SceneObject LTBoost() =>
+        Make<Modes.LTBoostIndicator>(badge => Tag("!!LT_BOOSTED").OnClick(badge.OnClickTooltip)).Hidden();
+
+    /// <summary>One of his two phases as a framed number, with what a change being weighed adds.</summary>
+    static Node Stat(string caption, out ZVNTextComponent value, out ZVNTextComponent delta) =>
+        Row(
+                Label("!!" + caption, Theme.Caption, Theme.Muted),
+                Label("", Theme.Strong).Into(out value),
+                Label("", Theme.Caption, Theme.Good).Into(out delta)
+            )
+            .Gap(TightGap)
+            .Pad(TightGap)
+            .On("shape/round8")
+            .Grow();
+
+    /// <summary>A gear slot as a pip of the hub's row: grey while empty, lit when it can be filled, full when filled.</summary>
+    [Template(GearPipPath)]
+    static SceneObject GearPip() =>
+        Make<Items.GearPipTile>(pip =>
+            Stack(
+                    Image("shape/round4", Theme.Line).Fill().Into(out pip.empty),
+                    Image("shape/round4", Theme.Amber.WithAlpha(0.5f)).Fill().Hidden().Into(out pip.equipable),
+                    Image("shape/round4", Theme.Good.WithAlpha(0.5f)).Fill().Hidden().Into(out pip.craftable),
+                    Image("shape/round4", Theme.Amber).Fill().Hidden().Into(out pip.filled)
+                )
+                .Size(PipSize)
+        );
+
+    public const string GearPipPath = "frontEnd_roster_ss_gear_pip";
+    const float PipSize = 12;
 
     static Node RatingBadge(RosterSuperstarHubController hub, Node dim) =>
         Make<RosterRatingBadge>(badge =>
@@ -267,10 +359,52 @@ static class RosterSuperstarHubTemplate
         return new(Stack(bright, shown).Width(DigitWidth), shown, bright);
     }
 
-    /// <summary>The gauges, and the four ways to improve him with their badges.</summary>
-    static Node InfoPanel(RosterSuperstarHubController hub) =>
-        Column(
-                Embed(RosterHubStatsDisplay.PREFAB_NAME).Into(out hub.statsDisplay),
+    /// <summary>
+    /// His court map, gauges and the button to his card; his two moves, his shards and his gear; and the four ways to
+    /// improve him with their badges.
+    /// </summary>
+    static Node InfoPanel(RosterSuperstarHubController hub)
+    {
+        var skills = new List<SceneObject>();
+        var skillIcons = new List<Image>();
+        Node Skill(string name, Action onClick) =>
+            Stack(Icon(null, SkillSize).Into(skillIcons))
+                .Size(SkillSize)
+                .Named(name)
+                .Into(skills)
+                .OnClick(onClick);
+        var moves = Row(
+            Skill("OffenseMove", hub.OnClickOffenseAbility).Into(out hub.offensiveAbilityTooltipRoot),
+            Skill("DefenseMove", hub.OnClickDefensiveAbility).Into(out hub.defensiveAbilityTooltipRoot)
+        ).Gap(TightGap);
+        hub.SkillsRoots = [.. skills];
+        hub.img_Skills = [.. skillIcons];
+        var panel = Column(
+                Row(
+                        Embed(Teams.ZoneMapScript.PREFAB_NAME).Size(MapWidth, MapHeight).Into(out hub.zoneMap_Small),
+                        Embed(RosterHubStatsDisplay.PREFAB_NAME).Grow().Into(out hub.statsDisplay),
+                        IconButton("CharacterInfo", "Info", hub.OnClickCharacterInfo, ButtonStyle.Quiet)
+                            .Size(Theme.ControlHeight)
+                            .Into(out hub.infoToolTipRoot)
+                    )
+                    .Gap(Theme.Gap),
+                Row(
+                        moves,
+                        Stack(
+                                Bar("amber").Into(out hub.fillBar_Shards),
+                                Label("", Theme.Small).Centred().Into(out hub.val_Shards)
+                            )
+                            .Height(ShardBarHeight)
+                            .Named("Shards")
+                            .Grow()
+                            .Over(Glow(Theme.Amber, ShardGlow).At(Alignment.Right, 0, 0).Hidden().Into(out hub.FX_PromoteBarReady)),
+                        Row(
+                                Label("", Theme.Strong, Theme.Amber).Into(out hub.val_GearLevel),
+                                Row().Gap(TightGap).Named("GearPips").Into(out hub.gearPip_Grid)
+                            )
+                            .Gap(TightGap)
+                    )
+                    .Gap(Theme.Gap),
                 Row(
                         Improve(
                             "LevelUp",
@@ -282,12 +416,20 @@ static class RosterSuperstarHubTemplate
                         Improve("Promote", "!!ROSTER_PROMOTE", "Star", hub.OnClickPromoteFlyout, out hub.stackPromote),
                         Improve("Zone", "!!NAV_TITLE_ZONE", "Target", hub.OnClickZoneFlyout, out _),
                         Improve("Gear", "!!NAV_TITLE_GEAR", "Shield", hub.OnClickGearFlyout, out hub.stackGear)
+                            .Into(out hub.val_GearButtonText)
                     )
                     .Gap(Theme.Gap)
             )
             .Gap(Theme.Gap)
             .Pad(Theme.Margin)
             .On("surface/panel");
+        return panel;
+    }
+
+    const float SkillSize = 36;
+    const float MapWidth = 96;
+    const float MapHeight = 72;
+    const float ShardGlow = 32;
 
     static Node Improve(string name, string text, string icon, Action onClick, out StackBubbleSpawner badge)
     {

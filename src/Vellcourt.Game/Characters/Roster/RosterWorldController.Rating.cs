@@ -130,6 +130,32 @@ public sealed partial class RosterWorldController
         badge.val_OVR_Delta.SceneObject.SetActive(false);
     }
 
+    /// <summary>Where the top of a rating drawn on the stage sits over its root, with and without the tier row.</summary>
+    public const float RatingTopWithTier = 208;
+    public const float RatingTopWithoutTier = 188;
+
+    /// <summary>How far along the stage camera's ray through the screen's anchor a rating drawn on the stage stands.</summary>
+    public const float RatingDistance = 5;
+
+    /// <summary>
+    /// A rating drawn in the stage's own space stands where the screen's anchor is, and takes the size that makes its
+    /// height on the screen the distance between the anchor and the top one. A stage without such a rating has nothing
+    /// to place.
+    /// </summary>
+    public void AnchorRating(Vector3 anchor, Vector3 top, bool tierShown)
+    {
+        if (OVR_Root is not { } root || OVR_TopLimit is not { } limit || OVR_ScaleOffset is not { } scaled)
+            return;
+        if (RosterCamera is not { } eye)
+            return;
+        limit.Transform.LocalPosition = new(0, tierShown ? RatingTopWithTier : RatingTopWithoutTier, 0);
+        var ray = eye.ScreenToRay(new(anchor.X, anchor.Y));
+        root.Transform.Position = ray.Origin + Vector3.Normalize(ray.Direction) * RatingDistance;
+        var onScreen = Vector3.Distance(eye.WorldToScreen(root.Transform.Position), eye.WorldToScreen(limit.Transform.Position));
+        if (onScreen > 0)
+            scaled.Transform.LocalScale = new(Vector3.Distance(anchor, top) / onScreen);
+    }
+
     public void SetLTBoostMaterial(bool boosted)
     {
         if (ratingBadge is not { } badge)

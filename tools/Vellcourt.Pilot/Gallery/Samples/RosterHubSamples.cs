@@ -54,4 +54,20 @@ static class RosterHubSamples
         panel.PopulateWrestlerStatsImplementation(character);
         stage.Pilot.Run(0.5f);
     }
+
+    /// <summary>The roster of a new player, opened from home on its Teams page, the featured superstar on his card.</summary>
+    [Sample(RosterHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void Roster(Showcase stage)
+    {
+        stage.Pilot.Do("start\ntap Roster\nsettle");
+        var featured = Scenes.Find<SSPreviewController>()!;
+        stage.Pilot.SettleUntil(() => featured.current_ss_object is { IsActiveSelf: true }, "the featured superstar");
+    }
+
+    /// <summary>A starter's own screen, reached by taps from the roster's list of players.</summary>
+    [Sample(RosterSuperstarHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void Superstar(Showcase stage) =>
+        stage.Pilot.Do(
+            "start\ntap Roster\nsettle\ntap \"Players\"\nsettle\nwait CharacterTile(SS_ACD_03)\ntap CharacterTile(SS_ACD_03)\nsettle\nwait LevelUp"
+        );
 }
