@@ -1,17 +1,21 @@
 using Vellcourt.Engine;
+using Vellcourt.Players;
 using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Ui;
 
 namespace Journeys;
 
-/// <summary>The rewards locker, by taps from home: every section scrolled into sight, and what a tile tells of itself.</summary>
+/// <summary>
+/// The rewards locker, by taps from home: every section scrolled into sight, what a tile tells of itself, and the grid
+/// that sorts every item and opens an item's modal.
+/// </summary>
 public sealed class LockerJourneyTests : JourneyFolder
 {
     static bool Seen(string text) => Sight.Find($"\"{text}\"").Count > 0;
 
     [Fact]
-    public void Home_s_items_button_opens_the_locker_whose_sections_all_come_into_sight_and_whose_tiles_explain_themselves()
+    public void Home_s_items_button_opens_the_locker_whose_sections_come_into_sight_and_whose_sorted_grid_opens_an_item_s_modal()
     {
         using var pilot = new Pilot(Options);
         pilot.Start();
@@ -33,7 +37,25 @@ public sealed class LockerJourneyTests : JourneyFolder
         // A tile tells what it is.
         pilot.Do("scroll ScrollView -40\nsettle\ntap LockerTile(SoftCurrency)\nsettle");
         Assert.True(Seen("Coins"));
-        pilot.Do("tap CloseCatcher\nsettle\nback\nsettle");
+        pilot.Do("tap CloseCatcher\nsettle");
+
+        // The grid lays every item out at once, the most owned first, and turns round at the arrow.
+        pilot.Do("tap GridMode\nsettle");
+        Assert.True(locker.IsGridMode);
+        var amounts = locker.GridTiles.Select(tile => tile.quantity).ToList();
+        Assert.Equal(locker.Sections.Sum(section => section.Currencies.Count), amounts.Count);
+        Assert.Equal(amounts.OrderDescending(), amounts);
+        pilot.Do("tap SortReverse\nsettle");
+        Assert.Equal(amounts.Order(), locker.GridTiles.Select(tile => tile.quantity));
+
+        // An item with a page of its own opens the item's modal from its grid tile.
+        pilot.Do("tap GridTile(EnergyCurrency_PVE)\nsettle");
+        var modal = UIManager.Instance.TryGetScreen<InventoryModalsScript>();
+        Assert.NotNull(modal);
+        Assert.Equal("EnergyCurrency_PVE", (modal.mData as CurrencyData)?.ID);
+        pilot.Do("back\nsettle\ntap GridMode\nsettle");
+        Assert.False(locker.IsGridMode);
+        pilot.Do("back\nsettle");
         Assert.Null(UIManager.Instance.TryGetScreen<InventoryController>());
     }
 }

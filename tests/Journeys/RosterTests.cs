@@ -10,11 +10,14 @@ using Vellcourt.Ui;
 
 namespace Journeys;
 
-/// <summary>The roster, reached by taps from home: the players' list, a player still to find, one's own gear and zones.</summary>
+/// <summary>
+/// The roster, reached by taps from home: the players' list, a player still to find, and one's own screen with its tips,
+/// gear and zones.
+/// </summary>
 public sealed class RosterTests : JourneyFolder
 {
     [Fact]
-    public void The_roster_lists_the_players_opens_one_still_to_find_and_a_starter_with_his_zones_and_gear()
+    public void The_roster_lists_the_players_opens_one_still_to_find_and_a_starter_whose_tips_zones_and_gear_open_by_taps()
     {
         using var pilot = new Pilot(Options);
         pilot.Start();
@@ -48,6 +51,27 @@ public sealed class RosterTests : JourneyFolder
         pilot.Do("tap CharacterTile(SS_ACD_03)");
         pilot.Do("settle");
         var hub = Scenes.Find<RosterSuperstarHubController>()!;
+
+        // His panel explains itself: his rating, his position and his move each have a tip.
+        foreach (var (part, says) in new[]
+        {
+            ("Rating", "!!ROSTER_PLAYER_OVR_TOOLTIP_DESC"),
+            ("Role", "!!ROLE_NAME"),
+            ("Tier", "!!ROSTER_PLAYER_TIER_TOOLTIP_DESC"),
+        })
+        {
+            pilot.Do($"tap {part}");
+            pilot.Do("settle");
+            Assert.Contains(ZVNCore.ZVNLocalization.Get(says), UIToolTipController.Instance.text.Text);
+            pilot.Do("tap CloseCatcher");
+            pilot.Do("settle");
+        }
+        pilot.Do("tap OffenseMove");
+        pilot.Do("settle");
+        Assert.NotNull(UIToolTipController.Instance.Screen?.Get<BattlePlayerAbilityTooltip>());
+        pilot.Do("tap CloseCatcher");
+        pilot.Do("settle");
+        Assert.Equal(RosterSuperstarHubController.GearSlotCount, hub.gearPip_Grid.Transform.ChildCount);
         pilot.Do("tap Zone");
         pilot.Do("settle");
         Assert.True(hub.isZoneFlyoutShown);

@@ -43,6 +43,9 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
     /// <summary>The end of every purchase started here.</summary>
     public event Action<TransactionResultType>? onPurchaseRequestComplete;
 
+    /// <summary>The end of every purchase started here that succeeded, for screens that only refresh after one.</summary>
+    public event Action? onPurchaseSucceeded;
+
     /// <summary>Resuming paid purchases stopped: true when none is left.</summary>
     public event Action<bool>? onIncompletePurchasesCompleteCallback;
 
@@ -334,6 +337,8 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
         StampPurchaseEnd();
         EnableInput(true);
         onPurchaseRequestComplete?.Invoke(resultType);
+        if (resultType == TransactionResultType.Succeeded)
+            onPurchaseSucceeded?.Invoke();
     }
 
     /// <summary>What the player is told of a purchase that ended unpaid, and the critical error that is logged.</summary>

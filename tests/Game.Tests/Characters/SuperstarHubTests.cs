@@ -226,6 +226,53 @@ public sealed class SuperstarHubTests : OnlineTest
     }
 
     [Fact]
+    public void The_panel_shows_his_numbers_position_shards_and_six_gear_pips_and_a_weighed_change_lights_its_stat()
+    {
+        var character = Mine(Starter);
+        var cost = character.Form.PromotionShardCost;
+        Hold((character.Form.ShardType!.ID, cost - 1));
+        var hub = Open(character);
+        var (offense, defense) = (hub.statsDisplay.val_Offense.Text, hub.statsDisplay.val_Defense.Text);
+        Assert.Equal((offense, defense), (hub.val_OFF.Text, hub.val_DEF.Text));
+        Assert.Equal(("", ""), (hub.val_OFFdelta.Text, hub.val_DEFdelta.Text));
+        Assert.Equal(character.Form.GetCategories(Link_Category.Role).Single().ShortName, hub.val_Roles[0].Text);
+        Assert.True(hub.RoleRoots[0].IsActiveSelf);
+        Assert.Equal($"{cost - 1} / {cost}", hub.val_Shards.Text);
+        Assert.False(hub.FX_PromoteBarReady.IsActiveSelf);
+        var pips = hub.gearPip_Grid.Transform.Children.Select(pip => pip.SceneObject.Get<Vellcourt.Items.GearPipTile>()).ToList();
+        Assert.Equal(RosterSuperstarHubController.GearSlotCount, pips.Count);
+        Assert.All(pips, Assert.NotNull);
+
+        // Weighing a change: a gain shows "+n" on a lit frame, no gain an empty text on the plain one.
+        hub.SetStats(90, 3, 50, 0);
+        Assert.Equal(("90", "+3", "50", ""), (hub.val_OFF.Text, hub.val_OFFdelta.Text, hub.val_DEF.Text, hub.val_DEFdelta.Text));
+        Assert.Equal((hub.posStatColor, hub.defaultStatColor), (hub.img_OffFrame.Color, hub.img_DefFrame.Color));
+
+        // The last shard makes him ready; the screen says so and lights the bar.
+        Hold((character.Form.ShardType!.ID, cost));
+        hub.RefreshStats();
+        Assert.Equal(ZVNLocalization.Get("!!GACHA_READY_TO_PROMOTE"), hub.val_Shards.Text);
+        Assert.True(hub.FX_PromoteBarReady.IsActiveSelf);
+        Assert.Equal(1f, hub.fillBar_Shards.FillAmount);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void His_tips_explain_his_rating_and_position_and_a_role_past_his_own_says_nothing()
+    {
+        var hub = Open(Mine(Starter));
+        var tips = UIToolTipController.Instance;
+        hub.OnClickOVRTooltip();
+        Assert.Contains(ZVNLocalization.Get("!!ROSTER_PLAYER_OVR_TOOLTIP_DESC"), tips.text.Text);
+        tips.CloseIfOpen();
+        hub.OnClickRole(0);
+        Assert.Contains(ZVNLocalization.Get("!!ROLE_NAME"), tips.text.Text);
+        tips.text.Text = "";
+        hub.OnClickRole(3);
+        Assert.Equal("", tips.text.Text);
+    }
+
+    [Fact]
     public void A_lesson_finds_what_it_points_at_on_the_page_open_and_nothing_on_another()
     {
         Hold(("Gear_Tape", 2));

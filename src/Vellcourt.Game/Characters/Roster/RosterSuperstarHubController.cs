@@ -238,19 +238,16 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         if (on == purchaseSubscribed)
             return;
         if (on && QJIAPManager.InstanceOrNull is { } store)
-            store.onPurchaseRequestComplete += OnOfferPurchaseComplete;
+            store.onPurchaseSucceeded += OnOfferPurchaseComplete;
         else if (!on && QJIAPManager.InstanceOrNull is { } leaving)
-            leaving.onPurchaseRequestComplete -= OnOfferPurchaseComplete;
+            leaving.onPurchaseSucceeded -= OnOfferPurchaseComplete;
         purchaseSubscribed = on && QJIAPManager.InstanceOrNull is not null;
         if (on)
             WhenDestroyed(() => SubscribeToPurchases(false));
     }
 
-    public void OnOfferPurchaseComplete(TransactionResultType result)
-    {
-        if (result == TransactionResultType.Succeeded)
-            UpdateSSNewStack();
-    }
+    /// <summary>A purchase has gone through: the badges count what it bought.</summary>
+    public void OnOfferPurchaseComplete() => UpdateSSNewStack();
 
     public override void OnFocus()
     {

@@ -8,52 +8,85 @@ using ZVNCore;
 
 namespace Vellcourt.Items;
 
-// The sortable grid of the locker, with its category and sort drop-downs. The locker as it opens shows its sections;
-// the grid is there for the one who switches to it.
+// The sortable grid of the locker, with its category and sort drop-downs. The locker opens on its sections; the grid
+// button beside them lays every owned item out as one grid that sorts by name, amount or ID, and back.
 public sealed partial class InventoryController
 {
     public SceneObject? mScrollerSquareRoot;
     public SceneObject? mScrollerSquare;
+    public SceneObject? sectionsRoot;
+    public SceneObject? sortBarRoot;
     public string inventoryTilePrefab = InventoryTileScript.PREFAB_NAME;
     public SceneObject? mCurScroller { get; private set; }
     public List<ScrollerDataLoot> mData { get; } = [];
-    public List<SortType[]> mInventorySortFilter { get; set; } = [];
+
+    /// <summary>The ways the grid sorts: each a sequence of keys, the first deciding and the rest breaking ties.</summary>
+    public List<SortType[]> mInventorySortFilter { get; set; } =
+        [[SortType.Amount, SortType.Alphabetical], [SortType.Alphabetical, SortType.Amount], [SortType.ItemID]];
     public int mInventorySortFilterInd { get; private set; }
     public bool mInventorySortAscending { get; private set; } = true;
     bool dropDownsReady;
 
-    /// <summary>One row of the grid: a currency, or the bag that a token opens.</summary>
-    public sealed class ScrollerDataLoot(CurrencyData currency, GrabBag? bag = null)
+    /// <summary>The grid's tiles as last laid out, in order.</summary>
+    public List<InventoryTileScript> GridTiles { get; } = [];
+
+    public bool IsGridMode => mCurScroller is not null;
+
+    /// <summary>What a grid row compares itself with another by.</summary>
+    public interface IScrollerDataBaseCompareTo
     {
-        public CurrencyData inventoryData { get; } = currency;
+        int CompareTo(SortType sort, IScrollerDataBaseCompareTo other);
+    }
+
+    /// <summary>One row of the grid over some data; the grid fills its tile through the row's own callback.</summary>
+    public abstract class ScrollerDataInventory<T>(T data, Action<InventoryTileScript, ScrollerDataInventory<T>> populate)
+        : IScrollerDataBaseCompareTo
+    {
+        public T inventoryData { get; } = data;
+
+        public void OnPopulate(InventoryTileScript tile) => populate(tile, this);
+
+        public abstract int CompareTo(SortType sort, IScrollerDataBaseCompareTo other);
+    }
+
+    /// <summary>One row of the grid: a currency, or a token with the bag that it opens.</summary>
+    public sealed class ScrollerDataLoot(
+        CurrencyData currency,
+        Action<InventoryTileScript, ScrollerDataInventory<CurrencyData>> populate,
+        GrabBag? bag = null
+    ) : ScrollerDataInventory<CurrencyData>(currency, populate)
+    {
         public GrabBag? mGrabBag { get; } = bag;
 
         static int Owned(CurrencyData currency) => Resources.CurrencyInventory.GetValueOrDefault(currency.ID);
 
-        public int CompareTo(SortType sort, ScrollerDataLoot other) =>
+        public override int CompareTo(SortType sort, IScrollerDataBaseCompareTo other) =>
+            other is ScrollerDataLoot loot ? CompareTo(sort, loot.inventoryData) : 0;
+
+        public int CompareTo(SortType sort, CurrencyData other) =>
             sort switch
             {
                 SortType.Alphabetical => string.Compare(
                     inventoryData.CurrencyName,
-                    other.inventoryData.CurrencyName,
+                    other.CurrencyName,
                     StringComparison.CurrentCulture
                 ),
-                SortType.Amount => (Owned(inventoryData), Owned(other.inventoryData)) switch
+                SortType.Amount => (Owned(inventoryData), Owned(other)) switch
                 {
                     (> 0, > 0) and var (mine, theirs) => mine - theirs,
                     (> 0, _) => -1,
                     (_, > 0) => 1,
                     _ => 0,
                 },
-                SortType.ID or SortType.ItemID => string.CompareOrdinal(inventoryData.ID, other.inventoryData.ID),
+                SortType.ID or SortType.ItemID => string.CompareOrdinal(inventoryData.ID, other.ID),
                 _ => 0,
             };
     }
 
     /// <summary>The first key decides, turned round when descending; the others break ties, always turned round.</summary>
-    public sealed class ScrollerDataComparer(SortType[] keys, bool ascending) : IComparer<ScrollerDataLoot>
+    public sealed class ScrollerDataComparer(SortType[] keys, bool ascending) : IComparer<IScrollerDataBaseCompareTo>
     {
-        public int Compare(ScrollerDataLoot? a, ScrollerDataLoot? b)
+        public int Compare(IScrollerDataBaseCompareTo? a, IScrollerDataBaseCompareTo? b)
         {
             if (a is null || b is null || keys.Length == 0)
                 return 0;
@@ -70,23 +103,89 @@ public sealed partial class InventoryController
     public void SetCurrentScroller(ScrollerType type)
     {
         mScrollerSquare?.Transform.DestroyAllChildren();
+        GridTiles.Clear();
         mScrollerSquareRoot?.SetActive(true);
         mCurScroller = mScrollerSquare;
     }
+
+    /// <summary>The grid button: the sections give way to the sortable grid, or the grid to the sections.</summary>
+    public void OnClickGridMode()
+    {
+        if (IsGridMode)
+        {
+            mScrollerSquare?.Transform.DestroyAllChildren();
+            GridTiles.Clear();
+            mScrollerSquareRoot?.SetActive(false);
+            mCurScroller = null;
+        }
+        else
+        {
+            SetCurrentScroller(ScrollerType.Square);
+            RebuildGridRows();
+            PopulateDropDown();
+            OnClickSortType(mInventorySortFilterInd);
+            UpdateSortDirectionArrow();
+        }
+        sectionsRoot?.SetActive(!IsGridMode);
+        sortBarRoot?.SetActive(IsGridMode);
+        if (clickSound is not null)
+            ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(clickSound);
+    }
+
+    const string BagTokenCategory = "BagToken";
+
+    /// <summary>Every item the sections show; a bag token that opens a bag on sale carries that bag.</summary>
+    void RebuildGridRows()
+    {
+        mData.Clear();
+        var bags = grabBagList
+            .Select(tile => tile.grabBagInfo?.mAvailableGrabBag)
+            .OfType<GrabBag>()
+            .GroupBy(bag => Ways.BagOf(bag).Currency?.ID ?? "")
+            .ToDictionary(group => group.Key, group => group.First());
+        foreach (var id in Sections.SelectMany(section => section.Currencies))
+            if (CurrencyDataManager.Instance.GetData(id, allowNull: true) is { } currency && IsOfType(currency, currentInventoryType))
+                mData.Add(
+                    new ScrollerDataLoot(
+                        currency,
+                        FillRow,
+                        currency.CurrencyCategory == BagTokenCategory ? bags.GetValueOrDefault(id) : null
+                    )
+                );
+    }
+
+    /// <summary>Whether the grid's category filter lets an item through: everything, or the items of one kind.</summary>
+    public static bool IsOfType(CurrencyData currency, InventoryType type) =>
+        type switch
+        {
+            InventoryType.Firmware => currency.CurrencyCategory.Contains("XP", StringComparison.Ordinal),
+            InventoryType.ResearchTokens => currency.CurrencyCategory == "AbilityToken",
+            InventoryType.Shards => currency.CurrencyCategory.Contains("Shard", StringComparison.Ordinal),
+            InventoryType.Stratagems => currency.CurrencyCategory == "Consumable",
+            InventoryType.Materials => currency.CurrencyCategory == "Gear",
+            _ => true,
+        };
+
+    void FillRow(InventoryTileScript tile, ScrollerDataInventory<CurrencyData> row) =>
+        tile.Populate(
+            row.inventoryData,
+            Resources.CurrencyInventory.GetValueOrDefault(row.inventoryData.ID),
+            _ => OnRowTapped((ScrollerDataLoot)row)
+        );
 
     void FillGrid()
     {
         if (mCurScroller is not { } grid)
             return;
         grid.Transform.DestroyAllChildren();
+        GridTiles.Clear();
         foreach (var row in mData)
         {
-            var tile = Templates.Instantiate(inventoryTilePrefab, grid.Transform).Get<InventoryTileScript>();
-            tile?.Populate(
-                row.inventoryData,
-                Resources.CurrencyInventory.GetValueOrDefault(row.inventoryData.ID),
-                _ => OnRowTapped(row)
-            );
+            if (Templates.Instantiate(inventoryTilePrefab, grid.Transform).Get<InventoryTileScript>() is not { } tile)
+                continue;
+            tile.SceneObject.Name = $"GridTile({row.inventoryData.ID})";
+            row.OnPopulate(tile);
+            GridTiles.Add(tile);
         }
     }
 
@@ -138,7 +237,7 @@ public sealed partial class InventoryController
         if (mCurScroller is null)
             return;
         if (mInventorySortFilter.ElementAtOrDefault(mInventorySortFilterInd) is { } keys)
-            mData.Sort(new ScrollerDataComparer(keys, mInventorySortAscending));
+            mData.Sort(new ScrollerDataComparer(keys, mInventorySortAscending).Compare);
         FillGrid();
     }
 

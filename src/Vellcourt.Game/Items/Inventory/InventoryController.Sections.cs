@@ -45,6 +45,11 @@ public sealed partial class InventoryController
                 Sections.Add((title, shown));
         }
         lbl_Empty.SceneObject.SetActive(Tiles.Count == 0);
+        if (IsGridMode)
+        {
+            RebuildGridRows();
+            SortApply();
+        }
         SaveSeenInventoryCounts();
         if (isFocusing)
         {

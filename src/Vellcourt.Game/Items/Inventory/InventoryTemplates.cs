@@ -14,6 +14,7 @@ static class InventoryTemplates
     const float Cell = ItemTileTemplate.Side * 0.8f;
     const float PictureSize = 112;
     const float ModalPicture = 96;
+    const float ArrowSize = 20;
 
     [Template(InventoryController.PREFAB_NAME)]
     static SceneObject Locker() =>
@@ -21,18 +22,49 @@ static class InventoryTemplates
             locker =>
             {
                 var content = Column().Gap(Theme.Gap).Named("Sections").Into(out locker.scrollContent);
-                var body = Scroll(Axis.Vertical, content).Grow().Into(out locker.scroller);
+                var body = Scroll(Axis.Vertical, content).Grow().Into(out locker.scroller).Into(out locker.sectionsRoot);
+                var grid = Scroll(Axis.Vertical, Kit.Grid(Cell, Cell).Gap(Theme.Gap).Named("GridTiles").Into(out locker.mScrollerSquare))
+                    .Named("Grid")
+                    .Fill()
+                    .Hidden()
+                    .Into(out locker.mScrollerSquareRoot);
+                var sortBar = Row(
+                        DropDown("Category").Grow().Into(out locker.categoryDropDown),
+                        DropDown("Sort").Grow().Into(out locker.sortDropDown),
+                        Button(
+                                "SortReverse",
+                                locker.OnClickSortReverse,
+                                ButtonStyle.Quiet,
+                                Stack(
+                                    Icon("ArrowUp", ArrowSize).Into(out locker.iconAsc),
+                                    Icon("ArrowDown", ArrowSize).Hidden().Into(out locker.iconDesc)
+                                )
+                            )
+                            .Size(Theme.ControlHeight)
+                    )
+                    .Gap(Theme.Gap)
+                    .Grow()
+                    .Hidden()
+                    .Into(out locker.sortBarRoot);
                 return
                 [
                     Space(Theme.ControlHeight).Named("TitleBarRoom"),
                     Label("", Theme.Title).Hidden().Into(out locker.mTextTitle),
+                    Row(
+                            sortBar,
+                            Spacer(),
+                            IconButton("GridMode", "Filter", locker.OnClickGridMode, ButtonStyle.Secondary)
+                                .Size(Theme.ControlHeight)
+                        )
+                        .Gap(Theme.Gap)
+                        .Height(Theme.ControlHeight),
                     Stack(
                             body.Fill(),
                             Label("!!REWARDSLOCKER_EMPTY", Theme.Body, Theme.Muted)
                                 .Centred()
                                 .Hidden()
                                 .Into(out locker.lbl_Empty),
-                            Group("Grid").Fill().Hidden().Into(out locker.mScrollerSquareRoot)
+                            grid
                         )
                         .Grow()
                         .Animates(out locker.SortRefresh_Show, Motion.Fade(body, 0, 1))
