@@ -1,7 +1,7 @@
 using Vellcourt.Engine;
-using Vellcourt.Players;
 using Vellcourt.Items;
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 
 namespace Journeys;

@@ -53,12 +53,14 @@ public sealed class RosterTests : JourneyFolder
         var hub = Scenes.Find<RosterSuperstarHubController>()!;
 
         // His panel explains itself: his rating, his position and his move each have a tip.
-        foreach (var (part, says) in new[]
-        {
-            ("Rating", "!!ROSTER_PLAYER_OVR_TOOLTIP_DESC"),
-            ("Role", "!!ROLE_NAME"),
-            ("Tier", "!!ROSTER_PLAYER_TIER_TOOLTIP_DESC"),
-        })
+        foreach (
+            var (part, says) in new[]
+            {
+                ("Rating", "!!ROSTER_PLAYER_OVR_TOOLTIP_DESC"),
+                ("Role", "!!ROLE_NAME"),
+                ("Tier", "!!ROSTER_PLAYER_TIER_TOOLTIP_DESC"),
+            }
+        )
         {
             pilot.Do($"tap {part}");
             pilot.Do("settle");

@@ -239,13 +239,18 @@ public sealed class SuperstarHubTests : OnlineTest
         Assert.True(hub.RoleRoots[0].IsActiveSelf);
         Assert.Equal($"{cost - 1} / {cost}", hub.val_Shards.Text);
         Assert.False(hub.FX_PromoteBarReady.IsActiveSelf);
-        var pips = hub.gearPip_Grid.Transform.Children.Select(pip => pip.SceneObject.Get<Vellcourt.Items.GearPipTile>()).ToList();
+        var pips = hub
+            .gearPip_Grid.Transform.Children.Select(pip => pip.SceneObject.Get<Vellcourt.Items.GearPipTile>())
+            .ToList();
         Assert.Equal(RosterSuperstarHubController.GearSlotCount, pips.Count);
         Assert.All(pips, Assert.NotNull);
 
         // Weighing a change: a gain shows "+n" on a lit frame, no gain an empty text on the plain one.
         hub.SetStats(90, 3, 50, 0);
-        Assert.Equal(("90", "+3", "50", ""), (hub.val_OFF.Text, hub.val_OFFdelta.Text, hub.val_DEF.Text, hub.val_DEFdelta.Text));
+        Assert.Equal(
+            ("90", "+3", "50", ""),
+            (hub.val_OFF.Text, hub.val_OFFdelta.Text, hub.val_DEF.Text, hub.val_DEFdelta.Text)
+        );
         Assert.Equal((hub.posStatColor, hub.defaultStatColor), (hub.img_OffFrame.Color, hub.img_DefFrame.Color));
 
         // The last shard makes him ready; the screen says so and lights the bar.

@@ -393,7 +393,11 @@ public sealed partial class RosterSuperstarHubController
     /// <summary>The promotion's burst moves onto his newest star.</summary>
     public void PlayPromoteStarEffect()
     {
-        if (currentCharacter is { } character && Stage?.PromoteStar is { } burst && StarAt(character.Form.Rarity - 1) is { } spot)
+        if (
+            currentCharacter is { } character
+            && Stage?.PromoteStar is { } burst
+            && StarAt(character.Form.Rarity - 1) is { } spot
+        )
             burst.Transform.Position = spot.Transform.Position;
     }
 
@@ -443,7 +447,9 @@ public sealed partial class RosterSuperstarHubController
     /// <summary>Every gear tier has six slots.</summary>
     public const int GearSlotCount = 6;
 
-    static bool GearUnlocked => BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.Gear) ?? CharacterGearDataManager.IsGearMenuUnlocked();
+    static bool GearUnlocked =>
+        BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.Gear)
+        ?? CharacterGearDataManager.IsGearMenuUnlocked();
 
     void AddPip(GearSlotState state) =>
         Templates.Instantiate(gearPip_Tile, gearPip_Grid.Transform).Get<GearPipTile>()?.SetPipState(state);

@@ -573,7 +573,8 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public void SetFocusRootActive(bool active) => hideFocusRoot?.SetActive(active);
 
     /// <summary>The front end's background comes back up after a presentation dimmed it.</summary>
-    public void DelayBrightenGlobalBG() => GlobalBGScreenFadeController.InstanceOrNull?.BrightenPanel(null, BrightenSeconds);
+    public void DelayBrightenGlobalBG() =>
+        GlobalBGScreenFadeController.InstanceOrNull?.BrightenPanel(null, BrightenSeconds);
 
     const float BrightenSeconds = 0.2f;
 }

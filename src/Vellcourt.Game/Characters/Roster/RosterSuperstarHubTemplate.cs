@@ -184,11 +184,7 @@ static class RosterSuperstarHubTemplate
             )
             .Gap(TightGap);
         var known = Row(
-                Tag("")
-                    .Named("Role")
-                    .Into(roles)
-                    .Into(roleTexts)
-                    .OnClick(hub.OnClickFirstRole),
+                Tag("").Named("Role").Into(roles).Into(roleTexts).OnClick(hub.OnClickFirstRole),
                 Tag("", Theme.Amber).Named("Highlight").Into(highlights).Into(highlightTexts),
                 Tag("", Theme.Amber).Named("Highlight2").Into(highlights).Into(highlightTexts),
                 Embed(LTBoostIndicatorTemplate).Into(out hub.ltBoostIndicator),
@@ -201,16 +197,26 @@ static class RosterSuperstarHubTemplate
         (hub.RoleRoots, hub.val_Roles, hub.RoleToolTipRoots) = ([.. roles], [.. roleTexts], [.. roles]);
         (hub.HighlightRoots, hub.val_Hightlights) = ([.. highlights], [.. highlightTexts]);
         var stars = Row(
-                Row(Image("prize/star").Size(StarSize).Into(out hub.RarityStar)).Gap(StarGap).Into(out hub.RarityStarsGrid),
+                Row(Image("prize/star").Size(StarSize).Into(out hub.RarityStar))
+                    .Gap(StarGap)
+                    .Into(out hub.RarityStarsGrid),
                 Space(Theme.Gap).Into(spacers),
-                Image(null).Size(TierSize).Named("Tier").Into(out hub.img_TierFrame).Into(out hub.tierToolTipRoot).OnClick(hub.OnClickTier)
+                Image(null)
+                    .Size(TierSize)
+                    .Named("Tier")
+                    .Into(out hub.img_TierFrame)
+                    .Into(out hub.tierToolTipRoot)
+                    .OnClick(hub.OnClickTier)
             )
             .Gap(TightGap);
         hub.tierSpacers = [.. spacers];
         return Row(
                 Column(name, stars, known).Gap(TightGap).Grow(),
                 Column(
-                        RatingBadge(hub, dim).Named("Rating").Into(out hub.ovrToolTipRoot).OnClick(hub.OnClickOVRTooltip),
+                        RatingBadge(hub, dim)
+                            .Named("Rating")
+                            .Into(out hub.ovrToolTipRoot)
+                            .OnClick(hub.OnClickOVRTooltip),
                         Row(
                                 Stat("OFF", out hub.val_OFF, out hub.val_OFFdelta).Into(out hub.img_OffFrame),
                                 Stat("DEF", out hub.val_DEF, out hub.val_DEFdelta).Into(out hub.img_DefFrame)
@@ -368,15 +374,12 @@ static class RosterSuperstarHubTemplate
         var skills = new List<SceneObject>();
         var skillIcons = new List<Image>();
         Node Skill(string name, Action onClick) =>
-            Stack(Icon(null, SkillSize).Into(skillIcons))
-                .Size(SkillSize)
-                .Named(name)
-                .Into(skills)
-                .OnClick(onClick);
+            Stack(Icon(null, SkillSize).Into(skillIcons)).Size(SkillSize).Named(name).Into(skills).OnClick(onClick);
         var moves = Row(
-            Skill("OffenseMove", hub.OnClickOffenseAbility).Into(out hub.offensiveAbilityTooltipRoot),
-            Skill("DefenseMove", hub.OnClickDefensiveAbility).Into(out hub.defensiveAbilityTooltipRoot)
-        ).Gap(TightGap);
+                Skill("OffenseMove", hub.OnClickOffenseAbility).Into(out hub.offensiveAbilityTooltipRoot),
+                Skill("DefenseMove", hub.OnClickDefensiveAbility).Into(out hub.defensiveAbilityTooltipRoot)
+            )
+            .Gap(TightGap);
         hub.SkillsRoots = [.. skills];
         hub.img_Skills = [.. skillIcons];
         var panel = Column(
@@ -397,7 +400,12 @@ static class RosterSuperstarHubTemplate
                             .Height(ShardBarHeight)
                             .Named("Shards")
                             .Grow()
-                            .Over(Glow(Theme.Amber, ShardGlow).At(Alignment.Right, 0, 0).Hidden().Into(out hub.FX_PromoteBarReady)),
+                            .Over(
+                                Glow(Theme.Amber, ShardGlow)
+                                    .At(Alignment.Right, 0, 0)
+                                    .Hidden()
+                                    .Into(out hub.FX_PromoteBarReady)
+                            ),
                         Row(
                                 Label("", Theme.Strong, Theme.Amber).Into(out hub.val_GearLevel),
                                 Row().Gap(TightGap).Named("GearPips").Into(out hub.gearPip_Grid)

@@ -151,7 +151,10 @@ public sealed partial class RosterWorldController
         limit.Transform.LocalPosition = new(0, tierShown ? RatingTopWithTier : RatingTopWithoutTier, 0);
         var ray = eye.ScreenToRay(new(anchor.X, anchor.Y));
         root.Transform.Position = ray.Origin + Vector3.Normalize(ray.Direction) * RatingDistance;
-        var onScreen = Vector3.Distance(eye.WorldToScreen(root.Transform.Position), eye.WorldToScreen(limit.Transform.Position));
+        var onScreen = Vector3.Distance(
+            eye.WorldToScreen(root.Transform.Position),
+            eye.WorldToScreen(limit.Transform.Position)
+        );
         if (onScreen > 0)
             scaled.Transform.LocalScale = new(Vector3.Distance(anchor, top) / onScreen);
     }

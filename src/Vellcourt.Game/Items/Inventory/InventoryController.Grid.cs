@@ -22,7 +22,11 @@ public sealed partial class InventoryController
 
     /// <summary>The ways the grid sorts: each a sequence of keys, the first deciding and the rest breaking ties.</summary>
     public List<SortType[]> mInventorySortFilter { get; set; } =
-        [[SortType.Amount, SortType.Alphabetical], [SortType.Alphabetical, SortType.Amount], [SortType.ItemID]];
+    [
+        [SortType.Amount, SortType.Alphabetical],
+        [SortType.Alphabetical, SortType.Amount],
+        [SortType.ItemID],
+    ];
     public int mInventorySortFilterInd { get; private set; }
     public bool mInventorySortAscending { get; private set; } = true;
     bool dropDownsReady;
@@ -39,8 +43,10 @@ public sealed partial class InventoryController
     }
 
     /// <summary>One row of the grid over some data; the grid fills its tile through the row's own callback.</summary>
-    public abstract class ScrollerDataInventory<T>(T data, Action<InventoryTileScript, ScrollerDataInventory<T>> populate)
-        : IScrollerDataBaseCompareTo
+    public abstract class ScrollerDataInventory<T>(
+        T data,
+        Action<InventoryTileScript, ScrollerDataInventory<T>> populate
+    ) : IScrollerDataBaseCompareTo
     {
         public T inventoryData { get; } = data;
 
@@ -144,7 +150,10 @@ public sealed partial class InventoryController
             .GroupBy(bag => Ways.BagOf(bag).Currency?.ID ?? "")
             .ToDictionary(group => group.Key, group => group.First());
         foreach (var id in Sections.SelectMany(section => section.Currencies))
-            if (CurrencyDataManager.Instance.GetData(id, allowNull: true) is { } currency && IsOfType(currency, currentInventoryType))
+            if (
+                CurrencyDataManager.Instance.GetData(id, allowNull: true) is { } currency
+                && IsOfType(currency, currentInventoryType)
+            )
                 mData.Add(
                     new ScrollerDataLoot(
                         currency,

@@ -22,8 +22,14 @@ static class InventoryTemplates
             locker =>
             {
                 var content = Column().Gap(Theme.Gap).Named("Sections").Into(out locker.scrollContent);
-                var body = Scroll(Axis.Vertical, content).Grow().Into(out locker.scroller).Into(out locker.sectionsRoot);
-                var grid = Scroll(Axis.Vertical, Kit.Grid(Cell, Cell).Gap(Theme.Gap).Named("GridTiles").Into(out locker.mScrollerSquare))
+                var body = Scroll(Axis.Vertical, content)
+                    .Grow()
+                    .Into(out locker.scroller)
+                    .Into(out locker.sectionsRoot);
+                var grid = Scroll(
+                        Axis.Vertical,
+                        Kit.Grid(Cell, Cell).Gap(Theme.Gap).Named("GridTiles").Into(out locker.mScrollerSquare)
+                    )
                     .Named("Grid")
                     .Fill()
                     .Hidden()
