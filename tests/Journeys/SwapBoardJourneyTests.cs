@@ -2,12 +2,15 @@ using Vellcourt.Hub;
 using Vellcourt.Legacy;
 using Vellcourt.Piloting;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Journeys;
 
 /// <summary>
-/// The earlier swap game by taps and drags: the board opens from the developer menu, the player swaps, the computer answers each swap with
-/// one of its own, a special gem shows, and the back button leaves it with nothing of the match left behind.
+/// The earlier swap game by taps, drags and keys: the board opens from the developer menu, the player swaps, the computer
+/// answers each swap with one of its best rated, a special gem shows, the player sets a countdown by its key and sees it
+/// run down as his turn ends, clears a column by its key and a tap, and the back button leaves it with nothing of the
+/// match left behind.
 /// </summary>
 public sealed class SwapBoardJourneyTests : JourneyFolder
 {
@@ -21,7 +24,23 @@ public sealed class SwapBoardJourneyTests : JourneyFolder
         Assert.Equal(report.Swaps, report.OpponentTurns);
         Assert.True(report.LineClears + report.RainbowGems > 0, output.ToString());
         var screen = UIManager.Instance.TryGetScreen<LegacyBoardScreen>()!;
-        Assert.True(screen.match.GemsBroken(0) > 0 && screen.match.GemsBroken(1) > 0);
+        var match = screen.match;
+        Assert.True(match.GemsBroken(0) > 0 && match.GemsBroken(1) > 0);
+        Assert.Equal(match.LastComputerSwap.Best, match.LastComputerSwap.Move!.CachedAIPriority);
+
+        pilot.Do("swap-move countdown");
+        var countdown = Assert.Single(Pilot.Countdowns(PZGame.Instance.Board!)).block!;
+        Assert.Equal(LegacyBoardMatch.CountdownTurns, countdown.Counter);
+        pilot.SwapBoard(turns: 1);
+        Assert.Equal(LegacyBoardMatch.CountdownTurns - 1, countdown.Counter);
+
+        var broken = match.GemsBroken(0);
+        pilot.Do("swap-move column");
+        pilot.SettleUntil(
+            () => match.CurrentTeam == PlayerType.User && PZGame.InstanceOrNull?.IsInPuzzleGameplay() == true,
+            "the player's turn again"
+        );
+        Assert.True(match.GemsBroken(0) > broken, output.ToString());
 
         pilot.Do("tap Back\nsettle");
         pilot.SettleUntil(() => MainMenuStackRoot.isTop, "home again");

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
@@ -9,12 +10,27 @@ namespace Vellcourt.Legacy;
 
 /// <summary>
 /// A small match on the swap board: the player's current character against another, one swap a turn each. It starts
-/// the game, and each time the game rests it hands the board to the side whose turn it is.
+/// the game, and each time the game rests it hands the board to the side whose turn it is. On his turn the player may
+/// also use each of his two moves once, by its key: one clears a column he taps, the other sets a countdown on the gem
+/// the computer would pick for it. Countdowns run down as their owner's turns end. The computer swaps by its rating
+/// of every move it can make.
 /// </summary>
 public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandler
 {
     /// <summary>How long the computer looks at the board before it picks.</summary>
     const float ThinkSeconds = 0.6f;
+
+    public const Key ColumnMoveKey = Key.A,
+        CountdownMoveKey = Key.M;
+
+    /// <summary>The turns a countdown set by a move lasts.</summary>
+    public const int CountdownTurns = 5;
+
+    /// <summary>What a move needs to be full, in gems of its colour.</summary>
+    const int MoveCost = 5;
+
+    const string ColumnMove = "ChooseColumnAndDestroy",
+        CountdownMove = "ChooseGemsAndModify";
 
     readonly List<PlayerState>[] teams =
     [
@@ -25,6 +41,17 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
     bool turnUnderWay;
     bool opponentMoved;
     float thinkingSince = -1;
+    bool searching;
+    readonly HashSet<string> movesUsed = [];
+
+    /// <summary>True while the player's move waits for him to tap a column.</summary>
+    public bool PickingColumn { get; private set; }
+
+    /// <summary>The computer's last swap, by the first match it makes, and the best rating among its swaps then.</summary>
+    public (GemMatch? Move, int Best) LastComputerSwap { get; private set; }
+
+    /// <summary>True while the computer picks the gem for the player's countdown.</summary>
+    public bool PlacingCountdown { get; private set; }
 
     /// <summary>Called when a turn passes or gems break, for the screen to show.</summary>
     public event Action? Changed;
@@ -68,8 +95,33 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
             player.Init(side, character, null);
         else
             player.Character = new CharacterItem { Form = new CharacterData() };
+        // The court's moves do nothing on this board: each side has the board's two of its own.
+        player.AbilitySet.Clear();
+        var cost = $"{MoveCost}";
+        player.AbilitySet.Add(LegacyBoardAbility.Create(player, ColumnMove, GemType.Red, cost));
+        player.AbilitySet.Add(
+            LegacyBoardAbility.Create(
+                player,
+                CountdownMove,
+                GemType.Blue,
+                cost,
+                "0",
+                "0",
+                $"{GemModifier.Countdown}",
+                $"{GemModifier.Countdown}",
+                $"{CountdownTurns}",
+                $"{CountdownTurns}"
+            )
+        );
+        foreach (var move in player.AbilitySet)
+            move!.AbilityPriorityOrdinal = 1;
         return player;
     }
+
+    AbilityState? Move(string script) =>
+        teams[CurrentTeam]
+            .FirstOrDefault()
+            ?.AbilitySet.FirstOrDefault(move => move?.Item?.Form?.TriggerScript == script);
 
     protected override void OnUpdate()
     {
@@ -82,6 +134,7 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
             turnUnderWay = true;
             opponentMoved = false;
             thinkingSince = -1;
+            movesUsed.Clear();
             game.OnBeginTurn();
             game.BeginPuzzleGameplay(true);
             Changed?.Invoke();
@@ -89,26 +142,113 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
         }
         if (CurrentTeam == PlayerType.Opponent && !opponentMoved && game.IsInPuzzleGameplay())
             Think(game);
+        else if (CurrentTeam == PlayerType.User && game.IsInPuzzleGameplay() && !PlacingCountdown)
+            TakeMoveKeys(game);
+    }
+
+    void TakeMoveKeys(PZGame game)
+    {
+        if (PickingColumn || game.Board is not { } board)
+            return;
+        if (Input.WasPressed(ColumnMoveKey) && Use(ColumnMove) is { } column)
+        {
+            PickingColumn = true;
+            game.SelectGridCell(column, (move, cell) => ClearColumn(game, board, move, cell), null);
+            Changed?.Invoke();
+        }
+        else if (Input.WasPressed(CountdownMoveKey) && Use(CountdownMove) is { } countdown)
+        {
+            PlacingCountdown = true;
+            // The computer's placement reads the player's own best swaps.
+            board.AreThereAnyPotentialMatches(true, true, 0, false, false, 3);
+            AbilityHelp.Instance.ClearSelectedGridCells();
+            AbilityHelp.Instance.SetupForAI(1);
+            AIPuzzleGameController.RunSelectGridCellAI(
+                countdown,
+                1,
+                (move, cell) =>
+                {
+                    if (cell is not null)
+                        board.SetGemModifier(0, cell, GemModifier.Countdown, CountdownTurns, CountdownTurns, move);
+                },
+                null,
+                GemType.None,
+                () =>
+                {
+                    PlacingCountdown = false;
+                    Changed?.Invoke();
+                }
+            );
+        }
+    }
+
+    /// <summary>The side's move of that script, once a turn.</summary>
+    AbilityState? Use(string script) => movesUsed.Add(script) ? Move(script) : null;
+
+    void ClearColumn(PZGame game, PZGameBoard board, AbilityState move, PZGameGridCell? cell)
+    {
+        PickingColumn = false;
+        game.CancelSelectGridCell();
+        if (cell is not null)
+            board.DestroyGemsInColumns(move, [cell.gridColumn]);
+        Changed?.Invoke();
     }
 
     void PassTurn(PZGame game)
     {
+        // The countdowns of the side that has played run down by one, and those at zero go off.
+        game.Board?.AddToCountdownGems(GemModifierRow.AffectedPlayer.Owner, -1, false);
+        game.Board?.ProcessNextCountdownGem();
         teams[CurrentTeam].ForEach(player => player.TurnCount++);
         CurrentTeam = !CurrentTeam;
         TurnCount++;
         game.Board?.FlipGems(CurrentTeam);
     }
 
+    /// <summary>
+    /// The computer rates every swap it can make, spread over frames, looks a moment longer, and plays one of the best
+    /// rated; with none it shuffles.
+    /// </summary>
     void Think(PZGame game)
     {
+        if (game.Board is not { } board || teams[CurrentTeam].FirstOrDefault() is not { } player)
+            return;
         if (thinkingSince < 0)
+        {
             thinkingSince = Time.Now;
-        if (Time.Now - thinkingSince < ThinkSeconds)
+            searching = true;
+            StartRoutine(
+                board.AreThereAnyPotentialMatchesSequence(
+                    true,
+                    true,
+                    true,
+                    () => searching = false,
+                    player.GetAILookaheadLevel(),
+                    player.pinned,
+                    player.inSubmission,
+                    3,
+                    player,
+                    null
+                )
+            );
+        }
+        if (searching || Time.Now - thinkingSince < ThinkSeconds)
             return;
         opponentMoved = true;
-        // TODO(Legacy): the AI picks its move by the match priorities of its level; until then it plays the first
-        // legal swap that the board's last search found.
-        game.PlayMove(game.Board?.GetPossibleMatchList().FirstOrDefault()?.FirstOrDefault());
+        var move = BestMove(board.possibleMatchList);
+        LastComputerSwap = (move, board.possibleMatchList.Max(list => list.FirstOrDefault()?.CachedAIPriority) ?? 0);
+        game.PlayMove(move);
+    }
+
+    /// <summary>The first match of a best rated swap, a random one of a tie; none without a swap.</summary>
+    public static GemMatch? BestMove(List<List<GemMatch>> moves)
+    {
+        var firsts = moves.Select(move => move.FirstOrDefault()).OfType<GemMatch>().ToList();
+        if (firsts.Count == 0)
+            return null;
+        var best = firsts.Max(match => match.CachedAIPriority);
+        var top = firsts.FindAll(match => match.CachedAIPriority == best);
+        return top[ZVNRandom.GetRandomIndex(top.Count)];
     }
 
     // ---- What the game tells the match ----

@@ -14,6 +14,7 @@ public sealed class LegacyBoardScreen : UIScreen
     public Label val_Turn = null!;
     public Label val_UserGems = null!;
     public Label val_OpponentGems = null!;
+    public Label val_Hint = null!;
     public SceneObject userPanel = null!;
     public SceneObject opponentPanel = null!;
 
@@ -40,6 +41,7 @@ public sealed class LegacyBoardScreen : UIScreen
         val_Turn.Text = ZVNLocalization.Get(mine ? "!!LEGACY_YOUR_TURN" : "!!LEGACY_THEIR_TURN");
         val_UserGems.Text = match.GemsBroken(0).ToString();
         val_OpponentGems.Text = match.GemsBroken(1).ToString();
+        val_Hint.Text = ZVNLocalization.Get(match.PickingColumn ? "!!LEGACY_PICK_COLUMN" : "!!LEGACY_HINT");
         userPanel.Get<Engine.Ui.CanvasGroup>()?.Alpha = mine ? 1 : FadedPanel;
         opponentPanel.Get<Engine.Ui.CanvasGroup>()?.Alpha = mine ? FadedPanel : 1;
     }

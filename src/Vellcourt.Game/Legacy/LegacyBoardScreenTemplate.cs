@@ -25,7 +25,8 @@ static class LegacyBoardScreenTemplate
                                 .Size(LegacyBoardTemplates.BoardSize, LegacyBoardTemplates.BoardSize)
                         )
                         .Grow(),
-                    Label("!!LEGACY_HINT", Theme.Note, Theme.Muted).Centred(),
+                    Label("!!LEGACY_HINT", Theme.Note, Theme.Muted).Centred().Into(out screen.val_Hint),
+                    Label("!!LEGACY_KEYS", Theme.Note, Theme.Muted).Centred(),
                     Group("Match", MatchNode(out screen.match)),
                 ],
             PageBars.Top
@@ -42,7 +43,12 @@ static class LegacyBoardScreenTemplate
         };
         LegacyBoardTemplates.GiveSounds(game);
         match = new LegacyBoardMatch();
-        return new Node("Game").With(new BattleSceneRegistry()).With(new BoostController()).With(game).With(match);
+        return new Node("Game")
+            .With(new BattleSceneRegistry())
+            .With(new BoostController())
+            .With(new AbilityHelp())
+            .With(game)
+            .With(match);
     }
 
     static Node Side(string name, string caption, out Engine.Text.Label gems) =>

@@ -139,3 +139,60 @@ public sealed partial class Pilot
         return 1 + Math.Max(Run(1, 0) + Run(-1, 0), Run(0, 1) + Run(0, -1));
     }
 }
+
+/// <summary>The player's moves on the swap board, by their keys.</summary>
+public sealed partial class Pilot
+{
+    /// <summary>
+    /// On the player's turn on the swap board, uses a move by its key: "countdown" sets a countdown where the computer
+    /// picks and prints its gem; "column" then taps the middle column's top gem to clear that column.
+    /// </summary>
+    [Step("swap-move")]
+    public void SwapMove(string move)
+    {
+        var screen =
+            UIManager.Instance.TryGetScreen<LegacyBoardScreen>()
+            ?? throw new PilotException("The swap board is not up: open it with swap-board.");
+        var match = screen.match;
+        RunUntil(
+            () =>
+                match.CurrentTeam == PlayerType.User
+                && PZGame.InstanceOrNull is { Board: { } shown } game
+                && game.IsInPuzzleGameplay()
+                && !shown.IsFlippingGems(),
+            "the player's turn on the swap board"
+        );
+        var board = PZGame.Instance.Board!;
+        switch (move)
+        {
+            case "countdown":
+                var before = Countdowns(board).Count;
+                Press(LegacyBoardMatch.CountdownMoveKey);
+                RunUntil(() => !match.PlacingCountdown && Countdowns(board).Count > before, "the countdown's gem");
+                var cell = Countdowns(board)[^1];
+                Options.Output.WriteLine(
+                    $"swap board: countdown {cell.block!.Counter} at {cell.gridColumn},{cell.gridRow}"
+                );
+                break;
+            case "column":
+                Press(LegacyBoardMatch.ColumnMoveKey);
+                RunUntil(() => match.PickingColumn, "the column pick");
+                var top = board.GetGridCell(board.gridWidth / 2, 0)!;
+                TapScreen(Centre(top));
+                RunUntil(() => !match.PickingColumn, "the column's clearing");
+                Options.Output.WriteLine($"swap board: column {top.gridColumn} cleared");
+                break;
+            default:
+                throw new PilotException($"'{move}' is no move of the swap board: use countdown or column.");
+        }
+    }
+
+    /// <summary>The cells whose gems carry a countdown, in row order.</summary>
+    public static List<PZGameGridCell> Countdowns(PZGameBoard board) =>
+        [
+            .. board
+                .GetGridCells()
+                .OfType<PZGameGridCell>()
+                .Where(cell => cell.block?.gemModifier == GemModifier.Countdown),
+        ];
+}
