@@ -331,9 +331,19 @@ public sealed partial class RosterSuperstarHubController
         if (currentCharacter is not { } character)
             return;
         gear_stack = CharacterGearDataManager.Instance.GetGearStackCount(character);
-        SetBadge(stackLevel, character.CanLevelupNow() ? BadgeReady : 0, ref shownLevelBadge, "stackLevel");
-        SetBadge(stackPromote, character.CanAffordPromoteNow() ? BadgeReady : 0, ref shownPromoteBadge, "stackPromote");
-        SetBadge(stackGear, gear_stack, ref shownGearBadge, "stackGear");
+        SetBadge(
+            stackLevel,
+            character.CanLevelupNow() ? BadgeReady : 0,
+            ref shownLevelBadge,
+            "roster superstar hub: stackLevel is null"
+        );
+        SetBadge(
+            stackPromote,
+            character.CanAffordPromoteNow() ? BadgeReady : 0,
+            ref shownPromoteBadge,
+            "roster superstar hub: stackPromote is null"
+        );
+        SetBadge(stackGear, gear_stack, ref shownGearBadge, "roster superstar hub: stackGear is null");
     }
 
     // What each badge shows now, so that a frame without change leaves it be.
@@ -346,10 +356,10 @@ public sealed partial class RosterSuperstarHubController
     [NotCopied]
     int? shownGearBadge;
 
-    static void SetBadge(StackBubbleSpawner? badge, int count, ref int? shown, string name)
+    static void SetBadge(StackBubbleSpawner? badge, int count, ref int? shown, string missing)
     {
         if (badge is null)
-            Log.Error($"roster superstar hub: {name} is null");
+            Log.Error(missing);
         else if (shown != count)
             badge.SetCount((shown = count).Value);
     }
