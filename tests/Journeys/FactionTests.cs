@@ -184,11 +184,19 @@ public sealed class FactionTests : JourneyFolder
                 wait FactionEditController
                 tap MessageOfTheDay
                 type Practice at eight
+                tap RecruitingMessage
+                type We run the floor every night, we share our shards, we help heal the hurt and we never leave a single team-mate sitting on the bench.
                 tap Confirm
                 settle UI_FrontEnd_Faction_Chat_Hub
                 """
             );
             Assert.Equal("Practice at eight", PlayerFaction.Headline);
+
+            // The recruiting message is longer than its box, which its button opens.
+            pilot.Do("tap frontEnd_generic_tab_button_1\nsettle\ntap ExpandMessage\nsettle");
+            var details = Sight.Find("FactionDetailsView")[0].Get<FactionDetailsView>()!;
+            Assert.False(details.recruitingMessageLayoutElement.Enabled);
+            Assert.True(details.recruitingMessage.LineCount > FactionDetailsView.RecruitingMessageLines);
 
             // Out of it, and a day later into another one found by its name.
             pilot.Do("tap frontEnd_generic_tab_button_1\nsettle\ntap Leave\nwait Yes\ntap Yes\nsettle");

@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -79,6 +80,45 @@ public sealed class FactionRequestTests : OnlineTest
         Server.As(memberId, member => member.Call.Get<ShardRequests>().Give(member, factionId, requestId));
 
     int Tokens(string playerId) => Server.Transact(call => call.ActAs(playerId).Inventory.Wallet[HealRequests.Token]);
+
+    [Fact]
+    public void The_gift_that_meets_a_call_beats_its_button_before_the_tick_and_a_cell_filled_later_is_ticked_at_once()
+    {
+        var asker = Member("Asker");
+        var character = OwnCharacter();
+        var made = Server.Transact(call => call.Get<ShardRequests>().Make(asker, "Asker", factionId, character));
+        Host.RunUntil(() => Requests.GetRequestById(made.Id) is not null);
+        var request = (FactionShardRequest)Requests.GetRequestById(made.Id)!;
+        var message = Channel!.Messages.OfType<FactionShardRequestMessage>().First(said => said.RequestId == made.Id);
+
+        static FactionShardRequestMessageCellView Cell(ChatMessageBase message)
+        {
+            var cell = Templates
+                .Instantiate("frontEnd_faction_request_other")
+                .Get<FactionShardRequestMessageCellView>()!;
+            cell.SetData(new ChatCellData { message = message }, calculateLayout: false);
+            return cell;
+        }
+        var shown = Cell(message);
+        Assert.True(shown.helpButtonArt!.SceneObject.IsActive);
+        Assert.Equal((1, false), (shown.helpButtonCanvasGroup!.Alpha, shown.helpButtonClearCheck!.Active));
+
+        foreach (var giver in Enumerable.Range(1, made.Needed).Select(i => Member($"Giver{i}")))
+            Give(giver, made.Id);
+        Host.RunUntil(request.IsFulfilled);
+        shown.UseTween = true;
+        shown.PopulateCellView(isRefresh: true);
+        Assert.False(shown.helpButtonClearCheck.Active);
+        Host.Run(0.5f);
+        Assert.True(shown.pulseCompleteEffectTween!.AnyTweenPlaying() || shown.helpButtonCanvasGroup.Alpha < 1);
+        Host.Run(1);
+        Assert.True(shown.helpButtonClearCheck.Active);
+        Assert.Equal(0, shown.helpButtonCanvasGroup.Alpha);
+
+        var later = Cell(message);
+        Assert.True(later.helpButtonClearCheck!.Active);
+        Assert.Equal(0, later.helpButtonCanvasGroup!.Alpha);
+    }
 
     [Fact]
     public void A_roster_milestone_reaches_the_factions_room_with_its_size_and_picture_and_is_not_shown_as_a_line()

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -181,6 +182,37 @@ public sealed class FactionScreenTests : OnlineTest
         });
         Assert.True(Link.Await(done => Feature.Server.GetPlayerAlliance(done)).Success);
         Assert.Equal("!!ALLIANCE_CONFIRM_LEAVE", FactionPopupViews.QuitBody());
+    }
+
+    [Fact]
+    public void A_recruiting_message_longer_than_its_box_gets_the_button_that_opens_it_and_a_short_one_none()
+    {
+        var canvas = Canvas.Create("Screen");
+        var details = Templates
+            .Instantiate(FactionDetailsController.PREFAB_NAME, canvas.Transform)
+            .GetInChildren<FactionDetailsView>()!;
+
+        void Show(string description)
+        {
+            details.Populate(new AllianceData("Night Owls", "NO", 3) { ID = "f1", Description = description });
+            Host.Frames(4);
+        }
+
+        Show(string.Concat(Enumerable.Repeat("We run the floor every night and we never miss a game. ", 6)));
+        Assert.True(details.recruitingMessageButton.SceneObject.IsActive);
+        Assert.True(details.recruitingMessageLayoutElement.Enabled);
+        var closedHeight = details.recruitingMessage.LayoutRect.Size.Y;
+
+        details.OnClickExpandMassage();
+        Host.Frames(2);
+        Assert.False(details.recruitingMessageLayoutElement.Enabled);
+        Assert.True(details.recruitingMessageArrow.Transform.LocalScale.X < 0);
+        Assert.True(details.recruitingMessage.LayoutRect.Size.Y > closedHeight);
+
+        Show("Tip-off at eight.");
+        Assert.False(details.recruitingMessageButton.SceneObject.IsActive);
+        Assert.False(details.recruitingMessageLayoutElement.Enabled);
+        Assert.True(details.recruitingMessageArrow.Transform.LocalScale.X > 0);
     }
 }
 

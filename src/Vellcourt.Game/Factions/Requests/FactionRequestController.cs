@@ -149,11 +149,16 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
     public ZVNTextComponent timer = null!;
     public Image itemImage = null!;
     public BarFill helpProgressBar = null!;
-    public Button? helpButton;
-    public ZVNTextComponent? helpPrice;
-    public Image? helpPriceIcon;
-    public SceneObject? helpButtonClearCheck;
+
+    /// <summary>The gift button, on others' requests only.</summary>
+    public UIButtonArtSpawner? helpButtonArt;
+    public ClearCheck? helpButtonClearCheck;
     public CanvasGroup? helpButtonCanvasGroup;
+    public UIToolTipController.Config outOfTokenToolTipConfig = new();
+
+    /// <summary>The gift button's beat when the last gift fills the bar, and its return to rest.</summary>
+    public UITweenController? pulseCompleteEffectTween;
+    public UITweenController? resetCompleteEffectTween;
     public SceneObject timerRoot = null!;
     public List<Image> rarityStars = [];
 
@@ -171,6 +176,12 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
 
     [NotCopied]
     string shownIcon = "";
+
+    /// <summary>From the beat of the gift button to the tick over it.</summary>
+    const float CompletionPauseSeconds = 0.5f;
+
+    [NotCopied]
+    Routine? completion;
 
     public FactionShardRequest? request =>
         data?.message is FactionRequestMessage message
@@ -213,15 +224,19 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
         var tween = UseTween;
         UseTween = false;
         var target = needed < 1 ? 0 : (float)shard.Progress / needed;
+        completion?.Stop();
         if (tween)
         {
             helpProgressBar.FillAmount = needed < 1 ? 0 : Math.Max(0, shard.Progress - 1f) / needed;
-            helpProgressBar.SlideTo(target);
+            helpProgressBar.SlideTo(target, onFull: ShowCompletion);
         }
         else
+        {
             helpProgressBar.FillAmount = target;
+            resetCompleteEffectTween?.Play(playSounds: false, doNotDisableInput: true);
+        }
         timeStampUpdater = new IntervalUpdater(1, UpdateTimeStamp, runAtStart: true);
-        ShowState(shard.IsActive, shard);
+        ShowState(shard.IsActive, shard, tween);
         expired = !shard.IsActive;
         base.PopulateCellView(isRefresh);
     }
@@ -241,9 +256,10 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
             >= FactionShardRequest.GetRequestCostAmount(shard.CharacterId)
         )
             AcceptHelpWithfactionToken();
-        else if (helpButton is not null)
+        else if (helpButtonArt is not null)
             UIToolTipController.Instance.Show(
-                helpButton.SceneObject,
+                helpButtonArt.SceneObject,
+                outOfTokenToolTipConfig,
                 "<b>"
                     + ZVNLocalization.Get("!!FACTION_REQUEST_OUTOF_TOKENS_TITLE")
                     + "</b><br>"
@@ -277,28 +293,49 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
         if (shard.ExpiringInSeconds < 1 && !expired)
         {
             expired = true;
-            ShowState(false, shard);
+            ShowState(false, shard, tween: false);
         }
     }
 
-    void ShowState(bool active, FactionShardRequest shard)
+    /// <summary>The bar has filled with the last gift: the button beats, and then the tick comes over it.</summary>
+    void ShowCompletion()
+    {
+        pulseCompleteEffectTween?.Play(playSounds: false, doNotDisableInput: true);
+        completion = After(CompletionPauseSeconds, () => ShowCheck(true, animated: true));
+    }
+
+    void ShowCheck(bool shown, bool animated)
+    {
+        if (helpButtonClearCheck is not { } check)
+            return;
+        check.SceneObject.SetActive(true);
+        check.SetCheckDisplay(shown, includeBG: false, animateFirst: animated);
+    }
+
+    /// <param name="tween">A request met just now leaves its tick to the completion's beat.</param>
+    void ShowState(bool active, FactionShardRequest shard, bool tween)
     {
         timerRoot.SetActive(active);
-        if (helpButton is null)
+        if (helpButtonArt is null)
             return;
+        // A cell filled before the art has come into use by itself would lose its price.
+        if (!helpButtonArt.isInit)
+            helpButtonArt.Init();
         var fulfilled = shard.IsFulfilled();
-        helpButton.SceneObject.SetActive(active || fulfilled);
-        helpButtonClearCheck?.SetActive(!active && fulfilled);
-        helpButtonCanvasGroup?.Alpha = !active && fulfilled ? 0.4f : 1;
-        helpButton.Interactable = active && shard.CanContribute;
+        helpButtonArt.SceneObject.SetActive(active || fulfilled);
+        helpButtonArt.UpdateButtonInteractivity(active && shard.CanContribute);
+        var ticked = !active && fulfilled && !tween;
+        if (!(fulfilled && tween))
+            ShowCheck(ticked, animated: false);
+        helpButtonCanvasGroup?.Alpha = ticked ? 0 : 1;
         if (active)
         {
-            helpPrice?.Text = Json.TextOf(FactionShardRequest.GetRequestCostAmount(shard.CharacterId));
-            if (
-                FactionShardRequest.GetRequestCostData(shard.CharacterId)?.IconTexture is { Length: > 0 } icon
-                && helpPriceIcon is not null
-            )
-                ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, helpPriceIcon);
+            helpButtonArt.UpdateButtonPriceText(
+                Json.TextOf(FactionShardRequest.GetRequestCostAmount(shard.CharacterId))
+            );
+            helpButtonArt.UpdateButtonPriceIconByCurrencyData(
+                FactionShardRequest.GetRequestCostData(shard.CharacterId)
+            );
         }
     }
 }

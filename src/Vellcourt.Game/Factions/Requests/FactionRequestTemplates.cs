@@ -24,6 +24,11 @@ static class FactionRequestTemplates
     const float ItemSize = 56;
     const float ClassMarkWidth = 4;
     const float StarSize = 14;
+    const float CheckSize = 40;
+    const float GiftButtonWidth = 156;
+    const float GiftButtonHeight = 64;
+    const float PulseScale = 1.15f;
+    const float PulseSeconds = 0.3f;
     const int MostStars = 6;
 
     // Five characters to a row of the picker; the heal list's tiles are larger, for the time left on an injury.
@@ -74,25 +79,7 @@ static class FactionRequestTemplates
                                     )
                                     .Gap(LineGap)
                                     .Grow(),
-                                mine
-                                    ? null
-                                    : Button(
-                                            "Give",
-                                            cell.OnClickHelp,
-                                            ButtonStyle.Primary,
-                                            Label("!!FACTION_HELP_BUTTON", Theme.Small),
-                                            Image(null).Size(PriceIconSize).Into(out cell.helpPriceIcon),
-                                            Label("", Theme.Small).Into(out cell.helpPrice)
-                                        )
-                                        .Width(Theme.ActionWidth)
-                                        .Over(
-                                            Icon("Checkmark", 32, Theme.Good)
-                                                .At(Alignment.Centre)
-                                                .Hidden()
-                                                .Into(out cell.helpButtonClearCheck)
-                                        )
-                                        .Into(out cell.helpButton)
-                                        .Into(out cell.helpButtonCanvasGroup)
+                                mine ? null : GiftButton(cell)
                             )
                             .Gap(Theme.Gap),
                         Row(Icon("Timer", 16, Theme.Muted), Label("", Theme.Caption).Into(out cell.timer))
@@ -105,6 +92,34 @@ static class FactionRequestTemplates
                     .With(new LayoutElement { MinHeight = RequestCellHeight })
             )
             .Named(mine ? "MyRequest" : "TheirRequest");
+
+    /// <summary>The gift button with its price, and the tick that takes its place once the request is met.</summary>
+    static Node GiftButton(FactionShardRequestMessageCellView cell)
+    {
+        // The bubble opens above the button or below it, wherever the list leaves room.
+        cell.outOfTokenToolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.AutoUpDown };
+        var button = PurchaseButton("Give", "!!FACTION_HELP_BUTTON", cell.OnClickHelp)
+            .Width(GiftButtonWidth)
+            .Into(out cell.helpButtonArt)
+            .Into(out cell.helpButtonCanvasGroup);
+        return Stack(
+                button,
+                // Shown by the cell once it knows its request.
+                Embed(ClearCheck.PREFAB_NAME)
+                    .Size(CheckSize)
+                    .At(Alignment.Centre)
+                    .Hidden()
+                    .Into(out cell.helpButtonClearCheck)
+            )
+            .Size(GiftButtonWidth, GiftButtonHeight)
+            .Animates(
+                out cell.pulseCompleteEffectTween,
+                // It swells at once and settles, then gives way to the tick.
+                Motion.Scale(button, PulseScale, 1, PulseSeconds),
+                Motion.Fade(button, 1, 0).After(PulseSeconds)
+            )
+            .Animates(out cell.resetCompleteEffectTween, Motion.Scale(button, 1, 1, 0), Motion.Fade(button, 1, 1, 0));
+    }
 
     [Template(FactionShardRequestPopup.PREFAB_NAME)]
     static SceneObject Picker() =>
@@ -127,7 +142,11 @@ static class FactionRequestTemplates
 
     [Template(PickerRow)]
     static SceneObject CharacterRow() =>
-        Make<FactionShardRequestCharacterGrid>(row => Grid(TileWidth, TileHeight).Gap(Theme.Gap).Into(out row.tileRoot))
+        Make<FactionShardRequestCharacterGrid>(row =>
+            {
+                row.noShardRequestTipConfig = new() { tailDirection = UIToolTipController.TailDirection.AutoUpDown };
+                return Grid(TileWidth, TileHeight).Gap(Theme.Gap).Into(out row.tileRoot);
+            })
             .Named("Characters");
 
     [Template(RequestShardConfirmPopup.PREFAB_NAME)]

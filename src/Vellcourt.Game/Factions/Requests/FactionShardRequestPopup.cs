@@ -52,6 +52,9 @@ public sealed class FactionShardRequestCharacterGrid : FactionShardRequestCellVi
 {
     public LayoutRect tileRoot = null!;
 
+    /// <summary>The bubble that says why a character may not be asked for.</summary>
+    public UIToolTipController.Config noShardRequestTipConfig = new();
+
     [NotCopied]
     public List<WrestlerTileScript> characterTiles = [];
 
@@ -87,7 +90,7 @@ public sealed class FactionShardRequestCharacterGrid : FactionShardRequestCellVi
         if (tile.Wrestler is not { } character)
             return;
         if (FactionShardRequestPopup.WhyNot(character) is { } reason)
-            UIToolTipController.Instance.Show(tile.SceneObject, ZVNLocalization.Get(reason));
+            UIToolTipController.Instance.Show(tile.SceneObject, noShardRequestTipConfig, ZVNLocalization.Get(reason));
         else if (FactionRequestFeature.InstanceOrNull?.Manager.CanUserRequest<FactionShardRequest>() == true)
             RequestShardConfirmPopup.Show(character);
     }

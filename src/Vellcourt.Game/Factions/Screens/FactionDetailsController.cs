@@ -309,6 +309,21 @@ public sealed class FactionDetailsTabScreen : UITabScreen
             details.UpdateButtonsByPermission();
     }
 
+    /// <summary>The tab's own join: only a join that the server took is counted, under a type of its own.</summary>
+    public void OnClickJoin()
+    {
+        if (Feature is not { } feature || details.Alliance is not { } faction)
+            return;
+        feature.Server.JoinAlliance(
+            faction.ID,
+            (success, _) =>
+            {
+                if (success)
+                    FactionAnalytics.TrackAllianceDataV2("JoinDebugPleaseIgnore", null, faction);
+            }
+        );
+    }
+
     public void OnClickQuit()
     {
         if (!details.bMenuActive)

@@ -26,6 +26,9 @@ public sealed class FactionDetailsView : Component
     public const int MaxMassMessageBody = 420;
     public const int MaxMassMessageTitle = 20;
 
+    /// <summary>The lines of the recruiting message shown before it is opened.</summary>
+    public const int RecruitingMessageLines = 1;
+
     public Transform factionTile_Root = null!;
     public ZVNTextComponent currentLevel = null!;
     public ZVNTextComponent nextLevel = null!;
@@ -39,6 +42,13 @@ public sealed class FactionDetailsView : Component
     public SceneObject goLeaveButton = null!;
     public SceneObject goFeudButton = null!;
     public ZVNTextComponent recruitingMessage = null!;
+
+    /// <summary>Shown only for a recruiting message longer than its box; it opens the box to the whole message and back.</summary>
+    public Button recruitingMessageButton = null!;
+
+    /// <summary>On, it holds the recruiting message to its box.</summary>
+    public LayoutElement recruitingMessageLayoutElement = null!;
+    public Image recruitingMessageArrow = null!;
     public SceneObject joinParent = null!;
     public SceneObject requestParent = null!;
     public SceneObject closedParent = null!;
@@ -52,6 +62,14 @@ public sealed class FactionDetailsView : Component
     public SceneObject FreudTrophyObject = null!;
     public List<Image> FreudTrophyImage = [];
     public ZVNTextComponent? TrophyHelpText;
+
+    /// <summary>Room that a trophy takes beside the closed note and the search button.</summary>
+    public SceneObject TrophySpacerClosed = null!;
+    public SceneObject TrophySpacerSearch = null!;
+
+    /// <summary>The frame laid over the members, drawn after everything else.</summary>
+    public SceneObject overlapFaxFrame = null!;
+    public UIToolTipController.Config toolTipConfig = new();
     public SceneObject toolTipRoot = null!;
     public FactionRosterController rosterController = null!;
 
@@ -72,6 +90,12 @@ public sealed class FactionDetailsView : Component
 
     [NotCopied]
     float canJoinDeltaTime = 1;
+
+    /// <summary>Frames that the recruiting message waits before it is measured against its box; below 0, none.</summary>
+    [NotCopied]
+    int framesUntilFit = -1;
+
+    const int FramesToLayOut = 2;
 
     [field: NotCopied]
     public string trophyHelpString { get; private set; } = "";
@@ -98,6 +122,7 @@ public sealed class FactionDetailsView : Component
             faction.Description.Length == 0 || faction.Description == " "
                 ? ""
                 : $"<b>{ZVNLocalization.Get("!!ALLIANCE_CREATEHEADLINE")}{ZVNLocalization.Get("!!COLON_FORMAT")}</b> <i>{RichText.Escape(faction.Description)}";
+        OpenRecruitingMessage();
         currentLevel.Text = faction.Level.ToString(CultureInfo.InvariantCulture);
         nextLevel.Text = (faction.Level + 1).ToString(CultureInfo.InvariantCulture);
         xpProgress.Text = FactionPerksDataManager.GetFactionExpStrings(faction.XP, faction.XPtoNext);
@@ -107,6 +132,7 @@ public sealed class FactionDetailsView : Component
             factionType.SetLocText(status);
         FillButtonGroups(faction);
         UpdateButtonsByPermission();
+        overlapFaxFrame.Transform.MoveToLastSibling();
     }
 
     void FillTile(AllianceData faction)
@@ -116,9 +142,50 @@ public sealed class FactionDetailsView : Component
         factionTile?.Populate(new FactionTileData(faction), showStatus: true);
     }
 
+    /// <summary>
+    /// The message is laid out whole first. Some frames later, when it has been laid out where it is shown (a tab may be
+    /// filled while hidden), a message longer than its box gets the button that opens it, and is held to the box until
+    /// then.
+    /// </summary>
+    void OpenRecruitingMessage()
+    {
+        recruitingMessageButton.SceneObject.SetActive(false);
+        recruitingMessageLayoutElement.Enabled = false;
+        recruitingMessage.MaxLines = 0;
+        framesUntilFit = FramesToLayOut;
+    }
+
+    void FitRecruitingMessage()
+    {
+        var whole = recruitingMessage.PreferredHeight;
+        recruitingMessage.MaxLines = RecruitingMessageLines;
+        var boxed = recruitingMessage.PreferredHeight;
+        var overflows = whole > boxed + 0.5f;
+        recruitingMessageLayoutElement.PreferredHeight = boxed;
+        recruitingMessageLayoutElement.Enabled = overflows;
+        recruitingMessageButton.SceneObject.SetActive(overflows);
+        if (!overflows)
+            recruitingMessage.MaxLines = 0;
+        // The arrow starts pointing the way the message opens.
+        var arrow = recruitingMessageArrow.Transform.LocalScale;
+        recruitingMessageArrow.Transform.LocalScale = arrow with { X = Math.Abs(arrow.X) };
+    }
+
+    public void OnClickExpandMassage()
+    {
+        var opening = recruitingMessageLayoutElement.Enabled;
+        recruitingMessageLayoutElement.Enabled = !opening;
+        recruitingMessage.MaxLines = opening ? 0 : RecruitingMessageLines;
+        var arrow = recruitingMessageArrow.Transform.LocalScale;
+        recruitingMessageArrow.Transform.LocalScale = arrow with { X = -arrow.X };
+        Layout.MarkDirty(recruitingMessageButton.LayoutRect);
+    }
+
     void FillTrophy(AllianceData faction)
     {
         FreudTrophyObject.SetActive(false);
+        TrophySpacerClosed.SetActive(false);
+        TrophySpacerSearch.SetActive(false);
         trophyHelpString = "";
         TrophyHelpText?.Text = "";
         if (faction.FactionFeudTrophy.Length == 0)
@@ -131,6 +198,12 @@ public sealed class FactionDetailsView : Component
             foreach (var image in FreudTrophyImage)
                 ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(trophy.trophyArt, image);
             FreudTrophyObject.SetActive(true);
+            TrophySpacerClosed.SetActive(true);
+            TrophySpacerSearch.SetActive(true);
+            // The trophy's row stands over the end of the members: the last of them scrolls clear of it.
+            var list = rosterController.MScrollers.myScroller;
+            list.Padding = list.Padding with { Bottom = TrophyRosterInset };
+            rosterController.MScrollers.Reset(keepPosition: true);
         }
         trophyHelpString = TrophyHelp(ZVNLocalization.Get("!!FF_TROPHY_GIVES_BOOST"), trophy.trophyBoost);
         TrophyHelpText?.Text = trophyHelpString;
@@ -215,6 +288,13 @@ public sealed class FactionDetailsView : Component
 
     protected override void OnUpdate()
     {
+        if (framesUntilFit > 0 && --framesUntilFit > 0)
+            Layout.MarkDirty(recruitingMessageButton.LayoutRect);
+        else if (framesUntilFit == 0)
+        {
+            framesUntilFit = -1;
+            FitRecruitingMessage();
+        }
         if (isTab || InFaction)
             return;
         canJoinDeltaTime += Time.Delta;
@@ -264,7 +344,7 @@ public sealed class FactionDetailsView : Component
     public void OnClickInfo()
     {
         if (trophyHelpString.Length > 0)
-            UIToolTipController.Instance.Show(toolTipRoot, ZVNLocalization.Get(trophyHelpString));
+            UIToolTipController.Instance.Show(toolTipRoot, toolTipConfig, ZVNLocalization.Get(trophyHelpString));
     }
 
     public void OnClickEditRecruitingMessage()

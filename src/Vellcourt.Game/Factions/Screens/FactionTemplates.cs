@@ -20,6 +20,8 @@ static class FactionTemplates
     const float EmblemSize = 96;
     const float StatusHeight = 72;
     const float TrophySize = 48;
+    const float TrophySpacer = 8;
+    const float FrameFade = 0.5f;
     const float MarkWidth = 4;
     const float LineGap = 4;
 
@@ -268,7 +270,7 @@ static class FactionTemplates
                             DetailsBody(
                                 view,
                                 new(
-                                    null,
+                                    tab.OnClickJoin,
                                     null,
                                     view.OnClickEdit,
                                     view.OnClickMassMessage,
@@ -304,9 +306,14 @@ static class FactionTemplates
 
     static Node DetailsBody(FactionDetailsView view, DetailsActions act, float listHeight)
     {
-        var roster = Make<FactionRosterController>(list => MixedList().Into(out list.MScrollers))
-            .Named("Members")
-            .Into(out view.rosterController);
+        // The members' frame is laid over them, and stays over whatever the list brings in.
+        var roster = Stack(
+            Make<FactionRosterController>(list => MixedList().Into(out list.MScrollers))
+                .Named("Members")
+                .Fill()
+                .Into(out view.rosterController),
+            Image("frame/slate").Fill().Faded(FrameFade).Into(out view.overlapFaxFrame)
+        );
         if (listHeight > 0)
             roster.Height(listHeight);
         else
@@ -337,7 +344,26 @@ static class FactionTemplates
                             .Into(out view.FreudTrophyObject)
                     )
                     .Gap(Theme.Gap),
-                Label("", Theme.Note).Lines(3).OnClick(act.EditRecruiting).Into(out view.recruitingMessage),
+                Row(
+                        // Held to its box by its layout element, it ends in an ellipsis there rather than shrinking.
+                        Label("", Theme.Note)
+                            .Lines()
+                            .Set<Label>(label => label.AutoSize = false)
+                            .OnClick(act.EditRecruiting)
+                            .Grow()
+                            .Into(out view.recruitingMessage)
+                            .Into(out view.recruitingMessageLayoutElement),
+                        Button(
+                                "ExpandMessage",
+                                view.OnClickExpandMassage,
+                                ButtonStyle.Quiet,
+                                Icon("ChevronRight", SmallIcon).Into(out view.recruitingMessageArrow)
+                            )
+                            .Size(Theme.ControlHeight)
+                            .Hidden()
+                            .Into(out view.recruitingMessageButton)
+                    )
+                    .Gap(Theme.Gap),
                 Button("JoinFaction", "!!ALLIANCE_JOIN", act.Join)
                     .Hidden()
                     .Into(out view.joinParent)
@@ -347,6 +373,7 @@ static class FactionTemplates
                     .Into(out view.requestParent)
                     .Into(out view.requestButton)
                     .Into(out view.requestLabel),
+                Group("TrophySpacerClosed").Height(TrophySpacer).Hidden().Into(out view.TrophySpacerClosed),
                 Well(
                         Label("!!FACTION_RECRUITMENT_CLOSED_HINT", Theme.Body, Theme.Muted)
                             .Centred()
@@ -379,6 +406,7 @@ static class FactionTemplates
                     .Gap(Theme.Gap)
                     .Hidden()
                     .Into(out view.buttonParent),
+                Group("TrophySpacerSearch").Height(TrophySpacer).Hidden().Into(out view.TrophySpacerSearch),
                 Button("FindFactions", "!!FACTION_FIND_OTHERS", act.Search, ButtonStyle.Secondary)
                     .Hidden()
                     .Into(out view.searchParent),

@@ -10,10 +10,13 @@ public sealed class BarFill : Image
 
     Tween? slide;
 
-    public void SlideTo(float amount)
+    /// <param name="onFull">Called when the slide has filled the bar.</param>
+    public void SlideTo(float amount, Action? onFull = null)
     {
         slide?.Stop();
-        slide = Tween.Value(SceneObject, FillAmount, amount, SlideSeconds, value => FillAmount = value, Ease.OutQuad);
+        slide = Tween
+            .Value(SceneObject, FillAmount, amount, SlideSeconds, value => FillAmount = value, Ease.OutQuad)
+            .Then(amount >= 1 ? onFull : null);
     }
 
     protected override void BuildMesh(QuadMesh mesh)
