@@ -150,6 +150,7 @@ public sealed class CityFeature : GameFeature
     sealed class HouseForKit(SlottedJobHouse house) : IWeaponHouse
     {
         public string BuildingId => house.DataID;
+        public string? UniqueID => house.UniqueID;
         public string Name => house.GetData()?.Name ?? "";
         public string IconPath => house.GetData()?.iconPath ?? "";
         public int Level => house.Level;

@@ -179,6 +179,7 @@ public sealed class WeaponItem
     public IEnumerable<WeaponEffectGroup> GetActiveEffect(CharacterItem character) =>
         (Weapon?.WeaponEffects ?? []).Where(group => group.Unlock?.IsUnlocked(character) ?? true);
 
-    // TODO(Items): the city house that holds this weapon, once the city keeps its houses' weapons.
-    public string? GetAssignedBuildingUniqueID() => null;
+    /// <summary>The first of the city's houses that holds this very weapon, by its own ID; none without a city.</summary>
+    public string? GetAssignedBuildingUniqueID() =>
+        WeaponLinks.City?.Houses.FirstOrDefault(house => house.Holds(this))?.UniqueID;
 }

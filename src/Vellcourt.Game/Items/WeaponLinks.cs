@@ -41,6 +41,9 @@ public interface IWeaponHouse
     /// <summary>Its building's ID, which kit names among its families when it can work there.</summary>
     string BuildingId { get; }
 
+    /// <summary>The house's own ID in the player's city, which tells two houses of one building apart.</summary>
+    string? UniqueID { get; }
+
     string Name { get; }
     string IconPath { get; }
     int Level { get; }

@@ -229,6 +229,7 @@ public sealed class WeaponCacheTests : OnlineTest
         public void OpenBuildingForWeaponLimit() { }
 
         public string BuildingId => "Court";
+        public string? UniqueID => "court-1";
         public string Name => "!!WEAPON";
         public string IconPath => "";
         public int Level => 1;
@@ -236,7 +237,20 @@ public sealed class WeaponCacheTests : OnlineTest
 
         public bool HasUnlockedFeature(string feature) => false;
 
-        public bool Holds(WeaponItem weapon) => false;
+        public WeaponItem? Held { get; init; }
+
+        public bool Holds(WeaponItem weapon) => weapon == Held;
+    }
+
+    [Fact]
+    public void A_piece_is_assigned_to_the_city_house_that_holds_it_and_to_none_without_a_city()
+    {
+        var (towel, sneakers) = (Owned("Kit_TeamTowel"), Owned("Kit_RookieSneakers"));
+        WeaponLinks.City = new Court { Held = towel };
+        Assert.Equal("court-1", towel.GetAssignedBuildingUniqueID());
+        Assert.Null(sneakers.GetAssignedBuildingUniqueID());
+        WeaponLinks.City = null;
+        Assert.Null(towel.GetAssignedBuildingUniqueID());
     }
 
     [Fact]

@@ -22,6 +22,7 @@ static class KitSamples
         public void OpenBuildingForWeaponLimit() { }
 
         public string BuildingId => "Court";
+        public string? UniqueID => "court-1";
         public string Name => "!!BLD_FEATURE_CREWUPGRADE_01_NAME";
         public string IconPath => "";
         public int Level => 1;
