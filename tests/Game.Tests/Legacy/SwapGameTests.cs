@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Legacy;
 using Vellcourt.Puzzle;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Legacy;
@@ -38,6 +39,22 @@ public sealed class SwapGameTests : SwapBoardTest
     }
 
     void RunUntil(PZGame.PuzzleState state) => Host.RunUntil(() => game.puzzleState == state, limitSeconds: 10);
+
+    [Fact]
+    public void A_tutorials_lock_holds_the_swap_boards_cells_but_the_one_it_asks_for()
+    {
+        Lay("R B G\nB G R\nG R B");
+        InputLock.LockButtonInput([Cell(1, 1).SceneObject]);
+        try
+        {
+            Assert.True(Cell(0, 0).SceneObject.Get<IgnoreButtonInput>()!.Lock);
+            Assert.False(Cell(1, 1).SceneObject.Get<IgnoreButtonInput>()!.Lock);
+        }
+        finally
+        {
+            InputLock.DeleteAllIgnoreScripts();
+        }
+    }
 
     [Fact]
     public void A_swap_that_lines_up_three_breaks_them_drops_refills_and_ends_the_turn()

@@ -429,9 +429,14 @@ public partial class PZGameBoard : Component
             ? DZProto.PZGame.WildcardMatch(block.SceneObject.Name, pattern)
             : block.SceneObject.Name == pattern;
 
+    /// <summary>The cells that a tutorial's lock holds: the board's own when there is one, else any in the scene.</summary>
+    static IEnumerable<Component> LockableCells() =>
+        InstanceOrNull is { } board ? board.GetGridCells().OfType<PZGameGridCell>() : Scenes.FindAll<PZGameGridCell>();
+
     protected override void OnCreate()
     {
         the_instance ??= this;
+        InputLock.SwapBoardCells ??= LockableCells;
         gemTemplate = ZVNPrefabManager.FixPrefab(gemTemplate?.SceneObject, keepLoaded: false)?.Get<PZGameBlock>();
         gameCamera = DZProto.PZGameCamera.InstanceOrNull;
     }

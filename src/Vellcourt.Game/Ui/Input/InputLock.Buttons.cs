@@ -19,6 +19,9 @@ public sealed partial class InputLock
     static readonly List<ListView> lockedScrollers = [];
     static readonly List<Routine> pendingScrollerLocks = [];
 
+    /// <summary>The swap board's cells, which take taps too; the swap board sets this when it is made.</summary>
+    public static Func<IEnumerable<Component>>? SwapBoardCells { get; set; }
+
     public static void LockButtonInput(IReadOnlyList<SceneObject>? buttonObjsToExclude)
     {
         StopButtonLockInList();
@@ -28,6 +31,7 @@ public sealed partial class InputLock
         AttachIgnoreButtonInput(Scenes.FindAll<Component>().Where(IsTappable), excludes);
         foreach (var scroller in Scenes.FindAll<ListView>())
             pendingScrollerLocks.Add(ZVNResourceManager.Instance.StartRoutine(LockListScroller(scroller)));
+        AttachIgnoreButtonInput(SwapBoardCells?.Invoke() ?? [], excludes);
     }
 
     public static void UnlockButtonInput(params SceneObject[] buttons)
@@ -95,7 +99,6 @@ public sealed partial class InputLock
 
     public static void UnlockListScroller(ListView scroller) => scroller.IfExists()?.ScrollView.Enabled = true;
 
-    // TODO(Legacy): the grid cells of the swap board are tappable too.
     static bool IsTappable(Component component) =>
         component is Button or ZVNButton or Toggle or HitArea or Slider or TextField or BoxCollider or SphereCollider;
 
