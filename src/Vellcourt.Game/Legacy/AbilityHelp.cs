@@ -21,12 +21,6 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
 {
     public const string TemplatePath = LegacyBoardTemplates.Folder + "AbilityHelp";
 
-    /// <summary>Where a highlight sits over its gem.</summary>
-    static readonly Vector3 HighlightLift = new(0, 25, 0);
-
-    const float FrameHeight = 30;
-    const float TitleWidth = 400;
-
     public UITweenController? showTween,
         hideTween;
     public SceneObject? abilityHelpConfirmButton,
@@ -46,6 +40,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     public SoundClip? GemHighlightSound;
     public SceneObject? frameRoot,
         contentRoot;
+    public Label? val_FrameTitle;
 
     int nTallyCountInGroup;
     readonly List<SceneObject> tallyObjects = [];
@@ -55,7 +50,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     readonly List<UITweenController?> hideAbilityHelpTallyTweens = [];
     bool closeWhenConfirmClicked;
     bool[] tallyShown = [];
-    PopupFrameController? popupFrame;
+    readonly Dictionary<PZGameGridCell, List<GemHighlight>> highlights = [];
 
     public bool abilityHelpShown { get; private set; }
     public bool gemInfoShown { get; private set; }
@@ -102,33 +97,24 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         base.OnDestroy();
     }
 
+    // The back key confirms while the panel is in; it is wired once the session, when there is one, is ready.
     IEnumerator FrameWhenReady()
     {
-        // A scene that logs in frames the overlay once the session is ready; one without a session frames it at once.
         yield return Wait.Until(() => SessionManager.InstanceOrNull?.IsReady() != false);
         showTween?.OnFinished.Add(RegisterBackKey);
         hideTween?.OnFinished.Add(UnregisterBackKey);
         if (tallyGroupRoot.Count == 0)
             AddTallyGroup();
         tallyShown = new bool[tallyObjects.Count];
-        if (frameRoot is null || contentRoot is null)
-            yield break;
-        popupFrame = PopupFrameController.CreatePopupFrame(
-            frameRoot,
-            contentRoot,
-            "",
-            showCloseButton: true,
-            showMissionButton: false,
-            maxTitleWidth: TitleWidth,
-            forceUpperCasing: true
-        );
-        if (popupFrame is null)
-            yield break;
-        popupFrame.buttonClose.SceneObject.SetActive(false);
-        popupFrame.buttonBar.SetActive(false);
-        contentRoot.SetActive(true);
-        if (popupFrame.framePanel.Transform is LayoutRect panel)
-            panel.AnchoredPosition = panel.AnchoredPosition with { Y = FrameHeight };
+        contentRoot?.SetActive(true);
+    }
+
+    void SetFrameTitle(string? title)
+    {
+        if (val_FrameTitle is null)
+            return;
+        val_FrameTitle.Text = ZVNLocalization.Get(title ?? "").ToUpperInvariant();
+        val_FrameTitle.SceneObject.SetActive(!string.IsNullOrEmpty(title));
     }
 
     void RegisterBackKey() => BackButtonManager.Register(OnConfirmClicked);
@@ -160,14 +146,13 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
             selectcount = Math.Min(selectcount, 1);
         (selectCount, selectedCount, confirmedCallback, this.abilityState) = (selectcount, 0, callback, abilityState);
         abilityHelpShown = true;
-        popupFrame?.ChangeTitleText(title, forceUpperCasing: true);
+        SetFrameTitle(title);
         val_Desc?.Text = ZVNLocalization.Get(message ?? "");
         ShowConfirmButton(true, false);
         ShowClearButton(true);
         ShowTally(true, selectCount);
         OnAbilityHelpShown?.Invoke(true);
         showTween?.Play();
-        popupFrame?.showPopupTween.Play();
     }
 
     /// <summary>Closes the choice and forgets it.</summary>
@@ -179,7 +164,6 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         if (hideTween is not null)
         {
             hideTween.Play();
-            popupFrame?.hidePopupTween.Play();
         }
         ClearSelectedGridCells();
         OnAbilityHelpShown?.Invoke(false);
@@ -203,8 +187,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
             selectedGridCells.Add(cell);
             if ((isSingleGridCell || forceHighlight) && gemHighlightTemplate is not null)
             {
-                var highlight = Mark(gemHighlightTemplate, cell);
-                highlight.Transform.LocalPosition = HighlightLift;
+                Mark(gemHighlightTemplate, cell);
                 PlayHighlightSound();
             }
             if (isSingleGridCell && PZGame.BattleGame?.CurrentTeam != PlayerType.Opponent)
@@ -256,8 +239,9 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         if (cell is null)
             return;
         selectedGridCells.Remove(cell);
-        foreach (var highlight in cell.SceneObject.GetAllInChildren<GemHighlight>(includeInactive: true))
-            highlight.SceneObject.DestroyNow();
+        if (highlights.Remove(cell, out var marks))
+            foreach (var highlight in marks.Where(highlight => highlight.Exists()))
+                highlight.SceneObject.DestroyNow();
         if (!unchecktally)
             return;
         CheckTally(selectedGridCells.Count);
@@ -402,15 +386,18 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     public void ShowGemInfo(string? title, string? desc, GemType gemType, string? modDisplayName)
     {
         var art = SharedSpritesHolder.InstanceOrNull;
-        ShowGemInfo(title, desc, art?.GetGemSprite(gemType), art?.GetGemColor(gemType) ?? Color.White, modDisplayName);
+        var sprite = Board?.GetGemSprite(gemType) ?? art?.GetGemSprite(gemType);
+        ShowGemInfo(title, desc, sprite, art?.GetGemColor(gemType) ?? Color.White, modDisplayName);
     }
 
     /// <summary>The gem's picture and description in the same frame, closed by its confirm button.</summary>
     public void ShowGemInfo(string? title, string? desc, Sprite? sprite, Color color, string? modDisplayName)
     {
-        popupFrame?.ChangeTitleText("", forceUpperCasing: true);
-        val_Desc?.Text = "<align=\"center\">" + (desc ?? "");
+        SetFrameTitle("");
+        // The description label is centred already.
+        val_Desc?.Text = desc ?? "";
         gemTopRoot?.SetActive(true);
+        val_GemTopTitle?.SceneObject.SetActive(!string.IsNullOrEmpty(val_GemTopTitle.Text));
         ShowConfirmButton(true, true);
         ShowClearButton(false);
         tallyRoot?.SetActive(false);
@@ -424,7 +411,6 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         if (!gemInfoShown)
         {
             showTween?.Play();
-            popupFrame?.showPopupTween.Play();
             gemInfoShown = true;
         }
         OnGemInfoShown?.Invoke(true);
@@ -436,7 +422,6 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
             return;
         gemInfoShown = false;
         hideTween?.Play();
-        popupFrame?.hidePopupTween.Play();
         OnGemInfoShown?.Invoke(false);
     }
 
@@ -485,13 +470,18 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         selectedCount = left;
     }
 
-    /// <summary>A highlight under the cell, tagged so that removing the cell takes it away.</summary>
-    static SceneObject Mark(SceneObject template, PZGameGridCell cell)
+    /// <summary>
+    /// A highlight over the board, above every cell, at the cell; kept with the cell, so that removing the cell takes
+    /// it away.
+    /// </summary>
+    SceneObject Mark(SceneObject template, PZGameGridCell cell)
     {
-        var highlight = Templates.Instantiate(template, cell.Transform);
+        var highlight = Templates.Instantiate(template, (cell.board?.Transform ?? cell.Transform.Parent)!);
         highlight.SetActive(true);
-        if (highlight.Get<GemHighlight>() is null)
-            highlight.Add(new GemHighlight());
+        highlight.Transform.Position = cell.Transform.Position;
+        if (!highlights.TryGetValue(cell, out var list))
+            highlights[cell] = list = [];
+        list.Add(highlight.Get<GemHighlight>() ?? highlight.Add(new GemHighlight()));
         return highlight;
     }
 

@@ -20,10 +20,11 @@ static class AbilityHelpTemplate
     const string RowPath = LegacyBoardTemplates.Folder + "AbilityRowHighlight";
     const string ColumnPath = LegacyBoardTemplates.Folder + "AbilityColumnHighlight";
 
-    const float PanelWidth = 520;
+    const float PanelWidth = 544;
     const float GemIconSize = 56;
     const float GlowSize = 88;
     const float LineThickness = 52;
+    const float FrameTop = 124;
 
     [Template(AbilityHelp.TemplatePath)]
     static SceneObject Build() =>
@@ -45,6 +46,7 @@ static class AbilityHelpTemplate
                 .Named("GemTop")
                 .Into(out help.gemTopRoot);
             var content = Column(
+                    Label("", Theme.Heading).Centred().Into(out help.val_FrameTitle),
                     gemTop.Hidden(),
                     Label("", Theme.Body).Centred().Lines(2).Into(out help.val_Desc),
                     Row().Gap(Theme.Gap).Centred().Into(out help.tallyRoot),
@@ -56,17 +58,17 @@ static class AbilityHelpTemplate
                     )
                 )
                 .Gap(Theme.Gap)
-                .Width(PanelWidth)
                 .Named("Content")
                 .Into(out help.contentRoot);
-            var frame = Group("Frame", content).Width(PanelWidth).Dock(Alignment.Bottom, Theme.Margin);
+            // The panel stands over the scores, between the title bar and the board, so that every cell stays in reach.
+            var frame = Panel(content).Width(PanelWidth).At(Alignment.Top, 0, -FrameTop).Named("Frame");
             frame.Into(out help.frameRoot);
             help.tallyGroupTemplate = Templates.Get(TallyPath);
             help.gemHighlightTemplate = Templates.Get(HighlightPath);
             help.rowHighlightTemplate = Templates.Get(RowPath);
             help.columnHighlightTemplate = Templates.Get(ColumnPath);
             help.areaHighlightTemplate = Templates.Get(AreaPath);
-            var root = Group("Root", frame).Fill();
+            var root = Group("Root", frame.Hidden()).Fill();
             return Layer(CanvasOrder.Popup - 1, root).Reveals(frame, out help.showTween, out help.hideTween);
         });
 
