@@ -364,16 +364,7 @@ public partial class GemMatch
         List<PZGameBlock?>? destroyed,
         bool pinned,
         bool inSubmission
-    )
-    {
-        if (PZGameBoard.InstanceOrNull is not { } board)
-            return 0;
-        var priority = 0;
-        for (var column = 0; column < board.gridWidth; column++)
-            if (board.GetGridCell(column, row)?.block is { } block)
-                priority += CalcGemPriority(player, block, processed, destroyed, pinned, inSubmission);
-        return priority;
-    }
+    ) => LineFrom(player, 0, row, 1, 0, processed, destroyed, pinned, inSubmission);
 
     public int CalcColumnPriority(
         PlayerState player,
@@ -382,16 +373,7 @@ public partial class GemMatch
         List<PZGameBlock?>? destroyed,
         bool pinned,
         bool inSubmission
-    )
-    {
-        if (PZGameBoard.InstanceOrNull is not { } board)
-            return 0;
-        var priority = 0;
-        for (var row = 0; row < board.gridHeight; row++)
-            if (board.GetGridCell(column, row)?.block is { } block)
-                priority += CalcGemPriority(player, block, processed, destroyed, pinned, inSubmission);
-        return priority;
-    }
+    ) => LineFrom(player, column, 0, 0, 1, processed, destroyed, pinned, inSubmission);
 
     /// <summary>The gems from the cell outward in one diagonal direction, to the edge of the grid.</summary>
     public int CalcDiagonalPriority(
@@ -404,15 +386,41 @@ public partial class GemMatch
         List<PZGameBlock?>? destroyed,
         bool pinned,
         bool inSubmission
+    ) =>
+        col_inc == 0 && row_inc == 0
+            ? 0
+            : LineFrom(
+                player,
+                col + col_inc,
+                row + row_inc,
+                col_inc,
+                row_inc,
+                processed,
+                destroyed,
+                pinned,
+                inSubmission
+            );
+
+    /// <summary>The gems from a cell on, a step at a time, to the edge of the grid.</summary>
+    int LineFrom(
+        PlayerState player,
+        int column,
+        int row,
+        int columnStep,
+        int rowStep,
+        List<PZGameGridCell>? processed,
+        List<PZGameBlock?>? destroyed,
+        bool pinned,
+        bool inSubmission
     )
     {
-        if (PZGameBoard.InstanceOrNull is not { } board || col_inc == 0 && row_inc == 0)
+        if (PZGameBoard.InstanceOrNull is not { } board)
             return 0;
         var priority = 0;
         for (
-            int c = col + col_inc, r = row + row_inc;
+            int c = column, r = row;
             c >= 0 && r >= 0 && c < board.gridWidth && r < board.gridHeight;
-            c += col_inc, r += row_inc
+            c += columnStep, r += rowStep
         )
             if (board.GetGridCell(c, r)?.block is { } block)
                 priority += CalcGemPriority(player, block, processed, destroyed, pinned, inSubmission);
