@@ -12,8 +12,9 @@ namespace Journeys;
 /// The city map as home, by taps: chosen in the settings, a season game played from it, panned and zoomed, a workshop
 /// built on an empty lot and seen to its end, the depot upgraded and collected from its ring, practice gear made at the
 /// workshop, the depot staffed, the arena raised and finished for cash, signature kit begun, stopped, begun again and
-/// collected at the equipment store, players sent on a club event and its prizes collected; all of it and the choice of
-/// home still there after a relaunch, and the court chosen back.
+/// collected at the signature shop, players sent on a club event and its prizes collected, the kit locker's expand
+/// button followed back to the equipment room, which is raised; all of it and the choice of home still there after a
+/// relaunch, and the court chosen back.
 /// </summary>
 public sealed class CityMapJourneyTests : JourneyFolder
 {
@@ -117,10 +118,10 @@ public sealed class CityMapJourneyTests : JourneyFolder
             Assert.Equal(2, HouseOf("BLD_HQ")?.Level);
             Assert.Equal(cash - 10, Wallet(pilot)["HardCurrency"]);
 
-            // On the zone it opened, the equipment store, where a signature kit is begun, stopped for its price back,
+            // On the zone it opened, the signature shop, where a signature kit is begun, stopped for its price back,
             // begun again and, half an hour on, collected from the building's bubble.
             pilot.Do("drag-at 288 650 288 350\nsettle\nwait Slot_20_01\ntap Slot_20_01\nwait NewBuildingPanel\nsettle");
-            pilot.Do("drag-at 450 500 150 500\nsettle\ntap \"Equipment Store\"\nsettle\nskip 6m\nrun 3\nsettle");
+            pilot.Do("drag-at 450 500 150 500\nsettle\ntap \"Signature Shop\"\nsettle\nskip 6m\nrun 3\nsettle");
             Assert.Equal(1, HouseOf("BLD_Crafter_Staff")?.Level);
             pilot.Do(
                 "tap Slot_20_01\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Craft\nwait \"Signature Kit\"\nrun 1.5"
@@ -153,6 +154,22 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.Do("skip 121m\nrun 3\nsettle\ntap BuildingText_BLD_HQ/AnchorHead/Collect");
             pilot.Do("wait UI_FrontEnd_Crafting_Results\nrun 1.5\ntap PopupFrame/Card/Close\nsettle");
             Assert.Null(HouseOf("BLD_HQ")?.GetCurrentJob());
+
+            // The equipment room holds the kit locker's size: the locker's expand button leads back to the room on the
+            // map, whose next level makes the locker bigger.
+            pilot.Do(
+                "tap Slot_10_04\nwait NewBuildingPanel\nsettle\ntap \"Equipment Room\"\nsettle\nskip 3m\nrun 3\nsettle"
+            );
+            pilot.Do("tap Roster\nsettle\ntap \"Kit\"\nsettle\nwait IncreaseCap");
+            pilot.Do("run 1.5\ntap IncreaseCap\ntap Yes\nsettle\nwait BuildingMenuView");
+            Assert.Equal("Slot_10_04", CityView.Instance.OpenBuildingMenu?.SlotId);
+            var room = WeaponFeature.Instance.WeaponInventorySpace;
+            pilot.Do(
+                "run 1.5\ntap BuildingMenuButton_Upgrade\nwait UI_City_UpgradeBuilding\nrun 1.5\ntap RegularButtons/Upgrade\nsettle"
+            );
+            pilot.Do("skip 21m\nrun 3\nsettle");
+            Assert.Equal(2, HouseOf("BLD_Feature_CrewUpgrade")?.Level);
+            Assert.True(WeaponFeature.Instance.WeaponInventorySpace > room, "the locker grows");
         }
 
         using var again = new Pilot(Options);

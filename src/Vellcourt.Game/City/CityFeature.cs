@@ -136,8 +136,24 @@ public sealed class CityFeature : GameFeature
     /// <summary>How many build jobs may run at once.</summary>
     public int MaxConcurrentBuildJobs => GetBuildJobConcurrencyLimit();
 
-    // TODO(City): open the building menu, in the city view, of the house whose next level raises the kit limit.
-    public void OpenWeaponLimitBuilding() { }
+    /// <summary>
+    /// The building whose next level makes the kit locker bigger: its menu on the map when the map is home, else its
+    /// upgrade panel. When no building can grow the locker now, the player hears so.
+    /// </summary>
+    public void OpenWeaponLimitBuilding()
+    {
+        var (slot, row) = city.GetSuggestionForIncreasedResult(nameof(CustomJobHouseResultType.WeaponLimit), null, 1);
+        if (slot is null || city.GetJobHouse(slot) is not { UniqueID: { } uniqueID })
+        {
+            SimplePopupController.Instance.ShowNotice(ZVNLocalization.Get("!!CITY_NO_WEAPON_LIMIT_BUILDING"), 1.5f);
+            ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+            return;
+        }
+        if (CityView.InstanceOrNull is { } map)
+            map.DeeplinkToBuildingMenu(slot, row);
+        else
+            UpgradeBuildingPanel.Push(slot, uniqueID, UpgradeBuildingPanel.PanelType.Upgrade);
+    }
 
     /// <summary>The city's houses as the kit screens see them.</summary>
     sealed class CityForKit(JobHouseSlotter city) : IWeaponCity
@@ -145,6 +161,8 @@ public sealed class CityFeature : GameFeature
         public IReadOnlyList<IWeaponHouse> Houses => [.. city.jobHouses.Select(house => new HouseForKit(house))];
 
         public void OpenBuildingForWeaponLimit() => CityFeature.InstanceOrNull?.OpenWeaponLimitBuilding();
+
+        public void RefreshKitTiles() => BuildingEquipScreen.WeaponInventoryTileRefresh();
     }
 
     sealed class HouseForKit(SlottedJobHouse house) : IWeaponHouse

@@ -33,6 +33,9 @@ public interface IWeaponCity
 
     /// <summary>Opens the building menu of the house whose next level makes the kit locker bigger.</summary>
     void OpenBuildingForWeaponLimit();
+
+    /// <summary>Redraws the marks of the kit tiles that the city's screens show, as a piece is seen or changes.</summary>
+    void RefreshKitTiles() { }
 }
 
 /// <summary>One job house of the city.</summary>

@@ -25,11 +25,6 @@ public sealed partial class TutorialController
         "Prematch",
         "PlayerWrestler",
         "OpponentWrestler",
-        "EmptyCitySlot",
-        "CitySlot",
-        "ResourceButton",
-        "BuildingTile",
-        "RecipeTile",
         "Circuit",
         "Tour",
         "PlayEventTile",
@@ -106,6 +101,10 @@ public sealed partial class TutorialController
                 return true;
             case "Quest":
                 Log.Error("QVA : MapCylinderController is removed. Need to Refactor");
+                return true;
+            case "EmptyCitySlot" or "CitySlot" or "ResourceButton" or "BuildingTile" or "RecipeTile":
+                CityLessons.TryFind(keyword, id, out var cityObject);
+                AddIf(found, cityObject);
                 return true;
             case "PlayerTeam":
                 Log.Error("Tutorial target 'PlayerTeam' not supported; HUDPlayerTeamController is removed in XLD");

@@ -194,9 +194,9 @@ static class TutorialHooks
             [nameof(NewMissionBannerController.Func_ShowNewFtueMissionPresentation)] =
                 NewMissionBannerController.Func_ShowNewFtueMissionPresentation,
             ["Func_CenteringChapterTile"] = _ => { },
-            ["Func_CenteringNewBuildingTile"] = _ => { },
-            ["Func_CenteringEmptyCitySlot"] = _ => { },
-            ["Func_CenteringCitySlot"] = _ => { },
+            ["Func_CenteringNewBuildingTile"] = CityLessons.CenterNewBuildingTile,
+            ["Func_CenteringEmptyCitySlot"] = CityLessons.CenterEmptySlot,
+            ["Func_CenteringCitySlot"] = CityLessons.CenterBuilding,
             ["Func_TutorialMissionScroll"] = _ => { },
             ["Func_TrainingMissionScroll"] = _ => { },
             ["Func_CenteringMapNode"] = _ => Log.Error("QVA : MapCylinderController is removed"),

@@ -1,6 +1,7 @@
 using Vellcourt.City;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;
+using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVN.Jobs;
@@ -120,6 +121,30 @@ public sealed class CityMapTests : OnlineTest
         Assert.Equal((0, 1), (first, second));
         Assert.Equal(held, InputLock.lockInputCount);
         Assert.False(pan.IsAutoPanning);
+    }
+
+    [Fact]
+    public void The_lessons_point_at_an_empty_lot_a_building_and_its_bubble_only_while_the_map_is_home()
+    {
+        Templates.Instantiate(Scenes.TemplateFolder + CityView.SceneName);
+        Host.Settle();
+        SceneObject? Find(string keyword, string id) => CityLessons.TryFind(keyword, id, out var found) ? found : null;
+        // Another screen over the map: nothing on it is pointed at.
+        Assert.Null(Find("EmptyCitySlot", "Production"));
+
+        UIManager.Instance.QueuePush(UIManager.MainMenuRoot);
+        Host.Settle();
+        Assert.Equal("Slot_10_03", Find("EmptyCitySlot", "Production")?.Name);
+        Assert.Equal("Slot_10_04", Find("EmptyCitySlot", "Civilian")?.Name);
+        Assert.Null(Find("EmptyCitySlot", "HQ"));
+        Assert.Same(CityView.Instance.GetBuildingViewInSlot("Slot_10_01")?.SceneObject, Find("CitySlot", "BLD_HQ"));
+        var depot = CityView.Instance.GetBuildingViewInSlot("Slot_10_02")!;
+        Assert.Same(
+            depot.GetBuildingText()?.ResourceButton?.SceneObject,
+            Find("ResourceButton", "BLD_Producer_Supply")
+        );
+        Assert.Null(Find("CitySlot", "BLD_Crafter_Gear"));
+        Assert.False(CityLessons.TryFind("Mission", "any", out _));
     }
 
     [Fact]

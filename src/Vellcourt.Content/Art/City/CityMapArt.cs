@@ -22,6 +22,7 @@ sealed class CityMapArt : IContentStep
         ("Buildings/BLDCrafterCharacterShards", Red, "PeopleTeam", 80, 78),
         ("Buildings/BLDCraftingConsumable", Yellow, "Gift", 60, 86),
         ("Buildings/BLDFeatureBoost", Purple, "Trophy", 110, 64),
+        ("Buildings/BLDFeatureCrewUpgrade", Blue, "ChevronDoubleUp", 64, 88),
     ];
 
     public void Build(ContentBuild build)

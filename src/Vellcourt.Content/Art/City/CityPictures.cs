@@ -20,6 +20,7 @@ sealed class CityPictures : IContentStep
         ("BLD_Crafter_CharacterShards", Red, "PeopleTeam"),
         ("BLD_Crafting_Consumable", Yellow, "Gift"),
         ("BLD_Feature_Boost", Purple, "Trophy"),
+        ("BLD_Feature_CrewUpgrade", Blue, "ChevronDoubleUp"),
     ];
 
     public void Build(ContentBuild build)

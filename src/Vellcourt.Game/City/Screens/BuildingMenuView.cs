@@ -203,6 +203,10 @@ public sealed class BuildingMenuView : Component
     {
         buildingTextView?.isMenuOpen = false;
         isClosing = false;
+        // Home's buttons come back over the map unless another building's menu has taken this one's place; a screen
+        // that this menu's button opened hides them again as it comes.
+        if (CityView.InstanceOrNull?.OpenBuildingMenu is null || CityView.Instance.OpenBuildingMenu == this)
+            CityLinks.TopBar?.ShowMainButtons(true);
         if (CityView.InstanceOrNull is { } view && view.OpenBuildingMenu == this)
             view.ClearActiveBuildingMenu();
         else

@@ -12,7 +12,7 @@ static class KitLinks
     public static void Connect(BottomMenuController menus)
     {
         WeaponLinks.SetTitle = title => menus.SetTitle(title, showBackButton: true, showMissionButton: true);
-        CityScreenLinks.OpenRosterWeapons = () => menus.OnClickButtonScreenInfo(MenuType.Roster_Weapons, null);
+        CityScreenLinks.OpenRosterWeapons = OpenKitLocker;
         WeaponLinks.RaiseUpsell = (currency, amount, bought) =>
             CityUpsellPopup.RaiseUpsellPopup(currency, amount, bought);
         WeaponLinks.JumpToGacha = gacha =>
@@ -22,6 +22,19 @@ static class KitLinks
         };
         WeaponLinks.IsGachaOpen = () => UIManager.InstanceOrNull?.TryGetScreen<GachaDetailController>() is not null;
         WeaponLinks.OpenGrabBag = OpenGrabBag;
+    }
+
+    /// <summary>The roster hub on its kit tab, unless the kit is still locked for the player.</summary>
+    static void OpenKitLocker()
+    {
+        if (!BottomMenuController.Instance.IsMenuUnlocked(MenuType.Roster_Weapons))
+        {
+            BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.Roster_Weapons);
+            return;
+        }
+        Characters.RosterHubController.PushRosterHub(
+            new() { [Characters.RosterHubController.DEFAULT_TAB] = Characters.RosterHubController.WeaponTab }
+        );
     }
 
     static void OpenGrabBag(string id)

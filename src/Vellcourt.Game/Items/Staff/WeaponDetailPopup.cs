@@ -49,7 +49,7 @@ public sealed class WeaponDetailPopup : PopupContentScreen
             PlayerInfoScript.Instance.SaveQJ();
             WeaponInventoryScreen.FlagForTileRefresh();
             WeaponUpgradeScreen.WeaponInventoryTileRefresh();
-            // TODO(City): the building equip screen's kit list refreshes its tiles too.
+            WeaponLinks.City?.RefreshKitTiles();
         }
         SetTitle(weapon.Weapon.Name);
         weaponAttachPoint.SceneObject.SetActive(true);
