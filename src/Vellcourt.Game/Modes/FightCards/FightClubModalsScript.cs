@@ -20,30 +20,17 @@ namespace Vellcourt.Modes;
 /// The fight club's one confirmation popup: quit, leave, no character fits, heal, heal and buy, join, buy tickets, or an
 /// autofill that found nobody. Each mode has its title, its text and one button.
 /// </summary>
-public sealed class FightClubModalsScript : PopupContentScreen
+public sealed class FightClubModalsScript : FightClubModalBase
 {
     public const string PREFAB_NAME = "frontEnd_fight_card_modals";
 
     /// <summary>The feud's rules, a mode of the feud's own modal popup.</summary>
     public const int FeudRules = 13;
 
-    /// <summary>The menu of the draft, where a player who fits a slot is signed.</summary>
-    const string GachaMenu = "Gacha";
-
-    public const string infoModalMode = "modalMode";
-    public const string infoReqString = "reqString";
-    public const string infoCurrentSlot = "currentSlot";
     public const string infoCurrentCharBlade = "currentCharBlade";
-    public const string infoCurrentWrestler = "currentWrestler";
     public const string infoCurrentWrestlers = "currentWrestlers";
-    public const string infoPackCost = "packCost";
-    public const string infoCashCost = "cashCost";
-    public const string infoFightCard = "fightCard";
-    public const string infoJoinWrestlers = "joinWrestlers";
-    public const string infoConfirmCall = "confirmCall";
     public const string infoIsAutofillHeal = "isAutofillHeal";
     public const string infoIsAutofill = "isAutofill";
-    public const string infoGoHome = "goHome";
     public const string infoDoJoin = "doJoin";
 
     public enum modalModes
@@ -58,16 +45,7 @@ public sealed class FightClubModalsScript : PopupContentScreen
         autoFillFailed,
     }
 
-    public ZVNTextComponent titleText = null!;
-    public ZVNTextComponent bodyText = null!;
-    public SceneObject buttonBuyObject = null!;
-    public SceneObject buttonQuitObject = null!;
-    public SceneObject buttonLeaveObject = null!;
-    public SceneObject buttonJoinObject = null!;
     public SceneObject buttonFreeJoinObject = null!;
-    public SceneObject buttonHealObject = null!;
-    public SceneObject buttonHealAndBuyObject = null!;
-    public SceneObject buttonLootObject = null!;
     public SceneObject? buttonFindObject;
     public ZVNTextComponent? buyPriceText;
     public ZVNTextComponent? joinPriceText;
@@ -80,17 +58,11 @@ public sealed class FightClubModalsScript : PopupContentScreen
 
     public modalModes modalMode { get; private set; }
     public FightCard? currentFightCard { get; private set; }
-    public bool canClose { get; private set; }
-    public bool mIsJoining { get; private set; }
     public bool doJoin { get; private set; }
     public bool mightGoHome { get; private set; }
 
-    FightClubWrestlerSlot_1_2_Script? currentSlot;
     FightCardCharacterTileScript? currentCharBlade;
-    CharacterItem? currentWrestler;
     List<CharacterItem>? currentWrestlers;
-    List<string>? joinWrestlers;
-    Action? mConfirmCallback;
     int packCost;
     int cashCost;
 
@@ -119,17 +91,13 @@ public sealed class FightClubModalsScript : PopupContentScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
-        TweenAutomatically = canClose = true;
+        ReadQuestion(info);
         modalMode = info.TryGet<modalModes>(infoModalMode);
-        currentSlot = info.TryGet<FightClubWrestlerSlot_1_2_Script>(infoCurrentSlot);
         currentCharBlade = info.TryGet<FightCardCharacterTileScript>(infoCurrentCharBlade);
-        currentWrestler = info.TryGet<CharacterItem>(infoCurrentWrestler);
         currentWrestlers = info.TryGet<List<CharacterItem>>(infoCurrentWrestlers);
         packCost = info.TryGet<int>(infoPackCost);
         cashCost = info.TryGet<int>(infoCashCost);
         currentFightCard = info.TryGet<FightCard>(infoFightCard);
-        joinWrestlers = info.TryGet<List<string>>(infoJoinWrestlers);
-        mConfirmCallback = info.TryGet<Action>(infoConfirmCall);
         mightGoHome = info.TryGet<bool>(infoGoHome);
         doJoin = info.TryGet<bool>(infoDoJoin);
         var heal = info.TryGet<bool>(infoIsAutofillHeal);
@@ -155,16 +123,16 @@ public sealed class FightClubModalsScript : PopupContentScreen
             case modalModes.healConfirm:
                 title = "!!FC_HEAL_TITLE";
                 body = single
-                    ? Format("!!FC_HEAL_DESC_HEALTH_PACKS", currentWrestler!.Form.Name, packCost)
-                    : Format("!!FF_MODAL_HEAL_DESC", packCost);
+                    ? Fill("!!FC_HEAL_DESC_HEALTH_PACKS", currentWrestler!.Form.Name, packCost)
+                    : Fill("!!FF_MODAL_HEAL_DESC", packCost);
                 button = buttonHealObject;
                 SetText(healPriceText, $"x{packCost}");
                 break;
             case modalModes.healAndBuyConfirm:
                 title = "!!FC_HEAL_TITLE";
                 body = single
-                    ? Format("!!FC_HEAL_DESC_HC", currentWrestler!.Form.Name, packCost, cashCost)
-                    : Format("!!FF_MODAL_BUY_AND_HEAL_DESC", packCost, cashCost);
+                    ? Fill("!!FC_HEAL_DESC_HC", currentWrestler!.Form.Name, packCost, cashCost)
+                    : Fill("!!FF_MODAL_BUY_AND_HEAL_DESC", packCost, cashCost);
                 button = buttonHealAndBuyObject;
                 CreateResourceBar("HardCurrency");
                 SetText(healAndBuyPacksText, $"x{packCost}");
@@ -198,7 +166,7 @@ public sealed class FightClubModalsScript : PopupContentScreen
                 if (GetTicketStoreData() is { } row)
                 {
                     var packs = (int)Math.Ceiling(numTicketsNeeded / (double)Math.Max(1, row.CurrencyCountTo));
-                    body = Format("!!FC_BUY_TICKETS_PROMPT", name, packs * row.CurrencyCountTo);
+                    body = Fill("!!FC_BUY_TICKETS_PROMPT", name, packs * row.CurrencyCountTo);
                     CreateResourceBar(row.CurrencyConvertFrom);
                     SetText(
                         buyPriceText,
@@ -225,48 +193,12 @@ public sealed class FightClubModalsScript : PopupContentScreen
                 button = heal ? buttonLeaveObject : buttonLootObject;
                 break;
         }
-        showCloseButton = canClose;
-        foreach (
-            var each in (SceneObject[])
-                [
-                    buttonBuyObject,
-                    buttonQuitObject,
-                    buttonLeaveObject,
-                    buttonJoinObject,
-                    buttonFreeJoinObject,
-                    buttonHealObject,
-                    buttonHealAndBuyObject,
-                    buttonLootObject,
-                ]
-        )
-            each.SetActive(each == button);
+        Ask(title, body, button);
         if (buttonFindObject is not null)
             buttonFindObject.SetActive(
                 FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies) && button == buttonBuyObject
             );
-        titleText.Text = Get(title).ToUpperInvariant();
-        bodyText.Text = body;
         return base.PushRoutine(info);
-    }
-
-    static string Get(string key) => key.Length == 0 ? "" : ZVNLocalization.Get(key);
-
-    static string Format(string key, params object[] values)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, Get(key), values);
-        }
-        catch (FormatException)
-        {
-            return Get(key);
-        }
-    }
-
-    static void SetText(ZVNTextComponent? text, string value)
-    {
-        if (text is not null)
-            text.Text = value;
     }
 
     public void OnClickJoin()
@@ -429,15 +361,6 @@ public sealed class FightClubModalsScript : PopupContentScreen
         );
     }
 
-    public void OnClickLeave()
-    {
-        TweenAutomatically = false;
-        CloseScreen();
-        mConfirmCallback?.Invoke();
-    }
-
-    public void OnClickQuit() => OnClickLeave();
-
     public void OnClickHeal()
     {
         CloseScreen();
@@ -484,21 +407,6 @@ public sealed class FightClubModalsScript : PopupContentScreen
         (currentCharBlade, currentSlot, currentWrestler, currentWrestlers) = (null, null, null, null);
     }
 
-    public void OnClickLoot()
-    {
-        TweenAutomatically = false;
-        CloseScreen();
-        if (FightClubController.Current is not { } club)
-            return;
-        club.postLeaveActionScreenInfo = null;
-        club.postLeaveActionType = GachaMenu;
-        FightClubController.AddPostLeaveAction(
-            (menu, info, screen) => BottomMenuController.InstanceOrNull?.OnClickButtonScreenInfo(menu, info, screen)
-        );
-        club.navAway = true;
-        club.OnClickLeave(isHomeButton: false);
-    }
-
     public void OnClickFind()
     {
         if (
@@ -510,22 +418,25 @@ public sealed class FightClubModalsScript : PopupContentScreen
 
     public void OnClickAds() { }
 
-    public void OnClickClose()
-    {
-        if (canClose)
-        {
-            if (FightClubController.Current is { } club)
-            {
-                FightClubController.ResetPostLeaveActions();
-                club.PreventTweens = false;
-            }
-            CloseScreen();
-        }
-        (mightGoHome, doJoin) = (false, false);
-        (currentSlot, currentWrestler, currentWrestlers, currentFightCard) = (null, null, null, null);
-    }
+    /// <summary>Every button of the popup; the question shows one of them.</summary>
+    protected override IEnumerable<SceneObject?> Buttons =>
+        [
+            buttonBuyObject,
+            buttonQuitObject,
+            buttonLeaveObject,
+            buttonJoinObject,
+            buttonFreeJoinObject,
+            buttonHealObject,
+            buttonHealAndBuyObject,
+            buttonLootObject,
+        ];
 
-    public override void Back() => OnClickClose();
+    protected override void Forget()
+    {
+        base.Forget();
+        (mightGoHome, doJoin) = (false, false);
+        (currentWrestlers, currentFightCard) = (null, null);
+    }
 
     public override void CloseScreen()
     {

@@ -293,48 +293,48 @@ static class FightClubTemplates
                     Button("Quit", "!!FC_QUIT", popup.OnClickQuit, ButtonStyle.Danger).Into(out popup.buttonQuitObject),
                     Button("Leave", "!!FC_LEAVE", popup.OnClickLeave).Into(out popup.buttonLeaveObject),
                     Button("Loot", "!!FC_GET_SS", popup.OnClickLoot).Into(out popup.buttonLootObject),
-                    Button(
+                    PricedButton(
                             "Heal",
+                            "!!FC_HEAL",
                             popup.OnClickHeal,
                             ButtonStyle.Good,
-                            Label("!!FC_HEAL", Theme.Heading with { Material = null }).Named("Caption"),
                             Icon("Heart", SmallIcon),
                             Label("", Theme.Strong).Into(out popup.healPriceText)
                         )
                         .Into(out popup.buttonHealObject),
-                    Button(
+                    PricedButton(
                             "HealAndBuy",
+                            "!!FC_HEAL",
                             popup.OnClickBuyAndHeal,
                             ButtonStyle.Good,
-                            Label("!!FC_HEAL", Theme.Heading with { Material = null }).Named("Caption"),
                             Icon("Heart", SmallIcon),
                             Label("", Theme.Strong).Into(out popup.healAndBuyPacksText),
                             Icon("prize/cash", SmallIcon),
                             Label("", Theme.Strong).Into(out popup.healAndBuyCashText)
                         )
                         .Into(out popup.buttonHealAndBuyObject),
-                    Button(
+                    PricedButton(
                             "Join",
+                            "!!FC_JOIN_FC",
                             popup.OnClickJoin,
                             ButtonStyle.Primary,
-                            Label("!!FC_JOIN_FC", Theme.Heading with { Material = null }).Named("Caption"),
                             Icon(null, SmallIcon).Into(out popup.joinPriceIcon),
                             Label("", Theme.Strong).Into(out popup.joinPriceText)
                         )
                         .Into(out popup.buttonJoinObject),
-                    Button(
+                    PricedButton(
                             "FreeJoin",
+                            "!!FC_JOIN_FC",
                             popup.OnClickJoin,
                             ButtonStyle.Primary,
-                            Label("!!FC_JOIN_FC", Theme.Heading with { Material = null }).Named("Caption"),
                             Label("", Theme.Strong).Into(out popup.freeJoinPriceText)
                         )
                         .Into(out popup.buttonFreeJoinObject),
-                    Button(
+                    PricedButton(
                             "Buy",
+                            "!!FC_BUY_TICKETS",
                             popup.OnClickBuy,
                             ButtonStyle.Primary,
-                            Label("!!FC_BUY_TICKETS", Theme.Heading with { Material = null }).Named("Caption"),
                             Label("", Theme.Strong).Into(out popup.buyPriceText)
                         )
                         .Into(out popup.buttonBuyObject),
@@ -343,6 +343,19 @@ static class FightClubTemplates
                         .Into(out popup.buttonFindObject),
                 ]
         );
+
+    /// <summary>A button whose caption is followed by what it costs.</summary>
+    static Node PricedButton(string name, string caption, Action onClick, ButtonStyle style, params Node[] price) =>
+        Button(
+            name,
+            onClick,
+            style,
+            [Label(caption, Theme.Heading with { Material = null }).Named("Caption"), .. price]
+        );
+
+    /// <summary>The bouts' tiles in a scrolling column, from the tile that each bout copies.</summary>
+    static Node MatchList(out FightClubRewardsTileScript prefab, out Transform root) =>
+        Scroll(Axis.Vertical, Column(MatchTile().Into(out prefab)).Gap(Theme.Gap).Into(out root));
 
     [Template(FightClubRewardsScript.PREFAB_NAME)]
     static SceneObject ClubRewards() =>
@@ -365,12 +378,7 @@ static class FightClubTemplates
                         )
                         .Gap(Theme.Gap),
                     Image().Size(Logo, Logo).Hidden().Into(out popup.OTAEventLogo),
-                    Scroll(
-                            Axis.Vertical,
-                            Column(MatchTile().Into(out popup.rewardTilePrefab))
-                                .Gap(Theme.Gap)
-                                .Into(out popup.rewardTileRoot)
-                        )
+                    MatchList(out popup.rewardTilePrefab, out popup.rewardTileRoot)
                         .Height(RewardsListHeight)
                         .Into(out popup.prizesScroller),
                 ]
@@ -433,13 +441,7 @@ static class FightClubTemplates
                         .Gap(Theme.Gap)
                         .Centred(),
                     Image().Size(Logo, Logo).Hidden().Into(out popup.OTAEventLogo),
-                    Scroll(
-                            Axis.Vertical,
-                            Column(MatchTile().Into(out popup.rewardTilePrefab))
-                                .Gap(Theme.Gap)
-                                .Into(out popup.rewardTileRoot)
-                        )
-                        .Height(ResultsListHeight),
+                    MatchList(out popup.rewardTilePrefab, out popup.rewardTileRoot).Height(ResultsListHeight),
                     Button("Continue", "!!FC_CONTINUE", popup.OnClickContinue),
                 ]
         );

@@ -18,7 +18,7 @@ namespace Vellcourt.Factions;
 /// before joining and the fight club's leave, requirement and autofill messages are asked today; the others are whole
 /// and wait for a screen that asks them.
 /// </summary>
-public sealed class FactionFeudModalsScript : PopupContentScreen
+public sealed class FactionFeudModalsScript : FightClubModalBase
 {
     public const string PREFAB_NAME = "frontEnd_factionfeud_modals";
 
@@ -26,16 +26,7 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
     public const string TokenCurrency = "FightCardGenericTicket";
 
     const string GenericTrophy = "GenericFactionFeudTrophy";
-    const string GachaMenu = "Gacha";
 
-    public const string infoModalMode = "modalMode";
-    public const string infoReqString = "reqString";
-    public const string infoCurrentSlot = "currentSlot";
-    public const string infoCurrentWrestler = "currentWrestler";
-    public const string infoPackCost = "packCost";
-    public const string infoCashCost = "cashCost";
-    public const string infoJoinWrestlers = "joinWrestlers";
-    public const string infoConfirmCall = "confirmCall";
     public const string infoTokenCost = "tokenCost";
     public const string infoNumMembers = "numMembers";
     public const string infoNumMembersMax = "numMembersMax";
@@ -44,8 +35,6 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
     public const string infoIsMatchVictory = "isMatchVictory";
     public const string infoTimerStartSec = "timerStartSec";
     public const string infoFeudImagePath = "feudImagePath";
-    public const string infoFightCard = "fightCard";
-    public const string infoGoHome = "goHome";
 
     public enum modalModes
     {
@@ -66,20 +55,11 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
     }
 
     public SceneObject FeudRulesRoot = null!;
-    public ZVNTextComponent titleText = null!;
-    public ZVNTextComponent bodyText = null!;
     public ZVNTextComponent body2Text = null!;
     public ZVNTextComponent timerMsgText = null!;
     public ZVNTextComponent timerText = null!;
     public List<Image> TrophyODL = [];
-    public SceneObject buttonBuyObject = null!;
-    public SceneObject buttonQuitObject = null!;
-    public SceneObject buttonLeaveObject = null!;
-    public SceneObject buttonJoinObject = null!;
-    public SceneObject buttonHealObject = null!;
-    public SceneObject buttonHealAndBuyObject = null!;
     public SceneObject buttonHealOnlyBuyObject = null!;
-    public SceneObject buttonLootObject = null!;
     public SceneObject buttonFeudObject = null!;
     public ZVNTextComponent buyButtonArt = null!;
     public ZVNTextComponent joinButtonArt = null!;
@@ -89,16 +69,10 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
     public ZVNTextComponent healOnlyBuyCashButtonArt = null!;
 
     public modalModes modalMode { get; private set; }
-    public bool canClose { get; private set; }
-    public bool mIsJoining { get; private set; }
     public FactionFeudData? currentFeud { get; private set; }
     public double timerSeconds { get; private set; }
     public int numTokensNeeded { get; private set; }
 
-    FightClubWrestlerSlot_1_2_Script? currentSlot;
-    CharacterItem? currentWrestler;
-    List<string>? joinWrestlers;
-    Action? mConfirmCallback;
     Routine? timerCo;
 
     static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;
@@ -125,14 +99,10 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
-        TweenAutomatically = canClose = true;
+        ReadQuestion(info);
         modalMode = info.TryGet<modalModes>(infoModalMode);
-        currentSlot = info.TryGet<FightClubWrestlerSlot_1_2_Script>(infoCurrentSlot);
-        currentWrestler = info.TryGet<CharacterItem>(infoCurrentWrestler);
         var packCost = info.TryGet<int>(infoPackCost);
         var cashCost = info.TryGet<int>(infoCashCost);
-        joinWrestlers = info.TryGet<List<string>>(infoJoinWrestlers);
-        mConfirmCallback = info.TryGet<Action>(infoConfirmCall);
         numTokensNeeded = info.TryGet<int>(infoTokenCost);
         var numMembers = info.TryGet<int>(infoNumMembers);
         var numMembersMax = info.TryGet<int>(infoNumMembersMax);
@@ -200,36 +170,22 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
                 ShowRules();
                 break;
         }
-        showCloseButton = canClose;
-        SceneObject?[] buttons =
-        [
-            buttonBuyObject,
-            buttonQuitObject,
-            buttonLeaveObject,
-            buttonJoinObject,
-            buttonHealObject,
-            buttonHealAndBuyObject,
-            buttonHealOnlyBuyObject,
-            buttonLootObject,
-            buttonFeudObject,
-        ];
-        var chosen = button switch
-        {
-            ModalButton.Buy => buttonBuyObject,
-            ModalButton.Quit => buttonQuitObject,
-            ModalButton.Leave => buttonLeaveObject,
-            ModalButton.Join => buttonJoinObject,
-            ModalButton.Heal => buttonHealObject,
-            ModalButton.HealAndBuy => buttonHealAndBuyObject,
-            ModalButton.HealOnlyBuy => buttonHealOnlyBuyObject,
-            ModalButton.Loot => buttonLootObject,
-            _ => null,
-        };
-        foreach (var each in buttons)
-            each?.SetActive(each == chosen);
-        titleText.Text = Get(title).ToUpperInvariant();
-        bodyText.SetActive(body.Length > 0);
-        bodyText.Text = body;
+        Ask(
+            title,
+            body,
+            button switch
+            {
+                ModalButton.Buy => buttonBuyObject,
+                ModalButton.Quit => buttonQuitObject,
+                ModalButton.Leave => buttonLeaveObject,
+                ModalButton.Join => buttonJoinObject,
+                ModalButton.Heal => buttonHealObject,
+                ModalButton.HealAndBuy => buttonHealAndBuyObject,
+                ModalButton.HealOnlyBuy => buttonHealOnlyBuyObject,
+                ModalButton.Loot => buttonLootObject,
+                _ => null,
+            }
+        );
         return base.PushRoutine(info);
     }
 
@@ -306,20 +262,6 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
             _ => ("", "", ModalButton.None),
         };
 
-    static string Get(string key) => key.Length == 0 ? "" : ZVNLocalization.Get(key);
-
-    /// <summary>A text with "{0}" and "{1}" replaced by plain substitution, so a stray brace cannot break it.</summary>
-    static string Fill(string key, params object[] values)
-    {
-        var text = Get(key);
-        for (var i = 0; i < values.Length; i++)
-            text = text.Replace(
-                "{" + i.ToString(CultureInfo.InvariantCulture) + "}",
-                Convert.ToString(values[i], CultureInfo.InvariantCulture)
-            );
-        return text;
-    }
-
     /// <summary>The trophy that the feud's first place wins, else the generic one.</summary>
     public static string RulesTrophyPath(FactionFeudData? feud)
     {
@@ -369,30 +311,24 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
         timerCo = null;
     }
 
-    public void OnClickClose()
+    protected override IEnumerable<SceneObject?> Buttons =>
+        [
+            buttonBuyObject,
+            buttonQuitObject,
+            buttonLeaveObject,
+            buttonJoinObject,
+            buttonHealObject,
+            buttonHealAndBuyObject,
+            buttonHealOnlyBuyObject,
+            buttonLootObject,
+            buttonFeudObject,
+        ];
+
+    protected override void Forget()
     {
-        if (canClose)
-        {
-            if (FightClubController.Current is { } club)
-            {
-                FightClubController.ResetPostLeaveActions();
-                club.PreventTweens = false;
-            }
-            CloseScreen();
-        }
-        (currentFeud, currentSlot, currentWrestler) = (null, null, null);
+        base.Forget();
+        currentFeud = null;
     }
-
-    public override void Back() => OnClickClose();
-
-    public void OnClickLeave()
-    {
-        TweenAutomatically = false;
-        CloseScreen();
-        mConfirmCallback?.Invoke();
-    }
-
-    public void OnClickQuit() => OnClickLeave();
 
     public void OnClickHeal() => OnClickBuyAndHeal();
 
@@ -417,24 +353,6 @@ public sealed class FactionFeudModalsScript : PopupContentScreen
         // The hub goes on with the join at its next drawing.
         UIManager.Instance.TryGetScreen<FactionFeudController>()?.routing = FactionFeudController.RoutingJoin;
         CloseScreen();
-    }
-
-    public void OnClickLoot() => DoLoot();
-
-    /// <summary>Leaves the lineup for the draft, where a player who fits can be signed.</summary>
-    void DoLoot()
-    {
-        TweenAutomatically = false;
-        CloseScreen();
-        if (FightClubController.Current is not { } club)
-            return;
-        club.postLeaveActionScreenInfo = null;
-        club.postLeaveActionType = GachaMenu;
-        FightClubController.AddPostLeaveAction(
-            (menu, info, screen) => BottomMenuController.InstanceOrNull?.OnClickButtonScreenInfo(menu, info, screen)
-        );
-        club.navAway = true;
-        club.OnClickLeave(isHomeButton: false);
     }
 
     public void OnClickJoin()
