@@ -22,6 +22,9 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         Assert.True(Help.abilityHelpShown);
         Assert.Equal((2, PZGame.InputMode.SelectGridCell), (Help.TallyCount, game.inputMode));
 
+        Tap(4, 4);
+        Press(Help.abilityHelpClearButton);
+        Assert.Empty(Help.SelectedGridCells);
         Tap(0, 0);
         Tap(3, 2);
         Tap(3, 2);
@@ -31,7 +34,7 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         Assert.Equal([true, true], [Help.IsTallyChecked(0), Help.IsTallyChecked(1)]);
         var picked = new[] { Gem(0, 0), Gem(5, 5) };
 
-        Help.OnConfirmClicked();
+        Press(Help.abilityHelpConfirmButton);
         Assert.False(Help.abilityHelpShown);
         Assert.Equal(PZGame.InputMode.SwapBlocks, game.inputMode);
         RunUntil(() => picked.All(gem => !gem.Exists() || gem.isBeingDestroyed));
@@ -39,6 +42,8 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         Assert.Equal(36, Gems.Count());
         Assert.Empty(Help.SelectedGridCells);
     }
+
+    static void Press(SceneObject? button) => button!.GetInChildren<Vellcourt.Engine.Ui.Button>()!.Clicked.Raise();
 
     [Fact]
     public void The_computer_picks_its_rows_alone_without_the_panel_and_breaks_them()
