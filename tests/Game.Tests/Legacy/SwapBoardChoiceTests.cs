@@ -62,6 +62,27 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         Assert.Equal(36, Gems.Count());
     }
 
+    [Fact]
+    public void The_computer_breaks_only_gems_of_the_colour_it_may_pick()
+    {
+        Lay(Stripes);
+        game.BeginPuzzleGameplay(false);
+        sides.CurrentTeam = PlayerType.Opponent;
+        var move = LegacyBoardAbility.Create(
+            sides.Teams[1][0],
+            nameof(ChooseGemsByColorAndDestroy),
+            GemType.Blue,
+            "3",
+            "3",
+            "Red",
+            "Red"
+        );
+        new ChooseGemsByColorAndDestroy().Trigger(Values(move, ("val1", 3), ("TriggerMinVal2", GemType.Red)));
+        RunUntil(() => Gems.Count(gem => gem.isBeingDestroyed) == 3);
+        Assert.All(Gems.Where(gem => gem.isBeingDestroyed), gem => Assert.Equal(GemType.Red, gem.gemType));
+        Assert.False(Help.abilityHelpShown);
+    }
+
     // Each line: the kind's colour setting, the taps (column,row), and the cells chosen after them.
     [Theory]
     [InlineData("row", "0,1 3,1", "")]

@@ -13,7 +13,6 @@ namespace ZVN.Ability.TriggerScript;
 public abstract partial class AbilityTriggerScript
 {
     const string NoSwapGameError = "Need a replacement for QJGame.SetGameState()";
-    const float ComputerPickSeconds = 0.2f;
     const float ModifyPauseSeconds = 0.1f;
 
     /// <summary>One tapped cell of a choice, or null from the computer when it is done.</summary>
@@ -40,7 +39,6 @@ public abstract partial class AbilityTriggerScript
     static AbilityState? armedAbility;
     static Action<AbilityState>? armedUpdate;
     static AbilityState? computerChooser;
-    static GridCellSelectCallback? computerSelect;
 
     static AbilityHelp Help => AbilityHelp.Instance;
 
@@ -75,11 +73,18 @@ public abstract partial class AbilityTriggerScript
             );
             return;
         }
-        computerSelect = callback;
+        // A refused pick re-arms the choice while the computer is still picking: it goes on with its next pick.
         if (computerChooser == abilityState)
             return;
         computerChooser = abilityState;
-        RunSequence(ComputerChoiceSequence(abilityState, game.Board, matchGemType), null);
+        AIPuzzleGameController.RunSelectGridCellAI(
+            abilityState,
+            count,
+            (ability, cell) => callback?.Invoke(ability, cell),
+            updateCallback is null ? null : ability => updateCallback(ability),
+            matchGemType,
+            () => computerChooser = null
+        );
     }
 
     /// <summary>Ends the choice waiting for a cell; presses swap gems again.</summary>
@@ -92,48 +97,6 @@ public abstract partial class AbilityTriggerScript
         }
         game.CancelSelectGridCell();
         (armedAbility, armedUpdate) = (null, null);
-    }
-
-    // The computer offers the cells it values most, one at a time, skipping what is chosen already, until the choice
-    // holds what it wants; a refused cell re-arms the choice, and the next cell is offered.
-    static IEnumerator ComputerChoiceSequence(AbilityState ability, PZGameBoard board, GemType matchGemType)
-    {
-        var owner = ability.ownerPlayer!;
-        var candidates = board
-            .GetGridCells()
-            .OfType<PZGameGridCell>()
-            .Where(cell =>
-                cell.block is { } gem
-                && (
-                    matchGemType == GemType.None
-                    || PZGameBlock.DoBlockColorsMatch(
-                        gem.gemType,
-                        matchGemType,
-                        PZGameBlock.BlockColorMatchType.MatchAll
-                    )
-                )
-            )
-            .ToList();
-        for (var i = candidates.Count - 1; i > 0; i--)
-        {
-            var j = ZVNRandom.GetRandomIndex(i + 1);
-            (candidates[i], candidates[j]) = (candidates[j], candidates[i]);
-        }
-        var ranked = candidates.OrderByDescending(cell => OneGemValue(owner, cell)).ToList();
-        var help = Help;
-        foreach (var cell in ranked)
-        {
-            if (help.selectedCount >= help.selectCount || computerChooser != ability)
-                break;
-            if (cell.block is null || help.IsGridCellSelected(cell))
-                continue;
-            yield return Sequences.Pause(ComputerPickSeconds);
-            armedUpdate?.Invoke(ability);
-            computerSelect?.Invoke(ability, cell);
-        }
-        var last = computerSelect;
-        (computerChooser, computerSelect) = (null, null);
-        last?.Invoke(ability, null);
     }
 
     /// <summary>
