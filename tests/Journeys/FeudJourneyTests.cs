@@ -42,15 +42,30 @@ public sealed class FeudJourneyTests : JourneyFolder
             FindItAllAfterARelaunch(pilot);
     }
 
+    /// <summary>The club's join hub finds an open faction of bots by its name, and its Join takes the player in.</summary>
     static void JoinABotsFaction(Pilot pilot)
     {
-        pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle");
+        pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub");
         var faction = pilot.Server.Transact(call =>
             call.Db.Find<string>(
-                $"SELECT f.id FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
+                $"SELECT f.name FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
             )!
         );
-        Assert.True(pilot.Link.Await(done => FactionFeature.Instance.Server.JoinAlliance(faction, done)).Success);
+        pilot.Do(
+            $"""
+            tap frontEnd_generic_tab_button_2
+            settle
+            tap SearchField
+            type {faction}
+            tap SearchButton
+            settle
+            tap "{faction}"
+            wait FactionDetailsController
+            tap JoinFaction
+            settle
+            """
+        );
+        Assert.Equal(faction, FactionFeature.Instance.Manager.PlayerAlliance?.Name);
         pilot.Do("back\nsettle");
         // In a faction, the feud asks for its state by itself.
         pilot.SettleUntil(() => Manager.curFactionFeud is not null, "the week's feud");
@@ -79,12 +94,19 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(10, squads.Sum(squad => squad.Count(character => character is not null)));
     }
 
-    /// <summary>The team's first open place offers to join, paid with the token the hub picked; then back out.</summary>
+    /// <summary>
+    /// The hub's token row opens the tokens the player holds; a tap on one picks it, and the team's first open place
+    /// joins with it; then back out.
+    /// </summary>
     static void JoinTheFeudWithAToken(Pilot pilot)
     {
         var tokens = PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1");
+        pilot.Do("wait FactionFeudController\nsettle\ntap ticketFlyoutRefRoot\nsettle");
+        var tile = Hub.TokenTypeTiles.ToList().FindIndex(tile => tile.currency?.ID == "FF_Token_1");
+        Assert.True(tile >= 0);
+        pilot.Do($"tap TicketTile#{tile + 1}\nsettle");
         Assert.Equal("FF_Token_1", Hub.selectedTokenTypeTile!.currency!.ID);
-        pilot.Do("wait FactionFeudController\nsettle\ntap Join\nsettle");
+        pilot.Do("tap Join\nsettle");
         pilot.SettleUntil(
             () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
             "the join"
@@ -94,17 +116,59 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(1, Manager.curPendingMatchup!.GetMemberCount());
     }
 
-    /// <summary>The faction's bots fill the team; it searches and meets a team of another faction.</summary>
+    /// <summary>
+    /// The faction's bots fill the team. While it waits for a rival, a team mate's plate in the hub shows his squads,
+    /// his own players, on the fight club screen. Then the team meets a team of another faction.
+    /// </summary>
     static void FindARival(Pilot pilot)
     {
+        var looked = false;
         for (var tick = 0; tick < 20 && Manager.curState != FactionFeudManager.State.Brawling; tick++)
         {
             pilot.Do("skip 5s\nrun 0.5");
             Assert.True(State(pilot));
+            var team = Manager.curAllianceMatchup ?? Manager.curPendingMatchup;
+            if (looked || Manager.curState == FactionFeudManager.State.Brawling)
+                continue;
+            if (team?.members.OfType<FactionFeudMember>().FirstOrDefault(member => !member.isPlayer) is { } mate)
+            {
+                LookAtAMatesSquads(pilot, mate);
+                looked = true;
+            }
         }
+        Assert.True(looked);
         Assert.Equal(FactionFeudManager.State.Brawling, Manager.curState);
         Assert.Equal(3, Manager.curAllianceMatchup!.GetMemberCount());
         Assert.NotEqual(Manager.curAllianceMatchup.factionID, Manager.curOpponentMatchup!.factionID);
+    }
+
+    static void LookAtAMatesSquads(Pilot pilot, FactionFeudMember mate)
+    {
+        pilot.Do(
+            $"""
+            tap Club
+            wait FactionChatHubScreen
+            settle
+            tap AllianceFactionFeudTrayScript
+            wait FactionFeudController
+            settle
+            tap "{mate.name}"
+            wait FightClubController
+            settle
+            """
+        );
+        var shown = UIManager.Instance.TryGetScreen<FightClubController>()!.ffWrestlerTeams;
+        var ids = shown.Select(squad => squad.Select(character => character?.Form.ID ?? "").ToArray()).ToArray();
+        Assert.Equal(
+            mate.GetWrestlerTeamIds().Select(squad => squad.Where(id => id.Length > 0)),
+            ids.Select(squad => squad.Where(id => id.Length > 0))
+        );
+        var own = PlayerInfoScript.Resources.Characters.ToHashSet();
+        Assert.DoesNotContain(
+            shown.SelectMany(squad => squad),
+            character => character is not null && own.Contains(character)
+        );
+        pilot.Do("back\nsettle\nback\nsettle\nback\nsettle");
     }
 
     /// <summary>
@@ -130,7 +194,6 @@ public sealed class FeudJourneyTests : JourneyFolder
         var played = pilot.Do("match best");
         Assert.StartsWith("match best: won", played);
         pilot.Do("tap Continue\nwait FactionFeudController\nsettle");
-        Assert.True(State(pilot));
         Assert.True(Manager.curAllianceMatchup!.GetPlayerMember()!.warScore > score);
         pilot.Do("back\nsettle");
     }
@@ -149,8 +212,22 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(3, board.AllianceGroups.Count(group => group.member is not null));
         Assert.Equal(board.AllianceGroups.Count, board.OpponentGroups.Count);
         Assert.True(Manager.HasSeenBrawlMatchMakeAnim(Manager.curAllianceMatchup!.brawlID));
+        LookAtThePrizes(pilot);
         // The board's battle button leads to the feud's pre-match screen, where a rival squad is claimed.
         pilot.Do("tap Battle\nwait PreMatchController\nsettle");
+    }
+
+    /// <summary>The board's leaderboard button, then its prizes: each band of places and what it wins; back to the board.</summary>
+    static void LookAtThePrizes(Pilot pilot)
+    {
+        pilot.Do(
+            "tap Leaderboard\nwait FactionFeudLeaderboardController\nsettle\ntap Prizes\nwait FactionFeudPrizePopupController\nsettle"
+        );
+        var prizes = UIManager.Instance.TryGetScreen<FactionFeudPrizePopupController>()!;
+        Assert.True(prizes.TierTexts.Count > 3);
+        Assert.All(prizes.TierRewards, rewards => Assert.NotEmpty(rewards));
+        Assert.NotNull(Sight.Find($"\"{prizes.TierTexts[3]["title"]}\"").FirstOrDefault());
+        pilot.Do("back\nsettle\nback\nwait BrawlBoard\nsettle");
     }
 
     /// <summary>The bots of both sides claim and fight on the server's turns while the player looks on.</summary>

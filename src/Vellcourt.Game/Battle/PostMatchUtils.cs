@@ -326,6 +326,8 @@ public sealed class GotoFrontEnd : Component
         }
         while (Mail.DeepLinkManager.JumpActive)
             yield return null;
+        // The black that covered the way lifts once the screen it led to is there.
+        ScreenFadeController.InstanceOrNull?.HideBlackFade();
         mInstance = null;
         SceneObject.Destroy();
     }

@@ -285,8 +285,27 @@ public static class DeepLinkManager
         SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.FactionDetails);
     }
 
-    /// <summary>The feud's screen, where a feud match's way out of the battle lands.</summary>
-    static void OpenFeud() => FactionFeudFeature.InstanceOrNull?.Manager.ShowScreen("");
+    /// <summary>
+    /// The feud's screen, where a feud match's way out of the battle lands: it opens on the feud as the server has it
+    /// after the match.
+    /// </summary>
+    static void OpenFeud()
+    {
+        if (JumpActive || FactionFeudFeature.InstanceOrNull?.Manager is not { } feud)
+            return;
+        feud.UnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag.Routing_FeudHub);
+        RunJump(UntilFeudShown());
+    }
+
+    static IEnumerator UntilFeudShown()
+    {
+        var started = Time.RealNow;
+        yield return Wait.Until(() =>
+            UIManager.Instance.TryGetScreen<FactionFeudController>() is not null
+            || Time.RealNow - started > MostJumpSeconds
+        );
+        yield return Settle(null);
+    }
 
     static void OpenFactionDetails()
     {
