@@ -1,0 +1,183 @@
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Vellcourt.Factions;
+
+/// <summary>The feud's hub: its top bar, the brawl board's place, the team, the front page and its tokens.</summary>
+public static partial class FactionFeudTemplates
+{
+    public const string TicketTile = "frontEnd_factionfeud_ticket_tile";
+    const float FlagSize = 20;
+    const float TicketTileHeight = 64;
+    const float TicketIcon = 40;
+
+    [Screen(FactionFeudController.PREFAB_NAME, Title = "!!FF_TITLE")]
+    static SceneObject Hub() =>
+        Page<FactionFeudController>(hub =>
+        {
+            var showTop = new Node[FactionFeudController.BoardRows];
+            var body = Column(TopBar(hub), Board(hub), Team(hub), Main(hub)).Gap(Theme.Gap).Fill();
+            body.Animates(out var show, Motion.Fade(body, 0, 1))
+                .Animates(out var hide, Motion.Fade(body, 1, 0))
+                .Animates(out hub.LoseFocusTween, Motion.Fade(body, 1, 0.6f))
+                .Animates(out hub.RegainFocusTween, Motion.Fade(body, 0.6f, 1));
+            hub.FrontPageShowTweenControllers.Add(show);
+            hub.FrontPageHideTweenControllers.Add(hide);
+            return
+            [
+                Stack(
+                        Image().Fill().Faded(0.3f).Into(out hub.BackgroundODL),
+                        body,
+                        Group("BrawlTileParent").Fill().Into(out hub.BrawlTileParent),
+                        IconButton("TeamChat", "Chat", hub.OnClickShowTeamChat, ButtonStyle.Secondary)
+                            .Hidden()
+                            .Over(Badge().Hidden().Into(out hub.chatStackRoot).Into(out hub.ChatStack))
+                            .At(Alignment.TopRight, 0, 0)
+                            .Into(out hub.Button_TeamChat),
+                        Group("Chat").Fill().Into(out hub.chatControllerRoot)
+                    )
+                    .Grow(),
+            ];
+        });
+
+    static Node TopBar(FactionFeudController hub) =>
+        Row(
+                Image().Size(LogoSize).Into(out hub.FFLogoImage),
+                Column(
+                        Label("", Theme.Heading).Into(out hub.val_FeudTitle),
+                        Row(
+                                Label("", Theme.Small, Theme.Muted).Into(out hub.val_FrontPageTimerType),
+                                Label("", Theme.Small, Theme.Amber).Into(out hub.val_FrontPageTimer)
+                            )
+                            .Gap(TightGap)
+                    )
+                    .Gap(TightGap)
+                    .Grow(),
+                Image().Size(LogoSize).Into(out hub.TrophyODL),
+                IconButton("Help", "Question", hub.OnClickHelpMain, ButtonStyle.Secondary).Into(out hub.helpRoot)
+            )
+            .Gap(Theme.Gap)
+            .Into(out hub.TopBarRoot);
+
+    static Node Board(FactionFeudController hub)
+    {
+        var rows = Column().Gap(TightGap);
+        for (var i = 0; i < FactionFeudController.BoardRows; i++)
+        {
+            var row = Row(
+                    Label("", Theme.Strong).Width(LogoSize).Into(hub.val_TopFactionNum),
+                    Label("", Theme.Strong).Verbatim().Grow().Into(hub.val_TopFaction),
+                    Tag("!!FF_YOU").Hidden().Into(hub.MyTopFactionYouFlag),
+                    Label("", Theme.Strong, Theme.Amber).Into(hub.val_TopFactionWarScore)
+                )
+                .Gap(Theme.Gap)
+                .Height(BoardRowHeight);
+            row.Into(hub.topFactionCanvasGroups)
+                .Animates(out var show, Motion.Fade(row, 0, 1))
+                .Animates(out var hide, Motion.Fade(row, 1, 0));
+            hub.ShowTopTweens.Add(show);
+            hub.HideTopTweens.Add(hide);
+            rows.Add(row);
+        }
+        return Panel(
+                Label("!!FF_TOP_FACTIONS", Theme.Subheading),
+                Stack(rows, Label("!!FF_NO_LB_DATA", Theme.Note).Centred().Hidden().Into(out hub.val_NoLBData))
+            )
+            .Into(out hub.LeaderboardBoxRoot);
+    }
+
+    static Node Team(FactionFeudController hub)
+    {
+        var multiplier = Label("0X", Theme.Heading, Theme.Amber).Into(out hub.val_FactionWarScoreMultiplier);
+        multiplier
+            .Animates(out hub.ResetMultiplierTween, Motion.Scale(multiplier, 1, 1))
+            .Animates(out hub.PopMultiplierTween, Motion.Pop(multiplier, 1.3f));
+        var searching = Row(Spinner(), Label("!!FF_SEARCHING", Theme.Strong, Theme.Amber)).Gap(Theme.Gap).Hidden();
+        searching.Reveals(searching, out hub.ShowSearchGroupTween!, out hub.HideSearchGroupTween!);
+        return Panel(
+                Row(
+                        Image().Size(LogoSize).Into(out hub.PendingFactionImage),
+                        Column(
+                                Label("", Theme.Subheading).Verbatim().Into(out hub.val_FactionFleet),
+                                Label("", Theme.Small, Theme.Muted).Into(out hub.val_PendingTeam)
+                            )
+                            .Grow(),
+                        multiplier.OnClick(hub.OnClickMultiplierInfo).Into(out hub.mutliplierToolTipRoot)
+                    )
+                    .Gap(Theme.Gap),
+                searching,
+                Column(Embed(MemberLineupTile).Hidden().Into(out hub.pendingTileTemplate))
+                    .Gap(TightGap)
+                    .Into(out hub.pendingTeamGrid)
+            )
+            .Into(out hub.TeamBoxRoot);
+    }
+
+    static Node Main(FactionFeudController hub)
+    {
+        var info = Label("", Theme.Note).Centred().Lines(2).Into(out hub.val_MainInfo);
+        info.Animates(out hub.UpdateTextShowTween, Motion.Fade(info, 0, 1))
+            .Animates(out hub.UpdateTextHideTween, Motion.Fade(info, 1, 0));
+        var flyout = Panel(
+                Image("shape/pointer").Size(FlagSize).Into(out hub.ticketFlyoutArrow),
+                Scroll(Axis.Vertical, Column(Ticket().Hidden().Into(out hub.ticketType_Template)).Gap(TightGap))
+                    .Grow()
+                    .Inside.Into(out hub.ticketType_Grid),
+                Button("CloseTokens", "!!BUTTON_CLOSE", hub.OnClickCloseFactionFeudToken, ButtonStyle.Secondary)
+            )
+            .Hidden()
+            .Into(out hub.ticketFlyoutAnimRoot);
+        flyout
+            .Animates(out hub.ShowTicketFlyoutTween, Motion.Pop(flyout))
+            .Animates(out hub.HideTicketFlyoutTween, Playing.ThenHidden, Motion.Fade(flyout, 1, 0));
+        return Column(
+                Label("!!FF_TITLE_JOIN_TEAM", Theme.Subheading).Into(out hub.val_MainBoxTitle),
+                info,
+                Column(Embed(MemberLineupTile).Into(out hub.MemberLineupTileTemplate))
+                    .Into(out hub.MemberLineupTileRoot),
+                Space(0).Hidden().Into(out hub.TeamBoxPlaceholder),
+                Row(
+                        Icon(null, TicketIcon).Into(out hub.img_CurrentTicketIcon),
+                        Column(
+                                Label("", Theme.Strong).Into(out hub.val_CurrentTicketName),
+                                Label("", Theme.Note).Lines(2).Into(out hub.val_CurrentTicketDesc)
+                            )
+                            .Grow(),
+                        Label("", Theme.Strong, Theme.Amber).Into(out hub.val_CurrentTicketPrice)
+                    )
+                    .Gap(Theme.Gap)
+                    .On("surface/well")
+                    .Pad(Theme.Gap)
+                    .OnClick(hub.OnClickChangeFactionFeudToken)
+                    .Into(out hub.ticketFlyoutRefRoot),
+                flyout,
+                Button("Leaderboard", "!!FF_LEADERBOARD", hub.OnClickLeaderboard, ButtonStyle.Secondary)
+                    .Into(out hub.Button_StatssScores)
+            )
+            .Gap(Theme.Gap)
+            .Into(out hub.MainBoxRoot);
+    }
+
+    [Template(TicketTile)]
+    static SceneObject TicketTemplate() => Ticket();
+
+    static Node Ticket() =>
+        Make<FactionFeudTicketTypeTileScript>(tile =>
+                ListRow(
+                        Icon(null, TicketIcon).Into(out tile.ticketIcon),
+                        Column(
+                                Label("", Theme.Strong).Into(out tile.ticketName),
+                                Label("", Theme.Note).Lines(2).Into(out tile.ticketBuffDesc)
+                            )
+                            .Grow(),
+                        Label("", Theme.Strong, Theme.Amber).Into(out tile.ticketAmount)
+                    )
+                    .Height(TicketTileHeight)
+                    .OnClick(tile.OnClick)
+            )
+            .Named("TicketTile");
+}
