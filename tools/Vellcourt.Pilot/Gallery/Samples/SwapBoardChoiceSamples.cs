@@ -31,6 +31,23 @@ static class SwapBoardChoiceSamples
         GemInfo,
     }
 
+    /// <summary>A red move's stamps on the gems it is about to treat.</summary>
+    [Sample(LegacyStamp.TemplatePath, Seconds = 4)]
+    static void Stamps(Showcase stage)
+    {
+        stage.LoadTables();
+        stage.Show(LegacyBoardScreen.PREFAB_NAME);
+        new SceneObject("Stamps").StartRoutine(StampWhenFilled());
+    }
+
+    static IEnumerator StampWhenFilled()
+    {
+        yield return Wait.Until(() => PZGame.InstanceOrNull?.IsInPuzzleGameplay() == true);
+        var board = PZGameBoard.Instance;
+        foreach (var (column, row) in new[] { (1, 2), (2, 2), (5, 4), (6, 6) })
+            LegacyStamp.Lay(board.GetGridCell(column, row)!, GemType.Red);
+    }
+
     static IEnumerator ChooseWhenFilled(Pick pick)
     {
         yield return Wait.Until(() =>
