@@ -283,5 +283,6 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         game.SceneObject.DestroyNow();
         new ChooseGemsAndDestroy().Trigger(Values(Move(PlayerType.User), ("val1", 2)));
         Assert.Equal("Need a replacement for QJGame.SetGameState()", Log.TakeErrors().Single().Message);
+        Assert.False(Help.abilityHelpShown);
     }
 }

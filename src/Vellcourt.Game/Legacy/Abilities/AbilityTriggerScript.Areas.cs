@@ -29,6 +29,12 @@ public abstract partial class AbilityTriggerScript
         bool area
     )
     {
+        // A match without the swap game has nothing to choose on: the move ends there, and says why.
+        if (PZGame.InstanceOrNull is not { Board: not null })
+        {
+            Log.Error(NoSwapGameError);
+            return;
+        }
         if (ability?.Owner == PlayerType.User)
             AbilityHelp.Instance.Show(ability, title, message, count, confirmed, columns, rows, area);
         else
