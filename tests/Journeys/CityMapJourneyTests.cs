@@ -44,7 +44,9 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.ContinueToHub();
             Assert.NotEqual(game, pilot.OpenGameCard().questData?.ID);
             pilot.GoBack();
-            pilot.Do("wait Slot_10_01\nwait Landing/Play/NextGame\nwait Sides/Right/Builders");
+            pilot.Do(
+                "wait Slot_10_01\nwait Landing/Play/NextGame\ntap Sides/Right/Builders\nwait \"Free to build\"\nback\nsettle"
+            );
             Assert.NotNull(CityView.InstanceOrNull);
 
             var (at, size) = (Cameras.CityCamWorld.Transform.Position, Cameras.CityCamWorld.OrthographicSize);

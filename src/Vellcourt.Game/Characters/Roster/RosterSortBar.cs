@@ -50,8 +50,11 @@ public sealed class RosterFilterButton : Component
     {
         SelectedRoot.SetActive(isSelected);
         var colour = isSelected ? selectedTextColor : deselectedTextColor;
+        // A picture keeps its own colours, which tinted dark on amber would be lost: chosen, it stands on the
+        // controls' blue instead.
+        SelectedRoot.Get<Image>()?.Color = isIconShown ? Theme.Control : Theme.Amber;
         if (isIconShown)
-            img_ButtonIcon.Color = colour;
+            img_ButtonIcon.Color = Color.White;
         else
             val_ButtonName.Color = colour;
         if (isInnactive)

@@ -23,6 +23,8 @@ static class BuildingLabelTemplates
     const float RingDrop = ItemSide;
     const float ItemIcon = 36;
     const float SmallIcon = 24;
+    const float IdleSwell = 1.12f;
+    const float IdleBeat = 0.6f;
     const float Picture = 96;
     const float TooltipWidth = 320;
     const float TightGap = 2;
@@ -253,43 +255,54 @@ static class BuildingLabelTemplates
     static SceneObject WorkerRow() =>
         Make<WorkerStatusTooltipTile>(row =>
             Column(
-                    Row(
-                            Icon("Person", SmallIcon, Theme.Muted),
-                            Kit.Label("!!CITY_BUILDER_IDLE", Theme.Small, Theme.Muted).Grow(),
-                            Kit.Label("", Theme.Caption, Theme.Amber)
-                                .Into(out row.val_SecondWorkerIdleTimeLeft)
-                                .Hidden()
-                                .Into(out row.SecondWorkerIdleTimeLeftRoot)
+                    Column(
+                            Row(
+                                    Icon("Person", SmallIcon, Theme.Muted)
+                                        .Animates(
+                                            out row.WorkerIdleTween,
+                                            self => Motion.Scale(self, 1, IdleSwell, IdleBeat).BackAndForth()
+                                        ),
+                                    Kit.Label("!!CITY_BUILDER_IDLE", Theme.Small, Theme.Muted).Grow(),
+                                    Kit.Label("", Theme.Caption, Theme.Amber)
+                                        .Into(out row.val_SecondWorkerIdleTimeLeft)
+                                        .Hidden()
+                                        .Into(out row.SecondWorkerIdleTimeLeftRoot)
+                                )
+                                .Gap(Theme.Gap),
+                            Divider().Into(out row.divIdleLine)
                         )
                         .Gap(Theme.Gap)
                         .Into(out row.IdeRoot),
-                    Row(
-                            Image().Size(Thumb).Into(out row.img_Building),
-                            Column(
-                                    Kit.Label("", Theme.Small).Into(out row.val_BuildingMessage),
-                                    Stack(
-                                            Box(Theme.Navy, (int)Theme.CellRadius).Fill(),
-                                            Box(Theme.Amber, (int)Theme.CellRadius)
-                                                .Size(0, BarHeight)
-                                                .At(Alignment.Left)
-                                                .Into(out row.progBarFillRect)
+                    Column(
+                            Row(
+                                    Image().Size(Thumb).Into(out row.img_Building),
+                                    Column(
+                                            Kit.Label("", Theme.Small).Into(out row.val_BuildingMessage),
+                                            Stack(
+                                                    Box(Theme.Navy, (int)Theme.CellRadius).Fill(),
+                                                    Box(Theme.Amber, (int)Theme.CellRadius)
+                                                        .Size(0, BarHeight)
+                                                        .At(Alignment.Left)
+                                                        .Into(out row.progBarFillRect)
+                                                )
+                                                .Height(BarHeight)
+                                                .Into(out row.progBarTrackRect),
+                                            Kit.Label("", Theme.Caption).Into(out row.val_progTimer),
+                                            Kit.Label("", Theme.Caption, Theme.Amber)
+                                                .Into(out row.val_SecondWorkerProgressTimeLeft)
+                                                .Hidden()
+                                                .Into(out row.SecondWorkerProgressTimeLeftRoot)
                                         )
-                                        .Height(BarHeight)
-                                        .Into(out row.progBarTrackRect),
-                                    Kit.Label("", Theme.Caption).Into(out row.val_progTimer),
-                                    Kit.Label("", Theme.Caption, Theme.Amber)
-                                        .Into(out row.val_SecondWorkerProgressTimeLeft)
-                                        .Hidden()
-                                        .Into(out row.SecondWorkerProgressTimeLeftRoot)
+                                        .Gap(TightGap)
+                                        .Grow()
                                 )
-                                .Gap(TightGap)
-                                .Grow()
+                                .Gap(Theme.Gap)
+                                .OnClick(row.OnClickGo),
+                            Divider().Into(out row.divLine)
                         )
                         .Gap(Theme.Gap)
                         .Hidden()
                         .Into(out row.ProgressRoot)
-                        .OnClick(row.OnClickGo),
-                    Divider().Into(out row.divLine)
                 )
                 .Gap(Theme.Gap)
         );

@@ -105,38 +105,64 @@ public sealed class BuildingMenuView : Component
                 ),
                 _ => ("!!CRAFT", CraftSprite),
             };
-            Add("Craft", eBuildingMenuItemType.BUILDINGMENUITEM_CRAFT, key, sprite);
+            Add("BuildingMenuButton_Craft", eBuildingMenuItemType.BUILDINGMENUITEM_CRAFT, key, sprite);
         }
         if (!upgrading && unlocked.Contains(FetchJob.TYPE))
-            Add("Expedition", eBuildingMenuItemType.BUILDINGMENUITEM_EXPEDITION, "!!EXPEDITION", CraftSprite);
+            Add(
+                "BuildingMenuButton_Expedition",
+                eBuildingMenuItemType.BUILDINGMENUITEM_EXPEDITION,
+                "!!EXPEDITION",
+                CraftSprite
+            );
         if (built && house?.HasUnlockedFeature("WeaponUpgrade") == true)
-            Add("UpgradeCrew", eBuildingMenuItemType.BUILDINGMENUITEM_UPGRADECREW, "!!CREW_UPGRADE", CrewUpgradeSprite);
+            Add(
+                "BuildingMenuButton_UpgradeCrew",
+                eBuildingMenuItemType.BUILDINGMENUITEM_UPGRADECREW,
+                "!!CREW_UPGRADE",
+                CrewUpgradeSprite
+            );
         if (!upgrading && unlocked.Contains(BoostJob.TYPE))
-            Add("Boost", eBuildingMenuItemType.BUILDINGMENUITEM_BOOST, "!!BOOST", BoostSprite);
+            Add("BuildingMenuButton_Boost", eBuildingMenuItemType.BUILDINGMENUITEM_BOOST, "!!BOOST", BoostSprite);
         if (!upgrading && job is ProduceJob produce)
         {
-            Add("Collect", eBuildingMenuItemType.BUILDINGMENUITEM_CLAIM, "!!BUTTON_COLLECT", ClaimSprite, produce);
             Add(
-                "StaffAssign",
+                "BuildingMenuButton_Collect",
+                eBuildingMenuItemType.BUILDINGMENUITEM_CLAIM,
+                "!!BUTTON_COLLECT",
+                ClaimSprite,
+                produce
+            );
+            Add(
+                "BuildingMenuButton_StaffAssign",
                 eBuildingMenuItemType.BUILDINGMENUITEM_STAFFASSIGN,
                 "!!BUTTON_BUILDING_ASSIGN",
                 StaffAssignSprite
             );
         }
         if (!upgrading && id == "BLD_Crafter_Staff")
-            Add("StaffManage", eBuildingMenuItemType.BUILDINGMENUITEM_STAFFMANAGE, "!!STAFF_MANAGE", StaffManageSprite);
+            Add(
+                "BuildingMenuButton_StaffManage",
+                eBuildingMenuItemType.BUILDINGMENUITEM_STAFFMANAGE,
+                "!!STAFF_MANAGE",
+                StaffManageSprite
+            );
         if (!upgrading && house?.IsMaxLevel() == false)
             Add(
-                "Upgrade",
+                "BuildingMenuButton_Upgrade",
                 eBuildingMenuItemType.BUILDINGMENUITEM_UPGRADE,
                 "!!UPGRADE",
                 UpgradeSprite,
                 block: UpgradeBlock(id, job)
             );
         if (built)
-            Add("Info", eBuildingMenuItemType.BUILDINGMENUITEM_INFO, "!!BUTTON_INFO", InfoSprite);
+            Add("BuildingMenuButton_Info", eBuildingMenuItemType.BUILDINGMENUITEM_INFO, "!!BUTTON_INFO", InfoSprite);
         if (upgrading)
-            Add("Complete", eBuildingMenuItemType.BUILDINGMENUITEM_UPGRADING, "!!BUTTON_BLD_INSTANT", ClaimSprite);
+            Add(
+                "BuildingMenuButton_Complete",
+                eBuildingMenuItemType.BUILDINGMENUITEM_UPGRADING,
+                "!!BUTTON_BLD_INSTANT",
+                ClaimSprite
+            );
         MainRect = (LayoutRect)Transform;
         MainRect.Stretch();
         Transform.MoveToLastSibling();
@@ -180,7 +206,7 @@ public sealed class BuildingMenuView : Component
             is not { } item
         )
             return;
-        item.SceneObject.Name = "BuildingMenuButton_" + name;
+        item.SceneObject.Name = name;
         item.Setup(this, type, key, sprite, UniqueId, SlotId, produce, block);
         items.Add(item);
     }

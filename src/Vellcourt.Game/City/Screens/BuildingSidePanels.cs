@@ -92,7 +92,7 @@ public sealed record BuildingRewardToolTipData(
 public sealed record BuildingRewardToolTipItemData(int level, int amount, int time);
 
 /// <summary>The build menu's tooltip of a producer: what each of its levels makes an hour.</summary>
-public sealed class BuildingRewardsTableToolTip : Component
+public sealed class BuildingRewardsTableToolTip : Component, UIToolTipScreen
 {
     public const string PREFAB_NAME = "UI_City_RewardsTableToolTip";
     public const string InfoRewardToolTipData = "rewardToolTipData";
@@ -160,7 +160,7 @@ public sealed class BuildingRewardsTableToolTipItem : Component
 }
 
 /// <summary>The builders' tooltip: one row a builder, busy with the building it raises or idle, and the offer of another.</summary>
-public sealed class WorkerStatusTooltip : Component
+public sealed class WorkerStatusTooltip : Component, UIToolTipScreen
 {
     public const string PREFAB_NAME = "UI_City_WorkerStatusTooltip";
     public const string InfoJobList = "infoJobList";
@@ -168,6 +168,7 @@ public sealed class WorkerStatusTooltip : Component
     const int MostRows = 5;
 
     public Transform workerGrid = null!;
+    public string workerTilePrefab = WorkerStatusTooltipTile.PREFAB_NAME;
     public SceneObject upsellRoot = null!;
     public ZVNTextComponent val_upsellDesc = null!;
 
@@ -194,8 +195,8 @@ public sealed class WorkerStatusTooltip : Component
                 break;
             }
             if (
-                Templates.Instantiate(WorkerStatusTooltipTile.PREFAB_NAME, workerGrid)?.Get<WorkerStatusTooltipTile>()
-                is not { } tile
+                UIPrefabs.GetPrefab(workerTilePrefab) is not { } template
+                || Templates.Instantiate(template, workerGrid).Get<WorkerStatusTooltipTile>() is not { } tile
             )
                 continue;
             tile.SceneObject.SetActive(true);
@@ -240,11 +241,15 @@ public sealed class WorkerStatusTooltipTile : Component
     public SceneObject IdeRoot = null!;
     public SceneObject ProgressRoot = null!;
     public SceneObject divLine = null!;
+    public SceneObject divIdleLine = null!;
     public ZVNTextComponent val_BuildingMessage = null!;
     public Image img_Building = null!;
     public LayoutRect progBarTrackRect = null!;
     public LayoutRect progBarFillRect = null!;
     public ZVNTextComponent val_progTimer = null!;
+
+    /// <summary>The idle builder, tapping his foot while he waits for work.</summary>
+    public UITweenController WorkerIdleTween = null!;
     public SceneObject SecondWorkerProgressTimeLeftRoot = null!;
     public ZVNTextComponent val_SecondWorkerProgressTimeLeft = null!;
     public SceneObject SecondWorkerIdleTimeLeftRoot = null!;
@@ -258,7 +263,13 @@ public sealed class WorkerStatusTooltipTile : Component
         progTotalTime;
 
     [NotCopied]
-    public bool isTimerNeeded;
+    public bool isTimerNeeded,
+        isTimerStarted,
+        isIdleTweenNeeded,
+        isIdleTweenStarted;
+
+    [NotCopied]
+    Routine? timerCo;
 
     [NotCopied]
     public string showSlotID = "";
@@ -293,6 +304,7 @@ public sealed class WorkerStatusTooltipTile : Component
             IdeRoot.SetActive(true);
             ProgressRoot.SetActive(false);
             SecondWorkerIdleTimeLeftRoot.SetActive(boost is not null);
+            isIdleTweenNeeded = true;
         }
         secondWorkerBoostEvent = boost;
         RefreshSecondWorkerText();
@@ -313,21 +325,41 @@ public sealed class WorkerStatusTooltipTile : Component
 
     protected override void OnUpdate()
     {
-        RefreshSecondWorkerText();
-        divLine.SetActive(Transform.Parent is { ChildCount: > 0 } parent && parent.Children[^1] != Transform);
-        if (!isTimerNeeded)
-            return;
-        if (progTotalTime > 0 && progCurrentTime > 0)
+        if (isTimerNeeded && !isTimerStarted)
         {
-            progCurrentTime -= Time.Delta;
-            progBarFillRect.Size = progBarFillRect.Size with
-            {
-                X = Math.Clamp(1 - progCurrentTime / progTotalTime, 0, 1) * progBarTrackRect.Size.X,
-            };
-            val_progTimer.Text = CityScreens.Seconds((int)progCurrentTime);
+            timerCo?.Stop();
+            timerCo = StartRoutine(UpdateTimer(progCurrentTime, progTotalTime));
+            isTimerStarted = true;
         }
-        else
-            ShowFinish();
+        if (isIdleTweenNeeded && !isIdleTweenStarted)
+        {
+            WorkerIdleTween.Play();
+            isIdleTweenStarted = true;
+        }
+        RefreshSecondWorkerText();
+        var between = Transform.Parent is { ChildCount: > 0 } parent && parent.Children[^1] != Transform;
+        divLine.SetActive(between);
+        divIdleLine.SetActive(between);
+    }
+
+    /// <summary>Counts down from the time left when the tooltip opened, a frame at a time, without asking the server.</summary>
+    IEnumerator UpdateTimer(float current, float total)
+    {
+        while (true)
+        {
+            if (total > 0 && current > 0)
+            {
+                progCurrentTime = current -= Time.Delta;
+                progBarFillRect.Size = progBarFillRect.Size with
+                {
+                    X = Math.Clamp(1 - current / total, 0, 1) * progBarTrackRect.Size.X,
+                };
+                val_progTimer.Text = CityScreens.Seconds((int)current);
+            }
+            else
+                ShowFinish();
+            yield return null;
+        }
     }
 
     public void ShowFinish()

@@ -116,8 +116,20 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
             root,
             workerToolTipConfig,
             workerToolTipTemplate,
-            new() { [JobListInfo] = jobList }
+            new() { [JobListInfo] = RunningBuildJobs() }
         );
+    }
+
+    /// <summary>The city's build jobs for the builders' tooltip, the soonest done first.</summary>
+    static List<ZVN.Jobs.BuildJob> RunningBuildJobs()
+    {
+        var now = VQUtils.ServerTimeUtc;
+        return
+        [
+            .. (CityFeature.InstanceOrNull?.city.jobHouses.GetBuildJobs() ?? []).OrderBy(job =>
+                job.GetRemainingSeconds(now)
+            ),
+        ];
     }
 
     public void SetCurrentScreenName(string name) => CurrentScreenName = name;
