@@ -136,6 +136,15 @@ static class RosterTables
 
     public static string ArenaOf(Team team) => "Arena_" + team.Code;
 
+    /// <summary>The league's stars carry last season's honours: the first team for the best, the second for the next.</summary>
+    static string[] AwardsOf(Player player) =>
+        player.Rarity switch
+        {
+            Player.TopRarity => ["Award_AllLeague1"],
+            Player.TopRarity - 1 => ["Award_AllLeague2"],
+            _ => [],
+        };
+
     /// <summary>
     /// Every club has its own arena, by its own name, so that a game is home or away by whose court it is on; the
     /// eastern clubs play in the harbour hall's build and the western ones in the foundry's.
@@ -282,7 +291,14 @@ static class RosterTables
             player.MaxRarity,
             10 + 10 * rarity,
             Progression.Curve,
-            [.. TeamOf(player), player.Role.ToString(), "Color_" + player.Color, $"Tier_{rarity}"],
+            [
+                .. TeamOf(player),
+                player.Role.ToString(),
+                "Label_" + player.Role,
+                "Color_" + player.Color,
+                $"Tier_{rarity}",
+                .. AwardsOf(player),
+            ],
             900 + 160 * step,
             1900 + 320 * step,
             talent,

@@ -237,6 +237,8 @@ public sealed class SuperstarHubTests : OnlineTest
         Assert.Equal(("", ""), (hub.val_OFFdelta.Text, hub.val_DEFdelta.Text));
         Assert.Equal(character.Form.GetCategories(Link_Category.Role).Single().ShortName, hub.val_Roles[0].Text);
         Assert.True(hub.RoleRoots[0].IsActiveSelf);
+        Assert.Equal(character.Form.GetCategories(Link_Category.Label).Single().Name, hub.val_Hightlights[0].Text);
+        Assert.Equal((true, false), (hub.HighlightRoots[0].IsActiveSelf, hub.HighlightRoots[1].IsActiveSelf));
         Assert.Equal($"{cost - 1} / {cost}", hub.val_Shards.Text);
         Assert.False(hub.FX_PromoteBarReady.IsActiveSelf);
         var pips = hub
@@ -260,6 +262,21 @@ public sealed class SuperstarHubTests : OnlineTest
         Assert.True(hub.FX_PromoteBarReady.IsActiveSelf);
         Assert.Equal(1f, hub.fillBar_Shards.FillAmount);
         TakeErrors();
+    }
+
+    [Fact]
+    public void A_star_s_awards_show_once_each_however_often_the_panel_fills_and_a_starter_has_none()
+    {
+        var hub = Open(Mine(Starter));
+        Assert.DoesNotContain(hub.AwardsGrid.Transform.Children, child => child.SceneObject.IsActiveSelf);
+        var star = CharacterDataManager.Instance.DatabaseArray.First(form =>
+            form.GetCategories(RosterSuperstarHubController.AwardsCategory).Any()
+        );
+        hub.PopulateAwards(star);
+        hub.PopulateAwards(star);
+        var shown = hub.AwardsGrid.Transform.Children.Where(child => child.SceneObject.IsActiveSelf).ToList();
+        Assert.Equal(star.GetCategories(RosterSuperstarHubController.AwardsCategory).Count(), shown.Count);
+        Assert.False(hub.AwardTemplate.SceneObject.IsActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
@@ -11,10 +10,8 @@ using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

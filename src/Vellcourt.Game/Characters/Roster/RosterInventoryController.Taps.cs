@@ -1,20 +1,14 @@
-using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
-using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

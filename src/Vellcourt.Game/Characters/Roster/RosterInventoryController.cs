@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
@@ -8,10 +7,8 @@ using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

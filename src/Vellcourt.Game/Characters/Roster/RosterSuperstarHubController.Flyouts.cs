@@ -1,7 +1,5 @@
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Characters;

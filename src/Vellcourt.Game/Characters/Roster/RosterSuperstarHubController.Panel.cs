@@ -169,11 +169,15 @@ public sealed partial class RosterSuperstarHubController
     }
 
     /// <summary>One badge per award; a refill clears the last one's first.</summary>
-    void PopulateAwards(CharacterData form)
+    internal void PopulateAwards(CharacterData form)
     {
         foreach (var old in AwardsGrid.Transform.Children.Select(child => child.SceneObject).ToList())
             if (old != AwardTemplate.SceneObject)
+            {
+                // A destroyed badge goes at the frame's end: hidden now, it takes no place in this fill.
+                old.SetActive(false);
                 old.Destroy();
+            }
         foreach (var award in form.GetCategories(AwardsCategory))
         {
             AwardsGrid.SetActive(true);
