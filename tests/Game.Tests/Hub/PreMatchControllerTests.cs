@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
@@ -54,6 +55,29 @@ public sealed class PreMatchControllerTests : HubTest
         Assert.False(screen.autoFilled);
         Assert.Equal(PrematchMenuMode.ROSTER, screen.MenuMode);
         Assert.True(screen.IsRosterFlyoutOpen);
+    }
+
+    /// <summary>The info bar's button opens the character info panel on the chosen player; it follows the next choice.</summary>
+    [Fact]
+    public void The_info_bars_button_shows_the_chosen_player_in_the_character_panel_which_follows_the_choice()
+    {
+        var screen = OpenScreen();
+        screen.OnClickAutoFill();
+        Pilot.Run(0.5f);
+        screen.OnActionClickPlayerCharacterTile(null, 0);
+        Do("tap CharacterInfo; run 0.5");
+        var panel = screen.CharacterInfoController!;
+        Assert.True(panel.Exists());
+        Assert.Same(Record.PlayerCharacters.ElementAt(0), panel.mPlayer?.Character);
+
+        screen.OnActionClickPlayerCharacterTile(null, 1);
+        Pilot.Run(0.5f);
+        Assert.Same(Record.PlayerCharacters.ElementAt(1), panel.mPlayer?.Character);
+        panel.OnClose();
+        Pilot.Run(1);
+        Assert.False(panel.Exists());
+        Do("tap CharacterInfo; run 0.5");
+        Assert.True(screen.CharacterInfoController.Exists());
     }
 
     [Fact]

@@ -122,6 +122,15 @@ public static class PreMatchSamples
     }
 
     /// <summary>The feud match's line-up: the first fit team against the strongest rival team left to claim.</summary>
+    /// <summary>The info bar's button: the character info panel over the screen, on the chosen player.</summary>
+    [Sample(PreMatchController.PREFAB_NAME + "/Character_info")]
+    static void CharacterInfo(Showcase stage)
+    {
+        Roster(stage);
+        UIManager.Instance.TryGetScreen<PreMatchController>()!.OpenCharacterInfo();
+        stage.Pilot.Run(1);
+    }
+
     [Sample(PreMatchController.PREFAB_NAME + "/Feud")]
     static void Feud(Showcase stage)
     {

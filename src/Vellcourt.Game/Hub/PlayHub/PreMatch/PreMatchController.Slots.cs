@@ -184,9 +184,24 @@ public sealed partial class PreMatchController
     public void PopulateCharacterInfo(CharacterItem? characterItem, bool isOpponent)
     {
         currentPlayerCharacter = characterItem;
-        if (characterItem is not null)
-            CharacterInfoController?.Populate(characterItem);
+        if (characterItem is not null && CharacterInfoController.Exists())
+            CharacterInfoController!.Populate(characterItem);
         playerInfoBar.Populate(characterItem, isOpponent);
+    }
+
+    /// <summary>
+    /// The info bar's button: the battle's character info panel over the screen, on the chosen character; it follows the
+    /// choice while it is open, and closes by its own button.
+    /// </summary>
+    public void OpenCharacterInfo()
+    {
+        if (currentPlayerCharacter is not { } character)
+            return;
+        if (!CharacterInfoController.Exists())
+            CharacterInfoController = Templates
+                .Instantiate(BattleHudCharacterInfoController.PREFAB_NAME, Transform)
+                .Get<BattleHudCharacterInfoController>();
+        CharacterInfoController?.Populate(character);
     }
 
     public void UpdateCharacterInfoButtonBar(CharacterItem? characterItem)

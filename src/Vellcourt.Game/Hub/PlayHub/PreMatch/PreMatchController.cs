@@ -206,6 +206,7 @@ public sealed partial class PreMatchController : UIScreen
         enemyTile_Template.SetActive(false);
         playerTile_Template.SetActive(false);
         weaponTile_Template.SetActive(false);
+        playerInfoBar.actionOnClickLoadout = OpenCharacterInfo;
         InitPlayerGridTiles();
         UpdateUpperButtons();
         SetMenuModeDefault();
@@ -273,8 +274,8 @@ public sealed partial class PreMatchController : UIScreen
         );
         RefreshPlayers();
         UpdateCharacterInfoButtonBar(currentPlayerCharacter);
-        if (currentPlayerCharacter is not null)
-            CharacterInfoController?.Populate(currentPlayerCharacter);
+        if (currentPlayerCharacter is not null && CharacterInfoController.Exists())
+            CharacterInfoController!.Populate(currentPlayerCharacter);
         if (isRosterFlyoutOpen)
             RefreshRoster();
         if (isWeaponFlyoutOpen)

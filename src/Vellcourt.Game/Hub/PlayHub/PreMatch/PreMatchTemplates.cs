@@ -251,7 +251,8 @@ static class PreMatchTemplates
                                             .OnClick(bar.OnClickPassiveMove)
                                             .Into(out bar.PassiveAbility_Root)
                                             .Into(out bar.PassiveAbility_ToolTipRoot),
-                                        Group("Buttons").Size(0, 0).Into(out bar.buttonRoot)
+                                        IconButton("CharacterInfo", "Info", bar.OnClickLoadout, ButtonStyle.Secondary)
+                                            .Into(out bar.buttonRoot)
                                     )
                                     .Gap(Theme.Gap)
                                     .Fill()
