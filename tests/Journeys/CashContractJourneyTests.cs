@@ -37,14 +37,17 @@ public sealed class CashContractJourneyTests : JourneyFolder
         Dictionary<string, int> after;
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start\nsettle\ntap Store\nsettle\ntap Currency\nsettle");
+            // The contract is on sale as an offer of the store.
+            pilot.Do("start\nsettle\ntap Store\nsettle\ntap Offers\nsettle");
             var tile = UIManager
                 .Instance.TryGetScreen<StoreMain>()!
-                .Tiles.First(view => view.Entry is StoreTileData.Contract);
-            pilot.Tap(tile.buyButton.SceneObject);
-            pilot.Do("wait SignContract\ntap SignContract\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup");
+                .storeTiles.OfType<StoreOfferTile>()
+                .First(view => view.offersData?.OfferType == OfferTypeEnum.CashContract);
+            pilot.Tap(tile.ButtonBuyOffer!.SceneObject);
+            pilot.Do("wait SignContract\ntap SignContract\nwait BillingSheet\ntap Confirm\nsettle");
+            pilot.SettleUntil(() => !QJIAPManager.Instance.isPurchasing, "the contract is paid");
             // Home starts the contract from its token, and says so.
-            pilot.Do("back\nsettle\ntap Home\nwait \"CONTRACT SIGNED\"\ntap OK\nsettle");
+            pilot.Do("tap Home\nwait \"CONTRACT SIGNED\"\ntap OK\nsettle");
             Assert.Equal(0, Contract!.BagCountAlreadyClaimed);
             CollectBag(pilot);
             Assert.Equal(1, Contract!.BagCountAlreadyClaimed);

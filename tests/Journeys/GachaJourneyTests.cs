@@ -30,8 +30,8 @@ public sealed class GachaJourneyTests : JourneyFolder
             pilot.SettleUntil(() => PlayerInfoScript.Resources.HardCurrency == 600, "the cash is known");
             pilot.Do("tap Store\nsettle");
             var store = UIManager.Instance.TryGetScreen<StoreMain>()!;
-            var tile = store.Tiles.First(view => view.Entry is StoreTileData.Gacha { Event.ID: "gacha_scout" });
-            pilot.Tap(tile.buyButton.SceneObject);
+            var tile = store.gachaTiles.First(view => view.data?.EventId == "gacha_scout");
+            pilot.Tap(tile.tileButton.SceneObject);
             pilot.Do("wait PullOne\ntap PullOne\nwait Continue");
             Assert.Single(UIManager.Instance.TryGetScreen<GachaResultController>()!.Rewards);
             pilot.Do("tap Continue\nsettle");

@@ -27,8 +27,9 @@ public sealed class GrabBagJourneyTests : JourneyFolder
             var before = Wallet(pilot);
             var tile = UIManager
                 .Instance.TryGetScreen<StoreMain>()!
-                .Tiles.First(view => view.Entry is StoreTileData.GrabBag { Bag.data.ID: Bag });
-            pilot.Tap(tile.buyButton.SceneObject);
+                .storeTiles.OfType<StoreOfferTile>()
+                .First(view => view.grabBagID == Bag);
+            pilot.Tap(tile.ButtonBuyOffer!.SceneObject);
             pilot.Do("wait BuyBag\ntap BuyBag\nwait TapToOpen");
             var screen = UIManager.Instance.TryGetScreen<GrabBagModalScript>()!;
             Assert.False(InputLock.IsLocked());

@@ -27,19 +27,20 @@ public sealed class StoreTests : JourneyFolder
         using (var pilot = new Pilot(Options))
         {
             pilot.Do("start\nsettle\ntap Store\nsettle\ntap Currency\nsettle");
-            Assert.Equal(StoreMain.StoreTab.Currency, UIManager.Instance.TryGetScreen<StoreMain>()!.CurrentTab);
+            Assert.Equal(StoreMain.TabType.Currency, UIManager.Instance.TryGetScreen<StoreMain>()!.currentTabType);
             start = Cash(pilot);
 
-            // The sheet is closed without buying: nothing changes, and the next purchase may start a moment later.
-            pilot.Do("tap Buy\nwait BillingSheet\ntap Cancel\nsettle\nrun 1");
+            // The packs are listed largest first. The sheet is closed without buying: nothing changes, and the next
+            // purchase may start a moment later.
+            pilot.Do("tap Buy#4\nwait BillingSheet\ntap Cancel\nsettle\nrun 1");
             Assert.Equal(start, Cash(pilot));
 
-            pilot.Do("tap Buy\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle");
+            pilot.Do("tap Buy#4\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle");
             Assert.Equal((start + 100, start + 100), (Cash(pilot), CashShown));
             pilot.Do("back\nsettle");
 
             // The next purchase is granted by the server, but its answer never comes back before the game is killed.
-            pilot.Do("tap Buy#2\nwait BillingSheet");
+            pilot.Do("tap Buy#3\nwait BillingSheet");
             pilot.Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 4);
             pilot.Do("tap Confirm\nrun 5");
             Assert.Equal(start + 650, Cash(pilot));
@@ -58,9 +59,9 @@ public sealed class StoreTests : JourneyFolder
     static IEnumerable<string> OffersListed() =>
         UIManager
             .Instance.TryGetScreen<StoreMain>()!
-            .Tiles.Select(tile => tile.Entry)
-            .OfType<StoreTileData.Offer>()
-            .Select(offer => offer.Data.ID);
+            .storeTiles.OfType<StoreOfferTile>()
+            .Select(tile => tile.offersData?.ID)
+            .OfType<string>();
 
     [Fact]
     public void An_offer_bought_through_its_confirm_modal_pays_once_and_leaves_the_store_when_its_stock_is_gone()
@@ -138,10 +139,10 @@ public sealed class StoreTests : JourneyFolder
             cash = Cash(pilot);
 
             // A trade that costs more cash than the player has: its buy offers the pack that covers the shortfall.
-            pilot.Do("tap \"500 Cash\"\nsettle\ntap Buy\nwait StorePackOfferPopup\nsettle");
+            pilot.Do("tap Convert\nsettle\ntap Buy\nwait StorePackOfferPopup\nsettle");
             Assert.Equal(cash, Cash(pilot));
             pilot.Do("tap ViewMore\nsettle");
-            Assert.Equal(StoreMain.StoreTab.Currency, UIManager.Instance.TryGetScreen<StoreMain>()!.CurrentTab);
+            Assert.Equal(StoreMain.TabType.Currency, UIManager.Instance.TryGetScreen<StoreMain>()!.currentTabType);
 
             pilot.Do("tap \"$4.99\"\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle");
             Assert.Equal((cash + 550, cash + 550), (Cash(pilot), CashShown));

@@ -64,15 +64,7 @@ public sealed class OffersManager : ZVNSingleton<OffersManager>
         if (!SceneFlowManager.InFrontEnd())
             return;
         MainMenuController.InstanceOrNull?.UpdateOffers(false);
-        if (UIManager.InstanceOrNull is null)
-            return;
-        if (StoreMain.IsStoreMenuActive)
-        {
-            if (UIManager.Instance.TryGetScreen<StoreMain>() is { CurrentTab: StoreMain.StoreTab.Offers } shown)
-                shown.SetupUIElements(false);
-        }
-        else if (UIManager.Instance.TryGetScreen<StoreMain>() is { CurrentTab: StoreMain.StoreTab.Offers })
-            StoreMain.RepopulateOnFocus(true);
+        StoreMain.OnOffersRefreshed();
     }
 
     public int GetOfferBadgeCount() =>

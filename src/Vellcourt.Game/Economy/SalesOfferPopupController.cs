@@ -120,7 +120,7 @@ public sealed class SalesOfferPopupController : PopupContentScreen
             return;
         buying = false;
         Hide();
-        OfferResultListPopup.RaiseOfferResultListPopup(StorePurchaseSequences.RewardsOf(package, mOffer), true);
+        OfferResultListPopup.RaiseOfferResultListPopup(StoreMain.RewardsOf(package, mOffer), true);
     }
 
     /// <summary>Paid purchases were being finished and some could not be: the popup makes way.</summary>

@@ -265,21 +265,21 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
     {
         switch (param)
         {
-            case StoreTileView { Entry: StoreTileData.Offer offer } tile:
+            case StoreOfferTile { offersData: { } offer } tile:
                 storeTile = tile;
-                SetupOffer(offer.Data, tile);
+                SetupOffer(offer, tile);
                 break;
             case OffersData offer:
                 SetupOffer(offer, null);
                 break;
-            case StoreTileView { Entry: StoreTileData.Pack pack } tile:
-                SetupCash(pack.Package, tile);
+            case StoreCashTile tile when StoreDataManager.Instance.GetData(tile.packageID, allowNull: true) is { } pack:
+                SetupCash(pack, tile);
                 break;
         }
         confirmModalOpen = true;
     }
 
-    void SetupOffer(OffersData offer, StoreTileView? tile)
+    void SetupOffer(OffersData offer, StoreOfferTile? tile)
     {
         offersData = offer;
         characterItem = GetCharacterItemFromOffer(offer);
@@ -440,14 +440,14 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
             bonusTiles.Add(tile);
     }
 
-    void SetupCash(StoreData package, StoreTileView tile)
+    void SetupCash(StoreData package, StoreCashTile tile)
     {
         storeTile = tile;
         storeData = package;
         prod_id = package.ID;
         CashTaglineText.Text = package.Tagline;
         CashBodyText.Text = package.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
-        cashPriceText.Text = DesktopBilling.ProductOf(package.ProductID)?.priceFormatted ?? NoPrice;
+        cashPriceText.Text = tile.packageCostLabel?.Text is { Length: > 0 } price ? price : NoPrice;
         CashProposal(ProposalActionType.open);
         ValueStickerObj_Cash.SetActive(package.SpecialValue.Length > 0);
         val_ValueSticker_Cash.Text = package.SpecialValue;

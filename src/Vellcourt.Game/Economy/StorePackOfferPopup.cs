@@ -320,7 +320,7 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         if (StoreMain.GetStoreScreen() is not null || SceneFlowManager.InBattleScene())
         {
             isCloseOnFocus = true;
-            StoreMain.Show(StoreMain.StoreTab.Currency);
+            StoreMain.Show(StoreMain.TabType.Currency);
         }
         else
             CurrencyPurchaseScreen.ShowOverMenus(OnPanelClosed);

@@ -14,8 +14,8 @@ public sealed class GachaVisitTests : GameTest
              {"ID": "hidden", "start": "2026-01-01T00:00:00Z", "hideTimer": true}]
             """;
         LoadTables();
-        Preferences.Delete(GachaVisits.LastVisitKeyPrefix + "limited");
-        Preferences.Delete(GachaVisits.LastVisitKeyPrefix + "hidden");
+        Preferences.Delete(StoreMain.GACHA_EVENT_LAST_VISIT_PREFIX + "limited");
+        Preferences.Delete(StoreMain.GACHA_EVENT_LAST_VISIT_PREFIX + "hidden");
     }
 
     static GachaEventStatus Status(string id, bool limited = true) =>
@@ -31,20 +31,20 @@ public sealed class GachaVisitTests : GameTest
     {
         if (visited is not null)
             Preferences.SetString(
-                GachaVisits.LastVisitKeyPrefix + id,
+                StoreMain.GACHA_EVENT_LAST_VISIT_PREFIX + id,
                 DateTime.Parse(visited, System.Globalization.CultureInfo.InvariantCulture).ToString()
             );
-        Assert.Equal(isNew, GachaVisits.IsGachaNew(Status(id, limited)));
+        Assert.Equal(isNew, StoreMain.IsGachaNew(Status(id, limited)));
     }
 
     [Fact]
     public void Opening_a_new_event_from_the_store_makes_it_no_longer_new()
     {
-        Assert.True(GachaVisits.IsGachaNew(Status("limited")));
-        GachaVisits.SaveGachaVisitNow(Status("limited"));
-        Assert.False(GachaVisits.IsGachaNew(Status("limited")));
+        Assert.True(StoreMain.IsGachaNew(Status("limited")));
+        StoreMain.SaveGachaVisitNow(Status("limited"));
+        Assert.False(StoreMain.IsGachaNew(Status("limited")));
 
-        GachaVisits.SaveGachaVisitNow(Status("hidden"));
-        Assert.Equal("", Preferences.GetString(GachaVisits.LastVisitKeyPrefix + "hidden"));
+        StoreMain.SaveGachaVisitNow(Status("hidden"));
+        Assert.Equal("", Preferences.GetString(StoreMain.GACHA_EVENT_LAST_VISIT_PREFIX + "hidden"));
     }
 }

@@ -58,7 +58,10 @@ public sealed class OfferServerTests : OnlineTest
 
         Assert.True(Link.Send(Multiplayer.Multiplayer.GetOffers).Success);
         var offers = OffersDataManager.Instance.DatabaseArray;
-        Assert.Equal([Playoff, Rookie, "Offer_Star"], offers.Select(offer => offer.ID).Order());
+        Assert.Equal(
+            ["Offer_Contract_Rookie", Playoff, Rookie, "Offer_Star"],
+            offers.Select(offer => offer.ID).Order()
+        );
         Assert.All(offers, offer => Assert.False(offer.IsOfferInteracted));
         Assert.Equal(1, OffersDataManager.Instance.GetData(Rookie)!.Stock);
 

@@ -142,7 +142,7 @@ public sealed class CashContractDetailsController : PopupContentScreen
     public static void BuyPackage(bool confirmed, object? package)
     {
         if (confirmed && package is StoreData pack)
-            StorePurchaseSequences.BuyPack(pack, StoreMain.GetStoreScreen());
+            QJIAPManager.Instance.PurchaseProduct(pack.ProductID_Google, pack.ID, "");
     }
 
     /// <summary>The buy view of a contract offer's active row; an offer without one is logged.</summary>

@@ -248,8 +248,8 @@ public sealed class GrabBagManager : Singleton<GrabBagManager>
         }
         if (tile is not null)
         {
-            tile.SetupGrabBag(info, onTile);
-            tile.LimitCountText?.SetActive(false);
+            tile.SetupGrabBag(onTile is null ? null : shown => onTile((StoreOfferTile)shown), 0, info);
+            tile.LimitCountText?.SceneObject.SetActive(false);
         }
         parent.SetActive(true);
         return tile?.SceneObject ?? made;

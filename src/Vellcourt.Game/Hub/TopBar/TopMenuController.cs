@@ -197,7 +197,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         if (TEST)
         {
             TEST = false;
-            StoreMain.ShowSingleCurrency(TEST_CurrencyID, openSingleOption: true, preview: false);
+            StoreMain.ShowSingleCurrency(TEST_CurrencyID, autoOpenSingleOption: true, inPreviewMode: false);
         }
     }
 
@@ -479,7 +479,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         var stack = UIManager.InstanceOrNull;
         if (stack is not null && (stack.isScreenBusy || stack.QueueCount > 0))
             return;
-        if (!Enum.TryParse<StoreMain.StoreTab>(tabName, ignoreCase: true, out var tab))
+        if (!Enum.TryParse<StoreMain.TabType>(tabName, ignoreCase: true, out var tab))
         {
             Log.Error($"No store tab is called {tabName}");
             return;

@@ -503,7 +503,7 @@ public sealed partial class WeaponCacheTabController : UITabScreen
         else if (MiscParams.GetWeaponsUpsellGachaID is { Length: > 0 } gacha)
             WeaponLinks.JumpToGacha?.Invoke(gacha);
         else
-            Economy.StoreMain.Show(Economy.StoreMain.StoreTab.Offers);
+            Economy.StoreMain.Show(Economy.StoreMain.TabType.Offers);
     }
 
     /// <summary>

@@ -186,7 +186,14 @@ public sealed partial class InventoryController : UIScreen
 }
 
 /// <summary>A draw that a token pulls now, as its store tile shows it: its event, its currency, whether it is new.</summary>
-public sealed record GachaStoreTileData(string EventId, string CurrencyId, bool isNew);
+public sealed record GachaStoreTileData(string EventId, string CurrencyId, bool isNew)
+{
+    /// <summary>Cleared once the player has opened the draw from its tile.</summary>
+    public bool isNew { get; set; } = isNew;
+
+    /// <summary>What a tap on the tile starts.</summary>
+    public Action<GachaStoreTileData>? onClick { get; set; }
+}
 
 /// <summary>
 /// One of the locker's store tiles: a draw or a bag on sale that a token opens, the kind of tile that shows it and its

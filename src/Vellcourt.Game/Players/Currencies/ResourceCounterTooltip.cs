@@ -159,9 +159,9 @@ public sealed class ResourceCounterTooltip : Component, UIToolTipScreen
             return;
         ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
         if (StoreMain.IsStoreMenuActive)
-            StoreMain.Show(StoreMain.StoreTab.Currency);
+            StoreMain.Show(StoreMain.TabType.Currency);
         else
-            StoreMain.ShowSingleCurrency(currency.ID, openSingleOption: false, preview: false);
+            StoreMain.ShowSingleCurrency(currency.ID, autoOpenSingleOption: false, inPreviewMode: false);
         UIToolTipController.CloseAny();
     }
 

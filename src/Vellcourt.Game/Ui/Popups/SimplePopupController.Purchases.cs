@@ -97,7 +97,7 @@ public sealed partial class SimplePopupController
 
     public void OpenStoreToHardCurrency() => TopMenuController.Instance.ShowStore("Currency");
 
-    public void OpenStoreToSoftCurrency() => TopMenuController.Instance.ShowStore("Gold");
+    public void OpenStoreToSoftCurrency() => StoreMain.Show(StoreMain.TabType.Currency, CurrencyIds.Soft);
 
     /// <summary>Offers the recruitment or promotion again if a visit to the store has made it affordable.</summary>
     public void StartStorePurchaseObserverForCharacterActivate(

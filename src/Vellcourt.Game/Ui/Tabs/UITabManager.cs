@@ -196,7 +196,7 @@ public sealed partial class UITabManager : Component
         return false;
     }
 
-    void switchTabButtons(int index, bool suppressEvent)
+    public void switchTabButtons(int index, bool suppressEvent)
     {
         var chosen = index == activeTabIndex ? -1 : index;
         var firesEvents = tabSwitchingMethod == TabSwitchingMethod.persistentEvent && !suppressEvent;

@@ -7,6 +7,19 @@ static class StoreSamples
 {
     static OffersData Offer(string id) => OffersDataManager.Instance.GetData(id)!;
 
+    /// <summary>The store's Chance tab by taps: the gacha events and the bags on sale.</summary>
+    [Sample("Journey/Store/Chance", LaunchGame = true)]
+    static void StoreChance(Showcase stage) => stage.Pilot.Do("start\nsettle\ntap Store\nsettle");
+
+    /// <summary>The Offers tab: the offers with their stock and time, the contract, the sponsor break.</summary>
+    [Sample("Journey/Store/Offers", LaunchGame = true)]
+    static void StoreOffers(Showcase stage) => stage.Pilot.Do("start\nsettle\ntap Store\nsettle\ntap Offers\nsettle");
+
+    /// <summary>The Currency tab: the cash packs, larger first, then the conversions.</summary>
+    [Sample("Journey/Store/Currency", LaunchGame = true)]
+    static void StoreCurrency(Showcase stage) =>
+        stage.Pilot.Do("start\nsettle\ntap Store\nsettle\ntap Currency\nsettle");
+
     /// <summary>The confirm modal of the playoff offer: its stock and clock, cash and coins featured, the rest below.</summary>
     [Sample(StoreConfirmModals.PREFAB_NAME)]
     static void ConfirmModal(Showcase stage)
