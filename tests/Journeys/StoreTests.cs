@@ -200,7 +200,7 @@ public sealed class StoreTests : JourneyFolder
     }
 
     [Fact]
-    public void A_shortfall_of_cash_outside_the_store_opens_the_currency_panel_and_a_pack_bought_there_is_owned()
+    public void A_shortfall_of_cash_outside_the_store_opens_the_stores_packs_and_a_pack_bought_there_is_owned()
     {
         using var pilot = LaunchAfter(first =>
             first.Server.Transact(call =>
@@ -211,18 +211,21 @@ public sealed class StoreTests : JourneyFolder
                 return 0;
             })
         );
-        // No ticket to sim with, and no cash to buy one: the packs are offered, and all of them on the panel.
+        // No ticket to sim with, and no cash to buy one: the pack is offered, and every pack in the store.
         pilot.Do("start\nsettle\ntap \"Next game\"\nsettle\ntap LootInfo\nwait LootInfoController\nsettle");
         pilot.Do("tap GetMore\nwait CityUpsellPopupScreen\ntap Buy\nwait StorePackOfferPopup\nsettle\ntap ViewMore");
-        pilot.Do("wait CurrencyPanel\nsettle");
-        var panel = CurrencyPurchaseScreen.Instance;
-        pilot.SettleUntil(() => panel.Initialized && panel.Tiles.Count > 2, "the panel lists its packs");
-        Assert.Null(UIManager.Instance.TryGetScreen<StoreMain>());
+        pilot.Do("wait StoreMain\nsettle");
+        Assert.Equal(StoreMain.TabType.Currency, UIManager.Instance.TryGetScreen<StoreMain>()!.currentTabType);
 
-        pilot.Do("tap \"$4.99\"\nwait BillingSheet\ntap Confirm\nsettle");
-        pilot.SettleUntil(() => !panel.IsStoreMenuActive, "the panel goes once the pack is paid");
-        Assert.Equal((550, 550), (Cash(pilot), CashShown));
-        Assert.Null(UIManager.Instance.TryGetScreen<StorePackOfferPopup>());
+        // Once the pack is paid the offer makes way, and what the player was short of cash for goes through.
+        pilot.Do("tap \"$4.99\"\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle\nback");
+        pilot.SettleUntil(
+            () => UIManager.Instance.TryGetScreen<StorePackOfferPopup>() is null,
+            "the offer goes once the pack is paid"
+        );
+        // The trade that was short of cash went through with the pack's cash: ten tickets for twenty.
+        Assert.Equal((530, 530), (Cash(pilot), CashShown));
+        Assert.Equal(10, Owned(pilot, CurrencyIds.SimTicket));
         Assert.NotNull(UIManager.Instance.TryGetScreen<LootInfoController>());
     }
 }

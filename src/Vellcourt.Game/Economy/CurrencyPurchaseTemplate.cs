@@ -68,10 +68,10 @@ static class CurrencyPurchaseTemplate
                         .Into(out shop.backButton_BattleScene),
                     StoreTile(conversion: false).Hidden().Into(out shop.storeItemPrefab),
                     StoreTile(conversion: true).Hidden().Into(out shop.conversionItemPrefab),
-                    AdTile("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play", offerWall: false)
+                    AdTile<CurrencyPurchaseVideoTile>("!!STORE_ADS_VIDEO_TILE", "!!STORE_ADS_WATCH", "Play")
                         .Hidden()
                         .Into(out shop.videoItemPrefab),
-                    AdTile("!!STORE_ADS_OFFERWALL_TILE", "!!STORE_ADS_OPEN", "Gift", offerWall: true)
+                    AdTile<CurrencyPurchaseOfferTile>("!!STORE_ADS_OFFERWALL_TILE", "!!STORE_ADS_OPEN", "Gift")
                         .Hidden()
                         .Into(out shop.offerItemPrefab)
                 )
@@ -85,24 +85,50 @@ static class CurrencyPurchaseTemplate
                     Column(
                             Label("", Theme.Strong).Into(out tile.packageNameLabel),
                             Label("", Theme.Subheading).Into(out tile.currencyCountLabel),
-                            Label("", Theme.Caption, Theme.Amber).Hidden().Into(out tile.saleLine),
+                            Row(
+                                    Label("", Theme.Strong, Theme.Good).Into(out tile.currencyCountLabel_Bonus),
+                                    Label("!!STORE_SALE_FREE", Theme.Caption, Theme.Good).Into(out tile.freeLabel),
+                                    Label("/", Theme.Caption, Theme.Muted).Into(out tile.saleCountSlash),
+                                    Label("", Theme.Strong).Into(out tile.currencyCountLabel_Sale),
+                                    Row(
+                                            Label("!!STORE_SALE_ENDS", Theme.Caption, Theme.Amber)
+                                                .Into(out tile.saleEndsLabel),
+                                            Label("", Theme.Caption, Theme.Amber).Into(out tile.saleTimerLabel)
+                                        )
+                                        .Gap(Theme.Gap)
+                                        .Into(out tile.saleTimerRoot)
+                                )
+                                .Gap(Theme.Gap)
+                                .Hidden()
+                                .Into(out tile.saleRoot),
+                            Row(
+                                    Label("!!STORE_DISCOUNT", Theme.Caption, Theme.Good),
+                                    Label("", Theme.Strong, Theme.Good).Into(out tile.discountPriceLabel),
+                                    Label("!!STORE_DISCOUNT_INSTEAD", Theme.Caption, Theme.Muted)
+                                        .Into(out tile.discountPriceSlash),
+                                    Row(
+                                            Label("!!STORE_SALE_ENDS", Theme.Caption, Theme.Amber)
+                                                .Into(out tile.discountSaleEndsLabel),
+                                            Label("", Theme.Caption, Theme.Amber).Into(out tile.discountSaleTimerLabel)
+                                        )
+                                        .Gap(Theme.Gap)
+                                        .Into(out tile.discountTimerRoot)
+                                )
+                                .Gap(Theme.Gap)
+                                .Hidden()
+                                .Into(out tile.discountRoot),
+                            Tag("!!STORE_POPULAR").Hidden().Into(out tile.popularChoiceRoot),
                             Tag("").Hidden().Into(out tile.bonusRoot).Into(out tile.bonusLabel)
                         )
                         .Grow(),
-                    Button("Buy", "", tile.TileClicked).Into(out tile.packageCostLabel)
+                    Button("Buy", "", null).Into(out tile.button).Into(out tile.packageCostLabel)
                 )
             )
             .Named(conversion ? "ConversionTile" : "PackTile");
 
-    static Node AdTile(string name, string action, string icon, bool offerWall) =>
-        Make<CurrencyPurchaseAdTile>(tile =>
-                ListRow(
-                        Icon(icon, PackIcon),
-                        Label(name, Theme.Strong).Grow(),
-                        Button("Watch", action, tile.TileClicked).Into(out tile.button)
-                    )
-                    .Into(out tile.canvasGroup)
-            )
-            .Set<CurrencyPurchaseAdTile>(tile => tile.isOfferWall = offerWall)
-            .Named(offerWall ? "OfferWallTile" : "VideoTile");
+    static Node AdTile<T>(string name, string action, string icon)
+        where T : CurrencyPurchaseAdTile, new() =>
+        Make<T>(_ => ListRow(Icon(icon, PackIcon), Label(name, Theme.Strong).Grow(), Button("Watch", action, null)))
+            .With(new CanvasGroup())
+            .Named(typeof(T) == typeof(CurrencyPurchaseOfferTile) ? "OfferWallTile" : "VideoTile");
 }

@@ -19,11 +19,11 @@ public sealed class CurrencyShopView : Component
 {
     public ZVNTextComponent softCurrencyLabel = null!;
     public ZVNTextComponent hardCurrencyLabel = null!;
-    public CurrencyPurchaseStoreTile storeItemPrefab = null!;
+    public CurrencyPurchaseStoreTile? storeItemPrefab;
     public CurrencyPurchaseAdTile videoItemPrefab = null!;
     public CurrencyPurchaseAdTile offerItemPrefab = null!;
     public CurrencyPurchaseStoreTile conversionItemPrefab = null!;
-    public Transform storeItemListRoot = null!;
+    public Transform? storeItemListRoot;
     public Transform offerItemListRoot = null!;
     public SceneObject backButton_FrontEnd = null!;
     public SceneObject backButton_BattleScene = null!;
@@ -48,7 +48,6 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
     bool listening;
     bool destroyWhenHidden;
     Action? doneCallback;
-    string? buyingPackage;
 
     public IReadOnlyList<CurrencyPurchaseTile> Tiles => tiles;
     public bool Initialized => initialized;
@@ -65,6 +64,7 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
     {
         initialized = false;
         RemoveListeners();
+        QJIAPManager.Init();
         AddListeners();
         foreach (var tile in tiles)
             tile.SceneObject.Destroy();
@@ -72,14 +72,12 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
         SetupUIElements();
         AddAdTile(view.videoItemPrefab);
         AddAdTile(view.offerItemPrefab);
-        var productIds = StoreDataManager
-            .Instance.DatabaseArray.Where(row => row.ShowInCurrencyStore && !row.ConversionStoreItem)
-            .Select(row => row.ProductID_Google)
-            .ToList();
-        // A request already on its way answers for this screen too; meanwhile it lists what is known.
-        var driver = QJIAPManager.Instance;
-        if (!driver.GetAllProductData(productIds, true))
-            GetProductDataCallback([.. driver.getProductList()], null);
+        // Every product the store sells; a request refused leaves the packs out and still lists the trades.
+        if (view.storeItemPrefab is not null && !QJIAPManager.Instance.GetAllProductData(null, true))
+        {
+            ShowNoProductMessage();
+            AddCurrencyConversionItems();
+        }
         SetupUIElements();
         yield return null;
         initialized = true;
@@ -89,15 +87,17 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
     {
         var tile = template.Instantiate(view.offerItemListRoot);
         tile.SceneObject.SetActive(true);
-        tile.Setup();
         tiles.Add(tile);
     }
 
     void AddListeners()
     {
         listening = true;
+        var driver = QJIAPManager.Instance;
+        driver.onReceivedProductData += GetProductDataCallback;
+        driver.onCurrencyRewarded += CurrencyRewardedCallback;
+        driver.onIncompletePurchasesCompleteCallback += IncompletePurchasesCompleteCallback;
         QJAdsManager.Instance.OnRewardsEarned += SetupUIElements;
-        QJIAPManager.Instance.onReceivedProductData += GetProductDataCallback;
     }
 
     public void RemoveListeners()
@@ -105,8 +105,13 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
         if (!listening)
             return;
         listening = false;
+        if (QJIAPManager.InstanceOrNull is { } driver)
+        {
+            driver.onReceivedProductData -= GetProductDataCallback;
+            driver.onCurrencyRewarded -= CurrencyRewardedCallback;
+            driver.onIncompletePurchasesCompleteCallback -= IncompletePurchasesCompleteCallback;
+        }
         QJAdsManager.InstanceOrNull?.OnRewardsEarned -= SetupUIElements;
-        QJIAPManager.InstanceOrNull?.onReceivedProductData -= GetProductDataCallback;
     }
 
     /// <summary>The balances of coins and cash, as plain numbers.</summary>
@@ -115,6 +120,9 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
         view.softCurrencyLabel.Text = PlayerInfoScript.Resources.SoftCurrency.ToString(CultureInfo.InvariantCulture);
         view.hardCurrencyLabel.Text = PlayerInfoScript.Resources.HardCurrency.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Cheapest first; two of one price keep no order between them.</summary>
+    public static int CompareProducts(ZVNIAPProduct a, ZVNIAPProduct b) => a.priceInCents.CompareTo(b.priceInCents);
 
     /// <summary>The products arrived: the pack and conversion tiles of the list before make way for new ones.</summary>
     void GetProductDataCallback(List<ZVNIAPProduct>? products, string? error)
@@ -132,9 +140,11 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
             AddCurrencyConversionItems();
             return;
         }
+        var sorted = products.OfType<ZVNIAPProduct>().ToList();
+        sorted.Sort(CompareProducts);
         var active = StoreDataManager.Instance.GetActiveDataForCurrencyStore(VQUtils.ServerTimeUtc);
         var index = 0;
-        foreach (var product in products.OrderBy(product => product.priceInCents))
+        foreach (var product in sorted)
         {
             var row = StoreDataManager.Instance.GetDataByProductID(product.productID, forCurrencyStoreOnly: false);
             if (row is null || !active.Contains(row))
@@ -148,11 +158,8 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
             var replacedPrice = replaced?.PriceInUSD ?? 0;
             var replacedText = replaced is null
                 ? null
-                : products.FirstOrDefault(other => other.productID == replaced.ProductID_Google)?.priceFormatted;
-            var tile = view.storeItemPrefab.Instantiate(view.storeItemListRoot);
-            tile.SceneObject.SetActive(true);
-            tile.Setup(
-                host,
+                : sorted.FirstOrDefault(other => other.productID == replaced.ProductID_Google)?.priceFormatted;
+            AddStoreListItem(
                 index++,
                 row,
                 product,
@@ -163,11 +170,48 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
                 saleAmount,
                 replacedPrice
             );
-            tiles.Add(tile);
         }
         if (index == 0)
             ShowNoProductMessage();
         AddCurrencyConversionItems();
+    }
+
+    void AddStoreListItem(
+        int index,
+        StoreData row,
+        ZVNIAPProduct product,
+        string? replacedText,
+        int normal,
+        bool sale,
+        bool discount,
+        int saleAmount,
+        int replacedPrice
+    )
+    {
+        if (view.storeItemPrefab is null || view.storeItemListRoot is null)
+            return;
+        var tile = view.storeItemPrefab.Instantiate(view.storeItemListRoot);
+        tile.SceneObject.SetActive(true);
+        tile.Setup(
+            host,
+            index,
+            row.ID,
+            row.PackageImage,
+            product.productID,
+            product.title,
+            product.priceFormatted,
+            replacedText,
+            normal,
+            false,
+            sale,
+            discount,
+            saleAmount,
+            row.EndDate,
+            product,
+            row.PriceInUSD,
+            replacedPrice
+        );
+        tiles.Add(tile);
     }
 
     static void ShowNoProductMessage() =>
@@ -183,29 +227,39 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
         {
             if (!row.ConversionStoreItem || !row.ShowInCurrencyStore)
                 continue;
-            var tile = view.conversionItemPrefab.Instantiate(view.storeItemListRoot);
+            var tile = view.conversionItemPrefab.Instantiate(view.storeItemListRoot!);
             tile.SceneObject.SetActive(true);
-            tile.SetupForConversionItem(host, index++, row);
+            tile.SetupForConversionItem(
+                host,
+                index++,
+                row.ID,
+                row.PackageImage,
+                row.CurrencyCountTo,
+                row.CurrencyCountFrom,
+                row.CurrencyConvertFrom,
+                row.ConversionBonusPercent,
+                row.CurrencyConvertTo
+            );
             tiles.Add(tile);
         }
     }
 
     /// <summary>A pack's tile: it is bought at once.</summary>
-    public void OnStoreTileClicked(CurrencyPurchaseStoreTile tile)
+    public void OnStoreTileClicked(CurrencyPurchaseStoreTile tile) =>
+        QJIAPManager.Instance.PurchaseProduct(tile.productID, tile.packageID, "");
+
+    /// <summary>A purchase was awarded: the balances, and for the shop's own purchase the shop makes way.</summary>
+    void CurrencyRewardedCallback(bool isCurrentPurchase)
     {
-        if (buyingPackage is not null || tile.Package is not { } package)
-            return;
-        buyingPackage = package.ID;
-        if (!QJIAPManager.Instance.PurchaseProduct(package, "", OnPurchased))
-            buyingPackage = null;
+        SetupUIElements();
+        if (isCurrentPurchase)
+            HideIfNotInStoreMenu();
     }
 
-    void OnPurchased(TransactionResultType resultType)
+    void IncompletePurchasesCompleteCallback(bool didCompleteSuccessfully)
     {
-        buyingPackage = null;
-        SetupUIElements();
-        if (resultType == TransactionResultType.Succeeded)
-            HideIfNotInStoreMenu();
+        if (!didCompleteSuccessfully)
+            hide();
     }
 
     void HideIfNotInStoreMenu()

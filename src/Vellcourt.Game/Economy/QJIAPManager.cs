@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
@@ -75,7 +76,7 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
 
     ZVNIAPManager CreateBilling()
     {
-        manager = SceneObject.Get<DesktopBilling>() ?? SceneObject.Add<DesktopBilling>();
+        manager = SceneObject.Get<QJIAPManagerAndroidGoogle>() ?? SceneObject.Add<QJIAPManagerAndroidGoogle>();
         manager.SetPurchaseProductUnverifiedCallback(
             (_, packageId, offerId, _, _, _, _, _, _, _) => PurchaseProductUnverifiedCallback(packageId, offerId)
         );
@@ -497,9 +498,31 @@ public sealed class ZVNIAPProduct
         this.currencyCode = currencyCode;
     }
 
+    /// <summary>
+    /// A product as the store describes it, with its price in US cents from the package table. The price in cents is
+    /// the store's micro-units to the nearest cent, a half to the even one; a blank price text is written from it.
+    /// </summary>
+    public ZVNIAPProduct(BillingProductDetails details, int priceInCentsUsd)
+    {
+        title = details.title;
+        description = details.description;
+        productID = details.productId;
+        this.priceInCentsUsd = priceInCentsUsd;
+        priceInCents = (int)Math.Round(details.priceAmountMicros / 10_000m, MidpointRounding.ToEven);
+        if (!decimal.TryParse(details.price, NumberStyles.Currency, CultureInfo.InvariantCulture, out _))
+            Log.Warning("The store's price text is no number: " + details.price);
+        priceFormatted = string.IsNullOrWhiteSpace(details.price)
+            ? ZVNIAPPriceFormatter.changePriceFormat(priceInCents / 100m, details.priceCurrencyCode)
+            : details.price;
+        currencyCode = details.priceCurrencyCode;
+    }
+
     public string title { get; init; } = "";
     public string description { get; init; } = "";
     public string productID { get; init; } = "";
+
+    /// <summary>The store's name for it.</summary>
+    public string productId => productID;
 
     /// <summary>The price in the player's currency, written as the store writes it.</summary>
     public string priceFormatted { get; init; } = "";
@@ -509,12 +532,30 @@ public sealed class ZVNIAPProduct
     public string currencyCode { get; init; } = "USD";
 
     public override string ToString() =>
-        $"[ZVNIAPProduct: title={title}, description={description}, productId={productID}, priceInCents={priceInCents}, priceInCentsUsd={priceInCentsUsd}, priceFormatted={priceFormatted}, currencyCode={currencyCode}]";
+        string.Format(
+            CultureInfo.InvariantCulture,
+            "[ZVNIAPProduct: title={0}, description={1}, productId={2}, priceInCents={3}, priceFormatted={4}, currencyCode={5}]",
+            title,
+            description,
+            productID,
+            priceInCents,
+            priceFormatted,
+            currencyCode
+        );
 }
 
-/// <summary>Prices as the player reads them.</summary>
+/// <summary>
+/// Prices as the player reads them: an amount in the player's own currency format, and a store's price text laid out by
+/// the language's template ("!!STORE_PRICE_FORMAT", with "&lt;symbol&gt;" and "&lt;price&gt;").
+/// </summary>
 public static class ZVNIAPPriceFormatter
 {
+    public const string PRICE_FORMAT_LANG_ID = "!!STORE_PRICE_FORMAT";
+    public const string MACRO_PRICE_DIGITS = "<price>";
+    public const string MACRO_CURRENCY_SYMBOL = "<symbol>";
+
+    static readonly Regex PriceParts = new("([^0-9.,]*)([0-9.,]+)([^0-9.,]*)");
+
     /// <summary>The amount in the currency format of the player's locale, or of "en-US" where the locale is neutral.</summary>
     public static string changePriceFormat(decimal amount, string currencyCode)
     {
@@ -523,4 +564,36 @@ public static class ZVNIAPPriceFormatter
             culture = CultureInfo.GetCultureInfo("en-US");
         return amount.ToString("C", culture);
     }
+
+    /// <summary>English reads a price as the store writes it; any other language by its own template.</summary>
+    public static string changePriceFormat(string formattedPrice) =>
+        ZVNLocalization.ReturnLang() == Vellcourt.Core.LanguageCode.EN
+            ? formattedPrice
+            : changePriceFormat(formattedPrice, ZVNLocalization.Get(PRICE_FORMAT_LANG_ID));
+
+    /// <summary>
+    /// The template with the price's symbol and digits put in; the price as it is when the template lacks a part, or
+    /// the price has no digits or text on both sides of them or on neither.
+    /// </summary>
+    public static string changePriceFormat(string? formattedPrice, string? template)
+    {
+        if (string.IsNullOrEmpty(formattedPrice) || !isPriceFormatValid(template))
+            return formattedPrice ?? "";
+        var match = PriceParts.Match(formattedPrice.Trim());
+        if (!match.Success)
+            return formattedPrice;
+        var (prefix, digits, suffix) = (
+            match.Groups[1].Value.Trim(),
+            match.Groups[2].Value,
+            match.Groups[3].Value.Trim()
+        );
+        if ((prefix.Length > 0) == (suffix.Length > 0))
+            return formattedPrice;
+        return template!
+            .Replace(MACRO_CURRENCY_SYMBOL, prefix.Length > 0 ? prefix : suffix)
+            .Replace(MACRO_PRICE_DIGITS, digits);
+    }
+
+    public static bool isPriceFormatValid(string? template) =>
+        template is not null && template.Contains(MACRO_CURRENCY_SYMBOL) && template.Contains(MACRO_PRICE_DIGITS);
 }

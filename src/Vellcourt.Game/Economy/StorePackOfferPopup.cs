@@ -1,19 +1,22 @@
 using System.Collections;
 using System.Globalization;
 using Vellcourt.Analytics;
+using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
+using static Vellcourt.Analytics.QJAnalyticsManager;
 
 namespace Vellcourt.Economy;
 
 /// <summary>
 /// Offered wherever something costs more cash than the player has: the smallest pack that covers the shortfall (or the
-/// largest, with a word that it takes several), bought on the spot through the billing sheet. Once the server has
-/// awarded it, the popup closes and what the player was doing goes on.
+/// largest, with a word that it takes several), bought on the spot. A hidden pack tile carries the purchase. Once the
+/// server has verified and awarded it, the popup closes and what the player was doing goes on, once.
 /// </summary>
 public sealed class StorePackOfferPopup : PopupContentScreen
 {
@@ -33,13 +36,19 @@ public sealed class StorePackOfferPopup : PopupContentScreen
     const string ActionKey = "action";
     const string CloseActionKey = "closeAction";
     const string ContextKey = "context";
+    const string NoPrice = "--";
 
+    public SceneObject? tileRoot;
+    public SceneObject? cashTilePrefab;
     public ZVNTextComponent descLabel = null!;
+    public Button getMoreButton = null!;
+    public ZVNTextComponent val_Price = null!;
+    public SceneObject? buyButtonPriceIcon;
+    public SceneObject? busyRoot;
+    public UITweenController? busyTween;
     public SceneObject cashGroupObject = null!;
     public Image CashImage = null!;
     public ZVNTextComponent CashAmount = null!;
-    public Button getMoreButton = null!;
-    public ZVNTextComponent val_Price = null!;
     public SceneObject viewMorePacksButton = null!;
 
     Type mCurType;
@@ -47,16 +56,46 @@ public sealed class StorePackOfferPopup : PopupContentScreen
     Action? mAction;
     Action? mCloseAction;
     bool mActionIsCalled;
-    bool isAcceptingLargest;
-    bool isCloseOnFocus;
-
+    ProposalContext? mActionContext;
+    bool mIsVerifiedAndAwardedProduct;
+    StoreTile? mStoreTile;
     public StoreData? mStoreData { get; private set; }
+
+    [NotCopied]
+    Routine? mRout;
+
+    [NotCopied]
+    Routine? cashUpdate;
+    bool isCloseOnFocus;
+    bool isAcceptingLargest;
+
+    string cash_formattedPrice = "";
+    string? cash_formattedReplacedPrice;
+    int cash_currencyCount;
+    int cash_saleCount;
+    bool cash_sale;
+    bool cash_discount;
+    DateTime cash_saleEndDate = DateTime.MaxValue;
+    ZVNIAPProduct? cash_itemData;
+    int cash_mPriceInUSD;
+    int cash_replacedPrice;
+
+    [NotCopied]
+    bool busy;
+
+    [NotCopied]
+    bool listening;
+
+    public bool IsBusy => busy;
+
+    /// <summary>The hidden tile that carries the purchase, once a pack is chosen.</summary>
+    public StoreCashTile? HeldTile => mStoreTile as StoreCashTile;
 
     public static void ShowCashPackOffer(
         int amountRequired,
         string actionText,
         Action? action,
-        QJAnalyticsManager.ProposalContext? context,
+        ProposalContext? context,
         Action? closeAction = null
     )
     {
@@ -87,22 +126,31 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         );
     }
 
+    /// <summary>What the pack offer sells a product for: its row, the amount it is compared by, and its sale.</summary>
+    public readonly record struct PackChoice(
+        StoreData Row,
+        ZVNIAPProduct Product,
+        int NormalAmount,
+        int SaleAmount,
+        int ReplacedPrice,
+        string? ReplacedPriceText
+    );
+
     /// <summary>
     /// The pack that the offer sells, from the store's products cheapest first: the one whose amount (that of the pack
     /// it stands in for, during a sale) is the smallest that covers the shortfall, the cheaper of equals; when none
-    /// does, the dearest, and <paramref name="coversAll"/> is false.
+    /// does, the dearest, and <paramref name="coversAll"/> is false. Only packs of cash answer a shortfall of cash.
     /// </summary>
-    public static StoreData? ChoosePack(
+    public static PackChoice? ChoosePackFor(
         int shortfall,
         DateTime now,
-        IEnumerable<ZVNIAPProduct?> products,
+        IReadOnlyList<ZVNIAPProduct?> products,
         out bool coversAll
     )
     {
         var active = StoreDataManager.Instance.GetActiveDataForCurrencyStore(now);
-        StoreData? covering = null,
+        PackChoice? covering = null,
             last = null;
-        var coveringAmount = 0;
         foreach (var product in products)
         {
             if (
@@ -110,50 +158,92 @@ public sealed class StorePackOfferPopup : PopupContentScreen
                 || StoreDataManager.Instance.GetDataByProductID(product.productID, forCurrencyStoreOnly: true)
                     is not { } row
                 || !active.Contains(row)
-                // Only cash is offered at a shortfall of cash, whatever else the currency store sells.
                 || row.CurrencyConvertTo != CurrencyIds.Hard
             )
                 continue;
-            last = row;
-            var normal = ReplacedOf(row)?.CurrencyCountTo ?? row.CurrencyCountTo;
-            if (normal >= shortfall && (covering is null || normal < coveringAmount))
-                (covering, coveringAmount) = (row, normal);
+            var replaced =
+                row.ReplacePackageID.Length > 0
+                    ? StoreDataManager.Instance.GetData(row.ReplacePackageID, allowNull: true)
+                    : null;
+            var choice = replaced is null
+                ? new PackChoice(row, product, row.CurrencyCountTo, 0, 0, null)
+                : new PackChoice(
+                    row,
+                    product,
+                    replaced.CurrencyCountTo,
+                    row.CurrencyCountTo,
+                    replaced.PriceInUSD,
+                    products.FirstOrDefault(other => other?.productID == replaced.ProductID_Google)?.priceFormatted
+                );
+            last = choice;
+            if (
+                choice.NormalAmount >= shortfall
+                && (covering is null || choice.NormalAmount < covering.Value.NormalAmount)
+            )
+                covering = choice;
         }
         coversAll = covering is not null;
         return covering ?? last;
     }
 
-    static StoreData? ReplacedOf(StoreData row) =>
-        row.ReplacePackageID.Length > 0
-            ? StoreDataManager.Instance.GetData(row.ReplacePackageID, allowNull: true)
-            : null;
+    public static StoreData? ChoosePack(
+        int shortfall,
+        DateTime now,
+        IEnumerable<ZVNIAPProduct?> products,
+        out bool coversAll
+    ) => ChoosePackFor(shortfall, now, [.. products], out coversAll)?.Row;
+
+    public override void Setup()
+    {
+        busyRoot?.SetActive(false);
+        base.Setup();
+    }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
+        SetBuyButton(NoPrice, false);
         cashGroupObject.SetActive(false);
-        val_Price.Text = "--";
-        getMoreButton.Interactable = false;
-        mReqAmount = info.TryGet<int>(AmountKey);
+        if (!info.KeyExists(TypeKey) && !info.KeyExists(AmountKey) && !info.KeyExists(DetailKey))
+        {
+            Log.Warning("Need ScreenInfo for store pack offer popup.");
+            yield break;
+        }
+        if (JUMultiplayer.InstanceOrNull is { } dispatcher)
+        {
+            dispatcher.onVerifyAndAwardPurchase -= OnVerifyAndAwardPurchase;
+            dispatcher.onVerifyAndAwardPurchase += OnVerifyAndAwardPurchase;
+        }
+        mReqAmount = info.TryGet<object>(AmountKey) is int amount ? amount : 0;
         if (info.TryGet<object>(TypeKey) is not Type type)
         {
             Log.Warning("Type not specified for store pack offer popup.");
             yield break;
         }
         mCurType = type;
+        InitCurType();
         SetTitle(info.TryGet<string>(TitleKey) ?? "");
         descLabel.Text = info.TryGet<string>(DetailKey) ?? "";
         mAction = info.TryGet<Action>(ActionKey);
         mCloseAction = info.TryGet<Action>(CloseActionKey);
+        mActionContext = info.TryGet<ProposalContext>(ContextKey);
         if (SceneFlowManager.InBattleScene())
             viewMorePacksButton.SetActive(false);
-        if (mCurType == Type.Cash)
-            InitCurType();
+        // The shared frame of a popup comes with the base's arrival.
         yield return base.PushRoutine(info);
+    }
+
+    void SetBuyButton(string price, bool interactable)
+    {
+        buyButtonPriceIcon?.SetActive(false);
+        val_Price.Text = price;
+        getMoreButton.Interactable = interactable;
     }
 
     /// <summary>Listens to the purchase driver and asks for the currency store's products; the pack is chosen when they come.</summary>
     void InitCurType()
     {
+        if (mCurType != Type.Cash)
+            return;
         DeinitCurType();
         QJIAPManager.Init();
         var driver = QJIAPManager.Instance;
@@ -172,12 +262,13 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             Log.Warning("StorePackOfferPopup: Can't grab products for some reason.");
     }
 
-    void DeinitCurType()
+    public void DeinitCurType()
     {
-        SetBusy(false);
-        if (!listening || QJIAPManager.InstanceOrNull is not { } driver)
+        if (!listening || mCurType != Type.Cash)
             return;
         listening = false;
+        if (QJIAPManager.InstanceOrNull is not { } driver)
+            return;
         driver.onReceivedProductData -= OnCashGetProductDataCallback;
         driver.onCurrencyRewarded -= OnCashCurrencyRewardedCallback;
         driver.onIncompletePurchasesCompleteCallback -= OnCashIncompletePurchasesCompleteCallback;
@@ -194,35 +285,28 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             return;
         busy = on;
         if (on)
+        {
             InputLock.Lock();
+            busyRoot?.SetActive(true);
+            busyTween?.Play();
+        }
         else
+        {
             InputLock.Unlock();
-        getMoreButton.Interactable = !on && mStoreData is not null;
+            busyTween?.End();
+            busyRoot?.SetActive(false);
+        }
+        getMoreButton.Interactable = !on;
     }
-
-    [NotCopied]
-    bool busy;
-
-    [NotCopied]
-    bool listening;
-
-    /// <summary>A purchase that the offer started is open.</summary>
-    [NotCopied]
-    bool buying;
 
     /// <summary>The store's products, asked for by this popup or another screen: the pack is chosen from them.</summary>
     void OnCashGetProductDataCallback(List<ZVNIAPProduct>? products, string? error)
     {
         SetBusy(false);
-        ShowPack(products ?? []);
-    }
-
-    void ShowPack(List<ZVNIAPProduct> products)
-    {
-        mStoreData = ChoosePack(mReqAmount, VQUtils.ServerTimeUtc, products, out var coversAll);
-        if (mStoreData is null)
+        if (ChoosePackFor(mReqAmount, VQUtils.ServerTimeUtc, products ?? [], out var coversAll) is not { } choice)
         {
             Log.Warning("StorePackOfferPopup: No cash package found.");
+            SetBuyButton(NoPrice, false);
             return;
         }
         if (!coversAll && !isAcceptingLargest)
@@ -232,64 +316,223 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             descLabel.Text += (descLabel.Text.Length > 0 ? "\n" : "") + $"<b><color=#ff3333>{warning}</color></b>";
         }
         cashGroupObject.SetActive(true);
-        // What the pack gives, a sale pack's own amount: the popup has no sale panel to set it beside the usual one.
-        CashAmount.Text = mStoreData.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
-        CashImage.Sprite = Sprites.Get(mStoreData.PackageImage.Length > 0 ? mStoreData.PackageImage : "prize/cash");
-        // The price of the pack that is sold, never that of a pack it replaces.
-        val_Price.Text =
-            products.FirstOrDefault(product => product.productID == mStoreData.ProductID_Google)?.priceFormatted
-            ?? "--";
-        getMoreButton.Interactable = true;
+        var sale = choice.SaleAmount > choice.NormalAmount;
+        var discount = !sale && choice.ReplacedPrice > 0 && choice.ReplacedPrice > choice.Row.PriceInUSD;
+        CashSetup(choice, sale, discount);
+        if (tileRoot is null || cashTilePrefab is null)
+            return;
+        tileRoot.Transform.DestroyAllChildren();
+        var made = cashTilePrefab.Instantiate(tileRoot.Transform);
+        if (made.Get<StoreCashTile>() is not { } tile)
+            return;
+        tile.Setup(
+            OnProcessCashTile,
+            0,
+            choice.Row.ID,
+            choice.Row.PackageImage,
+            choice.Product.productID,
+            choice.Product.title,
+            choice.Product.priceFormatted,
+            choice.ReplacedPriceText,
+            choice.NormalAmount,
+            false,
+            sale,
+            discount,
+            choice.SaleAmount,
+            choice.Row.EndDate,
+            choice.Product,
+            choice.Row.PriceInUSD,
+            choice.ReplacedPrice
+        );
+        tile.upsellRoot?.SetActive(false);
+        ApplyStoreTile(tile, choice.Row);
+        AnalyticsTrackProposal(ProposalActionType.open);
+        // The tile is never seen: it carries the purchase.
+        made.SetActive(false);
+    }
+
+    void CashSetup(PackChoice choice, bool sale, bool discount)
+    {
+        cash_formattedPrice = choice.Product.priceFormatted;
+        cash_formattedReplacedPrice = choice.ReplacedPriceText;
+        (cash_currencyCount, cash_saleCount) = (choice.NormalAmount, choice.SaleAmount);
+        (cash_sale, cash_discount, cash_saleEndDate) = (sale, discount, choice.Row.EndDate);
+        (cash_itemData, cash_mPriceInUSD, cash_replacedPrice) = (
+            choice.Product,
+            choice.Row.PriceInUSD,
+            choice.ReplacedPrice
+        );
+        // The amount of the pack as it is compared: during a sale the pack gives its own, larger amount.
+        CashAmount.Text = ZVNLocalization.GetFormattedNumber(cash_sale ? cash_saleCount : cash_currencyCount);
+        SetBuyButton(cash_formattedPrice, true);
+        StoreTile.LoadPicture(choice.Row.PackageImage, CashImage);
+        mStoreData = choice.Row;
+        cashUpdate?.Stop();
+        cashUpdate = StartRoutine(DoCashUpdate());
     }
 
     /// <summary>
-    /// The offer's own purchase was awarded: what the player was doing goes on, and the offer makes way. A pack that
-    /// he bought elsewhere meanwhile, in the packs that the offer opened, resumes nothing he did not ask for.
+    /// While the pack is on sale or discounted, once a second of real time: a sale or discount that has ended goes.
+    /// The button always asks the price the pack is sold at, never that of the pack it stands in for.
     /// </summary>
-    void OnCashCurrencyRewardedCallback(bool forPurchase)
+    IEnumerator DoCashUpdate()
     {
-        if (buying)
-            Complete();
+        var lastUpdate = -1f;
+        while (cash_sale || cash_discount)
+        {
+            if (StorePackPanels.Due(ref lastUpdate))
+            {
+                if (cash_sale && StorePackPanels.HasEnded(cash_saleEndDate))
+                    cash_sale = false;
+                SetBuyButton(cash_formattedPrice, true);
+                if (cash_discount && StorePackPanels.HasEnded(cash_saleEndDate))
+                {
+                    cash_discount = false;
+                    SetBuyButton(cash_formattedPrice, true);
+                }
+            }
+            yield return null;
+        }
+        cashUpdate = null;
     }
 
-    void OnCashIncompletePurchasesCompleteCallback(bool noneLeft)
+    public void ApplyStoreTile(StoreTile tile, StoreData row)
     {
-        if (noneLeft && buying)
-            Complete();
+        (mStoreTile, mStoreData) = (tile, row);
+        tile.ApplyTint(1);
+    }
+
+    /// <summary>The purchase button: the hidden tile is tapped, which starts the purchase.</summary>
+    public void OnGetMoreClick()
+    {
+        if (mStoreTile is null)
+            return;
+        mStoreTile.OnClick();
+        AnalyticsTrackProposal(ProposalActionType.accept);
+    }
+
+    void OnProcessCashTile(StoreTile tile)
+    {
+        mIsVerifiedAndAwardedProduct = false;
+        mActionIsCalled = false;
+        if (tile is StoreCashTile cash)
+            QJIAPManager.Instance.PurchaseProduct(cash.productID, cash.packageID, "");
+    }
+
+    public void OnClickViewHCPacks() => ShowStore(nameof(StoreMain.TabType.Currency));
+
+    /// <summary>The template's advert button does nothing.</summary>
+    public void OnClickAdsButton() { }
+
+    /// <summary>Opens the store on a tab; the popup closes once the player comes back to it.</summary>
+    public void ShowStore(string tabName)
+    {
+        if (UIManager.InstanceOrNull is { } stack && (stack.isScreenBusy || stack.QueueCount >= 1))
+            return;
+        isCloseOnFocus = true;
+        var tab = Enum.TryParse<StoreMain.TabType>(tabName, ignoreCase: true, out var parsed)
+            ? parsed
+            : StoreMain.TabType.None;
+        if (StoreMain.IsStoreMenuActive)
+            StoreMain.OpenTab(tabName);
+        else if (StoreMain.GetStoreScreen() is not null)
+            StoreMain.Show(tab);
+        else
+            // Over what the player was doing, not through the bottom menu, which would close it: the popup waits
+            // beneath the store and lets him go on once he leaves it.
+            UIManager.Instance.QueuePush(StoreMain.PREFAB_NAME, new() { [StoreMain.infoTabType] = tab });
+    }
+
+    // Purchase results.
+
+    void OnVerifyAndAwardPurchase(string offerId, OffersData? offer, string analyticsId)
+    {
+        mIsVerifiedAndAwardedProduct = true;
+        var analytics = QJAnalyticsManager.InstanceOrNull;
+        if (offer is not null)
+        {
+            OffersData.GetOfferTimes(offer.StartDate, offer.EndDate, out var initial, out var remaining);
+            analytics?.TrackProposal_Offer(
+                offer,
+                mActionContext,
+                ProposalActionType.complete,
+                mStoreTile?.itemIndex ?? -1,
+                offer.StoreItemTagline,
+                offer.StoreItemDescription,
+                initial,
+                remaining,
+                analyticsId
+            );
+        }
+        else if (offerId.Length > 0 && StoreDataManager.Instance.GetData(offerId, allowNull: true) is { } row)
+            analytics?.TrackProposal_Cash(
+                row,
+                mActionContext,
+                ProposalActionType.complete,
+                mStoreTile?.itemIndex ?? -1,
+                row.UpsellText,
+                row.Description,
+                null,
+                analyticsId
+            );
+    }
+
+    void OnCashCurrencyRewardedCallback(bool isCurrentPurchase) => RestartCompletion(true);
+
+    void OnCashIncompletePurchasesCompleteCallback(bool didCompleteSuccessfully) =>
+        RestartCompletion(didCompleteSuccessfully);
+
+    void RestartCompletion(bool runAction)
+    {
+        mRout?.Stop();
+        mRout = StartRoutine(DoCashComplete(runAction));
     }
 
     /// <summary>A failed purchase: the pack is chosen anew from a fresh product list.</summary>
     void OnCashPurchaseRequestComplete(TransactionResultType result)
     {
-        buying = false;
         if (result != TransactionResultType.Failure)
             return;
         cashGroupObject.SetActive(false);
         InitCurType();
     }
 
-    void Complete()
+    IEnumerator DoCashComplete(bool runAction)
     {
-        CloseWhenOnTop();
-        CallAction();
-    }
-
-    public void OnGetMoreClick()
-    {
-        if (mStoreData is not { } pack)
-            return;
-        mActionIsCalled = false;
-        // A purchase that cannot start, or that fails, is explained to the player by the purchase driver.
-        buying = QJIAPManager.Instance.PurchaseProduct(pack.ProductID_Google, pack.ID, "");
-    }
-
-    /// <summary>Closes now when on top; else when the screens above have gone and it has the focus again.</summary>
-    void CloseWhenOnTop()
-    {
-        if (UIManager.Instance.TopScreen() == this)
-            Close();
+        while (!mIsVerifiedAndAwardedProduct)
+            yield return null;
+        // Closing after a verified purchase is no decline.
+        (mStoreTile, mStoreData) = (null, null);
+        if (UIManager.Instance.TopScreen() is StorePackOfferPopup)
+            Back();
         else
+        {
             isCloseOnFocus = true;
+            UIManager.Instance.TopScreen()?.Back();
+        }
+        if (runAction)
+            CallAction();
+        mRout = null;
+    }
+
+    /// <summary>
+    /// What the player was doing goes on, once for each purchase: now, or, when the popup is still to close itself and
+    /// the caller gave no close action, as it closes.
+    /// </summary>
+    void CallAction()
+    {
+        if (mActionIsCalled)
+            return;
+        mActionIsCalled = true;
+        if (mAction is not { } action)
+            return;
+        if (mCloseAction is not null || !isCloseOnFocus)
+            action();
+        else
+        {
+            mCloseAction = action;
+            mAction = null;
+        }
     }
 
     public override void OnFocus()
@@ -302,42 +545,53 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         base.OnFocus();
     }
 
-    /// <summary>What the player was doing goes on, once for each purchase.</summary>
-    void CallAction()
+    public override void Back()
     {
-        if (mActionIsCalled)
-            return;
-        mActionIsCalled = true;
-        mAction?.Invoke();
-    }
-
-    /// <summary>
-    /// Shows every pack: inside the store its Currency tab, anywhere else the currency panel over the menus, so that
-    /// the player stays where he was. The offer closes once he comes back to it.
-    /// </summary>
-    public void OnClickViewHCPacks()
-    {
-        if (StoreMain.GetStoreScreen() is not null || SceneFlowManager.InBattleScene())
-        {
-            isCloseOnFocus = true;
-            StoreMain.Show(StoreMain.TabType.Currency);
-        }
-        else
-            CurrencyPurchaseScreen.ShowOverMenus(OnPanelClosed);
-    }
-
-    void OnPanelClosed()
-    {
-        if (this.Exists() && UIManager.Instance.TopScreen() == this)
-            CloseScreen();
+        base.Back();
+        AnalyticsTrackProposal(ProposalActionType.decline);
     }
 
     public override IEnumerator PopRoutine()
     {
+        JUMultiplayer.InstanceOrNull?.onVerifyAndAwardPurchase -= OnVerifyAndAwardPurchase;
         DeinitCurType();
+        SetBusy(false);
         var closing = mCloseAction;
         mCloseAction = null;
         closing?.Invoke();
         return base.PopRoutine();
+    }
+
+    void AnalyticsTrackProposal(ProposalActionType action)
+    {
+        if (mStoreTile is null || mStoreData is not { } row)
+            return;
+        var analytics = QJAnalyticsManager.InstanceOrNull;
+        if (mStoreTile is StoreCashTile)
+            analytics?.TrackProposal_Cash(
+                row,
+                mActionContext,
+                action,
+                mStoreTile.itemIndex,
+                row.UpsellText,
+                row.Description,
+                null,
+                null
+            );
+        else if (mStoreTile is StoreOfferTile { offersData: { } offer } offerTile)
+        {
+            OffersData.GetOfferTimes(offerTile.startDate, offerTile.endDate, out var initial, out var remaining);
+            analytics?.TrackProposal_Offer(
+                offer,
+                mActionContext,
+                action,
+                mStoreTile.itemIndex,
+                offer.StoreItemTagline,
+                offer.StoreItemDescription,
+                initial,
+                remaining,
+                null
+            );
+        }
     }
 }

@@ -17,14 +17,19 @@ static class StorePackOfferPopupTemplate
             popup =>
                 [
                     Label("", Theme.Body).Centred().Into(out popup.descLabel),
-                    Well(
-                            Column(
-                                    Icon(null, PackSide).Into(out popup.CashImage),
-                                    Label("", Theme.Display).Centred().Into(out popup.CashAmount)
-                                )
-                                .Align(Alignment.Centre)
-                        )
-                        .Into(out popup.cashGroupObject),
+                    Stack(
+                        Well(
+                                Column(
+                                        Icon(null, PackSide).Into(out popup.CashImage),
+                                        Label("", Theme.Display).Centred().Into(out popup.CashAmount)
+                                    )
+                                    .Align(Alignment.Centre)
+                            )
+                            .Into(out popup.cashGroupObject),
+                        Row(Spinner()).Centred().Hidden().Into(out popup.busyRoot)
+                    ),
+                    Group("HeldTile").Hidden().Into(out popup.tileRoot),
+                    StoreTileTemplates.CashTile().Hidden().Into(out popup.cashTilePrefab),
                     Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
                     Row(
                         Button("ViewMore", "!!STORE_VIEW_ALL_PACKS", popup.OnClickViewHCPacks, ButtonStyle.Secondary)

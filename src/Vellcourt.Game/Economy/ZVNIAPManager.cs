@@ -140,6 +140,18 @@ public abstract class ZVNIAPManager : Component
     protected virtual bool _PlatformIsBusy() => false;
 
     public int IncompletePurchaseCount => m_PendingPurchases.Count;
+
+    /// <summary>Whether a paid purchase that waits for the server is the store's purchase of this signature.</summary>
+    protected bool HasPendingPurchaseSigned(string signature) =>
+        m_PendingPurchases.Exists(pending => pending.m_Signature == signature);
+
+    /// <summary>A purchase that the store holds paid, kept to be settled with the server like any other.</summary>
+    protected void AddPendingPurchase(PendingPurchase purchase)
+    {
+        m_PendingPurchases.Add(purchase);
+        SavePendingPurchases();
+    }
+
     public bool PurchaseInProgress => m_CurrPurchase is not null;
     public bool IsBusy => _PlatformIsBusy();
 

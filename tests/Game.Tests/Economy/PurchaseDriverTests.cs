@@ -33,7 +33,9 @@ public sealed class PurchaseDriverTests : OnlineTest
 
     static QJIAPManager Driver => QJIAPManager.Instance;
 
-    static DesktopBilling Billing => (DesktopBilling)QJIAPManager.Billing;
+    static DesktopBilling Platform => DesktopBilling.Instance!;
+
+    static ZVNIAPManager Billing => QJIAPManager.Billing;
 
     static StoreData Pack(string id) => StoreDataManager.Instance.GetData(id);
 
@@ -97,13 +99,13 @@ public sealed class PurchaseDriverTests : OnlineTest
         Assert.True(Driver.PurchaseProduct(Pack("Small"), "", first.Add));
         Assert.False(Driver.PurchaseProduct(Pack("Small"), "", second.Add));
         Assert.Equal(1, Driver.inputLockCount);
-        Billing.Decline();
+        Platform.Decline();
 
         Assert.Equal(0, Driver.inputLockCount);
         Assert.False(Driver.PurchaseProduct(Pack("Small"), "", second.Add));
         Pause();
         Assert.True(Driver.PurchaseProduct(Pack("Small"), "", second.Add));
-        Billing.Decline();
+        Platform.Decline();
 
         Assert.Equal([TransactionResultType.Canceled], first);
         Assert.Equal([TransactionResultType.Canceled], second);
@@ -117,7 +119,7 @@ public sealed class PurchaseDriverTests : OnlineTest
         Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 4);
         Assert.True(Driver.PurchaseProduct(Pack("Small"), "", ended.Add));
         // The server grants, but no answer reaches the game before it is killed.
-        Billing.Approve();
+        Platform.Approve();
         Host.Run(10);
         Assert.Equal(1, Billing.IncompletePurchaseCount);
 

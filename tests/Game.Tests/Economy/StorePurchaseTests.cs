@@ -32,7 +32,9 @@ public sealed class StorePurchaseTests : OnlineTest
 
     static StoreData Pack => StoreDataManager.Instance.GetData("HC_Pack_1");
 
-    static DesktopBilling Billing => (DesktopBilling)QJIAPManager.Billing;
+    static DesktopBilling Platform => DesktopBilling.Instance!;
+
+    static ZVNIAPManager Billing => QJIAPManager.Billing;
 
     /// <summary>What the packs bought here added to the cash that every player starts with.</summary>
     int CashOnServer() => OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]) - startingCash;
@@ -54,8 +56,8 @@ public sealed class StorePurchaseTests : OnlineTest
     void Buy()
     {
         Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
-        Assert.Equal(Pack.ProductID, Billing.SheetProduct);
-        Billing.Approve();
+        Assert.Equal(Pack.ProductID, Platform.SheetProduct);
+        Platform.Approve();
     }
 
     /// <summary>The game starts again: its billing reads the pending list that the device kept.</summary>
@@ -84,7 +86,7 @@ public sealed class StorePurchaseTests : OnlineTest
     {
         Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
         Assert.False(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
-        Billing.Decline();
+        Platform.Decline();
 
         Assert.Equal([TransactionResultType.Canceled], results);
         Assert.Equal((0, 0), (CashOnServer(), Billing.IncompletePurchaseCount));
@@ -130,7 +132,7 @@ public sealed class StorePurchaseTests : OnlineTest
             );
 
         Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));
-        Billing.Decline();
+        Platform.Decline();
         results.Clear();
         Pause();
         Assert.True(QJIAPManager.Instance.PurchaseProduct(Pack, "", Heard));

@@ -8,90 +8,200 @@ using ZVNCore;
 
 namespace Vellcourt.Economy;
 
+/// <summary>A purchase as the platform's billing reports it.</summary>
+public sealed record BillingPurchase(
+    string packageName,
+    string orderId,
+    string productId,
+    string developerPayload,
+    string type,
+    long purchaseTime,
+    BillingPurchase.State purchaseState,
+    string purchaseToken,
+    string signature,
+    string originalJson
+)
+{
+    public enum State
+    {
+        Purchased = 0,
+        Canceled = 1,
+        Refunded = 2,
+    }
+
+    public override string ToString() =>
+        $"[BillingPurchase: orderId={orderId}, productId={productId}, state={purchaseState}, time={purchaseTime}]";
+}
+
+/// <summary>A product as the platform's billing describes it; its price amount is in millionths of a unit.</summary>
+public sealed record BillingProductDetails(
+    string title,
+    string price,
+    string type,
+    string description,
+    string productId,
+    string priceCurrencyCode,
+    long priceAmountMicros
+);
+
 /// <summary>
-/// The desktop's own billing: no platform store and no real money. Its sheet shows the player what a purchase would
-/// be and asks him to confirm it; confirmed, it writes a receipt for the order, signed with a key derived from this
-/// installation's signing key as the server derives it, and reports the purchase paid as a platform would.
+/// The desktop's own billing, in place of a platform store: no real money. It answers the five operations that the
+/// billing adapter asks of a platform (logging, initialise, inventory, purchase, consume) with the nine events a
+/// platform raises, on the main thread: the sheet's answer at the player's tap, the others a frame later. Its sheet shows the player what a purchase would be and
+/// asks him to confirm it; confirmed, it writes a receipt for the order, signed with a key derived from this
+/// installation's signing key as the server derives it, and holds the purchase owned until it is consumed.
 /// </summary>
-public sealed class DesktopBilling : ZVNIAPManager
+public sealed class DesktopBilling : Component
 {
     /// <summary>What the platform reports when the player closes its sheet without buying.</summary>
     public const string CancelledCode = "-1005";
 
+    const int UserCancelled = -1005;
+    const int ItemUnavailable = 4;
+    const int ItemAlreadyOwned = 7;
     const string KeyPurpose = "store receipts";
+    const string RealMoneyCode = "USD";
+    const string ProductType = "inapp";
 
-    public override string STORE_ID => "gp";
+    static DesktopBilling? instance;
+
+    public static DesktopBilling? Instance => instance.IfExists();
+
+    public event Action? billingSupportedEvent;
+    public event Action<string>? billingNotSupportedEvent;
+    public event Action<List<BillingPurchase>, List<BillingProductDetails>>? queryInventorySucceededEvent;
+    public event Action<string>? queryInventoryFailedEvent;
+    public event Action<string, string>? purchaseCompleteAwaitingVerificationEvent;
+    public event Action<BillingPurchase>? purchaseSucceededEvent;
+    public event Action<string, int>? purchaseFailedEvent;
+    public event Action<BillingPurchase>? consumePurchaseSucceededEvent;
+    public event Action<string>? consumePurchaseFailedEvent;
 
     /// <summary>The product whose sheet is open, or null.</summary>
     public string? SheetProduct { get; private set; }
 
-    /// <summary>The products asked for, answered at the next frame as a platform store answers later.</summary>
-    string[]? requestedProducts;
+    public bool Logging { get; private set; } = true;
 
-    /// <summary>Every package that the store sells for real money is a product here, at its table price.</summary>
-    public override bool GetProductData(string[] productIds)
+    [NotCopied]
+    readonly List<BillingPurchase> owned = [];
+
+    [NotCopied]
+    readonly Queue<Action> answers = new();
+
+    [NotCopied]
+    string sheetPayload = "";
+
+    public IReadOnlyList<BillingPurchase> OwnedPurchases => owned;
+
+    protected override void OnCreate() => instance ??= this;
+
+    protected override void OnDestroy()
     {
-        requestedProducts = [.. requestedProducts ?? [], .. productIds];
-        return true;
+        if (ReferenceEquals(instance, this))
+            instance = null;
     }
 
+    /// <summary>Answers are raised a frame after they were asked for, as a platform's come later.</summary>
     protected override void OnUpdate()
     {
-        base.OnUpdate();
-        if (requestedProducts is not { } ids)
-            return;
-        requestedProducts = null;
-        m_GetProductDataCallback?.Invoke([.. ids.Distinct().Select(ProductOf).OfType<ZVNIAPProduct>()], null);
+        for (var count = answers.Count; count > 0; count--)
+            answers.Dequeue()();
     }
 
-    public static ZVNIAPProduct? ProductOf(string productId) =>
-        StoreDataManager.Instance.DatabaseArray.FirstOrDefault(row =>
-            row.ProductID_Google == productId && row.CurrencyConvertFrom == StoreData.RealMoney
-        )
-            is { } package
-            ? new ZVNIAPProduct(
-                package.Name,
-                package.Description,
-                productId,
-                package.PriceInUSD,
-                package.PriceInUSD,
-                PriceText(package.PriceInUSD),
-                RealMoneyCode
+    void Later(Action answer) => answers.Enqueue(answer);
+
+    public void enableLogging(bool on) => Logging = on;
+
+    /// <summary>
+    /// The desktop sells wherever it runs, and says so at once, so that a purchase may follow the game's start without
+    /// a frame between: it issues no keys, so any is taken, even none.
+    /// </summary>
+    public void init(string? publicKey, bool allowTestProducts)
+    {
+        if (publicKey is null)
+            billingNotSupportedEvent?.Invoke("Billing is not available.");
+        else
+            billingSupportedEvent?.Invoke();
+    }
+
+    /// <summary>The owned purchases not yet consumed, and the details of the requested products the store sells.</summary>
+    public void queryInventory(string[]? productIds)
+    {
+        if (productIds is null)
+        {
+            Later(() => queryInventoryFailedEvent?.Invoke("No products were asked for."));
+            return;
+        }
+        Later(() =>
+            queryInventorySucceededEvent?.Invoke(
+                [.. owned],
+                [.. productIds.Distinct().Select(DetailsOf).OfType<BillingProductDetails>()]
             )
-            : null;
+        );
+    }
 
-    const string RealMoneyCode = "USD";
-
-    public static string PriceText(int cents) => "$" + (cents / 100m).ToString("0.00", CultureInfo.InvariantCulture);
-
-    protected override bool _PlatformPurchaseProduct(string productId, string packageId, string offerId)
+    /// <summary>Opens the sheet; a product the store does not sell, or one owned and not yet consumed, fails.</summary>
+    public void purchaseProduct(string productId, string developerPayload, string? oldProductId)
     {
         if (SheetProduct is not null || ProductOf(productId) is not { } product)
-            return false;
-        SheetProduct = productId;
-        BillingSheet.Show(this, product, packageId);
-        return true;
+        {
+            Later(() => purchaseFailedEvent?.Invoke("Item unavailable.", ItemUnavailable));
+            return;
+        }
+        if (owned.Exists(purchase => purchase.productId == productId))
+        {
+            Later(() => purchaseFailedEvent?.Invoke("Item already owned.", ItemAlreadyOwned));
+            return;
+        }
+        (SheetProduct, sheetPayload) = (productId, developerPayload);
+        BillingSheet.Show(this, product, PackageOf(developerPayload));
     }
 
-    protected override bool _PlatformIsBusy() => SheetProduct is not null;
+    public void consumeProduct(string productId)
+    {
+        var purchase = owned.Find(held => held.productId == productId);
+        if (purchase is null)
+        {
+            Later(() => consumePurchaseFailedEvent?.Invoke("Item not owned: " + productId));
+            return;
+        }
+        owned.Remove(purchase);
+        Later(() => consumePurchaseSucceededEvent?.Invoke(purchase));
+    }
 
-    /// <summary>The player confirms the sheet: the order is written and reported paid.</summary>
+    /// <summary>The player confirms the sheet: the order is written, held owned, and reported paid.</summary>
     public void Approve()
     {
         if (SheetProduct is not { } productId)
             return;
         SheetProduct = null;
         var orderId = "VC." + Guid.NewGuid().ToString("N");
+        var time = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var receipt = JsonSerializer.Serialize(
             new
             {
                 orderId,
                 productId,
                 packageName = HBSettings.BundleIdentifier,
-                purchaseTime = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+                purchaseTime = time,
             }
         );
-        VerifyAndAwardPurchase(receipt, orderId, Sign(receipt, HBSettings.SigningKey));
+        var signature = Sign(receipt, HBSettings.SigningKey);
+        var purchase = new BillingPurchase(
+            HBSettings.BundleIdentifier,
+            orderId,
+            productId,
+            sheetPayload,
+            ProductType,
+            time,
+            BillingPurchase.State.Purchased,
+            orderId,
+            signature,
+            receipt
+        );
+        owned.Add(purchase);
+        purchaseCompleteAwaitingVerificationEvent?.Invoke(receipt, signature);
+        purchaseSucceededEvent?.Invoke(purchase);
     }
 
     /// <summary>The player closes the sheet: nothing is paid.</summary>
@@ -100,8 +210,38 @@ public sealed class DesktopBilling : ZVNIAPManager
         if (SheetProduct is null)
             return;
         SheetProduct = null;
-        OnPurchaseCancelled(CancelledCode);
+        purchaseFailedEvent?.Invoke("User cancelled.", UserCancelled);
     }
+
+    static string PackageOf(string developerPayload) =>
+        Json.ParseMap(developerPayload) is { } payload ? Json.TextOf(payload.GetValueOrDefault("packageID")) : "";
+
+    /// <summary>Every package that the store sells for real money is a product here, at its table price.</summary>
+    static BillingProductDetails? DetailsOf(string productId) =>
+        RealMoneyPackage(productId) is { } package
+            ? new(
+                package.Name,
+                PriceText(package.PriceInUSD),
+                ProductType,
+                package.Description,
+                productId,
+                RealMoneyCode,
+                package.PriceInUSD * 10_000L
+            )
+            : null;
+
+    static StoreData? RealMoneyPackage(string productId) =>
+        StoreDataManager.Instance.DatabaseArray.FirstOrDefault(row =>
+            row.ProductID_Google == productId && row.CurrencyConvertFrom == StoreData.RealMoney
+        );
+
+    /// <summary>The product the desktop sells under this id, as the billing adapter reads it.</summary>
+    public static ZVNIAPProduct? ProductOf(string productId) =>
+        DetailsOf(productId) is { } details
+            ? new ZVNIAPProduct(details, RealMoneyPackage(productId)?.PriceInUSD ?? 0)
+            : null;
+
+    public static string PriceText(int cents) => "$" + (cents / 100m).ToString("0.00", CultureInfo.InvariantCulture);
 
     public static string Sign(string receipt, string signingKey)
     {

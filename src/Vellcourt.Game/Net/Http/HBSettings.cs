@@ -56,6 +56,9 @@ public static class HBSettings
 
     /// <summary>The key that signs requests. Like the masks and pins, it is made for each installation.</summary>
     public static string SigningKey => Server.Text("signing_key");
+
+    /// <summary>The key that the store issued to the game, for its billing; none on a desktop build.</summary>
+    public static string StorePublicKey => HasServer ? Server.Text("store_public_key") : "";
     public static string SettingsMask => Server.Text("settings_mask");
     public static string FileMask => Server.Text("file_mask");
     public static PinningSettings Pinning => Server.Pinning;
