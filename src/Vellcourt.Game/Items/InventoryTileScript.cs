@@ -211,8 +211,11 @@ public sealed class InventoryTileScript : Component
                 .Over(
                     Image("shape/round12", Theme.Amber).Faded(0.35f).Fill().Hidden().Into(out tile.HighlightRoot),
                     Box(Theme.Scrim, Theme.TileRadius).Fill().Hidden().Into(out tile.FullOverlay),
+                    // A countdown reads over the picture, two lines if need be, clear of the amount.
                     Label("", Theme.Caption, Theme.Good)
-                        .Dock(Alignment.Bottom)
+                        .Centred()
+                        .Lines(2)
+                        .Dock(Alignment.Top)
                         .Hidden()
                         .Into(out tile.HealthPack_Timer)
                         .Into(out tile.HealthPackTimerObject)

@@ -16,6 +16,9 @@ static class InventoryTemplates
     const float ModalPicture = 96;
     const float ArrowSize = 20;
 
+    /// <summary>The sort bar takes the row but for the grid button, once it shows.</summary>
+    const float SortBarWeight = 8;
+
     [Template(InventoryController.PREFAB_NAME)]
     static SceneObject Locker() =>
         Page<InventoryController>(
@@ -49,7 +52,7 @@ static class InventoryTemplates
                             .Size(Theme.ControlHeight)
                     )
                     .Gap(Theme.Gap)
-                    .Grow()
+                    .Grow(SortBarWeight)
                     .Hidden()
                     .Into(out locker.sortBarRoot);
                 return

@@ -26,6 +26,14 @@ static class LockerSamples
     [Sample(InventoryController.PREFAB_NAME, LaunchGame = true)]
     static void Locker(Showcase stage) => OpenLocker(stage);
 
+    /// <summary>The locker's grid, the most owned first, by its grid button.</summary>
+    [Sample(InventoryController.PREFAB_NAME + "/grid", LaunchGame = true)]
+    static void Grid(Showcase stage)
+    {
+        OpenLocker(stage);
+        stage.Pilot.Do("tap GridMode\nsettle");
+    }
+
     /// <summary>Season energy over the locker: its description and the time to the next point.</summary>
     [Sample(InventoryModalsScript.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void Energy(Showcase stage)
