@@ -11,7 +11,10 @@ using ZVNCore;
 
 namespace Vellcourt.Modes;
 
-/// <summary>The fight club's tier and head count, its buttons, the opponents' classes, the rewards and the colours.</summary>
+/// <summary>
+/// The fight club's tier and head count, its buttons, the opponents' classes, the rewards, the colours, and the clocks of
+/// the card and of the feud.
+/// </summary>
 public sealed partial class FightClubController
 {
     public ZVNTextComponent? totalTeamTalentText;
@@ -361,4 +364,66 @@ public sealed partial class FightClubController
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     static string Decimal(float value) => value.ToString("G", CultureInfo.InvariantCulture);
+
+    IEnumerator CardTimer()
+    {
+        while (true)
+        {
+            if (currentFightCard is not { } card)
+            {
+                if (timerText is not null)
+                    timerText.Text = strEnded;
+                yield break;
+            }
+            var left = card.GetTimeRemaining();
+            if (timerText is not null)
+                timerText.Text = PlayerInfoScript.BuildSeasonDaysString((int)Math.Min(left, int.MaxValue));
+            if (left <= 0)
+            {
+                if (!card.Joined)
+                    yield break;
+                SetInputLock(true);
+                while (UIManager.Instance.IsChangingScreens)
+                    yield return null;
+                (isHomeButtonOnConfirmLeave, isQuittingOnConfirmLeave) = (true, false);
+                OnConfirmLeaveClose();
+                FightClubResultsScript.WaitAndShow(card, isQuit: false);
+                SetInputLock(false);
+                yield break;
+            }
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    IEnumerator FeudTimer()
+    {
+        bool? inProgress = null;
+        while (currentFeud is { } feud)
+        {
+            var now = VQUtils.ServerTimeUtc;
+            var (toStart, toEnd) = ((feud.StartTime - now).TotalSeconds, (feud.EndTime - now).TotalSeconds);
+            var war = toEnd > 0 && toStart <= 0;
+            if (inProgress != war)
+            {
+                inProgress = isWarInProgress = war;
+                InitFactionFeudButtons();
+            }
+            if (feudTimerInfo is not null)
+                feudTimerInfo.Text =
+                    toStart > 0 ? ZVNLocalization.Get("!!STARTS_IN")
+                    : toEnd > 0 ? ZVNLocalization.Get("!!ENDS")
+                    : "";
+            if (feudTimer2 is not null)
+                feudTimer2.Text = PlayerInfoScript.BuildSeasonDaysString(
+                    (int)
+                        Math.Max(
+                            0,
+                            toStart > 0 ? toStart
+                                : toEnd > 0 ? toEnd
+                                : 0
+                        )
+                );
+            yield return Wait.Seconds(1);
+        }
+    }
 }

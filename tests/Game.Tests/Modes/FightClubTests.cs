@@ -1,5 +1,6 @@
 using Game.Tests.Hub;
 using Vellcourt.Characters;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -69,6 +70,20 @@ public sealed class FightClubTests : HubTest
         // The lineup became the card's own team, apart from the player's standing teams.
         Assert.Equal(3, card.Characters.Count(character => character is not null));
         Assert.DoesNotContain(FormationsFeature.Instance.Loadouts, loadout => ReferenceEquals(loadout, card.Loadout));
+    }
+
+    [Fact]
+    public void The_talent_key_is_put_away_while_the_screen_comes_in_and_shown_once_it_stands()
+    {
+        card.Slots!.Clear();
+        card.Slots.Add(Template("", 5));
+        FightClubController.Open(card);
+        float KeyAlpha() => Club.totalTeamTalentText!.SceneObject.Get<CanvasGroup>()!.Alpha;
+        Pilot.RunUntil(() => FightClubController.Current is { resetSliderKey: not null }, "the fight club");
+        Pilot.RunUntil(() => KeyAlpha() < 1, "the key put away");
+        Pilot.Run(1);
+        Assert.Equal(1, KeyAlpha());
+        Assert.False(Club.revealSliderKey!.AnyTweenPlaying());
     }
 
     [Fact]

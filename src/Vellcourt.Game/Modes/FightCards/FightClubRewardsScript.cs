@@ -297,6 +297,9 @@ public sealed class FightClubRewardsTileScript : Component
     public SceneObject CompletedCheckmark = null!;
     public CanvasGroup? itemAttachCG;
     public BarFill lineFill = null!;
+
+    /// <summary>The bout's badge, which fills as the line comes up to it.</summary>
+    public Image? hexFill;
     public UITweenController? RevealTween;
     public UITweenController? CompleteTween;
 
@@ -349,7 +352,29 @@ public sealed class FightClubRewardsTileScript : Component
             SetVisualState(mState);
     }
 
-    public void SetProgressFill(float pct) => lineFill.FillAmount = Math.Clamp(pct, 0, 1);
+    public void SetProgressFill(float pct)
+    {
+        pct = Math.Clamp(pct, 0, 1);
+        lineFill.FillAmount = pct;
+        // The badge begins to fill a third of the way along and is full well before the line's end.
+        hexFill?.FillAmount = HexFillFrom + (HexFillTo - HexFillFrom) * pct;
+    }
+
+    const float HexFillFrom = -0.666f;
+    const float HexFillTo = 1.666f;
+
+    /// <summary>Nothing needs readying before a reveal.</summary>
+    public void PrepareForRevealSequence() { }
+
+    /// <summary>A short pause before the tile's reveal goes on.</summary>
+    public void ShowRevealSequence(bool isOppKnown, bool isCurrent) => StartRoutine(RevealSequence());
+
+    static IEnumerator RevealSequence()
+    {
+        yield return Wait.Seconds(RevealPauseSeconds);
+    }
+
+    const float RevealPauseSeconds = 0.15f;
 
     public void ShowFillSequence(float duration, float maxFill) => StartRoutine(FillSequence(duration, maxFill));
 

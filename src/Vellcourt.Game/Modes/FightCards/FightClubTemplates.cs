@@ -18,6 +18,9 @@ static class FightClubTemplates
     const float RewardsListHeight = 520;
     const float ResultsListHeight = 260;
     const float Logo = 48;
+    const float SliderKeyFrom = 0.6f;
+    const float BoutPopFrom = 0.7f;
+    const float BadgeFillAlpha = 0.45f;
     const float RulesPicture = 72;
     const float TightGap = 4;
     const float MatchTileHeight = 96;
@@ -62,12 +65,14 @@ static class FightClubTemplates
                 feud ? FeudStanding(club) : TierStanding(club),
                 Scroll(
                         Column(
-                            Bucket(club, 0),
-                            Bucket(club, 1).Into(out club.bucket2Obj),
-                            Bucket(club, 2).Into(out club.bucket3Obj),
-                            ClassCounts("!!FC_YOUR_CLASSES", club.classNumHelpText),
-                            feud ? null : ClassCounts("!!FC_OPPONENT_CLASSES", club.oppClassNumHelpText)
-                        )
+                                Bucket(club, 0),
+                                Bucket(club, 1).Into(out club.bucket2Obj),
+                                Bucket(club, 2).Into(out club.bucket3Obj),
+                                ClassCounts("!!FC_YOUR_CLASSES", club.classNumHelpText),
+                                feud ? null : ClassCounts("!!FC_OPPONENT_CLASSES", club.oppClassNumHelpText)
+                            )
+                            // The one-bucket layout of a small card comes in afresh.
+                            .Animates(out club.miniBlitzLayoutTween, buckets => Motion.Fade(buckets, 0, 1))
                     )
                     .Grow(),
                 Label("", Theme.Small, Theme.Muted).Centred().Into(out club.bottomBarStatusText),
@@ -75,61 +80,77 @@ static class FightClubTemplates
             ]
         );
 
-    static Node TierStanding(FightClubController club) =>
-        Panel(
-            Row(
-                    Label("", Theme.Heading, Theme.Amber).Grow().Into(out club.tierNameText),
-                    Label("", Theme.Small, Theme.Muted).Into(out club.headcountText),
-                    Label("", Theme.Title).Into(out club.totalTeamTalentText)
-                )
-                .Gap(Theme.Gap),
-            Row(
-                    Label("", Theme.Caption).Into(out club.talentMinText),
-                    Bar("amber").Grow().Into(out club.fillBar),
-                    Label("", Theme.Caption).Into(out club.talentMaxText)
-                )
-                .Gap(Theme.Gap),
-            Row(
-                    Label("", Theme.Small, Theme.Muted).Grow().Into(out club.val_NextTierPower),
-                    Label("", Theme.Small).Into(out club.machesWonText)
-                )
-                .Gap(Theme.Gap),
-            Row(
-                    Label("!!FC_TIER_REWARD", Theme.Caption),
-                    Row().Into(out club.rewardParent),
-                    Label("!!FC_NEXT_REWARD", Theme.Caption).Into(out club.lbl_NextReward),
-                    Row().Into(out club.nextRewardParent),
-                    Spacer(),
-                    IconButton("Rewards", "Gift", club.OnClickViewRewards)
-                )
-                .Gap(Theme.Gap)
-        );
+    /// <summary>
+    /// The key of the talent slider, the lineup's total, is put away while the screen comes in and shown once it stands.
+    /// </summary>
+    static Node SliderKeyTweens(this Node standing, FightClubController club, Node key) =>
+        standing
+            .Animates(out club.resetSliderKey, Motion.Fade(key, 0, 0, 0))
+            .Animates(out club.revealSliderKey, Motion.Fade(key, 0, 1), Motion.Pop(key, SliderKeyFrom));
 
-    static Node FeudStanding(FightClubController club) =>
-        Panel(
-            Row(
-                    Label("", Theme.Strong).Grow().Into(out club.memberNameText),
-                    Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreText)
-                )
-                .Gap(Theme.Gap),
-            Row(
-                    Label("", Theme.Title).Into(out club.totalFeudTeamPower),
-                    Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreCurrentMultiplier),
-                    Bar("amber").Grow().Into(out club.fillBar),
-                    Label("", Theme.Strong).Into(out club.warScoreNextMultiplier)
-                )
-                .Gap(Theme.Gap)
-                .Into(out club.HeaderBGSetup),
-            Row(
-                    Label("!!FF_FLEET_MULTIPLIER", Theme.Small),
-                    Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreFleetMultiplier)
-                )
-                .Gap(Theme.Gap)
-                .Hidden()
-                .Into(out club.HeaderBGSkirmish),
-            Label("", Theme.Small, Theme.Muted).Into(out club.totalNextFeudTeamPower),
-            Image().Size(Logo, Logo).Hidden().Into(out club.feudLogo)
-        );
+    static Node TierStanding(FightClubController club)
+    {
+        var key = Label("", Theme.Title).Into(out club.totalTeamTalentText);
+        return Panel(
+                Row(
+                        Label("", Theme.Heading, Theme.Amber).Grow().Into(out club.tierNameText),
+                        Label("", Theme.Small, Theme.Muted).Into(out club.headcountText),
+                        key
+                    )
+                    .Gap(Theme.Gap),
+                Row(
+                        Label("", Theme.Caption).Into(out club.talentMinText),
+                        Bar("amber").Grow().Into(out club.fillBar),
+                        Label("", Theme.Caption).Into(out club.talentMaxText)
+                    )
+                    .Gap(Theme.Gap),
+                Row(
+                        Label("", Theme.Small, Theme.Muted).Grow().Into(out club.val_NextTierPower),
+                        Label("", Theme.Small).Into(out club.machesWonText)
+                    )
+                    .Gap(Theme.Gap),
+                Row(
+                        Label("!!FC_TIER_REWARD", Theme.Caption),
+                        Row().Into(out club.rewardParent),
+                        Label("!!FC_NEXT_REWARD", Theme.Caption).Into(out club.lbl_NextReward),
+                        Row().Into(out club.nextRewardParent),
+                        Spacer(),
+                        IconButton("Rewards", "Gift", club.OnClickViewRewards)
+                    )
+                    .Gap(Theme.Gap)
+            )
+            .SliderKeyTweens(club, key);
+    }
+
+    static Node FeudStanding(FightClubController club)
+    {
+        var key = Label("", Theme.Title).Into(out club.totalFeudTeamPower);
+        return Panel(
+                Row(
+                        Label("", Theme.Strong).Grow().Into(out club.memberNameText),
+                        Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreText)
+                    )
+                    .Gap(Theme.Gap),
+                Row(
+                        key,
+                        Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreCurrentMultiplier),
+                        Bar("amber").Grow().Into(out club.fillBar),
+                        Label("", Theme.Strong).Into(out club.warScoreNextMultiplier)
+                    )
+                    .Gap(Theme.Gap)
+                    .Into(out club.HeaderBGSetup),
+                Row(
+                        Label("!!FF_FLEET_MULTIPLIER", Theme.Small),
+                        Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreFleetMultiplier)
+                    )
+                    .Gap(Theme.Gap)
+                    .Hidden()
+                    .Into(out club.HeaderBGSkirmish),
+                Label("", Theme.Small, Theme.Muted).Into(out club.totalNextFeudTeamPower),
+                Image().Size(Logo, Logo).Hidden().Into(out club.feudLogo)
+            )
+            .SliderKeyTweens(club, key);
+    }
 
     static Node Bucket(FightClubController club, int index) =>
         Column(
@@ -386,25 +407,42 @@ static class FightClubTemplates
 
     static Node MatchTile() =>
         Make<FightClubRewardsTileScript>(tile =>
-                Panel(
+            {
+                var number = Label("", Theme.Title, Theme.Amber).Centred().Fill().Into(out tile.matchTitleText);
+                // The bout's badge fills from below as the progress line reaches it.
+                var badge = Stack(
+                        Image("shape/circle", Theme.Line).Fill(),
+                        Image("shape/circle", Theme.Amber.WithAlpha(BadgeFillAlpha))
+                            .Fill()
+                            .Set<Image>(fill =>
+                                (fill.Kind, fill.FillDirection) = (ImageKind.Filled, FillDirection.BottomToTop)
+                            )
+                            .Into(out tile.hexFill),
+                        number
+                    )
+                    .Size(MatchNumberWidth);
+                var reward = Row().Into(out tile.itemSpawn).With<CanvasGroup>().Into(out tile.itemAttachCG);
+                var check = Icon("Checkmark", SmallIcon, Theme.Good).Hidden().Into(out tile.CompletedCheckmark);
+                return Panel(
                         Row(
-                                Label("", Theme.Title, Theme.Amber)
-                                    .Width(MatchNumberWidth)
-                                    .Into(out tile.matchTitleText),
+                                badge,
                                 Column(
                                         Label("", Theme.Strong).Into(out tile.val_matchNameDesc),
                                         Bar("amber").Height(FillHeight).Into(out tile.lineFill)
                                     )
                                     .Gap(Theme.Gap)
                                     .Grow(),
-                                Row().Into(out tile.itemSpawn).With<CanvasGroup>().Into(out tile.itemAttachCG),
-                                Icon("Checkmark", SmallIcon, Theme.Good).Hidden().Into(out tile.CompletedCheckmark)
+                                reward,
+                                check
                             )
                             .Gap(Theme.Gap)
                     )
                     .Height(MatchTileHeight)
                     .Over(Image("surface/well").Fill().Faded(0.6f).Hidden().Into(out tile.LockedDarkenCover))
-            )
+                    // A bout won beats its badge as its line fills; the next bout's prize springs into view.
+                    .Animates(out tile.CompleteTween, Motion.Pop(badge, BoutPopFrom))
+                    .Animates(out tile.RevealTween, Motion.Pop(reward, BoutPopFrom), Motion.Fade(reward, 0, 1));
+            })
             .Named("MatchTile");
 
     [Template(FightClubResultsScript.PREFAB_NAME)]
