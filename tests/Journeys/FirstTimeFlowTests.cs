@@ -25,8 +25,8 @@ public sealed class FirstTimeFlowTests : JourneyFolder
 
         var steps = pilot.FirstTimeFlow();
         Assert.Equal(
-            ["Welcome_Hello", "Welcome_NextGame", "Welcome_Play", "Fight1_Welcome", "Fight1_Tap"],
-            steps.Take(5)
+            ["Welcome_Hello", "Welcome_NextGame", "Welcome_Play", "Fight1_Lesson", "Fight1_Welcome", "Fight1_Tap"],
+            steps.Take(6)
         );
         Assert.Contains("Team_Explain", steps);
         Assert.Equal(
@@ -83,11 +83,17 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         {
             first.Do("start-lessons");
             Assert.Equal(["Welcome_Hello", "Welcome_NextGame", "Welcome_Play"], first.Lessons());
+            // The coached game opens on the title of its lesson, over the whole court, gone at a tap.
+            Assert.Equal("Fight1_Lesson", first.Lesson());
+            var header = TutorialPopupLoader.GetController()!.tutorialLessonHeader;
+            Assert.Equal(["Lesson 1", "TAP GEMS TO"], [header.val_Header.Text, header.val_Line1.Text.TrimEnd()]);
+            Assert.False(header.IsShown);
             Assert.Equal("Fight1_Welcome", first.Lesson());
         }
 
         using var pilot = new Pilot(Options);
         pilot.Do("start-lessons");
+        Assert.Equal("Fight1_Lesson", pilot.Lesson());
         Assert.Equal("Fight1_Welcome", pilot.Lesson());
         Assert.Equal("Fight1", Coach.currentState?.BlockId);
 

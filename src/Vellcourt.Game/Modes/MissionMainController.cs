@@ -472,6 +472,22 @@ public sealed partial class MissionMainController : UIScreen
         atEnd();
     }
 
+    /// <summary>
+    /// For a lesson: on the first tab, the first-time achievements when the list has none yet, scrolled to the top.
+    /// </summary>
+    public void ShowFirstTimeAchievementsFromTheTop()
+    {
+        if (currentMissionTab != MissionTab.FTUE_Achievements)
+            return;
+        if (tiles.Count == 0)
+        {
+            UpdateMissionProgress_V2();
+            FillTiles(FTUE_Achievements);
+            emptyRoot.SetActive(FTUE_Achievements.Count == 0);
+        }
+        missionScroll.VerticalPosition = 1;
+    }
+
     public void SetHeader(string kind, bool events) =>
         missionsText.Text = events
             ? ZVNLocalization.Get("!!MISSION_DESC_ZAR")

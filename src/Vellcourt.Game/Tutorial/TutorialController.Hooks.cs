@@ -28,15 +28,11 @@ public sealed partial class TutorialController
         if (state.PopupType != TutorialState.PopupTypeEnum.Finger || TutPanel is not { } panel)
             return;
         var targets = GetTargetObject(state, highlight: false);
-        var height = panel.Transform is LayoutRect canvas ? canvas.Size.Y : 0;
         for (var i = 0; i < targets.Count; i++)
         {
             var target = targets[i];
+            var low = panel.ScreenHeight(target, state.TargetCamera) < LowHandShare * Display.Size.Y;
             TutorialObjectMarker.Attach(target, state.ID, expander: false);
-            var low =
-                target.Transform is LayoutRect rect
-                && panel.Transform is LayoutRect root
-                && root.ScreenToLocal(rect.ScreenRect.Center).Y < -height * (0.5f - 0.19f);
             var hand = FeatureGateManager.IsFeatureActive(FeatureGate.aspectPointer)
                 ? (state.AnimationIndex == 1 ? "TapEnhancedTopToBottom" : "TapEnhancedBottomToTop")
                 : (low ? "TapEnhancedTopToBottom" : "TapEnhancedBottomToTop");
@@ -45,6 +41,9 @@ public sealed partial class TutorialController
                 TutorialObjectMarker.Attach(expander, state.ID, expander: true);
         }
     }
+
+    /// <summary>Below this share of the screen's height a hand points down at its target from above it.</summary>
+    public const float LowHandShare = 0.19f;
 
     public void SetHandAnimation(string name, int index) => TutPanel?.SetHandAnimation(name, index);
 

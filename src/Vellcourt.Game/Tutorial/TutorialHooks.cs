@@ -3,6 +3,7 @@ using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.City;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -193,12 +194,12 @@ static class TutorialHooks
             },
             [nameof(NewMissionBannerController.Func_ShowNewFtueMissionPresentation)] =
                 NewMissionBannerController.Func_ShowNewFtueMissionPresentation,
-            ["Func_CenteringChapterTile"] = _ => { },
+            ["Func_CenteringChapterTile"] = text => TutorialScreenHooks.CenteringChapterTile(text),
             ["Func_CenteringNewBuildingTile"] = CityLessons.CenterNewBuildingTile,
             ["Func_CenteringEmptyCitySlot"] = CityLessons.CenterEmptySlot,
             ["Func_CenteringCitySlot"] = CityLessons.CenterBuilding,
-            ["Func_TutorialMissionScroll"] = _ => { },
-            ["Func_TrainingMissionScroll"] = _ => { },
+            ["Func_TutorialMissionScroll"] = _ => TutorialScreenHooks.MissionScroll(),
+            ["Func_TrainingMissionScroll"] = _ => TutorialScreenHooks.MissionScroll(),
             ["Func_CenteringMapNode"] = _ => Log.Error("QVA : MapCylinderController is removed"),
 
             // The tutorial's own flow.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
@@ -36,7 +38,26 @@ public sealed partial class TutorialPanel
             PointerObjects.Add(PointerObject.Instantiate(PointerObject.Parent!.Transform));
         var pointer = PointerObjects[index];
         pointer.SetActive(true);
+        FXIconFingerGlowObject?.SetActive(false);
         pointer.Get<TutorialHandPointerView>()?.StartAnimation(mHandAnimationType);
+        if (FXIconFingerGlow is not null)
+        {
+            glowCo?.Stop();
+            glowCo = StartRoutine(GlowAfterAWhile());
+        }
+    }
+
+    /// <summary>The animation of the glow under the hand.</summary>
+    public const string FingerGlowAnimation = "FX_TutorialPointerGlow";
+
+    Routine? glowCo;
+
+    IEnumerator GlowAfterAWhile()
+    {
+        yield return Wait.Seconds(FXIconFingerGlowInitialWait);
+        FXIconFingerGlow!.StopAndReset();
+        FXIconFingerGlow.Play();
+        FXIconFingerGlowObject?.SetActive(true);
     }
 
     /// <summary>Sets the pointers' offset from three numbers; one that cannot be read leaves it as it was.</summary>
@@ -227,15 +248,13 @@ public sealed partial class TutorialPanel
             if (!marker.Exists() || marker.Get<TutorialObjectMarker>() is { IsExpander: true })
                 continue;
             var pointed = i < highlights.Count && highlights[i].Exists() ? highlights[i] : marker;
-            var extra = mHandAnimationType == HandAnimationType.TapEnhancedTopToBottom ? new Vector2(0, 1) : default;
-            if (
-                PointAt(PointerObjects[i], pointed, new Vector2(mTapObjectOffset.X, mTapObjectOffset.Y) + extra) is
-                { } at
-            )
-                PointerObjects[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(
-                    Vector3.UnitZ,
-                    mHandAnimationType == HandAnimationType.Classic ? ClassicTurn(at) : 0
-                );
+            var extra = mHandAnimationType == HandAnimationType.TapEnhancedTopToBottom ? Vector3.UnitY : default;
+            if (GetObjectPosition(pointed, state.TargetCamera, mTapObjectOffset + extra) is not { } at)
+                continue;
+            var pointer = PointerObjects[i];
+            pointer.Transform.LocalPosition = new(at, 0);
+            var turn = mHandAnimationType == HandAnimationType.Classic ? ClassicTurn(at, IsInOuterMargin(pointer)) : 0;
+            pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180);
         }
     }
 
@@ -250,14 +269,141 @@ public sealed partial class TutorialPanel
         return local;
     }
 
-    /// <summary>A classic hand turns to the target from the middle of the screen.</summary>
-    static float ClassicTurn(Vector2 at)
+    // The cameras that draw what the lessons point at, by the names they have in each scene.
+    public const string FRONT_CAM_UI = "FrontEnd UI Tutorial Camera";
+    public const string FRONT_CAM_3D = "MapCylinderCamera";
+    public const string FRONT_CAM_GACHA = "FrontEnd GachaCam";
+    public const string BATTLE_CAM_UI = "UI TutorialCamera";
+    public const string BATTLE_CAM_3D = "Puppet_Cam";
+
+    /// <summary>The gacha's own steps of the front end, whose targets stand in the reveal's world.</summary>
+    static readonly string[] GachaWorldStates = ["Backstage2_DailyGachaTapBox", "Backstage3_QuestGacha"];
+
+    /// <summary>
+    /// Layers of the world a pointer may be asked to follow, by name; our court and front end draw theirs on the
+    /// first.
+    /// </summary>
+    static readonly Dictionary<string, int> PointerLayers = new()
+    {
+        ["Default"] = 0,
+        ["FrontEndCylinderMap"] = 16,
+        ["GachaCam"] = 17,
+        ["City"] = 18,
+    };
+
+    public static readonly int mLayerWrestlerInBattle = PointerLayers["Default"];
+    public static readonly int mLayerCylinderMap = PointerLayers["FrontEndCylinderMap"];
+    public static readonly int mLayerGacha = PointerLayers["GachaCam"];
+    public static readonly int mLayerCity = PointerLayers["City"];
+
+    /// <summary>The interface, whose pieces lay themselves out on the screen.</summary>
+    public const int UiLayer = 5;
+
+    /// <summary>
+    /// The camera of that name that is on, or, as our scenes name theirs by what they show, the one that draws the
+    /// layer; none when neither is there.
+    /// </summary>
+    public static Camera? TutorialCameraFromScene(string name, int layer) =>
+        Camera.All.FirstOrDefault(camera =>
+            camera.Enabled && camera.SceneObject.IsActive && camera.SceneObject.Name == name
+        ) ?? ZVNUtils.FindCameraForLayer(layer);
+
+    public Camera? mUICam =>
+        Canvas.Of(FollowerRoot.Transform as LayoutRect)?.SeenThrough
+        ?? Camera.All.FirstOrDefault(camera =>
+            camera.Enabled
+            && camera.SceneObject.IsActive
+            && camera.SceneObject.Name == (SceneFlowManager.InBattleScene() ? BATTLE_CAM_UI : FRONT_CAM_UI)
+        );
+
+    public Camera? m3DCam =>
+        SceneFlowManager.InBattleScene() ? TutorialCameraFromScene(BATTLE_CAM_3D, mLayerWrestlerInBattle)
+        : SceneFlowManager.InFrontEnd() ? TutorialCameraFromScene(FRONT_CAM_3D, mLayerWrestlerInBattle)
+        : null;
+
+    public Camera? mGachaCam =>
+        SceneFlowManager.InFrontEnd() ? TutorialCameraFromScene(FRONT_CAM_GACHA, mLayerGacha) : null;
+
+    /// <summary>
+    /// Where, among the pointers, a pointer at this object goes: over the centre of its button's picture on screen,
+    /// or over where the camera that draws it shows it, moved by the offset. None when no camera shows it.
+    /// </summary>
+    public Vector2? GetObjectPosition(SceneObject target, string targetCamera, Vector3 offset)
+    {
+        if (FollowerRoot.Transform is not LayoutRect root)
+            return null;
+        var shown = target.Get<Control>()?.TargetGraphic?.SceneObject ?? target;
+        var by = new Vector2(offset.X, offset.Y);
+        if (shown.Transform is LayoutRect rect)
+        {
+            if (targetCamera == "CityUI")
+                by.X *= 2 * Display.Size.X / MathF.Max(Display.Size.Y, 1);
+            return root.ScreenToLocal(rect.ScreenRect.Center) + by;
+        }
+        var layer = target.Layer;
+        if (layer == mLayerCylinderMap)
+        {
+            Log.Error("QVA : MapCylinderController is removed");
+            return by;
+        }
+        var gachaWorld =
+            layer == mLayerWrestlerInBattle
+            && SceneFlowManager.InFrontEnd()
+            && GachaWorldStates.Contains(TutorialController.mDisplayedState?.ID);
+        var camera =
+            layer == mLayerGacha || gachaWorld ? mGachaCam
+            : layer == mLayerCity ? CityCamController.InstanceOrNull?.CityCamWorld
+            : m3DCam;
+        if (camera is null)
+            return null;
+        var screen = camera.WorldToScreen(shown.Transform.Position);
+        return root.ScreenToLocal(new(screen.X, screen.Y)) + (gachaWorld ? default : by);
+    }
+
+    /// <summary>How high on the screen, in pixels from its foot, a target stands; a city target through the city's eye.</summary>
+    public float ScreenHeight(SceneObject target, string targetCamera)
+    {
+        if (target.Transform is LayoutRect rect)
+            return rect.ScreenRect.Center.Y;
+        var camera = targetCamera == "City" ? CityCamController.InstanceOrNull?.CityCamWorld : m3DCam;
+        return camera?.WorldToScreen(target.Transform.Position).Y ?? target.Transform.Position.Y;
+    }
+
+    /// <summary>
+    /// A classic hand turns to the target from the middle of the screen, and over once more when it stands near an
+    /// edge, so that it points inwards.
+    /// </summary>
+    public static float ClassicTurn(Vector2 at, bool outerMargin)
     {
         var angle = at == Vector2.Zero ? 360 : MathF.Acos(Math.Clamp(Vector2.Normalize(at).X, -1, 1)) * 180 / MathF.PI;
-        return ((at.Y < 0 ? 360 - angle : angle) - 90) * MathF.PI / 180;
+        return (at.Y < 0 ? 360 - angle : angle) - 90 + (outerMargin ? 180 : 0);
+    }
+
+    /// <summary>Beyond this share of half the screen from its middle, a hand stands in the outer margin.</summary>
+    public const float OuterMargin = 0.65f;
+
+    bool IsInOuterMargin(SceneObject pointer)
+    {
+        if (pointer.Transform is not LayoutRect rect || FollowerRoot.Transform is not LayoutRect root)
+            return false;
+        var screen = root.ScreenRect;
+        var (centre, half) = (screen.Center, screen.Size / 2);
+        var at = rect.ScreenRect.Center;
+        return MathF.Abs(at.X - centre.X) > OuterMargin * half.X || MathF.Abs(at.Y - centre.Y) > OuterMargin * half.Y;
     }
 
     /// <summary>Marks the object the player is made to tap, and its button, for the running step.</summary>
-    public void AttachTutorialObjectForTapForcedObject(SceneObject target, string stateId) =>
+    public void AttachTutorialObjectForTapForcedObject(SceneObject target, string stateId)
+    {
         TutorialObjectMarker.Attach(target, stateId, expander: false);
+        if (target.GetAllInChildren<Button>().FirstOrDefault() is not { } button)
+            return;
+        Action? tapped = null;
+        tapped = () =>
+        {
+            button.Clicked.Remove(tapped!);
+            button.SceneObject.Get<TutorialObjectMarker>()?.Remove();
+        };
+        button.Clicked.Add(tapped);
+    }
 }

@@ -55,6 +55,14 @@ public sealed partial class TutorialPanel : Component
     public Image img_EndFTUE = null!;
     public TutorialChevron chev = null!;
 
+    /// <summary>A glow that lights up under the hand a moment after it appears; may be absent.</summary>
+    public SceneObject? FXIconFingerGlowObject;
+    public UITweenController? FXIconFingerGlow;
+    public float FXIconFingerGlowInitialWait = 0.6f;
+
+    /// <summary>Extra content shown inside the box for the step of that ID.</summary>
+    public List<NestedTutorialInfo> nestedTutorialInfo = [];
+
     /// <summary>Whatever an allowed tap does: advance the tutorial.</summary>
     public static Func<SceneObject, bool>? restrictedColliderClickDelegate;
 
@@ -135,7 +143,7 @@ public sealed partial class TutorialPanel : Component
             state.BigPanel ? (state.PanelReverse ? PopupType.Big_Right : PopupType.Big_Left)
             : state.PanelReverse ? PopupType.Reguler_Right
             : PopupType.Reguler_Left;
-        PlaceBox(state);
+        PlaceBox(state, ShowNestedContent(state));
         if (state.Text.Length > 0)
         {
             foreach (var other in Boxes.Where(other => other != Box))
@@ -163,13 +171,33 @@ public sealed partial class TutorialPanel : Component
         ProcessTutorial2dPortrait(state);
     }
 
-    /// <summary>The box sits high, in the middle or low, moved by the step's own offset.</summary>
-    void PlaceBox(TutorialState state)
+    /// <summary>Shows the content the step has of its own, the last of its entries; whether it has any.</summary>
+    bool ShowNestedContent(TutorialState state)
+    {
+        NestedTutorialInfo? matched = null;
+        foreach (var nested in nestedTutorialInfo)
+        {
+            nested.nestedContentObj.SetActive(false);
+            if (nested.displayedStateID != state.ID)
+                continue;
+            nested.LoadPicture();
+            matched = nested;
+        }
+        matched?.nestedContentObj.SetActive(true);
+        return matched is not null;
+    }
+
+    /// <summary>
+    /// The box sits high, in the middle or low, moved by the step's own offset; by default low, or in the middle when
+    /// it carries content of its own.
+    /// </summary>
+    void PlaceBox(TutorialState state, bool nested)
     {
         var pivot = state.PopupPivot switch
         {
             TutorialState.PopupLocationEnum.High => 1f,
             TutorialState.PopupLocationEnum.Mid => 0.5f,
+            TutorialState.PopupLocationEnum.Default when nested => 0.5f,
             _ => 0f,
         };
         var inset = pivot switch

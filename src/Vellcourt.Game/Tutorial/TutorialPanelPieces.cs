@@ -164,7 +164,23 @@ public sealed class TutorialLessonHeader : Component
     public UITweenController ShowTween = null!;
     public UITweenController HideTween = null!;
 
+    /// <summary>A switch for trying the header out: once it is hidden, a sample lesson shows the frame after.</summary>
+    public bool TEST;
+
+    public const string SampleHeader = "Lesson 1";
+    public const string SampleLesson = "TAP TWO GEMS OF ONE COLOUR";
+
     public bool IsShown { get; private set; }
+
+    bool showSampleNextFrame;
+
+    protected override void OnUpdate()
+    {
+        if (!showSampleNextFrame)
+            return;
+        showSampleNextFrame = false;
+        PopulateAndShowLessonHeader(SampleHeader, SampleLesson);
+    }
 
     public void PopulateAndShowLessonHeader(string headerKey, string lesson)
     {
@@ -185,6 +201,10 @@ public sealed class TutorialLessonHeader : Component
     {
         HideTween.Play();
         IsShown = false;
+        if (!TEST)
+            return;
+        TEST = false;
+        showSampleNextFrame = true;
     }
 
     /// <summary>
@@ -222,6 +242,9 @@ public sealed class TutorialFullScreenODL : Component
     public UITweenController FlashTween = null!;
     public UITweenController ShowTween = null!;
     public UITweenController HideTween = null!;
+
+    /// <summary>Extra content laid over the picture of the step of that ID.</summary>
+    public List<NestedTutorialInfo> nestedTutorialInfo = [];
 
     public bool isODLShown { get; private set; }
     public string currentDisplayStateID { get; private set; } = "";
@@ -281,6 +304,13 @@ public sealed class TutorialFullScreenODL : Component
         if (isShowFlash)
             Flash();
         ShowTween.Play();
+        foreach (var nested in nestedTutorialInfo)
+        {
+            var shown = nested.displayedStateID == currentDisplayStateID;
+            nested.nestedContentObj.SetActive(shown);
+            if (shown)
+                nested.nestedContentObj.Transform.MoveToLastSibling();
+        }
         if (lastLoadedImg is { } old && old != nextLoadedImg)
             old.SceneObject.SetActive(false);
         lastLoadedImg = nextLoadedImg;
@@ -294,9 +324,30 @@ public sealed class TutorialFullScreenODL : Component
         img_FullScreenODL_B.SceneObject.SetActive(false);
         isODLShown = false;
         (lastLoadedImg, nextLoadedImg) = (null, null);
+        foreach (var nested in nestedTutorialInfo)
+            nested.nestedContentObj.SetActive(false);
         loading?.Dispose();
         loading = null;
     }
 
     protected override void OnDestroy() => loading?.Dispose();
+}
+
+/// <summary>
+/// Content that belongs to one step: shown inside the coach's box, or over the full-screen picture, while that step is
+/// on screen, with a picture of its own loaded when it shows.
+/// </summary>
+public sealed class NestedTutorialInfo : Component
+{
+    public string displayedStateID = "";
+    public SceneObject nestedContentObj = null!;
+    public Image? img_ODL;
+    public string odlImagePath = "";
+
+    /// <summary>Loads its picture, when it has one; a missing picture leaves the rest of the content to show.</summary>
+    public void LoadPicture()
+    {
+        if (img_ODL.IfExists() is { } image && odlImagePath.Length > 0)
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(odlImagePath, image);
+    }
 }

@@ -27,6 +27,16 @@ static class TutorialPanelTemplate
     const float LessonLineGap = 0;
     const float EndCardWidth = 360;
     const float EndPictureHeight = 200;
+    const float GlowSize = 88;
+    const float TipPictureHeight = 96;
+    const float CaptionWidth = 360;
+
+    /// <summary>The step of the coached game that shows the power gem it speaks of.</summary>
+    const string PowerGemStep = "Fight1_PowerIntro";
+    const string PowerGemPicture = "UI/Tips/PowerGem";
+
+    /// <summary>The step of the free pull whose closing picture carries a line of its own.</summary>
+    const string FirstPullPictureStep = "Pull_Done";
 
     [Template(TutorialPanel.TemplatePath)]
     static SceneObject Build() =>
@@ -43,7 +53,7 @@ static class TutorialPanelTemplate
 
             var boxes = Group(
                     "Boxes",
-                    CoachBox(panel, "BoxLeft", RegularWidth, portraitRight: false),
+                    CoachBox(panel, "BoxLeft", RegularWidth, portraitRight: false, PowerGemTip(panel)),
                     CoachBox(panel, "BoxRight", RegularWidth, portraitRight: true),
                     CoachBox(panel, "BigBoxLeft", BigWidth, portraitRight: false),
                     CoachBox(panel, "BigBoxRight", BigWidth, portraitRight: true)
@@ -59,7 +69,7 @@ static class TutorialPanelTemplate
 
             var pointers = Group(
                     "Pointers",
-                    Hand().Hidden().Into(out panel.PointerObject),
+                    Hand(panel).Hidden().Into(out panel.PointerObject),
                     Arrow().Hidden().Into(out panel.arrowPrefab)
                 )
                 .Fill()
@@ -84,7 +94,7 @@ static class TutorialPanelTemplate
         });
 
     /// <summary>One of the four boxes: the portrait on its side, the speaker's plate, the text and a continue button.</summary>
-    static Node CoachBox(TutorialPanel panel, string name, float width, bool portraitRight) =>
+    static Node CoachBox(TutorialPanel panel, string name, float width, bool portraitRight, Node? nested = null) =>
         Make<TutorialBox>(box =>
         {
             var continueButton = Button("TutorialContinue", "", panel.OnClickContinue).Height(Theme.ControlHeight);
@@ -100,6 +110,7 @@ static class TutorialPanelTemplate
                         .Gap(Theme.Gap)
                         .Into(out box.SpeakerRoot),
                     Label("", Theme.Body).Lines(4).Into(out box.val_Text),
+                    nested ?? Group("NoNested").Hidden(),
                     continueButton.Into(out box.DialogContinueButtonRoot).Into(out box.val_Continue)
                 )
                 .Gap(Theme.Gap)
@@ -126,11 +137,36 @@ static class TutorialPanelTemplate
                 .At(Alignment.Centre)
         );
 
-    static Node Hand() =>
+    /// <summary>The power gem the coach speaks of, pictured in his box.</summary>
+    static Node PowerGemTip(TutorialPanel panel) =>
+        Make<NestedTutorialInfo>(nested =>
+        {
+            nested.displayedStateID = PowerGemStep;
+            nested.odlImagePath = PowerGemPicture;
+            panel.nestedTutorialInfo.Add(nested);
+            return Image(null)
+                .Height(TipPictureHeight)
+                .Named("PowerGemTip")
+                .Into(out nested.img_ODL)
+                .Hidden()
+                .Into(out nested.nestedContentObj);
+        });
+
+    /// <summary>The glow that lights up under the hand a moment after it points.</summary>
+    static Node Glow(TutorialPanel panel)
+    {
+        var glow = Image("gem/glow", Theme.Amber).Size(GlowSize).Named(TutorialPanel.FingerGlowAnimation).Hidden();
+        var node = glow.Into(out panel.FXIconFingerGlowObject)
+            .Animates(out var glowing, Motion.Fade(glow, 0, 1, Motion.EnterSeconds), Motion.Pop(glow));
+        panel.FXIconFingerGlow = glowing;
+        return node;
+    }
+
+    static Node Hand(TutorialPanel panel) =>
         Make<TutorialHandPointerView>(view =>
         {
             var hand = Image("tutorial/hand").Size(HandSize).Named("Hand");
-            var node = Group("Pointer", hand).Size(HandSize).At(Alignment.Centre);
+            var node = Group("Pointer", Glow(panel), hand).Size(HandSize).At(Alignment.Centre);
             UITweenController bottomToTop,
                 topToBottom;
             node.Animates(out bottomToTop, Bob(hand, HandNudge)).Animates(out topToBottom, Bob(hand, -HandNudge));
@@ -187,9 +223,9 @@ static class TutorialPanelTemplate
         {
             var root = Column(
                     Label("", Theme.Heading, Theme.Amber).Centred().Into(out header.val_Header),
-                    Label("", Theme.Hero).Centred().Into(out header.val_Line1),
-                    Label("", Theme.Hero).Centred().Into(out header.val_Line2),
-                    Label("", Theme.Hero).Centred().Into(out header.val_Line3)
+                    Label("", Theme.Score).Centred().Into(out header.val_Line1),
+                    Label("", Theme.Score).Centred().Into(out header.val_Line2),
+                    Label("", Theme.Score).Centred().Into(out header.val_Line3)
                 )
                 .Gap(LessonLineGap)
                 .Centred()
@@ -197,8 +233,10 @@ static class TutorialPanelTemplate
                 .On(Theme.Scrim)
                 .Hidden()
                 .Into(out header.LessonHeaderRoot);
+            // The title takes no taps: the catcher under it moves the lesson on.
             return Group("LessonHeader", root)
                 .Fill()
+                .With(new CanvasGroup { BlocksPointer = false })
                 .Animates(out header.ShowTween, Motion.Fade(root, 0, 1, Motion.EnterSeconds), Motion.Pop(root))
                 .Animates(out header.HideTween, Playing.ThenHidden, Motion.Fade(root, 1, 0));
         });
@@ -209,7 +247,20 @@ static class TutorialPanelTemplate
             var a = Image(null).Fill().Hidden().Into(out picture.img_FullScreenODL_A);
             var b = Image(null).Fill().Hidden().Into(out picture.img_FullScreenODL_B);
             var flash = Box(Color.White).Fill().Faded(0).Into(out picture.FlashRoot);
-            var root = Group("FullScreenPicture", a, b, flash).Fill();
+            var caption = Make<NestedTutorialInfo>(nested =>
+            {
+                nested.displayedStateID = FirstPullPictureStep;
+                picture.nestedTutorialInfo.Add(nested);
+                return Label("!!TUT_PULL_DONE_CAPTION", Theme.Title)
+                    .Centred()
+                    .Lines(2)
+                    .Width(CaptionWidth)
+                    .At(Alignment.Bottom, 0, Theme.BottomBarHeight + Theme.Margin)
+                    .Named("FirstPullCaption")
+                    .Hidden()
+                    .Into(out nested.nestedContentObj);
+            });
+            var root = Group("FullScreenPicture", a, b, caption, flash).Fill();
             return root.Animates(out picture.FlashTween, Motion.Fade(flash, 1, 0, 0.4f))
                 .Animates(out picture.ShowTween, Motion.Fade(root, 0, 1, Motion.EnterSeconds))
                 .Animates(out picture.HideTween, Motion.Fade(root, 1, 0));

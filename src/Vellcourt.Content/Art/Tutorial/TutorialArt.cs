@@ -18,7 +18,10 @@ static class TutorialArt
                 64,
                 p =>
                 {
-                    var hand = Shape.Icon("HandLeft", 4, 4, 56);
+                    // A hand that points up with its first finger, its tip at the top middle.
+                    var hand = Shape.Svg(
+                        "M26 32V10a5 5 0 0 1 10 0V28a5 5 0 0 1 8 2a5 5 0 0 1 7 3V46a14 14 0 0 1-14 14H33a14 14 0 0 1-12-7L13 41a5 5 0 0 1 8-6l5 5Z"
+                    );
                     p.Stroke(hand, Night, 6);
                     p.Fill(hand, White);
                 }
@@ -71,6 +74,35 @@ sealed class CoachPortrait : IContentStep
             "UI/Tips/EndFTUE.png",
             new Drawing("EndFTUE", 360, 200, EndPicture) { Density = 1 }.ToPng()
         );
+        BundleWriter.WriteLoose(
+            build,
+            "UI/Tips/PowerGem.png",
+            new Drawing("PowerGem", 248, 96, PowerGemPicture) { Density = 2 }.ToPng()
+        );
+    }
+
+    /// <summary>Five gems of one colour, cleared together, leave a power gem: the picture of the coach's word on it.</summary>
+    static void PowerGemPicture(Painter p)
+    {
+        var red = Gems.Cuts.First(cut => cut.Name == "red");
+        p.Fill(p.Bounds(radius: 10), Brush.Down(Navy, Night));
+        for (var i = 0; i < 5; i++)
+            Gem(p, red, 26 + i * 30, 48, 0.55f);
+        p.Stroke(Shape.Polygon(170, 36, 184, 48, 170, 60), White, 4);
+        Gem(p, red, 214, 48, 1.1f);
+        p.Canvas.Save();
+        p.Canvas.Translate(214, 48);
+        p.Stroke(Shape.Star(0, 0, 13, 4.5f, 4), White, 3);
+        p.Canvas.Restore();
+    }
+
+    static void Gem(Painter p, Gems.Cut cut, float x, float y, float scale)
+    {
+        p.Canvas.Save();
+        p.Canvas.Translate(x, y);
+        p.Canvas.Scale(scale);
+        Gems.Body(p, cut);
+        p.Canvas.Restore();
     }
 
     /// <summary>The closing card's picture: a ball through a net under a burst of light.</summary>

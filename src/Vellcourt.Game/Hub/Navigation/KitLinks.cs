@@ -6,7 +6,9 @@ using Vellcourt.Ui;
 
 namespace Vellcourt.Hub;
 
-/// <summary>Gives the kit screens the front end's title bar, upsells, grab bags and gacha links.</summary>
+/// <summary>
+/// Gives the kit screens the front end's title bar, upsells, grab bags and gacha links, and the lessons the mode screen.
+/// </summary>
 static class KitLinks
 {
     public static void Connect(BottomMenuController menus)
@@ -22,6 +24,8 @@ static class KitLinks
         };
         WeaponLinks.IsGachaOpen = () => UIManager.InstanceOrNull?.TryGetScreen<GachaDetailController>() is not null;
         WeaponLinks.OpenGrabBag = OpenGrabBag;
+        Tutorial.TutorialScreenHooks.ScrollModeScreenTo = league =>
+            UIManager.Instance.TopScreen() is ModeSelectPVEController modes && modes.CenteringPanel(league);
     }
 
     /// <summary>The roster hub on its kit tab, unless the kit is still locked for the player.</summary>

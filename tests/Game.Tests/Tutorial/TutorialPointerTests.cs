@@ -1,0 +1,235 @@
+using System.Numerics;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>The hands that point at a lesson's targets, the taps a lesson forces, and its full-screen pictures.</summary>
+public sealed class TutorialPointerTests : OnlineTest
+{
+    static TutorialDataManager Data => TutorialDataManager.Instance;
+    static TutorialController Engine => TutorialController.Instance;
+
+    public TutorialPointerTests()
+    {
+        LoadGates("!auto_skip_tutorial");
+        CreateFeatures();
+        if (PlayerInfoScript.InstanceOrNull is null)
+            Spawn<PlayerInfoScript>();
+        PlayerInfoScript.Instance.IsInitialized = true;
+    }
+
+    TutorialPanel Begin(string script, string block)
+    {
+        Data.Unload();
+        Data.Load(script);
+        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        Assert.True(Engine.StartTutorialBlock(block, false));
+        Host.Run(seconds: 0.2f);
+        return TutorialPopupLoader.GetController()!;
+    }
+
+    /// <summary>A button on a screen of its own, its centre at a share of the screen's height from its foot.</summary>
+    static SceneObject Target(string name, float heightShare)
+    {
+        var screen = LayoutRect.Create("Screen").SceneObject;
+        screen.Add(new Canvas());
+        ((LayoutRect)screen.Transform).SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var target = LayoutRect.Create(name, screen.Transform);
+        target.SetAnchors(new(0.5f, heightShare), new(0.5f, heightShare), Vector2.Zero, new(40, 40));
+        target.SceneObject.Add<Button>();
+        return target.SceneObject;
+    }
+
+    [Fact]
+    public void Each_target_gets_a_hand_that_taps_down_on_it_near_the_foot_of_the_screen_and_up_elsewhere_then_glows()
+    {
+        LoadGates("!auto_skip_tutorial", "!aspectPointer");
+        var low = Target("Low", 0.18f);
+        var high = Target("High", 0.5f);
+        var panel = Begin(
+            """[{ "State": "F1", "Block": "F", "PopupType": "Finger", "Text": "!!TUT_F1_TAP", "TargetObjectName": "Low;High" }]""",
+            "F"
+        );
+        Host.Run(seconds: 0.1f);
+
+        Assert.Equal(2, panel.PointerObjects.Count);
+        Assert.Same(panel.PointerObject, panel.PointerObjects[0]);
+        Assert.All(panel.PointerObjects, pointer => Assert.True(pointer.IsActive));
+        var hands = panel.PointerObjects.Select(pointer => pointer.Get<TutorialHandPointerView>()!.mHandAnimationType);
+        Assert.Equal(
+            [
+                TutorialPanel.HandAnimationType.TapEnhancedTopToBottom,
+                TutorialPanel.HandAnimationType.TapEnhancedBottomToTop,
+            ],
+            hands
+        );
+        // Each hand stands over its own target, the downward one a unit above it.
+        var root = (LayoutRect)panel.FollowerRoot.Transform;
+        Assert.Equal(
+            root.ScreenToLocal(((LayoutRect)high.Transform).ScreenRect.Center),
+            panel.PointerObjects[1].Transform.LocalPosition.AsVector2()
+        );
+        Assert.True(
+            panel.PointerObjects[0].Transform.LocalPosition.Y < panel.PointerObjects[1].Transform.LocalPosition.Y
+        );
+
+        Assert.False(panel.FXIconFingerGlowObject!.IsActive);
+        Host.Run(seconds: panel.FXIconFingerGlowInitialWait + 0.1f);
+        Assert.True(panel.FXIconFingerGlowObject.IsActive);
+
+        Engine.AdvanceTutorialState();
+        Host.Run(seconds: 0.1f);
+        Assert.Equal([panel.PointerObject], panel.PointerObjects);
+        Assert.False(panel.PointerObject.IsActive);
+        low.Transform.Parent!.SceneObject.Destroy();
+    }
+
+    [Theory]
+    [InlineData(2, 0, false, -90)]
+    [InlineData(-2, 0, false, 90)]
+    [InlineData(0, 2, false, 0)]
+    [InlineData(2, 0, true, 90)]
+    [InlineData(-2, 0, true, 270)]
+    [InlineData(0, 0, false, 270)]
+    public void A_classic_hand_turns_to_its_target_and_over_again_near_the_edge(
+        float x,
+        float y,
+        bool outer,
+        float turn
+    ) => Assert.Equal(turn, TutorialPanel.ClassicTurn(new(x, y), outer), 3);
+
+    [Fact]
+    public void A_forced_tap_waits_for_its_button_marks_the_nearest_button_of_a_label_and_keeps_it_marked_while_forced()
+    {
+        var panel = Begin(
+            """
+            [
+              { "State": "P1", "Block": "P", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP", "ButtonText": "" },
+              { "State": "P2", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }
+            ]
+            """,
+            "P"
+        );
+        Engine.ForceTapButton("Caption, TapEnhancedTopToBottom");
+        Host.Run(seconds: 0.2f);
+        Assert.Null(panel.mTapForcedObject);
+
+        var button = Target("Go", 0.5f);
+        var caption = LayoutRect.Create("Caption", button.Transform).SceneObject;
+        Host.Run(seconds: 0.2f);
+
+        Assert.Same(caption, panel.mTapForcedObject);
+        Assert.Contains(caption, TutorialController.ColliderRestrictionList);
+        Assert.Equal(TutorialPanel.HandAnimationType.TapEnhancedTopToBottom, panel.mHandAnimationType);
+        Assert.NotNull(caption.Get<TutorialObjectMarker>());
+
+        // A forced object that loses its marker gets it back the next frame, for as long as it is forced.
+        caption.Get<TutorialObjectMarker>()!.Remove();
+        Host.Run(seconds: 0.1f);
+        Assert.NotNull(caption.Get<TutorialObjectMarker>());
+
+        panel.ResetForceObjects();
+        panel.AttachTutorialObjectForTapForcedObject(button, "P1");
+        button.Get<Button>()!.Clicked.Raise();
+        Host.Run(seconds: 0.1f);
+        Assert.Null(button.Get<TutorialObjectMarker>());
+        Engine.StopTutorial();
+        button.Transform.Parent!.SceneObject.Destroy();
+    }
+
+    [Fact]
+    public void Full_screen_pictures_take_turns_in_two_slots_with_their_own_content_and_one_without_a_path_frees_input()
+    {
+        LoadTables();
+        var panel = Begin(
+            """
+            [
+              { "State": "Pull_Done", "Block": "O", "PopupType": "FullScreenODL", "Tex": "UI/Tips/EndFTUE,true" },
+              { "State": "O2", "PopupType": "FullScreenODL", "Tex": "UI/Tips/PowerGem" },
+              { "State": "O3", "PopupType": "FullScreenODL", "Tex": "" },
+              { "State": "O4", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }
+            ]
+            """,
+            "O"
+        );
+        var picture = panel.tutorialFullScreenODL;
+        Host.RunUntil(() => picture.isODLShown, 5);
+        Assert.Same(picture.img_FullScreenODL_A, picture.lastLoadedImg);
+        var caption = picture.nestedTutorialInfo.Single().nestedContentObj;
+        Assert.True(caption.IsActive);
+        Assert.False(InputLock.IsLocked());
+
+        Assert.True(panel.ClickFullScreenCollider());
+        Host.Run(seconds: 0.05f);
+        Assert.Same(picture.img_FullScreenODL_B, picture.nextLoadedImg);
+        Assert.True(picture.img_FullScreenODL_A.SceneObject.IsActive);
+        Host.RunUntil(() => picture.lastLoadedImg == picture.img_FullScreenODL_B, 5);
+        Assert.False(picture.img_FullScreenODL_A.SceneObject.IsActive);
+        Assert.False(caption.IsActive);
+
+        Host.RunUntil(() => panel.IsFullScreenColliderActive && !InputLock.IsLocked(), 5);
+        Assert.True(panel.ClickFullScreenCollider());
+        Host.Run(seconds: 0.2f);
+        Assert.Equal("O3", Engine.CurrentStateID);
+        Assert.False(InputLock.IsLocked());
+        Assert.Contains("cannot load ODL texture, path is empty!", TakeErrors());
+        Engine.StopTutorial();
+    }
+
+    [Fact]
+    public void The_lesson_header_switch_shows_a_sample_lesson_the_frame_after_the_header_goes()
+    {
+        LoadTables();
+        var panel = Begin(
+            """[{ "State": "L1", "Block": "L", "PopupType": "fullScreenText", "TextHeader": "!!TUT_LESSON_1", "Text": "!!TUT_LESSON_1_TEXT" }]""",
+            "L"
+        );
+        var header = panel.tutorialLessonHeader;
+        Assert.True(header.IsShown);
+        Assert.Equal(
+            ["TAP GEMS TO", "SCORE", ""],
+            [header.val_Line1.Text.TrimEnd(), header.val_Line2.Text.TrimEnd(), header.val_Line3.Text]
+        );
+        Assert.False(header.val_Line3.SceneObject.IsActiveSelf);
+
+        header.TEST = true;
+        header.HideLessonHeader();
+        Assert.False(header.IsShown);
+        Host.Run(seconds: 0.05f);
+        Assert.True(header.IsShown);
+        Assert.Equal(TutorialLessonHeader.SampleHeader, header.val_Header.Text);
+        Assert.False(header.TEST);
+        Engine.StopTutorial();
+    }
+
+    [Fact]
+    public void A_box_with_content_of_its_own_shows_it_and_sits_in_the_middle_by_default_and_low_without()
+    {
+        LoadTables();
+        var panel = Begin(
+            """
+            [
+              { "State": "Fight1_PowerIntro", "Block": "N", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+              { "State": "N2", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }
+            ]
+            """,
+            "N"
+        );
+        var nested = panel.nestedTutorialInfo.Single();
+        var box = (LayoutRect)panel.Boxes[0].Transform;
+        Assert.True(nested.nestedContentObj.IsActive);
+        Assert.Equal(0.5f, box.Pivot.Y);
+        Host.RunUntil(() => nested.img_ODL!.Sprite is not null, 5);
+
+        Assert.True(panel.ClickFullScreenCollider());
+        Host.Run(seconds: 0.2f);
+        Assert.False(nested.nestedContentObj.IsActive);
+        Assert.Equal(0, box.Pivot.Y);
+        Engine.StopTutorial();
+    }
+}

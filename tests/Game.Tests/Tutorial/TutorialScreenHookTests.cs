@@ -1,0 +1,32 @@
+using Vellcourt.Modes;
+using Vellcourt.Tutorial;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>What a lesson asks of the screens it points into reaches them only for what the tables have.</summary>
+public sealed class TutorialScreenHookTests : GameTest
+{
+    [Fact]
+    public void A_chapter_tile_is_asked_of_the_mode_screen_only_for_a_league_the_tables_have()
+    {
+        LoadTables();
+        var asked = new List<string>();
+        var before = TutorialScreenHooks.ScrollModeScreenTo;
+        TutorialScreenHooks.ScrollModeScreenTo = league =>
+        {
+            asked.Add(league);
+            return true;
+        };
+        try
+        {
+            var league = LeagueDataManager.Instance.DatabaseArray[0].ID;
+            foreach (var text in new[] { "", "  ", "NoSuchLeague", $" {league} ", null })
+                TutorialScreenHooks.CenteringChapterTile(text);
+            Assert.Equal([league], asked);
+        }
+        finally
+        {
+            TutorialScreenHooks.ScrollModeScreenTo = before;
+        }
+    }
+}
