@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -49,5 +50,31 @@ public sealed class GachaJourneyTests : JourneyFolder
         again.Do("start\nsettle");
         Assert.Equal(after, Wallet(again));
         Assert.Equal(after[CurrencyIds.Hard], PlayerInfoScript.Resources.HardCurrency);
+    }
+
+    [Fact]
+    public void Star_week_s_tile_on_home_opens_its_draw_pays_for_a_pull_and_leaves_the_carousel_when_the_week_ends()
+    {
+        // The game's calendar starts in a week without a star week; the next begins on the Monday after.
+        using var pilot = LaunchAfter(first => first.Do("settle\nskip 7d"));
+        pilot.Do("start\nsettle");
+        var cash = PlayerInfoScript.Resources.HardCurrency;
+        Assert.True(cash >= 50);
+
+        pilot.Do("tap GachaEventTile\nwait PullOne");
+        var draw = UIManager.Instance.TryGetScreen<GachaDetailController>()!.mGachaEventStatus!.Event;
+        Assert.StartsWith("gacha_star_week_", draw.ID);
+        Assert.True(UIManager.Instance.TryGetScreen<StoreMain>() is { CurrentTab: StoreMain.StoreTab.Chance });
+        pilot.Do("tap PullOne\nwait Continue");
+        Assert.Single(UIManager.Instance.TryGetScreen<GachaResultController>()!.Rewards);
+        pilot.Do("tap Continue\nsettle");
+        // One pull's price, and at most the most cash a pull can draw back.
+        Assert.InRange(Wallet(pilot)[CurrencyIds.Hard], cash - 50, cash - 50 + 40);
+
+        pilot.Do("back\nsettle\ntap Home\nsettle\nwait GachaEventTile");
+        var tiles = Sight.Find("GachaEventTile");
+        pilot.Do("skip 7d");
+        pilot.SettleUntil(() => tiles.TrueForAll(tile => !tile.Exists()), "the ended week's tile to leave");
+        Assert.NotEmpty(Sight.Find("EventTile"));
     }
 }

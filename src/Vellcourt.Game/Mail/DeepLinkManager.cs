@@ -1,6 +1,7 @@
 using System.Collections;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
@@ -38,7 +39,7 @@ public static class DeepLinkManager
         [ReturnLocation.Missions] = shade => StartMenuTransition(MenuType.Missions, shade),
         [ReturnLocation.Inventory] = shade => StartMenuTransition(MenuType.Inventory, shade),
         [ReturnLocation.Setting] = shade => StartMenuTransition(MenuType.More, shade),
-        [ReturnLocation.GachaMain] = shade => StartMenuTransition(MenuType.Gacha, shade),
+        [ReturnLocation.GachaMain] = _ => OpenGacha(),
         [ReturnLocation.PVPMain] = shade => StartMenuTransition(MenuType.PVPHub, shade),
         [ReturnLocation.PVPTournament] = shade => StartMenuTransition(MenuType.PVPHub, shade),
         [ReturnLocation.Alliance] = shade => StartMenuTransition(MenuType.Alliance, shade),
@@ -143,6 +144,36 @@ public static class DeepLinkManager
         if (!bar.OnClickButtonScreenInfo(menu.ToString(), null, wait))
             return;
         RunJump(Settle(bar));
+    }
+
+    /// <summary>The gachas live in the store's Chance tab: the tab, with the prepared gacha's draw over it while it runs.</summary>
+    static void OpenGacha()
+    {
+        if (JumpActive || BottomMenuController.InstanceOrNull is null || BottomMenuController.Instance.IsMenuChanging())
+            return;
+        var bar = BottomMenuController.Instance;
+        var gacha = GachaID;
+        if (!bar.OnClickButtonScreenInfo(MenuType.Store.ToString(), null, null))
+            return;
+        RunJump(EnterGacha(bar, gacha));
+    }
+
+    static IEnumerator EnterGacha(BottomMenuController bar, string? gacha)
+    {
+        yield return Settle(bar);
+        StoreMain.GetStoreScreen()?.ShowTab(StoreMain.StoreTab.Chance);
+        if (
+            gacha is not null
+            && GachaEventDataManager.Instance.GetData(gacha, allowNull: true) is { } row
+            && GachaEventDataManager.IsEventActive(row)
+        )
+        {
+            UIManager.Instance.QueuePush(
+                StoreMain.GachaDetailsScreen,
+                new() { [StoreMain.GachaDetailsInfoId] = gacha }
+            );
+            yield return Settle(null);
+        }
     }
 
     /// <summary>The hub of the prepared league, on the prepared quest.</summary>

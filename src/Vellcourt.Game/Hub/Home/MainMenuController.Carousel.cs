@@ -358,6 +358,13 @@ public sealed partial class MainMenuController
         var advertDropped = false;
         foreach (var tile in mAdTileScripts.Where(tile => tile.Exists()))
         {
+            // A gacha's own tile goes when its draw ends, as the other events' tiles do.
+            if (tile.Get<GachaEventAdvertisementTileScript>() is { } gacha)
+            {
+                if (!gacha.IsEventActive())
+                    gone.Add(tile);
+                continue;
+            }
             if (tile.Get<LiveEventAdvertisementTileScript>() is not { } script)
                 continue;
             if (!script.IsEventActive())
