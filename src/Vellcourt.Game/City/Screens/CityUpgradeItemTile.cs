@@ -44,6 +44,10 @@ public sealed class CityUpgradeItemTile : Component
     public ZVNTextComponent? val_UpgradeValue;
     public LayoutElement? frontSpacer;
     public LayoutElement? backSpacer;
+
+    [NotCopied]
+    public float lastKnownFrontTextWidth = -1,
+        lastKnownBackTextWidth = -1;
     public SceneObject? toolTipRoot;
     public Button? button;
 
@@ -117,7 +121,13 @@ public sealed class CityUpgradeItemTile : Component
             own += IconWidth;
         if (val_CurrentValue is { SceneObject.IsActive: true } value)
             own += Layout.PreferredSize((LayoutRect)value.Transform, Axis.Horizontal) + ColumnGap;
-        frontSpacer.MinWidth = Math.Max(0, textWidth - own);
+        // The column's width is set again only when it changes, so that a still panel lays nothing out each frame; a
+        // call that only measures (a width of 0) sets nothing, as the call with the column's width follows it.
+        if (textWidth > 0 && textWidth != lastKnownFrontTextWidth)
+        {
+            lastKnownFrontTextWidth = textWidth;
+            frontSpacer.MinWidth = Math.Max(0, textWidth - own);
+        }
         return own;
     }
 
@@ -128,7 +138,11 @@ public sealed class CityUpgradeItemTile : Component
         var own = val_UpgradeValue is null
             ? 0
             : Layout.PreferredSize((LayoutRect)val_UpgradeValue.Transform, Axis.Horizontal) + ColumnGap;
-        backSpacer.MinWidth = Math.Max(0, textWidth - own);
+        if (textWidth > 0 && textWidth != lastKnownBackTextWidth)
+        {
+            lastKnownBackTextWidth = textWidth;
+            backSpacer.MinWidth = Math.Max(0, textWidth - own);
+        }
         return own;
     }
 }

@@ -14,9 +14,7 @@ static class UpgradeBuildingPanelTemplate
     const float SmallIcon = 24;
     const float StatIcon = 32;
     const float TileSide = 112;
-    const float TileHeight = 148;
     const float ListHeight = 240;
-    const float ItemWidth = 320;
 
     [Template(UpgradeBuildingPanel.PREFAB_NAME)]
     static SceneObject Panel() =>
@@ -41,14 +39,18 @@ static class UpgradeBuildingPanelTemplate
                     .Into(out panel.InfoDescriptionLayout);
                 var stats = Column(
                         Label("!!CITY_UPGRADE_BENEFITS", Theme.Caption, Theme.Muted).Into(out panel.BenefitLayout),
-                        Column().Gap(Theme.Gap).Into(out panel.UpgradeItemStatGrid)
+                        Column()
+                            .Gap(Theme.Gap)
+                            .Into(out panel.UpgradeItemStatGrid)
+                            .Into(out panel.UpgradeItemStatsScroller)
+                            .Into(out panel.UpgradeItemStatsScrollerLayoutElement)
                     )
                     .Gap(Theme.Gap)
                     .Hidden()
                     .Into(out panel.UpgradeItemStatsRoot);
                 var tiles = Column(
                         Label("", Theme.Caption, Theme.Muted).Into(out panel.val_UpgradeTileHeader),
-                        Strip().Height(TileHeight).Inside.Into(out panel.UpgradeItemTileGrid)
+                        Column().Gap(Theme.Gap).Into(out panel.UpgradeItemTileGrid)
                     )
                     .Gap(Theme.Gap)
                     .Hidden()
@@ -62,7 +64,9 @@ static class UpgradeBuildingPanelTemplate
                             )
                             .Gap(Theme.Gap)
                     )
-                    .Height(ListHeight);
+                    .Height(ListHeight)
+                    .Into(out panel.UpgradeItemTilesScroller)
+                    .Into(out panel.UpgradeItemTilesScrollerLayoutElement);
                 var costs = Column(
                         Row()
                             .Gap(Theme.WideGap)
@@ -131,7 +135,8 @@ static class UpgradeBuildingPanelTemplate
                             Button("Outside", "!!BUTTON_DONE", panel.OnClickOutside, ButtonStyle.Quiet)
                                 .Height(Theme.ControlHeight)
                         )
-                        .Gap(Theme.WideGap),
+                        .Gap(Theme.WideGap)
+                        .Into(out panel.focusRoot),
                 ];
             }
         );
@@ -157,7 +162,6 @@ static class UpgradeBuildingPanelTemplate
                 )
                 .Gap(Theme.Gap)
                 .Pad(Theme.Gap)
-                .Width(ItemWidth)
                 .On("surface/row")
                 .Into(out tile.toolTipRoot)
                 .OnClick(tile.OnClickInfo)
