@@ -29,6 +29,15 @@ public sealed class SwapAiTests : SwapBoardTest
 
     PlayerState User => sides.Teams[0][0];
 
+    /// <summary>Lays the board without the multipliers that new gems may come with, which would change every sum.</summary>
+    void LayPlain(string picture)
+    {
+        Lay(picture);
+        foreach (var gem in Board.GetGridCells().Select(cell => cell?.block).OfType<PZGameBlock>())
+            if (gem.gemModifier == GemModifier.Multiplier)
+                gem.SetGemModifier(GemModifier.None, null, null, null, -1, false, false);
+    }
+
     GemMatch Match(params (int Column, int Row)[] cells)
     {
         var match = new GemMatch();
@@ -44,7 +53,7 @@ public sealed class SwapAiTests : SwapBoardTest
     [Fact]
     public void A_record_counts_multipliers_filters_by_colour_and_owner_and_keeps_its_move()
     {
-        Lay("R R R\nB L *\nY G B");
+        LayPlain("R R R\nB L *\nY G B");
         Gem(1, 0).SetGemModifier(GemModifier.Multiplier, 3, null, null, 0, false, true);
         var reds = Match(Row(0, 0, 3));
         Assert.Equal(5, reds.GetTotalGemCount());
@@ -76,7 +85,7 @@ public sealed class SwapAiTests : SwapBoardTest
     [Fact]
     public void The_logical_fall_drops_every_gem_straight_down_without_moving_it_on_screen()
     {
-        Lay("R B G\n. Y B\nB G Y\n. B G");
+        LayPlain("R B G\n. Y B\nB G Y\n. B G");
         var (top, lower) = (Gem(0, 0), Gem(0, 2));
         var place = top.Transform.Position;
         Sequences.RunNow(GemMatch.DropBlocks(false));
@@ -119,7 +128,7 @@ public sealed class SwapAiTests : SwapBoardTest
         int rating
     )
     {
-        Lay(picture);
+        LayPlain(picture);
         var before = Picture();
         var gems = cells.Select(cell => Gem(cell.Item1, cell.Item2)).ToList();
         var match = Match(cells);
@@ -134,7 +143,7 @@ public sealed class SwapAiTests : SwapBoardTest
     [Fact]
     public void A_five_adds_its_bonus_and_the_move_that_makes_it_is_played_before_the_rating()
     {
-        Lay("R R Y R R\nB G R B G\nY B G Y B");
+        LayPlain("R R Y R R\nB G R B G\nY B G Y B");
         var five = new GemMatch();
         // The swap of (2, 0) and (2, 1) brings the red up between the pairs.
         foreach (var column in new[] { 0, 1, 2, 3, 4 })
@@ -185,7 +194,7 @@ public sealed class SwapAiTests : SwapBoardTest
     [Fact]
     public void Each_pick_waits_a_moment_a_board_out_of_cells_picks_no_more_and_the_end_comes_anyway()
     {
-        Lay("R . .\n. . .\n. . Y");
+        LayPlain("R . .\n. . .\n. . Y");
         var started = Vellcourt.Engine.Time.Now;
         var picks = Picks(Ability(User, "ChooseGemsAndDestroy"), 3);
         Assert.Equal(["2,2", "0,0", "end", "done"], picks);
@@ -217,7 +226,7 @@ public sealed class SwapAiTests : SwapBoardTest
         string expected
     )
     {
-        Lay(picture);
+        LayPlain(picture);
         var before = Picture();
         var pick = Picks(Ability(User, script, values), 1)[0];
         if (expected == "*")
@@ -232,16 +241,16 @@ public sealed class SwapAiTests : SwapBoardTest
     [Fact]
     public void A_gem_touching_two_of_its_colour_beside_and_one_at_a_corner_rates_twenty_five()
     {
-        Lay("R R B\nR R G\nB G Y");
+        LayPlain("R R B\nR R G\nB G Y");
         Assert.Equal(25, AIPuzzleGameController.Calc2MatchPriority(Cell(0, 0)));
-        Lay("R R B\nG R G\nB G Y");
+        LayPlain("R R B\nG R G\nB G Y");
         Assert.Equal(15, AIPuzzleGameController.Calc2MatchPriority(Cell(0, 0)));
     }
 
     [Fact]
     public void A_placement_without_an_aim_goes_to_a_gem_that_carries_none_of_the_placers_modifiers()
     {
-        Lay("R:Countdown B:Countdown G:Countdown\nB G:Countdown B:Countdown\nY:Countdown G:Countdown R:Countdown");
+        LayPlain("R:Countdown B:Countdown G:Countdown\nB G:Countdown B:Countdown\nY:Countdown G:Countdown R:Countdown");
         foreach (var cell in Board.GetGridCells())
             cell!.block!.ownerPlayerIndex = 0;
         Gem(1, 2).ownerPlayerIndex = -1;
@@ -253,7 +262,7 @@ public sealed class SwapAiTests : SwapBoardTest
     [Fact]
     public void A_countdown_stays_off_the_best_swap_and_the_search_leaves_the_board_and_its_moves_as_they_were()
     {
-        Lay("R R G R\nY B Y G\nG Y B Y\nB G Y B");
+        LayPlain("R R G R\nY B Y G\nG Y B Y\nB G Y B");
         Board.AreThereAnyPotentialMatches(true, true, 0, false, false, 3);
         var lists = Board.possibleMatchList;
         var modifiers = Modifiers();
