@@ -64,7 +64,7 @@ public sealed class GachaJourneyTests : JourneyFolder
         pilot.Do("tap GachaEventTile\nwait PullOne");
         var draw = UIManager.Instance.TryGetScreen<GachaDetailController>()!.mGachaEventStatus!.Event;
         Assert.StartsWith("gacha_star_week_", draw.ID);
-        Assert.True(UIManager.Instance.TryGetScreen<StoreMain>() is { CurrentTab: StoreMain.StoreTab.Chance });
+        Assert.True(UIManager.Instance.TryGetScreen<StoreMain>() is { currentTabType: StoreMain.TabType.Chance });
         pilot.Do("tap PullOne\nwait Continue");
         Assert.Single(UIManager.Instance.TryGetScreen<GachaResultController>()!.Rewards);
         pilot.Do("tap Continue\nsettle");

@@ -153,25 +153,20 @@ public static class DeepLinkManager
             return;
         var bar = BottomMenuController.Instance;
         var gacha = GachaID;
-        if (!bar.OnClickButtonScreenInfo(MenuType.Store.ToString(), null, null))
-            return;
+        StoreMain.Show(StoreMain.TabType.Chance);
         RunJump(EnterGacha(bar, gacha));
     }
 
     static IEnumerator EnterGacha(BottomMenuController bar, string? gacha)
     {
         yield return Settle(bar);
-        StoreMain.GetStoreScreen()?.ShowTab(StoreMain.StoreTab.Chance);
         if (
             gacha is not null
             && GachaEventDataManager.Instance.GetData(gacha, allowNull: true) is { } row
             && GachaEventDataManager.IsEventActive(row)
         )
         {
-            UIManager.Instance.QueuePush(
-                StoreMain.GachaDetailsScreen,
-                new() { [StoreMain.GachaDetailsInfoId] = gacha }
-            );
+            UIManager.Instance.QueuePush(StoreMain.GachaDetailsScreen, new() { [StoreMain.GachaDetailsInfoId] = gacha });
             yield return Settle(null);
         }
     }
