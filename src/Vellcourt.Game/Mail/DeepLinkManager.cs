@@ -166,7 +166,10 @@ public static class DeepLinkManager
             && GachaEventDataManager.IsEventActive(row)
         )
         {
-            UIManager.Instance.QueuePush(StoreMain.GachaDetailsScreen, new() { [StoreMain.GachaDetailsInfoId] = gacha });
+            UIManager.Instance.QueuePush(
+                StoreMain.GachaDetailsScreen,
+                new() { [StoreMain.GachaDetailsInfoId] = gacha }
+            );
             yield return Settle(null);
         }
     }
