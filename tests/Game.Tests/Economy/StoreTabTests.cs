@@ -1,7 +1,9 @@
 using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Game.Tests.Economy;
 
@@ -41,7 +43,10 @@ public sealed class StoreTabTests : OnlineTest
 
     const string Offers = """
         [{"OffersID": "HC_Featured", "OfferType": "HardCurrency", "HardCurrencyPackageID": "OfferPack",
-          "ShowInStore": true, "featured": true, "Priority": 9, "StoreItemName": "!!OFFER_ROOKIE"}]
+          "ShowInStore": true, "featured": true, "Priority": 9, "StoreItemName": "!!OFFER_ROOKIE"},
+         {"OffersID": "One", "HardCurrencyPackageID": "Small", "StockQuantity": 1, "StockMax": 1, "ShowStock": true},
+         {"OffersID": "Few", "HardCurrencyPackageID": "Small", "StockQuantity": 3, "StockMax": 5, "ShowStock": true},
+         {"OffersID": "Over", "HardCurrencyPackageID": "Small", "EndDate": "2020-01-01T00:00:00Z"}]
         """;
 
     public StoreTabTests()
@@ -168,5 +173,169 @@ public sealed class StoreTabTests : OnlineTest
 
         Assert.Equal([newer, header], merged);
         Assert.Empty(StoreMain.MergeNewTileData(null, null));
+    }
+
+    [Fact]
+    public void A_pack_tile_buys_at_once_and_a_sale_packs_result_shows_the_cash_it_gives()
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        var sale = store.storeTiles.OfType<StoreCashTile>().Single(tile => tile.packageID == "Sale");
+        Assert.Equal(100, sale.currencyCount);
+
+        sale.OnBuyButtonClicked();
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is BillingSheet { HasBeenSetup: true });
+        Assert.Equal(
+            [("HardCurrency", 150)],
+            store.OfferRewardList.Select(reward => (reward.GetItemID(), reward.Amount))
+        );
+        ((BillingSheet)UIManager.Instance.TopScreen()!).OnClickCancel();
+    }
+
+    [Theory]
+    // A sale and a discount passed together: only the sale shows, with its bonus beside the whole amount.
+    [InlineData(1000, 1500, true, true, 999, 1999, 30, true, false, "500", "30:00:00")]
+    [InlineData(1000, 1000, true, false, 999, 1999, 0, true, false, null, "")]
+    // A discount that is no cheaper shows both prices, without the slash.
+    [InlineData(1000, 0, false, true, 1999, 999, 2, false, true, null, "2:00:00")]
+    public void A_cash_tiles_panels_show_its_sale_or_its_discount_with_the_time_left(
+        int count,
+        int saleCount,
+        bool sale,
+        bool discount,
+        int cents,
+        int replacedCents,
+        int hours,
+        bool saleShown,
+        bool discountShown,
+        string? bonus,
+        string timer
+    )
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        var tile = store.CashTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreCashTile>()!;
+        var end = hours > 0 ? VQUtils.ServerTimeUtc.AddHours(hours).AddSeconds(0.5) : DateTime.MaxValue;
+        tile.Setup(
+            null,
+            0,
+            "Big",
+            "",
+            "test.big",
+            "",
+            "$9.99",
+            "$19.99",
+            count,
+            false,
+            sale,
+            discount,
+            saleCount,
+            end,
+            null,
+            cents,
+            replacedCents
+        );
+
+        Assert.Equal((saleShown, discountShown), (tile.saleRoot!.IsActiveSelf, tile.discountRoot!.IsActiveSelf));
+        if (saleShown)
+            Assert.Equal(bonus is not null, tile.currencyCountLabel_Bonus!.SceneObject.IsActiveSelf);
+        if (bonus is not null)
+            Assert.Equal(bonus, tile.currencyCountLabel_Bonus!.Text);
+        var timerLabel = saleShown ? tile.saleTimerLabel! : tile.discountSaleTimerLabel!;
+        Assert.Equal(timer, timerLabel.Text);
+        if (discountShown)
+        {
+            Assert.False(tile.discountPriceSlash!.IsActiveSelf);
+            Assert.Equal(("$9.99", "$19.99"), (tile.discountPriceLabel!.Text, tile.packageCostLabel!.Text));
+        }
+    }
+
+    [Fact]
+    public void A_sale_that_ends_while_shown_leaves_the_tile_within_a_second()
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        var tile = store.CashTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreCashTile>()!;
+        tile.SceneObject.SetActive(true);
+        var end = VQUtils.ServerTimeUtc.AddSeconds(2);
+        tile.Setup(
+            null,
+            0,
+            "Big",
+            "",
+            "test.big",
+            "",
+            "$9.99",
+            null,
+            1000,
+            false,
+            true,
+            false,
+            1500,
+            end,
+            null,
+            999,
+            0
+        );
+        Assert.Equal(1500, tile.GetCurrencyCount());
+
+        Host.RunUntil(() => VQUtils.ServerTimeUtc > end);
+        Host.Frame(1.1f);
+        Host.Frames(2);
+        Assert.False(tile.saleRoot!.IsActiveSelf);
+        Assert.Equal(1000, tile.GetCurrencyCount());
+    }
+
+    [Theory]
+    // A conversion that can buy nothing is covered and cannot be pressed; one to medical kits names them by its amount.
+    [InlineData("Conv_A", 0, "SoftCurrency", true)]
+    [InlineData("Conv_A", 100, "HealthPack", false)]
+    public void A_conversion_tile_is_covered_when_it_can_buy_nothing(string package, int benefit, string to, bool full)
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        var tile = store.GoldTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreGoldTile>()!;
+        tile.SetupForConversionItem(null, 0, package, "", benefit, 10, 25, "HardCurrency", to);
+
+        Assert.Equal((full, !full), (tile.FullParent!.IsActiveSelf, tile.ButtonBuyOffer!.Interactable));
+        var name = CurrencyDataManager.Instance.GetData(to)!.CurrencyName;
+        Assert.Equal(
+            to == "HealthPack" ? ("100 " + name, "") : ("0", name),
+            (tile.RewardLabel!.Text, tile.RewardName!.Text)
+        );
+        Assert.Equal(StorePackPanels.BonusText(25), tile.bonusLabel!.Text);
+    }
+
+    [Theory]
+    // One left: the one-time marker in place of the stock; three of five: the stock.
+    [InlineData("One", true, false, "")]
+    [InlineData("Few", false, true, "3 of 5 left")]
+    public void An_offer_tile_shows_its_stock_or_that_it_is_a_one_time_offer(
+        string id,
+        bool oneTime,
+        bool stockShown,
+        string stock
+    )
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        var tile = store.OffersTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreOfferTile>()!;
+        tile.Setup(null, OffersDataManager.Instance.GetData(id)!, 0, null, null, "$0.99");
+
+        Assert.Equal(
+            (oneTime, stockShown),
+            (tile.OneTimeOfferObj_Offer!.IsActiveSelf, tile.LimitCountText!.SceneObject.IsActiveSelf)
+        );
+        if (stockShown)
+            Assert.Equal(stock, tile.LimitCountText.Text);
+        Assert.Equal("UI_FrontEnd_Offer_Tile_" + id, tile.SceneObject.Name);
+    }
+
+    [Fact]
+    public void An_offer_tile_whose_offer_has_ended_leaves_the_list()
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        var offer = OffersDataManager.Instance.GetData("Over")!;
+        var tile = store.OffersTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreOfferTile>()!;
+        tile.SceneObject.SetActive(true);
+        tile.Setup(null, offer, 0, offer.StartDate, offer.EndDate, "$0.99");
+        Host.Frames(2);
+
+        Assert.True(tile.SceneObject.IsDestroyed);
     }
 }
