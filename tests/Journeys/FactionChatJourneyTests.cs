@@ -75,11 +75,12 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             // The faction's bots answer at once, each with a gift.
             pilot.RunUntil(() => own.Progress > 0, "the bots' gifts");
 
-            // The blocked bot's team-mate asks for shards of one of his players; the player answers with the faction's tokens.
+            // A team-mate of the blocked bot who has not asked yet (the bots ask on their own turns) asks for shards of one
+            // of his players; the player answers with the faction's tokens.
             pilot.Server.Transact(call =>
             {
                 var asker = call.Db.Find<string>(
-                    $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND p.id <> {botId} ORDER BY p.name LIMIT 1"
+                    $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND p.id <> {botId} AND NOT EXISTS (SELECT 1 FROM faction_requests r WHERE r.requester_id = p.id) ORDER BY p.name LIMIT 1"
                 )!;
                 var name = call.Db.Find<string>($"SELECT name FROM players WHERE id = {asker}")!;
                 var form = call.Db.Find<string>(

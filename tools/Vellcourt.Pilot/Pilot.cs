@@ -69,13 +69,13 @@ public sealed partial class Pilot : IDisposable
 
     DateTimeOffset clockKept = DateTimeOffset.MinValue;
 
-    public void Frame()
+    public void Frame(float seconds = ManualHost.FrameSeconds)
     {
         WatchFault();
         KeepClock();
         if (!InRealTime)
         {
-            Host.Frame();
+            Host.Frame(seconds);
             EachFrame?.Invoke();
             return;
         }
@@ -83,11 +83,11 @@ public sealed partial class Pilot : IDisposable
         if (Options.Watch)
         {
             GlWindow.DiscardEvents();
-            Host.Frame(draw: Draw);
+            Host.Frame(seconds, draw: Draw);
             Window.Present();
         }
         else
-            Host.Frame();
+            Host.Frame(seconds);
         EachFrame?.Invoke();
         pace.Wait();
     }
@@ -96,14 +96,13 @@ public sealed partial class Pilot : IDisposable
     public void Draw() => Window.Renderer.Draw(Host.WindowSize.Width, Host.WindowSize.Height);
 
     /// <summary>Runs frames until a condition holds.</summary>
-    public void RunUntil(Func<bool> condition, string expected, float limitSeconds = 30)
-    {
-        for (var end = Time.RealPrecise + limitSeconds; !condition(); Frame())
-        {
-            if (Time.RealPrecise >= end)
-                throw new PilotException($"Waited {limitSeconds} s in vain for {expected}.");
-        }
-    }
+    public void RunUntil(Func<bool> condition, string expected, float limitSeconds = 30) =>
+        ManualHost.RunUntil(
+            condition,
+            limitSeconds,
+            Frame,
+            () => new PilotException($"Waited {limitSeconds} s in vain for {expected}.")
+        );
 
     /// <summary>Fails if the game has recorded an error since the last check.</summary>
     public static void ExpectNoErrors()

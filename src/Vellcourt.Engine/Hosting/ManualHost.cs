@@ -94,16 +94,45 @@ public sealed class ManualHost : IHost, IDisposable
     public void Run(float seconds) => Frames((int)MathF.Round(seconds / FrameSeconds));
 
     /// <summary>Runs frames until a condition holds; throws, with any recorded errors, if it does not within the limit.</summary>
-    public void RunUntil(Func<bool> condition, float limitSeconds = 30)
+    public void RunUntil(Func<bool> condition, float limitSeconds = 30) =>
+        RunUntil(
+            condition,
+            limitSeconds,
+            seconds => Frame(seconds),
+            () => new TimeoutException($"Still waiting after {limitSeconds} s.\n{string.Join('\n', Log.TakeErrors())}")
+        );
+
+    /// <summary>
+    /// Runs frames of the given length until a condition holds, and throws what <paramref name="timedOut"/> makes if it
+    /// does not within the limit of game time.
+    /// </summary>
+    /// <remarks>
+    /// What a server pushes down an open socket is no work in flight that a frame could wait for, and a loaded machine
+    /// may deliver it after the limit's frames have all run. So once the game's time is up, short frames go on until
+    /// as much time has passed on this machine's own clock (ten seconds at the most): a push on its way still lands,
+    /// and the game's clock hardly moves meanwhile.
+    /// </remarks>
+    public static void RunUntil(Func<bool> condition, float limitSeconds, Action<float> frame, Func<Exception> timedOut)
     {
-        for (var end = Time.RealPrecise + limitSeconds; !condition(); Frame())
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var patience = TimeSpan.FromSeconds(Math.Min(limitSeconds, MaxWaitForPushes));
+        for (var end = Time.RealPrecise + limitSeconds; !condition(); )
         {
-            if (Time.RealPrecise >= end)
-                throw new TimeoutException(
-                    $"Still waiting after {limitSeconds} s.\n{string.Join('\n', Log.TakeErrors())}"
-                );
+            if (Time.RealPrecise < end)
+            {
+                frame(FrameSeconds);
+                continue;
+            }
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(began) >= patience)
+                throw timedOut();
+            Thread.Sleep(PushPollMilliseconds);
+            frame(PushPollFrameSeconds);
         }
     }
+
+    const float MaxWaitForPushes = 10;
+    const int PushPollMilliseconds = 5;
+    const float PushPollFrameSeconds = 0.001f;
 
     /// <summary>Ends the launch, and throws if it recorded errors that nobody took with <see cref="Log.TakeErrors"/>.</summary>
     public void Dispose()
