@@ -37,6 +37,22 @@ public sealed class CharacterTileTests : GameTest
         Spawn<PlayerInfoScript>();
     }
 
+    /// <summary>A health bar keeps the fill its health gives it through layout.</summary>
+    [Fact]
+    public void A_health_bar_keeps_the_fill_of_its_health_through_layout()
+    {
+        var canvas = LayoutRect.Create("Canvas");
+        canvas.SceneObject.Add<Canvas>();
+        var bar = Templates.Instantiate(HealthBarScript.prefabName, canvas).Get<HealthBarScript>()!;
+        bar.SetHealth(1060, 1060, showFraction: true);
+        Host.Run(0.2f);
+        Assert.True(bar.healthBarTrackRect.Width > 0);
+        Assert.Equal(bar.healthBarTrackRect.Width, bar.healthBarFillRect.Width, 3);
+        bar.SetHealth(265, 1060);
+        Host.Run(0.2f);
+        Assert.Equal(bar.healthBarTrackRect.Width / 4, bar.healthBarFillRect.Width, 3);
+    }
+
     [Fact]
     public void The_formation_badge_lists_in_its_tip_each_boost_that_raises_the_character()
     {

@@ -16,6 +16,9 @@ static class ItemTileTemplate
 {
     public const float Side = 96;
 
+    /// <summary>The health bar's fill before it is told any health.</summary>
+    const float NoHealthShown = 0;
+
     [Template(ItemTileScript.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<ItemTileScript>(tile =>
@@ -114,7 +117,12 @@ static class ItemTileTemplate
         Make<HealthBarScript>(bar =>
         {
             var track = Image("bar/track").Fill().Into(out bar.healthBarTrackRect);
-            var fill = Image("bar/good").Dock(Alignment.Left).Into(out bar.healthBarFillRect).Into(out bar.FillBar);
+            // A width of its own keeps layout from fitting the fill to its picture: the bar's health sets it.
+            var fill = Image("bar/good")
+                .Width(NoHealthShown)
+                .Dock(Alignment.Left)
+                .Into(out bar.healthBarFillRect)
+                .Into(out bar.FillBar);
             var text = Label("", Theme.Caption, Theme.Text).Centred().Outlined().Fill().Into(out bar.Val_FillText);
             return Group("HealthBar", track, fill, text).Size(88, 16);
         });
