@@ -96,6 +96,27 @@ public sealed partial class StoreMain
         || gettingHCPackProductData
         || gettingConversionProductData;
 
+    /// <summary>
+    /// Waits for the product reply that the request flags wait for. One that never comes is given up after as long as
+    /// the purchase driver waits for a product, rather than holding the store's input for ever: the tab is then built
+    /// from what is known.
+    /// </summary>
+    IEnumerator WaitForProducts()
+    {
+        var giveUpAt = Time.RealNow + QJIAPManager.ProductWaitSeconds;
+        while (isGettingProductData)
+        {
+            if (Time.RealNow >= giveUpAt)
+            {
+                Log.Warning("The store's products did not come; the tab is built without them.");
+                gettingActiveOfferProductData = gettingHCOfferProductData = gettingAdvertOfferProductData = false;
+                gettingHCPackProductData = false;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
     public static int CompareSortingPriority(StoreTileData a, StoreTileData b) =>
         a.sortingPriority > b.sortingPriority ? -1
         : a.sortingPriority < b.sortingPriority ? 1
@@ -121,8 +142,7 @@ public sealed partial class StoreMain
     IEnumerator UpdateOffersTileDataSeq()
     {
         if (UpdateActiveOffersTileData())
-            while (isGettingProductData)
-                yield return null;
+            yield return WaitForProducts();
         var merged = MergeNewTileData([], newActiveOffers);
         merged = MergeNewTileData(merged, newHCOffers);
         merged = MergeNewTileData(merged, newAdvertOffers);
@@ -390,8 +410,7 @@ public sealed partial class StoreMain
     IEnumerator UpdateCurrencyTileDataSeq()
     {
         if (UpdateHCPacksTileData())
-            while (isGettingProductData)
-                yield return null;
+            yield return WaitForProducts();
         currencyTileData ??= [];
         currencyTileData.Clear();
         currencyTileData.Add(Header("!!STORE_HEADER_HC_PACKS"));

@@ -720,7 +720,9 @@ public sealed partial class StoreMain : UIScreen
     {
         InputLock.Lock();
         currentTileData = [];
-        while (QJIAPManager.Instance.isGettingProductData)
+        // Another screen's product request answers first, and one that never does is not waited for beyond its time.
+        var giveUpAt = Time.RealNow + QJIAPManager.ProductWaitSeconds;
+        while (QJIAPManager.Instance.isGettingProductData && Time.RealNow < giveUpAt)
             yield return null;
         switch (currentTabType)
         {
