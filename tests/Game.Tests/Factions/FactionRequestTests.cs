@@ -1,5 +1,6 @@
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -7,6 +8,7 @@ using Vellcourt.Server.Channels;
 using Vellcourt.Server.FactionRequests;
 using Vellcourt.Server.Factions;
 using Vellcourt.Server.Items;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
@@ -118,6 +120,35 @@ public sealed class FactionRequestTests : OnlineTest
         var later = Cell(message);
         Assert.True(later.helpButtonClearCheck!.Active);
         Assert.Equal(0, later.helpButtonCanvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void A_gift_with_too_few_tokens_says_in_a_bubble_what_it_costs_and_sends_nothing()
+    {
+        var asker = Member("Asker");
+        var character = OwnCharacter();
+        var made = Server.Transact(call => call.Get<ShardRequests>().Make(asker, "Asker", factionId, character));
+        Host.RunUntil(() => Requests.GetRequestById(made.Id) is not null);
+        var message = Channel!.Messages.OfType<FactionShardRequestMessage>().First(said => said.RequestId == made.Id);
+        var cell = Templates.Instantiate("frontEnd_faction_request_other").Get<FactionShardRequestMessageCellView>()!;
+        cell.SetData(new ChatCellData { message = message }, calculateLayout: false);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(FactionShardRequest.RequestCurrencyId!, 0, null);
+        Templates.Instantiate(UIToolTipController.PREFAB_NAME, Canvas.Create("Tooltips").Transform);
+
+        cell.OnClickHelp();
+        Host.Run(1);
+
+        Assert.True(UIToolTipController.Instance.IsActive());
+        Assert.StartsWith(
+            ZVNLocalization.Get("!!FACTION_REQUEST_OUTOF_TOKENS_TITLE"),
+            UIToolTipController.Instance.text.PlainText
+        );
+        Assert.Equal(0, Requests.GetRequestById(made.Id)!.Progress);
+        Assert.Empty(
+            Server.Transact(call =>
+                call.Db.Query<string>($"SELECT giver_id FROM faction_request_gifts WHERE request_id = {made.Id}")
+            )
+        );
     }
 
     [Fact]

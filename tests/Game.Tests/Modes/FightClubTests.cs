@@ -87,6 +87,27 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void The_rewards_list_the_last_bout_first_keep_each_tiles_state_and_page_round_the_tiers()
+    {
+        FightClubRewardsScript.Show(card);
+        Pilot.RunUntil(() => UIManager.Instance.TryGetScreen<FightClubRewardsScript>() is not null, "the rewards");
+        Pilot.Run(1);
+        var rewards = UIManager.Instance.TryGetScreen<FightClubRewardsScript>()!;
+        var first = rewards.mCurrentRewardsDataIndex;
+        var bouts = card.Tiers[first].Items.Length;
+
+        Assert.Equal(Enumerable.Range(0, bouts).Reverse(), rewards.Tiles.Take(bouts).Select(tile => tile.index));
+        // Nothing won on a card not entered: every bout is locked, and stays so on every page.
+        Assert.All(rewards.Tiles, tile => Assert.Equal(FightClubRewardsTileScript.State.Locked, tile.state));
+        Assert.True(card.Tiers.Count > 1);
+        rewards.OnClickPrev();
+        Assert.Equal((first - 1 + card.Tiers.Count) % card.Tiers.Count, rewards.mCurrentRewardsDataIndex);
+        rewards.OnClickNext();
+        Assert.Equal(first, rewards.mCurrentRewardsDataIndex);
+        Assert.All(rewards.Tiles, tile => Assert.Equal(FightClubRewardsTileScript.State.Locked, tile.state));
+    }
+
+    [Fact]
     public void A_pick_into_a_slot_moves_the_player_from_another_and_too_few_show_the_head_count()
     {
         var club = OpenClub(Template("", 5));

@@ -22,16 +22,39 @@ public sealed class FightClubRewardsScript : PopupContentScreen
     public const string tierPreviewKey = "tierPreview";
     public const string questIndexPreviewKey = "questIndexPreview";
     public const string fullScreenCloseButtonKey = "fullScreenCloseButton";
+    public const string rewardsKey = "rewards";
+    public const string rewardUnlockedKey = "rewardUnlocked";
+    public const string tierKey = "tier";
+    public const string accColor1Key = "accColor1";
+    public const string accColor2Key = "accColor2";
+    public const string bgColor1Key = "bgColor1";
+    public const string bgColor2Key = "bgColor2";
+    public const string logoKey = "logo";
+    public const string questsKey = "quests";
+
+    /// <summary>Declared beside the others; nothing opens the popup with them.</summary>
+    public const string isPostMatchKey = "isPostMatch";
+    public const string noPlayerHealthRemainingKey = "noPlayerHealthRemaining";
 
     /// <summary>A tile's height before any tile is laid out.</summary>
     const float DefaultTileHeight = 138;
     const float MaxListHeight = 610;
 
     public ZVNTextComponent tierTitleText = null!;
+    public ZVNTextComponent? currentTierText;
     public ZVNTextComponent talentRangeText = null!;
     public Image? OTAEventLogo;
+    public Image? tilingBorderImage;
     public List<Image> Colorize1 = [];
+    public List<Image> Colorize2 = [];
     public List<Image> Colorize3 = [];
+    public List<Image> Colorize4 = [];
+    public LayoutElement? prizesLayoutElement;
+    public List<SceneObject> FullScreenCloseButtons = [];
+    public SceneObject? InfoButton;
+
+    /// <summary>After a match the card's own logo is shown, or none.</summary>
+    public bool isPostMatch;
     public Transform rewardTileRoot = null!;
     public FightClubRewardsTileScript rewardTilePrefab = null!;
     public ScrollView prizesScroller = null!;
@@ -50,6 +73,9 @@ public sealed class FightClubRewardsScript : PopupContentScreen
     List<FightCardTierData> mTierData = [];
     List<QuestData> mQuests = [];
     Color mAccentColor1 = Color.White;
+    Color mAccentColor2 = Color.White;
+    Color mTileBGColor1 = Color.White;
+    Color mTileBGColor2 = Color.White;
 
     [NotCopied]
     readonly List<FightClubRewardsTileScript> mTiles = [];
@@ -70,23 +96,26 @@ public sealed class FightClubRewardsScript : PopupContentScreen
     {
         titleString = ZVNLocalization.Get("!!NAV_TITLE_FIGHT_CLUB");
         rewardTilePrefab.SetActive(false);
+        mTierData = info.TryGet<List<FightCardTierData>>(rewardsKey) ?? mTierData;
+        mRewardCurrentUnlockedIndex = info.TryGet<int>(rewardUnlockedKey);
+        mCurrentTier = info.KeyExists(tierKey) ? info.TryGet<int>(tierKey) : mCurrentTier;
+        mAccentColor1 = info.KeyExists(accColor1Key) ? info.TryGet<Color>(accColor1Key) : mAccentColor1;
+        mAccentColor2 = info.KeyExists(accColor2Key) ? info.TryGet<Color>(accColor2Key) : mAccentColor2;
+        mTileBGColor1 = info.KeyExists(bgColor1Key) ? info.TryGet<Color>(bgColor1Key) : mTileBGColor1;
+        mTileBGColor2 = info.KeyExists(bgColor2Key) ? info.TryGet<Color>(bgColor2Key) : mTileBGColor2;
+        var logo = info.TryGet<Sprite>(logoKey);
+        var logoPath = "";
+        mQuests = info.TryGet<List<QuestData>>(questsKey) ?? mQuests;
         currentFightCard = info.TryGet<FightCard>(currentFightCardKey);
         if (currentFightCard is { } card)
         {
             mTierData = card.Tiers;
             mRewardCurrentUnlockedIndex = card.GetNextUnlockedQuestIndex();
             mCurrentTier = card.Tier;
-            mAccentColor1 = card.Data.SecondaryColor_1;
-            foreach (var image in Colorize1)
-                image.Color = FightClubController.GetFightCardBackgroundColor(card.Data.PrimaryColor_1);
-            foreach (var image in Colorize3)
-                image.Color = FightClubController.GetFightCardAccentColor(card.Data.SecondaryColor_1);
+            (mAccentColor1, mAccentColor2) = (card.Data.SecondaryColor_1, card.Data.SecondaryColor_2);
+            (mTileBGColor1, mTileBGColor2) = (card.Data.PrimaryColor_1, card.Data.PrimaryColor_2);
+            logoPath = card.Data.BattleHubImageOTA ?? "";
             mQuests = card.League.Quests;
-            if (OTAEventLogo is not null)
-            {
-                OTAEventLogo.SetActive(card.Data.BattleHubImageOTA is { Length: > 0 });
-                OnDemandPictures.Show(card.Data.BattleHubImageOTA, OTAEventLogo);
-            }
         }
         if (info.KeyExists(tierPreviewKey))
             mCurrentTier = info.TryGet<int>(tierPreviewKey);
@@ -100,22 +129,73 @@ public sealed class FightClubRewardsScript : PopupContentScreen
                 bRewardPreview = true;
             }
         }
+        Tint(Colorize1, FightClubController.GetFightCardBackgroundColor(mTileBGColor1));
+        Tint(Colorize2, mTileBGColor2);
+        Tint(Colorize3, FightClubController.GetFightCardAccentColor(mAccentColor1));
+        Tint(Colorize4, mAccentColor2);
+        ShowLogo(logo, logoPath);
+        if (tilingBorderImage is not null && currentFightCard?.Data.BackgroundOTAArt is { Length: > 0 } border)
+        {
+            tilingBorderImage.SetActive(true);
+            OnDemandPictures.Show(border, tilingBorderImage);
+        }
         if (mTierData.Count > 0)
         {
-            mCurrentRewardsDataIndex = Math.Max(0, mTierData.FindIndex(tier => tier.Tier == mCurrentTier));
+            mCurrentRewardsDataIndex = GetRewardsIndex(mCurrentTier);
             PopulateTiles(mTierData[mCurrentRewardsDataIndex]);
         }
         if (!bRewardPreview)
             StartRoutine(AnimateProgress());
         var joined = currentFightCard?.Joined ?? false;
+        var fullScreenClose = info.TryGet<bool>(fullScreenCloseButtonKey);
+        foreach (var button in FullScreenCloseButtons)
+            button.SetActive(fullScreenClose);
+        InfoButton?.SetActive(!fullScreenClose);
         foreach (var button in NextPrevButtons)
-            button.SetActive(!joined && mTierData.Count >= 2);
+            button.SetActive(!fullScreenClose && !joined && mTierData.Count >= 2);
         tierTitleText.SetActive(!joined && mTierData.Count >= 2);
+        currentTierText?.SetActive(false);
         TalentInfoRoot?.SetActive(mTierData.Count > 1);
         titleString = ZVNLocalization.Get("!!MAIL_REWARDS");
         if (joined)
             titleString += $": {ZVNLocalization.Get("!!FC_TIER")} {currentFightCard!.Tier}";
         return base.PushRoutine(info);
+    }
+
+    /// <summary>The position of the first tier of that number, else of the first tier.</summary>
+    public int GetRewardsIndex(int tier) => Math.Max(0, mTierData.FindIndex(row => row.Tier == tier));
+
+    static void Tint(List<Image> images, Color color)
+    {
+        foreach (var image in images)
+            image.Color = color;
+    }
+
+    /// <summary>After a match, the card's own logo or none; else the sprite given, else the card's picture.</summary>
+    void ShowLogo(Sprite? sprite, string path)
+    {
+        if (OTAEventLogo is null)
+            return;
+        if (isPostMatch)
+            path = currentFightCard?.Data.BattleHubImageOTA ?? "";
+        else if (sprite is not null)
+        {
+            OTAEventLogo.SetActive(true);
+            OTAEventLogo.Sprite = sprite;
+            return;
+        }
+        OTAEventLogo.SetActive(path.Length > 0);
+        if (path.Length > 0)
+            OnDemandPictures.Show(path, OTAEventLogo);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        prizesLayoutElement?.MinHeight = Math.Min(
+            rewardTileRoot.SceneObject.Get<LayoutRect>()?.Size.Y ?? 0,
+            MaxListHeight
+        );
     }
 
     void PopulateTiles(FightCardTierData tier)
@@ -184,9 +264,14 @@ public sealed class FightClubRewardsScript : PopupContentScreen
         mCurrentRewardsDataIndex =
             ((mCurrentRewardsDataIndex + step) % mTierData.Count + mTierData.Count) % mTierData.Count;
         PopulateTiles(mTierData[mCurrentRewardsDataIndex]);
-        var onTier = mCurrentTier == mCurrentRewardsDataIndex + 1;
+        SetTilesTier(mCurrentTier == mCurrentRewardsDataIndex + 1);
+    }
+
+    /// <summary>Back on the player's own tier, each tile shows the look of its state again.</summary>
+    public void SetTilesTier(bool isCurrentTier)
+    {
         foreach (var tile in mTiles)
-            tile.ChangeTier(onTier);
+            tile.ChangeTier(isCurrentTier);
     }
 
     public void OnClickInfo() =>

@@ -395,13 +395,15 @@ static class FightClubTemplates
                                 )
                                 .Grow(),
                             IconButton("Next", "ArrowRight", popup.OnClickNext).Into(popup.NextPrevButtons),
-                            IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet)
+                            IconButton("Info", "Info", popup.OnClickInfo, ButtonStyle.Quiet).Into(out popup.InfoButton)
                         )
                         .Gap(Theme.Gap),
+                    Label("", Theme.Small).Centred().Hidden().Into(out popup.currentTierText),
                     Image().Size(Logo, Logo).Hidden().Into(out popup.OTAEventLogo),
                     MatchList(out popup.rewardTilePrefab, out popup.rewardTileRoot)
                         .Height(RewardsListHeight)
-                        .Into(out popup.prizesScroller),
+                        .Into(out popup.prizesScroller)
+                        .Into(out popup.prizesLayoutElement),
                 ]
         );
 
