@@ -2,6 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Ui;
+using static Vellcourt.City.CityTemplateParts;
 using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.City;
@@ -31,31 +32,27 @@ static class CraftingTemplates
 
     [Template(CraftingHubScreen.PREFAB_NAME)]
     static SceneObject Hub() =>
-        Page<CraftingHubScreen>(
-            hub =>
-            {
-                var list = CellList(CraftingRecipeTile.PREFAB_NAME, RecipeHeight).Grow().Into(out hub.recipeScroller);
-                var tabs = Row().Gap(Theme.Gap).Height(TabSide).Into(out hub.tabGrid);
-                var buildings = Row()
-                    .On("surface/well")
-                    .Gap(0)
-                    .Pad(TabInset)
-                    .Height(Theme.TabHeight)
-                    .Hidden()
-                    .With(new UITabManager { dynamicallyGenerateTabButtons = true, OverrideInitialFontSize = TabFont })
-                    .Into(out hub.tabBar);
-                return
-                [
-                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                    Column(buildings, tabs, list)
-                        .Gap(Theme.Gap)
-                        .Grow()
-                        .Animates(out hub.showList, Motion.Fade(list, 0, 1))
-                        .Animates(out hub.hideList, Motion.Fade(list, 1, 0)),
-                ];
-            },
-            PageBars.Both
-        );
+        CityPage<CraftingHubScreen>(hub =>
+        {
+            var list = CellList(CraftingRecipeTile.PREFAB_NAME, RecipeHeight).Grow().Into(out hub.recipeScroller);
+            var tabs = Row().Gap(Theme.Gap).Height(TabSide).Into(out hub.tabGrid);
+            var buildings = Row()
+                .On("surface/well")
+                .Gap(0)
+                .Pad(TabInset)
+                .Height(Theme.TabHeight)
+                .Hidden()
+                .With(new UITabManager { dynamicallyGenerateTabButtons = true, OverrideInitialFontSize = TabFont })
+                .Into(out hub.tabBar);
+            return
+            [
+                Column(buildings, tabs, list)
+                    .Gap(Theme.Gap)
+                    .Grow()
+                    .Animates(out hub.showList, Motion.Fade(list, 0, 1))
+                    .Animates(out hub.hideList, Motion.Fade(list, 1, 0)),
+            ];
+        });
 
     [Template(CraftingRecipeTile.PREFAB_NAME)]
     static SceneObject Recipe() =>
@@ -91,9 +88,7 @@ static class CraftingTemplates
                                 .Into(out tile.addButton)
                                 .Into(out tile.addIcon),
                             Spacer(),
-                            PurchaseButton("FinishNow", "!!BUTTON_FINISH", tile.OnClickFinishNow)
-                                .Height(Theme.ControlHeight)
-                                .Hidden()
+                            FinishNowButton("FinishNow", "!!BUTTON_FINISH", tile.OnClickFinishNow)
                                 .Into(out tile.finishNowButton)
                         )
                         .Gap(Theme.Gap)

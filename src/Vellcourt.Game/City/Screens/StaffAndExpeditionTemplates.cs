@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Ui;
+using static Vellcourt.City.CityTemplateParts;
 using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.City;
@@ -25,51 +26,48 @@ static class StaffAndExpeditionTemplates
 
     [Template(BuildingEquipScreen.PREFAB_NAME)]
     static SceneObject Staff() =>
-        Page<BuildingEquipScreen>(
-            screen =>
-                [
-                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                    Column(
-                            Row(
-                                    Image().Size(BuildingPicture).Into(out screen.img_Building),
-                                    Column(
-                                            Label("", Theme.Title).Into(out screen.val_BuildingName),
-                                            Row(
-                                                    Label("!!SORT_LEVEL", Theme.Caption, Theme.Muted),
-                                                    Label("", Theme.Strong).Into(out screen.val_Level)
-                                                )
-                                                .Gap(Theme.Gap)
-                                        )
-                                        .Gap(Theme.Gap)
-                                        .Grow()
-                                )
-                                .Gap(Theme.WideGap),
-                            Grid(BenefitWidth, BenefitHeight).Into(out screen.benefitGrid),
-                            Row().Gap(Theme.Gap).Into(out screen.bonusGrid),
-                            Section("!!STAFF_SLOTS"),
-                            Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.slotGrid),
-                            Embed(WeaponStaffTemplates.NestedList).Grow().Into(out screen.weaponList),
-                            Row(
-                                    ActionButton(
-                                            "Reset",
-                                            "!!BUTTON_RESET",
-                                            screen.OnClickReset,
-                                            UIButtonArt.UIButtonAction.Utility
-                                        )
-                                        .Height(Theme.ButtonHeight)
-                                        .Grow()
-                                        .Into(out screen.resetButton),
-                                    ActionButton("Confirm", "!!BUTTON_CONFIRM", screen.OnClickConfirm)
-                                        .Height(Theme.ButtonHeight)
-                                        .Grow()
-                                        .Into(out screen.confirmButton)
-                                )
-                                .Gap(Theme.Gap)
-                        )
-                        .Gap(Theme.Gap)
-                        .Grow(),
-                ],
-            PageBars.Both
+        CityPage<BuildingEquipScreen>(screen =>
+            [
+                Column(
+                        Row(
+                                Image().Size(BuildingPicture).Into(out screen.img_Building),
+                                Column(
+                                        Label("", Theme.Title).Into(out screen.val_BuildingName),
+                                        Row(
+                                                Label("!!SORT_LEVEL", Theme.Caption, Theme.Muted),
+                                                Label("", Theme.Strong).Into(out screen.val_Level)
+                                            )
+                                            .Gap(Theme.Gap)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Grow()
+                            )
+                            .Gap(Theme.WideGap),
+                        Grid(BenefitWidth, BenefitHeight).Into(out screen.benefitGrid),
+                        Row().Gap(Theme.Gap).Into(out screen.bonusGrid),
+                        Section("!!STAFF_SLOTS"),
+                        Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.slotGrid),
+                        Embed(WeaponStaffTemplates.NestedList).Grow().Into(out screen.weaponList),
+                        Row(
+                                ActionButton(
+                                        "Reset",
+                                        "!!BUTTON_RESET",
+                                        screen.OnClickReset,
+                                        UIButtonArt.UIButtonAction.Utility
+                                    )
+                                    .Height(Theme.ButtonHeight)
+                                    .Grow()
+                                    .Into(out screen.resetButton),
+                                ActionButton("Confirm", "!!BUTTON_CONFIRM", screen.OnClickConfirm)
+                                    .Height(Theme.ButtonHeight)
+                                    .Grow()
+                                    .Into(out screen.confirmButton)
+                            )
+                            .Gap(Theme.Gap)
+                    )
+                    .Gap(Theme.Gap)
+                    .Grow(),
+            ]
         );
 
     [Template(BuildingEquipStaffSlot.PREFAB_NAME)]
@@ -101,33 +99,29 @@ static class StaffAndExpeditionTemplates
 
     [Template(ExpeditionsScreen.PREFAB_NAME)]
     static SceneObject Expeditions() =>
-        Page<ExpeditionsScreen>(
-            screen =>
-            {
-                screen.tileHeight = ExpeditionHeight;
-                var list = List().Grow().Into(out screen.Scroller);
-                return
-                [
-                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                    Column(
-                            Row(
-                                    Icon("Clock", SmallIcon, Theme.Muted),
-                                    Label("", Theme.Strong).Grow().Into(out screen.val_Timer),
-                                    PurchaseButton("Refresh", "!!EXPEDITIONS_NEW", screen.OnClickRefreshJobs)
-                                        .Height(Theme.ControlHeight)
-                                        .Into(out screen.NewExpedition_ButtonArt)
-                                )
-                                .Gap(Theme.Gap),
-                            list
-                        )
-                        .Gap(Theme.Gap)
-                        .Grow()
-                        .Animates(out screen.SwapOutContentTween, Motion.Fade(list, 1, 0))
-                        .Animates(out screen.SwapInContent, Motion.Fade(list, 0, 1)),
-                ];
-            },
-            PageBars.Both
-        );
+        CityPage<ExpeditionsScreen>(screen =>
+        {
+            screen.tileHeight = ExpeditionHeight;
+            var list = List().Grow().Into(out screen.Scroller);
+            return
+            [
+                Column(
+                        Row(
+                                Icon("Clock", SmallIcon, Theme.Muted),
+                                Label("", Theme.Strong).Grow().Into(out screen.val_Timer),
+                                PurchaseButton("Refresh", "!!EXPEDITIONS_NEW", screen.OnClickRefreshJobs)
+                                    .Height(Theme.ControlHeight)
+                                    .Into(out screen.NewExpedition_ButtonArt)
+                            )
+                            .Gap(Theme.Gap),
+                        list
+                    )
+                    .Gap(Theme.Gap)
+                    .Grow()
+                    .Animates(out screen.SwapOutContentTween, Motion.Fade(list, 1, 0))
+                    .Animates(out screen.SwapInContent, Motion.Fade(list, 0, 1)),
+            ];
+        });
 
     [Template(ExpeditionsTile.PREFAB_NAME)]
     static SceneObject Tile() =>
@@ -152,10 +146,7 @@ static class StaffAndExpeditionTemplates
                     Button("Go", "!!EXPEDITIONS_SEND", tile.OnClickTile)
                         .Height(Theme.ControlHeight)
                         .Into(out tile.mainButton),
-                    PurchaseButton("Instant", "!!BUTTON_FINISH", tile.OnClickInstant)
-                        .Height(Theme.ControlHeight)
-                        .Hidden()
-                        .Into(out tile.Instant_ButtonArt),
+                    FinishNowButton("Instant", "!!BUTTON_FINISH", tile.OnClickInstant).Into(out tile.Instant_ButtonArt),
                     ActionButton("Claim", "!!BUTTON_COLLECT", tile.OnClickClaim)
                         .Height(Theme.ControlHeight)
                         .Hidden()
@@ -188,59 +179,55 @@ static class StaffAndExpeditionTemplates
 
     [Template(ExpeditionsPlayerSelectScreen.PREFAB_NAME)]
     static SceneObject PlayerSelect() =>
-        Page<ExpeditionsPlayerSelectScreen>(
-            screen =>
-            {
-                var picker = new CharacterSelectController();
-                var slots = Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.selectedCharacterTileGrid);
-                for (var i = 0; i < TeamSlots; i++)
-                    slots.Add(Embed(WrestlerTileScript.PREFAB_NAME).Size(PortraitWidth, PortraitHeight));
-                var categories = Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.categoryTileGrid);
-                for (var i = 0; i < CategorySlots; i++)
-                    categories.Add(Embed(ExpeditionsRequirementTile.PREFAB_NAME));
-                var list = MixedList().Into(out picker.scroller).Into(out picker.scrollView).Grow();
-                var pickerNode = Column(Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar), list)
+        CityPage<ExpeditionsPlayerSelectScreen>(screen =>
+        {
+            var picker = new CharacterSelectController();
+            var slots = Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.selectedCharacterTileGrid);
+            for (var i = 0; i < TeamSlots; i++)
+                slots.Add(Embed(WrestlerTileScript.PREFAB_NAME).Size(PortraitWidth, PortraitHeight));
+            var categories = Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.categoryTileGrid);
+            for (var i = 0; i < CategorySlots; i++)
+                categories.Add(Embed(ExpeditionsRequirementTile.PREFAB_NAME));
+            var list = MixedList().Into(out picker.scroller).Into(out picker.scrollView).Grow();
+            var pickerNode = Column(Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar), list)
+                .Gap(Theme.Gap)
+                .Named("Picker")
+                .With(picker)
+                .Grow()
+                .Into(out screen.selector);
+            return
+            [
+                Column(
+                        slots,
+                        categories,
+                        Row(
+                                ActionButton(
+                                        "AutoAssign",
+                                        "!!EXPEDITIONS_AUTO",
+                                        screen.OnClickAutoAssign,
+                                        UIButtonArt.UIButtonAction.Utility
+                                    )
+                                    .Height(Theme.ButtonHeight)
+                                    .Grow()
+                                    .Into(out screen.autoAssignButtonArtSpawner),
+                                ActionButton("Confirm", "!!EXPEDITIONS_SEND", screen.OnClickConfirm)
+                                    .Height(Theme.ButtonHeight)
+                                    .Grow()
+                                    .Into(out screen.confirmButtonArtSpawner)
+                                    .Over(
+                                        Glow(Theme.Amber, PortraitWidth)
+                                            .Fill()
+                                            .Hidden()
+                                            .Into(out screen.confirmButtonGlowRect)
+                                    )
+                            )
+                            .Gap(Theme.Gap),
+                        pickerNode
+                    )
                     .Gap(Theme.Gap)
-                    .Named("Picker")
-                    .With(picker)
-                    .Grow()
-                    .Into(out screen.selector);
-                return
-                [
-                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                    Column(
-                            slots,
-                            categories,
-                            Row(
-                                    ActionButton(
-                                            "AutoAssign",
-                                            "!!EXPEDITIONS_AUTO",
-                                            screen.OnClickAutoAssign,
-                                            UIButtonArt.UIButtonAction.Utility
-                                        )
-                                        .Height(Theme.ButtonHeight)
-                                        .Grow()
-                                        .Into(out screen.autoAssignButtonArtSpawner),
-                                    ActionButton("Confirm", "!!EXPEDITIONS_SEND", screen.OnClickConfirm)
-                                        .Height(Theme.ButtonHeight)
-                                        .Grow()
-                                        .Into(out screen.confirmButtonArtSpawner)
-                                        .Over(
-                                            Glow(Theme.Amber, PortraitWidth)
-                                                .Fill()
-                                                .Hidden()
-                                                .Into(out screen.confirmButtonGlowRect)
-                                        )
-                                )
-                                .Gap(Theme.Gap),
-                            pickerNode
-                        )
-                        .Gap(Theme.Gap)
-                        .Grow(),
-                ];
-            },
-            PageBars.Both
-        );
+                    .Grow(),
+            ];
+        });
 
     [Template(ExpeditionsRequirementTile.PREFAB_NAME)]
     static SceneObject Requirement() =>

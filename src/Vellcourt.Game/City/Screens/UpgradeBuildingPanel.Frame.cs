@@ -1,17 +1,4 @@
-using Vellcourt.Assets;
-using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Audio;
-using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
-using Vellcourt.Items;
-using Vellcourt.Players;
-using Vellcourt.Tutorial;
-using Vellcourt.Ui;
-using ZVN.GameFeatures;
-using ZVN.Jobs;
-using ZVNCore;
-using static ZVNCore.JobHouseAvailability.Status;
 
 namespace Vellcourt.City;
 
