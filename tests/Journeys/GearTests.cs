@@ -88,7 +88,7 @@ public sealed class GearTests : JourneyFolder
 
         // His own screen's Gear tab shows the new tier with its slots empty again.
         OpenHisScreen(again);
-        again.Do("tap \"Gear\"#2");
+        again.Do("tap \"Gear\"");
         again.Settle();
         var tab = RosterSuperstarHubController.ActivePage<RosterSuperstarGearController>()!;
         Assert.Contains("2", tab.textGearLevel.Text, StringComparison.Ordinal);
