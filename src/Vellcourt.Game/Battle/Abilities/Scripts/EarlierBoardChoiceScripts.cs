@@ -94,93 +94,76 @@ public sealed class ChooseAreaAndSwapColor : EarlierBoardChoiceScript
     }
 }
 
-public sealed class ChooseColumnAndDestroy : EarlierBoardChoiceScript
+/// <summary>A choice of whole rows or columns whose gems break once confirmed.</summary>
+public abstract class EarlierBoardLineDestroyScript(
+    bool rows,
+    AbilityTriggerScript.GridCellSelectCallback select,
+    Action<AbilityState> confirmed
+) : EarlierBoardChoiceScript
 {
     public override void Trigger(Dictionary<string, object?> values)
     {
         var count = Boosted(values, Guarded(values, 1), BoostKind.DestroyGemLine, CostOf(values), GemModifier.None);
-        Choose(
-            values,
-            count,
-            ChooseColumnAndDestroy_SelectGridCellCallback,
-            ChooseColumnAndDestroy_ConfirmedCallback,
-            columns: true
-        );
+        Choose(values, count, select, confirmed, columns: !rows, rows: rows);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
         BestLinesToDestroy(
             OwnerOf(values),
             AlwaysBoosted(values, Guarded(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
-            columns: true
+            columns: !rows
         );
 }
 
-public sealed class ChooseRowAndDestroy : EarlierBoardChoiceScript
-{
-    public override void Trigger(Dictionary<string, object?> values)
-    {
-        var count = Boosted(values, Guarded(values, 1), BoostKind.DestroyGemLine, CostOf(values), GemModifier.None);
-        Choose(
-            values,
-            count,
-            ChooseRowAndDestroy_SelectGridCellCallback,
-            ChooseRowAndDestroy_ConfirmedCallback,
-            rows: true
-        );
-    }
+public sealed class ChooseColumnAndDestroy()
+    : EarlierBoardLineDestroyScript(
+        false,
+        ChooseColumnAndDestroy_SelectGridCellCallback,
+        ChooseColumnAndDestroy_ConfirmedCallback
+    );
 
-    public override int CalcPriority(Dictionary<string, object?> values) =>
-        BestLinesToDestroy(
-            OwnerOf(values),
-            AlwaysBoosted(values, Guarded(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
-            columns: false
-        );
-}
+public sealed class ChooseRowAndDestroy()
+    : EarlierBoardLineDestroyScript(
+        true,
+        ChooseRowAndDestroy_SelectGridCellCallback,
+        ChooseRowAndDestroy_ConfirmedCallback
+    );
 
-public sealed class ChooseColumnAndModify : EarlierBoardChoiceScript
+/// <summary>A choice of whole rows or columns whose gems take the modifier once confirmed.</summary>
+public abstract class EarlierBoardLineModifyScript(
+    bool rows,
+    AbilityTriggerScript.GridCellSelectCallback select,
+    Action<AbilityState> confirmed
+) : EarlierBoardChoiceScript
 {
     public override void Trigger(Dictionary<string, object?> values)
     {
         SetModifier(values, MinVal(values, 2), 3);
         var count = Boosted(values, Guarded(values, 1), BoostKind.ModGemLine, CostOf(values), gemModifier);
-        Choose(
-            values,
-            count,
-            ChooseColumnAndModify_SelectGridCellCallback,
-            ChooseColumnAndModify_ConfirmedCallback,
-            columns: true
-        );
+        Choose(values, count, select, confirmed, columns: !rows, rows: rows);
     }
 
-    public override int CalcPriority(Dictionary<string, object?> values) => LinesPriority(values, columns: true);
-
-    internal static int LinesPriority(Dictionary<string, object?> values, bool columns)
+    public override int CalcPriority(Dictionary<string, object?> values)
     {
         var modifier = ModifierOf(MinVal(values, 2));
         var count = AlwaysBoosted(values, Guarded(values, 1), BoostKind.ModGemLine, CostOf(values), modifier);
-        return BestLinesToModify(AbilityOf(values), count, columns, modifier, MinVal(values, 3), MaxVal(values, 3));
+        return BestLinesToModify(AbilityOf(values), count, !rows, modifier, MinVal(values, 3), MaxVal(values, 3));
     }
 }
 
-public sealed class ChooseRowAndModify : EarlierBoardChoiceScript
-{
-    public override void Trigger(Dictionary<string, object?> values)
-    {
-        SetModifier(values, MinVal(values, 2), 3);
-        var count = Boosted(values, Guarded(values, 1), BoostKind.ModGemLine, CostOf(values), gemModifier);
-        Choose(
-            values,
-            count,
-            ChooseRowAndModify_SelectGridCellCallback,
-            ChooseRowAndModify_ConfirmedCallback,
-            rows: true
-        );
-    }
+public sealed class ChooseColumnAndModify()
+    : EarlierBoardLineModifyScript(
+        false,
+        ChooseColumnAndModify_SelectGridCellCallback,
+        ChooseColumnAndModify_ConfirmedCallback
+    );
 
-    public override int CalcPriority(Dictionary<string, object?> values) =>
-        ChooseColumnAndModify.LinesPriority(values, columns: false);
-}
+public sealed class ChooseRowAndModify()
+    : EarlierBoardLineModifyScript(
+        true,
+        ChooseRowAndModify_SelectGridCellCallback,
+        ChooseRowAndModify_ConfirmedCallback
+    );
 
 public sealed class ChooseGemsAndDestroy : EarlierBoardChoiceScript
 {
