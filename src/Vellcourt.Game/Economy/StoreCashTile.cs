@@ -11,89 +11,22 @@ namespace Vellcourt.Economy;
 /// same product) or discount (a dearer pack's cash at a cheaper price) that a replacing pack gives it, each with its
 /// countdown. A sale or discount that ends while the tile is shown leaves it within a second.
 /// </summary>
-public sealed class StoreCashTile : StoreTile
+public sealed class StoreCashTile : StorePackTile
 {
     public ZVNTextComponent? ProductName;
     public ZVNTextComponent? Description;
     public ZVNTextComponent? UpsellText;
     public SceneObject? upsellRoot;
-    public ZVNTextComponent? CostLabel;
     public Button? ButtonBuy;
     public Image? ProductImage;
     public Image? img_GoldPlate;
     public ZVNTextComponent? packageNameLabel;
-    public SceneObject? saleRoot;
-    public ZVNTextComponent? currencyCountLabel_Bonus;
-    public ZVNTextComponent? currencyCountLabel_Sale;
-    public SceneObject? saleCountSlash;
-    public SceneObject? freeLabel;
-    public SceneObject? saleTimerRoot;
-    public ZVNTextComponent? saleTimerLabel;
-    public SceneObject? saleEndsLabel;
-    public SceneObject? popularChoiceRoot;
-    public SceneObject? discountRoot;
-    public SceneObject? discountTimerRoot;
-    public ZVNTextComponent? discountSaleTimerLabel;
-    public SceneObject? discountSaleEndsLabel;
-    public SceneObject? discountPriceSlash;
-    public ZVNTextComponent? discountPriceLabel;
-    public ZVNTextComponent? bonusLabel;
     public SceneObject? valueStickerRoot;
     public ZVNTextComponent? val_ValueSticker;
     public SoundClip? clickSound;
 
-    public string packageID = "";
-    public string packageImageFilename = "";
-    public string productID = "";
-    public string packageName = "";
-    public string formattedPrice = "";
-    public string? formattedReplacedPrice;
-    public int currencyCount;
-    public bool sale;
-    public bool discount;
-    public int saleCount;
-    public DateTime saleEndDate = DateTime.MaxValue;
-    public bool popularChoice;
-    public ZVNIAPProduct? itemData;
-    public int mPriceInUSD;
-    public int replacedPrice;
-    public float lastUpdate = -1;
-
     public ZVNTextComponent? currencyCountLabel => Description;
-    public ZVNTextComponent? packageCostLabel => CostLabel;
     public Image? packageImage => ProductImage;
-
-    SalePanelParts Parts =>
-        new(
-            saleRoot,
-            currencyCountLabel_Bonus,
-            currencyCountLabel_Sale,
-            saleTimerRoot,
-            saleTimerLabel,
-            saleEndsLabel,
-            saleCountSlash,
-            freeLabel,
-            discountRoot,
-            discountTimerRoot,
-            discountSaleTimerLabel,
-            discountSaleEndsLabel,
-            discountPriceSlash,
-            discountPriceLabel,
-            CostLabel
-        );
-
-    SaleValues Values =>
-        new(
-            sale,
-            discount,
-            currencyCount,
-            saleCount,
-            saleEndDate,
-            mPriceInUSD,
-            replacedPrice,
-            formattedPrice,
-            formattedReplacedPrice
-        );
 
     public void Setup(
         OnProcess? process,
@@ -167,43 +100,5 @@ public sealed class StoreCashTile : StoreTile
     {
         OnClick();
         ZVNSoundPlayer.InstanceOrNull?.Play(clickSound);
-    }
-
-    public int GetCurrencyCount()
-    {
-        UpdateSaleStatus();
-        return sale ? saleCount : currencyCount;
-    }
-
-    void UpdateSalePanel() => StorePackPanels.UpdateSalePanel(Parts, Values, ZVNLocalization.GetFormattedNumber);
-
-    void UpdateDiscountPanel() => StorePackPanels.UpdateDiscountPanel(Parts, Values);
-
-    void UpdateSaleStatus()
-    {
-        if (sale && StorePackPanels.HasEnded(saleEndDate))
-        {
-            sale = false;
-            UpdateSalePanel();
-        }
-    }
-
-    void UpdateDiscountStatus()
-    {
-        if (discount && StorePackPanels.HasEnded(saleEndDate))
-        {
-            discount = false;
-            UpdateDiscountPanel();
-        }
-    }
-
-    protected override void OnUpdate()
-    {
-        if ((!sale && !discount) || !StorePackPanels.Due(ref lastUpdate))
-            return;
-        UpdateSalePanel();
-        UpdateSaleStatus();
-        UpdateDiscountPanel();
-        UpdateDiscountStatus();
     }
 }
