@@ -46,6 +46,11 @@ public sealed class CityCollectPopup : PopupContentScreen
     [NotCopied]
     public List<string> newRewardIDs = [];
 
+    /// <summary>Each tile's flight to its counter, and the fades that leave only its icon on the way.</summary>
+    [NotCopied]
+    public List<Tween> iconFlyTweens = [],
+        iconFadeFrameTweens = [];
+
     [NotCopied]
     public SlottedJobHouse? producingJobHouse;
 
@@ -202,11 +207,18 @@ public sealed class CityCollectPopup : PopupContentScreen
         UIManager.Instance.QueuePop();
     }
 
+    const float FlySeconds = 0.6f;
+    const float FadeDelay = 0.2f;
+    const float FadeSeconds = 0.3f;
+    const float FlownScale = 0.4f;
+    const float FlashDelay = 0.5f;
+
     IEnumerator Collected(List<ItemTileScript> tiles, List<string> ids)
     {
-        const float FlySeconds = 0.6f;
+        (iconFlyTweens, iconFadeFrameTweens, flyTweensCompleted) = ([], [], 0);
         // Without the bars (a test, the gallery) the tiles only go.
-        foreach (var tile in CityLinks.TopBar?.FlyLayer is null ? [] : tiles)
+        var flying = CityLinks.TopBar?.FlyLayer is { } layer ? tiles : [];
+        foreach (var tile in flying)
         {
             var target = CityLinks.TopBar?.FlyTarget(tile.rewardEntry?.ItemRewarded?.GetItemID() ?? "");
             if (target is null)
@@ -215,25 +227,41 @@ public sealed class CityCollectPopup : PopupContentScreen
                     "CityCollectPopup.SetupFlyTween - unhandled item reward "
                         + tile.rewardEntry?.ItemRewarded?.GetItemID()
                 );
+                FlyTweenCallback();
                 continue;
             }
-            if (CityLinks.TopBar?.FlyLayer is { } layer)
-                tile.Transform.SetParent(layer, keepWorldPose: true);
-            Tween.Move(tile.Transform, target.Position, FlySeconds, Ease.InQuad).Then(FlyTweenCallback);
-            Tween.Scale(tile.Transform, new(0.4f, 0.4f, 1), FlySeconds, Ease.InQuad);
+            tile.Transform.SetParent(CityLinks.TopBar!.FlyLayer!, keepWorldPose: true);
+            iconFlyTweens.Add(
+                Tween.Move(tile.Transform, target.Position, FlySeconds, Ease.InQuad).Then(FlyTweenCallback)
+            );
+            iconFlyTweens.Add(Tween.Scale(tile.Transform, new(FlownScale, FlownScale, 1), FlySeconds, Ease.InQuad));
+            // The frame, the count and the rest fade on the way; the icon alone reaches the counter.
+            foreach (var part in tile.GetAllInChildren<Graphic>().Where(part => part != tile.img_Item))
+                iconFadeFrameTweens.Add(Tween.Fade(part, 0, FadeSeconds).After(FadeDelay));
         }
         UIManager.Instance.QueuePop();
-        yield return Wait.Seconds(FlySeconds);
+        if (flying.Count == 0)
+            DestroyTiles(tiles);
+        yield return Wait.Seconds(FadeDelay + FlashDelay);
         // Each lands in its bar, which flashes as the counters go on.
-        foreach (var tile in tiles.Where(tile => tile.Exists()))
-            tile.SceneObject.Destroy();
-        yield return Wait.Seconds(0.2f);
         CityLinks.TopBar?.ResumeUpdatingCurrencies();
         CityLinks.TopBar?.PlayRewardFlashes(ids);
-        yield return Wait.Seconds(0.5f);
+        newRewardIDs.Clear();
     }
 
-    public void FlyTweenCallback() => flyTweensCompleted++;
+    /// <summary>One tile has landed; once every one has, they all go.</summary>
+    public void FlyTweenCallback()
+    {
+        if (++flyTweensCompleted >= itemCollection.Count)
+            DestroyTiles(itemCollection);
+    }
+
+    void DestroyTiles(List<ItemTileScript> tiles)
+    {
+        foreach (var tile in tiles.Where(tile => tile.Exists()))
+            tile.SceneObject.Destroy();
+        itemCollection.Clear();
+    }
 }
 
 /// <summary>One currency's hourly output in the collect popup's rate row.</summary>

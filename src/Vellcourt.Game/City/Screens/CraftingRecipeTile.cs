@@ -66,6 +66,9 @@ public sealed class CraftingRecipeTile : ScrollerTileCellView
         runUpdateTimer;
 
     [NotCopied]
+    Routine? updateTimerCo;
+
+    [NotCopied]
     int lastSecondsLeft = int.MaxValue;
 
     [NotCopied]
@@ -200,52 +203,75 @@ public sealed class CraftingRecipeTile : ScrollerTileCellView
         lastCurrency?.Transform.MoveToFirstSibling();
     }
 
+    /// <summary>Starts the tile's countdown, once it is on screen; a tile that comes back on screen takes it up again.</summary>
     public void StartUpdateTimer()
     {
         runUpdateTimer = true;
         lastSecondsLeft = int.MaxValue;
+        if (SceneObject.IsActive)
+            RestartTimer();
     }
 
-    protected override void OnUpdate()
+    protected override void OnEnable()
     {
-        base.OnUpdate();
-        if (!runUpdateTimer || currentRepeatableLatentJob is not { } job || data is null)
-            return;
-        var now = CityScreens.Now;
-        var (_, left) = job.GetActiveJobProgress(now);
-        var nextRunBegan = left > lastSecondsLeft;
-        lastSecondsLeft = left;
-        var queueLeft = job.GetAllJobRemainingSeconds(now);
-        if (!nextRunBegan && queueLeft > 0)
+        base.OnEnable();
+        if (runUpdateTimer)
+            RestartTimer();
+    }
+
+    void RestartTimer()
+    {
+        updateTimerCo?.Stop();
+        updateTimerCo = StartRoutine(UpdateTimerSeq());
+    }
+
+    /// <summary>Each frame while the job runs: its bar, its time and the price to finish it; then the end of the run.</summary>
+    IEnumerator UpdateTimerSeq()
+    {
+        while (runUpdateTimer)
         {
-            var boost = job is BoostJob;
-            var progress = job.GetAllJobProgress(now);
-            progressPulse.SetActive(boost);
-            progressFill.SceneObject.SetActive(!boost && progress > 0);
-            progressFill.Size = progressFill.Size with { X = progress * progressTrack.Size.X };
-            val_Timer.Text = CityScreens.Seconds(queueLeft);
-            var speedUp = !boost && job.CanSpeedUp;
-            finishNowButton.SceneObject.SetActive(speedUp);
-            if (speedUp && CityScreens.FirstCost(job.GetSpeedUpCosts(now)) is { } cost)
+            if (currentRepeatableLatentJob is not { } job || data is null)
             {
-                finishNowButton.UpdateButtonPriceText(CityScreens.FormatSpeedUpCost(cost.Value));
-                finishNowButton.UpdateButtonPriceIconByCurrencyData(CurrencyDataManager.Instance.Lookup(cost.Key));
+                yield return null;
+                continue;
             }
-            return;
+            var now = CityScreens.Now;
+            var (_, left) = job.GetActiveJobProgress(now);
+            var nextRunBegan = left > lastSecondsLeft;
+            lastSecondsLeft = left;
+            var queueLeft = job.GetAllJobRemainingSeconds(now);
+            if (!nextRunBegan && queueLeft > 0)
+            {
+                var boost = job is BoostJob;
+                var progress = job.GetAllJobProgress(now);
+                progressPulse.SetActive(boost);
+                progressFill.SceneObject.SetActive(!boost && progress > 0);
+                progressFill.Size = progressFill.Size with { X = progress * progressTrack.Size.X };
+                val_Timer.Text = CityScreens.Seconds(queueLeft);
+                var speedUp = !boost && job.CanSpeedUp;
+                finishNowButton.SceneObject.SetActive(speedUp);
+                if (speedUp && CityScreens.FirstCost(job.GetSpeedUpCosts(now)) is { } cost)
+                {
+                    finishNowButton.UpdateButtonPriceText(CityScreens.FormatSpeedUpCost(cost.Value));
+                    finishNowButton.UpdateButtonPriceIconByCurrencyData(CurrencyDataManager.Instance.Lookup(cost.Key));
+                }
+                yield return null;
+                continue;
+            }
+            runUpdateTimer = false;
+            finishNowButton.UpdateButtonInteractivity(false);
+            if (
+                CityScreens.City?.AutoJobClaimer is { } claimer
+                && claimer.IsAutoClaimType(job)
+                && job.IsFinished(now)
+                && House is { } house
+            )
+            {
+                cancelButton.Interactable = minusButton.Interactable = addButton.Interactable = false;
+                claimer.EnqeueFinishedJob(house, job);
+            }
+            data.craftingHubScreen.Refresh();
         }
-        runUpdateTimer = false;
-        finishNowButton.UpdateButtonInteractivity(false);
-        if (
-            CityScreens.City?.AutoJobClaimer is { } claimer
-            && claimer.IsAutoClaimType(job)
-            && job.IsFinished(now)
-            && House is { } house
-        )
-        {
-            cancelButton.Interactable = minusButton.Interactable = addButton.Interactable = false;
-            claimer.EnqeueFinishedJob(house, job);
-        }
-        data.craftingHubScreen.Refresh();
     }
 
     public SceneObject GetShowMeButton() => tileButton.SceneObject;
