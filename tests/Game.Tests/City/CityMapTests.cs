@@ -148,6 +148,29 @@ public sealed class CityMapTests : OnlineTest
     }
 
     [Fact]
+    public void The_kit_lockers_expand_leads_to_the_room_whose_next_level_grows_it_and_without_one_says_so()
+    {
+        // No map is home here: the room's upgrade panel stands in for its menu on the map.
+        City.OpenWeaponLimitBuilding();
+        Host.Settle();
+        Assert.Equal(
+            "No building can make room for more kit yet. Raise the arena first.",
+            SimplePopupController.Instance.SimpleNotice.Text
+        );
+        Assert.IsNotType<UpgradeBuildingPanel>(UIManager.Instance.TopScreen());
+
+        Assert.True(
+            Link.Await(done =>
+                City.Server.ConstructJobHouse("city", "Slot_10_04", "BLD_Feature_CrewUpgrade", true, done)
+            ).Success
+        );
+        City.OpenWeaponLimitBuilding();
+        Host.Settle();
+        var panel = Assert.IsType<UpgradeBuildingPanel>(UIManager.Instance.TopScreen());
+        Assert.Equal(("Slot_10_04", UpgradeBuildingPanel.PanelType.Upgrade), (panel.SlotId, panel.panelType));
+    }
+
+    [Fact]
     public void The_next_zone_shows_its_level_and_lifts_its_fog_when_the_arena_reaches_it_leaving_input_free()
     {
         Templates.Instantiate(Scenes.TemplateFolder + CityView.SceneName);
