@@ -20,6 +20,7 @@ public sealed class ClientCallTests : IDisposable
 {
     const int NameChecked = 17;
     const int DailyToken = 3081;
+    const int UsedConsumable = ConsumableServerController.USE_CONSUMABLE_MSG;
 
     readonly ManualHost host;
     readonly ServerLink link;
@@ -141,5 +142,27 @@ public sealed class ClientCallTests : IDisposable
         host.Clock.Advance(TimeSpan.FromDays(1));
         Assert.True(Take());
         Assert.Equal(before + 2, Tokens());
+    }
+
+    [Fact]
+    public void A_powerup_is_spent_one_at_a_time_without_a_match_until_none_is_left()
+    {
+        var consumables = new ConsumableFeature();
+        consumables.Initialize();
+        bool Use(string id) =>
+            link.Await(done => consumables.ServerController.UseConsumable(id, true, done)).Success
+            && ErrorOf(UsedConsumable) is null or >= 0;
+        int Pinpoints() => Server.Transact(call => call.ActAs(link.PlayerId).Call.Get<Wallet>()["Consumable_Pinpoint"]);
+        var held = Pinpoints();
+
+        Assert.True(held > 0, "a new player starts with a few");
+        for (var left = held; left > 0; left--)
+            Assert.True(Use("Pinpoint"));
+        Assert.Equal(0, Pinpoints());
+        Assert.False(Use("Pinpoint"));
+        Assert.Equal((int)ErrorCode.InsufficientFunds, ErrorOf(UsedConsumable));
+        Assert.False(Use("NoSuchPowerup"));
+        Assert.Equal((int)ErrorCode.InvalidInput, ErrorOf(UsedConsumable));
+        Assert.Equal(0, Pinpoints());
     }
 }

@@ -40,6 +40,7 @@ sealed class CurrencyIcons : IContentStep
             Icon("replay", p => Token(p, Red, "ArrowCounterclockwise")),
             Icon("scout", p => Token(p, Purple, "Search")),
             .. PowerupIcons("bomb", Red, "Fire"),
+            .. PowerupIcons("pinpoint", Blue, "TargetArrow"),
             .. PowerupIcons("extra_moves", Green, "Timer"),
             Icon("locker", p => Token(p, Line, "PersonAdd")),
             Icon("skin_shard", p => Swatch(p, Blue)),

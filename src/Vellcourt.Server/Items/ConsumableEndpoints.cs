@@ -1,22 +1,19 @@
 namespace Vellcourt.Server.Items;
 
-/// <summary>Firing a consumable in a match spends one of the currency that counts it.</summary>
+/// <summary>
+/// Firing a consumable spends one of the currency that counts it. The live match takes its consumables with its start,
+/// so the one game that spends them one by one is the level game, which plays no match on the server.
+/// </summary>
 static class ConsumableEndpoints
 {
     const int UseConsumable = 3200;
 
     sealed record ConsumableRow(string Id, string Currency);
 
-    sealed record OpenBattle(long Id, string State);
-
-    /// <summary>Only in a match of the player's own, and only a consumable of the game's that he still has.</summary>
+    /// <summary>Only a consumable of the game's, and only while the player still has one.</summary>
     [Endpoint("qj_consumables/use_consumable/", UseConsumable)]
     static void Use(Player player, string consumableId)
     {
-        var open = player.Db.Find<OpenBattle>(
-            $"SELECT id, state FROM battles WHERE player_id = {player.Id} AND state = 'open'"
-        );
-        Refusal.Unless(open is not null, ErrorCode.MatchNotStarted);
         var row = player
             .Call.Server.Tables.Rows<ConsumableRow>("Consumables")
             .FirstOrDefault(row => row.Id == consumableId);
