@@ -1,9 +1,12 @@
 using Vellcourt.Battle;
+using Vellcourt.Engine;
 using Vellcourt.Factions;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Factions;
 using Vellcourt.Server.Feud;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
@@ -202,6 +205,46 @@ public sealed class FeudServerTests : OnlineTest
             ids,
             id => Assert.Equal(Left, OnServer(player => player.Call.Get<FeudWar>().HealthOf(team, member.ID, id)), 6)
         );
+    }
+
+    /// <summary>
+    /// The pre-match screen's claim on a squad that a team mate has just claimed, which the screen had not heard of:
+    /// the server turns it down, the screen says so and starts no match.
+    /// </summary>
+    [Fact]
+    public void A_claim_the_server_turns_down_is_explained_on_the_pre_match_screen()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        Vellcourt.Ui.UIManager.Instance.Init(Vellcourt.Ui.UIManager.InitType.INIT_NORMAL, reInit: true);
+        PreMatchController.OpenFactionFeudPrematch();
+        Host.Run(2);
+        var screen = Vellcourt.Ui.UIManager.Instance.TryGetScreen<PreMatchController>()!;
+        var shown = screen.CurrentPVPOpponent!;
+        var own = Manager.curAllianceMatchup!;
+        var mate = own.members.First(member => member is { isPlayer: false })!;
+        OnServer(player =>
+            player
+                .Call.Get<FeudWar>()
+                .AddClaim(
+                    FeudWar.TeamOfWire(Manager.curOpponentMatchup!.teamID)!.Value,
+                    shown.ID,
+                    shown.currentLeagueName,
+                    mate.ID,
+                    mate.teamIds[0]
+                )
+        );
+
+        screen.OnClickStartBattle();
+        Host.RunUntil(() => SimplePopupController.Instance.currentPopupData is not null, limitSeconds: 10);
+        Assert.Equal(
+            ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED"),
+            SimplePopupController.Instance.currentPopupData!.Title
+        );
+        Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
+        Assert.Null(Manager.curOpponentMatchup!.GetMemberByID(shown.ID)!.GetClaimedTeamIdByMemberId(Link.PlayerId));
+        TakeErrors();
     }
 
     [Fact]

@@ -168,11 +168,7 @@ public sealed partial class PreMatchController
             return;
         if (member?.CanBeClaimed() != true || FactionFeudFeature.InstanceOrNull?.Server is not { } server)
         {
-            if (!SimplePopupController.Instance.IsShowing)
-                SimplePopupController.Instance.ShowMessage(
-                    ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED"),
-                    ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED_DESC")
-                );
+            SayAlreadyClaimed();
             return;
         }
         server.ClaimOpponent(
@@ -181,12 +177,27 @@ public sealed partial class PreMatchController
             theirTeam,
             (success, _) =>
             {
-                if (!success || !this.Exists())
+                if (!this.Exists())
                     return;
+                // Someone else's claim that this screen had not heard of yet: the server turned the claim down.
+                if (!success)
+                {
+                    SayAlreadyClaimed();
+                    return;
+                }
                 member.Claim(theirTeam, PlayerID, ourTeam);
                 StartRoutine(StartAfterClaim());
             }
         );
+    }
+
+    static void SayAlreadyClaimed()
+    {
+        if (!SimplePopupController.Instance.IsShowing)
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED"),
+                ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED_DESC")
+            );
     }
 
     IEnumerator StartAfterClaim()
