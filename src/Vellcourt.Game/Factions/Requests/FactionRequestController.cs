@@ -349,6 +349,9 @@ public sealed class FactionRequestJoinCellView : ChatCellView
     public FramedAvatar? framedAvatar;
     public Vector3 contextualMenuOffset = new(0, -0.5f, 0);
 
+    /// <summary>What the player menu offers about the applicant: his profile, and letting him in or not.</summary>
+    public FactionScreens.PlayerMenuButton[] contextualButtons = FactionScreens.PlayerMenuButtons.ProfileAndManagement;
+
     FactionChatJoinRequestMessage? join => data?.message as FactionChatJoinRequestMessage;
 
     public override void PopulateCellView(bool isRefresh)
@@ -374,13 +377,6 @@ public sealed class FactionRequestJoinCellView : ChatCellView
             return;
         if (FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.MemberIds.Contains(asked.UDID) == true)
             return;
-        FactionScreens.ShowPlayerMenu(
-            SceneObject,
-            asked.UDID,
-            null,
-            null,
-            contextualMenuOffset,
-            FactionScreens.PlayerMenuButtons.ProfileAndManagement
-        );
+        FactionScreens.ShowPlayerMenu(SceneObject, asked.UDID, null, null, contextualMenuOffset, contextualButtons);
     }
 }

@@ -91,17 +91,22 @@ public abstract class FightClubModalBase : PopupContentScreen
             text.Text = value;
     }
 
-    public void OnClickLeave()
+    public void OnClickLeave() => DoLeave();
+
+    public void OnClickQuit() => DoLeave();
+
+    /// <summary>Closes the question and lets the screen that asked go on with its leave.</summary>
+    void DoLeave()
     {
         TweenAutomatically = false;
         CloseScreen();
         mConfirmCallback?.Invoke();
     }
 
-    public void OnClickQuit() => OnClickLeave();
+    public void OnClickLoot() => DoLoot();
 
     /// <summary>Leaves the lineup for the draft, where a player who fits can be signed.</summary>
-    public void OnClickLoot()
+    void DoLoot()
     {
         TweenAutomatically = false;
         CloseScreen();
