@@ -16,6 +16,7 @@ public sealed class CurrencyShopTests : OnlineTest
     {
         OpenScreenStack();
         Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+        Preferences.Delete(DesktopBilling.OwnedKey);
     }
 
     int Cash => OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);

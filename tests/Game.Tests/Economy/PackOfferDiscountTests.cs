@@ -30,6 +30,7 @@ public sealed class PackOfferDiscountTests : OnlineTest
         Tables["StoreData"] = Store;
         OpenScreenStack();
         Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+        Preferences.Delete(DesktopBilling.OwnedKey);
     }
 
     [Fact]

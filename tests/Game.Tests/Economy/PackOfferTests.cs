@@ -30,6 +30,7 @@ public sealed class PackOfferTests : OnlineTest
         Tables["StoreData"] = Store;
         OpenScreenStack();
         Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+        Preferences.Delete(DesktopBilling.OwnedKey);
     }
 
     [Theory]

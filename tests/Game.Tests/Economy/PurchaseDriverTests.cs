@@ -29,6 +29,7 @@ public sealed class PurchaseDriverTests : OnlineTest
         LoadTables();
         OpenScreenStack();
         Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+        Preferences.Delete(DesktopBilling.OwnedKey);
     }
 
     static QJIAPManager Driver => QJIAPManager.Instance;

@@ -26,6 +26,7 @@ public sealed class StorePurchaseTests : OnlineTest
         LoadTables();
         OpenScreenStack();
         Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+        Preferences.Delete(DesktopBilling.OwnedKey);
         Preferences.Delete(ZVNIAPManager.UnreadablePurchasesKey);
         startingCash = OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);
     }
@@ -168,5 +169,21 @@ public sealed class StorePurchaseTests : OnlineTest
         Assert.Equivalent(purchase, read);
         Assert.Equal("USD", read.m_CurrencyLocal);
         Assert.Null(PendingPurchase.Read("not xml"));
+    }
+
+    [Fact]
+    public void A_purchase_the_store_still_holds_after_a_kill_is_settled_once_and_consumed_at_the_next_start()
+    {
+        // Killed in the frame the sheet was confirmed: the store holds the purchase, the device its pending record.
+        Buy();
+        QJIAPManager.Billing.SceneObject.DestroyNow();
+        _ = QJIAPManager.Billing;
+        Assert.Equal((1, 1), (Billing.IncompletePurchaseCount, DesktopBilling.Instance!.OwnedPurchases.Count));
+
+        // At the next start the purchase is settled once and the store lets it go, so that the pack can be bought again.
+        Assert.True(QJIAPManager.Instance.GetAllProductData(null, false));
+        Host.RunUntil(() => DesktopBilling.Instance!.OwnedPurchases.Count == 0 && Billing.IncompletePurchaseCount == 0);
+        Assert.Equal((100, 1), (CashOnServer(), OrdersOnServer()));
+        TakeErrors();
     }
 }

@@ -49,7 +49,7 @@ public sealed record BillingProductDetails(
 /// billing adapter asks of a platform (logging, initialise, inventory, purchase, consume) with the nine events a
 /// platform raises, on the main thread: the sheet's answer at the player's tap, the others a frame later. Its sheet shows the player what a purchase would be and
 /// asks him to confirm it; confirmed, it writes a receipt for the order, signed with a key derived from this
-/// installation's signing key as the server derives it, and holds the purchase owned until it is consumed.
+/// installation's signing key as the server derives it, and holds the purchase owned, across a relaunch, until it is consumed.
 /// </summary>
 public sealed class DesktopBilling : Component
 {
@@ -93,7 +93,34 @@ public sealed class DesktopBilling : Component
 
     public IReadOnlyList<BillingPurchase> OwnedPurchases => owned;
 
-    protected override void OnCreate() => instance ??= this;
+    /// <summary>Where the desktop's store keeps what it holds paid and not yet consumed, as a platform's store would.</summary>
+    public const string OwnedKey = "desktopBilling.owned";
+
+    protected override void OnCreate()
+    {
+        instance ??= this;
+        owned.AddRange(ReadOwned());
+    }
+
+    static List<BillingPurchase> ReadOwned()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<List<BillingPurchase>>(Preferences.GetString(OwnedKey)) ?? [];
+        }
+        catch (JsonException)
+        {
+            Log.Warning("The store's owned purchases cannot be read; they are set aside.");
+            Preferences.SetString(OwnedKey + ".unreadable", Preferences.GetString(OwnedKey));
+            return [];
+        }
+    }
+
+    void SaveOwned()
+    {
+        Preferences.SetString(OwnedKey, JsonSerializer.Serialize(owned));
+        Preferences.Save();
+    }
 
     protected override void OnDestroy()
     {
@@ -165,8 +192,13 @@ public sealed class DesktopBilling : Component
             Later(() => consumePurchaseFailedEvent?.Invoke("Item not owned: " + productId));
             return;
         }
-        owned.Remove(purchase);
-        Later(() => consumePurchaseSucceededEvent?.Invoke(purchase));
+        // Consumed as the store answers, a frame later: a game killed before then finds it still owned.
+        Later(() =>
+        {
+            owned.Remove(purchase);
+            SaveOwned();
+            consumePurchaseSucceededEvent?.Invoke(purchase);
+        });
     }
 
     /// <summary>The player confirms the sheet: the order is written, held owned, and reported paid.</summary>
@@ -200,6 +232,7 @@ public sealed class DesktopBilling : Component
             receipt
         );
         owned.Add(purchase);
+        SaveOwned();
         purchaseCompleteAwaitingVerificationEvent?.Invoke(receipt, signature);
         purchaseSucceededEvent?.Invoke(purchase);
     }
