@@ -12,8 +12,8 @@ namespace Journeys;
 
 /// <summary>
 /// A member of a bots' faction joins the week's feud: three squads, a token, a full team, a rival faction, a claimed
-/// lineup played with carried health, a board that the bots move, the brawl's end and its prize paid once, all of it
-/// there again after a relaunch. The faction's join is asked of the server; the feud itself is played by taps.
+/// lineup played with carried health, a board that the bots move, the brawl's end and its prize paid once. It is
+/// played by taps, and all of it is there again after a relaunch; the steps ask the server only to check what it holds.
 /// </summary>
 public sealed class FeudJourneyTests : JourneyFolder
 {
@@ -34,7 +34,7 @@ public sealed class FeudJourneyTests : JourneyFolder
             JoinTheFeudWithAToken(pilot);
             FindARival(pilot);
             SeeBothSidesOnTheBrawlBoard(pilot);
-            ClaimAndPlayAnFeudMatch(pilot);
+            ClaimAndPlayAFeudMatch(pilot);
             WatchTheBotsMoveTheBoard(pilot);
             EndTheBrawlAndCollectItsPrizeOnce(pilot);
         }
@@ -175,7 +175,7 @@ public sealed class FeudJourneyTests : JourneyFolder
     /// The pre-match screen's Battle claims a rival squad and starts its match, which the squad begins with the health
     /// the feud carries for it. The match is played by taps to its results, and Continue goes back to the feud.
     /// </summary>
-    static void ClaimAndPlayAnFeudMatch(Pilot pilot)
+    static void ClaimAndPlayAFeudMatch(Pilot pilot)
     {
         var score = Manager.curAllianceMatchup!.GetPlayerMember()!.warScore;
         pilot.Do("tap Battle\nsettle\nmatch best 1");
