@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.DevTools;
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 
 namespace Journeys;
@@ -9,7 +10,7 @@ namespace Journeys;
 public sealed class DeveloperToolsJourneyTests : JourneyFolder
 {
     [Fact]
-    public void The_chord_opens_the_menu_whose_levels_are_won_with_a_bomb_a_power_and_a_bonus_stage_and_lost_after_five_more_moves()
+    public void The_chord_opens_the_menu_whose_levels_are_won_with_a_bomb_a_pinpoint_a_power_and_a_bonus_stage_and_lost_after_five_more_moves()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start");
@@ -27,6 +28,19 @@ public sealed class DeveloperToolsJourneyTests : JourneyFolder
             PZGameBoard.Instance.GetGridCells(),
             cell => cell.block?.gemType == DZProto.GemType.Power_ClearArea
         );
+        var pinpoints = Held("Consumable_Pinpoint");
+        pilot.Do("tap Pinpoint");
+        pilot.SettleUntil(() => TempAbilityHelp.Instance.IsShown(), "the pinpoint's help");
+        Assert.Equal(
+            ZVNCore.ZVNLocalization.Get("!!CURRENCY_PINPOINT_HELP"),
+            TempAbilityHelp.Instance.abilityHelpMessage?.Text
+        );
+        var picked = pilot.PickPracticeGem();
+        pilot.SettleUntil(() => DZGame.Instance.gameState == GameState.Turn, "the turn after the pinpoint");
+        Assert.False(TempAbilityHelp.Instance.IsShown());
+        Assert.NotEqual(picked.Gem, picked.Cell.block);
+        Assert.Equal(pinpoints - 1, Held("Consumable_Pinpoint"));
+        Assert.Equal($"{pinpoints - 1}", PowerupButton("Pinpoint").counterLabel?.Text);
         pilot.PlayPracticeTo("win");
         var level = DZGame.Instance;
         Assert.True(level.won);
@@ -46,6 +60,11 @@ public sealed class DeveloperToolsJourneyTests : JourneyFolder
         pilot.Do("tap Leave");
         pilot.Settle("NextGame");
     }
+
+    static int Held(string currency) => PlayerInfoScript.Instance.SaveData.ResourcesData.GetCurrencyAmount(currency);
+
+    static BattlePowerupButton PowerupButton(string id) =>
+        BattleTopPanel.Instance.powerupButtons.Single(button => button.BoostID == id);
 
     public override void Dispose()
     {

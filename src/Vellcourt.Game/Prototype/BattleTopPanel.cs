@@ -97,7 +97,10 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
     public bool ItemDialogOpen => coItemDialoge is not null;
     public Rect PowerGemFrameRect => origPowerGemIconFrameRect;
 
-    public bool abilityHelpShown => abilityHelp is not null && abilityHelp.IsShown();
+    public bool abilityHelpShown => AbilityHelp is { } help && help.IsShown();
+
+    /// <summary>The scene's help overlay, which may be made after the panel.</summary>
+    TempAbilityHelp? AbilityHelp => abilityHelp ??= TempAbilityHelp.InstanceOrNull;
 
     static DZGame? Driver => DZGame.InstanceOrNull;
 
@@ -126,7 +129,7 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
         if (powerGemIconFrame is not null)
             origPowerGemIconFrameRect = ((LayoutRect)powerGemIconFrame.Transform).Rect;
         abilityHelp = TempAbilityHelp.InstanceOrNull;
-        abilityHelp?.Hide();
+        AbilityHelp?.Hide();
         powerChargeRoot?.SetActive(false);
     }
 
@@ -362,7 +365,7 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
     {
         if (BattleSceneRegistry.InstanceOrNull?.BattleGame?.isMatchOver == true)
             return;
-        abilityHelp?.Show(
+        AbilityHelp?.Show(
             instructions,
             iconTexture,
             selectCount,
@@ -373,7 +376,7 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
         );
     }
 
-    public void HideAbilityHelp() => abilityHelp?.Hide();
+    public void HideAbilityHelp() => AbilityHelp?.Hide();
 
     public void OnClickSettingsButton() => ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
 

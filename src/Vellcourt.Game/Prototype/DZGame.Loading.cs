@@ -6,6 +6,8 @@ using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.Ability.TriggerScript;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace DZProto;
@@ -24,6 +26,7 @@ public sealed partial class DZGame
         while (SessionManager.InstanceOrNull?.IsReady() != true)
             yield return null;
         ReadTables();
+        LendConsumables();
         levelResourcePathToLoad = null;
         if (PuzzleGame?.InLevelEditor != true)
             SetGameState(GameState.Init);
@@ -51,6 +54,25 @@ public sealed partial class DZGame
             if (!table.IsLoaded)
                 load(Blueprints.Source.Read(table.FilePath));
         }
+    }
+
+    static JUMultiplayer? consumablesLentFor;
+
+    /// <summary>
+    /// The live game leaves its consumables module off, so the level game spends its powerups through a module of its
+    /// own: one for each dispatcher, which binds the handler of the use's reply.
+    /// </summary>
+    static void LendConsumables()
+    {
+        if (
+            ConsumableFeature.InstanceOrNull is not null
+            || JUMultiplayer.InstanceOrNull is not { } dispatcher
+            || ReferenceEquals(consumablesLentFor, dispatcher)
+        )
+            return;
+        var consumables = new ConsumableFeature();
+        consumables.Initialize();
+        (DZPowerupScript.StandaloneConsumables, consumablesLentFor) = (consumables, dispatcher);
     }
 
     /// <summary>The powerup row offers the level game's consumables, each with the number that the player holds.</summary>

@@ -30,7 +30,9 @@ public sealed class PrototypeMatch : Singleton<PrototypeMatch>, IBattleGame, IPZ
 
     public PlayerState? GetCurrentTarget(PlayerState? attacker) => null;
 
-    public bool OKToAcceptInputForMoveSimple() => DZGame.InstanceOrNull?.CanAcceptUserInput(true, true, false) != false;
+    /// <summary>In the player's turn, and while a powerup waits for the gem that he picks: that tap is his move too.</summary>
+    public bool OKToAcceptInputForMoveSimple() =>
+        DZGame.InstanceOrNull?.CanAcceptUserInput(false, true, false) != false;
 
     public bool OKToAcceptInputForAbility() => DZGame.InstanceOrNull?.CanAcceptUserInput(false, true, false) != false;
 

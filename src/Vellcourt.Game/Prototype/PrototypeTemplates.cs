@@ -21,7 +21,7 @@ static class PrototypeTemplates
     public const string EndOfContentPath = UIEndOfContentScreen.PREFAB_NAME;
 
     /// <summary>The consumables that the powerup row offers, in its order.</summary>
-    public static readonly string[] Powerups = ["Bomb", "ExtraMoves"];
+    public static readonly string[] Powerups = ["Bomb", "Pinpoint", "ExtraMoves"];
 
     const int Goals = DZGame.MAX_GOALS_PER_LEVEL;
     const int Stars = 3;

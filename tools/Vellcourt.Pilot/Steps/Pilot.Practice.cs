@@ -66,11 +66,19 @@ public sealed partial class Pilot
         Tap(name);
         SettleUntil(() => PracticeState is GameState.AbilityUserInput || IsPracticeTurn(), "the powerup to act");
         if (PracticeState == GameState.AbilityUserInput)
-        {
-            var cell = PracticeCell(towardsGoal: true) ?? throw new PilotException("No gem to pick");
-            TapScreen(((LayoutRect)cell.Transform).ScreenRect.Center);
-        }
+            PickPracticeGem();
         SettleUntil(IsPracticeTurn, "the turn after the powerup");
+    }
+
+    /// <summary>While a powerup asks for a gem: taps one of the first goal's colour, and gives its cell and its gem.</summary>
+    [Step("pick-gem")]
+    public (PZGameGridCell Cell, PZGameBlock? Gem) PickPracticeGem()
+    {
+        SettleUntil(() => PracticeState == GameState.AbilityUserInput, "the powerup to ask for a gem");
+        var cell = PracticeCell(towardsGoal: true) ?? throw new PilotException("No gem to pick");
+        var gem = cell.block;
+        TapScreen(((LayoutRect)cell.Transform).ScreenRect.Center);
+        return (cell, gem);
     }
 
     /// <summary>Moves towards the goal until the level's power is charged, then its button and the dialog's Fire.</summary>

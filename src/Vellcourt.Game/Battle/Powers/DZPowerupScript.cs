@@ -32,11 +32,17 @@ public class DZPowerupScript : AbilityTriggerScript
     protected static int IntParam(ParameterValues values, int index) =>
         int.Parse($"{values.minVals[index]}", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The consumables module that a game of its own lends the powerups, where the live game leaves its module off: the
+    /// level game spends its powerups through it.
+    /// </summary>
+    public static ConsumableFeature? StandaloneConsumables { get; set; }
+
     /// <summary>Asks the server to use the consumable; false when there is none to use.</summary>
     public static bool UseConsumable(Func<int, bool> useConsumableCallback)
     {
         if (
-            ConsumableFeature.InstanceOrNull is not { } feature
+            (ConsumableFeature.InstanceOrNull ?? StandaloneConsumables) is not { } feature
             || abilityState is not ConsumableAbilityState { consumableId: { Length: > 0 } id }
         )
             return false;
@@ -74,8 +80,8 @@ public class DZPowerupScript : AbilityTriggerScript
             && TempAbilityHelp.InstanceOrNull is not null
         )
             TempAbilityHelp.Instance.Show(
-                data is null ? null : ZVNLocalization.Get(data.Instructions),
-                null,
+                data?.Instructions,
+                data is null ? null : ConsumableIcon(),
                 count,
                 confirmCallback,
                 selectColumns: false,
@@ -85,6 +91,10 @@ public class DZPowerupScript : AbilityTriggerScript
         DZGame.InstanceOrNull?.SetGameState(DZProto.GameState.AbilityUserInput);
         Game?.SelectGridCell(callback, updateCallback, updateSelectionCallback);
     }
+
+    /// <summary>The icon of the currency that counts the powerup being used.</summary>
+    static string? ConsumableIcon() =>
+        (abilityState as ConsumableAbilityState)?.consumableData?.ConsumableCurrency?.IconTexture;
 
     public static void GridCellSelected(
         PZGameGridCell? gc,
