@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
@@ -120,6 +121,33 @@ public sealed class FactionRequestTests : OnlineTest
         var later = Cell(message);
         Assert.True(later.helpButtonClearCheck!.Active);
         Assert.Equal(0, later.helpButtonCanvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void A_character_who_could_be_promoted_now_is_locked_in_the_picker_and_says_so_in_a_bubble()
+    {
+        Templates.Instantiate(UIToolTipController.PREFAB_NAME, Canvas.Create("Tooltips").Transform);
+        Spawn<Vellcourt.Battle.BoostController>();
+        var form = OwnCharacter();
+        var character = CharacterItem.Create().Populate(CharacterDataManager.Instance.GetData(form)!);
+        Assert.True(FactionShardRequestPopup.MayAskFor(character));
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(
+            character.Form.ShardType!.ID,
+            character.Form.PromotionShardCost,
+            null
+        );
+        var row = Templates.Instantiate("frontEnd_faction_request_picker_row").Get<FactionShardRequestCharacterGrid>()!;
+        row.SetData(new FactionShardRequestPopupCharacterGridData([character]));
+        var tile = row.characterTiles[0];
+
+        tile.OnClickCallback!(tile);
+        Host.Run(1);
+
+        Assert.True(UIToolTipController.Instance.IsActive());
+        Assert.Equal(
+            ZVNLocalization.Get("!!PROMOTE_SHARD_REQUEST_TOOLTIP"),
+            UIToolTipController.Instance.text.PlainText
+        );
     }
 
     [Fact]
