@@ -260,7 +260,11 @@ static class TutorialPanelTemplate
                     .Hidden()
                     .Into(out nested.nestedContentObj);
             });
-            var root = Group("FullScreenPicture", a, b, caption, flash).Fill();
+            // Over a dimmed screen, unseen until a picture comes; the taps go through to the catcher under it.
+            var root = Group("FullScreenPicture", a, b, caption, flash)
+                .Fill()
+                .On(Theme.Scrim)
+                .With(new CanvasGroup { Alpha = 0, BlocksPointer = false });
             return root.Animates(out picture.FlashTween, Motion.Fade(flash, 1, 0, 0.4f))
                 .Animates(out picture.ShowTween, Motion.Fade(root, 0, 1, Motion.EnterSeconds))
                 .Animates(out picture.HideTween, Motion.Fade(root, 1, 0));

@@ -3,20 +3,40 @@ using Vellcourt.Tutorial;
 
 namespace Vellcourt.Piloting;
 
-/// <summary>The coach's panel as a new player first meets it in his opening game, with a gem to tap under the hand.</summary>
+/// <summary>
+/// The coach's panel as a new player meets it in his opening game, with a gem to tap under the hand, and its full-screen
+/// steps.
+/// </summary>
 public static class TutorialSamples
 {
     [Sample(TutorialPanel.TemplatePath)]
     static void CoachBox(Showcase stage)
     {
-        stage.LoadTables();
-        if (PlayerInfoScript.InstanceOrNull is null)
-            new Engine.SceneObject("Player").Add<PlayerInfoScript>();
-        var panel = stage.Show<TutorialPanel>();
-        stage.Pilot.RunUntil(() => panel.IsReady, "the panel to start");
+        var panel = Panel(stage);
         var step = TutorialDataManager.Instance.GetData("Fight1_Tap");
         panel.DisplayState(step);
         panel.SetHandPointerVisibility(0);
         stage.Pilot.RunUntil(() => !panel.Boxes[0].ShowTween.AnyTweenPlaying(), "the box to show");
+    }
+
+    /// <summary>The coached game's title, the coach's word on the power gem with its picture, and the free pull's close.</summary>
+    [Sample(TutorialPanel.TemplatePath + "/Lesson title", "Fight1_Lesson")]
+    [Sample(TutorialPanel.TemplatePath + "/Power gem", "Fight1_PowerIntro")]
+    [Sample(TutorialPanel.TemplatePath + "/First pull", "Pull_Done")]
+    static void Step(Showcase stage, string id)
+    {
+        var panel = Panel(stage);
+        panel.DisplayState(TutorialDataManager.Instance.GetData(id));
+        stage.Pilot.Run(1.5f);
+    }
+
+    static TutorialPanel Panel(Showcase stage)
+    {
+        stage.LoadTables();
+        if (PlayerInfoScript.InstanceOrNull is null)
+            new Engine.SceneObject("Player").Add<PlayerInfoScript>();
+        var panel = stage.Show<TutorialPanel>(TutorialPanel.TemplatePath);
+        stage.Pilot.RunUntil(() => panel.IsReady, "the panel to start");
+        return panel;
     }
 }
