@@ -97,6 +97,9 @@ public sealed class BuildingRewardsTableToolTip : Component, UIToolTipScreen
     public const string PREFAB_NAME = "UI_City_RewardsTableToolTip";
     public const string InfoRewardToolTipData = "rewardToolTipData";
 
+    /// <summary>The template of one level's row.</summary>
+    public const string rewardTile = BuildingRewardsTableToolTipItem.PREFAB_NAME;
+
     public Image img_RewardIcon = null!;
     public ZVNTextComponent val_Desc = null!;
     public Transform rewardGrid = null!;
@@ -117,7 +120,7 @@ public sealed class BuildingRewardsTableToolTip : Component, UIToolTipScreen
         val_Desc.Text = ZVNLocalization.Get(data.description);
         foreach (var row in Rows(building.JobHouseID))
         {
-            if (Templates.Instantiate(BuildingRewardsTableToolTipItem.PREFAB_NAME, rewardGrid) is not { } made)
+            if (Templates.Instantiate(rewardTile, rewardGrid) is not { } made)
                 continue;
             made.Get<BuildingRewardsTableToolTipItem>()?.Populate(row);
             made.SetActive(true);
