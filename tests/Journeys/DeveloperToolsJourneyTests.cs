@@ -46,6 +46,7 @@ public sealed class DeveloperToolsJourneyTests : JourneyFolder
         Assert.True(level.won);
         Assert.Equal(1, level.PowerupUseTally["Consumable_Bomb"]);
         Assert.True(BattleTopPanel.Instance.GetBonusStageTurnCount() > 0, "the bonus stage spent the moves left");
+        Assert.DoesNotContain(PZGameBoard.Instance.GetGridCells(), cell => cell.canContainBlock && cell.block is null);
         pilot.Do("tap Leave");
         pilot.Settle("NextGame");
 

@@ -51,6 +51,10 @@ public sealed partial class DZGame
         }
         if (skipped)
             yield return DoSkip(0);
+        // What the power gems cleared fills again before the popup stands over the board.
+        while (PuzzleGame?.IsDoneDestroyingBlocks(0, 0) == false)
+            yield return null;
+        PuzzleGame?.DropBlocks();
         while (!IsBoardSettled())
             yield return null;
         panel?.EnableFullScreenClickDetector(false, null, BattleTopPanel.DetectorAlpha);
