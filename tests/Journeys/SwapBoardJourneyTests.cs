@@ -9,7 +9,8 @@ namespace Journeys;
 /// <summary>
 /// The earlier swap game by taps, drags and keys: the board opens from the developer menu, the player swaps, the computer
 /// answers each swap with one of its best rated, a special gem shows, the player sets a countdown by its key and sees it
-/// run down as his turn ends, clears a column by its key and a tap, and the back button leaves it with nothing of the
+/// run down as his turn ends, clears a column by its key, a tap and the choice panel's Confirm (which first asks when
+/// nothing is picked), and the back button leaves it with nothing of the
 /// match left behind.
 /// </summary>
 public sealed class SwapBoardJourneyTests : JourneyFolder
@@ -35,7 +36,12 @@ public sealed class SwapBoardJourneyTests : JourneyFolder
         Assert.Equal(LegacyBoardMatch.CountdownTurns - 1, countdown.Counter);
 
         var broken = match.GemsBroken(0);
-        pilot.Do("swap-move column");
+        pilot.Do("swap-move column ask");
+        var said = output.ToString();
+        Assert.Contains("choice \"CLEAR OUT\" \"Tap a column to clear it, then confirm\", tally 0/1", said);
+        Assert.Contains("asked \"You have not picked any targets. Use the move anyway?\"", said);
+        Assert.False(match.PickingColumn);
+        Assert.False(AbilityHelp.Instance.abilityHelpShown);
         pilot.SettleUntil(
             () => match.CurrentTeam == PlayerType.User && PZGame.InstanceOrNull?.IsInPuzzleGameplay() == true,
             "the player's turn again"

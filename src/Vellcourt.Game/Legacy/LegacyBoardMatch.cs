@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
+using ZVN.Ability.TriggerScript;
 using ZVNCore;
 
 namespace Vellcourt.Legacy;
@@ -11,9 +12,9 @@ namespace Vellcourt.Legacy;
 /// <summary>
 /// A small match on the swap board: the player's current character against another, one swap a turn each. It starts
 /// the game, and each time the game rests it hands the board to the side whose turn it is. On his turn the player may
-/// also use each of his two moves once, by its key: one clears a column he taps, the other sets a countdown on the gem
-/// the computer would pick for it. Countdowns run down as their owner's turns end. The computer swaps by its rating
-/// of every move it can make.
+/// also use each of his two moves once, by its key: one runs its own script, whose panel asks him to tap a column and
+/// confirm it, and clears that column; the other sets a countdown on the gem the computer would pick for it. Countdowns
+/// run down as their owner's turns end. The computer swaps by its rating of every move it can make.
 /// </summary>
 public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandler
 {
@@ -25,9 +26,6 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
 
     /// <summary>The turns a countdown set by a move lasts.</summary>
     public const int CountdownTurns = 5;
-
-    /// <summary>What a move needs to be full, in gems of its colour.</summary>
-    const int MoveCost = 5;
 
     const string ColumnMove = "ChooseColumnAndDestroy",
         CountdownMove = "ChooseGemsAndModify";
@@ -44,7 +42,7 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
     bool searching;
     readonly HashSet<string> movesUsed = [];
 
-    /// <summary>True while the player's move waits for him to tap a column.</summary>
+    /// <summary>True exactly while the player's column move has its choice open.</summary>
     public bool PickingColumn { get; private set; }
 
     /// <summary>The computer's last swap, by the first match it makes, and the best rating among its swaps then.</summary>
@@ -83,10 +81,29 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
         teams[0].Add(Player(PlayerType.User, mine));
         teams[1].Add(Player(PlayerType.Opponent, theirs));
         BattleSceneRegistry.Instance.SetBattleGame(this);
+        AbilityHelp.Instance.OnAbilityHelpShown += ChoiceShown;
         PZGame.Instance.StartGame();
     }
 
-    protected override void OnDestroy() => BattleSceneRegistry.InstanceOrNull?.SetBattleGame(null);
+    protected override void OnDestroy()
+    {
+        AbilityHelp.InstanceOrNull?.OnAbilityHelpShown -= ChoiceShown;
+        BattleSceneRegistry.InstanceOrNull?.SetBattleGame(null);
+    }
+
+    void ChoiceShown(bool shown)
+    {
+        var picking =
+            shown
+            && AbilityHelp.Instance.abilityState is { } move
+            && move == teams[0].FirstOrDefault()?.AbilitySet.FirstOrDefault(IsColumnMove);
+        if (picking == PickingColumn)
+            return;
+        PickingColumn = picking;
+        Changed?.Invoke();
+    }
+
+    static bool IsColumnMove(AbilityState? move) => move?.Item?.Form?.TriggerScript == ColumnMove;
 
     static PlayerState Player(PlayerType side, CharacterItem? character)
     {
@@ -97,16 +114,24 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
             player.Character = new CharacterItem { Form = new CharacterData() };
         // The court's moves do nothing on this board: each side has the board's two of its own.
         player.AbilitySet.Clear();
-        var cost = $"{MoveCost}";
-        player.AbilitySet.Add(LegacyBoardAbility.Create(player, ColumnMove, GemType.Red, cost));
+        // One column; one gem taking a countdown of so many turns.
+        player.AbilitySet.Add(
+            LegacyBoardAbility.Create(
+                player,
+                ColumnMove,
+                GemType.Red,
+                ("!!LEGACY_COLUMN_MOVE", "!!LEGACY_PICK_COLUMN"),
+                "1",
+                "1"
+            )
+        );
         player.AbilitySet.Add(
             LegacyBoardAbility.Create(
                 player,
                 CountdownMove,
                 GemType.Blue,
-                cost,
-                "0",
-                "0",
+                "1",
+                "1",
                 $"{GemModifier.Countdown}",
                 $"{GemModifier.Countdown}",
                 $"{CountdownTurns}",
@@ -151,11 +176,7 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
         if (PickingColumn || game.Board is not { } board)
             return;
         if (Input.WasPressed(ColumnMoveKey) && Use(ColumnMove) is { } column)
-        {
-            PickingColumn = true;
-            game.SelectGridCell(column, (move, cell) => ClearColumn(game, board, move, cell), null);
-            Changed?.Invoke();
-        }
+            RunScript(column);
         else if (Input.WasPressed(CountdownMoveKey) && Use(CountdownMove) is { } countdown)
         {
             PlacingCountdown = true;
@@ -185,13 +206,23 @@ public sealed class LegacyBoardMatch : Component, IBattleGame, IPZGameEventHandl
     /// <summary>The side's move of that script, once a turn.</summary>
     AbilityState? Use(string script) => movesUsed.Add(script) ? Move(script) : null;
 
-    void ClearColumn(PZGame game, PZGameBoard board, AbilityState move, PZGameGridCell? cell)
+    /// <summary>
+    /// Runs the move's own script as the player's active move: a choosing script opens the overlay with the move's
+    /// name and instructions and takes his taps until he confirms.
+    /// </summary>
+    static void RunScript(AbilityState move)
     {
-        PickingColumn = false;
-        game.CancelSelectGridCell();
-        if (cell is not null)
-            board.DestroyGemsInColumns(move, [cell.gridColumn]);
-        Changed?.Invoke();
+        if (move.Item?.Form?.triggerScriptData is not { } row || move.GetTriggerScript(row) is not { } script)
+            return;
+        var values = move.BuildParameterValues(
+            ScriptTriggerType.ActiveAbility,
+            row,
+            null,
+            move.Item.Form.Name,
+            row.Instructions,
+            null
+        );
+        script.Trigger(values);
     }
 
     void PassTurn(PZGame game)

@@ -145,11 +145,15 @@ public sealed partial class Pilot
 {
     /// <summary>
     /// On the player's turn on the swap board, uses a move by its key: "countdown" sets a countdown where the computer
-    /// picks and prints its gem; "column" then taps the middle column's top gem to clear that column.
+    /// picks and prints its gem; "column" waits for the move's choice panel, prints its title and tally, taps the middle
+    /// column's top gem and the panel's Confirm, and waits for the column to clear. With "ask" it first taps Confirm with
+    /// nothing picked, prints the question that asks whether to go on, and answers No.
     /// </summary>
     [Step("swap-move")]
-    public void SwapMove(string move)
+    public void SwapMove(string move, string? first = null)
     {
+        if (first is not (null or "ask") || first is not null && move != "column")
+            throw new PilotException($"'{first}' is nothing to do first: only the column move can ask.");
         var screen =
             UIManager.Instance.TryGetScreen<LegacyBoardScreen>()
             ?? throw new PilotException("The swap board is not up: open it with swap-board.");
@@ -175,17 +179,43 @@ public sealed partial class Pilot
                 );
                 break;
             case "column":
-                Press(LegacyBoardMatch.ColumnMoveKey);
-                RunUntil(() => match.PickingColumn, "the column pick");
-                var top = board.GetGridCell(board.gridWidth / 2, 0)!;
-                TapScreen(Centre(top));
-                RunUntil(() => !match.PickingColumn, "the column's clearing");
-                Options.Output.WriteLine($"swap board: column {top.gridColumn} cleared");
+                PickColumn(match, board, ask: first is not null);
                 break;
             default:
                 throw new PilotException($"'{move}' is no move of the swap board: use countdown or column.");
         }
     }
+
+    void PickColumn(LegacyBoardMatch match, PZGameBoard board, bool ask)
+    {
+        Press(LegacyBoardMatch.ColumnMoveKey);
+        RunUntil(() => match.PickingColumn, "the column move's choice");
+        var help = AbilityHelp.Instance;
+        RunUntil(
+            Settling.Steadily(() => help.frameRoot?.IsActive == true && help.showTween?.AnyTweenPlaying() != true),
+            "the choice panel"
+        );
+        Options.Output.WriteLine(
+            $"swap board: choice \"{help.val_FrameTitle?.Text}\" \"{help.val_Desc?.Text}\", tally {help.selectedCount}/{help.TallyCount}"
+        );
+        if (ask)
+        {
+            Tap(ConfirmButton);
+            var question = $"\"{ZVNLocalization.Get("!!CONFIRM_NO_GEMS_SELECTED")}\"";
+            RunUntil(() => Sight.Find(question).Count > 0, "the question whether to confirm nothing");
+            Options.Output.WriteLine($"swap board: asked {question}");
+            Tap("No");
+            RunUntil(() => Sight.Find(question).Count == 0, "the question's close");
+        }
+        var top = board.GetGridCell(board.gridWidth / 2, 0)!;
+        TapScreen(Centre(top));
+        RunUntil(() => help.selectedCount == 1, "the column's pick");
+        Tap(ConfirmButton);
+        RunUntil(() => !match.PickingColumn, "the column's clearing");
+        Options.Output.WriteLine($"swap board: column {top.gridColumn} cleared");
+    }
+
+    const string ConfirmButton = "Confirm";
 
     /// <summary>The cells whose gems carry a countdown, in row order.</summary>
     public static List<PZGameGridCell> Countdowns(PZGameBoard board) =>
