@@ -1,8 +1,11 @@
 using DZProto;
 using DZProto.DZGameGoal;
 using Game.Tests.Puzzle;
+using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using ZVN.Ability.TriggerScript;
 
 namespace Game.Tests.Prototype;
 
@@ -118,5 +121,58 @@ public sealed class PanelTests : BoardTest
             false
         );
         Assert.Equal(BattleGoalIcon.AllText, icon.quantity.Text);
+    }
+
+    [Fact]
+    public void A_powerup_button_shows_the_number_held_or_its_empty_or_locked_backing_and_dims_beside_another()
+    {
+        Load(
+            Vellcourt.Players.CurrencyDataManager.Instance,
+            ConsumableTriggerScriptDataManager.Instance,
+            ConsumableAbilityDataManager.Instance,
+            ConsumableDataManager.Instance
+        );
+        var button = Templates.Instantiate(PrototypeTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
+        var other = Templates.Instantiate(PrototypeTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
+        Host.Frame();
+
+        Assert.False(button.CanUsePowerup(false), "unbound");
+        button.Init("NoSuchPowerup", 3, 0);
+        Assert.Null(button.abilityState);
+        button.Init("Pinpoint", 3, 0);
+        other.Init("Bomb", 1, 1);
+        var state = Assert.IsType<ConsumableAbilityState>(button.abilityState);
+        Assert.Equal("DestroyTile", state.Item?.Form?.triggerScriptData?.TriggerScript);
+
+        foreach (
+            var (count, shown, zero, backing) in new[]
+            {
+                (3, true, false, false),
+                (0, false, true, true),
+                (-1, false, false, true),
+            }
+        )
+        {
+            button.UpdateCounterLabel(count);
+            Assert.Equal(count, state.quantity);
+            Assert.Equal(
+                (shown, zero, backing),
+                (
+                    button.counterLabel!.SceneObject.IsActiveSelf,
+                    button.counterLabelZero!.SceneObject.IsActiveSelf,
+                    button.powerLockedBacking.IsActiveSelf
+                )
+            );
+        }
+        Assert.Equal("3", button.counterLabel!.Text);
+
+        var colour = button.powerupIcon!.Color;
+        button.GreyOut(other.abilityState);
+        Assert.Equal(colour with { R = colour.R / 2, G = colour.G / 2, B = colour.B / 2 }, button.powerupIcon.Color);
+        button.GreyOut(state);
+        Assert.Equal(colour, button.powerupIcon.Color);
+        button.GreyOut(other.abilityState);
+        button.GreyOut(null);
+        Assert.Equal(colour, button.powerupIcon.Color);
     }
 }
