@@ -61,7 +61,11 @@ public sealed class StoreGoldTile : StorePackTile
         );
         SetText(RewardName, healthPack ? "" : target?.CurrencyName ?? "");
         SetText(CostLabel, formattedPrice);
-        LoadPicture(packageImageFilename, GoldImage);
+        // A conversion without a picture of its own shows the currency it gives.
+        if (packageImageFilename.Length > 0)
+            LoadPicture(packageImageFilename, GoldImage);
+        else if (GoldImage is not null)
+            target?.LoadTextureToImage(GoldImage);
         LoadPicture("UI/Misc/Generic_Store_Tile", img_BG_Plate);
         UpdateSalePanel();
         UpdateDiscountPanel();

@@ -7,6 +7,15 @@ static class StoreSamples
 {
     static OffersData Offer(string id) => OffersDataManager.Instance.GetData(id)!;
 
+    /// <summary>The cash pack offer at a shortfall of 300: the smallest pack that covers it, at its price.</summary>
+    [Sample(StorePackOfferPopup.PREFAB_NAME)]
+    static void PackOffer(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        StorePackOfferPopup.ShowCashPackOffer(300, "!!CURRENCY_CASH_ACCESS_LOOT", null, null);
+        stage.Pilot.Run(1.5f);
+    }
+
     /// <summary>The store's Chance tab by taps: the gacha events and the bags on sale.</summary>
     [Sample("Journey/Store/Chance", LaunchGame = true)]
     static void StoreChance(Showcase stage) => stage.Pilot.Do("start\nsettle\ntap Store\nsettle");
