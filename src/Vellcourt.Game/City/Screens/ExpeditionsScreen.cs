@@ -471,6 +471,9 @@ public sealed class ExpeditionsPlayerSelectScreen : UIScreen
         RefreshUpper();
         RefreshButtons();
         selector.onSelected = OnWrestlerSelected;
+        // The list deals its players into rows as wide as it stands, so the screen is laid out before it fills.
+        if (Transform is LayoutRect screenRect)
+            Layout.RebuildNow(screenRect);
         selector.Initialize(CharacterSelectController.MenuMode.WrestlerSelect, SortTypeEnum.Talent, false, false);
         return base.PushRoutine(info);
     }
