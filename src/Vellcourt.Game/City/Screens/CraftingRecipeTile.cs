@@ -372,7 +372,8 @@ public sealed class CraftingRecipeTile : ScrollerTileCellView
         var title = CityScreens.Text("!!CRAFT_CANCEL_TITLE", verb);
         SimplePopupController.InstanceOrNull?.ShowPrompt(
             title,
-            CityScreens.Text("!!CRAFT_CANCEL_DESC", verb),
+            // In the sentence the verb is a word like any other; the title and the button keep its capitals.
+            CityScreens.Text("!!CRAFT_CANCEL_DESC", verb.ToLowerInvariant()),
             OnCancel,
             null,
             title,
