@@ -35,6 +35,11 @@ public sealed class DeveloperToolsJourneyTests : JourneyFolder
             ZVNCore.ZVNLocalization.Get("!!CURRENCY_PINPOINT_HELP"),
             TempAbilityHelp.Instance.abilityHelpMessage?.Text
         );
+        pilot.Do("tap-at 288 400");
+        pilot.SettleUntil(() => DZGame.Instance.gameState == GameState.Turn, "the pinpoint given up");
+        Assert.False(TempAbilityHelp.Instance.IsShown());
+        Assert.Equal(pinpoints, Held("Consumable_Pinpoint"));
+        pilot.Do("tap Pinpoint");
         var picked = pilot.PickPracticeGem();
         pilot.SettleUntil(() => DZGame.Instance.gameState == GameState.Turn, "the turn after the pinpoint");
         Assert.False(TempAbilityHelp.Instance.IsShown());

@@ -17,6 +17,7 @@ static class PrototypeTemplates
     public const string GoalIconPath = "Prototype/GoalIcon";
     public const string AbilityHelpPath = "Prototype/AbilityHelp";
     public const string PowerupButtonPath = "Prototype/PowerupButton";
+    public const string BoardCatcherName = "BoardBackground";
     public const string TempPopupPath = "ZVNSingletons/" + nameof(TempPopup);
     public const string EndOfContentPath = UIEndOfContentScreen.PREFAB_NAME;
 
@@ -59,7 +60,16 @@ static class PrototypeTemplates
         canvas.SceneObject.Transform.SetParent(scene.Transform);
         Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);
         Templates.Instantiate(EffectTemplates.EffectsPath, scene.Transform);
+        // Behind the board: a tap that misses it, while a powerup waits for a gem, gives the powerup up.
+        SceneObject catcher = Image("shape/box", Theme.Night)
+            .Fill()
+            .OnClick(() => DZGameBoard.InstanceOrNull?.OnBackgroundClick())
+            .Named(BoardCatcherName)
+            .Hidden();
+        catcher.Transform.SetParent(canvas.Transform);
         var board = (LayoutRect)Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform).Transform;
+        if (board.SceneObject.Get<DZGameBoard>() is { } live)
+            live.backgroundClickDetector = catcher.Get<Image>();
         (board.AnchorMin, board.AnchorMax) = (new(0.5f, 0), new(0.5f, 0));
         board.AnchoredPosition = new(0, BoardLift + board.Height / 2);
         new SceneObject("PuzzleGame", canvas.Transform).Add<PZGame>();
