@@ -290,6 +290,8 @@ public static class CityScreenSamples
         var depot = CityFeature.Instance.city.jobHouses.GetJobHouse("depot")!;
         var raise = (BuildJob)
             depot.CreateJob(Job("raise", "JOB_Build_Producer_Supply_04", "Build", 10, 3600), addToJobs: false)!;
+        // Two builders: one busy with the depot, one idle.
+        PlayerInfoScript.Resources.CurrencyInventory["CityWorker"] = 2;
         stage
             .Show<WorkerStatusTooltip>()
             .Populate(new UIScreen.ScreenInfo { [WorkerStatusTooltip.InfoJobList] = new List<BuildJob> { raise } });
