@@ -44,6 +44,22 @@ public sealed class PanelTests : BoardTest
         Assert.False(help.IsShown());
     }
 
+    [Fact]
+    public void A_board_banner_holds_its_time_and_drops_a_second_one_asked_for_meanwhile()
+    {
+        var help = Templates.Instantiate(PrototypeTemplates.AbilityHelpPath).Get<TempAbilityHelp>()!;
+        Host.Frame();
+
+        help.StartBoardHelpSequence("Shuffle", "No moves left", 2f);
+        help.StartBoardHelpSequence("Other", "Other body", 2f);
+        Assert.Equal(("Shuffle", "No moves left"), (help.boardHelpTitle?.Text, help.boardHelpMessage?.Text));
+        Host.Run(1.5f);
+        Assert.True(help.IsBannerRunning, "still held");
+        Host.RunUntil(() => !help.IsBannerRunning, 5);
+        help.StartBoardHelpSequence("Again", "", 0);
+        Assert.Equal("Again", help.boardHelpTitle?.Text);
+    }
+
     [Theory]
     [InlineData("Go", "", "", "Button1", 0)]
     [InlineData("", "Left", "Right", "Button2", 1)]
