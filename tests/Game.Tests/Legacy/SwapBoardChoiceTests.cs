@@ -83,6 +83,42 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         Assert.False(Help.abilityHelpShown);
     }
 
+    [Fact]
+    public void The_computer_turns_a_gem_of_the_colour_it_picks_from_that_makes_a_line_into_the_new_colour()
+    {
+        // Only the red gems at 2,0 and 1,2 make a line once blue.
+        Lay(
+            """
+            B B R Y R Y
+            Y B R Y B R
+            B R Y B R Y
+            R Y B R Y B
+            Y B R Y B R
+            B R Y B R Y
+            """
+        );
+        Plain();
+        game.BeginPuzzleGameplay(false);
+        sides.CurrentTeam = PlayerType.Opponent;
+        var move = LegacyBoardAbility.Create(
+            sides.Teams[1][0],
+            nameof(ChooseGemsByColorAndSwapColor),
+            GemType.Blue,
+            "1",
+            "1",
+            "Red",
+            "Blue"
+        );
+        PZGameBlock[] lines = [Gem(2, 0), Gem(1, 2)];
+        var others = Gems.Except(lines).ToDictionary(gem => gem, gem => gem.gemType);
+        new ChooseGemsByColorAndSwapColor().Trigger(
+            Values(move, ("val1", 1), ("TriggerMinVal2", GemType.Red), ("TriggerMaxVal2", GemType.Blue))
+        );
+        RunUntil(() => lines.Any(gem => gem.gemType == GemType.Blue));
+        Assert.All(others, other => Assert.Equal(other.Value, other.Key.gemType));
+        Assert.False(Help.abilityHelpShown);
+    }
+
     // Each line: the kind's colour setting, the taps (column,row), and the cells chosen after them.
     [Theory]
     [InlineData("row", "0,1 3,1", "")]

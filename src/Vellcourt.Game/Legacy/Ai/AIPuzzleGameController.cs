@@ -92,12 +92,17 @@ public static partial class AIPuzzleGameController
     static TriggerScriptData? ScriptRow(AbilityState? ability) => ability?.Item?.Form?.triggerScriptData;
 
     /// <summary>A value's least as a whole number; a row may name a colour or a modifier there.</summary>
-    static int Whole(MinMaxVal? value) =>
-        value?.MinVal switch
+    static int Whole(MinMaxVal? value) => Whole(value?.MinVal, value?.Min);
+
+    /// <summary>A value's most as a whole number, named or not.</summary>
+    static int WholeMost(MinMaxVal? value) => Whole(value?.MaxVal, value?.Max);
+
+    static int Whole(object? raw, int? number) =>
+        raw switch
         {
             int whole => whole,
             Enum named => Convert.ToInt32(named),
-            _ => value?.Min ?? 0,
+            _ => number ?? 0,
         };
 
     /// <summary>The rating of a record of the cells for the player (none: the side on turn's first player).</summary>
@@ -223,7 +228,8 @@ public static partial class AIPuzzleGameController
                 chose(BestRecolour(board, player, (GemType)Whole(row.TriggerVal2), GemType.None));
                 break;
             case "ChooseGemsByColorAndSwapColor":
-                chose(BestRecolour(board, player, (GemType)Whole(row.TriggerVal2), matchGemType));
+                // The least of value 2 is the colour picked from, its most the colour the picks turn.
+                chose(BestRecolour(board, player, (GemType)WholeMost(row.TriggerVal2), matchGemType));
                 break;
             case "ChooseAreaAndSwapColor":
                 chose(BestAreaRecolour(board, ability, player, (GemType)Whole(row.TriggerVal3)));
