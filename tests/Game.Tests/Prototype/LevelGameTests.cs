@@ -100,6 +100,35 @@ public sealed class LevelGameTests : BoardTest
     }
 
     [Fact]
+    public void A_powerup_is_taken_only_in_the_turn_with_the_board_at_rest_and_its_gem_is_picked_as_a_move()
+    {
+        Load(
+            Vellcourt.Players.CurrencyDataManager.Instance,
+            Vellcourt.Battle.ConsumableTriggerScriptDataManager.Instance,
+            Vellcourt.Items.ConsumableAbilityDataManager.Instance,
+            Vellcourt.Items.ConsumableDataManager.Instance
+        );
+        var match = Spawn<PrototypeMatch>();
+        var button = Templates.Instantiate(PrototypeTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
+        Host.Frame();
+        button.Init("Pinpoint", 2, 0);
+        level.SetGameState(GameState.Turn);
+
+        puzzle.SetPuzzleState(PZGame.PuzzleState.WaitForBlocksToDrop, false);
+        Assert.False(button.CanUsePowerup(false));
+        Assert.Null(puzzle.CurrentSelectedConsumableID);
+        puzzle.SetPuzzleState(PZGame.PuzzleState.Play, false);
+        Assert.True(button.CanUsePowerup(false));
+        Assert.Equal("Pinpoint", puzzle.CurrentSelectedConsumableID);
+
+        level.SetGameState(GameState.AbilityUserInput);
+        Assert.False(button.CanUsePowerup(false));
+        Assert.True(match.OKToAcceptInputForMoveSimple(), "the tap that picks the powerup's gem");
+        level.SetGameState(GameState.UsingPowerup);
+        Assert.False(match.OKToAcceptInputForMoveSimple());
+    }
+
+    [Fact]
     public void A_cooldown_passes_on_at_once_and_a_continued_turn_keeps_its_own_start()
     {
         Lay("R B G");

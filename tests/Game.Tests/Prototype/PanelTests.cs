@@ -5,7 +5,6 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
-using ZVN.Ability.TriggerScript;
 
 namespace Game.Tests.Prototype;
 
