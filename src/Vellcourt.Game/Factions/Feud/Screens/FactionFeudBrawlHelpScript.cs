@@ -1,12 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using Vellcourt.Battle;
-using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
