@@ -66,17 +66,7 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
     public void The_computer_breaks_only_gems_of_the_colour_it_may_pick()
     {
         Lay(Stripes);
-        game.BeginPuzzleGameplay(false);
-        sides.CurrentTeam = PlayerType.Opponent;
-        var move = LegacyBoardAbility.Create(
-            sides.Teams[1][0],
-            nameof(ChooseGemsByColorAndDestroy),
-            GemType.Blue,
-            "3",
-            "3",
-            "Red",
-            "Red"
-        );
+        var move = ComputersTurnWith(nameof(ChooseGemsByColorAndDestroy), "3", "3", "Red", "Red");
         new ChooseGemsByColorAndDestroy().Trigger(Values(move, ("val1", 3), ("TriggerMinVal2", GemType.Red)));
         RunUntil(() => Gems.Count(gem => gem.isBeingDestroyed) == 3);
         Assert.All(Gems.Where(gem => gem.isBeingDestroyed), gem => Assert.Equal(GemType.Red, gem.gemType));
@@ -98,17 +88,7 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
             """
         );
         Plain();
-        game.BeginPuzzleGameplay(false);
-        sides.CurrentTeam = PlayerType.Opponent;
-        var move = LegacyBoardAbility.Create(
-            sides.Teams[1][0],
-            nameof(ChooseGemsByColorAndSwapColor),
-            GemType.Blue,
-            "1",
-            "1",
-            "Red",
-            "Blue"
-        );
+        var move = ComputersTurnWith(nameof(ChooseGemsByColorAndSwapColor), "1", "1", "Red", "Blue");
         PZGameBlock[] lines = [Gem(2, 0), Gem(1, 2)];
         var others = Gems.Except(lines).ToDictionary(gem => gem, gem => gem.gemType);
         new ChooseGemsByColorAndSwapColor().Trigger(
@@ -117,6 +97,14 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         RunUntil(() => lines.Any(gem => gem.gemType == GemType.Blue));
         Assert.All(others, other => Assert.Equal(other.Value, other.Key.gemType));
         Assert.False(Help.abilityHelpShown);
+    }
+
+    /// <summary>The computer's turn in play, and a move of his that runs the script with the row's values.</summary>
+    AbilityState ComputersTurnWith(string script, params string[] values)
+    {
+        game.BeginPuzzleGameplay(false);
+        sides.CurrentTeam = PlayerType.Opponent;
+        return LegacyBoardAbility.Create(sides.Teams[1][0], script, GemType.Blue, values);
     }
 
     // Each line: the kind's colour setting, the taps (column,row), and the cells chosen after them.
