@@ -293,6 +293,41 @@ public sealed class AthleteModelTests : GameTest
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
     }
 
+    /// <summary>
+    /// Home's court and the stage take the same bundles: the court going away, as it does when his own screen opens,
+    /// leaves the stage's athlete his body, his kit and his accessories.
+    /// </summary>
+    [Fact]
+    public void The_court_letting_its_kits_go_leaves_the_stage_athlete_whole()
+    {
+        var (controller, package, character, model) = ClubPlayer("ACD", home: true);
+        var packages = CostumeODBManager.Instance;
+        packages.LoadUniformPackagesForLanding(character, 0);
+        Host.RunUntil(() => packages.isDoneUniformLoadingAllForLanding);
+        Assert.Equal(
+            packages.Cached.Select(held => held.packageName).Order(),
+            packages.CachedForLanding.Select(held => held.packageName).Order()
+        );
+        packages.UnloadUniformAssetBundleLandingAll();
+        Assert.Empty(packages.CachedForLanding);
+
+        controller.SetupUniformSingle(character, model, package, BodyThicknessType.Unknown, null);
+        controller.SetupBodySingle(character, model, package, BodyThicknessType.Unknown, null, null);
+        controller.SetupAccSingle(character, model, package, BodyThicknessType.Unknown, null, null);
+        var headAndHair = model
+            .GetAllInChildren<SkinnedMeshRenderer>()
+            .Where(renderer => renderer.SceneObject.Name is "LOD0_Head" or "LOD0_Hair")
+            .Sum(renderer => renderer.Mesh!.Vertices.Length);
+        controller.CombineMesheSingle(model);
+
+        var shown = model.GetAllInChildren<SkinnedMeshRenderer>().Where(renderer => renderer.Enabled).ToList();
+        Assert.All(shown, renderer => Assert.True(renderer.Mesh.Exists(), $"{renderer.SceneObject.Name} has no mesh"));
+        var body = shown.Single(renderer => renderer.SceneObject.Name == "Combined_LOD0_Body");
+        Assert.True(body.Mesh!.Vertices.Length > headAndHair, "only his head and hair were merged");
+        Assert.Contains(shown, renderer => renderer.SceneObject.Name == "Uniform_LOD0");
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
     /// <summary>A club's first player and the dresser, with the shared package and one of the club's loaded.</summary>
     (CostumeController, UniformPackageBundle, CharacterItem, SceneObject) ClubPlayer(string club, bool home)
     {

@@ -90,21 +90,35 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
         }
     }
 
-    /// <summary>Lets one landing package go; its loaded objects stay while another landing model wears the same kit.</summary>
+    /// <summary>Lets one landing package go; its loaded objects stay while another model wears the same kit.</summary>
     public void UnloadUniformAssetBundleLanding(int teamIndex, bool unloadAllLoadedObjects)
     {
         if (GetUniformPkgForLanding(teamIndex) is not { } package)
             return;
-        var shared = CachedForLanding.Any(other => other != package && other.packageName == package.packageName);
-        Unload(package, unloadAllLoadedObjects && !shared);
+        Unload(package, unloadAllLoadedObjects && !IsWornElsewhere(package));
         CachedForLanding.Remove(package);
     }
 
+    /// <summary>
+    /// The landing's packages go. A bundle is shared by every package of its name, so what the stage, a match, the
+    /// gacha hub or the pool still wears of it keeps its loaded meshes: the stage's athlete would lose his body.
+    /// </summary>
     public void UnloadUniformAssetBundleLandingAll()
     {
-        CachedForLanding.ForEach(package => Unload(package, unloadAllLoadedObjects: true));
-        CachedForLanding.Clear();
+        foreach (var package in CachedForLanding.ToList())
+        {
+            Unload(package, unloadAllLoadedObjects: !IsWornElsewhere(package));
+            CachedForLanding.Remove(package);
+        }
     }
+
+    /// <summary>Another package of the same name, in any list, still dresses somebody from its bundle.</summary>
+    bool IsWornElsewhere(UniformPackageBundle package) =>
+        Cached
+            .Concat(CachedForLanding)
+            .Concat(CachedForGachaHub)
+            .Concat(UniformPool)
+            .Any(other => other != package && other.packageName == package.packageName);
 
     /// <summary>The hub's packages go; what the landing scene below it still wears keeps its loaded objects.</summary>
     public void UnloadGachaHubUniformAssetBundle()
