@@ -63,16 +63,18 @@ public sealed class ConsumableTileTests : GameTest
     public void A_row_fills_a_tile_for_each_consumable_keeps_them_for_its_data_and_hands_taps_to_its_owner()
     {
         var row = Templates.Instantiate(ConsumableItemRow.PREFAB_NAME).Get<ConsumableItemRowScript>()!;
-        var cell = new ConsumableItemRow { Data = [.. Owned] };
+        // A row's worth: the list deals the rest to the rows below.
+        ConsumableData[] inRow = [.. Owned.Take(new ConsumableItemRow().Tiles.Length)];
+        var cell = new ConsumableItemRow { Data = inRow };
         var tapped = new List<ConsumableData?>();
         row.Populate(cell, Templates.Get(ConsumableTileScript.PREFAB_NAME), tile => tapped.Add(tile.Consumable));
-        var tiles = cell.Tiles.Take(Owned.Count).ToArray();
+        var tiles = cell.Tiles.Take(inRow.Length).ToArray();
         Assert.All(tiles, tile => Assert.NotNull(tile));
-        Assert.Equal(Owned, tiles.Select(tile => tile!.Consumable));
+        Assert.Equal(inRow, tiles.Select(tile => tile!.Consumable));
         Assert.All(tiles, tile => Assert.Equal(ConsumableTileMode.PrepInventory, tile!.TileMode));
 
         row.Populate(cell, Templates.Get(ConsumableTileScript.PREFAB_NAME), null);
-        Assert.Equal(tiles, cell.Tiles.Take(Owned.Count));
+        Assert.Equal(tiles, cell.Tiles.Take(inRow.Length));
 
         tiles[0]!.OnTapCallback = tile => tapped.Add(tile.Consumable);
         tiles[0]!.OnClickConsumable();
