@@ -32,13 +32,13 @@ public sealed partial class TutorialController
         {
             var target = targets[i];
             var low = panel.ScreenHeight(target, state.TargetCamera) < LowHandShare * Display.Size.Y;
-            TutorialObjectMarker.Attach(target, state.ID, expander: false);
+            TutorialObject.Attach(target, state.ID, expander: false);
             var hand = FeatureGateManager.IsFeatureActive(FeatureGate.aspectPointer)
                 ? (state.AnimationIndex == 1 ? "TapEnhancedTopToBottom" : "TapEnhancedBottomToTop")
                 : (low ? "TapEnhancedTopToBottom" : "TapEnhancedBottomToTop");
             SetHandAnimation(hand, i);
             foreach (var expander in TryGetExpanders(target))
-                TutorialObjectMarker.Attach(expander, state.ID, expander: true);
+                TutorialObject.Attach(expander, state.ID, expander: true);
         }
     }
 

@@ -67,9 +67,7 @@ public sealed partial class TutorialController
             return true;
         }
         var target = currentState?.ObjectList.FirstOrDefault(item =>
-            item.Exists()
-            && item.Get<TutorialObjectMarker>() is { Clicked: false }
-            && item.Get<IgnoreButtonInput>() is null
+            item.Exists() && item.Get<TutorialObject>() is { clicked: false } && item.Get<IgnoreButtonInput>() is null
         );
         if (target is not null)
         {

@@ -519,13 +519,13 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
 
     // What the screens register.
 
-    public void AddStateObject(TutorialObjectMarker marker)
+    public void AddStateObject(TutorialObject marker)
     {
-        var state = marker.StateID == currentState?.ID ? currentState : Data.Lookup(marker.StateID);
+        var state = marker.TutorialState == currentState?.ID ? currentState : Data.Lookup(marker.TutorialState);
         if (state is null)
             return;
         state.ClearOutTutorialObjects(destroyedOnly: true);
-        var list = marker.IsDragTarget ? state.DragTargetList : state.ObjectList;
+        var list = marker is TutorialDragObject ? state.DragTargetList : state.ObjectList;
         if (!list.Contains(marker.SceneObject))
             list.Add(marker.SceneObject);
     }

@@ -10,56 +10,81 @@ using ZVNCore;
 
 namespace Vellcourt.Tutorial;
 
-/// <summary>Marks an object on screen that a tutorial step points at, under the step's ID; a tap on it moves on.</summary>
-public sealed class TutorialObjectMarker : Component, IPointerClickHandler
+/// <summary>
+/// Marks an object on screen that a tutorial step points at, under the step's ID; a tap on it moves on. A marker put on
+/// an object by its template registers itself once the player's data is in.
+/// </summary>
+public class TutorialObject : Component, IPointerClickHandler
 {
-    public string StateID { get; set; } = "";
-
-    public bool IsDragTarget { get; set; }
+    /// <summary>The ID of the step it belongs to.</summary>
+    public string TutorialState = "";
 
     /// <summary>A button below the target that does what it does: it may be tapped, but gets no hand.</summary>
-    public bool IsExpander { get; set; }
+    public bool isExpander;
 
     /// <summary>Whether the player has tapped it for its step.</summary>
-    public bool Clicked { get; set; }
+    public bool clicked;
 
-    bool registered;
+    [NotCopied]
+    public bool mInitialized;
 
-    public static TutorialObjectMarker Attach(SceneObject target, string stateId, bool expander, bool drag = false)
+    public static TutorialObject Attach(SceneObject target, string stateId, bool expander)
     {
-        if (target.GetAll<TutorialObjectMarker>().Find(marker => marker.StateID == stateId) is { } known)
+        if (
+            target
+                .GetAll<TutorialObject>()
+                .Find(marker => marker is not TutorialDragObject && marker.TutorialState == stateId) is
+            { } known
+        )
         {
-            known.Clicked = false;
+            known.clicked = false;
             return known;
         }
-        var marker = target.Add<TutorialObjectMarker>();
-        (marker.StateID, marker.IsExpander, marker.IsDragTarget) = (stateId, expander, drag);
-        marker.Register();
+        return Mark(target.Add<TutorialObject>(), stateId, expander);
+    }
+
+    protected static T Mark<T>(T marker, string stateId, bool expander)
+        where T : TutorialObject
+    {
+        (marker.TutorialState, marker.isExpander) = (stateId, expander);
+        marker.Initialize();
         return marker;
     }
 
-    protected override void OnUpdate()
-    {
-        if (!registered)
-            Register();
-    }
+    protected override void OnStart() => Initialize();
 
-    void Register()
+    protected override void OnUpdate() => Initialize();
+
+    /// <summary>Joins its step's list once the player's data is in.</summary>
+    void Initialize()
     {
-        if (registered || StateID.Length == 0 || PlayerInfoScriptReady is false)
+        if (mInitialized || !DataReady)
             return;
-        TutorialController.Instance.AddStateObject(this);
-        registered = true;
+        if (TutorialState.Length > 0)
+            TutorialController.Instance.AddStateObject(this);
+        mInitialized = true;
     }
 
-    static bool PlayerInfoScriptReady => Players.PlayerInfoScript.InstanceOrNull?.IsInitialized == true;
+    /// <summary>The player is initialised from the saved game, which loads after the tables.</summary>
+    static bool DataReady => Players.PlayerInfoScript.InstanceOrNull?.IsInitialized == true;
 
     public void OnPointerClick(PointerEvent pointer)
     {
         if (Get<IgnoreButtonInput>() is { Dragging: true })
             return;
         TutorialPopupLoader.GetController()?.OnEventEntered(SceneObject);
-        Clicked = true;
+        clicked = true;
+    }
+}
+
+/// <summary>Marks an object that a step asks the player to drag; it joins the step's drag targets.</summary>
+public sealed class TutorialDragObject : TutorialObject
+{
+    public static new TutorialDragObject Attach(SceneObject target, string stateId, bool expander)
+    {
+        if (target.GetAll<TutorialDragObject>().Find(marker => marker.TutorialState == stateId) is { } known)
+            return known;
+        return Mark(target.Add<TutorialDragObject>(), stateId, expander);
     }
 }
 

@@ -162,7 +162,7 @@ public sealed partial class TutorialPanel
         foreach (var target in targets)
         {
             var copy = target.Instantiate(HighlightParent.Transform);
-            foreach (var marker in copy.GetAllInChildren<TutorialObjectMarker>(includeInactive: true))
+            foreach (var marker in copy.GetAllInChildren<TutorialObject>(includeInactive: true))
                 marker.Remove();
             copy.GetOrAdd<CanvasGroup>().BlocksPointer = false;
             copy.GetOrAdd<TutorialObjectFollower>().StartFollow(target, 0, 0, state.AnimationIndex, highlight: true);
@@ -237,7 +237,7 @@ public sealed partial class TutorialPanel
         }
         if (TutorialController.mDisplayedState is not { } state)
             return;
-        if (mTapForcedObject is { } forced && forced.Exists() && forced.Get<TutorialObjectMarker>() is null)
+        if (mTapForcedObject is { } forced && forced.Exists() && forced.Get<TutorialObject>() is null)
             AttachTutorialObjectForTapForcedObject(forced, state.ID);
         if (mTapObjectOffset == Vector3.Zero)
             mTapObjectOffset = new(state.TargetOffset.x, state.TargetOffset.y, 0);
@@ -245,7 +245,7 @@ public sealed partial class TutorialPanel
         for (var i = 0; i < markers.Count && i < PointerObjects.Count; i++)
         {
             var marker = markers[i];
-            if (!marker.Exists() || marker.Get<TutorialObjectMarker>() is { IsExpander: true })
+            if (!marker.Exists() || marker.Get<TutorialObject>() is { isExpander: true })
                 continue;
             var pointed = i < highlights.Count && highlights[i].Exists() ? highlights[i] : marker;
             var extra = mHandAnimationType == HandAnimationType.TapEnhancedTopToBottom ? Vector3.UnitY : default;
@@ -395,14 +395,14 @@ public sealed partial class TutorialPanel
     /// <summary>Marks the object the player is made to tap, and its button, for the running step.</summary>
     public void AttachTutorialObjectForTapForcedObject(SceneObject target, string stateId)
     {
-        TutorialObjectMarker.Attach(target, stateId, expander: false);
+        TutorialObject.Attach(target, stateId, expander: false);
         if (target.GetAllInChildren<Button>().FirstOrDefault() is not { } button)
             return;
         Action? tapped = null;
         tapped = () =>
         {
             button.Clicked.Remove(tapped!);
-            button.SceneObject.Get<TutorialObjectMarker>()?.Remove();
+            button.SceneObject.Get<TutorialObject>()?.Remove();
         };
         button.Clicked.Add(tapped);
     }

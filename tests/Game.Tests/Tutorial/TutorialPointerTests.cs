@@ -126,18 +126,18 @@ public sealed class TutorialPointerTests : OnlineTest
         Assert.Same(caption, panel.mTapForcedObject);
         Assert.Contains(caption, TutorialController.ColliderRestrictionList);
         Assert.Equal(TutorialPanel.HandAnimationType.TapEnhancedTopToBottom, panel.mHandAnimationType);
-        Assert.NotNull(caption.Get<TutorialObjectMarker>());
+        Assert.NotNull(caption.Get<TutorialObject>());
 
         // A forced object that loses its marker gets it back the next frame, for as long as it is forced.
-        caption.Get<TutorialObjectMarker>()!.Remove();
+        caption.Get<TutorialObject>()!.Remove();
         Host.Run(seconds: 0.1f);
-        Assert.NotNull(caption.Get<TutorialObjectMarker>());
+        Assert.NotNull(caption.Get<TutorialObject>());
 
         panel.ResetForceObjects();
         panel.AttachTutorialObjectForTapForcedObject(button, "P1");
         button.Get<Button>()!.Clicked.Raise();
         Host.Run(seconds: 0.1f);
-        Assert.Null(button.Get<TutorialObjectMarker>());
+        Assert.Null(button.Get<TutorialObject>());
         Engine.StopTutorial();
         button.Transform.Parent!.SceneObject.Destroy();
     }

@@ -135,7 +135,7 @@ public sealed class TutorialStepTests : OnlineTest
         Assert.Contains(target, TutorialController.ColliderRestrictionList);
         Assert.True(panel.PointerObject.IsActive);
 
-        target.Get<TutorialObjectMarker>()!.OnPointerClick(new());
+        target.Get<TutorialObject>()!.OnPointerClick(new());
         Host.Run(seconds: 0.2f);
         Assert.Equal("D3", Engine.CurrentStateID);
         Engine.StopTutorial();
