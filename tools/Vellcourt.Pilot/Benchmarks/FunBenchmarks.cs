@@ -193,19 +193,18 @@ static class FunBenchmarks
                 $"{prefix}_ready_slot{slot + 1}_median",
                 Median(reports.Select(report => (double)report.Ready.Values.ElementAtOrDefault(slot)))
             );
-        // A new player must never wait for stamina in his first season: the least that a first-season game left him.
-        var firstSeason = reports
-            .Where(report => PhaseOf(report.Quest).StartsWith("s1_", StringComparison.Ordinal))
-            .ToList();
-        if (firstSeason.Count > 0)
+        // A free player must never wait for stamina in his first two seasons: the least that a game of each left him.
+        foreach (var season in new[] { 1, 2 })
         {
-            figures.Add($"{prefix}_stamina_left_min_s1", firstSeason.Min(report => report.StaminaLeft));
-            // Every game of the first season, its playoffs included.
-            figures.Add(
-                $"{prefix}_win_percent_s1",
-                100.0 * firstSeason.Count(report => report.Won) / firstSeason.Count
-            );
-            figures.Add($"{prefix}_games_s1", firstSeason.Count);
+            var games = reports
+                .Where(report => PhaseOf(report.Quest).StartsWith($"s{season}_", StringComparison.Ordinal))
+                .ToList();
+            if (games.Count == 0)
+                continue;
+            figures.Add($"{prefix}_stamina_left_min_s{season}", games.Min(report => report.StaminaLeft));
+            // Every game of the season, its playoffs included.
+            figures.Add($"{prefix}_win_percent_s{season}", 100.0 * games.Count(report => report.Won) / games.Count);
+            figures.Add($"{prefix}_games_s{season}", games.Count);
         }
         figures.Add(
             $"{prefix}_all_starters_ready_percent",
