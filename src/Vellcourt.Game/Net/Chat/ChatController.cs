@@ -136,6 +136,14 @@ public class ChatController : Component, IListSource
     [NotCopied]
     bool _fetchingHistory;
 
+    /// <summary>The padding and the message rows with the spacing between them: all but the spacer.</summary>
+    [NotCopied]
+    float _totalCellSize;
+
+    /// <summary>Where the list stood before its rows changed, moved by what was added above it.</summary>
+    [NotCopied]
+    float _oldScrollPosition;
+
     [NotCopied]
     bool _calculateLayout;
 
@@ -269,16 +277,16 @@ public class ChatController : Component, IListSource
         ];
         if (rows.Count == 0)
             return;
-        var old = scroller.ScrollPosition;
+        _oldScrollPosition = scroller.ScrollPosition;
         if (addToTop)
             _data.InsertRange(1, rows);
         else
             _data.AddRange(rows);
         DoResizeScroller(addToTop, rows.Count);
         if (addToTop)
-            scroller.ScrollPosition = old + rows.Sum(row => row.Size + scroller.Spacing);
-        else if (JumpDown?.IsActive == true)
-            scroller.ScrollPosition = old;
+            _oldScrollPosition += rows.Sum(row => row.Size + scroller.Spacing);
+        if (addToTop || JumpDown?.IsActive == true)
+            scroller.ScrollPosition = _oldScrollPosition;
         else
             JumpToBottom(true);
     }
@@ -292,11 +300,13 @@ public class ChatController : Component, IListSource
 
     float SpacerSize => _data.FirstOrDefault()?.expandedSize ?? 0;
 
-    float TotalSize =>
-        _data.Skip(1).Sum(row => row.Size)
-        + Math.Max(0, _data.Count - 2) * scroller.Spacing
-        + scroller.Padding.Top
-        + scroller.Padding.Bottom;
+    /// <summary>Counts the rows again: padding, every message row and the spacing between them, the spacer left out.</summary>
+    protected float RefreshTotalCellSize() =>
+        _totalCellSize =
+            _data.Skip(1).Sum(row => row.Size)
+            + Math.Max(0, _data.Count - 2) * scroller.Spacing
+            + scroller.Padding.Top
+            + scroller.Padding.Bottom;
 
     /// <summary>Measures the rows not measured yet, and lets the spacer fill what the rows leave of the view.</summary>
     void ResizeScroller(int addToTopCount)
@@ -305,10 +315,11 @@ public class ChatController : Component, IListSource
         foreach (var row in _data.Skip(1).Where(row => row.expandedSize <= 0))
             Measure(row);
         _calculateLayout = false;
+        RefreshTotalCellSize();
         if (_data.Count > 0)
             _data[0].expandedSize = Math.Max(
                 0,
-                scroller.ViewSize - TotalSize - (_data.Count > 1 ? scroller.Spacing : 0)
+                scroller.ViewSize - _totalCellSize - (_data.Count > 1 ? scroller.Spacing : 0)
             );
         scroller.Source = this;
         scroller.Refresh();
@@ -329,7 +340,7 @@ public class ChatController : Component, IListSource
     {
         if (_data.Count == 0)
             return;
-        var size = Math.Max(0, scroller.ViewSize - TotalSize);
+        var size = Math.Max(0, scroller.ViewSize - RefreshTotalCellSize());
         if (Math.Abs(_data[0].expandedSize - size) < 0.5f)
             return;
         _data[0].expandedSize = size;

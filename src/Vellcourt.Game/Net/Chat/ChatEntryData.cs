@@ -3,7 +3,7 @@ using Vellcourt.Ui;
 namespace Vellcourt.Net;
 
 /// <summary>A chat message as a row of a list.</summary>
-public sealed class ChatEntryData(ChatMessageBase message) : MultiViewScrollerData
+public class ChatEntryData(ChatMessageBase message) : MultiViewScrollerData
 {
     public ChatMessageBase message { get; } = message;
 

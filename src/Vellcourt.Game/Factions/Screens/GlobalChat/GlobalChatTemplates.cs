@@ -88,11 +88,31 @@ static class GlobalChatTemplates
                             .Named("Other")
                             .Gap(LineGap)
                             .Align(Alignment.TopLeft)
-                            .Into(out row.OtherObject)
+                            .Into(out row.OtherObject),
+                        HelpRequest(row)
                     )
                     .Pad(0, LineGap)
             )
             .Named("ChatEntry");
+
+    /// <summary>A help request's part of a row: hidden, as the public room carries none.</summary>
+    static Node HelpRequest(YQUIChatEntryItem row) =>
+        Column(
+                Label("", Theme.Body).Into(out row.AllianceHelpText),
+                Row(
+                        Bar("good").Grow().Into(out row.AllianceHelpProgressBar),
+                        Label("", Theme.Caption).Into(out row.AllianceHelpProgressText)
+                    )
+                    .Gap(Theme.Gap)
+                    .Into(out row.AllianceHelpProgressRoot),
+                Label("", Theme.Caption).Into(out row.AllianceHelpExpireText)
+            )
+            .Named("AllianceHelp")
+            .Gap(LineGap)
+            .OnClick(row.OnClicked)
+            .Into(out row.AllianceHelpButton)
+            .Hidden()
+            .Into(out row.AllianceHelp);
 
     static Node Bubble(Node text, Color color) =>
         Column(text.Lines(0))

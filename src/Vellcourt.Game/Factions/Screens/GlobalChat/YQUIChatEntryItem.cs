@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -29,6 +30,16 @@ public sealed class YQUIChatEntryItem : ScrollerTileCellView
     public ZVNTextComponent OtherPlayerName = null!;
     public ZVNTextComponent OtherTimeStamp = null!;
 
+    // A help request's row: what is asked, how far the faction has helped and when the request runs out. The public
+    // room carries no help requests, so the row keeps them hidden.
+    public SceneObject? AllianceHelp;
+    public Button? AllianceHelpButton;
+    public ZVNTextComponent? AllianceHelpText;
+    public SceneObject? AllianceHelpProgressRoot;
+    public ZVNTextComponent? AllianceHelpProgressText;
+    public BarFill? AllianceHelpProgressBar;
+    public ZVNTextComponent? AllianceHelpExpireText;
+
     [NotCopied]
     ChatMessage? savedEntry;
 
@@ -56,6 +67,7 @@ public sealed class YQUIChatEntryItem : ScrollerTileCellView
         PlayerObject.SetActive(true);
         OtherObject.SetActive(false);
         (isAllianceHelp, playerType, savedEntry) = (false, true, message);
+        AllianceHelp?.SetActive(false);
         PlayerChatText.Text = message.Message;
         PlayerName.Text = message.UserName;
         PlayerTimeStamp.Text = message.GetTimeAgo();
@@ -66,6 +78,7 @@ public sealed class YQUIChatEntryItem : ScrollerTileCellView
         OtherObject.SetActive(true);
         PlayerObject.SetActive(false);
         (isAllianceHelp, playerType, savedEntry) = (false, false, message);
+        AllianceHelp?.SetActive(false);
         OtherChatText.Text = message.GetMessageWithPlayerBlocking();
         OtherPlayerName.Text = message.UserName;
         OtherTimeStamp.Text = message.GetTimeAgo();
