@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -9,15 +10,22 @@ namespace Vellcourt.Items;
 /// <summary>The panel that shows one reward as its own kind of tile, and the picture of a reward in an image.</summary>
 public static class ItemManager
 {
+    /// <summary>The templates of the three kinds of reward panel: a currency, a poster and a look.</summary>
+    public static string CurrencyTilePrefab { get; set; } = CurrencyTileScript.PREFAB_NAME;
+
+    public static string PosterTilePrefab { get; set; } = PosterTileScript.PREFAB_NAME;
+    public static string SkinTilePrefab { get; set; } = SkinTileScript.PREFAB_NAME;
+
     /// <summary>
     /// A reward's tile under the parent, or none for an entry without an item. A currency is the currency tile, which
-    /// explains the currency when tapped if asked to; a poster and a look are the game's reward tile, which draws either
-    /// as after a match, and so is any other kind.
+    /// explains the currency when tapped if asked to; a poster is the poster tile in the given mode; a look is the
+    /// look's reward tile, which opens the look's popup when tapped outside a gacha reveal. Any other kind takes the
+    /// game's reward tile, so that no reward of an offer or a prize list goes unshown.
     /// </summary>
     public static SceneObject? PopulateItemPanel(
         SceneObject parent,
         RewardEntry reward,
-        int posterTileMode = (int)RewardTileMode.Looted,
+        int posterTileMode = (int)PosterTileMode.DisplayOnly,
         CurrencyTileScript.TileMode currencyTileMode = CurrencyTileScript.TileMode.WithAmount,
         bool isGachaReveal = false,
         bool showInventoryPopup = false
@@ -26,9 +34,7 @@ public static class ItemManager
         switch (reward.ItemRewarded?.ItemType)
         {
             case InventoryItemType.Currency:
-                var currency = Templates
-                    .Instantiate(CurrencyTileScript.PREFAB_NAME, parent.Transform)
-                    .Get<CurrencyTileScript>()!;
+                var currency = Templates.Instantiate(CurrencyTilePrefab, parent.Transform).Get<CurrencyTileScript>()!;
                 currency.mode = currencyTileMode;
                 currency.Populate(reward);
                 if (isGachaReveal)
@@ -37,14 +43,19 @@ public static class ItemManager
                     currency.OnClickCallback = CurrencyTileScript.OnClickDefault;
                 return currency.SceneObject;
             case InventoryItemType.Poster:
-                return RewardTile(parent, reward, posterTileMode);
+                var poster = Templates.Instantiate(PosterTilePrefab, parent.Transform).Get<PosterTileScript>()!;
+                poster.TileMode = (PosterTileMode)posterTileMode;
+                poster.Populate(reward);
+                return poster.SceneObject;
             case InventoryItemType.Skin:
-                // TODO(Characters): the look's own reward tile, whose tap opens the look's popup outside a reveal.
-                return RewardTile(parent, reward, (int)RewardTileMode.Looted);
+                var skin = Templates.Instantiate(SkinTilePrefab, parent.Transform).Get<SkinTileScript>()!;
+                skin.Populate(reward);
+                if (!isGachaReveal || showInventoryPopup)
+                    skin.OnClickCallback = SkinTileScript.ShowItemPopup;
+                return skin.SceneObject;
             case null:
                 return null;
             default:
-                // The other kinds have no panel of their own; the screens that list them take the reward tile.
                 return RewardTile(parent, reward, (int)RewardTileMode.Currency);
         }
     }

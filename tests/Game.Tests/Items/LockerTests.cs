@@ -37,6 +37,37 @@ public sealed class LockerTests : OnlineTest
     }
 
     [Fact]
+    public void A_reward_panel_is_the_tile_of_its_kind_and_a_look_explains_itself_only_outside_a_reveal()
+    {
+        var parent = new SceneObject("Panel");
+        Assert.Null(ItemManager.PopulateItemPanel(parent, new RewardEntry()));
+        var coins = ItemManager.PopulateItemPanel(parent, new RewardEntry("SoftCurrency", 5), isGachaReveal: true)!;
+        Assert.Null(coins.Get<CurrencyTileScript>()!.OnClickCallback);
+
+        var poster = Vellcourt.Characters.PosterDataManager.Instance.DatabaseArray[0].ID;
+        var card = ItemManager.PopulateItemPanel(
+            parent,
+            new RewardEntry(poster, 1),
+            posterTileMode: (int)Vellcourt.Characters.PosterTileMode.PostMatch
+        )!;
+        Assert.Equal(
+            Vellcourt.Characters.PosterTileMode.PostMatch,
+            card.Get<Vellcourt.Characters.PosterTileScript>()!.TileMode
+        );
+
+        var look = new RewardEntry(Vellcourt.Characters.SkinDataManager.Instance.DatabaseArray[0].ID, 1);
+        foreach (var (reveal, explains) in new[] { (false, true), (true, false) })
+        {
+            var tile = ItemManager
+                .PopulateItemPanel(parent, look, isGachaReveal: reveal)!
+                .Get<Vellcourt.Characters.SkinTileScript>()!;
+            Assert.Same(look, tile.rewardEntry);
+            Assert.Equal(explains, tile.OnClickCallback is not null);
+        }
+        TakeErrors();
+    }
+
+    [Fact]
     public void The_locker_shows_what_is_owned_in_the_tables_order_and_its_badge_counts_only_what_grew_since()
     {
         Grant("Gear_Tape", 2);

@@ -112,6 +112,37 @@ public sealed class WeaponCacheTests : OnlineTest
         TakeErrors();
     }
 
+    [Fact]
+    public void Without_a_city_the_expand_button_sells_the_next_size_for_gems_and_a_player_short_of_them_pays_nothing()
+    {
+        int Gems() => OnServer(player => player.Inventory.Wallet["HardCurrency"]);
+        void SyncGems() => PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("HardCurrency", Gems(), null);
+        WeaponLinks.City = null;
+        Feature.SetWeaponInventorySpace(WeaponCacheLimitDataManager.Instance.GetDefaultLimit());
+        var tab = OpenLocker();
+        var (space, gems) = (Feature.WeaponInventorySpace, Gems());
+        var next = WeaponCacheLimitDataManager.Instance.GetNextCap(space)!;
+        SyncGems();
+        tab.OnTapIncreaseCap();
+        Host.Settle();
+        var popups = SimplePopupController.Instance;
+        Assert.Contains($"{next.Limit - space}", popups.Body.Text);
+        popups.OnClickYes();
+        Host.Settle();
+        Assert.Equal((next.Limit, gems - next.HCCost), (Feature.WeaponInventorySpace, Gems()));
+        Assert.Equal($"6 / {next.Limit}", tab.val_SlotCount.Text);
+
+        // Short of gems, the prompt offers gems instead, and nothing is sent.
+        var left = Gems();
+        OnServer(player => player.Inventory.Charge("HardCurrency", left));
+        SyncGems();
+        tab.OnTapIncreaseCap();
+        Host.Settle();
+        Assert.NotNull(Scenes.Find<Vellcourt.Economy.StorePackOfferPopup>());
+        Assert.Equal(next.Limit, Feature.WeaponInventorySpace);
+        TakeErrors();
+    }
+
     sealed record Row(int Level, GemType Colour, int Grade);
 
     [Fact]

@@ -104,8 +104,8 @@ public sealed partial class WeaponCacheTabController
 
     public static void ShowRequirementError() =>
         SimplePopupController.Instance.ShowMessage(
-            "!!WEAPON_EQUIP_REQUIREMENT_NOT_MET_TITLE",
-            "!!WEAPON_EQUIP_REQUIREMENT_NOT_MET_DESC",
+            ZVNLocalization.Get("!!WEAPON_EQUIP_REQUIREMENT_NOT_MET_TITLE", "REQUIREMENT NOT MET"),
+            ZVNLocalization.Get("!!WEAPON_EQUIP_REQUIREMENT_NOT_MET_DESC", "Equip Requirement not met"),
             playErrorSound: true
         );
 

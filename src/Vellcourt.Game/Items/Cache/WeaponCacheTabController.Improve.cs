@@ -150,7 +150,12 @@ public sealed partial class WeaponCacheTabController
                 if (!house.HasUnlockedFeature("WeaponUpgrade") || house.Level >= newLevel)
                     continue;
                 ToastController.ShowSimpleText(
-                    ZVNLocalization.Get("!!TOAST_UPGRADE_CREW_MAX").Replace("<val1>", $"{newLevel}")
+                    ZVNLocalization
+                        .Get(
+                            "!!TOAST_UPGRADE_CREW_MAX",
+                            "To upgrade your crew to level <val1> you need to upgrade your barracks to level <val1>."
+                        )
+                        .Replace("<val1>", $"{newLevel}")
                 );
                 return;
             }

@@ -377,7 +377,10 @@ public sealed partial class WeaponCacheTabController
     public void UpdateCacheFullWarning()
     {
         var full = Feature?.IsWeaponCacheFull() == true;
-        val_Warning.Text = ZVNLocalization.Get("!!WEAPON_CACHE_FULL_WARNING");
+        val_Warning.Text = ZVNLocalization.Get(
+            "!!WEAPON_CACHE_FULL_WARNING",
+            "CACHE FULL! EXPAND CACHE OR DROP OR CONSUME WEAPONS"
+        );
         if (full != isShowingWarning)
         {
             isShowingWarning = full;

@@ -188,8 +188,11 @@ public sealed partial class WeaponCacheTabController : UITabScreen
         if (Feature?.IsWeaponCacheFull() == true)
         {
             SimplePopupController.Instance.ShowMessage(
-                "!!WEAPON_CACHE_FULL_TITLE",
-                "!!WEAPON_CACHE_FULL_DESC",
+                ZVNLocalization.Get("!!WEAPON_CACHE_FULL_TITLE", "CACHE FULL!"),
+                ZVNLocalization.Get(
+                    "!!WEAPON_CACHE_FULL_DESC",
+                    "We have more weapons than will fit in the Cache!\nMake room by expanding the cache, consuming weapons to improve others, or dropping unneeded weapons."
+                ),
                 playErrorSound: true
             );
             return;
@@ -550,22 +553,22 @@ public sealed partial class WeaponCacheTabController : UITabScreen
         if (CurrencyDataManager.Instance.GetData(currencyId, allowNull: true) is not { } currency)
             return;
         var message = ZVNLocalization
-            .Get("!!WEAPON_EXPAND_DESC")
+            .Get("!!WEAPON_EXPAND_DESC", "Expand cache by <val1> slots for <amount> <currency>")
             .Replace("<val1>", $"{next.Limit - cap}")
             .Replace("<amount>", $"{next.HCCost}")
             .Replace("<currency>", currency.CurrencyName);
         var shortage = ZVNLocalization
-            .Get("!!ERR_NOT_ENOUGH_CURRENCY")
+            .Get("!!ERR_NOT_ENOUGH_CURRENCY", "You do not have enough <currency> to <purpose>")
             .Replace("<currency>", currency.CurrencyName)
-            .Replace("<purpose>", ZVNLocalization.Get("!!WEAPON_BUTTON_EXPAND"));
+            .Replace("<purpose>", ZVNLocalization.Get("!!WEAPON_BUTTON_EXPAND", "EXPAND"));
         SimplePopupController.Instance.ShowHardCurrencyPurchasePrompt(
             message,
             shortage,
             next.HCCost,
             () => IncreaseCap(callback),
-            "!!WEAPON_EXPAND_TITLE",
+            ZVNLocalization.Get("!!WEAPON_EXPAND_TITLE", "EXPAND CACHE"),
             costCurrencyID: currencyId,
-            buttonYes: "!!WEAPON_BUTTON_EXPAND",
+            buttonYes: ZVNLocalization.Get("!!WEAPON_BUTTON_EXPAND", "EXPAND"),
             buttonNo: "!!BUTTON_CANCEL"
         );
     }

@@ -103,7 +103,7 @@ public sealed class WeaponUpgradeModalController : PopupContentScreen
             return;
         var next = newLevel >= weapon.Weapon.MaxLevel ? ZVNLocalization.Get("!!MAX") : $"{newLevel}";
         valImproveLv.Text = ZVNLocalization
-            .Get("!!WEAPON_IMPROVE_LV")
+            .Get("!!WEAPON_IMPROVE_LV", "Lv. <val1> > <val2>")
             .Replace("<val1>", $"{currentLevel}")
             .Replace("<val2>", next);
         CreateResourceBar(costCurrencyID);

@@ -338,7 +338,12 @@ public sealed class WeaponSelectFlyoutController : Component
         tooltips
             .Screen?.GetInChildren<WeaponEquipConfirmTooltip>()
             ?.Populate(
-                ZVNLocalization.Get("!!WEAPON_EQUIP_CONFIRM_DESC").Replace("<character>", holder.Form.Name),
+                ZVNLocalization
+                    .Get(
+                        "!!WEAPON_EQUIP_CONFIRM_DESC",
+                        "This weapon is equipped on <character>. Are you sure you want to equip this weapon?"
+                    )
+                    .Replace("<character>", holder.Form.Name),
                 EquipConfirm,
                 CancelEquipButton
             );

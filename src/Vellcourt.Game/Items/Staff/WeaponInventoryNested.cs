@@ -22,6 +22,11 @@ public sealed class WeaponInventoryNested : Component
     public WeaponSortBar sortBar = null!;
     public SceneObject obj_EmptyList = null!;
     public ZVNTextComponent val_EmptyList = null!;
+
+    /// <summary>The grid fades out before a new sort or filter fills it, and back in after.</summary>
+    public UITweenController? hideScrollerContentTween;
+
+    public UITweenController? showScrollerContentTween;
     public Vector2 cellSize = new(100, 100);
     public int spacing = 10;
 
@@ -137,6 +142,18 @@ public sealed class WeaponInventoryNested : Component
         displayList = [.. shown];
         if (isReverseSort)
             displayList.Reverse();
+        if (animate && hideScrollerContentTween is { } hide)
+            hide.PlayWithCallback(() =>
+            {
+                FillGrid();
+                showScrollerContentTween?.Play();
+            });
+        else
+            FillGrid();
+    }
+
+    void FillGrid()
+    {
         grid.Transform.DestroyAllChildren();
         foreach (var cell in displayList)
             if (Templates.Instantiate(WeaponTileCell.PREFAB_NAME, grid.Transform).Get<WeaponTileScript>() is { } tile)

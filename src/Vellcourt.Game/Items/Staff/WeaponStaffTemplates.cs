@@ -84,6 +84,9 @@ static class WeaponStaffTemplates
             );
             list.sortBar = bar.SceneObject.Get<WeaponSortBar>()!;
             var cells = Grid(list.cellSize.X, list.cellSize.Y).Named("Container").Into(out list.grid);
+            cells
+                .Animates(out list.hideScrollerContentTween, Playing.Locked, Motion.Fade(cells, 1, 0))
+                .Animates(out list.showScrollerContentTween, Motion.Fade(cells, 0, 1, Motion.EnterSeconds));
             var empty = Label("", Theme.Body, Theme.Muted)
                 .Centred()
                 .Fill()
