@@ -184,9 +184,10 @@ public sealed partial class FightClubController
                 total = joined.TotalTalent;
             if (currentFightCard is not null && totalTeamTalentText is not null)
                 totalTeamTalentText.Text = total.ToString(CultureInfo.InvariantCulture);
-            else if (currentFeud is not null && totalFeudTeamPower is not null)
+            else if (currentFeud is not null)
             {
-                totalFeudTeamPower.Text = total.ToString(CultureInfo.InvariantCulture);
+                SetText(totalFeudTeamPower, total.ToString(CultureInfo.InvariantCulture));
+                SetText(totalTeamTalentText2, total.ToString(CultureInfo.InvariantCulture));
                 UpdateFeudMultipliers(total);
             }
             for (var i = 0; i < classNumHelpText.Count && i < counts.Length; i++)

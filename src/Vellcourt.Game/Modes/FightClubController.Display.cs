@@ -67,7 +67,9 @@ public sealed partial class FightClubController
     public Button? ffSaveButton;
     public Image? feudLogo;
     public ZVNTextComponent? memberNameText;
-    public ZVNTextComponent? warScoreText;
+    public ZVNTextComponent? warsScore;
+    public ZVNTextComponent? warScoreMultiplier;
+    public ZVNTextComponent? totalTeamTalentText2;
     public ZVNTextComponent? feudTimerInfo;
     public ZVNTextComponent? feudTimer2;
 
@@ -112,6 +114,7 @@ public sealed partial class FightClubController
         if (currentFeud is not { } feud)
             return;
         var joined = CheckIfJoined();
+        SetText(warScoreMultiplier, "x" + Decimal(feud.Multiplier(currentPower)));
         HeaderBGSkirmish?.SetActive(joined);
         HeaderBGSetup?.SetActive(!joined);
         if (joined)

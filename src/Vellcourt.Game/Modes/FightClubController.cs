@@ -29,6 +29,13 @@ public sealed partial class FightClubController : UIScreen
 
     public const string infoFightCard = "FightCard";
     public const string infoFactionFeud = "FactionFeud";
+    public const string infoFactionFeudMemberWarScore = "FactionFeudMemberWarScore";
+
+    // The feud screens say whose team the member is of; the lineup is drawn the same either way.
+    public const string infoFactionFeudMemberAllianceName = "FactionFeudMemberAllianceName";
+    public const string infoIsOpponentFactionFeudMember = "IsOpponentFactionFeudMember";
+    public const string CardBackground = "UI/Backgrounds/BG_Clouds";
+    public const string FeudBackground = "UI/Backgrounds/BG_FeudMap";
     public const string skylinesResourcePath = "UI/Skylines/";
     const string BannerPath = "UI/Misc/FightCard_Banner";
     const int Buckets = 3;
@@ -145,9 +152,26 @@ public sealed partial class FightClubController : UIScreen
     public static void Open(FightCard card) =>
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [infoFightCard] = card });
 
-    /// <summary>Opens the fight club on a feud member's squads.</summary>
-    public static void OpenFeud(IFightClubFeud feud) =>
-        UIManager.Instance.QueuePush(FEUD_PREFAB_NAME, new() { [infoFactionFeud] = feud });
+    /// <summary>
+    /// Opens the fight club on a feud member's squads, with the name of his team and his war score in it when they are
+    /// known.
+    /// </summary>
+    public static void OpenFeud(
+        IFightClubFeud feud,
+        string? allianceName = null,
+        int? warScore = null,
+        bool isOpponent = false
+    )
+    {
+        var info = new ScreenInfo { [infoFactionFeud] = feud };
+        if (allianceName is not null)
+            info[infoFactionFeudMemberAllianceName] = allianceName;
+        if (warScore is { } score)
+            info[infoFactionFeudMemberWarScore] = score;
+        if (isOpponent)
+            info[infoIsOpponentFactionFeudMember] = true;
+        UIManager.Instance.QueuePush(FEUD_PREFAB_NAME, info);
+    }
 
     public bool IsLeaveConfirmed => isLeaveAlreadyConfirmed;
 
@@ -177,6 +201,7 @@ public sealed partial class FightClubController : UIScreen
         {
             if (!card.Joined)
                 card.FlushOpponentHealth();
+            GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(CardBackground);
             mLastIsJoined = card.Joined;
             // A card not yet entered starts with an empty lineup, to be picked afresh.
             mWrestlers = card.Joined ? [.. card.Characters] : new CharacterItem?[card.Characters.Count];
@@ -202,14 +227,16 @@ public sealed partial class FightClubController : UIScreen
         }
         else if (currentFeud is { } feud)
         {
+            GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(FeudBackground);
             lastKnownState = feud.State;
             (ffMemberId, ffMemberIsPlayer) = (feud.MemberId, feud.MemberIsPlayer);
             // The screen works on copies: the member's own squads change only through a save.
             ffWrestlerTeams = [.. feud.MemberTeams.Select(team => team.ToArray())];
             if (memberNameText is not null)
                 memberNameText.Text = ZVNLocalization.Get("!!FF_MEMBERNAME").Replace("<member>", feud.MemberName);
-            if (warScoreText is not null)
-                warScoreText.Text = feud.WarScore.ToString(CultureInfo.InvariantCulture);
+            var warScore = info.TryGet<int>(infoFactionFeudMemberWarScore);
+            if (warsScore is not null)
+                warsScore.Text = warScore.ToString(CultureInfo.InvariantCulture);
             templates = feud.Slots;
             theme = new Theme(feud.Primary1, feud.Primary2, feud.Secondary1, feud.Secondary2, feud.BattleHubArt, null);
             feudTimer = StartRoutine(FeudTimer());
@@ -328,6 +355,9 @@ public sealed partial class FightClubController : UIScreen
             return;
         }
         SetTopBar();
+        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(
+            currentFightCard is not null ? CardBackground : FeudBackground
+        );
         hideOnFocusLost = false;
         TweenAutomatically = mLastTweenAutomatically;
         if (currentFeud is not null)
@@ -352,8 +382,14 @@ public sealed partial class FightClubController : UIScreen
         var total = GetCurrentTotalTalent().ToString(CultureInfo.InvariantCulture);
         if (currentFightCard is not null && totalTeamTalentText is not null && total != "0")
             totalTeamTalentText.Text = total;
-        if (currentFeud is not null && totalFeudTeamPower is not null)
-            totalFeudTeamPower.Text = total;
+        if (currentFeud is { } feud)
+        {
+            SetText(totalFeudTeamPower, total);
+            SetText(totalTeamTalentText2, total);
+            var multiplier = "x" + Decimal(feud.Multiplier(GetCurrentTotalTalent()));
+            SetText(warScoreMultiplier, multiplier);
+            SetText(warScoreFleetMultiplier, multiplier);
+        }
     }
 
     /// <summary>Feud mode: a change of the feud's phase while the screen was covered closes it.</summary>

@@ -13,7 +13,6 @@ public interface IFightClubFeud
     string MemberId { get; }
     bool MemberIsPlayer { get; }
     string MemberName { get; }
-    int WarScore { get; }
 
     /// <summary>The member's squads, one array of characters a squad.</summary>
     IReadOnlyList<CharacterItem?[]> MemberTeams { get; }

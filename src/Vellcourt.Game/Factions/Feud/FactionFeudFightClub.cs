@@ -20,6 +20,11 @@ public static class FactionFeudFightClub
     {
         if (FactionFeudFeature.InstanceOrNull?.Manager is not { } manager || manager.curFactionFeud?.ID != feud.ID)
             return;
-        FightClubController.OpenFeud(new FightClubFeud(manager, member, warScore, editable: !isOpponent));
+        FightClubController.OpenFeud(
+            new FightClubFeud(manager, member, editable: !isOpponent),
+            allianceName,
+            warScore,
+            isOpponent
+        );
     }
 }

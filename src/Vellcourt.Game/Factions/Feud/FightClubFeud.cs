@@ -10,12 +10,8 @@ namespace Vellcourt.Factions;
 /// The feud as the fight club's lineup screen sees it: one member's squads, the feud's three templates, colours and
 /// multipliers, and the save of the player's own squads, which changes the roster only once the server has kept it.
 /// </summary>
-public sealed class FightClubFeud(
-    FactionFeudManager manager,
-    FactionFeudMember member,
-    int? warScore = null,
-    bool editable = true
-) : IFightClubFeud
+public sealed class FightClubFeud(FactionFeudManager manager, FactionFeudMember member, bool editable = true)
+    : IFightClubFeud
 {
     public const string ModalsScreenName = "frontEnd_factionfeud_modals";
 
@@ -46,8 +42,6 @@ public sealed class FightClubFeud(
     public bool MemberIsPlayer => editable && (member.isPlayer || ReferenceEquals(member, manager.curPlayerRoster));
 
     public string MemberName => member.name;
-
-    public int WarScore => warScore ?? member.warScore;
 
     public IReadOnlyList<CharacterItem?[]> MemberTeams => member.wrestlerTeams;
 

@@ -128,7 +128,9 @@ static class FightClubTemplates
         return Panel(
                 Row(
                         Label("", Theme.Strong).Grow().Into(out club.memberNameText),
-                        Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreText)
+                        Icon("Trophy", SmallIcon, Theme.Amber),
+                        Label("", Theme.Strong, Theme.Amber).Into(out club.warsScore),
+                        Label("", Theme.Small, Theme.Amber).Into(out club.warScoreMultiplier)
                     )
                     .Gap(Theme.Gap),
                 Row(
@@ -140,6 +142,9 @@ static class FightClubTemplates
                     .Gap(Theme.Gap)
                     .Into(out club.HeaderBGSetup),
                 Row(
+                        Icon("Flash", SmallIcon, Theme.Amber),
+                        Label("", Theme.Strong).Into(out club.totalTeamTalentText2),
+                        Spacer(),
                         Label("!!FF_FLEET_MULTIPLIER", Theme.Small),
                         Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreFleetMultiplier)
                     )

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -488,6 +489,69 @@ public sealed class FeudScreenTests : GameTest
         Assert.True(home.FactionFeudTray!.IsShown);
         Assert.Equal(AllianceFactionFeudTrayScript.DisplayMode.LIVE, home.FactionFeudTray.currentDisplayMode);
         Assert.Same(feuds.curFactionFeud, home.currentFeud);
+        TakeErrors();
+    }
+
+    static FactionFeudMemberLineupTileScript Plate() =>
+        Templates.Instantiate(FactionFeudTemplates.MemberLineupTile).Get<FactionFeudMemberLineupTileScript>()!;
+
+    static void PopulateEmpty(FactionFeudMemberLineupTileScript plate, bool isSetup, bool isJoined) =>
+        plate.Populate(null, 2, true, false, false, false, isSetup, isJoined, false, null, 3, null);
+
+    [Fact]
+    public void An_empty_place_offers_the_setup_or_the_join_at_its_price_and_a_tap_goes_where_it_says()
+    {
+        var (feuds, _) = OpenFeud();
+        Assert.Equal(Phase.Active, feuds.curState);
+        var plate = Plate();
+        PopulateEmpty(plate, isSetup: true, isJoined: false);
+        Assert.Equal(FactionFeudMemberLineupTileScript.RoutingJoinTeam, plate.routing);
+        Assert.True(plate.EmptyJoinButton.IsActiveSelf);
+        Assert.EndsWith("3", plate.JoinButtonArt.val_PurchaseCost!.Text);
+        Assert.True(plate.HighlightClaimedTop!.IsActiveSelf && plate.HighlightClaimedBottom!.IsActiveSelf);
+        // Joined, the place is simply open; outside a set-up grid it asks for a lineup, whoever looks.
+        PopulateEmpty(plate, isSetup: true, isJoined: true);
+        Assert.Equal("", plate.routing);
+        Assert.True(plate.lbl_Empty.IsActiveSelf);
+        Assert.False(plate.EmptyJoinButton.IsActiveSelf);
+        PopulateEmpty(plate, isSetup: false, isJoined: true);
+        Assert.Equal(FactionFeudMemberLineupTileScript.RoutingSetupLineup, plate.routing);
+        Assert.Equal(FactionFeudMemberLineupTileScript.SetupButtonName, plate.SceneObject.Name);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_battle_marks_its_pip_and_bursts_there_and_a_plate_slides_to_another_place()
+    {
+        var (feuds, _) = OpenFeud();
+        feuds.curOpponentMatchup = new FactionFeudMatchup { members = [] };
+        var plate = Plate();
+        plate.SetBattlesWon([true, false]);
+        var ended = 0;
+        plate.PlayPipWinLossTweens(() => ended++);
+        Host.Run(1);
+        Assert.Equal(1, ended);
+        Assert.True(plate.PipChecks[0].IsActiveSelf && plate.PipXs[1].IsActiveSelf);
+        Assert.False(plate.PipXs[0].IsActiveSelf || plate.PipChecks[1].IsActiveSelf);
+        Assert.Equal(1, plate.pipTargetIndex);
+        plate.FireWinLossParticle(false);
+        Assert.Contains(plate.PipXs[1].Transform.Children, child => child.SceneObject.Name.StartsWith("PipLossBurst"));
+        plate.FireEndBrawlParticle(0);
+        Assert.Contains(
+            plate.PipChecks[0].Transform.Children,
+            child => child.SceneObject.Name.StartsWith("PipWinBurst")
+        );
+
+        var rows = LayoutRect.Create("Rows");
+        plate.Transform.SetParent(rows);
+        var there = LayoutRect.Create("There", rows);
+        there.LocalPosition = new(0, -200, 0);
+        Assert.False(plate.PlayTranslationTween((LayoutRect)plate.Transform, null));
+        var arrived = false;
+        Assert.True(plate.PlayTranslationTween(there, () => arrived = true));
+        Host.Run(1);
+        Assert.True(arrived);
+        Assert.Equal(-200, plate.Transform.LocalPosition.Y, 1);
         TakeErrors();
     }
 

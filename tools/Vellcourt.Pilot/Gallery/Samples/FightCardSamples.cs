@@ -83,7 +83,9 @@ public static class FightCardSamples
                 [
                     [.. owned.Take(5)],
                 ]
-            )
+            ),
+            "Night Owls",
+            1250
         );
         stage.Pilot.Run(1.5f);
     }
@@ -174,7 +176,6 @@ public static class FightCardSamples
         public string MemberId { get; init; } = "u_mate";
         public bool MemberIsPlayer { get; init; }
         public string MemberName { get; init; } = "Rookwell";
-        public int WarScore => 1250;
         public IReadOnlyList<CharacterItem?[]> MemberTeams => teams;
         public IReadOnlyList<FightCardSlotTemplateData> Slots => slots;
         public int MinSuperstarsRequired => 5;

@@ -3,6 +3,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -26,8 +27,10 @@ public sealed class FactionFeudMemberLineupTileScript : Component
     public const string RoutingJoinTeam = "joinTeam";
     public const string SetupButtonName = "Lineup_Tile_Setup_Button";
     public const int Pips = 3;
-    const float TranslationSeconds = 0.3f;
+    const float IconFadeSeconds = 0.25f;
 
+    /// <summary>The place's number in the grid; the plate is drawn the same whatever its place.</summary>
+    public ZVNTextComponent? val_SlotNum;
     public ZVNTextComponent val_MemberName = null!;
     public ZVNTextComponent val_ClaimingMemberName = null!;
     public ZVNTextComponent val_TalentScore = null!;
@@ -36,7 +39,6 @@ public sealed class FactionFeudMemberLineupTileScript : Component
     public ZVNTextComponent val_WarScoreMultiplier = null!;
     public ZVNTextComponent? val_PlateLine;
     public ZVNTextComponent val_BottomLine = null!;
-    public ZVNTextComponent? val_JoinPrice;
     public SceneObject lbl_Empty = null!;
     public SceneObject ContentRoot = null!;
     public CanvasGroup ContentCanvas = null!;
@@ -45,6 +47,8 @@ public sealed class FactionFeudMemberLineupTileScript : Component
     public SceneObject UnClaimedRoot = null!;
     public SceneObject ClaimedRoot = null!;
     public SceneObject? Highlight;
+    public SceneObject? HighlightClaimedTop;
+    public SceneObject? HighlightClaimedBottom;
     public SceneObject? BGPlate;
     public SceneObject LinkRoot = null!;
     public SceneObject WarScoreTotalRoot = null!;
@@ -57,7 +61,9 @@ public sealed class FactionFeudMemberLineupTileScript : Component
     public SceneObject EmptyJoinButton = null!;
     public SceneObject EmptySetupButton = null!;
     public Image img_TicketBoostIcon = null!;
-    public Image JoinButtonIcon = null!;
+
+    /// <summary>The join button's skin: its caption, and the price in the chosen token.</summary>
+    public UIButtonArt JoinButtonArt = null!;
     public Image Background = null!;
     public List<Image> TintImages = [];
     public List<SceneObject> PipFills = [];
@@ -66,6 +72,8 @@ public sealed class FactionFeudMemberLineupTileScript : Component
     public Color BGColor_NotJoined = Color.White;
     public Color BGColor_Joined = Color.White;
     public Color BGColor_Empty = Color.White;
+    public UITweenController? ResetHideTween;
+    public UITweenController? ShowPopTween;
     public UITweenController? RevealLineupTween;
     public UITweenController? RevealWarScoreTween;
     public UITweenController? LinkAllyToOppTween;
@@ -74,11 +82,27 @@ public sealed class FactionFeudMemberLineupTileScript : Component
     public UITweenController? UnOppFromAllyTween;
     public UITweenController? BrawlOverAllyTween;
     public UITweenController? BrawlOverOppTween;
+    public UITweenController? TranslationTween;
+    public UITweenController? SetPositionLeftTween;
+    public UITweenController? SetPositionRightTween;
     public UITweenController? PipWinTween;
     public UITweenController? PipLossTween;
     public UITweenController? ResetMultiplierTween;
     public UITweenController? PopMultiplierTween;
     public UITweenController? LoopMultiplierTween;
+
+    /// <summary>The bursts that mark a battle won or lost on its pip.</summary>
+    public SceneObject? WinParticlePrefab;
+    public SceneObject? LoseParticlePrefab;
+
+    public SoundClip? LinkupSound;
+    public SoundClip? UnlinkSound;
+    public SoundClip? clickSound;
+    public SoundClip? CheckmarkSound;
+    public SoundClip? clickSound2;
+
+    /// <summary>A second layout of the brawl board that the plate could take; the board draws the first.</summary>
+    public bool useNewBrawlScreen;
 
     [field: NotCopied]
     public FactionFeudMember? member { get; private set; }
@@ -131,7 +155,10 @@ public sealed class FactionFeudMemberLineupTileScript : Component
                 ]
         )
             hide?.SetActive(false);
-        foreach (var show in (SceneObject?[])[UnClaimedRoot, Highlight, BGPlate, Background.SceneObject])
+        foreach (
+            var show in (SceneObject?[])
+                [UnClaimedRoot, Highlight, HighlightClaimedTop, HighlightClaimedBottom, BGPlate, Background.SceneObject]
+        )
             show?.SetActive(true);
         ContentCanvas.Alpha = 1;
         member = newMember;
@@ -248,8 +275,8 @@ public sealed class FactionFeudMemberLineupTileScript : Component
                 EmptyJoinButton.SetActive(true);
                 Background.Color = BGColor_Empty;
                 if (costCurrency is not null)
-                    costCurrency.LoadTextureToImage(JoinButtonIcon, 0.25f, null);
-                val_JoinPrice?.Text = costAmount.ToString(CultureInfo.InvariantCulture);
+                    JoinButtonArt.UpdateButtonPriceIconByCurrencyData(costCurrency, IconFadeSeconds);
+                JoinButtonArt.UpdateButtonPriceText(costAmount.ToString(CultureInfo.InvariantCulture));
                 routing = RoutingJoinTeam;
             }
         }
@@ -312,6 +339,7 @@ public sealed class FactionFeudMemberLineupTileScript : Component
                 hub?.OnClickGo();
                 break;
         }
+        ZVNSoundPlayer.InstanceOrNull?.Play(clickSound);
     }
 
     /// <summary>A member's card: his squads on the fight club screen, with his team's name and war score when known.</summary>
@@ -331,12 +359,18 @@ public sealed class FactionFeudMemberLineupTileScript : Component
 
     public void OnClickLeaveButton() => Hub?.OnClickLeave();
 
-    public void OnClickLinkGo() => Hub?.OnClickBattle();
+    public void OnClickLinkGo()
+    {
+        if (Hub is not { } hub)
+            return;
+        hub.OnClickBattle();
+        ZVNSoundPlayer.InstanceOrNull?.Play(clickSound2);
+    }
 
     public void OnSelectedTokeChanged(CurrencyData? currency)
     {
         if (currency is not null && routing == RoutingJoinTeam)
-            currency.LoadTextureToImage(JoinButtonIcon, 0.25f, null);
+            JoinButtonArt.UpdateButtonPriceIconByCurrencyData(currency, IconFadeSeconds);
     }
 
     public void ShowPopMultiplierTween()
@@ -415,32 +449,63 @@ public sealed class FactionFeudMemberLineupTileScript : Component
             pipTargetIndex = i;
             if (tween is null)
                 continue;
-            tween.PlayWithCallback(() => PlayNextPip(done));
+            Aim(tween, mark.Transform);
+            var won = pipResults[i];
+            tween.PlayWithCallback(() =>
+            {
+                if (won)
+                    ZVNSoundPlayer.InstanceOrNull?.Play(CheckmarkSound);
+                tween.ForceEnd();
+                PlayNextPip(done);
+            });
             return;
         }
         done?.Invoke();
     }
 
+    /// <summary>Turns each of a tween group's tweens on another object.</summary>
+    static void Aim(UITweenController tween, Transform target)
+    {
+        foreach (var each in tween.Tweens)
+            each.target = target;
+    }
+
     public void FireWinLossParticle(bool isWin)
     {
-        var mark = (isWin ? PipChecks : PipXs).ElementAtOrDefault(pipTargetIndex);
-        mark?.Get<UITweenController>()?.Play();
+        var (effect, marks) = isWin ? (WinParticlePrefab, PipChecks) : (LoseParticlePrefab, PipXs);
+        if (effect is not null && marks.ElementAtOrDefault(pipTargetIndex) is { } mark)
+            effect.Instantiate(mark.Transform);
     }
 
     public void FireEndBrawlParticle(int index)
     {
+        if (WinParticlePrefab is null || LoseParticlePrefab is null)
+            return;
         if (PipChecks.ElementAtOrDefault(index) is { IsActiveSelf: true } check)
-            check.Get<UITweenController>()?.Play();
+            WinParticlePrefab.Instantiate(check.Transform);
         else if (PipXs.ElementAtOrDefault(index) is { IsActiveSelf: true } cross)
-            cross.Get<UITweenController>()?.Play();
+            LoseParticlePrefab.Instantiate(cross.Transform);
     }
 
+    /// <summary>Slides the plate over to another's place, on top of its neighbours; false when it is there already.</summary>
     public bool PlayTranslationTween(LayoutRect target, Action? done)
     {
-        if (Vector3.Distance(Transform.LocalPosition, target.LocalPosition) < 1)
+        var offset = (target.LocalPosition - Transform.LocalPosition).XY();
+        if (offset.Length() < 1)
             return false;
         Transform.MoveToLastSibling();
-        Tween.MoveLocal(Transform, target.LocalPosition, TranslationSeconds).Then(() => done?.Invoke());
+        if (
+            Transform is not LayoutRect rect
+            || TranslationTween?.Tweens.OfType<TweenPosition>().FirstOrDefault() is not { } slide
+        )
+        {
+            Transform.LocalPosition += offset.WithZ(0);
+            done?.Invoke();
+            return true;
+        }
+        slide.target = Transform;
+        (slide.from, slide.to) = (rect.AnchoredPosition.WithZ(0), (rect.AnchoredPosition + offset).WithZ(0));
+        TranslationTween.PlayWithCallback(done);
         return true;
     }
 
@@ -451,6 +516,7 @@ public sealed class FactionFeudMemberLineupTileScript : Component
         {
             claimDisplayedOpponentId = Feuds?.curOpponentMatchup?.GetMemberIDClaimedByMemberID(member?.ID ?? "") ?? "";
             DisplayClaimBar(true, false, 0);
+            ZVNSoundPlayer.InstanceOrNull?.Play(LinkupSound);
             SetBattlesWon(null);
             LinkRoot.SetActive(true);
             Play(LinkAllyToOppTween, done);
@@ -466,6 +532,7 @@ public sealed class FactionFeudMemberLineupTileScript : Component
         {
             DisplayClaimBar(false, true, Pips);
             Play(useClaimFinished ? UnLinkAllyFromOppTween : BrawlOverAllyTween, done);
+            ZVNSoundPlayer.InstanceOrNull?.Play(UnlinkSound);
         }
         else
             Play(useClaimFinished ? UnOppFromAllyTween : BrawlOverOppTween, done);
@@ -513,6 +580,17 @@ public sealed class FactionFeudMemberTileScript : Component
     public SceneObject? WarScoreIcon;
     public SceneObject? FeudWarScoreIcon;
     public SceneObject? MyFlag;
+
+    // Parts of the row that a join list or a claim list would fill; the member list leaves them as drawn.
+    public ZVNTextComponent? Val_CostToJoin;
+    public ZVNTextComponent? Val_ClaimedBy;
+    public SceneObject? TalentRoot;
+    public SceneObject? NoTalentRoot;
+    public SceneObject? ReadyRoot;
+    public SceneObject? NotReadyRoot;
+    public SceneObject? AvailableRoot;
+    public SceneObject? UnavailableRoot;
+    public bool mIsMyself;
 
     [field: NotCopied]
     public FactionFeudMember? Entry { get; private set; }

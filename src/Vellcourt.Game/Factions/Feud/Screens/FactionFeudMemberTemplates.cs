@@ -1,9 +1,12 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Engine.World;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
+using ColorRamp = Vellcourt.Engine.World.ColorRamp;
 
 namespace Vellcourt.Factions;
 
@@ -11,7 +14,12 @@ namespace Vellcourt.Factions;
 public static partial class FactionFeudTemplates
 {
     public const string MemberTile = "frontEnd_factionfeud_member_tile";
+    public const string PipWinBurst = "Factions/Feud/PipWin";
+    public const string PipLossBurst = "Factions/Feud/PipLoss";
     const float PlateHeight = 92;
+    const float ClaimEdge = 3;
+    const float SlideSeconds = 0.3f;
+    const float SideStep = 120;
 
     [Template(MemberLineupTile)]
     static SceneObject Plate() =>
@@ -22,6 +30,16 @@ public static partial class FactionFeudTemplates
                     Theme.Control,
                     Theme.Navy
                 );
+                (tile.WinParticlePrefab, tile.LoseParticlePrefab) = (
+                    Templates.Get(PipWinBurst),
+                    Templates.Get(PipLossBurst)
+                );
+                (tile.LinkupSound, tile.UnlinkSound, tile.CheckmarkSound) = (
+                    Sounds.Find("ui/confirm"),
+                    Sounds.Find("ui/swipe"),
+                    Sounds.Find("ui/tick")
+                );
+                (tile.clickSound, tile.clickSound2) = (Sounds.Find("ui/click"), Sounds.Find("ui/tap"));
                 var content = Column(
                         Row(
                                 Label("", Theme.Strong).Verbatim().Grow().Into(out tile.val_MemberName),
@@ -66,8 +84,12 @@ public static partial class FactionFeudTemplates
                             )
                             .Size(SmallIcon)
                     );
-                return Stack(
+                var plate = Stack(
                         Image("surface/row").Fill().Into(out tile.Background).Into(tile.TintImages),
+                        Label("", Theme.Caption, Theme.Muted)
+                            .Hidden()
+                            .At(Alignment.TopLeft, TightGap, -TightGap)
+                            .Into(out tile.val_SlotNum),
                         Image("surface/highlight").Fill().Faded(0.2f).Into(out tile.Highlight),
                         Row(
                                 content,
@@ -85,23 +107,19 @@ public static partial class FactionFeudTemplates
                                             .Grow()
                                             .Hidden()
                                             .Into(out tile.EmptySetupButton),
-                                        Button(
-                                                "Join",
-                                                tile.OnClickTile,
-                                                ButtonStyle.Primary,
-                                                Label("!!FF_JOIN", Theme.Heading with { Material = null })
-                                                    .Named("Caption"),
-                                                Icon(null, SmallIcon).Into(out tile.JoinButtonIcon),
-                                                Label("", Theme.Strong).Into(out tile.val_JoinPrice)
-                                            )
+                                        PurchaseButton("Join", "!!FF_JOIN", tile.OnClickTile)
                                             .Grow()
                                             .Hidden()
                                             .Into(out tile.EmptyJoinButton)
+                                            .Into(out tile.JoinButtonArt)
                                     )
                                     .Gap(Theme.Gap)
                                     .Grow()
                                     .Into(out tile.UnClaimedRoot),
                                 Column(
+                                        Image("surface/highlight", Theme.Amber)
+                                            .Height(ClaimEdge)
+                                            .Into(out tile.HighlightClaimedTop),
                                         Label("", Theme.Caption, Theme.Amber).Into(out tile.val_ClaimingMemberName),
                                         Label("", Theme.Strong).Verbatim().Into(out tile.val_BottomLine),
                                         Row(
@@ -111,7 +129,10 @@ public static partial class FactionFeudTemplates
                                                     .Into(out tile.LinkGoButtonObject)
                                             )
                                             .Gap(Theme.Gap)
-                                            .Into(out tile.LinkRoot)
+                                            .Into(out tile.LinkRoot),
+                                        Image("surface/highlight", Theme.Amber)
+                                            .Height(ClaimEdge)
+                                            .Into(out tile.HighlightClaimedBottom)
                                     )
                                     .Hidden()
                                     .Grow()
@@ -124,8 +145,45 @@ public static partial class FactionFeudTemplates
                     )
                     .Height(PlateHeight)
                     .OnClick(tile.OnClickTile);
+                return plate
+                    .Animates(out tile.ResetHideTween, Motion.Fade(plate, 1, 0))
+                    .Animates(out tile.ShowPopTween, Motion.Fade(plate, 0, 1), Motion.Pop(plate))
+                    .Animates(out tile.TranslationTween, Motion.Slide(plate, default, default, SlideSeconds))
+                    .Animates(out tile.SetPositionLeftTween, Motion.Slide(plate, new(SideStep, 0), default))
+                    .Animates(out tile.SetPositionRightTween, Motion.Slide(plate, new(-SideStep, 0), default));
             })
             .Named("LineupTile");
+
+    /// <summary>A pip's burst when its battle is won: green sparks that spring out and fade.</summary>
+    [Template(PipWinBurst)]
+    static SceneObject PipWin() => PipBurst("PipWinBurst", Theme.Good, sparks: 14);
+
+    /// <summary>A lost battle's: fewer, red, and falling.</summary>
+    [Template(PipLossBurst)]
+    static SceneObject PipLoss() => PipBurst("PipLossBurst", Theme.Bad, sparks: 8, fall: 240);
+
+    static SceneObject PipBurst(string name, Color tint, int sparks, float fall = 0)
+    {
+        var burst = new SceneObject(name);
+        burst.Add(
+            new Particles
+            {
+                Bursts = [new(sparks)],
+                Duration = 0.6f,
+                DestroysObjectWhenDone = true,
+                Shape = new EmitterShape(EmitterKind.Circle, Radius: 6) { FromRim = true },
+                Lifetime = (0.3f, 0.55f),
+                Speed = (70, 140),
+                Drag = 3,
+                Gravity = new(0, -fall, 0),
+                Size = (4, 8),
+                Color = tint,
+                Material = EffectMaterials.Glow,
+                ColorOverLife = ColorRamp.FadeOut,
+            }
+        );
+        return burst;
+    }
 
     /// <summary>The plate's multiplier, which pops when it changes; its tweens touch it alone.</summary>
     static Node Multiplier(FactionFeudMemberLineupTileScript tile)
@@ -152,12 +210,16 @@ public static partial class FactionFeudTemplates
                                     .Gap(Theme.Gap),
                                 Label("", Theme.Small, Theme.Muted).Into(out tile.Val_Superstars)
                             )
-                            .Grow(),
+                            .Grow()
+                            .Into(out tile.AvailableRoot),
                         Column(
                                 Row(
-                                    Icon("Flash", SmallIcon, Theme.Amber),
-                                    Label("", Theme.Small).Into(out tile.Val_TalentScore)
-                                ),
+                                        Icon("Flash", SmallIcon, Theme.Amber),
+                                        Label("", Theme.Small).Into(out tile.Val_TalentScore)
+                                    )
+                                    .Into(out tile.TalentRoot),
+                                Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.Val_CostToJoin),
+                                Label("", Theme.Small, Theme.Amber).Verbatim().Hidden().Into(out tile.Val_ClaimedBy),
                                 Row(
                                     Icon("Trophy", SmallIcon, Theme.Amber).Into(out tile.WarScoreIcon),
                                     Label("", Theme.Small).Into(out tile.Val_WarScore),
@@ -166,6 +228,13 @@ public static partial class FactionFeudTemplates
                                 )
                             )
                             .Gap(TightGap),
+                        Stack(
+                                Icon("Checkmark", SmallIcon, Theme.Good).Hidden().Into(out tile.ReadyRoot),
+                                Icon("Clock", SmallIcon, Theme.Muted).Hidden().Into(out tile.NotReadyRoot),
+                                Icon("Flash", SmallIcon, Theme.Muted).Hidden().Into(out tile.NoTalentRoot),
+                                Icon("LockClosed", SmallIcon, Theme.Muted).Hidden().Into(out tile.UnavailableRoot)
+                            )
+                            .Size(SmallIcon),
                         Tag("!!FF_YOU").Hidden().Into(out tile.MyFlag)
                     )
                     .OnClick(tile.onClickMember)
