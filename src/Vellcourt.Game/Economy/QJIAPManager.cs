@@ -6,8 +6,10 @@ using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Net;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
+using static Vellcourt.Analytics.QJAnalyticsManager;
 
 namespace Vellcourt.Economy;
 
@@ -78,7 +80,8 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
     {
         manager = SceneObject.Get<QJIAPManagerAndroidGoogle>() ?? SceneObject.Add<QJIAPManagerAndroidGoogle>();
         manager.SetPurchaseProductUnverifiedCallback(
-            (_, packageId, offerId, _, _, _, _, _, _, _) => PurchaseProductUnverifiedCallback(packageId, offerId)
+            (_, packageId, offerId, productId, transactionId, analyticsId, _, _, _, _) =>
+                PurchaseProductUnverifiedCallback(packageId, offerId, productId, transactionId, analyticsId)
         );
         manager.SetPurchaseProductCallback(PurchaseProductCallback);
         manager.SetProductDataCallback(GetProductDataCallback);
@@ -284,9 +287,42 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
         purchaseEndFrameCount = Time.Frame;
     }
 
-    /// <summary>The store says the purchase is paid; the server is still to award it. The core reports it.</summary>
-    static void PurchaseProductUnverifiedCallback(string packageId, string offerId) =>
+    /// <summary>The store says the purchase is paid; the server is still to award it.</summary>
+    static void PurchaseProductUnverifiedCallback(
+        string packageId,
+        string offerId,
+        string productId,
+        string transactionId,
+        string analyticsTransactionId
+    )
+    {
         Log.Info("Purchase paid, awaiting the server: packageId=" + packageId + " offerId=" + offerId);
+        var (name, id) = AnalyticsNames(packageId, offerId);
+        Analytics?.TrackPaymentVerification(
+            PaymentVerificationContext.purchase_attempt,
+            true,
+            packageId,
+            productId,
+            transactionId,
+            analyticsTransactionId,
+            name,
+            id
+        );
+    }
+
+    /// <summary>What analytics calls a purchase: the offer's name and ID, else the package's name alone.</summary>
+    static (string? Name, string? Id) AnalyticsNames(string packageId, string offerId)
+    {
+        if (OfferOf(offerId) is { } offer)
+            return (offer.StoreItemName, offer.ID);
+        return (PackageOf(packageId)?.Name, null);
+    }
+
+    static StoreData? PackageOf(string packageId) =>
+        packageId.Length > 0 ? StoreDataManager.Instance.GetData(packageId, allowNull: true) : null;
+
+    static OffersData? OfferOf(string offerId) =>
+        offerId.Length > 0 ? OffersDataManager.Instance.GetData(offerId, allowNull: true) : null;
 
     /// <summary>The end of a purchase started here: the player hears of a failure, and the lock and the flag go.</summary>
     void PurchaseProductCallback(
@@ -316,24 +352,51 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
                 + transactionId
         );
         SessionManager.useResumeAnalytics = true;
+        var package = PackageOf(packageId);
+        var offer = OfferOf(offerId);
+        FinishPurchase(resultType, packageId, offerId, productId, transactionId, failReason);
         if (FailureOf(resultType) is var (title, body, critical))
         {
             ZVNDebug.LogCriticalError(critical);
             if (resultType == TransactionResultType.InvalidReceipt)
-                Log.Warning("Invalid receipt. Possible hack attempt?");
+                Log.Warning(InvalidReceipt);
             SimplePopupController.Instance.ShowMessage(ZVNLocalization.Get(title), ZVNLocalization.Get(body));
         }
-        if (resultType == TransactionResultType.Succeeded)
+        var success = resultType == TransactionResultType.Succeeded;
+        var error = resultType switch
         {
-            var package = packageId.Length > 0 ? StoreDataManager.Instance.GetData(packageId, allowNull: true) : null;
-            var offer = offerId.Length > 0 ? OffersDataManager.Instance.GetData(offerId, allowNull: true) : null;
-            if (package is not null)
-                Analytics?.TrackLeanPlumLastPurchase(package.PriceInUSD);
-            offer?.SetLastPurchasedTime();
-            Analytics?.TrackPurchasedEvent("Offer", true);
-            Analytics?.TriggerInterstitialForLeanPlum("trigger.interstitial_store", "param.sku_id", packageId);
-            onCurrencyRewarded?.Invoke(packageId.Length > 0);
-        }
+            TransactionResultType.Failure => "Transaction failure",
+            TransactionResultType.InvalidReceipt => InvalidReceipt,
+            _ => "",
+        };
+        var (name, id) = AnalyticsNames(packageId, offerId);
+        if (paymentAnalytics)
+            Analytics?.TrackPayment(
+                success,
+                package?.PriceInUSD ?? 0,
+                packageId,
+                productId,
+                error,
+                resultType == TransactionResultType.Canceled,
+                transactionId,
+                analyticsTransactionId,
+                name,
+                id,
+                receipt,
+                signature
+            );
+        Analytics?.TrackPaymentVerification(
+            PaymentVerificationContext.purchase_complete,
+            success,
+            packageId,
+            productId,
+            transactionId,
+            analyticsTransactionId,
+            name,
+            id
+        );
+        if (success)
+            RecordSuccess(package, offer, packageId);
         isPurchasing = false;
         StampPurchaseEnd();
         EnableInput(true);
@@ -369,6 +432,64 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
             _ => null,
         };
 
+    const string InvalidReceipt = "Invalid receipt. Possible hack attempt?";
+
+    /// <summary>
+    /// A paid purchase, as the game remembers it: the offer's last purchase or the package's count, the player's most
+    /// expensive purchase, and the attributes that segment players by what they buy.
+    /// </summary>
+    void RecordSuccess(StoreData? package, OffersData? offer, string packageId)
+    {
+        var price = package?.PriceInUSD ?? 0;
+        if (package is not null)
+            Analytics?.TrackLeanPlumLastPurchase(price);
+        if (offer is not null)
+            offer.SetLastPurchasedTime();
+        else
+            PlayerInfoScript.InstanceOrNull?.SaveData.PlayerData.AccumulatePurchaseTracker(packageId);
+        Analytics?.TrackPurchasedEvent("Offer", true);
+        Analytics?.SetUserAttributeForLeanplum(LastSkuAttribute, packageId, forceUpdate: true);
+        if (PlayerInfoScript.InstanceOrNull is { } info && info.SaveData.PlayerData.HighestPurchase < price)
+        {
+            Analytics?.SetUserAttributeForLeanplum(HighestPurchaseAttribute, price / 100.0, forceUpdate: true);
+            info.SaveData.PlayerData.HighestPurchase = price;
+            info.SaveQJ();
+        }
+        Analytics?.TriggerInterstitialForLeanPlum("trigger.interstitial_store", "param.sku_id", packageId);
+        onCurrencyRewarded?.Invoke(packageId.Length > 0);
+    }
+
+    public const string LastSkuAttribute = "lp.sku_id";
+    public const string HighestPurchaseAttribute = "lp.highest_purchase";
+
+    /// <summary>
+    /// How a purchase ended, to analytics. The store's order ID stands where the receipt was once sent: a receipt is
+    /// what a purchase is awarded by, and every event is written to the log.
+    /// </summary>
+    public static void FinishPurchase(
+        TransactionResultType resultType,
+        string sPackageID,
+        string sOfferID,
+        string sProductID,
+        string sTransactionID,
+        string failReason
+    )
+    {
+        var success = resultType == TransactionResultType.Succeeded;
+        Analytics?.TrackFinishPurchase(
+            success ? ZVNAnalyticsManager.FinishPurchaseResult.Success
+                : resultType == TransactionResultType.InvalidReceipt
+                    ? ZVNAnalyticsManager.FinishPurchaseResult.ReceiptFail
+                : ZVNAnalyticsManager.FinishPurchaseResult.Fail,
+            sTransactionID,
+            success ? PurchaseType : null,
+            sProductID,
+            success ? null : failReason,
+            null
+        );
+        Log.Info("FinishPurchase " + resultType + " packageId=" + sPackageID + " offerId=" + sOfferID);
+    }
+
     /// <summary>Resumes the first purchase that was paid but never answered; true while one is being resumed.</summary>
     public bool CheckIncompletePurchases()
     {
@@ -402,6 +523,16 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
                 + transactionId
         );
         isProcessingIncompletePurchases = false;
+        FinishPurchase(
+            bWasProcessed ? TransactionResultType.Succeeded
+                : failReason == "rejected" ? TransactionResultType.InvalidReceipt
+                : TransactionResultType.Failure,
+            packageId,
+            offerId,
+            productId,
+            transactionId,
+            failReason
+        );
         if (!bWasProcessed)
         {
             EnableInput(true);

@@ -1,9 +1,9 @@
+using System.Collections;
 using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using ZVNCore;
 using static Vellcourt.Analytics.QJAnalyticsManager;
-using static ZVNCore.ZVNAnalyticsManager;
 
 namespace Vellcourt.Economy;
 
@@ -54,11 +54,6 @@ public abstract class ZVNIAPManager : Component
 {
     public const string PendingPurchasesKey = "pendingPurchases";
     public const string UnreadablePurchasesKey = "pendingPurchases.unreadable";
-
-    /// <summary>What every store purchase is, to analytics.</summary>
-    const string PurchaseType = "Coins";
-
-    static QJAnalyticsManager? Analytics => QJAnalyticsManager.InstanceOrNull;
 
     static ZVNIAPManager? instance;
 
@@ -201,10 +196,7 @@ public abstract class ZVNIAPManager : Component
             analyticsTransactionId
         );
         if (_PlatformPurchaseProduct(productID, packageID, offerID))
-        {
-            Analytics?.TrackStartPurchase(productID, 1, PurchaseType, 0, null);
             return true;
-        }
         m_CurrPurchase = null;
         return false;
     }
@@ -219,17 +211,6 @@ public abstract class ZVNIAPManager : Component
         purchase.m_TransactionID = sTransactionID;
         m_PendingPurchases.Add(purchase.Clone());
         SavePendingPurchases();
-        Analytics?.TrackPaymentVerification(
-            PaymentVerificationContext.purchase_attempt,
-            true,
-            purchase.m_PackageID,
-            purchase.m_ProductID,
-            purchase.m_TransactionID,
-            purchase.m_AnalyticsId,
-            null,
-            purchase.m_OfferID
-        );
-
         m_PurchaseProductUnverifiedCallback?.Invoke(
             TransactionResultType.Succeeded,
             purchase.m_PackageID,
@@ -262,14 +243,6 @@ public abstract class ZVNIAPManager : Component
     {
         var purchase = m_CurrPurchase;
         m_CurrPurchase = null;
-        Analytics?.TrackFinishPurchase(
-            FinishPurchaseResult.Fail,
-            purchase?.m_TransactionID,
-            PurchaseType,
-            purchase?.m_ProductID,
-            error,
-            null
-        );
         m_PurchaseProductCallback?.Invoke(
             type,
             purchase?.m_PackageID ?? "",
@@ -371,7 +344,6 @@ public abstract class ZVNIAPManager : Component
             "okay" => TransactionResultType.Succeeded,
             _ => TransactionResultType.CommsError,
         };
-        ReportVerified(purchase, type, result, paymentAnalytics);
         if (type is TransactionResultType.Succeeded or TransactionResultType.InvalidReceipt)
             RemoveAndDestroyCurrentPendingPurchase();
         m_CurrPurchase = null;
@@ -386,54 +358,6 @@ public abstract class ZVNIAPManager : Component
             result ?? "",
             purchase.m_Receipt,
             purchase.m_Signature
-        );
-    }
-
-    /// <summary>The server's answer, as analytics hears of it: the check, the payment, and how the purchase ended.</summary>
-    static void ReportVerified(
-        PendingPurchase purchase,
-        TransactionResultType type,
-        string? result,
-        bool paymentAnalytics
-    )
-    {
-        if (Analytics is not { } analytics)
-            return;
-        var success = type == TransactionResultType.Succeeded;
-        analytics.TrackPaymentVerification(
-            PaymentVerificationContext.purchase_complete,
-            success,
-            purchase.m_PackageID,
-            purchase.m_ProductID,
-            purchase.m_TransactionID,
-            purchase.m_AnalyticsId,
-            null,
-            purchase.m_OfferID
-        );
-        if (paymentAnalytics)
-            analytics.TrackPayment(
-                success,
-                purchase.m_AmountUsd,
-                purchase.m_PackageID,
-                purchase.m_ProductID,
-                success ? "" : result,
-                false,
-                purchase.m_TransactionID,
-                purchase.m_AnalyticsId,
-                null,
-                purchase.m_OfferID,
-                purchase.m_Receipt,
-                purchase.m_Signature
-            );
-        analytics.TrackFinishPurchase(
-            success ? FinishPurchaseResult.Success
-                : type == TransactionResultType.InvalidReceipt ? FinishPurchaseResult.ReceiptFail
-                : FinishPurchaseResult.Fail,
-            purchase.m_TransactionID,
-            PurchaseType,
-            purchase.m_ProductID,
-            result,
-            purchase.m_AnalyticsId
         );
     }
 
@@ -501,7 +425,18 @@ public abstract class ZVNIAPManager : Component
         Preferences.Save();
     }
 
-    /// <summary>Simulated purchases are not made: every purchase goes through the store and the server.</summary>
-    public void DelayBeforeSimulatingPurchase(string packageId) =>
-        Log.Error("Simulated purchases are not supported: " + packageId);
+    /// <summary>
+    /// Reports the current purchase paid a frame later with a made-up receipt, which the server turns down like any
+    /// other it did not issue; a package that the table lacks fails as an invalid product.
+    /// </summary>
+    public void DelayBeforeSimulatingPurchase(string packageId) => StartRoutine(SimulatePurchase(packageId));
+
+    IEnumerator SimulatePurchase(string packageId)
+    {
+        yield return null;
+        if (StoreDataManager.Instance.GetData(packageId, allowNull: true) is not null)
+            VerifyAndAwardPurchase("originalJson", "orderId", "signature");
+        else
+            OnPurchaseFailed("Invalid product ID");
+    }
 }

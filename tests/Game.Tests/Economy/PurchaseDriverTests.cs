@@ -1,5 +1,8 @@
+using Vellcourt.Analytics;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Players;
 using Vellcourt.Server.Hosting;
 using ZVNCore;
 
@@ -139,6 +142,45 @@ public sealed class PurchaseDriverTests : OnlineTest
         Host.RunUntil(() => resumed.Count > 0);
 
         Assert.Equal([true], resumed);
+        Assert.Equal(0, Billing.IncompletePurchaseCount);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_paid_package_is_counted_once_and_remembered_as_the_dearest_while_an_unpaid_one_is_not()
+    {
+        _ = QJAnalyticsManager.Instance;
+        JsonMap attributes = [];
+        ZVNSegmentationManager.Instance.UserAttributesPersister = held => attributes = new(held);
+        var player = PlayerInfoScript.Instance.SaveData.PlayerData;
+
+        foreach (var id in (string[])["Big", "Small"])
+        {
+            var ended = new List<TransactionResultType>();
+            Assert.True(Driver.PurchaseProduct(Pack(id), "", ended.Add));
+            Platform.Approve();
+            Host.RunUntil(() => ended.Count > 0);
+            Assert.Equal([TransactionResultType.Succeeded], ended);
+            Pause();
+        }
+        Assert.True(Driver.PurchaseProduct(Pack("Small"), "", _ => { }));
+        Platform.Decline();
+
+        Assert.Equal((1, 1), (player.PurchaseTracker["Big"], player.PurchaseTracker["Small"]));
+        // The cheaper pack bought after the dearer one leaves the dearest where it was.
+        Assert.Equal(999, player.HighestPurchase);
+        Assert.Equal<object?>(["Small", 9.99], [attributes["lp.sku_id"], attributes["lp.highest_purchase"]]);
+    }
+
+    [Fact]
+    public void A_simulated_purchase_of_a_package_the_table_lacks_fails_a_frame_later()
+    {
+        var ended = new List<TransactionResultType>();
+        Driver.onPurchaseRequestComplete += ended.Add;
+        Billing.DelayBeforeSimulatingPurchase("NoSuchPack");
+        Assert.Empty(ended);
+        Host.Frames(2);
+        Assert.Equal([TransactionResultType.Failure], ended);
         Assert.Equal(0, Billing.IncompletePurchaseCount);
         TakeErrors();
     }
