@@ -225,6 +225,7 @@ public static class DeepLinkManager
         (TournamentID, LeaderboardRewardID, FameReward, GachaID, OfferID) = (null, "", -1, null, null);
         mReturnToTowerMode = false;
         FactionToOpen = null;
+        FightCardReward = null;
     }
 
     /// <summary>
@@ -265,9 +266,19 @@ public static class DeepLinkManager
         SceneFlowManager.Instance.SetDeepLinkJumpLocation(ReturnLocation.FightCardHub);
     }
 
-    /// <summary>A jump to a fight card's reward at a tier and bout: for now the card itself.</summary>
-    // TODO(Mail): open the card at the reward of that tier and bout once the card's screen shows its tiers' rewards.
-    public static void JumpToFightCardReward(LeagueData league, int tier, int questIndex) => JumpToFightCard(league.ID);
+    /// <summary>The tier (from 1) and the bout (from 0) of the card's rewards that the prepared jump shows.</summary>
+    public static (int Tier, int Bout)? FightCardReward { get; private set; }
+
+    /// <summary>
+    /// A jump to a fight card's reward: the card, with that tier chosen when the card lets the player choose, and its
+    /// rewards' list open at that tier, scrolled to the bout.
+    /// </summary>
+    public static void JumpToFightCardReward(LeagueData league, int tier, int questIndex)
+    {
+        JumpToFightCard(league.ID);
+        if (LeagueToOpen is not null)
+            FightCardReward = (Math.Max(1, tier), Math.Max(0, questIndex));
+    }
 
     /// <summary>The events page of the events hub, then the prepared card's tile as if tapped.</summary>
     static void OpenFightCard(bool shade)
@@ -294,7 +305,39 @@ public static class DeepLinkManager
                 && shown.HasFightCardTile(leagueId)
             || Time.RealNow - started > MostJumpSeconds
         );
-        page?.EnterFightCard(leagueId);
+        if (page?.EnterFightCard(leagueId) == true && FightCardReward is { } reward)
+            yield return OpenFightCardReward(reward.Tier, reward.Bout);
+        FightCardReward = null;
+    }
+
+    internal static IEnumerator OpenFightCardReward(int tier, int bout)
+    {
+        var started = Time.RealNow;
+        bool TimedOut() => Time.RealNow - started > MostJumpSeconds;
+        FightCardHubScreen? hub = null;
+        yield return Wait.Until(() =>
+            (hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()) is { currentFightCard: not null }
+            || TimedOut()
+        );
+        if (hub is null)
+            yield break;
+        hub.SelectedTier = tier;
+        hub.OnClickViewAll();
+        // The list scrolls itself into place when it opens, holding input meanwhile; the jump takes over once it has.
+        yield return Settle(null);
+        yield return Wait.Until(() => !InputLock.IsLocked() || TimedOut());
+        if (UIManager.Instance.TryGetScreen<FightCardRewardsScreen>() is not { } rewards)
+            yield break;
+        if (rewards.currentTierIndex != tier - 1)
+        {
+            // The tier's nodes are laid a frame after the old ones go.
+            rewards.SwitchContent(tier - 1);
+            yield return Wait.Until(() => rewards.currentTierIndex == tier - 1 || TimedOut());
+        }
+        yield return null;
+        var bouts = rewards.Tiles.Count;
+        // The list runs from the last bout at the top to the first at the bottom.
+        rewards.scroller.VerticalPosition = bouts > 1 ? Math.Clamp((float)bout / (bouts - 1), 0, 1) : 1;
     }
 
     public static void SetLeagueToOpen(LeagueData league)
