@@ -1,6 +1,8 @@
 using Vellcourt.Boot;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -36,6 +38,21 @@ public sealed class CharacterHealModalController : PopupContentScreen
     public UIButtonArt healButtonArt = null!;
     public SceneObject cancelRoot = null!;
     public SceneObject goRoot = null!;
+
+    // The prices and the heal's own caption live on the two buttons.
+    public ZVNTextComponent? valBuyCost => buyButtonArt.val_PurchaseCost;
+    public Image? buyCostIcon => buyButtonArt.img_PurchaseIcon;
+    public ZVNTextComponent? valHealCost => healButtonArt.val_PurchaseCost;
+    public Image? healCostIcon => healButtonArt.img_PurchaseIcon;
+    public ZVNTextComponent valHealText => healButtonArt.val_ButtonName;
+
+    /// <summary>The currency the prices are in: the kits, or while buying them, what buys them.</summary>
+    [NotCopied]
+    public CurrencyData? hpData;
+
+    /// <summary>The store's package that turns hard currency into kits.</summary>
+    [NotCopied]
+    public StoreData? store_data;
 
     [NotCopied]
     public List<CharacterItem> characters = [];
@@ -99,7 +116,7 @@ public sealed class CharacterHealModalController : PopupContentScreen
 
     public void Populate(ModalType shown)
     {
-        SetTitle(ZVNLocalization.Get("!!HEAL_FULL_TITLE"), showAsWarning);
+        SetTitle(ZVNLocalization.Get("!!HEAL_FULL_TITLE", "NEED HEALTH PACKS"), showAsWarning);
         Refresh(shown);
     }
 
@@ -121,13 +138,15 @@ public sealed class CharacterHealModalController : PopupContentScreen
     {
         type = shown;
         var (needed, owned, missing, price) = Amounts();
-        var kits = CurrencyDataManager.Instance.GetData(CurrencyIds.HealthPack, allowNull: true)?.CurrencyName ?? "";
-        var source = MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack)?.CurrencyConvertFrom ?? CurrencyIds.Hard;
-        var sourceName = CurrencyDataManager.Instance.GetData(source, allowNull: true)?.CurrencyName ?? "";
+        hpData = CurrencyDataManager.Instance.GetData(CurrencyIds.HealthPack, allowNull: true);
+        store_data = MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack);
+        var kits = hpData?.CurrencyName ?? "";
+        var sourceData = CurrencyDataManager.Instance.GetData(SourceCurrency, allowNull: true);
+        var sourceName = sourceData?.CurrencyName ?? "";
         var healAmount = owned * MiscParams.HealthPackHealAmount;
         string Fill(string key) =>
             ZVNLocalization
-                .Get(key)
+                .Get(key, DefaultTexts.GetValueOrDefault(key))
                 .Replace("<heal_currency_amount>", $"{needed}")
                 .Replace("<healthpack_amount>", $"{missing}")
                 .Replace("<target_currency>", kits)
@@ -142,7 +161,7 @@ public sealed class CharacterHealModalController : PopupContentScreen
                 Fill("!!HEAL_FULL_DESC") + "\n\n" + Fill(knockedOut ? "!!HEAL_SINGLE_KOED_DESC" : "!!HEAL_SINGLE_DESC");
             healRoot.SetActive(owned >= LeastKits(one));
             healButtonArt.UpdateButtonPriceText(UIButtonArt.FormatPriceText(knockedOut ? 1 : owned, owned));
-            healButtonArt.val_ButtonName.Text = Fill("!!HEAL_SINGLE_BUTTON_DESC").Replace("<amount>", $"{healAmount}");
+            valHealText.Text = Fill("!!HEAL_SINGLE_BUTTON_DESC").Replace("<amount>", $"{healAmount}");
             buyRoot.SetActive(missing > 0);
             cancelRoot.SetActive(false);
             goRoot.SetActive(false);
@@ -160,7 +179,7 @@ public sealed class CharacterHealModalController : PopupContentScreen
                 _ when missing == 0 => ("!!HEAL_FULL_ALL_TITLE", "!!HEAL_READY_ALL_DESC"),
                 _ => ("!!HEAL_FULL_TITLE", "!!HEAL_FULL_ALL_DESC"),
             };
-            SetTitle(ZVNLocalization.Get(title), showAsWarning);
+            SetTitle(ZVNLocalization.Get(title, DefaultTexts.GetValueOrDefault(title)), showAsWarning);
             valImproveDescription.Text = Fill(description);
             var buying = shown == ModalType.REGULAR && missing > 0;
             healRoot.SetActive(!buying);
@@ -170,11 +189,33 @@ public sealed class CharacterHealModalController : PopupContentScreen
             healButtonArt.UpdateButtonPriceText(UIButtonArt.FormatPriceText(needed, owned));
         }
         buyButtonArt.UpdateButtonPriceText($"{price}");
-        healButtonArt.UpdateButtonPriceIconByCurrencyData(
-            CurrencyDataManager.Instance.GetData(CurrencyIds.HealthPack, allowNull: true)
-        );
-        buyButtonArt.UpdateButtonPriceIconByCurrencyData(CurrencyDataManager.Instance.GetData(source, allowNull: true));
+        healButtonArt.UpdateButtonPriceIconByCurrencyData(hpData);
+        buyButtonArt.UpdateButtonPriceIconByCurrencyData(sourceData);
     }
+
+    /// <summary>What the store takes for kits: the conversion package's own currency, hard currency without one.</summary>
+    string SourceCurrency => store_data?.CurrencyConvertFrom is { Length: > 0 } from ? from : CurrencyIds.Hard;
+
+    /// <summary>The words a title or text falls back on while its key has no translation.</summary>
+    static readonly Dictionary<string, string> DefaultTexts = new()
+    {
+        ["!!HEAL_FULL_TITLE"] = "NEED HEALTH PACKS",
+        ["!!HEAL_FULL_ALL_TITLE"] = "HEAL ALL",
+        ["!!PREMATCH_LOW_HEALTH_WARNING_TITLE"] = "LOW HEALTH",
+        ["!!PREMATCH_KOED_WARNING_TITLE"] = "SURVIVORS KO'ED",
+        ["!!HEAL_FULL_DESC"] =
+            "You need <healthpack_amount> more <target_currency> to completely heal this survivor. Purchase <target_amount> <target_currency> for <currency_amount> <source_currency>?",
+        ["!!HEAL_FULL_ALL_DESC"] =
+            "You need <healthpack_amount> more <target_currency> to completely heal all survivors. Purchase <target_amount> <target_currency> for <currency_amount> <source_currency>?",
+        ["!!HEAL_READY_ALL_DESC"] = "Revive and heal all survivors for <heal_currency_amount> <target_currency>?",
+        ["!!HEAL_SINGLE_KOED_DESC"] = "You may insted revive at 1 HP using 1 health packs from your inventory.",
+        ["!!HEAL_SINGLE_DESC"] =
+            "You may insted partially heal for <heal_amount> HP using only the health packs remaining in your inventory.",
+        ["!!PREMATCH_LOW_HEALTH_WARNING_DESC"] =
+            "Your team's health is low.\n\nRevive and heal all survivors for <heal_currency_amount> <target_currency> before entering battle?",
+        ["!!PREMATCH_KOED_WARNING_DESC"] =
+            "KO'ed survivors cannot enter battle.\n\nRevive and heal all survivors for <heal_currency_amount> <target_currency>?",
+    };
 
     public void OnTapHeal()
     {
@@ -184,10 +225,7 @@ public sealed class CharacterHealModalController : PopupContentScreen
         {
             // His kits may fall short of a full heal: then each kit is spent on its own, as long as he gains by it.
             if (Owned.HealthPack >= one.GetMaxHealHealthPackCount(out _))
-                Send(
-                    Api.HealWrestlerMax(Session, one.Form.ID, CharacterHealMaxCallBack),
-                    JUMPMessageType.HEAL_WRESTLER
-                );
+                HealCharacter(CharacterHealMaxCallBack);
             else if (Owned.HealthPack >= LeastKits(one))
             {
                 var before = one.CalculateCurrentHP();
@@ -204,8 +242,22 @@ public sealed class CharacterHealModalController : PopupContentScreen
             Refresh(ModalType.REGULAR);
             return;
         }
+        HealCharacter(CharacterHealMaxCallBack);
+    }
+
+    /// <summary>
+    /// The full heal: his alone, or one batch of everyone listed who is short of health; the screen waits for the
+    /// server's answer.
+    /// </summary>
+    public void HealCharacter(MessageCallback healed)
+    {
+        if (single && character is { } one)
+        {
+            Send(Api.HealWrestlerMax(Session, one.Form.ID, healed), JUMPMessageType.HEAL_WRESTLER);
+            return;
+        }
         var hurt = characters.Where(listed => listed.CalculateCurrentHP() < listed.HP).Select(listed => listed.Form.ID);
-        Send(Api.HealWrestlerListMax(Session, hurt, CharacterHealMaxCallBack), JUMPMessageType.HEAL_WRESTLER_BATCH);
+        Send(Api.HealWrestlerListMax(Session, hurt, healed), JUMPMessageType.HEAL_WRESTLER_BATCH);
     }
 
     static Session Session => SessionManager.Instance.session!;
@@ -260,6 +312,12 @@ public sealed class CharacterHealModalController : PopupContentScreen
     {
         if (isHealing)
             return;
+        if (Amounts().Missing < 1)
+        {
+            MaxHealStartCallBack(true, null);
+            return;
+        }
+        hpData = CurrencyDataManager.Instance.GetData(SourceCurrency, allowNull: true);
         if (single && character is { } one)
             HealingManager.Instance.HealWrestlerWithHealthPacksAndHardCurrency(one, CharacterHealMaxCallBack);
         else
@@ -267,6 +325,13 @@ public sealed class CharacterHealModalController : PopupContentScreen
                 characters,
                 CharacterHealMaxCallBack
             );
+    }
+
+    /// <summary>Every kit is in hand: the full heal goes out.</summary>
+    void MaxHealStartCallBack(bool success, JsonMap? data)
+    {
+        if (success)
+            HealCharacter(CharacterHealMaxCallBack);
     }
 
     public void OnTapBattle() => battleContinueCallback?.Invoke();
