@@ -114,7 +114,7 @@ public sealed class DetailsTabTests : OnlineTest
     }
 
     [Fact]
-    public void The_player_page_shows_his_level_moves_and_shards_and_its_buttons_lead_to_the_flyouts()
+    public void The_player_page_shows_his_level_moves_and_shards_and_its_level_up_opens_the_popup()
     {
         var character = Mine(Starter);
         var hub = OpenHub(character);
@@ -128,11 +128,88 @@ public sealed class DetailsTabTests : OnlineTest
         Assert.Same(character.AbilitySet[^1], page.activeAbilityItem);
         Assert.Equal(character.PassiveAbilitySet.Length > 0, page.PassiveAbility_Root.IsActiveSelf);
 
-        // The level-up button closes the page and opens the one level-up there is, the flyout.
+        // The level-up comes up over the page, which stays.
         page.OnClickLevelUp();
         Host.Settle();
-        Assert.False(hub.IsPageOpen);
-        Assert.Equal("!!NAV_TITLE_LEVELUP", hub.OpenFlyoutTitle().Key);
+        Assert.True(hub.IsPageOpen);
+        Assert.Same(character, UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>()?.characterItem);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_level_up_popup_starts_where_his_training_reaches_steps_within_his_range_and_pays_once()
+    {
+        var character = Mine(Starter);
+        var levels = CharacterLevelDataManager.Instance;
+        var curve = character.Form.CostCurve;
+        var before = character.Level;
+        var cap = levels.GetLevelCap(character);
+        Assert.True(cap >= before + 3, $"{before} of {cap}");
+        var xp = levels.GetXPToReachLevel(before + 2, curve) - character.Xp;
+        var coins = levels.CalcCostForXP(character.Xp, xp, curve);
+        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, coins));
+        var hub = OpenHub(character);
+        CharacterLevelUpPopup.RaiseLevelUpPopup(character);
+        Host.Settle();
+        var popup = UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>()!;
+        Assert.Equal((before + 2, before + 1, cap), (popup.setTargetLevel, popup.minTargetLevel, popup.maxTargetLevel));
+        Assert.Equal((coins, xp), (popup.levelUpCost, popup.xpCost));
+        Assert.Equal($"/{cap}", popup.val_MaxLevelCount!.Text);
+        Assert.Equal($"+{popup.nextCharacterItem!.HP - character.HP}", popup.val_HealthDelta.Text);
+
+        // Max goes to the cap, plus stops there, minus stops at the next level.
+        popup.OnClickMax();
+        popup.OnClickXPSliderPlus();
+        Assert.Equal(cap, popup.setTargetLevel);
+        for (var step = 0; step < cap; step++)
+            popup.OnClickXPSliderMinus();
+        Assert.Equal(before + 1, popup.setTargetLevel);
+        popup.OnClickXPSliderPlus();
+        Assert.Equal((before + 2, xp), (popup.setTargetLevel, popup.xpCost));
+
+        popup.OnClickLevelUp();
+        popup.OnClickLevelUp();
+        Host.SettleUntil(() => UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>() is null);
+        Host.SettleUntil(RosterSuperstarHubController.CanInteractWithHub);
+        Assert.Equal(
+            before + 2,
+            OnServer(p => p.Call.Get<ServerRoster>().All().First(c => c.GroupId == Starter).Level)
+        );
+        Assert.Equal(before + 2, hub.currentCharacter!.Level);
+        Assert.Equal(0, PlayerInfoScript.Resources.GetCurrencyAmount(Xp));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Short_of_training_the_level_up_popup_sends_nothing_and_at_his_cap_offers_no_level()
+    {
+        var character = Mine(Starter);
+        Hold((Xp, 0), (MiscParams.CharacterLevelUpCurrency, 1_000_000));
+        CharacterLevelUpPopup.RaiseLevelUpPopup(character);
+        Host.Settle();
+        var popup = UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>()!;
+        var before = character.Level;
+        Assert.Equal(before + 1, popup.setTargetLevel);
+        popup.OnClickLevelUp();
+        Host.Settle();
+        Assert.Equal(before, OnServer(p => p.Call.Get<ServerRoster>().All().First(c => c.GroupId == Starter).Level));
+        // The training it lacks is offered instead.
+        Assert.NotNull(UIManager.Instance.TryGetScreen<Vellcourt.City.CityUpsellPopupScreen>());
+
+        var cap = CharacterLevelDataManager.Instance.GetLevelCap(character);
+        character.Level = cap;
+        popup.Populate(character);
+        Assert.Contains(
+            popup.levelUpState,
+            new[]
+            {
+                CharacterLevelUpPopup.LevelUpState.LevelCapReached,
+                CharacterLevelUpPopup.LevelUpState.MaxLevelReached,
+            }
+        );
+        Assert.False(popup.CostBlock.IsActiveSelf);
+        popup.OnClickMax();
+        Assert.Equal(cap, popup.setTargetLevel);
         TakeErrors();
     }
 

@@ -307,8 +307,15 @@ static class DetailsTemplates
                 Row(
                         Label("!!LEVELUP_TARGET", Theme.Strong).Grow(),
                         Row(
-                                IconButton("TargetMinus", "Subtract", page.OnClickXPSliderMinus)
-                                    .Into(out page.ButtonMinus),
+                                ActionButton(
+                                        "TargetMinus",
+                                        "<sprite=icon/Subtract>",
+                                        page.OnClickXPSliderMinus,
+                                        UIButtonArt.UIButtonAction.Utility
+                                    )
+                                    .Width(Theme.ButtonHeight)
+                                    .Into(out page.ButtonMinus)
+                                    .Into(out page.MinusButtonArt),
                                 Stack(
                                         Glow(Theme.Good, Theme.ControlHeight).Into(out page.img_CountGlow),
                                         Label("", Theme.Heading, Theme.Good)
@@ -317,7 +324,15 @@ static class DetailsTemplates
                                     )
                                     .Size(Theme.ControlHeight),
                                 Label("", Theme.Small, Theme.Muted).Into(out page.val_MaxLevelCount),
-                                IconButton("TargetPlus", "Add", page.OnClickXPSliderPlus).Into(out page.ButtonPlus),
+                                ActionButton(
+                                        "TargetPlus",
+                                        "<sprite=icon/Add>",
+                                        page.OnClickXPSliderPlus,
+                                        UIButtonArt.UIButtonAction.Utility
+                                    )
+                                    .Width(Theme.ButtonHeight)
+                                    .Into(out page.ButtonPlus)
+                                    .Into(out page.PlusButtonArt),
                                 PurchaseButton(
                                         "TargetMax",
                                         "!!MAX",
@@ -336,6 +351,7 @@ static class DetailsTemplates
                             .Into(out page.CostGrid)
                             .Grow(),
                         PurchaseButton("StatsLevelUp", "!!BUTTON_LEVELUP", page.OnClickLevelUp)
+                            .Into(out page.LevelUpButton)
                             .Into(out page.LevelUpButtonArt)
                     )
                     .Gap(Theme.Gap)

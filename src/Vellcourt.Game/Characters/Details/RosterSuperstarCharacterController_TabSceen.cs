@@ -219,8 +219,12 @@ public sealed class RosterSuperstarCharacterController_TabSceen : UITabScreen
         enhanceStackSpawner.SetActive(character.CanPromote() && character.Form.isPromotable());
     }
 
-    /// <summary>The one road to a level-up: the page gives way to the hub's level-up flyout.</summary>
-    public void OnClickLevelUp() => Hub?.OpenFlyoutFromPage(RosterSuperstarHubController.FlyoutFromPage.LevelUp);
+    /// <summary>The level-up popup over the page, for the target level and its prices.</summary>
+    public void OnClickLevelUp()
+    {
+        if (characterItem is { } character)
+            CharacterLevelUpPopup.RaiseLevelUpPopup(character);
+    }
 
     /// <summary>The hub's shard button, which leads to the promotion flyout.</summary>
     public void OnClickPromote() => Hub?.OnClickShardButton();

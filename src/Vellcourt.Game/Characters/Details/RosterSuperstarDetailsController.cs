@@ -85,7 +85,10 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     public UIButtonArt MaxButtonArt = null!;
     public Button ButtonMinus = null!;
     public Button ButtonPlus = null!;
+    public Button LevelUpButton = null!;
     public UIButtonArt LevelUpButtonArt = null!;
+    public UIButtonArtSpawner MinusButtonArt = null!;
+    public UIButtonArtSpawner PlusButtonArt = null!;
     public SceneObject cantLevelMessage = null!;
     public SceneObject levelMaxObj = null!;
     public ZVNTextComponent cantLevelText = null!;
@@ -107,6 +110,8 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     List<BuffData> currBuffs = [];
     RosterMovesTokenTileScript? upgradeCostTile;
     RosterMovesTokenTileScript? xpCostTile;
+    ItemTileScript? itemTile;
+    ItemTileScript? xpItemTile;
     bool isRequesting;
 
     public CharacterItem? wrestler => _Wrestler;
@@ -318,7 +323,13 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
             minTargetLevel = character.Level + 1;
             defaultTargetLevel = Math.Max(minTargetLevel, Levels.GetMaxLevelWithCurrentInventory(character));
             maxTargetLevel = Levels.GetLevelCap(character);
-            ComputePrices(character);
+            LevelUpPrices.CalculatePossibleLevelCosts(
+                character,
+                minTargetLevel,
+                maxTargetLevel,
+                LevelUpCurrencyCostDict,
+                LevelUpXPCostDict
+            );
             if (isFirstRefresh)
             {
                 setTargetLevel = defaultTargetLevel;
@@ -335,19 +346,6 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
         RefreshPanel();
     }
 
-    void ComputePrices(CharacterItem character)
-    {
-        LevelUpCurrencyCostDict.Clear();
-        LevelUpXPCostDict.Clear();
-        var (xp, curve) = (character.Xp, character.Form.CostCurve);
-        for (var target = minTargetLevel; target <= maxTargetLevel; target++)
-        {
-            var needed = Levels.GetXPToReachLevel(target, curve) - xp;
-            LevelUpCurrencyCostDict[target] = Levels.CalcCostForXP(xp, needed, curve);
-            LevelUpXPCostDict[target] = Levels.CalcLevelUpXPCost(xp, target, curve);
-        }
-    }
-
     /// <summary>The two prices of the chosen level, each against what the player owns.</summary>
     void RefreshCostTiles()
     {
@@ -356,31 +354,11 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
             return;
         levelUpCost = cost;
         xpCost = LevelUpXPCostDict[setTargetLevel];
-        upgradeCostTile ??= CreateCostTile(levelUpCurrencyID);
-        xpCostTile ??= CreateCostTile(XpCurrency);
-        ShowPrice(upgradeCostTile, levelUpCurrencyID, levelUpCost);
-        ShowPrice(xpCostTile, XpCurrency, xpCost);
+        upgradeCostTile ??= LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, levelUpCurrencyID, out itemTile);
+        xpCostTile ??= LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, XpCurrency, out xpItemTile);
+        LevelUpPrices.ShowPrice(upgradeCostTile, levelUpCurrencyID, levelUpCost);
+        LevelUpPrices.ShowPrice(xpCostTile, XpCurrency, xpCost);
     }
-
-    RosterMovesTokenTileScript CreateCostTile(string currency)
-    {
-        CostPrefab.SceneObject.SetActive(false);
-        var tile = CostPrefab.Instantiate(CostGrid.Transform);
-        tile.SceneObject.SetActive(true);
-        if (ItemTileScript.CreateItemTile(tile.ItemAttachPoint.Transform) is { } item)
-        {
-            item.Populate(new InventoryItem(currency), ItemNumberOrientation.None, 0);
-            item.Transform.LocalScale = new Vector3(RosterMovesTokenTileScript.ItemScale);
-        }
-        tile.ReqCheck.SetActive(false);
-        return tile;
-    }
-
-    static void ShowPrice(RosterMovesTokenTileScript tile, string currency, int price) =>
-        tile.val_AmtOwned.Text =
-            price == 0
-                ? ZVNLocalization.Get("!!FREE")
-                : UIButtonArt.FormatPriceText(price, Owned.GetCurrencyAmount(currency));
 
     public void RefreshPanel()
     {
@@ -459,17 +437,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     {
         if (_Wrestler is null || isRequesting || levelUpState != LevelUpState.Available)
             return;
-        var currency = levelUpCurrencyID;
-        if (currency is CurrencyIds.Oil or CurrencyIds.Supply && Owned.GetCurrencyCapacity(currency) < levelUpCost)
-        {
-            ToastController.ShowSimpleText(ZVNLocalization.Get("!!TOAST_UPSELL_FAILED_CURRENCY_MAX"));
-            return;
-        }
-        if (Owned.GetCurrencyAmount(currency) < levelUpCost)
-            CityUpsellPopup.RaiseUpsellPopup(currency, levelUpCost, OnClickLevelUp);
-        else if (Owned.GetCurrencyAmount(XpCurrency) < xpCost)
-            CityUpsellPopup.RaiseUpsellPopup(XpCurrency, xpCost, OnClickLevelUp);
-        else
+        if (LevelUpPrices.CanPay(levelUpCost, xpCost, OnClickLevelUp))
             LevelUp();
     }
 

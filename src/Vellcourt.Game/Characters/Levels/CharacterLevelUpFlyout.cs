@@ -24,7 +24,7 @@ namespace Vellcourt.Characters;
 public sealed class CharacterLevelUpFlyout : Component
 {
     public const string BannerPrefab = "frontEnd_levelup_banner";
-    public const string XpCurrency = "XP_Vortak_1";
+    public const string XpCurrency = LevelUpPrices.XpCurrency;
     const int HoldTicks = 5;
 
     public enum LevelUpState
@@ -139,16 +139,20 @@ public sealed class CharacterLevelUpFlyout : Component
     /// <summary>The price of every target level from the next one to the cap, in both currencies.</summary>
     public void CalculatePossibleLevelCosts()
     {
-        (LevelUpCurrencyCostDict ??= []).Clear();
-        (LevelUpXPCostDict ??= []).Clear();
-        if (characterItem is not { } character)
-            return;
-        var curve = character.Form.CostCurve;
-        for (var level = minTargetLevel; level <= maxTargetLevel; level++)
+        LevelUpCurrencyCostDict ??= [];
+        LevelUpXPCostDict ??= [];
+        if (characterItem is { } character)
+            LevelUpPrices.CalculatePossibleLevelCosts(
+                character,
+                minTargetLevel,
+                maxTargetLevel,
+                LevelUpCurrencyCostDict,
+                LevelUpXPCostDict
+            );
+        else
         {
-            var xp = Levels.GetXPToReachLevel(level, curve) - character.Xp;
-            LevelUpXPCostDict[level] = xp;
-            LevelUpCurrencyCostDict[level] = Levels.CalcCostForXP(character.Xp, xp, curve);
+            LevelUpCurrencyCostDict.Clear();
+            LevelUpXPCostDict.Clear();
         }
     }
 
@@ -307,13 +311,8 @@ public sealed class CharacterLevelUpFlyout : Component
     {
         if (!CanInteractWithHub() || isRequesting || levelUpState != LevelUpState.Available || characterItem is null)
             return;
-        var wallet = LocalPlayer.Resources;
-        if (wallet.GetCurrencyAmount(levelUpCurrencyID) < levelUpCost)
-            CityUpsellPopup.RaiseUpsellPopup(levelUpCurrencyID, levelUpCost, OnClickLevelUp);
-        else if (wallet.GetCurrencyAmount(XpCurrency) >= xpCost)
+        if (LevelUpPrices.CanPay(levelUpCost, xpCost, OnClickLevelUp, checkCapacity: false))
             LevelUp();
-        else
-            CityUpsellPopup.RaiseUpsellPopup(XpCurrency, xpCost, OnClickLevelUp);
     }
 
     void LevelUp()

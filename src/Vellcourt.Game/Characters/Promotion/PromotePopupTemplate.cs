@@ -90,7 +90,8 @@ static class PromotePopupTemplate
     const string UpgradeTileName = "frontEnd_promote_upgrade_tile";
     const float UpgradeHeight = 120;
 
-    static Node Gain(Node icon, out Core.ZVNTextComponent value, out Core.ZVNTextComponent delta) =>
+    /// <summary>A value with its icon and, in green, what it gains.</summary>
+    internal static Node Gain(Node icon, out Core.ZVNTextComponent value, out Core.ZVNTextComponent delta) =>
         Row(icon, Label("", Theme.Strong).Into(out value), Label("", Theme.Strong, Theme.Good).Into(out delta))
             .Gap(TightGap)
             .Grow();

@@ -78,22 +78,14 @@ public sealed partial class RosterSuperstarHubController : IUITabController
         ToggleInfoUI(true);
         var flyout = pendingFlyout;
         pendingFlyout = FlyoutFromPage.None;
-        switch (flyout)
-        {
-            case FlyoutFromPage.LevelUp:
-                OnClickLevelUpFlyout();
-                break;
-            case FlyoutFromPage.Promote:
-                OnClickPromoteFlyout();
-                break;
-        }
+        if (flyout == FlyoutFromPage.Promote)
+            OnClickPromoteFlyout();
     }
 
-    /// <summary>The flyouts that a page may ask for: there is one road to a level-up and one to a promotion.</summary>
+    /// <summary>The flyouts that a page may ask for: its promotion goes by the one road to a promotion.</summary>
     public enum FlyoutFromPage
     {
         None,
-        LevelUp,
         Promote,
     }
 
@@ -108,7 +100,7 @@ public sealed partial class RosterSuperstarHubController : IUITabController
         if (!IsPageOpen)
         {
             pendingFlyout = FlyoutFromPage.None;
-            (flyout == FlyoutFromPage.LevelUp ? (Action)OnClickLevelUpFlyout : OnClickPromoteFlyout)();
+            OnClickPromoteFlyout();
             return;
         }
         pendingFlyout = flyout;

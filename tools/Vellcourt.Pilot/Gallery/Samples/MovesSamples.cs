@@ -125,6 +125,18 @@ static class MovesSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The guard's level-up, with coins and training for a few levels.</summary>
+    [Sample(CharacterLevelUpPopup.prefabName)]
+    static void LevelUp(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var guard = Guard();
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CharacterLevelUpPopup.levelUpCurrencyID, 5000, null);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CharacterLevelUpPopup.XpCurrency, 6, null);
+        CharacterLevelUpPopup.RaiseLevelUpPopup(guard);
+        stage.Pilot.Run(1.5f);
+    }
+
     /// <summary>What the guard's next form brings.</summary>
     [Sample(RosterSuperstarEnhancePopupController.PREFAB_NAME)]
     static void Enhance(Showcase stage)

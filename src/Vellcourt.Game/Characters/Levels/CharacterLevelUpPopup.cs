@@ -1,0 +1,363 @@
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Puzzle;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// The level-up as a popup over a player's Player page: his portrait and names, power, attack and health with what the
+/// chosen level adds, the target level with minus, plus and max (which starts where his XP items can take him), both
+/// prices against what the player owns, and the button. The reply closes it and his screen refreshes.
+/// </summary>
+public sealed class CharacterLevelUpPopup : PopupContentScreen
+{
+    public const string prefabName = "UI_FrontEnd_CharacterLevelUp";
+    public const string infoCharacterItem = "infoCharacterItem";
+    public const string XpCurrency = LevelUpPrices.XpCurrency;
+    const float FadeSeconds = 0.25f;
+    const float GlowAlpha = 0.25f;
+
+    public enum LevelUpState
+    {
+        Available = 0,
+        NotEnoughXPCurrency = 1,
+        LevelCapReached = 2,
+        MaxLevelReached = 3,
+        HideSlider = 4,
+    }
+
+    public Image img_Portrait = null!;
+    public ZVNTextComponent val_CharacterName = null!;
+    public ZVNTextComponent val_CommanderName = null!;
+    public Image img_Class = null!;
+    public Image img_Tier = null!;
+    public ZVNTextComponent val_Power = null!;
+    public ZVNTextComponent val_PowerDelta = null!;
+    public Image img_AttackGem = null!;
+    public ZVNTextComponent val_Attack = null!;
+    public ZVNTextComponent val_AttackDelta = null!;
+    public ZVNTextComponent val_Health = null!;
+    public ZVNTextComponent val_HealthDelta = null!;
+    public ZVNTextComponent? val_SelectedLevelCount;
+    public ZVNTextComponent? val_MaxLevelCount;
+    public Image? img_CountGlow;
+    public Color color_Green = Theme.Good;
+    public Color color_Gray = Theme.Muted;
+    public SceneObject CostBlock = null!;
+    public SceneObject CostGrid = null!;
+    public RosterMovesTokenTileScript CostPrefab = null!;
+    public SceneObject ButtonBlock = null!;
+    public UIButtonArt MaxButtonArt = null!;
+    public UIButtonArt LevelUpButtonArt = null!;
+    public UIButtonArtSpawner MinusButtonArt = null!;
+    public UIButtonArtSpawner PlusButtonArt = null!;
+    public SceneObject cantLevelMessage = null!;
+    public SceneObject levelMaxObj = null!;
+    public ZVNTextComponent cantLevelText = null!;
+    public SceneObject GetMoreButton = null!;
+
+    [NotCopied]
+    CharacterItem? _characterItem;
+
+    [NotCopied]
+    public RosterMovesTokenTileScript? upgradeCostTile;
+
+    [NotCopied]
+    public RosterMovesTokenTileScript? xpCostTile;
+
+    [NotCopied]
+    public ItemTileScript? itemTile;
+
+    [NotCopied]
+    public ItemTileScript? xpItemTile;
+
+    [NotCopied]
+    public CharacterItem? nextCharacterItem;
+
+    [NotCopied]
+    public int levelUpCost;
+
+    [NotCopied]
+    public int xpCost;
+
+    [NotCopied]
+    public int setTargetLevel;
+
+    [NotCopied]
+    public int minTargetLevel;
+
+    [NotCopied]
+    public int maxTargetLevel;
+
+    [NotCopied]
+    public int defaultTargetLevel;
+
+    [NotCopied]
+    public int deltaPower;
+
+    [NotCopied]
+    public int deltaAttack;
+
+    [NotCopied]
+    public int deltaHealth;
+
+    [NotCopied]
+    public LevelUpState levelUpState;
+
+    [NotCopied]
+    bool isFirstRefresh = true;
+
+    /// <summary>The level-up is on its way: a second tap pays nothing more.</summary>
+    [NotCopied]
+    bool isRequesting;
+
+    [NotCopied]
+    Dictionary<int, int>? LevelUpCurrencyCostDict;
+
+    [NotCopied]
+    Dictionary<int, int>? LevelUpXPCostDict;
+
+    public CharacterItem? characterItem => _characterItem;
+
+    public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
+
+    static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
+
+    static readonly GemType[] Gems = [GemType.Red, GemType.Blue, GemType.Green, GemType.Yellow, GemType.Purple];
+
+    public static void RaiseLevelUpPopup(CharacterItem character) =>
+        UIManager.Instance.QueuePush(prefabName, new() { [infoCharacterItem] = character });
+
+    public override IEnumerator PushRoutine(ScreenInfo info)
+    {
+        if (info.TryGet<CharacterItem>(infoCharacterItem) is { } character)
+            Populate(character);
+        else
+            CloseScreen();
+        yield return base.PushRoutine(info);
+    }
+
+    public void Populate(CharacterItem character)
+    {
+        if (_characterItem?.Form.SSGroupID != character.Form.SSGroupID)
+            isFirstRefresh = true;
+        _characterItem = character;
+        var form = character.Form;
+        SetTitle(ZVNLocalization.Get("!!BUTTON_LEVELUP"));
+        val_CharacterName.Text = ZVNLocalization.Get(form.Name);
+        val_CommanderName.Text = ZVNLocalization.Get(form.NameAlt ?? "");
+        var portrait = string.IsNullOrEmpty(character.PortraitTextureAltCombined)
+            ? character.PortraitTextureBig
+            : character.PortraitTextureAltCombinedODL;
+        if (!string.IsNullOrEmpty(portrait))
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+                portrait,
+                img_Portrait,
+                fadeInTime: FadeSeconds
+            );
+        var gem = character.GetMainGemType();
+        if (SharedSpritesHolder.InstanceOrNull?.GetClassIcon(gem) is { } classIcon)
+            img_Class.Sprite = classIcon;
+        if (WrestlerTileScript.GetTierSprite(character, false, false, false, false) is { } tier)
+            img_Tier.Sprite = tier;
+        val_Power.Text = $"{character.Talent}";
+        val_Health.Text = $"{character.HP}";
+        if (Gems.Contains(gem))
+        {
+            if (SharedSpritesHolder.InstanceOrNull?.GetGemSprite(gem) is { } gemSprite)
+                img_AttackGem.Sprite = gemSprite;
+            val_Attack.Text = $"{character.GetStatForGemType(gem)}";
+        }
+        RefreshLevelUpState();
+    }
+
+    void RefreshLevelUpState()
+    {
+        if (_characterItem is not { } character)
+            return;
+        if (character.IsMaxLevel())
+            levelUpState = LevelUpState.MaxLevelReached;
+        else if (character.IsLevelCapped())
+            levelUpState = LevelUpState.LevelCapReached;
+        else
+        {
+            minTargetLevel = character.Level + 1;
+            defaultTargetLevel = Math.Max(minTargetLevel, Levels.GetMaxLevelWithCurrentInventory(character));
+            maxTargetLevel = Math.Max(minTargetLevel, Levels.GetLevelCap(character));
+            levelUpState = LevelUpState.Available;
+            LevelUpPrices.CalculatePossibleLevelCosts(
+                character,
+                minTargetLevel,
+                maxTargetLevel,
+                LevelUpCurrencyCostDict ??= [],
+                LevelUpXPCostDict ??= []
+            );
+            if (isFirstRefresh)
+            {
+                isFirstRefresh = false;
+                setTargetLevel = defaultTargetLevel;
+                RefreshLevelUpCostGrid();
+            }
+            setTargetLevel = Math.Clamp(setTargetLevel, minTargetLevel, maxTargetLevel);
+            MaxButtonArt.UpdateButtonName(
+                $"{ZVNLocalization.Get("!!MAX")} <sprite=\"levelUp\" index=0 tint=1> {maxTargetLevel}",
+                allowLowerCase: true
+            );
+        }
+        RefreshLevelUpUI();
+        PopulateStats();
+    }
+
+    void RefreshLevelUpUI()
+    {
+        if (_characterItem is not { } character)
+            return;
+        GetMoreButton.SetActive(false);
+        switch (levelUpState)
+        {
+            case LevelUpState.Available:
+                cantLevelMessage.SetActive(false);
+                levelMaxObj.SetActive(false);
+                LevelUpButtonArt.UpdateButtonInteractivity(!isRequesting);
+                CostBlock.SetActive(true);
+                ButtonBlock.SetActive(true);
+                RefreshLevelUpCostGrid();
+                MinusButtonArt.UpdateButtonInteractivity(minTargetLevel < setTargetLevel);
+                PlusButtonArt.UpdateButtonInteractivity(setTargetLevel < maxTargetLevel);
+                MaxButtonArt.UpdateButtonInteractivity(setTargetLevel < maxTargetLevel);
+                break;
+            case LevelUpState.LevelCapReached or LevelUpState.MaxLevelReached:
+                var capped = levelUpState == LevelUpState.LevelCapReached;
+                cantLevelMessage.SetActive(capped);
+                if (capped)
+                    cantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
+                levelMaxObj.SetActive(!capped);
+                LevelUpButtonArt.UpdateButtonInteractivity(false);
+                CostBlock.SetActive(false);
+                ButtonBlock.SetActive(false);
+                setTargetLevel = minTargetLevel = maxTargetLevel = character.Level;
+                break;
+            case LevelUpState.HideSlider:
+                cantLevelMessage.SetActive(false);
+                levelMaxObj.SetActive(false);
+                cantLevelText.Text = "";
+                LevelUpButtonArt.UpdateButtonInteractivity(false);
+                maxTargetLevel = Levels.GetLevelCap(character);
+                break;
+        }
+        val_MaxLevelCount?.Text = $"/{maxTargetLevel}";
+        var atLevel = maxTargetLevel == character.Level;
+        if (val_SelectedLevelCount is not null)
+        {
+            val_SelectedLevelCount.Text = $"{setTargetLevel}";
+            val_SelectedLevelCount.Color = atLevel ? color_Gray : color_Green;
+        }
+        img_CountGlow?.Color = atLevel ? Color.Clear : color_Green.WithAlpha(GlowAlpha);
+    }
+
+    /// <summary>The chosen level's two prices, each on its tile against what the player owns.</summary>
+    public void RefreshLevelUpCostGrid()
+    {
+        if (LevelUpCurrencyCostDict?.TryGetValue(setTargetLevel, out var cost) != true)
+            return;
+        levelUpCost = cost;
+        xpCost = LevelUpXPCostDict![setTargetLevel];
+        if (upgradeCostTile is null)
+        {
+            upgradeCostTile = LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, levelUpCurrencyID, out itemTile);
+            xpCostTile = LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, XpCurrency, out xpItemTile);
+            CreateResourceBar(levelUpCurrencyID);
+            CreateResourceBar(XpCurrency);
+        }
+        LevelUpPrices.ShowPrice(upgradeCostTile, levelUpCurrencyID, levelUpCost);
+        LevelUpPrices.ShowPrice(xpCostTile!, XpCurrency, xpCost);
+    }
+
+    /// <summary>What the chosen level adds to his power, attack and health; no boosts count here.</summary>
+    void PopulateStats()
+    {
+        if (_characterItem is not { } character)
+            return;
+        nextCharacterItem = character.CreateNextSS(false, false, false);
+        nextCharacterItem?.SetCharacterLevel(setTargetLevel, 0);
+        var next = nextCharacterItem ?? character;
+        deltaPower = next.Talent - character.Talent;
+        deltaAttack = AttackOf(next) - AttackOf(character);
+        deltaHealth = next.HP - character.HP;
+        val_PowerDelta.Text = $"+{deltaPower}";
+        val_AttackDelta.Text = $"+{deltaAttack}";
+        val_HealthDelta.Text = $"+{deltaHealth}";
+    }
+
+    static int AttackOf(CharacterItem character) =>
+        Gems.Contains(character.GetMainGemType()) ? character.GetStatForGemType(character.GetMainGemType()) : 0;
+
+    // The slider.
+
+    public void OnClickXPSliderMinus() => StepTo(setTargetLevel - 1);
+
+    public void OnClickXPSliderPlus() => StepTo(setTargetLevel + 1);
+
+    public void OnClickMax() => StepTo(maxTargetLevel);
+
+    void StepTo(int target)
+    {
+        if (levelUpState != LevelUpState.Available || isRequesting)
+            return;
+        target = Math.Clamp(target, minTargetLevel, maxTargetLevel);
+        if (target == setTargetLevel)
+            return;
+        setTargetLevel = target;
+        RefreshLevelUpUI();
+        PopulateStats();
+    }
+
+    // Paying.
+
+    public void OnClickLevelUp()
+    {
+        if (isRequesting || levelUpState != LevelUpState.Available || _characterItem is null)
+            return;
+        if (LevelUpPrices.CanPay(levelUpCost, xpCost, OnClickLevelUp))
+            LevelUp();
+    }
+
+    void LevelUp()
+    {
+        var character = _characterItem!;
+        isRequesting = true;
+        LevelUpButtonArt.UpdateButtonInteractivity(false);
+        MinusButtonArt.UpdateButtonInteractivity(false);
+        PlusButtonArt.UpdateButtonInteractivity(false);
+        MaxButtonArt.UpdateButtonInteractivity(false);
+        UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
+        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
+        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
+        Multiplayer
+            .Multiplayer.LevelUpWrestler(
+                SessionManager.Instance.session!,
+                character.Form.ID,
+                new() { [XpCurrency] = LevelUpXPCostDict![setTargetLevel] },
+                LevelUpCallback
+            )
+            .ExecuteBlocking(JUMPMessageType.LEVEL_UP_WRESTLER);
+    }
+
+    void LevelUpCallback(bool success, JsonMap? data)
+    {
+        isRequesting = false;
+        if (success)
+            QJAnalyticsManager.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
+        UIManager
+            .Instance.TryGetScreen<RosterSuperstarHubController>()
+            ?.LevelUpAnimation(deltaPower, deltaAttack, deltaHealth);
+        CloseScreen();
+    }
+}

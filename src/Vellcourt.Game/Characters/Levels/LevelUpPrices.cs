@@ -1,0 +1,102 @@
+using Vellcourt.City;
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// What each target level costs in the level-up currency and in XP, the cost tiles that show a price against what the
+/// player owns, and the checks before a level-up is paid: one set of rules for every screen that levels a player up.
+/// </summary>
+public static class LevelUpPrices
+{
+    public const string XpCurrency = "XP_Vortak_1";
+
+    public static string levelUpCurrencyID => MiscParams.CharacterLevelUpCurrency;
+
+    static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
+
+    static QJResourceData Owned => LocalPlayer.Resources;
+
+    /// <summary>Both prices of every target level from the lowest to the highest, each from his XP now.</summary>
+    public static void CalculatePossibleLevelCosts(
+        CharacterItem character,
+        int minTargetLevel,
+        int maxTargetLevel,
+        Dictionary<int, int> currencyCosts,
+        Dictionary<int, int> xpCosts
+    )
+    {
+        currencyCosts.Clear();
+        xpCosts.Clear();
+        var (xp, curve) = (character.Xp, character.Form.CostCurve);
+        for (var level = minTargetLevel; level <= maxTargetLevel; level++)
+        {
+            var needed = Levels.GetXPToReachLevel(level, curve) - xp;
+            xpCosts[level] = needed;
+            currencyCosts[level] = Levels.CalcCostForXP(xp, needed, curve);
+        }
+    }
+
+    /// <summary>A cost tile under the grid with the currency's own item tile in it; the check mark stays hidden.</summary>
+    public static RosterMovesTokenTileScript CreateCostTile(
+        RosterMovesTokenTileScript prefab,
+        SceneObject grid,
+        string currency,
+        out ItemTileScript? itemTile
+    )
+    {
+        prefab.SceneObject.SetActive(false);
+        var tile = prefab.Instantiate(grid.Transform);
+        tile.SceneObject.SetActive(true);
+        itemTile = ItemTileScript.CreateItemTile(tile.ItemAttachPoint.Transform);
+        if (itemTile is not null)
+        {
+            itemTile.Populate(new InventoryItem(currency), ItemNumberOrientation.None, 0);
+            itemTile.Transform.LocalScale = new Vector3(RosterMovesTokenTileScript.ItemScale);
+        }
+        tile.ReqCheck.SetActive(false);
+        return tile;
+    }
+
+    /// <summary>The price against what the player owns: red while he is short, green once he has it, free for none.</summary>
+    public static void ShowPrice(RosterMovesTokenTileScript tile, string currency, int price) =>
+        tile.val_AmtOwned.Text =
+            price == 0
+                ? ZVNLocalization.Get("!!FREE")
+                : UIButtonArt.FormatPriceText(price, Owned.GetCurrencyAmount(currency));
+
+    /// <summary>
+    /// Whether the player can pay both prices now. If not, he is told why: a capped city currency that can never
+    /// hold the price gets a toast; a short one opens its upsell, level-up currency first, which runs
+    /// <paramref name="retry"/> after a purchase.
+    /// </summary>
+    public static bool CanPay(int levelUpCost, int xpCost, Action retry, bool checkCapacity = true)
+    {
+        var currency = levelUpCurrencyID;
+        if (
+            checkCapacity
+            && currency is CurrencyIds.Oil or CurrencyIds.Supply
+            && Owned.GetCurrencyCapacity(currency) < levelUpCost
+        )
+        {
+            ToastController.ShowSimpleText(ZVNLocalization.Get("!!TOAST_UPSELL_FAILED_CURRENCY_MAX"));
+            return false;
+        }
+        if (Owned.GetCurrencyAmount(currency) < levelUpCost)
+        {
+            CityUpsellPopup.RaiseUpsellPopup(currency, levelUpCost, retry);
+            return false;
+        }
+        if (Owned.GetCurrencyAmount(XpCurrency) < xpCost)
+        {
+            CityUpsellPopup.RaiseUpsellPopup(XpCurrency, xpCost, retry);
+            return false;
+        }
+        return true;
+    }
+}
