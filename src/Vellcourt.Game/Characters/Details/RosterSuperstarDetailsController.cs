@@ -59,7 +59,6 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     ];
 
     const int NewTrainerSkill = 4;
-    const float GlowAlpha = 0.25f;
 
     // Tiles.
     public RosterSuperstarDetailStatTileController StatTilePrefab = null!;
@@ -402,14 +401,16 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
                 maxTargetLevel = Levels.GetLevelCap(character);
                 break;
         }
-        val_MaxLevelCount?.Text = $"/{maxTargetLevel}";
-        var atLevel = maxTargetLevel == character.Level;
-        if (val_SelectedLevelCount is not null)
-        {
-            val_SelectedLevelCount.Text = $"{setTargetLevel}";
-            val_SelectedLevelCount.Color = atLevel ? color_Gray : color_Green;
-        }
-        img_CountGlow?.Color = atLevel ? Color.Clear : color_Green.WithAlpha(GlowAlpha);
+        LevelUpPrices.ShowTarget(
+            val_SelectedLevelCount,
+            val_MaxLevelCount,
+            img_CountGlow,
+            setTargetLevel,
+            maxTargetLevel,
+            character.Level,
+            color_Green,
+            color_Gray
+        );
     }
 
     public void OnClickXPSliderMinus() => StepTo(setTargetLevel - 1);

@@ -22,7 +22,6 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     public const string infoCharacterItem = "infoCharacterItem";
     public const string XpCurrency = LevelUpPrices.XpCurrency;
     const float FadeSeconds = 0.25f;
-    const float GlowAlpha = 0.25f;
 
     public enum LevelUpState
     {
@@ -252,14 +251,16 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
                 maxTargetLevel = Levels.GetLevelCap(character);
                 break;
         }
-        val_MaxLevelCount?.Text = $"/{maxTargetLevel}";
-        var atLevel = maxTargetLevel == character.Level;
-        if (val_SelectedLevelCount is not null)
-        {
-            val_SelectedLevelCount.Text = $"{setTargetLevel}";
-            val_SelectedLevelCount.Color = atLevel ? color_Gray : color_Green;
-        }
-        img_CountGlow?.Color = atLevel ? Color.Clear : color_Green.WithAlpha(GlowAlpha);
+        LevelUpPrices.ShowTarget(
+            val_SelectedLevelCount,
+            val_MaxLevelCount,
+            img_CountGlow,
+            setTargetLevel,
+            maxTargetLevel,
+            character.Level,
+            color_Green,
+            color_Gray
+        );
     }
 
     /// <summary>The chosen level's two prices, each on its tile against what the player owns.</summary>

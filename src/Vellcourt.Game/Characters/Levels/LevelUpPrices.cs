@@ -1,6 +1,7 @@
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -15,6 +16,7 @@ namespace Vellcourt.Characters;
 public static class LevelUpPrices
 {
     public const string XpCurrency = "XP_Vortak_1";
+    const float GlowAlpha = 0.25f;
 
     public static string levelUpCurrencyID => MiscParams.CharacterLevelUpCurrency;
 
@@ -98,5 +100,30 @@ public static class LevelUpPrices
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The chosen level and the highest, "/N": green with a soft glow while there is a level to gain, grey and
+    /// unlit at his last one.
+    /// </summary>
+    public static void ShowTarget(
+        ZVNTextComponent? selected,
+        ZVNTextComponent? highest,
+        Image? glow,
+        int target,
+        int maxTarget,
+        int level,
+        Color green,
+        Color gray
+    )
+    {
+        highest?.Text = $"/{maxTarget}";
+        var atLevel = maxTarget == level;
+        if (selected is not null)
+        {
+            selected.Text = $"{target}";
+            selected.Color = atLevel ? gray : green;
+        }
+        glow?.Color = atLevel ? Color.Clear : green.WithAlpha(GlowAlpha);
     }
 }
