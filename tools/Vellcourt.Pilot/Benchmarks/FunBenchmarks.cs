@@ -8,15 +8,32 @@ namespace Vellcourt.Piloting;
 /// Whether the seasons are fun: seeded matches along a new player's road, played by the greedy and the random player,
 /// each road in a process of its own, a few at a time. It prints how often each wins in each season and playoff round,
 /// how long a match takes a person who thinks 1.5 s before each tap, the final scores, and how often the starters'
-/// abilities come ready.
+/// abilities come ready. The spender plays as the greedy player does and spends what the seasons pay between games; its
+/// longer roads, held beside the greedy player's on the same seeds, say whether upgrades matter into the third season.
 /// </summary>
 static class FunBenchmarks
 {
     // Long enough for the greedy player to come through the first playoffs into the next season.
     const int MatchesPerRoad = 50;
 
+    // Long enough for the greedy player who spends to come into the third season's playoffs.
+    const int UpgradeMatchesPerRoad = 150;
+
     [Benchmark(Slow = true)]
-    static void Fun(Figures figures) => Measure(figures, matches: 200, jobs: DefaultJobs, seed: 1);
+    static void Fun(Figures figures) =>
+        Measure(figures, ["best", "random"], matches: 200, MatchesPerRoad, jobs: DefaultJobs, seed: 1);
+
+    /// <summary>The greedy player who spends against the one who never does, on the same seeds, into the third season.</summary>
+    [Benchmark(Slow = true)]
+    static void Upgrades(Figures figures) =>
+        Measure(
+            figures,
+            [Pilot.Spender, "best"],
+            matches: 2 * UpgradeMatchesPerRoad,
+            UpgradeMatchesPerRoad,
+            jobs: DefaultJobs,
+            seed: 1
+        );
 
     static int DefaultJobs => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
@@ -28,6 +45,16 @@ static class FunBenchmarks
             DefaultValueFactory = _ => 200,
             Description = "Matches of each player",
         };
+        var hows = new Option<string>("--how")
+        {
+            DefaultValueFactory = _ => "best,random",
+            Description = "The players, by commas: best, random, spender",
+        };
+        var road = new Option<int>("--road")
+        {
+            DefaultValueFactory = _ => MatchesPerRoad,
+            Description = "Matches of each road, from a fresh start",
+        };
         var jobs = new Option<int>("--jobs")
         {
             DefaultValueFactory = _ => DefaultJobs,
@@ -38,7 +65,9 @@ static class FunBenchmarks
             "Play seeded matches along the seasons and print win rates, lengths and scores"
         )
         {
+            hows,
             matches,
+            road,
             jobs,
         };
         command.SetAction(given =>
@@ -46,7 +75,11 @@ static class FunBenchmarks
             var figures = new Figures();
             Measure(
                 figures,
+                given
+                    .GetRequiredValue(hows)
+                    .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries),
                 given.GetRequiredValue(matches),
+                given.GetRequiredValue(road),
                 given.GetRequiredValue(jobs),
                 CommonOptions.Read(given).Seed
             );
@@ -57,13 +90,13 @@ static class FunBenchmarks
         return command;
     }
 
-    static void Measure(Figures figures, int matches, int jobs, int seed)
+    static void Measure(Figures figures, string[] hows, int matches, int perRoad, int jobs, int seed)
     {
-        var roads = (matches + MatchesPerRoad - 1) / MatchesPerRoad;
+        var roads = (matches + perRoad - 1) / perRoad;
         var plan = (
-            from how in new[] { "best", "random" }
+            from how in hows
             from road in Enumerable.Range(0, roads)
-            select (How: how, Seed: seed + road, Matches: Math.Min(MatchesPerRoad, matches - road * MatchesPerRoad))
+            select (How: how, Seed: seed + road, Matches: Math.Min(perRoad, matches - road * perRoad))
         ).ToList();
         var reports = new List<MatchReport>[plan.Count];
         var errors = new int[plan.Count];
@@ -84,12 +117,19 @@ static class FunBenchmarks
                 )
         );
         figures.Add("fun_logged_errors", errors.Sum());
-        foreach (var how in new[] { "best", "random" })
-            Summarise(
-                figures,
-                $"fun_{how}",
-                [.. plan.Select((road, i) => (road, i)).Where(x => x.road.How == how).SelectMany(x => reports[x.i])]
+        foreach (var how in hows)
+        {
+            var ours = plan.Select((road, i) => (road, i)).Where(x => x.road.How == how).ToList();
+            Summarise(figures, $"fun_{how}", [.. ours.SelectMany(x => reports[x.i])]);
+            // How many of its roads came as far as the third season's playoffs.
+            figures.Add(
+                $"fun_{how}_roads_to_s3_playoffs",
+                ours.Count(x =>
+                    reports[x.i]
+                        .Any(report => PhaseOf(report.Quest).StartsWith("s3_playoffs", StringComparison.Ordinal))
+                )
             );
+        }
     }
 
     /// <summary>One road from a fresh data folder, in a process of its own: the game's singletons are process-wide.</summary>

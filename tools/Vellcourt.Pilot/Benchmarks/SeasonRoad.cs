@@ -13,7 +13,11 @@ static class SeasonRoad
     [PilotCommand]
     static Command Create()
     {
-        var how = new Option<string>("--how") { DefaultValueFactory = _ => "best", Description = "best or random" };
+        var how = new Option<string>("--how")
+        {
+            DefaultValueFactory = _ => "best",
+            Description = "best, random, or spender: best that spends what it earns",
+        };
         var matches = new Option<int>("--matches") { DefaultValueFactory = _ => 10, Description = "How many to play" };
         var command = new Command("season-road", "Play matches along the seasons and print each as a line of JSON")
         {

@@ -25,10 +25,14 @@ public sealed partial class Pilot
     /// What it did: the game, its score and the coins that its results showed, the button that it tapped, or
     /// <see cref="SeasonsDone"/> when the last season is won and the next is not open yet.
     /// </returns>
+    /// <remarks>"spender" plays as "best" does and, before each game, spends what the seasons paid (<see cref="Spend"/>).</remarks>
     [Step("play-on")]
     public string PlayOn(string how = "best")
     {
         var done = "";
+        var spends = how == Spender;
+        if (spends)
+            how = "best";
         RunUntil(
             () =>
             {
@@ -66,6 +70,12 @@ public sealed partial class Pilot
                 }
                 if (!IsReachable("Play") || Scenes.Find<PlayPreMatchTabScreen>()?.questData is null)
                     return false;
+                if (spends && UIManager.Instance.TopScreen() is PlayHubController && Settling.IsSettled)
+                {
+                    spends = false;
+                    Spend();
+                    return false;
+                }
                 Tap("Play");
                 PlayTapped = System.Diagnostics.Stopwatch.GetTimestamp();
                 // The match loads behind its line-ups; a failed start comes back as a popup over the hub, and a notice
@@ -86,6 +96,9 @@ public sealed partial class Pilot
         Options.Output.WriteLine(done);
         return done;
     }
+
+    /// <summary>The way of playing that spends what it earns between games.</summary>
+    public const string Spender = "spender";
 
     /// <summary>What <see cref="PlayOn"/> says when the player has won every season that the content holds.</summary>
     public const string SeasonsDone = "The seasons are done: the next opens soon.";

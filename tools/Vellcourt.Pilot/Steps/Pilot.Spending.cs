@@ -1,0 +1,147 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Hub;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Vellcourt.Piloting;
+
+public sealed partial class Pilot
+{
+    /// <summary>
+    /// Spends what the seasons paid as a sensible free player would, and never cash, from the next game's card: first
+    /// levels, the starter of the lowest level whose next level the coins and the training points cover opened by his
+    /// tile and levelled by the level-up button and its confirmation, one level at a time, until none can be; then the
+    /// moves whose next level the tokens, his level and the coins allow, by his Moves tab and each move's upgrade. It
+    /// prints what it bought.
+    /// </summary>
+    /// <returns>Each level-up, as "SS_ACD_01 6", and each move raised, as "SS_ACD_01 move 2".</returns>
+    [Step("spend")]
+    public List<string> Spend()
+    {
+        var bought = LevelUps();
+        bought.AddRange(MoveUpgrades());
+        Options.Output.WriteLine(bought.Count == 0 ? "Nothing to spend on." : $"Bought {string.Join(", ", bought)}.");
+        return bought;
+    }
+
+    List<string> LevelUps()
+    {
+        var levelled = new List<string>();
+        for (var starter = NextAffordable(); starter is not null; starter = NextAffordable())
+        {
+            var id = starter.Form.SSGroupID;
+            var level = starter.Level;
+            Tap(TileOf(id)!.SceneObject);
+            Tap(WaitFor("LevelUp"));
+            Tap(WaitFor("LevelUpConfirm"));
+            SettleUntil(
+                () =>
+                    RosterSuperstarHubController.CanInteractWithHub()
+                    && PlayerInfoScript.Resources.GetCharacterBySSGroupID(id)?.Level != level,
+                $"{id} to go up from level {level}"
+            );
+            levelled.Add($"{id} {level + 1}");
+            BackToGameCard();
+        }
+        return levelled;
+    }
+
+    static PlayPreMatchTabScreen? GameCard => Scenes.Find<PlayPreMatchTabScreen>();
+
+    static WrestlerTileScript? TileOf(string id) =>
+        GameCard?.playerCharTiles.FirstOrDefault(tile => tile.Wrestler?.Form.SSGroupID == id);
+
+    /// <summary>The starter of the lowest level whose next level the player can pay for now, as the flyout prices it.</summary>
+    static CharacterItem? NextAffordable()
+    {
+        var wallet = PlayerInfoScript.Resources;
+        var levels = CharacterLevelDataManager.Instance;
+        return Starters()
+            .Where(starter =>
+                !starter.IsMaxLevel() && !starter.IsLevelCapped() && !starter.IsLevelCappedByUserLevelMax()
+            )
+            .Where(starter =>
+            {
+                var curve = starter.Form.CostCurve;
+                var xp = levels.GetXPToReachLevel(starter.Level + 1, curve) - starter.Xp;
+                return wallet.GetCurrencyAmount(CharacterLevelUpFlyout.XpCurrency) >= xp
+                    && wallet.GetCurrencyAmount(CharacterLevelUpFlyout.levelUpCurrencyID)
+                        >= levels.CalcCostForXP(starter.Xp, xp, curve);
+            })
+            .OrderBy(starter => starter.Level)
+            .FirstOrDefault();
+    }
+
+    List<string> MoveUpgrades()
+    {
+        var raised = new List<string>();
+        foreach (var starter in Starters().Where(starter => starter.AbilitySet.Any(move => CanUpgrade(starter, move))))
+        {
+            var id = starter.Form.SSGroupID;
+            Tap(TileOf(id)!.SceneObject);
+            Tap(WaitFor("\"Moves\""));
+            SettleUntil(
+                () => RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>() is not null,
+                $"the moves of {id}"
+            );
+            while (NextUpgradable(id) is { } tile)
+            {
+                var (move, level) = (tile.mAbility!.Form.ID, tile.mAbility.AbilityLevel);
+                Tap(tile.UpgradeButton);
+                SettleUntil(
+                    () =>
+                        RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>()
+                            is { IsUpgradePresentation: false }
+                        && PlayerInfoScript.Resources.GetCharacterBySSGroupID(id)?.GetAbilityLevel(move) != level,
+                    $"{id}'s {move} to go up from level {level}"
+                );
+                raised.Add($"{id} {move} {level + 1}");
+            }
+            BackToGameCard();
+        }
+        return raised;
+    }
+
+    /// <summary>A tile of the open Moves tab whose move can go up now.</summary>
+    static RosterMovesTileScript? NextUpgradable(string id) =>
+        RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>() is { } page
+        && PlayerInfoScript.Resources.GetCharacterBySSGroupID(id) is { } owner
+            ? page.moveTileList.FirstOrDefault(tile => tile.mAbility is { } move && CanUpgrade(owner, move))
+            : null;
+
+    /// <summary>Back, screen by screen, until the next game's card is on top again.</summary>
+    void BackToGameCard() =>
+        RunUntil(
+            () =>
+            {
+                if (UIManager.Instance.TopScreen() is PlayHubController)
+                    return Settling.IsSettled;
+                if (Settling.IsSettled)
+                    Back();
+                return false;
+            },
+            "the game card again"
+        );
+
+    static IEnumerable<CharacterItem> Starters() =>
+        (GameCard?.playerCharTiles ?? [])
+            .Select(tile =>
+                tile.Wrestler?.Form.SSGroupID is { } id ? PlayerInfoScript.Resources.GetCharacterBySSGroupID(id) : null
+            )
+            .OfType<CharacterItem>();
+
+    /// <summary>The move's next level is within reach: his level, its tokens and its price, which is never cash.</summary>
+    static bool CanUpgrade(CharacterItem owner, AbilityItem move)
+    {
+        var wallet = PlayerInfoScript.Resources;
+        return !move.IsAtMaxLevel(owner)
+            && AbilityUpgradeCostDataManager.Instance.GetEntry(move.Form.Pattern, move.AbilityLevel) is { } step
+            && step.Unlocks.IsUnlocked(owner)
+            && step.RequireTokens is { Length: > 0 } tokens
+            && tokens.All(token => wallet.GetCurrencyAmount(token.CurrencyID) >= token.CurrencyAmount)
+            && step.UpgradeCost.CurrencyID != CurrencyIds.Hard
+            && wallet.GetCurrencyAmount(step.UpgradeCost.CurrencyID) >= step.UpgradeCost.CurrencyAmount;
+    }
+}
