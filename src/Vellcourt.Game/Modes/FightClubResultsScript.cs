@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -20,6 +21,8 @@ public sealed class FightClubResultsScript : PopupContentScreen
     public const string PREFAB_NAME = "frontEnd_fight_card_results";
     public const string currentFightCardKey = "currentFightCard";
     public const string isQuitKey = "isQuit";
+    const float RevealFill = 0.22f;
+    const float MaxListHeight = 395;
 
     static Routine? coDoDisplayResultsScreen;
 
@@ -30,15 +33,51 @@ public sealed class FightClubResultsScript : PopupContentScreen
     public ZVNTextComponent increaseTalentText = null!;
     public Image? OTAEventLogo;
     public List<Image> wrestlerPortraits = [];
+    public List<Image> Colorize1 = [];
+    public List<Image> Colorize2 = [];
+    public List<Image> Colorize3 = [];
+    public List<Image> Colorize4 = [];
     public Transform rewardTileRoot = null!;
     public FightClubRewardsTileScript rewardTilePrefab = null!;
+    public ScrollView prizesScroller = null!;
+    public LayoutElement? prizesLayoutElement;
+    public UITweenController? headerTween;
+
+    /// <summary>How long the popup's own entrance runs before the header plays.</summary>
+    public float introTweenLength = Motion.EnterSeconds;
+
+    /// <summary>Holds the list at its bottom, where the first bouts are, whatever the player scrolls.</summary>
+    public bool lockScrollerToBottom;
+
+    // Parts of the popup that a season's look may dress; the results leave them as drawn.
+    public ZVNTextComponent? pointsEarnedText;
+    public Image? skylineImage;
+    public Image? skylineGenericImage;
+    public Image? tiledBorderImage;
+    public Material? desatMat;
+    public int mCurrentTier;
+    public int mCurrentTalentMin;
+    public int mCurrentTalentMax;
+    public int mCurrentRewardsDataIndex;
+    public LeagueData? mCurrentLeague;
+    public string mBossSS = "";
+
+    [NotCopied]
+    readonly List<FightCardTierData> mTiersData = [];
 
     public FightCard? currentFightCard { get; private set; }
     public bool isQuit { get; private set; }
     public int mRewardCurrentUnlockedIndex { get; private set; } = -1;
+    public FightCardTierData? mTierRewardsData { get; private set; }
+
+    [NotCopied]
+    List<QuestData> mQuests = [];
 
     [NotCopied]
     readonly List<FightClubRewardsTileScript> mTiles = [];
+
+    [NotCopied]
+    readonly List<FightClubRewardsTileScript> mActiveTiles = [];
 
     public IReadOnlyList<FightClubRewardsTileScript> Tiles => mTiles;
 
@@ -81,9 +120,16 @@ public sealed class FightClubResultsScript : PopupContentScreen
         currentFightCard = info.TryGet<FightCard>(currentFightCardKey);
         isQuit = info.TryGet<bool>(isQuitKey);
         rewardTilePrefab.SetActive(false);
+        mRewardCurrentUnlockedIndex = -1;
         if (currentFightCard is { } card)
         {
+            mQuests = card.League.Quests;
+            mTierRewardsData = card.TierData;
             mRewardCurrentUnlockedIndex = card.GetNextUnlockedQuestIndex();
+            Tint(Colorize1, card.Data.PrimaryColor_1);
+            Tint(Colorize2, card.Data.PrimaryColor_2);
+            Tint(Colorize3, card.Data.SecondaryColor_1);
+            Tint(Colorize4, card.Data.SecondaryColor_2);
             if (OTAEventLogo is not null)
             {
                 OTAEventLogo.SetActive(card.Data.BattleHubImageOTA is { Length: > 0 });
@@ -121,14 +167,56 @@ public sealed class FightClubResultsScript : PopupContentScreen
             var name = card.League.Name is { Length: > 0 } league ? league : "!!NAV_TITLE_FIGHT_CLUB";
             titleString = $"{ZVNLocalization.Get(name)}: {ZVNLocalization.Get("!!FC_TIER")} {card.Tier}";
         }
+        prizesScroller.VerticalPosition = 0;
+        if (mTiles.Count > 0)
+            StartRoutine(
+                FightClubProgress.Animate(
+                    this,
+                    prizesScroller,
+                    mActiveTiles,
+                    mTiles.Count,
+                    mRewardCurrentUnlockedIndex,
+                    RevealFill,
+                    MaxListHeight
+                )
+            );
+        if (headerTween is not null)
+            StartRoutine(PlayHeader(headerTween));
         return base.PushRoutine(info);
+    }
+
+    IEnumerator PlayHeader(UITweenController header)
+    {
+        header.ResetToBeginning();
+        yield return Wait.Seconds(introTweenLength);
+        header.Play();
+    }
+
+    static void Tint(List<Image> images, Color color)
+    {
+        foreach (var image in images)
+            image.Color = color;
+    }
+
+    /// <summary>The position of the tier of that number among the card's tiers, or -1.</summary>
+    public int GetRewardsIndex(int tier) => mTiersData.FindIndex(row => row.Tier == tier);
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (lockScrollerToBottom)
+            prizesScroller.VerticalPosition = 0;
+        prizesLayoutElement?.MinHeight = Math.Min(
+            rewardTileRoot.SceneObject.Get<LayoutRect>()?.Size.Y ?? 0,
+            MaxListHeight
+        );
     }
 
     void PopulateTiles(FightCard card)
     {
-        var tier = card.TierData;
-        var items = tier?.Items ?? [];
-        var quests = card.League.Quests;
+        var items = mTierRewardsData?.Items ?? [];
+        var quests = mQuests;
+        mActiveTiles.Clear();
         for (var p = 0; p < items.Length; p++)
         {
             var q = items.Length - 1 - p;
@@ -150,6 +238,8 @@ public sealed class FightClubResultsScript : PopupContentScreen
                     : q == mRewardCurrentUnlockedIndex && card.Joined ? FightClubRewardsTileScript.State.NextMatch
                     : q < mRewardCurrentUnlockedIndex ? FightClubRewardsTileScript.State.Collected
                     : FightClubRewardsTileScript.State.Locked;
+            if (tile.state is FightClubRewardsTileScript.State.NextMatch or FightClubRewardsTileScript.State.Collected)
+                mActiveTiles.Add(tile);
             tile.SetVisualState(tile.state);
         }
     }

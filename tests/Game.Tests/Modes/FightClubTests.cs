@@ -198,6 +198,37 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void The_results_climb_the_bouts_won_open_the_next_and_bring_the_headline_in_after_the_popup()
+    {
+        var manager = FightCardFeature.Instance.Manager;
+        manager.leagueJoined.Add(card.League.ID);
+        manager.SetLeagueTier(card.League.ID, 1);
+        foreach (var won in card.League.Quests.Take(2))
+            QuestFeature.Instance.PVEProgressionData.AddQuestToCompList(0, won, 1, 1);
+        Assert.Equal(2, card.GetNextUnlockedQuestIndex());
+        UIManager.Instance.QueuePush(
+            FightClubResultsScript.PREFAB_NAME,
+            new() { [FightClubResultsScript.currentFightCardKey] = card }
+        );
+        Pilot.RunUntil(() => UIManager.Instance.TryGetScreen<FightClubResultsScript>() is not null, "the results");
+        var results = UIManager.Instance.TryGetScreen<FightClubResultsScript>()!;
+        Assert.Same(card.TierData, results.mTierRewardsData);
+        var headline = results.resultHeadlineText.SceneObject.Get<CanvasGroup>()!;
+        Assert.True(headline.Alpha < 1);
+        Pilot.Run(3);
+        Assert.Equal(1, headline.Alpha, 2);
+        var byBout = results.Tiles.ToDictionary(tile => tile.index);
+        Assert.Equal(1, byBout[0].lineFill.FillAmount, 2);
+        Assert.Equal(1, byBout[1].lineFill.FillAmount, 2);
+        Assert.Equal(0.22f, byBout[2].lineFill.FillAmount, 2);
+        Assert.Equal(0, byBout[3].lineFill.FillAmount, 2);
+        results.lockScrollerToBottom = true;
+        results.prizesScroller.VerticalPosition = 1;
+        Pilot.Run(0.1f);
+        Assert.Equal(0, results.prizesScroller.VerticalPosition);
+    }
+
+    [Fact]
     public void A_tier_of_one_bout_scrolls_to_its_only_node_and_lets_go_of_the_input()
     {
         var single = new FightCardTierData();

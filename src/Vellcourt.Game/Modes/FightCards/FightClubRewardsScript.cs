@@ -37,7 +37,7 @@ public sealed class FightClubRewardsScript : PopupContentScreen
     public const string noPlayerHealthRemainingKey = "noPlayerHealthRemaining";
 
     /// <summary>A tile's height before any tile is laid out.</summary>
-    const float DefaultTileHeight = 138;
+    const float RevealFill = 0.25f;
     const float MaxListHeight = 610;
 
     public ZVNTextComponent tierTitleText = null!;
@@ -282,60 +282,16 @@ public sealed class FightClubRewardsScript : PopupContentScreen
             360
         );
 
-    IEnumerator AnimateProgress()
-    {
-        yield return null;
-        yield return null;
-        prizesScroller.VerticalPosition = 0;
-        var active = mActiveTiles;
-        if (active.Count == 0)
-            yield break;
-        var tileHeight = active[0].SceneObject.Get<LayoutRect>()?.Size.Y is > 0 and var h ? h : DefaultTileHeight;
-        var viewport = prizesScroller.SceneObject.Get<LayoutRect>()?.Size.Y ?? MaxListHeight;
-        var visible = (int)Math.Floor(viewport / tileHeight);
-        var skip = active.Count - visible;
-        var end = (float)active.Count / Math.Max(1, mTiles.Count);
-        var allWon = mRewardCurrentUnlockedIndex == active.Count;
-        for (var i = active.Count - 1; i >= 0; i--)
-        {
-            active[i]
-                .SetVisualState(
-                    i == 0 && !allWon
-                        ? FightClubRewardsTileScript.State.Locked
-                        : FightClubRewardsTileScript.State.NextMatch
-                );
-            active[i].SetProgressFill(0);
-        }
-        for (var i = active.Count - 1; i >= 0; i--)
-        {
-            var tile = active[i];
-            if (i > 0 || allWon)
-            {
-                tile.CompleteTween?.Play();
-                tile.ShowFillSequence(tile.tweenDuration, 1);
-            }
-            else
-            {
-                tile.RevealTween?.Play();
-                tile.ShowFillSequence(tile.tweenDuration, 0.25f);
-            }
-            if (i == active.Count - visible)
-                StartRoutine(ScrollWhileAnim(end, skip));
-            yield return Wait.Seconds(tile.tweenDuration);
-        }
-    }
-
-    IEnumerator ScrollWhileAnim(float end, int skip)
-    {
-        var duration = (mActiveTiles.FirstOrDefault()?.tweenDuration ?? 0.4f) * skip;
-        var elapsed = 0f;
-        while (elapsed <= duration)
-        {
-            elapsed += Time.Delta;
-            prizesScroller.VerticalPosition = SmoothStep(0, end, duration <= 0 ? 1 : elapsed / duration);
-            yield return null;
-        }
-    }
+    IEnumerator AnimateProgress() =>
+        FightClubProgress.Animate(
+            this,
+            prizesScroller,
+            mActiveTiles,
+            mTiles.Count,
+            mRewardCurrentUnlockedIndex,
+            RevealFill,
+            MaxListHeight
+        );
 
     IEnumerator SetFocusedQuest(int q)
     {
@@ -349,16 +305,10 @@ public sealed class FightClubRewardsScript : PopupContentScreen
         while (elapsed <= duration)
         {
             elapsed += Time.Delta;
-            prizesScroller.VerticalPosition = SmoothStep(0, end, elapsed / duration);
+            prizesScroller.VerticalPosition = FightClubProgress.SmoothStep(0, end, elapsed / duration);
             yield return null;
         }
         RewardFocusAnimationCoRoutine = null;
-    }
-
-    static float SmoothStep(float from, float to, float t)
-    {
-        t = Math.Clamp(t, 0, 1);
-        return from + (to - from) * t * t * (3 - 2 * t);
     }
 }
 

@@ -458,7 +458,7 @@ static class FightClubTemplates
             "!!NAV_TITLE_FIGHT_CLUB",
             popup =>
                 [
-                    Label("", Theme.Title).Centred().Into(out popup.resultHeadlineText),
+                    Headline(popup),
                     Row(
                             Column(
                                     Label("!!FC_MATCHES_WON", Theme.Caption).Centred(),
@@ -486,10 +486,21 @@ static class FightClubTemplates
                         .Gap(Theme.Gap)
                         .Centred(),
                     Image().Size(Logo, Logo).Hidden().Into(out popup.OTAEventLogo),
-                    MatchList(out popup.rewardTilePrefab, out popup.rewardTileRoot).Height(ResultsListHeight),
+                    MatchList(out popup.rewardTilePrefab, out popup.rewardTileRoot)
+                        .Height(ResultsListHeight)
+                        .Into(out popup.prizesScroller)
+                        .Into(out popup.prizesLayoutElement),
                     Button("Continue", "!!FC_CONTINUE", popup.OnClickContinue),
                 ]
         );
+
+    /// <summary>The results' headline, which springs in once the popup has come up.</summary>
+    static Node Headline(FightClubResultsScript popup)
+    {
+        var headline = Label("", Theme.Title).Centred().Into(out popup.resultHeadlineText);
+        return Stack(headline)
+            .Animates(out popup.headerTween, Playing.Freely, Motion.Fade(headline, 0, 1), Motion.Pop(headline, 0.6f));
+    }
 
     [Template(FightClubController.RulesPrefab)]
     static SceneObject Rules() =>

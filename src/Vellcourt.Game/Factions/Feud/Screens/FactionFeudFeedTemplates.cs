@@ -52,17 +52,51 @@ public static partial class FactionFeudTemplates
     [Template(MatchSummaryTile)]
     static SceneObject MatchSummary() =>
         Make<FactionFeudMatchSummaryTileScript>(tile =>
-                Row(
-                        Image().Size(FeedPortrait).Into(out tile.wrestlerPortrait),
-                        Column(
-                                Bar("good").Into(out tile.healthBar),
-                                Label("", Theme.Small).Into(out tile.val_hitPoints)
+            {
+                var outcome = Column(
+                        Stack(
+                            Label("!!FF_SUMMARY_VICTORY", Theme.Heading, Theme.Good)
+                                .Centred()
+                                .Hidden()
+                                .Into(out tile.Header_Victory),
+                            Label("!!FF_SUMMARY_DEFEAT", Theme.Heading, Theme.Bad)
+                                .Centred()
+                                .Hidden()
+                                .Into(out tile.Header_Defeat)
+                        ),
+                        Detail("!!FF_SUMMARY_BATTLE", Label("", Theme.Strong).Into(out tile.val_battle)),
+                        Detail("!!FF_SUMMARY_BATTLES_WON", Label("", Theme.Strong).Into(out tile.val_battlesWon)),
+                        Detail("!!FF_SUMMARY_INJURIES", Label("", Theme.Strong).Into(out tile.val_injuries)),
+                        Detail("!!FF_BRAWL_INFO_MATCH_FIVE", Label("", Theme.Strong).Into(out tile.val_5ofAKindBonus)),
+                        Detail("!!FF_SUMMARY_MOVES_BONUS", Label("", Theme.Strong).Into(out tile.val_movesBonuns)),
+                        Detail("!!FF_SUMMARY_LOOT_BONUS", Label("", Theme.Strong).Into(out tile.val_lootBoxBonus)),
+                        Detail(
+                            "!!FF_SUMMARY_COMPLETE_VICTORY",
+                            Label("", Theme.Strong).Into(out tile.val_completeVictory)
+                        ),
+                        Detail(
+                            "!!FF_SUMMARY_WAR_SCORE",
+                            Label("", Theme.Strong, Theme.Amber).Into(out tile.val_WarScore)
+                        )
+                    )
+                    .Gap(TightGap)
+                    .Hidden();
+                return Column(
+                        Row(
+                                Image().Size(FeedPortrait).Into(out tile.wrestlerPortrait),
+                                Column(
+                                        Bar("good").Into(out tile.healthBar),
+                                        Label("", Theme.Small).Into(out tile.val_hitPoints)
+                                    )
+                                    .Grow()
                             )
-                            .Grow()
+                            .Gap(Theme.Gap),
+                        outcome
                     )
                     .Gap(Theme.Gap)
                     .On("surface/well")
                     .Pad(Theme.Gap)
-            )
+                    .Animates(out tile.RevealTween, Motion.Fade(outcome, 0, 1), Motion.Pop(outcome));
+            })
             .Named("MatchSummary");
 }

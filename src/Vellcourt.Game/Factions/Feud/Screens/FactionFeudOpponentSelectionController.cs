@@ -54,6 +54,9 @@ public sealed class FactionFeudOpponentSelectionController : PopupContentScreen
     public ZVNTextComponent oppB_Superstars = null!;
     public LayoutRect oppCenter = null!;
     public LayoutRect selectWrestlerGrid = null!;
+
+    /// <summary>Where the player's characters are laid out to choose from; the grid in it is filled.</summary>
+    public SceneObject? selectWrestlerTileRoot;
     public List<SceneObject> ColorizePrimary1 = [];
     public List<SceneObject> ColorizePrimary2 = [];
     public List<SceneObject> ColorizeSecondary1 = [];
@@ -455,6 +458,20 @@ public sealed class FactionFeudMatchSummaryTileScript : Component
     public Image wrestlerPortrait = null!;
     public BarFill healthBar = null!;
     public ZVNTextComponent val_hitPoints = null!;
+
+    // The match's outcome, as the summary's header and its rows; the summary itself fills only the side's health.
+    public bool isVictory;
+    public SceneObject? Header_Victory;
+    public SceneObject? Header_Defeat;
+    public ZVNTextComponent? val_battle;
+    public ZVNTextComponent? val_battlesWon;
+    public ZVNTextComponent? val_injuries;
+    public ZVNTextComponent? val_5ofAKindBonus;
+    public ZVNTextComponent? val_movesBonuns;
+    public ZVNTextComponent? val_lootBoxBonus;
+    public ZVNTextComponent? val_completeVictory;
+    public ZVNTextComponent? val_WarScore;
+    public UITweenController? RevealTween;
 
     public void Populate()
     {

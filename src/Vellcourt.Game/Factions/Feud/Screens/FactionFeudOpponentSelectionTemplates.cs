@@ -88,7 +88,12 @@ public static partial class FactionFeudTemplates
                         )
                         .Gap(Theme.Gap)
                         .Into(out screen.modeMemberSelection_Root),
-                    Scroll(Axis.Vertical, Grid(SquadCell * 3, SquadCell * 4).Into(out screen.selectWrestlerGrid))
+                    Scroll(
+                            Axis.Vertical,
+                            Grid(SquadCell * 3, SquadCell * 4)
+                                .Into(out screen.selectWrestlerGrid)
+                                .Into(out screen.selectWrestlerTileRoot)
+                        )
                         .Height(CardGridHeight)
                         .Hidden()
                         .Into(out screen.modeWrestlerSelection_Root),
