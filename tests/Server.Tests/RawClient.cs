@@ -16,9 +16,13 @@ sealed class RawClient(GameServer server) : IDisposable
 
     public string Nonce { get; set; } = "";
 
+    /// <summary>The device that it last logged in as.</summary>
+    public string Device { get; private set; } = "";
+
     /// <summary>Returns the login's "data".</summary>
     public async Task<JsonNode?> LogIn(string device, string userId = "NA")
     {
+        Device = device;
         Nonce = (string)JsonNode.Parse(await Http.GetStringAsync("account/preAuth/"))!["data"]!["nonce"]!;
         var (_, body) = await Post(
             "account/perform_login/",

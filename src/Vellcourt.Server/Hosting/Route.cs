@@ -39,8 +39,13 @@ sealed class Route
     public string? Placeholder { get; }
 
     /// <summary>The fields that the endpoint reads.</summary>
-    public IEnumerable<string> Fields =>
-        parameters.Where(one => !Call.Provides(one.Parameter.ParameterType)).Select(one => one.Field);
+    public IEnumerable<string> Fields => TypedFields.Select(one => one.Field);
+
+    /// <summary>The fields that the endpoint reads, with the type that each is parsed as.</summary>
+    public IEnumerable<(string Field, Type Type)> TypedFields =>
+        parameters
+            .Where(one => !Call.Provides(one.Parameter.ParameterType))
+            .Select(one => (one.Field, one.Parameter.ParameterType));
 
     public object? Invoke(Call call) =>
         method.Invoke(

@@ -12,8 +12,9 @@ static class SavedGameEndpoints
     [Endpoint("ju_multiplayer/multiplayer_game/{player_id}/", Access = Access.PlayerRead)]
     static Reply Load(Player player, Profile profile, string playerId)
     {
+        // Thrown rather than answered, so that nothing the services did on the way in is kept.
         if (playerId != player.Id)
-            return Reply.Error(403, "That game is another player's.");
+            throw Refusal.Http(403, "That game is another player's.");
         var (icon, frame) = profile.Avatar;
         var members = new Dictionary<string, object?>
         {
