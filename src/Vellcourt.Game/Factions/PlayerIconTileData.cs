@@ -23,13 +23,15 @@ public sealed class PlayerIconTileData : ScrollerDataBase
         isOwned = currency is not null && PlayerInfoScript.Resources.GetCurrencyAmount(currency.ID) > 0;
     }
 
+    public bool m_IsSelected;
+
     /// <summary>Setting it tells every listener, whatever the value was.</summary>
     public bool isSelected
     {
-        get;
+        get => m_IsSelected;
         set
         {
-            field = value;
+            m_IsSelected = value;
             onTileSelected?.Invoke(this);
         }
     }

@@ -30,6 +30,9 @@ public sealed class FactionEditNested : Component
     public const string EmblemChooser = "UI_FrontEnd_PlayerProfile_ChooseAvatar";
 
     public FramedAvatar framedAvatar = null!;
+
+    /// <summary>The form's logo, small on the button that opens the logo chooser.</summary>
+    public Image? logoPreview;
     public SceneObject? avatarBadging;
     public TextField factionName = null!;
     public TextField messageOfTheDay = null!;
@@ -195,6 +198,10 @@ public sealed class FactionEditNested : Component
         OnRecruitingMessageChanged(recruitingMessage.Text);
         (factionIconID, factionFrameID) = (faction.IconID, faction.FrameID);
         ShowEmblem();
+        logoData = AllianceLogoDataManager.Instance.IsLoaded
+            ? AllianceLogoDataManager.Instance.GetDataByName(faction.Symbol)
+            : null;
+        ShowLogo();
         var index = Array.FindIndex(RECRUITMENT_STATUSES, status => status.serverParam == faction.RecruitmentStatus);
         if (index >= 0)
             OnClickRecruitmentStatus(index);
@@ -211,6 +218,10 @@ public sealed class FactionEditNested : Component
         OnMessageOfTheDayChanged("");
         OnRecruitingMessageChanged("");
         PickRandomEmblem();
+        logoData = AllianceLogoDataManager.Instance.IsLoaded
+            ? AllianceLogoDataManager.Instance.GetDefaultLogoData()
+            : null;
+        ShowLogo();
         currRecruitmentStatusIndex = 0;
     }
 
@@ -384,10 +395,34 @@ public sealed class FactionEditNested : Component
         ShowEmblem();
     }
 
-    public void OnSelectLogo(AllianceLogoData logo) => logoData = logo;
+    /// <summary>Opens the logo chooser on the form's logo; the one chosen comes back to the form.</summary>
+    public void OnClickChooseLogo() =>
+        UIManager.Instance.QueuePush(
+            FactionChooseLogoController.PREFAB_NAME,
+            new()
+            {
+                [FactionChooseLogoController.InfoLogoData] = logoData,
+                [FactionChooseLogoController.InfoChooseLogoCallback] = (Action<AllianceLogoData>)OnSelectLogo,
+            }
+        );
 
-    public void SetLogoByIndex(int index) =>
+    public void OnSelectLogo(AllianceLogoData logo)
+    {
+        logoData = logo;
+        ShowLogo();
+    }
+
+    public void SetLogoByIndex(int index)
+    {
         logoData = AllianceLogoDataManager.Instance.DatabaseArray.ElementAtOrDefault(index) ?? logoData;
+        ShowLogo();
+    }
+
+    void ShowLogo()
+    {
+        if (logoPreview is not null && AllianceLogoDataManager.Instance.IsLoaded)
+            AllianceLogoDataManager.Instance.LoadLogoIconFromODL(logoData, logoPreview);
+    }
 
     public void DebugAutoFactionName() =>
         factionName.Text = "AutoCreate" + ZVNRandom.GetValue(0, 99).ToString(CultureInfo.InvariantCulture);

@@ -154,21 +154,7 @@ public sealed class PlayerProfileAvatarController : PopupContentScreen
         teamBackground.Color = team.GetTeamUIColor();
     }
 
-    /// <summary>The list's tiles, one for each row; the rows are few, so all of them stand.</summary>
-    void ShowTiles()
-    {
-        foreach (var tile in tiles)
-            tile.SceneObject.Destroy();
-        tiles.Clear();
-        foreach (var row in tileDataList)
-        {
-            var tile = tileTemplate.Instantiate(tileGrid);
-            tile.SceneObject.Name = "LogoTile";
-            tile.SceneObject.SetActive(true);
-            tiles.Add(tile);
-            row.DataPopulateCallback?.Invoke(null!, row, tile.SceneObject);
-        }
-    }
+    void ShowTiles() => FactionLogoTileController.StandTiles(tileTemplate, tileGrid, tiles, tileDataList);
 
     void LogoTileDataPopulateCallback(ScrollerTileCellView cell, ScrollerDataBase row, SceneObject root)
     {

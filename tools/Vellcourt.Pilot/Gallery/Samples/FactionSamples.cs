@@ -64,4 +64,16 @@ static class FactionSamples
         );
         stage.Pilot.Do("settle FactionDetailsController");
     }
+
+    /// <summary>The logo chooser opened on a logo that the faction must buy: its price on the buy button.</summary>
+    [Sample("Journey/FactionChooseLogo", LaunchGame = true, Seconds = 1)]
+    static void FactionChooseLogo(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        Vellcourt.Ui.UIManager.Instance.QueuePush(
+            FactionChooseLogoController.PREFAB_NAME,
+            new() { [FactionChooseLogoController.InfoLogoData] = AllianceLogoDataManager.Instance.GetData("logo_09") }
+        );
+        stage.Pilot.Do("settle FactionChooseLogoController");
+    }
 }
