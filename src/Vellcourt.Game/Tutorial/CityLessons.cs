@@ -47,17 +47,17 @@ static class CityLessons
             : null;
 
     /// <summary>Pans the map to the next empty lot of a kind.</summary>
-    public static void CenterEmptySlot(string? slotType) => PanTo(EmptySlot(slotType?.Trim() ?? ""));
+    public static void CenteringEmptyCitySlot(string? slotType) => PanTo(EmptySlot(slotType?.Trim() ?? ""));
 
     /// <summary>Pans the map to the first building of that ID.</summary>
-    public static void CenterBuilding(string? buildingID)
+    public static void CenteringCitySlot(string? buildingID)
     {
         if (buildingID?.Trim() is { Length: > 0 } id)
             PanTo(CityView.InstanceOrNull?.GetNextSlotObject(id));
     }
 
     /// <summary>Brings a building's tile into the middle of the open build panel.</summary>
-    public static void CenterNewBuildingTile(string? buildingID)
+    public static void CenteringNewBuildingTile(string? buildingID)
     {
         if (buildingID?.Trim() is { Length: > 0 } id && UIManager.InstanceOrNull?.TopScreen() is NewBuildingPanel panel)
             panel.FocusAndGetBuildingTileObject(id);

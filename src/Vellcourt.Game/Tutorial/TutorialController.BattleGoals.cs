@@ -6,12 +6,8 @@ namespace Vellcourt.Tutorial;
 public sealed partial class TutorialController
 {
     /// <summary>Sets the match's goals from a text such as "PlayerScore:2,UseAbility:group"; outside a match, nothing.</summary>
-    public static void Func_LoadGoals(string? config)
+    public static void LoadGoals(string? config)
     {
         BattleGoalManager.InstanceOrNull?.Load(config ?? "");
     }
-
-    /// <summary>Whether the match's goals are all met; without goals they are.</summary>
-    public static bool Func_GoalsCompleted() =>
-        BattleGoalManager.InstanceOrNull is null || BattleGoalManager.Instance.IsComplete;
 }

@@ -8,9 +8,9 @@ public sealed partial class TutorialController
     static EvoSequenceController? Presentation => EvoSequenceController.InstanceOrNull;
 
     /// <summary>The presentation is not holding for a tap (none is, when there is no presentation).</summary>
-    public static bool Func_PresentationNotWaitingForAdvance(string? _) => Presentation?.mWaitingForAdvance != true;
+    public static bool PresentationNotWaitingForAdvance(string? _) => Presentation?.mWaitingForAdvance != true;
 
-    public static bool Func_IsEnhancePresentationStart(string? _) => Presentation?.mEvoSequenceActive == true;
+    public static bool IsEnhancePresentationStart(string? _) => Presentation?.mEvoSequenceActive == true;
 
-    public static bool Func_IsEnhancePresentationEnd(string? _) => Presentation?.mEvoSequenceActive != true;
+    public static bool IsEnhancePresentationEnd(string? _) => Presentation?.mEvoSequenceActive != true;
 }

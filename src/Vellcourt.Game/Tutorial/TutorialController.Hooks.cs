@@ -88,7 +88,7 @@ public sealed partial class TutorialController
     // Forced moves.
 
     /// <summary>Forces a move: one or two cells by column and row, and whether only the first may be tapped.</summary>
-    public void Func_ForcePlayMove(string? text)
+    public void ForcePlayMove(string? text)
     {
         var items = (text ?? "").Split(',');
         if (items.Length is < 2 or > 5)
@@ -147,7 +147,7 @@ public sealed partial class TutorialController
     }
 
     /// <summary>Forces the first current match of a size between the two numbers, only its first cell tappable.</summary>
-    public void Func_ForcePlayMatch(string? text)
+    public void ForcePlayMatch(string? text)
     {
         var items = (text ?? "").Split(',');
         if (!int.TryParse(items[0].Trim(), out var least))
@@ -172,7 +172,7 @@ public sealed partial class TutorialController
     // The end of a scripted match.
 
     /// <summary>The winner is at least level, the clock runs out (or the target is the winner's score and two), and the server is not told.</summary>
-    public void Func_EndGame(string? text)
+    public void EndGame(string? text)
     {
         if (BattleGameQVA.InstanceOrNull is not { } battle)
             return;
@@ -208,7 +208,7 @@ public sealed partial class TutorialController
 
     // Jumps between steps.
 
-    public void Func_AdvanceTutorial(string? text)
+    public void AdvanceTutorial(string? text)
     {
         var seconds = float.TryParse(
             text?.Trim(),
@@ -224,7 +224,7 @@ public sealed partial class TutorialController
             AdvanceTutorialState();
     }
 
-    public void Func_JumpIfGateIsActive(string? text)
+    public void JumpIfGateIsActive(string? text)
     {
         var items = (text ?? "").Split(',');
         if (items.Length < 2 || !Enum.TryParse<FeatureGate>(items[0].Trim(), out var gate))
@@ -236,7 +236,7 @@ public sealed partial class TutorialController
     }
 
     /// <summary>When the condition fails, its text shows as a tip and the tutorial ends here.</summary>
-    public void Func_CheckCondition(string? text)
+    public void CheckCondition(string? text)
     {
         Log.Info($"Func_CheckCondition   param[{text}]");
         if (string.IsNullOrEmpty(text))
@@ -256,7 +256,7 @@ public sealed partial class TutorialController
         SetState(detached, TutorialPhase.Done);
     }
 
-    public void Func_CheckConditionSwitch(string? text)
+    public void CheckConditionSwitch(string? text)
     {
         Log.Info($"Func_CheckConditionalFunction   param[{text}]");
         if (string.IsNullOrEmpty(text))
@@ -273,7 +273,7 @@ public sealed partial class TutorialController
         && TutorialModuleData.CheckTrigger(module.Conditions);
 
     /// <summary>The named blocks of module tutorials at this place may start again.</summary>
-    public void Func_ResetModule(string? text)
+    public void ResetModule(string? text)
     {
         var location = SceneFlowManager.InBattleScene()
             ? TutorialModuleData.BattleLocation
@@ -422,7 +422,7 @@ public sealed partial class TutorialController
 public sealed partial class TutorialController
 {
     /// <summary>Keeps the bright copies of the step's highlights looking like the live buttons they stand over.</summary>
-    public static void Func_UpdateTextOnHighlight(string? _)
+    public static void UpdateTextOnHighlight(string? _)
     {
         if (InstanceOrNull?.currentState is { HighlightCount: > 0 } state)
             Instance.StartRoutine(Instance.UpdateTextOnHighlight_Process(state.ID));
@@ -454,7 +454,7 @@ public sealed partial class TutorialController
     }
 
     /// <summary>A lesson's action that counts for the rules-based events: "first" or "first,second".</summary>
-    public static void Func_CallClientAction(string? text)
+    public static void CallClientAction(string? text)
     {
         if (text is { Length: > 0 } && ZARFeature.InstanceOrNull is { } events)
             events.Server.ClientZARActionProgress(text);

@@ -71,7 +71,7 @@ public sealed partial class TutorialController
                             state.PopupType == TutorialState.PopupTypeEnum.PlayMove
                             && PZGameBoard.InstanceOrNull?.IsForcingMove() != true
                         )
-                            Func_ForcePlayMove("-1,-1");
+                            ForcePlayMove("-1,-1");
                         phase = TutorialPhase.Active;
                     }
                     else

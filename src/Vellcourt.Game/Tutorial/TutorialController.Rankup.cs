@@ -7,7 +7,7 @@ namespace Vellcourt.Tutorial;
 public sealed partial class TutorialController
 {
     /// <summary>Queues the rank-up popup for a level; a text that is not a number is level 0.</summary>
-    public static void Func_OpenRankupPopup(string? level) =>
+    public static void OpenRankupPopup(string? level) =>
         PlayerRankupController.Show(
             int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0
         );

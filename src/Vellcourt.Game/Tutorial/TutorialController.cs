@@ -46,9 +46,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     /// <summary>The match that a lesson paused or kept from the player has ended: the next starts free.</summary>
     public void ReleaseBattle() => (IsBattlePaused, IsBattleUserInputDisabled) = (false, false);
 
-    public static void Func_PauseBattle(string? _) => Instance.IsBattlePaused = true;
+    public static void PauseBattle(string? _) => Instance.IsBattlePaused = true;
 
-    public static void Func_UnpauseBattle(string? _) => Instance.IsBattlePaused = false;
+    public static void UnpauseBattle(string? _) => Instance.IsBattlePaused = false;
 
     /// <summary>When set, the next advance goes here instead of to the next row.</summary>
     public TutorialState? OverwriteNextState { get; set; }

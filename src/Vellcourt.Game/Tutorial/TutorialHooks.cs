@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
@@ -6,6 +7,7 @@ using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -18,267 +20,215 @@ namespace Vellcourt.Tutorial;
 
 /// <summary>
 /// The registry of every hook that a tutorial row may name, by "Func_" and the name: the conditions that answer true
-/// or false, and the actions. It is built once; the rows look their hooks up in it every frame.
+/// or false, and the actions. Each hook is a method of the name the rows spell, so the table cannot misspell one. It is
+/// built once; the rows look their hooks up in it every frame.
 /// </summary>
 static class TutorialHooks
 {
     static TutorialController Engine => TutorialController.Instance;
 
     public static Dictionary<string, Func<string?, bool>> Conditions() =>
-        new()
+        new HookTable<Func<string?, bool>>
         {
             // Presentations and screens.
-            ["Func_IsRecruitPresentationStart"] = _ => Profile is { showingReveals: true },
-            ["Func_IsRecruitPresentationEnd"] = _ => Profile is not { showingReveals: true },
-            ["Func_PresentationNotWaitingForAdvance"] = TutorialController.Func_PresentationNotWaitingForAdvance,
-            ["Func_IsEnhancePresentationStart"] = TutorialController.Func_IsEnhancePresentationStart,
-            ["Func_IsEnhancePresentationEnd"] = TutorialController.Func_IsEnhancePresentationEnd,
-            ["Func_HomeButtonNotActive"] = _ => TopMenuController.InstanceOrNull?.hasFocus != true,
-            ["Func_ScreenFadeWait"] = _ => ScreenFadeController.InstanceOrNull?.IsAnimationActive() != true,
-            ["Func_IsLevelUpPresentationStart"] = _ => SuperstarHub?.levelUpFlyout.IsAnimating == true,
-            ["Func_IsLevelUpPresentationEnd"] = _ => SuperstarHub?.levelUpFlyout.IsAnimating != true,
-            ["Func_IsAbilityUpgradePresentationStart"] = _ => false,
-            ["Func_IsAbilityUpgradePresentationEnd"] = _ => true,
-            ["Func_IsCurrentAbilityUpgradable"] = _ => false,
-            ["Func_IsNoEquippableGear"] = _ =>
-                SuperstarHub?.currentCharacter is not { } current || current.GetEquippableGearCount() < 1,
-            ["Func_NoEquipPopup"] = _ => !IsOpen("frontEnd_gear_equip"),
-            ["Func_IsLegalPopupComplete"] = _ => TutorialController.isLegalPopupDone && !IsOpen(LegalPopup),
-            ["Func_IsNarrativeDone"] = _ => !NarrativeController.IsTutorialNarrativePlaying,
-            ["Func_IsMenuReady"] = IsMenuReady,
-            ["Func_IsFrontEndMenuActive"] = IsFrontEndMenuActive,
-            ["Func_IsFrontEndMenuNotActive"] = text => !IsFrontEndMenuActive(text),
-            ["Func_IsButtonActive"] = IsButtonActive,
-            ["Func_IsButtonNotActive"] = text => !IsButtonActive(text),
-            ["Func_LookupFailure"] = name => Engine.FindTargetObj(name ?? "").Count == 0,
-            ["Func_IsStillSSInjured"] = _ => true,
-            ["Func_IsTargetObjectExist"] = id =>
-                TutorialDataManager.Instance.Lookup(id?.Trim() ?? "") is { } state
-                && Engine.GetTargetObject(state, highlight: false).Count > 0,
-
+            IsRecruitPresentationStart,
+            IsRecruitPresentationEnd,
+            TutorialController.PresentationNotWaitingForAdvance,
+            TutorialController.IsEnhancePresentationStart,
+            TutorialController.IsEnhancePresentationEnd,
+            HomeButtonNotActive,
+            ScreenFadeWait,
+            IsLevelUpPresentationStart,
+            IsLevelUpPresentationEnd,
+            IsAbilityUpgradePresentationStart,
+            IsAbilityUpgradePresentationEnd,
+            IsCurrentAbilityUpgradable,
+            IsNoEquippableGear,
+            NoEquipPopup,
+            IsLegalPopupComplete,
+            IsNarrativeDone,
+            IsMenuReady,
+            IsFrontEndMenuActive,
+            IsFrontEndMenuNotActive,
+            IsButtonActive,
+            IsButtonNotActive,
+            LookupFailure,
+            IsStillSSInjured,
+            IsTargetObjectExist,
             // Progress.
-            ["Func_IsQuestComplete"] = IsQuestComplete,
-            ["Func_IsPlayerTeamSet"] = _ => Profile?.FavoriteCharacterCategoryId is not null,
-            ["Func_IsCharacterOwned"] = group =>
-                !string.IsNullOrEmpty(group) && Resources?.GetCharacterBySSGroupID(group.Trim()) is not null,
-            ["Func_IsConstructionComplete"] = _ => true,
-            ["Func_IsConstructionInProgress"] = _ => false,
-            ["Func_HasRankupNotice"] = HasRankupNotice,
-            ["Func_IsBlockIncomplete"] = id =>
-                TutorialDataManager.Instance.GetBlockForCurrentPlayerLocation(id?.Trim()) is { Completed: false },
-            ["Func_CheckPreSelected"] = _ => false,
-            ["Func_CancelNotificationTutorial"] = CancelNotificationTutorial,
-
+            IsQuestComplete,
+            IsPlayerTeamSet,
+            IsCharacterOwned,
+            IsConstructionComplete,
+            IsConstructionInProgress,
+            HasRankupNotice,
+            IsBlockIncomplete,
+            CheckPreSelected,
+            CancelNotificationTutorial,
             // The match.
-            ["Func_IsInPuzzleGamePlay"] = _ =>
-                BattleSceneRegistry.InstanceOrNull?.PuzzleGame?.IsInPuzzleGameplay() == true,
-            ["Func_TurnsCompleted"] = TurnsCompleted,
-            ["Func_GoalsCompleted"] = _ => TutorialController.Func_GoalsCompleted(),
-            ["Func_LastSpawnedGemInCombo"] = text => TutorialModuleConditions.Check_LastSpawnedGemInCombo(text ?? ""),
-            ["Func_IsFinisherSelected"] = _ => true,
-            ["Func_IsNonFinisherAbilityReady"] = _ => true,
-            ["Func_IsEventInfoReady"] = _ =>
-            {
-                Log.Error("QVA : MapCylinderStackController is removed. Need to refactor");
-                return false;
-            },
-
+            IsInPuzzleGamePlay,
+            TurnsCompleted,
+            GoalsCompleted,
+            LastSpawnedGemInCombo,
+            IsFinisherSelected,
+            IsNonFinisherAbilityReady,
+            IsEventInfoReady,
             // Module tutorials.
-            ["Func_CheckTrigger"] = text => CheckTrigger(text),
-            ["Func_CheckTriggerPerTurn"] = text =>
-                (
-                    SceneFlowManager.InBattleScene()
-                    && BattleGameQVA.InstanceOrNull is { } battle
-                    && TutorialController.lastTriggerTurnCount == battle.TurnCount
-                ) || CheckTrigger(text),
+            CheckTrigger,
+            CheckTriggerPerTurn,
         };
 
     public static Dictionary<string, Action<string?>> Actions() =>
-        new()
+        new ActionTable
         {
             // The board.
-            ["Func_ForcePlayMove"] = text => Engine.Func_ForcePlayMove(text),
-            ["Func_ForcePlayObstacleGem"] = _ => Engine.ForceCell(Board?.Blocks.FirstOrDefault(IsObstacle)?.gridCell),
-            ["Func_ForcePlayLastSpawnedGem"] = _ => Engine.ForceCell(LastSpawnedOnBoard?.gridCell),
-            ["Func_ForcePlayMatch"] = text => Engine.Func_ForcePlayMatch(text),
-            ["Func_HighlightGridCells"] = HighlightGridCells,
-            ["Func_HighlightLastSpawnedGem"] = _ =>
-            {
-                if (LastSpawnedOnBoard?.gridCell is { } cell)
-                    Board!.HighlightTutorialGridCells(true, [cell]);
-            },
-            ["Func_HighlightObstacleGems"] = _ =>
-            {
-                var cells = Board
-                    ?.Blocks.Where(IsObstacle)
-                    .Select(block => block.gridCell)
-                    .OfType<PZGameGridCell>()
-                    .ToList();
-                if (cells is { Count: > 0 })
-                    Board!.HighlightTutorialGridCells(true, cells);
-            },
-            ["Func_UnhighlightGridCells"] = _ => Board?.HighlightTutorialGridCells(false),
-            ["Func_LoadGameboard"] = json =>
-            {
-                if (BattleSceneRegistry.InstanceOrNull?.BattleGame is not null && json is { Length: > 0 })
-                    Board?.LoadFromSimpleJSON(json);
-            },
-            [nameof(TutorialController.Func_LoadGoals)] = TutorialController.Func_LoadGoals,
-
+            { engine => engine.ForcePlayMove },
+            ForcePlayObstacleGem,
+            ForcePlayLastSpawnedGem,
+            { engine => engine.ForcePlayMatch },
+            HighlightGridCells,
+            HighlightLastSpawnedGem,
+            HighlightObstacleGems,
+            UnhighlightGridCells,
+            LoadGameboard,
+            TutorialController.LoadGoals,
             // The flow of the match.
-            ["Func_PauseTime"] = _ => Time.Scale = 0,
-            ["Func_UnpauseTime"] = _ =>
-                Time.Scale = BattleSceneRegistry.InstanceOrNull?.BattleGame?.GetBattleTimeScale() ?? 1,
-            [nameof(TutorialController.Func_PauseBattle)] = TutorialController.Func_PauseBattle,
-            [nameof(TutorialController.Func_UnpauseBattle)] = TutorialController.Func_UnpauseBattle,
-            ["Func_SetCantLose"] = SetCantLose,
-            ["Func_EndGame"] = text => Engine.Func_EndGame(text),
-            ["Func_Exit"] = _ => PostMatchUtils.Exit(),
-            ["Func_Fight4_PlayerTurn3Exit"] = _ => Engine.StartFinisher(),
-            ["Func_Fight4_PlayerTurn4Exit"] = _ => Engine.StartFinisher(),
-
+            PauseTime,
+            UnpauseTime,
+            TutorialController.PauseBattle,
+            TutorialController.UnpauseBattle,
+            SetCantLose,
+            { engine => engine.EndGame },
+            Exit,
+            Fight4_PlayerTurn3Exit,
+            Fight4_PlayerTurn4Exit,
             // Abilities.
-            ["Func_ChargeAllPlayerAbility"] = _ => ChargeAllPlayerAbility(),
-            ["Func_SetAbilityPoints"] = SetAbilityPoints,
-            ["Func_SetAbilityTargetCoords"] = SetAbilityTargetCoords,
-            ["Func_DisableUsrAbility"] = text =>
-            {
-                SetOverride(TutorialQuestOverride.DisableUsrAbility, Flag(text));
-                if (BattleGameQVA.InstanceOrNull is { } battle && BattleHudControllerQVA.InstanceOrNull is { } hud)
-                    hud.PopulateCharacterTiles(
-                        [.. battle.GetTeamPlayers(0).OfType<SportsPlayerState>()],
-                        battle.CurrentTeam,
-                        true
-                    );
-            },
-            ["Func_DisableOppAbility"] = text => SetOverride(TutorialQuestOverride.DisableOppAbility, Flag(text)),
-            ["Func_StartingTeam"] = text => SetOverride(TutorialQuestOverride.StartingTeam, Whole(text)),
-            ["Func_SetGemValuePer"] = text => SetOverride(TutorialQuestOverride.GemValuePer, Whole(text)),
-            ["Func_SetGemMultiplier"] = text =>
-                SetOverride(
-                    TutorialQuestOverride.GemMultiplier,
-                    string.IsNullOrWhiteSpace(text) ? null : Decimal(text)
-                ),
-            ["Func_DisableGemMultiplier"] = text => SetOverride(TutorialQuestOverride.DisableGemMultiplier, Flag(text)),
-            ["Func_DisableBanner"] = text => SetOverride(TutorialQuestOverride.DisableBanner, Flag(text)),
-            ["Func_UsrTurnOrder"] = text => SetTurnOrder(TutorialQuestOverride.UsrTurnOrder, text),
-            ["Func_OppTurnOrder"] = text => SetTurnOrder(TutorialQuestOverride.OppTurnOrder, text),
-            ["Func_HideBattleCharacter"] = text => SetOverride(TutorialQuestOverride.HideBattleCharacter, Wholes(text)),
-            ["Func_ShowZoneBonus"] = _ => { },
-            ["Func_ApplyZoneBonus"] = _ => { },
-            ["Func_ShowStatAdvDis"] = _ => { },
-            ["Func_ApplyStatAdvDis"] = _ => { },
-
+            ChargeAllPlayerAbility,
+            SetAbilityPoints,
+            SetAbilityTargetCoords,
+            DisableUsrAbility,
+            DisableOppAbility,
+            // The match's own settings.
+            StartingTeam,
+            SetGemValuePer,
+            SetGemMultiplier,
+            DisableGemMultiplier,
+            DisableBanner,
+            UsrTurnOrder,
+            OppTurnOrder,
+            HideBattleCharacter,
+            // The action bar's presentations.
+            ShowZoneBonus,
+            ApplyZoneBonus,
+            ShowStatAdvDis,
+            ApplyStatAdvDis,
             // Screens and popups.
-            ["Func_ShowFrontEndMenu"] = name =>
-            {
-                if (name?.Trim() is { Length: > 0 } screen)
-                    UIManager.Instance.QueuePush(screen, new());
-            },
-            ["Func_CloseFrontEndTopMenu"] = _ => UIManager.InstanceOrNull?.TopScreen()?.CloseScreen(),
-            ["Func_ShowBackStage"] = _ => UIManager.InstanceOrNull?.DisplayCurrentScreen(false),
-            ["Func_HideBackStage"] = _ => UIManager.InstanceOrNull?.DisplayCurrentScreen(true),
-            [nameof(TutorialController.Func_OpenRankupPopup)] = TutorialController.Func_OpenRankupPopup,
-            ["Func_CloseRankupPopup"] = _ =>
-                UIManager.InstanceOrNull?.GetScreen(PlayerRankupController.PREFAB_NAME)?.CloseScreen(),
-            [nameof(AgeGateController.Func_DisplayAgeGate)] = AgeGateController.Func_DisplayAgeGate,
-            ["Func_PlayTermsAndPrivacy"] = _ =>
-                UIManager.Instance.QueuePush(
-                    LegalPopup,
-                    new() { ["upgrade"] = true, ["callback"] = (Action)LegalPopupDone }
-                ),
-            ["Func_PlayNarrative"] = scene =>
-            {
-                if (scene?.Trim() is { Length: > 0 } id)
-                    NarrativeController.Instance.StartNarrativeForTutorial(id);
-            },
-            [nameof(NewMissionBannerController.Func_ShowNewFtueMissionPresentation)] =
-                NewMissionBannerController.Func_ShowNewFtueMissionPresentation,
-            ["Func_CenteringChapterTile"] = text => TutorialScreenHooks.CenteringChapterTile(text),
-            ["Func_CenteringNewBuildingTile"] = CityLessons.CenterNewBuildingTile,
-            ["Func_CenteringEmptyCitySlot"] = CityLessons.CenterEmptySlot,
-            ["Func_CenteringCitySlot"] = CityLessons.CenterBuilding,
-            ["Func_TutorialMissionScroll"] = _ => TutorialScreenHooks.MissionScroll(),
-            ["Func_TrainingMissionScroll"] = _ => TutorialScreenHooks.MissionScroll(),
-            ["Func_CenteringMapNode"] = _ => Log.Error("QVA : MapCylinderController is removed"),
-
+            ShowFrontEndMenu,
+            CloseFrontEndTopMenu,
+            ShowBackStage,
+            HideBackStage,
+            TutorialController.OpenRankupPopup,
+            CloseRankupPopup,
+            DisplayAgeGate,
+            PlayTermsAndPrivacy,
+            PlayNarrative,
+            ShowNewFtueMissionPresentation,
+            // Lists and the city's camera.
+            TutorialScreenHooks.CenteringChapterTile,
+            CityLessons.CenteringNewBuildingTile,
+            CityLessons.CenteringEmptyCitySlot,
+            CityLessons.CenteringCitySlot,
+            TutorialScreenHooks.TutorialMissionScroll,
+            TutorialScreenHooks.TrainingMissionScroll,
+            CenteringMapNode,
             // The tutorial's own flow.
-            ["Func_AdvanceTutorial"] = text => Engine.Func_AdvanceTutorial(text),
-            ["Func_AdvanceIfPlayerNameSet"] = _ =>
-            {
-                if (TutorialController.IsPlayerNameSet())
-                    Engine.SetState(Engine.currentState, TutorialPhase.Done);
-            },
-            ["Func_JumpIfGateIsActive"] = text => Engine.Func_JumpIfGateIsActive(text),
-            ["Func_CheckCondition"] = text => Engine.Func_CheckCondition(text),
-            ["Func_CheckConditionSwitch"] = text => Engine.Func_CheckConditionSwitch(text),
-            ["Func_ResetModule"] = text => Engine.Func_ResetModule(text),
-            ["Func_LoadScene"] = _ => FTUEManager.LoadScene(),
-            ["Func_DelayUIManager"] = text =>
-            {
-                if (UIManager.InstanceOrNull is not null)
-                    ZVNResourceManager.Instance.StartRoutine(Engine.DelayUIManagerCo(Decimal(text)));
-            },
-            ["Func_LockButtonInput"] = _ => Engine.Func_LockButtonInput(),
-            ["Func_ShowEndOfTutorial"] = _ => Engine.TutPanel?.ShowEndOfTutorial(),
-            ["Func_HideEndOfTutorial"] = _ => Engine.TutPanel?.HideEndOfTutorial(),
-
+            { engine => engine.AdvanceTutorial },
+            AdvanceIfPlayerNameSet,
+            { engine => engine.JumpIfGateIsActive },
+            { engine => engine.CheckCondition },
+            { engine => engine.CheckConditionSwitch },
+            { engine => engine.ResetModule },
+            LoadScene,
+            DelayUIManager,
+            LockButtonInput,
+            ShowEndOfTutorial,
+            HideEndOfTutorial,
             // The panel's hands and highlights.
-            ["Func_SetTapObjectOffset"] = text => Engine.TutPanel?.SetTapObjectOffset(text),
-            ["Func_ShowArrowOnBuff"] = text =>
-            {
-                if (Engine.TutPanel is { } panel)
-                    panel.StartRoutine(panel.AttachTutorialObjectToBuffedItem(text));
-            },
-            ["Func_HideArrows"] = _ => Engine.Func_HideArrows(),
-            ["Func_ForceTapButton"] = text => Engine.ForceTapButton(text),
-            ["Func_ForceTapButtonWithSpawnWait"] = text => Engine.ForceTapButton(text),
-            [nameof(TutorialController.Func_UpdateTextOnHighlight)] = TutorialController.Func_UpdateTextOnHighlight,
-            ["Func_ResetForceObjects"] = _ => Engine.ResetForceObjects(),
-
+            SetTapObjectOffset,
+            ShowArrowOnBuff,
+            HideArrows,
+            ForceTapButton,
+            ForceTapButtonWithSpawnWait,
+            TutorialController.UpdateTextOnHighlight,
+            ResetForceObjects,
             // The player's data, rewards and services.
-            ["Func_HideResourceTip"] = text =>
-            {
-                if (Profile is { } profile)
-                {
-                    profile.FTUEHideResourceTip = Flag(text);
-                    PlayerInfoScript.Instance.SaveQJ();
-                }
-            },
-            ["Func_EnableNotifications"] = _ =>
-            {
-                if (
-                    TutorialController.processedNotificationTutorial
-                    && Profile is { LocalNotificationsEnabled: false } profile
-                )
-                {
-                    profile.LocalNotificationsEnabled = true;
-                    PlayerInfoScript.Instance.SaveQJ();
-                }
-            },
-            ["Func_GachaRewards"] = GachaRewards,
-            ["Func_HideTeamScreenCharacters"] = text =>
-                TutorialFeature.InstanceOrNull?.HideTeamScreenCharacters.AddRange(Wholes(text) ?? []),
-            [nameof(TutorialController.Func_CallClientAction)] = TutorialController.Func_CallClientAction,
-            ["Func_ForceLevelUp"] = text => Engine.ForceLevelUp(text),
-            ["Func_ForceSetSlider"] = text => Engine.ForceSetSlider(text),
+            HideResourceTip,
+            EnableNotifications,
+            GachaRewards,
+            HideTeamScreenCharacters,
+            TutorialController.CallClientAction,
+            { engine => engine.ForceLevelUp },
+            { engine => engine.ForceSetSlider },
         };
 
-    // The conditions' own tests.
+    // Presentations and screens.
 
     static QJPlayerData? Profile => PlayerInfoScript.InstanceOrNull is null ? null : PlayerInfoScript.Profile;
 
     static QJResourceData? Resources => PlayerInfoScript.InstanceOrNull is null ? null : PlayerInfoScript.Resources;
 
-    static RosterSuperstarHubController? SuperstarHub =>
-        UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>();
+    static UIManager? Screens => UIManager.InstanceOrNull;
 
-    static bool IsOpen(string shortName) => UIManager.InstanceOrNull?.GetScreen(shortName) is not null;
+    /// <summary>A player's own screen, the roster's hub of one player, when it is on the stack.</summary>
+    static RosterSuperstarHubController? SuperstarHub => Screens?.TryGetScreen<RosterSuperstarHubController>();
 
-    static bool IsMenuReady(string? text)
-    {
-        return BottomMenuController.InstanceOrNull?.IsMenuReady(text?.Trim() ?? "") != false;
-    }
+    static TPage? HubPage<TPage>()
+        where TPage : UITabScreen => RosterSuperstarHubController.ActivePage<TPage>();
+
+    public static bool IsRecruitPresentationStart(string? _) => Profile is { showingReveals: true };
+
+    public static bool IsRecruitPresentationEnd(string? _) => !IsRecruitPresentationStart(null);
+
+    public static bool HomeButtonNotActive(string? _) => TopMenuController.InstanceOrNull?.hasFocus != true;
+
+    public static bool ScreenFadeWait(string? _) => ScreenFadeController.InstanceOrNull?.IsAnimationActive() != true;
+
+    /// <summary>
+    /// A level-up is playing on a player's screen: on his stats page, or on the level-up flyout over his stage, which
+    /// is where this game levels a player from his screen.
+    /// </summary>
+    public static bool IsLevelUpPresentationStart(string? _) =>
+        HubPage<RosterSuperstarDetailsController>() is { isAnimating: true }
+        || SuperstarHub?.levelUpFlyout is { IsAnimating: true };
+
+    public static bool IsLevelUpPresentationEnd(string? _) => !IsLevelUpPresentationStart(null);
+
+    public static bool IsAbilityUpgradePresentationStart(string? _) =>
+        HubPage<RosterSuperstarMovesController>() is { IsUpgradePresentation: true };
+
+    public static bool IsAbilityUpgradePresentationEnd(string? _) => !IsAbilityUpgradePresentationStart(null);
+
+    /// <summary>The move last picked on the moves page has a next level, and the player can pay for it now.</summary>
+    public static bool IsCurrentAbilityUpgradable(string? _) =>
+        SuperstarHub is { currentCharacter: { } character }
+        && HubPage<RosterSuperstarMovesController>() is { } page
+        && (page.SelectedTile?.mAbility ?? page.SelectedAbilityItem) is { } move
+        && AbilityUpgradeCostDataManager.Instance.GetEntry(move.Form.Pattern, move.AbilityLevel) is { } next
+        && next.hasEnoughCurrencyForUpgrade(character);
+
+    public static bool IsNoEquippableGear(string? _) =>
+        SuperstarHub is not { } hub || hub.currentCharacter is not { } current || current.GetEquippableGearCount() < 1;
+
+    public static bool NoEquipPopup(string? _) => Screens?.TryGetScreen<GearEquipController>() is null;
+
+    public static bool IsLegalPopupComplete(string? _) =>
+        TutorialController.isLegalPopupDone && Screens?.GetScreen(LegalPopup) is null;
+
+    public static bool IsNarrativeDone(string? _) => !NarrativeController.IsTutorialNarrativePlaying;
+
+    /// <summary>None of the bottom menu entry's show animations plays; a name that is no entry tests home's.</summary>
+    public static bool IsMenuReady(string? text) =>
+        BottomMenuController.InstanceOrNull?.IsMenuReady(text?.Trim() ?? "") != false;
 
     /// <summary>The top screen, or the active tab of its tab bar, has that short name; with the flag, once it is idle.</summary>
     public static bool IsFrontEndMenuActive(string? text)
@@ -286,9 +236,8 @@ static class TutorialHooks
         var trimmed = text?.Trim();
         var name = TutorialModuleController.GetStringParameter(0, trimmed, "").Trim();
         var wait = TutorialModuleController.GetBoolParameter(1, trimmed, false);
-        var ui = UIManager.InstanceOrNull;
-        var top = ui?.TopScreen();
-        var idle = ui?.isScreenBusy != true;
+        var top = Screens?.TopScreen();
+        var idle = Screens?.isScreenBusy != true;
         if (top is not null && top.m_PrefabShortName == name)
             return !wait || idle;
         var match = top is null
@@ -297,6 +246,9 @@ static class TutorialHooks
         return wait && match ? idle : match;
     }
 
+    public static bool IsFrontEndMenuNotActive(string? text) => !IsFrontEndMenuActive(text);
+
+    /// <summary>An object of that name, or its low-end device name, is shown and is a button.</summary>
     public static bool IsButtonActive(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -306,6 +258,22 @@ static class TutorialHooks
         return found is { IsActive: true } && found.Get<Engine.Ui.Button>() is not null;
     }
 
+    public static bool IsButtonNotActive(string? text) => !IsButtonActive(text);
+
+    public static bool LookupFailure(string? name) => Engine.FindTargetObj(name ?? "").Count == 0;
+
+    /// <summary>The faction's help request no longer lists the coach's injured star, or is not open.</summary>
+    public static bool IsStillSSInjured(string? _) =>
+        Screens?.TryGetScreen<FactionRequestHelpController>() is not { } help || !help.IsTUT_SS_StillInjured();
+
+    /// <summary>The step of that ID has a target on screen now.</summary>
+    public static bool IsTargetObjectExist(string? id) =>
+        TutorialDataManager.Instance.Lookup(id?.Trim() ?? "") is { } state
+        && Engine.GetTargetObject(state, highlight: false).Count > 0;
+
+    // Progress.
+
+    /// <summary>"quest" or "quest,difficulty": the quest exists and has earned a star.</summary>
     public static bool IsQuestComplete(string? text)
     {
         var items = (text ?? "").Split(',');
@@ -314,6 +282,19 @@ static class TutorialHooks
             && QuestFeature.InstanceOrNull?.GetStarCount(items[0], difficulty) > 0;
     }
 
+    public static bool IsPlayerTeamSet(string? _) => Profile?.FavoriteCharacterCategoryId is not null;
+
+    public static bool IsCharacterOwned(string? group) =>
+        !string.IsNullOrEmpty(group) && Resources?.GetCharacterBySSGroupID(group.Trim()) is not null;
+
+    /// <summary>The city's building of that ID has nothing left to build, or its build can be collected.</summary>
+    public static bool IsConstructionComplete(string? building) =>
+        BuildingManager.Instance.IsConstructionComplete(building?.Trim() ?? "");
+
+    public static bool IsConstructionInProgress(string? building) =>
+        BuildingManager.Instance.IsConstructionInProgress(building?.Trim() ?? "");
+
+    /// <summary>"true": a rank-up notice is stored or showing; "false": none is; anything else: no.</summary>
     public static bool HasRankupNotice(string? text)
     {
         if (!bool.TryParse(text?.Trim(), out var flag))
@@ -327,11 +308,55 @@ static class TutorialHooks
 
     static bool IsRankUp(GameNotice notice) => notice.GetScreenType() == typeof(PlayerRankupController);
 
+    /// <summary>The block of that ID for this screen has not been completed.</summary>
+    public static bool IsBlockIncomplete(string? id) =>
+        TutorialDataManager.Instance.GetBlockForCurrentPlayerLocation(id?.Trim()) is { Completed: false };
+
+    /// <summary>The player picked in the pre-match screen's line-up meets a character condition.</summary>
+    public static bool CheckPreSelected(string? text)
+    {
+        var slot = TutorialScreenHooks.PreMatchSelectedSlot?.Invoke() ?? -1;
+        if (
+            slot < 0
+            || PlayerInfoScript.InstanceOrNull?.StateData.PlayerCharacters.ElementAtOrDefault(slot) is not { } character
+        )
+            return false;
+        var condition = TutorialModuleController.GetEnumParameter(
+            0,
+            text?.Trim(),
+            TutorialModuleData.WrestlerGetCondition.None
+        );
+        var weapons = WeaponFeature.InstanceOrNull;
+        return condition switch
+        {
+            TutorialModuleData.WrestlerGetCondition.LevelUpgradable => character.CanLevelup(),
+            TutorialModuleData.WrestlerGetCondition.GearEquippable => character.GetEquippableGearCount() > 0,
+            TutorialModuleData.WrestlerGetCondition.GearUpgradable => character.CanUpgradeGear(),
+            TutorialModuleData.WrestlerGetCondition.WeaponEquippable => weapons is not null
+                && character.WeaponSet is not { Length: > 0 }
+                && weapons.Weapons.Values.Any(weapon => weapon.Weapon.Color == character.Form.GetCharacterClass()),
+            TutorialModuleData.WrestlerGetCondition.WeaponEquipped => weapons is not null
+                && character.WeaponSet is { Length: > 0 },
+            TutorialModuleData.WrestlerGetCondition.ActiveAbilityUpgradable => character.IsMoveUpgradeAvailable(
+                active: true,
+                passive: false
+            ),
+            TutorialModuleData.WrestlerGetCondition.PassiveAbilityUpgradable => character.IsMoveUpgradeAvailable(
+                active: false,
+                passive: true
+            ),
+            TutorialModuleData.WrestlerGetCondition.AllAbilityUpgradable => character.IsMoveUpgradeAvailable(
+                active: true,
+                passive: true
+            ),
+            _ => false,
+        };
+    }
+
     const string LegalPopup = "frontEnd_legal_popup";
 
-    static void LegalPopupDone() => TutorialController.isLegalPopupDone = true;
-
-    static bool CancelNotificationTutorial(string? text)
+    /// <summary>True cancels the lesson that asks for notices: always, but on a computer whose switch is off.</summary>
+    public static bool CancelNotificationTutorial(string? text)
     {
         if (text is not ("Android" or "EdgeCase"))
             return true;
@@ -344,6 +369,11 @@ static class TutorialHooks
         TutorialController.processedNotificationTutorial = true;
         return false;
     }
+
+    // The match.
+
+    public static bool IsInPuzzleGamePlay(string? _) =>
+        BattleSceneRegistry.InstanceOrNull?.PuzzleGame?.IsInPuzzleGameplay() == true;
 
     /// <summary>Counts turns from the first time it is asked; true once, when n turns have passed.</summary>
     public static bool TurnsCompleted(string? text)
@@ -358,8 +388,27 @@ static class TutorialHooks
         return true;
     }
 
+    /// <summary>Every goal of the match is met; no match, no goals met.</summary>
+    public static bool GoalsCompleted(string? _) => BattleGoalManager.InstanceOrNull is { IsComplete: true };
+
+    public static bool LastSpawnedGemInCombo(string? text) =>
+        TutorialModuleConditions.Check_LastSpawnedGemInCombo(text ?? "");
+
+    /// <summary>The finisher needs no choosing in this game's matches: the lessons that wait for it go on.</summary>
+    public static bool IsFinisherSelected(string? _) => true;
+
+    public static bool IsNonFinisherAbilityReady(string? _) => true;
+
+    public static bool IsEventInfoReady(string? _)
+    {
+        Log.Error("QVA : MapCylinderStackController is removed. Need to refactor");
+        return false;
+    }
+
+    // Module tutorials.
+
     /// <summary>Parks the running step and asks the module tutorials; true when none started.</summary>
-    static bool CheckTrigger(string? text)
+    public static bool CheckTrigger(string? text)
     {
         string? location;
         var battle = BattleGameQVA.InstanceOrNull;
@@ -379,7 +428,7 @@ static class TutorialHooks
             location = TutorialModuleData.BattleLocation;
         }
         else
-            location = UIManager.InstanceOrNull?.TopScreen()?.m_PrefabShortName;
+            location = Screens?.TopScreen()?.m_PrefabShortName;
         if (location is null || TutorialFeature.InstanceOrNull?.moduleController is not { } modules)
             return true;
         var blocks = (text ?? "").Split(',').ToList();
@@ -397,7 +446,15 @@ static class TutorialHooks
         return true;
     }
 
-    // The actions' own steps.
+    /// <summary>Once a module tutorial started in this turn of the match, the turn asks no more.</summary>
+    public static bool CheckTriggerPerTurn(string? text) =>
+        (
+            SceneFlowManager.InBattleScene()
+            && BattleGameQVA.InstanceOrNull is { } battle
+            && TutorialController.lastTriggerTurnCount == battle.TurnCount
+        ) || CheckTrigger(text);
+
+    // The board.
 
     static PZGameBoard? Board => PZGameBoard.InstanceOrNull;
 
@@ -406,7 +463,15 @@ static class TutorialHooks
     static PZGameBlock? LastSpawnedOnBoard =>
         PZGame.InstanceOrNull?.lastSpawnedBlock is { } block && Board?.Blocks.Contains(block) == true ? block : null;
 
-    static void HighlightGridCells(string? text)
+    static IEnumerable<PZGameGridCell> ObstacleCells =>
+        Board?.Blocks.Where(IsObstacle).Select(block => block.gridCell).OfType<PZGameGridCell>() ?? [];
+
+    public static void ForcePlayObstacleGem(string? _) => Engine.ForceCell(ObstacleCells.FirstOrDefault());
+
+    public static void ForcePlayLastSpawnedGem(string? _) => Engine.ForceCell(LastSpawnedOnBoard?.gridCell);
+
+    /// <summary>"column,row,column,row...": every block but those in the cells is dimmed.</summary>
+    public static void HighlightGridCells(string? text)
     {
         if (Board is not { } board)
             return;
@@ -424,7 +489,38 @@ static class TutorialHooks
         board.HighlightTutorialGridCells(true, cells);
     }
 
-    static void SetCantLose(string? text)
+    public static void HighlightLastSpawnedGem(string? _)
+    {
+        if (PZGame.InstanceOrNull is not null && LastSpawnedOnBoard?.gridCell is { } cell)
+            Board!.HighlightTutorialGridCells(true, [cell]);
+    }
+
+    public static void HighlightObstacleGems(string? _)
+    {
+        var cells = PZGame.InstanceOrNull is null ? [] : ObstacleCells.ToList();
+        if (cells.Count > 0)
+            Board!.HighlightTutorialGridCells(true, cells);
+    }
+
+    public static void UnhighlightGridCells(string? _) => Board?.HighlightTutorialGridCells(false);
+
+    /// <summary>Lays the board out afresh from its simple JSON form, in a match.</summary>
+    public static void LoadGameboard(string? json)
+    {
+        if (BattleSceneRegistry.InstanceOrNull?.BattleGame is not null && json is { Length: > 0 })
+            Board?.LoadFromSimpleJSON(json);
+    }
+
+    // The flow of the match.
+
+    public static void PauseTime(string? _) => Time.Scale = 0;
+
+    /// <summary>The match's own pace comes back; outside a match, the normal one.</summary>
+    public static void UnpauseTime(string? _) =>
+        Time.Scale = BattleSceneRegistry.InstanceOrNull?.BattleGame?.GetBattleTimeScale() ?? 1;
+
+    /// <summary>"user" or the opponent's side, a team-mate's index, and whether he cannot lose.</summary>
+    public static void SetCantLose(string? text)
     {
         var items = (text ?? "").Split(',');
         if (items.Length < 3 || BattleSceneRegistry.InstanceOrNull?.BattleGame is not { } battle)
@@ -436,7 +532,15 @@ static class TutorialHooks
             player.cantLose = Flag(items[2]);
     }
 
-    static void ChargeAllPlayerAbility()
+    public static void Exit(string? _) => PostMatchUtils.Exit();
+
+    public static void Fight4_PlayerTurn3Exit(string? _) => Engine.StartFinisher();
+
+    public static void Fight4_PlayerTurn4Exit(string? _) => Engine.StartFinisher();
+
+    // Abilities.
+
+    public static void ChargeAllPlayerAbility(string? _)
     {
         if (BattleSceneRegistry.InstanceOrNull?.BattleGame is not { } battle)
             return;
@@ -464,7 +568,8 @@ static class TutorialHooks
         }
     }
 
-    static void SetAbilityTargetCoords(string? text)
+    /// <summary>"x,y,x,y...": where the player's moves aim; a lone last number is dropped.</summary>
+    public static void SetAbilityTargetCoords(string? text)
     {
         var items = (text ?? "").Split(',').Select(item => int.TryParse(item.Trim(), out var n) ? n : 0).ToList();
         var coords = new List<(int X, int Y)>();
@@ -473,22 +578,51 @@ static class TutorialHooks
         SetOverride(TutorialQuestOverride.AbilityTargetCoords, coords);
     }
 
+    /// <summary>Keeps the player's moves from him, or gives them back, and redraws his side's tiles to say so.</summary>
+    public static void DisableUsrAbility(string? text)
+    {
+        SetOverride(TutorialQuestOverride.DisableUsrAbility, Flag(text));
+        if (BattleGameQVA.InstanceOrNull is { } battle && BattleHudControllerQVA.InstanceOrNull is { } hud)
+            hud.PopulateCharacterTiles(
+                [.. battle.GetTeamPlayers(PlayerType.User).OfType<SportsPlayerState>()],
+                battle.CurrentTeam,
+                true
+            );
+    }
+
+    public static void DisableOppAbility(string? text) =>
+        SetOverride(TutorialQuestOverride.DisableOppAbility, Flag(text));
+
+    // The match's own settings.
+
+    public static void StartingTeam(string? text) => SetOverride(TutorialQuestOverride.StartingTeam, Whole(text));
+
+    public static void SetGemValuePer(string? text) => SetOverride(TutorialQuestOverride.GemValuePer, Whole(text));
+
+    /// <summary>A decimal multiplier for every gem; a blank one takes the multiplier away.</summary>
+    public static void SetGemMultiplier(string? text) =>
+        SetOverride(TutorialQuestOverride.GemMultiplier, string.IsNullOrWhiteSpace(text) ? null : Decimal(text));
+
+    public static void DisableGemMultiplier(string? text) =>
+        SetOverride(TutorialQuestOverride.DisableGemMultiplier, Flag(text));
+
+    public static void DisableBanner(string? text) => SetOverride(TutorialQuestOverride.DisableBanner, Flag(text));
+
+    public static void UsrTurnOrder(string? text) => SetTurnOrder(TutorialQuestOverride.UsrTurnOrder, text);
+
+    public static void OppTurnOrder(string? text) => SetTurnOrder(TutorialQuestOverride.OppTurnOrder, text);
+
+    /// <summary>The player's tiles at those indices go from the bar, and the others come back.</summary>
+    public static void HideBattleCharacter(string? text)
+    {
+        SetOverride(TutorialQuestOverride.HideBattleCharacter, Wholes(text));
+        BattleHudControllerQVA.InstanceOrNull?.ApplyCharacterLimit();
+    }
+
     static void SetTurnOrder(TutorialQuestOverride key, string? text)
     {
         if (text is not null)
             SetOverride(key, Wholes(text));
-    }
-
-    static void GachaRewards(string? text)
-    {
-        var rewards = new List<RewardEntry>();
-        foreach (var item in (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var parts = item.Split(':');
-            var amount = parts.Length > 1 ? parts[1].Trim() : "1";
-            rewards.Add(new RewardEntry($"{parts[0].Trim()}:{amount}"));
-        }
-        GachaManager.Instance.SetFakeGacha(rewards);
     }
 
     /// <summary>Writes a setting of the current match; nothing without a match.</summary>
@@ -500,6 +634,145 @@ static class TutorialHooks
         match.QuestOverrides.Set(key, value);
     }
 
+    // The action bar's presentations of the bonuses a shot takes.
+
+    static BattleHudActionBar? ActionBar => BattleHudControllerQVA.InstanceOrNull?.actionBar;
+
+    public static void ShowZoneBonus(string? _) => ActionBar?.ShowZoneBonusTween?.Play();
+
+    public static void ApplyZoneBonus(string? _) => ActionBar?.ApplyZoneBonusTween?.Play();
+
+    public static void ShowStatAdvDis(string? _) => ActionBar?.ShowStatAdvDisTween?.Play();
+
+    public static void ApplyStatAdvDis(string? _) => ActionBar?.ApplyStatAdvDisTween?.Play();
+
+    // Screens and popups.
+
+    public static void ShowFrontEndMenu(string? name)
+    {
+        if (name?.Trim() is { Length: > 0 } screen)
+            UIManager.Instance.QueuePush(screen, new());
+    }
+
+    public static void CloseFrontEndTopMenu(string? _) => Screens?.TopScreen()?.CloseScreen();
+
+    /// <summary>The screen on top (home, under the map's root) steps out of sight while the lesson plays.</summary>
+    public static void ShowBackStage(string? _) => Screens?.DisplayCurrentScreen(false);
+
+    public static void HideBackStage(string? _) => Screens?.DisplayCurrentScreen(true);
+
+    public static void CloseRankupPopup(string? _) =>
+        Screens?.GetScreen(PlayerRankupController.PREFAB_NAME)?.CloseScreen();
+
+    /// <summary>The age gate, asked for once more and with no way to close it unanswered.</summary>
+    public static void DisplayAgeGate(string? _) => AgeGateController.ShowAgeGatePopup(showCloseButton: false);
+
+    /// <summary>The terms and the privacy notice, as after an update; their closing lets the lesson go on.</summary>
+    public static void PlayTermsAndPrivacy(string? _) =>
+        UIManager.Instance.QueuePush(LegalPopup, new() { ["upgrade"] = true, ["callback"] = (Action)LegalPopupDone });
+
+    static void LegalPopupDone() => TutorialController.isLegalPopupDone = true;
+
+    public static void PlayNarrative(string? scene)
+    {
+        if (scene?.Trim() is { Length: > 0 } id)
+            NarrativeController.Instance.StartNarrativeForTutorial(id);
+    }
+
+    /// <summary>The banner of an event's first missions, gone after two seconds, and shown once.</summary>
+    public static void ShowNewFtueMissionPresentation(string? eventID)
+    {
+        eventID ??= "";
+        NewMissionBannerController.StartPresentation(eventID, 2);
+        PlayerInfoScript.Profile.SetNewFtueMissionPresentationComplete(eventID);
+        PlayerInfoScript.Instance.SaveQJ();
+    }
+
+    public static void CenteringMapNode(string? _) => Log.Error("QVA : MapCylinderController is removed");
+
+    // The tutorial's own flow.
+
+    /// <summary>A player who has his name already goes past the step that asks for it.</summary>
+    public static void AdvanceIfPlayerNameSet(string? _)
+    {
+        if (TutorialController.IsPlayerNameSet())
+            Engine.SetState(Engine.currentState, TutorialPhase.Done);
+    }
+
+    public static void LoadScene(string? _) => FTUEManager.LoadScene();
+
+    /// <summary>Holds the screen stack's requests for that many seconds of game time.</summary>
+    public static void DelayUIManager(string? text)
+    {
+        if (Screens is not null)
+            ZVNResourceManager.Instance.StartRoutine(Engine.DelayUIManagerCo(Decimal(text)));
+    }
+
+    public static void LockButtonInput(string? _) => Engine.Func_LockButtonInput();
+
+    public static void ShowEndOfTutorial(string? _) => Engine.TutPanel?.ShowEndOfTutorial();
+
+    public static void HideEndOfTutorial(string? _) => Engine.TutPanel?.HideEndOfTutorial();
+
+    // The panel's hands and highlights.
+
+    public static void SetTapObjectOffset(string? text) => Engine.TutPanel?.SetTapObjectOffset(text);
+
+    public static void ShowArrowOnBuff(string? text)
+    {
+        if (Engine.TutPanel is { } panel)
+            panel.StartRoutine(panel.AttachTutorialObjectToBuffedItem(text));
+    }
+
+    public static void HideArrows(string? _) => Engine.Func_HideArrows();
+
+    public static void ForceTapButton(string? text) => ForceTapButtonWithSpawnWait(text);
+
+    /// <summary>Waits for the named button to appear, then makes it the one thing to tap.</summary>
+    public static void ForceTapButtonWithSpawnWait(string? text) => Engine.ForceTapButton(text);
+
+    public static void ResetForceObjects(string? _) => Engine.ResetForceObjects();
+
+    // The player's data, rewards and services.
+
+    public static void HideResourceTip(string? text)
+    {
+        if (Profile is not { } profile)
+            return;
+        profile.FTUEHideResourceTip = Flag(text);
+        PlayerInfoScript.Instance.SaveQJ();
+    }
+
+    /// <summary>Turns the game's notices on, once the lesson that asks for them was let run.</summary>
+    public static void EnableNotifications(string? _)
+    {
+        if (
+            !TutorialController.processedNotificationTutorial
+            || Profile is not { LocalNotificationsEnabled: false } profile
+        )
+            return;
+        profile.LocalNotificationsEnabled = true;
+        PlayerInfoScript.Instance.SaveQJ();
+    }
+
+    /// <summary>"item:amount,...": what the next pull shows and pays; an item without an amount is one.</summary>
+    public static void GachaRewards(string? text)
+    {
+        var rewards = new List<RewardEntry>();
+        foreach (var item in (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = item.Split(':');
+            var amount = parts.Length > 1 ? parts[1].Trim() : "1";
+            rewards.Add(new RewardEntry($"{parts[0].Trim()}:{amount}"));
+        }
+        GachaManager.Instance.SetFakeGacha(rewards);
+    }
+
+    public static void HideTeamScreenCharacters(string? text) =>
+        TutorialFeature.InstanceOrNull?.HideTeamScreenCharacters.AddRange(Wholes(text) ?? []);
+
+    // Reading the arguments.
+
     static bool Flag(string? text) => string.Equals(text?.Trim(), "true", StringComparison.OrdinalIgnoreCase);
 
     static int Whole(string? text) => int.TryParse(text?.Trim(), out var value) ? value : 0;
@@ -507,6 +780,28 @@ static class TutorialHooks
     static float Decimal(string? text) =>
         float.TryParse(text?.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0;
 
+    /// <summary>The whole numbers of a list; an item that is none is left out, so that "()" is an empty list.</summary>
     static List<int>? Wholes(string? text) =>
-        text is null ? null : [.. text.Split(',').Select(item => int.TryParse(item.Trim(), out var n) ? n : 0)];
+        text is null
+            ? null
+            : [.. text.Split(',').Select(item => int.TryParse(item.Trim(), out var n) ? n : (int?)null).OfType<int>()];
+}
+
+/// <summary>Hooks by the name a row calls them: "Func_" and the method's own name, read from the entry as written.</summary>
+class HookTable<THook> : Dictionary<string, THook>
+    where THook : Delegate
+{
+    public void Add(THook hook, [CallerArgumentExpression(nameof(hook))] string name = "") => Add(NameOf(name), hook);
+
+    protected static string NameOf(string expression) =>
+        TutorialCalls.Prefix + expression[(expression.LastIndexOf('.') + 1)..];
+}
+
+/// <summary>The actions, where an entry <c>engine => engine.Hook</c> is the controller's own, found when it runs.</summary>
+sealed class ActionTable : HookTable<Action<string?>>
+{
+    public void Add(
+        Func<TutorialController, Action<string?>> hook,
+        [CallerArgumentExpression(nameof(hook))] string name = ""
+    ) => Add(NameOf(name), text => hook(TutorialController.Instance)(text));
 }

@@ -412,6 +412,13 @@ public static class TutorialModuleConditions
         && ActiveQuest is { } quest
         && StarsOf(quest.ID, quest.Difficulty) >= Vellcourt.Core.MiscParams.QuestResultStarCount;
 
+    /// <summary>
+    /// The quest about to be played asks for particular players or a formation, and the gate for such quests is open.
+    /// No condition names it, so the lessons of a tower floor ask it themselves.
+    /// </summary>
+    public static bool Check_TowerHasRequirements(string _) =>
+        ActiveQuest is { } quest && MatchFeature.InstanceOrNull?.Requirements.IsRequirementsEnabled(quest) == true;
+
     /// <summary>The playoffs are on, and the season that the player has finished has its reward waiting.</summary>
     public static bool Check_PlayoffReady(string _) =>
         FeatureGateManager.IsFeatureActive(FeatureGate.playoff) && PlayoffsController.CanClaimSeasonReward();

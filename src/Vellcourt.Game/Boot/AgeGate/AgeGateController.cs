@@ -47,9 +47,6 @@ public sealed class AgeGateController : PopupContentScreen
             new ScreenInfo { [infoMode] = AgeGateMode.AgeEntry, [infoShowCloseButton] = showCloseButton }
         );
 
-    /// <summary>A tutorial step's way to ask the age, which the player must answer.</summary>
-    public static void Func_DisplayAgeGate(string? _) => ShowAgeGatePopup(showCloseButton: false);
-
     public static void ShowPrivacyPolicAdvisoryPopup(bool showCloseButton) =>
         UIManager.Instance.QueuePush(PREFAB_NAME, new ScreenInfo { [infoMode] = AgeGateMode.PrivacyPolicyAdvisory });
 

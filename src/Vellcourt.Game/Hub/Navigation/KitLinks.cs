@@ -7,7 +7,7 @@ using Vellcourt.Ui;
 namespace Vellcourt.Hub;
 
 /// <summary>
-/// Gives the kit screens the front end's title bar, upsells, grab bags and gacha links, and the lessons the mode screen.
+/// Gives the kit screens the front end's title bar, upsells, grab bags and gacha links, and the lessons the mode and pre-match screens.
 /// </summary>
 static class KitLinks
 {
@@ -26,6 +26,8 @@ static class KitLinks
         WeaponLinks.OpenGrabBag = OpenGrabBag;
         Tutorial.TutorialScreenHooks.ScrollModeScreenTo = league =>
             UIManager.Instance.TopScreen() is ModeSelectPVEController modes && modes.CenteringPanel(league);
+        Tutorial.TutorialScreenHooks.PreMatchSelectedSlot = () =>
+            UIManager.InstanceOrNull?.TopScreen() is PreMatchController prematch ? prematch.currentSlotIndex : -1;
     }
 
     /// <summary>The roster hub on its kit tab, unless the kit is still locked for the player.</summary>

@@ -30,15 +30,6 @@ public sealed class NewMissionBannerController : Component
     [NotCopied]
     Routine? bannerCo;
 
-    /// <summary>The tutorial's hook: an event's new-mission banner for two seconds, marked as seen and saved.</summary>
-    public static void Func_ShowNewFtueMissionPresentation(string? eventID)
-    {
-        eventID ??= "";
-        StartPresentation(eventID, 2);
-        PlayerInfoScript.Profile.SetNewFtueMissionPresentationComplete(eventID);
-        PlayerInfoScript.Instance.SaveQJ();
-    }
-
     /// <summary>The banner of an event's first way to earn points.</summary>
     public static void StartPresentation(string eventID, float hideTime)
     {
