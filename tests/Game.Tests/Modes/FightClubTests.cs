@@ -229,6 +229,43 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void A_heal_that_buys_its_packs_prices_both_and_a_free_entry_shows_its_price_in_words()
+    {
+        UIManager.Instance.QueuePush(
+            FightClubModalsScript.PREFAB_NAME,
+            new()
+            {
+                [FightClubModalsScript.infoModalMode] = FightClubModalsScript.modalModes.healAndBuyConfirm,
+                [FightClubModalsScript.infoPackCost] = 3,
+                [FightClubModalsScript.infoCashCost] = 20,
+            }
+        );
+        Pilot.Run(1);
+        var modal = UIManager.Instance.TryGetScreen<FightClubModalsScript>()!;
+        var prices = modal.healAndBuyButtonArt.MultiPriceLayoutGroup!;
+        Assert.True(prices.IsActive);
+        Assert.Equal(2, prices.Transform.Children.Count(child => child.SceneObject.IsActiveSelf));
+        Assert.True(Sees("x3") && Sees("x20"));
+        modal.OnClickClose();
+        Pilot.Run(1);
+
+        Assert.True(card.FreePlaysAvailable);
+        UIManager.Instance.QueuePush(
+            FightClubModalsScript.PREFAB_NAME,
+            new()
+            {
+                [FightClubModalsScript.infoModalMode] = FightClubModalsScript.modalModes.joinConfirm,
+                [FightClubModalsScript.infoFightCard] = card,
+            }
+        );
+        Pilot.Run(1);
+        modal = UIManager.Instance.TryGetScreen<FightClubModalsScript>()!;
+        Assert.True(modal.buttonFreeJoinObject.IsActiveSelf);
+        Assert.EndsWith(ZVNLocalization.Get("!!FC_FREEPLAYS").ToUpperInvariant(), modal.freeJoinCostText!.Text);
+        Assert.True(modal.freeJoinCostText.SceneObject.IsActive);
+    }
+
+    [Fact]
     public void A_tier_of_one_bout_scrolls_to_its_only_node_and_lets_go_of_the_input()
     {
         var single = new FightCardTierData();

@@ -47,14 +47,26 @@ public sealed class FightClubModalsScript : FightClubModalBase
 
     public SceneObject buttonFreeJoinObject = null!;
     public SceneObject? buttonFindObject;
-    public ZVNTextComponent? buyPriceText;
-    public ZVNTextComponent? joinPriceText;
-    public Image? joinPriceIcon;
-    public ZVNTextComponent? freeJoinPriceText;
-    public ZVNTextComponent? healPriceText;
-    public ZVNTextComponent? healAndBuyPacksText;
-    public ZVNTextComponent? healAndBuyCashText;
+    public UIButtonArt buyButtonArt = null!;
+    public UIButtonArt joinButtonArt = null!;
+    public UIButtonArtSpawner freeJoinArtSpawner = null!;
+    public UIButtonArt healButtonArt = null!;
+    public UIButtonArt healAndBuyButtonArt = null!;
     public Image? currencyImgTicket;
+
+    /// <summary>The two prices of a heal that buys the packs it lacks: the packs, then the cash.</summary>
+    public Sprite? healthPackSprite;
+    public Sprite? hardCurrencySprite;
+
+    // An offer to watch for a free join, the frame's own close and the buttons' price texts, as the popup is drawn.
+    public SceneObject? buttonAdsObject;
+    public ZVNTextComponent? adsButtonText;
+    public SceneObject? buttoCloseObject;
+    public ZVNTextComponent? buyCostText;
+    public ZVNTextComponent? joinCostText;
+    public ZVNTextComponent? freeJoinCostText;
+    public ZVNTextComponent? healCostText;
+    public ZVNTextComponent? healAndBuyCostText;
 
     public modalModes modalMode { get; private set; }
     public FightCard? currentFightCard { get; private set; }
@@ -87,6 +99,16 @@ public sealed class FightClubModalsScript : FightClubModalBase
             return null;
         }
         return MiscParams.GetUpsellForCurrency(tier.TicketID);
+    }
+
+    public CurrencyData? GetTicketCurrencyData()
+    {
+        if (currentFightCard?.TierData is not { } tier)
+        {
+            Log.Error("No current fight card!");
+            return null;
+        }
+        return tier.TicketCurrency;
     }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
@@ -126,7 +148,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
                     ? Fill("!!FC_HEAL_DESC_HEALTH_PACKS", currentWrestler!.Form.Name, packCost)
                     : Fill("!!FF_MODAL_HEAL_DESC", packCost);
                 button = buttonHealObject;
-                SetText(healPriceText, $"x{packCost}");
+                healButtonArt.UpdateButtonPriceText($"x{packCost}");
                 break;
             case modalModes.healAndBuyConfirm:
                 title = "!!FC_HEAL_TITLE";
@@ -135,25 +157,29 @@ public sealed class FightClubModalsScript : FightClubModalBase
                     : Fill("!!FF_MODAL_BUY_AND_HEAL_DESC", packCost, cashCost);
                 button = buttonHealAndBuyObject;
                 CreateResourceBar("HardCurrency");
-                SetText(healAndBuyPacksText, $"x{packCost}");
-                SetText(healAndBuyCashText, $"x{cashCost}");
+                healAndBuyButtonArt.UpdateMultiPurchase(
+                    [$"x{packCost}", $"x{cashCost}"],
+                    [.. new[] { healthPackSprite, hardCurrencySprite }.OfType<Sprite>()],
+                    null
+                );
                 break;
             case modalModes.joinConfirm:
                 (title, body) = ("!!FC_JOIN_FC", Get("!!FC_JOIN_CONFIRM"));
                 if (currentFightCard is { FreePlaysAvailable: true })
                 {
                     button = buttonFreeJoinObject;
-                    SetText(freeJoinPriceText, "x1 " + Get("!!FC_FREEPLAYS").ToUpperInvariant());
+                    freeJoinArtSpawner.UpdateButtonPriceText("x1 " + Get("!!FC_FREEPLAYS").ToUpperInvariant());
                 }
                 else
                 {
                     button = buttonJoinObject;
                     if (currentFightCard?.TierData is { } tier)
                     {
-                        if (joinPriceIcon is not null)
-                            tier.TicketCurrency?.LoadTextureToImage(joinPriceIcon, 0.25f, null);
+                        joinButtonArt.UpdateButtonPriceIconByCurrencyData(tier.TicketCurrency, 0.25f);
                         CreateResourceBar(tier.TicketID);
-                        SetText(joinPriceText, UIButtonArt.FormatPriceText(currentTicketCost, GetPlayerTicketCount()));
+                        joinButtonArt.UpdateButtonPriceText(
+                            UIButtonArt.FormatPriceText(currentTicketCost, GetPlayerTicketCount())
+                        );
                         if (currencyImgTicket is not null)
                             tier.TicketCurrency?.LoadTextureToImage(currencyImgTicket, 0.15f, null);
                     }
@@ -168,8 +194,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
                     var packs = (int)Math.Ceiling(numTicketsNeeded / (double)Math.Max(1, row.CurrencyCountTo));
                     body = Fill("!!FC_BUY_TICKETS_PROMPT", name, packs * row.CurrencyCountTo);
                     CreateResourceBar(row.CurrencyConvertFrom);
-                    SetText(
-                        buyPriceText,
+                    buyButtonArt.UpdateButtonPriceText(
                         UIButtonArt.FormatPriceText(
                             packs * row.CurrencyCountFrom,
                             PlayerInfoScript.Resources.GetCurrencyAmount(row.CurrencyConvertFrom)

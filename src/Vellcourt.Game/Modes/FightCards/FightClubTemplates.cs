@@ -312,6 +312,12 @@ static class FightClubTemplates
         Popup<FightClubModalsScript>(
             "",
             popup =>
+            {
+                (popup.healthPackSprite, popup.hardCurrencySprite) = (
+                    Sprites.Get("icon/Heart"),
+                    Sprites.Get("prize/cash")
+                );
+                return
                 [
                     Label("", Theme.Title).Centred().Into(out popup.titleText),
                     Label("", Theme.Body).Centred().Into(out popup.bodyText),
@@ -323,61 +329,92 @@ static class FightClubTemplates
                             "Heal",
                             "!!FC_HEAL",
                             popup.OnClickHeal,
-                            ButtonStyle.Good,
-                            Icon("Heart", SmallIcon),
-                            Label("", Theme.Strong).Into(out popup.healPriceText)
+                            UIButtonArt.UIButtonAction.Positive,
+                            "icon/Heart",
+                            out popup.healButtonArt,
+                            out popup.healCostText
                         )
                         .Into(out popup.buttonHealObject),
                     PricedButton(
                             "HealAndBuy",
                             "!!FC_HEAL",
                             popup.OnClickBuyAndHeal,
-                            ButtonStyle.Good,
-                            Icon("Heart", SmallIcon),
-                            Label("", Theme.Strong).Into(out popup.healAndBuyPacksText),
-                            Icon("prize/cash", SmallIcon),
-                            Label("", Theme.Strong).Into(out popup.healAndBuyCashText)
+                            UIButtonArt.UIButtonAction.Positive,
+                            "icon/Heart",
+                            out popup.healAndBuyButtonArt,
+                            out popup.healAndBuyCostText
                         )
                         .Into(out popup.buttonHealAndBuyObject),
                     PricedButton(
                             "Join",
                             "!!FC_JOIN_FC",
                             popup.OnClickJoin,
-                            ButtonStyle.Primary,
-                            Icon(null, SmallIcon).Into(out popup.joinPriceIcon),
-                            Label("", Theme.Strong).Into(out popup.joinPriceText)
+                            UIButtonArt.UIButtonAction.Progress,
+                            null,
+                            out popup.joinButtonArt,
+                            out popup.joinCostText
                         )
                         .Into(out popup.buttonJoinObject),
                     PricedButton(
                             "FreeJoin",
                             "!!FC_JOIN_FC",
                             popup.OnClickJoin,
-                            ButtonStyle.Primary,
-                            Label("", Theme.Strong).Into(out popup.freeJoinPriceText)
+                            UIButtonArt.UIButtonAction.Progress,
+                            "",
+                            out _,
+                            out popup.freeJoinCostText
                         )
-                        .Into(out popup.buttonFreeJoinObject),
+                        .Into(out popup.buttonFreeJoinObject)
+                        .Into(out popup.freeJoinArtSpawner),
                     PricedButton(
                             "Buy",
                             "!!FC_BUY_TICKETS",
                             popup.OnClickBuy,
-                            ButtonStyle.Primary,
-                            Label("", Theme.Strong).Into(out popup.buyPriceText)
+                            UIButtonArt.UIButtonAction.Progress,
+                            "prize/cash",
+                            out popup.buyButtonArt,
+                            out popup.buyCostText
                         )
                         .Into(out popup.buttonBuyObject),
+                    Button(
+                            "Ads",
+                            popup.OnClickAds,
+                            ButtonStyle.Secondary,
+                            Label("", Theme.Strong).Into(out popup.adsButtonText)
+                        )
+                        .Hidden()
+                        .Into(out popup.buttonAdsObject),
+                    Button("Close", "!!BUTTON_CLOSE", popup.OnClickClose, ButtonStyle.Secondary)
+                        .Hidden()
+                        .Into(out popup.buttoCloseObject),
                     Button("Find", "!!FC_FIND_TICKETS", popup.OnClickFind, ButtonStyle.Secondary)
                         .Hidden()
                         .Into(out popup.buttonFindObject),
-                ]
+                ];
+            }
         );
 
-    /// <summary>A button whose caption is followed by what it costs.</summary>
-    static Node PricedButton(string name, string caption, Action onClick, ButtonStyle style, params Node[] price) =>
-        Button(
-            name,
-            onClick,
-            style,
-            [Label(caption, Theme.Heading with { Material = null }).Named("Caption"), .. price]
-        );
+    /// <summary>A button whose caption is followed by what it costs, in a currency that the template may give.</summary>
+    /// <param name="icon">The currency's picture; null when the popup gives it, empty for a price in words.</param>
+    static Node PricedButton(
+        string name,
+        string caption,
+        Action onClick,
+        UIButtonArt.UIButtonAction action,
+        string? icon,
+        out UIButtonArt art,
+        out ZVNTextComponent? cost
+    )
+    {
+        var button = PurchaseButton(name, caption, onClick, action).Into(out art);
+        // No icon at all for a price in words; none yet for one that the popup gives.
+        if (icon == "")
+            art.img_PurchaseIcon?.SceneObject.SetActive(false);
+        else if (icon is not null)
+            art.img_PurchaseIcon?.Sprite = Sprites.Get(icon);
+        cost = art.val_PurchaseCost;
+        return button;
+    }
 
     /// <summary>The bouts' tiles in a scrolling column, from the tile that each bout copies.</summary>
     static Node MatchList(out FightClubRewardsTileScript prefab, out Transform root) =>

@@ -61,12 +61,27 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
     public List<Image> TrophyODL = [];
     public SceneObject buttonHealOnlyBuyObject = null!;
     public SceneObject buttonFeudObject = null!;
-    public ZVNTextComponent buyButtonArt = null!;
-    public ZVNTextComponent joinButtonArt = null!;
-    public ZVNTextComponent healButtonArt = null!;
-    public ZVNTextComponent healAndBuyHealButtonArt = null!;
-    public ZVNTextComponent healAndBuyCashButtonArt = null!;
-    public ZVNTextComponent healOnlyBuyCashButtonArt = null!;
+    public UIButtonArt buyButtonArt = null!;
+    public UIButtonArt joinButtonArt = null!;
+    public UIButtonArt healButtonArt = null!;
+    public UIButtonArt healAndBuyHealButtonArt = null!;
+    public UIButtonArt healOnlyBuyCashButtonArt = null!;
+
+    /// <summary>The two prices of a heal that buys the packs it lacks: the packs, then the cash.</summary>
+    public Sprite? healthPackSprite;
+    public Sprite? hardCurrencySprite;
+
+    // The rules' backdrop and art, and the buttons' own price texts, as the popup is drawn.
+    public SceneObject? FeudRulesBG;
+    public Image? feudImage;
+    public Image? factionImage;
+    public SceneObject? buttoCloseObject;
+    public ZVNTextComponent? buyCostText;
+    public ZVNTextComponent? joinCostText;
+    public ZVNTextComponent? healCostText;
+    public ZVNTextComponent? healAndBuyHealCostText;
+    public ZVNTextComponent? healAndBuyCashCostText;
+    public ZVNTextComponent? healOnlyBuyCashCostText;
 
     public modalModes modalMode { get; private set; }
     public FactionFeudData? currentFeud { get; private set; }
@@ -132,33 +147,43 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
         switch (modalMode)
         {
             case modalModes.healConfirm:
-                healButtonArt.Text = UIButtonArt.FormatPriceText(packCost, owned.HealthPack);
+                healButtonArt.UpdateButtonPriceText(UIButtonArt.FormatPriceText(packCost, owned.HealthPack));
                 break;
             case modalModes.healAndBuyConfirm when packCost < 1:
                 CreateResourceBar(CurrencyIds.Hard);
-                healOnlyBuyCashButtonArt.Text = UIButtonArt.FormatPriceText(cashCost, owned.HardCurrency);
+                healOnlyBuyCashButtonArt.UpdateButtonPriceText(
+                    UIButtonArt.FormatPriceText(cashCost, owned.HardCurrency)
+                );
                 break;
             case modalModes.healAndBuyConfirm:
                 CreateResourceBar(CurrencyIds.Hard);
-                healAndBuyHealButtonArt.Text = UIButtonArt.FormatPriceText(packCost, owned.HealthPack);
-                healAndBuyCashButtonArt.Text = UIButtonArt.FormatPriceText(cashCost, owned.HardCurrency);
+                healAndBuyHealButtonArt.UpdateMultiPurchase(
+                    [
+                        UIButtonArt.FormatPriceText(packCost, owned.HealthPack),
+                        UIButtonArt.FormatPriceText(cashCost, owned.HardCurrency),
+                    ],
+                    [.. new[] { healthPackSprite, hardCurrencySprite }.OfType<Sprite>()],
+                    null
+                );
                 break;
             case modalModes.joinConfirm:
-                joinButtonArt.Text = numTokensNeeded.ToString(CultureInfo.InvariantCulture);
+                joinButtonArt.UpdateButtonPriceText(numTokensNeeded.ToString(CultureInfo.InvariantCulture));
                 break;
             case modalModes.buyConfirm:
                 if (GetTokenStoreData() is { } row)
                 {
                     CreateResourceBar(row.CurrencyConvertFrom);
-                    buyButtonArt.Text = UIButtonArt.FormatPriceText(
-                        row.CurrencyCountFrom * numTokensNeeded,
-                        owned.GetCurrencyAmount(row.CurrencyConvertFrom)
+                    buyButtonArt.UpdateButtonPriceText(
+                        UIButtonArt.FormatPriceText(
+                            row.CurrencyCountFrom * numTokensNeeded,
+                            owned.GetCurrencyAmount(row.CurrencyConvertFrom)
+                        )
                     );
                 }
                 else
                 {
                     CreateResourceBar(CurrencyIds.Hard);
-                    buyButtonArt.Text = UIButtonArt.FormatPriceText(cashCost, owned.HardCurrency);
+                    buyButtonArt.UpdateButtonPriceText(UIButtonArt.FormatPriceText(cashCost, owned.HardCurrency));
                 }
                 break;
             case modalModes.newFeudConfirm:

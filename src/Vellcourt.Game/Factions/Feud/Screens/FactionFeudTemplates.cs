@@ -30,6 +30,13 @@ public static partial class FactionFeudTemplates
         Popup<FactionFeudModalsScript>(
             "",
             popup =>
+            {
+                // The heal that buys the packs it lacks prices both: the packs, then the cash.
+                (popup.healthPackSprite, popup.hardCurrencySprite) = (
+                    Sprites.Get("icon/Heart"),
+                    Sprites.Get("prize/cash")
+                );
+                return
                 [
                     Label("", Theme.Title).Centred().Into(out popup.titleText),
                     Label("", Theme.Body).Centred().Into(out popup.bodyText),
@@ -42,8 +49,16 @@ public static partial class FactionFeudTemplates
                             Label("!!FF_RULES_BODY_2", Theme.Note)
                         )
                         .Gap(Theme.Gap)
+                        .Pad(Theme.Gap)
+                        .On("surface/well")
+                        .Into(out popup.FeudRulesBG)
                         .Hidden()
                         .Into(out popup.FeudRulesRoot),
+                    Row(
+                            Image().Size(TrophySize).Hidden().Into(out popup.feudImage),
+                            Image().Size(TrophySize).Hidden().Into(out popup.factionImage)
+                        )
+                        .Centred(),
                     Row(
                             Label("", Theme.Small, Theme.Muted).Hidden().Into(out popup.timerMsgText),
                             Label("", Theme.Small, Theme.Amber).Hidden().Into(out popup.timerText)
@@ -53,17 +68,22 @@ public static partial class FactionFeudTemplates
                     Button("Quit", "!!FC_QUIT", popup.OnClickQuit, ButtonStyle.Danger).Into(out popup.buttonQuitObject),
                     Button("Leave", "!!FF_LEAVE", popup.OnClickLeave).Into(out popup.buttonLeaveObject),
                     Button("Loot", "!!FC_GET_SS", popup.OnClickLoot).Into(out popup.buttonLootObject),
-                    PriceButton("Heal", "!!FF_HEAL", popup.OnClickHeal, "Heart", out popup.healButtonArt)
+                    PriceButton(
+                            "Heal",
+                            "!!FF_HEAL",
+                            popup.OnClickHeal,
+                            "icon/Heart",
+                            out popup.healButtonArt,
+                            out popup.healCostText
+                        )
                         .Into(out popup.buttonHealObject),
-                    Button(
+                    PriceButton(
                             "HealAndBuy",
+                            "!!FF_HEAL",
                             popup.OnClickBuyAndHeal,
-                            ButtonStyle.Good,
-                            Label("!!FF_HEAL", Theme.Heading with { Material = null }).Named("Caption"),
-                            Icon("Heart", SmallIcon),
-                            Label("", Theme.Strong).Into(out popup.healAndBuyHealButtonArt),
-                            Icon("prize/cash", SmallIcon),
-                            Label("", Theme.Strong).Into(out popup.healAndBuyCashButtonArt)
+                            "icon/Heart",
+                            out popup.healAndBuyHealButtonArt,
+                            out popup.healAndBuyHealCostText
                         )
                         .Into(out popup.buttonHealAndBuyObject),
                     PriceButton(
@@ -71,24 +91,49 @@ public static partial class FactionFeudTemplates
                             "!!FF_HEAL",
                             popup.OnClickBuyAndHeal,
                             "prize/cash",
-                            out popup.healOnlyBuyCashButtonArt
+                            out popup.healOnlyBuyCashButtonArt,
+                            out popup.healOnlyBuyCashCostText
                         )
                         .Into(out popup.buttonHealOnlyBuyObject),
-                    PriceButton("Join", "!!FF_JOIN", popup.OnClickJoin, "prize/ticket", out popup.joinButtonArt)
+                    PriceButton(
+                            "Join",
+                            "!!FF_JOIN",
+                            popup.OnClickJoin,
+                            "prize/ticket",
+                            out popup.joinButtonArt,
+                            out popup.joinCostText
+                        )
                         .Into(out popup.buttonJoinObject),
-                    PriceButton("Buy", "!!FC_BUY", popup.OnClickBuy, "prize/cash", out popup.buyButtonArt)
+                    PriceButton(
+                            "Buy",
+                            "!!FC_BUY",
+                            popup.OnClickBuy,
+                            "prize/cash",
+                            out popup.buyButtonArt,
+                            out popup.buyCostText
+                        )
                         .Into(out popup.buttonBuyObject),
                     Button("Feud", "!!FF_GO", popup.OnClickClose).Hidden().Into(out popup.buttonFeudObject),
-                ]
+                    Button("Close", "!!BUTTON_CLOSE", popup.OnClickClose, ButtonStyle.Secondary)
+                        .Hidden()
+                        .Into(out popup.buttoCloseObject),
+                ];
+            }
         );
 
-    static Node PriceButton(string name, string caption, Action onClick, string icon, out ZVNTextComponent price) =>
-        Button(
-            name,
-            onClick,
-            ButtonStyle.Good,
-            Label(caption, Theme.Heading with { Material = null }).Named("Caption"),
-            Icon(icon, SmallIcon),
-            Label("", Theme.Strong).Into(out price)
-        );
+    /// <summary>A button priced in one currency, whose icon the template gives; its price text is the art's own.</summary>
+    static Node PriceButton(
+        string name,
+        string caption,
+        Action onClick,
+        string icon,
+        out UIButtonArt art,
+        out ZVNTextComponent? cost
+    )
+    {
+        var button = PurchaseButton(name, caption, onClick, UIButtonArt.UIButtonAction.Positive).Into(out art);
+        art.img_PurchaseIcon?.Sprite = Sprites.Get(icon);
+        cost = art.val_PurchaseCost;
+        return button;
+    }
 }
