@@ -31,6 +31,9 @@ public sealed class GachaTileScript : Component
 
     GachaEventData? Event => eventStatus?.Event;
 
+    /// <summary>The ID of the event the tile sells; "" before it is filled.</summary>
+    public string GetGachaID() => data?.EventId ?? "";
+
     public void Populate(GachaStoreTileData gachaStoreTileData)
     {
         data = gachaStoreTileData;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
@@ -10,69 +11,21 @@ using ZVNCore;
 
 namespace Vellcourt.Tutorial;
 
-/// <summary>One of the coach's boxes: the speaker's plate, the text, the portrait and the continue button.</summary>
+/// <summary>
+/// The pieces of one of the coach's four boxes that the panel reaches for the box in use: the speaker's plate and
+/// title, the continue button with its caption, and the nudge it gets when the player leaves it untapped.
+/// </summary>
 public sealed class TutorialBox : Component
 {
     public SceneObject SpeakerRoot = null!;
-    public ZVNTextComponent val_Speaker = null!;
     public ZVNTextComponent val_SpeakerTitle = null!;
-    public ZVNTextComponent val_Text = null!;
-    public Image img_Portrait = null!;
     public SceneObject DialogContinueButtonRoot = null!;
-    public ZVNTextComponent val_Continue = null!;
-    public UITweenController ShowTween = null!;
-    public UITweenController HideTween = null!;
+    public ZVNTextComponent ContinueButtonArt = null!;
 
-    /// <summary>Nudges the continue button when the player has not tapped it for a while.</summary>
+    /// <summary>The room between the text and the continue button, which the box's place sets.</summary>
+    public LayoutElement ContinueButtonGap = null!;
+
     public UITweenController? ShowTapToContinueTween;
-
-    public const float TapToContinueSeconds = 10;
-
-    Routine? tapToContinueCo;
-
-    public void Show(string speaker, string title, string text, string continueText)
-    {
-        SpeakerRoot.SetActive(speaker.Length > 0);
-        val_Speaker.Text = speaker;
-        val_SpeakerTitle.Text = title;
-        val_Text.Text = text;
-        DialogContinueButtonRoot.SetActive(continueText.Length > 0);
-        val_Continue.Text = continueText;
-        SceneObject.SetActive(true);
-        HideTween.StopAndReset();
-        ShowTween.Play();
-        if (continueText.Length > 0)
-            StartTapToContinueCo();
-        else
-            StopTapToContinueCo();
-    }
-
-    public void Hide()
-    {
-        StopTapToContinueCo();
-        HideTween.Play();
-    }
-
-    public void StartTapToContinueCo()
-    {
-        StopTapToContinueCo();
-        tapToContinueCo = After(TapToContinueSeconds, PlayTapToContinue);
-    }
-
-    public void StopTapToContinueCo()
-    {
-        tapToContinueCo?.Stop();
-        tapToContinueCo = null;
-    }
-
-    void PlayTapToContinue() => ShowTapToContinueTween?.Play(playSounds: false, doNotDisableInput: true);
-
-    public void SetPortrait(string path)
-    {
-        img_Portrait.SceneObject.SetActive(path.Length > 0);
-        if (path.Length > 0)
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, img_Portrait);
-    }
 }
 
 /// <summary>A hand pointer, with a tap animation for each way it can point.</summary>
@@ -97,6 +50,9 @@ public static class TutorialPopupLoader
 {
     static TutorialPanel? theController;
 
+    /// <summary>A camera that a scene gives the panel to be drawn through; none draws it over everything.</summary>
+    public static Camera? TutorialCameraFromScene { get; set; }
+
     public static TutorialPanel? GetController()
     {
         if (theController.IfExists() is { } panel)
@@ -105,6 +61,8 @@ public static class TutorialPopupLoader
             return null;
         var made = Templates.Instantiate(TutorialPanel.TemplatePath);
         made.KeepAcrossScenes();
+        if (TutorialCameraFromScene.IfExists() is { } camera && made.Get<Canvas>() is { } canvas)
+            (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, camera);
         theController = made.Get<TutorialPanel>();
         return theController;
     }

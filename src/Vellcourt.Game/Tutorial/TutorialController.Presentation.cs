@@ -61,8 +61,8 @@ public sealed partial class TutorialController
         }
         if (TutPanel is { IsOpen: true } panel)
         {
-            if (!panel.IsFullScreenColliderActive || !panel.TakeFullScreenClick())
-                if (panel.ForcedTapObject is { } forced)
+            if (!panel.IsFullScreenColliderActive || !panel.ClickFullScreenCollider())
+                if (panel.TapForcedObject is { } forced)
                     Tap(forced, clickOnly: false);
             return true;
         }

@@ -31,8 +31,6 @@ public sealed partial class TutorialController
         "Trainer",
         "InjuredSS",
         "TrainingMissionShowMe",
-        // The store's gacha tiles wait for their events: until they come there is no pull to point at.
-        "Gacha",
     ];
 
     static readonly HashSet<string> SilentSearchWords =
@@ -98,6 +96,9 @@ public sealed partial class TutorialController
                 found.AddRange(
                     FindWrestlerTiles([.. OwnedCharacters.GetCanPromoteNow().Where(c => c.Form.Rarity + 1 == rarity)])
                 );
+                return true;
+            case "Gacha":
+                found.AddRange(GachaTileButtons(id));
                 return true;
             case "Quest":
                 Log.Error("QVA : MapCylinderController is removed. Need to Refactor");
@@ -212,6 +213,15 @@ public sealed partial class TutorialController
             ),
             _ => [],
         };
+
+    /// <summary>The buttons of the store's shown tiles of this gacha event.</summary>
+    static IEnumerable<SceneObject> GachaTileButtons(string id) =>
+        UIManager.InstanceOrNull?.TryGetScreen<Economy.StoreMain>() is { } store
+            ? store
+                .GetAllInChildren<Economy.GachaTileScript>()
+                .Where(tile => tile.SceneObject.IsActive && tile.GetGachaID() == id && tile.tileButton.Exists())
+                .Select(tile => tile.tileButton.SceneObject)
+            : [];
 
     /// <summary>The open page of a player's own screen, when it is of this kind.</summary>
     static TPage? HubPage<TPage>()

@@ -191,7 +191,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     {
         if (state is null)
             return;
-        TutPanel?.PassState(state);
+        TutPanel?.PassCurrentState(state);
         mDisplayedState = null;
         state.Passed = true;
         foreach (var call in skip ? state.SkipFunctionCalls : state.ExitFunctionCalls)

@@ -135,53 +135,200 @@ public sealed class TutorialSimpleIndicatorObject : Component, IPointerClickHand
     }
 }
 
-/// <summary>Keeps an arrow, a hand or a highlight copy over its target on screen.</summary>
+/// <summary>
+/// Keeps an arrow, a hand or a highlight copy over its target on screen, re-placed every few hundredths of a second. A
+/// highlight copy also takes its target's sizes, scales and fades down its whole tree, and the pictures that load into
+/// the target after it was copied.
+/// </summary>
 public sealed class TutorialObjectFollower : Component
 {
-    const float Interval = 0.03f;
+    /// <summary>Pictures loaded on demand carry this in their names.</summary>
+    public const string LoadedPictureMark = "ODLSprite";
+
+    /// <summary>The sides of a court tile, which the copy keeps as they are.</summary>
+    public const string HexSideName = "HexSide";
+
+    /// <summary>The spinner a picture shows while it loads.</summary>
+    public const string LoadingSpinnerName = "UI_All_Loading";
 
     public SceneObject? TargetObj { get; private set; }
+    public bool mFollowStart { get; private set; }
     public bool mHighlight { get; private set; }
     public int mAnimationIndex { get; private set; }
     public Vector2 Offset { get; private set; }
+    public float mInterval = 0.03f;
 
-    float timer;
+    [NotCopied]
+    public LayoutRect[] newRects = [];
+
+    [NotCopied]
+    public LayoutRect[] targetRects = [];
+
+    [NotCopied]
+    public CanvasGroup[] newCanvases = [];
+
+    [NotCopied]
+    public CanvasGroup[] targetCanvases = [];
+
+    float mTimer;
 
     public void StartFollow(SceneObject target, float offsetX, float offsetY, int animationIndex, bool highlight)
     {
         (TargetObj, Offset, mAnimationIndex, mHighlight) = (target, new(offsetX, offsetY), animationIndex, highlight);
+        mFollowStart = true;
+        if (highlight)
+        {
+            (newRects, targetRects) = (ActiveOf<LayoutRect>(SceneObject), ActiveOf<LayoutRect>(target));
+            (newCanvases, targetCanvases) = (ActiveOf<CanvasGroup>(SceneObject), ActiveOf<CanvasGroup>(target));
+        }
         Place();
     }
+
+    static T[] ActiveOf<T>(SceneObject root)
+        where T : class => [.. root.GetAllInChildren<T>()];
 
     protected override void OnLateUpdate()
     {
-        timer += Time.Delta;
-        if (timer < Interval)
+        if (!mFollowStart)
             return;
-        timer = 0;
-        Place();
+        if (mTimer > mInterval)
+        {
+            mTimer = 0;
+            Place();
+        }
+        mTimer += Time.Delta;
+        SyncLoadedPictures();
     }
 
+    /// <summary>Pictures that came to the target since it was copied show on the copy at the same place.</summary>
+    void SyncLoadedPictures()
+    {
+        if (TargetObj.IfExists() is not { } target)
+            return;
+        var sources = target
+            .GetAllInChildren<Image>()
+            .Where(image => !image.SceneObject.Name.Contains(HexSideName))
+            .ToList();
+        var copies = SceneObject.GetAllInChildren<Image>();
+        for (var i = 0; i < sources.Count && i < copies.Count; i++)
+        {
+            if (sources[i].Sprite is not { } sprite || !sprite.Name.Contains(LoadedPictureMark))
+                continue;
+            var copy = copies[i];
+            if (copy.SceneObject.Name.Contains(HexSideName) || copy.Sprite == sprite)
+                continue;
+            copy.SceneObject.SetActive(true);
+            (copy.Sprite, copy.Color) = (sprite, Color.White);
+            copy.Transform.Children.LastOrDefault(child => child.SceneObject.Name.Contains(LoadingSpinnerName))
+                ?.SceneObject.Destroy();
+        }
+    }
+
+    /// <summary>
+    /// Over the target, or its children put away while it is hidden. An arrow near the foot of the screen, or one
+    /// the step asks to turn, points up at its target instead of down.
+    /// </summary>
     void Place()
     {
         if (TargetObj is not { } target || !target.Exists())
             return;
         if (!target.IsActive)
         {
-            foreach (var child in SceneObject.Transform.Children)
+            foreach (var child in SceneObject.Transform.Children.Where(child => child.SceneObject.IsActive))
                 child.SceneObject.SetActive(false);
             return;
         }
-        if (TutorialPanel.PointAt(SceneObject, target, mHighlight ? default : Offset) is { } at && !mHighlight)
-        {
-            // An arrow low on the screen points up at its target instead of down.
-            var low = mAnimationIndex == 1 || (Transform.Parent is LayoutRect parent && at.Y < -parent.Size.Y * 0.3f);
-            var scale = Transform.LocalScale;
-            Transform.LocalScale = scale with { Y = MathF.Abs(scale.Y) * (low ? -1 : 1) };
-        }
-        if (mHighlight && target.Transform is LayoutRect from && Transform is LayoutRect to)
-            to.Size = from.Size;
+        if (TutorialPanel.PointAt(SceneObject, target, mHighlight ? default : Offset) is not { } at)
+            return;
+        var flip = false;
+        if (target.Transform is LayoutRect rect && TutorialPopupLoader.GetController() is { } panel)
+            flip = FeatureGateManager.IsFeatureActive(FeatureGate.aspectPointer)
+                ? mAnimationIndex == 1
+                : panel.IsNearFoot(rect.ScreenRect.Center);
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = scale with { Y = MathF.Abs(scale.Y) * (flip ? -1 : 1) };
+        if (mHighlight)
+            CopyShape();
     }
+
+    /// <summary>The copy takes the sizes and scales of its target's tree, and the places of all but its root.</summary>
+    void CopyShape()
+    {
+        for (var i = 0; i < newRects.Length && i < targetRects.Length; i++)
+        {
+            var (copy, source) = (newRects[i], targetRects[i]);
+            if (!copy.Exists() || !source.Exists())
+                continue;
+            (copy.Size, copy.LocalScale) = (source.Size, source.LocalScale);
+            if (i > 0)
+                copy.LocalPosition = source.LocalPosition;
+        }
+        for (var i = 0; i < newCanvases.Length && i < targetCanvases.Length; i++)
+        {
+            var (copy, source) = (newCanvases[i], targetCanvases[i]);
+            if (!copy.Exists() || !source.Exists())
+                continue;
+            (copy.Interactable, copy.Alpha) = (false, source.Alpha);
+        }
+    }
+}
+
+/// <summary>
+/// Darkens the pictures and words under an object, all but those under the objects it is told to spare, and gives
+/// their colours back when asked; with a pulse, the darkening comes and goes.
+/// </summary>
+public sealed class ColorDimmer : Component
+{
+    /// <summary>Seconds for one pulse, as the game's glows pulse.</summary>
+    public const float PulseSeconds = 1.2f;
+
+    [NotCopied]
+    readonly Dictionary<Graphic, Color> original = [];
+
+    float to = 1;
+    bool pulse;
+    float clock;
+
+    public void Darken(float brightness, IReadOnlyCollection<SceneObject> except, bool pulse)
+    {
+        Restore();
+        (to, this.pulse, clock) = (brightness, pulse, 0);
+        foreach (var graphic in SceneObject.GetAllInChildren<Graphic>(includeInactive: true))
+            if (!except.Any(spared => graphic.Transform.IsUnder(spared.Transform)))
+                original[graphic] = graphic.Color;
+        Apply(brightness);
+    }
+
+    public void Restore()
+    {
+        foreach (var (graphic, color) in original)
+            if (graphic.Exists())
+                graphic.Color = color;
+        original.Clear();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!pulse || original.Count == 0)
+            return;
+        clock += Time.RealDelta;
+        var wave = (1 - MathF.Cos(clock / PulseSeconds * 2 * MathF.PI)) / 2;
+        Apply(1 - (1 - to) * wave);
+    }
+
+    void Apply(float brightness)
+    {
+        foreach (var (graphic, color) in original)
+            if (graphic.Exists())
+                graphic.Color = color with
+                {
+                    R = color.R * brightness,
+                    G = color.G * brightness,
+                    B = color.B * brightness,
+                };
+    }
+
+    protected override void OnDestroy() => Restore();
 }
 
 /// <summary>The tutorial's arrow: its picture turns over when the arrow comes down into the bottom of the screen.</summary>

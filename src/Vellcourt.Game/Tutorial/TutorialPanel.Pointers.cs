@@ -87,6 +87,7 @@ public sealed partial class TutorialPanel
         var template = arrow ? arrowPrefab : PointerObject;
         var copy = template.Instantiate(FollowerRoot.Transform);
         copy.SetActive(true);
+        SetLayerRecursively(copy, SceneObject.Layer);
         copy.Get<TutorialHandPointerView>()?.StartAnimation(HandAnimationType.TapEnhancedBottomToTop);
         var animation = TutorialController.mDisplayedState?.AnimationIndex ?? 0;
         copy.GetOrAdd<TutorialObjectFollower>().StartFollow(target, offsetX, offsetY, animation, highlight: false);
@@ -121,6 +122,7 @@ public sealed partial class TutorialPanel
     {
         var arrow = arrowPrefab.Instantiate(FollowerRoot.Transform);
         arrow.SetActive(true);
+        SetLayerRecursively(arrow, SceneObject.Layer);
         arrows.Add(arrow);
         var offset = TutorialController.mDisplayedState?.TargetOffset ?? default;
         for (var step = 0; step < ShortArrowSteps && arrows.Count > 0 && arrow.Exists(); step++)
@@ -145,6 +147,12 @@ public sealed partial class TutorialPanel
         return (root.ScreenToLocal(screenPosition).Y - root.Rect.Center.Y) / half;
     }
 
+    /// <summary>Below this share of the screen's height from its foot, an arrow points up at its target.</summary>
+    public const float FootShare = 0.2f;
+
+    /// <summary>Whether a point on the screen lies in the bottom fifth of it.</summary>
+    public bool IsNearFoot(Vector2 screenPosition) => HeightFromMiddle(screenPosition) < FootShare * 2 - 1;
+
     /// <summary>The turn, in degrees, of a simple indicator's arrow there: upright in the top eighth, else upside down.</summary>
     public float GetArrowRotationZ(Vector2 screenPosition) => HeightFromMiddle(screenPosition) > TopEighth ? 0 : 180;
 
@@ -155,38 +163,188 @@ public sealed partial class TutorialPanel
         arrows.Clear();
     }
 
-    /// <summary>Bright copies of the targets above the dimmer, which take no taps; the dimmer may come a little later.</summary>
-    public void ShowHighlight(List<SceneObject> targets, TutorialState state)
+    /// <summary>Gives an object and everything under it a layer; nothing for none.</summary>
+    public static void SetLayerRecursively(SceneObject? target, int layer)
     {
-        HideHighlight();
-        foreach (var target in targets)
-        {
-            var copy = target.Instantiate(HighlightParent.Transform);
-            foreach (var marker in copy.GetAllInChildren<TutorialObject>(includeInactive: true))
-                marker.Remove();
-            copy.GetOrAdd<CanvasGroup>().BlocksPointer = false;
-            copy.GetOrAdd<TutorialObjectFollower>().StartFollow(target, 0, 0, state.AnimationIndex, highlight: true);
-            highlights.Add(copy);
-        }
-        if (delayedHighlight is { IsRunning: true })
+        if (target is null)
             return;
-        if (state.HighlightDelay > 0)
-            delayedHighlight = After(state.HighlightDelay, ShowDimmer);
-        else
-            ShowDimmer();
+        target.Layer = layer;
+        foreach (var child in target.Transform.Children)
+            SetLayerRecursively(child.SceneObject, layer);
     }
 
-    void ShowDimmer() => fullScreenFader.SetActive(true);
+    /// <summary>The layer of the battle's slanted overlay, whose pieces are dimmed in place rather than copied.</summary>
+    public const int PerspectiveUiLayer = 24;
+
+    /// <summary>How dark the rest of the battle's slanted overlay goes while its targets are lit.</summary>
+    public const float PerspectiveDimming = 0.75f;
+
+    /// <summary>How much of its light a highlight copy gives up at the low of each pulse.</summary>
+    public const float HighlightPulse = 0.25f;
+
+    /// <summary>The slanted overlay's camera draws over the dimmer while its targets are lit.</summary>
+    public const float PerspectiveCameraDepthLit = 50;
+
+    [NotCopied]
+    public List<ColorDimmer>? dimmedPerspectiveUIs;
+
+    public Routine? DelayedHighlight_Coroutine { get; private set; }
+    public Routine? ImageCopy_Coroutine { get; private set; }
+
+    /// <summary>
+    /// Lights the targets above the dimmer: live copies of them that take no taps and follow them, or, on the battle's
+    /// slanted overlay, the targets themselves with the rest of it darkened. The dimmer may come a little later.
+    /// </summary>
+    public void ShowHighlight(List<SceneObject> targets, TutorialState state)
+    {
+        if (targets.Count == 0)
+            return;
+        if (
+            SceneFlowManager.InBattleScene()
+            && targets[0].Layer == PerspectiveUiLayer
+            && Battle.BattleHudControllerQVA.InstanceOrNull is { perspectiveUICanvas: { } overlay } hud
+        )
+            DimPerspectiveUi(hud, overlay, targets);
+        else
+        {
+            dimmedPerspectiveUIs = null;
+            foreach (var target in targets)
+                highlights.Add(CopyForHighlight(target, state));
+        }
+        if (state.HighlightDelay > 0)
+        {
+            DelayedHighlight_Coroutine ??= StartRoutine(ShowFadeAfter(state.HighlightDelay));
+            return;
+        }
+        ShowHighlightFade();
+    }
+
+    void DimPerspectiveUi(Battle.BattleHudControllerQVA hud, Canvas overlay, List<SceneObject> targets)
+    {
+        dimmedPerspectiveUIs ??= [];
+        if (hud.perspectiveUICamera.IfExists() is { } camera)
+            camera.Depth = PerspectiveCameraDepthLit;
+        foreach (var child in overlay.Transform.Children.Select(child => child.SceneObject))
+        {
+            if (child == hud.perspectiveUITutorialArrow)
+                continue;
+            var dimmer = child.GetOrAdd<ColorDimmer>();
+            dimmer.Darken(PerspectiveDimming, except: targets, pulse: false);
+            dimmedPerspectiveUIs.Add(dimmer);
+        }
+        foreach (var target in targets)
+        {
+            var pulse = target.GetOrAdd<ColorDimmer>();
+            pulse.Darken(1 - HighlightPulse, except: [], pulse: true);
+            dimmedPerspectiveUIs.Add(pulse);
+        }
+        SceneObject? pointer = null;
+        foreach (var target in targets)
+            pointer =
+                target
+                    .GetAllInChildren<Transform>()
+                    .LastOrDefault(t => t.SceneObject.Name.Contains("TutorialArrow"))
+                    ?.SceneObject
+                ?? pointer;
+        if (hud.perspectiveUITutorialArrow.IfExists() is not { } arrow)
+            return;
+        arrow.SetActive(pointer is not null);
+        if (pointer is not null)
+            arrow.Transform.Position = pointer.Transform.Position;
+    }
+
+    /// <summary>A copy of a target under the highlights, bright and pulsing, that takes no taps and follows it.</summary>
+    SceneObject CopyForHighlight(SceneObject target, TutorialState state)
+    {
+        var copy = target.Instantiate(HighlightParent.Transform);
+        copy.Transform.Position = target.Transform.Position;
+        SetLayerRecursively(copy, SceneObject.Layer);
+        copy.GetOrAdd<ColorDimmer>().Darken(1 - HighlightPulse, except: [], pulse: true);
+        foreach (var group in copy.GetAllInChildren<CanvasGroup>(includeInactive: true))
+            group.BlocksPointer = false;
+        foreach (var graphic in copy.GetAllInChildren<Graphic>(includeInactive: true))
+            graphic.ReceivesPointer = false;
+        foreach (var marker in copy.GetAllInChildren<TutorialObject>(includeInactive: true))
+            if (marker.GetType() == typeof(TutorialObject))
+                marker.Remove();
+        foreach (var art in copy.GetAllInChildren<UIButtonArt>(includeInactive: true))
+            art.Remove();
+        var sources = target.GetAllInChildren<Image>(includeInactive: true);
+        var copies = copy.GetAllInChildren<Image>(includeInactive: true);
+        if (sources.Count > 0 && sources.Count == copies.Count)
+        {
+            ImageCopy_Coroutine?.Stop();
+            ImageCopy_Coroutine = StartRoutine(CopyImages(sources, copies, state));
+        }
+        copy.GetOrAdd<TutorialObjectFollower>()
+            .StartFollow(target, state.TargetOffset.x, state.TargetOffset.y, state.AnimationIndex, highlight: true);
+        return copy;
+    }
+
+    /// <summary>
+    /// A target's pictures may still be loading when it is copied: each frame, until every shown picture of the
+    /// target has come, the copy takes what has, and the colours, until the step is passed.
+    /// </summary>
+    IEnumerator CopyImages(List<Image> sources, List<Image> copies, TutorialState state)
+    {
+        while (TutorialController.mDisplayedState == state)
+        {
+            var done = true;
+            for (var i = 0; i < sources.Count; i++)
+            {
+                var (source, copy) = (sources[i], copies[i]);
+                if (!source.Exists() || !source.SceneObject.IsActive || !copy.Exists())
+                    continue;
+                if (source.Sprite is null)
+                    done = false;
+                else
+                    copy.Sprite ??= source.Sprite;
+                copy.Color = source.Color;
+            }
+            if (done)
+                break;
+            yield return null;
+        }
+        ImageCopy_Coroutine = null;
+    }
+
+    IEnumerator ShowFadeAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        var due = DelayedHighlight_Coroutine is not null;
+        DelayedHighlight_Coroutine = null;
+        if (due)
+            ShowHighlightFade();
+    }
+
+    void ShowHighlightFade()
+    {
+        fullScreenFader.SetActive(true);
+        HideFadeForHiglightTween.StopAndReset();
+        ShowFadeForHiglightTween.Play();
+    }
 
     public void HideHighlight()
     {
-        delayedHighlight?.Stop();
-        delayedHighlight = null;
+        DelayedHighlight_Coroutine?.Stop();
+        DelayedHighlight_Coroutine = null;
         foreach (var copy in highlights.Where(copy => copy.Exists()))
             copy.Destroy();
-        if (highlights.Count > 0)
-            fullScreenFader.SetActive(false);
         highlights.Clear();
+        if (SceneFlowManager.InBattleScene() && Battle.BattleHudControllerQVA.InstanceOrNull is { } hud)
+        {
+            if (hud.perspectiveUICamera.IfExists() is { } camera)
+                camera.Depth = 0;
+            foreach (var dimmer in dimmedPerspectiveUIs?.Where(dimmer => dimmer.Exists()) ?? [])
+                dimmer.Restore();
+            dimmedPerspectiveUIs = null;
+            hud.perspectiveUITutorialArrow.IfExists()?.SetActive(false);
+        }
+        if (fullScreenFader.IsActive)
+        {
+            ShowFadeForHiglightTween.StopAndReset();
+            HideFadeForHiglightTween.Play();
+        }
     }
 
     // The chevron, the hand, the pictures.
@@ -237,6 +395,7 @@ public sealed partial class TutorialPanel
         }
         if (TutorialController.mDisplayedState is not { } state)
             return;
+        PlaceBox(state);
         if (mTapForcedObject is { } forced && forced.Exists() && forced.Get<TutorialObject>() is null)
             AttachTutorialObjectForTapForcedObject(forced, state.ID);
         if (mTapObjectOffset == Vector3.Zero)
@@ -303,7 +462,7 @@ public sealed partial class TutorialPanel
     /// The camera of that name that is on, or, as our scenes name theirs by what they show, the one that draws the
     /// layer; none when neither is there.
     /// </summary>
-    public static Camera? TutorialCameraFromScene(string name, int layer) =>
+    public static Camera? FindTutorialCamera(string name, int layer) =>
         Camera.All.FirstOrDefault(camera =>
             camera.Enabled && camera.SceneObject.IsActive && camera.SceneObject.Name == name
         ) ?? ZVNUtils.FindCameraForLayer(layer);
@@ -317,12 +476,11 @@ public sealed partial class TutorialPanel
         );
 
     public Camera? m3DCam =>
-        SceneFlowManager.InBattleScene() ? TutorialCameraFromScene(BATTLE_CAM_3D, mLayerWrestlerInBattle)
-        : SceneFlowManager.InFrontEnd() ? TutorialCameraFromScene(FRONT_CAM_3D, mLayerWrestlerInBattle)
+        SceneFlowManager.InBattleScene() ? FindTutorialCamera(BATTLE_CAM_3D, mLayerWrestlerInBattle)
+        : SceneFlowManager.InFrontEnd() ? FindTutorialCamera(FRONT_CAM_3D, mLayerWrestlerInBattle)
         : null;
 
-    public Camera? mGachaCam =>
-        SceneFlowManager.InFrontEnd() ? TutorialCameraFromScene(FRONT_CAM_GACHA, mLayerGacha) : null;
+    public Camera? mGachaCam => SceneFlowManager.InFrontEnd() ? FindTutorialCamera(FRONT_CAM_GACHA, mLayerGacha) : null;
 
     /// <summary>
     /// Where, among the pointers, a pointer at this object goes: over the centre of its button's picture on screen,

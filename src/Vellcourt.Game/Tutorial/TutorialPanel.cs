@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
@@ -40,8 +41,37 @@ public sealed partial class TutorialPanel : Component
     // What the template sets.
     public TutorialLessonHeader tutorialLessonHeader = null!;
     public TutorialFullScreenODL tutorialFullScreenODL = null!;
-    public List<TutorialBox> Boxes = [];
+
+    /// <summary>The root of the boxes, pinned high, in the middle or low by the step's pivot.</summary>
     public LayoutRect MainPanelRoot = null!;
+
+    // One of each per box, in the order of <see cref="PopupType"/>.
+    public List<SceneObject> PopupObjects = [];
+    public List<ZVNTextComponent> PopupTexts = [];
+    public List<ZVNTextComponent> PopupTextHeaders = [];
+    public List<Image> PopupBackgrounds = [];
+
+    /// <summary>The slot of each box where a figure drawn live by a camera stands in for the portrait.</summary>
+    public List<RawImage> CharacterTextures = [];
+
+    /// <summary>The portrait picture of each box.</summary>
+    public List<Image> CharacterSpritesForLowEnd = [];
+    public List<UITweenController> ShowPopupTweens = [];
+    public List<UITweenController> HidePopupTweens = [];
+    public List<TutorialBox> Boxes = [];
+
+    /// <summary>Where a high box goes, without and with a portrait, and where a low one goes.</summary>
+    public SceneObject panelPositionHigh = null!;
+    public SceneObject panelPositionHighPortrait = null!;
+    public SceneObject panelPositionLow = null!;
+
+    /// <summary>
+    /// Where the continue button stands below the text: with room to breathe, or tight in a box pinned to the top or
+    /// the foot of the screen.
+    /// </summary>
+    public Vector3 continueButtonDefaultPos = new(0, -120, 0);
+    public Vector3 continueButtonTightPos = new(0, -70, 0);
+
     public SceneObject fullScreenFader = null!;
     public SceneObject FullScreenCollider = null!;
     public SceneObject skipButtonRoot = null!;
@@ -51,9 +81,20 @@ public sealed partial class TutorialPanel : Component
     public SceneObject arrowPrefab = null!;
     public SceneObject HighlightParent = null!;
     public SceneObject FollowerRoot = null!;
+    public UITweenController ShowFadeForHiglightTween = null!;
+    public UITweenController HideFadeForHiglightTween = null!;
     public SceneObject EndOfFTUEBlock = null!;
     public Image img_EndFTUE = null!;
     public TutorialChevron chev = null!;
+
+    /// <summary>The sound of a full-screen picture coming up.</summary>
+    public SoundClip? flashSound;
+
+    /// <summary>How a lesson's tooltip looks.</summary>
+    public UIToolTipController.Config tutorialToolTipConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.AutoUpDown,
+    };
 
     /// <summary>A glow that lights up under the hand a moment after it appears; may be absent.</summary>
     public SceneObject? FXIconFingerGlowObject;
@@ -76,6 +117,11 @@ public sealed partial class TutorialPanel : Component
     public List<SceneObject> highlights = [];
 
     public PopupType mPopupType { get; private set; }
+    public SceneObject? mCurrentPopupObject { get; private set; }
+    public ZVNTextComponent? mCurrentPopupText { get; private set; }
+    public ZVNTextComponent? mCurrentPopupTextHeader { get; private set; }
+    public Image? mCurrentPopupBackground { get; private set; }
+    public RawImage? mCurrentCharacterTexture { get; private set; }
     public HandAnimationType mHandAnimationType { get; set; }
     public Vector3 mTapObjectOffset { get; set; }
     public SceneObject? mTapForcedObject { get; set; }
@@ -83,17 +129,33 @@ public sealed partial class TutorialPanel : Component
     public bool IsReady { get; private set; }
     public string DEBUG_Current_Tutorial_State { get; private set; } = "";
 
+    /// <summary>The portrait now up, and the picture it was loaded from.</summary>
+    public Sprite? loadedPortraitSprite { get; private set; }
+    public string loadedPortraitFilename { get; private set; } = "";
+
+    /// <summary>The popups' layer while the skip prompt is raised over the panel, and its order before.</summary>
+    public Canvas? popupCanvas { get; private set; }
+    public int sortingOrderOrg { get; private set; }
+
     bool deactivateFullScreenCollider;
-    Routine? delayedHighlight;
-    string loadedPortraitFilename = "";
 
     TutorialBox Box => Boxes[(int)mPopupType];
+
+    public SceneObject SpeakerRoot => Box.SpeakerRoot;
+    public ZVNTextComponent val_SpeakerTitle => Box.val_SpeakerTitle;
+    public SceneObject DialogContinueButtonRoot => Box.DialogContinueButtonRoot;
+    public ZVNTextComponent ContinueButtonArt => Box.ContinueButtonArt;
 
     public bool IsOpen => isTutorialPanelOpen;
 
     public bool IsFullScreenColliderActive => FullScreenCollider.Exists() && FullScreenCollider.IsActive;
 
-    public SceneObject? ForcedTapObject => mTapForcedObject;
+    public SceneObject? TapForcedObject => mTapForcedObject;
+
+    /// <summary>The panel's own canvas.</summary>
+    public Canvas? mCanvas => Get<Canvas>() ?? Canvas.Of(Transform);
+
+    public Canvas? TUTORIAL_CANVAS => mCanvas;
 
     static TutorialController Engine => TutorialController.Instance;
 
@@ -102,9 +164,21 @@ public sealed partial class TutorialPanel : Component
         restrictedColliderClickDelegate = OnClickAllowedButton;
         chev.SetVisible(false);
         mPopupType = PopupType.Reguler_Left;
-        foreach (var box in Boxes)
-            box.SceneObject.SetActive(false);
+        foreach (var box in PopupObjects)
+            box.SetActive(false);
+        SetPopupComponents();
         IsReady = true;
+    }
+
+    /// <summary>Takes up the pieces of the box in use.</summary>
+    public void SetPopupComponents()
+    {
+        var at = (int)mPopupType;
+        mCurrentPopupObject = PopupObjects.ElementAtOrDefault(at);
+        mCurrentPopupText = PopupTexts.ElementAtOrDefault(at);
+        mCurrentPopupTextHeader = PopupTextHeaders.ElementAtOrDefault(at);
+        mCurrentPopupBackground = PopupBackgrounds.ElementAtOrDefault(at);
+        mCurrentCharacterTexture = CharacterTextures.ElementAtOrDefault(at);
     }
 
     // Showing and passing a step.
@@ -129,6 +203,7 @@ public sealed partial class TutorialPanel : Component
                 break;
             case TutorialState.PopupTypeEnum.FullScreenODL:
                 tutorialFullScreenODL.PopulateAndShow(state.FullScreenODL, state.FullScreenODLFlash, state.ID);
+                ZVNSoundPlayer.InstanceOrNull?.PlayOneShotWithPitchControl(flashSound, 1);
                 break;
             default:
                 ShowBox(state);
@@ -143,18 +218,17 @@ public sealed partial class TutorialPanel : Component
             state.BigPanel ? (state.PanelReverse ? PopupType.Big_Right : PopupType.Big_Left)
             : state.PanelReverse ? PopupType.Reguler_Right
             : PopupType.Reguler_Left;
-        PlaceBox(state, ShowNestedContent(state));
+        SetPopupComponents();
+        Pivot(state, ShowNestedContent(state));
         if (state.Text.Length > 0)
         {
-            foreach (var other in Boxes.Where(other => other != Box))
-                other.SceneObject.SetActive(false);
+            foreach (var other in PopupObjects.Where(other => other != mCurrentPopupObject))
+                other.SetActive(false);
+            mCurrentPopupObject?.SetActive(true);
+            HidePopupTweens[(int)mPopupType].StopAndReset();
+            ShowPopupTweens[(int)mPopupType].Play();
             isTutorialPanelOpen = true;
-            Box.Show(
-                state.TextHeader,
-                state.TextSubHeader,
-                Engine.GetZVNLocalizationAndReplaceUserName(state.RawText),
-                state.PopupType == TutorialState.PopupTypeEnum.Dialog ? state.ButtonText : ""
-            );
+            FillText(state);
             if (FeatureGateManager.IsFeatureActive(FeatureGate.tutorial_skip) && !Engine.IsFTUEComplete)
             {
                 HideSkipTweens.StopAndReset();
@@ -164,11 +238,41 @@ public sealed partial class TutorialPanel : Component
                     blocker.Remove();
             }
             var dialog = state.PopupType == TutorialState.PopupTypeEnum.Dialog;
+            var caption = dialog ? ZVNLocalization.Get(state.ButtonText) : "";
+            DialogContinueButtonRoot.SetActive(caption.Length > 0);
+            ContinueButtonArt.Text = caption;
+            if (caption.Length > 0)
+                StartTapToContinueCo();
+            else
+                StopTapToContinueCo();
             fullScreenFader.SetActive(
                 dialog && DZProto.PZGameBoard.InstanceOrNull?.IsHighlightingTutorialGridCells() != true
             );
         }
         ProcessTutorial2dPortrait(state);
+    }
+
+    /// <summary>
+    /// The coach's words with the player's name in them, under the speaker's name and title. Without a speaker, a
+    /// single line stands in the middle and longer words start at the left.
+    /// </summary>
+    void FillText(TutorialState state)
+    {
+        var header = state.TextHeader.Length > 0 ? ZVNLocalization.Get(state.TextHeader) : "";
+        if (mCurrentPopupTextHeader is { } speaker)
+            speaker.Text = header;
+        SpeakerRoot.SetActive(header.Length > 0);
+        val_SpeakerTitle.Text = state.TextSubHeader.Length > 0 ? ZVNLocalization.Get(state.TextSubHeader) : "";
+        if (mCurrentPopupText is not { } text)
+            return;
+        text.Text = Engine.GetZVNLocalizationAndReplaceUserName(state.RawText);
+        if (header.Length > 0)
+        {
+            text.Alignment = Alignment.TopLeft;
+            return;
+        }
+        Canvas.UpdateAll();
+        text.Alignment = text.LineCount >= 2 ? Alignment.TopLeft : Alignment.Top;
     }
 
     /// <summary>Shows the content the step has of its own, the last of its entries; whether it has any.</summary>
@@ -188,43 +292,109 @@ public sealed partial class TutorialPanel : Component
     }
 
     /// <summary>
-    /// The box sits high, in the middle or low, moved by the step's own offset; by default low, or in the middle when
-    /// it carries content of its own.
+    /// The boxes hang from the top, the middle or the foot of the screen: by default from the foot, or the middle when
+    /// the step carries content of its own.
     /// </summary>
-    void PlaceBox(TutorialState state, bool nested)
+    void Pivot(TutorialState state, bool nested)
     {
-        var pivot = state.PopupPivot switch
+        var y = state.PopupPivot switch
         {
             TutorialState.PopupLocationEnum.High => 1f,
             TutorialState.PopupLocationEnum.Mid => 0.5f,
             TutorialState.PopupLocationEnum.Default when nested => 0.5f,
             _ => 0f,
         };
-        var inset = pivot switch
-        {
-            1f => -(Theme.TopBarHeight + Theme.ControlHeight + 2 * Theme.Gap),
-            0f => Theme.BottomBarHeight + Theme.Margin,
-            _ => 0,
-        };
-        var offset = state.IgnoreOffset ? 0 : state.PopupY;
-        if (Box.Transform is not LayoutRect box)
-            return;
-        box.Pivot = new(0.5f, pivot);
-        box.SetAnchors(new(0.5f, pivot), new(0.5f, pivot), new(0, inset + offset), box.Size);
+        var pivot = new Vector2(0.5f, y);
+        MainPanelRoot.SetAnchors(pivot, pivot, Vector2.Zero, MainPanelRoot.Size);
+        MainPanelRoot.Pivot = pivot;
+        if (mCurrentPopupObject?.Transform is LayoutRect box)
+            box.Pivot = pivot;
     }
 
-    /// <summary>The speaker's picture, loaded when it changes.</summary>
-    public void ProcessTutorial2dPortrait(TutorialState state)
+    /// <summary>
+    /// Each frame, the box in use takes its place: at the step's offset from its pivot, or, pinned high or low, at the
+    /// anchor for that (lower at the top when the coach's portrait shows), moved by the step's own offset.
+    /// </summary>
+    void PlaceBox(TutorialState state)
     {
-        var path = state.CharacterTexture;
-        if (path == loadedPortraitFilename && path.Length > 0)
+        if (state.Text.Length == 0 || !state.PositionSet || mCurrentPopupObject?.Transform is not { } box)
             return;
-        loadedPortraitFilename = path;
-        foreach (var box in Boxes)
-            box.SetPortrait(path);
+        var (x, y, z) = state.PopupPos;
+        box.LocalPosition = new(x, y, z);
+        var location = state.PopupLocation;
+        if (location is not (TutorialState.PopupLocationEnum.High or TutorialState.PopupLocationEnum.Low))
+        {
+            SetContinueButtonPosition(continueButtonDefaultPos);
+            return;
+        }
+        SetContinueButtonPosition(continueButtonTightPos);
+        var anchor =
+            location == TutorialState.PopupLocationEnum.Low ? panelPositionLow
+            : state.CharacterTexture.Length > 0 ? panelPositionHighPortrait
+            : panelPositionHigh;
+        box.Position = anchor.Transform.Position;
+        if (state.PopupY != 0 && !state.IgnoreOffset)
+            box.LocalPosition += new Vector3(0, state.PopupY, 0);
     }
 
-    public void PassState(TutorialState state)
+    /// <summary>
+    /// The continue button follows the text straight on at the tight position, and stands lower by as much as a
+    /// position lies below that.
+    /// </summary>
+    void SetContinueButtonPosition(Vector3 position)
+    {
+        var gap = Box.ContinueButtonGap;
+        var height = MathF.Max(0, continueButtonTightPos.Y - position.Y) * ContinueRoomPerUnit;
+        if (gap.PreferredHeight != height)
+            gap.PreferredHeight = height;
+    }
+
+    /// <summary>How much room a unit of the continue button's place makes between it and the text.</summary>
+    const float ContinueRoomPerUnit = 0.25f;
+
+    /// <summary>
+    /// The speaker's picture: the coach's own when the step names a character, else the step's picture; loaded only
+    /// when it changes, and gone for a step without one.
+    /// </summary>
+    public void ProcessTutorial2dPortrait(TutorialState state, Characters.CharacterData? character = null)
+    {
+        if (CharacterSpritesForLowEnd.Count == 0)
+            return;
+        foreach (var portrait in CharacterSpritesForLowEnd)
+            portrait.SceneObject.SetActive(true);
+        if (CharacterSpritesForLowEnd.ElementAtOrDefault((int)mPopupType).IfExists() is not { } image)
+            return;
+        var path = character?.PortraitTextureBig ?? state.CharacterTexture;
+        if (path == loadedPortraitFilename)
+            return;
+        loadedPortraitSprite = null;
+        loadedPortraitFilename = "";
+        foreach (var portrait in CharacterSpritesForLowEnd)
+            portrait.Sprite = null;
+        if (path.Length == 0)
+        {
+            image.SceneObject.SetActive(false);
+            return;
+        }
+        ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
+            path,
+            image,
+            (loaded, texture, _) =>
+            {
+                if (texture is null || image.Sprite?.Texture != texture)
+                    return;
+                loadedPortraitFilename = loaded;
+                loadedPortraitSprite = image.Sprite;
+                foreach (var other in CharacterSpritesForLowEnd.Where(other => other != image))
+                    other.Sprite = image.Sprite;
+            },
+            fadeInTime: PortraitFadeSeconds
+        );
+    }
+
+    const float PortraitFadeSeconds = 0.25f;
+
+    public void PassCurrentState(TutorialState state)
     {
         mTapForcedObject = null;
         deactivateFullScreenCollider = true;
@@ -236,12 +406,59 @@ public sealed partial class TutorialPanel : Component
         PointerObjects = [PointerObject];
         if (state.Text.Length > 0)
         {
-            Box.Hide();
+            mCurrentCharacterTexture?.SceneObject.SetActive(false);
+            StopTapToContinueCo();
+            HidePopupTweens[(int)mPopupType].Play();
             isTutorialPanelOpen = false;
             fullScreenFader.SetActive(false);
             if (skipButtonRoot.IsActive)
                 HideSkipTweens.Play();
         }
+    }
+
+    /// <summary>What a load with a callback hands over: the loaded object, kept for whoever asked.</summary>
+    public sealed class LoadResourceCallbackParam
+    {
+        public object? loadedResource;
+    }
+
+    public static void LoadResourceCallback(object? loaded, LoadResourceCallbackParam param) =>
+        param.loadedResource = loaded;
+
+    /// <summary>
+    /// The object a tap on this one really means: itself when it is a button, else the nearest above it that is a
+    /// button or draws nothing of the interface; itself when there is none.
+    /// </summary>
+    public static SceneObject FindNonUIParent(SceneObject target)
+    {
+        if (target.Get<Button>() is not null)
+            return target;
+        for (var above = target.Parent; above is not null; above = above.Parent)
+            if (above.Get<Button>() is not null || above.Get<Graphic>() is null)
+                return above;
+        return target;
+    }
+
+    // The nudge of the continue button.
+
+    public const float TapToContinueSeconds = 10;
+
+    Routine? tapToContinueCo;
+
+    public void StartTapToContinueCo()
+    {
+        StopTapToContinueCo();
+        var box = Box;
+        tapToContinueCo = After(
+            TapToContinueSeconds,
+            () => box.ShowTapToContinueTween?.Play(playSounds: false, doNotDisableInput: true)
+        );
+    }
+
+    public void StopTapToContinueCo()
+    {
+        tapToContinueCo?.Stop();
+        tapToContinueCo = null;
     }
 
     // Taps.
@@ -262,17 +479,19 @@ public sealed partial class TutorialPanel : Component
 
     public bool ClickFullScreenCollider() => OnEventEntered(FullScreenCollider);
 
-    public bool TakeFullScreenClick() => ClickFullScreenCollider();
-
     public void OnClickContinue() => ClickFullScreenCollider();
 
     // The skip.
+
+    /// <summary>The popups' order while the skip prompt stands over the panel; never lower than they were.</summary>
+    public const int PopupOrderOverPanel = CanvasOrder.Popup + 1;
 
     public void OnClickSkipTutorial()
     {
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.tutorial_skip))
             return;
-        SimplePopupController.Instance.ShowPrompt(
+        var prompt = SimplePopupController.Instance;
+        prompt.ShowPrompt(
             "!!TUT_SKIP_CONFIRM_TITLE",
             "!!TUT_SKIP_CONFIRM_BODY",
             SkipFtue,
@@ -280,16 +499,34 @@ public sealed partial class TutorialPanel : Component
             "!!BUTTON_CONFIRM",
             "!!BUTTON_CANCEL"
         );
-        TutorialController.ColliderRestrictionList.Add(SimplePopupController.Instance.YesButton.SceneObject);
-        TutorialController.ColliderRestrictionList.Add(SimplePopupController.Instance.NoButton.SceneObject);
+        TutorialController.ColliderRestrictionList.Add(prompt.YesButton.SceneObject);
+        TutorialController.ColliderRestrictionList.Add(prompt.NoButton.SceneObject);
         InputLock.StopButtonLock();
+        if (popupCanvas is null && Canvas.Of(prompt.Transform)?.Root is { } canvas)
+        {
+            (popupCanvas, sortingOrderOrg) = (canvas, canvas.SortingOrder);
+            canvas.SortingOrder = Math.Max(canvas.SortingOrder, PopupOrderOverPanel);
+        }
+    }
+
+    /// <summary>Puts the popups back in their own order.</summary>
+    public void RestorePopupCanvas()
+    {
+        if (popupCanvas.IfExists() is { } canvas)
+            canvas.SortingOrder = sortingOrderOrg;
+        popupCanvas = null;
     }
 
     public void CancelSkipFtue()
     {
-        if (TutorialController.mDisplayedState is { } shown)
+        RestorePopupCanvas();
+        if (TutorialController.mDisplayedState is not null)
             Engine.Func_LockButtonInput();
     }
 
-    public void SkipFtue() => TutorialSkip.Run();
+    public void SkipFtue()
+    {
+        RestorePopupCanvas();
+        TutorialSkip.Run();
+    }
 }

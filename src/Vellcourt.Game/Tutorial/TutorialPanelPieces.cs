@@ -23,6 +23,9 @@ public sealed class TutorialChevron : Component
     public SceneObject echoTemplate = null!;
     public SceneObject echoRoot = null!;
     public SceneObject uprightHandRoot = null!;
+
+    /// <summary>The hand whose pose each echo of the trail takes.</summary>
+    public SceneObject actualHandRoot = null!;
     public UITweenController HandSwipingLRTween = null!;
     public UITweenController HandSwipingRLTween = null!;
     public UITweenController HandSwipingUDTween = null!;
@@ -131,8 +134,11 @@ public sealed class TutorialChevron : Component
                     travelled = 0;
                     var echo = echoTemplate.Instantiate(echoRoot.Transform);
                     echo.SetActive(true);
-                    echo.Transform.LocalPosition = new(at, 0);
-                    echo.Transform.LocalRotation = marker.Transform.LocalRotation;
+                    if (echo.Transform.Children.FirstOrDefault() is { } pose)
+                        (pose.Position, pose.Rotation) = (
+                            actualHandRoot.Transform.Position,
+                            actualHandRoot.Transform.Rotation
+                        );
                 }
                 yield return null;
             }

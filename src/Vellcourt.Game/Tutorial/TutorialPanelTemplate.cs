@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
@@ -31,6 +32,18 @@ static class TutorialPanelTemplate
     const float TipPictureHeight = 96;
     const float CaptionWidth = 360;
 
+    /// <summary>From the top of the screen to the top of a high box: the top bar and the skip button's row.</summary>
+    const float HighInset = Theme.TopBarHeight + Theme.ControlHeight + 2 * Theme.Gap;
+
+    /// <summary>From the foot of the screen to the foot of a low box.</summary>
+    const float LowInset = Theme.BottomBarHeight + Theme.Margin;
+
+    /// <summary>How much lower a high box with a portrait sits, so that the coach's head clears the skip button.</summary>
+    const float PortraitRise = Theme.Gap;
+
+    /// <summary>What a full-screen picture sounds as it comes up.</summary>
+    const string FlashSound = "ui/notice";
+
     /// <summary>The step of the coached game that shows the power gem it speaks of.</summary>
     const string PowerGemStep = "Fight1_PowerIntro";
     const string PowerGemPicture = "UI/Tips/PowerGem";
@@ -43,6 +56,7 @@ static class TutorialPanelTemplate
         Make<TutorialPanel>(panel =>
         {
             var dimmer = Scrim().Named("Dimmer").Hidden().Into(out panel.fullScreenFader);
+            panel.flashSound = Sounds.Find(FlashSound);
             var catcher = Group("TapCatcher")
                 .Fill()
                 .With<HitArea>()
@@ -58,8 +72,23 @@ static class TutorialPanelTemplate
                     CoachBox(panel, "BigBoxLeft", BigWidth, portraitRight: false),
                     CoachBox(panel, "BigBoxRight", BigWidth, portraitRight: true)
                 )
-                .Fill()
+                .Size(0)
+                .At(Alignment.Bottom)
                 .Into(out panel.MainPanelRoot);
+            // The boxes keep between the top bar with the skip button's row and the bottom bar.
+            var boxArea = Group("BoxArea", boxes).Fill(new Edges(0, HighInset, 0, LowInset));
+            // Under the top bar and the skip button, lower still for a portrait, which stands taller than the text;
+            // and over the bottom bar.
+            var places = Group(
+                    "BoxPlaces",
+                    Group("High").Size(0).At(Alignment.Top, 0, -HighInset).Into(out panel.panelPositionHigh),
+                    Group("HighPortrait")
+                        .Size(0)
+                        .At(Alignment.Top, 0, -(HighInset + PortraitRise))
+                        .Into(out panel.panelPositionHighPortrait),
+                    Group("Low").Size(0).At(Alignment.Bottom, 0, LowInset).Into(out panel.panelPositionLow)
+                )
+                .Fill();
 
             var skip = Button(TutorialPanel.SkipButtonName, "!!TUT_SKIP", panel.OnClickSkipTutorial, ButtonStyle.Quiet)
                 .Size(SkipWidth, Theme.ControlHeight)
@@ -84,13 +113,16 @@ static class TutorialPanelTemplate
                     catcher,
                     FullScreen(panel).Into(out panel.tutorialFullScreenODL),
                     LessonHeader(panel).Into(out panel.tutorialLessonHeader),
-                    boxes,
+                    places,
+                    boxArea,
                     pointers.With(new CanvasGroup { BlocksPointer = false }),
                     Chevron(panel).Into(out panel.chev),
                     EndCard(panel),
                     skip
                 )
-                .Reveals(skip, out panel.ShowSkipTweens, out panel.HideSkipTweens);
+                .Reveals(skip, out panel.ShowSkipTweens, out panel.HideSkipTweens)
+                .Animates(out panel.ShowFadeForHiglightTween, Motion.Fade(dimmer, 0, 1, Motion.EnterSeconds))
+                .Animates(out panel.HideFadeForHiglightTween, Playing.ThenHidden, Motion.Fade(dimmer, 1, 0));
         });
 
     /// <summary>One of the four boxes: the portrait on its side, the speaker's plate, the text and a continue button.</summary>
@@ -98,34 +130,42 @@ static class TutorialPanelTemplate
         Make<TutorialBox>(box =>
         {
             var continueButton = Button("TutorialContinue", "", panel.OnClickContinue).Height(Theme.ControlHeight);
-            var portrait = Stack(Image(null).Into(out box.img_Portrait).Fill())
+            var figure = new Node("Figure").Fill().With(new RawImage { ReceivesPointer = false }).Hidden();
+            var portrait = Stack(Image(null).Named("Portrait").Fill().Into(panel.CharacterSpritesForLowEnd), figure)
                 .On("surface/well")
                 .Size(PortraitSize)
                 .Masked();
             var words = Column(
                     Row(
-                            Label("", Theme.Subheading, Theme.Amber).Into(out box.val_Speaker),
+                            Label("", Theme.Subheading, Theme.Amber).Named("Speaker").Into(panel.PopupTextHeaders),
                             Label("", Theme.Caption).Into(out box.val_SpeakerTitle).Grow()
                         )
                         .Gap(Theme.Gap)
                         .Into(out box.SpeakerRoot),
-                    Label("", Theme.Body).Lines(4).Into(out box.val_Text),
+                    Label("", Theme.Body).Lines(4).Named("Text").Into(panel.PopupTexts),
                     nested ?? Group("NoNested").Hidden(),
-                    continueButton.Into(out box.DialogContinueButtonRoot).Into(out box.val_Continue)
+                    new Node("ContinueGap").Height(0).Into(out box.ContinueButtonGap),
+                    continueButton.Into(out box.DialogContinueButtonRoot).Into(out box.ContinueButtonArt)
                 )
                 .Gap(Theme.Gap)
                 .Grow();
             var body = Row(portraitRight ? [words, portrait] : [portrait, words])
                 .Named(name)
                 .On("surface/popup")
+                .Into(panel.PopupBackgrounds)
                 .Pad(Theme.Margin)
                 .Gap(Theme.Margin)
                 .Width(width)
-                .At(Alignment.Bottom, 0, Theme.BottomBarHeight + Theme.Margin);
+                .At(Alignment.Centre);
+            panel.CharacterTextures.Add(figure.SceneObject.Get<RawImage>()!);
+            panel.PopupObjects.Add(body.SceneObject);
             panel.Boxes.Add(box);
-            return body.Animates(out box.ShowTween, Motion.Fade(body, 0, 1), Motion.Pop(body))
+            body.Animates(out var show, Motion.Fade(body, 0, 1), Motion.Pop(body))
                 .Animates(out box.ShowTapToContinueTween, Motion.Pop(continueButton))
-                .Animates(out box.HideTween, Playing.ThenHidden, Motion.Fade(body, 1, 0));
+                .Animates(out var hide, Playing.ThenHidden, Motion.Fade(body, 1, 0));
+            panel.ShowPopupTweens.Add(show);
+            panel.HidePopupTweens.Add(hide);
+            return body;
         });
 
     /// <summary>The pointing hand, which taps up and down at its target.</summary>
@@ -186,7 +226,14 @@ static class TutorialPanelTemplate
         {
             var marker = Stack(
                     Image("tutorial/chevron").Size(ChevronSize),
-                    Group("Upright", Image("tutorial/hand").Size(HandSize).At(Alignment.Bottom, 0, HandDrop))
+                    Group(
+                            "Upright",
+                            Image("tutorial/hand")
+                                .Size(HandSize)
+                                .At(Alignment.Bottom, 0, HandDrop)
+                                .Named("Hand")
+                                .Into(out chevron.actualHandRoot)
+                        )
                         .Size(ChevronSize)
                         .Into(out chevron.uprightHandRoot)
                 )
@@ -195,7 +242,11 @@ static class TutorialPanelTemplate
                 .At(Alignment.Centre)
                 .With(new CanvasGroup { Alpha = 0 })
                 .Into(out chevron.mainChevron);
-            var echo = Image("tutorial/echo").Size(EchoSize).Faded(0.5f).At(Alignment.Centre).Hidden();
+            // Each echo is a faint hand left where the swiping hand was.
+            var echo = Group("Echo", Image("tutorial/echo").Size(EchoSize).Faded(0.5f).At(Alignment.Centre))
+                .Size(ChevronSize)
+                .At(Alignment.Centre)
+                .Hidden();
             var root = Group(
                     "Chevron",
                     Group("Echoes").Fill().Into(out chevron.echoRoot),

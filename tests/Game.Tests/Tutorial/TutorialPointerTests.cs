@@ -9,42 +9,8 @@ using ZVN.GameFeatures;
 namespace Game.Tests.Tutorial;
 
 /// <summary>The hands that point at a lesson's targets, the taps a lesson forces, and its full-screen pictures.</summary>
-public sealed class TutorialPointerTests : OnlineTest
+public sealed class TutorialPointerTests : LessonTest
 {
-    static TutorialDataManager Data => TutorialDataManager.Instance;
-    static TutorialController Engine => TutorialController.Instance;
-
-    public TutorialPointerTests()
-    {
-        LoadGates("!auto_skip_tutorial");
-        CreateFeatures();
-        if (PlayerInfoScript.InstanceOrNull is null)
-            Spawn<PlayerInfoScript>();
-        PlayerInfoScript.Instance.IsInitialized = true;
-    }
-
-    TutorialPanel Begin(string script, string block)
-    {
-        Data.Unload();
-        Data.Load(script);
-        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
-        Assert.True(Engine.StartTutorialBlock(block, false));
-        Host.Run(seconds: 0.2f);
-        return TutorialPopupLoader.GetController()!;
-    }
-
-    /// <summary>A button on a screen of its own, its centre at a share of the screen's height from its foot.</summary>
-    static SceneObject Target(string name, float heightShare)
-    {
-        var screen = LayoutRect.Create("Screen").SceneObject;
-        screen.Add(new Canvas());
-        ((LayoutRect)screen.Transform).SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var target = LayoutRect.Create(name, screen.Transform);
-        target.SetAnchors(new(0.5f, heightShare), new(0.5f, heightShare), Vector2.Zero, new(40, 40));
-        target.SceneObject.Add<Button>();
-        return target.SceneObject;
-    }
-
     [Fact]
     public void Each_target_gets_a_hand_that_taps_down_on_it_near_the_foot_of_the_screen_and_up_elsewhere_then_glows()
     {
@@ -231,5 +197,55 @@ public sealed class TutorialPointerTests : OnlineTest
         Assert.False(nested.nestedContentObj.IsActive);
         Assert.Equal(0, box.Pivot.Y);
         Engine.StopTutorial();
+    }
+
+    [Fact]
+    public void A_highlight_is_a_copy_that_takes_no_taps_and_follows_its_target_and_its_dimmer_may_come_later_once()
+    {
+        var target = Target("Lit", 0.5f);
+        target.Add<Image>();
+        TutorialObject.Attach(target, "Elsewhere", expander: false);
+        var panel = Begin(
+            """
+            [
+              { "State": "H1", "Block": "H", "PopupType": "Finger", "Text": "!!TUT_F1_TAP", "TargetObjectName": "Lit",
+                "HighlightObjectName": "Lit", "HighlightDelay": 2 }
+            ]
+            """,
+            "H"
+        );
+        Host.Run(seconds: 0.1f);
+        var copy = Assert.Single(panel.highlights);
+        Assert.Same(panel.HighlightParent.Transform, copy.Transform.Parent);
+        Assert.Empty(copy.GetAllInChildren<TutorialObject>(includeInactive: true));
+        Assert.All(
+            copy.GetAllInChildren<Graphic>(includeInactive: true),
+            graphic => Assert.False(graphic.ReceivesPointer)
+        );
+        Assert.Equal(((LayoutRect)target.Transform).ScreenRect.Center, ((LayoutRect)copy.Transform).ScreenRect.Center);
+        Assert.False(panel.fullScreenFader.IsActive);
+
+        var waiting = panel.DelayedHighlight_Coroutine;
+        Host.Run(seconds: 1);
+        panel.ShowHighlight([target], Engine.currentState!);
+        Assert.Same(waiting, panel.DelayedHighlight_Coroutine);
+        Host.Run(seconds: 1.2f);
+        Assert.True(panel.fullScreenFader.IsActive);
+        Assert.Null(panel.DelayedHighlight_Coroutine);
+
+        // The target moves: its copy goes with it.
+        ((LayoutRect)target.Transform).AnchoredPosition += new Vector2(30, 0);
+        Host.Run(seconds: 0.1f);
+        Assert.Equal(
+            ((LayoutRect)target.Transform).ScreenRect.Center,
+            ((LayoutRect)panel.highlights[0].Transform).ScreenRect.Center
+        );
+
+        panel.HideHighlight();
+        Host.Run(seconds: 0.5f);
+        Assert.Empty(panel.highlights);
+        Assert.False(panel.fullScreenFader.IsActive);
+        Engine.StopTutorial();
+        target.Transform.Parent!.SceneObject.Destroy();
     }
 }

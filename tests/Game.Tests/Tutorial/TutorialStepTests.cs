@@ -10,37 +10,8 @@ using ZVN.GameFeatures;
 namespace Game.Tests.Tutorial;
 
 /// <summary>How a step's calls are read and asked, and how a step goes from waking to done on the coach's panel.</summary>
-public sealed class TutorialStepTests : OnlineTest
+public sealed class TutorialStepTests : LessonTest
 {
-    static TutorialDataManager Data => TutorialDataManager.Instance;
-    static TutorialController Engine => TutorialController.Instance;
-
-    public TutorialStepTests()
-    {
-        LoadGates("!auto_skip_tutorial");
-        CreateFeatures();
-        if (PlayerInfoScript.InstanceOrNull is null)
-            Spawn<PlayerInfoScript>();
-        PlayerInfoScript.Instance.IsInitialized = true;
-    }
-
-    static void LoadScript(string script)
-    {
-        Data.Unload();
-        Data.Load(script);
-        Assert.True(Data.IsLoaded);
-    }
-
-    static TutorialState State(string id) => Data.GetData(id);
-
-    /// <summary>Starts a block and runs until the panel has come and the engine has walked as far as it can.</summary>
-    void Begin(string block)
-    {
-        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
-        Assert.True(Engine.StartTutorialBlock(block, false));
-        Host.Run(seconds: 0.2f);
-    }
-
     [Theory]
     [InlineData("Name", "Name", null)]
     [InlineData(" Name (x) ", "Name", "x")]
@@ -125,7 +96,7 @@ public sealed class TutorialStepTests : OnlineTest
         var target = Target("TargetA");
         Begin("D");
         var panel = TutorialPopupLoader.GetController()!;
-        Assert.False(panel.Boxes[0].DialogContinueButtonRoot.IsActive);
+        Assert.False(panel.DialogContinueButtonRoot.IsActive);
         Assert.True(panel.ClickFullScreenCollider());
         Host.Run(seconds: 0.2f);
 
@@ -294,15 +265,5 @@ public sealed class TutorialStepTests : OnlineTest
 
         static float Degrees(System.Numerics.Quaternion turn) =>
             MathF.Abs(2 * MathF.Atan2(turn.Z, turn.W) * 180 / MathF.PI);
-    }
-
-    /// <summary>A button on a screen of its own, as a step's target.</summary>
-    static SceneObject Target(string name)
-    {
-        var screen = LayoutRect.Create("Screen").SceneObject;
-        screen.Add(new Canvas());
-        var target = LayoutRect.Create(name, screen.Transform).SceneObject;
-        target.Add<Button>();
-        return target;
     }
 }

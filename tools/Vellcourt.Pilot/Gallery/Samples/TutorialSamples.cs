@@ -16,10 +16,14 @@ public static class TutorialSamples
         var step = TutorialDataManager.Instance.GetData("Fight1_Tap");
         panel.DisplayState(step);
         panel.SetHandPointerVisibility(0);
-        stage.Pilot.RunUntil(() => !panel.Boxes[0].ShowTween.AnyTweenPlaying(), "the box to show");
+        stage.Pilot.RunUntil(() => !panel.ShowPopupTweens[0].AnyTweenPlaying(), "the box to show");
     }
 
-    /// <summary>The coached game's title, the coach's word on the power gem with its picture, and the free pull's close.</summary>
+    /// <summary>
+    /// The coach's welcome in the middle of the screen, the coached game's title, his word on the power gem with its
+    /// picture, and the free pull's close.
+    /// </summary>
+    [Sample(TutorialPanel.TemplatePath + "/Welcome", "Welcome_Hello")]
     [Sample(TutorialPanel.TemplatePath + "/Lesson title", "Fight1_Lesson")]
     [Sample(TutorialPanel.TemplatePath + "/Power gem", "Fight1_PowerIntro")]
     [Sample(TutorialPanel.TemplatePath + "/First pull", "Pull_Done")]
