@@ -24,7 +24,7 @@ public sealed partial class StoreConfirmModals
         StoreMain.RepopulateOnFocus(true);
         if (iapProduct is null)
             return;
-        offerBuyButton.Interactable = false;
+        offerButtonArt.parentButton.Interactable = false;
         callback?.Invoke(true, callbackParam);
         OfferProposal(ProposalActionType.accept);
     }

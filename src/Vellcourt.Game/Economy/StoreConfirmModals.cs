@@ -60,16 +60,18 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
     public SceneObject GoldModalObject = null!;
 
     // The offer frame.
+    public ZVNTextComponent OfferTitleText = null!;
     public ZVNTextComponent OfferTaglineText = null!;
     public ZVNTextComponent OfferDescriptionText = null!;
     public SceneObject offerTimerRoot = null!;
     public ZVNTextComponent OfferTimerText = null!;
     public ZVNTextComponent OfferLimitText = null!;
     public SceneObject OneTimeOfferObj_Offer = null!;
+    public SceneObject OneTimeOfferObj_Cash = null!;
     public SceneObject ValueStickerObj_Offer = null!;
+    public SceneObject ValueSticker_Spacer = null!;
     public ZVNTextComponent val_ValueSticker_Offer = null!;
-    public ZVNTextComponent offerPriceText = null!;
-    public Button offerBuyButton = null!;
+    public UIButtonArt offerButtonArt = null!;
     public Image OfferFeatItem1Image = null!;
     public ZVNTextComponent OfferFeatItem1Desc = null!;
     public ZVNTextComponent OfferFeatItem1Count = null!;
@@ -87,23 +89,22 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
     public SceneObject PosterStarGrid = null!;
 
     // The cash frame.
+    public ZVNTextComponent CashTitleText = null!;
     public ZVNTextComponent CashTaglineText = null!;
     public ZVNTextComponent CashBodyText = null!;
     public SceneObject ValueStickerObj_Cash = null!;
     public ZVNTextComponent val_ValueSticker_Cash = null!;
-    public ZVNTextComponent cashPriceText = null!;
+    public UIButtonArt cashButtonArt = null!;
 
     // The conversion frame.
     public ZVNTextComponent GoldDescriptionText = null!;
     public ZVNTextComponent val_GoldAmount = null!;
     public Image GoldImage = null!;
-    public Image goldPriceIcon = null!;
-    public ZVNTextComponent goldPriceText = null!;
+    public UIButtonArt goldButtonArt = null!;
     public SceneObject FindObject = null!;
     public SceneObject SinglePurchaseItemsGroup = null!;
     public SceneObject MultiPurchaseItemsGroup = null!;
     public StoreMultiConvertTile MultiPurchaseTileTemplate = null!;
-    public SceneObject hardCurrencyCounter = null!;
 
     ZVNIAPProduct? iapProduct;
     StoreTile? storeTile;
@@ -233,9 +234,13 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
         }
         ShowContent(null);
         yield return base.PushRoutine(info);
+        popupFrame?.hidePopupTween.OnFinished.Add(HideDoneCallback);
         ShowContent(contentRootToShow);
         bonusScrollerPos = -1;
     }
+
+    /// <summary>Once the modal has slid away, its frames go too, so that nothing of this purchase shows at the next.</summary>
+    public void HideDoneCallback() => ScreenMainRoot.SetActive(false);
 
     void ShowContent(SceneObject? root)
     {
@@ -248,7 +253,7 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
     {
         base.OnFocus();
         if (!closing)
-            offerBuyButton.Interactable = true;
+            offerButtonArt.parentButton.Interactable = true;
     }
 
     protected override void OnUpdate()
@@ -294,10 +299,12 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
 
         OfferLimitText.SceneObject.SetActive(false);
         OneTimeOfferObj_Offer.SetActive(false);
+        OneTimeOfferObj_Cash.SetActive(false);
         if (offer.ShouldShowStock && offer.Stock >= 1)
         {
             var once = offer.Stock == 1;
             OneTimeOfferObj_Offer.SetActive(once);
+            OneTimeOfferObj_Cash.SetActive(once);
             OfferLimitText.SceneObject.SetActive(!once);
             OfferLimitText.Text = string.Format(
                 CultureInfo.CurrentCulture,
@@ -307,15 +314,19 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
             );
         }
 
-        SetTitle(offer.StoreItemName);
+        // The offer's name heads its own frame; the popup's title bar stays empty.
+        SetTitle("");
+        OfferTitleText.Text = offer.StoreItemName;
         OfferTaglineText.SceneObject.SetActive(true);
         OfferDescriptionText.SceneObject.SetActive(true);
         OfferTaglineText.Text = offer.StoreItemTagline;
         OfferDescriptionText.Text = offer.StoreItemDescription;
         OfferFeatItem1Desc.Text = OfferFeatItem2Desc.Text = "";
-        offerPriceText.Text = NoPrice;
+        offerButtonArt.UpdateButtonName(ZVNLocalization.Get("!!BUTTON_BUY"));
+        ShowPlainPrice(offerButtonArt, NoPrice);
         var sticker = offer.SpecialValue is { Length: > 0 } key ? ZVNLocalization.Get(key) : "";
         ValueStickerObj_Offer.SetActive(sticker.Length > 0);
+        ValueSticker_Spacer.SetActive(sticker.Length > 0);
         val_ValueSticker_Offer.Text = sticker;
 
         OfferFeatItem1Image.SceneObject.SetActive(false);
@@ -373,10 +384,10 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
             AddBonusTile(gift);
 
         if (iapProduct is not null)
-            offerPriceText.Text = iapProduct.priceFormatted;
+            ShowPlainPrice(offerButtonArt, iapProduct.priceFormatted);
         else if (storeData is { ProductID_Google.Length: > 0 })
             QJIAPManager.Instance.GetProductInfoWithCallback(storeData.ProductID_Google, OnProductInfo);
-        offerBuyButton.Interactable = true;
+        offerButtonArt.parentButton.Interactable = true;
 
         OfferProposal(ProposalActionType.open);
         OffersScrollRect.NormalizedPosition = new(0, 1);
@@ -393,7 +404,7 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
         if (product is null)
             return;
         iapProduct = product;
-        offerPriceText.Text = product.priceFormatted;
+        ShowPlainPrice(offerButtonArt, product.priceFormatted);
     }
 
     /// <summary>A featured slot: the item's name, picture and, above one, its amount (a boost's as a duration).</summary>
@@ -445,9 +456,11 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
         storeTile = tile;
         storeData = package;
         prod_id = package.ID;
+        CashTitleText.Text = package.Name;
         CashTaglineText.Text = package.Tagline;
+        CashTaglineText.SceneObject.SetActive(package.Tagline.Length > 0);
         CashBodyText.Text = package.CurrencyCountTo.ToString("N0", CultureInfo.CurrentCulture);
-        cashPriceText.Text = tile.packageCostLabel?.Text is { Length: > 0 } price ? price : NoPrice;
+        ShowPlainPrice(cashButtonArt, tile.packageCostLabel?.Text is { Length: > 0 } price ? price : NoPrice);
         CashProposal(ProposalActionType.open);
         ValueStickerObj_Cash.SetActive(package.SpecialValue.Length > 0);
         val_ValueSticker_Cash.Text = package.SpecialValue;
@@ -515,10 +528,20 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
     void ShowFractionPrice(StoreData? package)
     {
         var owned = PlayerInfoScript.Resources.HardCurrency;
-        goldPriceText.Text = UIButtonArt.FormatPriceText(convertHCCost, owned, showAsFraction: true);
-        if (package?.CurrencyConvertFromReward is { } from)
-            from.LoadItemTextureToImage(goldPriceIcon);
-        hardCurrencyCounter.SetActive(true);
+        goldButtonArt.UpdateButtonPriceText(UIButtonArt.FormatPriceText(convertHCCost, owned, showAsFraction: true));
+        goldButtonArt.UpdateButtonPriceIconByCurrencyData(
+            CurrencyDataManager.Instance.GetData(package?.CurrencyConvertFrom ?? "", allowNull: true)
+        );
+        CreateResourceBar("HardCurrency");
+    }
+
+    /// <summary>A store's price under the button's name, with no currency's icon beside it.</summary>
+    static void ShowPlainPrice(UIButtonArt art, string price)
+    {
+        art.UpdateButtonPriceIcon(null);
+        art.BottomPriceGroup?.SetActive(true);
+        art.img_PurchaseIcon?.SceneObject.SetActive(false);
+        art.UpdateButtonPriceText(price);
     }
 
     /// <summary>"!!CURRENCY_CONVERT_COMMON" with both amounts and both currencies' names.</summary>

@@ -33,8 +33,10 @@ static class StoreConfirmModalsTemplate
 
     static Node OfferFrame(StoreConfirmModals modal) =>
         Column(
+                Label("", Theme.Title).Centred().Into(out modal.OfferTitleText),
                 Row(
                     Tag("").Into(out modal.ValueStickerObj_Offer).Into(out modal.val_ValueSticker_Offer),
+                    Space(Theme.Gap).Into(out modal.ValueSticker_Spacer),
                     Tag("!!STORE_ONE_TIME_OFFER", Theme.Good).Into(out modal.OneTimeOfferObj_Offer),
                     Label("", Theme.Caption, Theme.Amber).Into(out modal.OfferLimitText),
                     Spacer(),
@@ -76,10 +78,11 @@ static class StoreConfirmModalsTemplate
                     .Height(OfferScrollHeight),
                 Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
                 Row(
-                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickOffersClose, ButtonStyle.Secondary),
-                    Button("Buy", "", modal.OnClickOffersBuy)
-                        .Into(out modal.offerBuyButton)
-                        .Into(out modal.offerPriceText)
+                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickOffersClose, ButtonStyle.Secondary)
+                        .Height(Theme.LargeButtonHeight),
+                    PurchaseButton("Buy", "!!BUTTON_BUY", modal.OnClickOffersBuy)
+                        .Height(Theme.LargeButtonHeight)
+                        .Into(out modal.offerButtonArt)
                 )
             )
             .Gap(Theme.Gap)
@@ -157,6 +160,9 @@ static class StoreConfirmModalsTemplate
     static Node Featured(StoreConfirmModals modal, bool first)
     {
         var slot = Column(
+                first
+                    ? Tag("!!STORE_ONE_TIME_OFFER", Theme.Good).Hidden().Into(out modal.OneTimeOfferObj_Cash)
+                    : Space(0),
                 Tile(
                     first
                         ? Icon(null, FeaturedIcon).Into(out modal.OfferFeatItem1Image)
@@ -179,19 +185,22 @@ static class StoreConfirmModalsTemplate
         Column(
                 Row(Tag("").Into(out modal.ValueStickerObj_Cash).Into(out modal.val_ValueSticker_Cash)),
                 Well(
-                    Row(
-                        Icon("prize/cash", FeaturedIcon),
-                        Column(
-                                Label("", Theme.Subheading).Into(out modal.CashTaglineText),
-                                Label("", Theme.Display).Into(out modal.CashBodyText)
-                            )
-                            .Grow()
-                    )
+                    Column(
+                            Row(Icon("prize/cash", FeaturedIcon), Label("", Theme.Display).Into(out modal.CashBodyText))
+                                .Gap(Theme.Gap)
+                                .Centred(),
+                            Label("", Theme.Caption, Theme.Muted).Centred().Into(out modal.CashTitleText),
+                            Label("", Theme.Subheading).Centred().Into(out modal.CashTaglineText)
+                        )
+                        .Gap(Theme.Gap)
                 ),
                 Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
                 Row(
-                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickCashClose, ButtonStyle.Secondary),
-                    Button("Buy", "", modal.OnClickCashBuy).Into(out modal.cashPriceText)
+                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickCashClose, ButtonStyle.Secondary)
+                        .Height(Theme.LargeButtonHeight),
+                    PurchaseButton("Buy", "!!BUTTON_BUY", modal.OnClickCashBuy)
+                        .Height(Theme.LargeButtonHeight)
+                        .Into(out modal.cashButtonArt)
                 )
             )
             .Gap(Theme.Gap)
@@ -224,17 +233,11 @@ static class StoreConfirmModalsTemplate
                 Label("", Theme.Body).Centred().Into(out modal.GoldDescriptionText),
                 Button("Find", "!!FIND_MORE", ComingSoon.Show, ButtonStyle.Quiet).Hidden().Into(out modal.FindObject),
                 Row(
-                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickGoldClose, ButtonStyle.Secondary),
-                    Button(
-                            "Buy",
-                            modal.OnClickGoldBuy,
-                            ButtonStyle.Primary,
-                            Price(
-                                Icon(null, PriceIcon).Into(out modal.goldPriceIcon),
-                                Label("", Theme.Strong).Into(out modal.goldPriceText)
-                            )
-                        )
-                        .Into(out modal.hardCurrencyCounter)
+                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickGoldClose, ButtonStyle.Secondary)
+                        .Height(Theme.LargeButtonHeight),
+                    PurchaseButton("Buy", "!!BUTTON_BUY", modal.OnClickGoldBuy)
+                        .Height(Theme.LargeButtonHeight)
+                        .Into(out modal.goldButtonArt)
                 )
             )
             .Gap(Theme.Gap)

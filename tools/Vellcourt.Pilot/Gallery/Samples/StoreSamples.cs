@@ -59,6 +59,34 @@ static class StoreSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The confirm modal of a cash pack of the Currency tab: its name, tagline and amount over its price.</summary>
+    [Sample(StoreConfirmModals.PREFAB_NAME + "/cash")]
+    static void CashConfirm(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        StoreMain.Show(StoreMain.TabType.Currency);
+        stage.Pilot.Run(1.5f);
+        var tile = Engine.Scenes.FindAll<StoreCashTile>().First(tile => tile.packageID == "HC_Pack_2");
+        StoreConfirmModals.Show(StoreMain.TabType.Currency, (_, _) => { }, tile, null);
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The confirm modal of a trade of cash for coins: the coins bought, and the player's cash over the cost.</summary>
+    [Sample(StoreConfirmModals.PREFAB_NAME + "/conversion")]
+    static void ConversionConfirm(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        UIManager.Instance.QueuePush(
+            StoreConfirmModals.PREFAB_NAME,
+            new()
+            {
+                [StoreConfirmModals.infoStoreData] = StoreDataManager.Instance.GetData("Conversion_HC_to_Soft"),
+                [StoreConfirmModals.infoCallback] = (Action<bool, object?>)((_, _) => { }),
+            }
+        );
+        stage.Pilot.Run(1.5f);
+    }
+
     /// <summary>The sales popup of the rookie offer: its cash, its first bonus large and the other beside it.</summary>
     [Sample(SalesOfferPopupController.PREFAB_NAME)]
     static void SalesOffer(Showcase stage)

@@ -1,0 +1,68 @@
+using Game.Tests.Hub;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Economy;
+
+/// <summary>
+/// The confirm modal's cash and conversion frames: the player's answer goes to the opener, and a trade short of cash
+/// offers the packs that cover it while the modal waits.
+/// </summary>
+public sealed class StoreConfirmFramesTests : HubTest
+{
+    readonly List<bool> answers = [];
+
+    void OpenConversion(int ownedCash)
+    {
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("HardCurrency", ownedCash, null);
+        Stack.QueuePush(
+            StoreConfirmModals.PREFAB_NAME,
+            new()
+            {
+                [StoreConfirmModals.infoStoreData] = StoreDataManager.Instance.GetData("Conversion_HC_to_Soft"),
+                [StoreConfirmModals.infoCallback] = (Action<bool, object?>)((accepted, _) => answers.Add(accepted)),
+            }
+        );
+        Do("wait StoreConfirmModals");
+    }
+
+    [Theory]
+    [InlineData(500, true)]
+    [InlineData(499, false)]
+    public void A_trade_covered_by_the_players_cash_is_accepted_and_one_short_offers_the_packs(int cash, bool covered)
+    {
+        OpenConversion(cash);
+        var modal = Stack.TryGetScreen<StoreConfirmModals>()!;
+        Assert.Equal(500, modal.ConvertHCCost);
+        Assert.Contains("500", modal.goldButtonArt.val_PurchaseCost!.Text);
+
+        Do("tap Buy; run 0.5");
+        Assert.Equal(covered ? [true] : [], answers);
+        Assert.Equal(covered, Stack.TryGetScreen<StoreConfirmModals>() is null);
+        Assert.Equal(!covered, Stack.TryGetScreen<StorePackOfferPopup>() is not null);
+    }
+
+    [Fact]
+    public void A_cash_pack_shows_its_name_and_price_and_each_button_answers_once_and_closes()
+    {
+        StoreMain.Show(StoreMain.TabType.Currency);
+        Do("run 1");
+        var tile = Scenes.FindAll<StoreCashTile>().First(tile => tile.packageID == "HC_Pack_2");
+        foreach (var (button, accepted) in new[] { ("Close", false), ("Buy", true) })
+        {
+            StoreConfirmModals.Show(StoreMain.TabType.Currency, (yes, _) => answers.Add(yes), tile, null);
+            Do("wait StoreConfirmModals");
+            var modal = Stack.TryGetScreen<StoreConfirmModals>()!;
+            Assert.Equal(StoreDataManager.Instance.GetData("HC_Pack_2").Name, modal.CashTitleText.Text);
+            Assert.True(modal.CashModalObject.IsActive);
+            Assert.False(modal.OffersModalObject.IsActiveSelf);
+            Do($"tap {button}; run 0.5");
+            Assert.Null(Stack.TryGetScreen<StoreConfirmModals>());
+            Assert.Equal(accepted, answers[^1]);
+        }
+        Assert.Equal(2, answers.Count);
+    }
+}
