@@ -5,6 +5,7 @@ using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -34,9 +35,11 @@ public sealed class AppReviewManager
     const string Unranked = "Unranked";
     const int CloseMargin = 3;
 
-    readonly IReviewFlow flow;
+    readonly Func<IReviewFlow> makeReviewClient;
 
-    public AppReviewManager(IReviewFlow? flow = null) => this.flow = flow ?? new DesktopReviewFlow();
+    /// <param name="reviewClient">The store's review flow on this device; the desktop's own card when none is given.</param>
+    public AppReviewManager(Func<IReviewFlow>? reviewClient = null) =>
+        makeReviewClient = reviewClient ?? (() => new DesktopReviewFlow());
 
     /// <summary>Milestone key → reached.</summary>
     public Dictionary<string, bool> ConditionDict { get; } = [];
@@ -47,10 +50,14 @@ public sealed class AppReviewManager
     /// <summary>Review row ID → its prompt was raised.</summary>
     public Dictionary<string, bool> shownDict { get; } = [];
 
-    /// <summary>The review that the platform prepared, waiting for the player's yes.</summary>
-    public object? PreparedReview { get; private set; }
+    /// <summary>The store's review client: made once the triggers are registered, and only while the prompt may ask.</summary>
+    IReviewFlow? _reviewManager;
 
-    bool hasReviewClient;
+    /// <summary>The review that the platform prepared, waiting for the player's yes.</summary>
+    object? _playReviewInfo;
+
+    public object? PreparedReview => _playReviewInfo;
+
     bool preparing;
 
     /// <summary>How long an accepted prompt waits for the review to be prepared before it gives up.</summary>
@@ -97,10 +104,12 @@ public sealed class AppReviewManager
                 OnEventConditionCheck
             );
         }
-        hasReviewClient = true;
+        _reviewManager ??= makeReviewClient();
     }
 
-    public void SaveClientPlayerData(JsonMap dict)
+    public void SaveClientPlayerData(JsonMap dict) => SaveDict(dict);
+
+    void SaveDict(JsonMap dict)
     {
         dict[MutedKey] = muted;
         dict[ShownKey] = new JsonMap(shownDict.ToDictionary(pair => pair.Key, pair => (object?)pair.Value));
@@ -158,8 +167,8 @@ public sealed class AppReviewManager
     {
         if (!success || shownDict.GetValueOrDefault(trigger.EventID))
             return;
-        if (hasReviewClient)
-            ZVNCoroutineManager.Instance.StartRoutine(PrepareReview());
+        if (_reviewManager is not null)
+            ZVNCoroutineManager.Instance.StartRoutine(SetupAndroidReviewPopup(_reviewManager));
         if (AppReviewDataManager.Instance.GetData(trigger.EventID, allowNull: true) is { } row)
             AppReviewNotice.Create(row.UITrigger);
         else
@@ -170,14 +179,15 @@ public sealed class AppReviewManager
         GameNoticeManager.InstanceOrNull?.ShowNoticeByType(typeof(AppReviewNotice));
     }
 
-    IEnumerator PrepareReview()
+    /// <summary>Asks the store to prepare a review, and keeps it for the player's yes.</summary>
+    IEnumerator SetupAndroidReviewPopup(IReviewFlow client)
     {
         preparing = true;
-        var request = flow.RequestReview();
+        var request = client.RequestReview();
         yield return Wait.Until(() => request.IsDone);
         preparing = false;
         if (request.Error is null)
-            PreparedReview = request.Result;
+            _playReviewInfo = request.Result;
         else
             Log.Info("The store review could not be prepared: " + request.Error);
     }
@@ -185,30 +195,37 @@ public sealed class AppReviewManager
     /// <summary>The player said yes: the prompt is muted for good, and the review launches once it is prepared.</summary>
     public void ShowReviewPopup()
     {
+        Reviewed();
+        if (_reviewManager is { } client)
+            ZVNCoroutineManager.Instance.StartRoutine(ShowAndroidReviewPopup(client));
+    }
+
+    /// <summary>Mutes the prompt for good: saved, and every trigger removed.</summary>
+    void Reviewed()
+    {
         muted = true;
         PlayerInfoScript.InstanceOrNull?.SaveQJ();
         foreach (var row in AppReviewDataManager.Instance.DatabaseArray)
             EventConditionSystem.InstanceOrNull?.RemoveCondition(row.ID, useTmp: true);
-        ZVNCoroutineManager.Instance.StartRoutine(LaunchReview());
     }
 
     /// <summary>
     /// Waits for the preparation, once a frame, but not for ever: a preparation that failed, or that does not answer in
     /// time, ends the wait, and no review launches.
     /// </summary>
-    IEnumerator LaunchReview()
+    IEnumerator ShowAndroidReviewPopup(IReviewFlow client)
     {
         var waited = 0f;
-        while (PreparedReview is null && preparing && waited < PrepareTimeoutSeconds)
+        while (_playReviewInfo is null && preparing && waited < PrepareTimeoutSeconds)
         {
             yield return Wait.EndOfFrame;
             waited += Time.RealDelta;
         }
-        if (PreparedReview is null)
+        if (_playReviewInfo is not { } prepared)
             yield break;
-        var launch = flow.LaunchReview(PreparedReview);
+        var launch = client.LaunchReview(prepared);
         yield return Wait.Until(() => launch.IsDone);
-        PreparedReview = null;
+        _playReviewInfo = null;
     }
 }
 
@@ -230,22 +247,33 @@ public interface IReviewFlow
     ReviewRequest LaunchReview(object prepared);
 }
 
-/// <summary>A desktop has no store to review the game in: a request answers at once that it is not available here.</summary>
+/// <summary>
+/// A desktop has no store to review the game in. Its review is a note of our own that says so and thanks the player;
+/// nothing is sent anywhere. The request answers at once; the launch, once the player has closed the note.
+/// </summary>
 public sealed class DesktopReviewFlow : IReviewFlow
 {
-    public const string NotAvailableHere = "not available here";
+    public const string TitleKey = "!!APP_REVIEW_DESKTOP_TITLE";
+    public const string BodyKey = "!!APP_REVIEW_DESKTOP_BODY";
+
+    /// <summary>What a desktop's review prepares: only that the note may open.</summary>
+    public sealed record Prepared;
 
     public ReviewRequest RequestReview()
     {
         var request = new ReviewRequest();
-        request.Finish(null, NotAvailableHere);
+        request.Finish(new Prepared(), null);
         return request;
     }
 
     public ReviewRequest LaunchReview(object prepared)
     {
         var request = new ReviewRequest();
-        request.Finish(null, NotAvailableHere);
+        SimplePopupController.Instance.ShowMessage(
+            ZVNLocalization.Get(TitleKey),
+            ZVNLocalization.Get(BodyKey),
+            () => request.Finish(null, null)
+        );
         return request;
     }
 }

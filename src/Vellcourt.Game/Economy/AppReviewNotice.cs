@@ -34,8 +34,8 @@ public sealed class AppReviewRedirectPopup : PopupContentScreen
     public const string PREFAB_NAME = "frontEnd_app_review";
 
     public ZVNTextComponent val_Description = null!;
-    public ZVNTextComponent val_AffirmativeLabel = null!;
-    public ZVNTextComponent val_NegativeLabel = null!;
+    public UIButtonArt val_AffirmativeButtonArt = null!;
+    public UIButtonArt val_NegativeButtonArt = null!;
 
     /// <summary>The texts' suffix for the moment that asked.</summary>
     public static string SuffixOf(string trigger) =>
@@ -55,8 +55,8 @@ public sealed class AppReviewRedirectPopup : PopupContentScreen
         var suffix = SuffixOf(info.TryGet<string>(AppReviewNotice.UITrigger) ?? "");
         SetTitle(ZVNLocalization.Get("!!APP_REVIEW_TITLE" + suffix));
         val_Description.Text = ZVNLocalization.Get("!!APP_REVIEW_DESCRIPTION" + suffix);
-        val_AffirmativeLabel.Text = ZVNLocalization.Get("!!APP_REVIEW_AFFIRMATIVE" + suffix);
-        val_NegativeLabel.Text = ZVNLocalization.Get("!!APP_REVIEW_NEGATIVE" + suffix);
+        val_AffirmativeButtonArt.UpdateButtonName(ZVNLocalization.Get("!!APP_REVIEW_AFFIRMATIVE" + suffix));
+        val_NegativeButtonArt.UpdateButtonName(ZVNLocalization.Get("!!APP_REVIEW_NEGATIVE" + suffix));
         return base.PushRoutine(info);
     }
 

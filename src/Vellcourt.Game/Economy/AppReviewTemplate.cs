@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
+using static Vellcourt.Ui.UIButtonArt;
 
 namespace Vellcourt.Economy;
 
@@ -19,9 +20,10 @@ static class AppReviewTemplate
                         )
                         .Gap(Theme.WideGap),
                     Row(
-                        Button("Negative", "", popup.OnClickNegative, ButtonStyle.Secondary)
-                            .Into(out popup.val_NegativeLabel),
-                        Button("Affirmative", "", popup.OnClickAffimative).Into(out popup.val_AffirmativeLabel)
+                        ActionButton("Negative", "", popup.OnClickNegative, UIButtonAction.Utility)
+                            .Into(out popup.val_NegativeButtonArt),
+                        ActionButton("Affirmative", "", popup.OnClickAffimative)
+                            .Into(out popup.val_AffirmativeButtonArt)
                     ),
                 ]
         );

@@ -3,6 +3,7 @@ using Vellcourt.Economy;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -48,5 +49,41 @@ public sealed class AppReviewTableTests : GameTest
         EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
         Assert.Equal(1, ReviewNotices);
         Assert.True(Manager.shownDict["review_close_win"]);
+    }
+
+    [Fact]
+    public void A_yes_mutes_the_prompt_for_good_and_the_desktop_thanks_the_player_instead_of_a_store()
+    {
+        OpenScreenStack();
+        Manager.LoadClientPlayerData(new JsonMap());
+        Manager.ConditionDict[AppReviewManager.Margin3OrLess] = true;
+        EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
+        Host.Frames(2);
+        Assert.NotNull(Manager.PreparedReview);
+
+        AppReviewRedirectPopup.Show(AppReviewNotice.MarginTrigger);
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is AppReviewRedirectPopup);
+        UIManager.Instance.TryGetScreen<AppReviewRedirectPopup>()!.OnClickAffimative();
+        Host.RunUntil(() => SimplePopupController.Instance.currentPopupData is not null);
+        Assert.Equal(
+            ZVNLocalization.Get(DesktopReviewFlow.TitleKey),
+            SimplePopupController.Instance.currentPopupData!.Title
+        );
+        Host.Run(1);
+        Assert.NotNull(Manager.PreparedReview);
+        SimplePopupController.Instance.OnClickYes();
+        Host.RunUntil(() => Manager.PreparedReview is null);
+
+        // The next start registers nothing, so no row asks again, even one that never asked.
+        var saved = new JsonMap();
+        Manager.SaveClientPlayerData(saved);
+        Assert.Equal(true, saved[AppReviewManager.MutedKey]);
+        var next = new AppReviewManager();
+        next.LoadClientPlayerData(saved);
+        next.ConditionDict[AppReviewManager.GachaCharUnlock] = true;
+        var before = ReviewNotices;
+        EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
+        EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_roster");
+        Assert.Equal(before, ReviewNotices);
     }
 }

@@ -122,4 +122,13 @@ static class StoreSamples
         AppReviewRedirectPopup.Show(AppReviewNotice.GachaTrigger);
         stage.Pilot.Run(1.5f);
     }
+
+    /// <summary>What a yes to the review popup opens on a computer: thanks, and word that nothing was sent.</summary>
+    [Sample(AppReviewRedirectPopup.PREFAB_NAME + "/thanks")]
+    static void AppReviewThanks(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        new DesktopReviewFlow().LaunchReview(new DesktopReviewFlow.Prepared());
+        stage.Pilot.Run(1.5f);
+    }
 }
