@@ -238,7 +238,24 @@ public sealed class FactionTests : JourneyFolder
         NameTheTeam(pilot);
         pilot.Do("settle UI_FrontEnd_Faction_Join_Hub");
 
-        FindAndJoin(pilot, "court", Rivals);
+        // The join page's way to the list of all factions, and its search by name.
+        pilot.Do(
+            $"""
+            tap frontEnd_generic_tab_button_1
+            settle
+            tap AllFactions
+            wait FactionSearchController
+            tap SearchField
+            type court
+            tap SearchButton
+            settle
+            wait "Results for “court”"
+            tap "{Rivals}"
+            wait FactionDetailsController
+            tap JoinFaction
+            settle
+            """
+        );
 
         Assert.Equal(rivals, FactionOnServer(pilot));
         Assert.Equal(Rivals, PlayerFaction.Name);

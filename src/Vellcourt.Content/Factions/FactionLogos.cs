@@ -7,7 +7,8 @@ namespace Vellcourt.Content.Factions;
 
 /// <summary>
 /// The faction logos of the logo table: each a round badge of its own colour with a white mark, lit from the top. The
-/// table's order picks the colour and the mark, so a logo added to it gets a picture of its own.
+/// table's order picks the colour and the mark, so a logo added to it gets a picture of its own. Also the splash of
+/// the list of factions: a row of those badges under the lights of a night court.
 /// </summary>
 sealed class FactionLogos : IContentStep
 {
@@ -39,26 +40,55 @@ sealed class FactionLogos : IContentStep
             File.ReadAllText(table),
             new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }
         );
+        var badges = new List<(string Color, string Mark)>();
         var index = 0;
         foreach (var row in document.RootElement.GetProperty("rows").EnumerateArray())
         {
             var file = row.GetProperty("Filename").GetString()!;
             var (color, mark) = (Colors[index % Colors.Length], Marks[index % Marks.Length]);
+            badges.Add((color, mark));
             BundleWriter.WriteLoose(
                 build,
                 file + ".png",
-                new Drawing(Path.GetFileName(file), Size, p => Badge(p, color, mark)) { Density = 2 }.ToPng()
+                new Drawing(Path.GetFileName(file), Size, p => Badge(p, color, mark, Middle, Middle, Middle - 8))
+                {
+                    Density = 2,
+                }.ToPng()
             );
             index++;
         }
+        BundleWriter.WriteLoose(
+            build,
+            "UI/Misc/FactionSplash.png",
+            new Drawing("FactionSplash", SplashWidth, SplashHeight, p => Splash(p, badges)) { Density = 2 }.ToPng()
+        );
     }
 
-    static void Badge(Painter p, string color, string mark)
+    const float SplashWidth = 576;
+    const float SplashHeight = 144;
+    const float SplashBadge = 72;
+
+    static void Splash(Painter p, List<(string Color, string Mark)> badges)
     {
-        var disc = Shape.Circle(Middle, Middle, Middle - 8);
+        p.Fill(p.Bounds(), Brush.Down("#1B2A5E", "#140F2E"));
+        for (var i = 0; i < 5; i++)
+            p.Blur(Shape.Circle(SplashWidth * (i + 0.5f) / 5, 0, 40), "#FFE38A40", 30);
+        var shown = badges.Take(5).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var x = SplashWidth * (i + 0.5f) / shown.Count;
+            var y = SplashHeight * 0.6f + (i % 2 == 0 ? 0 : -SplashBadge / 4);
+            Badge(p, shown[i].Color, shown[i].Mark, x, y, SplashBadge / 2);
+        }
+    }
+
+    /// <summary>A disc of the colour, lit from the top, with the white mark as wide as the disc's radius.</summary>
+    static void Badge(Painter p, string color, string mark, float x, float y, float radius)
+    {
+        var disc = Shape.Circle(x, y, radius);
         p.Shadow(disc, 4);
         p.Fill(disc, Brush.Down(Lighter(color, 0.35f), Darker(color, 0.3f)));
         p.Rim(disc, "#FFFFFF80", 3);
-        p.Fill(Shape.Icon(mark, Middle, Middle, 56), White);
+        p.Fill(Shape.Icon(mark, x, y, radius), White);
     }
 }

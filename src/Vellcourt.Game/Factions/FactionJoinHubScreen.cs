@@ -95,7 +95,7 @@ public sealed class FactionJoinHubScreen : UIScreen, IUITabController
     public void OnTabChangeStart(int index) => info.Set(DEFAULT_TAB, index);
 }
 
-/// <summary>The page of open factions.</summary>
+/// <summary>The page of open factions, and the way to the list of all of them with its own search.</summary>
 public sealed class FactionJoinTabScreen : UITabScreen
 {
     public const string PREFAB_NAME = "frontEnd_faction_join_tab";
@@ -103,6 +103,8 @@ public sealed class FactionJoinTabScreen : UITabScreen
     public FactionSearchNested list = null!;
 
     public override void Populate(UIScreen.ScreenInfo? info) => list.Populate(isJoinTab: true);
+
+    public void OnClickAllFactions() => UIManager.Instance.QueuePush(FactionSearchController.PREFAB_NAME);
 }
 
 /// <summary>The same list with a search bar over it.</summary>

@@ -73,9 +73,9 @@ public sealed class FactionScreenTests : OnlineTest
     public void A_window_of_twenty_of_twenty_five_never_shows_the_weakest()
     {
         for (var i = 0; i < 200; i++)
-            Assert.InRange(FactionSearchNested.WindowStart(25, 20), 0, 4);
-        Assert.Equal(0, FactionSearchNested.WindowStart(20, 20));
-        Assert.Equal(0, FactionSearchNested.WindowStart(5, 20));
+            Assert.InRange(FactionTileRows.WindowStart(25, 20), 0, 4);
+        Assert.Equal(0, FactionTileRows.WindowStart(20, 20));
+        Assert.Equal(0, FactionTileRows.WindowStart(5, 20));
     }
 
     [Fact]

@@ -29,18 +29,14 @@ public sealed class FactionSearchNested : Component
     public bool isJoinTab { get; private set; }
 
     [NotCopied]
-    readonly List<FactionTileData> factionTileList = [];
-
-    [field: NotCopied]
-    public FactionTileData? lastClickedFactionTile { get; private set; }
+    readonly FactionTileRows factionTileList = new();
 
     [NotCopied]
     bool listening;
 
-    [NotCopied]
-    bool awaitingExistence;
+    public FactionTileData? lastClickedFactionTile => factionTileList.lastClickedFactionTile;
 
-    public IReadOnlyList<FactionTileData> Rows => factionTileList;
+    public IReadOnlyList<FactionTileData> Rows => factionTileList.Rows;
 
     static FactionFeature? Feature => FactionFeature.InstanceOrNull;
 
@@ -71,57 +67,22 @@ public sealed class FactionSearchNested : Component
         resultNotFoundParent.SetActive(false);
     }
 
-    /// <summary>
-    /// A window of <paramref name="count"/> open factions, strongest first, from a place drawn at random: the weakest
-    /// of a longer list may stay out of sight.
-    /// </summary>
+    /// <summary>A window of <paramref name="count"/> open factions, strongest first, from a place drawn at random.</summary>
     public void ShowRandomPublicFactions(int count)
     {
         var open = Feature?.Manager.OpenAlliances ?? [];
         open.Sort((a, b) => b.Power.CompareTo(a.Power));
-        ShowFromList(open, count, WindowStart(open.Count, count));
+        ShowFromList(open, count, FactionTileRows.WindowStart(open.Count, count));
     }
 
-    /// <summary>Where a window of <paramref name="count"/> rows starts in a list of <paramref name="total"/>.</summary>
-    public static int WindowStart(int total, int count) => total > count ? ZVNRandom.GetRandomIndex(total - count) : 0;
-
-    /// <summary>The player's own faction is left out and not replaced, so fewer rows may show.</summary>
     public void ShowFromList(IReadOnlyList<AllianceData> factions, int count, int offset)
     {
-        if (count < 0 || count > factions.Count)
-            count = factions.Count;
-        ReleaseRows();
-        var own = Feature?.Manager.PlayerAlliance;
-        var start = Math.Max(offset, 0);
-        for (var i = 0; i < count && start + i < factions.Count; i++)
-        {
-            var faction = factions[start + i];
-            if (own?.hasRealAllianceName == true && faction.ID == own.ID)
-                continue;
-            var row = new FactionTileData(faction) { DataPopulateCallback = FillCell };
-            row.onClick += OnClickTile;
-            factionTileList.Add(row);
-        }
-        factionScrollerController.SetData(factionTileList);
-        factionScrollerController.Reset(keepPosition: false);
+        factionTileList.Show(factionScrollerController, factions, count, offset);
         // A page that has only just opened is laid out at the end of the frame: its cells come once it has a size.
         After(0, ResetWhenLaidOut);
     }
 
     void ResetWhenLaidOut() => factionScrollerController.Reset(keepPosition: true);
-
-    void ReleaseRows()
-    {
-        foreach (var row in factionTileList)
-            row.RemoveListeners();
-        factionTileList.Clear();
-    }
-
-    static void FillCell(ScrollerTileCellView cell, ScrollerDataBase row, SceneObject cellObject)
-    {
-        if (row is FactionTileData tile && cellObject.GetInChildren<FactionTileController>() is { } controller)
-            controller.Populate(tile, showStatus: true);
-    }
 
     public void OnClickSearch()
     {
@@ -149,48 +110,14 @@ public sealed class FactionSearchNested : Component
         ShowRandomPublicFactions(0);
     }
 
-    void OnClickTile(FactionTileData row)
-    {
-        lastClickedFactionTile = row;
-        if (Feature is not { } feature)
-            return;
-        if (!awaitingExistence)
-            feature.Server.onProcessDoesAllianceExist += OnDoesAllianceExist;
-        awaitingExistence = true;
-        feature.Server.DoesAllianceExist(row.allianceData.ID, null);
-    }
-
-    void OnDoesAllianceExist(bool exists)
-    {
-        if (awaitingExistence && Feature is { } feature)
-            feature.Server.onProcessDoesAllianceExist -= OnDoesAllianceExist;
-        awaitingExistence = false;
-        if (exists && lastClickedFactionTile is { } row)
-            UIManager.Instance.QueuePush(
-                FactionDetailsController.PREFAB_NAME,
-                new() { [FactionDetailsController.infoKey_Faction] = row.allianceData }
-            );
-        else
-            SimplePopupController.Instance.ShowMessage(
-                "!!ALLIANCE_NOT_EXIST_TITLE",
-                "!!ALLIANCE_NOT_EXIST_DESC",
-                false
-            );
-    }
-
     void OnJoinRequestAccepted(string factionId, string factionName) =>
         BottomMenuController.InstanceOrNull?.OnClickAllianceMenu();
 
     protected override void OnDestroy()
     {
-        if (Feature is { } feature)
-        {
-            if (listening)
-                feature.Server.onProcessAllianceJoinRequestAccepted -= OnJoinRequestAccepted;
-            if (awaitingExistence)
-                feature.Server.onProcessDoesAllianceExist -= OnDoesAllianceExist;
-        }
-        ReleaseRows();
+        if (listening && Feature is { } feature)
+            feature.Server.onProcessAllianceJoinRequestAccepted -= OnJoinRequestAccepted;
+        factionTileList.Release();
         base.OnDestroy();
     }
 }

@@ -91,7 +91,11 @@ static class FactionTemplates
     [Template(FactionJoinTabScreen.PREFAB_NAME)]
     static SceneObject JoinTab() =>
         Page<FactionJoinTabScreen>(
-            page => [Embed(FactionSearchNested.PREFAB_NAME).Grow().Into(out page.list)],
+            page =>
+                [
+                    Embed(FactionSearchNested.PREFAB_NAME).Grow().Into(out page.list),
+                    Button("AllFactions", "!!FACTION_SEARCH_ALL", page.OnClickAllFactions, ButtonStyle.Secondary),
+                ],
             PageBars.None,
             backdrop: false
         );

@@ -76,4 +76,13 @@ static class FactionSamples
         );
         stage.Pilot.Do("settle FactionChooseLogoController");
     }
+
+    /// <summary>The list of all factions for a player without one: the splash, the server's open factions, Create.</summary>
+    [Sample("Journey/FactionSearch", LaunchGame = true, Seconds = 1)]
+    static void FactionSearch(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        Vellcourt.Ui.UIManager.Instance.QueuePush(FactionSearchController.PREFAB_NAME);
+        stage.Pilot.Do("settle FactionSearchController");
+    }
 }
