@@ -34,6 +34,9 @@ public sealed class AllianceFactionFeudTrayScript : Component
     public ZVNTextComponent val_TimerInfo = null!;
     public ZVNTextComponent val_Timer = null!;
     public ZVNTextComponent val_Rank = null!;
+
+    /// <summary>The tray; its canvas group makes it visible and tappable.</summary>
+    public SceneObject trayRoot = null!;
     public CanvasGroup trayCanvas = null!;
     public SceneObject timerRoot = null!;
     public SceneObject rankRoot = null!;

@@ -42,9 +42,10 @@ public static partial class FactionFeudTemplates
                                 IconButton("Leaderboard", "Trophy", board.OnClickLeaderboard, ButtonStyle.Secondary),
                                 IconButton("Chat", "Chat", board.OnClickTeamChat, ButtonStyle.Secondary)
                                     .Over(Badge().Into(out board.ChatStack)),
-                                Button("Battle", "!!FF_BATTLE", board.OnClickBattle)
+                                ActionButton("Battle", "!!FF_BATTLE", board.OnClickBattle)
                                     .Grow()
                                     .Into(out board.battleButtonArt)
+                                    .Into(out board.battleButton)
                             )
                             .Gap(Theme.Gap)
                     )
@@ -159,16 +160,28 @@ public static partial class FactionFeudTemplates
             "!!FF_BRAWL_INFO_TITLE",
             help =>
                 [
-                    Detail("!!FF_BRAWL_INFO_DAMAGE", Label("", Theme.Strong, Theme.Amber).Into(help.ScoreAmtTexts))
+                    Detail("!!FF_BRAWL_INFO_DAMAGE", Label("", Theme.Strong, Theme.Amber).Into(out help.ScoreAmt1Text))
                         .Into(out help.ScoreDesc1Text),
-                    Detail("!!FF_BRAWL_INFO_ONE_STAR", Label("", Theme.Strong, Theme.Amber).Into(help.ScoreAmtTexts)),
-                    Detail("!!FF_BRAWL_INFO_TWO_STARS", Label("", Theme.Strong, Theme.Amber).Into(help.ScoreAmtTexts)),
+                    Detail(
+                        "!!FF_BRAWL_INFO_ONE_STAR",
+                        Label("", Theme.Strong, Theme.Amber).Into(out help.ScoreAmt2Text)
+                    ),
+                    Detail(
+                        "!!FF_BRAWL_INFO_TWO_STARS",
+                        Label("", Theme.Strong, Theme.Amber).Into(out help.ScoreAmt3Text)
+                    ),
                     Detail(
                         "!!FF_BRAWL_INFO_THREE_STARS",
-                        Label("", Theme.Strong, Theme.Amber).Into(help.ScoreAmtTexts)
+                        Label("", Theme.Strong, Theme.Amber).Into(out help.ScoreAmt4Text)
                     ),
-                    Detail("!!FF_BRAWL_INFO_MATCH_FOUR", Label("", Theme.Strong, Theme.Amber).Into(help.ScoreAmtTexts)),
-                    Detail("!!FF_BRAWL_INFO_MATCH_FIVE", Label("", Theme.Strong, Theme.Amber).Into(help.ScoreAmtTexts)),
+                    Detail(
+                        "!!FF_BRAWL_INFO_MATCH_FOUR",
+                        Label("", Theme.Strong, Theme.Amber).Into(out help.ScoreAmt5Text)
+                    ),
+                    Detail(
+                        "!!FF_BRAWL_INFO_MATCH_FIVE",
+                        Label("", Theme.Strong, Theme.Amber).Into(out help.ScoreAmt6Text)
+                    ),
                 ]
         );
 }

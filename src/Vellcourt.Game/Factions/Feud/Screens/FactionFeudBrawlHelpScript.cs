@@ -13,7 +13,16 @@ public sealed class FactionFeudBrawlHelpScript : PopupContentScreen
     public const string PREFAB_NAME = "frontEnd_factionfeud_brawl_help";
 
     public ZVNTextComponent ScoreDesc1Text = null!;
-    public List<ZVNTextComponent> ScoreAmtTexts = [];
+    public ZVNTextComponent ScoreAmt1Text = null!;
+    public ZVNTextComponent ScoreAmt2Text = null!;
+    public ZVNTextComponent ScoreAmt3Text = null!;
+    public ZVNTextComponent ScoreAmt4Text = null!;
+    public ZVNTextComponent ScoreAmt5Text = null!;
+    public ZVNTextComponent ScoreAmt6Text = null!;
+
+    /// <summary>Damage, the wins by one, two and three stars, and the four- and five-gem matches, in that order.</summary>
+    IReadOnlyList<ZVNTextComponent> ScoreAmtTexts =>
+        [ScoreAmt1Text, ScoreAmt2Text, ScoreAmt3Text, ScoreAmt4Text, ScoreAmt5Text, ScoreAmt6Text];
 
     public override void Setup() => base.Setup();
 

@@ -50,7 +50,11 @@ public sealed class FactionFeudBrawlTileScript : Component
     public Image oppFactionIcon = null!;
     public UITweenController introTween = null!;
     public UITweenController outroTween = null!;
-    public Button battleButtonArt = null!;
+    public UIButtonArt battleButtonArt = null!;
+    public Button? battleButton;
+
+    /// <summary>A board that would show each member's battle stats in place of his score; this one shows scores.</summary>
+    public bool showStatsElseScores;
     public ZVNTextComponent? ChatStack;
 
     [NotCopied]
@@ -201,7 +205,7 @@ public sealed class FactionFeudBrawlTileScript : Component
         oppFactionName.Text = other.factionName;
         allyFactionBrawlScore.Text = own.GetBrawlWarScore().ToString(CultureInfo.InvariantCulture);
         oppFactionBrawlScore.Text = other.GetBrawlWarScore().ToString(CultureInfo.InvariantCulture);
-        battleButtonArt.Interactable = CanBattle(own, other, FactionFeature.PlayerID);
+        battleButtonArt.UpdateButtonInteractivity(CanBattle(own, other, FactionFeature.PlayerID));
     }
 
     /// <summary>The player has a fighter, and some opposing squad with fighters is not yet claimed.</summary>

@@ -38,8 +38,19 @@ public sealed partial class FactionFeudController
     public List<SceneObject> MyTopFactionYouFlag = [];
     public Color MyTopFactionColor = Color.White;
     public Color topFactionDefaultColor = Color.White;
-    public List<UITweenController> ShowTopTweens = [];
-    public List<UITweenController> HideTopTweens = [];
+    public UITweenController? ShowTop1Tween;
+    public UITweenController? ShowTop2Tween;
+    public UITweenController? ShowTop3Tween;
+    public UITweenController? ShowTop4Tween;
+    public UITweenController? HideTop1Tween;
+    public UITweenController? HideTop2Tween;
+    public UITweenController? HideTop3Tween;
+    public UITweenController? HideTop4Tween;
+
+    /// <summary>The board's rows' reveals, top first.</summary>
+    IReadOnlyList<UITweenController?> ShowTopTweens => [ShowTop1Tween, ShowTop2Tween, ShowTop3Tween, ShowTop4Tween];
+
+    IReadOnlyList<UITweenController?> HideTopTweens => [HideTop1Tween, HideTop2Tween, HideTop3Tween, HideTop4Tween];
     public SceneObject MemberLineupTileRoot = null!;
     public FactionFeudMemberLineupTileScript MemberLineupTileTemplate = null!;
     public SceneObject pendingTeamGrid = null!;

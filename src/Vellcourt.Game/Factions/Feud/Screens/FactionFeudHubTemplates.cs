@@ -66,6 +66,8 @@ public static partial class FactionFeudTemplates
     static Node Board(FactionFeudController hub)
     {
         var rows = Column().Gap(TightGap);
+        UITweenController[] shows = new UITweenController[FactionFeudController.BoardRows],
+            hides = new UITweenController[FactionFeudController.BoardRows];
         for (var i = 0; i < FactionFeudController.BoardRows; i++)
         {
             var row = Row(
@@ -77,12 +79,22 @@ public static partial class FactionFeudTemplates
                 .Gap(Theme.Gap)
                 .Height(BoardRowHeight);
             row.Into(hub.topFactionCanvasGroups)
-                .Animates(out var show, Motion.Fade(row, 0, 1))
-                .Animates(out var hide, Motion.Fade(row, 1, 0));
-            hub.ShowTopTweens.Add(show);
-            hub.HideTopTweens.Add(hide);
+                .Animates(out shows[i], Motion.Fade(row, 0, 1))
+                .Animates(out hides[i], Motion.Fade(row, 1, 0));
             rows.Add(row);
         }
+        (hub.ShowTop1Tween, hub.ShowTop2Tween, hub.ShowTop3Tween, hub.ShowTop4Tween) = (
+            shows[0],
+            shows[1],
+            shows[2],
+            shows[3]
+        );
+        (hub.HideTop1Tween, hub.HideTop2Tween, hub.HideTop3Tween, hub.HideTop4Tween) = (
+            hides[0],
+            hides[1],
+            hides[2],
+            hides[3]
+        );
         return Panel(
                 Label("!!FF_TOP_FACTIONS", Theme.Subheading),
                 Stack(rows, Label("!!FF_NO_LB_DATA", Theme.Note).Centred().Hidden().Into(out hub.val_NoLBData))

@@ -42,6 +42,7 @@ public static partial class FactionFeudTemplates
                     .On("surface/well")
                     .Height(Theme.TallButtonHeight)
                     .OnClick(tray.onClickTray)
+                    .Into(out tray.trayRoot)
                     .Into(out tray.trayCanvas)
             )
             .Named("FeudTray");
