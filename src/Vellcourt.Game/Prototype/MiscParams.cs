@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Players;
 using ZVNCore;
@@ -5,34 +7,64 @@ using ZVNCore;
 namespace DZProto;
 
 /// <summary>
-/// The level game's own parameter table. Nothing loads it in the live game, since its values would change the live
-/// board; until something does, its readers give the values of a freshly made table.
+/// The level game's own parameter table. It reads the game's parameter file for its own keys, apart from the game's
+/// table of the same name. Nothing loads it in the live game, since its values would change the live board; until
+/// something does, its readers give the values of a freshly made table.
 /// </summary>
-public sealed partial class MiscParams
+public sealed partial class MiscParams() : DataManager<MiscParams, DummyData>
 {
     public const int TrainerSlotCount = 3;
     public const int BuyMoveOffers = 10;
     public const int CoinBucketsMax = 9;
 
-    public static MiscParams Instance { get; set; } = new();
+    // The values of the table object itself, by reader; a reader of one that was never loaded gives 0, false or null.
+    readonly Dictionary<string, object?> held = [];
 
-    public static float DesperateBuyGemConversionInitialDelay => 1.5f;
+    static T Held<T>([CallerMemberName] string reader = "") =>
+        Instance.held.TryGetValue(reader, out var value) ? (T)value! : default!;
 
-    /// <summary>The least whole seconds that a level's loading screen stays up.</summary>
-    public static int MinLoadScreenSecs => Instance.minLoadScreenSecs;
+    protected override string BuildFilePath() => Path.Combine("Blueprints", "db_MiscParams.json");
 
-    /// <summary>The moves left at which the top panel warns; 0 until the table is loaded.</summary>
-    public static int LowMoveValue => Instance.lowMoveValue;
+    protected override void ParseRows(JsonList rows)
+    {
+        if (rows.Count == 0)
+            return;
+        var values = ParameterAttribute.ByName(rows);
+        ReadCoinBuckets(values);
+        ReadBuyMoveOffers(values);
+        BuyMoveValue = VQUtils.LoadInt(values, "BuyMoveValue", 0);
+        foreach (var (property, parameter, key) in ParameterAttribute.Of(typeof(MiscParams)))
+            if (property.CanWrite)
+                property.SetValue(null, parameter.Read(values, key));
+            else
+                held[property.Name] = parameter.Read(values, key);
+        ReadPercentages(values);
+        ReadRarityCosts(values);
+        ReadFixedSlots(values);
+        ReadDifficulties(values);
+        ReadGrabBags(values);
+        ReadReplacementModifier(values);
+        ReadLists(values);
+        ReadPowerRanges(values);
+        ReadUpsells(values, CurrencyDataManager.Instance.DatabaseArray, StoreDataManager.Instance.Lookup);
+        ReadCosts(values);
+        ReadComboMultipliers(values);
+        ReadFightCardTickets(values);
+        SetTicketDate(VQUtils.TryLoadString(values, "TicketRestoreDate"));
+        VQUtils.LoadInt(values, "MaxLevelUpCap", 9999);
+    }
 
-    public int minLoadScreenSecs { get; set; }
-    public int lowMoveValue { get; set; }
+    /// <summary>The least whole seconds that a level's loading screen stays up: no key sets it.</summary>
+    public static int MinLoadScreenSecs => 0;
+
+    /// <summary>No cap on levelling up, whatever the file says.</summary>
+    public static int MaxLevelUpCap => int.MaxValue;
 
     public List<CoinBucket>? CoinBuckets { get; set; }
     public List<RewardEntry>? BuyMoveCosts { get; set; }
     public List<int>? BuyMoveCounts { get; set; }
     public List<BuyMoveBonusEntry>? BuyMoveDropItemsCumulative { get; set; }
     public int HighestBuyMoveDropItemFound { get; set; } = 1;
-    public int BuyMoveValue { get; set; }
 
     /// <summary>The store item that sells each currency, by currency ID; a value may be null.</summary>
     public static Dictionary<string, StoreData?> HCUpsells { get; } = [];
@@ -40,7 +72,6 @@ public sealed partial class MiscParams
     public static bool[] DifficultyAvailabilityPVEMain { get; set; } = [true];
     public static bool[] DifficultyAvailabilityPVEMission { get; set; } = [true];
     public static bool[] DifficultyAvailabilityPVEDaily { get; set; } = [true];
-    public static int DifficultyTypeCount { get; set; } = 1;
     public static int[] TrainerSlotPlayerLevelRequirement { get; set; } = [];
 
     DateTime fightCardTicketRestoreDate;

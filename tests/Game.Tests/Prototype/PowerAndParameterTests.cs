@@ -156,9 +156,7 @@ public sealed class PowerAndParameterTests : GameTest
     [InlineData(null, "next Sunday 00:00")]
     public void A_ticket_date_is_a_date_or_a_weekday_and_time_or_else_the_next_sunday(string? text, string expected)
     {
-        var table = new MiscParams();
-        MiscParams.Instance = table;
-        table.SetTicketDate(text);
+        MiscParams.Instance.SetTicketDate(text);
         var now = VQUtils.ServerTimeUtc;
         var parsed = MiscParams.FightCardTicketRestoreDate;
         if (expected.StartsWith("next "))

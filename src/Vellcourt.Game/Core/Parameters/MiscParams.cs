@@ -1,4 +1,3 @@
-using System.Reflection;
 using Vellcourt.Economy;
 using ZVNCore;
 
@@ -11,13 +10,7 @@ public sealed partial class MiscParams() : DataManager<MiscParams, DummyData>("M
     {
         if (rows.Count == 0)
             return;
-        var values = new JsonMap();
-        foreach (var row in rows.Cast<JsonMap>())
-        {
-            var name = VQUtils.LoadString(row, "Parameter", "");
-            if (!values.TryAdd(name, row.GetValueOrDefault("Value", "")))
-                throw new InvalidDataException($"The parameter '{name}' occurs twice.");
-        }
+        var values = ParameterAttribute.ByName(rows);
         ReadPlainValues(values);
         ReadCharacterLists(values);
         ReadBattleValues(values);
@@ -29,20 +22,8 @@ public sealed partial class MiscParams() : DataManager<MiscParams, DummyData>("M
 
     static void ReadPlainValues(JsonMap values)
     {
-        foreach (var property in typeof(MiscParams).GetProperties(BindingFlags.Public | BindingFlags.Static))
-        {
-            if (property.GetCustomAttribute<ParameterAttribute>() is not { } parameter)
-                continue;
-            var key = parameter.Key ?? property.Name;
-            object? value = parameter.Fallback switch
-            {
-                int fallback => VQUtils.LoadInt(values, key, fallback),
-                float fallback => VQUtils.LoadFloat(values, key, fallback),
-                bool fallback => VQUtils.LoadBool(values, key, fallback),
-                var fallback => VQUtils.LoadString(values, key, (string?)fallback),
-            };
-            property.SetValue(null, value);
-        }
+        foreach (var (property, parameter, key) in ParameterAttribute.Of(typeof(MiscParams)))
+            property.SetValue(null, parameter.Read(values, key));
     }
 
     /// <summary>Reads the keys that a pattern gives for 1 up to <paramref name="count"/>.</summary>
