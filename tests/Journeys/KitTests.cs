@@ -10,7 +10,7 @@ using ZVN.GameFeatures;
 
 namespace Journeys;
 
-/// <summary>The roster's kit, by taps: handed over and moved on, fed, favoured, sorted, and worn in the next game.</summary>
+/// <summary>The roster's kit, by taps: handed over and moved on, fed, favoured, sorted, overfilled and let go, and worn in the next game.</summary>
 public sealed class KitTests : JourneyFolder
 {
     static WeaponCacheTabController Locker => Scenes.Find<WeaponCacheTabController>()!;
@@ -37,7 +37,8 @@ public sealed class KitTests : JourneyFolder
     public void Kit_goes_to_a_player_of_its_class_moves_on_is_fed_favoured_and_sorted_and_all_of_it_holds()
     {
         string clipboard;
-        int xp;
+        int xp,
+            room;
         using (var pilot = new Pilot(Options))
         {
             pilot.Start();
@@ -99,6 +100,17 @@ public sealed class KitTests : JourneyFolder
             pilot.Do("tap Tooltip/Anchor/body/WeaponEquipConfirmTooltip/Row/Equip\nsettle\ntap Done\nsettle");
             Assert.Equal(clipboard, Player("SS_ACD_03").GetEquippedWeapon(useStockWeapon: false)?.UniqueID);
             Assert.Same(Owned("Kit_Clipboard"), Scenes.Find<RosterWeaponController>()!.Weapon);
+
+            // Prizes overfill the locker while he is away: owning more than its room is allowed.
+            room = WeaponFeature.Instance.WeaponInventorySpace;
+            pilot.Server.As(
+                pilot.Link.PlayerId,
+                player =>
+                {
+                    for (var piece = 4; piece <= room; piece++)
+                        OwnedWeapons.Add(player, "Kit_RookieSneakers", 0);
+                }
+            );
         }
 
         using (var again = new Pilot(Options))
@@ -110,7 +122,16 @@ public sealed class KitTests : JourneyFolder
             Assert.Same(fed, Player("SS_ACD_03").GetEquippedWeapon(useStockWeapon: false));
             Assert.Null(Player("SS_ACD_08").GetEquippedWeapon(useStockWeapon: false));
             Assert.True(PlayerInfoScript.Profile.IsFavoriteWeapon(clipboard));
-            Assert.Equal(4, Locker.DisplayList.Count);
+
+            // A locker fuller than its room says so, in red, until a piece is let go.
+            Assert.Equal(room + 1, Locker.DisplayList.Count);
+            Assert.True(Locker.isShowingWarning && Locker.WarningMessageBlock.IsActiveSelf);
+            Assert.StartsWith("<color=#FF0000>", Locker.val_SlotCount.Text);
+            Focus(again, "Kit_RookieSneakers");
+            again.Do("tap Drop\nsettle\ntap Yes\nsettle");
+            Assert.Equal(room, WeaponFeature.Instance.Weapons.Count);
+            Assert.False(Locker.isShowingWarning);
+            Assert.Equal($"{room} / {room}", Locker.val_SlotCount.Text);
             // A favourite cannot be let go.
             Focus(again, "Kit_Clipboard");
             Assert.False(Locker.dropButton.Interactable);
