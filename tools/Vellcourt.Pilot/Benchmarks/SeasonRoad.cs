@@ -38,7 +38,8 @@ static class SeasonRoad
 
     /// <summary>
     /// Goes along the season one step at a time, as <c>play-on</c> does: the next game, or the button before it (the
-    /// playoffs' start, a lost series' restart, the prizes, the next season), until it has played enough matches.
+    /// playoffs' start, a lost series' restart, the prizes, the next season), until it has played enough matches or
+    /// won every season.
     /// </summary>
     public static IEnumerable<MatchReport> Play(Pilot pilot, string how, int matches)
     {
@@ -49,6 +50,9 @@ static class SeasonRoad
             var before = pilot.LastMatch;
             var done = StepOn(pilot, how);
             ReportErrors();
+            // Every season that the content holds is won: the road has come to its end.
+            if (done == Pilot.SeasonsDone)
+                yield break;
             if (pilot.LastMatch is { } match && !ReferenceEquals(match, before))
             {
                 (played, idle) = (played + 1, 0);
