@@ -246,7 +246,9 @@ public sealed partial class TutorialController
             return;
         if (items.Length > 1 && TutPanel is { } panel)
         {
-            var anchor = toolTipRoot ?? ZVNResourceManager.Instance.SceneObject;
+            // Without a mission tile to point from, the tip stands by the coach's panel: the resource manager has no
+            // place on screen to point from here.
+            var anchor = toolTipRoot.Exists() ? toolTipRoot! : panel.SceneObject;
             toolTipRoot = null;
             panel.ShowToolTip(anchor, ZVNLocalization.Get(items[1].Trim()));
         }

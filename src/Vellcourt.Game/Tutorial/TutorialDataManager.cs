@@ -48,6 +48,14 @@ public sealed class TutorialDataManager() : DataManager<TutorialDataManager, Tut
         ZAREventsToUnlock.Clear();
     }
 
+    /// <summary>A row that names a hook the game does not have is told of once, here; in play that call is skipped.</summary>
+    protected override void PostLoad()
+    {
+        foreach (var state in DatabaseArray)
+        foreach (var name in TutorialCalls.UnknownCalls(state).Distinct())
+            LoadableDataCore.LogDataError(state.ID, FilePath, TutorialCalls.Prefix + name, nameof(TutorialController));
+    }
+
     void OnSceneLoaded(LoadedScene scene) => ResetBlockCompletionForRepeat();
 
     /// <summary>Registers the block that a row starts; null when one of that ID already runs on the same screen.</summary>

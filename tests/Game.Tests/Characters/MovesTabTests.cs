@@ -148,6 +148,33 @@ public sealed class MovesTabTests : OnlineTest
     }
 
     [Fact]
+    public void A_lesson_hears_when_the_picked_move_can_be_paid_for_and_while_its_upgrade_plays()
+    {
+        static bool Ask(string call) => Vellcourt.Tutorial.TutorialCalls.Check(call, new());
+        var character = Mine(Starter);
+        var page = OpenMoves(character);
+        Assert.False(Ask("IsCurrentAbilityUpgradable"));
+        page.SelectedTile = page.moveTileList[0];
+        Assert.False(Ask("IsCurrentAbilityUpgradable"));
+        Assert.Equal((false, true), (Ask("IsAbilityUpgradePresentationStart"), Ask("IsAbilityUpgradePresentationEnd")));
+
+        // Back on his screen once he can pay.
+        UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!.CloseScreen();
+        Host.Settle();
+        ReadyToUpgrade(character, character.AbilitySet[0]);
+        page = OpenMoves(Mine(Starter));
+        page.SelectedTile = page.moveTileList[0];
+        Assert.True(Ask("IsCurrentAbilityUpgradable"));
+
+        Press(page.moveTileList[0].upgradeButtonArt);
+        Host.RunUntil(() => Ask("IsAbilityUpgradePresentationStart"), 10);
+        Assert.False(Ask("IsAbilityUpgradePresentationEnd"));
+        Host.RunUntil(() => Ask("IsAbilityUpgradePresentationEnd"), 10);
+        Assert.Equal(2, Mine(Starter).GetAbilityLevel(character.AbilitySet[0].Form.ID));
+        TakeErrors();
+    }
+
+    [Fact]
     public void The_move_list_opens_one_known_move_at_a_time_and_its_details_know_a_move_at_its_best()
     {
         var character = Mine(Starter);

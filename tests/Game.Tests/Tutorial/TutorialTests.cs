@@ -12,7 +12,7 @@ public sealed class TutorialTests : OnlineTest
     const string Script = """
         [
           { "State": "A1", "Block": "A", "isFTUE": true, "PopupType": "dialog", "Text": "!!OK" },
-          { "State": "A2", "PopupLocation": "low", "PopupY": 50, "ShouldSkipFunctionCall": "One ; Two(x)" },
+          { "State": "A2", "PopupLocation": "low", "PopupY": 50, "ShouldSkipFunctionCall": "IsFinisherSelected ; IsButtonActive(x)" },
           { "State": "B1", "Block": "B", "playerLocation": "screen_one", "PrerequisiteBlocks": "A", "QuestID": "Q1" },
           { "State": "B2", "ContinueThrough": "True" },
           { "State": "B1b", "Block": "B", "playerLocation": "screen_two" },
@@ -57,8 +57,8 @@ public sealed class TutorialTests : OnlineTest
         Assert.Equal("screen_two", Data.GetBlocks("B")![1].PlayerLocation);
         Assert.Equal(-150f, State("A2").PopupPos.y);
         Assert.Equal(int.MinValue, State("A2").PopupX);
-        Assert.Equal("One  AND  Two(x)", State("A2").ShouldSkipExpression);
-        Assert.Equal(["One", "Two(x)"], State("A2").ShouldSkipFunctionCalls);
+        Assert.Equal("IsFinisherSelected  AND  IsButtonActive(x)", State("A2").ShouldSkipExpression);
+        Assert.Equal(["IsFinisherSelected", "IsButtonActive(x)"], State("A2").ShouldSkipFunctionCalls);
         Assert.True(State("A2").IsEndState);
         Assert.Equal(["A", "C"], TutorialFeature.Instance.ftue.FtueBlocks);
         Assert.Equal(Popup.Dialog, State("A1").PopupType);
@@ -228,9 +228,15 @@ public sealed class TutorialTests : OnlineTest
     }
 
     [Fact]
-    public void An_unknown_action_is_a_data_error_and_the_step_still_passes()
+    public void An_unknown_action_is_a_data_error_at_load_and_in_play_and_the_step_still_passes()
     {
         LoadScript("""[{ "State": "X1", "Block": "X", "ExitFunctionCall": "Func_NoSuchThing(3)" }]""");
+        var atLoad = Assert.Single(TakeErrors());
+        Assert.StartsWith("DATA ERROR: 'X1' in '", atLoad);
+        Assert.EndsWith(
+            "db_Tutorials.json' has undefined reference to 'Func_Func_NoSuchThing' in 'TutorialController'",
+            atLoad
+        );
         Engine.StartTutorialBlock("X", false);
         Engine.AdvanceTutorialState();
         Assert.False(Engine.IsAnyTutorialActive());

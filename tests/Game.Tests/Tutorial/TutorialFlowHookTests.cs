@@ -1,0 +1,175 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
+using Vellcourt.Ui;
+using ZVNCore;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>The rows that steer a lesson: its jumps, its checks, its delays and the finisher's step.</summary>
+public sealed class TutorialFlowHookTests : OnlineTest
+{
+    static TutorialDataManager Data => TutorialDataManager.Instance;
+    static TutorialController Engine => TutorialController.Instance;
+
+    // Two blocks to jump between, a finisher's step, and a block whose first step runs the call under test.
+    const string Script = """
+        [
+          { "State": "F1", "Block": "F", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+          { "State": "F2", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+          { "State": "F3", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+          { "State": "Y1", "Block": "Yes", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+          { "State": "N1", "Block": "No", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+          { "State": "Fight4_UseFinisher", "Block": "Fight4", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }
+        ]
+        """;
+
+    public TutorialFlowHookTests()
+    {
+        LoadGates("!auto_skip_tutorial");
+        CreateFeatures();
+        if (PlayerInfoScript.InstanceOrNull is null)
+            Spawn<PlayerInfoScript>();
+        PlayerInfoScript.Instance.IsInitialized = true;
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        LoadScript(Script);
+    }
+
+    static void LoadScript(string script)
+    {
+        Data.Unload();
+        Data.Load(script);
+        Assert.True(Data.IsLoaded);
+    }
+
+    void Begin(string block)
+    {
+        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        Assert.True(Engine.StartTutorialBlock(block, false));
+        Host.Run(seconds: 0.2f);
+    }
+
+    [Theory]
+    [InlineData("JumpIfGateIsActive(playoff, F3)", "F3")]
+    [InlineData("JumpIfGateIsActive( playoff ,F3 )", "F3")]
+    [InlineData("JumpIfGateIsActive(age_gate, F3)", null)]
+    [InlineData("JumpIfGateIsActive(playoff, NoSuchStep)", null)]
+    [InlineData("JumpIfGateIsActive(playoff)", null)]
+    [InlineData("JumpIfGateIsActive(NoSuchGate, F3)", null)]
+    [InlineData("CheckConditionSwitch([IsFTUEComplete:true], Yes, No)", "Y1")]
+    [InlineData("CheckConditionSwitch([IsFTUEComplete:false], Yes, No)", "N1")]
+    [InlineData("CheckConditionSwitch([IsFTUEComplete:true], , No)", null)]
+    [InlineData("CheckConditionSwitch([IsFTUEComplete:false], Yes)", null)]
+    [InlineData("CheckConditionSwitch()", null)]
+    public void A_lesson_jumps_only_where_its_gate_or_its_condition_sends_it(string call, string? next)
+    {
+        Engine.OverwriteNextState = null;
+        TutorialCalls.RunAction(call, null);
+        Assert.Equal(next, Engine.OverwriteNextState?.ID);
+        Engine.OverwriteNextState = null;
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_check_that_fails_tells_why_and_ends_the_lesson_with_input_free_and_one_that_holds_goes_on()
+    {
+        Begin("F");
+        TutorialCalls.RunAction("CheckCondition([IsFTUEComplete:true], !!TUT_F1_TAP)", Engine.currentState);
+        Assert.Equal("F1", Engine.CurrentStateID);
+
+        TutorialCalls.RunAction("CheckCondition([IsFTUEComplete:false], !!TUT_F1_TAP)", Engine.currentState);
+        Host.Run(seconds: 0.5f);
+        Assert.False(Engine.IsAnyTutorialActive());
+        Assert.False(InputLock.IsLocked());
+        Assert.Equal(ZVNLocalization.Get("!!TUT_F1_TAP"), UIToolTipController.Instance.text.Text);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_delayed_advance_waits_its_seconds_and_is_dropped_when_the_player_moved_on_meanwhile()
+    {
+        Begin("F");
+        TutorialCalls.RunAction("AdvanceTutorial(2)", Engine.currentState);
+        Host.Run(seconds: 1.5f);
+        Assert.Equal("F1", Engine.CurrentStateID);
+        Host.Run(seconds: 1);
+        Assert.Equal("F2", Engine.CurrentStateID);
+
+        // The player taps on before the delay is up: the delay moves nothing further.
+        TutorialCalls.RunAction("AdvanceTutorial(2)", Engine.currentState);
+        Engine.AdvanceTutorialState();
+        Host.Run(seconds: 3);
+        Assert.Equal("F3", Engine.CurrentStateID);
+
+        TutorialCalls.RunAction("AdvanceTutorial(-1)", Engine.currentState);
+        Assert.False(Engine.IsAnyTutorialActive());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_name_step_is_passed_by_a_player_who_has_his_name()
+    {
+        Begin("F");
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "";
+        TutorialCalls.RunAction("AdvanceIfPlayerNameSet", Engine.currentState);
+        Host.Run(seconds: 0.2f);
+        Assert.Equal("F1", Engine.CurrentStateID);
+
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "Harbour Hawks";
+        TutorialCalls.RunAction("AdvanceIfPlayerNameSet", Engine.currentState);
+        Host.Run(seconds: 0.2f);
+        Assert.Equal("F2", Engine.CurrentStateID);
+        Engine.StopTutorial();
+        TakeErrors();
+    }
+
+    [Theory]
+    [InlineData("Fight4_PlayerTurn3Exit")]
+    [InlineData("Fight4_PlayerTurn4Exit")]
+    public void A_turns_exit_holds_input_a_frame_then_starts_the_finisher_s_step(string call)
+    {
+        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        TutorialCalls.RunAction(call, null);
+        Assert.True(InputLock.IsLocked());
+        Assert.Null(Engine.currentState);
+        Host.Run(seconds: 0.2f);
+        Assert.Equal("Fight4_UseFinisher", Engine.CurrentStateID);
+        Engine.StopTutorial();
+        Assert.False(InputLock.IsLocked());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_pre_match_pick_is_asked_what_he_can_do_and_no_pick_can_do_nothing()
+    {
+        LoadTables();
+        LoadScript(Script);
+        var star = CharacterItem.Create().Populate(CharacterDataManager.Instance.DatabaseArray[0].ID, 0);
+        PlayerInfoScript.Instance.StateData = new GameStateData(MatchMode.PVE, null, [null, star], []);
+        var before = TutorialScreenHooks.PreMatchSelectedSlot;
+        try
+        {
+            var slot = -1;
+            TutorialScreenHooks.PreMatchSelectedSlot = () => slot;
+            bool Ask(string condition) => TutorialCalls.Check($"CheckPreSelected({condition})", new());
+
+            Assert.False(Ask("GearEquippable"));
+            slot = 0;
+            Assert.False(Ask("LevelUpgradable"));
+
+            slot = 1;
+            Assert.Equal(star.GetEquippableGearCount() > 0, Ask("GearEquippable"));
+            Assert.Equal(star.CanLevelup(), Ask(" LevelUpgradable "));
+            Assert.False(Ask("None"));
+            Assert.False(Ask("NoSuchCondition"));
+        }
+        finally
+        {
+            TutorialScreenHooks.PreMatchSelectedSlot = before;
+        }
+        TakeErrors();
+    }
+}
