@@ -51,6 +51,8 @@ public sealed class RosterTests : JourneyFolder
         pilot.Do("tap CharacterTile(SS_ACD_03)");
         pilot.Do("settle");
         var hub = Scenes.Find<RosterSuperstarHubController>()!;
+        // The card's camera rests while his screen covers it, and films again once it is uncovered.
+        Assert.False(featured.current_panel.panel_camera!.Enabled);
 
         // His panel explains itself: his rating, his position and his move each have a tip.
         foreach (
@@ -83,6 +85,8 @@ public sealed class RosterTests : JourneyFolder
         pilot.Do("settle");
         Assert.True(hub.isGearFlyoutShown);
         Assert.Equal("SS_ACD_03", hub.gearFlyout.characterItem!.Form.SSGroupID);
+        pilot.Do("back\nsettle\nback\nsettle\nwait Featured");
+        Assert.True(featured.current_panel.panel_camera.Enabled);
     }
 
     const string Starter = "SS_ACD_01";

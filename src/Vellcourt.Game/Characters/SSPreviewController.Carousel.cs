@@ -91,6 +91,7 @@ public sealed partial class SSPreviewController
 
     float mStartTimer;
     bool mPrepared;
+    UIScreen? ownScreen;
     public bool mDataLoaded { get; private set; }
     public bool isSSPortraitReady { get; private set; }
     public bool PreviewModelInProcess => mPreviewModelInProcess;
@@ -124,6 +125,7 @@ public sealed partial class SSPreviewController
 
     protected override void OnUpdate()
     {
+        FilmOnlyWhileSeen();
         if (!mPrepared || SessionManager.InstanceOrNull is { } session && !session.IsReady())
             return;
         if (!mDataLoaded)
@@ -135,6 +137,19 @@ public sealed partial class SSPreviewController
         }
         if (preview_list.Count > 1)
             TimerStep();
+    }
+
+    /// <summary>
+    /// The card's camera films only while no full screen stands over the card's own: covered, it would draw the stage
+    /// every frame for a picture nobody sees. The picture keeps its last frame meanwhile.
+    /// </summary>
+    void FilmOnlyWhileSeen()
+    {
+        if (current_panel.panel_camera is not { } camera)
+            return;
+        var own = ownScreen ??= SceneObject.GetInParent<UIScreen>();
+        var over = UIManager.InstanceOrNull?.UnderFullScreen();
+        camera.Enabled = own is null || over is null || over == own;
     }
 
     public void Init()

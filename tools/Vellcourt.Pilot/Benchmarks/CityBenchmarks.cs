@@ -16,7 +16,7 @@ static class CityBenchmarks
         {
             using var pilot = new Pilot(new() { DataFolder = data, Output = TextWriter.Null });
             pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01");
-            figures.Add("city_frame_ms_median", Drawn(pilot, () => { }).Median);
+            figures.Add("city_frame_ms_median", Samples.Drawn(pilot).Median);
             figures.Add("city_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
             var (from, to) = (new Vector2(200, 500), new Vector2(380, 600));
             var step = 0;
@@ -24,14 +24,18 @@ static class CityBenchmarks
             Input.Report(new InputEvent.PointerButton(true));
             figures.Add(
                 "city_pan_frame_ms_median",
-                Drawn(
-                    pilot,
-                    () =>
-                    {
-                        var t = (step++ % 40) / 40f;
-                        Input.Report(new InputEvent.PointerMoved(Vector2.Lerp(from, to, t < 0.5f ? 2 * t : 2 - 2 * t)));
-                    }
-                ).Median
+                Samples
+                    .Drawn(
+                        pilot,
+                        () =>
+                        {
+                            var t = (step++ % 40) / 40f;
+                            Input.Report(
+                                new InputEvent.PointerMoved(Vector2.Lerp(from, to, t < 0.5f ? 2 * t : 2 - 2 * t))
+                            );
+                        }
+                    )
+                    .Median
             );
             Input.Report(new InputEvent.PointerButton(false));
         }
@@ -40,15 +44,4 @@ static class CityBenchmarks
             Directory.Delete(data, recursive: true);
         }
     }
-
-    static Samples Drawn(Pilot pilot, Action beforeFrame) =>
-        Samples.Of(
-            () =>
-            {
-                beforeFrame();
-                pilot.Host.Frame(draw: pilot.Draw);
-                pilot.Window.Renderer.Finish();
-            },
-            runs: 100
-        );
 }

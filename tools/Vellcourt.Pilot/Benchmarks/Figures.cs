@@ -27,6 +27,18 @@ sealed record Samples(double[] SortedMilliseconds, double BytesPerRun)
 
     public double Percentile(int percent) => SortedMilliseconds[(SortedMilliseconds.Length - 1) * percent / 100];
 
+    /// <summary>Frames with their pictures, finished by the driver; <paramref name="beforeFrame"/> runs before each.</summary>
+    public static Samples Drawn(Pilot pilot, Action? beforeFrame = null) =>
+        Of(
+            () =>
+            {
+                beforeFrame?.Invoke();
+                pilot.Host.Frame(draw: pilot.Draw);
+                pilot.Window.Renderer.Finish();
+            },
+            runs: 100
+        );
+
     /// <param name="warmUpSeconds">Time for the runtime to finish optimising the code that is measured.</param>
     public static Samples Of(Action action, int runs = 500, double warmUpSeconds = 1)
     {

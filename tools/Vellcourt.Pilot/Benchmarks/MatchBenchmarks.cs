@@ -37,7 +37,7 @@ static class MatchBenchmarks
     {
         using var pilot = new Pilot(new() { DataFolder = data, Output = TextWriter.Null });
         pilot.Start();
-        figures.Add("home_frame_ms_median", DrawnFrames(pilot).Median);
+        figures.Add("home_frame_ms_median", Samples.Drawn(pilot).Median);
 
         // Room for every frame of the season, taken before the heap is first measured: grown as it fills, the samples
         // would count as the game's own growth.
@@ -84,22 +84,11 @@ static class MatchBenchmarks
     {
         var idle = Samples.Of(() => pilot.Host.Frame(), runs: 300, warmUpSeconds: 0.5);
         figures.Add("idle_alloc_bytes_per_frame", idle.BytesPerRun);
-        figures.Add("match_frame_ms_median", DrawnFrames(pilot).Median);
+        figures.Add("match_frame_ms_median", Samples.Drawn(pilot).Median);
         figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
         Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
         return Process.GetCurrentProcess().WorkingSet64;
     }
-
-    /// <summary>Frames with their pictures, finished by the driver.</summary>
-    static Samples DrawnFrames(Pilot pilot) =>
-        Samples.Of(
-            () =>
-            {
-                pilot.Host.Frame(draw: pilot.Draw);
-                pilot.Window.Renderer.Finish();
-            },
-            runs: 100
-        );
 
     /// <summary>
     /// A returning player's launch in a process of its own, as the game starts: from the process's start to home, its
