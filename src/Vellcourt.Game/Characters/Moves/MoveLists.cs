@@ -142,6 +142,9 @@ public sealed class RosterSuperstarMoveController : UIScreen
     public const string INFO_WRESTLER = RosterSuperstarHubController.infoCurrentCharacter;
     const int UpToRarity = 5;
 
+    /// <summary>The character tile at the head of the list.</summary>
+    public const string WrestlerTilePrefab = WrestlerTileScript.PREFAB_NAME;
+
     public MultiViewScrollerController mScroller = null!;
     public ZVNTextComponent mSSName = null!;
     public ZVNTextComponent mSSSubtitle = null!;
@@ -157,7 +160,7 @@ public sealed class RosterSuperstarMoveController : UIScreen
     {
         base.Setup();
         mWrestlerTile = Templates
-            .Instantiate(WrestlerTileScript.PREFAB_NAME, WrestlerTileRoot.Transform)
+            .Instantiate(WrestlerTilePrefab, WrestlerTileRoot.Transform)
             .Get<WrestlerTileScript>();
     }
 

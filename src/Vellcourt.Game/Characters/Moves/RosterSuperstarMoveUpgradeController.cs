@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -18,7 +19,7 @@ public sealed class RosterSuperstarMoveUpgradeController : PopupContentScreen
 {
     public const string PREFAB_NAME = MoveListRows.DetailsScreen;
     public const string infoMoveTile = "moveTile";
-    public const string DEFAULT_MOVE_TILE_PREFAB_NAME = MoveTileCell.PREFAB_NAME;
+    public const string DEFAULT_MOVE_TILE_PREFAB_NAME = MoveInfoTileScript.DetailsPrefabName;
     public const float UPGRADE_FILL_UPDATE_AMOUNT_MAX = 0.04f;
     public const float PREVIEW_FILL_UPDATE_AMOUNT_MAX = 0.2f;
     const float FadeSeconds = 0.25f;
@@ -26,7 +27,13 @@ public sealed class RosterSuperstarMoveUpgradeController : PopupContentScreen
     const int PosterTip = 1;
 
     public SceneObject MoveTileRoot = null!;
+
+    /// <summary>The move's view; without one, the template at <see cref="mMoveTilePrefabName"/> is made.</summary>
+    public SceneObject? mMoveTilePrefab;
     public string mMoveTilePrefabName = DEFAULT_MOVE_TILE_PREFAB_NAME;
+
+    /// <summary>The picture material whose two copies show a picture in full colour or in grey.</summary>
+    public Material grayscaleMaterial = new() { Name = "Grayscale" };
     public Color IncreasedColor = Theme.Good;
     public Color SelectedColor = Theme.Amber;
     public Image mSS_TP_Poster = null!;
@@ -56,14 +63,40 @@ public sealed class RosterSuperstarMoveUpgradeController : PopupContentScreen
     public string sSelectedColor { get; private set; } = "#000000";
     public bool bUpdateOnFocus { get; private set; } = true;
     public bool mGettingGrabBags { get; private set; }
+    public Material? matRegular { get; private set; }
+    public Material? matGrayscale { get; private set; }
+
+    // The training counters of the poster and the colour, which moves no longer spend: kept at nothing.
+    public int mCurrentXP { get; private set; }
+    public int mPreviewXP { get; private set; }
+    public int mCurrentTP_SS { get; private set; }
+    public int mCurrentTP_Color { get; private set; }
+    public int mCapTP_SS { get; private set; }
+    public int mCapTP_Color { get; private set; }
+    public bool mSS_TP_Active { get; private set; }
+    public bool mColor_TP_Active { get; private set; }
     GrabBag? offeredBag;
 
     public override void Setup()
     {
         var path = string.IsNullOrEmpty(mMoveTilePrefabName) ? DEFAULT_MOVE_TILE_PREFAB_NAME : mMoveTilePrefabName;
-        MoveInfoTile = Templates.Instantiate(path, MoveTileRoot.Transform).Get<MoveInfoTileScript>();
+        var view =
+            mMoveTilePrefab?.Instantiate(MoveTileRoot.Transform) ?? Templates.Instantiate(path, MoveTileRoot.Transform);
+        MoveInfoTile = view.Get<MoveInfoTileScript>();
+        matRegular = Saturated(1);
+        matGrayscale = Saturated(0);
         base.Setup();
     }
+
+    Material Saturated(float saturation)
+    {
+        var copy = grayscaleMaterial.Copy();
+        copy.SetFloat(SaturationProperty, saturation);
+        copy.SetFloat(Graphic.GreyProperty, 1 - saturation);
+        return copy;
+    }
+
+    const string SaturationProperty = "_Saturation";
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
@@ -88,6 +121,8 @@ public sealed class RosterSuperstarMoveUpgradeController : PopupContentScreen
         mCurrentLevel = mWrestler?.GetAbilityLevel(mAbilityID) ?? move.AbilityLevel;
         mPreviewLevel = mCurrentLevel;
         mGettingGrabBags = false;
+        (mCurrentXP, mPreviewXP, mCurrentTP_SS, mCurrentTP_Color, mCapTP_SS, mCapTP_Color) = (0, 0, 0, 0, 0, 0);
+        (mSS_TP_Active, mColor_TP_Active) = (false, false);
         mCapLevel = AbilityItem.GetAbilityLevelCap(move, mWrestler);
         mMaxLevel = mCurrentLevel >= mCapLevel;
         mWrestlerRarity = mWrestler?.Form.Rarity ?? 5;
@@ -174,6 +209,8 @@ public sealed class RosterSuperstarMoveUpgradeController : PopupContentScreen
     public void RequestPurchasableBagsCallback(bool success)
     {
         mGettingGrabBags = false;
+        (mCurrentXP, mPreviewXP, mCurrentTP_SS, mCurrentTP_Color, mCapTP_SS, mCapTP_Color) = (0, 0, 0, 0, 0, 0);
+        (mSS_TP_Active, mColor_TP_Active) = (false, false);
         offeredBag = null;
         if (success && Ability is { } move)
         {

@@ -196,29 +196,46 @@ public sealed class MoveInfoTileScript : Component
         MoveCostObjs.ForEach(part => part.SetActive(show));
     }
 
+    /// <summary>The move's view in its details popup: the same row, with room for the whole description.</summary>
+    public const string DetailsPrefabName = "Prefabs/UI_FrontEnd_Roster_Superstar_MoveInfo_Tile";
+
     /// <summary>A well with the move's card, its name and level, its description and its training bar.</summary>
-    [Template(MoveTileCell.PREFAB_NAME)]
-    static SceneObject Build() =>
+    [Template(MoveTileCell.PREFAB_NAME, true)]
+    [Template(DetailsPrefabName, false)]
+    static SceneObject Build(bool inList) =>
         Make<MoveInfoTileScript>(tile =>
-            ListRow(
-                    Group("Card").Size(CardRoom).Into(out tile.MoveTileRoot),
-                    Icon(null, GemSize).Into(out tile.GemIcon).Into(tile.GreyedOutOnLocked),
-                    Column(
-                            Row(
-                                    Label("", Theme.Strong).Grow().Into(out tile.MoveName),
-                                    Label("", Theme.Small, Theme.Muted).Into(out tile.MoveCost).Into(tile.MoveCostObjs)
-                                )
-                                .Gap(NameGap),
-                            Label("", Theme.Note, Theme.Muted).Lines(3).Into(out tile.MoveDesc),
-                            Bar("amber", 0).Height(BarHeight).Into(out tile.UpgradeProgress)
-                        )
-                        .Gap(LineGap)
-                        .Grow()
-                )
-                .Gap(Theme.Gap)
-                .OnClick(tile.OnButtonClick)
-                .With(new ScrollerTileCellView())
+            InList(
+                ListRow(
+                        Group("Card").Size(CardRoom).Into(out tile.MoveTileRoot),
+                        Icon(null, GemSize).Into(out tile.GemIcon).Into(tile.GreyedOutOnLocked),
+                        Column(
+                                Row(
+                                        Label("", Theme.Strong).Grow().Into(out tile.MoveName),
+                                        Label("", Theme.Small, Theme.Muted)
+                                            .Into(out tile.MoveCost)
+                                            .Into(tile.MoveCostObjs)
+                                    )
+                                    .Gap(NameGap),
+                                Label("", Theme.Note, Theme.Muted)
+                                    .Lines(inList ? ListLines : DetailsLines)
+                                    .Into(out tile.MoveDesc),
+                                Bar("amber", 0).Height(BarHeight).Into(out tile.UpgradeProgress)
+                            )
+                            .Gap(LineGap)
+                            .Grow()
+                    )
+                    .Gap(Theme.Gap),
+                inList,
+                tile
+            )
         );
+
+    /// <summary>A row of a list is tapped and recycled; the details popup's own view is neither.</summary>
+    static Node InList(Node row, bool inList, MoveInfoTileScript tile) =>
+        inList ? row.OnClick(tile.OnButtonClick).With(new ScrollerTileCellView()) : row;
+
+    const int ListLines = 3;
+    const int DetailsLines = 6;
 
     const float GemSize = 36;
 
