@@ -76,12 +76,14 @@ static class RosterHubTemplates
             var picker = new CharacterSelectController();
             var modes = Row(
                     ModeButton(
-                        "Available",
-                        "!!ROSTER_MODE_AVAILABLE",
-                        tab.OnClickAvailable,
-                        out tab.availButtonSelected
-                    ),
-                    ModeButton("Boosts", "!!ROSTER_MODE_BOOSTS", tab.OnClickBoosts, out tab.boostButtonSelected),
+                            "Available",
+                            "!!ROSTER_MODE_AVAILABLE",
+                            tab.OnClickAvailable,
+                            out tab.availButtonSelected
+                        )
+                        .Into(out tab.availButton),
+                    ModeButton("Boosts", "!!ROSTER_MODE_BOOSTS", tab.OnClickBoosts, out tab.boostButtonSelected)
+                        .Into(out tab.boostButton),
                     Spacer(),
                     Label("", Theme.Strong, Theme.Amber)
                         .Named("TotalTalent")

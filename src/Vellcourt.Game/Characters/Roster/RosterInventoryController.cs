@@ -5,6 +5,7 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -57,8 +58,13 @@ public sealed partial class RosterInventoryController : UITabScreen
     public ZVNTextComponent? mHealthpackCountdownText;
     public SceneObject EditBtn_FeatureGateRoot = null!;
     public SceneObject? teamStack;
+    public Button availButton = null!;
     public SceneObject availButtonSelected = null!;
+    public Button boostButton = null!;
     public SceneObject boostButtonSelected = null!;
+
+    /// <summary>The links mode's button and mark, for a layout that offers that mode.</summary>
+    public Button? linksButton;
     public SceneObject? linksButtonSelected;
     public ZVNTextComponent mTotalTalentText = null!;
     public SceneObject? totalTalentTipRoot;
@@ -123,7 +129,10 @@ public sealed partial class RosterInventoryController : UITabScreen
 
     public MenuMode GetCurrentInventoryMode() => mMode;
 
-    public int COLLECTION_COUNT => 0;
+    /// <summary>Nothing counts the collection on this tab: it stays at nothing.</summary>
+    const int mCollectionCount = 0;
+
+    public int COLLECTION_COUNT => mCollectionCount;
 
     public bool mWrestlerListLocked => selector.mWrestlerListLocked;
 

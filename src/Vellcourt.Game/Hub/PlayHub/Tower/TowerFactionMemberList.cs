@@ -58,6 +58,7 @@ public sealed class TowerFactionMemberList : PopupContentScreen
     {
         if (row.UserData is not { } member)
             return;
+        PlayerProfileScreen.incomingAccessPoint = "Club List";
         PlayerContextualMenu.Show(
             tile,
             member.Id,
