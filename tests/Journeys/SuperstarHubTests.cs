@@ -59,6 +59,31 @@ public sealed class SuperstarHubTests : JourneyFolder
             Assert.Equal(before + 1, levelled);
             Assert.Contains($"{levelled}", hub.val_Level.Text);
 
+            pilot.Do("back"); // the level-up flyout closes
+            pilot.Settle();
+
+            // His Player page levels him too, through the level-up popup.
+            var levelledUp = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;
+            var nextXp = levels.GetXPToReachLevel(levelled + 1, levelledUp.Form.CostCurve) - levelledUp.Xp;
+            pilot.Server.As(
+                pilot.Link.PlayerId,
+                player => player.Call.Get<Wallet>().Set(CharacterLevelUpFlyout.XpCurrency, nextXp)
+            );
+            Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+            pilot.Do("tap \"Player\"");
+            pilot.Do("tap PlayerLevelUp");
+            pilot.Do("tap LevelUpPopupConfirm");
+            pilot.SettleUntil(
+                () =>
+                    UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>() is null
+                    && RosterSuperstarHubController.CanInteractWithHub(),
+                "the popup's level-up and the screen's refresh"
+            );
+            Assert.Equal(++levelled, PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.Level);
+            Assert.Contains($"{levelled}", hub.val_Level.Text);
+            pilot.Do("back"); // the page closes
+            pilot.Settle();
+
             // With the shards and the coins of his next star, the promote flyout gives it to him.
             var form = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.Form;
             rarity = form.Rarity;
@@ -73,8 +98,6 @@ public sealed class SuperstarHubTests : JourneyFolder
                 }
             );
             Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
-            pilot.Do("back"); // the level-up flyout closes
-            pilot.Settle();
             pilot.Do("tap Promote");
             pilot.Do("wait PromoteConfirm");
             pilot.Do("tap PromoteConfirm");
@@ -84,6 +107,7 @@ public sealed class SuperstarHubTests : JourneyFolder
                 $"{RosterWorldController.BoostedRating(PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!)}",
                 hub.ratingBadge.val_OVR.Text
             );
+
             // Back closes what the promotion left open, then his screen.
             for (
                 var step = 0;

@@ -92,7 +92,7 @@ static class CharacterLevelUpPopupTemplate
                             Row(Embed(MovesTemplates.TokenPrefabName).Hidden().Into(out popup.CostPrefab))
                                 .Gap(Theme.Gap)
                                 .Into(out popup.CostGrid),
-                            ActionButton("LevelUpConfirm", "!!BUTTON_LEVELUP", popup.OnClickLevelUp)
+                            ActionButton("LevelUpPopupConfirm", "!!BUTTON_LEVELUP", popup.OnClickLevelUp)
                                 .Into(out popup.LevelUpButtonArt)
                         )
                         .Gap(Theme.Gap)

@@ -159,9 +159,7 @@ public sealed class RosterSuperstarMoveController : UIScreen
     public override void Setup()
     {
         base.Setup();
-        mWrestlerTile = Templates
-            .Instantiate(WrestlerTilePrefab, WrestlerTileRoot.Transform)
-            .Get<WrestlerTileScript>();
+        mWrestlerTile = Templates.Instantiate(WrestlerTilePrefab, WrestlerTileRoot.Transform).Get<WrestlerTileScript>();
     }
 
     public override IEnumerator PushRoutine(ScreenInfo info)

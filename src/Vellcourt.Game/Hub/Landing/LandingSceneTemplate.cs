@@ -23,6 +23,8 @@ static class LandingSceneTemplate
     public const string CourtTemplate = "Landing/Court";
     public const int ViewWidth = 720;
     public const int ViewHeight = 1280;
+    const float RosterEyeDistance = 10.2f;
+    const float RosterEyeTargetHeight = 0.36f;
 
     [Template(Scenes.TemplateFolder + MainMenuStackRoot.LandingScene)]
     static SceneObject Build()
@@ -68,10 +70,12 @@ static class LandingSceneTemplate
         var roster = stage.Add<RosterWorldController>();
         roster.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
         roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
-        // The superstar screen films him from the side away from the court, head to toe between its header and panel.
+        // The superstar screen films him from the side away from the court, head to toe between its header and panel:
+        // from ten metres his two come to three tenths of the picture, from just under its first quarter to past its
+        // half, crown below the star row and shoes above the panel.
         var rosterEye = new SceneObject("RosterCamera", stage.Transform);
-        rosterEye.Transform.LocalPosition = new Vector3(0, 1, 7.5f);
-        rosterEye.Transform.LookAt(stage.Transform.Position + new Vector3(0, 0.45f, 0));
+        rosterEye.Transform.LocalPosition = new Vector3(0, 1, RosterEyeDistance);
+        rosterEye.Transform.LookAt(stage.Transform.Position + new Vector3(0, RosterEyeTargetHeight, 0));
         roster.RosterCamera = rosterEye.Add(
             new Camera
             {
