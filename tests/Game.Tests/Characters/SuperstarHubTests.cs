@@ -107,6 +107,28 @@ public sealed class SuperstarHubTests : OnlineTest
     }
 
     [Fact]
+    public void Held_the_level_buttons_run_five_levels_a_beat_and_let_go_at_the_end_of_the_range()
+    {
+        Spawn<Vellcourt.Tutorial.TutorialController>();
+        var hub = Open(Mine(Starter));
+        hub.OnClickLevelUpFlyout();
+        Host.Settle();
+        var flyout = hub.levelUpFlyout;
+        var (min, max) = (flyout.minTargetLevel, flyout.maxTargetLevel);
+        Assert.True(max > min, $"{min}..{max}");
+
+        flyout.ZVNButtonPlus!.m_OnHold.Raise();
+        Assert.Equal(Math.Min(min + 5, max), flyout.setTargetLevel);
+        for (var beat = 0; beat < max - min; beat++)
+            flyout.ZVNButtonPlus.m_OnHold.Raise();
+        Assert.Equal(max, flyout.setTargetLevel);
+        Assert.Equal($"{max}", flyout.val_SelectedLevelCount.Text);
+        flyout.ZVNButtonMinus!.m_OnHold.Raise();
+        Assert.Equal(Math.Max(max - 5, min), flyout.setTargetLevel);
+        TakeErrors();
+    }
+
+    [Fact]
     public void Without_the_xp_nothing_is_sent_and_at_his_cap_the_flyout_offers_no_level()
     {
         Hold((Xp, 0), (MiscParams.CharacterLevelUpCurrency, 100_000));

@@ -44,6 +44,10 @@ public sealed class CharacterLevelUpFlyout : Component
     public SceneObject ButtonBlock = null!;
     public Button ButtonMinus = null!;
     public Button ButtonPlus = null!;
+
+    /// <summary>The same two buttons' hold, which runs the target five levels a beat.</summary>
+    public ZVNButton? ZVNButtonMinus;
+    public ZVNButton? ZVNButtonPlus;
     public UIButtonArt LevelUpButtonArt = null!;
     public UITweenController LevelUpTween = null!;
 
@@ -289,12 +293,12 @@ public sealed class CharacterLevelUpFlyout : Component
         PopulateStats();
     }
 
-    public void OnHoldXPSliderPlus() => Hold(+1, ButtonPlus);
+    public void OnHoldXPSliderPlus() => Hold(+1, ZVNButtonPlus);
 
-    public void OnHoldXPSliderMinus() => Hold(-1, ButtonMinus);
+    public void OnHoldXPSliderMinus() => Hold(-1, ZVNButtonMinus);
 
     /// <summary>Held down, the target runs five levels a beat and stops at the end of the range.</summary>
-    void Hold(int by, Button button)
+    void Hold(int by, ZVNButton? button)
     {
         if (TutorialController.InstanceOrNull?.IsFTUEComplete != true)
             return;
@@ -302,7 +306,7 @@ public sealed class CharacterLevelUpFlyout : Component
         RefreshLevelUpUI();
         PopulateStats();
         if (setTargetLevel == (by > 0 ? maxTargetLevel : minTargetLevel))
-            button.SceneObject.Get<ZVNButton>()?.ClearState();
+            button?.ClearState();
     }
 
     // Paying.

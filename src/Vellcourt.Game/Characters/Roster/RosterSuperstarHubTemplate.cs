@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -340,6 +341,16 @@ static class RosterSuperstarHubTemplate
             })
             .Into(out hub.ratingBadge);
 
+    /// <summary>Held, a level button repeats this often once the hold has begun.</summary>
+    const float HoldRepeatSeconds = 0.15f;
+
+    static ZVNButton Held(Action onHold)
+    {
+        var held = new ZVNButton { allowDoubleTap = false, RepeatHoldTimeRange = HoldRepeatSeconds };
+        held.m_OnHold.Add(onHold);
+        return held;
+    }
+
     const float DigitWidth = 30;
     const float DigitPop = 1.6f;
     const float PromoteDigitPop = 2.2f;
@@ -462,13 +473,17 @@ static class RosterSuperstarHubTemplate
                                 Icon("ArrowRight", 32, Theme.Good).Into(out flyout.connectingArrow),
                                 Row(
                                         IconButton("Minus", "Subtract", flyout.OnClickXPSliderMinus)
-                                            .Into(out flyout.ButtonMinus),
+                                            .With(Held(flyout.OnHoldXPSliderMinus))
+                                            .Into(out flyout.ButtonMinus)
+                                            .Into(out flyout.ZVNButtonMinus),
                                         Label("", Theme.Display, Theme.Good)
                                             .Centred()
                                             .Width(LevelWidth)
                                             .Into(out flyout.val_SelectedLevelCount),
                                         IconButton("Plus", "Add", flyout.OnClickXPSliderPlus)
+                                            .With(Held(flyout.OnHoldXPSliderPlus))
                                             .Into(out flyout.ButtonPlus)
+                                            .Into(out flyout.ZVNButtonPlus)
                                     )
                                     .Gap(Theme.Gap)
                                     .Into(out flyout.ButtonBlock)
