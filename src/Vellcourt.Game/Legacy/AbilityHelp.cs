@@ -7,7 +7,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
-using AbilityTallyGroup = DZProto.AbilityTallyGroup;
+using AbilityTally = DZProto.AbilityTally;
 using GemHighlight = DZProto.GemHighlight;
 
 namespace Vellcourt.Legacy;
@@ -42,14 +42,9 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         contentRoot;
     public Label? val_FrameTitle;
 
-    int nTallyCountInGroup;
-    readonly List<SceneObject> tallyObjects = [];
-    readonly List<SceneObject> checkmarks = [];
-    readonly List<SceneObject> tallyGroupRoot = [];
-    readonly List<UITweenController?> showAbilityHelpTallyTweens = [];
-    readonly List<UITweenController?> hideAbilityHelpTallyTweens = [];
+    [NotCopied]
+    readonly AbilityTally tally = new();
     bool closeWhenConfirmClicked;
-    bool[] tallyShown = [];
     readonly Dictionary<PZGameGridCell, List<GemHighlight>> highlights = [];
 
     public bool abilityHelpShown { get; private set; }
@@ -83,9 +78,9 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (tallyGroupRoot.Count == 0)
+        if (!tally.HasGroups)
             AddTallyGroup();
-        tallyShown = new bool[tallyObjects.Count];
+        tally.ClearTicks();
     }
 
     protected override void OnStart() => StartRoutine(FrameWhenReady());
@@ -103,9 +98,9 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         yield return Wait.Until(() => SessionManager.InstanceOrNull?.IsReady() != false);
         showTween?.OnFinished.Add(RegisterBackKey);
         hideTween?.OnFinished.Add(UnregisterBackKey);
-        if (tallyGroupRoot.Count == 0)
+        if (!tally.HasGroups)
             AddTallyGroup();
-        tallyShown = new bool[tallyObjects.Count];
+        tally.ClearTicks();
         contentRoot?.SetActive(true);
     }
 
@@ -310,76 +305,28 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     // ---- Tally ----
 
     /// <summary>Enough tally groups for the count, the first count marks shown and, when shown, none ticked.</summary>
-    public void ShowTally(bool show, int count)
-    {
-        var added = false;
-        while (tallyObjects.Count < count && tallyGroupTemplate is not null)
-        {
-            var before = tallyObjects.Count;
-            AddTallyGroup();
-            if (tallyObjects.Count == before)
-                break;
-            added = true;
-        }
-        if (added)
-            tallyShown = new bool[tallyObjects.Count];
-        for (var g = 0; g < tallyGroupRoot.Count; g++)
-            tallyGroupRoot[g].SetActive(g * nTallyCountInGroup < count);
-        tallyRoot?.SetActive(show);
-        for (var i = 0; i < tallyObjects.Count; i++)
-        {
-            tallyObjects[i].SetActive(show && i < count);
-            if (show)
-                ResetCheck(i);
-        }
-    }
+    public void ShowTally(bool show, int count) => tally.Show(show, count, tallyGroupTemplate, tallyRoot);
 
     public void CheckTally(int count)
     {
-        for (var i = 0; i < tallyObjects.Count; i++)
-            CheckTally(i, i < count);
+        if (abilityHelpShown)
+            tally.Tick(count);
     }
 
     public void CheckTally(int index, bool check)
     {
-        if (!abilityHelpShown || (uint)index >= (uint)tallyShown.Length || tallyShown[index] == check)
-            return;
-        tallyShown[index] = check;
-        checkmarks[index].SetActive(check);
-        (check ? showAbilityHelpTallyTweens : hideAbilityHelpTallyTweens)[index]?.Play();
+        if (abilityHelpShown)
+            tally.Tick(index, check);
     }
 
     /// <summary>Whether a mark is ticked; the tests and the gallery read the tally with it.</summary>
-    public bool IsTallyChecked(int index) => (uint)index < (uint)tallyShown.Length && tallyShown[index];
+    public bool IsTallyChecked(int index) => tally.IsTicked(index);
 
-    public int TallyCount => tallyObjects.Count(mark => mark.IsActiveSelf);
+    public int TallyCount => tally.ShownCount;
 
-    public void ResetCheck(int index)
-    {
-        if ((uint)index < (uint)checkmarks.Count)
-            checkmarks[index].SetActive(false);
-        if ((uint)index < (uint)tallyShown.Length)
-            tallyShown[index] = false;
-    }
+    public void ResetCheck(int index) => tally.Untick(index);
 
-    public void AddTallyGroup()
-    {
-        if (tallyGroupTemplate is null || tallyRoot is null)
-            return;
-        var group = Templates.Instantiate(tallyGroupTemplate, tallyRoot.Transform);
-        group.SetActive(true);
-        tallyGroupRoot.Add(group);
-        if (group.Get<AbilityTallyGroup>() is not { } marks)
-            return;
-        nTallyCountInGroup = marks.tallyObjects.Length;
-        for (var i = 0; i < marks.tallyObjects.Length; i++)
-        {
-            tallyObjects.Add(marks.tallyObjects[i]);
-            checkmarks.Add(marks.checkmarks[i]);
-            showAbilityHelpTallyTweens.Add(marks.showTween.ElementAtOrDefault(i));
-            hideAbilityHelpTallyTweens.Add(marks.hideTween.ElementAtOrDefault(i));
-        }
-    }
+    public void AddTallyGroup() => tally.AddGroup(tallyGroupTemplate, tallyRoot);
 
     // ---- Gem information ----
 

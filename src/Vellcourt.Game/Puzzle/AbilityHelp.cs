@@ -38,14 +38,9 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         showAbilityFizzleTween,
         showAbilityFizzleExpectedTween;
 
-    readonly List<SceneObject> tallyObjects = [];
-    readonly List<SceneObject> checkmarks = [];
-    readonly List<SceneObject> tallyGroupRoot = [];
-    readonly List<UITweenController?> showAbilityHelpTallyTweens = [];
-    readonly List<UITweenController?> hideAbilityHelpTallyTweens = [];
+    [NotCopied]
+    readonly AbilityTally tally = new();
     readonly Dictionary<PZGameGridCell, List<GemHighlight>> gemHighlights = [];
-    int nTallyCountInGroup;
-    bool[] tallyShown = [];
     bool closeWhenConfirmClicked;
     bool hasChoice;
     bool backKeyRegistered;
@@ -85,9 +80,9 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (tallyGroupRoot.Count == 0)
+        if (!tally.HasGroups)
             AddTallyGroup();
-        tallyShown = new bool[tallyObjects.Count];
+        tally.ClearTicks();
     }
 
     protected override void OnDestroy()
@@ -344,74 +339,23 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
     }
 
     /// <summary>Enough tally groups for the count, with the first marks shown and none ticked.</summary>
-    public void ShowTally(bool show, int count)
-    {
-        var added = false;
-        while (tallyObjects.Count < count && tallyTemplate is not null)
-        {
-            var before = tallyObjects.Count;
-            AddTallyGroup();
-            if (tallyObjects.Count == before)
-                break;
-            added = true;
-        }
-        if (added)
-            tallyShown = new bool[tallyObjects.Count];
-        for (var i = 0; i < tallyGroupRoot.Count; i++)
-            tallyGroupRoot[i].SetActive(nTallyCountInGroup * i < count);
-        tallyRoot?.SetActive(show);
-        for (var i = 0; i < tallyObjects.Count; i++)
-        {
-            tallyObjects[i].SetActive(show && i < count);
-            if (show)
-                ResetCheck(i);
-        }
-    }
+    public void ShowTally(bool show, int count) => tally.Show(show, count, tallyTemplate, tallyRoot);
 
     public void CheckTally(int count)
     {
-        for (var i = 0; i < tallyObjects.Count; i++)
-            CheckTally(i, i < count);
+        if (abilityHelpShown)
+            tally.Tick(count);
     }
 
     public void CheckTally(int index, bool tick)
     {
-        if (!abilityHelpShown || (uint)index >= (uint)tallyShown.Length)
-            return;
-        if (tick == tallyShown[index])
-            return;
-        tallyShown[index] = tick;
-        checkmarks[index].SetActive(tick);
-        (tick ? showAbilityHelpTallyTweens : hideAbilityHelpTallyTweens)[index]?.Play();
+        if (abilityHelpShown)
+            tally.Tick(index, tick);
     }
 
-    public void ResetCheck(int index)
-    {
-        if ((uint)index >= (uint)checkmarks.Count)
-            return;
-        checkmarks[index].SetActive(false);
-        if (index < tallyShown.Length)
-            tallyShown[index] = false;
-    }
+    public void ResetCheck(int index) => tally.Untick(index);
 
-    public void AddTallyGroup()
-    {
-        if (tallyTemplate is null || tallyRoot is null)
-            return;
-        var group = Templates.Instantiate(tallyTemplate, tallyRoot.Transform);
-        group.SetActive(true);
-        tallyGroupRoot.Add(group);
-        if (group.Get<AbilityTallyGroup>() is not { } marks)
-            return;
-        nTallyCountInGroup = marks.tallyObjects.Length;
-        for (var i = 0; i < marks.tallyObjects.Length; i++)
-        {
-            tallyObjects.Add(marks.tallyObjects[i]);
-            checkmarks.Add(marks.checkmarks[i]);
-            showAbilityHelpTallyTweens.Add(marks.showTween.ElementAtOrDefault(i));
-            hideAbilityHelpTallyTweens.Add(marks.hideTween.ElementAtOrDefault(i));
-        }
-    }
+    public void AddTallyGroup() => tally.AddGroup(tallyTemplate, tallyRoot);
 
     public GemHighlight AddGemHighlight(PZGameGridCell cell, SceneObject obj)
     {
