@@ -34,6 +34,10 @@ public sealed class GachaTileScript : Component
     /// <summary>The ID of the event the tile sells; "" before it is filled.</summary>
     public string GetGachaID() => data?.EventId ?? "";
 
+    /// <summary>The pulls the player can have of the event now, from what he holds of its currency.</summary>
+    public int GetClaimableSpinCount() =>
+        eventStatus is { Active: true } status ? GachaEventDataManager.GetFreeLootCount(status) : 0;
+
     public void Populate(GachaStoreTileData gachaStoreTileData)
     {
         data = gachaStoreTileData;

@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -25,12 +26,6 @@ public sealed partial class TutorialController
         "Prematch",
         "PlayerWrestler",
         "OpponentWrestler",
-        "Circuit",
-        "Tour",
-        "PlayEventTile",
-        "Trainer",
-        "InjuredSS",
-        "TrainingMissionShowMe",
     ];
 
     static readonly HashSet<string> SilentSearchWords =
@@ -38,9 +33,6 @@ public sealed partial class TutorialController
         "find_ready_to_use_non_finisher",
         "find_lowest_health_group",
         "find_rps_indicators",
-        "find_shard_request_character_highest_talent",
-        "find_character_highest_talent",
-        "find_claimable_gacha",
     ];
 
     public List<SceneObject> GetTargetObject(TutorialState state) => GetTargetObject(state, highlight: false);
@@ -59,7 +51,7 @@ public sealed partial class TutorialController
                 continue;
             target ??= "";
             var id = target.Split(',')[0];
-            if (keyword is not null && TryKeyword(keyword, id, found))
+            if (keyword is not null && TryKeyword(keyword, id, target, found))
                 continue;
             if (target.StartsWith('<'))
                 found.AddRange(FindTargetObj(target));
@@ -70,10 +62,30 @@ public sealed partial class TutorialController
     }
 
     /// <summary>Whether the keyword is one that a screen answers; what it finds is added.</summary>
-    bool TryKeyword(string keyword, string id, List<SceneObject> found)
+    bool TryKeyword(string keyword, string id, string target, List<SceneObject> found)
     {
         switch (keyword)
         {
+            case "Circuit" or "Tour" or "PlayEventTile":
+                found.AddRange(ScreenTargets(keyword, id));
+                return true;
+            case "Trainer":
+                AddIf(found, TrainerTarget(target));
+                return true;
+            case "InjuredSS":
+                AddIf(
+                    found,
+                    UIManager.InstanceOrNull?.TryGetScreen<FactionRequestHelpController>()?.GetInjuredSS(0)?.SceneObject
+                );
+                return true;
+            case "TrainingMissionShowMe":
+                AddIf(
+                    found,
+                    UIManager
+                        .InstanceOrNull?.TryGetScreen<MissionMainController>()
+                        ?.GetTrainingMissionShowMeObject(id, false)
+                );
+                return true;
             case "Mission":
                 AddIf(found, GetMissionTile(id.Trim())?.SceneObject);
                 return true;
@@ -152,6 +164,11 @@ public sealed partial class TutorialController
             "find_gear_level_upgradable_characters" => FindWrestlerTiles([.. OwnedCharacters.GetGearUpgradable()]),
             "find_character_most_equippable_gear" => FindWrestlerTiles([.. OwnedCharacters.GetGearEquippable()]),
             "find_character_enhance_ready" => FindWrestlerTiles([.. OwnedCharacters.GetCanPromoteNow()]),
+            "find_character_highest_talent" => FindWrestlerTiles([
+                .. OwnedCharacters.GetHighestTalent().OfType<CharacterItem>(),
+            ]),
+            "find_shard_request_character_highest_talent" => ShardRequestTiles(),
+            "find_claimable_gacha" => ClaimableGachaButtons(),
             "find_ready_to_use_ability" => BattleTiles(
                 UserPlayers(active: true).Where(player => player.HasUseableAbility())
             ),
@@ -214,14 +231,66 @@ public sealed partial class TutorialController
             _ => [],
         };
 
-    /// <summary>The buttons of the store's shown tiles of this gacha event.</summary>
-    static IEnumerable<SceneObject> GachaTileButtons(string id) =>
+    /// <summary>
+    /// The first answer of the screens on the stack, from the top, that find a keyword's targets on themselves; the
+    /// screens of the way in talk to the lessons this way.
+    /// </summary>
+    static IEnumerable<SceneObject> ScreenTargets(string keyword, string id)
+    {
+        if (UIManager.InstanceOrNull is not { } screens)
+            return [];
+        for (var i = 0; screens.GetScreen(i) is { } screen; i++)
+            if (screen is ITutorialTargetScreen targets && targets.FindTutorialTargets(keyword, id) is { } found)
+                return found;
+        return [];
+    }
+
+    /// <summary>
+    /// The trainer tile of the first of the named groups that has one (two at most), whose name the coach's next
+    /// words then use.
+    /// </summary>
+    SceneObject? TrainerTarget(string target)
+    {
+        if (UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarTrainersSelectController>() is not { } trainers)
+            return null;
+        var groups = target.Split(',');
+        var tile = trainers.GetOnBoardingTrainerTarget(string.Join(":", groups.Take(2)), out var name);
+        if (tile is not null)
+            mTrainerSSName = name;
+        return tile;
+    }
+
+    /// <summary>
+    /// On the shard request, the best of the player's characters that could take shards: not ready to promote, and
+    /// asked for by the faction's rules.
+    /// </summary>
+    static IEnumerable<SceneObject> ShardRequestTiles()
+    {
+        if (UIManager.InstanceOrNull?.TopScreen() is not FactionShardRequestPopup)
+            return [];
+        var ready = OwnedCharacters.GetCanPromoteNow().ToHashSet();
+        var best = OwnedCharacters
+            .Where(character =>
+                !ready.Contains(character) && FactionShardRequest.GetRequestNeeded(character.Form.ID) > 0
+            )
+            .MaxBy(character => character.Talent);
+        return best is null ? [] : FindWrestlerTiles([best]);
+    }
+
+    /// <summary>The buttons of the store's gacha tiles that have pulls to be had now.</summary>
+    static IEnumerable<SceneObject> ClaimableGachaButtons() =>
+        StoreGachaTiles().Where(tile => tile.GetClaimableSpinCount() > 0).Select(tile => tile.tileButton.SceneObject);
+
+    static IEnumerable<Economy.GachaTileScript> StoreGachaTiles() =>
         UIManager.InstanceOrNull?.TryGetScreen<Economy.StoreMain>() is { } store
             ? store
                 .GetAllInChildren<Economy.GachaTileScript>()
-                .Where(tile => tile.SceneObject.IsActive && tile.GetGachaID() == id && tile.tileButton.Exists())
-                .Select(tile => tile.tileButton.SceneObject)
+                .Where(tile => tile.SceneObject.IsActive && tile.tileButton.Exists())
             : [];
+
+    /// <summary>The buttons of the store's shown tiles of this gacha event.</summary>
+    static IEnumerable<SceneObject> GachaTileButtons(string id) =>
+        StoreGachaTiles().Where(tile => tile.GetGachaID() == id).Select(tile => tile.tileButton.SceneObject);
 
     /// <summary>The open page of a player's own screen, when it is of this kind.</summary>
     static TPage? HubPage<TPage>()
@@ -264,7 +333,15 @@ public sealed partial class TutorialController
             return [];
         if (RosterInventory is { } inventory)
             return inventory.CenterAndFindWrestlerTiles(characters);
-        return [];
+        return UIManager.InstanceOrNull?.TopScreen() switch
+        {
+            ITutorialTargetScreen screen => screen.FindCharacterTiles(characters) ?? [],
+            FactionShardRequestPopup request =>
+            [
+                .. request.CenterAndFindCharacterTiles(characters).Select(tile => tile.SceneObject),
+            ],
+            _ => [],
+        };
     }
 
     public static MissionTileController? GetMissionTile(string condition)
@@ -335,4 +412,17 @@ public sealed partial class TutorialController
     /// <summary>What a button's click does, as the objects and methods it calls.</summary>
     public static HashSet<(object? target, string method)> GetListeners(Button button) =>
         [.. button.Clicked.Targets().Where(pair => pair.target is not Engine.Audio.SoundSource)];
+}
+
+/// <summary>
+/// A screen of a room above the lessons' reach that finds on itself what a lesson names: the targets of a keyword, and
+/// its tiles of the characters a lesson points at.
+/// </summary>
+public interface ITutorialTargetScreen
+{
+    /// <summary>What the keyword names on this screen for the ID; null when this screen does not answer the keyword.</summary>
+    IEnumerable<SceneObject>? FindTutorialTargets(string keyword, string id) => null;
+
+    /// <summary>This screen's tiles of these characters; null when it shows none.</summary>
+    List<SceneObject>? FindCharacterTiles(IReadOnlyCollection<CharacterItem> characters) => null;
 }

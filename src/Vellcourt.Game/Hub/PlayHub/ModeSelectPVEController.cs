@@ -11,7 +11,7 @@ namespace Vellcourt.Hub;
 /// The choice of modes: one tile per event book, fight card and feud, ordered and with the one in focus opened; the
 /// unlocks that the player has just earned play on it.
 /// </summary>
-public sealed class ModeSelectPVEController : UIScreen
+public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTargetScreen
 {
     public const string PREFAB_NAME = "frontEnd_battle_pve";
     public const string INFO_FOCUS_LEAGUE = "focusLeague";
@@ -157,6 +157,17 @@ public sealed class ModeSelectPVEController : UIScreen
     public bool EnterFightCard(string leagueID) => list.EnterFightCard(leagueID);
 
     public SceneObject? GetEventTileGameObject(string leagueID) => list.GetEventTileGameObject(leagueID);
+
+    /// <summary>For the lessons: an event's tile, which a tour points at only once the list has filled.</summary>
+    IEnumerable<SceneObject>? Tutorial.ITutorialTargetScreen.FindTutorialTargets(string keyword, string id) =>
+        keyword switch
+        {
+            "Circuit" => Shown(GetEventTileGameObject(id)),
+            "Tour" => IsPopulating ? [] : Shown(GetEventTileGameObject(id)),
+            _ => null,
+        };
+
+    static SceneObject[] Shown(SceneObject? tile) => tile is { IsActive: true } ? [tile] : [];
 
     public PVEEventTileScript? GetEventTile(LeagueData league) => list.GetEventTile(league);
 

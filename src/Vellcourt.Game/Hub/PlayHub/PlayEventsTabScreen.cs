@@ -215,6 +215,15 @@ public sealed class PlayEventsTabScreen : UITabScreen
 
     public WarGamesTileScript? GetWarGamesTile(FactionFeudData feud) => list.GetWarGamesTile(feud);
 
+    /// <summary>For the lessons: the tile of an event, else of the fight card of that league.</summary>
+    public SceneObject? GetTutorialEventTile(string id) =>
+        GetEventTile(id)?.SceneObject
+        ?? (
+            FightCardFeature.InstanceOrNull?.Manager.GetFightCardOfLeagueID(id) is { } card
+                ? GetFightCardTile(card)?.SceneObject
+                : null
+        );
+
     public bool CenteringPanel(string id) => list.CenteringPanel(id);
 
     public IEnumerator OpenPVE(LeagueData league) => list.OpenPVE(league);
@@ -238,7 +247,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
 }
 
 /// <summary>The events page, with the towers beside it, on a screen of its own.</summary>
-public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController
+public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController, Tutorial.ITutorialTargetScreen
 {
     public const string PREFAB_NAME = "frontEnd_playEventsStandalone";
     public const string DEFAULT_TAB = "default_tab";
@@ -254,6 +263,13 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController
 
     /// <summary>The screen opened on its towers' tab.</summary>
     public static void PushTowers() => UIManager.Instance.QueuePush(PREFAB_NAME, new() { [DEFAULT_TAB] = TowerTab });
+
+    IEnumerable<SceneObject>? Tutorial.ITutorialTargetScreen.FindTutorialTargets(string keyword, string id) =>
+        keyword == "PlayEventTile"
+            ? tabManager.activeTabScreen is PlayEventsTabScreen tab && tab.GetTutorialEventTile(id) is { } tile
+                ? [tile]
+                : []
+            : null;
 
     public override void Setup()
     {

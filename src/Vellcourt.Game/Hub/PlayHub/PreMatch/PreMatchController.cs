@@ -18,7 +18,7 @@ namespace Vellcourt.Hub;
 /// consumables and a bar of actions. It prepares a quest, a versus match or a feud match; the feud's brawl board is
 /// what opens it today, and it starts feud and versus matches itself. Its blocks grow and shrink as its flyouts open.
 /// </summary>
-public sealed partial class PreMatchController : UIScreen
+public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTargetScreen
 {
     public const string PREFAB_NAME = "frontEnd_preMatch";
     public const string InfoMatchMode = "matchMode";
@@ -496,6 +496,10 @@ public sealed partial class PreMatchController : UIScreen
     }
 
     /// <summary>The tiles that hold these characters: the picker's while the roster is open, else the slots' buttons.</summary>
+    List<SceneObject>? Tutorial.ITutorialTargetScreen.FindCharacterTiles(
+        IReadOnlyCollection<CharacterItem> characters
+    ) => FindWrestlerTiles(characters);
+
     public List<SceneObject> FindWrestlerTiles(IEnumerable<CharacterItem> wrestlers)
     {
         var ids = wrestlers.Select(character => character.Form.ID).ToHashSet();
