@@ -1,6 +1,10 @@
+using System.Globalization;
 using Vellcourt.Analytics;
+using Vellcourt.Core;
 using Vellcourt.Modes;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Vellcourt.Factions;
 
@@ -112,6 +116,79 @@ public static class FactionAnalytics
         TrackAllianceDataV2("attribute", new() { ["attribute_type"] = attributeType });
 
     public static void TrackAllianceDataJoinedWar() => TrackAllianceDataV2("join_war");
+
+    // The feud's events, read from the feud's state.
+
+    const int ReportedSquads = 3;
+    const string ReportedTime = "yyyy-MM-dd HH:mm:ss";
+
+    static FactionFeudManager? Feud => FactionFeudFeature.InstanceOrNull?.Manager;
+
+    /// <summary>
+    /// The player's feud roster was saved: its lineup, each of its first three squads by the slots filled and their
+    /// power (a squad that is not there counts none), and whether the fight club's autofill made it.
+    /// </summary>
+    public static void TrackFactionFeudLineups()
+    {
+        if (Feud?.curPlayerRoster is not { lineupID.Length: > 0 } roster)
+            return;
+        var parameters = new JsonMap { ["lineup_id"] = roster.lineupID };
+        for (var i = 0; i < ReportedSquads; i++)
+        {
+            var squad = roster.wrestlerTeams.ElementAtOrDefault(i) ?? [];
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            parameters[$"squad_{number}_size"] = squad.Count(character => character?.Form is not null);
+            parameters[$"squad_{number}_power"] = squad.Sum(character =>
+                character?.Form is null ? 0 : character.Talent
+            );
+        }
+        parameters["autofill"] = UIManager.InstanceOrNull?.TryGetScreen<FightClubController>()?.isAutofill ?? false;
+        QJAnalyticsManager.InstanceOrNull?.TrackEvent(QJAnalyticsManager.EventFFLineups, parameters);
+    }
+
+    /// <summary>The player's feud team entered matchmaking: the team, and each member's lineup in member order.</summary>
+    public static void TrackFactionFeudTeams()
+    {
+        if (Feud?.curAllianceMatchup is not { } team)
+            return;
+        QJAnalyticsManager.InstanceOrNull?.TrackEvent(
+            QJAnalyticsManager.EventFFTeams,
+            new()
+            {
+                ["team_id"] = team.teamID,
+                ["lineup_ids"] = new JsonList(team.members.Select(member => (object?)(member?.lineupID ?? ""))),
+            }
+        );
+    }
+
+    /// <summary>
+    /// The player's feud team met its opponent: how long the search took, when the skirmish started and when it ends,
+    /// at the war's timer or the feud's end, whichever comes first, and the two teams.
+    /// </summary>
+    public static void TrackFactionFeudSkirmishes()
+    {
+        if (
+            Feud is not { curAllianceMatchup: { isActive: true } own, curOpponentMatchup: { } other } feud
+            || feud.curFactionFeud is not { } war
+        )
+            return;
+        var start = DateTime.SpecifyKind(own.startTime, DateTimeKind.Utc);
+        var startSeconds = VQUtils.EpochTime(start);
+        var end = start.AddSeconds(war.warTimer * 60.0);
+        if (war.endTime < end)
+            end = war.endTime;
+        QJAnalyticsManager.InstanceOrNull?.TrackEvent(
+            QJAnalyticsManager.EventFFSkirmishes,
+            new()
+            {
+                ["search_time"] = unchecked((uint)(startSeconds - own.searchStartTime)),
+                ["start_time"] = start.ToString(ReportedTime, CultureInfo.InvariantCulture),
+                ["end_time"] = end.ToUniversalTime().ToString(ReportedTime, CultureInfo.InvariantCulture),
+                ["team_1_id"] = own.teamID,
+                ["team_2_id"] = other.teamID,
+            }
+        );
+    }
 
     /// <summary>A member's rank in the faction cache, the player's own without a name; 1 for one not cached.</summary>
     public static int GetRankInAlliance(string name)

@@ -404,7 +404,7 @@ public sealed class PVPLeaderboardTileScript : ScrollerTileCellView
     {
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.player_profile) || Entry is not { } entry)
             return;
-        PlayerProfileScreen.incomingAccessPoint = "PVP Leaderboard";
+        PlayerProfileScreen.incomingAccessPoint = PlayerProfileScreen.analytics_pvpLeaderboard;
         GlobalEvent.Invoke(PlayerProfileScreen.ShowContextualMenuEvent, SceneObject, entry.playerId, entry.allianceId);
     }
 }

@@ -119,7 +119,7 @@ public sealed class ZARLeaderboardTileScript : ScrollerTileCellView
     {
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.player_profile) || mEntry is not { } entry)
             return;
-        PlayerProfileScreen.incomingAccessPoint = "ZAR Leaderboard";
+        PlayerProfileScreen.incomingAccessPoint = PlayerProfileScreen.analytics_zarLeaderboard;
         GlobalEvent.Invoke(PlayerProfileScreen.ShowContextualMenuEvent, SceneObject, entry.UserId, entry.AllianceID);
     }
 }

@@ -16,6 +16,21 @@ public sealed partial class PlayerProfileScreen : UIScreen
     /// <summary>Where the profile was opened from, for the analytics of the screen.</summary>
     public static string incomingAccessPoint = "";
 
+    // The profile's analytics: what the player did, what it was about, and where he came from.
+    public const string analytics_view = "View Profile";
+    public const string analytics_editName = "Edit Name";
+    public const string analytics_editIcon = "Edit Icon";
+    public const string analytics_editFrame = "Edit Frame";
+    public const string analytics_invite = "Invite";
+    public const string analytics_profileLanding = "Profile Landing";
+    public const string analytics_profileTrophies = "Profile Trophies";
+    public const string analytics_editScreen = "Edit Profile Screen";
+    public const string analytics_editNameScreen = "Edit Name Screen";
+    public const string analytics_topMenu = "Top Menu";
+    public const string analytics_pvpLeaderboard = "PVP Leaderboard";
+    public const string analytics_zarLeaderboard = "ZAR Leaderboard";
+    public const string analtyics_clubList = "Club List";
+
     /// <summary>
     /// Asks the way in for another player's menu of his profile and his faction, from rooms that cannot reach it: its
     /// values are the object it opens on, the player's ID and his faction's.

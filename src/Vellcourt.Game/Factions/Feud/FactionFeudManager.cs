@@ -592,14 +592,8 @@ public sealed partial class FactionFeudManager
     void OnPhaseChange(State from, State to)
     {
         var first = curAllianceMatchup?.members.FirstOrDefault();
-        var feudId = curFactionFeud?.ID ?? "";
         if (from == State.Active && to == State.Searching && first?.isPlayer == true)
-            QJAnalyticsManager.InstanceOrNull?.TrackFactionFeudTeams(
-                feudId,
-                curAllianceMatchup!.teamID,
-                curAllianceMatchup.GetMemberCount(),
-                curAllianceMatchup.GetTotalTalent()
-            );
+            FactionAnalytics.TrackFactionFeudTeams();
         if (
             from == State.Searching
             && to == State.Brawling
@@ -607,12 +601,7 @@ public sealed partial class FactionFeudManager
             && curOpponentMatchup is { } other
             && string.CompareOrdinal(curAllianceMatchup!.teamID, other.teamID) < 0
         )
-            QJAnalyticsManager.InstanceOrNull?.TrackFactionFeudSkirmishes(
-                feudId,
-                curAllianceMatchup.teamID,
-                other.teamID,
-                other.factionID
-            );
+            FactionAnalytics.TrackFactionFeudSkirmishes();
         if (to == State.Inactive && from != State.Upcoming)
             ToastController.ShowSimpleText(ZVNLocalization.Get("!!FF_MSG_FEUD_ENDED"));
     }

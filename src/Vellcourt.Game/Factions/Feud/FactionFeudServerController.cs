@@ -240,12 +240,7 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
             return;
         if (data.MoveNext() && data.Text() is { } lineupId && Manager?.curPlayerRoster is { } roster)
             roster.lineupID = lineupId;
-        var manager = Manager;
-        QJAnalyticsManager.InstanceOrNull?.TrackFactionFeudLineups(
-            manager?.curFactionFeud?.ID ?? "",
-            manager?.curPlayerRoster?.GetWrestlerTeamIds() ?? [],
-            manager?.curPlayerRoster?.totalTalent ?? 0
-        );
+        FactionAnalytics.TrackFactionFeudLineups();
     }
 
     [CommMessageHandler(DELETE_FEUD_ROSTER)]
@@ -279,11 +274,7 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
             yield break;
         yield return Wait.While(() => JUMultiplayer.Instance.IsBlocked());
         var manager = Manager;
-        if (manager?.curFactionFeud is { Name.Length: > 0 } feud)
-            QJAnalyticsManager.InstanceOrNull?.TrackAllianceDataJoinedWar(
-                feud.Name,
-                manager.curAllianceMatchup?.factionID ?? ""
-            );
+        FactionAnalytics.TrackAllianceDataJoinedWar();
         if (manager?.curAllianceMatchup?.members.Any(member => member?.isPlayer == true) == true)
             Toast("!!FF_MSG_MATCH_FOUND");
         Refresh();

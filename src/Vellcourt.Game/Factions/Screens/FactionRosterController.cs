@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -277,7 +278,15 @@ public sealed class FactionMemberTileController : ScrollerTileCellView
             lastOnline.Text = member.GetLastOnlineText();
     }
 
-    public void OnClick() => data?.OnClick(SceneObject);
+    /// <summary>With profiles open, the member's menu, the profile told that it was opened from the club's list.</summary>
+    public void OnClick()
+    {
+        Log.Info("OnClick - FactionMemberTileController");
+        if (!FeatureGateManager.IsFeatureActive(FeatureGate.player_profile))
+            return;
+        PlayerProfileScreen.incomingAccessPoint = PlayerProfileScreen.analtyics_clubList;
+        data?.OnClick(SceneObject);
+    }
 
     public void OnTapTotalTalent() =>
         UIToolTipController.Instance.Show(

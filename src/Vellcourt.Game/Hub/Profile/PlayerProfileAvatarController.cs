@@ -264,12 +264,12 @@ public sealed class PlayerProfileAvatarController : PopupContentScreen
             if (picked.Category == PlayerIcon)
             {
                 icon = picked.ID;
-                Track("Edit Icon", picked.ID);
+                Track(PlayerProfileScreen.analytics_editIcon, picked.ID);
             }
             else if (picked.Category == PlayerFrame)
             {
                 frame = picked.ID;
-                Track("Edit Frame", picked.ID);
+                Track(PlayerProfileScreen.analytics_editFrame, picked.ID);
             }
         }
         if (SessionManager.InstanceOrNull?.session is not { } session)

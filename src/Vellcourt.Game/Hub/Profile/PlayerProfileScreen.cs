@@ -26,7 +26,6 @@ public sealed partial class PlayerProfileScreen : UIScreen
     public const string InfoUserData = "user_data";
     public const string InfoAllianceData = "alliance_data";
     public const string InfoSelfNotInAlliance = "infoSelfNotInAlliance";
-    const string ViewProfile = "View Profile";
     const float TabFade = 0.15f;
 
     public FramedAvatar framedAvatar = null!;
@@ -343,7 +342,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     /// <summary>The player tab: his profile.</summary>
     public void OpenPlayerTab()
     {
-        Track(ViewProfile, userData?.Id ?? Own.ID, "Profile Landing");
+        Track(analytics_view, userData?.Id ?? Own.ID, analytics_profileLanding);
         var from = currentTabIndex;
         currentTabIndex = 0;
         playerTab.SetQuietly(true);
@@ -355,7 +354,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     /// <summary>The trophy tab: the playoffs he has won, one at a time.</summary>
     public void OpenTrophyTab()
     {
-        Track(ViewProfile, Own.ID, "Profile Trophies");
+        Track(analytics_view, Own.ID, analytics_profileTrophies);
         BuildTrophies();
         var from = currentTabIndex;
         currentTabIndex = 1;
@@ -451,7 +450,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     /// <summary>The chooser of his picture and frame.</summary>
     public void OnClickEditAvatar()
     {
-        Track(ViewProfile, Own.ID, "Edit Profile Screen");
+        Track(analytics_view, Own.ID, analytics_editScreen);
         UIManager.Instance.QueuePush(
             PlayerProfileAvatarController.PREFAB_NAME,
             new() { [PlayerProfileAvatarController.InfoAvatarMode] = PlayerProfileAvatarController.AvatarMode.Player }
@@ -461,14 +460,14 @@ public sealed partial class PlayerProfileScreen : UIScreen
     /// <summary>The name entry, which the player may cancel; the new name is shown after.</summary>
     public void OnClickEditName()
     {
-        Track(ViewProfile, Own.ID, "Edit Name Screen");
+        Track(analytics_view, Own.ID, analytics_editNameScreen);
         Tutorial.TutorialController.Instance.Func_ShowNameEntry(true, OnNameAccepted, null, null);
     }
 
     void OnNameAccepted()
     {
         if (!string.IsNullOrEmpty(Own.MultiplayerPlayerName))
-            Track("Edit Name", Own.ID, Own.MultiplayerPlayerName);
+            Track(analytics_editName, Own.ID, Own.MultiplayerPlayerName);
         val_Name.Text = Own.MultiplayerPlayerName ?? "";
         editNameButton.SetActive(false);
     }
@@ -489,7 +488,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
             ShowInviteTip("!!BUTTON_INVITE_CLUBRANK_TOOLTIP");
             return;
         }
-        Track("Invite", viewed.Id, viewer.Id);
+        Track(analytics_invite, viewed.Id, viewer.Id);
         FactionFeature.Instance.Server.InviteToAlliance(factionId, viewed.Id, OnInviteAnswered);
     }
 

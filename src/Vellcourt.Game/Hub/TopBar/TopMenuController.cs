@@ -397,7 +397,7 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         UIToolTipController.CloseAny();
         if (FeatureGateManager.IsFeatureActive(FeatureGate.player_profile))
         {
-            PlayerProfileScreen.incomingAccessPoint = "Top Menu";
+            PlayerProfileScreen.incomingAccessPoint = PlayerProfileScreen.analytics_topMenu;
             PlayerProfileScreen.ClearUserStats();
             if (SessionManager.InstanceOrNull is null || SessionManager.Instance.session is not { } session)
             {
