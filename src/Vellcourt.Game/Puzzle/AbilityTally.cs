@@ -9,45 +9,45 @@ namespace DZProto;
 /// </summary>
 public sealed class AbilityTally
 {
-    readonly List<SceneObject> marks = [];
-    readonly List<SceneObject> ticks = [];
-    readonly List<SceneObject> groups = [];
-    readonly List<UITweenController?> tickTweens = [];
-    readonly List<UITweenController?> untickTweens = [];
-    int marksInGroup;
-    bool[] ticked = [];
+    readonly List<SceneObject> tallyObjects = [];
+    readonly List<SceneObject> checkmarks = [];
+    readonly List<SceneObject> tallyGroupRoot = [];
+    readonly List<UITweenController?> showAbilityHelpTallyTweens = [];
+    readonly List<UITweenController?> hideAbilityHelpTallyTweens = [];
+    int nTallyCountInGroup;
+    bool[] tallyShown = [];
 
-    public bool HasGroups => groups.Count > 0;
+    public bool HasGroups => tallyGroupRoot.Count > 0;
 
     /// <summary>The marks on show.</summary>
-    public int ShownCount => marks.Count(mark => mark.IsActiveSelf);
+    public int ShownCount => tallyObjects.Count(mark => mark.IsActiveSelf);
 
     /// <summary>Whether a mark is ticked.</summary>
-    public bool IsTicked(int index) => (uint)index < (uint)ticked.Length && ticked[index];
+    public bool IsTicked(int index) => (uint)index < (uint)tallyShown.Length && tallyShown[index];
 
     /// <summary>Forgets every tick, for a new choice.</summary>
-    public void ClearTicks() => ticked = new bool[marks.Count];
+    public void ClearTicks() => tallyShown = new bool[tallyObjects.Count];
 
     /// <summary>Enough groups for the count, the first count marks shown and, when shown, none ticked.</summary>
     public void Show(bool show, int count, SceneObject? template, SceneObject? root)
     {
         var added = false;
-        while (marks.Count < count && template is not null)
+        while (tallyObjects.Count < count && template is not null)
         {
-            var before = marks.Count;
+            var before = tallyObjects.Count;
             AddGroup(template, root);
-            if (marks.Count == before)
+            if (tallyObjects.Count == before)
                 break;
             added = true;
         }
         if (added)
             ClearTicks();
-        for (var g = 0; g < groups.Count; g++)
-            groups[g].SetActive(g * marksInGroup < count);
+        for (var g = 0; g < tallyGroupRoot.Count; g++)
+            tallyGroupRoot[g].SetActive(g * nTallyCountInGroup < count);
         root?.SetActive(show);
-        for (var i = 0; i < marks.Count; i++)
+        for (var i = 0; i < tallyObjects.Count; i++)
         {
-            marks[i].SetActive(show && i < count);
+            tallyObjects[i].SetActive(show && i < count);
             if (show)
                 Untick(i);
         }
@@ -56,26 +56,26 @@ public sealed class AbilityTally
     /// <summary>Ticks the first count marks and unticks the rest.</summary>
     public void Tick(int count)
     {
-        for (var i = 0; i < marks.Count; i++)
+        for (var i = 0; i < tallyObjects.Count; i++)
             Tick(i, i < count);
     }
 
     public void Tick(int index, bool tick)
     {
-        if ((uint)index >= (uint)ticked.Length || ticked[index] == tick)
+        if ((uint)index >= (uint)tallyShown.Length || tallyShown[index] == tick)
             return;
-        ticked[index] = tick;
-        ticks[index].SetActive(tick);
-        (tick ? tickTweens : untickTweens)[index]?.Play();
+        tallyShown[index] = tick;
+        checkmarks[index].SetActive(tick);
+        (tick ? showAbilityHelpTallyTweens : hideAbilityHelpTallyTweens)[index]?.Play();
     }
 
     /// <summary>Takes a mark's tick away at once, without its tween.</summary>
     public void Untick(int index)
     {
-        if ((uint)index < (uint)ticks.Count)
-            ticks[index].SetActive(false);
-        if ((uint)index < (uint)ticked.Length)
-            ticked[index] = false;
+        if ((uint)index < (uint)checkmarks.Count)
+            checkmarks[index].SetActive(false);
+        if ((uint)index < (uint)tallyShown.Length)
+            tallyShown[index] = false;
     }
 
     public void AddGroup(SceneObject? template, SceneObject? root)
@@ -84,16 +84,16 @@ public sealed class AbilityTally
             return;
         var group = Templates.Instantiate(template, root.Transform);
         group.SetActive(true);
-        groups.Add(group);
+        tallyGroupRoot.Add(group);
         if (group.Get<AbilityTallyGroup>() is not { } made)
             return;
-        marksInGroup = made.tallyObjects.Length;
+        nTallyCountInGroup = made.tallyObjects.Length;
         for (var i = 0; i < made.tallyObjects.Length; i++)
         {
-            marks.Add(made.tallyObjects[i]);
-            ticks.Add(made.checkmarks[i]);
-            tickTweens.Add(made.showTween.ElementAtOrDefault(i));
-            untickTweens.Add(made.hideTween.ElementAtOrDefault(i));
+            tallyObjects.Add(made.tallyObjects[i]);
+            checkmarks.Add(made.checkmarks[i]);
+            showAbilityHelpTallyTweens.Add(made.showTween.ElementAtOrDefault(i));
+            hideAbilityHelpTallyTweens.Add(made.hideTween.ElementAtOrDefault(i));
         }
     }
 }
