@@ -77,7 +77,10 @@ public sealed partial class LootInfoController
         sliderCurrentText.Text = selectedLevel.ToString(CultureInfo.InvariantCulture);
 
         simReady = false;
-        possibleRewardsGroup.SetActive(Mode is not (LootInfoMode.SIM_RESULT or LootInfoMode.SIM_COMPLETE));
+        // A game whose loot holds nothing shows no empty grid.
+        possibleRewardsGroup.SetActive(
+            Mode is not (LootInfoMode.SIM_RESULT or LootInfoMode.SIM_COMPLETE) && possibleRewardCount > 0
+        );
         switch (Mode)
         {
             case LootInfoMode.SIM_NOT_AVAILABLE:
@@ -286,10 +289,17 @@ public sealed partial class LootInfoController
         Subscribe(OnSimReplayLimitResult);
         preSimPlayerLevel = PlayerInfoScript.Profile.GetPlayerRank();
         SimAnimation.SetActive(true);
+        lootDisplayCycler.PopulateLootDisplayCycler(CyclingRewards(card), lootDisplaySlots);
         simGroup.SetActive(false);
         Analytics?.StartSimBattle(selectedLevel, card.League, Difficulty, rewardsLoot);
         FightCardFeature.Instance.Simulate(card, selectedLevel, OnEventSimReply);
     }
+
+    /// <summary>What a card's sim may pay: its loot, or, for a card without loot tables, what its bouts pay first.</summary>
+    public IEnumerable<RewardEntry> CyclingRewards(FightCard card) =>
+        rewardsLoot.Count > 0
+            ? rewardsLoot.Select(range => range.Entry)
+            : CardQuests(card).SelectMany(quest => card.GetOneTimeRewards(quest.ID).Take(1));
 
     void OnEventSimReply(bool success, JsonMap? reply)
     {

@@ -61,6 +61,11 @@ public sealed partial class LootInfoController : PopupContentScreen
     /// <summary>Every reward the game can give, which the sim's own rewards take the place of.</summary>
     public SceneObject possibleRewardsGroup = null!;
     public SceneObject SimAnimation = null!;
+    public LootDisplayCycler lootDisplayCycler = null!;
+    public List<SceneObject> lootDisplaySlots = [];
+
+    /// <summary>How many of the possible rewards show at once while a card is simmed.</summary>
+    public const int CyclingSlots = 3;
     public SceneObject sliderGroup = null!;
     public SceneObject buttonUnlockObj = null!;
     public SceneObject buttonGetMoreObj = null!;
@@ -112,6 +117,9 @@ public sealed partial class LootInfoController : PopupContentScreen
 
     [NotCopied]
     public List<RewardRangeEntry> rewardsLoot = [];
+
+    /// <summary>How many rewards the grid of possible rewards shows.</summary>
+    int possibleRewardCount;
 
     public int preSimPlayerLevel;
 
@@ -283,6 +291,7 @@ public sealed partial class LootInfoController : PopupContentScreen
         rewardsLoot = Merge(loot);
         var baseRewards = Merge(baseTables);
         rewardGridLoot.DestroyAllChildren();
+        possibleRewardCount = baseRewards.Count + rewardsLoot.Count;
         foreach (var range in baseRewards.Concat(rewardsLoot))
             CreateRewardTile(rewardGridLoot, range, rewardTileTemplate);
     }

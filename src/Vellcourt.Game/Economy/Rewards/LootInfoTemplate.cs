@@ -17,6 +17,9 @@ static class LootInfoTemplate
     const float PipingHeight = 4;
     const float TicketIcon = 32;
 
+    /// <summary>Room under a cycling reward for its count.</summary>
+    const float CountBelow = 28;
+
     [Template(LootInfoController.PREFAB_NAME)]
     static SceneObject Popup() =>
         Popup<LootInfoController>(
@@ -25,11 +28,14 @@ static class LootInfoTemplate
                 [
                     Label("", Theme.Subheading).Centred().Into(out popup.battleNameText),
                     OneTime(popup),
+                    // The header heads the strip too, so that a quest, which has neither, leaves no gap.
                     Column(
-                            Label("!!LOOT_GUARANTEED", Theme.Heading).Into(out popup.rewardGuaranteedHeader),
-                            Row().Gap(Theme.Gap).Centred().Into(out popup.rewardGridGuaranteed)
+                            Label("!!LOOT_GUARANTEED", Theme.Heading),
+                            Scroll(Axis.Horizontal, Row().Gap(Theme.Gap).Into(out popup.rewardGridGuaranteed))
+                                .Height(ItemTileTemplate.Side)
                         )
-                        .Gap(Theme.Gap),
+                        .Gap(Theme.Gap)
+                        .Into(out popup.rewardGuaranteedHeader),
                     Column(
                             Label("!!LOOT_POSSIBLE", Theme.Heading),
                             Scroll(
@@ -45,10 +51,7 @@ static class LootInfoTemplate
                     Box(Theme.Muted, 0).Height(PipingHeight).Into(popup.simColorPiping),
                     Sim(popup),
                     Label("!!SIM_NOT_AVAILABLE_DESC", Theme.Body).Centred().Into(out popup.simNotAvailableGroup),
-                    Row(Spinner(), Label("!!SIM_IN_PROGRESS", Theme.Strong))
-                        .Gap(Theme.Gap)
-                        .Centred()
-                        .Into(out popup.SimAnimation),
+                    SimInProgress(popup),
                     Results(popup),
                     RewardTile().Hidden().Into(out popup.rewardTileTemplate).Into(out popup.prizeTileTemplate),
                 ]
@@ -67,6 +70,28 @@ static class LootInfoTemplate
             )
             .Gap(Theme.Gap)
             .Into(out popup.HeaderGroup);
+
+    /// <summary>While a card is simmed: word that it runs, over a few of its possible rewards taking turns.</summary>
+    static Node SimInProgress(LootInfoController popup) =>
+        Column(
+                Row(Spinner(), Label("!!SIM_IN_PROGRESS", Theme.Strong)).Gap(Theme.Gap).Centred(),
+                Row([
+                        .. Enumerable
+                            .Range(0, LootInfoController.CyclingSlots)
+                            .Select(i =>
+                                Group($"Possible{i}")
+                                    .Size(ItemTileTemplate.Side, ItemTileTemplate.Side + CountBelow)
+                                    .With<CanvasGroup>()
+                                    .Into(popup.lootDisplaySlots)
+                            ),
+                    ])
+                    .Gap(Theme.Gap)
+                    .Centred()
+                    .With<LootDisplayCycler>()
+                    .Into(out popup.lootDisplayCycler)
+            )
+            .Gap(Theme.Gap)
+            .Into(out popup.SimAnimation);
 
     static Node Sim(LootInfoController popup) =>
         Column(

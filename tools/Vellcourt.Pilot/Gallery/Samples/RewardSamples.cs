@@ -1,5 +1,7 @@
 using Vellcourt.Economy;
 using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -56,4 +58,22 @@ static class RewardSamples
     [Sample(LootInfoController.PREFAB_NAME + "/simmed", LaunchGame = true, Seconds = 3)]
     static void Simmed(Showcase stage) =>
         stage.Pilot.Do("start\ntap \"Next game\"\nsettle\ntap LootInfo\nsettle\ntap Plus\ntap Sim\nwait SimAgain");
+
+    /// <summary>A fight card simmed whole: word that it runs, over three of its possible rewards taking turns.</summary>
+    [Sample(LootInfoController.PREFAB_NAME + "/event", Frames = 4, Seconds = 1.6f)]
+    static void EventSim(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        // The card's price counts the health packs its team needs, as the game's healer reckons them.
+        if (Vellcourt.Characters.HealingManager.InstanceOrNull is null)
+            new Engine.SceneObject("HealingManager").Add<Vellcourt.Characters.HealingManager>();
+        var card = FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: false).First();
+        LootInfoController.CreateLootInfoPopup(card, [], LootInfoMode.SIM_AVAILABLE);
+        stage.Pilot.Run(1.5f);
+        // What the sim button starts, short of asking the server.
+        var popup = UIManager.Instance.TryGetScreen<LootInfoController>()!;
+        popup.SimAnimation.SetActive(true);
+        popup.simGroup.SetActive(false);
+        popup.lootDisplayCycler.PopulateLootDisplayCycler(popup.CyclingRewards(card), popup.lootDisplaySlots);
+    }
 }
