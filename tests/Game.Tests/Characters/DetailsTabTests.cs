@@ -125,6 +125,8 @@ public sealed class DetailsTabTests : OnlineTest
         var cap = CharacterLevelDataManager.Instance.GetLevelCap(character);
         Assert.EndsWith($"{character.Level} / {cap}", page.val_Level.Text);
         Assert.True(page.levelButton.SceneObject.IsActiveSelf);
+        // Below his cap nothing says he can go no further, though he stands at the player's rank or above it.
+        Assert.Equal("", page.val_maxMeassage.Text);
         Assert.Same(character.AbilitySet[^1], page.activeAbilityItem);
         Assert.Equal(character.PassiveAbilitySet.Length > 0, page.PassiveAbility_Root.IsActiveSelf);
 
@@ -133,6 +135,12 @@ public sealed class DetailsTabTests : OnlineTest
         Host.Settle();
         Assert.True(hub.IsPageOpen);
         Assert.Same(character, UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>()?.characterItem);
+
+        // At his cap the button goes and the page says why.
+        character.Level = cap;
+        page.Populate(new() { [RosterSuperstarCharacterController_TabSceen.infoCharacter] = character });
+        Assert.False(page.levelButton.SceneObject.IsActiveSelf);
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!LEVEL_CAP_REACHED"), page.val_maxMeassage.Text);
         TakeErrors();
     }
 

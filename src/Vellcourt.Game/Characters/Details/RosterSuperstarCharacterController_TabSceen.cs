@@ -157,11 +157,12 @@ public sealed class RosterSuperstarCharacterController_TabSceen : UITabScreen
         levelButton.SceneObject.SetActive(level < cap);
         levelButton.UpdateButtonInteractivity(level < cap);
         maxObj.SetActive(level >= cap);
+        // Why he can go no higher, said only once he can't: below his cap the level-up is open, whatever the rank.
         var rank = LocalPlayer.Profile.RankXpLevelData?.mCurrentLevel ?? 0;
-        if (level >= rank)
-            val_maxMeassage.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
-        else if (level >= cap)
-            val_maxMeassage.Text = ZVNLocalization.Get("!!LEVELUP_RARITY_INCREASE_NEEDED");
+        val_maxMeassage.Text =
+            level < cap ? ""
+            : level < rank ? ZVNLocalization.Get("!!LEVELUP_RARITY_INCREASE_NEEDED")
+            : ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
         val_Level.Text = $"{ZVNLocalization.Get("!!LEVEL").ToUpperInvariant()} {text}";
     }
 
