@@ -29,6 +29,49 @@ public sealed class LabelTests : IDisposable
         Assert.Equal([typed], Lines(Place(new() { Text = typed, ReadsTags = false }, 400, 40)));
     }
 
+    /// <summary>What other players type reaches labels as it stands, however long and whatever it holds.</summary>
+    [Theory]
+    [InlineData("<size=900>me</size><color=red>x</color>")]
+    [InlineData("bell\u0007 escape\u001b[2J nul\0 tab\t")]
+    [InlineData("\u202Eright to left\u200B\uFEFF")]
+    [InlineData("line\nbreak\r\nand \U0001F600")]
+    public void Typed_text_shows_as_typed_and_a_word_longer_than_its_box_stays_inside_it(string typed)
+    {
+        var shown = Place(new() { Text = typed, ReadsTags = false }, 400, 200);
+        Assert.Equal(typed, shown.PlainText);
+        Assert.Equal(typed.Replace("\r", "").Replace('\t', ' '), RichText.Strip(RichText.Escape(typed)));
+
+        var endless = typed + new string('W', 3000);
+        foreach (
+            var (wraps, overflow) in new[]
+            {
+                (true, TextOverflow.Ellipsis),
+                (false, TextOverflow.Ellipsis),
+                (true, TextOverflow.Truncate),
+            }
+        )
+        {
+            var label = Place(
+                new()
+                {
+                    Text = endless,
+                    ReadsTags = false,
+                    Wraps = wraps,
+                    MaxLines = 2,
+                    Overflow = overflow,
+                },
+                200,
+                60
+            );
+            var box = label.LayoutRect.Rect.Inflate(0.5f);
+            Assert.NotEmpty(label.Characters);
+            Assert.All(
+                label.Characters,
+                character => Assert.True(box.Contains(character.Box.Center), $"{wraps} {overflow}")
+            );
+        }
+    }
+
     [Theory]
     [InlineData("win three games", new[] { "win three", "games" })]
     [InlineData("win <nobr>it all up</nobr> now", new[] { "win it all up", "now" })]
