@@ -266,6 +266,25 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void Paging_the_rewards_fades_the_tiers_bouts_out_and_the_next_tiers_in()
+    {
+        FightCardRewardsScreen.RaiseFightCardRewards(card, isComplete: false, isQuit: false);
+        Pilot.Run(2);
+        var screen = UIManager.Instance.TryGetScreen<FightCardRewardsScreen>()!;
+        var first = screen.val_TierName.Text;
+        var list = screen.scroller.SceneObject.Get<CanvasGroup>()!;
+        screen.OnClickNext();
+        Pilot.RunUntil(() => list.Alpha < 1, "the bouts going out");
+        Assert.True(screen.isSwitching);
+        Assert.Equal(first, screen.val_TierName.Text);
+        Pilot.Run(1);
+        Assert.False(screen.isSwitching);
+        Assert.NotEqual(first, screen.val_TierName.Text);
+        Assert.Equal(1, list.Alpha, 2);
+        Assert.NotEmpty(screen.Tiles);
+    }
+
+    [Fact]
     public void A_tier_of_one_bout_scrolls_to_its_only_node_and_lets_go_of_the_input()
     {
         var single = new FightCardTierData();

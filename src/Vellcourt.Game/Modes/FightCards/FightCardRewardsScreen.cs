@@ -32,6 +32,7 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
     public Color clr_HighlightText = Vellcourt.Ui.Theme.Amber;
     public List<SceneObject> arrowButtons = [];
     public SceneObject? tierMask;
+    public SceneObject? tierBG;
     public SceneObject? currentTierBG;
     public ScrollView scroller = null!;
     public Transform NodeGrid = null!;
@@ -40,6 +41,15 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
     public ZVNTextComponent bannerText = null!;
     public bool isScreenTweened;
     public float autoScrollStart;
+
+    /// <summary>How the auto-scroll eases from where it starts to the current bout.</summary>
+    public Curve autoScrollCurve = Curve.EaseInOut;
+
+    /// <summary>The tier's bouts going out, and the next tier's coming in.</summary>
+    public UITweenController? switchStartTween;
+    public UITweenController? switchFinishTween;
+
+    public bool isSwitching { get; private set; }
 
     public FightCard? currentFightCard { get; private set; }
     public int selectedTierIndex { get; private set; } = -1;
@@ -72,6 +82,9 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
         isComplete = info.TryGet<bool>(infoIsComplete);
         isQuit = info.TryGet<bool>(infoIsQuit);
         NodePrefab.SetActive(false);
+        // The bout that the list copies stays out of the list, so that clearing the list keeps it.
+        if (NodePrefab.Transform.Parent == NodeGrid)
+            NodePrefab.Transform.SetParent(Transform);
         var joined = currentFightCard?.Joined ?? false;
         foreach (var arrow in arrowButtons)
             arrow.SetActive(!joined);
@@ -168,7 +181,7 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
         {
             elapsed += Time.Delta;
             var fraction = Math.Clamp(elapsed / duration, 0, 1);
-            scroller.VerticalPosition = start + (targetScrollPct - start) * Ease(fraction);
+            scroller.VerticalPosition = start + (targetScrollPct - start) * autoScrollCurve.At(fraction);
             yield return null;
         }
         scroller.VerticalPosition = targetScrollPct;
@@ -185,8 +198,6 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
             Exit();
         }
     }
-
-    static float Ease(float t) => t * t * (3 - 2 * t);
 
     public void OnClickNext() => SelectNewTier(isNext: true);
 
@@ -210,9 +221,19 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
 
     IEnumerator SwitchContentSequence(int tierIndex)
     {
+        isSwitching = true;
+        if (switchStartTween is null)
+            isSwitching = false;
+        else
+            switchStartTween.PlayWithCallback(() => isSwitching = false);
+        while (isSwitching)
+            yield return null;
         NodeGrid.DestroyAllChildren();
         yield return null;
+        NodeGrid.LocalPosition = NodeGrid.LocalPosition with { Y = 0 };
+        yield return null;
         Populate(tierIndex, autoScroll: false);
+        switchFinishTween?.Play();
     }
 
     /// <summary>Leaves the card at the server; the play hub of the card closes when it is next on top.</summary>
@@ -258,6 +279,16 @@ public sealed class FightCardRewardsTile : Component
     public SceneObject obj_highlight = null!;
     public SceneObject? obj_highlight2;
 
+    /// <summary>Pictures that take the highlight's colour on the current bout and keep their own on the others.</summary>
+    public List<Image> highlightableColorize = [];
+    public Color clr_highlight = Vellcourt.Ui.Theme.Amber;
+    public UITweenController? normalTween;
+    public UITweenController? highlightTween;
+    public UITweenController? flashTween;
+
+    [NotCopied]
+    readonly Dictionary<Image, Color> ownColours = [];
+
     public bool IsCurrent { get; private set; }
     public bool IsCleared { get; private set; }
 
@@ -281,5 +312,11 @@ public sealed class FightCardRewardsTile : Component
         obj_cleared.SetActive(isCleared);
         obj_highlight.SetActive(isCurrent);
         obj_highlight2?.SetActive(isCurrent);
+        foreach (var image in highlightableColorize)
+        {
+            var own = ownColours.TryGetValue(image, out var kept) ? kept : ownColours[image] = image.Color;
+            image.Color = isCurrent ? clr_highlight : own;
+        }
+        (isCurrent ? highlightTween : normalTween)?.Play();
     }
 }

@@ -18,6 +18,8 @@ static class FightCardTemplates
     const float RewardsListHeight = 520;
     const float PrizeArea = 136;
     const float CheckSize = 24;
+    const float AccentHeight = 3;
+    const float HighlightScale = 1.02f;
 
     [Screen(FightCardHubScreen.PREFAB_NAME, Title = "!!FC_GAUNTLET")]
     static SceneObject Hub() =>
@@ -140,34 +142,48 @@ static class FightCardTemplates
             popup =>
                 [
                     Image().Fill().Faded(0.25f).Into(out popup.img_BG),
-                    Row(
-                            IconButton("Prev", "ArrowLeft", popup.OnClickPrev).Into(popup.arrowButtons),
-                            Row(
-                                    Image().Size(TierIcon, TierIcon).Into(out popup.img_Tier),
-                                    Label("", Theme.Heading).Grow().Into(out popup.val_TierName)
-                                )
-                                .Gap(Theme.Gap)
-                                .Grow()
-                                .Into(out popup.currentTierBG),
-                            IconButton("Next", "ArrowRight", popup.OnClickNext).Into(popup.arrowButtons)
-                        )
-                        .Gap(Theme.Gap)
-                        .Into(out popup.tierMask),
-                    Scroll(
-                            Axis.Vertical,
-                            Column(RewardsNode().Into(out popup.NodePrefab)).Gap(Theme.Gap).Into(out popup.NodeGrid)
-                        )
-                        .Height(RewardsListHeight)
-                        .Into(out popup.scroller),
+                    Stack(
+                        Image("surface/well").Fill().Into(out popup.tierBG),
+                        Row(
+                                IconButton("Prev", "ArrowLeft", popup.OnClickPrev).Into(popup.arrowButtons),
+                                Row(
+                                        Image().Size(TierIcon, TierIcon).Into(out popup.img_Tier),
+                                        Label("", Theme.Heading).Grow().Into(out popup.val_TierName)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Grow()
+                                    .Into(out popup.currentTierBG),
+                                IconButton("Next", "ArrowRight", popup.OnClickNext).Into(popup.arrowButtons)
+                            )
+                            .Gap(Theme.Gap)
+                            .Pad(Theme.Gap)
+                            .Into(out popup.tierMask)
+                    ),
+                    NodeList(popup),
                     Pill(Label("", Theme.Strong, Theme.Amber).Into(out popup.bannerText))
                         .Hidden()
                         .Into(out popup.bannerAttach),
                 ]
         );
 
+    /// <summary>The tier's bouts, which fade out as the tier changes and back in with the next one's.</summary>
+    static Node NodeList(FightCardRewardsScreen popup)
+    {
+        var list = Scroll(
+                Axis.Vertical,
+                Column(RewardsNode().Into(out popup.NodePrefab)).Gap(Theme.Gap).Into(out popup.NodeGrid)
+            )
+            .Height(RewardsListHeight)
+            .Into(out popup.scroller);
+        return list.Animates(out popup.switchStartTween, Motion.Fade(list, 1, 0))
+            .Animates(out popup.switchFinishTween, Motion.Fade(list, 0, 1, Motion.EnterSeconds));
+    }
+
     static Node RewardsNode() =>
         Make<FightCardRewardsTile>(tile =>
-                Panel(
+            {
+                var node = Panel(
+                        Image("surface/highlight", Theme.Line).Height(AccentHeight).Into(tile.highlightableColorize),
                         Row(
                                 Label("", Theme.Strong).Grow().Into(out tile.val_NodeName),
                                 Icon("Checkmark", CheckSize, Theme.Good).Into(out tile.obj_cleared)
@@ -177,8 +193,11 @@ static class FightCardTemplates
                             .Gap(Theme.Gap)
                             .Into(out tile.ItemGrid)
                     )
-                    .Over(Image("frame/gold").Fill().Hidden().Into(out tile.obj_highlight))
-            )
+                    .Over(Image("frame/gold").Fill().Hidden().Into(out tile.obj_highlight));
+                // The current bout stands out a little, and settles back when it no longer is.
+                return node.Animates(out tile.highlightTween, Motion.Scale(node, 1, HighlightScale))
+                    .Animates(out tile.normalTween, Motion.Scale(node, 1, 1));
+            })
             .Named("RewardsNode");
 
     [Template(FightCardCompleteScreen.PREFAB_NAME)]

@@ -43,6 +43,10 @@ public sealed class FightClubRewardsScript : PopupContentScreen
     public ZVNTextComponent tierTitleText = null!;
     public ZVNTextComponent? currentTierText;
     public ZVNTextComponent talentRangeText = null!;
+
+    // The tier's talent bounds apart, for a layout that splits the range; this one shows it whole.
+    public ZVNTextComponent? minTalentText;
+    public ZVNTextComponent? maxTalentText;
     public Image? OTAEventLogo;
     public Image? tilingBorderImage;
     public List<Image> Colorize1 = [];
@@ -325,11 +329,23 @@ public sealed class FightClubRewardsTileScript : Component
 
     public float tweenDuration = 0.4f;
     public ZVNTextComponent matchTitleText = null!;
+
+    /// <summary>The bout's number again, as the shadow under the first.</summary>
+    public ZVNTextComponent? matchTitleText_Dup;
     public ZVNTextComponent val_matchNameDesc = null!;
     public Transform itemSpawn = null!;
     public List<Image> Colorize = [];
     public SceneObject LockedDarkenCover = null!;
     public SceneObject CompletedCheckmark = null!;
+
+    // Overlays for a bout whose prize is a secret or whose rival is beaten; the states here show none of them.
+    public SceneObject? LockedMyseryMark;
+    public SceneObject? CompletedOppCover;
+    public SceneObject? CompletedOppX;
+
+    // The bout's rival and the currency of its prize, which a tile of rivals would show; this one shows the prize.
+    public SceneObject? opponentGrid;
+    public CurrencyData? rewardCurrency;
     public CanvasGroup? itemAttachCG;
     public BarFill lineFill = null!;
 
@@ -362,11 +378,15 @@ public sealed class FightClubRewardsTileScript : Component
         foreach (var image in Colorize)
             image.Color = FightClubController.GetFightCardAccentColor(colorizeColor);
         matchTitleText.Text = (aIndex + 1).ToString(CultureInfo.InvariantCulture);
+        matchTitleText_Dup?.Text = matchTitleText.Text;
         val_matchNameDesc.Text = nodeName;
     }
 
     public void SetVisualState(State shown)
     {
+        LockedMyseryMark?.SetActive(false);
+        CompletedOppCover?.SetActive(false);
+        CompletedOppX?.SetActive(false);
         LockedDarkenCover.SetActive(shown == State.Locked);
         CompletedCheckmark.SetActive(shown == State.Collected);
         if (itemAttachCG is not null)

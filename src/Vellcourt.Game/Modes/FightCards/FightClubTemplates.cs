@@ -25,6 +25,7 @@ static class FightClubTemplates
     const float TightGap = 4;
     const float MatchTileHeight = 96;
     const float MatchNumberWidth = 40;
+    const float ShadowOffset = 2;
     const float FillHeight = 6;
     const int Requirements = 3;
     const int RarityStars = 5;
@@ -433,7 +434,12 @@ static class FightClubTemplates
                                     Label("", Theme.Small, Theme.Muted)
                                         .Centred()
                                         .Into(out popup.talentRangeText)
-                                        .Into(out popup.TalentInfoRoot)
+                                        .Into(out popup.TalentInfoRoot),
+                                    Row(
+                                            Label("", Theme.Small).Into(out popup.minTalentText),
+                                            Label("", Theme.Small).Into(out popup.maxTalentText)
+                                        )
+                                        .Hidden()
                                 )
                                 .Grow(),
                             IconButton("Next", "ArrowRight", popup.OnClickNext).Into(popup.NextPrevButtons),
@@ -453,6 +459,11 @@ static class FightClubTemplates
         Make<FightClubRewardsTileScript>(tile =>
             {
                 var number = Label("", Theme.Title, Theme.Amber).Centred().Fill().Into(out tile.matchTitleText);
+                var shadow = Label("", Theme.Title, Theme.Navy)
+                    .Centred()
+                    .Size(MatchNumberWidth)
+                    .At(Alignment.Centre, ShadowOffset, -ShadowOffset)
+                    .Into(out tile.matchTitleText_Dup);
                 // The bout's badge fills from below as the progress line reaches it.
                 var badge = Stack(
                         Image("shape/circle", Theme.Line).Fill(),
@@ -462,10 +473,18 @@ static class FightClubTemplates
                                 (fill.Kind, fill.FillDirection) = (ImageKind.Filled, FillDirection.BottomToTop)
                             )
                             .Into(out tile.hexFill),
+                        shadow,
                         number
                     )
                     .Size(MatchNumberWidth);
-                var reward = Row().Into(out tile.itemSpawn).With<CanvasGroup>().Into(out tile.itemAttachCG);
+                var reward = Stack(
+                        Row().Into(out tile.itemSpawn).With<CanvasGroup>().Into(out tile.itemAttachCG),
+                        Row().Hidden().Into(out tile.opponentGrid),
+                        Image("surface/well").Fill().Faded(0.6f).Hidden().Into(out tile.CompletedOppCover),
+                        Icon("Question", SmallIcon, Theme.Muted).Hidden().Into(out tile.LockedMyseryMark),
+                        Icon("Dismiss", SmallIcon, Theme.Bad).Hidden().Into(out tile.CompletedOppX)
+                    )
+                    .Hug();
                 var check = Icon("Checkmark", SmallIcon, Theme.Good).Hidden().Into(out tile.CompletedCheckmark);
                 return Panel(
                         Row(
