@@ -285,6 +285,30 @@ public sealed class WeaponCacheTests : OnlineTest
     }
 
     [Fact]
+    public void A_new_sort_keeps_the_staff_list_until_it_has_faded_out_and_fills_it_as_it_fades_back_in()
+    {
+        WeaponLinks.City = new Court();
+        WeaponInventoryScreen.PushWeaponInventory();
+        Host.Settle();
+        var list = UIManager.Instance.TryGetScreen<WeaponInventoryScreen>()!.weaponInventory;
+        string?[] Tiles() =>
+            [
+                .. list.grid.Transform.Children.Select(child =>
+                    child.SceneObject.Get<WeaponTileScript>()?.Weapon?.UniqueID
+                ),
+            ];
+        var before = Tiles();
+        list.sortBar.OnClickReverse();
+        Assert.Equal(before, Tiles());
+        Assert.True(list.hideScrollerContentTween!.AnyTweenPlaying());
+        Host.Settle();
+        Assert.Equal([.. before.Reverse()], Tiles());
+        Assert.False(list.showScrollerContentTween!.AnyTweenPlaying());
+        list.sortBar.OnClickReverse();
+        Host.Settle();
+    }
+
+    [Fact]
     public void The_staff_list_opens_a_pieces_upgrade_which_feeds_it_refuses_favourites_and_worn_kit_and_shows_nothing_for_a_refusal()
     {
         WeaponLinks.City = new Court();

@@ -84,15 +84,17 @@ static class WeaponStaffTemplates
             );
             list.sortBar = bar.SceneObject.Get<WeaponSortBar>()!;
             var cells = Grid(list.cellSize.X, list.cellSize.Y).Named("Container").Into(out list.grid);
-            cells
-                .Animates(out list.hideScrollerContentTween, Playing.Locked, Motion.Fade(cells, 1, 0))
-                .Animates(out list.showScrollerContentTween, Motion.Fade(cells, 0, 1, Motion.EnterSeconds));
             var empty = Label("", Theme.Body, Theme.Muted)
                 .Centred()
                 .Fill()
                 .Into(out list.val_EmptyList)
                 .Into(out list.obj_EmptyList);
-            return Column(bar, Stack(Scroll(Axis.Vertical, cells).Fill(), empty).Grow()).Gap(Theme.Gap);
+            // The fades live beside the grid, whose children are its tiles.
+            var scroll = Scroll(Axis.Vertical, cells)
+                .Fill()
+                .Animates(out list.hideScrollerContentTween, Playing.Locked, Motion.Fade(cells, 1, 0))
+                .Animates(out list.showScrollerContentTween, Motion.Fade(cells, 0, 1, Motion.EnterSeconds));
+            return Column(bar, Stack(scroll, empty).Grow()).Gap(Theme.Gap);
         });
 
     [Template(WeaponInventoryScreen.PREFAB_NAME)]
