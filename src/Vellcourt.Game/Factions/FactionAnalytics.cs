@@ -119,7 +119,13 @@ public static class FactionAnalytics
 
     // The feud's events, read from the feud's state.
 
-    const int ReportedSquads = 3;
+    /// <summary>The keys of the first three squads of a lineup, the only ones reported.</summary>
+    static readonly (string Size, string Power)[] SquadKeys =
+    [
+        ("squad_1_size", "squad_1_power"),
+        ("squad_2_size", "squad_2_power"),
+        ("squad_3_size", "squad_3_power"),
+    ];
     const string ReportedTime = "yyyy-MM-dd HH:mm:ss";
 
     static FactionFeudManager? Feud => FactionFeudFeature.InstanceOrNull?.Manager;
@@ -133,14 +139,11 @@ public static class FactionAnalytics
         if (Feud?.curPlayerRoster is not { lineupID.Length: > 0 } roster)
             return;
         var parameters = new JsonMap { ["lineup_id"] = roster.lineupID };
-        for (var i = 0; i < ReportedSquads; i++)
+        for (var i = 0; i < SquadKeys.Length; i++)
         {
             var squad = roster.wrestlerTeams.ElementAtOrDefault(i) ?? [];
-            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            parameters[$"squad_{number}_size"] = squad.Count(character => character?.Form is not null);
-            parameters[$"squad_{number}_power"] = squad.Sum(character =>
-                character?.Form is null ? 0 : character.Talent
-            );
+            parameters[SquadKeys[i].Size] = squad.Count(character => character?.Form is not null);
+            parameters[SquadKeys[i].Power] = squad.Sum(character => character?.Form is null ? 0 : character.Talent);
         }
         parameters["autofill"] = UIManager.InstanceOrNull?.TryGetScreen<FightClubController>()?.isAutofill ?? false;
         QJAnalyticsManager.InstanceOrNull?.TrackEvent(QJAnalyticsManager.EventFFLineups, parameters);

@@ -16,6 +16,9 @@ public sealed class BlockedUserList : Component
     public Transform ScrollView = null!;
     public SceneObject emptyNotice = null!;
 
+    /// <summary>The entry that each blocked player's row is copied from.</summary>
+    public YQUIBlockedUserItem PrefabBlockedUserEntry = null!;
+
     [NotCopied]
     BlockUserManager? listened;
 
@@ -56,9 +59,8 @@ public sealed class BlockedUserList : Component
 
     void Add(string id, string name)
     {
-        var item = Templates.Instantiate(YQUIBlockedUserItem.PREFAB_NAME, ScrollView).Get<YQUIBlockedUserItem>();
-        if (item is null)
-            return;
+        var item = PrefabBlockedUserEntry.Instantiate(ScrollView);
+        item.SceneObject.SetActive(true);
         item.UUID = id;
         item.Name.Text = name;
     }

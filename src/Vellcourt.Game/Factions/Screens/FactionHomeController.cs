@@ -19,6 +19,7 @@ public sealed class FactionHomeController : UIScreen
     public const string infoFaction = "faction_id";
     public const int MotdLimit = 140;
 
+    public FactionTileController factionTile_Prefab = null!;
     public SceneObject factionTile_Root = null!;
     public ZVNTextComponent messageOfTheDay = null!;
     public Button messageOfTheDayButton = null!;
@@ -110,9 +111,10 @@ public sealed class FactionHomeController : UIScreen
             FactionFeudTray?.SetActive(currentFeud is not null || prevFeud is not null);
         }
         DestroyTile();
-        var made = Templates.Instantiate(FactionTileController.PREFAB_NAME, factionTile_Root.Transform);
-        (made.Transform as LayoutRect)?.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        if (made.Get<FactionTileController>() is { } tile && currentFaction is { } shown)
+        var tile = factionTile_Prefab.Instantiate(factionTile_Root.Transform);
+        tile.SceneObject.SetActive(true);
+        (tile.Transform as LayoutRect)?.SetAnchors(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        if (currentFaction is { } shown)
         {
             factionTile = tile;
             factionTileData = new FactionTileData(shown);

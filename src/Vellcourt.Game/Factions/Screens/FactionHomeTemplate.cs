@@ -28,6 +28,7 @@ static class FactionHomeTemplate
                 ),
                 Embed(AllianceFactionFeudTrayScript.PREFAB_NAME).Hidden().Into(out home.FactionFeudTray),
                 List().Into(out chat.scroller).With(chat).Grow(),
+                Embed(FactionTileController.PREFAB_NAME).Hidden().Into(out home.factionTile_Prefab),
             ];
         });
 }

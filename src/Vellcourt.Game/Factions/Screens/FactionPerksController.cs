@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
@@ -174,6 +175,12 @@ public sealed class FactionPerkTileController : Component
     public Color textColorHighlight = Theme.Amber;
     public Color textColorDull = Theme.Disabled;
 
+    /// <summary>The perk text's look for the other levels; none is the label's own.</summary>
+    public TextMaterial? textMaterialDefault;
+
+    /// <summary>The perk text's look for the level the faction holds.</summary>
+    public TextMaterial? textMaterialGlow = Theme.Gilded;
+
     public void Populate(FactionPerkData? perk)
     {
         if (perk is null)
@@ -188,7 +195,7 @@ public sealed class FactionPerkTileController : Component
             : perk.UnlockedLevel ? textColorDefault
             : textColorDull;
         factionLevel.Color = perks.Color = color;
-        perks.FontMaterial = perk.CurrentLevel ? Theme.Gilded : null;
+        perks.FontMaterial = perk.CurrentLevel ? textMaterialGlow : textMaterialDefault;
         OffsetRoot.AnchoredPosition = OffsetRoot.AnchoredPosition with { X = perk.CurrentLevel ? CurrentOffset : 0 };
     }
 }

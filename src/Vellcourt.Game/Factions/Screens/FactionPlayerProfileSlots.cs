@@ -25,6 +25,7 @@ public sealed class FactionPlayerProfileInfoSlotController : Component
     public ZVNTextComponent txtPlayerPower = null!;
     public ZVNTextComponent txtPlayerElo = null!;
     public Transform factionTileParent = null!;
+    public FactionTileController factionTile_Prefab = null!;
     public SceneObject noFactionObject = null!;
     public Transform favoriteSuperstarLayout = null!;
     public Transform leagueTileParent = null!;
@@ -125,9 +126,10 @@ public sealed class FactionPlayerProfileInfoSlotController : Component
         factionTileParent.DestroyAllChildren();
         if (factionTileData is null)
             return;
-        var tile = Templates.Instantiate(FactionTileController.PREFAB_NAME, factionTileParent);
+        var tile = factionTile_Prefab.Instantiate(factionTileParent);
+        tile.SceneObject.SetActive(true);
         ((LayoutRect)tile.Transform).Stretch();
-        tile.Get<FactionTileController>()?.Populate(factionTileData, showStatus: true);
+        tile.Populate(factionTileData, showStatus: true);
     }
 
     void ShowFavourites()

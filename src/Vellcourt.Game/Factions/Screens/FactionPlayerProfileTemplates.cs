@@ -74,7 +74,8 @@ static class FactionPlayerProfileTemplates
                                 Label("!!PROFILE_NO_FACTION", Theme.Small, Theme.Muted)
                                     .Centred()
                                     .Fill()
-                                    .Into(out slot.noFactionObject)
+                                    .Into(out slot.noFactionObject),
+                                Embed(FactionTileController.PREFAB_NAME).Hidden().Into(out slot.factionTile_Prefab)
                             )
                             .Height(FactionTileHeight),
                         Row().Gap(Theme.Gap).Centred().Height(FavouriteHeight).Into(out slot.favoriteSuperstarLayout),

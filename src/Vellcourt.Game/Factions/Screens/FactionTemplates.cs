@@ -565,7 +565,8 @@ static class FactionTemplates
         Make<BlockedUserList>(blocked =>
                 Column(
                         Label("!!BLOCKED_USERS_NONE", Theme.Body, Theme.Muted).Centred().Into(out blocked.emptyNotice),
-                        Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out blocked.ScrollView)).Grow()
+                        Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out blocked.ScrollView)).Grow(),
+                        Embed(YQUIBlockedUserItem.PREFAB_NAME).Hidden().Into(out blocked.PrefabBlockedUserEntry)
                     )
                     .Gap(Theme.Gap)
                     .Fill()
