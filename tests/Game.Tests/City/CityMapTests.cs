@@ -148,6 +148,44 @@ public sealed class CityMapTests : OnlineTest
     }
 
     [Fact]
+    public void A_lesson_hears_when_a_building_stands_and_takes_the_map_to_a_lot_or_a_building_it_names()
+    {
+        static bool Ask(string call) => TutorialCalls.Check(call, new());
+        Assert.Equal(
+            [true, false, false, false],
+            new[]
+            {
+                "IsConstructionComplete(BLD_HQ)",
+                "IsConstructionInProgress( BLD_HQ )",
+                "IsConstructionComplete(BLD_Crafter_Gear)",
+                "IsConstructionComplete",
+            }.Select(Ask)
+        );
+
+        Templates.Instantiate(Scenes.TemplateFolder + CityView.SceneName);
+        UIManager.Instance.QueuePush(UIManager.MainMenuRoot);
+        Host.Settle();
+        var pan = CityCamController.Instance.ZoomAndDrag!;
+        foreach (
+            var (call, pans) in new[]
+            {
+                ("CenteringEmptyCitySlot(Production)", true),
+                ("CenteringEmptyCitySlot(HQ)", false),
+                ("CenteringCitySlot(BLD_HQ)", true),
+                ("CenteringCitySlot(BLD_Crafter_Gear)", false),
+                ("CenteringCitySlot()", false),
+            }
+        )
+        {
+            TutorialCalls.RunAction(call, null);
+            Assert.Equal(pans, pan.IsAutoPanning);
+            Host.Run(4);
+            Assert.False(pan.IsAutoPanning);
+        }
+        Assert.False(InputLock.IsLocked());
+    }
+
+    [Fact]
     public void The_kit_lockers_expand_leads_to_the_room_whose_next_level_grows_it_and_without_one_says_so()
     {
         // No map is home here: the room's upgrade panel stands in for its menu on the map.

@@ -1,20 +1,21 @@
 using Vellcourt.Battle;
+using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Tutorial;
 
 /// <summary>The rows that steer a lesson: its jumps, its checks, its delays and the finisher's step.</summary>
-public sealed class TutorialFlowHookTests : OnlineTest
+public sealed class TutorialFlowHookTests : LessonTest
 {
-    static TutorialDataManager Data => TutorialDataManager.Instance;
-    static TutorialController Engine => TutorialController.Instance;
-
-    // Two blocks to jump between, a finisher's step, and a block whose first step runs the call under test.
+    // Three steps to walk and jump along, two blocks to switch to, the step of the finisher, and three lessons of a
+    // screen: two that its opening starts and one that only a row starts.
     const string Script = """
         [
           { "State": "F1", "Block": "F", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
@@ -22,34 +23,18 @@ public sealed class TutorialFlowHookTests : OnlineTest
           { "State": "F3", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
           { "State": "Y1", "Block": "Yes", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
           { "State": "N1", "Block": "No", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
-          { "State": "Fight4_UseFinisher", "Block": "Fight4", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }
+          { "State": "Fight4_UseFinisher", "Block": "Fight4", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+          { "State": "M1", "Block": "ModA", "Condition": "[Menu:all_player_levelup]", "PopupType": "Dialog", "Text": "!!OK" },
+          { "State": "M2", "Block": "ModB", "Condition": "[Menu:all_player_levelup]", "PopupType": "Dialog", "Text": "!!OK" },
+          { "State": "M3", "Block": "ModC", "PopupType": "Dialog", "Text": "!!OK" }
         ]
         """;
 
     public TutorialFlowHookTests()
     {
-        LoadGates("!auto_skip_tutorial");
-        CreateFeatures();
-        if (PlayerInfoScript.InstanceOrNull is null)
-            Spawn<PlayerInfoScript>();
-        PlayerInfoScript.Instance.IsInitialized = true;
         Templates.Instantiate(UiManagersTemplate.Path);
         UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
         LoadScript(Script);
-    }
-
-    static void LoadScript(string script)
-    {
-        Data.Unload();
-        Data.Load(script);
-        Assert.True(Data.IsLoaded);
-    }
-
-    void Begin(string block)
-    {
-        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
-        Assert.True(Engine.StartTutorialBlock(block, false));
-        Host.Run(seconds: 0.2f);
     }
 
     [Theory]
@@ -170,6 +155,56 @@ public sealed class TutorialFlowHookTests : OnlineTest
         {
             TutorialScreenHooks.PreMatchSelectedSlot = before;
         }
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_screen_s_lessons_named_again_may_start_again_there_and_nowhere_else()
+    {
+        var modules = TutorialFeature.Instance.moduleController;
+        modules.Dict.Clear();
+        modules.AddToDict(State("M1"));
+        foreach (var block in new[] { "ModA", "ModB", "ModC" })
+            Data.GetDefaultBlock(block)!.Completed = true;
+        bool Registered(string block) =>
+            modules.TryGetModules("all_player_levelup", null, out var here)
+            && here.Exists(module => module.State.BlockId == block);
+
+        // No screen up: the row changes nothing.
+        TutorialCalls.RunAction("ResetModule(ModB)", null);
+        Assert.True(Data.GetDefaultBlock("ModB")!.Completed);
+
+        TutorialCalls.RunAction("OpenRankupPopup(3)", null);
+        Host.Settle();
+        TutorialCalls.RunAction("ResetModule(ModA, ModB ,ModC,NoSuchBlock)", null);
+        // The one still waiting there is left as it is; the others may run again, and the one with a condition waits
+        // for the screen again.
+        Assert.Equal(
+            [true, false, false],
+            new[] { "ModA", "ModB", "ModC" }.Select(block => Data.GetDefaultBlock(block)!.Completed)
+        );
+        Assert.Equal([true, true, false], new[] { "ModA", "ModB", "ModC" }.Select(Registered));
+        TutorialCalls.RunAction("CloseRankupPopup", null);
+        Host.Settle();
+        Assert.Null(UIManager.Instance.TopScreen());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_terms_a_lesson_shows_again_let_it_go_on_once_they_are_accepted_and_closed()
+    {
+        TutorialController.isLegalPopupDone = false;
+        bool Done() => TutorialCalls.Check("IsLegalPopupComplete", new());
+        TutorialCalls.RunAction("PlayTermsAndPrivacy", null);
+        Host.Settle();
+        var legal = Assert.IsType<LegalPopupViewController>(UIManager.Instance.TopScreen());
+        Assert.False(Done());
+
+        legal.OnTapCheckmark(true);
+        legal.OnTapAccept();
+        Host.Settle();
+        Assert.Null(UIManager.Instance.TryGetScreen<LegalPopupViewController>());
+        Assert.True(Done());
         TakeErrors();
     }
 }
