@@ -27,6 +27,13 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
     public SceneObject joinedObject = null!;
     public SceneObject completeCheck = null!;
 
+    /// <summary>The bout that comes next on a card under way.</summary>
+    public ZVNTextComponent? val_NextMatch;
+
+    /// <summary>Shown while fight cards are still locked, with the rank that opens this one when the player lacks it.</summary>
+    public SceneObject? lockedGroup;
+    public ZVNTextComponent? val_LockedReq;
+
     /// <summary>Greys the tile out once the card has run out.</summary>
     public UITweenController? endTween;
 
@@ -72,6 +79,22 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
             );
         actionText.Text = ZVNLocalization.Get(card.Joined ? "!!FC_TILE_CONTINUE" : "!!FC_TILE_ENTER");
         joinedObject.SetActive(card.Joined);
+        var quests = card.League.Quests;
+        var next =
+            card.Joined && quests.Count > 0
+                ? quests[Math.Min(card.GetNextUnlockedQuestIndex(), quests.Count - 1)]
+                : null;
+        val_NextMatch?.SetActive(next is not null);
+        val_NextMatch?.Text = next is null ? "" : ZVNLocalization.Get(next.LevelName);
+        var locked = !PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.FightCard);
+        lockedGroup?.SetActive(locked);
+        if (locked && PlayerInfoScript.Profile.GetPlayerRank() < card.League.MinimumLevel)
+            val_LockedReq?.Text = ZVNLocalization
+                .Get("!!RANK_REQUIRED")
+                .Replace(
+                    "<val1>",
+                    card.League.MinimumLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                );
         completeCheck.SetActive(!card.Joined && card.HighestCompletedTierData is not null);
         endTween?.ResetToBeginning();
         UpdateTimerDisplay(isInitializing: true);

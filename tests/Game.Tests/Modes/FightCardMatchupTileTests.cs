@@ -41,7 +41,7 @@ public sealed class FightCardMatchupTileTests : UiTest
         tile.PopulateTeams("Harbour Hawks", null, 286, "Court Kings", null, 271);
         Assert.EndsWith(": 286", tile.val_PlayerOVR.Text);
         tile.PopulateMatchInfo("Bout 3", 24, 19);
-        tile.ExpandTile(prepareLabels: true);
+        tile.ExpandTile(prepareWinLoss: true);
         Assert.Equal(Vector3.Zero, tile.lbl_Win.Transform.LocalScale);
         Pilot.Run(0.05f);
         Assert.Equal(FightCardMatchupTileTemplate.ExpandedHeight, Height);

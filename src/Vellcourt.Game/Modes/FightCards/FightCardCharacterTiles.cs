@@ -29,6 +29,7 @@ public sealed class FightCardCharacterTileScript : Component
     public SceneObject SetGroup = null!;
     public SceneObject RequiredLabelHolder = null!;
     public List<Image> RequirmentIcons = [];
+    public Image? CharacterPortraitBackground;
     public Image CharacterPortraitImage = null!;
     public Image CharacterColorFrame = null!;
     public List<Image> CharacterColorBright = [];
@@ -39,6 +40,10 @@ public sealed class FightCardCharacterTileScript : Component
     public ZVNTextComponent? val_Power;
     public ZVNTextComponent? val_Name;
     public SceneObject? BoostedIcon;
+
+    /// <summary>A class badge for a boosted class, and the health group of a roster tile; the slot shows its own bar.</summary>
+    public SceneObject? ClassIconBoost;
+    public Characters.HealthInfoGroup? healthInfoGroup;
     public SceneObject RarityStarGroup = null!;
     public List<Image> RarityStars = [];
     public SceneObject? healthBarHolder;
@@ -60,6 +65,11 @@ public sealed class FightCardCharacterTileScript : Component
     public Action<FightCardCharacterTileScript, CharacterItem?>? onFightCardWrestlerSelect;
 
     int requirementIconsSet;
+
+    /// <summary>The portrait last asked for, so that the same character drawn again is not loaded again.</summary>
+    public string loadedPortraitTextureName { get; private set; } = "";
+    public bool isPortraitLoaded { get; private set; }
+    public int characterPortraitImageLoadId { get; private set; } = -1;
 
     protected override void OnCreate()
     {
@@ -134,10 +144,12 @@ public sealed class FightCardCharacterTileScript : Component
             val_Name.Text = wrestler.Form.Name;
         CrossOffRoot?.SetActive(wrestler.CalculateIsInjured());
         CharacterPortraitImage.Color = Color.White;
-        OnDemandPictures.Show(
-            isMiniMode ? wrestler.PortraitTextureODL : wrestler.PortraitTextureBig,
-            CharacterPortraitImage
-        );
+        var portrait = isMiniMode ? wrestler.PortraitTextureODL : wrestler.PortraitTextureBig;
+        if (portrait != loadedPortraitTextureName)
+        {
+            (loadedPortraitTextureName, isPortraitLoaded) = (portrait ?? "", false);
+            characterPortraitImageLoadId = OnDemandPictures.Show(portrait, CharacterPortraitImage, OnPortraitLoaded);
+        }
         RarityStarGroup.SetActive(true);
         WrestlerTileScript.SetRarityStars(wrestler, [.. RarityStars]);
         if (BoostedIcon is not null)
@@ -164,6 +176,19 @@ public sealed class FightCardCharacterTileScript : Component
         else
             ShowRequiredInfo(null, reset: true);
         BoostedIcon?.SetActive(false);
+    }
+
+    void OnPortraitLoaded(string path, Vellcourt.Engine.Graphics.Texture? texture, object? param) => PortraitLoaded();
+
+    public void PortraitLoaded() => isPortraitLoaded = true;
+
+    /// <summary>A filled picture wider than the tile shows from its middle as far as the tile's edge reaches.</summary>
+    public void SetMaskedImageFill(Image img)
+    {
+        if (img.Kind != ImageKind.Filled || img.SceneObject.Get<LayoutRect>() is not { Size.X: > 0 } picture)
+            return;
+        var tile = SceneObject.Get<LayoutRect>()?.Size.X ?? 0;
+        img.FillAmount = Math.Min(1, (picture.Size.X / 2 + tile / 2) / picture.Size.X);
     }
 
     public void ShowRequiredInfoFightCard()

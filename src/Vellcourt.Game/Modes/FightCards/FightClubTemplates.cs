@@ -269,13 +269,23 @@ static class FightClubTemplates
                             .Centred()
                             .Fill()
                             .Into(out tile.UnsetGroup),
+                        Image("shape/circle", Theme.Navy)
+                            .Size(Portrait, Portrait)
+                            .At(Alignment.Top, 0, Theme.Gap)
+                            .Into(out tile.CharacterPortraitBackground),
                         Image()
                             .Size(Portrait, Portrait)
                             .At(Alignment.Top, 0, Theme.Gap)
                             .Into(out tile.CharacterPortraitImage),
                         Column(
                                 Row(
-                                        Image().Size(ClassIcon, ClassIcon).Into(out tile.img_ClassIcon),
+                                        Stack(
+                                                Image().Size(ClassIcon, ClassIcon).Into(out tile.img_ClassIcon),
+                                                Icon("ChevronDoubleUp", ClassIcon, Theme.Good)
+                                                    .Hidden()
+                                                    .Into(out tile.ClassIconBoost)
+                                            )
+                                            .Size(ClassIcon, ClassIcon),
                                         Label("", Theme.Caption).Into(out tile.val_Level),
                                         Label("", Theme.Strong, Theme.Amber).Into(out tile.val_Power)
                                     )

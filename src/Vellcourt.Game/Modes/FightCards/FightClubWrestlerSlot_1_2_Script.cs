@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -19,6 +20,14 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
     public const string PREFAB_NAME = "Modes/FightClubSlot";
 
     public Image wrestlerPortrait = null!;
+
+    /// <summary>The material a faded portrait is drained from, and how much colour it keeps.</summary>
+    public Material? defaultMat;
+    public float desatAmount = 0.25f;
+
+    // Parts of the slot that an injured look with a material of its own, and a class badge, would use.
+    public Image? classIcon;
+    public Material? injuredMat;
     public Color injuredColor = new(1, 0.45f, 0.45f, 1);
     public SceneObject injuredNoticeObject = null!;
     public List<Image> BGColor1Images = [];
@@ -67,6 +76,7 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
     CharacterItem? mWrestlerItem;
     bool mHealingActive;
     string? mDefaultWrestlerName;
+    Sprite? mDefaultWrestlerPortrait;
     bool mDefaultIsInit;
 
     public CharacterItem? wrestlerItem
@@ -278,7 +288,11 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
     {
         if (mDefaultIsInit)
             return;
-        (mDefaultIsInit, mDefaultWrestlerName) = (true, wrestlerNameText.Text);
+        (mDefaultIsInit, mDefaultWrestlerName, mDefaultWrestlerPortrait) = (
+            true,
+            wrestlerNameText.Text,
+            wrestlerPortrait.Sprite
+        );
         healthRoot.SetActive(healingActive);
     }
 
@@ -286,7 +300,7 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
     {
         DefaultInit();
         wrestlerNameText.Text = ZVNLocalization.Get(mDefaultWrestlerName ?? "");
-        wrestlerPortrait.Sprite = null;
+        wrestlerPortrait.Sprite = mDefaultWrestlerPortrait;
         wrestlerPortrait.SetActive(false);
         slottedWrestlerInfoObject.SetActive(false);
         requiredWrestlerInfoObject.SetActive(false);
@@ -295,6 +309,18 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
         wrestlerItem = null;
         requiredWrestlerInfoObject.SetActive(hasRequirements);
         plusIconObject.SetActive(mCanSelectWrestler);
+    }
+
+    /// <summary>Drains the portrait to <see cref="desatAmount"/> of its colour.</summary>
+    public void ShowDesatPortrait() => DesaturatedMaterial.Apply(wrestlerPortrait, defaultMat, desatAmount);
+
+    /// <summary>Puts a loaded picture, whole, into the image that the load was asked for, and shows it.</summary>
+    public static void LoadStreamedTextureCallback(string textureName, Texture? loadedTexture, object? param)
+    {
+        if (loadedTexture is not { } texture || param is not Image image)
+            return;
+        image.Sprite = new Sprite(textureName, texture);
+        image.SetActive(true);
     }
 
     public void SetAsJoined(bool joined)

@@ -85,11 +85,11 @@ public sealed class FightCardMatchupTile : Component
 
     public void SetHighlight(bool highlight) => obj_highlight.SetActive(highlight);
 
-    /// <summary>Opens the tile; with <paramref name="prepareLabels"/> its win and loss labels wait at no size for their tweens.</summary>
-    public void ExpandTile(bool prepareLabels)
+    /// <summary>Opens the tile; with <paramref name="prepareWinLoss"/> its win and loss labels wait at no size for their tweens.</summary>
+    public void ExpandTile(bool prepareWinLoss)
     {
         IsExpanded = true;
-        if (prepareLabels)
+        if (prepareWinLoss)
         {
             lbl_Win.Transform.LocalScale = Vector3.Zero;
             lbl_Loss.Transform.LocalScale = Vector3.Zero;

@@ -13,7 +13,7 @@ public static class MatchupTileSamples
         tile.PopulateTeams("Harbour Hawks", null, 286, "Court Kings", null, 271);
         tile.PopulateMatchInfo("Bout 3", 24, 19);
         tile.SetHighlight(true);
-        tile.ExpandTile(prepareLabels: true);
+        tile.ExpandTile(prepareWinLoss: true);
         stage.Pilot.Run(0.1f);
         tile.PlayWin();
     }

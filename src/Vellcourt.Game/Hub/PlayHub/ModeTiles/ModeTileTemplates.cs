@@ -312,6 +312,7 @@ static class ModeTileTemplates
                                         .Gap(Theme.Margin),
                                     Row(
                                             Label("", Theme.Small, Theme.Muted).Lines(1).Into(out tile.progressText),
+                                            Label("", Theme.Small).Lines(1).Hidden().Into(out tile.val_NextMatch),
                                             Tag("!!FC_TILE_JOINED", Theme.Good).Hidden().Into(out tile.joinedObject),
                                             Icon("Checkmark", 16, Theme.Good).Hidden().Into(out tile.completeCheck)
                                         )
@@ -321,7 +322,13 @@ static class ModeTileTemplates
                                 .Grow(),
                             Column(
                                     Pill(Icon("Clock", 16), Label("", Theme.Small).Into(out tile.timerText)),
-                                    Pill(Label("", Theme.Strong).Into(out tile.actionText))
+                                    Pill(Label("", Theme.Strong).Into(out tile.actionText)),
+                                    Pill(
+                                            Icon("LockClosed", 16, Theme.Muted),
+                                            Label("", Theme.Small).Lines(1).Into(out tile.val_LockedReq)
+                                        )
+                                        .Hidden()
+                                        .Into(out tile.lockedGroup)
                                 )
                                 .Gap(LineGap)
                         )
