@@ -161,8 +161,7 @@ public sealed class MailMainController : UIScreen
     void OpenInvitingFaction(MailData invitation)
     {
         if (
-            invitation.CustomData?.GetValueOrDefault("faction_id") is not { } id
-            || Json.TextOf(id) is not { Length: > 0 } factionId
+            new InviteMailTileData(invitation, true).FactionId is not { Length: > 0 } factionId
             || FactionFeature.InstanceOrNull is not { } factions
         )
             return;
@@ -267,7 +266,7 @@ public sealed class MailMainController : UIScreen
             rows.Add(row);
         }
         for (var i = 0; i < shown.Count; i++)
-            rows[i].Show(shown[i], shown[i] == selected);
+            rows[i].Show(MailTileData.For(shown[i], shown[i] == selected));
     }
 
     void FillDetail()
@@ -307,15 +306,15 @@ public sealed class MailTileScript : Component
 
     public MailData? mail { get; private set; }
 
-    public void Show(MailData shown, bool isSelected)
+    public void Show(MailTileData row)
     {
-        mail = shown;
-        val_Title.Text = shown.Title;
-        val_Sender.Text = shown.Sender;
+        var shown = mail = row.mail;
+        val_Title.Text = row.Title;
+        val_Sender.Text = row.Sender;
         val_Date.Text = shown.SentAt.ToLocalTime().ToString("d MMM", System.Globalization.CultureInfo.CurrentCulture);
         unreadMark.SetActive(!shown.IsRead);
         rewardMark.SetActive(shown.IsClaimable);
-        selectedMark.SetActive(isSelected);
+        selectedMark.SetActive(row.isSelected);
     }
 
     public void OnClickRow()
