@@ -33,6 +33,26 @@ public sealed class RosterStageTests : GameTest
     Vector2 ScreenOf(Vector3 point) => camera.WorldToScreen(point).AsVector2();
 
     [Fact]
+    public void The_stage_is_filmed_at_the_size_it_is_shown_in_its_proportions_and_never_finer_than_it_was_made()
+    {
+        var made = camera.Target = new RenderTarget(720, 1280);
+        foreach (
+            var (shown, filmed) in new (Vector2, (int, int))[]
+            {
+                (new(576, 1024), (576, 1024)),
+                (new(1080, 1920), (720, 1280)),
+                (new(1200, 1000), (720, 600)),
+                (new(0, 0), (720, 600)),
+            }
+        )
+        {
+            stage.FitPicture(shown);
+            Assert.Equal(filmed, (camera.Target.Width, camera.Target.Height));
+        }
+        Assert.True(made.IsDestroyed);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_the_model_turns_him_until_the_finger_lifts()
     {
         var spin = Model();

@@ -418,6 +418,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
 
     protected override void OnUpdate()
     {
+        Stage?.FitPicture(stageView.LayoutRect.Rect.Size * (stageView.Canvas?.ScaleFactor ?? 1));
         if (Stage?.RosterCamera?.Target is { } view && stageView.Texture != view)
             stageView.Texture = view;
         var under = UIManager.Instance.UnderFullScreen();
