@@ -145,7 +145,7 @@ public static class FactionAnalytics
             parameters[SquadKeys[i].Size] = squad.Count(character => character?.Form is not null);
             parameters[SquadKeys[i].Power] = squad.Sum(character => character?.Form is null ? 0 : character.Talent);
         }
-        parameters["autofill"] = UIManager.InstanceOrNull?.TryGetScreen<FightClubController>()?.isAutofill ?? false;
+        parameters["autofill"] = QJAnalyticsManager.IsAutofillFactionFeudLineup;
         QJAnalyticsManager.InstanceOrNull?.TrackEvent(QJAnalyticsManager.EventFFLineups, parameters);
     }
 

@@ -321,6 +321,7 @@ public sealed partial class FightClubController
         foreach (var team in teams)
             for (var i = 0; i < team.Length; i++, index++)
                 team[i] = mWrestlerBladeScripts.ElementAtOrDefault(index)?.Wrestler;
+        Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = isAutofill;
         feud.SaveLineup(
             teams,
             GetCurrentTotalTalent(),
@@ -342,8 +343,11 @@ public sealed partial class FightClubController
         );
     }
 
-    public void SavePlayerRoster() =>
+    public void SavePlayerRoster()
+    {
+        Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = isAutofill;
         currentFeud?.SaveLineup(ffWrestlerTeams, GetCurrentTotalTalent(), isAutofill, _ => { });
+    }
 
     public void OnClickSelect() => StartRoutine(DoClaim());
 
@@ -357,6 +361,13 @@ public sealed partial class FightClubController
     {
         InitFactionFeudButtons();
         yield break;
+    }
+
+    /// <summary>A slot's tap opens its character picker with the lineup's choices, while the lineup may be changed.</summary>
+    public void OnWrestlerClick(FightClubWrestlerSlot_1_2_Script slot)
+    {
+        if (currentFightCard is not null || isWrestlerInteractive && !isWrestlerAttackable)
+            slot.SelectWrestler(GetSelectedWrestlerIdList());
     }
 
     public bool ReRouteWrestlerClick() => currentFightCard is null && (!isWrestlerInteractive || isWrestlerAttackable);

@@ -124,18 +124,8 @@ public sealed partial class FightClubController
     public void AutoFillInitBuckets()
     {
         hasInjuredWrestlers = false;
-        for (var k = 0; k < Buckets; k++)
-        {
-            var bucket = mBucketData[k];
-            bucket.WrestlerScratchpad.Clear();
-            bucket.AutoFillSets.Clear();
-            for (var r = 0; r < bucket.slotReqs.Count; r++)
-            {
-                var set = new AutoFillCollection(bucket, bucket.slotReqs[r], r);
-                bucket.AutoFillSets.Add(set);
-                hasInjuredWrestlers |= set.hasInjuredWrestlers;
-            }
-        }
+        foreach (var bucket in mBucketData)
+            hasInjuredWrestlers |= bucket.AutoFillInit();
     }
 
     public void GatherAutoFillSets()
@@ -260,12 +250,7 @@ public sealed partial class FightClubController
     public void DebugAutoFillInitBuckets()
     {
         foreach (var bucket in mBucketData)
-        {
-            bucket.WrestlerScratchpad.Clear();
-            bucket.AutoFillSets.Clear();
-            for (var r = 0; r < bucket.slotReqs.Count; r++)
-                bucket.AutoFillSets.Add(AutoFillCollection.Debug(bucket, bucket.slotReqs[r], r, DebugAllTheWrestlers));
-        }
+            bucket.DebugOpponentAutoFillInit(DebugAllTheWrestlers);
     }
 
     /// <summary>Each free slot takes the 81st character of the developer's roster, while it has so many.</summary>

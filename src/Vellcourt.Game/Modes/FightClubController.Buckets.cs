@@ -48,6 +48,30 @@ public sealed partial class FightClubController
 
         public readonly int freeSlots => slotLength - slotReqs.Count;
 
+        /// <summary>Empties the proposal and makes one candidate set a requirement; true when a candidate is hurt.</summary>
+        public readonly bool AutoFillInit()
+        {
+            WrestlerScratchpad.Clear();
+            AutoFillSets.Clear();
+            var hurt = false;
+            for (var r = 0; r < slotReqs.Count; r++)
+            {
+                var set = new AutoFillCollection(this, slotReqs[r], r);
+                AutoFillSets.Add(set);
+                hurt |= set.hasInjuredWrestlers;
+            }
+            return hurt;
+        }
+
+        /// <summary>The same from a developer's list of characters, with no word of who is hurt.</summary>
+        public readonly void DebugOpponentAutoFillInit(IReadOnlyList<CharacterItem> characters)
+        {
+            WrestlerScratchpad.Clear();
+            AutoFillSets.Clear();
+            for (var r = 0; r < slotReqs.Count; r++)
+                AutoFillSets.Add(AutoFillCollection.Debug(this, slotReqs[r], r, characters));
+        }
+
         public readonly void UpdateUI()
         {
             if (wrestlerCountText is not null)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -55,6 +56,12 @@ public sealed partial class FightClubController
     public List<ZVNTextComponent> accentTexts = [];
     public List<Image> backgroundImages = [];
     public Image? OTALogoImage;
+
+    /// <summary>The logos again, as a grey ring about the first: a copy of this material keeps a quarter of their colour.</summary>
+    public Image? OTALogoImageDesat;
+    public Image? feudLogoDesat;
+    public Material? desatMat;
+    const float DesatLogoSaturation = 0.25f;
 
     // The feud's.
     public SceneObject? HeaderBGSkirmish;
@@ -156,10 +163,10 @@ public sealed partial class FightClubController
         ffSaveButton?.SetActive(false);
         if (currentFeud is not { } feud)
             return;
-        if (feudLogo is not null && feud.BattleHubArt is { Length: > 0 } art)
+        if (feud.BattleHubArt is { Length: > 0 } art)
         {
-            OnDemandPictures.Show(art, feudLogo);
-            feudLogo.SetActive(true);
+            ShowLogo(feudLogo, art);
+            ShowLogo(feudLogoDesat, art, desaturated: true);
         }
         if (PlayerInfoScript.Profile.ID != ffMemberId && !ffMemberIsPlayer)
             return;
@@ -328,11 +335,23 @@ public sealed partial class FightClubController
             foreach (var image in backgroundImages)
                 image.Color = GetFightCardBackgroundColor(card.Data.PrimaryColor_1);
         }
-        if (OTALogoImage is not null && theme.BattleHubImageOTA is { Length: > 0 } logo)
+        if (theme.BattleHubImageOTA is { Length: > 0 } logo)
         {
-            OnDemandPictures.Show(logo, OTALogoImage);
-            OTALogoImage.SetActive(true);
+            ShowLogo(OTALogoImage, logo);
+            ShowLogo(OTALogoImageDesat, logo, desaturated: true);
         }
+    }
+
+    /// <summary>Loads a logo unless the image shows it already, and shows the image.</summary>
+    void ShowLogo(Image? image, string path, bool desaturated = false)
+    {
+        if (image is null)
+            return;
+        if (image.Sprite is not { } shown || CheckIfTextureNamesDifferent(shown.Name, path))
+            OnDemandPictures.Show(path, image);
+        if (desaturated)
+            DesaturatedMaterial.Apply(image, desatMat, DesatLogoSaturation);
+        image.SetActive(true);
     }
 
     /// <summary>An accent colour at the brightness the screen's texts need.</summary>

@@ -70,6 +70,19 @@ public sealed class FactionFeudAnalyticsTests : GameTest
                 lineups["autofill"],
             ]
         );
+
+        // The fight club says, as it saves, whether its autofill made the lineup.
+        heard.Clear();
+        Vellcourt.Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = true;
+        try
+        {
+            FactionAnalytics.TrackFactionFeudLineups();
+            Assert.Equal(true, Assert.Single(heard).Parameters["autofill"]);
+        }
+        finally
+        {
+            Vellcourt.Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = false;
+        }
     }
 
     [Fact]

@@ -18,6 +18,7 @@ static class FightClubTemplates
     const float RewardsListHeight = 520;
     const float ResultsListHeight = 260;
     const float Logo = 48;
+    const float LogoRing = Logo + 8;
     const float SliderKeyFrom = 0.6f;
     const float BoutPopFrom = 0.7f;
     const float BadgeFillAlpha = 0.45f;
@@ -47,7 +48,11 @@ static class FightClubTemplates
                 Space(Theme.ControlHeight),
                 Blade().Hidden().Into(out club.heroBoxTemplate),
                 Row(
-                        Image().Size(Logo, Logo).Hidden().Into(out club.OTALogoImage),
+                        Stack(
+                                Image().Size(LogoRing, LogoRing).Faded(0.5f).Hidden().Into(out club.OTALogoImageDesat),
+                                Image().Size(Logo, Logo).Hidden().Into(out club.OTALogoImage)
+                            )
+                            .Size(LogoRing, LogoRing),
                         Column(
                                 feud
                                     ? Row(
@@ -153,7 +158,11 @@ static class FightClubTemplates
                     .Hidden()
                     .Into(out club.HeaderBGSkirmish),
                 Label("", Theme.Small, Theme.Muted).Into(out club.totalNextFeudTeamPower),
-                Image().Size(Logo, Logo).Hidden().Into(out club.feudLogo)
+                Stack(
+                        Image().Size(LogoRing, LogoRing).Faded(0.5f).Hidden().Into(out club.feudLogoDesat),
+                        Image().Size(Logo, Logo).Hidden().Into(out club.feudLogo)
+                    )
+                    .Size(LogoRing, LogoRing)
             )
             .SliderKeyTweens(club, key);
     }
