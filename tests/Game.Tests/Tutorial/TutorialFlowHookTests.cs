@@ -207,4 +207,32 @@ public sealed class TutorialFlowHookTests : LessonTest
         Assert.True(Done());
         TakeErrors();
     }
+
+    [Theory]
+    [InlineData("iOS", false, true)]
+    [InlineData("Windows", false, true)]
+    [InlineData("EdgeCase", false, true)]
+    [InlineData("Android", true, true)]
+    [InlineData("Android", false, false)]
+    public void The_lesson_that_asks_for_notices_runs_only_for_a_player_who_has_them_off(
+        string platform,
+        bool noticesOn,
+        bool cancelled
+    )
+    {
+        var profile = PlayerInfoScript.Profile;
+        profile.LocalNotificationsEnabled = noticesOn;
+        TutorialController.processedNotificationTutorial = false;
+
+        // Turning notices on before the lesson was let run does nothing.
+        TutorialCalls.RunAction("EnableNotifications", null);
+        Assert.Equal(noticesOn, profile.LocalNotificationsEnabled);
+
+        Assert.Equal(cancelled, TutorialCalls.Check($"CancelNotificationTutorial({platform})", new()));
+        Assert.Equal(!cancelled, TutorialController.processedNotificationTutorial);
+        TutorialCalls.RunAction("EnableNotifications", null);
+        Assert.Equal(noticesOn || !cancelled, profile.LocalNotificationsEnabled);
+        TutorialController.processedNotificationTutorial = false;
+        TakeErrors();
+    }
 }
