@@ -77,13 +77,7 @@ static class StoreConfirmModalsTemplate
                     .Into(out modal.OffersScrollRect)
                     .Height(OfferScrollHeight),
                 Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
-                Row(
-                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickOffersClose, ButtonStyle.Secondary)
-                        .Height(Theme.LargeButtonHeight),
-                    PurchaseButton("Buy", "!!BUTTON_BUY", modal.OnClickOffersBuy)
-                        .Height(Theme.LargeButtonHeight)
-                        .Into(out modal.offerButtonArt)
-                )
+                Answers(modal.OnClickOffersClose, modal.OnClickOffersBuy, out modal.offerButtonArt)
             )
             .Gap(Theme.Gap)
             .Into(out modal.OffersModalObject);
@@ -181,6 +175,13 @@ static class StoreConfirmModalsTemplate
         return first ? slot.OnClick(modal.OnTapFirstSlot) : slot.OnClick(modal.OnTapSecondSlot);
     }
 
+    /// <summary>A frame's two answers: cancel, and buy with its price under it.</summary>
+    static Node Answers(Action onClose, Action onBuy, out UIButtonArt buy) =>
+        Row(
+            Button("Close", "!!BUTTON_CANCEL", onClose, ButtonStyle.Secondary).Height(Theme.LargeButtonHeight),
+            PurchaseButton("Buy", "!!BUTTON_BUY", onBuy).Height(Theme.LargeButtonHeight).Into(out buy)
+        );
+
     static Node CashFrame(StoreConfirmModals modal) =>
         Column(
                 Row(Tag("").Into(out modal.ValueStickerObj_Cash).Into(out modal.val_ValueSticker_Cash)),
@@ -195,13 +196,7 @@ static class StoreConfirmModalsTemplate
                         .Gap(Theme.Gap)
                 ),
                 Label("!!STORE_NO_REAL_MONEY", Theme.Note).Centred(),
-                Row(
-                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickCashClose, ButtonStyle.Secondary)
-                        .Height(Theme.LargeButtonHeight),
-                    PurchaseButton("Buy", "!!BUTTON_BUY", modal.OnClickCashBuy)
-                        .Height(Theme.LargeButtonHeight)
-                        .Into(out modal.cashButtonArt)
-                )
+                Answers(modal.OnClickCashClose, modal.OnClickCashBuy, out modal.cashButtonArt)
             )
             .Gap(Theme.Gap)
             .Hidden()
@@ -232,13 +227,7 @@ static class StoreConfirmModalsTemplate
                     .Into(out modal.MultiPurchaseItemsGroup),
                 Label("", Theme.Body).Centred().Into(out modal.GoldDescriptionText),
                 Button("Find", "!!FIND_MORE", ComingSoon.Show, ButtonStyle.Quiet).Hidden().Into(out modal.FindObject),
-                Row(
-                    Button("Close", "!!BUTTON_CANCEL", modal.OnClickGoldClose, ButtonStyle.Secondary)
-                        .Height(Theme.LargeButtonHeight),
-                    PurchaseButton("Buy", "!!BUTTON_BUY", modal.OnClickGoldBuy)
-                        .Height(Theme.LargeButtonHeight)
-                        .Into(out modal.goldButtonArt)
-                )
+                Answers(modal.OnClickGoldClose, modal.OnClickGoldBuy, out modal.goldButtonArt)
             )
             .Gap(Theme.Gap)
             .Hidden()
