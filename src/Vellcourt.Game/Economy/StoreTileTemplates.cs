@@ -23,6 +23,30 @@ public static class StoreTileTemplates
 
     static Node Extras(params Node?[] parts) => Row(parts).Gap(Theme.Gap).Align(Alignment.Left);
 
+    /// <summary>A pack tile's sale panel, into its fields.</summary>
+    static Node SalePanel(StorePackTile tile) =>
+        SalePanel(
+            out tile.saleRoot,
+            out tile.currencyCountLabel_Bonus,
+            out tile.saleCountSlash,
+            out tile.freeLabel,
+            out tile.currencyCountLabel_Sale,
+            out tile.saleTimerRoot,
+            out tile.saleEndsLabel,
+            out tile.saleTimerLabel
+        );
+
+    /// <summary>A pack tile's discount panel, into its fields.</summary>
+    static Node DiscountPanel(StorePackTile tile) =>
+        DiscountPanel(
+            out tile.discountRoot,
+            out tile.discountPriceLabel,
+            out tile.discountPriceSlash,
+            out tile.discountTimerRoot,
+            out tile.discountSaleEndsLabel,
+            out tile.discountSaleTimerLabel
+        );
+
     /// <summary>A sale: the extra amount free beside the whole amount, and its countdown.</summary>
     static Node SalePanel(
         out SceneObject saleRoot,
@@ -95,24 +119,8 @@ public static class StoreTileTemplates
                                     .Lines(2)
                                     .Into(out tile.UpsellText)
                                     .Into(out tile.upsellRoot),
-                                SalePanel(
-                                    out tile.saleRoot,
-                                    out tile.currencyCountLabel_Bonus,
-                                    out tile.saleCountSlash,
-                                    out tile.freeLabel,
-                                    out tile.currencyCountLabel_Sale,
-                                    out tile.saleTimerRoot,
-                                    out tile.saleEndsLabel,
-                                    out tile.saleTimerLabel
-                                ),
-                                DiscountPanel(
-                                    out tile.discountRoot,
-                                    out tile.discountPriceLabel,
-                                    out tile.discountPriceSlash,
-                                    out tile.discountTimerRoot,
-                                    out tile.discountSaleEndsLabel,
-                                    out tile.discountSaleTimerLabel
-                                ),
+                                SalePanel(tile),
+                                DiscountPanel(tile),
                                 Label("", Theme.Caption).Hidden().Into(out tile.bonusLabel)
                             )
                             .Grow(),
@@ -140,24 +148,8 @@ public static class StoreTileTemplates
                                         )
                                         .Gap(Theme.Gap),
                                     Label("", Theme.Caption, Theme.Muted).Into(out tile.packageNameLabel).Hidden(),
-                                    SalePanel(
-                                        out tile.saleRoot,
-                                        out tile.currencyCountLabel_Bonus,
-                                        out tile.saleCountSlash,
-                                        out tile.freeLabel,
-                                        out tile.currencyCountLabel_Sale,
-                                        out tile.saleTimerRoot,
-                                        out tile.saleEndsLabel,
-                                        out tile.saleTimerLabel
-                                    ),
-                                    DiscountPanel(
-                                        out tile.discountRoot,
-                                        out tile.discountPriceLabel,
-                                        out tile.discountPriceSlash,
-                                        out tile.discountTimerRoot,
-                                        out tile.discountSaleEndsLabel,
-                                        out tile.discountSaleTimerLabel
-                                    )
+                                    SalePanel(tile),
+                                    DiscountPanel(tile)
                                 )
                                 .Grow(),
                             Button(
