@@ -249,7 +249,8 @@ public sealed partial class TutorialPanel : Component
                 dialog && DZProto.PZGameBoard.InstanceOrNull?.IsHighlightingTutorialGridCells() != true
             );
         }
-        ProcessTutorial2dPortrait(state);
+        // A step that names a character as its actor, without a picture of its own, shows him speaking.
+        ProcessTutorial2dPortrait(state, state.CharacterTexture.Length == 0 ? state.GetWrestlerData() : null);
     }
 
     /// <summary>
@@ -258,11 +259,11 @@ public sealed partial class TutorialPanel : Component
     /// </summary>
     void FillText(TutorialState state)
     {
-        var header = state.TextHeader.Length > 0 ? ZVNLocalization.Get(state.TextHeader) : "";
+        var header = state.TextHeader;
         if (mCurrentPopupTextHeader is { } speaker)
             speaker.Text = header;
         SpeakerRoot.SetActive(header.Length > 0);
-        val_SpeakerTitle.Text = state.TextSubHeader.Length > 0 ? ZVNLocalization.Get(state.TextSubHeader) : "";
+        val_SpeakerTitle.Text = state.TextSubHeader;
         if (mCurrentPopupText is not { } text)
             return;
         text.Text = Engine.GetZVNLocalizationAndReplaceUserName(state.RawText);

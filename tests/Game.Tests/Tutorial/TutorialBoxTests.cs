@@ -98,7 +98,8 @@ public sealed class TutorialBoxTests : LessonTest
             [
               { "State": "P1", "Block": "P", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP", "Tex": "PortraitFull_Coach" },
               { "State": "P2", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP", "Tex": "PortraitFull_Coach", "PanelReverse": true },
-              { "State": "P3", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }
+              { "State": "P3", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" },
+              { "State": "P4", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP", "ActorGroupID": "SS_HBL_04" }
             ]
             """,
             "P"
@@ -112,6 +113,14 @@ public sealed class TutorialBoxTests : LessonTest
         Next(panel);
         Assert.Null(panel.loadedPortraitSprite);
         Assert.False(panel.CharacterSpritesForLowEnd[(int)panel.mPopupType].SceneObject.IsActive);
+
+        // A step whose actor is a character, with no picture of its own, has him speak with his face and name.
+        Next(panel);
+        var star = State("P4").GetWrestlerData()!;
+        Host.RunUntil(() => panel.loadedPortraitSprite is not null, 5);
+        Assert.Equal(star.PortraitTextureBig, panel.loadedPortraitFilename);
+        Assert.Equal(star.ShortName.Length > 0 ? star.ShortName : star.Name, panel.mCurrentPopupTextHeader!.Text);
+        Assert.True(panel.SpeakerRoot.IsActive);
         Engine.StopTutorial();
     }
 

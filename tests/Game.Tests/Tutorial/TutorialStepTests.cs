@@ -28,7 +28,7 @@ public sealed class TutorialStepTests : LessonTest
             """
             [
               { "State": "S1", "Block": "S", "ShouldStartFunctionCall": "IsFinisherSelected; NoSuchHook; TurnsCompleted(1)" },
-              { "State": "S2", "ShouldEndFunctionCall": "IsButtonActive(Nowhere); TurnsCompleted(1)" },
+              { "State": "S2", "ShouldEndFunctionCall": "IsButtonActive(Nowhere); TurnsCompleted(1); NoSuchHook" },
               { "State": "S3", "ShouldSkipFunctionCall": "IsFinisherSelected AND NOT IsButtonActive(Nowhere)" },
               { "State": "S4", "ShouldSkipFunctionCall": "IsButtonActive(Nowhere) OR NoSuchHook" },
               { "State": "S5", "ShouldSkipFunctionCall": "IsFinisherSelected; IsButtonActive(Nowhere)" }
@@ -42,6 +42,7 @@ public sealed class TutorialStepTests : LessonTest
 
         Assert.False(TutorialCalls.ShouldEnd(State("S2")));
         Assert.Equal(0, TutorialController.turnsCompletedStartCount);
+        Assert.Contains("ShouldExitFunctionCalls[2] not found (NoSuchHook)", TakeErrors());
         Assert.False(TutorialCalls.ShouldEnd(State("S3")));
 
         Assert.True(TutorialCalls.ShouldSkip(State("S3")));
