@@ -109,7 +109,8 @@ static class StoreConfirmModalsTemplate
                 RoleRow(modal, 1, modal.OnClickSecondRole),
                 RoleRow(modal, 2, modal.OnClickThirdRole)
             )
-            .Gap(Theme.Gap);
+            .Gap(Theme.Gap)
+            .Align(Alignment.Left);
         var skills = Row(
                 SkillButton(modal, modal.OnClickOffenseAbility).Into(out modal.offenseAbilityToolTipRoot),
                 SkillButton(modal, modal.OnClickDefensiveAbility).Into(out modal.defenseAbilityToolTipRoot)
