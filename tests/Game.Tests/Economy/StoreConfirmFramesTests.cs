@@ -65,4 +65,29 @@ public sealed class StoreConfirmFramesTests : HubTest
         }
         Assert.Equal(2, answers.Count);
     }
+
+    [Theory]
+    [InlineData("Offer_Star", true)]
+    [InlineData("Offer_Playoff", false)]
+    public void An_offer_heads_its_own_frame_and_its_last_one_is_marked_one_time_only(string id, bool lastOne)
+    {
+        var offer = OffersDataManager.Instance.GetData(id)!;
+        Assert.Equal(lastOne, offer.Stock == 1);
+        StoreConfirmModals.Show(StoreMain.TabType.Offers, (yes, _) => answers.Add(yes), offer, null);
+        Do("wait StoreConfirmModals");
+        var modal = Stack.TryGetScreen<StoreConfirmModals>()!;
+
+        Assert.Equal((offer.StoreItemName, ""), (modal.OfferTitleText.Text, modal.titleString));
+        Assert.Equal(
+            (lastOne, lastOne, !lastOne),
+            (
+                modal.OneTimeOfferObj_Offer.IsActiveSelf,
+                modal.OneTimeOfferObj_Cash.IsActiveSelf,
+                modal.OfferLimitText.SceneObject.IsActiveSelf
+            )
+        );
+        Assert.Equal(modal.ValueStickerObj_Offer.IsActiveSelf, modal.ValueSticker_Spacer.IsActiveSelf);
+        Do("tap Close; run 0.5");
+        Assert.Equal([false], answers);
+    }
 }
