@@ -198,6 +198,21 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void The_hub_comes_back_to_focus_with_its_tiers_and_its_five()
+    {
+        FightCardHubScreen.RaiseFightCardHub(card);
+        Pilot.Run(1);
+        var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!;
+        foreach (var _ in Enumerable.Range(0, 2))
+        {
+            hub.OnFocus();
+            Pilot.Run(0.2f);
+            Assert.Equal(card.Tiers.Count(), hub.TierTiles.Count);
+            Assert.All(hub.TierTiles, tile => Assert.True(tile.SceneObject.IsActiveSelf));
+        }
+    }
+
+    [Fact]
     public void The_results_climb_the_bouts_won_open_the_next_and_bring_the_headline_in_after_the_popup()
     {
         var manager = FightCardFeature.Instance.Manager;

@@ -27,12 +27,16 @@ static class MonkeyCommand
         {
             var monkey = new Monkey(options with { DataFolder = data });
             monkey.Play(taps);
+            var missed = monkey.TabsMissed.ToList();
             Console.WriteLine(
                 FormattableString.Invariant(
-                    $"monkey: {taps} actions on seed {options.Seed}, {monkey.Relaunches} relaunches, input locked at most {monkey.LongestLockSeconds:0.0} s"
+                    $"monkey: {taps} actions on seed {options.Seed}, {monkey.Relaunches} relaunches, input locked at most {monkey.LongestLockSeconds:0.0} s, tabs reached: {string.Join(", ", monkey.TabsReached)}"
                 )
             );
-            return 0;
+            if (missed.Count == 0)
+                return 0;
+            Console.WriteLine($"monkey: the bottom bar's {string.Join(", ", missed)} never came up");
+            return 1;
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 
 namespace Vellcourt.Piloting;
 
@@ -26,6 +27,14 @@ public sealed class Monkey(PilotOptions options)
     /// <summary>The longest time for which input stayed locked, in seconds of game time.</summary>
     public float LongestLockSeconds { get; private set; }
 
+    /// <summary>The tabs of the bottom bar that have stood highlighted, by their buttons' names.</summary>
+    public SortedSet<string> TabsReached { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The tabs of the bottom bar that never stood highlighted.</summary>
+    public IEnumerable<string> TabsMissed => tabs.Except(TabsReached);
+
+    readonly SortedSet<string> tabs = new(StringComparer.Ordinal);
+
     /// <summary>The steps so far, one a line, as <c>play</c> reads them.</summary>
     public string Script => string.Join('\n', steps);
 
@@ -51,6 +60,7 @@ public sealed class Monkey(PilotOptions options)
                 }
                 Act(pilot);
                 Pilot.ExpectNoErrors();
+                NoteTab();
             }
         }
         catch (Exception failure) when (failure is PilotException or TimeoutException)
@@ -91,6 +101,17 @@ public sealed class Monkey(PilotOptions options)
             pilot.Do($"wheel-at {Canvas(point)} {notches}");
         }
         Wait(pilot, (float)(0.05 + random.NextDouble() * random.NextDouble() * 1.5));
+    }
+
+    void NoteTab()
+    {
+        if (Scenes.Find<BottomMenuController>() is not { IsRunning: true } bar)
+            return;
+        tabs.UnionWith(bar.ButtonSelectedRoots.Select(highlight => highlight.Parent!.Name));
+        TabsReached.UnionWith(
+            bar.ButtonSelectedRoots.Where(highlight => highlight.IsActiveSelf)
+                .Select(highlight => highlight.Parent!.Name)
+        );
     }
 
     void Tap(Pilot pilot, Vector2 point)

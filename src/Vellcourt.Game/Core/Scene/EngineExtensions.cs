@@ -27,9 +27,10 @@ public static class EngineExtensions
     }
 
     /// <summary>The children leave at once, although they are only destroyed at the end of the frame.</summary>
-    public static void DestroyAllChildren(this Transform transform)
+    /// <param name="except">A child that stays: the template that the others were copied from, in their place.</param>
+    public static void DestroyAllChildren(this Transform transform, Component? except = null)
     {
-        foreach (var child in transform.Children.ToArray())
+        foreach (var child in transform.Children.Where(child => child != except?.Transform).ToArray())
         {
             child.SetActive(false);
             child.SetParent(null);

@@ -138,7 +138,9 @@ public sealed class FightCardHubScreen : UIScreen
         var manager = FightCardFeature.Instance.Manager;
         var completed = manager.GetCompletedTiers(card.League.ID).DefaultIfEmpty(NoTier).Max();
 
-        tierGrid.DestroyAllChildren();
+        // The tiles are copies of a template that stands in their row; it stays for the next time the hub comes back.
+        tierGrid.DestroyAllChildren(except: tierTile);
+        tierTile.SetActive(false);
         tierTiles.Clear();
         foreach (var row in card.Tiers)
         {
@@ -231,7 +233,8 @@ public sealed class FightCardHubScreen : UIScreen
         else
             Log.Warning("fightcard charcater are null!!!");
 
-        characterGrid.DestroyAllChildren();
+        characterGrid.DestroyAllChildren(except: characterTile);
+        characterTile.SetActive(false);
         if (card.Loadout is null)
             return;
         for (var slot = 0; slot < FightCardLoadoutParamDataManager.Instance.LoadoutSlotMax; slot++)
