@@ -483,8 +483,10 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
         SinglePurchaseItemsGroup.SetActive(true);
         MultiPurchaseItemsGroup.SetActive(false);
         GoldProposal(package, ProposalActionType.open, storeTile?.itemIndex ?? -1);
+        findTarget = (package.CurrencyConvertTo, toAmount);
         FindObject.SetActive(
             FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies)
+                && FindItem is not null
                 && package.CurrencyConvertTo is "HealthPack" or "SimTicket" or "FightCardGenericTicket"
         );
         SetFrameTitle(package.Name);
@@ -518,7 +520,10 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
         val_GoldAmount.SceneObject.SetActive(false);
         ShowFractionPrice(conversions.Keys.FirstOrDefault());
         SetFrameTitle(ZVNLocalization.Get("!!SIM_MULTI_CONVERSION"));
-        FindObject.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies));
+        findTarget = conversions.Select(pair => (pair.Key.CurrencyConvertTo, pair.Value)).FirstOrDefault();
+        FindObject.SetActive(
+            FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies) && FindItem is not null
+        );
         SelectRoot(GoldRoot);
         confirmModalOpen = true;
         contentRootToShow = GoldModalObject;
@@ -533,6 +538,22 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
             CurrencyDataManager.Instance.GetData(package?.CurrencyConvertFrom ?? "", allowNull: true)
         );
         CreateResourceBar("HardCurrency");
+    }
+
+    /// <summary>
+    /// The dialogue that shows where else an item is found, set by the mail feature that owns it; without it the
+    /// conversion offers no way to find more.
+    /// </summary>
+    public static Action<string, int>? FindItem { get; set; }
+
+    /// <summary>What the conversion's find button looks for: the currency bought, and how much.</summary>
+    (string Item, int Amount)? findTarget;
+
+    /// <summary>Where else the currency being bought can be found, instead of paying cash for it.</summary>
+    public void OnClickFind()
+    {
+        if (findTarget is { } target)
+            FindItem?.Invoke(target.Item, target.Amount);
     }
 
     /// <summary>A store's price under the button's name, with no currency's icon beside it.</summary>

@@ -227,7 +227,7 @@ static class StoreConfirmModalsTemplate
                     .Hidden()
                     .Into(out modal.MultiPurchaseItemsGroup),
                 Label("", Theme.Body).Centred().Into(out modal.GoldDescriptionText),
-                Button("Find", "!!FIND_MORE", ComingSoon.Show, ButtonStyle.Quiet).Hidden().Into(out modal.FindObject),
+                Button("Find", "!!FIND_MORE", modal.OnClickFind, ButtonStyle.Quiet).Hidden().Into(out modal.FindObject),
                 Answers(modal.OnClickGoldClose, modal.OnClickGoldBuy, out modal.goldButtonArt)
             )
             .Gap(Theme.Gap)

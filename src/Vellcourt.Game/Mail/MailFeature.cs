@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Economy;
 using Vellcourt.Mail;
 using ZVNCore;
 
@@ -20,6 +21,7 @@ public sealed class MailFeature : GameFeature
         Server = new MailServerController(this);
         Manager = new MailManager(Server);
         Manager.RegisterBadges();
+        StoreConfirmModals.FindItem = (item, amount) => FindItemController.ShowFind(item, amount);
     }
 
     public override IEnumerable<IDataManager> GetDataManagers()

@@ -90,4 +90,28 @@ public sealed class StoreConfirmFramesTests : HubTest
         Do("tap Close; run 0.5");
         Assert.Equal([false], answers);
     }
+
+    [Fact]
+    public void A_trade_for_tickets_can_look_for_them_elsewhere_instead()
+    {
+        Vellcourt.Boot.GameSegmentationManager.Instance.FeatureGates =
+        [
+            .. Vellcourt.Boot.GameSegmentationManager.Instance.FeatureGates,
+            nameof(Vellcourt.Features.FeatureGate.FindEngagementCurrencies),
+        ];
+        Stack.QueuePush(
+            StoreConfirmModals.PREFAB_NAME,
+            new()
+            {
+                [StoreConfirmModals.infoStoreData] = StoreDataManager.Instance.GetData("Conversion_HC_to_SimTicket"),
+                [StoreConfirmModals.infoToAmount] = 10,
+            }
+        );
+        Do("wait StoreConfirmModals");
+        Assert.True(Stack.TryGetScreen<StoreConfirmModals>()!.FindObject.IsActiveSelf);
+
+        Do("tap Find; run 0.5");
+        var find = Stack.TryGetScreen<Vellcourt.Mail.FindItemController>();
+        Assert.Equal("SimTicket", find?.target?.GetItemID());
+    }
 }
