@@ -85,4 +85,11 @@ static class FactionSamples
         Vellcourt.Ui.UIManager.Instance.QueuePush(FactionSearchController.PREFAB_NAME);
         stage.Pilot.Do("settle FactionSearchController");
     }
+
+    /// <summary>The emblem chooser of the create form, its crests four to a line: owned, locked and picked.</summary>
+    [Sample("Journey/FactionEmblem", LaunchGame = true, Seconds = 1)]
+    static void FactionEmblem(Showcase stage) =>
+        stage.Pilot.Do(
+            "start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub\ntap frontEnd_generic_tab_button_0\nsettle\ntap Emblem\nwait LogoTile\ntap LogoTile#3\nsettle"
+        );
 }
