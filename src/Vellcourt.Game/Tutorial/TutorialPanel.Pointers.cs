@@ -417,14 +417,16 @@ public sealed partial class TutorialPanel
         }
     }
 
-    /// <summary>Places a piece of the panel over the centre of a target on screen; where it went, or none.</summary>
+    /// <summary>Places the middle of a piece of the panel over the centre of a target on screen; where, or none.</summary>
     public static Vector2? PointAt(SceneObject piece, SceneObject target, Vector2 offset)
     {
         if (target.Transform is not LayoutRect rect || piece.Transform.Parent is not LayoutRect parent)
             return null;
         var centre = rect.ScreenRect.Center;
         var local = parent.ScreenToLocal(centre) + offset;
-        piece.Transform.LocalPosition = new(local, 0);
+        // The piece's own middle goes there, whatever point of it it is placed by.
+        var own = piece.Transform is LayoutRect shape ? shape.Rect.Center : Vector2.Zero;
+        piece.Transform.LocalPosition = new(local - own, 0);
         return local;
     }
 

@@ -204,6 +204,8 @@ public sealed class TutorialPointerTests : LessonTest
     {
         var target = Target("Lit", 0.5f);
         target.Add<Image>();
+        // Placed by its foot, as a button at the bottom of a screen is: its copy still stands right over it.
+        ((LayoutRect)target.Transform).Pivot = new(0.5f, 0);
         TutorialObject.Attach(target, "Elsewhere", expander: false);
         var panel = Begin(
             """

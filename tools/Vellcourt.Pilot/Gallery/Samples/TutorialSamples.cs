@@ -34,6 +34,30 @@ public static class TutorialSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>A step that lights the Play button above the dimmer, with the arrow that points at it.</summary>
+    [Sample(TutorialPanel.TemplatePath + "/Highlight")]
+    static void Highlight(Showcase stage)
+    {
+        var panel = Panel(stage);
+        var screen = Ui
+            .Kit.Layer(
+                Ui.CanvasOrder.Page,
+                Ui.Kit.Button("Play", "!!PREMATCH_PLAY", null)
+                    .Size(PlayWidth, Ui.Theme.ButtonHeight)
+                    .At(Engine.Ui.Alignment.Bottom, 0, Ui.Theme.BottomBarHeight + Ui.Theme.Margin)
+            )
+            .SceneObject;
+        var play = screen.Transform.Children[0].SceneObject;
+        var step = TutorialDataManager.Instance.GetData("Welcome_Hello");
+        panel.ShowHighlight([play], step);
+        // As a step's target offset would place it: over the button, pointing down at it.
+        panel.ShowArrows(play, 0, ArrowLift, arrow: true);
+        stage.Pilot.Run(1.5f);
+    }
+
+    const float PlayWidth = 240;
+    const float ArrowLift = 60;
+
     static TutorialPanel Panel(Showcase stage)
     {
         stage.LoadTables();
