@@ -1,8 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Piloting;
-using Vellcourt.Server.Channels;
-using ZVN.GameFeatures;
 
 namespace Journeys;
 
@@ -22,43 +20,20 @@ public sealed class TypedTextJourneyTests : JourneyFolder
     public void Tags_control_characters_and_an_endless_word_show_as_typed_in_a_faction_its_chat_and_a_profile()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle");
-        var faction = pilot.Server.Transact(call =>
-            call.Db.Find<string>(
-                $"SELECT f.id FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' ORDER BY f.name LIMIT 1"
-            )!
-        );
+        pilot.Start();
+        var bot = "";
         // Written past the server's own checks, as an older server or a peer might have let them through.
-        var bot = pilot.Server.Transact(call =>
+        var faction = pilot.JoinABotsFaction(faction =>
         {
-            var id = call.Db.Find<string>(
-                $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot ORDER BY p.name LIMIT 1"
-            )!;
-            call.Db.Execute($"UPDATE players SET name = {Name} WHERE id = {id}");
-            call.Db.Execute($"UPDATE factions SET headline = {Said}, description = {Said} WHERE id = {faction}");
-            return id;
+            bot = pilot.BotsOf(faction)[0].Id;
+            pilot.Server.Transact(call =>
+                call.Db.Execute($"UPDATE players SET name = {Name} WHERE id = {bot}")
+                + call.Db.Execute($"UPDATE factions SET headline = {Said}, description = {Said} WHERE id = {faction}")
+            );
         });
-        pilot.Link.Await(done => FactionFeature.Instance.Server.JoinAlliance(faction, done));
-        pilot.Do("back\nsettle\ntap Club\nwait FactionChatHubScreen\nsettle");
         ShowsAsTyped(Said);
 
-        pilot.Do("tap chat\nsettle");
-        pilot.Server.Transact(call =>
-            call.Get<Publisher>()
-                .Publish(
-                    FactionFeature.Instance.FactionChannel!.channelName,
-                    new Dictionary<string, object>
-                    {
-                        ["t"] = 0,
-                        ["i"] = bot,
-                        ["s"] = call.Now.ToUnixTimeMilliseconds(),
-                        ["m"] = Said,
-                        ["u"] = Name,
-                        ["f"] = faction,
-                    },
-                    bot
-                )
-        );
+        pilot.SayInFactionChat(faction, (bot, Name), Said);
         pilot.SettleUntil(() => Showing(Said).Any(), "the bot's line");
         ShowsAsTyped(Said, Name);
 

@@ -13,7 +13,7 @@ namespace Server.Tests;
 /// <summary>
 /// Requests that the game never sends: mutated, unsigned, signed with the wrong key or another session's nonce, altered
 /// after signing, replayed, or carrying forged receipts. The server never fails, and what it refuses leaves every
-/// table as it was. <c>VELLCOURT_FUZZ_REQUESTS=100000</c> runs the long form.
+/// table as it was. <c>VELLCOURT_FUZZ_REQUESTS=100000</c> runs the long form, <c>VELLCOURT_FUZZ_SEED=N</c> another.
 /// </summary>
 public sealed class HostileRequestTests : IDisposable
 {
@@ -62,7 +62,9 @@ public sealed class HostileRequestTests : IDisposable
     }
 
     readonly TestServer own = new();
-    readonly Random random = new(11);
+    readonly Random random = new(
+        int.TryParse(Environment.GetEnvironmentVariable("VELLCOURT_FUZZ_SEED"), out var seed) ? seed : 11
+    );
 
     GameServer server => own.Server;
 

@@ -1,6 +1,3 @@
-using Vellcourt.Server.Channels;
-using ZVN.GameFeatures;
-
 namespace Vellcourt.Piloting;
 
 static class MenuBenchmarks
@@ -47,41 +44,12 @@ static class MenuBenchmarks
     /// <summary>Joins a bots' faction, opens its chat and lets its members say <see cref="ChatLines"/> lines.</summary>
     static void OpenFactionChat(Pilot pilot)
     {
-        pilot.Do("tap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle");
-        var faction = pilot.Server.Transact(call =>
-            call.Db.Find<string>(
-                $"SELECT f.id FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' ORDER BY f.name LIMIT 1"
-            )!
-        );
-        pilot.Link.Await(done => FactionFeature.Instance.Server.JoinAlliance(faction, done));
-        pilot.Do("back\nsettle\ntap Club\nwait FactionChatHubScreen\nsettle\ntap chat\nsettle");
-
-        var channel = FactionFeature.Instance.FactionChannel!.channelName;
-        var members = pilot.Server.Transact(call =>
-            call.Db.Query<(string Id, string Name)>(
-                $"SELECT p.id, p.name FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot ORDER BY p.name"
-            )
-        );
-        for (var line = 0; line < ChatLines; line++)
-        {
-            var (id, name) = members[line % members.Count];
-            pilot.Server.Transact(call =>
-                call.Get<Publisher>()
-                    .Publish(
-                        channel,
-                        new Dictionary<string, object>
-                        {
-                            ["t"] = 0,
-                            ["i"] = id,
-                            ["s"] = call.Now.ToUnixTimeMilliseconds(),
-                            ["m"] = $"Line {line + 1}: who is bringing the oranges to practice on Sunday?",
-                            ["u"] = name,
-                            ["f"] = faction,
-                        },
-                        id
-                    )
-            );
-        }
-        pilot.Do($"wait \"Line {ChatLines}: who is bringing the oranges to practice on Sunday?\"\nsettle");
+        var faction = pilot.JoinABotsFaction();
+        var bots = pilot.BotsOf(faction);
+        for (var line = 1; line <= ChatLines; line++)
+            pilot.SayInFactionChat(faction, bots[line % bots.Count], Line(line));
+        pilot.Do($"wait \"{Line(ChatLines)}\"\nsettle");
     }
+
+    static string Line(int number) => $"Line {number}: who is bringing the oranges to practice on Sunday?";
 }
