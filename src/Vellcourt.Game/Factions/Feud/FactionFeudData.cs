@@ -310,7 +310,7 @@ public sealed class FactionFeudData : LoadableData
     }
 }
 
-/// <summary>The table of feuds that can be scheduled.</summary>
+/// <summary>"db_FactionWars.json": the feuds that can be scheduled.</summary>
 public sealed class FactionFeudDataManager()
     : DataManager<FactionFeudDataManager, FactionFeudData>(
         "FactionWars",

@@ -6,7 +6,7 @@ using ZVNCore;
 
 namespace Vellcourt.Factions;
 
-/// <summary>The feud's tuning: the AI level of the members' characters and the heal packs that a won match's boxes hold.</summary>
+/// <summary>"db_FactionFeudParams.json", the feud's tuning: the AI level of the members' characters and the heal packs that a won match's boxes hold.</summary>
 public sealed class FactionFeudParamsDataManager()
     : ParamsDataManager<FactionFeudParamsDataManager>("FactionFeudParams")
 {
@@ -53,7 +53,7 @@ public sealed class FactionFeudScoringData : LoadableData
         TextAt(dict, key) ?? throw new InvalidDataException($"'{key}' is missing.");
 }
 
-/// <summary>The scoring sets of the feuds; several rows share the ID of their set.</summary>
+/// <summary>"db_FactionWarsScoring.json", the scoring sets of the feuds; several rows share the ID of their set.</summary>
 public sealed class FactionFeudScoringDataManager()
     : DataManager<FactionFeudScoringDataManager, FactionFeudScoringData>("FactionWarsScoring")
 {
@@ -76,7 +76,7 @@ public sealed class FactionFeudMultiplierData : LoadableData
 }
 
 /// <summary>
-/// Talent to multiplier. Rows of one "TableID" lie together and make one table; only the first table of the file with
+/// "db_FactionFeudMultiplier.json", talent to multiplier. Rows of one "TableID" lie together and make one table; only the first table of the file with
 /// an ID is looked up.
 /// </summary>
 public sealed class FactionFeudMultiplierDataManager()
@@ -164,6 +164,7 @@ public sealed class FactionFeudTokenBoostsData : LoadableData
     }
 }
 
+/// <summary>"db_FactionFeudTokenBoosts.json": the boost that each feud token grants the member who joins with it.</summary>
 public sealed class FactionFeudTokenBoostsDataManager()
     : DataManager<FactionFeudTokenBoostsDataManager, FactionFeudTokenBoostsData>(
         "FactionFeudTokenBoosts",
@@ -190,6 +191,7 @@ public sealed class FactionFeudTrophyData : LoadableData
     } = "";
 }
 
+/// <summary>"db_FactionWarTrophies.json": the trophies that a feud's ranks pay, with their art.</summary>
 public sealed class FactionFeudTrophyDataManager()
     : DataManager<FactionFeudTrophyDataManager, FactionFeudTrophyData>("FactionWarTrophies", BoostDataManager.Instance);
 
@@ -234,7 +236,7 @@ public sealed class FactionFeudLeaderboardData : LoadableData
     internal void Start(string id, string? gateId) => (ID, gate) = (id, gateId);
 }
 
-/// <summary>The feud leaderboards. "^" as a row's ID goes on with the board of the row before.</summary>
+/// <summary>"db_FactionWarsLeaderboards.json", the feud leaderboards. "^" as a row's ID goes on with the board of the row before.</summary>
 public sealed class FactionFeudLeaderboardDataManager()
     : DataManager<FactionFeudLeaderboardDataManager, FactionFeudLeaderboardData>(
         "FactionWarsLeaderboards",

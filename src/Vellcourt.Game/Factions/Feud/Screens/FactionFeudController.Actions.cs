@@ -32,6 +32,10 @@ public sealed partial class FactionFeudController
     public UITweenController? ShowTeamInfoPopupTween;
     public UITweenController? HideTeamInfoPopupTween;
     public SceneObject mutliplierToolTipRoot = null!;
+    public UIToolTipController.Config mutliplierToolTipConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.AutoUpDown,
+    };
     public SceneObject? hideChatButton;
     public SceneObject? pressedChatButtonBG;
     public SceneObject? chatStackRoot;
@@ -351,7 +355,11 @@ public sealed partial class FactionFeudController
     public void OnClickHideTeamInfo() => HideTeamInfoPopupTween?.Play();
 
     public void OnClickMultiplierInfo() =>
-        UIToolTipController.Instance.Show(mutliplierToolTipRoot, ZVNLocalization.Get("!!FF_MULTIPLIER_HELP"));
+        UIToolTipController.Instance.Show(
+            mutliplierToolTipRoot,
+            mutliplierToolTipConfig,
+            ZVNLocalization.Get("!!FF_MULTIPLIER_HELP")
+        );
 
     public void OnClickShowTeamChat()
     {
