@@ -24,6 +24,9 @@ public sealed class PreMatchCharacterInfoBar : Component
     public Image img_ClassIcon = null!;
     public Image? img_TierIcon;
     public SceneObject? RarityStarsGrid;
+
+    /// <summary>The stars' group, shown with the stars it holds.</summary>
+    public SceneObject? characterRarityStars;
     public SceneObject? RarityStar;
     public ZVNTextComponent val_GearLevel = null!;
     public ZVNTextComponent val_CharLevel = null!;

@@ -28,6 +28,9 @@ public sealed partial class PreMatchController
     public List<Transform> button_Consum_AttachPoints = [];
 
     public WeaponSelectFlyoutController weaponSelector = null!;
+
+    /// <summary>The weapon flyout as it comes and goes.</summary>
+    public SceneObject? weaponFlyout_AnimRoot;
     public ZVNTextComponent val_WeaponName = null!;
     public ZVNTextComponent val_WeaponEffectList = null!;
     public SceneObject selectAWeaponRoot = null!;

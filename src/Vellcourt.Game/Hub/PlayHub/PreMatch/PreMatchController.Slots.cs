@@ -37,6 +37,10 @@ public sealed partial class PreMatchController
     public SceneObject button_HealAll = null!;
     public ZVNTextComponent val_RosterInstruction = null!;
 
+    /// <summary>The flyout's sort bar and its list of the roster, which the picker fills and orders.</summary>
+    public SceneObject? sort_DropDown;
+    public SceneObject? rosterFlyout_Scroller;
+
     [NotCopied]
     public readonly List<PreMatchCharacterTileScript> playerCharacterTiles = [];
 

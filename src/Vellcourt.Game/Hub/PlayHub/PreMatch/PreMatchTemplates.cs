@@ -74,7 +74,8 @@ static class PreMatchTemplates
                 (
                     Embed(WeaponSelectFlyoutController.GRID_PREFAB_NAME)
                         .Into(out screen.weaponSelector)
-                        .Into(out screen.WeaponFlyout_Block),
+                        .Into(out screen.WeaponFlyout_Block)
+                        .Into(out screen.weaponFlyout_AnimRoot),
                     KitFlyoutBlock
                 ),
                 (
@@ -224,6 +225,7 @@ static class PreMatchTemplates
                                                         Row()
                                                             .Gap(0)
                                                             .Into(out bar.RarityStarsGrid)
+                                                            .Into(out bar.characterRarityStars)
                                                             .Add(
                                                                 Image("prize/star")
                                                                     .Size(Star, Star)
@@ -340,8 +342,12 @@ static class PreMatchTemplates
                     )
                     .Gap(Theme.Gap),
                 Column(
-                        Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar),
-                        MixedList().Into(out picker.scroller).Into(out picker.scrollView).Grow()
+                        Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar).Into(out screen.sort_DropDown),
+                        MixedList()
+                            .Into(out picker.scroller)
+                            .Into(out picker.scrollView)
+                            .Into(out screen.rosterFlyout_Scroller)
+                            .Grow()
                     )
                     .Gap(Theme.Gap)
                     .Named("Picker")
