@@ -48,6 +48,11 @@ public sealed class HomeTests : JourneyFolder
         Assert.NotNull(landing.PooledCharacterModel);
         Assert.NotSame(athlete, landing.PooledCharacterModel);
         Assert.Equal(dresser.BodyAccSetupShould, dresser.BodyAccSetupDone);
+        // The court is filmed at the window's size, which is smaller than the picture the camera was made with.
+        Assert.Equal(
+            (again.Host.WindowSize.Width, again.Host.WindowSize.Height),
+            (landing.View!.Width, landing.View.Height)
+        );
     }
 
     /// <summary>

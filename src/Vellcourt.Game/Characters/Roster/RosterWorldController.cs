@@ -422,22 +422,12 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
 
     Vector2? finestPicture;
 
-    /// <summary>
-    /// Films the stage at the size that its picture is shown, in pixels and in its proportions, but never finer than the
-    /// camera was first made for: a picture finer than the screen is drawn for nothing, and on a software renderer it
-    /// costs more than the rest of the frame.
-    /// </summary>
+    /// <summary>Films the stage at the size that its picture is shown, never finer than the camera was first made for.</summary>
     public void FitPicture(Vector2 shown)
     {
-        if (RosterCamera?.Target is not { } target || shown.X < 1 || shown.Y < 1)
+        if (RosterCamera is not { Target: { } target } eye)
             return;
-        var finest = finestPicture ??= new Vector2(target.Width, target.Height);
-        var scale = MathF.Min(1, MathF.Min(finest.X / shown.X, finest.Y / shown.Y));
-        var (width, height) = ((int)MathF.Round(shown.X * scale), (int)MathF.Round(shown.Y * scale));
-        if ((width, height) == (target.Width, target.Height))
-            return;
-        RosterCamera.Target = new RenderTarget(width, height) { Name = target.Name };
-        target.Destroy();
+        eye.FitTarget(shown, finestPicture ??= new Vector2(target.Width, target.Height));
     }
 
     public bool IsRosterCamEnabled => RosterCamera?.Enabled == true;

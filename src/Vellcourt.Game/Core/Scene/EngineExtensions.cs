@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using ZVNCore;
 
 namespace Vellcourt.Core;
@@ -36,6 +37,23 @@ public static class EngineExtensions
             child.SetParent(null);
             child.SceneObject.Destroy();
         }
+    }
+
+    /// <summary>
+    /// Gives a camera that films into a picture a target of the size that the picture is shown at, in pixels and in its
+    /// proportions, but never finer than <paramref name="finest"/>: a picture finer than the screen is drawn for
+    /// nothing, and on a software renderer it costs more than the rest of the frame. The target it replaces is destroyed.
+    /// </summary>
+    public static void FitTarget(this Camera camera, Vector2 shown, Vector2 finest)
+    {
+        if (camera.Target is not { } target || shown.X < 1 || shown.Y < 1)
+            return;
+        var scale = MathF.Min(1, MathF.Min(finest.X / shown.X, finest.Y / shown.Y));
+        var (width, height) = ((int)MathF.Round(shown.X * scale), (int)MathF.Round(shown.Y * scale));
+        if ((width, height) == (target.Width, target.Height))
+            return;
+        camera.Target = new RenderTarget(width, height) { Name = target.Name };
+        target.Destroy();
     }
 
     public static void ChangeLayer(this SceneObject root, int layer)

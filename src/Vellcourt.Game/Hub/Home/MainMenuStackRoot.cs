@@ -62,6 +62,9 @@ public sealed class MainMenuStackRoot : UIScreen
     /// <summary>The court shows behind the buttons once its camera has something to show.</summary>
     protected override void OnUpdate()
     {
+        LandingWorldController.InstanceOrNull?.FitView(
+            landingView.LayoutRect.Rect.Size * (landingView.Canvas?.ScaleFactor ?? 1)
+        );
         var view = LandingWorldController.InstanceOrNull?.View;
         if (landingView.Texture == view)
             return;

@@ -182,6 +182,15 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
     /// <summary>What the camera sees, for the home screen to lay behind its buttons.</summary>
     public RenderTarget? View => LandingCamera.Target;
 
+    Vector2? finestView;
+
+    /// <summary>Films the court at the size that home shows it, never finer than the camera was first made for.</summary>
+    public void FitView(Vector2 shown)
+    {
+        if (LandingCamera.Target is { } target)
+            LandingCamera.FitTarget(shown, finestView ??= new Vector2(target.Width, target.Height));
+    }
+
     public LandingSeqenceState LandingSeqState => landingSeqState;
 
     public bool LandingBGDoneLoading => LandingBG is not null;
