@@ -193,4 +193,22 @@ public sealed class ModeTileTests : HubTest
         tile.Cull = false;
         Assert.False(tile.BGImage.Enabled);
     }
+
+    [Fact]
+    public void The_mode_list_shows_a_lesson_the_shown_tile_of_a_book_for_a_circuit_or_a_tour_and_answers_no_other_keyword()
+    {
+        var screen = Place<ModeSelectPVEController>(() => Kit.Embed(ModeSelectPVEController.PREFAB_NAME));
+        var list = screen.list;
+        var tile = Templates.Get<PVEEventTileScript>(list.eventTilePrefab).Instantiate(list.scrollContent);
+        tile.Populate(new CircuitTileCell { League = League("Book_1_Chapter_1", 1, book: "Book_1") });
+        list.eventTiles.Add(tile);
+        Vellcourt.Tutorial.ITutorialTargetScreen lessons = screen;
+
+        Assert.Equal([tile.SceneObject], lessons.FindTutorialTargets("Circuit", "Book_1"));
+        Assert.Equal([tile.SceneObject], lessons.FindTutorialTargets("Tour", "Book_1"));
+        Assert.Empty(lessons.FindTutorialTargets("Circuit", "Book_2")!);
+        Assert.Null(lessons.FindTutorialTargets("PlayEventTile", "Book_1"));
+        tile.SceneObject.SetActive(false);
+        Assert.Empty(lessons.FindTutorialTargets("Circuit", "Book_1")!);
+    }
 }
