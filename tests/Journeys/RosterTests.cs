@@ -234,8 +234,22 @@ public sealed class RosterTests : JourneyFolder
             Assert.True(int.Parse(teamRating) > int.Parse(ratingBefore), $"{ratingBefore} -> {teamRating}");
             Assert.True(EditorRating(pilot) > tileBefore);
 
-            // Knocked out, he can't take the court: Play offers the heal first, and the game goes on healed.
+            // Knocked out, he can't take the court. Short of kits, his health panel offers them in the heal popup.
             KnockOut(pilot);
+            OwnPacks(pilot, 1);
+            pilot.Do("tap OpenRoster\nsettle\ntap \"Players\"\nsettle");
+            pilot.Do($"tap CharacterTile({Starter})\nsettle\ntap \"Player\"");
+            pilot.Do("tap HealPlayer");
+            pilot.SettleUntil(
+                () => UIManager.Instance.TryGetScreen<CharacterHealModalController>() is { buyRoot.IsActiveSelf: true },
+                "the heal popup, offering the kits he lacks"
+            );
+            for (var step = 0; step < 5 && UIManager.Instance.TopScreen() is not PlayHubController; step++)
+                pilot.Do("back\nsettle");
+            Assert.True(UIManager.Instance.TopScreen() is PlayHubController);
+
+            // With the kits, Play offers the heal first, and the game goes on healed.
+            OwnPacks(pilot, 50);
             pilot.Do("tap Play");
             pilot.Do("wait Heal");
             pilot.Do("tap Heal");
@@ -297,6 +311,12 @@ public sealed class RosterTests : JourneyFolder
     }
 
     /// <summary>A hard game has knocked him out, and the player holds the packs that bring him back.</summary>
+    static void OwnPacks(Pilot pilot, int packs)
+    {
+        pilot.Server.As(pilot.Link.PlayerId, player => player.Call.Get<Wallet>().Set(CurrencyIds.HealthPack, packs));
+        Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+    }
+
     static void KnockOut(Pilot pilot)
     {
         var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;

@@ -143,7 +143,10 @@ public sealed class CharacterHealModalController : PopupContentScreen
         var kits = hpData?.CurrencyName ?? "";
         var sourceData = CurrencyDataManager.Instance.GetData(SourceCurrency, allowNull: true);
         var sourceName = sourceData?.CurrencyName ?? "";
+        // The kits in hand restore at most what he lacks: more than that is no heal he will see.
         var healAmount = owned * MiscParams.HealthPackHealAmount;
+        if (single && character is { } hurt)
+            healAmount = Math.Min(healAmount, Math.Max(0, hurt.HP - hurt.CalculateCurrentHP()));
         string Fill(string key) =>
             ZVNLocalization
                 .Get(key, DefaultTexts.GetValueOrDefault(key))
@@ -310,7 +313,8 @@ public sealed class CharacterHealModalController : PopupContentScreen
     /// <summary>Buys the kits the player lacks and heals everyone to full, in the one road the game buys them by.</summary>
     public void OnTapBuyAndFullHeal()
     {
-        if (isHealing)
+        // The kits being bought, or the heal after them, are still on their way: a second tap pays nothing more.
+        if (isHealing || JUMultiplayer.InstanceOrNull?.IsBlocked() == true)
             return;
         if (Amounts().Missing < 1)
         {

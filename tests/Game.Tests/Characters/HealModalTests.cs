@@ -100,6 +100,10 @@ public sealed class HealModalTests : OnlineTest
         var modal = Open([character], single: true, ModalType.REGULAR, (_, _) => calls++);
         Assert.True(modal.healRoot.IsActiveSelf);
         Assert.True(modal.buyRoot.IsActiveSelf);
+        // The kit he lacks has its price in the store's currency.
+        Assert.Equal(1, modal.Amounts().Missing);
+        Assert.True(modal.Amounts().Price > 0);
+        Assert.EndsWith($"{modal.Amounts().Price}", modal.valBuyCost!.Text);
 
         Press(modal.healRoot);
         Press(modal.healRoot);
@@ -110,6 +114,39 @@ public sealed class HealModalTests : OnlineTest
         Assert.Equal(need - 1, calls);
         Assert.Same(modal, UIManager.Instance.TryGetScreen<CharacterHealModalController>());
         Assert.False(modal.healRoot.IsActiveSelf);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void One_player_s_heal_promises_no_more_health_than_he_lacks()
+    {
+        var character = team[0];
+        Hurt(character, character.HP - 50);
+        OwnPacks(5);
+        var modal = Open([character], single: true, ModalType.REGULAR, null);
+        Assert.Equal("+50 HP", modal.valHealText.Text);
+        Assert.Contains("50 HP", modal.valImproveDescription.Text);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Without_kits_buy_and_heal_pays_the_store_s_price_and_heals_him_to_full()
+    {
+        var character = team[0];
+        Hurt(character, 1);
+        OwnPacks(0);
+        OnServer(player => player.Call.Get<Wallet>().Set(CurrencyIds.Hard, 1000));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        var modal = Open([character], single: true, ModalType.REGULAR, null);
+        var price = modal.Amounts().Price;
+        Assert.True(price > 0);
+
+        Press(modal.buyRoot);
+        Press(modal.buyRoot);
+        Host.Settle();
+        Assert.Equal(character.HP, HpOnServer(character));
+        Assert.Equal(1000 - price, OnServer(player => player.Call.Get<Wallet>()[CurrencyIds.Hard]));
+        Assert.Null(UIManager.Instance.TryGetScreen<CharacterHealModalController>());
         TakeErrors();
     }
 

@@ -452,6 +452,8 @@ public sealed class FeudScreenTests : GameTest
         Vellcourt.Players.PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("FF_Token_1", 3, null);
         var hurt = roster.wrestlerTeams[0][0]!;
         hurt.SetCurrentHP(hurt.HP / 2);
+        // No kits, and a store that sells none.
+        Vellcourt.Core.MiscParams.HCUpsells["HealthPack"] = null;
         Assert.Equal((0, 0), FactionFeudController.HealCost(roster.GetWrestlersAsList(), 0));
         var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
         hub.OnClickGo();

@@ -9,7 +9,13 @@ static class SuperstarSamples
     /// <summary>Two academy players back from a hard game, one of them out, and three kits of the many they need.</summary>
     [Sample(CharacterHealModalController.PREFAB_NAME, ModalType.REGULAR)]
     [Sample(CharacterHealModalController.PREFAB_NAME + "/Warning", ModalType.KO_WARNING)]
-    static void HealModal(Showcase stage, ModalType type)
+    static void HealModal(Showcase stage, ModalType type) => HealModal(stage, type, single: false);
+
+    /// <summary>The first of them alone, out, as his health panel offers the kits he lacks.</summary>
+    [Sample(CharacterHealModalController.PREFAB_NAME + "/One")]
+    static void HealOne(Showcase stage) => HealModal(stage, ModalType.REGULAR, single: true);
+
+    static void HealModal(Showcase stage, ModalType type, bool single)
     {
         HubSamples.FrontEnd(stage);
         var resources = PlayerInfoScript.Resources;
@@ -21,10 +27,11 @@ static class SuperstarSamples
             resources.Characters.Add(character);
             team.Add(character);
         }
-        resources.SetCurrencyToInventoryLocal(CurrencyIds.HealthPack, 3, null);
+        // Alone, he comes with no kits at all, as his health panel sends him only when they fall short.
+        resources.SetCurrencyToInventoryLocal(CurrencyIds.HealthPack, single ? 0 : 3, null);
         CharacterHealModalController.OpenHealModal(
-            team,
-            single: false,
+            single ? [team[0]] : team,
+            single,
             null,
             type,
             asWarning: type != ModalType.REGULAR
