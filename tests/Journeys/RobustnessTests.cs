@@ -45,6 +45,120 @@ public sealed class RobustnessTests : JourneyFolder
         Assert.Equal(3, run.Kills);
     }
 
+    /// <summary>
+    /// What a killed launch printed of its errands, against a server's records: what was shown must be kept, and
+    /// nothing may be paid more often than it was tried.
+    /// </summary>
+    [Theory]
+    [InlineData("pack shown, its order kept", "P+", "order", null)]
+    [InlineData("pack shown, its order lost", "P+", "", "0 billing orders")]
+    [InlineData("pack tried once, paid twice", "P", "order order", "2 billing orders")]
+    [InlineData("pull shown, what it drew kept", "U+", "pull:Shard_A", null)]
+    [InlineData("pull shown, drawn something else", "U+", "pull:Shard_B", "showed Shard_A")]
+    [InlineData("claim shown, paid", "C+", "claim:M_Day/7", null)]
+    [InlineData("claim shown, never paid", "C+", "", "M_Day/7 was shown claimed")]
+    [InlineData("claim paid twice", "C", "claim:M_Day/7 claim:M_Day/7", "claimed 2 times")]
+    [InlineData("cash shown, less held", "P+", "order cash:100", "shown 250 cash")]
+    [InlineData("cash shown, then a pull tried", "P+U", "order cash:200", null)]
+    public void The_crash_check_holds_the_server_to_each_errand_shown_and_tried(
+        string _,
+        string printed,
+        string records,
+        string? failure
+    )
+    {
+        using var output = new StringWriter();
+        foreach (var (kind, shown) in Steps(printed))
+        {
+            Errands.Attempt(output, kind);
+            if (shown)
+                Errands.Shown(
+                    output,
+                    kind,
+                    250,
+                    kind switch
+                    {
+                        Errands.Pull => [("Shard_A", 2)],
+                        Errands.Claim => [("M_Day/7", 1)],
+                        _ => [],
+                    }
+                );
+        }
+        using var server = Server(records);
+
+        var check = Record.Exception(() => Errands.Check(server, Errands.Read(output.ToString())));
+
+        if (failure is null)
+            Assert.Null(check);
+        else
+            Assert.Contains(failure, Assert.IsType<PilotException>(check).Message);
+    }
+
+    /// <summary>Each letter an errand tried (Pack, pUll, Claim), and a + after it when its screen showed it.</summary>
+    static IEnumerable<(string Kind, bool Shown)> Steps(string printed) =>
+        from at in Enumerable.Range(0, printed.Length)
+        where printed[at] != '+'
+        let kind = printed[at] switch
+        {
+            'P' => Errands.Pack,
+            'U' => Errands.Pull,
+            _ => Errands.Claim,
+        }
+        select (kind, at + 1 < printed.Length && printed[at + 1] == '+');
+
+    /// <summary>A server's records in memory: billing orders, pulls with what they drew, claimed milestones, cash.</summary>
+    static SqliteConnection Server(string records)
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        var sql = new List<string>
+        {
+            "CREATE TABLE billing_orders (order_id TEXT)",
+            "CREATE TABLE gacha_pulls (request_id TEXT, results TEXT)",
+            "CREATE TABLE zar_progress (event_id TEXT, claimed TEXT)",
+            "CREATE TABLE battles (quest_id TEXT, state TEXT)",
+            "CREATE TABLE currencies (currency_id TEXT, amount INTEGER)",
+        };
+        var claimed = new Dictionary<string, List<string>>();
+        var cash = 1000;
+        foreach (var record in records.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (what, value) = record.Split(':') is [var head, var tail] ? (head, tail) : (record, "");
+            switch (what)
+            {
+                case "order":
+                    sql.Add($"INSERT INTO billing_orders VALUES ('{Guid.NewGuid()}')");
+                    break;
+                case "pull":
+                    var item = System.Text.Json.JsonSerializer.Serialize(new { item_id = value, amount = 2 });
+                    var results = System.Text.Json.JsonSerializer.Serialize(new[] { item });
+                    sql.Add($"INSERT INTO gacha_pulls VALUES ('{Guid.NewGuid()}', '{results}')");
+                    break;
+                case "claim":
+                    var (zarEvent, milestone) = (value.Split('/')[0], value.Split('/')[1]);
+                    claimed.TryAdd(zarEvent, []);
+                    claimed[zarEvent].Add(milestone);
+                    break;
+                case "cash":
+                    cash = int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+            }
+        }
+        sql.AddRange(
+            claimed.Select(zarEvent =>
+                $"INSERT INTO zar_progress VALUES ('{zarEvent.Key}', '{System.Text.Json.JsonSerializer.Serialize(zarEvent.Value)}')"
+            )
+        );
+        sql.Add($"INSERT INTO currencies VALUES ('HardCurrency', {cash})");
+        foreach (var statement in sql)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = statement;
+            command.ExecuteNonQuery();
+        }
+        return connection;
+    }
+
     [Fact]
     public void The_tip_off_waits_for_a_tap_with_input_free_and_no_spinner()
     {

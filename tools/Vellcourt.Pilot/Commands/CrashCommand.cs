@@ -14,7 +14,7 @@ static class CrashCommand
         };
         var command = new Command(
             "crash",
-            "Kill the game at random moments of the season; check that it starts again and lost nothing"
+            "Kill the game at random moments of the season and its errands; check that it starts again and lost nothing"
         )
         {
             kills,
@@ -30,7 +30,9 @@ static class CrashCommand
         {
             var run = new CrashRun(options with { DataFolder = data });
             run.Run(kills);
-            Console.WriteLine($"crash: {run.Kills} kills, {run.GamesShown} games shown, nothing lost or paid twice");
+            Console.WriteLine(
+                $"crash: {run.Kills} kills, {run.GamesShown} games and {run.ErrandsShown} errands shown, nothing lost or paid twice"
+            );
             return 0;
         }
         finally

@@ -6,9 +6,10 @@ using Microsoft.Data.Sqlite;
 namespace Vellcourt.Piloting;
 
 /// <summary>
-/// Plays the season in a process of its own and kills it without warning at random moments, again and again on one
-/// data folder. After each kill the game must start again, keep every game whose results it showed and every coin it
-/// showed, and have paid each game once. A player who has won every season is followed by a new one.
+/// Plays the season in a process of its own, with an errand between games (a pack bought, a pull, a mission claimed, a
+/// tower floor played), and kills it without warning at random moments, again and again on one data folder. After each
+/// kill the game must start again, keep every game whose results it showed, every coin and every errand's gift that it
+/// showed, and have paid each game and each errand once. A player who has won every season is followed by a new one.
 /// </summary>
 public sealed partial class CrashRun(PilotOptions options)
 {
@@ -20,12 +21,21 @@ public sealed partial class CrashRun(PilotOptions options)
 
     readonly Random random = new(options.Seed);
     readonly List<(string Quest, int Coins)> shown = [];
+    readonly List<Errands.Errand> errands = [];
+
+    /// <summary>The errands that a launch runs between season games, in turn, each from home back to home.</summary>
+    static readonly string[] ErrandSteps = ["buy-pack", "pull", "claim-mission", "tower-game"];
 
     /// <summary>A game as <c>play-on</c> prints it: its quest, its score and the coins that the player then had.</summary>
     [GeneratedRegex(@"^(?<quest>\S+) \d+-\d+, (?<coins>\d+) coins$")]
     private static partial Regex ShownGame { get; }
 
     public int Kills { get; private set; }
+
+    /// <summary>The errands whose screens the killed launches showed, of every player.</summary>
+    public int ErrandsShown => errandsBefore + errands.Count(errand => errand.Shown);
+
+    int errandsBefore;
 
     /// <summary>The games whose results the killed launches showed.</summary>
     public int GamesShown => shownBefore + shown.Count;
@@ -47,11 +57,19 @@ public sealed partial class CrashRun(PilotOptions options)
     {
         while (Kills < kills)
         {
-            var steps = "start\n" + string.Concat(Enumerable.Repeat("play-on best\n", StepsALaunch));
+            var first = random.Next(ErrandSteps.Length);
+            var steps =
+                "start\n"
+                + string.Concat(
+                    Enumerable
+                        .Range(first, StepsALaunch)
+                        .Select(step => $"play-on best\nhome\n{ErrandSteps[step % ErrandSteps.Length]}\n")
+                );
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
             var (killed, failed, printed) = PlayUntilKilled(steps, alive);
             shown.AddRange(ShownGames(printed));
-            Check(PlayerFolder, shown);
+            errands.AddRange(Errands.Read(printed));
+            Check(PlayerFolder, shown, errands);
             if (failed)
                 throw new PilotException($"A launch failed before it was killed:\n{printed}");
             if (printed.Contains(Pilot.SeasonsDone, StringComparison.Ordinal))
@@ -61,14 +79,18 @@ public sealed partial class CrashRun(PilotOptions options)
                     $"player {Players} won every season after {shown.Count} games; a new player goes on"
                 );
                 (Players, shownBefore) = (Players + 1, shownBefore + shown.Count);
+                errandsBefore = ErrandsShown;
                 shown.Clear();
+                errands.Clear();
                 if (!killed)
                     continue;
             }
             else if (!killed)
                 throw new PilotException($"A launch ended by itself before it was killed:\n{printed}");
             Kills++;
-            options.Output.WriteLine($"kill {Kills} after {alive.TotalSeconds:0.0} s: {GamesShown} games shown so far");
+            options.Output.WriteLine(
+                $"kill {Kills} after {alive.TotalSeconds:0.0} s: {GamesShown} games and {ErrandsShown} errands shown so far"
+            );
         }
         // The last kill must not keep the game from starting.
         if (!PilotProcess.Play("start", options with { DataFolder = PlayerFolder }))
@@ -134,9 +156,16 @@ public sealed partial class CrashRun(PilotOptions options)
             select (game.Groups["quest"].Value, int.Parse(game.Groups["coins"].Value, CultureInfo.InvariantCulture)),
         ];
 
-    /// <summary>What the server holds must cover what the game showed, and each game must be counted once.</summary>
-    /// <exception cref="PilotException">Something shown was lost, or a game was paid twice or never.</exception>
-    public static void Check(string dataFolder, IReadOnlyList<(string Quest, int Coins)> shown)
+    /// <summary>
+    /// What the server holds must cover what the game showed, and each game and errand must be counted once
+    /// (<see cref="Errands.Check"/>).
+    /// </summary>
+    /// <exception cref="PilotException">Something shown was lost, or a game or an errand was paid twice or never.</exception>
+    public static void Check(
+        string dataFolder,
+        IReadOnlyList<(string Quest, int Coins)> shown,
+        IReadOnlyList<Errands.Errand>? errands = null
+    )
     {
         var database = Path.Combine(dataFolder, "server", "vellcourt.db");
         // Killed before the server first opened: there is nothing to keep yet.
@@ -173,15 +202,19 @@ public sealed partial class CrashRun(PilotOptions options)
             if (coins < shown[^1].Coins)
                 throw new PilotException($"The player was shown {shown[^1].Coins} coins, but has {coins}.");
         }
-        var played = Count(connection, "SELECT COALESCE(SUM(played), 0) FROM pve_quests");
+        // A tower floor's game is a quest's game too: each is counted by the season or by the tower.
+        var played =
+            Count(connection, "SELECT COALESCE(SUM(played), 0) FROM pve_quests")
+            + Count(connection, "SELECT COALESCE(SUM(played), 0) FROM tower_floors");
         var ends = Count(connection, "SELECT COUNT(*) FROM battles WHERE state = 'ended' AND match_type = 'pve'");
         if (played != ends)
             throw new PilotException(
-                $"{ends} games ended, but the season counted {played}: a game was paid twice or never."
+                $"{ends} games ended, but the season and the tower counted {played}: a game was paid twice or never."
             );
+        Errands.Check(connection, errands ?? []);
     }
 
-    static long Count(SqliteConnection connection, string sql, string? quest = null)
+    internal static long Count(SqliteConnection connection, string sql, string? quest = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

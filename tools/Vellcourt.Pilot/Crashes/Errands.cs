@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>
+/// The errands that a killed launch runs between season games, as it prints them, and what the server must hold of
+/// them after the kill: every errand whose screen showed what it gave, and none paid for more often than it was tried.
+/// </summary>
+public static partial class Errands
+{
+    public const string Pack = "pack";
+    public const string Pull = "pull";
+    public const string Claim = "claim";
+    public const string Tower = "tower";
+
+    /// <summary>The draw that the pulls are made from, and what one pull of it costs in cash.</summary>
+    public const string Draw = "gacha_scout";
+    public const int PullPrice = 50;
+
+    /// <summary>An errand as printed: tried, or shown with the cash on screen and what it gave.</summary>
+    public sealed record Errand(string Kind, bool Shown, int Cash, IReadOnlyList<(string Id, int Amount)> Gave);
+
+    /// <summary>Says, before the tap that pays, that an errand is tried: a kill may land before its screen shows it.</summary>
+    public static void Attempt(TextWriter output, string kind) => output.WriteLine($"trying a {kind}");
+
+    /// <summary>Says what an errand's screen showed: the cash on screen after it, and what it gave.</summary>
+    public static void Shown(TextWriter output, string kind, int cash, IReadOnlyList<(string Id, int Amount)> gave) =>
+        output.WriteLine(
+            $"shown a {kind}, {cash} cash: {string.Join(", ", gave.Select(item => $"{item.Amount} {item.Id}"))}"
+        );
+
+    [GeneratedRegex(@"^trying a (?<kind>\w+)$")]
+    private static partial Regex Tried { get; }
+
+    [GeneratedRegex(@"^shown a (?<kind>\w+), (?<cash>\d+) cash:(?<gave>.*)$")]
+    private static partial Regex ShownLine { get; }
+
+    /// <summary>The errands that a launch printed, in order.</summary>
+    public static List<Errand> Read(string printed)
+    {
+        var errands = new List<Errand>();
+        foreach (var line in printed.Split('\n').Select(line => line.Trim()))
+        {
+            if (Tried.Match(line) is { Success: true } tried)
+                errands.Add(new(tried.Groups["kind"].Value, false, 0, []));
+            else if (ShownLine.Match(line) is { Success: true } shown)
+                errands.Add(
+                    new(
+                        shown.Groups["kind"].Value,
+                        true,
+                        int.Parse(shown.Groups["cash"].Value, CultureInfo.InvariantCulture),
+                        [
+                            .. from item in shown.Groups["gave"].Value.Split(',', StringSplitOptions.TrimEntries)
+                            where item.Length > 0
+                            let words = item.Split(' ', 2)
+                            select (words[1], int.Parse(words[0], CultureInfo.InvariantCulture)),
+                        ]
+                    )
+                );
+        }
+        return errands;
+    }
+
+    /// <summary>
+    /// The server must hold each errand that was shown, and have paid each kind no more often than it was tried: a pack's
+    /// billing order, a pull's record and what it drew, a claimed milestone, a tower floor's game. The cash shown last
+    /// must be there too, unless a pull was tried after it whose result never showed.
+    /// </summary>
+    /// <exception cref="PilotException">Something shown was lost, or something was paid more often than it was tried.</exception>
+    public static void Check(SqliteConnection connection, IReadOnlyList<Errand> errands)
+    {
+        int Tries(string kind) => errands.Count(errand => errand.Kind == kind && !errand.Shown);
+        int Shows(string kind) => errands.Count(errand => errand.Kind == kind && errand.Shown);
+        void Within(string what, string kind, long held)
+        {
+            if (held < Shows(kind) || held > Tries(kind))
+                throw new PilotException(
+                    $"The server holds {held} {what}, but {Shows(kind)} were shown of the {Tries(kind)} tried."
+                );
+        }
+
+        Within("billing orders", Pack, CrashRun.Count(connection, "SELECT COUNT(*) FROM billing_orders"));
+        Within(
+            "pulls",
+            Pull,
+            CrashRun.Count(connection, "SELECT COUNT(*) FROM gacha_pulls WHERE request_id NOT LIKE 'tutorial:%'")
+        );
+
+        // Each pull keeps what it drew as a list of items, each written as an object of its own.
+        var drawn = Strings(connection, "SELECT results FROM gacha_pulls WHERE request_id NOT LIKE 'tutorial:%'")
+            .SelectMany(results => JsonSerializer.Deserialize<List<string>>(results)!)
+            .Select(item => JsonDocument.Parse(item).RootElement.GetProperty("item_id").GetString())
+            .ToHashSet();
+        foreach (var pull in errands.Where(errand => errand is { Kind: Pull, Shown: true }))
+        foreach (var (id, _) in pull.Gave)
+            if (!drawn.Contains(id))
+                throw new PilotException($"A pull showed {id}, but no pull that the server kept drew it.");
+
+        var claimed = Strings(connection, "SELECT event_id || ' ' || claimed FROM zar_progress")
+            .Select(row => row.Split(' ', 2))
+            .SelectMany(row => JsonSerializer.Deserialize<List<string>>(row[1])!.Select(id => $"{row[0]}/{id}"))
+            .ToList();
+        if (claimed.GroupBy(claim => claim).FirstOrDefault(same => same.Count() > 1) is { } twice)
+            throw new PilotException($"{twice.Key} was claimed {twice.Count()} times.");
+        foreach (var claim in errands.Where(errand => errand is { Kind: Claim, Shown: true }))
+        foreach (var (id, _) in claim.Gave)
+            if (!claimed.Contains(id))
+                throw new PilotException($"{id} was shown claimed, but the server has not paid it.");
+
+        foreach (
+            var floor in errands
+                .Where(errand => errand is { Kind: Tower, Shown: true })
+                .SelectMany(e => e.Gave)
+                .GroupBy(floor => floor.Id)
+        )
+        {
+            var ended = CrashRun.Count(
+                connection,
+                "SELECT COUNT(*) FROM battles WHERE quest_id = $quest AND state = 'ended'",
+                floor.Key
+            );
+            if (ended < floor.Count())
+                throw new PilotException(
+                    $"{floor.Key} showed its results {floor.Count()} times, but only {ended} were kept."
+                );
+        }
+
+        var last = errands.ToList().FindLastIndex(errand => errand.Shown);
+        if (last >= 0 && !errands.Skip(last + 1).Any(errand => errand.Kind == Pull))
+        {
+            var cash = CrashRun.Count(
+                connection,
+                "SELECT COALESCE(SUM(amount), 0) FROM currencies WHERE currency_id = 'HardCurrency'"
+            );
+            if (cash < errands[last].Cash)
+                throw new PilotException($"The player was shown {errands[last].Cash} cash, but has {cash}.");
+        }
+    }
+
+    static List<string> Strings(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+            rows.Add(reader.GetString(0));
+        return rows;
+    }
+}
