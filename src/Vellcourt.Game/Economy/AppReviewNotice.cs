@@ -1,5 +1,6 @@
 using System.Collections;
 using Vellcourt.Core;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -45,6 +46,13 @@ public sealed class AppReviewRedirectPopup : PopupContentScreen
             AppReviewNotice.RankTrigger => "_3",
             _ => "_1",
         };
+
+    /// <summary>The popup brings the customer-support service up with it, for a player who would rather write than review.</summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+        CustomerSupport.Install();
+    }
 
     /// <summary>Queues the popup for the moment that asked for it.</summary>
     public static void Show(string trigger) =>

@@ -1,5 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -135,5 +136,42 @@ public sealed class CurrencyShopTests : OnlineTest
         Assert.Equal(ZVNLocalization.Get("!!APP_REVIEW_DESCRIPTION" + suffix), popup.val_Description.Text);
         popup.OnClickNegative();
         Host.RunUntil(() => UIManager.Instance.TryGetScreen<AppReviewRedirectPopup>() is null);
+    }
+
+    sealed class CountedSupport : ICustomerSupport
+    {
+        public List<(string Key, string Domain, string App)> Installs { get; } = [];
+
+        public bool IsAvailable => true;
+
+        public void Install(string apiKey, string domain, string appId) => Installs.Add((apiKey, domain, appId));
+
+        public void ShowFAQs(JsonMap config) { }
+
+        public void RequestNotificationCount(Action<int> received) => received(0);
+    }
+
+    [Fact]
+    public void The_review_popup_brings_up_the_support_service_with_the_settings_keys()
+    {
+        var (service, settings, support) = (CustomerSupport.Service, ServiceSettings.Current, new CountedSupport());
+        CustomerSupport.Service = support;
+        ServiceSettings.Current = settings with
+        {
+            SupportApiKey = "key",
+            SupportDomain = "help.example",
+            SupportAppId = "app",
+        };
+        try
+        {
+            AppReviewRedirectPopup.Show(AppReviewNotice.MarginTrigger);
+            Top<AppReviewRedirectPopup>().OnClickNegative();
+            Host.RunUntil(() => UIManager.Instance.TryGetScreen<AppReviewRedirectPopup>() is null);
+            Assert.Equal([("key", "help.example", "app")], support.Installs);
+        }
+        finally
+        {
+            (CustomerSupport.Service, ServiceSettings.Current) = (service, settings);
+        }
     }
 }

@@ -1,7 +1,6 @@
-using Vellcourt.Features;
 using ZVNCore;
 
-namespace Vellcourt.Hub;
+namespace Vellcourt.Features;
 
 /// <summary>The customer-support service: its help articles, and how many of its answers the player has not read.</summary>
 public interface ICustomerSupport
