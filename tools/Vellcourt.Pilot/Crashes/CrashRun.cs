@@ -6,8 +6,8 @@ using Microsoft.Data.Sqlite;
 namespace Vellcourt.Piloting;
 
 /// <summary>
-/// Plays the season in a process of its own, with an errand between games (a pack bought, a pull, a mission claimed, a
-/// tower floor played), and kills it without warning at random moments, again and again on one data folder. After each
+/// Plays the season in a process of its own, with an errand between games (a pack bought, a pull, a mission claimed, the
+/// city's supplies collected, a tower floor played), and kills it without warning at random moments, again and again on one data folder. After each
 /// kill the game must start again, keep every game whose results it showed, every coin and every errand's gift that it
 /// showed, and have paid each game and each errand once. A player who has won every season is followed by a new one.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed partial class CrashRun(PilotOptions options)
     readonly List<Errands.Errand> errands = [];
 
     /// <summary>The errands that a launch runs between season games, in turn, each from home back to home.</summary>
-    static readonly string[] ErrandSteps = ["buy-pack", "pull", "claim-mission", "tower-game"];
+    static readonly string[] ErrandSteps = ["buy-pack", "pull", "claim-mission", "collect-job", "tower-game"];
 
     /// <summary>A game as <c>play-on</c> prints it: its quest, its score and the coins that the player then had.</summary>
     [GeneratedRegex(@"^(?<quest>\S+) \d+-\d+, (?<coins>\d+) coins$")]
@@ -63,7 +63,7 @@ public sealed partial class CrashRun(PilotOptions options)
                 + string.Concat(
                     Enumerable
                         .Range(first, StepsALaunch)
-                        .Select(step => $"play-on best\nhome\n{ErrandSteps[step % ErrandSteps.Length]}\n")
+                        .Select(step => $"season-game\n{ErrandSteps[step % ErrandSteps.Length]}\n")
                 );
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
             var (killed, failed, printed) = PlayUntilKilled(steps, alive);

@@ -15,6 +15,10 @@ public static partial class Errands
     public const string Pull = "pull";
     public const string Claim = "claim";
     public const string Tower = "tower";
+    public const string Collect = "collect";
+
+    /// <summary>What the city's depot makes, which a collect brings in.</summary>
+    public const string Supplies = "SoftCurrency_Supply";
 
     /// <summary>The draw that the pulls are made from, and what one pull of it costs in cash.</summary>
     public const string Draw = "gacha_scout";
@@ -66,7 +70,8 @@ public static partial class Errands
 
     /// <summary>
     /// The server must hold each errand that was shown, and have paid each kind no more often than it was tried: a pack's
-    /// billing order, a pull's record and what it drew, a claimed milestone, a tower floor's game. The cash shown last
+    /// billing order, a pull's record and what it drew, a claimed milestone, a tower floor's game, a collect's supplies.
+    /// The cash shown last
     /// must be there too, unless a pull was tried after it whose result never showed.
     /// </summary>
     /// <exception cref="PilotException">Something shown was lost, or something was paid more often than it was tried.</exception>
@@ -126,6 +131,17 @@ public static partial class Errands
                 throw new PilotException(
                     $"{floor.Key} showed its results {floor.Count()} times, but only {ended} were kept."
                 );
+        }
+
+        // Nothing on the crash road spends supplies: the server holds at least what the last collect showed.
+        if (errands.LastOrDefault(errand => errand is { Kind: Collect, Shown: true }) is { Gave: [var (_, shown)] })
+        {
+            var held = CrashRun.Count(
+                connection,
+                $"SELECT COALESCE(SUM(amount), 0) FROM currencies WHERE currency_id = '{Supplies}'"
+            );
+            if (held < shown)
+                throw new PilotException($"A collect showed {shown} supplies, but the player has {held}.");
         }
 
         var last = errands.ToList().FindLastIndex(errand => errand.Shown);
