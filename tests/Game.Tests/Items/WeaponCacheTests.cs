@@ -95,6 +95,25 @@ public sealed class WeaponCacheTests : OnlineTest
     }
 
     [Fact]
+    public void A_locker_closed_under_its_improve_mode_leaves_the_back_key_to_what_is_still_there()
+    {
+        var pressed = 0;
+        BackButtonManager.Register(Pressed);
+        var tab = OpenLocker(Owned("Kit_RookieSneakers"), WeaponMenuMode.IMPROVE);
+        tab.SceneObject.Destroy();
+        Host.Settle();
+        Input.Report(new InputEvent.KeyChanged(Key.Escape, true));
+        Host.Frames(2);
+        Input.Report(new InputEvent.KeyChanged(Key.Escape, false));
+        Host.Frames(2);
+        BackButtonManager.Unregister(Pressed);
+        Assert.Empty(TakeErrors());
+        Assert.Equal(1, pressed);
+
+        void Pressed() => pressed++;
+    }
+
+    [Fact]
     public void The_count_turns_red_and_the_warning_shows_only_once_the_locker_holds_more_than_its_room()
     {
         Feature.SetWeaponInventorySpace(6);

@@ -94,6 +94,9 @@ public sealed partial class WeaponCacheTabController : UITabScreen
         base.Cleanup();
     }
 
+    /// <summary>The page goes without its outro when the roster closes under it; the back key must not find it then.</summary>
+    protected override void OnDestroy() => UnregisterBack(menuMode);
+
     public override void Populate(UIScreen.ScreenInfo? info)
     {
         targetCharacter = info?.TryGet<CharacterItem>("focusedCharacter");
