@@ -398,19 +398,7 @@ public sealed class AthleteModelTests : GameTest
         List<Texture?> decals = [];
         foreach (var group in new[] { "SS_ACD_01", "SS_ACD_02" })
         {
-            var form = CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == group);
-            var character = CharacterItem.Create().Populate(form);
-            var visual = character.EquipedSkinVisual!;
-            Register(visual.GetCharacterAssetBundleName());
-            Run(Load(visual));
-            var model = ZVNResourceManager
-                .LoadResource<SceneObject>(
-                    visual.GetODBPackage(ODBPackageType.CHARACTER),
-                    visual.Prefab!,
-                    AssetBundleType.OnDemandBundle
-                )!
-                .Instantiate();
-            model.Get<CharacterModelScript>()!.CharacterSetup(character, forLanding: true);
+            var (character, model) = StageAthlete(group);
             var done = false;
             controller.StartRoutine(
                 controller.Dress(character, model, null, BodyThicknessType.Unknown, null, () => done = true)
@@ -426,6 +414,44 @@ public sealed class AthleteModelTests : GameTest
         Assert.NotSame(decals[0], decals[1]);
         Assert.False(stray.Exists());
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    /// <summary>A player tapped away from the stage while his kit was still being painted: nothing is dressed.</summary>
+    [Fact]
+    public void An_athlete_let_go_while_his_kit_is_painted_ends_his_dressing_without_a_fault()
+    {
+        LoadTables();
+        Register("odb/uniforms/bodyacc_shared");
+        Register("odb/uniforms/uniform_acd_home");
+        var controller = new SceneObject("Costumes").Add<CostumeControllerRoster>();
+        var (character, model) = StageAthlete("SS_ACD_01");
+        var done = false;
+        controller.StartRoutine(
+            controller.Dress(character, model, null, BodyThicknessType.Unknown, null, () => done = true)
+        );
+        Host.RunUntil(() => controller.BodyAccSetupDone == 1);
+        model.DestroyNow();
+        Host.RunUntil(() => done);
+        Host.Run(1);
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    (CharacterItem, SceneObject) StageAthlete(string group)
+    {
+        var form = CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == group);
+        var character = CharacterItem.Create().Populate(form);
+        var visual = character.EquipedSkinVisual!;
+        Register(visual.GetCharacterAssetBundleName());
+        Run(Load(visual));
+        var model = ZVNResourceManager
+            .LoadResource<SceneObject>(
+                visual.GetODBPackage(ODBPackageType.CHARACTER),
+                visual.Prefab!,
+                AssetBundleType.OnDemandBundle
+            )!
+            .Instantiate();
+        model.Get<CharacterModelScript>()!.CharacterSetup(character, forLanding: true);
+        return (character, model);
     }
 
     static IEnumerator Load(SkinVisualData visual)

@@ -138,6 +138,12 @@ public sealed class CostumeControllerRoster : CostumeController
         DestroyCanvasRenderers(SceneObject);
         yield return toTexture2DCo(character, package.PreGeneratedTextures.Add);
         isTexture2DAllDone = true;
+        // The stage may have let him go while his kit was painted: a player who tapped away dresses nobody.
+        if (!model.Exists())
+        {
+            done?.Invoke();
+            yield break;
+        }
         // His own decal is the one just made: the package serves every athlete the stage shows in this kit.
         AssignDecalToPlayer(model, package, package.PreGeneratedTextures.Count - 1);
         if (overrideCostume is null)
@@ -151,6 +157,8 @@ public sealed class CostumeControllerRoster : CostumeController
         }
         done?.Invoke();
         yield return Wait.Seconds(0.5f);
+        if (!model.Exists())
+            yield break;
         RemoveHiddenMeshSingle(model);
         PushToGPU(model);
     }
