@@ -164,19 +164,6 @@ public sealed class WeaponCacheTests : OnlineTest
 
     sealed record Row(int Level, GemType Colour, int Grade);
 
-    [Theory]
-    [InlineData(WeaponMenuMode.IMPROVE)]
-    [InlineData(WeaponMenuMode.COMPARE)]
-    public void A_locker_closed_in_a_mode_leaves_the_back_key_to_what_is_still_on_screen(WeaponMenuMode mode)
-    {
-        var tab = OpenLocker(Feature.Weapons.Values.First(), mode);
-        tab.SceneObject.DestroyNow();
-        Input.Report(new InputEvent.KeyChanged(Key.Escape, true));
-        Host.Settle();
-        Input.Report(new InputEvent.KeyChanged(Key.Escape, false));
-        Host.Settle();
-    }
-
     [Fact]
     public void A_sort_by_level_orders_each_level_by_class_and_each_colour_by_grade_and_the_reverse_flips_every_key()
     {

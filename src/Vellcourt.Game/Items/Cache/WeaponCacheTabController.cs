@@ -247,13 +247,6 @@ public sealed partial class WeaponCacheTabController : UITabScreen
             FlexBlock(block, shown.Contains(block));
     }
 
-    /// <summary>A locker closed in one of its modes leaves the back key to what is still on screen.</summary>
-    protected override void OnDestroy()
-    {
-        UnregisterBack(menuMode);
-        base.OnDestroy();
-    }
-
     void UnregisterBack(WeaponMenuMode mode)
     {
         switch (mode)
