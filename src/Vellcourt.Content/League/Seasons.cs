@@ -147,6 +147,7 @@ static class Seasons
                         $"SoftCurrency:{150 + 100 * season}",
                         $"{Progression.TrainingXp}:{120 * season}",
                         .. FirstSeasonKit(season, game),
+                        .. Pages(season),
                     ],
                     game == GamesPerSeason ? PlayoffsId(season) : null,
                     $"{game}",
@@ -163,7 +164,11 @@ static class Seasons
                     $"!!PLAYOFFS_ROUND_{round}",
                     "5",
                     60 + 30 * season,
-                    [$"SoftCurrency:{250 + 150 * season}", $"{Progression.TrainingXp}:{150 * season}"],
+                    [
+                        $"SoftCurrency:{250 + 150 * season}",
+                        $"{Progression.TrainingXp}:{150 * season}",
+                        .. Pages(season),
+                    ],
                     round == PlayoffRounds && season < Count ? SeasonId(season + 1) : null,
                     $"{round}",
                     round == PlayoffRounds,
@@ -194,6 +199,16 @@ static class Seasons
     /// <summary>The first season's games hand out kit, a piece every other game, every class in turn.</summary>
     static IEnumerable<string> FirstSeasonKit(int season, int game) =>
         season == 1 && game % 2 == 1 ? [$"{SeasonKit[game / 2 % SeasonKit.Length]}:1"] : [];
+
+    /// <summary>
+    /// From the second season on every game won pays a playbook page of each tier that the season's squads can use,
+    /// the second's up to a move's third level and the third's to its top, so that a manager who trains his moves keeps
+    /// pace with clubs whose moves are trained further each season, and one who never does falls behind.
+    /// </summary>
+    static IEnumerable<string> Pages(int season) =>
+        Enumerable
+            .Range(1, Math.Min(2 * (season - 1), Progression.MoveTokenTiers))
+            .Select(tier => $"{Progression.MoveToken(tier)}:1");
 
     static readonly string[] SeasonKit =
     [
@@ -299,9 +314,11 @@ static class Seasons
 
     /// <summary>
     /// The first season is a new player's. The later ones climb from it a step at a time, and each playoff round
-    /// presses a little harder than the one before; but the squad that a player starts with, played well, still wins
-    /// more than it loses in the second season and about half its games in the third. Gear lifts the ratings most
-    /// of all, so the clubs keep their first tier and grow by promotions, trained moves and a sharper game instead.
+    /// presses a little harder than the one before. From the second season the clubs come at levels, trained moves and
+    /// stats that the squad a player starts with, untrained, no longer matches: the manager who levels his starters and
+    /// raises their moves with what the seasons pay keeps winning his series, and one who never does falls behind. Gear
+    /// lifts the ratings most of all, so the clubs keep their first tier and grow by promotions, trained moves and a
+    /// sharper game instead.
     /// </summary>
     static Club Clubs(int season) =>
         season switch
@@ -316,21 +333,21 @@ static class Seasons
                 Series: [1.03f, 1.03f, 1.03f, 1.03f]
             ),
             2 => new(
-                Level: 8,
+                Level: 10,
                 Promotions: 1,
                 GearLevel: 1,
-                MoveLevel: 4,
+                MoveLevel: 5,
                 Ai: 3,
-                Factor: 1.1f,
+                Factor: 1.15f,
                 Series: [1.03f, 1.035f, 1.04f, 1.045f]
             ),
             _ => new(
-                Level: 12,
+                Level: 15,
                 Promotions: 1,
                 GearLevel: 1,
                 MoveLevel: 5,
                 Ai: 4,
-                Factor: 1.2f,
+                Factor: 1.3f,
                 Series: [1.035f, 1.04f, 1.045f, 1.05f]
             ),
         };

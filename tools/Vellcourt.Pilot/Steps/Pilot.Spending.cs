@@ -132,11 +132,15 @@ public sealed partial class Pilot
             )
             .OfType<CharacterItem>();
 
-    /// <summary>The move's next level is within reach: his level, its tokens and its price, which is never cash.</summary>
+    /// <summary>
+    /// The move's next level is within reach (his level, its tokens and its price, which is never cash) and worth it: a
+    /// match plays each of his shots, as his slot wants, but only the first of his defensive moves.
+    /// </summary>
     static bool CanUpgrade(CharacterItem owner, AbilityItem move)
     {
         var wallet = PlayerInfoScript.Resources;
-        return !move.IsAtMaxLevel(owner)
+        return Plays(owner, move)
+            && !move.IsAtMaxLevel(owner)
             && AbilityUpgradeCostDataManager.Instance.GetEntry(move.Form.Pattern, move.AbilityLevel) is { } step
             && step.Unlocks.IsUnlocked(owner)
             && step.RequireTokens is { Length: > 0 } tokens
@@ -144,4 +148,9 @@ public sealed partial class Pilot
             && step.UpgradeCost.CurrencyID != CurrencyIds.Hard
             && wallet.GetCurrencyAmount(step.UpgradeCost.CurrencyID) >= step.UpgradeCost.CurrencyAmount;
     }
+
+    static bool Plays(CharacterItem owner, AbilityItem move) =>
+        move.Form is not SportsAbilityData { IsDefensive: true }
+        || owner.AbilitySet.FirstOrDefault(known => known.Form is SportsAbilityData { IsDefensive: true })?.Form.ID
+            == move.Form.ID;
 }
