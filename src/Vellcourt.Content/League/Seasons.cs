@@ -147,7 +147,7 @@ static class Seasons
                         $"SoftCurrency:{150 + 100 * season}",
                         $"{Progression.TrainingXp}:{120 * season}",
                         .. FirstSeasonKit(season, game),
-                        .. Pages(season),
+                        .. Pages(season, 1),
                     ],
                     game == GamesPerSeason ? PlayoffsId(season) : null,
                     $"{game}",
@@ -167,7 +167,8 @@ static class Seasons
                     [
                         $"SoftCurrency:{250 + 150 * season}",
                         $"{Progression.TrainingXp}:{150 * season}",
-                        .. Pages(season),
+                        // A series pays once, for the four games that won it.
+                        .. Pages(season, SeriesGames / 2 + 1),
                     ],
                     round == PlayoffRounds && season < Count ? SeasonId(season + 1) : null,
                     $"{round}",
@@ -205,10 +206,10 @@ static class Seasons
     /// the second's up to a move's third level and the third's to its top, so that a manager who trains his moves keeps
     /// pace with clubs whose moves are trained further each season, and one who never does falls behind.
     /// </summary>
-    static IEnumerable<string> Pages(int season) =>
+    static IEnumerable<string> Pages(int season, int games) =>
         Enumerable
             .Range(1, Math.Min(2 * (season - 1), Progression.MoveTokenTiers))
-            .Select(tier => $"{Progression.MoveToken(tier)}:1");
+            .Select(tier => $"{Progression.MoveToken(tier)}:{games}");
 
     static readonly string[] SeasonKit =
     [

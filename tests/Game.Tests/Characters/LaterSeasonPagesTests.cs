@@ -9,7 +9,7 @@ namespace Game.Tests.Characters;
 /// </summary>
 public sealed class LaterSeasonPagesTests : OnlineTest
 {
-    sealed record QuestRow(string Id, string League, string[]? Drops, int SeriesGames);
+    sealed record QuestRow(string Id, string League, string[]? Drops);
 
     const int Starters = 5;
 
@@ -18,17 +18,13 @@ public sealed class LaterSeasonPagesTests : OnlineTest
 
     const int PagesPerLevel = 2;
 
-    /// <summary>Pages of each tier from every game of the season and its playoffs won, four a series.</summary>
+    /// <summary>Pages of each tier from every game of the season and every series of its playoffs won.</summary>
     Dictionary<string, int> PagesOfAPerfectSeason(int season) =>
         OnServer(player =>
             player
                 .Call.Server.Tables.Rows<QuestRow>("Quest")
                 .Where(quest => quest.League == $"Season_{season}" || quest.League == $"Playoffs_{season}")
-                .SelectMany(quest =>
-                    Enumerable
-                        .Repeat(quest.Drops ?? [], quest.SeriesGames > 0 ? quest.SeriesGames / 2 + 1 : 1)
-                        .SelectMany(drops => drops)
-                )
+                .SelectMany(quest => quest.Drops ?? [])
                 .SelectMany(ItemAmount.ParseList)
                 .Where(item => item.Id.StartsWith("AbilityUpgrade_Token_", StringComparison.Ordinal))
                 .GroupBy(item => item.Id)
