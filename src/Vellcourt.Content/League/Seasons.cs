@@ -166,7 +166,7 @@ static class Seasons
                     60 + 30 * season,
                     [
                         $"SoftCurrency:{250 + 150 * season}",
-                        $"{Progression.TrainingXp}:{150 * season}",
+                        $"{Progression.TrainingXp}:{150 * season * SeriesTraining(season)}",
                         // A series pays once, for the four games that won it.
                         .. Pages(season, SeriesGames / 2 + 1),
                     ],
@@ -210,6 +210,12 @@ static class Seasons
         Enumerable
             .Range(1, Math.Min(2 * (season - 1), Progression.MoveTokenTiers))
             .Select(tier => $"{Progression.MoveToken(tier)}:{games}");
+
+    /// <summary>
+    /// How many games' training a series won pays: the first season's, one, for a new player grows on its regular
+    /// games; the later ones' clubs outgrow an untrained squad, so each of the four games that won it counts.
+    /// </summary>
+    static int SeriesTraining(int season) => season == 1 ? 1 : SeriesGames / 2 + 1;
 
     static readonly string[] SeasonKit =
     [
