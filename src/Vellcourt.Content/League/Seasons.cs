@@ -343,7 +343,7 @@ static class Seasons
                 Level: 10,
                 Promotions: 1,
                 GearLevel: 1,
-                MoveLevel: 5,
+                MoveLevel: 4,
                 Ai: 3,
                 Factor: 1.15f,
                 Series: [1.03f, 1.035f, 1.04f, 1.045f]
