@@ -15,7 +15,7 @@ public sealed class HealthFactorTests : GameTest
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
-        // The second story plays the clubs' second-season fives, whose stats stand at 110 %.
+        // The second story plays the clubs' second-season fives, whose stats stand at 115 %.
         var quest = QuestDataManager.GetDataWithDifficulty("ST2_G1", 0)!;
         PlayerInfoScript.Instance.StateData = new GameStateData(MatchMode.PVE, quest, [], null);
         var loadout = quest.SetLoadouts![^1];
@@ -24,7 +24,7 @@ public sealed class HealthFactorTests : GameTest
 
         panel.isOpponent = true;
         Assert.Equal(loadout.GetAIStatsFactor(CharacterStat.HP), panel.StatsFactor(opponent));
-        Assert.Equal(1.1f, panel.StatsFactor(opponent), 3);
+        Assert.Equal(1.15f, panel.StatsFactor(opponent), 3);
         opponent.InFactionFeud = true;
         Assert.Equal(1f, panel.StatsFactor(opponent));
         opponent.InFactionFeud = false;
