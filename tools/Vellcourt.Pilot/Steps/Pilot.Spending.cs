@@ -89,6 +89,7 @@ public sealed partial class Pilot
             while (NextUpgradable(id) is { } tile)
             {
                 var (move, level) = (tile.mAbility!.Form.ID, tile.mAbility.AbilityLevel);
+                ScrollIntoReach(tile.UpgradeButton);
                 Tap(tile.UpgradeButton);
                 SettleUntil(
                     () =>
@@ -110,6 +111,23 @@ public sealed partial class Pilot
         && PlayerInfoScript.Resources.GetCharacterBySSGroupID(id) is { } owner
             ? page.moveTileList.FirstOrDefault(tile => tile.mAbility is { } move && CanUpgrade(owner, move))
             : null;
+
+    /// <summary>A move further down the list is below the fold: the wheel over the list brings its button up.</summary>
+    void ScrollIntoReach(SceneObject button)
+    {
+        var list = button;
+        while (list.Parent is { } parent && list.Name != "Viewport")
+            list = parent;
+        for (var notch = 0; Sight.Reach(button) is null && notch < MoveListNotches; notch++)
+        {
+            Report(new InputEvent.PointerMoved(Sight.Centre(list)));
+            Report(new InputEvent.Wheel(new(0, -1)));
+            Run(ScrollSettleSeconds);
+        }
+    }
+
+    /// <summary>More than enough turns of the wheel to go from the top of a player's moves to the bottom.</summary>
+    const int MoveListNotches = 12;
 
     /// <summary>Back, screen by screen, until the next game's card is on top again.</summary>
     void BackToGameCard() =>
