@@ -51,4 +51,23 @@ public sealed class FaultTests : IDisposable
         }
         Assert.Equal(1, run.Faults);
     }
+
+    /// <summary>
+    /// A pack's purchase whose connection is cut: the player buys again, from home if he was stopped, the pack shows,
+    /// and the server holds a billing order for each shown and none beyond those tried.
+    /// </summary>
+    [Fact]
+    public void A_pack_whose_purchase_is_cut_off_is_bought_again_from_home_and_paid_once()
+    {
+        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
+        try
+        {
+            run.Run(["store"], [FaultKind.Drop], "verify_and_award_purchase", most: 1);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.Equal(1, run.Faults);
+    }
 }

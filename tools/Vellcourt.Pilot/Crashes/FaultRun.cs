@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
 using Vellcourt.Server.Hosting;
 
 namespace Vellcourt.Piloting;
@@ -7,16 +10,27 @@ namespace Vellcourt.Piloting;
 /// the road in turn, by each kind of fault. Whatever fails, the player must get on by a working screen or a working
 /// retry, and the server must keep every game whose results were shown, paid once.
 /// </summary>
-public sealed class FaultRun(PilotOptions options)
+public sealed partial class FaultRun(PilotOptions options)
 {
     /// <summary>One stretch of the road: from a saved data folder, what is played before the faults, and under them.</summary>
     /// <param name="Before">Steps played with the server sound, to reach the start of the stretch.</param>
     /// <param name="Act">Steps played while one of their requests fails.</param>
-    public sealed record Stretch(string Name, string Before, string Act);
+    /// <param name="Errand">The errand that the stretch runs from home (<see cref="Errands"/>), if it is one: after a
+    /// fault the player goes home and runs it again, and its screen must then show what it gave.</param>
+    /// <param name="Again">What the player plays on by after a fault stopped him, when the stretch is no errand.</param>
+    public sealed record Stretch(
+        string Name,
+        string Before,
+        string Act,
+        string? Errand = null,
+        string Again = "play-on best"
+    );
 
     /// <summary>
     /// The main road: a first launch, a returning one to home, a season game from the hub to its results and back, the
-    /// start of the playoffs with their first game, and the title game with the season's prize and the next season.
+    /// start of the playoffs with their first game, and the title game with the season's prize and the next season; and
+    /// the meta-game's errands from home: a cash pack bought through the billing sheet, a pull of the scouts' draw, and a
+    /// mission claimed; and a starter levelled from his own screen, opened from the next game's card, before that game.
     /// </summary>
     public static readonly Stretch[] Road =
     [
@@ -25,6 +39,10 @@ public sealed class FaultRun(PilotOptions options)
         new("game", "start", "play-on best"),
         new("playoffs", "start", "play-on best\nplay-on best"),
         new("claim", "start", "play-on best\nplay-on best"),
+        new("store", "start", "buy-pack", Errands.Pack),
+        new("pull", "start", "pull", Errands.Pull),
+        new("missions", "start", "claim-mission", Errands.Claim),
+        new("levelup", "start\nplay-on best", "play-on spender", Again: "play-on spender"),
     ];
 
     /// <summary>More games than a season and its playoffs take, with a lost series or two.</summary>
@@ -79,6 +97,8 @@ public sealed class FaultRun(PilotOptions options)
         using (var first = Launch(work))
             first.Do("start");
         road["home"] = road["game"] = Keep(work, "home");
+        foreach (var errand in Road.Where(stretch => stretch.Errand is not null || stretch.Name == "levelup"))
+            road[errand.Name] = road["home"];
         if (!toTheEnd)
             return road;
         string? previous = null;
@@ -130,14 +150,18 @@ public sealed class FaultRun(PilotOptions options)
                 // The fault showed and stopped the player; he answers it and goes on from the screen it left him at.
                 options.Output.Write(printed);
                 options.Output.WriteLine($"With {where}: {failure.Message.Split('\n')[0]}");
-                GoOn(pilot, where, printed);
+                GoOn(pilot, stretch, where, printed);
             }
             struck = pilot.Server.Faults.Struck > 0;
             path = pilot.Server.Faults.LastStruck;
         }
+        var errands = Errands.Read(printed.ToString());
+        if (stretch.Errand is { } kind && errands.Any(errand => errand.Kind == kind) && !errands[^1].Shown)
+            throw new PilotException($"With {where} the {kind} was tried again, but its screen never showed it.");
         try
         {
-            CrashRun.Check(work, CrashRun.ShownGames(printed.ToString()));
+            CrashRun.Check(work, CrashRun.ShownGames(printed.ToString()), errands);
+            CheckLevels(work, printed.ToString());
         }
         catch (PilotException lost)
         {
@@ -148,24 +172,70 @@ public sealed class FaultRun(PilotOptions options)
         return struck;
     }
 
-    /// <summary>Plays on from a game that a fault left on some screen, or that a reload took back to its start.</summary>
-    void GoOn(Pilot pilot, string where, StringWriter printed)
+    /// <summary>
+    /// Plays on from a game that a fault left on some screen, or that a reload took back to its start; or runs an errand
+    /// again from home.
+    /// </summary>
+    void GoOn(Pilot pilot, Stretch stretch, string where, StringWriter printed)
     {
+        var again = stretch.Errand is null ? stretch.Again : $"home\n{stretch.Act}";
         try
         {
-            pilot.Do("play-on best");
+            pilot.Do(again);
         }
         catch (PilotException)
         {
             try
             {
-                pilot.Do("start\nplay-on best");
+                pilot.Do($"start\n{again}");
             }
             catch (PilotException stuck)
             {
                 options.Output.Write(printed);
                 throw new PilotException($"With {where} the player could not go on. {stuck.Message}");
             }
+        }
+    }
+
+    /// <summary>A level-up as <c>spend</c> prints it among what it bought: a starter and the level he was raised to.</summary>
+    [GeneratedRegex(@"^(?<starter>\w+) (?<level>\d+)$")]
+    private static partial Regex LevelUp { get; }
+
+    /// <summary>Every level that <c>spend</c> showed a starter raised to, the server must hold.</summary>
+    /// <exception cref="PilotException">A level shown was lost.</exception>
+    public static void CheckLevels(string dataFolder, string printed)
+    {
+        var shown =
+            from line in printed.Split('\n').Select(line => line.Trim())
+            where line.StartsWith("Bought ", StringComparison.Ordinal)
+            from bought in line["Bought ".Length..].TrimEnd('.').Split(',', StringSplitOptions.TrimEntries)
+            let levelled = LevelUp.Match(bought)
+            where levelled.Success
+            select (
+                Starter: levelled.Groups["starter"].Value,
+                Level: int.Parse(levelled.Groups["level"].Value, CultureInfo.InvariantCulture)
+            );
+        var list = shown.ToList();
+        if (list.Count == 0)
+            return;
+        using var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder
+            {
+                DataSource = Path.Combine(dataFolder, "server", "vellcourt.db"),
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString()
+        );
+        connection.Open();
+        foreach (var (starter, level) in list)
+        {
+            var held = CrashRun.Count(
+                connection,
+                "SELECT COALESCE(MAX(level), 0) FROM roster_characters WHERE group_id = $quest",
+                starter
+            );
+            if (held < level)
+                throw new PilotException($"{starter} was shown raised to level {level}, but the server holds {held}.");
         }
     }
 
