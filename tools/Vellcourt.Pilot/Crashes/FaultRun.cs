@@ -30,7 +30,8 @@ public sealed partial class FaultRun(PilotOptions options)
     /// The main road: a first launch, a returning one to home, a season game from the hub to its results and back, the
     /// start of the playoffs with their first game, and the title game with the season's prize and the next season; and
     /// the meta-game's errands from home: a cash pack bought through the billing sheet, a pull of the scouts' draw, and a
-    /// mission claimed; and a starter levelled from his own screen, opened from the next game's card, before that game.
+    /// mission claimed; a starter levelled from his own screen, opened from the next game's card, before that game; and
+    /// the city's supply depot collected on the map made home.
     /// </summary>
     public static readonly Stretch[] Road =
     [
@@ -43,7 +44,20 @@ public sealed partial class FaultRun(PilotOptions options)
         new("pull", "start", "pull", Errands.Pull),
         new("missions", "start", "claim-mission", Errands.Claim),
         new("levelup", "start\nplay-on best", "play-on spender", Again: "play-on spender"),
+        new("city", $"start\n{CityHome}\nskip 1h\nrun 2\nsettle", $"{OpenDepot}\n{Collect}", Again: OpenDepot),
     ];
+
+    /// <summary>The city map made home from the settings, as a player chooses it.</summary>
+    const string CityHome = "tap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nhome";
+
+    /// <summary>The supply depot's ring, opened on the map; its buttons wait a moment after it opens.</summary>
+    const string OpenDepot = "home\ntap Slot_10_02\nwait BuildingMenuView\nrun 1.5";
+
+    /// <summary>The depot's hour of supplies, collected by its ring's button.</summary>
+    const string Collect = "tap BuildingMenuButton_Collect\nsettle";
+
+    /// <summary>The supplies that the city's stretch leaves the player with when nothing fails.</summary>
+    long? suppliesCollected;
 
     /// <summary>More games than a season and its playoffs take, with a lost series or two.</summary>
     const int MostSteps = 60;
@@ -97,7 +111,7 @@ public sealed partial class FaultRun(PilotOptions options)
         using (var first = Launch(work))
             first.Do("start");
         road["home"] = road["game"] = Keep(work, "home");
-        foreach (var errand in Road.Where(stretch => stretch.Errand is not null || stretch.Name == "levelup"))
+        foreach (var errand in Road.Where(stretch => stretch.Errand is not null || stretch.Name is "levelup" or "city"))
             road[errand.Name] = road["home"];
         if (!toTheEnd)
             return road;
@@ -162,6 +176,8 @@ public sealed partial class FaultRun(PilotOptions options)
         {
             CrashRun.Check(work, CrashRun.ShownGames(printed.ToString()), errands);
             CheckLevels(work, printed.ToString());
+            if (stretch.Name == "city")
+                CheckSupplies(work, start, stretch);
         }
         catch (PilotException lost)
         {
@@ -182,6 +198,12 @@ public sealed partial class FaultRun(PilotOptions options)
         try
         {
             pilot.Do(again);
+            // A collect that the game sent again by itself has nothing left to offer; one that it gave up on is tapped again.
+            if (
+                stretch.Name == "city"
+                && Sight.Find("BuildingMenuButton_Collect").Any(button => Sight.Reach(button) is not null)
+            )
+                pilot.Do(Collect);
         }
         catch (PilotException)
         {
@@ -218,15 +240,7 @@ public sealed partial class FaultRun(PilotOptions options)
         var list = shown.ToList();
         if (list.Count == 0)
             return;
-        using var connection = new SqliteConnection(
-            new SqliteConnectionStringBuilder
-            {
-                DataSource = Path.Combine(dataFolder, "server", "vellcourt.db"),
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString()
-        );
-        connection.Open();
+        using var connection = Open(dataFolder);
         foreach (var (starter, level) in list)
         {
             var held = CrashRun.Count(
@@ -237,6 +251,54 @@ public sealed partial class FaultRun(PilotOptions options)
             if (held < level)
                 throw new PilotException($"{starter} was shown raised to level {level}, but the server holds {held}.");
         }
+    }
+
+    /// <summary>
+    /// The depot's supplies must be collected once however the collect failed: the server holds at least what the same
+    /// stretch leaves when nothing fails, and less than twice what that collect brought.
+    /// </summary>
+    /// <exception cref="PilotException">The supplies were lost, or collected twice.</exception>
+    void CheckSupplies(string work, string start, Stretch city)
+    {
+        if (suppliesCollected is null)
+        {
+            var sound = Path.Combine(saved, "sound");
+            if (Directory.Exists(sound))
+                Directory.Delete(sound, recursive: true);
+            Copy(start, sound);
+            using (var pilot = new Pilot(options with { DataFolder = sound, Output = new StringWriter() }))
+                pilot.Do($"{city.Before}\n{city.Act}");
+            suppliesCollected = Supplies(sound);
+        }
+        // The depot makes more while the player waits out a fault, but never a second hour's worth.
+        var (before, held) = (Supplies(start), Supplies(work));
+        if (held < suppliesCollected || held - before >= 2 * (suppliesCollected - before))
+            throw new PilotException(
+                $"The server holds {held} supplies, but the depot's collect leaves {suppliesCollected} when nothing fails."
+            );
+    }
+
+    static long Supplies(string dataFolder)
+    {
+        using var connection = Open(dataFolder);
+        return CrashRun.Count(
+            connection,
+            "SELECT COALESCE(SUM(amount), 0) FROM currencies WHERE currency_id = 'SoftCurrency_Supply'"
+        );
+    }
+
+    static SqliteConnection Open(string dataFolder)
+    {
+        var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder
+            {
+                DataSource = Path.Combine(dataFolder, "server", "vellcourt.db"),
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString()
+        );
+        connection.Open();
+        return connection;
     }
 
     Pilot Launch(string data, int? seed = null) => new(options with { DataFolder = data, Seed = seed ?? options.Seed });
