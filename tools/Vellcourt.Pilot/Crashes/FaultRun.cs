@@ -30,7 +30,8 @@ public sealed partial class FaultRun(PilotOptions options)
     /// The main road: a first launch, a returning one to home, a season game from the hub to its results and back, the
     /// start of the playoffs with their first game, and the title game with the season's prize and the next season; and
     /// the meta-game's errands from home: a cash pack bought through the billing sheet, a pull of the scouts' draw, and a
-    /// mission claimed; a starter levelled from his own screen, opened from the next game's card, before that game; and
+    /// mission claimed after the first game; a starter levelled from his own screen, opened from the next game's card,
+    /// between the first game and the second; and
     /// the city's supply depot collected on the map made home.
     /// </summary>
     public static readonly Stretch[] Road =
@@ -43,6 +44,7 @@ public sealed partial class FaultRun(PilotOptions options)
         new("store", "start", "buy-pack", Errands.Pack),
         new("pull", "start", "pull", Errands.Pull),
         new("missions", "start", "claim-mission", Errands.Claim),
+        // The spender spends at the hub that a game leaves him at, before the next.
         new("levelup", "start\nplay-on best", "play-on spender", Again: "play-on spender"),
         new("city", $"start\n{CityHome}\nskip 1h\nrun 2\nsettle", $"{OpenDepot}\n{Collect}", Again: OpenDepot),
     ];
@@ -84,7 +86,10 @@ public sealed partial class FaultRun(PilotOptions options)
         try
         {
             var walked = Road.Where(stretch => stretches.Contains(stretch.Name)).ToList();
-            var road = SaveTheRoad(walked.Any(stretch => stretch.Name is "playoffs" or "claim"));
+            var road = SaveTheRoad(
+                walked.Any(stretch => stretch.Name is "playoffs" or "claim"),
+                walked.Any(stretch => stretch.Name == "missions")
+            );
             foreach (var stretch in walked)
             {
                 foreach (var kind in kinds)
@@ -103,7 +108,8 @@ public sealed partial class FaultRun(PilotOptions options)
 
     /// <summary>Plays the road once without faults, and keeps the data folder as it stands where each stretch starts.</summary>
     /// <param name="toTheEnd">Whether to play the season on to its playoffs and prize, which takes a few minutes.</param>
-    Dictionary<string, string> SaveTheRoad(bool toTheEnd)
+    /// <param name="afterAGame">Whether to keep the folder after the first season game too.</param>
+    Dictionary<string, string> SaveTheRoad(bool toTheEnd, bool afterAGame)
     {
         var work = Path.Combine(saved, "work");
         Directory.CreateDirectory(work);
@@ -113,6 +119,13 @@ public sealed partial class FaultRun(PilotOptions options)
         road["home"] = road["game"] = Keep(work, "home");
         foreach (var errand in Road.Where(stretch => stretch.Errand is not null || stretch.Name is "levelup" or "city"))
             road[errand.Name] = road["home"];
+        if (afterAGame)
+        {
+            // A mission to claim comes with the first game.
+            using (var second = Launch(work))
+                second.Do("start\nplay-on best\nhome");
+            road["missions"] = Keep(work, "played");
+        }
         if (!toTheEnd)
             return road;
         string? previous = null;
