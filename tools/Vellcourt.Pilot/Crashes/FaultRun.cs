@@ -44,8 +44,9 @@ public sealed partial class FaultRun(PilotOptions options)
         new("store", "start", "buy-pack", Errands.Pack),
         new("pull", "start", "pull", Errands.Pull),
         new("missions", "start", "claim-mission", Errands.Claim),
-        // The spender spends at the hub that a game leaves him at, before the next.
-        new("levelup", "start\nplay-on best", "play-on spender", Again: "play-on spender"),
+        // The spender spends at the hub that a game leaves him at, before the next; a stopped level-up leaves him on the
+        // starter's own screen, which he leaves for home.
+        new("levelup", "start\nplay-on best", "play-on spender", Again: "home\nplay-on spender"),
         new("city", $"start\n{CityHome}\nskip 1h\nrun 2\nsettle", $"{OpenDepot}\n{Collect}", Again: OpenDepot),
     ];
 
