@@ -19,7 +19,7 @@ run() { # name, suite, filters...
 }
 
 # The journeys take longest: the slowest classes get a process each and the rest are dealt to two more.
-slow_journeys=(Journeys.StartUpTests "Journeys.SeasonJourneyTests Journeys.RobustnessTests")
+slow_journeys=(Journeys.StartUpTests "Journeys.SeasonJourneyTests Journeys.RobustnessTests" Journeys.WholeGameJourneyTests)
 for project in tests/*/*.csproj; do
   suite=$(basename "$project" .csproj)
   if [ "$suite" != Journeys ]; then

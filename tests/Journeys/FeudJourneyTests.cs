@@ -43,7 +43,7 @@ public sealed class FeudJourneyTests : JourneyFolder
     }
 
     /// <summary>The club's join hub finds an open faction of bots by its name, and its Join takes the player in.</summary>
-    static void JoinABotsFaction(Pilot pilot)
+    internal static void JoinABotsFaction(Pilot pilot)
     {
         pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub");
         var faction = pilot.Server.Transact(call =>
@@ -73,7 +73,7 @@ public sealed class FeudJourneyTests : JourneyFolder
     }
 
     /// <summary>The faction's chat tab carries the feud's tray; a tap on it opens the feud's hub.</summary>
-    static void OpenTheHubFromTheFactionsTray(Pilot pilot)
+    internal static void OpenTheHubFromTheFactionsTray(Pilot pilot)
     {
         pilot.Do(
             "tap Club\nwait FactionChatHubScreen\nsettle\nwait AllianceFactionFeudTrayScript\ntap AllianceFactionFeudTrayScript\nwait FactionFeudController\nsettle"
@@ -84,21 +84,24 @@ public sealed class FeudJourneyTests : JourneyFolder
     static FactionFeudController Hub => UIManager.Instance.TryGetScreen<FactionFeudController>()!;
 
     /// <summary>The hub's lineup plate opens the fight club in feud mode: Autofill, then Save, and back to the hub.</summary>
-    static void SetThreeSquads(Pilot pilot)
+    internal static void SetThreeSquads(Pilot pilot)
     {
         pilot.Do("tap Setup\nwait FightClubController\nsettle\ntap Autofill\nsettle\ntap Save\nsettle");
         Assert.Null(UIManager.Instance.TryGetScreen<FightClubController>());
         Assert.True(State(pilot));
         var squads = Manager.curPlayerRoster!.wrestlerTeams;
-        // Ten players for three squads of five: two full ones take the court.
-        Assert.Equal(10, squads.Sum(squad => squad.Count(character => character is not null)));
+        // Every player, up to three squads of five: a new manager's ten fill two.
+        Assert.Equal(
+            Math.Min(PlayerInfoScript.Resources.Characters.Count(), 15),
+            squads.Sum(squad => squad.Count(character => character is not null))
+        );
     }
 
     /// <summary>
     /// The hub's token row opens the tokens the player holds; a tap on one picks it, and the team's first open place
     /// joins with it; then back out.
     /// </summary>
-    static void JoinTheFeudWithAToken(Pilot pilot)
+    internal static void JoinTheFeudWithAToken(Pilot pilot)
     {
         var tokens = PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1");
         pilot.Do("wait FactionFeudController\nsettle\ntap ticketFlyoutRefRoot\nsettle");
@@ -120,7 +123,7 @@ public sealed class FeudJourneyTests : JourneyFolder
     /// The faction's bots fill the team. While it waits for a rival, a team mate's plate in the hub shows his squads,
     /// his own players, on the fight club screen. Then the team meets a team of another faction.
     /// </summary>
-    static void FindARival(Pilot pilot)
+    internal static void FindARival(Pilot pilot)
     {
         var looked = false;
         for (var tick = 0; tick < 20 && Manager.curState != FactionFeudManager.State.Brawling; tick++)
@@ -175,7 +178,7 @@ public sealed class FeudJourneyTests : JourneyFolder
     /// The pre-match screen's Battle claims a rival squad and starts its match, which the squad begins with the health
     /// the feud carries for it. The match is played by taps to its results, and Continue goes back to the feud.
     /// </summary>
-    static void ClaimAndPlayAFeudMatch(Pilot pilot)
+    internal static void ClaimAndPlayAFeudMatch(Pilot pilot)
     {
         var score = Manager.curAllianceMatchup!.GetPlayerMember()!.warScore;
         pilot.Do("tap Battle\nsettle\nmatch best 1");
@@ -202,7 +205,7 @@ public sealed class FeudJourneyTests : JourneyFolder
     /// Back in the hub by the tray, the rival's arrival plays once and a tap goes on to the brawl board, both sides row
     /// by row; then back out.
     /// </summary>
-    static void SeeBothSidesOnTheBrawlBoard(Pilot pilot)
+    internal static void SeeBothSidesOnTheBrawlBoard(Pilot pilot)
     {
         pilot.Do(
             "tap Club\nwait FactionChatHubScreen\nsettle\ntap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle"

@@ -11,28 +11,12 @@ namespace Journeys;
 /// <summary>A starter's gear, by taps from his own screen: a piece put on, one crafted, the rest all at once, a new tier.</summary>
 public sealed class GearTests : JourneyFolder
 {
-    const string Starter = "SS_ACD_03";
+    internal const string Starter = "SS_ACD_03";
 
     [Fact]
     public void A_starter_is_suited_up_piece_by_piece_and_all_at_once_then_moves_up_a_gear_tier_that_he_keeps()
     {
-        // What a few season games would have paid: tape, laces and a wristband; he has played up to level 5.
-        using (
-            var pilot = LaunchAfter(first =>
-                first.Server.As(
-                    first.Link.PlayerId,
-                    player =>
-                    {
-                        player.Inventory.Grant("Gear_Tape", 7);
-                        player.Inventory.Grant("Gear_Laces", 3);
-                        player.Inventory.Grant("Gear_Wristband", 1);
-                        player.Db.Execute(
-                            $"UPDATE roster_characters SET level = 5 WHERE player_id = {player.Id} AND group_id = {Starter}"
-                        );
-                    }
-                )
-            )
-        )
+        using (var pilot = LaunchAfter(EarnGear))
         {
             pilot.Start();
             OpenHisGear(pilot);
@@ -105,6 +89,21 @@ public sealed class GearTests : JourneyFolder
         again.Do("wait \"Medical Kits\"");
     }
 
+    /// <summary>What a few season games would have paid: tape, laces and a wristband; he has played up to level 5.</summary>
+    internal static void EarnGear(Pilot pilot) =>
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+            {
+                player.Inventory.Grant("Gear_Tape", 7);
+                player.Inventory.Grant("Gear_Laces", 3);
+                player.Inventory.Grant("Gear_Wristband", 1);
+                player.Db.Execute(
+                    $"UPDATE roster_characters SET level = 5 WHERE player_id = {player.Id} AND group_id = {Starter}"
+                );
+            }
+        );
+
     static void OpenHisScreen(Pilot pilot)
     {
         pilot.Do("tap Roster");
@@ -116,7 +115,7 @@ public sealed class GearTests : JourneyFolder
         pilot.Do("settle");
     }
 
-    static void OpenHisGear(Pilot pilot)
+    internal static void OpenHisGear(Pilot pilot)
     {
         OpenHisScreen(pilot);
         pilot.Do("tap Gear");

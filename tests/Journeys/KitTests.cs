@@ -26,11 +26,12 @@ public sealed class KitTests : JourneyFolder
     static int Coins(Pilot pilot) =>
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
 
-    static void OpenKitLocker(Pilot pilot) => pilot.Do("tap Roster\nsettle\ntap \"Kit\"\nsettle");
+    internal static void OpenKitLocker(Pilot pilot) => pilot.Do("tap Roster\nsettle\ntap \"Kit\"\nsettle");
 
-    static void Focus(Pilot pilot, string blueprint) => pilot.Do($"tap Container/WeaponTile({blueprint})\nsettle");
+    internal static void Focus(Pilot pilot, string blueprint) =>
+        pilot.Do($"tap Container/WeaponTile({blueprint})\nsettle");
 
-    static void HandTo(Pilot pilot, string group) =>
+    internal static void HandTo(Pilot pilot, string group) =>
         pilot.Do($"tap Equip\nsettle\ntap CharacterCard({group})\nsettle\ntap Confirm\nsettle");
 
     [Fact]

@@ -89,10 +89,10 @@ public sealed class RosterTests : JourneyFolder
         Assert.True(featured.current_panel.panel_camera.Enabled);
     }
 
-    const string Starter = "SS_ACD_01";
-    const string Trainer = "SS_ACD_07";
+    internal const string Starter = "SS_ACD_01";
+    internal const string Trainer = "SS_ACD_07";
     const string OtherTrainer = "SS_ACD_09";
-    const string GameDayLook = "SV_SS_ACD_01_GameDay";
+    internal const string GameDayLook = "SV_SS_ACD_01_GameDay";
 
     /// <summary>
     /// A starter's trainers and looks, by taps: a trainer set and taken off again, another set for good, and a look
@@ -146,10 +146,10 @@ public sealed class RosterTests : JourneyFolder
         Assert.Contains(models, model => model.player == onCourt && model.SceneObject.Name.Contains("GameDay"));
     }
 
-    static CharacterItem Record(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
+    internal static CharacterItem Record(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
 
     /// <summary>From home, the next game's line-up, and there the starter's own screen.</summary>
-    static void OpenStarter(Pilot pilot)
+    internal static void OpenStarter(Pilot pilot)
     {
         pilot.OpenNextGame();
         pilot.Do($"tap CharacterTile({Starter})");
@@ -157,7 +157,7 @@ public sealed class RosterTests : JourneyFolder
     }
 
     /// <summary>On the trainers page, the first slot gets the trainer, confirmed.</summary>
-    static void SetTrainer(Pilot pilot, string trainer)
+    internal static void SetTrainer(Pilot pilot, string trainer)
     {
         pilot.Do("tap AddTrainer");
         pilot.Settle();
@@ -177,7 +177,7 @@ public sealed class RosterTests : JourneyFolder
     }
 
     /// <summary>On the looks screen, the look is unlocked with swatches, celebrated and worn.</summary>
-    static void BuyLook(Pilot pilot, string look)
+    internal static void BuyLook(Pilot pilot, string look)
     {
         pilot.Do($"tap SkinTile({look})/Stack/Unlock");
         pilot.Do("tap Purchase");
@@ -287,7 +287,7 @@ public sealed class RosterTests : JourneyFolder
     /// Where the season would have got him by its second win: five levels, the tokens and the coins of his first move's
     /// next level.
     /// </summary>
-    static void EarnFirstUpgrade(Pilot pilot)
+    internal static void EarnFirstUpgrade(Pilot pilot)
     {
         var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!;
         var move = character.AbilitySet[0];

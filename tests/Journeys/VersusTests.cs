@@ -16,7 +16,7 @@ public sealed class VersusTests : JourneyFolder
 {
     static PVPHubPanel? Hub => UIManager.Instance.TryGetScreen<PVPHubPanel>();
 
-    static QJTournamentPlayerData Standing => PVPFeature.Instance.TournamentPlayerData!;
+    internal static QJTournamentPlayerData Standing => PVPFeature.Instance.TournamentPlayerData!;
 
     static int Coins(Pilot pilot) =>
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
@@ -24,21 +24,29 @@ public sealed class VersusTests : JourneyFolder
     /// <summary>Two season games bring the rank at which Versus opens; then home, past the new rank's popup.</summary>
     static void ReachVersus(Pilot pilot)
     {
+        pilot.Do("start\nsettle");
+        PlayToVersus(pilot);
+    }
+
+    /// <summary>From home, two season games, and home again past the new rank's popup, with Versus in reach.</summary>
+    internal static void PlayToVersus(Pilot pilot)
+    {
         // The new rank's popup takes a moment to come over the hub.
-        pilot.Do("start\nsettle\nplay-on best\nsettle\nplay-on best\nsettle\nrun 3\nsettle");
+        pilot.Do("play-on best\nsettle\nplay-on best\nsettle\nrun 3\nsettle");
         for (var step = 0; step < 6 && !Reachable("Versus"); step++)
             pilot.Do(Reachable("Later") ? "tap Later\nsettle" : "back\nsettle");
     }
 
-    static bool Reachable(string name) => Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
+    internal static bool Reachable(string name) =>
+        Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
 
-    static void EnterVersus(Pilot pilot) => pilot.Do("tap Versus\nsettle\ntap PvpTile\nsettle");
+    internal static void EnterVersus(Pilot pilot) => pilot.Do("tap Versus\nsettle\ntap PvpTile\nsettle");
 
     /// <summary>From the events page that the hub was left for, into the hub again.</summary>
     static void ReturnToHub(Pilot pilot) => pilot.Do("tap PvpTile\nsettle");
 
     /// <summary>Plays a versus match from the hub to its results and back to the hub; true when it was won.</summary>
-    static bool PlayMatch(Pilot pilot, string how)
+    internal static bool PlayMatch(Pilot pilot, string how)
     {
         var before = Standing.rankpoint;
         pilot.Do($"tap Battle\nsettle\ntap Play\nsettle\nmatch {how}");
@@ -64,7 +72,7 @@ public sealed class VersusTests : JourneyFolder
     }
 
     /// <summary>From a match's results, through the front end's return to the pre-match, back to the hub.</summary>
-    static void LeaveResults(Pilot pilot)
+    internal static void LeaveResults(Pilot pilot)
     {
         pilot.Do("tap Continue\nsettle\nrun 3\nsettle\nback\nsettle");
     }
