@@ -17,6 +17,23 @@ public sealed class FactionChatJourneyTests : JourneyFolder
 {
     static FactionRequestManager Requests => FactionRequestFeature.Instance.Manager;
 
+    /// <summary>
+    /// A bot of the faction who has not asked yet (the bots ask on their own turns) asks now for shards of one of his
+    /// players; <paramref name="except"/>, when given, stays quiet.
+    /// </summary>
+    internal static void AsksForShards(Pilot pilot, string faction, string except = "") =>
+        pilot.Server.Transact(call =>
+        {
+            var asker = call.Db.Find<string>(
+                $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND p.id <> {except} AND NOT EXISTS (SELECT 1 FROM faction_requests r WHERE r.requester_id = p.id) ORDER BY p.name LIMIT 1"
+            )!;
+            var name = call.Db.Find<string>($"SELECT name FROM players WHERE id = {asker}")!;
+            var form = call.Db.Find<string>(
+                $"SELECT form_id FROM roster_characters WHERE player_id = {asker} LIMIT 1"
+            )!;
+            return call.Get<ShardRequests>().Make(asker, name, faction, form);
+        });
+
     [Fact]
     public void A_member_chats_and_asks_the_bots_for_shards_and_finds_both_after_a_relaunch()
     {
@@ -77,17 +94,7 @@ public sealed class FactionChatJourneyTests : JourneyFolder
 
             // A team-mate of the blocked bot who has not asked yet (the bots ask on their own turns) asks for shards of one
             // of his players; the player answers with the faction's tokens.
-            pilot.Server.Transact(call =>
-            {
-                var asker = call.Db.Find<string>(
-                    $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND p.id <> {botId} AND NOT EXISTS (SELECT 1 FROM faction_requests r WHERE r.requester_id = p.id) ORDER BY p.name LIMIT 1"
-                )!;
-                var name = call.Db.Find<string>($"SELECT name FROM players WHERE id = {asker}")!;
-                var form = call.Db.Find<string>(
-                    $"SELECT form_id FROM roster_characters WHERE player_id = {asker} LIMIT 1"
-                )!;
-                return call.Get<ShardRequests>().Make(asker, name, faction, form);
-            });
+            AsksForShards(pilot, faction, except: botId);
             pilot.Do("run 2");
             pilot.RunUntil(
                 () => Requests.GetRequests<FactionShardRequest>(isUser: false).Any(request => request.IsActive),

@@ -163,18 +163,7 @@ public sealed class WholeGameJourneyTests : JourneyFolder
         );
 
         // A team-mate asks for shards of one of his players (the bots ask on their own turns; this one asks now).
-        var faction = FactionOf(pilot);
-        pilot.Server.Transact(call =>
-        {
-            var asker = call.Db.Find<string>(
-                $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND NOT EXISTS (SELECT 1 FROM faction_requests r WHERE r.requester_id = p.id) ORDER BY p.name LIMIT 1"
-            )!;
-            var name = call.Db.Find<string>($"SELECT name FROM players WHERE id = {asker}")!;
-            var form = call.Db.Find<string>(
-                $"SELECT form_id FROM roster_characters WHERE player_id = {asker} LIMIT 1"
-            )!;
-            return call.Get<Vellcourt.Server.FactionRequests.ShardRequests>().Make(asker, name, faction, form);
-        });
+        FactionChatJourneyTests.AsksForShards(pilot, FactionOf(pilot));
         pilot.Do("tap request\nrun 2");
         var requests = FactionRequestFeature.Instance.Manager;
         pilot.RunUntil(
