@@ -187,11 +187,18 @@ public sealed partial class Pilot
         GoHome();
     }
 
-    /// <summary>From home, the running tower's open floor played to its results, and home again.</summary>
+    /// <summary>From home, the running tower's open floor played to its results when its try is free, and home again.</summary>
     [Step("tower-game")]
     public void PlayTowerGame(string how = "best")
     {
         OpenTower();
+        // A retry costs coins, which the run holds the server to as the season games show them: only a free try is
+        // played.
+        if (Sight.Find("Play").Count == 0)
+        {
+            GoHome();
+            return;
+        }
         Errands.Attempt(Options.Output, Errands.Tower);
         var match = PlayTowerFloor(how);
         Errands.Shown(Options.Output, Errands.Tower, PlayerInfoScript.Resources.HardCurrency, [(match.Quest, 1)]);
