@@ -117,6 +117,27 @@ public sealed class FightCardTableTests : GameTest
     [InlineData(new[] { 100, 400, 700 }, 1)]
     public void The_curve_turns_after_the_largest_rise_of_the_team(int[] talents, int player) =>
         Assert.Equal(player, FightCard.GetMaxInflexionPointPlayer(talents));
+
+    /// <summary>A card's opponent asked to be weaker than his weakest form plays with its health, never with none.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    [InlineData(400)]
+    public void A_bot_below_his_forms_least_talent_keeps_that_forms_health(int talent)
+    {
+        LoadTables();
+        var bot = BotConstructionDataManager.Instance.BuildBaseSuperStar(
+            "BOT_Gauntlet",
+            "SS_GRN_05_R1",
+            talent,
+            out var row
+        );
+        bot.SetBotWrestler(talent, row!.GearPercentMod, row.MovePercentMod, true);
+        var least = CharacterItem.Create().Populate(bot.Form.ID);
+        least.SetLevelPower(bot.Form.MinTalentScoreStats, true);
+        Assert.InRange(bot.HP, least.HP, int.MaxValue);
+        Assert.True(least.HP > 0);
+    }
 }
 
 public sealed class FightCardServerTests : OnlineTest

@@ -67,7 +67,7 @@ public sealed class Monkey(PilotOptions options)
         {
             pilot.ShowFailure();
             throw new PilotException(
-                $"{failure.Message}\nThe last steps, after {steps.Count - 1} in all:\n{string.Join('\n', steps.TakeLast(StepsShown))}"
+                $"{failure.Message}\nThe last steps, after {steps.Count - 1} in all (every one is in {SaveScript()}):\n{string.Join('\n', steps.TakeLast(StepsShown))}"
             );
         }
         finally
@@ -152,4 +152,13 @@ public sealed class Monkey(PilotOptions options)
         );
 
     void Record(string step) => steps.Add(step);
+
+    /// <summary>Writes every step beside the failure's picture, for <c>play</c> to walk again from a new player.</summary>
+    string SaveScript()
+    {
+        var path = Path.Combine(options.PictureFolder, "monkey-steps.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllText(path, Script + "\n");
+        return path;
+    }
 }

@@ -19,7 +19,12 @@ public partial class CharacterItem
     public int TalentScoreStats => GetLevelPower();
     public int TalentScoreCards => GetAbilityPower();
 
-    public int GetBaseStat(CharacterStat stat) => (int)Form.GetStat(stat).GetInterpolatedParamsValue(LevelGrowth);
+    /// <remarks>
+    /// A bot tuned below his weakest form counts for less talent, but plays with that form's numbers: a share below
+    /// nothing would give him less than no health.
+    /// </remarks>
+    public int GetBaseStat(CharacterStat stat) =>
+        (int)Form.GetStat(stat).GetInterpolatedParamsValue(Math.Max(0, LevelGrowth));
 
     public int GetStat(CharacterStat stat) =>
         stat is >= CharacterStat.HP and < CharacterStat.Count
