@@ -60,6 +60,14 @@ public sealed class RobustnessTests : JourneyFolder
     [InlineData("claim paid twice", "C", "claim:M_Day/7 claim:M_Day/7", "claimed 2 times")]
     [InlineData("cash shown, less held", "P+", "order cash:100", "shown 250 cash")]
     [InlineData("cash shown, then a pull tried", "P+U", "order cash:200", null)]
+    [InlineData("versus shown, its log kept beside a bot's attack", "V+", "versus:95-88 bot-versus:90-80", null)]
+    [InlineData("versus shown, its log lost", "V+", "", "0 versus matches")]
+    [InlineData("versus shown, another score kept", "V+", "versus:88-95", "showed 95-88")]
+    [InlineData("versus tried once, logged twice", "V", "versus:95-88 versus:95-88", "2 versus matches")]
+    [InlineData("versus ended without its log", "V", "versus-end", "1 versus matches ended")]
+    [InlineData("bout shown, kept", "B+", "bout:FC1_G1", null)]
+    [InlineData("bout shown, never kept", "B+", "", "FC1_G1 showed its results")]
+    [InlineData("bout tried once, ended twice", "B", "bout:FC1_G1 bout:FC1_G1", "2 card bouts")]
     public void The_crash_check_holds_the_server_to_each_errand_shown_and_tried(
         string _,
         string printed,
@@ -80,6 +88,8 @@ public sealed class RobustnessTests : JourneyFolder
                     {
                         Errands.Pull => [("Shard_A", 2)],
                         Errands.Claim => [("M_Day/7", 1)],
+                        Errands.Versus => [("95-88", 1)],
+                        Errands.Card => [("FC1_G1", 1)],
                         _ => [],
                     }
                 );
@@ -94,7 +104,9 @@ public sealed class RobustnessTests : JourneyFolder
             Assert.Contains(failure, Assert.IsType<PilotException>(check).Message);
     }
 
-    /// <summary>Each letter an errand tried (Pack, pUll, Claim), and a + after it when its screen showed it.</summary>
+    /// <summary>
+    /// Each letter an errand tried (Pack, pUll, Claim, Versus, Bout of a card), and a + after it when its screen showed it.
+    /// </summary>
     static IEnumerable<(string Kind, bool Shown)> Steps(string printed) =>
         from at in Enumerable.Range(0, printed.Length)
         where printed[at] != '+'
@@ -102,11 +114,16 @@ public sealed class RobustnessTests : JourneyFolder
         {
             'P' => Errands.Pack,
             'U' => Errands.Pull,
+            'V' => Errands.Versus,
+            'B' => Errands.Card,
             _ => Errands.Claim,
         }
         select (kind, at + 1 < printed.Length && printed[at + 1] == '+');
 
-    /// <summary>A server's records in memory: billing orders, pulls with what they drew, claimed milestones, cash.</summary>
+    /// <summary>
+    /// A server's records in memory: billing orders, pulls with what they drew, claimed milestones, cash, the player's
+    /// versus matches by their score (and a bot's), a versus match ended without its log, a card's bouts.
+    /// </summary>
     static SqliteConnection Server(string records)
     {
         var connection = new SqliteConnection("Data Source=:memory:");
@@ -116,7 +133,11 @@ public sealed class RobustnessTests : JourneyFolder
             "CREATE TABLE billing_orders (order_id TEXT)",
             "CREATE TABLE gacha_pulls (request_id TEXT, results TEXT)",
             "CREATE TABLE zar_progress (event_id TEXT, claimed TEXT)",
-            "CREATE TABLE battles (quest_id TEXT, state TEXT)",
+            "CREATE TABLE battles (quest_id TEXT, state TEXT, match_type TEXT)",
+            "CREATE TABLE players (id TEXT, is_bot INTEGER)",
+            "INSERT INTO players VALUES ('me', 0), ('bot', 1)",
+            "CREATE TABLE pvp_battles (player_id TEXT, defender INTEGER, player_score INTEGER, opponent_score INTEGER)",
+            "CREATE TABLE fightcard_games (quest_id TEXT)",
             "CREATE TABLE currencies (currency_id TEXT, amount INTEGER)",
         };
         var claimed = new Dictionary<string, List<string>>();
@@ -138,6 +159,21 @@ public sealed class RobustnessTests : JourneyFolder
                     var (zarEvent, milestone) = (value.Split('/')[0], value.Split('/')[1]);
                     claimed.TryAdd(zarEvent, []);
                     claimed[zarEvent].Add(milestone);
+                    break;
+                case "versus" or "bot-versus":
+                    var score = value.Split('-');
+                    var side = what == "versus" ? "me" : "bot";
+                    sql.Add($"INSERT INTO pvp_battles VALUES ('{side}', 0, {score[0]}, {score[1]})");
+                    // A bot's attack is played out by the server: it starts no match.
+                    if (what == "versus")
+                        sql.Add("INSERT INTO battles VALUES ('PVP_Match', 'ended', 'pvp')");
+                    break;
+                case "versus-end":
+                    sql.Add("INSERT INTO battles VALUES ('PVP_Match', 'ended', 'pvp')");
+                    break;
+                case "bout":
+                    sql.Add($"INSERT INTO fightcard_games VALUES ('{value}')");
+                    sql.Add($"INSERT INTO battles VALUES ('{value}', 'ended', 'pve')");
                     break;
                 case "cash":
                     cash = int.Parse(value, System.Globalization.CultureInfo.InvariantCulture);

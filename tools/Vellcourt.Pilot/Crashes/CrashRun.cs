@@ -7,7 +7,7 @@ namespace Vellcourt.Piloting;
 
 /// <summary>
 /// Plays the season in a process of its own, with an errand between games (a pack bought, a pull, a mission claimed, the
-/// city's supplies collected, a tower floor played), and kills it without warning at random moments, again and again on one data folder. After each
+/// city's supplies collected, a tower floor, a versus match, a fight card's bout or a story's game played), and kills it without warning at random moments, again and again on one data folder. After each
 /// kill the game must start again, keep every game whose results it showed, every coin and every errand's gift that it
 /// showed, and have paid each game and each errand once. A player who has won every season is followed by a new one.
 /// </summary>
@@ -24,7 +24,17 @@ public sealed partial class CrashRun(PilotOptions options)
     readonly List<Errands.Errand> errands = [];
 
     /// <summary>The errands that a launch runs between season games, in turn, each from home back to home.</summary>
-    static readonly string[] ErrandSteps = ["buy-pack", "pull", "claim-mission", "collect-job", "tower-game"];
+    static readonly string[] ErrandSteps =
+    [
+        "buy-pack",
+        "pull",
+        "claim-mission",
+        "collect-job",
+        "tower-game",
+        "versus-game",
+        "card-bout",
+        "story-next",
+    ];
 
     /// <summary>A game as <c>play-on</c> prints it: its quest, its score and the coins that the player then had.</summary>
     [GeneratedRegex(@"^(?<quest>\S+) \d+-\d+, (?<coins>\d+) coins$")]
@@ -202,14 +212,17 @@ public sealed partial class CrashRun(PilotOptions options)
             if (coins < shown[^1].Coins)
                 throw new PilotException($"The player was shown {shown[^1].Coins} coins, but has {coins}.");
         }
-        // A tower floor's game is a quest's game too: each is counted by the season or by the tower.
+        // A tower floor's game and a card's bout are a quest's game too: each is counted by the season (with the
+        // stories), by the tower, or by the card.
         var played =
             Count(connection, "SELECT COALESCE(SUM(played), 0) FROM pve_quests")
             + Count(connection, "SELECT COALESCE(SUM(played), 0) FROM tower_floors");
-        var ends = Count(connection, "SELECT COUNT(*) FROM battles WHERE state = 'ended' AND match_type = 'pve'");
+        var ends =
+            Count(connection, "SELECT COUNT(*) FROM battles WHERE state = 'ended' AND match_type = 'pve'")
+            - Count(connection, $"SELECT COUNT(*) FROM battles {Errands.CardBouts}");
         if (played != ends)
             throw new PilotException(
-                $"{ends} games ended, but the season and the tower counted {played}: a game was paid twice or never."
+                $"{ends} games ended, but the season, the stories and the tower counted {played}: a game was paid twice or never."
             );
         Errands.Check(connection, errands ?? []);
     }

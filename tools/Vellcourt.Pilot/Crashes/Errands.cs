@@ -16,6 +16,9 @@ public static partial class Errands
     public const string Claim = "claim";
     public const string Tower = "tower";
     public const string Collect = "collect";
+    public const string Versus = "versus";
+    public const string Card = "bout";
+    public const string Story = "story";
 
     /// <summary>What the city's depot makes, which a collect brings in.</summary>
     public const string Supplies = "SoftCurrency_Supply";
@@ -115,23 +118,55 @@ public static partial class Errands
             if (!claimed.Contains(id))
                 throw new PilotException($"{id} was shown claimed, but the server has not paid it.");
 
+        // A tower floor, a card's bout and a story's game each show the quest that they played.
         foreach (
-            var floor in errands
-                .Where(errand => errand is { Kind: Tower, Shown: true })
+            var quest in errands
+                .Where(errand => errand is { Kind: Tower or Card or Story, Shown: true })
                 .SelectMany(e => e.Gave)
-                .GroupBy(floor => floor.Id)
+                .GroupBy(quest => quest.Id)
         )
         {
             var ended = CrashRun.Count(
                 connection,
                 "SELECT COUNT(*) FROM battles WHERE quest_id = $quest AND state = 'ended'",
-                floor.Key
+                quest.Key
             );
-            if (ended < floor.Count())
+            if (ended < quest.Count())
                 throw new PilotException(
-                    $"{floor.Key} showed its results {floor.Count()} times, but only {ended} were kept."
+                    $"{quest.Key} showed its results {quest.Count()} times, but only {ended} were kept."
                 );
         }
+
+        // Each bout that ended was one the card's errand tried, and the entry in each side's log of a versus match is
+        // written by its end, once: one of the player's own for each versus match tried at most, and one for each shown.
+        Within("card bouts", Card, CrashRun.Count(connection, $"SELECT COUNT(*) FROM battles {CardBouts}"));
+        Within("versus matches", Versus, CrashRun.Count(connection, $"SELECT COUNT(*) FROM pvp_battles {OwnAttacks}"));
+        foreach (
+            var score in errands
+                .Where(errand => errand is { Kind: Versus, Shown: true })
+                .SelectMany(e => e.Gave)
+                .GroupBy(score => score.Id)
+        )
+        {
+            var kept = CrashRun.Count(
+                connection,
+                $"SELECT COUNT(*) FROM pvp_battles {OwnAttacks} AND player_score || '-' || opponent_score = $quest",
+                score.Key
+            );
+            if (kept < score.Count())
+                throw new PilotException(
+                    $"A versus match showed {score.Key} {score.Count()} times, but the player's log keeps {kept}."
+                );
+        }
+        var versusEnds = CrashRun.Count(
+            connection,
+            "SELECT COUNT(*) FROM battles WHERE state = 'ended' AND match_type = 'pvp'"
+        );
+        var logged = CrashRun.Count(connection, $"SELECT COUNT(*) FROM pvp_battles {OwnAttacks}");
+        if (versusEnds != logged)
+            throw new PilotException(
+                $"{versusEnds} versus matches ended, but the player's log holds {logged}: one was paid twice or never."
+            );
 
         // Nothing on the crash road spends supplies: the server holds at least what the last collect showed.
         if (errands.LastOrDefault(errand => errand is { Kind: Collect, Shown: true }) is { Gave: [var (_, shown)] })
@@ -155,6 +190,12 @@ public static partial class Errands
                 throw new PilotException($"The player was shown {errands[last].Cash} cash, but has {cash}.");
         }
     }
+
+    /// <summary>The ended games of a fight card: its bouts are quests of the card's league, which no season plays.</summary>
+    public const string CardBouts = "WHERE state = 'ended' AND quest_id IN (SELECT quest_id FROM fightcard_games)";
+
+    /// <summary>The player's own entries of the versus matches that he started, not the bots' nor his defence's.</summary>
+    const string OwnAttacks = "WHERE defender = 0 AND player_id IN (SELECT id FROM players WHERE NOT is_bot)";
 
     static List<string> Strings(SqliteConnection connection, string sql)
     {
