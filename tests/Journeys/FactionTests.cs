@@ -1,3 +1,5 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Piloting;
 using Vellcourt.Server;
@@ -228,6 +230,8 @@ public sealed class FactionTests : JourneyFolder
         }
     }
 
+    static Rect ScreenRect(SceneObject member) => ((LayoutRect)member.Transform).ScreenRect;
+
     [Fact]
     public void A_manager_without_a_faction_finds_one_by_its_name_and_joins_it()
     {
@@ -238,11 +242,17 @@ public sealed class FactionTests : JourneyFolder
         NameTheTeam(pilot);
         pilot.Do("settle UI_FrontEnd_Faction_Join_Hub");
 
-        // The join page's way to the list of all factions, and its search by name.
+        // The join page's list, and under it the way to the list of all factions, clear of the bottom bar.
+        pilot.Do("tap frontEnd_generic_tab_button_1\nsettle");
+        var list = ScreenRect(pilot.WaitFor("FactionSearchNested"));
+        var all = ScreenRect(pilot.WaitFor("AllFactions"));
+        var bar = ScreenRect(pilot.WaitFor("BottomMenuController/Bar"));
+        Assert.True(list.Height > 4 * all.Height, $"the list has the page: {list} over {all}");
+        Assert.True(list.Y >= all.Top && all.Y >= bar.Top, $"{list} over {all} over the bar at {bar}");
+
+        // Its search by name.
         pilot.Do(
             $"""
-            tap frontEnd_generic_tab_button_1
-            settle
             tap AllFactions
             wait FactionSearchController
             tap SearchField

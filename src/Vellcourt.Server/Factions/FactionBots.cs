@@ -142,6 +142,9 @@ static class FactionBots
         if (botFactions > 0)
             return;
         var forms = call.Server.Tables.Rows<Roster.Roster.FormRow>("Character");
+        var currencies = call.Get<Items.Currencies>().All;
+        var crests = currencies.Where(row => row.Category == "FactionIcon").Select(row => row.Id).ToList();
+        var frames = currencies.Where(row => row.Category == "FactionFrame").Select(row => row.Id).ToList();
         var number = 0;
         for (var i = 0; i < FactionNames.Length; i++)
         {
@@ -162,10 +165,15 @@ static class FactionBots
                 };
                 factions.AddMember(id, member, role);
             }
-            // Older factions have gathered experience: the boards and the levels have something to show.
+            // Older factions have gathered experience, and each wears a crest of its own on a frame: the boards and
+            // the lists have something to show.
             call.Db.Execute(
                 $"UPDATE factions SET xp = {random.Next(0, 20000)}, influence = {random.Next(0, 50000)}, headline = {Headlines[i % Headlines.Length]} WHERE id = {id}"
             );
+            if (crests.Count > 0 && frames.Count > 0)
+                call.Db.Execute(
+                    $"UPDATE factions SET icon_id = {crests[i % crests.Count]}, frame_id = {frames[i / crests.Count % frames.Count]} WHERE id = {id}"
+                );
         }
         for (var i = 0; i < FreeBots; i++)
             MakeBot(call, forms, number++, new Random(15485863 * (i + 1)));

@@ -36,6 +36,18 @@ public sealed class FactionBotTests : OnlineTest
         );
         Assert.Equal(["closed", "open", "request_only"], kinds);
         Assert.Equal(25, factions);
+        // Each wears a crest on a frame that the game can draw, and they don't all wear the same.
+        var (looks, drawn) = OnCall(call =>
+            (
+                call.Db.Query<string>($"SELECT icon_id || ' on ' || frame_id FROM factions"),
+                call.Get<Vellcourt.Server.Items.Currencies>()
+                    .All.Where(row => row.Category is "FactionIcon" or "FactionFrame")
+                    .Select(row => row.Id)
+                    .ToHashSet()
+            )
+        );
+        Assert.All(looks, look => Assert.Subset(drawn, look.Split(" on ").ToHashSet()));
+        Assert.True(looks.Distinct().Count() > 8, $"{looks.Distinct().Count()} looks");
         Assert.True(members > 100, $"{members} members");
         Assert.Equal(members, rostered);
     }

@@ -69,24 +69,27 @@ static class FactionTemplates
 
     [Template(FactionJoinHubScreen.PREFAB_NAME)]
     static SceneObject JoinHub() =>
-        Page<FactionJoinHubScreen>(hub =>
-        {
-            var manager = hub.tabManager = new UITabManager
+        Page<FactionJoinHubScreen>(
+            hub =>
             {
-                dynamicallyGenerateTabButtons = true,
-                tabs =
-                [
-                    TabPage("Create", "!!FACTION_TAB_CREATE", FactionCreateTabScreen.PREFAB_NAME),
-                    TabPage("Join", "!!FACTION_TAB_JOIN", FactionJoinTabScreen.PREFAB_NAME),
-                    TabPage("Search", "!!FACTION_TAB_SEARCH", FactionSearchTabScreen.PREFAB_NAME),
-                ],
-            };
-            var bar = TabBar().Into(out SceneObject buttons);
-            manager.tabLayoutGroup = buttons;
-            var pages = Group("Pages").Grow().Into(out LayoutRect pageRect).With(manager);
-            manager.tabScreenParent = pageRect;
-            return [bar, pages];
-        });
+                var manager = hub.tabManager = new UITabManager
+                {
+                    dynamicallyGenerateTabButtons = true,
+                    tabs =
+                    [
+                        TabPage("Create", "!!FACTION_TAB_CREATE", FactionCreateTabScreen.PREFAB_NAME),
+                        TabPage("Join", "!!FACTION_TAB_JOIN", FactionJoinTabScreen.PREFAB_NAME),
+                        TabPage("Search", "!!FACTION_TAB_SEARCH", FactionSearchTabScreen.PREFAB_NAME),
+                    ],
+                };
+                var bar = TabBar().Into(out SceneObject buttons);
+                manager.tabLayoutGroup = buttons;
+                var pages = Group("Pages").Grow().Into(out LayoutRect pageRect).With(manager);
+                manager.tabScreenParent = pageRect;
+                return [bar, pages];
+            },
+            PageBars.Both
+        );
 
     [Template(FactionJoinTabScreen.PREFAB_NAME)]
     static SceneObject JoinTab() =>
@@ -135,7 +138,6 @@ static class FactionTemplates
                         .Into(out list.factionScrollerController)
                 )
                 .Gap(Theme.Gap)
-                .Fill()
         );
 
     // The form.
