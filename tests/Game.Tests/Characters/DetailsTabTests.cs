@@ -6,7 +6,7 @@ using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
-using State = Vellcourt.Characters.RosterSuperstarDetailsController.LevelUpState;
+using State = Vellcourt.Characters.LevelUpState;
 
 namespace Game.Tests.Characters;
 
@@ -207,14 +207,7 @@ public sealed class DetailsTabTests : OnlineTest
         var cap = CharacterLevelDataManager.Instance.GetLevelCap(character);
         character.Level = cap;
         popup.Populate(character);
-        Assert.Contains(
-            popup.levelUpState,
-            new[]
-            {
-                CharacterLevelUpPopup.LevelUpState.LevelCapReached,
-                CharacterLevelUpPopup.LevelUpState.MaxLevelReached,
-            }
-        );
+        Assert.Contains(popup.levelUpState, new[] { State.LevelCapReached, State.MaxLevelReached });
         Assert.False(popup.CostBlock.IsActiveSelf);
         popup.OnClickMax();
         Assert.Equal(cap, popup.setTargetLevel);

@@ -10,7 +10,7 @@ using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
-using State = Vellcourt.Characters.CharacterLevelUpFlyout.LevelUpState;
+using State = Vellcourt.Characters.LevelUpState;
 
 namespace Game.Tests.Characters;
 

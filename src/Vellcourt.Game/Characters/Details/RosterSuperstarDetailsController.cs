@@ -38,15 +38,6 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
         GemPurple = 7,
     }
 
-    public enum LevelUpState
-    {
-        Available = 0,
-        NotEnoughXPCurrency = 1,
-        LevelCapReached = 2,
-        MaxLevelReached = 3,
-        HideSlider = 4,
-    }
-
     static readonly int StatCount = Enum.GetNames<StatType>().Length;
 
     static readonly (CharacterStat Stat, string Title, GemType Gem)[] GemStats =
@@ -112,6 +103,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     ItemTileScript? itemTile;
     ItemTileScript? xpItemTile;
     bool isRequesting;
+    LevelUpStateView? stateView;
 
     public CharacterItem? wrestler => _Wrestler;
     public int setTargetLevel { get; private set; }
@@ -145,6 +137,29 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
 
     static QJResourceData Owned => LocalPlayer.Resources;
+
+    LevelUpStateView.Targets Targets => new(setTargetLevel, minTargetLevel, maxTargetLevel);
+
+    LevelUpStateView StateView =>
+        stateView ??= new(
+            CostBlock,
+            ButtonBlock,
+            cantLevelMessage,
+            cantLevelText,
+            levelMaxObj,
+            GetMoreButton,
+            new(
+                LevelUpButtonArt.UpdateButtonInteractivity,
+                on => ButtonMinus.Interactable = on,
+                on =>
+                {
+                    ButtonPlus.Interactable = on;
+                    MaxButtonArt.UpdateButtonInteractivity(on);
+                }
+            ),
+            RefreshCostTiles,
+            () => Targets
+        );
 
     // Set-up and showing.
 
@@ -337,10 +352,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
             // A target kept from before can have fallen out of the range (his level changed elsewhere).
             setTargetLevel = Math.Clamp(setTargetLevel, minTargetLevel, maxTargetLevel);
             RefreshCostTiles();
-            MaxButtonArt.UpdateButtonName(
-                $"{ZVNLocalization.Get("!!MAX")} <sprite=\"levelUp\" index=0 tint=1> {maxTargetLevel}",
-                allowLowerCase: true
-            );
+            LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshPanel();
     }
@@ -363,44 +375,8 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     {
         if (_Wrestler is not { } character)
             return;
-        GetMoreButton.SetActive(false);
-        switch (levelUpState)
-        {
-            case LevelUpState.Available:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
-                LevelUpButtonArt.UpdateButtonInteractivity(!isRequesting);
-                CostBlock.SetActive(true);
-                ButtonBlock.SetActive(true);
-                RefreshCostTiles();
-                ButtonMinus.Interactable = minTargetLevel < setTargetLevel;
-                ButtonPlus.Interactable = setTargetLevel < maxTargetLevel;
-                MaxButtonArt.UpdateButtonInteractivity(setTargetLevel < maxTargetLevel);
-                break;
-            case LevelUpState.LevelCapReached:
-                cantLevelMessage.SetActive(true);
-                cantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
-                levelMaxObj.SetActive(false);
-                LevelUpButtonArt.UpdateButtonInteractivity(false);
-                CostBlock.SetActive(false);
-                ButtonBlock.SetActive(false);
-                setTargetLevel = minTargetLevel = maxTargetLevel = character.Level;
-                break;
-            case LevelUpState.MaxLevelReached:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(true);
-                CostBlock.SetActive(false);
-                ButtonBlock.SetActive(false);
-                setTargetLevel = minTargetLevel = maxTargetLevel = character.Level;
-                break;
-            case LevelUpState.HideSlider:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
-                cantLevelText.Text = "";
-                LevelUpButtonArt.UpdateButtonInteractivity(false);
-                maxTargetLevel = Levels.GetLevelCap(character);
-                break;
-        }
+        (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpStateView.TargetsIn(levelUpState, Targets, character);
+        StateView.Show(levelUpState, canLevelUp: !isRequesting);
         LevelUpPrices.ShowTarget(
             val_SelectedLevelCount,
             val_MaxLevelCount,
@@ -446,9 +422,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     {
         var character = _Wrestler!;
         isRequesting = true;
-        LevelUpButtonArt.UpdateButtonInteractivity(false);
-        ButtonMinus.Interactable = ButtonPlus.Interactable = false;
-        MaxButtonArt.UpdateButtonInteractivity(false);
+        StateView.Lock();
         UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
         Hub?.ShowBanner(EvoSequenceMode.LevelUp, BannerAttachPoint);
         QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);

@@ -27,15 +27,6 @@ public sealed class CharacterLevelUpFlyout : Component
     public const string XpCurrency = LevelUpPrices.XpCurrency;
     const int HoldTicks = 5;
 
-    public enum LevelUpState
-    {
-        Available = 0,
-        NotEnoughXPCurrency = 1,
-        LevelCapReached = 2,
-        MaxLevelReached = 3,
-        HideSlider = 4,
-    }
-
     public ZVNTextComponent val_CurrentLevelCount = null!;
     public ZVNTextComponent val_SelectedLevelCount = null!;
     public SceneObject connectingArrow = null!;
@@ -128,9 +119,31 @@ public sealed class CharacterLevelUpFlyout : Component
     [NotCopied]
     Dictionary<int, int>? LevelUpXPCostDict;
 
+    [NotCopied]
+    LevelUpStateView? stateView;
+
     public static string levelUpCurrencyID => MiscParams.CharacterLevelUpCurrency;
 
     static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
+
+    LevelUpStateView.Targets Targets => new(setTargetLevel, minTargetLevel, maxTargetLevel);
+
+    LevelUpStateView StateView =>
+        stateView ??= new(
+            CostBlock,
+            ButtonBlock,
+            cantLevelMessage,
+            cantLevelText,
+            levelMaxObj,
+            GetMoreButton,
+            new(
+                on => SetButtonInteractive(LevelUpButtonArt.parentButton, on),
+                on => SetButtonInteractive(ButtonMinus, on),
+                on => SetButtonInteractive(ButtonPlus, on)
+            ),
+            RefreshLevelUpButton,
+            () => Targets
+        );
 
     public void Populate(CharacterItem character)
     {
@@ -188,39 +201,13 @@ public sealed class CharacterLevelUpFlyout : Component
 
     void RefreshLevelUpUI()
     {
-        GetMoreButton.SetActive(false);
-        var level = characterItem?.Level ?? 1;
-        switch (levelUpState)
-        {
-            case LevelUpState.Available:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
-                SetButtonInteractive(LevelUpButtonArt.parentButton, true);
-                CostBlock.SetActive(true);
-                ButtonBlock.SetActive(true);
-                RefreshLevelUpButton();
-                SetButtonInteractive(ButtonMinus, minTargetLevel < setTargetLevel);
-                SetButtonInteractive(ButtonPlus, setTargetLevel < maxTargetLevel);
-                break;
-            case LevelUpState.LevelCapReached or LevelUpState.MaxLevelReached:
-                var capped = levelUpState == LevelUpState.LevelCapReached;
-                cantLevelMessage.SetActive(capped);
-                if (capped)
-                    cantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
-                levelMaxObj.SetActive(!capped);
-                SetButtonInteractive(LevelUpButtonArt.parentButton, false);
-                CostBlock.SetActive(false);
-                ButtonBlock.SetActive(false);
-                setTargetLevel = minTargetLevel = maxTargetLevel = level;
-                break;
-            case LevelUpState.HideSlider:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
-                cantLevelText.Text = "";
-                SetButtonInteractive(LevelUpButtonArt.parentButton, false);
-                maxTargetLevel = characterItem is null ? level : Levels.GetLevelCap(characterItem);
-                break;
-        }
+        if (characterItem is { } character)
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpStateView.TargetsIn(
+                levelUpState,
+                Targets,
+                character
+            );
+        StateView.Show(levelUpState, canLevelUp: true);
         var available = levelUpState == LevelUpState.Available;
         connectingArrow.SetActive(available);
         val_SelectedLevelCount.SceneObject.SetActive(available);
@@ -323,9 +310,7 @@ public sealed class CharacterLevelUpFlyout : Component
     {
         var character = characterItem!;
         isRequesting = true;
-        SetButtonInteractive(LevelUpButtonArt.parentButton, false);
-        SetButtonInteractive(ButtonMinus, false);
-        SetButtonInteractive(ButtonPlus, false);
+        StateView.Lock();
         UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
         QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
         QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);

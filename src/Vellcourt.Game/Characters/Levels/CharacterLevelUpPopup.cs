@@ -23,15 +23,6 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     public const string XpCurrency = LevelUpPrices.XpCurrency;
     const float FadeSeconds = 0.25f;
 
-    public enum LevelUpState
-    {
-        Available = 0,
-        NotEnoughXPCurrency = 1,
-        LevelCapReached = 2,
-        MaxLevelReached = 3,
-        HideSlider = 4,
-    }
-
     public Image img_Portrait = null!;
     public ZVNTextComponent val_CharacterName = null!;
     public ZVNTextComponent val_CommanderName = null!;
@@ -123,11 +114,37 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     [NotCopied]
     Dictionary<int, int>? LevelUpXPCostDict;
 
+    [NotCopied]
+    LevelUpStateView? stateView;
+
     public CharacterItem? characterItem => _characterItem;
 
     public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
 
     static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
+
+    LevelUpStateView.Targets Targets => new(setTargetLevel, minTargetLevel, maxTargetLevel);
+
+    LevelUpStateView StateView =>
+        stateView ??= new(
+            CostBlock,
+            ButtonBlock,
+            cantLevelMessage,
+            cantLevelText,
+            levelMaxObj,
+            GetMoreButton,
+            new(
+                LevelUpButtonArt.UpdateButtonInteractivity,
+                MinusButtonArt.UpdateButtonInteractivity,
+                on =>
+                {
+                    PlusButtonArt.UpdateButtonInteractivity(on);
+                    MaxButtonArt.UpdateButtonInteractivity(on);
+                }
+            ),
+            RefreshLevelUpCostGrid,
+            () => Targets
+        );
 
     static readonly GemType[] Gems = [GemType.Red, GemType.Blue, GemType.Green, GemType.Yellow, GemType.Purple];
 
@@ -205,10 +222,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
                 RefreshLevelUpCostGrid();
             }
             setTargetLevel = Math.Clamp(setTargetLevel, minTargetLevel, maxTargetLevel);
-            MaxButtonArt.UpdateButtonName(
-                $"{ZVNLocalization.Get("!!MAX")} <sprite=\"levelUp\" index=0 tint=1> {maxTargetLevel}",
-                allowLowerCase: true
-            );
+            LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshLevelUpUI();
         PopulateStats();
@@ -218,39 +232,8 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     {
         if (_characterItem is not { } character)
             return;
-        GetMoreButton.SetActive(false);
-        switch (levelUpState)
-        {
-            case LevelUpState.Available:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
-                LevelUpButtonArt.UpdateButtonInteractivity(!isRequesting);
-                CostBlock.SetActive(true);
-                ButtonBlock.SetActive(true);
-                RefreshLevelUpCostGrid();
-                MinusButtonArt.UpdateButtonInteractivity(minTargetLevel < setTargetLevel);
-                PlusButtonArt.UpdateButtonInteractivity(setTargetLevel < maxTargetLevel);
-                MaxButtonArt.UpdateButtonInteractivity(setTargetLevel < maxTargetLevel);
-                break;
-            case LevelUpState.LevelCapReached or LevelUpState.MaxLevelReached:
-                var capped = levelUpState == LevelUpState.LevelCapReached;
-                cantLevelMessage.SetActive(capped);
-                if (capped)
-                    cantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
-                levelMaxObj.SetActive(!capped);
-                LevelUpButtonArt.UpdateButtonInteractivity(false);
-                CostBlock.SetActive(false);
-                ButtonBlock.SetActive(false);
-                setTargetLevel = minTargetLevel = maxTargetLevel = character.Level;
-                break;
-            case LevelUpState.HideSlider:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
-                cantLevelText.Text = "";
-                LevelUpButtonArt.UpdateButtonInteractivity(false);
-                maxTargetLevel = Levels.GetLevelCap(character);
-                break;
-        }
+        (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpStateView.TargetsIn(levelUpState, Targets, character);
+        StateView.Show(levelUpState, canLevelUp: !isRequesting);
         LevelUpPrices.ShowTarget(
             val_SelectedLevelCount,
             val_MaxLevelCount,
@@ -334,10 +317,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     {
         var character = _characterItem!;
         isRequesting = true;
-        LevelUpButtonArt.UpdateButtonInteractivity(false);
-        MinusButtonArt.UpdateButtonInteractivity(false);
-        PlusButtonArt.UpdateButtonInteractivity(false);
-        MaxButtonArt.UpdateButtonInteractivity(false);
+        StateView.Lock();
         UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
         QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
         QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);

@@ -102,6 +102,13 @@ public static class LevelUpPrices
         return true;
     }
 
+    /// <summary>The max button's label: the word, the level-up mark, and the level it jumps to.</summary>
+    public static void ShowMaxLabel(UIButtonArt button, int maxTarget) =>
+        button.UpdateButtonName(
+            $"{ZVNLocalization.Get("!!MAX")} <sprite=\"levelUp\" index=0 tint=1> {maxTarget}",
+            allowLowerCase: true
+        );
+
     /// <summary>
     /// The chosen level and the highest, "/N": green with a soft glow while there is a level to gain, grey and
     /// unlit at his last one.

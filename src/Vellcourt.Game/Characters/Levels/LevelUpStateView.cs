@@ -1,0 +1,94 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using ZVNCore;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// How a level-up panel shows its state, alike on every screen that levels a player up: the stepper and both prices
+/// while there is a level to buy; at his cap "!!LEVEL_CAP_REACHED" and at his last level the max marker, each with no
+/// stepper and no price; held still, the panel as it was with the button greyed. Each screen keeps its own buttons
+/// and greys them its own way, prices the chosen level its own way (<paramref name="showPrices"/>, which may move the
+/// target), and tells the range it keeps (<paramref name="targets"/>).
+/// </summary>
+public sealed class LevelUpStateView(
+    SceneObject costBlock,
+    SceneObject buttonBlock,
+    SceneObject cantLevelMessage,
+    ZVNTextComponent cantLevelText,
+    SceneObject levelMaxObj,
+    SceneObject getMoreButton,
+    LevelUpStateView.Buttons buttons,
+    Action showPrices,
+    Func<LevelUpStateView.Targets> targets
+)
+{
+    /// <summary>How a screen greys its level-up button, its minus, and its plus (with max, where it has one).</summary>
+    public readonly record struct Buttons(Action<bool> LevelUp, Action<bool> Minus, Action<bool> Plus);
+
+    /// <summary>The chosen target level and the range it moves in.</summary>
+    public readonly record struct Targets(int Target, int Min, int Max);
+
+    /// <summary>
+    /// What is left of the range in a state: his level alone where he can go no higher, up to his cap while the panel
+    /// is held still, and the range as it stands otherwise.
+    /// </summary>
+    public static Targets TargetsIn(LevelUpState state, Targets targets, CharacterItem character) =>
+        state switch
+        {
+            LevelUpState.LevelCapReached or LevelUpState.MaxLevelReached => new(
+                character.Level,
+                character.Level,
+                character.Level
+            ),
+            LevelUpState.HideSlider => targets with { Max = CharacterLevelDataManager.Instance.GetLevelCap(character) },
+            _ => targets,
+        };
+
+    /// <summary>
+    /// Lays the panel out for the state. With a level to buy the chosen one is priced first, and then minus and plus
+    /// follow the range as the pricing left it.
+    /// </summary>
+    public void Show(LevelUpState state, bool canLevelUp)
+    {
+        getMoreButton.SetActive(false);
+        switch (state)
+        {
+            case LevelUpState.Available:
+                cantLevelMessage.SetActive(false);
+                levelMaxObj.SetActive(false);
+                buttons.LevelUp(canLevelUp);
+                costBlock.SetActive(true);
+                buttonBlock.SetActive(true);
+                showPrices();
+                var (target, min, max) = targets();
+                buttons.Minus(min < target);
+                buttons.Plus(target < max);
+                break;
+            case LevelUpState.LevelCapReached or LevelUpState.MaxLevelReached:
+                var capped = state == LevelUpState.LevelCapReached;
+                cantLevelMessage.SetActive(capped);
+                if (capped)
+                    cantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
+                levelMaxObj.SetActive(!capped);
+                buttons.LevelUp(false);
+                costBlock.SetActive(false);
+                buttonBlock.SetActive(false);
+                break;
+            case LevelUpState.HideSlider:
+                cantLevelMessage.SetActive(false);
+                levelMaxObj.SetActive(false);
+                cantLevelText.Text = "";
+                buttons.LevelUp(false);
+                break;
+        }
+    }
+
+    /// <summary>A level-up on its way: no button takes a tap until the panel is shown again.</summary>
+    public void Lock()
+    {
+        buttons.LevelUp(false);
+        buttons.Minus(false);
+        buttons.Plus(false);
+    }
+}
