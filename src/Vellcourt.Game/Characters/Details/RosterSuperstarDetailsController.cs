@@ -1,5 +1,4 @@
 using Vellcourt.Analytics;
-using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -423,18 +422,8 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
         var character = _Wrestler!;
         isRequesting = true;
         StateView.Lock();
-        UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
         Hub?.ShowBanner(EvoSequenceMode.LevelUp, BannerAttachPoint);
-        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
-        global::Multiplayer
-            .Multiplayer.LevelUpWrestler(
-                SessionManager.Instance.session!,
-                character.Form.ID,
-                new() { [XpCurrency] = LevelUpXPCostDict[setTargetLevel] },
-                OnLevelledUp
-            )
-            .ExecuteBlocking(JUMPMessageType.LEVEL_UP_WRESTLER);
+        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict[setTargetLevel], OnLevelledUp);
     }
 
     void OnLevelledUp(bool success, JsonMap? data)

@@ -1,6 +1,5 @@
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -311,17 +310,7 @@ public sealed class CharacterLevelUpFlyout : Component
         var character = characterItem!;
         isRequesting = true;
         StateView.Lock();
-        UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
-        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
-        Multiplayer
-            .Multiplayer.LevelUpWrestler(
-                SessionManager.Instance.session!,
-                character.Form.ID,
-                new() { [XpCurrency] = LevelUpXPCostDict![setTargetLevel] },
-                LevelUpCallback
-            )
-            .ExecuteBlocking(JUMPMessageType.LEVEL_UP_WRESTLER);
+        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict![setTargetLevel], LevelUpCallback);
     }
 
     void LevelUpCallback(bool success, JsonMap? data)

@@ -1,5 +1,4 @@
 using Vellcourt.Analytics;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -318,17 +317,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
         var character = _characterItem!;
         isRequesting = true;
         StateView.Lock();
-        UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
-        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
-        Multiplayer
-            .Multiplayer.LevelUpWrestler(
-                SessionManager.Instance.session!,
-                character.Form.ID,
-                new() { [XpCurrency] = LevelUpXPCostDict![setTargetLevel] },
-                LevelUpCallback
-            )
-            .ExecuteBlocking(JUMPMessageType.LEVEL_UP_WRESTLER);
+        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict![setTargetLevel], LevelUpCallback);
     }
 
     void LevelUpCallback(bool success, JsonMap? data)

@@ -1,3 +1,5 @@
+using Vellcourt.Analytics;
+using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -100,6 +102,26 @@ public static class LevelUpPrices
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Sends the level-up to <paramref name="xpCost"/>: the roster's list, when it is the tab open, reads him again
+    /// afterwards, analytics keep his statistics and the price, and the server is told only the XP, working out the rest
+    /// itself. Input waits for the reply.
+    /// </summary>
+    public static void Send(CharacterItem character, int levelUpCost, int xpCost, MessageCallback reply)
+    {
+        UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
+        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
+        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
+        global::Multiplayer
+            .Multiplayer.LevelUpWrestler(
+                SessionManager.Instance.session!,
+                character.Form.ID,
+                new() { [XpCurrency] = xpCost },
+                reply
+            )
+            .ExecuteBlocking(JUMPMessageType.LEVEL_UP_WRESTLER);
     }
 
     /// <summary>The max button's label: the word, the level-up mark, and the level it jumps to.</summary>
