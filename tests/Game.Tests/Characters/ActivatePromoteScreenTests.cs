@@ -14,34 +14,11 @@ using ServerRoster = Vellcourt.Server.Roster.Roster;
 namespace Game.Tests.Characters;
 
 /// <summary>The signing and promotion popup, driven by its button against a real server.</summary>
-public sealed class ActivatePromoteScreenTests : OnlineTest
+public sealed class ActivatePromoteScreenTests : OwnRosterTest
 {
     /// <summary>A club player of rarity 2, and an academy player of rarity 2 whom the player owns.</summary>
     const string Club = "SS_HBL_04_R2";
     const string Starter = "SS_ACD_01_R2";
-
-    public ActivatePromoteScreenTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Spawn<CurrencyManager>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
-    }
-
-    static QJResourceData Resources => PlayerInfoScript.Resources;
-
-    /// <summary>The player's totals, on the server and as the client knows them.</summary>
-    void Hold(params (string Item, int Amount)[] items)
-    {
-        OnServer(player =>
-        {
-            foreach (var (item, amount) in items)
-                player.Call.Get<Wallet>().Set(item, amount);
-        });
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
-    }
 
     string? OnServerOfGroup(string group) =>
         OnServer(player => player.Call.Get<ServerRoster>().All().FirstOrDefault(c => c.GroupId == group)?.FormId);
@@ -51,12 +28,6 @@ public sealed class ActivatePromoteScreenTests : OnlineTest
         ActivatePromoteController.Show(mode, id);
         Host.Settle();
         return UIManager.Instance.TryGetScreen<ActivatePromoteController>()!;
-    }
-
-    static void Press(SceneObject button)
-    {
-        Assert.True(button.IsActive);
-        button.SelfAndDescendants().First(member => member.Get<Button>() is not null).Get<Button>()!.Clicked.Raise();
     }
 
     static string[] StarLooks(ActivatePromoteController screen) =>

@@ -11,32 +11,10 @@ using State = Vellcourt.Characters.LevelUpState;
 namespace Game.Tests.Characters;
 
 /// <summary>The Player and Stats pages of a player's own screen against a real server.</summary>
-public sealed class DetailsTabTests : OnlineTest
+public sealed class DetailsTabTests : OwnRosterTest
 {
     const string Starter = "SS_ACD_01";
     const string Xp = RosterSuperstarDetailsController.XpCurrency;
-
-    public DetailsTabTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Spawn<CurrencyManager>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
-    }
-
-    static CharacterItem Mine(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
-
-    RosterSuperstarHubController OpenHub(CharacterItem character)
-    {
-        UIManager.Instance.QueuePush(
-            RosterSuperstarHubController.PREFAB_NAME,
-            new() { [RosterSuperstarHubController.infoCurrentCharacter] = character }
-        );
-        Host.Settle();
-        return UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
-    }
 
     T OpenPage<T>(RosterSuperstarHubController hub, int tab)
         where T : UITabScreen
@@ -44,16 +22,6 @@ public sealed class DetailsTabTests : OnlineTest
         hub.OpenTab(tab);
         Host.Settle();
         return RosterSuperstarHubController.ActivePage<T>()!;
-    }
-
-    void Hold(params (string Item, int Amount)[] items)
-    {
-        OnServer(player =>
-        {
-            foreach (var (item, amount) in items)
-                player.Call.Get<Wallet>().Set(item, amount);
-        });
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
     }
 
     [Fact]

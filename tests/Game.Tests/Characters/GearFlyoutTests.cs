@@ -7,33 +7,13 @@ using Vellcourt.Ui;
 namespace Game.Tests.Characters;
 
 /// <summary>The gear and zone flyouts over a player's own screen: his slots and gear level, a refused upgrade, his court.</summary>
-public sealed class GearFlyoutTests : OnlineTest
+public sealed class GearFlyoutTests : OwnRosterTest
 {
-    public GearFlyoutTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Spawn<CurrencyManager>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
-    }
-
-    RosterSuperstarHubController Open(CharacterItem character)
-    {
-        UIManager.Instance.QueuePush(
-            RosterSuperstarHubController.PREFAB_NAME,
-            new() { [RosterSuperstarHubController.infoCurrentCharacter] = character }
-        );
-        Host.Settle();
-        return UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
-    }
-
     [Fact]
     public void The_zone_flyout_colours_his_court_by_his_grades_and_back_closes_it()
     {
         var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_03")!;
-        var hub = Open(character);
+        var hub = OpenHub(character);
         hub.OnClickZoneFlyout();
         Host.Settle();
         Assert.Equal("!!NAV_TITLE_ZONE", hub.OpenFlyoutTitle().Key);
@@ -52,7 +32,7 @@ public sealed class GearFlyoutTests : OnlineTest
     public void The_flyout_shows_his_gear_row_and_a_refused_upgrade_plays_no_level_up()
     {
         var character = PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_ACD_01")!;
-        var hub = Open(character);
+        var hub = OpenHub(character);
 
         hub.OnClickGearFlyout();
         Host.Settle();

@@ -13,32 +13,13 @@ using ServerRoster = Vellcourt.Server.Roster.Roster;
 namespace Game.Tests.Characters;
 
 /// <summary>The Moves page of a player's own screen against a real server: its tiles, and a move's upgrade.</summary>
-public sealed class MovesTabTests : OnlineTest
+public sealed class MovesTabTests : OwnRosterTest
 {
     const string Starter = "SS_ACD_01";
 
-    public MovesTabTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Spawn<CurrencyManager>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
-    }
-
-    static QJResourceData Resources => PlayerInfoScript.Resources;
-
-    static CharacterItem Mine(string group) => Resources.GetCharacterBySSGroupID(group)!;
-
     RosterSuperstarMovesController OpenMoves(CharacterItem character)
     {
-        UIManager.Instance.QueuePush(
-            RosterSuperstarHubController.PREFAB_NAME,
-            new() { [RosterSuperstarHubController.infoCurrentCharacter] = character }
-        );
-        Host.Settle();
-        var hub = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
+        var hub = OpenHub(character);
         hub.OpenTab(RosterSuperstarHubController.MovesTab);
         Host.Settle();
         return RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>()!;
@@ -66,13 +47,6 @@ public sealed class MovesTabTests : OnlineTest
 
     int MoveLevelOnServer(CharacterItem character, string moveId) =>
         OnServer(player => player.Call.Get<ServerRoster>().Owned(character.Form.ID).LevelOf(moveId));
-
-    static void Press(Component button) =>
-        button
-            .SceneObject.SelfAndDescendants()
-            .First(member => member.Get<Button>() is not null)
-            .Get<Button>()!
-            .Clicked.Raise();
 
     [Fact]
     public void The_page_lists_his_moves_in_game_first_then_those_of_his_higher_forms_and_a_refresh_doubles_none()

@@ -5,7 +5,6 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
-using Vellcourt.Server.Items;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -15,57 +14,14 @@ using State = Vellcourt.Characters.LevelUpState;
 namespace Game.Tests.Characters;
 
 /// <summary>The superstar screen against a real server: its level-up flyout, its paging, and the rating's count.</summary>
-public sealed class SuperstarHubTests : OnlineTest
+public sealed class SuperstarHubTests : OwnRosterTest
 {
     const string Starter = "SS_ACD_01";
     const string Mate = "SS_ACD_03";
     const string Xp = CharacterLevelUpFlyout.XpCurrency;
 
-    public SuperstarHubTests()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Spawn<CurrencyManager>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
-    }
-
-    static QJResourceData Resources => PlayerInfoScript.Resources;
-
-    static CharacterItem Mine(string group) => Resources.GetCharacterBySSGroupID(group)!;
-
-    void Hold(params (string Item, int Amount)[] items)
-    {
-        OnServer(player =>
-        {
-            foreach (var (item, amount) in items)
-                player.Call.Get<Wallet>().Set(item, amount);
-        });
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
-    }
-
     int LevelOnServer(string group) =>
         OnServer(player => player.Call.Get<ServerRoster>().All().First(c => c.GroupId == group).Level);
-
-    RosterSuperstarHubController Open(CharacterItem character, List<CharacterItem>? list = null)
-    {
-        UIManager.Instance.QueuePush(
-            RosterSuperstarHubController.PREFAB_NAME,
-            new()
-            {
-                [RosterSuperstarHubController.infoCurrentCharacter] = character,
-                [RosterSuperstarHubController.CHARACTER_CYCLE_LIST] = list,
-            }
-        );
-        Host.Settle();
-        return UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
-    }
-
-    static void Press(Component button) => Press(button.SceneObject);
-
-    static void Press(SceneObject button) =>
-        button.SelfAndDescendants().First(member => member.Get<Button>() is not null).Get<Button>()!.Clicked.Raise();
 
     [Fact]
     public void The_flyout_levels_him_up_to_the_chosen_level_once_however_often_it_is_tapped()
@@ -75,7 +31,7 @@ public sealed class SuperstarHubTests : OnlineTest
         var levels = CharacterLevelDataManager.Instance;
         var xp = levels.GetXPToReachLevel(character.Level + 2, curve) - character.Xp;
         Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, levels.CalcCostForXP(character.Xp, xp, curve)));
-        var hub = Open(character);
+        var hub = OpenHub(character);
         var flyout = hub.levelUpFlyout;
 
         hub.OnClickLevelUpFlyout();
@@ -110,7 +66,7 @@ public sealed class SuperstarHubTests : OnlineTest
     public void Held_the_level_buttons_run_five_levels_a_beat_and_let_go_at_the_end_of_the_range()
     {
         Spawn<Vellcourt.Tutorial.TutorialController>();
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         hub.OnClickLevelUpFlyout();
         Host.Settle();
         var flyout = hub.levelUpFlyout;
@@ -134,7 +90,7 @@ public sealed class SuperstarHubTests : OnlineTest
         Hold((Xp, 0), (MiscParams.CharacterLevelUpCurrency, 100_000));
         var character = Mine(Starter);
         var before = character.Level;
-        var hub = Open(character);
+        var hub = OpenHub(character);
         hub.OnClickLevelUpFlyout();
         Host.Settle();
         Press(hub.levelUpFlyout.LevelUpButtonArt);
@@ -162,7 +118,7 @@ public sealed class SuperstarHubTests : OnlineTest
         Assert.NotEqual(mate.Form.ID, otherForm);
         var oldMate = CharacterItem.Create().Populate(otherForm);
         var stranger = CharacterItem.Create().Populate("SS_HBL_04_R2");
-        var hub = Open(starter, [starter, stranger, oldMate]);
+        var hub = OpenHub(starter, [starter, stranger, oldMate]);
 
         hub.DoSwap(next: true);
         Assert.Same(mate, hub.currentCharacter);
@@ -184,7 +140,7 @@ public sealed class SuperstarHubTests : OnlineTest
     [Fact]
     public void The_counter_shows_only_the_places_the_rating_reaches_and_two_digits_meet_in_the_middle()
     {
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         var stage = Spawn<RosterWorldController>();
         var badge = stage.ratingBadge = hub.ratingBadge;
         var seen = new List<string>();
@@ -215,7 +171,7 @@ public sealed class SuperstarHubTests : OnlineTest
     [Fact]
     public void A_promotion_tells_the_screen_as_the_count_arrives_then_its_star_flies_into_the_rarity_row()
     {
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         var stage = Spawn<RosterWorldController>();
         var badge = stage.ratingBadge = hub.ratingBadge;
         var landing = stage.PromoteStar = hub.RarityStar;
@@ -253,7 +209,7 @@ public sealed class SuperstarHubTests : OnlineTest
         var character = Mine(Starter);
         var cost = character.Form.PromotionShardCost;
         Hold((character.Form.ShardType!.ID, cost - 1));
-        var hub = Open(character);
+        var hub = OpenHub(character);
         var (offense, defense) = (hub.statsDisplay.val_Offense.Text, hub.statsDisplay.val_Defense.Text);
         Assert.Equal((offense, defense), (hub.val_OFF.Text, hub.val_DEF.Text));
         Assert.Equal(("", ""), (hub.val_OFFdelta.Text, hub.val_DEFdelta.Text));
@@ -289,7 +245,7 @@ public sealed class SuperstarHubTests : OnlineTest
     [Fact]
     public void A_star_s_awards_show_once_each_however_often_the_panel_fills_and_a_starter_has_none()
     {
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         Assert.DoesNotContain(hub.AwardsGrid.Transform.Children, child => child.SceneObject.IsActiveSelf);
         var star = CharacterDataManager.Instance.DatabaseArray.First(form =>
             form.GetCategories(RosterSuperstarHubController.AwardsCategory).Any()
@@ -304,7 +260,7 @@ public sealed class SuperstarHubTests : OnlineTest
     [Fact]
     public void His_tips_explain_his_rating_and_position_and_a_role_past_his_own_says_nothing()
     {
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         var tips = UIToolTipController.Instance;
         hub.OnClickOVRTooltip();
         Assert.Contains(ZVNLocalization.Get("!!ROSTER_PLAYER_OVR_TOOLTIP_DESC"), tips.text.Text);
@@ -320,7 +276,7 @@ public sealed class SuperstarHubTests : OnlineTest
     public void A_lesson_finds_what_it_points_at_on_the_page_open_and_nothing_on_another()
     {
         Hold(("Gear_Tape", 2));
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         var lessons = Vellcourt.Tutorial.TutorialController.Instance;
         List<SceneObject> Find(string word) => lessons.FindTargetObj($"<{word}>");
 
@@ -368,7 +324,7 @@ public sealed class SuperstarHubTests : OnlineTest
         );
         var coach = Vellcourt.Tutorial.TutorialController.Instance;
         Assert.True(coach.IsFTUEComplete);
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         hub.tabManager.OnClickTab(RosterSuperstarHubController.MovesTab);
         Host.Settle();
         Assert.Null(coach.CurrentStateID);
@@ -382,7 +338,7 @@ public sealed class SuperstarHubTests : OnlineTest
     [Fact]
     public void A_falling_rating_still_arrives_and_lets_the_screen_go()
     {
-        var hub = Open(Mine(Starter));
+        var hub = OpenHub(Mine(Starter));
         var stage = Spawn<RosterWorldController>();
         stage.ratingBadge = hub.ratingBadge;
         var finished = 0;

@@ -11,7 +11,7 @@ using Warning = Vellcourt.Players.QJPlayerData.DisableWarningType;
 namespace Game.Tests.Characters;
 
 /// <summary>The trainers tab's slots, driven as the player drives them, against a real server.</summary>
-public sealed class TrainersTabTests : OnlineTest
+public sealed class TrainersTabTests : OwnRosterTest
 {
     const string Coins = "SoftCurrency";
     const string Trainee = "SS_ACD_01";
@@ -21,25 +21,11 @@ public sealed class TrainersTabTests : OnlineTest
 
     public TrainersTabTests()
     {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        Spawn<CurrencyManager>();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
         PlayerInfoScript.Profile.DisableWarnings[(int)Warning.SetTrainer] = true;
         PlayerInfoScript.Profile.DisableWarnings[(int)Warning.SetNoBuffEffectTrainer] = true;
     }
 
-    static CharacterItem Mine(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
-
     static int Break(string group) => Mine(group).Form.ContractBreakCost;
-
-    void Hold(string item, int amount)
-    {
-        OnServer(player => player.Call.Get<Wallet>().Set(item, amount));
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
-    }
 
     int Held(string item) => OnServer(player => player.Call.Get<Wallet>()[item]);
 
@@ -78,7 +64,7 @@ public sealed class TrainersTabTests : OnlineTest
     public void Replacing_a_trainer_by_one_who_trains_another_pays_both_breaks_and_moves_him_in_one_request()
     {
         Seat((Trainee, Assigned), (Other, Busy));
-        Hold(Coins, 10_000);
+        Hold((Coins, 10_000));
         var slot = OpenTab().TrainerTiles[0];
         Assert.Equal(RosterSuperstarTrainerTileController.State.Filled, slot.state);
         Assert.True(slot.unsetButton.IsActiveSelf);
@@ -101,7 +87,7 @@ public sealed class TrainersTabTests : OnlineTest
     [Fact]
     public void A_free_trainer_costs_nothing_and_his_removal_pays_his_break()
     {
-        Hold(Coins, 10_000);
+        Hold((Coins, 10_000));
         var slot = OpenTab().TrainerTiles[0];
         Assert.Equal(RosterSuperstarTrainerTileController.State.Empty, slot.state);
 
@@ -130,8 +116,8 @@ public sealed class TrainersTabTests : OnlineTest
         Seat((Trainee, Assigned), (Other, Busy));
         var cash = CurrencyDataManager.Instance.GetData("HardCurrency");
         (Mine(Busy).Form.ContractBreakCurrency, Mine(Busy).Form.ContractBreakCost) = (cash, 5);
-        Hold(Coins, 10_000);
-        Hold("HardCurrency", 0);
+        Hold((Coins, 10_000));
+        Hold(("HardCurrency", 0));
         var slot = OpenTab().TrainerTiles[0];
 
         slot.OnTrainerSelected(Mine(Busy));
