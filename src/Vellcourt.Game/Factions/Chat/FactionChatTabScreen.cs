@@ -22,6 +22,7 @@ public sealed class FactionChatTabScreen : UITabScreen
 
     public ZVNTextComponent val_FactionName = null!;
     public ZVNTextComponent val_FactionMembers = null!;
+    public FramedAvatar factionCrest = null!;
     public ZVNTextComponent val_FactionPower = null!;
     public Button factionTileButton = null!;
     public ZVNTextComponent val_Motd = null!;
@@ -208,6 +209,7 @@ public sealed class FactionChatTabScreen : UITabScreen
         if (FactionFeature.InstanceOrNull?.Manager.PlayerAlliance is { ID: var id } mine && id == faction.ID)
             currentFaction = faction = mine;
         val_FactionName.Text = faction.Name ?? "";
+        factionCrest.PopulateEmblemFromCurrenies(faction.IconID, faction.FrameID);
         val_FactionMembers.Text = $"{faction.OnlineMemberCount}/{faction.MemberCount}";
         val_FactionPower.Text = EngineUtils.FormatTruncateLargeNum(Math.Truncate(faction.Power));
     }

@@ -24,6 +24,7 @@ static class FactionChatTemplates
     /// <summary>Where a line's speech bubble leaves room on the far side.</summary>
     const float BubbleInset = 48;
     const float AvatarSize = 48;
+    const float CrestSize = 56;
 
     // Each kind of cell has a height of its own: a line takes two rows of words.
     const float LineHeight = 96;
@@ -104,7 +105,7 @@ static class FactionChatTemplates
     static Node Header(FactionChatTabScreen tab) =>
         Panel(
                 Row(
-                        Icon("Shield", 40, Theme.Amber),
+                        Embed(FramedAvatar.PREFAB_NAME).Size(CrestSize).Into(out tab.factionCrest),
                         Column(
                                 Label("", Theme.Subheading).Verbatim().Into(out tab.val_FactionName),
                                 Row(
