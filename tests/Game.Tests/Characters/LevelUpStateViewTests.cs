@@ -33,12 +33,7 @@ public sealed class LevelUpStateViewTests : GameTest
         {
             Range = range;
             View = new(
-                Costs,
-                Steps,
-                CapText.SceneObject,
-                CapText,
-                Top,
-                GetMore,
+                new(Costs, Steps, CapText.SceneObject, CapText, Top, GetMore),
                 new(on => LevelUp = on, on => Minus = on, on => Plus = on),
                 () =>
                 {

@@ -316,13 +316,10 @@ static class DetailsTemplates
                                     .Width(Theme.ButtonHeight)
                                     .Into(out page.ButtonMinus)
                                     .Into(out page.MinusButtonArt),
-                                Stack(
-                                        Glow(Theme.Good, Theme.ControlHeight).Into(out page.img_CountGlow),
-                                        Label("", Theme.Heading, Theme.Good)
-                                            .Centred()
-                                            .Into(out page.val_SelectedLevelCount)
-                                    )
-                                    .Size(Theme.ControlHeight),
+                                LevelUpPanelTemplate.ChosenLevel(
+                                    out page.img_CountGlow,
+                                    out page.val_SelectedLevelCount
+                                ),
                                 Label("", Theme.Small, Theme.Muted).Into(out page.val_MaxLevelCount),
                                 ActionButton(
                                         "TargetPlus",
@@ -356,12 +353,8 @@ static class DetailsTemplates
                     )
                     .Gap(Theme.Gap)
                     .Into(out page.CostBlock),
-                Label("!!LEVEL_CAP_REACHED", Theme.Strong, Theme.Amber)
-                    .Centred()
-                    .Hidden()
-                    .Into(out page.cantLevelText)
-                    .Into(out page.cantLevelMessage),
-                Label("!!MAX_LEVEL_REACHED", Theme.Heading, Theme.Amber).Centred().Hidden().Into(out page.levelMaxObj),
+                LevelUpPanelTemplate.CapMessage(out page.cantLevelText, out page.cantLevelMessage),
+                LevelUpPanelTemplate.MaxMarker(out page.levelMaxObj),
                 Button("StatsGetMore", "!!GET_MORE", page.OnClickGetMore, ButtonStyle.Secondary)
                     .Hidden()
                     .Into(out page.GetMoreButton)

@@ -141,12 +141,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
 
     LevelUpStateView StateView =>
         stateView ??= new(
-            CostBlock,
-            ButtonBlock,
-            cantLevelMessage,
-            cantLevelText,
-            levelMaxObj,
-            GetMoreButton,
+            new(CostBlock, ButtonBlock, cantLevelMessage, cantLevelText, levelMaxObj, GetMoreButton),
             new(
                 LevelUpButtonArt.UpdateButtonInteractivity,
                 on => ButtonMinus.Interactable = on,

@@ -129,12 +129,7 @@ public sealed class CharacterLevelUpFlyout : Component
 
     LevelUpStateView StateView =>
         stateView ??= new(
-            CostBlock,
-            ButtonBlock,
-            cantLevelMessage,
-            cantLevelText,
-            levelMaxObj,
-            GetMoreButton,
+            new(CostBlock, ButtonBlock, cantLevelMessage, cantLevelText, levelMaxObj, GetMoreButton),
             new(
                 on => SetButtonInteractive(LevelUpButtonArt.parentButton, on),
                 on => SetButtonInteractive(ButtonMinus, on),

@@ -126,12 +126,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
 
     LevelUpStateView StateView =>
         stateView ??= new(
-            CostBlock,
-            ButtonBlock,
-            cantLevelMessage,
-            cantLevelText,
-            levelMaxObj,
-            GetMoreButton,
+            new(CostBlock, ButtonBlock, cantLevelMessage, cantLevelText, levelMaxObj, GetMoreButton),
             new(
                 LevelUpButtonArt.UpdateButtonInteractivity,
                 MinusButtonArt.UpdateButtonInteractivity,

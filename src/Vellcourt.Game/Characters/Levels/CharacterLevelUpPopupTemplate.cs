@@ -66,13 +66,7 @@ static class CharacterLevelUpPopupTemplate
                                 )
                                 .Width(StepperWidth)
                                 .Into(out popup.MinusButtonArt),
-                            Stack(
-                                    Glow(Theme.Good, Theme.ControlHeight).Into(out popup.img_CountGlow),
-                                    Label("", Theme.Heading, Theme.Good)
-                                        .Centred()
-                                        .Into(out popup.val_SelectedLevelCount)
-                                )
-                                .Size(Theme.ControlHeight),
+                            LevelUpPanelTemplate.ChosenLevel(out popup.img_CountGlow, out popup.val_SelectedLevelCount),
                             Label("", Theme.Small, Theme.Muted).Into(out popup.val_MaxLevelCount),
                             ActionButton(
                                     "LevelUpPlus",
@@ -97,15 +91,8 @@ static class CharacterLevelUpPopupTemplate
                         )
                         .Gap(Theme.Gap)
                         .Into(out popup.CostBlock),
-                    Label("!!LEVEL_CAP_REACHED", Theme.Strong, Theme.Amber)
-                        .Centred()
-                        .Hidden()
-                        .Into(out popup.cantLevelText)
-                        .Into(out popup.cantLevelMessage),
-                    Label("!!MAX_LEVEL_REACHED", Theme.Heading, Theme.Amber)
-                        .Centred()
-                        .Hidden()
-                        .Into(out popup.levelMaxObj),
+                    LevelUpPanelTemplate.CapMessage(out popup.cantLevelText, out popup.cantLevelMessage),
+                    LevelUpPanelTemplate.MaxMarker(out popup.levelMaxObj),
                     Button("LevelUpGetMore", "!!GET_MORE", null, ButtonStyle.Secondary)
                         .Hidden()
                         .Into(out popup.GetMoreButton),

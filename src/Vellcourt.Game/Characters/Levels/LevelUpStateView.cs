@@ -12,17 +12,25 @@ namespace Vellcourt.Characters;
 /// target), and tells the range it keeps (<paramref name="targets"/>).
 /// </summary>
 public sealed class LevelUpStateView(
-    SceneObject costBlock,
-    SceneObject buttonBlock,
-    SceneObject cantLevelMessage,
-    ZVNTextComponent cantLevelText,
-    SceneObject levelMaxObj,
-    SceneObject getMoreButton,
+    LevelUpStateView.Parts parts,
     LevelUpStateView.Buttons buttons,
     Action showPrices,
     Func<LevelUpStateView.Targets> targets
 )
 {
+    /// <summary>
+    /// The pieces that come and go: the prices with the button, the stepper, the cap's message and its text, the max
+    /// marker, and the get-more button, which no state shows.
+    /// </summary>
+    public readonly record struct Parts(
+        SceneObject CostBlock,
+        SceneObject ButtonBlock,
+        SceneObject CantLevelMessage,
+        ZVNTextComponent CantLevelText,
+        SceneObject LevelMaxObj,
+        SceneObject GetMoreButton
+    );
+
     /// <summary>How a screen greys its level-up button, its minus, and its plus (with max, where it has one).</summary>
     public readonly record struct Buttons(Action<bool> LevelUp, Action<bool> Minus, Action<bool> Plus);
 
@@ -51,15 +59,15 @@ public sealed class LevelUpStateView(
     /// </summary>
     public void Show(LevelUpState state, bool canLevelUp)
     {
-        getMoreButton.SetActive(false);
+        parts.GetMoreButton.SetActive(false);
         switch (state)
         {
             case LevelUpState.Available:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
+                parts.CantLevelMessage.SetActive(false);
+                parts.LevelMaxObj.SetActive(false);
                 buttons.LevelUp(canLevelUp);
-                costBlock.SetActive(true);
-                buttonBlock.SetActive(true);
+                parts.CostBlock.SetActive(true);
+                parts.ButtonBlock.SetActive(true);
                 showPrices();
                 var (target, min, max) = targets();
                 buttons.Minus(min < target);
@@ -67,18 +75,18 @@ public sealed class LevelUpStateView(
                 break;
             case LevelUpState.LevelCapReached or LevelUpState.MaxLevelReached:
                 var capped = state == LevelUpState.LevelCapReached;
-                cantLevelMessage.SetActive(capped);
+                parts.CantLevelMessage.SetActive(capped);
                 if (capped)
-                    cantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
-                levelMaxObj.SetActive(!capped);
+                    parts.CantLevelText.Text = ZVNLocalization.Get("!!LEVEL_CAP_REACHED");
+                parts.LevelMaxObj.SetActive(!capped);
                 buttons.LevelUp(false);
-                costBlock.SetActive(false);
-                buttonBlock.SetActive(false);
+                parts.CostBlock.SetActive(false);
+                parts.ButtonBlock.SetActive(false);
                 break;
             case LevelUpState.HideSlider:
-                cantLevelMessage.SetActive(false);
-                levelMaxObj.SetActive(false);
-                cantLevelText.Text = "";
+                parts.CantLevelMessage.SetActive(false);
+                parts.LevelMaxObj.SetActive(false);
+                parts.CantLevelText.Text = "";
                 buttons.LevelUp(false);
                 break;
         }

@@ -490,15 +490,8 @@ static class RosterSuperstarHubTemplate
                             )
                             .Gap(Theme.Gap),
                         Embed(RosterHubStatsDisplay.PREFAB_NAME).Into(out flyout.rosterHubStatsDisplay),
-                        Label("!!LEVEL_CAP_REACHED", Theme.Strong, Theme.Amber)
-                            .Centred()
-                            .Hidden()
-                            .Into(out flyout.cantLevelText)
-                            .Into(out flyout.cantLevelMessage),
-                        Label("!!MAX_LEVEL_REACHED", Theme.Heading, Theme.Amber)
-                            .Centred()
-                            .Hidden()
-                            .Into(out flyout.levelMaxObj),
+                        LevelUpPanelTemplate.CapMessage(out flyout.cantLevelText, out flyout.cantLevelMessage),
+                        LevelUpPanelTemplate.MaxMarker(out flyout.levelMaxObj),
                         Tag("!!LT_BOOSTED").Hidden().Into(out flyout.ltBoostIndicator),
                         Group(
                                 "Cost",
