@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays the real window with real mouse events on the current display: a first launch to a match, a group of gems
-# cleared, a resize, a quit in the middle of the match and a relaunch. Points are canvas units from the window's top
-# left, 576 to its width.
+# cleared, a resize, a quit in the middle of the match and a relaunch, then a player's 3D stage and the city map. Points
+# are canvas units from the window's top left, 576 to its width.
 set -euo pipefail
 source "$(dirname "$0")/common.sh"
 
@@ -37,6 +37,37 @@ wait_event() {
   done
   fail "no $1 came"
 }
+
+# Runs a check every half second until it holds, for the seconds given at most.
+holds() {
+  for _ in $(seq $(($1 * 2))); do
+    "${@:2}" && return
+    sleep 0.5
+  done
+  return 1
+}
+
+# How many lines of the analytics files match a pattern (a full file is kept beside as .old).
+events() { cat "$data/analytics/events.jsonl.old" "$data/analytics/events.jsonl" 2>/dev/null | grep -c "$1" || true; }
+more_events() { [ "$(events "$1")" -gt "$2" ]; }
+
+# Clicks a point until the analytics files have a new line that matches a pattern. Events go out every two seconds,
+# so a click that took has its line well before the next try.
+click_until() {
+  local seen
+  seen=$(events "$3")
+  for _ in $(seq 5); do
+    click "$1" "$2" 0
+    holds 8 more_events "$3" "$seen" && return
+  done
+  fail "no $3 came of the click at $1 $2"
+}
+
+# Dumps the window as NAME.
+dump() { xwd -silent -id "$window" -out "$data/$1.xwd"; }
+
+# How many pixels of dump NAME stand out inside a rectangle, from its backdrop or from dump EARLIER, and of how many.
+pixels() { python3 "$root/scripts/window-pixels.py" "${@:2:4}" ${6:+"$data/$6.xwd"} <"$data/$1.xwd"; }
 
 # The colour of each of the board's cells, from a dump of the window.
 cells() { xwd -silent -id "$window" | python3 "$root/scripts/board-cells.py"; }
@@ -100,6 +131,9 @@ sleep 2
 [[ $(xdotool getwindowgeometry "$window") == *450x800* ]] || fail "the window did not take its new size"
 quit
 
+# Home says that it has loaded through the analytics file.
+home_loads='"loading_type":"LoadingScreen_FrontEnd"'
+loaded=$(events "$home_loads")
 launch
 [[ $(xdotool getwindowgeometry "$window") == *450x800* ]] || fail "the window forgot its size"
 # The match that the quit cut off is closed at the relaunch, unpaid.
@@ -111,5 +145,59 @@ for _ in $(seq 60); do
   sleep 1
 done
 [ "$(states)" = interrupted ] || fail "the match that the quit cut off is $(states) after the relaunch"
+
+# A player's own screen: his model stands in the middle of the 3D stage's plain backdrop, whose sides stay bare (a
+# stage that draws nothing shows the roster beneath), and the arrow beside it brings the next one.
+stage=(150 262 426 576) # under his name and over his stats
+sides=("70 262 140 576" "436 262 506 576")
+on_stage() {
+  local side count size
+  dump "$1"
+  bare=0
+  for side in "${sides[@]}"; do
+    read -r count size < <(pixels "$1" $side)
+    [ $((count * 100)) -lt "$size" ] || bare=$count
+  done
+  read -r drawn area < <(pixels "$1" "${stage[@]}")
+  [ "$bare" = 0 ] && [ $((drawn * 100)) -ge $((area * 5)) ]
+}
+paged() {
+  changed=0
+  on_stage next || return 1
+  read -r changed _ < <(pixels next "${stage[@]}" still)
+  [ "$changed" -gt $((idle * 2)) ] && [ $((changed * 100)) -ge "$area" ]
+}
+holds 60 more_events "$home_loads" "$loaded" || fail "home did not load at the relaunch"
+click_until 173 980 '"result":"frontEnd_roster_hub"' # Roster
+click 288 352 2                                      # Players
+click_until 123 660 '"result":"frontEnd_roster_ss"'  # the first player's tile
+holds 20 on_stage player || fail "the stage shows no player: $drawn of its $area pixels stand out, $bare at a side"
+player=$drawn
+sleep 1
+dump still
+read -r idle _ < <(pixels still "${stage[@]}" player)
+click 544 512 0 # the next player
+holds 20 paged || fail "the next player's stage: $drawn of $area pixels stand out, $bare at a side, $changed changed ($idle while idle)"
+
+# The city map in place of home's court: a still picture of its own, unlike the court, which moves.
+map=(100 185 476 725) # between home's side buttons, under the event banner and over Next game
+on_map() {
+  mv "$data/map.xwd" "$data/earlier.xwd"
+  dump map
+  read -r drawn area < <(pixels map "${map[@]}")
+  read -r moved _ < <(pixels map "${map[@]}" earlier)
+  read -r unlike _ < <(pixels map "${map[@]}" home)
+  [ $((drawn * 100)) -ge $((area * 10)) ] && [ $((moved * 100)) -lt $((area * 2)) ] && [ $((unlike * 100)) -ge $((area * 60)) ]
+}
+click 40 96 2   # Back
+click 288 980 2 # Home
+dump home
+click_until 536 96 '"result":"frontEnd_more_menu"' # Settings
+loaded=$(events "$home_loads")
+click_until 370 365 '"origin":"CityHome"' # the Home switch, which loads home again
+holds 20 more_events "$home_loads" "$loaded" || fail "home did not load again with the map"
+dump map
+holds 20 on_map || fail "no city map: $drawn of $area pixels stand out, $moved moved in half a second, $unlike unlike home's"
+echo "window play: reached a player's stage ($player pixels of his model, $changed changed by the next player) and the city map ($drawn of $area pixels)"
 quit
 echo "window play: passed, $cleared cells of the board changed"

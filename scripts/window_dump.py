@@ -1,0 +1,31 @@
+"""Reads a dump of a window (xwd) and gives its colours at points in canvas units: 576 to the window's width, from its top left."""
+import struct
+
+
+class Dump:
+    def __init__(self, data):
+        fields = struct.unpack(">25I", data[:100])
+        header, self.width, self.height = fields[0], fields[4], fields[5]
+        self.bits, self.line, ncolors = fields[11], fields[12], fields[19]
+        self.little = fields[7] == 0
+        self.pixels = data[header + ncolors * 12 :]
+        self.scale = self.width / 576
+
+    @staticmethod
+    def read(path):
+        with open(path, "rb") as file:
+            return Dump(file.read())
+
+    def at(self, x, y):
+        """The colour (red, green, blue) of the window's pixel x, y."""
+        at = y * self.line + x * self.bits // 8
+        pixels = self.pixels
+        return (pixels[at + 2], pixels[at + 1], pixels[at]) if self.little else (pixels[at + 1], pixels[at + 2], pixels[at + 3])
+
+    def pixel(self, x, y):
+        """The window's pixel at a point in canvas units."""
+        return int(x * self.scale), int(y * self.scale)
+
+    def colour(self, x, y):
+        """The colour at a point in canvas units."""
+        return self.at(*self.pixel(x, y))
