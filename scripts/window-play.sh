@@ -1,18 +1,24 @@
 #!/usr/bin/env bash
 # Plays the real window with real mouse events on the current display: a first launch to a match, a group of gems
 # cleared, a resize, a quit in the middle of the match and a relaunch, then a player's 3D stage and the city map. Points
-# are canvas units from the window's top left, 576 to its width.
+# are canvas units from the window's top left, 576 to its width. With WINDOW_PLAY_KEEP=FOLDER a failed run leaves its
+# data folder there, with a dump (xwd) of the window before every click.
 set -euo pipefail
 source "$(dirname "$0")/common.sh"
 
 data=$(mktemp -d)
 game=
 window=
+taps=0
 trap '[ -z "$game" ] || kill "$game" 2>/dev/null; rm -rf "$data"' EXIT
 
 fail() {
   echo "window play: $1" >&2
   tail -n 40 "$data/vellcourt.log" >&2 || true
+  if [ -n "${WINDOW_PLAY_KEEP:-}" ]; then
+    [ -z "$window" ] || dump failed || true
+    cp -r "$data" "$WINDOW_PLAY_KEEP"
+  fi
   exit 1
 }
 
@@ -51,16 +57,24 @@ holds() {
 events() { cat "$data/analytics/events.jsonl.old" "$data/analytics/events.jsonl" 2>/dev/null | grep -c "$1" || true; }
 more_events() { [ "$(events "$1")" -gt "$2" ]; }
 
+# Clicks a point until a check holds, five times at most. The game lets a tap drop while a screen is still coming or
+# going, and on a busy machine that lasts longer than any fixed wait: a step is done only once the window or the
+# analytics file shows it. Every step so taken must stand a second click.
+tap_until() {
+  local x=$1 y=$2
+  for _ in $(seq 5); do
+    click "$x" "$y" 0
+    holds 8 "${@:3}" && return
+  done
+  return 1
+}
+
 # Clicks a point until the analytics files have a new line that matches a pattern. Events go out every two seconds,
 # so a click that took has its line well before the next try.
 click_until() {
   local seen
   seen=$(events "$3")
-  for _ in $(seq 5); do
-    click "$1" "$2" 0
-    holds 8 more_events "$3" "$seen" && return
-  done
-  fail "no $3 came of the click at $1 $2"
+  tap_until "$1" "$2" more_events "$3" "$seen" || fail "no $3 came of the click at $1 $2"
 }
 
 # Dumps the window as NAME.
@@ -68,6 +82,19 @@ dump() { xwd -silent -id "$window" -out "$data/$1.xwd"; }
 
 # How many pixels of dump NAME stand out inside a rectangle, from its backdrop or from dump EARLIER, and of how many.
 pixels() { python3 "$root/scripts/window-pixels.py" "${@:2:4}" ${6:+"$data/$6.xwd"} <"$data/$1.xwd"; }
+
+# Whether at least PERCENT of a rectangle of the window stands out, from its backdrop or from dump EARLIER.
+stands_out() {
+  local count size
+  dump now
+  read -r count size < <(pixels now "${@:2:4}" ${6:+"$6"})
+  [ $((count * 100)) -ge $((size * $1)) ]
+}
+
+# The hub's screens have the bottom bar, which a player's own screen covers; home has its settings button at the top
+# right, which the roster lacks.
+bar_shown() { stands_out 5 0 950 576 1010; }
+home_shown() { stands_out 10 516 76 556 116; }
 
 # The colour of each of the board's cells, from a dump of the window.
 cells() { xwd -silent -id "$window" | python3 "$root/scripts/board-cells.py"; }
@@ -77,6 +104,7 @@ changed() { diff <(echo "$1") <(echo "$2") | grep -c '^>' || true; }
 
 # Clicks a point given in canvas units, scaled to the window's width.
 click() {
+  [ -z "${WINDOW_PLAY_KEEP:-}" ] || { taps=$((taps + 1)) && dump "$(printf 'tap-%03d-%s-%s' "$taps" "$1" "$2")"; }
   local width
   width=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x.*/\1/p')
   xdotool mousemove --window "$window" "$(($1 * width / 576))" "$(($2 * width / 576))" click 1
@@ -169,15 +197,16 @@ paged() {
 }
 holds 60 more_events "$home_loads" "$loaded" || fail "home did not load at the relaunch"
 click_until 173 980 '"result":"frontEnd_roster_hub"' # Roster
-click 288 352 2                                      # Players
+dump teams
+tap_until 288 352 stands_out 20 20 390 556 880 teams || fail "the roster's Players tab did not open" # Players
 click_until 123 660 '"result":"frontEnd_roster_ss"'  # the first player's tile
 holds 20 on_stage player || fail "the stage shows no player: $drawn of its $area pixels stand out, $bare at a side"
 player=$drawn
 sleep 1
 dump still
 read -r idle _ < <(pixels still "${stage[@]}" player)
-click 544 512 0 # the next player
-holds 20 paged || fail "the next player's stage: $drawn of $area pixels stand out, $bare at a side, $changed changed ($idle while idle)"
+# The next player.
+tap_until 544 512 paged || fail "the next player's stage: $drawn of $area pixels stand out, $bare at a side, $changed changed ($idle while idle)"
 
 # The city map in place of home's court: a still picture of its own, unlike the court, which moves.
 map=(100 185 476 725) # between home's side buttons, under the event banner and over Next game
@@ -189,8 +218,8 @@ on_map() {
   read -r unlike _ < <(pixels map "${map[@]}" home)
   [ $((drawn * 100)) -ge $((area * 10)) ] && [ $((moved * 100)) -lt $((area * 2)) ] && [ $((unlike * 100)) -ge $((area * 60)) ]
 }
-click 40 96 2   # Back
-click 288 980 2 # Home
+tap_until 40 96 bar_shown || fail "Back did not leave the player's screen"
+tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
 dump home
 click_until 536 96 '"result":"frontEnd_more_menu"' # Settings
 loaded=$(events "$home_loads")
