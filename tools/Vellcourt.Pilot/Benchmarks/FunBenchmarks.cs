@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Vellcourt.Piloting;
@@ -132,77 +131,9 @@ static class FunBenchmarks
         }
     }
 
-    /// <summary>One road from a fresh data folder, in a process of its own: the game's singletons are process-wide.</summary>
-    static List<MatchReport> PlayRoad(string how, int seed, int matches, Action<string> logged)
-    {
-        var folder = Directory.CreateTempSubdirectory("vellcourt-fun-").FullName;
-        try
-        {
-            string[] arguments =
-            [
-                typeof(Pilot).Assembly.Location,
-                "season-road",
-                "--how",
-                how,
-                "--matches",
-                $"{matches}",
-                "--seed",
-                $"{seed}",
-                "--data",
-                folder,
-                "--out",
-                folder,
-            ];
-            using var process = Process.Start(
-                new ProcessStartInfo("dotnet", arguments)
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                }
-            )!;
-            var said = new List<string>();
-            process.ErrorDataReceived += (_, line) =>
-            {
-                if (line.Data is not { } text)
-                    return;
-                lock (said)
-                    said.Add(text);
-                if (text.StartsWith(SeasonRoad.LoggedError, StringComparison.Ordinal))
-                    logged(text);
-            };
-            process.BeginErrorReadLine();
-            var reports = new List<MatchReport>();
-            while (process.StandardOutput.ReadLine() is { } line)
-            {
-                if (line.StartsWith('{'))
-                    reports.Add(JsonSerializer.Deserialize<MatchReport>(line)!);
-            }
-            process.WaitForExit();
-            if (process.ExitCode != 0)
-                Console.Error.WriteLine(
-                    $"The {how} road of seed {seed} stopped after {reports.Count} matches:\n{Tail(said)}"
-                );
-            return reports;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    static string Tail(List<string> lines)
-    {
-        lock (lines)
-            return string.Join(
-                '\n',
-                lines
-                    .Where(line =>
-                        !line.StartsWith("  tap", StringComparison.Ordinal)
-                        && !line.StartsWith("  text", StringComparison.Ordinal)
-                    )
-                    .TakeLast(16)
-            );
-    }
+    /// <summary>One road from a fresh data folder, in a process of its own.</summary>
+    static List<MatchReport> PlayRoad(string how, int seed, int matches, Action<string> logged) =>
+        RoadProcess.Run<MatchReport>(["season-road", "--how", how, "--matches", $"{matches}"], seed, logged);
 
     static void Summarise(Figures figures, string prefix, List<MatchReport> reports)
     {

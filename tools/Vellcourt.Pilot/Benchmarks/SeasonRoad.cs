@@ -72,7 +72,7 @@ static class SeasonRoad
     /// An error that the game logs ends a journey; here it is printed as one line, counted, and the road goes on, so
     /// that the balance is measured whatever else is at fault.
     /// </summary>
-    static void ReportErrors()
+    public static void ReportErrors()
     {
         foreach (var error in Log.TakeErrors())
             Console.Error.WriteLine($"{LoggedError}{error.Message.ReplaceLineEndings(" ")}");

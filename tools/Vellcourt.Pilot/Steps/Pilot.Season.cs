@@ -70,7 +70,11 @@ public sealed partial class Pilot
                 }
                 if (!IsReachable("Play") || Scenes.Find<PlayPreMatchTabScreen>()?.questData is null)
                     return false;
-                if (spends && UIManager.Instance.TopScreen() is PlayHubController && Settling.IsSettled)
+                // The spender looks at what he can buy before every game, once the hub has settled: a Play tapped while
+                // the card still moves would pass him by.
+                if (spends && !Settling.IsSettled)
+                    return false;
+                if (spends && UIManager.Instance.TopScreen() is PlayHubController)
                 {
                     spends = false;
                     Spend();
