@@ -68,12 +68,14 @@ public sealed partial class CrashRun(PilotOptions options)
         while (Kills < kills)
         {
             var first = random.Next(ErrandSteps.Length);
+            // The errand comes before the season game: a launch on a busy machine that lives for less than a game
+            // still reaches an errand, and which one it starts on is drawn at random.
             var steps =
                 "start\n"
                 + string.Concat(
                     Enumerable
                         .Range(first, StepsALaunch)
-                        .Select(step => $"season-game\n{ErrandSteps[step % ErrandSteps.Length]}\n")
+                        .Select(step => $"{ErrandSteps[step % ErrandSteps.Length]}\nseason-game\n")
                 );
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
             var (killed, failed, printed) = PlayUntilKilled(steps, alive);
