@@ -65,9 +65,9 @@ public sealed class SeasonsEndTests : JourneyFolder
             prepared.Do("start");
             EverySeasonWon(prepared);
         }
-        // This seed gives the first launch 37 s, time enough to reach the champions' panel and end by itself, and the
-        // new player's first launch 26 s before its kill.
-        var run = new CrashRun(Options with { Seed = 4 });
+        // This seed gives the first launch 42 s and a pack to buy before its season game: time enough to reach the
+        // champions' panel.
+        var run = new CrashRun(Options with { Seed = 14 });
         try
         {
             run.Run(kills: 1);

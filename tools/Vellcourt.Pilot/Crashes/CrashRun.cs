@@ -42,6 +42,8 @@ public sealed partial class CrashRun(PilotOptions options)
 
     public int Kills { get; private set; }
 
+    int launches;
+
     /// <summary>The errands whose screens the killed launches showed, of every player.</summary>
     public int ErrandsShown => errandsBefore + errands.Count(errand => errand.Shown);
 
@@ -79,6 +81,8 @@ public sealed partial class CrashRun(PilotOptions options)
                 );
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
             var (killed, failed, printed) = PlayUntilKilled(steps, alive);
+            // What each launch did stays beside the players, for the launch that a failure points back to.
+            File.WriteAllText(Path.Combine(options.DataFolder!, $"launch{++launches}.log"), printed);
             shown.AddRange(ShownGames(printed));
             errands.AddRange(Errands.Read(printed));
             Check(PlayerFolder, shown, errands);

@@ -33,10 +33,28 @@ public sealed partial class Pilot
 
     static bool IsGame(string done) => done.EndsWith(" coins", StringComparison.Ordinal);
 
+    /// <summary>
+    /// Home as a player finds it before an errand: a notice that came over it on the way back from a game, such as a
+    /// new rank's, is put away first, as he would put it away.
+    /// </summary>
+    void ClearHome()
+    {
+        Settle();
+        for (var steps = 0; UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot; steps++)
+        {
+            if (steps == 6)
+                throw new PilotException("Six steps did not put away what stood over home.");
+            if (!CloseNotice())
+                Back();
+            Settle();
+        }
+    }
+
     /// <summary>From home, the store's cash packs: the smallest bought through the billing sheet, then home.</summary>
     [Step("buy-pack")]
     public void BuyPack()
     {
+        ClearHome();
         Tap("Store");
         Settle();
         Tap("Currency");
@@ -59,6 +77,7 @@ public sealed partial class Pilot
     [Step("pull")]
     public void PullOnce()
     {
+        ClearHome();
         Tap("Store");
         Settle();
         var store = UIManager.Instance.TryGetScreen<StoreMain>()!;
@@ -90,6 +109,7 @@ public sealed partial class Pilot
     [Step("claim-mission")]
     public void ClaimMission()
     {
+        ClearHome();
         Tap("Missions");
         Settle();
         var screen = UIManager.Instance.TryGetScreen<MissionMainController>()!;
@@ -160,6 +180,7 @@ public sealed partial class Pilot
     [Step("collect-job")]
     public void CollectJob()
     {
+        ClearHome();
         if (Sight.Find(DepotSlot).Count == 0)
         {
             Tap("Settings");
@@ -191,6 +212,7 @@ public sealed partial class Pilot
     [Step("tower-game")]
     public void PlayTowerGame(string how = "best")
     {
+        ClearHome();
         OpenTower();
         // A retry costs coins, which the run holds the server to as the season games show them: only a free try is
         // played.

@@ -23,6 +23,7 @@ public sealed partial class Pilot
     [Step("versus-game")]
     public void PlayVersusGame(string how = "best")
     {
+        ClearHome();
         if (BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) != true)
             return;
         Tap("Versus");
@@ -61,6 +62,7 @@ public sealed partial class Pilot
     [Step("card-bout")]
     public void PlayCardBout(string how = "best")
     {
+        ClearHome();
         if (FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: false).FirstOrDefault() is not { } card)
             return;
         // The bottom bar's events, whose second tab's tile of the card leads to its hub, or to its pre-match once it is
@@ -142,6 +144,7 @@ public sealed partial class Pilot
     [Step("story-next")]
     public void PlayNextStoryGame(string how = "best")
     {
+        ClearHome();
         OpenStories();
         OpenStory(FirstStory);
         if (!IsReachable("PlayNext"))
