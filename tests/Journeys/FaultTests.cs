@@ -1,5 +1,8 @@
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using Vellcourt.Server.Hosting;
+using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Journeys;
 
@@ -69,5 +72,36 @@ public sealed class FaultTests : IDisposable
             Assert.Fail($"{failure.Message}\n{output}");
         }
         Assert.Equal(1, run.Faults);
+    }
+
+    /// <summary>
+    /// Every picture of the store stalls while the player stands on a pack's billing sheet for a minute: the watchdog's
+    /// slow-connection popup comes once, the pictures are given up, and Confirm buys the pack. Left waiting, the stalled
+    /// pictures brought the popup back every ten seconds and restarted the game after the fifth.
+    /// </summary>
+    [Fact]
+    public void Store_pictures_that_never_come_cost_one_popup_and_hold_no_purchase()
+    {
+        using var pilot = new Pilot(new PilotOptions { PictureFolder = folder, Output = output });
+        pilot.Do("start\nsettle");
+        var cash = PlayerInfoScript.Resources.HardCurrency;
+        pilot.Server.Faults.Inject(new Fault(FaultKind.Stall, Path: "content/odl"));
+        pilot.Do("tap Store\nrun 1\ntap Currency\nrun 1\ntap Buy#4\nwait BillingSheet");
+
+        var popups = 0;
+        for (var second = 0; second < 60; second++)
+        {
+            pilot.Do("run 1");
+            if (SimplePopupController.InstanceOrNull?.IsActive == true)
+            {
+                popups++;
+                pilot.Do("tap OK\nrun 0.5");
+            }
+        }
+        Assert.True(pilot.Server.Faults.Stalled + pilot.Server.Faults.Struck > 0, "the store asked for its pictures");
+        Assert.InRange(popups, 0, 1);
+
+        pilot.Do("tap Confirm\nwait OfferResultListPopup\nsettle");
+        Assert.Equal(cash + 100, PlayerInfoScript.Resources.HardCurrency);
     }
 }

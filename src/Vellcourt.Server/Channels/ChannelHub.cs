@@ -27,7 +27,7 @@ sealed class ChannelHub(GameServer server)
         }
 
         using var socket = await http.WebSockets.AcceptWebSocketAsync();
-        var subscriber = new Subscriber(server, playerId, socket);
+        var subscriber = new Subscriber(server, playerId, socket, http.Connection.RemotePort);
         subscribers[subscriber] = true;
         try
         {

@@ -2,14 +2,17 @@ using System.Net.WebSockets;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Channels;
+using Vellcourt.Server.Hosting;
 
 namespace Vellcourt.Server.Channels;
 
 /// <summary>
 /// One client's connection. It sends numbered commands and gets an answer under the same number; between the answers
-/// come the messages of the channels it has subscribed to.
+/// come the messages of the channels it has subscribed to. Each command passes the server's fault switch as a request
+/// would, under the path of its operation (<c>pubsub/publish</c>, ...).
 /// </summary>
-sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
+/// <param name="clientPort">The client's end of the connection, by which a stalled command is known.</param>
+sealed class Subscriber(GameServer server, string playerId, WebSocket socket, int clientPort)
 {
     const int MaxCommandBytes = 16 << 10;
     const int MaxChannels = 64;
@@ -23,6 +26,7 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
     };
 
     readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(MaxBacklog);
+    readonly CancellationTokenSource closed = new();
     volatile bool hasHungUp;
 
     public string PlayerId => playerId;
@@ -30,10 +34,12 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
     /// <summary>Touched only inside the server's transactions, which never overlap.</summary>
     public HashSet<string> Channels { get; } = [];
 
-    public void Send(object frame)
+    public void Send(object frame) => SendBytes(Wire.Bytes(frame));
+
+    void SendBytes(byte[] frame)
     {
         // A client that has stopped reading can catch up from the history when it comes back.
-        if (!outbox.Writer.TryWrite(Wire.Bytes(frame)))
+        if (!outbox.Writer.TryWrite(frame))
             HangUp();
     }
 
@@ -50,6 +56,9 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
         await Task.WhenAny(directions);
         await ended.CancelAsync();
         await Task.WhenAll(directions).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        // The commands left unanswered on purpose are let go with the connection.
+        await closed.CancelAsync();
+        closed.Dispose();
     }
 
     async Task Transmit(CancellationToken ended)
@@ -83,16 +92,45 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket)
     void Obey(ReadOnlySpan<byte> frame)
     {
         var command = new Command();
+        Fault? fault = null;
+        object answer;
         try
         {
             command = JsonSerializer.Deserialize<Command>(frame, CommandFormat) ?? command;
-            Send(new { id = command.Id, result = server.Transact(call => Perform(call, command)) });
+            fault = server.Faults.Take(FaultPath + command.Op);
+            answer = fault is { AfterCommit: false }
+                ? new { id = command.Id, error = "never sent whole" }
+                : new { id = command.Id, result = server.Transact(call => Perform(call, command)) };
         }
         catch (Exception error) when (error is Refusal or JsonException)
         {
-            Send(new { id = command.Id, error = error.Message });
+            answer = new { id = command.Id, error = error.Message };
+        }
+
+        switch (fault?.Kind)
+        {
+            case null:
+                Send(answer);
+                break;
+            case FaultKind.Refuse:
+                Send(new { id = command.Id, error = "The server is busy." });
+                break;
+            case FaultKind.Garble:
+                var whole = Wire.Bytes(answer);
+                SendBytes(whole[..(whole.Length / 2)]);
+                break;
+            case FaultKind.Stall:
+                _ = server.Faults.Stall(clientPort, closed.Token);
+                break;
+            case FaultKind.Drop:
+                HangUp();
+                socket.Abort();
+                break;
         }
     }
+
+    /// <summary>What the fault switch knows a command by: this and its operation's name.</summary>
+    public const string FaultPath = "pubsub/";
 
     object Perform(Call call, Command command)
     {

@@ -298,6 +298,35 @@ public sealed class TransportTests : OnlineTest
         static string SaidBy(string id) => $$"""{"t":0,"i":"{{id}}","s":1,"m":"Nice shot","u":"","f":""}""";
     }
 
+    /// <summary>
+    /// A chat line whose command the server fails, by each fault, is reported failed and said nowhere; the connection
+    /// comes back on its own, and the line sent again is said once.
+    /// </summary>
+    [Theory]
+    [InlineData(FaultKind.Refuse)]
+    [InlineData(FaultKind.Stall)]
+    [InlineData(FaultKind.Garble)]
+    [InlineData(FaultKind.Drop)]
+    public void A_channel_command_that_fails_says_nothing_and_the_line_sent_again_is_said_once(FaultKind kind)
+    {
+        var (client, _) = Connect();
+        var line = $$"""{"t":0,"i":"{{Link.PlayerId}}","s":1,"m":"Nice shot","u":"","f":""}""";
+        int Said() => OnServer(player => player.Call.Get<Publisher>().History("ChatGlobal").Count);
+
+        Server.Faults.Inject(new Fault(kind, Path: Subscriber.FaultPath + "publish"), count: 1);
+        Assert.NotNull(Ask(done => client.Publish("ChatGlobal", line, done)).Error);
+        Assert.Equal((1, 0), (Server.Faults.Struck, Said()));
+
+        PubSubAnswer again;
+        var tries = 0;
+        // A lost connection is opened again a few seconds later; what is asked meanwhile waits for it.
+        while ((again = Ask(done => client.Publish("ChatGlobal", line, done))).Error is not null && ++tries < 3)
+            Host.Run(1);
+        Assert.Null(again.Error);
+        Assert.Equal(1, Said());
+        TakeErrors();
+    }
+
     (IPubSubClient, List<string>) Connect()
     {
         var client = new SceneObject("Client").Add(new PubSubClient("", ""));

@@ -15,6 +15,14 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     /// <summary>Real seconds that an on-demand bundle's download may go without a byte before it is given up.</summary>
     public const float StallPatience = 20;
 
+    /// <summary>
+    /// Real seconds that a loose picture's download may go without a byte before it is given up, and its picture left
+    /// blank. It lies past the connection watchdog's first slow-connection popup and short of its second: a picture that
+    /// never comes costs one popup, never a row of them and the restart that follows, over whatever the player was doing,
+    /// a purchase's sheet included.
+    /// </summary>
+    public const float PicturePatience = 15;
+
     static int maxODLoadingCount = 1000;
 
     readonly Dictionary<string, AssetInfo> assetInfoDict = new(StringComparer.OrdinalIgnoreCase);
@@ -233,7 +241,12 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
         var request = Network.CreateWebRequest(url, hash);
         ActiveWebReqs.Add(request);
         ShownRequestFor(load) = request;
-        yield return load.Source == AssetBundleType.OnDemandBundle ? SendPatiently(request) : Network.Send(request);
+        yield return load.Source switch
+        {
+            AssetBundleType.OnDemandBundle => SendPatiently(request, StallPatience),
+            AssetBundleType.OnDemandLoose => SendPatiently(request, PicturePatience),
+            _ => Network.Send(request),
+        };
         ShownRequestFor(load) = null;
         load.Bundle = request.asAssetBundle;
         load.Error = load.Bundle is null ? request.error : null;
@@ -242,12 +255,12 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     }
 
     /// <summary>
-    /// Sends an on-demand bundle's request and gives it up once it has brought nothing for <see cref="StallPatience"/>.
+    /// Sends an on-demand request and gives it up once it has brought nothing for <paramref name="patience"/> seconds.
     /// Its loader reports it missing, as after any failed download, and whoever waits for it goes on without it; left
     /// to its time-outs and retries, a silent server would keep a match's loading screen waiting for minutes, until the
-    /// screen's own bar gave up and reloaded the game.
+    /// screen's own bar gave up and reloaded the game, or a picture's wait would trip the watchdog again and again.
     /// </summary>
-    IEnumerator SendPatiently(ZVNWebRequest request)
+    IEnumerator SendPatiently(ZVNWebRequest request, float patience)
     {
         // Bytes, not the share of the whole: a reply that gives no length has no share to grow.
         static long Received(ZVNWebRequest request) => request.request?.Progress.Received ?? 0;
@@ -257,9 +270,9 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
         {
             if (Received(request) != moved)
                 (lastMove, moved) = (Time.RealNow, Received(request));
-            else if (request.IsActive && Time.RealNow - lastMove > StallPatience)
+            else if (request.IsActive && Time.RealNow - lastMove > patience)
             {
-                Log.Warning($"{request.url} brought nothing for {StallPatience} s and is given up.");
+                Log.Warning($"{request.url} brought nothing for {patience} s and is given up.");
                 request.Abort();
             }
             yield return null;

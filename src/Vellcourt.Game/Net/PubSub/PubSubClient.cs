@@ -120,7 +120,7 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
             HttpExchange.Deadline(AnswerSeconds)
         );
         var opening = socket = new PubSubSocket();
-        Background.Run<bool>(
+        Background.AwaitPeer<bool>(
             () => opening.Open(address, client, token, deadline.Token),
             job =>
             {
@@ -175,7 +175,7 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
         }
 
         var (asked, deadline) = (socket!, HttpExchange.Deadline(AnswerSeconds));
-        Background.Run<JsonMap>(
+        Background.AwaitPeer<JsonMap>(
             () => asked.Ask(command, deadline.Token),
             job =>
             {

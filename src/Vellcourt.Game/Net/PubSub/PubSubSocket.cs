@@ -58,9 +58,9 @@ sealed class PubSubSocket : IDisposable
     {
         try
         {
-            while (await Receive() is { } text)
+            // A frame that does not read whole is a stream no longer to be trusted: the socket counts as lost.
+            while (await Receive() is { } text && Json.ParseMap(text) is { } frame)
             {
-                var frame = Json.ParseMap(text) ?? [];
                 if (frame.GetValueOrDefault("id") is long id && unanswered.TryRemove(id, out var answer))
                     answer.SetResult(frame);
                 else if (frame.ContainsKey("channel"))
