@@ -57,7 +57,8 @@ static class BottomMenuTemplate
                     .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + 6));
                 var chatMenu = Group(
                         "ChatMenu",
-                        Box(Theme.Night.WithAlpha(0.96f)).Fill(),
+                        // Its shade runs on under the bar, which home's Chat button hides while the chat is up.
+                        Box(Theme.Night.WithAlpha(0.96f)).Fill(new Edges(0, 0, 0, -Theme.BottomBarHeight)),
                         Embed(YQUIChatController.PREFAB_NAME)
                             .Fill(new Edges(Theme.Margin))
                             .Into(out bar.chatScrollerController),
