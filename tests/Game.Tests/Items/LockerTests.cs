@@ -72,6 +72,7 @@ public sealed class LockerTests : OnlineTest
     {
         Grant("Gear_Tape", 2);
         Grant("SoftCurrency", 100);
+        Grant("CityWorker", 1); // the builders: counted by the city, never an item in the locker
         var locker = OpenLocker();
         var titles = locker.Sections.Select(section => section.Title).ToList();
         // Money comes before gear in the find-priority row, whatever the order of the stock.
@@ -84,6 +85,7 @@ public sealed class LockerTests : OnlineTest
             locker.Sections.SelectMany(section => section.Currencies),
             id => PlayerInfoScript.Resources.GetCurrencyAmount(id) < 1
         );
+        Assert.DoesNotContain("CityWorker", locker.Sections.SelectMany(section => section.Currencies));
         Assert.False(locker.lbl_Empty.SceneObject.IsActiveSelf);
         Assert.Equal(0, InventoryController.GetUnseenInventoryStack());
 

@@ -118,7 +118,7 @@ public sealed partial class InventoryController
     }
 
     /// <summary>
-    /// The owned currencies in sections: the categories of the first find-priority row among them, in that row's order;
+    /// The owned currencies that are not hidden, in sections: the categories of the first find-priority row among them, in that row's order;
     /// a token that nothing opens now goes to a last section of its own when asked for.
     /// </summary>
     static List<(string Title, List<CurrencyData> Currencies)> Grouped(bool includeInactive)
@@ -126,6 +126,7 @@ public sealed partial class InventoryController
         var owned = Resources
             .CurrencyInventory.Keys.Select(id => CurrencyDataManager.Instance.GetData(id, allowNull: true))
             .OfType<CurrencyData>()
+            .Where(currency => !currency.isHidden)
             .ToList();
         var priority = owned.Select(currency => currency.FindPriority).FirstOrDefault(row => row is not null);
         var sections = new List<(string Key, List<CurrencyData> Currencies)>();
