@@ -75,6 +75,33 @@ public sealed class FaultTests : IDisposable
     }
 
     /// <summary>
+    /// The club's road: a faction joined whose join is cut off, a chat line whose command is stalled or garbled on the
+    /// channel socket, shards whose gift is refused. The player gets on, and what his screen showed the server holds.
+    /// </summary>
+    [Theory]
+    [InlineData("faction", FaultKind.Drop, "join_syndicate")]
+    [InlineData("chat", FaultKind.Stall, "pubsub/publish")]
+    [InlineData("chat", FaultKind.Garble, "pubsub/publish")]
+    [InlineData("shards", FaultKind.Refuse, "service_request")]
+    public void A_club_step_whose_request_fails_gets_on_and_what_it_showed_is_kept(
+        string stretch,
+        FaultKind kind,
+        string path
+    )
+    {
+        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
+        try
+        {
+            run.Run([stretch], [kind], path, most: 1);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.Equal(1, run.Faults);
+    }
+
+    /// <summary>
     /// Every picture of the store stalls while the player stands on a pack's billing sheet for a minute: the watchdog's
     /// slow-connection popup comes once, the pictures are given up, and Confirm buys the pack. Left waiting, the stalled
     /// pictures brought the popup back every ten seconds and restarted the game after the fifth.

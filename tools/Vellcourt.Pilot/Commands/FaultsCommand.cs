@@ -37,7 +37,14 @@ static class FaultsCommand
         command.SetAction(given =>
         {
             var run = new FaultRun(CommonOptions.Read(given));
-            run.Run(given.GetRequiredValue(stretches), given.GetRequiredValue(kinds), given.GetRequiredValue(path));
+            try
+            {
+                run.Run(given.GetRequiredValue(stretches), given.GetRequiredValue(kinds), given.GetRequiredValue(path));
+            }
+            finally
+            {
+                Console.Write(run.Summary());
+            }
             Console.WriteLine($"faults: {run.Faults} requests failed, and the player got on after each");
             return 0;
         });

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Vellcourt.Server.Hosting;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
 
@@ -31,8 +32,9 @@ public sealed partial class FaultRun(PilotOptions options)
     /// start of the playoffs with their first game, and the title game with the season's prize and the next season; and
     /// the meta-game's errands from home: a cash pack bought through the billing sheet, a pull of the scouts' draw, and a
     /// mission claimed after the first game; a starter levelled from his own screen, opened from the next game's card,
-    /// between the first game and the second; and
-    /// the city's supply depot collected on the map made home.
+    /// between the first game and the second; the city's supply depot collected on the map made home; a tower floor, the
+    /// first story's next game, the fight card's next bout, and a Versus match after the second game; and the club: a
+    /// faction joined by its search, a line said in its chat, and shards given to a member who asks.
     /// </summary>
     public static readonly Stretch[] Road =
     [
@@ -48,7 +50,18 @@ public sealed partial class FaultRun(PilotOptions options)
         // starter's own screen, which he leaves for home.
         new("levelup", "start\nplay-on best", "play-on spender", Again: "home\nplay-on spender"),
         new("city", $"start\n{CityHome}\nskip 1h\nrun 2\nsettle", $"{OpenDepot}\n{Collect}", Again: OpenDepot),
+        new("tower", "start", "tower-game", Errands.Tower),
+        new("story", "start", "story-next", Errands.Story),
+        new("card", "start", "card-bout", Errands.Card),
+        new("versus", "start", "versus-game", Errands.Versus),
+        new("faction", "start", "join-faction", Again: "home\njoin-faction"),
+        // The chat's lines go over the channel socket, whose commands the fault switch strikes as it does requests.
+        new("chat", "start\njoin-faction", $"chat {ChatLine}", Again: $"home\nchat {ChatLine}"),
+        new("shards", "start\njoin-faction\nask-shards", "give-shards", Again: "home\ngive-shards"),
     ];
+
+    /// <summary>What the player says in the faction's chat.</summary>
+    const string ChatLine = "Hello, club!";
 
     /// <summary>The city map made home from the settings, as a player chooses it.</summary>
     const string CityHome = "tap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nhome";
@@ -70,6 +83,29 @@ public sealed partial class FaultRun(PilotOptions options)
     /// <summary>How many times a request was made to fail.</summary>
     public int Faults { get; private set; }
 
+    /// <summary>One request failed on purpose, and where it left the player.</summary>
+    /// <param name="Stopped">The fault stopped the player, who went on by a retry or from home.</param>
+    /// <param name="Ended">The screen that the player stood at when the stretch was played out.</param>
+    public sealed record Trial(string Stretch, FaultKind Kind, int Position, string Path, bool Stopped, string Ended);
+
+    /// <summary>Every request that was made to fail, in order.</summary>
+    public List<Trial> Trials { get; } = [];
+
+    /// <summary>The requests failed by kind and by stretch, how many stopped the player, and the screens he ended at.</summary>
+    public string Summary()
+    {
+        var text = new StringWriter();
+        foreach (var kind in Trials.GroupBy(trial => trial.Kind))
+            text.WriteLine(
+                $"{kind.Key}: {kind.Count()} requests failed, {kind.Count(trial => trial.Stopped)} of them stopped the player, who went on by a retry or from home"
+            );
+        foreach (var stretch in Trials.GroupBy(trial => trial.Stretch))
+            text.WriteLine(
+                $"  {stretch.Key}: {string.Join(", ", stretch.GroupBy(trial => trial.Kind).Select(kind => $"{kind.Count()} {kind.Key.ToString().ToLowerInvariant()}"))}; ended at {string.Join(", ", stretch.GroupBy(trial => trial.Ended).Select(end => $"{end.Key} ({end.Count()})"))}"
+            );
+        return text.ToString();
+    }
+
     /// <summary>
     /// Tries every request of the stretches named, by every kind given; a request is picked by its position along the
     /// stretch, and the stretch is done once a fault set for the next position never struck.
@@ -89,7 +125,9 @@ public sealed partial class FaultRun(PilotOptions options)
             var walked = Road.Where(stretch => stretches.Contains(stretch.Name)).ToList();
             var road = SaveTheRoad(
                 walked.Any(stretch => stretch.Name is "playoffs" or "claim"),
-                walked.Any(stretch => stretch.Name == "missions")
+                walked.Any(stretch => stretch.Name == "versus") ? 2
+                    : walked.Any(stretch => stretch.Name == "missions") ? 1
+                    : 0
             );
             foreach (var stretch in walked)
             {
@@ -109,8 +147,9 @@ public sealed partial class FaultRun(PilotOptions options)
 
     /// <summary>Plays the road once without faults, and keeps the data folder as it stands where each stretch starts.</summary>
     /// <param name="toTheEnd">Whether to play the season on to its playoffs and prize, which takes a few minutes.</param>
-    /// <param name="afterAGame">Whether to keep the folder after the first season game too.</param>
-    Dictionary<string, string> SaveTheRoad(bool toTheEnd, bool afterAGame)
+    /// <param name="games">How many season games to play before the playoffs' stretches: the missions' stretch starts
+    /// after the first, and Versus, which the rank of the second opens, after the second.</param>
+    Dictionary<string, string> SaveTheRoad(bool toTheEnd, int games)
     {
         var work = Path.Combine(saved, "work");
         Directory.CreateDirectory(work);
@@ -118,14 +157,18 @@ public sealed partial class FaultRun(PilotOptions options)
         using (var first = Launch(work))
             first.Do("start");
         road["home"] = road["game"] = Keep(work, "home");
-        foreach (var errand in Road.Where(stretch => stretch.Errand is not null || stretch.Name is "levelup" or "city"))
-            road[errand.Name] = road["home"];
-        if (afterAGame)
+        // Every stretch but the season's later ones starts from home after the first launch.
+        foreach (var stretch in Road.Where(stretch => stretch.Name is not ("launch" or "playoffs" or "claim")))
+            road[stretch.Name] = road["home"];
+        for (var game = 1; game <= games; game++)
         {
+            using (var next = Launch(work))
+                next.Do("start\nplay-on best\nhome");
             // A mission to claim comes with the first game.
-            using (var second = Launch(work))
-                second.Do("start\nplay-on best\nhome");
-            road["missions"] = Keep(work, "played");
+            if (game == 1)
+                road["missions"] = Keep(work, "played");
+            else
+                road["versus"] = Keep(work, "ranked");
         }
         if (!toTheEnd)
             return road;
@@ -164,7 +207,9 @@ public sealed partial class FaultRun(PilotOptions options)
         var where = $"request {spared + 1} of the {stretch.Name} failing by {fault.Kind}";
         var printed = new StringWriter();
         bool struck;
+        var stopped = false;
         string? path;
+        string ended;
         using (var pilot = new Pilot(options with { DataFolder = work, Output = printed }))
         {
             pilot.Do(stretch.Before);
@@ -176,12 +221,14 @@ public sealed partial class FaultRun(PilotOptions options)
             catch (PilotException failure)
             {
                 // The fault showed and stopped the player; he answers it and goes on from the screen it left him at.
+                stopped = true;
                 options.Output.Write(printed);
                 options.Output.WriteLine($"With {where}: {failure.Message.Split('\n')[0]}");
                 GoOn(pilot, stretch, where, printed);
             }
             struck = pilot.Server.Faults.Struck > 0;
             path = pilot.Server.Faults.LastStruck;
+            ended = UIManager.Instance.TopScreen()?.m_PrefabShortName ?? "no screen";
         }
         var errands = Errands.Read(printed.ToString());
         if (stretch.Errand is { } kind && errands.Any(errand => errand.Kind == kind) && !errands[^1].Shown)
@@ -190,6 +237,7 @@ public sealed partial class FaultRun(PilotOptions options)
         {
             CrashRun.Check(work, CrashRun.ShownGames(printed.ToString()), errands);
             CheckLevels(work, printed.ToString());
+            CheckClub(work, printed.ToString());
             if (stretch.Name == "city")
                 CheckSupplies(work, start, stretch);
         }
@@ -198,7 +246,10 @@ public sealed partial class FaultRun(PilotOptions options)
             throw new PilotException($"With {where}: {lost.Message}");
         }
         if (struck)
-            options.Output.WriteLine($"With {where} ({path}) the player got on.");
+        {
+            Trials.Add(new(stretch.Name, fault.Kind, spared + 1, path ?? "", stopped, ended));
+            options.Output.WriteLine($"With {where} ({path}) the player got on, to {ended}.");
+        }
         return struck;
     }
 
@@ -265,6 +316,80 @@ public sealed partial class FaultRun(PilotOptions options)
             if (held < level)
                 throw new PilotException($"{starter} was shown raised to level {level}, but the server holds {held}.");
         }
+    }
+
+    /// <summary>
+    /// What the club's steps showed, the server must hold: the faction joined, each line said in the chat once for each
+    /// time it was sent at most, and the shards given.
+    /// </summary>
+    /// <exception cref="PilotException">Something shown is not on the server, or a line was said more often than sent.</exception>
+    public static void CheckClub(string dataFolder, string printed)
+    {
+        var lines = printed.Split('\n').Select(line => line.Trim()).ToList();
+        List<string> Shown(string prefix) =>
+            [
+                .. lines
+                    .Where(line => line.StartsWith(prefix, StringComparison.Ordinal))
+                    .Select(line => line[prefix.Length..]),
+            ];
+        var (joined, said, sent, given) = (Shown(JoinedLine), Shown(SaidLine), Shown(SendingLine), Shown(GivenLine));
+        if (joined.Count + sent.Count + given.Count == 0)
+            return;
+        using var connection = Open(dataFolder);
+        var player = Find(connection, "SELECT id FROM players WHERE NOT is_bot ORDER BY rowid LIMIT 1");
+        foreach (var faction in joined.Distinct())
+            if (
+                Find(
+                    connection,
+                    "SELECT count(*) FROM faction_members WHERE faction_id = $a AND player_id = $b",
+                    faction,
+                    player
+                ) == "0"
+            )
+                throw new PilotException($"The player was shown in the faction {faction}, but the server has him out.");
+        foreach (var line in sent.Distinct())
+        {
+            var held = long.Parse(
+                Find(
+                    connection,
+                    "SELECT count(*) FROM channel_messages WHERE publisher = $b AND json_extract(payload, '$.m') = $a",
+                    line,
+                    player
+                ),
+                CultureInfo.InvariantCulture
+            );
+            if (said.Contains(line) && held == 0)
+                throw new PilotException($"'{line}' was shown said in the chat, but the server never heard it.");
+            if (held > sent.Count(one => one == line))
+                throw new PilotException(
+                    $"'{line}' was sent {sent.Count(one => one == line)} times, but said {held} times."
+                );
+        }
+        foreach (var request in given.Distinct())
+            if (
+                Find(
+                    connection,
+                    "SELECT count(*) FROM faction_request_gifts WHERE request_id = $a AND giver_id = $b",
+                    request,
+                    player
+                ) == "0"
+            )
+                throw new PilotException($"Shards were shown given to {request}, but the server holds no gift.");
+    }
+
+    /// <summary>How the club's steps print what they did and what their screens showed.</summary>
+    public const string JoinedLine = "shown in the faction ",
+        SendingLine = "saying in the chat: ",
+        SaidLine = "shown said in the chat: ",
+        GivenLine = "shown shards given to ";
+
+    static string Find(SqliteConnection connection, string sql, string a = "", string b = "")
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$a", a);
+        command.Parameters.AddWithValue("$b", b);
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
     }
 
     /// <summary>

@@ -1,0 +1,142 @@
+using Vellcourt.Factions;
+using Vellcourt.Net;
+using Vellcourt.Server.FactionRequests;
+using ZVN.GameFeatures;
+
+namespace Vellcourt.Piloting;
+
+/// <summary>
+/// The club in the player's words, each from home back to home by taps: a faction of bots found by its name and joined,
+/// a line said in its chat, and shards given to a member who asks. Each prints what its screen showed, which the fault
+/// run holds the server to.
+/// </summary>
+public sealed partial class Pilot
+{
+    /// <summary>The name that the club asks for on its first visit.</summary>
+    const string ClubName = "Coach Vell";
+
+    /// <summary>
+    /// From home, the club: named on the first visit, and joined to the first open faction of bots with a few members,
+    /// found by its name on the join hub's search; then home. A player already in a faction only looks in.
+    /// </summary>
+    [Step("join-faction")]
+    public void JoinFactionByTaps()
+    {
+        Tap("Club");
+        Settle();
+        if (IsReachable("InputField"))
+            Do($"tap InputField\ntype {ClubName}\ntap Yes\nsettle");
+        if (Joined is null)
+        {
+            var faction = Server.Transact(call =>
+                call.Db.Find<string>(
+                    $"SELECT f.name FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
+                )!
+            );
+            Do(
+                $"""
+                settle UI_FrontEnd_Faction_Join_Hub
+                tap frontEnd_generic_tab_button_2
+                settle
+                tap SearchField
+                type {faction}
+                tap SearchButton
+                settle
+                tap "{faction}"
+                wait FactionDetailsController
+                tap JoinFaction
+                settle
+                """
+            );
+        }
+        if (Joined is { } joined)
+            Options.Output.WriteLine(FaultRun.JoinedLine + joined.ID);
+        GoHome();
+    }
+
+    /// <summary>The faction that the player belongs to, as the game knows it; none before he has joined one.</summary>
+    static AllianceData? Joined =>
+        FactionFeature.Instance.Manager.PlayerAlliance is { hasRealAllianceName: true } joined ? joined : null;
+
+    /// <summary>How long a line may take to come back from the chat service, retries and a new connection included.</summary>
+    const float ChatSeconds = 60;
+
+    /// <summary>From home, the faction's chat: a line typed and sent, and seen said; then home.</summary>
+    [Step("chat")]
+    public void SayInChat(string line)
+    {
+        Tap("Club");
+        WaitFor("FactionChatHubScreen");
+        Settle();
+        Tap("chat");
+        Tap("ChatInput");
+        Type(line);
+        Options.Output.WriteLine(FaultRun.SendingLine + line);
+        Tap("Send");
+        RunUntil(
+            () =>
+                FactionFeature
+                    .Instance.FactionChannel?.Messages.OfType<ChatMessage>()
+                    .Any(said => said is { IsUser: true } && said.Message == line) == true,
+            "the line to be said in the chat",
+            ChatSeconds
+        );
+        Options.Output.WriteLine(FaultRun.SaidLine + line);
+        Settle();
+        GoHome();
+    }
+
+    /// <summary>
+    /// A bot of the player's faction who has not asked yet asks for shards of one of his players, as the bots do on their
+    /// own turns.
+    /// </summary>
+    [Step("ask-shards")]
+    public void BotAsksForShards() =>
+        Server.Transact(call =>
+        {
+            var faction = Joined?.ID ?? throw new PilotException("The player is in no faction.");
+            var asker =
+                call.Db.Find<string>(
+                    $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {faction} AND p.is_bot AND NOT EXISTS (SELECT 1 FROM faction_requests r WHERE r.requester_id = p.id) ORDER BY p.name LIMIT 1"
+                ) ?? throw new PilotException("Every bot of the faction has asked already.");
+            var name = call.Db.Find<string>($"SELECT name FROM players WHERE id = {asker}")!;
+            var form = call.Db.Find<string>(
+                $"SELECT form_id FROM roster_characters WHERE player_id = {asker} LIMIT 1"
+            )!;
+            return call.Get<ShardRequests>().Make(asker, name, faction, form);
+        });
+
+    /// <summary>
+    /// From home, the faction's requests: the first call for shards that the player can answer is given to, and seen
+    /// given; then home.
+    /// </summary>
+    [Step("give-shards")]
+    public void GiveShards()
+    {
+        Tap("Club");
+        WaitFor("FactionChatHubScreen");
+        Settle();
+        Tap("request");
+        var requests = FactionRequestFeature.Instance.Manager;
+        RunUntil(
+            () => requests.GetRequests<FactionShardRequest>(isUser: false).Any(request => request.IsActive),
+            "a team-mate's call for shards"
+        );
+        Settle();
+        if (requests.GetRequests<FactionShardRequest>(isUser: false).All(request => !request.HasContributed))
+        {
+            Tap("Give");
+            SettleUntil(
+                () => requests.GetRequests<FactionShardRequest>(isUser: false).Any(request => request.HasContributed),
+                "the shards to be given"
+            );
+        }
+        foreach (
+            var given in requests
+                .GetRequests<FactionShardRequest>(isUser: false)
+                .Where(request => request.HasContributed)
+        )
+            Options.Output.WriteLine(FaultRun.GivenLine + given.RequestId);
+        GoHome();
+    }
+}
