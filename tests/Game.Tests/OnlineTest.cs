@@ -1,6 +1,7 @@
 using Vellcourt.Piloting;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Items;
 using ZVNCore;
 
 namespace Game.Tests;
@@ -29,6 +30,17 @@ public abstract class OnlineTest : GameTest
     protected T OnServer<T>(Func<Player, T> work) => Server.Transact(call => work(call.ActAs(Link.PlayerId)));
 
     protected void OnServer(Action<Player> work) => Server.As(Link.PlayerId, work);
+
+    /// <summary>The player's totals, on the server and as the client knows them (its currencies' manager in place).</summary>
+    protected void Hold(params (string Item, int Amount)[] items)
+    {
+        OnServer(player =>
+        {
+            foreach (var (item, amount) in items)
+                player.Call.Get<Wallet>().Set(item, amount);
+        });
+        Assert.True(Link.Await(Vellcourt.Players.CurrencyManager.Instance.RefreshCurrency).Success);
+    }
 
     /// <summary>Posts to a path, given without its last slash, and waits for the callback.</summary>
     protected Outcome Post(string path, Dictionary<string, object?>? fields = null) =>

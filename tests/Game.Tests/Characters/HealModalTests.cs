@@ -52,11 +52,7 @@ public sealed class HealModalTests : OnlineTest
     int HpOnServer(CharacterItem character) =>
         OnServer(player => player.Call.Get<ServerRoster>().All().Single(c => c.FormId == character.Form.ID).CurrentHp);
 
-    void OwnPacks(int packs)
-    {
-        OnServer(player => player.Call.Get<Wallet>().Set("HealthPack", packs));
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
-    }
+    void OwnPacks(int packs) => Hold(("HealthPack", packs));
 
     /// <summary>He comes out of a match with that much health, on both sides.</summary>
     void Hurt(CharacterItem character, int hp)
@@ -135,8 +131,7 @@ public sealed class HealModalTests : OnlineTest
         var character = team[0];
         Hurt(character, 1);
         OwnPacks(0);
-        OnServer(player => player.Call.Get<Wallet>().Set(CurrencyIds.Hard, 1000));
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        Hold((CurrencyIds.Hard, 1000));
         var modal = Open([character], single: true, ModalType.REGULAR, null);
         var price = modal.Amounts().Price;
         Assert.True(price > 0);

@@ -53,18 +53,13 @@ public sealed class HealingTests : OnlineTest
     /// <summary>The player owns that many packs, on the server and as the client knows it.</summary>
     void OwnPacks(int packs)
     {
-        OnServer(player => player.Call.Get<Wallet>().Set("HealthPack", packs));
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        Hold(("HealthPack", packs));
         Assert.Equal(packs, PlayerInfoScript.Resources.HealthPack);
     }
 
     int CashOnServer() => OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);
 
-    void OwnCash(int amount)
-    {
-        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", amount));
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
-    }
+    void OwnCash(int amount) => Hold(("HardCurrency", amount));
 
     /// <summary>He comes out of a match with that much health, on both sides.</summary>
     void Hurt(CharacterItem character, int hp)

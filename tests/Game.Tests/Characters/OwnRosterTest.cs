@@ -30,17 +30,6 @@ public abstract class OwnRosterTest : OnlineTest
     /// <summary>The player's own record of the superstar of a group.</summary>
     protected static CharacterItem Mine(string group) => Resources.GetCharacterBySSGroupID(group)!;
 
-    /// <summary>The player's totals, on the server and as the client knows them.</summary>
-    protected void Hold(params (string Item, int Amount)[] items)
-    {
-        OnServer(player =>
-        {
-            foreach (var (item, amount) in items)
-                player.Call.Get<Wallet>().Set(item, amount);
-        });
-        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
-    }
-
     /// <summary>His own screen, paging through <paramref name="list"/> when one is given.</summary>
     protected RosterSuperstarHubController OpenHub(CharacterItem character, List<CharacterItem>? list = null)
     {

@@ -49,7 +49,7 @@ public sealed class ProgressionTests : OnlineTest
     static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
 
     /// <summary>The player's totals on the server, which every case resets.</summary>
-    void Hold(params (string Item, int Amount)[] items) =>
+    void HoldOnServer(params (string Item, int Amount)[] items) =>
         OnServer(player =>
         {
             foreach (var (item, amount) in items)
@@ -75,7 +75,7 @@ public sealed class ProgressionTests : OnlineTest
         var coins = Levels.CalcCostForXP(0, xp, curve);
         Assert.True(xp > 0 && coins > 0);
 
-        Hold((Xp, xp + 5), (Coins, coins + 7));
+        HoldOnServer((Xp, xp + 5), (Coins, coins + 7));
         Assert.True(LevelUp(id, xp));
         Assert.Equal((4, 5, 7), (OnServerOf(Starter)!.Level, Held(Xp), Held(Coins)));
         Assert.Equal(
@@ -85,7 +85,7 @@ public sealed class ProgressionTests : OnlineTest
 
         // One more level, from where he is now, at that level's rate.
         var next = Levels.GetXPToReachLevel(5, curve) - xp;
-        Hold((Xp, next), (Coins, Levels.CalcCostForXP(xp, next, curve)));
+        HoldOnServer((Xp, next), (Coins, Levels.CalcCostForXP(xp, next, curve)));
         Assert.True(LevelUp(id, next));
         Assert.Equal((5, 0, 0), (OnServerOf(Starter)!.Level, Held(Xp), Held(Coins)));
         Assert.Equal([new CharacterLevelled(id, 4), new(id, 5)], Overheard<CharacterLevelled>.By(Server));
@@ -121,7 +121,7 @@ public sealed class ProgressionTests : OnlineTest
         };
         foreach (var (why, form, spend, coins, code) in cases)
         {
-            Hold((Xp, pastCap), (Coins, coins));
+            HoldOnServer((Xp, pastCap), (Coins, coins));
             Assert.False(
                 Link.Send(
                     (session, done) => Multiplayer.Multiplayer.LevelUpWrestler(session, form, spend, done)
@@ -137,7 +137,7 @@ public sealed class ProgressionTests : OnlineTest
         {
             var xp =
                 Levels.GetXPToReachLevel(level, curve) - Levels.GetXPToReachLevel(OnServerOf(Starter)!.Level, curve);
-            Hold((Xp, xp), (Coins, 1_000_000));
+            HoldOnServer((Xp, xp), (Coins, 1_000_000));
             return LevelUp(character.Form.ID, xp);
         }
         Assert.True(LevelTo(cap));
@@ -161,12 +161,14 @@ public sealed class ProgressionTests : OnlineTest
             price,
             cost => cost.CurrencyID == form.ShardType!.ID && cost.CurrencyAmount == form.PromotionShardCost
         );
-        Hold([.. price.Select(cost => (cost.CurrencyID, cost.CurrencyAmount - (cost.CurrencyID == Coins ? 1 : 0)))]);
+        HoldOnServer([
+            .. price.Select(cost => (cost.CurrencyID, cost.CurrencyAmount - (cost.CurrencyID == Coins ? 1 : 0))),
+        ]);
         Assert.False(Link.Send((session, done) => Multiplayer.Multiplayer.EvoWrestler(session, form.ID, done)).Success);
         Assert.Equal(form.ID, OnServerOf(Starter)!.FormId);
         Assert.Equal(form.PromotionShardCost, Held(form.ShardType!.ID));
 
-        Hold([.. price.Select(cost => (cost.CurrencyID, cost.CurrencyAmount))]);
+        HoldOnServer([.. price.Select(cost => (cost.CurrencyID, cost.CurrencyAmount))]);
         Assert.True(Link.Send((session, done) => Multiplayer.Multiplayer.EvoWrestler(session, form.ID, done)).Success);
         var promoted = Mine(Starter);
         Assert.Equal(
@@ -185,12 +187,12 @@ public sealed class ProgressionTests : OnlineTest
         var top = promoted;
         while (top.Form.Rarity < top.Form.EvoMaxRarity)
         {
-            Hold([.. top.Form.PromoteCurrency!.Select(cost => (cost.CurrencyID, cost.CurrencyAmount))]);
+            HoldOnServer([.. top.Form.PromoteCurrency!.Select(cost => (cost.CurrencyID, cost.CurrencyAmount))]);
             var id = top.Form.ID;
             Assert.True(Link.Send((session, done) => Multiplayer.Multiplayer.EvoWrestler(session, id, done)).Success);
             top = Mine(Starter);
         }
-        Hold((Coins, 1_000_000), (form.ShardType!.ID, 1000));
+        HoldOnServer((Coins, 1_000_000), (form.ShardType!.ID, 1000));
         Assert.False(
             Link.Send((session, done) => Multiplayer.Multiplayer.EvoWrestler(session, top.Form.ID, done)).Success
         );
@@ -211,7 +213,7 @@ public sealed class ProgressionTests : OnlineTest
         bool Unlock(string id) =>
             Link.Send((session, done) => Multiplayer.Multiplayer.UnlockWrestler(session, id, done)).Success;
 
-        Hold([
+        HoldOnServer([
             .. price.Select(cost =>
                 (cost.CurrencyID, cost.CurrencyAmount - (cost.CurrencyID == form.ShardType!.ID ? 1 : 0))
             ),
@@ -219,7 +221,7 @@ public sealed class ProgressionTests : OnlineTest
         Assert.False(Unlock(form.ID));
         Assert.Null(OnServerOf(Club));
 
-        Hold([.. price.Select(cost => (cost.CurrencyID, cost.CurrencyAmount * 2))]);
+        HoldOnServer([.. price.Select(cost => (cost.CurrencyID, cost.CurrencyAmount * 2))]);
         Assert.False(Unlock(CharacterDataManager.Instance.GetData(Club + "_R3")!.ID));
         Assert.Equal(ErrorCode.InvalidInput, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UNLOCK_WRESTLER));
         Assert.True(Unlock(form.ID));
@@ -241,7 +243,7 @@ public sealed class ProgressionTests : OnlineTest
         bool Recruit() =>
             Link.Send((session, done) => Multiplayer.Multiplayer.RecruitWrestler(session, poster.ID, done)).Success;
 
-        Hold((Coins, 1_000_000));
+        HoldOnServer((Coins, 1_000_000));
         Assert.False(Recruit());
         Assert.Equal(ErrorCode.PosterNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.RECRUIT_WRESTLER));
 
@@ -261,11 +263,11 @@ public sealed class ProgressionTests : OnlineTest
         var coins = poster
             .CharacterToRecruit!.UnlockCurrency!.Where(cost => cost.CurrencyID == Coins)
             .Sum(cost => cost.CurrencyAmount);
-        Hold((Coins, coins - 1));
+        HoldOnServer((Coins, coins - 1));
         Assert.False(Recruit());
         Assert.Equal(1, OnServer(player => player.Call.Get<ServerPosters>()[poster.ID]));
 
-        Hold((Coins, coins), (shard, 0));
+        HoldOnServer((Coins, coins), (shard, 0));
         Assert.True(Recruit());
         Assert.Equal(poster.CharacterToRecruit.ID, Mine(Club).Form.ID);
         Assert.Equal((0, 0), (Held(Coins), Resources.GetPosterCount(poster)));
@@ -326,7 +328,7 @@ public sealed class ProgressionTests : OnlineTest
         foreach (var (why, at, coins, held, code) in shortCases)
         {
             SetLevel(at);
-            Hold(coins, held);
+            HoldOnServer(coins, held);
             Assert.False(Upgrade(move.Form.ID), why);
             Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UPGRADE_MOVE));
             Assert.Equal(
@@ -335,7 +337,7 @@ public sealed class ProgressionTests : OnlineTest
             );
         }
         SetLevel(level);
-        Hold(price.Item1, price.Item2);
+        HoldOnServer(price.Item1, price.Item2);
         Assert.True(Upgrade(move.Form.ID));
         Assert.Equal(
             (2, 0, 0),
@@ -353,7 +355,7 @@ public sealed class ProgressionTests : OnlineTest
         var foreign = Mine("SS_ACD_03")
             .InnateCards.OfType<AbilityItem>()
             .First(other => Mine(Starter).GetAbility(other.Form.ID) is null);
-        Hold((Coins, 1_000_000));
+        HoldOnServer((Coins, 1_000_000));
         Assert.False(Upgrade(foreign.Form.ID));
         Assert.Equal(ErrorCode.MoveNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UPGRADE_MOVE));
         Assert.Equal(1_000_000, Held(Coins));
