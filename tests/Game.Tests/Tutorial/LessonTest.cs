@@ -33,10 +33,17 @@ public abstract class LessonTest : OnlineTest
 
     protected static TutorialState State(string id) => Data.GetData(id);
 
+    /// <summary>Runs until the coach's panel has loaded and can take a step.</summary>
+    protected TutorialPanel PanelReady()
+    {
+        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        return TutorialPopupLoader.GetController()!;
+    }
+
     /// <summary>Starts a block and runs until the panel has come and the engine has walked as far as it can.</summary>
     protected TutorialPanel Begin(string block)
     {
-        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        PanelReady();
         Assert.True(Engine.StartTutorialBlock(block, false));
         Host.Run(seconds: 0.2f);
         return TutorialPopupLoader.GetController()!;

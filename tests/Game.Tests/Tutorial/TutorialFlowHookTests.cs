@@ -116,7 +116,7 @@ public sealed class TutorialFlowHookTests : LessonTest
     [InlineData("Fight4_PlayerTurn4Exit")]
     public void A_turns_exit_holds_input_a_frame_then_starts_the_finisher_s_step(string call)
     {
-        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        PanelReady();
         TutorialCalls.RunAction(call, null);
         Assert.True(InputLock.IsLocked());
         Assert.Null(Engine.currentState);

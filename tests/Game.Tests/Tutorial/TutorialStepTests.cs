@@ -179,8 +179,7 @@ public sealed class TutorialStepTests : LessonTest
     [Fact]
     public void An_arrow_on_a_buff_waits_a_while_for_it_and_then_lets_the_step_be()
     {
-        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
-        var panel = TutorialPopupLoader.GetController()!;
+        var panel = PanelReady();
         var never = panel.StartRoutine(panel.AttachTutorialObjectToBuffedItem("NoSuchBuff"));
         Host.Run(seconds: TutorialController.TargetWaitSeconds + 1);
         Assert.True(never.IsDone);
@@ -251,7 +250,7 @@ public sealed class TutorialStepTests : LessonTest
     )
     {
         LoadScript("""[{ "State": "M1", "Block": "M", "Condition": "[Menu:screen_a]", "SI": true }]""");
-        Host.RunUntil(() => TutorialPopupLoader.GetController() is { IsReady: true }, 5);
+        PanelReady();
         var target = Target("Indicated");
         ((LayoutRect)target.Transform).SetAnchors(new(0.5f, height), new(0.5f, height), default, new(40, 40));
         var module = new TutorialModuleData(State("M1"));
