@@ -13,15 +13,21 @@ public sealed partial class Pilot
     /// Spends what the seasons paid as a sensible free player would, and never cash, from the next game's card: first
     /// levels, the starter of the lowest level whose next level the coins and the training points cover opened by his
     /// tile and levelled by the level-up button and its confirmation, one level at a time, until none can be; then the
-    /// moves whose next level the tokens, his level and the coins allow, by his Moves tab and each move's upgrade. It
-    /// prints what it bought.
+    /// moves whose next level the tokens, his level and the coins allow, by his Moves tab and each move's upgrade; then
+    /// the kit, by his Kit tab (<see cref="KitUps"/>), and the trainers, by his Trainers tab (<see cref="TrainerSeats"/>).
+    /// It prints what it bought.
     /// </summary>
-    /// <returns>Each level-up, as "SS_ACD_01 6", and each move raised, as "SS_ACD_01 move 2".</returns>
+    /// <returns>
+    /// Each level-up, as "SS_ACD_01 6", each move raised, as "SS_ACD_01 move 2", each piece of kit handed over or fed, as
+    /// "SS_ACD_01 kit Kit_LuckyBall" and "SS_ACD_01 kit 3", and each trainer seated, as "SS_ACD_01 trainer SS_ACD_07".
+    /// </returns>
     [Step("spend")]
     public List<string> Spend()
     {
         var bought = LevelUps();
         bought.AddRange(MoveUpgrades());
+        bought.AddRange(KitUps());
+        bought.AddRange(TrainerSeats());
         Options.Output.WriteLine(bought.Count == 0 ? "Nothing to spend on." : $"Bought {string.Join(", ", bought)}.");
         return bought;
     }

@@ -64,6 +64,8 @@ public sealed class RosterHubController : UIScreen, IUITabController
             PREFAB_NAME,
             new()
             {
+                // The hub opens on the locker, whichever tab the player used last.
+                [DEFAULT_TAB] = WeaponTab,
                 ["focusedCharacter"] = character,
                 ["equippedWeapon"] = weaponItem,
                 ["startMode"] = mode,

@@ -1,0 +1,73 @@
+using Vellcourt.Characters;
+using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Weapons;
+using ZVN.GameFeatures;
+using Slots = Vellcourt.Core.MiscParams;
+
+namespace Journeys;
+
+/// <summary>The free player who spends what he earns, from the next game's card, by taps and never with cash.</summary>
+public sealed class SpenderTests : JourneyFolder
+{
+    static CharacterItem Record(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
+
+    [Fact]
+    public void The_spender_hands_each_starter_his_best_kit_feeds_the_spares_and_seats_free_trainers_without_cash()
+    {
+        // Coins to spare once the level-ups are paid, so that the kit is fed too.
+        using var pilot = LaunchAfter(first =>
+            first.Server.As(first.Link.PlayerId, player => player.Inventory.Grant("SoftCurrency", 20000))
+        );
+        pilot.Start();
+        var card = pilot.OpenNextGame();
+        var starters = card.playerCharTiles.Select(tile => tile.Wrestler!.Form.SSGroupID).ToList();
+        var cash = PlayerInfoScript.Resources.HardCurrency;
+
+        var bought = pilot.Spend();
+
+        // Each starter carries the best piece of his class that he may wear, and the server has it so.
+        foreach (var id in starters)
+        {
+            var carried = Record(id).GetEquippedWeapon(useStockWeapon: false);
+            Assert.True(carried is not null, $"{id} carries no kit after: {string.Join(", ", bought)}");
+            Assert.True(Record(id).CanEquip(carried));
+            Assert.Contains($"{id} kit {carried.Weapon.ID}", bought);
+            var onServer = pilot.Server.Transact(call =>
+                OwnedWeapons.Find(call.ActAs(pilot.Link.PlayerId), carried.UniqueID)!
+            );
+            Assert.NotNull(onServer.Holder);
+        }
+        // The bag's spare pair of sneakers went into the pair a starter wears, and nothing else is left over.
+        var wearer = starters.Single(id =>
+            Record(id).GetEquippedWeapon(useStockWeapon: false)!.Weapon.ID == "Kit_RookieSneakers"
+        );
+        var sneakers = Record(wearer).GetEquippedWeapon(useStockWeapon: false)!;
+        Assert.True(sneakers.Xp > 0, $"the worn sneakers were not fed, after: {string.Join(", ", bought)}");
+        Assert.Contains($"{wearer} kit {sneakers.Level}", bought);
+        Assert.Equal(starters.Count, WeaponFeature.Instance.Weapons.Count);
+
+        // The open trainer slots of the starters are filled until every player who can train trains one of them, never
+        // himself and never two at once.
+        var seated = starters
+            .SelectMany(id => Enumerable.Range(0, Slots.TrainerSlotsMax).Select(slot => (id, slot)))
+            .Where(seat => !Slots.IsTrainerSlotLocked(seat.slot))
+            .Select(seat => (seat.id, Trainer: Record(seat.id).GetTrainerWrestlerAt(seat.slot)?.Form.SSGroupID))
+            .ToList();
+        var filled = seated.Where(seat => seat.Trainer is not null).ToList();
+        var able = PlayerInfoScript.Resources.Characters.Count(character => character.isTrainer);
+        Assert.Equal(Math.Min(seated.Count, able), filled.Count);
+        Assert.All(filled, seat => Assert.NotEqual(seat.id, seat.Trainer));
+        Assert.Equal(filled.Count, filled.Select(seat => seat.Trainer).Distinct().Count());
+        Assert.All(filled, seat => Assert.Contains($"{seat.id} trainer {seat.Trainer}", bought));
+
+        Assert.Equal(cash, PlayerInfoScript.Resources.HardCurrency);
+        Assert.IsType<PlayHubController>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+
+        // With nothing new won, a second round finds no kit to hand over and no slot to fill.
+        var again = pilot.Spend();
+        Assert.DoesNotContain(again, line => line.Contains(" kit Kit_") || line.Contains(" trainer "));
+    }
+}
