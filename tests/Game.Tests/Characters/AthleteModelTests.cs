@@ -7,7 +7,7 @@ using ZVNCore;
 
 namespace Game.Tests.Characters;
 
-public sealed class AthleteModelTests : GameTest
+public sealed class AthleteModelTests : BuiltPackageTest
 {
     [Theory]
     [InlineData("6_9", 81, false)]
@@ -345,13 +345,7 @@ public sealed class AthleteModelTests : GameTest
             form.SSGroupID == $"SS_{club}_01" && form.Rarity == form.SSGroup.BaseRarity
         );
         var character = CharacterItem.Create().Populate(form);
-        var visual = character.EquipedSkinVisual!;
-        Register(visual.GetCharacterAssetBundleName());
-        Run(Load(visual));
-        var bundle = visual.GetODBPackage(ODBPackageType.CHARACTER)!;
-        var model = ZVNResourceManager
-            .LoadResource<SceneObject>(bundle, visual.Prefab!, AssetBundleType.OnDemandBundle)!
-            .Instantiate();
+        var model = LoadModel(character.EquipedSkinVisual!);
         return (controller, package, character, model);
     }
 
@@ -440,30 +434,9 @@ public sealed class AthleteModelTests : GameTest
     {
         var form = CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == group);
         var character = CharacterItem.Create().Populate(form);
-        var visual = character.EquipedSkinVisual!;
-        Register(visual.GetCharacterAssetBundleName());
-        Run(Load(visual));
-        var model = ZVNResourceManager
-            .LoadResource<SceneObject>(
-                visual.GetODBPackage(ODBPackageType.CHARACTER),
-                visual.Prefab!,
-                AssetBundleType.OnDemandBundle
-            )!
-            .Instantiate();
+        var model = LoadModel(character.EquipedSkinVisual!);
         model.Get<CharacterModelScript>()!.CharacterSetup(character, forLanding: true);
         return (character, model);
-    }
-
-    static IEnumerator Load(SkinVisualData visual)
-    {
-        yield return visual.LoadCharacterAssetBundleAsync(null, null);
-    }
-
-    void Register(string name)
-    {
-        var path = Path.Combine(BuiltContent.Served, "odb", "Android", name);
-        var bundle = Vellcourt.Engine.Assets.Bundle.FromFile(path, name).Value!;
-        Run(ZVNAssetBundleManager.Instance.CacheAssetBundle(bundle, name));
     }
 
     static bool Inked(Texture decal, int from, int to)

@@ -6,7 +6,7 @@ using ZVNCore;
 namespace Game.Tests.Characters;
 
 /// <summary>The dressers of home's court, the gacha hub and the viewers, on the built academy packages.</summary>
-public sealed class SceneDresserTests : GameTest
+public sealed class SceneDresserTests : BuiltPackageTest
 {
     static readonly string[] Groups = ["SS_ACD_01", "SS_ACD_02"];
 
@@ -14,16 +14,7 @@ public sealed class SceneDresserTests : GameTest
     {
         var form = CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == group);
         var character = CharacterItem.Create().Populate(form);
-        var visual = character.EquipedSkinVisual!;
-        Register(visual.GetCharacterAssetBundleName());
-        Run(Load(visual));
-        var model = ZVNResourceManager
-            .LoadResource<SceneObject>(
-                visual.GetODBPackage(ODBPackageType.CHARACTER),
-                visual.Prefab!,
-                AssetBundleType.OnDemandBundle
-            )!
-            .Instantiate();
+        var model = LoadModel(character.EquipedSkinVisual!);
         model.Get<CharacterModelScript>()?.RemoveNow();
         var script = model.Add<CharacterModelScriptRoster>();
         script.CharacterSetup(character, forLanding: true);
@@ -149,17 +140,5 @@ public sealed class SceneDresserTests : GameTest
         CostumeControllerAnimViewer.Keep(package.PreGeneratedTextures, 3, new Texture(4, 4), "num_next");
         Assert.Equal(2, package.PreGeneratedTextures.Count);
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
-    }
-
-    static IEnumerator Load(SkinVisualData visual)
-    {
-        yield return visual.LoadCharacterAssetBundleAsync(null, null);
-    }
-
-    void Register(string name)
-    {
-        var path = Path.Combine(BuiltContent.Served, "odb", "Android", name);
-        var bundle = Vellcourt.Engine.Assets.Bundle.FromFile(path, name).Value!;
-        Run(ZVNAssetBundleManager.Instance.CacheAssetBundle(bundle, name));
     }
 }

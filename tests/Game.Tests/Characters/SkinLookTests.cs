@@ -6,7 +6,7 @@ using ZVNCore;
 namespace Game.Tests.Characters;
 
 /// <summary>A skin is a look of its own on the court: the game loads its head from its package, and it is not his usual one.</summary>
-public sealed class SkinLookTests : GameTest
+public sealed class SkinLookTests : BuiltPackageTest
 {
     public SkinLookTests() => LoadTables();
 
@@ -28,28 +28,11 @@ public sealed class SkinLookTests : GameTest
 
     bool HasHeadband(SkinVisualData look)
     {
-        var name = look.GetCharacterAssetBundleName();
-        var bundle = Vellcourt
-            .Engine.Assets.Bundle.FromFile(Path.Combine(BuiltContent.Served, "odb", "Android", name), name)
-            .Value!;
-        Run(ZVNAssetBundleManager.Instance.CacheAssetBundle(bundle, name));
-        Run(Load(look));
-        var model = ZVNResourceManager
-            .LoadResource<SceneObject>(
-                look.GetODBPackage(ODBPackageType.CHARACTER)!,
-                look.Prefab!,
-                AssetBundleType.OnDemandBundle
-            )!
-            .Instantiate();
+        var model = LoadModel(look);
         var headband = model
             .GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true)
             .Any(renderer => renderer.SceneObject.Name.Contains("HeadBand", StringComparison.Ordinal));
         look.UnloadODBAssetBundle(ODBPackageType.CHARACTER, unloadAllObjects: true);
         return headband;
-    }
-
-    static IEnumerator Load(SkinVisualData look)
-    {
-        yield return look.LoadCharacterAssetBundleAsync(null, null);
     }
 }
