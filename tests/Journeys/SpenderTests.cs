@@ -15,11 +15,20 @@ public sealed class SpenderTests : JourneyFolder
     static CharacterItem Record(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;
 
     [Fact]
-    public void The_spender_hands_each_starter_his_best_kit_feeds_the_spares_and_seats_free_trainers_without_cash()
+    public void The_spender_suits_up_each_starter_hands_him_his_best_kit_feeds_the_spares_and_seats_free_trainers_without_cash()
     {
-        // Coins to spare once the level-ups are paid, so that the kit is fed too.
+        // Coins to spare once the level-ups are paid, so that the kit is fed too, and what a few boxes would have paid:
+        // tape and laces for the first two gear slots of each starter.
         using var pilot = LaunchAfter(first =>
-            first.Server.As(first.Link.PlayerId, player => player.Inventory.Grant("SoftCurrency", 20000))
+            first.Server.As(
+                first.Link.PlayerId,
+                player =>
+                {
+                    player.Inventory.Grant("SoftCurrency", 20000);
+                    player.Inventory.Grant("Gear_Tape", 10);
+                    player.Inventory.Grant("Gear_Laces", 5);
+                }
+            )
         );
         pilot.Start();
         var card = pilot.OpenNextGame();
@@ -27,6 +36,17 @@ public sealed class SpenderTests : JourneyFolder
         var cash = PlayerInfoScript.Resources.HardCurrency;
 
         var bought = pilot.Spend();
+
+        // The gear went on: each starter's first two slots are filled, and the materials are spent.
+        foreach (var id in starters)
+        {
+            Assert.True(
+                Record(id).GearSlotState[0] && Record(id).GearSlotState[1],
+                $"{id}: {string.Join(", ", bought)}"
+            );
+            Assert.Contains($"{id} gear 2", bought);
+        }
+        Assert.Equal(0, PlayerInfoScript.Resources.GetCurrencyAmount("Gear_Tape"));
 
         // Each starter carries the best piece of his class that he may wear, and the server has it so.
         foreach (var id in starters)
@@ -68,6 +88,9 @@ public sealed class SpenderTests : JourneyFolder
 
         // With nothing new won, a second round finds no kit to hand over and no slot to fill.
         var again = pilot.Spend();
-        Assert.DoesNotContain(again, line => line.Contains(" kit Kit_") || line.Contains(" trainer "));
+        Assert.DoesNotContain(
+            again,
+            line => line.Contains(" kit Kit_") || line.Contains(" trainer ") || line.Contains(" gear ")
+        );
     }
 }

@@ -14,11 +14,12 @@ public sealed partial class Pilot
     /// levels, the starter of the lowest level whose next level the coins and the training points cover opened by his
     /// tile and levelled by the level-up button and its confirmation, one level at a time, until none can be; then the
     /// moves whose next level the tokens, his level and the coins allow, by his Moves tab and each move's upgrade; then
-    /// the kit, by his Kit tab (<see cref="KitUps"/>), and the trainers, by his Trainers tab (<see cref="TrainerSeats"/>).
-    /// It prints what it bought.
+    /// the gear, by his gear flyout (<see cref="GearUps"/>), the kit, by his Kit tab (<see cref="KitUps"/>), and the
+    /// trainers, by his Trainers tab (<see cref="TrainerSeats"/>). It prints what it bought.
     /// </summary>
     /// <returns>
-    /// Each level-up, as "SS_ACD_01 6", each move raised, as "SS_ACD_01 move 2", each piece of kit handed over or fed, as
+    /// Each level-up, as "SS_ACD_01 6", each move raised, as "SS_ACD_01 move 2", each suit of gear and tier, as
+    /// "SS_ACD_01 gear 3" and "SS_ACD_01 gear tier 2", each piece of kit handed over or fed, as
     /// "SS_ACD_01 kit Kit_LuckyBall" and "SS_ACD_01 kit 3", and each trainer seated, as "SS_ACD_01 trainer SS_ACD_07".
     /// </returns>
     [Step("spend")]
@@ -26,6 +27,7 @@ public sealed partial class Pilot
     {
         var bought = LevelUps();
         bought.AddRange(MoveUpgrades());
+        bought.AddRange(GearUps());
         bought.AddRange(KitUps());
         bought.AddRange(TrainerSeats());
         Options.Output.WriteLine(bought.Count == 0 ? "Nothing to spend on." : $"Bought {string.Join(", ", bought)}.");
