@@ -59,12 +59,13 @@ more_events() { [ "$(events "$1")" -gt "$2" ]; }
 
 # Clicks a point until a check holds, five times at most. The game lets a tap drop while a screen is still coming or
 # going, and on a busy machine that lasts longer than any fixed wait: a step is done only once the window or the
-# analytics file shows it. Every step so taken must stand a second click.
+# analytics file shows it. Every step so taken must stand a second click. A try lasts eight seconds, or $try.
 tap_until() {
-  local x=$1 y=$2
-  for _ in $(seq 5); do
+  local x=$1 y=$2 round
+  for round in $(seq 5); do
+    [ "$round" = 1 ] || echo "window play: the click at $x $y again" >&2
     click "$x" "$y" 0
-    holds 8 "${@:3}" && return
+    holds "${try:-8}" "${@:3}" && return
   done
   return 1
 }
@@ -75,6 +76,22 @@ click_until() {
   local seen
   seen=$(events "$3")
   tap_until "$1" "$2" more_events "$3" "$seen" || fail "no $3 came of the click at $1 $2"
+}
+
+# Clicks points in turn, two seconds apart, until the analytics files have a new line that matches a pattern: a prompt
+# and its answer. A round that a dropped tap cut short is played again from its first point.
+taps_until() {
+  local pattern=$1 seen point round
+  local points=("${@:2}")
+  seen=$(events "$pattern")
+  for round in $(seq 5); do
+    [ "$round" = 1 ] || echo "window play: the clicks at ${points[*]} again" >&2
+    for ((point = 0; point < ${#points[@]}; point += 2)); do
+      click "${points[point]}" "${points[point + 1]}" 2
+    done
+    holds 8 more_events "$pattern" "$seen" && return
+  done
+  fail "no $pattern came of the clicks at ${points[*]}"
 }
 
 # Dumps the window as NAME.
@@ -114,22 +131,20 @@ click() {
 launch
 wait_event terms_of_service
 sleep 2
-click 288 676 # the terms' tick box
-click 288 738 # Let's play
+click_until 288 676 '"action":"check"'                          # the terms' tick box
+click_until 288 738 '"result":"UI_FrontEnd_ChangeTeam_Screen"'  # Let's play
 sleep 3
-click 90 173 # the first club
-click 288 978 # Select
-click 404 565 2 # Select, in the prompt
-wait_event team_select
+# The first club, Select, and Select in the prompt.
+taps_until '"EventType":"team_select"' 90 173 288 978 404 565
 sleep 3
-click 500 96 2  # Skip the coach's lessons
-click 404 565 3 # Yes, in the prompt
+# Skip the coach's lessons, and Yes in the prompt.
+taps_until '"EventType":"tutorial_skip"' 500 96 404 565
 wait_event daily_login
 sleep 3
-click 288 776 3 # Collect the day's reward
-click 288 776 3 # Next game
-click 512 968   # Play, at the end of the pre-match buttons
-wait_event play_starts
+click 288 776 3                                  # Collect the day's reward
+click_until 288 776 '"origin":"NextGame"'        # Next game, or Collect if that tap dropped
+sleep 3
+try=30 click_until 512 968 '"EventType":"play_starts"' # Play, at the end of the pre-match buttons
 sleep 3
 # Tip off, until the board has its gems.
 for _ in $(seq 30); do
@@ -189,11 +204,15 @@ on_stage() {
   read -r drawn area < <(pixels "$1" "${stage[@]}")
   [ "$bare" = 0 ] && [ $((drawn * 100)) -ge $((area * 5)) ]
 }
+# The next player: another name over a model on the stage. His model alone would not tell: one of the same build in
+# the same kit idling differs from him as much as he does from himself a second later.
+name=(16 128 300 164)
 paged() {
-  changed=0
+  changed=0 renamed=0 letters=0
   on_stage next || return 1
+  read -r renamed letters < <(pixels next "${name[@]}" still)
   read -r changed _ < <(pixels next "${stage[@]}" still)
-  [ "$changed" -gt $((idle * 2)) ] && [ $((changed * 100)) -ge "$area" ]
+  [ $((renamed * 100)) -ge $((letters * 10)) ] && [ $((changed * 100)) -ge "$area" ]
 }
 holds 60 more_events "$home_loads" "$loaded" || fail "home did not load at the relaunch"
 click_until 173 980 '"result":"frontEnd_roster_hub"' # Roster
@@ -204,9 +223,7 @@ holds 20 on_stage player || fail "the stage shows no player: $drawn of its $area
 player=$drawn
 sleep 1
 dump still
-read -r idle _ < <(pixels still "${stage[@]}" player)
-# The next player.
-tap_until 544 512 paged || fail "the next player's stage: $drawn of $area pixels stand out, $bare at a side, $changed changed ($idle while idle)"
+tap_until 544 512 paged || fail "the next player: $renamed of $letters pixels of his name changed, $changed of the stage's $area, where $drawn stand out and $bare at a side"
 
 # The city map in place of home's court: a still picture of its own, unlike the court, which moves.
 map=(100 185 476 725) # between home's side buttons, under the event banner and over Next game
