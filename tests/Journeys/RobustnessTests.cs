@@ -30,6 +30,47 @@ public sealed class RobustnessTests : JourneyFolder
         Assert.InRange(monkey.LongestLockSeconds, 0, Monkey.MostLockedSeconds);
     }
 
+    /// <summary>
+    /// The steps a monkey gives are a script that <c>play</c> walks again from a new player to the same place: the
+    /// same game time, the same requests answered and the same wallet, a name typed on the way.
+    /// </summary>
+    [Fact]
+    public void A_monkeys_steps_played_again_from_a_new_player_come_to_the_same_place()
+    {
+        var monkey = new Monkey(Options with { Seed = 9 });
+        monkey.Play(200);
+        // On this seed the Club asks for a team's name on the way, and gets one typed.
+        Assert.Contains("\ntype ", monkey.Script);
+        Assert.Contains("Club", monkey.TabsReached);
+        Assert.DoesNotContain("relaunch", monkey.Script);
+        var monkeyAt = Place(folder);
+
+        var again = Directory.CreateTempSubdirectory("vellcourt-replay-").FullName;
+        try
+        {
+            using (var pilot = new Pilot(Options with { DataFolder = again, Seed = 9 }))
+                pilot.Do(monkey.Script);
+            Assert.Equal(monkeyAt, Place(again));
+        }
+        finally
+        {
+            Directory.Delete(again, recursive: true);
+        }
+    }
+
+    /// <summary>Where a player's game stands: its clock, how many requests the server answered, and his wallet.</summary>
+    static string Place(string data)
+    {
+        using var connection = new SqliteConnection(
+            $"Data Source={Path.Combine(data, "server", "vellcourt.db")};Pooling=False"
+        );
+        connection.Open();
+        using var query = connection.CreateCommand();
+        query.CommandText =
+            "SELECT (SELECT COUNT(*) FROM replies) || ' replies; ' || (SELECT GROUP_CONCAT(currency_id || '=' || amount, ', ') FROM (SELECT * FROM currencies ORDER BY currency_id))";
+        return $"{File.ReadAllText(Path.Combine(data, "pilot-clock.txt"))}; {query.ExecuteScalar()}";
+    }
+
     [Fact]
     public void A_game_killed_at_random_moments_starts_again_with_all_it_showed_paid_once()
     {

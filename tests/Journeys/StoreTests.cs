@@ -53,6 +53,29 @@ public sealed class StoreTests : JourneyFolder
         Assert.Equal((start + 650, start + 650), (Cash(again), CashShown));
     }
 
+    /// <summary>
+    /// The sheet answers the player the moment it is up, under no spinner, by its buttons and the back key alike; the
+    /// purchase then holds input again until the server has paid it.
+    /// </summary>
+    [Fact]
+    public void The_billing_sheet_takes_taps_and_the_back_key_as_soon_as_it_shows()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle\ntap Store\nsettle\ntap Currency\nsettle");
+        var start = Cash(pilot);
+
+        pilot.Do("tap Buy#4\nwait-up-to 3s BillingSheet");
+        Assert.False(Vellcourt.Net.JUWaitIndicator.Instance.Shown);
+        pilot.Do("key Escape\nsettle\nrun 1");
+        Assert.Null(UIManager.Instance.TryGetScreen<BillingSheet>());
+        Assert.Equal(start, Cash(pilot));
+
+        pilot.Do("tap Buy#4\nwait-up-to 3s BillingSheet\ntap Confirm");
+        Assert.True(Vellcourt.Engine.Ui.PointerSystem.IsBlocked);
+        pilot.Do("wait OfferResultListPopup\nsettle");
+        Assert.Equal((start + 100, start + 100), (Cash(pilot), CashShown));
+    }
+
     static int Coins(Pilot pilot) =>
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet[CurrencyIds.Soft]);
 

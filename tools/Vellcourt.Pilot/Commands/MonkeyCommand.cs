@@ -25,17 +25,17 @@ static class MonkeyCommand
         var data = options.DataFolder ?? Directory.CreateTempSubdirectory("vellcourt-monkey-").FullName;
         try
         {
-            var monkey = new Monkey(options with { DataFolder = data });
+            var monkey = new Monkey(options with { DataFolder = data }) { Progress = options.Output };
             monkey.Play(taps);
             var missed = monkey.TabsMissed.ToList();
-            Console.WriteLine(
+            options.Output.WriteLine(
                 FormattableString.Invariant(
-                    $"monkey: {taps} actions on seed {options.Seed}, {monkey.Relaunches} relaunches, input locked at most {monkey.LongestLockSeconds:0.0} s, tabs reached: {string.Join(", ", monkey.TabsReached)}"
+                    $"monkey: {taps} actions on seed {options.Seed}, {monkey.Relaunches} relaunches, input locked at most {monkey.LongestLockSeconds:0.0} s (by {monkey.LongestLockHeldBy}), tabs reached: {string.Join(", ", monkey.TabsReached)}; the steps are in {monkey.SaveScript()}, for `play --seed {options.Seed}`"
                 )
             );
             if (missed.Count == 0)
                 return 0;
-            Console.WriteLine($"monkey: the bottom bar's {string.Join(", ", missed)} never came up");
+            options.Output.WriteLine($"monkey: the bottom bar's {string.Join(", ", missed)} never came up");
             return 1;
         }
         finally

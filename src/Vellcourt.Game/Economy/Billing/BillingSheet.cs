@@ -5,7 +5,12 @@ using ZVNCore;
 
 namespace Vellcourt.Economy;
 
-/// <summary>The billing sheet: what is bought and at what price, and that no real money changes hands.</summary>
+/// <summary>
+/// The billing sheet: what is bought and at what price, and that no real money changes hands. The purchase driver
+/// holds input, under its spinner, from the moment it asks for the sheet until the purchase has ended; a platform's
+/// sheet stands above both. This one is the game's own popup, so it takes the driver's hold down while the player
+/// answers, and gives it back with his answer, for the server's verification that follows.
+/// </summary>
 public sealed class BillingSheet : PopupContentScreen
 {
     public const string PREFAB_NAME = "frontEnd_billing_sheet";
@@ -17,6 +22,7 @@ public sealed class BillingSheet : PopupContentScreen
     public ZVNTextComponent val_Price = null!;
     DesktopBilling? billing;
     bool answered;
+    bool holdLent;
 
     public static void Show(DesktopBilling billing, ZVNIAPProduct product, string packageId) =>
         UIManager.Instance.QueuePush(
@@ -36,6 +42,11 @@ public sealed class BillingSheet : PopupContentScreen
         var package = StoreDataManager.Instance.GetData(info.TryGet<string>(PackageKey) ?? "", allowNull: true);
         val_Name.Text = package?.Name ?? product?.productID ?? "";
         val_Price.Text = product?.priceFormatted ?? "";
+        if (QJIAPManager.InstanceOrNull is { isPurchasing: true } driver)
+        {
+            driver.EnableInput(true);
+            holdLent = true;
+        }
         return base.PushRoutine(info);
     }
 
@@ -52,6 +63,11 @@ public sealed class BillingSheet : PopupContentScreen
         if (answered)
             return;
         answered = true;
+        if (holdLent)
+        {
+            holdLent = false;
+            QJIAPManager.InstanceOrNull?.EnableInput(false);
+        }
         Close();
         if (confirmed)
             billing?.Approve();
