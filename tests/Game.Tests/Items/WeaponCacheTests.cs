@@ -113,6 +113,57 @@ public sealed class WeaponCacheTests : OnlineTest
         void Pressed() => pressed++;
     }
 
+    /// <summary>
+    /// Proceed wants food. Coins bought for an improve open its modal when the page has the focus again, but only while
+    /// the player is still improving with food chosen: one who backed out meanwhile gets nothing opened, and no error.
+    /// </summary>
+    [Fact]
+    public void Coins_bought_for_an_improve_open_it_only_while_food_is_still_chosen()
+    {
+        var upsell = WeaponLinks.RaiseUpsell;
+        Action? bought = null;
+        WeaponLinks.RaiseUpsell = (_, _, then) => bought = then;
+        try
+        {
+            var tab = OpenLocker(Owned("Kit_RookieSneakers"), WeaponMenuMode.IMPROVE);
+            var proceed = tab.improveProceedButton.Get<Vellcourt.Engine.Ui.Button>()!;
+            Assert.False(proceed.Interactable);
+            tab.OnTapImproveProceed();
+            Assert.Null(bought);
+
+            void ShortOfCoinsProceed()
+            {
+                tab.HandleTapInImproveMode(tab.GetWeaponTiles().First());
+                Assert.True(proceed.Interactable);
+                PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("SoftCurrency", 0, null);
+                tab.OnTapImproveProceed();
+                Assert.NotNull(bought);
+            }
+            ShortOfCoinsProceed();
+            tab.OnTapCancelImprove();
+            bought!();
+            tab.OnFocus();
+            Host.Settle();
+            Assert.Empty(TakeErrors());
+            Assert.Null(UIManager.Instance.TryGetScreen<WeaponUpgradeModalController>());
+
+            bought = null;
+            tab.OnTapImprove();
+            Host.Settle();
+            ShortOfCoinsProceed();
+            PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("SoftCurrency", 100_000, null);
+            bought!();
+            tab.OnFocus();
+            Host.Settle();
+            Assert.NotNull(UIManager.Instance.TryGetScreen<WeaponUpgradeModalController>());
+            TakeErrors();
+        }
+        finally
+        {
+            WeaponLinks.RaiseUpsell = upsell;
+        }
+    }
+
     [Fact]
     public void The_count_turns_red_and_the_warning_shows_only_once_the_locker_holds_more_than_its_room()
     {

@@ -125,13 +125,27 @@ public sealed partial class WeaponCacheTabController
 
     public void OnTapImproveProceed()
     {
+        if (menuMode != WeaponMenuMode.IMPROVE || !ChosenFood().Any())
+            return;
         if (PlayerInfoScript.Resources.GetCurrencyAmount(upgradeCostCurrency) >= upgradeCost)
             OpenWeaponUpgradeModal();
         else
             WeaponLinks.RaiseUpsell?.Invoke(upgradeCostCurrency, upgradeCost, OpenWeaponUpgradeModalOnFocus);
     }
 
+    /// <summary>
+    /// The coins for the improve have been bought: the modal opens when the page has the focus again, if the player is
+    /// still improving with food chosen. The purchase may come back after the focus did, or after he has left.
+    /// </summary>
     public void OpenWeaponUpgradeModalOnFocus() => openWeaponUpgradeModalOnFocus = true;
+
+    /// <summary>Opens the modal that a purchase of coins was for, if it is still wanted.</summary>
+    void OpenModalBoughtFor()
+    {
+        openWeaponUpgradeModalOnFocus = false;
+        if (menuMode == WeaponMenuMode.IMPROVE && ChosenFood().Any())
+            OpenWeaponUpgradeModal();
+    }
 
     public void OpenWeaponUpgradeModal()
     {

@@ -147,10 +147,7 @@ public sealed partial class WeaponCacheTabController : UITabScreen
             return;
         }
         if (openWeaponUpgradeModalOnFocus)
-        {
-            openWeaponUpgradeModalOnFocus = false;
-            OpenWeaponUpgradeModal();
-        }
+            OpenModalBoughtFor();
         else if (menuMode == WeaponMenuMode.IMPROVE)
             UpdataWeaponUpgrade(false);
     }
@@ -417,6 +414,7 @@ public sealed partial class WeaponCacheTabController : UITabScreen
 
     void CancelToMain()
     {
+        openWeaponUpgradeModalOnFocus = false;
         foreach (var cell in mMasterList)
             cell.Selected = cell.weaponItem.UniqueID == currentWeapon?.UniqueID;
         if (currentWeapon is not null)
