@@ -21,6 +21,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public bool Overlaps(Rect other) => !Intersect(other).IsEmpty;
 
+    /// <summary>Whether the other lies wholly inside this one, edges included.</summary>
+    public bool Contains(Rect other) => other.X >= X && other.Right <= Right && other.Y >= Y && other.Top <= Top;
+
     public Rect Intersect(Rect other)
     {
         var min = Vector2.Max(Min, other.Min);

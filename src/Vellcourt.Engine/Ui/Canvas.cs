@@ -155,7 +155,30 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
     void IDrawable.Draw(DrawContext context)
     {
         Root.Survey();
-        layer.Draw(context, Root.Transform.LocalToWorld);
+        layer.Draw(context, Root.Transform.LocalToWorld, IsOverlay ? ScreenInCanvas() : null);
+    }
+
+    bool IDrawable.HidesScreen
+    {
+        get
+        {
+            if (!IsOverlay || ScreenInCanvas() is not { } screen)
+                return false;
+            Root.Survey();
+            return layer.CoverOf(screen) >= 0;
+        }
+    }
+
+    /// <summary>An overlay's picture of the whole screen, in the units of its topmost canvas.</summary>
+    Rect? ScreenInCanvas()
+    {
+        if (!Matrix4x4.Invert(Root.Transform.LocalToWorld, out var toCanvas))
+            return null;
+        var (low, high) = (
+            Vector3.Transform(Vector3.Zero, toCanvas),
+            Vector3.Transform(new(Display.Size, 0), toCanvas)
+        );
+        return Rect.FromCorners(new(low.X, low.Y), new(high.X, high.Y));
     }
 
     void ITransformWatcher.OnTransformChanged() => isDirty = true;

@@ -21,6 +21,9 @@ public abstract class Graphic : UiComponent
     [NotCopied]
     Rect meshBounds;
 
+    [NotCopied]
+    bool isSolid;
+
     public Color Color
     {
         get;
@@ -89,6 +92,23 @@ public abstract class Graphic : UiComponent
 
     internal Rect MeshBounds => meshBounds;
 
+    /// <summary>
+    /// Whether the mesh, as last built, hides all of the rectangle wherever the graphic's colour is opaque; a mesh
+    /// that an effect has rewritten is never taken for solid.
+    /// </summary>
+    internal bool IsSolid
+    {
+        get
+        {
+            if (!meshIsCurrent)
+                Build();
+            return isSolid;
+        }
+    }
+
+    /// <summary>Whether <see cref="BuildMesh"/> fills the rectangle with colour or texels that let nothing through.</summary>
+    protected virtual bool BuildsSolid => false;
+
     /// <summary>Asks for <see cref="BuildMesh"/> to run again before the next picture.</summary>
     public void MarkMeshDirty()
     {
@@ -151,10 +171,14 @@ public abstract class Graphic : UiComponent
         mesh.Clear();
         meshIsCurrent = true;
         BuildMesh(mesh);
+        isSolid = BuildsSolid;
         foreach (var component in SceneObject.ComponentSpan)
         {
             if (component is MeshEffect { Enabled: true } effect)
+            {
                 effect.Modify(mesh);
+                isSolid = false;
+            }
         }
         meshBounds = mesh.Bounds();
     }

@@ -13,6 +13,9 @@ internal interface IDrawable
 
     bool IsSeenBy(Camera camera);
 
+    /// <summary>An overlay that hides the whole screen: the overlays before it are left undrawn.</summary>
+    bool HidesScreen => false;
+
     /// <summary>Sets the blending, depth and culling that it needs, and leaves stencil and scissor as it found them.</summary>
     void Draw(DrawContext context);
 }

@@ -45,6 +45,11 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             if (drawable.IsOverlay)
                 blended.Add(new Entry(drawable, (drawable.SortingOrder, 0, 0, blended.Count)));
         }
+        // A screen covered whole, as by a page over the one it was opened from, would only cost its pixels.
+        blended.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        var cover = blended.FindLastIndex(static entry => entry.Drawable.HidesScreen);
+        if (cover > 0)
+            blended.RemoveRange(0, cover);
         Draw(blended);
     }
 

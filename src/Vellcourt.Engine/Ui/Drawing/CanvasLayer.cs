@@ -6,9 +6,17 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>The graphics that one canvas sorts as a whole. They are batched only when a picture is made.</summary>
 sealed class CanvasLayer
 {
+    /// <summary>How far a cover may fall short of the screen's edge, in canvas units, for rounding.</summary>
+    const float CoverSlack = 0.01f;
+
     readonly List<PlacedGraphic> placed = [];
     QuadBatcher? batcher;
     bool isBatched;
+
+    /// <summary>Where the batches begin: the graphics before it lie under a cover of the whole screen.</summary>
+    int batchedFrom;
+
+    (Rect Screen, int Index)? cover;
 
     public IReadOnlyList<PlacedGraphic> Placed => placed;
 
@@ -16,6 +24,35 @@ sealed class CanvasLayer
     {
         placed.Clear();
         isBatched = false;
+        cover = null;
+    }
+
+    /// <summary>
+    /// The last graphic that hides all of the screen, given in canvas units, under solid colour, or -1: nothing that
+    /// the layer or the canvases sorted before it draw earlier can show.
+    /// </summary>
+    public int CoverOf(Rect screen)
+    {
+        if (cover is not { } known || known.Screen != screen)
+        {
+            var index = placed.Count - 1;
+            while (index >= 0 && !Covers(placed[index], screen.Inflate(-CoverSlack)))
+                index--;
+            cover = known = (screen, index);
+        }
+        return known.Index;
+    }
+
+    static bool Covers(in PlacedGraphic placed, Rect screen)
+    {
+        var graphic = placed.Graphic;
+        return placed.IsDrawn
+            && placed.Around is { Mask: null, Alpha: >= 1 }
+            && graphic is { Material: null, Blend: BlendMode.Alpha, Color.A: >= 1, Tint.A: >= 1 }
+            && placed.ToCanvas is { M12: 0, M21: 0 }
+            && placed.Area.Contains(screen)
+            && placed.Around.Clip.Contains(screen)
+            && graphic.IsSolid;
     }
 
     public void Add(in PlacedGraphic graphic) => placed.Add(graphic);
@@ -39,15 +76,17 @@ sealed class CanvasLayer
         }
     }
 
-    public void Draw(DrawContext context, in Matrix4x4 canvasToWorld)
+    /// <param name="screen">For an overlay, the screen in canvas units: what a cover hides is left out.</param>
+    public void Draw(DrawContext context, in Matrix4x4 canvasToWorld, Rect? screen)
     {
         if (placed.Count == 0)
             return;
         batcher ??= new();
-        if (!isBatched || batcher.MaterialsChanged())
+        var from = screen is { } area ? Math.Max(CoverOf(area), 0) : 0;
+        if (!isBatched || from != batchedFrom || batcher.MaterialsChanged())
         {
-            isBatched = true;
-            batcher.Build(CollectionsMarshal.AsSpan(placed));
+            (isBatched, batchedFrom) = (true, from);
+            batcher.Build(CollectionsMarshal.AsSpan(placed)[from..]);
         }
         CanvasShaders.Draw(context, batcher, canvasToWorld * context.ViewProjection);
     }

@@ -140,6 +140,9 @@ public class Image : Graphic, ILayoutSource
         return (new Rect(area.Min - overhang, area.Size + 2 * overhang), area);
     }
 
+    /// <summary>Without a sprite, an image is a plain rectangle of its colour.</summary>
+    protected override bool BuildsSolid => ShownSprite is null && (Kind != ImageKind.Filled || FillAmount >= 1);
+
     protected override void BuildMesh(QuadMesh mesh)
     {
         if (LayoutRect.Width <= 0 || LayoutRect.Height <= 0)

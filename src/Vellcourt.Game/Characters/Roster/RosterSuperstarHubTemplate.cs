@@ -84,7 +84,11 @@ static class RosterSuperstarHubTemplate
             return Group(
                     "Hub",
                     odl,
-                    new Node("StageView").With(new RawImage { ReceivesPointer = false }).Into(out hub.stageView).Fill(),
+                    // The stage's camera clears to a solid colour, so its picture hides the screens under this one.
+                    new Node("StageView")
+                        .With(new RawImage { ReceivesPointer = false, Opaque = true })
+                        .Into(out hub.stageView)
+                        .Fill(),
                     Image("surface/page").Fill().Hidden().Into(out hub.Roster_2d_Background_Texture),
                     Image(null).Size(Portrait).At(Alignment.Centre).Hidden().Into(out hub.Roster_2d_Character_Texture),
                     cover,
