@@ -24,4 +24,22 @@ public sealed class LoadingBackgroundTests : UiTest
         Assert.Null(none.background!.Texture);
         Assert.Contains("BG_Nowhere", Assert.Single(Log.TakeErrors()).Message);
     }
+
+    [Fact]
+    public void The_cover_is_put_away_once_it_has_faded_and_comes_back_when_shown_again()
+    {
+        var panel = Templates
+            .Instantiate(LoadingAnimPanelController.TemplatePath, null)
+            .Get<LoadingAnimPanelController>()!;
+        var cover = panel.PQLpanel.Transform.Parent!.SceneObject;
+        foreach (var shown in (bool[])[true, false, true])
+        {
+            if (shown)
+                panel.ShowAnimPanel(isFirstTime: false, remapCamera: false);
+            else
+                panel.DestroyAnimPanel();
+            Pilot.Settle();
+            Assert.Equal(shown, cover.IsActive);
+        }
+    }
 }

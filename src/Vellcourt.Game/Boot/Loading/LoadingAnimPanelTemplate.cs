@@ -29,11 +29,13 @@ static class LoadingAnimPanelTemplate
             var cover = Group("Cover", Box(Theme.Night).Fill(), picture, rays, glow.Into(out panel.PQLpanel), footer)
                 .Fill()
                 .Faded(0);
+            // Put away once it has faded: its rays turn for as long as it is active, and would have its canvas laid
+            // out again on every frame behind every screen.
             var layer = Layer(Order, cover)
                 .Animates(out var appear, Motion.Fade(cover, 0, 1))
                 .Animates(out var light, Motion.Fade(glow, 0, 1, 0.6f), Motion.Pop(rays, 0.8f, 0.6f))
                 .Animates(out panel.ShowTween, Motion.Fade(cover, 0, 1))
-                .Animates(out panel.HideTween, Motion.Fade(cover, 1, 0));
+                .Animates(out panel.HideTween, Motion.Fade(cover, 1, 0).ThenHidden());
             panel.ShowTweens = [appear, light];
             return layer;
         });
