@@ -47,14 +47,7 @@ static class ArenaBenchmarks
         // As after the opening: the high-detail jumbotron has made way for the low one.
         court.World.JumbotronVisibility(false);
         host.Frames(3);
-        var frames = Samples.Of(
-            () =>
-            {
-                host.Frame(draw: window.Draw);
-                window.Renderer.Finish();
-            },
-            runs: 60
-        );
+        var frames = Samples.Drawn(host, window, runs: 60);
         figures.Add($"arena_{level}_ms", frames.Median);
         figures.Add($"arena_{level}_triangles", window.Renderer.Stats.Triangles);
         figures.Add($"arena_{level}_draw_calls", window.Renderer.Stats.DrawCalls);

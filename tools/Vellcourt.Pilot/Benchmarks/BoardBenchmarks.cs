@@ -13,10 +13,7 @@ static class BoardBenchmarks
     static void Board(Figures figures)
     {
         using var pilot = new Pilot(new() { LaunchGame = false });
-        Templates.Instantiate(BlockTemplates.SharedSpritesPath);
-        var board = Templates
-            .Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform)
-            .Get<PZGameBoard>()!;
+        var board = OpenBoard();
         board.Setup(null);
         board.FillBoard(silent: true);
 
@@ -58,10 +55,7 @@ static class BoardBenchmarks
     static void Puzzle(Figures figures)
     {
         using var pilot = new Pilot(new() { LaunchGame = false });
-        Templates.Instantiate(BlockTemplates.SharedSpritesPath);
-        var board = Templates
-            .Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform)
-            .Get<PZGameBoard>()!;
+        var board = OpenBoard();
         var game = new SceneObject("Puzzle").Add(new PZGame());
         game.StartGame(0, false, null, skipsetup: false);
         while (!game.IsReady() || board.Blocks.Exists(block => block.IsDropping()))
@@ -95,5 +89,12 @@ static class BoardBenchmarks
         }
         worstFrames.Sort();
         figures.Add("puzzle_board_clear_worst_frame_ms", worstFrames[worstFrames.Count / 2]);
+    }
+
+    /// <summary>The board of the puzzle game on a canvas of its own, with the gems' sprites, in a game without a launch.</summary>
+    static PZGameBoard OpenBoard()
+    {
+        Templates.Instantiate(BlockTemplates.SharedSpritesPath);
+        return Templates.Instantiate(BoardTemplates.BoardPath, Canvas.Create("Puzzle").Transform).Get<PZGameBoard>()!;
     }
 }

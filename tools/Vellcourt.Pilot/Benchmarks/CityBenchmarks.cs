@@ -11,37 +11,28 @@ static class CityBenchmarks
     [Benchmark]
     static void CityMap(Figures figures)
     {
-        var data = Directory.CreateTempSubdirectory("vellcourt-bench-").FullName;
-        try
-        {
-            using var pilot = new Pilot(new() { DataFolder = data, Output = TextWriter.Null });
-            pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01");
-            figures.Add("city_frame_ms_median", Samples.Drawn(pilot).Median);
-            figures.Add("city_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
-            var (from, to) = (new Vector2(200, 500), new Vector2(380, 600));
-            var step = 0;
-            Input.Report(new InputEvent.PointerMoved(from));
-            Input.Report(new InputEvent.PointerButton(true));
-            figures.Add(
-                "city_pan_frame_ms_median",
-                Samples
-                    .Drawn(
-                        pilot,
-                        () =>
-                        {
-                            var t = (step++ % 40) / 40f;
-                            Input.Report(
-                                new InputEvent.PointerMoved(Vector2.Lerp(from, to, t < 0.5f ? 2 * t : 2 - 2 * t))
-                            );
-                        }
-                    )
-                    .Median
-            );
-            Input.Report(new InputEvent.PointerButton(false));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        using var game = BenchGame.Fresh();
+        using var pilot = game.Launch();
+        pilot.Do("start");
+        pilot.Do(BenchWalks.CityMap);
+        figures.AddScreen("city", pilot);
+        var (from, to) = (new Vector2(200, 500), new Vector2(380, 600));
+        var step = 0;
+        Input.Report(new InputEvent.PointerMoved(from));
+        Input.Report(new InputEvent.PointerButton(true));
+        figures.Add(
+            "city_pan_frame_ms_median",
+            Samples
+                .Drawn(
+                    pilot,
+                    () =>
+                    {
+                        var t = (step++ % 40) / 40f;
+                        Input.Report(new InputEvent.PointerMoved(Vector2.Lerp(from, to, t < 0.5f ? 2 * t : 2 - 2 * t)));
+                    }
+                )
+                .Median
+        );
+        Input.Report(new InputEvent.PointerButton(false));
     }
 }

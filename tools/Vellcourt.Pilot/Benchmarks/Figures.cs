@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vellcourt.Engine;
 
 namespace Vellcourt.Piloting;
 
@@ -33,10 +34,20 @@ sealed record Samples(double[] SortedMilliseconds, double BytesPerRun)
             () =>
             {
                 beforeFrame?.Invoke();
-                pilot.Host.Frame(draw: pilot.Draw);
-                pilot.Window.Renderer.Finish();
+                pilot.DrawFrame();
             },
             runs: 100
+        );
+
+    /// <summary>Frames of a scene without the game, drawn in a window of their own and finished by the driver.</summary>
+    public static Samples Drawn(ManualHost host, GlWindow window, int runs) =>
+        Of(
+            () =>
+            {
+                host.Frame(draw: window.Draw);
+                window.Renderer.Finish();
+            },
+            runs
         );
 
     /// <param name="warmUpSeconds">Time for the runtime to finish optimising the code that is measured.</param>

@@ -19,23 +19,16 @@ static class MatchBenchmarks
     [Benchmark]
     static void Season(Figures figures)
     {
-        var data = Directory.CreateTempSubdirectory("vellcourt-bench-").FullName;
-        try
-        {
-            using (var first = new Pilot(new() { DataFolder = data, Output = TextWriter.Null }))
-                first.Start();
-            figures.Add("launch_to_home_s", LaunchToHome(data));
-            PlaySeason(figures, data);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        using var game = BenchGame.Fresh();
+        using (var first = game.Launch())
+            first.Start();
+        figures.Add("launch_to_home_s", LaunchToHome(game.Data));
+        PlaySeason(figures, game);
     }
 
-    static void PlaySeason(Figures figures, string data)
+    static void PlaySeason(Figures figures, BenchGame game)
     {
-        using var pilot = new Pilot(new() { DataFolder = data, Output = TextWriter.Null });
+        using var pilot = game.Launch();
         pilot.Start();
         figures.Add("home_frame_ms_median", Samples.Drawn(pilot).Median);
 

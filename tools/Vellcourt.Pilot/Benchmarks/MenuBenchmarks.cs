@@ -2,7 +2,6 @@ namespace Vellcourt.Piloting;
 
 static class MenuBenchmarks
 {
-    const string Starter = "SS_ACD_01";
     const int ChatLines = 200;
 
     /// <summary>
@@ -13,32 +12,21 @@ static class MenuBenchmarks
     [Benchmark]
     static void Menus(Figures figures)
     {
-        var data = Directory.CreateTempSubdirectory("vellcourt-bench-").FullName;
-        try
-        {
-            using var pilot = new Pilot(new() { DataFolder = data, Output = TextWriter.Null });
-            pilot.Start();
-            pilot.Do($"tap Roster\nsettle\ntap CharacterTile({Starter})_ofFormationTile\nwait LevelUp\nsettle");
-            figures.Add("roster_hub_frame_ms_median", Samples.Drawn(pilot).Median);
-            figures.Add("roster_hub_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        using var game = BenchGame.Fresh();
+        using var pilot = game.Launch();
+        pilot.Start();
+        pilot.Do(BenchWalks.StarterScreen);
+        figures.AddScreen("roster_hub", pilot);
 
-            pilot.Do("back\nsettle\nback\nsettle\ntap Store\nwait StoreMain\nsettle");
-            figures.Add("store_frame_ms_median", Samples.Drawn(pilot).Median);
-            figures.Add("store_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        pilot.Do($"back\nsettle\nback\nsettle\n{BenchWalks.Store}");
+        figures.AddScreen("store", pilot);
 
-            pilot.Do("back\nsettle\ntap Missions\nsettle");
-            figures.Add("missions_frame_ms_median", Samples.Drawn(pilot).Median);
-            figures.Add("missions_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        pilot.Do("back\nsettle\ntap Missions\nsettle");
+        figures.AddScreen("missions", pilot);
 
-            pilot.Do("back\nsettle");
-            OpenFactionChat(pilot);
-            figures.Add("faction_chat_frame_ms_median", Samples.Drawn(pilot).Median);
-            figures.Add("faction_chat_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        pilot.Do("back\nsettle");
+        OpenFactionChat(pilot);
+        figures.AddScreen("faction_chat", pilot);
     }
 
     /// <summary>Joins a bots' faction, opens its chat and lets its members say <see cref="ChatLines"/> lines.</summary>

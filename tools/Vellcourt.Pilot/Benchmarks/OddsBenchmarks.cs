@@ -20,35 +20,28 @@ static class OddsBenchmarks
     [Benchmark(Slow = true)]
     static void Odds(Figures figures)
     {
-        var data = Directory.CreateTempSubdirectory("vellcourt-odds-").FullName;
-        try
+        using var game = BenchGame.Fresh("vellcourt-odds-");
+        using var pilot = game.Launch();
+        pilot.Do("start\nsettle");
+        var worst = 0.0;
+        foreach (var status in GachaEventDataManager.Instance.GetCurrentEvents().Where(status => status.Active))
         {
-            using var pilot = new Pilot(new() { DataFolder = data, Output = TextWriter.Null });
-            pilot.Do("start\nsettle");
-            var worst = 0.0;
-            foreach (var status in GachaEventDataManager.Instance.GetCurrentEvents().Where(status => status.Active))
-            {
-                var gacha = status.Event;
-                var shown = Merged(
-                    GachaDetailController.Odds(gacha).Select(odds => (Key(odds.Reward), (double)odds.Chance))
-                );
-                worst = Math.Max(worst, Gap(figures, $"odds_gacha_{gacha.ID}", shown, Pulled(pilot, gacha)));
-            }
-            foreach (var bag in BagsOnSale(pilot))
-            {
-                var shown = Merged(
-                    GrabBagManager
-                        .GetGrabBagDropRates(bag)
-                        .Select(rate => ($"{rate.ItemID}:{rate.Amount}", (double)rate.DropRate))
-                );
-                worst = Math.Max(worst, Gap(figures, $"odds_bag_{bag.ID}", shown, Opened(pilot, bag)));
-            }
-            figures.Add("odds_worst_gap_points", worst);
+            var gacha = status.Event;
+            var shown = Merged(
+                GachaDetailController.Odds(gacha).Select(odds => (Key(odds.Reward), (double)odds.Chance))
+            );
+            worst = Math.Max(worst, Gap(figures, $"odds_gacha_{gacha.ID}", shown, Pulled(pilot, gacha)));
         }
-        finally
+        foreach (var bag in BagsOnSale(pilot))
         {
-            Directory.Delete(data, recursive: true);
+            var shown = Merged(
+                GrabBagManager
+                    .GetGrabBagDropRates(bag)
+                    .Select(rate => ($"{rate.ItemID}:{rate.Amount}", (double)rate.DropRate))
+            );
+            worst = Math.Max(worst, Gap(figures, $"odds_bag_{bag.ID}", shown, Opened(pilot, bag)));
         }
+        figures.Add("odds_worst_gap_points", worst);
     }
 
     static string Key(RewardEntry reward) => $"{reward.GetItemID()}:{reward.Amount}";

@@ -59,14 +59,7 @@ static class WorldBenchmarks
             }
         );
 
-        var frames = Samples.Of(
-            () =>
-            {
-                host.Frame(draw: window.Draw);
-                window.Renderer.Finish();
-            },
-            runs: 100
-        );
+        var frames = Samples.Drawn(host, window, runs: 100);
         figures.Add("court_picture_ms", frames.Median);
         figures.Add("court_picture_alloc_bytes", frames.BytesPerRun);
         figures.Add("court_picture_triangles", window.Renderer.Stats.Triangles);
