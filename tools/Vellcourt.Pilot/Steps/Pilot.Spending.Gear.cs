@@ -21,7 +21,7 @@ public sealed partial class Pilot
         {
             if (Record(id).GetEquippableGearCount() == 0 && !CanRaiseGearTier(Record(id)))
                 continue;
-            Tap(TileOf(id)!.SceneObject);
+            OpenStarter(id);
             Tap(WaitFor("Gear"));
             SettleUntil(
                 () => UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()?.isGearFlyoutShown == true,

@@ -43,7 +43,7 @@ public sealed partial class Pilot
 
     void OpenKitTab(string id)
     {
-        Tap(TileOf(id)!.SceneObject);
+        OpenStarter(id);
         Tap(WaitFor("\"Kit\""));
         SettleUntil(
             () => RosterSuperstarHubController.ActivePage<RosterWeaponController>() is not null,

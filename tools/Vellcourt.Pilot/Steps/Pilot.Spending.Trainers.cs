@@ -22,7 +22,7 @@ public sealed partial class Pilot
         var seated = new List<string>();
         foreach (var (id, seats) in TrainerPlan(Starters().Select(starter => starter.Form.SSGroupID).ToList()))
         {
-            Tap(TileOf(id)!.SceneObject);
+            OpenStarter(id);
             Tap(WaitFor("\"Trainers\""));
             SettleUntil(() => UIManager.Instance.TopScreen() is RosterSuperstarTrainersScreen, $"the trainers of {id}");
             foreach (var (slot, trainer) in seats)

@@ -41,7 +41,7 @@ public sealed partial class Pilot
         {
             var id = starter.Form.SSGroupID;
             var level = starter.Level;
-            Tap(TileOf(id)!.SceneObject);
+            OpenStarter(id);
             Tap(WaitFor("LevelUp"));
             Tap(WaitFor("LevelUpConfirm"));
             SettleUntil(
@@ -88,7 +88,7 @@ public sealed partial class Pilot
         foreach (var starter in Starters().Where(starter => starter.AbilitySet.Any(move => CanUpgrade(starter, move))))
         {
             var id = starter.Form.SSGroupID;
-            Tap(TileOf(id)!.SceneObject);
+            OpenStarter(id);
             Tap(WaitFor("\"Moves\""));
             SettleUntil(
                 () => RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>() is not null,
@@ -144,12 +144,45 @@ public sealed partial class Pilot
             {
                 if (UIManager.Instance.TopScreen() is PlayHubController)
                     return Settling.IsSettled;
-                if (Settling.IsSettled)
+                if (Settling.IsSettled && !SetAsideNews())
                     Back();
                 return false;
             },
             "the game card again"
         );
+
+    /// <summary>The starter's own screen, opened by his tile on the game card, with what comes up over it set aside.</summary>
+    void OpenStarter(string id)
+    {
+        Tap(TileOf(id)!.SceneObject);
+        RunUntil(
+            () =>
+                !SetAsideNews()
+                && UIManager.Instance.TopScreen() is RosterSuperstarHubController
+                && RosterSuperstarHubController.CanInteractWithHub()
+                && Settling.IsSettled,
+            $"the screen of {id}"
+        );
+    }
+
+    /// <summary>
+    /// What the game puts up on its own over a player's screen, set aside as a player in a hurry would: a promotion on
+    /// offer closed, a new rank's news read later.
+    /// </summary>
+    /// <returns>Whether it tapped something.</returns>
+    bool SetAsideNews()
+    {
+        var button = UIManager.Instance.TopScreen() switch
+        {
+            ActivatePromoteController => "Close",
+            PlayerRankupController => "Later",
+            _ => null,
+        };
+        if (button is null || !Settling.IsSettled || !IsReachable(button))
+            return false;
+        Tap(button);
+        return true;
+    }
 
     static IEnumerable<CharacterItem> Starters() =>
         (GameCard?.playerCharTiles ?? [])
