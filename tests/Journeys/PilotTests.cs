@@ -23,4 +23,21 @@ public sealed class PilotTests : JourneyFolder
         Assert.Contains("'run soon' failed", output.ToString());
         Assert.Equal("failure.png", Path.GetFileName(Assert.Single(Directory.GetFiles(folder, "*.png"))));
     }
+
+    [Fact]
+    public void The_spender_looks_at_what_he_can_buy_before_every_game()
+    {
+        using (var pilot = new Pilot(Options))
+            pilot.Do("start\nplay-on spender\nplay-on spender");
+
+        var said = output.ToString().Split('\n');
+        Assert.Equal(2, said.Count(line => line.StartsWith("S1_G", StringComparison.Ordinal)));
+        Assert.Equal(
+            2,
+            said.Count(line =>
+                line.StartsWith("Bought ", StringComparison.Ordinal)
+                || line.StartsWith("Nothing to spend on.", StringComparison.Ordinal)
+            )
+        );
+    }
 }
