@@ -1,4 +1,7 @@
+using Vellcourt.Boot;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
+using Vellcourt.Ui;
 
 namespace Journeys;
 
@@ -9,7 +12,10 @@ public sealed class DailiesTests : JourneyFolder
     public void After_a_game_the_dailies_that_it_finished_are_claimed_by_taps_and_the_rest_left_counting()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start\nplay-on best\nsettle");
+        pilot.Do("start\nplay-on best");
+        // A game played leaves the player at the hub, loaded, where going back takes him home.
+        Assert.Null(LoadingScreenController.InstanceOrNull);
+        Assert.IsType<PlayHubController>(UIManager.Instance.TopScreen());
         pilot.GoHome();
         int Oil() =>
             pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"]);

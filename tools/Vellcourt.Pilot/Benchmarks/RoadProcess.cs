@@ -48,10 +48,14 @@ static class RoadProcess
             };
             process.BeginErrorReadLine();
             var reports = new List<T>();
+            // A failure that stops the road is written among the reports, not among what it said on its way.
             while (process.StandardOutput.ReadLine() is { } line)
             {
                 if (line.StartsWith('{'))
                     reports.Add(JsonSerializer.Deserialize<T>(line)!);
+                else
+                    lock (said)
+                        said.Add(line);
             }
             process.WaitForExit();
             if (process.ExitCode != 0)

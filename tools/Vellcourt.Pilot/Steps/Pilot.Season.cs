@@ -142,8 +142,9 @@ public sealed partial class Pilot
     const float ContinueAgainSeconds = 5;
 
     /// <summary>
-    /// Waits for the results to give way to the front end. A tap that lands as the summary's buttons come in can go
-    /// unheard; when the results stay, with nothing fading over them, a player taps Continue again, and so does this.
+    /// Waits for the results to give way to the front end, loaded and free to take input. A tap that lands as the
+    /// summary's buttons come in can go unheard; when the results stay, with nothing fading over them, a player taps
+    /// Continue again, and so does this.
     /// </summary>
     void LeaveResults()
     {
@@ -151,8 +152,10 @@ public sealed partial class Pilot
         RunUntil(
             () =>
             {
+                // The results stay on show behind the front end's loading screen for a while after the scene has
+                // moved on: they have given way once the front end is up, and a step that goes back sooner is lost.
                 if (!SceneFlowManager.InBattleScene())
-                    return true;
+                    return IsAtFrontEnd;
                 if (AnswerPopup() || Time.RealPrecise - tapped < ContinueAgainSeconds || IsFading)
                     return false;
                 if (Sight.Find("Continue") is [var button, ..] && Sight.Reach(button) is not null)
