@@ -34,7 +34,8 @@ public sealed class TypedTextJourneyTests : JourneyFolder
         ShowsAsTyped(Said);
 
         pilot.SayInFactionChat(faction, (bot, Name), Said);
-        pilot.SettleUntil(() => Showing(Said).Any(), "the bot's line");
+        // The line comes first, and his name over it once his member record has come.
+        pilot.SettleUntil(() => Showing(Said).Any() && Showing(Name).Any(), "the bot's line under his name");
         ShowsAsTyped(Said, Name);
 
         // His line opens his profile's menu, under his name as he typed it.
