@@ -83,8 +83,10 @@ static class MatchEndpoints
         // game, nor a season game for a bout.
         if (matchType == QuestMatches.Pve && quest is not null)
             leagueId = quest.League;
-        player.Raise(new MatchStarting(matchType, quest, difficulty));
+        // The match left open gives its entry back before this one takes its own: a floor started again over its own
+        // cut-off match must find its free try there. A refused start undoes the closing with the rest.
         CloseOpen(player, kinds, "restart");
+        player.Raise(new MatchStarting(matchType, quest, difficulty));
         kind.Charge(player);
         player.Db.Execute(
             $"INSERT INTO battles (player_id, match_type, quest_id, league_id, difficulty, started_at) VALUES ({player.Id}, {matchType}, {questId}, {leagueId}, {difficulty}, {player.Now.ToUnixTimeSeconds()})"

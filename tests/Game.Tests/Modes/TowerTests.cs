@@ -80,6 +80,25 @@ public sealed class TowerClimbTests : OnlineTest
         Assert.Equal(0, QuestFeature.Instance.PVEProgressionData.GetQuestFreePlaysUsed(Ladder.Quests[1]));
     }
 
+    /// <summary>
+    /// A floor's match started again while its last start is still open, as a retried start or a launch after a kill
+    /// does before the cut-off is reported: the open match gives its free try back before the new one takes it.
+    /// </summary>
+    [Fact]
+    public void A_floor_started_over_its_own_open_match_plays_on_its_free_try_and_keeps_it_when_cut_off()
+    {
+        var before = Coins;
+        Assert.True(TryStartLeagueMatch(League, Floor(1)));
+        Assert.True(TryStartLeagueMatch(League, Floor(1)));
+        Assert.Equal(before, Coins);
+
+        Assert.True(Post("qj_match/match_interrupted", new() { ["reason"] = "crash" }).Success);
+        Fetch();
+        Assert.Equal(0, QuestFeature.Instance.PVEProgressionData.GetQuestFreePlaysUsed(Ladder.Quests[0]));
+        Assert.True(TryStartLeagueMatch(League, Floor(1)));
+        Assert.Equal(before, Coins);
+    }
+
     [Fact]
     public void At_each_monday_the_climb_falls_back_its_amount_below_the_best_and_the_client_says_to_where()
     {
