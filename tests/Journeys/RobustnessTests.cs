@@ -99,6 +99,7 @@ public sealed class RobustnessTests : JourneyFolder
     [InlineData("claim shown, paid", "C+", "claim:M_Day/7", null)]
     [InlineData("claim shown, never paid", "C+", "", "M_Day/7 was shown claimed")]
     [InlineData("claim paid twice", "C", "claim:M_Day/7 claim:M_Day/7", "claimed 2 times")]
+    [InlineData("a day's claim made again the next day", "C+C+", "claim:M_Day/7 claim:M_Day/7@2", null)]
     [InlineData("cash shown, less held", "P+", "order cash:100", "shown 250 cash")]
     [InlineData("cash shown, then a pull tried", "P+U", "order cash:200", null)]
     [InlineData("versus shown, its log kept beside a bot's attack", "V+", "versus:95-88 bot-versus:90-80", null)]
@@ -173,7 +174,7 @@ public sealed class RobustnessTests : JourneyFolder
         {
             "CREATE TABLE billing_orders (order_id TEXT)",
             "CREATE TABLE gacha_pulls (request_id TEXT, results TEXT)",
-            "CREATE TABLE zar_progress (event_id TEXT, claimed TEXT)",
+            "CREATE TABLE zar_progress (event_id TEXT, run INTEGER, claimed TEXT)",
             "CREATE TABLE battles (quest_id TEXT, state TEXT, match_type TEXT)",
             "CREATE TABLE players (id TEXT, is_bot INTEGER)",
             "INSERT INTO players VALUES ('me', 0), ('bot', 1)",
@@ -181,7 +182,7 @@ public sealed class RobustnessTests : JourneyFolder
             "CREATE TABLE fightcard_games (quest_id TEXT)",
             "CREATE TABLE currencies (currency_id TEXT, amount INTEGER)",
         };
-        var claimed = new Dictionary<string, List<string>>();
+        var claimed = new Dictionary<(string Event, string Run), List<string>>();
         var cash = 1000;
         foreach (var record in records.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -197,9 +198,11 @@ public sealed class RobustnessTests : JourneyFolder
                     sql.Add($"INSERT INTO gacha_pulls VALUES ('{Guid.NewGuid()}', '{results}')");
                     break;
                 case "claim":
+                    // event/milestone, and @run for a run of the event after the first.
                     var (zarEvent, milestone) = (value.Split('/')[0], value.Split('/')[1]);
-                    claimed.TryAdd(zarEvent, []);
-                    claimed[zarEvent].Add(milestone);
+                    var run = milestone.Contains('@') ? milestone.Split('@')[1] : "1";
+                    claimed.TryAdd((zarEvent, run), []);
+                    claimed[(zarEvent, run)].Add(milestone.Split('@')[0]);
                     break;
                 case "versus" or "bot-versus":
                     var score = value.Split('-');
@@ -223,7 +226,7 @@ public sealed class RobustnessTests : JourneyFolder
         }
         sql.AddRange(
             claimed.Select(zarEvent =>
-                $"INSERT INTO zar_progress VALUES ('{zarEvent.Key}', '{System.Text.Json.JsonSerializer.Serialize(zarEvent.Value)}')"
+                $"INSERT INTO zar_progress VALUES ('{zarEvent.Key.Event}', {zarEvent.Key.Run}, '{System.Text.Json.JsonSerializer.Serialize(zarEvent.Value)}')"
             )
         );
         sql.Add($"INSERT INTO currencies VALUES ('HardCurrency', {cash})");

@@ -107,12 +107,18 @@ public static partial class Errands
             if (!drawn.Contains(id))
                 throw new PilotException($"A pull showed {id}, but no pull that the server kept drew it.");
 
-        var claimed = Strings(connection, "SELECT event_id || ' ' || claimed FROM zar_progress")
-            .Select(row => row.Split(' ', 2))
-            .SelectMany(row => JsonSerializer.Deserialize<List<string>>(row[1])!.Select(id => $"{row[0]}/{id}"))
+        // A milestone is claimed once in each run of its event: a day's mission comes back the next day.
+        var claims = Strings(connection, "SELECT event_id || ' ' || run || ' ' || claimed FROM zar_progress")
+            .Select(row => row.Split(' ', 3))
+            .SelectMany(row =>
+                JsonSerializer
+                    .Deserialize<List<string>>(row[2])!
+                    .Select(id => (Run: $"{row[0]}#{row[1]}/{id}", Id: $"{row[0]}/{id}"))
+            )
             .ToList();
-        if (claimed.GroupBy(claim => claim).FirstOrDefault(same => same.Count() > 1) is { } twice)
+        if (claims.GroupBy(claim => claim.Run).FirstOrDefault(same => same.Count() > 1) is { } twice)
             throw new PilotException($"{twice.Key} was claimed {twice.Count()} times.");
+        var claimed = claims.Select(claim => claim.Id).ToHashSet();
         foreach (var claim in errands.Where(errand => errand is { Kind: Claim, Shown: true }))
         foreach (var (id, _) in claim.Gave)
             if (!claimed.Contains(id))
