@@ -75,6 +75,26 @@ public sealed class FaultTests : IDisposable
     }
 
     /// <summary>
+    /// A tower floor whose start stalls: the slow connection's popup is answered, the start comes on its retry, and the
+    /// floor is played once. A player who took the answered popup for a failed start and began another match meanwhile
+    /// was left in a battle against nobody, which never ended.
+    /// </summary>
+    [Fact]
+    public void A_tower_floor_whose_start_stalls_is_played_once_its_start_comes()
+    {
+        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
+        try
+        {
+            run.Run(["tower"], [FaultKind.Stall], "start_match", most: 1);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.Equal(1, run.Faults);
+    }
+
+    /// <summary>
     /// The club's road: a faction joined whose join is cut off, a chat line whose command is stalled or garbled on the
     /// channel socket, shards whose gift is refused. The player gets on, and what his screen showed the server holds.
     /// </summary>

@@ -174,8 +174,7 @@ public sealed partial class Pilot
     MatchReport? PlayFromPreMatch(string how, string what)
     {
         Tap("Play");
-        RunUntil(() => AnswerPopup() || IsInMatch, $"{what} to start", StartSeconds);
-        if (!IsInMatch)
+        if (!AwaitMatchStart(what))
             return null;
         var match = PlayMatch(how) ?? throw new PilotException($"{what} did not end.");
         Tap(WaitFor("Continue"));

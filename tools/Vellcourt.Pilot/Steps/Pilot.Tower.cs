@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Piloting;
 
@@ -42,7 +43,8 @@ public sealed partial class Pilot
         AtTower();
         // A retry is paid for from the button that shows its price.
         Tap(Sight.Find("Play").Count > 0 ? "Play" : "SpendAndPlay");
-        RunUntil(() => AnswerPopup() || IsInMatch, "the floor's match to start", StartSeconds);
+        if (!AwaitMatchStart("the floor's match"))
+            throw new PilotException("The floor's match never started.");
         var match = PlayMatch(how) ?? throw new PilotException("The floor's match did not end.");
         Tap(WaitFor("Continue"));
         leftMatch = Battle.BattleGameQVA.Instance;
@@ -58,6 +60,23 @@ public sealed partial class Pilot
             "the tower's floors, or its celebration"
         );
         return match;
+    }
+
+    /// <summary>
+    /// After Play, until the match is under way, answering on the way what a player answers: a slow connection's OK, a
+    /// failed start's retry. A popup answered is no start: the start may still be on its way, and a match of the pilot's
+    /// own begun meanwhile would leave the battle with two minds about whom it is against. The start has failed for good
+    /// once the pre-match stands settled, with nothing in flight and no popup.
+    /// </summary>
+    /// <returns>Whether the match is under way.</returns>
+    bool AwaitMatchStart(string what)
+    {
+        var givenUp = Settling.Steadily(
+            () => Settling.IsSettled && !IsMatchStarting && SimplePopupController.InstanceOrNull?.IsActive != true,
+            frames: 30
+        );
+        RunUntil(() => !AnswerPopup() && (IsInMatch || givenUp()), $"{what} to start", StartSeconds);
+        return IsInMatch;
     }
 
     /// <summary>From home, Game modes and its Stories: the character stories.</summary>
@@ -97,7 +116,8 @@ public sealed partial class Pilot
         Tap("PlayNext");
         SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubStandaloneScreen, "the story game's pre-match");
         Tap("Play");
-        RunUntil(() => AnswerPopup() || IsInMatch, "the story game to start", StartSeconds);
+        if (!AwaitMatchStart("the story game"))
+            throw new PilotException("The story game never started.");
         var match = PlayMatch(how) ?? throw new PilotException("The story game did not end.");
         Tap(WaitFor("Continue"));
         leftMatch = Battle.BattleGameQVA.Instance;
