@@ -172,12 +172,12 @@ public sealed partial class Pilot
     /// <returns>Whether it tapped something.</returns>
     bool SetAsideNews()
     {
-        var button = UIManager.Instance.TopScreen() switch
-        {
-            ActivatePromoteController => "Close",
-            PlayerRankupController => "Later",
-            _ => null,
-        };
+        // A new rank's news may come while a player's screen opens, and then stands below it on the stack but in front.
+        var screens = UIManager.Instance;
+        var button =
+            screens.TopScreen() is ActivatePromoteController ? "Close"
+            : screens.TryGetScreen<PlayerRankupController>() is not null ? "Later"
+            : null;
         if (button is null || !Settling.IsSettled || !IsReachable(button))
             return false;
         Tap(button);
