@@ -71,6 +71,29 @@ public sealed class PosterScreenTests : GameTest
         TakeErrors();
     }
 
+    /// <summary>
+    /// A screen put over the poster before it has turned, as the way back from a match puts the screens of the way
+    /// there, leaves input to the screen on top; the poster has turned to its details when it comes back.
+    /// </summary>
+    [Fact]
+    public void A_poster_covered_before_it_turns_holds_no_input_from_the_screen_over_it()
+    {
+        LoadTables();
+        UIManager.Instance.QueuePush(PosterManagementController.PREFAB_NAME, new() { ["poster"] = Poster });
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<PosterManagementController>() is not null, 5);
+        var screen = UIManager.Instance.TryGetScreen<PosterManagementController>()!;
+        // What a screen pushed over it does to it: its picture, half faded in, is put out of sight and fades no more.
+        screen.PosterImage.Color = screen.PosterImage.Color with
+        {
+            A = 0.5f,
+        };
+        screen.PosterImage.SceneObject.SetActive(false);
+        Host.Settle(limitSeconds: 5);
+        Assert.False(InputLock.IsLocked());
+        Assert.True(screen.isShowingDetails);
+        TakeErrors();
+    }
+
     [Fact]
     public void With_his_shards_in_hand_the_screen_hands_over_to_signing_him()
     {

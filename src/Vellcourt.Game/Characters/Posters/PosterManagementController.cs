@@ -539,12 +539,16 @@ public sealed class PosterManagementController : UIScreen
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, img_ShardIcon);
     }
 
-    /// <summary>Shows the poster a moment, then turns it to the details.</summary>
+    /// <summary>
+    /// Shows the poster a moment, then turns it to the details once its picture has faded in. A screen put over the
+    /// poster meanwhile hides the picture, whose fade then stops: the poster turns at once, and input goes to the
+    /// screen on top instead of waiting for a fade that would end only when the poster came back.
+    /// </summary>
     IEnumerator PosterAutoFlipSequence(float seconds)
     {
         using var hold = InputLock.Hold();
         yield return Wait.Seconds(seconds);
-        yield return Wait.While(() => PosterImage.Color.A < 1);
+        yield return Wait.While(() => PosterImage.Color.A < 1 && PosterImage.SceneObject.IsActive);
         OnClickInfo();
     }
 
