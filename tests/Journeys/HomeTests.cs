@@ -2,6 +2,7 @@ using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Piloting;
@@ -100,5 +101,22 @@ public sealed class HomeTests : JourneyFolder
             && (mail.GetTotalMailCount() >= 1 || mail.GetTotalRewardCount() > 0);
         var button = Scenes.Find<MainMenuStackRoot>()!.SceneObject.FindInChildren("Mail")!;
         Assert.Equal(expected, button.IsActiveSelf);
+    }
+
+    /// <summary>The bottom bar's badges sit on their buttons' icons, whole, even on the last button by the window's edge.</summary>
+    [Fact]
+    public void The_bottom_bars_badges_lie_whole_within_the_bar()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        var menu = Scenes.Find<BottomMenuController>()!;
+        var bar = ((LayoutRect)pilot.WaitFor("BottomMenuController/Bar").Transform).ScreenRect;
+        // A new player has something new in the store.
+        Assert.True(menu.storeStackSpawner.stackBubble?.SceneObject.IsActive == true, "the store's badge is up");
+        foreach (var badge in new[] { menu.teamStackSpawner, menu.clubStackSpawner, menu.storeStackSpawner })
+        {
+            var spot = badge.LayoutRect.ScreenRect;
+            Assert.True(bar.Contains(spot), $"{Sight.ShortPath(badge.SceneObject)} at {spot} leaves the bar at {bar}");
+        }
     }
 }

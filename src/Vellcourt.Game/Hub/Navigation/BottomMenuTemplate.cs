@@ -21,13 +21,13 @@ static class BottomMenuTemplate
                         HubButton("Roster", "People", "!!NAV_ROSTER", bar.OnClickRoster, bar.ButtonSelectedRoots)
                             .Into(out bar.TeamButton)
                             .Over(XPFlash().Into(out bar.collectXPParticles))
-                            .Over(BadgeSpot().Into(out bar.teamStackSpawner)),
+                            .Over(IconBadge().Into(out bar.teamStackSpawner)),
                         HubButton("Home", "Home", "!!NAV_HOME", bar.OnClickHome, bar.ButtonSelectedRoots),
                         HubButton("Club", "Shield", "!!NAV_CLUB", bar.OnClickAllianceMenu, bar.ButtonSelectedRoots)
                             .Into(bar.nodeMapExperienceTargetRoot)
-                            .Over(BadgeSpot().Into(out bar.clubStackSpawner)),
+                            .Over(IconBadge().Into(out bar.clubStackSpawner)),
                         HubButton("Store", "BuildingShop", "!!NAV_STORE", bar.OnClickStore, bar.ButtonSelectedRoots)
-                            .Over(BadgeSpot().Into(out bar.storeStackSpawner))
+                            .Over(IconBadge().Into(out bar.storeStackSpawner))
                     )
                     .Named("Buttons")
                     .Gap(0)
@@ -142,6 +142,14 @@ static class BottomMenuTemplate
             .Hidden();
     }
 
+    /// <summary>
+    /// A bar button's badge, on its icon's top right corner: the button's own corner is far from the icon, and the last
+    /// button's lies on the window's edge, where half a badge would be cut off.
+    /// </summary>
+    static Node IconBadge() => BadgeSpot().At(Alignment.Top, IconSize / 2 + 6, -4);
+
+    const float IconSize = 30;
+
     static Node HubButton(string name, string icon, string text, Action onClick, List<SceneObject> highlights) =>
         Stack(
                 Box(Theme.Amber.WithAlpha(0.16f), 12)
@@ -150,7 +158,9 @@ static class BottomMenuTemplate
                     .Named("Selected")
                     .Hidden()
                     .Into(highlights),
-                Column(Icon(icon, 30, Theme.Muted), Label(text, Theme.Small, Theme.Muted).Centred()).Gap(2).Centred()
+                Column(Icon(icon, IconSize, Theme.Muted), Label(text, Theme.Small, Theme.Muted).Centred())
+                    .Gap(2)
+                    .Centred()
             )
             .Named(name)
             .Grow()
