@@ -177,7 +177,12 @@ public sealed class CityBuildingRewardRateDisplay : Component
     [NotCopied]
     public float nextCurrencyRate;
 
-    static string PerHour(string amount) => ZVNLocalization.Get("!!GENERATION_PER_HOUR").Replace("[0]", amount);
+    /// <summary>
+    /// A rate "an hour"; an amount that ends in a line break puts the rest on a line of its own, without the space that
+    /// stood between them at its start.
+    /// </summary>
+    static string PerHour(string amount) =>
+        ZVNLocalization.Get("!!GENERATION_PER_HOUR").Replace("[0]", amount).Replace("\n ", "\n");
 
     static string Number(float rate) => ((int)rate).ToString("N0");
 
