@@ -18,7 +18,7 @@ static class ShortRevealTemplate
             var tile = Embed(WrestlerTileScript.PREFAB_NAME).At(Alignment.Centre).Into(out screen.characterTile);
             tile.Rect.LocalScale = new(TileScale, TileScale, 1);
             return Stack(
-                    Scrim(),
+                    RevealScrim(),
                     Rays(620, Theme.Amber.WithAlpha(0.35f)).At(Alignment.Centre, 0, 60),
                     Column(
                             Label("!!REVEAL_NEW_PLAYER", Theme.Title, Theme.Amber).Centred(),

@@ -57,7 +57,7 @@ static class GachaDetailTemplates
     static SceneObject Results() =>
         Overlay<GachaResultController>(screen =>
             Stack(
-                    Scrim(),
+                    RevealScrim(),
                     Rays(ResultsRays, Theme.Amber.WithAlpha(0.25f)).At(Alignment.Centre),
                     Column(
                             Label("!!GACHA_RESULTS_TITLE", Theme.Title, Theme.Amber).Centred(),

@@ -88,6 +88,9 @@ public static partial class Kit
     /// <summary>Dims and blocks everything behind it.</summary>
     public static Node Scrim() => new Node("Scrim").On(Theme.Scrim).Fill();
 
+    /// <summary>Dims and blocks everything behind a reveal whose titles and tiles stand on it without a card.</summary>
+    public static Node RevealScrim() => new Node("Scrim").On(Theme.RevealScrim).Fill();
+
     /// <summary>A column that rises from the bottom edge of the screen.</summary>
     public static Node Sheet(params Node?[] content) =>
         Column(content)

@@ -42,6 +42,9 @@ public static class Theme
     public static readonly Color Line = Color.Hex(0x364A88);
     public static readonly Color Scrim = Night.WithAlpha(0.72f);
 
+    /// <summary>Under a reveal that has no card of its own: deep enough that no text behind reads through its titles.</summary>
+    public static readonly Color RevealScrim = Night.WithAlpha(0.92f);
+
     public static readonly Color Text = Color.Hex(0xF4F7FF);
     public static readonly Color Muted = Color.Hex(0xA3B3DA);
     public static readonly Color Disabled = Color.Hex(0x7381A8);
