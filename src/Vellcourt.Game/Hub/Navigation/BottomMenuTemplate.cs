@@ -146,9 +146,11 @@ static class BottomMenuTemplate
     /// A bar button's badge, on its icon's top right corner: the button's own corner is far from the icon, and the last
     /// button's lies on the window's edge, where half a badge would be cut off.
     /// </summary>
-    static Node IconBadge() => BadgeSpot().At(Alignment.Top, IconSize / 2 + 6, -4);
+    static Node IconBadge() => BadgeSpot().At(Alignment.Top, BadgeBeside, -BadgeDrop);
 
-    const float IconSize = 30;
+    const float IconSize = 30,
+        BadgeBeside = IconSize / 2 + 6,
+        BadgeDrop = 4;
 
     static Node HubButton(string name, string icon, string text, Action onClick, List<SceneObject> highlights) =>
         Stack(
