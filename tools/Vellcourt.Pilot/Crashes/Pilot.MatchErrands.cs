@@ -99,7 +99,14 @@ public sealed partial class Pilot
             Do("tap EditTeam\nsettle");
             if (IsReachable("Close"))
                 Do("tap Close\nsettle");
-            Do("tap Autofill\nsettle\ntap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+            Do("tap Autofill\nsettle");
+            // Once the week's free entry is spent, the card is entered with tickets: a free player leaves it.
+            if (!IsReachable("FreeJoin"))
+            {
+                GoHomePastNotices();
+                return;
+            }
+            Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
         }
         if (!ToCardPlay())
         {
