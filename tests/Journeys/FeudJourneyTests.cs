@@ -46,25 +46,8 @@ public sealed class FeudJourneyTests : JourneyFolder
     internal static void JoinABotsFaction(Pilot pilot)
     {
         pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub");
-        var faction = pilot.Server.Transact(call =>
-            call.Db.Find<string>(
-                $"SELECT f.name FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
-            )!
-        );
-        pilot.Do(
-            $"""
-            tap frontEnd_generic_tab_button_2
-            settle
-            tap SearchField
-            type {faction}
-            tap SearchButton
-            settle
-            tap "{faction}"
-            wait FactionDetailsController
-            tap JoinFaction
-            settle
-            """
-        );
+        var faction = pilot.OpenBotsFaction();
+        pilot.Do(Pilot.JoinBySearch(faction) + "settle");
         Assert.Equal(faction, FactionFeature.Instance.Manager.PlayerAlliance?.Name);
         pilot.Do("back\nsettle");
         // In a faction, the feud asks for its state by itself.

@@ -109,16 +109,7 @@ static class TwoPlayersCommand
             type Coach Ben
             tap Yes
             settle UI_FrontEnd_Faction_Join_Hub
-            tap frontEnd_generic_tab_button_2
-            settle
-            tap SearchField
-            type {faction}
-            tap SearchButton
-            settle
-            tap "{faction}"
-            wait FactionDetailsController
-            tap JoinFaction
-            settle UI_FrontEnd_Faction_Chat_Hub
+            {Pilot.JoinBySearch(faction)}settle UI_FrontEnd_Faction_Chat_Hub
             tap chat
             wait "Hello from Ann"
             tap ChatInput

@@ -28,31 +28,38 @@ public sealed partial class Pilot
             Do($"tap InputField\ntype {ClubName}\ntap Yes\nsettle");
         if (Joined is null)
         {
-            var faction = Server.Transact(call =>
-                call.Db.Find<string>(
-                    $"SELECT f.name FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
-                )!
-            );
-            Do(
-                $"""
-                settle UI_FrontEnd_Faction_Join_Hub
-                tap frontEnd_generic_tab_button_2
-                settle
-                tap SearchField
-                type {faction}
-                tap SearchButton
-                settle
-                tap "{faction}"
-                wait FactionDetailsController
-                tap JoinFaction
-                settle
-                """
-            );
+            Do("settle UI_FrontEnd_Faction_Join_Hub\n" + JoinBySearch(OpenBotsFaction()) + "settle");
         }
         if (Joined is { } joined)
             Options.Output.WriteLine(FaultRun.JoinedLine + joined.ID);
         GoHome();
     }
+
+    /// <summary>The first open faction of bots with a few members, by its name.</summary>
+    public string OpenBotsFaction() =>
+        Server.Transact(call =>
+            call.Db.Find<string>(
+                $"SELECT f.name FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
+            )!
+        );
+
+    /// <summary>
+    /// The steps from the club's join hub to a faction found by its name on the search tab and joined; they end on the
+    /// Join's tap, for the caller to settle on what it waits for.
+    /// </summary>
+    public static string JoinBySearch(string faction) =>
+        $"""
+            tap frontEnd_generic_tab_button_2
+            settle
+            tap SearchField
+            type {faction}
+            tap SearchButton
+            settle
+            tap "{faction}"
+            wait FactionDetailsController
+            tap JoinFaction
+
+            """;
 
     /// <summary>The faction that the player belongs to, as the game knows it; none before he has joined one.</summary>
     static AllianceData? Joined =>
