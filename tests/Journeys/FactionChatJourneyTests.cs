@@ -1,10 +1,12 @@
 using Vellcourt.Factions;
+using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.FactionRequests;
 using Vellcourt.Server.Factions;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
 namespace Journeys;
@@ -86,7 +88,13 @@ public sealed class FactionChatJourneyTests : JourneyFolder
 
             // The bots took a turn when the faction was found; a little later they may take the next.
             pilot.Do("skip 2m\nsettle");
-            pilot.Do("tap request\ntap AskShards\nwait FactionShardRequestPopup\ntap WrestlerTileScript");
+            pilot.Do("tap request\ntap AskShards\nwait FactionShardRequestPopup");
+            // The picker holds his line-ups, each row full of its players, before those in no line-up.
+            var rows = UIManager.Instance.TryGetScreen<FactionShardRequestPopup>()!.Rows;
+            Assert.IsType<FactionShardRequestPopupHeaderData>(rows[0]);
+            var lineUp = Assert.IsType<FactionShardRequestPopupCharacterGridData>(rows[1]);
+            Assert.All(lineUp.characters, Assert.NotNull);
+            pilot.Do("tap WrestlerTileScript");
             pilot.Do("wait RequestShardConfirmPopup\ntap Yes\nrun 2\nsettle");
             var own = Assert.Single(Requests.GetRequests<FactionShardRequest>(isUser: true));
             // The faction's bots answer at once, each with a gift.
@@ -145,6 +153,19 @@ public sealed class FactionChatJourneyTests : JourneyFolder
                 () => !PlayerInfoScript.Resources.GetCharacter(injured)!.CalculateIsInjured(),
                 "the bots' help to heal him"
             );
+        }
+
+        // The next launch finds the shards that the bots gave in his mail, and he claims them there.
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Mail\nwait MailMainController\nsettle");
+            Assert.True(Sight.Find("\"Mail\"").Count > 0);
+            pilot.Do("tap Rewards\nsettle\ntap MailRow\nsettle");
+            var mail = UIManager.Instance.TryGetScreen<MailMainController>()!.selected!;
+            Assert.Equal("Shards from your faction", mail.Title);
+            pilot.Do("tap Claim\nsettle");
+            Assert.True(mail.IsClaimed);
+            pilot.Do("tap Back\nsettle MainMenuStackRoot");
         }
     }
 }

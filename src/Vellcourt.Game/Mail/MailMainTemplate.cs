@@ -13,6 +13,8 @@ static class MailMainTemplate
     static SceneObject Build() =>
         Page<MailMainController>(screen =>
             [
+                // The title bar with its back button sits over the top of the page.
+                Space(Theme.ControlHeight).Named("TitleBarRoom"),
                 Tabs(
                     Tab("Messages", "!!MAIL_TAB_MESSAGES", screen.OnMessagesTab).Into(out screen.messagesTab),
                     Tab("Rewards", "!!MAIL_TAB_REWARDS", screen.OnRewardsTab).Into(out screen.rewardsTab)

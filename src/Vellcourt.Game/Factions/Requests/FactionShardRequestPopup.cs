@@ -162,12 +162,15 @@ public sealed class FactionShardRequestPopup : PopupContentScreen, IListSource
         if (FormationsFeature.InstanceOrNull is { } formations)
             foreach (var formation in formations.FormationsOwned)
             {
-                if (formations.Loadouts.GetLoadout(formation.FormationID) is not { ItemIDs: { } ids })
+                if (formations.Loadouts.GetLoadout(formation.FormationID) is not { ItemIDs: not null } loadout)
                     continue;
-                var seen = new HashSet<string>();
+                // A line-up names its players by their group, so the owned character of each slot comes through it.
+                var seen = new HashSet<CharacterItem>();
                 CharacterItem?[] lineUp =
                 [
-                    .. ids.Select(id => id is not null && seen.Add(id) ? resources.GetCharacter(id) : null),
+                    .. loadout.Characters.Select(character =>
+                        character is not null && seen.Add(character) ? character : null
+                    ),
                 ];
                 _data.Add(new FactionShardRequestPopupHeaderData(formation.GetFormationData()?.Name ?? ""));
                 _data.Add(new FactionShardRequestPopupCharacterGridData(lineUp));
