@@ -25,6 +25,13 @@ static class FaultsCommand
             Description = "Fail only requests whose path holds this",
             DefaultValueFactory = _ => "",
         };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "How many trials to play side by side, each in a process of its own",
+            DefaultValueFactory = _ => 1,
+        };
+        // A job of a run with more than one: the trials that the run orders on standard input, from the road it saved.
+        var serve = new Option<string>("--serve") { Hidden = true };
         var command = new Command(
             "faults",
             "Fail each request of the main road in turn, by each fault; check that the player always gets on"
@@ -33,13 +40,25 @@ static class FaultsCommand
             stretches,
             kinds,
             path,
+            jobs,
+            serve,
         };
         command.SetAction(given =>
         {
             var run = new FaultRun(CommonOptions.Read(given));
+            if (given.GetValue(serve) is { } road)
+            {
+                run.Serve(road, Console.In, Console.Out);
+                return 0;
+            }
             try
             {
-                run.Run(given.GetRequiredValue(stretches), given.GetRequiredValue(kinds), given.GetRequiredValue(path));
+                run.Run(
+                    given.GetRequiredValue(stretches),
+                    given.GetRequiredValue(kinds),
+                    given.GetRequiredValue(path),
+                    jobs: given.GetRequiredValue(jobs)
+                );
             }
             finally
             {

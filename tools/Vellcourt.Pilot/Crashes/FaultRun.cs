@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
+using Vellcourt.Engine;
 using Vellcourt.Server.Hosting;
 using Vellcourt.Ui;
 
@@ -81,15 +82,18 @@ public sealed partial class FaultRun(PilotOptions options)
     readonly string saved = Directory.CreateTempSubdirectory("vellcourt-road-").FullName;
 
     /// <summary>How many times a request was made to fail.</summary>
-    public int Faults { get; private set; }
+    public int Faults => Trials.Count;
 
     /// <summary>One request failed on purpose, and where it left the player.</summary>
     /// <param name="Stopped">The fault stopped the player, who went on by a retry or from home.</param>
     /// <param name="Ended">The screen that the player stood at when the stretch was played out.</param>
     public sealed record Trial(string Stretch, FaultKind Kind, int Position, string Path, bool Stopped, string Ended);
 
-    /// <summary>Every request that was made to fail, in order.</summary>
+    /// <summary>Every request that was made to fail and that the player got on after, in the road's order.</summary>
     public List<Trial> Trials { get; } = [];
+
+    /// <summary>Each fault that left the player with no way on, or lost or paid twice what was shown.</summary>
+    public List<string> Stops { get; } = [];
 
     /// <summary>The requests failed by kind and by stretch, how many stopped the player, and the screens he ended at.</summary>
     public string Summary()
@@ -103,45 +107,135 @@ public sealed partial class FaultRun(PilotOptions options)
             text.WriteLine(
                 $"  {stretch.Key}: {string.Join(", ", stretch.GroupBy(trial => trial.Kind).Select(kind => $"{kind.Count()} {kind.Key.ToString().ToLowerInvariant()}"))}; ended at {string.Join(", ", stretch.GroupBy(trial => trial.Ended).Select(end => $"{end.Key} ({end.Count()})"))}"
             );
+        foreach (var stop in Stops)
+            text.WriteLine($"Stopped for good: {stop}");
         return text.ToString();
     }
 
     /// <summary>
     /// Tries every request of the stretches named, by every kind given; a request is picked by its position along the
-    /// stretch, and the stretch is done once a fault set for the next position never struck.
+    /// stretch, and the stretch is done by that kind once a fault set for the next position never struck. A fault that
+    /// leaves the player with no way on ends its stretch by its kind, and the others go on.
     /// </summary>
     /// <param name="onlyPath">Strikes only requests whose path holds this.</param>
     /// <param name="most">How many requests of a stretch to try by each kind, from its first.</param>
+    /// <param name="jobs">How many trials to play side by side, each in a process of its own; with one, they are
+    /// played in this process.</param>
     /// <exception cref="PilotException">A fault left the player with no way on, or lost or paid twice what was shown.</exception>
     public void Run(
         IEnumerable<string> stretches,
         IEnumerable<FaultKind> kinds,
         string onlyPath = "",
-        int most = int.MaxValue
+        int most = int.MaxValue,
+        int jobs = 1
     )
     {
+        var walked = Road.Where(stretch => stretches.Contains(stretch.Name)).ToList();
+        var tried = kinds.ToList();
         try
         {
-            var walked = Road.Where(stretch => stretches.Contains(stretch.Name)).ToList();
             var road = SaveTheRoad(
                 walked.Any(stretch => stretch.Name is "playoffs" or "claim"),
                 walked.Any(stretch => stretch.Name == "versus") ? 2
                     : walked.Any(stretch => stretch.Name == "missions") ? 1
                     : 0
             );
-            foreach (var stretch in walked)
-            {
-                foreach (var kind in kinds)
-                {
-                    var fault = new Fault(kind, Path: onlyPath);
-                    for (var spared = 0; spared < most && Try(stretch, road[stretch.Name], fault, spared); spared++)
-                        Faults++;
-                }
-            }
+            List<Series> all = [.. from stretch in walked from kind in tried select new Series(stretch, kind, most)];
+            if (jobs <= 1)
+                RunHere(all, road, onlyPath);
+            else
+                RunInJobs(all, road, onlyPath, jobs);
         }
         finally
         {
             Directory.Delete(saved, recursive: true);
+            Trials.Sort(
+                (a, b) =>
+                    (
+                        walked.FindIndex(stretch => stretch.Name == a.Stretch),
+                        tried.IndexOf(a.Kind),
+                        a.Position
+                    ).CompareTo(
+                        (walked.FindIndex(stretch => stretch.Name == b.Stretch), tried.IndexOf(b.Kind), b.Position)
+                    )
+            );
+        }
+        if (Stops.Count > 0)
+            throw new PilotException(string.Join('\n', Stops));
+    }
+
+    /// <summary>A stretch tried by one kind of fault, request after request.</summary>
+    sealed class Series(Stretch stretch, FaultKind kind, int most)
+    {
+        public Stretch Stretch { get; } = stretch;
+
+        public FaultKind Kind { get; } = kind;
+
+        /// <summary>How many requests the next trial lets through before the one it fails.</summary>
+        int next;
+
+        /// <summary>The fewest requests let through by a trial whose fault never struck: the stretch has no more.</summary>
+        int end = most;
+
+        bool stopped;
+
+        /// <returns>How many requests the next trial lets through, or null once the stretch is done.</returns>
+        public int? Take() => stopped || next >= end ? null : next++;
+
+        public void Tried(int spared, Outcome outcome)
+        {
+            if (outcome.Stop is not null)
+                stopped = true;
+            else if (!outcome.Struck)
+                end = Math.Min(end, spared);
+        }
+    }
+
+    /// <summary>What a trial came to.</summary>
+    /// <param name="Struck">Whether the fault struck: a trial whose fault never struck shows that the stretch has no
+    /// request left to try.</param>
+    /// <param name="Trial">The request failed, when the player got on after it.</param>
+    /// <param name="Stop">Why the player could not get on, or what he was shown that the server lost.</param>
+    sealed record Outcome(bool Struck, Trial? Trial = null, string? Stop = null);
+
+    /// <summary>Plays every trial in this process, one after another.</summary>
+    void RunHere(List<Series> all, Dictionary<string, string> road, string onlyPath)
+    {
+        foreach (var series in all)
+        {
+            while (series.Take() is { } spared)
+                Record(
+                    series,
+                    spared,
+                    Attempt(series.Stretch, road[series.Stretch.Name], series.Kind, onlyPath, spared, options.Output)
+                );
+        }
+    }
+
+    void Record(Series series, int spared, Outcome outcome)
+    {
+        series.Tried(spared, outcome);
+        if (outcome.Trial is { } trial)
+            Trials.Add(trial);
+        if (outcome.Stop is { } stop)
+            Stops.Add(stop);
+    }
+
+    /// <summary>Plays one trial, and tells what it came to; what the launch printed goes to <paramref name="said"/>.</summary>
+    Outcome Attempt(Stretch stretch, string start, FaultKind kind, string onlyPath, int spared, TextWriter said)
+    {
+        try
+        {
+            return Try(stretch, start, new Fault(kind, Path: onlyPath), spared, said);
+        }
+        catch (Exception stop) when (stop is PilotException or UnexpectedErrorsException or TimeoutException)
+        {
+            // The trial's own checks say where they stood; what the game threw does not.
+            var line = stop.Message.StartsWith("With ", StringComparison.Ordinal)
+                ? stop.Message
+                : $"With request {spared + 1} of the {stretch.Name} failing by {kind}: {stop.Message}";
+            said.WriteLine(line);
+            return new(Struck: true, Stop: line);
         }
     }
 
@@ -197,8 +291,9 @@ public sealed partial class FaultRun(PilotOptions options)
         return road;
     }
 
-    /// <returns>Whether the fault struck, and so whether a later request may still be tried.</returns>
-    bool Try(Stretch stretch, string start, Fault fault, int spared)
+    /// <returns>Whether the fault struck, and so whether a later request may still be tried, and where it left the
+    /// player.</returns>
+    Outcome Try(Stretch stretch, string start, Fault fault, int spared, TextWriter said)
     {
         var work = Path.Combine(saved, "trial");
         if (Directory.Exists(work))
@@ -222,9 +317,9 @@ public sealed partial class FaultRun(PilotOptions options)
             {
                 // The fault showed and stopped the player; he answers it and goes on from the screen it left him at.
                 stopped = true;
-                options.Output.Write(printed);
-                options.Output.WriteLine($"With {where}: {failure.Message.Split('\n')[0]}");
-                GoOn(pilot, stretch, where, printed);
+                said.Write(printed);
+                said.WriteLine($"With {where}: {failure.Message.Split('\n')[0]}");
+                GoOn(pilot, stretch, where, printed, said);
             }
             struck = pilot.Server.Faults.Struck > 0;
             path = pilot.Server.Faults.LastStruck;
@@ -245,19 +340,17 @@ public sealed partial class FaultRun(PilotOptions options)
         {
             throw new PilotException($"With {where}: {lost.Message}");
         }
-        if (struck)
-        {
-            Trials.Add(new(stretch.Name, fault.Kind, spared + 1, path ?? "", stopped, ended));
-            options.Output.WriteLine($"With {where} ({path}) the player got on, to {ended}.");
-        }
-        return struck;
+        if (!struck)
+            return new(Struck: false);
+        said.WriteLine($"With {where} ({path}) the player got on, to {ended}.");
+        return new(Struck: true, new(stretch.Name, fault.Kind, spared + 1, path ?? "", stopped, ended));
     }
 
     /// <summary>
     /// Plays on from a game that a fault left on some screen, or that a reload took back to its start; or runs an errand
     /// again from home.
     /// </summary>
-    void GoOn(Pilot pilot, Stretch stretch, string where, StringWriter printed)
+    void GoOn(Pilot pilot, Stretch stretch, string where, StringWriter printed, TextWriter said)
     {
         var again = stretch.Errand is null ? stretch.Again : $"home\n{stretch.Act}";
         try
@@ -278,7 +371,7 @@ public sealed partial class FaultRun(PilotOptions options)
             }
             catch (PilotException stuck)
             {
-                options.Output.Write(printed);
+                said.Write(printed);
                 throw new PilotException($"With {where} the player could not go on. {stuck.Message}");
             }
         }
