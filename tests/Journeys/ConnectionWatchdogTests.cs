@@ -1,6 +1,8 @@
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Piloting;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Journeys;
@@ -38,5 +40,30 @@ public sealed class ConnectionWatchdogTests : JourneyFolder
         Assert.True(SimplePopupController.Instance.IsActive, "a stalled request brought no popup");
         var error = Assert.Single(Log.TakeErrors());
         Assert.StartsWith("Error!! VQServerOps took longer than", error.Message);
+    }
+
+    /// <summary>
+    /// A quiet connection gets a ping now and then. Its answer leaves alone a spinner that a sheet or a request of the
+    /// player's put up: the spinner and the input it holds stay until their holder lets them go.
+    /// </summary>
+    [Fact]
+    public void The_idle_ping_leaves_someone_elses_spinner_and_its_input_lock_up()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nrun 1");
+        var server = AuthManager.Instance.vqServer;
+        var indicator = JUWaitIndicator.Instance;
+        indicator.Show();
+
+        var quiet = SessionManager.Instance.TIME_DELTA_SERVER_CALLS + 2;
+        var before = server.lastServerResponseDateTime;
+        pilot.Run(quiet);
+        Assert.True(server.lastServerResponseDateTime > before, "no ping went out and came back");
+        Assert.True(indicator.Shown, "the ping's answer took down a spinner that it never put up");
+        Assert.True(InputLock.IsLocked(), "the ping's answer freed the input of someone else's wait");
+
+        indicator.Hide();
+        Assert.False(indicator.Shown);
+        Assert.False(InputLock.IsLocked());
     }
 }
