@@ -175,6 +175,31 @@ public sealed class SettingsTests : HubTest
         }
     }
 
+    /// <summary>
+    /// Home's bell leads to the notification settings. Mail and missions waiting put no count on it, since that screen
+    /// shows neither: their counts stay on the buttons that lead to them.
+    /// </summary>
+    [Fact]
+    public void Homes_bell_opens_the_notification_settings_and_counts_no_news_that_they_do_not_show()
+    {
+        var counts = StackCountManager.Instance;
+        counts.Register("mailmessages", () => 2);
+        counts.Register("missions", () => 3);
+        counts.Refresh("mailmessages");
+        counts.Refresh("missions");
+        Do("settle");
+        Assert.Equal(5, counts.GetStackCount(TopMenuTitleBarController.NOTICE_FLAGS));
+
+        var bell = Sight.Find("Notices")[0];
+        Assert.DoesNotContain(
+            bell.GetAllInChildren<StackBubbleSpawner>(),
+            badge => badge.stackBubble?.SceneObject.IsActive == true
+        );
+
+        Do("tap Notices; wait NotificationsController");
+        Assert.IsType<NotificationsController>(Stack.TopScreen());
+    }
+
     [Fact]
     public void The_notifications_give_each_kind_a_row_of_its_own_once_and_a_tap_on_a_row_is_kept()
     {

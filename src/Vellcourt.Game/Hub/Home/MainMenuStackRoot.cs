@@ -21,7 +21,6 @@ public sealed class MainMenuStackRoot : UIScreen
     public ScrollView eventCarousel = null!;
     public ZVNTextComponent val_CarouselTimer = null!;
     public RawImage landingView = null!;
-    public StackBubbleSpawner noticeBadge = null!;
 
     /// <summary>The usual test for being on the home screen.</summary>
     public static bool isTop => UIManager.InstanceOrNull?.TopScreen() is MainMenuStackRoot;
@@ -32,7 +31,6 @@ public sealed class MainMenuStackRoot : UIScreen
     {
         base.Setup();
         HomeHub?.AttachCarousel(eventCarouselRoot, eventCarousel, val_CarouselTimer);
-        noticeBadge.Subscribe(TopMenuTitleBarController.NOTICE_FLAGS);
         var city = FeatureGateManager.IsFeatureActive(FeatureGate.city);
         var landing = FeatureGateManager.IsFeatureActive(FeatureGate.landing_home);
         if (HomeHub?.Get<MenuBaseScript>() is { } panel)

@@ -59,7 +59,9 @@ static class MainMenuTemplate
                 Spacer().Grow(0.001f),
                 Column(
                         IconButton("Settings", "Settings", root.OnClickSettings),
-                        IconButton("Notices", "Alert", root.OnClickNotices).Over(BadgeSpot().Into(out root.noticeBadge))
+                        // The bell's screen is the notification settings, which has no news to count: the news
+                        // keeps its badges on the buttons that lead to it.
+                        IconButton("Notices", "Alert", root.OnClickNotices)
                     )
                     .Gap(Theme.Gap)
             )
