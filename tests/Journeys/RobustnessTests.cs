@@ -110,6 +110,14 @@ public sealed class RobustnessTests : JourneyFolder
     [InlineData("bout shown, kept", "B+", "bout:FC1_G1", null)]
     [InlineData("bout shown, never kept", "B+", "", "FC1_G1 showed its results")]
     [InlineData("bout tried once, ended twice", "B", "bout:FC1_G1 bout:FC1_G1", "2 card bouts")]
+    [InlineData("feud match shown, kept with its war score", "F+", "feud:120", null)]
+    [InlineData("feud match shown, never ended", "F+", "", "0 feud matches")]
+    [InlineData("feud match shown, less war score kept", "F+", "feud:40", "war score 120, but it keeps 40")]
+    [InlineData("feud match tried once, ended twice", "F", "feud:0 feud:0", "2 feud matches")]
+    [InlineData("revenge shown, logged and its defence avenged", "V+R+", "versus:95-88 revenge:95-88", null)]
+    [InlineData("revenge shown, its defence never avenged", "R+", "versus:95-88", "0 avenged defences")]
+    [InlineData("revenge shown, its log lost", "R+", "avenged", "0 versus matches")]
+    [InlineData("revenge tried once, two defences avenged", "R", "avenged avenged", "2 avenged defences")]
     public void The_crash_check_holds_the_server_to_each_errand_shown_and_tried(
         string _,
         string printed,
@@ -132,6 +140,8 @@ public sealed class RobustnessTests : JourneyFolder
                         Errands.Claim => [("M_Day/7", 1)],
                         Errands.Versus => [("95-88", 1)],
                         Errands.Card => [("FC1_G1", 1)],
+                        Errands.Revenge => [("95-88", 1)],
+                        Errands.Feud => [("7", 120)],
                         _ => [],
                     }
                 );
@@ -147,7 +157,8 @@ public sealed class RobustnessTests : JourneyFolder
     }
 
     /// <summary>
-    /// Each letter an errand tried (Pack, pUll, Claim, Versus, Bout of a card), and a + after it when its screen showed it.
+    /// Each letter an errand tried (Pack, pUll, Claim, Versus, Revenge, Bout of a card, Feud match), and a + after it
+    /// when its screen showed it.
     /// </summary>
     static IEnumerable<(string Kind, bool Shown)> Steps(string printed) =>
         from at in Enumerable.Range(0, printed.Length)
@@ -158,13 +169,16 @@ public sealed class RobustnessTests : JourneyFolder
             'U' => Errands.Pull,
             'V' => Errands.Versus,
             'B' => Errands.Card,
+            'R' => Errands.Revenge,
+            'F' => Errands.Feud,
             _ => Errands.Claim,
         }
         select (kind, at + 1 < printed.Length && printed[at + 1] == '+');
 
     /// <summary>
     /// A server's records in memory: billing orders, pulls with what they drew, claimed milestones, cash, the player's
-    /// versus matches by their score (and a bot's), a versus match ended without its log, a card's bouts.
+    /// versus matches by their score (and a bot's), a versus match ended without its log, a revenge with the defence it
+    /// avenged (or the defence alone), a card's bouts, feud matches with the player's war score in team 7.
     /// </summary>
     static SqliteConnection Server(string records)
     {
@@ -178,7 +192,8 @@ public sealed class RobustnessTests : JourneyFolder
             "CREATE TABLE battles (quest_id TEXT, state TEXT, match_type TEXT)",
             "CREATE TABLE players (id TEXT, is_bot INTEGER)",
             "INSERT INTO players VALUES ('me', 0), ('bot', 1)",
-            "CREATE TABLE pvp_battles (player_id TEXT, defender INTEGER, player_score INTEGER, opponent_score INTEGER)",
+            "CREATE TABLE pvp_battles (player_id TEXT, defender INTEGER, player_score INTEGER, opponent_score INTEGER, revenge_used INTEGER DEFAULT 0)",
+            "CREATE TABLE feud_members (team_id INTEGER, player_id TEXT, score INTEGER)",
             "CREATE TABLE fightcard_games (quest_id TEXT)",
             "CREATE TABLE currencies (currency_id TEXT, amount INTEGER)",
         };
@@ -207,10 +222,23 @@ public sealed class RobustnessTests : JourneyFolder
                 case "versus" or "bot-versus":
                     var score = value.Split('-');
                     var side = what == "versus" ? "me" : "bot";
-                    sql.Add($"INSERT INTO pvp_battles VALUES ('{side}', 0, {score[0]}, {score[1]})");
+                    sql.Add($"INSERT INTO pvp_battles VALUES ('{side}', 0, {score[0]}, {score[1]}, 0)");
                     // A bot's attack is played out by the server: it starts no match.
                     if (what == "versus")
                         sql.Add("INSERT INTO battles VALUES ('PVP_Match', 'ended', 'pvp')");
+                    break;
+                case "revenge":
+                    var revenge = value.Split('-');
+                    sql.Add($"INSERT INTO pvp_battles VALUES ('me', 0, {revenge[0]}, {revenge[1]}, 0)");
+                    sql.Add("INSERT INTO battles VALUES ('PVP_Match', 'ended', 'pvp')");
+                    sql.Add("INSERT INTO pvp_battles VALUES ('me', 1, 70, 90, 1)");
+                    break;
+                case "avenged":
+                    sql.Add("INSERT INTO pvp_battles VALUES ('me', 1, 70, 90, 1)");
+                    break;
+                case "feud":
+                    sql.Add("INSERT INTO battles VALUES ('', 'ended', 'ff')");
+                    sql.Add($"INSERT INTO feud_members VALUES (7, 'me', {value})");
                     break;
                 case "versus-end":
                     sql.Add("INSERT INTO battles VALUES ('PVP_Match', 'ended', 'pvp')");

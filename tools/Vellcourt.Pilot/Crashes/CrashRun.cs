@@ -7,7 +7,8 @@ namespace Vellcourt.Piloting;
 
 /// <summary>
 /// Plays the season in a process of its own, with an errand between games (a pack bought, a pull, a mission claimed, the
-/// city's supplies collected, a tower floor, a versus match, a fight card's bout or a story's game played), and kills it without warning at random moments, again and again on one data folder. After each
+/// city's supplies collected, a tower floor, a versus match or its revenge, a fight card's bout, a story's game or a feud
+/// match played), and kills it without warning at random moments, again and again on one data folder. After each
 /// kill the game must start again, keep every game whose results it showed, every coin and every errand's gift that it
 /// showed, and have paid each game and each errand once. A player who has won every season is followed by a new one.
 /// </summary>
@@ -34,6 +35,8 @@ public sealed partial class CrashRun(PilotOptions options)
         "versus-game",
         "card-bout",
         "story-next",
+        "feud-match",
+        "revenge-game",
     ];
 
     /// <summary>A game as <c>play-on</c> prints it: its quest, its score and the coins that the player then had.</summary>

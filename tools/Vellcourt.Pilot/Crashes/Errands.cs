@@ -19,6 +19,8 @@ public static partial class Errands
     public const string Versus = "versus";
     public const string Card = "bout";
     public const string Story = "story";
+    public const string Feud = "feud";
+    public const string Revenge = "revenge";
 
     /// <summary>What the city's depot makes, which a collect brings in.</summary>
     public const string Supplies = "SoftCurrency_Supply";
@@ -80,21 +82,21 @@ public static partial class Errands
     /// <exception cref="PilotException">Something shown was lost, or something was paid more often than it was tried.</exception>
     public static void Check(SqliteConnection connection, IReadOnlyList<Errand> errands)
     {
-        int Tries(string kind) => errands.Count(errand => errand.Kind == kind && !errand.Shown);
-        int Shows(string kind) => errands.Count(errand => errand.Kind == kind && errand.Shown);
-        void Within(string what, string kind, long held)
+        int Tries(params string[] kinds) => errands.Count(errand => kinds.Contains(errand.Kind) && !errand.Shown);
+        int Shows(params string[] kinds) => errands.Count(errand => kinds.Contains(errand.Kind) && errand.Shown);
+        void Within(string what, long held, params string[] kinds)
         {
-            if (held < Shows(kind) || held > Tries(kind))
+            if (held < Shows(kinds) || held > Tries(kinds))
                 throw new PilotException(
-                    $"The server holds {held} {what}, but {Shows(kind)} were shown of the {Tries(kind)} tried."
+                    $"The server holds {held} {what}, but {Shows(kinds)} were shown of the {Tries(kinds)} tried."
                 );
         }
 
-        Within("billing orders", Pack, CrashRun.Count(connection, "SELECT COUNT(*) FROM billing_orders"));
+        Within("billing orders", CrashRun.Count(connection, "SELECT COUNT(*) FROM billing_orders"), Pack);
         Within(
             "pulls",
-            Pull,
-            CrashRun.Count(connection, "SELECT COUNT(*) FROM gacha_pulls WHERE request_id NOT LIKE 'tutorial:%'")
+            CrashRun.Count(connection, "SELECT COUNT(*) FROM gacha_pulls WHERE request_id NOT LIKE 'tutorial:%'"),
+            Pull
         );
 
         // Each pull keeps what it drew as a list of items, each written as an object of its own.
@@ -144,12 +146,23 @@ public static partial class Errands
         }
 
         // Each bout that ended was one the card's errand tried, and the entry in each side's log of a versus match is
-        // written by its end, once: one of the player's own for each versus match tried at most, and one for each shown.
-        Within("card bouts", Card, CrashRun.Count(connection, $"SELECT COUNT(*) FROM battles {CardBouts}"));
-        Within("versus matches", Versus, CrashRun.Count(connection, $"SELECT COUNT(*) FROM pvp_battles {OwnAttacks}"));
+        // written by its end, once: one of the player's own for each versus match tried at most (a revenge is one too),
+        // and one for each shown. A revenge avenges one defence, once.
+        Within("card bouts", CrashRun.Count(connection, $"SELECT COUNT(*) FROM battles {CardBouts}"), Card);
+        Within(
+            "versus matches",
+            CrashRun.Count(connection, $"SELECT COUNT(*) FROM pvp_battles {OwnAttacks}"),
+            Versus,
+            Revenge
+        );
+        Within(
+            "avenged defences",
+            CrashRun.Count(connection, $"SELECT COUNT(*) FROM pvp_battles {OwnDefences} AND revenge_used = 1"),
+            Revenge
+        );
         foreach (
             var score in errands
-                .Where(errand => errand is { Kind: Versus, Shown: true })
+                .Where(errand => errand is { Kind: Versus or Revenge, Shown: true })
                 .SelectMany(e => e.Gave)
                 .GroupBy(score => score.Id)
         )
@@ -173,6 +186,32 @@ public static partial class Errands
             throw new PilotException(
                 $"{versusEnds} versus matches ended, but the player's log holds {logged}: one was paid twice or never."
             );
+
+        // A feud match ends once for each one tried at most, and the war score that its team's hub showed after it
+        // stays with the player's place in that team.
+        Within(
+            "feud matches",
+            CrashRun.Count(connection, "SELECT COUNT(*) FROM battles WHERE state = 'ended' AND match_type = 'ff'"),
+            Feud
+        );
+        foreach (
+            var (team, score) in errands
+                .Where(errand => errand is { Kind: Feud, Shown: true })
+                .SelectMany(e => e.Gave)
+                .GroupBy(shown => shown.Id, shown => shown.Amount)
+                .Select(team => (team.Key, team.Max()))
+        )
+        {
+            var held = CrashRun.Count(
+                connection,
+                $"SELECT COALESCE(MAX(score), 0) FROM feud_members WHERE team_id = $quest AND player_id IN ({People})",
+                team
+            );
+            if (held < score)
+                throw new PilotException(
+                    $"The feud's team {team} showed the player's war score {score}, but it keeps {held}."
+                );
+        }
 
         // Nothing on the crash road spends supplies: the server holds at least what the last collect showed.
         if (errands.LastOrDefault(errand => errand is { Kind: Collect, Shown: true }) is { Gave: [var (_, shown)] })
@@ -201,7 +240,13 @@ public static partial class Errands
     public const string CardBouts = "WHERE state = 'ended' AND quest_id IN (SELECT quest_id FROM fightcard_games)";
 
     /// <summary>The player's own entries of the versus matches that he started, not the bots' nor his defence's.</summary>
-    const string OwnAttacks = "WHERE defender = 0 AND player_id IN (SELECT id FROM players WHERE NOT is_bot)";
+    const string OwnAttacks = $"WHERE defender = 0 AND player_id IN ({People})";
+
+    /// <summary>The player's entries of the versus matches that others started against his defence.</summary>
+    const string OwnDefences = $"WHERE defender = 1 AND player_id IN ({People})";
+
+    /// <summary>The players who play, not the server's bots.</summary>
+    const string People = "SELECT id FROM players WHERE NOT is_bot";
 
     static List<string> Strings(SqliteConnection connection, string sql)
     {

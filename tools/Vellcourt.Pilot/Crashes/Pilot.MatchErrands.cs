@@ -1,6 +1,8 @@
 using Vellcourt.Battle;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
+using Vellcourt.Server.Feud;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
@@ -8,8 +10,9 @@ namespace Vellcourt.Piloting;
 
 /// <summary>
 /// The matches other than the season's that a player plays between season games, each from home back to home, by taps:
-/// a Versus match, the fight card's next bout and the first story's next game. Each says that it is tried before the
-/// Play that starts it, and what its results showed (<see cref="Errands"/>).
+/// a Versus match and a revenge from its battle log, the fight card's next bout, the first story's next game and a
+/// match of the week's feud. Each says that it is tried before the Play that starts it, and what its results showed
+/// (<see cref="Errands"/>).
 /// </summary>
 public sealed partial class Pilot
 {
@@ -24,8 +27,45 @@ public sealed partial class Pilot
     public void PlayVersusGame(string how = "best")
     {
         ClearHome();
-        if (BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) != true)
+        if (!OpenVersusHub())
             return;
+        Tap("Battle");
+        Settle();
+        PlayVersusFromPreMatch(Errands.Versus, how);
+    }
+
+    /// <summary>
+    /// From home, once Versus is open: its hub's battle log, and the revenge that it offers on a bot who beat the
+    /// player's defence played to its results; then home. The defence is set first, as the team editor offers it, so
+    /// that the bots have one to attack while the player is away.
+    /// </summary>
+    [Step("revenge-game")]
+    public void PlayRevengeGame(string how = "best")
+    {
+        ClearHome();
+        if (!OpenVersusHub())
+            return;
+        Do("tap SetDefence\nsettle\ntap Done\nsettle");
+        Tap("BattleLog");
+        Settle();
+        if (!IsReachable("Revenge"))
+        {
+            GoHomePastNotices();
+            return;
+        }
+        Tap("Revenge");
+        Settle();
+        PlayVersusFromPreMatch(Errands.Revenge, how);
+    }
+
+    /// <summary>
+    /// From home, the bottom bar's Versus and its tile, with the name that the first visit asks for, to the hub.
+    /// </summary>
+    /// <returns>Whether the hub is open: Versus is locked before its rank.</returns>
+    bool OpenVersusHub()
+    {
+        if (BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) != true)
+            return false;
         Tap("Versus");
         Settle();
         Tap("PvpTile");
@@ -36,19 +76,26 @@ public sealed partial class Pilot
         }
         Lessons();
         SettleUntil(() => UIManager.Instance.TopScreen() is PVPHubPanel, "the versus hub");
-        Tap("Battle");
-        Settle();
+        return true;
+    }
+
+    /// <summary>
+    /// On a versus pre-match, its match to its results with its score told, and home; a match that the cooldown holds
+    /// back is left for another time.
+    /// </summary>
+    void PlayVersusFromPreMatch(string kind, string how)
+    {
         if (UIManager.Instance.TopScreen() is not PlayHubStandaloneScreen || !IsReachable("Play"))
         {
             GoHomePastNotices();
             return;
         }
-        Errands.Attempt(Options.Output, Errands.Versus);
-        var match = PlayFromPreMatch(how, "the versus match");
+        Errands.Attempt(Options.Output, kind);
+        var match = PlayFromPreMatch(how, $"the {kind} match");
         if (match is not null)
             Errands.Shown(
                 Options.Output,
-                Errands.Versus,
+                kind,
                 Players.PlayerInfoScript.Resources.HardCurrency,
                 [($"{match.Score}-{match.OpponentScore}", 1)]
             );
@@ -173,14 +220,137 @@ public sealed partial class Pilot
         GoHomePastNotices();
     }
 
+    static FactionFeudManager Feud => FactionFeudFeature.Instance.Manager;
+
+    /// <summary>The token that a feud team is joined with, of which a new player holds a few.</summary>
+    const string FeudToken = "FF_Token_1";
+
     /// <summary>
-    /// On a pre-match, Play and the match by taps to its results and out of them; a start that the server refuses comes
+    /// From home, the week's feud through the club, each part when it is not done yet: a bots' faction joined; the
+    /// three squads set and a team joined with a token; its rival waited for; and once they brawl, a rival squad claimed
+    /// from the brawl board and played to its results, whose war score the hub then shows. Then home.
+    /// </summary>
+    [Step("feud-match")]
+    public void PlayFeudMatch(string how = "best")
+    {
+        ClearHome();
+        if (Joined is null)
+            JoinFactionByTaps();
+        // In a faction, the feud asks for its state by itself; between weeks there is none.
+        if (Joined is null || !FeudWeekRuns())
+        {
+            GoHomePastNotices();
+            return;
+        }
+        if (!OnFeudTeam && Feud.curState == FactionFeudManager.State.Active)
+            JoinFeudTeam();
+        // The faction's bots fill the team and a rival comes within a minute or so; the tray's tap asks for the news.
+        for (var tick = 0; tick < 8 && OnFeudTeam && Feud.curState != FactionFeudManager.State.Brawling; tick++)
+        {
+            Do("skip 10s\nrun 0.5");
+            OpenFeudHub();
+            if (Feud.curState != FactionFeudManager.State.Brawling)
+                GoHomePastNotices();
+        }
+        if (Feud.curState != FactionFeudManager.State.Brawling)
+        {
+            GoHomePastNotices();
+            return;
+        }
+        if (UIManager.Instance.TryGetScreen<FactionFeudController>() is null)
+            OpenFeudHub();
+        WaitFor("BrawlBoard");
+        Settle();
+        Tap("Battle");
+        Settle();
+        if (UIManager.Instance.TryGetScreen<PreMatchController>() is null || !IsReachable("Battle"))
+        {
+            GoHomePastNotices();
+            return;
+        }
+        var team = Feud.curAllianceMatchup!.teamID;
+        Errands.Attempt(Options.Output, Errands.Feud);
+        var match = PlayFromPreMatch(how, "the feud match", "Battle");
+        if (match is not null)
+        {
+            SettleUntil(() => UIManager.Instance.TryGetScreen<FactionFeudController>() is not null, "the feud's hub");
+            // The brawl may have ended with the match: its team is then the one before.
+            var shown = new[] { Feud.curAllianceMatchup, Feud.prevAllianceMatchup }
+                .FirstOrDefault(matchup => matchup?.teamID == team)
+                ?.GetPlayerMember();
+            Errands.Shown(
+                Options.Output,
+                Errands.Feud,
+                Players.PlayerInfoScript.Resources.HardCurrency,
+                [($"{FeudWar.TeamOfWire(team)}", shown?.warScore ?? 0)]
+            );
+        }
+        GoHomePastNotices();
+    }
+
+    /// <summary>Whether the week's feud is known, asked for by the game by itself once the player is in a faction.</summary>
+    bool FeudWeekRuns()
+    {
+        Settle();
+        for (var second = 0; second < 10 && Feud.curFactionFeud is null; second++)
+            Run(1);
+        return Feud.curFactionFeud is not null
+            && Feud.curState
+                is FactionFeudManager.State.Active
+                    or FactionFeudManager.State.Searching
+                    or FactionFeudManager.State.Brawling;
+    }
+
+    /// <summary>Whether the player is on a feud team that waits for its rival or brawls.</summary>
+    static bool OnFeudTeam =>
+        Feud.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null
+        || Feud.curState is FactionFeudManager.State.Searching or FactionFeudManager.State.Brawling;
+
+    /// <summary>
+    /// The faction's chat tab and its feud tray, to the feud's hub: a rival's arrival or a brawl's end that plays on the
+    /// way is tapped through.
+    /// </summary>
+    void OpenFeudHub()
+    {
+        Do(
+            "tap Club\nwait FactionChatHubScreen\nsettle\nwait AllianceFactionFeudTrayScript\ntap AllianceFactionFeudTrayScript"
+        );
+        SettleUntil(() => UIManager.Instance.TryGetScreen<FactionFeudController>() is not null, "the feud's hub");
+        for (var step = 0; step < 3 && IsReachable("TapToContinueRoot"); step++)
+            Do("tap TapToContinueRoot\nsettle");
+    }
+
+    /// <summary>
+    /// In the feud's hub, the squads set by the fight club's Autofill when none are, then a team joined with a token
+    /// when the player holds one; then out of the hub.
+    /// </summary>
+    void JoinFeudTeam()
+    {
+        if (Players.PlayerInfoScript.Resources.GetCurrencyAmount(FeudToken) == 0)
+            return;
+        OpenFeudHub();
+        if (
+            Feud.curPlayerRoster?.wrestlerTeams.Sum(squad => squad.Count(character => character is not null)) is not > 0
+        )
+            Do("tap Setup\nwait FightClubController\nsettle\ntap Autofill\nsettle\ntap Save\nsettle");
+        Do("wait FactionFeudController\nsettle\ntap ticketFlyoutRefRoot\nsettle");
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        var tile = hub.TokenTypeTiles.ToList().FindIndex(tile => tile.currency?.ID == FeudToken);
+        if (tile < 0)
+            throw new PilotException($"The feud's hub offers no {FeudToken}.");
+        Do($"tap TicketTile#{tile + 1}\nsettle\ntap Join\nsettle");
+        SettleUntil(() => OnFeudTeam, "the feud team's join");
+        GoHomePastNotices();
+    }
+
+    /// <summary>
+    /// On a pre-match, its Play (the feud's is Battle) and the match by taps to its results and out of them; a start that the server refuses comes
     /// back as a popup, which is answered.
     /// </summary>
     /// <returns>The match, or null when it never started.</returns>
-    MatchReport? PlayFromPreMatch(string how, string what)
+    MatchReport? PlayFromPreMatch(string how, string what, string play = "Play")
     {
-        Tap("Play");
+        Tap(play);
         if (!AwaitMatchStart(what))
             return null;
         var match = PlayMatch(how) ?? throw new PilotException($"{what} did not end.");
