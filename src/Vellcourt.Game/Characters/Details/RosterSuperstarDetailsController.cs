@@ -129,7 +129,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
         }
     }
 
-    public static string levelUpCurrencyID => MiscParams.CharacterLevelUpCurrency;
+    public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
 
     static RosterSuperstarHubController? Hub => UIManager.InstanceOrNull?.TryGetScreen<RosterSuperstarHubController>();
 

@@ -121,7 +121,7 @@ public sealed class CharacterLevelUpFlyout : Component
     [NotCopied]
     LevelUpStateView? stateView;
 
-    public static string levelUpCurrencyID => MiscParams.CharacterLevelUpCurrency;
+    public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
 
     static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
 
