@@ -43,27 +43,22 @@ public sealed class ConnectionWatchdogTests : JourneyFolder
     }
 
     /// <summary>
-    /// A quiet connection gets a ping now and then. Its answer leaves alone a spinner that a sheet or a request of the
-    /// player's put up: the spinner and the input it holds stay until their holder lets them go.
+    /// A spinner that still stands when a quiet connection's ping comes back has no answer left to wait for: the ping's
+    /// answer takes it down and gives the input back, so that no wait outlives the connection's idle time.
     /// </summary>
     [Fact]
-    public void The_idle_ping_leaves_someone_elses_spinner_and_its_input_lock_up()
+    public void A_spinner_that_no_answer_will_end_is_taken_down_by_the_idle_ping()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\nrun 1");
         var server = AuthManager.Instance.vqServer;
-        var indicator = JUWaitIndicator.Instance;
-        indicator.Show();
+        JUWaitIndicator.Instance.Show();
+        Assert.True(InputLock.IsLocked());
 
-        var quiet = SessionManager.Instance.TIME_DELTA_SERVER_CALLS + 2;
         var before = server.lastServerResponseDateTime;
-        pilot.Run(quiet);
+        pilot.Run(SessionManager.Instance.TIME_DELTA_SERVER_CALLS + 2);
         Assert.True(server.lastServerResponseDateTime > before, "no ping went out and came back");
-        Assert.True(indicator.Shown, "the ping's answer took down a spinner that it never put up");
-        Assert.True(InputLock.IsLocked(), "the ping's answer freed the input of someone else's wait");
-
-        indicator.Hide();
-        Assert.False(indicator.Shown);
-        Assert.False(InputLock.IsLocked());
+        Assert.False(JUWaitIndicator.Instance.Shown, "the ping's answer left the spinner up");
+        Assert.False(InputLock.IsLocked(), "the ping's answer left the input locked");
     }
 }

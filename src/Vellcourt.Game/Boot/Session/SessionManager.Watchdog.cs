@@ -135,8 +135,8 @@ public sealed partial class SessionManager
         // A ping that was slow to come back may land after a reload, before the new session has its connection.
         if (AuthManager.Instance.vqServer is { } server)
             server.lastServerResponseDateTime = Time.UtcNow;
-        // The ping shows no spinner, so it hides none: the spinner is counted, and a hide of someone else's would free
-        // the input that his request still holds.
+        if (JUWaitIndicator.InstanceOrNull is { Enabled: true, Shown: true } indicator)
+            indicator.Hide();
     }
 
     static void Restamp()
