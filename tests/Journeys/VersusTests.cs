@@ -1,4 +1,7 @@
 using System.Globalization;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -135,6 +138,16 @@ public sealed class VersusTests : JourneyFolder
             var defence = Assert.Single(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);
             Assert.NotEmpty(defence.revengeId);
             Assert.Empty(Findings.OnScreen());
+            // The rival's five stand whole on the entry's card.
+            var entry = Scenes.FindAll<PVPBattleLogTileScript>().Single(row => row.SceneObject.IsActive);
+            var card = entry.LayoutRect.ScreenRect;
+            var portraits = entry.OppPortraitBladeGroup.GetAllInChildren<WrestlerTileScript>();
+            Assert.Equal(defence.opponent.characterData.Length, portraits.Count);
+            foreach (var tile in portraits)
+            {
+                var place = ((LayoutRect)tile.SceneObject.Transform).ScreenRect;
+                Assert.True(card.Contains(place), $"{place} leaves {card}");
+            }
             pilot.Do("tap Revenge\nsettle");
             Assert.True(PVPFeature.Instance.IsRevenge || PVPFeature.Instance.RevengeOpponent is not null);
             pilot.Do("tap Play\nsettle\nmatch best");

@@ -13,7 +13,7 @@ namespace Vellcourt.Characters;
 static class WrestlerTileTemplate
 {
     const float Width = 100;
-    const float Height = 128;
+    public const float Height = 128;
 
     /// <summary>How far above the middle the injured word sits, clear of the health bar.</summary>
     const float InjuredTagRise = 26;

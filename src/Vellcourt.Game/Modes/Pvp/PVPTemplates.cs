@@ -22,10 +22,10 @@ static class PVPTemplates
     const float RankWidth = 48;
     const float PointsWidth = 96;
     const float HeaderHeight = 136;
-    const float LogRowHeight = 152;
+    const float LogRowHeight = 224;
     const float BoardRowHeight = 64;
     const float PrizeRowHeight = BadgeHeight + Theme.Gap;
-    const float PortraitSize = 56;
+    const float PortraitHeight = WrestlerTileTemplate.Height;
     const float TabFadeSeconds = 0.12f;
     const float BadgeSlide = 80;
     const float BadgeSlideSeconds = 0.25f;
@@ -158,7 +158,8 @@ static class PVPTemplates
                     change.Animates(out hub.newLeagueTween, Motion.Banner(change, 0.7f, hold: 0.9f)),
                 ];
             },
-            PageBars.Both
+            // The bottom bar stays away over the hub, so its tabs take the page down to its margin.
+            PageBars.Top
         );
 
     [Template(PVPLeagueTileScript.PREFAB_NAME)]
@@ -301,18 +302,15 @@ static class PVPTemplates
                                 Label("-", Theme.Heading, Theme.Muted),
                                 Label("", Theme.Heading).Into(out tile.OppScore),
                                 Image(null).Size(LogoSize).Into(out tile.OppTeamLogo),
-                                Row()
-                                    .Gap(LineGap)
-                                    .Height(PortraitSize)
-                                    .Grow()
-                                    .Clipped()
-                                    .Into(out tile.OppPortraitBladeGroup),
+                                Label("", Theme.Small, Theme.Muted).Grow().Into(out tile.BattleDayTime),
                                 Button("Revenge", "!!PVP_REVENGE", tile.OnClickRevenge)
                                     .Hidden()
                                     .Into(out tile.RevengeButton)
                             )
-                            .Gap(Theme.Gap),
-                        Label("", Theme.Small, Theme.Muted).Into(out tile.BattleDayTime)
+                            .Gap(Theme.Gap)
+                            .Height(LogoSize),
+                        // The rival's five at full size, on a row of their own: the card is as wide as five tiles.
+                        Row().Gap(LineGap).Height(PortraitHeight).Clipped().Into(out tile.OppPortraitBladeGroup)
                     )
                     .Gap(LineGap)
                     .Pad(Theme.Gap)
