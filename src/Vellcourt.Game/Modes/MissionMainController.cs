@@ -527,9 +527,7 @@ public sealed partial class MissionMainController : UIScreen
             + " x"
             + count.ToString(CultureInfo.InvariantCulture);
         var inset = count > 1 ? ClaimAllInset : 0;
-        rowParent
-            .SceneObject.Get<ColumnLayout>()
-            ?.Padding = new Edges(Theme.Gap, Theme.Gap, Theme.Gap, Theme.Gap + inset);
+        rowParent.SceneObject.Get<ColumnLayout>()?.Padding = new Edges(0, Theme.Gap, 0, Theme.Gap + inset);
     }
 
     public void RefreshAchievementsCount()

@@ -23,7 +23,7 @@ static class MissionMainTemplate
         Page<MissionMainController>(screen =>
         {
             var missions = Stack(
-                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(Theme.Gap).Into(out screen.rowParent))
+                    Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(0, Theme.Gap).Into(out screen.rowParent))
                         .Into(out screen.missionScroll),
                     Label("!!MISSION_EMPTY", Theme.Note).Centred().Into(out screen.emptyRoot)
                 )

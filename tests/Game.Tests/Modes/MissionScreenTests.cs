@@ -1,5 +1,6 @@
 using Game.Tests.Hub;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -29,6 +30,19 @@ public sealed class MissionScreenTests : HubTest
     public void A_tile_shows_its_first_claimable_milestone_a_mission_past_its_last_as_done_and_one_unstarted_under_way()
     {
         var screen = Open();
+        // The tiles run from margin to margin, as the tabs and the line above them do.
+        var line = ((LayoutRect)screen.missionsText.SceneObject.Transform.Parent!).ScreenRect;
+        Assert.All(
+            screen.Tiles,
+            tile =>
+                Assert.Equal(
+                    (line.X, line.Width),
+                    (
+                        ((LayoutRect)tile.SceneObject.Transform).ScreenRect.X,
+                        ((LayoutRect)tile.SceneObject.Transform).ScreenRect.Width
+                    )
+                )
+        );
         var win = Tile(screen, "M_Daily_Win");
         Assert.Equal(MissionTileController.MissionTileState.COMPLETED, win.currState);
         Assert.True(win.ClaimButtonHolder.IsActive && !win.GoButtonHolder.IsActive);
