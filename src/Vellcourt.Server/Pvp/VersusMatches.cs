@@ -80,13 +80,16 @@ public sealed class VersusMatches : IMatchKind
             $"""
             UPDATE pvp_players SET match_opponent = {opponent.Id}, match_win_delta = {win}, match_lose_delta = {lose},
                 match_entry = {entry}, match_cooldown_before = {pending.MatchCooldown}, pending_opponent = '',
-                pending_revenge = NULL
+                pending_revenge = NULL, match_revenge = {pending.PendingRevenge}
             WHERE player_id = {player.Id}
             """
         );
     }
 
-    /// <summary>A match that never ended gives its entry back: the free play, the cooldown it began, or the price.</summary>
+    /// <summary>
+    /// A match that never ended gives its entry back: the free play, the cooldown it began, or the price, and the revenge
+    /// that it took, which may be played again.
+    /// </summary>
     public void Refund(Player player)
     {
         var pending = PendingOf(player);
@@ -108,8 +111,14 @@ public sealed class VersusMatches : IMatchKind
                 player.Inventory.Grant(new ItemAmount(cost.Id, cost.Amount));
                 break;
         }
+        if (
+            player.Db.Find<long?>($"SELECT match_revenge FROM pvp_players WHERE player_id = {player.Id}") is { } revenge
+        )
+            player.Db.Execute(
+                $"UPDATE pvp_battles SET revenge_used = 0 WHERE id = {revenge} AND player_id = {player.Id}"
+            );
         player.Db.Execute(
-            $"UPDATE pvp_players SET match_opponent = '', match_entry = '' WHERE player_id = {player.Id}"
+            $"UPDATE pvp_players SET match_opponent = '', match_entry = '', match_revenge = NULL WHERE player_id = {player.Id}"
         );
     }
 
@@ -187,7 +196,7 @@ public sealed class VersusMatches : IMatchKind
             playerScore
         );
         player.Db.Execute(
-            $"UPDATE pvp_players SET match_opponent = '', match_entry = '' WHERE player_id = {player.Id}"
+            $"UPDATE pvp_players SET match_opponent = '', match_entry = '', match_revenge = NULL WHERE player_id = {player.Id}"
         );
         var inventory = player.Inventory;
         var summary = new Summary(

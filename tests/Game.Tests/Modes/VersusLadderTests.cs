@@ -145,6 +145,45 @@ public sealed class VersusLadderTests : OnlineTest
     }
 
     [Fact]
+    public void A_revenge_cut_off_before_its_end_is_offered_again_with_its_free_play_and_then_played_once()
+    {
+        Enter();
+        Assert.True(Post(Api + "get_pvp").Success);
+        Host.Clock.Advance(TimeSpan.FromHours(4));
+        Assert.True(Post(Api + "get_battle_log").Success);
+        var revenge = OnServer(player =>
+            player.Db.Find<long>($"SELECT id FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1")
+        );
+        var attacker = OnServer(player =>
+            player.Db.Find<string>($"SELECT opponent_id FROM pvp_battles WHERE id = {revenge}")
+        )!;
+
+        Assert.True(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+        Assert.True(Start(attacker));
+        // The game is killed in the match; the next launch reports it cut off.
+        Assert.True(Post("qj_match/match_interrupted", new() { ["reason"] = "crash" }).Success);
+        Assert.Equal(0, Standing().UsedFreePlays);
+        Assert.True(Post(Api + "get_battle_log").Success);
+        Assert.Contains(
+            OnServer(player =>
+                player.Db.Query<long>(
+                    $"SELECT id FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1 AND revenge_used = 0"
+                )
+            ),
+            id => id == revenge
+        );
+
+        Assert.True(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+        Assert.True(Start(attacker));
+        Assert.True(End(win: 1, mine: 30, theirs: 21));
+        Assert.False(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+        // A later match cut off gives back nothing of the revenge that was played.
+        Assert.True(Start(Opponents()[0]));
+        Assert.True(Post("qj_match/match_interrupted", new() { ["reason"] = "crash" }).Success);
+        Assert.False(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+    }
+
+    [Fact]
     public void Without_free_plays_the_cooldown_holds_the_next_match_until_it_is_over_or_bought_off()
     {
         Enter();
