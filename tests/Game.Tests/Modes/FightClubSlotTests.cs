@@ -1,5 +1,6 @@
 using Game.Tests.Ui;
 using Vellcourt.Characters;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 
@@ -29,5 +30,17 @@ public sealed class FightClubSlotTests : UiTest
         Pilot.Run(1);
         Assert.Equal(0, Bursts());
         Assert.True(slot.injuredNoticeObject.IsActiveSelf);
+    }
+
+    [Fact]
+    public void The_portrait_lies_inside_the_slot()
+    {
+        var slot = Stage.Show<FightClubWrestlerSlot_1_2_Script>(FightClubWrestlerSlot_1_2_Script.PREFAB_NAME);
+        Pilot.Run(0.1f);
+        var (card, portrait) = (
+            ((LayoutRect)slot.SceneObject.Transform).ScreenRect,
+            slot.wrestlerPortrait.LayoutRect.ScreenRect
+        );
+        Assert.True(card.Contains(portrait), $"{portrait} leaves {card}");
     }
 }

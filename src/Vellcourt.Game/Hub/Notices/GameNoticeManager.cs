@@ -142,11 +142,11 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             switch (notice)
             {
                 case SetTeamNotice:
-                    StartRoutine(ShowSequence(notice));
+                    StartRoutine(ShowSequence(notice, onHome: true));
                     return;
                 case Economy.DailyRewardNotice:
                     // The first notice of a day starts the day's counts afresh.
-                    StartRoutine(ShowSequence(notice));
+                    StartRoutine(ShowSequence(notice, onHome: true));
                     if (ZVN.GameFeatures.QuestFeature.InstanceOrNull is { } quests)
                         quests.PVEProgressionData.ClearLimitedTimeLeagueProgress();
                     var achievements = GameAchievementDataDataManager.Instance;
@@ -156,7 +156,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                     return;
                 // A poster still waiting to sign its player is offered; other reminders are dropped here.
                 case Characters.ActivatePromoteNotice { IsPosterSigningDue: true }:
-                    StartRoutine(ShowSequence(notice));
+                    StartRoutine(ShowSequence(notice, onHome: true));
                     if (showingNotice is not null)
                         return;
                     break;
@@ -164,7 +164,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                     PlayerInfoScript.Profile.RemoveNotice(notice, save: true);
                     break;
                 case Economy.AppReviewNotice:
-                    StartRoutine(ShowSequence(notice));
+                    StartRoutine(ShowSequence(notice, onHome: true));
                     if (showingNotice is not null)
                         return;
                     break;
@@ -172,7 +172,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         }
     }
 
-    IEnumerator ShowSequence(GameNotice notice)
+    IEnumerator ShowSequence(GameNotice notice, bool onHome = false)
     {
         showingNotice = notice;
         var elapsed = 0f;
@@ -194,6 +194,14 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         {
             yield return null;
             elapsed += Time.Delta;
+        }
+        // Home's notices are shown on home: one whose wait the player spent going on elsewhere, as into the store, stays
+        // stored for his next arrival home instead of coming over that screen.
+        if (onHome && !MainMenuStackRoot.isTop)
+        {
+            if (showingNotice == notice)
+                showingNotice = null;
+            yield break;
         }
         notice.Show();
         yield return Wait.While(() => notice.IsActive);
