@@ -1,5 +1,7 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
@@ -12,6 +14,29 @@ namespace Journeys;
 public sealed class SuperstarHubTests : JourneyFolder
 {
     const string Starter = "SS_ACD_01";
+
+    [Fact]
+    public void A_new_rank_that_comes_while_a_starter_opens_stands_over_him_and_its_Continue_leaves_him_open()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do($"tap CharacterTile({Starter})");
+        Assert.True(UIManager.Instance.isOutroTweenActive, "the game card should still be making way");
+        // The news of a rank that only pays, as the results leave it for the card to show.
+        PlayerRankupController.Show(4);
+        pilot.Do("wait \"Continue\"\nsettle");
+        Assert.IsType<PlayerRankupController>(UIManager.Instance.TopScreen());
+
+        pilot.Do("tap \"Continue\"\nsettle");
+        var hub = Assert.IsType<RosterSuperstarHubController>(UIManager.Instance.TopScreen());
+        Assert.Null(UIManager.Instance.GetScreen(PlayerRankupController.PREFAB_NAME));
+        Assert.Equal(Starter, hub.currentCharacter?.Form.SSGroupID);
+        pilot.Do("tap NextSS\nsettle");
+        Assert.NotEqual(Starter, hub.currentCharacter?.Form.SSGroupID);
+        pilot.Do("back\nsettle");
+        Assert.IsType<PlayHubController>(UIManager.Instance.TopScreen());
+    }
 
     [Fact]
     public void A_starter_opened_from_the_line_up_is_levelled_up_by_taps_and_keeps_his_level_after_a_relaunch()

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -71,6 +72,38 @@ public sealed class ScreenStackTests : UiTest
         Stack.QueuePush("test_second");
         Push("framed");
         Assert.Equal(3, Stack.ScreenCount);
+    }
+
+    [Fact]
+    public void News_that_comes_while_a_page_opens_stands_over_that_page_and_its_button_closes_the_news()
+    {
+        Push("first");
+        Pilot.Do("tap Next");
+        Assert.True(Stack.isOutroTweenActive, "the first page should still be making way");
+        Stack.QueuePush("test_framed");
+        Pilot.Settle();
+        Assert.Equal("framed second first", Screens);
+        Assert.True(Stack.TopScreen()!.Get<Canvas>()!.SortingOrder > Stack.GetScreen(1)!.Get<Canvas>()!.SortingOrder);
+
+        Do("tap Close");
+        Assert.Equal("second first", Screens);
+        Do("tap Back");
+        Assert.Equal("first", Screens);
+    }
+
+    [Fact]
+    public void A_popup_closed_as_a_page_comes_over_it_leaves_and_the_page_stays()
+    {
+        Push("first");
+        Push("framed");
+        var framed = Stack.TopScreen()!;
+        Stack.QueuePush("test_second");
+        framed.CloseScreen();
+        Pilot.Settle();
+        Assert.Equal("second first", Screens);
+        Assert.True(Sees("Second"));
+        Do("tap Back");
+        Assert.Equal("first", Screens);
     }
 
     [Fact]

@@ -172,13 +172,15 @@ public sealed partial class Pilot
     /// <returns>Whether it tapped something.</returns>
     bool SetAsideNews()
     {
-        // A new rank's news may come while a player's screen opens, and then stands below it on the stack but in front.
-        var screens = UIManager.Instance;
-        var button =
-            screens.TopScreen() is ActivatePromoteController ? "Close"
-            : screens.TryGetScreen<PlayerRankupController>() is not null ? "Later"
-            : null;
-        if (button is null || !Settling.IsSettled || !IsReachable(button))
+        // A new rank's news closes by its one button: "Continue" alone, or beside the way to what the rank opens.
+        var button = UIManager.Instance.TopScreen() switch
+        {
+            ActivatePromoteController => Sight.Find("Close").FirstOrDefault(found => Sight.Reach(found) is not null),
+            PlayerRankupController { primaryButton.IsActive: true } news => news.primaryButton,
+            PlayerRankupController news => news.passiveButton,
+            _ => null,
+        };
+        if (button is null || !Settling.IsSettled || Sight.Reach(button) is null)
             return false;
         Tap(button);
         return true;

@@ -67,6 +67,14 @@ public sealed partial class UIManager
         while (frontEndScreenStack.TryPop(out var entry) && entry.screenShortName != shortName) { }
     }
 
+    /// <summary>A screen that left from under another leaves the record alone; what stands over it stays.</summary>
+    void ForgetRecord(string shortName)
+    {
+        var kept = frontEndScreenStack.Where(entry => entry.screenShortName != shortName).Reverse().ToList();
+        frontEndScreenStack.Clear();
+        kept.ForEach(frontEndScreenStack.Push);
+    }
+
     /// <summary>A screen that was pushed twice has left its first place in the stack; going back brings it there again.</summary>
     bool RestoreRecordedScreenOver(UIScreen top)
     {

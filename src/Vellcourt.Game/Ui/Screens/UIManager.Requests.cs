@@ -8,10 +8,20 @@ namespace Vellcourt.Ui;
 public sealed partial class UIManager
 {
     int clears;
+
+    /// <summary>The pushes asked for and not queued yet, oldest first.</summary>
+    readonly List<OnItsWay> onTheirWay = [];
     UIScreen? screenToPush;
     UIScreen.ScreenInfo infoToPush = new();
 
-    UIScreen? NextUnpopped => GetScreen(queue.Count(request => request.popIt));
+    /// <summary>The first screen from the top that no pop request names yet.</summary>
+    UIScreen? NextUnpopped => pseudoStack.Find(screen => !IsPopQueued(screen));
+
+    bool IsPopQueued(UIScreen screen) => queue.Any(request => request.popIt && request.Screen == screen);
+
+    /// <summary>The screen is on the stack, and its pop is asked for or runs.</summary>
+    public bool IsLeaving(UIScreen screen) =>
+        pseudoStack.Contains(screen) && (screen == popping || IsPopQueued(screen));
 
     /// <summary>The template or cached instance of the latest push request.</summary>
     public UIScreen? GetScreenToPush() => screenToPush;
@@ -30,9 +40,10 @@ public sealed partial class UIManager
         isOutroTweenActive = true;
         UIToolTipController.CloseAny();
 
-        // A screen on its way out asks for its pop only when its outro ends; a push that went first would be popped.
-        if (TopScreen() is { IsClosing: true } closing)
-            StartRoutine(PushOnceClosed(closing, request));
+        var mustWait = onTheirWay.Count > 0 || TopScreen() is { IsClosing: true };
+        onTheirWay.Add(new OnItsWay(request));
+        if (mustWait)
+            StartRoutine(PushInTurn(request));
         else
             MakeWayFor(request);
     }
@@ -47,6 +58,7 @@ public sealed partial class UIManager
             return;
         }
         var clearsSoFar = clears;
+        onTheirWay.Find(entry => entry.Request == request)?.MakingWay = top;
         top.OnLosingFocus(() =>
         {
             // The tween also ends when its screen is cleared away, and then the push is void.
@@ -57,12 +69,29 @@ public sealed partial class UIManager
             UnderFullScreen()?.ActivateOutroLostTween(null, useLostFocusTween: true);
     }
 
-    IEnumerator PushOnceClosed(UIScreen closing, QueuedScreen request)
+    /// <summary>
+    /// A push waits for those asked for before it to arrive, and for a screen on its way out to ask for its pop. Were it
+    /// to go first, the top screen, which is already making way, would let it in at once: the earlier push would then
+    /// arrive over it, a popup would be left below the page it was meant to stand on, and the pop would take it away.
+    /// </summary>
+    IEnumerator PushInTurn(QueuedScreen request)
     {
         var clearsSoFar = clears;
-        yield return Wait.While(() => closing.IsClosing && pseudoStack.Contains(closing));
+        while (clearsSoFar == clears && !IsNextInTurn(request))
+            yield return null;
         if (clearsSoFar == clears)
             MakeWayFor(request);
+    }
+
+    bool IsNextInTurn(QueuedScreen request)
+    {
+        // A screen that left the stack while it made way never ends its tween: what waited for it is void.
+        onTheirWay.RemoveAll(entry => entry.MakingWay is { } screen && !pseudoStack.Contains(screen));
+        isOutroTweenActive = onTheirWay.Count > 0;
+        return onTheirWay.FirstOrDefault()?.Request == request
+            && !isScreenBusy
+            && !queue.Any(queued => !queued.popIt)
+            && TopScreen() is not { IsClosing: true };
     }
 
     /// <summary>Queues the latest push request without waiting for any tween.</summary>
@@ -80,6 +109,18 @@ public sealed partial class UIManager
         (screen.PreventTweens, screen.overlapTransition) = (true, overlapTransition);
         Enqueue(new QueuedScreen(screen, Info: null));
         return screen;
+    }
+
+    /// <summary>
+    /// Pops that very screen. It is the top one but when something arrived over it while it played its outro, and then
+    /// that stays: the player closed this one.
+    /// </summary>
+    public void QueuePop(UIScreen screen)
+    {
+        if (NextUnpopped == screen)
+            QueuePop();
+        else if (pseudoStack.Contains(screen) && !IsPopQueued(screen))
+            Enqueue(new QueuedScreen(screen, Info: null));
     }
 
     /// <summary>Pops down to and including the screen of a class.</summary>
@@ -117,8 +158,18 @@ public sealed partial class UIManager
 
     void Enqueue(QueuedScreen request)
     {
-        isOutroTweenActive &= request.popIt;
+        if (!request.popIt)
+        {
+            onTheirWay.RemoveAll(entry => entry.Request == request);
+            isOutroTweenActive = onTheirWay.Count > 0;
+        }
         queue.Enqueue(request);
         onScreenQueued?.Invoke(request.Screen.GetType(), request.popIt);
+    }
+
+    /// <param name="MakingWay">The top screen whose losing-focus tween the push waits for, once it has one.</param>
+    sealed record OnItsWay(QueuedScreen Request)
+    {
+        public UIScreen? MakingWay { get; set; }
     }
 }

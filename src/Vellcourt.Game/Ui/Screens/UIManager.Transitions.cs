@@ -9,6 +9,9 @@ namespace Vellcourt.Ui;
 public sealed partial class UIManager
 {
     Routine? transition;
+
+    /// <summary>The screen whose pop runs.</summary>
+    UIScreen? popping;
     Routine? coTutorialTriggerCheck;
 
     /// <summary>However a transition ends, even stopped or by an exception in a screen, the stack is free again.</summary>
@@ -29,6 +32,7 @@ public sealed partial class UIManager
     {
         transition?.Stop();
         clears++;
+        onTheirWay.Clear();
         isOutroTweenActive = false;
     }
 
@@ -109,15 +113,28 @@ public sealed partial class UIManager
         BackButtonManager.Unregister(screen.Back);
         if (!pseudoStack.Contains(screen))
             yield break;
-        if (!screen.OverlayPopup)
+        // A screen that something covers leaves from under it: the top keeps its place and its focus.
+        var wasOnTop = TopScreen() == screen;
+        if (wasOnTop && !screen.OverlayPopup)
             Uncover(pseudoStack.Skip(1));
-        yield return StartRoutine(screen.PopRoutine());
+        popping = screen;
+        try
+        {
+            yield return StartRoutine(screen.PopRoutine());
+        }
+        finally
+        {
+            popping = null;
+        }
         onScreenPopped?.Invoke(screen);
         pushedScreenCount--;
         Retire(screen);
-        RecordPop(screen.m_PrefabShortName);
+        if (wasOnTop)
+            RecordPop(screen.m_PrefabShortName);
+        else
+            ForgetRecord(screen.m_PrefabShortName);
 
-        if (TopScreen() is { } top)
+        if (wasOnTop && TopScreen() is { } top)
         {
             if (queue.Count == 0 && !RestoreRecordedScreenOver(top) && !screen.overlapTransition)
                 Refocus(top);

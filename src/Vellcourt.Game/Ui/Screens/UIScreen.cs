@@ -130,7 +130,13 @@ public abstract partial class UIScreen : Component, IGoesBack
 
     public void Close()
     {
-        if (BottomMenuController.InstanceOrNull is { } bottomMenu)
+        // A screen that something else popped meanwhile is on its way out already; one that came while this one played
+        // its outro stands over it now, and the player closed this one, not that.
+        if (Stack.IsLeaving(this))
+            Log.Warning($"{m_PrefabShortName} closes while its pop is under way.");
+        else if (Stack.TopScreen() != this && Stack.ScreenList.Contains(this))
+            Stack.QueuePop(this);
+        else if (BottomMenuController.InstanceOrNull is { } bottomMenu)
         {
             bottomMenu.HandleBackButtonTransition();
             bottomMenu.HandleBackButtonStack();
