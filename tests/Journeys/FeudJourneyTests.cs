@@ -1,5 +1,7 @@
 using Vellcourt.Battle;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
+using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -88,6 +90,11 @@ public sealed class FeudJourneyTests : JourneyFolder
     {
         var tokens = PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1");
         pilot.Do("wait FactionFeudController\nsettle\ntap ticketFlyoutRefRoot\nsettle");
+        // The squads' title strip has gone with their screen, and the flyout opens whole on the page.
+        Assert.False(BottomMenuController.Instance.IsShowingTitleBar);
+        var page = ((LayoutRect)pilot.WaitFor("FactionFeudController").Transform).ScreenRect;
+        var flyout = ((LayoutRect)Hub.ticketFlyoutAnimRoot.Transform).ScreenRect;
+        Assert.True(page.Contains(flyout), $"the token flyout at {flyout} leaves the page at {page}");
         var tile = Hub.TokenTypeTiles.ToList().FindIndex(tile => tile.currency?.ID == "FF_Token_1");
         Assert.True(tile >= 0);
         pilot.Do($"tap TicketTile#{tile + 1}\nsettle");

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -213,6 +214,9 @@ public sealed partial class FactionFeudController : UIScreen
     public override void OnFocus()
     {
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(BackgroundArt);
+        // A squad's screen leaves its title strip up; the feud's own title row takes that place.
+        if (BottomMenuController.InstanceOrNull is { IsShowingTitleBar: true } bar)
+            bar.HideTitleBar();
         RegainFocusTween?.Play();
         isFocusLostToModal = false;
         base.OnFocus();

@@ -46,6 +46,8 @@ public static partial class FactionFeudTemplates
 
     static Node TopBar(FactionFeudController hub) =>
         Row(
+                // The feud's own title row stands where the title strip would, so it carries the way back itself.
+                IconButton("Back", "ChevronLeft", hub.OnClickBack),
                 Image().Size(LogoSize).Into(out hub.FFLogoImage),
                 Column(
                         Label("", Theme.Heading).Into(out hub.val_FeudTitle),
@@ -134,15 +136,18 @@ public static partial class FactionFeudTemplates
         var info = Label("", Theme.Note).Centred().Lines(2).Into(out hub.val_MainInfo);
         info.Animates(out hub.UpdateTextShowTween, Motion.Fade(info, 0, 1))
             .Animates(out hub.UpdateTextHideTween, Motion.Fade(info, 1, 0));
+        var tokens = Scroll(Axis.Vertical, Column(Ticket().Hidden().Into(out hub.ticketType_Template)).Gap(TightGap));
+        tokens.Inside.Into(out hub.ticketType_Grid);
         var flyout = Panel(
-                Image("shape/pointer").Size(FlagSize).Into(out hub.ticketFlyoutArrow),
-                Scroll(Axis.Vertical, Column(Ticket().Hidden().Into(out hub.ticketType_Template)).Gap(TightGap))
-                    .Grow()
-                    .Inside.Into(out hub.ticketType_Grid),
-                Button("CloseTokens", "!!BUTTON_CLOSE", hub.OnClickCloseFactionFeudToken, ButtonStyle.Secondary)
+                tokens.Grow(),
+                Button("CloseTokens", "!!BUTTON_CLOSE", hub.OnClickCloseFactionFeudToken, ButtonStyle.Secondary),
+                Icon("CaretDown", FlagSize, Theme.Text).Into(out hub.ticketFlyoutArrow)
             )
             .Hidden()
             .Into(out hub.ticketFlyoutAnimRoot);
+        // The token row sits low on the page, so the flyout opens upwards from it, over the team above.
+        flyout.Span(new(0, 1), new(1, 1));
+        flyout.Rect.Pivot = new(0.5f, 0);
         flyout
             .Animates(out hub.ShowTicketFlyoutTween, Motion.Pop(flyout))
             .Animates(out hub.HideTicketFlyoutTween, Playing.ThenHidden, Motion.Fade(flyout, 1, 0));
@@ -165,8 +170,8 @@ public static partial class FactionFeudTemplates
                     .On("surface/well")
                     .Pad(Theme.Gap)
                     .OnClick(hub.OnClickChangeFactionFeudToken)
+                    .Over(flyout)
                     .Into(out hub.ticketFlyoutRefRoot),
-                flyout,
                 Button("Leaderboard", "!!FF_LEADERBOARD", hub.OnClickLeaderboard, ButtonStyle.Secondary)
                     .Into(out hub.Button_StatssScores)
             )
