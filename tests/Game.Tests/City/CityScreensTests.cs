@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Engine;
 using Vellcourt.Items;
@@ -193,6 +194,10 @@ public sealed class CityScreensTests : OnlineTest
         var kit = screen.weaponList.MasterList.Select(cell => cell.weaponItem).ToList();
         Assert.NotEmpty(kit);
         Assert.All(kit, weapon => Assert.Contains("BLD_Producer_Supply", weapon.Weapon!.Families));
+        // The filter is locked to the depot's kit, which shows as the one chosen rather than the greyed All.
+        var filters = screen.weaponList.sortBar.filterGrid.SceneObject.GetAllInChildren<RosterFilterButton>();
+        Assert.False(filters[0].IsSelected);
+        Assert.Single(filters, filter => filter.IsSelected);
 
         // A piece tapped with no slot picked goes nowhere.
         var tile = screen.weaponList.GetTargetTileInScroller(kit[0].UniqueID!)!;

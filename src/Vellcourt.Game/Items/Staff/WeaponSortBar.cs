@@ -33,6 +33,10 @@ public sealed class WeaponSortBar : Component
     [NotCopied]
     readonly List<RosterFilterButton> filterButtons = [];
 
+    /// <summary>The one family the bar is locked to, which shows as chosen; -1 while the bar is free.</summary>
+    [NotCopied]
+    int restrictedIndex = -1;
+
     [NotCopied]
     readonly List<string> currentFilters = [];
 
@@ -140,7 +144,12 @@ public sealed class WeaponSortBar : Component
             return;
         var all = AllActive;
         for (var i = 0; i < filterButtons.Count; i++)
-            filterButtons[i].SetSelected(i == 0 ? all : !all && currentFilters.Contains(filterEquipClasses[i]));
+            filterButtons[i]
+                .SetSelected(
+                    restrictedIndex >= 0 ? i == restrictedIndex
+                    : i == 0 ? all
+                    : !all && currentFilters.Contains(filterEquipClasses[i])
+                );
     }
 
     /// <summary>Locks the bar to one family, if it has it, without telling the list.</summary>
@@ -151,6 +160,7 @@ public sealed class WeaponSortBar : Component
             return;
         for (var i = 0; i < filterButtons.Count; i++)
             filterButtons[i].SetInnactive(visuallyInnactive: i != index);
+        restrictedIndex = index;
         ActivateFilterButton(index, doNotFireAction: true);
     }
 
