@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Vellcourt.Server.Leagues;
 
 namespace Vellcourt.Server.Profiles;
 
@@ -41,8 +42,11 @@ static class StatsEndpoints
     [SnakeCase]
     sealed record SeasonRecord(string LeagueId, string QuestId, long Wins, long Losses);
 
+    /// <summary>The quest lines of a season and of its playoffs; the tower, the stories and the fight card are not seasons.</summary>
+    static readonly string[] SeasonLines = ["PVESimple", "Playoffs"];
+
     [Endpoint("ju_multiplayer/get_player_stats/", PlayerStats)]
-    static Stats GetStats(Player player, string userId)
+    static Stats GetStats(Player player, Campaign campaign, string userId)
     {
         var db = player.Db;
         Refusal.Unless(
@@ -65,10 +69,23 @@ static class StatsEndpoints
             .Select(entry => new TopCharacter(entry.Owned.FormId, entry.Talent, entry.Owned.StartedRarity))
             .ToList();
         var pvp = Record(db, userId, "pvp", leagueId: null);
+        var seasons = campaign
+            .Leagues.Where(league => SeasonLines.Contains(league.QuestLine))
+            .Select(league => league.Id)
+            .ToList();
+        var seasonIds = System.Text.Json.JsonSerializer.Serialize(seasons);
+        // His season is that of his last season game; before his first, the latest season he has open, at 0-0.
         var season =
             db.Find<Season>(
-                $"SELECT league_id, quest_id FROM battles WHERE player_id = {userId} AND match_type = 'pve' AND state = 'ended' ORDER BY id DESC LIMIT 1"
-            ) ?? new Season("", "");
+                $"SELECT league_id, quest_id FROM battles WHERE player_id = {userId} AND match_type = 'pve' AND state = 'ended' AND league_id IN (SELECT value FROM json_each({seasonIds})) ORDER BY id DESC LIMIT 1"
+            )
+            ?? db.Query<string>(
+                    $"SELECT league_id FROM pve_leagues WHERE player_id = {userId} AND difficulty = {Campaign.Normal} AND league_id IN (SELECT value FROM json_each({seasonIds}))"
+                )
+                .OrderBy(seasons.IndexOf)
+                .Select(league => new Season(league, ""))
+                .LastOrDefault()
+            ?? new Season("", "");
         var pve = Record(db, userId, "pve", season.LeagueId);
         // The league has no faction events yet, and no donations.
         return new(

@@ -1,8 +1,10 @@
 using Vellcourt.Characters;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
+using Vellcourt.Server.Leagues;
 using Vellcourt.Server.Requests;
 using Vellcourt.Server.Skins;
+using Vellcourt.Server.Tower;
 using Vellcourt.Server.Trainers;
 using ZVNCore;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
@@ -245,6 +247,40 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
                 .First(id => id.StartsWith("Team_", StringComparison.Ordinal) && id != "Team_HBL")["Team_".Length..];
     }
 
+    JsonMap Stats(string userId)
+    {
+        Assert.True(
+            Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, userId, done)).Success
+        );
+        return Vellcourt.Players.PlayerProfileScreen.playerStats!;
+    }
+
+    [Fact]
+    public void Before_his_first_season_game_a_players_season_is_the_one_he_has_open_and_a_tower_game_is_none()
+    {
+        var open = OnServer(player =>
+        {
+            var campaign = player.Call.Get<Campaign>();
+            var first = campaign.Quest(campaign.FirstQuest, Campaign.Normal)!;
+            player.Call.Get<Seasons>().Open(first, Campaign.Normal);
+            var tower = campaign.Leagues.First(league => league.QuestLine == Towers.QuestLine).Id;
+            player.Db.Execute(
+                $"INSERT INTO battles (player_id, match_type, league_id, quest_id, state, outcome, started_at) VALUES ({player.Id}, 'pve', {tower}, 'T1_F1', 'ended', 1, 0)"
+            );
+            return first.League;
+        });
+        var season = (JsonMap)Stats(Link.PlayerId)["pve_progress"]!;
+        Assert.Equal(
+            (open, "", 0L, 0L),
+            (
+                Json.TextOf(season["league_id"]),
+                Json.TextOf(season["quest_id"]),
+                Convert.ToInt64(season["wins"], System.Globalization.CultureInfo.InvariantCulture),
+                Convert.ToInt64(season["losses"], System.Globalization.CultureInfo.InvariantCulture)
+            )
+        );
+    }
+
     [Fact]
     public void A_players_record_holds_his_looks_team_best_players_and_games_for_himself_and_for_others()
     {
@@ -261,14 +297,6 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
                     $"INSERT INTO battles (player_id, match_type, league_id, quest_id, state, outcome, started_at) VALUES ({player.Id}, {type}, 'Season_1', 'S1_G3', 'ended', {outcome}, 0)"
                 );
         });
-
-        JsonMap Stats(string userId)
-        {
-            Assert.True(
-                Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, userId, done)).Success
-            );
-            return Vellcourt.Players.PlayerProfileScreen.playerStats!;
-        }
 
         var mine = Stats(Link.PlayerId);
         Assert.Equal(
