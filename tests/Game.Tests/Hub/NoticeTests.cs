@@ -94,6 +94,28 @@ public sealed class NoticeTests : HubTest
     }
 
     [Fact]
+    public void A_home_notice_whose_wait_the_player_spends_going_elsewhere_waits_for_his_return_home()
+    {
+        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
+            "AppReviewNotice",
+            new() { ["ui_trigger"] = "gacha_trigger" },
+            0.5f
+        );
+        Notices.ProcessNotices();
+        Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
+        Pilot.Run(1);
+        Assert.Null(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
+        Assert.False(Notices.isShowingNotice);
+        Assert.Single(PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Economy.AppReviewNotice>());
+
+        Stack.QueuePop();
+        Pilot.Run(1);
+        Notices.ProcessNotices();
+        Pilot.Run(1);
+        Assert.NotNull(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
+    }
+
+    [Fact]
     public void A_failing_check_waits_at_the_back_of_the_queue_and_gives_up_while_the_others_run()
     {
         var asked = new List<string>();

@@ -40,6 +40,10 @@ public sealed partial class Pilot
     void ClearHome()
     {
         Settle();
+        // A notice that home has begun to show, such as a poster's signing, comes over it a moment later: it is let
+        // come, and put away below.
+        for (var waited = 0f; waited < NoticeSeconds && IsNoticeComing; waited += 0.1f)
+            Run(0.1f);
         for (var steps = 0; UIManager.Instance.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot; steps++)
         {
             if (steps == 6)
@@ -49,6 +53,11 @@ public sealed partial class Pilot
             Settle();
         }
     }
+
+    /// <summary>The longest that a notice which home has begun to show takes to come over it.</summary>
+    const float NoticeSeconds = 5;
+
+    static bool IsNoticeComing => GameNoticeManager.InstanceOrNull?.isShowingNotice == true && MainMenuStackRoot.isTop;
 
     /// <summary>From home, the store's cash packs: the smallest bought through the billing sheet, then home.</summary>
     [Step("buy-pack")]

@@ -137,16 +137,17 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
     {
         if (notices is not { } stored || isPauseActivatePromoteNotices)
             return;
+        var onHome = MainMenuStackRoot.isTop;
         foreach (var notice in stored.ToList())
         {
             switch (notice)
             {
                 case SetTeamNotice:
-                    StartRoutine(ShowSequence(notice, onHome: true));
+                    StartRoutine(ShowSequence(notice, onHome));
                     return;
                 case Economy.DailyRewardNotice:
                     // The first notice of a day starts the day's counts afresh.
-                    StartRoutine(ShowSequence(notice, onHome: true));
+                    StartRoutine(ShowSequence(notice, onHome));
                     if (ZVN.GameFeatures.QuestFeature.InstanceOrNull is { } quests)
                         quests.PVEProgressionData.ClearLimitedTimeLeagueProgress();
                     var achievements = GameAchievementDataDataManager.Instance;
@@ -156,7 +157,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                     return;
                 // A poster still waiting to sign its player is offered; other reminders are dropped here.
                 case Characters.ActivatePromoteNotice { IsPosterSigningDue: true }:
-                    StartRoutine(ShowSequence(notice, onHome: true));
+                    StartRoutine(ShowSequence(notice, onHome));
                     if (showingNotice is not null)
                         return;
                     break;
@@ -164,7 +165,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
                     PlayerInfoScript.Profile.RemoveNotice(notice, save: true);
                     break;
                 case Economy.AppReviewNotice:
-                    StartRoutine(ShowSequence(notice, onHome: true));
+                    StartRoutine(ShowSequence(notice, onHome));
                     if (showingNotice is not null)
                         return;
                     break;
@@ -195,7 +196,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             yield return null;
             elapsed += Time.Delta;
         }
-        // Home's notices are shown on home: one whose wait the player spent going on elsewhere, as into the store, stays
+        // Home's notices are shown on home: one whose wait the player spent going on from home, as into the store, stays
         // stored for his next arrival home instead of coming over that screen.
         if (onHome && !MainMenuStackRoot.isTop)
         {
