@@ -7,6 +7,9 @@ sealed class SceneIndex
 {
     readonly Dictionary<string, HashSet<SceneObject>> byName = [];
     readonly Dictionary<Type, HashSet<Component>> byType = [];
+    Dictionary<Type, List<HashSet<Component>>> bucketsOf = [];
+    Dictionary<string, List<HashSet<Component>>> bucketsNamed = [];
+    int typesKept;
     long nextSerial;
 
     public IEnumerable<SceneObject> Objects => byName.Values.SelectMany(set => set).OrderBy(member => member.Serial);
@@ -37,10 +40,28 @@ sealed class SceneIndex
         byName.TryGetValue(name, out var set) ? set.OrderBy(member => member.Serial) : [];
 
     public IEnumerable<Component> OfType(Type type) =>
-        byType
-            .Where(entry => type.IsAssignableFrom(entry.Key))
-            .SelectMany(entry => entry.Value)
-            .OrderBy(component => component.Serial);
+        BucketsOf(type).SelectMany(bucket => bucket).OrderBy(component => component.Serial);
+
+    /// <summary>
+    /// The buckets of every live type that is a <paramref name="type"/>, kept from one search to the next: a bucket
+    /// stays once made, so they change only when a type comes alive for the first time.
+    /// </summary>
+    List<HashSet<Component>> BucketsOf(Type type)
+    {
+        KeepBuckets();
+        if (!bucketsOf.TryGetValue(type, out var buckets))
+            bucketsOf[type] = buckets = [
+                .. byType.Where(entry => type.IsAssignableFrom(entry.Key)).Select(entry => entry.Value),
+            ];
+        return buckets;
+    }
+
+    /// <summary>Forgets the buckets kept by type once a type has come alive for the first time.</summary>
+    void KeepBuckets()
+    {
+        if (byType.Count != typesKept)
+            (typesKept, bucketsOf, bucketsNamed) = (byType.Count, [], []);
+    }
 
     public bool AnyActiveNamed(Func<string, bool> test)
     {
@@ -54,10 +75,24 @@ sealed class SceneIndex
 
     public bool AnyActiveOfTypeNamed(string typeName)
     {
-        foreach (var (type, components) in byType)
+        KeepBuckets();
+        if (!bucketsNamed.TryGetValue(typeName, out var buckets))
+            bucketsNamed[typeName] = buckets = [
+                .. byType.Where(entry => entry.Key.Name == typeName).Select(entry => entry.Value),
+            ];
+        return buckets.Exists(bucket => bucket.Any(component => component.SceneObject.IsActive));
+    }
+
+    /// <summary>Whether an active component that is a <paramref name="type"/> passes the test; asked in no order.</summary>
+    public bool AnyActive(Type type, Func<Component, bool> test)
+    {
+        foreach (var bucket in BucketsOf(type))
         {
-            if (type.Name == typeName && components.Any(component => component.SceneObject.IsActive))
-                return true;
+            foreach (var component in bucket)
+            {
+                if (component.SceneObject.IsActive && test(component))
+                    return true;
+            }
         }
         return false;
     }

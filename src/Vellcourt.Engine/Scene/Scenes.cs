@@ -106,6 +106,10 @@ public static class Scenes
     /// </summary>
     public static bool AnyActiveNamed(Func<string, bool> test) => Index.AnyActiveNamed(test);
 
+    /// <summary>Whether an active component that is a <typeparamref name="T"/> passes the test, asked without a list.</summary>
+    public static bool AnyActive<T>(Func<T, bool> test)
+        where T : class => Index.AnyActive(typeof(T), component => test((T)(object)component));
+
     /// <summary>Whether an active object has a component whose type has this short name.</summary>
     public static bool AnyActiveOfTypeNamed(string typeName) => Index.AnyActiveOfTypeNamed(typeName);
 

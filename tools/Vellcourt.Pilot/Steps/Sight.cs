@@ -98,7 +98,12 @@ public static class Sight
         )
             return [.. Find(all).Skip(place - 1).Take(1)];
         if (target is not ['"', .. var text, '"'])
-            return MayBeCalled(target) ? [.. Objects().Where(member => IsCalled(member, target))] : [];
+        {
+            var (names, calling) = (target.Split('/'), MayBeCalled(target));
+            return calling is Calling.Nothing
+                ? []
+                : [.. Objects().Where(member => IsCalled(member, target, names, calling))];
+        }
         var labels = Graphics().OfType<Label>().ToList();
         var exact = labels.FindAll(label => TextOf(label).Equals(text, StringComparison.OrdinalIgnoreCase));
         var found =
@@ -153,28 +158,62 @@ public static class Sight
     public static string ShortPath(SceneObject member) =>
         string.Join('/', Lineage(member).Take(3).Reverse().Select(NameOf));
 
-    static bool IsCalled(SceneObject member, string target)
+    /// <param name="names">The target's names, split at its slashes.</param>
+    /// <param name="calling">How anything active answers to the target: an object is asked only those.</param>
+    static bool IsCalled(SceneObject member, string target, string[] names, Calling calling) =>
+        (calling.HasFlag(Calling.Screen) && member.Get<UIScreen>()?.m_PrefabShortName == target)
+        || (
+            calling.HasFlag(Calling.Name)
+            && IsNamed(member.Name, names[^1])
+            && Lineage(member).Take(names.Length).Select(NameOf).Reverse().SequenceEqual(names)
+        )
+        || (calling.HasFlag(Calling.Type) && member.Components.Any(component => component.GetType().Name == target));
+
+    /// <summary>How a target answers to a script: by an object's name or path, a screen's name, a component's type.</summary>
+    [Flags]
+    enum Calling
     {
-        if (member.Get<UIScreen>()?.m_PrefabShortName == target)
-            return true;
-        var names = target.Split('/');
-        return Lineage(member).Take(names.Length).Select(NameOf).Reverse().SequenceEqual(names)
-            || member.Components.Any(component => component.GetType().Name == target);
+        Nothing = 0,
+        Name = 1,
+        Screen = 2,
+        Type = 4,
     }
 
     /// <summary>
-    /// Whether anything active could answer to the target at all: asked of the scene's indexes, it spares the survey of
-    /// the whole screen on each frame that a step waits for something that is not there yet.
+    /// How anything active could answer to the target at all: asked of the scene's indexes, it spares the survey of the
+    /// whole screen on each frame that a step waits for something that is not there yet, and each object of a survey
+    /// is asked only the ways that something answers by.
     /// </summary>
-    static bool MayBeCalled(string target)
+    static Calling MayBeCalled(string target)
     {
         var last = target[(target.LastIndexOf('/') + 1)..];
-        return Scenes.AnyActiveNamed(name => NameOf(name) == last)
-            || Scenes.AnyActiveOfTypeNamed(target)
-            || Scenes.FindAll<UIScreen>().Exists(screen => screen.m_PrefabShortName == target);
+        var calling = Scenes.AnyActiveNamed(name => IsNamed(name, last)) ? Calling.Name : Calling.Nothing;
+        if (Scenes.AnyActiveOfTypeNamed(target))
+            calling |= Calling.Type;
+        if (Scenes.AnyActive<UIScreen>(screen => screen.m_PrefabShortName == target))
+            calling |= Calling.Screen;
+        return calling;
     }
 
     static string NameOf(SceneObject member) => NameOf(member.Name);
+
+    /// <summary>Whether a name is this one once its copies' marks are left out; asked of every name on each frame, it
+    /// makes no new text.</summary>
+    static bool IsNamed(string name, string wanted)
+    {
+        const string Copy = "(Clone)";
+        var (at, of) = (0, 0);
+        while (at < name.Length)
+        {
+            if (name.AsSpan(at).StartsWith(Copy, StringComparison.Ordinal))
+                at += Copy.Length;
+            else if (of < wanted.Length && name[at] == wanted[of])
+                (at, of) = (at + 1, of + 1);
+            else
+                return false;
+        }
+        return of == wanted.Length;
+    }
 
     static string NameOf(string name) => name.Replace("(Clone)", "");
 
