@@ -1,4 +1,5 @@
 using Vellcourt.City;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Weapons;
 using Vellcourt.Ui;
@@ -112,9 +113,19 @@ public sealed class CityMapJourneyTests : JourneyFolder
 
             // The arena goes up a level, finished at once for cash from its ring, which opens the next zone.
             var cash = Wallet(pilot)["HardCurrency"];
-            pilot.Do(
-                "tap Slot_10_01\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Upgrade\nwait UI_City_UpgradeBuilding\nrun 1.5"
-            );
+            pilot.Do("tap Slot_10_01\nwait BuildingMenuView\nrun 1.5");
+            // The ring stands below the arena's larger highlight, so that its buttons and their names are clear of it.
+            var ring = CityView.Instance.OpenBuildingMenu!;
+            var highlight = ((LayoutRect)ring.buildingTextView!.vignetteRoot.Transform).ScreenRect;
+            foreach (var button in ring.ItemsParent!.Children)
+            {
+                var place = ((LayoutRect)button).ScreenRect;
+                Assert.True(
+                    place.Y + place.Height <= highlight.Y + 1,
+                    $"{place} stands over the highlight at {highlight}"
+                );
+            }
+            pilot.Do("tap BuildingMenuButton_Upgrade\nwait UI_City_UpgradeBuilding\nrun 1.5");
             pilot.Do("tap RegularButtons/Upgrade\nsettle\ntap Slot_10_01\nwait BuildingMenuView\nrun 1.5");
             pilot.Do("tap BuildingMenuButton_Complete\nsettle");
             Assert.Equal(2, HouseOf("BLD_HQ")?.Level);

@@ -103,6 +103,8 @@ static class BuildingLabelTemplates
         Make<BuildingMenuView>(menu =>
         {
             menu.ParentOffset = new(0, -RingDrop, 0);
+            // The main building's larger highlight reaches a button's height further down; the ring goes below it.
+            menu.MainBuildingDrop = ItemSide;
             // As wide as its buttons and centred on the building; the menu keeps it inside the screen.
             var ring = Row().Gap(Theme.Gap).Align(Alignment.Centre).At(Alignment.Centre).Into(out menu.ItemsParent);
             return new Node("Menu")

@@ -36,6 +36,12 @@ public sealed class BuildingMenuView : Component
 
     public Transform? ItemsParent;
     public Vector3 ParentOffset;
+
+    /// <summary>How much further down the ring sits under the main building, whose highlight is the larger.</summary>
+    public float MainBuildingDrop;
+
+    [NotCopied]
+    bool isMainBuilding;
     public string CraftSprite = "icon/Wrench";
     public string ClaimSprite = "icon/Gift";
     public string UpgradeSprite = "icon/ArrowUp";
@@ -87,6 +93,7 @@ public sealed class BuildingMenuView : Component
         var unlocked = house?.GetUnlockedJobs().Select(row => row.Type).ToHashSet() ?? [];
         var job = house?.GetCurrentJob();
         var id = house?.DataID ?? "";
+        isMainBuilding = id == CityParamsDataManager.Instance.MainBuildingID;
         if (!upgrading && unlocked.Contains(CraftJob.TYPE))
         {
             var (key, sprite) = id switch
@@ -170,7 +177,7 @@ public sealed class BuildingMenuView : Component
         if (label is not null)
         {
             label.ToggleName(true);
-            label.ToggleVignette(true, id == CityParamsDataManager.Instance.MainBuildingID);
+            label.ToggleVignette(true, isMainBuilding);
             label.isMenuOpen = true;
             label.Transform.MoveToLastSibling();
         }
@@ -250,7 +257,8 @@ public sealed class BuildingMenuView : Component
         ItemsParent.Position = cameras.GetProjectedUIPos(ViewParent.Transform.Position);
         var ring = (LayoutRect)ItemsParent;
         ring.AnchoredPosition = KeptOnScreen(
-            ring.AnchoredPosition + new Vector2(ParentOffset.X, ParentOffset.Y),
+            ring.AnchoredPosition
+                + new Vector2(ParentOffset.X, ParentOffset.Y - (isMainBuilding ? MainBuildingDrop : 0)),
             ring.Size,
             ((LayoutRect)Transform).Size
         );

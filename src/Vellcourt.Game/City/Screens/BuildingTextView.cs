@@ -443,11 +443,16 @@ public sealed class BuildingTextView : Component
     /// <summary>Whether the name is on show while no menu is open: it is in the city's labels.</summary>
     public bool NameShownAtRest = true;
 
+    /// <summary>The main building's highlight, larger than the others' as the building is.</summary>
+    public const float MainBuildingVignetteScale = 1.5f;
+
     public void ToggleVignette(bool on, bool isHQ)
     {
         if (on && !isVignetteShown())
         {
-            vignetteRoot.Transform.LocalScale = isHQ ? new(1.5f, 1.5f, 1) : Vector3.One;
+            vignetteRoot.Transform.LocalScale = isHQ
+                ? new(MainBuildingVignetteScale, MainBuildingVignetteScale, 1)
+                : Vector3.One;
             vignetteRoot.SetActive(true);
             ShowVignetteTween.Play();
         }
