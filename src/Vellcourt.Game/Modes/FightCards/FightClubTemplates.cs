@@ -280,11 +280,11 @@ static class FightClubTemplates
                             .Into(out tile.UnsetGroup),
                         Image("shape/circle", Theme.Navy)
                             .Size(Portrait, Portrait)
-                            .At(Alignment.Top, 0, Theme.Gap)
+                            .At(Alignment.Top, 0, -Theme.Gap)
                             .Into(out tile.CharacterPortraitBackground),
                         Image()
                             .Size(Portrait, Portrait)
-                            .At(Alignment.Top, 0, Theme.Gap)
+                            .At(Alignment.Top, 0, -Theme.Gap)
                             .Into(out tile.CharacterPortraitImage),
                         Column(
                                 Row(
@@ -597,7 +597,7 @@ static class FightClubTemplates
                         Image("surface/tile").Fill().Into(slot.BGColor1Images),
                         Image()
                             .Size(Portrait, Portrait)
-                            .At(Alignment.Top, 0, Theme.Gap)
+                            .At(Alignment.Top, 0, -Theme.Gap)
                             .Into(out slot.wrestlerPortrait),
                         Column(
                                 Label("", Theme.Small).Centred().Lines(2).Into(out slot.wrestlerNameText),
