@@ -85,10 +85,14 @@ public sealed class VersusTests : JourneyFolder
     {
         pilot.Do("tap Leaderboard\nsettle");
         var board = Hub!.GetInChildren<PVPLeaderboardNestedView>()!;
-        var rival = board
+        // The board comes scrolled to the manager's own row, so the rival just above him is the one in sight.
+        var rows = board
             .mEntryCellList.OfType<PVPLeaderboardNestedView.LeaderboardEntryCell>()
             .Select(cell => cell.Entry)
-            .First(entry => entry.playerId != pilot.Link.PlayerId.ToString(CultureInfo.InvariantCulture));
+            .ToList();
+        var me = board.mLeaderboard!.myrank;
+        Assert.True(me > 10, "the manager stands low enough on the board for it to scroll to him");
+        var rival = rows.OrderBy(entry => entry.rank < me ? me - entry.rank : int.MaxValue).First();
         pilot.Do($"tap \"{rival.playername}\"\ntap BUTTON_VIEW\nwait PlayerProfileScreen\nsettle");
         var profile = UIManager.Instance.TryGetScreen<PlayerProfileScreen>()!;
         Assert.Equal(rival.playername, profile.val_Name.Text);

@@ -48,11 +48,14 @@ public abstract class PVPBoardView : Component
     {
         if (mLeaderboard is not { } board || board.myrank < 1)
             return;
+        // A board that comes while its tab is still on its way in scrolls once the tab is shown.
+        if (!SceneObject.IsActive)
+        {
+            scrollToPlayerWhenShown = true;
+            return;
+        }
         var cells = List.GetData() ?? [];
-        var index = Array.FindIndex(
-            cells,
-            cell => cell is PVPLeaderboardTileCell row && row.Entry.rank == board.myrank
-        );
+        var index = Array.FindIndex(cells, cell => RankOf(cell) == board.myrank);
         if (index < 0)
             return;
         var before = 0f;
@@ -62,14 +65,30 @@ public abstract class PVPBoardView : Component
         MoveScrollTo(Math.Max(0, before - 3.5f * height + height));
     }
 
+    /// <summary>The rank of a player's row of the list; none for a header.</summary>
+    protected virtual int? RankOf(ScrollerDataBase cell) => (cell as PVPLeaderboardTileCell)?.Entry.rank;
+
     public void MoveScrollTo(float destination)
     {
         StopMoveScrollTo();
         mMoveScrollToRout = StartRoutine(MoveScroll(destination));
     }
 
+    [NotCopied]
+    bool scrollToPlayerWhenShown;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!scrollToPlayerWhenShown)
+            return;
+        scrollToPlayerWhenShown = false;
+        MoveScrollToPlayer();
+    }
+
     public void StopMoveScrollTo()
     {
+        scrollToPlayerWhenShown = false;
         mMoveScrollToRout?.Stop();
         mMoveScrollToRout = null;
     }
@@ -165,6 +184,8 @@ public sealed class PVPLeaderboardNestedView : PVPBoardView
 
         public override string GetPrefabName() => Tile;
     }
+
+    protected override int? RankOf(ScrollerDataBase cell) => (cell as LeaderboardEntryCell)?.Entry.rank;
 
     static bool Geo => FeatureGateManager.IsFeatureActive(FeatureGate.geo_leaderboards);
 
