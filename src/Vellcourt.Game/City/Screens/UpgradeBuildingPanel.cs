@@ -152,6 +152,8 @@ public sealed partial class UpgradeBuildingPanel : CityPopupScreen
         SlotId = info.TryGet<string>(CityScreens.InfoSlotId) ?? "";
         UniqueId = info.TryGet<string>(CityScreens.InfoUniqueId) ?? "";
         panelType = info.TryGet<PanelType>(InfoPanelType);
+        // The ring's Info opens the same panel, which then says what it is about rather than "Upgrade".
+        SetTitle(ZVNLocalization.Get(panelType == PanelType.Info ? "!!BUTTON_INFO" : "!!UPGRADE"));
         if (CityScreens.City is { } city)
             city.EventManager.JobHouseUpdatedEventHandler += OnJobHouseUpdated;
         Populate();
