@@ -83,16 +83,21 @@ public sealed class VersusTests : JourneyFolder
     /// <summary>A rival's row on the hub's leaderboard, his menu's View, his profile, and back to the hub.</summary>
     static void LookAtARival(Pilot pilot)
     {
-        pilot.Do("tap Leaderboard\nsettle");
+        // The board glides down to the manager's row at its own pace, which takes a moment of game time.
+        pilot.Do("tap Leaderboard\nsettle\nrun 3\nsettle");
         var board = Hub!.GetInChildren<PVPLeaderboardNestedView>()!;
-        // The board comes scrolled to the manager's own row, so the rival just above him is the one in sight.
+        // The board comes scrolled to the manager's own row: the rivals in sight are those around him.
         var rows = board
             .mEntryCellList.OfType<PVPLeaderboardNestedView.LeaderboardEntryCell>()
             .Select(cell => cell.Entry)
             .ToList();
         var me = board.mLeaderboard!.myrank;
         Assert.True(me > 10, "the manager stands low enough on the board for it to scroll to him");
-        var rival = rows.OrderBy(entry => entry.rank < me ? me - entry.rank : int.MaxValue).First();
+        var rival = rows.First(entry => entry.rank != me && Sight.Find($"\"{entry.playername}\"").Count > 0);
+        Assert.True(
+            rival.rank > 10,
+            $"the board shows rank {rival.rank} first, not the ranks around the manager's {me}"
+        );
         pilot.Do($"tap \"{rival.playername}\"\ntap BUTTON_VIEW\nwait PlayerProfileScreen\nsettle");
         var profile = UIManager.Instance.TryGetScreen<PlayerProfileScreen>()!;
         Assert.Equal(rival.playername, profile.val_Name.Text);

@@ -58,9 +58,8 @@ public abstract class PVPBoardView : Component
         var index = Array.FindIndex(cells, cell => RankOf(cell) == board.myrank);
         if (index < 0)
             return;
-        var before = 0f;
-        for (var at = 0; at < index; at++)
-            before += List.GetCellViewSize(List.myScroller, at);
+        // Where his row starts in the list, the gaps between rows included.
+        var before = List.myScroller.StartOf(index);
         var height = List.GetCellViewSize(List.myScroller, index);
         MoveScrollTo(Math.Max(0, before - 3.5f * height + height));
     }
@@ -77,10 +76,11 @@ public abstract class PVPBoardView : Component
     [NotCopied]
     bool scrollToPlayerWhenShown;
 
-    protected override void OnEnable()
+    // Checked each frame rather than on enabling: the tab's object may not count as shown yet when it is enabled.
+    protected override void OnLateUpdate()
     {
-        base.OnEnable();
-        if (!scrollToPlayerWhenShown)
+        base.OnLateUpdate();
+        if (!scrollToPlayerWhenShown || !SceneObject.IsActive)
             return;
         scrollToPlayerWhenShown = false;
         MoveScrollToPlayer();
