@@ -126,9 +126,14 @@ public sealed class FactionBotTests : OnlineTest
             var factions = call.Get<ServerFactions>();
             // A closed faction: nobody comes in but those it invites.
             var faction = factions.Found(ServerPlayer.Create(call, "Inviter"), "Invite Only", ServerFactions.Closed);
-            var free = call.Db.Query<string>(
-                $"SELECT id FROM players WHERE is_bot = 1 AND id NOT IN (SELECT player_id FROM faction_members) ORDER BY id LIMIT 8"
-            );
+            // Four free bots who like the faction's name and four who don't, whatever names the bots were given.
+            var free = call
+                .Db.Query<string>(
+                    $"SELECT id FROM players WHERE is_bot = 1 AND id NOT IN (SELECT player_id FROM faction_members) ORDER BY id"
+                )
+                .GroupBy(bot => FactionBots.Likes(factions.NameOf(bot), "Invite Only"))
+                .SelectMany(liking => liking.Take(4))
+                .ToList();
             var taken = call.Db.Find<string>(
                 $"SELECT player_id FROM faction_members JOIN players ON players.id = player_id WHERE is_bot = 1 AND faction_id <> {faction}"
             )!;
