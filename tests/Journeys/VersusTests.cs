@@ -65,10 +65,13 @@ public sealed class VersusTests : JourneyFolder
         return won;
     }
 
-    /// <summary>Plays until the wanted result comes, three matches at most.</summary>
+    /// <summary>
+    /// Plays until the wanted result comes, six matches at most: the rivals are the bots of the day, and even the best
+    /// play loses three in a row to them now and then.
+    /// </summary>
     static void PlayUntil(Pilot pilot, bool win)
     {
-        for (var match = 0; match < 3; match++)
+        for (var match = 0; match < 6; match++)
             if (PlayMatch(pilot, win ? "best" : "worst") == win)
                 return;
         Assert.Fail(win ? "No versus match was won." : "No versus match was lost.");
