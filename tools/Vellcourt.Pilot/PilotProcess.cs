@@ -40,24 +40,36 @@ public static class PilotProcess
         return launches;
     }
 
-    static bool PlayOneLaunch(string steps, PilotOptions options)
-    {
-        string[] arguments =
+    /// <summary>
+    /// The command line of a pilot of this build in a process of its own: the command, its own arguments, and the
+    /// pictures' folder, seed and window size that it shares with this one.
+    /// </summary>
+    public static string[] CommandLine(string command, PilotOptions options, IEnumerable<string> own) =>
         [
             typeof(Pilot).Assembly.Location,
-            "play",
-            "--data",
-            options.DataFolder!,
+            command,
+            .. own,
             "--out",
             options.PictureFolder,
             "--seed",
             $"{options.Seed}",
             "--size",
             $"{options.WindowSize.Width}x{options.WindowSize.Height}",
-            "--window",
-            $"{options.Watch}",
-            .. options.ServerSettings is { } settings ? ["--server", settings] : Array.Empty<string>(),
         ];
+
+    static bool PlayOneLaunch(string steps, PilotOptions options)
+    {
+        string[] arguments = CommandLine(
+            "play",
+            options,
+            [
+                "--data",
+                options.DataFolder!,
+                "--window",
+                $"{options.Watch}",
+                .. options.ServerSettings is { } settings ? ["--server", settings] : Array.Empty<string>(),
+            ]
+        );
         using var process = Process.Start(
             new ProcessStartInfo("dotnet", arguments) { RedirectStandardInput = true, RedirectStandardOutput = true }
         )!;

@@ -116,14 +116,16 @@ public sealed class VersusLadderTests : OnlineTest
         );
     }
 
-    [Fact]
-    public void A_bot_attacks_the_defence_while_the_player_is_away_and_its_revenge_is_played_once()
+    /// <summary>
+    /// The player enters, sets off and comes back four hours later: a bot has attacked his defence. The defence's log
+    /// entry, whose revenge he may play, and the bot.
+    /// </summary>
+    (long Revenge, string Attacker) AttackedWhileAway()
     {
         Enter();
         Assert.True(Post(Api + "get_pvp").Success);
         Host.Clock.Advance(TimeSpan.FromHours(4));
         Assert.True(Post(Api + "get_battle_log").Success);
-
         var revenge = OnServer(player =>
             player.Db.Find<long>($"SELECT id FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1")
         );
@@ -131,6 +133,13 @@ public sealed class VersusLadderTests : OnlineTest
         var attacker = OnServer(player =>
             player.Db.Find<string>($"SELECT opponent_id FROM pvp_battles WHERE id = {revenge}")
         )!;
+        return (revenge, attacker);
+    }
+
+    [Fact]
+    public void A_bot_attacks_the_defence_while_the_player_is_away_and_its_revenge_is_played_once()
+    {
+        var (revenge, attacker) = AttackedWhileAway();
 
         Assert.True(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
         Assert.True(Start(attacker));
@@ -147,16 +156,7 @@ public sealed class VersusLadderTests : OnlineTest
     [Fact]
     public void A_revenge_cut_off_before_its_end_is_offered_again_with_its_free_play_and_then_played_once()
     {
-        Enter();
-        Assert.True(Post(Api + "get_pvp").Success);
-        Host.Clock.Advance(TimeSpan.FromHours(4));
-        Assert.True(Post(Api + "get_battle_log").Success);
-        var revenge = OnServer(player =>
-            player.Db.Find<long>($"SELECT id FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1")
-        );
-        var attacker = OnServer(player =>
-            player.Db.Find<string>($"SELECT opponent_id FROM pvp_battles WHERE id = {revenge}")
-        )!;
+        var (revenge, attacker) = AttackedWhileAway();
 
         Assert.True(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
         Assert.True(Start(attacker));

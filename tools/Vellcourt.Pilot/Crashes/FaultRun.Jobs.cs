@@ -97,19 +97,7 @@ public sealed partial class FaultRun
 
     Process StartJob(string roadFile)
     {
-        string[] arguments =
-        [
-            typeof(Pilot).Assembly.Location,
-            "faults",
-            "--serve",
-            roadFile,
-            "--out",
-            options.PictureFolder,
-            "--seed",
-            $"{options.Seed}",
-            "--size",
-            $"{options.WindowSize.Width}x{options.WindowSize.Height}",
-        ];
+        var arguments = PilotProcess.CommandLine("faults", options, ["--serve", roadFile]);
         return Process.Start(
             new ProcessStartInfo("dotnet", arguments) { RedirectStandardInput = true, RedirectStandardOutput = true }
         )!;
