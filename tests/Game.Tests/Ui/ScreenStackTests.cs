@@ -1,3 +1,4 @@
+using System.Collections;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
@@ -8,6 +9,23 @@ namespace Game.Tests.Ui;
 
 public sealed class ScreenStackTests : UiTest
 {
+    static ScreenStackTests() =>
+        Templates.Register("test_awaiting", () => Kit.Page<AwaitingPage>(page => [Kit.Header("Awaiting", page.Back)]));
+
+    [Fact]
+    public void A_page_whose_arrival_waits_on_a_retry_gets_it_from_the_popup_over_it()
+    {
+        var retried = false;
+        AwaitingPage.Until = () => retried;
+        Stack.QueuePush("test_awaiting");
+        Pilot.RunUntil(() => Stack.isScreenBusy, "the page to begin arriving");
+        Popups.ShowServerErrorMessage("Server trouble", "Try again", "500", () => retried = true, "Retry");
+
+        Do("tap OK");
+        Assert.Equal(("awaiting", true), (Screens, Sees("Awaiting")));
+        Assert.False(PointerSystem.IsBlocked);
+    }
+
     [Fact]
     public void Pages_cover_each_other_popups_do_not_and_escape_leads_all_the_way_back()
     {
@@ -187,6 +205,19 @@ public sealed class ScreenStackTests : UiTest
             Assert.True(Stack.TopScreen() is not { } top || Sees(top.m_PrefabShortName["test_".Length..]), state);
             Stack.ClearStackImmediate(SceneFlowManager.Scene.FrontEnd);
             Pilot.Run(0.5f);
+        }
+    }
+
+    /// <summary>A page that fills itself from a request, as the Versus hub does: it arrives once the request has come.</summary>
+    sealed class AwaitingPage : UIScreen
+    {
+        public static Func<bool> Until { get; set; } = () => true;
+
+        public override IEnumerator PushRoutine(ScreenInfo info)
+        {
+            yield return base.PushRoutine(info);
+            while (!Until())
+                yield return null;
         }
     }
 }

@@ -6,7 +6,8 @@ namespace Vellcourt.Features;
 
 /// <summary>
 /// Shuts the pointer out while input is locked or screens are changing. A press whose release falls into that time is
-/// cancelled afterwards, so nothing stays held down.
+/// cancelled afterwards, so nothing stays held down. A popup that has confined the pointer to itself is the exception:
+/// it may stand over a screen whose arrival waits on that very popup (a request's Retry), so it takes its taps anyway.
 /// </summary>
 public sealed class ZVNTouchInputModule : PointerModule
 {
@@ -20,7 +21,8 @@ public sealed class ZVNTouchInputModule : PointerModule
     static bool IsInterfaceBusy =>
         InputLock.IsLocked(true)
         || (
-            UIManager.InstanceOrNull is not null
+            !InputLock.mLockInputBypass
+            && UIManager.InstanceOrNull is not null
             && (UIManager.Instance.isScreenBusy || UIManager.Instance.QueueCount > 0)
         );
 
