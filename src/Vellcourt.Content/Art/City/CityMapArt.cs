@@ -13,8 +13,21 @@ sealed class CityMapArt : IContentStep
 {
     const float Side = 256;
 
+    /// <summary>Where every building's block stands in its picture: the middle of its ground diamond.</summary>
+    internal const float BuildingX = 128,
+        BuildingGround = 196;
+
+    /// <summary>
+    /// How far above the middle of its roof a building's sign stands, and the room left clear of it there: the map
+    /// writes the building's name over that middle, and the sign stays clear of it at the widest zoom.
+    /// </summary>
+    const float SignRise = 56,
+        SignRadius = 24;
+
+    internal const float NameRoom = 22;
+
     /// <summary>Each building: its picture's name, its colour, its sign, and how tall and wide its block stands.</summary>
-    static readonly (string Name, string Color, string Sign, float Height, float Width)[] Buildings =
+    internal static readonly (string Name, string Color, string Sign, float Height, float Width)[] Buildings =
     [
         ("Buildings/BLDProducerSupply", Amber, "Gift", 58, 92),
         ("Buildings/BLDCrafterGear", Green, "Wrench", 72, 84),
@@ -44,7 +57,7 @@ sealed class CityMapArt : IContentStep
         package.Write(build);
     }
 
-    static IEnumerable<Drawing> Pictures()
+    internal static IEnumerable<Drawing> Pictures()
     {
         foreach (var (name, color, sign, height, width) in Buildings)
             yield return new(name, Side, p => Building(p, color, sign, height, width));
@@ -96,17 +109,20 @@ sealed class CityMapArt : IContentStep
 
     static void Building(Painter p, string color, string sign, float height, float width)
     {
-        var (cx, cy, half) = (128f, 196f, width);
+        var (cx, cy, half) = (BuildingX, BuildingGround, width);
         p.Shadow(Plate(cx + 8, cy + 6, half + 14, (half + 14) / 2), 8);
         p.Fill(Plate(cx, cy, half + 14, (half + 14) / 2), Brush.Down(Line, PanelBottom));
         var block = Block(cx, cy, half, height);
         PaintBlock(p, block, color);
         Windows(p, cx - half, cy, half, half / 2, height, height > 70 ? 2 : 1, left: true);
         Windows(p, cx, cy + half / 2, half, half / 2, height, height > 70 ? 2 : 1, left: false);
-        var top = cy - height;
-        p.Fill(Shape.Circle(cx, top, 24), White + "F0");
-        p.Rim(Shape.Circle(cx, top, 24), Darker(color, 0.3f), 3);
-        p.Fill(Shape.Icon(sign, cx, top, 28), Darker(color, 0.45f));
+        // The sign stands on a mast at the back of the roof, clear of its middle, where the map writes the name.
+        var roof = cy - height;
+        var board = roof - SignRise;
+        p.Stroke(Shape.Polygon(cx, roof - NameRoom, cx, board), Darker(color, 0.5f), 5);
+        p.Fill(Shape.Circle(cx, board, SignRadius), White + "F0");
+        p.Rim(Shape.Circle(cx, board, SignRadius), Darker(color, 0.3f), 3);
+        p.Fill(Shape.Icon(sign, cx, board, 28), Darker(color, 0.45f));
     }
 
     /// <summary>The headquarters: a round arena with a lit court on its roof and a tower at its back.</summary>
