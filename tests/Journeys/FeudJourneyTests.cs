@@ -44,6 +44,37 @@ public sealed class FeudJourneyTests : JourneyFolder
             FindItAllAfterARelaunch(pilot);
     }
 
+    /// <summary>
+    /// A member joins the feud and goes home while his team fills and meets its rival, news that the feud pushed while
+    /// no feud screen was up. Back in the club, the tray tells him of the brawl by itself, without a tap.
+    /// </summary>
+    [Fact]
+    public void A_member_who_waits_away_from_the_club_finds_his_rival_on_its_tray_when_he_comes_back()
+    {
+        using var pilot = new Pilot(Options);
+        JoinABotsFaction(pilot);
+        OpenTheHubFromTheFactionsTray(pilot);
+        SetThreeSquads(pilot);
+        JoinTheFeudWithAToken(pilot);
+        Assert.IsType<MainMenuStackRoot>(UIManager.Instance.TopScreen());
+        for (var tick = 0; tick < 30 && !BrawlsOnTheServer(pilot); tick++)
+            pilot.Do("skip 5s\nrun 0.5");
+        Assert.True(BrawlsOnTheServer(pilot));
+        Assert.NotEqual(FactionFeudManager.State.Brawling, Manager.curState);
+        pilot.Do("tap Club\nwait FactionChatHubScreen\nsettle\nwait AllianceFactionFeudTrayScript");
+        pilot.SettleUntil(() => Manager.curState == FactionFeudManager.State.Brawling, "the rival on the tray");
+        var rival = Manager.curOpponentMatchup!.factionName;
+        pilot.Do($"wait \"{ZVNLocalization.Get("!!FF_TRAY_IN_PROGRESS").Replace("{0}", rival)}\"");
+        Assert.False(Manager.missedNews);
+    }
+
+    static bool BrawlsOnTheServer(Pilot pilot) =>
+        pilot.Server.Transact(call =>
+            call.Db.Find<long>(
+                $"SELECT count(*) FROM feud_teams JOIN feud_members ON feud_members.team_id = feud_teams.id WHERE feud_members.player_id = {FactionFeature.PlayerID} AND feud_teams.state = {FeudWar.Brawling}"
+            ) > 0
+        );
+
     /// <summary>The club's join hub finds an open faction of bots by its name, and its Join takes the player in.</summary>
     internal static void JoinABotsFaction(Pilot pilot)
     {

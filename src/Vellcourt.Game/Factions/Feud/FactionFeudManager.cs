@@ -101,6 +101,12 @@ public sealed partial class FactionFeudManager
     public bool unifiedUpdateCallbackFlag;
     Routine? QueueUnifiedUpdateAndRefreshCo;
 
+    /// <summary>
+    /// News was pushed while no feud screen was set up, so its refresh was passed over: the state is asked for again as
+    /// soon as the faction's chat or the feud's hub comes up, and the player finds his team as it is now.
+    /// </summary>
+    public bool missedNews { get; private set; }
+
     /// <summary>The follow-ups still waiting for a reply, oldest first.</summary>
     public IReadOnlyCollection<UnifiedUpdateCallbackFlag> PendingFollowUps => unifiedUpdateCallbacks;
 
@@ -332,7 +338,10 @@ public sealed partial class FactionFeudManager
     IEnumerator QueueUnifiedUpdateAndRefresh()
     {
         if (!FeudScreenSetUp())
+        {
+            missedNews = true;
             yield break;
+        }
         yield return Wait.While(() => DispatcherBlocked);
         UnifiedUpdate(UnifiedUpdateCallbackFlag.RefreshUI);
         QueueUnifiedUpdateAndRefreshCo = null;
@@ -357,7 +366,10 @@ public sealed partial class FactionFeudManager
     IEnumerator QueueJoinedMatchmaker(string? team_id)
     {
         if (!FeudScreenSetUp())
+        {
+            missedNews = true;
             yield break;
+        }
         yield return Wait.While(() => DispatcherBlocked);
         if (team_id is not null && team_id == curAllianceMatchup?.teamID)
             UnifiedUpdate(UnifiedUpdateCallbackFlag.RefreshUI);
@@ -564,6 +576,11 @@ public sealed partial class FactionFeudManager
             ToastController.ShowSimpleText(ZVNLocalization.Get("!!FF_MSG_BRAWL_ENDED"));
             FactionFeudFeature.InstanceOrNull?.UnsubscribeFeudChannel();
             UnifiedUpdate(UnifiedUpdateCallbackFlag.None);
+        }
+        if (missedNews && !DispatcherBlocked && FeudScreenSetUp())
+        {
+            missedNews = false;
+            UnifiedUpdateAndRefresh();
         }
         if (curState != prevState)
             OnPhaseChange(prevState, curState);
