@@ -122,6 +122,80 @@ public sealed class FaultTests : IDisposable
     }
 
     /// <summary>
+    /// A pack's purchase that stalls stops the player on the slow connection's popup: the trial's picture is its own,
+    /// named by its stretch, kind and request in the line that tells of it, and no other trial's picture is left. All
+    /// the jobs of a run used to write one failure picture, so the one beside a line was most often another trial's.
+    /// </summary>
+    [Fact]
+    public void A_trial_that_stopped_the_player_keeps_a_picture_of_its_own()
+    {
+        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
+        try
+        {
+            run.Run(["store"], [FaultKind.Stall], "verify_and_award_purchase", most: 1);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+
+        Assert.True(Assert.Single(run.Trials).Stopped, output.ToString());
+        Assert.Contains(
+            "With request 1 of the store failing by Stall (the screen: faults/store-stall-1.png): ",
+            $"{output}"
+        );
+        Assert.Equal(
+            ["faults/store-stall-1.png"],
+            Directory
+                .GetFiles(folder, "*.png", SearchOption.AllDirectories)
+                .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+        );
+    }
+
+    /// <summary>
+    /// A run ended before its end tells what it tried so far: each stretch and kind as it was done, and in its summary,
+    /// what was never tried and what was left unfinished.
+    /// </summary>
+    [Fact]
+    public void A_run_ended_midway_says_it_is_partial_and_what_it_never_tried()
+    {
+        FaultRun? run = null;
+        var told = new Told(line =>
+        {
+            // Ended as a signal ends it, once the third request has been tried.
+            if (line.Contains(" the player got on, to ", StringComparison.Ordinal) && run!.Faults == 2)
+                run.End("SIGTERM");
+        });
+        run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = told });
+        try
+        {
+            run.Run(["home"], [FaultKind.Refuse, FaultKind.Garble, FaultKind.Drop], most: 2);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{told}");
+        }
+
+        var summary = run.Summary();
+        Assert.Equal(3, run.Faults);
+        Assert.Contains("faults: home by refuse done: 2 requests failed, 0 stopped the player; ended at ", $"{told}");
+        Assert.DoesNotContain("home by garble done", $"{told}");
+        Assert.StartsWith("Ended early by SIGTERM: this is what was tried so far.", summary);
+        Assert.Contains("Never tried: home by drop.", summary);
+        Assert.Contains("Not finished: home by garble, after 1 request.", summary);
+    }
+
+    /// <summary>Keeps what is written, and hands each line to <paramref name="heard"/> as it comes.</summary>
+    sealed class Told(Action<string> heard) : StringWriter
+    {
+        public override void WriteLine(string? value)
+        {
+            base.WriteLine(value);
+            heard(value ?? "");
+        }
+    }
+
+    /// <summary>
     /// Every picture of the store stalls while the player stands on a pack's billing sheet for a minute: the watchdog's
     /// slow-connection popup comes once, the pictures are given up, and Confirm buys the pack. Left waiting, the stalled
     /// pictures brought the popup back every ten seconds and restarted the game after the fifth.

@@ -64,6 +64,13 @@ static class FaultsCommand
             {
                 Console.Write(run.Summary());
             }
+            if (run.Ended is { } signal)
+            {
+                Console.WriteLine(
+                    $"faults: ended early by {signal}, after {run.Faults} requests failed; the player got on after each"
+                );
+                return EndSignals.ExitCode(signal);
+            }
             Console.WriteLine($"faults: {run.Faults} requests failed, and the player got on after each");
             return 0;
         });

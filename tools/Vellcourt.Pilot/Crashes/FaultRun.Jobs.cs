@@ -21,21 +21,28 @@ public sealed partial class FaultRun
     /// <summary>Starts the line that carries a job's answer among what else it prints.</summary>
     const string AnswerMark = "fault-trial: ";
 
+    /// <summary>Guards the run's trials, series and jobs, which the jobs' threads and a signal's share.</summary>
     readonly Lock gate = new();
 
-    void RunInJobs(List<Series> all, Dictionary<string, string> road, string onlyPath, int jobs)
+    /// <summary>The jobs' processes that are up.</summary>
+    readonly List<Process> running = [];
+
+    void RunInJobs(Dictionary<string, string> road, string onlyPath, int jobs)
     {
         var roadFile = Path.Combine(saved, "road.json");
         File.WriteAllText(roadFile, JsonSerializer.Serialize(road));
-        var running = Enumerable
+        var threads = Enumerable
             .Range(0, jobs)
-            .Select(_ => Task.Factory.StartNew(() => Job(all, roadFile, onlyPath), TaskCreationOptions.LongRunning))
+            .Select(_ => Task.Factory.StartNew(() => Job(roadFile, onlyPath), TaskCreationOptions.LongRunning))
             .ToArray();
-        Task.WaitAll(running);
+        Task.WaitAll(threads);
     }
 
-    /// <summary>Hands one job its trials until none is left, and records what each came to.</summary>
-    void Job(List<Series> all, string roadFile, string onlyPath)
+    /// <summary>
+    /// Hands one job its trials until none is left or the run is ended, and records what each came to. A trial that the
+    /// run's end cut off counts for nothing.
+    /// </summary>
+    void Job(string roadFile, string onlyPath)
     {
         Process? job = null;
         try
@@ -46,24 +53,42 @@ public sealed partial class FaultRun
                 int spared;
                 lock (gate)
                 {
+                    if (Ended is not null)
+                        return;
                     (series, spared) = all.Select(one => (one, one.Take() ?? -1))
                         .FirstOrDefault(next => next.Item2 >= 0);
                 }
                 if (series is null)
                     return;
-                job ??= StartJob(roadFile);
+                if (job is null)
+                {
+                    job = StartJob(roadFile);
+                    lock (gate)
+                    {
+                        running.Add(job);
+                        if (Ended is not null)
+                            Stop(job);
+                    }
+                }
                 var answer = Ask(job, new Order(series.Stretch.Name, series.Kind, onlyPath, spared));
+                lock (gate)
+                {
+                    if (Ended is not null)
+                        return;
+                }
                 if (answer is null)
                 {
                     job.WaitForExit();
                     var line =
                         $"With request {spared + 1} of the {series.Stretch.Name} failing by {series.Kind}: the trial's process ended with {job.ExitCode}.";
                     answer = new(line + '\n', new(Struck: true, Stop: line));
-                    job.Dispose();
+                    Forget(job);
                     job = null;
                 }
                 lock (gate)
                 {
+                    if (Ended is not null)
+                        return;
                     options.Output.Write(answer.Said);
                     Record(series, spared, answer.Outcome);
                 }
@@ -73,24 +98,59 @@ public sealed partial class FaultRun
         {
             if (job is not null)
             {
-                job.StandardInput.Close();
+                try
+                {
+                    job.StandardInput.Close();
+                }
+                catch (IOException)
+                {
+                    // Ended with the run: it reads no more orders.
+                }
                 job.WaitForExit();
-                job.Dispose();
+                Forget(job);
             }
+        }
+    }
+
+    void Forget(Process job)
+    {
+        lock (gate)
+            running.Remove(job);
+        job.Dispose();
+    }
+
+    /// <summary>Ends a job with the trial in its hands, and whatever it started. Called under the gate.</summary>
+    static void Stop(Process job)
+    {
+        try
+        {
+            job.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It had ended already.
         }
     }
 
     /// <returns>The job's answer, or null if it ended before it gave one.</returns>
     Answer? Ask(Process job, Order order)
     {
-        job.StandardInput.WriteLine(JsonSerializer.Serialize(order));
-        job.StandardInput.Flush();
+        try
+        {
+            job.StandardInput.WriteLine(JsonSerializer.Serialize(order));
+            job.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
         while (job.StandardOutput.ReadLine() is { } line)
         {
             if (line.StartsWith(AnswerMark, StringComparison.Ordinal))
                 return JsonSerializer.Deserialize<Answer>(line[AnswerMark.Length..]);
             lock (gate)
-                options.Output.WriteLine(line);
+                if (Ended is null)
+                    options.Output.WriteLine(line);
         }
         return null;
     }
@@ -110,6 +170,8 @@ public sealed partial class FaultRun
     public void Serve(string roadFile, TextReader orders, TextWriter answers)
     {
         var road = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(roadFile))!;
+        // The run that ordered the trials ends this job with its own end, and tells how the trial in hand ended.
+        using var signals = EndSignals.Ignore();
         try
         {
             while (orders.ReadLine() is { } line)

@@ -95,22 +95,94 @@ public sealed partial class FaultRun(PilotOptions options)
     /// <summary>Each fault that left the player with no way on, or lost or paid twice what was shown.</summary>
     public List<string> Stops { get; } = [];
 
-    /// <summary>The requests failed by kind and by stretch, how many stopped the player, and the screens he ended at.</summary>
+    /// <summary>
+    /// The requests failed by kind and by stretch, how many stopped the player, and the screens he ended at. Of a run
+    /// ended before its end, it says so, and names each stretch and kind never tried or left unfinished.
+    /// </summary>
     public string Summary()
     {
         var text = new StringWriter();
-        foreach (var kind in Trials.GroupBy(trial => trial.Kind))
-            text.WriteLine(
-                $"{kind.Key}: {kind.Count()} requests failed, {kind.Count(trial => trial.Stopped)} of them stopped the player, who went on by a retry or from home"
-            );
-        foreach (var stretch in Trials.GroupBy(trial => trial.Stretch))
-            text.WriteLine(
-                $"  {stretch.Key}: {string.Join(", ", stretch.GroupBy(trial => trial.Kind).Select(kind => $"{kind.Count()} {kind.Key.ToString().ToLowerInvariant()}"))}; ended at {string.Join(", ", stretch.GroupBy(trial => trial.Ended).Select(end => $"{end.Key} ({end.Count()})"))}"
-            );
-        foreach (var stop in Stops)
-            text.WriteLine($"Stopped for good: {stop}");
+        lock (gate)
+        {
+            SortTrials();
+            if (Ended is { } signal)
+                text.WriteLine($"Ended early by {signal}: this is what was tried so far.");
+            foreach (var kind in Trials.GroupBy(trial => trial.Kind))
+                text.WriteLine(
+                    $"{kind.Key}: {kind.Count()} requests failed, {kind.Count(trial => trial.Stopped)} of them stopped the player, who went on by a retry or from home"
+                );
+            foreach (var stretch in Trials.GroupBy(trial => trial.Stretch))
+                text.WriteLine(
+                    $"  {stretch.Key}: {string.Join(", ", stretch.GroupBy(trial => trial.Kind).Select(kind => $"{kind.Count()} {Word(kind.Key)}"))}; ended at {EndedAt(stretch)}"
+                );
+            foreach (var stop in Stops)
+                text.WriteLine($"Stopped for good: {stop}");
+            if (Ended is null)
+                return text.ToString();
+            if (all.Where(series => !series.Begun).ToList() is [_, ..] never)
+                text.WriteLine($"Never tried: {string.Join(", ", never)}.");
+            if (all.Where(series => series.Begun && !series.Done).ToList() is [_, ..] unfinished)
+                text.WriteLine(
+                    $"Not finished: {string.Join(", ", unfinished.Select(series => $"{series}, after {Requests(Of(series).Count())}"))}."
+                );
+        }
         return text.ToString();
     }
+
+    /// <summary>The signal that ended the run before its end, if one did.</summary>
+    public string? Ended { get; private set; }
+
+    /// <summary>
+    /// Ends the run before its end: the jobs are ended with the trials in their hands, which count for nothing, no
+    /// trial is started after, and <see cref="Run"/> returns once the trial that this process plays, if any, is done.
+    /// </summary>
+    public void End(string signal)
+    {
+        lock (gate)
+        {
+            Ended ??= signal;
+            foreach (var job in running)
+                Stop(job);
+        }
+    }
+
+    static string Word(FaultKind kind) => kind.ToString().ToLowerInvariant();
+
+    static string Requests(int count) => count == 1 ? "1 request" : $"{count} requests";
+
+    static string EndedAt(IEnumerable<Trial> trials) =>
+        string.Join(", ", trials.GroupBy(trial => trial.Ended).Select(end => $"{end.Key} ({end.Count()})"));
+
+    IEnumerable<Trial> Of(Series series) =>
+        Trials.Where(trial => trial.Stretch == series.Stretch.Name && trial.Kind == series.Kind);
+
+    /// <summary>Puts the trials in the road's order: by stretch, then kind, then request.</summary>
+    void SortTrials() =>
+        Trials.Sort(
+            (a, b) =>
+                (walked.FindIndex(stretch => stretch.Name == a.Stretch), tried.IndexOf(a.Kind), a.Position).CompareTo(
+                    (walked.FindIndex(stretch => stretch.Name == b.Stretch), tried.IndexOf(b.Kind), b.Position)
+                )
+        );
+
+    /// <summary>The stretches and kinds of the run, in its order, and each stretch tried by each kind.</summary>
+    List<Stretch> walked = [];
+    List<FaultKind> tried = [];
+    List<Series> all = [];
+
+    /// <summary>
+    /// Where the pictures of the trials go, in the pictures' folder: each is named by its stretch, kind and request, as
+    /// the line that tells of it says. Only a fault that stopped the player leaves one, of the screen where it stopped
+    /// him, and one that left him stuck a second, of where he could go no further.
+    /// </summary>
+    const string PicturesFolder = "faults";
+
+    static string Picture(string stretch, FaultKind kind, int spared) =>
+        $"{PicturesFolder}/{stretch}-{Word(kind)}-{spared + 1}";
+
+    /// <returns>The picture's mention at the end of a line, if a failure left it.</returns>
+    string Seen(string picture) =>
+        File.Exists(Path.Combine(options.PictureFolder, picture + ".png")) ? $" (the screen: {picture}.png)" : "";
 
     /// <summary>
     /// Tries every request of the stretches named, by every kind given; a request is picked by its position along the
@@ -130,8 +202,22 @@ public sealed partial class FaultRun(PilotOptions options)
         int jobs = 1
     )
     {
-        var walked = Road.Where(stretch => stretches.Contains(stretch.Name)).ToList();
-        var tried = kinds.ToList();
+        walked = [.. Road.Where(stretch => stretches.Contains(stretch.Name))];
+        tried = [.. kinds];
+        var pictures = Path.Combine(options.PictureFolder, PicturesFolder);
+        if (Directory.Exists(pictures))
+            Directory.Delete(pictures, recursive: true);
+        using var signals = EndSignals.Watch(signal =>
+        {
+            End(signal);
+            if (jobs > 1)
+                return;
+            // This process plays the trial in hand, which cannot be cut short: what was tried before it is told, and the
+            // run ends now.
+            options.Output.Write(Summary());
+            options.Output.Flush();
+            Environment.Exit(EndSignals.ExitCode(signal));
+        });
         try
         {
             var road = SaveTheRoad(
@@ -140,25 +226,18 @@ public sealed partial class FaultRun(PilotOptions options)
                     : walked.Any(stretch => stretch.Name == "missions") ? 1
                     : 0
             );
-            List<Series> all = [.. from stretch in walked from kind in tried select new Series(stretch, kind, most)];
+            lock (gate)
+                all = [.. from stretch in walked from kind in tried select new Series(stretch, kind, most)];
             if (jobs <= 1)
-                RunHere(all, road, onlyPath);
+                RunHere(road, onlyPath);
             else
-                RunInJobs(all, road, onlyPath, jobs);
+                RunInJobs(road, onlyPath, jobs);
         }
         finally
         {
             Directory.Delete(saved, recursive: true);
-            Trials.Sort(
-                (a, b) =>
-                    (
-                        walked.FindIndex(stretch => stretch.Name == a.Stretch),
-                        tried.IndexOf(a.Kind),
-                        a.Position
-                    ).CompareTo(
-                        (walked.FindIndex(stretch => stretch.Name == b.Stretch), tried.IndexOf(b.Kind), b.Position)
-                    )
-            );
+            lock (gate)
+                SortTrials();
         }
         if (Stops.Count > 0)
             throw new PilotException(string.Join('\n', Stops));
@@ -179,16 +258,37 @@ public sealed partial class FaultRun(PilotOptions options)
 
         bool stopped;
 
+        /// <summary>The trials handed out whose outcome has not come yet.</summary>
+        int playing;
+
+        /// <summary>Whether a trial of it was ever handed out.</summary>
+        public bool Begun => next > 0;
+
+        /// <summary>Whether every request of it was tried, or one left the player stuck, and every trial has come back.</summary>
+        public bool Done => (stopped || next >= end) && playing == 0;
+
+        /// <summary>Whether a fault left the player with no way on.</summary>
+        public bool Stopped => stopped;
+
         /// <returns>How many requests the next trial lets through, or null once the stretch is done.</returns>
-        public int? Take() => stopped || next >= end ? null : next++;
+        public int? Take()
+        {
+            if (stopped || next >= end)
+                return null;
+            playing++;
+            return next++;
+        }
 
         public void Tried(int spared, Outcome outcome)
         {
+            playing--;
             if (outcome.Stop is not null)
                 stopped = true;
             else if (!outcome.Struck)
                 end = Math.Min(end, spared);
         }
+
+        public override string ToString() => $"{Stretch.Name} by {Word(Kind)}";
     }
 
     /// <summary>What a trial came to.</summary>
@@ -198,20 +298,28 @@ public sealed partial class FaultRun(PilotOptions options)
     /// <param name="Stop">Why the player could not get on, or what he was shown that the server lost.</param>
     sealed record Outcome(bool Struck, Trial? Trial = null, string? Stop = null);
 
-    /// <summary>Plays every trial in this process, one after another.</summary>
-    void RunHere(List<Series> all, Dictionary<string, string> road, string onlyPath)
+    /// <summary>Plays every trial in this process, one after another, until the run is ended.</summary>
+    void RunHere(Dictionary<string, string> road, string onlyPath)
     {
         foreach (var series in all)
         {
-            while (series.Take() is { } spared)
-                Record(
-                    series,
+            while (Ended is null && series.Take() is { } spared)
+            {
+                var outcome = Attempt(
+                    series.Stretch,
+                    road[series.Stretch.Name],
+                    series.Kind,
+                    onlyPath,
                     spared,
-                    Attempt(series.Stretch, road[series.Stretch.Name], series.Kind, onlyPath, spared, options.Output)
+                    options.Output
                 );
+                lock (gate)
+                    Record(series, spared, outcome);
+            }
         }
     }
 
+    /// <summary>Keeps what a trial came to, and tells of its stretch and kind once it is done. Called under the gate.</summary>
     void Record(Series series, int spared, Outcome outcome)
     {
         series.Tried(spared, outcome);
@@ -219,6 +327,14 @@ public sealed partial class FaultRun(PilotOptions options)
             Trials.Add(trial);
         if (outcome.Stop is { } stop)
             Stops.Add(stop);
+        if (!series.Done)
+            return;
+        var trials = Of(series).ToList();
+        var ended = trials.Count > 0 ? $"; ended at {EndedAt(trials)}" : "";
+        var stuck = series.Stopped ? "; then one left him with no way on" : "";
+        options.Output.WriteLine(
+            $"faults: {series} done: {Requests(trials.Count)} failed, {trials.Count(trial => trial.Stopped)} stopped the player{ended}{stuck}"
+        );
     }
 
     /// <summary>Plays one trial, and tells what it came to; what the launch printed goes to <paramref name="said"/>.</summary>
@@ -233,7 +349,7 @@ public sealed partial class FaultRun(PilotOptions options)
             // The trial's own checks say where they stood; what the game threw does not.
             var line = stop.Message.StartsWith("With ", StringComparison.Ordinal)
                 ? stop.Message
-                : $"With request {spared + 1} of the {stretch.Name} failing by {kind}: {stop.Message}";
+                : $"With request {spared + 1} of the {stretch.Name} failing by {kind}{Seen(Picture(stretch.Name, kind, spared))}: {stop.Message}";
             said.WriteLine(line);
             return new(Struck: true, Stop: line);
         }
@@ -300,12 +416,13 @@ public sealed partial class FaultRun(PilotOptions options)
             Directory.Delete(work, recursive: true);
         Copy(start, work);
         var where = $"request {spared + 1} of the {stretch.Name} failing by {fault.Kind}";
+        var picture = Picture(stretch.Name, fault.Kind, spared);
         var printed = new StringWriter();
         bool struck;
         var stopped = false;
         string? path;
         string ended;
-        using (var pilot = new Pilot(options with { DataFolder = work, Output = printed }))
+        using (var pilot = new Pilot(options with { DataFolder = work, Output = printed }) { FailureShot = picture })
         {
             pilot.Do(stretch.Before);
             pilot.Server.Faults.Inject(fault, count: 1, after: spared);
@@ -318,8 +435,8 @@ public sealed partial class FaultRun(PilotOptions options)
                 // The fault showed and stopped the player; he answers it and goes on from the screen it left him at.
                 stopped = true;
                 said.Write(printed);
-                said.WriteLine($"With {where}: {failure.Message.Split('\n')[0]}");
-                GoOn(pilot, stretch, where, printed, said);
+                said.WriteLine($"With {where}{Seen(picture)}: {failure.Message.Split('\n')[0]}");
+                GoOn(pilot, stretch, where, picture + "-stuck", printed, said);
             }
             struck = pilot.Server.Faults.Struck > 0;
             path = pilot.Server.Faults.LastStruck;
@@ -350,9 +467,11 @@ public sealed partial class FaultRun(PilotOptions options)
     /// Plays on from a game that a fault left on some screen, or that a reload took back to its start; or runs an errand
     /// again from home.
     /// </summary>
-    void GoOn(Pilot pilot, Stretch stretch, string where, StringWriter printed, TextWriter said)
+    /// <param name="stuck">The picture of the screen where the player could go no further, if he cannot.</param>
+    void GoOn(Pilot pilot, Stretch stretch, string where, string stuck, StringWriter printed, TextWriter said)
     {
         var again = stretch.Errand is null ? stretch.Again : $"home\n{stretch.Act}";
+        pilot.FailureShot = stuck;
         try
         {
             pilot.Do(again);
@@ -369,12 +488,16 @@ public sealed partial class FaultRun(PilotOptions options)
             {
                 pilot.Do($"start\n{again}");
             }
-            catch (PilotException stuck)
+            catch (PilotException failure)
             {
                 said.Write(printed);
-                throw new PilotException($"With {where} the player could not go on. {stuck.Message}");
+                throw new PilotException($"With {where} the player could not go on{Seen(stuck)}. {failure.Message}");
             }
         }
+        // He got on from home: the picture of his first try is no one's stop.
+        var first = Path.Combine(options.PictureFolder, stuck + ".png");
+        if (File.Exists(first))
+            File.Delete(first);
     }
 
     /// <summary>A level-up as <c>spend</c> prints it among what it bought: a starter and the level he was raised to.</summary>

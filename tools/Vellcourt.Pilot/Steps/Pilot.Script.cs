@@ -97,14 +97,17 @@ public sealed partial class Pilot
             _ => throw new FormatException(),
         };
 
-    /// <summary>Prints what is on the screen and saves its picture as failure.png.</summary>
+    /// <summary>The name of the picture that a failed step leaves in the pictures' folder.</summary>
+    public string FailureShot { get; set; } = "failure";
+
+    /// <summary>Prints what is on the screen and saves its picture as <see cref="FailureShot"/>.</summary>
     internal void ShowFailure()
     {
         if (steps.ContainsKey("look"))
             RunStep("look");
         try
         {
-            Options.Output.WriteLine($"The screen is in {Shot("failure")}");
+            Options.Output.WriteLine($"The screen is in {Shot(FailureShot)}");
         }
         catch (Engine.NoGraphicsException exception)
         {
