@@ -29,7 +29,15 @@ static class CrashCommand
         try
         {
             var run = new CrashRun(options with { DataFolder = data });
-            run.Run(kills);
+            using (EndSignals.Watch(run.End))
+                run.Run(kills);
+            if (run.Ended is { } signal)
+            {
+                Console.WriteLine(
+                    $"crash: ended early by {signal} after {run.Kills} of {kills} kills, {run.GamesShown} games and {run.ErrandsShown} errands shown, nothing lost or paid twice so far; the game was not started again after the last"
+                );
+                return EndSignals.ExitCode(signal);
+            }
             Console.WriteLine(
                 $"crash: {run.Kills} kills, {run.GamesShown} games and {run.ErrandsShown} errands shown, nothing lost or paid twice"
             );

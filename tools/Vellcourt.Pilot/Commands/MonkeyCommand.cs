@@ -26,13 +26,18 @@ static class MonkeyCommand
         try
         {
             var monkey = new Monkey(options with { DataFolder = data }) { Progress = options.Output };
-            monkey.Play(taps);
+            using (EndSignals.Watch(monkey.End))
+                monkey.Play(taps);
             var missed = monkey.TabsMissed.ToList();
+            var early = monkey.Ended is { } signal ? $"ended early by {signal} after {monkey.Actions} of " : "";
             options.Output.WriteLine(
                 FormattableString.Invariant(
-                    $"monkey: {taps} actions on seed {options.Seed}, {monkey.Relaunches} relaunches, input locked at most {monkey.LongestLockSeconds:0.0} s (by {monkey.LongestLockHeldBy}), tabs reached: {string.Join(", ", monkey.TabsReached)}; the steps are in {monkey.SaveScript()}, for `play --seed {options.Seed}`"
+                    $"monkey: {early}{taps} actions on seed {options.Seed}, {monkey.Relaunches} relaunches, input locked at most {monkey.LongestLockSeconds:0.0} s (by {monkey.LongestLockHeldBy}), tabs reached: {string.Join(", ", monkey.TabsReached)}; the steps are in {monkey.SaveScript()}, for `play --seed {options.Seed}`"
                 )
             );
+            // A run cut short has not had its chance at every tab.
+            if (monkey.Ended is { } ended)
+                return EndSignals.ExitCode(ended);
             if (missed.Count == 0)
                 return 0;
             options.Output.WriteLine($"monkey: the bottom bar's {string.Join(", ", missed)} never came up");

@@ -67,10 +67,31 @@ public sealed partial class CrashRun(PilotOptions options)
     /// </summary>
     string PlayerFolder => Path.Combine(options.DataFolder!, $"player{Players}");
 
+    /// <summary>The signal that ended the run before its last kill, if one did.</summary>
+    public string? Ended { get; private set; }
+
+    /// <summary>The launch that plays now.</summary>
+    Process? playing;
+
+    readonly Lock gate = new();
+
+    /// <summary>
+    /// Ends the run before its last kill: the launch that plays is killed as any other, what it showed is checked, and
+    /// the run stops there, without the last launch that starts the game again.
+    /// </summary>
+    public void End(string signal)
+    {
+        lock (gate)
+        {
+            Ended ??= signal;
+            playing?.Kill(entireProcessTree: true);
+        }
+    }
+
     /// <exception cref="PilotException">A launch failed, or something shown was lost or paid twice.</exception>
     public void Run(int kills)
     {
-        while (Kills < kills)
+        while (Kills < kills && Ended is null)
         {
             var first = random.Next(ErrandSteps.Length);
             // The errand comes before the season game: a launch on a busy machine that lives for less than a game
@@ -107,10 +128,13 @@ public sealed partial class CrashRun(PilotOptions options)
             else if (!killed)
                 throw new PilotException($"A launch ended by itself before it was killed:\n{printed}");
             Kills++;
+            var when = Ended is { } signal ? $"by {signal}" : $"after {alive.TotalSeconds:0.0} s";
             options.Output.WriteLine(
-                $"kill {Kills} after {alive.TotalSeconds:0.0} s: {GamesShown} games and {ErrandsShown} errands shown so far"
+                $"kill {Kills} {when}: {GamesShown} games and {ErrandsShown} errands shown so far"
             );
         }
+        if (Ended is not null)
+            return;
         // The last kill must not keep the game from starting.
         if (!PilotProcess.Play("start", options with { DataFolder = PlayerFolder }))
             throw new PilotException("The game did not start again after the last kill.");
@@ -153,6 +177,12 @@ public sealed partial class CrashRun(PilotOptions options)
         process.ErrorDataReceived += Keep;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        lock (gate)
+        {
+            if (Ended is not null)
+                process.Kill(entireProcessTree: true);
+            playing = process;
+        }
         process.StandardInput.Write(steps);
         process.StandardInput.Close();
         var killed = !process.WaitForExit(alive);
@@ -162,6 +192,12 @@ public sealed partial class CrashRun(PilotOptions options)
             process.Kill(entireProcessTree: true);
         }
         process.WaitForExit();
+        lock (gate)
+        {
+            playing = null;
+            // Killed by the run's end: a kill like the others.
+            killed |= Ended is not null;
+        }
         lock (printed)
             return (killed, !killed && process.ExitCode != 0, printed.ToString());
     }

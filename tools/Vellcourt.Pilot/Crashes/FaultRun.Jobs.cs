@@ -170,6 +170,11 @@ public sealed partial class FaultRun
     public void Serve(string roadFile, TextReader orders, TextWriter answers)
     {
         var road = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(roadFile))!;
+        // A job plays in the run's folder, which the run deletes at its end, however it ended the job.
+        Directory.Delete(saved, recursive: true);
+        saved = Directory
+            .CreateDirectory(Path.Combine(Path.GetDirectoryName(roadFile)!, $"job-{Environment.ProcessId}"))
+            .FullName;
         // The run that ordered the trials ends this job with its own end, and tells how the trial in hand ended.
         using var signals = EndSignals.Ignore();
         try

@@ -79,7 +79,8 @@ public sealed partial class FaultRun(PilotOptions options)
     /// <summary>More games than a season and its playoffs take, with a lost series or two.</summary>
     const int MostSteps = 60;
 
-    readonly string saved = Directory.CreateTempSubdirectory("vellcourt-road-").FullName;
+    /// <summary>The run's own folder: the road's starts, and each trial's data folder.</summary>
+    string saved = Directory.CreateTempSubdirectory("vellcourt-road-").FullName;
 
     /// <summary>How many times a request was made to fail.</summary>
     public int Faults => Trials.Count;

@@ -47,10 +47,21 @@ public sealed class Monkey(PilotOptions options)
 
     readonly SortedSet<string> tabs = new(StringComparer.Ordinal);
 
+    /// <summary>The actions taken so far.</summary>
+    public int Actions { get; private set; }
+
+    /// <summary>The signal that ended the run before its last action, if one did.</summary>
+    public string? Ended => ended;
+
+    volatile string? ended;
+
+    /// <summary>Ends the run after the action in hand.</summary>
+    public void End(string signal) => ended ??= signal;
+
     /// <summary>The steps so far, one a line, as <c>play</c> reads them.</summary>
     public string Script => string.Join('\n', steps);
 
-    /// <summary>Starts the game and acts so many times.</summary>
+    /// <summary>Starts the game and acts so many times, or until the run is ended.</summary>
     /// <exception cref="PilotException">The game failed; the message holds the last steps.</exception>
     public void Play(int actions)
     {
@@ -58,7 +69,7 @@ public sealed class Monkey(PilotOptions options)
         try
         {
             Step(pilot, "start");
-            for (var action = 0; action < actions; action++)
+            for (var action = 0; action < actions && ended is null; action++)
             {
                 if (GameLoop.IsQuitRequested)
                 {
@@ -71,6 +82,7 @@ public sealed class Monkey(PilotOptions options)
                     Step(pilot, "start");
                 }
                 Act(pilot);
+                Actions++;
                 Pilot.ExpectNoErrors();
                 NoteTab();
                 if ((action + 1) % ProgressEvery == 0)
