@@ -195,8 +195,8 @@ public sealed partial class CrashRun(PilotOptions options)
         lock (gate)
         {
             playing = null;
-            // Killed by the run's end: a kill like the others.
-            killed |= Ended is not null;
+            // Killed by the run's end, or ended with the run by the same Ctrl-C or SIGTERM: a kill like the others.
+            killed |= Ended is not null || process.ExitCode is 130 or 143;
         }
         lock (printed)
             return (killed, !killed && process.ExitCode != 0, printed.ToString());
