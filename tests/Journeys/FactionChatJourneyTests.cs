@@ -113,6 +113,10 @@ public sealed class FactionChatJourneyTests : JourneyFolder
                 Requests.GetRequests<FactionShardRequest>(isUser: false),
                 request => request.HasContributed
             );
+
+            // The bots met his call as he made it, and its shards wait in his mail: home shows the Mail button now.
+            Assert.True(own.IsFulfilled());
+            pilot.Do("tap Bar/Buttons/Home\nwait MainMenuStackRoot\nsettle\nwait Mail");
         }
 
         string injured;

@@ -28,6 +28,5 @@ static class ContractMail
             Gift,
             new JsonObject { ["link"] = HomeLink, ["contract"] = started.ContractId }
         );
-        mail.SendCounts(player);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Vellcourt.Server.Channels;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Rewards;
 
@@ -36,7 +37,27 @@ public sealed class Mailboxes(Call call) : IService
                 {sender}, {title}, {body}, {rewards}, {custom?.ToJsonString()})
             """
         );
-        return call.Db.Find<long>($"SELECT last_insert_rowid()");
+        var id = call.Db.Find<long>($"SELECT last_insert_rowid()");
+        TellOfNewMail(playerId);
+        return id;
+    }
+
+    bool callerTold;
+
+    /// <summary>
+    /// Tells the player's game that mail has come, so that it shows at once: the player who made this request hears in
+    /// its reply, as the request ends; any other, on his own channel. A bot has no game to tell.
+    /// </summary>
+    void TellOfNewMail(string playerId)
+    {
+        if (call.Caller?.Id == playerId)
+        {
+            if (!callerTold)
+                call.BeforeReply(() => call.Send(CountsOf(playerId)));
+            callerTold = true;
+        }
+        else if (call.Db.Find<string>($"SELECT id FROM players WHERE id = {playerId} AND NOT is_bot") is not null)
+            call.Get<Publisher>().Push(playerId, CountsOf(playerId));
     }
 
     sealed record Row(
@@ -109,14 +130,15 @@ public sealed class Mailboxes(Call call) : IService
 
     const string CountsMessage = "ju_mail/get_mail_counts";
 
-    /// <summary>Tells the player's game, in this reply, how its mailboxes stand: for mail sent to him just now.</summary>
-    public void SendCounts(Player player) => player.Call.Send(Message.Of(CountsMessage, Counts(player, this)));
+    Message CountsOf(string playerId) => Message.Of(CountsMessage, CountsOf(playerId, this));
 
     /// <summary>For each mailbox: how many mails, how many unread, and how many rewards wait to be claimed.</summary>
     [Endpoint("ju_mail/get_mail_counts/", answers: CountsMessage)]
-    static Dictionary<string, Count> Counts(Player player, Mailboxes boxes) =>
+    static Dictionary<string, Count> Counts(Player player, Mailboxes boxes) => CountsOf(player.Id, boxes);
+
+    static Dictionary<string, Count> CountsOf(string playerId, Mailboxes boxes) =>
         boxes
-            .Live(player.Id)
+            .Live(playerId)
             .GroupBy(mail => mail.Category)
             .ToDictionary(
                 box => box.Key,

@@ -14,6 +14,7 @@ public sealed class Call : IService
     readonly List<Message> leading = [];
     readonly List<Message> trailing = [];
     readonly List<Action> afterCommit = [];
+    readonly List<Action> beforeReply = [];
 
     internal Call(GameServer server, Database database)
     {
@@ -72,12 +73,18 @@ public sealed class Call : IService
             );
     }
 
+    /// <summary>Runs once the handler is done, as the reply is made: for a message that tells how things stand at the end.</summary>
+    public void BeforeReply(Action action) => beforeReply.Add(action);
+
     /// <summary>Puts off something that cannot be undone until the request is sure to stand.</summary>
     public void AfterCommit(Action action) => afterCommit.Add(action);
 
     internal void Begin(HttpRequest http, Dictionary<string, string> fields) => (Http, Fields) = (http, fields);
 
     internal Player ActAs(string playerId) => (Player)(services[typeof(Player)] = new Player(this, playerId));
+
+    /// <summary>The player this call acts for, if it acts for one.</summary>
+    internal Player? Caller => services.GetValueOrDefault(typeof(Player)) as Player;
 
     internal object Get(Type type)
     {
@@ -102,6 +109,8 @@ public sealed class Call : IService
             return reply;
         if (answers is null && result is not null)
             return Reply.Envelope(result);
+
+        beforeReply.ForEach(action => action());
 
         if (services.GetValueOrDefault(typeof(Inventory)) is Inventory inventory && inventory.Update() is { } update)
             leading.Insert(0, update);

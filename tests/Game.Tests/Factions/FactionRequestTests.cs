@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
+using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Server.Channels;
@@ -230,12 +231,26 @@ public sealed class FactionRequestTests : OnlineTest
         Assert.False(request.IsActive);
         Assert.Single(added);
 
-        // The shards wait in the mail, all of them in one.
+        // The shards wait in the mail, all of them in one, and the player's channel tells his game of it at once.
         var shard = CharacterFormShard(character);
         var mail = OnServer(player =>
             player.Db.Query<string>($"SELECT rewards FROM mail WHERE player_id = {player.Id}")
         );
         Assert.Contains($"{shard}:{needed}", mail);
+        Host.RunUntil(() => MailManager.Instance.GetTotalRewardCount() == 1, limitSeconds: 30);
+    }
+
+    [Fact]
+    public void Bots_that_meet_a_call_as_it_is_made_send_its_shards_by_mail_and_the_reply_tells_the_game()
+    {
+        var character = OwnCharacter();
+        for (var i = 1; i <= FactionShardRequest.GetRequestNeeded(character); i++)
+            Member($"Bot{i}", bot: true);
+        Assert.Equal(0, MailManager.Instance.GetTotalRewardCount());
+
+        Assert.True(Link.Await(done => FactionShardRequest.MakeRequest(character, done)).Success);
+        Assert.Equal(1, MailManager.Instance.GetTotalRewardCount());
+        Assert.True(MailManager.Instance.GetMailBox(MailManager.CategoryInbox)!.NeedsFetch);
     }
 
     string CharacterFormShard(string character) =>
