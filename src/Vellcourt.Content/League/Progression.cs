@@ -37,6 +37,9 @@ static class Progression
 
     public static string ShardOf(Player player) => "Shard_" + player.Group;
 
+    /// <summary>The icon of his shards: his own face, painted with the currencies' icons.</summary>
+    public static string ShardIconOf(Player player) => "Icons/Currency/shard_" + player.Group;
+
     /// <summary>His poster's id, and the name of its picture under <see cref="PosterFolder"/>.</summary>
     public static string PosterOf(Player player) => "Poster_" + player.Group;
 
@@ -126,7 +129,7 @@ static class Progression
                 ShardOf(player),
                 $"!!SHARDS_{player.Group}",
                 "!!SHARDS_DESC",
-                "Icons/Currency/scout",
+                ShardIconOf(player),
                 "CharacterShard",
                 0.5f
             )),

@@ -8,14 +8,17 @@ namespace Vellcourt.Content.League;
 /// too.</summary>
 sealed class RosterArt : IContentStep
 {
+    /// <summary>His face in his club's jersey, <see cref="Portrait.Size"/> square.</summary>
+    public static Drawing FaceOf(Player player) =>
+        Portrait.Of(player.Group, Appearance.For(player.Group), player.Team.Color, player.Team.Trim);
+
     public void Build(ContentBuild build)
     {
         foreach (var team in Teams.League.Append(Teams.Academy))
             BundleWriter.WriteLoose(build, team.Logo + ".png", team.Crest.ToDrawing(team.Id).ToPng());
         foreach (var player in Players.All)
         {
-            var face = Portrait.Of(player.Group, Appearance.For(player.Group), player.Team.Color, player.Team.Trim);
-            var picture = face.ToPng();
+            var picture = FaceOf(player).ToPng();
             var name = RosterTables.PortraitOf(player) + ".png";
             BundleWriter.WriteLoose(build, RosterTables.PortraitFolder + name, picture);
             BundleWriter.WriteLoose(build, RosterTables.BigPortraitFolder + name, picture);

@@ -13,7 +13,7 @@ sealed class CurrencyIcons : IContentStep
 {
     public void Build(ContentBuild build)
     {
-        foreach (var icon in Prizes.All().Concat(Others()).Concat(Art.Items.GearPieces.All()))
+        foreach (var icon in Prizes.All().Concat(Others()).Concat(Shards()).Concat(Art.Items.GearPieces.All()))
             BundleWriter.WriteLoose(build, $"Icons/Currency/{Path.GetFileName(icon.Name)}.png", icon.ToPng());
         foreach (var icon in ProfileCounters())
             BundleWriter.WriteLoose(build, $"UI/Currency/{icon.Name}.png", icon.ToPng());
@@ -49,6 +49,45 @@ sealed class CurrencyIcons : IContentStep
                 .Range(1, League.Progression.MoveTokenTiers)
                 .Select(tier => Icon($"move_token_{tier}", p => Page(p, tier))),
         ];
+
+    /// <summary>Each player's shards: his face in a cut crystal, so that a reward says whose shards it holds.</summary>
+    static IEnumerable<Drawing> Shards() =>
+        League.Players.All.Select(player =>
+            Icon(Path.GetFileName(League.Progression.ShardIconOf(player)), p => Shard(p, player))
+        );
+
+    /// <summary>The outline of a shard's crystal.</summary>
+    static readonly float[] Crystal = [24, 3, 47, 8, 59, 30, 50, 55, 27, 61, 7, 47, 5, 19];
+
+    static void Shard(Painter p, League.Player player)
+    {
+        var crystal = Shape.Polygon(Crystal).Rounded(3);
+        p.Fill(crystal.Moved(0, 3), Darker(Purple, 0.5f));
+        p.Fill(crystal, Brush.Down(Lighter(player.Team.Color, 0.2f), Darker(player.Team.Color, 0.35f)));
+        p.Inside(
+            crystal,
+            () =>
+            {
+                // His portrait fills the crystal, and its facets catch the light over it.
+                var face = League.RosterArt.FaceOf(player);
+                var scale = 64 / (Art.Portrait.Size * 0.86f);
+                p.Canvas.Save();
+                p.Canvas.Translate(32 - Art.Portrait.Size / 2 * scale, -4 * scale);
+                p.Canvas.Scale(scale);
+                face.Paint(p);
+                p.Canvas.Restore();
+                p.Fill(Shape.Polygon(24, 3, 47, 8, 36, 22), "#FFFFFF40");
+                p.Fill(Shape.Polygon(5, 19, 24, 3, 16, 30), "#FFFFFF28");
+                p.Fill(Shape.Polygon(50, 55, 59, 30, 46, 44), "#00000030");
+            }
+        );
+        p.Stroke(crystal, Lighter(Purple, 0.35f), 2.5f);
+        p.Rim(crystal, "#FFFFFF50", 1);
+        // A chip of the crystal in the corner: shards, not the player himself.
+        var chip = Shape.Polygon(50, 40, 60, 46, 57, 60, 46, 62, 42, 51).Rounded(1.5f);
+        p.Fill(chip, Brush.Down(Lighter(Purple, 0.5f), Purple));
+        p.Stroke(chip, Darker(Purple, 0.45f), 1.5f);
+    }
 
     /// <summary>A powerup of the level game, and its looks when the player has none and when it is locked.</summary>
     static IEnumerable<Drawing> PowerupIcons(string name, string color, string word) =>

@@ -20,6 +20,21 @@ public sealed class PortraitTests : GameTest
         }
     }
 
+    /// <summary>A reward, a pull and a call for shards show the shards by their icon: each player's is his own.</summary>
+    [Fact]
+    public void Every_players_shards_wear_an_icon_of_their_own_at_a_path_that_the_item_tiles_load()
+    {
+        LoadTables();
+
+        var icons = CharacterDataManager
+            .Instance.DatabaseArray.Select(form => form.ShardType!)
+            .DistinctBy(shard => shard.ID)
+            .ToDictionary(shard => shard.ID, shard => shard.IconTexture);
+        Assert.NotEmpty(icons);
+        Assert.Equal(icons.Count, icons.Values.Distinct().Count());
+        Assert.All(icons.Values, icon => Assert.True(IsServed(icon), icon));
+    }
+
     [Fact]
     public void Every_form_has_a_full_name_in_words_that_breaks_onto_two_lines_for_the_narrow_tiles()
     {
