@@ -237,7 +237,12 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(board.AllianceGroups.Count, board.OpponentGroups.Count);
         Assert.True(Manager.HasSeenBrawlMatchMakeAnim(Manager.curAllianceMatchup!.brawlID));
         LookAtThePrizes(pilot);
-        // The board's battle button leads to the feud's pre-match screen, where a rival squad is claimed.
+        // The board's battle button leads to the feud's pre-match screen, where a rival squad is claimed. Its title
+        // strip's Back leads back to the board.
+        pilot.Do(
+            "tap Battle\nwait PreMatchController\nsettle\nwait \"Line-up\"\ntap TitleStrip/Back\nwait BrawlBoard\nsettle"
+        );
+        Assert.Null(UIManager.Instance.TryGetScreen<PreMatchController>());
         pilot.Do("tap Battle\nwait PreMatchController\nsettle");
     }
 
