@@ -134,8 +134,8 @@ public sealed partial class FaultRun(PilotOptions options)
     public string? Ended { get; private set; }
 
     /// <summary>
-    /// Ends the run before its end: the jobs are ended with the trials in their hands, which count for nothing, no
-    /// trial is started after, and <see cref="Run"/> returns once the trial that this process plays, if any, is done.
+    /// Ends the run before its end: the jobs are ended with the trials in their hands, which count for nothing, what
+    /// this process plays is cut short at its next frame, and <see cref="Run"/> returns what was tried so far.
     /// </summary>
     public void End(string signal)
     {
@@ -208,17 +208,7 @@ public sealed partial class FaultRun(PilotOptions options)
         var pictures = Path.Combine(options.PictureFolder, PicturesFolder);
         if (Directory.Exists(pictures))
             Directory.Delete(pictures, recursive: true);
-        using var signals = EndSignals.Watch(signal =>
-        {
-            End(signal);
-            if (jobs > 1)
-                return;
-            // This process plays the trial in hand, which cannot be cut short: what was tried before it is told, and the
-            // run ends now.
-            options.Output.Write(Summary());
-            options.Output.Flush();
-            Environment.Exit(EndSignals.ExitCode(signal));
-        });
+        using var signals = EndSignals.Watch(End);
         try
         {
             var road = SaveTheRoad(
@@ -233,6 +223,10 @@ public sealed partial class FaultRun(PilotOptions options)
                 RunHere(road, onlyPath);
             else
                 RunInJobs(road, onlyPath, jobs);
+        }
+        catch (OperationCanceledException) when (Ended is not null)
+        {
+            // What this process played was cut short by the run's end.
         }
         finally
         {
@@ -423,8 +417,9 @@ public sealed partial class FaultRun(PilotOptions options)
         var stopped = false;
         string? path;
         string ended;
-        using (var pilot = new Pilot(options with { DataFolder = work, Output = printed }) { FailureShot = picture })
+        using (var pilot = Launch(options with { DataFolder = work, Output = printed }))
         {
+            pilot.FailureShot = picture;
             pilot.Do(stretch.Before);
             pilot.Server.Faults.Inject(fault, count: 1, after: spared);
             try
@@ -622,7 +617,7 @@ public sealed partial class FaultRun(PilotOptions options)
             if (Directory.Exists(sound))
                 Directory.Delete(sound, recursive: true);
             Copy(start, sound);
-            using (var pilot = new Pilot(options with { DataFolder = sound, Output = new StringWriter() }))
+            using (var pilot = Launch(options with { DataFolder = sound, Output = new StringWriter() }))
                 pilot.Do($"{city.Before}\n{city.Act}");
             suppliesCollected = Supplies(sound);
         }
@@ -657,7 +652,19 @@ public sealed partial class FaultRun(PilotOptions options)
         return connection;
     }
 
-    Pilot Launch(string data, int? seed = null) => new(options with { DataFolder = data, Seed = seed ?? options.Seed });
+    Pilot Launch(string data, int? seed = null) =>
+        Launch(options with { DataFolder = data, Seed = seed ?? options.Seed });
+
+    /// <summary>A launch of the run, which the run's end cuts short at its next frame.</summary>
+    Pilot Launch(PilotOptions launch) =>
+        new(launch)
+        {
+            EachFrame = () =>
+            {
+                if (Ended is not null)
+                    throw new OperationCanceledException($"The run was ended by {Ended}.");
+            },
+        };
 
     string Keep(string folder, string name)
     {
