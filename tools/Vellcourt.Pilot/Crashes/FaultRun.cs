@@ -208,6 +208,8 @@ public sealed partial class FaultRun(PilotOptions options)
         var pictures = Path.Combine(options.PictureFolder, PicturesFolder);
         if (Directory.Exists(pictures))
             Directory.Delete(pictures, recursive: true);
+        lock (gate)
+            all = [.. from stretch in walked from kind in tried select new Series(stretch, kind, most)];
         using var signals = EndSignals.Watch(End);
         try
         {
@@ -217,8 +219,6 @@ public sealed partial class FaultRun(PilotOptions options)
                     : walked.Any(stretch => stretch.Name == "missions") ? 1
                     : 0
             );
-            lock (gate)
-                all = [.. from stretch in walked from kind in tried select new Series(stretch, kind, most)];
             if (jobs <= 1)
                 RunHere(road, onlyPath);
             else
