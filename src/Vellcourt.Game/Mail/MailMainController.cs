@@ -75,20 +75,8 @@ public sealed class MailMainController : UIScreen
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        SetTitle();
-    }
-
     /// <summary>The title strip over the tabs, with the way back.</summary>
-    static void SetTitle() =>
+    protected override void ShowTitle() =>
         BottomMenuController.InstanceOrNull?.SetTitle("!!MAIL_TITLE", showBackButton: true, showMissionButton: false);
 
     /// <summary>The argument comes as the enumeration, its number or its name; anything else shows the messages.</summary>

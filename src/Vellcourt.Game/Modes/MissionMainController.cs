@@ -123,12 +123,6 @@ public sealed partial class MissionMainController : UIScreen
                 badge.Subscribe(TabBadges[i]);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
     public override void OnFocus()
     {
         Refresh();
@@ -144,7 +138,6 @@ public sealed partial class MissionMainController : UIScreen
             missions.OnRewardUpdate += OnRewardUpdate;
         }
         base.OnFocus();
-        SetTitle();
         AskForEvents();
     }
 
@@ -165,7 +158,7 @@ public sealed partial class MissionMainController : UIScreen
         return base.PopRoutine();
     }
 
-    static void SetTitle()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(
             "!!NAV_TITLE_ACTIVITIES",

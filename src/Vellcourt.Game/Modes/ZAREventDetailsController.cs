@@ -151,12 +151,6 @@ public sealed partial class ZAREventDetailsController : UIScreen
         yield return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetUpTitleBar();
-    }
-
     public override void PostTween()
     {
         base.PostTween();
@@ -168,10 +162,9 @@ public sealed partial class ZAREventDetailsController : UIScreen
     {
         PopulateHeaderSection(true);
         base.OnFocus();
-        SetUpTitleBar();
     }
 
-    static void SetUpTitleBar()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(
             "!!ZAR_EVENT_DETAILS",

@@ -4,13 +4,50 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Game.Tests.Ui;
 
 public sealed class ScreenStackTests : UiTest
 {
-    static ScreenStackTests() =>
-        Templates.Register("test_awaiting", () => Kit.Page<AwaitingPage>(page => [Kit.Header("Awaiting", page.Back)]));
+    /// <summary>What the title strip says: pages that have a title put it up, one that has none takes it down.</summary>
+    static string? strip;
+
+    static ScreenStackTests()
+    {
+        Templates.Register("test_scores", () => Page<TitledPage>(page => [Header("Scores", page.Back)]));
+        Templates.Register("test_rules", () => Page<OtherTitledPage>(page => [Header("Rules", page.Back)]));
+        Templates.Register("test_court", () => Page<UntitledPage>(page => [Header("Court", page.Back)]));
+        Templates.Register("test_awaiting", () => Page<AwaitingPage>(page => [Header("Awaiting", page.Back)]));
+    }
+
+    [Fact]
+    public void A_page_says_its_title_as_it_arrives_and_again_when_the_page_above_leaves()
+    {
+        strip = "left by another screen";
+        Push("first");
+        Assert.Equal("left by another screen", strip);
+
+        Push("scores");
+        Push("rules");
+        Assert.Equal("Rules", strip);
+        Do("back");
+        Assert.Equal(("scores first", "Scores"), (Screens, strip));
+
+        // A popup has nothing to say about the strip, so the page under it keeps its own.
+        Push("framed");
+        Do("tap Close");
+        Assert.Equal(("scores first", "Scores"), (Screens, strip));
+
+        // A page that has no title leaves none over it, neither as it arrives nor when a titled page above leaves.
+        Push("court");
+        Assert.Null(strip);
+        Push("rules");
+        Do("back");
+        Assert.Equal(("court scores first", null), (Screens, strip));
+        Do("back");
+        Assert.Equal("Scores", strip);
+    }
 
     [Fact]
     public void A_page_whose_arrival_waits_on_a_retry_gets_it_from_the_popup_over_it()
@@ -219,5 +256,20 @@ public sealed class ScreenStackTests : UiTest
             while (!Until())
                 yield return null;
         }
+    }
+
+    sealed class TitledPage : UIScreen
+    {
+        protected override void ShowTitle() => strip = "Scores";
+    }
+
+    sealed class OtherTitledPage : UIScreen
+    {
+        protected override void ShowTitle() => strip = "Rules";
+    }
+
+    sealed class UntitledPage : UIScreen
+    {
+        protected override void ShowTitle() => strip = null;
     }
 }

@@ -126,19 +126,7 @@ public sealed class RosterSkinSelectController : UIScreen
         return base.PopRoutine();
     }
 
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        ShowTitle();
-    }
-
-    public override void PostPush()
-    {
-        base.PostPush();
-        ShowTitle();
-    }
-
-    static void ShowTitle() => Hub.BottomMenuController.InstanceOrNull?.SetTitle("!!SKINS_TITLE");
+    protected override void ShowTitle() => Hub.BottomMenuController.InstanceOrNull?.SetTitle("!!SKINS_TITLE");
 
     public override void Back()
     {

@@ -124,19 +124,7 @@ public sealed class BuildingEquipScreen : UIScreen
         };
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        ShowTitle();
-    }
-
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        ShowTitle();
-    }
-
-    static void ShowTitle()
+    protected override void ShowTitle()
     {
         WeaponLinks.SetTitle?.Invoke("!!NAV_TITLE_BUILDING_ASSIGN");
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("default", null);

@@ -119,20 +119,13 @@ public sealed class CraftingHubScreen : UIScreen, IUITabController
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        ShowTitle();
-    }
-
     public override void OnFocus()
     {
         base.OnFocus();
-        ShowTitle();
         Refresh();
     }
 
-    void ShowTitle()
+    protected override void ShowTitle()
     {
         WeaponLinks.SetTitle?.Invoke(jobHouse?.GetData()?.Name ?? "");
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("darker", null);

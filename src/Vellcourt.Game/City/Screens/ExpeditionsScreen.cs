@@ -72,19 +72,17 @@ public sealed class ExpeditionsScreen : UIScreen, IListSource
     public override void PostPush()
     {
         base.PostPush();
-        ShowTitle();
         Populate();
     }
 
     public override void OnFocus()
     {
         base.OnFocus();
-        ShowTitle();
         foreach (var cell in Scroller.ActiveCells)
             cell.SceneObject.GetInChildren<ExpeditionsTile>()?.RefreshCellView();
     }
 
-    static void ShowTitle()
+    protected override void ShowTitle()
     {
         WeaponLinks.SetTitle?.Invoke("!!NAV_TITLE_EXPEDITIONS");
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("default", null);
@@ -478,19 +476,7 @@ public sealed class ExpeditionsPlayerSelectScreen : UIScreen
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        ShowTitle();
-    }
-
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        ShowTitle();
-    }
-
-    static void ShowTitle()
+    protected override void ShowTitle()
     {
         WeaponLinks.SetTitle?.Invoke("!!PVP_SELECT_SUPERSTAR");
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("default", null);

@@ -22,19 +22,7 @@ public sealed class FactionEditController : UIScreen
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        SetTitle();
-    }
-
-    static void SetTitle() =>
+    protected override void ShowTitle() =>
         BottomMenuController.InstanceOrNull?.SetTitle(
             FactionEditNested.TitleKey,
             showMissionButton: true,

@@ -72,18 +72,11 @@ public sealed class EventsHubController : UIScreen, IUITabController
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
     public override void OnFocus()
     {
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");
         tabManager.OnFocus();
         base.OnFocus();
-        SetTitle();
     }
 
     public override void OnLostFocus()
@@ -92,7 +85,7 @@ public sealed class EventsHubController : UIScreen, IUITabController
         tabManager.OnLostFocus();
     }
 
-    static void SetTitle()
+    protected override void ShowTitle()
     {
         BottomMenuController.Instance.SetTitle("!!NAV_TITLE_EVENT_HUB", showBackButton: true, showMissionButton: true);
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("darker");

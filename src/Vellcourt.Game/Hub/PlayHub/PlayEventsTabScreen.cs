@@ -289,17 +289,10 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController, Tut
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
     public override void OnFocus()
     {
         tabManager.OnFocus();
         base.OnFocus();
-        SetTitle();
     }
 
     public override void OnLostFocus()
@@ -308,7 +301,7 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController, Tut
         tabManager.OnLostFocus();
     }
 
-    static void SetTitle()
+    protected override void ShowTitle()
     {
         BottomMenuController.Instance.SetTitle("!!BUTTON_PLAY_EVENTS", showBackButton: true, showMissionButton: true);
         TopMenuController.Instance.ResetCurrencyBarsToStandard();

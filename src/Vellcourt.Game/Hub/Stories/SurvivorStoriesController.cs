@@ -96,17 +96,13 @@ public sealed class SurvivorStoriesController : UIScreen
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
+    protected override void ShowTitle() =>
         BottomMenuController.Instance.SetTitle("!!NAV_TITLE_SURVIVOR_STORIES", showBackButton: true);
-    }
 
     public override void OnFocus()
     {
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("UI/Backgrounds/BG_Battle");
         base.OnFocus();
-        BottomMenuController.Instance.SetTitle("!!NAV_TITLE_SURVIVOR_STORIES", showBackButton: true);
         Refresh();
     }
 

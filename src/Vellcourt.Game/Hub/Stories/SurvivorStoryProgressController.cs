@@ -47,16 +47,12 @@ public sealed class SurvivorStoryProgressController : UIScreen
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
+    protected override void ShowTitle() =>
         BottomMenuController.Instance.SetTitle("!!NAV_TITLE_SURVIVOR_STORIES", showBackButton: true);
-    }
 
     public override void OnFocus()
     {
         base.OnFocus();
-        BottomMenuController.Instance.SetTitle("!!NAV_TITLE_SURVIVOR_STORIES", showBackButton: true);
         Populate();
     }
 

@@ -33,13 +33,7 @@ public sealed class WeaponInventoryScreen : UIScreen
         weaponInventory.SetOnTapCallback(OnClickStaffTile);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
-    void SetTitle()
+    protected override void ShowTitle()
     {
         WeaponLinks.SetTitle?.Invoke("!!STAFF_MANAGE");
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("default", null);
@@ -49,7 +43,6 @@ public sealed class WeaponInventoryScreen : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
-        SetTitle();
         if (fullRefreshOnFocus)
         {
             (fullRefreshOnFocus, tileRefreshOnFocus) = (false, false);

@@ -296,13 +296,7 @@ public sealed class WeaponUpgradeScreen : UIScreen
         WeaponInventoryScreen.FlagForTileRefresh();
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
-    void SetTitle()
+    protected override void ShowTitle()
     {
         WeaponLinks.SetTitle?.Invoke("!!CREW_UPGRADE");
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("default", null);
@@ -312,7 +306,6 @@ public sealed class WeaponUpgradeScreen : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
-        SetTitle();
         hasFocus = true;
         if (presentLevelUpOnFocus)
             PresentLevelUp();

@@ -208,12 +208,6 @@ public sealed class PVPHubPanel : UIScreen
     static void Load(string path, Image image) =>
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, image, fadeInTime: 0.25f);
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
     public override void PostTween()
     {
         if (isTournamentOver)
@@ -226,7 +220,6 @@ public sealed class PVPHubPanel : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
-        SetTitle();
         RefreshFameMilestones();
         UpdateButtonAttract();
         hideOnFocusLost = mDefaultHideOnFocusLost;
@@ -247,7 +240,7 @@ public sealed class PVPHubPanel : UIScreen
         base.OnDestroy();
     }
 
-    public void SetTitle()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(
             PVPHubController.ActiveTournament?.SeasonName ?? "!!NAV_TITLE_PVP",

@@ -297,7 +297,6 @@ public sealed partial class TeamsController : UIScreen
     public override void PostPush()
     {
         base.PostPush();
-        ResetTitleBar();
         ShowLTBoostButton();
     }
 
@@ -317,7 +316,6 @@ public sealed partial class TeamsController : UIScreen
         else
             IntroTween = normalIntroTween;
         base.OnFocus();
-        ResetTitleBar();
         if (rePopulateOnFocus)
         {
             rePopulateOnFocus = false;
@@ -650,6 +648,8 @@ public sealed partial class TeamsController : UIScreen
             yield return Wait.Seconds(1);
         }
     }
+
+    protected override void ShowTitle() => ResetTitleBar();
 
     public void ResetTitleBar()
     {

@@ -103,19 +103,7 @@ public sealed class LineupsPopup : PopupContentScreen
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        ShowTitle();
-    }
-
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        ShowTitle();
-    }
-
-    void ShowTitle()
+    protected override void ShowTitle()
     {
         if (BottomMenuController.InstanceOrNull is not null && !onLoadingScreen)
             BottomMenuController.Instance.SetTitle(

@@ -32,6 +32,7 @@ public abstract partial class UIScreen
         if (this is not PopupContentScreen)
             ActivateIntroFocusTween(OnFocusCallback, useFocusTween: true);
         RefreshMenuBars();
+        ShowTitle();
     }
 
     public virtual void FocusTweens()

@@ -102,7 +102,15 @@ public abstract partial class UIScreen : Component, IGoesBack
         if (TweenAutomatically && IntroTween is not null)
             ActivateIntroFocusTween(PostTween, useFocusTween: false);
         RefreshMenuBars();
+        ShowTitle();
     }
+
+    /// <summary>
+    /// Puts up this screen's title strip, or takes down one that a screen above left behind. Called last as the screen
+    /// arrives and each time it is on top again, so a screen says its title in this one place; a screen that has
+    /// nothing to say about the strip leaves it as it is.
+    /// </summary>
+    protected virtual void ShowTitle() { }
 
     /// <summary>The intro has finished.</summary>
     public virtual void PostTween() { }

@@ -90,16 +90,9 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle();
-    }
-
     public override void OnFocus()
     {
         base.OnFocus();
-        SetTitle();
         RefreshCellView(true);
     }
 
@@ -271,7 +264,7 @@ public sealed class TowerModePrematchScreen : UIScreen, IListSource
             scroller.JumpTo(target, seconds: jumpTweenTime, ease: jumpTweenType, done: RefreshJumpButtons);
     }
 
-    void SetTitle()
+    protected override void ShowTitle()
     {
         if (_league is null)
             return;
