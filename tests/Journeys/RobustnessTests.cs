@@ -87,6 +87,58 @@ public sealed class RobustnessTests : JourneyFolder
     }
 
     /// <summary>
+    /// A crash run ended as a signal ends it, once its launch has a server: the launch in hand is killed as any other and
+    /// checked, and the run stops and says how far it got. The launch ended by the run's end used to count as one that
+    /// failed by itself.
+    /// </summary>
+    [Fact]
+    public async Task A_crash_run_ended_midway_kills_its_launch_as_any_other_and_stops()
+    {
+        var run = new CrashRun(Options with { Seed = 3 });
+        var database = Path.Combine(folder, "player1", "server", "vellcourt.db");
+        var ending = Task.Run(() =>
+        {
+            SpinWait.SpinUntil(() => File.Exists(database), TimeSpan.FromMinutes(2));
+            run.End("SIGTERM");
+        });
+        try
+        {
+            run.Run(kills: 50);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        await ending;
+
+        Assert.Equal("SIGTERM", run.Ended);
+        Assert.InRange(run.Kills, 1, 49);
+        Assert.Contains($"kill {run.Kills} by SIGTERM: ", $"{output}");
+    }
+
+    /// <summary>
+    /// A launch killed before its server first committed its schema leaves a database file with no table in it: the
+    /// check holds the server to nothing then, unless the game showed something. It used to fail on the missing tables.
+    /// </summary>
+    [Fact]
+    public void The_crash_check_of_a_server_killed_before_its_schema_holds_it_only_to_what_was_shown()
+    {
+        var server = Directory.CreateDirectory(Path.Combine(folder, "server")).FullName;
+        using (
+            var connection = new SqliteConnection($"Data Source={Path.Combine(server, "vellcourt.db")};Pooling=False")
+        )
+        {
+            connection.Open();
+            using var journal = connection.CreateCommand();
+            journal.CommandText = "PRAGMA journal_mode = WAL";
+            journal.ExecuteNonQuery();
+        }
+
+        CrashRun.Check(folder, []);
+        Assert.Throws<PilotException>(() => CrashRun.Check(folder, [("Quest_1", 100)]));
+    }
+
+    /// <summary>
     /// What a killed launch printed of its errands, against a server's records: what was shown must be kept, and
     /// nothing may be paid more often than it was tried.
     /// </summary>

@@ -235,6 +235,14 @@ public sealed partial class CrashRun(PilotOptions options)
             }.ToString()
         );
         connection.Open();
+        // Killed before the server's first schema was committed: the file holds no table yet, and nothing can have
+        // been shown.
+        if (Count(connection, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'migrations'") == 0)
+        {
+            if (shown.Count > 0 || (errands ?? []).Any(errand => errand.Shown))
+                throw new PilotException("The game showed games or errands, but the server holds no schema.");
+            return;
+        }
         foreach (var quest in shown.Select(game => game.Quest).Distinct())
         {
             var times = shown.Count(game => game.Quest == quest);
