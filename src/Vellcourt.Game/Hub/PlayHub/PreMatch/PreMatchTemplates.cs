@@ -20,6 +20,9 @@ static class PreMatchTemplates
 {
     const float SlotHeight = 144;
     const float Portrait = 64;
+
+    // A slot's face fills the width of its well, down to the level and health below it.
+    const float SlotPortrait = PreMatchCharacterTileScript.DeselectedWidth - 2 * Theme.Gap;
     const float SmallIcon = 20;
     const float KitSide = 56;
     const float OpponentTile = 72;
@@ -417,7 +420,7 @@ static class PreMatchTemplates
                         Image("surface/tile").Fill().Into(tile.img_classColorize),
                         Image("surface/well").Fill(Theme.Gap).Into(tile.img_classColorizeBright),
                         Image()
-                            .Size(Portrait, Portrait)
+                            .Size(SlotPortrait, SlotPortrait)
                             .At(Alignment.Top, 0, Theme.Gap)
                             .Into(out tile.val_CharPortrait),
                         Stack(
