@@ -247,12 +247,12 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
     {
         base.PostPush();
         introComplete = true;
-        SetTitle();
         SetCurrencyBars();
     }
 
     /// <summary>The title strip over the page, with its way back to the screen that opened this one.</summary>
-    static void SetTitle() => BottomMenuController.InstanceOrNull?.SetTitle("!!PREMATCH_TITLE", showBackButton: true);
+    protected override void ShowTitle() =>
+        BottomMenuController.InstanceOrNull?.SetTitle("!!PREMATCH_TITLE", showBackButton: true);
 
     public override void PostTween()
     {
@@ -290,7 +290,6 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
             UpdateEquippedConsumables();
             ConsumableSelector.Populate();
         }
-        SetTitle();
         SetCurrencyBars();
     }
 
