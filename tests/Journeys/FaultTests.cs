@@ -17,6 +17,23 @@ public sealed class FaultTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    /// <summary>Fails the first request on the stretch's road whose path holds <paramref name="path"/>, by the kind.</summary>
+    /// <returns>The run, which has failed that one request, and the player got on after it.</returns>
+    FaultRun Tried(string stretch, FaultKind kind, string path)
+    {
+        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
+        try
+        {
+            run.Run([stretch], [kind], path, most: 1);
+        }
+        catch (PilotException failure)
+        {
+            Assert.Fail($"{failure.Message}\n{output}");
+        }
+        Assert.Equal(1, run.Faults);
+        return run;
+    }
+
     [Fact]
     public void The_fault_step_fails_as_many_replies_as_it_is_told_to()
     {
@@ -43,16 +60,7 @@ public sealed class FaultTests : IDisposable
     [InlineData(FaultKind.Garble, "end_match")]
     public void A_season_game_whose_start_or_end_fails_is_played_on_and_paid_once(FaultKind kind, string path)
     {
-        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
-        try
-        {
-            run.Run(["game"], [kind], path, most: 1);
-        }
-        catch (PilotException failure)
-        {
-            Assert.Fail($"{failure.Message}\n{output}");
-        }
-        Assert.Equal(1, run.Faults);
+        Tried("game", kind, path);
     }
 
     /// <summary>
@@ -62,16 +70,7 @@ public sealed class FaultTests : IDisposable
     [Fact]
     public void A_pack_whose_purchase_is_cut_off_is_bought_again_from_home_and_paid_once()
     {
-        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
-        try
-        {
-            run.Run(["store"], [FaultKind.Drop], "verify_and_award_purchase", most: 1);
-        }
-        catch (PilotException failure)
-        {
-            Assert.Fail($"{failure.Message}\n{output}");
-        }
-        Assert.Equal(1, run.Faults);
+        Tried("store", FaultKind.Drop, "verify_and_award_purchase");
     }
 
     /// <summary>
@@ -82,16 +81,7 @@ public sealed class FaultTests : IDisposable
     [Fact]
     public void A_tower_floor_whose_start_stalls_is_played_once_its_start_comes()
     {
-        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
-        try
-        {
-            run.Run(["tower"], [FaultKind.Stall], "start_match", most: 1);
-        }
-        catch (PilotException failure)
-        {
-            Assert.Fail($"{failure.Message}\n{output}");
-        }
-        Assert.Equal(1, run.Faults);
+        Tried("tower", FaultKind.Stall, "start_match");
     }
 
     /// <summary>
@@ -109,16 +99,7 @@ public sealed class FaultTests : IDisposable
         string path
     )
     {
-        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
-        try
-        {
-            run.Run([stretch], [kind], path, most: 1);
-        }
-        catch (PilotException failure)
-        {
-            Assert.Fail($"{failure.Message}\n{output}");
-        }
-        Assert.Equal(1, run.Faults);
+        Tried(stretch, kind, path);
     }
 
     /// <summary>
@@ -129,15 +110,7 @@ public sealed class FaultTests : IDisposable
     [Fact]
     public void A_trial_that_stopped_the_player_keeps_a_picture_of_its_own()
     {
-        var run = new FaultRun(new PilotOptions { PictureFolder = folder, Output = output });
-        try
-        {
-            run.Run(["store"], [FaultKind.Stall], "verify_and_award_purchase", most: 1);
-        }
-        catch (PilotException failure)
-        {
-            Assert.Fail($"{failure.Message}\n{output}");
-        }
+        var run = Tried("store", FaultKind.Stall, "verify_and_award_purchase");
 
         Assert.True(Assert.Single(run.Trials).Stopped, output.ToString());
         Assert.Contains(
