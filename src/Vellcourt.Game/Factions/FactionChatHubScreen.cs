@@ -77,16 +77,9 @@ public sealed class FactionChatHubScreen : UIScreen, IUITabController
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetBars();
-    }
-
     public override void OnFocus()
     {
         base.OnFocus();
-        SetBars();
         tabManager.OnFocus();
     }
 
@@ -120,7 +113,7 @@ public sealed class FactionChatHubScreen : UIScreen, IUITabController
 
     public string GetScreenTitle() => UIPrefabs.GetTitle(tabManager.activeTabPrefabName ?? "");
 
-    void SetBars()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(GetScreenTitle(), showBackButton: true, showMissionButton: false);
         ShowTopBar();

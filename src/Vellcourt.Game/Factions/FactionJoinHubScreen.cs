@@ -51,15 +51,8 @@ public sealed class FactionJoinHubScreen : UIScreen, IUITabController
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetLooks();
-    }
-
     public override void OnFocus()
     {
-        SetLooks();
         base.OnFocus();
         tabManager.OnFocus();
     }
@@ -77,7 +70,7 @@ public sealed class FactionJoinHubScreen : UIScreen, IUITabController
         Initialized |= tabManager.TabReady;
     }
 
-    static void SetLooks()
+    protected override void ShowTitle()
     {
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("club", Background);
         BottomMenuController.InstanceOrNull?.SetTitle("!!NAV_TITLE_ALLIANCE_JOIN", hideTopBar: false);

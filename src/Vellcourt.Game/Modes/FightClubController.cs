@@ -295,14 +295,13 @@ public sealed partial class FightClubController : UIScreen
         return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTopBar();
-    }
+    /// <summary>A card entered from here and since left, played out or ended, has nothing more to show here.</summary>
+    bool LeavesOnFocus => currentFightCard is { Joined: false } && mLastIsJoined;
 
-    void SetTopBar()
+    protected override void ShowTitle()
     {
+        if (LeavesOnFocus)
+            return;
         BottomMenuController.InstanceOrNull?.SetTitle(
             cardTitleString.Length > 0 ? cardTitleString : "!!NAV_TITLE_FIGHT_CLUB",
             showBackButton: true,
@@ -348,13 +347,11 @@ public sealed partial class FightClubController : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
-        // A card entered from here and since left, played out or ended, has nothing more to show here.
-        if (currentFightCard is { Joined: false } && mLastIsJoined)
+        if (LeavesOnFocus)
         {
             Close();
             return;
         }
-        SetTopBar();
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(
             currentFightCard is not null ? CardBackground : FeudBackground
         );

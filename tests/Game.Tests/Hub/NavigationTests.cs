@@ -3,6 +3,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using Profile = Vellcourt.Players.PlayerProfileScreen;
 
 namespace Game.Tests.Hub;
 
@@ -78,6 +79,22 @@ public sealed class NavigationTests : HubTest
         Assert.Equal(BottomMenuController.MENU_HISTORY_RECORD_MAX, Bar.GetHistoryCount());
         Assert.Equal([MenuType.Stats], Bar.GetMenuHistory(0));
         Assert.Null(Bar.GetMenuHistory(20));
+    }
+
+    [Fact]
+    public void A_page_has_its_title_back_on_the_strip_when_the_page_over_it_closes()
+    {
+        Stack.QueuePush(Vellcourt.Mail.MailMainController.PREFAB_NAME);
+        Pilot.Settle();
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!MAIL_TITLE"), Bar.val_Title.Text);
+        Stack.QueuePush(Profile.PREFAB_NAME, new() { [Profile.InfoSelfNotInAlliance] = true });
+        Pilot.Settle();
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!PLAYER_PROFILE_MAINTITLE"), Bar.val_Title.Text);
+
+        Do("back");
+        Assert.Equal(Vellcourt.Mail.MailMainController.PREFAB_NAME, TopScreen);
+        Assert.True(Bar.IsShowingTitleBar);
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!MAIL_TITLE"), Bar.val_Title.Text);
     }
 
     [Fact]

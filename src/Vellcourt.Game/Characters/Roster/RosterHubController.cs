@@ -112,11 +112,10 @@ public sealed class RosterHubController : UIScreen, IUITabController
     public override void PostPush()
     {
         base.PostPush();
-        ShowBars();
         Tabs_FeatureGateRoot.SetActive(TeamTabOpen);
     }
 
-    void ShowBars()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(
             "!!NAV_TITLE_ROSTER",
@@ -152,7 +151,6 @@ public sealed class RosterHubController : UIScreen, IUITabController
         else
             IntroTween = normalIntroTween;
         base.OnFocus();
-        ShowBars();
         tabManager?.OnFocus();
     }
 

@@ -28,7 +28,7 @@ public sealed partial class RosterSuperstarHubController
         ToggleInfoUI(false);
         ShowLevelUpFlyoutTween.Play();
         PlayNameTween(open: true);
-        SetTitle();
+        ShowTitle();
         OnActionBack = CloseLevelUpFlyout;
     }
 
@@ -51,7 +51,7 @@ public sealed partial class RosterSuperstarHubController
         HideLevelUpFlyoutTween.PlayWithCallback(RefreshOnBack);
         ToggleInfoUI(true);
         isLevelUpFlyoutShown = false;
-        SetTitle();
+        ShowTitle();
         PlayNameTween(open: false);
         ResetOVR();
     }
@@ -75,7 +75,7 @@ public sealed partial class RosterSuperstarHubController
         ToggleInfoUI(false);
         ShowPromoteFlyoutTween.Play();
         PlayNameTween(open: true);
-        SetTitle();
+        ShowTitle();
         promoteFlyout.OnActionChangeRarity = UpdateUpgradeStar;
         OnActionBack = OnClosePromoteFlyout;
     }
@@ -99,7 +99,7 @@ public sealed partial class RosterSuperstarHubController
         ToggleInfoUI(true);
         isPromoteFlyoutShown = false;
         PlayNameTween(open: false);
-        SetTitle();
+        ShowTitle();
     }
 
     public void OnClickZoneFlyout()

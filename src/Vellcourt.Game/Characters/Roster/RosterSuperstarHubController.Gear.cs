@@ -35,7 +35,7 @@ public sealed partial class RosterSuperstarHubController
         gearFlyout.Populate(character, deferStatUpdate, isRefreshingOnFocus: false);
         ShowGearFlyoutTween.Play(doNotDisableInput: levelUpSequenceState != LevelUpSequenceState.NoSequence);
         PlayNameTween(open: true);
-        SetTitle();
+        ShowTitle();
         OnActionBack = OnCloseGearFlyout;
     }
 
@@ -47,7 +47,7 @@ public sealed partial class RosterSuperstarHubController
             RefreshOnBack,
             doNotDisableInput: levelUpSequenceState != LevelUpSequenceState.NoSequence
         );
-        SetTitle();
+        ShowTitle();
         PlayNameTween(open: false);
         RefreshGear();
         ResetOVR();

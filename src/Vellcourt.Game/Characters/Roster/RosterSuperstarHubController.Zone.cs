@@ -20,7 +20,7 @@ public sealed partial class RosterSuperstarHubController
         zoneFlyout.PopulateTable();
         ToggleInfoUI(false);
         ShowZoneFlyoutTween.Play();
-        SetTitle();
+        ShowTitle();
         OnActionBack = OnCloseZoneFlyout;
     }
 
@@ -30,6 +30,6 @@ public sealed partial class RosterSuperstarHubController
         isZoneFlyoutShown = false;
         HideZoneFlyoutTween.Play();
         ToggleInfoUI(true);
-        SetTitle();
+        ShowTitle();
     }
 }

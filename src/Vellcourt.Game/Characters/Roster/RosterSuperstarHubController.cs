@@ -218,7 +218,6 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public override void PostPush()
     {
         base.PostPush();
-        SetTitle();
         HideScrimsBelow();
     }
 
@@ -252,7 +251,6 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     {
         base.OnFocus();
         hasFocus = true;
-        SetTitle();
         HideScrimsBelow();
         if (!skipFullRefreshOnFocus)
         {
@@ -443,7 +441,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
 
     // The title strip follows the open flyout.
 
-    void SetTitle()
+    protected override void ShowTitle()
     {
         var (key, sc, hc, xp) = OpenFlyoutTitle();
         BottomMenuController.InstanceOrNull?.SetTitle(key, showBackButton: true, showMissionButton: true);

@@ -234,16 +234,9 @@ public sealed partial class GrabBagModalScript : UIScreen
         return tile;
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetBars();
-    }
-
     public override void OnFocus()
     {
         base.OnFocus();
-        SetBars();
         SetInputEnabled(true);
         GrabBagManager.InstanceOrNull?.RequestPurchasableBags(
             GrabBagManager.RequestBagsFilter.Currency | GrabBagManager.RequestBagsFilter.Token,
@@ -252,7 +245,7 @@ public sealed partial class GrabBagModalScript : UIScreen
         ShowCurrencyFullWarning();
     }
 
-    static void SetBars()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(
             "",

@@ -59,18 +59,11 @@ public sealed class FactionSearchController : UIScreen
         ZVNResourceManager.InstanceOrNull?.LoadOnDemandLooseTextureToImage(SplashTexture, splashScreen);
         titleArtText1.SetLocText(InFaction ? "!!BUTTON_SEARCH" : "!!FACTION_SEARCH_TEXTURE_TITLE");
         titleArtText2.SetLocText(InFaction ? "!!BUTTON_ALLIANCES" : "!!BUTTON_ALLIANCE");
-        SetTitle();
         ShowOpenFactions(refetch: false);
         return base.PushRoutine(info);
     }
 
-    public override void OnFocus()
-    {
-        base.OnFocus();
-        SetTitle();
-    }
-
-    static void SetTitle() =>
+    protected override void ShowTitle() =>
         BottomMenuController.InstanceOrNull?.SetTitle(
             InFaction ? "!!NAV_TITLE_ALLIANCE_SEARCH" : "!!NAV_TITLE_ALLIANCE_JOIN",
             showBackButton: true,

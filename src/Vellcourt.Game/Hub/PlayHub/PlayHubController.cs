@@ -88,16 +88,12 @@ public sealed class PlayHubController : UIScreen, IUITabController
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
         screenInfo = info;
+        // A hub that comes anew shows its whole title, whatever a popup over its last visit asked.
+        skipTitleOnFocus = false;
         hideTabBar = info.TryGet<bool>(INFO_HIDE_TABBAR);
         questData = info.TryGet<SportsQuestData>(PlayPreMatchTabScreen.INFO_QUESTDATA);
         tabManager.SetDefaultOnTab(info.KeyExists(DEFAULT_TAB) ? info.Get<int>(DEFAULT_TAB) : PrematchTab);
         return base.PushRoutine(info);
-    }
-
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitle(currencyOnly: false);
     }
 
     protected override void OnUpdate()
@@ -139,8 +135,6 @@ public sealed class PlayHubController : UIScreen, IUITabController
     {
         tabManager.OnFocus();
         base.OnFocus();
-        SetTitle(currencyOnly: skipTitleOnFocus);
-        skipTitleOnFocus = false;
         StackCountManager.Instance.Refresh(PVPFeature.Stack_PVP);
     }
 
@@ -149,6 +143,13 @@ public sealed class PlayHubController : UIScreen, IUITabController
         base.OnLostFocus();
         tabManager.OnLostFocus();
         Initialized = false;
+    }
+
+    /// <summary>A popup opened from the hub may ask that the hub's return brings back only its counters.</summary>
+    protected override void ShowTitle()
+    {
+        SetTitle(currencyOnly: skipTitleOnFocus);
+        skipTitleOnFocus = false;
     }
 
     /// <summary>

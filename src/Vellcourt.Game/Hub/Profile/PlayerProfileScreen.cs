@@ -140,20 +140,14 @@ public sealed partial class PlayerProfileScreen : UIScreen
         Fill(userData, self: false);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetTitleAndBackground();
-    }
-
+    /// <summary>The avatar the player may have changed above is redrawn before the title comes back.</summary>
     public override void OnFocus()
     {
-        base.OnFocus();
         RefreshAvatar();
-        SetTitleAndBackground();
+        base.OnFocus();
     }
 
-    static void SetTitleAndBackground()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(
             "!!PLAYER_PROFILE_MAINTITLE",

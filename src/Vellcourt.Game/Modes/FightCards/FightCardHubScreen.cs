@@ -56,7 +56,6 @@ public sealed class FightCardHubScreen : UIScreen
     [NotCopied]
     readonly List<FightCardTierTile> tierTiles = [];
 
-    string? ticketCurrencyID;
     Routine? timerCo;
 
     public IReadOnlyList<FightCardTierTile> TierTiles => tierTiles;
@@ -92,7 +91,6 @@ public sealed class FightCardHubScreen : UIScreen
     public override void PostPush()
     {
         base.PostPush();
-        SetTitleAndBackground();
         tierTile.SetActive(false);
         characterTile.SetActive(false);
     }
@@ -101,10 +99,9 @@ public sealed class FightCardHubScreen : UIScreen
     {
         base.OnFocus();
         Populate();
-        SetTitleAndBackground();
     }
 
-    void SetTitleAndBackground()
+    protected override void ShowTitle()
     {
         BottomMenuController.InstanceOrNull?.SetTitle(
             currentFightCard?.League.Name ?? "!!NAV_TITLE_FIGHT_CLUB",
@@ -115,10 +112,14 @@ public sealed class FightCardHubScreen : UIScreen
         UpdateCurrencyBars();
     }
 
+    /// <summary>The ticket that the tier the card will be played at asks for.</summary>
+    string? TicketCurrencyID => currentFightCard?.TierData?.TicketID;
+
     void UpdateCurrencyBars()
     {
         if (TopMenuController.InstanceOrNull is not { } top)
             return;
+        var ticketCurrencyID = TicketCurrencyID;
         var lte = ticketCurrencyID == LimitedTimeEnergy;
         top.SetCurrencyBars(
             sc1: false,
@@ -287,7 +288,6 @@ public sealed class FightCardHubScreen : UIScreen
             val_ChasePrize.Text = "";
         OnDemandPictures.Show(row?.GrandPrizeArt, img_Banner);
 
-        ticketCurrencyID = row?.TicketID;
         if (joinPriceText is not null)
             joinPriceText.Text =
                 card.FreePlaysAvailable || row is not { TicketCost: > 0 }

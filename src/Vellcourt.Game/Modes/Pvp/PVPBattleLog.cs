@@ -70,20 +70,13 @@ public sealed class PVPBattleLogController : UIScreen
         yield return base.PushRoutine(info);
     }
 
-    public override void PostPush()
-    {
-        base.PostPush();
-        SetBars();
-    }
-
     public override void OnFocus()
     {
         base.OnFocus();
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");
-        SetBars();
     }
 
-    static void SetBars()
+    protected override void ShowTitle()
     {
         TopMenuController.InstanceOrNull?.SetCurrencyBars(sc1: false, sc2: true, hc: true, pvp: true);
         BottomMenuController.InstanceOrNull?.SetTitle(

@@ -66,7 +66,6 @@ public sealed class PVPLeaderboardController : UIScreen
     public override void PostPush()
     {
         base.PostPush();
-        SetBars();
         Server?.GetGlobalLeaderboard(false, null);
     }
 
@@ -74,7 +73,6 @@ public sealed class PVPLeaderboardController : UIScreen
     {
         base.OnFocus();
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");
-        SetBars();
     }
 
     public override IEnumerator PopRoutine()
@@ -92,7 +90,7 @@ public sealed class PVPLeaderboardController : UIScreen
         mSeasonTimerOn = false;
     }
 
-    static void SetBars()
+    protected override void ShowTitle()
     {
         TopMenuController.InstanceOrNull?.SetCurrencyBars(sc1: false, sc2: true, hc: true, pvp: true);
         BottomMenuController.InstanceOrNull?.SetTitle(

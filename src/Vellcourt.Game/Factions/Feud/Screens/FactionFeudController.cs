@@ -211,12 +211,16 @@ public sealed partial class FactionFeudController : UIScreen
                 : Net.ChatV2ChannelType.FACTION
         );
 
+    /// <summary>The feud's own title row takes the place of the strip, such as the one a squad's screen leaves up.</summary>
+    protected override void ShowTitle()
+    {
+        if (BottomMenuController.InstanceOrNull is { IsShowingTitleBar: true } bar)
+            bar.HideTitleBar();
+    }
+
     public override void OnFocus()
     {
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(BackgroundArt);
-        // A squad's screen leaves its title strip up; the feud's own title row takes that place.
-        if (BottomMenuController.InstanceOrNull is { IsShowingTitleBar: true } bar)
-            bar.HideTitleBar();
         RegainFocusTween?.Play();
         isFocusLostToModal = false;
         base.OnFocus();
