@@ -84,7 +84,14 @@ public sealed partial class CrashRun(PilotOptions options)
         lock (gate)
         {
             Ended ??= signal;
-            playing?.Kill(entireProcessTree: true);
+            try
+            {
+                playing?.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // It had ended already.
+            }
         }
     }
 
@@ -104,7 +111,7 @@ public sealed partial class CrashRun(PilotOptions options)
                         .Select(step => $"{ErrandSteps[step % ErrandSteps.Length]}\nseason-game\n")
                 );
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
-            var (killed, failed, printed) = PlayUntilKilled(steps, alive);
+            var (killed, failed, printed, how) = PlayUntilKilled(steps, alive);
             // What each launch did stays beside the players, for the launch that a failure points back to.
             File.WriteAllText(Path.Combine(options.DataFolder!, $"launch{++launches}.log"), printed);
             shown.AddRange(ShownGames(printed));
@@ -128,10 +135,7 @@ public sealed partial class CrashRun(PilotOptions options)
             else if (!killed)
                 throw new PilotException($"A launch ended by itself before it was killed:\n{printed}");
             Kills++;
-            var when = Ended is { } signal ? $"by {signal}" : $"after {alive.TotalSeconds:0.0} s";
-            options.Output.WriteLine(
-                $"kill {Kills} {when}: {GamesShown} games and {ErrandsShown} errands shown so far"
-            );
+            options.Output.WriteLine($"kill {Kills} {how}: {GamesShown} games and {ErrandsShown} errands shown so far");
         }
         if (Ended is not null)
             return;
@@ -143,8 +147,9 @@ public sealed partial class CrashRun(PilotOptions options)
     /// <summary>The games that the players before this one were shown.</summary>
     int shownBefore;
 
-    /// <returns>Whether the launch was killed, whether it ended by itself with a failure, and what it printed.</returns>
-    (bool Killed, bool Failed, string Printed) PlayUntilKilled(string steps, TimeSpan alive)
+    /// <returns>Whether the launch was killed, whether it ended by itself with a failure, what it printed, and how it was
+    /// killed.</returns>
+    (bool Killed, bool Failed, string Printed, string How) PlayUntilKilled(string steps, TimeSpan alive)
     {
         using var process = Process.Start(
             new ProcessStartInfo(
@@ -177,14 +182,22 @@ public sealed partial class CrashRun(PilotOptions options)
         process.ErrorDataReceived += Keep;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        var lived = Stopwatch.StartNew();
         lock (gate)
         {
             if (Ended is not null)
                 process.Kill(entireProcessTree: true);
             playing = process;
         }
-        process.StandardInput.Write(steps);
-        process.StandardInput.Close();
+        try
+        {
+            process.StandardInput.Write(steps);
+            process.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // Killed by the run's end as its steps were handed over.
+        }
         var killed = !process.WaitForExit(alive);
         if (killed)
         {
@@ -192,14 +205,19 @@ public sealed partial class CrashRun(PilotOptions options)
             process.Kill(entireProcessTree: true);
         }
         process.WaitForExit();
+        var how = $"after {lived.Elapsed.TotalSeconds:0.0} s";
         lock (gate)
         {
             playing = null;
-            // Killed by the run's end, or ended with the run by the same Ctrl-C or SIGTERM: a kill like the others.
-            killed |= Ended is not null || process.ExitCode is 130 or 143;
+            // Killed by the run's end, or ended from outside, as by the Ctrl-C that reaches the run too: a kill like
+            // the others.
+            if (Ended is { } signal)
+                (killed, how) = (true, $"by {signal}");
+            else if (!killed && process.ExitCode is 130 or 143)
+                (killed, how) = (true, $"{how}, ended from outside");
         }
         lock (printed)
-            return (killed, !killed && process.ExitCode != 0, printed.ToString());
+            return (killed, !killed && process.ExitCode != 0, printed.ToString(), how);
     }
 
     /// <summary>The games whose results a run printed, as <c>play-on</c> prints them, in order.</summary>
