@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -259,7 +260,19 @@ public sealed partial class Pilot
         }
         if (UIManager.Instance.TryGetScreen<FactionFeudController>() is null)
             OpenFeudHub();
-        WaitFor("BrawlBoard");
+        // The brawl has its hour: one that ends while the hub comes shows the faction's next team instead of the board.
+        RunUntil(
+            () =>
+                Feud.curState != FactionFeudManager.State.Brawling
+                || !PointerSystem.IsBlocked && Sight.Find("BrawlBoard").Count > 0,
+            "BrawlBoard to be on screen with input free, or the brawl to end"
+        );
+        if (Feud.curState != FactionFeudManager.State.Brawling)
+        {
+            Options.Output.WriteLine("The brawl ended before its board came: home.");
+            GoHomePastNotices();
+            return;
+        }
         Settle();
         Tap("Battle");
         Settle();
@@ -312,12 +325,39 @@ public sealed partial class Pilot
     /// </summary>
     void OpenFeudHub()
     {
-        Do(
-            "tap Club\nwait FactionChatHubScreen\nsettle\nwait AllianceFactionFeudTrayScript\ntap AllianceFactionFeudTrayScript"
+        TapTabUntil(
+            "Club",
+            () => UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is not null,
+            "the faction's chat"
         );
+        Do("settle\nwait AllianceFactionFeudTrayScript\ntap AllianceFactionFeudTrayScript");
         SettleUntil(() => UIManager.Instance.TryGetScreen<FactionFeudController>() is not null, "the feud's hub");
         for (var step = 0; step < 3 && IsReachable("TapToContinueRoot"); step++)
             Do("tap TapToContinueRoot\nsettle");
+    }
+
+    /// <summary>
+    /// A bottom bar tab tapped once home has come to rest, and again when nothing came of it: the bar lets a tap pass
+    /// while a menu change or a panel's show is still under way, as it would a player's, who then taps once more.
+    /// </summary>
+    void TapTabUntil(string tab, Func<bool> arrived, string what)
+    {
+        const int Taps = 3;
+        for (var tap = 1; ; tap++)
+        {
+            Settle();
+            var bar = BottomMenuController.InstanceOrNull;
+            var busy = (Changing: bar?.IsMenuChanging() == true, Locked: bar?.MenuLocked() == true);
+            Tap(tab);
+            Settle();
+            if (arrived())
+                return;
+            if (tap == Taps)
+                throw new PilotException($"{Taps} taps of the {tab} tab did not bring {what}.");
+            Options.Output.WriteLine(
+                $"The {tab} tab's tap brought nothing (menu changing {busy.Changing}, menu locked {busy.Locked}): again."
+            );
+        }
     }
 
     /// <summary>
