@@ -1,6 +1,9 @@
+using System.Numerics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -144,6 +147,67 @@ public sealed class RosterTests : JourneyFolder
             .Instance.PlayerModels.SelectMany(team => team)
             .OfType<CharacterModelScript>();
         Assert.Contains(models, model => model.player == onCourt && model.SceneObject.Name.Contains("GameDay"));
+    }
+
+    /// <summary>
+    /// On his looks screen the boosts button and the boost line it opens sit below his feet, over none of his model.
+    /// </summary>
+    [Fact]
+    public void The_looks_screen_keeps_its_boosts_clear_of_the_model()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenStarter(pilot);
+        pilot.Do("tap \"Looks\"");
+        pilot.Settle();
+        var screen = UIManager.Instance.TryGetScreen<RosterSkinSelectController>()!;
+        if (!screen.BoostListShown)
+            pilot.Do("tap Boosts");
+        pilot.Settle();
+        Assert.True(screen.BoostListShown);
+        Assert.NotEmpty(screen.BoostTiles);
+
+        var model = ModelOnScreen(screen);
+        var view = screen.stageView!.LayoutRect.ScreenRect;
+        Assert.True(
+            model.X >= view.X && model.Y >= view.Y && model.Right <= view.Right && model.Top <= view.Top,
+            $"his model {model} is cut by the stage's picture {view}"
+        );
+        Rect[] boosts =
+        [
+            screen.skinBoostButton.LayoutRect.ScreenRect,
+            .. screen.BoostTiles.Select(tile => ((LayoutRect)tile.SceneObject.Transform).ScreenRect),
+        ];
+        Assert.All(boosts, boost => Assert.False(boost.Overlaps(model), $"{boost} lies over his model {model}"));
+    }
+
+    /// <summary>Where the stage's picture shows the model: the box around every posed vertex of it.</summary>
+    static Rect ModelOnScreen(RosterSkinSelectController screen)
+    {
+        var stage = RosterWorldController.Instance;
+        var model = stage.loadedCharacterModel!;
+        var camera = stage.RosterCamera!;
+        var view = screen.stageView!.LayoutRect.ScreenRect;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var renderer in model.GetAllInChildren<Renderer>())
+        {
+            var mesh = renderer switch
+            {
+                SkinnedMeshRenderer skinned when skinned.Mesh is not null => skinned.Bake(),
+                MeshRenderer { Mesh: { } rigid } => rigid,
+                _ => null,
+            };
+            if (mesh is null)
+                continue;
+            foreach (var vertex in mesh.Vertices)
+            {
+                var seen = camera.WorldToViewport(Vector3.Transform(vertex.Position, renderer.Transform.LocalToWorld));
+                var point = new Vector2(view.X + seen.X * view.Width, view.Y + seen.Y * view.Height);
+                (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
+            }
+        }
+        Assert.True(min.X < max.X, "the stage shows no model");
+        return new Rect(min, max - min);
     }
 
     internal static CharacterItem Record(string group) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group)!;

@@ -6,12 +6,12 @@ using static Vellcourt.Ui.Kit;
 namespace Vellcourt.Characters;
 
 /// <summary>
-/// The looks screen: his model on the stage above, the look he wears and his count of looks, the boosts they give,
-/// and a strip of looks to tap. The eye hides everything but the model.
+/// The looks screen: the look he wears and his count of looks over his model on the stage, then, below his feet, the
+/// boosts his looks give and a strip of looks to tap. The eye hides everything but the model.
 /// </summary>
 static class RosterSkinSelectTemplate
 {
-    const float TileStripHeight = 190;
+    const float TileStripHeight = 160;
     const float TightGap = 4;
     const float SmallButton = 36;
 
@@ -40,7 +40,10 @@ static class RosterSkinSelectTemplate
                                 )
                                 .Into(out screen.skinBoostButton)
                                 .OnClick(screen.OnClickNoBoosts),
+                            // As tall as its lines, which the screen sets each frame, so the button stays down by
+                            // the looks rather than sharing the free space over his model.
                             Scroll(Axis.Vertical, Column().Gap(TightGap).Hidden().Into(out screen.skinBoostContainer))
+                                .Height(0)
                                 .Into(out screen.skinBoostScrollView)
                         )
                         .Gap(TightGap),
