@@ -61,4 +61,36 @@ public sealed class ConnectionWatchdogTests : JourneyFolder
         Assert.False(JUWaitIndicator.Instance.Shown, "the ping's answer left the spinner up");
         Assert.False(InputLock.IsLocked(), "the ping's answer left the input locked");
     }
+
+    /// <summary>
+    /// A purchase's billing and the block on its answer each hold the spinner, and the slow popup takes down only one
+    /// hold: the spinner must not stand over the popup's message, and the wait that an answer will still end comes back
+    /// after the OK and goes with its last hold.
+    /// </summary>
+    [Fact]
+    public void The_slow_popup_can_be_read_while_a_shared_wait_goes_on()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nrun 1");
+        var indicator = JUWaitIndicator.Instance;
+        var spinner = indicator.hidableRoot.SceneObject;
+        indicator.Show();
+        indicator.Show();
+        new Unanswered(AuthManager.Instance.vqServer).Execute();
+
+        pilot.Run(SessionManager.Instance.TIME_DELTA_SERVER_RESPONSE + 2);
+        Assert.True(SimplePopupController.Instance.IsActive, "a stalled request brought no popup");
+        Assert.StartsWith("Error!! VQServerOps took longer than", Assert.Single(Log.TakeErrors()).Message);
+        Assert.True(indicator.Shown, "the popup took down a hold that is not its own");
+        Assert.False(spinner.IsActive, "the spinner stands over the popup's message");
+
+        pilot.Do("tap OK\nrun 1");
+        Assert.False(SimplePopupController.Instance.IsActive, "the popup's OK did not close it");
+        Assert.True(spinner.IsActive, "a wait still held did not show its spinner again");
+        Assert.True(InputLock.IsLocked(), "a wait still held gave the input back");
+
+        indicator.Hide();
+        pilot.Run(1);
+        Assert.False(spinner.IsActive || InputLock.IsLocked(), "the last hold left the spinner or the lock");
+    }
 }

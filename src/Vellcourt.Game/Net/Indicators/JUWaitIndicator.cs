@@ -96,7 +96,10 @@ public sealed class JUWaitIndicator : Singleton<JUWaitIndicator>
     protected override void OnUpdate()
     {
         waited = Shown ? waited + Time.RealDelta : 0;
-        Fade(hidableRoot, waited > PatienceSeconds && !ShownDarkPanel);
+        // A popup is drawn below the spinner and asks the player something while the wait goes on: the spinner stands
+        // aside for it, still counted, so that its message can be read, and comes back if the wait outlasts it.
+        var popupUp = SimplePopupController.InstanceOrNull?.IsActive == true;
+        Fade(hidableRoot, waited > PatienceSeconds && !ShownDarkPanel && !popupUp);
         Fade(darkPanel, ShownDarkPanel);
         if (clearWhenGone && !Shown && hidableRoot.Alpha <= 0)
         {
