@@ -180,6 +180,9 @@ static class PvpEndpoints
         _ = ladder.Open().Running;
         // Asking for opponents puts a player on the ladder, with no defence team yet.
         ladder.Enter();
+        // Rivals are asked for an ordinary match: a revenge asked for and never started (its pre-match left, or the
+        // game killed on it) lapses, so a match against that same attacker picked from the list stays an ordinary one.
+        player.Db.Execute($"UPDATE pvp_players SET pending_revenge = NULL WHERE player_id = {player.Id}");
         var mine = player
             .Db.Query<Rung>($"SELECT elo, league_id, refresh_count FROM pvp_players WHERE player_id = {player.Id}")
             .First();

@@ -184,6 +184,22 @@ public sealed class VersusLadderTests : OnlineTest
     }
 
     [Fact]
+    public void A_revenge_asked_for_and_never_started_lapses_once_rivals_are_asked_for_an_ordinary_match()
+    {
+        var (revenge, attacker) = AttackedWhileAway();
+        Assert.True(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+
+        // The game is killed on the revenge's pre-match; the next launch plays an ordinary match against that attacker.
+        Assert.True(Post(Api + "request_opponents").Success);
+        Assert.True(Start(attacker));
+        Assert.True(End(win: 1, mine: 30, theirs: 21));
+        Assert.True(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+        Assert.True(Start(attacker));
+        Assert.True(End(win: 1, mine: 30, theirs: 21));
+        Assert.False(Post(Api + "match_revenge", new() { ["revenge_id"] = revenge }).Success);
+    }
+
+    [Fact]
     public void Without_free_plays_the_cooldown_holds_the_next_match_until_it_is_over_or_bought_off()
     {
         Enter();

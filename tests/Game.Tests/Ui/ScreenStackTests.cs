@@ -235,7 +235,11 @@ public sealed class ScreenStackTests : UiTest
 
             var state = $"seed {seed}: {Screens}";
             Assert.False(
-                InputLock.IsLocked() || Stack.isScreenBusy || Stack.isOutroTweenActive || Stack.QueueCount > 0,
+                InputLock.IsLocked()
+                    || InputLock.mLockInputBypass
+                    || Stack.isScreenBusy
+                    || Stack.isOutroTweenActive
+                    || Stack.QueueCount > 0,
                 state
             );
             Assert.True(Stack.ScreenList.Distinct().Count(screen => screen.Exists()) == Stack.ScreenCount, state);
