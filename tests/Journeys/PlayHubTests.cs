@@ -120,6 +120,39 @@ public sealed class PlayHubTests : JourneyFolder
 
     static bool Reachable(string target) => Sight.Find(target).Any(found => Sight.Reach(found) is not null);
 
+    /// <summary>
+    /// The season's lost series waits on its own hub: a story's game, which opens the same pre-match page, is still
+    /// there to play, and the season's hub offers the series again afterwards.
+    /// </summary>
+    [Fact]
+    public void A_story_game_is_played_while_the_season_waits_on_a_lost_playoff_series()
+    {
+        using var pilot = LaunchAfter(first =>
+        {
+            HubSamples.PlayoffsStarted(first);
+            first.Server.As(
+                first.Link.PlayerId,
+                player =>
+                {
+                    for (var loss = 0; loss < 4; loss++)
+                        player.Call.Get<Vellcourt.Server.Leagues.Seasons>().RecordGame("P1_R1", 0, false, 96, 104);
+                }
+            );
+        });
+        pilot.Start();
+        pilot.Settle();
+        Assert.True(PlayoffsController.IsPlayoffsLost());
+
+        pilot.OpenStories();
+        pilot.OpenStory("Story_1");
+        Assert.True(pilot.PlayStoryGame("best").Won, "the story's first game is played and won");
+
+        pilot.GoHome();
+        var tab = pilot.OpenNextGame();
+        Assert.True(tab.PlayoffsLostContent.IsActive);
+        Assert.True(Reachable("RestartSeries"));
+    }
+
     [Fact]
     public void The_playoffs_open_with_their_prize_then_slide_the_bracket_to_the_players_series_and_close()
     {

@@ -170,8 +170,12 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
 
         showPlayoffsReady =
             !openedWithQuest && CheckAndPopulatePlayoffsReady() && !PlayoffsController.IsPlayoffsInProgress();
-        showPlayoffsWon = PlayoffsController.IsPlayoffsWon();
-        showPlayoffsLost = PlayoffsController.IsPlayoffsLost();
+        // The playoffs' outcome stands in place of the season's own next game; a story's or an event's game opened
+        // here is played whatever became of the season's series.
+        var seasonGame =
+            !openedWithQuest || questData?.League?.QuestLine is QuestLineEnum.PVESimple or QuestLineEnum.Playoffs;
+        showPlayoffsWon = seasonGame && PlayoffsController.IsPlayoffsWon();
+        showPlayoffsLost = seasonGame && PlayoffsController.IsPlayoffsLost();
         showWinReq = CheckAndPopulateWinReq();
         if (showPlayoffsWon)
             PopulatePlayoffsWon();
