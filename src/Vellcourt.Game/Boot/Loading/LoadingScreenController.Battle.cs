@@ -39,10 +39,8 @@ public sealed partial class LoadingScreenController
             : matchup?.Characters
                 ?? (IEnumerable<CharacterItem?>?)state.GetCurrentWaveCharacters(-1, false)
                 ?? state.OpponentCharacters;
-        // A feud's rival has no club of its own: it wears the kit of its first player's.
         var opponentTeam =
-            state.IsFactionFeud
-                ? opponents.OfType<CharacterItem>().FirstOrDefault()?.Form?.GetCategory(Link_Category.Team)
+            state.IsFactionFeud ? FeudRivalClub(opponents)
             : versus ? PVPFeature.InstanceOrNull?.Opponent?.team
             : matchup?.TeamData ?? quest?.TeamData;
 
@@ -65,6 +63,16 @@ public sealed partial class LoadingScreenController
         if (AddToLoadList(AmbientTLLoad))
             TLPackageODBManager.Instance.PreloadAmbientTL(PreloadDoneCallback, AmbientTLLoad);
     }
+
+    /// <summary>
+    /// A feud's rival has no club of its own: it wears the kit of its first player who plays for one. The academy's
+    /// players are of no club, and a rival's strongest is often one of them.
+    /// </summary>
+    public static CharacterCategoryData? FeudRivalClub(IEnumerable<CharacterItem?> rivals) =>
+        rivals
+            .OfType<CharacterItem>()
+            .Select(rival => rival.Form?.GetCategory(Link_Category.Team))
+            .FirstOrDefault(club => club is not null);
 
     /// <summary>The coming match's arena, which the court then takes as it is instead of loading it.</summary>
     void PreloadArena()

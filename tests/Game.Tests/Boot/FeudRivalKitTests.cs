@@ -1,0 +1,21 @@
+using Vellcourt.Boot;
+using Vellcourt.Characters;
+
+namespace Game.Tests.Boot;
+
+public sealed class FeudRivalKitTests : GameTest
+{
+    /// <summary>
+    /// The academy's players are of no club: a feud rival led by one wears the kit of his first team-mate who has one.
+    /// </summary>
+    [Theory]
+    [InlineData("SS_VLT_06_R4,SS_ACD_09_R4", "Team_VLT")]
+    [InlineData("SS_ACD_09_R4,SS_ACD_03_R2,SS_GRN_04_R4,SS_VLT_06_R4", "Team_GRN")]
+    [InlineData("SS_ACD_09_R4,SS_ACD_03_R2", null)]
+    public void A_feud_rival_wears_the_kit_of_his_first_player_who_plays_for_a_club(string rivals, string? club)
+    {
+        LoadTables();
+        var side = rivals.Split(',').Select(form => (CharacterItem?)CharacterItem.Create().Populate(form, 0));
+        Assert.Equal(club, LoadingScreenController.FeudRivalClub([null, .. side])?.ID);
+    }
+}
