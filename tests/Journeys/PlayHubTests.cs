@@ -1,9 +1,11 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -119,6 +121,27 @@ public sealed class PlayHubTests : JourneyFolder
     }
 
     static bool Reachable(string target) => Sight.Find(target).Any(found => Sight.Reach(found) is not null);
+
+    /// <summary>
+    /// A game opened on a page of its own, as a story's is, shows its game card under the title strip, not behind it,
+    /// with every action and Play on the screen.
+    /// </summary>
+    [Fact]
+    public void A_story_games_pre_match_keeps_its_game_card_clear_of_the_title_strip()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenStories();
+        pilot.OpenStory("Story_1");
+        pilot.Do("tap PlayNext\nwait Play\nrun 1");
+
+        var tab = UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>()!.PreMatchTabScreen;
+        var strip = Sight.Find("TitleMotion/TitleStrip").Single().Get<LayoutRect>()!.ScreenRect;
+        var card = tab.matchupPanel.Get<LayoutRect>()!.ScreenRect;
+        Assert.False(strip.Overlaps(card), $"the title strip {strip} covers the game card {card}");
+        foreach (var action in new[] { "EditTeam", "Matchups", "OpenRoster", "Play" })
+            Assert.True(Reachable(action), $"{action} is in reach");
+    }
 
     /// <summary>
     /// The season's lost series waits on its own hub: a story's game, which opens the same pre-match page, is still

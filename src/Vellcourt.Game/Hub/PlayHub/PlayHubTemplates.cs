@@ -50,7 +50,9 @@ public static class PlayHubTemplates
         Page<PlayHubStandaloneScreen>(screen =>
             [
                 Space(Theme.ControlHeight).Named("TitleBarRoom").Into(out screen.topBarSpacer),
-                Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME).Grow().Into(out screen.prematchTabScreen),
+                // The tab fills what it is given, as in the hub's page: the room under the title strip stays free.
+                Group("Page", Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME).Into(out screen.prematchTabScreen))
+                    .Grow(),
             ]
         );
 
@@ -367,6 +369,8 @@ public static class PlayHubTemplates
                     )
                     .Height(Theme.LargeButtonHeight)
                     .Grow()
+                    // Beside a full bar of actions (a Versus match's new rival among them) Play keeps a button's width.
+                    .Shrinks(Theme.ActionWidth)
                     .Into(tab.objs_NextGameOnly)
                     .With<CanvasGroup>()
                     .Into(out tab.buttonGroup)

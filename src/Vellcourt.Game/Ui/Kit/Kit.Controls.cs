@@ -56,10 +56,10 @@ public static partial class Kit
 
     /// <summary>
     /// A bar of equal action buttons, such as <see cref="IconButton"/>s with captions: each is as wide as the others,
-    /// whichever of them show.
+    /// whichever of them show, and all of them narrow alike where the row has too little room.
     /// </summary>
     public static Node ActionBar(params Node?[] actions) =>
-        Row([.. actions.Select(action => action?.Width(Theme.ActionWidth))]);
+        Row([.. actions.Select(action => action?.Width(Theme.ActionWidth).Shrinks(Theme.ActionNarrowest))]);
 
     /// <summary>What something costs, as it stands on a button's face.</summary>
     public static Node Price(Node icon, Node amount) =>

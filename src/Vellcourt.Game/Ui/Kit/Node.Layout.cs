@@ -8,6 +8,7 @@ public sealed partial class Node
 {
     readonly List<Node> children = [];
     float? growth;
+    float? narrowest;
     bool isAligned;
 
     LayoutElement Element => SceneObject.GetOrAdd<LayoutElement>();
@@ -31,6 +32,17 @@ public sealed partial class Node
         (Element.MinHeight, Element.PreferredHeight, Element.FlexibleHeight) = (height, height, 0);
         SceneObject.Get<ContentFitter>()?.Vertical = FitMode.Unconstrained;
         Rect.Height = height;
+        return this;
+    }
+
+    /// <summary>
+    /// Gives up some of its width, down to <paramref name="narrowest"/>, where its row is short of room; one that grows
+    /// into what its row has to spare keeps at least that much when there is none.
+    /// </summary>
+    public Node Shrinks(float narrowest)
+    {
+        this.narrowest = narrowest;
+        Element.MinWidth = Element.PreferredWidth < 0 ? narrowest : Math.Min(narrowest, Element.PreferredWidth);
         return this;
     }
 
@@ -160,7 +172,11 @@ public sealed partial class Node
         {
             var element = child.Element;
             if (line.Direction == Axis.Horizontal)
-                (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (0, 0, weight);
+                (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (
+                    child.narrowest ?? 0,
+                    child.narrowest ?? 0,
+                    weight
+                );
             else
                 (element.MinHeight, element.PreferredHeight, element.FlexibleHeight) = (0, 0, weight);
         }

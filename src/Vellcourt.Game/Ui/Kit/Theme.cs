@@ -27,6 +27,9 @@ public static class Theme
     /// <summary>Each button of an action bar, wide enough for a caption of two short words.</summary>
     public const float ActionWidth = 104;
 
+    /// <summary>How far an action bar's buttons narrow, all alike, where their row is short of room.</summary>
+    public const float ActionNarrowest = 76;
+
     /// <summary>The caption of a row of caption and value, so that a run of them lines up.</summary>
     public const float CaptionWidth = 120;
     public const float ButtonLip = 4;
