@@ -146,14 +146,38 @@ public sealed class ZARPointMethodData : LoadableData
                 "Rarity_1" => "1",
                 "Rarity_2" => "2",
                 "Rarity_3" => "3",
-                _ when id.StartsWith("Color_", StringComparison.Ordinal) => ZVNLocalization.Get(
-                    "!!CLASS_" + id["Color_".Length..].ToUpperInvariant()
-                ),
+                "Color_Black" => ZVNLocalization.Get("!!CLASS_BLACK"),
+                "Color_Red" => ZVNLocalization.Get("!!CLASS_RED"),
+                "Color_Blue" => ZVNLocalization.Get("!!CLASS_BLUE"),
+                "Color_Green" => ZVNLocalization.Get("!!CLASS_GREEN"),
+                "Color_Yellow" => ZVNLocalization.Get("!!CLASS_YELLOW"),
+                "Color_Purple" => ZVNLocalization.Get("!!CLASS_PURPLE"),
                 _ => "",
             },
+            "league" => LeagueDataManager.Instance.Lookup(id)?.Name ?? "",
+            "quest" => QuestText(id),
             _ => "",
         };
     }
+
+    /// <summary>
+    /// A quest as "its league's name #its number", from the first of the three quest tables that gives it a league
+    /// with a name; two empty texts where none does.
+    /// </summary>
+    static string QuestText(string id)
+    {
+        QuestData?[] found =
+        [
+            QuestDataManager.Instance.Lookup(id),
+            QuestDataManager_1.Instance.Lookup(id),
+            QuestDataManager_2.Instance.Lookup(id),
+        ];
+        var quest = found.FirstOrDefault(quest => !string.IsNullOrEmpty(LeagueName(quest)));
+        return quest is null ? " #" : LeagueName(quest) + " #" + quest.LevelNo;
+    }
+
+    static string LeagueName(QuestData? quest) =>
+        quest is null ? "" : LeagueDataManager.Instance.Lookup(quest.LeagueID)?.Name ?? "";
 
     /// <summary>The description with its four arguments filled in.</summary>
     public string FormattedDescription =>

@@ -141,6 +141,33 @@ public sealed class MissionScreenTests : HubTest
     }
 
     [Fact]
+    public void A_qualifier_reads_as_the_player_is_told_it_and_a_category_without_a_text_reads_empty()
+    {
+        MissionSamples.LoadSampleMissions();
+        var quest = QuestDataManager.Instance.DatabaseArray.First(quest => quest.League is not null);
+        var league = LeagueDataManager.Instance.GetData(quest.LeagueID);
+        Assert.NotEqual("", league.Name);
+        (string Qualifier, string Text)[] cases =
+        [
+            ("quest", "quest"),
+            ("difficulty:hard", ZVNLocalization.Get("!!MODE_HARD")),
+            ("difficulty:easy", ""),
+            ("group:Rarity_3", "3"),
+            ("group:Color_Red", ZVNLocalization.Get("!!CLASS_RED")),
+            ("group:Color_Black", ZVNLocalization.Get("!!CLASS_BLACK")),
+            ("group:Color_Orange", ""),
+            ("group:Color_red", ""),
+            ("group:PG", ""),
+            ("league:" + league.ID, league.Name),
+            ("league:no_such", ""),
+            ("quest:" + quest.ID, league.Name + " #" + quest.LevelNo),
+            ("quest:no_such", " #"),
+            ("region:eu", ""),
+        ];
+        Assert.Equal(cases, cases.Select(c => (c.Qualifier, ZARPointMethodData.ParseCompletionType(c.Qualifier))));
+    }
+
+    [Fact]
     public void An_older_record_can_be_claimed_at_its_total_and_not_without_one()
     {
         MissionDataDataManager.Instance.Load(
