@@ -312,7 +312,8 @@ static class FightCardEndpoints
 
     /// <summary>
     /// The moment the fight-card week that holds now began. The week turns at the parameters' "TicketRestoreDate": a
-    /// date-time, or a weekday and a time of day ("Monday, 0:00"); anything else turns it on Sunday at midnight.
+    /// date-time, or a weekday and a time of day ("Monday, 0:00"), which turns it at that weekday's midnight as the
+    /// game's countdown does; anything else turns it on Sunday at midnight.
     /// </summary>
     internal static DateTimeOffset WeekStart(Player player)
     {
@@ -336,7 +337,7 @@ static class FightCardEndpoints
             && TimeSpan.TryParseExact(parts[1], @"h\:mm", CultureInfo.InvariantCulture, out var time)
             && time < TimeSpan.FromDays(1)
         )
-            return sunday + TimeSpan.FromDays((int)day) + time;
+            return sunday + TimeSpan.FromDays((int)day);
         return sunday;
     }
 

@@ -16,7 +16,14 @@ public sealed class TimeTests : GameTest
 
         Assert.Single(TakeErrors());
         Assert.Equal(Monday, VQUtils.ServerTimeUtc);
-        Assert.Equal(Monday.AddDays(7).AddHours(18.5), VQUtils.ServerTimeNextDate(DayOfWeek.Monday, 18, 30));
+        // The next such weekday at midnight, a week ahead on that day itself, whatever the hour.
+        Assert.Equal(
+            (Monday.AddDays(7), Monday.AddDays(1)),
+            (
+                VQUtils.ServerTimeNextDate(DayOfWeek.Monday, 18, 30),
+                VQUtils.ServerTimeNextDate(DayOfWeek.Tuesday, 23, 59)
+            )
+        );
     }
 
     [Fact]

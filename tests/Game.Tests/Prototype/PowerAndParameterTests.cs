@@ -150,7 +150,7 @@ public sealed class PowerAndParameterTests : GameTest
 
     [Theory]
     [InlineData("2027-03-04T05:06:07", "2027-03-04 05:06:07")]
-    [InlineData("Monday,10:30", "next Monday 10:30")]
+    [InlineData("Monday,10:30", "next Monday 00:00")]
     [InlineData("Someday,10:30", "next Sunday 00:00")]
     [InlineData("Monday", "next Sunday 00:00")]
     [InlineData(null, "next Sunday 00:00")]
@@ -168,6 +168,14 @@ public sealed class PowerAndParameterTests : GameTest
         }
         else
             Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), parsed);
+    }
+
+    [Fact]
+    public void A_weekday_and_time_give_that_weekdays_date_a_week_ahead_on_that_very_day()
+    {
+        VQUtils.UpdateServerTime(new DateTime(2030, 1, 7, 10, 0, 0, DateTimeKind.Utc));
+        MiscParams.Instance.SetTicketDate("Monday,18:00");
+        Assert.Equal(new DateTime(2030, 1, 14, 0, 0, 0, DateTimeKind.Utc), MiscParams.FightCardTicketRestoreDate);
     }
 
     [Fact]

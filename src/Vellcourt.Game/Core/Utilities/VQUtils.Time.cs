@@ -42,12 +42,15 @@ public static partial class VQUtils
 
     public static bool IsServerTimeValid() => true;
 
-    /// <summary>The given time of day on the next such weekday, one to seven days ahead.</summary>
+    /// <summary>
+    /// Midnight of the next such weekday, one to seven days ahead. The hour and minute that the weekday-and-time texts
+    /// give are taken and do not move the date.
+    /// </summary>
     public static DateTime ServerTimeNextDate(DayOfWeek day, int hour, int minute)
     {
         var today = ServerTimeUtc.Date;
         var daysAhead = day - today.DayOfWeek;
-        return today + new TimeSpan(daysAhead > 0 ? daysAhead : daysAhead + 7, hour, minute, 0);
+        return (today + new TimeSpan(daysAhead > 0 ? daysAhead : daysAhead + 7, hour, minute, 0)).Date;
     }
 
     public static long EpochTimeMillis() => UTCToEpochTimeMillis(ServerTimeUtc);
