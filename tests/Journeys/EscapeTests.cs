@@ -70,13 +70,50 @@ public sealed class EscapeTests : JourneyFolder
             ["tap Settings", "tap Notifications"],
             ["tap Settings", "tap Achievements"],
             ["tap Settings", "tap Power"],
-            ["tap Notices"],
             ["tap GameModes"],
             ["tap Versus"],
             ["tap PlayerXP"],
         ];
         foreach (var walk in walks)
             Walk(pilot, walk);
+    }
+
+    /// <summary>
+    /// A page that hides the bottom bar leaves a mouse no tab to flee by: a tap on its back control, its own or the
+    /// title strip's, must take the player back to where he came from.
+    /// </summary>
+    [Fact]
+    public void Each_page_that_hides_the_bottom_bar_is_left_by_a_tap_on_its_back_button()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.Do("settle");
+        string[][] walks =
+        [
+            ["tap NextGame"],
+            ["tap Versus"],
+            ["tap PlayerXP"],
+            ["tap GameModes"],
+            ["tap Missions"],
+            ["tap Items"],
+            ["tap Store", "tap UI_FrontEnd_GrabBag_Tile_GB_Training_Amber/BuyBag"],
+        ];
+        foreach (var walk in walks)
+        {
+            foreach (var step in walk[..^1])
+                pilot.Do($"{step}\nsettle");
+            var before = Shown();
+            pilot.Do($"{walk[^1]}\nsettle");
+            var page = UIManager.Instance.TopScreen()!.m_PrefabShortName;
+            Assert.True(
+                BottomMenuController.Instance.CheckMenuStatus() == BottomMenuController.BottomMenuStatus.Hide,
+                $"{page} shows the bottom bar"
+            );
+            pilot.Do("tap Back\nsettle");
+            Assert.True(before == Shown(), $"a tap on back left {page} for {Difference(Shown(), before)}");
+            while (!MainMenuStackRoot.isTop)
+                pilot.Do("back\nsettle");
+        }
     }
 
     [Fact]

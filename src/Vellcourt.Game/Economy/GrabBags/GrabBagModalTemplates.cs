@@ -113,7 +113,8 @@ static class GrabBagModalTemplates
                             .Gap(Theme.Gap)
                     )
                     .Gap(Theme.Gap)
-                    .Fill(Theme.Margin)
+                    // Below the top bar, which stays over every page and would take the back button's taps.
+                    .Fill(new Edges(Theme.Margin, Theme.TopBarHeight + Theme.Gap, Theme.Margin, Theme.Margin))
                     .Named("MainFrame");
                 return
                 [
