@@ -125,19 +125,35 @@ public sealed class CharacterHealModalController : PopupContentScreen
             ? character?.GetMaxHealHealthPackCount(out _) ?? 0
             : characters.Sum(listed => listed.GetMaxHealHealthPackCount(out _));
 
-    /// <summary>The kits a full heal takes, those the player lacks, and what buying them costs, as the server prices it.</summary>
-    public (int Needed, int Owned, int Missing, int Price) Amounts()
+    /// <summary>
+    /// The kits a full heal takes, those the player lacks, and the store's whole packages that cover them: the kits
+    /// they bring and their price.
+    /// </summary>
+    public (int Needed, int Owned, int Missing, int Bought, int Price) Amounts()
     {
         var needed = GetMaxHealHealthPackCount();
         var owned = Owned.HealthPack;
         var missing = Math.Max(0, needed - owned);
-        return (needed, owned, missing, HealingManager.PriceOfPacks(missing));
+        var (bought, price) = PackagesFor(missing, MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack));
+        return (needed, owned, missing, bought, price);
+    }
+
+    /// <summary>
+    /// The whole packages that bring at least that many kits, each at the package's own price: the kits left over
+    /// stay with the player. Nothing for no kits missing or no package.
+    /// </summary>
+    public static (int Kits, int Price) PackagesFor(int missing, StoreData? package)
+    {
+        if (missing < 1 || package is not { CurrencyCountTo: > 0 })
+            return (0, 0);
+        var packages = Maths.CeilToInt((float)missing / package.CurrencyCountTo);
+        return (packages * package.CurrencyCountTo, packages * package.CurrencyCountFrom);
     }
 
     public void Refresh(ModalType shown)
     {
         type = shown;
-        var (needed, owned, missing, price) = Amounts();
+        var (needed, owned, missing, bought, price) = Amounts();
         hpData = CurrencyDataManager.Instance.GetData(CurrencyIds.HealthPack, allowNull: true);
         store_data = MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack);
         var kits = hpData?.CurrencyName ?? "";
@@ -153,7 +169,7 @@ public sealed class CharacterHealModalController : PopupContentScreen
                 .Replace("<heal_currency_amount>", $"{needed}")
                 .Replace("<healthpack_amount>", $"{missing}")
                 .Replace("<target_currency>", kits)
-                .Replace("<target_amount>", $"{missing}")
+                .Replace("<target_amount>", $"{bought}")
                 .Replace("<currency_amount>", $"{price}")
                 .Replace("<source_currency>", sourceName)
                 .Replace("<heal_amount>", $"{healAmount}");
@@ -239,7 +255,7 @@ public sealed class CharacterHealModalController : PopupContentScreen
             }
             return;
         }
-        var (needed, owned, _, _) = Amounts();
+        var (needed, owned, _, _, _) = Amounts();
         if (owned < needed)
         {
             Refresh(ModalType.REGULAR);
@@ -310,25 +326,39 @@ public sealed class CharacterHealModalController : PopupContentScreen
             OnTapHeal();
     }
 
-    /// <summary>Buys the kits the player lacks and heals everyone to full, in the one road the game buys them by.</summary>
+    /// <summary>
+    /// Buys a whole package of kits at a time, for as long as the player lacks any, and then heals everyone to full;
+    /// short of what pays for them, the player is offered more of it first.
+    /// </summary>
     public void OnTapBuyAndFullHeal()
     {
         // The kits being bought, or the heal after them, are still on their way: a second tap pays nothing more.
         if (isHealing || JUMultiplayer.InstanceOrNull?.IsBlocked() == true)
             return;
-        if (Amounts().Missing < 1)
+        var (_, _, missing, _, cost) = Amounts();
+        if (missing < 1)
         {
             MaxHealStartCallBack(true, null);
             return;
         }
         hpData = CurrencyDataManager.Instance.GetData(SourceCurrency, allowNull: true);
-        if (single && character is { } one)
-            HealingManager.Instance.HealWrestlerWithHealthPacksAndHardCurrency(one, CharacterHealMaxCallBack);
-        else
-            HealingManager.Instance.HealWrestlerListWithHealthPacksAndHardCurrency(
-                characters,
-                CharacterHealMaxCallBack
-            );
+        if (MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack) is not { } package)
+            return;
+        if (Owned.GetCurrencyAmount(SourceCurrency) >= cost)
+        {
+            isHealing = true;
+            CurrencyManager.Instance.ConvertCurrency(package.ID, CurrencyConversionCallBack);
+            return;
+        }
+        HealingManager.AskForHardCurrency(cost, single ? character?.Form.Name : null, OnTapBuyAndFullHeal);
+    }
+
+    /// <summary>A package bought: the next one, or with every kit in hand the heal.</summary>
+    void CurrencyConversionCallBack(bool success, JsonMap? data)
+    {
+        isHealing = false;
+        if (success)
+            OnTapBuyAndFullHeal();
     }
 
     /// <summary>Every kit is in hand: the full heal goes out.</summary>

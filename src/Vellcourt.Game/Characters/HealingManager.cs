@@ -133,14 +133,17 @@ public sealed class HealingManager : Singleton<HealingManager>
 
     static StoreData? ConversionPackage => MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack);
 
-    static void AskForHardCurrency(int cost, string? name, PopupButtonCallback retry)
+    /// <summary>
+    /// Offers the hard currency that a purchase of <paramref name="cost"/> lacks, for the heal of the one named or,
+    /// without a name, of the whole team; <paramref name="retry"/> runs once the player has bought it.
+    /// </summary>
+    internal static void AskForHardCurrency(int cost, string? name, PopupButtonCallback retry)
     {
         var body = ZVNLocalization
             .Get("!!Wrestler_Resurrect_Body")
             .Replace("<cost>", (cost - Owned.HardCurrency).ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Replace("<currency>", ZVNLocalization.Get("!!CURRENCY_HARD"));
-        if (name is not null)
-            body = body.Replace("<name>", name);
+            .Replace("<currency>", ZVNLocalization.Get("!!CURRENCY_HARD"))
+            .Replace("<name>", name ?? ZVNLocalization.Get("!!Wrestler_Resurrect_Team"));
         SimplePopupController.Instance.ShowHardCurrencyPurchasePrompt(
             body,
             "!!CURRENCY_CASH_HEALTHPACK_PURCHASE",

@@ -1,5 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
@@ -28,14 +29,28 @@ public sealed class HealModalTests : OnlineTest
         File.ReadAllText(Path.Combine(BuiltContent.Root, "tables", "MiscParams.json"))
     );
 
+    const string KitPackage = "Conversion_HC_to_HP_1";
+
+    /// <summary>The store's kits sold four at a time for 15 hard currency, so that a heal can leave kits over.</summary>
+    static readonly string ServerStore = File.ReadAllText(Path.Combine(BuiltContent.Root, "tables", "StoreData.json"))
+        .Replace(
+            "\"Convert_Currency_To\":\"HealthPack\",\"CurrencyCountFrom\":5,\"CurrencyCountTo\":1",
+            "\"Convert_Currency_To\":\"HealthPack\",\"CurrencyCountFrom\":15,\"CurrencyCountTo\":4"
+        );
+
     public HealModalTests()
         : base(options =>
             options with
             {
-                Content = ServerContent.With(options.DataFolder, ("MiscParams", ServerParameters)),
+                Content = ServerContent.With(
+                    options.DataFolder,
+                    ("MiscParams", ServerParameters),
+                    ("StoreData", ServerStore)
+                ),
             }
         )
     {
+        Assert.Contains("\"CurrencyCountFrom\":15,\"CurrencyCountTo\":4", ServerStore);
         LoadTables();
         Spawn<PlayerInfoScript>();
         Spawn<CurrencyManager>();
@@ -45,6 +60,19 @@ public sealed class HealModalTests : OnlineTest
         Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
         team.AddRange(PlayerInfoScript.Resources.Characters.Take(2));
         MiscParams.HealthPackHealAmount = 100;
+        var kits = new StoreData();
+        kits.Populate(
+            new JsonMap
+            {
+                ["PackageID"] = KitPackage,
+                ["Conversion"] = true,
+                ["Convert_Currency_From"] = CurrencyIds.Hard,
+                ["Convert_Currency_To"] = CurrencyIds.HealthPack,
+                ["CurrencyCountFrom"] = 15,
+                ["CurrencyCountTo"] = 4,
+            }
+        );
+        MiscParams.HCUpsells[CurrencyIds.HealthPack] = kits;
     }
 
     int PacksOnServer() => OnServer(player => player.Call.Get<Wallet>()["HealthPack"]);
@@ -141,6 +169,29 @@ public sealed class HealModalTests : OnlineTest
         Host.Settle();
         Assert.Equal(character.HP, HpOnServer(character));
         Assert.Equal(1000 - price, OnServer(player => player.Call.Get<Wallet>()[CurrencyIds.Hard]));
+        Assert.Null(UIManager.Instance.TryGetScreen<CharacterHealModalController>());
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Buy_and_heal_buys_whole_packages_and_keeps_the_kits_left_over()
+    {
+        foreach (var character in team)
+            Hurt(character, 1);
+        var need = team.Sum(character => character.GetMaxHealHealthPackCount(out _));
+        OwnPacks(need - 5);
+        Hold((CurrencyIds.Hard, 100));
+        var modal = Open(team, single: false, ModalType.REGULAR, null);
+        // Five kits missing are two packages of four, for 15 each.
+        Assert.Equal((5, 8, 30), (modal.Amounts().Missing, modal.Amounts().Bought, modal.Amounts().Price));
+        Assert.Contains("Buy 8 ", modal.valImproveDescription.Text);
+        Assert.EndsWith("30", modal.valBuyCost!.Text);
+
+        Press(modal.buyRoot);
+        Host.Settle();
+        Assert.Equal(70, OnServer(player => player.Call.Get<Wallet>()[CurrencyIds.Hard]));
+        Assert.Equal(3, PacksOnServer());
+        Assert.All(team, character => Assert.Equal(character.HP, HpOnServer(character)));
         Assert.Null(UIManager.Instance.TryGetScreen<CharacterHealModalController>());
         TakeErrors();
     }

@@ -76,6 +76,38 @@ public sealed class SharedFiguresTests : GameTest
         Assert.Equal(0, HealingManager.PriceOfPacks(0));
     }
 
+    [Theory]
+    [InlineData(15, 4)]
+    [InlineData(10, 3)]
+    [InlineData(5, 1)]
+    public void Buy_and_heal_shows_the_price_and_kits_of_the_whole_packages_the_server_sells_it(int from, int to)
+    {
+        var package = Package(from, to);
+        var row = ServerRow(package);
+        var disagreements = Enumerable
+            .Range(1, 5 * to + 10)
+            .Select(missing =>
+            {
+                // The modal asks for the package's own amount, again and again until no kit is missing.
+                var (kits, paid) = (0, 0);
+                while (kits < missing)
+                    (kits, paid) = (
+                        kits + row.CurrencyCountTo,
+                        paid + ConversionEndpoints.PriceOf(row, row.CurrencyCountTo)
+                    );
+                return (
+                    missing,
+                    shown: CharacterHealModalController.PackagesFor(missing, package),
+                    charged: (kits, paid)
+                );
+            })
+            .Where(figure => figure.shown != figure.charged)
+            .Select(figure => $"{figure.missing}: {figure.shown} / {figure.charged}");
+        Assert.Empty(disagreements);
+        Assert.Equal((8, 30), CharacterHealModalController.PackagesFor(5, Package(15, 4)));
+        Assert.Equal((0, 0), CharacterHealModalController.PackagesFor(0, package));
+    }
+
     [Fact]
     public void Every_conversion_of_the_store_costs_what_the_server_charges_for_it()
     {
