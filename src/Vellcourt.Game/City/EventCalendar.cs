@@ -38,13 +38,16 @@ public sealed class EventCalendar
             string? sourceID = null,
             object? eventParam = null
         ) =>
-            (this.eventID, this.type, this.start, this.duration, this.uniqueID) = (
-                eventID,
-                type,
-                start,
-                duration,
-                uniqueID
-            );
+            (
+                this.eventID,
+                this.type,
+                this.start,
+                this.duration,
+                this.uniqueID,
+                this.targetID,
+                this.sourceID,
+                this.eventParam
+            ) = (eventID, type, start, duration, uniqueID, targetID, sourceID, eventParam);
 
         public static Event From(JsonMap dict)
         {

@@ -15,7 +15,7 @@ public sealed class EventCalendarTests : GameTest
         string? target = null,
         string type = "boost",
         object? param = null
-    ) => new(id, type, start, seconds, uniqueID: $"{id}@{start:HHmm}") { targetID = target, eventParam = param };
+    ) => new(id, type, start, seconds, uniqueID: $"{id}@{start:HHmm}", targetID: target, eventParam: param);
 
     static string Slices(IEnumerable<EventsTimeSlice> slices) =>
         string.Join(
@@ -91,8 +91,10 @@ public sealed class EventCalendarTests : GameTest
         calendar.AddEvent(At("all", Ten, 60));
         calendar.AddEvent(At("forA", Ten, 60, target: "A"));
         calendar.AddEvent(At("forB", Ten, 60, target: "B"));
-        Assert.Equal(["all", "forA"], calendar.GetActiveEventIDs(null, Ten, "A"));
-        Assert.Equal(["all"], calendar.GetActiveEventIDs(null, Ten));
+        calendar.AddEvent(new Event("fromA", "boost", Ten, 60, "from-A", sourceID: "A"));
+        Assert.Equal(["all", "forA", "fromA"], calendar.GetActiveEventIDs(null, Ten, "A"));
+        Assert.Equal("A", calendar.FindEvent("fromA")!.sourceID);
+        Assert.Equal(["all", "fromA"], calendar.GetActiveEventIDs(null, Ten));
     }
 
     [Theory]
