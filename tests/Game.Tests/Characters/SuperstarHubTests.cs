@@ -129,6 +129,32 @@ public sealed class SuperstarHubTests : OwnRosterTest
         TakeErrors();
     }
 
+    [Fact]
+    public void Paging_from_a_player_not_in_the_list_walks_one_step_short_of_the_whole_list()
+    {
+        var starter = Mine(Starter);
+        var mate = Mine(Mate);
+        var stranger = CharacterItem.Create().Populate("SS_HBL_04_R2");
+        List<CharacterItem> list = [mate];
+        var hub = OpenHub(starter, list);
+
+        // A list of one that does not hold him takes no step at all.
+        foreach (var next in new[] { true, false })
+        {
+            hub.DoSwap(next);
+            Assert.Same(starter, hub.currentCharacter);
+        }
+
+        // Forward from outside a list of two, the stranger is the one step the walk takes, and he is not owned;
+        // backward the first step is the last entry.
+        list.Insert(0, stranger);
+        hub.DoSwap(next: true);
+        Assert.Same(starter, hub.currentCharacter);
+        hub.DoSwap(next: false);
+        Assert.Same(mate, hub.currentCharacter);
+        TakeErrors();
+    }
+
     [Theory]
     [InlineData(57, 60, false, 58)]
     [InlineData(60, 57, false, 59)]

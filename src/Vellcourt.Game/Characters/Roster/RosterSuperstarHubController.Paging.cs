@@ -103,8 +103,9 @@ public sealed partial class RosterSuperstarHubController
     }
 
     /// <summary>
-    /// Steps to the next owned character of the list, wrapping at its ends. A character is found by his group, since a
-    /// promotion gives him a new form while the list may still hold the old one.
+    /// Steps to the next owned character of the list, wrapping at its ends, at most one step short of the whole list.
+    /// A character is found by his group, since a promotion gives him a new form while the list may still hold the
+    /// old one.
     /// </summary>
     internal void DoSwap(bool next)
     {
@@ -116,7 +117,7 @@ public sealed partial class RosterSuperstarHubController
         }
         var group = currentCharacter?.Form.SSGroupID;
         var index = list.FindIndex(entry => entry.Form.SSGroupID == group);
-        for (var step = 1; step < list.Count || (index < 0 && step == list.Count); step++)
+        for (var step = 1; step < list.Count; step++)
         {
             index =
                 next ? (index + 1) % list.Count
