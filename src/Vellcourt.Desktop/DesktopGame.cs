@@ -70,6 +70,9 @@ static class DesktopGame
                 Content = content,
                 ReportError = error => Log.Error($"Server: {error}"),
                 StartAnew = _ => AskToStartAnew(StartUpTexts.Of(content)),
+                // One player on his own computer, on loopback, already holds his saved game: a purchase simulated
+                // for him takes nothing from anyone, and without it his store would sell nothing.
+                SimulatedPurchases = true,
             }
         );
         if (server.Recovery is { RestoredFrom: { } copiedAt } recovery)

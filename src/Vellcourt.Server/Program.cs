@@ -32,7 +32,20 @@ var startAnew = new Option<bool>("--start-anew")
         "Begin a new saved game if the one in the folder is damaged and has no good copy. The damaged file is kept.",
 };
 
-var command = new RootCommand("Runs Vellcourt's game server by itself.") { data, port, listen, startAnew };
+var simulatedPurchases = new Option<bool>("--simulated-purchases")
+{
+    Description =
+        "Let the store sell its packs with no money paid, as the desktop game's own server does for its one player. Without it, nothing is sold.",
+};
+
+var command = new RootCommand("Runs Vellcourt's game server by itself.")
+{
+    data,
+    port,
+    listen,
+    startAnew,
+    simulatedPurchases,
+};
 command.SetAction(
     async (arguments, stopping) =>
     {
@@ -46,6 +59,7 @@ command.SetAction(
                     Port = arguments.GetValue(port),
                     Address = arguments.GetRequiredValue(listen),
                     StartAnew = _ => arguments.GetValue(startAnew),
+                    SimulatedPurchases = arguments.GetValue(simulatedPurchases),
                 }
             );
         }

@@ -32,6 +32,13 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public Action<string> ReportError { get; init; } = Console.Error.WriteLine;
 
+    /// <summary>
+    /// Whether the store's purchases are simulated: the server then opens orders for the desktop's billing sheet and
+    /// grants them, with no money paid. Off, nothing can be bought for real money. The desktop's own server, for the one
+    /// player on his computer, turns it on; a server for several players only when it is told to.
+    /// </summary>
+    public bool SimulatedPurchases { get; init; }
+
     /// <summary>Further types to search for endpoints and listeners, for tests that bring their own.</summary>
     public IReadOnlyList<Type> ExtraTypes { get; init; } = [];
 }

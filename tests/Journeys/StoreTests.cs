@@ -41,7 +41,10 @@ public sealed class StoreTests : JourneyFolder
 
             // The next purchase is granted by the server, but its answer never comes back before the game is killed.
             pilot.Do("tap Buy#3\nwait BillingSheet");
-            pilot.Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 4);
+            pilot.Server.Faults.Inject(
+                new Fault(FaultKind.Drop, AfterCommit: true, Path: "verify_and_award"),
+                count: 4
+            );
             pilot.Do("tap Confirm\nrun 5");
             Assert.Equal(start + 650, Cash(pilot));
             Assert.Equal(1, QJIAPManager.Billing.IncompletePurchaseCount);

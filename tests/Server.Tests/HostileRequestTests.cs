@@ -79,9 +79,9 @@ public sealed class HostileRequestTests : IDisposable
         using RawClient player = new(server),
             other = new(server),
             stranger = new(server);
-        await LogIn(player);
+        var playerId = await LogIn(player);
         var otherId = await LogIn(other);
-        var receipts = Receipts();
+        var receipts = Receipts(playerId, otherId);
         var sent = new List<(RawClient Client, string Path, byte[] Body, string Reply, bool Changed)>();
         var state = StoredState.Of(server);
 
@@ -179,7 +179,7 @@ public sealed class HostileRequestTests : IDisposable
                 "HardCurrency:50"
             )
         );
-        var (receipt, signature, product) = Receipts()[0];
+        var (receipt, signature, product) = Receipts(ownerId, "")[0];
         var (_, bought) = await owner.Post(
             "ju_billing/r7/verify_and_award_purchase/",
             owner.Signed(
@@ -224,26 +224,29 @@ public sealed class HostileRequestTests : IDisposable
         Assert.False(Refused(HttpStatusCode.OK, claimed), claimed);
     }
 
-    /// <summary>Receipts that must not pay: unsigned, signed with another key, for another product, already paid to
-    /// someone else, or not a receipt; and one sound one, which pays once.</summary>
-    (string Receipt, string Signature, string ProductId)[] Receipts()
+    /// <summary>Receipts that must not pay: unsigned, signed with another key, for another product or player, already
+    /// paid to someone else, or not a receipt; and one sound one, which pays once.</summary>
+    (string Receipt, string Signature, string ProductId)[] Receipts(string playerId, string otherId)
     {
-        var key = Receipt.KeyFor(server.Installation.SigningKey);
+        var key = server.Installation.ReceiptKey;
         var product = Package().ProductId!;
-        string Text(string order, string productId) => JsonSerializer.Serialize(new { orderId = order, productId });
-        var sound = Text("order-sound", product);
-        var wrongProduct = Text("order-wrong-product", "not_a_product");
-        var foreign = Text("order-forged", product);
+        var paidAt = DateTimeOffset.UnixEpoch;
+        var sound = new Receipt("order-sound", product, playerId).Write(key, paidAt);
+        var wrongProduct = new Receipt("order-wrong-product", "not_a_product", playerId).Write(key, paidAt);
+        var others = new Receipt("order-of-another", product, otherId).Write(key, paidAt);
+        var foreign = new Receipt("order-forged", product, playerId).Write("another installation", paidAt).Text;
         var notAReceipt = "{\"orderId\":7}";
         return
         [
-            (sound, Receipt.Sign(sound, key), product),
-            (wrongProduct, Receipt.Sign(wrongProduct, key), product),
-            (foreign, Receipt.Sign(foreign, Receipt.KeyFor("another installation")), product),
+            (sound.Text, sound.Signature, product),
+            (wrongProduct.Text, wrongProduct.Signature, product),
+            (others.Text, others.Signature, product),
+            (foreign, Receipt.Sign(foreign, "another installation"), product),
+            (foreign, Receipt.Sign(foreign, server.Installation.SigningKey), product),
             (foreign, "", product),
             (foreign, "not base64!", product),
             (notAReceipt, Receipt.Sign(notAReceipt, key), product),
-            (sound.Replace("order-sound", "order-altered"), Receipt.Sign(sound, key), product),
+            (sound.Text.Replace("order-sound", "order-altered"), sound.Signature, product),
         ];
     }
 

@@ -18,9 +18,21 @@ sealed class TestServer(params Type[] extraTypes) : IDisposable
         private set;
     }
 
+    /// <summary>Changes the options that the desktop's own server starts with, as a standalone one's differ.</summary>
+    public Func<ServerOptions, ServerOptions> Adjust { get; init; } = options => options;
+
     /// <summary>Starts it again on the same folder, as the next launch of the game would.</summary>
     public GameServer Start() =>
-        Server = GameServer.Start(new ServerOptions(Folder) { ReportError = Errors.Enqueue, ExtraTypes = extraTypes });
+        Server = GameServer.Start(
+            Adjust(
+                new ServerOptions(Folder)
+                {
+                    ReportError = Errors.Enqueue,
+                    ExtraTypes = extraTypes,
+                    SimulatedPurchases = true,
+                }
+            )
+        );
 
     public void Stop() => Server.Dispose();
 

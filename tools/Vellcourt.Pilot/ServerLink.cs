@@ -35,6 +35,7 @@ public sealed class ServerLink : IDisposable
         {
             Clock = host.Clock,
             Seed = host.Seed,
+            SimulatedPurchases = true,
             ReportError = error => Log.Error($"Server: {error}"),
         };
         var server = local = GameServer.Start(adjust?.Invoke(options) ?? options);

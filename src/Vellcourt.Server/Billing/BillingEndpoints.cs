@@ -14,8 +14,10 @@ public sealed record PurchaseVerified(
 );
 
 /// <summary>
-/// Store purchases: the client sends the receipt of an order that the billing sheet says is paid, and the server
-/// checks it and grants the package once. The answer is always message 98 followed by the outcome under 1000: "okay"
+/// Store purchases. The desktop's billing sheet stands where a platform's store would, and the server where that
+/// store's order desk would: the sheet, confirmed, asks the server to open the order, and the server writes its receipt
+/// and signs it with a key of its own. The client then sends that receipt to be verified, and the server grants the
+/// package once. A server takes such purchases only when <see cref="ServerOptions.SimulatedPurchases"/> says so. The answer is always message 98 followed by the outcome under 1000: "okay"
 /// when the order is granted, now or before (a resumed purchase asks again after a kill), and "rejected" when the
 /// receipt can never be granted, which the client takes as the end of that purchase. An offer's purchase is granted
 /// only while the offer is on sale to the player, in its window and in stock; it gives the offer's bonuses and gifts
@@ -40,6 +42,29 @@ static class BillingEndpoints
         [property: JsonPropertyName("PriceInUSDForAnalytics")] int PriceInUsd
     );
 
+    /// <summary>
+    /// Opens an order for a product that the store sells for real money, and answers its receipt and signature under
+    /// 1000. Nothing is stored: the receipt itself, signed, is the order until it is verified.
+    /// </summary>
+    [Endpoint("ju_billing/r7/open_order/", answers: CallbackData)]
+    static OpenedOrder OpenOrder(Player player, string productId)
+    {
+        Refusal.Unless(player.Call.Server.Options.SimulatedPurchases, ErrorCode.FeatureDisabled);
+        Refusal.Unless(
+            Packages(player).Any(row => row is { To.Length: > 0, CurrencyCountTo: > 0 } && row.ProductId == productId),
+            ErrorCode.InvalidInput
+        );
+        var order = new Receipt("VC." + Guid.NewGuid().ToString("N"), productId, player.Id);
+        var (receipt, signature) = order.Write(player.Call.Server.Installation.ReceiptKey, player.Now);
+        return new OpenedOrder(order.OrderId, receipt, signature);
+    }
+
+    [SnakeCase]
+    sealed record OpenedOrder(string OrderId, string Receipt, string Signature);
+
+    static IEnumerable<PackageRow> Packages(Player player) =>
+        player.Call.Server.Tables.Rows<PackageRow>("StoreData").Where(row => row.From == RealMoney);
+
     [Endpoint("ju_billing/r7/verify_and_award_purchase/")]
     static void Verify(
         Player player,
@@ -52,9 +77,16 @@ static class BillingEndpoints
         string analyticsId = ""
     )
     {
-        var key = Receipt.KeyFor(player.Call.Server.Installation.SigningKey);
+        // A receipt is kept on the device until it is answered "okay" or "rejected": one paid while simulated
+        // purchases were taken waits, unanswered, for a server that takes them again.
+        if (!player.Call.Server.Options.SimulatedPurchases)
+        {
+            Answer(player, "retry", ErrorCode.FeatureDisabled, "", analyticsId);
+            return;
+        }
+        var key = player.Call.Server.Installation.ReceiptKey;
         var order = store == StoreId ? Receipt.Read(receipt, iapSignature, key) : null;
-        if (order is null || order.ProductId != productId)
+        if (order is null || order.ProductId != productId || order.PlayerId != player.Id)
         {
             Answer(player, "rejected", ErrorCode.InvalidInput, order?.OrderId ?? "", analyticsId);
             return;
@@ -72,9 +104,7 @@ static class BillingEndpoints
             return;
         }
 
-        var package = player
-            .Call.Server.Tables.Rows<PackageRow>("StoreData")
-            .FirstOrDefault(row => row.Id == packageId && row.From == RealMoney);
+        var package = Packages(player).FirstOrDefault(row => row.Id == packageId);
         if (package is not { To.Length: > 0, CurrencyCountTo: > 0 } || package.ProductId != productId)
         {
             Answer(player, "rejected", ErrorCode.InvalidInput, order.OrderId, analyticsId);

@@ -5,24 +5,33 @@ using System.Text.Json;
 namespace Vellcourt.Server.Billing;
 
 /// <summary>
-/// A store receipt as the desktop's own billing sheet writes it: a JSON text naming the order and the product, signed
-/// with a key that this installation derives from its signing key. No real money is involved; the signature only stops
-/// a receipt that the sheet never wrote from being awarded.
+/// The receipt of an order that the server opened for the desktop's billing sheet: a JSON text naming the order, the
+/// product and the player, signed with the installation's receipt key, which no client ever holds. No real money is
+/// involved; the signature stops a receipt that the server never wrote from being awarded, and the player's id stops
+/// one player's order from paying another.
 /// </summary>
-public sealed record Receipt(string OrderId, string ProductId)
+public sealed record Receipt(string OrderId, string ProductId, string PlayerId)
 {
-    /// <summary>What the billing key is derived for, so that it is never the signing key itself.</summary>
-    const string KeyPurpose = "store receipts";
+    /// <summary>Writes the receipt and its signature.</summary>
+    public (string Text, string Signature) Write(string key, DateTimeOffset paidAt)
+    {
+        var text = JsonSerializer.Serialize(
+            new
+            {
+                orderId = OrderId,
+                productId = ProductId,
+                playerId = PlayerId,
+                purchaseTime = paidAt.ToUnixTimeMilliseconds(),
+            }
+        );
+        return (text, Sign(text, key));
+    }
 
-    /// <summary>The key that signs receipts, derived from the installation's signing key.</summary>
-    public static byte[] KeyFor(string signingKey) =>
-        HMACSHA256.HashData(Encoding.UTF8.GetBytes(signingKey), Encoding.UTF8.GetBytes(KeyPurpose));
-
-    public static string Sign(string receipt, byte[] key) =>
-        Convert.ToBase64String(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(receipt)));
+    public static string Sign(string receipt, string key) =>
+        Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(receipt)));
 
     /// <summary>The receipt inside a signed text, or null when it is unsigned, signed otherwise or unreadable.</summary>
-    public static Receipt? Read(string receipt, string signature, byte[] key)
+    public static Receipt? Read(string receipt, string signature, string key)
     {
         byte[] given;
         try
@@ -33,7 +42,7 @@ public sealed record Receipt(string OrderId, string ProductId)
         {
             return null;
         }
-        var expected = HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(receipt));
+        var expected = HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(receipt));
         if (!CryptographicOperations.FixedTimeEquals(given, expected))
             return null;
         try
@@ -42,12 +51,10 @@ public sealed record Receipt(string OrderId, string ProductId)
             var root = document.RootElement;
             return
                 root.ValueKind == JsonValueKind.Object
-                && root.TryGetProperty("orderId", out var order)
-                && order.ValueKind == JsonValueKind.String
-                && root.TryGetProperty("productId", out var product)
-                && product.ValueKind == JsonValueKind.String
-                && order.GetString() is { Length: > 0 } orderId
-                ? new Receipt(orderId, product.GetString()!)
+                && Text(root, "orderId") is { Length: > 0 } orderId
+                && Text(root, "productId") is { } productId
+                && Text(root, "playerId") is { } playerId
+                ? new Receipt(orderId, productId, playerId)
                 : null;
         }
         catch (JsonException)
@@ -55,4 +62,7 @@ public sealed record Receipt(string OrderId, string ProductId)
             return null;
         }
     }
+
+    static string? Text(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

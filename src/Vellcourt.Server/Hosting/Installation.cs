@@ -7,6 +7,10 @@ using System.Text.Json;
 namespace Vellcourt.Server.Hosting;
 
 /// <summary>The keys of one installation, made at its first start. No saved game depends on them.</summary>
+/// <param name="ReceiptKey">
+/// Signs the receipts of the orders that the server opens. It never leaves the server's folder: a client that could
+/// sign a receipt could mint currency.
+/// </param>
 sealed record Installation(
     string Address,
     string SigningKey,
@@ -14,7 +18,8 @@ sealed record Installation(
     string FileMask,
     string RootPem,
     string ServerPem,
-    string ServerKeyPem
+    string ServerKeyPem,
+    string ReceiptKey = ""
 )
 {
     public const string FileName = "keys.json";
@@ -37,10 +42,16 @@ sealed record Installation(
     public static Installation Open(string folder, IPAddress address)
     {
         var file = Path.Combine(folder, FileName);
-        if (TryLoad(file) is { } stored && stored.Address == address.ToString())
+        var stored = TryLoad(file);
+        if (stored is { ReceiptKey.Length: > 0 } && stored.Address == address.ToString())
             return stored;
 
-        var fresh = Create(address);
+        // Keys made before receipts were signed here gain a receipt key; one for a new address keeps the old receipt
+        // key, so that a purchase paid and not yet verified is still granted.
+        var fresh = (stored?.Address == address.ToString() ? stored : Create(address)) with
+        {
+            ReceiptKey = stored?.ReceiptKey is { Length: > 0 } kept ? kept : RandomNumberGenerator.GetHexString(64),
+        };
         PrivateFile.Write(file, JsonSerializer.Serialize(fresh));
         return fresh;
     }

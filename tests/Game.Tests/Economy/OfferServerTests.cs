@@ -26,8 +26,10 @@ public sealed class OfferServerTests : OnlineTest
     /// <summary>The code of the server's answer to the order: 0 when it is granted, now or before.</summary>
     int? Buy(string orderId, string offerId, string packageId = RookiePack, string productId = RookieProduct)
     {
-        var receipt = $$"""{"orderId":"{{orderId}}","productId":"{{productId}}"}""";
-        var signature = DesktopBilling.Sign(receipt, Server.Installation.SigningKey);
+        var (receipt, signature) = new Vellcourt.Server.Billing.Receipt(orderId, productId, Link.PlayerId).Write(
+            Server.Installation.ReceiptKey,
+            DateTimeOffset.UnixEpoch
+        );
         Post(
             "ju_billing/r7/verify_and_award_purchase",
             new()

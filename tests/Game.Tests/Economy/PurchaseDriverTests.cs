@@ -120,7 +120,7 @@ public sealed class PurchaseDriverTests : OnlineTest
     public void A_purchase_refused_while_a_paid_one_waits_resumes_that_one_without_a_popup()
     {
         var ended = new List<TransactionResultType>();
-        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 4);
+        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true, Path: "verify_and_award"), count: 4);
         Assert.True(Driver.PurchaseProduct(Pack("Small"), "", ended.Add));
         // The server grants, but no answer reaches the game before it is killed.
         Platform.Approve();

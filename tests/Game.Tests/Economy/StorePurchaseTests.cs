@@ -1,5 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Server.Billing;
 using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Items;
 
@@ -98,7 +99,7 @@ public sealed class StorePurchaseTests : OnlineTest
     public void A_purchase_whose_answer_was_lost_is_finished_at_the_next_start_and_paid_once()
     {
         // The server grants, but no answer reaches the game before it is killed.
-        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true), count: 4);
+        Server.Faults.Inject(new Fault(FaultKind.Drop, AfterCommit: true, Path: "verify_and_award"), count: 4);
         Buy();
         Host.Run(10);
         Assert.Equal((100, 1), (CashOnServer(), Billing.IncompletePurchaseCount));
@@ -121,10 +122,13 @@ public sealed class StorePurchaseTests : OnlineTest
     [InlineData("another player's order")]
     public void A_receipt_that_the_sheet_did_not_write_for_this_player_awards_nothing(string fault)
     {
-        var receipt = """{"orderId":"VC.1","productId":"test.cash.pack1"}""";
-        var signature = DesktopBilling.Sign(receipt, ZVNCore.HBSettings.SigningKey);
+        var (receipt, signature) = new Receipt("VC.1", "test.cash.pack1", Link.PlayerId).Write(
+            Server.Installation.ReceiptKey,
+            DateTimeOffset.UnixEpoch
+        );
+        // The key that signs the game's requests is the one it holds; a receipt signed with it is a forgery.
         if (fault == "forged signature")
-            signature = DesktopBilling.Sign(receipt, "guessed key");
+            signature = Receipt.Sign(receipt, ZVNCore.HBSettings.SigningKey);
         else
             OnServer(player =>
                 player.Db.Execute(
@@ -174,8 +178,10 @@ public sealed class StorePurchaseTests : OnlineTest
     [Fact]
     public void A_purchase_the_store_still_holds_after_a_kill_is_settled_once_and_consumed_at_the_next_start()
     {
-        // Killed in the frame the sheet was confirmed: the store holds the purchase, the device its pending record.
+        // Killed in the frame the store reported the order paid: the store holds the purchase, the device its pending
+        // record.
         Buy();
+        Host.RunUntil(() => Platform.OwnedPurchases.Count > 0);
         QJIAPManager.Billing.SceneObject.DestroyNow();
         _ = QJIAPManager.Billing;
         Assert.Equal((1, 1), (Billing.IncompletePurchaseCount, DesktopBilling.Instance!.OwnedPurchases.Count));

@@ -1,7 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -47,9 +46,10 @@ public sealed record BillingProductDetails(
 /// <summary>
 /// The desktop's own billing, in place of a platform store: no real money. It answers the five operations that the
 /// billing adapter asks of a platform (logging, initialise, inventory, purchase, consume) with the nine events a
-/// platform raises, on the main thread: the sheet's answer at the player's tap, the others a frame later. Its sheet shows the player what a purchase would be and
-/// asks him to confirm it; confirmed, it writes a receipt for the order, signed with a key derived from this
-/// installation's signing key as the server derives it, and holds the purchase owned, across a relaunch, until it is consumed.
+/// platform raises, on the main thread: the sheet's answer at the player's tap, the others a frame later. Its sheet shows
+/// the player what a purchase would be and asks him to confirm it; confirmed, it asks the server to open the order, as a
+/// platform's store asks its own, and holds the receipt that the server signed, owned across a relaunch, until it is
+/// consumed. The game holds no key that signs a receipt.
 /// </summary>
 public sealed class DesktopBilling : Component
 {
@@ -59,7 +59,7 @@ public sealed class DesktopBilling : Component
     const int UserCancelled = -1005;
     const int ItemUnavailable = 4;
     const int ItemAlreadyOwned = 7;
-    const string KeyPurpose = "store receipts";
+    const int BillingError = 6;
     const string RealMoneyCode = "USD";
     const string ProductType = "inapp";
 
@@ -90,6 +90,10 @@ public sealed class DesktopBilling : Component
 
     [NotCopied]
     string sheetPayload = "";
+
+    /// <summary>Confirmed, and waiting for the server to open its order.</summary>
+    [NotCopied]
+    bool ordering;
 
     public IReadOnlyList<BillingPurchase> OwnedPurchases => owned;
 
@@ -170,7 +174,7 @@ public sealed class DesktopBilling : Component
     /// <summary>Opens the sheet; a product the store does not sell, or one owned and not yet consumed, fails.</summary>
     public void purchaseProduct(string productId, string developerPayload, string? oldProductId)
     {
-        if (SheetProduct is not null || ProductOf(productId) is not { } product)
+        if (SheetProduct is not null || ordering || ProductOf(productId) is not { } product)
         {
             Later(() => purchaseFailedEvent?.Invoke("Item unavailable.", ItemUnavailable));
             return;
@@ -201,31 +205,47 @@ public sealed class DesktopBilling : Component
         });
     }
 
-    /// <summary>The player confirms the sheet: the order is written, held owned, and reported paid.</summary>
+    /// <summary>
+    /// The player confirms the sheet: the server opens the order and signs its receipt, and the order is held owned and
+    /// reported paid. A server that sells nothing, or does not answer, fails the purchase and nothing is paid.
+    /// </summary>
     public void Approve()
     {
         if (SheetProduct is not { } productId)
             return;
-        SheetProduct = null;
-        var orderId = "VC." + Guid.NewGuid().ToString("N");
-        var time = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var receipt = JsonSerializer.Serialize(
-            new
-            {
-                orderId,
+        (SheetProduct, ordering) = (null, true);
+        var payload = sheetPayload;
+        Multiplayer
+            .Multiplayer.OpenOrder(
+                SessionManager.Instance.session!,
                 productId,
-                packageName = HBSettings.BundleIdentifier,
-                purchaseTime = time,
-            }
-        );
-        var signature = Sign(receipt, HBSettings.SigningKey);
+                (success, data) =>
+                {
+                    // Reported once the reply has been dealt with, as a platform's store answers in its own time.
+                    ordering = false;
+                    if (
+                        success
+                        && Json.TextOf(data?.GetValueOrDefault("order_id")) is { Length: > 0 } orderId
+                        && Json.TextOf(data?.GetValueOrDefault("receipt")) is { Length: > 0 } receipt
+                        && Json.TextOf(data?.GetValueOrDefault("signature")) is { Length: > 0 } signature
+                    )
+                        Later(() => Paid(productId, payload, orderId, receipt, signature));
+                    else
+                        Later(() => purchaseFailedEvent?.Invoke("The store could not open the order.", BillingError));
+                }
+            )
+            .Execute();
+    }
+
+    void Paid(string productId, string payload, string orderId, string receipt, string signature)
+    {
         var purchase = new BillingPurchase(
             HBSettings.BundleIdentifier,
             orderId,
             productId,
-            sheetPayload,
+            payload,
             ProductType,
-            time,
+            Json.ParseMap(receipt)?.GetValueOrDefault("purchaseTime") is long paidAt ? paidAt : 0,
             BillingPurchase.State.Purchased,
             orderId,
             signature,
@@ -275,10 +295,4 @@ public sealed class DesktopBilling : Component
             : null;
 
     public static string PriceText(int cents) => "$" + (cents / 100m).ToString("0.00", CultureInfo.InvariantCulture);
-
-    public static string Sign(string receipt, string signingKey)
-    {
-        var key = HMACSHA256.HashData(Encoding.UTF8.GetBytes(signingKey), Encoding.UTF8.GetBytes(KeyPurpose));
-        return Convert.ToBase64String(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(receipt)));
-    }
 }

@@ -7,6 +7,7 @@ public static class JUUrls
     public const string CLAIM_VIDEO_REWARD = "adverts/claim_video_reward/";
 
     public const string VERIFY_AND_AWARD_PURCHASE_URL = "ju_billing/r7/verify_and_award_purchase/";
+    public const string OPEN_ORDER_URL = "ju_billing/r7/open_order/";
 
     public const string POST_CHANGE_PLAYER_NAME = "ju_multiplayer/change_player_name/";
     public const string CHECK_AND_SET_UNIQUE_PLAYER_NAME = "ju_multiplayer/check_and_set_player_name/";

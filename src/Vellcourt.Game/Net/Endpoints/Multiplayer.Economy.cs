@@ -39,6 +39,13 @@ public static partial class Multiplayer
     public static VQServerOp GetDailyGachaToken(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_DAILY_GACHA_TOKEN, callback);
 
+    /// <summary>
+    /// The desktop's billing sheet, confirmed, asks the server to open the order for a product: the callback's data
+    /// holds "order_id", "receipt" and "signature", which only the server can write.
+    /// </summary>
+    public static VQServerOp OpenOrder(Session session, string productId, MessageCallback? callback) =>
+        Post(session, JUUrls.OPEN_ORDER_URL, callback, new() { ["product_id"] = productId });
+
     public static VQServerOp VerifyAndAwardPurchase(
         Session session,
         string storeId,

@@ -1,0 +1,142 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vellcourt.Server;
+using Vellcourt.Server.Billing;
+
+namespace Server.Tests;
+
+/// <summary>
+/// Only the server vouches for a purchase: it opens the order and signs its receipt, and nothing that a client is
+/// given lets it sign one. A server for several players sells nothing unless it is told to.
+/// </summary>
+public sealed class PurchaseTrustTests : IDisposable
+{
+    const string Cash = "HardCurrency";
+
+    readonly TestServer own = new();
+
+    GameServer server => own.Server;
+
+    public void Dispose() => own.Dispose();
+
+    BillingEndpoints.PackageRow Package() =>
+        server
+            .Tables.Rows<BillingEndpoints.PackageRow>("StoreData")
+            .First(row => row is { From: "USD", ProductId: not null, To: Cash, CurrencyCountTo: > 0 });
+
+    int CashOf(string playerId)
+    {
+        var cash = 0;
+        server.As(playerId, player => cash = player.Inventory.Wallet[Cash]);
+        return cash;
+    }
+
+    static async Task<string> LogIn(RawClient client) =>
+        (string)(await client.LogIn(Guid.NewGuid().ToString()))!["user_id"]!;
+
+    static async Task<JsonNode?> OpenOrder(RawClient client, string productId)
+    {
+        var (_, reply) = await client.Post(
+            "ju_billing/r7/open_order/",
+            client.Signed(new() { ["product_id"] = productId })
+        );
+        return JsonNode.Parse(reply)!["data"]!.AsArray().Single(message => message![0]!.ToString() == "1000");
+    }
+
+    /// <summary>The outcome under 1000: "okay", "rejected" or "retry".</summary>
+    async Task<string> Verify(RawClient client, string receipt, string signature)
+    {
+        var (_, reply) = await client.Post(
+            "ju_billing/r7/verify_and_award_purchase/",
+            client.Signed(
+                new()
+                {
+                    ["store"] = "gp",
+                    ["product_id"] = Package().ProductId!,
+                    ["package_id"] = Package().Id,
+                    ["receipt"] = receipt,
+                    ["iap_signature"] = signature,
+                }
+            )
+        );
+        var outcome = JsonNode.Parse(reply)!["data"]!.AsArray().Last(message => message![0]!.ToString() == "1000");
+        return (string)outcome![2]!["result"]!;
+    }
+
+    [Fact]
+    public async Task A_receipt_signed_with_anything_that_a_client_is_given_pays_nothing()
+    {
+        using var player = new RawClient(server);
+        var playerId = await LogIn(player);
+        var cash = CashOf(playerId);
+        var settings = JsonNode.Parse(File.ReadAllText(server.WriteClientSettings(own.Folder)))!.AsObject();
+        var receipt = JsonSerializer.Serialize(
+            new
+            {
+                orderId = "VC.forged",
+                productId = Package().ProductId,
+                playerId,
+                purchaseTime = 0,
+            }
+        );
+
+        foreach (var (name, value) in settings)
+        {
+            if (value?.GetValueKind() != JsonValueKind.String)
+                continue;
+            var given = (string)value!;
+            // As the key itself, and as a key derived from it for receipts.
+            var derived = HMACSHA256.HashData(Encoding.UTF8.GetBytes(given), "store receipts"u8);
+            foreach (
+                var signature in (string[])
+                    [
+                        Receipt.Sign(receipt, given),
+                        Convert.ToBase64String(HMACSHA256.HashData(derived, Encoding.UTF8.GetBytes(receipt))),
+                    ]
+            )
+                Assert.True(await Verify(player, receipt, signature) == "rejected", $"signed with {name}");
+        }
+        Assert.Equal(cash, CashOf(playerId));
+    }
+
+    [Fact]
+    public async Task An_order_that_the_server_opened_pays_its_own_player_once()
+    {
+        using RawClient player = new(server),
+            other = new(server);
+        var (playerId, otherId) = (await LogIn(player), await LogIn(other));
+        var (cash, othersCash) = (CashOf(playerId), CashOf(otherId));
+
+        var opened = await OpenOrder(player, Package().ProductId!);
+        Assert.Equal(0, (int)opened![1]!);
+        var (receipt, signature) = ((string)opened[2]!["receipt"]!, (string)opened[2]!["signature"]!);
+        Assert.Equal("rejected", await Verify(other, receipt, signature));
+        Assert.Equal("okay", await Verify(player, receipt, signature));
+        Assert.Equal("okay", await Verify(player, receipt, signature));
+
+        Assert.Equal((cash + Package().CurrencyCountTo, othersCash), (CashOf(playerId), CashOf(otherId)));
+        // A product that the store does not sell for money is no order at all.
+        Assert.Equal(-34, (int)(await OpenOrder(player, "not_a_product"))![1]!);
+    }
+
+    [Fact]
+    public async Task A_server_not_told_to_take_simulated_purchases_opens_no_order_and_grants_none()
+    {
+        using var standalone = new TestServer { Adjust = options => options with { SimulatedPurchases = false } };
+        using var player = new RawClient(standalone.Server);
+        var playerId = await LogIn(player);
+        var cash = 0;
+        standalone.Server.As(playerId, one => cash = one.Inventory.Wallet[Cash]);
+
+        Assert.Equal(-2907, (int)(await OpenOrder(player, Package().ProductId!))![1]!);
+        // A receipt that an earlier run signed stays on the device, unanswered, for a run that takes purchases again.
+        var (receipt, signature) = new Receipt("VC.earlier", Package().ProductId!, playerId).Write(
+            standalone.Server.Installation.ReceiptKey,
+            DateTimeOffset.UnixEpoch
+        );
+        Assert.Equal("retry", await Verify(player, receipt, signature));
+        standalone.Server.As(playerId, one => Assert.Equal(cash, one.Inventory.Wallet[Cash]));
+    }
+}
