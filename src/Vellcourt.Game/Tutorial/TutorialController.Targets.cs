@@ -160,7 +160,12 @@ public sealed partial class TutorialController
                 .. OwnedCharacters.GetPassiveAbilityUpgradable(),
             ]),
             "find_level_upgradable_characters" => FindWrestlerTiles([.. OwnedCharacters.GetLevelUpgradable()]),
-            "find_level_upgradable_now_characters" => FindWrestlerTiles([.. OwnedCharacters.GetLevelUpgradableNow()]),
+            // The one player the coach speaks of: the best of those whom the experience on hand raises now.
+            "find_level_upgradable_now_character" => FindWrestlerTiles([
+                .. OwnedCharacters.GetLevelUpgradableNow().MaxBy(character => character.Talent) is { } best
+                    ? [best]
+                    : Array.Empty<CharacterItem>(),
+            ]),
             "find_gear_level_upgradable_characters" => FindWrestlerTiles([.. OwnedCharacters.GetGearUpgradable()]),
             "find_character_most_equippable_gear" => FindWrestlerTiles([.. OwnedCharacters.GetGearEquippable()]),
             "find_character_enhance_ready" => FindWrestlerTiles([.. OwnedCharacters.GetCanPromoteNow()]),

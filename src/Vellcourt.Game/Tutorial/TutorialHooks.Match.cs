@@ -95,6 +95,10 @@ static partial class TutorialHooks
 
     // Abilities.
 
+    /// <summary>
+    /// Fills every move of the player's side, quietly, and has the tiles show it: each reads Ready for the moves of the
+    /// side with the ball.
+    /// </summary>
     public static void ChargeAllPlayerAbility(string? _)
     {
         if (BattleSceneRegistry.InstanceOrNull?.BattleGame is not { } battle)
@@ -102,6 +106,7 @@ static partial class TutorialHooks
         foreach (var player in battle.GetUserPlayers())
         foreach (var ability in player.AbilitySet.OfType<AbilityState>())
             ability.FillAbilityMeter(ability.MaxFillAmount, false);
+        BattleHudControllerQVA.InstanceOrNull?.UpdateCharacterTileAbilityDisplays();
     }
 
     /// <summary>Each number of 1 or more sets a player's meter in line-up order; the first one below 1 ends it.</summary>
@@ -121,6 +126,7 @@ static partial class TutorialHooks
             (player as SportsPlayerState)?.SetAbilityMeter(numbers[at], false);
             at++;
         }
+        BattleHudControllerQVA.InstanceOrNull?.UpdateCharacterTileAbilityDisplays();
     }
 
     /// <summary>"x,y,x,y...": where the player's moves aim; a lone last number is dropped.</summary>

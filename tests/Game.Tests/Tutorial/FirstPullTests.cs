@@ -34,6 +34,13 @@ public sealed class FirstPullTests : OnlineTest
             .Single(row => row.Id == FirstPull);
         Assert.Equal($"GachaRewards({fixedPull.FixedPull})", shown);
         Assert.Contains(FirstPull, TutorialParamsDataManager.FtueGachaIds);
+
+        // Its odds say the same: each of the two comes for certain, rather than one or the other.
+        var odds = GachaDetailController.Odds(GachaEventDataManager.Instance.GetData(FirstPull)!);
+        Assert.Equal(
+            [("Poster_SS_HBL_04", 1, 1f), ("SoftCurrency", 500, 1f)],
+            odds.Select(line => (line.Reward.GetItemID(), line.Reward.Amount, line.Chance))
+        );
     }
 
     sealed record FixedPullRow(string Id, string? FixedPull);

@@ -119,4 +119,22 @@ public sealed class TutorialBattleHookTests : HudMatchTest
         Assert.All(tiles, tile => Assert.True(tile.SceneObject.IsActiveSelf));
         TakeErrors();
     }
+
+    [Fact]
+    public void Charging_every_move_has_each_tile_read_ready_and_the_coach_points_at_the_tiles_that_do()
+    {
+        ReachTheBoard();
+        var tiles = BattleHudControllerQVA.Instance.CharacterTileScripts;
+        Assert.DoesNotContain(tiles, tile => tile.IsReady);
+
+        Run("ChargeAllPlayerAbility");
+
+        var ready = tiles.Where(tile => tile.IsReady).Select(tile => tile.SceneObject).ToList();
+        Assert.Equal(
+            Match.GetUserPlayers().OfType<SportsPlayerState>().Count(player => player.OffensiveAbility is not null),
+            ready.Count
+        );
+        Assert.Equal(ready, TutorialController.Instance.FindTargetObj("<find_ready_to_use_ability>"));
+        TakeErrors();
+    }
 }

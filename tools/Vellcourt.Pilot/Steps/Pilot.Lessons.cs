@@ -64,11 +64,15 @@ public sealed partial class Pilot
 
     /// <summary>
     /// A new player's whole first-time flow, by taps: every lesson step as the coach asks, the coached game played on
-    /// once its lesson is over, and its results left by their button, until the flow is done. Returns the steps.
+    /// once its lesson is over, and its results left by their button, until the flow is done. Prints and returns the
+    /// steps; with "shots", a picture of each step as it waits, a moment on, is saved under its number and name first.
+    /// A test may look at each step as it waits, before it is answered.
     /// </summary>
     [Step("first-time-flow")]
-    public List<string> FirstTimeFlow()
+    public List<string> FirstTimeFlow(string? also = null, Action<TutorialState>? atEachStep = null)
     {
+        if (also is not (null or "shots"))
+            throw new PilotException($"'{also}' is not something to do on the way: use shots.");
         var answered = new List<string>();
         var ends = Time.Now + FlowSeconds;
         while (!(Coach.IsFTUEComplete && !Coach.IsAnyTutorialActive()))
@@ -86,7 +90,17 @@ public sealed partial class Pilot
                 LessonSeconds
             );
             if (IsLessonWaiting)
+            {
+                if (also == "shots")
+                {
+                    // As a player sees it once he has read it.
+                    Run(1.5f);
+                    Shot($"flow-{answered.Count + 1:00}-{TutorialController.mDisplayedState!.ID}");
+                }
+                atEachStep?.Invoke(TutorialController.mDisplayedState!);
                 answered.Add(Lesson());
+                Options.Output.WriteLine($"lesson {answered.Count}: {answered[^1]}");
+            }
             else if (TipOffWaiting())
                 TapScreen(((LayoutRect)TipOff()!.Transform).ScreenRect.Center);
             else if (ResultsContinue() is { } results)

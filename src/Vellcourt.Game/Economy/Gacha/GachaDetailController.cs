@@ -93,9 +93,18 @@ public sealed class GachaDetailController : PopupContentScreen
 
     /// <summary>
     /// Every item the gacha may give, with its chance in a pull: its pool's share of the pools' weight times its share
-    /// of the pool's, as the server draws them.
+    /// of the pool's, as the server draws them; or, for a pull that pays a fixed set, each of them for certain.
     /// </summary>
-    public static List<(RewardEntry Reward, float Chance)> Odds(GachaEventData gacha) => Odds(gacha.WeightsTable);
+    public static List<(RewardEntry Reward, float Chance)> Odds(GachaEventData gacha) =>
+        gacha.FixedPull.Count == 0
+            ? Odds(gacha.WeightsTable)
+            :
+            [
+                .. gacha
+                    .FixedPull.Select(item => LoadableData.CreateRewardEntry(item.itemID, item.amount, 1, -1, 2, 0))
+                    .OfType<RewardEntry>()
+                    .Select(reward => (reward, 1f)),
+            ];
 
     public static List<(RewardEntry Reward, float Chance)> Odds(GachaWeightTable? weights)
     {

@@ -106,6 +106,9 @@ public sealed class GachaEventData : LoadableData
     public bool NotificationActive { get; private set; }
     public string NotificationID { get; private set; } = "";
     public GachaWeightTable? WeightsTable { get; private set; }
+
+    /// <summary>What a pull of the first-time flow's gacha pays, all of it, in place of a draw; empty for a draw.</summary>
+    public List<CurrencyAmount> FixedPull { get; private set; } = [];
     public DateTime? GachaInteractedDate { get; private set; }
     public DateTime? GachaLastPurchasedDate { get; private set; }
 
@@ -141,6 +144,7 @@ public sealed class GachaEventData : LoadableData
         EventCarouselID = TextAt(dict, "carousel") ?? "";
         (NotificationActive, NotificationID) = (VQUtils.LoadBool(dict, "notify"), TextAt(dict, "notification") ?? "");
         WeightsTable = GachaWeightDataManager.Instance.Lookup(TextAt(dict, "weights"));
+        FixedPull = CurrencyAmountParser.ParseListOfCurrencyAmounts(TextAt(dict, "fixedPull"));
     }
 }
 
