@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -24,6 +26,37 @@ public sealed class ArrivalTests : HubTest
         Pilot.Run(0.5f);
         Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
         Assert.True(Bar.ButtonSelectedRoots[BottomMenuController.HighlightHome].IsActive);
+    }
+
+    [Fact]
+    public void Home_s_featured_stages_put_their_lamps_out_while_a_gacha_s_details_stand_over_it()
+    {
+        Pilot.Run(0.5f);
+        var stages = Enumerable
+            .Range(0, 2)
+            .Select(_ =>
+                Templates
+                    .Instantiate(SSPreviewController.ActorGroupPath, Home.Transform)
+                    .Get<SSPreviewActorGroupScript>()!
+            )
+            .ToList();
+        stages[1].SceneObject.SetActive(false);
+        bool[] Lamps() => [.. stages.Select(stage => stage.light_object!.IsActiveSelf)];
+        Assert.Equal([true, true], Lamps());
+
+        Stack.QueuePush(
+            GachaDetailController.PREFAB_NAME,
+            new() { [StoreMain.GachaDetailsInfoId] = GachaEventDataManager.Instance.DatabaseArray[0].ID }
+        );
+        Pilot.Run(0.5f);
+        Assert.Equal(GachaDetailController.PREFAB_NAME, TopScreen);
+        Assert.Equal([false, false], Lamps());
+
+        Stack.QueuePop();
+        Pilot.Run(0.5f);
+        Assert.Equal([true, true], Lamps());
+        Home.SetSSPreviewLightObject(false);
+        Assert.Equal([false, false], Lamps());
     }
 
     /// <summary>Where the bar's strip stands now, against where its hide tween leaves it.</summary>

@@ -1,5 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Boot;
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -82,8 +83,10 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
                     part.SetActive(false);
             }
         }
-        yield return Wait.Until(() => SessionReady);
         yield return Wait.Until(() => UIManager.InstanceOrNull is not null);
+        UIManager.Instance.onScreenPushed += DimPreviewsUnderGacha;
+        UIManager.Instance.onScreenPopped += LightPreviewsAfterGacha;
+        yield return Wait.Until(() => SessionReady);
         UIManager.Instance.QueuePush(UIManager.MainMenuRoot, new());
         if (!SessionReady && JUWaitIndicator.InstanceOrNull is not null)
         {
@@ -385,5 +388,33 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         bgGroupRoot?.SetActive(false);
     }
 
-    public void SetSSPreviewLightObject(bool on) { }
+    /// <summary>Switches the lamp of every featured player's small stage under home, those put away included.</summary>
+    public void SetSSPreviewLightObject(bool on)
+    {
+        foreach (var stage in SceneObject.GetAllInChildren<SSPreviewActorGroupScript>(includeInactive: true))
+            stage.light_object?.SetActive(on);
+    }
+
+    // A gacha's details light a stage of their own: home's stages keep their lamps off while they stand.
+    void DimPreviewsUnderGacha(UIScreen screen)
+    {
+        if (screen is GachaDetailController)
+            SetSSPreviewLightObject(false);
+    }
+
+    void LightPreviewsAfterGacha(UIScreen screen)
+    {
+        if (screen is GachaDetailController)
+            SetSSPreviewLightObject(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UIManager.InstanceOrNull is { } stack)
+        {
+            stack.onScreenPushed -= DimPreviewsUnderGacha;
+            stack.onScreenPopped -= LightPreviewsAfterGacha;
+        }
+        base.OnDestroy();
+    }
 }
