@@ -52,9 +52,18 @@ static class DesktopGame
         {
             return Refuse(exception.Message);
         }
-        catch (UnreadableSaveException)
+        catch (UnreadableSaveException unreadable)
         {
-            return Refuse(StartUpTexts.Of(content)["!!SAVE_DAMAGED_KEPT"]);
+            return Refuse(StartUpTexts.Of(content)["!!SAVE_DAMAGED_KEPT"].Replace("<Folder>", unreadable.Folder));
+        }
+        catch (SaveFolderUnwritableException unwritable)
+        {
+            return Refuse(
+                StartUpTexts
+                    .Of(content)["!!SAVE_FOLDER_UNWRITABLE"]
+                    .Replace("<Folder>", unwritable.Folder)
+                    .Replace("<Reason>", unwritable.Reason)
+            );
         }
         catch (Exception exception)
         {
@@ -75,11 +84,32 @@ static class DesktopGame
                 SimulatedPurchases = true,
             }
         );
-        if (server.Recovery is { RestoredFrom: { } copiedAt } recovery)
-            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
+        TellOfTheSave(server);
         server.WriteClientSettings(folders.Settings);
         using var host = new DesktopHost(VellcourtGame.Title, folders, log);
         host.Run(VellcourtGame.Launch);
+    }
+
+    /// <summary>What the server did about the saved game at its start, for the start-up scene to tell once.</summary>
+    static void TellOfTheSave(GameServer server)
+    {
+        var recovery = server.Recovery;
+        if (recovery is { RestoredFrom: { } copiedAt })
+            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
+        switch (recovery)
+        {
+            case { Journal: JournalTrouble.Lost, FoldedAt: { } since }:
+                StartupNotices.SaveJournalLost(since);
+                break;
+            case { Journal: JournalTrouble.Damaged, FoldedAt: { } since, JournalKept: { } kept }:
+                StartupNotices.SaveJournalDamaged(since, kept);
+                break;
+            case { Journal: JournalTrouble.Foreign, JournalKept: { } kept }:
+                StartupNotices.SaveJournalLeftOut(kept);
+                break;
+        }
+        if (server.CopyFailure is { } reason)
+            StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
     }
 
     static int ReportCrash(Exception exception, LogFile log)

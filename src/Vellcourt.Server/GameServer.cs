@@ -24,6 +24,11 @@ public sealed class GameServer : IDisposable
     /// <summary>How often a copy of the saved game is taken while the server runs, if anything has changed.</summary>
     static readonly TimeSpan CopyInterval = TimeSpan.FromHours(1);
 
+    const int ReadOnly = 8;
+    const int InputOutput = 10;
+    const int DiskFull = 13;
+    const int CannotOpen = 14;
+
     readonly Database database;
     readonly WebApplication web;
     readonly Lock turn = new();
@@ -40,10 +45,22 @@ public sealed class GameServer : IDisposable
         Files = new ServedFiles(Content.Served);
         Chance = options.Seed is { } seed ? new Random(seed) : new Random();
         Features = new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes]);
+        // Before anything is written: a folder that cannot be written is told as such, with nothing changed.
+        SaveCopies.EnsureWritable(options.DataFolder);
         Installation = Installation.Open(options.DataFolder, options.Address);
         Hub = new ChannelHub(this);
         copies = new SaveCopies(Path.Combine(options.DataFolder, "vellcourt.db"), TimeProvider.System);
-        (database, Recovery) = copies.Open(options.StartAnew);
+        try
+        {
+            (database, Recovery) = copies.Open(options.StartAnew);
+        }
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException
+                || error is SqliteException { SqliteErrorCode: ReadOnly or InputOutput or DiskFull or CannotOpen }
+            )
+        {
+            throw new SaveFolderUnwritableException(options.DataFolder, error.Message);
+        }
         web = BuildWebHost();
         copier = TimeProvider.System.CreateTimer(_ => TakeCopy(), null, CopyInterval, CopyInterval);
     }
@@ -61,6 +78,12 @@ public sealed class GameServer : IDisposable
 
     /// <summary>What was done at this start about a damaged or missing saved game, or null if it opened whole.</summary>
     public SaveRecovery? Recovery { get; }
+
+    /// <summary>Why the first copy of the saved game that failed could not be made, for the player to hear of once.</summary>
+    public string? CopyFailure { get; private set; }
+
+    /// <summary>Where the copies of the saved game are kept.</summary>
+    public string CopiesFolder => Path.Combine(Options.DataFolder, "copies");
 
     internal ServedFiles Files { get; }
     internal Random Chance { get; }
@@ -81,9 +104,31 @@ public sealed class GameServer : IDisposable
             throw;
         }
         server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
-        // Nobody is playing yet, and the file has just been checked: the best moment for a copy.
+        // Nobody is playing yet, and the file has just been checked and its journal folded in: the best moment for a copy.
         server.TakeCopy();
         return server;
+    }
+
+    /// <summary>
+    /// At a quiet moment, such as the end of a match or a purchase, folds the journal into the file and copies it, so
+    /// that whatever is done to the files loses little and a copy holds all that was acknowledged.
+    /// </summary>
+    internal void Settle()
+    {
+        lock (turn)
+        {
+            if (disposed || database.TotalChanges == changesAtLastCopy)
+                return;
+            try
+            {
+                copies.Journal.Fold(database);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                Options.ReportError($"The saved game's journal could not be folded in: {error.Message}");
+            }
+            TakeCopy();
+        }
     }
 
     /// <summary>Copies the saved game between two requests, unless nothing has been written since the last copy.</summary>
@@ -101,6 +146,7 @@ public sealed class GameServer : IDisposable
             catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
             {
                 // The older copies are still there; the next turn tries again.
+                CopyFailure ??= error.Message;
                 Options.ReportError($"The saved game could not be copied: {error.Message}");
             }
         }
@@ -127,6 +173,14 @@ public sealed class GameServer : IDisposable
         {
             var call = new Call(this, database);
             var result = database.InTransaction(() => work(call));
+            try
+            {
+                copies.Journal.Committed(database);
+            }
+            catch (IOException error)
+            {
+                Options.ReportError($"The saved game's journal could not be noted: {error.Message}");
+            }
             call.Committed();
             return result;
         }
@@ -153,7 +207,16 @@ public sealed class GameServer : IDisposable
         lock (turn)
         {
             disposed = true;
-            database.Dispose();
+            try
+            {
+                copies.Journal.Close(database);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                // The journal stays beside the file, and the next start replays it.
+                Options.ReportError($"The saved game could not be closed whole: {error.Message}");
+                database.Dispose();
+            }
         }
     }
 

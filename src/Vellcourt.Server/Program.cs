@@ -65,18 +65,38 @@ command.SetAction(
         }
         catch (UnreadableSaveException unreadable)
         {
-            Console.Error.WriteLine(
-                $"{unreadable.Message} It has been left as it is. To begin anew beside it, add --start-anew."
-            );
+            Console.Error.WriteLine($"{unreadable.Message} To begin anew beside it, add --start-anew.");
+            return 1;
+        }
+        catch (SaveFolderUnwritableException unwritable)
+        {
+            Console.Error.WriteLine(unwritable.Message);
             return 1;
         }
         using var running = server;
         if (server.Recovery is { } recovery)
-            Console.WriteLine(
-                recovery.RestoredFrom is { } taken
-                    ? $"The saved game was damaged or missing: the copy of {taken:u} took its place; the damaged file is {recovery.DamagedFile ?? "gone"}."
-                    : $"The saved game was damaged: a new one began, and the damaged file is {recovery.DamagedFile}."
-            );
+        {
+            if (recovery.RestoredFrom is { } taken)
+                Console.WriteLine(
+                    $"The saved game was damaged or missing: the copy of {taken:u} took its place; the damaged file is {recovery.DamagedFile ?? "gone"}."
+                );
+            else if (recovery.DamagedFile is { } damaged)
+                Console.WriteLine($"The saved game was damaged: a new one began, and the damaged file is {damaged}.");
+            if (recovery.Journal is not JournalTrouble.None)
+                Console.WriteLine(
+                    recovery.Journal switch
+                    {
+                        JournalTrouble.Lost =>
+                            $"The saved game's journal was missing: it went back to {recovery.FoldedAt:u}.",
+                        JournalTrouble.Damaged =>
+                            $"The saved game's journal was damaged: what was done after {recovery.FoldedAt:u} may be lost; the journal is kept as {recovery.JournalKept}.",
+                        _ =>
+                            $"A journal beside the saved game did not belong to it and was left out; it is kept as {recovery.JournalKept}.",
+                    }
+                );
+        }
+        if (server.CopyFailure is { } failure)
+            Console.Error.WriteLine($"No copy of the saved game could be kept in {server.CopiesFolder}: {failure}");
         Console.WriteLine($"Listening on {server.Url}");
         Console.WriteLine($"To point a client here, give it {server.WriteClientSettings(folder)}");
         await Task.Delay(Timeout.Infinite, stopping).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);

@@ -1,5 +1,9 @@
 using System.Collections.Concurrent;
 using Vellcourt.Server;
+using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Battles;
+using Vellcourt.Server.Items;
+using Vellcourt.Server.Requests;
 using Vellcourt.Server.Storage;
 
 namespace Server.Tests;
@@ -102,6 +106,331 @@ public sealed class SaveCopyTests : IDisposable
         Assert.All(Copies, copy => Assert.Null(SaveCopies.Check(copy)));
     }
 
+    /// <summary>
+    /// Done to the files of a launch that was killed after its third tip was folded in and copied, with three more in
+    /// its journal alone: what the player keeps, and what he is told.
+    /// </summary>
+    public static TheoryData<string, int, JournalTrouble> JournalDamages =>
+        new()
+        {
+            { "nothing", 6, JournalTrouble.None },
+            { "journal folded in by another program on its way out", 6, JournalTrouble.None },
+            { "journal deleted", 3, JournalTrouble.Lost },
+            { "journal emptied", 3, JournalTrouble.Lost },
+            { "noise in the journal's first frame", 3, JournalTrouble.Damaged },
+            { "noise in the journal's header", 3, JournalTrouble.Damaged },
+            { "the journal of an earlier launch put beside it", 3, JournalTrouble.Foreign },
+            // The copy before the fold comes back, and the journal begun after it must not be replayed onto it.
+            { "save and its newest copy deleted", 2, JournalTrouble.Foreign },
+        };
+
+    [Theory]
+    [MemberData(nameof(JournalDamages))]
+    public async Task A_journal_lost_damaged_or_not_the_files_own_is_told_and_kept_and_never_replayed_onto_another(
+        string damage,
+        int tips,
+        JournalTrouble told
+    )
+    {
+        var player = await PlayerWithTips(launches: 1);
+        var earlier = Killed(server => Tip(server, player));
+        Killed(server =>
+        {
+            Tip(server, player);
+            Thread.Sleep(2);
+            server.Settle();
+            for (var more = 0; more < 3; more++)
+                Tip(server, player);
+        });
+        var journal = Save + "-wal";
+        switch (damage)
+        {
+            case "journal folded in by another program on its way out":
+                Raw(Save, "SELECT count(*) FROM players");
+                Assert.False(File.Exists(journal));
+                break;
+            case "journal deleted":
+                File.Delete(journal);
+                break;
+            case "journal emptied":
+                await File.WriteAllBytesAsync(journal, []);
+                break;
+            case "noise in the journal's first frame":
+                Damage(journal, 32 + 24 + 100);
+                break;
+            case "noise in the journal's header":
+                Damage(journal, 8);
+                break;
+            case "the journal of an earlier launch put beside it":
+                await File.WriteAllBytesAsync(journal, earlier[journal]);
+                break;
+            case "save and its newest copy deleted":
+                File.Delete(Save);
+                File.Delete(Copies[^1]);
+                break;
+        }
+        var beside = File.Exists(journal) ? await File.ReadAllBytesAsync(journal) : null;
+
+        using (var server = Start())
+        {
+            Assert.Equal(tips, Tips(server, player));
+            var recovery = server.Recovery ?? new SaveRecovery(null, null);
+            Assert.Equal(told, recovery.Journal);
+            Assert.Equal(told is not JournalTrouble.None, recovery.FoldedAt is not null);
+            if (told is JournalTrouble.Damaged or JournalTrouble.Foreign)
+                Assert.Equal(beside, await File.ReadAllBytesAsync(recovery.JournalKept!));
+        }
+        Assert.Null(SaveCopies.Check(Save));
+    }
+
+    /// <summary>Saves that SQLite's own check passes, each holding what a journal replayed onto the wrong file leaves.</summary>
+    public static TheoryData<string> FaultsTheCheckOfPagesPasses =>
+        ["a row whose player is gone", "an index holding rows its table does not"];
+
+    [Theory]
+    [MemberData(nameof(FaultsTheCheckOfPagesPasses))]
+    public async Task A_save_that_does_not_hold_together_is_never_copied_and_its_newest_good_copy_takes_its_place(
+        string fault
+    )
+    {
+        var player = await PlayerWithTips(launches: 2);
+        var copies = Copies;
+        switch (fault)
+        {
+            case "a row whose player is gone":
+                Raw(Save, "PRAGMA foreign_keys = OFF; DELETE FROM players;");
+                break;
+            case "an index holding rows its table does not":
+                IndexHoldingMoreThanItsTable(Save);
+                break;
+        }
+        Assert.Equal("ok", Raw(Save, "PRAGMA integrity_check"));
+
+        using var server = Start();
+
+        Assert.NotNull(server.Recovery!.DamagedFile);
+        Assert.Equal(TakenAt(copies[^1]), server.Recovery.RestoredFrom);
+        Assert.Equal(2 - 1, Tips(server, player));
+        Assert.All(Copies, copy => Assert.Null(SaveCopies.Check(copy)));
+    }
+
+    [Fact]
+    public async Task A_match_played_to_its_end_and_a_purchase_are_each_folded_in_and_copied_before_the_reply()
+    {
+        var player = await PlayerWithTips(launches: 1);
+        using var server = Start();
+        using var client = new RawClient(server);
+        await client.LogIn("my-device", player);
+        var newest = Copies[^1];
+
+        await client.Post(
+            "qj_match/match/start_match/",
+            client.Signed(new() { ["match_type"] = Scrimmage.Name, ["wrestler_ids"] = "{}" })
+        );
+        var (status, _) = await client.Post(
+            "qj_match/match/end_match/",
+            client.Signed(
+                new()
+                {
+                    ["match_type"] = Scrimmage.Name,
+                    ["win"] = "1",
+                    ["stars"] = "2",
+                }
+            )
+        );
+        Assert.Equal(System.Net.HttpStatusCode.OK, status);
+        Assert.NotEqual(newest, newest = Copies[^1]);
+        Assert.Equal("2", Raw(Copies[^1], "SELECT amount FROM currencies WHERE currency_id = 'Tip'"));
+        Assert.Equal(0, new FileInfo(Save + "-wal").Length);
+
+        await Task.Delay(2);
+        server.Transact(call =>
+        {
+            call.ActAs(player).Inventory.Grant("Tip", 1);
+            call.Raise(new ItemBought("Tip", new ItemAmount("SoftCurrency", 0)));
+            return call;
+        });
+        Assert.NotEqual(newest, Copies[^1]);
+        Assert.Equal("3", Raw(Copies[^1], "SELECT amount FROM currencies WHERE currency_id = 'Tip'"));
+    }
+
+    [Fact]
+    public void Copies_spread_over_days_so_that_one_bad_day_cannot_push_out_every_good_one()
+    {
+        var monday = new DateTimeOffset(2026, 12, 28, 9, 0, 0, TimeSpan.Zero);
+        // Ten days of a copy each evening, and a busy last day of forty matches.
+        DateTimeOffset[] taken =
+        [
+            .. Enumerable.Range(0, 10).Select(day => monday.AddDays(day).AddHours(12)),
+            .. Enumerable.Range(0, 40).Select(match => monday.AddDays(10).AddMinutes(10 * match)),
+        ];
+
+        var kept = SaveCopies.Keep(taken);
+
+        Assert.Equal(SaveCopies.Kept + SaveCopies.Days - 1, kept.Count);
+        Assert.Subset(kept, taken.OrderDescending().Take(SaveCopies.Kept).ToHashSet());
+        // The six days before the busy one keep their evening's copy.
+        Assert.Subset(kept, Enumerable.Range(4, 6).Select(day => monday.AddDays(day).AddHours(12)).ToHashSet());
+    }
+
+    /// <summary>What cannot be written, each as the system says it, and whether it is so for this user.</summary>
+    public static TheoryData<string> Unwritables => ["the journal's index is a folder", "the folder is read-only"];
+
+    [Theory]
+    [MemberData(nameof(Unwritables))]
+    public async Task A_save_that_cannot_be_written_is_told_with_its_folder_and_nothing_is_changed(string what)
+    {
+        var player = await PlayerWithTips(launches: 1);
+        Killed(server => Tip(server, player));
+        if (what == "the folder is read-only")
+        {
+            Assert.SkipWhen(
+                OperatingSystem.IsWindows() || Environment.UserName == "root",
+                "This system lets this user write anywhere."
+            );
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+        else
+        {
+            File.Delete(Save + "-shm");
+            Directory.CreateDirectory(Save + "-shm");
+        }
+        var before = Snapshot();
+
+        try
+        {
+            var refused = Assert.Throws<SaveFolderUnwritableException>(() => Start());
+            Assert.Equal(folder, refused.Folder);
+            Assert.Contains(folder, refused.Message);
+            Assert.Equal(before, Snapshot());
+        }
+        finally
+        {
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Fact]
+    public async Task A_copies_folder_that_cannot_be_written_is_told_once_and_the_game_plays_on()
+    {
+        var player = await PlayerWithTips(launches: 1);
+        Directory.Delete(Path.Combine(folder, "copies"), recursive: true);
+        await File.WriteAllTextAsync(Path.Combine(folder, "copies"), "not a folder");
+
+        using var server = Start();
+        var told = server.CopyFailure;
+        Tip(server, player);
+        server.Settle();
+
+        Assert.NotNull(told);
+        Assert.Equal(told, server.CopyFailure);
+        Assert.Equal(2, Tips(server, player));
+        Assert.Equal(2, errors.Count(error => error.Contains("could not be copied")));
+        errors.Clear();
+    }
+
+    string Snapshot() =>
+        string.Join(
+            "\n",
+            Directory
+                .GetFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+                .Order()
+                .Select(path =>
+                    File.Exists(path)
+                        ? $"{path} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)))}"
+                        : path
+                )
+        );
+
+    /// <summary>A match of the test's own, which pays a tip a win and costs nothing.</summary>
+    sealed class Scrimmage : IMatchKind
+    {
+        public const string Name = "scrimmage";
+
+        string IMatchKind.Name => Name;
+
+        public void Charge(Player player) { }
+
+        public void Refund(Player player) { }
+
+        public List<ItemAmount> Pay(Player player, bool won, bool forfeited)
+        {
+            List<ItemAmount> pay = [new("Tip", 1)];
+            player.Inventory.Grant(pay);
+            return pay;
+        }
+    }
+
+    /// <summary>
+    /// Writes a file whose partial index (one open match a player) is the page of a file with five open matches, under a
+    /// table of the file that holds two: as a page of a journal replayed onto the wrong file leaves it.
+    /// </summary>
+    void IndexHoldingMoreThanItsTable(string path)
+    {
+        byte[] With(int open)
+        {
+            var made = Path.Combine(folder, $"{open}-open.db");
+            Raw(
+                made,
+                $"""
+                CREATE TABLE battles (id INTEGER PRIMARY KEY, player_id TEXT, state TEXT);
+                CREATE UNIQUE INDEX one_open_battle ON battles (player_id) WHERE state = 'open';
+                WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < {open})
+                INSERT INTO battles (player_id, state) SELECT 'p' || i, 'open' FROM n;
+                """
+            );
+            return File.ReadAllBytes(made);
+        }
+        var (five, two) = (With(5), With(2));
+        var page =
+            (
+                int.Parse(
+                    Raw(
+                        Path.Combine(folder, "5-open.db"),
+                        "SELECT rootpage FROM sqlite_schema WHERE name = 'one_open_battle'"
+                    )
+                ) - 1
+            ) * 4096;
+        five.AsSpan(page, 4096).CopyTo(two.AsSpan(page));
+        File.WriteAllBytes(path, two);
+    }
+
+    /// <summary>Runs SQL on a file with no server, and returns the first value it gives.</summary>
+    static string Raw(string path, string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    static void Tip(GameServer server, string player) => server.As(player, one => one.Inventory.Grant("Tip", 1));
+
+    /// <summary>Plays a launch and leaves its files as a kill would have: the file, its journal and the note as they stood.</summary>
+    Dictionary<string, byte[]> Killed(Action<GameServer> play)
+    {
+        Dictionary<string, byte[]> left;
+        Dictionary<string, DateTime> written;
+        using (var server = Start())
+        {
+            play(server);
+            var files = Directory.GetFiles(folder, "vellcourt.db*");
+            left = files.ToDictionary(path => path, File.ReadAllBytes);
+            written = files.ToDictionary(path => path, File.GetLastWriteTimeUtc);
+        }
+        foreach (var path in Directory.GetFiles(folder, "vellcourt.db*"))
+            File.Delete(path);
+        foreach (var (path, bytes) in left)
+        {
+            File.WriteAllBytes(path, bytes);
+            File.SetLastWriteTimeUtc(path, written[path]);
+        }
+        return left;
+    }
+
     /// <summary>Logs one device in at each launch and gives it a tip, so each copy holds one tip more than the last.</summary>
     async Task<string> PlayerWithTips(int launches)
     {
@@ -123,6 +452,7 @@ public sealed class SaveCopyTests : IDisposable
             new ServerOptions(folder)
             {
                 ReportError = errors.Enqueue,
+                ExtraTypes = [typeof(Scrimmage)],
                 StartAnew = damage =>
                 {
                     asked.Add(damage);

@@ -29,10 +29,16 @@ public sealed class Database : IService, IDisposable
         connection.Open();
 
         var database = new Database(connection);
-        database.RunScript("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;");
+        // The journal is folded in by the server at its quiet moments (SaveJournal), never behind its back.
+        database.RunScript(
+            "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA wal_autocheckpoint = 0;"
+        );
         database.InTransaction(() => Migrations.Apply(database));
         return database;
     }
+
+    /// <summary>Writes every page of the journal into the file and empties the journal.</summary>
+    internal void Fold() => RunScript("PRAGMA wal_checkpoint(TRUNCATE)");
 
     /// <summary>Copies every page into the database at <paramref name="path"/>, which is replaced, by SQLite's own backup.</summary>
     internal void CopyTo(string path)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Vellcourt.Server.Hosting;
 
 namespace Vellcourt.Server.Storage;
@@ -9,51 +8,147 @@ namespace Vellcourt.Server.Storage;
 /// <param name="Reason">What SQLite said of it.</param>
 public sealed record DamagedSave(string File, string Reason);
 
-/// <summary>What was done about a damaged or missing saved game, for the player to hear of once.</summary>
-/// <param name="DamagedFile">Where the damaged file was moved, or null if it was missing.</param>
-/// <param name="RestoredFrom">When the copy that took its place was made, or null if a new saved game began.</param>
-public sealed record SaveRecovery(string? DamagedFile, DateTimeOffset? RestoredFrom);
+/// <summary>What was done about a damaged or missing saved game, or its journal, for the player to hear of once.</summary>
+/// <param name="DamagedFile">Where the damaged file was moved, or null if it was missing or whole.</param>
+/// <param name="RestoredFrom">When the copy that took its place was made, or null if none did.</param>
+public sealed record SaveRecovery(string? DamagedFile, DateTimeOffset? RestoredFrom)
+{
+    public JournalTrouble Journal { get; init; }
+
+    /// <summary>Where the journal, or a copy of it, was kept.</summary>
+    public string? JournalKept { get; init; }
+
+    /// <summary>When the journal was last folded into the file: what was done after it may be lost.</summary>
+    public DateTimeOffset? FoldedAt { get; init; }
+}
+
+/// <summary>The saved game cannot be opened, and nothing was changed. Its message says where the files are and what to do.</summary>
+public abstract class SaveUnavailableException(string folder, string message) : Exception(message)
+{
+    /// <summary>The folder of the saved game, its journal and its copies.</summary>
+    public string Folder { get; } = folder;
+}
 
 /// <summary>The saved game is damaged, there is no good copy of it, and nobody agreed to begin anew. Nothing was changed.</summary>
 public sealed class UnreadableSaveException(DamagedSave damage)
-    : Exception($"The saved game {damage.File} is damaged ({damage.Reason}) and there is no good copy of it.")
+    : SaveUnavailableException(
+        Path.GetDirectoryName(damage.File)!,
+        $"The saved game {damage.File} is damaged ({damage.Reason}), and none of its copies in {Path.Combine(Path.GetDirectoryName(damage.File)!, "copies")} is good. It has been left as it is."
+    )
 {
     public DamagedSave Damage { get; } = damage;
 }
 
+/// <summary>The saved game's folder or one of its files cannot be written: a read-only folder, say, or a full disk.</summary>
+public sealed class SaveFolderUnwritableException(string folder, string reason)
+    : SaveUnavailableException(
+        folder,
+        $"The saved game in {folder} cannot be written ({reason}). Nothing has been changed. Make that folder and the files in it writable, or free some space on its disk, and start again."
+    )
+{
+    /// <summary>What the system said.</summary>
+    public string Reason { get; } = reason;
+}
+
 /// <summary>
-/// Keeps the saved game safe from a damaged disk: the few newest copies that were checked when made, a check of the
-/// file before it is opened, and the newest good copy in its place when it fails. A damaged file is moved aside, never
-/// deleted; only the copies that roll out of the window are.
+/// Keeps the saved game safe from a damaged disk and from what is done to its files: copies that were checked when
+/// made, kept so that one bad day cannot push out every good one; a check of the file and its journal before they are
+/// opened; and the newest good copy in place of a damaged or missing file. A damaged file, a journal that does not
+/// belong and a damaged journal are moved or copied aside, never deleted; only the copies that roll out are.
 /// </summary>
 sealed class SaveCopies(string file, TimeProvider clock)
 {
+    /// <summary>The newest copies kept, whatever their day.</summary>
     public const int Kept = 3;
+
+    /// <summary>The days, each with a copy of its own (its last), kept beside the newest.</summary>
+    public const int Days = 7;
 
     const string Stamp = "yyyyMMdd-HHmmss-fff";
 
     readonly string folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, "copies");
 
+    /// <summary>Where a file and its journal are put together to be checked, away from the ones that are played.</summary>
+    readonly string checking = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, "checking");
+
+    public SaveJournal Journal { get; } = new(file, clock);
+
+    /// <summary>Throws <see cref="SaveFolderUnwritableException"/> unless the folder and the save's files can be written.</summary>
+    public static void EnsureWritable(string serverFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(serverFolder);
+            var probe = Path.Combine(serverFolder, $".writable-{Guid.NewGuid():N}");
+            File.Create(probe, 1, FileOptions.DeleteOnClose).Dispose();
+            foreach (var name in new[] { "vellcourt.db", "vellcourt.db-wal", "vellcourt.db-shm" })
+                if (Path.Exists(Path.Combine(serverFolder, name)))
+                    new FileStream(
+                        Path.Combine(serverFolder, name),
+                        FileMode.Open,
+                        FileAccess.ReadWrite,
+                        FileShare.ReadWrite
+                    ).Dispose();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFolderUnwritableException(serverFolder, error.Message);
+        }
+    }
+
     /// <summary>
-    /// Opens the saved game, first putting the newest good copy in place of a damaged or missing file. With no good
-    /// copy of a damaged file, <paramref name="startAnew"/> decides whether a new one begins.
+    /// Opens the saved game, first putting the newest good copy in place of a damaged or missing file and setting aside a
+    /// journal that does not belong to it. With no good copy of a damaged file, <paramref name="startAnew"/> decides
+    /// whether a new one begins; refused, nothing is changed.
     /// </summary>
     public (Database Database, SaveRecovery? Recovery) Open(Func<DamagedSave, bool> startAnew)
     {
-        var damage = File.Exists(file) ? Check(file) : null;
+        DeleteChecking();
+        var (trouble, replay) = Journal.Judge();
+        string? damage = null;
+        if (File.Exists(file))
+        {
+            damage = CheckAside(withJournal: replay);
+            // Whole alone but not with its journal: the journal does not fit the file, and is left out.
+            if (damage is not null && replay && CheckAside(withJournal: false) is null)
+                (damage, trouble, replay) = (null, JournalTrouble.Foreign, false);
+        }
         var copy = File.Exists(file) && damage is null ? null : NewestGoodCopy();
-        if (damage is null && copy is null)
-            return (Database.Open(file), null);
+        if (damage is not null && copy is null && !startAnew(new DamagedSave(file, damage)))
+            throw new UnreadableSaveException(new DamagedSave(file, damage));
 
-        if (copy is null && !startAnew(new DamagedSave(file, damage!)))
-            throw new UnreadableSaveException(new DamagedSave(file, damage!));
+        // Only now is anything changed.
+        var journalKept =
+            trouble is JournalTrouble.None or JournalTrouble.Lost ? null
+            : damage is null ? Journal.SetAside(move: !replay)
+            : null;
         var aside = damage is null ? null : SetAside();
         if (copy is not null)
-            File.Copy(copy.Value.Path, file);
-        return (Database.Open(file), new SaveRecovery(aside, copy?.Taken));
+        {
+            // A journal of the lost file must never be replayed onto its copy.
+            journalKept ??= File.Exists(file + "-wal") ? Journal.SetAside(move: true) : null;
+            File.Copy(copy.Value.Path, file + ".new", overwrite: true);
+            File.Move(file + ".new", file);
+        }
+        DeleteChecking();
+
+        Journal.Opening();
+        var database = Database.Open(file);
+        // The end of the start-up is a quiet moment: what the journal held is in the file from here on.
+        Journal.Fold(database);
+        var recovery =
+            aside is null && copy is null && trouble is JournalTrouble.None
+                ? null
+                : new SaveRecovery(aside, copy?.Taken)
+                {
+                    Journal = trouble,
+                    JournalKept = journalKept,
+                    FoldedAt = trouble is JournalTrouble.None ? null : Journal.FoldedAt,
+                };
+        return (database, recovery);
     }
 
-    /// <summary>Copies the open database while nothing writes to it, and keeps the copy only if it reads back whole.</summary>
+    /// <summary>Copies the open database while nothing writes to it, and keeps the copy only if it checks whole.</summary>
     public void Take(Database database)
     {
         Directory.CreateDirectory(folder);
@@ -66,43 +161,54 @@ sealed class SaveCopies(string file, TimeProvider clock)
         if (Check(draft) is { } reason)
         {
             File.Delete(draft);
-            throw new IOException($"The copy of the saved game read back damaged ({reason}), so the older ones stay.");
+            throw new IOException(
+                $"The copy of the saved game did not check whole ({reason}), so the older ones stay."
+            );
         }
         File.Move(draft, path, overwrite: true);
 
-        foreach (var old in Copies().Skip(Kept))
+        var keep = Keep([.. Copies().Select(copy => copy.Taken)]);
+        foreach (var old in Copies().Where(copy => !keep.Contains(copy.Taken)))
             File.Delete(old.Path);
     }
 
-    /// <summary>Null for a file that SQLite reads whole; otherwise what it found.</summary>
-    internal static string? Check(string path)
+    /// <summary>
+    /// Of copies taken at these times, the ones to keep: the <see cref="Kept"/> newest, and the last of each of the
+    /// <see cref="Days"/> latest days that have one, so that a bad day's copies never push out the day before.
+    /// </summary>
+    internal static HashSet<DateTimeOffset> Keep(IReadOnlyCollection<DateTimeOffset> taken)
     {
-        try
-        {
-            using var connection = new SqliteConnection(
-                new SqliteConnectionStringBuilder
-                {
-                    DataSource = path,
-                    Mode = SqliteOpenMode.ReadWrite,
-                    Pooling = false,
-                }.ToString()
-            );
-            connection.Open();
-            using var check = new SqliteCommand("PRAGMA integrity_check", connection);
-            using var reader = check.ExecuteReader();
-            var findings = new List<string>();
-            while (reader.Read())
-                findings.Add(reader.GetString(0));
-            return findings is ["ok"] ? null : string.Join("; ", findings);
-        }
-        catch (SqliteException error) when (error.SqliteErrorCode is Damaged or NotADatabase)
-        {
-            return error.Message;
-        }
+        var newestFirst = taken.OrderDescending().ToList();
+        return
+        [
+            .. newestFirst.Take(Kept),
+            .. newestFirst.GroupBy(time => time.UtcDateTime.Date).Take(Days).Select(day => day.First()),
+        ];
     }
 
-    const int Damaged = 11;
-    const int NotADatabase = 26;
+    /// <summary>Null for a file that checks whole (<see cref="SaveCheck"/>); otherwise what was found.</summary>
+    internal static string? Check(string path) => SaveCheck.Of(path);
+
+    /// <summary>
+    /// Checks a copy of the file, with its journal or without it, in a folder of its own: opening the file where it is
+    /// would fold the journal in, whether it belongs or not.
+    /// </summary>
+    string? CheckAside(bool withJournal)
+    {
+        DeleteChecking();
+        Directory.CreateDirectory(checking);
+        var draft = Path.Combine(checking, Path.GetFileName(file));
+        File.Copy(file, draft);
+        if (withJournal && File.Exists(file + "-wal"))
+            File.Copy(file + "-wal", draft + "-wal");
+        return Check(draft);
+    }
+
+    void DeleteChecking()
+    {
+        if (Directory.Exists(checking))
+            Directory.Delete(checking, recursive: true);
+    }
 
     (string Path, DateTimeOffset Taken)? NewestGoodCopy() =>
         Copies().Cast<(string Path, DateTimeOffset Taken)?>().FirstOrDefault(copy => Check(copy!.Value.Path) is null);

@@ -15,6 +15,10 @@ public sealed class StartupNoticeTests : GameTest
     {
         StartupNotices.SaveRestored(CopiedAt, "/data/server/vellcourt.db.damaged-1");
         StartupNotices.SaveRestored(CopiedAt, damagedFile: null);
+        StartupNotices.SaveJournalLost(CopiedAt);
+        StartupNotices.SaveJournalDamaged(CopiedAt, "/data/server/vellcourt.db-wal.kept-1");
+        StartupNotices.SaveJournalLeftOut("/data/server/vellcourt.db-wal.kept-2");
+        StartupNotices.SaveCopiesFailed("/data/server/copies", "Access denied");
 
         Scenes.LoadNow("StartUpScene");
         Host.Frames(3);
@@ -31,6 +35,13 @@ public sealed class StartupNoticeTests : GameTest
         Assert.Equal("StartUpScene", Scenes.Current.Name);
 
         missing.OnClickButton();
+        foreach (var told in new[] { "missing", "vellcourt.db-wal.kept-1", "vellcourt.db-wal.kept-2", "Access denied" })
+        {
+            Host.Frames(3);
+            var notice = Showing();
+            Assert.Contains(told, notice.body.Text);
+            notice.OnClickButton();
+        }
         Host.RunUntil(() => Scenes.Current.Name != "StartUpScene");
         Assert.False(NativeAlert.IsShowing);
         Assert.False(StartupNotices.AreWaiting);
@@ -49,6 +60,7 @@ public sealed class StartupNoticeTests : GameTest
             "!!SAVE_DAMAGED_START_ANEW",
             "!!SAVE_DAMAGED_QUIT",
             "!!SAVE_DAMAGED_KEPT",
+            "!!SAVE_FOLDER_UNWRITABLE",
         ];
         Assert.All(keys, key => Assert.DoesNotContain("!!", texts[key]));
         Assert.Equal("Start a New Game", texts["!!SAVE_DAMAGED_START_ANEW"]);

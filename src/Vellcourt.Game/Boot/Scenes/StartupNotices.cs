@@ -25,9 +25,32 @@ public static class StartupNotices
         Post(
             "!!SAVE_RESTORED_TITLE",
             damagedFile is null ? "!!SAVE_RESTORED_MISSING_DESC" : "!!SAVE_RESTORED_DESC",
-            ("<Time>", copiedAt.ToLocalTime().ToString("f", CultureInfo.CurrentCulture)),
+            ("<Time>", Shown(copiedAt)),
             ("<File>", Path.GetFileName(damagedFile ?? ""))
         );
+
+    /// <summary>Tells that the latest play, written since <paramref name="foldedAt"/>, was missing from the saved game.</summary>
+    public static void SaveJournalLost(DateTimeOffset foldedAt) =>
+        Post("!!SAVE_WENT_BACK_TITLE", "!!SAVE_JOURNAL_LOST_DESC", ("<Time>", Shown(foldedAt)));
+
+    /// <summary>Tells that the latest play could be read only in part; the damaged part is kept as <paramref name="keptFile"/>.</summary>
+    public static void SaveJournalDamaged(DateTimeOffset foldedAt, string keptFile) =>
+        Post(
+            "!!SAVE_WENT_BACK_TITLE",
+            "!!SAVE_JOURNAL_DAMAGED_DESC",
+            ("<Time>", Shown(foldedAt)),
+            ("<File>", Path.GetFileName(keptFile))
+        );
+
+    /// <summary>Tells of a file beside the saved game that did not belong to it, left out and kept as <paramref name="keptFile"/>.</summary>
+    public static void SaveJournalLeftOut(string keptFile) =>
+        Post("!!SAVE_RESTORED_TITLE", "!!SAVE_JOURNAL_FOREIGN_DESC", ("<File>", Path.GetFileName(keptFile)));
+
+    /// <summary>Tells that no copy of the saved game could be kept in <paramref name="folder"/>.</summary>
+    public static void SaveCopiesFailed(string folder, string reason) =>
+        Post("!!SAVE_COPIES_FAILED_TITLE", "!!SAVE_COPIES_FAILED_DESC", ("<Folder>", folder), ("<Reason>", reason));
+
+    static string Shown(DateTimeOffset time) => time.ToLocalTime().ToString("f", CultureInfo.CurrentCulture);
 
     /// <summary>Tells of this launch's preferences file, if it could not be read.</summary>
     internal static void PostPreferences()

@@ -1,0 +1,121 @@
+using Microsoft.Data.Sqlite;
+
+namespace Vellcourt.Server.Storage;
+
+/// <summary>
+/// Tells whether a saved game can be trusted: SQLite's own check of its pages, then what that check lets through. A
+/// journal replayed onto a file it does not belong to leaves pages that are each well formed but disagree: an index
+/// that points at rows its table does not hold, a row whose player is gone, two open matches for one player.
+/// </summary>
+static class SaveCheck
+{
+    /// <summary>Null for a file that holds together; otherwise the first thing found wrong.</summary>
+    public static string? Of(string path)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(
+                new SqliteConnectionStringBuilder
+                {
+                    DataSource = path,
+                    Mode = SqliteOpenMode.ReadWrite,
+                    Pooling = false,
+                }.ToString()
+            );
+            connection.Open();
+            return Pages(connection) ?? ForeignKeys(connection) ?? Indexes(connection);
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode is Damaged or NotADatabase)
+        {
+            return error.Message;
+        }
+    }
+
+    const int Damaged = 11;
+    const int NotADatabase = 26;
+
+    static string? Pages(SqliteConnection connection)
+    {
+        var findings = Column(connection, "PRAGMA integrity_check");
+        return findings is ["ok"] ? null : string.Join("; ", findings);
+    }
+
+    static string? ForeignKeys(SqliteConnection connection) =>
+        Column(
+                connection,
+                "SELECT \"table\" || ' row ' || rowid || ' names a missing row' FROM pragma_foreign_key_check"
+            )
+            .FirstOrDefault();
+
+    /// <summary>
+    /// Each index against its table, counted both ways, and each unique index's rule (such as one open match a
+    /// player) held over the table's own rows.
+    /// </summary>
+    static string? Indexes(SqliteConnection connection)
+    {
+        var indexes = Rows(
+            connection,
+            """
+            SELECT list.name, tables.name, list."unique", list.partial, indexes.sql
+            FROM sqlite_schema AS tables, pragma_index_list(tables.name) AS list
+            LEFT JOIN sqlite_schema AS indexes ON indexes.type = 'index' AND indexes.name = list.name
+            WHERE tables.type = 'table' AND tables.sql NOT LIKE '%WITHOUT ROWID%'
+            """
+        );
+        foreach (var index in indexes)
+        {
+            var (indexName, tableName) = (index[0]!, index[1]!);
+            var (name, table, unique) = (Quote(indexName), Quote(tableName), index[2] == "1");
+            var where = index[3] == "1" ? PartialClause(index[4]) : "1";
+            var named = Column(connection, $"SELECT name FROM pragma_index_info({Literal(indexName)})");
+            // An index over an expression is counted, but its rule is left to SQLite.
+            var columns = named.Contains("") ? "" : string.Join(", ", named.Select(Quote));
+            var inIndex = Column(connection, $"SELECT count(*) FROM {table} INDEXED BY {name} WHERE {where}");
+            var inTable = Column(connection, $"SELECT count(*) FROM {table} NOT INDEXED WHERE {where}");
+            if (inIndex[0] != inTable[0])
+                return $"the index {indexName} holds {inIndex[0]} rows where {tableName} holds {inTable[0]}";
+            if (
+                unique
+                && columns != ""
+                && Column(
+                    connection,
+                    $"SELECT count(*) FROM (SELECT 1 FROM {table} NOT INDEXED WHERE {where} GROUP BY {columns} HAVING count(*) > 1)"
+                )[0] != "0"
+            )
+                return $"{tableName} holds rows that its unique index {indexName} allows only once";
+        }
+        return null;
+    }
+
+    /// <summary>The condition of a partial index, as its own statement wrote it.</summary>
+    static string PartialClause(string? sql)
+    {
+        var at = sql?.LastIndexOf(" WHERE ", StringComparison.OrdinalIgnoreCase) ?? -1;
+        return at < 0 ? "1" : $"({sql![(at + " WHERE ".Length)..].Trim().TrimEnd(';')})";
+    }
+
+    static string Quote(string name) => $"\"{name.Replace("\"", "\"\"", StringComparison.Ordinal)}\"";
+
+    static string Literal(string text) => $"'{text.Replace("'", "''", StringComparison.Ordinal)}'";
+
+    static List<string> Column(SqliteConnection connection, string sql) =>
+        [.. Rows(connection, sql).Select(row => row[0] ?? "")];
+
+    static List<string?[]> Rows(SqliteConnection connection, string sql)
+    {
+        using var command = new SqliteCommand(sql, connection);
+        using var reader = command.ExecuteReader();
+        var rows = new List<string?[]>();
+        while (reader.Read())
+            rows.Add([
+                .. Enumerable
+                    .Range(0, reader.FieldCount)
+                    .Select(i =>
+                        reader.IsDBNull(i)
+                            ? null
+                            : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)
+                    ),
+            ]);
+        return rows;
+    }
+}

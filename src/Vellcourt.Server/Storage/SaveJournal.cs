@@ -1,0 +1,263 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+using Vellcourt.Server.Hosting;
+
+namespace Vellcourt.Server.Storage;
+
+/// <summary>What was wrong with the journal beside the saved game, where SQLite writes what was done since it was last folded in.</summary>
+public enum JournalTrouble
+{
+    None,
+
+    /// <summary>It was gone, or emptied: the saved game went back to its last fold.</summary>
+    Lost,
+
+    /// <summary>Part of it could not be read: the saved game went back to what came before the damage.</summary>
+    Damaged,
+
+    /// <summary>It was not the one written beside this file, or it did not fit it, and was left out.</summary>
+    Foreign,
+}
+
+/// <summary>
+/// The journal of the saved game, and the server's own note beside it of when the journal was last folded into the file
+/// and which journal has been begun since. SQLite replays whatever journal it finds beside a file, silently skips what
+/// it cannot read and says nothing when one is gone; the note lets the server tell which journal belongs, and what was
+/// lost.
+/// </summary>
+sealed class SaveJournal(string file, TimeProvider clock)
+{
+    /// <summary>A journal this long is folded in even before a quiet moment, as SQLite itself would.</summary>
+    const long LongestBytes = 4 << 20;
+
+    string Log => file + "-wal";
+    string Index => file + "-shm";
+    string NotePath => file + ".folded";
+
+    /// <summary>The note as it was when the server opened: what the last launch left.</summary>
+    Note? left;
+
+    /// <summary>Whether the journal begun since the last fold has been noted by its salts.</summary>
+    bool noted;
+
+    DateTimeOffset foldedAt;
+
+    /// <summary>When the journal was last folded in, as the last launch noted it or else as the file's time says.</summary>
+    public DateTimeOffset? FoldedAt { get; private set; }
+
+    /// <summary>Whether a journal with something in it lies beside the file.</summary>
+    public bool Holds => File.Exists(Log) && new FileInfo(Log).Length > 0;
+
+    /// <summary>Judges the journal beside the file before anything opens it, and changes nothing.</summary>
+    /// <returns>What is wrong with it, and whether what can be read of it may be replayed onto the file.</returns>
+    public (JournalTrouble Trouble, bool Replay) Judge()
+    {
+        left = ReadNote();
+        FoldedAt = left?.FoldedAt ?? (File.Exists(file) ? File.GetLastWriteTimeUtc(file) : null);
+        if (!Holds)
+            return (Lost ? JournalTrouble.Lost : JournalTrouble.None, false);
+        var scan = WriteAheadLog.Scan(Log);
+        if (!File.Exists(file) || left is { Closed: true })
+            return (JournalTrouble.Foreign, false);
+        if (scan.Salts is null)
+            return (
+                scan.Blank && left is not { Salts: not null } ? JournalTrouble.None
+                : scan.Blank ? JournalTrouble.Lost
+                : JournalTrouble.Damaged,
+                false
+            );
+        // Begun since the last fold but killed before it was noted: nothing of it was acknowledged without the note,
+        // so it is only trusted as far as its own checksums and the file's checks go.
+        if (left is { Salts: { } salts } && salts != scan.Salts)
+            return (JournalTrouble.Foreign, false);
+        return (scan.Damaged ? JournalTrouble.Damaged : JournalTrouble.None, true);
+    }
+
+    /// <summary>
+    /// A journal was begun since the last fold and is gone, and nothing has written the file since that fold: had another
+    /// program folded it in on its way out, the file would be newer.
+    /// </summary>
+    bool Lost =>
+        left is { Closed: false, Salts: not null }
+        && File.Exists(file)
+        && File.GetLastWriteTimeUtc(file) <= left.FoldedAt;
+
+    /// <summary>Copies the journal, or with <paramref name="move"/> moves it and its index, aside, and returns where.</summary>
+    public string? SetAside(bool move)
+    {
+        if (!File.Exists(Log))
+        {
+            if (move)
+                File.Delete(Index);
+            return null;
+        }
+        var kept = Enumerable
+            .Range(1, int.MaxValue)
+            .Select(number => $"{Log}.kept-{number}")
+            .First(name => !File.Exists(name));
+        if (!move)
+        {
+            File.Copy(Log, kept);
+            return kept;
+        }
+        if (File.Exists(Index))
+            File.Move(Index, kept.Replace("-wal.kept-", "-shm.kept-", StringComparison.Ordinal));
+        File.Move(Log, kept);
+        return kept;
+    }
+
+    /// <summary>Notes, before the file is opened, that a launch has it open and no journal of its own has begun.</summary>
+    public void Opening()
+    {
+        foldedAt = left?.FoldedAt ?? clock.GetUtcNow();
+        Write(new Note(foldedAt, Salts: null, Closed: false));
+    }
+
+    /// <summary>Folds the journal into the file, at a moment when nothing is lost by the wait.</summary>
+    public void Fold(Database database)
+    {
+        database.Fold();
+        noted = false;
+        foldedAt = clock.GetUtcNow();
+        Write(new Note(foldedAt, Salts: null, Closed: false));
+    }
+
+    /// <summary>After each commit: the first of a new journal notes it, and a long journal is folded.</summary>
+    public void Committed(Database database)
+    {
+        if (!noted && WriteAheadLog.Scan(Log, headerOnly: true).Salts is { } salts)
+        {
+            noted = true;
+            Write(new Note(foldedAt, salts, Closed: false));
+        }
+        else if (noted && new FileInfo(Log).Length > LongestBytes)
+            Fold(database);
+    }
+
+    /// <summary>Folds the journal in and closes the file, so that the next launch expects no journal.</summary>
+    public void Close(Database database)
+    {
+        Fold(database);
+        database.Dispose();
+        Write(new Note(clock.GetUtcNow(), Salts: null, Closed: true));
+    }
+
+    Note? ReadNote()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Note>(File.ReadAllText(NotePath));
+        }
+        catch (Exception error) when (error is IOException or JsonException)
+        {
+            // Without a note the journal is trusted as SQLite trusts it.
+            return null;
+        }
+    }
+
+    /// <summary>Replaces the note whole: a launch killed as it writes leaves the old one or the new.</summary>
+    void Write(Note note) => PrivateFile.Write(NotePath, JsonSerializer.Serialize(note));
+
+    /// <param name="FoldedAt">When the journal was last folded into the file.</param>
+    /// <param name="Salts">The salts of the journal begun since, which tell it from any other; null before it began.</param>
+    /// <param name="Closed">The file was closed whole, with no journal beside it.</param>
+    sealed record Note(DateTimeOffset FoldedAt, ulong? Salts, bool Closed);
+}
+
+/// <summary>Reads SQLite's write-ahead log as its file format lays it out: a header, then frames that each carry a page.</summary>
+static class WriteAheadLog
+{
+    const int HeaderBytes = 32;
+    const int FrameHeaderBytes = 24;
+
+    /// <param name="Salts">The two salts of a whole header, which every frame of this log repeats; null if it is not whole.</param>
+    /// <param name="Damaged">
+    /// A frame of this log follows one that cannot be read: a commit was lost that SQLite will skip without a word. A frame
+    /// cut short at the very end is a commit that a kill stopped, and was never acknowledged.
+    /// </param>
+    /// <param name="Blank">The log holds nothing but zeros.</param>
+    public sealed record Reading(ulong? Salts, bool Damaged, bool Blank);
+
+    public static Reading Scan(string path, bool headerOnly = false)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(
+                path,
+                FileMode.Open,
+                FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete
+            );
+            bytes = new byte[headerOnly ? Math.Min(HeaderBytes, stream.Length) : stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return new Reading(null, false, true);
+        }
+        var blank = !bytes.AsSpan().ContainsAnyExcept((byte)0);
+        if (bytes.Length < HeaderBytes)
+            return new Reading(null, false, blank);
+
+        var header = bytes.AsSpan(0, HeaderBytes);
+        var magic = BinaryPrimitives.ReadUInt32BigEndian(header);
+        var bigEndian = (magic & 1) == 1;
+        var sum = Checksum(header[..24], bigEndian, (0, 0));
+        if (
+            (magic & ~1u) != 0x377f0682
+            || sum
+                != (
+                    BinaryPrimitives.ReadUInt32BigEndian(header[24..]),
+                    BinaryPrimitives.ReadUInt32BigEndian(header[28..])
+                )
+        )
+            return new Reading(null, !blank, blank);
+        var salts = BinaryPrimitives.ReadUInt64BigEndian(header[16..]);
+        if (headerOnly)
+            return new Reading(salts, false, false);
+
+        var pageBytes = (int)BinaryPrimitives.ReadUInt32BigEndian(header[8..]);
+        var frameBytes = FrameHeaderBytes + pageBytes;
+        var broken = false;
+        for (var at = HeaderBytes; at + frameBytes <= bytes.Length; at += frameBytes)
+        {
+            var frame = bytes.AsSpan(at, frameBytes);
+            var ofThisLog = BinaryPrimitives.ReadUInt64BigEndian(frame[8..]) == salts;
+            if (broken)
+            {
+                if (ofThisLog)
+                    return new Reading(salts, true, false);
+                continue;
+            }
+            var next = Checksum(frame[FrameHeaderBytes..], bigEndian, Checksum(frame[..8], bigEndian, sum));
+            var stored = (
+                BinaryPrimitives.ReadUInt32BigEndian(frame[16..]),
+                BinaryPrimitives.ReadUInt32BigEndian(frame[20..])
+            );
+            if (ofThisLog && next == stored)
+                sum = next;
+            else
+                broken = true;
+        }
+        return new Reading(salts, false, false);
+    }
+
+    /// <summary>The log's running checksum, over 32-bit words taken two at a time in the order its magic says.</summary>
+    static (uint, uint) Checksum(ReadOnlySpan<byte> data, bool bigEndian, (uint, uint) start)
+    {
+        var (s0, s1) = start;
+        for (var i = 0; i + 8 <= data.Length; i += 8)
+        {
+            var x0 = bigEndian
+                ? BinaryPrimitives.ReadUInt32BigEndian(data[i..])
+                : BinaryPrimitives.ReadUInt32LittleEndian(data[i..]);
+            var x1 = bigEndian
+                ? BinaryPrimitives.ReadUInt32BigEndian(data[(i + 4)..])
+                : BinaryPrimitives.ReadUInt32LittleEndian(data[(i + 4)..]);
+            s0 = unchecked(s0 + x0 + s1);
+            s1 = unchecked(s1 + x1 + s0);
+        }
+        return (s0, s1);
+    }
+}
