@@ -64,6 +64,11 @@ public sealed class FirstTimeFlowTests : JourneyFolder
             GachaEventDataManager.Instance.GetCurrentEvents(),
             status => status.Event.ID == "gacha_first_pull"
         );
+        // The Chance tab, listed while the lessons kept the bags off it, lists the draws and the bags on sale once they end.
+        pilot.Do("tap Store\nsettle");
+        Assert.Empty(Sight.Find("NoItems"));
+        Assert.NotEmpty(Sight.Find("UI_FrontEnd_Gacha_Tile_gacha_scout"));
+        Assert.NotEmpty(Sight.Find("UI_FrontEnd_GrabBag_Tile_GB_Training_Amber"));
         pilot.Do("tap Home\nsettle");
         pilot.Lessons(); // the roster's own, met on the way home through the roster
         // Home offers to sign the star of the poster, for coins that the pull's coins cover.

@@ -144,7 +144,7 @@ public sealed partial class StoreMain
                 currentTileData = currencyTileData ?? [];
                 break;
             case TabType.Chance:
-                if (chanceTileData is null || repopulateOnFocus)
+                if (chanceTileData is null || repopulateOnFocus || ChanceListIsStale)
                     yield return StartRoutine(UpdateChanceTileDataSeq());
                 currentTileData = chanceTileData ?? [];
                 break;

@@ -73,6 +73,15 @@ public sealed partial class StoreMain
     [NotCopied]
     List<StoreTileData>? chanceTileData;
 
+    /// <summary>Whether the Chance tab's list was made while the lessons kept the bags and the draws off it.</summary>
+    [NotCopied]
+    bool chanceListedInLessons;
+
+    static bool InLessons => TutorialController.InstanceOrNull is { IsFTUEComplete: false };
+
+    /// <summary>A Chance list made during the lessons, which ended since: it lacks what the store now sells.</summary>
+    bool ChanceListIsStale => chanceTileData is not null && chanceListedInLessons && !InLessons;
+
     [NotCopied]
     List<StoreTileData>? hcPacksList;
 
@@ -483,6 +492,7 @@ public sealed partial class StoreMain
             yield return null;
             waited += Time.Delta;
         }
+        chanceListedInLessons = InLessons;
         GetGachaTileData();
         GetGrabBagTileData();
         chanceTileData ??= [];
@@ -532,7 +542,7 @@ public sealed partial class StoreMain
     {
         grabBagList ??= [];
         grabBagList.Clear();
-        if (TutorialController.InstanceOrNull is { IsFTUEComplete: false })
+        if (InLessons)
             return;
         var manager = GrabBagManager.InstanceOrNull;
         var tokenBags = new Dictionary<string, GrabBag>();

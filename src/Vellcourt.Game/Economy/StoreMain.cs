@@ -269,8 +269,17 @@ public sealed partial class StoreMain : UIScreen
 
     protected override void OnUpdate()
     {
-        if (hasFocus)
-            lastKnownNormalizedScrollPosition = storeScroller.VerticalPosition;
+        if (!hasFocus)
+            return;
+        lastKnownNormalizedScrollPosition = storeScroller.VerticalPosition;
+        // The lessons end with the store on screen: its Chance list, made while they kept the bags off it, is made anew.
+        if (
+            currentTabType == TabType.Chance
+            && ChanceListIsStale
+            && FinishSetupTabCoroutineRef is null
+            && !isSettingUpTab
+        )
+            RePopulateTiles();
     }
 
     public override IEnumerator PopRoutine()
