@@ -45,6 +45,43 @@ public sealed class FeudJourneyTests : JourneyFolder
     }
 
     /// <summary>
+    /// A member whose players came back hurt from their games is asked to heal them before he joins: the popup's Heal
+    /// heals them with his packs, and the join goes on.
+    /// </summary>
+    [Fact]
+    public void Join_with_hurt_players_heals_them_with_the_popups_button_and_goes_on_to_join()
+    {
+        using (var first = new Pilot(Options))
+        {
+            JoinABotsFaction(first);
+            first.Server.As(
+                first.Link.PlayerId,
+                player =>
+                {
+                    player.Inventory.Grant("HealthPack", 5);
+                    player.Db.Execute(
+                        $"UPDATE roster_characters SET current_hp = 10, hp_updated_time = {player.Now.ToUnixTimeSeconds()} WHERE player_id = {player.Id}"
+                    );
+                }
+            );
+        }
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        var packs = PlayerInfoScript.Resources.HealthPack;
+        OpenTheHubFromTheFactionsTray(pilot);
+        SetThreeSquads(pilot);
+        Assert.NotEmpty(Manager.curPlayerRoster!.GetDamagedWrestlers());
+        pilot.Do("tap Join\nwait FactionFeudModalsScript\nsettle");
+        pilot.Do("tap Heal\nsettle");
+        pilot.SettleUntil(
+            () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
+            "the join after the heal"
+        );
+        Assert.Empty(Manager.curPlayerRoster!.GetDamagedWrestlers());
+        Assert.True(PlayerInfoScript.Resources.HealthPack < packs);
+    }
+
+    /// <summary>
     /// A member joins the feud and goes home while his team fills and meets its rival, news that the feud pushed while
     /// no feud screen was up. Back in the club, the tray tells him of the brawl by itself, without a tap.
     /// </summary>

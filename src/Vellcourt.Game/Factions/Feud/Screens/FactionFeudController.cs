@@ -226,7 +226,10 @@ public sealed partial class FactionFeudController : UIScreen
         base.OnFocus();
         PreventTweens = false;
         isShowingWarAnim = false;
-        if (isIntroComplete)
+        // A popup over the hub that asked it to go on (the heal asks for the join) is answered as the hub comes back.
+        if (isIntroComplete && routing.Length > 0)
+            routeToSubscreen();
+        else if (isIntroComplete)
             RedrawFactionFeudData(false);
         else
             Populate(true, true);
