@@ -12,7 +12,7 @@ namespace Vellcourt.Server.Channels;
 static class FactionChat
 {
     public const int MaxTextLength = 280;
-    const int MaxNameLength = 64;
+    internal const int MaxNameLength = 64;
 
     const int Line = 0;
     const int RosterMilestone = 20;
@@ -39,27 +39,19 @@ static class FactionChat
         };
     }
 
-    static bool Only(JsonObject said, params string[] keys) => said.All(entry => keys.Contains(entry.Key));
+    internal static bool Only(JsonObject said, params string[] keys) => said.All(entry => keys.Contains(entry.Key));
 
-    static bool Is(JsonNode? node, string expected) =>
+    internal static bool Is(JsonNode? node, string expected) =>
         node is JsonValue value && value.TryGetValue(out string? text) && text == expected;
 
-    /// <summary>A text that every client can show: not too long, with no control characters and no half of a pair.</summary>
-    static bool Text(JsonNode? node, int maxLength)
-    {
-        if (node is not JsonValue value || !value.TryGetValue(out string? text) || text.Length > maxLength)
-            return false;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                i++;
-            else if (char.IsControl(text[i]) || char.IsSurrogate(text[i]))
-                return false;
-        }
-        return true;
-    }
+    /// <summary>A text that every client can show alike, and not too long (<see cref="PlainText.IsShowable"/>).</summary>
+    internal static bool Text(JsonNode? node, int maxLength) =>
+        node is JsonValue value
+        && value.TryGetValue(out string? text)
+        && text.Length <= maxLength
+        && PlainText.IsShowable(text);
 
-    static bool Whole(JsonNode? node, out long number)
+    internal static bool Whole(JsonNode? node, out long number)
     {
         number = 0;
         return node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out number);

@@ -4,7 +4,11 @@ using System.Text.RegularExpressions;
 
 namespace Vellcourt.Server.Channels;
 
-/// <summary>The public chat rooms. Anyone may listen, and may speak plain text under their own name.</summary>
+/// <summary>
+/// The public chat rooms. Anyone may listen, and may speak plain text under their own name: a line of the client's six
+/// keys and no other, each of the size that clients show, with nothing in it that turns or breaks the text around it.
+/// The time that it carries is the server's (<see cref="Publisher.Publish"/>).
+/// </summary>
 sealed partial class GlobalChat(Player player) : IChannelRule
 {
     const int HistoryMessage = 14001;
@@ -16,15 +20,14 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     public bool MayPublish(string channel, JsonNode? payload) =>
         MaySubscribe(channel)
         && payload is JsonObject said
-        && JsonNode.DeepEquals(said["t"], 0)
-        && JsonNode.DeepEquals(said["i"], player.Id)
-        && JsonNode.DeepEquals(said["u"], player.Name)
-        && said["s"] is JsonValue time
-        && time.TryGetValue(out long _)
-        && said["f"]?.GetValueKind() == JsonValueKind.String
-        && said["m"] is JsonValue text
-        && text.TryGetValue(out string? words)
-        && words.Length <= MaxTextLength;
+        && FactionChat.Only(said, "t", "i", "s", "m", "u", "f")
+        && FactionChat.Whole(said["t"], out var kind)
+        && kind == 0
+        && FactionChat.Is(said["i"], player.Id)
+        && FactionChat.Is(said["u"], player.Name)
+        && FactionChat.Whole(said["s"], out _)
+        && FactionChat.Text(said["f"], FactionChat.MaxNameLength)
+        && FactionChat.Text(said["m"], MaxTextLength);
 
     [Endpoint("rn_chat/history/global/", HistoryMessage)]
     static Room History(Publisher publisher, string locale) =>

@@ -27,9 +27,14 @@ public sealed class Publisher(Call call) : IService
     public void Push(string playerId, params Message[] messages) =>
         Publish(ChannelOf(playerId), messages.Select(message => message.ToWire()));
 
-    /// <summary>Returns the message's time token.</summary>
+    /// <summary>
+    /// Returns the message's time token. What a player says carries the server's time as its time of submission
+    /// ("s"), whatever his clock said, so that no line can claim to come from another moment.
+    /// </summary>
     public long Publish(string channel, object? payload, string publisher = "")
     {
+        if (publisher.Length > 0 && payload is JsonObject { } said && said.ContainsKey("s"))
+            said["s"] = call.Now.ToUnixTimeMilliseconds();
         var token = Math.Max((call.Now - DateTimeOffset.UnixEpoch).Ticks, LatestToken() + 1);
         var message = new Publication(token, channel, publisher, Wire.Text(payload));
         call.Db.Execute($"INSERT INTO channel_messages VALUES ({token}, {channel}, {publisher}, {message.Payload})");

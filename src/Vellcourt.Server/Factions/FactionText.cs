@@ -24,6 +24,7 @@ static partial class FactionText
             name.Length >= rules.NameMinLength
                 && name.Length <= rules.NameMaxLength
                 && name.All(c => char.IsLetterOrDigit(c) || c == ' ' || extra.Contains(char.GetUnicodeCategory(c)))
+                && PlainText.IsShowable(name)
                 && !name.Contains("  ", StringComparison.Ordinal),
             ErrorCode.InvalidInput
         );
@@ -37,13 +38,11 @@ static partial class FactionText
         return kept[..Math.Min(kept.Length, rules.TagMaxLength)];
     }
 
-    /// <summary>A line of free text: no control characters but line breaks, and no longer than the table allows.</summary>
+    /// <summary>A line of free text: no control characters but line breaks, no direction controls, and no longer than
+    /// the table allows.</summary>
     public static string Line(string text, int maxLength)
     {
-        Refusal.Unless(
-            text.Length <= maxLength && text.All(c => !char.IsControl(c) || c == '\n'),
-            ErrorCode.InvalidInput
-        );
+        Refusal.Unless(text.Length <= maxLength && PlainText.IsShowable(text, breaks: true), ErrorCode.InvalidInput);
         return text;
     }
 

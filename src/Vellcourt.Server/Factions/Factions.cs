@@ -63,9 +63,13 @@ public sealed class Factions(Call call) : IService
 
     public FactionRow Get(string? factionId) => Find(factionId) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
 
-    public bool NameTaken(string name, string? exceptId = null) =>
-        Db.Find<long>($"SELECT count(*) FROM factions WHERE name = {name} COLLATE NOCASE AND id <> {exceptId ?? ""}")
-        > 0;
+    /// <summary>Whether another faction's name looks the same, in any case or script (<see cref="PlainText.Skeleton"/>).</summary>
+    public bool NameTaken(string name, string? exceptId = null)
+    {
+        var looks = PlainText.Skeleton(name);
+        return Db.Query<string>($"SELECT name FROM factions WHERE id <> {exceptId ?? ""}")
+            .Any(taken => PlainText.Skeleton(taken) == looks);
+    }
 
     public Membership? MembershipOf(string playerId) =>
         Db.Find<Membership>(

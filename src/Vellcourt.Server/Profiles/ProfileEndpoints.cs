@@ -22,8 +22,9 @@ static class ProfileEndpoints
     static string CheckAndSetName(Player player, string name)
     {
         name = Judged(player, name);
-        if (IsTaken(player, name))
-            throw SuggestionFor(player, name) is { } free
+        var taken = TakenLooks(player);
+        if (taken.Contains(PlainText.Skeleton(name)))
+            throw SuggestionFor(taken, name) is { } free
                 ? new Refusal(ErrorCode.SuggestAlternatePlayerName, free)
                 : new Refusal(ErrorCode.PlayerNameNotUnique);
         player.Name = name;
@@ -35,7 +36,7 @@ static class ProfileEndpoints
     static void Rename(Player player, string name)
     {
         name = Judged(player, name);
-        Refusal.Unless(!IsTaken(player, name), ErrorCode.PlayerNameNotUnique);
+        Refusal.Unless(!TakenLooks(player).Contains(PlainText.Skeleton(name)), ErrorCode.PlayerNameNotUnique);
         player.Name = name;
     }
 
@@ -64,18 +65,25 @@ static class ProfileEndpoints
 
     sealed record BadWordRow(string Word);
 
-    static bool IsTaken(Player player, string name) =>
-        player.Db.Find<int>($"SELECT COUNT(*) FROM players WHERE name = {name} COLLATE NOCASE AND id <> {player.Id}")
-        > 0;
+    /// <summary>
+    /// How the names of all other players look (<see cref="PlainText.Skeleton"/>): a name is taken when it looks like
+    /// one of them, in any case, in full-width letters, or in Cyrillic or Greek letters drawn as Latin ones.
+    /// </summary>
+    static HashSet<string> TakenLooks(Player player) =>
+        [
+            .. player
+                .Db.Query<string>($"SELECT name FROM players WHERE name <> '' AND id <> {player.Id}")
+                .Select(PlainText.Skeleton),
+        ];
 
     /// <summary>The name with the first free number after it, cut so that the two fit the longest name.</summary>
-    static string? SuggestionFor(Player player, string name)
+    static string? SuggestionFor(HashSet<string> taken, string name)
     {
         for (var number = 1; number < 1000; number++)
         {
             var suffix = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var candidate = name[..Math.Min(name.Length, LongestName - suffix.Length)].TrimEnd() + suffix;
-            if (!IsTaken(player, candidate))
+            if (!taken.Contains(PlainText.Skeleton(candidate)))
                 return candidate;
         }
         return null;
