@@ -270,15 +270,20 @@ static class MembershipEndpoints
 
     sealed record FactionAndUser(string FactionId, string UserId) : Payload;
 
-    /// <summary>Files the application and tells the faction: its chat, and the applicants' records for those who accept.</summary>
+    /// <summary>
+    /// Files the application and tells the faction: its chat, and the applicants' records for those who accept. An
+    /// application already filed is told nothing again, so that asking twice never fills the faction's chat.
+    /// </summary>
     internal static void ApplyFor(Call call, Factions factions, FactionRow faction, string playerId, string message)
     {
-        call.Db.Execute(
+        var filed = call.Db.Execute(
             $"""
             INSERT OR IGNORE INTO faction_applications (faction_id, player_id, message, applied_at)
             VALUES ({faction.Id}, {playerId}, {message}, {call.Now.ToUnixTimeMilliseconds()})
             """
         );
+        if (filed == 0)
+            return;
         factions.Announce(faction.Id, FactionChatKind.JoinRequested, playerId);
         factions.Push(
             faction.Id,
@@ -441,19 +446,25 @@ static class MembershipEndpoints
         return new JoinedFaction(faction.Id, faction.Name);
     }
 
+    /// <summary>Declines an invitation that the player holds; with none, the faction is told nothing.</summary>
     [Endpoint("ju_syndicate/decline_invite/", InviteDeclined)]
     static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
     {
-        Decline(player.Call, factions, syndicateId, player.Id);
+        Refusal.Unless(Decline(player.Call, factions, syndicateId, player.Id), ErrorCode.InviteNoLongerValid);
         return new FactionAndUser(syndicateId, player.Id);
     }
 
-    /// <summary>Ends an invitation the player turned down, and tells the faction that sent it.</summary>
-    internal static void Decline(Call call, Factions factions, string factionId, string playerId)
+    /// <summary>Ends an invitation the player turned down and tells the faction that sent it; false if there was none.</summary>
+    internal static bool Decline(Call call, Factions factions, string factionId, string playerId)
     {
-        call.Db.Execute($"DELETE FROM faction_invites WHERE faction_id = {factionId} AND player_id = {playerId}");
+        if (
+            call.Db.Execute($"DELETE FROM faction_invites WHERE faction_id = {factionId} AND player_id = {playerId}")
+            == 0
+        )
+            return false;
         if (factions.Find(factionId) is not null)
             factions.Push(factionId, Message.Of(InviteDeclinedReceived, factionId, playerId));
+        return true;
     }
 
     [Endpoint("ju_syndicate/revoke_invite/", InviteRevoked)]
@@ -466,8 +477,11 @@ static class MembershipEndpoints
     )
     {
         var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
-        player.Db.Execute(
-            $"DELETE FROM faction_invites WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
+        Refusal.Unless(
+            player.Db.Execute(
+                $"DELETE FROM faction_invites WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
+            ) > 0,
+            ErrorCode.InviteNoLongerValid
         );
         publisher.Push(targetUserId, Message.Of(InviteRevokedReceived, faction.Id, player.Id));
         return new FactionAndUser(faction.Id, targetUserId);
