@@ -224,6 +224,8 @@ public sealed class GameServer : IDisposable
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
+        if (Options.RequestsPerAddress is { } limit)
+            builder.Services.AddAddressLimits(limit);
         builder
             .WebHost.UseKestrelCore()
             .ConfigureKestrel(kestrel =>
@@ -243,6 +245,8 @@ public sealed class GameServer : IDisposable
 
         var app = builder.Build();
         var pipeline = new Pipeline(this);
+        if (Options.RequestsPerAddress is not null)
+            app.UseRateLimiter();
         app.UseWebSockets();
         app.Run(http => http.Request.Path == ChannelHub.Path ? Hub.Serve(http) : pipeline.Serve(http));
         return app;

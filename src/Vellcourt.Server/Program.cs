@@ -54,7 +54,7 @@ command.SetAction(
         try
         {
             server = GameServer.Start(
-                new ServerOptions(folder)
+                ServerOptions.ForSeveralPlayers(folder) with
                 {
                     Port = arguments.GetValue(port),
                     Address = arguments.GetRequiredValue(listen),

@@ -1,5 +1,6 @@
 using System.Net;
 using Vellcourt.Content;
+using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Storage;
 
 namespace Vellcourt.Server;
@@ -38,6 +39,20 @@ public sealed record ServerOptions(string DataFolder)
     /// player on his computer, turns it on; a server for several players only when it is told to.
     /// </summary>
     public bool SimulatedPurchases { get; init; }
+
+    /// <summary>
+    /// How many requests one address may make, or no limit, as on the desktop's own server, whose one player is on
+    /// loopback.
+    /// </summary>
+    public RequestLimit? RequestsPerAddress { get; init; }
+
+    /// <summary>
+    /// A server for several players, as <c>Vellcourt.Server</c> runs by itself: each address held to a burst of 300
+    /// requests and then 10 a second, which a game's start and its busiest screens stay well within, and no purchase
+    /// taken unless it is told to (<see cref="SimulatedPurchases"/>).
+    /// </summary>
+    public static ServerOptions ForSeveralPlayers(string dataFolder) =>
+        new(dataFolder) { RequestsPerAddress = new(Burst: 300, PerSecond: 10) };
 
     /// <summary>Further types to search for endpoints and listeners, for tests that bring their own.</summary>
     public IReadOnlyList<Type> ExtraTypes { get; init; } = [];

@@ -11,6 +11,12 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
 
     static readonly TimeSpan TimeToLogIn = TimeSpan.FromDays(1);
 
+    /// <summary>
+    /// How many sessions may wait for their login at once. A game logs in straight after it opens its session, so the
+    /// oldest waiting ones make room for a new one: callers who never log in cannot grow the save.
+    /// </summary>
+    internal const int MaxWaiting = 1000;
+
     public static Session? Of(Call call) =>
         call.Http.Cookies[Cookie] is { } cookie
             ? call.Db.Find<Session>($"SELECT id, nonce, player_id FROM sessions WHERE cookie_hash = {Hash(cookie)}")
@@ -24,6 +30,12 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
     {
         var (cookie, nonce) = (NewSecret(), NewSecret());
         call.Db.Execute($"DELETE FROM sessions WHERE player_id IS NULL AND opened_at < {call.Now - TimeToLogIn}");
+        call.Db.Execute(
+            $"""
+            DELETE FROM sessions WHERE id IN (
+                SELECT id FROM sessions WHERE player_id IS NULL ORDER BY id DESC LIMIT -1 OFFSET {MaxWaiting - 1})
+            """
+        );
         call.Db.Execute(
             $"INSERT INTO sessions (cookie_hash, nonce, opened_at) VALUES ({Hash(cookie)}, {nonce}, {call.Now})"
         );

@@ -6,6 +6,13 @@ namespace Vellcourt.Server.Hosting;
 /// <summary>The road of every request: fault switch, route, session, signature, replay, transaction, envelope.</summary>
 sealed class Pipeline(GameServer server)
 {
+    /// <summary>A request for an endpoint that nobody wrote is a bug, but anyone may send many: one line a minute.</summary>
+    static readonly TimeSpan UnknownReportInterval = TimeSpan.FromMinutes(1);
+
+    readonly Lock unknownTurn = new();
+    DateTimeOffset unknownReportedAt = DateTimeOffset.MinValue;
+    int unknownUnreported;
+
     public async Task Serve(HttpContext http)
     {
         var path = http.Request.Path.Value?.TrimStart('/') ?? "";
@@ -43,9 +50,7 @@ sealed class Pipeline(GameServer server)
 
         if (server.Features.Find(path, out var lastSegment) is not { } route)
         {
-            server.Options.ReportError(
-                $"The server has no endpoint '{Uri.EscapeDataString(path).Replace("%2F", "/")}'."
-            );
+            ReportUnknown(path);
             return Reply.Error(StatusCodes.Status404NotFound, "There is no such endpoint.");
         }
 
@@ -67,6 +72,26 @@ sealed class Pipeline(GameServer server)
             server.Options.ReportError($"'{route.Path}' failed: {error}");
             return Reply.Error(StatusCodes.Status500InternalServerError, "The server failed.");
         }
+    }
+
+    void ReportUnknown(string path)
+    {
+        int before;
+        lock (unknownTurn)
+        {
+            var now = TimeProvider.System.GetUtcNow();
+            if (now - unknownReportedAt < UnknownReportInterval)
+            {
+                unknownUnreported++;
+                return;
+            }
+            (unknownReportedAt, before, unknownUnreported) = (now, unknownUnreported, 0);
+        }
+        var shown = Uri.EscapeDataString(path.Length > 200 ? path[..200] : path).Replace("%2F", "/");
+        server.Options.ReportError(
+            $"The server has no endpoint '{shown}'."
+                + (before > 0 ? $" Since the last such line, {before} more asked for endpoints that do not exist." : "")
+        );
     }
 
     static async Task<Dictionary<string, string>> ReadForm(HttpRequest request)

@@ -34,7 +34,7 @@ static class TwoPlayersCommand
             var settings = options.ServerSettings;
             if (settings is null)
             {
-                own = GameServer.Start(new ServerOptions(Path.Combine(folder, "server")));
+                own = GameServer.Start(ServerOptions.ForSeveralPlayers(Path.Combine(folder, "server")));
                 settings = own.WriteClientSettings(Directory.CreateDirectory(Path.Combine(folder, "server")).FullName);
                 options.Output.WriteLine($"The server listens on {own.Url}");
             }
