@@ -92,6 +92,58 @@ public sealed class RosterTests : JourneyFolder
         Assert.True(featured.current_panel.panel_camera.Enabled);
     }
 
+    /// <summary>
+    /// A starter lifted by a trainer reads one rating wherever he is shown at that moment: his own screen, the next
+    /// game's line-up, the team editor, and the roster's teams (in a formation that boosts him and in one that does
+    /// not) and players.
+    /// </summary>
+    [Fact]
+    public void A_starter_lifted_by_his_trainer_reads_one_rating_on_every_screen()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenStarter(pilot);
+        pilot.Do("tap \"Trainers\"");
+        pilot.Settle();
+        SetTrainer(pilot, Trainer);
+        pilot.GoBack();
+        var rating = int.Parse(Scenes.Find<RosterSuperstarHubController>()!.ratingBadge.val_OVR.Text);
+        Assert.True(rating > Record(Starter).Talent, "his trainer lifts his rating");
+        List<(string Where, string Reads)> seen = [];
+        pilot.GoBack();
+        seen.Add(("the line-up", TileRatings().Single()));
+        pilot.Do("tap \"Edit team\"");
+        pilot.Settle();
+        seen.Add(
+            (
+                "the team editor",
+                Assert
+                    .Single(
+                        Scenes.FindAll<TeamsCharacterTile>(),
+                        tile => tile.character?.Form.SSGroupID == Starter && tile.SceneObject.IsActive
+                    )
+                    .val_OVR.Text
+            )
+        );
+        pilot.GoBack();
+        pilot.GoBack();
+        pilot.Do("tap Roster");
+        pilot.Settle();
+        seen.AddRange(TileRatings().Select(reads => ("a team of the roster", reads)));
+        pilot.Do("tap \"Players\"");
+        pilot.Settle();
+        seen.AddRange(TileRatings().Select(reads => ("the players' list", reads)));
+
+        Assert.Contains(seen, shown => shown.Where == "a team of the roster");
+        Assert.All(seen, shown => Assert.Equal((shown.Where, $"{rating}"), shown));
+
+        static IEnumerable<string> TileRatings() =>
+            Scenes
+                .FindAll<WrestlerTileScript>()
+                .Where(tile => tile.Wrestler?.Form.SSGroupID == Starter && tile.SceneObject.IsActive)
+                .Select(tile => tile.mTextTalent!.Text);
+    }
+
     internal const string Starter = "SS_ACD_01";
     internal const string Trainer = "SS_ACD_07";
     const string OtherTrainer = "SS_ACD_09";

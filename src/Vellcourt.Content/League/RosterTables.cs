@@ -215,6 +215,12 @@ static class RosterTables
             player.Rarity
         ));
 
+    /// <summary>
+    /// What a form's talent grows by from its first level to its last: a little more than a point a level, so that
+    /// every level-up shows on his rating (the game counts the growth in whole points, rounding down).
+    /// </summary>
+    public static int TalentGrowth(int maxLevel) => (maxLevel - 1) * 5 / 4;
+
     [GeneratedRows("Character")]
     static IEnumerable<Form> Forms(ContentTables tables) =>
         Players.All.SelectMany(player => player.Rarities.Select(rarity => FormOf(player, rarity)));
@@ -302,7 +308,7 @@ static class RosterTables
             900 + 160 * step,
             1900 + 320 * step,
             talent,
-            talent + 14,
+            talent + TalentGrowth(10 + 10 * rarity),
             10 + step,
             24 + 3 * step,
             Gem("Red", false),

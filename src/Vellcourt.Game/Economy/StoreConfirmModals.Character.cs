@@ -121,7 +121,7 @@ public sealed partial class StoreConfirmModals
         img_Portrait.Sprite = SharedSpritesHolder.Instance.GetWrestlerPortrait(character);
         if (img_Portrait.Sprite is null)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(character.PortraitTextureODL, img_Portrait);
-        val_OVR.Text = character.Talent.ToString(CultureInfo.CurrentCulture);
+        val_OVR.Text = SportsCharacterItem.RatingOf(character).ToString(CultureInfo.CurrentCulture);
 
         var tierShown = FeatureGateManager.IsFeatureActive(FeatureGate.expose_character_tier);
         img_TierFrame.SceneObject.SetActive(tierShown);

@@ -94,13 +94,7 @@ public sealed class LoadoutRequirements
         RequirementLoadout = new FormationLoadoutItem(ids, formationID, null);
     }
 
-    /// <summary>With the user's boosts where the boost controller is there to count them.</summary>
-    static int Rating(CharacterItem character) =>
-        character is SportsCharacterItem sports
-            ? BoostController.InstanceOrNull is not null
-                ? sports.GetBoostedOverallRating(PlayerType.User, null)
-                : sports.GetOverallRating()
-            : character.Talent;
+    static int Rating(CharacterItem character) => SportsCharacterItem.RatingOf(character);
 
     public void UpdateRequirementLoadout(FormationLoadoutItem loadout) => RequirementLoadout = loadout;
 

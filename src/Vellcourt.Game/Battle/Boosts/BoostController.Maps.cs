@@ -126,6 +126,31 @@ public sealed partial class BoostController
         ];
     }
 
+    /// <summary>
+    /// Rates a character with the boosts that stand on him alone on the user's side, and leaves whatever preview or
+    /// match the controller holds as it was.
+    /// </summary>
+    public BoostedRatings RateAlone(SportsCharacterItem character)
+    {
+        var held = buffs;
+        try
+        {
+            // A match keeps the boosts it began with, a menu takes those of the moment.
+            if (BattleGame is null)
+                InitLegalBoosts();
+            buffs =
+            [
+                BuildPreviewBoosts([character], null, MatchMode.ALL, isOpponent: false),
+                BuildPreviewBoosts(null, [character], MatchMode.ALL, isOpponent: true),
+            ];
+            return character.GetBoostedRatings(PlayerType.User, null);
+        }
+        finally
+        {
+            buffs = held;
+        }
+    }
+
     /// <param name="compareAll">Looks for a class advantage over the whole other team, not just the man opposite.</param>
     public CharactersBuffsDict BuildPreviewBoosts(
         IReadOnlyList<CharacterItem?>? team,

@@ -228,7 +228,8 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
 
     static float[] StatsOf(CharacterItem character) =>
         [
-            character.Talent,
+            // His rating as every screen shows it, his trainers' lift and his kit's included.
+            SportsCharacterItem.RatingOf(character),
             character.Level,
             character.HP,
             .. GemStats.Select(gem => (float)character.GetStat(gem.Stat)),

@@ -40,6 +40,30 @@ public sealed class SportsCharacterItem : CharacterItem
 
     public int GetOverallRating() => Talent;
 
+    /// <summary>
+    /// The rating that every screen shows for him out of a match: his talent lifted by the boosts that are his alone
+    /// (his kit's effects, his trainers, a limited-time boost), whatever team or formation he stands in, so that one
+    /// player reads one number wherever he is seen. A line-up's own boosts (formations, class advantage) count in its
+    /// team's totals instead. Without a boost controller to count them, his bare ratings.
+    /// </summary>
+    public BoostedRatings GetOwnRatings() =>
+        BoostController.InstanceOrNull?.RateAlone(this)
+        ?? new(
+            Talent,
+            Talent,
+            GetPhaseRating(true),
+            GetPhaseRating(true),
+            GetPhaseRating(false),
+            GetPhaseRating(false)
+        );
+
+    /// <summary>The first of <see cref="GetOwnRatings"/>: the number that stands for him.</summary>
+    public int Rating => GetOwnRatings().BoostedOverall;
+
+    /// <summary>The number that stands for any character: his <see cref="Rating"/>, or the talent of one who is no player.</summary>
+    public static int RatingOf(CharacterItem character) =>
+        character is SportsCharacterItem sports ? sports.Rating : character.Talent;
+
     /// <summary>His offence or defence rating with his gear.</summary>
     public int GetPhaseRating(bool isOffense) =>
         BoostController.GetBoostEffectR15(

@@ -184,12 +184,10 @@ public sealed class CharacterDetailsPopup : PopupContentScreen
         int overall,
             offense,
             defense;
-        if (ownsGroup && BoostController.InstanceOrNull is { } boosts)
+        if (ownsGroup)
         {
-            boosts.UpdatePreviewBoosts([shown], null, MatchMode.ALL);
-            overall = shown.GetBoostedOverallRating(PlayerType.User, null);
-            offense = shown.GetBoostedPhaseRating(true, PlayerType.User, null);
-            defense = shown.GetBoostedPhaseRating(false, PlayerType.User, null);
+            var rated = shown.GetOwnRatings();
+            (overall, offense, defense) = (rated.BoostedOverall, rated.BoostedOffense, rated.BoostedDefense);
         }
         else
             (overall, offense, defense) = (

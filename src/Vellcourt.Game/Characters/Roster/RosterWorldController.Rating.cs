@@ -83,10 +83,7 @@ public sealed partial class RosterWorldController
     {
         if (character is not SportsCharacterItem sports)
             return (character.Talent, 0, 0);
-        if (BoostController.InstanceOrNull is not { } boosts)
-            return (sports.GetOverallRating(), sports.GetPhaseRating(true), sports.GetPhaseRating(false));
-        boosts.UpdatePreviewBoosts([character], null, MatchMode.ALL);
-        var rated = sports.GetBoostedRatings(PlayerType.User, null);
+        var rated = sports.GetOwnRatings();
         return (rated.BoostedOverall, rated.BoostedOffense, rated.BoostedDefense);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
@@ -7,26 +8,15 @@ using ZVNCore;
 
 namespace Vellcourt.Characters;
 
-// His rating as the boosts make it: limited-time and formation boosts, class advantage, lineup buffs and power.
+// His rating, and the marks of what lifts him: limited-time and formation boosts, class advantage, lineup buffs and power.
 public sealed partial class WrestlerTileScript
 {
     void WriteTalent()
     {
         if (mTextTalent is null || Wrestler is not { } character)
             return;
-        var sports = character as SportsCharacterItem;
-        mTextTalent.Text = TileMode switch
-        {
-            WrestlerTileMode.RosterInventory
-            or WrestlerTileMode.RosterInventoryLTEBoost
-            or WrestlerTileMode.PreMatchSelect when sports is not null => sports
-                .GetBoostedOverallRating(PlayerType.User, TargetCharacter)
-                .ToString(),
-            WrestlerTileMode.PreMatchSelectOpponent when sports is not null => sports
-                .GetBoostedOverallRating(PlayerType.Opponent, TargetCharacter)
-                .ToString(),
-            _ => character.Talent.ToString(),
-        };
+        // One player reads one number in every mode; the boost frame tells where a line-up lifts him.
+        mTextTalent.Text = SportsCharacterItem.RatingOf(character).ToString(CultureInfo.InvariantCulture);
         UpdateBoostedRatingDisplay();
     }
 

@@ -183,11 +183,7 @@ public sealed class LTBoostPopup : PopupContentScreen
         }
     }
 
-    /// <summary>Away from a match no boost controller holds the buffs, and the bare rating orders the tiles.</summary>
-    static int Rating(CharacterItem character) =>
-        character is not SportsCharacterItem sports ? 0
-        : Battle.BoostController.InstanceOrNull is not null ? sports.GetBoostedOverallRating(PlayerType.User, null)
-        : sports.GetOverallRating();
+    static int Rating(CharacterItem character) => character is SportsCharacterItem sports ? sports.Rating : 0;
 
     SceneObject Add(Node row)
     {

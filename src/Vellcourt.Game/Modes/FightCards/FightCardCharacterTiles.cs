@@ -429,13 +429,7 @@ public sealed class FightCardCharcaterTile : Component
 
     public CharacterItem? characterItem { get; private set; }
 
-    /// <summary>The rating with the user's boosts where the boost controller is there to count them.</summary>
-    public static int BoostedRating(CharacterItem character) =>
-        character is SportsCharacterItem sports
-            ? BoostController.InstanceOrNull is not null
-                ? sports.GetBoostedOverallRating(PlayerType.User, null)
-                : sports.GetOverallRating()
-            : character.Talent;
+    public static int BoostedRating(CharacterItem character) => SportsCharacterItem.RatingOf(character);
 
     public void Populate(CharacterItem? character)
     {

@@ -209,9 +209,9 @@ public sealed class TeamsCharacterTile : Component
         var sports = character as SportsCharacterItem;
         // His full name, on two lines to fit the narrow tile.
         val_Name.Text = SportsCharacterItem.ForceTwoLine(sports?.GetFullName() ?? character.Form.Title);
-        val_OVR.Text = (sports?.GetBoostedOverallRating(PlayerType.User, targetCharacter) ?? character.Talent).ToString(
-            System.Globalization.CultureInfo.InvariantCulture
-        );
+        val_OVR.Text = SportsCharacterItem
+            .RatingOf(character)
+            .ToString(System.Globalization.CultureInfo.InvariantCulture);
         ltFormationBoosted.SetActive(false);
         PopulateLTBoost(character.IsLTBoosted(RosterInventoryController.GetPreMatchMode()));
         var phase = sports?.GetPhaseType() ?? SportsCharacterPhaseType.none;

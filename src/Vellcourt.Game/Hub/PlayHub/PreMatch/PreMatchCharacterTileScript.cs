@@ -157,7 +157,7 @@ public sealed class PreMatchCharacterTileScript : Component
             return;
         if (redraw)
             LoadPortrait(character.PortraitTextureODL);
-        val_Power.Text = Json.TextOf(character.Talent);
+        val_Power.Text = Json.TextOf(SportsCharacterItem.RatingOf(character));
         skull_Root.SetActive(character.CalculateIsInjured());
         if (canModify)
             stackSpawner_Improvable.SetCount(
