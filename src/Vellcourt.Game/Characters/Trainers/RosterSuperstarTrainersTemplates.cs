@@ -56,11 +56,10 @@ static class RosterSuperstarTrainersTemplates
 
     const string GemMarkerPath = "frontEnd_ss_trainer_gem_marker";
 
-    /// <summary>Six rows, a gem and its value with an arrow each way; the stats' order is that of the gems.</summary>
+    /// <summary>A row for each colour of the board, a gem and its value with an arrow each way, in the order of the stats.</summary>
     static Node GemColumn(string caption, RosterSuperstarTrainersController.GemStats stats) =>
         Column(
                 Label(caption, Theme.Caption, Theme.Muted),
-                GemRow("black", "!!GEM_BLACK", out stats.attack, out stats.attackUp, out stats.attackDown),
                 GemRow("red", "!!GEM_RED", out stats.power, out stats.powerUp, out stats.powerDown),
                 GemRow("blue", "!!GEM_BLUE", out stats.agility, out stats.agilityUp, out stats.agilityDown),
                 GemRow("green", "!!GEM_GREEN", out stats.technique, out stats.techniqueUp, out stats.techniqueDown),
