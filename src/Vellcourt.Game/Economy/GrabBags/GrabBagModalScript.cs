@@ -415,7 +415,8 @@ public sealed partial class GrabBagModalScript : UIScreen
 
     void AddResourceBar(string currency)
     {
-        if (currency.Length == 0)
+        // The top bar's counter of the bag's currency is counter enough.
+        if (currency.Length == 0 || TopMenuController.InstanceOrNull?.ShowsCounterOf(currency) == true)
             return;
         if (
             resourceBarGrid

@@ -285,6 +285,12 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     /// <summary>The number of counters that a choice shows, as the spacers of the bar count them.</summary>
     public int CountRequested() => Flags.Count(flag => flag) + (isShowingOther ? otherCurrencyIDs.Count : 0);
 
+    /// <summary>Whether the bar shows a counter of that currency now, so that a page need not show one of its own.</summary>
+    public bool ShowsCounterOf(string currencyID) =>
+        SceneObject
+            .GetAllInChildren<ResourceCounterBar>()
+            .Any(bar => bar.SceneObject.IsActive && bar.currency?.ID == currencyID);
+
     public void ResetCurrencyBarsToStandard()
     {
         isTopBarInHiddenMode = false;
