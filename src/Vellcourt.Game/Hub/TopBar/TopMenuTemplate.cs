@@ -20,7 +20,11 @@ static class TopMenuTemplate
         Make<TopMenuController>(bar =>
             {
                 var player = Row(
-                        Embed(FramedAvatar.PREFAB_NAME).Size(44).Into(out bar.framedAvatar),
+                        // The badge sits on the face's corner, clear of the level beside it.
+                        Embed(FramedAvatar.PREFAB_NAME)
+                            .Size(44)
+                            .Into(out bar.framedAvatar)
+                            .Over(Badge("!").Hidden().Into(out bar.framedAvatarBadge)),
                         Column(
                                 Label("", Theme.Subheading).Into(out bar.PlayerLevel),
                                 Bar("amber").Height(6).Into(out bar.xpFillBar),
@@ -32,7 +36,6 @@ static class TopMenuTemplate
                     .Named("PlayerXP")
                     .Gap(6)
                     .OnClick(bar.OnClickPlayerXP)
-                    .Over(Badge("!").Hidden().Into(out bar.framedAvatarBadge))
                     .Into(out bar.PlayerXP_Root)
                     .Into(out bar.playerXpToolTipRoot);
                 var counters = Row(
