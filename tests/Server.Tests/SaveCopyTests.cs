@@ -79,8 +79,11 @@ public sealed class SaveCopyTests : IDisposable
         foreach (var copy in Copies)
             Damage(copy, 0);
         var damaged = await File.ReadAllBytesAsync(Save);
+        var before = Snapshot();
 
         var refused = Assert.Throws<UnreadableSaveException>(() => Start(agree: false));
+        Assert.Equal(before, Snapshot());
+        Assert.Contains(Path.Combine(folder, "copies"), refused.Message);
         Assert.Equal(Save, Assert.Single(asked).File);
         Assert.Equal(Save, refused.Damage.File);
         Assert.Equal(damaged, await File.ReadAllBytesAsync(Save));

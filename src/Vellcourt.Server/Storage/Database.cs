@@ -37,8 +37,14 @@ public sealed class Database : IService, IDisposable
         return database;
     }
 
-    /// <summary>Writes every page of the journal into the file and empties the journal.</summary>
-    internal void Fold() => RunScript("PRAGMA wal_checkpoint(TRUNCATE)");
+    /// <summary>
+    /// Writes every page of the journal into the file and empties the journal. False if another connection's reading
+    /// kept some of it back.
+    /// </summary>
+    internal bool Fold() =>
+        Query<(long Busy, long Written, long Folded)>($"PRAGMA wal_checkpoint(TRUNCATE)")
+            is [(0, var written, var folded)]
+        && written == folded;
 
     /// <summary>Copies every page into the database at <paramref name="path"/>, which is replaced, by SQLite's own backup.</summary>
     internal void CopyTo(string path)

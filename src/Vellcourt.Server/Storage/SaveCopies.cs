@@ -33,7 +33,7 @@ public abstract class SaveUnavailableException(string folder, string message) : 
 public sealed class UnreadableSaveException(DamagedSave damage)
     : SaveUnavailableException(
         Path.GetDirectoryName(damage.File)!,
-        $"The saved game {damage.File} is damaged ({damage.Reason}), and none of its copies in {Path.Combine(Path.GetDirectoryName(damage.File)!, "copies")} is good. It has been left as it is."
+        $"The saved game {damage.File} is damaged ({damage.Reason}), and none of its copies in {Path.Combine(Path.GetDirectoryName(damage.File)!, "copies")} is good. It has been left as it is: keep that folder to try it again later, or move it away to begin a new game."
     )
 {
     public DamagedSave Damage { get; } = damage;
@@ -76,23 +76,41 @@ sealed class SaveCopies(string file, TimeProvider clock)
     /// <summary>Throws <see cref="SaveFolderUnwritableException"/> unless the folder and the save's files can be written.</summary>
     public static void EnsureWritable(string serverFolder)
     {
+        Writable(
+            serverFolder,
+            "no file can be made in it",
+            () =>
+            {
+                Directory.CreateDirectory(serverFolder);
+                File.Create(Path.Combine(serverFolder, $".writable-{Guid.NewGuid():N}"), 1, FileOptions.DeleteOnClose)
+                    .Dispose();
+            }
+        );
+        foreach (var name in new[] { "vellcourt.db", "vellcourt.db-wal", "vellcourt.db-shm" })
+        {
+            var path = Path.Combine(serverFolder, name);
+            if (Path.Exists(path))
+                Writable(
+                    serverFolder,
+                    $"{name} cannot be written",
+                    () => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose()
+                );
+        }
+    }
+
+    static void Writable(string serverFolder, string what, Action probe)
+    {
         try
         {
-            Directory.CreateDirectory(serverFolder);
-            var probe = Path.Combine(serverFolder, $".writable-{Guid.NewGuid():N}");
-            File.Create(probe, 1, FileOptions.DeleteOnClose).Dispose();
-            foreach (var name in new[] { "vellcourt.db", "vellcourt.db-wal", "vellcourt.db-shm" })
-                if (Path.Exists(Path.Combine(serverFolder, name)))
-                    new FileStream(
-                        Path.Combine(serverFolder, name),
-                        FileMode.Open,
-                        FileAccess.ReadWrite,
-                        FileShare.ReadWrite
-                    ).Dispose();
+            probe();
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            throw new SaveFolderUnwritableException(serverFolder, error.Message);
+            throw new SaveFolderUnwritableException(serverFolder, $"{what}: permission denied");
+        }
+        catch (IOException error)
+        {
+            throw new SaveFolderUnwritableException(serverFolder, $"{what}: {error.Message}");
         }
     }
 
@@ -113,6 +131,7 @@ sealed class SaveCopies(string file, TimeProvider clock)
             if (damage is not null && replay && CheckAside(withJournal: false) is null)
                 (damage, trouble, replay) = (null, JournalTrouble.Foreign, false);
         }
+        DeleteChecking();
         var copy = File.Exists(file) && damage is null ? null : NewestGoodCopy();
         if (damage is not null && copy is null && !startAnew(new DamagedSave(file, damage)))
             throw new UnreadableSaveException(new DamagedSave(file, damage));
@@ -130,7 +149,6 @@ sealed class SaveCopies(string file, TimeProvider clock)
             File.Copy(copy.Value.Path, file + ".new", overwrite: true);
             File.Move(file + ".new", file);
         }
-        DeleteChecking();
 
         Journal.Opening();
         var database = Database.Open(file);
@@ -143,7 +161,7 @@ sealed class SaveCopies(string file, TimeProvider clock)
                 {
                     Journal = trouble,
                     JournalKept = journalKept,
-                    FoldedAt = trouble is JournalTrouble.None ? null : Journal.FoldedAt,
+                    FoldedAt = trouble is JournalTrouble.None ? null : Journal.LastLaunchFoldedAt,
                 };
         return (database, recovery);
     }

@@ -42,8 +42,8 @@ sealed class SaveJournal(string file, TimeProvider clock)
 
     DateTimeOffset foldedAt;
 
-    /// <summary>When the journal was last folded in, as the last launch noted it or else as the file's time says.</summary>
-    public DateTimeOffset? FoldedAt { get; private set; }
+    /// <summary>When the last launch last folded the journal in, as it noted it or else as the file's time says.</summary>
+    public DateTimeOffset? LastLaunchFoldedAt { get; private set; }
 
     /// <summary>Whether a journal with something in it lies beside the file.</summary>
     public bool Holds => File.Exists(Log) && new FileInfo(Log).Length > 0;
@@ -53,7 +53,7 @@ sealed class SaveJournal(string file, TimeProvider clock)
     public (JournalTrouble Trouble, bool Replay) Judge()
     {
         left = ReadNote();
-        FoldedAt = left?.FoldedAt ?? (File.Exists(file) ? File.GetLastWriteTimeUtc(file) : null);
+        LastLaunchFoldedAt = left?.FoldedAt ?? (File.Exists(file) ? File.GetLastWriteTimeUtc(file) : null);
         if (!Holds)
             return (Lost ? JournalTrouble.Lost : JournalTrouble.None, false);
         var scan = WriteAheadLog.Scan(Log);
@@ -113,13 +113,18 @@ sealed class SaveJournal(string file, TimeProvider clock)
         Write(new Note(foldedAt, Salts: null, Closed: false));
     }
 
-    /// <summary>Folds the journal into the file, at a moment when nothing is lost by the wait.</summary>
-    public void Fold(Database database)
+    /// <summary>
+    /// Folds the journal into the file, at a moment when nothing is lost by the wait. Returns false if another
+    /// connection kept part of it out, and then the journal stays noted as it was.
+    /// </summary>
+    public bool Fold(Database database)
     {
-        database.Fold();
+        if (!database.Fold())
+            return false;
         noted = false;
         foldedAt = clock.GetUtcNow();
         Write(new Note(foldedAt, Salts: null, Closed: false));
+        return true;
     }
 
     /// <summary>After each commit: the first of a new journal notes it, and a long journal is folded.</summary>
@@ -137,9 +142,10 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// <summary>Folds the journal in and closes the file, so that the next launch expects no journal.</summary>
     public void Close(Database database)
     {
-        Fold(database);
+        var folded = Fold(database);
         database.Dispose();
-        Write(new Note(clock.GetUtcNow(), Salts: null, Closed: true));
+        if (folded)
+            Write(new Note(clock.GetUtcNow(), Salts: null, Closed: true));
     }
 
     Note? ReadNote()
