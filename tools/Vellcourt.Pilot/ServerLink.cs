@@ -33,7 +33,8 @@ public sealed class ServerLink : IDisposable
 
         var options = new ServerOptions(folder)
         {
-            Clock = host.Clock,
+            // The server stands for one on a machine of its own, which stays awake while the player's sleeps.
+            Clock = host.Clock.Calendar,
             Seed = host.Seed,
             SimulatedPurchases = true,
             ReportError = error => Log.Error($"Server: {error}"),

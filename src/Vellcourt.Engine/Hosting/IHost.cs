@@ -3,6 +3,7 @@ namespace Vellcourt.Engine;
 /// <summary>The game's only way to the world outside: a desktop window in real time, or a manual clock in a test.</summary>
 public interface IHost
 {
+    /// <summary>The calendar, and timers that hold still while the computer sleeps, as time-outs must.</summary>
     TimeProvider Clock { get; }
 
     int Seed { get; }

@@ -41,7 +41,7 @@ public static class Time
     /// <summary>How far this frame lies between the last fixed step and the next, from 0 to 1: for drawing between steps.</summary>
     public static float FixedBlend => Maths.Clamp01((float)(Precise - fixedTime) / FixedDelta);
 
-    /// <summary>The source of the calendar time and of time-outs.</summary>
+    /// <summary>The source of the calendar time and of time-outs, which stand still while the computer sleeps.</summary>
     public static TimeProvider Clock => GameLoop.Host.Clock;
 
     public static DateTime UtcNow => Clock.GetUtcNow().UtcDateTime;

@@ -113,6 +113,28 @@ public sealed class TransportTests : OnlineTest
     }
 
     [Fact]
+    public void A_request_on_its_way_while_the_computer_sleeps_a_day_waits_out_its_own_time_awake()
+    {
+        Server.Faults.Inject(new Fault(FaultKind.Stall), count: 1);
+        var answers = new List<bool>();
+        var start = Time.RealPrecise;
+
+        Buy(1, (success, _) => answers.Add(success)).Execute();
+        Host.RunUntil(() => Server.Faults.StalledPorts.Length == 1);
+        var port = Server.Faults.StalledPorts[0];
+        Host.Clock.Sleep(TimeSpan.FromDays(1));
+        Host.Frame();
+        Assert.True(WebTransport.Current.IsOpen(port));
+        Assert.DoesNotContain(Host.LogLines, line => line.Message == "Network Request Timed Out!!");
+
+        while (answers.Count == 0)
+            Host.Frame(seconds: 0.5f);
+        Assert.Equal([true], answers);
+        Assert.True(Time.RealPrecise - start >= 60, $"{Time.RealPrecise - start} s awake");
+        Assert.Equal(1, TakeErrors().Count(error => error == "Network Request Timed Out!!"));
+    }
+
+    [Fact]
     public void A_request_given_up_has_closed_its_connection_when_the_game_hears_of_it_and_its_retry_is_answered()
     {
         Server.Faults.Inject(new Fault(FaultKind.Stall), count: 1);

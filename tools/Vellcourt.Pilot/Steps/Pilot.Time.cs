@@ -11,11 +11,14 @@ public sealed partial class Pilot
             Frame();
     }
 
-    /// <summary>Moves the calendar of game and server ahead, as if the player had been away.</summary>
+    /// <summary>
+    /// Moves the calendar of game and server ahead, as if the player's computer had slept meanwhile: a request on its
+    /// way is still waited for, since its time-out stood still, while the server's own timers ran.
+    /// </summary>
     [Step("skip")]
     public void Skip(TimeSpan duration)
     {
-        Host.Clock.Advance(duration);
+        Host.Clock.Sleep(duration);
         Frame();
     }
 
