@@ -39,6 +39,42 @@ public sealed class SingletonTests : GameTest
     }
 
     [Fact]
+    public void The_item_ways_asked_for_before_the_game_installs_them_fail_with_their_name()
+    {
+        var installed = Vellcourt.Items.ItemWays.Current;
+        Vellcourt.Items.ItemWays.Current = null!;
+        try
+        {
+            var missing = Assert.Throws<InvalidOperationException>(() => Vellcourt.Items.ItemWays.Current);
+            Assert.Contains(nameof(Vellcourt.Items.IItemWays), missing.Message);
+        }
+        finally
+        {
+            Vellcourt.Items.ItemWays.Current = installed;
+        }
+    }
+
+    [Fact]
+    public void A_text_pair_keeps_what_it_is_given_and_a_value_without_a_text_form_fails_the_call()
+    {
+        var pairs = new ZVNDictionary();
+        pairs.SetValue("half", 0.5f);
+        pairs.SetValue("count", (object)7);
+        pairs.SetValue("none", (object?)null);
+        Assert.Equal(
+            ("0.5000000000000000", 7, null),
+            (pairs.GetValue("half"), pairs.GetValueAsInt("count"), pairs.GetValue("none"))
+        );
+        Assert.Throws<FormatException>(() => pairs.SetValue("odd", new Unwritable()));
+        Assert.False(pairs.ContainsKey("odd"));
+    }
+
+    sealed class Unwritable
+    {
+        public override string ToString() => throw new FormatException("no text form");
+    }
+
+    [Fact]
     public void Created_singletons_share_one_parent_and_outlive_scenes()
     {
         Templates.Register($"ZVNSingletons/{nameof(FromTemplate)}", () => new SceneObject("Templated"));

@@ -47,12 +47,13 @@ public sealed class ZVNDictionary
 
     public void SetValue(string key, int value) => SetValue(key, Json.TextOf(value));
 
+    /// <summary>A float in its sixteen decimals, anything else as its text; a text form that fails fails the call.</summary>
     public void SetValue(string key, object? value)
     {
         if (value is float real)
             SetValue(key, real);
         else
-            SetValue(key, TextOrNull(value));
+            SetValue(key, value is null ? null : Json.TextOf(value));
     }
 
     /// <summary>Whether the pairs are a reply that starts with "no error".</summary>
@@ -60,16 +61,4 @@ public sealed class ZVNDictionary
         entries is [{ key: "ERROR_ID" } id, var message, ..]
         && int.Parse(id.value!, CultureInfo.InvariantCulture) == 0
         && message.key == "ERROR_MSG";
-
-    static string? TextOrNull(object? value)
-    {
-        try
-        {
-            return value is null ? null : Json.TextOf(value);
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
 }

@@ -13,7 +13,7 @@ public enum ItemMenu
 
 /// <summary>
 /// What the locker and the item modal need of the rooms beyond the items: the draws and bags that spend a token, the
-/// menus, and the find dialogue. The front end supplies them; without one, nothing is on and nothing opens.
+/// menus, and the find dialogue. The front end supplies them when the game registers.
 /// </summary>
 public interface IItemWays
 {
@@ -66,50 +66,18 @@ public interface IItemWays
     void FollowLink(string link);
 }
 
-/// <summary>The front end's ways, or none.</summary>
+/// <summary>The front end's ways, which the game installs as it registers; asked for before that, they fail.</summary>
 public static class ItemWays
 {
-    public static IItemWays Current { get; set; } = new Nowhere();
+    static IItemWays? current;
 
-    sealed class Nowhere : IItemWays
+    public static IItemWays Current
     {
-        public IReadOnlyList<(
-            string EventId,
-            string CurrencyId,
-            bool Active,
-            bool LimitedTime,
-            DateTime? Start,
-            int Priority
-        )> CurrentDraws() => [];
-
-        public int BagRowsOpenedWith(string currencyId) => 0;
-
-        public bool IsBagRow(string id) => false;
-
-        public GrabBag? FirstBagOf(string currencyId) => null;
-
-        public int BagPriority(GrabBag bag) => 0;
-
-        public (CurrencyData? Currency, string Name, string Description) BagOf(GrabBag bag) => (null, "", "");
-
-        public bool LockerUnlocked => true;
-
-        public void SetMenuTitle(string titleKey) { }
-
-        public void OpenMenu(ItemMenu menu, string? currencyId = null) { }
-
-        public void ShowDrawDetails(string currencyId) { }
-
-        public void Find(RewardEntry? target, IReadOnlyList<RewardEntry>? targets, bool noRedirect) { }
-
-        public bool GachaResultsOpen => false;
-        public bool PreMatchOpen => false;
-        public bool CraftingHubOpen => false;
-        public bool GrabBagOpen => false;
-        public bool HasConsumableLab => false;
-
-        public void OpenConsumableLab() { }
-
-        public void FollowLink(string link) { }
+        get =>
+            current
+            ?? throw new InvalidOperationException(
+                $"No {nameof(IItemWays)} is installed: the game installs the front end's as it registers."
+            );
+        set => current = value;
     }
 }
