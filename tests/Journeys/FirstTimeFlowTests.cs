@@ -2,12 +2,14 @@ using System.Text.Json.Nodes;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Profiles;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Journeys;
 
@@ -23,12 +25,15 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         pilot.Do("start-lessons");
         Assert.Equal("Welcome_Hello", TutorialController.mDisplayedState?.ID);
 
-        var steps = pilot.FirstTimeFlow();
+        var steps = pilot.FirstTimeFlow(atEachStep: step => LooksRight(pilot, step));
         Assert.Equal(
             ["Welcome_Hello", "Welcome_NextGame", "Welcome_Play", "Fight1_Lesson", "Fight1_Welcome", "Fight1_Tap"],
             steps.Take(6)
         );
-        Assert.Contains("Team_Explain", steps);
+        Assert.Equal(
+            ["Team_Explain", "Team_Done", "Team_Home"],
+            steps.SkipWhile(step => step != "Team_Explain").Take(3)
+        );
         Assert.Equal(
             [
                 "Roster_Confirm",
@@ -80,6 +85,62 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.False(Coach.IsAnyTutorialActive());
         Assert.True(TutorialDataManager.Instance.GetDefaultBlock("ModuleStore")!.Completed);
     }
+
+    /// <summary>
+    /// What a step shows as it waits: the box rides the skip button and covers none of what the step points at; the
+    /// ready players it points at read Ready; the level-up points at one player; the team's own step leaves the
+    /// editor free to the player; and a tap that misses what a step holds him to gets words, not silence.
+    /// </summary>
+    static void LooksRight(Pilot pilot, TutorialState step)
+    {
+        var panel = TutorialPopupLoader.GetController()!;
+        if (
+            step.Text.Length > 0
+            && step.PopupType
+                is not (TutorialState.PopupTypeEnum.fullScreenText or TutorialState.PopupTypeEnum.FullScreenODL)
+        )
+        {
+            pilot.Run(1);
+            var box = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
+            var skip = ((LayoutRect)panel.skipButtonRoot.Transform).ScreenRect;
+            Assert.True(Within(skip, box), $"{step.ID}: the skip button {skip} lies off the box {box}.");
+            foreach (var target in step.ObjectList.Where(target => target.Transform is LayoutRect))
+                Assert.False(
+                    Overlap(box, ((LayoutRect)target.Transform).ScreenRect),
+                    $"{step.ID}: the box covers {target.Name}."
+                );
+        }
+        switch (step.ID)
+        {
+            case "Fight1_Move":
+                Assert.NotEmpty(step.ObjectList);
+                Assert.All(
+                    step.ObjectList,
+                    tile => Assert.True(tile.Get<Vellcourt.Battle.BattleHudCharacterTileScript>()!.IsReady)
+                );
+                break;
+            case "Roster_Player":
+                Assert.Single(step.ObjectList);
+                break;
+            case "Team_Done":
+                Assert.DoesNotContain(Scenes.FindAll<IgnoreButtonInput>(), marker => marker.Lock);
+                break;
+            case "Welcome_NextGame":
+                var store = (LayoutRect)Sight.Find("Store").First().Transform;
+                pilot.TapScreen(store.ScreenRect.Center);
+                pilot.Do("settle MissNote");
+                Assert.Equal("Welcome_NextGame", TutorialController.mDisplayedState?.ID);
+                break;
+        }
+    }
+
+    static bool Within(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 1
+        && inner.Y >= outer.Y - 1
+        && inner.Right <= outer.Right + 1
+        && inner.Top <= outer.Top + 1;
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
     [Fact]
     public void A_relaunch_in_the_coached_game_takes_it_up_again_and_a_skip_leaves_the_player_home_with_input_free_for_the_story_scenes()

@@ -18,6 +18,9 @@ namespace Vellcourt.Tutorial;
 public sealed class TutorialBox : Component
 {
     public SceneObject SpeakerRoot = null!;
+
+    /// <summary>The corner of the speaker's row where the skip button stands while this box is up.</summary>
+    public LayoutRect SkipPlace = null!;
     public ZVNTextComponent val_SpeakerTitle = null!;
     public SceneObject DialogContinueButtonRoot = null!;
     public ZVNTextComponent ContinueButtonArt = null!;
@@ -26,6 +29,9 @@ public sealed class TutorialBox : Component
     public LayoutElement ContinueButtonGap = null!;
 
     public UITweenController? ShowTapToContinueTween;
+
+    /// <summary>The coach's word on a tap that missed what the step holds the player to.</summary>
+    public SceneObject MissNote = null!;
 }
 
 /// <summary>A hand pointer, with a tap animation for each way it can point.</summary>

@@ -96,8 +96,8 @@ static partial class TutorialHooks
     // Abilities.
 
     /// <summary>
-    /// Fills every move of the player's side, quietly, and has the tiles show it: each reads Ready for the moves of the
-    /// side with the ball.
+    /// Fills every move of the player's side, quietly, and has the tiles show it: each whose move for the side with the
+    /// ball can now be played comes back into focus, if the other side's ready move had dimmed it, and reads Ready.
     /// </summary>
     public static void ChargeAllPlayerAbility(string? _)
     {
@@ -106,7 +106,18 @@ static partial class TutorialHooks
         foreach (var player in battle.GetUserPlayers())
         foreach (var ability in player.AbilitySet.OfType<AbilityState>())
             ability.FillAbilityMeter(ability.MaxFillAmount, false);
-        BattleHudControllerQVA.InstanceOrNull?.UpdateCharacterTileAbilityDisplays();
+        ShowChargedTiles(battle);
+    }
+
+    static void ShowChargedTiles(IBattleGame battle)
+    {
+        if (BattleHudControllerQVA.InstanceOrNull is not { } hud)
+            return;
+        var withBall = BattleGameQVA.InstanceOrNull?.CurrentTeam ?? PlayerType.User;
+        foreach (var player in battle.GetUserPlayers().OfType<SportsPlayerState>())
+            if (player.GetCurrentPhaseAbility(withBall)?.CanBeUsed() == true)
+                hud.GetCharacterTile(player)?.SetInFocus(true, update: false);
+        hud.UpdateCharacterTileAbilityDisplays();
     }
 
     /// <summary>Each number of 1 or more sets a player's meter in line-up order; the first one below 1 ends it.</summary>
@@ -126,7 +137,7 @@ static partial class TutorialHooks
             (player as SportsPlayerState)?.SetAbilityMeter(numbers[at], false);
             at++;
         }
-        BattleHudControllerQVA.InstanceOrNull?.UpdateCharacterTileAbilityDisplays();
+        ShowChargedTiles(battle);
     }
 
     /// <summary>"x,y,x,y...": where the player's moves aim; a lone last number is dropped.</summary>

@@ -396,6 +396,7 @@ public sealed partial class TutorialPanel
         if (TutorialController.mDisplayedState is not { } state)
             return;
         PlaceBox(state);
+        PlaceSkip();
         if (mTapForcedObject is { } forced && forced.Exists() && forced.Get<TutorialObject>() is null)
             AttachTutorialObjectForTapForcedObject(forced, state.ID);
         if (mTapObjectOffset == Vector3.Zero)

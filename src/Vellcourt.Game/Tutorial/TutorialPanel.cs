@@ -74,6 +74,9 @@ public sealed partial class TutorialPanel : Component
 
     public SceneObject fullScreenFader = null!;
     public SceneObject FullScreenCollider = null!;
+
+    /// <summary>Catches the taps that miss what a step holds the player to, to tell him why they do nothing.</summary>
+    public SceneObject missCatcher = null!;
     public SceneObject skipButtonRoot = null!;
     public UITweenController ShowSkipTweens = null!;
     public UITweenController HideSkipTweens = null!;
@@ -195,6 +198,10 @@ public sealed partial class TutorialPanel : Component
         else
             TutorialController.ColliderRestrictionList.AddRange(state.ObjectList);
         Engine.Func_LockButtonInput();
+        missCatcher.SetActive(
+            !state.UseFullScreenCollider
+                && (state.IsTargetRequired || DZProto.PZGameBoard.InstanceOrNull?.IsForcingMove() == true)
+        );
 
         switch (state.PopupType)
         {
@@ -338,6 +345,18 @@ public sealed partial class TutorialPanel : Component
             box.LocalPosition += new Vector3(0, state.PopupY, 0);
     }
 
+    /// <summary>The skip button stands in its corner of the box in use, and goes with it as it moves.</summary>
+    void PlaceSkip()
+    {
+        if (!skipButtonRoot.IsActive || skipButtonRoot.Transform is not LayoutRect skip)
+            return;
+        var place = Box.SkipPlace;
+        if (!place.SceneObject.IsActive)
+            return;
+        var corner = place.TransformPoint(new(place.Rect.Right, place.Rect.Top, 0));
+        skip.Position += corner - skip.TransformPoint(new(skip.Rect.Right, skip.Rect.Top, 0));
+    }
+
     /// <summary>
     /// The continue button follows the text straight on at the tight position, and stands lower by as much as a
     /// position lies below that.
@@ -399,6 +418,8 @@ public sealed partial class TutorialPanel : Component
     {
         mTapForcedObject = null;
         deactivateFullScreenCollider = true;
+        missCatcher.SetActive(false);
+        HideMissNote();
         TutorialController.ColliderRestrictionList.Clear();
         InputLock.StopButtonLock();
         PointerObject.SetActive(false);
@@ -464,6 +485,33 @@ public sealed partial class TutorialPanel : Component
 
     // Taps.
 
+    /// <summary>How long the coach's word on a missed tap stays in his box.</summary>
+    public const float MissNoteSeconds = 3;
+
+    Routine? missNoteCo;
+
+    /// <summary>
+    /// A tap missed what the step holds the player to: the box says why nothing answered, with the error sound, for a
+    /// few seconds.
+    /// </summary>
+    public void SayWhyMissed()
+    {
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+        HideMissNote();
+        if (!isTutorialPanelOpen)
+            return;
+        Box.MissNote.SetActive(true);
+        missNoteCo = After(MissNoteSeconds, HideMissNote);
+    }
+
+    void HideMissNote()
+    {
+        missNoteCo?.Stop();
+        missNoteCo = null;
+        foreach (var box in Boxes)
+            box.MissNote.SetActive(false);
+    }
+
     public bool OnEventEntered(SceneObject tapped) =>
         TutorialController.ColliderRestrictionList.Contains(tapped)
         && restrictedColliderClickDelegate is { } allowed
@@ -484,8 +532,14 @@ public sealed partial class TutorialPanel : Component
 
     // The skip.
 
+    /// <summary>
+    /// The panel's own order: over the popups that a lesson points into, however many stand on one another, and under
+    /// the tooltips, toasts and fades.
+    /// </summary>
+    public const int PanelOrder = CanvasOrder.Tooltip - 10;
+
     /// <summary>The popups' order while the skip prompt stands over the panel; never lower than they were.</summary>
-    public const int PopupOrderOverPanel = CanvasOrder.Popup + 1;
+    public const int PopupOrderOverPanel = PanelOrder + 1;
 
     public void OnClickSkipTutorial()
     {

@@ -357,3 +357,30 @@ public sealed class NestedTutorialInfo : Component
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(odlImagePath, image);
     }
 }
+
+/// <summary>
+/// While a lesson asks for one tap and holds every other control, it lies over the screen with a hole at each thing
+/// the player may tap: a tap anywhere else lands on it, and the coach says in his box why nothing else answers.
+/// </summary>
+public sealed class TutorialMissCatcher : Component, IHitFilter
+{
+    public const string MissedKey = "!!TUT_TAP_WHERE_SHOWN";
+
+    /// <summary>
+    /// A hit counts only off the allowed objects. An allowed object that is not on the interface, such as a lot of the
+    /// city, leaves no hole the catcher can cut, so then it takes no taps at all.
+    /// </summary>
+    public bool Accepts(Vector2 screenPosition)
+    {
+        foreach (var allowed in TutorialController.ColliderRestrictionList)
+        {
+            if (!allowed.Exists() || !allowed.IsActive)
+                continue;
+            if (allowed.Transform is not LayoutRect rect || rect.ContainsScreenPoint(screenPosition))
+                return false;
+        }
+        return true;
+    }
+
+    public void OnClickMissed() => TutorialPopupLoader.GetController()?.SayWhyMissed();
+}

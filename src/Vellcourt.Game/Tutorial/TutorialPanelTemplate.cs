@@ -9,8 +9,8 @@ using static Vellcourt.Ui.Kit;
 namespace Vellcourt.Tutorial;
 
 /// <summary>
-/// The tutorial's layer: above every screen and below the popups, so that the skip prompt and the server's errors
-/// come over it. Only the tap catcher, the coach's box and the skip button take taps; the hands, arrows, highlights
+/// The tutorial's layer: above every screen and popup, so that the coach's words and hands stand over the popup a
+/// lesson points into; the skip prompt is raised over it, and the panel hides while a server's error is up. Only the tap catcher, the coach's box and the skip button take taps; the hands, arrows, highlights
 /// and the chevron let them through to what they point at.
 /// </summary>
 static class TutorialPanelTemplate
@@ -20,7 +20,8 @@ static class TutorialPanelTemplate
     const float PortraitSize = 96;
     const float HandSize = 64;
     const float HandDrop = -HandSize / 2;
-    const float SkipWidth = 120;
+    const float SkipWidth = 84;
+    const float SkipHeight = 36;
     const float ArrowSize = 48;
     const float HandNudge = 10;
     const float ChevronSize = 44;
@@ -38,7 +39,7 @@ static class TutorialPanelTemplate
     /// <summary>From the foot of the screen to the foot of a low box.</summary>
     const float LowInset = Theme.BottomBarHeight + Theme.Margin;
 
-    /// <summary>How much lower a high box with a portrait sits, so that the coach's head clears the skip button.</summary>
+    /// <summary>How much lower a high box with a portrait sits, so that the coach's head stands clear of the top.</summary>
     const float PortraitRise = Theme.Gap;
 
     /// <summary>What a full-screen picture sounds as it comes up.</summary>
@@ -64,6 +65,11 @@ static class TutorialPanelTemplate
                 .OnClick(panel.OnClickFullScreenCollider)
                 .Hidden()
                 .Into(out panel.FullScreenCollider);
+            var missCatcher = Make<TutorialMissCatcher>(miss =>
+                    Group("MissCatcher").Fill().With<HitArea>().With<Button>().OnClick(miss.OnClickMissed)
+                )
+                .Hidden()
+                .Into(out panel.missCatcher);
 
             var boxes = Group(
                     "Boxes",
@@ -90,8 +96,10 @@ static class TutorialPanelTemplate
                 )
                 .Fill();
 
+            // It rides on the coach's box, in the corner kept for it beside his name, so that it covers nothing the
+            // box does not; with no box to ride on it waits under the top bar.
             var skip = Button(TutorialPanel.SkipButtonName, "!!TUT_SKIP", panel.OnClickSkipTutorial, ButtonStyle.Quiet)
-                .Size(SkipWidth, Theme.ControlHeight)
+                .Size(SkipWidth, SkipHeight)
                 .At(Alignment.TopRight, -Theme.Margin, -(Theme.TopBarHeight + Theme.Gap))
                 .Hidden()
                 .Into(out panel.skipButtonRoot);
@@ -107,10 +115,11 @@ static class TutorialPanelTemplate
             var highlights = Group("Highlights").Fill().Into(out panel.HighlightParent);
 
             return Layer(
-                    CanvasOrder.Popup - 2,
+                    TutorialPanel.PanelOrder,
                     dimmer,
                     highlights.With(new CanvasGroup { BlocksPointer = false }),
                     catcher,
+                    missCatcher,
                     FullScreen(panel).Into(out panel.tutorialFullScreenODL),
                     LessonHeader(panel).Into(out panel.tutorialLessonHeader),
                     places,
@@ -138,11 +147,17 @@ static class TutorialPanelTemplate
             var words = Column(
                     Row(
                             Label("", Theme.Subheading, Theme.Amber).Named("Speaker").Into(panel.PopupTextHeaders),
-                            Label("", Theme.Caption).Into(out box.val_SpeakerTitle).Grow()
+                            Label("", Theme.Caption).Into(out box.val_SpeakerTitle).Grow(),
+                            new Node("SkipPlace").Size(SkipWidth, SkipHeight).Into(out box.SkipPlace)
                         )
                         .Gap(Theme.Gap)
                         .Into(out box.SpeakerRoot),
                     Label("", Theme.Body).Lines(4).Named("Text").Into(panel.PopupTexts),
+                    Label(TutorialMissCatcher.MissedKey, Theme.Body, Theme.Amber)
+                        .Lines(3)
+                        .Named("MissNote")
+                        .Hidden()
+                        .Into(out box.MissNote),
                     nested ?? Group("NoNested").Hidden(),
                     new Node("ContinueGap").Height(0).Into(out box.ContinueButtonGap),
                     continueButton.Into(out box.DialogContinueButtonRoot).Into(out box.ContinueButtonArt)

@@ -125,6 +125,8 @@ public sealed class TutorialBattleHookTests : HudMatchTest
     {
         ReachTheBoard();
         var tiles = BattleHudControllerQVA.Instance.CharacterTileScripts;
+        // Dimmed, as the other side's ready move leaves the tiles of those who cannot answer it.
+        BattleHudControllerQVA.Instance.SetFocusAllTeammates(false, update: true);
         Assert.DoesNotContain(tiles, tile => tile.IsReady);
 
         Run("ChargeAllPlayerAbility");
@@ -134,6 +136,7 @@ public sealed class TutorialBattleHookTests : HudMatchTest
             Match.GetUserPlayers().OfType<SportsPlayerState>().Count(player => player.OffensiveAbility is not null),
             ready.Count
         );
+        Assert.All(tiles.Where(tile => tile.IsReady), tile => Assert.True(tile.IsBright));
         Assert.Equal(ready, TutorialController.Instance.FindTargetObj("<find_ready_to_use_ability>"));
         TakeErrors();
     }

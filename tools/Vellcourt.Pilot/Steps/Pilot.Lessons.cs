@@ -19,7 +19,8 @@ public sealed partial class Pilot
 
     /// <summary>
     /// Waits for the coach's next step and does what it asks: the box's button or a tap anywhere for words, the
-    /// object under the hand, the gems the hand shows on the board or, when the coach leaves the move free, a group.
+    /// object under the hand, the gems the hand shows on the board or, when the coach leaves the move free, a group;
+    /// words that leave a screen to the player, the button that closes it.
     /// </summary>
     [Step("lesson")]
     public string Lesson()
@@ -54,6 +55,12 @@ public sealed partial class Pilot
             Tap(free.FindMatches().First().matches[0].SceneObject);
         else if (step.ObjectList.Find(target => target.Exists() && target.IsActive) is { } target)
             Tap(target);
+        // Words that leave the screen to the player until he leaves it: the team editor's, which he leaves by Done.
+        else if (
+            step.PopupType == TutorialState.PopupTypeEnum.None
+            && Sight.Find("Done").FirstOrDefault(done => Sight.Reach(done) is not null) is { } done
+        )
+            Tap(done);
         else
             throw new PilotException($"The lesson step '{id}' shows nothing to do.");
         RunUntil(() => TutorialController.mDisplayedState?.ID != id || !Coach.IsStepActive, $"the step '{id}' to pass");
