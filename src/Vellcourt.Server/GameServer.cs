@@ -21,7 +21,7 @@ public sealed class GameServer : IDisposable
 {
     const int MaxRequestBytes = 2 << 20;
 
-    /// <summary>How often a copy of the saved game is taken while the server runs, if anything has changed.</summary>
+    /// <summary>How often the journal is folded in and a copy taken while the server runs, if anything has changed.</summary>
     static readonly TimeSpan CopyInterval = TimeSpan.FromHours(1);
 
     const int ReadOnly = 8;
@@ -62,7 +62,7 @@ public sealed class GameServer : IDisposable
             throw new SaveFolderUnwritableException(options.DataFolder, error.Message);
         }
         web = BuildWebHost();
-        copier = TimeProvider.System.CreateTimer(_ => TakeCopy(), null, CopyInterval, CopyInterval);
+        copier = TimeProvider.System.CreateTimer(_ => Settle(), null, CopyInterval, CopyInterval);
     }
 
     public ServerOptions Options { get; }
