@@ -139,6 +139,7 @@ public static partial class PlayBook
         shot switch
         {
             "Wide" => $"Wide_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
+            "Break" => $"Break_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
             "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
             "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
@@ -151,6 +152,9 @@ public static partial class PlayBook
         };
 
     static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38);
+
+    /// <summary>Low behind a runner, so that he, his chaser and the hoop they run at are all in the picture.</summary>
+    static PlayCamera Break(int v) => new("Break", v, new(-3.5f + v, 2.6f, -8), 40);
 
     static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 34);
 
@@ -167,6 +171,9 @@ public static partial class PlayBook
     /// </summary>
     static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 0.6f, -8.0f), 44);
 
-    /// <summary>The hoop high in the picture, so that the players under it stay clear of the match's bars.</summary>
-    static PlayCamera Hoop(int v) => new("Hoop", v, new(-2 - v, 3.4f, -5.5f), 32, ScreenY: 0.3f);
+    /// <summary>
+    /// The hoop high in the picture, so that the players under it stay clear of the match's bars; near enough behind the
+    /// shooter's shoulder that he stays in the picture as the ball flies.
+    /// </summary>
+    static PlayCamera Hoop(int v) => new("Hoop", v, new(-1.6f - 0.3f * v, 2.4f, -6.5f), 32, ScreenY: 0.3f);
 }

@@ -306,7 +306,7 @@ public static partial class PlayBook
                                 ),
                                 Actor("D1_Chaser", Clip("run", 0), Clip("dejected", 2.4f)),
                                 Ball(3.4f),
-                                Cameras(side, cam, ("Lead", 0, 1.6f), ("Hoop", 1.6f, 1.8f)),
+                                Cameras(side, cam, ("Break", 0, 1.6f), ("Hoop", 1.6f, 1.8f)),
                             ],
                         [
                             Marker("TimelineMarkerJump", 1.7f),
@@ -314,7 +314,7 @@ public static partial class PlayBook
                             Marker("TimelineMarkerFadeout", 3.1f),
                         ]
                     ),
-                    Lead(index + 1),
+                    Break(index + 1),
                     Hoop(index + 1)
                 )
         );

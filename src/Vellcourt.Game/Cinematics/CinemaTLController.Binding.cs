@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
+using Vellcourt.Teams;
 using ZVNCore;
 
 namespace Vellcourt.Cinematics;
@@ -387,6 +388,75 @@ public sealed partial class CinemaTLController
     }
 
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MotionTrack, float[]> authoredHeadings = [];
+
+    /// <summary>How near the rim a shooter's run may take him: a dunk ends with his hips this far in front of it.</summary>
+    public const float RimStandOff = 0.9f;
+
+    /// <summary>The widest angle from the court's long axis at which a shot is taken; beyond it he stands beside the board.</summary>
+    public const float WidestShotAngle = 45;
+
+    /// <summary>
+    /// Readies the first attacker of a shot's play as the play was authored, before it is cast: he faces the hoop he
+    /// attacks from far enough out that his run ends at the rim and not past it, on the court's side of the board, and
+    /// the first defender marks him from the hoop's side.
+    /// </summary>
+    public void SquareUpForShot(PlayerType offense, TimelinePlayer tl)
+    {
+        if (
+            atList.FirstOrDefault() is not { } shooterModel
+            || worldController is not { } world
+            || ShooterTrack(tl) is not { } track
+        )
+            return;
+        var hoop = CourtMath.Flat(world.GetOpponentHoopPos(offense));
+        var stand = ShotSpot(
+            CourtMath.Flat(shooterModel.Transform.Position),
+            hoop,
+            Reach(track, tl.Duration) + RimStandOff
+        );
+        shooterModel.Transform.Position = stand with { Y = shooterModel.Transform.Position.Y };
+        shooterModel.Transform.Rotation = Rotations.Facing(Vector3.Normalize(hoop - stand));
+        if (dfList.FirstOrDefault() is not { } guard)
+            return;
+        var mark = FormationLayoutController.MarkingSpot(stand, hoop);
+        guard.Transform.Position = mark with { Y = guard.Transform.Position.Y };
+        guard.Transform.Rotation = Rotations.Facing(Vector3.Normalize(stand - mark));
+    }
+
+    /// <summary>
+    /// Where a shooter standing at a spot takes a shot whose run needs that much room before the rim: the spot itself
+    /// when it has the room and lies within the widest angle off the court's axis, else the nearest spot that does.
+    /// </summary>
+    public static Vector3 ShotSpot(Vector3 at, Vector3 hoop, float room)
+    {
+        // The court's axis out of the hoop points at the middle of the court.
+        var axis = new Vector3(-MathF.Sign(hoop.X), 0, 0);
+        var away = CourtMath.Flat(at - hoop);
+        var distance = away.Length();
+        var direction = distance > 1e-3f ? away / distance : axis;
+        var angle = CourtMath.Degrees(direction, axis);
+        if (angle > WidestShotAngle)
+        {
+            var side = MathF.Sign(direction.Z) is 0 ? 1 : MathF.Sign(direction.Z);
+            var radians = float.DegreesToRadians(WidestShotAngle);
+            direction = new Vector3(axis.X * MathF.Cos(radians), 0, side * MathF.Sin(radians));
+        }
+        return hoop + direction * MathF.Max(distance, room);
+    }
+
+    static MotionTrack? ShooterTrack(TimelinePlayer tl) =>
+        tl.Tracks.OfType<MotionTrack>().FirstOrDefault(track => track.Name.Contains("_Shooter"));
+
+    /// <summary>How far a track carries its actor from where he starts, at most, within a time.</summary>
+    public static float Reach(MotionTrack track, float duration)
+    {
+        var start = track.PlaceAt(0);
+        var reach = 0f;
+        const int Samples = 24;
+        for (var i = 1; i <= Samples; i++)
+            reach = MathF.Max(reach, CourtMath.Flat(track.PlaceAt(duration * i / Samples) - start).Length());
+        return reach;
+    }
 
     public void ResetControlTrackTrackOffsetPos(TimelinePlayer tl, NestedTrack control)
     {

@@ -37,11 +37,15 @@ public sealed partial class CinemaTLController
             .FirstOrDefault(group => group.SceneObject.Name.StartsWith(key, StringComparison.Ordinal));
     }
 
-    /// <summary>Gives each camera of the play's camera track its follow and look-at targets, named in the camera's name.</summary>
+    /// <summary>
+    /// Gives each camera of the play's camera track its follow and look-at targets, named in the camera's name, and keeps
+    /// it on the arena's floor.
+    /// </summary>
     public void BindCamera(PlayerType offense, TimelinePlayer tl)
     {
         foreach (var camera in ShotCameras(tl))
         {
+            camera.Room = worldController?.CameraRoom;
             foreach (var part in camera.SceneObject.Name.Split('^'))
             {
                 Transform? target = null;

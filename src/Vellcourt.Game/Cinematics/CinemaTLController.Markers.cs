@@ -150,9 +150,11 @@ public sealed partial class CinemaTLController
         else
         {
             var spawn = worldController?.CharacterSpawnPoint;
+            // The node stands where the spawn point does: the shooter's track places him within his parent, so a
+            // node at his own spot would carry him as far again along the court.
             node = new SceneObject("TempParentNode", spawn).Transform;
             node.Rotation = spawn?.Rotation ?? Quaternion.Identity;
-            node.Position = actor.Transform.Position;
+            node.Position = spawn?.Position ?? Vector3.Zero;
             actor.Transform.SetParent(node, keepWorldPose: true);
             created = true;
         }

@@ -483,7 +483,10 @@ public sealed partial class CinemaTLController
                 inclusion?.turnOverType ?? TurnOverType.None
             );
         else
+        {
             SetActorList(team, player, tl, inclusion?.variationData?.SecondCharacterCheck);
+            SquareUpForShot(team, tl);
+        }
         BindActors(team, tl, true, false);
         SetTLScaleUseForATDF(true);
         SetTLStoppedEvent(DisableAbilityVFX);

@@ -83,6 +83,29 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new Vector3(2, 0, -10), camera.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, -10, 4, 1, -4)] // out through the back wall: it stands at the wall, as far to the side
+    [InlineData(6, 1, 2, -10, 8, 2, -4)] // out through a side and the back: in the corner
+    [InlineData(0, 0, 0, 2, 4, 1, 2)] // within the room: the offset stands
+    public void A_follower_stays_in_its_room_and_still_looks_at_its_target(
+        float x,
+        float y,
+        float z,
+        float back,
+        float expectedX,
+        float expectedY,
+        float expectedZ
+    )
+    {
+        var target = new SceneObject("Target") { Transform = { Position = new(x, y, z) } }.Transform;
+        var shot = Shot(x: 0);
+        (shot.Follow, shot.LookAt, shot.FollowOffset) = (target, target, new Vector3(4, 1, back));
+        shot.Room = Bounds.FromCorners(new(-8, 0, -4), new(8, 6, 4));
+        host.Frame();
+        Assert.Equal(new Vector3(expectedX, expectedY, expectedZ), camera.Transform.Position);
+        Assert.True(Vector2.Distance(new(0.5f), camera.WorldToViewport(target.Position).XY()) < 1e-4f);
+    }
+
     [Fact]
     public void A_mixer_weighs_cameras_that_never_go_live_themselves()
     {

@@ -33,6 +33,12 @@ public class VirtualCamera : Component
     public bool FollowsHeading;
 
     public float FollowDamping;
+
+    /// <summary>
+    /// The space that the camera may stand in, as the floor of a hall within its walls. An offset that would carry it
+    /// out leaves it at the nearest point within, from where it still looks at what it looks at.
+    /// </summary>
+    public Bounds? Room;
     public Transform? LookAt;
     public CameraAim Aim = new();
     public CameraShake Shake = new();
@@ -76,11 +82,10 @@ public class VirtualCamera : Component
             var offset = FollowsHeading
                 ? Rotations.FromAngles(0, Follow.Angles.Y, 0).Rotate(FollowOffset)
                 : FollowOffset;
-            Transform.Position = Vector3.Lerp(
-                Transform.Position,
-                TargetGroup.PositionOf(Follow) + offset,
-                Catch(FollowDamping, settled)
-            );
+            var wanted = TargetGroup.PositionOf(Follow) + offset;
+            if (Room is { } room)
+                wanted = Vector3.Clamp(wanted, room.Min, room.Max);
+            Transform.Position = Vector3.Lerp(Transform.Position, wanted, Catch(FollowDamping, settled));
         }
         if (LookAt.Exists())
         {

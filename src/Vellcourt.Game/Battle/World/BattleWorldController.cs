@@ -66,6 +66,12 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     public Vector3 ReboundOffR = new(0, -0.5f, 0);
     public Rect battleRectSize = new(0, 0.475f, 1, 0.525f);
     public Rect fullscreenRectSize = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// Where a play's camera may stand: the arena's floor within its boards, below its lights. The arenas keep their
+    /// boards 16.1 m from the centre along the court and 9.4 m across it.
+    /// </summary>
+    public Bounds CameraRoom = Bounds.FromCorners(new(-15.8f, 0.4f, -9.1f), new(15.8f, 9, 9.1f));
     public float battleViewDepth = -2;
     public float fullscreenDepth = 10;
 

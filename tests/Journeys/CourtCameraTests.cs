@@ -1,0 +1,103 @@
+using Vellcourt.Battle;
+using Vellcourt.Characters;
+using Vellcourt.Cinematics;
+using Vellcourt.Engine;
+using Vellcourt.Piloting;
+
+namespace Journeys;
+
+/// <summary>
+/// Season games and a fight card's bout filmed frame by frame through the court's camera: every shot keeps the hoop
+/// and its shooter in the picture, and the camera on the floor of the arena, never inside its stands or boards.
+/// </summary>
+public sealed class CourtCameraTests : JourneyFolder
+{
+    /// <summary>The open floor inside the arena's boards, where a camera sees the court with nothing in front of it.</summary>
+    const float BoardsX = 16.1f,
+        BoardsZ = 9.4f;
+
+    /// <summary>The plays of shots: the match's jumpers, drives, dunks, abilities, put-backs and fast breaks.</summary>
+    static readonly string[] ShotPlays = ["Shot_", "Ability_", "Putback_", "FastBreak_"];
+
+    readonly List<string> faults = [];
+    readonly HashSet<string> filmed = [];
+
+    void Film()
+    {
+        if (
+            CinemaTLController.InstanceOrNull is not { activeTL: { IsPlaying: true } tl } director
+            || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || tl.SceneObject.Parent?.Name.Replace("(Clone)", "") is not { } package
+            || !ShotPlays.Any(package.StartsWith)
+        )
+            return;
+        var play = $"{package}/{tl.SceneObject.Name}";
+        filmed.Add(play);
+        var camera = world.BattleCamera;
+        var at = camera.Transform.Position;
+        var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(director.CurrentTeam));
+        // The shooter is in the picture when his head or his hips are: a jump can take his head over its top.
+        var shooter = director.currentTLShooter?.Get<CharacterModelScript>();
+        Vector3[] parts =
+        [
+            .. new[] { shooter?.Head, shooter?.Pelvis }
+                .OfType<Transform>()
+                .Select(part => camera.WorldToViewport(part.Position)),
+        ];
+        List<string> wrong = [];
+        if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
+            wrong.Add($"the camera stands at {at}, off the floor");
+        if (!InPicture(hoop))
+            wrong.Add($"the hoop is at {hoop} of the picture");
+        if (parts.Length > 0 && !parts.Any(InPicture))
+            wrong.Add($"the shooter is at {string.Join(" and ", parts)} of the picture");
+        if (wrong.Count > 0)
+            faults.Add(
+                $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"
+            );
+    }
+
+    static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
+
+    void AssertFilmed()
+    {
+        Assert.True(filmed.Count > 5, $"only {filmed.Count} shots' plays were filmed: {string.Join(", ", filmed)}");
+        // One line a play and fault: a play that loses the court does so for many frames.
+        Assert.True(
+            faults.Count == 0,
+            string.Join(
+                "\n",
+                faults
+                    .GroupBy(fault => fault[..fault.IndexOf(" at ")])
+                    .Select(play => $"{play.First()}, and in {play.Count() - 1} more frames")
+            )
+        );
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_shot_of_a_season_game_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view(int seed)
+    {
+        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = Film })
+        {
+            pilot.Start();
+            pilot.PlayOn();
+        }
+        AssertFilmed();
+    }
+
+    [Fact]
+    public void Every_shot_of_a_fight_card_s_bout_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view()
+    {
+        using (var pilot = new Pilot(Options with { Seed = 5 }) { EachFrame = Film })
+        {
+            pilot.Start();
+            pilot.Do("card-bout");
+            Assert.Contains($"shown a {Errands.Card}", output.ToString());
+        }
+        AssertFilmed();
+    }
+}
