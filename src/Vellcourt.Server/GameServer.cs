@@ -159,7 +159,7 @@ public sealed class GameServer : IDisposable
         PrivateFile.Write(
             file,
             JsonSerializer.Serialize(
-                Installation.ClientSettings(Url),
+                Installation.ClientSettings(Url, Options.SimulatedPurchases),
                 new JsonSerializerOptions { WriteIndented = true }
             )
         );

@@ -62,7 +62,9 @@ sealed record Installation(
             .. Encoding.UTF8.GetBytes(text).Select((value, i) => (byte)(value ^ SettingsMask[i % SettingsMask.Length])),
         ]);
 
-    public object ClientSettings(string url) =>
+    /// <param name="simulatedPurchases">Whether the server opens orders for the billing sheet, so that the game's store
+    /// says at once whether it sells anything.</param>
+    public object ClientSettings(string url, bool simulatedPurchases) =>
         new
         {
             server_url = url,
@@ -76,6 +78,7 @@ sealed record Installation(
             certificate_authority = AuthorityName,
             certificate_root = RootPem,
             certificate_pins = new[] { new { server = PublicKeyOf(ServerPem), authority = PublicKeyOf(RootPem) } },
+            simulated_purchases = simulatedPurchases,
         };
 
     static string PublicKeyOf(string pem)

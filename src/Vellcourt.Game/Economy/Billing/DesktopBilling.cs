@@ -144,12 +144,12 @@ public sealed class DesktopBilling : Component
     public void enableLogging(bool on) => Logging = on;
 
     /// <summary>
-    /// The desktop sells wherever it runs, and says so at once, so that a purchase may follow the game's start without
-    /// a frame between: it issues no keys, so any is taken, even none.
+    /// The desktop sells wherever its server opens orders, and says so at once, so that a purchase may follow the
+    /// game's start without a frame between: it issues no keys, so any is taken, even none.
     /// </summary>
     public void init(string? publicKey, bool allowTestProducts)
     {
-        if (publicKey is null)
+        if (publicKey is null || !HBSettings.SimulatedPurchases)
             billingNotSupportedEvent?.Invoke("Billing is not available.");
         else
             billingSupportedEvent?.Invoke();

@@ -59,6 +59,13 @@ public static class HBSettings
 
     /// <summary>The key that the store issued to the game, for its billing; none on a desktop build.</summary>
     public static string StorePublicKey => HasServer ? Server.Text("store_public_key") : "";
+
+    /// <summary>
+    /// Whether the server opens orders for the desktop's billing sheet. A server for several players does so only
+    /// when it is told to; a settings file that does not say is from one that always did.
+    /// </summary>
+    public static bool SimulatedPurchases =>
+        !HasServer || Server.Values.GetValueOrDefault("simulated_purchases") is not false;
     public static string SettingsMask => Server.Text("settings_mask");
     public static string FileMask => Server.Text("file_mask");
     public static PinningSettings Pinning => Server.Pinning;
