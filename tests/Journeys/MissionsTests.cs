@@ -1,3 +1,4 @@
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
@@ -13,6 +14,38 @@ public sealed class MissionsTests : JourneyFolder
 
     static MissionTileCell Row(string eventId) =>
         Screen.Tiles.Select(tile => tile.CellData!).Single(cell => cell.Event.ID == eventId);
+
+    /// <summary>The tab's rows from the top, by their missions.</summary>
+    static string Order() => string.Join(", ", Screen.Tiles.Select(tile => tile.CellData?.Event.ID));
+
+    /// <summary>
+    /// The first tile's Claim, watched a frame at a time until the tab is rebuilt: claim-all never offers the milestone
+    /// just paid, and the rows never take their new order in a frame where a tap could land on one that moves.
+    /// </summary>
+    static void ClaimOneWatchingEachFrame(Pilot pilot, int claimable)
+    {
+        pilot.Do("tap Claim");
+        var (order, offered, movedUnderTap) = (Order(), new HashSet<string>(), false);
+        pilot.RunUntil(
+            () =>
+            {
+                // A row paid and not yet rebuilt from the server's lists.
+                var paid = Screen.Tiles.Any(tile => tile.CellData is { claimable: true, MSClaimableEntry: null });
+                if (paid && Screen.claimAllButtonHolder.IsActive)
+                    offered.Add(Screen.claimAllLabel.Text);
+                if (Order() is var now && now != order)
+                    (movedUnderTap, order) = (
+                        movedUnderTap || !(PointerSystem.IsBlocked || InputLock.IsLocked(checkBypass: true)),
+                        now
+                    );
+                return Settling.IsSettled && MissionMainController.GetClaimableCount(Screen.Missions) == claimable - 1;
+            },
+            "the tab rebuilt after the claim"
+        );
+        pilot.Do("settle");
+        Assert.DoesNotContain($"x{claimable}", string.Join(" ", offered));
+        Assert.False(movedUnderTap, "the rows took their new order while a tap could land on them");
+    }
 
     int Coins(Pilot pilot) =>
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
@@ -36,7 +69,7 @@ public sealed class MissionsTests : JourneyFolder
             );
             // One mission claimed on its own tile, then the rest all at once.
             Assert.True(claimable >= 3, $"{claimable} milestones to claim after two games");
-            pilot.Do("tap Claim\nsettle");
+            ClaimOneWatchingEachFrame(pilot, claimable);
             Assert.Equal(claimable - 1, MissionMainController.GetClaimableCount(Screen.Missions));
             pilot.Do("tap ClaimAll\nsettle");
             Assert.Equal(

@@ -193,7 +193,10 @@ public sealed partial class MissionMainController
     public void StartCollectionSequence(MissionTileController tile)
     {
         claimCo?.Stop();
+        claimedSinceRefresh++;
         claimCo = StartRoutine(CollectionSequence(tile));
+        // The milestone is paid: claim-all no longer counts it, though the lists come back only after the collection.
+        UpdateClaimbutton(CurrentRows);
     }
 
     IEnumerator CollectionSequence(MissionTileController tile)
@@ -233,6 +236,7 @@ public sealed partial class MissionMainController
         Profile?.CheckForUnlockableCharacters(true);
         while (JUMultiplayer.InstanceOrNull?.IsBlocked() == true || Profile?.showingReveals == true)
             yield return Wait.Seconds(1);
+        // The request holds the screen until the lists come back, and the tab's refresh holds it while the rows move.
         RequestActiveEvents(block: true);
         claimCo = null;
     }

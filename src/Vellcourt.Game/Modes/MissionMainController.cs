@@ -89,6 +89,20 @@ public sealed partial class MissionMainController : UIScreen
 
     Routine? claimCo;
     Routine? refreshCo;
+
+    /// <summary>Milestones claimed on their tiles since the rows were last rebuilt from the server's lists.</summary>
+    int claimedSinceRefresh;
+
+    /// <summary>The rows the current tab lists; none on the events tab.</summary>
+    List<MissionTileCell> CurrentRows =>
+        currentMissionTab switch
+        {
+            MissionTab.FTUE_Achievements => FTUE_Achievements,
+            MissionTab.Missions or MissionTab.None => Missions,
+            MissionTab.WeeklyMissions when WeeklyGate => WeeklyMissions,
+            MissionTab.Achievements => Achievements,
+            _ => [],
+        };
     Routine? CoRoutineMissionTimerReset;
     Routine? CoRoutineWeeklyMissionTimerReset;
 
@@ -377,6 +391,8 @@ public sealed partial class MissionMainController : UIScreen
     /// </summary>
     public IEnumerator RefreshTabCo(bool checkTutorialTrigger)
     {
+        // The rows move as the list is rebuilt and slides in: no tap may land on one that moves under it.
+        using var hold = InputLock.Hold();
         if (!IsFTUEComplete && Tutorials.IsFirstTimeFlowComplete)
             missionScroll.Vertical = true;
         var events = currentMissionTab == MissionTab.RBEs;
@@ -426,6 +442,7 @@ public sealed partial class MissionMainController : UIScreen
                 zarEventListNestedController.RefreshDataAndPopulate();
                 break;
         }
+        claimedSinceRefresh = 0;
         if (rows is not null)
         {
             SetHeader(kind, events: false);
@@ -439,8 +456,8 @@ public sealed partial class MissionMainController : UIScreen
             UpdateClaimbutton([]);
         }
         missionScroll.VerticalPosition = 1;
-        (events ? showZAREventList : switchTabShowTween).Play();
         lastKnownMissionTab = currentMissionTab;
+        yield return Play(events ? showZAREventList : switchTabShowTween, () => { });
         if (checkTutorialTrigger)
             TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(
                 PREFAB_NAME,
@@ -513,7 +530,7 @@ public sealed partial class MissionMainController : UIScreen
     /// <summary>With more than one milestone to claim, the button says how many and the list leaves room for it.</summary>
     public void UpdateClaimbutton(List<MissionTileCell> rows)
     {
-        var count = GetClaimableCount(rows);
+        var count = GetClaimableCount(rows) - claimedSinceRefresh;
         claimAllButtonHolder.SetActive(count > 1 && claimCo is null);
         claimAllLabel.Text =
             ZVNLocalization.Get("!!BUTTON_CLAIM").ToUpperInvariant()
