@@ -29,6 +29,12 @@ public sealed class BattleHudCharacterTileScript : Component
     public const float DARKNESS_PERCENT = 0.6f;
 
     public Image characterImage = null!;
+
+    /// <summary>How high up the tile the portrait starts while the tile names a move, so that the name lies under the face.</summary>
+    public float portraitFloorUnderMove;
+
+    [NotCopied]
+    float? portraitFloor;
     public ZVNTextComponent? val_characterName;
     public Image img_AbilityFillBar = null!;
     public UIWidthFillBar abilityFillBar = null!;
@@ -129,6 +135,7 @@ public sealed class BattleHudCharacterTileScript : Component
         var team = Driver is { } driver ? driver.Teams.ElementAtOrDefault(side)?.Formation : formation;
         obj_ltFormationIcon?.SetActive(Character?.IsLTFormationBoosted(team) == true);
         val_abilityName?.Text = ReverseAndRotateText(name);
+        RaisePortrait(!string.IsNullOrEmpty(name));
         pointsRoot?.SetActive(points > 0);
         if (points > 0)
             val_points?.Text = points.ToString();
@@ -146,6 +153,15 @@ public sealed class BattleHudCharacterTileScript : Component
         if (row is SportsAbilityData { IsDefensive: true })
             return (ZVNLocalization.Get(row.Name), 0);
         return ("", row is SportsAbilityData { PointsValue: >= 1 } scoring ? scoring.PointsValue : 0);
+    }
+
+    /// <summary>The portrait steps up above a move's name, and back down when the tile names none.</summary>
+    void RaisePortrait(bool underMove)
+    {
+        if (portraitFloorUnderMove <= 0 || characterImage.SceneObject.Get<LayoutRect>() is not { } rect)
+            return;
+        portraitFloor ??= rect.AnchorMin.Y;
+        rect.AnchorMin = rect.AnchorMin with { Y = underMove ? portraitFloorUnderMove : portraitFloor.Value };
     }
 
     void Colorize(Color color)

@@ -79,7 +79,7 @@ static class BattleHudCharacterTileTemplate
                 .Into(out tile.pointsRoot)
                 .Hidden();
             // The move's name is on the plate in up to two lines, just above the player's name (or where it would be on
-            // a tile without one), so a long move is never cut and never lies over the face or under Ready.
+            // a tile without one), so a long move is never cut and never lies under Ready.
             var abilityName = (
                 named
                     ? Label("", Theme.Caption, Theme.Text)
@@ -97,6 +97,8 @@ static class BattleHudCharacterTileTemplate
             )
                 .Into(out tile.val_abilityName)
                 .Into(out tile.cg_AbiltyName);
+            // A move's name on the plate would lie over the foot of the portrait: the face steps up above it instead.
+            tile.portraitFloorUnderMove = ((named ? 40 : 22) + 32) / Height;
             var possession = Stack(Icon("SportBasketball", 18, Theme.Amber))
                 .On("shape/circle", Theme.Night)
                 .Size(24)

@@ -27,10 +27,11 @@ public sealed partial class BattleHudControllerQVA
         nextOpponentTile ??= MakeTile(opponentMatchupTile_AttachPoint);
     }
 
+    /// <summary>A next-matchup tile, hidden until the first turn fills it: before the tip-off it would stand empty.</summary>
     BattleHudCharacterTileScript MakeTile(SceneObject attachPoint)
     {
         var tile = matchupCharcterTileNoName_Prefab.Instantiate(attachPoint.Transform);
-        tile.SetActive(true);
+        tile.SetActive(false);
         tile.Transform.LocalPosition = Vector3.Zero;
         return tile.Get<BattleHudCharacterTileScript>()!;
     }

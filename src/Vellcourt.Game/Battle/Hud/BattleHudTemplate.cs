@@ -334,9 +334,11 @@ static class BattleHudTemplate
             .Into(out hud.val_PointBannerPoints);
         var points = Group("PointsBanner", pointsLayout, origins)
             .Size(340, 64)
-            .At(Alignment.Centre, 0, 180)
             .Into(out hud.pointsBannerOffset)
             .Hidden();
+        // The banner's offset towards the side that scored is taken from the middle of the court, over the players and
+        // clear of their tiles.
+        var pointsAnchor = Group("PointsBannerAnchor", points).Size(340, 64).At(Alignment.Centre, 0, -CourtMiddle);
         hud.colorizePointsBannerPrimary = Colorizer(pointsLayout, pointsPrimary);
         hud.colorizePointsBannerSecondary = Colorizer(pointsLayout, pointsSecondary, alpha: 0.7f);
         var start = Group("PointsStart").Size(MarkSide).At(Alignment.Centre).Into(out hud.pointsStartObj);
@@ -399,7 +401,7 @@ static class BattleHudTemplate
                 pql,
                 moment,
                 blur,
-                points,
+                pointsAnchor,
                 oar,
                 firstTo,
                 scored,
