@@ -329,24 +329,16 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
             : LevelUpState.Available;
         if (levelUpState == LevelUpState.Available)
         {
-            minTargetLevel = character.Level + 1;
-            defaultTargetLevel = Math.Max(minTargetLevel, Levels.GetMaxLevelWithCurrentInventory(character));
-            maxTargetLevel = Levels.GetLevelCap(character);
-            LevelUpPrices.CalculatePossibleLevelCosts(
+            defaultTargetLevel = Math.Max(character.Level + 1, Levels.GetMaxLevelWithCurrentInventory(character));
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpPrices.RefreshTargets(
                 character,
-                minTargetLevel,
-                maxTargetLevel,
+                Targets,
+                defaultTargetLevel,
+                isFirstRefresh,
                 LevelUpCurrencyCostDict,
                 LevelUpXPCostDict
             );
-            if (isFirstRefresh)
-            {
-                setTargetLevel = defaultTargetLevel;
-                isFirstRefresh = false;
-            }
-            // A target kept from before can have fallen out of the range (his level changed elsewhere).
-            setTargetLevel = Math.Clamp(setTargetLevel, minTargetLevel, maxTargetLevel);
-            RefreshCostTiles();
+            isFirstRefresh = false;
             LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshPanel();

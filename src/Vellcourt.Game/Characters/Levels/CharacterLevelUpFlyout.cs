@@ -147,26 +147,6 @@ public sealed class CharacterLevelUpFlyout : Component
         RefreshLevelUpState();
     }
 
-    /// <summary>The price of every target level from the next one to the cap, in both currencies.</summary>
-    public void CalculatePossibleLevelCosts()
-    {
-        LevelUpCurrencyCostDict ??= [];
-        LevelUpXPCostDict ??= [];
-        if (characterItem is { } character)
-            LevelUpPrices.CalculatePossibleLevelCosts(
-                character,
-                minTargetLevel,
-                maxTargetLevel,
-                LevelUpCurrencyCostDict,
-                LevelUpXPCostDict
-            );
-        else
-        {
-            LevelUpCurrencyCostDict.Clear();
-            LevelUpXPCostDict.Clear();
-        }
-    }
-
     void RefreshLevelUpState()
     {
         if (characterItem is not { } character)
@@ -178,16 +158,17 @@ public sealed class CharacterLevelUpFlyout : Component
             levelUpState = LevelUpState.LevelCapReached;
         else
         {
-            minTargetLevel = defaultTargetLevel = character.Level + 1;
-            maxTargetLevel = Math.Max(minTargetLevel, Levels.GetLevelCap(character));
             levelUpState = LevelUpState.Available;
-            CalculatePossibleLevelCosts();
-            if (isFirstRefresh)
-            {
-                isFirstRefresh = false;
-                setTargetLevel = defaultTargetLevel;
-                RefreshLevelUpButton();
-            }
+            defaultTargetLevel = character.Level + 1;
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpPrices.RefreshTargets(
+                character,
+                Targets,
+                defaultTargetLevel,
+                isFirstRefresh,
+                LevelUpCurrencyCostDict ??= [],
+                LevelUpXPCostDict ??= []
+            );
+            isFirstRefresh = false;
         }
         RefreshLevelUpUI();
         PopulateStats();

@@ -198,24 +198,17 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
             levelUpState = LevelUpState.LevelCapReached;
         else
         {
-            minTargetLevel = character.Level + 1;
-            defaultTargetLevel = Math.Max(minTargetLevel, Levels.GetMaxLevelWithCurrentInventory(character));
-            maxTargetLevel = Math.Max(minTargetLevel, Levels.GetLevelCap(character));
             levelUpState = LevelUpState.Available;
-            LevelUpPrices.CalculatePossibleLevelCosts(
+            defaultTargetLevel = Math.Max(character.Level + 1, Levels.GetMaxLevelWithCurrentInventory(character));
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpPrices.RefreshTargets(
                 character,
-                minTargetLevel,
-                maxTargetLevel,
+                Targets,
+                defaultTargetLevel,
+                isFirstRefresh,
                 LevelUpCurrencyCostDict ??= [],
                 LevelUpXPCostDict ??= []
             );
-            if (isFirstRefresh)
-            {
-                isFirstRefresh = false;
-                setTargetLevel = defaultTargetLevel;
-                RefreshLevelUpCostGrid();
-            }
-            setTargetLevel = Math.Clamp(setTargetLevel, minTargetLevel, maxTargetLevel);
+            isFirstRefresh = false;
             LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshLevelUpUI();

@@ -46,6 +46,26 @@ public static class LevelUpPrices
         }
     }
 
+    /// <summary>
+    /// The target range of a panel that levels him up, from his next level to his cap, with both prices of every level
+    /// in it. A first refresh, for a player new to the panel or just levelled, starts the target at
+    /// <paramref name="start"/>; any other keeps the target, held in the range that his level may have moved.
+    /// </summary>
+    public static LevelUpStateView.Targets RefreshTargets(
+        CharacterItem character,
+        LevelUpStateView.Targets kept,
+        int start,
+        bool first,
+        Dictionary<int, int> currencyCosts,
+        Dictionary<int, int> xpCosts
+    )
+    {
+        var min = character.Level + 1;
+        var max = Math.Max(min, Levels.GetLevelCap(character));
+        CalculatePossibleLevelCosts(character, min, max, currencyCosts, xpCosts);
+        return new(Math.Clamp(first ? start : kept.Target, min, max), min, max);
+    }
+
     /// <summary>A cost tile under the grid with the currency's own item tile in it; the check mark stays hidden.</summary>
     public static RosterMovesTokenTileScript CreateCostTile(
         RosterMovesTokenTileScript prefab,
