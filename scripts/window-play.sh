@@ -138,7 +138,7 @@ sleep 3
 taps_until '"EventType":"team_select"' 90 173 288 978 404 565
 sleep 3
 # Skip the coach's lessons, and Yes in the prompt.
-taps_until '"EventType":"tutorial_skip"' 500 96 404 565
+taps_until '"EventType":"tutorial_skip"' 420 450 404 565
 wait_event daily_login
 sleep 3
 click 288 776 3                                  # Collect the day's reward
