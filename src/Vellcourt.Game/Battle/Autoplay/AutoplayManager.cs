@@ -265,6 +265,12 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
         {
             if (GetLogicTypeWeight(level, logic) < 1)
                 continue;
+            if ((AutoplayLogicType)logic == AutoplayLogicType.TriggerAbility)
+            {
+                if (ReadyTile() is { } ready)
+                    actions.Add(new(logic, ready));
+                continue;
+            }
             var cell = (AutoplayLogicType)logic switch
             {
                 AutoplayLogicType.CurrentMakePowerGem => TapCell(FindGroup(groups, 5, focused, ordered: true)),
@@ -318,6 +324,15 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
                             : "ObstacleGems:" + (AutoplayObstacleGemType)(best.logicType - LogicTypeCount)
                     )
             );
+            if (best.param is BattleHudCharacterTileScript tile)
+            {
+                // The tile is asked again: the board may have moved on while the others were weighed.
+                if (CanUseNow(tile))
+                    tile.UseAbility(isAI: true);
+                yield return null;
+                runningAI = false;
+                yield break;
+            }
             var cellToTap = (PZGameGridCell)best.param;
             for (var frame = 0; ; frame++)
             {
@@ -337,6 +352,22 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
         yield return null;
         runningAI = false;
     }
+
+    /// <summary>The first of the user's tiles, in the interface's order, whose move can be used now.</summary>
+    static BattleHudCharacterTileScript? ReadyTile()
+    {
+        if (BattleHudControllerQVA.InstanceOrNull is not { } hud)
+            return null;
+        for (var index = 0; hud.GetCharacterTileAtIndex(index) is { } tile; index++)
+        {
+            if (CanUseNow(tile))
+                return tile;
+        }
+        return null;
+    }
+
+    static bool CanUseNow(BattleHudCharacterTileScript tile) =>
+        tile.CanUseAbility(callHold: false, ignoreGameState: true);
 
     /// <summary>Random cells with gems, one a frame, until the move has all it needs; then none as the end mark.</summary>
     IEnumerator PlayerAI_SelectGridCell(int selectionCount, Action<PZGameGridCell?> callback)
