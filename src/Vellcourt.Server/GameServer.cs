@@ -36,6 +36,7 @@ public sealed class GameServer : IDisposable
     readonly ITimer copier;
     long changesAtLastCopy = -1;
     bool disposed;
+    int disposing;
 
     GameServer(ServerOptions options)
     {
@@ -196,6 +197,9 @@ public sealed class GameServer : IDisposable
 
     public void Dispose()
     {
+        // A second call finds the file closed already: a test that restarts the server ends it twice.
+        if (Interlocked.Exchange(ref disposing, 1) == 1)
+            return;
         Task.Run(async () =>
             {
                 await web.StopAsync(new CancellationToken(canceled: true));
