@@ -72,6 +72,14 @@ public sealed class FeudJourneyTests : JourneyFolder
         SetThreeSquads(pilot);
         Assert.NotEmpty(Manager.curPlayerRoster!.GetDamagedWrestlers());
         pilot.Do("tap Join\nwait FactionFeudModalsScript\nsettle");
+        // A heal that the server refuses (one of them has got well meanwhile, as the server sees it) says so, and
+        // the popup stays for another try.
+        HurtTheFirst(pilot, hurt: false);
+        pilot.Do("tap Heal\nsettle");
+        Assert.True(SimplePopupController.Instance.IsActive, "a refused heal said nothing");
+        pilot.Do("tap OK\nsettle");
+        Assert.NotNull(UIManager.Instance.TryGetScreen<FactionFeudModalsScript>());
+        HurtTheFirst(pilot, hurt: true);
         pilot.Do("tap Heal\nsettle");
         pilot.SettleUntil(
             () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
@@ -80,6 +88,16 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Empty(Manager.curPlayerRoster!.GetDamagedWrestlers());
         Assert.True(PlayerInfoScript.Resources.HealthPack < packs);
     }
+
+    /// <summary>The player's first character, hurt or back at full health, on the server alone.</summary>
+    static void HurtTheFirst(Pilot pilot, bool hurt) =>
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player =>
+                player.Db.Execute(
+                    $"UPDATE roster_characters SET current_hp = 10, hp_updated_time = {(hurt ? player.Now.ToUnixTimeSeconds() : 0)} WHERE player_id = {player.Id} AND unique_id = (SELECT min(unique_id) FROM roster_characters WHERE player_id = {player.Id})"
+                )
+        );
 
     /// <summary>
     /// A member joins the feud and goes home while his team fills and meets its rival, news that the feud pushed while

@@ -44,6 +44,39 @@ public sealed class CharacterRecordTests : GameTest
     }
 
     [Fact]
+    public void A_level_up_at_full_health_leaves_him_at_full_as_the_server_reckons_him()
+    {
+        var character = Loaded();
+        var before = character.HP_BASE;
+        // The server raises his level and keeps his stored health, with no clock running: full at any level.
+        character.UpdateCharacter(
+            new()
+            {
+                ["Level"] = 2,
+                ["CurrentHP"] = before,
+                ["HPUpdatedTime"] = 0L,
+                ["HPInjuredTime"] = 0L,
+            }
+        );
+        Assert.True(character.HP_BASE > before);
+        Assert.True(character.IsFullHP());
+        Assert.Equal(0, character.GetRequiredHealthPackCountToMaxHealth());
+
+        // A clock that runs is his stored health now, short of his most.
+        var hurt = character.HP_BASE / 2;
+        var now = (long)ZVNCore.VQUtils.EpochTime();
+        character.UpdateCharacter(
+            new()
+            {
+                ["CurrentHP"] = hurt,
+                ["HPUpdatedTime"] = now,
+                ["HPInjuredTime"] = 0L,
+            }
+        );
+        Assert.False(character.IsFullHP());
+    }
+
+    [Fact]
     public void An_update_that_carries_a_loadout_keeps_it_and_leaves_the_equipped_moves_and_power_alone()
     {
         var character = Loaded();

@@ -87,8 +87,15 @@ public partial class CharacterItem
         HPInjuredTime = VQUtils.LoadUint(dict, "HPInjuredTime", HPInjuredTime);
         if (VQUtils.TryLoadInt(dict, "Level") is { } level)
             Level = level;
+        // A record with its clocks is the server's own reckoning, kept as it stands: a clock at 0 is full health at
+        // any level, so a level-up that raises the most he can have leaves him at full, as the server counts him.
         if (VQUtils.TryLoadInt(dict, "CurrentHP") is { } health)
-            SetCurrentHPBase(health);
+        {
+            if (dict.ContainsKey("HPUpdatedTime"))
+                CurrentHPBase = health;
+            else
+                SetCurrentHPBase(health);
+        }
         InFightCard = VQUtils.LoadBool(dict, "InFightCard", InFightCard);
         IsSkinLocked = VQUtils.LoadBool(dict, "SkinLocked", IsSkinLocked);
         // The equipped moves themselves are only ever read from a full record: an update's loadout is kept as sent.

@@ -373,6 +373,16 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
         if (!success)
         {
             ZVNDebug.LogCriticalError("Heal Wrestler Fail");
+            // A heal that the server refused says why; the popup stays for another try.
+            var dispatcher = JUMultiplayer.InstanceOrNull;
+            if (
+                dispatcher?.GetMessageResponse(JUMPMessageType.HEAL_WRESTLER_BATCH)?.errorCode is not (< 0 and var code)
+            )
+                return;
+            if (code == (int)CordavelErrorCode.ALREADYATFULLHEALTH)
+                SimplePopupController.Instance.ShowMessage(Get("!!FF_MODAL_HEAL"), Get("!!FF_MODAL_HEAL_ALREADY_FULL"));
+            else
+                dispatcher!.ProcessPVPMatchStartError(code, null);
             return;
         }
         // The hub goes on with the join at its next drawing.
