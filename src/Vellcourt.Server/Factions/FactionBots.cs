@@ -145,6 +145,7 @@ static class FactionBots
         var currencies = call.Get<Items.Currencies>().All;
         var crests = currencies.Where(row => row.Category == "FactionIcon").Select(row => row.Id).ToList();
         var frames = currencies.Where(row => row.Category == "FactionFrame").Select(row => row.Id).ToList();
+        var icons = currencies.Where(row => row.Category == "PlayerIcon").Select(row => row.Id).ToList();
         var number = 0;
         for (var i = 0; i < FactionNames.Length; i++)
         {
@@ -152,7 +153,7 @@ static class FactionBots
                 continue;
             var random = new Random(104729 * (i + 1));
             var size = 3 + i % 6;
-            var members = Enumerable.Range(0, size).Select(_ => MakeBot(call, forms, number++, random)).ToList();
+            var members = Enumerable.Range(0, size).Select(_ => MakeBot(call, forms, icons, number++, random)).ToList();
             var id = factions.Found(members[0], FactionNames[i], Factions.RecruitmentKinds[i % 3], "EN");
             var rules = FactionRules.Of(call);
             foreach (var (member, slot) in members.Skip(1).Select((member, slot) => (member, slot)))
@@ -176,24 +177,37 @@ static class FactionBots
                 );
         }
         for (var i = 0; i < FreeBots; i++)
-            MakeBot(call, forms, number++, new Random(15485863 * (i + 1)));
+            MakeBot(call, forms, icons, number++, new Random(15485863 * (i + 1)));
     }
 
+    /// <summary>
+    /// The bot's name: the first names in turn, each with a last name of its own, so that neighbours differ in both;
+    /// every pair comes once before any comes again, since the first names and one more share no factor with the last.
+    /// </summary>
+    static string BotName(int number) =>
+        $"{FirstNames[number % FirstNames.Length]} {LastNames[(number + number / FirstNames.Length) % LastNames.Length]}";
+
     /// <summary>A bot with a unique name, a crest and frame, a few days of presence and a roster of league players.</summary>
-    static string MakeBot(Call call, IReadOnlyList<Roster.Roster.FormRow> forms, int number, Random random)
+    static string MakeBot(
+        Call call,
+        IReadOnlyList<Roster.Roster.FormRow> forms,
+        IReadOnlyList<string> icons,
+        int number,
+        Random random
+    )
     {
-        var name =
-            $"{FirstNames[number % FirstNames.Length]} {LastNames[number / FirstNames.Length % LastNames.Length]}";
+        var name = BotName(number);
         for (
             var suffix = 2;
             call.Db.Find<long>($"SELECT count(*) FROM players WHERE name = {name} COLLATE NOCASE") > 0;
             suffix++
         )
-            name =
-                $"{FirstNames[number % FirstNames.Length]} {LastNames[number / FirstNames.Length % LastNames.Length]}{suffix}";
+            name = BotName(number) + suffix;
         var id = Player.Create(call, name, isBot: true);
+        // Each wears a club's crest, as a manager does once he follows a club.
+        var icon = icons.Count > 0 ? icons[number % icons.Count] : "";
         call.Db.Execute(
-            $"INSERT INTO profiles (player_id, rank_xp, icon, frame) VALUES ({id}, {random.Next(0, 20000)}, {""}, {Frames[number % Frames.Length]})"
+            $"INSERT INTO profiles (player_id, rank_xp, icon, frame) VALUES ({id}, {random.Next(0, 20000)}, {icon}, {Frames[number % Frames.Length]})"
         );
         call.Db.Execute(
             $"INSERT INTO presence (player_id, last_online) VALUES ({id}, {call.Now.AddMinutes(-random.Next(0, 4000)).ToUnixTimeMilliseconds()})"

@@ -50,6 +50,25 @@ public sealed class FactionBotTests : OnlineTest
         Assert.True(looks.Distinct().Count() > 8, $"{looks.Distinct().Count()} looks");
         Assert.True(members > 100, $"{members} members");
         Assert.Equal(members, rostered);
+
+        // The members have names and faces of their own: a faction's list is not one family in the same blank picture.
+        var (names, icons, worn) = OnCall(call =>
+            (
+                call.Db.Query<string>($"SELECT name FROM players WHERE is_bot = 1"),
+                call.Db.Query<string>(
+                    $"SELECT icon FROM profiles JOIN players ON players.id = profiles.player_id WHERE players.is_bot = 1"
+                ),
+                call.Get<Vellcourt.Server.Items.Currencies>()
+                    .All.Where(row => row.Category == "PlayerIcon")
+                    .Select(row => row.Id)
+                    .ToHashSet()
+            )
+        );
+        var lastNames = names.Select(name => name.Split(' ')[^1].TrimEnd("0123456789".ToCharArray())).ToList();
+        Assert.True(lastNames.Distinct().Count() > 10, $"last names: {string.Join(", ", lastNames.Distinct())}");
+        Assert.True(lastNames.Max(last => lastNames.Count(other => other == last)) * 5 < names.Count);
+        Assert.All(icons, icon => Assert.Contains(icon, worn));
+        Assert.True(icons.Distinct().Count() > 8, $"{icons.Distinct().Count()} faces");
     }
 
     [Fact]
