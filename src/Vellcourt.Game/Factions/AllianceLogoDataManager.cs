@@ -151,6 +151,23 @@ public sealed class AllianceLogoDataManager()
 
     public Sprite? GetDefaultSprite() => GetDefaultLogoData() is { } row ? Sprites.Find(row.Filename) : null;
 
+    /// <summary>
+    /// The player's own faction's crest, the one its club screens show: the icon it chose, else its older symbol.
+    /// </summary>
+    public void LoadSelfCrest(Image image)
+    {
+        var faction = FactionFeature.InstanceOrNull?.Manager.PlayerAlliance;
+        if (
+            faction?.IconID is { Length: > 0 } icon
+            && CurrencyDataManager.Instance.GetData(icon, allowNull: true)?.IconTexture is { Length: > 0 } path
+        )
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, image);
+        else if (GetSelfSprite() is { } logo)
+            image.OverrideSprite = logo;
+        else
+            LoadLogoIconFromODL(faction?.Symbol, image);
+    }
+
     public Sprite? GetSelfSprite() =>
         FactionFeature.InstanceOrNull?.Manager.PlayerAlliance.Symbol is { Length: > 0 } symbol
             ? GetSprite(GetDataByName(symbol))

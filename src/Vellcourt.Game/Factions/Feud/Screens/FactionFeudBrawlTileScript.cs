@@ -132,13 +132,7 @@ public sealed class FactionFeudBrawlTileScript : Component
         RefreshFactions(own, other);
         if (other.factionLogo.Length > 0)
             AllianceLogoDataManager.Instance.LoadLogoIconFromODL(other.factionLogo, oppFactionIcon);
-        if (AllianceLogoDataManager.Instance.GetSelfSprite() is { } logo)
-            allyFactionIcon.OverrideSprite = logo;
-        else
-            AllianceLogoDataManager.Instance.LoadLogoIconFromODL(
-                FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.Symbol,
-                allyFactionIcon
-            );
+        AllianceLogoDataManager.Instance.LoadSelfCrest(allyFactionIcon);
         var remembered = other.members;
         var copies = Array.ConvertAll(remembered, member => member?.ShallowCopy());
         var changed = ApplyStoredClaims(copies);

@@ -125,13 +125,7 @@ public sealed partial class FactionFeudController
         PopulateTopFactions();
         PopulateFactionFeudTokens();
         var info = ZVNLocalization.Get("!!FF_INFOBOX_WELCOME");
-        if (AllianceLogoDataManager.Instance.GetSelfSprite() is { } logo)
-            PendingFactionImage.OverrideSprite = logo;
-        else
-            AllianceLogoDataManager.Instance.LoadLogoIconFromODL(
-                FactionFeature.InstanceOrNull?.Manager.PlayerAlliance?.Symbol,
-                PendingFactionImage
-            );
+        AllianceLogoDataManager.Instance.LoadSelfCrest(PendingFactionImage);
         val_FactionFleet.Text = ZVNLocalization.Get("!!FF_FLEETNAME").Replace("<alliance>", FactionName);
         lastKnownScoreMultiplier = 0;
         val_FactionWarScoreMultiplier.Text = string.Format(
