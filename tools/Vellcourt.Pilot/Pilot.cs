@@ -105,9 +105,15 @@ public sealed partial class Pilot : IDisposable
         var pace = Task.Delay(TimeSpan.FromSeconds(ManualHost.FrameSeconds));
         if (Options.Watch)
         {
-            GlWindow.DiscardEvents();
-            Host.Frame(seconds, draw: Draw);
-            Window.Present();
+            // Watched, the game rests as it does in its own window: a still screen is not drawn again.
+            Window.DiscardEvents();
+            var drew = false;
+            Host.Frame(
+                seconds,
+                draw: () => drew = Window.Renderer.DrawIfChanged(Host.WindowSize.Width, Host.WindowSize.Height)
+            );
+            if (drew)
+                Window.Present();
         }
         else
             Host.Frame(seconds);

@@ -72,28 +72,52 @@ public static class AtlasPacker
                 picture.Dispose();
             }
             using var page = surface.Snapshot();
-            var sheet = new AtlasSheet(1, [.. sprites.Select(sprite => Entry(sprite.Drawing, sprite.Slot))]);
+            using var pixels = page.PeekPixels();
+            var sheet = new AtlasSheet(1, [.. sprites.Select(sprite => Entry(sprite.Drawing, sprite.Slot, pixels))]);
             return [($"{name}.png", Drawing.Encode(page)), ($"{name}.json", sheet.ToJson())];
         }
 
         static int SlotLength(int length) => (length + 3 * Gutter - 1) / Gutter * Gutter;
 
-        static AtlasEntry Entry(Drawing drawing, SKRectI slot)
+        static AtlasEntry Entry(Drawing drawing, SKRectI slot, SKPixmap pixels)
         {
             var (border, overhang) = (drawing.Border, drawing.Pixels(drawing.Overhang));
-            return new(
-                drawing.Name,
+            var area = SKRectI.Create(
                 slot.Left + Gutter + overhang,
                 slot.Top + Gutter + overhang,
                 drawing.Pixels(drawing.Width),
-                drawing.Pixels(drawing.Height),
+                drawing.Pixels(drawing.Height)
+            );
+            return new(
+                drawing.Name,
+                area.Left,
+                area.Top,
+                area.Width,
+                area.Height,
                 drawing.Pixels(border.Left),
                 drawing.Pixels(border.Top),
                 drawing.Pixels(border.Right),
                 drawing.Pixels(border.Bottom),
                 overhang,
-                drawing.Density
+                drawing.Density,
+                IsOpaque(pixels, area)
             );
+        }
+
+        /// <summary>Whether every pixel of an area lets nothing through, so that it can hide what lies beneath.</summary>
+        static bool IsOpaque(SKPixmap pixels, SKRectI area)
+        {
+            var texels = pixels.GetPixelSpan();
+            for (var y = area.Top; y < area.Bottom; y++)
+            {
+                var row = texels.Slice(y * pixels.RowBytes, pixels.RowBytes);
+                for (var x = area.Left; x < area.Right; x++)
+                {
+                    if (row[x * 4 + 3] != byte.MaxValue)
+                        return false;
+                }
+            }
+            return area.Width > 0 && area.Height > 0;
         }
     }
 }

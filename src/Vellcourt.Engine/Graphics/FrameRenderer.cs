@@ -13,9 +13,13 @@ public sealed class FrameRenderer : IDisposable
     readonly GraphicsDevice device;
     readonly ScenePainter painter;
     readonly List<Camera> cameras = [];
+    readonly List<IDrawable> overlays = [];
     readonly int samples;
     Framebuffer? picture;
     Framebuffer? multisampled;
+
+    /// <summary>The stamp of the picture that the window shows; none when it must be drawn again whatever it shows.</summary>
+    ulong? shown;
 
     public FrameRenderer(Func<string, nint> getProcAddress, bool multisample)
     {
@@ -36,8 +40,28 @@ public sealed class FrameRenderer : IDisposable
         ([.. device.ResidentTextures], [.. device.ResidentMeshes]);
 
     /// <summary>Draws the cameras by depth, then the overlays, and puts the picture into the window between black bars.</summary>
-    public void Draw(int windowWidth, int windowHeight)
+    public void Draw(int windowWidth, int windowHeight) => Draw(windowWidth, windowHeight, shownStamp: null);
+
+    /// <summary>
+    /// Draws the picture unless the window already shows it: nothing in it has changed since the last one and nothing
+    /// asked for it again. Returns whether it drew.
+    /// </summary>
+    public bool DrawIfChanged(int windowWidth, int windowHeight)
     {
+        var stamp = Stamp(windowWidth, windowHeight);
+        if (!stamp.IsMoving && stamp.Value == shown)
+            return false;
+        Draw(windowWidth, windowHeight, stamp.IsMoving ? null : stamp.Value);
+        return true;
+    }
+
+    /// <summary>The window has lost its picture, or shows it anew (exposed, resized, moved or restored): draw it again.</summary>
+    public void Invalidate() => shown = null;
+
+    /// <param name="shownStamp">The stamp of what is drawn, if it was taken and the picture is not moving.</param>
+    void Draw(int windowWidth, int windowHeight, ulong? shownStamp)
+    {
+        shown = shownStamp;
         var viewport = Display.Viewport;
         var screen = Prepare(Math.Max((int)viewport.Width, 1), Math.Max((int)viewport.Height, 1));
         device.BeginFrame();
@@ -99,6 +123,101 @@ public sealed class FrameRenderer : IDisposable
         multisampled?.Dispose();
         painter.Dispose();
         device.Dispose();
+    }
+
+    /// <summary>
+    /// Everything that the next picture is made of, taken before it is drawn. Under an overlay that hides the whole
+    /// screen only the cameras that draw into targets can still show, through the overlays above it.
+    /// </summary>
+    PictureStamp Stamp(int windowWidth, int windowHeight)
+    {
+        var stamp = new PictureStamp();
+        stamp.Add(windowWidth);
+        stamp.Add(windowHeight);
+        stamp.Add(Display.Viewport);
+        stamp.Add(Quality.Level);
+        Shader.Globals.Stamp(ref stamp);
+        if (Camera.Requested.Count > 0 || RenderTarget.PendingCopies.Count > 0)
+            stamp.Moving();
+        overlays.Clear();
+        var covered = painter.ShownOverlays(overlays);
+        if (!covered || DrawsIntoTargets())
+            StampWorld(ref stamp);
+        foreach (var overlay in overlays)
+            overlay.Stamp(ref stamp);
+        overlays.Clear();
+        return stamp;
+    }
+
+    static bool DrawsIntoTargets()
+    {
+        foreach (var camera in Camera.All)
+        {
+            if (camera.Target is not null)
+                return true;
+        }
+        return false;
+    }
+
+    static void StampWorld(ref PictureStamp stamp)
+    {
+        foreach (var camera in Camera.All)
+            Stamp(camera, ref stamp);
+        StampLight(ref stamp);
+        foreach (var drawable in Drawables.All)
+        {
+            if (stamp.IsMoving)
+                return;
+            if (!drawable.IsOverlay)
+                drawable.Stamp(ref stamp);
+        }
+    }
+
+    static void Stamp(Camera camera, ref PictureStamp stamp)
+    {
+        stamp.Add(camera);
+        stamp.Add(camera.Transform.LocalToWorld);
+        stamp.Add(camera.Depth);
+        stamp.Add(camera.Viewport);
+        stamp.Add(camera.LayerMask);
+        stamp.Add(camera.Target);
+        stamp.Add((int)camera.Clear);
+        stamp.Add(camera.Background);
+        stamp.Add(camera.FieldOfView);
+        stamp.Add(camera.Orthographic);
+        stamp.Add(camera.OrthographicSize);
+        stamp.Add(camera.Near);
+        stamp.Add(camera.Far);
+        stamp.Add(camera.Vignette);
+        stamp.Add(camera.Wash);
+        stamp.Add(camera.Blur);
+        stamp.Add(camera.Bloom);
+        stamp.Add(camera.BloomThreshold);
+    }
+
+    static void StampLight(ref PictureStamp stamp)
+    {
+        stamp.Add(Lighting.Ambient);
+        stamp.Add(Lighting.Key);
+        stamp.Add(Lighting.ToKey);
+        stamp.Add(Lighting.Rim);
+        stamp.Add(Lighting.ToRim);
+        stamp.Add(Lighting.Fog);
+        stamp.Add(Lighting.FogStart);
+        stamp.Add(Lighting.FogEnd);
+        stamp.Add(Lighting.Shadow);
+        stamp.Add(Lighting.GroundHeight);
+        foreach (var light in Light.All)
+        {
+            stamp.Add(light);
+            stamp.Add(light.Transform.LocalToWorld);
+            stamp.Add((int)light.Kind);
+            stamp.Add(light.Color);
+            stamp.Add(light.Intensity);
+            stamp.Add(light.Range);
+            stamp.Add(light.SpotAngle);
+            stamp.Add(light.LayerMask);
+        }
     }
 
     Framebuffer Prepare(int width, int height)

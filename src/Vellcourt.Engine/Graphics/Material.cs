@@ -36,23 +36,48 @@ public sealed class Material : Asset
     Dictionary<string, Texture> textures = [];
     int? queue;
 
+    /// <summary>Counts the changes, so that a picture can tell whether it still shows this material as it is.</summary>
+    int version;
+
     public static Material Default { get; } = new() { Name = "Default" };
 
-    public Shader Shader { get; set; } = Shader.Lit;
-    public BlendMode Blend { get; set; }
-    public bool DoubleSided { get; set; }
+    public Shader Shader
+    {
+        get;
+        set => Changed(field = value);
+    } = Shader.Lit;
+
+    public BlendMode Blend
+    {
+        get;
+        set => Changed(field = value);
+    }
+
+    public bool DoubleSided
+    {
+        get;
+        set => Changed(field = value);
+    }
 
     /// <summary>Draws through whatever stands in front.</summary>
-    public bool IgnoresDepth { get; set; }
+    public bool IgnoresDepth
+    {
+        get;
+        set => Changed(field = value);
+    }
 
     /// <summary>The floor: where shadows fall and, if it has gloss, where those who cast them are mirrored.</summary>
-    public bool IsGround { get; set; }
+    public bool IsGround
+    {
+        get;
+        set => Changed(field = value);
+    }
 
     /// <summary>Lower queues are drawn first. It follows the blend mode until it is set.</summary>
     public int RenderQueue
     {
         get => queue ?? (Blend == BlendMode.Opaque ? OpaqueQueue : TransparentQueue);
-        set => queue = value;
+        set => Changed(queue = value);
     }
 
     public Color Color
@@ -100,16 +125,20 @@ public sealed class Material : Asset
 
     public float GetFloat(string name) => GetVector(name).X;
 
-    public void SetFloat(string name, float value) => values[name] = new Vector4(value, 0, 0, 0);
+    public void SetFloat(string name, float value) => SetVector(name, new Vector4(value, 0, 0, 0));
 
     public Vector4 GetVector(string name) =>
         values.TryGetValue(name, out var value) ? value : Shader.Globals.values.GetValueOrDefault(name);
 
-    public void SetVector(string name, Vector4 value) => values[name] = value;
+    public void SetVector(string name, Vector4 value)
+    {
+        values[name] = value;
+        version++;
+    }
 
     public Color GetColor(string name) => Color.From(GetVector(name));
 
-    public void SetColor(string name, Color value) => values[name] = value.ToVector();
+    public void SetColor(string name, Color value) => SetVector(name, value.ToVector());
 
     public Texture? GetTexture(string name) => textures.GetValueOrDefault(name);
 
@@ -119,7 +148,21 @@ public sealed class Material : Asset
             textures.Remove(name);
         else
             textures[name] = texture;
+        version++;
     }
+
+    /// <summary>Adds what its look depends on: its values, its textures as they are now, and its shader.</summary>
+    internal void Stamp(ref PictureStamp stamp)
+    {
+        stamp.Add(this);
+        stamp.Add(version);
+        if (Shader.ReadsTime)
+            stamp.Moving();
+        foreach (var texture in textures.Values)
+            texture.Stamp(ref stamp);
+    }
+
+    void Changed<T>(T _) => version++;
 
     public Material Copy() =>
         new()

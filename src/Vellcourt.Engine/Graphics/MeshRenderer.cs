@@ -12,4 +12,11 @@ public sealed class MeshRenderer : Renderer
         if (Mesh.Exists())
             DrawMesh(context, Mesh, Transform.LocalToWorld, []);
     }
+
+    private protected override void Stamp(ref PictureStamp stamp)
+    {
+        base.Stamp(ref stamp);
+        stamp.Add(Mesh.IfExists());
+        stamp.Add(Mesh?.Version ?? 0);
+    }
 }

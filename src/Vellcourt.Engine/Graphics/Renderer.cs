@@ -74,7 +74,21 @@ public abstract class Renderer : Component, IDrawable
 
     void IDrawable.Draw(DrawContext context) => Draw(context);
 
+    void IDrawable.Stamp(ref PictureStamp stamp) => Stamp(ref stamp);
+
     internal abstract void Draw(DrawContext context);
+
+    /// <summary>Its place, layer, order and materials; a kind of renderer adds what it draws.</summary>
+    private protected virtual void Stamp(ref PictureStamp stamp)
+    {
+        stamp.Add(this);
+        stamp.Add(Transform.LocalToWorld);
+        stamp.Add(SceneObject.Layer);
+        stamp.Add(SortingOrder);
+        stamp.Add((int)Shadows);
+        foreach (var material in Materials)
+            material.Stamp(ref stamp);
+    }
 
     internal virtual bool IsShownTo(Camera camera) =>
         camera.Sees(SceneObject.Layer) && (!Details.Exists() || Details.Shows(this, camera));

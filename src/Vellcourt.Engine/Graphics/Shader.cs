@@ -32,6 +32,11 @@ public sealed class Shader(string name)
     /// </summary>
     public string CanvasCode { get; init; } = "";
 
+    /// <summary>Whether its own code moves with the game time, so that what it colours changes from frame to frame.</summary>
+    internal bool ReadsTime => readsTime ??= $"{VertexCode}{SurfaceCode}{CanvasCode}".Contains("uTime");
+
+    bool? readsTime;
+
     /// <summary>The canvas's sources for <see cref="CanvasCode"/>, unmasked and masked, made when first drawn.</summary>
     internal ShaderSource?[] CanvasVariants { get; } = new ShaderSource?[2];
 

@@ -120,6 +120,17 @@ public sealed class SkinnedMeshRenderer : Renderer
         DrawMesh(context, shown, rows.IsEmpty ? Transform.LocalToWorld : PoseOf(0), rows);
     }
 
+    private protected override void Stamp(ref PictureStamp stamp)
+    {
+        base.Stamp(ref stamp);
+        stamp.Add(Mesh.IfExists());
+        stamp.Add(Mesh?.Version ?? 0);
+        foreach (var weight in weights)
+            stamp.Add(weight);
+        for (var bone = 0; bone < BoneCount; bone++)
+            stamp.Add(Bones[bone].LocalToWorld);
+    }
+
     protected override void OnDestroy() => blended?.Destroy();
 
     /// <summary>Base plus each shape's deltas times its weight, with the normals turned as much.</summary>

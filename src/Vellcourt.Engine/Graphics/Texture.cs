@@ -57,7 +57,28 @@ public class Texture : Asset
     public long HeldBytes => (pixels?.LongLength ?? 0) + (file?.LongLength ?? 0);
 
     /// <summary>The rows that the card has not seen yet; none when top is not above bottom.</summary>
-    internal (int Top, int Bottom) ChangedRows { get; set; }
+    internal (int Top, int Bottom) ChangedRows
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value.Top < value.Bottom)
+                version++;
+        }
+    }
+
+    /// <summary>Counts the writes to its texels.</summary>
+    int version;
+
+    /// <summary>Adds which texture it is and how it stands now.</summary>
+    internal void Stamp(ref PictureStamp stamp)
+    {
+        stamp.Add(this);
+        stamp.Add(version);
+        stamp.Add(Smooth);
+        stamp.Add(Repeats);
+    }
 
     byte[] Storage => pixels ??= file is null ? new byte[Width * Height * BytesPerTexel] : DecodeFile();
 

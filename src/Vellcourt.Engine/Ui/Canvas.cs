@@ -158,6 +158,18 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
         layer.Draw(context, Root.Transform.LocalToWorld, IsOverlay ? ScreenInCanvas() : null);
     }
 
+    void IDrawable.Stamp(ref PictureStamp stamp)
+    {
+        Root.Survey();
+        stamp.Add(this);
+        stamp.Add(Root.Transform.LocalToWorld);
+        stamp.Add(SortingOrder);
+        stamp.Add(SceneObject.Layer);
+        stamp.Add(IsOverlay);
+        stamp.Add(Root.Camera);
+        layer.Stamp(ref stamp, IsOverlay ? ScreenInCanvas() : null);
+    }
+
     bool IDrawable.HidesScreen
     {
         get

@@ -24,6 +24,10 @@ public abstract class Graphic : UiComponent
     [NotCopied]
     bool isSolid;
 
+    /// <summary>Counts the changes to the mesh, so that a picture can tell whether it shows the mesh as it is.</summary>
+    [NotCopied]
+    int meshVersion;
+
     public Color Color
     {
         get;
@@ -113,6 +117,7 @@ public abstract class Graphic : UiComponent
     public void MarkMeshDirty()
     {
         meshIsCurrent = false;
+        meshVersion++;
         MarkCanvasDirty();
     }
 
@@ -126,8 +131,21 @@ public abstract class Graphic : UiComponent
     /// <summary>Shows changes that were made to <see cref="Mesh"/> in place. They last until it is next built.</summary>
     public void MeshEdited()
     {
+        meshVersion++;
         meshBounds = Mesh.Bounds();
         MarkCanvasDirty();
+    }
+
+    /// <summary>Adds what its own look depends on; where it lies is its canvas's to add.</summary>
+    internal void Stamp(ref PictureStamp stamp)
+    {
+        stamp.Add(this);
+        stamp.Add(meshVersion);
+        stamp.Add(Color);
+        stamp.Add(Tint);
+        stamp.Add((int)Blend);
+        stamp.Add(Greyscale);
+        Material?.Stamp(ref stamp);
     }
 
     /// <summary>Adds this graphic's quads, in the space of its rectangle.</summary>

@@ -21,6 +21,7 @@ public sealed class AtlasPackerTests
         {
             var sprite = pages.Select(page => page.Find(drawing.Name)).OfType<Sprite>().Single();
             Assert.Equal(new Vector2(drawing.Width, drawing.Height), sprite.Size);
+            Assert.True(sprite.IsOpaque, "a patch of solid colour hides what lies beneath");
             foreach (var corner in new[] { sprite.Area.Min, sprite.Area.Max - Vector2.One })
                 Assert.Equal(Color.Parse(drawing.Name), sprite.Texture.GetPixel((int)corner.X, (int)corner.Y));
         }
@@ -42,6 +43,14 @@ public sealed class AtlasPackerTests
             .SelectMany(found => found.Method.CallStatic<IEnumerable<Drawing>>())
             .DistinctBy(drawing => drawing.Name);
         Assert.Equal(["ui.json", "ui.png"], AtlasPacker.Pack("ui", interfaceArt).Select(file => file.File).Order());
+    }
+
+    [Fact]
+    public void A_sprite_whose_edge_lets_light_through_is_not_opaque()
+    {
+        Drawing drawing = new("pane", 40, 40, p => p.Fill(p.Bounds(inset: 1), "#204080"));
+        var files = AtlasPacker.Pack("panes", [drawing]).ToList();
+        Assert.False(SpriteAtlas.Load("panes", files[1].Bytes, files[0].Bytes).Find("pane")!.IsOpaque);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public sealed class CoverTests : CanvasTest, IDisposable
         FadedByGroup,
         Tinted,
         Pictured,
+        OpaquePicture,
         Short,
         Turned,
         Added,
@@ -40,6 +41,7 @@ public sealed class CoverTests : CanvasTest, IDisposable
     [InlineData(Cover.FadedByGroup, false)]
     [InlineData(Cover.Tinted, false)]
     [InlineData(Cover.Pictured, false)]
+    [InlineData(Cover.OpaquePicture, true)]
     [InlineData(Cover.Short, false)]
     [InlineData(Cover.Turned, false)]
     [InlineData(Cover.Added, false)]
@@ -107,6 +109,9 @@ public sealed class CoverTests : CanvasTest, IDisposable
                 break;
             case Cover.Pictured:
                 backdrop.Sprite = new("see-through", Texture.Paint("Clear", 2, 2, _ => Color.White.WithAlpha(0)));
+                break;
+            case Cover.OpaquePicture:
+                backdrop.Sprite = new("solid", Texture.Paint("Solid", 2, 2, _ => Color.White)) { IsOpaque = true };
                 break;
             case Cover.Turned:
                 backdrop.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.01f);

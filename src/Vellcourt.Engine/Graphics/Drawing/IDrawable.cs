@@ -18,6 +18,9 @@ internal interface IDrawable
 
     /// <summary>Sets the blending, depth and culling that it needs, and leaves stencil and scissor as it found them.</summary>
     void Draw(DrawContext context);
+
+    /// <summary>Adds all that its pixels depend on, or marks the picture as moving if that cannot be told.</summary>
+    void Stamp(ref PictureStamp stamp) => stamp.Moving();
 }
 
 /// <summary>Everything that may be drawn now.</summary>

@@ -40,17 +40,39 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             * Matrix4x4.CreateTranslation(-1, -1, 0);
         context.Begin(null, screen, new Vector2(into.Width, into.Height));
         context.Surfaces.Begin();
+        GatherOverlays();
+        foreach (var entry in blended)
+            DrawSafely(entry.Drawable);
+        blended.Clear();
+    }
+
+    /// <summary>The overlays that the next picture shows, in their order: those under the last cover are left out.</summary>
+    /// <returns>Whether an overlay hides the whole screen, and with it all that the cameras draw there.</returns>
+    public bool ShownOverlays(List<IDrawable> into)
+    {
+        var covered = GatherOverlays();
+        foreach (var entry in blended)
+            into.Add(entry.Drawable);
+        blended.Clear();
+        return covered;
+    }
+
+    /// <summary>
+    /// Sorts the overlays into <see cref="blended"/>. A screen covered whole, as by a page over the one it was opened
+    /// from, would only cost its pixels, so what lies under the last cover is left out.
+    /// </summary>
+    bool GatherOverlays()
+    {
         foreach (var drawable in Drawables.All)
         {
             if (drawable.IsOverlay)
                 blended.Add(new Entry(drawable, (drawable.SortingOrder, 0, 0, blended.Count)));
         }
-        // A screen covered whole, as by a page over the one it was opened from, would only cost its pixels.
         blended.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         var cover = blended.FindLastIndex(static entry => entry.Drawable.HidesScreen);
         if (cover > 0)
             blended.RemoveRange(0, cover);
-        Draw(blended);
+        return cover >= 0;
     }
 
     public void Dispose() => finish.Dispose();

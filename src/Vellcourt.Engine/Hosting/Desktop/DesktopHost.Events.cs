@@ -27,6 +27,16 @@ public sealed unsafe partial class DesktopHost
             case SDL_EVENT_WINDOW_RESTORED or SDL_EVENT_WINDOW_MAXIMIZED:
                 SetMinimised(false);
                 break;
+            case SDL_EVENT_WINDOW_EXPOSED
+            or SDL_EVENT_WINDOW_SHOWN
+            or SDL_EVENT_WINDOW_RESIZED
+            or SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
+            or SDL_EVENT_WINDOW_DISPLAY_CHANGED
+            or SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED
+            or SDL_EVENT_WINDOW_ENTER_FULLSCREEN
+            or SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                window.Renderer.Invalidate();
+                break;
             case SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EVENT_WINDOW_FOCUS_LOST:
                 GameLoop.SetFocused(happened.Type == SDL_EVENT_WINDOW_FOCUS_GAINED);
                 break;
@@ -61,6 +71,7 @@ public sealed unsafe partial class DesktopHost
         if (minimised == isMinimised)
             return;
         isMinimised = minimised;
+        window.Renderer.Invalidate();
         GameLoop.SetPaused(minimised);
     }
 

@@ -17,8 +17,10 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     readonly LogFile log;
     readonly DeviceAudio? audio;
     readonly Dictionary<CursorShape, nint> cursors = [];
+    readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     CursorShape cursor;
     bool isMinimised;
+    bool drew;
 
     /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
     public DesktopHost(string title, HostFolders folders, LogFile log)
@@ -56,7 +58,7 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         WindowSize = window.PixelSize;
         launch();
 
-        Action draw = window.Draw;
+        Action draw = () => drew = window.DrawIfChanged();
         var last = Stopwatch.GetTimestamp();
         while (!GameLoop.IsQuitRequested)
         {
@@ -121,6 +123,7 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
 
     public void Dispose()
     {
+        frameLog?.Dispose();
         audio?.Dispose();
         window.Dispose();
     }
@@ -135,12 +138,19 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         SDL_PushEvent(&quit);
     }
 
+    /// <summary>
+    /// Runs a frame, and shows its picture if it drew one: a still screen costs its updates alone. A frame that draws
+    /// nothing has no swap to wait for the screen, so it keeps its own pace.
+    /// </summary>
     void RunFrame(TimeSpan elapsed, Action draw)
     {
         var began = Stopwatch.GetTimestamp();
+        drew = false;
         GameLoop.Frame((float)elapsed.TotalSeconds, draw);
-        window.Present();
-        var shortest = window.HasVsync ? ShortestFrameWithVsync : ShortestFrame;
+        if (drew)
+            window.Present();
+        frameLog?.Add(Stopwatch.GetElapsedTime(began), drew);
+        var shortest = drew && window.HasVsync ? ShortestFrameWithVsync : ShortestFrame;
         if (Quality.FrameInterval > 1)
             shortest = TimeSpan.FromSeconds(Quality.FrameInterval / 60.0);
         var spare = shortest - Stopwatch.GetElapsedTime(began);

@@ -118,13 +118,24 @@ public sealed unsafe class GlWindow : IDisposable
         Renderer.Draw(width, height);
     }
 
+    /// <summary>Draws the picture unless the window shows it already; returns whether it drew.</summary>
+    public bool DrawIfChanged()
+    {
+        var (width, height) = PixelSize;
+        return Renderer.DrawIfChanged(width, height);
+    }
+
     public void Present() => SDL_GL_SwapWindow(Handle);
 
-    /// <summary>Keeps a window responsive that is only watched.</summary>
-    public static void DiscardEvents()
+    /// <summary>Keeps a window responsive that is only watched; one that has shown anything anew is drawn again.</summary>
+    public void DiscardEvents()
     {
         SDL_Event ignored;
-        while (SDL_PollEvent(&ignored)) { }
+        while (SDL_PollEvent(&ignored))
+        {
+            if (ignored.Type is >= SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= SDL_EventType.SDL_EVENT_WINDOW_LAST)
+                Renderer.Invalidate();
+        }
     }
 
     public void Dispose()

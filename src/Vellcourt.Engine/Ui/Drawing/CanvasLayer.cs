@@ -76,6 +76,40 @@ sealed class CanvasLayer
         }
     }
 
+    /// <summary>
+    /// Adds what its picture depends on: each graphic that it would draw (for an overlay, from its last cover of the
+    /// screen on) with its place, its surroundings and its look, and the textures of the batches last drawn.
+    /// </summary>
+    public void Stamp(ref PictureStamp stamp, Rect? screen)
+    {
+        var from = screen is { } area ? Math.Max(CoverOf(area), 0) : 0;
+        stamp.Add(from);
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(placed)[from..])
+        {
+            if (!item.IsDrawn || item.Around.Alpha * item.Graphic.Alpha <= 0)
+                continue;
+            item.Graphic.Stamp(ref stamp);
+            stamp.Add(new Vector4(item.ToCanvas.M11, item.ToCanvas.M12, item.ToCanvas.M21, item.ToCanvas.M22));
+            stamp.Add(item.ToCanvas.Translation.AsVector4());
+            stamp.Add(item.Around.Clip);
+            stamp.Add(item.Around.Alpha);
+            stamp.Add(item.Around.Greyscale);
+            if (item.Around.Mask is { } mask)
+            {
+                mask.Image.Stamp(ref stamp);
+                stamp.Add(mask.ToCanvas.Translation.AsVector4());
+                stamp.Add(new Vector4(mask.ToCanvas.M11, mask.ToCanvas.M12, mask.ToCanvas.M21, mask.ToCanvas.M22));
+            }
+        }
+        if (batcher is null)
+            return;
+        foreach (var batch in batcher.Batches)
+        {
+            batch.Key.Texture?.Stamp(ref stamp);
+            batch.Mask?.Image.ShownSprite?.Texture?.Stamp(ref stamp);
+        }
+    }
+
     /// <param name="screen">For an overlay, the screen in canvas units: what a cover hides is left out.</param>
     public void Draw(DrawContext context, in Matrix4x4 canvasToWorld, Rect? screen)
     {

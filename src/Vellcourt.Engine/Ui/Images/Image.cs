@@ -140,8 +140,10 @@ public class Image : Graphic, ILayoutSource
         return (new Rect(area.Min - overhang, area.Size + 2 * overhang), area);
     }
 
-    /// <summary>Without a sprite, an image is a plain rectangle of its colour.</summary>
-    protected override bool BuildsSolid => ShownSprite is null && (Kind != ImageKind.Filled || FillAmount >= 1);
+    /// <summary>Without a sprite, an image is a plain rectangle of its colour; an opaque sprite fills it as well.</summary>
+    protected override bool BuildsSolid =>
+        (ShownSprite is null || (ShownSprite is { IsOpaque: true, Overhang: 0 } && !PreserveAspect && FillCentre))
+        && (Kind != ImageKind.Filled || FillAmount >= 1);
 
     protected override void BuildMesh(QuadMesh mesh)
     {

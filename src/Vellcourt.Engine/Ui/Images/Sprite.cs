@@ -22,6 +22,9 @@ public sealed class Sprite(string name, Texture texture, Rect area, Edges border
     /// <summary>Pixels all round <see cref="Area"/> that an image draws outside its rectangle: a shadow or a glow.</summary>
     public float Overhang { get; init; }
 
+    /// <summary>Whether every pixel of <see cref="Area"/> lets nothing through.</summary>
+    public bool IsOpaque { get; init; }
+
     /// <summary>Whether this stands in for a sprite that was asked for and does not exist.</summary>
     public bool IsPlaceholder { get; internal init; }
 

@@ -14,7 +14,10 @@ public sealed record AtlasSheet(float PixelsPerUnit, List<AtlasEntry> Sprites)
     public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, JsonSerializerOptions.Web);
 }
 
-/// <summary>Where a sprite lies, in pixels from the picture's top left, and its nine-slice border in pixels.</summary>
+/// <summary>
+/// Where a sprite lies, in pixels from the picture's top left, and its nine-slice border in pixels. An opaque one has
+/// no pixel that lets anything through.
+/// </summary>
 public sealed record AtlasEntry(
     string Name,
     int X,
@@ -26,7 +29,8 @@ public sealed record AtlasEntry(
     int Right = 0,
     int Bottom = 0,
     int Overhang = 0,
-    float? PixelsPerUnit = null
+    float? PixelsPerUnit = null,
+    bool Opaque = false
 );
 
 /// <summary>Sprites that share a texture, and so a draw call. The picture is decoded when the first is asked for.</summary>
@@ -75,6 +79,7 @@ public sealed class SpriteAtlas
         return sprites[name] = new(name, texture.Value, area, border, entry.PixelsPerUnit ?? pixelsPerUnit)
         {
             Overhang = entry.Overhang,
+            IsOpaque = entry.Opaque,
         };
     }
 

@@ -35,6 +35,15 @@ public abstract class EffectRenderer : Renderer
         context.Device.Stream(mesh.Corners, mesh.Indices, EffectCorner.Layout);
     }
 
+    /// <summary>Its quads are made afresh for each picture, so one that has any is taken to be moving.</summary>
+    private protected override void Stamp(ref PictureStamp stamp)
+    {
+        if (IsEmpty)
+            return;
+        base.Stamp(ref stamp);
+        stamp.Moving();
+    }
+
     // Finding the bounds would cost as much as drawing.
     private protected override bool IsInView(Camera camera) => true;
 }

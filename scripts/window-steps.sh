@@ -1,0 +1,159 @@
+# The steps by which scripts/window-play.sh and scripts/window-bench.sh play the real window with real mouse events on
+# the current display. Points are canvas units from the window's top left, 576 to its width. A script that sources it
+# sets $who, its name in what it says.
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+
+data=$(mktemp -d)
+game=
+window=
+taps=0
+trap '[ -z "$game" ] || kill "$game" 2>/dev/null; rm -rf "$data"' EXIT
+
+fail() {
+  echo "$who: $1" >&2
+  tail -n 40 "$data/vellcourt.log" >&2 || true
+  if [ -n "${WINDOW_PLAY_KEEP:-}" ]; then
+    [ -z "$window" ] || dump failed || true
+    cp -r "$data" "$WINDOW_PLAY_KEEP"
+  fi
+  exit 1
+}
+
+launch() {
+  dotnet "$(built Vellcourt.Desktop)" --data "$data" &
+  game=$!
+  window=$(timeout 60 xdotool search --sync --onlyvisible --name '^Vellcourt$') || fail "no window opened"
+}
+
+quit() {
+  kill -TERM "$game"
+  wait "$game" || fail "the game did not end cleanly"
+  game=
+  ! grep -q ' Error: ' "$data/vellcourt.log" || fail "the game logged an error"
+}
+
+# Waits until the analytics file has an event of this type.
+wait_event() {
+  for _ in $(seq "${2:-120}"); do
+    grep -q "\"EventType\":\"$1\"" "$data/analytics/events.jsonl" 2>/dev/null && return
+    sleep 1
+  done
+  fail "no $1 came"
+}
+
+# Runs a check every half second until it holds, for the seconds given at most.
+holds() {
+  for _ in $(seq $(($1 * 2))); do
+    "${@:2}" && return
+    sleep 0.5
+  done
+  return 1
+}
+
+# How many lines of the analytics files match a pattern (a full file is kept beside as .old).
+events() { cat "$data/analytics/events.jsonl.old" "$data/analytics/events.jsonl" 2>/dev/null | grep -c "$1" || true; }
+more_events() { [ "$(events "$1")" -gt "$2" ]; }
+
+# Clicks a point until a check holds, five times at most. The game lets a tap drop while a screen is still coming or
+# going, and on a busy machine that lasts longer than any fixed wait: a step is done only once the window or the
+# analytics file shows it. Every step so taken must stand a second click. A try lasts eight seconds, or $try.
+tap_until() {
+  local x=$1 y=$2 round
+  for round in $(seq 5); do
+    [ "$round" = 1 ] || echo "$who: the click at $x $y again" >&2
+    click "$x" "$y" 0
+    holds "${try:-8}" "${@:3}" && return
+  done
+  return 1
+}
+
+# Clicks a point until the analytics files have a new line that matches a pattern. Events go out every two seconds,
+# so a click that took has its line well before the next try.
+click_until() {
+  local seen
+  seen=$(events "$3")
+  tap_until "$1" "$2" more_events "$3" "$seen" || fail "no $3 came of the click at $1 $2"
+}
+
+# Clicks points in turn, two seconds apart, until the analytics files have a new line that matches a pattern: a prompt
+# and its answer. A round that a dropped tap cut short is played again from its first point.
+taps_until() {
+  local pattern=$1 seen point round
+  local points=("${@:2}")
+  seen=$(events "$pattern")
+  for round in $(seq 5); do
+    [ "$round" = 1 ] || echo "$who: the clicks at ${points[*]} again" >&2
+    for ((point = 0; point < ${#points[@]}; point += 2)); do
+      click "${points[point]}" "${points[point + 1]}" 2
+    done
+    holds 8 more_events "$pattern" "$seen" && return
+  done
+  fail "no $pattern came of the clicks at ${points[*]}"
+}
+
+# Dumps the window as NAME.
+dump() { xwd -silent -id "$window" -out "$data/$1.xwd"; }
+
+# How many pixels of dump NAME stand out inside a rectangle, from its backdrop or from dump EARLIER, and of how many.
+pixels() { python3 "$root/scripts/window-pixels.py" "${@:2:4}" ${6:+"$data/$6.xwd"} <"$data/$1.xwd"; }
+
+# Whether at least PERCENT of a rectangle of the window stands out, from its backdrop or from dump EARLIER.
+stands_out() {
+  local count size
+  dump now
+  read -r count size < <(pixels now "${@:2:4}" ${6:+"$6"})
+  [ $((count * 100)) -ge $((size * $1)) ]
+}
+
+# The hub's screens have the bottom bar, which a player's own screen covers; home has its settings button at the top
+# right, which the roster lacks.
+bar_shown() { stands_out 5 0 950 576 1010; }
+home_shown() { stands_out 10 516 76 556 116; }
+
+# The colour of each of the board's cells, from a dump of the window.
+cells() { xwd -silent -id "$window" | python3 "$root/scripts/board-cells.py"; }
+
+# How many cells differ between two lists of cells.
+changed() { diff <(echo "$1") <(echo "$2") | grep -c '^>' || true; }
+
+# Clicks a point given in canvas units, scaled to the window's width.
+click() {
+  [ -z "${WINDOW_PLAY_KEEP:-}" ] || { taps=$((taps + 1)) && dump "$(printf 'tap-%03d-%s-%s' "$taps" "$1" "$2")"; }
+  local width
+  width=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x.*/\1/p')
+  xdotool mousemove --window "$window" "$(($1 * width / 576))" "$(($2 * width / 576))" click 1
+  sleep "${3:-1}"
+}
+
+# A first launch's road: the terms, ticked and taken.
+accept_terms() {
+  wait_event terms_of_service
+  sleep 2
+  click_until 288 676 '"action":"check"'                         # the terms' tick box
+  click_until 288 738 '"result":"UI_FrontEnd_ChangeTeam_Screen"' # Let's play
+  sleep 3
+}
+
+# Then the first club, Select, and Select in the prompt; the coach's lessons skipped, and Yes in the prompt; and the
+# day's reward collected, which leaves home.
+reach_home() {
+  taps_until '"EventType":"team_select"' 90 173 288 978 404 565
+  sleep 3
+  taps_until '"EventType":"tutorial_skip"' 420 450 404 565
+  wait_event daily_login
+  sleep 3
+  click 288 776 3 # Collect the day's reward
+}
+
+# From home, the next game by Play, tipped off until the board has its gems.
+start_match() {
+  click_until 288 776 '"origin":"NextGame"'                # Next game, or Collect if that tap dropped
+  sleep 3
+  try=30 click_until 512 968 '"EventType":"play_starts"' # Play, at the end of the pre-match buttons
+  sleep 3
+  for _ in $(seq 30); do
+    click 288 202 2
+    [ "$(cells | cut -d' ' -f3- | sort -u | wc -l)" -gt 3 ] && break
+  done
+  sleep 2
+}

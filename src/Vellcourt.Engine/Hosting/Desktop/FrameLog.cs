@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Vellcourt.Engine;
+
+/// <summary>
+/// For measuring the window: with VELLCOURT_FRAME_LOG naming a file, each frame adds a line of the time it ended (ms
+/// since the epoch), the main thread's work in it, update to swap (ms), and 1 if it drew a picture or 0 if it did not.
+/// </summary>
+sealed class FrameLog : IDisposable
+{
+    public const string Variable = "VELLCOURT_FRAME_LOG";
+
+    static readonly TimeSpan FlushedEvery = TimeSpan.FromSeconds(1);
+
+    readonly StreamWriter writer;
+    long flushed = Stopwatch.GetTimestamp();
+
+    FrameLog(string path) => writer = new StreamWriter(path, append: true);
+
+    public static FrameLog? FromEnvironment() =>
+        Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? new FrameLog(path) : null;
+
+    public void Add(TimeSpan work, bool drew)
+    {
+        writer.WriteLine(
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} {work.TotalMilliseconds:F3} {(drew ? 1 : 0)}"
+            )
+        );
+        if (Stopwatch.GetElapsedTime(flushed) < FlushedEvery)
+            return;
+        writer.Flush();
+        flushed = Stopwatch.GetTimestamp();
+    }
+
+    public void Dispose() => writer.Dispose();
+}
