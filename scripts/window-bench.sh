@@ -32,14 +32,14 @@ measure() {
   cpu=$(awk -v t=$((after - before)) -v hz="$(getconf CLK_TCK)" -v ms=$((ended - began)) \
     'BEGIN { printf "%.1f", t / hz * 100000 / ms }')
   frames=$(awk -v from="$began" -v to="$ended" -v ms=$((ended - began)) '
-    $1 >= from && $1 <= to { all[n++] = $2; if ($3 == 1) drawn[d++] = $2 }
+    $1 >= from && $1 <= to { all[n++] = $2; if ($3 == 1) { drawing[d] = $4; swap[d] = $5; drawn[d++] = $2 } }
     function median(list, count,   i, j, t) {
       for (i = 1; i < count; i++) for (j = i; j > 0 && list[j - 1] > list[j]; j--) { t = list[j]; list[j] = list[j - 1]; list[j - 1] = t }
       return count ? list[int(count / 2)] : 0
     }
-    END { printf "%.2f %.1f", d ? median(drawn, d) : median(all, n), d * 1000 / ms }' "$data/frames.log")
-  read -r frame pictures <<<"$frames"
-  echo "$who: $name: $cpu % of a core, $frame ms a frame, $pictures pictures a second" >&2
+    END { printf "%.2f %.1f %.2f %.2f", d ? median(drawn, d) : median(all, n), d * 1000 / ms, median(drawing, d), median(swap, d) }' "$data/frames.log")
+  read -r frame pictures drawing swap <<<"$frames"
+  echo "$who: $name: $cpu % of a core, $pictures pictures a second, $frame ms a frame ($drawing drawing, $swap in the swap)" >&2
   figures+=("\"window_cpu_percent_$name\": $cpu" "\"window_frame_ms_median_$name\": $frame"
     "\"window_pictures_per_second_$name\": $pictures")
 }

@@ -134,8 +134,8 @@ accept_terms() {
   sleep 3
 }
 
-# Then the first club, Select, and Select in the prompt; the coach's lessons skipped, and Yes in the prompt; and the
-# day's reward collected, which leaves home.
+# Then the first club, Select, and Select in the prompt; the coach's lessons skipped by his first box's Skip, and Yes in
+# the prompt; and the day's reward collected, which leaves home.
 reach_home() {
   taps_until '"EventType":"team_select"' 90 173 288 978 404 565
   sleep 3

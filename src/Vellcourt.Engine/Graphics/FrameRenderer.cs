@@ -39,7 +39,10 @@ public sealed class FrameRenderer : IDisposable
     public (IReadOnlyList<Texture> Textures, IReadOnlyList<Mesh> Meshes) Residents =>
         ([.. device.ResidentTextures], [.. device.ResidentMeshes]);
 
-    /// <summary>Draws the cameras by depth, then the overlays, and puts the picture into the window between black bars.</summary>
+    /// <summary>
+    /// Draws the cameras by depth, then the overlays, and puts the picture into the window between black bars. While an
+    /// overlay hides the whole screen, only the cameras that draw into targets are drawn.
+    /// </summary>
     public void Draw(int windowWidth, int windowHeight) => Draw(windowWidth, windowHeight, shownStamp: null);
 
     /// <summary>
@@ -70,9 +73,10 @@ public sealed class FrameRenderer : IDisposable
 
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, screen.Handle);
         device.Clear(Vector4.UnitW);
+        var covered = painter.GatherOverlays();
         foreach (var camera in cameras)
         {
-            if (camera.Target is null)
+            if (camera.Target is null && !covered)
                 painter.DrawCamera(camera, screen);
         }
         painter.DrawOverlays(screen);

@@ -74,6 +74,23 @@ public sealed class CoverTests : CanvasTest, IDisposable
     }
 
     [Fact]
+    public void Under_a_page_that_hides_the_screen_only_the_cameras_that_draw_into_targets_are_drawn()
+    {
+        var (screen, target) = (
+            new SceneObject("Screen").Add(new Camera()),
+            new SceneObject("Stage").Add(new Camera())
+        );
+        target.Target = new RenderTarget(64, 64);
+        var (onScreen, onTarget) = (0, 0);
+        screen.Drawing.Add(() => onScreen++);
+        target.Drawing.Add(() => onTarget++);
+        Draw();
+        Backdrop(page.Transform, Cover.Solid);
+        Draw();
+        Assert.Equal((1, 2), (onScreen, onTarget));
+    }
+
+    [Fact]
     public void A_camera_picture_hides_the_screen_only_when_it_is_said_to_be_opaque()
     {
         var view = LayoutRect.Create("View", page.Transform).Stretch();

@@ -12,6 +12,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     readonly CameraFinish finish = new(device);
     readonly List<Entry> solid = [];
     readonly List<Entry> blended = [];
+    readonly List<Entry> overlays = [];
     readonly List<Renderer> casters = [];
 
     public void DrawCamera(Camera camera, Framebuffer into)
@@ -31,6 +32,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         camera.Drawn.Raise();
     }
 
+    /// <summary>Draws the overlays that <see cref="GatherOverlays"/> found, in their order.</summary>
     public void DrawOverlays(Framebuffer into)
     {
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, into.Handle);
@@ -40,10 +42,9 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             * Matrix4x4.CreateTranslation(-1, -1, 0);
         context.Begin(null, screen, new Vector2(into.Width, into.Height));
         context.Surfaces.Begin();
-        GatherOverlays();
-        foreach (var entry in blended)
+        foreach (var entry in overlays)
             DrawSafely(entry.Drawable);
-        blended.Clear();
+        overlays.Clear();
     }
 
     /// <summary>The overlays that the next picture shows, in their order: those under the last cover are left out.</summary>
@@ -51,27 +52,30 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     public bool ShownOverlays(List<IDrawable> into)
     {
         var covered = GatherOverlays();
-        foreach (var entry in blended)
+        foreach (var entry in overlays)
             into.Add(entry.Drawable);
-        blended.Clear();
+        overlays.Clear();
         return covered;
     }
 
     /// <summary>
-    /// Sorts the overlays into <see cref="blended"/>. A screen covered whole, as by a page over the one it was opened
-    /// from, would only cost its pixels, so what lies under the last cover is left out.
+    /// Sorts the overlays of the next picture. A screen covered whole, as by a page over the one it was opened from,
+    /// would only cost its pixels, so what lies under the last cover is left out: other overlays, and the cameras that
+    /// draw into the screen.
     /// </summary>
-    bool GatherOverlays()
+    /// <returns>Whether an overlay hides the whole screen.</returns>
+    public bool GatherOverlays()
     {
+        overlays.Clear();
         foreach (var drawable in Drawables.All)
         {
             if (drawable.IsOverlay)
-                blended.Add(new Entry(drawable, (drawable.SortingOrder, 0, 0, blended.Count)));
+                overlays.Add(new Entry(drawable, (drawable.SortingOrder, 0, 0, overlays.Count)));
         }
-        blended.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        var cover = blended.FindLastIndex(static entry => entry.Drawable.HidesScreen);
+        overlays.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        var cover = overlays.FindLastIndex(static entry => entry.Drawable.HidesScreen);
         if (cover > 0)
-            blended.RemoveRange(0, cover);
+            overlays.RemoveRange(0, cover);
         return cover >= 0;
     }
 

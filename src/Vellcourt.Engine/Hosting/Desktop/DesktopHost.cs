@@ -9,9 +9,13 @@ namespace Vellcourt.Engine;
 /// <summary>Runs a game in real time in a desktop window.</summary>
 public sealed unsafe partial class DesktopHost : IHost, IDisposable
 {
-    /// <summary>Not every driver that agrees to wait for the screen does; this keeps such a one from spinning.</summary>
-    static readonly TimeSpan ShortestFrameWithVsync = TimeSpan.FromSeconds(1.0 / 250);
     static readonly TimeSpan ShortestFrame = TimeSpan.FromSeconds(1.0 / 60);
+
+    /// <summary>
+    /// Not every driver that agrees to wait for the screen does (a software GL on a virtual or remote display never
+    /// does), so a picture lasts at least this share of the screen's refresh. One whose swap waits is never held back.
+    /// </summary>
+    const double ShortestShareOfRefresh = 0.9;
 
     readonly GlWindow window;
     readonly LogFile log;
@@ -21,6 +25,7 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     CursorShape cursor;
     bool isMinimised;
     bool drew;
+    TimeSpan drawing;
 
     /// <exception cref="NoGraphicsException">There is no display, or no OpenGL 3.3.</exception>
     public DesktopHost(string title, HostFolders folders, LogFile log)
@@ -58,7 +63,12 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         WindowSize = window.PixelSize;
         launch();
 
-        Action draw = () => drew = window.DrawIfChanged();
+        Action draw = () =>
+        {
+            var began = Stopwatch.GetTimestamp();
+            drew = window.DrawIfChanged();
+            drawing = Stopwatch.GetElapsedTime(began);
+        };
         var last = Stopwatch.GetTimestamp();
         while (!GameLoop.IsQuitRequested)
         {
@@ -145,12 +155,13 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     void RunFrame(TimeSpan elapsed, Action draw)
     {
         var began = Stopwatch.GetTimestamp();
-        drew = false;
+        (drew, drawing) = (false, TimeSpan.Zero);
         GameLoop.Frame((float)elapsed.TotalSeconds, draw);
+        var swapped = Stopwatch.GetTimestamp();
         if (drew)
             window.Present();
-        frameLog?.Add(Stopwatch.GetElapsedTime(began), drew);
-        var shortest = drew && window.HasVsync ? ShortestFrameWithVsync : ShortestFrame;
+        frameLog?.Add(Stopwatch.GetElapsedTime(began), drew, drawing, Stopwatch.GetElapsedTime(swapped));
+        var shortest = drew && window.HasVsync ? window.RefreshInterval * ShortestShareOfRefresh : ShortestFrame;
         if (Quality.FrameInterval > 1)
             shortest = TimeSpan.FromSeconds(Quality.FrameInterval / 60.0);
         var spare = shortest - Stopwatch.GetElapsedTime(began);

@@ -5,7 +5,8 @@ namespace Vellcourt.Engine;
 
 /// <summary>
 /// For measuring the window: with VELLCOURT_FRAME_LOG naming a file, each frame adds a line of the time it ended (ms
-/// since the epoch), the main thread's work in it, update to swap (ms), and 1 if it drew a picture or 0 if it did not.
+/// since the epoch), the main thread's work in it from update to swap, 1 if it drew a picture or 0 if it did not, and
+/// of that work (all in ms) the drawing and the swap, which on a software GL waits for the rasteriser.
 /// </summary>
 sealed class FrameLog : IDisposable
 {
@@ -21,12 +22,12 @@ sealed class FrameLog : IDisposable
     public static FrameLog? FromEnvironment() =>
         Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? new FrameLog(path) : null;
 
-    public void Add(TimeSpan work, bool drew)
+    public void Add(TimeSpan work, bool drew, TimeSpan drawing, TimeSpan swap)
     {
         writer.WriteLine(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} {work.TotalMilliseconds:F3} {(drew ? 1 : 0)}"
+                $"{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} {work.TotalMilliseconds:F3} {(drew ? 1 : 0)} {drawing.TotalMilliseconds:F3} {swap.TotalMilliseconds:F3}"
             )
         );
         if (Stopwatch.GetElapsedTime(flushed) < FlushedEvery)

@@ -54,6 +54,17 @@ public sealed unsafe class GlWindow : IDisposable
 
     public bool HasVsync { get; }
 
+    /// <summary>How long the screen that shows the window keeps a picture; a sixtieth of a second where it won't say.</summary>
+    public TimeSpan RefreshInterval
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Handle));
+            var rate = mode is null ? 0 : mode->refresh_rate;
+            return TimeSpan.FromSeconds(1 / (rate >= 20 ? rate : 60));
+        }
+    }
+
     public (int Width, int Height) PixelSize
     {
         get
