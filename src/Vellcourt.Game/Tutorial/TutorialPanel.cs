@@ -198,9 +198,11 @@ public sealed partial class TutorialPanel : Component
         else
             TutorialController.ColliderRestrictionList.AddRange(state.ObjectList);
         Engine.Func_LockButtonInput();
+        // Over the front end's screens only: the match keeps to its own ways of refusing what is not its turn.
         missCatcher.SetActive(
-            !state.UseFullScreenCollider
-                && (state.IsTargetRequired || DZProto.PZGameBoard.InstanceOrNull?.IsForcingMove() == true)
+            state.PopupType == TutorialState.PopupTypeEnum.Finger
+                && state.IsTargetRequired
+                && !SceneFlowManager.InBattleScene()
         );
 
         switch (state.PopupType)

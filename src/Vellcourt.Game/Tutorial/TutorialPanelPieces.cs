@@ -366,19 +366,36 @@ public sealed class TutorialMissCatcher : Component, IHitFilter
 {
     public const string MissedKey = "!!TUT_TAP_WHERE_SHOWN";
 
+    [NotCopied]
+    readonly List<PointerHit> under = [];
+
+    bool looking;
+
     /// <summary>
-    /// A hit counts only off the allowed objects. An allowed object that is not on the interface, such as a lot of the
-    /// city, leaves no hole the catcher can cut, so then it takes no taps at all.
+    /// A hit counts only where the interface has none of the allowed objects under the pointer, as the pointer
+    /// itself finds them (this catcher aside). An allowed object that is not on the interface, such as a lot of the city, is found by
+    /// other means, so then the catcher takes no taps at all.
     /// </summary>
     public bool Accepts(Vector2 screenPosition)
     {
-        foreach (var allowed in TutorialController.ColliderRestrictionList)
+        var allowed = TutorialController.ColliderRestrictionList;
+        if (looking)
+            return true;
+        if (allowed.Exists(target => target.Exists() && target.Transform is not LayoutRect))
+            return false;
+        looking = true;
+        try
         {
-            if (!allowed.Exists() || !allowed.IsActive)
-                continue;
-            if (allowed.Transform is not LayoutRect rect || rect.ContainsScreenPoint(screenPosition))
-                return false;
+            PointerSystem.Raycast(screenPosition, under);
         }
+        finally
+        {
+            looking = false;
+        }
+        foreach (var hit in under)
+            for (var above = hit.Object; above is not null; above = above.Parent)
+                if (allowed.Contains(above))
+                    return false;
         return true;
     }
 
