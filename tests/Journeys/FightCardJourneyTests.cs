@@ -151,6 +151,48 @@ public sealed class FightCardJourneyTests : JourneyFolder
         }
     }
 
+    /// <summary>A bout's pre-match says which bout it is, and its tiles show what its win pays, coins and rank XP.</summary>
+    [Fact]
+    public void A_bouts_pre_match_names_the_bout_and_shows_what_its_win_pays()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenCard(pilot);
+        pilot.Do("tap Tier_1\nsettle\ntap EditTeam\nsettle\ntap Close\nsettle\ntap Autofill\nsettle");
+        pilot.Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+        BackToCard(pilot);
+        pilot.Do(
+            $"wait \"{string.Format(ZVNCore.ZVNLocalization.Get("!!FC_BOUT_TITLE"), ZVNCore.ZVNLocalization.Get(Card.League.Name), 1, Bouts)}\""
+        );
+        var shown = Vellcourt
+            .Engine.Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!
+            .Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+            .Select(tile => tile.rewardEntry!)
+            .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+        for (var attempt = 0; attempt < Tries; attempt++)
+        {
+            var before = (Coins: Resources.GetCurrencyAmount("SoftCurrency"), Xp: Profile.RankXP);
+            BackToCard(pilot);
+            pilot.Do("tap Play");
+            if (!pilot.PlayToResults().Won)
+            {
+                pilot.Do("tap Continue\nsettle");
+                continue;
+            }
+            pilot.Do("tap Continue\nsettle");
+            Assert.Equal(
+                (shown["SoftCurrency"], shown["PlayerRankXP"]),
+                (Resources.GetCurrencyAmount("SoftCurrency") - before.Coins, Profile.RankXP - before.Xp)
+            );
+            return;
+        }
+        Assert.Fail("The first bout was never won.");
+    }
+
+    static Vellcourt.Players.QJResourceData Resources => Vellcourt.Players.PlayerInfoScript.Resources;
+
+    static Vellcourt.Players.QJPlayerData Profile => Vellcourt.Players.PlayerInfoScript.Profile;
+
     /// <summary>
     /// The first bouts by taps, until one brings the player a new rank: its popup comes over the card on the way back,
     /// and once answered the card's next bout is there to play.

@@ -10,6 +10,13 @@ public sealed partial class MiscParams
     [Parameter(0)]
     public static int OneLootDropReq { get; internal set; }
 
+    /// <summary>The coins and rank XP that every won quest game pays, on top of what the quest itself pays.</summary>
+    [Parameter(0)]
+    public static int MatchWinSoftCurrency { get; internal set; }
+
+    [Parameter(0)]
+    public static int MatchWinRankXP { get; internal set; }
+
     [Parameter(0)]
     public static int TwoLootDropReq { get; internal set; }
 

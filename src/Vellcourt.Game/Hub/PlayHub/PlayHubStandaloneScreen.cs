@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Modes;
@@ -89,16 +90,31 @@ public sealed class PlayHubStandaloneScreen : UIScreen
         prematchTabScreen.OnLostFocus();
     }
 
+    /// <summary>The league's name; a fight card's bout says which of the card's bouts it is.</summary>
+    string Title(QuestData? quest)
+    {
+        var league = quest?.League?.Name ?? "!!NAV_TITLE_BATTLE";
+        if (
+            prematchTabScreen.matchMode != MatchMode.FC
+            || prematchTabScreen.fightCard?.League.Quests is not { } bouts
+            || bouts.FindIndex(bout => bout.ID == quest?.ID) is not (>= 0 and var index)
+        )
+            return league;
+        return string.Format(
+            CultureInfo.CurrentCulture,
+            ZVNLocalization.Get("!!FC_BOUT_TITLE"),
+            ZVNLocalization.Get(league),
+            index + 1,
+            bouts.Count
+        );
+    }
+
     public void SetTitle(bool currencyOnly)
     {
         if (!currencyOnly && BottomMenuController.InstanceOrNull is not null)
         {
             var quest = questData ?? prematchTabScreen.questData;
-            BottomMenuController.Instance.SetTitle(
-                quest?.League?.Name ?? "!!NAV_TITLE_BATTLE",
-                showBackButton: true,
-                showMissionButton: true
-            );
+            BottomMenuController.Instance.SetTitle(Title(quest), showBackButton: true, showMissionButton: true);
         }
         topBarSpacer?.SetActive(true);
         if (TopMenuController.InstanceOrNull is null)

@@ -224,6 +224,16 @@ public sealed partial class PlayPreMatchTabScreen
         }
     }
 
+    static void AddToReward(List<RewardEntry> rewards, string itemId, int amount)
+    {
+        if (amount < 1)
+            return;
+        if (rewards.Find(reward => reward.GetItemID() == itemId) is { } same)
+            same.Amount += amount;
+        else
+            rewards.Add(new RewardEntry(itemId, amount));
+    }
+
     /// <summary>What a win pays: the quest's drops and its rank XP, a fight card's tier, or a tournament's rank points.</summary>
     public void PopulateRewards(bool usePrevQuest)
     {
@@ -242,6 +252,10 @@ public sealed partial class PlayPreMatchTabScreen
             );
             rewards =
                 items.Count == 0 ? [] : [.. items[index].Select(item => new RewardEntry(item.itemID, item.amount))];
+            // A bout won is a game won: the game's own coins and rank XP come on top of the bout's prize, and the tiles
+            // show the sum that is paid.
+            AddToReward(rewards, "SoftCurrency", MiscParams.MatchWinSoftCurrency);
+            AddToReward(rewards, "PlayerRankXP", MiscParams.MatchWinRankXP);
         }
         else if (matchMode == MatchMode.PVP)
         {
