@@ -31,6 +31,10 @@ static class BattleHudTemplate
 
     /// <summary>The side of an empty piece that only marks where a flight starts or lands.</summary>
     const float MarkSide = 4;
+
+    // The banner of the points a move scored, over the court.
+    const float PointsBannerWidth = 340;
+    const float PointsBannerHeight = 64;
     static readonly Vector2 AutoSize = new(64, 56);
 
     [Template(Path)]
@@ -325,7 +329,7 @@ static class BattleHudTemplate
                 Label("", Theme.Title).Centred().Faded(0.3f).Into(out hud.val_PointBannerCopy),
                 pointsText
             )
-            .Size(340, 64);
+            .Size(PointsBannerWidth, PointsBannerHeight);
         var origins = Group("PointsOrigin").Size(10).At(Alignment.Top, 0, 40).Into(out hud.pointsTransformOrigins);
         var flyingPoints = Label("", Theme.Score with { Material = Theme.Gilded })
             .Centred()
@@ -333,12 +337,14 @@ static class BattleHudTemplate
             .At(Alignment.Top, 0, 40)
             .Into(out hud.val_PointBannerPoints);
         var points = Group("PointsBanner", pointsLayout, origins)
-            .Size(340, 64)
+            .Size(PointsBannerWidth, PointsBannerHeight)
             .Into(out hud.pointsBannerOffset)
             .Hidden();
         // The banner's offset towards the side that scored is taken from the middle of the court, over the players and
         // clear of their tiles.
-        var pointsAnchor = Group("PointsBannerAnchor", points).Size(340, 64).At(Alignment.Centre, 0, -CourtMiddle);
+        var pointsAnchor = Group("PointsBannerAnchor", points)
+            .Size(PointsBannerWidth, PointsBannerHeight)
+            .At(Alignment.Centre, 0, -CourtMiddle);
         hud.colorizePointsBannerPrimary = Colorizer(pointsLayout, pointsPrimary);
         hud.colorizePointsBannerSecondary = Colorizer(pointsLayout, pointsSecondary, alpha: 0.7f);
         var start = Group("PointsStart").Size(MarkSide).At(Alignment.Centre).Into(out hud.pointsStartObj);
