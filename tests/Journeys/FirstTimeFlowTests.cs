@@ -143,6 +143,22 @@ public sealed class FirstTimeFlowTests : JourneyFolder
     static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
     [Fact]
+    public void A_new_player_who_loses_the_coached_game_is_not_held_at_a_level_up_that_he_cannot_pay_for()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons");
+        while (pilot.Lesson() != "Fight1_Defence") { }
+        pilot.Do("match worst");
+        Assert.False(pilot.LastMatch!.Won);
+
+        var steps = pilot.FirstTimeFlow();
+        Assert.DoesNotContain("Roster_Player", steps);
+        Assert.Equal(["Team_Home", "Roster_Store", "Pull_Tile"], steps.SkipWhile(step => step != "Team_Home").Take(3));
+        Assert.True(Coach.IsFTUEComplete);
+        Assert.False(InputLock.IsLocked());
+    }
+
+    [Fact]
     public void A_relaunch_in_the_coached_game_takes_it_up_again_and_a_skip_leaves_the_player_home_with_input_free_for_the_story_scenes()
     {
         using (var first = new Pilot(Options))

@@ -123,6 +123,14 @@ static partial class TutorialHooks
 
     public static bool IsPlayerTeamSet(string? _) => Profile?.FavoriteCharacterCategoryId is not null;
 
+    /// <summary>
+    /// Some player of the roster can be raised a level now, with the experience and coins on hand: after a lost first
+    /// game there may be none, and the level-up lesson then passes by rather than wait for a player it cannot show.
+    /// </summary>
+    public static bool IsAnyCharacterLevelUpgradableNow(string? _) =>
+        PlayerInfoScript.InstanceOrNull is not null
+        && PlayerInfoScript.Resources.Characters.GetLevelUpgradableNow().Any();
+
     public static bool IsCharacterOwned(string? group) =>
         !string.IsNullOrEmpty(group) && Resources?.GetCharacterBySSGroupID(group.Trim()) is not null;
 

@@ -46,6 +46,7 @@ static partial class TutorialHooks
             IsQuestComplete,
             IsPlayerTeamSet,
             IsCharacterOwned,
+            IsAnyCharacterLevelUpgradableNow,
             IsConstructionComplete,
             IsConstructionInProgress,
             HasRankupNotice,
