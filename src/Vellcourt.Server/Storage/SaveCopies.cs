@@ -173,17 +173,21 @@ sealed class SaveCopies(string file, TimeProvider clock)
         var now = clock.GetUtcNow();
         var path = PathOf(now);
         var draft = path + ".new";
-        File.Delete(draft);
-        PrivateFile.Open(draft).Dispose();
-        database.CopyTo(draft);
-        if (Check(draft) is { } reason)
+        try
         {
-            File.Delete(draft);
-            throw new IOException(
-                $"The copy of the saved game did not check whole ({reason}), so the older ones stay."
-            );
+            PrivateFile.Open(draft).Dispose();
+            database.CopyTo(draft);
+            if (Check(draft) is { } reason)
+                throw new IOException(
+                    $"The copy of the saved game did not check whole ({reason}), so the older ones stay."
+                );
+            File.Move(draft, path, overwrite: true);
         }
-        File.Move(draft, path, overwrite: true);
+        finally
+        {
+            // A full disk leaves half a copy, which is no copy.
+            File.Delete(draft);
+        }
 
         var keep = Keep([.. Copies().Select(copy => copy.Taken)]);
         foreach (var old in Copies().Where(copy => !keep.Contains(copy.Taken)))
