@@ -26,10 +26,6 @@ static class BattleHudTemplate
     const float BarsTop = CourtCoverTop;
     const float CourtMiddle = -250;
 
-    /// <summary>The banner of the points a move scored, which its anchor over the court's middle shares.</summary>
-    const float PointsBannerWidth = 340,
-        PointsBannerHeight = 64;
-
     /// <summary>The match's banners stand over the lower court, this far below the middle of the screen.</summary>
     const float BannersBelowMiddle = 200;
 
