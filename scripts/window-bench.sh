@@ -58,7 +58,7 @@ play_moves() {
 
 launch
 wait_event terms_of_service
-sleep 3
+sleep 10 # the launch's own work behind the terms ends first
 measure still
 accept_terms
 reach_home
