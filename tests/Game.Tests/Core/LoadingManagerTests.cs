@@ -60,6 +60,8 @@ public sealed class LoadingManagerTests : GameTest
         Assert.Contains("db_MiscParams.json\nThe parameter 'XPRatio' occurs twice", Assert.Single(TakeErrors()));
         Assert.True(ProfanityFilterDataManager.Instance.IsLoaded && loader.isBusy);
         Assert.False(finished || LoadingManager.IsDoneLoading() || ODLMiscDataManager.Instance.IsLoaded);
+        // The start-up screen names the table it stopped at by its type's own name.
+        Assert.Equal("MiscParams", loader.CurrentLoadingJson);
     }
 
     [Fact]

@@ -147,7 +147,8 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
             currentManager = table;
             var started = Time.UtcNow;
             Log.Info($"LoadingManager -- Loading {NameOf(table)}");
-            CurrentLoadingJson = NameOf(table).Replace("DataManager", "");
+            // The start-up screen names the table, as its type does without its namespace.
+            CurrentLoadingJson = table.GetType().Name.Replace("DataManager", "");
             yield return StartRoutine(table.Load());
 
             var line = $"{NameOf(table)} Done : time = {(Time.UtcNow - started).TotalSeconds}";
