@@ -32,8 +32,9 @@ static class StandingsTemplates
     const float LineWidth = 3;
 
     /// <summary>A game's rewards, two tiles side by side, drawn small enough to fit its row.</summary>
-    const float RewardScale = 0.55f;
-    const float RewardsWidth = 3 * Items.ItemTileTemplate.Side + 8;
+    // Four of a game's rewards fit beside its score, and the Replay of a game played sits under that score.
+    const float RewardScale = 0.5f;
+    const float RewardsWidth = 4 * Items.ItemTileTemplate.Side + 12;
 
     [Template(PlayHubController.STANDINGS_TAB_PREFAB_NAME)]
     static SceneObject Standings() =>
@@ -360,18 +361,22 @@ static class StandingsTemplates
                                     Label("", Theme.Strong).Into(out tile.val_GameName)
                                 )
                                 .Gap(2)
-                                .Width(120),
+                                .Width(100),
                             Image().Size(44).Into(out tile.img_TeamIcon),
                             Label("", Theme.Heading).Width(28).Into(out tile.val_WinOrLose),
-                            Label("", Theme.Strong).Width(72).Into(out tile.val_Scores),
+                            Column(
+                                    Label("", Theme.Strong).Into(out tile.val_Scores),
+                                    Button("Replay", "!!CALENDAR_REPLAY", tile.OnClickReplay, ButtonStyle.Secondary)
+                                        .Size(88, 32)
+                                        .Hidden()
+                                        .Into(out tile.buttonReplay)
+                                )
+                                .Gap(4)
+                                .Width(88),
                             Spacer(),
                             Group("Rewards", rewards.Into(out tile.itemGrid))
                                 .Size(RewardsWidth * RewardScale, Items.ItemTileTemplate.Side * RewardScale)
-                                .Into(out tile.rewardHolder),
-                            Button("Replay", "!!CALENDAR_REPLAY", tile.OnClickReplay, ButtonStyle.Secondary)
-                                .Size(104, 44)
-                                .Hidden()
-                                .Into(out tile.buttonReplay)
+                                .Into(out tile.rewardHolder)
                         )
                         .Into(out tile.BG_Default)
                         .Into(out tile.Calendar_Root),
