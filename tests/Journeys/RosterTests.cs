@@ -144,6 +144,36 @@ public sealed class RosterTests : JourneyFolder
                 .Select(tile => tile.mTextTalent!.Text);
     }
 
+    /// <summary>His tabs answer over each flyout: a tap on one closes the flyout and opens its page.</summary>
+    [Fact]
+    public void A_tab_tapped_over_the_level_up_or_the_promotion_opens_its_page()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenStarter(pilot);
+        var hub = Scenes.Find<RosterSuperstarHubController>()!;
+        foreach (
+            var (flyout, tab, page) in new[]
+            {
+                ("LevelUp", "Stats", RosterSuperstarHubController.DetailsTab),
+                ("Promote", "Moves", RosterSuperstarHubController.MovesTab),
+            }
+        )
+        {
+            pilot.Do($"tap {flyout}");
+            pilot.Settle();
+            Assert.True(hub.isLevelUpFlyoutShown || hub.isPromoteFlyoutShown, flyout);
+            pilot.Do($"tap \"{tab}\"");
+            pilot.Settle();
+            Assert.Equal(
+                (flyout, page, false, false),
+                (flyout, hub.tabManager.activeTabIndex, hub.isLevelUpFlyoutShown, hub.isPromoteFlyoutShown)
+            );
+            pilot.GoBack();
+            Assert.False(hub.IsPageOpen);
+        }
+    }
+
     internal const string Starter = "SS_ACD_01";
     internal const string Trainer = "SS_ACD_07";
     const string OtherTrainer = "SS_ACD_09";

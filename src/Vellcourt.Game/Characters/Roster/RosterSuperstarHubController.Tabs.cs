@@ -45,13 +45,20 @@ public sealed partial class RosterSuperstarHubController : IUITabController
     public UIScreen.ScreenInfo GetScreenInfo(int index) =>
         new() { [infoCurrentCharacter] = currentCharacter, [infoCharacter] = currentCharacter };
 
-    /// <summary>A page opens only between presentations; Trainers and Looks push their screens instead.</summary>
+    /// <summary>
+    /// A page opens only between presentations, in the place of a flyout that is open (level-up, promotion, zones or
+    /// gear), which closes for it; Trainers and Looks push their screens instead.
+    /// </summary>
     public bool CanTabBeOpened(int index)
     {
         if (!CanInteractWithHub() || currentCharacter is not { } character)
             return false;
         if (ScreenOfTab(index) is not { } screen)
+        {
+            if (OnActionBack is { } closeFlyout && OnActionBack != CloseTabPage)
+                closeFlyout();
             return OnActionBack is null || OnActionBack == CloseTabPage;
+        }
         UIManager.Instance.QueuePush(screen, new() { [infoCurrentCharacter] = character });
         return false;
     }

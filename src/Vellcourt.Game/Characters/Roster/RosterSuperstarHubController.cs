@@ -91,7 +91,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public bool isPromoteFlyoutShown;
 
     [NotCopied]
-    bool isLevelUpFlyoutShown;
+    public bool isLevelUpFlyoutShown;
 
     public bool isZoneFlyoutShown;
 
