@@ -40,7 +40,19 @@ static class GlobalChatTemplates
             return Column(
                     Header("!!CHAT_TITLE", null, IconButton("Close", "Dismiss", panel.OnClickClose, ButtonStyle.Quiet)),
                     tabs,
-                    List(Axis.Vertical).Grow().Into(out list.myScroller).With(list),
+                    Stack(
+                            List(Axis.Vertical).Fill().Into(out list.myScroller).With(list),
+                            // An empty room says so, instead of leaving a dark page.
+                            Well(
+                                    Row(Icon("Chat", 40, Theme.Muted)).Centred(),
+                                    Label("!!CHAT_EMPTY", Theme.Body, Theme.Muted).Centred()
+                                )
+                                .Gap(Theme.Gap)
+                                .At(Alignment.Centre)
+                                .Hidden()
+                                .Into(out panel.NoChatDisplay)
+                        )
+                        .Grow(),
                     Row(
                             Field("ChatInput", "!!CHAT_PLACEHOLDER", limit: MaxMessageLength)
                                 .Into(out panel.ChatInput)

@@ -34,6 +34,9 @@ public sealed class YQUIChatController : Component
     public SceneObject? FactionTab_RootNode;
     public Toggle? FactionTab_Btn;
 
+    /// <summary>Stands in the list's place while the room has nothing said in it.</summary>
+    public SceneObject? NoChatDisplay;
+
     public static YQUIChatController? Instance { get; private set; }
 
     [NotCopied]
@@ -230,6 +233,7 @@ public sealed class YQUIChatController : Component
     public void RefreshChatScroller(bool jumpToEnd)
     {
         var list = ScrollerController;
+        NoChatDisplay?.SetActive(mScrollerData.Count == 0);
         list.SetData([.. mScrollerData]);
         list.Reset();
         if (jumpToEnd)
