@@ -91,6 +91,21 @@ public sealed class KitTests : JourneyFolder
             pilot.Do("tap Sort/DropDown/Open\nsettle\ntap \"Level\"\nsettle");
             Assert.Equal(WeaponCacheTabController.SortType.Level, WeaponCacheTabController.CurrentSort);
             Assert.Equal(clipboard, Locker.DisplayList[0].weaponItem.UniqueID);
+            // The locker tells who wears what: the clipboard shows its wearer's face, a piece nobody wears shows none.
+            var tiles = Scenes
+                .FindAll<WeaponTileScript>()
+                .Where(tile => tile.SceneObject.IsActive && tile.Weapon is { })
+                .ToList();
+            Assert.All(
+                tiles.Where(tile => tile.Weapon!.UniqueID == clipboard),
+                tile => Assert.True(tile.img_Wearer!.SceneObject.IsActiveSelf)
+            );
+            Assert.Contains(
+                tiles,
+                tile =>
+                    WeaponFeature.Instance.GetCharacterWithWeapon(tile.Weapon) is null
+                    && !tile.img_Wearer!.SceneObject.IsActiveSelf
+            );
 
             // From his own Kit tab the first defender takes it back: a tap shows what it does for him, a second asks,
             // since the other wears it, and the bubble's Equip hands it over.

@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Items;
@@ -32,6 +33,9 @@ public sealed class WeaponTileScript : Component
     public SceneObject dimmedMarker = null!;
     public SceneObject favoriteMarker = null!;
     public SceneObject assignedMarker = null!;
+
+    /// <summary>The face of the player who wears the piece; hidden while nobody does.</summary>
+    public Image? img_Wearer;
     public SceneObject infoButton = null!;
     public Image img_Weapon = null!;
     public SceneObject toolTipAttach = null!;
@@ -93,7 +97,10 @@ public sealed class WeaponTileScript : Component
         // An owner that took the tap away keeps the button hidden.
         infoButton.SetActive(!isLiteMode && !tapRemoved);
         if (isLiteMode)
+        {
+            img_Wearer?.SceneObject.SetActive(false);
             return;
+        }
         val_Level.Text = ZVNLocalization.Get("!!LV") + " " + weapon.GetLevelText();
         val_Level.SceneObject.SetActive(true);
         levelBackground.SetActive(true);
@@ -105,7 +112,19 @@ public sealed class WeaponTileScript : Component
         UpdateIsNew();
         UpdateFavorite();
         UpdataIsEquipped();
+        UpdateWearer();
         UpdateIsDimmed();
+    }
+
+    /// <summary>A piece that a player wears shows his face, so that the locker tells at a glance who has what.</summary>
+    public void UpdateWearer()
+    {
+        if (img_Wearer is null)
+            return;
+        var wearer = weapon is null ? null : WeaponFeature.InstanceOrNull?.GetCharacterWithWeapon(weapon);
+        img_Wearer.SceneObject.SetActive(wearer is not null);
+        if (wearer is not null)
+            Characters.OnDemandPictures.Show(wearer.PortraitTextureODL, img_Wearer);
     }
 
     static IEnumerable<IWeaponHouse> ProductionHouses() =>

@@ -13,6 +13,7 @@ static class WeaponTileTemplate
 {
     public const float Side = 100;
     const float MarkSize = 24;
+    const float WearerSize = 32;
     const float LevelHeight = 22;
     const float Inset = Theme.Gap / 2;
 
@@ -37,6 +38,13 @@ static class WeaponTileTemplate
             var assigned = Icon("Building", MarkSize, Theme.Text)
                 .At(Alignment.BottomRight, -Inset, LevelHeight)
                 .Into(out tile.assignedMarker);
+            // The face of the player who wears the piece, under its favourite star.
+            var wearer = Image(null)
+                .Size(WearerSize)
+                .At(Alignment.TopRight, -Inset, MarkSize)
+                .Named("Wearer")
+                .Hidden()
+                .Into(out tile.img_Wearer);
             var dimmed = Box(Theme.Night.WithAlpha(0.6f), Theme.TileRadius).Fill().Into(out tile.dimmedMarker);
             var selected = Stack(
                     Image("shape/outline12", Theme.Amber).Fill(),
@@ -60,6 +68,7 @@ static class WeaponTileTemplate
                     favourite,
                     fresh,
                     assigned,
+                    wearer,
                     dimmed,
                     selected,
                     info,
