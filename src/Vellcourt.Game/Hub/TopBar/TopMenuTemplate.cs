@@ -68,7 +68,8 @@ static class TopMenuTemplate
                     .Pad(Theme.Margin, 10)
                     .Height(Theme.TopBarHeight)
                     .Dock(Alignment.Top)
-                    .On(Theme.Night.WithAlpha(0.6f));
+                    // Solid, so that neither the court nor the city's map shows through the counters.
+                    .On(Theme.Night);
                 var banners = Group("Missions").Fill().Into(out bar.missionRoot);
                 return Layer(CanvasOrder.MenuBars + 1, top, banners).With<TopMenuTitleBarController>();
             })
