@@ -78,6 +78,11 @@ public sealed partial class SSPreviewController
     public Image? SignatureMoveIcon;
     public ZVNTextComponent? val_MoveName;
     public ZVNTextComponent? val_SignatureMoveDesc;
+
+    /// <summary>What a move does, in the card's one line: its first sentence, whole; his own screen has the rest.</summary>
+    public static string FirstSentence(string text) =>
+        text.IndexOf(". ", StringComparison.Ordinal) is var end and >= 0 ? text[..(end + 1)] : text;
+
     public SceneObject? JumpButton;
     public ZVNTextComponent? ButtonLabel;
     public bool pause_preview;
@@ -469,7 +474,7 @@ public sealed partial class SSPreviewController
         if (record.InnateMoves.FirstOrDefault() is { } move)
         {
             val_MoveName?.Text = move.Form.Name;
-            val_SignatureMoveDesc?.Text = move.GetParsedPreviewDescription() ?? "";
+            val_SignatureMoveDesc?.Text = FirstSentence(move.GetParsedPreviewDescription() ?? "");
             if (SignatureMoveIcon is not null)
             {
                 SignatureMoveIcon.Color = move.Form.GetGemColor();

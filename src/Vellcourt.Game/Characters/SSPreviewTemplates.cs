@@ -75,13 +75,13 @@ public static class SSPreviewTemplates
                         .Gap(TightGap),
                     Row(
                             Icon(null, IconSize).Into(out carousel.SignatureMoveIcon),
-                            Label("", Theme.Small).Into(out carousel.val_MoveName),
-                            Label("", Theme.Caption, Theme.Muted)
-                                .Grow()
-                                .Set<ZVNTextComponent>(ShortensToFit)
-                                .Into(out carousel.val_SignatureMoveDesc)
+                            Label("", Theme.Small).Into(out carousel.val_MoveName)
                         )
                         .Gap(TightGap),
+                    // What his move does gets a line of its own under its name.
+                    Label("", Theme.Small, Theme.Muted)
+                        .Set<ZVNTextComponent>(ShortensToFit)
+                        .Into(out carousel.val_SignatureMoveDesc),
                     Column(
                             Label("", Theme.Small, Theme.Amber).Into(out panel.sales_text_1),
                             Label("", Theme.Caption).Into(out panel.sales_text_2),
