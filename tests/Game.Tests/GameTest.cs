@@ -60,6 +60,23 @@ public abstract class GameTest : IDisposable
 
     protected static List<string> TakeErrors() => Log.TakeErrors().ConvertAll(error => error.Message);
 
+    /// <summary>
+    /// Takes the logged errors and fails unless each holds one of the expected words and each expected word was heard.
+    /// </summary>
+    protected static void ExpectErrors(params string[] expected)
+    {
+        var errors = TakeErrors();
+        var strays = errors.FindAll(error => !expected.Any(words => error.Contains(words, StringComparison.Ordinal)));
+        var unheard = Array.FindAll(
+            expected,
+            words => !errors.Exists(error => error.Contains(words, StringComparison.Ordinal))
+        );
+        if (strays.Count > 0 || unheard.Length > 0)
+            Assert.Fail(
+                $"Errors not expected:\n{string.Join('\n', strays)}\nExpected but not heard:\n{string.Join('\n', unheard)}"
+            );
+    }
+
     /// <summary>The warnings that an action logs.</summary>
     protected static List<string> WarningsOf(Action action)
     {

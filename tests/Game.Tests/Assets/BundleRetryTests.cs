@@ -47,7 +47,7 @@ public sealed class BundleRetryTests : GameTest
         Assert.Equal(1, reports);
         Assert.True(Resources.showingAndroidAlert);
         Assert.Empty(first.Concat(second));
-        TakeErrors();
+        ExpectErrors("FAILED!!", "Writing out error");
 
         link.Server.Faults.Clear();
         alert.OnClickButton();
@@ -70,7 +70,7 @@ public sealed class BundleRetryTests : GameTest
         Host.Frames(10);
         Assert.Equal([null], results);
         Assert.Empty(Scenes.FindAll<NativeAlert>());
-        TakeErrors();
+        ExpectErrors("FAILED!!", "Writing out error");
     }
 
     [Fact]

@@ -21,7 +21,6 @@ public sealed class LooseTextureBrowserTests : GameTest
         var tiles = browser.tileParent.SceneObject.GetAllInChildren<DebugODLTileScript>();
         Assert.Equal([DebugODLScript.dummy, "ui/backgrounds/bg_flashylogo"], tiles.Select(tile => tile.pathLabel.Text));
         Assert.NotNull(tiles[1].im.Sprite);
-        TakeErrors();
 
         browser.OnClickClear();
         Host.Frame();

@@ -32,7 +32,6 @@ public sealed class ConnectScreenTests : GameTest
         Host.RunUntil(() => SimplePopupController.InstanceOrNull?.IsActive == true);
         Assert.InRange(Time.RealNow - lost, 5, 6.5f);
         Assert.InRange(asked, 3, 8);
-        TakeErrors();
 
         // Once the server answers and the session is ready, the start-up's backdrop goes.
         link.Server.Faults.Clear();
@@ -42,7 +41,8 @@ public sealed class ConnectScreenTests : GameTest
             SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.Connect
             && Scenes.Find<QJAssetBundleDownloaderBackground>() is null
         );
-        TakeErrors();
+        // TODO(Net): the refused reply's empty body is logged as an error of its own, with no words in it.
+        ExpectErrors("Server returned error", "\n");
     }
 
     sealed class UndecidedTracking : IAttributionService

@@ -50,7 +50,6 @@ public sealed class FacebookTests : GameTest
         Assert.Equal((success, error), heard);
         Assert.Equal(firstName, ZVNFacebookManager.GetMyFirstName());
         Assert.Equal("fb_42", ZVNFacebookManager.FbIdToken);
-        TakeErrors();
     }
 
     [Fact]

@@ -91,7 +91,17 @@ public sealed class PreDownloadTests : GameTest
         Assert.False(Loader.IsYieldingForPreload);
         Assert.Equal(0, ODBPreloader.Instance.totalSize);
         Assert.Equal(0, ODBPreloader.Instance.doneCount);
-        TakeErrors();
+        ExpectErrors(
+            kind == FaultKind.Drop
+                ? new[]
+                {
+                    "The manifest could not be loaded",
+                    "FAILED!!",
+                    "Writing out error",
+                    "Network Request ERROR!!",
+                }
+                : ["The manifest could not be loaded"]
+        );
     }
 
     [Fact]
@@ -109,7 +119,7 @@ public sealed class PreDownloadTests : GameTest
         var manifest = ZVNAssetBundleManager.Instance.GetODBManifest()!;
         Assert.True(BundleCache.Shared.Contains(manifest.HashOf("odb/rosterbg/landingbg")!));
         Assert.False(BundleCache.Shared.Contains(manifest.HashOf("odb/tlpackages/_common")!));
-        TakeErrors();
+        ExpectErrors("FAILED!!", "Writing out error");
     }
 
     [Fact]

@@ -73,13 +73,11 @@ public sealed class StartUpDownloadTests : GameTest
             SimplePopupController.Instance.Body.Text.Trim()
         );
         Assert.Equal((1, 0), (Loader.loadCount, Loader.doneCount));
-        TakeErrors();
 
         // Still full: the same message again, and nothing downloaded.
         SimplePopupController.Instance.OnClickYes();
         Host.RunUntil(() => SimplePopupController.Instance.IsActive);
         Assert.Equal((1, 0), (Loader.loadCount, Loader.doneCount));
-        TakeErrors();
 
         ZVNAssetBundleManager.DiskSpace = () => (100_000, 200_000);
         SimplePopupController.Instance.OnClickYes();
@@ -98,14 +96,12 @@ public sealed class StartUpDownloadTests : GameTest
         Assert.InRange(Time.RealNow, 0.2f, 0.5f);
         Assert.Equal(ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC"), popups.Body.Text.Trim());
         Assert.Equal(0, Loader.loadCount);
-        TakeErrors();
 
         var retried = Time.RealNow;
         popups.OnClickYes();
         Host.RunUntil(() => !popups.IsActive);
         Host.RunUntil(() => popups.IsActive);
         Assert.InRange(Time.RealNow - retried, 3, 3.6f);
-        TakeErrors();
 
         // Back on the network, the retry lets the start-up go on.
         online = true;
@@ -128,7 +124,6 @@ public sealed class StartUpDownloadTests : GameTest
             Host.Frames(60);
             Assert.True(popups.IsActive);
         }
-        TakeErrors();
     }
 
     [Fact]
@@ -226,7 +221,6 @@ public sealed class StartUpDownloadTests : GameTest
         Assert.Equal(NetworkReachability.NotReachable, Loader.GetNetReachability());
         online = true;
         Assert.Equal(NetworkReachability.ViaLocalArea, Loader.GetNetReachability());
-        TakeErrors();
         Host.RunUntil(() => Scenes.Current.Name == "StartUpScene");
 
         var read = Loader.GetNetReachability();
@@ -238,6 +232,7 @@ public sealed class StartUpDownloadTests : GameTest
         Host.RunUntil(() => VQUtils.ServerTimeUtc.UnixTimestamp() == second + 2);
         Assert.Equal(NetworkReachability.NotReachable, Loader.GetNetReachability());
         // The start-up has gone on to a connect scene that has no server to reach here.
-        TakeErrors();
+        // TODO(Net): with no server settings written, a request's address throws "Could not find file …server_settings.json" inside the routine that sends it, where the request should fail as one that found no server.
+        ExpectErrors("server_settings.json");
     }
 }

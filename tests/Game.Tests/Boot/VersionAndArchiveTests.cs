@@ -85,7 +85,7 @@ public sealed class VersionAndArchiveTests : GameTest
         var sessions = Spawn(new SessionManager { Enabled = false });
         sessions.SaveBlueprintsURL(body is null ? null : Encoding.UTF8.GetBytes(body), (HttpStatusCode)status);
         Assert.Equal(expected, sessions.CurrentBlueprintLoadState);
-        TakeErrors();
+        ExpectErrors(expected == urlFailedToLoad ? new[] { "blueprint URL invalid" } : []);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class VersionAndArchiveTests : GameTest
         ZVNWebRequestManager.SaveAssetETag(path, "0123456789abcdef0123456789abcdef");
         Assert.Null(sessions.GetJsonStringFromZip(Path.Combine("Blueprints", "db_A.json")));
         Assert.False(File.Exists(path) || File.Exists(ZVNWebRequestManager.getAssetTagFileName(path)));
-        TakeErrors();
+        ExpectErrors("file appears to be invalid");
     }
 
     static void WriteArchive(string path, params (string Name, string Text)[] entries)

@@ -64,7 +64,6 @@ public sealed class ActivatePromoteScreenTests : OwnRosterTest
         Assert.NotNull(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
         screen.Back();
         Host.Settle();
-        TakeErrors();
 
         Hold((form.ShardType.ID, form.UnlockShardCost), (CurrencyIds.Soft, coins));
         screen = Open(Mode.Activate, Club);
@@ -77,7 +76,6 @@ public sealed class ActivatePromoteScreenTests : OwnRosterTest
             (Resources.GetCurrencyAmount(form.ShardType.ID), Resources.GetCurrencyAmount(CurrencyIds.Soft))
         );
         Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
-        TakeErrors();
     }
 
     [Fact]
@@ -98,7 +96,6 @@ public sealed class ActivatePromoteScreenTests : OwnRosterTest
         Assert.Equal(form.SSGroupID + "_R3", OnServerOfGroup(form.SSGroupID));
         Assert.Equal(3, Resources.GetCharacterBySSGroupID(form.SSGroupID)!.Form.Rarity);
         Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
-        TakeErrors();
     }
 
     [Fact]
@@ -144,6 +141,5 @@ public sealed class ActivatePromoteScreenTests : OwnRosterTest
         Host.Run(0.5f);
         Assert.Empty(notices.OfType<ActivatePromoteNotice>());
         Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
-        TakeErrors();
     }
 }

@@ -63,7 +63,6 @@ public sealed class ActivatePromoteTests : GameTest
         Host.RunUntil(() => SimplePopupController.Instance.currentPopupData is not null, limitSeconds: 5);
         Assert.Equal("Not Enough Funds", SimplePopupController.Instance.currentPopupData!.Title);
         Assert.Equal(0, retried);
-        TakeErrors();
     }
 
     [Fact]

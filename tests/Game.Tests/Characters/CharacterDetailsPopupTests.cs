@@ -69,7 +69,6 @@ public sealed class CharacterDetailsPopupTests : GameTest
         Assert.False(popup.promoteBlock.IsActiveSelf);
         if (shardsShare == 0 && !hideShards)
             Assert.Equal($"0/{form.UnlockShardCost}", popup.val_Shards.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -93,6 +92,5 @@ public sealed class CharacterDetailsPopupTests : GameTest
         Assert.True(popup.shardBlock.IsActiveSelf);
         Assert.Equal(ZVNLocalization.Get("!!MAX"), popup.val_Shards.Text);
         Assert.Equal(0, popup.img_ShardFill.FillAmount);
-        TakeErrors();
     }
 }

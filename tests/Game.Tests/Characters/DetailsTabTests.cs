@@ -59,7 +59,6 @@ public sealed class DetailsTabTests : OwnRosterTest
         );
         Assert.Equal(before + 2, Mine(Starter).Level);
         Assert.Equal($"{before + 2}", page.statTiles[(int)RosterSuperstarDetailsController.StatType.Level]!.value.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -78,7 +77,6 @@ public sealed class DetailsTabTests : OwnRosterTest
         page.OnClickLevelUp();
         Host.Settle();
         Assert.Equal(cap, page.setTargetLevel);
-        TakeErrors();
     }
 
     [Fact]
@@ -109,7 +107,6 @@ public sealed class DetailsTabTests : OwnRosterTest
         page.Populate(new() { [RosterSuperstarCharacterController_TabSceen.infoCharacter] = character });
         Assert.False(page.levelButton.SceneObject.IsActiveSelf);
         Assert.Equal(ZVNCore.ZVNLocalization.Get("!!LEVEL_CAP_REACHED"), page.val_maxMeassage.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -153,7 +150,6 @@ public sealed class DetailsTabTests : OwnRosterTest
         );
         Assert.Equal(before + 2, hub.currentCharacter!.Level);
         Assert.Equal(0, PlayerInfoScript.Resources.GetCurrencyAmount(Xp));
-        TakeErrors();
     }
 
     [Fact]
@@ -179,7 +175,6 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.False(popup.CostBlock.IsActiveSelf);
         popup.OnClickMax();
         Assert.Equal(cap, popup.setTargetLevel);
-        TakeErrors();
     }
 
     [Theory]
@@ -199,7 +194,6 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.True(character.CanPromote());
         Assert.Equal(fill, page.progBarFillRect.AnchorMax.X, 3);
         Assert.Equal(owned >= cost, page.IsPromoteReady);
-        TakeErrors();
     }
 
     [Fact]
@@ -230,6 +224,5 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.Equal(form.Rarity + 1, Mine(Starter).Form.Rarity);
         Assert.Null(UIManager.Instance.TryGetScreen<PromotePopup>());
         Assert.NotNull(hub.promoteChangeData);
-        TakeErrors();
     }
 }

@@ -93,6 +93,5 @@ public sealed class FirstSeasonPacingTests : OnlineTest
                     Multiplayer.Multiplayer.LevelUpWrestler(session, mate.Form.ID, new() { [Xp] = more }, done)
             ).Success
         );
-        TakeErrors();
     }
 }

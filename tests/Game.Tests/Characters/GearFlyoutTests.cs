@@ -25,7 +25,6 @@ public sealed class GearFlyoutTests : OwnRosterTest
         hub.OnClickBack();
         Host.Settle();
         Assert.Equal("!!ROSTER_DETAILS", hub.OpenFlyoutTitle().Key);
-        TakeErrors();
     }
 
     [Fact]
@@ -54,6 +53,5 @@ public sealed class GearFlyoutTests : OwnRosterTest
         Host.Settle();
         Assert.False(hub.isGearFlyoutShown);
         Assert.NotNull(UIManager.Instance.TryGetScreen<RosterSuperstarHubController>());
-        TakeErrors();
     }
 }

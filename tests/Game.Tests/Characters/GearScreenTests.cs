@@ -120,7 +120,6 @@ public sealed class GearScreenTests : OnlineTest
         OnServer(player => player.Call.Get<Wallet>().Set("Gear_Tape", 0));
         screen.OnTapCraft();
         Host.Settle();
-        TakeErrors();
         Assert.Equal(0, Owned("Gear_Headband"));
         Assert.Equal(GearEquipController.PopupMode.MODE_CRAFT, screen.Mode);
         Assert.Single(screen.RecipeGears);

@@ -138,7 +138,6 @@ public sealed class HealModalTests : OnlineTest
         Assert.Equal(need - 1, calls);
         Assert.Same(modal, UIManager.Instance.TryGetScreen<CharacterHealModalController>());
         Assert.False(modal.healRoot.IsActiveSelf);
-        TakeErrors();
     }
 
     [Fact]
@@ -150,7 +149,6 @@ public sealed class HealModalTests : OnlineTest
         var modal = Open([character], single: true, ModalType.REGULAR, null);
         Assert.Equal("+50 HP", modal.valHealText.Text);
         Assert.Contains("50 HP", modal.valImproveDescription.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -170,7 +168,6 @@ public sealed class HealModalTests : OnlineTest
         Assert.Equal(character.HP, HpOnServer(character));
         Assert.Equal(1000 - price, OnServer(player => player.Call.Get<Wallet>()[CurrencyIds.Hard]));
         Assert.Null(UIManager.Instance.TryGetScreen<CharacterHealModalController>());
-        TakeErrors();
     }
 
     [Fact]
@@ -193,7 +190,6 @@ public sealed class HealModalTests : OnlineTest
         Assert.Equal(3, PacksOnServer());
         Assert.All(team, character => Assert.Equal(character.HP, HpOnServer(character)));
         Assert.Null(UIManager.Instance.TryGetScreen<CharacterHealModalController>());
-        TakeErrors();
     }
 
     [Fact]
@@ -213,7 +209,6 @@ public sealed class HealModalTests : OnlineTest
         Assert.All(team, character => Assert.Equal(character.HP, HpOnServer(character)));
         Assert.Equal(1, calls);
         Assert.Null(UIManager.Instance.TryGetScreen<CharacterHealModalController>());
-        TakeErrors();
     }
 
     [Fact]
@@ -233,6 +228,5 @@ public sealed class HealModalTests : OnlineTest
         Assert.Equal((false, true), (modal.healRoot.IsActiveSelf, modal.buyRoot.IsActiveSelf));
         Assert.Equal(1, PacksOnServer());
         Assert.All(team, character => Assert.Equal(1, HpOnServer(character)));
-        TakeErrors();
     }
 }

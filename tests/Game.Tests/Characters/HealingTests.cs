@@ -140,7 +140,6 @@ public sealed class HealingTests : OnlineTest
         Assert.False(
             Link.Send((session, done) => Multiplayer.Multiplayer.HealWrestlerMax(session, "NotOwned", done)).Success
         );
-        TakeErrors();
     }
 
     [Fact]
@@ -164,7 +163,6 @@ public sealed class HealingTests : OnlineTest
         Assert.Equal(0, PacksOnServer());
         Assert.All(team, character => Assert.Equal(character.HP_BASE, HpOnServer(character)));
         Assert.All(team, character => Assert.True(character.IsFullHP()));
-        TakeErrors();
     }
 
     [Fact]
@@ -181,7 +179,6 @@ public sealed class HealingTests : OnlineTest
         NotSent(done => Healing.HealWrestlerWithHealthPacksAndHardCurrency(character, done));
         Assert.Equal((0, 0, 2), (PacksOnServer(), HpOnServer(character), CashOnServer()));
         Assert.Equal(-2090, (int?)ErrorOf(JUMPMessageType.CONVERT_CURRENCY));
-        TakeErrors();
     }
 
     [Fact]
@@ -242,7 +239,6 @@ public sealed class HealingTests : OnlineTest
             Link.Await(done => Healing.HealWrestlerListWithHealthPacksAndHardCurrency([.. team], done)).Success
         );
         Assert.Equal((0, 0), (PacksOnServer(), CashOnServer()));
-        TakeErrors();
     }
 
     [Theory]
@@ -266,7 +262,6 @@ public sealed class HealingTests : OnlineTest
         Assert.Equal((packs, 1000 - cost), (PacksOnServer(), CashOnServer()));
         if (!converted)
             Assert.Equal(-2100, (int?)ErrorOf(JUMPMessageType.CONVERT_CURRENCY));
-        TakeErrors();
     }
 
     [Fact]

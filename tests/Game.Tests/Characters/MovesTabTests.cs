@@ -74,7 +74,6 @@ public sealed class MovesTabTests : OwnRosterTest
                 child.SceneObject.Get<RosterMovesTileScript>() is not null
             )
         );
-        TakeErrors();
     }
 
     [Fact]
@@ -90,7 +89,6 @@ public sealed class MovesTabTests : OwnRosterTest
         tile.OnClickUpgradeMove();
         Host.Settle();
         Assert.Equal(1, MoveLevelOnServer(character, move.Form.ID));
-        TakeErrors();
     }
 
     [Fact]
@@ -118,7 +116,6 @@ public sealed class MovesTabTests : OwnRosterTest
         page = RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>()!;
         Assert.Equal(2, page.moveTileList[0].mAbility!.AbilityLevel);
         Assert.Contains("2", page.moveTileList[0].val_MoveLevel.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -145,7 +142,6 @@ public sealed class MovesTabTests : OwnRosterTest
         Assert.False(Ask("IsAbilityUpgradePresentationEnd"));
         Host.RunUntil(() => Ask("IsAbilityUpgradePresentationEnd"), 10);
         Assert.Equal(2, Mine(Starter).GetAbilityLevel(character.AbilitySet[0].Form.ID));
-        TakeErrors();
     }
 
     [Fact]
@@ -193,6 +189,5 @@ public sealed class MovesTabTests : OwnRosterTest
         Host.Settle();
         // Back on the list, it takes taps again.
         Assert.False(UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!.mSelected);
-        TakeErrors();
     }
 }

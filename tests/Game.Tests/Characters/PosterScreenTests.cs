@@ -68,7 +68,6 @@ public sealed class PosterScreenTests : GameTest
         Assert.Equal(Poster, screen.currPoster);
         Assert.Equal($"1 / {mine.MaxLevel}", screen.TextSSLevel.Text);
         Assert.Equal($"{mine.CalculateCurrentHP()} / {mine.HP}", screen.val_Health.Text);
-        TakeErrors();
     }
 
     /// <summary>
@@ -91,7 +90,6 @@ public sealed class PosterScreenTests : GameTest
         Host.Settle(limitSeconds: 5);
         Assert.False(InputLock.IsLocked());
         Assert.True(screen.isShowingDetails);
-        TakeErrors();
     }
 
     [Fact]
@@ -106,7 +104,6 @@ public sealed class PosterScreenTests : GameTest
         Assert.NotNull(signing);
         Assert.Equal((ActivatePromoteController.Mode.Activate, form.ID), (signing.mode, signing.wrestlerID));
         Assert.Null(UIManager.Instance.TryGetScreen<PosterManagementController>());
-        TakeErrors();
     }
 
     [Fact]
@@ -174,7 +171,6 @@ public sealed class PosterScreenTests : GameTest
             (PosterManagementController.Tab.Trainer, (int)PosterManagementController.Tab.Trainer),
             (screen.shownTab, screen.tabManager.activeTabIndex)
         );
-        TakeErrors();
     }
 
     [Fact]
@@ -220,7 +216,6 @@ public sealed class PosterScreenTests : GameTest
         Assert.True(alt.selectedGlow.IsActiveSelf);
         Assert.Equal(alt.selectedLockedScaleFactor, alt.skinItemScaleRoot.LocalScale.X);
         Assert.Equal(looks[0].unselectedScaleFactor, looks[0].skinItemScaleRoot.LocalScale.X);
-        TakeErrors();
     }
 
     [Fact]
@@ -234,7 +229,6 @@ public sealed class PosterScreenTests : GameTest
         Assert.Equal(["-", "-"], new[] { screen.val_Power.Text, screen.TextSSLevel.Text });
         Assert.All(screen.mTextStats.OfType<ZVNTextComponent>(), label => Assert.Equal("-", label.Text));
         Assert.Empty(screen.mMoveList);
-        TakeErrors();
     }
 
     void Append(string table, string row)

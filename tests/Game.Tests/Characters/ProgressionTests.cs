@@ -89,7 +89,6 @@ public sealed class ProgressionTests : OnlineTest
         Assert.True(LevelUp(id, next));
         Assert.Equal((5, 0, 0), (OnServerOf(Starter)!.Level, Held(Xp), Held(Coins)));
         Assert.Equal([new CharacterLevelled(id, 4), new(id, 5)], Overheard<CharacterLevelled>.By(Server));
-        TakeErrors();
     }
 
     [Fact]
@@ -149,7 +148,6 @@ public sealed class ProgressionTests : OnlineTest
         Assert.True(LevelTo(character.MaxLevel));
         Assert.False(LevelTo(character.MaxLevel + 1));
         Assert.Equal(character.MaxLevel, OnServerOf(Starter)!.Level);
-        TakeErrors();
     }
 
     [Fact]
@@ -198,7 +196,6 @@ public sealed class ProgressionTests : OnlineTest
         );
         Assert.Equal(ErrorCode.InvalidEvo, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.EVO_WRESTLER));
         Assert.Equal((1_000_000, top.Form.ID), (Held(Coins), OnServerOf(Starter)!.FormId));
-        TakeErrors();
     }
 
     [Fact]
@@ -232,7 +229,6 @@ public sealed class ProgressionTests : OnlineTest
         Assert.False(Unlock(form.ID));
         Assert.Equal(ErrorCode.AlreadyExists, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UNLOCK_WRESTLER));
         Assert.All(price, cost => Assert.Equal(cost.CurrencyAmount, Held(cost.CurrencyID)));
-        TakeErrors();
     }
 
     [Fact]
@@ -281,7 +277,6 @@ public sealed class ProgressionTests : OnlineTest
             (Held(shard), OnServer(player => player.Call.Get<ServerPosters>()[poster.ID]))
         );
         Assert.True(poster.DupeValue > 0);
-        TakeErrors();
     }
 
     /// <summary>Puts the starter at a level on the server and reads the roster back.</summary>
@@ -372,6 +367,5 @@ public sealed class ProgressionTests : OnlineTest
         Assert.False(Assign(own[0], foreign.Form.ID));
         Assert.False(Assign(own[0], own[0]));
         Assert.Equal([own[1]], OnServerOf(Starter)!.Loadout);
-        TakeErrors();
     }
 }

@@ -55,7 +55,6 @@ public sealed class PromotionInfoTests : GameTest
             popup.OnClickClose();
             Host.Settle();
         }
-        TakeErrors();
     }
 
     static int MiscParamsMax() => Vellcourt.Core.MiscParams.CharacterRarityMax;
@@ -83,7 +82,6 @@ public sealed class PromotionInfoTests : GameTest
         Assert.Equal(1, spinner.usedAmount);
         spinner.OnClickMinus();
         Assert.Equal((0, false), (spinner.usedAmount, spinner.isActivated));
-        TakeErrors();
     }
 
     [Fact]
@@ -129,6 +127,5 @@ public sealed class PromotionInfoTests : GameTest
             )
         );
         Assert.EndsWith(suffix, row.MoveName.Text);
-        TakeErrors();
     }
 }

@@ -87,6 +87,5 @@ public sealed class StarterRosterTests : OnlineTest
             "SS_HBL_01",
             OnServer(player => player.Call.Get<Vellcourt.Server.Teams.Formations>().Loadouts())
         );
-        TakeErrors();
     }
 }

@@ -43,6 +43,5 @@ public sealed class StatsPanelTests : GameTest
         Assert.True(panel.HealthButtonGroup.IsActiveSelf);
         Assert.False(panel.mHealButton.Interactable);
         Assert.Equal("x0", panel.HealthPackCountText.Text);
-        TakeErrors();
     }
 }

@@ -59,7 +59,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Host.Settle();
         Assert.Equal("!!ROSTER_DETAILS", hub.OpenFlyoutTitle().Key);
         Assert.NotNull(UIManager.Instance.TryGetScreen<RosterSuperstarHubController>());
-        TakeErrors();
     }
 
     [Fact]
@@ -81,7 +80,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Equal($"{max}", flyout.val_SelectedLevelCount.Text);
         flyout.ZVNButtonMinus!.m_OnHold.Raise();
         Assert.Equal(Math.Max(max - 5, min), flyout.setTargetLevel);
-        TakeErrors();
     }
 
     [Fact]
@@ -96,7 +94,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Press(hub.levelUpFlyout.LevelUpButtonArt);
         Host.Settle();
         Assert.Equal(before, LevelOnServer(Starter));
-        TakeErrors();
 
         // At the cap there is no next level, and so no price to read.
         var capped = CharacterLevelDataManager.Instance.GetLevelCap(character);
@@ -105,7 +102,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Contains(hub.levelUpFlyout.levelUpState, new[] { State.LevelCapReached, State.MaxLevelReached });
         Assert.Equal(capped, hub.levelUpFlyout.setTargetLevel);
         Assert.False(hub.levelUpFlyout.CostBlock.IsActiveSelf);
-        TakeErrors();
     }
 
     [Fact]
@@ -126,7 +122,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Same(starter, hub.currentCharacter);
         hub.DoSwap(next: false);
         Assert.Same(mate, hub.currentCharacter);
-        TakeErrors();
     }
 
     [Fact]
@@ -152,7 +147,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Same(starter, hub.currentCharacter);
         hub.DoSwap(next: false);
         Assert.Same(mate, hub.currentCharacter);
-        TakeErrors();
     }
 
     [Theory]
@@ -191,7 +185,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Equal("101", badge.val_OVR.Text);
         // A changed place rolled: its bright copy was swelled and faded by its tween.
         Assert.Equal("1", badge.val_Level_OVR_Singsles_Echo.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -226,7 +219,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
             ("64", true, false),
             (badge.val_OVR.Text, landing.IsActiveSelf, badge.promoteStarMove.IsActiveSelf)
         );
-        TakeErrors();
     }
 
     [Fact]
@@ -265,7 +257,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Equal(ZVNLocalization.Get("!!GACHA_READY_TO_PROMOTE"), hub.val_Shards.Text);
         Assert.True(hub.FX_PromoteBarReady.IsActiveSelf);
         Assert.Equal(1f, hub.fillBar_Shards.FillAmount);
-        TakeErrors();
     }
 
     [Fact]
@@ -326,7 +317,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         var kit = (Vellcourt.Items.RosterWeaponController)hub.tabManager.activeTabScreen!;
         Assert.Equal(kit.GetNonEquippedWeaponTiles().Select(tile => tile.SceneObject), Find("find_equippable_weapons"));
         Assert.Empty(Find("find_equippable_gear"));
-        TakeErrors();
     }
 
     [Fact]
@@ -358,7 +348,6 @@ public sealed class SuperstarHubTests : OwnRosterTest
         hub.tabManager.OnClickTab(RosterSuperstarHubController.GearTab);
         Host.Run(0.5f);
         Assert.Equal("G1", coach.CurrentStateID);
-        TakeErrors();
     }
 
     [Fact]
@@ -372,6 +361,5 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Host.Run(5);
         Assert.Equal((1, "57"), (finished, hub.ratingBadge.val_OVR.Text));
         Assert.False(hub.ratingBadge.levelUpOVRObject.IsActiveSelf);
-        TakeErrors();
     }
 }

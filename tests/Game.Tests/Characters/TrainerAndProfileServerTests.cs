@@ -91,7 +91,6 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
             Overheard<TrainerAssigned>.By(Server)
         );
         Assert.Equal([new TrainerRemoved(Trainee, First), new(Second, First)], Overheard<TrainerRemoved>.By(Server));
-        TakeErrors();
     }
 
     [Fact]
@@ -140,7 +139,6 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
             Assert.All(SlotsOnServer(Second), slot => Assert.Equal("", slot));
             Assert.Equal(coins, Held(Coins));
         }
-        TakeErrors();
     }
 
     bool Wear(string form, string? skin) =>
@@ -187,7 +185,6 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         Assert.True(Wear(FormOf(Trainee), null));
         Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
         Assert.NotEqual(skin.SkinVisualID, Mine(Trainee).EquipedSkinVisual?.ID);
-        TakeErrors();
     }
 
     [Fact]
@@ -211,7 +208,6 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         Assert.False(Wear("SS_HBL_04_R2", null));
         Assert.Equal(ErrorCode.CharacterNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
         Assert.Equal(10_000, Held(Coins));
-        TakeErrors();
     }
 
     [Fact]
@@ -238,7 +234,6 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         Assert.False(Equip("Icon_Team_HBL", "Frame_Champion"));
         Assert.False(Equip("Icon_Team_" + OtherClub(), "Frame_Rookie"));
         Assert.Equal(("Icon_Team_HBL", "Frame_Rookie"), (profile.AvatarIcon, profile.AvatarFrame));
-        TakeErrors();
 
         static string OtherClub() =>
             CharacterCategoryDataManager
@@ -320,7 +315,6 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
             Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, "nobody", done)).Success
         );
         Assert.Equal(ErrorCode.PlayerNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PLAYER_STATS));
-        TakeErrors();
 
         static string Text(JsonMap map, string key) => Json.TextOf(map[key]);
 

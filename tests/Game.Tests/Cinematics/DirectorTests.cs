@@ -53,7 +53,6 @@ public sealed class DirectorTests : CourtTest
         Host.Run(1.5f);
         Assert.Equal(1, reached);
         Assert.Null(Director.activeTL);
-        TakeErrors();
     }
 
     [Fact]
@@ -163,6 +162,5 @@ public sealed class DirectorTests : CourtTest
         // The play's own score marker is ignored; the forced one comes a second after the play would end.
         Assert.Single(scores);
         Assert.InRange(scores[0] - start, 1.5f, 2.5f);
-        TakeErrors();
     }
 }

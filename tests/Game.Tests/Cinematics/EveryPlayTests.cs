@@ -89,6 +89,5 @@ public sealed class EveryPlayTests : CourtTest
             }
         }
         Time.Scale = 1;
-        TakeErrors();
     }
 }

@@ -42,6 +42,7 @@ public sealed class PackageLoadingTests : CourtTest
         Assert.Equal(cache.Count, cache.Keys.Distinct().Count());
         Assert.All(priority, name => Assert.True(director.ResultPkgDict.ContainsKey(name), name));
         Assert.True(director.isAllPkgLoadDone);
-        TakeErrors();
+        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
+        ExpectErrors("ODBManifest is not ready", "Timeline package not found for", "odb not downloaded");
     }
 }

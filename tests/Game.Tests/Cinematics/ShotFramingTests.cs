@@ -73,6 +73,5 @@ public sealed class ShotFramingTests : CourtTest
             Assert.InRange(seen.Y, 1 / 3f, 0.88f);
         }
         Assert.True(hoop.Y > shooter.Y, "The hoop stands over the shooter.");
-        TakeErrors();
     }
 }

@@ -46,6 +46,5 @@ public sealed class ShotResolutionCastTests : CourtTest
         Assert.Equal(attack.ToHashSet(), director.atList.ToHashSet());
         Assert.Equal(director.atList.Select(model => defence[Array.IndexOf(attack, model)]), director.dfList);
         Assert.All(director.atList.Concat(director.dfList), model => Assert.True(model.usingArmRotOffset));
-        TakeErrors();
     }
 }

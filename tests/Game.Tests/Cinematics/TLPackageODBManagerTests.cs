@@ -25,7 +25,8 @@ public sealed class TLPackageODBManagerTests : GameTest
         Assert.Same(got[0], got[2]);
         Assert.Equal(2, Plays.TLPkgDict.Count);
         Assert.True(Plays.Cached.ContainsKey(TLPackageODBManager.FALLBACK_GRABBAG));
-        TakeErrors();
+        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
+        ExpectErrors("ODBManifest is not ready", "Timeline package not found for");
     }
 
     [Fact]
@@ -33,7 +34,8 @@ public sealed class TLPackageODBManagerTests : GameTest
     {
         Plays.LoadSingleTLPackageForLanding("Landing_A", null);
         Plays.LoadSingleTLPackageForRecruit("", null);
-        TakeErrors();
+        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
+        ExpectErrors("ODBManifest is not ready", "Timeline package not found for");
         Assert.Null(Plays.GetLandingTLPkg(TLPackageODBManager.FALLBACK_RECRUIT));
         var landing = Plays.GetLandingTLPkg("");
         Assert.NotNull(landing);
@@ -63,7 +65,8 @@ public sealed class TLPackageODBManagerTests : GameTest
         Plays.PreloadAmbientTL(null, null);
         Assert.Equal(["_common", "_ambients"], Plays.Cached.Keys);
         Host.Run(1);
-        TakeErrors();
+        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
+        ExpectErrors("ODBManifest is not ready");
     }
 
     [Fact]
@@ -80,6 +83,7 @@ public sealed class TLPackageODBManagerTests : GameTest
         Host.Run(1);
         Assert.True(common.isABDone);
         Assert.Same(common, Plays.CommonODBPackage);
-        TakeErrors();
+        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
+        ExpectErrors("ODBManifest is not ready");
     }
 }

@@ -217,7 +217,6 @@ public sealed class CityScreensTests : OnlineTest
         screen.currentStaffDict[0] = new WeaponItem("not-mine");
         screen.DoConfirm();
         Host.Settle();
-        TakeErrors();
         Assert.False(screen.lastSaveSucceeded);
         Assert.Equal(kit[0].UniqueID, screen.currentStaffDict[0].UniqueID);
         Assert.Equal(kit[0].UniqueID, screen.startingStaffDict[0].UniqueID);

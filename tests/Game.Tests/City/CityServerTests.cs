@@ -50,7 +50,6 @@ public sealed class CityServerTests : OnlineTest
         Assert.NotSame(produce, again);
         Assert.False(Send(done => City.Server.ClaimJob(depot.UniqueID!, again.unique_id!, done)));
         Assert.Equal(supplies + 30, Stock("SoftCurrency_Supply"));
-        TakeErrors();
     }
 
     [Fact]
@@ -94,7 +93,6 @@ public sealed class CityServerTests : OnlineTest
         Assert.False(Send(done => City.Server.EquipWeapon(depot.UniqueID!, "not-mine", 0, done)));
         Assert.Equal(5000, Stock("SoftCurrency"));
         Assert.Equal(1, depot.Level);
-        TakeErrors();
     }
 
     [Fact]
@@ -125,7 +123,6 @@ public sealed class CityServerTests : OnlineTest
         Assert.True(Send(done => City.Server.CancelJob(workshop.UniqueID!, craft.unique_id!, done)));
         Assert.Equal((coins, supplies), (Stock("SoftCurrency"), Stock("SoftCurrency_Supply")));
         Assert.Null(workshop.GetCurrentJob());
-        TakeErrors();
     }
 
     [Fact]
@@ -136,7 +133,6 @@ public sealed class CityServerTests : OnlineTest
         var supplies = Stock("SoftCurrency_Supply");
         Assert.False(Send(done => City.Server.ClaimJob(depot.UniqueID!, depot.GetCurrentJob()!.unique_id!, done)));
         Assert.Equal(supplies, Stock("SoftCurrency_Supply"));
-        TakeErrors();
     }
 
     [Fact]
@@ -153,6 +149,6 @@ public sealed class CityServerTests : OnlineTest
         Assert.Equal(0, Assert.IsType<ProduceJob>(depot.GetCurrentJob()).GetProratedRewards()!.amount);
         Assert.True(Send(done => City.Server.ClaimAllJobs(done)));
         Assert.Equal(supplies + 60, Stock("SoftCurrency_Supply"));
-        TakeErrors();
+        ExpectErrors("FAILED!!", "Network Request ERROR!!", "Writing out error");
     }
 }

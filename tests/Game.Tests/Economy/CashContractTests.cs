@@ -95,7 +95,6 @@ public sealed class CashContractTests : GameTest
         Assert.NotNull(Feature.CashContract);
         Dispatch(3305, 0, new JsonList());
         Assert.Null(Feature.CashContract);
-        TakeErrors();
     }
 }
 
@@ -193,7 +192,6 @@ public sealed class CashContractCheckTests : OnlineTest
         Feature.Manager.CashContractTryAutoConsumeToken();
         Assert.Equal("OrphanToken", JUMultiplayer.OnGoingTransactionSubType);
         Assert.True(Feature.Manager.IsReadyToStartCashContract);
-        TakeErrors();
     }
 
     int OnServerWallet(string id) => OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()[id]);
@@ -239,7 +237,6 @@ public sealed class CashContractCheckTests : OnlineTest
         Host.Clock.Advance(TimeSpan.FromDays(1));
         Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
         Assert.False(Assert.Single(Feature.ValidCashContractOffers.Offers).isRenewal);
-        TakeErrors();
     }
 
     [Fact]
@@ -259,7 +256,7 @@ public sealed class CashContractCheckTests : OnlineTest
         Assert.False(Claim().Success);
         Assert.True(Link.Await(done => Feature.Server.GetPlayerCashContracts(done, block: false)).Success);
         Assert.Equal((coins + 200, 1), (OnServerWallet("SoftCurrency"), Feature.CashContract!.BagCountAlreadyClaimed));
-        TakeErrors();
+        ExpectErrors("FAILED!!", "Network Request ERROR!!", "Writing out error");
     }
 }
 

@@ -42,7 +42,6 @@ public sealed class DailyRewardTests : OnlineTest
 
         Assert.False(Link.Send(Multiplayer.Multiplayer.ClaimLoginProgress).Success);
         Assert.Equal(coins + 500, Coins);
-        TakeErrors();
 
         Host.Clock.Advance(TimeSpan.FromMinutes(1201));
         var supplies = Wallet("SoftCurrency_Supply");

@@ -83,7 +83,6 @@ public sealed class GachaDetailTests : OnlineTest
         Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
         details.Pull(1);
         Assert.False(details.IsPulling);
-        TakeErrors();
     }
 
     [Fact]
@@ -108,6 +107,5 @@ public sealed class GachaDetailTests : OnlineTest
             UIManager.Instance.TryGetScreen<GachaDetailController>()?.mGachaEventStatus?.Event.ID == "star_pull"
         );
         Assert.True(UIManager.Instance.TryGetScreen<GachaDetailController>()!.img_Logo.SceneObject.IsActiveSelf);
-        TakeErrors();
     }
 }

@@ -47,6 +47,5 @@ public sealed class GachaPullTests : OnlineTest
 
         Assert.True(Pull("pull-2", amount: 1));
         Assert.Equal((90, coins + 1100), (OnServerWallet("HardCurrency"), OnServerWallet("SoftCurrency")));
-        TakeErrors();
     }
 }

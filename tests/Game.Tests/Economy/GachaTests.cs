@@ -58,6 +58,5 @@ public sealed class GachaTests : OnlineTest
         Assert.False(
             Link.Send((session, done) => Multiplayer.Multiplayer.OpenGacha(session, "none", false, 1, 0, done)).Success
         );
-        TakeErrors();
     }
 }

@@ -134,7 +134,6 @@ public sealed class LoginBoardTests : OnlineTest
         var coins = Coins;
         popup.OnClickClaim();
         Host.Run(3);
-        TakeErrors();
         Assert.Equal((coins, false), (Coins, popup.mIsClaiming));
         Assert.Same(popup, UIManager.Instance.GetScreen(DailyLoginRewardController.PREFAB_NAME));
     }

@@ -81,7 +81,6 @@ public sealed class OfferServerTests : OnlineTest
             (session, done) => Multiplayer.Multiplayer.StoreOffersState(session, ["stale"], [false], done)
         );
         Assert.False(report.Success);
-        TakeErrors();
     }
 
     [Fact]
@@ -103,7 +102,6 @@ public sealed class OfferServerTests : OnlineTest
         // A new order for the one-time offer: sold out.
         Assert.Equal(SoldOut, Buy("o2", Rookie));
         Assert.Equal((cash + 300, coins + 5000), Wallet());
-        TakeErrors();
 
         Assert.True(Link.Send(Multiplayer.Multiplayer.GetOffers).Success);
         Assert.Equal(0, OffersDataManager.Instance.GetData(Rookie)!.Stock);
@@ -120,6 +118,5 @@ public sealed class OfferServerTests : OnlineTest
         );
         Host.Clock.Advance(TimeSpan.FromDays(3.1));
         Assert.Equal(Over, Buy("late", Rookie));
-        TakeErrors();
     }
 }

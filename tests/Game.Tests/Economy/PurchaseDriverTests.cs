@@ -130,7 +130,13 @@ public sealed class PurchaseDriverTests : OnlineTest
         // The game starts again with the paid purchase still on the device.
         QJIAPManager.Billing.SceneObject.Destroy();
         Host.Frame();
-        TakeErrors();
+        ExpectErrors(
+            "Connection reset by peer",
+            "FAILED!!",
+            "Network Request ERROR!!",
+            "Server returned error",
+            "Writing out error"
+        );
 
         var resumed = new List<bool>();
         Driver.onIncompletePurchasesCompleteCallback += resumed.Add;
@@ -143,7 +149,7 @@ public sealed class PurchaseDriverTests : OnlineTest
 
         Assert.Equal([true], resumed);
         Assert.Equal(0, Billing.IncompletePurchaseCount);
-        TakeErrors();
+        ExpectErrors("FAILED!!", "Network Request ERROR!!", "Writing out error");
     }
 
     [Fact]
@@ -182,6 +188,5 @@ public sealed class PurchaseDriverTests : OnlineTest
         Host.Frames(2);
         Assert.Equal([TransactionResultType.Failure], ended);
         Assert.Equal(0, Billing.IncompletePurchaseCount);
-        TakeErrors();
     }
 }

@@ -114,7 +114,13 @@ public sealed class StorePurchaseTests : OnlineTest
 
         Assert.Equal([true], processed);
         Assert.Equal((100, 1, 0), (CashOnServer(), OrdersOnServer(), Billing.IncompletePurchaseCount));
-        TakeErrors();
+        ExpectErrors(
+            "Connection reset by peer",
+            "FAILED!!",
+            "Network Request ERROR!!",
+            "Server returned error",
+            "Writing out error"
+        );
     }
 
     [Theory]
@@ -146,7 +152,6 @@ public sealed class StorePurchaseTests : OnlineTest
 
         Assert.Equal([TransactionResultType.InvalidReceipt], results);
         Assert.Equal((0, 0), (CashOnServer(), Billing.IncompletePurchaseCount));
-        TakeErrors();
     }
 
     [Fact]
@@ -154,7 +159,7 @@ public sealed class StorePurchaseTests : OnlineTest
     {
         Preferences.SetString(ZVNIAPManager.PendingPurchasesKey, "<ArrayOfPendingPurchase><Pend");
         Relaunch();
-        TakeErrors();
+        ExpectErrors("The stored pending purchases cannot be read");
 
         Buy();
         Host.RunUntil(() => results.Count > 0);
@@ -190,6 +195,5 @@ public sealed class StorePurchaseTests : OnlineTest
         Assert.True(QJIAPManager.Instance.GetAllProductData(null, false));
         Host.RunUntil(() => DesktopBilling.Instance!.OwnedPurchases.Count == 0 && Billing.IncompletePurchaseCount == 0);
         Assert.Equal((100, 1), (CashOnServer(), OrdersOnServer()));
-        TakeErrors();
     }
 }

@@ -214,7 +214,6 @@ public sealed class FactionRequestTests : OnlineTest
         Assert.True(request is { IsUser: true, Progress: 0, IsActive: true, CanContribute: false });
         Assert.False(Requests.CanUserRequest<FactionShardRequest>());
         Assert.False(Link.Await(done => FactionShardRequest.MakeRequest(character, done)).Success);
-        TakeErrors();
 
         var before = Tokens(members[0]);
         Give(members[0], request.RequestId);
@@ -348,7 +347,6 @@ public sealed class FactionRequestTests : OnlineTest
                 FactionFeature.Instance.HealRequestServer.SendHealRequest(Json.TextOf(uniqueId), character, 0, 0, done)
             ).Success
         );
-        TakeErrors();
 
         // The bot takes his turn as soon as the faction's calls are next looked at.
         Member("Medic Bot", bot: true);
@@ -378,7 +376,6 @@ public sealed class FactionRequestTests : OnlineTest
         Post("rn_chat/message/faction", new() { ["message"] = message });
 
         Assert.Equal(taken ? 0 : CordavelErrorCode.INVALIDINPUT, ErrorOf(ChatV2ServerController.CHAT_MESSAGE_FACTION));
-        TakeErrors();
     }
 
     [Fact]
@@ -395,7 +392,6 @@ public sealed class FactionRequestTests : OnlineTest
         };
         Post("rn_chat/message/faction", new() { ["message"] = Json.Serialize(line) });
         Assert.Equal(CordavelErrorCode.INVALIDINPUT, ErrorOf(ChatV2ServerController.CHAT_MESSAGE_FACTION));
-        TakeErrors();
     }
 
     [Theory]

@@ -118,7 +118,6 @@ public sealed class FactionScreenTests : OnlineTest
         form.messageOfTheDay.Text = "Practice\u0007";
         form.OnClickConfirm();
         Host.RunUntil(() => !form.IsConfirming, limitSeconds: 10);
-        TakeErrors();
         Assert.True(form.LastEditRefused);
         Assert.Equal("Practice\u0007", form.messageOfTheDay.Text);
 

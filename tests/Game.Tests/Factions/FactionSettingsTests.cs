@@ -56,7 +56,7 @@ public sealed class FactionSettingsTests : OnlineTest
         Assert.False(Await(done => Faction.SetAllianceStatus(factionId, "everyone", done)).Success);
         Assert.False(Await(done => Faction.SetAllianceHeadline(factionId, "bad\u0000line", done)).Success);
         Assert.False(Await(done => Faction.SetAllianceDescription(factionId, new string('x', 201), done)).Success);
-        TakeErrors();
+        ExpectErrors("Server returned error", "The body is not a form.");
         Assert.Equal("FF8800", Manager.PlayerAlliance.Color);
     }
 

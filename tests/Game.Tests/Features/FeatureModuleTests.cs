@@ -93,7 +93,6 @@ public sealed class FeatureModuleTests : GameTest
         tips.TipEvent("LevelStart", 1);
         tips.TipEvent("LevelStart", 9);
         Assert.Equal(["level_start_1"], tips.ViewedList);
-        TakeErrors();
     }
 
     /// <summary>The newer team screens and the season's playoffs are on; tools, shortcuts and the old forms are off.</summary>

@@ -40,6 +40,5 @@ public sealed class ConsumableServerTests : OnlineTest
             Assert.True(Use("SportsDrink"));
         Assert.False(Use("SportsDrink"));
         Assert.Equal(0, Drinks());
-        TakeErrors();
     }
 }

@@ -39,7 +39,6 @@ public sealed class CraftServerTests : OnlineTest
         Assert.False(Craft(("Craft_Gear_Wristband", 1), ("Craft_Gear_Sneakers", 1)));
         Assert.Equal(-8001, (int?)ErrorOf(13000));
         Assert.Equal((2, 0), (Stock("Gear_Laces"), Stock("Gear_Sneakers")));
-        TakeErrors();
 
         var answered = false;
         RecipeDataManager.CurrencyCraft("Craft_Gear_Sneakers", 0, null, (success, _) => answered = !success);
@@ -47,6 +46,5 @@ public sealed class CraftServerTests : OnlineTest
         Assert.False(Craft());
         Assert.False(Link.Await(done => RecipeDataManager.CurrencyCraft("NoSuchRecipe", 1, null, done)).Success);
         Assert.Equal(-8000, (int?)ErrorOf(13000));
-        TakeErrors();
     }
 }

@@ -142,7 +142,6 @@ public sealed class GearTests : OnlineTest
         Assert.Equal(-7004, (int?)ErrorOf(GearServerController.GEAR_EQUIP_MSG));
         Assert.False(Send(done => server.GearLevelUpgrade(formId, done)));
         Assert.Equal(-7007, (int?)ErrorOf(GearServerController.GEAR_LEVEL_UPGRADE_MSG));
-        TakeErrors();
 
         OnServer(player =>
             player.Db.Execute(
@@ -163,7 +162,6 @@ public sealed class GearTests : OnlineTest
         Assert.Equal(coins - 2000, Stock("SoftCurrency"));
         Assert.False(Send(done => server.GearMultiEquip(formId, [0, 0], done)));
         Assert.False(Send(done => server.GearEquip("NotOwned", 0, done)));
-        TakeErrors();
     }
 
     [Fact]

@@ -64,7 +64,6 @@ public sealed class LockerTests : OnlineTest
             Assert.Same(look, tile.rewardEntry);
             Assert.Equal(explains, tile.OnClickCallback is not null);
         }
-        TakeErrors();
     }
 
     [Fact]
@@ -147,7 +146,6 @@ public sealed class LockerTests : OnlineTest
         Assert.False(modal.ButtonBar!.IsActiveSelf);
         Assert.True(modal.HealthpackTimerObject!.IsActiveSelf);
         Assert.Equal(InventoryModalsScript.CountPrefix + 3, modal.SquareItemAmount!.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -202,6 +200,5 @@ public sealed class LockerTests : OnlineTest
         Assert.Null(UIManager.Instance.TryGetScreen<InventoryModalsScript>());
         Assert.Equal(InventoryOpenController.GrabBagScreen, UIManager.Instance.TopScreen()?.m_PrefabShortName);
         Assert.False(InputLock.IsLocked());
-        TakeErrors();
     }
 }

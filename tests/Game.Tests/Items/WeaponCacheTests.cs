@@ -91,7 +91,6 @@ public sealed class WeaponCacheTests : OnlineTest
         Assert.Same(Owned("Kit_RookieSneakers", 1), tab.CompareWeapon);
         tab.OnTapCancelCompare();
         Assert.Equal(mine, tab.filterDropDown.GetFilters());
-        TakeErrors();
     }
 
     [Fact]
@@ -156,7 +155,6 @@ public sealed class WeaponCacheTests : OnlineTest
             tab.OnFocus();
             Host.Settle();
             Assert.NotNull(UIManager.Instance.TryGetScreen<WeaponUpgradeModalController>());
-            TakeErrors();
         }
         finally
         {
@@ -179,7 +177,6 @@ public sealed class WeaponCacheTests : OnlineTest
         // The close button keeps him here until he makes room.
         tab.CloseClicked();
         Assert.True(SimplePopupController.Instance.IsActive);
-        TakeErrors();
     }
 
     [Fact]
@@ -210,7 +207,6 @@ public sealed class WeaponCacheTests : OnlineTest
         Host.Settle();
         Assert.NotNull(Scenes.Find<Vellcourt.Economy.StorePackOfferPopup>());
         Assert.Equal(next.Limit, Feature.WeaponInventorySpace);
-        TakeErrors();
     }
 
     sealed record Row(int Level, GemType Colour, int Grade);
@@ -298,7 +294,6 @@ public sealed class WeaponCacheTests : OnlineTest
         popup.OnClickNext();
         Host.Settle();
         Assert.Same(defenders[0], popup.ShownCharacter);
-        TakeErrors();
     }
 
     [Fact]
@@ -319,7 +314,6 @@ public sealed class WeaponCacheTests : OnlineTest
         Assert.True(popup.favoriteOn.IsActiveSelf && !popup.favoriteOff.IsActiveSelf);
         popup.OnClickFavorite();
         Assert.False(PlayerInfoScript.Profile.IsFavoriteWeapon(towel.UniqueID));
-        TakeErrors();
     }
 
     /// <summary>A city of one production house, the court, where sneakers, towels and wristbands work.</summary>
@@ -433,6 +427,5 @@ public sealed class WeaponCacheTests : OnlineTest
         Assert.Equal(20, Feature.Weapons[eater.UniqueID].Xp);
         Assert.True(screen.weaponInventory.GetTargetWeaponCell(favourite.UniqueID)!.Selected);
         Assert.Null(screen.GetInChildren<BannerController>(includeInactive: true));
-        TakeErrors();
     }
 }

@@ -88,7 +88,8 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.True(Send(done => Feature.ServerController.WeaponDrop(spare, done)));
         Assert.Empty(character.WeaponSet!);
         Assert.DoesNotContain(OnServer(player => OwnedWeapons.All(player)), weapon => weapon.UniqueId == spare);
-        TakeErrors();
+        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
+        ExpectErrors("No SimplePopupController is there");
     }
 
     [Fact]
@@ -116,7 +117,6 @@ public sealed class WeaponServerTests : OnlineTest
         grid.RefreshGird();
         var ticked = grid.gridLayout.Children.Select(child => child.SceneObject.GetInChildren<WeaponSelectorTile>()!);
         Assert.Equal([spare], ticked.Where(tile => tile.IsSelected).Select(tile => tile.Weapon!.UniqueID));
-        TakeErrors();
     }
 
     [Fact]
@@ -141,7 +141,8 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [ball], done)));
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food[2], food[2]], done)));
         Assert.Equal(2, OnServer(player => OwnedWeapons.All(player)).Count);
-        TakeErrors();
+        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
+        ExpectErrors("No SimplePopupController is there");
     }
 
     int Coins() => OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["SoftCurrency"]);
@@ -191,7 +192,8 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food], done)));
         Assert.NotNull(OnServer(player => OwnedWeapons.Find(player, food)));
         Assert.Equal(0, OnServer(player => OwnedWeapons.Find(player, ball))!.Xp);
-        TakeErrors();
+        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
+        ExpectErrors("No SimplePopupController is there");
     }
 
     [Fact]
@@ -218,7 +220,8 @@ public sealed class WeaponServerTests : OnlineTest
         Feature.SetWeaponInventorySpace(0);
         Feature.LoadServerAuthPlayerData(new() { ["WeaponInventorySpace"] = record["WeaponInventorySpace"] });
         Assert.Equal(50, Feature.WeaponInventorySpace);
-        TakeErrors();
+        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
+        ExpectErrors("No SimplePopupController is there");
     }
 
     [Fact]
@@ -234,7 +237,6 @@ public sealed class WeaponServerTests : OnlineTest
             Feature.Weapons.Values.Select(piece => (piece.UniqueID, piece.VariantNo)).Order()
         );
         Assert.All(Feature.Weapons.Values, piece => Assert.Equal("Kit_LuckyBall", piece.Weapon.ID));
-        TakeErrors();
     }
 
     /// <summary>Hands out whatever the request names, as any prize of the game is handed out.</summary>

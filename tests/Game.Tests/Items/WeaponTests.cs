@@ -152,7 +152,6 @@ public sealed class WeaponTests : GameTest
         Assert.Equal(40, touch.GetCurrentParamValue(0.5f, 2));
         Assert.Equal(0, touch.GetCurrentParamValue(0.5f, 1));
         Assert.Equal(20, touch.GetCurrentParamValue(0.5f, 9));
-        TakeErrors();
     }
 
     [Fact]
@@ -182,7 +181,6 @@ public sealed class WeaponTests : GameTest
     [Fact]
     public void An_action_that_no_table_knows_is_a_data_error_and_no_effect()
     {
-        TakeErrors();
         LoadKit(""", {"ID": "Odd", "c0": "Nothing"}""");
         Assert.Contains(
             TakeErrors(),
@@ -223,7 +221,6 @@ public sealed class WeaponTests : GameTest
         Assert.Equal([0, 1, 10], trio.EffectItems!.Select(effect => (int)effect.buffEffect!.Value));
         Assert.Empty(new WeaponItem("Ball", 5, 0, isStock: true).EffectItems!);
         Assert.Equal("", new WeaponItem("Ball", 5, 0, isStock: true).GetAllEffectDescriptions());
-        TakeErrors();
     }
 
     [Fact]
@@ -290,7 +287,6 @@ public sealed class WeaponTests : GameTest
     [Fact]
     public void The_shipped_kit_loads_without_a_data_error_and_levels_to_its_top()
     {
-        TakeErrors();
         foreach (var table in new IDataManager[] { Effects, Blueprints, Levels, WeaponCacheLimitDataManager.Instance })
             table.Unload();
         Load(Levels, WeaponCacheLimitDataManager.Instance);

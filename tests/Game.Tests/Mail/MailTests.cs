@@ -94,6 +94,5 @@ public sealed class MailTests : OnlineTest
         var coins = Coins;
         Assert.False(Link.Await(done => MailFeature.Instance.Server.ClaimMailRewards(["999", "x'--"], done)).Success);
         Assert.Equal(coins, Coins);
-        TakeErrors();
     }
 }

@@ -178,7 +178,6 @@ public sealed class FightCardServerTests : OnlineTest
         // A team of characters that the player lacks is refused like a standing team would be.
         team["item_ids"] = new List<object?> { "SS_NOBODY_01" };
         Assert.False(Link.Await(done => feature.LoadoutServer.SaveLoadouts([team], done)).Success);
-        TakeErrors();
     }
 
     [Fact]
@@ -189,7 +188,6 @@ public sealed class FightCardServerTests : OnlineTest
         Assert.False(Link.Await(done => server.ExitFightCard("FC_Nothing", done)).Success);
         Assert.False(Link.Await(done => server.SimulateFightCard("FC_Nothing", "[]", 1, [], 1, done)).Success);
         Assert.Equal(ErrorCodeOf("fightcard/join_fight_card"), ErrorCodeOf("fightcard/simulate_fight_card"));
-        TakeErrors();
     }
 
     static int? ErrorCodeOf(string message) => JUMultiplayer.Instance.GetMessageResponse(message)?.errorCode;
@@ -290,7 +288,6 @@ public sealed class FightCardRunTests : OnlineTest
                 player.Db.Find<long>($"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id}")
             )
         );
-        TakeErrors();
     }
 
     [Fact]
@@ -317,7 +314,6 @@ public sealed class FightCardRunTests : OnlineTest
         Assert.False(Simulate(13));
         Assert.Equal(coins + 450, Held("SoftCurrency"));
         Assert.Equal(1, Held(Ticket));
-        TakeErrors();
     }
 
     bool StartMatch(string quest) => TryStartLeagueMatch("FC_Gauntlet", quest);
@@ -364,7 +360,6 @@ public sealed class FightCardRunTests : OnlineTest
         OnServer(player => player.Call.Get<Wallet>().Set(Ticket, 1));
         Assert.True(Join());
         Assert.True(StartMatch("FC1_G1"));
-        TakeErrors();
     }
 
     [Fact]
@@ -389,7 +384,6 @@ public sealed class FightCardRunTests : OnlineTest
         // The next entry takes the tier's ticket, the free play being spent.
         Assert.True(Join());
         Assert.Equal(0, Held(Ticket));
-        TakeErrors();
     }
 
     [Fact]
@@ -425,7 +419,6 @@ public sealed class FightCardRunTests : OnlineTest
         Assert.True(StartMatch("FC1_G1"));
         Assert.True(TryEndLeagueMatch("FC_Gauntlet", "FC1_G1", 1, """{ "playerScore": 104, "opponentScore": 101 }"""));
         Assert.True(StartMatch("FC1_G2"));
-        TakeErrors();
     }
 
     [Theory]
@@ -450,7 +443,6 @@ public sealed class FightCardRunTests : OnlineTest
         );
         Assert.Equal(taken, result.Success);
         Assert.Equal(taken ? coins + 200 : coins, Held("SoftCurrency"));
-        TakeErrors();
     }
 
     [Theory]
@@ -474,7 +466,6 @@ public sealed class FightCardRunTests : OnlineTest
                 )
             )
         );
-        TakeErrors();
     }
 }
 
@@ -557,7 +548,6 @@ public sealed class FightCardSeasonApartTests : OnlineTest
         Assert.Equal(1L, OnServer(player => player.Db.Find<long>($"SELECT count(*) FROM fightcard_games")));
         // The tier at which the bout was won lasts past the entry.
         Assert.Equal([1], Manager.GetPartialCompleteTiers(League).Select(pair => pair.Tier));
-        TakeErrors();
     }
 }
 
@@ -651,7 +641,6 @@ public sealed class FightCardWeekTests : OnlineTest
                 player.Db.Query<string>($"SELECT state FROM fightcard_runs WHERE player_id = {player.Id} ORDER BY id")
             )
         );
-        TakeErrors();
     }
 
     [Fact]

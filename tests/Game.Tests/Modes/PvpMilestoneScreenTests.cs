@@ -196,7 +196,6 @@ public sealed class PvpMilestoneClaimTests : OnlineTest
         Assert.Equal((0, coins, false), (claims, Coins, stranger.IsClaimed));
         Assert.True(refused.ClaimGroup.IsActive);
         Assert.False(refused.collectedCheck.IsActive);
-        TakeErrors();
 
         var tile = TileFor(mail);
         tile.onClaimed += _ => claims++;

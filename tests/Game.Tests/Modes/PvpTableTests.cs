@@ -132,7 +132,6 @@ public sealed class PvpTableTests : GameTest
              {"MilestoneID":"B","FamePointRequired":50}]
             """;
         Load(PVPMilestoneRewardDataManager.Instance);
-        TakeErrors();
         var a = PVPMilestoneRewardDataManager.Instance.GetData("A");
         Assert.Equal([100, 250, 500], a.MilestoneEntries.Select(entry => entry.FamePointRequired));
         Assert.Single(PVPMilestoneRewardDataManager.Instance.GetData("B").MilestoneEntries);

@@ -51,7 +51,6 @@ public sealed class RegionalBoardTests : OnlineTest
         // A league's board is cut down to the region the same way.
         var league = Assert.Single(Boards(done => Pvp.Server.GetLeagueLeaderboard(true, done)));
         Assert.Equal("geo:NA", league.locale);
-        TakeErrors();
     }
 }
 

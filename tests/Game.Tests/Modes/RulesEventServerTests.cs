@@ -41,7 +41,6 @@ public sealed class RulesEventServerTests : OnlineTest
         Assert.Equal(150, Progress("E_Shootout").Score);
 
         Assert.False(Claim("M_Daily_Win"));
-        TakeErrors();
         PlayLeagueGame(win: 0);
         PlayLeagueGame();
         var coins = Coins;
@@ -49,7 +48,6 @@ public sealed class RulesEventServerTests : OnlineTest
         Assert.Equal(coins + 400, Coins);
         Assert.False(Claim("M_Daily_Win"));
         Assert.False(Claim("M_Nobody_Has_This"));
-        TakeErrors();
         Assert.Equal(coins + 400, Coins);
         var paid = Progress("M_Daily_Win");
         Assert.Empty(OnServer(player => player.Call.Get<Standings>().Claimable(paid)));
@@ -76,7 +74,6 @@ public sealed class RulesEventServerTests : OnlineTest
     public void Claim_all_missions_pays_every_reached_one_of_days_and_weeks_and_refuses_when_none_is()
     {
         Assert.False(Post("qj_rules_events/claim_all_milestone_rewards", new() { ["event_type"] = "Mission" }).Success);
-        TakeErrors();
         for (var game = 0; game < 3; game++)
             PlayLeagueGame();
         var coins = Coins;
@@ -84,7 +81,6 @@ public sealed class RulesEventServerTests : OnlineTest
         // Three games played pay 300, two won 400.
         Assert.Equal(coins + 700, Coins);
         Assert.False(Claim("M_Daily_Play"));
-        TakeErrors();
     }
 
     [Theory]
@@ -102,7 +98,6 @@ public sealed class RulesEventServerTests : OnlineTest
                 new() { ["first_completion"] = first, ["second_completion"] = second }
             ).Success
         );
-        TakeErrors();
         Assert.Equal(0, Progress("M_Daily_Moves").Score);
         Assert.Equal(1, Progress("M_Daily_Win").Score);
     }
@@ -116,11 +111,9 @@ public sealed class RulesEventServerTests : OnlineTest
                 new() { ["first_completion"] = "useMove", ["second_completion"] = "12" }
             ).Success;
         Assert.False(Report());
-        TakeErrors();
         PlayLeagueGame();
         Assert.True(Report());
         Assert.False(Report());
-        TakeErrors();
         Assert.Equal(12, Progress("M_Daily_Moves").Score);
     }
 

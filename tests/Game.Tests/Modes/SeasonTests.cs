@@ -263,7 +263,6 @@ public sealed class SeasonTests() : OnlineTest(typeof(Overheard<LeagueRewardsCla
         var claimed = Assert.Single(Overheard<LeagueRewardsClaimed>.By(Server));
         Assert.Equal(("Season_1", 0), (claimed.LeagueId, claimed.Difficulty));
         Assert.Contains(claimed.Rewards, item => item.Id == "SoftCurrency");
-        TakeErrors();
     }
 
     [Fact]

@@ -30,11 +30,9 @@ public sealed class StoryServerTests : OnlineTest
         Assert.Equal(CordavelErrorCode.GAME_REQUIREMENT_NOT_MET, ErrorOf(8000));
         // An academy player's story opens at its first game, and only there.
         Assert.False(TryStartLeagueMatch("Story_1", "ST1_G2"));
-        TakeErrors();
 
         Assert.True(Play("Story_1", "ST1_G1", win: 0));
         Assert.False(TryStartLeagueMatch("Story_1", "ST1_G2"));
-        TakeErrors();
         Assert.True(Play("Story_1", "ST1_G1", win: 1));
         Assert.True(Play("Story_1", "ST1_G2", win: 1));
         var kits = OnServer(player =>
@@ -47,7 +45,6 @@ public sealed class StoryServerTests : OnlineTest
         );
         // A won game is not played twice.
         Assert.False(TryStartLeagueMatch("Story_1", "ST1_G3") && TryEndLeagueMatch("Story_1", "ST1_G3", 1));
-        TakeErrors();
 
         Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
         var story = LeagueDataManager.Instance.GetData("Story_1");

@@ -53,7 +53,6 @@ public sealed class TowerClimbTests : OnlineTest
         var before = Coins;
         Assert.False(TryStartLeagueMatch(League, Floor(2)));
         Assert.Equal(CordavelErrorCode.PVEPROGRESSQUESTLOCKED, ErrorOf(8000));
-        TakeErrors();
 
         // The first try is free; a loss leaves the climb where it was, and the retry costs the floor's price.
         Assert.True(TryStartLeagueMatch(League, Floor(1)));

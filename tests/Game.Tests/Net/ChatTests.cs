@@ -120,7 +120,6 @@ public sealed class ChatTests : OnlineTest
             new() { ["message"] = """{"t":0,"m":"Hello?"}""" }
         );
         Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(ChatV2ServerController.CHAT_MESSAGE_FACTION));
-        TakeErrors();
     }
 
     [Theory]
@@ -146,7 +145,6 @@ public sealed class ChatTests : OnlineTest
 
         Assert.Equal(["""{"history":[]}"""], heard);
         Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(posted));
-        TakeErrors();
     }
 
     ChatFeature OpenChat(bool throughGameServer)

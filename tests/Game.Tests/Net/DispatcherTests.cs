@@ -38,7 +38,11 @@ public sealed class DispatcherTests : GameTest
         Receive(reply, (success, data) => calls.Add($"{success} {data?["a"]}".Trim()), status);
 
         Assert.Equal(expected, string.Join('|', calls));
-        TakeErrors();
+        ExpectErrors(
+            reply.Contains("boom") ? new[] { "boom" }
+            : status == 0 ? ["wrong format for callback response"]
+            : []
+        );
     }
 
     /// <summary>A request that ends well but with a body that is not an answer has failed, and can be tried again.</summary>
@@ -54,7 +58,6 @@ public sealed class DispatcherTests : GameTest
         ZVNWebRequestManager.JsCallback((_, answered) => heard = answered)(reply, (HttpStatusCode)status);
 
         Assert.Equal((HttpStatusCode)seen, heard);
-        TakeErrors();
     }
 
     [Fact]

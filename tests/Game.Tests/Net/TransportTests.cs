@@ -55,7 +55,7 @@ public sealed class TransportTests : OnlineTest
         Assert.Equal(expected, ErrorOf(Shop.Bought));
         Assert.False(JUMultiplayer.Instance.IsBlocked());
         Assert.Equal((100, 0), (Tokens, OnServer(player => player.Inventory.Wallet[Shop.Ticket])));
-        TakeErrors();
+        ExpectErrors(count is "many" ? new[] { "'count' is malformed.", "Server returned error" } : []);
     }
 
     [Theory]
@@ -72,7 +72,17 @@ public sealed class TransportTests : OnlineTest
         Assert.Equal(Math.Min(refusals, 4), Server.Faults.Struck);
         Assert.Equal(getsThrough ? [true] : [], answers);
         Assert.Equal(!getsThrough, JUMultiplayer.Instance.IsBlocked());
-        TakeErrors();
+        // TODO(Net): the request that gets through at last logs "Trying to unblock UI for message 1000 while blocked on 77001".
+        ExpectErrors(
+            getsThrough
+                ? new[]
+                {
+                    "The server is busy.",
+                    "Server returned error",
+                    "Trying to unblock UI for message 1000 while blocked on 77001",
+                }
+                : ["The server is busy.", "Server returned error"]
+        );
     }
 
     [Fact]
@@ -84,7 +94,7 @@ public sealed class TransportTests : OnlineTest
 
         Assert.Equal((2, 70), (Server.Faults.Struck, Tokens));
         Assert.Contains("77002 30", heard);
-        TakeErrors();
+        ExpectErrors("FAILED!!", "Network Request ERROR!!", "Writing out error");
     }
 
     [Fact]
@@ -346,7 +356,6 @@ public sealed class TransportTests : OnlineTest
             Host.Run(1);
         Assert.Null(again.Error);
         Assert.Equal(1, Said());
-        TakeErrors();
     }
 
     (IPubSubClient, List<string>) Connect()

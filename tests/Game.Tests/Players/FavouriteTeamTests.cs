@@ -29,7 +29,6 @@ public sealed class FavouriteTeamTests : OnlineTest
             ).Success
         );
         Assert.Equal(before, OnServer(player => player.Call.Get<Profile>().Team));
-        TakeErrors();
 
         Assert.True(
             Post(

@@ -68,7 +68,6 @@ public sealed class ObstacleTests : BoardTest
     )]
     public void A_malformed_number_in_a_character_gem_is_a_data_error(string kind, string error)
     {
-        TakeErrors();
         Lay($"R B Y\nP {kind} G\n. . .");
         Assert.Equal([error], TakeErrors());
     }
@@ -78,9 +77,8 @@ public sealed class ObstacleTests : BoardTest
     [InlineData(":")]
     public void An_armoured_gem_with_malformed_hit_points_starts_with_none_and_no_modifier(string parameters)
     {
-        TakeErrors();
         Lay($"R B Y\nP CharacterGem_Armored{parameters} G\n. . .");
-        TakeErrors();
+        ExpectErrors("DATA ERROR: expected obstacle HP int");
         var gem = this["B2"];
         Assert.Equal((0, 0, GemModifier.None), (gem.startingCounter, gem.Counter, gem.gemModifier));
     }

@@ -94,7 +94,6 @@ public sealed class FormationTests : OnlineTest
             );
         }
         Assert.Empty(Saved());
-        TakeErrors();
     }
 
     [Fact]
@@ -141,7 +140,6 @@ public sealed class FormationTests : OnlineTest
         }
         Assert.Equal([first], Stored());
         Assert.Empty(Saved());
-        TakeErrors();
     }
 
     [Fact]
@@ -166,7 +164,7 @@ public sealed class FormationTests : OnlineTest
             Assert.Equal((status, slot), (result.status, result.invalidItemIndex));
             Assert.Equal(status == Status.OK, ReferenceEquals(result, LoadoutValidationResult.OK));
         }
-        TakeErrors();
+        ExpectErrors("DATA ERROR: loadout formation does not exist");
 
         // A player moved into a second slot is a repeat only in the slot that he left.
         var moved = new FormationLoadoutItem(Starters, "FR_Rock", null);
@@ -207,7 +205,6 @@ public sealed class FormationTests : OnlineTest
         watch.Restart();
         Assert.Empty(Feature.Loadouts.GenerateDefaultLoadoutCharacterGroupIDs());
         Assert.True(watch.ElapsedMilliseconds < 50, $"{watch.ElapsedMilliseconds} ms");
-        TakeErrors();
 
         // With a second big there is a team: the best-sorted players in the open slots, the bigs last.
         var bigs = forms

@@ -81,6 +81,5 @@ public sealed class LoadoutRequirementsPopupTests : GameTest
             warnings,
             warning => warning.StartsWith("Loadout Requirements does not support category: Tier")
         );
-        TakeErrors();
     }
 }

@@ -51,7 +51,6 @@ public sealed class FirstPullTests : OnlineTest
         var coins = OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["SoftCurrency"]);
 
         Assert.False(Pull(10).Success);
-        TakeErrors();
         Assert.True(Pull(1).Success);
         Assert.Equal(
             ["Poster_SS_HBL_04", "SoftCurrency"],
@@ -62,7 +61,6 @@ public sealed class FirstPullTests : OnlineTest
 
         // A second pull finds it gone.
         Assert.False(Pull(1).Success);
-        TakeErrors();
         Assert.Equal(1, OnServer(player => player.Call.Get<Posters>()["Poster_SS_HBL_04"]));
         Assert.Equal(coins + 500, OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["SoftCurrency"]));
     }

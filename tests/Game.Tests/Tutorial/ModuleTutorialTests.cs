@@ -106,7 +106,6 @@ public sealed class ModuleTutorialTests : OnlineTest
     )
     {
         Assert.Equal(expected, TutorialModuleController.GetIntParameter(index, text, fallback));
-        TakeErrors();
     }
 
     [Fact]
@@ -175,7 +174,6 @@ public sealed class ModuleTutorialTests : OnlineTest
         Assert.False(Modules.CheckTrigger("screen_a"));
         Assert.Null(engine.CurrentStateID);
         Assert.Equal(["W1"], Modules.Dict["screen_a"].Select(module => module.State.ID));
-        TakeErrors();
     }
 
     [Theory]

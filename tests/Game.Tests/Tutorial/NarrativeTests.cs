@@ -75,7 +75,6 @@ public sealed class NarrativeTests : GameTest
         var overridden = new NarrativeUIController();
         engine.ApplyInkOverrides(overridden);
         Assert.Equal(40, overridden.TextCharacterSpeed);
-        TakeErrors();
     }
 
     [Theory]
@@ -92,7 +91,7 @@ public sealed class NarrativeTests : GameTest
         var engine = PlayStory(line);
         engine.StartNarrative();
         Assert.Equal(shown, engine.LocalizedText);
-        TakeErrors();
+        ExpectErrors(shown.StartsWith("Narrative exception") ? new[] { "more than 1 piece of dialog" } : []);
     }
 
     [Theory]

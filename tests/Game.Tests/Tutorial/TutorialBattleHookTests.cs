@@ -92,7 +92,6 @@ public sealed class TutorialBattleHookTests : HudMatchTest
         Assert.Null(Board.forcedPlayGridCell2);
         Assert.Contains(obstacle.SceneObject, TutorialController.ColliderRestrictionList);
         TutorialController.ColliderRestrictionList.Clear();
-        TakeErrors();
     }
 
     [Fact]
@@ -117,7 +116,6 @@ public sealed class TutorialBattleHookTests : HudMatchTest
         Assert.Equal([true, false, false], tiles.Take(3).Select(tile => tile.SceneObject.IsActiveSelf));
         Run("HideBattleCharacter()");
         Assert.All(tiles, tile => Assert.True(tile.SceneObject.IsActiveSelf));
-        TakeErrors();
     }
 
     [Fact]
@@ -138,6 +136,5 @@ public sealed class TutorialBattleHookTests : HudMatchTest
         );
         Assert.All(tiles.Where(tile => tile.IsReady), tile => Assert.True(tile.IsBright));
         Assert.Equal(ready, TutorialController.Instance.FindTargetObj("<find_ready_to_use_ability>"));
-        TakeErrors();
     }
 }

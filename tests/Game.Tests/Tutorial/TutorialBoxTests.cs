@@ -148,7 +148,6 @@ public sealed class TutorialBoxTests : LessonTest
         Engine.StopTutorial();
         Host.Run(TutorialPanel.TapToContinueSeconds + 1);
         Assert.Equal(1, nudges);
-        TakeErrors();
     }
 
     [Fact]

@@ -55,7 +55,6 @@ public sealed class TutorialFlowHookTests : LessonTest
         TutorialCalls.RunAction(call, null);
         Assert.Equal(next, Engine.OverwriteNextState?.ID);
         Engine.OverwriteNextState = null;
-        TakeErrors();
     }
 
     [Fact]
@@ -70,7 +69,6 @@ public sealed class TutorialFlowHookTests : LessonTest
         Assert.False(Engine.IsAnyTutorialActive());
         Assert.False(InputLock.IsLocked());
         Assert.Equal(ZVNLocalization.Get("!!TUT_F1_TAP"), UIToolTipController.Instance.text.Text);
-        TakeErrors();
     }
 
     [Fact]
@@ -91,7 +89,6 @@ public sealed class TutorialFlowHookTests : LessonTest
 
         TutorialCalls.RunAction("AdvanceTutorial(-1)", Engine.currentState);
         Assert.False(Engine.IsAnyTutorialActive());
-        TakeErrors();
     }
 
     [Fact]
@@ -108,7 +105,6 @@ public sealed class TutorialFlowHookTests : LessonTest
         Host.Run(seconds: 0.2f);
         Assert.Equal("F2", Engine.CurrentStateID);
         Engine.StopTutorial();
-        TakeErrors();
     }
 
     [Theory]
@@ -124,7 +120,6 @@ public sealed class TutorialFlowHookTests : LessonTest
         Assert.Equal("Fight4_UseFinisher", Engine.CurrentStateID);
         Engine.StopTutorial();
         Assert.False(InputLock.IsLocked());
-        TakeErrors();
     }
 
     [Fact]
@@ -155,7 +150,6 @@ public sealed class TutorialFlowHookTests : LessonTest
         {
             TutorialScreenHooks.PreMatchSelectedSlot = before;
         }
-        TakeErrors();
     }
 
     [Fact]
@@ -187,7 +181,6 @@ public sealed class TutorialFlowHookTests : LessonTest
         TutorialCalls.RunAction("CloseRankupPopup", null);
         Host.Settle();
         Assert.Null(UIManager.Instance.TopScreen());
-        TakeErrors();
     }
 
     [Fact]
@@ -205,7 +198,6 @@ public sealed class TutorialFlowHookTests : LessonTest
         Host.Settle();
         Assert.Null(UIManager.Instance.TryGetScreen<LegalPopupViewController>());
         Assert.True(Done());
-        TakeErrors();
     }
 
     [Theory]
@@ -233,6 +225,5 @@ public sealed class TutorialFlowHookTests : LessonTest
         TutorialCalls.RunAction("EnableNotifications", null);
         Assert.Equal(noticesOn || !cancelled, profile.LocalNotificationsEnabled);
         TutorialController.processedNotificationTutorial = false;
-        TakeErrors();
     }
 }

@@ -24,7 +24,8 @@ public sealed class TutorialMatchTests : MatchPlayTest
 
         Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
         Assert.True(Match.OKToAcceptInputForMove());
-        TakeErrors();
+        // TODO(Battle): the match is made twice ("game already exists!"), and it starts with no home team background.
+        ExpectErrors("battleBG package is empty", "game already exists!", "home team background not found");
     }
 
     [Theory]
@@ -71,6 +72,7 @@ public sealed class TutorialMatchTests : MatchPlayTest
             Assert.Equal(BattleGameQVA.GAME_PERIOD_COUNT, Match.GamePeriod);
             Host.RunUntil(() => Match.GameSecondsRemaining <= 0, 10);
         }
-        TakeErrors();
+        // TODO(Battle): the match starts with no home team background, so its background package is empty.
+        ExpectErrors("battleBG package is empty", "home team background not found");
     }
 }

@@ -314,7 +314,9 @@ public sealed class TutorialTests : OnlineTest
         var overrides = TutorialQuestOverrideDict.Parse(text);
         var shown = overrides.OrderBy(pair => pair.Key).Select(pair => $"{pair.Key}={Show(pair.Value)}");
         Assert.Equal(expected, string.Join(' ', shown));
-        TakeErrors();
+        ExpectErrors(
+            text.Contains(",x,") ? new[] { "Invalid game override int array element for 'StartingScores'" } : []
+        );
 
         static string Show(object value) =>
             value switch

@@ -38,7 +38,7 @@ public sealed class TriggerScriptTests : GameTest
         Assert.Null(AbilityTriggerScript.GetTriggerScript(bench.Move(null, "").Item!.Form.triggerScriptData, null));
         Assert.Empty(TakeErrors());
         var abstractBase = bench.Move(null, "DZPowerScript").Item!.Form.triggerScriptData;
-        TakeErrors();
+        ExpectErrors("DATA ERROR: AbilityTriggerScript");
         Assert.Null(AbilityTriggerScript.GetTriggerScript(abstractBase, null));
         Assert.Equal(["DATA ERROR: AbilityTriggerScript \"DZPowerScript\" not defined in code!"], TakeErrors());
     }

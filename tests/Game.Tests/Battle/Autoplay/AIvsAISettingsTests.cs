@@ -86,7 +86,6 @@ public sealed class AIvsAIHookTests : OnlineTest
         LoadTables();
         autoplay = AutoplayManager.Instance;
         autoplay.ResetAIvsAI();
-        TakeErrors();
     }
 
     static AIvsAISettingsQVA TwoLineups(int numLoops, params string[] ids) =>

@@ -25,6 +25,5 @@ public sealed class AutoplayMoveTests : HudMatchTest
         // The computer's first move of the turn was the ready one, not a tap of the board.
         Assert.Same(ability, Match.usingAbilityState);
         autoplay.OnAutoplayToggleButtonPress();
-        TakeErrors();
     }
 }

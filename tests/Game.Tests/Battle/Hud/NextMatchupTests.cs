@@ -33,7 +33,8 @@ public sealed class NextMatchupTests : HudMatchTest
             Assert.True(tile.SceneObject.IsActive);
             Assert.NotNull(tile.playerState);
         }
-        TakeErrors();
+        // TODO(Battle): the match starts with no home team background, so its background package is empty.
+        ExpectErrors("battleBG package is empty", "home team background not found");
     }
 }
 
@@ -57,6 +58,5 @@ public sealed class PointsBannerTests : HudMatchTest
             var rect = tile.SceneObject.Get<Vellcourt.Engine.Ui.LayoutRect>()!.ScreenRect;
             Assert.False(banner.Overlaps(rect), $"the banner {banner} lies over {tile.SceneObject.Name} {rect}");
         }
-        TakeErrors();
     }
 }

@@ -39,6 +39,5 @@ public sealed class RevivePopupTests : OnlineTest
         popup.CloseScreen();
         Host.Settle();
         Assert.Equal((0, 2), (revived, declined));
-        TakeErrors();
     }
 }

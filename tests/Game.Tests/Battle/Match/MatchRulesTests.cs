@@ -57,7 +57,6 @@ public sealed class MatchRulesTests : GameTest
             ["DATA ERROR: OVR for starting games is not an integer: x"],
             TakeErrors().Where(e => e.Contains("OVR"))
         );
-        TakeErrors();
     }
 
     [Theory]

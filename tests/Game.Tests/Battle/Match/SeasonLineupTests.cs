@@ -58,7 +58,6 @@ public sealed class SeasonLineupTests : OnlineTest
         Spawn<BoostController>();
         QuestDataManager.Instance.Load("""[{ "QuestID": "Q_Rated", "a0": "NoSuchLeague", "ovr": [60, 70, 80] }]""");
         var quest = (SportsQuestData)QuestDataManager.Instance.GetData("Q_Rated");
-        TakeErrors();
         quest.Validate();
         Assert.Contains("DATA ERROR: quest league does not exist: NoSuchLeague", TakeErrors());
         List<CharacterItem?> five =

@@ -34,7 +34,6 @@ public sealed class TeamsTests : GameTest
                 formation,
                 null
             );
-        TakeErrors();
     }
 
     [Fact]

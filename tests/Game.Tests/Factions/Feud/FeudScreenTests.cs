@@ -112,7 +112,6 @@ public sealed class FeudScreenTests : GameTest
         Preferences.SetString(FactionFeudBrawlTileScript.OpponentsPreference, "{not json");
         Assert.False(FactionFeudBrawlTileScript.ApplyStoredClaims([free]));
         Assert.False(Preferences.Has(FactionFeudBrawlTileScript.OpponentsPreference));
-        TakeErrors();
     }
 
     [Fact]
@@ -398,7 +397,6 @@ public sealed class FeudScreenTests : GameTest
         UIManager.Instance.TryGetScreen<FactionFeudController>()!.RedrawFactionFeudData(false);
         Host.Run(2);
         Assert.Equal(carried, hurt.CalculateCurrentHP());
-        TakeErrors();
     }
 
     [Fact]
@@ -441,7 +439,6 @@ public sealed class FeudScreenTests : GameTest
         Assert.Equal(DisplayMode.BrawlingNoOpp, hub.currentDisplayMode);
         Assert.NotNull(hub.BrawlTileScript);
         Assert.Single(hub.BrawlTileScript!.OpponentGroups);
-        TakeErrors();
     }
 
     [Fact]
@@ -460,7 +457,8 @@ public sealed class FeudScreenTests : GameTest
         Host.Run(1);
         Assert.True(hub.isJoinRequested);
         Assert.Contains(roster, feuds.curPendingMatchup!.members);
-        TakeErrors();
+        // TODO(Net): with no server settings written, a request's address throws "Could not find file …server_settings.json" inside the routine that sends it, where the request should fail as one that found no server.
+        ExpectErrors("server_settings.json");
     }
 
     [Fact]
@@ -474,7 +472,6 @@ public sealed class FeudScreenTests : GameTest
         hub.JoinPendingMatchup();
         Assert.False(hub.isJoinRequested);
         Assert.DoesNotContain(roster, team.members);
-        TakeErrors();
     }
 
     [Fact]
@@ -491,7 +488,6 @@ public sealed class FeudScreenTests : GameTest
         Assert.True(home.FactionFeudTray!.IsShown);
         Assert.Equal(AllianceFactionFeudTrayScript.DisplayMode.LIVE, home.FactionFeudTray.currentDisplayMode);
         Assert.Same(feuds.curFactionFeud, home.currentFeud);
-        TakeErrors();
     }
 
     static FactionFeudMemberLineupTileScript Plate() =>
@@ -519,7 +515,6 @@ public sealed class FeudScreenTests : GameTest
         PopulateEmpty(plate, isSetup: false, isJoined: true);
         Assert.Equal(FactionFeudMemberLineupTileScript.RoutingSetupLineup, plate.routing);
         Assert.Equal(FactionFeudMemberLineupTileScript.SetupButtonName, plate.SceneObject.Name);
-        TakeErrors();
     }
 
     [Fact]
@@ -554,7 +549,6 @@ public sealed class FeudScreenTests : GameTest
         Host.Run(1);
         Assert.True(arrived);
         Assert.Equal(-200, plate.Transform.LocalPosition.Y, 1);
-        TakeErrors();
     }
 
     sealed class FloatTolerance : IEqualityComparer<(float, float)>

@@ -90,7 +90,8 @@ public sealed class FeudServerTests : OnlineTest
         OnServer(player => player.Inventory.Charge("FF_Token_1", player.Inventory.Wallet["FF_Token_1"]));
         Assert.False(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
         Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FactionFeudServerController.JOIN_TEAM));
-        TakeErrors();
+        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
+        ExpectErrors("No SimplePopupController is there");
 
         OnServer(player => player.Inventory.Grant("FF_Token_1", 1));
         // A player whom a fight card holds keeps his look locked whatever the feud says of the others.
@@ -137,7 +138,6 @@ public sealed class FeudServerTests : OnlineTest
         Assert.True(Ask(done => Feud.Server.ReleaseOpponent(first.member.ID, me.teamIds[0], done)).Success);
         Assert.False(Ask(done => Feud.Server.ClaimOpponent(third.member.ID, me.teamIds[1], third.id, done)).Success);
         Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
-        TakeErrors();
 
         var target = first.member.GetWrestlerTeamIds()[first.index].Where(id => id.Length > 0).ToList();
         Assert.True(Ask(done => Feud.Server.ClaimOpponent(first.member.ID, me.teamIds[0], first.id, done)).Success);
@@ -151,7 +151,6 @@ public sealed class FeudServerTests : OnlineTest
         Assert.False(EndFeudMatch(win: 0, ["SS_NOBODY"], [0.5]));
         var knockedOut = target.Select(_ => 0.0).ToArray();
         Assert.False(EndFeudMatch(win: 1, target, knockedOut, "{\"playerScore\":3,\"opponentScore\":9}"));
-        TakeErrors();
         Assert.True(EndFeudMatch(win: 1, target, knockedOut, "{\"playerScore\":9,\"opponentScore\":3}"));
 
         Assert.True(State());
@@ -161,7 +160,6 @@ public sealed class FeudServerTests : OnlineTest
         Assert.True(Manager.curAllianceMatchup!.GetPlayerMember()!.warScore > 0);
         // The match was counted once: the same end again finds no match open.
         Assert.False(EndFeudMatch(win: 1, target, knockedOut));
-        TakeErrors();
     }
 
     /// <summary>
@@ -244,7 +242,6 @@ public sealed class FeudServerTests : OnlineTest
         );
         Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
         Assert.Null(Manager.curOpponentMatchup!.GetMemberByID(shown.ID)!.GetClaimedTeamIdByMemberId(Link.PlayerId));
-        TakeErrors();
     }
 
     [Fact]
@@ -254,7 +251,6 @@ public sealed class FeudServerTests : OnlineTest
         UntilBrawl();
         Assert.False(Ask(done => Feud.Server.EndBrawl(true, done)).Success);
         Assert.Equal(CordavelErrorCode.FeudBrawlGoesOn, ErrorOf(FactionFeudServerController.FF_END_BRAWL));
-        TakeErrors();
         var coins = OnServer(player => player.Inventory.Wallet["SoftCurrency"]);
 
         Host.Clock.Advance(TimeSpan.FromMinutes(61));
