@@ -1,3 +1,4 @@
+using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -47,19 +48,53 @@ public sealed class MissionsTests : JourneyFolder
         Assert.False(movedUnderTap, "the rows took their new order while a tap could land on them");
     }
 
+    /// <summary>
+    /// Season games from home until the missions tab has three milestones to claim: two games do it when both are won
+    /// (the wins' mission), a third whatever the scores (the games' mission). A rank's popup that a game raises is put
+    /// off. It ends on the tab.
+    /// </summary>
+    /// <returns>The games played.</returns>
+    static int PlayUntilThreeToClaim(Pilot pilot)
+    {
+        const int Most = 3;
+        pilot.Do("start\nsettle\nplay-on best\nsettle\nback\nsettle");
+        for (var games = 2; ; games++)
+        {
+            pilot.Do("play-on best\nsettle\nrun 2\nsettle");
+            if (Sight.Find("Later").Any(later => Sight.Reach(later) is not null))
+                pilot.Do("tap Later\nsettle");
+            pilot.Do("back\nsettle\ntap Missions\nsettle");
+            if (games == Most || MissionMainController.GetClaimableCount(Screen.Missions) >= 3)
+                return games;
+            pilot.Do("back\nsettle");
+        }
+    }
+
+    /// <summary>The Go of the tab's first mission that a season game moves, if one is still to do.</summary>
+    static SceneObject? GameMissionsGo() =>
+        Screen
+            .Tiles.Where(tile =>
+                tile.CellData?.PointMethod is { } method
+                && (
+                    method.CompletionCondition is "win" or "useMove" or "powerGem"
+                    || method is { CompletionCondition: "battle", CompletionType1: not "pvp" }
+                )
+            )
+            .Select(tile => tile.GetGoButton()?.SceneObject)
+            .FirstOrDefault(go => go is not null && Sight.Reach(go) is not null);
+
     int Coins(Pilot pilot) =>
         pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency"]);
 
     [Fact]
     public void A_game_moves_the_missions_which_pay_once_claimed_reset_the_next_day_and_hold_after_a_relaunch()
     {
+        int games;
         using (var pilot = new Pilot(Options))
         {
-            // The second win raises the player's rank, whose popup he puts off.
-            pilot.Do("start\nsettle\nplay-on best\nsettle\nback\nsettle\nplay-on best\nsettle\nrun 2\nsettle");
-            pilot.Do("tap Later\nsettle\nback\nsettle\ntap Missions\nsettle");
-            // Two games played, with their moves and power-gem blasts reported: the daily missions that count them move.
-            Assert.Equal(2, Row("M_Daily_Play").point);
+            games = PlayUntilThreeToClaim(pilot);
+            // The games played, with their moves and power-gem blasts reported: the daily missions that count them move.
+            Assert.Equal(games, Row("M_Daily_Play").point);
             var moves = Row("M_Daily_Moves");
             Assert.True(moves.claimable, $"the moves mission stands at {moves.point}/{moves.target}");
 
@@ -68,7 +103,7 @@ public sealed class MissionsTests : JourneyFolder
                 call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["SoftCurrency_Oil"]
             );
             // One mission claimed on its own tile, then the rest all at once.
-            Assert.True(claimable >= 3, $"{claimable} milestones to claim after two games");
+            Assert.True(claimable >= 3, $"{claimable} milestones to claim after {games} games");
             ClaimOneWatchingEachFrame(pilot, claimable);
             Assert.Equal(claimable - 1, MissionMainController.GetClaimableCount(Screen.Missions));
             pilot.Do("tap ClaimAll\nsettle");
@@ -79,8 +114,16 @@ public sealed class MissionsTests : JourneyFolder
             Assert.False(Row("M_Daily_Moves").claimable);
             Assert.Equal(0, MissionMainController.GetClaimableCount(Screen.Missions));
 
-            // Go leads to the season's next game.
-            pilot.Do("tap Go\nsettle");
+            // Go leads to the season's next game, from a mission that games move: today's, or the week's wins once
+            // today's are all done.
+            if (GameMissionsGo() is not { } go)
+            {
+                pilot.Do("tap Weekly\nsettle");
+                go = GameMissionsGo();
+            }
+            Assert.NotNull(go);
+            pilot.Tap(go);
+            pilot.Do("settle");
             Assert.NotNull(UIManager.Instance.TryGetScreen<PlayHubController>());
             pilot.Do("back\nsettle");
 
@@ -115,7 +158,7 @@ public sealed class MissionsTests : JourneyFolder
         using (var again = new Pilot(Options))
         {
             again.Do("start\nsettle\ntap Missions\nsettle");
-            Assert.Equal(2, Row("M_Daily_Play").point);
+            Assert.Equal(games, Row("M_Daily_Play").point);
             Assert.False(Row("M_Daily_Moves").claimable);
             Assert.True(Row("M_Daily_Moves").IsComplete);
             again.Do("back\nsettle\nskip 24h\nsettle\ntap Missions\nsettle");
