@@ -125,7 +125,8 @@ public sealed class WholeGameJourneyTests : JourneyFolder
         Meet(pilot, "tap Roster");
         GearTests.OpenHisGear(pilot);
         pilot.Lessons();
-        pilot.Do("tap Slot0/GearSlot\nwait Equip\ntap Equip\nsettle");
+        // The piece's own screen has a lesson of its own, over it, the first time it opens.
+        pilot.Do("tap Slot0/GearSlot\nsettle\nlessons\nwait Equip\ntap Equip\nsettle");
         Assert.True(RosterTests.Record(GearTests.Starter).GearSlotState[0]);
         pilot.GoHome();
 
