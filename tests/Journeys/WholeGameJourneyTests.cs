@@ -188,6 +188,13 @@ public sealed class WholeGameJourneyTests : JourneyFolder
         pilot.GoHome();
     }
 
+    static int Attacks(Pilot pilot) =>
+        pilot.Server.Transact(call =>
+            call.Db.Find<int>(
+                $"SELECT COUNT(*) FROM pvp_battles WHERE player_id = {pilot.Link.PlayerId} AND defender = 0"
+            )
+        );
+
     /// <summary>Two season games, their missions claimed, and a Versus match with its battle log.</summary>
     static void SeasonMissionsAndVersus(Pilot pilot)
     {
@@ -204,9 +211,11 @@ public sealed class WholeGameJourneyTests : JourneyFolder
         if (VersusTests.Reachable("InputField"))
             pilot.Do("tap InputField\ntype Coach Vell\ntap Yes\nsettle");
         pilot.Lessons();
-        var points = VersusTests.Standing.rankpoint;
+        // The match counts whatever its result: a loss at no rank points leaves them at none, as the rivals of the day
+        // can beat the best play.
+        var attacks = Attacks(pilot);
         VersusTests.PlayMatch(pilot, "best");
-        Assert.NotEqual(points, VersusTests.Standing.rankpoint);
+        Assert.Equal(attacks + 1, Attacks(pilot));
         // Away for a few hours, a bot attacks the defence; back in the hub, the battle log shows both matches.
         pilot.Do("lessons\nback\nsettle\nskip 4h\nsettle");
         for (var step = 0; step < 4 && UIManager.Instance.TopScreen() is not PVPHubPanel; step++)
