@@ -36,6 +36,12 @@ static class StandingsTemplates
     const float RewardScale = 0.5f;
     const float RewardsWidth = 4 * Items.ItemTileTemplate.Side + 12;
 
+    // A calendar row's game name, and its score over the Replay of a game lost.
+    const float GameNameWidth = 100;
+    const float ScoreWidth = 88;
+    const float ReplayHeight = 32;
+    const float ScoreReplayGap = 4;
+
     [Template(PlayHubController.STANDINGS_TAB_PREFAB_NAME)]
     static SceneObject Standings() =>
         Make<PlayStandingsTabScreen>(tab =>
@@ -361,18 +367,18 @@ static class StandingsTemplates
                                     Label("", Theme.Strong).Into(out tile.val_GameName)
                                 )
                                 .Gap(2)
-                                .Width(100),
+                                .Width(GameNameWidth),
                             Image().Size(44).Into(out tile.img_TeamIcon),
                             Label("", Theme.Heading).Width(28).Into(out tile.val_WinOrLose),
                             Column(
                                     Label("", Theme.Strong).Into(out tile.val_Scores),
                                     Button("Replay", "!!CALENDAR_REPLAY", tile.OnClickReplay, ButtonStyle.Secondary)
-                                        .Size(88, 32)
+                                        .Size(ScoreWidth, ReplayHeight)
                                         .Hidden()
                                         .Into(out tile.buttonReplay)
                                 )
-                                .Gap(4)
-                                .Width(88),
+                                .Gap(ScoreReplayGap)
+                                .Width(ScoreWidth),
                             Spacer(),
                             Group("Rewards", rewards.Into(out tile.itemGrid))
                                 .Size(RewardsWidth * RewardScale, Items.ItemTileTemplate.Side * RewardScale)
