@@ -84,32 +84,10 @@ static class DesktopGame
                 SimulatedPurchases = true,
             }
         );
-        TellOfTheSave(server);
+        SaveNotices.TellOfTheSave(server);
         server.WriteClientSettings(folders.Settings);
         using var host = new DesktopHost(VellcourtGame.Title, folders, log);
         host.Run(VellcourtGame.Launch);
-    }
-
-    /// <summary>What the server did about the saved game at its start, for the start-up scene to tell once.</summary>
-    static void TellOfTheSave(GameServer server)
-    {
-        var recovery = server.Recovery;
-        if (recovery is { RestoredFrom: { } copiedAt })
-            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
-        switch (recovery)
-        {
-            case { Journal: JournalTrouble.Lost, FoldedAt: { } since }:
-                StartupNotices.SaveJournalLost(since);
-                break;
-            case { Journal: JournalTrouble.Damaged, FoldedAt: { } since, JournalKept: { } kept }:
-                StartupNotices.SaveJournalDamaged(since, kept);
-                break;
-            case { Journal: JournalTrouble.Foreign, JournalKept: { } kept }:
-                StartupNotices.SaveJournalLeftOut(kept);
-                break;
-        }
-        if (server.CopyFailure is { } reason)
-            StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
     }
 
     static int ReportCrash(Exception exception, LogFile log)

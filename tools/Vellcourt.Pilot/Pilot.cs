@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Boot;
 using Vellcourt.Content;
+using Vellcourt.Desktop;
 using Vellcourt.Engine;
 using Vellcourt.Server;
 using Vellcourt.Server.Storage;
@@ -27,34 +28,12 @@ public sealed partial class Pilot : IDisposable
         };
         Link = Options.ServerSettings is { } settings ? ServerLink.To(Host, settings) : new ServerLink(Host);
         if (Link.Local is { } server)
-            TellOfTheSave(server);
+            SaveNotices.TellOfTheSave(server);
         VellcourtGame.Register();
         if (Options.Watch)
             Window.Show();
         if (Options.LaunchGame)
             VellcourtGame.Launch();
-    }
-
-    /// <summary>What the server did about the saved game at its start, told once by the start-up scene as the desktop does.</summary>
-    static void TellOfTheSave(GameServer server)
-    {
-        var recovery = server.Recovery;
-        if (recovery is { RestoredFrom: { } copiedAt })
-            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
-        switch (recovery)
-        {
-            case { Journal: JournalTrouble.Lost, FoldedAt: { } since }:
-                StartupNotices.SaveJournalLost(since);
-                break;
-            case { Journal: JournalTrouble.Damaged, FoldedAt: { } since, JournalKept: { } kept }:
-                StartupNotices.SaveJournalDamaged(since, kept);
-                break;
-            case { Journal: JournalTrouble.Foreign, JournalKept: { } kept }:
-                StartupNotices.SaveJournalLeftOut(kept);
-                break;
-        }
-        if (server.CopyFailure is { } reason)
-            StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
     }
 
     public PilotOptions Options { get; }

@@ -76,8 +76,9 @@ public sealed class DispatcherTests : GameTest
             var (reply, callbacks) = (Mutate(seeds[i % seeds.Length], random), 0);
             Receive(reply, (_, _) => callbacks++);
             Assert.True(callbacks == 1, reply);
-            TakeErrors();
         }
+        // A garbled reply is told of, as a reply of the wrong shape or as what its messages raised as they were read.
+        ExpectErrors("wrong format for callback response", $"({JUMultiplayer.ReadingAReply})");
     }
 
     [Fact]

@@ -163,6 +163,9 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
             completion?.Invoke();
     }
 
+    /// <summary>Where the log places an error that a reply's messages raised as they were read.</summary>
+    public const string ReadingAReply = "reading a reply's messages";
+
     /// <summary>Dispatches a reply's messages. Whatever goes wrong, the requester is called back exactly once.</summary>
     void ProcessReply(MultiplayerCallback reply)
     {
@@ -189,7 +192,7 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
         }
         catch (Exception error)
         {
-            Log.Exception(error);
+            Log.Exception(error, ReadingAReply);
             success = false;
         }
         SetMessageHandler(JUMPMessageType.CALLBACK_DATA, null);

@@ -1,0 +1,33 @@
+using Vellcourt.Boot;
+using Vellcourt.Server;
+using Vellcourt.Server.Storage;
+
+namespace Vellcourt.Desktop;
+
+/// <summary>
+/// Hands what the server did about the saved game at its start to the start-up scene, which tells it once. The desktop
+/// and the pilot, which both start a server of their own, share it.
+/// </summary>
+static class SaveNotices
+{
+    public static void TellOfTheSave(GameServer server)
+    {
+        var recovery = server.Recovery;
+        if (recovery is { RestoredFrom: { } copiedAt })
+            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
+        switch (recovery)
+        {
+            case { Journal: JournalTrouble.Lost, FoldedAt: { } since }:
+                StartupNotices.SaveJournalLost(since);
+                break;
+            case { Journal: JournalTrouble.Damaged, FoldedAt: { } since, JournalKept: { } kept }:
+                StartupNotices.SaveJournalDamaged(since, kept);
+                break;
+            case { Journal: JournalTrouble.Foreign, JournalKept: { } kept }:
+                StartupNotices.SaveJournalLeftOut(kept);
+                break;
+        }
+        if (server.CopyFailure is { } reason)
+            StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
+    }
+}
