@@ -13,6 +13,7 @@ using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;
 using GemType = DZProto.GemType;
+using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
 namespace Vellcourt.Battle;
 
@@ -273,6 +274,9 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
             }
             var cell = (AutoplayLogicType)logic switch
             {
+                AutoplayLogicType.AnyColorClearCombo => FindPowerCombo(board, groups, ColorClearCombos),
+                AutoplayLogicType.CurrentColorClear => FindColorClear(groups, focused),
+                AutoplayLogicType.AnyPowerGemCombo => FindPowerCombo(board, groups, PowerGemCombos),
                 AutoplayLogicType.CurrentMakePowerGem => TapCell(FindGroup(groups, 5, focused, ordered: true)),
                 AutoplayLogicType.AnyMakePowerGems => TapCell(FindGroup(groups, 5, GemType.None, ordered: true)),
                 AutoplayLogicType.AnyPowerGem => RandomOf(
@@ -388,6 +392,59 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
         callback(null);
         runningAI = false;
     }
+
+    /// <summary>The effects of a group that holds a colour clear and another power gem.</summary>
+    internal static readonly HashSet<PowerEffectType> ColorClearCombos =
+    [
+        PowerEffectType.ColorIntoLineClear,
+        PowerEffectType.ColorIntoAreaClear,
+        PowerEffectType.ClearBoard,
+    ];
+
+    /// <summary>Every effect but a lone line or bomb's: those of power gems together, and a colour clear's.</summary>
+    internal static readonly HashSet<PowerEffectType> PowerGemCombos =
+    [
+        .. Enum.GetValues<PowerEffectType>()
+            .Where(effect => effect is >= PowerEffectType.ClearArea5x5 and <= PowerEffectType.ClearArea7x5),
+    ];
+
+    /// <summary>
+    /// A cell of a group whose power gems together make one of the effects asked for, the one that clears most. The
+    /// group's effect is weighed without being left on its gems: a gem that kept it would fire it when cleared otherwise.
+    /// </summary>
+    internal static PZGameGridCell? FindPowerCombo(
+        PZGameBoard board,
+        List<GemMatch> groups,
+        IReadOnlySet<PowerEffectType> effects
+    )
+    {
+        List<(PZGameGridCell Cell, int Value)> found = [];
+        foreach (var group in groups)
+        {
+            var (effect, clearedColor, _) = DZGameBoard.GetPowerEffectType(group);
+            if (!effects.Contains(effect))
+                continue;
+            found.AddRange(
+                group
+                    .matches.Where(cell => cell.block is DZGameBlock)
+                    .Select(cell => (cell, DZGameBlock.GetPowerEffectSortValue(board, effect, clearedColor)))
+            );
+        }
+        if (found.Count == 0)
+            return null;
+        RectTransformExtensions.Shuffle(found);
+        return found.MaxBy(candidate => candidate.Value).Cell;
+    }
+
+    /// <summary>A colour-clear gem in a group that clears the colour of the user's player in focus.</summary>
+    internal static PZGameGridCell? FindColorClear(List<GemMatch> groups, GemType focused) =>
+        RandomOf(
+            groups
+                .SelectMany(group => group.matches)
+                .Where(cell =>
+                    cell.block?.gemType is { } type && type.IsColorClearGem() && type.GetClearedColor() == focused
+                )
+        );
 
     /// <summary>The biggest group touching an obstacle's cell from one of its four sides.</summary>
     static GemMatch? FindGroupNextTo(PZGameBoard board, List<GemMatch> groups, PZGameBlock obstacle)

@@ -137,12 +137,15 @@ public class DZGameBlock : PZGameBlock
     }
 
     /// <summary>About how many gems this one would clear; the computer plays the greatest first.</summary>
-    public int GetPowerEffectSortValue()
+    public int GetPowerEffectSortValue() => GetPowerEffectSortValue(board, powerEffectType, clearedColor);
+
+    /// <summary>About how many gems an effect would clear on a board, a colour's effects by that colour's gems.</summary>
+    public static int GetPowerEffectSortValue(PZGameBoard? board, PowerEffectType effect, GemType clearedColor)
     {
         if (board is not { gridWidth: var width, gridHeight: var height })
             return 0;
         var longest = Math.Max(width, height);
-        return powerEffectType switch
+        return effect switch
         {
             PowerEffectType.ClearVertical => height,
             PowerEffectType.ClearHorizontal => width,
