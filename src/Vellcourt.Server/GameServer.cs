@@ -178,7 +178,7 @@ public sealed class GameServer : IDisposable
             {
                 copies.Journal.Committed(database);
             }
-            catch (IOException error)
+            catch (Exception error) when (error is IOException or SqliteException)
             {
                 Options.ReportError($"The saved game's journal could not be noted: {error.Message}");
             }

@@ -125,6 +125,10 @@ public sealed class SaveCopyTests : IDisposable
             { "the journal of an earlier launch put beside it", 3, JournalTrouble.Foreign },
             // The copy before the fold comes back, and the journal begun after it must not be replayed onto it.
             { "save and its newest copy deleted", 2, JournalTrouble.Foreign },
+            // Put back by hand with the journal and its note left beside it: only the very file it was written onto
+            // takes it, and an older state of the same save is not that file.
+            { "the copy before the fold put back in the save's place", 2, JournalTrouble.Foreign },
+            { "the copy taken at the fold put back in the save's place", 6, JournalTrouble.None },
         };
 
     [Theory]
@@ -170,6 +174,12 @@ public sealed class SaveCopyTests : IDisposable
             case "save and its newest copy deleted":
                 File.Delete(Save);
                 File.Delete(Copies[^1]);
+                break;
+            case "the copy before the fold put back in the save's place":
+                File.Copy(Copies[^2], Save, overwrite: true);
+                break;
+            case "the copy taken at the fold put back in the save's place":
+                File.Copy(Copies[^1], Save, overwrite: true);
                 break;
         }
         var beside = File.Exists(journal) ? await File.ReadAllBytesAsync(journal) : null;

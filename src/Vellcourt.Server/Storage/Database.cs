@@ -46,6 +46,13 @@ public sealed class Database : IService, IDisposable
             is [(0, var written, var folded)]
         && written == folded;
 
+    /// <summary>
+    /// Writes <paramref name="generation"/> into the file's header, where it can be read from the file alone: which
+    /// state of the saved game a file is.
+    /// </summary>
+    internal void MarkGeneration(int generation) =>
+        RunScript(string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {generation}"));
+
     /// <summary>Copies every page into the database at <paramref name="path"/>, which is replaced, by SQLite's own backup.</summary>
     internal void CopyTo(string path)
     {

@@ -20,10 +20,10 @@ public enum JournalTrouble
 }
 
 /// <summary>
-/// The journal of the saved game, and the server's own note beside it of when the journal was last folded into the file
-/// and which journal has been begun since. SQLite replays whatever journal it finds beside a file, silently skips what
-/// it cannot read and says nothing when one is gone; the note lets the server tell which journal belongs, and what was
-/// lost.
+/// The journal of the saved game, and the server's own note beside it of when the journal was last folded into the file,
+/// which generation of the file that fold left, and which journal has been begun since. SQLite replays whatever journal
+/// it finds beside a file, silently skips what it cannot read and says nothing when one is gone; the note lets the
+/// server tell which journal belongs to which file, and what was lost.
 /// </summary>
 sealed class SaveJournal(string file, TimeProvider clock)
 {
@@ -42,6 +42,12 @@ sealed class SaveJournal(string file, TimeProvider clock)
 
     DateTimeOffset foldedAt;
 
+    /// <summary>The generation the file holds since the last whole fold, or null for a file from before generations.</summary>
+    int? generation;
+
+    /// <summary>The generation marked in the journal by a fold that has not yet ended whole: the file may hold either.</summary>
+    int? folding;
+
     /// <summary>When the last launch last folded the journal in, as it noted it or else as the file's time says.</summary>
     public DateTimeOffset? LastLaunchFoldedAt { get; private set; }
 
@@ -58,6 +64,15 @@ sealed class SaveJournal(string file, TimeProvider clock)
             return (Lost ? JournalTrouble.Lost : JournalTrouble.None, false);
         var scan = WriteAheadLog.Scan(Log);
         if (!File.Exists(file) || left is { Closed: true })
+            return (JournalTrouble.Foreign, false);
+        // An older file put back in its place, even a copy of this very save, is not the one the journal was written
+        // onto: its pages would be overwritten with those of another state.
+        if (
+            left is { Generation: { } written }
+            && Generation(file) is var found
+            && found != written
+            && found != left.Folding
+        )
             return (JournalTrouble.Foreign, false);
         if (scan.Salts is null)
             return (
@@ -110,20 +125,31 @@ sealed class SaveJournal(string file, TimeProvider clock)
     public void Opening()
     {
         foldedAt = left?.FoldedAt ?? clock.GetUtcNow();
-        Write(new Note(foldedAt, Salts: null, Closed: false));
+        (generation, folding) = (Generation(file), null);
+        Write(Noted(salts: null));
     }
 
     /// <summary>
-    /// Folds the journal into the file, at a moment when nothing is lost by the wait. Returns false if another
-    /// connection kept part of it out, and then the journal stays noted as it was.
+    /// Folds the journal into the file, at a moment when nothing is lost by the wait, and marks the file with a new
+    /// generation as it does. Returns false if another connection kept part of it out; the journal then stays noted as
+    /// it was, and the next fold finishes marking the same generation.
     /// </summary>
     public bool Fold(Database database)
     {
+        if (folding is null)
+        {
+            // Marked in the journal first, and noted before the fold begins: a kill in the middle of the fold leaves a
+            // file of the old generation or of the new one, and either still takes its journal.
+            folding = Random.Shared.Next(1, int.MaxValue);
+            database.MarkGeneration(folding.Value);
+            noted = true;
+            Write(Noted(WriteAheadLog.Scan(Log, headerOnly: true).Salts));
+        }
         if (!database.Fold())
             return false;
-        noted = false;
+        (generation, folding, noted) = (folding, null, false);
         foldedAt = clock.GetUtcNow();
-        Write(new Note(foldedAt, Salts: null, Closed: false));
+        Write(Noted(salts: null));
         return true;
     }
 
@@ -133,7 +159,7 @@ sealed class SaveJournal(string file, TimeProvider clock)
         if (!noted && WriteAheadLog.Scan(Log, headerOnly: true).Salts is { } salts)
         {
             noted = true;
-            Write(new Note(foldedAt, salts, Closed: false));
+            Write(Noted(salts));
         }
         else if (noted && new FileInfo(Log).Length > LongestBytes)
             Fold(database);
@@ -145,7 +171,36 @@ sealed class SaveJournal(string file, TimeProvider clock)
         var folded = Fold(database);
         database.Dispose();
         if (folded)
-            Write(new Note(clock.GetUtcNow(), Salts: null, Closed: true));
+            Write(Noted(salts: null) with { FoldedAt = clock.GetUtcNow(), Closed = true });
+    }
+
+    Note Noted(ulong? salts) => new(foldedAt, salts, Closed: false, generation, folding);
+
+    /// <summary>
+    /// The generation the file itself holds, read from its header as it lies on the disk, without its journal; null for
+    /// a file too short to have a header.
+    /// </summary>
+    static int? Generation(string path)
+    {
+        const int At = 60;
+        var header = new byte[At + 4];
+        try
+        {
+            using var stream = new FileStream(
+                path,
+                FileMode.Open,
+                FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete
+            );
+            if (stream.Length < 100)
+                return null;
+            stream.ReadExactly(header);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        return BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(At));
     }
 
     Note? ReadNote()
@@ -167,7 +222,9 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// <param name="FoldedAt">When the journal was last folded into the file.</param>
     /// <param name="Salts">The salts of the journal begun since, which tell it from any other; null before it began.</param>
     /// <param name="Closed">The file was closed whole, with no journal beside it.</param>
-    sealed record Note(DateTimeOffset FoldedAt, ulong? Salts, bool Closed);
+    /// <param name="Generation">The generation the file held after that fold; null in a note from before generations.</param>
+    /// <param name="Folding">The generation a fold under way is marking: the file may already hold it.</param>
+    sealed record Note(DateTimeOffset FoldedAt, ulong? Salts, bool Closed, int? Generation = null, int? Folding = null);
 }
 
 /// <summary>Reads SQLite's write-ahead log as its file format lays it out: a header, then frames that each carry a page.</summary>
