@@ -5,8 +5,9 @@ using Vellcourt.Server.Storage;
 namespace Vellcourt.Desktop;
 
 /// <summary>
-/// Hands what the server did about the saved game at its start to the start-up scene, which tells it once. The desktop
-/// and the pilot, which both start a server of their own, share it.
+/// Hands what the server did about the saved game at its start to the start-up scene, which tells it once, and a copy
+/// that fails later in the launch to the same notices, at once. The desktop and the pilot, which both start a server of
+/// their own, share it.
 /// </summary>
 static class SaveNotices
 {
@@ -29,5 +30,7 @@ static class SaveNotices
         }
         if (server.CopyFailure is { } reason)
             StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
+        else
+            server.CopiesFailed += later => StartupNotices.SaveCopiesFailed(server.CopiesFolder, later);
     }
 }

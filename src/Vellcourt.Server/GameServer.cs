@@ -83,6 +83,13 @@ public sealed class GameServer : IDisposable
     /// <summary>Why the first copy of the saved game that failed could not be made, for the player to hear of once.</summary>
     public string? CopyFailure { get; private set; }
 
+    /// <summary>
+    /// Raised, from the thread that tried, when <see cref="CopyFailure"/> is first set: the player hears of it once, as
+    /// it happens, and again at the next start if it still holds. The start's own copy fails before anyone listens,
+    /// and is told by <see cref="CopyFailure"/> alone.
+    /// </summary>
+    public event Action<string>? CopiesFailed;
+
     /// <summary>Where the copies of the saved game are kept.</summary>
     public string CopiesFolder => Path.Combine(Options.DataFolder, "copies");
 
@@ -147,8 +154,11 @@ public sealed class GameServer : IDisposable
             catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
             {
                 // The older copies are still there; the next turn tries again.
+                var first = CopyFailure is null;
                 CopyFailure ??= error.Message;
                 Options.ReportError($"The saved game could not be copied: {error.Message}");
+                if (first)
+                    CopiesFailed?.Invoke(error.Message);
             }
         }
     }

@@ -344,6 +344,35 @@ public sealed class SaveCopyTests : IDisposable
         errors.Clear();
     }
 
+    [Fact]
+    public async Task A_copies_folder_that_breaks_during_a_launch_is_told_as_it_does_and_again_at_each_start_while_it_holds()
+    {
+        var player = await PlayerWithTips(launches: 1);
+        var copies = Path.Combine(folder, "copies");
+        List<string> heard = [];
+        using (var server = Start())
+        {
+            server.CopiesFailed += heard.Add;
+            Assert.Null(server.CopyFailure);
+            Directory.Delete(copies, recursive: true);
+            await File.WriteAllTextAsync(copies, "not a folder");
+            for (var match = 0; match < 2; match++)
+            {
+                Tip(server, player);
+                server.Settle();
+            }
+            Assert.Equal([server.CopyFailure!], heard);
+            Assert.Equal(3, Tips(server, player));
+        }
+        using (var server = Start())
+            Assert.NotNull(server.CopyFailure);
+        File.Delete(copies);
+        using (var server = Start())
+            Assert.Null(server.CopyFailure);
+        Assert.Equal(3, errors.Count(error => error.Contains("could not be copied")));
+        errors.Clear();
+    }
+
     string Snapshot() =>
         string.Join(
             "\n",

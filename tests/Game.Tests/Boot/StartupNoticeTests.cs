@@ -51,6 +51,32 @@ public sealed class StartupNoticeTests : GameTest
     }
 
     [Fact]
+    public void A_notice_posted_during_play_from_another_thread_shows_at_the_next_frame_and_those_behind_it_follow()
+    {
+        Spawn<ZVNCore.MainThread>();
+        // The start-up scene found nothing waiting, and went on.
+        StartupNotices.ShowThen(() => { });
+
+        FromTheServersThread(() => StartupNotices.SaveCopiesFailed("/data/server/copies", "No space left on device"));
+        Host.Frames(2);
+        var first = Showing();
+        Assert.Equal("No Copy of Your Game", first.title.Text);
+        Assert.Contains("/data/server/copies (No space left on device)", first.body.Text);
+
+        FromTheServersThread(() => StartupNotices.SaveCopiesFailed("/data/server/copies", "Permission denied"));
+        Host.Frames(2);
+        Assert.Same(first, Showing());
+        first.OnClickButton();
+        Host.Frames(2);
+        var second = Showing();
+        Assert.Contains("Permission denied", second.body.Text);
+        second.OnClickButton();
+        Host.Frames(2);
+        Assert.False(NativeAlert.IsShowing);
+        Assert.False(StartupNotices.AreWaiting);
+    }
+
+    [Fact]
     public void The_desktop_finds_its_questions_among_the_packaged_texts()
     {
         var texts = Language.PackagedTexts(BuiltContent.BuiltIn);
@@ -65,6 +91,13 @@ public sealed class StartupNoticeTests : GameTest
         ];
         Assert.All(keys, key => Assert.DoesNotContain("!!", texts[key]));
         Assert.Equal("Start a New Game", texts["!!SAVE_DAMAGED_START_ANEW"]);
+    }
+
+    static void FromTheServersThread(Action post)
+    {
+        var thread = new Thread(() => post());
+        thread.Start();
+        thread.Join();
     }
 
     static NativeAlert Showing()

@@ -7,17 +7,50 @@ namespace Vellcourt.Boot;
 
 /// <summary>
 /// What the player must hear of that was found before the game began, such as a saved game put back from its copy. The
-/// start-up scene shows each once, one after the other, before it goes on.
+/// start-up scene shows each once, one after the other, before it goes on; one found later, while he plays, is shown
+/// in the same words at the next frame.
 /// </summary>
 public static class StartupNotices
 {
+    static readonly Lock gate = new();
     static readonly Queue<Notice> waiting = [];
 
-    public static bool AreWaiting => waiting.Count > 0;
+    /// <summary>The start-up has shown what waited for it: a notice posted since is shown at once.</summary>
+    static bool started;
 
+    /// <summary>A notice posted during play is on the screen, and those behind it follow it.</summary>
+    static bool showingLate;
+
+    public static bool AreWaiting
+    {
+        get
+        {
+            lock (gate)
+                return waiting.Count > 0;
+        }
+    }
+
+    /// <summary>May be called from any thread, such as the server's, once the game has begun as before.</summary>
     /// <param name="fills">Each tag of the body, such as "&lt;Time&gt;", and what stands in its place.</param>
-    public static void Post(string titleKey, string bodyKey, params (string Tag, string Value)[] fills) =>
-        waiting.Enqueue(new Notice(titleKey, bodyKey, fills));
+    public static void Post(string titleKey, string bodyKey, params (string Tag, string Value)[] fills)
+    {
+        lock (gate)
+        {
+            waiting.Enqueue(new Notice(titleKey, bodyKey, fills));
+            if (!started)
+                return;
+        }
+        // With no main thread yet the notice waits for the next start-up scene.
+        MainThread.InstanceOrNull?.Call(ShowLate);
+    }
+
+    static void ShowLate()
+    {
+        if (showingLate)
+            return;
+        showingLate = true;
+        ShowThen(() => showingLate = false);
+    }
 
     /// <summary>Tells of a saved game that was damaged or missing and came back from the copy made at <paramref name="copiedAt"/>.</summary>
     /// <param name="damagedFile">Where the damaged file was kept, or null if the save was missing.</param>
@@ -46,7 +79,7 @@ public static class StartupNotices
     public static void SaveJournalLeftOut(string keptFile) =>
         Post("!!SAVE_RESTORED_TITLE", "!!SAVE_JOURNAL_FOREIGN_DESC", ("<File>", Path.GetFileName(keptFile)));
 
-    /// <summary>Tells that no copy of the saved game could be kept in <paramref name="folder"/>.</summary>
+    /// <summary>Tells that no copy of the saved game could be kept in <paramref name="folder"/>: at the start, or when it happens.</summary>
     public static void SaveCopiesFailed(string folder, string reason) =>
         Post("!!SAVE_COPIES_FAILED_TITLE", "!!SAVE_COPIES_FAILED_DESC", ("<Folder>", folder), ("<Reason>", reason));
 
@@ -62,7 +95,11 @@ public static class StartupNotices
     /// <summary>Shows what is waiting, one alert at a time, and then runs <paramref name="next"/>.</summary>
     internal static void ShowThen(Action next)
     {
-        if (!waiting.TryDequeue(out var notice))
+        Notice? notice;
+        lock (gate)
+            if (!waiting.TryDequeue(out notice))
+                started = true;
+        if (notice is null)
         {
             next();
             return;
