@@ -15,12 +15,30 @@ public sealed class ArchitectureTests
     /// <summary>The rows of the game's folders, from the top.</summary>
     static readonly string[][] Rows =
     [
-        ["Core", "Net", "Assets", "Ui", "Features", "Analytics"],
-        ["Players", "Characters", "Items", "Teams"],
-        ["Puzzle", "Battle", "Cinematics"],
-        ["Modes", "Factions", "Economy", "Mail", "City", "Tutorial"],
-        ["Boot", "Hub"],
-        ["Prototype", "Legacy", "DevTools"],
+        ["Core"],
+        [
+            "Assets",
+            "Net",
+            "Ui",
+            "Features",
+            "Players",
+            "Characters",
+            "Items",
+            "Teams",
+            "Puzzle",
+            "Battle",
+            "Cinematics",
+            "Modes",
+            "Factions",
+            "Economy",
+            "Mail",
+            "City",
+            "Tutorial",
+            "Boot",
+            "Hub",
+        ],
+        ["Prototype", "Legacy"],
+        ["Analytics", "DevTools"],
     ];
 
     /// <summary>Today's uses of a room below, one a line of DownwardUses.txt: "room that uses: type that it uses".</summary>
