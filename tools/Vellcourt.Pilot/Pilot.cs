@@ -21,15 +21,31 @@ public sealed partial class Pilot : IDisposable
         Options = options ?? new PilotOptions();
         Content = ContentTree.Locate();
         GameLoop.Stop();
-        GameStatics.Reset();
-        Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, new ManualClock(StartTime()))
+        var clock = new ManualClock(StartTime());
+        // A launch on a folder of its own starts its server at once, and makes the game's statics meanwhile.
+        var starting = Options is { ServerSettings: null, DataFolder: { } data }
+            ? ServerLink.StartBeside(HostFolders.Under(data, Content.BuiltIn), clock, Options.Seed)
+            : null;
+        try
         {
-            WindowSize = Options.WindowSize,
-        };
-        Link = Options.ServerSettings is { } settings ? ServerLink.To(Host, settings) : new ServerLink(Host);
+            GameStatics.Reset();
+            Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, clock)
+            {
+                WindowSize = Options.WindowSize,
+            };
+            VellcourtGame.Register();
+        }
+        catch
+        {
+            starting?.Abandon();
+            throw;
+        }
+        Link =
+            starting is not null ? ServerLink.Join(Host, starting)
+            : Options.ServerSettings is { } settings ? ServerLink.To(Host, settings)
+            : new ServerLink(Host);
         if (Link.Local is { } server)
             SaveNotices.TellOfTheSave(server);
-        VellcourtGame.Register();
         if (Options.Watch)
             Window.Show();
         if (Options.LaunchGame)

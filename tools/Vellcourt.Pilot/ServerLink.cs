@@ -24,25 +24,12 @@ public sealed class ServerLink : IDisposable
     readonly GameServer? local;
 
     public ServerLink(ManualHost host, Func<ServerOptions, ServerOptions>? adjust = null)
+        : this(host, StartServer(host.Folders, host.Clock, host.Seed, adjust, error => Log.Error(error))) { }
+
+    ServerLink(ManualHost host, GameServer server)
     {
         this.host = host;
-        var folder = Directory.CreateDirectory(Path.Combine(host.Folders.Data, "server")).FullName;
-        var keyFile = Path.Combine(folder, "keys.json");
-        if (keys is not null && !File.Exists(keyFile))
-            File.WriteAllBytes(keyFile, keys);
-
-        var options = new ServerOptions(folder)
-        {
-            // The server stands for one on a machine of its own, which stays awake while the player's sleeps.
-            Clock = host.Clock.Calendar,
-            Seed = host.Seed,
-            SimulatedPurchases = true,
-            ReportError = error => Log.Error($"Server: {error}"),
-        };
-        var server = local = GameServer.Start(adjust?.Invoke(options) ?? options);
-        keys ??= File.ReadAllBytes(keyFile);
-
-        server.WriteClientSettings(host.Folders.Settings);
+        local = server;
         HBSettings.Forget();
         // Time may run ahead of a request only while the server holds it and the client still waits: the port of a
         // request given up is closed at once, while the server takes a moment to notice.
@@ -56,6 +43,87 @@ public sealed class ServerLink : IDisposable
         Directory.CreateDirectory(host.Folders.Settings);
         File.Copy(settingsFile, Path.Combine(host.Folders.Settings, "server_settings.json"), overwrite: true);
         HBSettings.Forget();
+    }
+
+    /// <summary>
+    /// Starts the server on another thread, before the launch's host stands, so that the game's statics and templates
+    /// are made meanwhile: <see cref="Join"/> then links it to the host. The folders and clock are the host's to be.
+    /// </summary>
+    public static ServerStart StartBeside(HostFolders folders, ManualClock clock, int seed)
+    {
+        var reports = new HeldReports();
+        return new(Task.Run(() => StartServer(folders, clock, seed, adjust: null, reports.Report)), reports);
+    }
+
+    /// <summary>Waits for a server started beside the launch, and tells of what it reported meanwhile.</summary>
+    public static ServerLink Join(ManualHost host, ServerStart starting)
+    {
+        var server = starting.Server.GetAwaiter().GetResult();
+        starting.Reports.Release();
+        return new ServerLink(host, server);
+    }
+
+    /// <summary>A server on its way, and the errors that it reports before the host is there to log them.</summary>
+    public sealed record ServerStart(Task<GameServer> Server, HeldReports Reports)
+    {
+        /// <summary>For a launch that fails before it joins: the server is ended once it stands.</summary>
+        public void Abandon() =>
+            Server.ContinueWith(started => started.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
+    /// <summary>Errors held until the log is the new launch's, then logged as they come.</summary>
+    public sealed class HeldReports
+    {
+        readonly List<string> held = [];
+        bool released;
+
+        public void Report(string error)
+        {
+            lock (held)
+            {
+                if (!released)
+                {
+                    held.Add(error);
+                    return;
+                }
+            }
+            Log.Error(error);
+        }
+
+        public void Release()
+        {
+            lock (held)
+                released = true;
+            held.ForEach(Log.Error);
+        }
+    }
+
+    static GameServer StartServer(
+        HostFolders folders,
+        ManualClock clock,
+        int seed,
+        Func<ServerOptions, ServerOptions>? adjust,
+        Action<string> reportError
+    )
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(folders.Data, "server")).FullName;
+        var keyFile = Path.Combine(folder, "keys.json");
+        if (keys is not null && !File.Exists(keyFile))
+            File.WriteAllBytes(keyFile, keys);
+
+        var options = new ServerOptions(folder)
+        {
+            // The server stands for one on a machine of its own, which stays awake while the player's sleeps.
+            Clock = clock.Calendar,
+            Seed = seed,
+            SimulatedPurchases = true,
+            ReportError = error => reportError($"Server: {error}"),
+        };
+        var server = GameServer.Start(adjust?.Invoke(options) ?? options);
+        keys ??= File.ReadAllBytes(keyFile);
+        Directory.CreateDirectory(folders.Settings);
+        server.WriteClientSettings(folders.Settings);
+        return server;
     }
 
     /// <summary>Points the client at a server that another process runs, by the settings file that server wrote.</summary>
