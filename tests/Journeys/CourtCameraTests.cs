@@ -2,13 +2,15 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Engine;
+using Vellcourt.Engine.World;
 using Vellcourt.Piloting;
 
 namespace Journeys;
 
 /// <summary>
-/// Season games and a fight card's bout filmed frame by frame through the court's camera: every shot keeps the hoop
-/// and its shooter in the picture, and the camera on the floor of the arena, never inside its stands or boards.
+/// Season games and a fight card's bout filmed frame by frame through the court's camera: every shot keeps the hoop and
+/// its shooter in the picture, every block or steal the hoop and the pair, and the camera on the floor of the arena,
+/// never inside its stands or boards.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -16,8 +18,11 @@ public sealed class CourtCameraTests : JourneyFolder
     const float BoardsX = 16.1f,
         BoardsZ = 9.4f;
 
-    /// <summary>The plays of shots: the match's jumpers, drives, dunks, abilities, put-backs and fast breaks.</summary>
-    static readonly string[] ShotPlays = ["Shot_", "Ability_", "Putback_", "FastBreak_"];
+    /// <summary>
+    /// The plays of a possession's end: the match's jumpers, drives, dunks, abilities, put-backs and fast breaks, and the
+    /// blocks, steals and strips that stop them.
+    /// </summary>
+    static readonly string[] ShotPlays = ["Shot_", "Ability_", "Putback_", "FastBreak_", "Defense_"];
 
     readonly List<string> faults = [];
     readonly HashSet<string> filmed = [];
@@ -44,6 +49,16 @@ public sealed class CourtCameraTests : JourneyFolder
                 .OfType<Transform>()
                 .Select(part => camera.WorldToViewport(part.Position)),
         ];
+        // A stop has no shooter: the camera looks at the carrier, the defender who meets him and the hoop.
+        Vector3[] framed = package.StartsWith("Defense_")
+            ?
+            [
+                .. (world.Brain?.Live?.LookAt?.Get<TargetGroup>()?.Targets ?? [])
+                    .Select(target => target.Target)
+                    .OfType<Transform>()
+                    .Select(target => camera.WorldToViewport(target.Position)),
+            ]
+            : [];
         List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
@@ -51,6 +66,8 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add($"the hoop is at {hoop} of the picture");
         if (parts.Length > 0 && !parts.Any(InPicture))
             wrong.Add($"the shooter is at {string.Join(" and ", parts)} of the picture");
+        if (!framed.All(InPicture))
+            wrong.Add($"what it looks at is at {string.Join(" and ", framed)} of the picture");
         if (wrong.Count > 0)
             faults.Add(
                 $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"
@@ -87,6 +104,7 @@ public sealed class CourtCameraTests : JourneyFolder
             pilot.PlayOn();
         }
         AssertFilmed();
+        Assert.Contains(filmed, play => play.StartsWith("Defense_"));
     }
 
     [Fact]

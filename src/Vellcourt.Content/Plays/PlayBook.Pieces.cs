@@ -148,6 +148,7 @@ public static partial class PlayBook
             "Rim" => $"Rim_{side}_v{v}^O1_Follow^Hoop_LookAt",
             "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
             "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Stop" => $"Stop_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
             _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",
         };
 
@@ -170,6 +171,12 @@ public static partial class PlayBook
     /// From behind the attacker and low, so that the hoop he faces stands over him and his guard at the top of the picture.
     /// </summary>
     static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 0.6f, -8.0f), 44);
+
+    /// <summary>
+    /// A block or a steal from behind the carrier: the defender who meets him faces the picture, and the hoop they play
+    /// for stands above them both.
+    /// </summary>
+    static PlayCamera Stop(int v) => new("Stop", v, new(1.6f * (v % 2 == 0 ? -1 : 1), 1.2f, -7.5f), 42);
 
     /// <summary>
     /// The hoop high in the picture, so that the players under it stay clear of the match's bars; near enough behind the

@@ -272,7 +272,7 @@ public static partial class PlayBook
                     Clip(breakaway ? "dribble_run" : "flex", moment + 0.4f)
                 ),
                 Ball(end),
-                Cameras(side, cam, ("Close", 0, moment + 0.3f), ("Wide", moment + 0.3f, end - moment - 0.3f)),
+                Cameras(side, cam, ("Stop", 0, moment + 0.3f), ("Wide", moment + 0.3f, end - moment - 0.3f)),
             ];
         PlaySheet[] sheets =
         [
@@ -284,7 +284,7 @@ public static partial class PlayBook
                 ))
             ),
         ];
-        return Play.Of(name, sheets, Close(v), Wide(v));
+        return Play.Of(name, sheets, Stop(v), Wide(v));
     }
 
     static IEnumerable<Play> FastBreaks() =>
