@@ -338,11 +338,15 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
             if (messageType == ALLIANCE_CREATED)
                 YQGlobals.CREATING_ALLIANCE = false;
             if (errorCode == (int)CordavelErrorCode.SYNDICATEALREADYEXISTS)
-                SimplePopupController.Instance.ShowServerErrorMessage(
+            {
+                var (title, body) = (
                     ZVNLocalization.Get("!!CREATE_ALLIANCE_ALREADY_EXISTS_TITLE"),
-                    ZVNLocalization.Get("!!CREATE_ALLIANCE_FAILED_ALREADY_EXISTS"),
-                    Json.TextOf(errorCode)
+                    ZVNLocalization.Get("!!CREATE_ALLIANCE_FAILED_ALREADY_EXISTS")
                 );
+                SimplePopupController
+                    .ToTell(title, body, null)
+                    ?.ShowServerErrorMessage(title, body, Json.TextOf(errorCode));
+            }
             else if (errorCode > 0)
             {
                 OwnCheck(messageType, "Alliance creation/retrieval failed!: ", out _);

@@ -36,7 +36,8 @@ public static class FactionServerErrorPopups
         };
         if (sound)
             ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
-        SimplePopupController.Instance.ShowMessage(ZVNLocalization.Get(title), body, callback);
+        var shown = ZVNLocalization.Get(title);
+        SimplePopupController.ToTell(shown, body, callback)?.ShowMessage(shown, body, callback);
     }
 
     static string RankFull(string? role) =>
@@ -60,6 +61,7 @@ public static class FactionServerErrorPopups
             _ => Json.TextOf(errorCode),
         };
         ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
-        SimplePopupController.Instance.ShowMessage(ZVNLocalization.Get("!!FACTION_INVITE_FAIL_TITLE"), body);
+        var title = ZVNLocalization.Get("!!FACTION_INVITE_FAIL_TITLE");
+        SimplePopupController.ToTell(title, body, null)?.ShowMessage(title, body);
     }
 }

@@ -231,8 +231,5 @@ public sealed class StartUpDownloadTests : GameTest
         Assert.Equal(read, Loader.GetNetReachability());
         Host.RunUntil(() => VQUtils.ServerTimeUtc.UnixTimestamp() == second + 2);
         Assert.Equal(NetworkReachability.NotReachable, Loader.GetNetReachability());
-        // The start-up has gone on to a connect scene that has no server to reach here.
-        // TODO(Net): with no server settings written, a request's address throws "Could not find file …server_settings.json" inside the routine that sends it, where the request should fail as one that found no server.
-        ExpectErrors("server_settings.json");
     }
 }

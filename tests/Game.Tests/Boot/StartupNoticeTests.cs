@@ -45,9 +45,6 @@ public sealed class StartupNoticeTests : GameTest
         Host.RunUntil(() => Scenes.Current.Name != "StartUpScene");
         Assert.False(NativeAlert.IsShowing);
         Assert.False(StartupNotices.AreWaiting);
-        // The start-up has gone on to a connect scene that has no server to reach here.
-        // TODO(Net): with no server settings written, a request's address throws "Could not find file …server_settings.json" inside the routine that sends it, where the request should fail as one that found no server.
-        ExpectErrors("server_settings.json");
     }
 
     [Fact]

@@ -89,8 +89,6 @@ public sealed class FactionMembershipTests : OnlineTest
         Assert.False(Create("night owls").Success);
         Assert.Equal(CordavelErrorCode.SYNDICATEALREADYEXISTS, ErrorOf(FactionServerController.ALLIANCE_CREATED));
         Assert.False(Manager.PlayerAlliance.hasRealAllianceName);
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
 
         Assert.True(Link.Await(done => Feature.Server.JoinAlliance(rivals, done)).Success);
 
@@ -114,8 +112,6 @@ public sealed class FactionMembershipTests : OnlineTest
         Assert.Null(Feature.FactionChannel);
 
         Assert.False(Link.Await(done => Feature.Server.JoinAlliance(open, done)).Success);
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
         Assert.DoesNotContain(AllianceProcessResult.SuccessJoin, reported.Skip(2));
     }
 

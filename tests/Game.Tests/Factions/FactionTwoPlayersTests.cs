@@ -77,8 +77,6 @@ public sealed class FactionTwoPlayersTests : OnlineTest
 
         // Promoting him past the leader's own role is refused, whatever the client asks for.
         Assert.False(Await(done => Faction.PromoteAllianceMember_V2(factionId, joiner, "Leader", done)).Success);
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
         Play(Joiner);
         Assert.Equal(AllianceManager.ROLE_ENFORCER, Manager.PlayerRole);
         Assert.Equal("Practice at eight", Manager.PlayerAlliance.Headline);

@@ -88,8 +88,6 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.True(Send(done => Feature.ServerController.WeaponDrop(spare, done)));
         Assert.Empty(character.WeaponSet!);
         Assert.DoesNotContain(OnServer(player => OwnedWeapons.All(player)), weapon => weapon.UniqueId == spare);
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
     }
 
     [Fact]
@@ -141,8 +139,6 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [ball], done)));
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food[2], food[2]], done)));
         Assert.Equal(2, OnServer(player => OwnedWeapons.All(player)).Count);
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
     }
 
     int Coins() => OnServer(player => player.Call.Get<Vellcourt.Server.Items.Wallet>()["SoftCurrency"]);
@@ -192,8 +188,6 @@ public sealed class WeaponServerTests : OnlineTest
         Assert.False(Send(done => Feature.ServerController.WeaponUpgrade(ball, [food], done)));
         Assert.NotNull(OnServer(player => OwnedWeapons.Find(player, food)));
         Assert.Equal(0, OnServer(player => OwnedWeapons.Find(player, ball))!.Xp);
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
     }
 
     [Fact]
@@ -220,8 +214,6 @@ public sealed class WeaponServerTests : OnlineTest
         Feature.SetWeaponInventorySpace(0);
         Feature.LoadServerAuthPlayerData(new() { ["WeaponInventorySpace"] = record["WeaponInventorySpace"] });
         Assert.Equal(50, Feature.WeaponInventorySpace);
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
     }
 
     [Fact]

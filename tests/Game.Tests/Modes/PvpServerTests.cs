@@ -142,8 +142,6 @@ public sealed class PvpServerTests : OnlineTest
             global.leaderboard.Where(row => row.playername is not ("Me" or "Other")),
             row => Assert.NotEqual("", row.avatarFrame)
         );
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
     }
 
     [Fact]

@@ -48,13 +48,9 @@ public sealed partial class JUMultiplayer
     }
 
     static void ShowRefusal(string title, string body, int errorCode, PopupButtonCallback? callback) =>
-        SimplePopupController.Instance.ShowServerErrorMessage(
-            title,
-            body,
-            Json.TextOf(errorCode),
-            callback,
-            ZVNLocalization.Get("!!BUTTON_OK")
-        );
+        SimplePopupController
+            .ToTell(title, body, callback)
+            ?.ShowServerErrorMessage(title, body, Json.TextOf(errorCode), callback, ZVNLocalization.Get("!!BUTTON_OK"));
 
     /// <summary>The first step of most handlers: reports the message if the server refused, and says whether it did.</summary>
     bool Refused(string messageType)

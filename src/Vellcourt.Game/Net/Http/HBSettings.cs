@@ -14,10 +14,11 @@ public static class HBSettings
     /// <summary>Whether this installation has been pointed at a server at all.</summary>
     public static bool HasServer => server is not null || File.Exists(PathOf("server_settings.json"));
 
-    public static string SERVER_URL => Server.Url;
+    /// <summary>The server's base URL; empty on an installation pointed at none, whose requests find no server.</summary>
+    public static string SERVER_URL => HasServer ? Server.Url : "";
 
     /// <inheritdoc cref="SERVER_URL"/>
-    public static string serverUrl => Server.Url;
+    public static string serverUrl => SERVER_URL;
 
     public static string SERVER_DOMAIN_NAME => new Uri(Server.Url).IdnHost;
 
@@ -28,7 +29,8 @@ public static class HBSettings
             ? string.Join('.', labels[..^2])
             : null;
 
-    public static string VERSION_URL => Server.VersionUrl;
+    /// <summary>Where the version file is; empty, like <see cref="SERVER_URL"/>, with no server.</summary>
+    public static string VERSION_URL => HasServer ? Server.VersionUrl : "";
     public static string ODL_VERSION_URL => Server.Text("odl_version_url");
     public static string ODB_VERSION_URL => Server.Text("odb_version_url");
 

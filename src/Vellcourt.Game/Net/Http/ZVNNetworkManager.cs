@@ -146,7 +146,14 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
         else if (!Uri.TryCreate(record.url, UriKind.Absolute, out var uri))
         {
             record.error = "The URL is not valid.";
-            LogFailedRequest(record);
+            // An installation pointed at no server builds its addresses on an empty one: they fail as unreachable.
+            if (HBSettings.HasServer)
+                LogFailedRequest(record);
+            else
+            {
+                (record.aborted, record.foundNoServer, record.error) = (true, true, VQServer.NETWORK_ERROR_JSON);
+                Log.Warning($"No server to send {record.url} to");
+            }
         }
         else
             Send(record, uri);

@@ -43,6 +43,9 @@ public sealed class ZVNWebRequest(WebRequestType type, string url, object? param
     public bool readyToStart;
     public bool started;
     public bool aborted;
+
+    /// <summary>Never sent: this installation is pointed at no server.</summary>
+    public bool foundNoServer;
     public int retryCount;
     public int connectionTimeout = ZVNNetworkManager.DEFAULT_CONNNECTION_TIMEOUT;
     public int requestTimeout = ZVNNetworkManager.DEFAULT_REQUEST_TIMEOUT;

@@ -195,8 +195,10 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
     {
         // The error of an earlier attempt must not stand in front of the answer that a later one got.
         var text = $"{(record.asText is null ? record.error : "")}\n{record.asText}";
-        Log.Error("Server returned error");
-        Log.Error(NetLog.Safe(text));
+        // No server was there to go wrong: the caller hears of the failure, and the log only notes it.
+        Action<string> report = record.foundNoServer ? Log.Warning : Log.Error;
+        report("Server returned error");
+        report(NetLog.Safe(text));
         return text;
     }
 

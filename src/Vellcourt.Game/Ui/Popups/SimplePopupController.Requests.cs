@@ -12,6 +12,19 @@ public sealed partial class SimplePopupController
     const string Ok = "!!BUTTON_OK";
     const string Cancel = "!!BUTTON_CANCEL";
 
+    /// <summary>
+    /// The popups to tell a server's refusal on. A server controller also runs with no screens, driven alone: then
+    /// this is null, the refusal is only noted, and what its OK would do follows at once.
+    /// </summary>
+    public static SimplePopupController? ToTell(string title, string body, PopupButtonCallback? callback)
+    {
+        if (InstanceOrNull is { } popups)
+            return popups;
+        Log.Warning($"No popup to tell \"{title}\": {body}");
+        callback?.Invoke();
+        return null;
+    }
+
     public void ShowMessage(string title, string body, bool playErrorSound, object? customData = null)
     {
         if (playErrorSound)

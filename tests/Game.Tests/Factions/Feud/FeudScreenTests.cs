@@ -457,8 +457,6 @@ public sealed class FeudScreenTests : GameTest
         Host.Run(1);
         Assert.True(hub.isJoinRequested);
         Assert.Contains(roster, feuds.curPendingMatchup!.members);
-        // TODO(Net): with no server settings written, a request's address throws "Could not find file …server_settings.json" inside the routine that sends it, where the request should fail as one that found no server.
-        ExpectErrors("server_settings.json");
     }
 
     [Fact]

@@ -90,8 +90,6 @@ public sealed class FeudServerTests : OnlineTest
         OnServer(player => player.Inventory.Charge("FF_Token_1", player.Inventory.Wallet["FF_Token_1"]));
         Assert.False(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
         Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FactionFeudServerController.JOIN_TEAM));
-        // TODO(Ui): the server's refusal is shown through SimplePopupController.Instance in a test with no screen stack; ask InstanceOrNull where the code also runs without one.
-        ExpectErrors("No SimplePopupController is there");
 
         OnServer(player => player.Inventory.Grant("FF_Token_1", 1));
         // A player whom a fight card holds keeps his look locked whatever the feud says of the others.

@@ -260,7 +260,9 @@ public sealed partial class FactionFeudController
         isJoinRequested = true;
         if (team is not null)
             team.members[slot] = roster;
-        FactionFeudFeature.Instance.Server.JoinTeam(selectedTokenTypeTile?.currency?.ID ?? "", null);
+        // Without a session (the gallery, the hub alone) the join shows and nothing is sent.
+        if (GameFeatureServerController.HasSession)
+            FactionFeudFeature.Instance.Server.JoinTeam(selectedTokenTypeTile?.currency?.ID ?? "", null);
     }
 
     public void OnClickLeave()
