@@ -272,13 +272,23 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
                     actions.Add(new(logic, ready));
                 continue;
             }
+            if ((AutoplayLogicType)logic is AutoplayLogicType.CurrentMakePowerGem or AutoplayLogicType.AnyMakePowerGems)
+            {
+                var colour = (AutoplayLogicType)logic == AutoplayLogicType.CurrentMakePowerGem ? focused : GemType.None;
+                PZGameGridCell? tap = null;
+                if (FindGroup(groups, 5, colour, ordered: true) is { } big)
+                    yield return ChooseTapCell(board, big, chosen => tap = chosen);
+                if (tap is not null)
+                    actions.Add(new(logic, tap));
+                if (ZVNCoroutineManager.ShouldYield())
+                    yield return null;
+                continue;
+            }
             var cell = (AutoplayLogicType)logic switch
             {
                 AutoplayLogicType.AnyColorClearCombo => FindPowerCombo(board, groups, ColorClearCombos),
                 AutoplayLogicType.CurrentColorClear => FindColorClear(groups, focused),
                 AutoplayLogicType.AnyPowerGemCombo => FindPowerCombo(board, groups, PowerGemCombos),
-                AutoplayLogicType.CurrentMakePowerGem => TapCell(FindGroup(groups, 5, focused, ordered: true)),
-                AutoplayLogicType.AnyMakePowerGems => TapCell(FindGroup(groups, 5, GemType.None, ordered: true)),
                 AutoplayLogicType.AnyPowerGem => RandomOf(
                     groups.SelectMany(g => g.matches).Where(c => c.block?.gemType.IsPowerGem() == true)
                 ),
@@ -299,15 +309,29 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
             if (level.GetObstacleGemTypeWeight(kind) < 1)
                 continue;
             var type = AutoplayObstacleGemTypeToObstacleType[kind];
-            var near = board
-                .FindBlocks(GemType.Obstacle, type)
-                .Select(obstacle => FindGroupNextTo(board, groups, obstacle))
-                .OfType<GemMatch>()
-                .ToList();
-            if (near.Count > 0)
+            var obstacles = board.FindBlocks(GemType.Obstacle, type);
+            // Each candidate is a group beside an obstacle, worth its gems, or a power gem whose effect reaches one,
+            // worth what that effect clears.
+            List<(GemMatch Group, PZGameGridCell? PowerGem, int Value)> attacks = [];
+            for (var index = obstacles.Count - 1; index >= 0; index--)
             {
-                RectTransformExtensions.Shuffle(near);
-                if (TapCell(near.MaxBy(group => group.matches.Count)) is { } target)
+                if (FindGroupNextTo(board, groups, obstacles[index]) is { } beside)
+                    attacks.Add((beside, null, beside.matches.Count));
+                if (FindPowerGemReaching(board, groups, obstacles[index]) is { } reaching)
+                    attacks.Add((reaching.Group, reaching.Cell, reaching.Value));
+                if (ZVNCoroutineManager.ShouldYield())
+                    yield return null;
+            }
+            if (attacks.Count > 0)
+            {
+                RectTransformExtensions.Shuffle(attacks);
+                var (group, powerGem, _) = attacks.MaxBy(attack => attack.Value);
+                var target = powerGem;
+                if (target is null && group.matches.Count == 1)
+                    target = group.matches[0];
+                else if (target is null)
+                    yield return ChooseTapCell(board, group, chosen => target = chosen);
+                if (target is not null)
                     actions.Add(new(LogicTypeCount + kind, target));
             }
             if (ZVNCoroutineManager.ShouldYield())
@@ -445,6 +469,90 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
                     cell.block?.gemType is { } type && type.IsColorClearGem() && type.GetClearedColor() == focused
                 )
         );
+
+    /// <summary>
+    /// Where to tap a group. One big enough to make a power gem is tapped where the new gem will stand nearest to the
+    /// power gems left once the group has gone and the rest has fallen, so that the next tap can fire them together;
+    /// the board is put back as it was. A smaller group, or one with no such cell, is tapped anywhere.
+    /// </summary>
+    internal static IEnumerator ChooseTapCell(PZGameBoard board, GemMatch group, Action<PZGameGridCell?> chosen)
+    {
+        PZGameGridCell? nearest = null;
+        if (group.matches.Count > 4)
+            yield return board.SimulateDestroyMatch(
+                group,
+                () => nearest = NearestToPowerGems(board, group),
+                null,
+                timed: true
+            );
+        chosen(nearest ?? TapCell(group));
+    }
+
+    /// <summary>The group's cell with the least sum of squared distances to the board's power gems; its first on ties.</summary>
+    internal static PZGameGridCell? NearestToPowerGems(PZGameBoard board, GemMatch group)
+    {
+        var powerGems = board
+            .GetGridCells()
+            .Where(cell => cell.block is { } block && block.gemType.IsPowerGem() && block.gridCell == cell)
+            .ToList();
+        PZGameGridCell? nearest = null;
+        var least = int.MaxValue;
+        foreach (var cell in group.matches)
+        {
+            var sum = powerGems.Sum(gem =>
+                (gem.gridColumn - cell.gridColumn) * (gem.gridColumn - cell.gridColumn)
+                + (gem.gridRow - cell.gridRow) * (gem.gridRow - cell.gridRow)
+            );
+            if (sum < least)
+                (nearest, least) = (cell, sum);
+        }
+        return nearest;
+    }
+
+    /// <summary>A power gem whose group's effect reaches an obstacle, the one whose effect clears most.</summary>
+    internal static (GemMatch Group, PZGameGridCell Cell, int Value)? FindPowerGemReaching(
+        PZGameBoard board,
+        List<GemMatch> groups,
+        PZGameBlock obstacle
+    )
+    {
+        if (obstacle.gridCell is not { } target)
+            return null;
+        List<(GemMatch Group, PZGameGridCell Cell, int Value)> found = [];
+        foreach (var group in groups)
+        {
+            var (effect, clearedColor, _) = DZGameBoard.GetPowerEffectType(group);
+            foreach (var cell in group.matches)
+            {
+                if (cell.block is DZGameBlock gem && gem.gemType.IsPowerGem() && Reaches(effect, cell, target))
+                    found.Add((group, cell, DZGameBlock.GetPowerEffectSortValue(board, effect, clearedColor)));
+            }
+        }
+        if (found.Count == 0)
+            return null;
+        RectTransformExtensions.Shuffle(found);
+        return found.MaxBy(candidate => candidate.Value);
+    }
+
+    /// <summary>Whether an effect fired from one cell clears another.</summary>
+    internal static bool Reaches(PowerEffectType effect, PZGameGridCell from, PZGameGridCell to)
+    {
+        var (dc, dr) = (Math.Abs(to.gridColumn - from.gridColumn), Math.Abs(to.gridRow - from.gridRow));
+        return effect switch
+        {
+            PowerEffectType.ClearVertical => dc == 0,
+            PowerEffectType.ClearHorizontal => dr == 0,
+            PowerEffectType.ClearArea3x3 => dc <= 1 && dr <= 1,
+            PowerEffectType.ClearArea5x5 => dc <= 2 && dr <= 2,
+            PowerEffectType.ClearCross => dc == dr,
+            PowerEffectType.ClearCross3x3 => dc == dr && dc <= 1,
+            PowerEffectType.ClearBoard => true,
+            PowerEffectType.ClearVertical3 => dc <= 1,
+            PowerEffectType.ClearHorizontal3 => dr <= 1,
+            PowerEffectType.ClearArea7x5 => dc <= 3 && dr <= 2,
+            _ => false,
+        };
+    }
 
     /// <summary>The biggest group touching an obstacle's cell from one of its four sides.</summary>
     static GemMatch? FindGroupNextTo(PZGameBoard board, List<GemMatch> groups, PZGameBlock obstacle)

@@ -69,6 +69,41 @@ public sealed class AutoplaySearchTests : BoardTest
         Assert.Equal(played, cell?.GetGridCellString());
     }
 
+    [Theory]
+    // The line gem falls into the reds' place: the tap that makes the new power gem beside it is where it lands.
+    [InlineData("Y | P\nR R R\nR R B", "B3")]
+    // Without a power gem on the board, the group's first cell.
+    [InlineData("Y G P\nR R R\nR R B", null)]
+    public void A_big_group_is_tapped_nearest_to_where_the_power_gems_come_to_rest(string picture, string? tapped)
+    {
+        Lay(picture);
+        var group = Board.FindMatches().Single(group => group.matches.Count == 5);
+        PZGameGridCell? chosen = null;
+
+        Run(AutoplayManager.ChooseTapCell(Board, group, cell => chosen = cell));
+
+        Assert.Equal(tapped ?? group.matches[0].GetGridCellString(), chosen?.GetGridCellString());
+        AssertShows(picture);
+    }
+
+    [Theory]
+    [InlineData("R | G", true)]
+    [InlineData("R - G", false)]
+    // Together a bomb and a line clear three lines: three columns reach down to it, three rows do not.
+    [InlineData("@ | G", true)]
+    [InlineData("@ - G", false)]
+    public void A_power_gem_is_aimed_at_an_obstacle_its_effect_reaches(string top, bool reaches)
+    {
+        Lay(top + "\nB Y P\nG CharacterGem_Basic:Red Y");
+        var obstacle = Board.GetGridCell(1, 2)!.block!;
+
+        var found = AutoplayManager.FindPowerGemReaching(Board, Board.FindMatches(), obstacle);
+
+        Assert.Equal(reaches, found is not null);
+        if (found is { } aimed)
+            Assert.True(aimed.Cell.block!.gemType.IsPowerGem());
+    }
+
     string Effects() =>
         string.Join(' ', Board.GetGridCells().Select(cell => (cell.block as DZGameBlock)?.powerEffectType));
 }
