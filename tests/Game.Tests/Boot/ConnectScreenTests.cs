@@ -41,8 +41,7 @@ public sealed class ConnectScreenTests : GameTest
             SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.Connect
             && Scenes.Find<QJAssetBundleDownloaderBackground>() is null
         );
-        // TODO(Net): the refused reply's empty body is logged as an error of its own, with no words in it.
-        ExpectErrors("Server returned error", "\n");
+        ExpectErrors("Server returned error");
     }
 
     sealed class UndecidedTracking : IAttributionService

@@ -42,7 +42,6 @@ public sealed class PackageLoadingTests : CourtTest
         Assert.Equal(cache.Count, cache.Keys.Distinct().Count());
         Assert.All(priority, name => Assert.True(director.ResultPkgDict.ContainsKey(name), name));
         Assert.True(director.isAllPkgLoadDone);
-        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
-        ExpectErrors("ODBManifest is not ready", "Timeline package not found for", "odb not downloaded");
+        ExpectErrors("Timeline package not found for", "odb not downloaded");
     }
 }

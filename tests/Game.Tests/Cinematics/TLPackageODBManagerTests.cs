@@ -25,8 +25,7 @@ public sealed class TLPackageODBManagerTests : GameTest
         Assert.Same(got[0], got[2]);
         Assert.Equal(2, Plays.TLPkgDict.Count);
         Assert.True(Plays.Cached.ContainsKey(TLPackageODBManager.FALLBACK_GRABBAG));
-        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
-        ExpectErrors("ODBManifest is not ready", "Timeline package not found for");
+        ExpectErrors("Timeline package not found for");
     }
 
     [Fact]
@@ -34,8 +33,7 @@ public sealed class TLPackageODBManagerTests : GameTest
     {
         Plays.LoadSingleTLPackageForLanding("Landing_A", null);
         Plays.LoadSingleTLPackageForRecruit("", null);
-        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
-        ExpectErrors("ODBManifest is not ready", "Timeline package not found for");
+        ExpectErrors("Timeline package not found for");
         Assert.Null(Plays.GetLandingTLPkg(TLPackageODBManager.FALLBACK_RECRUIT));
         var landing = Plays.GetLandingTLPkg("");
         Assert.NotNull(landing);
@@ -65,8 +63,6 @@ public sealed class TLPackageODBManagerTests : GameTest
         Plays.PreloadAmbientTL(null, null);
         Assert.Equal(["_common", "_ambients"], Plays.Cached.Keys);
         Host.Run(1);
-        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
-        ExpectErrors("ODBManifest is not ready");
     }
 
     [Fact]
@@ -83,7 +79,5 @@ public sealed class TLPackageODBManagerTests : GameTest
         Host.Run(1);
         Assert.True(common.isABDone);
         Assert.Same(common, Plays.CommonODBPackage);
-        // TODO(Cinematics): the packages are looked up before the package manifest is ready.
-        ExpectErrors("ODBManifest is not ready");
     }
 }

@@ -72,17 +72,7 @@ public sealed class TransportTests : OnlineTest
         Assert.Equal(Math.Min(refusals, 4), Server.Faults.Struck);
         Assert.Equal(getsThrough ? [true] : [], answers);
         Assert.Equal(!getsThrough, JUMultiplayer.Instance.IsBlocked());
-        // TODO(Net): the request that gets through at last logs "Trying to unblock UI for message 1000 while blocked on 77001".
-        ExpectErrors(
-            getsThrough
-                ? new[]
-                {
-                    "The server is busy.",
-                    "Server returned error",
-                    "Trying to unblock UI for message 1000 while blocked on 77001",
-                }
-                : ["The server is busy.", "Server returned error"]
-        );
+        ExpectErrors("The server is busy.", "Server returned error");
     }
 
     [Fact]

@@ -71,11 +71,16 @@ public sealed partial class ZVNAssetBundleManager
 
     public static void ReportStartupTimeGame(string label) => QJAnalyticsManager.Instance.ReportStartupTime(label);
 
-    /// <summary>Whether the package server lists a bundle. Asking before its manifest is there is an error.</summary>
+    /// <summary>
+    /// Whether the package server lists a bundle. With no package server named, as in a game that plays from its own
+    /// resources alone, none is; asking before a named server's manifest is there is an error.
+    /// </summary>
     public static bool IsListedPackage(string bundleName)
     {
         if (Instance.odbManifest is { } manifest)
             return manifest.HashOf(bundleName) is not null;
+        if (Instance.ODBAssetBundleURL == "")
+            return false;
         Log.Error($"BBBBB : ODBManifest is not ready, so it cant check if the package exist in s3 for \n{bundleName}");
         return false;
     }

@@ -145,10 +145,10 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
         else
             Log.Warning($"Received message type '{messageType}' has no message processor.");
 
+        // A message taken over, such as the callback's data ahead of the awaited answer, leaves a block on another
+        // message to that message.
         if (blockedTillMessageV2 == messageType)
             EndBlock(noWaitBlockCallback: taken);
-        else if (taken && IsBlocked())
-            Log.Error($"Trying to unblock UI for message {messageType} while blocked on {blockedTillMessageV2}");
     }
 
     void ProcessMultiplayerCallbacks()

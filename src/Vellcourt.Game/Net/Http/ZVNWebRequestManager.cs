@@ -198,7 +198,9 @@ public sealed partial class ZVNWebRequestManager : ZVNSingleton<ZVNWebRequestMan
         // No server was there to go wrong: the caller hears of the failure, and the log only notes it.
         Action<string> report = record.foundNoServer ? Log.Warning : Log.Error;
         report("Server returned error");
-        report(NetLog.Safe(text));
+        // An empty body has nothing more to say.
+        if (!string.IsNullOrWhiteSpace(text))
+            report(NetLog.Safe(text));
         return text;
     }
 
