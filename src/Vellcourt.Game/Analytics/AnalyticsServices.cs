@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;
@@ -6,6 +7,10 @@ namespace Vellcourt.Analytics;
 /// <summary>Brings analytics to life at launch.</summary>
 public static class AnalyticsServices
 {
+    /// <summary>Answers the game's reports with the facade, which the first report makes.</summary>
+    public static void Register() =>
+        GameAnalytics.Install(() => QJAnalyticsManager.Instance, () => QJAnalyticsManager.InstanceOrNull);
+
     /// <summary>Starts crash reporting, and puts the sinks beside the facade. A second call changes nothing.</summary>
     public static void Install()
     {

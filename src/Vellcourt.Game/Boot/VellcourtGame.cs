@@ -15,6 +15,7 @@ public static class VellcourtGame
     {
         Templates.RegisterAll(typeof(VellcourtGame).Assembly);
         Items.ItemWays.Current = new Hub.FrontEndItemWays();
+        AnalyticsServices.Register();
     }
 
     /// <summary>Opens the first scene: the asset loader, from which every launch takes the same road in.</summary>

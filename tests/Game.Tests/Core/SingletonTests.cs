@@ -1,5 +1,7 @@
+using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Piloting;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -52,6 +54,15 @@ public sealed class SingletonTests : GameTest
         {
             Vellcourt.Items.ItemWays.Current = installed;
         }
+    }
+
+    [Fact]
+    public void The_rooms_reach_the_analytics_facade_which_only_the_first_report_makes()
+    {
+        Assert.Null(GameAnalytics.InstanceOrNull);
+        var made = GameAnalytics.Instance;
+        Assert.Same(QJAnalyticsManager.InstanceOrNull, made);
+        Assert.Same(made, GameAnalytics.InstanceOrNull);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Vellcourt.Analytics;
 /// The facade that every feature tells what happened. It holds events and property changes back until the player's
 /// data are loaded and the main sink is up, and then replays them in order.
 /// </summary>
-public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager
+public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager, IGameAnalytics
 {
     /// <summary>The main sink can be switched off for good, and then nothing drains the queues: the oldest entries go.</summary>
     internal const int MostPending = 2000;

@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -90,7 +89,7 @@ public sealed class FullscreenBlocker : Singleton<FullscreenBlocker>
     {
         if (!DemoOpen)
             return;
-        QJAnalyticsManager.Instance.ReportStartupTime("BATTLE_LOAD_START");
+        GameAnalytics.Instance.ReportStartupTime("BATTLE_LOAD_START");
         BattleManager.SetGameStateData(GetDebugQuest5v5());
         PlayerInfoScript.Resources.SetCurrentCharacter(
             PlayerInfoScript.Instance.StateData.PlayerCharacters.FirstOrDefault()

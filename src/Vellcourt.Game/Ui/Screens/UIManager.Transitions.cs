@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
@@ -49,7 +48,7 @@ public sealed partial class UIManager
 
         // A routine of its own: a screen that fails to fill itself still arrives, so the player can leave it.
         yield return StartRoutine(screen.PushRoutine(info));
-        QJAnalyticsManager.Instance.TrackNavActions(screen.m_PrefabShortName, screen.GetAnalyticsProdID());
+        GameAnalytics.Instance.TrackNavActions(screen.m_PrefabShortName, screen.GetAnalyticsProdID());
         AnnounceUpdateDone();
         isScreenBusy = false;
         pushedScreenCount++;

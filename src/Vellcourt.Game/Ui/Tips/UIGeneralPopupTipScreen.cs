@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
@@ -34,13 +34,13 @@ public sealed class UIGeneralPopupTipScreen : UIScreen
     public override void PostPush()
     {
         base.PostPush();
-        QJAnalyticsManager.Instance.TrackTipsPopup(tipId, 0, false, true);
+        GameAnalytics.Instance.TrackTipsPopup(tipId, 0, false, true);
     }
 
     public override void CloseScreen()
     {
         base.CloseScreen();
-        QJAnalyticsManager.Instance.TrackTipsPopup(tipId, (int)((Time.Now - startTime) * 1000), true, false);
+        GameAnalytics.Instance.TrackTipsPopup(tipId, (int)((Time.Now - startTime) * 1000), true, false);
     }
 
     void Show(PopupTipsData tip)

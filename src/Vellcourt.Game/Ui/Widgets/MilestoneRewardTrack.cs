@@ -1,9 +1,9 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
@@ -225,7 +225,7 @@ public sealed class MilestoneRewardTrack : Component
                 PlayClaimSequence();
                 foreach (var mail in mails)
                 {
-                    QJAnalyticsManager.Instance.TrackClaimMail(mail);
+                    GameAnalytics.Instance.TrackClaimMail(mail);
                     MailManager.Instance.ReadMail(mail, null);
                 }
             }

@@ -1,0 +1,39 @@
+using DZProto;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Vellcourt.Battle;
+using Vellcourt.Boot;
+using Vellcourt.Characters;
+using Vellcourt.Core;
+using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Puzzle;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
+
+namespace Vellcourt.Features;
+
+/// <summary>
+/// What the game's rooms tell the analytics. The analytics watches every room and stands below them all, so the rooms
+/// report through this, and its facade answers; the game installs it as it registers.
+/// </summary>
+public interface IGameAnalytics
+{
+    /// <summary>Reports that the phase with this label has just ended.</summary>
+    void ReportStartupTime(string label);
+
+    /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
+    void TrackClaimMail(Mail.MailData mail);
+
+    /// <param name="result">The screen that has been pushed.</param>
+    void TrackNavActions(string result, string? prodId = null);
+
+    void TrackTipsPopup(string popupTipId, int dismissTime, bool dismissButton, bool isOpen);
+}
