@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -150,7 +150,7 @@ public sealed class HealingManager : Singleton<HealingManager>
             cost,
             retry,
             ZVNLocalization.Get("!!Wrestler_Resurrect"),
-            new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.roster, "revive")
+            new ProposalContext(ProposalLocationType.roster, "revive")
         );
     }
 

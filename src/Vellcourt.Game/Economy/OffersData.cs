@@ -363,12 +363,7 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
             remaining = Math.Max(0, (long)WholeSeconds(until - VQUtils.ServerTimeUtc));
     }
 
-    public void SendAnalytics(
-        QJAnalyticsManager.ProposalLocationType location,
-        int index,
-        QJAnalyticsManager.ProposalActionType action,
-        string context
-    )
+    public void SendAnalytics(ProposalLocationType location, int index, ProposalActionType action, string context)
     {
         GetStartEndTime(out var start, out var end);
         var (initial, remaining) =

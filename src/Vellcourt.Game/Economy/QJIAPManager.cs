@@ -3,6 +3,7 @@ using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -5,6 +5,7 @@ using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -6,6 +6,7 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
@@ -513,7 +514,7 @@ public sealed class MissionTileController : Component
                 info.SpeedupCost - held,
                 "!!CURRENCY_CASH_ACCESS_LOOT",
                 RushMission,
-                new(QJAnalyticsManager.ProposalLocationType.loot, "loot"),
+                new(ProposalLocationType.loot, "loot"),
                 () => m_IsWaitingForServerCallback = false
             );
     }

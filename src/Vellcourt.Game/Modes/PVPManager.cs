@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
@@ -106,7 +105,7 @@ public sealed class PVPManager(PVPFeature feature)
                 cost.CurrencyAmount - owned,
                 "!!CURRENCY_CASH_CLEAR_PVP_COOLDOWN",
                 Send,
-                new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.roster, "revive")
+                new ProposalContext(ProposalLocationType.roster, "revive")
             );
         else
             FindItemController.ShowUpsellAndFind(

@@ -4,6 +4,7 @@ using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -117,7 +118,7 @@ public sealed class ResurrectionPopup : PopupContentScreen
             cost - OwnedCash,
             ZVNLocalization.Get("!!CURRENCY_CASH_CONTINUE_BATTLE"),
             CurrencyPurchaseDoneCallback,
-            new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.battle, "revive"),
+            new ProposalContext(ProposalLocationType.battle, "revive"),
             OnStoreOfferClosed
         );
     }

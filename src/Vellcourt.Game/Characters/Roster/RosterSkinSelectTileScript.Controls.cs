@@ -1,9 +1,9 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Mail;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -90,7 +90,7 @@ public sealed partial class RosterSkinSelectTileScript
                     .Get("!!CURRENCY_CASH_FACTION_TOKEN_PURCHASE")
                     .Replace("<currency>", currency.CurrencyName),
                 OnClickUnlockConfirmed,
-                new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.roster, "purchase_skin")
+                new ProposalContext(ProposalLocationType.roster, "purchase_skin")
             );
         else if (currency.ID == SoftCurrency)
             SimplePopupController.Instance.ShowNotEnoughSoftCurrency(

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -80,8 +80,7 @@ public sealed class CashContractDetailsController : PopupContentScreen
     public ZVNIAPProduct? mIapProduct { get; private set; }
     public bool mIsDiscount { get; private set; }
 
-    public QJAnalyticsManager.ProposalContext analyticsProposalContext { get; } =
-        new(QJAnalyticsManager.ProposalLocationType.store, "store");
+    public ProposalContext analyticsProposalContext { get; } = new(ProposalLocationType.store, "store");
 
     /// <summary>What the reward buttons show, in button order; filled anew at each push.</summary>
     public List<RewardEntry> listRewardEntry { get; } = [];

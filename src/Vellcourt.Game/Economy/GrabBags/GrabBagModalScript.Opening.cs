@@ -6,6 +6,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
@@ -92,7 +93,7 @@ public sealed partial class GrabBagModalScript
                     row.Cost * count - owned,
                     ZVNLocalization.Get("!!CURRENCY_CASH_ACCESS_LOOT"),
                     () => GetAndOpenFunction(buy, count),
-                    new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.store, "store")
+                    new ProposalContext(ProposalLocationType.store, "store")
                 );
             else
                 FindItemController.ShowUpsellAndFind(currency, cost, true, null, true);

@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -98,7 +99,7 @@ public sealed class SidebarLinkButton : SidebarButton
             if (row.Type == SidebarLinkType.RewardedVideo)
                 QJAdsManager.Instance.LoadRewardedVideo();
             else if (row.Type == SidebarLinkType.Offer && row.HasOfferId)
-                SendOfferTracking(location, QJAnalyticsManager.ProposalActionType.load, "store");
+                SendOfferTracking(location, ProposalActionType.load, "store");
         }
         isDataSet = true;
     }
@@ -270,11 +271,7 @@ public sealed class SidebarLinkButton : SidebarButton
             effect.IfExists()?.SetActive(true);
     }
 
-    public void SendOfferTracking(
-        SidebarLinkLocation where,
-        QJAnalyticsManager.ProposalActionType action,
-        string context
-    )
+    public void SendOfferTracking(SidebarLinkLocation where, ProposalActionType action, string context)
     {
         if (data is null || !OffersDataManager.Instance.IsLoaded)
             return;
@@ -282,10 +279,10 @@ public sealed class SidebarLinkButton : SidebarButton
             return;
         var (place, index) = where switch
         {
-            SidebarLinkLocation.Home2 => (QJAnalyticsManager.ProposalLocationType.home, 1),
-            SidebarLinkLocation.Map => (QJAnalyticsManager.ProposalLocationType.map, 0),
-            SidebarLinkLocation.Superstar => (QJAnalyticsManager.ProposalLocationType.roster, 0),
-            _ => (QJAnalyticsManager.ProposalLocationType.home, 0),
+            SidebarLinkLocation.Home2 => (ProposalLocationType.home, 1),
+            SidebarLinkLocation.Map => (ProposalLocationType.map, 0),
+            SidebarLinkLocation.Superstar => (ProposalLocationType.roster, 0),
+            _ => (ProposalLocationType.home, 0),
         };
         offer.SendAnalytics(place, index, action, context);
     }

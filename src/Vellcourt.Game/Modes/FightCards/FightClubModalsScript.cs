@@ -79,10 +79,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
     int cashCost;
 
     [NotCopied]
-    readonly QJAnalyticsManager.ProposalContext analyticsProposalContext = new(
-        QJAnalyticsManager.ProposalLocationType.battle,
-        "continue"
-    );
+    readonly ProposalContext analyticsProposalContext = new(ProposalLocationType.battle, "continue");
 
     public int currentTicketCost => currentFightCard?.TierData?.TicketCost ?? int.MaxValue;
 
@@ -203,7 +200,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
                     QJAnalyticsManager.Instance.TrackProposal_Gold(
                         row,
                         analyticsProposalContext,
-                        QJAnalyticsManager.ProposalActionType.open,
+                        ProposalActionType.open,
                         0,
                         "",
                         "",
@@ -321,7 +318,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
             QJAnalyticsManager.Instance.TrackProposal_Gold(
                 row,
                 analyticsProposalContext,
-                QJAnalyticsManager.ProposalActionType.accept,
+                ProposalActionType.accept,
                 0,
                 "",
                 "",
@@ -469,7 +466,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
             QJAnalyticsManager.Instance.TrackProposal_Gold(
                 row,
                 analyticsProposalContext,
-                QJAnalyticsManager.ProposalActionType.decline,
+                ProposalActionType.decline,
                 0,
                 "",
                 "",

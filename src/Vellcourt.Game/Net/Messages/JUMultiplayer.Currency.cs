@@ -3,6 +3,7 @@ using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using static ZVNCore.JUMPMessageType;
@@ -97,11 +98,11 @@ public sealed partial class JUMultiplayer
                     ? UIManager.Instance.GetScreen<StoreConfirmModals>()?.currentStoreTile?.itemIndex
                     : null
             ) ?? -1;
-        var context = new QJAnalyticsManager.ProposalContext(QJAnalyticsManager.ProposalLocationType.store, "store");
+        var context = new ProposalContext(ProposalLocationType.store, "store");
         Analytics.TrackProposal_Gold(
             pack,
             context,
-            QJAnalyticsManager.ProposalActionType.complete,
+            ProposalActionType.complete,
             position,
             pack.UpsellText,
             pack.Description,

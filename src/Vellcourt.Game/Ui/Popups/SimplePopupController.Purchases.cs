@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -24,7 +24,7 @@ public sealed partial class SimplePopupController
         int cost,
         PopupButtonCallback? confirmCallback,
         string confirmTitle = "",
-        QJAnalyticsManager.ProposalContext? promptContext = null,
+        ProposalContext? promptContext = null,
         string costCurrencyID = "",
         string buttonYes = "",
         string buttonNo = ""
