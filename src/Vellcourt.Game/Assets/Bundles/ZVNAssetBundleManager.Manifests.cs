@@ -1,8 +1,8 @@
 using System.Net;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
+using Vellcourt.Features;
 
 namespace ZVNCore;
 
@@ -69,7 +69,7 @@ public sealed partial class ZVNAssetBundleManager
     public static (string Name, string Code) GetClientReleaseVersion() =>
         (ThisDevice.AppVersion, $"{ThisDevice.AppVersionCode}");
 
-    public static void ReportStartupTimeGame(string label) => QJAnalyticsManager.Instance.ReportStartupTime(label);
+    public static void ReportStartupTimeGame(string label) => GameAnalytics.Instance.ReportStartupTime(label);
 
     /// <summary>
     /// Whether the package server lists a bundle. With no package server named, as in a game that plays from its own

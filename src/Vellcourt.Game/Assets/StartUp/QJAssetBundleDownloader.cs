@@ -1,9 +1,9 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Audio;
+using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Ui;
 
@@ -91,7 +91,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     {
         base.OnCreate();
         if (IsAssetLoaderScene)
-            QJAnalyticsManager.Instance.ReportStartupTime("LAUNCH");
+            GameAnalytics.Instance.ReportStartupTime("LAUNCH");
         if (DebugLanguageCode != "")
             Language.SwitchLanguage(DebugLanguageCode);
         ZVNMusicController.UpdateMusicStatus();
@@ -192,9 +192,9 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         if (startupTime < 0)
         {
             startupTime = Time.RealNow - startTime;
-            QJAnalyticsManager.Instance.ReportStartupTime("BUNDLE_DL_FINISH");
+            GameAnalytics.Instance.ReportStartupTime("BUNDLE_DL_FINISH");
         }
-        QJAnalyticsManager.Instance.TrackLoadingEnds(startupTime, "StartupAssetBundles");
+        GameAnalytics.Instance.TrackLoadingEnds(startupTime, "StartupAssetBundles");
         var next = SceneFlowManager.GetSceneFromName(nextSceneToLoad);
         nextSceneToLoad = "";
         checkConnection = false;
@@ -229,8 +229,8 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         yield return ResolveBaseUrls();
         if (ZVNAnalyticsManager.InstanceOrNull is not null && !SceneFlowManager.InBattleScene())
         {
-            QJAnalyticsManager.Instance.ReportStartupTime("BUNDLE_DL_READY");
-            QJAnalyticsManager.Instance.SetProperty("asset_bundle", ZVNLODManager.CurrentConfigName);
+            GameAnalytics.Instance.ReportStartupTime("BUNDLE_DL_READY");
+            GameAnalytics.Instance.SetProperty("asset_bundle", ZVNLODManager.CurrentConfigName);
         }
         // Without the pre-download the manifest of the on-demand bundles comes now, to be there when the first is asked.
         if ((ODBPreloader.InstanceOrNull?.UseThis != true) && GetODBAssetBundleBaseURL() != "")
@@ -342,7 +342,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
         }
 
         doneCount++;
-        QJAnalyticsManager.Instance.ReportStartupTime("BUNDLE_DL_DONE : " + entry?.AssetBundleName);
+        GameAnalytics.Instance.ReportStartupTime("BUNDLE_DL_DONE : " + entry?.AssetBundleName);
         currentLoadProgress++;
         downloadedSize += entry?.Size ?? 0;
         Bundles.CurrentLoadStep++;

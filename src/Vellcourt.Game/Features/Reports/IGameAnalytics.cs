@@ -1,6 +1,6 @@
-using DZProto;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
@@ -29,8 +29,12 @@ public interface IGameAnalytics
     /// <summary>Reports that the phase with this label has just ended.</summary>
     void ReportStartupTime(string label);
 
+    void SetProperty(string name, object? value, string? keyOverride = null);
+
     /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
     void TrackClaimMail(Mail.MailData mail);
+
+    void TrackLoadingEnds(float seconds, string loadingType);
 
     /// <param name="result">The screen that has been pushed.</param>
     void TrackNavActions(string result, string? prodId = null);
