@@ -39,5 +39,14 @@ public interface IGameAnalytics
     /// <param name="result">The screen that has been pushed.</param>
     void TrackNavActions(string result, string? prodId = null);
 
+    /// <summary>A team saved in the team editor: its formation, ratings, and each player with his grade in his slot.</summary>
+    void TrackTeamFormation(
+        Teams.FormationData? formation,
+        int ovr,
+        int off,
+        int def,
+        IEnumerable<Characters.CharacterItem> characters
+    );
+
     void TrackTipsPopup(string popupTipId, int dismissTime, bool dismissButton, bool isOpen);
 }

@@ -1,9 +1,9 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -143,7 +143,7 @@ public sealed partial class TeamsController
             null
         );
         team.PopulateBoosts(null);
-        QJAnalyticsManager.Instance.TrackTeamFormation(
+        GameAnalytics.Instance.TrackTeamFormation(
             loadout.Formation,
             team.OverallRating,
             team.OffensiveStat,
