@@ -1,4 +1,4 @@
-using Vellcourt.Analytics;
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVN.Jobs;
 
@@ -22,7 +22,7 @@ static class CityAnalytics
         }
         var builders = CityFeature.InstanceOrNull?.GetBuildJobConcurrencyLimit() ?? int.MaxValue;
         var running = CityFeature.InstanceOrNull?.city.jobHouses.CountBuildJobs() ?? 0;
-        QJAnalyticsManager.Instance.TrackBuilding(
+        GameAnalytics.Instance.TrackBuilding(
             action,
             house.DataID,
             house.Level,
@@ -36,5 +36,5 @@ static class CityAnalytics
     }
 
     public static void TrackPvpUnlock(string? transactionID) =>
-        QJAnalyticsManager.Instance.TrackPVPAction("unlock", transactionID, null, null, null, int.MinValue, null);
+        GameAnalytics.Instance.TrackPVPAction("unlock", transactionID, null, null, null, int.MinValue, null);
 }

@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -6,6 +5,7 @@ using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
@@ -176,7 +176,7 @@ public sealed class BuildingView : Component, IPointerClickHandler
     void Complete(JobHouseEventArgs args)
     {
         if (args.JobHouse is { } house)
-            QJAnalyticsManager.InstanceOrNull?.TrackBuildJobClaimed(house.DataID, upgrading: house.Level > 1);
+            GameAnalytics.InstanceOrNull?.TrackBuildJobClaimed(house.DataID, upgrading: house.Level > 1);
         if (UIManager.InstanceOrNull?.TopScreen()?.m_PrefabShortName != UIManager.MainMenuRoot)
             City?.IncrementJobHouseBuildStack();
         BuildingState = args.NewState;
@@ -449,7 +449,7 @@ public sealed class BuildingView : Component, IPointerClickHandler
         if (features.Contains("PVPHub"))
         {
             PVPHubController.OnClickRivalries();
-            QJAnalyticsManager.InstanceOrNull?.TrackPVPAction(
+            GameAnalytics.InstanceOrNull?.TrackPVPAction(
                 "open",
                 null,
                 null,

@@ -31,6 +31,25 @@ public interface IGameAnalytics
 
     void SetProperty(string name, object? value, string? keyOverride = null);
 
+    /// <summary>A building's construction or upgrade is done.</summary>
+    void TrackBuildJobClaimed(string jobHouseId, bool upgrading);
+
+    /// <summary>
+    /// A city building's action: the building, its level and type, what its current job makes, how many builders are
+    /// free of how many. The city gathers the values, since this room sees no job house.
+    /// </summary>
+    void TrackBuilding(
+        string action,
+        string buildingId,
+        int level,
+        string buildingType,
+        JsonMap currentJob,
+        int queue,
+        int totalBuilders,
+        int runningBuilds,
+        string? transactionId
+    );
+
     /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
     void TrackClaimMail(Mail.MailData mail);
 
@@ -38,6 +57,16 @@ public interface IGameAnalytics
 
     /// <param name="result">The screen that has been pushed.</param>
     void TrackNavActions(string result, string? prodId = null);
+
+    void TrackPVPAction(
+        string? action,
+        string? transactionId,
+        string? playId,
+        string? seasonId,
+        string? tournamentId,
+        int rewardNumber,
+        JsonMap? extras
+    );
 
     /// <summary>A team saved in the team editor: its formation, ratings, and each player with his grade in his slot.</summary>
     void TrackTeamFormation(
