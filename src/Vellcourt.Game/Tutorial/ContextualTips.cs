@@ -1,10 +1,10 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
@@ -292,7 +292,7 @@ public sealed class ContextualTipsView : Component
             if (redirectDesc is not null)
                 redirectDesc.Text = data.RedirectText;
         if (data.analyticsId.Length > 0)
-            QJAnalyticsManager.Instance.TrackContextualTipsAction("open", data.analyticsId);
+            GameAnalytics.Instance.TrackContextualTipsAction("open", data.analyticsId);
     }
 
     public void OnGoButtonPressed()
@@ -300,7 +300,7 @@ public sealed class ContextualTipsView : Component
         if (data?.Redirect is null)
             return;
         if (data.analyticsId.Length > 0)
-            QJAnalyticsManager.Instance.TrackContextualTipsAction("go", data.analyticsId);
+            GameAnalytics.Instance.TrackContextualTipsAction("go", data.analyticsId);
         ContextualTipsManager.Instance.Redirect(data);
     }
 }

@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -83,7 +83,7 @@ public sealed partial class TutorialController
                 var name = Popups.GetInputValue();
                 var profile = PlayerInfoScript.Profile;
                 (profile.MultiplayerPlayerName, profile.Name) = (name, name);
-                QJAnalyticsManager.Instance.SetUserAttributeForLeanplum("player_name", name);
+                GameAnalytics.Instance.SetUserAttributeForLeanplum("player_name", name);
                 PlayerInfoScript.Instance.SaveQJ();
                 if (onSuccess is not null)
                     Start(RunSuccess());

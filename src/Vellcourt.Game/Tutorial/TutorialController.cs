@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -504,7 +504,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     {
         var last = TutorialFeature.InstanceOrNull?.ftue.FtueLastBlock;
         var final = last is not null && last.EndState == state;
-        QJAnalyticsManager.Instance.TrackFteFlow(index, state.ID, final, state.BlockId, state.BlockIndex);
+        GameAnalytics.Instance.TrackFteFlow(index, state.ID, final, state.BlockId, state.BlockIndex);
         if (final && PlayerInfoScript.InstanceOrNull is not null)
             PlayerInfoScript.Profile.SessionCountForTutorial = 1;
     }
@@ -512,7 +512,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
     public void TriggerTutorialSkipEvent()
     {
         if (currentState is { } running)
-            QJAnalyticsManager.Instance.TrackFteSkip(running.Index, running.ID);
+            GameAnalytics.Instance.TrackFteSkip(running.Index, running.ID);
         if (TutorialFeature.InstanceOrNull?.ftue.FtueLastBlock is { } last)
             TrackFteFlow(last.EndState.Index, last.EndState);
     }

@@ -31,6 +31,10 @@ public interface IGameAnalytics
 
     void SetProperty(string name, object? value, string? keyOverride = null);
 
+    /// <param name="value">An int, a float or a text.</param>
+    /// <param name="forceUpdate">Also asks for the variables again, which may depend on the attribute.</param>
+    void SetUserAttributeForLeanplum(string name, object value, bool forceUpdate = false);
+
     /// <summary>A building's construction or upgrade is done.</summary>
     void TrackBuildJobClaimed(string jobHouseId, bool upgrading);
 
@@ -53,7 +57,15 @@ public interface IGameAnalytics
     /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
     void TrackClaimMail(Mail.MailData mail);
 
+    void TrackContextualTipsAction(string action, string tipId);
+
+    void TrackFteFlow(int index, string name, bool ftueComplete, string block, int blockIndex);
+
+    void TrackFteSkip(int index, string name);
+
     void TrackLoadingEnds(float seconds, string loadingType);
+
+    void TrackNarrativeAction(string id, int step, int seconds, bool end);
 
     /// <param name="result">The screen that has been pushed.</param>
     void TrackNavActions(string result, string? prodId = null);

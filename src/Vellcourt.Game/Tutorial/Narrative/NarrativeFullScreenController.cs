@@ -1,10 +1,10 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -180,12 +180,7 @@ public sealed class NarrativeFullScreenController : UIScreen
             }
         }
 
-        QJAnalyticsManager.InstanceOrNull?.TrackNarrativeAction(
-            narrativeID,
-            narrativeStep,
-            UpdateDurationTimer(),
-            false
-        );
+        GameAnalytics.InstanceOrNull?.TrackNarrativeAction(narrativeID, narrativeStep, UpdateDurationTimer(), false);
         var text = engine.LocalizedText;
         if (engine.IsActionText && text.Length > 0)
             text = $"<i>{text}</i>";
@@ -374,12 +369,7 @@ public sealed class NarrativeFullScreenController : UIScreen
 
     public void OnNarrativeFinished()
     {
-        QJAnalyticsManager.InstanceOrNull?.TrackNarrativeAction(
-            narrativeID,
-            narrativeStep,
-            UpdateDurationTimer(),
-            true
-        );
+        GameAnalytics.InstanceOrNull?.TrackNarrativeAction(narrativeID, narrativeStep, UpdateDurationTimer(), true);
         Finish();
     }
 
