@@ -35,6 +35,9 @@ public interface IGameAnalytics
     /// <param name="forceUpdate">Also asks for the variables again, which may depend on the attribute.</param>
     void SetUserAttributeForLeanplum(string name, object value, bool forceUpdate = false);
 
+    /// <summary>A player's action in a match, while tutorials still run.</summary>
+    void TrackBattleAction(string actionType);
+
     /// <summary>A building's construction or upgrade is done.</summary>
     void TrackBuildJobClaimed(string jobHouseId, bool upgrading);
 

@@ -1,9 +1,9 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -232,7 +232,7 @@ public partial class PZGame
         if (!matches)
         {
             SwapBlocks(dragged, target, PuzzleState.InvalidMove_SwapBlocks);
-            QJAnalyticsManager.InstanceOrNull?.TrackBattleAction("attempt invalid match");
+            GameAnalytics.InstanceOrNull?.TrackBattleAction("attempt invalid match");
             return;
         }
         var forcing = board.IsForcingMove();
@@ -245,7 +245,7 @@ public partial class PZGame
             TutorialController.InstanceOrNull?.AdvanceTutorialState();
         }
         TutorialController.InstanceOrNull?.SetHandVisible(false);
-        QJAnalyticsManager.InstanceOrNull?.TrackBattleAction("make match");
+        GameAnalytics.InstanceOrNull?.TrackBattleAction("make match");
     }
 
     bool IsForcedPair(PZGameGridCell one, PZGameGridCell two) =>
