@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -83,7 +83,7 @@ public sealed partial class DZGame
     {
         ExtraMoves += extraMovesToGive;
         Continues++;
-        QJAnalyticsManager.InstanceOrNull?.TrackBattleAction("continue");
+        GameAnalytics.InstanceOrNull?.TrackBattleAction("continue");
         if (buyMoveBonusEntry is { CumulativeDropItems.Count: > 0 })
         {
             DropBonuses(buyMoveBonusEntry);

@@ -1,6 +1,6 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVN.Ability.TriggerScript;
 using ZVNCore;
 
@@ -126,7 +126,7 @@ public sealed partial class DZGame
     public void UsePower(PowerState ps, DZPowerScript? triggerScript)
     {
         powerUseCount++;
-        QJAnalyticsManager.InstanceOrNull?.TrackBattleAction("use power");
+        GameAnalytics.InstanceOrNull?.TrackBattleAction("use power");
         StartRoutine(PowerUseSequence(ps, triggerScript));
     }
 
