@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -183,7 +183,7 @@ public partial class PZGame
 
         if (clickedGridcell != matchedOrInvalidGridCell)
         {
-            QJAnalyticsManager.Instance.TrackBattleAction("attempt invalid match");
+            GameAnalytics.Instance.TrackBattleAction("attempt invalid match");
             if (noMatchSound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
                 ZVNSoundPlayer.Instance.PlayOneShot(noMatchSound);
             matchedOrInvalidGridCell = clickedGridcell;

@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
@@ -207,7 +207,7 @@ public partial class DZGameBoard
             combined ? "use power gem combo"
             : gm.GetGemType().IsPowerGem() ? "use power gem"
             : "make match";
-        QJAnalyticsManager.Instance.TrackBattleAction(action);
+        GameAnalytics.Instance.TrackBattleAction(action);
     }
 
     public static bool CheckForPowerCombos(PowerEffectType[] pets)
