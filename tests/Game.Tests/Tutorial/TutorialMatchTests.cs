@@ -18,14 +18,14 @@ public sealed class TutorialMatchTests : MatchPlayTest
         TutorialController.Instance.IsBattleUserInputDisabled = true;
         Assert.False(Match.OKToAcceptInputForMove());
 
+        // Left as the battle scene goes: the match, the puzzle and the scene's registry of them.
         Match.SceneObject.Destroy();
         Puzzle.SceneObject.Destroy();
+        BattleSceneRegistry.Instance.SceneObject.Destroy();
         Begin(SeasonGame());
 
         Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 10);
         Assert.True(Match.OKToAcceptInputForMove());
-        // TODO(Battle): the match is made twice ("game already exists!"), and it starts with no home team background.
-        ExpectErrors("battleBG package is empty", "game already exists!", "home team background not found");
     }
 
     [Theory]
@@ -72,7 +72,5 @@ public sealed class TutorialMatchTests : MatchPlayTest
             Assert.Equal(BattleGameQVA.GAME_PERIOD_COUNT, Match.GamePeriod);
             Host.RunUntil(() => Match.GameSecondsRemaining <= 0, 10);
         }
-        // TODO(Battle): the match starts with no home team background, so its background package is empty.
-        ExpectErrors("battleBG package is empty", "home team background not found");
     }
 }

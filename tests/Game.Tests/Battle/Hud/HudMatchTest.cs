@@ -32,7 +32,5 @@ public abstract class HudMatchTest : MatchPlayTest
             },
             30
         );
-        // A season game without a quest has no arena to show.
-        Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
     }
 }

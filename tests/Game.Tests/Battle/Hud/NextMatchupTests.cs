@@ -33,8 +33,6 @@ public sealed class NextMatchupTests : HudMatchTest
             Assert.True(tile.SceneObject.IsActive);
             Assert.NotNull(tile.playerState);
         }
-        // TODO(Battle): the match starts with no home team background, so its background package is empty.
-        ExpectErrors("battleBG package is empty", "home team background not found");
     }
 }
 

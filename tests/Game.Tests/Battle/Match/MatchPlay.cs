@@ -3,6 +3,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVN.GameFeatures;
@@ -28,9 +29,24 @@ public abstract class MatchPlayTest : OnlineTest
     protected BattleGameQVA Match { get; private set; } = null!;
     protected PZGame Puzzle { get; private set; } = null!;
 
-    /// <summary>Five players of one club and five of another, as in a season game.</summary>
-    protected static GameStateData SeasonGame(MatchMode mode = MatchMode.PVE) =>
-        new(mode, null, Characters("SS_HBL_"), Characters("SS_IRV_"));
+    /// <summary>
+    /// Five players of one club and five of another, in the player's next season game: its court is the home club's.
+    /// </summary>
+    protected GameStateData SeasonGame(MatchMode mode = MatchMode.PVE)
+    {
+        PlayerInfoScript.Profile.FavoriteCharacterCategoryId = CharacterDataManager
+            .Instance.GetDatabase()
+            .First(form => form.ID.StartsWith("SS_HBL_", StringComparison.Ordinal))
+            .GetCategory(Link_Category.Team)!
+            .ID;
+        Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
+        return new(
+            mode,
+            SportsQuestDataManager.GetFurthestPVESportsQuest(0)!,
+            Characters("SS_HBL_"),
+            Characters("SS_IRV_")
+        );
+    }
 
     /// <summary>Starts the match with the server and lets the scene load it.</summary>
     protected void Begin(GameStateData stateData)
