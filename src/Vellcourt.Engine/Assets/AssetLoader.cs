@@ -23,6 +23,12 @@ public abstract class AssetLoader
     /// <summary>Reads the file whole, or throws. An <see cref="Asset"/> is destroyed when its store is unloaded.</summary>
     public abstract object Load(AssetFile file);
 
+    /// <summary>
+    /// Does ahead, on any thread, the part of a later <see cref="Load"/> that needs nothing but the bytes, so that the
+    /// load on the main thread takes less. It may throw; the load then fails as it would have.
+    /// </summary>
+    public virtual void Prepare(byte[] bytes) { }
+
     /// <summary>The loaded asset as another type that it can stand for, or null.</summary>
     public virtual object? Convert(object asset, Type wanted) => null;
 

@@ -4,7 +4,8 @@ namespace Vellcourt.Engine.Assets;
 
 /// <summary>
 /// A zip of ordinary files. Opening one unpacks and checks all of it in memory, and may be done on any thread; nothing is
-/// ever written to disk under an entry's name.
+/// ever written to disk under an entry's name. The files whose loaders can prepare them ahead, such as models, are
+/// prepared side by side as the bundle opens, so that a bundle opened off the main thread costs it less to load from.
 /// </summary>
 public sealed class Bundle : AssetStore
 {
@@ -16,12 +17,12 @@ public sealed class Bundle : AssetStore
         : base(files.Keys) => (Name, this.files) = (name, files);
 
     public static Loaded<Bundle> FromBytes(string name, byte[] zip) =>
-        Loaded.From(name, () => new Bundle(name, Unpack(zip)));
+        Loaded.From(name, () => new Bundle(name, Prepared(Unpack(zip))));
 
     public static Loaded<Bundle> FromFile(string path, string? name = null)
     {
         name ??= Path.GetFileName(path);
-        return Loaded.From(name, () => new Bundle(name, Unpack(File.ReadAllBytes(path))));
+        return Loaded.From(name, () => new Bundle(name, Prepared(Unpack(File.ReadAllBytes(path)))));
     }
 
     protected override byte[] Read(string file) => files[file];
@@ -50,6 +51,25 @@ public sealed class Bundle : AssetStore
             if (Crc32.Of(bytes) != entry.Crc32 || !files.TryAdd(entry.FullName, bytes))
                 throw new InvalidDataException($"The entry '{entry.FullName}' is damaged.");
         }
+        return files;
+    }
+
+    static Dictionary<string, byte[]> Prepared(Dictionary<string, byte[]> files)
+    {
+        Parallel.ForEach(
+            files.Where(file => AssetLoader.For(file.Key) is not null),
+            file =>
+            {
+                try
+                {
+                    AssetLoader.For(file.Key)!.Prepare(file.Value);
+                }
+                catch (Exception)
+                {
+                    // A damaged file is told of by its load, which meets the same fault, with the file's name.
+                }
+            }
+        );
         return files;
     }
 

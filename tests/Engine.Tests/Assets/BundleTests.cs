@@ -117,6 +117,24 @@ public sealed class BundleTests : IDisposable
         Assert.Contains("leaves its folder", Bundle.FromBytes("pack", BundleWriter.Zip([new(entry, [1])])).Error);
 
     [Fact]
+    public void A_bundle_opened_off_the_main_thread_has_its_models_read_there_and_the_load_builds_them()
+    {
+        // A name of its own keeps the document apart from those that other tests read.
+        var source = new ModelNode($"Arm {Guid.NewGuid():N}");
+        source.Add(SampleModel.Arm());
+        var glb = ModelWriter.ToGlb(source);
+        Bundle? bundle = null;
+        var opening = new Thread(() =>
+            bundle = Bundle.FromBytes("pack", BundleWriter.Zip([new("arm.glb", glb)])).Value
+        );
+        opening.Start();
+        opening.Join();
+
+        Assert.True(ParsedDocuments.Holds(glb));
+        Assert.Equal(source.Name, bundle!.Load<Model>("arm.glb")!.Root.Name);
+    }
+
+    [Fact]
     public void A_truncated_or_garbled_file_is_an_error_that_names_it()
     {
         var files = new Dictionary<string, byte[]>

@@ -19,6 +19,9 @@ sealed class ModelLoader : AssetLoader
             document => new Model(new Reader().Read(document, file.Name)) { Name = file.Name }
         );
 
+    /// <summary>Checks and parses the document, which the load then finds among those read lately.</summary>
+    public override void Prepare(byte[] bytes) => ParsedDocuments.Prepare(bytes);
+
     public override object? Convert(object asset, Type wanted) =>
         wanted == typeof(SceneObject) ? Templates.Build(() => ((Model)asset).Build()) : null;
 

@@ -25,6 +25,17 @@ static class ParsedDocuments
             return read(entry.Document);
     }
 
+    /// <summary>Reads the document now, on any thread, for a <see cref="Read{T}"/> to come.</summary>
+    public static void Prepare(byte[] bytes) => Find(bytes);
+
+    /// <summary>Whether the document of these bytes has been read and is still kept.</summary>
+    internal static bool Holds(byte[] bytes)
+    {
+        var hash = SHA256.HashData(bytes);
+        lock (Guard)
+            return Recent.Any(entry => entry.Length == bytes.Length && entry.Hash.AsSpan().SequenceEqual(hash));
+    }
+
     static Entry Find(byte[] bytes)
     {
         var hash = SHA256.HashData(bytes);
