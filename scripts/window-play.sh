@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Plays the real window with real mouse events on the current display: a first launch to a match, a group of gems
-# cleared, a resize, a quit in the middle of the match and a relaunch, then a player's 3D stage and the city map. Points
+# cleared, a resize, a quit in the middle of the match and a relaunch, then a player's 3D stage and the city map; then
+# a new player's coached first move, tapped beside the coach's hand before its own cell. Points
 # are canvas units from the window's top left, 576 to its width. With WINDOW_PLAY_KEEP=FOLDER a failed run leaves its
 # data folder there, with a dump (xwd) of the window before every click.
 set -euo pipefail
@@ -104,5 +105,18 @@ holds 20 more_events "$home_loads" "$loaded" || fail "home did not load again wi
 dump map
 holds 20 on_map || fail "no city map: $drawn of $area pixels stand out, $moved moved in half a second, $unlike unlike home's"
 echo "window play: reached a player's stage ($player pixels of his model, $changed changed by the next player) and the city map ($drawn of $area pixels)"
+quit
+
+# A new player in the coached game's first move taps a gem beside the coach's hand first, which the lesson refuses;
+# the cell under the hand still takes his tap and plays the move.
+rm -rf "$data"
+data=$(mktemp -d)
+launch
+accept_terms
+reach_coached_move
+read -r x y < <(hand)
+click $((x < 496 ? x + 52 : x - 52)) "$y" 3 # beside the hand
+seen Fight1_Tap && fail "the lesson took a tap beside the coach's hand for its move"
+click_until "$x" "$y" Fight1_Tap
 quit
 echo "window play: passed, $cleared cells of the board changed"

@@ -145,6 +145,29 @@ reach_home() {
   click 288 776 3 # Collect the day's reward
 }
 
+# Whether the analytics files hold an event of this type since the launch.
+seen() { [ "$(events "$1")" -gt 0 ]; }
+
+# The cell that the coach's hand points at on the board, as "X Y", or nothing.
+hand() { xwd -silent -id "$window" | python3 "$root/scripts/board-hand.py"; }
+
+# A new player's first club, then the coach's lessons kept to the coached game's first move: his words, Next game and
+# Play; the tip-off, the lesson's title and his first words in the match, each step taken once its step is passed.
+reach_coached_move() {
+  taps_until '"EventType":"team_select"' 90 173 288 978 404 565
+  sleep 3
+  click_until 344 590 Welcome_Hello # Continue
+  click_until 288 776 Welcome_NextGame
+  try=30 click_until 512 968 Welcome_Play
+  sleep 3
+  try=6 tap_until 288 202 seen Fight1_SetupBoard || fail "the coached game did not tip off"
+  sleep 2
+  try=6 tap_until 288 500 seen Fight1_Lesson || fail "the lesson's title did not go"
+  sleep 2
+  try=6 tap_until 344 296 seen Fight1_Welcome || fail "the coach's first words in the match did not go"
+  holds 30 hand >/dev/null || fail "the coach's hand did not point at the board"
+}
+
 # From home, the next game by Play, tipped off until the board has its gems.
 start_match() {
   click_until 288 776 '"origin":"NextGame"'                # Next game, or Collect if that tap dropped
