@@ -1,0 +1,52 @@
+using Vellcourt.Engine.Text;
+using Vellcourt.Piloting;
+
+namespace Journeys;
+
+/// <summary>What a new player meets that is locked or not ready yet answers a tap with words of why.</summary>
+public sealed class LockedControlTests : JourneyFolder
+{
+    /// <summary>A control, the road to it from home, and words that its tap must bring to the screen.</summary>
+    sealed record Locked(string What, string Road, string Control, string Says);
+
+    static readonly Locked[] NewPlayers =
+    [
+        new("Versus, which opens at rank 2", "tap Versus\nsettle", "PvpTile", "Unlocks at rank 2"),
+        new(
+            "the match's Auto, which opens at rank 2",
+            "back\nsettle\ntap NextGame\nsettle\ntap Play\nmatch best 1\nsettle",
+            "AutoplayLocked",
+            "Unlocks at rank 2"
+        ),
+        new("a player whose move is not charged", "run 3", "BattleTile(SS_ACD_01)", "Leland Whitlock"),
+    ];
+
+    [Fact]
+    public void A_new_player_s_locked_controls_each_say_why_when_tapped()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        var silent = new List<string>();
+        foreach (var (what, road, control, says) in NewPlayers)
+        {
+            pilot.Do(road);
+            var before = ShownWords();
+            pilot.Do($"tap {control}");
+            var answered = false;
+            try
+            {
+                pilot.RunUntil(
+                    () => answered = ShownWords().Except(before).Any(words => words.Contains(says)),
+                    says,
+                    3
+                );
+            }
+            catch (PilotException) { }
+            if (!answered)
+                silent.Add($"{what} ({control}) did not say \"{says}\"");
+        }
+        Assert.Empty(silent);
+    }
+
+    static HashSet<string> ShownWords() => [.. Sight.Graphics().OfType<Label>().Select(Sight.TextOf)];
+}
