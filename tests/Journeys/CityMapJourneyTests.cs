@@ -1,4 +1,5 @@
 using Vellcourt.City;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Weapons;
@@ -199,4 +200,32 @@ public sealed class CityMapJourneyTests : JourneyFolder
         again.Do("tap Settings\ntap CityHome\nsettle\nwait \"Next game\"");
         Assert.Null(CityView.InstanceOrNull);
     }
+
+    [Fact]
+    public void The_maps_pictures_leave_the_card_with_the_map_and_come_back_the_same_with_it()
+    {
+        const string ToCity = "tap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nsettle";
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.Do(ToCity);
+        var shown = pilot.Capture();
+        Texture[] pictures = [.. MapPictures(pilot)];
+        Assert.Equal(2, pictures.Length);
+
+        pilot.Do("tap Settings\ntap CityHome\nsettle\nwait \"Next game\"");
+        pilot.Capture();
+        Assert.Empty(MapPictures(pilot));
+
+        pilot.Do(ToCity);
+        Assert.Equal(shown, pilot.Capture());
+        Assert.Equal(pictures, MapPictures(pilot));
+    }
+
+    /// <summary>The map's ground and the buildings' sheet, where the card holds them.</summary>
+    static IEnumerable<Texture> MapPictures(Pilot pilot) =>
+        pilot
+            .Window.Renderer.Residents.Textures.Where(texture =>
+                texture.Name is CityView.MapAtlas || texture.Name.StartsWith(CityODBManager.AtlasPrefix)
+            )
+            .OrderBy(texture => texture.Name);
 }

@@ -93,14 +93,23 @@ public class Texture : Asset
     }
 
     /// <exception cref="InvalidDataException">The bytes are not a whole picture.</exception>
-    public static Texture FromPng(ReadOnlySpan<byte> bytes, string name = "")
+    public static Texture FromPng(ReadOnlySpan<byte> bytes, string name = "") => FromPng(bytes, name, kept: null);
+
+    /// <summary>
+    /// Like the copying read, but keeps <paramref name="bytes"/> themselves as its file, which whoever holds them must
+    /// not change: a bundle's file is then held once, not once by the bundle and again by its picture.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not a whole picture.</exception>
+    public static Texture FromPng(byte[] bytes, string name = "") => FromPng(bytes, name, kept: bytes);
+
+    static Texture FromPng(ReadOnlySpan<byte> bytes, string name, byte[]? kept)
     {
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("It is not a picture.");
         if (codec.Info.Width > MaxSize || codec.Info.Height > MaxSize)
             throw new InvalidDataException("The picture is too large.");
 
-        var texture = new Texture(codec.Info.Width, codec.Info.Height) { Name = name, file = bytes.ToArray() };
+        var texture = new Texture(codec.Info.Width, codec.Info.Height) { Name = name, file = kept ?? bytes.ToArray() };
         // A PNG's chunks carry checksums, which find a cut or a spoilt byte without decoding the picture; any other
         // kind of picture is checked by decoding it whole.
         if (!bytes.StartsWith(PngSignature))
@@ -177,6 +186,19 @@ public class Texture : Asset
             ? new Color(1, 1, 1, alpha / 255)
             : new Color(texel[0] / alpha, texel[1] / alpha, texel[2] / alpha, alpha / 255);
     }
+
+    /// <summary>Whether its file can give its texels again, so that the card's copy can go and come back.</summary>
+    public bool CanLeaveCard => file is not null && pixels is null && this is not RenderTarget;
+
+    /// <summary>Set by <see cref="LeaveCard"/> until the card's copy has gone or is drawn again.</summary>
+    internal bool LeavingCard { get; set; }
+
+    /// <summary>
+    /// Asks the card to let go of its copy once a picture has been drawn without it, as when the screen that showed it
+    /// has closed. Drawn again later, it is decoded from its file and sent to the card anew. A texture whose texels only
+    /// main memory holds stays where it is.
+    /// </summary>
+    public void LeaveCard() => LeavingCard = CanLeaveCard;
 
     /// <summary>The card has all the texels now; those that a file can give again need not stay in main memory.</summary>
     internal void Uploaded()

@@ -164,6 +164,43 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_sent_off_the_card_goes_once_a_picture_is_drawn_without_it_and_comes_back_the_same()
+    {
+        var file = Texture.Paint("Stripes", 64, 64, uv => uv.X < 0.5f ? Color.Red : Color.Green).ToPng();
+        var stripes = Texture.FromPng(file, "Stripes");
+        stripes.Mipmaps = true;
+        var painted = Texture.Paint("Painted", 2, 2, _ => Color.Blue);
+        var square = Square(Color.White, z: 0);
+        square.OwnMaterial.Texture = stripes;
+        var shown = Draw();
+        bool OnCard(Texture texture) => window.Renderer.Residents.Textures.Contains(texture);
+
+        // Still drawn, it stays whatever it was asked.
+        stripes.LeaveCard();
+        Draw();
+        Assert.True(OnCard(stripes));
+
+        square.SceneObject.SetActive(false);
+        stripes.LeaveCard();
+        Draw();
+        Assert.False(OnCard(stripes));
+        Assert.Equal(file.Length, stripes.HeldBytes);
+
+        square.SceneObject.SetActive(true);
+        var again = Draw();
+        Assert.True(OnCard(stripes));
+        Assert.Equal(shown.Pixels.ToArray(), again.Pixels.ToArray());
+
+        // Texels that only main memory holds cannot come back, so they stay on the card.
+        square.OwnMaterial.Texture = painted;
+        Draw();
+        square.SceneObject.SetActive(false);
+        painted.LeaveCard();
+        Draw();
+        Assert.True(OnCard(painted));
+    }
+
+    [Fact]
     public void A_camera_keeps_its_clearing_blur_and_wash_inside_its_viewport()
     {
         new SceneObject("Upper").Add(

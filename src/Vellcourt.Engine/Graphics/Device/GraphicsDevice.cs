@@ -136,7 +136,7 @@ internal sealed class GraphicsDevice : IDisposable
 
     public void FreeUnused()
     {
-        textures.FreeUnused();
+        textures.FreeUnused(static texture => texture.LeavingCard);
         meshes.FreeUnused();
     }
 
@@ -151,6 +151,8 @@ internal sealed class GraphicsDevice : IDisposable
 
     DeviceTexture Prepare(Texture texture)
     {
+        // Drawn again before it could leave, it stays.
+        texture.LeavingCard = false;
         var copy = textures.Find(texture) ?? textures.Add(texture, new DeviceTexture(this, texture));
         copy.Bind(texture);
         return copy;

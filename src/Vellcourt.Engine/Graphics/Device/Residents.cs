@@ -23,11 +23,12 @@ internal sealed class Residents<TAsset, TCopy> : IDisposable
         return copy;
     }
 
-    public void FreeUnused()
+    /// <summary>Frees the copies of assets that are gone, and of those that <paramref name="letGo"/> names.</summary>
+    public void FreeUnused(Func<TAsset, bool>? letGo = null)
     {
         for (var i = all.Count - 1; i >= 0; i--)
         {
-            if (all[i].Asset.TryGetTarget(out var asset) && asset.Exists())
+            if (all[i].Asset.TryGetTarget(out var asset) && asset.Exists() && letGo?.Invoke(asset) != true)
                 continue;
             if (asset is not null)
                 byAsset.Remove(asset);

@@ -83,6 +83,16 @@ public sealed class SpriteAtlas
         };
     }
 
+    /// <summary>
+    /// Lets the card go of the picture once nothing draws it, as when the screen that shows these sprites has closed; they
+    /// stay usable and bring it back when next drawn.
+    /// </summary>
+    public void LeaveCard()
+    {
+        if (texture.IsValueCreated)
+            texture.Value.LeaveCard();
+    }
+
     /// <summary>Takes its sprites out of the registry and frees the texture.</summary>
     public void Unload()
     {

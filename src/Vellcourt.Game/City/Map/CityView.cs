@@ -22,6 +22,9 @@ namespace Vellcourt.City;
 public sealed class CityView : Singleton<CityView>
 {
     public const string SceneName = "CityScene";
+
+    /// <summary>The atlas of the map's ground, fog and lots.</summary>
+    public const string MapAtlas = "city";
     public const int REFRESH_BUILDING_JOBS_DELAY_MAX_MILLIS = 100;
 
     public SceneObject buildingPrefab = null!;
@@ -99,6 +102,10 @@ public sealed class CityView : Singleton<CityView>
             city.EventManager.GotSlotterEventHandler -= OnGetPlayerCityData;
             city.city.slotsUnlockedEvent -= OnSlotsUnlocked;
         }
+        // The map's ground and its buildings are the largest pictures of the front end after the interface's own: they
+        // leave the card with the map, through home and the matches, and come back from their files with it.
+        Sprites.FindAtlas(MapAtlas)?.LeaveCard();
+        CityODBManager.InstanceOrNull?.BuildingAtlas?.LeaveCard();
         base.OnDestroy();
     }
 
