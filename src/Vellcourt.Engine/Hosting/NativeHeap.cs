@@ -6,6 +6,35 @@ namespace Vellcourt.Engine;
 public static partial class NativeHeap
 {
     /// <summary>
+    /// A block at least this large is mapped from the system on its own and given back whole when freed. Smaller ones
+    /// share the heap, where a frame's buffers are used again without asking the system each time.
+    /// </summary>
+    public const int OwnMappingBytes = 1 << 20;
+
+    /// <summary>The C library's setting for <see cref="OwnMappingBytes"/>.</summary>
+    const int MmapThreshold = -3;
+
+    static bool configured;
+
+    /// <summary>
+    /// Keeps large blocks, such as a picture on a card that lives in main memory and the texels decoded for it, out of
+    /// the shared heap. Left to itself the C library raises that bar to the size of the last large block freed, up to
+    /// 32 MB, so that a picture sent away and brought back, as the city map's are, lands in the heap and leaves tens of
+    /// megabytes there that the heap never gives back. Called once, before the graphics start.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (configured || !OperatingSystem.IsLinux())
+            return;
+        configured = true;
+        try
+        {
+            _ = MallOpt(MmapThreshold, OwnMappingBytes);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>
     /// Gives the system back the pages that the heap holds free, such as those of pictures that the graphics card has
     /// let go. The heap keeps them otherwise, for allocations that may never come. A C library that cannot does nothing.
     /// </summary>
@@ -22,4 +51,7 @@ public static partial class NativeHeap
 
     [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint keep);
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 }

@@ -19,6 +19,7 @@ public sealed unsafe class GlWindow : IDisposable
     /// <param name="offscreen">Draws with no display at all.</param>
     public GlWindow(string title, int width, int height, bool offscreen)
     {
+        NativeHeap.KeepLargeBlocksApart();
         if (offscreen)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO) || (!offscreen && FellBackToNoDisplay))
