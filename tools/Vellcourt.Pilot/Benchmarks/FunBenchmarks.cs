@@ -20,13 +20,17 @@ static class FunBenchmarks
 
     [Benchmark(Slow = true)]
     static void Fun(Figures figures) =>
-        Measure(figures, ["best", "random"], matches: 200, MatchesPerRoad, jobs: DefaultJobs, seed: 1);
+        Measure(figures, "fun", ["best", "random"], matches: 200, MatchesPerRoad, jobs: DefaultJobs, seed: 1);
 
-    /// <summary>The greedy player who spends against the one who never does, on the same seeds, into the third season.</summary>
+    /// <summary>
+    /// The greedy player who spends against the one who never does, on the same seeds, into the third season. Its
+    /// figures have a name of their own, so that one run can print them beside the shorter roads' of the same players.
+    /// </summary>
     [Benchmark(Slow = true)]
     static void Upgrades(Figures figures) =>
         Measure(
             figures,
+            "upgrades",
             [Pilot.Spender, "best"],
             matches: 2 * UpgradeMatchesPerRoad,
             UpgradeMatchesPerRoad,
@@ -74,6 +78,7 @@ static class FunBenchmarks
             var figures = new Figures();
             Measure(
                 figures,
+                "fun",
                 given
                     .GetRequiredValue(hows)
                     .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries),
@@ -89,7 +94,7 @@ static class FunBenchmarks
         return command;
     }
 
-    static void Measure(Figures figures, string[] hows, int matches, int perRoad, int jobs, int seed)
+    static void Measure(Figures figures, string name, string[] hows, int matches, int perRoad, int jobs, int seed)
     {
         var roads = (matches + perRoad - 1) / perRoad;
         var plan = (
@@ -115,14 +120,14 @@ static class FunBenchmarks
                     }
                 )
         );
-        figures.Add("fun_logged_errors", errors.Sum());
+        figures.Add($"{name}_logged_errors", errors.Sum());
         foreach (var how in hows)
         {
             var ours = plan.Select((road, i) => (road, i)).Where(x => x.road.How == how).ToList();
-            Summarise(figures, $"fun_{how}", [.. ours.SelectMany(x => reports[x.i])]);
+            Summarise(figures, $"{name}_{how}", [.. ours.SelectMany(x => reports[x.i])]);
             // How many of its roads came as far as the third season's playoffs.
             figures.Add(
-                $"fun_{how}_roads_to_s3_playoffs",
+                $"{name}_{how}_roads_to_s3_playoffs",
                 ours.Count(x =>
                     reports[x.i]
                         .Any(report => PhaseOf(report.Quest).StartsWith("s3_playoffs", StringComparison.Ordinal))
