@@ -139,6 +139,17 @@ public sealed class VersusTests : JourneyFolder
             Assert.Equal("Bronze", Hub!.mLeagueTile!.LeagueName!.Text);
             var won = Standing.rankpoint;
 
+            // The hub's log lists the defences alone and says that none came yet; the matches just played stand in the
+            // full log, on its Attacks tab.
+            pilot.Do("tap BattleLog\nsettle\nwait \"No rival has tested your defence yet.\"");
+            pilot.Do("tap AllMatches\nsettle\ntap Attack\nsettle");
+            var attacks = Scenes.FindAll<PVPBattleLogTileScript>().Where(row => row.SceneObject.IsActive).ToList();
+            Assert.NotEmpty(attacks);
+            Assert.All(attacks, row => Assert.False(row.Entry!.defender));
+            Assert.Empty(Findings.OnScreen());
+            pilot.Do("back\nsettle\ntap Rewards\nsettle");
+            Assert.NotNull(Hub);
+
             PlayUntil(pilot, win: false);
             Assert.True(Standing.rankpoint < won);
             Assert.Equal((10, 0), (Standing.fame, Standing.winStreak));

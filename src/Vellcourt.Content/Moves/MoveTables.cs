@@ -8,7 +8,10 @@ namespace Vellcourt.Content.Moves;
 /// </summary>
 static class MoveTables
 {
-    /// <summary>A move: its class colour, its script and the script's values, at the first level and the last.</summary>
+    /// <summary>
+    /// A move: its class colour, its script, the pictogram of its picture, and the script's values at the first level
+    /// and the last.
+    /// </summary>
     sealed record Move(
         string Id,
         string Name,
@@ -16,6 +19,7 @@ static class MoveTables
         string Color,
         int Points,
         string Script,
+        string Pictogram,
         params (string Min, string Max)[] Values
     );
 
@@ -43,7 +47,8 @@ static class MoveTables
         int? Points,
         bool? Defensive,
         int MinTalent,
-        int MaxTalent
+        int MaxTalent,
+        string Frame
     );
 
     const int Defensive = 0;
@@ -62,6 +67,7 @@ static class MoveTables
             "Red",
             2,
             "DamageRowRandom",
+            "LineHorizontal3",
             ("1", "2")
         ),
         new(
@@ -71,6 +77,7 @@ static class MoveTables
             "Red",
             3,
             "ConvertToColorClear",
+            "Fire",
             ("1", "3")
         ),
         new(
@@ -80,6 +87,7 @@ static class MoveTables
             "Blue",
             Defensive,
             "BlockOpponentMP",
+            "LockClosed",
             ("Rainbow", "Rainbow"),
             ("1", "2")
         ),
@@ -90,6 +98,7 @@ static class MoveTables
             "Blue",
             Defensive,
             "ShuffleBoard",
+            "ArrowShuffle",
             ("3", "3"),
             ("3", "3")
         ),
@@ -100,6 +109,7 @@ static class MoveTables
             "Green",
             2,
             "GenerateColorMP",
+            "Flash",
             ("4", "10"),
             ("Green", "Green")
         ),
@@ -110,6 +120,7 @@ static class MoveTables
             "Green",
             Defensive,
             "GatherGems",
+            "ArrowMinimize",
             ("4", "8"),
             ("Green", "Green")
         ),
@@ -120,6 +131,7 @@ static class MoveTables
             "Yellow",
             3,
             "ConvertGemsByColor",
+            "Lightbulb",
             ("2", "4"),
             ("Yellow", "Power_ClearVertical")
         ),
@@ -130,6 +142,7 @@ static class MoveTables
             "Yellow",
             2,
             "TriggerPowerGems",
+            "Rocket",
             ("1", "3")
         ),
         new(
@@ -139,6 +152,7 @@ static class MoveTables
             "Purple",
             Defensive,
             "ReduceOpponentMP",
+            "BrainCircuit",
             ("3", "8"),
             ("Purple", "Purple")
         ),
@@ -149,6 +163,7 @@ static class MoveTables
             "Purple",
             3,
             "DamageAreaRandom",
+            "Grid",
             ("2", "3"),
             ("2", "3")
         ),
@@ -159,6 +174,7 @@ static class MoveTables
             "Blue",
             2,
             "DamageColumnRandom",
+            "ColumnTriple",
             ("1", "2")
         ),
         new(
@@ -168,6 +184,7 @@ static class MoveTables
             "Blue",
             3,
             "DamageGemsByColor",
+            "Target",
             ("6", "12"),
             ("Blue", "Blue")
         ),
@@ -178,6 +195,7 @@ static class MoveTables
             "Green",
             3,
             "DamageGemsRandom",
+            "Sparkle",
             ("5", "10"),
             ("Green", "Green")
         ),
@@ -188,6 +206,7 @@ static class MoveTables
             "Purple",
             2,
             "ConvertGemsToPowerGems",
+            "ArrowCircleDown",
             ("2", "4"),
             ("Power_ClearArea", "Power_ClearArea")
         ),
@@ -198,6 +217,7 @@ static class MoveTables
             "Red",
             Defensive,
             "ReduceOpponentMP",
+            "Shield",
             ("2", "6"),
             ("Red", "Red")
         ),
@@ -208,6 +228,7 @@ static class MoveTables
             "Yellow",
             Defensive,
             "GatherGems",
+            "PeopleTeam",
             ("4", "8"),
             ("Yellow", "Yellow")
         ),
@@ -250,12 +271,20 @@ static class MoveTables
             move.Points == Defensive ? null : move.Points,
             move.Points == Defensive ? true : null,
             0,
-            MaxLevelTalent
+            MaxLevelTalent,
+            PictureOf(move.Id)
         ));
 
     [GeneratedTexts]
     static IEnumerable<(string, string)> Texts(ContentTables tables) =>
         All.SelectMany(move => new[] { (NameKey(move), move.Name), (DescriptionKey(move), move.Description) });
+
+    /// <summary>The name of a move's picture among the gems' pictures, which <see cref="Pictures"/> paints.</summary>
+    public static string PictureOf(string moveId) => "Move_" + moveId;
+
+    /// <summary>Each move's picture: its name, its class colour and the pictogram it shows.</summary>
+    public static IEnumerable<(string Name, string Color, string Pictogram)> Pictures =>
+        All.Select(move => (PictureOf(move.Id), move.Color, move.Pictogram));
 
     static (string Min, string Max)? Value(Move move, int index) =>
         index < move.Values.Length ? move.Values[index] : null;

@@ -408,7 +408,7 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         var team = Defences.Resolve(call, playerId, standing);
         if (team is null)
             return null;
-        var club = call.Db.Find<string>($"SELECT team FROM profiles WHERE player_id = {playerId}") ?? "";
+        var club = ClubOf(playerId);
         return new(
             playerId,
             standing.PlayerName,
@@ -420,4 +420,11 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
             team.FormationId
         );
     }
+
+    /// <summary>The club a player plays for, empty before he has picked one.</summary>
+    public string ClubOf(string playerId) =>
+        call.Db.Find<string>($"SELECT team FROM profiles WHERE player_id = {playerId}") ?? "";
+
+    /// <summary>Whether the side may be met by a player of the club: a club never plays itself.</summary>
+    public static bool IsRivalOf(Side side, string club) => club.Length == 0 || side.Team != club;
 }

@@ -187,6 +187,8 @@ static class PvpEndpoints
             .Db.Query<Rung>($"SELECT elo, league_id, refresh_count FROM pvp_players WHERE player_id = {player.Id}")
             .First();
         var (elo, league, refreshes) = (mine.Elo, mine.LeagueId, mine.RefreshCount);
+        // The player's own club is never his rival, however near its defences stand.
+        var club = ladder.ClubOf(player.Id);
         if (refresh > 0)
         {
             if (RefreshCost(player, league, refreshes) is { Amount: > 0 } cost)
@@ -203,6 +205,7 @@ static class PvpEndpoints
             )
             .Select(ladder.SideOf)
             .OfType<Ladder.Side>()
+            .Where(side => Ladder.IsRivalOf(side, club))
             .ToList();
         var first = defenders.Count == 0 ? 0 : refreshes * OpponentCount % defenders.Count;
         return new(

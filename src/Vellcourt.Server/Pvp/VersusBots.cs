@@ -193,10 +193,13 @@ static class VersusBots
         for (var attack = 0; attack < Math.Min(due, MostAttacks); attack++)
         {
             var defender = ladder.SideOf(playerId)!;
+            // A bot of the player's own club never attacks him, so that no revenge is ever offered on it.
             var near = call.Db.Query<Candidate>(
                 $"""
                 SELECT pvp_players.player_id, elo FROM pvp_players JOIN players ON players.id = pvp_players.player_id
-                WHERE players.is_bot = 1 ORDER BY abs(elo - {defender.Elo}), pvp_players.player_id LIMIT 5
+                LEFT JOIN profiles ON profiles.player_id = pvp_players.player_id
+                WHERE players.is_bot = 1 AND ({defender.Team} = '' OR coalesce(profiles.team, '') <> {defender.Team})
+                ORDER BY abs(elo - {defender.Elo}), pvp_players.player_id LIMIT 5
                 """
             );
             if (near.Count == 0 || ladder.SideOf(near[call.Chance.Next(near.Count)].PlayerId) is not { } bot)

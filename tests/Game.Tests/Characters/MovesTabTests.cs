@@ -190,4 +190,66 @@ public sealed class MovesTabTests : OwnRosterTest
         // Back on the list, it takes taps again.
         Assert.False(UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!.mSelected);
     }
+
+    /// <summary>
+    /// The part of a sprite's texture that it shows, as RGBA texels: a sprite of an atlas shows only its own square.
+    /// </summary>
+    static (byte[] Texels, int Width, int Height) TexelsOf(Sprite sprite)
+    {
+        var texture = sprite.Texture;
+        var uv = sprite.Uv;
+        var (left, top) = ((int)(uv.Min.X * texture.Width), (int)(uv.Min.Y * texture.Height));
+        var (width, height) = ((int)(uv.Size.X * texture.Width), (int)(uv.Size.Y * texture.Height));
+        var all = texture.Pixels;
+        var texels = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+            all.Slice(((top + row) * texture.Width + left) * 4, width * 4).CopyTo(texels.AsSpan(row * width * 4));
+        return (texels, width, height);
+    }
+
+    [Fact]
+    public void Each_move_shows_a_picture_of_its_own_that_is_neither_blank_nor_a_flat_square()
+    {
+        // Every move that a player knows names its picture, and the content serves it.
+        var known = CharacterDataManager
+            .Instance.DatabaseArray.SelectMany(form => form.InnateCards)
+            .Select(card => card?.data)
+            .OfType<AbilityData>()
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(known);
+        Assert.All(
+            known,
+            move => Assert.True(IsServed(move.MoveCardIconTexture), $"{move.ID}: '{move.MoveCardIconTexture}'")
+        );
+
+        var page = OpenMoves(Mine(Starter));
+        var icons = page.moveTileList.Select(tile => tile.img_MoveIcon).ToList();
+        // Each tile fetches its move's picture by itself.
+        Host.SettleUntil(() =>
+            icons.All(icon => icon.Sprite?.Name.Contains("Move_", StringComparison.Ordinal) == true)
+        );
+        var seen = new HashSet<string>();
+        foreach (var (tile, icon) in page.moveTileList.Zip(icons))
+        {
+            var (texels, width, height) = TexelsOf(icon.Sprite!);
+            var name = tile.mAbility!.Form.ID;
+            byte Alpha(int x, int y) => texels[(y * width + x) * 4 + 3];
+            // A picture with a shape: its corners clear and its middle drawn.
+            Assert.True(Alpha(0, 0) < 32 && Alpha(width - 1, height - 1) < 32, $"{name}: a square to its corners");
+            Assert.True(Alpha(width / 2, height / 2) > 200, $"{name}: nothing drawn in the middle");
+            // Not one colour: a pictogram stands on the tile.
+            var colours = Enumerable
+                .Range(0, width * height)
+                .Where(texel => texels[texel * 4 + 3] > 200)
+                .Select(texel => (texels[texel * 4] >> 4, texels[texel * 4 + 1] >> 4, texels[texel * 4 + 2] >> 4))
+                .Distinct()
+                .Count();
+            Assert.True(colours > 8, $"{name}: a flat picture of {colours} colours");
+            Assert.True(
+                seen.Add(Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(texels))),
+                $"{name}: the picture of another move"
+            );
+        }
+    }
 }

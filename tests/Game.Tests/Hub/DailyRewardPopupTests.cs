@@ -21,6 +21,11 @@ public sealed class DailyRewardPopupTests : HubTest
         Assert.Equal("Day 3", tiles[0].mTextDay.Text);
         Assert.True(tiles[0].HighlightBG.IsActiveSelf);
         Assert.All(tiles.Skip(1), tile => Assert.False(tile.HighlightBG.IsActiveSelf));
+        // The server paid the day before the popup came: the day is ticked, and nothing offers to collect it again.
+        Do("run 2");
+        Assert.NotNull(tiles[0].itemScript!.GetInChildren<Vellcourt.Ui.ClearCheck>());
+        var button = popup.claimCloseButton.GetInChildren<Vellcourt.Engine.Text.Label>()!.Text;
+        Assert.DoesNotContain("collect", button, StringComparison.OrdinalIgnoreCase);
 
         popup.OnClickClaim();
         popup.OnClickClaim();

@@ -145,6 +145,37 @@ public sealed class PvpServerTests : OnlineTest
     }
 
     [Fact]
+    public void A_players_own_club_is_never_his_rival_however_near_its_defences_stand()
+    {
+        Start();
+        OnServer(player =>
+        {
+            var now = player.Now.ToUnixTimeSeconds();
+            player.Db.Execute(
+                $"INSERT INTO pvp_tournaments (tournament_id, display_name, start_time, end_time, entry_type) VALUES ('T1', 'Opening', {now - 60}, {now + 3600}, 'Free')"
+            );
+        });
+        Assert.True(Link.Await(Pvp.Server.GetTournaments).Success);
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+        // The player signs for the club of the nearest rival; the bots of that club stand as near as before.
+        var club = Pvp.RequestedOpponents[0].teamID;
+        Assert.False(string.IsNullOrEmpty(club));
+        OnServer(player => player.Call.Get<Vellcourt.Server.Profiles.Profile>().Team = club);
+        OnServer(player => player.Inventory.Grant("HardCurrency", 1000));
+        var met = new List<QJOpponentData>();
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+        met.AddRange(Pvp.RequestedOpponents);
+        // Paid refreshes walk the rest of the ladder.
+        for (var refresh = 0; refresh < 12; refresh++)
+        {
+            Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(1, done)).Success);
+            met.AddRange(Pvp.RequestedOpponents);
+        }
+        Assert.True(met.Select(opponent => opponent.ID).Distinct().Count() > 6);
+        Assert.DoesNotContain(club, met.Select(opponent => opponent.teamID));
+    }
+
+    [Fact]
     public void Replies_fill_the_records_as_the_server_words_them()
     {
         Start();

@@ -154,6 +154,41 @@ public sealed class VersusLadderTests : OnlineTest
     }
 
     [Fact]
+    public void No_bot_of_the_players_own_club_attacks_his_defence()
+    {
+        Enter();
+        Assert.True(Post(Api + "get_pvp").Success);
+        // The player signs for the club that most of the bots nearest him play for.
+        var club = OnServer(player =>
+            player
+                .Db.Query<string>(
+                    $"""
+                    SELECT profiles.team FROM pvp_players JOIN players ON players.id = pvp_players.player_id
+                    JOIN profiles ON profiles.player_id = pvp_players.player_id
+                    WHERE players.is_bot = 1 ORDER BY abs(pvp_players.elo), pvp_players.player_id LIMIT 5
+                    """
+                )
+                .GroupBy(team => team)
+                .OrderByDescending(group => group.Count())
+                .First()
+                .Key
+        );
+        OnServer(player => player.Call.Get<Vellcourt.Server.Profiles.Profile>().Team = club);
+        for (var away = 0; away < 6; away++)
+        {
+            Host.Clock.Advance(TimeSpan.FromHours(4));
+            Assert.True(Post(Api + "get_battle_log").Success);
+        }
+        var attackers = OnServer(player =>
+            player.Db.Query<string>(
+                $"SELECT opponent_team FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1"
+            )
+        );
+        Assert.True(attackers.Count >= 6);
+        Assert.DoesNotContain(club, attackers);
+    }
+
+    [Fact]
     public void A_revenge_cut_off_before_its_end_is_offered_again_with_its_free_play_and_then_played_once()
     {
         var (revenge, attacker) = AttackedWhileAway();

@@ -12,7 +12,7 @@ namespace Vellcourt.City;
 static class BuildingLabelTemplates
 {
     const float LabelWidth = 168;
-    const float BarHeight = 14;
+    const float BarHeight = Theme.ControlHeight / 2;
     const float Bubble = 56;
     const float BubbleIcon = 36;
     const float LevelBadge = 32;
@@ -47,20 +47,19 @@ static class BuildingLabelTemplates
                 .Size(LevelBadge)
                 .On("shape/circle", Theme.Panel)
                 .Into(out label.LevelParent);
-            var bar = Column(
-                    Stack(
-                            Box(Theme.Navy, (int)Theme.CellRadius).Fill(),
-                            Box(Theme.Amber, (int)Theme.CellRadius)
-                                .Size(0, BarHeight)
-                                .At(Alignment.Left)
-                                .Into(out label.progressFillRect),
-                            Image("light/sparkle", Theme.Amber).Fill().Hidden().Into(out label.progressFillPulse)
-                        )
-                        .Height(BarHeight)
-                        .Into(out label.progressTrackRect),
-                    Kit.Label("", Theme.Caption).Centred().Into(out label.TimerLabel)
+            // The time left reads on the bar itself, over its fill, so that neither the bar nor the building under
+            // construction can hide it.
+            var bar = Stack(
+                    Box(Theme.Navy, (int)Theme.CellRadius).Fill(),
+                    Box(Theme.Amber, (int)Theme.CellRadius)
+                        .Size(0, BarHeight)
+                        .At(Alignment.Left)
+                        .Into(out label.progressFillRect),
+                    Image("light/sparkle", Theme.Amber).Fill().Hidden().Into(out label.progressFillPulse),
+                    Kit.Label("", Theme.Caption).Centred().Outlined().Fill().Into(out label.TimerLabel)
                 )
-                .Gap(TightGap)
+                .Height(BarHeight)
+                .Into(out label.progressTrackRect)
                 .Hidden()
                 .Into(out label.ProgressBarParent);
             var normal = Image("surface/pill").Fill();

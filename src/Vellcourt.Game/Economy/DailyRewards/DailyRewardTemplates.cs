@@ -6,7 +6,7 @@ using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Economy;
 
-/// <summary>The daily reward popup: the days in a list, today's first and lit, and the button that collects it.</summary>
+/// <summary>The daily reward popup: the days in a list, today's first, lit and ticked as paid, and the button that closes it.</summary>
 static class DailyRewardTemplates
 {
     const float RewardScale = 0.6f;
@@ -21,7 +21,8 @@ static class DailyRewardTemplates
                         .Height(420)
                         .Into(out popup.scrollRect),
                     Label("!!DAILY_REWARD_COME_BACK", Theme.Note).Centred(),
-                    Button("Collect", "!!DAILY_REWARD_COLLECT", popup.OnClickClaim).Into(out popup.claimCloseButton),
+                    // The day's reward is paid and ticked before the popup opens: its button only puts it away.
+                    Button("Collect", "!!BUTTON_OK", popup.OnClickClaim).Into(out popup.claimCloseButton),
                 ]
         );
 

@@ -50,6 +50,9 @@ public sealed class PVPBattleLogController : UIScreen
     public UITweenController HideList = null!;
     public UITweenController ShowList = null!;
     public SceneObject EmptyListObject = null!;
+
+    /// <summary>What the empty list says, for the tab it stands on.</summary>
+    public ZVNTextComponent? EmptyListText;
     public ScrollerController Scroller = null!;
     public TabToggle? offTab;
     public TabToggle? defTab;
@@ -98,6 +101,7 @@ public sealed class PVPBattleLogController : UIScreen
         Scroller.SetData(mEntryCellList);
         Scroller.Reset();
         EmptyListObject.SetActive(mEntryCellList.Count == 0);
+        EmptyListText?.SetLocText(CurrentTab == BattleLogCurTab.Def ? "!!PVP_LOG_NO_DEFENCES" : "!!PVP_LOG_NO_ATTACKS");
         if (ListHidden)
         {
             ShowList.Play();

@@ -233,11 +233,12 @@ static class PVPTemplates
                     ),
                     Stack(
                             list.Fill(),
-                            Label("!!PVP_LOG_EMPTY", Theme.Body, Theme.Muted)
+                            Label("!!PVP_LOG_NO_DEFENCES", Theme.Body, Theme.Muted)
                                 .Centred()
                                 .Fill()
                                 .Hidden()
                                 .Into(out log.EmptyListObject)
+                                .Into(out log.EmptyListText)
                         )
                         .Grow()
                         .Animates(out log.HideList, Motion.Fade(list, 1, 0, TabFadeSeconds))
@@ -253,7 +254,7 @@ static class PVPTemplates
                 Column(
                         Stack(
                                 CellList(PVPBattleLogController.TilePath, LogRowHeight).Fill().Into(out view.Scroller),
-                                Label("!!PVP_LOG_EMPTY", Theme.Body, Theme.Muted)
+                                Label("!!PVP_LOG_NO_DEFENCES", Theme.Body, Theme.Muted)
                                     .Centred()
                                     .Fill()
                                     .Hidden()
