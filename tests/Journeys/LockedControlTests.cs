@@ -13,8 +13,14 @@ public sealed class LockedControlTests : JourneyFolder
     [
         new("Versus, which opens at rank 2", "tap Versus\nsettle", "PvpTile", "Unlocks at rank 2"),
         new(
+            "a player's Promote, short of his shards",
+            "back\nsettle\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle",
+            "Promote",
+            "Find his shards"
+        ),
+        new(
             "the match's Auto, which opens at rank 2",
-            "back\nsettle\ntap NextGame\nsettle\ntap Play\nmatch best 1\nsettle",
+            "back\nsettle\nback\nsettle\ntap Home\nsettle\ntap NextGame\nsettle\ntap Play\nmatch best 1\nsettle",
             "AutoplayLocked",
             "Unlocks at rank 2"
         ),
