@@ -212,6 +212,7 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
         CanvasSystem.Current.Canvases.Remove(this);
         Drawables.Remove(this);
         layer.Clear();
+        layer.Forget();
         Root.isDirty = true;
         root = null;
     }

@@ -55,7 +55,7 @@ internal sealed class DeviceTexture : IDisposable
     }
 
     public Framebuffer FramebufferOf(RenderTarget target) =>
-        framebuffer ??= new Framebuffer(device, target.Width, target.Height, texture: handle);
+        framebuffer ??= new Framebuffer(device, target.Width, target.Height, texture: handle, depth: target.HasDepth);
 
     /// <summary>Binds it to the active unit and brings it up to date.</summary>
     public void Bind(Texture texture)

@@ -2,13 +2,20 @@ using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
 
-/// <summary>Somewhere to draw, with depth and stencil: into a texture, or into storage of its own.</summary>
+/// <summary>Somewhere to draw, with depth and stencil unless told otherwise: into a texture, or into storage of its own.</summary>
 internal sealed class Framebuffer : IDisposable
 {
     readonly GraphicsDevice device;
     readonly List<uint> storage = [];
 
-    public Framebuffer(GraphicsDevice device, int width, int height, int samples = 0, uint texture = 0)
+    public Framebuffer(
+        GraphicsDevice device,
+        int width,
+        int height,
+        int samples = 0,
+        uint texture = 0,
+        bool depth = true
+    )
     {
         (this.device, Width, Height, Samples) = (device, width, height, samples);
         var gl = device.Gl;
@@ -18,7 +25,8 @@ internal sealed class Framebuffer : IDisposable
             gl.FramebufferTexture(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, texture, 0);
         else
             Attach(FramebufferAttachment.ColorAttachment0, InternalFormat.Rgba8);
-        Attach(FramebufferAttachment.DepthStencilAttachment, InternalFormat.Depth24Stencil8);
+        if (depth)
+            Attach(FramebufferAttachment.DepthStencilAttachment, InternalFormat.Depth24Stencil8);
         device.LiveObjects += 1 + storage.Count;
     }
 

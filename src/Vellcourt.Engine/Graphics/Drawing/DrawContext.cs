@@ -24,6 +24,9 @@ internal sealed class DrawContext
     /// <summary>A target is drawn upside down, so that its first row is its top like any other texture's.</summary>
     public bool IsFlipped => Camera?.Target is not null;
 
+    /// <summary>What the overlays are drawn into; none while a camera draws.</summary>
+    public Framebuffer? Into { get; set; }
+
     public int Pass { get; private set; }
     public Vector3 Eye { get; private set; }
     public Vector3 Right { get; private set; }
@@ -32,7 +35,7 @@ internal sealed class DrawContext
 
     public void Begin(Camera? camera, Matrix4x4 viewProjection, Vector2 pixelSize)
     {
-        (Camera, PixelSize) = (camera, pixelSize);
+        (Camera, PixelSize, Into) = (camera, pixelSize, null);
         ViewProjection = IsFlipped ? viewProjection * Matrix4x4.CreateScale(1, -1, 1) : viewProjection;
         var rotation = camera?.Transform.Rotation ?? Quaternion.Identity;
         Eye = camera?.Transform.Position ?? new Vector3(0, 0, -10_000);

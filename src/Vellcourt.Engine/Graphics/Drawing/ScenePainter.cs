@@ -41,6 +41,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             Matrix4x4.CreateScale(2f / Display.Width, 2f / Display.Height, 1 / OverlayDepth)
             * Matrix4x4.CreateTranslation(-1, -1, 0);
         context.Begin(null, screen, new Vector2(into.Width, into.Height));
+        context.Into = into;
         context.Surfaces.Begin();
         foreach (var entry in overlays)
             DrawSafely(entry.Drawable);

@@ -11,6 +11,7 @@ sealed class CanvasLayer
 
     readonly List<PlacedGraphic> placed = [];
     QuadBatcher? batcher;
+    StillRuns? still;
     bool isBatched;
 
     /// <summary>Where the batches begin: the graphics before it lie under a cover of the whole screen.</summary>
@@ -19,6 +20,9 @@ sealed class CanvasLayer
     (Rect Screen, int Index)? cover;
 
     public IReadOnlyList<PlacedGraphic> Placed => placed;
+
+    /// <summary>An overlay's still parts, as pictures; none until it is first drawn as one.</summary>
+    public StillRuns? Still => still;
 
     public void Clear()
     {
@@ -78,7 +82,8 @@ sealed class CanvasLayer
 
     /// <summary>
     /// Adds what its picture depends on: each graphic that it would draw (for an overlay, from its last cover of the
-    /// screen on) with its place, its surroundings and its look, and the textures of the batches last drawn.
+    /// screen on) with its place, its surroundings and its look, and the textures that it reads: those of the batches last
+    /// drawn, or for an overlay drawn in runs, each graphic's own.
     /// </summary>
     public void Stamp(ref PictureStamp stamp, Rect? screen)
     {
@@ -89,6 +94,8 @@ sealed class CanvasLayer
             if (!item.IsDrawn || item.Around.Alpha * item.Graphic.Alpha <= 0)
                 continue;
             item.Graphic.Stamp(ref stamp);
+            if (still is not null)
+                StillRuns.StampTextures(item.Graphic, ref stamp);
             stamp.Add(new Vector4(item.ToCanvas.M11, item.ToCanvas.M12, item.ToCanvas.M21, item.ToCanvas.M22));
             stamp.Add(item.ToCanvas.Translation.AsVector4());
             stamp.Add(item.Around.Clip);
@@ -97,11 +104,13 @@ sealed class CanvasLayer
             if (item.Around.Mask is { } mask)
             {
                 mask.Image.Stamp(ref stamp);
+                if (still is not null)
+                    mask.Image.ShownSprite?.Texture?.Stamp(ref stamp);
                 stamp.Add(mask.ToCanvas.Translation.AsVector4());
                 stamp.Add(new Vector4(mask.ToCanvas.M11, mask.ToCanvas.M12, mask.ToCanvas.M21, mask.ToCanvas.M22));
             }
         }
-        if (batcher is null)
+        if (batcher is null || still is not null)
             return;
         foreach (var batch in batcher.Batches)
         {
@@ -110,13 +119,22 @@ sealed class CanvasLayer
         }
     }
 
+    /// <summary>Lets go of the pictures of its still parts.</summary>
+    public void Forget() => still?.Forget();
+
     /// <param name="screen">For an overlay, the screen in canvas units: what a cover hides is left out.</param>
     public void Draw(DrawContext context, in Matrix4x4 canvasToWorld, Rect? screen)
     {
         if (placed.Count == 0)
             return;
-        batcher ??= new();
         var from = screen is { } area ? Math.Max(CoverOf(area), 0) : 0;
+        if (screen is not null && StillRuns.CanKeep(context))
+        {
+            still ??= new();
+            still.Draw(context, CollectionsMarshal.AsSpan(placed)[from..], from, canvasToWorld);
+            return;
+        }
+        batcher ??= new();
         if (!isBatched || from != batchedFrom || batcher.MaterialsChanged())
         {
             (isBatched, batchedFrom) = (true, from);

@@ -1,0 +1,349 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+using Vellcourt.Engine.Graphics;
+using Texture = Vellcourt.Engine.Graphics.Texture;
+
+namespace Vellcourt.Engine.Ui;
+
+/// <summary>
+/// Keeps the parts of an overlay that stand still as pictures of their own, so that a screen over a moving court or a
+/// board that glows in one cell does not shade its panels again in every picture. In drawing order its graphics fall
+/// into runs: those that have not changed for a few pictures, and the rest, with those that show what a camera films or
+/// that multiply what lies beneath. A still run of enough quads is drawn once, on clear, into a picture the size of its
+/// bounds; from then on one draw call puts that picture back where it was, over the squares that it draws in, until
+/// something in the run changes. The rest is drawn as before.
+/// </summary>
+sealed class StillRuns
+{
+    /// <summary>The pictures that a graphic must stand unchanged before it counts as still.</summary>
+    public const int StillAfter = 3;
+
+    /// <summary>A run of fewer quads costs less to draw than to keep and compose.</summary>
+    public const int LeastQuads = 12;
+
+    /// <summary>The side in pixels of the squares by which a kept picture is put back: only those it draws in.</summary>
+    const int Tile = 32;
+
+    static readonly VertexLayout Corners = new(new VertexAttribute(0, 2));
+
+    static readonly ShaderSource Compose = new(
+        """
+        layout(location = 0) in vec2 aPosition;
+        void main() { gl_Position = vec4(aPosition, 0.0, 1.0); }
+        """,
+        """
+        uniform sampler2D uPicture;
+        uniform vec2 uOrigin;
+        out vec4 result;
+        void main() { result = texelFetch(uPicture, ivec2(gl_FragCoord.xy - uOrigin), 0); }
+        """
+    );
+
+    readonly List<Run> runs = [];
+    readonly List<Kept> kept = [];
+    readonly List<Kept> used = [];
+    readonly QuadBatcher live = new();
+    ulong[] stamps = [];
+    int[] stillFor = [];
+
+    /// <summary>How many times a run has been drawn into its picture, for tests.</summary>
+    public int Keepings { get; private set; }
+
+    /// <summary>The runs that the last picture composed from what was kept.</summary>
+    public int ComposedRuns { get; private set; }
+
+    /// <summary>Lets go of every kept picture, as when the canvas is switched off.</summary>
+    public void Forget()
+    {
+        foreach (var picture in kept)
+            picture.Target.Destroy();
+        kept.Clear();
+    }
+
+    /// <summary>Whether an overlay may be drawn through kept pictures into this framebuffer.</summary>
+    public static bool CanKeep(DrawContext context) => context is { Camera: null, Into.Samples: 0 };
+
+    /// <param name="graphics">The graphics that the layer draws, from its first after any cover.</param>
+    /// <param name="from">Where they begin in the layer.</param>
+    public void Draw(DrawContext context, ReadOnlySpan<PlacedGraphic> graphics, int from, in Matrix4x4 canvasToWorld)
+    {
+        Watch(graphics, from);
+        Split(graphics, from);
+        var toClip = canvasToWorld * context.ViewProjection;
+        ComposedRuns = 0;
+        foreach (var run in runs)
+        {
+            var span = graphics[(run.Start - from)..(run.End - from)];
+            if (!run.Still || run.Quads < LeastQuads || Area(span, canvasToWorld, context) is not { } area)
+            {
+                live.Build(span);
+                CanvasShaders.Draw(context, live, toClip);
+                continue;
+            }
+            var picture = kept.Find(picture => picture.Run == run && picture.Area == area) ?? Keep(run, area);
+            if (!picture.IsDrawn)
+                Paint(context, picture, span, canvasToWorld, toClip);
+            ComposedRuns++;
+            Show(context, picture);
+            used.Add(picture);
+        }
+        foreach (var picture in kept)
+        {
+            if (!used.Contains(picture))
+                picture.Target.Destroy();
+        }
+        kept.Clear();
+        kept.AddRange(used);
+        used.Clear();
+    }
+
+    /// <summary>Counts how long each graphic has looked the same.</summary>
+    void Watch(ReadOnlySpan<PlacedGraphic> graphics, int from)
+    {
+        var count = from + graphics.Length;
+        if (stamps.Length < count)
+        {
+            Array.Resize(ref stamps, count);
+            Array.Resize(ref stillFor, count);
+        }
+        for (var i = 0; i < graphics.Length; i++)
+        {
+            var (stamp, canKeep) = StampOf(graphics[i]);
+            var index = from + i;
+            if (!canKeep || stamp != stamps[index])
+                stillFor[index] = 0;
+            else if (stillFor[index] < StillAfter)
+                stillFor[index]++;
+            stamps[index] = stamp;
+        }
+    }
+
+    /// <summary>Cuts the graphics into runs of still and moving ones. A graphic that draws nothing goes with either.</summary>
+    void Split(ReadOnlySpan<PlacedGraphic> graphics, int from)
+    {
+        runs.Clear();
+        var (start, still, quads) = (from, true, 0);
+        var stamp = new PictureStamp();
+        var any = false;
+        for (var i = 0; i < graphics.Length; i++)
+        {
+            var index = from + i;
+            var draws = Draws(graphics[i]);
+            var isStill = stillFor[index] >= StillAfter;
+            if (draws && any && isStill != still)
+            {
+                runs.Add(new(start, index, still, quads, stamp.Value));
+                (start, quads, stamp) = (index, 0, new PictureStamp());
+            }
+            if (draws)
+            {
+                (still, any) = (isStill, true);
+                quads += graphics[i].Graphic.Mesh.Quads.Length;
+            }
+            stamp.Add(stamps[index]);
+        }
+        if (graphics.Length > 0)
+            runs.Add(new(start, from + graphics.Length, still && any, quads, stamp.Value));
+    }
+
+    static bool Draws(in PlacedGraphic placed) => placed.IsDrawn && placed.Around.Alpha * placed.Graphic.Alpha > 0;
+
+    /// <summary>
+    /// All that a graphic's pixels depend on, as the picture's stamp takes it; and whether it may be kept at all: not
+    /// when it shows a camera's picture, whose changes no stamp of the canvas sees, nor when it multiplies what lies
+    /// beneath, which a picture on clear does not have.
+    /// </summary>
+    static (ulong Stamp, bool CanKeep) StampOf(in PlacedGraphic item)
+    {
+        var stamp = new PictureStamp();
+        var graphic = item.Graphic;
+        stamp.Add(graphic);
+        if (!Draws(item))
+            return (stamp.Value, true);
+        graphic.Stamp(ref stamp);
+        stamp.Add(new Vector4(item.ToCanvas.M11, item.ToCanvas.M12, item.ToCanvas.M21, item.ToCanvas.M22));
+        stamp.Add(item.ToCanvas.Translation.AsVector4());
+        stamp.Add(item.Around.Clip);
+        stamp.Add(item.Around.Alpha);
+        stamp.Add(item.Around.Greyscale);
+        if (item.Around.Mask is { } mask)
+        {
+            mask.Image.Stamp(ref stamp);
+            mask.Image.ShownSprite?.Texture?.Stamp(ref stamp);
+            stamp.Add(mask.ToCanvas.Translation.AsVector4());
+            stamp.Add(new Vector4(mask.ToCanvas.M11, mask.ToCanvas.M12, mask.ToCanvas.M21, mask.ToCanvas.M22));
+        }
+        var showsFilm = StampTextures(graphic, ref stamp);
+        var multiplies = graphic.Blend == BlendMode.Multiply || graphic.Material?.Blend == BlendMode.Multiply;
+        return (stamp.Value, !showsFilm && !multiplies && !stamp.IsMoving);
+    }
+
+    /// <summary>Adds the textures that a graphic's quads read; returns whether one is a camera's picture.</summary>
+    public static bool StampTextures(Graphic graphic, ref PictureStamp stamp)
+    {
+        var showsFilm = false;
+        Texture? last = null;
+        foreach (ref readonly var quad in graphic.Mesh.Quads)
+        {
+            if (quad.Texture is not { } texture || texture == last)
+                continue;
+            last = texture;
+            texture.Stamp(ref stamp);
+            showsFilm |= texture is RenderTarget;
+        }
+        return showsFilm;
+    }
+
+    /// <summary>The whole pixels of the framebuffer that a run can touch, or none if it touches none.</summary>
+    static PixelRect? Area(ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 canvasToWorld, DrawContext context)
+    {
+        PixelRect? area = null;
+        foreach (ref readonly var placed in graphics)
+        {
+            if (PixelsOf(placed, canvasToWorld, context.PixelSize) is { } pixels)
+                area = area is { } known ? known.Union(pixels) : pixels;
+        }
+        return area;
+    }
+
+    /// <summary>The whole pixels that a graphic can touch. Overlays have the screen's pixels for their world.</summary>
+    static PixelRect? PixelsOf(in PlacedGraphic placed, in Matrix4x4 canvasToWorld, Vector2 size)
+    {
+        if (!Draws(placed))
+            return null;
+        var whole = CanvasSurvey.Enclose(placed.Graphic.MeshBounds, placed.ToCanvas).Intersect(placed.Around.Clip);
+        if (whole.IsEmpty)
+            return null;
+        var (low, high) = (
+            Vector3.Transform(new Vector3(whole.Min, 0), canvasToWorld),
+            Vector3.Transform(new Vector3(whole.Max, 0), canvasToWorld)
+        );
+        var left = Math.Max((int)MathF.Floor(MathF.Min(low.X, high.X)) - 1, 0);
+        var bottom = Math.Max((int)MathF.Floor(MathF.Min(low.Y, high.Y)) - 1, 0);
+        var right = Math.Min((int)MathF.Ceiling(MathF.Max(low.X, high.X)) + 1, (int)size.X);
+        var top = Math.Min((int)MathF.Ceiling(MathF.Max(low.Y, high.Y)) + 1, (int)size.Y);
+        return right > left && top > bottom ? new PixelRect(left, bottom, right - left, top - bottom) : null;
+    }
+
+    /// <summary>
+    /// The squares of a kept picture that its graphics draw in, joined along each row, as two triangles each in the
+    /// screen's clip space: what lies between panels stays clear and is not put back.
+    /// </summary>
+    static void Cover(Kept picture, ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 canvasToWorld, Vector2 size)
+    {
+        var area = picture.Area;
+        var (columns, rows) = ((area.Width + Tile - 1) / Tile, (area.Height + Tile - 1) / Tile);
+        var drawn = new bool[columns * rows];
+        foreach (ref readonly var placed in graphics)
+        {
+            if (PixelsOf(placed, canvasToWorld, size) is not { } pixels)
+                continue;
+            for (var row = (pixels.Y - area.Y) / Tile; row <= (pixels.Top - 1 - area.Y) / Tile; row++)
+            for (var column = (pixels.X - area.X) / Tile; column <= (pixels.Right - 1 - area.X) / Tile; column++)
+                drawn[row * columns + column] = true;
+        }
+        picture.Corners.Clear();
+        picture.Indices.Clear();
+        for (var row = 0; row < rows; row++)
+        {
+            for (var column = 0; column < columns; column++)
+            {
+                if (!drawn[row * columns + column])
+                    continue;
+                var end = column;
+                while (end + 1 < columns && drawn[row * columns + end + 1])
+                    end++;
+                var x0 = area.X + column * Tile;
+                var x1 = Math.Min(area.X + (end + 1) * Tile, area.Right);
+                var y0 = area.Y + row * Tile;
+                var y1 = Math.Min(area.Y + (row + 1) * Tile, area.Top);
+                var first = picture.Corners.Count;
+                picture.Corners.AddRange([Clip(x0, y0), Clip(x0, y1), Clip(x1, y1), Clip(x1, y0)]);
+                picture.Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+                column = end;
+            }
+        }
+
+        Vector2 Clip(int x, int y) => new(x / size.X * 2 - 1, y / size.Y * 2 - 1);
+    }
+
+    Kept Keep(Run run, PixelRect area)
+    {
+        // A picture of the same size whose run is gone lends its target, as when one graphic of a run has changed.
+        var reuse = kept.FindIndex(picture =>
+            picture.Area.Width == area.Width && picture.Area.Height == area.Height && !runs.Contains(picture.Run)
+        );
+        var target = reuse >= 0 ? kept[reuse].Target : null;
+        if (target is not null)
+            kept.RemoveAt(reuse);
+        var picture = new Kept(run, area, target ?? new RenderTarget(area.Width, area.Height) { HasDepth = false });
+        kept.Add(picture);
+        return picture;
+    }
+
+    /// <summary>Draws a run on clear into its picture, with the screen's own projection moved by the picture's corner.</summary>
+    void Paint(
+        DrawContext context,
+        Kept picture,
+        ReadOnlySpan<PlacedGraphic> graphics,
+        in Matrix4x4 canvasToWorld,
+        in Matrix4x4 toClip
+    )
+    {
+        var (device, size, area) = (context.Device, context.PixelSize, picture.Area);
+        var framebuffer = device.FramebufferOf(picture.Target);
+        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer.Handle);
+        device.Gl.Viewport(-area.X, -area.Y, (uint)size.X, (uint)size.Y);
+        device.Gl.ClearColor(0, 0, 0, 0);
+        device.Gl.Clear(ClearBufferMask.ColorBufferBit);
+        live.Build(graphics);
+        CanvasShaders.Draw(context, live, toClip);
+        Cover(picture, graphics, canvasToWorld, size);
+        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, context.Into!.Handle);
+        device.Gl.Viewport(0, 0, (uint)size.X, (uint)size.Y);
+        picture.IsDrawn = true;
+        Keepings++;
+    }
+
+    static void Show(DrawContext context, Kept picture)
+    {
+        var device = context.Device;
+        device.SetDepth(test: false, write: false);
+        device.SetCulling(false);
+        device.SetBlend(BlendMode.Alpha);
+        device.Use(Compose).Set("uOrigin", new Vector2(picture.Area.X, picture.Area.Y));
+        device.Bind(picture.Target);
+        device.Stream<Vector2>(
+            CollectionsMarshal.AsSpan(picture.Corners),
+            CollectionsMarshal.AsSpan(picture.Indices),
+            Corners
+        );
+    }
+
+    /// <summary>A run of graphics by their places in the layer, and the stamp of all of them.</summary>
+    readonly record struct Run(int Start, int End, bool Still, int Quads, ulong Stamp);
+
+    readonly record struct PixelRect(int X, int Y, int Width, int Height)
+    {
+        public int Right => X + Width;
+        public int Top => Y + Height;
+
+        public PixelRect Union(PixelRect other)
+        {
+            var (left, bottom) = (Math.Min(X, other.X), Math.Min(Y, other.Y));
+            return new(left, bottom, Math.Max(Right, other.Right) - left, Math.Max(Top, other.Top) - bottom);
+        }
+    }
+
+    sealed class Kept(Run run, PixelRect area, RenderTarget target)
+    {
+        public Run Run { get; } = run;
+        public PixelRect Area { get; } = area;
+        public RenderTarget Target { get; } = target;
+        public bool IsDrawn { get; set; }
+
+        /// <summary>Where it is put back, in the screen's clip space.</summary>
+        public List<Vector2> Corners { get; } = [];
+        public List<int> Indices { get; } = [];
+    }
+}

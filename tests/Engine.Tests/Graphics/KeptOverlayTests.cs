@@ -1,0 +1,158 @@
+using Engine.Tests.Ui;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+
+namespace Engine.Tests.Graphics;
+
+/// <summary>
+/// An overlay's still parts are drawn once into pictures of their own and composed after that, to the same pixels; a
+/// widget that changes is drawn again at once, and what a camera films or what multiplies is drawn in every picture.
+/// </summary>
+public sealed class KeptOverlayTests : CanvasTest, IDisposable
+{
+    const int Width = Display.ReferenceWidth;
+    const int Height = Display.ReferenceHeight;
+
+    readonly GlWindow window = new("Test", Width, Height, offscreen: true);
+    readonly List<Image> panels = [];
+
+    public KeptOverlayTests()
+    {
+        new SceneObject("Camera").Add(new Camera { Background = Color.Hex(0x203040) });
+        // Translucent panels that overlap, so that a picture composed from a kept one must blend as they did.
+        for (var i = 0; i < 24; i++)
+        {
+            var panel = Box(new(20 + i * 12, 100 + i * 30, 160, 60)).Get<Image>()!;
+            panel.Color = new Color(0.2f + i * 0.03f, 0.5f, 0.9f - i * 0.03f, 0.6f);
+            panels.Add(panel);
+        }
+        LayoutRect.Create("Label", Screen.Transform).Stretch().SceneObject.Add(new Label { Text = "Keep still" });
+    }
+
+    StillRuns Runs => Screen.Layer.Still!;
+
+    void IDisposable.Dispose()
+    {
+        window.Dispose();
+        Dispose();
+    }
+
+    [Fact]
+    public void A_still_overlay_is_drawn_once_into_its_picture_and_then_composed_to_the_same_pixels()
+    {
+        // Text writes its glyphs as it is first drawn: the picture after that is the one to hold.
+        Picture();
+        var drawn = Picture();
+        Assert.Equal(0, Runs.ComposedRuns);
+        var kept = KeepAll();
+        Assert.True(AtMostOneStepApart(drawn, kept), "The kept picture does not look as the drawn one did.");
+        var keepings = Runs.Keepings;
+        for (var picture = 0; picture < 3; picture++)
+        {
+            Assert.Equal(kept.Pixels, Picture().Pixels);
+            Assert.Equal((keepings, 1), (Runs.Keepings, Runs.ComposedRuns));
+        }
+    }
+
+    public enum Change
+    {
+        Colour,
+        Moved,
+        Hidden,
+    }
+
+    [Theory]
+    [InlineData(Change.Colour)]
+    [InlineData(Change.Moved)]
+    [InlineData(Change.Hidden)]
+    public void A_widget_that_changes_is_drawn_again_at_once_and_kept_anew_once_it_rests(Change change)
+    {
+        // A point of the topmost panel that no other panel reaches.
+        var top = panels[^1];
+        var (x, y) = (440, Height - 1 - 840);
+        var before = KeepAll().GetPixel(x, y);
+        var keepings = Runs.Keepings;
+
+        switch (change)
+        {
+            case Change.Colour:
+                top.Color = Color.Red;
+                break;
+            case Change.Moved:
+                top.LayoutRect.SetAnchors(Vector2.Zero, Vector2.Zero, new(450, 900), new(100, 60));
+                break;
+            case Change.Hidden:
+                top.SceneObject.SetActive(false);
+                break;
+        }
+        var changed = Picture();
+        Assert.NotEqual(before, changed.GetPixel(x, y));
+        if (change == Change.Colour)
+            Assert.Equal(Color.Red, changed.GetPixel(x, y));
+        Assert.Equal(changed.Pixels, KeepAll().Pixels);
+        Assert.True(Runs.Keepings > keepings, "The run that changed was not kept anew.");
+    }
+
+    [Fact]
+    public void What_a_camera_films_and_what_multiplies_are_drawn_in_every_picture_while_the_rest_is_kept()
+    {
+        var film = new RenderTarget(64, 64);
+        var eye = new SceneObject("Eye").Add(new Camera { Target = film, Background = Color.Blue });
+        var view = LayoutRect.Create("View", Screen.Transform);
+        view.SetAnchors(Vector2.Zero, Vector2.Zero, new(480, 60), new(80, 80));
+        view.SceneObject.Add(new RawImage { Texture = film });
+        view.Transform.MoveToFirstSibling();
+        var shade = Box(new(300, 40, 100, 100)).Get<Image>()!;
+        shade.Blend = BlendMode.Multiply;
+        shade.Transform.SiblingIndex = 13;
+
+        KeepAll();
+        // Below the film, between it and the shade, and above the shade: the two runs of panels are kept.
+        Assert.Equal(2, Runs.ComposedRuns);
+        var keepings = Runs.Keepings;
+        eye.Background = Color.Green;
+        Assert.Equal(Color.Green, Picture().GetPixel(480, Height - 1 - 60));
+        Assert.Equal(keepings, Runs.Keepings);
+    }
+
+    /// <summary>Draws until the overlay is composed from what it keeps and keeps nothing new, and returns that picture.</summary>
+    Texture KeepAll()
+    {
+        var keepings = -1;
+        for (var picture = 0; picture < 4 * StillRuns.StillAfter; picture++)
+        {
+            var drawn = Picture();
+            if (Runs.ComposedRuns > 0 && Runs.Keepings == keepings)
+                return drawn;
+            keepings = Runs.Keepings;
+        }
+        Assert.Fail("The overlay was never kept.");
+        return null!;
+    }
+
+    /// <summary>
+    /// Whether no channel of a pixel differs by more than one step of 255. Blended onto clear and then onto the screen,
+    /// a stack of translucent panels rounds where blended onto the screen one by one it rounded at each panel.
+    /// </summary>
+    static bool AtMostOneStepApart(Texture drawn, Texture kept)
+    {
+        ReadOnlySpan<byte> a = drawn.Pixels,
+            b = kept.Pixels;
+        var (worst, differing) = (0, 0);
+        for (var i = 0; i < a.Length; i++)
+        {
+            var step = Math.Abs(a[i] - b[i]);
+            worst = Math.Max(worst, step);
+            differing += step > 0 ? 1 : 0;
+        }
+        return worst <= 1;
+    }
+
+    Texture Picture()
+    {
+        Host.Frame(draw: () => window.Renderer.Draw(Width, Height));
+        return window.Renderer.Capture();
+    }
+}
