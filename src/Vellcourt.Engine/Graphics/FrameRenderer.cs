@@ -72,8 +72,9 @@ public sealed class FrameRenderer : IDisposable
         DrawTargets();
 
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, screen.Handle);
-        device.Clear(Vector4.UnitW);
         var covered = painter.GatherOverlays();
+        if (covered || !FirstCameraClearsScreen())
+            device.Clear(Vector4.UnitW);
         foreach (var camera in cameras)
         {
             if (camera.Target is null && !covered)
@@ -90,6 +91,16 @@ public sealed class FrameRenderer : IDisposable
         device.FreeUnused();
         // Held until the next picture, they would keep a scene that has since been unloaded.
         cameras.Clear();
+    }
+
+    /// <summary>
+    /// Whether the first camera that draws onto the screen clears all of it to a solid colour, as a match's backdrop
+    /// does: a clear of the screen before it would only be painted over.
+    /// </summary>
+    bool FirstCameraClearsScreen()
+    {
+        var first = cameras.Find(camera => camera.Target is null);
+        return first is { Clear: CameraClear.Color, Background.A: >= 1 } && first.Viewport == new Rect(0, 0, 1, 1);
     }
 
     /// <summary>The last picture, without the bars.</summary>
