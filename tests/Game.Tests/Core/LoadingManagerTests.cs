@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
+using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Game.Tests.Core;
@@ -64,6 +65,28 @@ public sealed class LoadingManagerTests : GameTest
         Assert.Equal("MiscParams", loader.CurrentLoadingJson);
     }
 
+    [Theory]
+    [InlineData(0.01, 0)]
+    [InlineData(0.04, 2)]
+    [InlineData(0.2, 11)]
+    public void The_tables_give_the_start_up_screen_a_frame_only_once_they_have_loaded_for_a_while(
+        double secondsEach,
+        int frames
+    )
+    {
+        // Ten tables after the gates, each taking as long on this machine's clock, which runs on within a frame.
+        var tables = new SlowTables(Host, secondsEach);
+        var loader = Spawn<LoadingManager>();
+        var finished = false;
+        var started = Time.Frame;
+
+        Run(loader.LoadAll(tables, () => finished = true));
+
+        Assert.True(finished && tables.All.All(table => table.IsLoaded));
+        // Past the frame that the sequence always takes before its first table, one after each stretch of 0.15 s.
+        Assert.Equal(frames, Time.Frame - started - 1);
+    }
+
     [Fact]
     public void A_dependency_that_is_not_listed_is_dropped()
     {
@@ -76,5 +99,37 @@ public sealed class LoadingManagerTests : GameTest
 
         Assert.Equal([MiscParams.Instance], loader.GetLoadableList());
         Assert.Single(Host.LogLines, line => line.Message.Contains("was not added to the loadable list"));
+    }
+
+    sealed class SlowTables(ManualHost host, double secondsEach) : ITableList
+    {
+        public List<SlowTable> All { get; } =
+        [.. Enumerable.Range(0, 11).Select(_ => new SlowTable(host, secondsEach))];
+
+        public IDataManager Gates => All[0];
+
+        public IEnumerable<IDataManager> AfterGates() => All.Skip(1);
+    }
+
+    sealed class SlowTable(ManualHost host, double seconds) : IDataManager
+    {
+        public string FilePath => "Blueprints/db_Slow.json";
+
+        public bool IsLoaded { get; set; }
+
+        public List<IDataManager> Dependencies { get; } = [];
+
+        public IEnumerator Load()
+        {
+            host.Clock.Advance(TimeSpan.FromSeconds(seconds));
+            IsLoaded = true;
+            yield break;
+        }
+
+        public IEnumerator LoadLocalJson() => Load();
+
+        public void Unload() => IsLoaded = false;
+
+        public float GetLoadProgress() => IsLoaded ? 1 : 0;
     }
 }

@@ -8,6 +8,14 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
 {
     const float LongestStretch = 0.03f;
 
+    /// <summary>
+    /// How long the tables load between two frames of the start-up screen. Each frame draws that screen, which on a
+    /// software GL costs more than a stretch of tables: a frame every 30 ms tripled the tables' wait.
+    /// </summary>
+    const double TablesBetweenFrames = 0.15;
+
+    DateTime tablesSince;
+
     static DateTime lastYieldTime;
     static bool doneLoading;
 
@@ -113,6 +121,7 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
         var started = Time.UtcNow;
         // A table may interrupt the mLoadAllCo, so the caller must hold its handle before the first one loads.
         yield return null;
+        tablesSince = Time.UtcNow;
 
         LoadableList.Add(tables.Gates);
         var next = 0;
@@ -158,8 +167,11 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
             currentManager = null;
             loadingCount++;
             // Most tables parse in no time, and a frame for each would add seconds to every launch.
-            if (ShouldYield())
+            if ((Time.UtcNow - tablesSince).Duration().TotalSeconds > TablesBetweenFrames)
+            {
                 yield return null;
+                tablesSince = Time.UtcNow;
+            }
         }
         currentLoadProgress++;
     }
