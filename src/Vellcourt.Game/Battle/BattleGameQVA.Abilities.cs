@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -70,7 +70,7 @@ public partial class BattleGameQVA
 
     public void UseConsumableApproved(ConsumableAbilityState consumable)
     {
-        QJAnalyticsManager.Instance.AddBattleConsumableUsed(consumable.Index, consumable.consumableId ?? "");
+        GameAnalytics.Instance.AddBattleConsumableUsed(consumable.Index, consumable.consumableId ?? "");
         if (consumable.quantity > 0)
             consumable.quantity--;
         StartRoutine(UseAbilityAsync(consumable, null));
@@ -81,7 +81,7 @@ public partial class BattleGameQVA
     {
         SetGameState(GameState.ProcessingAbility);
         usingAbilityState = ability;
-        QJAnalyticsManager.Instance.TrackBattleAction("use power");
+        GameAnalytics.Instance.TrackBattleAction("use power");
         if (PuzzleGame is { } puzzle && CollapseGame?.GetPuzzleState() == DZProto.PZGame.PuzzleState.Play)
             puzzle.StopPuzzleGameplay();
 

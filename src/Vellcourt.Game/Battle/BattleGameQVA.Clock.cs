@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -115,12 +115,12 @@ public partial class BattleGameQVA
             RunGamePeriodStart(firstToX);
             if (LastGamePeriodActivePlay <= 0)
             {
-                QJAnalyticsManager.Instance.TrackBattleStart();
+                GameAnalytics.Instance.TrackBattleStart();
                 if (
                     PlayerInfoScript.Instance.StateData.CurrentActiveQuest is
                     { League.QuestLine: QuestLineEnum.Tower } tower
                 )
-                    QJAnalyticsManager.Instance.TrackTower("start play", tower);
+                    GameAnalytics.Instance.TrackTower("start play", tower);
                 LoadingScreen.HideWaitIndicator();
             }
         }

@@ -1,6 +1,6 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
@@ -99,7 +99,7 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
         }
         if (initial || tutorialState is null)
             tutorialState = tutorial?.CurrentStateID;
-        QJAnalyticsManager.Instance.TrackTutorialFreeplay(
+        GameAnalytics.Instance.TrackTutorialFreeplay(
             tutorialState ?? "",
             goals.Sum(goal => goal.GetRequirementsCount()),
             goals.Sum(goal => goal.GetCompletionsCount())

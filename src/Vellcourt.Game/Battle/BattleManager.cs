@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
@@ -205,7 +204,7 @@ public sealed class BattleManager
             played?.moveCount ?? 0,
             played?.GetTeamInfo(0)?.BlocksDestroyed.GetValueOrDefault("Power") ?? 0
         );
-        var battleId = QJAnalyticsManager.Instance.GetStoredBattleID();
+        var battleId = GameAnalytics.Instance.GetStoredBattleID();
         var loadoutIndex = stateData.GetPlayerLoadouts().SelectedIndex;
         if (skipServerCall)
         {

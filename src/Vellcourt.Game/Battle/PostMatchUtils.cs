@@ -80,7 +80,7 @@ public static partial class PostMatchUtils
             && GameSegmentationManager.InstanceOrNull?.IsAdvertPlacementActive(QJAdsPlacementType.Interstitial) == true
         )
             QJAdsManager.Instance.LoadInterstitial();
-        var analytics = QJAnalyticsManager.InstanceOrNull;
+        var analytics = GameAnalytics.InstanceOrNull;
         analytics?.SetWinForBattleDataTrack((int)EndType);
         var win = EndType == GameEndType.win;
         var match = Match;
@@ -147,9 +147,9 @@ public static partial class PostMatchUtils
     /// <summary>A won match counts in the player's properties and, past the first-time tutorial, in his segments.</summary>
     public static void HandleAnalytics(bool win)
     {
-        if (!win || QJAnalyticsManager.InstanceOrNull is null)
+        if (!win || GameAnalytics.InstanceOrNull is null)
             return;
-        var analytics = QJAnalyticsManager.Instance;
+        var analytics = GameAnalytics.Instance;
         var pvp = Match?.IsPVP == true;
         analytics.UpdateProperty(QJAnalyticsManager.PPT_BattlesCompleted, 1);
         analytics.UpdateProperty(pvp ? QJAnalyticsManager.PPT_PVPPlayed : QJAnalyticsManager.PPT_PVEPlayed, 1);

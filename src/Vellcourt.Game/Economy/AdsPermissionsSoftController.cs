@@ -1,5 +1,4 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Ui;
@@ -30,7 +29,7 @@ public sealed class AdsPermissionsSoftController : PopupContentScreen
     public static void OpenAdsPermissionsSoftPopup(bool upgrade, Action? callback = null)
     {
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [UpgradeKey] = upgrade, [CallbackKey] = callback });
-        QJAnalyticsManager.InstanceOrNull?.TrackAdTrackingPermission("prompt");
+        GameAnalytics.InstanceOrNull?.TrackAdTrackingPermission("prompt");
     }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
@@ -47,14 +46,14 @@ public sealed class AdsPermissionsSoftController : PopupContentScreen
         Log.Info("OnTapAccept calling Adjust");
         waitingOnAdust = true;
         adjust.RequestNativeAuthorization(ZVNAdjustManager.adjustStatusCallback);
-        QJAnalyticsManager.InstanceOrNull?.TrackAdTrackingPermission("accept");
+        GameAnalytics.InstanceOrNull?.TrackAdTrackingPermission("accept");
     }
 
     public void OnTapReject()
     {
         if (waitingOnAdust)
             return;
-        QJAnalyticsManager.InstanceOrNull?.TrackAdTrackingPermission("reject");
+        GameAnalytics.InstanceOrNull?.TrackAdTrackingPermission("reject");
         Finish();
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -370,7 +369,7 @@ public sealed class OffersData : LoadableData, IComparable<OffersData>
             LimitedTimeOffer ? ((long)DurationInMin * 60, (long)GetTimeLeftInSec())
             : start is { } from && end is { } to ? ((long)WholeSeconds(to - from), (long)GetTimeLeftInSec())
             : (int.MaxValue, int.MaxValue);
-        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Offer(
+        GameAnalytics.InstanceOrNull?.TrackProposal_Offer(
             this,
             new(location, context),
             action,

@@ -1,6 +1,6 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -82,7 +82,7 @@ public sealed class OffersDataManager()
                 Log.Warning("Duplicate ID: [" + offer.ID + "] in SetOffers");
         }
         CheckOffers();
-        QJAnalyticsManager.InstanceOrNull?.TrackOfferContents(DatabaseArray);
+        GameAnalytics.InstanceOrNull?.TrackOfferContents(DatabaseArray);
         UpdateStoreBadgeCount();
     }
 
@@ -142,7 +142,7 @@ public sealed class OffersDataManager()
         if (GetData(offerId, allowNull: true) is not { } offer)
             return;
         offer.DecrementStock();
-        QJAnalyticsManager.InstanceOrNull?.TrackOfferContents([offer]);
+        GameAnalytics.InstanceOrNull?.TrackOfferContents([offer]);
     }
 
     public void SetOfferBadgeCount(int count)
@@ -168,10 +168,10 @@ public sealed class OffersDataManager()
 
     static void TrackShelf()
     {
-        if (QJAnalyticsManager.InstanceOrNull is null)
+        if (GameAnalytics.InstanceOrNull is null)
             return;
-        QJAnalyticsManager.Instance.TrackSeenEvent("Offer", forceUpdate: false);
-        QJAnalyticsManager.Instance.TrackPurchasedEvent("Offer", forceUpdate: false);
-        QJAnalyticsManager.Instance.TrackStockEvent("Offer", forceUpdate: true);
+        GameAnalytics.Instance.TrackSeenEvent("Offer", forceUpdate: false);
+        GameAnalytics.Instance.TrackPurchasedEvent("Offer", forceUpdate: false);
+        GameAnalytics.Instance.TrackStockEvent("Offer", forceUpdate: true);
     }
 }

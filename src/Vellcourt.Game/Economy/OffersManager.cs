@@ -1,8 +1,8 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -91,10 +91,10 @@ public sealed class OffersManager : ZVNSingleton<OffersManager>
 
     public void Send_UserAttributes()
     {
-        if (QJAnalyticsManager.InstanceOrNull is null)
+        if (GameAnalytics.InstanceOrNull is null)
             return;
-        QJAnalyticsManager.Instance.TrackSeenEvent("Offer", forceUpdate: false);
-        QJAnalyticsManager.Instance.TrackPurchasedEvent("Offer", forceUpdate: true);
+        GameAnalytics.Instance.TrackSeenEvent("Offer", forceUpdate: false);
+        GameAnalytics.Instance.TrackPurchasedEvent("Offer", forceUpdate: true);
     }
 
     protected override void OnPause(bool paused)

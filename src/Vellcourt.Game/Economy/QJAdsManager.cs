@@ -1,5 +1,4 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -142,7 +141,7 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
         videoLoadState = LoadingState.LOADING;
         OnLoadStateChange?.Invoke();
         Log.Info("loading rewarded video");
-        QJAnalyticsManager.InstanceOrNull?.TrackAdRequested(SceneObject.Name, loadingVideoSource);
+        GameAnalytics.InstanceOrNull?.TrackAdRequested(SceneObject.Name, loadingVideoSource);
         WaitingForVideoLoad ??= StartRoutine(VideoLoadWait());
         didCallLoadRewardedVideo = true;
         Provider.LoadRewardedVideo();
@@ -271,7 +270,7 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
         SessionManager.useResumeAnalytics = false;
         QJAdsPlacementInfo.getZoneId("Android");
         Provider.ShowRewardedVideo(placement.ToString());
-        QJAnalyticsManager.InstanceOrNull?.TrackAdWatchBegin(true, VideoType, placement);
+        GameAnalytics.InstanceOrNull?.TrackAdWatchBegin(true, VideoType, placement);
     }
 
     void ShowOfferWallNow(QJAdsPlacementType placement)
@@ -284,7 +283,7 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
     {
         Log.Info("showing interstitial");
         Provider.ShowInterstitial(placement.ToString());
-        QJAnalyticsManager.InstanceOrNull?.TrackAdWatchBegin(false, InterstitialType, placement);
+        GameAnalytics.InstanceOrNull?.TrackAdWatchBegin(false, InterstitialType, placement);
     }
 
     // The provider's events.
@@ -297,7 +296,7 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
         didLastVideoLoadSucceed = true;
         StopVideoLoadWait();
         RunWaiting(loadRewardedCallbacks);
-        QJAnalyticsManager.InstanceOrNull?.TrackAdArrived(SceneObject.Name, loadingVideoSource);
+        GameAnalytics.InstanceOrNull?.TrackAdArrived(SceneObject.Name, loadingVideoSource);
         OnLoadStateChange?.Invoke();
     }
 
@@ -373,7 +372,7 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
     void OnRewardedVideoShown()
     {
         Log.Info("OnRewardedVideoShown");
-        QJAnalyticsManager.InstanceOrNull?.TrackAdWatchEnd(true, VideoType);
+        GameAnalytics.InstanceOrNull?.TrackAdWatchEnd(true, VideoType);
         PlayerInfoScript.InstanceOrNull?.SaveQJ();
         videoLoadState = LoadingState.NONE;
         StopVideoLoadWait();
@@ -393,7 +392,7 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
     void OnInterstitialShown()
     {
         Log.Info("OnInterstitialShown");
-        QJAnalyticsManager.InstanceOrNull?.TrackAdWatchEnd(false, InterstitialType);
+        GameAnalytics.InstanceOrNull?.TrackAdWatchEnd(false, InterstitialType);
         PlayerInfoScript.InstanceOrNull?.SaveQJ();
         interstitialLoadState = LoadingState.NONE;
         OnLoadStateChange?.Invoke();

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -34,7 +33,7 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
     /// <summary>A product the store never describes is given up after this long, rather than looked for for ever.</summary>
     public const float ProductWaitSeconds = 10f;
 
-    static QJAnalyticsManager? Analytics => QJAnalyticsManager.InstanceOrNull;
+    static IGameAnalytics? Analytics => GameAnalytics.InstanceOrNull;
 
     /// <summary>After every product data answer, with the whole cache and the store's error, if any.</summary>
     public event ProductListCallback? onReceivedProductData;
@@ -476,10 +475,10 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
     {
         var success = resultType == TransactionResultType.Succeeded;
         Analytics?.TrackFinishPurchase(
-            success ? ZVNAnalyticsManager.FinishPurchaseResult.Success
+            success ? FinishPurchaseResult.Success
                 : resultType == TransactionResultType.InvalidReceipt
-                    ? ZVNAnalyticsManager.FinishPurchaseResult.ReceiptFail
-                : ZVNAnalyticsManager.FinishPurchaseResult.Fail,
+                    ? FinishPurchaseResult.ReceiptFail
+                : FinishPurchaseResult.Fail,
             sTransactionID,
             success ? PurchaseType : null,
             sProductID,

@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using ZVNCore;
 
@@ -105,7 +105,7 @@ public sealed class StoreVideoTile : StoreAdTile
         EnableButton(usable);
         if (usable && !analytics_sent)
         {
-            QJAnalyticsManager.InstanceOrNull?.TrackAdSurfaced("Store", QJAdsPlacementType.Store, []);
+            GameAnalytics.InstanceOrNull?.TrackAdSurfaced("Store", QJAdsPlacementType.Store, []);
             analytics_sent = true;
         }
         else if (!usable)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -183,7 +182,7 @@ public sealed partial class StoreConfirmModals
         if (offersData is not null)
             OfferProposal(ProposalActionType.complete, analyticsId);
         else if (StoreDataManager.Instance.GetData(packageId, allowNull: true) is { } package)
-            QJAnalyticsManager.InstanceOrNull?.TrackProposal_Cash(
+            GameAnalytics.InstanceOrNull?.TrackProposal_Cash(
                 package,
                 analyticsProposalContext,
                 ProposalActionType.complete,
@@ -201,7 +200,7 @@ public sealed partial class StoreConfirmModals
     void OfferProposal(ProposalActionType action, string? analyticsId = null)
     {
         OffersData.GetOfferTimes(offerStartDate, offerEndDate, out var initial, out var remaining);
-        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Offer(
+        GameAnalytics.InstanceOrNull?.TrackProposal_Offer(
             offersData,
             analyticsProposalContext,
             action,
@@ -215,7 +214,7 @@ public sealed partial class StoreConfirmModals
     }
 
     void CashProposal(ProposalActionType action) =>
-        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Cash(
+        GameAnalytics.InstanceOrNull?.TrackProposal_Cash(
             storeData,
             analyticsProposalContext,
             action,
@@ -227,7 +226,7 @@ public sealed partial class StoreConfirmModals
         );
 
     void GoldProposal(StoreData package, ProposalActionType action, int order) =>
-        QJAnalyticsManager.InstanceOrNull?.TrackProposal_Gold(
+        GameAnalytics.InstanceOrNull?.TrackProposal_Gold(
             package,
             analyticsProposalContext,
             action,

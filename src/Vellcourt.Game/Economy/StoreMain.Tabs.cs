@@ -1,8 +1,8 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -179,7 +179,7 @@ public sealed partial class StoreMain
                 AddActiveOfferData(offer, productIds);
                 offer.SetInteractedTime();
             }
-        QJAnalyticsManager.InstanceOrNull?.TrackSeenEvent("Offer", false);
+        GameAnalytics.InstanceOrNull?.TrackSeenEvent("Offer", false);
         newActiveOffers.Clear();
         newHCOffers.Clear();
         newAdvertOffers.Clear();
@@ -506,8 +506,8 @@ public sealed partial class StoreMain
                 GachaEventDataManager.Instance.GetData(gacha.EventId, allowNull: true)?.SetInteractedTime();
             entry.grabBagInfo?.data?.SetInteractedTime();
         }
-        QJAnalyticsManager.InstanceOrNull?.TrackSeenEvent("Gacha", true);
-        QJAnalyticsManager.InstanceOrNull?.TrackSeenEvent("GrabBag", true);
+        GameAnalytics.InstanceOrNull?.TrackSeenEvent("Gacha", true);
+        GameAnalytics.InstanceOrNull?.TrackSeenEvent("GrabBag", true);
     }
 
     public void GetGachaTileData()

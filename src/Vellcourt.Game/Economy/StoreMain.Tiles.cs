@@ -139,7 +139,7 @@ public sealed partial class StoreMain
         }
         tile.Setup(OnProcessOfferTile, offerData, index, startDate, endDate, formattedPrice);
         OffersData.GetOfferTimes(startDate, endDate, out var initial, out var remaining);
-        Analytics.QJAnalyticsManager.InstanceOrNull?.TrackProposal_Offer(
+        GameAnalytics.InstanceOrNull?.TrackProposal_Offer(
             offerData,
             analyticsProposalContext,
             ProposalActionType.load,
@@ -181,7 +181,7 @@ public sealed partial class StoreMain
             data.usd_price,
             data.replaced_price
         );
-        Analytics.QJAnalyticsManager.InstanceOrNull?.TrackProposal_Cash(
+        GameAnalytics.InstanceOrNull?.TrackProposal_Cash(
             package,
             analyticsProposalContext,
             ProposalActionType.load,
@@ -224,7 +224,7 @@ public sealed partial class StoreMain
             _currency_id_to
         );
         if (StoreDataManager.Instance.GetData(packageID, allowNull: true) is { } package)
-            Analytics.QJAnalyticsManager.InstanceOrNull?.TrackProposal_Gold(
+            GameAnalytics.InstanceOrNull?.TrackProposal_Gold(
                 package,
                 analyticsProposalContext,
                 ProposalActionType.load,

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -449,7 +448,7 @@ public sealed class StorePackOfferPopup : PopupContentScreen
     void OnVerifyAndAwardPurchase(string offerId, OffersData? offer, string analyticsId)
     {
         mIsVerifiedAndAwardedProduct = true;
-        var analytics = QJAnalyticsManager.InstanceOrNull;
+        var analytics = GameAnalytics.InstanceOrNull;
         if (offer is not null)
         {
             OffersData.GetOfferTimes(offer.StartDate, offer.EndDate, out var initial, out var remaining);
@@ -567,7 +566,7 @@ public sealed class StorePackOfferPopup : PopupContentScreen
     {
         if (mStoreTile is null || mStoreData is not { } row)
             return;
-        var analytics = QJAnalyticsManager.InstanceOrNull;
+        var analytics = GameAnalytics.InstanceOrNull;
         if (mStoreTile is StoreCashTile)
             analytics?.TrackProposal_Cash(
                 row,

@@ -1,9 +1,8 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore;
-using static Vellcourt.Analytics.QJAnalyticsManager;
 
 namespace Vellcourt.Economy;
 
@@ -107,7 +106,7 @@ public abstract class ZVNIAPManager : Component
     protected override void OnCreate()
     {
         instance ??= this;
-        ProductPrices ??= PriceOf;
+        AnalyticsHandoffs.ProductPrices ??= PriceOf;
         LoadPendingPurchases();
     }
 

@@ -1,4 +1,4 @@
-using Vellcourt.Analytics;
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -114,7 +114,7 @@ public sealed class AllianceData
         if (
             manager is not null
             && ID == manager.PlayerAlliance.ID
-            && QJAnalyticsManager.InstanceOrNull is { } analytics
+            && GameAnalytics.InstanceOrNull is { } analytics
         )
         {
             analytics.SetProperty("alliance_id", ID);

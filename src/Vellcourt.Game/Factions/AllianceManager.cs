@@ -2,6 +2,7 @@ using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Features;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Net;
@@ -160,7 +161,7 @@ public sealed partial class AllianceManager
         AllianceUserData.LoadRankAndRole(dict, out var rank, out var role);
         (PlayerRank, PlayerRole) = (rank, role);
         UpdateUserRole(GetPlayerUserData(), PlayerRole);
-        if (QJAnalyticsManager.InstanceOrNull is { } analytics)
+        if (GameAnalytics.InstanceOrNull is { } analytics)
         {
             analytics.SetProperty(QJAnalyticsManager.PPT_AllianceRank, PlayerRank);
             analytics.SetProperty(QJAnalyticsManager.PPT_AllianceRole, PlayerRole);
@@ -383,7 +384,7 @@ public sealed partial class AllianceManager
         }
         var before = PreUpdateAllianceDataForAnalytics;
         Reset();
-        if (QJAnalyticsManager.InstanceOrNull is { } analytics)
+        if (GameAnalytics.InstanceOrNull is { } analytics)
         {
             analytics.ClearProperty(QJAnalyticsManager.PPT_AllianceMembers, typeof(int));
             analytics.ClearProperty(QJAnalyticsManager.PPT_AllianceRank, typeof(int));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Core;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -48,7 +49,7 @@ public static class FactionAnalytics
     /// </summary>
     public static void TrackAllianceDataV2(string type, JsonMap? extra = null, AllianceData? allianceData = null)
     {
-        if (QJAnalyticsManager.InstanceOrNull is not { } analytics)
+        if (GameAnalytics.InstanceOrNull is not { } analytics)
             return;
         var faction = allianceData ?? Manager?.PlayerAlliance;
         if (faction is null || (allianceData is null && !faction.hasRealAllianceName))
@@ -145,8 +146,8 @@ public static class FactionAnalytics
             parameters[SquadKeys[i].Size] = squad.Count(character => character?.Form is not null);
             parameters[SquadKeys[i].Power] = squad.Sum(character => character?.Form is null ? 0 : character.Talent);
         }
-        parameters["autofill"] = QJAnalyticsManager.IsAutofillFactionFeudLineup;
-        QJAnalyticsManager.InstanceOrNull?.TrackEvent(QJAnalyticsManager.EventFFLineups, parameters);
+        parameters["autofill"] = AnalyticsHandoffs.IsAutofillFactionFeudLineup;
+        GameAnalytics.InstanceOrNull?.TrackEvent(QJAnalyticsManager.EventFFLineups, parameters);
     }
 
     /// <summary>The player's feud team entered matchmaking: the team, and each member's lineup in member order.</summary>
@@ -154,7 +155,7 @@ public static class FactionAnalytics
     {
         if (Feud?.curAllianceMatchup is not { } team)
             return;
-        QJAnalyticsManager.InstanceOrNull?.TrackEvent(
+        GameAnalytics.InstanceOrNull?.TrackEvent(
             QJAnalyticsManager.EventFFTeams,
             new()
             {
@@ -180,7 +181,7 @@ public static class FactionAnalytics
         var end = start.AddSeconds(war.warTimer * 60.0);
         if (war.endTime < end)
             end = war.endTime;
-        QJAnalyticsManager.InstanceOrNull?.TrackEvent(
+        GameAnalytics.InstanceOrNull?.TrackEvent(
             QJAnalyticsManager.EventFFSkirmishes,
             new()
             {

@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using ZVNCore;
 
@@ -51,7 +51,7 @@ public sealed class ConsumableFeature : GameFeature
                     { errorCode: < 0 }
                 )
                     return;
-                QJAnalyticsManager.Instance.TrackBattleAction("use consumable");
+                GameAnalytics.Instance.TrackBattleAction("use consumable");
                 successCallback?.Invoke();
             }
         );

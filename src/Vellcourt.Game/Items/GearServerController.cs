@@ -1,6 +1,6 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -71,9 +71,9 @@ public sealed class GearServerController(GearFeature feature) : GameFeatureLegac
             if (LocalPlayer.Resources.GetCharacter(Json.TextOf(update.GetValueOrDefault("ID"))) is { } character)
             {
                 if (upgrade)
-                    QJAnalyticsManager.Instance.TrackCharacterGearLevelUpgrade(character, transaction);
+                    GameAnalytics.Instance.TrackCharacterGearLevelUpgrade(character, transaction);
                 else
-                    QJAnalyticsManager.Instance.TrackCharacterGearEquip(character, transaction);
+                    GameAnalytics.Instance.TrackCharacterGearEquip(character, transaction);
             }
         }
         ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using ZVNCore;
@@ -77,7 +77,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
             return;
         if (payload.Current is JsonList updates)
             JUMultiplayer.Instance.ProcessUpdateWrestlersAndPVP(updates, forceUpload: false);
-        QJAnalyticsManager.Instance.TrackUpgradeUpgradableEntity_Equip();
+        GameAnalytics.Instance.TrackUpgradeUpgradableEntity_Equip();
     }
 
     [CommMessageHandler(DROP_WEAPON_MSG)]
@@ -109,8 +109,8 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
         if (payload.MoveNext() && payload.Current is JsonList updates)
             JUMultiplayer.Instance.ProcessUpdateWrestlersAndPVP(updates, forcePvp);
         if (JUMultiplayer.Instance.OnGoingTransaction is { } transaction)
-            QJAnalyticsManager.lastUpgradableEntityUpgradeTransaction = transaction.mTransactionID;
-        QJAnalyticsManager.Instance.TrackUpgradeUpgradableEntity_Upgrade();
+            AnalyticsHandoffs.lastUpgradableEntityUpgradeTransaction = transaction.mTransactionID;
+        GameAnalytics.Instance.TrackUpgradeUpgradableEntity_Upgrade();
     }
 
     [CommMessageHandler(INCREASE_WEAPON_LIMIT_MSG)]
@@ -120,7 +120,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
             return;
         Weapons.SetWeaponInventorySpace(Convert.ToInt32(payload.Current, CultureInfo.InvariantCulture));
         if (JUMultiplayer.Instance.OnGoingTransaction is { } transaction)
-            QJAnalyticsManager.lastUpgradableEntityUpgradeTransaction = transaction.mTransactionID;
+            AnalyticsHandoffs.lastUpgradableEntityUpgradeTransaction = transaction.mTransactionID;
     }
 
     static bool Failed(int messageType, bool prompt)

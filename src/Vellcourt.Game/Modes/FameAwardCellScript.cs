@@ -1,6 +1,6 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
@@ -273,7 +273,7 @@ public sealed class FameAwardCellScript : Component
                 {
                     if (!success)
                         return;
-                    QJAnalyticsManager.Instance.TrackClaimMail(mail);
+                    GameAnalytics.Instance.TrackClaimMail(mail);
                     if (MailFeature.InstanceOrNull is not null)
                         mails.AddRewards();
                     CollectButtonObject.SetActive(false);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
@@ -611,8 +610,8 @@ public sealed class FightCard
         [.. (Slots ?? []).Select(slot => (slot.SlotCount, slot.BonusIDs.ToArray()))];
 
     public void SendFightCardEndAnalytics(bool isQuit) =>
-        QJAnalyticsManager.Instance.TrackFightCard(
-            isQuit ? QJAnalyticsManager.FightCardProgress.forfiet : QJAnalyticsManager.FightCardProgress.end,
+        GameAnalytics.Instance.TrackFightCard(
+            isQuit ? FightCardProgress.forfiet : FightCardProgress.end,
             TransactionID,
             Data.ID,
             Tier,

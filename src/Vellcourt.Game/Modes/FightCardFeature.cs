@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Features;
@@ -127,7 +126,7 @@ public sealed class FightCardFeature : GameFeature
     public void Simulate(FightCard fightCard, int matchCount, MessageCallback? callback)
     {
         var talents = OpponentTalentByQuest(fightCard);
-        QJAnalyticsManager.Instance.StartSimBattle(matchCount, fightCard.League, fightCard.difficulty, []);
+        GameAnalytics.Instance.StartSimBattle(matchCount, fightCard.League, fightCard.difficulty, []);
         Server.SimulateFightCard(
             fightCard.Data.ID,
             fightCard.SerializeLoadoutAsJson(),

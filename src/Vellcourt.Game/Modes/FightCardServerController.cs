@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
@@ -125,15 +124,15 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
             if (rewards.Count > 0)
                 onProcessSimBattleUpdate(rewards);
         }
-        QJAnalyticsManager.Instance.UpdateSimBattleResult(total.LootBoxRewards);
-        QJAnalyticsManager.Instance.TrackSimBattle(transactionId);
+        GameAnalytics.Instance.UpdateSimBattleResult(total.LootBoxRewards);
+        GameAnalytics.Instance.TrackSimBattle(transactionId);
         progressUpdates.ForEach(progress.UpdatePVEProgress);
     }
 
     static void NoteTransaction()
     {
         if (JUMultiplayer.Instance.OnGoingTransaction is { } transaction)
-            QJAnalyticsManager.lastInvasionTransaction = transaction.mTransactionID;
+            AnalyticsHandoffs.lastInvasionTransaction = transaction.mTransactionID;
     }
 }
 

@@ -321,7 +321,7 @@ public sealed partial class FightClubController
         foreach (var team in teams)
             for (var i = 0; i < team.Length; i++, index++)
                 team[i] = mWrestlerBladeScripts.ElementAtOrDefault(index)?.Wrestler;
-        Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = isAutofill;
+        AnalyticsHandoffs.IsAutofillFactionFeudLineup = isAutofill;
         feud.SaveLineup(
             teams,
             GetCurrentTotalTalent(),
@@ -345,7 +345,7 @@ public sealed partial class FightClubController
 
     public void SavePlayerRoster()
     {
-        Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = isAutofill;
+        AnalyticsHandoffs.IsAutofillFactionFeudLineup = isAutofill;
         currentFeud?.SaveLineup(ffWrestlerTeams, GetCurrentTotalTalent(), isAutofill, _ => { });
     }
 

@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -284,7 +285,7 @@ public sealed partial class FightClubController : UIScreen
         }
         if (PlayerInfoScript.InstanceOrNull is not null)
             PlayerInfoScript.Resources.onCharacterUpdated += OnWrestlerUpdated;
-        Analytics.QJAnalyticsManager.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_fight_card", "", "");
+        GameAnalytics.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_fight_card", "", "");
         resetSliderKey?.Play(playSounds: false, doNotDisableInput: true);
         if (currentFightCard is not null && !PlayerInfoScript.Profile.GauntletRulesFirstTime)
         {

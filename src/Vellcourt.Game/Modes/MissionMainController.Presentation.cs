@@ -1,9 +1,9 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Net;
@@ -137,7 +137,7 @@ public sealed partial class MissionMainController
             hideClaimAllTween.Play();
             yield return Wait.RealSeconds(0.1f);
             foreach (var row in RowsOf(currentMissionTab).Where(row => row.claimable))
-                QJAnalyticsManager.InstanceOrNull?.TrackMissionProgress(row, "Claimed");
+                GameAnalytics.InstanceOrNull?.TrackMissionProgress(row, "Claimed");
             yield return RefreshTabCo(checkTutorialTrigger: false);
         }
         finally

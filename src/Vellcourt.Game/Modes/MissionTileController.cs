@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -372,7 +371,7 @@ public sealed class MissionTileController : Component
                 && Redirect.CreateFromUri(cell.Event.MissionRedirect) is { } redirect
             )
             {
-                QJAnalyticsManager.InstanceOrNull?.TrackEvent(
+                GameAnalytics.InstanceOrNull?.TrackEvent(
                     "mission_redirect",
                     new() { ["mission_id"] = cell.Event.ID }
                 );
@@ -459,7 +458,7 @@ public sealed class MissionTileController : Component
     {
         m_IsWaitingForServerCallback = false;
         if (CellData is { } claimed && success)
-            QJAnalyticsManager.Instance.TrackMissionProgress(claimed, "Claimed");
+            GameAnalytics.Instance.TrackMissionProgress(claimed, "Claimed");
         ZARFeature.InstanceOrNull?.Manager.SaveZARProgressionToPlayerPref("");
         // A failed claim paid nothing, so the tile keeps its milestone to claim and nothing is presented as paid.
         if (CellData is { } cell && success)

@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -162,7 +162,7 @@ public static class PVPHubController
     {
         var name = SimplePopupController.Instance.GetInputValue();
         PlayerInfoScript.Profile.MultiplayerPlayerName = name;
-        QJAnalyticsManager.InstanceOrNull?.SetUserAttributeForLeanplum("player_name", name);
+        GameAnalytics.InstanceOrNull?.SetUserAttributeForLeanplum("player_name", name);
         Feature?.Manager.SetPVP(OnSetPVP, block: true);
     }
 

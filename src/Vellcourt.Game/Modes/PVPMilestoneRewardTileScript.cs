@@ -1,8 +1,8 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
@@ -141,7 +141,7 @@ public sealed class PVPMilestoneRewardTileScript : ScrollerTileCellView
                     RefreshOverlay(mIsFocused, mIsNext);
                     return;
                 }
-                QJAnalyticsManager.Instance.TrackClaimMail(mail);
+                GameAnalytics.Instance.TrackClaimMail(mail);
                 if (ClaimTween is { } tween && tween.Tweens.Count > 0)
                 {
                     mClaimAnimating = true;

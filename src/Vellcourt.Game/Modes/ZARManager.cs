@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -115,7 +114,7 @@ public sealed partial class ZARManager
         {
             var record = new ZARUser(element, null);
             if (!fromPlayerPref && record.Event is { IsScored: true })
-                QJAnalyticsManager.Instance.TrackZARProgress(record);
+                GameAnalytics.Instance.TrackZARProgress(record);
             File(record, fromPlayerPref);
         }
         UpdateZARCommon();

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -241,7 +241,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         if (CheckMessageResponseError(message, allowErrorPrompt: false))
             return;
         if (data[1] is not null && JUMultiplayer.Instance.OnGoingTransaction is { } transaction)
-            QJAnalyticsManager.lastMissionTransaction = transaction.mTransactionID;
+            AnalyticsHandoffs.lastMissionTransaction = transaction.mTransactionID;
     }
 
     [CommMessageHandler(CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG)]

@@ -124,10 +124,10 @@ public sealed class AnalyticsTests : GameTest
         BecomeReady();
         Facade.TrackEvent("sys.chat", new() { ["message"] = "secret" + new string('!', 300) });
         Facade.TrackConnect(
-            ZVNAnalyticsManager.ConnectionType.GameCenter,
+            ConnectionType.GameCenter,
             "A",
             "B",
-            ZVNAnalyticsManager.Gender.U,
+            Gender.U,
             1990,
             2,
             30,

@@ -1,5 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
@@ -113,7 +114,7 @@ public sealed class ProgressionEventTests : GameTest
 
         Facade.SetParametersForAbilitySkillUpDataTrack(character, move);
         move.AbilityLevel++;
-        QJAnalyticsManager.lastAbilityUpgradeTransaction = "move";
+        AnalyticsHandoffs.lastAbilityUpgradeTransaction = "move";
         Facade.TrackUpgradeCharacterAbility(move);
         Facade.TrackUpgradeCharacterAbility(move);
 
@@ -128,7 +129,7 @@ public sealed class ProgressionEventTests : GameTest
                 sent["transaction_id"],
             ]
         );
-        Assert.Null(QJAnalyticsManager.lastAbilityUpgradeTransaction);
+        Assert.Null(AnalyticsHandoffs.lastAbilityUpgradeTransaction);
     }
 
     [Fact]
@@ -146,7 +147,7 @@ public sealed class ProgressionEventTests : GameTest
         Facade.TrackUpgradeUpgradableEntity_Activate(arriving);
         Facade.TrackUpgradeUpgradableEntity_Upgrade();
         weapons.Weapons[arriving.UniqueID] = arriving;
-        QJAnalyticsManager.lastUpgradableEntityUpgradeTransaction = "feed";
+        AnalyticsHandoffs.lastUpgradableEntityUpgradeTransaction = "feed";
         Facade.TrackUpgradeUpgradableEntity_Upgrade();
 
         Assert.Equal(2, heard.Count);
@@ -166,7 +167,7 @@ public sealed class ProgressionEventTests : GameTest
             ["Level Up", 5, "feed", blueprint.ID],
             [upgrade["type"], upgrade["entity_count"], upgrade["transaction_id"], upgrade["entity_name"]]
         );
-        Assert.Null(QJAnalyticsManager.lastUpgradableEntityUpgradeTransaction);
+        Assert.Null(AnalyticsHandoffs.lastUpgradableEntityUpgradeTransaction);
     }
 
     [Theory]

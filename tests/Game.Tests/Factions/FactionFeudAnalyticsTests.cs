@@ -1,6 +1,7 @@
 using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -73,7 +74,7 @@ public sealed class FactionFeudAnalyticsTests : GameTest
 
         // The fight club says, as it saves, whether its autofill made the lineup.
         heard.Clear();
-        Vellcourt.Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = true;
+        AnalyticsHandoffs.IsAutofillFactionFeudLineup = true;
         try
         {
             FactionAnalytics.TrackFactionFeudLineups();
@@ -81,7 +82,7 @@ public sealed class FactionFeudAnalyticsTests : GameTest
         }
         finally
         {
-            Vellcourt.Analytics.QJAnalyticsManager.IsAutofillFactionFeudLineup = false;
+            AnalyticsHandoffs.IsAutofillFactionFeudLineup = false;
         }
     }
 

@@ -1,4 +1,4 @@
-using Vellcourt.Analytics;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;

@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -98,7 +99,7 @@ static class OddsBenchmarks
     static Dictionary<string, int> Opened(Pilot pilot, GrabBagData bag)
     {
         var drawn = new Dictionary<string, int>();
-        void Count(List<GrabBagOpenData> items, List<string> _, Analytics.QJAnalyticsTransaction? __)
+        void Count(List<GrabBagOpenData> items, List<string> _, QJAnalyticsTransaction? __)
         {
             foreach (var item in items)
                 drawn[$"{item.itemID}:{item.amount}"] = drawn.GetValueOrDefault($"{item.itemID}:{item.amount}") + 1;

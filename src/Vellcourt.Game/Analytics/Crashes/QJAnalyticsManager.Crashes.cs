@@ -26,6 +26,14 @@ public sealed partial class QJAnalyticsManager
             $"{ThisDevice.AppVersionCode}.{ThisDevice.AppVersion}.{processor}/{ZVNLODManager.CurrentConfigName}";
     }
 
+    /// <summary>Reports the crashes that earlier runs recorded, once each, and forgets them.</summary>
+    public void TrackRecordedCrashes()
+    {
+        foreach (var crash in CrashRecords.All)
+            TrackClientCrash(crash);
+        CrashRecords.Clear();
+    }
+
     public void TrackClientCrash(CrashRecord report) =>
         TrackEvent(
             EventClientCrash,

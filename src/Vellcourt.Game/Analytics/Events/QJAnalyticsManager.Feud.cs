@@ -8,6 +8,4 @@ public sealed partial class QJAnalyticsManager
     public const string EventFFTeams = "ff_teams";
     public const string EventFFSkirmishes = "ff_Skirmishes";
 
-    /// <summary>Whether the lineup being saved was made by the fight club's autofill; its report says so.</summary>
-    public static bool IsAutofillFactionFeudLineup { get; set; }
 }

@@ -1,3 +1,4 @@
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -24,20 +25,6 @@ public sealed partial class QJAnalyticsManager
     public const string ParamBuildingAction = "action";
     public const string ParamBuildingId = "building_id";
     public const string ParamBuildingLevel = "building_level";
-
-    public enum FightCardProgress
-    {
-        start,
-        end,
-        forfiet,
-        sim,
-    }
-
-    /// <summary>Left by the handler of the reply, for the next event of its kind.</summary>
-    public static string? lastInvasionTransaction { get; set; }
-
-    /// <inheritdoc cref="lastInvasionTransaction"/>
-    public static string? lastMissionTransaction { get; set; }
 
     /// <summary>A scored event's progress, when it has moved since it was last reported; it is then the reported one.</summary>
     public void TrackZARProgress(Modes.ZARUser record)
@@ -71,10 +58,10 @@ public sealed partial class QJAnalyticsManager
                 ["action"] = action,
                 ["progress"] = cell.point,
                 ["target"] = cell.target,
-                [ParamTransId] = lastMissionTransaction,
+                [ParamTransId] = AnalyticsHandoffs.lastMissionTransaction,
             }
         );
-        lastMissionTransaction = null;
+        AnalyticsHandoffs.lastMissionTransaction = null;
     }
 
     /// <summary>
@@ -163,9 +150,9 @@ public sealed partial class QJAnalyticsManager
         parameters["reward_tier"] = $"{rewardTier}";
         parameters["squad_power"] = squadPower;
         parameters["invasion_id"] = invasionId;
-        parameters[ParamTransId] = lastInvasionTransaction;
+        parameters[ParamTransId] = AnalyticsHandoffs.lastInvasionTransaction;
         TrackEvent(EventFightCard, parameters);
-        lastInvasionTransaction = null;
+        AnalyticsHandoffs.lastInvasionTransaction = null;
     }
 
     public void TrackMissionRedirect(string missionId) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
@@ -56,12 +57,6 @@ public sealed partial class QJAnalyticsManager
 
     /// <summary>What is known of the weapon in hand; it stays after sending, until the next weapon is picked.</summary>
     readonly JsonMap mEntityUpgrade = [];
-
-    /// <summary>Left by the handler of the reply, for the next event of its kind.</summary>
-    public static string? lastAbilityUpgradeTransaction { get; set; }
-
-    /// <inheritdoc cref="lastAbilityUpgradeTransaction"/>
-    public static string? lastUpgradableEntityUpgradeTransaction { get; set; }
 
     internal IReadOnlyList<int>? CharacterStatsSnapshot => mCharacterPrevStats;
 
@@ -160,8 +155,8 @@ public sealed partial class QJAnalyticsManager
             return;
 
         parameters["ability_level_end"] = ability.AbilityLevel;
-        parameters[ParamTransId] = lastAbilityUpgradeTransaction;
-        lastAbilityUpgradeTransaction = null;
+        parameters[ParamTransId] = AnalyticsHandoffs.lastAbilityUpgradeTransaction;
+        AnalyticsHandoffs.lastAbilityUpgradeTransaction = null;
         mAbilityLevelupInfo = null;
         TrackEvent(EventUpgradeCharacterAbility, parameters);
         TrackLeanPlumTotalTalent(forceUpdate: true);
@@ -202,7 +197,7 @@ public sealed partial class QJAnalyticsManager
         if (weapon is null)
             return;
 
-        mEntityUpgrade[ParamTransId] = lastUpgradableEntityUpgradeTransaction;
+        mEntityUpgrade[ParamTransId] = AnalyticsHandoffs.lastUpgradableEntityUpgradeTransaction;
         mEntityUpgrade["type"] = action;
         mEntityUpgrade["entity_name"] = weapon.Weapon?.ID;
         mEntityUpgrade["entity_level"] = weapon.Level;
@@ -213,7 +208,7 @@ public sealed partial class QJAnalyticsManager
             action == UPGRADABLE_ENTITY_ACTIVATE ? null : feature.GetCharacterWithWeapon(weapon)?.Form.ID;
 
         TrackEvent(EventUpgradeUpgradableEntity, new(mEntityUpgrade));
-        lastUpgradableEntityUpgradeTransaction = null;
+        AnalyticsHandoffs.lastUpgradableEntityUpgradeTransaction = null;
         TrackLeanPlumTotalTalent(forceUpdate: true);
     }
 

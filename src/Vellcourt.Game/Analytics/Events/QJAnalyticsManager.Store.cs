@@ -17,14 +17,8 @@ public sealed partial class QJAnalyticsManager
     public const string EventGacha = "gacha_open";
     public const string EventPurchaseGacha = "gacha_count_purchased";
 
-    /// <summary>A store product's prices, as the purchase manager knows them.</summary>
-    public sealed record ProductPrice(int PriceInCentsUsd, int PriceInCents, string CurrencyCode);
-
-    /// <summary>The purchase manager's prices by product ID; it sets this, and a product it does not have gives null.</summary>
-    public static Func<string, ProductPrice?>? ProductPrices { get; set; }
-
     static ProductPrice? ProductOf(string? productId) =>
-        string.IsNullOrEmpty(productId) ? null : ProductPrices?.Invoke(productId);
+        string.IsNullOrEmpty(productId) ? null : AnalyticsHandoffs.ProductPrices?.Invoke(productId);
 
     /// <param name="purchaseType">"Coins" for every store purchase.</param>
     public void TrackStartPurchase(

@@ -1,5 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 

@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;

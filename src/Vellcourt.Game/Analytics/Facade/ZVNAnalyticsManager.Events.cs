@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 
 namespace ZVNCore;
 
@@ -10,30 +11,6 @@ public abstract partial class ZVNAnalyticsManager
     const int EarliestBirthYear = 1851;
 
     bool isWarmStart;
-
-    public enum FinishPurchaseResult
-    {
-        Fail,
-        Success,
-        ReceiptFail,
-    }
-
-    public enum Gender
-    {
-        U,
-        M,
-        F,
-        O,
-    }
-
-    public enum ConnectionType
-    {
-        Facebook,
-        GooglePlus,
-        GameCenter,
-        GameCircle,
-        AppleId,
-    }
 
     /// <summary>Both amounts are in hundredths of their currency.</summary>
     public void TrackPayment(

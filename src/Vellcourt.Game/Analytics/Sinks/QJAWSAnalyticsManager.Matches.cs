@@ -1,3 +1,4 @@
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;

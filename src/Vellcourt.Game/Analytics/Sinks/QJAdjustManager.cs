@@ -132,7 +132,7 @@ public sealed class QJAdjustManager : ZVNAdjustManager
 
     void TrackFacebookConnect(string name, JsonMap parameters)
     {
-        if (parameters.GetValueOrDefault("connection") is nameof(ZVNAnalyticsManager.ConnectionType.Facebook))
+        if (parameters.GetValueOrDefault("connection") is nameof(ConnectionType.Facebook))
             SendOnce("zvn_facebook_login", Adjust_FirstFBConnect);
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -203,5 +203,5 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
             Time.Scale = BattleGameQVA.Instance.GetBattleTimeScale();
     }
 
-    void TrackAnalytics() => QJAnalyticsManager.Instance.TrackAutoplay(battleAutoplayEnabled, GetAutoplaySpeed());
+    void TrackAnalytics() => GameAnalytics.Instance.TrackAutoplay(battleAutoplayEnabled, GetAutoplaySpeed());
 }

@@ -1,9 +1,9 @@
 using DZProto;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -196,7 +196,7 @@ public sealed class AutoplayManager : ZVNSingleton<AutoplayManager>
             as SportsQuestData;
         if (quest is not null)
             CoreGameFeature.Instance.battle.SetGameStateData(quest, null);
-        var analytics = QJAnalyticsManager.Instance;
+        var analytics = GameAnalytics.Instance;
         analytics.ResetLoadTimerFlagForBattle();
         analytics.ReportStartupTime("BATTLE_LOAD_START");
         PlayPreMatchTabScreen.ExecuteStartMatchOp(MatchMode.PVE, quest, skipServerCall: false);

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -139,7 +138,7 @@ public sealed class ResurrectionPopup : PopupContentScreen
                 SessionManager.Instance.session!,
                 Team().Select(player => player.Character?.UniqueId).OfType<string>(),
                 ResurrectCount,
-                QJAnalyticsManager.Instance.GetStoredBattleID(),
+                GameAnalytics.Instance.GetStoredBattleID(),
                 stage,
                 null
             )

@@ -1,8 +1,8 @@
 using DZProto;
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 using GemType = DZProto.GemType;
@@ -54,7 +54,7 @@ public class DZPowerupScript : AbilityTriggerScript
             (success, _) =>
             {
                 if (success)
-                    QJAnalyticsManager.Instance.TrackBattleAction("use boost");
+                    GameAnalytics.Instance.TrackBattleAction("use boost");
                 useConsumableCallback(ConsumableServerController.USE_CONSUMABLE_MSG);
             }
         );

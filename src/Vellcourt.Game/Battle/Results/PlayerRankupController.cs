@@ -1,8 +1,8 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
@@ -120,9 +120,9 @@ public sealed class PlayerRankupController : PopupContentScreen
         }
 
         if (row.Unlock.Contains(MenuType.PVPHub))
-            QJAnalyticsManager.Instance.TrackPVPAction("unlock", "?", null, null, null, 0, null);
+            GameAnalytics.Instance.TrackPVPAction("unlock", "?", null, null, null, 0, null);
         if (row.Unlock.Contains(MenuType.TowerMode))
-            QJAnalyticsManager.Instance.TrackTower("unlock", null);
+            GameAnalytics.Instance.TrackTower("unlock", null);
 
         isNewFeatureUnlocked = row.LinkText.Length > 0;
         if (isNewFeatureUnlocked)

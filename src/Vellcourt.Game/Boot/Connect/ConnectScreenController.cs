@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -361,7 +360,7 @@ public sealed class ConnectScreenController : Component
         mShowingErrorMessage = true;
         var title = ZVNLocalization.Get("!!WARNING_CONNECTIONERROR");
         var text = ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC");
-        QJAnalyticsManager.Instance.TrackErrorNotification("no_connection", null, title, text);
+        GameAnalytics.Instance.TrackErrorNotification("no_connection", null, title, text);
         SimplePopupController.Instance.ShowMessage(
             title,
             text,

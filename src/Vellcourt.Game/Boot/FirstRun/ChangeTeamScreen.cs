@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -101,9 +100,9 @@ public sealed class ChangeTeamScreen : UIScreen
         PlayerInfoScript.Profile.FavoriteCharacterCategoryId = team.ID;
         PlayerInfoScript.Instance.SaveQJ();
         if (refreshAttributes)
-            QJAnalyticsManager.Instance.ForceUpdateUserAttributeForLeanplum();
+            GameAnalytics.Instance.ForceUpdateUserAttributeForLeanplum();
         var conference = team.GetParentCategories(Link_Category.Conference).FirstOrDefault();
-        QJAnalyticsManager.Instance.TrackTeamSelect(team.ID, conference?.ID);
+        GameAnalytics.Instance.TrackTeamSelect(team.ID, conference?.ID);
         CloseScreen();
     }
 }

@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -103,5 +102,5 @@ public sealed class LegalPopupViewController : PopupContentScreen
         ZVNCore.QJAssetBundleDownloaderUI.InstanceOrNull?.ShowBarTween?.Play();
     }
 
-    void Track(string action) => QJAnalyticsManager.Instance.TrackTOSAction(action, updata, MiscParams.ToSVersion);
+    void Track(string action) => GameAnalytics.Instance.TrackTOSAction(action, updata, MiscParams.ToSVersion);
 }

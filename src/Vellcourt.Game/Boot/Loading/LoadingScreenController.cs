@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
@@ -88,7 +87,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
         var name = param as string;
         doneLoadList.Add(name ?? "");
         doneLoadingCount++;
-        QJAnalyticsManager.Instance.ReportStartupTime("ODB_PRELOAD_DONE:" + name);
+        GameAnalytics.Instance.ReportStartupTime("ODB_PRELOAD_DONE:" + name);
         Log.Info(
             $"EO : preload done : {doneLoadingCount}/{shouldLoadCount}\t{Math.Round(Time.RealNow - preloadStartTime, 2)}\t{name}"
         );
@@ -141,7 +140,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
     public void DestroySelf()
     {
         Log.Info("GGGGG DestroySelf called");
-        QJAnalyticsManager.Instance.OnSceneFullyLoaded();
+        GameAnalytics.Instance.OnSceneFullyLoaded();
         if (LoadingCamera.Exists())
             LoadingCamera.SceneObject.Destroy();
         // A battle's loading screen shows no tips, so nothing else would take the spinner away from the match.
@@ -267,7 +266,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
                     StopSlideShow();
             }
         }
-        QJAnalyticsManager.Instance.TrackLoadingEnds(Time.RealNow - startTime, $"LoadingScreen_{scene}");
+        GameAnalytics.Instance.TrackLoadingEnds(Time.RealNow - startTime, $"LoadingScreen_{scene}");
     }
 
     /// <summary>
@@ -290,7 +289,7 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
     /// <summary>Has the bundles fetched that the next scene shows at once, and counts them in as they arrive.</summary>
     void PreloadAssetBundles(SceneFlowManager.Scene scene)
     {
-        QJAnalyticsManager.Instance.ReportStartupTime("ODB_PRELOAD_START");
+        GameAnalytics.Instance.ReportStartupTime("ODB_PRELOAD_START");
         preloadStartTime = Time.RealNow;
         if (ZVNResourceManager.LoadSSFromODB() && scene == SceneFlowManager.Scene.FrontEnd)
         {

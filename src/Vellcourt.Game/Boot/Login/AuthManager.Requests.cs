@@ -1,5 +1,5 @@
 using System.Net;
-using Vellcourt.Analytics;
+using Vellcourt.Features;
 using Vellcourt.Net;
 using ZVNCore;
 
@@ -128,7 +128,7 @@ public sealed partial class AuthManager
             ["auth_ids"] = string.Join(",", ids),
             ["auth_tags"] = string.Join(",", tags),
             ["leanplum_tag"] = string.Join(",", segmentation.BlueprintVariants ?? []),
-            ["device_token"] = QJAnalyticsManager.Instance.DeviceToken,
+            ["device_token"] = GameAnalytics.Instance.DeviceToken,
             ["feature_gate"] = string.Join(",", segmentation.FeatureGates),
             ["force_new"] = forceNew,
         };

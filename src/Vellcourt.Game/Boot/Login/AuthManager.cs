@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Net;
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -381,7 +381,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
         authState = AuthStates.LOGGED_IN;
         userId = player.playerId;
         if (player.isNew)
-            QJAnalyticsManager.Instance.ClearDevicePropertiesForUser();
+            GameAnalytics.Instance.ClearDevicePropertiesForUser();
         LoadSessionTokenFromDataDict(reply);
         session.TheGame?.SetPlayer(player);
         player.SaveLocally();

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -82,7 +82,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
         if (Core.IsInitialized)
             return;
         EmitEvent("session_init", null, null);
-        Core.Init(isProduction: true, QJAnalyticsManager.Instance.DeviceToken);
+        Core.Init(isProduction: true, GameAnalytics.Instance.DeviceToken);
     }
 
     public void Reload()
@@ -146,7 +146,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
 
         UpdateAgeGate();
         UpdateConsent();
-        QJAnalyticsManager.Instance.TrackSegmentationVarsEvent(
+        GameAnalytics.Instance.TrackSegmentationVarsEvent(
             "variables_updated",
             new()
             {
@@ -279,7 +279,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
         AreBlueprintVariantsSet = true;
         if (!changed)
             return false;
-        QJAnalyticsManager.Instance.SetAbGroup(raw ?? "");
+        GameAnalytics.Instance.SetAbGroup(raw ?? "");
         OnUpdateBlueprintVariants?.Invoke();
         return true;
     }
@@ -379,7 +379,7 @@ public sealed class GameSegmentationManager : DetachedSingleton<GameSegmentation
     public void LoadAllOverridesIfFilesPresent() { }
 
     public static void EmitEvent(string type, string? name, string? value) =>
-        QJAnalyticsManager.Instance.TrackSegmentationVarsEvent(
+        GameAnalytics.Instance.TrackSegmentationVarsEvent(
             type,
             name is null ? null : new() { [name.ToLowerInvariant()] = value }
         );

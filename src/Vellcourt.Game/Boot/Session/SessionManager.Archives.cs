@@ -3,6 +3,7 @@ using System.Net;
 using System.Text;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Boot;
@@ -109,7 +110,7 @@ public sealed partial class SessionManager
     {
         m_MemUsed_RetrieveBPBegin = MemoryInUse;
         m_Profile_RetrieveBP = true;
-        Analytics.QJAnalyticsManager.Instance.TrackStartupBPProcessing("pre_retrieve", m_MemUsed_RetrieveBPBegin);
+        GameAnalytics.Instance.TrackStartupBPProcessing("pre_retrieve", m_MemUsed_RetrieveBPBegin);
         Log.Info("LoadBlueprintsData...............");
         ZVNWebRequestManager.Instance.GetAssetData(
             blueprintURL ?? "",

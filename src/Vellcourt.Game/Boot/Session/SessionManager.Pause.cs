@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -57,7 +56,7 @@ public sealed partial class SessionManager
                     PlayerInfoScript.Profile.RankXpLevelData?.mCurrentLevel.ToString(
                         System.Globalization.CultureInfo.InvariantCulture
                     ) ?? "0";
-                QJAnalyticsManager.Instance.TrackAppOpen(
+                GameAnalytics.Instance.TrackAppOpen(
                     level,
                     new() { ["collection_size"] = collected, ["collection_max"] = collectable }
                 );

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -183,7 +182,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
 
     protected override void OnStart()
     {
-        QJAnalyticsManager.Instance.TrackAppOpen("0", new() { ["collection_size"] = -1, ["collection_max"] = -1 });
+        GameAnalytics.Instance.TrackAppOpen("0", new() { ["collection_size"] = -1, ["collection_max"] = -1 });
         if (Scenes.FindTagged(Tag).Count > 1)
             SceneObject.Destroy();
         SceneObject.KeepAcrossScenes();
@@ -231,7 +230,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
             pastInitStates.Add(counted);
     }
 
-    static void Report(States left) => QJAnalyticsManager.Instance.ReportStartupTime(left.ToString());
+    static void Report(States left) => GameAnalytics.Instance.ReportStartupTime(left.ToString());
 
     /// <summary>Counts, reports and leaves the current state.</summary>
     void Pass(States next)
@@ -480,7 +479,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
             segmentation.OnVariablesLoaded -= OnZVNVariablesLoaded;
             segmentation.OnVariablesLoaded += OnZVNVariablesLoaded;
         }
-        QJAnalyticsManager.Instance.SetProfileUserId(PlayerID);
+        GameAnalytics.Instance.SetProfileUserId(PlayerID);
         initializedZVNUserId = true;
         Report(state);
         SetState(States.LOAD_SERVER_SETTINGS);
@@ -517,7 +516,7 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         {
             m_Profile_RetrieveBP = false;
             m_MemUsed_RetrieveBPEnd = MemoryInUse;
-            QJAnalyticsManager.Instance.TrackStartupBPProcessing("retrieve", m_MemUsed_RetrieveBPEnd);
+            GameAnalytics.Instance.TrackStartupBPProcessing("retrieve", m_MemUsed_RetrieveBPEnd);
         }
         Report(state);
         if (TryTakeNextVariant(out var variant))
@@ -540,12 +539,12 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         Report(state);
         if (PlayerInfoScript.LoadAnalyticsRepopulate())
         {
-            QJAnalyticsManager.Instance.SetDevicePropertiesForUser();
+            GameAnalytics.Instance.SetDevicePropertiesForUser();
             PlayerInfoScript.SaveAnalyticsRepopulate(false);
         }
         else
-            QJAnalyticsManager.Instance.ForceUpdateUserAttributeForLeanplum();
-        QJAnalyticsManager.Instance.SetCrashReportingCustomMetaData();
+            GameAnalytics.Instance.ForceUpdateUserAttributeForLeanplum();
+        GameAnalytics.Instance.SetCrashReportingCustomMetaData();
         SetState(States.READY);
     }
 
@@ -570,10 +569,8 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         loadingDataFinished = true;
         loadingDataFinishedEvent?.Invoke();
         m_MemUsed_PopulateFinished = MemoryInUse;
-        QJAnalyticsManager.Instance.TrackStartupBPProcessing("populate", m_MemUsed_PopulateFinished);
-        foreach (var crash in CrashRecords.All)
-            QJAnalyticsManager.Instance.TrackClientCrash(crash);
-        CrashRecords.Clear();
+        GameAnalytics.Instance.TrackStartupBPProcessing("populate", m_MemUsed_PopulateFinished);
+        GameAnalytics.Instance.TrackRecordedCrashes();
     }
 
     void OnZVNVariablesLoaded() => StartRoutine(OneFrame());

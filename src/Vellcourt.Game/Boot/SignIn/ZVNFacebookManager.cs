@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Net;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Features;
 
 namespace ZVNCore;
 
@@ -322,16 +322,16 @@ public class ZVNFacebookManager : ZVNSingleton<ZVNFacebookManager>
             $"Track Facebook Connect: firstname= {firstName} lastname= {lastName} gender= {gender} id= {id} email= {(string.IsNullOrEmpty(email) ? "" : "(withheld)")} birthday= {birthday}"
         );
         var code = string.IsNullOrEmpty(gender)
-            ? ZVNAnalyticsManager.Gender.U
+            ? Gender.U
             : gender.ToLowerInvariant() switch
             {
-                "male" => ZVNAnalyticsManager.Gender.M,
-                "female" => ZVNAnalyticsManager.Gender.F,
-                _ => ZVNAnalyticsManager.Gender.O,
+                "male" => Gender.M,
+                "female" => Gender.F,
+                _ => Gender.O,
             };
         var born = string.IsNullOrEmpty(birthday) ? default : DateTime.Parse(birthday, CultureInfo.InvariantCulture);
-        QJAnalyticsManager.Instance.TrackConnect(
-            ZVNAnalyticsManager.ConnectionType.Facebook,
+        GameAnalytics.Instance.TrackConnect(
+            ConnectionType.Facebook,
             firstName,
             lastName,
             code,

@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore.JWT;
 
 namespace ZVNCore;
@@ -119,7 +119,7 @@ public sealed class ZVNSignInWithAppleManager : ZVNSingleton<ZVNSignInWithAppleM
         var parameters = new JsonMap { ["id"] = id };
         if (hasEmail)
             parameters["email"] = email;
-        QJAnalyticsManager.Instance.TrackConnect(ZVNAnalyticsManager.ConnectionType.AppleId, parameters);
+        GameAnalytics.Instance.TrackConnect(ConnectionType.AppleId, parameters);
     }
 
     /// <summary>The emulated user: this device's identifier, with a token made from the built-in one.</summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using ZVNCore;
 
@@ -157,7 +157,7 @@ public sealed class CashContractServerController(CashContractFeature feature)
 
     void TrackCashContractAnalytics(uint availableSince)
     {
-        if (QJAnalyticsManager.InstanceOrNull is not { } analytics)
+        if (GameAnalytics.InstanceOrNull is not { } analytics)
             return;
         if (feature.CashContract is not { data: { } row } contract)
         {

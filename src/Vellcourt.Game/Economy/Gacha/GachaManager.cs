@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 using static ZVNCore.JUMPMessageType;

@@ -1,8 +1,8 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Net;
@@ -56,7 +56,7 @@ public sealed class GrabBagManager : Singleton<GrabBagManager>
         JUMultiplayer.Instance.onProcessGrabBagPurchasable += OnRequestBagsComplete;
         JUMultiplayer.Instance.onProcessGrabBagOpen += OnRequestBagOpenComplete;
         isInit = true;
-        QJAnalyticsManager.Instance.TrackStockEvent("GrabBag", forceUpdate: true);
+        GameAnalytics.Instance.TrackStockEvent("GrabBag", forceUpdate: true);
     }
 
     /// <summary>Asks which bags are on; the completion runs once, with whether the server answered well.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -112,7 +111,7 @@ public sealed partial class GrabBagModalScript
                 if (!success)
                     return;
                 row.SetLastPurchasedTime();
-                QJAnalyticsManager.Instance.TrackPurchasedEvent("GrabBag", forceUpdate: true);
+                GameAnalytics.Instance.TrackPurchasedEvent("GrabBag", forceUpdate: true);
             },
             checkPurchasable
         );
@@ -172,7 +171,7 @@ public sealed partial class GrabBagModalScript
             return;
         }
         if (fire_analytics)
-            QJAnalyticsManager.Instance.TrackGrabBagOpenItem(records[0], transaction);
+            GameAnalytics.Instance.TrackGrabBagOpenItem(records[0], transaction);
         fire_analytics = false;
         StartRoutine(DoReveal(entries, storageLimits.Count > 0));
         RefreshDisplay();
@@ -187,7 +186,7 @@ public sealed partial class GrabBagModalScript
         var entries = records.Select(GrabBagOpenDataToRewardEntry).OfType<RewardEntry>().ToList();
         if (entries.Count == 0)
             return;
-        QJAnalyticsManager.Instance.TrackGrabBagOpenItem(records[0], transaction);
+        GameAnalytics.Instance.TrackGrabBagOpenItem(records[0], transaction);
         StartRoutine(DoReveal(entries));
     }
 

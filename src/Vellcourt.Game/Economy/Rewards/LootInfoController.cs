@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.City;
@@ -138,7 +137,7 @@ public sealed partial class LootInfoController : PopupContentScreen
 
     static JUMultiplayer? Dispatcher => JUMultiplayer.InstanceOrNull;
 
-    static QJAnalyticsManager? Analytics => QJAnalyticsManager.InstanceOrNull;
+    static IGameAnalytics? Analytics => GameAnalytics.InstanceOrNull;
 
     public static void CreateLootInfoPopup(
         QuestData quest,

@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -126,7 +126,7 @@ public sealed class FactionFeudChatController : Component
         {
             if (Feud?.FeudChannel is not { } feud)
                 return;
-            QJAnalyticsManager.InstanceOrNull?.TrackChat(
+            GameAnalytics.InstanceOrNull?.TrackChat(
                 feud.channelName[FactionChatChannel.ChannelPrefix.Length..],
                 text
             );
@@ -134,7 +134,7 @@ public sealed class FactionFeudChatController : Component
         }
         else if (FactionFeature.InstanceOrNull?.FactionChannel is { } faction)
         {
-            QJAnalyticsManager.InstanceOrNull?.TrackChat(PlayerFaction?.ID ?? "", text);
+            GameAnalytics.InstanceOrNull?.TrackChat(PlayerFaction?.ID ?? "", text);
             faction.SendMessage(text);
         }
     }

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -488,13 +489,13 @@ public sealed partial class WeaponCacheTabController : UITabScreen
         UpdateCacheFullWarning();
         RefreshFocusedWeapon(true);
         RosterSuperstarHubController.UpdateCharacterBanner();
-        Analytics.QJAnalyticsManager.Instance.TrackUpgradeUpgradableEntity_Drop();
+        GameAnalytics.Instance.TrackUpgradeUpgradableEntity_Drop();
     }
 
     public static void PresetWeaponEventParams(string uniqueID)
     {
         if (Feature?.Weapons.GetValueOrDefault(uniqueID) is { } weapon)
-            Analytics.QJAnalyticsManager.Instance.PresetUpgradableEntityPrams(weapon);
+            GameAnalytics.Instance.PresetUpgradableEntityPrams(weapon);
     }
 
     public void OnTapGetMore() => RedirectToGetMore();

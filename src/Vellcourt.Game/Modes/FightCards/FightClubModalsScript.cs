@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -197,7 +196,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
                             PlayerInfoScript.Resources.GetCurrencyAmount(row.CurrencyConvertFrom)
                         )
                     );
-                    QJAnalyticsManager.Instance.TrackProposal_Gold(
+                    GameAnalytics.Instance.TrackProposal_Gold(
                         row,
                         analyticsProposalContext,
                         ProposalActionType.open,
@@ -288,8 +287,8 @@ public sealed class FightClubModalsScript : FightClubModalBase
             return;
         }
         var club = FightClubController.Current;
-        QJAnalyticsManager.Instance.TrackFightCard(
-            QJAnalyticsManager.FightCardProgress.start,
+        GameAnalytics.Instance.TrackFightCard(
+            FightCardProgress.start,
             card.TransactionID,
             card.Data.ID,
             club?.CurrentRewardTier ?? 0,
@@ -315,7 +314,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
     public void OnClickBuy()
     {
         if (GetTicketStoreData() is { } row)
-            QJAnalyticsManager.Instance.TrackProposal_Gold(
+            GameAnalytics.Instance.TrackProposal_Gold(
                 row,
                 analyticsProposalContext,
                 ProposalActionType.accept,
@@ -463,7 +462,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
     public override void CloseScreen()
     {
         if (modalMode == modalModes.buyConfirm && currentFightCard is not null && GetTicketStoreData() is { } row)
-            QJAnalyticsManager.Instance.TrackProposal_Gold(
+            GameAnalytics.Instance.TrackProposal_Gold(
                 row,
                 analyticsProposalContext,
                 ProposalActionType.decline,

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -162,8 +161,8 @@ public sealed class PVPHubPanel : UIScreen
                 else
                     deepLinkJump = menu;
             }
-            QJAnalyticsManager.InstanceOrNull?.TrackPVPAction("open", null, null, null, null, int.MinValue, null);
-            QJAnalyticsManager.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_pvp");
+            GameAnalytics.InstanceOrNull?.TrackPVPAction("open", null, null, null, null, int.MinValue, null);
+            GameAnalytics.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_pvp");
             yield return null;
             yield break;
         }

@@ -4,6 +4,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -331,7 +332,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
             requestedOpponents.Add(opponent);
             Log.Info("request_opponents return: " + opponent.playerName);
         }
-        QJAnalyticsManager.InstanceOrNull?.TrackPVPAction("refresh", null, null, null, null, int.MinValue, null);
+        GameAnalytics.InstanceOrNull?.TrackPVPAction("refresh", null, null, null, null, int.MinValue, null);
     }
 
     [CommMessageHandler(GET_BATTLE_LOG_MSG)]

@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -222,7 +222,7 @@ public class ChatController : Component, IListSource
         if (text.Length == 0)
             return;
         chatInput.Text = "";
-        QJAnalyticsManager.Instance.TrackChat(chatChannel.channelName, text);
+        GameAnalytics.Instance.TrackChat(chatChannel.channelName, text);
         chatChannel.SendMessage(text);
     }
 

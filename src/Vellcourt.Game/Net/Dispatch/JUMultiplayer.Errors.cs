@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using static ZVNCore.CordavelErrorCode;
@@ -15,7 +15,7 @@ public sealed partial class JUMultiplayer
     {
         var code = Json.TextOf(response.errorCode);
         Log.Warning($"Error Code{code} : {messageType}");
-        QJAnalyticsManager.Instance.TrackErrorNotification("server_response_with_errorcode", code, messageType, "");
+        GameAnalytics.Instance.TrackErrorNotification("server_response_with_errorcode", code, messageType, "");
     }
 
     /// <summary>Tells the player why a match or a purchase was refused.</summary>

@@ -1,5 +1,4 @@
 using System.Net;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -36,7 +35,7 @@ public sealed class JUDisconnectIndicator : Singleton<JUDisconnectIndicator>
             );
 
         isShowing = true;
-        QJAnalyticsManager.Instance.TrackErrorNotification("server_disconnected", "", "server_disconnected", "");
+        GameAnalytics.Instance.TrackErrorNotification("server_disconnected", "", "server_disconnected", "");
         SimplePopupController.Instance.ShowServerErrorMessage(
             ZVNLocalization.Get(title),
             body,

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -15,7 +14,7 @@ public sealed partial class JUMultiplayer
 {
     static QJPlayerData PlayerData => PlayerInfoScript.Instance.SaveData.PlayerData;
     static QJResourceData Resources => PlayerInfoScript.Instance.SaveData.ResourcesData;
-    static QJAnalyticsManager Analytics => QJAnalyticsManager.Instance;
+    static IGameAnalytics Analytics => GameAnalytics.Instance;
 
     // Each amount is replaced under its lock, so that nothing else that holds it sees half a change.
     readonly object currencyLock = new();

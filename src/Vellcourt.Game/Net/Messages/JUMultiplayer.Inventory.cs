@@ -1,6 +1,6 @@
-using Vellcourt.Analytics;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using static ZVNCore.JUMPMessageType;
 
 namespace ZVNCore;

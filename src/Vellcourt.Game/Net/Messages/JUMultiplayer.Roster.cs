@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using static ZVNCore.JUMPMessageType;
@@ -169,7 +169,7 @@ public sealed partial class JUMultiplayer
         RefreshPvpTeams([character]);
         StackCountManager.Instance.Refresh("roster");
         ExpectMissionProgress();
-        QJAnalyticsManager.lastAbilityUpgradeTransaction = OnGoingTransaction?.mTransactionID;
+        AnalyticsHandoffs.lastAbilityUpgradeTransaction = OnGoingTransaction?.mTransactionID;
     }
 
     [CommMessageHandler(EVO_WRESTLER)]

@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
@@ -49,7 +49,7 @@ public sealed partial class QJResourceData
     public int CurrentMax_SoftCurrencyOil => GetCurrencyCapacity(CurrencyIds.Oil);
     public int CurrentMax_SoftCurrencySupply => GetCurrencyCapacity(CurrencyIds.Supply);
 
-    static QJAnalyticsManager Analytics => QJAnalyticsManager.Instance;
+    static IGameAnalytics Analytics => GameAnalytics.Instance;
     static uint Now => VQUtils.ServerTimeUtc.UnixTimestamp();
 
     public bool IsWrestlerInventorySpaceFull() => Characters.Count >= CharacterInventorySpace;

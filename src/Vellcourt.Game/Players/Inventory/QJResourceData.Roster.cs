@@ -1,6 +1,7 @@
 using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Teams;
 using Vellcourt.Ui;

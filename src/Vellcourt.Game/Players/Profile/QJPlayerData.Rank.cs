@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.City;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -47,7 +47,7 @@ public sealed partial class QJPlayerData
         if (xp == 0)
             return;
         RankXP += xp;
-        QJAnalyticsManager.Instance.TrackCurrencyTransaction(CurrencyIds.RankXP, xp, RankXP, transaction);
+        GameAnalytics.Instance.TrackCurrencyTransaction(CurrencyIds.RankXP, xp, RankXP, transaction);
     }
 
     public bool CheckForLevelUpFromXp(int xpAdded, bool immediate) =>
@@ -61,7 +61,7 @@ public sealed partial class QJPlayerData
         {
             if (rank <= HighestRankUpShown)
                 continue;
-            QJAnalyticsManager.Instance.TrackPlayerLevelup(rank, GetTimeSinceLastLevelup());
+            GameAnalytics.Instance.TrackPlayerLevelup(rank, GetTimeSinceLastLevelup());
             SetTimeForLevelUp();
             RankupRewardNotice.Create(rank);
             if (immediate && PlayerRankRewardsDataManager.Instance.GetRewardData(rank) is not null)

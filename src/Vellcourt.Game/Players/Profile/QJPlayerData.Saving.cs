@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
@@ -57,7 +56,7 @@ public sealed partial class QJPlayerData
     {
         ID = LoadString(dict, "PlayerId", PlayerName) ?? "";
         Name = LoadString(dict, "Name", MultiplayerPlayerName);
-        QJAnalyticsManager.Instance.SetProperty("player_name", Name);
+        GameAnalytics.Instance.SetProperty("player_name", Name);
         LoadBanStatus(
             LoadBool(dict, "BanHammer"),
             LoadInt(dict, "BanHammerType", -1),
@@ -123,7 +122,7 @@ public sealed partial class QJPlayerData
         GauntletRulesFirstTime = LoadBool(dict, "GauntletRulesFirstTime");
         analyticsProperties = Json.ParseMap(TryLoadString(dict, "AnalyticsProperties") ?? "{}") ?? [];
         if (!IsAnalyticsPropertyExist("first_play_time"))
-            QJAnalyticsManager.Instance.StoreFirstPlayTime();
+            GameAnalytics.Instance.StoreFirstPlayTime();
         DailyRewardNotificationProgress = LoadInt(dict, "DailyRewardNoticeProgress", -1);
         DailyGachaLastReceivedTime = LoadUint(dict, "DailyGachaLastReceivedTime", 0);
         SessionCountForTutorial = LoadUint(dict, "SessionCountForTutorial", 0);

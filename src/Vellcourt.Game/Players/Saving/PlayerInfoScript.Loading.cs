@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Tutorial;
@@ -71,7 +71,7 @@ public sealed partial class PlayerInfoScript
         profile.SetTimeForCreation();
         profile.SetTimeForLevelUp();
         profile.SetTimeForFTE();
-        QJAnalyticsManager.Instance.TrackPlayerLevelup(1, 0);
+        GameAnalytics.Instance.TrackPlayerLevelup(1, 0);
         saveData.ResourcesData.CharacterSorts.Add(new SortEntry(SortTypeEnum.Level, false));
         QuestFeature.InstanceOrNull?.PVEProgressionData.LastActiveQuest = "Start";
     }

@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -295,7 +295,7 @@ public sealed class YQUIChatController : Component
         var recipient = room.channelName.StartsWith("Chat", StringComparison.Ordinal)
             ? room.channelName[4..]
             : room.channelName;
-        QJAnalyticsManager.InstanceOrNull?.TrackChat(recipient, text);
+        GameAnalytics.InstanceOrNull?.TrackChat(recipient, text);
         room.SendMessage(text);
     }
 

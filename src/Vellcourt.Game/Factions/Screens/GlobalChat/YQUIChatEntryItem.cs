@@ -2,6 +2,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -130,7 +131,7 @@ public sealed class YQUIChatEntryItem : ScrollerTileCellView
         InputLock.Lock();
         var chat = ChatFeature.InstanceOrNull;
         chat?.UserBlocker.Block(message.UDID, message.UserName, true);
-        Analytics.QJAnalyticsManager.InstanceOrNull?.TrackChatReportEvent(
+        GameAnalytics.InstanceOrNull?.TrackChatReportEvent(
             message.UDID,
             PlayerInfoScript.Profile.MultiplayerPlayerName ?? "",
             message.TimeOfSubmissionMS,

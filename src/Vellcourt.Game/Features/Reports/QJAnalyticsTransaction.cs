@@ -1,7 +1,7 @@
 using Vellcourt.Players;
 using ZVNCore;
 
-namespace Vellcourt.Analytics;
+namespace Vellcourt.Features;
 
 /// <summary>One flow of currencies and items. All the changes of one server operation are reported under its ID.</summary>
 public sealed class QJAnalyticsTransaction

@@ -1,7 +1,7 @@
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 
-namespace Vellcourt.Analytics;
+namespace Vellcourt.Features;
 
 /// <summary>What the reports say about the player's standing against others. Each part is absent outside a tournament.</summary>
 public sealed record PvpFacts(
