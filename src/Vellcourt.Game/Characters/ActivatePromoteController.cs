@@ -1,10 +1,10 @@
 using System.Collections;
-using Vellcourt.Analytics;
 using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
@@ -407,7 +407,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
             ShowCurrencyNotEnoughPopup(Mode.Promote, wrestlerID, missing!, OnClickPromote);
             return;
         }
-        if (QJAnalyticsManager.InstanceOrNull is { } analyticsManager)
+        if (GameAnalytics.InstanceOrNull is { } analyticsManager)
         {
             analyticsManager.TakeCharacterStatsSnapshot(Resources.GetCharacter(wrestlerID));
             analyticsManager.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);

@@ -1,10 +1,10 @@
-using Vellcourt.Analytics;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -427,7 +427,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
             if (!success || !this.Exists())
                 return;
             Show(Owned.GetCharacterBySSGroupID(shown.Form.SSGroupID) ?? shown);
-            QJAnalyticsManager.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
+            GameAnalytics.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
         }
         if (Hub is { } hub)
             hub.HideBanner(AfterBanner);

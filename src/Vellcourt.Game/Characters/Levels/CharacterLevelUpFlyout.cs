@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.City;
 using Vellcourt.Core;
@@ -295,7 +294,7 @@ public sealed class CharacterLevelUpFlyout : Component
         if (!success)
             return;
         LTBoostPopup.RefreshOnFocus();
-        QJAnalyticsManager.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
+        GameAnalytics.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
         LevelUpAnimation();
         UIManager.Instance.TryGetScreen<TeamsController>()?.MarkCharacterUpgraded();
         if (UIManager.Instance.TryGetScreen<RosterHubController>()?.ActiveTab is RosterTeamController team)

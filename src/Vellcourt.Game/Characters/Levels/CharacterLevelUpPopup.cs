@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
@@ -312,7 +312,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     {
         isRequesting = false;
         if (success)
-            QJAnalyticsManager.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
+            GameAnalytics.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
         UIManager
             .Instance.TryGetScreen<RosterSuperstarHubController>()
             ?.LevelUpAnimation(deltaPower, deltaAttack, deltaHealth);

@@ -1,9 +1,9 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -132,8 +132,8 @@ public static class LevelUpPrices
     public static void Send(CharacterItem character, int levelUpCost, int xpCost, MessageCallback reply)
     {
         UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
-        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
+        GameAnalytics.Instance.TakeCharacterStatsSnapshot(character);
+        GameAnalytics.Instance.SetCharacterUpgradeCost(levelUpCost);
         global::Multiplayer
             .Multiplayer.LevelUpWrestler(
                 SessionManager.Instance.session!,

@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.City;
@@ -6,6 +5,7 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
@@ -316,7 +316,7 @@ public sealed class RosterMovesTileScript : Component
     {
         refreshUpgrade = true;
         isRequesting = true;
-        QJAnalyticsManager.Instance.SetParametersForAbilitySkillUpDataTrack(wrestler, upgradeMove);
+        GameAnalytics.Instance.SetParametersForAbilitySkillUpDataTrack(wrestler, upgradeMove);
         global::Multiplayer
             .Multiplayer.CharacterUpgradeAbility(
                 SessionManager.Instance.session!,
@@ -341,7 +341,7 @@ public sealed class RosterMovesTileScript : Component
     {
         inUpgradePresentation = true;
         if (mAbility is { } move)
-            QJAnalyticsManager.Instance.TrackUpgradeCharacterAbility(move);
+            GameAnalytics.Instance.TrackUpgradeCharacterAbility(move);
         BannerController? banner = null;
         using (InputLock.Hold())
         {

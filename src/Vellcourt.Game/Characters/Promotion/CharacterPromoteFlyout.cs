@@ -1,10 +1,10 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -163,8 +163,8 @@ public sealed class CharacterPromoteFlyout : Component
         if (currentCharacter is not { } character || isRequesting)
             return;
         isRequesting = true;
-        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);
+        GameAnalytics.Instance.TakeCharacterStatsSnapshot(character);
+        GameAnalytics.Instance.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);
         Multiplayer
             .Multiplayer.EvoWrestler(SessionManager.Instance.session!, character.Form.ID, PromoteCallback)
             .ExecuteBlocking(JUMPMessageType.EVO_WRESTLER);

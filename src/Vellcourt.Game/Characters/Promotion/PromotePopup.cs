@@ -1,10 +1,10 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
@@ -248,8 +248,8 @@ public sealed class PromotePopup : PopupContentScreen
         if (characterItem is not { } character || isRequesting)
             return;
         isRequesting = true;
-        QJAnalyticsManager.Instance.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.Instance.SetCharacterUpgradeCost(levelUpCost);
+        GameAnalytics.Instance.TakeCharacterStatsSnapshot(character);
+        GameAnalytics.Instance.SetCharacterUpgradeCost(levelUpCost);
         global::Multiplayer
             .Multiplayer.EvoWrestler(SessionManager.Instance.session!, character.Form.ID, PromoteCallback)
             .ExecuteBlocking(JUMPMessageType.EVO_WRESTLER);

@@ -1,10 +1,10 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -375,8 +375,8 @@ public sealed class CharacterGearFlyout : Component, IGearSlotPanel
         if (characterItem is not { } character)
             return;
         LTBoostPopup.RefreshOnFocus();
-        QJAnalyticsManager.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.InstanceOrNull?.SetCharacterUpgradeCost(UpgradeCost?.CurrencyAmount ?? 0);
+        GameAnalytics.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
+        GameAnalytics.InstanceOrNull?.SetCharacterUpgradeCost(UpgradeCost?.CurrencyAmount ?? 0);
         GearFeature.InstanceOrNull?.Server.GearLevelUpgrade(character.Form.ID, RefreshPopupAfterUpgrade);
     }
 
@@ -465,7 +465,7 @@ public sealed class CharacterGearFlyout : Component, IGearSlotPanel
             return;
         upgradeOutroTween?.Play();
         upgardeSequenceInProgress = false;
-        QJAnalyticsManager.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_gear_level_up", "", "");
+        GameAnalytics.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_gear_level_up", "", "");
     }
 
     protected override void OnUpdate()

@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -197,8 +197,8 @@ public sealed class GearEquipAllController : PopupContentScreen
             return;
         }
         LTBoostPopup.RefreshOnFocus();
-        QJAnalyticsManager.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.InstanceOrNull?.SetCharacterUpgradeCost(0);
+        GameAnalytics.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
+        GameAnalytics.InstanceOrNull?.SetCharacterUpgradeCost(0);
         if (GearFeature.InstanceOrNull is not { } gear)
         {
             InputLock.Unlock();

@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -118,8 +118,8 @@ public sealed partial class GearEquipController : PopupContentScreen
         }
         if (characterItem is not { } character)
             return;
-        QJAnalyticsManager.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
-        QJAnalyticsManager.InstanceOrNull?.SetCharacterUpgradeCost(0);
+        GameAnalytics.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
+        GameAnalytics.InstanceOrNull?.SetCharacterUpgradeCost(0);
         GearFeature.InstanceOrNull?.Server.GearEquip(character.Form.ID, Index, RefreshPopupAfterEquip);
         PopulateGear();
     }

@@ -1,9 +1,9 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
@@ -136,8 +136,8 @@ public sealed class GearLevelUpController : PopupContentScreen
     {
         if (!nonActive && W is { } character)
         {
-            QJAnalyticsManager.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
-            QJAnalyticsManager.InstanceOrNull?.SetCharacterUpgradeCost(Math.Max(0, UpgradeCost?.CurrencyAmount ?? 0));
+            GameAnalytics.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
+            GameAnalytics.InstanceOrNull?.SetCharacterUpgradeCost(Math.Max(0, UpgradeCost?.CurrencyAmount ?? 0));
             GearFeature.InstanceOrNull?.Server.GearLevelUpgrade(character.Form.ID, RefreshPopupAfterUpgrade);
             if (levelUpSound is not null)
                 ZVNSoundPlayer.InstanceOrNull?.PlaySound(levelUpSound);

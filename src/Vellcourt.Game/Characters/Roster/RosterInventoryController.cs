@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -183,7 +182,7 @@ public sealed partial class RosterInventoryController : UITabScreen
         EditBtn_FeatureGateRoot.SetActive(!FeatureGateManager.IsFeatureActive(FeatureGate.roster_team_tab));
         InitializeCharacterSelector();
         UpdateTotalTalent();
-        QJAnalyticsManager.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_roster", "", "");
+        GameAnalytics.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_roster", "", "");
         if (JUMultiplayer.InstanceOrNull is { } dispatcher && !subscribed)
         {
             dispatcher.onEvoWrestler += FlagForFullRefresh;

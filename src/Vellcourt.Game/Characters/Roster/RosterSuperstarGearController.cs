@@ -1,9 +1,9 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -162,7 +162,7 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
         {
             upgradeOutroTween?.Play(doNotDisableInput: true);
             upgardeSequenceInProgress = false;
-            QJAnalyticsManager.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_gear_level_up");
+            GameAnalytics.InstanceOrNull?.TriggerInterstitialForLeanPlum("trigger.interstitial_gear_level_up");
         }
         if (w is { } shown && LocalPlayer.Resources.GetCharacterBySSGroupID(shown.Form.SSGroupID) is { } character)
         {
@@ -202,8 +202,8 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
             return;
         if (CheckEquipOnly())
         {
-            QJAnalyticsManager.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
-            QJAnalyticsManager.InstanceOrNull?.SetCharacterUpgradeCost(0);
+            GameAnalytics.InstanceOrNull?.TakeCharacterStatsSnapshot(character);
+            GameAnalytics.InstanceOrNull?.SetCharacterUpgradeCost(0);
             GearFeature.InstanceOrNull?.Server.GearMultiEquip(
                 character.Form.ID,
                 slotIndicesToEquip,

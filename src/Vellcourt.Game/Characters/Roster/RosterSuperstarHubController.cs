@@ -1,6 +1,7 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
@@ -339,7 +340,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
             parameters["param.class"] = shown.GetMainGemType().ToString();
             parameters["param.tier_rarity"] = form.Rarity;
         }
-        Analytics.QJAnalyticsManager.InstanceOrNull?.TrackLeanPlumMarketingEvent(
+        GameAnalytics.InstanceOrNull?.TrackLeanPlumMarketingEvent(
             Analytics.QJAnalyticsManager.LPTRIGGER_ROSTER,
             parameters
         );

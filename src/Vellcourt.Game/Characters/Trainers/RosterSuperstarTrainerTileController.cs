@@ -1,10 +1,10 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -326,7 +326,7 @@ public sealed class RosterSuperstarTrainerTileController : Component
 
     void SendSet(CharacterItem trainee, CharacterItem chosen)
     {
-        var analytics = QJAnalyticsManager.InstanceOrNull;
+        var analytics = GameAnalytics.InstanceOrNull;
         var ids = trainee.GetTrainerIDs();
         var changes = new Dictionary<string, List<string>>();
         if (chosen.TraineeID is { Length: > 0 } traineeID)
@@ -435,7 +435,7 @@ public sealed class RosterSuperstarTrainerTileController : Component
         var ids = trainee.GetTrainerIDs();
         if (index >= ids.Length)
             return;
-        QJAnalyticsManager.InstanceOrNull?.TrackTrainer(trainee, setTrainer, set: false);
+        GameAnalytics.InstanceOrNull?.TrackTrainer(trainee, setTrainer, set: false);
         ids[index] = "";
         Multiplayer
             .Multiplayer.UpdateTrainers(

@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Items;
@@ -44,6 +45,9 @@ public interface IGameAnalytics
 
     void SetDevicePropertiesForUser();
 
+    /// <summary>Called as the player asks for a move upgrade, before the request.</summary>
+    void SetParametersForAbilitySkillUpDataTrack(CharacterItem character, AbilityItem ability);
+
     void SetProfileUserId(string userId);
 
     void SetProperty(string name, object? value, string? keyOverride = null);
@@ -63,6 +67,8 @@ public interface IGameAnalytics
     void StartSimBattle(int simulationCount, QuestData quest, int difficulty, List<RewardRangeEntry>? lootRewards);
 
     void StoreFirstPlayTime();
+
+    void TakeCharacterStatsSnapshot(CharacterItem? character);
 
     void TrackAdArrived(string type, QJAdsPlacementType placement, JsonMap? extras = null);
 
@@ -226,6 +232,8 @@ public interface IGameAnalytics
 
     void TrackLeanPlumLastRecruite(string className, int rarity);
 
+    void TrackLeanPlumMarketingEvent(string name, JsonMap parameters);
+
     void TrackLeanPlumTotalTalent(bool forceUpdate);
 
     void TrackLoadingEnds(float seconds, string loadingType);
@@ -387,7 +395,13 @@ public interface IGameAnalytics
     /// <summary>"open", "unlock", "start play" or "end play"; only the plays speak of their quest.</summary>
     void TrackTower(string action, QuestData? quest);
 
+    /// <param name="set">On for an assignment, off for a removal.</param>
+    void TrackTrainer(CharacterItem? trainee, CharacterItem? trainer, bool set);
+
     void TrackTutorialFreeplay(string description, int objectivesRequired, int objectivesCompleted);
+
+    /// <summary>Called once the upgrade asked for has been applied; nothing is sent for one that was not asked for.</summary>
+    void TrackUpgradeCharacterAbility(AbilityItem ability);
 
     /// <summary>A weapon new to the player, just before it joins his weapons.</summary>
     void TrackUpgradeUpgradableEntity_Activate(WeaponItem weapon);
