@@ -309,6 +309,9 @@ public interface IGameAnalytics
 
     void TrackPlayerLevelup(int level, double secondsSinceLastLevelUp);
 
+    /// <summary>A look at a profile, or a change the player made to his own.</summary>
+    void TrackPlayerProfile(string action, string profileId, string details, string context);
+
     /// <summary>A pack of hard currency for real money.</summary>
     void TrackProposal_Cash(
         StoreData? pack,
@@ -358,6 +361,15 @@ public interface IGameAnalytics
     void TrackSeenEvent(string kind, bool forceUpdate);
 
     void TrackSegmentationVarsEvent(string sType, JsonMap? parameters = null);
+
+    void TrackSidebarlink(
+        string action,
+        string sblId,
+        string? proposalId,
+        int location,
+        DateTime? startTime,
+        DateTime? endTime
+    );
 
     void TrackSimBattle(string battleId);
 

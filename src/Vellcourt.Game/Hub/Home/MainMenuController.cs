@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -101,7 +100,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         badges.Subscribe("inventory", OnInventoryStackCountChanged).Until(this);
         if (ZVNMusicController.InstanceOrNull is not null && ZVNMusicController.Instance.GetCurrentPlayListIndex() != 0)
             ZVNMusicController.Instance.StartPlayListMusic(0, rotatePlaylist: true);
-        QJAnalyticsManager.Instance.SetUserAttributeForLeanplum("marketing", true);
+        GameAnalytics.Instance.SetUserAttributeForLeanplum("marketing", true);
         UpdateOffers(false);
         if (CheckEventCarouselLoadingStates())
             PopulateEventAdvertisement();
@@ -170,7 +169,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         mPopulated = true;
         if (PlayerInfoScript.Profile.DailyRewardNotificationProgress >= 0 && rewardsButton?.button is { } rewards)
             rewards.Interactable = true;
-        QJAnalyticsManager.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_home");
+        GameAnalytics.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_home");
     }
 
     /// <summary>Home has focus while its screen is the top of the stack, input is free and no jump is under way.</summary>
@@ -202,7 +201,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             }
         }
         if (DeepLinkManager.DeepLinkManagerIsReady)
-            QJAnalyticsManager.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_home");
+            GameAnalytics.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_home");
         DeepLinkManager.DeepLinkManagerIsReady = true;
         BottomMenuController.Instance.UpdateBottomButtonsState();
         mFocused = true;

@@ -1,6 +1,6 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -155,7 +155,7 @@ public sealed partial class BottomMenuController : Singleton<BottomMenuControlle
         }
         mStatus = BottomMenuStatus.Show;
         OverlapMenus.Clear();
-        QJAnalyticsManager.Instance.StoreFirstPlayTime();
+        GameAnalytics.Instance.StoreFirstPlayTime();
     }
 
     void RegisterPanels()

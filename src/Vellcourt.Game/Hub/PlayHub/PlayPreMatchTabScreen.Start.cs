@@ -1,8 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Teams;
@@ -112,7 +112,7 @@ public sealed partial class PlayPreMatchTabScreen
 
     public void StartMatch()
     {
-        var analytics = Analytics.QJAnalyticsManager.Instance;
+        var analytics = GameAnalytics.Instance;
         analytics.ResetLoadTimerFlagForBattle();
         analytics.ReportStartupTime("BATTLE_LOAD_START");
         BattleGameQVA.battleLoadingStartTime = Engine.Time.RealNow;

@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -177,7 +177,7 @@ public sealed class EvergreenTowerTile : ModeSelectPVETile
     public void OnClick()
     {
         if (league?.GetFirstQuest(0) is { } quest)
-            QJAnalyticsManager.Instance.TrackTower("open", quest);
+            GameAnalytics.Instance.TrackTower("open", quest);
         OnClicked();
     }
 

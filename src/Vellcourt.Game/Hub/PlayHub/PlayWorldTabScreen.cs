@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -75,7 +75,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
         PopulatePVE();
         PopulateSurvivorStories();
         StackSpawners.ElementAtOrDefault(PvpBadge)?.Subscribe(PVPFeature.Stack_PVP, showBang: true);
-        QJAnalyticsManager.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_battle_hub");
+        GameAnalytics.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_battle_hub");
     }
 
     public override void OnLostFocus()

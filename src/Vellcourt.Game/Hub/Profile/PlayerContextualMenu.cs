@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -281,7 +280,7 @@ public static class PlayerContextualMenu
     {
         Blocker?.Block(user.Id, user.Name, true);
         var reporter = PlayerInfoScript.Profile.MultiplayerPlayerName ?? "";
-        QJAnalyticsManager.InstanceOrNull?.TrackChatReportEvent(
+        GameAnalytics.InstanceOrNull?.TrackChatReportEvent(
             user.Id,
             reporter,
             message.TimeOfSubmissionMS,

@@ -1,10 +1,10 @@
-using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -280,7 +280,7 @@ public sealed class PlayerProfileAvatarController : PopupContentScreen
     }
 
     static void Track(string action, string details) =>
-        QJAnalyticsManager.InstanceOrNull?.TrackPlayerProfile(
+        GameAnalytics.InstanceOrNull?.TrackPlayerProfile(
             action,
             Own.ID,
             details,

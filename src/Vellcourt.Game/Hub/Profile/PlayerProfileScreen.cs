@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -523,7 +522,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     }
 
     static void Track(string action, string profileId, string details) =>
-        QJAnalyticsManager.InstanceOrNull?.TrackPlayerProfile(action, profileId, details, incomingAccessPoint);
+        GameAnalytics.InstanceOrNull?.TrackPlayerProfile(action, profileId, details, incomingAccessPoint);
 
     static string Record(long wins, long losses) => $"{Decimal(wins)}-{Decimal(losses)}";
 

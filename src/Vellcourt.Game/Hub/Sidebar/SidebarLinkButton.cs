@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -292,7 +291,7 @@ public sealed class SidebarLinkButton : SidebarButton
         if (analytics_sent || data is null)
             return;
         analytics_sent = true;
-        QJAnalyticsManager.InstanceOrNull?.TrackAdSurfaced(data.ID, QJAdsPlacementType.Home);
+        GameAnalytics.InstanceOrNull?.TrackAdSurfaced(data.ID, QJAdsPlacementType.Home);
     }
 }
 

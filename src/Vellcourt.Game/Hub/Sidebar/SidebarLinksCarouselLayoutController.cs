@@ -1,7 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -306,7 +306,7 @@ public sealed class SidebarLinksCarouselButton : Component
     {
         if (data is null || data.LinkUri.Length == 0)
             return;
-        QJAnalyticsManager.Instance.TrackSidebarlink(
+        GameAnalytics.Instance.TrackSidebarlink(
             "click",
             data.ID,
             data.GetOfferId(),

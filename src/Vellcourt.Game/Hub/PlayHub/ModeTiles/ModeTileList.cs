@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -167,7 +166,7 @@ public sealed class ModeTileList : Component
         PopulateFightCards();
         SortLTE();
         StartRoutine(PopulateLTECoroutine());
-        QJAnalyticsManager.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_events");
+        GameAnalytics.Instance.TriggerInterstitialForLeanPlum("trigger.interstitial_events");
     }
 
     static void PopulateFactionFeud()
