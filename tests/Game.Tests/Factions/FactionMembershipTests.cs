@@ -1,5 +1,5 @@
-using Vellcourt.Analytics;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;

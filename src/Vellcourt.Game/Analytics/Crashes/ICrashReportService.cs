@@ -1,3 +1,5 @@
+using Vellcourt.Features;
+
 namespace Vellcourt.Analytics;
 
 public sealed record CrashReport(

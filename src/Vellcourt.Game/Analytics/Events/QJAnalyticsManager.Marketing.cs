@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 

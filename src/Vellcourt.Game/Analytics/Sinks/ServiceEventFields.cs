@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;

@@ -1,6 +1,6 @@
 using ZVNCore;
 
-namespace Vellcourt.Analytics;
+namespace Vellcourt.Features;
 
 /// <summary>Keeps what players wrote, their addresses and their receipts out of the log and the local files.</summary>
 public static class Privacy

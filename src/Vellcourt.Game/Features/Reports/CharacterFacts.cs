@@ -1,6 +1,6 @@
 using Vellcourt.Characters;
 
-namespace Vellcourt.Analytics;
+namespace Vellcourt.Features;
 
 /// <summary>What the reports say about an owned character.</summary>
 /// <param name="Id">The ID of its blueprint row.</param>

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vellcourt.Engine;
 
-namespace Vellcourt.Analytics;
+namespace Vellcourt.Features;
 
 /// <summary>
 /// A local file of JSON lines that stands in for an outside service. When it is full it replaces the one older file
