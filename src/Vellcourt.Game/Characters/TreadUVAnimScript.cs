@@ -1,8 +1,7 @@
-using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 
-namespace Vellcourt.Core;
+namespace Vellcourt.Characters;
 
 /// <summary>Moves a tread's texture as its character moves forward.</summary>
 public sealed class TreadUVAnimScript : Component
