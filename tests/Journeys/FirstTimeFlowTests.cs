@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using DZProto;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -156,6 +157,31 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.Equal(["Team_Home", "Roster_Store", "Pull_Tile"], steps.SkipWhile(step => step != "Team_Home").Take(3));
         Assert.True(Coach.IsFTUEComplete);
         Assert.False(InputLock.IsLocked());
+    }
+
+    /// <summary>
+    /// The coached game's first move holds every cell but the hand's, and that cell takes a tap whose finger slides a
+    /// little before it lets go, as it would in any match; a gem beside it takes nothing.
+    /// </summary>
+    [Fact]
+    public void The_coached_first_move_takes_a_tap_that_slides_a_little_on_the_hand_s_cell()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons");
+        while (pilot.Lesson() != "Fight1_Welcome") { }
+        pilot.RunUntil(
+            () => TutorialController.mDisplayedState?.ID == "Fight1_Tap" && PZGameBoard.Instance.IsForcingMove(),
+            "the coach's first move"
+        );
+        var hand = PZGameBoard.Instance.forcedPlayGridCell1!;
+        var beside = PZGameBoard.Instance.GetGridCell(hand.gridColumn == 0 ? 1 : hand.gridColumn - 1, hand.gridRow)!;
+        pilot.TapScreen(Sight.Centre(beside.SceneObject));
+        pilot.Do("run 1");
+        Assert.Equal("Fight1_Tap", TutorialController.mDisplayedState?.ID);
+
+        var centre = Sight.Centre(hand.SceneObject);
+        pilot.DragScreen(centre, centre + new Vector2(PointerSystem.DragThreshold * 2, 0));
+        pilot.RunUntil(() => TutorialController.mDisplayedState?.ID != "Fight1_Tap", "the move to be played");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace DZProto;
@@ -297,6 +298,10 @@ public partial class PZGameGridCell
 
     public void OnDrag(PointerEvent pointer)
     {
+        // A lesson's lock on the cell hides it from the pointer while a drag that began on it lasts, as a dragged
+        // button must not hide where it is dropped. The board's drags end on cells it finds itself, and the tap that
+        // slid a little must still land on the cell it was pressed on, so the cell is never hidden from its own press.
+        SceneObject.Get<IgnoreButtonInput>()?.CancelDrag();
         if (
             (
                 pointer.Hit.Object?.GetInParent<PZGameGridCell>()
