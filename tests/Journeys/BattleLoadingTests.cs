@@ -41,6 +41,28 @@ public sealed class BattleLoadingTests : JourneyFolder
         Assert.Same(arena, BattleBGODBManager.Instance.Bundle);
     }
 
+    [Fact]
+    public void What_the_matchs_load_left_behind_is_given_back_once_its_loading_screen_has_gone()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap NextGame\ntap Play");
+        pilot.RunUntil(
+            () =>
+                LoadingScreenController.InstanceOrNull is not null
+                && LoadingScreenController.Instance.ReadyToMoveForward,
+            "the match's preloads"
+        );
+        var collected = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+        pilot.Do("wait TapToContinue");
+        pilot.RunUntil(() => LoadingScreenController.InstanceOrNull is null, "the loading screen to go");
+        pilot.RunUntil(
+            () => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > collected,
+            "a full collection after the load",
+            limitSeconds: 5
+        );
+    }
+
     /// <summary>
     /// A download that the line-ups wait for and that never comes is given up, and the match is played without it, not
     /// ended by the loading screen reloading the game.

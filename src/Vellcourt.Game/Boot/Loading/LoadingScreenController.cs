@@ -146,6 +146,9 @@ public sealed partial class LoadingScreenController : Singleton<LoadingScreenCon
         // A battle's loading screen shows no tips, so nothing else would take the spinner away from the match.
         BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(false);
         SceneObject.Destroy();
+        // The load itself leaves tens of megabytes behind: the files it unpacked, the documents it parsed, the texels
+        // it decoded for the card. They are given back now, rather than held through the match or the menus.
+        ZVNMemoryManager.Instance.UnloadUnusedAssetsAsync("loaded");
     }
 
     protected override void OnStart()
