@@ -24,7 +24,7 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         // Translucent panels that overlap, so that a picture composed from a kept one must blend as they did.
         for (var i = 0; i < 24; i++)
         {
-            var panel = Box(new(20 + i * 12, 100 + i * 30, 160, 60)).Get<Image>()!;
+            var panel = Box(new(20 + i * 8, 100 + i * 15, 240, 90)).Get<Image>()!;
             panel.Color = new Color(0.2f + i * 0.03f, 0.5f, 0.9f - i * 0.03f, 0.6f);
             panels.Add(panel);
         }
@@ -71,7 +71,7 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
     {
         // A point of the topmost panel that no other panel reaches.
         var top = panels[^1];
-        var (x, y) = (440, Height - 1 - 840);
+        var (x, y) = (440, Height - 1 - 530);
         var before = KeepAll().GetPixel(x, y);
         var keepings = Runs.Keepings;
 
@@ -115,6 +115,24 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         eye.Background = Color.Green;
         Assert.Equal(Color.Green, Picture().GetPixel(480, Height - 1 - 60));
         Assert.Equal(keepings, Runs.Keepings);
+    }
+
+    [Fact]
+    public void What_is_drawn_as_before_between_kept_pictures_is_batched_as_one()
+    {
+        // Every other panel pulses, so that no still run is long enough to keep.
+        KeepAll();
+        for (var picture = 0; picture < 2 * StillRuns.StillAfter; picture++)
+        {
+            for (var i = 1; i < panels.Count; i += 2)
+                panels[i].Alpha = 0.5f + picture % 2 * 0.1f;
+            Picture();
+        }
+        Assert.Equal(0, Runs.ComposedRuns);
+        Assert.True(
+            window.Renderer.Stats.DrawCalls <= 3,
+            $"{window.Renderer.Stats.DrawCalls} draw calls for panels of one colour and a label."
+        );
     }
 
     /// <summary>Draws until the overlay is composed from what it keeps and keeps nothing new, and returns that picture.</summary>

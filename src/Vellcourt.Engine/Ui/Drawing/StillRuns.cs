@@ -71,15 +71,15 @@ sealed class StillRuns
         Split(graphics, from);
         var toClip = canvasToWorld * context.ViewProjection;
         ComposedRuns = 0;
+        // What is drawn as before between two kept pictures is batched as one, as the whole layer was.
+        var direct = from;
         foreach (var run in runs)
         {
             var span = graphics[(run.Start - from)..(run.End - from)];
             if (!run.Still || run.Quads < LeastQuads || Area(span, canvasToWorld, context) is not { } area)
-            {
-                live.Build(span);
-                CanvasShaders.Draw(context, live, toClip);
                 continue;
-            }
+            DrawDirectly(context, graphics[(direct - from)..(run.Start - from)], toClip);
+            direct = run.End;
             var picture = kept.Find(picture => picture.Run == run && picture.Area == area) ?? Keep(run, area);
             if (!picture.IsDrawn)
                 Paint(context, picture, span, canvasToWorld, toClip);
@@ -87,6 +87,7 @@ sealed class StillRuns
             Show(context, picture);
             used.Add(picture);
         }
+        DrawDirectly(context, graphics[(direct - from)..], toClip);
         foreach (var picture in kept)
         {
             if (!used.Contains(picture))
@@ -95,6 +96,14 @@ sealed class StillRuns
         kept.Clear();
         kept.AddRange(used);
         used.Clear();
+    }
+
+    void DrawDirectly(DrawContext context, ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 toClip)
+    {
+        if (graphics.IsEmpty)
+            return;
+        live.Build(graphics);
+        CanvasShaders.Draw(context, live, toClip);
     }
 
     /// <summary>Counts how long each graphic has looked the same.</summary>
@@ -225,14 +234,17 @@ sealed class StillRuns
         return right > left && top > bottom ? new PixelRect(left, bottom, right - left, top - bottom) : null;
     }
 
-    /// <summary>
-    /// The squares of a kept picture that its graphics draw in, joined along each row, as two triangles each in the
-    /// screen's clip space: what lies between panels stays clear and is not put back.
-    /// </summary>
-    static void Cover(Kept picture, ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 canvasToWorld, Vector2 size)
+    /// <summary>Which squares of an area, row by row from its bottom left, the graphics draw in.</summary>
+    static bool[] Tiles(
+        ReadOnlySpan<PlacedGraphic> graphics,
+        PixelRect area,
+        in Matrix4x4 canvasToWorld,
+        Vector2 size,
+        out int columns,
+        out int rows
+    )
     {
-        var area = picture.Area;
-        var (columns, rows) = ((area.Width + Tile - 1) / Tile, (area.Height + Tile - 1) / Tile);
+        (columns, rows) = ((area.Width + Tile - 1) / Tile, (area.Height + Tile - 1) / Tile);
         var drawn = new bool[columns * rows];
         foreach (ref readonly var placed in graphics)
         {
@@ -242,6 +254,17 @@ sealed class StillRuns
             for (var column = (pixels.X - area.X) / Tile; column <= (pixels.Right - 1 - area.X) / Tile; column++)
                 drawn[row * columns + column] = true;
         }
+        return drawn;
+    }
+
+    /// <summary>
+    /// The squares of a kept picture that its graphics draw in, joined along each row, as two triangles each in the
+    /// screen's clip space: what lies between panels stays clear and is not put back.
+    /// </summary>
+    static void Cover(Kept picture, ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 canvasToWorld, Vector2 size)
+    {
+        var area = picture.Area;
+        var drawn = Tiles(graphics, area, canvasToWorld, size, out var columns, out var rows);
         picture.Corners.Clear();
         picture.Indices.Clear();
         for (var row = 0; row < rows; row++)
