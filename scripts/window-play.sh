@@ -108,7 +108,7 @@ echo "window play: reached a player's stage ($player pixels of his model, $chang
 quit
 
 # A new player in the coached game's first move taps a gem beside the coach's hand first, which the lesson refuses;
-# the cell under the hand still takes his tap and plays the move.
+# the cell under the hand still takes his tap, one that slides a little before it lets go, and plays the move.
 rm -rf "$data"
 data=$(mktemp -d)
 launch
@@ -117,6 +117,7 @@ reach_coached_move
 read -r x y < <(hand)
 click $((x < 496 ? x + 52 : x - 52)) "$y" 3 # beside the hand
 seen Fight1_Tap && fail "the lesson took a tap beside the coach's hand for its move"
-click_until "$x" "$y" Fight1_Tap
+slide "$x" "$y" 16
+holds 10 seen Fight1_Tap || fail "the cell under the coach's hand did not take a tap that slid a little"
 quit
 echo "window play: passed, $cleared cells of the board changed"

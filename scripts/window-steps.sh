@@ -125,6 +125,20 @@ click() {
   sleep "${3:-1}"
 }
 
+# Presses a point given in canvas units, slides the pointer some units to the right, and lets go: a tap by a hand that
+# moves a little, as a mouse's or a finger's often does.
+slide() {
+  local width step
+  width=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x.*/\1/p')
+  xdotool mousemove --window "$window" "$(($1 * width / 576))" "$(($2 * width / 576))" mousedown 1
+  for step in 1 2 3 4; do
+    sleep 0.05
+    xdotool mousemove --window "$window" "$((($1 + $3 * step / 4) * width / 576))" "$(($2 * width / 576))"
+  done
+  xdotool mouseup 1
+  sleep "${4:-1}"
+}
+
 # A first launch's road: the terms, ticked and taken.
 accept_terms() {
   wait_event terms_of_service
