@@ -17,4 +17,20 @@ public sealed class ServerNameTests : GameTest
         HBSettings.SetServerUrl(url);
         Assert.Equal(subdomain, HBSettings.SERVER_SUBDOMAIN_NAME);
     }
+
+    [Fact]
+    public void The_domain_is_the_host_in_lower_case()
+    {
+        using var link = new ServerLink(Host);
+        HBSettings.SetServerUrl("https://Live.Example.COM:8443/api/");
+        Assert.Equal("live.example.com", HBSettings.SERVER_DOMAIN_NAME);
+    }
+
+    [Fact]
+    public void An_installation_pointed_at_no_server_names_no_host()
+    {
+        Assert.False(HBSettings.HasServer);
+        Assert.Equal(("", "", ""), (HBSettings.SERVER_URL, HBSettings.VERSION_URL, HBSettings.SERVER_DOMAIN_NAME));
+        Assert.Null(HBSettings.SERVER_SUBDOMAIN_NAME);
+    }
 }

@@ -20,7 +20,8 @@ public static class HBSettings
     /// <inheritdoc cref="SERVER_URL"/>
     public static string serverUrl => SERVER_URL;
 
-    public static string SERVER_DOMAIN_NAME => new Uri(Server.Url).IdnHost;
+    /// <summary>The server's host name in lower case; empty, like <see cref="SERVER_URL"/>, with no server.</summary>
+    public static string SERVER_DOMAIN_NAME => HasServer ? new Uri(Server.Url).IdnHost : "";
 
     /// <summary>The server's host name without its last two labels, or null if that leaves nothing.</summary>
     public static string? SERVER_SUBDOMAIN_NAME =>
