@@ -1,4 +1,5 @@
 using Vellcourt.City;
+using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
@@ -30,6 +31,20 @@ public sealed class CityMapJourneyTests : JourneyFolder
     /// <summary>How many pieces of signature kit the server holds for the player.</summary>
     static int Kit(Pilot pilot) =>
         pilot.Server.Transact(call => OwnedWeapons.All(call.ActAs(pilot.Link.PlayerId)).Count);
+
+    [Fact]
+    public void The_next_zones_requirement_shows_in_the_band_between_homes_panels()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nsettle");
+        static Rect On(SceneObject shown) => ((LayoutRect)shown.Transform).ScreenRect;
+        var label = On(pilot.WaitFor("Labels/ZoneText"));
+        var (top, landing) = (On(pilot.WaitFor("EventTile")), On(pilot.WaitFor("Landing/Play")));
+        Assert.True(
+            label.Y > landing.Top && label.Top < top.Y,
+            $"the requirement at {label} stands between the event's tile at {top} and the landing's panels at {landing}"
+        );
+    }
 
     [Fact]
     public void The_map_is_chosen_as_home_panned_zoomed_built_on_and_its_buildings_answer_taps()

@@ -35,8 +35,17 @@ static class CitySceneTemplate
     const float ZoneTextWidth = 180;
     const float ZoneTextHeight = 40;
 
-    /// <summary>How far inside its zone, from the middle, the requirement stands, in world units.</summary>
-    const float ZoneTextInset = 8;
+    /// <summary>
+    /// How far from its zone's middle the requirement stands, in world units: just inside the edge that faces the city,
+    /// so that the label lies on the fog and clear of the lots.
+    /// </summary>
+    const float ZoneTextInset = 11;
+
+    /// <summary>
+    /// Where the camera looks first, below the arena: home's panels cover more of the map's foot than of its head, and
+    /// the open band between them shows the arena, its lots and the edge of the next zone with its requirement.
+    /// </summary>
+    const float StartY = -6;
 
     /// <summary>Where each slot of the city stands: the arena in the middle, its own lots around it, then the zones.</summary>
     static readonly (string Slot, float X, float Y)[] Lots =
@@ -94,7 +103,7 @@ static class CitySceneTemplate
 
         var cameras = new SceneObject("CityCameras", scene.Transform).Add<CityCamController>();
         var eye = new SceneObject("CityCamWorld", cameras.Transform);
-        eye.Transform.Position = new Vector3(0, -2, -CameraDistance);
+        eye.Transform.Position = new Vector3(0, StartY, -CameraDistance);
         cameras.CityCamWorld = eye.Add(
             new Camera
             {
