@@ -54,15 +54,12 @@ static class MovesSamples
         stage.Pilot.Run(0.5f);
     }
 
-    /// <summary>The Moves page of the hub on the same guard.</summary>
-    [Sample(RosterSuperstarMovesController.PREFAB_NAME)]
-    static void MovesPage(Showcase stage)
-    {
-        HubSamples.FrontEnd(stage);
-        var page = stage.Show<RosterSuperstarMovesController>();
-        page.Populate(new() { [RosterSuperstarMovesController.INFO_WRESTLER] = Guard() });
-        stage.Pilot.Run(0.5f);
-    }
+    /// <summary>The Moves tab of a starter's own screen, reached by taps from the roster's list of players.</summary>
+    [Sample(RosterSuperstarMovesController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void MovesPage(Showcase stage) =>
+        stage.Pilot.Do(
+            "start\ntap Roster\nsettle\ntap \"Players\"\nsettle\nwait CharacterTile(SS_ACD_03)\ntap CharacterTile(SS_ACD_03)\nsettle\nwait LevelUp\ntap \"Moves\"\nsettle\nwait \"Charge\""
+        );
 
     /// <summary>The Player page on the guard.</summary>
     [Sample(RosterSuperstarCharacterController_TabSceen.PREFAB_NAME)]
