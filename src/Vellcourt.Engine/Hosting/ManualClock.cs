@@ -15,8 +15,11 @@ public sealed class ManualClock : TimeProvider
     {
         var ticks = (start ?? new DateTimeOffset(2027, 1, 4, 12, 0, 0, TimeSpan.Zero)).UtcTicks;
         (awake, calendar) = (new(ticks), new(ticks));
-        Calendar = new CalendarClock(calendar);
+        Calendar = new ManualClock(calendar);
     }
+
+    /// <summary>The calendar alone: its timestamps and timers go by the calendar, which a sleep moves too.</summary>
+    ManualClock(Timeline calendar) => (awake, this.calendar, Calendar) = (calendar, calendar, this);
 
     /// <summary>The calendar, with timestamps and timers that follow it through a sleep too.</summary>
     public TimeProvider Calendar { get; }
@@ -37,25 +40,12 @@ public sealed class ManualClock : TimeProvider
     public void Advance(TimeSpan span)
     {
         awake.Advance(span);
-        calendar.Advance(span);
+        if (calendar != awake)
+            calendar.Advance(span);
     }
 
     /// <summary>The machine sleeps: the calendar moves on, and the time awake, with the timers that go by it, stands.</summary>
     public void Sleep(TimeSpan span) => calendar.Advance(span);
-
-    sealed class CalendarClock(Timeline calendar) : TimeProvider
-    {
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-
-        public override DateTimeOffset GetUtcNow() => new(calendar.Now, TimeSpan.Zero);
-
-        public override long GetTimestamp() => calendar.Now;
-
-        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
-            calendar.CreateTimer(callback, state, dueTime, period);
-    }
 
     /// <summary>One time, in ticks, and the timers that fall due as it moves.</summary>
     sealed class Timeline(long start)
