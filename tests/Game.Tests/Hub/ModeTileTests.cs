@@ -85,6 +85,27 @@ public sealed class ModeTileTests : HubTest
     }
 
     [Fact]
+    public void The_feud_tile_says_that_no_faction_has_scored_until_one_has_and_then_lists_the_leaders()
+    {
+        var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;
+        var tile = Templates.Get<WarGamesTileScript>(list.warGamesTilePrefab).Instantiate(list.scrollContent);
+        var noScores = ZVNLocalization.Get("!!FF_NO_LB_DATA");
+
+        tile.Populate(new Vellcourt.Factions.FactionFeudData(), []);
+        Pilot.Run(0.1f);
+        Assert.True(Sees(noScores));
+        Assert.DoesNotContain(tile.topFactionEntries, entry => entry.SceneObject.IsActiveSelf);
+
+        tile.Populate(
+            new Vellcourt.Factions.FactionFeudData(),
+            [new Vellcourt.Factions.FactionFeudLeaderboardEntryData { name = "Full Court", score = 120 }]
+        );
+        Pilot.Run(0.1f);
+        Assert.False(Sees(noScores));
+        Assert.True(Sees("Full Court") && Sees("120"));
+    }
+
+    [Fact]
     public void A_card_whose_menu_no_rank_has_opened_yet_says_so_and_is_not_entered()
     {
         var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;

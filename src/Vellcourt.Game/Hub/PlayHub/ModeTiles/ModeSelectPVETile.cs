@@ -568,6 +568,9 @@ public sealed class WarGamesTileScript : ModeSelectPVETile
     public ZVNTextComponent topFactionsTitle = null!;
     public TopFactionNameScore[] topFactionEntries = [];
 
+    /// <summary>Stands in the leaders' place while no faction has scored.</summary>
+    public ZVNTextComponent? noScoresText;
+
     [NotCopied]
     public Factions.FactionFeudData? factionFeudData;
 
@@ -600,6 +603,7 @@ public sealed class WarGamesTileScript : ModeSelectPVETile
             entry.TopFaction1Name.Text = leaderboard[i].name;
             entry.TopFaction1Score.Text = leaderboard[i].score.ToString();
         }
+        noScoresText?.SceneObject.SetActive(leaderboard.Count == 0);
         if (newObj is null)
             return;
         var isNew = feud.IsNew && StackCountManager.Instance.GetStackCount("factionfeud") > 0;

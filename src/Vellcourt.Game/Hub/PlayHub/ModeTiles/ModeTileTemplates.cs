@@ -381,7 +381,8 @@ static class ModeTileTemplates
                                 .Hidden()
                                 .Into(out tile.teamSetupPrompt),
                             Label("", Theme.Caption, Theme.Muted).Into(out tile.topFactionsTitle),
-                            Column(leaders).Gap(TightGap)
+                            Column(leaders).Gap(TightGap),
+                            Label("!!FF_NO_LB_DATA", Theme.Small, Theme.Muted).Hidden().Into(out tile.noScoresText)
                         )
                         .Pad(TileInset)
                         .Gap(LineGap)
