@@ -186,6 +186,44 @@ public sealed class TeamBoostTests : GameTest
         Assert.Equal(squad.Sum(character => character!.Talent), player.OverallRating);
     }
 
+    /// <summary>
+    /// The rating a screen shows is counted on the side, so a line-up shown before a game takes the same offence and
+    /// defence into its match however many of its players, or its rivals, the screens rated in between.
+    /// </summary>
+    [Fact]
+    public void Rating_players_for_the_screens_leaves_the_strengths_a_line_up_takes_into_its_match()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<Vellcourt.Battle.BoostController>();
+        var mine = Starters.Select(id => (CharacterItem?)CharacterItem.Create().Populate(id + "_R2", 0)).ToList();
+        var club = QuestTeamLoadoutDataManager.Instance.GetDatabase().First(lineup => lineup.ID.EndsWith("_S2"));
+        var theirs = club.GetCharacterItems().ToList();
+        var rock = FormationDataManager.Instance.GetData("FR_Rock");
+        var player = new SportsCharacterTeam(null, null, PlayerType.User, mine, rock, null);
+        var opponent = new SportsCharacterTeam(null, null, PlayerType.Opponent, theirs, rock, null);
+        SportsCharacterTeam.PopulateBoosts(player, opponent);
+        List<BoostedRatings> Strengths() =>
+            [
+                .. mine.Zip(theirs)
+                    .SelectMany(pair =>
+                        new[]
+                        {
+                            ((SportsCharacterItem)pair.First!).GetBoostedRatings(PlayerType.User, pair.Second),
+                            ((SportsCharacterItem)pair.Second!).GetBoostedRatings(PlayerType.Opponent, pair.First),
+                        }
+                    ),
+            ];
+        var before = Strengths();
+        // The line-up's boosts reach the match's numbers, so a screen that dropped them would show below.
+        Assert.Contains(before, rated => rated.BoostedOffense != rated.Offense);
+
+        var shown = mine.Concat(theirs).Select(character => SportsCharacterItem.RatingOf(character!)).ToList();
+
+        Assert.Equal(before, Strengths());
+        Assert.Equal(shown, mine.Concat(theirs).Select(character => SportsCharacterItem.RatingOf(character!)));
+    }
+
     sealed class ToleranceComparer : IEqualityComparer<(float, BuffData.BuffParamType)>
     {
         public bool Equals((float, BuffData.BuffParamType) x, (float, BuffData.BuffParamType) y) =>
