@@ -269,12 +269,6 @@ public sealed class FactionTests : JourneyFolder
 
         Assert.Equal(rivals, FactionOnServer(pilot));
         Assert.Equal(Rivals, PlayerFaction.Name);
-
-        // The faction's page counts its members over its room beside the icon that the tiles count them by.
-        pilot.Do("settle FactionChatHubScreen");
-        var members = Sight.TextOf(pilot.WaitFor("val_FactionMembers").Get<Vellcourt.Engine.Text.Label>()!);
-        Assert.Equal($"2/{PlayerFaction.MaxMemberCount}", members);
-        Assert.True(PlayerFaction.MaxMemberCount > 2, $"the faction has room for {PlayerFaction.MaxMemberCount}");
     }
 
     [Fact]

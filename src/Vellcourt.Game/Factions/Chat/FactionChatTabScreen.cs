@@ -210,13 +210,7 @@ public sealed class FactionChatTabScreen : UITabScreen
             currentFaction = faction = mine;
         val_FactionName.Text = faction.Name ?? "";
         factionCrest.PopulateEmblemFromCurrenies(faction.IconID, faction.FrameID);
-        // Members over room, as every faction tile counts them beside the same icon.
-        val_FactionMembers.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            "{0}/{1}",
-            faction.MemberCount,
-            faction.MaxMemberCount
-        );
+        val_FactionMembers.Text = $"{faction.OnlineMemberCount}/{faction.MemberCount}";
         val_FactionPower.Text = EngineUtils.FormatTruncateLargeNum(Math.Truncate(faction.Power));
     }
 
