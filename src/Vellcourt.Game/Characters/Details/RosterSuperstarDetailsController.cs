@@ -104,17 +104,24 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     bool isRequesting;
     LevelUpStateView? stateView;
 
+    [NotCopied]
+    readonly LevelUpPrices.Table prices = new();
+
     public CharacterItem? wrestler => _Wrestler;
     public int setTargetLevel { get; private set; }
     public int minTargetLevel { get; private set; }
     public int maxTargetLevel { get; private set; }
     public int defaultTargetLevel { get; private set; }
-    public Dictionary<int, int> LevelUpCurrencyCostDict { get; } = [];
-    public Dictionary<int, int> LevelUpXPCostDict { get; } = [];
+    public Dictionary<int, int> LevelUpCurrencyCostDict => prices.CurrencyCosts;
+    public Dictionary<int, int> LevelUpXPCostDict => prices.XpCosts;
     public int levelUpCost { get; private set; }
     public int xpCost { get; private set; }
     public LevelUpState levelUpState { get; private set; }
-    public bool isFirstRefresh { get; private set; } = true;
+    public bool isFirstRefresh
+    {
+        get => prices.First;
+        private set => prices.First = value;
+    }
     public bool isAnimating { get; private set; }
 
     Routine? _animateStatsRoutine;
@@ -330,15 +337,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
         if (levelUpState == LevelUpState.Available)
         {
             defaultTargetLevel = Math.Max(character.Level + 1, Levels.GetMaxLevelWithCurrentInventory(character));
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpPrices.RefreshTargets(
-                character,
-                Targets,
-                defaultTargetLevel,
-                isFirstRefresh,
-                LevelUpCurrencyCostDict,
-                LevelUpXPCostDict
-            );
-            isFirstRefresh = false;
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.Refresh(character, Targets, defaultTargetLevel);
             LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshPanel();

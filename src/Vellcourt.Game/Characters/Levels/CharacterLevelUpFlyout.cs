@@ -80,8 +80,11 @@ public sealed class CharacterLevelUpFlyout : Component
     [NotCopied]
     public LevelUpState levelUpState;
 
-    [NotCopied]
-    bool isFirstRefresh = true;
+    bool isFirstRefresh
+    {
+        get => prices.First;
+        set => prices.First = value;
+    }
 
     [NotCopied]
     int currentOVRLevel;
@@ -112,10 +115,11 @@ public sealed class CharacterLevelUpFlyout : Component
     public Action? OnLevelUpComplete;
 
     [NotCopied]
-    Dictionary<int, int>? LevelUpCurrencyCostDict;
+    readonly LevelUpPrices.Table prices = new();
 
-    [NotCopied]
-    Dictionary<int, int>? LevelUpXPCostDict;
+    Dictionary<int, int> LevelUpCurrencyCostDict => prices.CurrencyCosts;
+
+    Dictionary<int, int> LevelUpXPCostDict => prices.XpCosts;
 
     [NotCopied]
     LevelUpStateView? stateView;
@@ -159,15 +163,7 @@ public sealed class CharacterLevelUpFlyout : Component
         {
             levelUpState = LevelUpState.Available;
             defaultTargetLevel = character.Level + 1;
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpPrices.RefreshTargets(
-                character,
-                Targets,
-                defaultTargetLevel,
-                isFirstRefresh,
-                LevelUpCurrencyCostDict ??= [],
-                LevelUpXPCostDict ??= []
-            );
-            isFirstRefresh = false;
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.Refresh(character, Targets, defaultTargetLevel);
         }
         RefreshLevelUpUI();
         PopulateStats();
@@ -202,10 +198,10 @@ public sealed class CharacterLevelUpFlyout : Component
 
     void RefreshLevelUpButton()
     {
-        if (LevelUpCurrencyCostDict?.TryGetValue(setTargetLevel, out var cost) == true)
+        if (LevelUpCurrencyCostDict.TryGetValue(setTargetLevel, out var cost))
         {
             levelUpCost = cost;
-            xpCost = LevelUpXPCostDict![setTargetLevel];
+            xpCost = LevelUpXPCostDict[setTargetLevel];
         }
         else
         {
@@ -285,7 +281,7 @@ public sealed class CharacterLevelUpFlyout : Component
         var character = characterItem!;
         isRequesting = true;
         StateView.Lock();
-        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict![setTargetLevel], LevelUpCallback);
+        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict[setTargetLevel], LevelUpCallback);
     }
 
     void LevelUpCallback(bool success, JsonMap? data)

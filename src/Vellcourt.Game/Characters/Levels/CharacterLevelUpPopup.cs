@@ -100,18 +100,22 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     [NotCopied]
     public LevelUpState levelUpState;
 
-    [NotCopied]
-    bool isFirstRefresh = true;
+    bool isFirstRefresh
+    {
+        get => prices.First;
+        set => prices.First = value;
+    }
 
     /// <summary>The level-up is on its way: a second tap pays nothing more.</summary>
     [NotCopied]
     bool isRequesting;
 
     [NotCopied]
-    Dictionary<int, int>? LevelUpCurrencyCostDict;
+    readonly LevelUpPrices.Table prices = new();
 
-    [NotCopied]
-    Dictionary<int, int>? LevelUpXPCostDict;
+    Dictionary<int, int> LevelUpCurrencyCostDict => prices.CurrencyCosts;
+
+    Dictionary<int, int> LevelUpXPCostDict => prices.XpCosts;
 
     [NotCopied]
     LevelUpStateView? stateView;
@@ -200,15 +204,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
         {
             levelUpState = LevelUpState.Available;
             defaultTargetLevel = Math.Max(character.Level + 1, Levels.GetMaxLevelWithCurrentInventory(character));
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpPrices.RefreshTargets(
-                character,
-                Targets,
-                defaultTargetLevel,
-                isFirstRefresh,
-                LevelUpCurrencyCostDict ??= [],
-                LevelUpXPCostDict ??= []
-            );
-            isFirstRefresh = false;
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.Refresh(character, Targets, defaultTargetLevel);
             LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshLevelUpUI();
@@ -236,10 +232,10 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     /// <summary>The chosen level's two prices, each on its tile against what the player owns.</summary>
     public void RefreshLevelUpCostGrid()
     {
-        if (LevelUpCurrencyCostDict?.TryGetValue(setTargetLevel, out var cost) != true)
+        if (!LevelUpCurrencyCostDict.TryGetValue(setTargetLevel, out var cost))
             return;
         levelUpCost = cost;
-        xpCost = LevelUpXPCostDict![setTargetLevel];
+        xpCost = LevelUpXPCostDict[setTargetLevel];
         if (upgradeCostTile is null)
         {
             upgradeCostTile = LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, levelUpCurrencyID, out itemTile);
@@ -305,7 +301,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
         var character = _characterItem!;
         isRequesting = true;
         StateView.Lock();
-        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict![setTargetLevel], LevelUpCallback);
+        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict[setTargetLevel], LevelUpCallback);
     }
 
     void LevelUpCallback(bool success, JsonMap? data)

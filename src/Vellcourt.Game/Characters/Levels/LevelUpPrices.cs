@@ -66,6 +66,24 @@ public static class LevelUpPrices
         return new(Math.Clamp(first ? start : kept.Target, min, max), min, max);
     }
 
+    /// <summary>
+    /// One panel's prices of every target level, and whether its next refresh is the first for the player it shows.
+    /// </summary>
+    public sealed class Table
+    {
+        public bool First { get; set; } = true;
+        public Dictionary<int, int> CurrencyCosts { get; } = [];
+        public Dictionary<int, int> XpCosts { get; } = [];
+
+        /// <summary>The range from his next level to his cap, priced; see <see cref="RefreshTargets"/>.</summary>
+        public LevelUpStateView.Targets Refresh(CharacterItem character, LevelUpStateView.Targets kept, int start)
+        {
+            var targets = RefreshTargets(character, kept, start, First, CurrencyCosts, XpCosts);
+            First = false;
+            return targets;
+        }
+    }
+
     /// <summary>A cost tile under the grid with the currency's own item tile in it; the check mark stays hidden.</summary>
     public static RosterMovesTokenTileScript CreateCostTile(
         RosterMovesTokenTileScript prefab,
