@@ -31,6 +31,14 @@ public sealed class CityServerTests : OnlineTest
     bool Send(Action<MessageCallback> request) => Link.Await(request).Success;
 
     [Fact]
+    public void A_slot_emptied_on_the_server_alone_leaves_the_map_as_it_was_and_logs_the_reply()
+    {
+        Assert.True(Send(done => City.Server.SlotterServer.EmptySlot("Slot_10_02", done)));
+        ExpectErrors("TODO process response: {\"UniqueID\":\"city\"");
+        Assert.Equal("BLD_Producer_Supply", City.city.GetJobHouse("Slot_10_02")?.DataID);
+    }
+
+    [Fact]
     public void A_new_city_has_its_arena_and_a_depot_that_fills_by_the_hour_and_pays_once_for_what_it_made()
     {
         Assert.Equal("city", City.city.UniqueID);
