@@ -217,9 +217,8 @@ public sealed class CameraZoomAndDrag : Component
     }
 
     /// <summary>
-    /// The left button is a finger; the wheel is a pinch around the pointer that each notch away from the player opens
-    /// (closer in) and each notch towards him closes (farther out), zoomed at once so that the picture stands still
-    /// between notches.
+    /// The left button is a finger; the wheel is a pinch around the pointer that each notch closes or opens, zoomed at
+    /// once so that the picture stands still between notches.
     /// </summary>
     void HandleMouse()
     {
@@ -231,7 +230,7 @@ public sealed class CameraZoomAndDrag : Component
         {
             if (mode != Mode.Zoom)
                 HandlePositions(SimulatedPinch());
-            mouseScroll = MathF.Max(mouseScroll + notches * WheelAxisPerNotch, 0.01f);
+            mouseScroll = MathF.Max(mouseScroll - notches * WheelAxisPerNotch, 0.01f);
             HandlePositions(SimulatedPinch(), snap: true);
             return;
         }
