@@ -476,8 +476,7 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
         var success = resultType == TransactionResultType.Succeeded;
         Analytics?.TrackFinishPurchase(
             success ? FinishPurchaseResult.Success
-                : resultType == TransactionResultType.InvalidReceipt
-                    ? FinishPurchaseResult.ReceiptFail
+                : resultType == TransactionResultType.InvalidReceipt ? FinishPurchaseResult.ReceiptFail
                 : FinishPurchaseResult.Fail,
             sTransactionID,
             success ? PurchaseType : null,

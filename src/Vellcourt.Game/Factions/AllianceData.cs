@@ -111,11 +111,7 @@ public sealed class AllianceData
             manager?.AddAllianceUserData(member);
         }
 
-        if (
-            manager is not null
-            && ID == manager.PlayerAlliance.ID
-            && GameAnalytics.InstanceOrNull is { } analytics
-        )
+        if (manager is not null && ID == manager.PlayerAlliance.ID && GameAnalytics.InstanceOrNull is { } analytics)
         {
             analytics.SetProperty("alliance_id", ID);
             analytics.SetProperty("alliance_name", Name);

@@ -371,10 +371,7 @@ public sealed class MissionTileController : Component
                 && Redirect.CreateFromUri(cell.Event.MissionRedirect) is { } redirect
             )
             {
-                GameAnalytics.InstanceOrNull?.TrackEvent(
-                    "mission_redirect",
-                    new() { ["mission_id"] = cell.Event.ID }
-                );
+                GameAnalytics.InstanceOrNull?.TrackEvent("mission_redirect", new() { ["mission_id"] = cell.Event.ID });
                 redirect.Go(null);
             }
             return;

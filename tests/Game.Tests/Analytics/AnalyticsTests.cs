@@ -123,17 +123,7 @@ public sealed class AnalyticsTests : GameTest
     {
         BecomeReady();
         Facade.TrackEvent("sys.chat", new() { ["message"] = "secret" + new string('!', 300) });
-        Facade.TrackConnect(
-            ConnectionType.GameCenter,
-            "A",
-            "B",
-            Gender.U,
-            1990,
-            2,
-            30,
-            "7",
-            "secret@example.com"
-        );
+        Facade.TrackConnect(ConnectionType.GameCenter, "A", "B", Gender.U, 1990, 2, 30, "7", "secret@example.com");
         Facade.TrackPayment(
             true,
             null,

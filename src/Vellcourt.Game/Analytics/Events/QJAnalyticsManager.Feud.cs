@@ -7,5 +7,4 @@ public sealed partial class QJAnalyticsManager
     public const string EventFFLineups = "ff_lineups";
     public const string EventFFTeams = "ff_teams";
     public const string EventFFSkirmishes = "ff_Skirmishes";
-
 }

@@ -126,10 +126,7 @@ public sealed class FactionFeudChatController : Component
         {
             if (Feud?.FeudChannel is not { } feud)
                 return;
-            GameAnalytics.InstanceOrNull?.TrackChat(
-                feud.channelName[FactionChatChannel.ChannelPrefix.Length..],
-                text
-            );
+            GameAnalytics.InstanceOrNull?.TrackChat(feud.channelName[FactionChatChannel.ChannelPrefix.Length..], text);
             feud.SendMessage(text);
         }
         else if (FactionFeature.InstanceOrNull?.FactionChannel is { } faction)
