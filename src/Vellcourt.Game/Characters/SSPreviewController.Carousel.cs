@@ -441,7 +441,10 @@ public sealed partial class SSPreviewController
         if (GetDataFromWreslterID(row.WrestlerGroupID, row.Stars) is not { } form)
             return;
         current_panel.ss_name?.Text = form.Name;
-        current_panel.ss_nickname?.Text = form.Title;
+        // A title that only says his name again is not printed under it.
+        var title = form.Title == form.Name ? "" : form.Title;
+        current_panel.ss_nickname?.Text = title;
+        current_panel.ss_nickname?.SceneObject.SetActive(title.Length > 0);
         ClassIcon?.Sprite = SharedSpritesHolder.InstanceOrNull?.GetClassIcon(form.GetCharacterClass());
         var record = currentPosterWrestler = CharacterItem.Create().Populate(form, 0);
         if (img_TierIcon is not null)

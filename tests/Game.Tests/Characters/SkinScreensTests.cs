@@ -129,6 +129,9 @@ public sealed class FeaturedCarouselTests : GameTest
         Assert.Equal(3, carousel.preview_list.Count);
         string Shown() => carousel.current_panel.ss_name!.Text;
         var first = Shown();
+        // The league's players are titled by their names: the card prints it once.
+        Assert.False(carousel.current_panel.ss_nickname!.SceneObject.IsActive);
+        Assert.DoesNotContain(first, carousel.current_panel.ss_nickname.Text);
         Assert.Equal(
             CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == "SS_HBL_01").Name,
             first
