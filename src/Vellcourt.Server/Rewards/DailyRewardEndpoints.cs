@@ -29,6 +29,7 @@ static class DailyRewardEndpoints
 
         var day = (progress?.NextDay ?? 0) % days.Count;
         var rewards = days[day];
+        inventory.Explain("rewards", "Retention");
         inventory.Grant(rewards);
         var now = player.Now.ToUnixTimeMilliseconds();
         player.Db.Execute(

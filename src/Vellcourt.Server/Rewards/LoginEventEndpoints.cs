@@ -37,6 +37,7 @@ static class LoginEventEndpoints
         Refusal.Unless(progress.CollectedAt + loginEvent.MinutesBetween * 60_000L < now, ErrorCode.NotReady);
 
         var reward = rewards[progress.Collected];
+        inventory.Explain("rewards", "Retention");
         inventory.Grant(reward);
         player.Db.Execute(
             $"UPDATE login_progress SET collected = collected + 1, collected_at = {now} WHERE player_id = {player.Id}"

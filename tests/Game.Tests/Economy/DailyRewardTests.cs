@@ -22,6 +22,14 @@ public sealed class DailyRewardTests : OnlineTest
         var before = (Coins, Supplies: Wallet("SoftCurrency_Supply"));
 
         Assert.True(Link.Send(Multiplayer.Multiplayer.GetDailyRewards).Success);
+        // What it paid is reported as the day's reward, not as a flow of no kind.
+        Assert.Equal(
+            ("rewards", "Retention"),
+            (
+                JUMultiplayer.Instance.OnGoingTransaction?.mTransactionType,
+                JUMultiplayer.Instance.OnGoingTransaction?.mTransactionDescription
+            )
+        );
         Assert.True(Link.Send(Multiplayer.Multiplayer.GetDailyRewards).Success);
         Assert.Equal(before.Coins + 500, Coins);
 
@@ -38,6 +46,7 @@ public sealed class DailyRewardTests : OnlineTest
 
         Assert.True(Link.Send(Multiplayer.Multiplayer.ClaimLoginProgress).Success);
         Assert.Equal(coins + 500, Coins);
+        Assert.Equal("Retention", JUMultiplayer.Instance.OnGoingTransaction?.mTransactionDescription);
         Assert.False(DailyLoginRewardController.IsCollectable(DailyLoginRewardController.SAVED_DATA!));
 
         Assert.False(Link.Send(Multiplayer.Multiplayer.ClaimLoginProgress).Success);
