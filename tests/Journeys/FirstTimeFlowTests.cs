@@ -110,6 +110,22 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                     Overlap(box, ((LayoutRect)target.Transform).ScreenRect),
                     $"{step.ID}: the box covers {target.Name}."
                 );
+            // Over the game's card the box leaves its tabs, the matchup and the player's line-up in view: what it
+            // talks of.
+            if (
+                UIManager.Instance.TopScreen()?.m_PrefabShortName == "frontEnd_playHub"
+                && Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>() is { } card
+            )
+                foreach (
+                    var part in Sight
+                        .Find("tabManager")
+                        .Concat(Sight.Find("matchupPanel"))
+                        .Concat(card.playerCharTiles.Select(tile => tile.SceneObject))
+                )
+                    Assert.False(
+                        Overlap(box, ((LayoutRect)part.Transform).ScreenRect),
+                        $"{step.ID}: the box {box} covers the card's {part.Name} {((LayoutRect)part.Transform).ScreenRect}."
+                    );
         }
         switch (step.ID)
         {
