@@ -127,6 +127,8 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                         $"{step.ID}: the box {box} covers the card's {part.Name} {((LayoutRect)part.Transform).ScreenRect}."
                     );
         }
+        // The store has draws on sale throughout, though the lessons list only their own pull.
+        Assert.Empty(Sight.Find("NoItems"));
         switch (step.ID)
         {
             case "Fight1_Move":

@@ -31,7 +31,10 @@ public sealed partial class StoreMain
     {
         ClearTiles();
         purchaseCurrencies.Clear();
-        if (newTileData.Count == 0)
+        // The lessons keep the draws and bags off the Chance tab once their own pull is taken: the store has them on
+        // sale all the same, so the empty list says nothing until the lessons end and the tab is listed anew.
+        var heldByLessons = currentTabType == TabType.Chance && chanceListedInLessons;
+        if (newTileData.Count == 0 && !heldByLessons)
             newTileData = [new() { scriptType = StoreTileData.ScriptType.NoItems, tilePrefab = NoItemsTilePrefab }];
         for (var idx = 0; idx < newTileData.Count; idx++)
             if (CreateTile(newTileData[idx], idx) is { } made && made.Get<ScrollerTileAutoHide>() is { } autoHide)
