@@ -27,6 +27,9 @@ public sealed class CourtCameraTests : JourneyFolder
     readonly List<string> faults = [];
     readonly HashSet<string> filmed = [];
 
+    /// <summary>The sides seen on offence while the board waited for a move.</summary>
+    readonly HashSet<ZVNCore.PlayerType> waited = [];
+
     void Film()
     {
         if (
@@ -74,6 +77,36 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
+    /// <summary>
+    /// Between plays, while the board waits for a move, the court's own camera films the end the side with the ball
+    /// attacks: its hoop in the picture and the camera on the floor, on offence and on defence alike.
+    /// </summary>
+    void FilmTheWait()
+    {
+        if (
+            CinemaTLController.IsTimelineActive
+            || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || BattleWorldController.BattleGame is not BattleGameQVA match
+            || !match.OKToAcceptInputForMove()
+            || world.IsBlending()
+        )
+            return;
+        var offense = BattleWorldController.CurrentTeam;
+        waited.Add(offense);
+        var camera = world.BattleCamera;
+        var at = camera.Transform.Position;
+        var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
+        List<string> wrong = [];
+        if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
+            wrong.Add($"the camera stands at {at}, off the floor");
+        if (!InPicture(hoop))
+            wrong.Add($"the hoop is at {hoop} of the picture");
+        if (wrong.Count > 0)
+            faults.Add(
+                $"waiting with {offense} on offence: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name})"
+            );
+    }
+
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
 
     void AssertFilmed()
@@ -105,6 +138,23 @@ public sealed class CourtCameraTests : JourneyFolder
         }
         AssertFilmed();
         Assert.Contains(filmed, play => play.StartsWith("Defense_"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void While_the_board_waits_the_camera_films_the_hoop_the_side_with_the_ball_attacks(int seed)
+    {
+        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmTheWait })
+        {
+            pilot.Start();
+            pilot.PlayOn();
+        }
+        Assert.Equal(2, waited.Count);
+        Assert.True(
+            faults.Count == 0,
+            string.Join("\n", faults.GroupBy(f => f).Select(g => $"{g.Key}, in {g.Count()} frames"))
+        );
     }
 
     [Fact]

@@ -260,7 +260,7 @@ public sealed partial class CinemaTLController
         InterruptTimeline();
         if (callback is not null)
             SetTLStoppedEvent(callback);
-        worldController?.EnableThrowerCamera(null, null, false);
+        worldController?.EnableCatcherCamera(null, null, false);
         if (GetResultPkg(team, packageName, out var camera, false, false, false, cameraInput) is not { } player)
         {
             // A play that did not load: the match goes on as if it had been shown.
@@ -394,7 +394,7 @@ public sealed partial class CinemaTLController
     {
         CurrentTeam = team;
         worldController?.ResetLookatTargetsForAll();
-        worldController?.EnableThrowerCamera(null, null, false);
+        worldController?.EnableCatcherCamera(null, null, false);
         worldController?.HighlightTheFocusedOp(false);
         worldController?.FocusCamScript?.FollowMainCam(true);
         isAbilitySuccess = success;
