@@ -19,6 +19,51 @@ public sealed class ScreenStackTests : UiTest
         Templates.Register("test_rules", () => Page<OtherTitledPage>(page => [Header("Rules", page.Back)]));
         Templates.Register("test_court", () => Page<UntitledPage>(page => [Header("Court", page.Back)]));
         Templates.Register("test_awaiting", () => Page<AwaitingPage>(page => [Header("Awaiting", page.Back)]));
+        Templates.Register("test_reward", () => Popup<RewardPopup>("Reward", _ => [Label("Day one")]));
+    }
+
+    /// <summary>
+    /// A popup that closes opens a page and, at the same moment, another popup: whichever arrives first, closing the
+    /// popup and going back from the page leaves the first page as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(true, 8)]
+    [InlineData(false, 8)]
+    public void A_page_and_a_popup_opened_together_as_a_popup_closes_both_leave_the_way_they_came(
+        bool pageFirst,
+        int framesBetween
+    )
+    {
+        Push("rules");
+        Push("framed");
+        var framed = Stack.TopScreen()!;
+        Stack.SetCallbackWhenMenuClosed(
+            "test_framed",
+            () =>
+            {
+                Stack.QueuePush(pageFirst ? "test_scores" : "test_reward");
+                Pilot.Host.Frames(framesBetween);
+                Stack.QueuePush(pageFirst ? "test_reward" : "test_scores");
+            }
+        );
+        framed.CloseScreen();
+        Pilot.Settle();
+        Assert.Equal(3, Stack.ScreenCount);
+
+        // What the player sees in front is what is on top, and he leaves by it: the popup's close or the page's back.
+        for (var step = 0; step < 2; step++)
+        {
+            var popupInFront = Stack.TopScreen() is RewardPopup;
+            Assert.Equal(popupInFront, Sees("Day one"));
+            Do(popupInFront ? "tap Close" : "tap Back");
+        }
+        Assert.Equal(("rules", "Rules"), (Screens, strip));
+        Assert.True(Sees("Rules") && !Sees("Scores") && !Sees("Day one"));
+        Assert.False(Stack.isScreenBusy || Stack.isOutroTweenActive || Stack.QueueCount > 0 || InputLock.IsLocked());
     }
 
     [Fact]
@@ -261,6 +306,8 @@ public sealed class ScreenStackTests : UiTest
                 yield return null;
         }
     }
+
+    sealed class RewardPopup : PopupContentScreen;
 
     sealed class TitledPage : UIScreen
     {

@@ -40,7 +40,13 @@ public sealed partial class UIManager
         isOutroTweenActive = true;
         UIToolTipController.CloseAny();
 
-        var mustWait = onTheirWay.Count > 0 || TopScreen() is { IsClosing: true };
+        // A push already queued or arriving puts a new top in place; this one makes way from that top, not the one
+        // leaving, or a popup that arrives in between would stand over the page with the page above it on the stack.
+        var mustWait =
+            onTheirWay.Count > 0
+            || isScreenBusy
+            || queue.Any(queued => !queued.popIt)
+            || TopScreen() is { IsClosing: true };
         onTheirWay.Add(new OnItsWay(request));
         if (mustWait)
             StartRoutine(PushInTurn(request));
