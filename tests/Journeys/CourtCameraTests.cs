@@ -157,6 +157,48 @@ public sealed class CourtCameraTests : JourneyFolder
         );
     }
 
+    /// <summary>
+    /// A seeded season game played twice: once as the court films it, once with the catcher's camera of the first pass
+    /// kept live from then on, so that the court cuts between other cameras, places its players at other moments and
+    /// lasts another time. The board, the bots and so the game go the same way.
+    /// </summary>
+    [Fact]
+    public void A_seeded_game_goes_the_same_way_however_the_court_films_it()
+    {
+        MatchReport Play(string run, Action? eachFrame)
+        {
+            var data = Directory.CreateDirectory(Path.Combine(folder, run)).FullName;
+            using var pilot = new Pilot(Options with { Seed = 2, DataFolder = data }) { EachFrame = eachFrame };
+            pilot.Start();
+            pilot.PlayOn();
+            return pilot.LastMatch!;
+        }
+        var filmed = Play("filmed", null);
+        var caught = false;
+        var keptOnCatcher = Play(
+            "kept on the catcher",
+            () =>
+            {
+                if (BattleWorldController.InstanceOrNull?.VirtualCamCatcher?.SceneObject is not { } catcher)
+                    return;
+                caught |= catcher.IsActive;
+                if (caught)
+                    catcher.SetActive(true);
+            }
+        );
+        Assert.True(caught, "no pass was caught");
+        Assert.Equal(
+            (filmed.Score, filmed.OpponentScore, filmed.Turns, filmed.Taps, filmed.AbilitiesUsed),
+            (
+                keptOnCatcher.Score,
+                keptOnCatcher.OpponentScore,
+                keptOnCatcher.Turns,
+                keptOnCatcher.Taps,
+                keptOnCatcher.AbilitiesUsed
+            )
+        );
+    }
+
     [Fact]
     public void Every_shot_of_a_fight_card_s_bout_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view()
     {

@@ -492,7 +492,7 @@ public partial class BattleGameQVA
             Log.Error($"could not find a last play basic ability for {pointsValue} points");
             return null;
         }
-        return [.. ZVNRandom.GetRandomElement(rows)!.GetAnimTriggers()];
+        return [.. ZVNRandom.Looks.GetRandomElement(rows)!.GetAnimTriggers()];
     }
 
     /// <summary>A big man grabs the miss: centres, then power forwards, then by zone from the basket out.</summary>
@@ -556,7 +556,7 @@ public partial class BattleGameQVA
     {
         if (defenseCrowdSounds.Length == 0)
             return defenseCrowdSound;
-        var index = ZVNRandom.GetRandomIndex(defenseCrowdSounds.Length + 1);
+        var index = ZVNRandom.Looks.GetRandomIndex(defenseCrowdSounds.Length + 1);
         return index < defenseCrowdSounds.Length ? defenseCrowdSounds[index] : defenseCrowdSound;
     }
 

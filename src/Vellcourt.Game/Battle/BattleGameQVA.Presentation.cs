@@ -324,7 +324,7 @@ public partial class BattleGameQVA
             if (trigger == PutbackTrigger)
             {
                 type = ResultTLType.putback;
-                trigger = ZVNRandom.GetRandomElement(director.putbackPackageNames) ?? trigger;
+                trigger = ZVNRandom.Looks.GetRandomElement(director.putbackPackageNames) ?? trigger;
             }
             else if (FastBreakTriggers()?.Contains(trigger) == true)
                 type = ResultTLType.fastBreak;

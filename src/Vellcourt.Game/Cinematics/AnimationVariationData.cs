@@ -118,7 +118,7 @@ public sealed class AnimationVariationData : LoadableDataV2
             );
             return "";
         }
-        return variations[ZVNRandom.GetRandomIndex(variations.Count)].AssetName ?? "";
+        return variations[ZVNRandom.Looks.GetRandomIndex(variations.Count)].AssetName ?? "";
     }
 
     public string GetRandomAssetName(string? overrideID) => GetAssetName("", "", overrideID);

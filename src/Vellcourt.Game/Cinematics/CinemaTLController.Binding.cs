@@ -63,7 +63,7 @@ public sealed partial class CinemaTLController
         var pool = TeamModels(TeamOf(atListTeam)).Where(model => !atList.Contains(model)).ToList();
         while (atList.Count < TeamSize && pool.Count > 0)
         {
-            var pick = pool[Chance.Range(0, pool.Count)];
+            var pick = pool[Chance.Cosmetic.Next(pool.Count)];
             atList.Add(pick);
             if (ModelOf(DefenderOf(pick.player)) is { } guard)
                 dfList.Add(guard);
@@ -76,7 +76,7 @@ public sealed partial class CinemaTLController
         var pool = TeamModels(TeamOf(team)).Where(model => !list.Contains(model)).ToList();
         for (var n = TeamSize - list.Count; n > 0 && pool.Count > 0; n--)
         {
-            var pick = pool[Chance.Range(0, pool.Count)];
+            var pick = pool[Chance.Cosmetic.Next(pool.Count)];
             list.Add(pick);
             pool.Remove(pick);
         }

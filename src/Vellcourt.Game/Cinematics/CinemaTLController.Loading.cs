@@ -57,14 +57,14 @@ public sealed partial class CinemaTLController
         )
         {
             var fresh = list?.Where(v => v.AssetName is { Length: > 0 } name && !Queued(name)).ToList();
-            if (fresh is { Count: > 0 } && ZVNRandom.GetRandomElement(fresh)?.AssetName is { } picked)
+            if (fresh is { Count: > 0 } && ZVNRandom.Looks.GetRandomElement(fresh)?.AssetName is { } picked)
                 Queue(picked, category, detail, priority);
         }
 
         if (openingTLName.Length == 0)
         {
             // A match without an arena of its own opens as the battle parameters say.
-            var name = ZVNRandom.GetRandomElement(battleBG?.BattleOpeningTLs ?? parameters.ODBBattleOpening);
+            var name = ZVNRandom.Looks.GetRandomElement(battleBG?.BattleOpeningTLs ?? parameters.ODBBattleOpening);
             if (
                 replay?.GetReplyPackageName(TLCategory.BattleOpening, ShotResolutionType.None, SetupTimelineType.None)
                 is [var recorded, ..]
@@ -100,7 +100,7 @@ public sealed partial class CinemaTLController
                     candidates = [.. listed];
                 }
                 while (candidates.Count > MAX_SHOT_RESOLUTION_PKG)
-                    ZVNRandom.GetRandomElement(candidates, remove: true);
+                    ZVNRandom.Looks.GetRandomElement(candidates, remove: true);
                 if (
                     replay?.GetReplyPackageName(TLCategory.ShotResolution, type, SetupTimelineType.None) is { } recorded
                 )
@@ -335,7 +335,7 @@ public sealed partial class CinemaTLController
                     ) ?? []
             );
             while (putbackPackageNames.Count > MAX_PUTBACK_PKG)
-                ZVNRandom.GetRandomElement(putbackPackageNames, remove: true);
+                ZVNRandom.Looks.GetRandomElement(putbackPackageNames, remove: true);
             putbackPackageNames.ForEach(name => Queue(name, "Putback", "putback"));
         }
 
@@ -370,7 +370,7 @@ public sealed partial class CinemaTLController
         {
             fastBreakPackageNames.AddRange(parameters.FastBreakAnims.Select(set => set.ToArray()));
             while (fastBreakPackageNames.Count > MAX_FASTBREAK_PKG)
-                ZVNRandom.GetRandomElement(fastBreakPackageNames, remove: true);
+                ZVNRandom.Looks.GetRandomElement(fastBreakPackageNames, remove: true);
             foreach (var name in fastBreakPackageNames.SelectMany(set => set))
                 Queue(name, "FastBreak", "fastBreak");
         }
@@ -384,7 +384,7 @@ public sealed partial class CinemaTLController
                 var candidates = parameters.ODBPackageEOG[(int)level];
                 if (map is not null && !(map.TryGetValue(level.ToString(), out candidates!) && candidates.Count > 0))
                     continue;
-                var name = ZVNRandom.GetRandomElement(candidates);
+                var name = ZVNRandom.Looks.GetRandomElement(candidates);
                 if (string.IsNullOrEmpty(name))
                 {
                     Log.Error("DATA ERROR: missing end of game package: " + level);

@@ -157,7 +157,7 @@ public sealed partial class CinemaTLController
         }
         if (names.Count == 0)
             return ("", -1);
-        var pick = ZVNRandom.GetRandomIndex(names.Count);
+        var pick = ZVNRandom.Looks.GetRandomIndex(names.Count);
         return (names[pick], pick);
     }
 
@@ -192,7 +192,7 @@ public sealed partial class CinemaTLController
     public bool HasShotResolutionAnimTrigger(ShotResolutionType type) =>
         shotResTLNames.TryGetValue(type, out var names)
         && names.Count > 0
-        && !string.IsNullOrEmpty(ZVNRandom.GetRandomElement(names));
+        && !string.IsNullOrEmpty(ZVNRandom.Looks.GetRandomElement(names));
 
     public void PlayShotResolution(
         PlayerType team,
@@ -210,7 +210,7 @@ public sealed partial class CinemaTLController
                 $"PlayShotResolution player state is null. _reboundPlayer: {reboundPlayer}, _next1v1Player: {next1v1Player}"
             );
         var names = shotResTLNames.GetValueOrDefault(type) ?? [];
-        var name = ZVNRandom.GetRandomElement(names);
+        var name = ZVNRandom.Looks.GetRandomElement(names);
         if (
             !string.IsNullOrEmpty(variation)
             && names.Find(n => n.ToLowerInvariant().Contains("v" + variation)) is { } chosen

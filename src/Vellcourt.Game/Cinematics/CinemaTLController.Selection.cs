@@ -179,7 +179,7 @@ public sealed partial class CinemaTLController
                 $"CCCCC : variationData is null for {name}\nbecause none of the following animations are in memory\n"
                     + string.Concat(list.Select(v => v.AssetName + ","))
             );
-            variation = ZVNRandom.GetRandomElement(list);
+            variation = ZVNRandom.Looks.GetRandomElement(list);
         }
         return new InclusionInfo(
             name,
@@ -259,7 +259,7 @@ public sealed partial class CinemaTLController
         var carrying = mates.FindAll(mate =>
             mate.Character?.Form?.Categories.Any(c => c.ID == secondCharacterCheck) == true
         );
-        return ModelOf(ZVNRandom.GetRandomElement(carrying.Count > 0 ? carrying : mates));
+        return ModelOf(ZVNRandom.Looks.GetRandomElement(carrying.Count > 0 ? carrying : mates));
     }
 
     static Dictionary<string, ResultPackageBundle> BattleCache =>
@@ -270,7 +270,7 @@ public sealed partial class CinemaTLController
     )
     {
         var cached = variations.FindAll(v => v.AssetName is { } name && BattleCache.ContainsKey(name));
-        return ZVNRandom.GetRandomElement(cached);
+        return ZVNRandom.Looks.GetRandomElement(cached);
     }
 
     public static void RestrictListToCachedPackageNames(List<string> packageNames)
@@ -285,7 +285,7 @@ public sealed partial class CinemaTLController
     public static string? GetRandomCachedPackageName(List<string> packageNames)
     {
         RestrictListToCachedPackageNames(packageNames);
-        return ZVNRandom.GetRandomElement(packageNames);
+        return ZVNRandom.Looks.GetRandomElement(packageNames);
     }
 
     /// <summary>
@@ -330,7 +330,7 @@ public sealed partial class CinemaTLController
         if (sided.Count == 0)
         {
             var open = candidates.FindAll(player => !IsBase(player));
-            return open.Count == 0 ? null : open[Chance.Range(0, open.Count)];
+            return open.Count == 0 ? null : open[Chance.Cosmetic.Next(open.Count)];
         }
         if (camVarInput != 0)
         {
@@ -347,7 +347,7 @@ public sealed partial class CinemaTLController
                 return asked;
             }
         }
-        var index = Chance.Range(0, sided.Count);
+        var index = Chance.Cosmetic.Next(sided.Count);
         var pick = sided[index];
         camVar = index + 1;
         var plain = NameOf(pick).Replace("_Fixed", "");

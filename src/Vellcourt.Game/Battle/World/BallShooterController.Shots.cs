@@ -164,23 +164,27 @@ public sealed partial class BallShooterController
             var (rim, swish) =
                 shotType == ShotType.Layup ? (layupRimShotWeight, layupSwishWeight) : (rimShotWeight, swishWeight);
             var chance = rim * 100f / (rim + swish);
-            shotSubType = ZVNRandom.GetRandomIndex(100) + 1 > chance ? ShotSubType.Swish : ShotSubType.RimShot;
+            shotSubType = ZVNRandom.Looks.GetRandomIndex(100) + 1 > chance ? ShotSubType.Swish : ShotSubType.RimShot;
             var along = CourtMath.Flat(relative).Normalized();
             relative += along * hoopRadius * GetShotOffsetPercent() * 0.01f;
             if (shotMissed)
             {
                 var lateral =
                     shotType == ShotType.Layup
-                        ? ZVNRandom.GetValue(minMissedLayupLateralOffsetPercent, maxMissedLayupLateralOffsetPercent)
-                        : ZVNRandom.GetValue(minMissedLateralOffsetPercent, maxMissedLateralOffsetPercent);
-                relative.Z += lateral * hoopRadius * 0.01f * (ZVNRandom.GetRandomIndex(100) < 50 ? 1 : -1);
+                        ? ZVNRandom.Looks.GetValue(
+                            minMissedLayupLateralOffsetPercent,
+                            maxMissedLayupLateralOffsetPercent
+                        )
+                        : ZVNRandom.Looks.GetValue(minMissedLateralOffsetPercent, maxMissedLateralOffsetPercent);
+                relative.Z += lateral * hoopRadius * 0.01f * (ZVNRandom.Looks.GetRandomIndex(100) < 50 ? 1 : -1);
             }
         }
         else
         {
             shotSubType = ShotSubType.BankShot;
             relative.Z +=
-                ZVNRandom.GetValue(minBankShotOffset, maxBankShotOffset) * MathF.Sign(origin.Z - target.Position.Z);
+                ZVNRandom.Looks.GetValue(minBankShotOffset, maxBankShotOffset)
+                * MathF.Sign(origin.Z - target.Position.Z);
         }
 
         if (BattleWorldController.InstanceOrNull?.GetOpponentBasketRim(shooter) is { } hoopRim)
@@ -195,7 +199,11 @@ public sealed partial class BallShooterController
         var (low, high) = LaunchAngles();
         var launch = float.IsNaN(low)
             ? reference * new Vector2(-0.6156615f, 0.7880107f)
-            : CalculateVelocityGivenAngle(Vector2.Zero, targetInPlane, ZVNRandom.GetValue(low, high) * MathF.PI / 180);
+            : CalculateVelocityGivenAngle(
+                Vector2.Zero,
+                targetInPlane,
+                ZVNRandom.Looks.GetValue(low, high) * MathF.PI / 180
+            );
         var fromPlane = Quaternion.Inverse(toPlane);
         ballRb.Velocity = Vector3.Transform(new Vector3(launch, 0), fromPlane);
         ballRb.MaxAngularVelocity = 1000;
@@ -224,11 +232,11 @@ public sealed partial class BallShooterController
         var layup = shotType == ShotType.Layup;
         if (shotMissed)
             return layup
-                ? ZVNRandom.GetValue(minMissedLayupOffsetPercent, maxMissedLayupOffsetPercent)
-                : ZVNRandom.GetValue(minMissedOffsetPercent, maxMissedOffsetPercent);
-        return layup ? ZVNRandom.GetValue(minLayupOffsetPercent, maxLayupOffsetPercent)
-            : shotSubType == ShotSubType.Swish ? ZVNRandom.GetValue(minSwishOffsetPercent, maxSwishOffsetPercent)
-            : shotSubType == ShotSubType.RimShot ? ZVNRandom.GetValue(minShotOffsetPercent, maxShotOffsetPercent)
+                ? ZVNRandom.Looks.GetValue(minMissedLayupOffsetPercent, maxMissedLayupOffsetPercent)
+                : ZVNRandom.Looks.GetValue(minMissedOffsetPercent, maxMissedOffsetPercent);
+        return layup ? ZVNRandom.Looks.GetValue(minLayupOffsetPercent, maxLayupOffsetPercent)
+            : shotSubType == ShotSubType.Swish ? ZVNRandom.Looks.GetValue(minSwishOffsetPercent, maxSwishOffsetPercent)
+            : shotSubType == ShotSubType.RimShot ? ZVNRandom.Looks.GetValue(minShotOffsetPercent, maxShotOffsetPercent)
             : 0;
     }
 
@@ -239,9 +247,9 @@ public sealed partial class BallShooterController
                 ? (minLayupAngularVelocity, maxLayupAngularVelocity)
                 : (minAngularVelocity, maxAngularVelocity);
         return new Vector3(
-            ZVNRandom.GetValue(min.X, max.X),
-            ZVNRandom.GetValue(min.Y, max.Y),
-            ZVNRandom.GetValue(min.Z, max.Z)
+            ZVNRandom.Looks.GetValue(min.X, max.X),
+            ZVNRandom.Looks.GetValue(min.Y, max.Y),
+            ZVNRandom.Looks.GetValue(min.Z, max.Z)
         );
     }
 
@@ -373,8 +381,8 @@ public sealed partial class BallShooterController
                 ?? Vector3.UnitX;
             var forced =
                 shotSubType == ShotSubType.Swish
-                    ? ZVNRandom.GetValue(minForcedSwishOffsetPercent, maxForcedSwishOffsetPercent)
-                    : ZVNRandom.GetValue(minForcedShotOffsetPercent, maxForcedShotOffsetPercent);
+                    ? ZVNRandom.Looks.GetValue(minForcedSwishOffsetPercent, maxForcedSwishOffsetPercent)
+                    : ZVNRandom.Looks.GetValue(minForcedShotOffsetPercent, maxForcedShotOffsetPercent);
             var steerTo = detector.Transform.Position - aimRight.Normalized() * detector.hoopRadius * forced * 0.01f;
             var toward = (steerTo - ball).Normalized();
             var away = CourtMath.Flat(ballRb.Velocity);

@@ -155,7 +155,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
         if (player is null)
             return null;
         var others = PlayerModels[player.Type].Where(model => model.Exists() && model!.player != player).ToList();
-        return others.Count == 0 ? null : others[Chance.Range(0, others.Count)];
+        return others.Count == 0 ? null : others[Chance.Cosmetic.Next(others.Count)];
     }
 
     public void FixShaderInPlayerModels()

@@ -159,10 +159,10 @@ public sealed partial class BattleWorldController
     {
         var distance = Vector3.DistanceSquared(thrower.Transform.Position, catcher.Transform.Position);
         if (distance > SkipPassThreshold * SkipPassThreshold)
-            return ZVNRandom.GetRandomIndex(2) == 0 ? PassType.SkipPass : PassType.Overhead;
+            return ZVNRandom.Looks.GetRandomIndex(2) == 0 ? PassType.SkipPass : PassType.Overhead;
         if (distance < BouncePassThreshold * BouncePassThreshold)
             return PassType.BouncePass;
-        return ZVNRandom.GetRandomIndex(2) == 0 ? PassType.Overhead : PassType.Chest;
+        return ZVNRandom.Looks.GetRandomIndex(2) == 0 ? PassType.Overhead : PassType.Chest;
     }
 
     public PassType GetAppropriatePassCatch(CharacterModelScript thrower, CharacterModelScript catcher)
@@ -175,7 +175,7 @@ public sealed partial class BattleWorldController
         choices.AddRange(left ? [PassType.BouncePass, PassType.Overhead] : [PassType.Lob, PassType.Side]);
         if (!far)
             choices.Add(left ? PassType.Chest : PassType.None);
-        return choices[ZVNRandom.GetRandomIndex(choices.Count)];
+        return choices[ZVNRandom.Looks.GetRandomIndex(choices.Count)];
     }
 
     /// <summary>The thrower's camera, behind and beside him on the side of the catch.</summary>

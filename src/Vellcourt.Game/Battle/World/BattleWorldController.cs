@@ -436,7 +436,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
             return board;
         if (shootTarget is not null)
             return shootTarget;
-        var roll = ZVNRandom.GetRandomIndex(100);
+        var roll = ZVNRandom.Looks.GetRandomIndex(100);
         var bank = shooter?.GetBankShotChance(shotType) ?? 0;
         var side = shooter?.IsSideShot(offense) ?? false;
         var target = board;

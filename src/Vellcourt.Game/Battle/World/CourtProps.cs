@@ -72,7 +72,7 @@ public sealed class BoardSFXManager : Singleton<BoardSFXManager>
     static bool PlayOne(SoundClip?[] clips)
     {
         if (clips.Length > 0 && ZVNSoundPlayer.InstanceOrNull is not null)
-            ZVNSoundPlayer.Instance.PlayOneShot(clips[ZVNRandom.GetRandomIndex(clips.Length)]);
+            ZVNSoundPlayer.Instance.PlayOneShot(clips[ZVNRandom.Looks.GetRandomIndex(clips.Length)]);
         return true;
     }
 }

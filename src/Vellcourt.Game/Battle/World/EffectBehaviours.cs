@@ -156,8 +156,8 @@ public sealed class FX_RandomControl : Component, Vellcourt.Ui.IGlimmer
         obj1.SetActive(false);
         obj2.SetActive(false);
         mMaskImage.Enabled = false;
-        var every = ZVNRandom.GetValue(randomMin, randomMax);
-        StartRoutine(Switching(ZVNRandom.GetValue(0, 4), every));
+        var every = ZVNRandom.Looks.GetValue(randomMin, randomMax);
+        StartRoutine(Switching(ZVNRandom.Looks.GetValue(0, 4), every));
     }
 
     IEnumerator Switching(float first, float every)
@@ -174,7 +174,7 @@ public sealed class FX_RandomControl : Component, Vellcourt.Ui.IGlimmer
     {
         if (!SceneObject.IsActive)
             return;
-        var glimmer = ZVNRandom.GetRandomIndex(2) == 0;
+        var glimmer = ZVNRandom.Looks.GetRandomIndex(2) == 0;
         if (glimmer)
         {
             if (SlideTween is not null)
@@ -271,7 +271,7 @@ public sealed class FX_BannerControl : Component
     {
         if (movieFX.Length == 0)
             return;
-        var chosen = ZVNRandom.GetRandomIndex(movieFX.Length);
+        var chosen = ZVNRandom.Looks.GetRandomIndex(movieFX.Length);
         for (var i = 0; i < movieFX.Length; i++)
             movieFX[i]?.SetActive(i == chosen);
     }
@@ -483,7 +483,7 @@ public sealed class FX_RandomTextureSwap : Component
         if (screenLogo?.Get<Renderer>() is not { } renderer)
             return;
         Texture?[] logos = [logo1, logo2, logo3];
-        renderer.OwnMaterial.SetTexture(Material.TextureProperty, logos[ZVNRandom.GetRandomIndex(logos.Length)]);
+        renderer.OwnMaterial.SetTexture(Material.TextureProperty, logos[ZVNRandom.Looks.GetRandomIndex(logos.Length)]);
     }
 }
 

@@ -200,7 +200,7 @@ public sealed class FauxParticleSystem : Component
             curParticleIndex = 0;
     }
 
-    static float Draw(Vector2 range) => ZVNRandom.GetValue(range.X, range.Y);
+    static float Draw(Vector2 range) => ZVNRandom.Looks.GetValue(range.X, range.Y);
 
     /// <summary>Starts the particle of the current slot, fresh (-1) or already part of the way through its life.</summary>
     void CreateParticle(float progress = -1)
@@ -260,10 +260,11 @@ public sealed class FauxParticleSystem : Component
         }
     }
 
-    static int ColorIndex(int count) => (int)MathF.Floor(ZVNRandom.GetValue(0, count - 0.001f));
+    static int ColorIndex(int count) => (int)MathF.Floor(ZVNRandom.Looks.GetValue(0, count - 0.001f));
 
     /// <summary>A whole number from 0 up to but not including <paramref name="end"/>; 0 when there is no room.</summary>
-    static int WholeBelow(int end) => end <= 0 ? 0 : Math.Min((int)MathF.Floor(ZVNRandom.GetValue(0f, end)), end - 1);
+    static int WholeBelow(int end) =>
+        end <= 0 ? 0 : Math.Min((int)MathF.Floor(ZVNRandom.Looks.GetValue(0f, end)), end - 1);
 
     static T Arm<T>(T tween, Curve? curve, float duration)
         where T : UITweener
@@ -303,23 +304,23 @@ public sealed class FauxParticleSystem : Component
         lastOffsetPosition = new Vector2(offsetX, offsetY);
         if (chanceOffsetTowardsCenter != -1)
         {
-            offsetX = float.Lerp(offsetX, ZVNRandom.GetValue(0, offsetX), chanceOffsetTowardsCenter);
-            offsetY = float.Lerp(offsetY, ZVNRandom.GetValue(0, offsetY), chanceOffsetTowardsCenter);
+            offsetX = float.Lerp(offsetX, ZVNRandom.Looks.GetValue(0, offsetX), chanceOffsetTowardsCenter);
+            offsetY = float.Lerp(offsetY, ZVNRandom.Looks.GetValue(0, offsetY), chanceOffsetTowardsCenter);
         }
         var (startX, startY) = (Draw(posXRandom), Draw(posYRandom));
         var (endX, endY) = (Draw(posXToRandom), Draw(posYToRandom));
         if (isToOrFromRandomEdge)
         {
-            var (axis, side) = (ZVNRandom.GetValue(), ZVNRandom.GetValue());
+            var (axis, side) = (ZVNRandom.Looks.GetValue(), ZVNRandom.Looks.GetValue());
             if (axis > 0.5f)
             {
                 startX = side > 0.5f ? posXRandom.X : posXRandom.Y;
-                endX = ZVNRandom.GetValue() > 0.5f ? posXToRandom.X : posXToRandom.Y;
+                endX = ZVNRandom.Looks.GetValue() > 0.5f ? posXToRandom.X : posXToRandom.Y;
             }
             else
             {
                 startY = side > 0.5f ? posYRandom.X : posYRandom.Y;
-                endY = ZVNRandom.GetValue() > 0.5f ? posYToRandom.X : posYToRandom.Y;
+                endY = ZVNRandom.Looks.GetValue() > 0.5f ? posYToRandom.X : posYToRandom.Y;
             }
         }
         return (
@@ -355,7 +356,7 @@ public sealed class FauxParticleSystem : Component
     /// <summary>One end of the range, kept in balance: never three picks of the same end in a row.</summary>
     static float EitherEnd(Vector2 range, ref int balance)
     {
-        if (balance <= 1 && (ZVNRandom.GetValue() > 0.5f || balance < -1))
+        if (balance <= 1 && (ZVNRandom.Looks.GetValue() > 0.5f || balance < -1))
         {
             balance++;
             return range.X;
@@ -368,8 +369,8 @@ public sealed class FauxParticleSystem : Component
     {
         var offsetX = Draw(scaleXRandomOffset);
         var offsetY = Draw(scaleYRandomOffset);
-        var flipX = isRandomFlipX && ZVNRandom.GetValue() > 0.5f ? -1 : 1;
-        var flipY = isRandomFlipY && ZVNRandom.GetValue() > 0.5f ? -1 : 1;
+        var flipX = isRandomFlipX && ZVNRandom.Looks.GetValue() > 0.5f ? -1 : 1;
+        var flipY = isRandomFlipY && ZVNRandom.Looks.GetValue() > 0.5f ? -1 : 1;
         var startX = flipX * (offsetX + scaleXAmp.X + Draw(scaleXRandom));
         var startY = isLockAspect ? startX : flipY * (offsetY + scaleYAmp.X + Draw(scaleYRandom));
         var endX = flipX * (offsetX + scaleXAmp.Y + Draw(scaleXToRandom));

@@ -35,7 +35,7 @@ public sealed class VictoryAnimDataManager() : DataManager<VictoryAnimDataManage
     {
         var pool = GetVictoryLists();
         if (pool.Count > 0)
-            SelectedVictories[slot] = pool[Chance.Range(0, pool.Count)];
+            SelectedVictories[slot] = pool[Chance.Cosmetic.Next(pool.Count)];
     }
 }
 

@@ -69,7 +69,7 @@ public sealed class ZVNAudioSource : Component, IContactListener
         if (playType == PlayType.PlayAsMusic)
             ZVNMusicController.Instance.PlayMusic(currAudioClip);
         else
-            currAudioSource = PlayEffect(ZVNRandom.GetValue(minPitch, maxPitch));
+            currAudioSource = PlayEffect(ZVNRandom.Looks.GetValue(minPitch, maxPitch));
     }
 
     void IContactListener.OnContactBegin(Contact contact) => PlayIf(playSoundOnCollisionEnter && IsHeard(contact));
@@ -103,7 +103,7 @@ public sealed class ZVNAudioSource : Component, IContactListener
         if (count == 0)
             return MainClip;
         if (!sequential)
-            return ZVNRandom.GetRandomIndex(count + 1);
+            return ZVNRandom.Looks.GetRandomIndex(count + 1);
 
         var index = currClipIndex < count ? currClipIndex : MainClip;
         currClipIndex = index + 1;

@@ -112,7 +112,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
             defender?.animator?.Set("ParentZone", (int)attacker.parentZone);
             Face(attacker, attacker == hasBallActor ? hoop : hasBallActor!.Transform.Position);
             var variant =
-                attacker == hasBallActor ? ZVNRandom.GetRandomIndex(2)
+                attacker == hasBallActor ? ZVNRandom.Looks.GetRandomIndex(2)
                 : attacker.player is { } player && BattleWorldController.InstanceOrNull is not null
                     ? BattleWorldController.Instance.GetAmbientAnimVar(player, holder)
                 : 0;

@@ -171,7 +171,7 @@ public sealed partial class CrowdController : Singleton<CrowdController>
         var templates = CrowdMemberPrefabs.Where(template => template is not null).Cast<SceneObject>().ToArray();
         if (mLayout.MemberSpacing <= 0 || templates.Length == 0)
             return;
-        var seed = mLayout.RandomPerLoad ? Chance.Range(0, 1000000) : 0;
+        var seed = mLayout.RandomPerLoad ? Chance.Cosmetic.Next(0, 1000000) : 0;
         crowdParents.Clear();
         crowdParents.AddRange(
             mLayout
@@ -261,8 +261,8 @@ public sealed partial class CrowdController : Singleton<CrowdController>
         member.Transform.LocalScale *= scale;
         member.GetOrAdd<CrowdMember>().Tint = tint with { A = 1 };
         member.Get<CrowdMember>()!.AnimVariance = new Vector2(
-            Chance.Value,
-            1 + Chance.Range(-speedRandomness, speedRandomness)
+            Chance.Cosmetic.NextSingle(),
+            1 + Chance.Cosmetic.Range(-speedRandomness, speedRandomness)
         );
         member.Transform.SetParent(row, keepWorldPose: true);
         AddMemberToDict(parent, row, member);
