@@ -242,21 +242,7 @@ public sealed class FirstTimeFlowTests : JourneyFolder
     [Fact]
     public void A_save_from_before_the_lessons_goes_straight_home_with_none_of_them()
     {
-        // A player of the days before the lessons: his first game won on the server, and no lesson in his save.
-        using var pilot = LaunchAfter(first =>
-        {
-            first.Do("settle\nplay-on best\nsettle");
-            first.Server.As(
-                first.Link.PlayerId,
-                player =>
-                {
-                    var profile = player.Call.Get<Profile>();
-                    var saved = JsonNode.Parse(profile.ClientData!)!.AsObject();
-                    Assert.True(saved["PlayerData"]!.AsObject().Remove(TutorialDataManager.TutorialsDoneKey));
-                    profile.ClientData = saved.ToJsonString();
-                }
-            );
-        });
+        using var pilot = PlayerFromBeforeTheLessons();
         pilot.Do("start-lessons\nsettle");
         Assert.True(QuestFeature.Instance.GetStarCount("S1_G1", 0) >= 1);
         Assert.Empty(TutorialDataManager.Instance.CompletedBlockIds());
@@ -269,5 +255,47 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.Null(Vellcourt.Battle.BattleGameQVA.InstanceOrNull);
         Assert.Contains(UIManager.Instance.ScreenList, screen => screen.m_PrefabShortName == UIManager.MainMenuRoot);
         Assert.False(InputLock.IsLocked());
+    }
+
+    /// <summary>
+    /// A player of the days before the lessons: his first game won on the server, and no lesson in his save. The greedy
+    /// player wins his first game nearly always; a season does not offer a lost game again, so after a loss another
+    /// newcomer, of another seed, plays his, up to three of them.
+    /// </summary>
+    Pilot PlayerFromBeforeTheLessons()
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var won = false;
+            var options = Options with
+            {
+                Seed = seed,
+                DataFolder = Directory.CreateDirectory(Path.Combine(folder, $"newcomer {seed}")).FullName,
+            };
+            var pilot = LaunchAfter(options, first => won = WonFirstGameBeforeTheLessons(first));
+            if (won)
+                return pilot;
+            pilot.Dispose();
+        }
+        throw new Xunit.Sdk.XunitException("Three newcomers in a row lost their first game.");
+    }
+
+    /// <summary>The season's first game played; when it is won, the lessons taken out of the save on the server.</summary>
+    static bool WonFirstGameBeforeTheLessons(Pilot first)
+    {
+        first.Do("settle\nplay-on best\nsettle");
+        if (QuestFeature.Instance.GetStarCount("S1_G1", 0) < 1)
+            return false;
+        first.Server.As(
+            first.Link.PlayerId,
+            player =>
+            {
+                var profile = player.Call.Get<Profile>();
+                var saved = JsonNode.Parse(profile.ClientData!)!.AsObject();
+                Assert.True(saved["PlayerData"]!.AsObject().Remove(TutorialDataManager.TutorialsDoneKey));
+                profile.ClientData = saved.ToJsonString();
+            }
+        );
+        return true;
     }
 }

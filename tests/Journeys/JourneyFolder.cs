@@ -22,14 +22,17 @@ public abstract class JourneyFolder : IDisposable
         };
 
     /// <summary>Starts the game once and lets <paramref name="prepare"/> set the player up, then starts it again.</summary>
-    protected Pilot LaunchAfter(Action<Pilot> prepare)
+    protected Pilot LaunchAfter(Action<Pilot> prepare) => LaunchAfter(Options, prepare);
+
+    /// <inheritdoc cref="LaunchAfter(Action{Pilot})"/>
+    protected static Pilot LaunchAfter(PilotOptions options, Action<Pilot> prepare)
     {
-        using (var first = new Pilot(Options))
+        using (var first = new Pilot(options))
         {
             first.Do("start");
             prepare(first);
         }
-        return new Pilot(Options);
+        return new Pilot(options);
     }
 
     public virtual void Dispose()

@@ -265,7 +265,11 @@ public sealed class WholeGameJourneyTests : JourneyFolder
 
         pilot.OpenTower();
         pilot.Lessons();
-        Assert.True(pilot.PlayTowerFloor("best").Won);
+        // A lost floor is played again, paid for as its button asks: the greedy player wins one in three tries.
+        Assert.True(
+            Enumerable.Range(0, 3).Any(_ => pilot.PlayTowerFloor("best").Won),
+            "the floor is won in three tries"
+        );
         pilot.GoHome();
 
         pilot.OpenStories();
