@@ -45,10 +45,18 @@ public sealed class GameServer : IDisposable
         Tables = ContentTables.Open(Content);
         Files = new ServedFiles(Content.Served);
         Chance = options.Seed is { } seed ? new Random(seed) : new Random();
-        Features = new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes]);
+        // The endpoints, the keys with the web host that serves under them, and the saved game are made side by side:
+        // none waits for another, and the saved game, whose damage may ask the player what to do, stays on this thread.
+        var finding = Task.Run(() =>
+            new FeatureSet([.. typeof(GameServer).Assembly.GetTypes(), .. options.ExtraTypes])
+        );
         // Before anything is written: a folder that cannot be written is told as such, with nothing changed.
         SaveCopies.EnsureWritable(options.DataFolder);
-        Installation = Installation.Open(options.DataFolder, options.Address);
+        var hosting = Task.Run(() =>
+        {
+            var installation = Installation.Open(options.DataFolder, options.Address);
+            return (installation, BuildWebHost(installation));
+        });
         Hub = new ChannelHub(this);
         copies = new SaveCopies(Path.Combine(options.DataFolder, "vellcourt.db"), TimeProvider.System);
         try
@@ -60,11 +68,30 @@ public sealed class GameServer : IDisposable
                 || error is SqliteException { SqliteErrorCode: ReadOnly or InputOutput or DiskFull or CannotOpen }
             )
         {
+            EndUnstarted(hosting);
             throw new SaveFolderUnwritableException(options.DataFolder, error.Message);
         }
-        web = BuildWebHost();
+        catch
+        {
+            EndUnstarted(hosting);
+            throw;
+        }
+        try
+        {
+            (Installation, web) = hosting.GetAwaiter().GetResult();
+            Features = finding.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
         copier = TimeProvider.System.CreateTimer(_ => Settle(), null, CopyInterval, CopyInterval);
     }
+
+    /// <summary>A web host made for a server that could not open its saved game is let go, once it is made.</summary>
+    static void EndUnstarted(Task<(Installation, WebApplication Web)> hosting) =>
+        hosting.ContinueWith(made => made.Result.Web.DisposeAsync(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     public ServerOptions Options { get; }
 
@@ -104,7 +131,17 @@ public sealed class GameServer : IDisposable
         var server = new GameServer(options);
         try
         {
-            Task.Run(() => server.web.StartAsync()).GetAwaiter().GetResult();
+            // Nobody is playing yet, and the file has just been checked and its journal folded in: the best moment for a
+            // copy, taken while the web host starts, since no request can come before the start returns.
+            var listening = Task.Run(() => server.web.StartAsync());
+            try
+            {
+                server.TakeCopy();
+            }
+            finally
+            {
+                listening.GetAwaiter().GetResult();
+            }
         }
         catch
         {
@@ -112,8 +149,6 @@ public sealed class GameServer : IDisposable
             throw;
         }
         server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
-        // Nobody is playing yet, and the file has just been checked and its journal folded in: the best moment for a copy.
-        server.TakeCopy();
         return server;
     }
 
@@ -234,7 +269,7 @@ public sealed class GameServer : IDisposable
         }
     }
 
-    WebApplication BuildWebHost()
+    WebApplication BuildWebHost(Installation installation)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
@@ -252,7 +287,7 @@ public sealed class GameServer : IDisposable
                     listener =>
                     {
                         listener.Protocols = HttpProtocols.Http1;
-                        listener.UseHttps(Installation.Certificate);
+                        listener.UseHttps(installation.Certificate);
                     }
                 );
             });
