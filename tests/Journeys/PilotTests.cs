@@ -16,6 +16,31 @@ public sealed class PilotTests : JourneyFolder
     }
 
     [Fact]
+    public void A_server_that_cannot_start_fails_the_launch_with_its_own_reason()
+    {
+        // The server keeps its files in a folder of that name, which a file stands in the way of.
+        File.WriteAllText(Path.Combine(folder, "server"), "");
+
+        var failure = Assert.ThrowsAny<IOException>(() =>
+        {
+            using var pilot = new Pilot(Options);
+            pilot.Do("start");
+        });
+
+        Assert.Contains("server", failure.Message);
+    }
+
+    [Fact]
+    public void A_launch_that_never_asks_for_its_server_ends_it_before_the_folder_goes()
+    {
+        using (var pilot = new Pilot(Options with { LaunchGame = false }))
+            pilot.Do("run 1");
+
+        Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+    }
+
+    [Fact]
     public void A_step_that_fails_ends_the_run_and_leaves_a_picture()
     {
         Assert.False(PilotProcess.Play("run soon\nrelaunch\nshot never", Options));

@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Desktop;
 using Vellcourt.Engine;
 using Vellcourt.Server;
 using Vellcourt.Server.Storage;
+using ZVNCore;
 
 namespace Vellcourt.Piloting;
 
@@ -22,13 +24,16 @@ public sealed partial class Pilot : IDisposable
         Content = ContentTree.Locate();
         GameLoop.Stop();
         var clock = new ManualClock(StartTime());
-        // A launch on a folder of its own starts its server at once, and makes the game's statics meanwhile.
+        // A launch on a folder of its own starts its server at once, and makes the game's statics and its first frames
+        // meanwhile: the game waits for the server where it first looks for its settings.
         var starting = Options is { ServerSettings: null, DataFolder: { } data }
             ? ServerLink.StartBeside(HostFolders.Under(data, Content.BuiltIn), clock, Options.Seed)
             : null;
         try
         {
-            GameStatics.Reset();
+            // The only launch of its process finds every static as a new process has it.
+            if (!Options.OnlyLaunchInProcess)
+                GameStatics.Reset();
             Host = new ManualHost(Content.BuiltIn, Options.DataFolder, Options.Seed, clock)
             {
                 WindowSize = Options.WindowSize,
@@ -40,16 +45,50 @@ public sealed partial class Pilot : IDisposable
             starting?.Abandon();
             throw;
         }
-        Link =
-            starting is not null ? ServerLink.Join(Host, starting)
-            : Options.ServerSettings is { } settings ? ServerLink.To(Host, settings)
-            : new ServerLink(Host);
-        if (Link.Local is { } server)
-            SaveNotices.TellOfTheSave(server);
+        if (starting is not null)
+        {
+            this.starting = starting;
+            link = new(() => Join(starting));
+            HBSettings.Forget();
+            HBSettings.AwaitServer(() => _ = Link);
+        }
+        else
+            link = new(Options.ServerSettings is { } settings ? ServerLink.To(Host, settings) : new ServerLink(Host));
         if (Options.Watch)
             Window.Show();
         if (Options.LaunchGame)
             VellcourtGame.Launch();
+    }
+
+    readonly ServerLink.ServerStart? starting;
+    readonly Lazy<ServerLink> link;
+    ExceptionDispatchInfo? joinFailure;
+
+    ServerLink Join(ServerLink.ServerStart starting)
+    {
+        try
+        {
+            var joined = ServerLink.Join(Host, starting);
+            SaveNotices.TellOfTheSave(joined.Local!);
+            return joined;
+        }
+        catch (Exception failure)
+        {
+            joinFailure = ExceptionDispatchInfo.Capture(failure);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A server that could not start is the launch's failure, as it would have been before the first frame, and not an
+    /// error of the frame that first asked for it.
+    /// </summary>
+    void ThrowIfServerFailed()
+    {
+        if (joinFailure is not { } failure)
+            return;
+        Log.TakeErrors();
+        failure.Throw();
     }
 
     public PilotOptions Options { get; }
@@ -58,7 +97,7 @@ public sealed partial class Pilot : IDisposable
 
     public ManualHost Host { get; }
 
-    public ServerLink Link { get; }
+    public ServerLink Link => link.Value;
 
     public GameServer Server => Link.Server;
 
@@ -94,6 +133,7 @@ public sealed partial class Pilot : IDisposable
         if (!InRealTime)
         {
             Host.Frame(seconds);
+            ThrowIfServerFailed();
             EachFrame?.Invoke();
             return;
         }
@@ -112,6 +152,7 @@ public sealed partial class Pilot : IDisposable
         }
         else
             Host.Frame(seconds);
+        ThrowIfServerFailed();
         EachFrame?.Invoke();
         pace.Wait();
     }
@@ -143,8 +184,13 @@ public sealed partial class Pilot : IDisposable
         {
             if (ClockFile is { } file)
                 AtomicFile.Write(file, Host.Clock.GetUtcNow().ToString("O"));
-            ExcuseFaultReports();
-            Link.Dispose();
+            if (link.IsValueCreated)
+            {
+                ExcuseFaultReports();
+                link.Value.Dispose();
+            }
+            else
+                starting?.End();
             Host.Dispose();
         }
         finally

@@ -26,4 +26,9 @@ public sealed record PilotOptions
     public string? ServerSettings { get; init; }
 
     public TextWriter Output { get; init; } = Console.Out;
+
+    /// <summary>
+    /// No other launch follows this one in its process, so the game's statics need no notes to be put back from.
+    /// </summary>
+    public bool OnlyLaunchInProcess { get; init; }
 }

@@ -69,6 +69,23 @@ public sealed class ServerLink : IDisposable
         /// <summary>For a launch that fails before it joins: the server is ended once it stands.</summary>
         public void Abandon() =>
             Server.ContinueWith(started => started.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+
+        /// <summary>
+        /// For a launch that ends without having needed it: waits for the server to stand and ends it, so that nothing
+        /// writes in the data folder after the launch. One that could not start had nothing to end.
+        /// </summary>
+        public void End()
+        {
+            try
+            {
+                Server.Wait();
+            }
+            catch (AggregateException)
+            {
+                return;
+            }
+            Server.Result.Dispose();
+        }
     }
 
     /// <summary>Errors held until the log is the new launch's, then logged as they come.</summary>

@@ -22,7 +22,7 @@ static class PlayCommand
     {
         if (PilotProcess.Relaunches(script))
             return PilotProcess.Play(script, options) ? 0 : 1;
-        using var pilot = new Pilot(options);
+        using var pilot = new Pilot(options with { OnlyLaunchInProcess = true });
         pilot.Do(script);
         return 0;
     }

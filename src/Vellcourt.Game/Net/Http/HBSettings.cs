@@ -10,9 +10,17 @@ public static class HBSettings
 
     static ServerFile? server;
     static bool isInited;
+    static Action? serverOnItsWay;
 
     /// <summary>Whether this installation has been pointed at a server at all.</summary>
-    public static bool HasServer => server is not null || File.Exists(PathOf("server_settings.json"));
+    public static bool HasServer
+    {
+        get
+        {
+            serverOnItsWay?.Invoke();
+            return server is not null || File.Exists(PathOf("server_settings.json"));
+        }
+    }
 
     /// <summary>The server's base URL; empty on an installation pointed at none, whose requests find no server.</summary>
     public static string SERVER_URL => HasServer ? Server.Url : "";
@@ -73,7 +81,20 @@ public static class HBSettings
     public static string FileMask => Server.Text("file_mask");
     public static PinningSettings Pinning => Server.Pinning;
 
-    static ServerFile Server => server ??= new ServerFile(Read("server_settings.json"));
+    static ServerFile Server
+    {
+        get
+        {
+            serverOnItsWay?.Invoke();
+            return server ??= new ServerFile(Read("server_settings.json"));
+        }
+    }
+
+    /// <summary>
+    /// For a server that is still starting beside the launch: the first look at the server's settings waits for it by
+    /// <paramref name="join"/>, which must return once the server has written them, and may be called again after.
+    /// </summary>
+    internal static void AwaitServer(Action join) => serverOnItsWay = join;
 
     public static void Init()
     {
@@ -100,7 +121,7 @@ public static class HBSettings
     public static string getJsonPath(string path) => VQUtils.GetJsonLocalContent(path);
 
     /// <summary>Has the files read again, as they are for a new launch.</summary>
-    internal static void Forget() => (server, isInited) = (null, false);
+    internal static void Forget() => (server, isInited, serverOnItsWay) = (null, false, null);
 
     /// <summary>A downloaded copy wins over the installation's own, and that over the one that ships.</summary>
     static string PathOf(string name) =>
