@@ -126,13 +126,18 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
 
     public bool IsFeatureUnlocked(MenuType menu) => PlayerInfoScript.Profile.IsFeatureUnlocked(menu);
 
-    /// <summary>The locked switch says what opens it.</summary>
-    public void OnAutoplayDisabledButtonPress()
+    /// <summary>
+    /// The locked switch says what opens it: over the pointer, or at a point of the screen that the switch names, when
+    /// over the pointer would be over the scoreboard.
+    /// </summary>
+    public void OnAutoplayDisabledButtonPress(Vector2? screenPosition = null)
     {
         PlayerInfoScript.Profile.IsFeatureUnlocked(battleType, out var requirement);
-        SimplePopupController.Instance.ShowNotice(
-            "<b>" + ZVNLocalization.Get("!!AUTOPLAY_ON_LABEL") + "</b><br>" + requirement
-        );
+        var notice = "<b>" + ZVNLocalization.Get("!!AUTOPLAY_ON_LABEL") + "</b><br>" + requirement;
+        if (screenPosition is { } at)
+            SimplePopupController.Instance.ShowNotice(at, notice);
+        else
+            SimplePopupController.Instance.ShowNotice(notice);
     }
 
     public bool IsAutoplayEnabled() => battleAutoplayEnabled;

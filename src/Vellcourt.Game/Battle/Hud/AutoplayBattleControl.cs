@@ -1,6 +1,8 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Battle;
 
@@ -42,8 +44,21 @@ public sealed class AutoplayBattleControl : Component
         AutoplayBattle.InstanceOrNull?.OnAutoplaySpeedButtonPress();
     }
 
+    /// <summary>
+    /// The locked switch's notice hangs under the switch: above it, the top of the screen would push it down over the
+    /// scoreboard beside the switch.
+    /// </summary>
     public void OnTapLocked()
     {
-        AutoplayBattle.InstanceOrNull?.OnAutoplayDisabledButtonPress();
+        if (AutoplayBattle.InstanceOrNull is not { } autoplay)
+            return;
+        var below =
+            Autoplay_UI_Disabled.Get<LayoutRect>() is { } rect && SimplePopupController.InstanceOrNull is { } popups
+                ? new Vector2(
+                    rect.ScreenRect.Center.X,
+                    rect.ScreenRect.Y - (popups.simpleNoticeHeight / 2 + Theme.Gap) * Display.Scale
+                )
+                : (Vector2?)null;
+        autoplay.OnAutoplayDisabledButtonPress(below);
     }
 }

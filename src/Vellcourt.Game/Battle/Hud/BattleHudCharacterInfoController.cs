@@ -394,8 +394,13 @@ public sealed class BattleHudCharacterInfoController : Component
         if (tile.Image is { } image)
         {
             image.Color = color;
+            // A move's picture is painted on its class colour already, and shows as the roster shows it: the colour
+            // laid over it again would darken it.
             if (item?.Form?.MoveCardIconTexture is { Length: > 0 } icon)
+            {
+                image.Color = Color.White;
                 ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, image, fadeInTime: 0.25f);
+            }
             else if (item?.Form is { } row && SharedSpritesHolder.Instance.GetGemSprite(row.CostType) is { } gem)
                 (image.Sprite, image.Color) = (gem, Color.White);
         }

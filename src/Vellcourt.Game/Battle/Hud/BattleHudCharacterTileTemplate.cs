@@ -78,27 +78,21 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.TopLeft, 28, -6)
                 .Into(out tile.pointsRoot)
                 .Hidden();
-            // The move's name is on the plate in up to two lines, just above the player's name (or where it would be on
-            // a tile without one), so a long move is never cut and never lies under Ready.
-            var abilityName = (
-                named
-                    ? Label("", Theme.Caption, Theme.Text)
-                        .Centred()
-                        .Outlined()
-                        .Lines(2)
-                        .Size(Width - 8, 32)
-                        .At(Alignment.Bottom, 0, 40)
-                    : Label("", Theme.Caption, Theme.Text)
-                        .Centred()
-                        .Outlined()
-                        .Lines(2)
-                        .Size(Width - 8, 32)
-                        .At(Alignment.Bottom, 0, 22)
-            )
-                .Into(out tile.val_abilityName)
-                .Into(out tile.cg_AbiltyName);
+            // The move's name is on the plate in up to two lines, just above the player's name, so a long move is never
+            // cut and never lies under Ready. The small tile of a next matchup has no room for it under the face, at a
+            // size anyone could read: it names no move.
+            var abilityName = named
+                ? Label("", Theme.Caption, Theme.Text)
+                    .Centred()
+                    .Outlined()
+                    .Lines(2)
+                    .Size(Width - 8, 32)
+                    .At(Alignment.Bottom, 0, 40)
+                    .Into(out tile.val_abilityName)
+                    .Into(out tile.cg_AbiltyName)
+                : null;
             // A move's name on the plate would lie over the foot of the portrait: the face steps up above it instead.
-            tile.portraitFloorUnderMove = ((named ? 40 : 22) + 32) / Height;
+            tile.portraitFloorUnderMove = named ? (40f + 32) / Height : 0;
             var possession = Stack(Icon("SportBasketball", 18, Theme.Amber))
                 .On("shape/circle", Theme.Night)
                 .Size(24)

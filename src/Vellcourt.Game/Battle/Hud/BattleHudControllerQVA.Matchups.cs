@@ -18,6 +18,9 @@ public sealed partial class BattleHudControllerQVA
     public SceneObject playerMatchupParent = null!;
     public SceneObject opponentMatchupParent = null!;
 
+    /// <summary>The button that opens the popup, named after the next matchup: hidden with the tiles it labels.</summary>
+    public SceneObject matchupButton = null!;
+
     public BattleHudCharacterTileScript? nextPlayerTile { get; private set; }
     public BattleHudCharacterTileScript? nextOpponentTile { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed partial class BattleHudControllerQVA
         var hide = Match?.QuestOverrides.Get(TutorialQuestOverride.HideNextMatchup, false) == true;
         foreach (var child in playerMatchupParent.Transform.Children.Concat(opponentMatchupParent.Transform.Children))
             child.SceneObject.SetActive(!hide);
+        matchupButton.SetActive(!hide);
         InitializeMatchupsInfo();
         Fill(nextPlayerTile!, mine, nextSide, nextSide == PlayerType.User);
         Fill(nextOpponentTile!, theirs, nextSide, nextSide == PlayerType.Opponent);

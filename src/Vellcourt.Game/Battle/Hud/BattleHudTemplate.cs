@@ -129,7 +129,9 @@ static class BattleHudTemplate
             .Size(64, 24)
             .At(Alignment.TopLeft, Theme.Margin + 58, -100)
             .OnClick(hud.OnClickMatchupPopup)
-            .Named("Matchups");
+            .Named("Matchups")
+            .Into(out hud.matchupButton)
+            .Hidden();
         return Group("Top", board, pause, nextUser, nextOpponent, next)
             .Height(160)
             .Dock(Alignment.Top)

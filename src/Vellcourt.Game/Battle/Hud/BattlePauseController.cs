@@ -130,8 +130,8 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
             return;
         var pvp = Characters.LocalPlayer.Match?.IsPVP == true;
         popupData = SimplePopupController.Instance.ShowPrompt(
-            "!!GIVE_UP_TITLE",
-            pvp ? "!!GIVE_UP_PROMPT2" : "!!GIVE_UP_PROMPT1",
+            ZVNLocalization.Get("!!GIVE_UP_TITLE"),
+            ZVNLocalization.Get(pvp ? "!!GIVE_UP_PROMPT2" : "!!GIVE_UP_PROMPT1"),
             OnClickStay,
             OnClickForfeit,
             "!!BUTTON_STAY",

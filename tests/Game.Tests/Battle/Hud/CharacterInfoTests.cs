@@ -154,6 +154,9 @@ public sealed class CharacterInfoTests : GameTest
             Assert.StartsWith(move.Item!.Form.Name + "  Lv", tile.val_Name!.Text);
             Assert.Equal($"Charge: {move.GetMaxFillAmount()}", tile.val_Progress!.Text);
             Assert.True(tile.FillBar!.SceneObject.IsActive);
+            // His move's picture reads as the roster shows it, not darkened by its colour laid over it again.
+            if (move.Item.Form.MoveCardIconTexture is { Length: > 0 })
+                Assert.Equal(Color.White, tile.Image!.Color);
         }
         // The passive tile shows a passive or nothing, never a move.
         var passives = panel.mPlayer.PassiveAbilitySet.OfType<AbilityState>().Where(IsMove).ToList();

@@ -1,5 +1,7 @@
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using ZVNCore;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -7,6 +9,9 @@ namespace Game.Tests.Battle.Hud;
 public sealed class NextMatchupTests : HudMatchTest
 {
     static BattleHudControllerQVA View => BattleHudControllerQVA.Instance;
+
+    /// <summary>The label over the next matchup that opens the popup of the turns to come.</summary>
+    static SceneObject NextLabel => View.SceneObject.FindInChildren("Top")!.FindInChildren("Matchups")!;
 
     [Fact]
     public void The_next_matchup_stays_hidden_until_the_first_turn_names_both_players()
@@ -18,6 +23,7 @@ public sealed class NextMatchupTests : HudMatchTest
             View.nextOpponentTile!.SceneObject.IsActive,
             "the opponent's next tile stands empty before the tip-off"
         );
+        Assert.False(NextLabel.IsActive, "the NEXT label stands beside nothing before the tip-off");
 
         Host.RunUntil(
             () =>
@@ -33,6 +39,7 @@ public sealed class NextMatchupTests : HudMatchTest
             Assert.True(tile.SceneObject.IsActive);
             Assert.NotNull(tile.playerState);
         }
+        Assert.True(NextLabel.IsActive, "the NEXT label names the tiles once they show");
     }
 }
 
@@ -56,5 +63,46 @@ public sealed class PointsBannerTests : HudMatchTest
             var rect = tile.SceneObject.Get<Vellcourt.Engine.Ui.LayoutRect>()!.ScreenRect;
             Assert.False(banner.Overlaps(rect), $"the banner {banner} lies over {tile.SceneObject.Name} {rect}");
         }
+    }
+}
+
+/// <summary>What the players' tiles say of a defensive move, in the row over the board and in the next matchup.</summary>
+public sealed class DefensiveMoveCaptionTests : HudMatchTest
+{
+    [Fact]
+    public void On_defence_the_row_names_each_move_under_the_face_and_the_small_next_tiles_name_none()
+    {
+        ReachTheBoard();
+        var view = BattleHudControllerQVA.Instance;
+        var players = Match.GetTeamInfo(0)!.Players.OfType<SportsPlayerState>().ToList();
+        view.PopulateCharacterTiles(players, PlayerType.Opponent, true);
+        view.nextPlayerTile!.Populate(
+            players[0],
+            PlayerType.Opponent,
+            BattleHudCharacterTileScript.TileDisplayMode.NextMatchups,
+            true
+        );
+        Host.Run(0.3f);
+
+        var named = 0;
+        foreach (var tile in view.CharacterTileScripts)
+        {
+            if (tile.val_abilityName is not { Text: not "" } caption)
+                continue;
+            named++;
+            var face = Rect(tile.characterImage.SceneObject);
+            var text = Rect(caption.SceneObject);
+            Assert.False(text.Overlaps(face), $"{tile.SceneObject.Name}'s move {text} lies over his portrait {face}");
+        }
+        Assert.True(named > 0, "no tile of the row named its defensive move");
+
+        var small = view.nextPlayerTile.SceneObject;
+        var move = ZVNLocalization.Get(players[0].GetCurrentPhaseAbility(PlayerType.Opponent)!.Item!.Form.Name);
+        Assert.DoesNotContain(
+            small.GetAllInChildren<ZVNTextComponent>(),
+            text => text.SceneObject.IsActive && text.Text == move
+        );
+
+        static Rect Rect(SceneObject shown) => shown.Get<Vellcourt.Engine.Ui.LayoutRect>()!.ScreenRect;
     }
 }

@@ -1,0 +1,40 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using ZVNCore;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>The match's pause popup and the question it asks before the player gives up.</summary>
+public sealed class PauseTests : HudMatchTest
+{
+    public PauseTests() => Templates.Instantiate(BattlePauseTemplate.Path);
+
+    [Fact]
+    public void Give_up_asks_in_words_that_leaving_counts_as_a_loss()
+    {
+        // The popups have asked something before in this session, as the pick of a club does.
+        var popups = SimplePopupController.Instance;
+        popups.ShowPrompt("Change club?", "Pick the Lanterns?", null, null);
+        Host.Run(0.5f);
+        popups.OnClickYes();
+        ReachTheBoard();
+        BattleHudControllerQVA.Instance.OnTapPause();
+        Host.Run(0.5f);
+        var pause = BattlePauseController.Instance;
+        Assert.True(pause.PauseMenuOpen());
+
+        pause.OnClickQuitBattle();
+        Host.Run(0.5f);
+
+        string[] shown =
+        [
+            .. popups
+                .GetAllInChildren<Label>()
+                .Where(label => label.SceneObject.IsActive && label.Text.Length > 0)
+                .Select(label => label.Text),
+        ];
+        Assert.Contains(shown, text => text.Contains("counts as a loss"));
+        Assert.DoesNotContain(shown, text => text.Contains("!!"));
+    }
+}
