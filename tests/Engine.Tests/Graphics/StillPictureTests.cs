@@ -151,6 +151,24 @@ public sealed class StillPictureTests : CanvasTest, IDisposable
     }
 
     [Fact]
+    public void A_mask_that_takes_a_new_shape_or_place_draws_what_it_cuts_again()
+    {
+        var window = Box(new(300, 300, 100, 100), null, new Mask { ShowGraphic = false });
+        var shape = window.Get<Image>()!;
+        shape.Sprite = new("Round", Texture.Paint("Round", 8, 8, uv => Color.White.WithAlpha(1 - uv.Length())));
+        Box(new(0, 0, 100, 100), window.Transform);
+        Settle();
+
+        // The mask's own image is never drawn: only what it cuts can tell that it changed.
+        shape.Sprite = new("Square", Texture.Paint("Square", 8, 8, _ => Color.White));
+        Assert.True(Drew());
+        Settle();
+        shape.Transform.LocalAngles = new Vector3(0, 0, 45);
+        Assert.True(Drew());
+        Settle();
+    }
+
+    [Fact]
     public void A_picture_asked_for_is_drawn_whether_or_not_anything_changed()
     {
         var pictures = 0;

@@ -91,24 +91,12 @@ sealed class CanvasLayer
         stamp.Add(from);
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(placed)[from..])
         {
-            if (!item.IsDrawn || item.Around.Alpha * item.Graphic.Alpha <= 0)
+            if (!item.Draws)
                 continue;
             item.Graphic.Stamp(ref stamp);
             if (still is not null)
                 StillRuns.StampTextures(item.Graphic, ref stamp);
-            stamp.Add(new Vector4(item.ToCanvas.M11, item.ToCanvas.M12, item.ToCanvas.M21, item.ToCanvas.M22));
-            stamp.Add(item.ToCanvas.Translation.AsVector4());
-            stamp.Add(item.Around.Clip);
-            stamp.Add(item.Around.Alpha);
-            stamp.Add(item.Around.Greyscale);
-            if (item.Around.Mask is { } mask)
-            {
-                mask.Image.Stamp(ref stamp);
-                if (still is not null)
-                    mask.Image.ShownSprite?.Texture?.Stamp(ref stamp);
-                stamp.Add(mask.ToCanvas.Translation.AsVector4());
-                stamp.Add(new Vector4(mask.ToCanvas.M11, mask.ToCanvas.M12, mask.ToCanvas.M21, mask.ToCanvas.M22));
-            }
+            item.StampPlace(ref stamp, maskTexture: still is not null);
         }
         if (batcher is null || still is not null)
             return;

@@ -1,3 +1,5 @@
+using Vellcourt.Engine.Graphics;
+
 namespace Vellcourt.Engine.Ui;
 
 /// <summary>What the objects above a graphic do to it.</summary>
@@ -18,6 +20,29 @@ readonly record struct PlacedGraphic(Graphic Graphic, Matrix3x2 ToCanvas, Rect A
 {
     public bool IsVisible =>
         IsDrawn && Around.Alpha * Graphic.Alpha > 0.01f && Area.Inflate(0.5f).Overlaps(Around.Clip);
+
+    /// <summary>Whether it puts any colour on the screen at all.</summary>
+    public bool Draws => IsDrawn && Around.Alpha * Graphic.Alpha > 0;
+
+    /// <summary>
+    /// Adds where and how it lies: its place, its clip, its fade, its grey and the mask that cuts it, with the
+    /// texture of the mask's picture when <paramref name="maskTexture"/> says so.
+    /// </summary>
+    public void StampPlace(ref PictureStamp stamp, bool maskTexture)
+    {
+        stamp.Add(new Vector4(ToCanvas.M11, ToCanvas.M12, ToCanvas.M21, ToCanvas.M22));
+        stamp.Add(ToCanvas.Translation.AsVector4());
+        stamp.Add(Around.Clip);
+        stamp.Add(Around.Alpha);
+        stamp.Add(Around.Greyscale);
+        if (Around.Mask is not { } mask)
+            return;
+        mask.Image.Stamp(ref stamp);
+        if (maskTexture)
+            mask.Image.ShownSprite?.Texture?.Stamp(ref stamp);
+        stamp.Add(mask.ToCanvas.Translation.AsVector4());
+        stamp.Add(new Vector4(mask.ToCanvas.M11, mask.ToCanvas.M12, mask.ToCanvas.M21, mask.ToCanvas.M22));
+    }
 }
 
 /// <summary>Walks the tree of a topmost canvas and hands each graphic to the layer that draws it.</summary>

@@ -137,7 +137,7 @@ sealed class StillRuns
         for (var i = 0; i < graphics.Length; i++)
         {
             var index = from + i;
-            var draws = Draws(graphics[i]);
+            var draws = graphics[i].Draws;
             var isStill = stillFor[index] >= StillAfter;
             if (draws && any && isStill != still)
             {
@@ -155,8 +155,6 @@ sealed class StillRuns
             runs.Add(new(start, from + graphics.Length, still && any, quads, stamp.Value));
     }
 
-    static bool Draws(in PlacedGraphic placed) => placed.IsDrawn && placed.Around.Alpha * placed.Graphic.Alpha > 0;
-
     /// <summary>
     /// All that a graphic's pixels depend on, as the picture's stamp takes it; and whether it may be kept at all: not
     /// when it shows a camera's picture, whose changes no stamp of the canvas sees, nor when it multiplies what lies
@@ -167,21 +165,10 @@ sealed class StillRuns
         var stamp = new PictureStamp();
         var graphic = item.Graphic;
         stamp.Add(graphic);
-        if (!Draws(item))
+        if (!item.Draws)
             return (stamp.Value, true);
         graphic.Stamp(ref stamp);
-        stamp.Add(new Vector4(item.ToCanvas.M11, item.ToCanvas.M12, item.ToCanvas.M21, item.ToCanvas.M22));
-        stamp.Add(item.ToCanvas.Translation.AsVector4());
-        stamp.Add(item.Around.Clip);
-        stamp.Add(item.Around.Alpha);
-        stamp.Add(item.Around.Greyscale);
-        if (item.Around.Mask is { } mask)
-        {
-            mask.Image.Stamp(ref stamp);
-            mask.Image.ShownSprite?.Texture?.Stamp(ref stamp);
-            stamp.Add(mask.ToCanvas.Translation.AsVector4());
-            stamp.Add(new Vector4(mask.ToCanvas.M11, mask.ToCanvas.M12, mask.ToCanvas.M21, mask.ToCanvas.M22));
-        }
+        item.StampPlace(ref stamp, maskTexture: true);
         var showsFilm = StampTextures(graphic, ref stamp);
         var multiplies = graphic.Blend == BlendMode.Multiply || graphic.Material?.Blend == BlendMode.Multiply;
         return (stamp.Value, !showsFilm && !multiplies && !stamp.IsMoving);
@@ -218,7 +205,7 @@ sealed class StillRuns
     /// <summary>The whole pixels that a graphic can touch. Overlays have the screen's pixels for their world.</summary>
     static PixelRect? PixelsOf(in PlacedGraphic placed, in Matrix4x4 canvasToWorld, Vector2 size)
     {
-        if (!Draws(placed))
+        if (!placed.Draws)
             return null;
         var whole = CanvasSurvey.Enclose(placed.Graphic.MeshBounds, placed.ToCanvas).Intersect(placed.Around.Clip);
         if (whole.IsEmpty)
