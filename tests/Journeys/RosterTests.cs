@@ -174,6 +174,48 @@ public sealed class RosterTests : JourneyFolder
         }
     }
 
+    /// <summary>
+    /// Trainers and Looks, screens of their own, are headed by their own names as they arrive, whether his panel or his
+    /// promotion was open under them, and his own screen is headed as before once they have gone.
+    /// </summary>
+    [Fact]
+    public void The_trainers_and_the_looks_are_headed_by_their_own_names_over_his_panel_and_his_promotion()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenStarter(pilot);
+        var bar = BottomMenuController.Instance;
+        List<(string Under, string Tab, string Title)> seen = [];
+        foreach (var (under, flyout) in new[] { ("Details", ""), ("Promote", "Promote") })
+        foreach (var tab in new[] { "Trainers", "Looks" })
+        {
+            if (flyout != "")
+                pilot.Do($"tap {flyout}");
+            pilot.Settle();
+            pilot.Do($"tap \"{tab}\"");
+            pilot.Settle();
+            seen.Add((under, tab, bar.val_Title.Text));
+            pilot.GoBack();
+            seen.Add((under, "back", bar.val_Title.Text));
+            if (flyout != "")
+                pilot.GoBack();
+        }
+        string Text(string key) => ZVNCore.ZVNLocalization.Get(key);
+        Assert.Equal(
+            [
+                ("Details", "Trainers", Text("!!TRAINERS_TITLE")),
+                ("Details", "back", Text("!!ROSTER_DETAILS")),
+                ("Details", "Looks", Text("!!SKINS_TITLE")),
+                ("Details", "back", Text("!!ROSTER_DETAILS")),
+                ("Promote", "Trainers", Text("!!TRAINERS_TITLE")),
+                ("Promote", "back", Text("!!NAV_TITLE_PROMOTION")),
+                ("Promote", "Looks", Text("!!SKINS_TITLE")),
+                ("Promote", "back", Text("!!NAV_TITLE_PROMOTION")),
+            ],
+            seen
+        );
+    }
+
     internal const string Starter = "SS_ACD_01";
     internal const string Trainer = "SS_ACD_07";
     const string OtherTrainer = "SS_ACD_09";

@@ -34,9 +34,10 @@ public sealed class RosterSuperstarTrainersScreen : UIScreen
     public override void OnFocus()
     {
         base.OnFocus();
-        BottomMenuController.InstanceOrNull?.SetTitle("!!TRAINERS_TITLE");
         tab.OnFocus();
     }
+
+    protected override void ShowTitle() => BottomMenuController.InstanceOrNull?.SetTitle("!!TRAINERS_TITLE");
 
     [Screen(PREFAB_NAME, Title = "!!TRAINERS_TITLE")]
     static SceneObject Build() =>
