@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -96,9 +97,15 @@ public sealed class KitTests : JourneyFolder
                 .FindAll<WeaponTileScript>()
                 .Where(tile => tile.SceneObject.IsActive && tile.Weapon is { })
                 .ToList();
+            // The face sits inside its tile, where the grid's edge cannot cut it off.
             Assert.All(
                 tiles.Where(tile => tile.Weapon!.UniqueID == clipboard),
-                tile => Assert.True(tile.img_Wearer!.SceneObject.IsActiveSelf)
+                tile =>
+                {
+                    Assert.True(tile.img_Wearer!.SceneObject.IsActiveSelf);
+                    var (face, plate) = (ScreenRect(tile.img_Wearer.SceneObject), ScreenRect(tile.SceneObject));
+                    Assert.True(plate.Contains(face), $"the wearer's face at {face} stands out of its tile at {plate}");
+                }
             );
             Assert.Contains(
                 tiles,
@@ -168,4 +175,6 @@ public sealed class KitTests : JourneyFolder
             );
         }
     }
+
+    static Rect ScreenRect(SceneObject member) => ((LayoutRect)member.Transform).ScreenRect;
 }

@@ -38,10 +38,11 @@ static class WeaponTileTemplate
             var assigned = Icon("Building", MarkSize, Theme.Text)
                 .At(Alignment.BottomRight, -Inset, LevelHeight)
                 .Into(out tile.assignedMarker);
-            // The face of the player who wears the piece, under its favourite star.
+            // The face of the player who wears the piece, inside the tile under its favourite star, where neither a
+            // grid's edge nor the row above can cover it.
             var wearer = Image(null)
                 .Size(WearerSize)
-                .At(Alignment.TopRight, -Inset, MarkSize)
+                .At(Alignment.TopRight, -Inset, -(Inset + MarkSize))
                 .Named("Wearer")
                 .Hidden()
                 .Into(out tile.img_Wearer);
