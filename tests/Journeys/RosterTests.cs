@@ -216,6 +216,35 @@ public sealed class RosterTests : JourneyFolder
         );
     }
 
+    /// <summary>
+    /// His own screen puts the top bar in its hidden mode, without the manager's level block, so that the counters
+    /// each page asks for (the Stats page's coins, supplies, drinks, cash and XP) stand whole inside the bar.
+    /// </summary>
+    [Fact]
+    public void His_own_screen_and_its_stats_page_show_their_counters_whole_in_the_top_bar()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenStarter(pilot);
+        var top = TopMenuController.Instance;
+        foreach (var page in new[] { "", "Stats" })
+        {
+            if (page != "")
+                pilot.Do($"tap \"{page}\"");
+            pilot.Settle();
+            var bar = ((LayoutRect)top.SceneObject.Transform).ScreenRect;
+            var counters = top
+                .SceneObject.GetAllInChildren<ResourceCounterBar>()
+                .Where(counter => counter.SceneObject.IsActive)
+                .Select(counter => (counter.currency?.ID, Rect: ((LayoutRect)counter.SceneObject.Transform).ScreenRect))
+                .ToList();
+            Assert.NotEmpty(counters);
+            Assert.All(counters, counter => Assert.True(bar.Contains(counter.Rect), $"{page}: {counter} in {bar}"));
+            Assert.True(top.IsTopBarInHiddenMode, page);
+            Assert.False(top.PlayerXP_Root.IsActive, page);
+        }
+    }
+
     internal const string Starter = "SS_ACD_01";
     internal const string Trainer = "SS_ACD_07";
     const string OtherTrainer = "SS_ACD_09";

@@ -440,12 +440,18 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         MatchWorldSpaceOVRtoUIcanvasSpace();
     }
 
-    // The title strip follows the open flyout.
+    // The title strip follows the open flyout. The top bar goes into its hidden mode, without the manager's level
+    // block, which leaves room for the counters that the flyouts and pages ask for.
 
     protected override void ShowTitle()
     {
         var (key, sc, hc, xp) = OpenFlyoutTitle();
-        BottomMenuController.InstanceOrNull?.SetTitle(key, showBackButton: true, showMissionButton: true);
+        BottomMenuController.InstanceOrNull?.SetTitle(
+            key,
+            showBackButton: true,
+            showMissionButton: true,
+            hideTopBar: true
+        );
         TopMenuController.InstanceOrNull?.SetCurrencyBars(sc, false, hc, xp: xp);
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("blackout");
     }
