@@ -50,6 +50,13 @@ public sealed class Camera : Component
     /// <summary>The brightness, from 0 to 1, above which a pixel glows.</summary>
     public float BloomThreshold = 0.8f;
 
+    /// <summary>
+    /// For a camera that films into a target, the sixtieths of a second that each of its pictures lasts at least. In
+    /// between, the target keeps its last picture, and a window in which nothing else changed is not drawn again: a
+    /// court behind a menu moves at thirty pictures a second for 2, at half the cost.
+    /// </summary>
+    public int FrameInterval = 1;
+
     /// <summary>Raised only when a picture is really made, so nothing that matters to play may hang on them.</summary>
     public Signal Drawing { get; } = new();
 

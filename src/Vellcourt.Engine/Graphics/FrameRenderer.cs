@@ -21,6 +21,16 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The stamp of the picture that the window shows; none when it must be drawn again whatever it shows.</summary>
     ulong? shown;
 
+    /// <summary>The cameras with a frame interval: the stamp of what each filmed last, and when.</summary>
+    readonly Dictionary<Camera, Paced> paced = [];
+
+    /// <summary>What each camera films in the next picture, by the stamp taken before it.</summary>
+    readonly Dictionary<Camera, ulong> filming = [];
+
+    /// <summary>The cameras whose targets keep their last picture in the next one, as their interval has not passed.</summary>
+    readonly HashSet<Camera> resting = [];
+    readonly List<Camera> gone = [];
+
     public FrameRenderer(Func<string, nint> getProcAddress, bool multisample)
     {
         device = new GraphicsDevice(getProcAddress);
@@ -33,6 +43,16 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The processor does the drawing, which makes multisampling too slow to use.</summary>
     public bool IsSoftware { get; }
 
+    /// <summary>Whether each camera keeps its still things and draws only what moves again; off to compare.</summary>
+    internal bool KeepsStill
+    {
+        get => painter.KeepsStill;
+        set => painter.KeepsStill = value;
+    }
+
+    /// <summary>What a camera keeps of its still things, for tests.</summary>
+    internal StillView? StillViewOf(Camera camera) => painter.StillViewOf(camera);
+
     public RenderStats Stats => new(device.DrawCalls, device.Triangles, device.LiveObjects);
 
     /// <summary>The textures and meshes that have a copy on the card: where the memory of the pictures goes.</summary>
@@ -43,7 +63,12 @@ public sealed class FrameRenderer : IDisposable
     /// Draws the cameras by depth, then the overlays, and puts the picture into the window between black bars. While an
     /// overlay hides the whole screen, only the cameras that draw into targets are drawn.
     /// </summary>
-    public void Draw(int windowWidth, int windowHeight) => Draw(windowWidth, windowHeight, shownStamp: null);
+    public void Draw(int windowWidth, int windowHeight)
+    {
+        resting.Clear();
+        filming.Clear();
+        Draw(windowWidth, windowHeight, shownStamp: null);
+    }
 
     /// <summary>
     /// Draws the picture unless the window already shows it: nothing in it has changed since the last one and nothing
@@ -89,6 +114,7 @@ public sealed class FrameRenderer : IDisposable
         picture.CopyTo(0, (int)viewport.X, (int)viewport.Y, picture.Width, picture.Height);
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         device.FreeUnused();
+        painter.EndPicture();
         // Held until the next picture, they would keep a scene that has since been unloaded.
         cameras.Clear();
     }
@@ -156,8 +182,10 @@ public sealed class FrameRenderer : IDisposable
             stamp.Moving();
         overlays.Clear();
         var covered = painter.ShownOverlays(overlays);
+        resting.Clear();
+        filming.Clear();
         if (!covered || DrawsIntoTargets())
-            StampWorld(ref stamp);
+            StampWorld(ref stamp, covered);
         foreach (var overlay in overlays)
             overlay.Stamp(ref stamp);
         overlays.Clear();
@@ -174,18 +202,58 @@ public sealed class FrameRenderer : IDisposable
         return false;
     }
 
-    static void StampWorld(ref PictureStamp stamp)
+    /// <summary>
+    /// Adds what each camera films: itself and each thing that it shows. A camera whose interval has not passed since
+    /// its last picture adds that picture's stamp instead, and rests.
+    /// </summary>
+    void StampWorld(ref PictureStamp stamp, bool covered)
     {
-        foreach (var camera in Camera.All)
-            Stamp(camera, ref stamp);
         StampLight(ref stamp);
-        foreach (var drawable in Drawables.All)
+        var now = Time.RealPrecise;
+        foreach (var camera in Camera.All)
         {
-            if (stamp.IsMoving)
-                return;
-            if (!drawable.IsOverlay)
-                drawable.Stamp(ref stamp);
+            if (covered && camera.Target is null)
+                continue;
+            if (Rests(camera, now) is { } last)
+            {
+                stamp.Add(last);
+                resting.Add(camera);
+                continue;
+            }
+            var filmed = new PictureStamp();
+            Stamp(camera, ref filmed);
+            foreach (var drawable in Drawables.All)
+            {
+                if (filmed.IsMoving)
+                    break;
+                if (!drawable.IsOverlay && Shows(camera, drawable))
+                    drawable.Stamp(ref filmed);
+            }
+            if (filmed.IsMoving)
+                stamp.Moving();
+            stamp.Add(filmed.Value);
+            filming[camera] = filmed.IsMoving ? 0 : filmed.Value;
         }
+    }
+
+    /// <summary>Whether a camera may draw a thing: one that casts a shadow out of its view counts too.</summary>
+    static bool Shows(Camera camera, IDrawable drawable) =>
+        drawable is Renderer renderer ? renderer.IsShownTo(camera) : drawable.IsSeenBy(camera);
+
+    /// <summary>The stamp of a paced camera's last picture while that picture still stands, or none.</summary>
+    ulong? Rests(Camera camera, double now)
+    {
+        if (camera.FrameInterval <= 1 || !paced.TryGetValue(camera, out var last) || last.Target != camera.Target)
+            return null;
+        // A quarter of a sixtieth spares a picture that comes a little early from waiting a whole frame more.
+        return now - last.At < (camera.FrameInterval - 0.25) / 60 ? last.Stamp : null;
+    }
+
+    /// <summary>What a camera's picture depends on besides the things in it: the camera and the lights.</summary>
+    internal static void StampView(Camera camera, ref PictureStamp stamp)
+    {
+        Stamp(camera, ref stamp);
+        StampLight(ref stamp);
     }
 
     static void Stamp(Camera camera, ref PictureStamp stamp)
@@ -235,6 +303,8 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
+    readonly record struct Paced(ulong Stamp, RenderTarget? Target, double At);
+
     Framebuffer Prepare(int width, int height)
     {
         if (picture is null || picture.Width != width || picture.Height != height)
@@ -272,11 +342,27 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Targets come first, so that the screen shows them as they are in this frame.</summary>
     void DrawTargets()
     {
+        var now = Time.RealPrecise;
         foreach (var camera in cameras)
         {
-            if (camera.Target.Exists())
-                painter.DrawCamera(camera, device.FramebufferOf(camera.Target));
+            if (!camera.Target.Exists() || resting.Contains(camera))
+                continue;
+            painter.DrawCamera(camera, device.FramebufferOf(camera.Target));
+            if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed))
+                paced[camera] = new Paced(filmed, camera.Target, now);
+            else
+                paced.Remove(camera);
         }
+        foreach (var camera in paced.Keys)
+        {
+            if (!camera.Exists() || !Camera.All.Contains(camera))
+                gone.Add(camera);
+        }
+        foreach (var camera in gone)
+            paced.Remove(camera);
+        gone.Clear();
+        resting.Clear();
+        filming.Clear();
         foreach (var (from, to) in RenderTarget.PendingCopies)
             device.FramebufferOf(from).CopyTo(device.FramebufferOf(to));
         RenderTarget.PendingCopies.Clear();

@@ -274,6 +274,8 @@ public sealed class PictureTests : IDisposable
     public void Unloading_a_bundle_frees_what_it_put_on_the_card()
     {
         var zip = BundleWriter.Package("arm").AddModel("Arm", SampleModel.Arm()).ToBytes();
+        // What the camera keeps of its still court once it has rested is the camera's, not the bundle's.
+        window.Renderer.KeepsStill = false;
         var (loaded, unloaded) = Visit();
         Assert.True(loaded > unloaded);
         Assert.Equal((loaded, unloaded), Visit());

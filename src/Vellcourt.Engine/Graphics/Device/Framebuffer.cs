@@ -17,7 +17,7 @@ internal sealed class Framebuffer : IDisposable
         bool depth = true
     )
     {
-        (this.device, Width, Height, Samples) = (device, width, height, samples);
+        (this.device, Width, Height, Samples, HasDepth) = (device, width, height, samples, depth);
         var gl = device.Gl;
         Handle = gl.GenFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Handle);
@@ -34,6 +34,7 @@ internal sealed class Framebuffer : IDisposable
     public int Width { get; }
     public int Height { get; }
     public int Samples { get; }
+    public bool HasDepth { get; }
 
     /// <summary>Copies the colours into a rectangle of another framebuffer; 0 is the window.</summary>
     public void CopyTo(uint destination, int x, int y, int width, int height)

@@ -14,6 +14,14 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     readonly List<Entry> blended = [];
     readonly List<Entry> overlays = [];
     readonly List<Renderer> casters = [];
+    readonly List<IDrawable> listedSolid = [];
+    readonly List<IDrawable> listedBlended = [];
+    readonly Dictionary<Camera, StillView> views = [];
+    readonly HashSet<Camera> drawn = [];
+    readonly List<Camera> gone = [];
+
+    /// <summary>The view whose still things are being told from its moving ones.</summary>
+    StillView? keeping;
 
     public void DrawCamera(Camera camera, Framebuffer into)
     {
@@ -21,15 +29,112 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         var area = Aim(camera, into);
         context.Begin(camera, camera.View * camera.Projection, new Vector2(area.Width, area.Height));
         context.Surfaces.Begin();
-        if (camera.Clear != CameraClear.Nothing)
-            device.Clear(camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : null);
-
         Collect(camera);
-        DrawSolids();
-        Draw(blended);
-        finish.Apply(camera, into, area);
+        solid.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        blended.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        drawn.Add(camera);
+
+        var view = KeepsStill && StillView.CanKeep(camera, into) ? ViewOf(camera) : null;
+        if (view is not null && Plan(view, camera, area))
+            DrawKept(view, camera, into, area);
+        else
+        {
+            if (camera.Clear != CameraClear.Nothing)
+                device.Clear(camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : null);
+            DrawSolids(Pick.All, Pick.All);
+            Draw(blended, Pick.All);
+            finish.Apply(camera, into, area);
+        }
         device.Switch(EnableCap.ScissorTest, false);
+        solid.Clear();
+        blended.Clear();
+        // Held until the next picture, they would keep a scene that has since been unloaded.
+        casters.Clear();
         camera.Drawn.Raise();
+    }
+
+    /// <summary>Whether a camera's still things are kept and only its moving ones drawn again; off to compare.</summary>
+    public bool KeepsStill { get; set; } = true;
+
+    /// <summary>What a camera keeps of its still things, while it keeps any.</summary>
+    public StillView? StillViewOf(Camera camera) => views.GetValueOrDefault(camera);
+
+    /// <summary>Lets go of what the cameras that are gone, or drew nothing in this picture while switched off, kept.</summary>
+    public void EndPicture()
+    {
+        foreach (var (camera, view) in views)
+        {
+            if (!drawn.Contains(camera) && !(camera.Exists() && Camera.All.Contains(camera)))
+                gone.Add(camera);
+        }
+        foreach (var camera in gone)
+        {
+            views[camera].Dispose();
+            views.Remove(camera);
+        }
+        gone.Clear();
+        drawn.Clear();
+    }
+
+    StillView ViewOf(Camera camera)
+    {
+        if (!views.TryGetValue(camera, out var view))
+            views[camera] = view = new StillView(device);
+        return view;
+    }
+
+    bool Plan(StillView view, Camera camera, PixelArea area)
+    {
+        var stamp = new PictureStamp();
+        FrameRenderer.StampView(camera, ref stamp);
+        Shader.Globals.Stamp(ref stamp);
+        stamp.Add(Quality.Level);
+        Listed(solid, listedSolid);
+        Listed(blended, listedBlended);
+        var planned = view.Plan(context, area, stamp.Value, listedSolid, listedBlended, casters);
+        listedSolid.Clear();
+        listedBlended.Clear();
+        return planned;
+
+        static void Listed(List<Entry> entries, List<IDrawable> into)
+        {
+            foreach (var entry in entries)
+                into.Add(entry.Drawable);
+        }
+    }
+
+    /// <summary>
+    /// Starts from the finished picture of what is still (drawn first if anything in it changed), and draws each square
+    /// where something moves again over the still solids.
+    /// </summary>
+    void DrawKept(StillView view, Camera camera, Framebuffer into, PixelArea area)
+    {
+        keeping = view;
+        if (view.NeedsKeeping)
+        {
+            device.Clear(camera.Background.Premultiplied());
+            DrawSolids(Pick.Still, Pick.None);
+            view.KeepSolids(into, context.Surfaces.GroundGloss);
+            area.Select(device, into);
+            DrawSolids(Pick.None, Pick.Still);
+            Draw(blended, Pick.Still);
+            finish.Apply(camera, into, area);
+            view.KeepFinished(into);
+        }
+        else
+            view.ShowFinished(into);
+
+        foreach (var square in view.Moving)
+        {
+            view.ShowSolids(into, square);
+            area.Select(device, into);
+            device.Gl.Scissor(square.X, square.Y, (uint)square.Width, (uint)square.Height);
+            context.Surfaces.AddGround(view.Gloss);
+            DrawSolids(Pick.Moving, Pick.All);
+            Draw(blended, Pick.All);
+            finish.Apply(camera, into, area);
+        }
+        keeping = null;
     }
 
     /// <summary>Draws the overlays that <see cref="GatherOverlays"/> found, in their order.</summary>
@@ -80,7 +185,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         return cover >= 0;
     }
 
-    public void Dispose() => finish.Dispose();
+    public void Dispose()
+    {
+        finish.Dispose();
+        foreach (var view in views.Values)
+            view.Dispose();
+        views.Clear();
+    }
 
     PixelArea Aim(Camera camera, Framebuffer into)
     {
@@ -118,41 +229,53 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         }
     }
 
-    void DrawSolids()
+    /// <param name="solids">Which solid things to draw.</param>
+    /// <param name="marks">Which casters to draw on the ground after them.</param>
+    void DrawSolids(Pick solids, Pick marks)
     {
         device.Switch(EnableCap.StencilTest, true);
         device.Gl.StencilMask(0xFF);
         device.Gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Replace);
-        Draw(solid);
-        if (context.Surfaces.GroundGloss > 0 && Quality.Reflections)
-            DrawOnGround(SurfaceFeatures.Reflection, doneBit: 2);
-        if (context.Surfaces.GroundGloss >= 0 && Quality.Shadows)
-            DrawOnGround(SurfaceFeatures.Shadow, doneBit: 4);
+        Draw(solid, solids);
+        if (marks != Pick.None && context.Surfaces.GroundGloss > 0 && Quality.Reflections)
+            DrawOnGround(SurfaceFeatures.Reflection, doneBit: 2, marks);
+        if (marks != Pick.None && context.Surfaces.GroundGloss >= 0 && Quality.Shadows)
+            DrawOnGround(SurfaceFeatures.Shadow, doneBit: 4, marks);
         device.Gl.StencilMask(0xFF);
         device.Switch(EnableCap.StencilTest, false);
-        // Held until the next picture, they would keep a scene that has since been unloaded.
-        casters.Clear();
     }
 
     /// <summary>Draws the casters again on the ground's pixels, each pixel once, so that overlaps are no darker.</summary>
-    void DrawOnGround(SurfaceFeatures effect, uint doneBit)
+    void DrawOnGround(SurfaceFeatures effect, uint doneBit, Pick pick)
     {
         device.Gl.StencilFunc(StencilFunction.Equal, SurfacePainter.GroundBit, SurfacePainter.GroundBit | doneBit);
         device.Gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Invert);
         device.Gl.StencilMask(doneBit);
         context.Surfaces.GroundEffect = effect;
         foreach (var caster in casters)
-            DrawSafely(caster);
+        {
+            if (Picks(pick, caster))
+                DrawSafely(caster);
+        }
         context.Surfaces.GroundEffect = SurfaceFeatures.None;
     }
 
-    void Draw(List<Entry> entries)
+    void Draw(List<Entry> entries, Pick pick)
     {
-        entries.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         foreach (var entry in entries)
-            DrawSafely(entry.Drawable);
-        entries.Clear();
+        {
+            if (Picks(pick, entry.Drawable))
+                DrawSafely(entry.Drawable);
+        }
     }
+
+    bool Picks(Pick pick, IDrawable drawable) =>
+        pick switch
+        {
+            Pick.All => true,
+            Pick.None => false,
+            _ => (pick == Pick.Still) == (keeping?.IsStill(drawable) ?? false),
+        };
 
     void DrawSafely(IDrawable drawable)
     {
@@ -164,6 +287,14 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         {
             Log.Exception(exception);
         }
+    }
+
+    enum Pick
+    {
+        None,
+        Still,
+        Moving,
+        All,
     }
 
     readonly record struct Entry(IDrawable Drawable, (int, int, float, int) Key);

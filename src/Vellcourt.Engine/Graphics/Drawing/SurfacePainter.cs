@@ -55,7 +55,7 @@ internal sealed class SurfacePainter(DrawContext context)
         );
         if (onGround)
         {
-            program.Set("uOntoGround", GroundEffect == SurfaceFeatures.Shadow ? Flattening() : Mirroring());
+            program.Set("uOntoGround", OntoGround(GroundEffect));
             program.Set("uGround", new Vector2(Lighting.GroundHeight, GroundGloss * 0.5f));
             return program;
         }
@@ -66,6 +66,13 @@ internal sealed class SurfacePainter(DrawContext context)
             GroundGloss = MathF.Max(GroundGloss, material.Gloss);
         return program;
     }
+
+    /// <summary>A ground that was drawn before, and kept, counts as drawn in this pass.</summary>
+    public void AddGround(float gloss) => GroundGloss = MathF.Max(GroundGloss, gloss);
+
+    /// <summary>Where a caster's shadow or mirror image lies, in world space: what its points are moved by.</summary>
+    public Matrix4x4 OntoGround(SurfaceFeatures effect) =>
+        effect == SurfaceFeatures.Shadow ? Flattening() : Mirroring();
 
     static Matrix4x4 Mirroring() => Matrix4x4.CreateReflection(new Plane(Vector3.UnitY, -Lighting.GroundHeight));
 

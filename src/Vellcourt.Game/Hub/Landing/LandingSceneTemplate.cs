@@ -47,6 +47,8 @@ static class LandingSceneTemplate
                 FieldOfView = 33,
                 Vignette = 0.4f,
                 Depth = -5,
+                // Behind home's menus the court moves at thirty pictures a second, which costs half of sixty.
+                FrameInterval = 2,
                 Enabled = false,
                 Target = new RenderTarget(ViewWidth, ViewHeight),
             }

@@ -1,0 +1,333 @@
+using Silk.NET.OpenGL;
+
+namespace Vellcourt.Engine.Graphics;
+
+/// <summary>
+/// What one camera sees of the things that rest, kept so that a court under a model that breathes is not shaded again
+/// in every picture. Once a solid thing has looked the same for a few pictures, and the camera, the lights and the
+/// shared values with it, the still solids are drawn once and their colour, depth and stencil kept; the whole picture
+/// without what moves is kept beside, finished. After that a picture starts from the finished one, and only the
+/// squares where something moves (with its shadow and its mirror image on the ground) start again from the solids and
+/// are drawn as before: the moving things, the casters' marks on the ground, the translucent things and the finish.
+/// A view with blur or bloom, which reach beyond a pixel, or one that is mostly moving is drawn whole as before.
+/// </summary>
+internal sealed class StillView(GraphicsDevice device) : IDisposable
+{
+    /// <summary>The pictures that a thing must stand unchanged before it counts as still.</summary>
+    public const int StillAfter = 3;
+
+    /// <summary>Where moving things would cover more of the view than this, all of it is drawn as before.</summary>
+    const float MostOfView = 0.6f;
+
+    /// <summary>Pixels added around each moving thing's square, for rounding.</summary>
+    const int Margin = 2;
+
+    readonly Dictionary<IDrawable, Watch> watched = [];
+    readonly List<IDrawable> gone = [];
+    readonly List<PixelArea> moving = [];
+    Framebuffer? solids;
+    Framebuffer? finished;
+    PixelArea keptArea;
+    ulong? keptStamp;
+    ulong? lastStamp;
+    int picture;
+
+    /// <summary>How many times the still picture was drawn anew, for tests.</summary>
+    public int Keepings { get; private set; }
+
+    /// <summary>The squares of the view that the last picture drew again; empty when it drew the view whole.</summary>
+    public IReadOnlyList<PixelArea> Moving => moving;
+
+    /// <summary>The gloss of the still ground, which the marks of the moving casters need.</summary>
+    public float Gloss { get; private set; }
+
+    /// <summary>Whether the still picture must be drawn before the moving squares.</summary>
+    public bool NeedsKeeping { get; private set; }
+
+    public bool WasKept { get; private set; }
+
+    /// <summary>Only a picture whose every pixel comes from its own place can be put together from squares.</summary>
+    public static bool CanKeep(Camera camera, Framebuffer into) =>
+        into is { Samples: 0, HasDepth: true }
+        && camera is { Clear: CameraClear.Color, Blur: <= 0, Bloom: <= 0 }
+        && into.Width > 0
+        && into.Height > 0;
+
+    public bool IsStill(IDrawable drawable) => watched.TryGetValue(drawable, out var watch) && watch.Still;
+
+    /// <summary>
+    /// Watches what the camera draws in this picture and decides whether it can be put together from what is kept.
+    /// </summary>
+    /// <param name="viewStamp">The camera, the lights and the shared values.</param>
+    public bool Plan(
+        DrawContext context,
+        PixelArea area,
+        ulong viewStamp,
+        IReadOnlyList<IDrawable> solid,
+        IReadOnlyList<IDrawable> blended,
+        IReadOnlyList<Renderer> casters
+    )
+    {
+        picture++;
+        moving.Clear();
+        WasKept = false;
+        var stamp = new PictureStamp();
+        stamp.Add(viewStamp);
+        stamp.Add(area.X);
+        stamp.Add(area.Y);
+        stamp.Add(area.Width);
+        stamp.Add(area.Height);
+        var plain = true;
+        foreach (var drawable in solid)
+        {
+            var still = See(drawable, ref stamp);
+            plain &= IsPlain(drawable, still);
+        }
+        foreach (var drawable in blended)
+            See(drawable, ref stamp);
+        foreach (var caster in casters)
+            See(caster, ref stamp);
+        Forget();
+        if (!plain)
+            return false;
+
+        foreach (var drawable in solid)
+            Move(drawable, context, area, onGround: false);
+        foreach (var drawable in blended)
+            Move(drawable, context, area, onGround: false);
+        foreach (var caster in casters)
+            Move(caster, context, area, onGround: true);
+        Merge();
+        var shown = 0L;
+        foreach (var square in moving)
+            shown += (long)square.Width * square.Height;
+        if (shown > MostOfView * area.Width * area.Height)
+        {
+            moving.Clear();
+            return false;
+        }
+        // What changes in every picture, as a camera on its way, costs more to keep than to draw.
+        var settled = stamp.Value == lastStamp;
+        lastStamp = stamp.Value;
+        NeedsKeeping = stamp.Value != keptStamp || solids is null || keptArea != area;
+        if (NeedsKeeping && !settled)
+        {
+            moving.Clear();
+            return false;
+        }
+        if (NeedsKeeping)
+            (keptStamp, keptArea) = (stamp.Value, area);
+        return WasKept = true;
+    }
+
+    /// <summary>Keeps the still solids as the framebuffer holds them now, with their depth and stencil.</summary>
+    public void KeepSolids(Framebuffer into, float gloss)
+    {
+        Gloss = gloss;
+        Copy(into, keptArea, Own(ref solids, depth: true), 0, 0, AllPlanes);
+    }
+
+    /// <summary>Keeps the finished picture of what is still, and counts a keeping.</summary>
+    public void KeepFinished(Framebuffer into)
+    {
+        Copy(into, keptArea, Own(ref finished, depth: false), 0, 0, ClearBufferMask.ColorBufferBit);
+        NeedsKeeping = false;
+        Keepings++;
+    }
+
+    /// <summary>Puts the finished still picture back into the view.</summary>
+    public void ShowFinished(Framebuffer into) =>
+        Copy(finished!, new(0, 0, keptArea.Width, keptArea.Height), into, keptArea.X, keptArea.Y, ColourPlane);
+
+    /// <summary>Puts the still solids back into one square, ready for the moving things to be drawn over them.</summary>
+    public void ShowSolids(Framebuffer into, PixelArea square) =>
+        Copy(
+            solids!,
+            square with
+            {
+                X = square.X - keptArea.X,
+                Y = square.Y - keptArea.Y,
+            },
+            into,
+            square.X,
+            square.Y,
+            AllPlanes
+        );
+
+    /// <summary>Lets go of what is kept, as when the camera no longer draws.</summary>
+    public void Dispose()
+    {
+        solids?.Dispose();
+        finished?.Dispose();
+        (solids, finished, keptStamp) = (null, null, null);
+        watched.Clear();
+    }
+
+    const ClearBufferMask ColourPlane = ClearBufferMask.ColorBufferBit;
+    const ClearBufferMask AllPlanes =
+        ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+
+    void Copy(Framebuffer from, PixelArea source, Framebuffer to, int x, int y, ClearBufferMask planes)
+    {
+        var gl = device.Gl;
+        device.Switch(EnableCap.ScissorTest, false);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.Handle);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to.Handle);
+        gl.BlitFramebuffer(
+            source.X,
+            source.Y,
+            source.X + source.Width,
+            source.Y + source.Height,
+            x,
+            y,
+            x + source.Width,
+            y + source.Height,
+            planes,
+            BlitFramebufferFilter.Nearest
+        );
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, to.Handle);
+    }
+
+    Framebuffer Own(ref Framebuffer? framebuffer, bool depth)
+    {
+        if (framebuffer is null || framebuffer.Width != keptArea.Width || framebuffer.Height != keptArea.Height)
+        {
+            framebuffer?.Dispose();
+            framebuffer = new Framebuffer(device, keptArea.Width, keptArea.Height, depth: depth);
+        }
+        return framebuffer;
+    }
+
+    /// <summary>Counts how long a thing has looked the same, and adds it to the still picture's stamp if it is still.</summary>
+    bool See(IDrawable drawable, ref PictureStamp stamp)
+    {
+        var own = new PictureStamp();
+        drawable.Stamp(ref own);
+        watched.TryGetValue(drawable, out var watch);
+        var stillFor =
+            own.IsMoving || watch.Picture == 0 || own.Value != watch.Stamp
+                ? 0
+                : Math.Min(watch.StillFor + 1, StillAfter);
+        // A thing seen twice in one picture, as a caster that is drawn too, keeps its first count.
+        if (watch.Picture == picture)
+            stillFor = watch.StillFor;
+        watched[drawable] = watch = new Watch(own.Value, stillFor, picture);
+        if (watch.Still)
+        {
+            stamp.Add(drawable);
+            stamp.Add(own.Value);
+        }
+        return watch.Still;
+    }
+
+    void Forget()
+    {
+        foreach (var (drawable, watch) in watched)
+        {
+            if (watch.Picture != picture)
+                gone.Add(drawable);
+        }
+        foreach (var drawable in gone)
+            watched.Remove(drawable);
+        gone.Clear();
+    }
+
+    /// <summary>
+    /// Whether a solid thing can be drawn before or after the others to the same pixels: opaque and in depth. A moving
+    /// thing must not be ground either, whose gloss and stencil the marks of the casters read.
+    /// </summary>
+    static bool IsPlain(IDrawable drawable, bool still)
+    {
+        if (drawable is not Renderer renderer)
+            return false;
+        foreach (var material in renderer.Materials.Length > 0 ? renderer.Materials : [renderer.Material])
+        {
+            if (material.Blend != BlendMode.Opaque || material.IgnoresDepth || (!still && material.IsGround))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Adds the square that a moving thing covers, or the whole view when that cannot be told.</summary>
+    void Move(IDrawable drawable, DrawContext context, PixelArea area, bool onGround)
+    {
+        if (IsStill(drawable))
+            return;
+        // Only a mesh's box holds all that it draws; effects and flat things are drawn with the whole view.
+        if (drawable is not (MeshRenderer or SkinnedMeshRenderer) || drawable is not Renderer renderer)
+        {
+            moving.Add(area);
+            return;
+        }
+        var bounds = renderer.Bounds;
+        if (!onGround)
+        {
+            Add(bounds, Matrix4x4.Identity, context, area);
+            return;
+        }
+        if (Quality.Reflections)
+            Add(bounds, context.Surfaces.OntoGround(SurfaceFeatures.Reflection), context, area);
+        if (Quality.Shadows)
+            Add(bounds, context.Surfaces.OntoGround(SurfaceFeatures.Shadow), context, area);
+    }
+
+    void Add(Bounds bounds, in Matrix4x4 onto, DrawContext context, PixelArea area)
+    {
+        var toClip = onto * context.ViewProjection;
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1) - new Vector3(0.5f);
+            var clip = Vector4.Transform(new Vector4(bounds.Center + offset * bounds.Size, 1), toClip);
+            if (clip.W <= 1e-4f)
+            {
+                moving.Add(area);
+                return;
+            }
+            var place = new Vector2(clip.X, clip.Y) / clip.W;
+            (low, high) = (Vector2.Min(low, place), Vector2.Max(high, place));
+        }
+        var left = Math.Max(area.X + (int)MathF.Floor((low.X + 1) / 2 * area.Width) - Margin, area.X);
+        var bottom = Math.Max(area.Y + (int)MathF.Floor((low.Y + 1) / 2 * area.Height) - Margin, area.Y);
+        var right = Math.Min(area.X + (int)MathF.Ceiling((high.X + 1) / 2 * area.Width) + Margin, area.X + area.Width);
+        var top = Math.Min(area.Y + (int)MathF.Ceiling((high.Y + 1) / 2 * area.Height) + Margin, area.Y + area.Height);
+        if (right > left && top > bottom)
+            moving.Add(new PixelArea(left, bottom, right - left, top - bottom));
+    }
+
+    /// <summary>Joins squares that overlap until none do, so that no pixel is drawn twice.</summary>
+    void Merge()
+    {
+        for (var joined = true; joined; )
+        {
+            joined = false;
+            for (var i = 0; i < moving.Count && !joined; i++)
+            {
+                for (var j = i + 1; j < moving.Count && !joined; j++)
+                {
+                    if (!Overlap(moving[i], moving[j]))
+                        continue;
+                    moving[i] = Union(moving[i], moving[j]);
+                    moving.RemoveAt(j);
+                    joined = true;
+                }
+            }
+        }
+
+        static bool Overlap(PixelArea a, PixelArea b) =>
+            a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+        static PixelArea Union(PixelArea a, PixelArea b)
+        {
+            var (left, bottom) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+            var right = Math.Max(a.X + a.Width, b.X + b.Width);
+            var top = Math.Max(a.Y + a.Height, b.Y + b.Height);
+            return new(left, bottom, right - left, top - bottom);
+        }
+    }
+
+    readonly record struct Watch(ulong Stamp, int StillFor, int Picture)
+    {
+        public bool Still => StillFor >= StillAfter;
+    }
+}

@@ -1,0 +1,212 @@
+using Engine.Tests.Ui;
+using Vellcourt.Content.Models;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
+
+namespace Engine.Tests.Graphics;
+
+/// <summary>
+/// A camera keeps what rests in its view and draws again only the squares where something moves, to the pixels that
+/// drawing all of it gives; and a camera with a frame interval films only as often as it allows.
+/// </summary>
+public sealed class StillViewTests : CanvasTest, IDisposable
+{
+    const int Width = Display.ReferenceWidth;
+    const int Height = Display.ReferenceHeight;
+
+    readonly GlWindow window = new("Test", Width, Height, offscreen: true);
+    readonly Camera camera;
+    readonly Material floor = new() { IsGround = true, Gloss = 0.4f };
+    readonly SceneObject ball;
+
+    public StillViewTests()
+    {
+        camera = new SceneObject("Camera").Add(new Camera { Vignette = 0.4f, FieldOfView = 40 });
+        camera.Transform.Position = new(0, 2.5f, -7);
+        camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        var court = new SceneObject("Court");
+        court.Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Paint(Color.Hex(0xC98E4C)).Floor(Vector3.Zero, 12, 12).Build(),
+                Material = floor,
+            }
+        );
+        new SceneObject("Post") { Transform = { Position = new(-2, 1, 2) } }.Add(
+            new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new(0.3f, 2, 0.3f)).Build() }
+        );
+        // Translucent glass in front of everything: what moves behind it must blend under it as before.
+        new SceneObject("Glass") { Transform = { Position = new(0.5f, 1, -1) } }.Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder()
+                    .Paint(new Color(0.3f, 0.6f, 1, 0.4f))
+                    .Box(Vector3.Zero, new(1.5f, 1, 0.05f))
+                    .Build(),
+                Material = new Material { Blend = BlendMode.Alpha, Shader = Shader.Unlit },
+            }
+        );
+        ball = new SceneObject("Ball") { Transform = { Position = new(0, 0.6f, 0) } };
+        ball.Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Paint(Color.Hex(0xFF5A2A)).Box(Vector3.Zero, new(0.5f, 0.5f, 0.5f)).Build(),
+                Shadows = ShadowMode.On,
+            }
+        );
+    }
+
+    StillView View => window.Renderer.StillViewOf(camera)!;
+
+    void IDisposable.Dispose()
+    {
+        window.Dispose();
+        Dispose();
+    }
+
+    [Fact]
+    public void A_court_that_rests_is_shaded_once_while_what_moves_over_it_is_drawn_to_the_same_pixels()
+    {
+        for (var picture = 0; picture < 8; picture++)
+        {
+            Bounce(picture);
+            var kept = Picture();
+            Assert.True(
+                Whole().Pixels.SequenceEqual(kept.Pixels),
+                $"Picture {picture} differs from the view drawn whole."
+            );
+        }
+        Assert.True(View.WasKept, "The view was never put together from what it keeps.");
+        Assert.Equal(1, View.Keepings);
+        var drawnAgain = View.Moving.Sum(square => square.Width * square.Height);
+        Assert.InRange(drawnAgain, 1, Width * Height / 4);
+    }
+
+    public enum Change
+    {
+        CameraMoved,
+        CourtRepainted,
+        PostMoved,
+        BallStops,
+    }
+
+    [Theory]
+    [InlineData(Change.CameraMoved)]
+    [InlineData(Change.CourtRepainted)]
+    [InlineData(Change.PostMoved)]
+    [InlineData(Change.BallStops)]
+    public void What_changes_in_the_view_is_drawn_at_once_and_kept_anew_once_it_rests(Change change)
+    {
+        Keep();
+        var before = Picture();
+        switch (change)
+        {
+            case Change.CameraMoved:
+                camera.Transform.Position += new Vector3(0.4f, 0, 0);
+                break;
+            case Change.CourtRepainted:
+                floor.Color = Color.Hex(0x6080FF);
+                break;
+            case Change.PostMoved:
+                Scenes.Find("Post")!.Transform.Position += new Vector3(0.5f, 0, 0);
+                break;
+        }
+        var keepings = View.Keepings;
+        for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
+        {
+            if (change != Change.BallStops)
+                Bounce(picture);
+            var drawn = Picture();
+            Assert.True(
+                Whole().Pixels.SequenceEqual(drawn.Pixels),
+                $"Picture {picture} differs from the view drawn whole."
+            );
+            if (picture == 0 && change != Change.BallStops)
+                Assert.False(before.Pixels.SequenceEqual(drawn.Pixels), "The change did not show.");
+        }
+        Assert.True(View.WasKept);
+        Assert.True(View.Keepings > keepings, "What changed was not kept anew.");
+        if (change == Change.BallStops)
+            Assert.Empty(View.Moving);
+        // Once it rests again, it is kept no more.
+        keepings = View.Keepings;
+        Bounce(1);
+        Picture();
+        Assert.Equal(keepings, View.Keepings);
+    }
+
+    [Fact]
+    public void A_camera_with_a_frame_interval_films_every_other_frame_and_the_window_rests_in_between()
+    {
+        var film = new RenderTarget(128, 128);
+        camera.Target = film;
+        camera.FrameInterval = 2;
+        var view = LayoutRect.Create("View", Screen.Transform);
+        view.SetAnchors(Vector2.Zero, Vector2.Zero, new(200, 200), new(256, 256));
+        view.SceneObject.Add(new RawImage { Texture = film });
+        var panel = Box(new(20, 20, 80, 80)).Get<Image>()!;
+        var filmed = 0;
+        camera.Drawing.Add(() => filmed++);
+
+        // The first pictures of a canvas settle how it is drawn.
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Bounce(frame);
+            Drew();
+        }
+        var (drew, before) = (new List<bool>(), filmed);
+        for (var frame = 3; frame < 9; frame++)
+        {
+            Bounce(frame);
+            drew.Add(Drew());
+        }
+        Assert.Equal([false, true, false, true, false, true], drew);
+        Assert.Equal(before + 3, filmed);
+
+        // The menu over it changes in a frame in which the court rests: the window is drawn, the court is not.
+        panel.Color = Color.Red;
+        Bounce(9);
+        Assert.True(Drew());
+        Assert.Equal(before + 3, filmed);
+        Bounce(10);
+        Assert.True(Drew());
+        Assert.Equal(before + 4, filmed);
+    }
+
+    /// <summary>Moves the ball over the court, as a dribble does.</summary>
+    void Bounce(int picture) => ball.Transform.Position = new(picture * 0.1f, 0.4f + picture % 3 * 0.2f, 0);
+
+    /// <summary>Draws until the view is put together from what it keeps.</summary>
+    void Keep()
+    {
+        for (var picture = 0; picture < 2 * StillView.StillAfter; picture++)
+        {
+            Bounce(picture);
+            Picture();
+        }
+        Assert.True(View.WasKept, "The view was never put together from what it keeps.");
+    }
+
+    /// <summary>The picture of the same frame drawn whole, without what the camera keeps.</summary>
+    Texture Whole()
+    {
+        window.Renderer.KeepsStill = false;
+        window.Renderer.Draw(Width, Height);
+        window.Renderer.KeepsStill = true;
+        return window.Renderer.Capture();
+    }
+
+    Texture Picture()
+    {
+        Host.Frame(draw: () => window.Renderer.Draw(Width, Height));
+        return window.Renderer.Capture();
+    }
+
+    bool Drew()
+    {
+        var drew = false;
+        Host.Frame(draw: () => drew = window.Renderer.DrawIfChanged(Width, Height));
+        return drew;
+    }
+}
