@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
 using Vellcourt.Piloting;
 
@@ -24,8 +25,17 @@ public sealed class CourtCameraTests : JourneyFolder
     /// </summary>
     static readonly string[] ShotPlays = ["Shot_", "Ability_", "Putback_", "FastBreak_", "Defense_"];
 
+    /// <summary>
+    /// The plays between shots, whose close shots frame the players they look at without the hoop: the tip-off, the
+    /// set-ups into a duel and the ball put back in play.
+    /// </summary>
+    static readonly string[] CloseUps = ["Opening_", "Setup_", "ShotRes_"];
+
     readonly List<string> faults = [];
     readonly HashSet<string> filmed = [];
+
+    /// <summary>The close shots between shots that were filmed.</summary>
+    readonly HashSet<string> closeUps = [];
 
     /// <summary>The sides seen on offence while the board waited for a move.</summary>
     readonly HashSet<ZVNCore.PlayerType> waited = [];
@@ -36,13 +46,19 @@ public sealed class CourtCameraTests : JourneyFolder
             CinemaTLController.InstanceOrNull is not { activeTL: { IsPlaying: true } tl } director
             || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
             || tl.SceneObject.Parent?.Name.Replace("(Clone)", "") is not { } package
-            || !ShotPlays.Any(package.StartsWith)
         )
             return;
         var play = $"{package}/{tl.SceneObject.Name}";
-        filmed.Add(play);
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
+        if (CloseUps.Any(package.StartsWith))
+        {
+            FilmCloseUp(play, tl.Time, world);
+            return;
+        }
+        if (!ShotPlays.Any(package.StartsWith))
+            return;
+        filmed.Add(play);
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(director.CurrentTeam));
         // The shooter is in the picture when his head or his hips are: a jump can take his head over its top.
         var shooter = director.currentTLShooter?.Get<CharacterModelScript>();
@@ -78,6 +94,30 @@ public sealed class CourtCameraTests : JourneyFolder
     }
 
     /// <summary>
+    /// A close shot between shots stands on the floor and keeps in the picture each player that it looks at: the ball
+    /// holder and his guard, or the tip-off's first man.
+    /// </summary>
+    void FilmCloseUp(string play, float time, BattleWorldController world)
+    {
+        if (world.Brain?.Live is not { LookAt: { } lookAt } live || world.IsBlending())
+            return;
+        closeUps.Add(play);
+        var camera = world.BattleCamera;
+        var at = camera.Transform.Position;
+        Transform[] looked = lookAt.Get<TargetGroup>() is { } group
+            ? [.. group.Targets.Select(target => target.Target).OfType<Transform>()]
+            : [lookAt];
+        List<string> wrong = [];
+        if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
+            wrong.Add($"the camera stands at {at}, off the floor");
+        var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
+        if (!seen.All(InPicture))
+            wrong.Add($"what it looks at is at {string.Join(" and ", seen)} of the picture");
+        if (wrong.Count > 0)
+            faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
+    }
+
+    /// <summary>
     /// Between plays, while the board waits for a move, the court's own camera films the end the side with the ball
     /// attacks: its hoop in the picture and the camera on the floor, on offence and on defence alike.
     /// </summary>
@@ -103,7 +143,7 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add($"the hoop is at {hoop} of the picture");
         if (wrong.Count > 0)
             faults.Add(
-                $"waiting with {offense} on offence: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name})"
+                $"waiting with {offense} on offence: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name}, playing {string.Join(", ", Scenes.FindAll<TimelinePlayer>().Where(tl => tl.IsPlaying).Select(tl => tl.SceneObject.Name))})"
             );
     }
 
@@ -138,11 +178,15 @@ public sealed class CourtCameraTests : JourneyFolder
         }
         AssertFilmed();
         Assert.Contains(filmed, play => play.StartsWith("Defense_"));
+        Assert.All(CloseUps, kind => Assert.Contains(closeUps, play => play.StartsWith(kind)));
     }
 
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void While_the_board_waits_the_camera_films_the_hoop_the_side_with_the_ball_attacks(int seed)
     {
         using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmTheWait })

@@ -313,6 +313,9 @@ public partial class BattleGameQVA
                 GetTeamInfo(CurrentTeam)!.FocusedTeammate = putbackPlayer;
                 if (GetTeamInfo(!CurrentTeam) is { } others)
                     others.FocusedTeammate = GetDefender(putbackPlayer);
+                // The shot's own end must not count as the put-back's: the put-back's start stops the shot, and its
+                // callback would clear the waits set below, so that the next play would start under the put-back.
+                Cinema.RemoveTLStoppedEvent(OnAbilityAnimationFinished);
                 waitingOnAbilityTimelineMarker =
                     waitingOnFadeoutTimelineMarker =
                     waitingOnAbilityAnimationFinished =
@@ -437,21 +440,26 @@ public partial class BattleGameQVA
 
     /// <summary>
     /// Waits for the result timeline's score marker. A timeline that never sends it is cut off after its length and a
-    /// grace, and so is a wait with no timeline playing at all.
+    /// grace, counted from its start: a play that the director still loads is waited for, so that the next play does not
+    /// start before it and leave it over the board.
     /// </summary>
     IEnumerator WaitForScoreMarker()
     {
-        var started = Time.Now;
+        float? started = null;
         while (waitingOnAbilityTimelineMarker)
         {
-            var limit = Cinema.ActiveTimelineDuration + ABILITY_ANIMATION_TIMEOUT_GRACE;
-            if (Time.Now - started > limit)
+            if (Cinema.ShowingPlaySeconds is { } seconds)
             {
-                Log.Error(
-                    $"Timeout occurred for ability animation as it did not finish in duration + 2.0f seconds [{limit}] with timeScale [{Time.Scale}]"
-                );
-                OnAbilityAnimationFinished();
-                break;
+                started ??= Time.Now;
+                var limit = seconds + ABILITY_ANIMATION_TIMEOUT_GRACE;
+                if (Time.Now - started > limit)
+                {
+                    Log.Error(
+                        $"Timeout occurred for ability animation as it did not finish in duration + 2.0f seconds [{limit}] with timeScale [{Time.Scale}]"
+                    );
+                    OnAbilityAnimationFinished();
+                    break;
+                }
             }
             yield return null;
         }

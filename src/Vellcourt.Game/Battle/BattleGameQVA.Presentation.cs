@@ -216,14 +216,41 @@ public partial class BattleGameQVA
     {
         static CinemaTLController? Director => CinemaTLController.InstanceOrNull;
 
-        public static float ActiveTimelineDuration =>
-            Director?.activeTL?.Duration
-            ?? (CourtStaging.InstanceOrNull is not null ? CourtStaging.Instance.PlayingSeconds : 0);
+        /// <summary>
+        /// The length of the play that the match waits for, once it shows: none while the director still loads it, and
+        /// without a director the bare court's shot.
+        /// </summary>
+        public static float? ShowingPlaySeconds =>
+            Director is { } director ? director.activeTL?.Duration
+            : CourtStaging.InstanceOrNull is not null ? CourtStaging.Instance.PlayingSeconds
+            : 0;
 
         public static bool IsPlayingPutback =>
             Director is { currentResultTLType: ResultTLType.putback } director && director.activeTL is not null;
 
         public static bool In1v1 => Director?.in1v1 ?? false;
+
+        /// <summary>
+        /// The end of the result play under way as the director was given it, the match's own callback that it calls,
+        /// and the handler that forwards the play's markers to the match.
+        /// </summary>
+        static (Action Finished, Action End, Action<Cinematics.TimelineMarker>? Forward)? resultEnd;
+
+        /// <summary>
+        /// Takes the match's callback back from the end of the result play under way, and with it that play's markers:
+        /// a play that stops the one before it would otherwise end the match's wait for itself.
+        /// </summary>
+        public static void RemoveTLStoppedEvent(Action finished)
+        {
+            if (resultEnd is not { } pending || !pending.Finished.Equals(finished))
+                return;
+            resultEnd = null;
+            if (Director is not { } director)
+                return;
+            director.RemoveTLStoppedEvent(pending.End);
+            if (pending.Forward is not null)
+                director.RemoveTLMarkerReceivedEvent(pending.Forward);
+        }
 
         /// <summary>Whether a put-back has a play to show: the director loaded some, or the bare court shows its own.</summary>
         public static bool HasPutbackPlay => Director is not { } director || director.putbackPackageNames.Count > 0;
@@ -331,6 +358,16 @@ public partial class BattleGameQVA
             else if (isBestAbility && CinemaTLController.BattleGame?.usingAbilityState?.IsDefensive() == true)
                 type = ResultTLType.defense;
             var forward = Forward(director, marker, fadeout);
+            Action? end = null;
+            end = () =>
+            {
+                if (resultEnd?.End == end)
+                    resultEnd = null;
+                if (forward is not null)
+                    director.RemoveTLMarkerReceivedEvent(forward);
+                finished();
+            };
+            resultEnd = (finished, end, forward);
             director.PlayResultTL(
                 team,
                 player,
@@ -349,12 +386,7 @@ public partial class BattleGameQVA
                 null,
                 null,
                 null,
-                () =>
-                {
-                    if (forward is not null)
-                        director.RemoveTLMarkerReceivedEvent(forward);
-                    finished();
-                }
+                end
             );
         }
 
