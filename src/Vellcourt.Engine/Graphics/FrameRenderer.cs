@@ -17,6 +17,10 @@ public sealed class FrameRenderer : IDisposable
     readonly int samples;
     Framebuffer? picture;
     Framebuffer? multisampled;
+    Framebuffer? window;
+
+    /// <summary>Whether the last picture went straight into the window, where <see cref="Capture"/> finds it.</summary>
+    bool drewInWindow;
 
     /// <summary>The stamp of the picture that the window shows; none when it must be drawn again whatever it shows.</summary>
     ulong? shown;
@@ -67,7 +71,7 @@ public sealed class FrameRenderer : IDisposable
     {
         resting.Clear();
         filming.Clear();
-        Draw(windowWidth, windowHeight, shownStamp: null);
+        Draw(windowWidth, windowHeight, shownStamp: null, intoWindow: false);
     }
 
     /// <summary>
@@ -79,7 +83,7 @@ public sealed class FrameRenderer : IDisposable
         var stamp = Stamp(windowWidth, windowHeight);
         if (!stamp.IsMoving && stamp.Value == shown)
             return false;
-        Draw(windowWidth, windowHeight, stamp.IsMoving ? null : stamp.Value);
+        Draw(windowWidth, windowHeight, stamp.IsMoving ? null : stamp.Value, intoWindow: true);
         return true;
     }
 
@@ -87,11 +91,21 @@ public sealed class FrameRenderer : IDisposable
     public void Invalidate() => shown = null;
 
     /// <param name="shownStamp">The stamp of what is drawn, if it was taken and the picture is not moving.</param>
-    void Draw(int windowWidth, int windowHeight, ulong? shownStamp)
+    /// <param name="intoWindow">
+    /// Whether the picture may be drawn straight into the window when it fills it: one copy of the whole screen fewer,
+    /// which a software GL makes pixel by pixel. A picture that is asked for, to be read back, is drawn apart.
+    /// </param>
+    void Draw(int windowWidth, int windowHeight, ulong? shownStamp, bool intoWindow)
     {
         shown = shownStamp;
         var viewport = Display.Viewport;
-        var screen = Prepare(Math.Max((int)viewport.Width, 1), Math.Max((int)viewport.Height, 1));
+        var (width, height) = (Math.Max((int)viewport.Width, 1), Math.Max((int)viewport.Height, 1));
+        drewInWindow =
+            intoWindow
+            && samples == 0
+            && viewport.Min == Vector2.Zero
+            && (width, height) == (windowWidth, windowHeight);
+        var screen = drewInWindow ? Window(width, height) : Prepare(width, height);
         device.BeginFrame();
         OrderCameras();
         DrawTargets();
@@ -106,17 +120,23 @@ public sealed class FrameRenderer : IDisposable
                 painter.DrawCamera(camera, screen);
         }
         painter.DrawOverlays(screen);
-        multisampled?.CopyTo(picture!);
-
-        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-        if (picture!.Width < windowWidth || picture.Height < windowHeight)
-            device.Clear(Vector4.UnitW);
-        picture.CopyTo(0, (int)viewport.X, (int)viewport.Y, picture.Width, picture.Height);
+        if (!drewInWindow)
+            Present(windowWidth, windowHeight, viewport);
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         device.FreeUnused();
         painter.EndPicture();
         // Held until the next picture, they would keep a scene that has since been unloaded.
         cameras.Clear();
+    }
+
+    /// <summary>Puts the picture into the window between black bars.</summary>
+    void Present(int windowWidth, int windowHeight, Rect viewport)
+    {
+        multisampled?.CopyTo(picture!);
+        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        if (picture!.Width < windowWidth || picture.Height < windowHeight)
+            device.Clear(Vector4.UnitW);
+        picture.CopyTo(0, (int)viewport.X, (int)viewport.Y, picture.Width, picture.Height);
     }
 
     /// <summary>
@@ -132,7 +152,8 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The last picture, without the bars.</summary>
     public Texture Capture()
     {
-        var source = picture ?? throw new InvalidOperationException("Nothing has been drawn yet.");
+        var source =
+            (drewInWindow ? window : picture) ?? throw new InvalidOperationException("Nothing has been drawn yet.");
         var texture = new Texture(source.Width, source.Height);
         var stride = source.Width * 4;
         var pixels = new byte[stride * source.Height];
@@ -303,7 +324,12 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    readonly record struct Paced(ulong Stamp, RenderTarget? Target, double At);
+    Framebuffer Window(int width, int height)
+    {
+        if (window is null || window.Width != width || window.Height != height)
+            window = Framebuffer.OfWindow(device, width, height);
+        return window;
+    }
 
     Framebuffer Prepare(int width, int height)
     {
@@ -367,4 +393,6 @@ public sealed class FrameRenderer : IDisposable
             device.FramebufferOf(from).CopyTo(device.FramebufferOf(to));
         RenderTarget.PendingCopies.Clear();
     }
+
+    readonly record struct Paced(ulong Stamp, RenderTarget? Target, double At);
 }

@@ -135,6 +135,29 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         );
     }
 
+    [Fact]
+    public void The_window_drawn_straight_into_shows_the_pixels_of_a_picture_drawn_apart_and_a_change_at_once()
+    {
+        var kept = KeepAll();
+        window.Renderer.Invalidate();
+        Assert.Equal(kept.Pixels, Shown().Pixels);
+
+        var top = panels[^1];
+        top.Color = Color.Red;
+        var shown = Shown();
+        Assert.Equal(Color.Red, shown.GetPixel(440, Height - 1 - 530));
+        Assert.Equal(shown.Pixels, Picture().Pixels);
+    }
+
+    /// <summary>What the window shows after a frame that drew only if the picture changed, as the game's own frames do.</summary>
+    Texture Shown()
+    {
+        var drew = false;
+        Host.Frame(draw: () => drew = window.Renderer.DrawIfChanged(Width, Height));
+        Assert.True(drew, "The frame drew nothing.");
+        return window.Renderer.Capture();
+    }
+
     /// <summary>Draws until the overlay is composed from what it keeps and keeps nothing new, and returns that picture.</summary>
     Texture KeepAll()
     {

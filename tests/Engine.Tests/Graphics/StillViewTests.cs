@@ -65,15 +65,17 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         Dispose();
     }
 
-    [Fact]
-    public void A_court_that_rests_is_shaded_once_while_what_moves_over_it_is_drawn_to_the_same_pixels()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_court_that_rests_is_shaded_once_while_what_moves_over_it_is_drawn_to_the_same_pixels(bool inWindow)
     {
         for (var picture = 0; picture < 8; picture++)
         {
             Bounce(picture);
-            var kept = Picture();
+            var kept = inWindow ? Shown() : Picture();
             Assert.True(
-                Whole().Pixels.SequenceEqual(kept.Pixels),
+                SameBut(inWindow ? 1 : 0, Whole(), kept),
                 $"Picture {picture} differs from the view drawn whole."
             );
         }
@@ -200,6 +202,29 @@ public sealed class StillViewTests : CanvasTest, IDisposable
     Texture Picture()
     {
         Host.Frame(draw: () => window.Renderer.Draw(Width, Height));
+        return window.Renderer.Capture();
+    }
+
+    /// <summary>
+    /// Whether no channel of a pixel differs by more than the steps of 255 given. The window keeps its colours in an
+    /// order of its own, and a software GL may round a translucent blend into it a step apart.
+    /// </summary>
+    static bool SameBut(int steps, Texture whole, Texture kept)
+    {
+        ReadOnlySpan<byte> a = whole.Pixels,
+            b = kept.Pixels;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (Math.Abs(a[i] - b[i]) > steps)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The picture of a frame drawn as the game's window draws it: straight into the window.</summary>
+    Texture Shown()
+    {
+        Assert.True(Drew(), "The frame drew nothing.");
         return window.Renderer.Capture();
     }
 

@@ -30,6 +30,12 @@ internal sealed class Framebuffer : IDisposable
         device.LiveObjects += 1 + storage.Count;
     }
 
+    /// <summary>The window's own framebuffer, 0, which the window system made and keeps, with depth and stencil.</summary>
+    Framebuffer(GraphicsDevice device, int width, int height) =>
+        (this.device, Width, Height, HasDepth) = (device, width, height, true);
+
+    public static Framebuffer OfWindow(GraphicsDevice device, int width, int height) => new(device, width, height);
+
     public uint Handle { get; }
     public int Width { get; }
     public int Height { get; }
@@ -50,6 +56,8 @@ internal sealed class Framebuffer : IDisposable
 
     public void Dispose()
     {
+        if (Handle == 0)
+            return;
         device.Gl.DeleteFramebuffer(Handle);
         storage.ForEach(device.Gl.DeleteRenderbuffer);
         device.LiveObjects -= 1 + storage.Count;
