@@ -26,7 +26,9 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         pilot.Do("start-lessons");
         Assert.Equal("Welcome_Hello", TutorialController.mDisplayedState?.ID);
 
-        var steps = pilot.FirstTimeFlow(atEachStep: step => LooksRight(pilot, step));
+        var covered = new List<string>();
+        var steps = pilot.FirstTimeFlow(atEachStep: step => LooksRight(pilot, step, covered));
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
         Assert.Equal(
             ["Welcome_Hello", "Welcome_NextGame", "Welcome_Play", "Fight1_Lesson", "Fight1_Welcome", "Fight1_Tap"],
             steps.Take(6)
@@ -88,11 +90,37 @@ public sealed class FirstTimeFlowTests : JourneyFolder
     }
 
     /// <summary>
-    /// What a step shows as it waits: the box rides the skip button and covers none of what the step points at; the
-    /// ready players it points at read Ready; the level-up points at one player; the team's own step leaves the
-    /// editor free to the player; and a tap that misses what a step holds him to gets words, not silence.
+    /// What each step speaks of, beside what it points at: it stays in view, clear of the coach's box and his skip
+    /// button. "Card" is the game's card: its tabs, the matchup with its Starts at and both line-ups, names and OVR.
     /// </summary>
-    static void LooksRight(Pilot pilot, TutorialState step)
+    static readonly Dictionary<string, string[]> SpeaksOf = new()
+    {
+        ["Welcome_NextGame"] = ["NextGame"],
+        ["Welcome_Play"] = ["Card"],
+        ["Team_Intro"] = ["Card"],
+        ["Team_Edit"] = ["Card"],
+        ["Team_Home"] = ["Card"],
+    };
+
+    /// <summary>What no step may hide, wherever it shows: the settings gear and the store's tabs.</summary>
+    static readonly string[] AlwaysInView = ["Settings", "StoreTabs"];
+
+    static IEnumerable<SceneObject> PartsCalled(string name) =>
+        name != "Card" ? Sight.Find(name)
+        : Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>() is { } card
+            ? Sight
+                .Find("tabManager")
+                .Concat(Sight.Find("matchupPanel"))
+                .Concat(card.playerCharTiles.Concat(card.opponentCharTiles).Select(tile => tile.SceneObject))
+        : [];
+
+    /// <summary>
+    /// What a step shows as it waits: the box rides the skip button, and neither covers what the step points at, what
+    /// it speaks of or what stays in view throughout; a tap where the hand points lands on what it points at; the
+    /// ready players it points at read Ready; the level-up points at one player; the team's own step leaves the editor
+    /// free to the player; and a tap that misses what a step holds him to gets words, not silence.
+    /// </summary>
+    static void LooksRight(Pilot pilot, TutorialState step, List<string> covered)
     {
         var panel = TutorialPopupLoader.GetController()!;
         if (
@@ -105,27 +133,57 @@ public sealed class FirstTimeFlowTests : JourneyFolder
             var box = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
             var skip = ((LayoutRect)panel.skipButtonRoot.Transform).ScreenRect;
             Assert.True(Within(skip, box), $"{step.ID}: the skip button {skip} lies off the box {box}.");
+            var kept = step
+                .ObjectList.Concat(SpeaksOf.GetValueOrDefault(step.ID, []).SelectMany(PartsCalled))
+                .Concat(AlwaysInView.SelectMany(Sight.Find))
+                .Where(part => part.Transform is LayoutRect && part != panel.FullScreenCollider);
+            foreach (var part in kept)
+            {
+                var rect = ((LayoutRect)part.Transform).ScreenRect;
+                if (Overlap(box, rect))
+                    covered.Add($"{step.ID}: the coach's box {box} covers {part.Name} {rect}.");
+                if (Overlap(skip, rect))
+                    covered.Add($"{step.ID}: the skip button {skip} covers {part.Name} {rect}.");
+            }
+            // The first tap where the hand points goes to what it points at.
             foreach (var target in step.ObjectList.Where(target => target.Transform is LayoutRect))
-                Assert.False(
-                    Overlap(box, ((LayoutRect)target.Transform).ScreenRect),
-                    $"{step.ID}: the box covers {target.Name}."
-                );
-            // Over the game's card the box leaves its tabs, the matchup and the player's line-up in view: what it
-            // talks of.
-            if (
-                UIManager.Instance.TopScreen()?.m_PrefabShortName == "frontEnd_playHub"
-                && Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>() is { } card
-            )
-                foreach (
-                    var part in Sight
-                        .Find("tabManager")
-                        .Concat(Sight.Find("matchupPanel"))
-                        .Concat(card.playerCharTiles.Select(tile => tile.SceneObject))
+            {
+                var centre = Sight.Centre(target);
+                var hit = PointerSystem.HitAt(centre).Object;
+                if (
+                    hit is null
+                    || !(
+                        hit.Transform.IsUnder(target.Transform)
+                        || (Sight.PressTaker(target) is { } taker && Sight.PressTaker(hit) == taker)
+                    )
                 )
-                    Assert.False(
-                        Overlap(box, ((LayoutRect)part.Transform).ScreenRect),
-                        $"{step.ID}: the box {box} covers the card's {part.Name} {((LayoutRect)part.Transform).ScreenRect}."
-                    );
+                    covered.Add($"{step.ID}: a tap on {target.Name} at {centre} lands on {hit?.Name ?? "nothing"}.");
+            }
+            // A coached move's cells lie clear of the box and take the tap the hand asks for.
+            if (step.PopupType == TutorialState.PopupTypeEnum.PlayMove)
+            {
+                var board = PZGameBoard.Instance;
+                pilot.RunUntil(board.IsForcingMove, $"{step.ID}'s coached move");
+                foreach (
+                    var cell in new[] { board.forcedPlayGridCell1, board.forcedPlayGridCell2 }.OfType<PZGameGridCell>()
+                )
+                {
+                    var centre = Sight.Centre(cell.SceneObject);
+                    if (box.Contains(centre) || skip.Contains(centre))
+                        covered.Add(
+                            $"{step.ID}: the coach's box {box} or his skip button covers the cell at {centre}."
+                        );
+                    var hit = PointerSystem.HitAt(centre).Object;
+                    if (
+                        hit is null
+                        || Sight.PressTaker(cell.SceneObject) is not { } taker
+                        || Sight.PressTaker(hit) != taker
+                    )
+                        covered.Add(
+                            $"{step.ID}: a tap on the coached cell at {centre} lands on {hit?.Name ?? "nothing"}."
+                        );
+                }
+            }
         }
         // The store has draws on sale throughout, though the lessons list only their own pull.
         Assert.Empty(Sight.Find("NoItems"));
