@@ -245,6 +245,27 @@ public sealed class RosterTests : JourneyFolder
         }
     }
 
+    /// <summary>Each featured player's card reads what his move does whole, however long its first sentence.</summary>
+    [Fact]
+    public void Each_featured_players_card_reads_his_move_whole()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Do("tap Roster");
+        pilot.Settle();
+        var featured = Scenes.Find<SSPreviewController>()!;
+        Dictionary<string, bool> fits = [];
+        for (var step = 0; step < 6; step++)
+        {
+            var line = featured.val_SignatureMoveDesc!;
+            fits[line.PlainText] = line.Fits;
+            pilot.Do("tap FeaturedNext");
+            pilot.Settle();
+        }
+        Assert.True(fits.Count > 1, "the card paged to another player");
+        Assert.All(fits, move => Assert.True(move.Value, $"\"{move.Key}\" is cut on the card"));
+    }
+
     internal const string Starter = "SS_ACD_01";
     internal const string Trainer = "SS_ACD_07";
     const string OtherTrainer = "SS_ACD_09";

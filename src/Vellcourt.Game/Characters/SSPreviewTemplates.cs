@@ -24,6 +24,9 @@ public static class SSPreviewTemplates
     const float IconSize = 20;
     const float BadgeSize = 36;
 
+    /// <summary>A line of the card's small type.</summary>
+    const float MoveLineHeight = 22;
+
     /// <summary>A move's description is longer than the card: it ends in an ellipsis there, and reads whole on his screen.</summary>
     static void ShortensToFit(ZVNTextComponent label) => label.MayBeCut = true;
 
@@ -78,8 +81,11 @@ public static class SSPreviewTemplates
                             Label("", Theme.Small).Into(out carousel.val_MoveName)
                         )
                         .Gap(TightGap),
-                    // What his move does gets a line of its own under its name.
+                    // What his move does gets two lines of its own under its name, room for a first sentence that
+                    // runs past one.
                     Label("", Theme.Small, Theme.Muted)
+                        .Lines(2)
+                        .Height(2 * MoveLineHeight)
                         .Set<ZVNTextComponent>(ShortensToFit)
                         .Into(out carousel.val_SignatureMoveDesc),
                     Column(
