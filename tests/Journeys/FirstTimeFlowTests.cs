@@ -78,7 +78,7 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.NotEmpty(Sight.Find("UI_FrontEnd_Gacha_Tile_gacha_scout"));
         Assert.NotEmpty(Sight.Find("UI_FrontEnd_GrabBag_Tile_GB_Training_Amber"));
         pilot.Do("tap Home\nsettle");
-        pilot.Lessons(); // the roster's own, met on the way home through the roster
+        pilot.Lessons(step => LooksRight(pilot, step, covered)); // the roster's own, met on the way home through the roster
         // Home offers to sign the star of the poster, for coins that the pull's coins cover.
         pilot.Do("wait frontEnd_activatePromote\ntap ConfirmMulti\nsettle");
         Assert.NotNull(PlayerInfoScript.Resources.GetCharacterBySSGroupID("SS_HBL_04"));
@@ -87,6 +87,9 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         pilot.Do("tap Store\nsettle");
         Assert.False(Coach.IsAnyTutorialActive());
         Assert.True(TutorialDataManager.Instance.GetDefaultBlock("ModuleStore")!.Completed);
+        pilot.Do("tap Home\nsettle\ntap Missions");
+        Assert.Equal(["Module_Missions"], pilot.Lessons(step => LooksRight(pilot, step, covered)));
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 
     /// <summary>
@@ -100,6 +103,13 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         ["Team_Intro"] = ["Card"],
         ["Team_Edit"] = ["Card"],
         ["Team_Home"] = ["Card"],
+        ["Module_Roster"] =
+        [
+            "frontEnd_generic_tab_button_0",
+            "frontEnd_generic_tab_button_1",
+            "frontEnd_generic_tab_button_2",
+        ],
+        ["Module_Missions"] = ["Daily", "Weekly", "Achievements"],
     };
 
     /// <summary>What no step may hide, wherever it shows: the settings gear and the store's tabs.</summary>
@@ -133,8 +143,12 @@ public sealed class FirstTimeFlowTests : JourneyFolder
             var box = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
             var skip = ((LayoutRect)panel.skipButtonRoot.Transform).ScreenRect;
             Assert.True(Within(skip, box), $"{step.ID}: the skip button {skip} lies off the box {box}.");
+            var spoken = SpeaksOf.GetValueOrDefault(step.ID, []);
+            covered.AddRange(
+                spoken.Where(name => !PartsCalled(name).Any()).Select(name => $"{step.ID}: {name} is not on screen.")
+            );
             var kept = step
-                .ObjectList.Concat(SpeaksOf.GetValueOrDefault(step.ID, []).SelectMany(PartsCalled))
+                .ObjectList.Concat(spoken.SelectMany(PartsCalled))
                 .Concat(AlwaysInView.SelectMany(Sight.Find))
                 .Where(part => part.Transform is LayoutRect && part != panel.FullScreenCollider);
             foreach (var part in kept)

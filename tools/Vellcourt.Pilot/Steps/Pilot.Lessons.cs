@@ -141,9 +141,14 @@ public sealed partial class Pilot
             ? Sight.Find("Continue").FirstOrDefault(button => Sight.Reach(button) is not null)
             : null;
 
-    /// <summary>Answers the coach's steps while a lesson runs; returns the steps it answered.</summary>
+    /// <summary>
+    /// Answers the coach's steps while a lesson runs; returns the steps it answered. A test may look at each step as it
+    /// waits, before it is answered.
+    /// </summary>
     [Step("lessons")]
-    public List<string> Lessons()
+    public List<string> Lessons() => Lessons(atEachStep: null);
+
+    public List<string> Lessons(Action<TutorialState>? atEachStep)
     {
         var answered = new List<string>();
         while (true)
@@ -151,6 +156,7 @@ public sealed partial class Pilot
             SettleUntil(() => !Coach.IsAnyTutorialActive() || IsLessonWaiting, "the next lesson step, or none");
             if (!Coach.IsAnyTutorialActive())
                 return answered;
+            atEachStep?.Invoke(TutorialController.mDisplayedState!);
             answered.Add(Lesson());
         }
     }
