@@ -331,6 +331,15 @@ public sealed class FrameRenderer : IDisposable
         return window;
     }
 
+    /// <summary>How many of the picture's cameras film into a target.</summary>
+    int Films(RenderTarget target)
+    {
+        var count = 0;
+        foreach (var camera in cameras)
+            count += camera.Target == target ? 1 : 0;
+        return count;
+    }
+
     Framebuffer Prepare(int width, int height)
     {
         if (picture is null || picture.Width != width || picture.Height != height)
@@ -373,7 +382,7 @@ public sealed class FrameRenderer : IDisposable
         {
             if (!camera.Target.Exists() || resting.Contains(camera))
                 continue;
-            painter.DrawCamera(camera, device.FramebufferOf(camera.Target));
+            painter.DrawCamera(camera, device.FramebufferOf(camera.Target), alone: Films(camera.Target) == 1);
             if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed))
                 paced[camera] = new Paced(filmed, camera.Target, now);
             else
@@ -390,7 +399,10 @@ public sealed class FrameRenderer : IDisposable
         resting.Clear();
         filming.Clear();
         foreach (var (from, to) in RenderTarget.PendingCopies)
+        {
             device.FramebufferOf(from).CopyTo(device.FramebufferOf(to));
+            painter.Overwritten(device.FramebufferOf(to));
+        }
         RenderTarget.PendingCopies.Clear();
     }
 

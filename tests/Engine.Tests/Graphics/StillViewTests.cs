@@ -85,6 +85,24 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         Assert.InRange(drawnAgain, 1, Width * Height / 4);
     }
 
+    [Fact]
+    public void A_court_filmed_into_a_target_of_its_own_is_put_back_only_where_things_moved()
+    {
+        camera.Target = new RenderTarget(Width, Height);
+        var view = LayoutRect.Create("View", Screen.Transform).Stretch();
+        view.SceneObject.Add(new RawImage { Texture = camera.Target });
+        Keep();
+        // Each picture now starts from the last one in the target: the ball's old square is given back its court.
+        for (var picture = 0; picture < 4; picture++)
+        {
+            Bounce(picture * 3);
+            Picture();
+        }
+        var kept = Picture();
+        Assert.True(View.WasKept);
+        Assert.True(Whole().Pixels.SequenceEqual(kept.Pixels), "The ball left a trace where it had been.");
+    }
+
     public enum Change
     {
         CameraMoved,

@@ -23,7 +23,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>The view whose still things are being told from its moving ones.</summary>
     StillView? keeping;
 
-    public void DrawCamera(Camera camera, Framebuffer into)
+    /// <param name="alone">Whether nothing else draws into the framebuffer, which then holds the camera's last picture.</param>
+    public void DrawCamera(Camera camera, Framebuffer into, bool alone = false)
     {
         camera.Drawing.Raise();
         var area = Aim(camera, into);
@@ -36,9 +37,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 
         var view = KeepsStill && StillView.CanKeep(camera, into) ? ViewOf(camera) : null;
         if (view is not null && Plan(view, camera, area))
+        {
             DrawKept(view, camera, into, area);
+            view.Drew(into, alone);
+        }
         else
         {
+            StillViewOf(camera)?.Overwritten(into);
             if (camera.Clear != CameraClear.Nothing)
                 device.Clear(camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : null);
             DrawSolids(Pick.All, Pick.All);
@@ -55,6 +60,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 
     /// <summary>Whether a camera's still things are kept and only its moving ones drawn again; off to compare.</summary>
     public bool KeepsStill { get; set; } = true;
+
+    /// <summary>Something other than its camera has drawn into a framebuffer.</summary>
+    public void Overwritten(Framebuffer framebuffer)
+    {
+        foreach (var view in views.Values)
+            view.Overwritten(framebuffer);
+    }
 
     /// <summary>What a camera keeps of its still things, while it keeps any.</summary>
     public StillView? StillViewOf(Camera camera) => views.GetValueOrDefault(camera);

@@ -25,6 +25,15 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     readonly Dictionary<IDrawable, Watch> watched = [];
     readonly List<IDrawable> gone = [];
     readonly List<PixelArea> moving = [];
+
+    /// <summary>The squares that the last picture drew moving things in, over the finished still picture.</summary>
+    readonly List<PixelArea> shown = [];
+
+    /// <summary>
+    /// The framebuffer that holds the last picture as it was drawn, when nothing else draws into it: a target of this
+    /// camera's own. Only the squares where things moved then need the still picture back.
+    /// </summary>
+    Framebuffer? holder;
     Framebuffer? solids;
     Framebuffer? finished;
     PixelArea keptArea;
@@ -136,8 +145,36 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>Puts the finished still picture back into the view.</summary>
-    public void ShowFinished(Framebuffer into) =>
-        Copy(finished!, new(0, 0, keptArea.Width, keptArea.Height), into, keptArea.X, keptArea.Y, ColourPlane);
+    public void ShowFinished(Framebuffer into)
+    {
+        if (holder != into)
+        {
+            Copy(finished!, new(0, 0, keptArea.Width, keptArea.Height), into, keptArea.X, keptArea.Y, ColourPlane);
+            return;
+        }
+        foreach (var square in shown)
+            Copy(finished!, Inside(square), into, square.X, square.Y, ColourPlane);
+    }
+
+    /// <summary>
+    /// Notes the squares that this picture drew again, and whether the framebuffer is this camera's alone, so that it
+    /// holds them until the next one.
+    /// </summary>
+    public void Drew(Framebuffer into, bool alone)
+    {
+        shown.Clear();
+        shown.AddRange(moving);
+        holder = alone ? into : null;
+    }
+
+    /// <summary>Something else has drawn into a framebuffer: the picture it held must be put back whole.</summary>
+    public void Overwritten(Framebuffer framebuffer)
+    {
+        if (holder == framebuffer)
+            holder = null;
+    }
+
+    PixelArea Inside(PixelArea square) => square with { X = square.X - keptArea.X, Y = square.Y - keptArea.Y };
 
     /// <summary>Puts the still solids back into one square, ready for the moving things to be drawn over them.</summary>
     public void ShowSolids(Framebuffer into, PixelArea square) =>
@@ -159,7 +196,7 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     {
         solids?.Dispose();
         finished?.Dispose();
-        (solids, finished, keptStamp) = (null, null, null);
+        (solids, finished, keptStamp, holder) = (null, null, null, null);
         watched.Clear();
     }
 
