@@ -274,6 +274,36 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         pilot.RunUntil(() => TutorialController.mDisplayedState?.ID != "Fight1_Tap", "the move to be played");
     }
 
+    /// <summary>
+    /// The coach's "tap the ready player": a tap on the board, which the step holds, gets his word why; a tap on a ready
+    /// tile under his hand plays that player's move and ends the step.
+    /// </summary>
+    [Fact]
+    public void The_coached_ready_move_answers_a_tap_on_the_board_with_words_and_plays_on_a_tap_on_a_ready_tile()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons");
+        while (pilot.Lesson() != "Fight1_MoveIntro") { }
+        pilot.RunUntil(
+            () => TutorialController.mDisplayedState?.ID == "Fight1_Move" && !PointerSystem.IsBlocked,
+            "the coach's ready move"
+        );
+        var step = TutorialController.mDisplayedState!;
+        Assert.NotEmpty(step.ObjectList);
+
+        var cell = PZGameBoard.Instance.GetGridCell(4, 4)!;
+        pilot.TapScreen(Sight.Centre(cell.SceneObject));
+        pilot.Do("settle MissNote");
+        Assert.Equal("Fight1_Move", TutorialController.mDisplayedState?.ID);
+
+        var tile = step.ObjectList[0].Get<Vellcourt.Battle.BattleHudCharacterTileScript>()!;
+        Assert.True(tile.IsReady);
+        var centre = Sight.Centre(tile.SceneObject);
+        pilot.TapScreen(centre);
+        pilot.RunUntil(() => TutorialController.mDisplayedState?.ID != "Fight1_Move", "the ready move to be played");
+        Assert.Equal("Fight1_Defence", pilot.Lesson());
+    }
+
     [Fact]
     public void A_relaunch_in_the_coached_game_takes_it_up_again_and_a_skip_leaves_the_player_home_with_input_free_for_the_story_scenes()
     {

@@ -198,12 +198,9 @@ public sealed partial class TutorialPanel : Component
         else
             TutorialController.ColliderRestrictionList.AddRange(state.ObjectList);
         Engine.Func_LockButtonInput();
-        // Over the front end's screens only: the match keeps to its own ways of refusing what is not its turn.
-        missCatcher.SetActive(
-            state.PopupType == TutorialState.PopupTypeEnum.Finger
-                && state.IsTargetRequired
-                && !SceneFlowManager.InBattleScene()
-        );
+        // Where the hand points at a control, a tap elsewhere gets the coach's word: in a match too, where the board
+        // lies still under a hand on a player's tile. A move the coach plays on the board is the match's own to refuse.
+        missCatcher.SetActive(state.PopupType == TutorialState.PopupTypeEnum.Finger && state.IsTargetRequired);
 
         switch (state.PopupType)
         {
