@@ -37,24 +37,48 @@ public sealed class RobustnessTests : JourneyFolder
     [Fact]
     public void A_monkeys_steps_played_again_from_a_new_player_come_to_the_same_place()
     {
-        var monkey = new Monkey(Options with { Seed = 9 });
-        monkey.Play(200);
-        // On this seed the Club asks for a team's name on the way, and gets one typed.
-        Assert.Contains("\ntype ", monkey.Script);
-        Assert.Contains("Club", monkey.TabsReached);
-        Assert.DoesNotContain("relaunch", monkey.Script);
+        // A road worth walking again reaches the Club, is asked for a team's name there and types one, and never
+        // relaunches. Which seed's taps go that way moves with the screens' layout, so the first of a few that does
+        // is taken; each is tried on a new player.
+        var (seed, monkey) = RoadsTypingAName()
+            .FirstOrDefault(road =>
+                road.Monkey is { } m
+                && m.Script.Contains("\ntype ")
+                && m.TabsReached.Contains("Club")
+                && !m.Script.Contains("relaunch")
+            );
+        Assert.True(
+            monkey is not null,
+            $"none of the seeds {string.Join(", ", NamingSeeds)} typed a name at the Club in 200 actions"
+        );
         var monkeyAt = Place(folder);
 
         var again = Directory.CreateTempSubdirectory("vellcourt-replay-").FullName;
         try
         {
-            using (var pilot = new Pilot(Options with { DataFolder = again, Seed = 9 }))
+            using (var pilot = new Pilot(Options with { DataFolder = again, Seed = seed }))
                 pilot.Do(monkey.Script);
             Assert.Equal(monkeyAt, Place(again));
         }
         finally
         {
             Directory.Delete(again, recursive: true);
+        }
+    }
+
+    static readonly int[] NamingSeeds = [12, 9, 1, 5];
+
+    /// <summary>A monkey's 200 actions for each seed in turn, each from a new player in this test's folder.</summary>
+    IEnumerable<(int Seed, Monkey? Monkey)> RoadsTypingAName()
+    {
+        foreach (var seed in NamingSeeds)
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+            Directory.CreateDirectory(folder);
+            var monkey = new Monkey(Options with { Seed = seed });
+            monkey.Play(200);
+            yield return (seed, monkey);
         }
     }
 
