@@ -24,8 +24,8 @@ public static class SSPreviewTemplates
     const float IconSize = 20;
     const float BadgeSize = 36;
 
-    /// <summary>A line of the card's small type.</summary>
-    const float MoveLineHeight = 22;
+    /// <summary>Two lines of the card's small type, 22 each: what his move does, under its name.</summary>
+    const float MoveTextHeight = 2 * 22;
 
     /// <summary>A move's description is longer than the card: it ends in an ellipsis there, and reads whole on his screen.</summary>
     static void ShortensToFit(ZVNTextComponent label) => label.MayBeCut = true;
@@ -85,7 +85,7 @@ public static class SSPreviewTemplates
                     // runs past one.
                     Label("", Theme.Small, Theme.Muted)
                         .Lines(2)
-                        .Height(2 * MoveLineHeight)
+                        .Height(MoveTextHeight)
                         .Set<ZVNTextComponent>(ShortensToFit)
                         .Into(out carousel.val_SignatureMoveDesc),
                     Column(
