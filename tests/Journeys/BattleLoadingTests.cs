@@ -8,10 +8,10 @@ namespace Journeys;
 
 public sealed class BattleLoadingTests : JourneyFolder
 {
-    [Fact]
-    public void The_line_ups_fetch_the_players_arena_kits_and_shared_plays_that_the_match_then_takes_over()
+    /// <summary>A game that has tapped Play on its next game and whose loading screen has fetched all it scheduled.</summary>
+    Pilot WaitingMatch()
     {
-        using var pilot = new Pilot(Options);
+        var pilot = new Pilot(Options);
         pilot.Do("start\ntap NextGame\ntap Play");
         pilot.RunUntil(
             () =>
@@ -19,6 +19,13 @@ public sealed class BattleLoadingTests : JourneyFolder
                 && LoadingScreenController.Instance.ReadyToMoveForward,
             "the match's preloads"
         );
+        return pilot;
+    }
+
+    [Fact]
+    public void The_line_ups_fetch_the_players_arena_kits_and_shared_plays_that_the_match_then_takes_over()
+    {
+        using var pilot = WaitingMatch();
         var loading = LoadingScreenController.Instance;
         var scheduled = loading.Scheduled.ToHashSet();
         Assert.Equal(scheduled.Count, loading.GetDoneCount());
@@ -44,14 +51,7 @@ public sealed class BattleLoadingTests : JourneyFolder
     [Fact]
     public void What_the_matchs_load_left_behind_is_given_back_once_its_loading_screen_has_gone()
     {
-        using var pilot = new Pilot(Options);
-        pilot.Do("start\ntap NextGame\ntap Play");
-        pilot.RunUntil(
-            () =>
-                LoadingScreenController.InstanceOrNull is not null
-                && LoadingScreenController.Instance.ReadyToMoveForward,
-            "the match's preloads"
-        );
+        using var pilot = WaitingMatch();
         var collected = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 
         pilot.Do("wait TapToContinue");
