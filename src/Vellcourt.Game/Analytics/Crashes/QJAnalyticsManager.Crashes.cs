@@ -26,7 +26,7 @@ public sealed partial class QJAnalyticsManager
             $"{ThisDevice.AppVersionCode}.{ThisDevice.AppVersion}.{processor}/{ZVNLODManager.CurrentConfigName}";
     }
 
-    /// <summary>Reports the crashes that earlier runs recorded, once each, and forgets them.</summary>
+    /// <inheritdoc/>
     public void TrackRecordedCrashes()
     {
         foreach (var crash in CrashRecords.All)

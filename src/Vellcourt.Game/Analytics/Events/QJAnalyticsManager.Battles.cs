@@ -79,7 +79,7 @@ public sealed partial class QJAnalyticsManager
 
     static uint Timestamp => (uint)Math.Max(0, VQUtils.EpochTime());
 
-    /// <summary>The first period of a match has started: a new record, and the start event with both sides.</summary>
+    /// <inheritdoc/>
     public void TrackBattleStart()
     {
         mBattleTrackInfo = [];
@@ -188,7 +188,7 @@ public sealed partial class QJAnalyticsManager
             TrackPVPAction("battle", "?", battleId, null, null, int.MinValue, null);
     }
 
-    /// <summary>The match's result has come: the complete event, then the record is dropped.</summary>
+    /// <inheritdoc/>
     public void TrackBattleComplete(
         int gameEndType,
         int starCount,
@@ -556,7 +556,7 @@ public sealed partial class QJAnalyticsManager
         TrackEvent(EventPVPAction, parameters);
     }
 
-    /// <summary>A player's action in a match, while tutorials still run.</summary>
+    /// <inheritdoc/>
     public void TrackBattleAction(string actionType)
     {
         if (TutorialFeature.InstanceOrNull?.controller.AreAllTutorialsComplete == true)
@@ -598,7 +598,7 @@ public sealed partial class QJAnalyticsManager
     readonly int[] simLootCount = new int[SimLootPositions];
     List<RewardRangeEntry>? simLootRewards;
 
-    /// <summary>A simulation of one quest is asked for.</summary>
+    /// <inheritdoc/>
     public void StartSimBattle(
         int simulationCount,
         QuestData quest,
@@ -615,7 +615,7 @@ public sealed partial class QJAnalyticsManager
             lootRewards
         );
 
-    /// <summary>A simulation of a whole event or fight card is asked for.</summary>
+    /// <inheritdoc/>
     public void StartSimBattle(
         int simTicketsUsed,
         LeagueData league,
@@ -636,7 +636,7 @@ public sealed partial class QJAnalyticsManager
         simLootRewards = lootRewards;
     }
 
-    /// <summary>Counts the loot boxes one simulated result opened: position k holds the results that opened more than k.</summary>
+    /// <inheritdoc/>
     public void UpdateSimBattleResult(List<RewardEntry> rewards)
     {
         if (simLootRewards is null)
@@ -666,7 +666,7 @@ public sealed partial class QJAnalyticsManager
         (simBattleDict, simLootRewards) = (null, null);
     }
 
-    /// <summary>"open", "unlock", "start play" or "end play"; only the plays speak of their quest.</summary>
+    /// <inheritdoc/>
     public void TrackTower(string action, QuestData? quest)
     {
         var parameters = new JsonMap { ["action"] = action };

@@ -130,7 +130,7 @@ public sealed partial class QJAnalyticsManager
             UpdateSegmentationVariables();
     }
 
-    /// <param name="kind">"Offer", "Gacha" or "GrabBag".</param>
+    /// <inheritdoc/>
     public void TrackSeenEvent(string kind, bool forceUpdate)
     {
         if (ShelfOf(kind) is { } shelf)

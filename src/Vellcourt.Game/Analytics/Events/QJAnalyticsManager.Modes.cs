@@ -26,7 +26,7 @@ public sealed partial class QJAnalyticsManager
     public const string ParamBuildingId = "building_id";
     public const string ParamBuildingLevel = "building_level";
 
-    /// <summary>A scored event's progress, when it has moved since it was last reported; it is then the reported one.</summary>
+    /// <inheritdoc/>
     public void TrackZARProgress(Modes.ZARUser record)
     {
         if (ZARFeature.InstanceOrNull?.Manager is not { } manager)
@@ -47,7 +47,7 @@ public sealed partial class QJAnalyticsManager
         manager.UpdateReportedZARProgression(record);
     }
 
-    /// <summary>A mission's milestone claimed, with the transaction that paid it.</summary>
+    /// <inheritdoc/>
     public void TrackMissionProgress(Modes.MissionTileCell cell, string action)
     {
         TrackEvent(
@@ -64,10 +64,7 @@ public sealed partial class QJAnalyticsManager
         AnalyticsHandoffs.lastMissionTransaction = null;
     }
 
-    /// <summary>
-    /// A city building's action: the building, its level and type, what its current job makes, how many builders are
-    /// free of how many. The city gathers the values, since this room sees no job house.
-    /// </summary>
+    /// <inheritdoc/>
     public void TrackBuilding(
         string action,
         string buildingId,
@@ -104,14 +101,14 @@ public sealed partial class QJAnalyticsManager
         TrackEvent(EventBuilding, parameters);
     }
 
-    /// <summary>A building's construction or upgrade is done.</summary>
+    /// <inheritdoc/>
     public void TrackBuildJobClaimed(string jobHouseId, bool upgrading) =>
         TrackEvent(
             EventClaimBuildJob,
             new() { [ParamBuildJobJobHouse] = jobHouseId, [ParamBuildJobUpgrade] = upgrading }
         );
 
-    /// <summary>A claimed fame milestone of a tournament; other mails say nothing.</summary>
+    /// <inheritdoc/>
     public void TrackClaimMail(Mail.MailData mail)
     {
         if (
@@ -172,7 +169,7 @@ public sealed partial class QJAnalyticsManager
     public void TrackTeamSelect(string teamID, string? conferenceID) =>
         TrackEvent(EventTeamSelect, new() { ["team"] = teamID, ["conference"] = conferenceID });
 
-    /// <summary>A team saved in the team editor: its formation, ratings, and each player with his grade in his slot.</summary>
+    /// <inheritdoc/>
     public void TrackTeamFormation(
         Teams.FormationData? formation,
         int ovr,

@@ -34,7 +34,7 @@ public sealed partial class QJAnalyticsManager
         subNavElementName = (stack.FirstOrDefault() as PopupContentScreen)?.m_PrefabShortName ?? "";
     }
 
-    /// <param name="result">The screen that has been pushed.</param>
+    /// <inheritdoc/>
     public void TrackNavActions(string result, string? prodId = null)
     {
         var parameters = string.IsNullOrEmpty(deeplinkOrigin)
@@ -44,7 +44,7 @@ public sealed partial class QJAnalyticsManager
         TrackEvent(EventNavActions, parameters);
     }
 
-    /// <summary>A look at a profile, or a change the player made to his own.</summary>
+    /// <inheritdoc/>
     public void TrackPlayerProfile(string action, string profileId, string details, string context) =>
         TrackEvent(
             EventPlayerProfile,

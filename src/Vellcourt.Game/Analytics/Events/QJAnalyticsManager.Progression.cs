@@ -132,7 +132,7 @@ public sealed partial class QJAnalyticsManager
         mCharacterPrevStats = null;
     }
 
-    /// <summary>Called as the player asks for a move upgrade, before the request.</summary>
+    /// <inheritdoc/>
     public void SetParametersForAbilitySkillUpDataTrack(CharacterItem character, AbilityItem ability)
     {
         var id = ability.Form?.ID;
@@ -148,7 +148,7 @@ public sealed partial class QJAnalyticsManager
         };
     }
 
-    /// <summary>Called once the upgrade asked for has been applied; nothing is sent for one that was not asked for.</summary>
+    /// <inheritdoc/>
     public void TrackUpgradeCharacterAbility(AbilityItem ability)
     {
         if (mAbilityLevelupInfo is not { } parameters)
@@ -162,7 +162,7 @@ public sealed partial class QJAnalyticsManager
         TrackLeanPlumTotalTalent(forceUpdate: true);
     }
 
-    /// <summary>Picks the weapon that the next upgrade, equip or drop is about.</summary>
+    /// <inheritdoc/>
     public void PresetUpgradableEntityPrams(WeaponItem weapon)
     {
         mEntityUpgrade.Clear();
@@ -172,7 +172,7 @@ public sealed partial class QJAnalyticsManager
         mEntityUpgrade["entity_rarity"] = weapon.Weapon?.Rarity ?? 0;
     }
 
-    /// <summary>A weapon new to the player, just before it joins his weapons.</summary>
+    /// <inheritdoc/>
     public void TrackUpgradeUpgradableEntity_Activate(WeaponItem weapon)
     {
         PresetUpgradableEntityPrams(weapon);
@@ -212,7 +212,7 @@ public sealed partial class QJAnalyticsManager
         TrackLeanPlumTotalTalent(forceUpdate: true);
     }
 
-    /// <param name="set">On for an assignment, off for a removal.</param>
+    /// <inheritdoc/>
     public void TrackTrainer(CharacterItem? trainee, CharacterItem? trainer, bool set)
     {
         var parameters = new JsonMap { ["type"] = set ? "assign" : "remove" };

@@ -10,7 +10,7 @@ public sealed partial class QJAnalyticsManager
     public const string ParamAllianceId = "id";
     public const string ParamAllianceLevel = "alliance_level";
 
-    /// <summary>A message the player sends, before it goes to its room. The log withholds its words.</summary>
+    /// <inheritdoc/>
     public void TrackChat(string recipient, string message) =>
         TrackEvent(
             EventChat,
@@ -24,7 +24,7 @@ public sealed partial class QJAnalyticsManager
             }
         );
 
-    /// <summary>Another player's message that the player reports, together with blocking him.</summary>
+    /// <inheritdoc/>
     public void TrackChatReportEvent(string reportedId, string reporterName, long timeMs, string message) =>
         TrackEvent(
             EventChat,

@@ -20,7 +20,7 @@ public sealed partial class QJAnalyticsManager
     static ProductPrice? ProductOf(string? productId) =>
         string.IsNullOrEmpty(productId) ? null : AnalyticsHandoffs.ProductPrices?.Invoke(productId);
 
-    /// <param name="purchaseType">"Coins" for every store purchase.</param>
+    /// <inheritdoc/>
     public void TrackStartPurchase(
         string productId,
         int count,
@@ -39,7 +39,7 @@ public sealed partial class QJAnalyticsManager
             }
         );
 
-    /// <summary>A purchase that the store reports paid and that waits for the server, or the server's answer to it.</summary>
+    /// <inheritdoc/>
     public void TrackPaymentVerification(
         PaymentVerificationContext verificationContext,
         bool success,
@@ -73,11 +73,7 @@ public sealed partial class QJAnalyticsManager
         );
     }
 
-    /// <summary>
-    /// The server's answer to a payment. A success that carries an error or no payment ID is reported as a failure.
-    /// The store's receipt and signature are sent only as digests: a receipt is what a purchase is awarded by, and it
-    /// has no business in the log that every event passes through.
-    /// </summary>
+    /// <inheritdoc/>
     public void TrackPayment(
         bool success,
         int priceInUsCents,
@@ -140,9 +136,7 @@ public sealed partial class QJAnalyticsManager
                 System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))
             );
 
-    /// <param name="result">How the purchase ended.</param>
-    /// <param name="purchaseType">"Coins" for a success.</param>
-    /// <param name="pendingAnalyticsId">The analytics ID of the purchase manager's current pending purchase, if any.</param>
+    /// <inheritdoc/>
     public void TrackFinishPurchase(
         FinishPurchaseResult result,
         string? paymentId,
@@ -164,7 +158,7 @@ public sealed partial class QJAnalyticsManager
         TrackFinishPurchase(result, paymentId, fields);
     }
 
-    /// <summary>What each offer holds: one event an offer, in the list's order.</summary>
+    /// <inheritdoc/>
     public void TrackOfferContents(IEnumerable<OffersData> offers)
     {
         foreach (var offer in offers)
@@ -236,7 +230,7 @@ public sealed partial class QJAnalyticsManager
         }
     }
 
-    /// <summary>An offer proposed, opened, accepted, declined or bought; nothing without its store package.</summary>
+    /// <inheritdoc/>
     public void TrackProposal_Offer(
         OffersData? offer,
         ProposalContext? context,
@@ -269,7 +263,7 @@ public sealed partial class QJAnalyticsManager
         );
     }
 
-    /// <summary>A pack of hard currency for real money.</summary>
+    /// <inheritdoc/>
     public void TrackProposal_Cash(
         StoreData? pack,
         ProposalContext? context,
@@ -301,7 +295,7 @@ public sealed partial class QJAnalyticsManager
         );
     }
 
-    /// <summary>A conversion of hard currency into another currency: health packs and tickets have types of their own.</summary>
+    /// <inheritdoc/>
     public void TrackProposal_Gold(
         StoreData? pack,
         ProposalContext? context,

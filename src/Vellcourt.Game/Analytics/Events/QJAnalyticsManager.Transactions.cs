@@ -29,8 +29,7 @@ public sealed partial class QJAnalyticsManager
     const string SoftCurrency = "SoftCurrency";
     const string HardCurrency = "HardCurrency";
 
-    /// <param name="quantity">The change: negative for what was spent.</param>
-    /// <param name="balance">What the player has now, or 0 where that is not known.</param>
+    /// <inheritdoc/>
     public void TrackGameTransaction(
         string itemId,
         string? itemName,
@@ -115,7 +114,7 @@ public sealed partial class QJAnalyticsManager
         );
     }
 
-    /// <summary>One bag less, named by the first row of the bag table that has its ID.</summary>
+    /// <inheritdoc/>
     public void TrackGrabBagOpenItem(GrabBagOpenData opened, QJAnalyticsTransaction? transaction)
     {
         var row = GrabBagDataManager.Instance.DatabaseArray.FirstOrDefault(bag => bag.ID == opened.bagID);

@@ -68,7 +68,7 @@ public sealed partial class QJAnalyticsManager
         }
     }
 
-    /// <summary>Forgets the last player, when a new one logs in.</summary>
+    /// <inheritdoc/>
     public void ClearDevicePropertiesForUser()
     {
         Clear<int>(PPT_PlayerLevel, PPT_HC, PPT_SC, PPT_PosterBalance, PPT_CharactersOwned, PPT_EvoTokens);
@@ -90,8 +90,7 @@ public sealed partial class QJAnalyticsManager
 
     public void SetAbGroup(string BlueprintID) => SetProperty(PPT_ABGroup, BlueprintID);
 
-    /// <param name="value">An int, a float or a text.</param>
-    /// <param name="forceUpdate">Also asks for the variables again, which may depend on the attribute.</param>
+    /// <inheritdoc/>
     public void SetUserAttributeForLeanplum(string name, object value, bool forceUpdate = false)
     {
         ZVNSegmentationManager.Instance.SetProfileCustom(name, value);
@@ -117,7 +116,7 @@ public sealed partial class QJAnalyticsManager
         SetUserAttributeForLeanplum(LP_SS_Count, Resources.Characters.Count, forceUpdate: true);
     }
 
-    /// <summary>Gives the segmentation service a chance to show a message, once the first tutorial is over.</summary>
+    /// <inheritdoc/>
     public void TriggerInterstitialForLeanPlum(string name, string? paramName = null, string? paramVal = null) =>
         TrackLeanPlumMarketingEvent(
             name,

@@ -82,7 +82,7 @@ public sealed partial class QJAnalyticsManager : ZVNAnalyticsManager, IGameAnaly
     public override void ClearProperty(string name, Type type, string? keyOverride = null) =>
         ChangeProperty(new(name, null, keyOverride, type, PendingProperty.Action.Clear));
 
-    /// <summary>Adds an int, a float or a double to a property.</summary>
+    /// <inheritdoc/>
     public void UpdateProperty(string name, object delta, string? keyOverride = null) =>
         ChangeProperty(new(name, delta, keyOverride, delta.GetType(), PendingProperty.Action.Update));
 

@@ -12,7 +12,7 @@ public abstract partial class ZVNAnalyticsManager
 
     bool isWarmStart;
 
-    /// <summary>Both amounts are in hundredths of their currency.</summary>
+    /// <inheritdoc cref="IGameAnalytics.TrackPayment(bool, string, int, int, string, string, string, string, string, string, string, JsonMap)"/>
     public void TrackPayment(
         bool success,
         string? error,

@@ -37,7 +37,7 @@ public abstract partial class ZVNAnalyticsManager : Singleton<ZVNAnalyticsManage
 
     public void UnsubscribeProperty(string key, IZVNAnalyticsService sink) => SinksOf(key).Remove(sink);
 
-    /// <param name="keyOverride">The key to dispatch by, where it is not the event's name.</param>
+    /// <inheritdoc cref="Vellcourt.Features.IGameAnalytics.TrackEvent"/>
     public virtual void TrackEvent(string name, JsonMap? parameters = null, string? keyOverride = null)
     {
         var key = keyOverride ?? name;

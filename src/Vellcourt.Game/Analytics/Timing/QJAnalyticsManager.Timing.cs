@@ -26,7 +26,7 @@ public sealed partial class QJAnalyticsManager
     internal static bool? IsAccountNew =>
         SessionManager.InstanceOrNull is not null ? SessionManager.Instance.session?.player?.isNew : null;
 
-    /// <summary>Reports that the phase with this label has just ended.</summary>
+    /// <inheritdoc/>
     public void ReportStartupTime(string label)
     {
         if (label == LaunchPhase)
@@ -68,7 +68,7 @@ public sealed partial class QJAnalyticsManager
         totalStart = Time.RealNow;
     }
 
-    /// <summary>The loading screen is going away.</summary>
+    /// <inheritdoc/>
     public void OnSceneFullyLoaded()
     {
         var scene = SceneFlowManager.GetCurrentScene();
