@@ -16,6 +16,7 @@ public sealed class ArchitectureTests
     static readonly string[][] Rows =
     [
         ["Core"],
+        ["Cinematics"],
         [
             "Assets",
             "Net",
@@ -27,7 +28,6 @@ public sealed class ArchitectureTests
             "Teams",
             "Puzzle",
             "Battle",
-            "Cinematics",
             "Modes",
             "Factions",
             "Economy",
@@ -77,27 +77,57 @@ public sealed class ArchitectureTests
     /// <summary>Every use of a type from a room below the user's row, as "room that uses: type that it uses".</summary>
     static HashSet<string> DownwardUses()
     {
-        var game = Assembly.Load("Vellcourt.Game");
-        var rooms = new GameRooms(game);
         var found = new HashSet<string>();
+        foreach (var use in Uses.Value)
+        {
+            var user = RoomOf(use.UserFile);
+            var homes = use.UsedFiles.Select(RoomOf).ToHashSet();
+            // A type whose parts lie in several rooms is as high as its highest part.
+            if (!homes.Contains(user) && homes.Min(RowOf) > RowOf(user))
+                found.Add($"{user}: {use.Used}");
+        }
+        return found;
+    }
+
+    static string RoomOf(string file) => file[..file.IndexOf('/')];
+
+    /// <summary>A method of the file <see cref="UserFile"/> uses the type <see cref="Used"/>, written in <see cref="UsedFiles"/>.</summary>
+    sealed record Use(string UserFile, string Used, IReadOnlyCollection<string> UsedFiles);
+
+    /// <summary>
+    /// Every use of a type of the game by a file of a room, once for each file and type. The architecture tests write
+    /// them to artifacts/room-uses.tsv, where scripts/room-uses.py counts what a row laid otherwise would list.
+    /// </summary>
+    static readonly Lazy<List<Use>> Uses = new(() =>
+    {
+        var game = Assembly.Load("Vellcourt.Game");
+        var files = new GameFiles(game);
+        var found = new Dictionary<(string, Type), Use>();
         foreach (var type in game.GetTypes())
         {
             foreach (var method in Bodies(type))
             {
-                if (rooms.Of(method) is not { } user)
+                if (files.Of(method) is not { } user)
                     continue;
-                foreach (var used in UsedBy(method).Select(Outermost).Distinct())
+                foreach (var used in UsedBy(method).Select(Outermost))
                 {
-                    if (used.Assembly != game || rooms.Of(used) is not { Count: > 0 } homes)
-                        continue;
-                    // A type whose parts lie in several rooms is as high as its highest part.
-                    if (homes.Min(RowOf) > RowOf(user))
-                        found.Add($"{user}: {used.FullName}");
+                    if (used.Assembly == game && files.Of(used) is { Count: > 0 } written)
+                        found.TryAdd((user, used), new Use(user, used.FullName!, written));
                 }
             }
         }
-        return found;
-    }
+        var uses = found.Values.OrderBy(use => use.UserFile, StringComparer.Ordinal).ToList();
+        var artifacts = Path.Combine(RepositoryRoot(), "artifacts");
+        Directory.CreateDirectory(artifacts);
+        File.WriteAllLines(
+            Path.Combine(artifacts, "room-uses.tsv"),
+            [
+                $"#rows\t{string.Join('\t', Rows.Select(row => string.Join(' ', row)))}",
+                .. uses.Select(use => $"{use.UserFile}\t{use.Used}\t{string.Join(' ', use.UsedFiles.Order())}"),
+            ]
+        );
+        return uses;
+    });
 
     static IEnumerable<MethodBase> Bodies(Type type) =>
         type.GetMembers(
@@ -206,15 +236,18 @@ public sealed class ArchitectureTests
             _ => 4,
         };
 
-    /// <summary>Which room each method and type of the game was written in, from the folders that its debug files name.</summary>
-    sealed class GameRooms
+    /// <summary>
+    /// Which files of the game each method and type was written in, from its debug files: paths under the game's
+    /// folder, whose first folder is the room. Files outside a room (the aliases, what the compiler generates) are left out.
+    /// </summary>
+    sealed class GameFiles
     {
         static readonly Guid TypeDocuments = new("932E74BC-DBA9-4478-8D46-0F32A7BAB3D3");
 
-        readonly Dictionary<int, string> methodRooms = [];
-        readonly Dictionary<int, HashSet<string>> typeRooms = [];
+        readonly Dictionary<int, string> methodFiles = [];
+        readonly Dictionary<int, HashSet<string>> typeFiles = [];
 
-        public GameRooms(Assembly game)
+        public GameFiles(Assembly game)
         {
             using var pdb = MetadataReaderProvider.FromPortablePdbStream(
                 File.OpenRead(Path.ChangeExtension(game.Location, ".pdb"))
@@ -224,12 +257,12 @@ public sealed class ArchitectureTests
             var metadata = file.GetMetadataReader();
             foreach (var handle in debug.MethodDebugInformation)
             {
-                if (RoomOf(debug, debug.GetMethodDebugInformation(handle).Document) is not { } room)
+                if (FileOf(debug, debug.GetMethodDebugInformation(handle).Document) is not { } path)
                     continue;
                 var definition = handle.ToDefinitionHandle();
-                methodRooms[MetadataTokens.GetToken(definition)] = room;
+                methodFiles[MetadataTokens.GetToken(definition)] = path;
                 var owner = metadata.GetMethodDefinition(definition).GetDeclaringType();
-                Note(metadata, owner, room);
+                Note(metadata, owner, path);
             }
             // Types without a method body of their own (enums, interfaces, plain records of fields) name their files apart.
             foreach (var handle in debug.CustomDebugInformation)
@@ -241,38 +274,38 @@ public sealed class ArchitectureTests
                 while (blob.RemainingBytes > 0)
                 {
                     var document = MetadataTokens.DocumentHandle(blob.ReadCompressedInteger());
-                    if (RoomOf(debug, document) is { } room)
-                        Note(metadata, (TypeDefinitionHandle)entry.Parent, room);
+                    if (FileOf(debug, document) is { } path)
+                        Note(metadata, (TypeDefinitionHandle)entry.Parent, path);
                 }
             }
         }
 
-        void Note(MetadataReader metadata, TypeDefinitionHandle type, string room)
+        void Note(MetadataReader metadata, TypeDefinitionHandle type, string path)
         {
             while (metadata.GetTypeDefinition(type).GetDeclaringType() is { IsNil: false } outer)
                 type = outer;
             var token = MetadataTokens.GetToken(type);
-            if (!typeRooms.TryGetValue(token, out var set))
-                typeRooms[token] = set = [];
-            set.Add(room);
+            if (!typeFiles.TryGetValue(token, out var set))
+                typeFiles[token] = set = [];
+            set.Add(path);
         }
 
-        static string? RoomOf(MetadataReader debug, DocumentHandle document)
+        static string? FileOf(MetadataReader debug, DocumentHandle document)
         {
             if (document.IsNil)
                 return null;
             var path = debug.GetString(debug.GetDocument(document).Name).Replace('\\', '/');
-            const string marker = "Vellcourt.Game/";
+            const string marker = "src/Vellcourt.Game/";
             var at = path.LastIndexOf(marker, StringComparison.Ordinal);
             if (at < 0)
                 return null;
             var rest = path[(at + marker.Length)..];
-            return rest.Contains('/') ? rest[..rest.IndexOf('/')] : null;
+            return rest.Contains('/') ? rest : null;
         }
 
-        public string? Of(MethodBase method) => methodRooms.GetValueOrDefault(method.MetadataToken);
+        public string? Of(MethodBase method) => methodFiles.GetValueOrDefault(method.MetadataToken);
 
-        public IReadOnlyCollection<string>? Of(Type type) => typeRooms.GetValueOrDefault(type.MetadataToken);
+        public IReadOnlyCollection<string>? Of(Type type) => typeFiles.GetValueOrDefault(type.MetadataToken);
     }
 
     static string RepositoryRoot()

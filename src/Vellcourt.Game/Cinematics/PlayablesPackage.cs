@@ -116,42 +116,6 @@ public sealed class PlayablesPackage : PlayablesPackageBase
     }
 }
 
-public sealed partial class CinemaTLController
-{
-    /// <summary>A play of the match, owned by the director.</summary>
-    public sealed class PlayablesPackage : PlayablesPackageBase
-    {
-        public void Initialize(SceneObject root, Timeline? fallback)
-        {
-            Collect(root);
-            foreach (var player in timelinePlayers.Where(player => player.Timeline is null))
-            {
-                if (fallback is not null)
-                {
-                    player.Timeline = fallback;
-                    Log.Warning($"EEEEEE : {player.SceneObject.Name} was given the package's fallback timeline");
-                }
-                else
-                    Log.Error($"EEEEEE : {player.SceneObject.Name} is missing its timeline asset");
-            }
-            root.SetActive(true);
-            foreach (var player in timelinePlayers)
-            {
-                player.SceneObject.SetActive(false);
-                // A basic play holds its last frame until the match moves on.
-                if (player.SceneObject.Name.Contains("Basic", StringComparison.Ordinal))
-                    player.AtEnd = TimelineEnd.Hold;
-                foreach (var camera in player.SceneObject.GetAllInChildren<VirtualCamera>(includeInactive: true))
-                    camera.Far = 100;
-                timelineMarkerReceivers.Add(ReceiverOf(player));
-            }
-        }
-
-        protected override bool ReportsStop(TimelinePlayer player) =>
-            !player.SceneObject.Name.EndsWith("_Base", StringComparison.Ordinal);
-    }
-}
-
 /// <summary>The bundle of a play outside the match: "odb/tlpackages/" and the package's name in lower case.</summary>
 public class TLPackageBundle(string packageName, ODBPackageType packageType = ODBPackageType.GENERIC_ANIM)
     : PackageBundle(packageName, packageType);

@@ -3,6 +3,7 @@ using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
+using Vellcourt.Hub;
 
 namespace Game.Tests.Cinematics;
 

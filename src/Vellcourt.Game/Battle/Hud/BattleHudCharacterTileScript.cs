@@ -347,7 +347,7 @@ public sealed class BattleHudCharacterTileScript : Component
     {
         if (PhaseAbility is not { } ability || Driver is not { } driver)
             return;
-        if (Cinematics.CinemaTLController.InstanceOrNull is { } director)
+        if (CinemaTLController.InstanceOrNull is { } director)
         {
             director.currentAbilityUser = playerState;
             director.inPassCatch = false;

@@ -217,7 +217,7 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
             CostumeController.InstanceOrNull is null || CostumeController.Instance.isCostumeSetupDone
         );
         yield return Wait.Seconds(2);
-        if (Cinematics.CinemaTLController.InstanceOrNull?.in1v1 == true)
+        if (CinemaTLController.InstanceOrNull?.in1v1 == true)
             HideInvisiblePlayersDuring1v1(offense, off1v1, def1v1);
     }
 

@@ -1,5 +1,6 @@
 using Vellcourt.Assets;
 using Vellcourt.Battle;
+using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Players;
@@ -7,7 +8,7 @@ using Vellcourt.Tutorial;
 using ZVNCore;
 using TLCategory = Vellcourt.Battle.BattleReplayController.TLCategory;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Battle;
 
 // Which packages a match may play, drawn once as the battle scene loads.
 public sealed partial class CinemaTLController

@@ -1,12 +1,13 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Teams;
 using ZVNCore;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Battle;
 
 // Which package shows an action, and which of its timeline players plays.
 public sealed partial class CinemaTLController

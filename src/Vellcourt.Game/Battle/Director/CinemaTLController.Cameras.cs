@@ -1,10 +1,11 @@
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
 using ZVNCore;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Battle;
 
 // The cameras of a play: their targets, shakes, cuts and the slow rise after a star's score.
 public sealed partial class CinemaTLController

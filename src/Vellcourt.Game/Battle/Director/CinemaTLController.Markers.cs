@@ -1,6 +1,7 @@
 using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
@@ -10,7 +11,7 @@ using Vellcourt.Engine.World;
 using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Battle;
 
 // What the director does at the markers of its plays, and the effects of a star's move.
 public sealed partial class CinemaTLController

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
@@ -7,7 +8,7 @@ using Vellcourt.Net;
 using Vellcourt.Teams;
 using ZVNCore;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Battle;
 
 /// <summary>
 /// Shows the match as plays. The match decides an action; the director chooses the package that shows it, casts the

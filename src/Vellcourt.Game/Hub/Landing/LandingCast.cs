@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
@@ -6,7 +7,7 @@ using Vellcourt.Engine.World;
 using Vellcourt.Features;
 using ZVNCore;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Hub;
 
 /// <summary>
 /// Who plays a landing play behind the home screen: the one athlete on the floor takes every attacking and defending

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
@@ -7,7 +8,7 @@ using Vellcourt.Engine.World;
 using Vellcourt.Teams;
 using ZVNCore;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Battle;
 
 // Casting: who plays each track of a play, and who else stays on the floor.
 public sealed partial class CinemaTLController

@@ -1,6 +1,7 @@
 using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
@@ -10,7 +11,7 @@ using Vellcourt.Ui;
 using ZVNCore;
 using TLCategory = Vellcourt.Battle.BattleReplayController.TLCategory;
 
-namespace Vellcourt.Cinematics;
+namespace Vellcourt.Battle;
 
 // How each kind of play of the match is chosen, cast and started.
 public sealed partial class CinemaTLController
