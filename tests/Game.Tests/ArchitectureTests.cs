@@ -16,9 +16,9 @@ public sealed class ArchitectureTests
     static readonly string[][] Rows =
     [
         ["Core"],
+        ["Assets"],
         ["Cinematics"],
         [
-            "Assets",
             "Net",
             "Ui",
             "Features",

@@ -1,4 +1,5 @@
 using Vellcourt.Assets;
+using Vellcourt.DevTools;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;

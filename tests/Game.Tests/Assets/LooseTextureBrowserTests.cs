@@ -1,4 +1,6 @@
 using Vellcourt.Assets;
+using Vellcourt.Boot;
+using Vellcourt.DevTools;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using ZVNCore;

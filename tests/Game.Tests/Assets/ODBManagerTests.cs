@@ -1,4 +1,5 @@
 using Vellcourt.Assets;
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using ZVNCore;

@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Piloting;

@@ -1,4 +1,5 @@
 using Vellcourt.Assets;
+using Vellcourt.DevTools;
 using Vellcourt.Engine;
 using ZVNCore;
 

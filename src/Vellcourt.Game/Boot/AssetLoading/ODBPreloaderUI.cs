@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Assets;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;

@@ -1,3 +1,4 @@
+using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
@@ -6,7 +7,7 @@ using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Assets;
+namespace Vellcourt.DevTools;
 
 /// <summary>
 /// A developer's check of the texture formats: the same backdrop once per format, one at a time, to compare on the

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -8,7 +9,7 @@ using ZVNCore;
 using static Vellcourt.Ui.Kit;
 using Label = Vellcourt.Engine.Text.Label;
 
-namespace Vellcourt.Assets;
+namespace Vellcourt.Boot;
 
 /// <summary>
 /// How many of the bundles that a loading screen waits for have come. When they are slow it says so, time and again,

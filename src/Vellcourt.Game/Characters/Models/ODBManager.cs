@@ -1,3 +1,4 @@
+using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
@@ -5,7 +6,7 @@ using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Assets;
 using ZVNCore;
 
-namespace Vellcourt.Assets;
+namespace Vellcourt.Characters;
 
 /// <summary>One request to load a character's package and play its clips through some controllers.</summary>
 public sealed class ODBPackageInfo

@@ -1,3 +1,4 @@
+using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
@@ -8,7 +9,7 @@ using ZVNCore;
 using static Vellcourt.Ui.Kit;
 using Label = Vellcourt.Engine.Text.Label;
 
-namespace Vellcourt.Assets;
+namespace Vellcourt.DevTools;
 
 /// <summary>A developer's browser of the loose textures: every loose bundle whose name holds the filter, each shown.</summary>
 public sealed class DebugODLScript : Component

@@ -1,7 +1,8 @@
+using Vellcourt.Assets;
 using Vellcourt.Engine;
 using ZVNCore;
 
-namespace Vellcourt.Assets;
+namespace Vellcourt.Boot;
 
 /// <summary>
 /// The asset-loader scene: the persistent managers, the download screen's backdrop, the pre-download with its bar, then the downloader, which waits for

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Vellcourt.Assets;
+using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
