@@ -270,6 +270,52 @@ public sealed class PictureTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_over_a_backdrop_of_its_colour_shows_what_it_sees_now_and_not_the_last_picture(bool keepsStill)
+    {
+        var night = Color.Hex(0x070C1D);
+        var backdrop = new SceneObject("Backdrop") { Transform = { Position = new(0, 0, -6) } }.Add(
+            new Camera
+            {
+                Depth = -1,
+                Clear = CameraClear.Color,
+                Background = night,
+                LayerMask = 1 << 5,
+            }
+        );
+        camera.Viewport = new Rect(0, 0.5f, 1, 0.5f);
+        camera.Background = night;
+        camera.Depth = 1;
+        camera.LayerMask = ~(1 << 5);
+        window.Renderer.KeepsStill = keepsStill;
+        var square = Square(Color.Red, 0);
+
+        Assert.Equal(Color.Red, At(Draw(), Vector3.Zero));
+        square.SceneObject.DestroyNow();
+        Assert.Equal(night, At(Draw(), Vector3.Zero));
+
+        // An overlay drawn over both cameras in one picture is gone from the next.
+        var hud = Canvas.Create("Hud");
+        LayoutRect.Create("Panel", hud.Transform).Stretch().SceneObject.Add<Image>();
+        Assert.Equal(Color.White, At(Draw(), Vector3.Zero));
+        hud.SceneObject.DestroyNow();
+        Assert.Equal(night, At(Draw(), Vector3.Zero));
+
+        // What the backdrop itself shows under the camera is cleared away by the camera's own colour.
+        var (under, beside) = (backdrop.ScreenToWorld(camera.WorldToScreen(Vector3.Zero)), new Vector3(0, -2, 0));
+        foreach (var place in new[] { under, beside })
+        {
+            var green = Square(Color.Green, 0).SceneObject;
+            green.Layer = 5;
+            green.Transform.Position = place with { Z = 0 };
+        }
+        var picture = Draw();
+        Assert.Equal(night, At(picture, Vector3.Zero));
+        Assert.Equal(Color.Green, At(picture, beside, backdrop));
+    }
+
     [Fact]
     public void Unloading_a_bundle_frees_what_it_put_on_the_card()
     {
@@ -302,9 +348,9 @@ public sealed class PictureTests : IDisposable
         return window.Renderer.Capture();
     }
 
-    Color At(Texture picture, Vector3 point)
+    Color At(Texture picture, Vector3 point, Camera? through = null)
     {
-        var screen = camera.WorldToScreen(point);
+        var screen = (through ?? camera).WorldToScreen(point);
         return picture.GetPixel((int)screen.X, picture.Height - 1 - (int)screen.Y);
     }
 }

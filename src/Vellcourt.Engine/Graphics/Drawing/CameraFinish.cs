@@ -82,6 +82,10 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         small,
         smeared;
 
+    /// <summary>Whether it touches the camera's picture at all.</summary>
+    public static bool Changes(Camera camera) =>
+        camera.Blur > 0 || camera.Bloom > 0 || camera.Vignette > 0 || camera.Wash.A > 0;
+
     public void Apply(Camera camera, Framebuffer picture, PixelArea area)
     {
         device.SetDepth(test: false, write: false);

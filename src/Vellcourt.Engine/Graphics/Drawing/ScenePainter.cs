@@ -23,6 +23,12 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>The view whose still things are being told from its moving ones.</summary>
     StillView? keeping;
 
+    /// <summary>
+    /// The part of a picture that holds nothing yet but one camera's clear, as a backdrop's: a camera over it that
+    /// clears to the same colour need only clear its depth.
+    /// </summary>
+    (Framebuffer Into, PixelArea Area, Vector4 Color)? bare;
+
     /// <param name="alone">Whether nothing else draws into the framebuffer, which then holds the camera's last picture.</param>
     public void DrawCamera(Camera camera, Framebuffer into, bool alone = false)
     {
@@ -35,20 +41,29 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         blended.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         drawn.Add(camera);
 
-        var view = KeepsStill && StillView.CanKeep(camera, into) ? ViewOf(camera) : null;
+        // A camera that only clears, as a backdrop, is cheaper cleared again than shown from what it kept.
+        var drawsNothing = solid.Count == 0 && blended.Count == 0 && !CameraFinish.Changes(camera);
+        var view = !drawsNothing && KeepsStill && StillView.CanKeep(camera, into) ? ViewOf(camera) : null;
         if (view is not null && Plan(view, camera, area))
         {
             DrawKept(view, camera, into, area);
             view.Drew(into, alone);
+            bare = null;
         }
         else
         {
             StillViewOf(camera)?.Overwritten(into);
+            var fill = camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : (Vector4?)null;
+            var onBare = fill is { } color && LiesBare(into, area, color);
             if (camera.Clear != CameraClear.Nothing)
-                device.Clear(camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : null);
+                device.Clear(onBare ? null : fill);
             DrawSolids(Pick.All, Pick.All);
             Draw(blended, Pick.All);
             finish.Apply(camera, into, area);
+            if (!drawsNothing)
+                bare = null;
+            else if (fill is { } cleared && !onBare)
+                bare = (into, area, cleared);
         }
         device.Switch(EnableCap.ScissorTest, false);
         solid.Clear();
@@ -64,6 +79,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Something other than its camera has drawn into a framebuffer.</summary>
     public void Overwritten(Framebuffer framebuffer)
     {
+        if (bare?.Into == framebuffer)
+            bare = null;
         foreach (var view in views.Values)
             view.Overwritten(framebuffer);
     }
@@ -74,6 +91,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Lets go of what the cameras that are gone, or drew nothing in this picture while switched off, kept.</summary>
     public void EndPicture()
     {
+        bare = null;
         foreach (var (camera, view) in views)
         {
             if (!drawn.Contains(camera) && !(camera.Exists() && Camera.All.Contains(camera)))
@@ -152,6 +170,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Draws the overlays that <see cref="GatherOverlays"/> found, in their order.</summary>
     public void DrawOverlays(Framebuffer into)
     {
+        bare = null;
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, into.Handle);
         device.Gl.Viewport(0, 0, (uint)into.Width, (uint)into.Height);
         var screen =
@@ -204,6 +223,15 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             view.Dispose();
         views.Clear();
     }
+
+    bool LiesBare(Framebuffer into, PixelArea area, Vector4 color) =>
+        bare is var (under, around, fill)
+        && under == into
+        && fill == color
+        && area.X >= around.X
+        && area.Y >= around.Y
+        && area.X + area.Width <= around.X + around.Width
+        && area.Y + area.Height <= around.Y + around.Height;
 
     PixelArea Aim(Camera camera, Framebuffer into)
     {
