@@ -15,7 +15,8 @@ public static class FactionChatSamples
 {
     /// <summary>
     /// A player logged in to the real server, in a faction of his own with two club-mates, one of whom has called
-    /// for shards, and the faction's screen open on its chat tab. Returns the faction's id.
+    /// for shards, and the faction's screen open on its chat tab. Returns the faction's id. The faction is closed to
+    /// newcomers: the world's bots join an open one as time passes, and one of them may call for shards too.
     /// </summary>
     public static string OpenFactionHub(Showcase stage)
     {
@@ -47,7 +48,7 @@ public static class FactionChatSamples
                 "",
                 "",
                 "EN",
-                "open",
+                ServerFactions.Closed,
                 "000000",
                 done
             )
