@@ -29,13 +29,13 @@ public sealed class TLPackageODBManager : ZVNSingleton<TLPackageODBManager>
     public bool doFallback = true;
 
     [NotCopied]
-    Action<TimelineMarker>? onTLMarkerReceived;
+    readonly PlayListeners<Action<TimelineMarker>> onTLMarkerReceived = new();
 
     [NotCopied]
-    Action? onTLStopped;
+    readonly PlayListeners<Action> onTLStopped = new();
 
     [NotCopied]
-    Action? onTLStoppedLanding;
+    readonly PlayListeners<Action> onTLStoppedLanding = new();
 
     protected override void OnEnable() => Scenes.Loaded.Add(OnSceneLoaded);
 
@@ -205,45 +205,30 @@ public sealed class TLPackageODBManager : ZVNSingleton<TLPackageODBManager>
 
     // Events
 
-    public void SetTLMarkerReceivedEvent(Action<TimelineMarker> callback)
-    {
-        onTLMarkerReceived -= callback;
-        onTLMarkerReceived += callback;
-    }
+    public void SetTLMarkerReceivedEvent(Action<TimelineMarker> callback) => onTLMarkerReceived.Set(callback);
 
-    public void RemoveTLMarkerReceivedEvent(Action<TimelineMarker> callback) => onTLMarkerReceived -= callback;
+    public void RemoveTLMarkerReceivedEvent(Action<TimelineMarker> callback) => onTLMarkerReceived.Remove(callback);
 
-    public void SetTLStoppedEvent(Action callback)
-    {
-        onTLStopped -= callback;
-        onTLStopped += callback;
-    }
+    public void SetTLStoppedEvent(Action callback) => onTLStopped.Set(callback);
 
-    public void RemoveTLStoppedEvent(Action callback) => onTLStopped -= callback;
+    public void RemoveTLStoppedEvent(Action callback) => onTLStopped.Remove(callback);
 
-    public void ForceResetTLStoppedEvents() => onTLStopped = null;
+    public void ForceResetTLStoppedEvents() => onTLStopped.Clear();
 
-    public void SetTLStoppedEventLanding(Action callback)
-    {
-        onTLStoppedLanding -= callback;
-        onTLStoppedLanding += callback;
-    }
+    public void SetTLStoppedEventLanding(Action callback) => onTLStoppedLanding.Set(callback);
 
-    public void RemoveTLStoppedEventLanding(Action callback) => onTLStoppedLanding -= callback;
+    public void RemoveTLStoppedEventLanding(Action callback) => onTLStoppedLanding.Remove(callback);
 
     public void OnTimelineMarkerReceived(TimelineMarker marker)
     {
         Log.Info("TimelineMarker " + marker + " received.");
-        onTLMarkerReceived?.Invoke(marker);
+        onTLMarkerReceived.All?.Invoke(marker);
     }
 
     public void OnTimelinePlayerStopped(TimelinePlayer player)
     {
-        Action? taken;
-        if (player.SceneObject.Name.Contains("Landing", StringComparison.Ordinal))
-            (taken, onTLStoppedLanding) = (onTLStoppedLanding, null);
-        else
-            (taken, onTLStopped) = (onTLStopped, null);
+        var isLanding = player.SceneObject.Name.Contains("Landing", StringComparison.Ordinal);
+        var taken = (isLanding ? onTLStoppedLanding : onTLStopped).Take();
         Log.Info(player.SceneObject.Name + " is now stopped");
         player.SceneObject.SetActive(false);
         taken?.Invoke();
@@ -251,15 +236,14 @@ public sealed class TLPackageODBManager : ZVNSingleton<TLPackageODBManager>
 
     void OnSceneLoaded(LoadedScene scene)
     {
-        if (onTLStopped is { } stopped)
+        if (onTLStopped.Any)
             Log.Error(
-                "Scene loaded with TLPackageODBManager.onTLStopped events still registered: "
-                    + stopped.GetInvocationList().Length
+                "Scene loaded with TLPackageODBManager.onTLStopped events still registered: " + onTLStopped.Count
             );
-        if (onTLMarkerReceived is { } markers)
+        if (onTLMarkerReceived.Any)
             Log.Error(
                 "Scene loaded with TLPackageODBManager.onTLMarkerReceived events still registered: "
-                    + markers.GetInvocationList().Length
+                    + onTLMarkerReceived.Count
             );
     }
 

@@ -27,7 +27,7 @@ public sealed partial class CinemaTLController
         if (ShouldIgnoreTimelineMarker(timelineMarker))
             return;
         Log.Info("TimelineMarker " + timelineMarker + " received.");
-        onTLMarkerReceived?.Invoke(timelineMarker);
+        onTLMarkerReceived.All?.Invoke(timelineMarker);
     }
 
     /// <summary>While the ball flies by physics, the hoop says when it arrives, not the play.</summary>
@@ -105,7 +105,7 @@ public sealed partial class CinemaTLController
                     detector.scoreEvent -= OnCollisionForScoreMarkerMiss;
             }
         }
-        onTLMarkerReceived?.Invoke(new TimelineMarkerScore());
+        onTLMarkerReceived.All?.Invoke(new TimelineMarkerScore());
     }
 
     // The director's own marker handlers

@@ -74,10 +74,10 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
     public int checkTimeSegment = 10;
 
     [NotCopied]
-    Action<TimelineMarker>? onTLMarkerReceived;
+    readonly PlayListeners<Action<TimelineMarker>> onTLMarkerReceived = new();
 
     [NotCopied]
-    Action? onTLStopped;
+    readonly PlayListeners<Action> onTLStopped = new();
 
     /// <summary>The side shown when there is no match, as in the gallery.</summary>
     PlayerType currentTeam = PlayerType.User;
@@ -125,32 +125,19 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
 
     // Events
 
-    public void SetTLMarkerReceivedEvent(Action<TimelineMarker> callback)
-    {
-        onTLMarkerReceived -= callback;
-        onTLMarkerReceived += callback;
-    }
+    public void SetTLMarkerReceivedEvent(Action<TimelineMarker> callback) => onTLMarkerReceived.Set(callback);
 
-    public void RemoveTLMarkerReceivedEvent(Action<TimelineMarker> callback) => onTLMarkerReceived -= callback;
+    public void RemoveTLMarkerReceivedEvent(Action<TimelineMarker> callback) => onTLMarkerReceived.Remove(callback);
 
-    public void SetTLStoppedEvent(Action callback)
-    {
-        onTLStopped -= callback;
-        onTLStopped += callback;
-    }
+    public void SetTLStoppedEvent(Action callback) => onTLStopped.Set(callback);
 
-    public void RemoveTLStoppedEvent(Action callback) => onTLStopped -= callback;
+    public void RemoveTLStoppedEvent(Action callback) => onTLStopped.Remove(callback);
 
-    public void RemoveAllTLStoppedEvents() => onTLStopped = null;
+    public void RemoveAllTLStoppedEvents() => onTLStopped.Clear();
 
-    public bool HasTLStoppedSubscribers => onTLStopped is not null;
+    public bool HasTLStoppedSubscribers => onTLStopped.Any;
 
-    /// <summary>Takes the whole list before calling it, so that what a callback subscribes waits for the next stop.</summary>
-    void FireStopped()
-    {
-        var (taken, _) = (onTLStopped, onTLStopped = null);
-        taken?.Invoke();
-    }
+    void FireStopped() => onTLStopped.Take()?.Invoke();
 
     // Timeline control
 
@@ -167,7 +154,7 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
             return;
         }
         ball.ResetScoreDetectors();
-        var (taken, _) = (onTLStopped, onTLStopped = null);
+        var taken = onTLStopped.Take();
         ResetTLAnimTrack(player);
         VFXManagerQVA.InstanceOrNull?.UpdateBoardColor(Color.White);
         if (worldController is { } world)

@@ -1,5 +1,5 @@
+using Game.Tests.Battle.Director;
 using Game.Tests.Battle.World;
-using Game.Tests.Cinematics;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;

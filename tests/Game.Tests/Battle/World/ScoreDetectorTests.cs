@@ -92,7 +92,7 @@ public sealed class ScoreDetectorTests : CourtTest
     [Fact]
     public void A_pass_to_the_ability_user_reports_once_the_catch_is_made()
     {
-        var thrower = Game.Tests.Cinematics.PracticeFives.Cast(Court, (_, _, _) => { })[0][0];
+        var thrower = Game.Tests.Battle.Director.PracticeFives.Cast(Court, (_, _, _) => { })[0][0];
         thrower.HandColliderR = new SceneObject("HandCollider_R", thrower.Transform);
         var passed = 0;
         Court.World.PassBallToAbilityPlayer(null, () => passed++, 0);

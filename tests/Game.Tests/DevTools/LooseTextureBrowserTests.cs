@@ -5,7 +5,7 @@ using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using ZVNCore;
 
-namespace Game.Tests.Assets;
+namespace Game.Tests.DevTools;
 
 public sealed class LooseTextureBrowserTests : GameTest
 {

@@ -4,7 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using ZVNCore;
 
-namespace Game.Tests.Assets;
+namespace Game.Tests.Characters;
 
 public sealed class ODBManagerTests : GameTest
 {

@@ -4,7 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 
-namespace Game.Tests.Assets;
+namespace Game.Tests.DevTools;
 
 public sealed class CompressionTesterTests : GameTest
 {

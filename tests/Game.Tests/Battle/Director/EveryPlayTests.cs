@@ -7,7 +7,7 @@ using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Timelines;
 using ZVNCore;
 
-namespace Game.Tests.Cinematics;
+namespace Game.Tests.Battle.Director;
 
 /// <summary>Every built play, cast with ten players on the practice court, at the normal pace and the fastest.</summary>
 public sealed class EveryPlayTests : CourtTest

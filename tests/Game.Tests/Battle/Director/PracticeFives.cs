@@ -3,7 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using ZVNCore;
 
-namespace Game.Tests.Cinematics;
+namespace Game.Tests.Battle.Director;
 
 /// <summary>Two fives on the practice court, each player guarded by the one at his place on the other side.</summary>
 sealed class PracticeFives(List<PlayerState>[] players) : IBattleGame

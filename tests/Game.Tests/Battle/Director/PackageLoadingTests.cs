@@ -3,7 +3,7 @@ using Vellcourt.Battle;
 using Vellcourt.Cinematics;
 using ZVNCore;
 
-namespace Game.Tests.Cinematics;
+namespace Game.Tests.Battle.Director;
 
 public sealed class PackageLoadingTests : CourtTest
 {

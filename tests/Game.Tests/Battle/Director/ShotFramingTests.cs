@@ -7,7 +7,7 @@ using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Timelines;
 using ZVNCore;
 
-namespace Game.Tests.Cinematics;
+namespace Game.Tests.Battle.Director;
 
 /// <summary>A three-point attempt played on the practice court, seen through the court's own camera.</summary>
 public sealed class ShotFramingTests : CourtTest

@@ -2,7 +2,7 @@ using Game.Tests.Battle.World;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 
-namespace Game.Tests.Cinematics;
+namespace Game.Tests.Battle.Director;
 
 /// <summary>Who acts the play after a shot, cast from ten players on the practice court.</summary>
 public sealed class ShotResolutionCastTests : CourtTest

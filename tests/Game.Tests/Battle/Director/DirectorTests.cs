@@ -7,7 +7,7 @@ using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Game.Tests.Cinematics;
+namespace Game.Tests.Battle.Director;
 
 public sealed class DirectorTests : CourtTest
 {

@@ -5,7 +5,7 @@ using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
 using Vellcourt.Hub;
 
-namespace Game.Tests.Cinematics;
+namespace Game.Tests.Hub;
 
 public sealed class LandingCastTests : GameTest
 {
