@@ -118,6 +118,11 @@ public sealed class KitTests : JourneyFolder
             // since the other wears it, and the bubble's Equip hands it over.
             pilot.Do("tap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle");
             pilot.Do("tap Body/tabManager/frontEnd_generic_tab_button_6\nsettle\ntap Equip\nsettle");
+            // The bubble of what it does lets taps through, and a tap away from it, on his stage, closes it.
+            pilot.Do("tap listRoot/WeaponTile(Kit_Clipboard)\nsettle");
+            Assert.NotNull(Scenes.Find<WeaponEquipTooltip>());
+            pilot.Do("tap-at 288 420\nsettle");
+            Assert.Null(Scenes.Find<WeaponEquipTooltip>());
             pilot.Do("tap listRoot/WeaponTile(Kit_Clipboard)\nsettle\ntap listRoot/WeaponTile(Kit_Clipboard)\nsettle");
             Assert.NotNull(Scenes.Find<WeaponEquipConfirmTooltip>());
             pilot.Do("tap Tooltip/Anchor/body/WeaponEquipConfirmTooltip/Row/Equip\nsettle\ntap Done\nsettle");

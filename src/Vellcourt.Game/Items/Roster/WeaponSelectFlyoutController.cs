@@ -84,6 +84,8 @@ public sealed class WeaponSelectFlyoutController : Component
     [NotCopied]
     Routine? switchingTileCo;
 
+    readonly List<PointerHit> pointerHits = [];
+
     public IReadOnlyList<WeaponTileCell> MasterList => mMasterList;
 
     public void Initialize(CharacterItem character, WeaponItem? current, Action? onSuccess)
@@ -377,18 +379,36 @@ public sealed class WeaponSelectFlyoutController : Component
             OnWeaponTileTapped(tile);
     }
 
+    /// <summary>
+    /// Whether the pointer went down this frame outside the bubble and the list. A bubble that blocks taps closes
+    /// itself; a press on a tile of the list is that tile's tap, which closes the bubble on its own way.
+    /// </summary>
+    bool PressedAway(UIToolTipController tooltips)
+    {
+        if (!Input.WasPointerPressed || currentTooltipConfig.closeCollider)
+            return false;
+        if (tooltips.body.ScreenRect.Contains(Input.PointerPosition))
+            return false;
+        PointerSystem.Raycast(Input.PointerPosition, pointerHits);
+        var pressed = pointerHits.Select(hit => hit.Object).FirstOrDefault(found => found is not null);
+        return listRoot is null || pressed?.Transform.IsUnder(listRoot) != true;
+    }
+
     public void CancelEquipButton() => CancelAndReSelect(reselect: true, closeToolTip: true);
 
     public void CancelEquipTooltipBackground() => CancelAndReSelect(reselect: true, closeToolTip: false);
 
-    /// <summary>The bubble follows the chosen tile; a tile scrolled out of sight ends the choice.</summary>
+    /// <summary>
+    /// The bubble follows the chosen tile; a tile scrolled out of sight ends the choice, and so does a press away from
+    /// the bubble and the list, which the bubble lets through.
+    /// </summary>
     protected override void OnUpdate()
     {
         if (isGridMode || weaponEquipping is null || switchingTileCo is { IsDone: false })
             return;
         if (UIToolTipController.InstanceOrNull is not { } tooltips || !tooltips.IsActive())
             return;
-        if (GetWeaponTile(weaponEquipping.UniqueID) is not { } tile)
+        if (GetWeaponTile(weaponEquipping.UniqueID) is not { } tile || PressedAway(tooltips))
         {
             CancelAndReSelect(reselect: false, closeToolTip: true);
             return;
