@@ -65,6 +65,16 @@ public sealed class SettingsTests : HubTest
         }
     }
 
+    [Theory]
+    [InlineData(null, "!!UNNAMED_PLAYER")]
+    [InlineData("Coach Vell", "Coach Vell")]
+    public void The_name_reads_as_on_his_profile_and_never_blank(string? chosen, string shown)
+    {
+        Vellcourt.Players.PlayerInfoScript.Profile.MultiplayerPlayerName = chosen;
+        Do("tap Settings; wait MoreMenuController");
+        Assert.Equal(ZVNLocalization.Get(shown), Settings.UserName.Text);
+    }
+
     [Fact]
     public void Opening_and_closing_without_a_change_writes_nothing()
     {

@@ -208,7 +208,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
         {
             editAvatarButton.SetActive(true);
             var named = !string.IsNullOrEmpty(Own.MultiplayerPlayerName);
-            val_Name.Text = named ? Own.MultiplayerPlayerName! : ZVNLocalization.Get("!!UNNAMED_PLAYER");
+            val_Name.Text = Own.ShownName;
             editNameButton.SetActive(!named);
             xpBarRoot.SetActive(true);
             if (Own.RankXpLevelData is { } rank)
@@ -461,7 +461,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     {
         if (!string.IsNullOrEmpty(Own.MultiplayerPlayerName))
             Track(analytics_editName, Own.ID, Own.MultiplayerPlayerName);
-        val_Name.Text = Own.MultiplayerPlayerName ?? "";
+        val_Name.Text = Own.ShownName;
         editNameButton.SetActive(false);
     }
 

@@ -133,7 +133,7 @@ public sealed class MoreMenuController : PopupContentScreen
     {
         var profile = PlayerInfoScript.Profile;
         UserId.Text = profile.ID;
-        UserName.Text = profile.MultiplayerPlayerName ?? "";
+        UserName.Text = profile.ShownName;
         Log.Info("UpdateUserInfo Name: " + UserName.Text);
     }
 

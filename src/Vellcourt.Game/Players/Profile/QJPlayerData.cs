@@ -68,6 +68,11 @@ public sealed partial class QJPlayerData
     // Saved with the game.
     public string? PlayerName;
     public string? MultiplayerPlayerName;
+
+    /// <summary>The name rivals see, or the words that stand for it until he has chosen one.</summary>
+    public string ShownName =>
+        MultiplayerPlayerName is { Length: > 0 } name ? name : ZVNCore.ZVNLocalization.Get("!!UNNAMED_PLAYER");
+
     public ulong MultiplayerBroadcastTimeLast;
     public string? FirstPlayTime;
     public uint SessionCountForTutorial;
