@@ -320,6 +320,34 @@ public sealed class SuperstarHubTests : OwnRosterTest
     }
 
     [Fact]
+    public void A_piece_put_on_from_his_Kit_tab_lifts_his_offense_and_defense_beside_his_rating_at_once()
+    {
+        // His starter bag, as a new player's locker holds it.
+        LoadGates("weapons");
+        CreateFeatures();
+        Assert.True(Link.Await(WeaponFeature.Instance.ServerController.GetWeaponsOwned).Success);
+        Spawn<Vellcourt.Battle.BoostController>();
+        var hub = OpenHub(Mine(Mate));
+        hub.tabManager.OnClickTab(RosterSuperstarHubController.KitTab);
+        Host.Settle();
+        var kit = (Vellcourt.Items.RosterWeaponController)hub.tabManager.activeTabScreen!;
+        kit.OnTapEquip();
+        Host.Settle();
+        var before = (hub.val_OFF.Text, hub.val_DEF.Text);
+
+        // The first tap shows what the piece does for him, the second puts it on.
+        var piece = kit.GetNonEquippedWeaponTiles()[0];
+        kit.flyoutController.OnWeaponTileTapped(piece);
+        Host.Settle();
+        kit.flyoutController.OnWeaponTileTapped(piece);
+        Host.Settle();
+        Assert.NotNull(Mine(Mate).GetEquippedWeapon(useStockWeapon: false));
+        var (offense, defense) = RosterSuperstarHubController.Ratings(Mine(Mate));
+        Assert.Equal(($"{offense}", $"{defense}"), (hub.val_OFF.Text, hub.val_DEF.Text));
+        Assert.NotEqual(before, (hub.val_OFF.Text, hub.val_DEF.Text));
+    }
+
+    [Fact]
     public void A_lesson_of_one_tab_of_his_screen_starts_when_that_tab_opens_and_not_before()
     {
         // A player past his first-time flow, with one lesson: that of the Gear tab of a player's screen.

@@ -148,10 +148,18 @@ public sealed partial class RosterSuperstarHubController
         PopulateShards(character);
         val_Level.Text = $"{ZVNLocalization.Get("!!LV")} {character.Level}";
         RefreshGear();
+        UpdateRatings();
+        Stage?.SetClassColor(character.GetClassColor());
+    }
+
+    /// <summary>His offense and defense as they stand, in the gauges and beside his rating.</summary>
+    void UpdateRatings()
+    {
+        if (currentCharacter is not { } character)
+            return;
         var (offense, defense) = Ratings(character);
         statsDisplay.PopulateRadials(offense, offense, defense, defense, character, hideUnchanged: false);
         SetStats(offense, 0, defense, 0);
-        Stage?.SetClassColor(character.GetClassColor());
     }
 
     /// <summary>The limited-time badge, with what his boosts do in the mode he would play next.</summary>

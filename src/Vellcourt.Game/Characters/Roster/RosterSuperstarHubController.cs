@@ -181,8 +181,17 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public static bool IsSuperstarHubActive() =>
         UIManager.InstanceOrNull?.TopScreen()?.m_PrefabShortName == PREFAB_NAME;
 
-    /// <summary>A weapon was equipped or dropped: the rating over the character follows.</summary>
-    public static void UpdateCharacterBanner() => OnStack?.UpdateTalentValue();
+    /// <summary>
+    /// A weapon was equipped or dropped: the rating over the character follows, and so do his offense and defense
+    /// beside it, which count the same kit.
+    /// </summary>
+    public static void UpdateCharacterBanner()
+    {
+        if (OnStack is not { } hub)
+            return;
+        hub.UpdateTalentValue();
+        hub.UpdateRatings();
+    }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
