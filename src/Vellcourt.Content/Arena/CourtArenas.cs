@@ -54,6 +54,10 @@ sealed class CourtArenas : IContentStep
         var ground = new Material { Name = "Floor", IsGround = true };
         var flat = new Material { Name = "Markings", IsGround = true };
 
+        // The floor's layers lie a few millimetres apart, and solid things at one place are drawn in their order: the
+        // court comes before the apron under it, and its lines before its keys and planks, so that no pixel is shaded
+        // twice for a layer that the one above hides.
+        root.Add(Node("Floor_Court", Planks(Keys(Lines(new MeshBuilder()))), ground));
         // The apron and the centre circle take the home colour: the apron darkened by its vertices, one draw for both.
         root.Add(
             Node(
@@ -66,7 +70,6 @@ sealed class CourtArenas : IContentStep
                 flat
             )
         );
-        root.Add(Node("Floor_Court", Lines(Keys(Planks())), ground));
         root.Add(
             Node(
                 "CenterCrest",
@@ -99,9 +102,8 @@ sealed class CourtArenas : IContentStep
             Shadows = shadows,
         };
 
-    static MeshBuilder Planks()
+    static MeshBuilder Planks(MeshBuilder planks)
     {
-        var planks = new MeshBuilder();
         var count = (int)(2 * HalfWidth / 0.25f);
         for (var i = 0; i < count; i++)
         {
