@@ -3,7 +3,8 @@ using Silk.NET.OpenGL;
 namespace Vellcourt.Engine.Graphics;
 
 /// <summary>What the last picture cost, and how many OpenGL objects are alive.</summary>
-public readonly record struct RenderStats(int DrawCalls, int Triangles, int LiveObjects);
+/// <param name="KeptPictures">How many kept pictures of overlays' still parts it put back.</param>
+public readonly record struct RenderStats(int DrawCalls, int Triangles, int LiveObjects, int KeptPictures);
 
 /// <summary>Makes the picture of a frame in the host's current OpenGL 3.3 context. It changes nothing in the scene.</summary>
 public sealed class FrameRenderer : IDisposable
@@ -57,7 +58,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>What a camera keeps of its still things, for tests.</summary>
     internal StillView? StillViewOf(Camera camera) => painter.StillViewOf(camera);
 
-    public RenderStats Stats => new(device.DrawCalls, device.Triangles, device.LiveObjects);
+    public RenderStats Stats => new(device.DrawCalls, device.Triangles, device.LiveObjects, device.KeptPictures);
 
     /// <summary>The textures and meshes that have a copy on the card: where the memory of the pictures goes.</summary>
     public (IReadOnlyList<Texture> Textures, IReadOnlyList<Mesh> Meshes) Residents =>

@@ -152,11 +152,12 @@ public sealed class Material : Asset
     }
 
     /// <summary>Adds what its look depends on: its values, its textures as they are now, and its shader.</summary>
-    internal void Stamp(ref PictureStamp stamp)
+    /// <param name="unlit">Leaves out the shader's passing light, which is drawn apart.</param>
+    internal void Stamp(ref PictureStamp stamp, bool unlit = false)
     {
         stamp.Add(this);
         stamp.Add(version);
-        if (Shader.ReadsTime)
+        if (unlit ? Shader.ReadsTimeUnlit : Shader.ReadsTime)
             stamp.Moving();
         foreach (var texture in textures.Values)
             texture.Stamp(ref stamp);

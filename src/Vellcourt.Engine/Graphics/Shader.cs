@@ -32,13 +32,25 @@ public sealed class Shader(string name)
     /// </summary>
     public string CanvasCode { get; init; } = "";
 
+    /// <summary>
+    /// Statements that set <c>light</c>, a colour added over a canvas picture after <see cref="CanvasCode"/>, given what
+    /// that is given and its <c>result</c>: a light that passes over the picture in time, such as a glint. Where a
+    /// component of the graphic tells where the light falls (<see cref="Ui.ILightPath"/>), a kept picture of the
+    /// graphic holds it unlit, and only the light is drawn again in each picture, and only where it falls.
+    /// </summary>
+    public string CanvasLight { get; init; } = "";
+
     /// <summary>Whether its own code moves with the game time, so that what it colours changes from frame to frame.</summary>
-    internal bool ReadsTime => readsTime ??= $"{VertexCode}{SurfaceCode}{CanvasCode}".Contains("uTime");
+    internal bool ReadsTime => readsTime ??= $"{VertexCode}{SurfaceCode}{CanvasCode}{CanvasLight}".Contains("uTime");
 
-    bool? readsTime;
+    /// <summary>Whether what it colours moves with the game time even without its <see cref="CanvasLight"/>.</summary>
+    internal bool ReadsTimeUnlit => readsTimeUnlit ??= $"{VertexCode}{SurfaceCode}{CanvasCode}".Contains("uTime");
 
-    /// <summary>The canvas's sources for <see cref="CanvasCode"/>, unmasked and masked, made when first drawn.</summary>
-    internal ShaderSource?[] CanvasVariants { get; } = new ShaderSource?[2];
+    bool? readsTime,
+        readsTimeUnlit;
+
+    /// <summary>The canvas's sources for its own code, by <see cref="Ui.CanvasPass"/> and unmasked or masked, made when first drawn.</summary>
+    internal ShaderSource?[] CanvasVariants { get; } = new ShaderSource?[6];
 
     /// <summary>One source for each mix of features, made when first drawn.</summary>
     internal ShaderSource?[] Variants { get; } = new ShaderSource?[(int)SurfaceFeatures.All + 1];

@@ -136,8 +136,28 @@ public abstract class Graphic : UiComponent
         MarkCanvasDirty();
     }
 
+    /// <summary>
+    /// The component that tells where its material's passing light falls, when the material has one
+    /// (<see cref="Shader.CanvasLight"/>); none otherwise, or when nothing tells it.
+    /// </summary>
+    internal ILightPath? LightPath
+    {
+        get
+        {
+            if (Material?.Shader.CanvasLight is not { Length: > 0 })
+                return null;
+            foreach (var component in SceneObject.ComponentSpan)
+            {
+                if (component is ILightPath path && component.IsRunning)
+                    return path;
+            }
+            return null;
+        }
+    }
+
     /// <summary>Adds what its own look depends on; where it lies is its canvas's to add.</summary>
-    internal void Stamp(ref PictureStamp stamp)
+    /// <param name="unlit">Leaves out its material's passing light, which is drawn apart.</param>
+    internal void Stamp(ref PictureStamp stamp, bool unlit = false)
     {
         stamp.Add(this);
         stamp.Add(meshVersion);
@@ -145,7 +165,7 @@ public abstract class Graphic : UiComponent
         stamp.Add(Tint);
         stamp.Add((int)Blend);
         stamp.Add(Greyscale);
-        Material?.Stamp(ref stamp);
+        Material?.Stamp(ref stamp, unlit);
     }
 
     /// <summary>Adds this graphic's quads, in the space of its rectangle.</summary>

@@ -149,6 +149,106 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         Assert.Equal(shown.Pixels, Picture().Pixels);
     }
 
+    [Fact]
+    public void A_passing_light_is_drawn_alone_over_its_kept_picture_to_the_pixels_of_the_whole()
+    {
+        var tiles = LitTiles();
+        var first = KeepAll(seconds: 0);
+        var keepings = Runs.Keepings;
+        Assert.True(Brightest(first) > 0.5f, "No tile shows the light.");
+
+        // The light moves on over the same kept picture.
+        var later = Picture(seconds: 0.35f);
+        Assert.Equal(keepings, Runs.Keepings);
+        Assert.False(first.Pixels.SequenceEqual(later.Pixels), "The light stood still.");
+        AssertAsDrawnWhole(later, tiles);
+    }
+
+    [Fact]
+    public void A_graphic_drawn_over_a_lit_one_stays_unlit_in_the_kept_picture()
+    {
+        var tiles = LitTiles();
+        var cover = Box(new(60, 640, 600, 40)).Get<Image>()!;
+        cover.Color = Color.Red;
+        // At any moment the light crosses several of the tiles under the cover.
+        var kept = KeepAll(seconds: 0);
+        Assert.Equal(Color.Red, kept.GetPixel(90, Height - 1 - 660));
+        AssertAsDrawnWhole(kept, tiles);
+    }
+
+    /// <summary>
+    /// Sixteen tiles in a row, each with a band of light that crosses it from left to right in two seconds in a phase
+    /// of its own: at any moment some are lit and some rest.
+    /// </summary>
+    List<Sweep> LitTiles()
+    {
+        var texture = Texture.Paint("Tile", 8, 8, _ => new Color(0.3f, 0.4f, 0.5f, 0.9f));
+        var material = new Material { Shader = SweepShader };
+        List<Sweep> sweeps = [];
+        for (var i = 0; i < 16; i++)
+        {
+            var tile = Box(new(40 + i * 32, 640, 30, 60)).Get<Image>()!;
+            (tile.Sprite, tile.Material) = (new("tile", texture), material);
+            tile.SceneObject.Add(new Across { Phase = i / 16f * Sweep.Period });
+            sweeps.Add(tile.SceneObject.Add<Sweep>());
+        }
+        return sweeps;
+    }
+
+    /// <summary>The most red along the middle of the row of tiles, which the light raises from about 0.28.</summary>
+    static float Brightest(Texture picture) =>
+        Enumerable.Range(40, 512).Max(x => picture.GetPixel(x, Height - 1 - 670).R);
+
+    /// <summary>What the same moment looks like with every tile drawn whole, as no path tells where its light falls.</summary>
+    void AssertAsDrawnWhole(Texture kept, List<Sweep> tiles)
+    {
+        tiles.ForEach(tile => tile.Enabled = false);
+        var whole = Picture(seconds: 0);
+        tiles.ForEach(tile => tile.Enabled = true);
+        Assert.True(AtMostOneStepApart(whole, kept), "The kept picture and its lights do not look as the whole did.");
+    }
+
+    static readonly Shader SweepShader = new("Sweep")
+    {
+        IsLit = false,
+        CanvasLight = """
+            float middle = fract((uTime + vZ) / 2.0) * 2.0 - 0.5;
+            light = vec3(0.6 * (1.0 - smoothstep(0.0, 0.2, abs(vUv2.x - middle))) * result.a);
+            """,
+    };
+
+    /// <summary>Puts each corner's place across its rectangle and the tile's phase into the mesh.</summary>
+    sealed class Across : MeshEffect
+    {
+        public float Phase;
+
+        public override void Modify(QuadMesh mesh)
+        {
+            var rect = Get<Graphic>()!.LayoutRect.Rect;
+            foreach (ref var quad in mesh.Quads)
+            foreach (ref var corner in (Span<Corner>)quad.Corners)
+                (corner.Uv2, corner.Z) = ((corner.Position - rect.Center) / rect.Size, Phase);
+        }
+    }
+
+    /// <summary>Tells where the shader's band lies: a strip of the tile's own space, upright.</summary>
+    sealed class Sweep : Component, ILightPath
+    {
+        public const float Period = 2;
+
+        public LightStrip? Light
+        {
+            get
+            {
+                var rect = Get<LayoutRect>()!.Rect;
+                var phase = (Time.Now + Get<Across>()!.Phase) / Period;
+                var middle = (phase - MathF.Floor(phase)) * 2 - 0.5f + rect.Center.X / rect.Width;
+                var across = new Vector2(1 / rect.Width, 0);
+                return new LightStrip(across, middle - 0.21f, middle + 0.21f);
+            }
+        }
+    }
+
     /// <summary>What the window shows after a frame that drew only if the picture changed, as the game's own frames do.</summary>
     Texture Shown()
     {
@@ -159,12 +259,12 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
     }
 
     /// <summary>Draws until the overlay is composed from what it keeps and keeps nothing new, and returns that picture.</summary>
-    Texture KeepAll()
+    Texture KeepAll(float seconds = ManualHost.FrameSeconds)
     {
         var keepings = -1;
         for (var picture = 0; picture < 4 * StillRuns.StillAfter; picture++)
         {
-            var drawn = Picture();
+            var drawn = Picture(seconds);
             if (Runs.ComposedRuns > 0 && Runs.Keepings == keepings)
                 return drawn;
             keepings = Runs.Keepings;
@@ -191,9 +291,9 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         return worst <= 1;
     }
 
-    Texture Picture()
+    Texture Picture(float seconds = ManualHost.FrameSeconds)
     {
-        Host.Frame(draw: () => window.Renderer.Draw(Width, Height));
+        Host.Frame(seconds, draw: () => window.Renderer.Draw(Width, Height));
         return window.Renderer.Capture();
     }
 }

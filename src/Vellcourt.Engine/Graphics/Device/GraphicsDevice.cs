@@ -27,12 +27,17 @@ internal sealed class GraphicsDevice : IDisposable
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
+    /// <summary>The kept pictures of an overlay's still parts that were put back.</summary>
+    public int KeptPictures { get; private set; }
+
     public IEnumerable<Texture> ResidentTextures => textures.Assets;
     public IEnumerable<Mesh> ResidentMeshes => meshes.Assets;
 
-    public void BeginFrame() => (DrawCalls, Triangles) = (0, 0);
+    public void BeginFrame() => (DrawCalls, Triangles, KeptPictures) = (0, 0, 0);
 
     public void CountDraw(int triangles) => (DrawCalls, Triangles) = (DrawCalls + 1, Triangles + triangles);
+
+    public void CountKept() => KeptPictures++;
 
     public ShaderProgram Use(ShaderSource source)
     {

@@ -119,12 +119,27 @@ static class CanvasShaders
         var masked = batch.Mask is not null;
         if (batch.Key.Shader is not { } shader)
             return (masked ? Masked : Unmasked)[kind];
-        // The material's code follows the picture's own colouring and comes before the mask.
-        return shader.CanvasVariants[masked ? 1 : 0] ??= new ShaderSource(
+        // The material's code follows the picture's own colouring and comes before the mask, which cuts its light too.
+        var pass = batch.Key.Pass;
+        return shader.CanvasVariants[(int)pass * 2 + (masked ? 1 : 0)] ??= new ShaderSource(
             Vertex,
-            $"{Inputs}\nvoid main() {{\n{Picture}\n{shader.CanvasCode}\n{(masked ? Masking : "")}\n}}"
+            $"{Inputs}\nvoid main() {{\n{Picture}\n{shader.CanvasCode}\n{Light(shader, pass)}\n{(masked ? Masking : "")}\n}}"
         );
     }
+
+    /// <summary>
+    /// The material's passing light: added to the picture, left out, or alone, with no alpha of its own, so that
+    /// blended over the picture drawn unlit it adds what it would have added to it.
+    /// </summary>
+    static string Light(Shader shader, CanvasPass pass) =>
+        shader.CanvasLight.Length == 0
+            ? ""
+            : pass switch
+            {
+                CanvasPass.Whole => $"vec3 light = vec3(0.0);\n{shader.CanvasLight}\nresult.rgb += light;",
+                CanvasPass.Light => $"vec3 light = vec3(0.0);\n{shader.CanvasLight}\nresult = vec4(light, 0.0);",
+                _ => "",
+            };
 
     static Vector4 BottomUp(Rect uv) => new(uv.Min.X, uv.Max.Y, uv.Max.X, uv.Min.Y);
 

@@ -13,7 +13,28 @@ readonly record struct CanvasVertex(Vector2 Position, Vector2 Uv, Vector4 Color,
 
 /// <summary>What quads must have in common to be drawn in one call.</summary>
 /// <param name="Shader">Only for pictures whose material brings canvas code of its own.</param>
-readonly record struct BatchKey(Texture? Texture, Shading Shading, bool Multiplies, Image? Mask, Shader? Shader);
+/// <param name="Pass">What of its material's passing light is drawn; always whole for a shader without one.</param>
+readonly record struct BatchKey(
+    Texture? Texture,
+    Shading Shading,
+    bool Multiplies,
+    Image? Mask,
+    Shader? Shader,
+    CanvasPass Pass
+);
+
+/// <summary>How a graphic is drawn with the passing light of its material (<see cref="Shader.CanvasLight"/>).</summary>
+enum CanvasPass
+{
+    /// <summary>With its light, as it shows.</summary>
+    Whole,
+
+    /// <summary>Without it, for a kept picture.</summary>
+    Unlit,
+
+    /// <summary>The light alone, where it falls, to be added over the picture drawn unlit.</summary>
+    Light,
+}
 
 /// <summary>One draw call.</summary>
 sealed class Batch
@@ -59,7 +80,11 @@ sealed class QuadBatcher
     /// <summary>Materials tell nobody of their changes, so the few in use are looked at before each picture.</summary>
     public bool MaterialsChanged() => materials.Exists(used => MaterialLook.Of(used.Material) != used.Look);
 
-    public void Build(ReadOnlySpan<PlacedGraphic> graphics)
+    /// <param name="pass">
+    /// Whether the passing lights of the graphics' materials are drawn with them, left out, or drawn alone: then only
+    /// the graphics whose light falls somewhere are drawn, and only where it falls.
+    /// </param>
+    public void Build(ReadOnlySpan<PlacedGraphic> graphics, CanvasPass pass = CanvasPass.Whole)
     {
         vertices.Clear();
         indices.Clear();
@@ -67,14 +92,18 @@ sealed class QuadBatcher
         batchCount = 0;
         foreach (ref readonly var placed in graphics)
         {
-            if (placed.IsDrawn && placed.Around.Alpha * placed.Graphic.Alpha > 0)
-                Add(placed);
+            if (!placed.IsDrawn || placed.Around.Alpha * placed.Graphic.Alpha <= 0)
+                continue;
+            if (pass != CanvasPass.Light)
+                Add(placed, pass);
+            else if (placed.Graphic.LightPath?.Light is { } strip)
+                AddLight(placed, strip);
         }
         foreach (var batch in Batches)
             indices.AddRange(batch.Indices);
     }
 
-    void Add(in PlacedGraphic placed)
+    void Add(in PlacedGraphic placed, CanvasPass pass)
     {
         var (graphic, mesh) = (placed.Graphic, placed.Graphic.Mesh);
         var whole = CanvasSurvey.Enclose(graphic.MeshBounds, placed.ToCanvas);
@@ -92,10 +121,34 @@ sealed class QuadBatcher
             else
                 ready.Add(moved);
         }
-        Emit(placed, isCut ? whole.Intersect(placed.Around.Clip) : whole);
+        Emit(placed, isCut ? whole.Intersect(placed.Around.Clip) : whole, pass);
     }
 
-    void Emit(in PlacedGraphic placed, Rect area)
+    /// <summary>Adds the parts of a graphic's quads that its light falls on, cut to the strip in its own space.</summary>
+    void AddLight(in PlacedGraphic placed, LightStrip strip)
+    {
+        var (graphic, mesh) = (placed.Graphic, placed.Graphic.Mesh);
+        var whole = CanvasSurvey.Enclose(graphic.MeshBounds, placed.ToCanvas).Intersect(placed.Around.Clip);
+        if (whole.IsEmpty)
+            return;
+        ready.Clear();
+        Span<Corner> polygon = stackalloc Corner[QuadClipper.MaxCorners];
+        foreach (ref var quad in mesh.Quads)
+        {
+            ((ReadOnlySpan<Corner>)quad.Corners).CopyTo(polygon);
+            var count = QuadClipper.Cut(polygon, 4, strip.Normal, strip.From);
+            count = QuadClipper.Cut(polygon, count, -strip.Normal, -strip.To);
+            if (count < 3)
+                continue;
+            for (var i = 0; i < count; i++)
+                polygon[i].Position = Vector2.Transform(polygon[i].Position, placed.ToCanvas);
+            QuadClipper.AddInside(ready, quad, polygon[..count], placed.Around.Clip);
+        }
+        if (ready.Count > 0)
+            Emit(placed, whole, CanvasPass.Light);
+    }
+
+    void Emit(in PlacedGraphic placed, Rect area, CanvasPass pass)
     {
         var graphic = placed.Graphic;
         var look = LookOf(graphic);
@@ -103,7 +156,12 @@ sealed class QuadBatcher
         var tint = (graphic.Tint * look.Color).ToVector() * new Vector4(1, 1, 1, placed.Around.Alpha * graphic.Alpha);
         var colored = tint * graphic.Color.WithAlpha(1).ToVector();
         var grey = Math.Max(look.Greyscale, Math.Max(graphic.Greyscale, placed.Around.Greyscale));
-        var shader = graphic.Material?.Shader is { CanvasCode.Length: > 0 } own ? own : null;
+        var shader =
+            graphic.Material?.Shader is { } own && (own.CanvasCode.Length > 0 || own.CanvasLight.Length > 0)
+                ? own
+                : null;
+        if (shader is not { CanvasLight.Length: > 0 })
+            pass = CanvasPass.Whole;
         Batch? batch = null;
         foreach (ref var quad in ready.Quads)
         {
@@ -113,7 +171,8 @@ sealed class QuadBatcher
                 quad.Shading,
                 blend == BlendMode.Multiply,
                 placed.Around.Mask?.Image,
-                isPicture ? shader : null
+                isPicture ? shader : null,
+                isPicture ? pass : CanvasPass.Whole
             );
             if (batch?.Key != key)
                 batch = BatchFor(key, area, placed.Around.Mask);

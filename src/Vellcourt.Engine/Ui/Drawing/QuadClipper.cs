@@ -3,8 +3,8 @@ namespace Vellcourt.Engine.Ui;
 /// <summary>Cuts convex polygons along straight lines. Masks and fills cut geometry, so they cost nothing per pixel.</summary>
 static class QuadClipper
 {
-    /// <summary>Room for a quad after four cuts, each of which may add a corner.</summary>
-    public const int MaxCorners = 8;
+    /// <summary>Room for a quad after six cuts, each of which may add a corner: a strip of light and a clip.</summary>
+    public const int MaxCorners = 10;
 
     /// <summary>Keeps the part of a polygon where <c>dot(normal, position)</c> is at least <paramref name="offset"/>.</summary>
     /// <returns>How many corners are left.</returns>
@@ -31,11 +31,19 @@ static class QuadClipper
     {
         Span<Corner> polygon = stackalloc Corner[MaxCorners];
         ((ReadOnlySpan<Corner>)quad.Corners).CopyTo(polygon);
-        var count = Cut(polygon, 4, Vector2.UnitX, area.Min.X);
-        count = Cut(polygon, count, -Vector2.UnitX, -area.Max.X);
-        count = Cut(polygon, count, Vector2.UnitY, area.Min.Y);
-        count = Cut(polygon, count, -Vector2.UnitY, -area.Max.Y);
-        AddPolygon(mesh, quad, polygon[..count]);
+        AddInside(mesh, quad, polygon[..4], area);
+    }
+
+    /// <summary>Adds the part of a convex polygon, with room for four more corners, that lies inside a rectangle.</summary>
+    public static void AddInside(QuadMesh mesh, in Quad look, Span<Corner> polygon, Rect area)
+    {
+        Span<Corner> room = stackalloc Corner[MaxCorners];
+        polygon.CopyTo(room);
+        var count = Cut(room, polygon.Length, Vector2.UnitX, area.Min.X);
+        count = Cut(room, count, -Vector2.UnitX, -area.Max.X);
+        count = Cut(room, count, Vector2.UnitY, area.Min.Y);
+        count = Cut(room, count, -Vector2.UnitY, -area.Max.Y);
+        AddPolygon(mesh, look, room[..count]);
     }
 
     /// <summary>Adds a convex polygon as a fan of quads that are shaded like <paramref name="look"/>.</summary>

@@ -11,7 +11,8 @@ namespace Vellcourt.Engine.Ui;
 /// into runs: those that have not changed for a few pictures, and the rest, with those that show what a camera films or
 /// that multiply what lies beneath. A still run of enough quads is drawn once, on clear, into a picture the size of its
 /// bounds; from then on one draw call puts that picture back where it was, over the squares that it draws in, until
-/// something in the run changes. The rest is drawn as before.
+/// something in the run changes. The rest is drawn as before. A graphic whose material's light passes over it in time,
+/// and tells where it falls, is kept unlit, and its light alone is drawn over the run's picture where it falls.
 /// </summary>
 sealed class StillRuns
 {
@@ -43,6 +44,10 @@ sealed class StillRuns
     readonly List<Kept> kept = [];
     readonly List<Kept> used = [];
     readonly QuadBatcher live = new();
+    readonly QuadBatcher lights = new();
+
+    /// <summary>Where the lit graphics of the run being split lie.</summary>
+    readonly List<PixelRect> lit = [];
     ulong[] stamps = [];
     int[] stillFor = [];
 
@@ -68,7 +73,7 @@ sealed class StillRuns
     public void Draw(DrawContext context, ReadOnlySpan<PlacedGraphic> graphics, int from, in Matrix4x4 canvasToWorld)
     {
         Watch(graphics, from);
-        Split(graphics, from);
+        Split(graphics, from, canvasToWorld, context.PixelSize);
         var toClip = canvasToWorld * context.ViewProjection;
         ComposedRuns = 0;
         // What is drawn as before between two kept pictures is batched as one, as the whole layer was.
@@ -85,6 +90,8 @@ sealed class StillRuns
                 Paint(context, picture, span, canvasToWorld, toClip);
             ComposedRuns++;
             Show(context, picture);
+            if (run.Lit)
+                DrawLights(context, span, toClip);
             used.Add(picture);
         }
         DrawDirectly(context, graphics[(direct - from)..], toClip);
@@ -104,6 +111,13 @@ sealed class StillRuns
             return;
         live.Build(graphics);
         CanvasShaders.Draw(context, live, toClip);
+    }
+
+    /// <summary>Adds the passing lights of a kept run's graphics over its picture, where each falls now.</summary>
+    void DrawLights(DrawContext context, ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 toClip)
+    {
+        lights.Build(graphics, CanvasPass.Light);
+        CanvasShaders.Draw(context, lights, toClip);
     }
 
     /// <summary>Counts how long each graphic has looked the same.</summary>
@@ -127,32 +141,58 @@ sealed class StillRuns
         }
     }
 
-    /// <summary>Cuts the graphics into runs of still and moving ones. A graphic that draws nothing goes with either.</summary>
-    void Split(ReadOnlySpan<PlacedGraphic> graphics, int from)
+    /// <summary>
+    /// Cuts the graphics into runs of still and moving ones. A graphic that draws nothing goes with either. A still run
+    /// also ends before a graphic that would cover one of its lit graphics, whose light is drawn over the whole run:
+    /// lit graphics themselves are taken to lie side by side, as the gems of a board do.
+    /// </summary>
+    void Split(ReadOnlySpan<PlacedGraphic> graphics, int from, in Matrix4x4 canvasToWorld, Vector2 size)
     {
         runs.Clear();
-        var (start, still, quads) = (from, true, 0);
+        lit.Clear();
+        var (start, still, quads, anyLit) = (from, true, 0, false);
         var stamp = new PictureStamp();
         var any = false;
         for (var i = 0; i < graphics.Length; i++)
         {
             var index = from + i;
-            var draws = graphics[i].Draws;
+            ref readonly var placed = ref graphics[i];
+            var draws = placed.Draws;
             var isStill = stillFor[index] >= StillAfter;
-            if (draws && any && isStill != still)
+            var isLit = draws && isStill && placed.Graphic.LightPath is not null;
+            if (draws && any && (isStill != still || !isLit && Covers(placed, canvasToWorld, size)))
             {
-                runs.Add(new(start, index, still, quads, stamp.Value));
-                (start, quads, stamp) = (index, 0, new PictureStamp());
+                runs.Add(new(start, index, still, quads, stamp.Value, anyLit));
+                (start, quads, stamp, anyLit) = (index, 0, new PictureStamp(), false);
+                lit.Clear();
             }
             if (draws)
             {
                 (still, any) = (isStill, true);
-                quads += graphics[i].Graphic.Mesh.Quads.Length;
+                quads += placed.Graphic.Mesh.Quads.Length;
+            }
+            if (isLit && PixelsOf(placed, canvasToWorld, size) is { } area)
+            {
+                lit.Add(area);
+                anyLit = true;
             }
             stamp.Add(stamps[index]);
         }
         if (graphics.Length > 0)
-            runs.Add(new(start, from + graphics.Length, still && any, quads, stamp.Value));
+            runs.Add(new(start, from + graphics.Length, still && any, quads, stamp.Value, anyLit && still && any));
+    }
+
+    /// <summary>Whether a graphic overlaps a lit graphic of the run so far.</summary>
+    bool Covers(in PlacedGraphic placed, in Matrix4x4 canvasToWorld, Vector2 size)
+    {
+        if (lit.Count == 0 || PixelsOf(placed, canvasToWorld, size) is not { } pixels)
+            return false;
+        foreach (var area in lit)
+        {
+            if (area.Overlaps(pixels))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -167,7 +207,7 @@ sealed class StillRuns
         stamp.Add(graphic);
         if (!item.Draws)
             return (stamp.Value, true);
-        graphic.Stamp(ref stamp);
+        graphic.Stamp(ref stamp, unlit: graphic.LightPath is not null);
         item.StampPlace(ref stamp, maskTexture: true);
         var showsFilm = StampTextures(graphic, ref stamp);
         var multiplies = graphic.Blend == BlendMode.Multiply || graphic.Material?.Blend == BlendMode.Multiply;
@@ -306,7 +346,7 @@ sealed class StillRuns
         device.Gl.Viewport(-area.X, -area.Y, (uint)size.X, (uint)size.Y);
         device.Gl.ClearColor(0, 0, 0, 0);
         device.Gl.Clear(ClearBufferMask.ColorBufferBit);
-        live.Build(graphics);
+        live.Build(graphics, CanvasPass.Unlit);
         CanvasShaders.Draw(context, live, toClip);
         Cover(picture, graphics, canvasToWorld, size);
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, context.Into!.Handle);
@@ -318,6 +358,7 @@ sealed class StillRuns
     static void Show(DrawContext context, Kept picture)
     {
         var device = context.Device;
+        device.CountKept();
         device.SetDepth(test: false, write: false);
         device.SetCulling(false);
         device.SetBlend(BlendMode.Alpha);
@@ -331,12 +372,15 @@ sealed class StillRuns
     }
 
     /// <summary>A run of graphics by their places in the layer, and the stamp of all of them.</summary>
-    readonly record struct Run(int Start, int End, bool Still, int Quads, ulong Stamp);
+    /// <param name="Lit">Whether a graphic of a still run has a passing light, to be drawn over its picture.</param>
+    readonly record struct Run(int Start, int End, bool Still, int Quads, ulong Stamp, bool Lit);
 
     readonly record struct PixelRect(int X, int Y, int Width, int Height)
     {
         public int Right => X + Width;
         public int Top => Y + Height;
+
+        public bool Overlaps(PixelRect other) => X < other.Right && other.X < Right && Y < other.Top && other.Y < Top;
 
         public PixelRect Union(PixelRect other)
         {

@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 
 namespace Game.Tests.Battle.World;
@@ -56,5 +57,56 @@ public sealed class BoardScreenFitTests : GameTest
 
         one.Enabled = false;
         Assert.All(first.blockImage.Mesh.Quads.ToArray(), quad => Assert.Equal(0, quad.Corners[0].Z));
+    }
+
+    [Fact]
+    public void A_board_kept_as_a_picture_shows_each_gems_band_of_light_as_the_gems_drawn_whole()
+    {
+        using var window = new GlWindow("Board", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        var canvas = Canvas.Create("Board");
+        // Two rows of gems, side by side as on the board, in phases spread over the band's whole crossing.
+        string[] kinds = ["Red", "Blue", "Green", "Yellow", "Purple"];
+        List<PZGameBlock> gems = [];
+        for (var i = 0; i < 18; i++)
+        {
+            var gem = Templates
+                .Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + kinds[i % kinds.Length])
+                .Instantiate(canvas.Transform);
+            gem.Transform.LocalPosition = new(-234 + i % 9 * 52, i / 9 * 52, 0);
+            var modifier = gem.blockImage!.Get<GemMeshModifier>()!;
+            modifier.mRandomTimeOffset = i / 18f * GemSheen.Period;
+            modifier.MarkMeshDirty();
+            gems.Add(gem);
+        }
+
+        // Time stands still: the first picture draws the gems whole, and once they have rested they are kept.
+        var whole = Draw();
+        Texture kept = whole;
+        for (var picture = 0; picture < 8 && window.Renderer.Stats.KeptPictures == 0; picture++)
+            kept = Draw();
+        Assert.True(window.Renderer.Stats.KeptPictures > 0, "The resting gems were never kept.");
+
+        Assert.True(
+            Worst(whole, kept) <= 1,
+            $"The kept gems' light is {Worst(whole, kept)} steps of 255 off the gems drawn whole."
+        );
+        gems.ForEach(gem => gem.blockImage!.Material = null);
+        Assert.True(Worst(whole, Draw()) > 20, "No band of light crossed the gems.");
+
+        static int Worst(Texture one, Texture other)
+        {
+            var worst = 0;
+            ReadOnlySpan<byte> a = one.Pixels,
+                b = other.Pixels;
+            for (var i = 0; i < a.Length; i++)
+                worst = Math.Max(worst, Math.Abs(a[i] - b[i]));
+            return worst;
+        }
+
+        Texture Draw()
+        {
+            Host.Frame(0, draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+            return window.Renderer.Capture();
+        }
     }
 }
