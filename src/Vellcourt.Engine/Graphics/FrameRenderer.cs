@@ -115,11 +115,13 @@ public sealed class FrameRenderer : IDisposable
         var covered = painter.GatherOverlays();
         if (covered || !FirstCameraClearsScreen())
             device.Clear(Vector4.UnitW);
-        foreach (var camera in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (camera.Target is null && !covered)
-                painter.DrawCamera(camera, screen);
+            if (cameras[i].Target is null && !covered)
+                DrawOnScreen(i, screen);
         }
+        resting.Clear();
+        filming.Clear();
         painter.DrawOverlays(screen);
         if (!drewInWindow)
             Present(windowWidth, windowHeight, viewport);
@@ -397,14 +399,41 @@ public sealed class FrameRenderer : IDisposable
         foreach (var camera in gone)
             paced.Remove(camera);
         gone.Clear();
-        resting.Clear();
-        filming.Clear();
         foreach (var (from, to) in RenderTarget.PendingCopies)
         {
             device.FramebufferOf(from).CopyTo(device.FramebufferOf(to));
             painter.Overwritten(device.FramebufferOf(to));
         }
         RenderTarget.PendingCopies.Clear();
+    }
+
+    /// <summary>
+    /// Draws a camera onto the screen, or, while its interval has not passed, puts back the colours it drew last. A
+    /// camera on the screen paces so only while every camera drawn over it clears its depth, which it does not keep.
+    /// </summary>
+    void DrawOnScreen(int index, Framebuffer screen)
+    {
+        var camera = cameras[index];
+        if (resting.Contains(camera) && painter.ShowKept(camera, screen))
+            return;
+        painter.DrawCamera(camera, screen);
+        if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed) && samples == 0 && NoneReadsDepth())
+        {
+            painter.KeepPicture(camera, screen);
+            paced[camera] = new Paced(filmed, null, Time.RealPrecise);
+        }
+        else
+            paced.Remove(camera);
+
+        bool NoneReadsDepth()
+        {
+            for (var i = index + 1; i < cameras.Count; i++)
+            {
+                if (cameras[i].Target is null && cameras[i].Clear == CameraClear.Nothing)
+                    return false;
+            }
+            return true;
+        }
     }
 
     readonly record struct Paced(ulong Stamp, RenderTarget? Target, double At);

@@ -194,6 +194,85 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         Assert.Equal(before + 4, filmed);
     }
 
+    [Theory]
+    [InlineData(CameraClear.Depth, true)]
+    [InlineData(CameraClear.Nothing, false)]
+    public void A_camera_on_the_screen_with_a_frame_interval_shows_its_last_picture_in_between(
+        CameraClear over,
+        bool paces
+    )
+    {
+        camera.FrameInterval = 2;
+        // A camera over the court, as the focus on a play: one that clears nothing draws into the court's depth.
+        new SceneObject("Over").Add(
+            new Camera
+            {
+                Depth = 1,
+                Clear = over,
+                LayerMask = 0,
+            }
+        );
+        // A menu that changes in every frame, so that the window is drawn in every frame.
+        var panel = Box(new(20, 20, 80, 80)).Get<Image>()!;
+        var filmed = 0;
+        camera.Drawing.Add(() => filmed++);
+        // The first pictures of a canvas settle how it is drawn; between them the court alone rests.
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Bounce(frame);
+            Drew();
+        }
+        var last = window.Renderer.Capture();
+        var films = new List<bool>();
+        for (var frame = 3; frame < 9; frame++)
+        {
+            Bounce(frame);
+            panel.Color = frame % 2 == 0 ? Color.Red : Color.Hex(0x2F8CFF);
+            var (before, shown) = (filmed, Shown());
+            films.Add(filmed > before);
+            // The ball has moved in every frame: it shows where it is when the camera films, and stays put between.
+            Assert.Equal(filmed > before, !SameOutsidePanel(last, shown));
+            last = shown;
+        }
+        if (paces)
+            Assert.Equal(films.Count / 2, films.Count(film => film));
+        else
+            Assert.All(films, Assert.True);
+        Assert.All(
+            films.Skip(1),
+            (film, i) => Assert.True(!paces || film != films[i], "Two pictures in a row filmed alike.")
+        );
+
+        // Once it films every picture again, as when a play starts, the next picture is filmed.
+        camera.FrameInterval = 1;
+        for (var frame = 9; frame < 11; frame++)
+        {
+            Bounce(frame);
+            var before = filmed;
+            Shown();
+            Assert.Equal(before + 1, filmed);
+        }
+        Assert.True(SameBut(1, Whole(), Shown()), "The court put back differs from the court drawn.");
+
+        // The panel lies 20 to 100 units from the bottom left, and the canvas is as large as the window.
+        static bool SameOutsidePanel(Texture a, Texture b)
+        {
+            ReadOnlySpan<byte> first = a.Pixels,
+                second = b.Pixels;
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var inPanel = x is >= 16 and < 104 && Height - 1 - y is >= 16 and < 104;
+                    var at = (y * Width + x) * 4;
+                    if (!inPanel && !first.Slice(at, 4).SequenceEqual(second.Slice(at, 4)))
+                        return false;
+                }
+            }
+            return true;
+        }
+    }
+
     /// <summary>Moves the ball over the court, as a dribble does.</summary>
     void Bounce(int picture) => ball.Transform.Position = new(picture * 0.1f, 0.4f + picture % 3 * 0.2f, 0);
 

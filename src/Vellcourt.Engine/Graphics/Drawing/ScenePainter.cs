@@ -17,7 +17,11 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     readonly List<IDrawable> listedSolid = [];
     readonly List<IDrawable> listedBlended = [];
     readonly Dictionary<Camera, StillView> views = [];
+    readonly Dictionary<Camera, KeptPicture> pictures = [];
     readonly HashSet<Camera> drawn = [];
+
+    /// <summary>The cameras whose pictures were kept or put back in this picture.</summary>
+    readonly HashSet<Camera> pacing = [];
     readonly List<Camera> gone = [];
 
     /// <summary>The view whose still things are being told from its moving ones.</summary>
@@ -88,6 +92,27 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>What a camera keeps of its still things, while it keeps any.</summary>
     public StillView? StillViewOf(Camera camera) => views.GetValueOrDefault(camera);
 
+    /// <summary>Keeps what a camera has just drawn, to be put back by <see cref="ShowKept"/> while it rests.</summary>
+    public void KeepPicture(Camera camera, Framebuffer into)
+    {
+        if (!pictures.TryGetValue(camera, out var picture))
+            pictures[camera] = picture = new KeptPicture(device);
+        picture.Keep(into, Area(camera, into));
+        pacing.Add(camera);
+    }
+
+    /// <summary>Puts back what a camera drew last instead of drawing it again.</summary>
+    /// <returns>Whether it could: it kept a picture, of the area that it draws in now.</returns>
+    public bool ShowKept(Camera camera, Framebuffer into)
+    {
+        if (!pictures.TryGetValue(camera, out var picture) || !picture.Show(into, Area(camera, into)))
+            return false;
+        drawn.Add(camera);
+        pacing.Add(camera);
+        bare = null;
+        return true;
+    }
+
     /// <summary>Lets go of what the cameras that are gone, or drew nothing in this picture while switched off, kept.</summary>
     public void EndPicture()
     {
@@ -103,6 +128,19 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             views.Remove(camera);
         }
         gone.Clear();
+        // A picture is kept only from one that it follows: a camera that neither kept nor showed one has stopped pacing.
+        foreach (var camera in pictures.Keys)
+        {
+            if (!pacing.Contains(camera))
+                gone.Add(camera);
+        }
+        foreach (var camera in gone)
+        {
+            pictures[camera].Dispose();
+            pictures.Remove(camera);
+        }
+        gone.Clear();
+        pacing.Clear();
         drawn.Clear();
     }
 
@@ -222,6 +260,9 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         foreach (var view in views.Values)
             view.Dispose();
         views.Clear();
+        foreach (var picture in pictures.Values)
+            picture.Dispose();
+        pictures.Clear();
     }
 
     bool LiesBare(Framebuffer into, PixelArea area, Vector4 color) =>
@@ -235,14 +276,20 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 
     PixelArea Aim(Camera camera, Framebuffer into)
     {
+        var area = Area(camera, into);
+        area.Select(device, into);
+        return area;
+    }
+
+    /// <summary>The pixels of a framebuffer that a camera draws in.</summary>
+    static PixelArea Area(Camera camera, Framebuffer into)
+    {
         var view = camera.Viewport;
         var bottom = camera.Target is null ? view.Y : 1 - view.Y - view.Height;
         var (x, y) = (Pixel(view.X * into.Width), Pixel(bottom * into.Height));
         var width = Math.Max(Pixel((view.X + view.Width) * into.Width) - x, 0);
         var height = Math.Max(Pixel((bottom + view.Height) * into.Height) - y, 0);
-        var area = new PixelArea(x, y, width, height);
-        area.Select(device, into);
-        return area;
+        return new PixelArea(x, y, width, height);
 
         static int Pixel(float value) => (int)MathF.Round(value);
     }

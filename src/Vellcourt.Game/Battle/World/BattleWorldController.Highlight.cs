@@ -239,5 +239,8 @@ public sealed partial class BattleWorldController
         if (rimLightUpdateOn)
             ApplyGlobalRimLightTo1on1Characters();
         BattleCamera.Vignette = postFXOn ? 0.6f : 0.45f;
+        // While the board waits for a move the court only breathes and sways: filmed at thirty pictures a second, it
+        // costs half as much. Plays are filmed at sixty.
+        BattleCamera.FrameInterval = BattleGame is { } game && game.OKToAcceptInputForMoveSimple() ? 2 : 1;
     }
 }
