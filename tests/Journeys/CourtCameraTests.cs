@@ -147,6 +147,38 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
+    /// <summary>
+    /// In any frame that no play films, whether the board waits or the match goes from one play to the next, the court's
+    /// own camera films the end the side with the ball attacks: its hoop in the picture and the camera on the floor.
+    /// </summary>
+    void FilmBetweenPlays()
+    {
+        if (
+            CinemaTLController.InstanceOrNull is not { } director
+            || director.activeTL is { IsPlaying: true }
+            || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || BattleWorldController.BattleGame is not BattleGameQVA { isMatchOver: false }
+            || world.IsBlending()
+        )
+            return;
+        var offense = BattleWorldController.CurrentTeam;
+        var camera = world.BattleCamera;
+        var at = camera.Transform.Position;
+        var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
+        List<string> wrong = [];
+        if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
+            wrong.Add($"the camera stands at {at}, off the floor");
+        // A pass to the player who takes the next move is filmed from the thrower and then the catcher.
+        var passing =
+            world.Brain?.Live is { } live && (live == world.VirtualCamThrower || live == world.VirtualCamCatcher);
+        if (!passing && !InPicture(hoop))
+            wrong.Add($"the hoop is at {hoop} of the picture");
+        if (wrong.Count > 0)
+            faults.Add(
+                $"between plays with {offense} on offence after {director.activeTL?.SceneObject.Parent?.Name}: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name})"
+            );
+    }
+
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
 
     void AssertFilmed()
@@ -198,6 +230,26 @@ public sealed class CourtCameraTests : JourneyFolder
         Assert.True(
             faults.Count == 0,
             string.Join("\n", faults.GroupBy(f => f).Select(g => $"{g.Key}, in {g.Count()} frames"))
+        );
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Between_plays_the_court_s_own_camera_films_the_hoop_of_the_side_with_the_ball(int seed)
+    {
+        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmBetweenPlays })
+        {
+            pilot.Start();
+            pilot.PlayOn();
+            pilot.Do("card-bout");
+        }
+        Assert.True(
+            faults.Count == 0,
+            string.Join(
+                "\n",
+                faults.GroupBy(f => f[..f.IndexOf(':')]).Select(g => $"{g.First()}, in {g.Count()} frames")
+            )
         );
     }
 

@@ -401,6 +401,10 @@ public sealed partial class CinemaTLController
         isAbilitySuccess = success;
         InterruptTimeline();
         in1v1 = false;
+        // The play turns the court's own camera off as it starts; once it stops, that camera films again until the next
+        // play, rather than the duel's camera, which stands where the last duel left it and loses the court. It is
+        // turned on first, so that a play which the callback chains on turns it off again.
+        SetTLStoppedEvent(FilmTheCourt);
         if (callback is not null)
             SetTLStoppedEvent(callback);
 
@@ -632,6 +636,8 @@ public sealed partial class CinemaTLController
             cast.StartRoutine(cast.DelayEnableCloth());
         StartPlayer(player);
     }
+
+    void FilmTheCourt() => worldController?.EnableGameCam();
 
     void TurnOffDistanceFade() => worldController?.GetGoalPostFader(CurrentTeam)?.ApplyDistanceFade(false);
 
