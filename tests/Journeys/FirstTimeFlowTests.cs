@@ -276,10 +276,10 @@ public sealed class FirstTimeFlowTests : JourneyFolder
 
     /// <summary>
     /// The coach's "tap the ready player": a tap on the board, which the step holds, gets his word why; a tap on a ready
-    /// tile under his hand plays that player's move and ends the step.
+    /// tile under his hand, though it slides a little, plays that player's move and ends the step.
     /// </summary>
     [Fact]
-    public void The_coached_ready_move_answers_a_tap_on_the_board_with_words_and_plays_on_a_tap_on_a_ready_tile()
+    public void The_coached_ready_move_answers_a_tap_on_the_board_with_words_and_plays_on_a_sliding_tap_on_a_ready_tile()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start-lessons");
@@ -298,8 +298,22 @@ public sealed class FirstTimeFlowTests : JourneyFolder
 
         var tile = step.ObjectList[0].Get<Vellcourt.Battle.BattleHudCharacterTileScript>()!;
         Assert.True(tile.IsReady);
+        // A quick tap whose pointer slides two pixels between press and release, as a hand's often does.
         var centre = Sight.Centre(tile.SceneObject);
-        pilot.TapScreen(centre);
+        foreach (
+            var happened in new InputEvent[]
+            {
+                new InputEvent.PointerMoved(centre),
+                new InputEvent.PointerButton(true),
+                new InputEvent.PointerMoved(centre + new Vector2(1, 0)),
+                new InputEvent.PointerMoved(centre + new Vector2(2, 0)),
+                new InputEvent.PointerButton(false),
+            }
+        )
+        {
+            Input.Report(happened);
+            pilot.Frame();
+        }
         pilot.RunUntil(() => TutorialController.mDisplayedState?.ID != "Fight1_Move", "the ready move to be played");
         Assert.Equal("Fight1_Defence", pilot.Lesson());
     }
