@@ -34,9 +34,9 @@ public sealed class ArchitectureTests
             "Mail",
             "City",
             "Tutorial",
-            "Boot",
             "Hub",
         ],
+        ["Boot"],
         ["Prototype", "Legacy"],
         ["Analytics", "DevTools"],
     ];

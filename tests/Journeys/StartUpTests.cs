@@ -1,4 +1,5 @@
 using Vellcourt.Boot;
+using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Hosting;

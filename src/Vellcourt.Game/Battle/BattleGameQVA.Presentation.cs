@@ -1,11 +1,11 @@
 using DZProto;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
@@ -59,10 +59,10 @@ public partial class BattleGameQVA
     static class LoadingScreen
     {
         /// <summary>The loading screen is still fetching the match's players, arena, kits or plays.</summary>
-        public static bool IsPreloading => LoadingScreenController.IsPreloadingForBattle;
+        public static bool IsPreloading => LoadingScreens.Current.IsPreloadingForBattle;
 
         /// <summary>The loading screen's spinner, and the input lock with it, last until the first period begins.</summary>
-        public static void HideWaitIndicator() => LoadingScreenController.HideWaitIndicator();
+        public static void HideWaitIndicator() => LoadingScreens.Current.HideWaitIndicator();
     }
 
     static class Tutorials

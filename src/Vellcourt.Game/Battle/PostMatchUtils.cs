@@ -1,5 +1,4 @@
 using Vellcourt.Analytics;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -303,7 +302,7 @@ public sealed class GotoFrontEnd : Component
         while (fading)
             yield return null;
         SceneFlowManager.Instance.LoadFrontEndScene();
-        while (LoadingScreenController.InstanceOrNull is null && Hub.MainMenuController.InstanceOrNull is null)
+        while (!LoadingScreens.Current.IsShowing && Hub.MainMenuController.InstanceOrNull is null)
             yield return null;
         var waited = 0f;
         while (Hub.MainMenuController.InstanceOrNull is null && waited < 3)

@@ -15,6 +15,8 @@ public static class VellcourtGame
     {
         Templates.RegisterAll(typeof(VellcourtGame).Assembly);
         Items.ItemWays.Current = new Hub.FrontEndItemWays();
+        Net.SessionRoad.Current = new WayInRoad();
+        Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();
     }
 

@@ -413,7 +413,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
             analyticsManager.SetCharacterUpgradeCost(Costs.FirstOrDefault()?.CurrencyAmount ?? 0);
         }
         Multiplayer
-            .Multiplayer.EvoWrestler(Boot.SessionManager.Instance.session!, wrestlerID, ActivatePromoteCallback)
+            .Multiplayer.EvoWrestler(Net.SessionManager.Instance.session!, wrestlerID, ActivatePromoteCallback)
             .ExecuteBlocking(JUMPMessageType.EVO_WRESTLER);
     }
 

@@ -1,8 +1,8 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,5 +1,4 @@
 using Vellcourt.Assets;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
@@ -7,6 +6,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Mail;
+using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;

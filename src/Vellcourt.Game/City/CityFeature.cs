@@ -1,8 +1,8 @@
-using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.Jobs;

@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.City;
+using Vellcourt.Net;
 
 namespace ZVN.GameFeatures;
 

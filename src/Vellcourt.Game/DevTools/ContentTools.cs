@@ -1,8 +1,8 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 

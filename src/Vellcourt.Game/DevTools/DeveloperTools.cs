@@ -1,5 +1,5 @@
 using Vellcourt.Analytics;
-using Vellcourt.Boot;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 
 namespace Vellcourt.DevTools;

@@ -1,8 +1,8 @@
 using System.Collections;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Economy;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

@@ -1,7 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

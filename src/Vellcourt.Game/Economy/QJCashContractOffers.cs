@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVN.GameFeatures;

@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Economy;

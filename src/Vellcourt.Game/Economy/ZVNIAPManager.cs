@@ -1,7 +1,7 @@
 using System.Collections;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Economy;

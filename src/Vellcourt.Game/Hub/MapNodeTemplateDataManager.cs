@@ -1,9 +1,9 @@
 using System.Globalization;
 using Vellcourt.Assets;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Hub;

@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVNCore;
 

@@ -1,9 +1,9 @@
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,9 +1,9 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;

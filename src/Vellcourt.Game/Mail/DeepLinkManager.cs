@@ -1,6 +1,5 @@
 using System.Collections;
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Factions;

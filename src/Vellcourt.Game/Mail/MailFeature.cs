@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Mail;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Features;
 using Vellcourt.Hub;

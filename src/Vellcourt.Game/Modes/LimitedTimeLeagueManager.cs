@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,9 +1,9 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;

@@ -1,7 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,9 +1,9 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

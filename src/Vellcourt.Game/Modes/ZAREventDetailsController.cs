@@ -1,11 +1,11 @@
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
@@ -188,7 +188,7 @@ public sealed partial class ZAREventDetailsController : UIScreen
         if (shown.EventHubBannerTexture.Length > 0)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(shown.EventHubBannerTexture, backgroundBanner);
         // The regional rank comes from the server; a screen shown without one (the gallery, tests) shows the known one.
-        if (GeoBoards && Boot.SessionManager.InstanceOrNull?.session is not null)
+        if (GeoBoards && Net.SessionManager.InstanceOrNull?.session is not null)
             Zar?.Server.GetRulesBasedEventLeaderboard(
                 shown.ID,
                 setRankTextCallback,

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

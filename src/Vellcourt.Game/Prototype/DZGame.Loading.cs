@@ -4,6 +4,7 @@ using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.Ability.TriggerScript;

@@ -1,6 +1,6 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace DZProto;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;

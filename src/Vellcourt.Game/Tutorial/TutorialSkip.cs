@@ -1,6 +1,5 @@
 using Vellcourt.Assets;
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Net;

@@ -2,6 +2,7 @@ using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Hosting;
 using Vellcourt.Ui;

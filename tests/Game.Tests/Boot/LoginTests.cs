@@ -1,8 +1,9 @@
 using System.Net;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
-using static Vellcourt.Boot.AuthManager.AuthStates;
+using static Vellcourt.Net.AuthManager.AuthStates;
 
 namespace Game.Tests.Boot;
 

@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Game.Tests.Boot;

@@ -1,10 +1,10 @@
 using System.IO.Compression;
 using System.Net;
 using System.Text;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
-using static Vellcourt.Boot.SessionManager.BlueprintLoadState;
+using static Vellcourt.Net.SessionManager.BlueprintLoadState;
 
 namespace Game.Tests.Boot;
 

@@ -1,5 +1,4 @@
 using Vellcourt.Assets;
-using Vellcourt.Boot;
 using Vellcourt.DevTools;
 using Vellcourt.Engine;
 using Vellcourt.Piloting;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Economy;
+using Vellcourt.Features;
 using ZVNCore;
 
 namespace Game.Tests.Economy;

@@ -94,9 +94,9 @@ public sealed class StoreConfirmFramesTests : HubTest
     [Fact]
     public void A_trade_for_tickets_can_look_for_them_elsewhere_instead()
     {
-        Vellcourt.Boot.GameSegmentationManager.Instance.FeatureGates =
+        Vellcourt.Features.GameSegmentationManager.Instance.FeatureGates =
         [
-            .. Vellcourt.Boot.GameSegmentationManager.Instance.FeatureGates,
+            .. Vellcourt.Features.GameSegmentationManager.Instance.FeatureGates,
             nameof(Vellcourt.Features.FeatureGate.FindEngagementCurrencies),
         ];
         Stack.QueuePush(

@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

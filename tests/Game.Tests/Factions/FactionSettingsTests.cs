@@ -109,7 +109,7 @@ public sealed class FactionSettingsTests : OnlineTest
         Link.Dispose();
         using var again = new ServerLink(Host).LogIn();
         Manager.LeaveLocal(kicked: false);
-        Vellcourt.Boot.GameSegmentationManager.Instance.IsReady = true;
+        Vellcourt.Features.GameSegmentationManager.Instance.IsReady = true;
 
         Assert.True(again.Await(Faction.GetPlayerAlliance).Success);
 

@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using ZVN.GameFeatures;

@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;

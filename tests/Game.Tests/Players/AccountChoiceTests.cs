@@ -1,6 +1,6 @@
 using System.Net;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Server.Teams;
 using Vellcourt.Teams;

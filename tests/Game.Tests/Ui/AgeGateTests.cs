@@ -1,6 +1,7 @@
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
 

@@ -371,7 +371,7 @@ public sealed class WidgetTests : UiTest
     [Fact]
     public void A_button_told_its_label_price_and_state_before_start_up_is_ready_shows_them_once_its_art_is_in_use()
     {
-        var session = new SceneObject("Session").Add(new Vellcourt.Boot.SessionManager { Enabled = false });
+        var session = new SceneObject("Session").Add(new Vellcourt.Net.SessionManager { Enabled = false });
         var spawner = Place<UIButtonArtSpawner>(() => PurchaseButton("Buy", "!!BUTTON_OK", null));
         var art = spawner.SceneObject.Get<UIButtonArt>()!;
         spawner.UpdateButtonName("Buy now");

@@ -33,7 +33,7 @@ static class ServerBenchmarks
         );
     }
 
-    static VQServerOp Report(Boot.Session session, MessageCallback callback) =>
+    static VQServerOp Report(Net.Session session, MessageCallback callback) =>
         Multiplayer.Multiplayer.GenericRequest(
             session,
             "ju_multiplayer/report_chat",

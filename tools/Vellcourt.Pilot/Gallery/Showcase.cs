@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 

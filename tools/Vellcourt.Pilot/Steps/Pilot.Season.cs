@@ -1,10 +1,10 @@
 using DZProto;
 using Vellcourt.Assets;
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,5 +1,4 @@
 using DZProto;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Engine;

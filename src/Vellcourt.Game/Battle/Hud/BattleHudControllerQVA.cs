@@ -1,5 +1,4 @@
 using Vellcourt.Assets;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -8,6 +7,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

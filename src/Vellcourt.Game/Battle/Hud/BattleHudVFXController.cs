@@ -49,7 +49,7 @@ public sealed partial class BattleHudVFXController : Singleton<BattleHudVFXContr
 
     protected override void OnUpdate()
     {
-        if (!isInitDone && Boot.SessionManager.InstanceOrNull?.IsReady() == true)
+        if (!isInitDone && Net.SessionManager.InstanceOrNull?.IsReady() == true)
             Init();
     }
 

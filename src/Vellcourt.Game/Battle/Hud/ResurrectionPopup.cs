@@ -1,9 +1,9 @@
 using System.Collections;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

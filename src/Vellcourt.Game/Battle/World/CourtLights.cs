@@ -1,9 +1,9 @@
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

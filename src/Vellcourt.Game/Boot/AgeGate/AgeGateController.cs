@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -4,6 +4,7 @@ using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

@@ -5,6 +5,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 using Label = Vellcourt.Engine.Text.Label;

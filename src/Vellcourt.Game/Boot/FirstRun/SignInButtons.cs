@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

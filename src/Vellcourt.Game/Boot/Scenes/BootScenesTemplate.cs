@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 

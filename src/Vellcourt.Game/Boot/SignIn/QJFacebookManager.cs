@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Boot;

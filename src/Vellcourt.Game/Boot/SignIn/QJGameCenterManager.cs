@@ -150,9 +150,3 @@ public sealed class QJGameCenterManager : ZVNGameCenterManager
 
     void ShowPlatformAchievements() => Service.ShowAchievements();
 }
-
-/// <summary>A scene singleton kept from an earlier game; its one operation does nothing.</summary>
-public sealed class QJGame : Singleton<QJGame>
-{
-    public void UnloadWrestlers() { }
-}

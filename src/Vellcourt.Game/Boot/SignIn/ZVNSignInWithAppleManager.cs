@@ -2,6 +2,7 @@ using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVNCore.JWT;
 
 namespace ZVNCore;

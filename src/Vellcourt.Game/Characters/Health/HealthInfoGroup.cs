@@ -379,7 +379,7 @@ public sealed class HealthInfoGroup : Component
     {
         if (wrestler is not { } character)
             return;
-        var session = Boot.SessionManager.Instance.session!;
+        var session = Net.SessionManager.Instance.session!;
         (
             isMaxHeal
                 ? Multiplayer.Multiplayer.HealWrestlerMax(session, character.Form.ID, healCallback)

@@ -1,10 +1,10 @@
-using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -7,6 +6,7 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -7,6 +6,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Mail;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;

@@ -1,10 +1,10 @@
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Mail;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

@@ -183,7 +183,7 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
     /// <summary>Once start-up is ready, the garage goes up behind the stage; the camera waits for a first character.</summary>
     protected override void OnUpdate()
     {
-        if (BGLoaded || Boot.SessionManager.InstanceOrNull?.IsReady() != true)
+        if (BGLoaded || Net.SessionManager.InstanceOrNull?.IsReady() != true)
             return;
         var scene = SceneFlowManager.GetCurrentScene().ToString();
         wantsGarage = !BackgroundlessScenes.Contains(scene);

@@ -1,9 +1,9 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,7 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 
 namespace ZVNCore;
 

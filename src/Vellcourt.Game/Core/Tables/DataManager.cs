@@ -1,6 +1,6 @@
 using System.Text;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 
 namespace ZVNCore;
 

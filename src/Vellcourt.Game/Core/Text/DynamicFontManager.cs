@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 

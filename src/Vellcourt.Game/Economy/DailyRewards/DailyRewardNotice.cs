@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Hub;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Economy;
@@ -53,7 +53,7 @@ public sealed class DailyRewardNotice(string id, JsonMap? data, float waitSec) :
         // A day that the table lacks, or a screen still loading, leaves the notice for a later pass.
         if (
             DailyRewardDataManager.Instance.GetRewardData(DayCount) is null
-            || LoadingScreenController.InstanceOrNull is not null
+            || LoadingScreens.Current.IsShowing
             || Mail.DeepLinkManager.JumpActive
         )
             return;

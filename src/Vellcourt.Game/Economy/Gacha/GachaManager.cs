@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVNCore;
 using static ZVNCore.JUMPMessageType;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
@@ -8,6 +7,7 @@ using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Economy;

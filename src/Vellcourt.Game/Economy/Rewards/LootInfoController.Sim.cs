@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vellcourt.Analytics;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Core;
@@ -9,6 +8,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Features;
 using Vellcourt.Mail;
+using Vellcourt.Net;
 
 namespace ZVN.GameFeatures;
 

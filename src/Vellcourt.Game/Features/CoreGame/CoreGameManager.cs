@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 

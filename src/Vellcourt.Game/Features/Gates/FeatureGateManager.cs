@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 
 namespace Vellcourt.Features;

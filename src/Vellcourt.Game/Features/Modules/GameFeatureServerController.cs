@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

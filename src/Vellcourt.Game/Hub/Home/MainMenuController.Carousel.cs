@@ -372,7 +372,7 @@ public sealed partial class MainMenuController
                 UpdateOffers(false);
                 gone.Add(tile);
                 if (script.GetOfferID() is { Length: > 0 } offer)
-                    Boot.GameSegmentationManager.Instance.RemoveOfferFromTheList(offer);
+                    Features.GameSegmentationManager.Instance.RemoveOfferFromTheList(offer);
                 script.StopRoutines();
             }
             else if (script.IsAdvert() && !script.IsAdvertActive())

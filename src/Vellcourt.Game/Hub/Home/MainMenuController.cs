@@ -128,10 +128,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
 
     protected override void OnUpdate()
     {
-        if (
-            !SessionReady
-            || (LoadingScreenController.InstanceOrNull is not null && !LoadingScreenController.Instance.IsPreloadDone())
-        )
+        if (!SessionReady || LoadingScreens.Current.IsPreloading)
             return;
         if (!menuJumpProcessed)
         {

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
@@ -10,6 +9,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

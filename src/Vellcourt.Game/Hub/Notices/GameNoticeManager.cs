@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
@@ -181,7 +180,7 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         // After a match the menus are pushed again one by one; a notice pushed among them would take the place
         // that the next one waits for, and leave the player on half a stack.
         while (
-            LoadingScreenController.InstanceOrNull is not null
+            LoadingScreens.Current.IsShowing
             || DeepLinkManager.JumpActive
             || stack.MenuRecoveryInProgress
             || stack.isScreenBusy

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
@@ -54,7 +53,7 @@ public static class PlayerContextualMenu
         if (factionId == defaultGuid || string.IsNullOrEmpty(factionId))
             factionId = null;
         // Without a session (a test, the gallery) there is nothing to fetch: the menu shows what the cache holds.
-        if (Alliances is not { } alliances || Boot.SessionManager.InstanceOrNull?.session is null)
+        if (Alliances is not { } alliances || Net.SessionManager.InstanceOrNull?.session is null)
         {
             ShowFromCache(anchor, userId, factionId, message, offset, buttons);
             return;

@@ -120,7 +120,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
                 !FactionGate
                 || userData?.FavoriteSSList is not null
                 || userData is null
-                || Boot.SessionManager.InstanceOrNull?.session is null
+                || Net.SessionManager.InstanceOrNull?.session is null
             )
                 Fill(userData, self: false);
             else

@@ -5,6 +5,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Features;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;

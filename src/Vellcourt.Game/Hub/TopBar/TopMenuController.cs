@@ -1,10 +1,10 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

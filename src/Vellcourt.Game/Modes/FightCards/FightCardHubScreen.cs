@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;

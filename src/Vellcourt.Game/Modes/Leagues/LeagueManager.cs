@@ -1,7 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Modes;

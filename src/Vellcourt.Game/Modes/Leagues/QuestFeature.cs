@@ -1,7 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

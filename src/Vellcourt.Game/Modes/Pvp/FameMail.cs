@@ -12,7 +12,7 @@ static class FameMail
     /// </summary>
     public static IEnumerator Fetch(Action<Mailbox?> done)
     {
-        if (MailFeature.InstanceOrNull is { Server: { } server } && Boot.SessionManager.InstanceOrNull is not null)
+        if (MailFeature.InstanceOrNull is { Server: { } server } && Net.SessionManager.InstanceOrNull is not null)
         {
             var counted = false;
             server.GetMailCounts((_, _) => counted = true);

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using ZVN.GameFeatures;
 using ZVNCore;
 

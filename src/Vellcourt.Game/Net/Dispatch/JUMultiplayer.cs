@@ -1,7 +1,7 @@
 using System.Reflection;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 
 namespace ZVNCore;

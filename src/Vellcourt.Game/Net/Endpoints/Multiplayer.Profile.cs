@@ -1,4 +1,4 @@
-using Vellcourt.Boot;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Multiplayer;

@@ -1,6 +1,6 @@
 using System.Net;
-using Vellcourt.Boot;
 using Vellcourt.Core;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Multiplayer;

@@ -1,5 +1,4 @@
 using System.Net;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using ZVNCore;

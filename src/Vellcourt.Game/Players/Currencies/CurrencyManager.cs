@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVNCore;
 using static ZVNCore.JUMPMessageType;
 using Api = Multiplayer.Multiplayer;

@@ -1,7 +1,7 @@
 using Vellcourt.Analytics;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 

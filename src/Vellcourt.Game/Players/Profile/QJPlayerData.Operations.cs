@@ -1,9 +1,9 @@
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Players;

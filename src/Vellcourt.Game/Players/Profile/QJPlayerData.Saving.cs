@@ -1,9 +1,9 @@
 using System.Globalization;
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 using static ZVNCore.VQUtils;

@@ -1,6 +1,6 @@
 using System.Net;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Players;

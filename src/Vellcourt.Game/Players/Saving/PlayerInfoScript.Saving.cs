@@ -1,5 +1,5 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 

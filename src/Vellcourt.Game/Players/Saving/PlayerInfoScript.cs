@@ -1,9 +1,9 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVNCore;

@@ -1,8 +1,8 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Teams;

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
@@ -78,7 +77,7 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
         lineupsPopup = null;
         // The loading screen goes with its slide show of tips, which would otherwise stay over the court and take
         // the player's taps.
-        LoadingScreenController.InstanceOrNull?.StopSlideShow();
+        LoadingScreens.Current.StopSlideShow();
         BusyIcon3DController.InstanceOrNull?.EnableBusyIcon(false);
         isPopupRegistered = false;
     }

@@ -1,7 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using static Vellcourt.Ui.UIButtonArt;
 

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Net;
@@ -18,7 +17,7 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
     public bool canProcess =>
         !InputLock.IsLocked()
         && LoadingManager.IsDoneLoading()
-        && LoadingScreenController.InstanceOrNull is null
+        && !LoadingScreens.Current.IsShowing
         && !IsWaitingForServer
         && !(UIManager.InstanceOrNull?.IsChangingScreens == true);
 

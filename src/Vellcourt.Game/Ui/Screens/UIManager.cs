@@ -1,7 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Ui;

@@ -1,6 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 

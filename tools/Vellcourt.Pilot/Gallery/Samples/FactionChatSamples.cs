@@ -1,5 +1,6 @@
-using Vellcourt.Boot;
 using Vellcourt.Factions;
+using Vellcourt.Features;
+using Vellcourt.Net;
 using Vellcourt.Server.FactionRequests;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -23,7 +23,7 @@ public static class FeudSamples
     /// <summary>The player in a faction with the academy's ten, and the week's feud open for a day more.</summary>
     public static FactionFeudManager OpenFeud(Showcase stage, bool upcoming = false)
     {
-        Boot.GameSegmentationManager.Instance.FeatureGates =
+        Features.GameSegmentationManager.Instance.FeatureGates =
         [
             "faction",
             nameof(Features.FeatureGate.gate_faction_wars),

@@ -1,8 +1,8 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;

@@ -97,7 +97,7 @@ static class UiSamples
     static void DemoLevels(Showcase stage)
     {
         Services(stage);
-        Boot.GameSegmentationManager.Instance.FeatureGates = ["first_playable"];
+        Features.GameSegmentationManager.Instance.FeatureGates = ["first_playable"];
         for (var step = Features.FeatureGateDataManager.Instance.Load(); step.MoveNext(); ) { }
         var demo = stage.Show<FullscreenBlocker>();
         stage.Pilot.Run(0.1f);

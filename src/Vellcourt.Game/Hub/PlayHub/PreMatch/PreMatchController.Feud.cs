@@ -164,7 +164,7 @@ public sealed partial class PreMatchController
         var ourIndex = ffPlayerTeamIndexList.ElementAtOrDefault(mCurPlayerTeamIndex);
         var ourTeam = feud.curAllianceMatchup?.GetPlayerMember()?.teamIds.ElementAtOrDefault(ourIndex) ?? "";
         var member = feud.curOpponentMatchup?.GetMemberByID(opponent.ID);
-        if (Boot.SessionManager.InstanceOrNull?.session is null)
+        if (Net.SessionManager.InstanceOrNull?.session is null)
             return;
         if (member?.CanBeClaimed() != true || FactionFeudFeature.InstanceOrNull?.Server is not { } server)
         {

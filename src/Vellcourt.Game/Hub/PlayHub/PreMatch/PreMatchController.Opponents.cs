@@ -173,7 +173,7 @@ public sealed partial class PreMatchController
     public void GetPVPOpponents()
     {
         mIsRequestMatches = true;
-        if (PVPFeature.InstanceOrNull?.Server is not { } server || Boot.SessionManager.InstanceOrNull?.session is null)
+        if (PVPFeature.InstanceOrNull?.Server is not { } server || Net.SessionManager.InstanceOrNull?.session is null)
         {
             OnReceivedOpponents(false, null);
             return;

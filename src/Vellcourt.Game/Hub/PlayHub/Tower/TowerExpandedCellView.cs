@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;

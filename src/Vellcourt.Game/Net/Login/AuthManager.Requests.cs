@@ -3,7 +3,7 @@ using Vellcourt.Features;
 using Vellcourt.Net;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 // The requests of the login, their fields, and the session token that the login brings.
 public sealed partial class AuthManager

@@ -1,6 +1,6 @@
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Features;
 
 /// <summary>A segmentation variable that the game asks for, with its default.</summary>
 public sealed class GameSegmentationData : LoadableDataV2

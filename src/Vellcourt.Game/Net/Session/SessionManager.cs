@@ -8,7 +8,7 @@ using ZVN;
 using ZVN.GameFeatures;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 /// <summary>
 /// Takes the game from the version check to a logged-in session with every table and the saved game, one state a step,
@@ -389,32 +389,8 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         blueprintLoadState = BlueprintLoadState.none;
         SetState(States.LOAD_BLUEPRINTS_DICT_URL);
         GetBlueprintsURL(null);
-        // The manager is made here, as the game's own class, so that the login's question can be answered.
-        QJFacebookManager.Instance?.Init();
-
-        var auth = AuthManager.Instance;
-        auth.RegisterAuthenticationService(
-            "gp",
-            "!!GOOGLE_PLAY",
-            QJGameCenterManager.CheckLogin,
-            QJGameCenterManager.Login,
-            QJGameCenterManager.Logout
-        );
-        auth.RegisterAuthenticationService(
-            "fb",
-            "!!FACEBOOK",
-            QJFacebookManager.CheckLogin,
-            QJFacebookManager.DoLogin,
-            () => ZVNFacebookManager.Instance.Logout()
-        );
-        auth.RegisterAuthenticationService(
-            "siwa",
-            "!!APPLE",
-            ZVNSignInWithAppleManager.CheckLogin,
-            ZVNSignInWithAppleManager.DoLogin,
-            ZVNSignInWithAppleManager.Logout
-        );
-        auth.SetAuthState(AuthManager.AuthStates.INIT_DEPENDENCIES);
+        SessionRoad.Current.RegisterSignIns();
+        AuthManager.Instance.SetAuthState(AuthManager.AuthStates.INIT_DEPENDENCIES);
     }
 
     void AfterBaseArchive()
@@ -554,14 +530,14 @@ public sealed partial class SessionManager : Singleton<SessionManager>
         var loader = LoadingManager.Instance;
         loader.FeatureGatesLoadedEvent -= OnFeatureGatesLoaded;
         loader.FeatureGatesLoadedEvent += OnFeatureGatesLoaded;
-        StartRoutine(loader.LoadAll(StartUpTables.All, FinishedLoadingData));
+        StartRoutine(loader.LoadAll(SessionRoad.Current.StartUpTables, FinishedLoadingData));
     }
 
     void OnFeatureGatesLoaded()
     {
         LoadingManager.Instance.FeatureGatesLoadedEvent -= OnFeatureGatesLoaded;
         UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, true);
-        GameFeatureManager.Instance.Initialize(FeatureModules.Create());
+        GameFeatureManager.Instance.Initialize(SessionRoad.Current.CreateFeatureModules());
     }
 
     void FinishedLoadingData()

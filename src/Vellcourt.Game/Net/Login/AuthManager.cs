@@ -5,7 +5,7 @@ using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 /// <summary>
 /// Logs this device in: a nonce, the ids of the sign-in services, the server's matching accounts, a choice when they

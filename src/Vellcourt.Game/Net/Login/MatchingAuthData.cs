@@ -1,6 +1,6 @@
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 /// <summary>An account that the server found for this device or for one of its services' ids.</summary>
 public sealed class MatchingAuthData

@@ -5,7 +5,7 @@ using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 // Once there is a session, a reply that is too long in coming, or a picture that is too long in downloading, brings a
 // popup; after too many in one run, the popup only offers a restart. A quiet connection gets a ping.

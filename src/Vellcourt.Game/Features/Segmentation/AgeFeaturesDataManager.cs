@@ -4,7 +4,7 @@ using Vellcourt.Features;
 using Vellcourt.Hub;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Features;
 
 /// <summary>A menu that under-age players may not open.</summary>
 [IdColumn("LockedMenuType")]

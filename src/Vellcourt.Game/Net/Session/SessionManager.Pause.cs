@@ -4,7 +4,7 @@ using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 // Leaving the game and coming back: the notifications, a new play session after a long absence, and fresh currencies.
 public sealed partial class SessionManager

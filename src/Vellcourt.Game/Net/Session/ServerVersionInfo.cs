@@ -2,7 +2,7 @@ using System.Globalization;
 using Vellcourt.Engine;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 /// <summary>The server's version file: the current client, its store page, and older clients that may still play.</summary>
 public sealed class ServerVersionInfo

@@ -1,4 +1,4 @@
-namespace Vellcourt.Boot;
+namespace Vellcourt.Features;
 
 /// <summary>An offer that a segmentation variable switches on for the player.</summary>
 public sealed class SegmentationOfferData(string? offerId)

@@ -4,7 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 // Whether this client may play: its own version against the server's version file.
 public sealed partial class SessionManager

@@ -6,7 +6,7 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 // The tables come in zip archives: the base one, one for each variant of this player, and the texts of their language.
 // Each is found by asking the server where it is, and is revalidated by its tag, so an unchanged one is not fetched.

@@ -7,7 +7,7 @@ using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Net;
 
 /// <summary>
 /// The logged-in session: its player, the cookies of every request, the server's settings, and the saved game with the

@@ -5,7 +5,7 @@ using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 
-namespace Vellcourt.Boot;
+namespace Vellcourt.Features;
 
 /// <summary>
 /// Turns the player's segmentation variables into configuration: blueprint variants, gates, offers, advert placements,
