@@ -218,6 +218,32 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void The_vignette_darkens_each_pixel_by_its_distance_from_the_middle_and_leaves_the_middle_as_it_is()
+    {
+        camera.Background = new Color(0.5f, 0.5f, 0.5f);
+        var grey = Draw().GetPixel(0, 0);
+        camera.Vignette = 0.8f;
+        var picture = Draw();
+        var (width, height) = (picture.Width, picture.Height);
+        var worst = 0f;
+        for (var y = 0; y < height; y += 3)
+        {
+            for (var x = 0; x < width; x += 3)
+            {
+                var place = new Vector2((x + 0.5f) / width * 2 - 1, (y + 0.5f) / height * 2 - 1);
+                var t = Math.Clamp((place.LengthSquared() - 0.3f) / 1.7f, 0, 1);
+                var dark = 0.8f * t * t * (3 - 2 * t);
+                var expected = grey.ToVector() * (1 - dark) + new Vector4(0.01f, 0.02f, 0.06f, 1) * dark;
+                var shown = picture.GetPixel(x, y).ToVector();
+                worst = MathF.Max(worst, MathF.Abs(shown.X - expected.X) + MathF.Abs(shown.Z - expected.Z));
+            }
+        }
+        Assert.InRange(worst, 0, 2.5f / 255);
+        Assert.Equal(grey, picture.GetPixel(width / 2, height / 2));
+        Assert.True(picture.GetPixel(0, 0).R < 0.2f, "The corner is not darkened.");
+    }
+
+    [Fact]
     public void Bloom_spills_only_bright_light_past_its_edge()
     {
         var (bright, dim) = (Square(Color.White, z: 0), Square(new Color(0.5f, 0.5f, 0.5f), z: 0));
