@@ -43,7 +43,7 @@ static class AdvertEndpoints
 
         var reward = tables.Parameter<string>("MiscParams", "AdvertVideoReward");
         var items = ItemAmount.ParseList(reward);
-        player.Inventory.Explain("advert", "Rewarded Video");
+        player.Inventory.Explain("rewards", "Incent Ad");
         player.Inventory.Grant(items);
         player.Db.Execute(
             $"""

@@ -74,6 +74,7 @@ static class MatchEndpoints
     )
     {
         var kind = kinds.Of(matchType);
+        player.Inventory.Explain("battle", kind.Flow);
         Refusal.Unless(
             ParseObject(wrestlerIds) is not null && ParseArray(consumableIds) is not null,
             ErrorCode.InvalidInput
@@ -113,6 +114,7 @@ static class MatchEndpoints
     {
         var open = FindOpen(player);
         Refusal.Unless(open is not null && open.MatchType == matchType, ErrorCode.MatchNotStarted);
+        player.Inventory.Explain("battle", kinds.Of(matchType).Flow);
         Refusal.Unless(
             win is >= -1 and <= 1 && ParseArray(wrestlerIds) is not null && ParseArray(damageList) is not null,
             ErrorCode.InvalidInput

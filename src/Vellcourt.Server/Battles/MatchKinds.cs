@@ -12,6 +12,9 @@ public interface IMatchKind : IService
     /// <summary>The match type that the client names, as in "pve".</summary>
     string Name { get; }
 
+    /// <summary>What the client's analytics call what a match of this kind costs and pays, as in "PvE".</summary>
+    string Flow => "PvE";
+
     void Charge(Player player);
 
     /// <summary>Gives back what <see cref="Charge"/> took, for a match that closed without an end.</summary>

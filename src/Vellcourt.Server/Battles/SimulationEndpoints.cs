@@ -51,6 +51,7 @@ static class SimulationEndpoints
         // Only a season game is simulated: a fight card pays its bouts by its own tier, and a playoff round is a series.
         Refusal.Unless(campaign.League(leagueId)?.QuestLine == SeasonGames, ErrorCode.InvalidInput);
         Refusal.Unless(matchCount is >= 1 and <= MostMatches && totalOpponentTalent >= 0, ErrorCode.InvalidInput);
+        inventory.Explain("use", "SimTickets");
         inventory.Charge(Ticket, matchCount);
 
         var matches = new List<SimulatedMatch>();

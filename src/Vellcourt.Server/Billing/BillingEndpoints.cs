@@ -134,7 +134,7 @@ static class BillingEndpoints
             $"INSERT INTO billing_orders (order_id, player_id, package_id, offer_id, amount_usd, awarded_at) VALUES ({order.OrderId}, {player.Id}, {package.Id}, {offerId}, {package.PriceInUsd}, {player.Now})"
         );
         ItemAmount[] items = [new(package.To!, package.CurrencyCountTo), .. extras];
-        player.Inventory.Explain("purchase", offerId.Length > 0 ? "Offer Purchase" : "Store Purchase");
+        player.Inventory.Explain("iap", offerId.Length > 0 ? "Offer Purchase" : "Store Purchase");
         player.Inventory.Grant(items);
         if (offerId.Length > 0)
             OfferBook.CountBought(player, offerId);

@@ -130,6 +130,7 @@ static class CashContractEndpoints
     {
         var state = Running(player) ?? throw new Refusal(ErrorCode.NotFound);
         Refusal.Unless(state.ContractId == contractId, ErrorCode.NotFound);
+        inventory.Explain("rewards", "contract");
         var row = Rows(player).FirstOrDefault(row => row.Id == contractId) ?? throw new Refusal(ErrorCode.NotFound);
         var now = player.Now.ToUnixTimeSeconds();
         Refusal.Unless(state.Claims == 0 || state.ClaimedAt + row.IntervalSeconds <= now, ErrorCode.NotReady);

@@ -99,6 +99,7 @@ static class MembershipEndpoints
             "",
             0
         );
+        inventory.Explain("alliance", "Create");
         inventory.Charge(rules.CreateCostCurrency, rules.CreateCostAmount, ErrorCode.NotEnoughResources);
         var id = factions.Create(player.Id, fields);
         factions.Announce(id, FactionChatKind.Created, player.Id);

@@ -20,6 +20,8 @@ public sealed class FeudMatches : IMatchKind
 
     public string Name => FeudMatch;
 
+    public string Flow => "Alliance";
+
     public void Charge(Player player) { }
 
     public void Refund(Player player) { }

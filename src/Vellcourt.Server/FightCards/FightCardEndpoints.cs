@@ -18,6 +18,9 @@ namespace Vellcourt.Server.FightCards;
 /// </summary>
 static class FightCardEndpoints
 {
+    /// <summary>What the client's analytics call what a card's bouts, its simulation and its tickets pay.</summary>
+    const string FightCardFlow = "fight_card";
+
     [Endpoint("fightcard/get_loadouts/", answers: "fightcard/get_loadouts")]
     static JsonNode? GetLoadouts(Player player) =>
         JsonNode.Parse(
@@ -106,6 +109,7 @@ static class FightCardEndpoints
             ErrorCode.InvalidBattleState
         );
 
+        player.Inventory.Explain("battle", FightCardFlow);
         var run = Enter(player, card, tier, "simulated", team);
         var matches = new List<SimulatedMatch>();
         for (var index = 0; index < matchCount; index++)
@@ -183,6 +187,7 @@ static class FightCardEndpoints
             || CardOfLeague(player, ended.LeagueId) is not { } id
         )
             return;
+        player.Inventory.Explain("battle", FightCardFlow);
         var (leagueId, questId, won) = (ended.LeagueId, ended.QuestId, ended.Won);
         var card = CardRow.Find(player, id);
         var run = OpenRun(player, card.Id) ?? throw new Refusal(ErrorCode.InvalidBattleState);
@@ -380,6 +385,7 @@ static class FightCardEndpoints
             .Select(row => Text(row, "TicketID"))
             .Where(id => id.Length > 0)
             .Distinct();
+        player.Inventory.Explain("rewards", FightCardFlow);
         foreach (var ticket in tickets)
             if (player.Inventory.Wallet[ticket] < floor)
                 player.Inventory.Grant(ticket, floor - player.Inventory.Wallet[ticket]);

@@ -139,6 +139,15 @@ static class GachaEndpoints
     }
 
     /// <summary>
+    /// What the client's analytics call a pull of this event: a draw that ends is a limited one, and a standing draw
+    /// paid in cash or premium tokens the premium one.
+    /// </summary>
+    static string FlowOf(EventRow row) =>
+        row.End is { Length: > 0 } ? "Limited Time"
+        : ItemAmount.ParseList(row.Cost ?? "") is [{ Id: "HardCurrency" or "PremiumGachaToken" }, ..] ? "Premium"
+        : "";
+
+    /// <summary>
     /// Charges for <paramref name="amount"/> pulls of a running event and grants what each draws. A pull asked for again
     /// under its <paramref name="requestId"/> answers what it drew the first time, and charges and grants nothing.
     /// </summary>
@@ -162,8 +171,12 @@ static class GachaEndpoints
             return JsonSerializer.Deserialize<List<string>>(earlier)!;
         var row = Running(player).FirstOrDefault(row => row.Id == eventTypeId) ?? throw new Refusal(ErrorCode.NotFound);
         Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
+        inventory.Explain("gacha", FlowOf(row));
         if (IsTutorialPull(player, row))
+        {
+            inventory.Explain("rewards", "tutorial");
             return TutorialPull(player, inventory, row, amount, requestId);
+        }
         if (!string.IsNullOrEmpty(row.Cost) && ItemAmount.ParseList(row.Cost) is [var price, ..])
             inventory.Charge(price.Id, price.Amount * amount);
         var table = player

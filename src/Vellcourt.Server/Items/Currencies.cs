@@ -16,6 +16,7 @@ public sealed class Currencies(Call call) : IService
     [Listener]
     static void GiveStartingAmounts(PlayerCreated _, Currencies currencies, Inventory inventory)
     {
+        inventory.Explain("rewards", "tutorial");
         inventory.Grant(currencies.All.Select(currency => new ItemAmount(currency.Id, currency.StartWith)));
 
         // The counters read the size of an energy's bar from this entry.

@@ -28,7 +28,7 @@ static class PurchaseEndpoints
                 && shown == price.Amount,
             ErrorCode.CurrencyMismatch
         );
-        player.Inventory.Explain("purchase", "Item Purchase");
+        player.Inventory.Explain("buy", "Buy");
         player.Inventory.Charge([price]);
         player.Inventory.Grant(itemId, 1);
         player.Raise(new ItemBought(itemId, price));

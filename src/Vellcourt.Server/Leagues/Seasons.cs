@@ -165,6 +165,7 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         Db.Execute(
             $"UPDATE pve_leagues SET rewards_claimed = 1 WHERE player_id = {player.Id} AND league_id = {leagueId} AND difficulty = {difficulty}"
         );
+        player.Inventory.Explain("rewards", "Quest");
         player.Inventory.Grant(paid);
         player.Raise(new LeagueRewardsClaimed(leagueId, difficulty, paid));
         return paid;

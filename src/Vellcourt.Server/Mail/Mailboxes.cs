@@ -184,6 +184,7 @@ public sealed class Mailboxes(Call call) : IService
     static Claimed Claim(Player player, Mailboxes boxes, Inventory inventory, string[] mailIds)
     {
         var mails = mailIds.Distinct().Select(id => boxes.Own(player, id)).ToList();
+        inventory.Explain("rewards", "mail");
         var paid = new List<GrantedReward>();
         foreach (var mail in mails.Where(mail => !mail.IsClaimed))
         {

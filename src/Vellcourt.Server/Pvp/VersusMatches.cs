@@ -16,6 +16,8 @@ public sealed class VersusMatches : IMatchKind
 
     public string Name => Pvp;
 
+    public string Flow => "PvP Battle";
+
     sealed record Pending(
         string PendingOpponent,
         long? PendingRevenge,

@@ -113,6 +113,7 @@ static class GrabBagEndpoints
     {
         var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(ErrorCode.NotFound);
         Refusal.Unless(bag.IsOnAt(player.Now), ErrorCode.GrabBagNotActive);
+        inventory.Explain("rewards", "Grab Bag");
         Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
         var bought = Bought(player, bag.Id);
         Refusal.Unless(bag.Stock < 1 || bought + amount <= bag.Stock, ErrorCode.GrabBagNoStock);

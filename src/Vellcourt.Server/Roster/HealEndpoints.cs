@@ -61,6 +61,7 @@ static class HealEndpoints
             healed.Add((character, hp, hp >= health.Full));
         }
         Refusal.Unless(packs <= int.MaxValue, ErrorCode.InsufficientFunds);
+        player.Inventory.Explain("use", "Health Refill");
         player.Inventory.Charge(Pack, (int)packs);
         foreach (var (character, hp, full) in healed)
             player.Db.Execute(

@@ -189,6 +189,10 @@ public sealed class Standings(Player player, EventBook book) : IService
     List<ItemAmount> Pay(Progress progress, List<MilestoneRow> milestones)
     {
         var paid = new List<ItemAmount>();
+        player.Inventory.Explain(
+            "rewards",
+            progress.Event.EventType == EventBook.Mission ? "Mission" : "milestone reward"
+        );
         foreach (var milestone in milestones)
         {
             var rewards = ItemAmount.ParseList(milestone.MilestoneRewards ?? "");

@@ -17,6 +17,7 @@ static class StarterKit
     static void PackTheBag(PlayerCreated _, Player player)
     {
         var known = player.Call.Server.Tables.Rows<WeaponRow>("Weapon").Select(row => row.Id).ToHashSet();
+        player.Inventory.Explain("rewards", "tutorial");
         foreach (var piece in Pieces.Where(known.Contains))
             player.Inventory.Grant(piece, 1);
     }
