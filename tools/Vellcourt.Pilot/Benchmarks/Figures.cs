@@ -9,6 +9,12 @@ sealed class BenchmarkAttribute : Attribute
 {
     /// <summary>A benchmark of many minutes runs only when a pattern names it.</summary>
     public bool Slow { get; init; }
+
+    /// <summary>
+    /// It runs in a process of its own, as a player's game does, so that what it measures of the process (its resident
+    /// memory above all) holds nothing that the benchmarks before it left behind.
+    /// </summary>
+    public bool OwnProcess { get; init; }
 }
 
 /// <summary>The named results of a benchmark run.</summary>
@@ -27,6 +33,31 @@ sealed record Samples(double[] SortedMilliseconds, double BytesPerRun)
     public double Worst => SortedMilliseconds[^1];
 
     public double Percentile(int percent) => SortedMilliseconds[(SortedMilliseconds.Length - 1) * percent / 100];
+
+    /// <summary>
+    /// Room for many timings, taken whole at once but not written until each is added: the pages that no timing has
+    /// reached yet are not resident, so that a measure of the process's memory counts only those that are.
+    /// </summary>
+    public sealed class Buffer(int capacity)
+    {
+        double[] values = GC.AllocateUninitializedArray<double>(capacity);
+
+        public int Count { get; private set; }
+
+        public void Add(double value)
+        {
+            if (Count == values.Length)
+                Array.Resize(ref values, values.Length * 2);
+            values[Count++] = value;
+        }
+
+        public double[] Sorted()
+        {
+            var sorted = values[..Count];
+            Array.Sort(sorted);
+            return sorted;
+        }
+    }
 
     /// <summary>Frames with their pictures, finished by the driver; <paramref name="beforeFrame"/> runs before each.</summary>
     public static Samples Drawn(Pilot pilot, Action? beforeFrame = null) =>

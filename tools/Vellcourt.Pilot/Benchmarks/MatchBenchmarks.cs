@@ -14,14 +14,15 @@ static class MatchBenchmarks
     /// <summary>
     /// A returning player along the season, as the pilot plays it headless: the launch to home, home drawn, the Play
     /// button to the board, a match waiting for a move and drawn, our own work in each frame of the matches, whole
-    /// matches from the hub back to the hub, and what twenty of them leave behind in memory.
+    /// matches from the hub back to the hub, and what twenty of them leave behind in memory. The new player's first
+    /// launch and the timed launch each run in a process of their own, and the season in this one, which launches the
+    /// game once as a player's does.
     /// </summary>
-    [Benchmark]
+    [Benchmark(OwnProcess = true)]
     static void Season(Figures figures)
     {
         using var game = BenchGame.Fresh();
-        using (var first = game.Launch())
-            first.Start();
+        LaunchToHome(game.Data);
         figures.Add("launch_to_home_s", LaunchToHome(game.Data));
         PlaySeason(figures, game);
     }
@@ -33,8 +34,9 @@ static class MatchBenchmarks
         figures.Add("home_frame_ms_median", Samples.Drawn(pilot).Median);
 
         // Room for every frame of the season, taken before the heap is first measured: grown as it fills, the samples
-        // would count as the game's own growth.
-        List<double> updates = new(capacity: 1 << 19);
+        // would count as the game's own growth. Left unwritten, its pages stay out of the resident memory, which holds
+        // only what the game itself does.
+        var updates = new Samples.Buffer(1 << 19);
         List<double> matchSeconds = [];
         var (heapAfterSecond, rss, moves) = (0L, 0L, 0);
         pilot.EachFrame = () =>
@@ -65,9 +67,9 @@ static class MatchBenchmarks
         figures.Add("rss_mb", Math.Max(rss, Process.GetCurrentProcess().WorkingSet64) / (1024.0 * 1024));
         Console.Error.Write($"Memory after {Matches} matches:\n{pilot.MemoryUse()}");
 
-        updates.Sort();
-        figures.Add("update_ms_median", updates[updates.Count / 2]);
-        figures.Add("update_ms_p99", updates[(updates.Count - 1) * 99 / 100]);
+        var sorted = updates.Sorted();
+        figures.Add("update_ms_median", sorted[sorted.Length / 2]);
+        figures.Add("update_ms_p99", sorted[(sorted.Length - 1) * 99 / 100]);
         matchSeconds.Sort();
         figures.Add("headless_match_s", matchSeconds[matchSeconds.Count / 2]);
     }
@@ -84,8 +86,9 @@ static class MatchBenchmarks
     }
 
     /// <summary>
-    /// A returning player's launch in a process of its own, as the game starts: from the process's start to home, its
-    /// day's greeting included. Without a display, the splash and the animations cost only the frames that draw them.
+    /// A launch in a process of its own, as the game starts: from the process's start to home, its day's greeting
+    /// included, or a new player's terms and club before it. Without a display, the splash and the animations cost
+    /// only the frames that draw them.
     /// </summary>
     static double LaunchToHome(string data)
     {

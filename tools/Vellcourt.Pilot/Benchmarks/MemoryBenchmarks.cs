@@ -11,9 +11,10 @@ static class MemoryBenchmarks
     /// What a season played between the menus leaves behind: before each game the player looks in on a starter's own
     /// screen with him on its stage, the store, and the city map, all by taps, and the heap after a full collection is
     /// held from the second game to the last. Then the roster, the store, missions, events, the club, the settings and
-    /// the city map are opened in turn, and the process's resident memory is taken once all of them have been seen.
+    /// the city map are opened in turn, and the process's resident memory is taken once all of them have been seen. It
+    /// runs in a process of its own, which launches the game once, as a player's does.
     /// </summary>
-    [Benchmark]
+    [Benchmark(OwnProcess = true)]
     static void Menus(Figures figures)
     {
         using var game = BenchGame.Fresh();
