@@ -65,6 +65,9 @@ public abstract class AssetStore : Asset
 
     protected abstract byte[] Read(string file);
 
+    /// <summary>The file's asset has been made; its bytes are not asked for again unless the asset is destroyed.</summary>
+    protected virtual void OnLoaded(string file) { }
+
     protected override void OnDestroy()
     {
         foreach (var asset in loaded.Values.OfType<Asset>())
@@ -102,8 +105,10 @@ public abstract class AssetStore : Asset
             var source = new AssetFile(this, file, Read(file));
             foreach (var stale in converted.Keys.Where(key => key.File == file).ToList())
                 converted.Remove(stale);
-            return loaded[file] =
+            var made = loaded[file] =
                 AssetLoader.For(file)?.Load(source) ?? new DataFile(source.Bytes) { Name = source.Name };
+            OnLoaded(file);
+            return made;
         }
         finally
         {

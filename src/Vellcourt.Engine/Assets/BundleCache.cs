@@ -25,7 +25,10 @@ public sealed class BundleCache(string folder)
             if (bundle is null)
                 File.Delete(FileOf(hash));
             else
+            {
                 File.SetLastWriteTimeUtc(FileOf(hash), DateTime.UtcNow);
+                bundle.ReadAgainFrom(FileOf(hash));
+            }
         });
         return bundle;
     }
@@ -40,6 +43,7 @@ public sealed class BundleCache(string folder)
             {
                 Directory.CreateDirectory(folder);
                 AtomicFile.Write(FileOf(hash), download);
+                result.Value.ReadAgainFrom(FileOf(hash));
                 Trim();
             });
         }

@@ -188,6 +188,61 @@ public sealed class BundleTests : IDisposable
         Assert.False(cache.Contains(hash));
     }
 
+    [Fact]
+    public void A_bundle_on_disk_lets_go_of_what_it_has_loaded_and_unpacks_it_again_when_asked()
+    {
+        byte[] text = [.. "The quick brown fox"u8];
+        var zip = Path.Combine(Folders.Data, "pack.zip");
+        File.WriteAllBytes(
+            zip,
+            BundleWriter.Zip([new("a.txt", text), new("arm.glb", ModelWriter.ToGlb(SampleModel.Arm()))])
+        );
+        var (onDisk, inMemory) = (Bundle.FromFile(zip).Value!, Bundle.FromBytes("pack", File.ReadAllBytes(zip)).Value!);
+        var held = onDisk.HeldBytes;
+
+        var mesh = onDisk.Load<Model>("arm.glb")!.Root.Find("Upper")!.Mesh!;
+        Assert.Equal(text.Length, onDisk.HeldBytes);
+        var first = onDisk.Load<DataFile>("a.txt")!;
+        Assert.Equal(0, onDisk.HeldBytes);
+        Assert.Same(first, onDisk.Load<DataFile>("a.txt"));
+
+        // The cache may delete the zip meanwhile; the bundle still has it open.
+        File.Delete(zip);
+        first.Destroy();
+        onDisk.Load<Model>("arm.glb")!.Destroy();
+        Assert.Equal(text, onDisk.Load<DataFile>("a.txt")!.Bytes);
+        var again = onDisk.Load<Model>("arm.glb")!.Root.Find("Upper")!.Mesh!;
+        Assert.Equal(mesh.Vertices.ToArray(), again.Vertices.ToArray());
+
+        // One opened from bytes alone has nowhere to read them again from, and keeps them.
+        inMemory.Load<DataFile>("a.txt")!.Destroy();
+        Assert.Equal(held, inMemory.HeldBytes);
+        Assert.Equal(text, inMemory.Load<DataFile>("a.txt")!.Bytes);
+    }
+
+    [Fact]
+    public void A_file_spoilt_on_disk_after_it_was_let_go_of_is_an_error_that_names_it()
+    {
+        var zip = Path.Combine(Folders.Data, "pack.zip");
+        File.WriteAllBytes(zip, BundleWriter.Zip([new("a.txt", [.. "The quick brown fox"u8])]));
+        var bundle = Bundle.FromFile(zip).Value!;
+        bundle.Load<DataFile>("a.txt")!.Destroy();
+
+        // In place, as a failing disk would: the bundle's open zip is the same file.
+        using (var spoil = new FileStream(zip, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+        {
+            var header = new byte[30];
+            spoil.ReadExactly(header);
+            spoil.Position = 30 + BitConverter.ToUInt16(header, 26) + BitConverter.ToUInt16(header, 28) + 2;
+            var data = (byte)spoil.ReadByte();
+            spoil.Position--;
+            spoil.WriteByte((byte)(data ^ 0x10));
+        }
+        var reloaded = bundle.TryLoad<DataFile>("a.txt");
+        Assert.Null(reloaded.Value);
+        Assert.Contains("'pack.zip/a.txt'", reloaded.Error);
+    }
+
     [Template("Tests/Prop")]
     static SceneObject Prop(Model model, float scale)
     {
