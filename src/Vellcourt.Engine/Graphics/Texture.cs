@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellcourt.Engine.Assets;
@@ -18,7 +19,8 @@ public enum TextureFormat
 /// A picture in main memory, top row first, with uv (0, 0) at its top left. It reaches the graphics card when it is
 /// first drawn, so it works the same with no card at all. One from a file that nobody has written to since decodes its
 /// texels only when they are first asked for, lets go of them once the card has them, and decodes them again if they
-/// are asked for: a picture is not held twice, nor decoded before anything shows it.
+/// are asked for: a picture is not held twice, nor decoded before anything shows it. One painted in code can be
+/// <see cref="Pack"/>ed once it is finished, and is then held in the same way, its texels deflated in place of a file.
 /// </summary>
 public class Texture : Asset
 {
@@ -28,6 +30,9 @@ public class Texture : Asset
 
     /// <summary>The picture file, while the texels are still the file's.</summary>
     byte[]? file;
+
+    /// <summary>The texels deflated, while they are still what <see cref="Pack"/> found.</summary>
+    byte[]? packed;
 
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
     {
@@ -54,7 +59,7 @@ public class Texture : Asset
     public ReadOnlySpan<byte> Pixels => Storage;
 
     /// <summary>The bytes of main memory that the texture holds: its texels, and the file that can give them again.</summary>
-    public long HeldBytes => (pixels?.LongLength ?? 0) + (file?.LongLength ?? 0);
+    public long HeldBytes => (pixels?.LongLength ?? 0) + (file?.LongLength ?? 0) + (packed?.LongLength ?? 0);
 
     /// <summary>The rows that the card has not seen yet; none when top is not above bottom.</summary>
     internal (int Top, int Bottom) ChangedRows
@@ -80,7 +85,27 @@ public class Texture : Asset
         stamp.Add(Repeats);
     }
 
-    byte[] Storage => pixels ??= file is null ? new byte[Width * Height * BytesPerTexel] : DecodeFile();
+    byte[] Storage =>
+        pixels ??=
+            file is not null ? DecodeFile()
+            : packed is not null ? Unpack()
+            : new byte[Width * Height * BytesPerTexel];
+
+    /// <summary>
+    /// Its texels are finished for now: main memory keeps them only deflated, which for a picture that is mostly
+    /// clear, as a jersey's lettering is, takes a small part of the room. They are inflated for the card, which may
+    /// then let go of them as of a file's, and for a read, after which they stay until the next upload; a write
+    /// inflates them and holds them as before until it is packed anew.
+    /// </summary>
+    public void Pack()
+    {
+        if (file is not null || this is RenderTarget)
+            return;
+        var deflated = new MemoryStream();
+        using (var deflate = new ZLibStream(deflated, CompressionLevel.Fastest))
+            deflate.Write(Storage);
+        (packed, pixels) = (deflated.ToArray(), null);
+    }
 
     /// <summary>Makes a texture from the colour at each uv.</summary>
     public static Texture Paint(string name, int width, int height, Func<Vector2, Color> colorAt)
@@ -155,7 +180,7 @@ public class Texture : Asset
         var stride = width * BytesPerTexel;
         for (var row = 0; row < height; row++)
             texels.Slice(row * stride, stride).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerTexel));
-        file = null;
+        (file, packed) = (null, null);
         var (top, bottom) = ChangedRows;
         ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
     }
@@ -167,7 +192,7 @@ public class Texture : Asset
             pixels = new byte[Width * Height * BytesPerTexel];
         else
             Array.Clear(pixels);
-        file = null;
+        (file, packed) = (null, null);
         ChangedRows = (0, Height);
     }
 
@@ -188,7 +213,7 @@ public class Texture : Asset
     }
 
     /// <summary>Whether its file can give its texels again, so that the card's copy can go and come back.</summary>
-    public bool CanLeaveCard => file is not null && pixels is null && this is not RenderTarget;
+    public bool CanLeaveCard => (file ?? packed) is not null && pixels is null && this is not RenderTarget;
 
     /// <summary>Set by <see cref="LeaveCard"/> until the card's copy has gone or is drawn again.</summary>
     internal bool LeavingCard { get; set; }
@@ -204,7 +229,7 @@ public class Texture : Asset
     internal void Uploaded()
     {
         ChangedRows = default;
-        if (file is not null)
+        if ((file ?? packed) is not null)
             pixels = null;
     }
 
@@ -228,6 +253,19 @@ public class Texture : Asset
         }
     }
 
+    byte[] Unpack()
+    {
+        var texels = new byte[Width * Height * BytesPerTexel];
+        Inflate(texels);
+        return texels;
+    }
+
+    void Inflate(Span<byte> texels)
+    {
+        using var inflate = new ZLibStream(new MemoryStream(packed!), CompressionMode.Decompress);
+        inflate.ReadExactly(texels);
+    }
+
     unsafe byte[] Decode(SKCodec codec)
     {
         var texels = new byte[Width * Height * BytesPerTexel];
@@ -247,7 +285,7 @@ public class Texture : Asset
     /// </summary>
     internal unsafe void UseTexels<TState>(TState state, TexelUse<TState> use)
     {
-        if (pixels is not null || file is null)
+        if (pixels is not null || (file ?? packed) is null)
         {
             use(state, Storage);
             return;
@@ -256,6 +294,13 @@ public class Texture : Asset
         var texels = NativeMemory.Alloc(length);
         try
         {
+            if (file is null)
+            {
+                var span = new Span<byte>(texels, (int)length);
+                Inflate(span);
+                use(state, span);
+                return;
+            }
             using var data = SKData.CreateCopy(file);
             using var codec = SKCodec.Create(data);
             if (codec?.GetPixels(Layout, (nint)texels) == SKCodecResult.Success)

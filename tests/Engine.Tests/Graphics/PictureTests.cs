@@ -201,6 +201,35 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_packed_picture_keeps_a_small_part_of_its_texels_and_draws_the_same_after_it_leaves_the_card()
+    {
+        // A decal: clear, but for one mark.
+        var decal = Texture.Paint("Decal", 256, 128, uv => uv.X is > 0.4f and < 0.6f ? Color.Red : Color.Clear);
+        var texels = decal.Pixels.ToArray();
+        var square = Square(Color.White, z: 0);
+        square.OwnMaterial.Texture = decal;
+        var shown = Draw();
+        bool OnCard() => window.Renderer.Residents.Textures.Contains(decal);
+
+        decal.Pack();
+        Assert.InRange(decal.HeldBytes, 1, texels.Length / 20);
+        square.SceneObject.SetActive(false);
+        decal.LeaveCard();
+        Draw();
+        Assert.False(OnCard());
+
+        square.SceneObject.SetActive(true);
+        Assert.Equal(shown.Pixels.ToArray(), Draw().Pixels.ToArray());
+        Assert.True(OnCard());
+        Assert.InRange(decal.HeldBytes, 1, texels.Length / 20);
+
+        // A write after the packing starts from the packed texels.
+        decal.SetPixel(0, 0, Color.Blue);
+        Assert.Equal(Color.Blue, decal.GetPixel(0, 0));
+        Assert.Equal(texels[4..], decal.Pixels[4..].ToArray());
+    }
+
+    [Fact]
     public void A_camera_keeps_its_clearing_blur_and_wash_inside_its_viewport()
     {
         new SceneObject("Upper").Add(

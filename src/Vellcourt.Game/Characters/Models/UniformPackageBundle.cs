@@ -185,11 +185,16 @@ public sealed class UniformPackageBundle(
             _ => null,
         };
 
-    /// <summary>A copy of a render texture, kept on the processor so that it outlasts the render space.</summary>
+    /// <summary>
+    /// A copy of a render texture, kept on the processor so that it outlasts the render space. Both are packed, since
+    /// a decal is mostly clear and the render space paints its own anew before it is copied again.
+    /// </summary>
     public static Texture toTexture2D(Texture renderTexture)
     {
         var copy = new Texture(UniformRenderSpace.Width, UniformRenderSpace.Height) { Name = renderTexture.Name };
         copy.Write(0, 0, copy.Width, copy.Height, renderTexture.Pixels);
+        copy.Pack();
+        renderTexture.Pack();
         return copy;
     }
 
