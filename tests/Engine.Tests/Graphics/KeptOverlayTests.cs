@@ -109,12 +109,45 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         shade.Transform.SiblingIndex = 13;
 
         KeepAll();
-        // Below the film, between it and the shade, and above the shade: the two runs of panels are kept.
-        Assert.Equal(2, Runs.ComposedRuns);
+        // Below the film, between it and the shade, and above the shade: as neither lies under a panel drawn after
+        // it, all the panels are kept in one picture.
+        Assert.Equal(1, Runs.ComposedRuns);
         var keepings = Runs.Keepings;
         eye.Background = Color.Green;
         Assert.Equal(Color.Green, Picture().GetPixel(480, Height - 1 - 60));
         Assert.Equal(keepings, Runs.Keepings);
+    }
+
+    [Fact]
+    public void A_widget_that_moves_among_still_ones_leaves_them_one_picture_and_stays_under_those_drawn_over_it()
+    {
+        // Among the panels in drawing order, and away from all of them.
+        var blinker = Box(new(480, 900, 60, 60)).Get<Image>()!;
+        blinker.Transform.SiblingIndex = 12;
+        var cover = Box(new(100, 900, 60, 60)).Get<Image>()!;
+        cover.Color = Color.Green;
+        var shown = Blink(4 * StillRuns.StillAfter);
+        Assert.Equal(1, Runs.ComposedRuns);
+        Assert.Equal(blinker.Color, shown.GetPixel(510, Height - 1 - 930));
+        Assert.Equal(Color.Green, shown.GetPixel(130, Height - 1 - 930));
+
+        // Drawn after the blinker and now over it, the cover must stay on top.
+        cover.LayoutRect.SetAnchors(Vector2.Zero, Vector2.Zero, new(520, 930), new(60, 60));
+        shown = Blink(4 * StillRuns.StillAfter);
+        Assert.Equal(Color.Green, shown.GetPixel(505, Height - 1 - 925));
+        Assert.Equal(blinker.Color, shown.GetPixel(485, Height - 1 - 905));
+        Assert.True(Runs.ComposedRuns >= 1, "The panels were not kept.");
+
+        Texture Blink(int pictures)
+        {
+            Texture picture = null!;
+            for (var i = 0; i < pictures; i++)
+            {
+                blinker.Color = i % 2 == 0 ? Color.Red : Color.Blue;
+                picture = Picture();
+            }
+            return picture;
+        }
     }
 
     [Fact]

@@ -7,11 +7,13 @@ namespace Vellcourt.Engine.Ui;
 
 /// <summary>
 /// Keeps the parts of an overlay that stand still as pictures of their own, so that a screen over a moving court or a
-/// board that glows in one cell does not shade its panels again in every picture. In drawing order its graphics fall
-/// into runs: those that have not changed for a few pictures, and the rest, with those that show what a camera films or
-/// that multiply what lies beneath. A still run of enough quads is drawn once, on clear, into a picture the size of its
-/// bounds; from then on one draw call puts that picture back where it was, over the squares that it draws in, until
-/// something in the run changes. The rest is drawn as before. A graphic whose material's light passes over it in time,
+/// board that glows in one cell does not shade its panels again in every picture. Its graphics fall into runs: those
+/// that have not changed for a few pictures, and the rest, with those that show what a camera films or that multiply
+/// what lies beneath. A still graphic joins the still run before a moving one that it does not overlap, as their order
+/// between them shows nowhere, so a few moving graphics do not cut the still ones into runs too short to keep. A still
+/// run of enough quads is drawn once, on clear, into a picture the size of its bounds; from then on one draw call puts
+/// that picture back where it was, over the squares that it draws in, until something in the run changes. The rest is
+/// drawn as before, after the still run that went before it. A graphic whose material's light passes over it in time,
 /// and tells where it falls, is kept unlit, and its light alone is drawn over the run's picture where it falls.
 /// </summary>
 sealed class StillRuns
@@ -41,6 +43,14 @@ sealed class StillRuns
     );
 
     readonly List<Run> runs = [];
+
+    /// <summary>The graphics that draw, in the order of their runs, each of which is a stretch of them.</summary>
+    readonly List<PlacedGraphic> ordered = [];
+
+    /// <summary>While the graphics are split: the still run so far, and the moving graphics to follow it, with where they lie.</summary>
+    readonly List<PlacedGraphic> still = [],
+        moving = [];
+    readonly List<PixelRect> movingAreas = [];
     readonly List<Kept> kept = [];
     readonly List<Kept> used = [];
     readonly QuadBatcher live = new();
@@ -75,17 +85,19 @@ sealed class StillRuns
         Watch(graphics, from);
         Split(graphics, from, canvasToWorld, context.PixelSize);
         var toClip = canvasToWorld * context.ViewProjection;
+        var all = CollectionsMarshal.AsSpan(ordered);
         ComposedRuns = 0;
         // What is drawn as before between two kept pictures is batched as one, as the whole layer was.
-        var direct = from;
+        var direct = 0;
         foreach (var run in runs)
         {
-            var span = graphics[(run.Start - from)..(run.End - from)];
+            var span = all[run.Start..run.End];
             if (!run.Still || run.Quads < LeastQuads || Area(span, canvasToWorld, context) is not { } area)
                 continue;
-            DrawDirectly(context, graphics[(direct - from)..(run.Start - from)], toClip);
+            DrawDirectly(context, all[direct..run.Start], toClip);
             direct = run.End;
-            var picture = kept.Find(picture => picture.Run == run && picture.Area == area) ?? Keep(run, area);
+            var picture =
+                kept.Find(picture => picture.Stamp == run.Stamp && picture.Area == area) ?? Keep(run.Stamp, area);
             if (!picture.IsDrawn)
                 Paint(context, picture, span, canvasToWorld, toClip);
             ComposedRuns++;
@@ -94,7 +106,7 @@ sealed class StillRuns
                 DrawLights(context, span, toClip);
             used.Add(picture);
         }
-        DrawDirectly(context, graphics[(direct - from)..], toClip);
+        DrawDirectly(context, all[direct..], toClip);
         foreach (var picture in kept)
         {
             if (!used.Contains(picture))
@@ -142,57 +154,81 @@ sealed class StillRuns
     }
 
     /// <summary>
-    /// Cuts the graphics into runs of still and moving ones. A graphic that draws nothing goes with either. A still run
-    /// also ends before a graphic that would cover one of its lit graphics, whose light is drawn over the whole run:
-    /// lit graphics themselves are taken to lie side by side, as the gems of a board do.
+    /// Cuts the graphics that draw into runs of still and moving ones. A still graphic joins the still run so far unless
+    /// it overlaps a moving graphic that came after that run began, which must then be drawn first; so each run follows
+    /// the last still run, and the moving graphics between them follow it too. A still run also ends before a graphic
+    /// that would cover one of its lit graphics, whose light is drawn over the whole run: lit graphics themselves are
+    /// taken to lie side by side, as the gems of a board do.
     /// </summary>
     void Split(ReadOnlySpan<PlacedGraphic> graphics, int from, in Matrix4x4 canvasToWorld, Vector2 size)
     {
         runs.Clear();
-        lit.Clear();
-        var (start, still, quads, anyLit) = (from, true, 0, false);
-        var stamp = new PictureStamp();
-        var any = false;
+        ordered.Clear();
+        var run = new RunSoFar();
         for (var i = 0; i < graphics.Length; i++)
         {
-            var index = from + i;
             ref readonly var placed = ref graphics[i];
-            var draws = placed.Draws;
-            var isStill = stillFor[index] >= StillAfter;
-            var isLit = draws && isStill && placed.Graphic.LightPath is not null;
-            if (draws && any && (isStill != still || !isLit && Covers(placed, canvasToWorld, size)))
+            if (!placed.Draws)
+                continue;
+            var index = from + i;
+            var pixels = PixelsOf(placed, canvasToWorld, size);
+            if (stillFor[index] < StillAfter)
             {
-                runs.Add(new(start, index, still, quads, stamp.Value, anyLit));
-                (start, quads, stamp, anyLit) = (index, 0, new PictureStamp(), false);
-                lit.Clear();
+                moving.Add(placed);
+                if (pixels is { } area)
+                    movingAreas.Add(area);
+                continue;
             }
-            if (draws)
+            var isLit = placed.Graphic.LightPath is not null;
+            if (Overlaps(movingAreas, pixels) || !isLit && Overlaps(lit, pixels))
+                End(ref run);
+            still.Add(placed);
+            run.Stamp.Add(index);
+            run.Stamp.Add(stamps[index]);
+            run.Quads += placed.Graphic.Mesh.Quads.Length;
+            if (isLit && pixels is { } lights)
             {
-                (still, any) = (isStill, true);
-                quads += placed.Graphic.Mesh.Quads.Length;
+                lit.Add(lights);
+                run.Lit = true;
             }
-            if (isLit && PixelsOf(placed, canvasToWorld, size) is { } area)
-            {
-                lit.Add(area);
-                anyLit = true;
-            }
-            stamp.Add(stamps[index]);
         }
-        if (graphics.Length > 0)
-            runs.Add(new(start, from + graphics.Length, still && any, quads, stamp.Value, anyLit && still && any));
+        End(ref run);
     }
 
-    /// <summary>Whether a graphic overlaps a lit graphic of the run so far.</summary>
-    bool Covers(in PlacedGraphic placed, in Matrix4x4 canvasToWorld, Vector2 size)
+    /// <summary>Closes the still run so far and the moving graphics after it, and begins the next.</summary>
+    void End(ref RunSoFar run)
     {
-        if (lit.Count == 0 || PixelsOf(placed, canvasToWorld, size) is not { } pixels)
+        if (still.Count > 0)
+            runs.Add(new(ordered.Count, ordered.Count + still.Count, true, run.Quads, run.Stamp.Value, run.Lit));
+        ordered.AddRange(still);
+        if (moving.Count > 0)
+            runs.Add(new(ordered.Count, ordered.Count + moving.Count, false, 0, 0, false));
+        ordered.AddRange(moving);
+        still.Clear();
+        moving.Clear();
+        movingAreas.Clear();
+        lit.Clear();
+        run = new RunSoFar();
+    }
+
+    static bool Overlaps(List<PixelRect> areas, PixelRect? pixels)
+    {
+        if (areas.Count == 0 || pixels is not { } area)
             return false;
-        foreach (var area in lit)
+        foreach (var other in CollectionsMarshal.AsSpan(areas))
         {
-            if (area.Overlaps(pixels))
+            if (other.Overlaps(area))
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The still run being gathered: the stamp of its graphics and their places, its quads, and whether one is lit.</summary>
+    struct RunSoFar
+    {
+        public PictureStamp Stamp;
+        public int Quads;
+        public bool Lit;
     }
 
     /// <summary>
@@ -317,16 +353,18 @@ sealed class StillRuns
         Vector2 Clip(int x, int y) => new(x / size.X * 2 - 1, y / size.Y * 2 - 1);
     }
 
-    Kept Keep(Run run, PixelRect area)
+    Kept Keep(ulong stamp, PixelRect area)
     {
         // A picture of the same size whose run is gone lends its target, as when one graphic of a run has changed.
         var reuse = kept.FindIndex(picture =>
-            picture.Area.Width == area.Width && picture.Area.Height == area.Height && !runs.Contains(picture.Run)
+            picture.Area.Width == area.Width
+            && picture.Area.Height == area.Height
+            && !runs.Exists(run => run.Still && run.Stamp == picture.Stamp)
         );
         var target = reuse >= 0 ? kept[reuse].Target : null;
         if (target is not null)
             kept.RemoveAt(reuse);
-        var picture = new Kept(run, area, target ?? new RenderTarget(area.Width, area.Height) { HasDepth = false });
+        var picture = new Kept(stamp, area, target ?? new RenderTarget(area.Width, area.Height) { HasDepth = false });
         kept.Add(picture);
         return picture;
     }
@@ -371,7 +409,7 @@ sealed class StillRuns
         );
     }
 
-    /// <summary>A run of graphics by their places in the layer, and the stamp of all of them.</summary>
+    /// <summary>A run of graphics, as a stretch of the ordered ones; for a still run, the stamp of its graphics and their places.</summary>
     /// <param name="Lit">Whether a graphic of a still run has a passing light, to be drawn over its picture.</param>
     readonly record struct Run(int Start, int End, bool Still, int Quads, ulong Stamp, bool Lit);
 
@@ -389,9 +427,10 @@ sealed class StillRuns
         }
     }
 
-    sealed class Kept(Run run, PixelRect area, RenderTarget target)
+    sealed class Kept(ulong stamp, PixelRect area, RenderTarget target)
     {
-        public Run Run { get; } = run;
+        /// <summary>The stamp of the run that it shows.</summary>
+        public ulong Stamp { get; } = stamp;
         public PixelRect Area { get; } = area;
         public RenderTarget Target { get; } = target;
         public bool IsDrawn { get; set; }
