@@ -53,18 +53,21 @@ public sealed class RosterStageTests : GameTest
     }
 
     [Fact]
-    public void A_drag_that_starts_on_the_model_turns_him_until_the_finger_lifts()
+    public void A_drag_that_starts_on_the_model_turns_him_until_the_finger_lifts_filmed_every_sixtieth_meanwhile()
     {
         var spin = Model();
+        Assert.Equal(RosterWorldController.RestingFrameInterval, camera.FrameInterval);
         var on = ScreenOf(new(0, 1, 0));
         spin.Spin([new Touch(0, on, Vector2.Zero, TouchPhase.Began)], 0.02f);
         spin.Spin([new Touch(0, on + new Vector2(70, 0), new(70, 0), TouchPhase.Moved)], 0.02f);
         Assert.Equal(-10, spin.theSpeed.X, 3);
         Assert.NotEqual(Quaternion.Identity, spin.Transform.Rotation);
+        Assert.Equal(1, camera.FrameInterval);
 
         spin.Spin([new Touch(0, on + new Vector2(70, 0), Vector2.Zero, TouchPhase.Ended)], 0.02f);
         Assert.Equal(Vector3.Zero, spin.theSpeed);
         Assert.False(spin.dragging);
+        Assert.Equal(RosterWorldController.RestingFrameInterval, camera.FrameInterval);
     }
 
     [Fact]

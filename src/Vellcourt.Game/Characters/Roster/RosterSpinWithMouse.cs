@@ -75,6 +75,8 @@ public sealed class RosterSpinWithMouse : Component
         Transform.Rotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, theSpeed.X * RotationSpeed * MathF.PI / 180)
             * Transform.Rotation;
+        // Under the finger he turns as smoothly as the finger moves.
+        TargetCam?.FrameInterval = dragging ? 1 : RosterWorldController.RestingFrameInterval;
     }
 
     static bool OverInterface(Vector2 position)

@@ -30,6 +30,12 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
 {
     public const string PlaceholderTemplate = "PlaceholderPackages/PH_Character";
 
+    /// <summary>
+    /// The sixtieths between two pictures of the stage while its athlete only breathes and turns in his idle: thirty
+    /// pictures a second, as home's court, at half the cost of sixty. A finger that spins him films every sixtieth.
+    /// </summary>
+    public const int RestingFrameInterval = 2;
+
     public Transform EnvironmentSpawnPoint = null!;
     public Transform CharacterSpawnPoint = null!;
     public Camera? RosterCamera;

@@ -83,6 +83,7 @@ static class LandingSceneTemplate
                 FieldOfView = 36,
                 Vignette = 0.5f,
                 Depth = -4,
+                FrameInterval = RosterWorldController.RestingFrameInterval,
                 Enabled = false,
                 Target = new RenderTarget(ViewWidth, ViewHeight),
             }
