@@ -99,8 +99,10 @@ internal sealed class SurfacePainter(DrawContext context)
             features |= SurfaceFeatures.Decal;
         if (!material.Shader.IsLit)
             return features;
-        if (material.Gloss > 0 || material.GetColor(Material.RimColorProperty).Rgb() != Vector3.Zero)
+        if (material.Gloss > 0)
             features |= SurfaceFeatures.Gloss;
+        if (material.GetColor(Material.RimColorProperty).Rgb() != Vector3.Zero)
+            features |= SurfaceFeatures.Rim;
         return lampCount > 0 ? features | SurfaceFeatures.Lamps : features;
     }
 

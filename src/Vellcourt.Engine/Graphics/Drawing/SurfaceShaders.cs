@@ -12,7 +12,10 @@ internal enum SurfaceFeatures
     Lamps = 16,
     Shadow = 32,
     Reflection = 64,
-    All = 127,
+
+    /// <summary>The material's own rim light, "_RimColor"; most glossy surfaces, such as floors, have none.</summary>
+    Rim = 128,
+    All = 255,
 }
 
 /// <summary>The house look: a warm key with a soft edge, a cool fill, a rim from behind, gloss and distance fog.</summary>
@@ -141,6 +144,8 @@ internal static class SurfaceShaders
             #ifdef GLOSS
                 float facing = max(dot(vNormal, normalize(toEye + uKeyDirection.xyz)), 0.0);
                 shine += uKeyColor.rgb * _SpecBlend * 0.6 * pow(facing, 40.0);
+            #endif
+            #ifdef RIM
                 float spotted = max(dot(vNormal, normalize(_LightWrdPos.xyz - vWorld)) * 0.5 + 0.5, 0.0);
                 shine += _RimColor.rgb * spotted * pow(max(edge, 1e-4), _RimSpread);
             #endif
