@@ -372,6 +372,121 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_rim_colour_lights_a_surfaces_edge_without_gloss_and_gloss_shines_without_a_rim_colour()
+    {
+        var dim = new Color(0.3f, 0.3f, 0.3f);
+        var plain = Ball(new Material { Color = dim });
+        var rim = new Material { Color = dim };
+        rim.SetColor(Material.RimColorProperty, Color.Red);
+        rim.SetFloat(Material.RimSpreadProperty, 2);
+        rim.SetVector(Material.RimPositionProperty, new Vector4(-3, 0, -2, 0));
+        var rimmed = Ball(rim);
+        var glossy = Ball(new Material { Color = dim, Gloss = 1 });
+
+        // Near the ball's left edge, which faces the rim's light.
+        var edge = new Vector3(-0.93f, 0, 0);
+        Assert.True(At(rimmed, edge).R > At(plain, edge).R + 0.1f, $"rim {At(rimmed, edge)} over {At(plain, edge)}");
+        Assert.True(Light(glossy) > Light(plain) + 1, "gloss");
+
+        Texture Ball(Material material)
+        {
+            var ball = new SceneObject("Ball").Add(
+                new MeshRenderer
+                {
+                    Mesh = new MeshBuilder().Sphere(Vector3.Zero, 1, sides: 32).Build(),
+                    Material = material,
+                }
+            );
+            var picture = Draw();
+            ball.SceneObject.DestroyNow();
+            return picture;
+        }
+
+        static float Light(Texture picture)
+        {
+            var sum = 0f;
+            for (var y = 0; y < picture.Height; y += 2)
+            for (var x = 0; x < picture.Width; x += 2)
+                sum += picture.GetPixel(x, y).G;
+            return sum;
+        }
+    }
+
+    [Theory]
+    [InlineData(64f, 0f)]
+    [InlineData(128f, 0f)]
+    [InlineData(64f, 0.5f)]
+    public void A_cameras_film_shows_its_texels_upright_to_its_edges_at_its_own_size_and_at_any_other(
+        float size,
+        float shift
+    )
+    {
+        const int Studio = 3;
+        const int Film = 64;
+        var flag = Texture.Paint(
+            "Flag",
+            2,
+            2,
+            uv =>
+                uv.X < 0.5f ? (uv.Y < 0.5f ? Color.Red : Color.Blue)
+                : uv.Y < 0.5f ? Color.Green
+                : Color.White
+        );
+        flag.Smooth = false;
+        new SceneObject("Flag") { Layer = Studio }.Add(
+            new MeshRenderer
+            {
+                Mesh = Mesh.Quad,
+                Material = new() { Shader = Shader.Unlit, Texture = flag },
+            }
+        );
+        var film = new RenderTarget(Film, Film);
+        new SceneObject("Studio") { Transform = { Position = -Vector3.UnitZ } }.Add(
+            new Camera
+            {
+                Target = film,
+                LayerMask = 1 << Studio,
+                Orthographic = true,
+                OrthographicSize = 0.5f,
+            }
+        );
+        camera.LayerMask = 1;
+        var hud = Canvas.Create("Hud");
+        var corner = new Vector2(100 + shift, 200);
+        var view = LayoutRect.Create("View", hud.Transform);
+        view.SetAnchors(Vector2.Zero, Vector2.Zero, corner + new Vector2(size / 2), new(size, size));
+        view.SceneObject.Add(new RawImage { Texture = film });
+        var picture = Draw();
+
+        // Each quarter of the film by its place on screen, from the top left, as the flag's quarters lie.
+        Color Quarter(float across, float down) =>
+            picture.GetPixel((int)(corner.X + across * size), picture.Height - 1 - (int)(corner.Y + (1 - down) * size));
+        var quarters = new[]
+        {
+            Quarter(0.25f, 0.25f),
+            Quarter(0.75f, 0.25f),
+            Quarter(0.25f, 0.75f),
+            Quarter(0.75f, 0.75f),
+        };
+        Assert.Equal([Color.Red, Color.Green, Color.Blue, Color.White], quarters);
+        if (size != Film || shift != 0)
+            return;
+
+        // Shown a texel to a pixel, every pixel is its texel, to the film's last row and column, and none lies beside.
+        for (var row = 0; row < Film; row++)
+        {
+            for (var column = 0; column < Film; column++)
+            {
+                var expected = quarters[(row < Film / 2 ? 0 : 2) + (column < Film / 2 ? 0 : 1)];
+                var (at, down) = ((int)corner.X + column, picture.Height - (int)corner.Y - Film + row);
+                Assert.Equal(expected, picture.GetPixel(at, down));
+            }
+        }
+        Assert.Equal(Color.Black, picture.GetPixel((int)corner.X - 1, picture.Height - (int)corner.Y - 1));
+        Assert.Equal(Color.Black, picture.GetPixel((int)corner.X + Film, picture.Height - (int)corner.Y - Film));
+    }
+
+    [Fact]
     public void Unloading_a_bundle_frees_what_it_put_on_the_card()
     {
         var zip = BundleWriter.Package("arm").AddModel("Arm", SampleModel.Arm()).ToBytes();

@@ -42,6 +42,14 @@ static class CanvasShaders
 
     const string Plain = "result = vColor;";
 
+    // A camera's film shown a texel to a pixel is read texel by texel: what filtering at texel centres would give.
+    const string Film = """
+        vec4 texel = texelFetch(uTexture, ivec2(vUv * vec2(textureSize(uTexture, 0))), 0);
+        result = texel * vColor;
+        result.rgb = mix(result.rgb, vec3(dot(result.rgb, vec3(0.299, 0.587, 0.114))), vStyle.x);
+        result.rgb = mix(result.rgb, vec3(result.a), vStyle.y);
+        """;
+
     // The bias picks the sharper of the two nearest mip levels.
     const string Picture = """
         vec4 texel = texture(uTexture, vUv, -0.5);
@@ -85,8 +93,11 @@ static class CanvasShaders
         {
             var kind =
                 batch.Key.Texture is null ? 0
-                : batch.Key.Shading == Shading.Picture ? 1
-                : 2;
+                : batch.Key.Shading != Shading.Picture ? 2
+                : batch.Key.Texture is RenderTarget film
+                && TexelForPixel(batcher.Vertices, batch.Indices, toClip, context.PixelSize, film)
+                    ? 3
+                : 1;
             var program = device.Use(SourceOf(batch, kind));
             program.Set("uToClip", toClip);
             if (batch.Key.Shader is not null)
@@ -98,6 +109,52 @@ static class CanvasShaders
             buffer.Draw(first, batch.Indices.Count);
             first += batch.Indices.Count;
         }
+    }
+
+    /// <summary>
+    /// Whether each corner of the quads lies on a whole pixel and shows the texel edge that lies there, as a picture
+    /// shown upright or mirrored at its own size does: each pixel's centre then falls on a texel's centre.
+    /// </summary>
+    static bool TexelForPixel(
+        ReadOnlySpan<CanvasVertex> vertices,
+        List<int> indices,
+        in Matrix4x4 toClip,
+        Vector2 pixels,
+        Texture texture
+    )
+    {
+        const float Slack = 1e-3f;
+        var texels = new Vector2(texture.Width, texture.Height);
+        for (var quad = 0; quad + 5 < indices.Count; quad += 6)
+        {
+            var first = vertices[indices[quad]];
+            var (origin, from) = (PixelOf(first.Position, toClip, pixels), first.Uv * texels);
+            if (!Whole(origin) || !Whole(from))
+                return false;
+            // The corners of a quad are its first triangle's and the last of its second; the one across from the first
+            // tells which way the texels run.
+            var across = vertices[indices[quad + 2]];
+            var (far, farRead) = (PixelOf(across.Position, toClip, pixels) - origin, across.Uv * texels - from);
+            var way = new Vector2(far.X * farRead.X < 0 ? -1 : 1, far.Y * farRead.Y < 0 ? -1 : 1);
+            foreach (var index in (ReadOnlySpan<int>)[indices[quad + 1], indices[quad + 2], indices[quad + 5]])
+            {
+                var corner = vertices[index];
+                var (moved, read) = (PixelOf(corner.Position, toClip, pixels) - origin, corner.Uv * texels - from);
+                var gap = Vector2.Abs(moved * way - read);
+                if (gap.X > Slack || gap.Y > Slack)
+                    return false;
+            }
+        }
+        return true;
+
+        static bool Whole(Vector2 point) =>
+            MathF.Abs(point.X - MathF.Round(point.X)) < Slack && MathF.Abs(point.Y - MathF.Round(point.Y)) < Slack;
+    }
+
+    static Vector2 PixelOf(Vector2 position, in Matrix4x4 toClip, Vector2 pixels)
+    {
+        var clip = Vector4.Transform(new Vector4(position, 0, 1), toClip);
+        return (new Vector2(clip.X, clip.Y) / clip.W * 0.5f + new Vector2(0.5f)) * pixels;
     }
 
     static void BindMask(GraphicsDevice device, ShaderProgram program, MaskShape mask)
@@ -145,7 +202,7 @@ static class CanvasShaders
 
     static ShaderSource[] Sources(string ending) =>
         Array.ConvertAll(
-            [Plain, Picture, DistanceField],
+            [Plain, Picture, DistanceField, Film],
             body => new ShaderSource(Vertex, $"{Inputs}\nvoid main() {{\n{body}\n{ending}\n}}")
         );
 }
