@@ -101,7 +101,7 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         program.Set("uWash", camera.Wash.Premultiplied());
         program.Set("uVignette", camera.Vignette);
         device.SetBlend(BlendMode.Alpha);
-        Cover(camera.Wash.A > 0 ? Mesh.Quad : VignetteFrame);
+        Cover();
     }
 
     public void Dispose()
@@ -188,42 +188,5 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         Cover();
     }
 
-    void Cover(Mesh? shape = null)
-    {
-        shape ??= Mesh.Quad;
-        device.BufferOf(shape).Draw(0, shape.Indices.Length);
-    }
-
-    /// <summary>
-    /// The cover but for a hole in its middle where the vignette alone darkens nothing, so that those pixels are not
-    /// blended with nothing: a sixteen-sided figure inside the circle of <see cref="Shade"/>'s 0.3, a little smaller,
-    /// since the cover's points are half its places.
-    /// </summary>
-    static readonly Mesh VignetteFrame = Frame(sides: 16, hole: 0.99f * MathF.Sqrt(0.3f) / 2);
-
-    /// <param name="sides">A multiple of eight, so that the cover's corners are among the points of its rim.</param>
-    static Mesh Frame(int sides, float hole)
-    {
-        var vertices = new MeshVertex[2 * sides];
-        var indices = new int[6 * sides];
-        for (var side = 0; side < sides; side++)
-        {
-            var angle = side * MathF.Tau / sides;
-            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            // Out along the same way to the cover's rim, and onto it exactly where rounding leaves it a hair short.
-            var rim = Vector2.Clamp(
-                way * (0.5001f / MathF.Max(MathF.Abs(way.X), MathF.Abs(way.Y))),
-                new(-0.5f),
-                new(0.5f)
-            );
-            vertices[2 * side] = Point(way * hole);
-            vertices[2 * side + 1] = Point(rim);
-            var next = (side + 1) % sides;
-            int[] band = [2 * side, 2 * side + 1, 2 * next + 1, 2 * side, 2 * next + 1, 2 * next];
-            band.CopyTo(indices, 6 * side);
-        }
-        return new Mesh(vertices, indices) { Name = "VignetteFrame" };
-
-        static MeshVertex Point(Vector2 place) => new(new(place, 0), -Vector3.UnitZ, Vector2.Zero, Color.White);
-    }
+    void Cover() => device.BufferOf(Mesh.Quad).Draw(0, Mesh.Quad.Indices.Length);
 }
