@@ -7,6 +7,7 @@ using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Journeys;

@@ -5,6 +5,7 @@ using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Tutorial;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Characters;
 

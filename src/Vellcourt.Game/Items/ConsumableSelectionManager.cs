@@ -1,5 +1,6 @@
 using Vellcourt.Hub;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
 namespace Vellcourt.Items;

@@ -3,6 +3,7 @@ using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Boot;
@@ -44,5 +45,22 @@ public sealed class LoadingBarTests : UiTest
         loading.PreloadDoneCallback("city");
         Pilot.Run(0.1f);
         Assert.Equal(("1/2", "50%", 0.5f), (bar.progressNum.Text, bar.val_Pct.Text, bar.progressFillBar.FillAmount));
+    }
+
+    [Fact]
+    public void The_rooms_see_the_loading_screen_while_it_is_up_and_preloading_until_its_list_is_done()
+    {
+        var screens = LoadingScreens.Current;
+        Assert.False(screens.IsShowing || screens.IsPreloading);
+
+        var loading = new SceneObject("LoadingScreen").Add(new LoadingScreenController { Enabled = false });
+        loading.AddToLoadList("city");
+        Assert.True(screens.IsShowing && screens.IsPreloading);
+        loading.PreloadDoneCallback("city");
+        Assert.True(screens.IsShowing);
+        Assert.False(screens.IsPreloading);
+
+        loading.SceneObject.DestroyNow();
+        Assert.False(screens.IsShowing || screens.IsPreloading);
     }
 }

@@ -1,7 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using ZVNCore;
 

@@ -1,7 +1,7 @@
 using Game.Tests.Hub;
-using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Piloting;
+using Vellcourt.Ui;
 
 namespace Game.Tests.Mail;
 

@@ -9,6 +9,7 @@ using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Leagues;
 using Vellcourt.Teams;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -4,6 +4,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
+using Vellcourt.Ui;
 
 namespace Game.Tests.Ui;
 

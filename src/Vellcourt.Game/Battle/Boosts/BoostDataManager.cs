@@ -1,5 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Hub;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

@@ -14,4 +14,8 @@ public sealed class WayInLoadingScreens : ILoadingScreens
     public void StopSlideShow() => LoadingScreenController.InstanceOrNull?.StopSlideShow();
 
     public void HideWaitIndicator() => LoadingScreenController.HideWaitIndicator();
+
+    public bool IsPanelShowing => LoadingAnimPanelController.InstanceOrNull?.SHOWING == true;
+
+    public void StopTips() => SlideShowController.InstanceOrNull?.StopSlideShow(null);
 }

@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Hub;
 using Vellcourt.Items;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

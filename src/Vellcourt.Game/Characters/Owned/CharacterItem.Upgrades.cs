@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Hub;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Teams;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

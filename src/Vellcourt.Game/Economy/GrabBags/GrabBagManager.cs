@@ -6,6 +6,7 @@ using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 using static ZVNCore.JUMPMessageType;
 

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -336,10 +335,7 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
         }
     }
 
-    static void StopSlideShow()
-    {
-        SlideShowController.InstanceOrNull?.StopSlideShow(null);
-    }
+    static void StopSlideShow() => LoadingScreens.Current.StopTips();
 
     public void StartUnlockSequenceFromMap(MenuType menu) => StartRoutine(GoBackToAboveScreenForUnlockSequence(menu));
 

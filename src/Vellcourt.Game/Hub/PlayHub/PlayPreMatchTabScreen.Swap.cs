@@ -117,7 +117,7 @@ public sealed partial class PlayPreMatchTabScreen
         var locked = true;
         try
         {
-            while (Boot.LoadingAnimPanelController.InstanceOrNull?.SHOWING == true)
+            while (LoadingScreens.Current.IsPanelShowing)
                 yield return null;
             yield return Wait.Seconds(0.5f);
 

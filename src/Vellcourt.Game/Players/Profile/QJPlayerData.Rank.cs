@@ -1,6 +1,7 @@
 using Vellcourt.City;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -5,6 +5,7 @@ using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Tutorial;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Players;

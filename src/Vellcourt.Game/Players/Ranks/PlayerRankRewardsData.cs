@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Players;

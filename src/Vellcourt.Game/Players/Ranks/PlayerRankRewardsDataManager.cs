@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Players;

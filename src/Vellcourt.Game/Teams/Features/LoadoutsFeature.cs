@@ -3,6 +3,7 @@ using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Teams;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

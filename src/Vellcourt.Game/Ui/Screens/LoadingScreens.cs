@@ -20,6 +20,12 @@ public interface ILoadingScreens
 
     /// <summary>Takes back one showing of the loading screen's spinner, and hides it after the last.</summary>
     void HideWaitIndicator();
+
+    /// <summary>Whether the panel that the loading screen animates in and out is still on screen.</summary>
+    bool IsPanelShowing { get; }
+
+    /// <summary>Ends the slide show of tips wherever it shows, leaving the loading screen be.</summary>
+    void StopTips();
 }
 
 public static class LoadingScreens

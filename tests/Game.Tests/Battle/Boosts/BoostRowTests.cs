@@ -1,6 +1,5 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
-using Vellcourt.Hub;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Boosts;

@@ -110,7 +110,7 @@ public sealed class PostMatchScreenTests : OnlineTest
     {
         PlayerInfoScript.Profile.RankXPTable = XPTableDataManager.Instance.Lookup(XPTableDataManager.PlayerRank);
         PlayerInfoScript.Profile.RankXP = 1_000_000;
-        Assert.True(PlayerInfoScript.Profile.IsFeatureUnlocked(Vellcourt.Hub.MenuType.BattlePurchaseLockedRewards));
+        Assert.True(PlayerInfoScript.Profile.IsFeatureUnlocked(Vellcourt.Ui.MenuType.BattlePurchaseLockedRewards));
         var box = Templates.Instantiate("battle_postmatch_loot").Get<PostMatchVictoryStarLootScript>()!;
         Host.Run(0.1f);
         box.Populate(1, null, Vellcourt.Core.MiscParams.LootOpenCost[1], isLocked: true, showAsPercentBoost: false);

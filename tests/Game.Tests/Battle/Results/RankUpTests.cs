@@ -1,6 +1,5 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

@@ -116,7 +116,7 @@ static class BattleHudSamples
         var autoplay = new SceneObject("AutoplayBattle").Add<AutoplayBattle>();
         PlayerInfoScript.Profile.RankXPTable ??= XPTableDataManager.Instance.Lookup(XPTableDataManager.PlayerRank);
         PlayerInfoScript.Profile.RankXP = PlayerInfoScript.Profile.GetXpToReachRank(
-            PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(Hub.MenuType.AutoBattle_PVE)
+            PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(Ui.MenuType.AutoBattle_PVE)
         );
         autoplay.Initialize();
         var hud = SampleMatch.ShowHud(stage, driver);

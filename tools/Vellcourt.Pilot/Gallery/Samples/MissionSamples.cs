@@ -1,4 +1,3 @@
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

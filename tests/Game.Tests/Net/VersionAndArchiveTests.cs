@@ -6,7 +6,7 @@ using Vellcourt.Net;
 using ZVNCore;
 using static Vellcourt.Net.SessionManager.BlueprintLoadState;
 
-namespace Game.Tests.Boot;
+namespace Game.Tests.Net;
 
 public sealed class VersionAndArchiveTests : GameTest
 {

@@ -1,4 +1,4 @@
-namespace Vellcourt.Hub;
+namespace Vellcourt.Ui;
 
 /// <summary>Every menu and lockable feature. Tables name them, and the order is their stored number.</summary>
 public enum MenuType

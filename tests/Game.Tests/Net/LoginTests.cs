@@ -5,7 +5,7 @@ using Vellcourt.Net;
 using ZVNCore;
 using static Vellcourt.Net.AuthManager.AuthStates;
 
-namespace Game.Tests.Boot;
+namespace Game.Tests.Net;
 
 public sealed class LoginTests : GameTest
 {

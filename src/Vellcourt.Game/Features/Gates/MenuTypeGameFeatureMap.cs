@@ -1,6 +1,7 @@
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
-namespace Vellcourt.Hub;
+namespace Vellcourt.Features;
 
 /// <summary>Which menus belong to a feature module that is switched off, so that nothing announces or opens them.</summary>
 public static class MenuTypeGameFeatureMap

@@ -1,8 +1,7 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Ui;
 
-namespace Vellcourt.Hub;
+namespace Vellcourt.Boot;
 
 /// <summary>The maker's mark on the connect screen. The screen waits until it has played.</summary>
 public sealed class CompanyLogoTweenController : Component
