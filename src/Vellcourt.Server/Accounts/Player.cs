@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Vellcourt.Server.Items;
 
 namespace Vellcourt.Server.Accounts;
@@ -30,11 +32,32 @@ public sealed class Player : IService
     /// <summary>Adds a row for a person or a bot and returns its id.</summary>
     public static string Create(Call call, string name = "", bool isBot = false)
     {
-        var id = Guid.NewGuid().ToString("N");
+        var id = NewId(call, name);
         call.Db.Execute(
             $"INSERT INTO players (id, name, is_bot, created_at, last_login_at) VALUES ({id}, {name}, {isBot}, {call.Now}, {call.Now})"
         );
         return id;
+    }
+
+    /// <summary>
+    /// A new player's id: a random one, or on a server with a seed one made from the seed, the players already made and
+    /// the name, so that the same seed makes the same world each run, with its bots in the same order and at the same
+    /// paces, which the boards draw from their ids.
+    /// </summary>
+    static string NewId(Call call, string name)
+    {
+        if (call.Server.Options.Seed is not { } seed)
+            return Guid.NewGuid().ToString("N");
+        var made = call.Db.Find<long>($"SELECT count(*) FROM players");
+        for (var attempt = 0; ; attempt++)
+        {
+            var id = Convert.ToHexStringLower(
+                SHA256.HashData(Encoding.UTF8.GetBytes($"{seed}/{made}/{name}/{attempt}"))
+            );
+            id = id[..32];
+            if (call.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {id}") == 0)
+                return id;
+        }
     }
 
     /// <inheritdoc cref="Call.Send"/>
