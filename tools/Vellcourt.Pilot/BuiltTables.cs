@@ -28,5 +28,9 @@ public sealed class BuiltTables(Dictionary<string, string> texts) : IBlueprintSo
 
     public void Release() { }
 
+    public Func<string?>? ReaderOf(string filePath) => () => Read(filePath);
+
+    public IEnumerable<string> FilePaths() => texts.Keys.Select(Blueprints.PathOf);
+
     static string TableOf(string filePath) => Path.GetFileNameWithoutExtension(filePath)["db_".Length..];
 }

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 
 namespace Vellcourt.Engine;
 
@@ -8,11 +10,19 @@ public static class Discovery
     const BindingFlags AnyStatic =
         BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    /// <summary>
+    /// The static methods that carry <typeparamref name="TMark"/> (or a mark derived from it), in the order in which
+    /// the assembly declares them.
+    /// </summary>
+    /// <remarks>
+    /// The assembly's own tables say which methods carry any attribute of ours at all, so only the types that declare
+    /// one are loaded: loading every type of the game, as a walk over its types would, costs a launch a few tenths of a
+    /// second.
+    /// </remarks>
     public static IEnumerable<(MethodInfo Method, TMark Mark)> MethodsMarked<TMark>(this Assembly assembly)
         where TMark : Attribute =>
-        from type in assembly.GetTypes()
-        from method in type.GetMethods(AnyStatic)
-        where method.IsDefined(typeof(TMark), inherit: false)
+        from method in MethodsWithAttributes(assembly)
+        where method.IsStatic && method.IsDefined(typeof(TMark), inherit: false)
         from mark in method.GetCustomAttributes<TMark>()
         select (method, mark);
 
@@ -21,5 +31,56 @@ public static class Discovery
     {
         object?[] all = [.. arguments, .. method.GetParameters().Skip(arguments.Length).Select(_ => Type.Missing)];
         return (T)method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, all, null)!;
+    }
+
+    /// <summary>Every method that carries an attribute other than the compiler's own, in declaration order.</summary>
+    static IEnumerable<MethodInfo> MethodsWithAttributes(Assembly assembly)
+    {
+        if (MarkedMethodTokens(assembly) is not { } tokens)
+            return from type in assembly.GetTypes() from method in type.GetMethods(AnyStatic) select method;
+        var module = assembly.ManifestModule;
+        return tokens.Select(token => module.ResolveMethod(token)).OfType<MethodInfo>();
+    }
+
+    /// <returns>Null when the assembly's tables cannot be read, as for one made in memory.</returns>
+    static unsafe List<int>? MarkedMethodTokens(Assembly assembly)
+    {
+        if (!assembly.TryGetRawMetadata(out var blob, out var length))
+            return null;
+        var reader = new MetadataReader(blob, length);
+        SortedSet<int> rows = [];
+        foreach (var handle in reader.CustomAttributes)
+        {
+            var attribute = reader.GetCustomAttribute(handle);
+            if (attribute.Parent.Kind == HandleKind.MethodDefinition && !IsTheCompilers(reader, attribute))
+                rows.Add(MetadataTokens.GetRowNumber((MethodDefinitionHandle)attribute.Parent));
+        }
+        return [.. rows.Select(row => MetadataTokens.GetToken(MetadataTokens.MethodDefinitionHandle(row)))];
+    }
+
+    /// <summary>The compiler marks lambdas, iterators and nullability by the thousand; none of them registers anything.</summary>
+    static bool IsTheCompilers(MetadataReader reader, CustomAttribute attribute)
+    {
+        var type = attribute.Constructor.Kind switch
+        {
+            HandleKind.MemberReference => reader
+                .GetMemberReference((MemberReferenceHandle)attribute.Constructor)
+                .Parent,
+            HandleKind.MethodDefinition => reader
+                .GetMethodDefinition((MethodDefinitionHandle)attribute.Constructor)
+                .GetDeclaringType(),
+            _ => default(EntityHandle),
+        };
+        var space = type.Kind switch
+        {
+            HandleKind.TypeReference => reader.GetTypeReference((TypeReferenceHandle)type).Namespace,
+            HandleKind.TypeDefinition => reader.GetTypeDefinition((TypeDefinitionHandle)type).Namespace,
+            _ => default,
+        };
+        return !space.IsNil
+            && reader.GetString(space)
+                is "System.Runtime.CompilerServices"
+                    or "System.Diagnostics"
+                    or "System.Diagnostics.CodeAnalysis";
     }
 }

@@ -1,7 +1,11 @@
+using System.Collections.Concurrent;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Teams;
 using ZVNCore;
 
 namespace Game.Tests.Core;
@@ -63,6 +67,95 @@ public sealed class LoadingManagerTests : GameTest
         Assert.False(finished || LoadingManager.IsDoneLoading() || ODLMiscDataManager.Instance.IsLoaded);
         // The start-up screen names the table it stopped at by its type's own name.
         Assert.Equal("MiscParams", loader.CurrentLoadingJson);
+    }
+
+    [Fact]
+    public void A_table_read_ahead_on_another_thread_holds_the_rows_that_it_holds_when_read_in_its_turn()
+    {
+        // One table of each kind: rows read one by one, rows read whole by the table, rows filled column by column;
+        // the second cannot be read ahead, and is read in its turn instead.
+        IDataManager[] tables =
+        [
+            CharacterDataManager.Instance,
+            XPTableDataManager.Instance,
+            FormationDataManager.Instance,
+        ];
+        var source = new WatchedSource(new BuiltTables(Tables), unreadable: XPTableDataManager.Instance.FilePath);
+        Blueprints.Source = source;
+
+        LoadTables();
+        var ahead = tables.Select(RowsOf).ToList();
+        Assert.Equal(
+            [XPTableDataManager.Instance.FilePath],
+            source.ReadInTurn.Intersect(tables.Select(table => table.FilePath))
+        );
+        Assert.Contains(CharacterDataManager.Instance.FilePath, source.ReadAhead);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, source.ReadAheadOn);
+
+        foreach (var table in tables)
+        {
+            table.Unload();
+            Run(table.Load());
+        }
+
+        Assert.All(tables, table => Assert.Contains(table.FilePath, source.ReadInTurn));
+        Assert.Equal(ahead, tables.Select(RowsOf));
+        Assert.All(ahead, rows => Assert.NotEmpty(rows));
+    }
+
+    [Fact]
+    public void A_table_that_is_no_list_fails_in_its_turn_when_it_was_read_ahead()
+    {
+        Tables["CurrencyFindPriority"] = """{"id": "SoftCurrency"}""";
+        var loader = Spawn<LoadingManager>();
+        LoadGates();
+
+        Run(loader.LoadAll(StartUpTables.All, null));
+        Host.Run(1);
+
+        Assert.Equal(
+            $"DATA ERROR: Failed to Parse\n{Blueprints.PathOf("CurrencyFindPriority")}",
+            Assert.Single(TakeErrors())
+        );
+        Assert.True(ProfanityFilterDataManager.Instance.IsLoaded && loader.isBusy);
+        Assert.False(CurrencyFindPriorityDataManager.Instance.IsLoaded || CurrencyDataManager.Instance.IsLoaded);
+    }
+
+    static List<string> RowsOf(IDataManager table) =>
+        [
+            .. ((IEnumerable)table.GetType().GetProperty("DatabaseArray")!.GetValue(table)!)
+                .Cast<object>()
+                .Select(row => Json.Serialize(JsonBinder.ToJson(row))),
+        ];
+
+    /// <summary>Tells which tables were read ahead, on which threads, and which in their turn on the main thread.</summary>
+    sealed class WatchedSource(BuiltTables built, string unreadable) : IBlueprintSource
+    {
+        public ConcurrentBag<string> ReadAhead { get; } = [];
+        public ConcurrentBag<int> ReadAheadOn { get; } = [];
+        public List<string> ReadInTurn { get; } = [];
+
+        public bool UsesArchive => true;
+
+        public string? Read(string filePath)
+        {
+            ReadInTurn.Add(filePath);
+            return built.Read(filePath);
+        }
+
+        public Func<string?>? ReaderOf(string filePath) =>
+            () =>
+            {
+                if (filePath == unreadable)
+                    throw new IOException("The archive is busy.");
+                ReadAhead.Add(filePath);
+                ReadAheadOn.Add(Environment.CurrentManagedThreadId);
+                return built.Read(filePath);
+            };
+
+        public IEnumerable<string> FilePaths() => built.FilePaths();
+
+        public void Release() { }
     }
 
     [Theory]

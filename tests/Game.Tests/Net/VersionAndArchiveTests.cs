@@ -139,10 +139,21 @@ public sealed class VersionAndArchiveTests : GameTest
 
         Assert.Equal(("[1]", "[3]"), (Read("A"), Read("B")));
         Assert.Null(sessions.GetJsonStringFromZip(Path.Combine("Blueprints", "x", "db_A.json")));
+        // Read ahead of the loader, the same tables come from the same archives.
+        Assert.Equal(
+            [Blueprints.PathOf("A"), Blueprints.PathOf("B")],
+            sessions.BlueprintFilePaths().Distinct().Order()
+        );
+        Assert.Equal("[3]", sessions.BlueprintReaderOf(Blueprints.PathOf("B"))!());
 
         var path = SessionManager.BlueprintsCachePath(null);
         File.WriteAllText(path, "half an archive");
         ZVNWebRequestManager.SaveAssetETag(path, "0123456789abcdef0123456789abcdef");
+        // Reading ahead changes nothing and says nothing: the table's own turn drops the archive and tells of it.
+        Assert.Null(sessions.BlueprintReaderOf(Blueprints.PathOf("A"))!());
+        Assert.Equal([Blueprints.PathOf("B")], sessions.BlueprintFilePaths());
+        Assert.True(File.Exists(path));
+        Assert.Empty(TakeErrors());
         Assert.Null(sessions.GetJsonStringFromZip(Path.Combine("Blueprints", "db_A.json")));
         Assert.False(File.Exists(path) || File.Exists(ZVNWebRequestManager.getAssetTagFileName(path)));
         ExpectErrors("file appears to be invalid");

@@ -13,6 +13,15 @@ public interface IBlueprintSource
 
     /// <summary>Drops cached texts, once every table holds its rows.</summary>
     void Release();
+
+    /// <summary>
+    /// A way to read the table's text that may run on another thread and changes nothing, not even a log, or null if
+    /// the table can only be read by <see cref="Read"/>.
+    /// </summary>
+    Func<string?>? ReaderOf(string filePath) => null;
+
+    /// <summary>The file of every table that the source holds, for reading them ahead.</summary>
+    IEnumerable<string> FilePaths() => [];
 }
 
 /// <summary>What all blueprint tables share: their file names, their source and the way they fail.</summary>
@@ -20,7 +29,13 @@ public static class Blueprints
 {
     public static IBlueprintSource Source { get; set; } = new SessionArchive();
 
+    /// <summary>The texts of the tables that the loader is about to fill, read ahead of their turns.</summary>
+    public static TableReadAhead? ReadAhead { get; set; }
+
     public static string PathOf(string table) => Path.Combine("Blueprints", $"db_{table}.json");
+
+    /// <summary>The table's text, as it was read ahead or else from the source.</summary>
+    public static string? Read(string filePath) => ReadAhead?.Take(filePath) ?? Source.Read(filePath);
 
     /// <summary>Tells the player that the data is broken, and stops loading until they restart.</summary>
     public static void ReportFailure(string body)
@@ -39,5 +54,9 @@ public static class Blueprints
         public string? Read(string filePath) => SessionManager.Instance.GetJsonStringFromZip(filePath);
 
         public void Release() => SessionManager.Instance.UnloadBlueprint();
+
+        public Func<string?>? ReaderOf(string filePath) => SessionManager.Instance.BlueprintReaderOf(filePath);
+
+        public IEnumerable<string> FilePaths() => SessionManager.Instance.BlueprintFilePaths();
     }
 }

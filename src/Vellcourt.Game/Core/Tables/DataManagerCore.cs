@@ -107,7 +107,7 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
         }
         try
         {
-            Load(Blueprints.Source.Read(FilePath));
+            Load(Blueprints.Read(FilePath));
         }
         catch (Exception error)
         {
@@ -183,11 +183,18 @@ public abstract class DataManagerCore<TSelf, TRow> : IDataManager
     /// <returns>Whether the text was a list.</returns>
     private protected virtual bool TryParse(string? text)
     {
-        // Rows that are read one by one leave no tree of the whole file for the collector to move around.
+        // Rows that are read one by one leave no tree of the whole file for the collector to move around; a text that
+        // was read ahead comes parsed already, by another thread.
         var parse = ParseRows;
+        var ahead = Blueprints.ReadAhead?.RowsOf(text);
         if (parse.Method.DeclaringType == typeof(DataManagerCore<TSelf, TRow>))
-            return Json.ForEachItem(text, AddRow);
-        if (Json.ParseList(text) is not { } rows)
+        {
+            if (ahead is null)
+                return Json.ForEachItem(text, AddRow);
+            ahead.ForEach(AddRow);
+            return true;
+        }
+        if ((ahead ?? Json.ParseList(text)) is not { } rows)
             return false;
         parse(rows);
         return true;

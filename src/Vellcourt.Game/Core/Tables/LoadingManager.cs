@@ -78,6 +78,7 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
     {
         mLoadAllCo?.Stop();
         mLoadAllCo = null;
+        Blueprints.ReadAhead = null;
     }
 
     public void UnloadAll() => LoadableList.ForEach(table => table?.Unload());
@@ -129,8 +130,10 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
             yield return LoadOne(LoadableList[next], log);
         FeatureGatesLoadedEvent?.Invoke();
         InitDataManagers(tables);
+        Blueprints.ReadAhead = new TableReadAhead(Blueprints.Source);
         for (; next < LoadableList.Count; next++)
             yield return LoadOne(LoadableList[next], log);
+        Blueprints.ReadAhead = null;
 
         Log.Info($"EEEEEE : LoadAllDone\n{log}\n{(Time.UtcNow - started).TotalSeconds}");
         callback?.Invoke();
@@ -158,6 +161,12 @@ public sealed partial class LoadingManager : Singleton<LoadingManager>
             Log.Info($"LoadingManager -- Loading {NameOf(table)}");
             // The start-up screen names the table, as its type does without its namespace.
             CurrentLoadingJson = table.GetType().Name.Replace("DataManager", "");
+            if (Blueprints.ReadAhead?.Pending(table.FilePath) is { } reading)
+            {
+                // The frames spent waiting for the text have drawn the start-up screen already.
+                yield return reading;
+                tablesSince = Time.UtcNow;
+            }
             yield return StartRoutine(table.Load());
 
             var line = $"{NameOf(table)} Done : time = {(Time.UtcNow - started).TotalSeconds}";

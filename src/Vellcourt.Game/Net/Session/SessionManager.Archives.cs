@@ -213,13 +213,8 @@ public sealed partial class SessionManager
     /// <param name="filePath">"Blueprints", the directory separator, and the table's file name.</param>
     public string? GetJsonStringFromZip(string filePath)
     {
-        if (filePath.Split(Path.DirectorySeparatorChar) is not ["Blueprints", var fileName])
+        if (ArchiveEntryOf(filePath) is not var (archive, entry))
             return null;
-        var entry = "blueprints/" + fileName;
-        var archive =
-            entry == LocalizationEntry ? LocalizationCachePath()
-            : BlueprintsVariantLookup.TryGetValue(entry, out var variant) ? BlueprintsCachePath(variant)
-            : BlueprintsCachePath(null);
 
         var exists = File.Exists(archive);
         if (!exists)
@@ -319,6 +314,46 @@ public sealed partial class SessionManager
         {
             return ([], 0);
         }
+    }
+
+    /// <summary>
+    /// Reads the table's entry as <see cref="GetJsonStringFromZip"/> does, but on any thread and without a word: a
+    /// failure gives null, and the table's own turn then reads it again and tells of it.
+    /// </summary>
+    public Func<string?>? BlueprintReaderOf(string filePath) =>
+        ArchiveEntryOf(filePath) is var (archive, entry)
+            ? () => TryExtract(archive, entry, out var text, out _) ? text : null
+            : null;
+
+    /// <summary>The file of every table in the base archive and the variants' archives.</summary>
+    public IEnumerable<string> BlueprintFilePaths()
+    {
+        List<string> entries = [.. BlueprintsVariantLookup.Keys];
+        try
+        {
+            using var archive = ZipFile.OpenRead(BlueprintsCachePath(null));
+            entries.AddRange(archive.Entries.Select(entry => entry.FullName));
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // Each table then reads its own entry in its turn, and tells of what is wrong.
+        }
+        return entries
+            .Where(entry => entry != LocalizationEntry && entry.StartsWith("blueprints/", StringComparison.Ordinal))
+            .Select(entry => Path.Combine("Blueprints", entry["blueprints/".Length..]));
+    }
+
+    /// <summary>Which archive holds a table's entry: a variant's when one replaced it, else the base's.</summary>
+    (string Archive, string Entry)? ArchiveEntryOf(string filePath)
+    {
+        if (filePath.Split(Path.DirectorySeparatorChar) is not ["Blueprints", var fileName])
+            return null;
+        var entry = "blueprints/" + fileName;
+        var archive =
+            entry == LocalizationEntry ? LocalizationCachePath()
+            : BlueprintsVariantLookup.TryGetValue(entry, out var variant) ? BlueprintsCachePath(variant)
+            : BlueprintsCachePath(null);
+        return (archive, entry);
     }
 
     static bool TryExtract(string path, string entryName, out string text, out string code)

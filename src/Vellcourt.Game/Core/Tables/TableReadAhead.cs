@@ -1,0 +1,55 @@
+using Vellcourt.Engine;
+
+namespace ZVNCore;
+
+/// <summary>
+/// The tables' texts, read from their archive and parsed on other threads side by side while the loader fills the
+/// tables one after another on the main thread. Reading and parsing touch nothing of the game; filling a table does
+/// (its rows look up other tables, texts and parameters), so that stays where it was, in the loader's order.
+/// </summary>
+/// <remarks>
+/// A text that could not be read ahead is read again in its turn by the source itself, which tells of the failure
+/// as it always has; a text that is no list is parsed again in its turn and fails there as before.
+/// </remarks>
+public sealed class TableReadAhead
+{
+    readonly Dictionary<string, Job<Read>> reads = [];
+    readonly Dictionary<string, JsonList> parsed = new(ReferenceEqualityComparer.Instance);
+
+    readonly record struct Read(string? Text, JsonList? Rows);
+
+    /// <summary>
+    /// Starts reading every table of the source that it can read apart; the others are read in their turn. A table
+    /// may only know its file once the tables before it are filled, so all of them are read, by file.
+    /// </summary>
+    public TableReadAhead(IBlueprintSource source)
+    {
+        foreach (var filePath in source.FilePaths().Distinct())
+        {
+            if (source.ReaderOf(filePath) is not { } read)
+                continue;
+            reads[filePath] = Background.Run(() =>
+            {
+                var text = read();
+                return new Read(text, Json.ParseList(text));
+            });
+        }
+    }
+
+    /// <summary>The read of a table that is still on its way, to be waited for before the table loads.</summary>
+    public Job? Pending(string filePath) => reads.GetValueOrDefault(filePath) is { IsDone: false } job ? job : null;
+
+    /// <summary>The table's text as it was read ahead, or null if it was not; it is handed out once.</summary>
+    public string? Take(string filePath)
+    {
+        if (!reads.Remove(filePath, out var job) || !job.IsDone || job.Error is not null)
+            return null;
+        var (text, rows) = job.Result;
+        if (text is not null && rows is not null)
+            parsed[text] = rows;
+        return text;
+    }
+
+    /// <summary>The rows parsed ahead from this very text, handed out once.</summary>
+    public JsonList? RowsOf(string? text) => text is not null && parsed.Remove(text, out var rows) ? rows : null;
+}
