@@ -1,8 +1,10 @@
+using System.Runtime.ExceptionServices;
 using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Engine;
 using Vellcourt.Server;
 using Vellcourt.Server.Storage;
+using ZVNCore;
 
 namespace Vellcourt.Desktop;
 
@@ -71,23 +73,66 @@ static class DesktopGame
         }
     }
 
+    /// <summary>
+    /// The server starts while the window opens and the game makes its first frames, and the game waits for it where it
+    /// first looks for the server's settings. A server that cannot start ends the window and fails the launch with its
+    /// own reason, as it did when it started first.
+    /// </summary>
     static void Play(ContentTree content, HostFolders folders, LogFile log)
     {
-        using var server = GameServer.Start(
-            new ServerOptions(Path.Combine(folders.Data, "server"))
-            {
-                Content = content,
-                ReportError = error => Log.Error($"Server: {error}"),
-                StartAnew = _ => AskToStartAnew(StartUpTexts.Of(content)),
-                // One player on his own computer, on loopback, already holds his saved game: a purchase simulated
-                // for him takes nothing from anyone, and without it his store would sell nothing.
-                SimulatedPurchases = true,
-            }
+        var starting = Task.Run(() =>
+            GameServer.Start(
+                new ServerOptions(Path.Combine(folders.Data, "server"))
+                {
+                    Content = content,
+                    ReportError = error => Log.Error($"Server: {error}"),
+                    StartAnew = _ => AskToStartAnew(StartUpTexts.Of(content)),
+                    // One player on his own computer, on loopback, already holds his saved game: a purchase simulated
+                    // for him takes nothing from anyone, and without it his store would sell nothing.
+                    SimulatedPurchases = true,
+                }
+            )
         );
-        SaveNotices.TellOfTheSave(server);
-        server.WriteClientSettings(folders.Settings);
-        using var host = new DesktopHost(VellcourtGame.Title, folders, log);
-        host.Run(VellcourtGame.Launch);
+        GameServer? server = null;
+        ExceptionDispatchInfo? failure = null;
+        try
+        {
+            using var host = new DesktopHost(VellcourtGame.Title, folders, log);
+            HBSettings.AwaitServer(() => server ??= Join());
+            host.Run(VellcourtGame.Launch);
+        }
+        finally
+        {
+            HBSettings.Forget();
+            // A launch that ended before it needed the server still waits for it to stand, and ends it.
+            if (server is null && failure is null)
+                starting
+                    .ContinueWith(started =>
+                    {
+                        if (started.IsCompletedSuccessfully)
+                            started.Result.Dispose();
+                    })
+                    .Wait();
+            server?.Dispose();
+        }
+        failure?.Throw();
+
+        GameServer Join()
+        {
+            try
+            {
+                var started = starting.GetAwaiter().GetResult();
+                SaveNotices.TellOfTheSave(started);
+                started.WriteClientSettings(folders.Settings);
+                return started;
+            }
+            catch (Exception error)
+            {
+                failure ??= ExceptionDispatchInfo.Capture(error);
+                GameLoop.RequestQuit();
+                throw;
+            }
+        }
     }
 
     static int ReportCrash(Exception exception, LogFile log)
@@ -96,7 +141,10 @@ static class DesktopGame
         return Refuse($"Vellcourt has crashed, sorry. What happened is in {log.Path}");
     }
 
-    /// <summary>The window is not open yet, so the question is the system's own box, or the terminal's.</summary>
+    /// <summary>
+    /// Asked while the server starts, beside the window that is opening and before the game has found its server: the
+    /// question is the system's own box, or the terminal's.
+    /// </summary>
     static bool AskToStartAnew(IReadOnlyDictionary<string, string> texts)
     {
         var (title, body, yes, no) = (
