@@ -10,8 +10,8 @@ namespace Journeys;
 
 /// <summary>
 /// Season games and a fight card's bout filmed frame by frame through the court's camera: every shot keeps the hoop and
-/// its shooter in the picture, every block or steal the hoop and the pair, and the camera on the floor of the arena,
-/// never inside its stands or boards.
+/// its shooter in the picture, between the scoreboard and the match's bars as the ball flies, every block or steal the
+/// hoop and the pair, and the camera on the floor of the arena, never inside its stands or boards.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -87,6 +87,26 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add($"the shooter is at {string.Join(" and ", parts)} of the picture");
         if (!framed.All(InPicture))
             wrong.Add($"what it looks at is at {string.Join(" and ", framed)} of the picture");
+        // As the ball flies, the match's bars cover the foot of the court's picture and its scoreboard the top: the hoop
+        // stands under the scoreboard and the shooter's head over the shot bar, until the ball reaches the hoop.
+        var landed = tl.Timeline?.Markers.OfType<TimelineMarkerScore>().FirstOrDefault()?.Time ?? 0;
+        if (
+            world.Brain?.Live?.SceneObject.Name.StartsWith("Hoop_") == true
+            && tl.Time <= landed
+            && Sight.Find("Scoreboard").FirstOrDefault()?.Transform is Vellcourt.Engine.Ui.LayoutRect scoreboard
+            && Sight.Find("Bars").FirstOrDefault()?.Transform is Vellcourt.Engine.Ui.LayoutRect bars
+        )
+        {
+            var rim = camera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
+            if (rim.Z > 0 && rim.Y > scoreboard.ScreenRect.Y)
+                wrong.Add($"the hoop is at {rim}, behind the scoreboard {scoreboard.ScreenRect}");
+            if (
+                shooter?.Head is { } head
+                && camera.WorldToScreen(head.Position) is var seen
+                && seen.Y < bars.ScreenRect.Top
+            )
+                wrong.Add($"the shooter's head is at {seen}, under the top of the bars {bars.ScreenRect}");
+        }
         if (wrong.Count > 0)
             faults.Add(
                 $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"

@@ -155,7 +155,7 @@ public static partial class PlayBook
     static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38);
 
     /// <summary>Low behind a runner, so that he, his chaser and the hoop they run at are all in the picture.</summary>
-    static PlayCamera Break(int v) => new("Break", v, new(-3.5f + v, 2.6f, -8), 40);
+    static PlayCamera Break(int v) => new("Break", v, new(-3.5f + v, 2.6f, -8), 46, ScreenY: 0.32f);
 
     static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 34);
 
@@ -179,8 +179,8 @@ public static partial class PlayBook
     static PlayCamera Stop(int v) => new("Stop", v, new(1.6f * (v % 2 == 0 ? -1 : 1), 1.2f, -7.5f), 42);
 
     /// <summary>
-    /// The hoop high in the picture, so that the players under it stay clear of the match's bars; near enough behind the
-    /// shooter's shoulder that he stays in the picture as the ball flies.
+    /// The hoop high in the picture, just under the match's scoreboard, and wide enough that the shooter behind whose
+    /// shoulder it stands stays over the match's bars, which cover the foot of the court's picture, as the ball flies.
     /// </summary>
-    static PlayCamera Hoop(int v) => new("Hoop", v, new(-1.6f - 0.3f * v, 2.4f, -6.5f), 32, ScreenY: 0.3f);
+    static PlayCamera Hoop(int v) => new("Hoop", v, new(-1.6f - 0.3f * v, 2.4f, -6.5f), 46, ScreenY: 0.23f);
 }
