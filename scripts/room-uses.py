@@ -14,6 +14,7 @@ would cost before it is made:
 import argparse
 import collections
 import os
+import signal
 import sys
 
 root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
@@ -104,4 +105,6 @@ def main():
                 print(f"    {user}: {', '.join(sorted(files)[:4])}{' ...' if len(files) > 4 else ''}")
 
 
+# Piped into head, it stops quietly where the reader stops.
+signal.signal(signal.SIGPIPE, signal.SIG_DFL)
 main()
