@@ -53,9 +53,8 @@ public sealed class Camera : Component
     /// <summary>
     /// The sixtieths of a second that each of its pictures lasts at least. In between, a target keeps its last picture,
     /// and a window in which nothing else changed is not drawn again: a court behind a menu moves at thirty pictures a
-    /// second for 2, at half the cost. A camera that draws onto the screen and clears its colour films into a picture of
-    /// its own, which is copied onto the screen in each picture, while every camera over it clears its depth and the
-    /// screen is not multisampled; otherwise it films every picture.
+    /// second for 2, at half the cost. A camera that draws onto the screen has its last colours put back instead, while
+    /// every camera over it clears its depth and the screen is not multisampled; otherwise it films every picture.
     /// </summary>
     public int FrameInterval = 1;
 

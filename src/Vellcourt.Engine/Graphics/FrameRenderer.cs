@@ -408,28 +408,22 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws a camera onto the screen, or, while its interval has not passed, puts back the colours it filmed last. A
-    /// camera on the screen paces so only when it clears its colour, since it films apart from what lies beneath it,
-    /// and while every camera drawn over it clears its depth, which it leaves in its own film.
+    /// Draws a camera onto the screen, or, while its interval has not passed, puts back the colours it drew last. A
+    /// camera on the screen paces so only while every camera drawn over it clears its depth, which it does not keep.
     /// </summary>
     void DrawOnScreen(int index, Framebuffer screen)
     {
         var camera = cameras[index];
         if (resting.Contains(camera) && painter.ShowKept(camera, screen))
             return;
-        if (
-            camera is { FrameInterval: > 1, Clear: CameraClear.Color }
-            && filming.TryGetValue(camera, out var filmed)
-            && samples == 0
-            && NoneReadsDepth()
-        )
-        {
-            painter.FilmKept(camera, screen);
-            paced[camera] = new Paced(filmed, null, Time.RealPrecise);
-            return;
-        }
         painter.DrawCamera(camera, screen);
-        paced.Remove(camera);
+        if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed) && samples == 0 && NoneReadsDepth())
+        {
+            painter.KeepPicture(camera, screen);
+            paced[camera] = new Paced(filmed, null, Time.RealPrecise);
+        }
+        else
+            paced.Remove(camera);
 
         bool NoneReadsDepth()
         {

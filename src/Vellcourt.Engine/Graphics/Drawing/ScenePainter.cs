@@ -92,21 +92,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>What a camera keeps of its still things, while it keeps any.</summary>
     public StillView? StillViewOf(Camera camera) => views.GetValueOrDefault(camera);
 
-    /// <summary>
-    /// Films a camera into a picture of its own and copies its area into the framebuffer, to be copied again by
-    /// <see cref="ShowKept"/> while it rests. Only a camera that clears its colour can be filmed apart from what lies
-    /// beneath it.
-    /// </summary>
-    public void FilmKept(Camera camera, Framebuffer into)
+    /// <summary>Keeps what a camera has just drawn, to be put back by <see cref="ShowKept"/> while it rests.</summary>
+    public void KeepPicture(Camera camera, Framebuffer into)
     {
         if (!pictures.TryGetValue(camera, out var picture))
             pictures[camera] = picture = new KeptPicture(device);
-        var film = picture.Film(into.Width, into.Height);
-        DrawCamera(camera, film, alone: true);
-        picture.Filmed(Area(camera, film));
-        picture.Show(into, Area(camera, into));
+        picture.Keep(into, Area(camera, into));
         pacing.Add(camera);
-        bare = null;
     }
 
     /// <summary>Puts back what a camera drew last instead of drawing it again.</summary>
