@@ -244,11 +244,14 @@ public sealed partial class CrashRun(PilotOptions options)
         // Killed before the server first opened: there is nothing to keep yet.
         if (!File.Exists(database))
             return;
+        // Opened to write, though it only reads: a server killed in the middle of a write leaves its log for the next
+        // opener to recover, which a connection that may only read refuses to do ("attempt to write a readonly
+        // database"). The recovery keeps what was committed and nothing else, as the next launch's server would.
         using var connection = new SqliteConnection(
             new SqliteConnectionStringBuilder
             {
                 DataSource = database,
-                Mode = SqliteOpenMode.ReadOnly,
+                Mode = SqliteOpenMode.ReadWrite,
                 Pooling = false,
             }.ToString()
         );
