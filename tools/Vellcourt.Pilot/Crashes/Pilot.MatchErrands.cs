@@ -330,8 +330,24 @@ public sealed partial class Pilot
             () => UIManager.Instance.TryGetScreen<FactionChatHubScreen>() is not null,
             "the faction's chat"
         );
-        Do("settle\nwait AllianceFactionFeudTrayScript\ntap AllianceFactionFeudTrayScript");
-        SettleUntil(() => UIManager.Instance.TryGetScreen<FactionFeudController>() is not null, "the feud's hub");
+        // A player whose tap on the tray brought nothing taps it again.
+        const int Taps = 3;
+        for (var tap = 1; ; tap++)
+        {
+            Do("settle\nwait AllianceFactionFeudTrayScript\ntap AllianceFactionFeudTrayScript");
+            try
+            {
+                SettleUntil(
+                    () => UIManager.Instance.TryGetScreen<FactionFeudController>() is not null,
+                    "the feud's hub"
+                );
+                break;
+            }
+            catch (PilotException) when (tap < Taps && UIManager.Instance.TryGetScreen<FactionFeudController>() is null)
+            {
+                Options.Output.WriteLine("The feud tray's tap brought nothing: again.");
+            }
+        }
         for (var step = 0; step < 3 && IsReachable("TapToContinueRoot"); step++)
             Do("tap TapToContinueRoot\nsettle");
     }
