@@ -547,7 +547,7 @@ public sealed partial class TutorialPanel : Component
         var prompt = SimplePopupController.Instance;
         prompt.ShowPrompt(
             "!!TUT_SKIP_CONFIRM_TITLE",
-            "!!TUT_SKIP_CONFIRM_BODY",
+            ZVNLocalization.Get("!!TUT_SKIP_CONFIRM_BODY"),
             SkipFtue,
             CancelSkipFtue,
             "!!BUTTON_CONFIRM",

@@ -151,7 +151,7 @@ public sealed class TutorialBoxTests : LessonTest
     }
 
     [Fact]
-    public void Cancelling_the_skip_prompt_puts_the_popups_back_in_their_order()
+    public void The_skip_prompt_says_what_skipping_means_and_cancelling_it_puts_the_popups_back_in_their_order()
     {
         LoadGates("!auto_skip_tutorial", "tutorial_skip");
         LoadTables();
@@ -168,11 +168,18 @@ public sealed class TutorialBoxTests : LessonTest
         Assert.Same(popups, panel.popupCanvas);
         Assert.Equal(TutorialPanel.PopupOrderOverPanel, popups.SortingOrder);
         Assert.True(popups.SortingOrder > panel.mCanvas.SortingOrder);
-
         ZVNCore.SimplePopupController.Instance.NoButton.Clicked.Raise();
         Host.Run(seconds: 0.2f);
         Assert.Null(panel.popupCanvas);
         Assert.Equal(before, popups.SortingOrder);
+
+        // A prompt shows its words as it is given them, and the popup's body has been shown before: the panel hands
+        // it the text, never its key.
+        panel.OnClickSkipTutorial();
+        Host.Run(seconds: 0.3f);
+        Assert.StartsWith("You can start playing at once.", ZVNCore.SimplePopupController.Instance.Body.Text);
+        ZVNCore.SimplePopupController.Instance.NoButton.Clicked.Raise();
+        Host.Run(seconds: 0.2f);
         Engine.StopTutorial();
     }
 

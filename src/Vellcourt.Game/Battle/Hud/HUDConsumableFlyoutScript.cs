@@ -215,7 +215,7 @@ public sealed class HUDConsumableFlyoutTileScript : Component
         else
             SimplePopupController.Instance.ShowPrompt(
                 "!!BATTLE_OUT_OF_CONSUMABLE_TITLE",
-                "!!BATTLE_OUT_OF_CONSUMABLE_PROMPT",
+                ZVNLocalization.Get("!!BATTLE_OUT_OF_CONSUMABLE_PROMPT"),
                 BuyMore,
                 null
             );

@@ -229,7 +229,7 @@ public sealed class FactionDetailsController : PopupContentScreen
         details.bMenuActive = false;
         SimplePopupController.Instance.ShowPrompt(
             "!!ALLIANCE_CONFIRM_LEAVE_TITLE",
-            "!!ALLIANCE_CONFIRM_LEAVE",
+            ZVNLocalization.Get("!!ALLIANCE_CONFIRM_LEAVE"),
             Leave,
             Stay,
             "!!ALLIANCE_LEAVE",

@@ -11,7 +11,7 @@ public static class FactionPopupViews
     public static void ShowQuitConfirmation(PopupButtonCallback? yes, PopupButtonCallback? no) =>
         SimplePopupController.Instance.ShowPrompt(
             "!!ALLIANCE_CONFIRM_LEAVE_TITLE",
-            QuitBody(),
+            ZVNLocalization.Get(QuitBody()),
             yes,
             no,
             "!!ALLIANCE_LEAVE",

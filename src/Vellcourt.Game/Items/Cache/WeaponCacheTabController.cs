@@ -454,7 +454,7 @@ public sealed partial class WeaponCacheTabController : UITabScreen
     public void OnTapDrop() =>
         SimplePopupController.Instance.ShowPrompt(
             "!!WEAPON_DROP_TITLE",
-            "!!WEAPON_DROP_DESC",
+            ZVNLocalization.Get("!!WEAPON_DROP_DESC"),
             DropConfirmed,
             null,
             "!!WEAPON_BUTTON_DROP",
@@ -526,7 +526,7 @@ public sealed partial class WeaponCacheTabController : UITabScreen
         {
             SimplePopupController.Instance.ShowPrompt(
                 "!!WEAPON_EXPAND_TITLE",
-                "!!WEAPON_EXPAND_VIA_JOBHOUSE_DESC",
+                ZVNLocalization.Get("!!WEAPON_EXPAND_VIA_JOBHOUSE_DESC"),
                 IncreaseCapFromJobHouse,
                 null,
                 "!!WEAPON_BUTTON_EXPAND",

@@ -229,7 +229,7 @@ public sealed class WeaponUpgradeScreen : UIScreen
         if (IsReassignmentWarnignRequired(food))
             SimplePopupController.Instance.ShowPrompt(
                 "!!CONFIRM_LEVELUP_UNASSIGN_TITLE",
-                "!!CONFIRM_LEVELUP_UNASSIGN_DESC",
+                ZVNLocalization.Get("!!CONFIRM_LEVELUP_UNASSIGN_DESC"),
                 DoUpgrade,
                 null,
                 "!!BUTTON_CONFIRM",
