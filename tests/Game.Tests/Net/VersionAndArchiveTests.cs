@@ -145,12 +145,18 @@ public sealed class VersionAndArchiveTests : GameTest
             sessions.BlueprintFilePaths().Distinct().Order()
         );
         Assert.Equal("[3]", sessions.BlueprintReaderOf(Blueprints.PathOf("B"))!());
+        // Several in one go, each archive opened once: a table that no archive holds leaves the others.
+        Assert.Equal(
+            ["[3]", null, "[1]"],
+            sessions.BlueprintsReaderOf([Blueprints.PathOf("B"), Blueprints.PathOf("C"), Blueprints.PathOf("A")])()
+        );
 
         var path = SessionManager.BlueprintsCachePath(null);
         File.WriteAllText(path, "half an archive");
         ZVNWebRequestManager.SaveAssetETag(path, "0123456789abcdef0123456789abcdef");
         // Reading ahead changes nothing and says nothing: the table's own turn drops the archive and tells of it.
         Assert.Null(sessions.BlueprintReaderOf(Blueprints.PathOf("A"))!());
+        Assert.Equal([null, "[3]"], sessions.BlueprintsReaderOf([Blueprints.PathOf("A"), Blueprints.PathOf("B")])());
         Assert.Equal([Blueprints.PathOf("B")], sessions.BlueprintFilePaths());
         Assert.True(File.Exists(path));
         Assert.Empty(TakeErrors());

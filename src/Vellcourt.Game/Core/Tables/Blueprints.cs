@@ -20,6 +20,30 @@ public interface IBlueprintSource
     /// </summary>
     Func<string?>? ReaderOf(string filePath) => null;
 
+    /// <summary>
+    /// A way to read several tables' texts one after another on another thread, as the readers of
+    /// <see cref="ReaderOf"/> would, sharing what they can, such as an archive opened once. It is made on the main
+    /// thread; a text that could not be read, or a table that can only be read by <see cref="Read"/>, gives null, and
+    /// leaves the others.
+    /// </summary>
+    Func<IEnumerable<string?>> ReaderOf(IReadOnlyList<string> filePaths)
+    {
+        var readers = filePaths.Select(ReaderOf).ToList();
+        return () => readers.Select(ReadOrNull);
+    }
+
+    private static string? ReadOrNull(Func<string?>? read)
+    {
+        try
+        {
+            return read?.Invoke();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The file of every table that the source holds, for reading them ahead.</summary>
     IEnumerable<string> FilePaths() => [];
 }
@@ -56,6 +80,9 @@ public static class Blueprints
         public void Release() => SessionManager.Instance.UnloadBlueprint();
 
         public Func<string?>? ReaderOf(string filePath) => SessionManager.Instance.BlueprintReaderOf(filePath);
+
+        public Func<IEnumerable<string?>> ReaderOf(IReadOnlyList<string> filePaths) =>
+            SessionManager.Instance.BlueprintsReaderOf(filePaths);
 
         public IEnumerable<string> FilePaths() => SessionManager.Instance.BlueprintFilePaths();
     }

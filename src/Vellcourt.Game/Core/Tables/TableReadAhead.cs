@@ -13,7 +13,13 @@ namespace ZVNCore;
 /// </remarks>
 public sealed class TableReadAhead
 {
-    readonly Dictionary<string, Job<Read>> reads = [];
+    /// <summary>
+    /// The tables are read in a few lanes, each a thread's run through every so many of them in the source's order: a
+    /// lane shares what its reads can share (an archive opened once), and the lanes together use the idle cores.
+    /// </summary>
+    static readonly int Lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
+    readonly Dictionary<string, Job<Dictionary<string, Read>>> reads = [];
     readonly Dictionary<string, JsonList> parsed = new(ReferenceEqualityComparer.Instance);
 
     readonly record struct Read(string? Text, JsonList? Rows);
@@ -24,15 +30,17 @@ public sealed class TableReadAhead
     /// </summary>
     public TableReadAhead(IBlueprintSource source)
     {
-        foreach (var filePath in source.FilePaths().Distinct())
+        var files = source.FilePaths().Distinct().ToList();
+        for (var lane = 0; lane < Math.Min(Lanes, files.Count); lane++)
         {
-            if (source.ReaderOf(filePath) is not { } read)
-                continue;
-            reads[filePath] = Background.Run(() =>
-            {
-                var text = read();
-                return new Read(text, Json.ParseList(text));
-            });
+            List<string> mine = [.. files.Where((_, index) => index % Lanes == lane)];
+            var read = source.ReaderOf(mine);
+            var job = Background.Run(() =>
+                mine.Zip(read())
+                    .ToDictionary(pair => pair.First, pair => new Read(pair.Second, Json.ParseList(pair.Second)))
+            );
+            foreach (var file in mine)
+                reads[file] = job;
         }
     }
 
@@ -42,9 +50,15 @@ public sealed class TableReadAhead
     /// <summary>The table's text as it was read ahead, or null if it was not; it is handed out once.</summary>
     public string? Take(string filePath)
     {
-        if (!reads.Remove(filePath, out var job) || !job.IsDone || job.Error is not null)
+        // Taken out of its lane's texts too, so that what a filled table no longer needs is let go.
+        if (
+            !reads.Remove(filePath, out var job)
+            || !job.IsDone
+            || job.Error is not null
+            || !job.Result.Remove(filePath, out var read)
+        )
             return null;
-        var (text, rows) = job.Result;
+        var (text, rows) = read;
         if (text is not null && rows is not null)
             parsed[text] = rows;
         return text;

@@ -325,6 +325,52 @@ public sealed partial class SessionManager
             ? () => TryExtract(archive, entry, out var text, out _) ? text : null
             : null;
 
+    /// <summary>
+    /// Reads the tables' entries one after another as <see cref="BlueprintReaderOf"/>'s readers do, on any thread and
+    /// without a word, but opens each archive once for all of them: opened anew for each entry, an archive's
+    /// directory of every table would be read again for each.
+    /// </summary>
+    public Func<IEnumerable<string?>> BlueprintsReaderOf(IReadOnlyList<string> filePaths)
+    {
+        var entries = filePaths.Select(ArchiveEntryOf).ToList();
+        return () => ExtractEach(entries);
+    }
+
+    static IEnumerable<string?> ExtractEach(List<(string Archive, string Entry)?> entries)
+    {
+        var opened = new Dictionary<string, ZipArchive?>();
+        try
+        {
+            foreach (var entry in entries)
+                yield return entry is var (path, name) && OpenOnce(opened, path) is { } archive
+                    ? TryExtract(archive, name, out var text, out _)
+                        ? text
+                        : null
+                    : null;
+        }
+        finally
+        {
+            foreach (var archive in opened.Values)
+                archive?.Dispose();
+        }
+    }
+
+    /// <summary>The archive opened earlier for other entries, or opened now; null if it cannot be read.</summary>
+    static ZipArchive? OpenOnce(Dictionary<string, ZipArchive?> opened, string path)
+    {
+        if (opened.TryGetValue(path, out var archive))
+            return archive;
+        try
+        {
+            archive = ZipFile.OpenRead(path);
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            archive = null;
+        }
+        return opened[path] = archive;
+    }
+
     /// <summary>The file of every table in the base archive and the variants' archives.</summary>
     public IEnumerable<string> BlueprintFilePaths()
     {
@@ -362,6 +408,20 @@ public sealed partial class SessionManager
         try
         {
             using var archive = ZipFile.OpenRead(path);
+            return TryExtract(archive, entryName, out text, out code);
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            code = error.Message;
+            return false;
+        }
+    }
+
+    static bool TryExtract(ZipArchive archive, string entryName, out string text, out string code)
+    {
+        text = "";
+        try
+        {
             if (archive.GetEntry(entryName) is not { } entry)
             {
                 code = "no such entry";
