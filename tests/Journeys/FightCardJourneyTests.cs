@@ -189,6 +189,35 @@ public sealed class FightCardJourneyTests : JourneyFolder
         Assert.Fail("The first bout was never won.");
     }
 
+    /// <summary>
+    /// The card's five read one rating wherever the player meets them before their first bout: in the team editor of
+    /// the card's formation, as "Your five" on the card's hub, and on the bout's card.
+    /// </summary>
+    [Fact]
+    public void The_cards_five_read_one_rating_in_the_team_editor_on_the_hub_and_on_the_bouts_card()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Do($"tap Roster\nsettle\ntap EditTeamButton_{Card.Data.FormationID}");
+        pilot.SettleUntil(
+            () => UIManager.Instance.TopScreen() is Vellcourt.Teams.TeamsController,
+            "the team editor of the card's formation"
+        );
+        var editor = Vellcourt.Engine.Scenes.Find<Vellcourt.Teams.TeamsController>()!.val_OVR.Text;
+        pilot.Do("back\nsettle\ntap Home\nsettle");
+
+        OpenCard(pilot);
+        var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!.val_OVR.Text;
+        pilot.Do("tap EditTeam\nsettle\ntap Close\nsettle\ntap Autofill\nsettle");
+        pilot.Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+        BackToCard(pilot);
+        var bout = Vellcourt
+            .Engine.Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!
+            .playerTeamTile.OVRStat.StatValue!.Text;
+
+        Assert.Equal((editor, editor), (hub, bout));
+    }
+
     static Vellcourt.Players.QJResourceData Resources => Vellcourt.Players.PlayerInfoScript.Resources;
 
     static Vellcourt.Players.QJPlayerData Profile => Vellcourt.Players.PlayerInfoScript.Profile;

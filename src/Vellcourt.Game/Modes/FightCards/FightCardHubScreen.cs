@@ -52,6 +52,10 @@ public sealed class FightCardHubScreen : UIScreen
 
     public FightCard? currentFightCard { get; private set; }
 
+    /// <summary>The card's five as a side of a match, rated with their formation's boosts: the figure "Your five" reads.</summary>
+    [NotCopied]
+    SportsCharacterTeam? cardTeam;
+
     [NotCopied]
     readonly List<FightCardTierTile> tierTiles = [];
 
@@ -217,9 +221,10 @@ public sealed class FightCardHubScreen : UIScreen
             SaveCardLoadout(copy);
         }
 
+        cardTeam = null;
         if (card.Characters is { Count: > 0 } characters)
         {
-            var team = new SportsCharacterTeam(
+            cardTeam = new SportsCharacterTeam(
                 PlayerInfoScript.Profile.PlayerName,
                 PlayerInfoScript.Profile.FavoriteCharacterCategory,
                 PlayerType.User,
@@ -228,7 +233,9 @@ public sealed class FightCardHubScreen : UIScreen
                 null
             );
             if (characters.All(character => character is not null))
-                SportsCharacterTeam.PopulateBoosts(team, null);
+                SportsCharacterTeam.PopulateBoosts(cardTeam, null);
+            else
+                cardTeam.PopulateStats(useBoosts: false, null);
         }
         else
             Log.Warning("fightcard charcater are null!!!");
@@ -322,11 +329,9 @@ public sealed class FightCardHubScreen : UIScreen
                     else
                         simButton.Interactable = true;
                 }
-                val_OVR.Text = card
-                    .Characters.Sum(character =>
-                        character is null ? 0 : FightCardCharcaterTile.BoostedRating(character)
-                    )
-                    .ToString(CultureInfo.InvariantCulture);
+                // The team's own total, as the team editor and the bout's card count it: its players with the
+                // formation's boosts, before any rival is known.
+                val_OVR.Text = (cardTeam?.OverallRating ?? 0).ToString(CultureInfo.InvariantCulture);
                 feedback = start + (start.Length > 0 ? "<br>" : "") + ZVNLocalization.Get("!!FC_FEEDBACK_TEAM_WARNING");
             }
             else

@@ -269,16 +269,29 @@ public sealed class FormationLoadoutItemSet(IFormationParamsDataManager dataMana
         );
     }
 
-    /// <summary>The teams by the overall rating of the players that each would field, best first; ties keep their order.</summary>
+    /// <summary>
+    /// The teams by the rating of the side that each would field, formation boosts and all, as the team editor shows it:
+    /// best first; ties keep their order.
+    /// </summary>
     public IEnumerable<FormationLoadoutItem> OrderByDescendingOverallRating() =>
-        this.OrderByDescending(loadout =>
-            loadout
-                .GetCharacterItems()
-                .OfType<SportsCharacterItem>()
-                .Select(character => character.GetOverallRating())
-                .DefaultIfEmpty(0)
-                .Average()
+        this.Select(loadout => (loadout, rating: TeamRating(loadout)))
+            .ToList()
+            .OrderByDescending(rated => rated.rating)
+            .Select(rated => rated.loadout);
+
+    static int TeamRating(FormationLoadoutItem loadout)
+    {
+        var team = new SportsCharacterTeam(
+            PlayerInfoScript.Profile.PlayerName,
+            PlayerInfoScript.Profile.FavoriteCharacterCategory,
+            PlayerType.User,
+            loadout.GetCharacterItems(),
+            loadout.Formation,
+            null
         );
+        team.PopulateBoosts(null);
+        return team.OverallRating;
+    }
 }
 
 /// <summary>
