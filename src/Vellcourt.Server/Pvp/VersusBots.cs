@@ -128,7 +128,11 @@ static class VersusBots
         }
     }
 
-    /// <summary>Five different players of the bot settings, levelled to about the talent that the tier gives bots.</summary>
+    /// <summary>
+    /// Five different players of the bot settings whose talents add up to a total within the band that the tier gives
+    /// bots: each is levelled to his share of what is left of the total, and only a player who can come down to that
+    /// share is picked, so that a tier of rookies is never met by a club's stars at their first level.
+    /// </summary>
     static Defences.Team? Team(
         Random random,
         IReadOnlyList<BotConfigRow> configs,
@@ -138,20 +142,40 @@ static class VersusBots
     {
         var (least, most) = (tier.PvpBotMinTalent ?? 0, tier.PvpBotMaxTalent ?? 0);
         var target = most > least ? random.Next(least, most + 1) : least;
+        var picks = configs
+            .OrderBy(_ => random.Next())
+            .Select(config =>
+                forms
+                    .Where(form =>
+                        form.Group == config.SsGroupId
+                        && form.Rarity >= config.MinRarity
+                        && form.Rarity <= config.MaxRarity
+                    )
+                    .Select(form => (form, most: Math.Max(1, Math.Min(config.MaxLevel, form.MaxLevel))))
+                    .ToList()
+            )
+            .Where(choices => choices.Count > 0)
+            .ToList();
         var records = new JsonArray();
         var talent = 0;
-        foreach (var config in configs.OrderBy(_ => random.Next()).Take(TeamSize))
+        while (records.Count < TeamSize && picks.Count > 0)
         {
-            var choices = forms
-                .Where(form =>
-                    form.Group == config.SsGroupId && form.Rarity >= config.MinRarity && form.Rarity <= config.MaxRarity
-                )
-                .ToList();
-            if (choices.Count == 0)
-                continue;
-            var form = choices[random.Next(choices.Count)];
-            var most_ = Math.Max(1, Math.Min(config.MaxLevel, form.MaxLevel));
-            var level = target > 0 ? LevelFor(form, target / TeamSize, most_) : random.Next(1, most_ + 1);
+            var share = target > 0 ? (target - talent) / (TeamSize - records.Count) : 0;
+            // The first player in the shuffled order who can come down to his share; with none, the one who comes
+            // nearest, at his first level.
+            var index = picks.FindIndex(choices => choices.Any(choice => choice.form.TalentAt(1) <= share));
+            if (index < 0)
+                index = picks
+                    .Select((choices, at) => (at, floor: choices.Min(choice => choice.form.TalentAt(1))))
+                    .MinBy(pick => pick.floor)
+                    .at;
+            var fitting = picks[index].Where(choice => choice.form.TalentAt(1) <= share).ToList();
+            var (form, top) =
+                fitting.Count > 0
+                    ? fitting[random.Next(fitting.Count)]
+                    : picks[index].MinBy(choice => choice.form.TalentAt(1));
+            picks.RemoveAt(index);
+            var level = target > 0 ? LevelFor(form, share, top) : random.Next(1, top + 1);
             records.Add(
                 Defences.Record(form.Id, form.Rarity, level, 1, form.Moves.Take(3), new Dictionary<string, int>())
             );
@@ -160,14 +184,9 @@ static class VersusBots
         return records.Count == 0 ? null : new(records.ToJsonString(), "", talent);
     }
 
-    /// <summary>The lowest level at which the form reaches the talent, within the most that the settings allow.</summary>
-    static int LevelFor(Defences.CharacterRow form, int talent, int most)
-    {
-        for (var level = 1; level <= most; level++)
-            if (form.TalentAt(level) >= talent)
-                return level;
-        return most;
-    }
+    /// <summary>The level at which the form's talent comes nearest the share, within the most that the settings allow.</summary>
+    static int LevelFor(Defences.CharacterRow form, int share, int most) =>
+        Enumerable.Range(1, most).MinBy(level => (Math.Abs(form.TalentAt(level) - share), level));
 
     /// <summary>
     /// Plays the attacks of bots on the player's defence since the last one: each against a bot near his rank points,
