@@ -1,5 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Players;
+using ZVNCore;
 
 namespace Vellcourt.Items;
 
@@ -67,17 +68,4 @@ public interface IItemWays
 }
 
 /// <summary>The front end's ways, which the game installs as it registers; asked for before that, they fail.</summary>
-public static class ItemWays
-{
-    static IItemWays? current;
-
-    public static IItemWays Current
-    {
-        get =>
-            current
-            ?? throw new InvalidOperationException(
-                $"No {nameof(IItemWays)} is installed: the game installs the front end's as it registers."
-            );
-        set => current = value;
-    }
-}
+public abstract class ItemWays : Installed<IItemWays>;

@@ -18,17 +18,4 @@ public interface ISessionRoad
     void RegisterSignIns();
 }
 
-public static class SessionRoad
-{
-    static ISessionRoad? current;
-
-    public static ISessionRoad Current
-    {
-        get =>
-            current
-            ?? throw new InvalidOperationException(
-                $"No {nameof(ISessionRoad)} is installed: the game installs the way in's as it registers."
-            );
-        set => current = value;
-    }
-}
+public abstract class SessionRoad : Installed<ISessionRoad>;

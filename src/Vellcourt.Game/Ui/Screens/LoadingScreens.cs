@@ -1,3 +1,5 @@
+using ZVNCore;
+
 namespace Vellcourt.Ui;
 
 /// <summary>
@@ -28,17 +30,4 @@ public interface ILoadingScreens
     void StopTips();
 }
 
-public static class LoadingScreens
-{
-    static ILoadingScreens? current;
-
-    public static ILoadingScreens Current
-    {
-        get =>
-            current
-            ?? throw new InvalidOperationException(
-                $"No {nameof(ILoadingScreens)} is installed: the game installs the way in's as it registers."
-            );
-        set => current = value;
-    }
-}
+public abstract class LoadingScreens : Installed<ILoadingScreens>;
