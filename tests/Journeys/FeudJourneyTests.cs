@@ -130,6 +130,33 @@ public sealed class FeudJourneyTests : JourneyFolder
             ) > 0
         );
 
+    /// <summary>
+    /// After a relaunch the faction's chat comes up with the feud's tray on it before the week's feud is known again,
+    /// and a tap on the tray at the first moment that it shows and the screen takes taps is heard: the feud's hub opens.
+    /// </summary>
+    [Fact]
+    public void After_a_relaunch_a_tap_on_the_feud_tray_the_moment_it_can_be_tapped_opens_the_feud()
+    {
+        using (var first = new Pilot(Options))
+            JoinABotsFaction(first);
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Do("tap Club");
+        pilot.RunUntil(
+            () =>
+                Vellcourt.Engine.Scenes.Find<AllianceFactionFeudTrayScript>()
+                    is { IsShown: true, SceneObject.IsActive: true }
+                && !Vellcourt.Engine.Ui.PointerSystem.IsBlocked,
+            "the feud's tray shown on a screen that takes taps"
+        );
+        var tray = Vellcourt.Engine.Scenes.Find<AllianceFactionFeudTrayScript>()!;
+        pilot.TapScreen(Sight.Centre(tray.trayRoot));
+        pilot.RunUntil(
+            () => UIManager.Instance.TryGetScreen<FactionFeudController>() is not null,
+            "the feud's hub, opened by the tap"
+        );
+    }
+
     /// <summary>The club's join hub finds an open faction of bots by its name, and its Join takes the player in.</summary>
     internal static void JoinABotsFaction(Pilot pilot)
     {
