@@ -1,4 +1,8 @@
 using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -149,7 +153,35 @@ public sealed class GameServer : IDisposable
             throw;
         }
         server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
+        _ = Task.Run(server.ShakeHandsWithItself);
         return server;
+    }
+
+    /// <summary>
+    /// Makes one TLS handshake with itself as soon as it listens, on a thread of its own, and sends nothing over it:
+    /// the first handshake of a process loads the certificate and the code of both ends, which the game's first request
+    /// would otherwise wait for.
+    /// </summary>
+    void ShakeHandsWithItself()
+    {
+        try
+        {
+            using var own = X509Certificate2.CreateFromPem(Installation.ServerPem);
+            var uri = new Uri(Url);
+            using var tcp = new TcpClient();
+            tcp.Connect(uri.DnsSafeHost, uri.Port);
+            using var tls = new SslStream(
+                tcp.GetStream(),
+                leaveInnerStreamOpen: false,
+                (_, certificate, _, _) => certificate?.GetRawCertData().AsSpan().SequenceEqual(own.RawData) == true
+            );
+            tls.AuthenticateAsClient(new SslClientAuthenticationOptions { TargetHost = "localhost" });
+        }
+        catch (Exception error)
+            when (error is IOException or SocketException or AuthenticationException or ObjectDisposedException)
+        {
+            // A server that is ending, or a machine that refuses its own loopback, only loses the head start.
+        }
     }
 
     /// <summary>

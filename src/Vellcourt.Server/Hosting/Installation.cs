@@ -43,12 +43,14 @@ sealed record Installation(
     {
         var file = Path.Combine(folder, FileName);
         var stored = TryLoad(file);
-        if (stored is { ReceiptKey.Length: > 0 } && stored.Address == address.ToString())
+        var holds = stored is not null && CertificateHolds(stored);
+        if (holds && stored is { ReceiptKey.Length: > 0 } && stored.Address == address.ToString())
             return stored;
 
-        // Keys made before receipts were signed here gain a receipt key; one for a new address keeps the old receipt
-        // key, so that a purchase paid and not yet verified is still granted.
-        var fresh = (stored?.Address == address.ToString() ? stored : Create(address)) with
+        // Keys made before receipts were signed here gain a receipt key; one for a new address, or whose certificate
+        // is spoilt or about to end, keeps the old receipt key, so that a purchase paid and not yet verified is still
+        // granted.
+        var fresh = (holds && stored?.Address == address.ToString() ? stored! : Create(address)) with
         {
             ReceiptKey = stored?.ReceiptKey is { Length: > 0 } kept ? kept : RandomNumberGenerator.GetHexString(64),
         };
@@ -96,14 +98,28 @@ sealed record Installation(
                 RespectNullableAnnotations = true,
                 RespectRequiredConstructorParameters = true,
             };
-            var stored = JsonSerializer.Deserialize<Installation>(File.ReadAllText(file), strict);
-            using var certificate = stored?.Certificate;
-            return certificate?.NotAfter > DateTime.Now.AddDays(30) ? stored : null;
+            return JsonSerializer.Deserialize<Installation>(File.ReadAllText(file), strict);
         }
-        catch (Exception error)
-            when (error is IOException or JsonException or CryptographicException or ArgumentException)
+        catch (Exception error) when (error is IOException or JsonException or ArgumentException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the certificate reads with its key, which must be its own, and lasts another month. The pair is checked
+    /// as the web host will load it, but without the round trip through PKCS #12 that the web host's copy takes.
+    /// </summary>
+    static bool CertificateHolds(Installation stored)
+    {
+        try
+        {
+            using var certificate = X509Certificate2.CreateFromPem(stored.ServerPem, stored.ServerKeyPem);
+            return certificate.NotAfter > DateTime.Now.AddDays(30);
+        }
+        catch (Exception error) when (error is CryptographicException or ArgumentException)
+        {
+            return false;
         }
     }
 
