@@ -10,11 +10,20 @@ namespace Vellcourt.Factions;
 /// <summary>The faction screen's feud tray.</summary>
 public static partial class FactionFeudTemplates
 {
+    /// <summary>The width of the feud's map picture for its height.</summary>
+    const float BannerAspect = 288f / 128f;
+
     [Template(AllianceFactionFeudTrayScript.PREFAB_NAME)]
     static SceneObject Tray() =>
         Make<AllianceFactionFeudTrayScript>(tray =>
                 Stack(
-                        Image().Fill().Faded(0.3f).Into(out tray.BannerODL),
+                        // The feud's map, in its own proportions at the tray's right end, where it lies behind
+                        // the timer rather than the words.
+                        Image()
+                            .Size(Theme.TallButtonHeight * BannerAspect, Theme.TallButtonHeight)
+                            .At(Alignment.Right)
+                            .Faded(0.3f)
+                            .Into(out tray.BannerODL),
                         Row(
                                 Image().Size(LogoSize).Into(out tray.EventLogoODL),
                                 Column(
