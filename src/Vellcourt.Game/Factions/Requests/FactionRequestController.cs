@@ -99,7 +99,9 @@ public sealed class FactionRequestController : ChatController
                     count++;
             }
         }
-        var none = count == 0 && filter != FactionChannelBar.RequestFilterType.none;
+        // A list with no message at all says so whatever the filter, rather than stand blank.
+        var none =
+            count == 0 && (filter != FactionChannelBar.RequestFilterType.none || Rows.All(row => row.message is null));
         scroller.SceneObject.SetActive(!none);
         (none ? OnShowNoCellContent : OnHideNoCellContent)?.Invoke();
     }
