@@ -12,8 +12,8 @@ public sealed record AssetFile(AssetStore Store, string Path, byte[] Bytes)
 public abstract class AssetLoader
 {
     static readonly Dictionary<string, AssetLoader> loaders = typeof(AssetLoader)
-        .Assembly.GetTypes()
-        .Where(type => type.IsSubclassOf(typeof(AssetLoader)) && !type.IsAbstract)
+        .Assembly.TypesDerivedFrom(typeof(AssetLoader))
+        .Where(type => !type.IsAbstract)
         .Select(type => (AssetLoader)Activator.CreateInstance(type, nonPublic: true)!)
         .ToDictionary(loader => loader.Extension, StringComparer.OrdinalIgnoreCase);
 

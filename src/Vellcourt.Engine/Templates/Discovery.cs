@@ -26,6 +26,94 @@ public static class Discovery
         from mark in method.GetCustomAttributes<TMark>()
         select (method, mark);
 
+    /// <summary>
+    /// The classes of the assembly that derive from <paramref name="baseType"/>, however far down, with the base itself
+    /// when the assembly declares it, in the order in which the assembly declares them.
+    /// </summary>
+    /// <remarks>
+    /// The assembly's own tables name each class's base, so only the classes that derive from it are loaded, not every
+    /// type of the assembly, as <see cref="Assembly.GetTypes"/> would. A class is found through bases in this assembly
+    /// and in the base type's own.
+    /// </remarks>
+    public static unsafe IEnumerable<Type> TypesDerivedFrom(this Assembly assembly, Type baseType)
+    {
+        bool Derives(Type type) => type == baseType || type.IsSubclassOf(baseType);
+        if (!assembly.TryGetRawMetadata(out var blob, out var length))
+            return assembly.GetTypes().Where(Derives);
+        IEnumerable<Type> inBaseAssembly =
+            assembly == baseType.Assembly ? [baseType] : baseType.Assembly.TypesDerivedFrom(baseType);
+        var tokens = DerivedTypeTokens(blob, length, inBaseAssembly.Select(type => type.FullName!));
+        var module = assembly.ManifestModule;
+        return tokens.Select(module.ResolveType).Where(Derives);
+    }
+
+    /// <summary>
+    /// The classes whose chain of bases, as the tables name them, reaches one of the given names. A name may stand for
+    /// another type of that name, which the caller then drops.
+    /// </summary>
+    static unsafe List<int> DerivedTypeTokens(byte* blob, int length, IEnumerable<string> baseNames)
+    {
+        var reader = new MetadataReader(blob, length);
+        var bases = new Dictionary<TypeDefinitionHandle, string?>();
+        foreach (var handle in reader.TypeDefinitions)
+            bases[handle] = NameOf(reader, reader.GetTypeDefinition(handle).BaseType);
+        HashSet<string> derived = [.. baseNames];
+        for (var grew = true; grew; )
+        {
+            grew = false;
+            foreach (var (handle, name) in bases)
+                if (name is not null && derived.Contains(name) && derived.Add(NameOf(reader, handle)!))
+                    grew = true;
+        }
+        return
+        [
+            .. bases
+                .Keys.Where(handle => derived.Contains(NameOf(reader, handle)!))
+                .Select(handle => MetadataTokens.GetToken(handle))
+                .Order(),
+        ];
+    }
+
+    /// <summary>A type's full name as reflection writes it (a nested one after its declarer and a '+'); a generic one's
+    /// instances by their definition's name.</summary>
+    static string? NameOf(MetadataReader reader, EntityHandle handle)
+    {
+        if (handle.IsNil)
+            return null;
+        switch (handle.Kind)
+        {
+            case HandleKind.TypeDefinition:
+            {
+                var type = reader.GetTypeDefinition((TypeDefinitionHandle)handle);
+                var declarer = type.GetDeclaringType();
+                return declarer.IsNil
+                    ? Joined(reader.GetString(type.Namespace), reader.GetString(type.Name))
+                    : $"{NameOf(reader, declarer)}+{reader.GetString(type.Name)}";
+            }
+            case HandleKind.TypeReference:
+            {
+                var type = reader.GetTypeReference((TypeReferenceHandle)handle);
+                return type.ResolutionScope.Kind == HandleKind.TypeReference
+                    ? $"{NameOf(reader, type.ResolutionScope)}+{reader.GetString(type.Name)}"
+                    : Joined(reader.GetString(type.Namespace), reader.GetString(type.Name));
+            }
+            case HandleKind.TypeSpecification:
+            {
+                var signature = reader.GetBlobReader(
+                    reader.GetTypeSpecification((TypeSpecificationHandle)handle).Signature
+                );
+                if (signature.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance)
+                    return null;
+                signature.ReadSignatureTypeCode();
+                return NameOf(reader, signature.ReadTypeHandle());
+            }
+            default:
+                return null;
+        }
+    }
+
+    static string Joined(string space, string name) => space.Length > 0 ? $"{space}.{name}" : name;
+
     /// <summary>Calls a static method, leaving optional parameters beyond <paramref name="arguments"/> at their defaults.</summary>
     public static T CallStatic<T>(this MethodInfo method, params object?[] arguments)
     {

@@ -72,8 +72,8 @@ public sealed class TimelineFile : AssetLoader
             .Assemblies.Where(assembly =>
                 assembly.GetReferencedAssemblies().Any(used => used.Name == engine.GetName().Name)
             )
-            .SelectMany(assembly => assembly.GetTypes())
-            .Where(type => type.IsSubclassOf(typeof(Marker)) && !type.IsAbstract)
+            .SelectMany(assembly => assembly.TypesDerivedFrom(typeof(Marker)))
+            .Where(type => type != typeof(Marker) && !type.IsAbstract)
             .ToLookup(type => type.Name);
     }
 

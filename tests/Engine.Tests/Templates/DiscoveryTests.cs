@@ -73,4 +73,37 @@ public sealed class DiscoveryTests
             found.Select(marked => $"{marked.Method.Name} {marked.Name}").Order()
         );
     }
+
+    abstract class Root;
+
+    class Child : Root
+    {
+        internal sealed class NestedGrandchild : Child;
+    }
+
+    class Generic<T> : Child;
+
+    sealed class FromGeneric : Generic<int>;
+
+    sealed class Unrelated;
+
+    [Fact]
+    public void The_types_derived_from_a_class_are_those_a_walk_over_every_type_finds_through_nested_and_generic_bases()
+    {
+        var assembly = typeof(DiscoveryTests).Assembly;
+        var walked = assembly.GetTypes().Where(type => type == typeof(Root) || type.IsSubclassOf(typeof(Root)));
+
+        var found = assembly.TypesDerivedFrom(typeof(Root)).ToList();
+
+        Assert.Equal(walked.OrderBy(type => type.MetadataToken), found);
+        Assert.Equal(
+            ["Child", "FromGeneric", "Generic`1", "NestedGrandchild", "Root"],
+            found.Select(type => type.Name).Order()
+        );
+        // Through the engine's own subclasses too, which lie in another assembly, as a test's graphic derives from one.
+        Assert.Equal(
+            assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(Component))).OrderBy(type => type.MetadataToken),
+            assembly.TypesDerivedFrom(typeof(Component))
+        );
+    }
 }

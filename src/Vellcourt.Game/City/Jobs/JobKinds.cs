@@ -23,8 +23,8 @@ public static class LatentJobFactory
 {
     [ProcessWide]
     static readonly Dictionary<string, Type> Marked = typeof(LatentJob)
-        .Assembly.GetTypes()
-        .Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(LatentJob)))
+        .Assembly.TypesDerivedFrom(typeof(LatentJob))
+        .Where(type => !type.IsAbstract)
         .Select(type => (type, mark: type.GetCustomAttribute<LatentJobAttribute>()))
         .Where(kind => kind.mark is { jobType.Length: > 0 })
         .ToDictionary(kind => kind.mark!.jobType, kind => kind.type);
