@@ -63,6 +63,12 @@ public sealed class Camera : Component
 
     public Signal Drawn { get; } = new();
 
+    /// <summary>
+    /// Raised as a camera is destroyed, so that what the renderer keeps of its pictures goes with it at once instead of
+    /// holding its scene until a picture is next drawn.
+    /// </summary>
+    internal static event Action<Camera>? Destroyed;
+
     /// <summary>The enabled cameras, oldest first.</summary>
     public static IReadOnlyList<Camera> All => Stage.Current.Cameras;
 
@@ -181,4 +187,6 @@ public sealed class Camera : Component
     protected override void OnEnable() => Stage.Current.Cameras.Add(this);
 
     protected override void OnDisable() => Stage.Current.Cameras.Remove(this);
+
+    protected override void OnDestroy() => Destroyed?.Invoke(this);
 }

@@ -43,6 +43,7 @@ public sealed class FrameRenderer : IDisposable
         var card = device.Gl.GetStringS(StringName.Renderer);
         IsSoftware = card.Contains("pipe") || card.Contains("soft", StringComparison.OrdinalIgnoreCase);
         samples = multisample && !IsSoftware ? SampleCount : 0;
+        Camera.Destroyed += Forget;
     }
 
     /// <summary>The processor does the drawing, which makes multisampling too slow to use.</summary>
@@ -132,6 +133,18 @@ public sealed class FrameRenderer : IDisposable
         cameras.Clear();
     }
 
+    /// <summary>
+    /// A camera that is destroyed takes what it kept with it, whether or not a picture is drawn after it: a window
+    /// that rests, or a run without pictures, would otherwise hold the scene that it filmed, a match's players and all.
+    /// </summary>
+    void Forget(Camera camera)
+    {
+        painter.Forget(camera);
+        paced.Remove(camera);
+        filming.Remove(camera);
+        resting.Remove(camera);
+    }
+
     /// <summary>Puts the picture into the window between black bars.</summary>
     void Present(int windowWidth, int windowHeight, Rect viewport)
     {
@@ -184,6 +197,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        Camera.Destroyed -= Forget;
         picture?.Dispose();
         multisampled?.Dispose();
         painter.Dispose();

@@ -273,6 +273,32 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_camera_that_is_destroyed_lets_go_of_what_it_kept_before_any_other_picture(int frameInterval)
+    {
+        camera.FrameInterval = frameInterval;
+        // A menu that changes in every frame, so that the window is drawn in every frame and a paced court is put back.
+        var panel = Box(new(20, 20, 80, 80)).Get<Image>()!;
+        for (var frame = 0; frame < 3 * StillView.StillAfter; frame++)
+        {
+            Bounce(frame);
+            panel.Color = frame % 2 == 0 ? Color.Red : Color.Hex(0x2F8CFF);
+            Shown();
+        }
+        Assert.True(View.WasKept, "The view was never put together from what it keeps.");
+        var live = window.Renderer.Stats.LiveObjects;
+
+        // The scene goes, as a match's does on the way home, and no picture follows: a window at rest, or the pilot.
+        camera.SceneObject.Destroy();
+        Host.Frame();
+
+        Assert.Null(window.Renderer.StillViewOf(camera));
+        Assert.True(window.Renderer.Stats.LiveObjects < live, "The card still holds what the camera kept.");
+        Assert.True(Drew(), "The picture without the camera was not drawn.");
+    }
+
     /// <summary>Moves the ball over the court, as a dribble does.</summary>
     void Bounce(int picture) => ball.Transform.Position = new(picture * 0.1f, 0.4f + picture % 3 * 0.2f, 0);
 

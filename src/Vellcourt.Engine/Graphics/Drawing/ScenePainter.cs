@@ -113,6 +113,17 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         return true;
     }
 
+    /// <summary>Lets go of what a camera that is gone kept, and of the scene that it held through it.</summary>
+    public void Forget(Camera camera)
+    {
+        if (views.Remove(camera, out var view))
+            view.Dispose();
+        if (pictures.Remove(camera, out var picture))
+            picture.Dispose();
+        drawn.Remove(camera);
+        pacing.Remove(camera);
+    }
+
     /// <summary>Lets go of what the cameras that are gone, or drew nothing in this picture while switched off, kept.</summary>
     public void EndPicture()
     {
