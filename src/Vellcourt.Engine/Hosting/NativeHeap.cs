@@ -49,6 +49,44 @@ public static partial class NativeHeap
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
+    /// <summary>
+    /// What the heap holds now: the bytes in use, those of them in blocks mapped on their own, and the bytes it keeps
+    /// free for later. Null where the C library cannot tell.
+    /// </summary>
+    public static (long InUse, long OwnMappings, long Free)? Usage()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            var info = MallInfo2();
+            return ((long)(info.InUse + info.OwnMappings), (long)info.OwnMappings, (long)info.Free);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The C library's account of its heap, in the order it lays its fields out.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct HeapInfo
+    {
+        public nuint Arena;
+        public nuint FreeChunks;
+        public nuint FastChunks;
+        public nuint MappedBlocks;
+        public nuint OwnMappings;
+        public nuint Unused;
+        public nuint FastFree;
+        public nuint InUse;
+        public nuint Free;
+        public nuint TopFree;
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallinfo2")]
+    private static partial HeapInfo MallInfo2();
+
     [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint keep);
 

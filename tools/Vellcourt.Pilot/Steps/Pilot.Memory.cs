@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 
 namespace Vellcourt.Piloting;
@@ -31,6 +32,11 @@ public sealed partial class Pilot
         Line(
             $"  by generation (after): {string.Join(", ", generations.Select((info, i) => $"{(i < 3 ? $"gen{i}" : i == 3 ? "large" : "pinned")} {info.SizeAfterBytes / Megabyte:0.0}"))}"
         );
+
+        if (NativeHeap.Usage() is var (inUse, ownMappings, free))
+            Line(
+                $"Native heap {inUse / Megabyte:0.0} MB in use, {ownMappings / Megabyte:0.0} of it in blocks mapped on their own; {free / Megabyte:0.0} free in it"
+            );
 
         if (window is { } opened)
         {
