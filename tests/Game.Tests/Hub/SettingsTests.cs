@@ -147,6 +147,19 @@ public sealed class SettingsTests : HubTest
         }
     }
 
+    [Fact]
+    public void Google_play_on_a_computer_without_it_says_so_and_links_nothing()
+    {
+        // The game's own class holds the place of the games service, as at a launch.
+        ZVNGameCenterManager.InstanceOrNull?.SceneObject.Destroy();
+        Do("run 0.1");
+        Assert.NotNull(Vellcourt.Boot.QJGameCenterManager.Instance);
+        Do("tap Settings; wait MoreMenuController; tap GooglePlay; settle");
+        var popup = SimplePopupController.Instance;
+        Assert.Equal(ZVNLocalization.Get("!!SIGN_IN_UNAVAILABLE_DESC"), popup.Body.Text);
+        Assert.False(Vellcourt.Net.AuthManager.Instance.IsServiceAutoLoggedIn(Vellcourt.Boot.QJGameCenterManager.Key));
+    }
+
     sealed class FakeSupport : ICustomerSupport
     {
         public JsonMap? Shown;

@@ -77,8 +77,11 @@ public sealed class QJGameCenterManager : ZVNGameCenterManager
         else if (!manager.IsSigningIn)
             manager.SignIn(success =>
             {
+                // A menu's tap that signs nobody in says so, as Facebook's does, rather than doing nothing.
                 if (success)
                     AuthManager.Instance.LinkAuthAccount(Key, manager.GetPlatformID());
+                else
+                    LinkedSignIn.SayUnavailable();
             });
     }
 
