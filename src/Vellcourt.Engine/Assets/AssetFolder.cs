@@ -13,6 +13,32 @@ public sealed class AssetFolder : AssetStore
 
     protected override byte[] Read(string file) => File.ReadAllBytes(Path.Combine(folder, file));
 
+    /// <summary>
+    /// Reads the files on another thread and does there the part of their loads that needs nothing but their bytes, as a
+    /// model's document parsed and checked, so that their loads, still on the main thread in their turn, take less. The
+    /// store is not touched, and what is read ahead is the same that a load would read; a file that cannot be read is
+    /// left for its load to tell of.
+    /// </summary>
+    /// <param name="paths">As for a load.</param>
+    public void ReadAhead(params string[] paths)
+    {
+        string[] files = [.. paths.SelectMany(FilesAt).Where(file => AssetLoader.For(file) is not null)];
+        Task.Run(() =>
+        {
+            foreach (var file in files)
+            {
+                try
+                {
+                    AssetLoader.For(file)!.Prepare(Read(file));
+                }
+                catch (Exception)
+                {
+                    // Its load meets the same fault, and tells of it with the file's name.
+                }
+            }
+        });
+    }
+
     static IEnumerable<string> FilesIn(string folder) =>
         Directory.Exists(folder)
             ? Directory

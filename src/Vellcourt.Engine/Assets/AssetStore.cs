@@ -65,6 +65,10 @@ public abstract class AssetStore : Asset
 
     protected abstract byte[] Read(string file);
 
+    /// <summary>The files that a path names, as a load would try them.</summary>
+    protected IReadOnlyList<string> FilesAt(string path) =>
+        !IsDestroyed && filesByKey.TryGetValue(path, out var files) ? files : [];
+
     /// <summary>The file's asset has been made; its bytes are not asked for again unless the asset is destroyed.</summary>
     protected virtual void OnLoaded(string file) { }
 

@@ -54,24 +54,29 @@ public static class Discovery
     static unsafe List<int> DerivedTypeTokens(byte* blob, int length, IEnumerable<string> baseNames)
     {
         var reader = new MetadataReader(blob, length);
-        var bases = new Dictionary<TypeDefinitionHandle, string?>();
-        foreach (var handle in reader.TypeDefinitions)
-            bases[handle] = NameOf(reader, reader.GetTypeDefinition(handle).BaseType);
+        var types = reader
+            .TypeDefinitions.Select(handle =>
+                (
+                    Handle: handle,
+                    Name: NameOf(reader, handle)!,
+                    Base: NameOf(reader, reader.GetTypeDefinition(handle).BaseType)
+                )
+            )
+            .Where(type => type.Base is not null)
+            .ToList();
         HashSet<string> derived = [.. baseNames];
+        var found = new SortedSet<int>();
         for (var grew = true; grew; )
         {
             grew = false;
-            foreach (var (handle, name) in bases)
-                if (name is not null && derived.Contains(name) && derived.Add(NameOf(reader, handle)!))
-                    grew = true;
+            foreach (var (handle, name, baseName) in types)
+                if (derived.Contains(baseName!) && found.Add(MetadataTokens.GetToken(handle)))
+                    grew |= derived.Add(name);
         }
-        return
-        [
-            .. bases
-                .Keys.Where(handle => derived.Contains(NameOf(reader, handle)!))
-                .Select(handle => MetadataTokens.GetToken(handle))
-                .Order(),
-        ];
+        foreach (var (handle, name, _) in types)
+            if (derived.Contains(name))
+                found.Add(MetadataTokens.GetToken(handle));
+        return [.. found];
     }
 
     /// <summary>A type's full name as reflection writes it (a nested one after its declarer and a '+'); a generic one's

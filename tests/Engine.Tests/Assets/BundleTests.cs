@@ -135,6 +135,31 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_reads_its_models_ahead_on_another_thread_and_a_damaged_one_still_fails_in_its_load()
+    {
+        var source = new ModelNode($"Arm {Guid.NewGuid():N}");
+        source.Add(SampleModel.Arm());
+        var glb = ModelWriter.ToGlb(source);
+        var folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "arm.glb"), glb);
+            File.WriteAllBytes(Path.Combine(folder, "bent.glb"), glb[..(glb.Length / 2)]);
+            var store = new AssetFolder(folder);
+
+            store.ReadAhead("arm", "bent", "absent");
+
+            Assert.True(SpinWait.SpinUntil(() => ParsedDocuments.Holds(glb), TimeSpan.FromSeconds(30)));
+            Assert.Equal(source.Name, store.Load<Model>("arm")!.Root.Name);
+            Assert.Contains("bent.glb", store.TryLoad<Model>("bent").Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_truncated_or_garbled_file_is_an_error_that_names_it()
     {
         var files = new Dictionary<string, byte[]>

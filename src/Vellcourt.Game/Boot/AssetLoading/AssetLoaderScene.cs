@@ -1,4 +1,5 @@
 using Vellcourt.Assets;
+using Vellcourt.Battle;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -12,6 +13,7 @@ public sealed class AssetLoaderScene : Component
 {
     protected override void OnStart()
     {
+        WorldTemplates.ReadAheadHomeModels();
         PersistentObject.Ensure();
         // A root of its own, since it stays across scenes until the download screen has gone.
         Templates.Instantiate(QJAssetBundleDownloaderBackground.TemplatePath, null);

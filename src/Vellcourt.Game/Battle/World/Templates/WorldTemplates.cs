@@ -39,6 +39,12 @@ public static class WorldTemplates
 
     static SceneObject Model(string name) => AssetFolder.BuiltIn.Require<Model>(Models + name).Build();
 
+    /// <summary>
+    /// Starts reading the ball's and the net's models on another thread, for home's court to build from when it comes:
+    /// the first model that a launch reads also waits for the reader's code to be compiled.
+    /// </summary>
+    public static void ReadAheadHomeModels() => AssetFolder.BuiltIn.ReadAhead(Models + "ball", Models + "net");
+
     [Template(WorldPath)]
     static SceneObject World()
     {
