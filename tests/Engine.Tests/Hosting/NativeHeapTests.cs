@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+using Vellcourt.Engine;
+
+namespace Engine.Tests.Hosting;
+
+/// <summary>What the C library's heap says it holds, as the memory step prints it.</summary>
+public sealed class NativeHeapTests
+{
+    const long Block = 8 << 20;
+    const long Slack = 1 << 20;
+
+    [Fact]
+    public void A_large_block_counts_as_in_use_and_mapped_on_its_own_until_it_is_freed()
+    {
+        if (NativeHeap.Usage() is not var (inUse, ownMappings, _))
+            return;
+        var block = Marshal.AllocHGlobal((nint)Block);
+        try
+        {
+            var (inUseNow, ownMappingsNow, _) = NativeHeap.Usage()!.Value;
+            Assert.InRange(inUseNow - inUse, Block, Block + Slack);
+            Assert.InRange(ownMappingsNow - ownMappings, Block, Block + Slack);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(block);
+        }
+        Assert.InRange(NativeHeap.Usage()!.Value.OwnMappings - ownMappings, -Slack, Slack);
+    }
+}
