@@ -151,6 +151,33 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
     }
 
     [Fact]
+    public void Still_widgets_after_one_drawn_over_a_moving_widget_join_the_picture_before_it_where_they_lie_away()
+    {
+        // Among the panels in drawing order, away from them all, and covered by the next: the half of the panels that
+        // follow do not lie over either, so they are kept with the half before.
+        var blinker = Box(new(480, 900, 60, 60)).Get<Image>()!;
+        blinker.Transform.SiblingIndex = 12;
+        var cover = Box(new(500, 920, 60, 60)).Get<Image>()!;
+        cover.Color = Color.Green;
+        cover.Transform.SiblingIndex = 13;
+        blinker.Color = Color.Red;
+        // Text writes its glyphs as it is first drawn: the picture after that is the one to hold.
+        Picture();
+        var drawn = Picture();
+
+        var shown = drawn;
+        for (var picture = 0; picture < 4 * StillRuns.StillAfter; picture++)
+        {
+            blinker.Color = picture % 2 == 0 ? Color.Blue : Color.Red;
+            shown = Picture();
+        }
+        Assert.Equal(1, Runs.ComposedRuns);
+        Assert.Equal(Color.Green, shown.GetPixel(530, Height - 1 - 950));
+        Assert.Equal(Color.Red, shown.GetPixel(490, Height - 1 - 910));
+        Assert.True(AtMostOneStepApart(drawn, shown), "The panels kept around the blinker do not look as drawn.");
+    }
+
+    [Fact]
     public void What_is_drawn_as_before_between_kept_pictures_is_batched_as_one()
     {
         // Every other panel pulses, so that no still run is long enough to keep.

@@ -47,17 +47,14 @@ sealed class StillRuns
     /// <summary>The graphics that draw, in the order of their runs, each of which is a stretch of them.</summary>
     readonly List<PlacedGraphic> ordered = [];
 
-    /// <summary>While the graphics are split: the still run so far, and the moving graphics to follow it, with where they lie.</summary>
-    readonly List<PlacedGraphic> still = [],
-        moving = [];
-    readonly List<PixelRect> movingAreas = [];
+    /// <summary>The runs as the graphics are split, of which the first <see cref="layerCount"/> are in use.</summary>
+    readonly List<Layer> layers = [];
+    int layerCount;
     readonly List<Kept> kept = [];
     readonly List<Kept> used = [];
     readonly QuadBatcher live = new();
     readonly QuadBatcher lights = new();
 
-    /// <summary>Where the lit graphics of the run being split lie.</summary>
-    readonly List<PixelRect> lit = [];
     ulong[] stamps = [];
     int[] stillFor = [];
 
@@ -154,61 +151,67 @@ sealed class StillRuns
     }
 
     /// <summary>
-    /// Cuts the graphics that draw into runs of still and moving ones. A still graphic joins the still run so far unless
-    /// it overlaps a moving graphic that came after that run began, which must then be drawn first; so each run follows
-    /// the last still run, and the moving graphics between them follow it too. A still run also ends before a graphic
-    /// that would cover one of its lit graphics, whose light is drawn over the whole run: lit graphics themselves are
-    /// taken to lie side by side, as the gems of a board do.
+    /// Cuts the graphics that draw into runs of still and moving ones. A graphic joins the earliest run of its kind that
+    /// it can reach from the end: it passes back over every run that it does not overlap, whose order beside it shows
+    /// nowhere, and stops at the first that it does. So a still graphic that lies over a moving one starts a run after
+    /// it, and the still graphics after that which lie away from the moving one still join the run before it: a hinted
+    /// group that pulses in the middle of the board leaves only the gems over it to a picture of their own. A graphic
+    /// does not join a still run whose lit graphics it would cover, as their light is drawn over the whole run after its
+    /// picture. Still lit graphics themselves are taken to lie side by side, as the gems of a board at rest do, whose
+    /// pictures overlap only where they are clear: one passes over another. A moving one keeps its order.
     /// </summary>
     void Split(ReadOnlySpan<PlacedGraphic> graphics, int from, in Matrix4x4 canvasToWorld, Vector2 size)
     {
         runs.Clear();
         ordered.Clear();
-        var run = new RunSoFar();
+        layerCount = 0;
         for (var i = 0; i < graphics.Length; i++)
         {
             ref readonly var placed = ref graphics[i];
             if (!placed.Draws)
                 continue;
             var index = from + i;
-            var pixels = PixelsOf(placed, canvasToWorld, size);
-            if (stillFor[index] < StillAfter)
-            {
-                moving.Add(placed);
-                if (pixels is { } area)
-                    movingAreas.Add(area);
-                continue;
-            }
+            var pixels = PixelsOf(placed, canvasToWorld, size, shaded: true);
+            var isStill = stillFor[index] >= StillAfter;
             var isLit = placed.Graphic.LightPath is not null;
-            if (Overlaps(movingAreas, pixels) || !isLit && Overlaps(lit, pixels))
-                End(ref run);
-            still.Add(placed);
-            run.Stamp.Add(index);
-            run.Stamp.Add(stamps[index]);
-            run.Quads += placed.Graphic.Mesh.Quads.Length;
-            if (isLit && pixels is { } lights)
-            {
-                lit.Add(lights);
-                run.Lit = true;
-            }
+            var layer = LayerFor(isStill, isLit, pixels);
+            layer.Add(placed, pixels, isLit);
+            if (!isStill)
+                continue;
+            layer.Stamp.Add(index);
+            layer.Stamp.Add(stamps[index]);
+            layer.Quads += placed.Graphic.Mesh.Quads.Length;
         }
-        End(ref run);
+        for (var i = 0; i < layerCount; i++)
+        {
+            var layer = layers[i];
+            var start = ordered.Count;
+            ordered.AddRange(layer.Graphics);
+            var isLit = layer.Still && layer.Lit.Count > 0;
+            runs.Add(new(start, ordered.Count, layer.Still, layer.Quads, layer.Stamp.Value, isLit));
+        }
     }
 
-    /// <summary>Closes the still run so far and the moving graphics after it, and begins the next.</summary>
-    void End(ref RunSoFar run)
+    /// <summary>The earliest run of a graphic's kind that it can join, passing back over those it does not overlap; else a new one.</summary>
+    Layer LayerFor(bool isStill, bool isLit, PixelRect? pixels)
     {
-        if (still.Count > 0)
-            runs.Add(new(ordered.Count, ordered.Count + still.Count, true, run.Quads, run.Stamp.Value, run.Lit));
-        ordered.AddRange(still);
-        if (moving.Count > 0)
-            runs.Add(new(ordered.Count, ordered.Count + moving.Count, false, 0, 0, false));
-        ordered.AddRange(moving);
-        still.Clear();
-        moving.Clear();
-        movingAreas.Clear();
-        lit.Clear();
-        run = new RunSoFar();
+        var earliest = -1;
+        for (var i = layerCount - 1; i >= 0; i--)
+        {
+            var layer = layers[i];
+            var coversLight = isStill && !isLit && layer.Still && Layer.Overlaps(layer.Lit, layer.LitBounds, pixels);
+            if (layer.Still == isStill && !coversLight)
+                earliest = i;
+            if (layer.Overlaps(pixels, passesLit: isStill && isLit && layer.Still))
+                break;
+        }
+        if (earliest >= 0)
+            return layers[earliest];
+        if (layerCount == layers.Count)
+            layers.Add(new());
+        var next = layers[layerCount++];
+        next.Begin(isStill);
+        return next;
     }
 
     static bool Overlaps(List<PixelRect> areas, PixelRect? pixels)
@@ -223,12 +226,44 @@ sealed class StillRuns
         return false;
     }
 
-    /// <summary>The still run being gathered: the stamp of its graphics and their places, its quads, and whether one is lit.</summary>
-    struct RunSoFar
+    /// <summary>A run being gathered: its graphics and where they lie, the stamp of the still ones and their places, and their quads.</summary>
+    sealed class Layer
     {
+        public readonly List<PlacedGraphic> Graphics = [];
+
+        /// <summary>Where its graphics without a passing light lie, and those with one.</summary>
+        public readonly List<PixelRect> Plain = [],
+            Lit = [];
+        public PixelRect? PlainBounds,
+            LitBounds;
         public PictureStamp Stamp;
         public int Quads;
-        public bool Lit;
+        public bool Still;
+
+        public void Begin(bool still)
+        {
+            Graphics.Clear();
+            Plain.Clear();
+            Lit.Clear();
+            (PlainBounds, LitBounds, Stamp, Quads, Still) = (null, null, new(), 0, still);
+        }
+
+        public void Add(in PlacedGraphic placed, PixelRect? pixels, bool isLit)
+        {
+            Graphics.Add(placed);
+            if (pixels is not { } area)
+                return;
+            (isLit ? Lit : Plain).Add(area);
+            ref var bounds = ref isLit ? ref LitBounds : ref PlainBounds;
+            bounds = bounds is { } known ? known.Union(area) : area;
+        }
+
+        /// <summary>Whether a graphic lies over any of its graphics, or with <paramref name="passesLit"/> over those without a light.</summary>
+        public bool Overlaps(PixelRect? pixels, bool passesLit) =>
+            Overlaps(Plain, PlainBounds, pixels) || !passesLit && Overlaps(Lit, LitBounds, pixels);
+
+        public static bool Overlaps(List<PixelRect> areas, PixelRect? bounds, PixelRect? pixels) =>
+            pixels is { } area && bounds is { } all && all.Overlaps(area) && StillRuns.Overlaps(areas, area);
     }
 
     /// <summary>
@@ -278,9 +313,14 @@ sealed class StillRuns
         return area;
     }
 
-    /// <summary>The whole pixels that a graphic can touch. Overlays have the screen's pixels for their world.</summary>
-    static PixelRect? PixelsOf(in PlacedGraphic placed, in Matrix4x4 canvasToWorld, Vector2 size)
+    /// <summary>
+    /// The whole pixels that a graphic can touch, or with <paramref name="shaded"/> those that it can shade: the pixels
+    /// whose centres its quads may cover, give or take the rasteriser's rounding, so that graphics that only touch do not
+    /// count as overlapping. Overlays have the screen's pixels for their world.
+    /// </summary>
+    static PixelRect? PixelsOf(in PlacedGraphic placed, in Matrix4x4 canvasToWorld, Vector2 size, bool shaded = false)
     {
+        const float Rounding = 1 / 16f;
         if (!placed.Draws)
             return null;
         var whole = CanvasSurvey.Enclose(placed.Graphic.MeshBounds, placed.ToCanvas).Intersect(placed.Around.Clip);
@@ -290,11 +330,20 @@ sealed class StillRuns
             Vector3.Transform(new Vector3(whole.Min, 0), canvasToWorld),
             Vector3.Transform(new Vector3(whole.Max, 0), canvasToWorld)
         );
-        var left = Math.Max((int)MathF.Floor(MathF.Min(low.X, high.X)) - 1, 0);
-        var bottom = Math.Max((int)MathF.Floor(MathF.Min(low.Y, high.Y)) - 1, 0);
-        var right = Math.Min((int)MathF.Ceiling(MathF.Max(low.X, high.X)) + 1, (int)size.X);
-        var top = Math.Min((int)MathF.Ceiling(MathF.Max(low.Y, high.Y)) + 1, (int)size.Y);
+        var (min, max) = (
+            new Vector2(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y)),
+            new Vector2(MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y))
+        );
+        var (from, to) = shaded
+            ? (Ceiling(min - new Vector2(0.5f + Rounding)), Ceiling(max - new Vector2(0.5f - Rounding)))
+            : (Floor(min) - Vector2.One, Ceiling(max) + Vector2.One);
+        var (left, bottom) = (Math.Max((int)from.X, 0), Math.Max((int)from.Y, 0));
+        var (right, top) = (Math.Min((int)to.X, (int)size.X), Math.Min((int)to.Y, (int)size.Y));
         return right > left && top > bottom ? new PixelRect(left, bottom, right - left, top - bottom) : null;
+
+        static Vector2 Floor(Vector2 point) => new(MathF.Floor(point.X), MathF.Floor(point.Y));
+
+        static Vector2 Ceiling(Vector2 point) => new(MathF.Ceiling(point.X), MathF.Ceiling(point.Y));
     }
 
     /// <summary>Which squares of an area, row by row from its bottom left, the graphics draw in.</summary>

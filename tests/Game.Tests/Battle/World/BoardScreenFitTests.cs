@@ -64,26 +64,13 @@ public sealed class BoardScreenFitTests : GameTest
     {
         using var window = new GlWindow("Board", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
         var canvas = Canvas.Create("Board");
-        // Two rows of gems, side by side as on the board, in phases spread over the band's whole crossing.
-        string[] kinds = ["Red", "Blue", "Green", "Yellow", "Purple"];
-        List<PZGameBlock> gems = [];
-        for (var i = 0; i < 18; i++)
-        {
-            var gem = Templates
-                .Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + kinds[i % kinds.Length])
-                .Instantiate(canvas.Transform);
-            gem.Transform.LocalPosition = new(-234 + i % 9 * 52, i / 9 * 52, 0);
-            var modifier = gem.blockImage!.Get<GemMeshModifier>()!;
-            modifier.mRandomTimeOffset = i / 18f * GemSheen.Period;
-            modifier.MarkMeshDirty();
-            gems.Add(gem);
-        }
+        var gems = Gems(canvas, 18);
 
         // Time stands still: the first picture draws the gems whole, and once they have rested they are kept.
-        var whole = Draw();
+        var whole = Draw(window);
         Texture kept = whole;
         for (var picture = 0; picture < 8 && window.Renderer.Stats.KeptPictures == 0; picture++)
-            kept = Draw();
+            kept = Draw(window);
         Assert.True(window.Renderer.Stats.KeptPictures > 0, "The resting gems were never kept.");
 
         Assert.True(
@@ -91,22 +78,69 @@ public sealed class BoardScreenFitTests : GameTest
             $"The kept gems' light is {Worst(whole, kept)} steps of 255 off the gems drawn whole."
         );
         gems.ForEach(gem => gem.blockImage!.Material = null);
-        Assert.True(Worst(whole, Draw()) > 20, "No band of light crossed the gems.");
+        Assert.True(Worst(whole, Draw(window)) > 20, "No band of light crossed the gems.");
+    }
 
-        static int Worst(Texture one, Texture other)
-        {
-            var worst = 0;
-            ReadOnlySpan<byte> a = one.Pixels,
-                b = other.Pixels;
-            for (var i = 0; i < a.Length; i++)
-                worst = Math.Max(worst, Math.Abs(a[i] - b[i]));
-            return worst;
-        }
+    [Fact]
+    public void A_glow_that_pulses_under_one_gem_leaves_the_rest_of_the_board_one_kept_picture()
+    {
+        using var window = new GlWindow("Board", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        var canvas = Canvas.Create("Board");
+        // Three rows of gems, whose pictures reach a little over their neighbours', with a glow drawn after the first
+        // row and under a gem of the second, as a hint's is.
+        Gems(canvas, 27);
+        var glow = LayoutRect.Create("Glow", canvas.Transform);
+        glow.SetAnchors(new(0.5f), new(0.5f), new(-234 + 4 * 52, 52), new(56, 56));
+        var image = glow.SceneObject.Add(new Image { Color = Color.Hex(0xFFE070) });
+        glow.Transform.SiblingIndex = 9;
 
-        Texture Draw()
+        var whole = Draw(window);
+        Texture kept = whole;
+        for (var picture = 1; picture <= 4 * 3; picture++)
         {
-            Host.Frame(0, draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
-            return window.Renderer.Capture();
+            image.Alpha = picture % 2 == 0 ? 1 : 0.5f;
+            kept = Draw(window);
         }
+        Assert.Equal(1, window.Renderer.Stats.KeptPictures);
+        Assert.True(
+            Worst(whole, kept) <= 1,
+            $"The kept board is {Worst(whole, kept)} steps of 255 off the board drawn whole."
+        );
+    }
+
+    /// <summary>Rows of nine gems, side by side as on the board, in phases spread over the band's whole crossing.</summary>
+    static List<PZGameBlock> Gems(Canvas canvas, int count)
+    {
+        string[] kinds = ["Red", "Blue", "Green", "Yellow", "Purple"];
+        List<PZGameBlock> gems = [];
+        for (var i = 0; i < count; i++)
+        {
+            var gem = Templates
+                .Get<PZGameBlock>(PZGameBlockSpawner.TemplatePrefix + kinds[i % kinds.Length])
+                .Instantiate(canvas.Transform);
+            gem.Transform.LocalPosition = new(-234 + i % 9 * 52, i / 9 * 52, 0);
+            var modifier = gem.blockImage!.Get<GemMeshModifier>()!;
+            modifier.mRandomTimeOffset = i / (float)count * GemSheen.Period;
+            modifier.MarkMeshDirty();
+            gems.Add(gem);
+        }
+        return gems;
+    }
+
+    static int Worst(Texture one, Texture other)
+    {
+        var worst = 0;
+        ReadOnlySpan<byte> a = one.Pixels,
+            b = other.Pixels;
+        for (var i = 0; i < a.Length; i++)
+            worst = Math.Max(worst, Math.Abs(a[i] - b[i]));
+        return worst;
+    }
+
+    /// <summary>A picture with time standing still.</summary>
+    Texture Draw(GlWindow window)
+    {
+        Host.Frame(0, draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        return window.Renderer.Capture();
     }
 }
