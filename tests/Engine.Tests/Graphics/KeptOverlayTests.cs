@@ -96,6 +96,32 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
     }
 
     [Fact]
+    public void A_widget_that_changes_draws_again_only_the_kept_picture_of_the_widgets_that_it_lies_among()
+    {
+        // A chain of boxes far from the panels, each over the next.
+        List<Image> chain = [];
+        for (var i = 0; i < 12; i++)
+            chain.Add(Box(new(300 + i * 10, 900, 60, 60)).Get<Image>()!);
+        var before = KeepAll();
+        var painted = Runs.PaintedGraphics;
+
+        panels[^1].Color = Color.Red;
+        var after = KeepAll();
+        Assert.True(
+            Runs.PaintedGraphics - painted <= 2 * (panels.Count + 1),
+            $"{Runs.PaintedGraphics - painted} graphics drawn again for one panel that changed and rested."
+        );
+        Assert.Equal(before.GetPixel(330, Height - 1 - 930), after.GetPixel(330, Height - 1 - 930));
+        Assert.Equal(Color.Red, after.GetPixel(440, Height - 1 - 530));
+
+        // And the chain as well once one of its boxes changes.
+        painted = Runs.PaintedGraphics;
+        chain[0].Color = Color.Green;
+        Assert.Equal(Color.Green, KeepAll().GetPixel(305, Height - 1 - 905));
+        Assert.InRange(Runs.PaintedGraphics - painted, chain.Count, 2 * chain.Count);
+    }
+
+    [Fact]
     public void What_a_camera_films_and_what_multiplies_are_drawn_in_every_picture_while_the_rest_is_kept()
     {
         var film = new RenderTarget(64, 64);

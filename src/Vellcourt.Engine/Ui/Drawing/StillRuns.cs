@@ -50,6 +50,15 @@ sealed class StillRuns
     /// <summary>The runs as the graphics are split, of which the first <see cref="layerCount"/> are in use.</summary>
     readonly List<Layer> layers = [];
     int layerCount;
+
+    /// <summary>The pieces of the still runs, by the stamp of each run: which piece each of its graphics falls in.</summary>
+    readonly Dictionary<ulong, int[]> piecesByStamp = [];
+    readonly HashSet<ulong> piecesSeen = [];
+    readonly List<ulong> piecesGone = [];
+    readonly List<Layer> pieces = [];
+
+    /// <summary>The side in pixels of the squares of the screen by which the groups of a still run are gathered into pieces.</summary>
+    const int PieceSize = 128;
     readonly List<Kept> kept = [];
     readonly List<Kept> used = [];
     readonly QuadBatcher live = new();
@@ -60,6 +69,9 @@ sealed class StillRuns
 
     /// <summary>How many times a run has been drawn into its picture, for tests.</summary>
     public int Keepings { get; private set; }
+
+    /// <summary>How many graphics have been drawn into kept pictures, for tests.</summary>
+    public int PaintedGraphics { get; private set; }
 
     /// <summary>The runs that the last picture composed from what was kept.</summary>
     public int ComposedRuns { get; private set; }
@@ -175,20 +187,108 @@ sealed class StillRuns
             var isStill = stillFor[index] >= StillAfter;
             var isLit = placed.Graphic.LightPath is not null;
             var layer = LayerFor(isStill, isLit, pixels);
-            layer.Add(placed, pixels, isLit);
-            if (!isStill)
-                continue;
-            layer.Stamp.Add(index);
-            layer.Stamp.Add(stamps[index]);
-            layer.Quads += placed.Graphic.Mesh.Quads.Length;
+            layer.Add(placed, pixels, isLit, index);
+            if (isStill)
+                layer.Mark(index, stamps[index], placed.Graphic.Mesh.Quads.Length);
         }
         for (var i = 0; i < layerCount; i++)
         {
             var layer = layers[i];
-            var start = ordered.Count;
-            ordered.AddRange(layer.Graphics);
-            var isLit = layer.Still && layer.Lit.Count > 0;
-            runs.Add(new(start, ordered.Count, layer.Still, layer.Quads, layer.Stamp.Value, isLit));
+            if (layer.Still && layer.Quads >= 2 * LeastQuads)
+                AddPieces(layer);
+            else
+                AddRun(layer);
+        }
+        foreach (var stamp in piecesByStamp.Keys)
+        {
+            if (!piecesSeen.Contains(stamp))
+                piecesGone.Add(stamp);
+        }
+        foreach (var stamp in piecesGone)
+            piecesByStamp.Remove(stamp);
+        piecesGone.Clear();
+        piecesSeen.Clear();
+    }
+
+    void AddRun(Layer layer)
+    {
+        var start = ordered.Count;
+        ordered.AddRange(layer.Graphics);
+        var isLit = layer.Still && layer.Lit.Count > 0;
+        runs.Add(new(start, ordered.Count, layer.Still, layer.Quads, layer.Stamp.Value, isLit));
+    }
+
+    /// <summary>
+    /// Adds a still run as pieces that are kept apart, so that a widget that changes draws again only the picture of
+    /// its own corner of the screen: the graphics that overlap, one through another, stay together, and those that lie
+    /// apart, whose order shows nowhere, are gathered by the square of the screen where their group begins. A run that
+    /// looks as it did keeps its pieces without working them out again.
+    /// </summary>
+    void AddPieces(Layer layer)
+    {
+        var members = CollectionsMarshal.AsSpan(layer.Members);
+        var stamp = layer.Stamp.Value;
+        if (!piecesByStamp.TryGetValue(stamp, out var pieceOfMember) || pieceOfMember.Length != members.Length)
+            piecesByStamp[stamp] = pieceOfMember = CutIntoPieces(members);
+        piecesSeen.Add(stamp);
+        var count = 0;
+        foreach (var piece in pieceOfMember)
+            count = Math.Max(count, piece + 1);
+        while (pieces.Count < count)
+            pieces.Add(new());
+        for (var i = 0; i < count; i++)
+            pieces[i].Begin(still: true);
+        for (var i = 0; i < members.Length; i++)
+        {
+            ref readonly var member = ref members[i];
+            var piece = pieces[pieceOfMember[i]];
+            piece.Add(layer.Graphics[i], member.Pixels, member.IsLit, member.Index);
+            piece.Mark(member.Index, stamps[member.Index], layer.Graphics[i].Graphic.Mesh.Quads.Length);
+        }
+        for (var i = 0; i < count; i++)
+            AddRun(pieces[i]);
+    }
+
+    /// <returns>The piece of each graphic, numbered as they first come.</returns>
+    static int[] CutIntoPieces(ReadOnlySpan<(PixelRect? Pixels, bool IsLit, int Index)> members)
+    {
+        var groups = new int[members.Length];
+        for (var i = 0; i < members.Length; i++)
+        {
+            groups[i] = i;
+            if (members[i].Pixels is not { } area)
+                continue;
+            for (var j = 0; j < i; j++)
+            {
+                if (members[j].Pixels is { } other && !(members[i].IsLit && members[j].IsLit) && area.Overlaps(other))
+                    Join(i, j);
+            }
+        }
+        // Each group begins where its first graphic lies; one that lies nowhere draws nothing, wherever it goes.
+        var pieceOfCorner = new Dictionary<int, int>();
+        var pieceOf = new int[members.Length];
+        for (var i = 0; i < members.Length; i++)
+        {
+            var first = members[Group(i)].Pixels;
+            var corner = first is { } area ? area.X / PieceSize + area.Y / PieceSize * 1024 : -1;
+            if (!pieceOfCorner.TryGetValue(corner, out pieceOf[i]))
+                pieceOfCorner[corner] = pieceOf[i] = pieceOfCorner.Count;
+        }
+        return pieceOf;
+
+        int Group(int i)
+        {
+            while (groups[i] != i)
+                i = groups[i] = groups[groups[i]];
+            return i;
+        }
+
+        // The earlier graphic leads, so that each group's first graphic is its own.
+        void Join(int a, int b)
+        {
+            var (one, other) = (Group(a), Group(b));
+            if (one != other)
+                groups[Math.Max(one, other)] = Math.Min(one, other);
         }
     }
 
@@ -231,6 +331,9 @@ sealed class StillRuns
     {
         public readonly List<PlacedGraphic> Graphics = [];
 
+        /// <summary>For each of its graphics: where it lies, whether it has a light, and its place in the layer.</summary>
+        public readonly List<(PixelRect? Pixels, bool IsLit, int Index)> Members = [];
+
         /// <summary>Where its graphics without a passing light lie, and those with one.</summary>
         public readonly List<PixelRect> Plain = [],
             Lit = [];
@@ -243,19 +346,29 @@ sealed class StillRuns
         public void Begin(bool still)
         {
             Graphics.Clear();
+            Members.Clear();
             Plain.Clear();
             Lit.Clear();
             (PlainBounds, LitBounds, Stamp, Quads, Still) = (null, null, new(), 0, still);
         }
 
-        public void Add(in PlacedGraphic placed, PixelRect? pixels, bool isLit)
+        public void Add(in PlacedGraphic placed, PixelRect? pixels, bool isLit, int index)
         {
             Graphics.Add(placed);
+            Members.Add((pixels, isLit, index));
             if (pixels is not { } area)
                 return;
             (isLit ? Lit : Plain).Add(area);
             ref var bounds = ref isLit ? ref LitBounds : ref PlainBounds;
             bounds = bounds is { } known ? known.Union(area) : area;
+        }
+
+        /// <summary>Adds a still graphic to its stamp and its count of quads.</summary>
+        public void Mark(int index, ulong stamp, int quads)
+        {
+            Stamp.Add(index);
+            Stamp.Add(stamp);
+            Quads += quads;
         }
 
         /// <summary>Whether a graphic lies over any of its graphics, or with <paramref name="passesLit"/> over those without a light.</summary>
@@ -440,6 +553,7 @@ sealed class StillRuns
         device.Gl.Viewport(0, 0, (uint)size.X, (uint)size.Y);
         picture.IsDrawn = true;
         Keepings++;
+        PaintedGraphics += graphics.Length;
     }
 
     static void Show(DrawContext context, Kept picture)
