@@ -28,6 +28,28 @@ public sealed class PlayHubTests : JourneyFolder
         pilot.Do("wait NextGame");
     }
 
+    /// <summary>
+    /// The events page counts the tournament down while it is shown, and again after a screen has stood over it: two
+    /// hours on, it does not read the time it read before.
+    /// </summary>
+    [Fact]
+    public void The_events_pages_tournament_countdown_goes_on_after_a_screen_stood_over_it()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Versus\nwait PlayEventsTabScreen\nsettle");
+        var page = Scenes.Find<PlayEventsTabScreen>()!;
+        static string Left() =>
+            PlayerInfoScript.BuildSeasonDaysString(
+                PVPHubController.SecondsUntilTournamentEnd(PVPFeature.Instance.ActiveTournamentEntry)
+            );
+        Assert.Equal(Left(), page.val_PvPTournamentTimer!.Text);
+
+        pilot.Do(
+            "tap FightCardSelectTile\nwait FightCardHubScreen\nsettle\nskip 2h\nsettle\nback\nwait PlayEventsTabScreen\nsettle"
+        );
+        Assert.Equal(Left(), page.val_PvPTournamentTimer!.Text);
+    }
+
     [Fact]
     public void The_hub_shows_its_counters_again_when_the_team_editor_that_hid_them_closes()
     {

@@ -49,8 +49,12 @@ public sealed class PlayEventsTabScreen : UITabScreen
     [NotCopied]
     TournamentRefresh? refresher;
 
+    /// <summary>
+    /// The tournament's countdown. The page's routines end while it is hidden, so only a running one counts: the page
+    /// shown again starts it anew instead of keeping the time it last read.
+    /// </summary>
     [NotCopied]
-    bool mSeasonTimerOn;
+    Routine? seasonTimer;
 
     [NotCopied]
     bool subscribed;
@@ -145,11 +149,8 @@ public sealed class PlayEventsTabScreen : UITabScreen
         if (entry is not null)
         {
             val_PvPTournamentName?.Text = ZVNLocalization.Get(entry.SeasonName).ToUpperInvariant();
-            if (!mSeasonTimerOn)
-            {
-                mSeasonTimerOn = true;
-                StartRoutine(UpdateSeasonEndTimer());
-            }
+            if (seasonTimer is not { IsRunning: true })
+                seasonTimer = StartRoutine(UpdateSeasonEndTimer());
             val_NotorietyAmountText?.Text = (PVPFeature.Instance.TournamentPlayerData?.rankpoint ?? 0).ToString();
             NotorietyDisplayObject?.SetActive(true);
             art = Tournament is { } still && still.BannerArt is { Length: > 0 } banner ? banner : NoTournamentArt;
@@ -169,7 +170,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
 
     IEnumerator UpdateSeasonEndTimer()
     {
-        while (mSeasonTimerOn)
+        while (true)
         {
             if (Tournament is { } entry && val_PvPTournamentTimer is not null)
             {
