@@ -34,7 +34,11 @@ public sealed class StillViewTests : CanvasTest, IDisposable
             }
         );
         new SceneObject("Post") { Transform = { Position = new(-2, 1, 2) } }.Add(
-            new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new(0.3f, 2, 0.3f)).Build() }
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Box(Vector3.Zero, new(0.3f, 2, 0.3f)).Build(),
+                Shadows = ShadowMode.On,
+            }
         );
         // Translucent glass in front of everything: what moves behind it must blend under it as before.
         new SceneObject("Glass") { Transform = { Position = new(0.5f, 1, -1) } }.Add(
@@ -102,6 +106,69 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         Assert.True(View.WasKept);
         Assert.True(Whole().Pixels.SequenceEqual(kept.Pixels), "The ball left a trace where it had been.");
     }
+
+    public enum Mover
+    {
+        /// <summary>A stand's crowd that runs from behind the camera to beside the court.</summary>
+        RailPastTheCamera,
+
+        /// <summary>A crowd across the back, and a player in front whose head reaches into it.</summary>
+        PlayerBeforeTheCrowd,
+
+        /// <summary>A crowd whose shader lifts its vertices above its mesh.</summary>
+        LiftedByItsShader,
+    }
+
+    [Theory]
+    [InlineData(Mover.RailPastTheCamera)]
+    [InlineData(Mover.PlayerBeforeTheCrowd)]
+    [InlineData(Mover.LiftedByItsShader)]
+    public void What_moves_is_drawn_again_only_in_the_squares_that_it_covers_to_the_same_pixels(Mover mover)
+    {
+        var moving = new List<SceneObject>();
+        switch (mover)
+        {
+            case Mover.RailPastTheCamera:
+                moving.Add(Piece(new(1.2f, 0.8f, -3.5f), new(0.3f, 0.3f, 15)));
+                break;
+            case Mover.PlayerBeforeTheCrowd:
+                moving.Add(Piece(new(0, 2.2f, 5), new(14, 0.8f, 0.4f)));
+                moving.Add(Piece(new(0.6f, 1.3f, -2), new(0.4f, 2.6f, 0.4f)));
+                break;
+            case Mover.LiftedByItsShader:
+                var lifted = Piece(new(-1.2f, 0.5f, 1), new(0.6f, 1, 0.6f));
+                var renderer = lifted.Get<MeshRenderer>()!;
+                renderer.Material = new Material { Shader = Lifting };
+                renderer.Reach = new(0, 0.8f, 0);
+                break;
+        }
+        ball.DestroyNow();
+        for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
+        {
+            foreach (var piece in moving)
+                piece.Transform.Position += new Vector3(0, 0.01f, 0);
+            var kept = Picture();
+            Assert.True(SameBut(0, Whole(), kept), $"Picture {picture} differs from the view drawn whole.");
+        }
+        Assert.True(View.WasKept, "The view was drawn whole.");
+        var drawnAgain = View.Moving.Sum(square => square.Width * square.Height);
+        Assert.InRange(drawnAgain, 1, Width * Height / 3);
+
+        static SceneObject Piece(Vector3 at, Vector3 size)
+        {
+            var piece = new SceneObject("Piece") { Transform = { Position = at } };
+            piece.Add(
+                new MeshRenderer { Mesh = new MeshBuilder().Paint(Color.Hex(0x3050C0)).Box(Vector3.Zero, size).Build() }
+            );
+            return piece;
+        }
+    }
+
+    /// <summary>Lifts the top of a mesh by up to 0.8 in time, as a crowd's raised arms.</summary>
+    static readonly Shader Lifting = new("Lifting")
+    {
+        VertexCode = "position.y += step(0.0, position.y) * 0.4 * (1.0 + sin(uTime * 9.0));",
+    };
 
     public enum Change
     {

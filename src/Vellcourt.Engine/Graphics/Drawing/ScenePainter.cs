@@ -27,6 +27,9 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>The view whose still things are being told from its moving ones.</summary>
     StillView? keeping;
 
+    /// <summary>The moving square being drawn again, in which only what covers some of it is drawn.</summary>
+    PixelArea? within;
+
     /// <summary>
     /// The part of a picture that holds nothing yet but one camera's clear, as a backdrop's: a camera over it that
     /// clears to the same colour need only clear its depth.
@@ -209,8 +212,10 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             area.Select(device, into);
             device.Gl.Scissor(square.X, square.Y, (uint)square.Width, (uint)square.Height);
             context.Surfaces.AddGround(view.Gloss);
+            within = square;
             DrawSolids(Pick.Moving, Pick.All);
             Draw(blended, Pick.All);
+            within = null;
             finish.Apply(camera, into, area);
         }
         keeping = null;
@@ -352,7 +357,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         context.Surfaces.GroundEffect = effect;
         foreach (var caster in casters)
         {
-            if (Picks(pick, caster))
+            if (Picks(pick, caster) && Covers(caster, onGround: true))
                 DrawSafely(caster);
         }
         context.Surfaces.GroundEffect = SurfaceFeatures.None;
@@ -362,10 +367,14 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     {
         foreach (var entry in entries)
         {
-            if (Picks(pick, entry.Drawable))
+            if (Picks(pick, entry.Drawable) && Covers(entry.Drawable, onGround: false))
                 DrawSafely(entry.Drawable);
         }
     }
+
+    /// <summary>Whether a thing may draw in the square being drawn again, or there is none.</summary>
+    bool Covers(IDrawable drawable, bool onGround) =>
+        within is not { } square || keeping is null || keeping.Touches(drawable, onGround, square);
 
     bool Picks(Pick pick, IDrawable drawable) =>
         pick switch

@@ -22,9 +22,21 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     /// <summary>Pixels added around each moving thing's square, for rounding.</summary>
     const int Margin = 2;
 
+    /// <summary>The pixels that two overlapping squares may waste when joined, besides a quarter of what they cover.</summary>
+    const long JoinedWaste = 32 * 32;
+
+    /// <summary>The cuts of overlapping squares after which those left overlapping are joined.</summary>
+    const int MostCuts = 32;
+
     readonly Dictionary<IDrawable, Watch> watched = [];
     readonly List<IDrawable> gone = [];
     readonly List<PixelArea> moving = [];
+
+    /// <summary>The squares that each thing drawn in the moving squares covers, as the last plan found them.</summary>
+    readonly List<(IDrawable Drawable, bool OnGround, PixelArea Square)> covers = [];
+
+    /// <summary>The things, or their marks, that the last plan found to cover none of the view.</summary>
+    readonly HashSet<(IDrawable, bool)> drawnNowhere = [];
 
     /// <summary>The squares that the last picture drew moving things in, over the finished still picture.</summary>
     readonly List<PixelArea> shown = [];
@@ -79,6 +91,8 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     {
         picture++;
         moving.Clear();
+        covers.Clear();
+        drawnNowhere.Clear();
         WasKept = false;
         var stamp = new PictureStamp();
         stamp.Add(viewStamp);
@@ -101,7 +115,10 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
             return false;
 
         foreach (var drawable in solid)
-            Move(drawable, context, area, onGround: false);
+        {
+            if (!IsStill(drawable))
+                Move(drawable, context, area, onGround: false);
+        }
         foreach (var drawable in blended)
             Move(drawable, context, area, onGround: false);
         foreach (var caster in casters)
@@ -198,6 +215,8 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         finished?.Dispose();
         (solids, finished, keptStamp, holder) = (null, null, null, null);
         watched.Clear();
+        covers.Clear();
+        drawnNowhere.Clear();
     }
 
     const ClearBufferMask ColourPlane = ClearBufferMask.ColorBufferBit;
@@ -285,74 +304,156 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         return true;
     }
 
-    /// <summary>Adds the square that a moving thing covers, or the whole view when that cannot be told.</summary>
+    /// <summary>
+    /// Notes the squares that a thing drawn in the moving squares covers, the whole view when that cannot be told, and
+    /// adds them to the moving squares when it moves. A still translucent thing, or the mark of a still caster, is
+    /// drawn again in the squares where something moves, but only in those that it covers; a still solid is not.
+    /// </summary>
     void Move(IDrawable drawable, DrawContext context, PixelArea area, bool onGround)
     {
-        if (IsStill(drawable))
-            return;
+        var moves = !IsStill(drawable);
+        var from = covers.Count;
         // Only a mesh's box holds all that it draws; effects and flat things are drawn with the whole view.
         if (drawable is not (MeshRenderer or SkinnedMeshRenderer) || drawable is not Renderer renderer)
+            covers.Add(new(drawable, onGround, area));
+        else if (!onGround)
+            Add(renderer.Bounds, Matrix4x4.Identity, context, area, drawable, onGround);
+        else
         {
-            moving.Add(area);
-            return;
+            if (Quality.Reflections)
+                Add(
+                    renderer.Bounds,
+                    context.Surfaces.OntoGround(SurfaceFeatures.Reflection),
+                    context,
+                    area,
+                    drawable,
+                    onGround
+                );
+            if (Quality.Shadows)
+                Add(
+                    renderer.Bounds,
+                    context.Surfaces.OntoGround(SurfaceFeatures.Shadow),
+                    context,
+                    area,
+                    drawable,
+                    onGround
+                );
         }
-        var bounds = renderer.Bounds;
-        if (!onGround)
-        {
-            Add(bounds, Matrix4x4.Identity, context, area);
-            return;
-        }
-        if (Quality.Reflections)
-            Add(bounds, context.Surfaces.OntoGround(SurfaceFeatures.Reflection), context, area);
-        if (Quality.Shadows)
-            Add(bounds, context.Surfaces.OntoGround(SurfaceFeatures.Shadow), context, area);
+        for (var i = from; moves && i < covers.Count; i++)
+            moving.Add(covers[i].Square);
     }
 
-    void Add(Bounds bounds, in Matrix4x4 onto, DrawContext context, PixelArea area)
+    /// <summary>
+    /// Whether a thing, or its mark on the ground, may draw in a square of the last picture's plan: it covers some of
+    /// it, or nothing was noted of it.
+    /// </summary>
+    public bool Touches(IDrawable drawable, bool onGround, PixelArea square)
+    {
+        var noted = false;
+        foreach (var cover in covers)
+        {
+            if (cover.Drawable != drawable || cover.OnGround != onGround)
+                continue;
+            if (Overlap(cover.Square, square))
+                return true;
+            noted = true;
+        }
+        return !noted && !drawnNowhere.Contains((drawable, onGround));
+    }
+
+    /// <summary>
+    /// Adds the square that a box covers on the view: of its part in front of the near plane, where alone it can draw,
+    /// so that a stand running past the camera counts only where it is seen. A box wholly behind adds nothing.
+    /// </summary>
+    void Add(Bounds bounds, in Matrix4x4 onto, DrawContext context, PixelArea area, IDrawable drawable, bool onGround)
     {
         var toClip = onto * context.ViewProjection;
-        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        Span<Vector4> corners = stackalloc Vector4[8];
         for (var corner = 0; corner < 8; corner++)
         {
             var offset = new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1) - new Vector3(0.5f);
-            var clip = Vector4.Transform(new Vector4(bounds.Center + offset * bounds.Size, 1), toClip);
-            if (clip.W <= 1e-4f)
-            {
-                moving.Add(area);
+            corners[corner] = Vector4.Transform(new Vector4(bounds.Center + offset * bounds.Size, 1), toClip);
+        }
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var seen = false;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            if (InFront(corners[corner]) && !Include(corners[corner]))
                 return;
+            // Where an edge of the box crosses the near plane, what is seen of it ends.
+            for (var axis = 1; axis < 8; axis <<= 1)
+            {
+                if ((corner & axis) != 0)
+                    continue;
+                var (from, to) = (corners[corner], corners[corner | axis]);
+                var (near, far) = (from.Z + from.W, to.Z + to.W);
+                if (near >= 0 != far >= 0 && !Include(Vector4.Lerp(from, to, near / (near - far))))
+                    return;
             }
-            var place = new Vector2(clip.X, clip.Y) / clip.W;
-            (low, high) = (Vector2.Min(low, place), Vector2.Max(high, place));
+        }
+        if (!seen)
+        {
+            drawnNowhere.Add((drawable, onGround));
+            return;
         }
         var left = Math.Max(area.X + (int)MathF.Floor((low.X + 1) / 2 * area.Width) - Margin, area.X);
         var bottom = Math.Max(area.Y + (int)MathF.Floor((low.Y + 1) / 2 * area.Height) - Margin, area.Y);
         var right = Math.Min(area.X + (int)MathF.Ceiling((high.X + 1) / 2 * area.Width) + Margin, area.X + area.Width);
         var top = Math.Min(area.Y + (int)MathF.Ceiling((high.Y + 1) / 2 * area.Height) + Margin, area.Y + area.Height);
         if (right > left && top > bottom)
-            moving.Add(new PixelArea(left, bottom, right - left, top - bottom));
+            covers.Add(new(drawable, onGround, new PixelArea(left, bottom, right - left, top - bottom)));
+        else
+            drawnNowhere.Add((drawable, onGround));
+
+        static bool InFront(Vector4 clip) => clip.Z + clip.W >= 0;
+
+        // A point in front of the near plane with no depth to divide by, as a projection onto the ground may make,
+        // cannot be placed: the whole view is drawn.
+        bool Include(Vector4 clip)
+        {
+            if (clip.W <= 1e-4f)
+            {
+                covers.Add(new(drawable, onGround, area));
+                return false;
+            }
+            var place = new Vector2(clip.X, clip.Y) / clip.W;
+            (low, high, seen) = (Vector2.Min(low, place), Vector2.Max(high, place), true);
+            return true;
+        }
     }
 
-    /// <summary>Joins squares that overlap until none do, so that no pixel is drawn twice.</summary>
+    /// <summary>
+    /// Makes the squares overlap nowhere, so that no pixel is drawn twice: two that overlap are joined when the square
+    /// around both covers little more than they do, as a player's body and his shirt; otherwise the second is cut down
+    /// to its parts outside the first, as a player standing in front of the stands' crowd, whose square around both
+    /// would hold much of the court. Past a number of cuts, what still overlaps is joined.
+    /// </summary>
     void Merge()
     {
-        for (var joined = true; joined; )
+        for (var (changed, cuts) = (true, 0); changed; )
         {
-            joined = false;
-            for (var i = 0; i < moving.Count && !joined; i++)
+            changed = false;
+            for (var i = 0; i < moving.Count && !changed; i++)
             {
-                for (var j = i + 1; j < moving.Count && !joined; j++)
+                for (var j = i + 1; j < moving.Count && !changed; j++)
                 {
-                    if (!Overlap(moving[i], moving[j]))
+                    var (a, b) = (moving[i], moving[j]);
+                    if (!Overlap(a, b))
                         continue;
-                    moving[i] = Union(moving[i], moving[j]);
+                    changed = true;
+                    var joined = Union(a, b);
+                    var covered = Area(a) + Area(b) - Area(Intersection(a, b));
+                    if (Area(joined) - covered <= Math.Max(JoinedWaste, covered / 4) || ++cuts > MostCuts)
+                    {
+                        moving[i] = joined;
+                        moving.RemoveAt(j);
+                        continue;
+                    }
                     moving.RemoveAt(j);
-                    joined = true;
+                    Cut(b, a);
                 }
             }
         }
-
-        static bool Overlap(PixelArea a, PixelArea b) =>
-            a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
         static PixelArea Union(PixelArea a, PixelArea b)
         {
@@ -361,6 +462,35 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
             var top = Math.Max(a.Y + a.Height, b.Y + b.Height);
             return new(left, bottom, right - left, top - bottom);
         }
+
+        static PixelArea Intersection(PixelArea a, PixelArea b)
+        {
+            var (left, bottom) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+            var right = Math.Min(a.X + a.Width, b.X + b.Width);
+            var top = Math.Min(a.Y + a.Height, b.Y + b.Height);
+            return new(left, bottom, right - left, top - bottom);
+        }
+
+        static long Area(PixelArea square) => (long)square.Width * square.Height;
+    }
+
+    static bool Overlap(PixelArea a, PixelArea b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Adds the parts of a square outside another that it overlaps: the rows below and above, then the sides.</summary>
+    void Cut(PixelArea square, PixelArea by)
+    {
+        var (right, top) = (square.X + square.Width, square.Y + square.Height);
+        var (byRight, byTop) = (by.X + by.Width, by.Y + by.Height);
+        var (low, high) = (Math.Max(square.Y, by.Y), Math.Min(top, byTop));
+        if (square.Y < by.Y)
+            moving.Add(square with { Height = by.Y - square.Y });
+        if (top > byTop)
+            moving.Add(square with { Y = byTop, Height = top - byTop });
+        if (square.X < by.X)
+            moving.Add(new(square.X, low, by.X - square.X, high - low));
+        if (right > byRight)
+            moving.Add(new(byRight, low, right - byRight, high - low));
     }
 
     readonly record struct Watch(ulong Stamp, int StillFor, int Picture)

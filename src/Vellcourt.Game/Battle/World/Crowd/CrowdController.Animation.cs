@@ -253,7 +253,15 @@ static class CrowdBatch
                     renderer.Enabled = false;
                 }
                 var merged = new SceneObject(MergeName, partition) { Layer = partition.SceneObject.Layer };
-                merged.Add(new MeshRenderer { Mesh = new Mesh([.. vertices], [.. indices]), Materials = [material] });
+                var mesh = new Mesh([.. vertices], [.. indices]);
+                merged.Add(
+                    new MeshRenderer
+                    {
+                        Mesh = mesh,
+                        Materials = [material],
+                        Reach = CourtShaders.CrowdReach(mesh.Bounds),
+                    }
+                );
             }
         }
     }

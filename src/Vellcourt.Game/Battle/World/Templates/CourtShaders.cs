@@ -1,3 +1,4 @@
+using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 
 namespace Vellcourt.Battle;
@@ -31,6 +32,12 @@ public static class CourtShaders
                 color.rgb *= mix(vec3(1.0), _SpotColor.rgb, shirt);
                 """,
         };
+
+    /// <summary>
+    /// The farthest <see cref="Crowd"/> moves a vertex of a mesh with these bounds, on each axis: a sway that grows
+    /// with the height above the mesh's floor, a bounce and arms raised, and a clap, at full amplitude.
+    /// </summary>
+    public static Vector3 CrowdReach(Bounds mesh) => new(2 * 0.08f * MathF.Max(mesh.Max.Y, 0), 0.12f + 0.35f, 0.06f);
 
     /// <summary>Thins the post out within "_Radius" of the camera, so that it never hides the play behind it.</summary>
     public static Shader GoalPostFade { get; } =
