@@ -114,16 +114,20 @@ public sealed class FrameRenderer : IDisposable
 
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, screen.Handle);
         var covered = painter.GatherOverlays();
-        if (covered || !FirstCameraClearsScreen())
+        var bare = covered || !FirstCameraClearsScreen();
+        if (bare)
             device.Clear(Vector4.UnitW);
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].Target is null && !covered)
+            {
                 DrawOnScreen(i, screen);
+                bare = false;
+            }
         }
         resting.Clear();
         filming.Clear();
-        painter.DrawOverlays(screen);
+        painter.DrawOverlays(screen, bare);
         if (!drewInWindow)
             Present(windowWidth, windowHeight, viewport);
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);

@@ -486,6 +486,51 @@ public sealed class PictureTests : IDisposable
         Assert.Equal(Color.Black, picture.GetPixel((int)corner.X + Film, picture.Height - (int)corner.Y - Film));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_film_drawn_first_onto_the_screen_comes_out_as_blended_over_what_lies_beneath(bool overACamera)
+    {
+        const int Studio = 3;
+        var film = new RenderTarget(64, 64);
+        // A film that is half see-through, so that what lies beneath it shows in its colours.
+        new SceneObject("Studio").Add(
+            new Camera
+            {
+                Target = film,
+                LayerMask = 1 << Studio,
+                Background = new Color(0, 1, 0, 0.5f),
+            }
+        );
+        camera.LayerMask = 0;
+        camera.Background = Color.White;
+        camera.Enabled = overACamera;
+        var hud = Canvas.Create("Hud");
+        var view = LayoutRect.Create("View", hud.Transform);
+        view.SetAnchors(Vector2.Zero, Vector2.Zero, new(132, 232), new(64, 64));
+        view.SceneObject.Add(new RawImage { Texture = film });
+        var panel = LayoutRect.Create("Panel", hud.Transform);
+        panel.SetAnchors(Vector2.Zero, Vector2.Zero, new(116, 232), new(32, 64));
+        panel.SceneObject.Add(new Image { Color = new Color(1, 0, 0, 0.5f) });
+
+        var picture = Draw();
+        var under = overACamera ? Color.White : Color.Black;
+        var filmed = new Color(under.R * 0.5f, 0.5f + under.G * 0.5f, under.B * 0.5f);
+        Near(filmed, At(150, 232));
+        Near(new Color(0.5f + filmed.R * 0.5f, filmed.G * 0.5f, filmed.B * 0.5f), At(110, 232));
+        Near(under, At(90, 232));
+
+        Color At(int x, int y) => picture.GetPixel(x, picture.Height - 1 - y);
+
+        static void Near(Color expected, Color actual) =>
+            Assert.True(
+                MathF.Abs(expected.R - actual.R) < 0.01f
+                    && MathF.Abs(expected.G - actual.G) < 0.01f
+                    && MathF.Abs(expected.B - actual.B) < 0.01f,
+                $"{actual} where {expected} was to be"
+            );
+    }
+
     [Fact]
     public void Unloading_a_bundle_frees_what_it_put_on_the_card()
     {

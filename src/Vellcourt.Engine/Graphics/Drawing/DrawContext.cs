@@ -27,6 +27,12 @@ internal sealed class DrawContext
     /// <summary>What the overlays are drawn into; none while a camera draws.</summary>
     public Framebuffer? Into { get; set; }
 
+    /// <summary>
+    /// Whether what the overlays draw into holds nothing yet but the screen's black: blended onto it, a graphic's
+    /// premultiplied colours come out as they are, so the first one drawn may leave its blending out.
+    /// </summary>
+    public bool OnBareScreen { get; set; }
+
     public int Pass { get; private set; }
     public Vector3 Eye { get; private set; }
     public Vector3 Right { get; private set; }

@@ -222,7 +222,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>Draws the overlays that <see cref="GatherOverlays"/> found, in their order.</summary>
-    public void DrawOverlays(Framebuffer into)
+    /// <param name="onBlack">Whether the screen holds only its clear to black, as when no camera has drawn onto it.</param>
+    public void DrawOverlays(Framebuffer into, bool onBlack)
     {
         bare = null;
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, into.Handle);
@@ -232,9 +233,15 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             * Matrix4x4.CreateTranslation(-1, -1, 0);
         context.Begin(null, screen, new Vector2(into.Width, into.Height));
         context.Into = into;
+        context.OnBareScreen = onBlack;
         context.Surfaces.Begin();
         foreach (var entry in overlays)
+        {
+            var calls = device.DrawCalls;
             DrawSafely(entry.Drawable);
+            context.OnBareScreen &= device.DrawCalls == calls;
+        }
+        context.OnBareScreen = false;
         overlays.Clear();
     }
 

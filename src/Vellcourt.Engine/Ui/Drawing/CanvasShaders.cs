@@ -105,11 +105,24 @@ static class CanvasShaders
             if (batch.Mask is { } mask)
                 BindMask(device, program, mask);
             device.Bind(batch.Key.Texture);
-            device.SetBlend(batch.Key.Multiplies ? BlendMode.Multiply : BlendMode.Alpha);
+            device.SetBlend(
+                batch.Key.Multiplies ? BlendMode.Multiply
+                : OnBlack(context, batch) ? BlendMode.Opaque
+                : BlendMode.Alpha
+            );
             buffer.Draw(first, batch.Indices.Count);
+            context.OnBareScreen = false;
             first += batch.Indices.Count;
         }
     }
+
+    /// <summary>
+    /// Whether a batch is one quad drawn first onto the screen's black, as a camera's film under the menus is: blended
+    /// there, its premultiplied colours come out as they are, so it may be drawn without blending, which spares a
+    /// software GL reading every pixel beneath it. A quad never covers a pixel twice; more quads might overlap.
+    /// </summary>
+    static bool OnBlack(DrawContext context, Batch batch) =>
+        context.OnBareScreen && batch.Indices.Count == 6 && batch.Key.Shader is null;
 
     /// <summary>
     /// Whether each corner of the quads lies on a whole pixel and shows the texel edge that lies there, as a picture

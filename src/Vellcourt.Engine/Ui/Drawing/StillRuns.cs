@@ -560,6 +560,7 @@ sealed class StillRuns
     {
         var device = context.Device;
         device.CountKept();
+        context.OnBareScreen = false;
         device.SetDepth(test: false, write: false);
         device.SetCulling(false);
         device.SetBlend(BlendMode.Alpha);
