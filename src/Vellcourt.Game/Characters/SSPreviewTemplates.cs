@@ -161,6 +161,9 @@ public static class SSPreviewTemplates
                 Depth = -4,
                 Far = 12,
                 Background = Theme.Navy,
+                // The card's athlete only stands in his idle: filmed at thirty pictures a second, as home's court is,
+                // the roster's screen is drawn half as often.
+                FrameInterval = 2,
                 Target = new RenderTarget(PictureTexels, PictureTexelsHigh),
             }
         );
