@@ -71,6 +71,10 @@ public sealed class PreMatchTabTests : HubTest
         }
     }
 
+    /// <summary>
+    /// A simulated win of a fight card's game, which is played on the clock, says victory without a score: there is no
+    /// race's target to show it won by, and no "0" to "-1".
+    /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -78,13 +82,14 @@ public sealed class PreMatchTabTests : HubTest
     {
         var tab = Tab();
         tab.matchMode = MatchMode.FC;
-        tab.val_PlayerScore.Text = "";
+        (tab.val_PlayerScore.Text, tab.val_OpponentScore.Text) = ("81", "78");
         Pilot.Run(0.1f);
 
         tab.SimCallback(played, played ? new() : null);
         Pilot.Run(1);
 
-        Assert.Equal(played, tab.val_PlayerScore.Text.Length > 0);
+        Assert.Equal(0, SportsBattleParams.Instance.FirstToXPointsFC);
+        Assert.Equal(played ? ("", "") : ("81", "78"), (tab.val_PlayerScore.Text, tab.val_OpponentScore.Text));
         var victory = ZVNLocalization.Get("!!ENDMATCH_VICTORY");
         Assert.Equal(played, tab.val_DefeatTitles.Any(title => title.Text == victory));
     }

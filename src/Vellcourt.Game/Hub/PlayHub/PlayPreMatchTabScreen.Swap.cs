@@ -71,8 +71,12 @@ public sealed partial class PlayPreMatchTabScreen
             result = ShowScores(PVPFeature.PreviousScores);
         else if (matchMode == MatchMode.FC && simVictory)
         {
+            // A race won is its target to one less; a game on the clock has no score the simulation could show.
             var target = FirstToXPoints;
-            ShowScores([target, target - 1]);
+            if (target >= 1)
+                ShowScores([target, target - 1]);
+            else
+                val_PlayerScore.Text = val_OpponentScore.Text = "";
             result = BattleGameQVA.GameEndType.win;
         }
         else if (matchMode == MatchMode.FC)
