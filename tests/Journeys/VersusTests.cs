@@ -206,4 +206,49 @@ public sealed class VersusTests : JourneyFolder
             Assert.Empty(Findings.Errors());
         }
     }
+
+    /// <summary>
+    /// The rival's button tells what a new one costs before it is tapped, and the next price once paid; back from a
+    /// match, its final score stands over "Final score", not over the clock the match started with.
+    /// </summary>
+    [Fact]
+    public void A_new_rival_shows_his_price_and_the_match_just_played_reads_as_final()
+    {
+        using var pilot = new Pilot(Options);
+        ReachVersus(pilot);
+        EnterVersus(pilot);
+        pilot.Do("tap InputField\ntype Coach Kay\ntap Yes\nsettle\ntap Battle\nsettle");
+        var tab = Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!;
+        int Cash() => pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet["HardCurrency"]);
+        string Price() =>
+            Sight.Objects().Contains(tab.img_NewOpponentCost.SceneObject)
+                ? "cash " + tab.val_NewOpponentCost.Text
+                : tab.val_NewOpponentCost.Text;
+        var prices = new List<(string Shown, int Paid)>();
+        for (var refresh = 0; refresh < 3; refresh++)
+        {
+            var (shown, before) = (Price(), Cash());
+            pilot.Do("tap NewOpponent\nsettle");
+            prices.Add((shown, before - Cash()));
+        }
+        Assert.Equal([("Free", 0), ("cash 10", 10), ("cash 25", 25)], prices);
+        Assert.Empty(Findings.OnScreen());
+
+        var captions = new HashSet<string>();
+        pilot.EachFrame = () =>
+        {
+            if (
+                Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>() is not { usePrevQuest: true } back
+                || !back.val_PlayerScore.SceneObject.IsActive
+            )
+                return;
+            var drawn = Sight.Objects().ToHashSet();
+            if (drawn.Contains(back.val_Quarter.SceneObject))
+                captions.Add(back.val_Quarter.Text);
+            if (drawn.Contains(back.val_Timer.SceneObject))
+                captions.Add("clock " + back.val_Timer.Text);
+        };
+        pilot.Do("tap Play\nsettle\nmatch best\ntap Continue\nsettle\nrun 3\nsettle");
+        Assert.Equal([ZVNCore.ZVNLocalization.Get("!!FINAL_SCORE")], captions);
+    }
 }

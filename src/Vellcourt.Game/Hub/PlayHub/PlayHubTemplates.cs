@@ -346,9 +346,7 @@ public static class PlayHubTemplates
                         IconButton("Matchups", "PeopleTeam", tab.OnClickViewMatchups, text: "!!PREMATCH_MATCHUPS")
                             .Into(tab.objs_NextGameOnly),
                         IconButton("OpenRoster", "People", tab.OnClickRoster, text: "!!PREMATCH_OPEN_ROSTER"),
-                        IconButton("NewOpponent", "ArrowSync", tab.OnClickNewOpponent, text: "!!PREMATCH_NEW_OPPONENT")
-                            .Hidden()
-                            .Into(out tab.newOpponentButton),
+                        NewOpponentButton(tab),
                         IconButton("Simulate", "FastForward", tab.OnClickSimFightCardMatch, text: "!!PREMATCH_SIMULATE")
                             .Hidden()
                             .Into(out tab.simButton)
@@ -376,6 +374,31 @@ public static class PlayHubTemplates
                     .Into(out tab.buttonGroup)
             )
             .Gap(Theme.Gap);
+
+    /// <summary>A fresh rival, with what he costs under the word: the first of the day may be free.</summary>
+    static Node NewOpponentButton(PlayPreMatchTabScreen tab) =>
+        Button(
+                "NewOpponent",
+                tab.OnClickNewOpponent,
+                ButtonStyle.Secondary,
+                Column(
+                        Icon("ArrowSync", 24),
+                        Label("!!PREMATCH_NEW_OPPONENT", Theme.Small),
+                        Row(
+                                Icon("prize/cash", 16).Into(out tab.img_NewOpponentCost),
+                                Label("", Theme.Small).Into(out tab.val_NewOpponentCost)
+                            )
+                            .Gap(4)
+                            .Centred()
+                            .Named("Price")
+                    )
+                    .Gap(2)
+                    .Centred()
+            )
+            .Pad(4, 0)
+            .Size(Theme.LargeButtonHeight)
+            .Hidden()
+            .Into(out tab.newOpponentButton);
 
     static Node WinRequirement(PlayPreMatchTabScreen tab) =>
         Panel(

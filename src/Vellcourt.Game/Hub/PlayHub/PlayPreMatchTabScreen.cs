@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
@@ -36,6 +37,8 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     public SceneObject changeFormationButton = null!;
     public SceneObject editTeamButton = null!;
     public SceneObject newOpponentButton = null!;
+    public Image img_NewOpponentCost = null!;
+    public ZVNTextComponent val_NewOpponentCost = null!;
     public SceneObject simButton = null!;
     public SceneObject fightCardRoot = null!;
 
@@ -296,10 +299,11 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         isSwappingPVP = false;
     }
 
+    /// <summary>The coming match, or the one just played under its final score.</summary>
     void ShowMatchup(bool usePrevQuest)
     {
         PopulateMatchInfo(usePrevQuest, newPVPOpponent: false);
-        PopulateGameClock(FirstToXPoints, isFinal: false);
+        PopulateGameClock(FirstToXPoints, isFinal: usePrevQuest);
         matchupPanel.SetActive(true);
         GameBackgroundRoot.SetActive(true);
     }
@@ -348,7 +352,8 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
 
         SetGameStateData();
         PopulateMatchInfo(usePrevQuest, newPVPOpponent: false);
-        PopulateGameClock(FirstToXPoints, isFinal: false);
+        // A game just played shows its final score, as a season's does, not the clock it started with.
+        PopulateGameClock(FirstToXPoints, isFinal: usePrevQuest);
         seasonPanels.Show(matchupPanel);
         newOpponentButton.SetActive(false);
         simButton.SetActive(FightCardParamsDataManager.AllowPartialSim);
@@ -458,6 +463,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
                 playCostDict[entry.CurrencyID] = entry.CurrencyAmount;
             newOpponentCosts = NextOpponentCost();
             newOpponentButton.SetActive(newOpponentCosts.Count > 0 && !isPVPRevenge);
+            ShowNewOpponentCost();
             Standalone?.SetTitle(currencyOnly: false);
         }
         else
@@ -467,6 +473,18 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         playButton.SetActive(free);
         playCostButton.SetActive(!free);
         val_PlayCost.Text = string.Join("  ", playCostDict.Values);
+    }
+
+    /// <summary>The new rival's price on his button: its currency's icon and amount, or free.</summary>
+    void ShowNewOpponentCost()
+    {
+        if (newOpponentCosts.FirstOrDefault() is not { Key: { } currency, Value: var amount })
+            return;
+        val_NewOpponentCost.Text =
+            amount < 1 ? ZVNLocalization.Get("!!FREE") : amount.ToString(CultureInfo.InvariantCulture);
+        img_NewOpponentCost.SceneObject.SetActive(amount >= 1);
+        if (currency != CurrencyIds.Hard && CurrencyDataManager.Instance.GetData(currency, allowNull: true) is { } data)
+            data.LoadTextureToImage(img_NewOpponentCost);
     }
 
     static Dictionary<string, int> NextOpponentCost()
