@@ -11,7 +11,7 @@ namespace Journeys;
 /// <summary>
 /// Season games and a fight card's bout filmed frame by frame through the court's camera: every shot keeps the hoop and
 /// its shooter in the picture, between the scoreboard and the match's bars as the ball flies, every block or steal the
-/// hoop and the pair, and the camera on the floor of the arena, never inside its stands or boards.
+/// hoop and the pair between them, and the camera on the floor of the arena, never inside its stands or boards.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -87,6 +87,16 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add($"the shooter is at {string.Join(" and ", parts)} of the picture");
         if (!framed.All(InPicture))
             wrong.Add($"what it looks at is at {string.Join(" and ", framed)} of the picture");
+        // Once its camera has settled, a stop shows the carrier and the defender who meets him whole between the
+        // scoreboard and the match's bars, which with the players' tiles cover the foot of the court's picture.
+        if (package.StartsWith("Defense_") && !world.IsBlending())
+            wrong.AddRange(
+                Uncovered(
+                    camera,
+                    [.. new[] { "O1", "D1" }.Select(actor => director.GetActorObject(director.CurrentTeam, actor))],
+                    head: true
+                )
+            );
         // As the ball flies, the match's bars cover the foot of the court's picture and its scoreboard the top: the hoop
         // stands under the scoreboard and the shooter's head over the shot bar, until the ball reaches the hoop.
         var landed = tl.Timeline?.Markers.OfType<TimelineMarkerScore>().FirstOrDefault()?.Time ?? 0;
@@ -133,6 +143,8 @@ public sealed class CourtCameraTests : JourneyFolder
         var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
         if (!seen.All(InPicture))
             wrong.Add($"what it looks at is at {string.Join(" and ", seen)} of the picture");
+        // A close shot may crop heads under the scoreboard, but the players it looks at stand over the match's bars.
+        wrong.AddRange(Uncovered(camera, [.. looked.Select(target => target.SceneObject)], head: false));
         if (wrong.Count > 0)
             faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
     }
@@ -197,6 +209,41 @@ public sealed class CourtCameraTests : JourneyFolder
             faults.Add(
                 $"between plays with {offense} on offence after {director.activeTL?.SceneObject.Parent?.Name}: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name})"
             );
+    }
+
+    /// <summary>
+    /// What is wrong with where a shot puts the players among these things: each one's hips under the top of the
+    /// match's bars, or, asked for his head, his head behind the scoreboard or under the bars.
+    /// </summary>
+    static IEnumerable<string> Uncovered(
+        Vellcourt.Engine.Graphics.Camera camera,
+        IEnumerable<SceneObject?> things,
+        bool head
+    )
+    {
+        if (
+            Sight.Find("Scoreboard").FirstOrDefault()?.Transform is not Vellcourt.Engine.Ui.LayoutRect scoreboard
+            || Sight.Find("Bars").FirstOrDefault()?.Transform is not Vellcourt.Engine.Ui.LayoutRect bars
+        )
+            yield break;
+        foreach (
+            var model in things
+                .Select(thing => thing?.GetInParent<CharacterModelScript>())
+                .OfType<CharacterModelScript>()
+        )
+        {
+            if (
+                model.Pelvis is { } pelvis
+                && camera.WorldToScreen(pelvis.Position) is var hips
+                && hips.Y < bars.ScreenRect.Top
+            )
+                yield return $"{model.SceneObject.Name}'s hips are at {hips}, under the top of the bars {bars.ScreenRect}";
+            if (!head || model.Head is not { } top)
+                continue;
+            var seen = camera.WorldToScreen(top.Position);
+            if (seen.Y < bars.ScreenRect.Top || seen.Y > scoreboard.ScreenRect.Y)
+                yield return $"{model.SceneObject.Name}'s head is at {seen}, outside {bars.ScreenRect.Top:0} to {scoreboard.ScreenRect.Y:0}";
+        }
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

@@ -133,13 +133,22 @@ public static partial class PlayBook
             tlMarkerTypeVFX = effect,
         };
 
-    // Cameras: each follows an actor from an offset that turns with him, and keeps a group of targets in frame.
+    // Cameras: each follows an actor from an offset that turns with him, and keeps a group of targets in frame. A part of
+    // a camera's name that names the hoop looks at the hoop alone, whatever group it also names, so a camera that frames
+    // the hoop with players names its group by a key that the group's name begins with.
+
+    /// <summary>The key by which a camera names the group of the first attacker, his defender and the hoop.</summary>
+    public const string PairAndHoopKey = "TGPlay";
+
+    /// <summary>The first attacker, his defender and the hoop they play at, named as the director binds a group.</summary>
+    public const string PairAndHoop = PairAndHoopKey + "_O1_D1_Hoop";
 
     public static string CameraName(string shot, string side, int v) =>
         shot switch
         {
-            "Wide" => $"Wide_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
-            "Break" => $"Break_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
+            "Wide" => $"Wide_{side}_v{v}^O1_Follow^Hoop_LookAt",
+            "After" => $"After_{side}_v{v}^{PairAndHoopKey}_Follow^{PairAndHoopKey}_LookAt",
+            "Break" => $"Break_{side}_v{v}^O1_Follow^Hoop_LookAt",
             "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
             "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
@@ -148,16 +157,29 @@ public static partial class PlayBook
             "Rim" => $"Rim_{side}_v{v}^O1_Follow^Hoop_LookAt",
             "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
             "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
-            "Stop" => $"Stop_{side}_v{v}^O1_Follow^TG_O1_D1_Hoop_LookAt",
-            _ => $"Hoop_{side}_v{v}^O1_Follow^TG_Hoop_Ball_LookAt",
+            "Stop" => $"Stop_{side}_v{v}^{PairAndHoopKey}_Follow^{PairAndHoopKey}_LookAt",
+            _ => $"Hoop_{side}_v{v}^O1_Follow^Hoop_LookAt",
         };
 
+    /// <summary>How a camera whose offset lies along the court, whichever way its actor faces, says so.</summary>
+    public const string AlongTheCourt = "along";
+
     static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38);
+
+    /// <summary>
+    /// After a block or a steal, from far up the court behind the middle of the carrier, the defender who stopped him and
+    /// the hoop they played at, whichever way they face: all three stand between the scoreboard and the match's bars,
+    /// even from a corner or a wing by the sideline, where a camera behind the carrier would meet the boards.
+    /// </summary>
+    static PlayCamera After(int v) => new("After", v, new(-14, 2, -1 + 0.5f * v), 42, ScreenY: 0.3f, Turns: false);
 
     /// <summary>Low behind a runner, so that he, his chaser and the hoop they run at are all in the picture.</summary>
     static PlayCamera Break(int v) => new("Break", v, new(-3.5f + v, 2.6f, -8), 46, ScreenY: 0.32f);
 
-    static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 34);
+    /// <summary>
+    /// Behind the carrier and his guard, wide enough that both stand over the match's bars as the ball comes back.
+    /// </summary>
+    static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 38, ScreenY: 0.38f);
 
     static PlayCamera Close(int v) => new("Close", v, new(3.8f * (v % 2 == 0 ? -1 : 1), 2.1f, 1.4f), 36);
 
@@ -173,10 +195,12 @@ public static partial class PlayBook
     static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 0.6f, -8.0f), 44);
 
     /// <summary>
-    /// A block or a steal from behind the carrier: the defender who meets him faces the picture, and the hoop they play
-    /// for stands above them both.
+    /// A block or a steal from up the court, behind the middle of the carrier, his defender and the hoop: the defender
+    /// who meets him faces the picture, and the hoop they play for stands beside them, both players over the match's
+    /// bars and clear of the scoreboard.
     /// </summary>
-    static PlayCamera Stop(int v) => new("Stop", v, new(1.6f * (v % 2 == 0 ? -1 : 1), 1.2f, -7.5f), 42);
+    static PlayCamera Stop(int v) =>
+        new("Stop", v, new(-12, 1.4f, 0.8f * (v % 2 == 0 ? -1 : 1)), 44, ScreenY: 0.3f, Turns: false);
 
     /// <summary>
     /// The hoop high in the picture, just under the match's scoreboard, and wide enough that the shooter behind whose

@@ -8,7 +8,7 @@ namespace Vellcourt.Content.Plays;
 /// Every play on the court, written for the user's offence attacking +x; the game mirrors them for the other side.
 /// An action's play casts only its duel, so that the ball can come back into play from someone who was not in it.
 /// Actor tracks are named by side and place ("O1" the first attacker, "D1" the first defender) and role; cameras by
-/// their targets ("^O1_Follow^TG_O1_Hoop_LookAt"). Each play runs two to four seconds.
+/// their targets ("^O1_Follow^TG_O1_D1_LookAt"). Each play runs two to four seconds.
 /// </summary>
 public static partial class PlayBook
 {
@@ -272,7 +272,7 @@ public static partial class PlayBook
                     Clip(breakaway ? "dribble_run" : "flex", moment + 0.4f)
                 ),
                 Ball(end),
-                Cameras(side, cam, ("Stop", 0, moment + 0.3f), ("Wide", moment + 0.3f, end - moment - 0.3f)),
+                Cameras(side, cam, ("Stop", 0, moment + 0.3f), ("After", moment + 0.3f, end - moment - 0.3f)),
             ];
         PlaySheet[] sheets =
         [
@@ -284,7 +284,7 @@ public static partial class PlayBook
                 ))
             ),
         ];
-        return Play.Of(name, sheets, Stop(v), Wide(v));
+        return Play.Of(name, sheets, Stop(v), After(v));
     }
 
     static IEnumerable<Play> FastBreaks() =>
@@ -368,19 +368,24 @@ public sealed record PlaySheet(string Player, Timeline Timeline, IReadOnlyList<o
 
 /// <summary>A camera of a package, its follow offset and lens, in the versions for each side.</summary>
 /// <param name="ScreenY">How far down the court's picture the camera puts what it looks at.</param>
+/// <param name="Turns">
+/// Whether the offset turns with the actor followed; one that does not lies along the court, x towards the hoop the user
+/// attacks, and the other side's version mirrors it to the other end.
+/// </param>
 public sealed record PlayCamera(
     string Shot,
     int Variation,
     System.Numerics.Vector3 Offset,
     float FieldOfView,
-    float ScreenY = 0.4f
+    float ScreenY = 0.4f,
+    bool Turns = true
 )
 {
     public IEnumerable<string> Describe() =>
         new[] { "Off", "Def" }.Select(side =>
             string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}"
+                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}{(Turns ? "" : "|" + PlayBook.AlongTheCourt)}"
             )
         );
 }
@@ -400,8 +405,10 @@ public sealed record Play(string Name, PlaySheet[] Sheets, PlayCamera[] Cameras)
         Cameras
             .SelectMany(camera => camera.Describe())
             .SelectMany(camera => camera.Split('|')[0].Split('^'))
-            .Where(part => part.StartsWith("TG_"))
-            .Select(part => part[..part.LastIndexOf('_')])
+            .Where(part => part.StartsWith("TG"))
+            .Select(part =>
+                part.StartsWith(PlayBook.PairAndHoopKey + "_") ? PlayBook.PairAndHoop : part[..part.LastIndexOf('_')]
+            )
             .Distinct();
 }
 

@@ -15,8 +15,9 @@ static class PlayTemplates
     public const string PackagePath = "Cinematics/TLPackage";
 
     /// <summary>
-    /// A package root with one timeline player for each timeline, each holding the play's cameras ("name|x,y,z|fov":
-    /// the offset from the actor followed, turning with him) and its target groups, so that a player finds them below it;
+    /// A package root with one timeline player for each timeline, each holding the play's cameras
+    /// ("name|x,y,z|fov|screen y|along": the offset from the actor followed, turning with him unless it lies along the
+    /// court) and its target groups, so that a player finds them below it;
     /// beside the players, the things that the package brings along, such as a grab bag.
     /// </summary>
     [Template(PackagePath)]
@@ -67,10 +68,14 @@ static class PlayTemplates
                 made.FieldOfView = fov;
             if (parts.Length > 3 && float.TryParse(parts[3], CultureInfo.InvariantCulture, out var screenY))
                 made.Aim.ScreenY = screenY;
+            // "along": the offset lies along the court, not turned with the actor followed.
+            if (parts.Length > 4 && parts[4] == "along")
+                made.FollowsHeading = false;
         }
         foreach (var group in groups)
         {
-            var members = group.Split('_').Count(piece => piece != "TG");
+            // The first piece names the group ("TG", or a key that cameras name it by); each other piece is a member.
+            var members = group.Split('_').Length - 1;
             new SceneObject(group, player.Transform).Add(
                 new TargetGroup { Targets = [.. Enumerable.Repeat(new GroupTarget(null, 1, 0.6f), members)] }
             );
