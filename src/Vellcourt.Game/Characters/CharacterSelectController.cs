@@ -517,8 +517,12 @@ public sealed partial class CharacterSelectController : Component
     /// <summary>Tiles to a row: what the picker's parent holds, from one to seven.</summary>
     public int TilesPerRow()
     {
-        var width = (Transform.Parent as LayoutRect ?? Transform as LayoutRect)?.Size.X ?? 0;
-        return Math.Clamp((int)(width / TileSlotWidth), 1, PORTRAIT_COUNT_IN_ROW);
+        var holder = Transform.Parent as LayoutRect ?? Transform as LayoutRect;
+        // A page that fills as its screen arrives, as the roster's does when it opens on it, is not laid out yet: its
+        // rows would be cut for a width of nothing, one tile each.
+        if (holder is not null && holder.Size.X < TileSlotWidth)
+            Layout.Flush();
+        return TilesPerRow(holder?.Size.X ?? 0);
     }
 
     public static int TilesPerRow(float width) => Math.Clamp((int)(width / TileSlotWidth), 1, PORTRAIT_COUNT_IN_ROW);

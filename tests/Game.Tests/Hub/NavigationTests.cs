@@ -20,6 +20,18 @@ public sealed class NavigationTests : HubTest
     }
 
     [Fact]
+    public void The_roster_opened_on_its_players_page_fills_its_rows_to_the_pages_width()
+    {
+        // The page is remembered: the next roster opens on it, as it is built.
+        Do("tap Roster; wait RosterHubController; tap \"Players\"; settle; tap Home; settle; tap Roster; settle");
+        var players = Scenes.Find<Vellcourt.Characters.RosterInventoryController>()!.selector;
+        var rows = players.Rows.OfType<Vellcourt.Characters.RosterInventoryRow>().ToList();
+        Assert.True(players.TilesPerRow() > 1);
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.Equal(players.TilesPerRow(), row.numPerRow));
+    }
+
+    [Fact]
     public void With_the_city_home_offers_building_and_free_rewards_and_each_opens_its_popup()
     {
         Pilot.Run(0.5f);
