@@ -134,6 +134,12 @@ static class RosterTables
 
     sealed record Pin(float X, float Y);
 
+    /// <summary>
+    /// Where the club of this place in the league stands on the 320 by 200 mini-map, from its centre with y up: four
+    /// rows of four, each pin whole inside the map's rim.
+    /// </summary>
+    public static (float X, float Y) MapPin(int place) => (-105 + place % 4 * 70, 54 - place / 4 * 36);
+
     public static string ArenaOf(Team team) => "Arena_" + team.Code;
 
     /// <summary>The league's stars carry last season's honours: the first team for the best, the second for the next.</summary>
@@ -158,8 +164,7 @@ static class RosterTables
                     team.Key + "_ARENA",
                     team.Key + "_CITY",
                     team.Conference == Teams.East ? "Arena_Harbor" : "Arena_Foundry",
-                    // Four rows of four on the 320 by 200 mini-map, each pin whole inside its rim.
-                    new Pin(-105 + i % 4 * 70, 54 - i / 4 * 36),
+                    new Pin(MapPin(i).X, MapPin(i).Y),
                     "JumbotronCanvases_Standard",
                     "Cutout_Standard",
                     team.Conference == Teams.East ? 0 : 1

@@ -124,11 +124,11 @@ public static class PlayHubTemplates
         const float Width = 320,
             Height = 200,
             Scale = 0.15f;
-        // A small night map in a lit rim, and the arena's pin on it: a plain box read as a blank.
+        // The league's map at night in a lit rim, and the arena's pin on it.
         var map = Group(
                 "Map",
                 Box(Theme.Line, Theme.PopupRadius).Fill(),
-                Box(Theme.Night, Theme.PanelRadius).Fill(10),
+                Image("map/league").Fill(10),
                 Icon("Location", 72, Theme.Amber).At(Alignment.Centre).Named("Pin").Into(out tab.miniMapPin)
             )
             .Size(Width, Height)
