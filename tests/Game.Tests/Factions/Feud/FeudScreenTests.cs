@@ -399,6 +399,27 @@ public sealed class FeudScreenTests : GameTest
         Assert.Equal(carried, hurt.CalculateCurrentHP());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_front_page_shows_no_team_multiplier_while_none_counts(bool lineupSet)
+    {
+        var (feuds, _) = OpenFeud();
+        if (!lineupSet)
+            feuds.curPlayerRoster = null;
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        hub.RedrawFactionFeudData(false);
+        var multiplier = hub.val_FactionWarScoreMultiplier.SceneObject.Transform;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Host.Run(1f / 30);
+            Assert.True(
+                multiplier.LocalScale.X == 0 || hub.lastKnownScoreMultiplier > 0,
+                $"\"{hub.val_FactionWarScoreMultiplier.Text}\" shows at scale {multiplier.LocalScale.X}"
+            );
+        }
+    }
+
     [Fact]
     public void The_hub_turns_from_its_front_page_to_the_brawl_board_without_waiting_for_another_redraw()
     {

@@ -106,10 +106,14 @@ public static partial class FactionFeudTemplates
 
     static Node Team(FactionFeudController hub)
     {
+        // The team's score multiplier springs in when there is one and is put away when it is reset, so that no bare
+        // "0X" stands beside the faction while nobody's line-up counts. A reset plays after every draw of the grid, so
+        // it holds the multiplier away rather than shrinking it from full size each time.
         var multiplier = Label("0X", Theme.Heading, Theme.Amber).Into(out hub.val_FactionWarScoreMultiplier);
         multiplier
-            .Animates(out hub.ResetMultiplierTween, Motion.Scale(multiplier, 1, 1))
-            .Animates(out hub.PopMultiplierTween, Motion.Pop(multiplier, 1.3f));
+            .Animates(out hub.ResetMultiplierTween, Motion.Scale(multiplier, 0, 0))
+            .Animates(out hub.PopMultiplierTween, Motion.Scale(multiplier, 0, 1, Motion.EnterSeconds, Ease.OutBack));
+        multiplier.Rect.LocalScale = new(0, 0, 1);
         var searching = Row(Spinner(), Label("!!FF_SEARCHING", Theme.Strong, Theme.Amber)).Gap(Theme.Gap).Hidden();
         searching.Reveals(searching, out hub.ShowSearchGroupTween!, out hub.HideSearchGroupTween!);
         return Panel(
