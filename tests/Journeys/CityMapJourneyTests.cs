@@ -47,6 +47,23 @@ public sealed class CityMapJourneyTests : JourneyFolder
     }
 
     [Fact]
+    public void A_building_rising_beside_the_next_zone_opens_its_ring_clear_of_the_zones_requirement()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
+        pilot.Do("tap Slot_10_04\nwait NewBuildingPanel\ntap \"Equipment Room\"\nsettle");
+        pilot.Do("tap Slot_10_04\nwait BuildingMenuView\nwait \"Finish\"\nrun 1\nsettle");
+        var label = CityView.Instance.ZoneUnlocker!.ZoneDict["Group_20"].ZoneTextHolder;
+        var ring = (LayoutRect)CityView.Instance.OpenBuildingMenu!.ItemsParent!;
+        var covered = ((LayoutRect)label.Transform).ScreenRect.Overlaps(ring.ScreenRect);
+        Assert.True(covered, "the ring beside the zone should stand where its requirement is");
+        Assert.Equal(0, label.GetOrAdd<CanvasGroup>().Alpha);
+        // Another building's ring, up the map, leaves the requirement in sight.
+        pilot.Do("tap Slot_10_02\nwait \"Collect\"\nrun 1\nsettle");
+        Assert.Equal(1, label.GetOrAdd<CanvasGroup>().Alpha);
+    }
+
+    [Fact]
     public void The_map_is_chosen_as_home_panned_zoomed_built_on_and_its_buildings_answer_taps()
     {
         using (var pilot = new Pilot(Options))

@@ -247,9 +247,18 @@ public sealed class CityZoneEventTrigger : Component, IPointerClickHandler
 
     protected override void OnLateUpdate()
     {
-        if (ZoneTextHolder.IsActiveSelf && CityCamController.InstanceOrNull is { } cameras)
-            ZoneTextHolder.Transform.Position = cameras.GetProjectedUIPos(ZoneTextAnchor.Position);
+        if (!ZoneTextHolder.IsActiveSelf || CityCamController.InstanceOrNull is not { } cameras)
+            return;
+        ZoneTextHolder.Transform.Position = cameras.GetProjectedUIPos(ZoneTextAnchor.Position);
+        // The requirement stands on the zone's edge, where a selected lot beside it drops its ring of buttons, which
+        // the map draws over everything: the requirement steps aside while the ring stands over it.
+        ZoneTextHolder.GetOrAdd<CanvasGroup>().Alpha = IsUnderBuildingMenu() ? 0 : 1;
     }
+
+    bool IsUnderBuildingMenu() =>
+        CityView.InstanceOrNull?.OpenBuildingMenu?.ItemsParent is LayoutRect ring
+        && ring.SceneObject.IsActive
+        && ((LayoutRect)ZoneTextHolder.Transform).ScreenRect.Overlaps(ring.ScreenRect);
 
     public void OnPointerClick(PointerEvent pointer)
     {
