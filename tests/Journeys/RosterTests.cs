@@ -92,6 +92,27 @@ public sealed class RosterTests : JourneyFolder
         Assert.True(featured.current_panel.panel_camera.Enabled);
     }
 
+    /// <summary>With the city map as home, a player's own screen still stands him on his stage with his rating, and no court
+    /// is loaded behind the city.</summary>
+    [Fact]
+    public void With_the_city_as_home_a_players_own_screen_shows_him_on_his_stage_with_his_rating()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01");
+        pilot.GoBack();
+        pilot.Do(
+            "tap Roster\nsettle\ntap \"Players\"\nsettle\nwait CharacterTile(SS_ACD_03)\ntap CharacterTile(SS_ACD_03)"
+        );
+        pilot.Do("wait LevelUp");
+        var hub = Scenes.Find<RosterSuperstarHubController>()!;
+        var stage = Assert.IsType<RosterWorldController>(RosterWorldController.InstanceOrNull);
+        pilot.SettleUntil(() => stage.loadedCharacterModel is { IsActive: true }, "his model on the stage");
+        Assert.Equal("SS_ACD_03", stage.loadedCharacter?.Form.SSGroupID);
+        Assert.True(stage.RosterCamera is { Enabled: true }, "the stage is filmed");
+        Assert.Equal($"{RosterWorldController.BoostedRating(hub.currentCharacter!)}", hub.ratingBadge.val_OVR.Text);
+        Assert.Null(LandingWorldController.InstanceOrNull);
+    }
+
     /// <summary>
     /// A starter lifted by a trainer reads one rating wherever he is shown at that moment: his own screen, the next
     /// game's line-up, the team editor, and the roster's teams (in a formation that boosts him and in one that does

@@ -31,6 +31,8 @@ public sealed class LandingTests : HubTest
 
     void Open()
     {
+        // The court dresses its athletes on the player's stage, which the front end carries.
+        Templates.Instantiate(RosterStageTemplate.Path);
         Scenes.LoadNow(MainMenuStackRoot.LandingScene, SceneLoadMode.Additive);
         Pilot.Run(0.1f);
     }

@@ -15,6 +15,8 @@ public static class FrontEndSceneTemplate
         new SceneObject("MainMenu", scene.Transform).Add<MainMenuController>();
         // The pre-match screen previews both sides' boosts before a match.
         new SceneObject("BoostController", scene.Transform).Add<Battle.BoostController>();
+        // The player's stage stands whatever home is, the court or the city: his own screens film him on it.
+        Templates.Instantiate(Characters.RosterStageTemplate.Path, scene.Transform);
         Templates.Instantiate(TopMenuTemplate.Path, scene.Transform);
         Templates.Instantiate(BottomMenuTemplate.Path, scene.Transform);
         Templates.Instantiate(FullscreenBlocker.PREFAB_NAME, scene.Transform);

@@ -16,14 +16,15 @@ using ZVNCore;
 
 namespace Vellcourt.Hub;
 
-/// <summary>The scene that the home screen loads behind itself: the court, a place for the athlete, and its camera.</summary>
+/// <summary>
+/// The scene that the home screen loads behind itself: the court, a place for the athlete, and its camera. The athlete
+/// is dressed on the player's stage, which the front end carries.
+/// </summary>
 static class LandingSceneTemplate
 {
     public const string CourtTemplate = "Landing/Court";
     public const int ViewWidth = 720;
     public const int ViewHeight = 1280;
-    const float RosterEyeDistance = 10.2f;
-    const float RosterEyeTargetHeight = 0.36f;
 
     [Template(Scenes.TemplateFolder + MainMenuStackRoot.LandingScene)]
     static SceneObject Build()
@@ -65,29 +66,6 @@ static class LandingSceneTemplate
         (landing.ballRb, landing.ballRig, landing.ballRootBone) = (ball.Body, ball.Rig, ball.RootBone);
         landing.NetRigTemplate = Templates.Get(WorldTemplates.NetRigPath);
         landing.crowdAmbienceSound = Sounds.Find("court/crowd_murmur");
-        // The stage loads and dresses the next athlete while this one plays: behind the camera, out of the picture.
-        var stage = new SceneObject("RosterWorld", world.Transform);
-        stage.Transform.LocalPosition = new Vector3(0, 0, -40);
-        var roster = stage.Add<RosterWorldController>();
-        roster.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
-        roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
-        // The superstar screen films him from the side away from the court, head to toe between its header and panel:
-        // from ten metres his two come to three tenths of the picture, from just under its first quarter to past its
-        // half, crown below the star row and shoes above the panel.
-        var rosterEye = new SceneObject("RosterCamera", stage.Transform);
-        rosterEye.Transform.LocalPosition = new Vector3(0, 1, RosterEyeDistance);
-        rosterEye.Transform.LookAt(stage.Transform.Position + new Vector3(0, RosterEyeTargetHeight, 0));
-        roster.RosterCamera = rosterEye.Add(
-            new Camera
-            {
-                FieldOfView = 36,
-                Vignette = 0.5f,
-                Depth = -4,
-                FrameInterval = RosterWorldController.RestingFrameInterval,
-                Enabled = false,
-                Target = new RenderTarget(ViewWidth, ViewHeight),
-            }
-        );
         return scene;
     }
 

@@ -1,0 +1,48 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+
+namespace Vellcourt.Characters;
+
+/// <summary>
+/// The player's stage: where a player's own screens show him, and where home's court dresses the next athlete. The
+/// front end carries it whatever home is, far behind every camera of the court and the city, out of their pictures.
+/// </summary>
+public static class RosterStageTemplate
+{
+    public const string Path = "Roster/Stage";
+    const int ViewWidth = 720;
+    const int ViewHeight = 1280;
+    const float EyeDistance = 10.2f;
+    const float EyeTargetHeight = 0.36f;
+
+    /// <summary>Beyond the far plane of home's court camera and behind the city's, which both look down the court.</summary>
+    public static readonly Vector3 Place = new(0, 0, -1100);
+
+    [Template(Path)]
+    static SceneObject Build()
+    {
+        var stage = new SceneObject("RosterWorld");
+        stage.Transform.LocalPosition = Place;
+        var roster = stage.Add<RosterWorldController>();
+        roster.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
+        roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
+        // The superstar screen films him from the side away from the court, head to toe between its header and panel:
+        // from ten metres his two come to three tenths of the picture, from just under its first quarter to past its
+        // half, crown below the star row and shoes above the panel.
+        var eye = new SceneObject("RosterCamera", stage.Transform);
+        eye.Transform.LocalPosition = new Vector3(0, 1, EyeDistance);
+        eye.Transform.LookAt(stage.Transform.Position + new Vector3(0, EyeTargetHeight, 0));
+        roster.RosterCamera = eye.Add(
+            new Camera
+            {
+                FieldOfView = 36,
+                Vignette = 0.5f,
+                Depth = -4,
+                FrameInterval = RosterWorldController.RestingFrameInterval,
+                Enabled = false,
+                Target = new RenderTarget(ViewWidth, ViewHeight),
+            }
+        );
+        return stage;
+    }
+}
