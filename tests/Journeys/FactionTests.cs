@@ -126,10 +126,6 @@ public sealed class FactionTests : JourneyFolder
             Assert.Equal(Own, PlayerFaction.Name);
             Assert.Equal("FactionIcon_Crown", PlayerFaction.IconID);
             Assert.Equal(PlayerFaction.ID, FactionOnServer(pilot));
-            // A new faction has no requests yet, and its list of them says so instead of standing blank.
-            pilot.Do(
-                $"settle UI_FrontEnd_Faction_Chat_Hub\nwait \"{ZVNCore.ZVNLocalization.Get("!!FACTION_REQUEST_EMPTY")}\""
-            );
 
             // While the faction's hub is open, an evening later a free bot has come into the open faction.
             pilot.Do("settle UI_FrontEnd_Faction_Chat_Hub\nskip 5h\nsettle");

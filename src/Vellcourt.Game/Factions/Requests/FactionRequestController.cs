@@ -99,9 +99,7 @@ public sealed class FactionRequestController : ChatController
                     count++;
             }
         }
-        // A list with no message at all says so whatever the filter, rather than stand blank.
-        var none =
-            count == 0 && (filter != FactionChannelBar.RequestFilterType.none || Rows.All(row => row.message is null));
+        var none = count == 0 && filter != FactionChannelBar.RequestFilterType.none;
         scroller.SceneObject.SetActive(!none);
         (none ? OnShowNoCellContent : OnHideNoCellContent)?.Invoke();
     }
