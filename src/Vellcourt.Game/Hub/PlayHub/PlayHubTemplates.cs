@@ -388,14 +388,14 @@ public static class PlayHubTemplates
                                 Icon("prize/cash", 16).Into(out tab.img_NewOpponentCost),
                                 Label("", Theme.Small).Into(out tab.val_NewOpponentCost)
                             )
-                            .Gap(4)
+                            .Gap(LineGap)
                             .Centred()
                             .Named("Price")
                     )
-                    .Gap(2)
+                    .Gap(TightGap)
                     .Centred()
             )
-            .Pad(4, 0)
+            .Pad(LineGap, 0)
             .Size(Theme.LargeButtonHeight)
             .Hidden()
             .Into(out tab.newOpponentButton);
