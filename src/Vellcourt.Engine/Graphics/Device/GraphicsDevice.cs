@@ -125,6 +125,30 @@ internal sealed class GraphicsDevice : IDisposable
             Gl.Disable(capability);
     }
 
+    /// <summary>
+    /// Copies a rectangle of one framebuffer's planes to the same size at a place in another, whatever the scissor, and
+    /// leaves the other bound for drawing.
+    /// </summary>
+    public void Blit(Framebuffer from, PixelArea source, Framebuffer to, int x, int y, ClearBufferMask planes)
+    {
+        Switch(EnableCap.ScissorTest, false);
+        Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.Handle);
+        Gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to.Handle);
+        Gl.BlitFramebuffer(
+            source.X,
+            source.Y,
+            source.X + source.Width,
+            source.Y + source.Height,
+            x,
+            y,
+            x + source.Width,
+            y + source.Height,
+            planes,
+            BlitFramebufferFilter.Nearest
+        );
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, to.Handle);
+    }
+
     /// <summary>Clears depth and stencil, and the colours too if one is given.</summary>
     public void Clear(Vector4? color)
     {

@@ -20,7 +20,7 @@ internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
             kept = new Framebuffer(device, of.Width, of.Height, depth: false);
         }
         area = of;
-        Copy(from, of.X, of.Y, kept, 0, 0);
+        device.Blit(from, of, kept, 0, 0, ClearBufferMask.ColorBufferBit);
     }
 
     /// <summary>Puts the kept colours back where they were taken, if the camera's area is still that one.</summary>
@@ -29,7 +29,7 @@ internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
     {
         if (kept is null || of != area)
             return false;
-        Copy(kept, 0, 0, into, area.X, area.Y);
+        device.Blit(kept, area with { X = 0, Y = 0 }, into, area.X, area.Y, ClearBufferMask.ColorBufferBit);
         return true;
     }
 
@@ -37,26 +37,5 @@ internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
     {
         kept?.Dispose();
         kept = null;
-    }
-
-    void Copy(Framebuffer from, int x, int y, Framebuffer to, int toX, int toY)
-    {
-        var gl = device.Gl;
-        device.Switch(EnableCap.ScissorTest, false);
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.Handle);
-        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to.Handle);
-        gl.BlitFramebuffer(
-            x,
-            y,
-            x + area.Width,
-            y + area.Height,
-            toX,
-            toY,
-            toX + area.Width,
-            toY + area.Height,
-            ClearBufferMask.ColorBufferBit,
-            BlitFramebufferFilter.Nearest
-        );
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, to.Handle);
     }
 }

@@ -150,13 +150,13 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     public void KeepSolids(Framebuffer into, float gloss)
     {
         Gloss = gloss;
-        Copy(into, keptArea, Own(ref solids, depth: true), 0, 0, AllPlanes);
+        device.Blit(into, keptArea, Own(ref solids, depth: true), 0, 0, AllPlanes);
     }
 
     /// <summary>Keeps the finished picture of what is still, and counts a keeping.</summary>
     public void KeepFinished(Framebuffer into)
     {
-        Copy(into, keptArea, Own(ref finished, depth: false), 0, 0, ClearBufferMask.ColorBufferBit);
+        device.Blit(into, keptArea, Own(ref finished, depth: false), 0, 0, ClearBufferMask.ColorBufferBit);
         NeedsKeeping = false;
         Keepings++;
     }
@@ -166,11 +166,18 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     {
         if (holder != into)
         {
-            Copy(finished!, new(0, 0, keptArea.Width, keptArea.Height), into, keptArea.X, keptArea.Y, ColourPlane);
+            device.Blit(
+                finished!,
+                new(0, 0, keptArea.Width, keptArea.Height),
+                into,
+                keptArea.X,
+                keptArea.Y,
+                ColourPlane
+            );
             return;
         }
         foreach (var square in shown)
-            Copy(finished!, Inside(square), into, square.X, square.Y, ColourPlane);
+            device.Blit(finished!, Inside(square), into, square.X, square.Y, ColourPlane);
     }
 
     /// <summary>
@@ -195,7 +202,7 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
 
     /// <summary>Puts the still solids back into one square, ready for the moving things to be drawn over them.</summary>
     public void ShowSolids(Framebuffer into, PixelArea square) =>
-        Copy(
+        device.Blit(
             solids!,
             square with
             {
@@ -222,27 +229,6 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     const ClearBufferMask ColourPlane = ClearBufferMask.ColorBufferBit;
     const ClearBufferMask AllPlanes =
         ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
-
-    void Copy(Framebuffer from, PixelArea source, Framebuffer to, int x, int y, ClearBufferMask planes)
-    {
-        var gl = device.Gl;
-        device.Switch(EnableCap.ScissorTest, false);
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.Handle);
-        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to.Handle);
-        gl.BlitFramebuffer(
-            source.X,
-            source.Y,
-            source.X + source.Width,
-            source.Y + source.Height,
-            x,
-            y,
-            x + source.Width,
-            y + source.Height,
-            planes,
-            BlitFramebufferFilter.Nearest
-        );
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, to.Handle);
-    }
 
     Framebuffer Own(ref Framebuffer? framebuffer, bool depth)
     {
@@ -320,28 +306,18 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
             Add(renderer.Bounds, Matrix4x4.Identity, context, area, drawable, onGround);
         else
         {
-            if (Quality.Reflections)
-                Add(
-                    renderer.Bounds,
-                    context.Surfaces.OntoGround(SurfaceFeatures.Reflection),
-                    context,
-                    area,
-                    drawable,
-                    onGround
-                );
-            if (Quality.Shadows)
-                Add(
-                    renderer.Bounds,
-                    context.Surfaces.OntoGround(SurfaceFeatures.Shadow),
-                    context,
-                    area,
-                    drawable,
-                    onGround
-                );
+            foreach (var mark in GroundMarks)
+            {
+                if (mark == SurfaceFeatures.Reflection ? Quality.Reflections : Quality.Shadows)
+                    Add(renderer.Bounds, context.Surfaces.OntoGround(mark), context, area, drawable, onGround);
+            }
         }
         for (var i = from; moves && i < covers.Count; i++)
             moving.Add(covers[i].Square);
     }
+
+    /// <summary>The marks that a caster leaves on the ground: its mirror image and its shadow.</summary>
+    static readonly SurfaceFeatures[] GroundMarks = [SurfaceFeatures.Reflection, SurfaceFeatures.Shadow];
 
     /// <summary>
     /// Whether a thing, or its mark on the ground, may draw in a square of the last picture's plan: it covers some of
