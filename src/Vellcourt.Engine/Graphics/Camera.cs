@@ -41,6 +41,12 @@ public sealed class Camera : Component
     /// <summary>A wash laid over the finished picture, as strong as its alpha.</summary>
     public Color Wash;
 
+    /// <summary>
+    /// A filter that the finished picture is seen through, as strong as its alpha: white leaves it as it is, grey dims
+    /// it and a colour tints it, without lifting its darks as a wash would.
+    /// </summary>
+    public Color Tint;
+
     /// <summary>How far the finished picture is blurred, in thousandths of its height.</summary>
     public float Blur;
 

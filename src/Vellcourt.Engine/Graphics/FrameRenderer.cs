@@ -315,6 +315,7 @@ public sealed class FrameRenderer : IDisposable
         stamp.Add(camera.Far);
         stamp.Add(camera.Vignette);
         stamp.Add(camera.Wash);
+        stamp.Add(camera.Tint);
         stamp.Add(camera.Blur);
         stamp.Add(camera.Bloom);
         stamp.Add(camera.BloomThreshold);

@@ -246,6 +246,34 @@ public sealed class PictureTests : IDisposable
         Assert.Equal((new Color(0.8f, 0, 0.2f), Color.Black), (picture.GetPixel(200, 300), picture.GetPixel(200, 513)));
     }
 
+    /// <summary>A tint is a filter: white leaves the picture as it is, and black stays black whatever its colour.</summary>
+    [Theory]
+    [InlineData(1, 1, 1, 1, 0.8f, 0.8f, 0.8f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 1, 0.4f, 0.4f, 0.4f)]
+    [InlineData(0, 0, 1, 0.5f, 0.4f, 0.4f, 0.8f)]
+    [InlineData(1, 0, 0, 0, 0.8f, 0.8f, 0.8f)]
+    public void A_tint_filters_the_picture_by_its_colour_as_far_as_its_alpha_and_leaves_black_black(
+        float r,
+        float g,
+        float b,
+        float a,
+        float expectedR,
+        float expectedG,
+        float expectedB
+    )
+    {
+        camera.Background = new Color(0.8f, 0.8f, 0.8f);
+        var dark = Square(Color.Black, z: 0);
+        dark.Transform.LocalScale = new Vector3(2);
+        camera.Tint = new Color(r, g, b, a);
+        var picture = Draw();
+        var shown = picture.GetPixel(5, 5);
+        Assert.InRange(MathF.Abs(shown.R - expectedR), 0, 1.5f / 255);
+        Assert.InRange(MathF.Abs(shown.G - expectedG), 0, 1.5f / 255);
+        Assert.InRange(MathF.Abs(shown.B - expectedB), 0, 1.5f / 255);
+        Assert.Equal(Color.Black, At(picture, Vector3.Zero));
+    }
+
     [Fact]
     public void The_vignette_darkens_each_pixel_by_its_distance_from_the_middle_and_leaves_the_middle_as_it_is()
     {

@@ -2,7 +2,7 @@ using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
 
-/// <summary>The last touches to a camera's picture: blur, bloom, wash and vignette.</summary>
+/// <summary>The last touches to a camera's picture: blur, bloom, tint, wash and vignette.</summary>
 internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
 {
     const int BlurShrink = 4;
@@ -84,7 +84,7 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
 
     /// <summary>Whether it touches the camera's picture at all.</summary>
     public static bool Changes(Camera camera) =>
-        camera.Blur > 0 || camera.Bloom > 0 || camera.Vignette > 0 || camera.Wash.A > 0;
+        camera.Blur > 0 || camera.Bloom > 0 || camera.Vignette > 0 || camera.Wash.A > 0 || camera.Tint.A > 0;
 
     public void Apply(Camera camera, Framebuffer picture, PixelArea area)
     {
@@ -94,6 +94,16 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
             Blur(camera.Blur / 1000, picture, area);
         if (camera.Bloom > 0)
             Bloom(camera.Bloom, camera.BloomThreshold, picture, area);
+        if (camera.Tint.A > 0)
+        {
+            // Multiplied in, the premultiplied colour takes each pixel to its share of the way from itself to itself
+            // times the colour.
+            var tint = device.Use(Shade);
+            tint.Set("uWash", camera.Tint.Premultiplied());
+            tint.Set("uVignette", 0f);
+            device.SetBlend(BlendMode.Multiply);
+            Cover();
+        }
         if (camera.Vignette <= 0 && camera.Wash.A <= 0)
             return;
 

@@ -22,7 +22,9 @@ public static class CourtTween
 }
 
 /// <summary>
-/// The tint laid over the battle camera's picture while an ability plays: a colour, as strong as its intensity.
+/// The tint that the battle camera's picture is seen through while an ability plays: a colour, as strong as its
+/// intensity. White, as it is reset to, leaves the court as it is, so a tint faded in from white starts from the court
+/// itself; grey dims it.
 /// </summary>
 public sealed class ScreenOverlay : Component
 {
@@ -30,18 +32,18 @@ public sealed class ScreenOverlay : Component
     public float intensity = 1;
     public bool usingCommandBuffer;
 
-    /// <summary>How strong a white overlay of intensity 1 washes the picture.</summary>
-    public float strength = 0.35f;
+    /// <summary>How far towards its colour an overlay of intensity 1 takes the picture.</summary>
+    public float strength = 0.6f;
 
     protected override void OnLateUpdate()
     {
         if (Get<Camera>() is { } camera)
-            camera.Wash = color with { A = Maths.Clamp01(strength * intensity * color.A) };
+            camera.Tint = color with { A = Maths.Clamp01(strength * intensity * color.A) };
     }
 
     protected override void OnDisable()
     {
         if (Get<Camera>() is { } camera)
-            camera.Wash = default;
+            camera.Tint = default;
     }
 }

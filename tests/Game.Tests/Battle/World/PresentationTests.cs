@@ -104,6 +104,44 @@ public sealed class PresentationTests : GameTest
         Assert.Equal(default, camera.Wash);
     }
 
+    /// <summary>
+    /// The court's overlay is switched on in white, as its reset leaves it, for a stop's play and before each tint fades
+    /// in from white: the court shows as it is, where a white wash paled it. Grey dims it and keeps its darks dark.
+    /// </summary>
+    [Fact]
+    public void The_court_s_overlay_in_white_leaves_the_court_as_it_is_and_grey_dims_it_without_lifting_its_darks()
+    {
+        using var window = new GlWindow("Court", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        var camera = new SceneObject("Camera") { Transform = { Position = new(0, 0, -6) } }.Add(
+            new Camera { Background = new Color(0.7f, 0.6f, 0.5f) }
+        );
+        new SceneObject("Shadowed stand").Add(new Vellcourt.Engine.World.SpriteRenderer { Color = Color.Black });
+        var overlay = camera.SceneObject.Add<ScreenOverlay>();
+        overlay.Enabled = false;
+        var (floor, stand) = (
+            new Vector2(5, 5),
+            new Vector2(Display.ReferenceWidth / 2f, Display.ReferenceHeight / 2f)
+        );
+        var plain = Draw();
+
+        overlay.Enabled = true;
+        var white = Draw();
+        Assert.Equal((At(plain, floor), At(plain, stand)), (At(white, floor), At(white, stand)));
+
+        overlay.color = new Color(0.5f, 0.5f, 0.5f);
+        var grey = Draw();
+        Assert.True(At(grey, floor).R < At(plain, floor).R - 0.1f, $"grey left the floor at {At(grey, floor)}");
+        Assert.Equal(Color.Black, At(grey, stand));
+
+        Texture Draw()
+        {
+            Host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+            return window.Renderer.Capture();
+        }
+
+        static Color At(Texture picture, Vector2 place) => picture.GetPixel((int)place.X, (int)place.Y);
+    }
+
     [Fact]
     public void A_fade_to_black_and_back_ends_as_it_began()
     {
