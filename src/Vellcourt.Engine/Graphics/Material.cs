@@ -19,6 +19,9 @@ public sealed class Material : Asset
     public const string ColorProperty = "_TintColor";
     public const string DecalProperty = "_DecalTex";
     public const string GlowProperty = "_GlowColor";
+
+    /// <summary>A colour that the surface takes on before it is lit, as far as its alpha: it flashes and keeps its shading.</summary>
+    public const string FlashProperty = "_FlashColor";
     public const string GlossProperty = "_SpecBlend";
     public const string RimColorProperty = "_RimColor";
     public const string RimSpreadProperty = "_RimSpread";
@@ -29,6 +32,7 @@ public sealed class Material : Asset
         [ColorProperty] = Vector4.One,
         [TilingProperty] = new(1, 1, 0, 0),
         [GlowProperty] = Vector4.Zero,
+        [FlashProperty] = Vector4.Zero,
         [GlossProperty] = Vector4.Zero,
         [RimColorProperty] = Vector4.Zero,
         [RimSpreadProperty] = new(3, 0, 0, 0),

@@ -89,7 +89,7 @@ internal static class SurfaceShaders
     static string Fragment(string code) =>
         $$"""
             uniform sampler2D _MainTex, _DecalTex;
-            uniform vec4 _GlowColor, _RimColor, _LightWrdPos;
+            uniform vec4 _GlowColor, _FlashColor, _RimColor, _LightWrdPos;
             uniform float _SpecBlend, _RimSpread;
             uniform vec4 uKeyDirection, uKeyColor, uRimDirection, uRimColor, uFogColor, uShadowColor;
             uniform vec3 uEye;
@@ -131,6 +131,7 @@ internal static class SurfaceShaders
                 surface.rgb = surface.rgb * (1.0 - decal.a) + decal.rgb * surface.a;
             #endif
                 {{code}}
+                surface.rgb = mix(surface.rgb, _FlashColor.rgb * surface.a, _FlashColor.a);
             #ifdef LIT
                 vec3 toEye = uEye - vWorld;
                 float away = length(toEye);

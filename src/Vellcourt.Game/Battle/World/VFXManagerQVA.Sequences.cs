@@ -55,8 +55,9 @@ public abstract partial class VFXManagerQVA
     }
 
     /// <summary>
-    /// Flashes a material toward a colour and back by its glow, which it adds on top; its own tint, which carries an
-    /// athlete's skin, is never touched, and the glow that it had comes back at the end.
+    /// Flashes a material toward a colour and back: its surface takes on the colour before the court's light falls on
+    /// it, so a shooter flashed white still stands in his own light and shade rather than as a flat white cut-out. His
+    /// own tint, which carries an athlete's skin, and his glow are never touched.
     /// </summary>
     public IEnumerator AnimateTintColorCo(
         Material material,
@@ -68,14 +69,13 @@ public abstract partial class VFXManagerQVA
     )
     {
         yield return Wait.Seconds(delayAtStart);
-        var rest = material.GetColor(Material.GlowProperty);
         foreach (var (from, to) in new[] { (0f, flashValue), (flashValue, 0f) })
         {
             for (var elapsed = 0f; ; )
             {
                 elapsed += Time.Delta;
                 var rate = Maths.Clamp01(elapsed / duration);
-                material.SetColor(Material.GlowProperty, Color.Lerp(rest, tintColor, from + (to - from) * rate));
+                material.SetColor(Material.FlashProperty, tintColor with { A = from + (to - from) * rate });
                 if (rate >= 1)
                     break;
                 yield return null;
@@ -83,7 +83,7 @@ public abstract partial class VFXManagerQVA
             if (from == 0)
                 yield return Wait.Seconds(hold);
         }
-        material.SetColor(Material.GlowProperty, rest);
+        material.SetColor(Material.FlashProperty, default);
     }
 
     /// <summary>Keeps a glow on whichever ball is shown, for a while.</summary>

@@ -79,13 +79,11 @@ public sealed class VictoryLineupTests : CourtTest
         foreach (var model in five)
             effects.FlashCharacterVFX(model);
         Host.Run(0.56f);
-        Assert.Contains(
-            flashed,
-            material => material.GetColor(Material.GlowProperty) is { R: > 0.1f, G: > 0.1f, B: > 0.1f }
-        );
+        Assert.Contains(flashed, material => material.GetColor(Material.FlashProperty) is { R: > 0.9f, A: > 0.1f });
         Host.Run(1);
 
         Assert.Equal(skins, flashed.Select(material => material.Color));
+        Assert.All(flashed, material => Assert.Equal(0, material.GetColor(Material.FlashProperty).A));
         Assert.All(
             flashed,
             material =>

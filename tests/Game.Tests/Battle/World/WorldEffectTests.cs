@@ -24,6 +24,60 @@ public sealed class WorldEffectTests : GameTest
         Assert.Equal((0f, false), (ghost.Material.GetFloat("_Opacity"), ghost.Enabled));
     }
 
+    /// <summary>
+    /// The shooter's flash, with the figures its marker plays it by, whitens him in his own light and shade: at its peak
+    /// his lit side still stands apart from his shaded side, where a glow added over the light made him a flat white
+    /// cut-out. Once it is over he is as he was.
+    /// </summary>
+    [Fact]
+    public void A_shooters_flash_whitens_him_in_his_own_light_and_shade_and_leaves_him_as_he_was()
+    {
+        using var window = new GlWindow("Flash", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        new SceneObject("Camera") { Transform = { Position = new(0, 0, -4) } }.Add(
+            new Camera { Background = Color.Black }
+        );
+        var shooter = new SceneObject("Shooter").Add(
+            new MeshRenderer
+            {
+                Mesh = new Vellcourt.Content.Models.MeshBuilder().Sphere(Vector3.Zero, 1, sides: 24).Build(),
+                Materials = [new Material { Color = new Color(0.55f, 0.12f, 0.18f) }],
+            }
+        );
+        var effects = Spawn<VFXManagerQVAClipViewer>();
+        var before = Spread(Draw());
+        effects.StartRoutine(effects.AnimateTintColorCo(shooter.Material, Color.White, 1, 0.5f, 0.08f, 0.03f));
+
+        var peak = before;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var seen = Spread(Draw());
+            if (seen.Brightest > peak.Brightest)
+                peak = seen;
+        }
+        Assert.True(peak.Brightest > before.Brightest + 0.2f, $"the flash never whitened him: {peak}");
+        Assert.True(peak.Brightest - peak.Darkest > 0.2f, $"at its peak he is flat: {peak}");
+        Assert.Equal(before, Spread(Draw()));
+
+        Texture Draw()
+        {
+            Host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+            return window.Renderer.Capture();
+        }
+
+        // The brightest and darkest of his pixels, by their red, across his middle.
+        static (float Brightest, float Darkest) Spread(Texture picture)
+        {
+            var (brightest, darkest) = (0f, 1f);
+            var (middle, row) = (picture.Width / 2, picture.Height / 2);
+            for (var x = middle - 190; x <= middle + 190; x++)
+            {
+                var red = picture.GetPixel(x, row).R;
+                (brightest, darkest) = (MathF.Max(brightest, red), MathF.Min(darkest, red));
+            }
+            return (brightest, darkest);
+        }
+    }
+
     [Fact]
     public void A_trail_shortens_a_tenth_of_a_second_a_frame_then_stops()
     {
