@@ -215,6 +215,19 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                 break;
             case "Team_Done":
                 Assert.DoesNotContain(Scenes.FindAll<IgnoreButtonInput>(), marker => marker.Lock);
+                // The players to put on a spot open where he was told to tap one, clear of the coach's words.
+                pilot.Tap(
+                    Scenes
+                        .FindAll<Vellcourt.Teams.TeamsCharacterTile>()
+                        .First(tile => tile.IsRunning && tile.SceneObject.Name.StartsWith("MapSlot_"))
+                        .SceneObject
+                );
+                pilot.Do("settle CharacterList");
+                var words = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
+                foreach (var part in Sight.Find("CharacterList").Concat(Sight.Find("Select")))
+                    if (Overlap(words, ((LayoutRect)part.Transform).ScreenRect))
+                        covered.Add($"Team_Done: the coach's box {words} covers the players' {part.Name}.");
+                pilot.Do("tap Cancel\nsettle");
                 break;
             case "Welcome_NextGame":
                 var store = (LayoutRect)Sight.Find("Store").First().Transform;
