@@ -362,7 +362,7 @@ public sealed class SuperstarHubTests : OwnRosterTest
             $$"""
             [{
               "State": "G1", "Block": "G", "Condition": "[Menu:{{RosterSuperstarHubController.PREFAB_NAME}}/GearPage]",
-              "PopupType": "Dialog", "Text": "!!TUT_MODULE_GEAR", "ButtonText": "!!TUT_GOT_IT"
+              "PopupType": "Dialog", "Text": "!!TUT_MODULE_KIT", "ButtonText": "!!TUT_GOT_IT"
             }]
             """
         );

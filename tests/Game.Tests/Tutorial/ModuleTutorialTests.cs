@@ -180,7 +180,7 @@ public sealed class ModuleTutorialTests : OnlineTest
     [InlineData("frontEnd_roster_hub", "Module_Roster")]
     [InlineData("frontEnd_store", "Module_Store")]
     [InlineData("frontEnd_pvp_hub", "Module_Versus")]
-    [InlineData("frontEnd_gear_equip", "Module_Gear")]
+    [InlineData("frontEnd_roster_ss/Kit", "Module_Kit")]
     [InlineData("frontEnd_ss_trainers", "Module_Trainers")]
     public void Each_screen_s_own_lesson_waits_for_that_screen(string screen, string lesson)
     {
