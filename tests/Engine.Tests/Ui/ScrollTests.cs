@@ -91,6 +91,26 @@ public sealed class ScrollTests : CanvasTest, IListSource
         Assert.Equal((5000f, 1), (list.ScrollPosition, ends));
     }
 
+    /// <summary>Content hidden keeps the size it was laid out at, but its bar goes with it and comes back with it.</summary>
+    [Fact]
+    public void A_hidden_content_takes_its_scroll_bar_with_it()
+    {
+        var view = Box(new(0, 0, 300, 100), null, new RectMask());
+        var content = LayoutRect.Create("Tall", view);
+        content.SetAnchors(Vector2.Zero, Vector2.Zero, new(150, 200), new(300, 400));
+        var bar = Box(new(290, 0, 10, 100), null, new Scrollbar()).SceneObject.Get<Scrollbar>()!;
+        view.SceneObject.Add(new ScrollView { Content = content, VerticalScrollbar = bar });
+        Host.Frame();
+        Assert.True(bar.SceneObject.IsActive);
+
+        content.SceneObject.SetActive(false);
+        Host.Frame();
+        Assert.False(bar.SceneObject.IsActive);
+        content.SceneObject.SetActive(true);
+        Host.Frame();
+        Assert.True(bar.SceneObject.IsActive);
+    }
+
     ListCell Kind(string name)
     {
         var cell = Box(default, null, new Button()).SceneObject.Add<ListCell>();

@@ -1,5 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -98,6 +99,30 @@ public sealed class SkinScreensTests : OnlineTest
         Host.Settle();
         Assert.Null(UIManager.Instance.TryGetScreen<RosterSkinSelectController>());
         Assert.Equal(own, starter.EquipedSkinVisual?.ID);
+    }
+
+    /// <summary>
+    /// The boosts button stands down by the looks under his feet: the list it opens takes room over his model only
+    /// while it shows, and the list that hides again after its first look gives the room back.
+    /// </summary>
+    [Fact]
+    public void The_boost_list_takes_room_over_his_model_only_while_it_shows()
+    {
+        UIManager.Instance.QueuePush(
+            RosterSkinSelectController.PREFAB_NAME,
+            new() { [RosterSuperstarHubController.infoCurrentCharacter] = Mine(Starter) }
+        );
+        Host.Settle();
+        var screen = UIManager.Instance.TryGetScreen<RosterSkinSelectController>()!;
+        float ListHeight() => ((LayoutRect)screen.skinBoostScrollView.Transform).Size.Y;
+        Host.RunUntil(() => screen.BoostListShown);
+        Host.Run(0.5f);
+        var shown = ListHeight();
+        Assert.True(shown > RosterSkinSelectController.BoostListHeight(0), $"the list shows {shown} high");
+
+        Host.RunUntil(() => !screen.BoostListShown, 10);
+        Host.Run(0.5f);
+        Assert.Equal(RosterSkinSelectController.BoostListHeight(0), ListHeight());
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public partial class ScrollView : UiComponent
     public bool AutoHideScrollbars = true;
 
     [NotCopied]
-    (Vector2 Position, Vector2 Range) reported;
+    (Vector2 Position, Vector2 Range, bool Shown) reported;
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> on each frame in which the content moved or was resized.</summary>
     public Signal<Vector2> Scrolled { get; } = new();
@@ -98,7 +98,7 @@ public partial class ScrollView : UiComponent
     {
         HorizontalScrollbar?.Changed.Add(OnHorizontalScrollbar);
         VerticalScrollbar?.Changed.Add(OnVerticalScrollbar);
-        reported = (new(float.NaN), default);
+        reported = (new(float.NaN), default, default);
     }
 
     protected override void OnDisable()
@@ -119,7 +119,7 @@ public partial class ScrollView : UiComponent
             TrackDragSpeed(seconds);
         else if (seconds > 0)
             Coast(seconds);
-        if (Store(ref reported, (Content.AnchoredPosition, Range)))
+        if (Store(ref reported, (Content.AnchoredPosition, Range, Content.SceneObject.IsActiveSelf)))
             Report();
     }
 
@@ -204,7 +204,8 @@ public partial class ScrollView : UiComponent
             return;
         bar.Size = Viewport.Size.On(axis) / Math.Max(ContentArea.Size.On(axis), 1);
         bar.SetQuietly(Normalized(axis));
+        // A hidden content keeps the size it was last laid out at, but holds nothing to scroll to.
         if (AutoHideScrollbars)
-            bar.SetActive(Range.On(axis) > 0.5f);
+            bar.SetActive(Content.SceneObject.IsActiveSelf && Range.On(axis) > 0.5f);
     }
 }

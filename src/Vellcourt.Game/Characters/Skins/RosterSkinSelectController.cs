@@ -151,7 +151,8 @@ public sealed class RosterSkinSelectController : UIScreen
             if (stage.RosterCamera?.Target is { } view)
                 stageView.Texture = view;
         }
-        var content = ((LayoutRect)skinBoostContainer).Size.Y;
+        // A hidden list keeps the size it was last laid out at; on screen it holds nothing.
+        var content = BoostListShown ? ((LayoutRect)skinBoostContainer).Size.Y : 0;
         skinBoostScrollView.PreferredHeight = BoostListHeight(content);
     }
 
