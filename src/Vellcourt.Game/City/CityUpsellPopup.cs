@@ -188,6 +188,12 @@ public static class CityUpsellPopup
             );
             return;
         }
+        // A currency that no package converts to would open on nothing to buy: the player is told so instead.
+        if (!isFromStore && store is null && !PreCheckStoreData(new() { [currency] = amount }))
+        {
+            closed?.Invoke();
+            return;
+        }
         Push(
             new()
             {

@@ -5,6 +5,7 @@ using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
+using ZVNCore;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
 using State = Vellcourt.Characters.LevelUpState;
 
@@ -165,8 +166,12 @@ public sealed class DetailsTabTests : OwnRosterTest
         popup.OnClickLevelUp();
         Host.Settle();
         Assert.Equal(before, OnServer(p => p.Call.Get<ServerRoster>().All().First(c => c.GroupId == Starter).Level));
-        // The training it lacks is offered instead.
-        Assert.NotNull(UIManager.Instance.TryGetScreen<Vellcourt.City.CityUpsellPopupScreen>());
+        // The training it lacks, which nothing sells, is named instead of offered on an empty popup.
+        Assert.Null(UIManager.Instance.TryGetScreen<Vellcourt.City.CityUpsellPopupScreen>());
+        Assert.Contains(
+            CurrencyDataManager.Instance.GetData(Xp).CurrencyName,
+            SimplePopupController.Instance.SimpleNotice.Text
+        );
 
         var cap = CharacterLevelDataManager.Instance.GetLevelCap(character);
         character.Level = cap;

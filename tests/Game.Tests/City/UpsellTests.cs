@@ -1,4 +1,5 @@
 using Vellcourt.City;
+using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -26,14 +27,29 @@ public sealed class UpsellTests : GameTest
         Assert.Equal(1, bought);
     }
 
-    [Fact]
-    public void A_currency_that_nothing_sells_is_named_to_the_player_and_nothing_is_bought()
+    /// <summary>
+    /// By a purchase, or by the upsell of one short currency, as a level-up short of training XP raises it: the player
+    /// reads why, and no popup opens with nothing to buy in it.
+    /// </summary>
+    [Theory]
+    [InlineData("SoftCurrency_Supply", true)]
+    [InlineData("SoftCurrency_Supply", false)]
+    [InlineData("XP_Vortak_1", false)]
+    public void A_currency_that_nothing_sells_is_named_to_the_player_and_nothing_is_bought(
+        string currency,
+        bool byPurchase
+    )
     {
         var bought = 0;
-        // Coins are sold for cash now; nothing sells supplies.
-        CityUpsellPopup.AttemptPurchase(new() { ["SoftCurrency_Supply"] = 1 }, () => bought++);
+        // Coins are sold for cash now; nothing sells supplies or training XP.
+        if (byPurchase)
+            CityUpsellPopup.AttemptPurchase(new() { [currency] = 1 }, () => bought++);
+        else
+            CityUpsellPopup.RaiseUpsellPopup(currency, 30, () => bought++);
+        Host.Settle();
         Assert.Equal(0, bought);
-        var name = CurrencyDataManager.Instance.GetData("SoftCurrency_Supply").CurrencyName;
+        Assert.Null(UIManager.Instance.TryGetScreen<CityUpsellPopupScreen>());
+        var name = CurrencyDataManager.Instance.GetData(currency).CurrencyName;
         Assert.Equal(
             ZVNLocalization.Get("!!UPSELL_CANNOT_UPSELL_CURRENCY").Replace("[0]", name),
             SimplePopupController.Instance.SimpleNotice.Text
