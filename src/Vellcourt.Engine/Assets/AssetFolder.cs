@@ -15,9 +15,9 @@ public sealed class AssetFolder : AssetStore
 
     /// <summary>
     /// Reads the files on another thread and does there the part of their loads that needs nothing but their bytes, as a
-    /// model's document parsed and checked, so that their loads, still on the main thread in their turn, take less. The
-    /// store is not touched, and what is read ahead is the same that a load would read; a file that cannot be read is
-    /// left for its load to tell of.
+    /// model's document parsed and checked and the model built from it, so that their loads, still on the main thread
+    /// in their turn, take less. The store is not touched, and what is read ahead is the same that a load would read; a
+    /// file that cannot be read is left for its load to tell of.
     /// </summary>
     /// <param name="paths">As for a load.</param>
     public void ReadAhead(params string[] paths)
@@ -29,7 +29,7 @@ public sealed class AssetFolder : AssetStore
             {
                 try
                 {
-                    AssetLoader.For(file)!.Prepare(Read(file));
+                    AssetLoader.For(file)!.Prepare(file, Read(file));
                 }
                 catch (Exception)
                 {

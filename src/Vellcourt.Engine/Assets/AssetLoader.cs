@@ -27,7 +27,8 @@ public abstract class AssetLoader
     /// Does ahead, on any thread, the part of a later <see cref="Load"/> that needs nothing but the bytes, so that the
     /// load on the main thread takes less. It may throw; the load then fails as it would have.
     /// </summary>
-    public virtual void Prepare(byte[] bytes) { }
+    /// <param name="path">The file's path in its store, as the load's <see cref="AssetFile.Path"/>.</param>
+    public virtual void Prepare(string path, byte[] bytes) { }
 
     /// <summary>The loaded asset as another type that it can stand for, or null.</summary>
     public virtual object? Convert(object asset, Type wanted) => null;

@@ -5,7 +5,8 @@ namespace Vellcourt.Engine.Assets;
 /// <summary>
 /// A zip of ordinary files. Opening one unpacks and checks all of it in memory, and may be done on any thread; nothing is
 /// ever written to disk under an entry's name. The files whose loaders can prepare them ahead, such as models, are
-/// prepared side by side as the bundle opens, so that a bundle opened off the main thread costs it less to load from.
+/// prepared side by side on other threads once the bundle is open, so that the main thread loads from it sooner and
+/// for less: a load that comes before its file is prepared waits for that file alone, or does the work itself.
 /// A bundle that lies on disk lets go of a file's bytes once its asset is loaded, and unpacks that file alone again if
 /// the asset is asked for after it was destroyed; it holds its zip open for that, so a cache that deletes the zip in
 /// the meantime takes nothing from it.
@@ -115,21 +116,23 @@ public sealed class Bundle : AssetStore
 
     static Dictionary<string, byte[]> Prepared(Dictionary<string, byte[]> files)
     {
-        Parallel.ForEach(
-            files.Where(file => AssetLoader.For(file.Key) is not null),
-            file =>
-            {
-                try
-                {
-                    AssetLoader.For(file.Key)!.Prepare(file.Value);
-                }
-                catch (Exception)
-                {
-                    // A damaged file is told of by its load, which meets the same fault, with the file's name.
-                }
-            }
-        );
+        // The bundle lets go of a file's bytes once it is loaded, so the work holds its own list of them.
+        KeyValuePair<string, byte[]>[] prepared = [.. files.Where(file => AssetLoader.For(file.Key) is not null)];
+        if (prepared.Length > 0)
+            _ = Task.Run(() => Parallel.ForEach(prepared, file => Prepare(file.Key, file.Value)));
         return files;
+    }
+
+    static void Prepare(string path, byte[] bytes)
+    {
+        try
+        {
+            AssetLoader.For(path)!.Prepare(path, bytes);
+        }
+        catch (Exception)
+        {
+            // A damaged file is told of by its load, which meets the same fault, with the file's name.
+        }
     }
 
     static bool StaysInside(string path) =>

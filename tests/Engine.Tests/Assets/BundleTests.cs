@@ -117,21 +117,40 @@ public sealed class BundleTests : IDisposable
         Assert.Contains("leaves its folder", Bundle.FromBytes("pack", BundleWriter.Zip([new(entry, [1])])).Error);
 
     [Fact]
-    public void A_bundle_opened_off_the_main_thread_has_its_models_read_there_and_the_load_builds_them()
+    public void A_bundle_opens_before_its_models_are_read_and_built_elsewhere_and_the_first_load_takes_the_model_built()
     {
         // A name of its own keeps the document apart from those that other tests read.
         var source = new ModelNode($"Arm {Guid.NewGuid():N}");
         source.Add(SampleModel.Arm());
         var glb = ModelWriter.ToGlb(source);
-        Bundle? bundle = null;
-        var opening = new Thread(() =>
-            bundle = Bundle.FromBytes("pack", BundleWriter.Zip([new("arm.glb", glb)])).Value
-        );
-        opening.Start();
-        opening.Join();
+        var bundle = Bundle.FromBytes("pack", BundleWriter.Zip([new("arm.glb", glb)])).Value!;
 
-        Assert.True(ParsedDocuments.Holds(glb));
-        Assert.Equal(source.Name, bundle!.Load<Model>("arm.glb")!.Root.Name);
+        Assert.True(SpinWait.SpinUntil(() => ParsedDocuments.HoldsBuilt(glb), TimeSpan.FromSeconds(30)));
+        var first = bundle.Load<Model>("arm.glb")!;
+        Assert.Equal(source.Name, first.Root.Name);
+        Assert.False(ParsedDocuments.HoldsBuilt(glb));
+        // A model is one load's own: the next store of the same file builds its own, since the first one may go.
+        var again = Bundle.FromBytes("again", BundleWriter.Zip([new("arm.glb", glb)])).Value!.Load<Model>("arm.glb")!;
+        static Mesh MeshOf(Model model) => model.Root.All().First(node => node.Mesh is not null).Mesh!;
+        Assert.NotSame(MeshOf(first), MeshOf(again));
+        Assert.Equal(source.Name, again.Root.Name);
+    }
+
+    [Fact]
+    public void A_model_built_ahead_goes_only_to_a_load_of_its_own_name_and_never_twice()
+    {
+        var source = new ModelNode($"Arm {Guid.NewGuid():N}");
+        source.Add(SampleModel.Arm());
+        var glb = ModelWriter.ToGlb(source);
+        Model Build(string name) => new(new ModelNode(name)) { Name = name };
+
+        ParsedDocuments.Prepare(glb, "arm", _ => Build("ahead"));
+        Assert.Equal("read", ParsedDocuments.Read(glb, "other", _ => Build("read")).Name);
+        Assert.Equal("ahead", ParsedDocuments.Read(glb, "arm", _ => Build("read")).Name);
+        Assert.Equal("read", ParsedDocuments.Read(glb, "arm", _ => Build("read")).Name);
+        // Once a load has read the document, nothing more is built ahead for it.
+        ParsedDocuments.Prepare(glb, "arm", _ => Build("late"));
+        Assert.False(ParsedDocuments.HoldsBuilt(glb));
     }
 
     [Fact]

@@ -14,13 +14,19 @@ sealed class ModelLoader : AssetLoader
     public override string Extension => ".glb";
 
     public override object Load(AssetFile file) =>
-        ParsedDocuments.Read(
-            file.Bytes,
-            document => new Model(new Reader().Read(document, file.Name)) { Name = file.Name }
-        );
+        ParsedDocuments.Read(file.Bytes, file.Name, document => Build(document, file.Name));
 
-    /// <summary>Checks and parses the document, which the load then finds among those read lately.</summary>
-    public override void Prepare(byte[] bytes) => ParsedDocuments.Prepare(bytes);
+    /// <summary>
+    /// Checks and parses the document, which the load then finds among those read lately, and builds the model's
+    /// nodes, meshes, materials and pictures for its first load to take.
+    /// </summary>
+    public override void Prepare(string path, byte[] bytes)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        ParsedDocuments.Prepare(bytes, name, document => Build(document, name));
+    }
+
+    static Model Build(Gltf.ModelRoot document, string name) => new(new Reader().Read(document, name)) { Name = name };
 
     public override object? Convert(object asset, Type wanted) =>
         wanted == typeof(SceneObject) ? Templates.Build(() => ((Model)asset).Build()) : null;
