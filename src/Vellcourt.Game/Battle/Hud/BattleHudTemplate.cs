@@ -60,7 +60,8 @@ static class BattleHudTemplate
             hud.MultiplierToAccumulatorVFXPrefab = Templates.Get(HudFlightTemplates.MultiplierToAccumulatorPath);
 
             var cover = Box(Theme.Night).Fill().Into(out hud.obj_SceneCover).Hidden();
-            var flash = Box(Color.White.WithAlpha(0.85f)).Fill().Named("AbilityFlash").Hidden();
+            // A move's start lights the whole screen for a moment; the court and the board keep showing through.
+            var flash = Box(Color.White.WithAlpha(0.4f)).Fill().Named("AbilityFlash").Hidden();
             var overlays = Group("GameOverlay").Fill().Into(out hud.GameOverlayRoot);
             var anchor = Group("GemHelpAnchor").Size(MarkSide).At(Alignment.Centre).Into(out hud.gemHelpTooltipAnchor);
             hud.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };

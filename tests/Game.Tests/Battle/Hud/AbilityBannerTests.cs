@@ -1,6 +1,7 @@
 using Game.Tests.Battle.Match;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
@@ -16,6 +17,44 @@ public sealed class AbilityBannerTests : HudMatchTest
 
     static bool Tappable(Transform root) =>
         root.SceneObject.GetAllInChildren<Control>().Any(control => control.IsInteractable);
+
+    /// <summary>
+    /// A move's start flashes the whole screen, but at its brightest the court and the board still show through it:
+    /// it lifts a pixel well under halfway to white, where it washed the screen nearly white for a picture.
+    /// </summary>
+    [Fact]
+    public void A_moves_flash_lights_the_screen_and_leaves_the_court_and_board_showing_through()
+    {
+        ReachTheBoard();
+        using var window = new GlWindow("Flash", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        var peaked = false;
+        View.ShowAbilityFlash(true, () => peaked = true);
+        Host.RunUntil(() => peaked, 2);
+        var flash = Scenes.Find("AbilityFlash")!;
+
+        var lit = Draw();
+        flash.SetActive(false);
+        var under = Draw();
+        flash.SetActive(true);
+        var most = 0f;
+        foreach (var (x, y) in new[] { (288, 250), (100, 700), (450, 900) })
+        {
+            var (over, beneath) = (lit.GetPixel(x, y).G, under.GetPixel(x, y).G);
+            most = MathF.Max(most, (over - beneath) / MathF.Max(1 - beneath, 0.01f));
+        }
+        Assert.InRange(most, 0.15f, 0.5f);
+
+        View.ShowAbilityFlash(false, null);
+        Host.Run(0.5f);
+        Assert.False(flash.IsActive);
+
+        // No time passes: the flash is seen over the picture as it stands.
+        Texture Draw()
+        {
+            window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight);
+            return window.Renderer.Capture();
+        }
+    }
 
     [Fact]
     public void A_users_move_names_its_player_and_move_holds_a_single_tile_copy_and_leaves()
