@@ -134,8 +134,11 @@ public sealed class Material : Asset
     public Vector4 GetVector(string name) =>
         values.TryGetValue(name, out var value) ? value : Shader.Globals.values.GetValueOrDefault(name);
 
+    /// <summary>Sets a value; set again to what it holds, as a fade that rests does in every frame, it changes nothing.</summary>
     public void SetVector(string name, Vector4 value)
     {
+        if (values.TryGetValue(name, out var held) && held.Equals(value))
+            return;
         values[name] = value;
         version++;
     }
@@ -148,6 +151,8 @@ public sealed class Material : Asset
 
     public void SetTexture(string name, Texture? texture)
     {
+        if (ReferenceEquals(GetTexture(name), texture))
+            return;
         if (texture is null)
             textures.Remove(name);
         else

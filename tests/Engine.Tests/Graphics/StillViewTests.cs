@@ -63,6 +63,8 @@ public sealed class StillViewTests : CanvasTest, IDisposable
 
     StillView View => window.Renderer.StillViewOf(camera)!;
 
+    static MeshRenderer Post => Scenes.Find("Post")!.Get<MeshRenderer>()!;
+
     void IDisposable.Dispose()
     {
         window.Dispose();
@@ -176,6 +178,9 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         CourtRepainted,
         PostMoved,
         BallStops,
+
+        /// <summary>The ball stops, and the post's fade is set in every frame to the value it holds.</summary>
+        PostFadeSetAsItIs,
     }
 
     [Theory]
@@ -183,6 +188,7 @@ public sealed class StillViewTests : CanvasTest, IDisposable
     [InlineData(Change.CourtRepainted)]
     [InlineData(Change.PostMoved)]
     [InlineData(Change.BallStops)]
+    [InlineData(Change.PostFadeSetAsItIs)]
     public void What_changes_in_the_view_is_drawn_at_once_and_kept_anew_once_it_rests(Change change)
     {
         Keep();
@@ -198,11 +204,17 @@ public sealed class StillViewTests : CanvasTest, IDisposable
             case Change.PostMoved:
                 Scenes.Find("Post")!.Transform.Position += new Vector3(0.5f, 0, 0);
                 break;
+            case Change.PostFadeSetAsItIs:
+                Post.Material = new Material { Color = Color.Hex(0x40A060) };
+                break;
         }
+        var rests = change is Change.BallStops or Change.PostFadeSetAsItIs;
         var keepings = View.Keepings;
         for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
         {
-            if (change != Change.BallStops)
+            if (change == Change.PostFadeSetAsItIs)
+                Post.Material.SetFloat("_Radius", 0.1f);
+            if (!rests)
                 Bounce(picture);
             var drawn = Picture();
             Assert.True(
@@ -214,7 +226,7 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         }
         Assert.True(View.WasKept);
         Assert.True(View.Keepings > keepings, "What changed was not kept anew.");
-        if (change == Change.BallStops)
+        if (rests)
             Assert.Empty(View.Moving);
         // Once it rests again, it is kept no more.
         keepings = View.Keepings;
