@@ -148,7 +148,10 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail, 
             ? 0
             : Board(progress.Run, player.Now).FindIndex(line => line.UserId == player.Id && !line.IsBot) + 1;
 
-    /// <summary>A board as the client reads it: the first lines, and the player's place and percentile.</summary>
+    /// <summary>
+    /// A board as the client reads it: the first lines, and the player's place and percentile, the share of the board
+    /// that stands below him (a high percentile is near the top, as the versus boards count it).
+    /// </summary>
     public JsonObject ToWire(Run run, string locale)
     {
         var board = Board(run, player.Now, locale);
@@ -162,7 +165,7 @@ public sealed class Leaderboards(Player player, EventBook book, Mailboxes mail, 
         if (mine >= 0)
         {
             wire["my_rank"] = mine + 1;
-            wire["my_percentile"] = Math.Round(100.0 * (mine + 1) / board.Count, 2);
+            wire["my_percentile"] = Math.Round(100.0 * (board.Count - mine - 1) / board.Count, 2);
         }
         return wire;
     }

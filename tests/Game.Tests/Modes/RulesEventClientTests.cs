@@ -77,6 +77,47 @@ public sealed class RulesEventClientTests : OnlineTest
         Assert.Equal(1, board.LeaderboardEntries[0].Rank);
     }
 
+    /// <summary>
+    /// The percentile is the share of the board below the player, as the place's words read it ("Top" from 50 up):
+    /// one who stands high reads a high share, and as the bots pass him it falls with his place.
+    /// </summary>
+    [Fact]
+    public void A_boards_percentile_is_the_share_below_the_player_and_falls_with_his_place()
+    {
+        ZARLeaderboard Board()
+        {
+            Assert.True(
+                Link.Await(done =>
+                    ZARFeature.Instance.Server.GetRulesBasedEventLeaderboard("E_Shootout", done, isGeo: false)
+                ).Success
+            );
+            return Manager.lastZARLeaderboard!;
+        }
+        int Count() =>
+            OnServer(player =>
+            {
+                var run = player
+                    .Call.Get<Vellcourt.Server.RulesEvents.Standings>()
+                    .Current(player.Call.Get<Vellcourt.Server.RulesEvents.EventBook>().Event("E_Shootout")!)!
+                    .Run;
+                return player.Call.Get<Vellcourt.Server.RulesEvents.Leaderboards>().Board(run, player.Now).Count;
+            });
+
+        PlayLeagueGame();
+        PlayLeagueGame();
+        var high = Board();
+        var count = Count();
+        Assert.Equal(100.0 * (count - high.MyRank) / count, high.MyPercentile, 1);
+        Assert.True(high.MyRank <= count / 2 == high.MyPercentile >= 50, $"{high.MyRank} of {count}");
+
+        // Days later the bots have run past his two games.
+        Host.Clock.Advance(TimeSpan.FromDays(3));
+        var low = Board();
+        Assert.True(low.MyRank > high.MyRank, $"{low.MyRank} after {high.MyRank}");
+        Assert.True(low.MyPercentile < high.MyPercentile);
+        Assert.Equal(100.0 * (Count() - low.MyRank) / Count(), low.MyPercentile, 1);
+    }
+
     [Fact]
     public void The_first_progress_reply_keeps_what_the_event_screens_last_showed()
     {
