@@ -358,6 +358,8 @@ public sealed partial class ZAREventDetailsController : UIScreen
     {
         milestonesRoot.SetActive(true);
         leaderboardRoot.SetActive(false);
+        // The board hides the prizes button, whose tiers it lists in its own rows; the milestones bring it back.
+        viewRewardButton.SetActive(true);
         SwitchTabFinishTween.Play();
         milestoneRewardTrack.PlayPanSequence(0.25f, -1);
     }

@@ -173,6 +173,24 @@ public sealed class EventScreenTests : HubTest
     }
 
     [Fact]
+    public void The_prizes_button_goes_with_the_board_and_comes_back_with_the_milestones()
+    {
+        var screen = OpenDetails(EventSamples.LoadShootout(rank: 4));
+        Assert.True(Reachable("Prizes"));
+        // The board as its reply shows it, then the milestones' tab again.
+        screen.OnClickGeoTab(true, null);
+        Do("run 1");
+        Assert.True(screen.leaderboardRoot.IsActive);
+        Assert.False(Reachable("Prizes"));
+        screen.OnClickMilestonesTab(true);
+        Do("run 1");
+        Assert.True(screen.milestonesRoot.IsActive);
+        Do("tap Prizes; wait ZARRewardsController");
+    }
+
+    static bool Reachable(string name) => Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
+
+    [Fact]
     public void Tiers_of_a_region_are_used_when_there_are_any_and_the_default_ones_otherwise()
     {
         ZARLeaderboardEntry Tier(int min, string locale) =>
