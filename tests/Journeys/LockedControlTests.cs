@@ -11,7 +11,24 @@ public sealed class LockedControlTests : JourneyFolder
 
     static readonly Locked[] NewPlayers =
     [
-        new("Versus, which opens at rank 2", "tap Versus\nsettle", "PvpTile", "Unlocks at rank 2"),
+        new(
+            "the settings' Facebook, greyed where the computer has none",
+            "tap Settings\nsettle MoreMenuController",
+            "FacebookLogin",
+            "This computer has no such sign-in service"
+        ),
+        new(
+            "the week's event's Claim, with no prize reached",
+            "tap OK\nsettle\nback\nsettle\ntap Events\nsettle\ntap EventTile\nsettle ZAREventDetailsController",
+            "Claim",
+            "your next prize comes at 200 points"
+        ),
+        new(
+            "Versus, which opens at rank 2",
+            "back\nsettle\ntap Home\nsettle\ntap Versus\nsettle",
+            "PvpTile",
+            "Unlocks at rank 2"
+        ),
         new(
             "a player's Promote, short of his shards",
             "back\nsettle\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle",

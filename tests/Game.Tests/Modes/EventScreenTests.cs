@@ -188,6 +188,28 @@ public sealed class EventScreenTests : HubTest
         Do("tap Prizes; wait ZARRewardsController");
     }
 
+    [Theory]
+    [InlineData(420, "Nothing to claim yet: your next prize comes at 600 points.")]
+    [InlineData(7000, "You have claimed every prize here.")]
+    public void The_greyed_claim_says_why_it_has_nothing_and_claims_nothing(int score, string says)
+    {
+        var shown = EventSamples.LoadShootout(score: score);
+        // Every milestone the score reaches has been claimed.
+        Manager.ParseZARProgress([
+            new JsonMap
+            {
+                ["eventID"] = EventSamples.EventId,
+                ["segment"] = "all",
+                ["score"] = score,
+                ["claimable_milestones"] = new JsonList(),
+            },
+        ]);
+        var screen = OpenDetails(shown);
+        Assert.False(screen.milestoneRewardTrack.claimButton!.isInteractive);
+        Do("tap Claim");
+        Assert.True(Sees(says));
+    }
+
     static bool Reachable(string name) => Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
 
     [Fact]

@@ -61,6 +61,9 @@ public sealed class QJFacebookManager : ZVNFacebookManager
         );
     }
 
+    /// <summary>Tells the player that this computer signs nobody in with the social network.</summary>
+    public static void SayUnavailable() => LinkedSignIn.SayUnavailable();
+
     public static void Unlink(Action done)
     {
         if (Instance is { } manager && manager.IsLoggedIn())

@@ -287,11 +287,20 @@ public sealed class MoreMenuController : PopupContentScreen
             SetHelpNotificationCount(count);
     }
 
-    public void OnFacebookLoginButtonClicked() => QJFacebookManager.Link();
+    /// <summary>Signs in; the button greyed by the game's parameters says why it signs nobody in.</summary>
+    public void OnFacebookLoginButtonClicked()
+    {
+        if (facebookLoginButtonArt.isInteractive)
+            QJFacebookManager.Link();
+        else
+            QJFacebookManager.SayUnavailable();
+    }
 
     public void OnFacebookLogoutButtonClicked()
     {
-        if (SignedIn(QJFacebookManager.Key))
+        if (!facebookLogoutButtonArt.isInteractive)
+            QJFacebookManager.SayUnavailable();
+        else if (SignedIn(QJFacebookManager.Key))
             SimplePopupController.Instance.ShowPrompt(
                 "!!FB_SETTINGS_LOGOUT",
                 ZVNLocalization.Get("!!FB_SETTINGS_LOGOUT_DESC"),
@@ -455,6 +464,7 @@ public sealed class MoreMenuController : PopupContentScreen
                                 screen.OnFacebookLoginButtonClicked,
                                 UIButtonArt.UIButtonAction.Utility
                             )
+                            .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
                             .Into(out screen.facebookLoginButtonArt)
                             .Into(out screen.facebookLoginButton),
                         Kit.ActionButton(
@@ -464,6 +474,7 @@ public sealed class MoreMenuController : PopupContentScreen
                                 UIButtonArt.UIButtonAction.Utility
                             )
                             .Hidden()
+                            .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
                             .Into(out screen.facebookLogoutButtonArt)
                             .Into(out screen.facebookLogoutButton)
                     ),

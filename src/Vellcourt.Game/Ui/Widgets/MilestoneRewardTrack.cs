@@ -198,6 +198,11 @@ public sealed class MilestoneRewardTrack : Component
 
     public void OnClickClaim()
     {
+        if (claimButton is { isInteractive: false })
+        {
+            SayWhyNothingToClaim();
+            return;
+        }
         if (onClickClaim is { } claim)
         {
             claim();
@@ -230,6 +235,18 @@ public sealed class MilestoneRewardTrack : Component
                 }
             }
         );
+    }
+
+    /// <summary>The greyed claim button's answer: the points that the next prize asks for, or that all are claimed.</summary>
+    void SayWhyNothingToClaim()
+    {
+        var next = nodeData.FirstOrDefault(node => !node.isClaimed && !node.isClaimable);
+        var notice = next is null
+            ? ZVNLocalization.Get("!!MILESTONE_ALL_CLAIMED")
+            : ZVNLocalization
+                .Get("!!MILESTONE_NEXT_AT")
+                .Replace("<val1>", next.pointValue.ToString("N0", System.Globalization.CultureInfo.CurrentCulture));
+        SimplePopupController.InstanceOrNull?.ShowNotice(notice, 1.5f);
     }
 
     /// <summary>The owner screen calls it after a claim of its own.</summary>

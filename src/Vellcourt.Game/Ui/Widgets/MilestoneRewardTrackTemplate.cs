@@ -45,7 +45,11 @@ static class MilestoneRewardTrackTemplate
             return Column(
                     score,
                     Scroll(Axis.Horizontal, content).Height(TrackHeight).Into(out track.MainContentViewport),
-                    Row(ActionButton("Claim", "!!BUTTON_CLAIM", track.OnClickClaim).Into(out track.claimButton))
+                    Row(
+                            ActionButton("Claim", "!!BUTTON_CLAIM", track.OnClickClaim)
+                                .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
+                                .Into(out track.claimButton)
+                        )
                         .Centred()
                         .Into(out track.obj_ButtonRoot)
                 )
