@@ -6,9 +6,9 @@ using ZVN.GameFeatures;
 namespace Journeys;
 
 /// <summary>
-/// The week's fight card by taps: from home's carousel into the card's hub, a higher tier chosen, the lineup picked on
-/// the fight club screen, the card entered, its bouts played to the last, the complete screen and the card left, with
-/// relaunches between that find it all as it was.
+/// The week's fight card by taps: from home's carousel into the card's hub, a higher tier chosen, the five looked over
+/// in the team editor of the card's formation, the card entered, its bouts played to the last, the complete screen and
+/// the card left, with relaunches between that find it all as it was.
 /// </summary>
 /// <remarks>
 /// The bouts after the one that brings a new rank, up to the last, are won at the server, so that the journey walks
@@ -100,13 +100,21 @@ public sealed class FightCardJourneyTests : JourneyFolder
             pilot.Start();
             OpenCard(pilot);
             Assert.NotNull(UIManager.Instance.TryGetScreen<FightCardHubScreen>());
-            pilot.Do($"tap Tier_{Tier}\nsettle\ntap EditTeam\nsettle");
-            // The first visit explains the card; then the lineup is filled in one tap.
-            pilot.Do("tap Close\nsettle\ntap Autofill\nsettle");
-            var club = UIManager.Instance.TryGetScreen<FightClubController>()!;
-            lineup = [.. club.Blades.Select(blade => blade.Wrestler?.Form.SSGroupID ?? "")];
+            // The five are changed in the team editor of the card's formation, which goes back to the hub.
+            pilot.Do($"tap Tier_{Tier}\nsettle\ntap EditTeam");
+            pilot.SettleUntil(
+                () => UIManager.Instance.TopScreen() is Vellcourt.Teams.TeamsController,
+                "the team editor of the card's formation"
+            );
+            Assert.Equal(
+                Card.Data.FormationID,
+                Vellcourt.Engine.Scenes.Find<Vellcourt.Teams.TeamsController>()!.currentLoadout?.FormationID
+            );
+            pilot.Do("back\nsettle\nwait FightCardHubScreen");
+            lineup = [.. Card.Characters.Select(character => character?.Form.SSGroupID ?? "")];
+            Assert.Equal(5, lineup.Count);
             Assert.DoesNotContain("", lineup);
-            pilot.Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+            pilot.Do("tap Join\nsettle");
             Assert.True(Card.Joined);
             Assert.Equal(Tier, Card.Tier);
             Assert.Equal(lineup.Order(), Card.Loadout!.ItemIDs!.OfType<string>().Order());
@@ -158,8 +166,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
         using var pilot = new Pilot(Options);
         pilot.Start();
         OpenCard(pilot);
-        pilot.Do("tap Tier_1\nsettle\ntap EditTeam\nsettle\ntap Close\nsettle\ntap Autofill\nsettle");
-        pilot.Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+        pilot.Do("tap Tier_1\nsettle\ntap Join\nsettle");
         BackToCard(pilot);
         pilot.Do(
             $"wait \"{string.Format(ZVNCore.ZVNLocalization.Get("!!FC_BOUT_TITLE"), ZVNCore.ZVNLocalization.Get(Card.League.Name), 1, Bouts)}\""
@@ -208,8 +215,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
 
         OpenCard(pilot);
         var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!.val_OVR.Text;
-        pilot.Do("tap EditTeam\nsettle\ntap Close\nsettle\ntap Autofill\nsettle");
-        pilot.Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+        pilot.Do("tap Join\nsettle");
         BackToCard(pilot);
         var bout = Vellcourt
             .Engine.Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!

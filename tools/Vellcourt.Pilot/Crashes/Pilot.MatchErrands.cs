@@ -104,7 +104,7 @@ public sealed partial class Pilot
     }
 
     /// <summary>
-    /// From home, the week's fight card from the events: entered for free with the lineup filled in one tap when it is
+    /// From home, the week's fight card from the events: entered for free with the five that its hub shows when it is
     /// not yet, then its next bout played to its results, and home. A card played to its end is collected instead.
     /// </summary>
     [Step("card-bout")]
@@ -143,18 +143,14 @@ public sealed partial class Pilot
         }
         if (!card.Joined && UIManager.Instance.TopScreen() is FightCardHubScreen)
         {
-            // The free entry, with the lineup that the fight club fills in one tap; the first visit explains the card.
-            Do("tap EditTeam\nsettle");
-            if (IsReachable("Close"))
-                Do("tap Close\nsettle");
-            Do("tap Autofill\nsettle");
-            // Once the week's free entry is spent, the card is entered with tickets: a free player leaves it.
-            if (!IsReachable("FreeJoin"))
+            // The free entry, with the card's five as the hub shows them. Once the week's free entry is spent, the card
+            // is entered with tickets: a free player leaves it.
+            if (!card.FreePlaysAvailable || !IsReachable("Join"))
             {
                 GoHomePastNotices();
                 return;
             }
-            Do("tap FreeJoin\nsettle\ntap Content/FreeJoin\nsettle");
+            Do("tap Join\nsettle");
         }
         if (!ToCardPlay())
         {

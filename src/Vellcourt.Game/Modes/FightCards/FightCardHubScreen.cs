@@ -446,11 +446,30 @@ public sealed class FightCardHubScreen : UIScreen
             .Instance.Manager.GetPartialCompleteTiers(card.League.ID)
             .Any(partial => partial.Tier == card.Tier);
 
-    /// <summary>Opens the fight club on the card, where its lineup is chosen slot by slot.</summary>
+    /// <summary>
+    /// Opens the team editor on the fight-card teams, with the card's one formation: the formation of the card's team,
+    /// or the card's own when its team names none.
+    /// </summary>
     public void OnClickTeam()
     {
-        if (currentFightCard is { } card)
-            FightClubController.Open(card);
+        if (currentFightCard is not { } card)
+            return;
+        var formation = (card.Loadout as FormationLoadoutItem)?.FormationID is { Length: > 0 } kept
+            ? kept
+            : card.Data.FormationID;
+        var feature = FightCardFeature.Instance;
+        TeamsController.PushTeams(
+            feature.Loadouts,
+            feature.LoadoutServer,
+            [formation],
+            formationID: null,
+            onSelect: null,
+            setupDefence: false,
+            validateOwnership: false,
+            opponent: null,
+            isFightCard: false,
+            quest: null
+        );
     }
 
     public void OnSelectLoadout(int i) => FightCardFeature.Instance.Loadouts.SelectedLoadoutIndex = i;
