@@ -160,6 +160,17 @@ public sealed class SettingsTests : HubTest
         Assert.False(Vellcourt.Net.AuthManager.Instance.IsServiceAutoLoggedIn(Vellcourt.Boot.QJGameCenterManager.Key));
     }
 
+    [Fact]
+    public void The_settings_give_the_version_as_the_loading_screen_does()
+    {
+        var loading = Templates
+            .Instantiate(Vellcourt.Boot.LoadingAnimPanelController.TemplatePath, null)
+            .Get<Vellcourt.Boot.LoadingAnimPanelController>()!;
+        loading.PopulateVersionNumber();
+        Do("tap Settings; wait MoreMenuController");
+        Assert.Equal(loading.val_Version.Text, "Version: " + Settings.mVersionNo.Text);
+    }
+
     sealed class FakeSupport : ICustomerSupport
     {
         public JsonMap? Shown;

@@ -101,8 +101,7 @@ public sealed class LoadingAnimPanelController : Singleton<LoadingAnimPanelContr
         ShowTweens[tweenIndex++].PlayWithCallback(PlayShowTweens);
     }
 
-    public void PopulateVersionNumber() =>
-        val_Version.Text = $"Version: {ThisDevice.AppVersionCode}.{SessionManager.GetClientVersionString()}";
+    public void PopulateVersionNumber() => val_Version.Text = $"Version: {SessionManager.GetShownVersion()}";
 
     /// <summary>This panel draws over everything and needs no camera of the scene; a camera canvas is given one.</summary>
     public void RemapIconToCam() => UIScreen.AttachCamera(Get<Canvas>());

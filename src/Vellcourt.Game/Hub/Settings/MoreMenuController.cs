@@ -87,7 +87,7 @@ public sealed class MoreMenuController : PopupContentScreen
     protected override void OnStart()
     {
         base.OnStart();
-        mVersionNo.Text = VersionText;
+        mVersionNo.Text = SessionManager.GetShownVersion();
         (mSliderMusic.Min, mSliderMusic.Max, mSliderSFX.Min, mSliderSFX.Max) = (0, 1, 0, 1);
         if (Preferences.Has(ZVNSoundPlayer.SFX_VOLUME_KEY))
             SetSfxVolume(Preferences.GetFloat(ZVNSoundPlayer.SFX_VOLUME_KEY));

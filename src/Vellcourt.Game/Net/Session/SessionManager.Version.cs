@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -25,6 +26,10 @@ public sealed partial class SessionManager
     /// <summary>The version that the store knows the client by; without the platform's plug-in, the program's own.</summary>
     public static string GetClientVersionString() =>
         ZVNAndroidPlugin.UtilPluginReady() ? ZVNAndroidPlugin.GetManifestVersionName() : ThisDevice.AppVersion;
+
+    /// <summary>The version as the loading screen and the settings show it: its code, a dot and its name.</summary>
+    public static string GetShownVersion() =>
+        string.Create(CultureInfo.InvariantCulture, $"{ThisDevice.AppVersionCode}.{GetClientVersionString()}");
 
     public static Version clientVersion =>
         _clientVersion ??= ServerVersionInfo.TryParseVersion(
