@@ -5,7 +5,7 @@ namespace Vellcourt.Content.Art.City;
 
 /// <summary>
 /// The city's loose pictures: each building as a small block in its colour with the sign of what it does, and the
-/// club's banner over the build menu.
+/// game's banner over the build menu.
 /// </summary>
 sealed class CityPictures : IContentStep
 {
@@ -46,12 +46,70 @@ sealed class CityPictures : IContentStep
         p.Fill(Shape.Icon(sign, 64, 66, 22), Darker(color, 0.5f));
     }
 
-    /// <summary>A night band with the court's amber glow from the left and a ball at its end.</summary>
+    /// <summary>
+    /// The banner over the build menu: the game's name in white over a night skyline whose windows are lit amber,
+    /// with a ball risen over the roofs at its right end, all inside a rounded panel with a light rim.
+    /// </summary>
     static void Branding(Painter p)
     {
         var bounds = p.Bounds(radius: 12);
-        p.Fill(bounds, Brush.Down(PanelTop, Night));
-        p.Fill(bounds, Brush.Across(Amber + "60", Blue + "20", Clear));
-        p.Fill(Shape.Icon("SportBasketball", 290, 32, 40), Amber);
+        p.Fill(bounds, Brush.Down(PanelTop, Navy));
+        p.Inside(
+            bounds,
+            () =>
+            {
+                // A glow low over the city, warmest under the ball.
+                p.Blur(Shape.Oval(262, 70, 120, 26), Amber + "50", 14);
+                foreach (var (x, width, height) in Skyline)
+                {
+                    var block = Shape.Box(x, 64 - height, width, height);
+                    p.Fill(block, Brush.Down(Line, PanelBottom));
+                    for (var row = 64 - height + 5; row < 58; row += 7)
+                    for (var column = x + 3; column < x + width - 3; column += 6)
+                        if ((int)(row * 7 + column * 3) % 5 < 2)
+                            p.Fill(Shape.Box(column, row, 3, 3), Amber + "C0");
+                }
+                p.Fill(Shape.Box(0, 60, 320, 4), Darker(Amber, 0.55f));
+            }
+        );
+        p.Blur(Shape.Circle(270, 24, 20), Amber + "60", 8);
+        var ball = Shape.Circle(270, 24, 14);
+        p.Fill(ball, Brush.Radial(AmberTop, Amber, AmberLip));
+        p.Inside(
+            ball,
+            () =>
+            {
+                var seam = Darker(AmberLip, 0.3f);
+                p.Stroke(Shape.Box(256, 23.5f, 28, 1), seam, 1.5f);
+                p.Stroke(Shape.Box(269.5f, 10, 1, 28), seam, 1.5f);
+                p.Stroke(Shape.Oval(254, 24, 10, 16), seam, 1.5f);
+                p.Stroke(Shape.Oval(286, 24, 10, 16), seam, 1.5f);
+            }
+        );
+        p.Shadow(Shape.Text("VELLCOURT", 120, 24, 26), 2);
+        p.Fill(Shape.Text("VELLCOURT", 120, 24, 26), White);
+        p.Rim(bounds, White + "30");
     }
+
+    /// <summary>The skyline's blocks: where each stands, how wide and how high, left to right.</summary>
+    static readonly (float X, float Width, float Height)[] Skyline =
+    [
+        (0, 22, 14),
+        (20, 16, 21),
+        (34, 26, 11),
+        (58, 14, 18),
+        (70, 24, 8),
+        (92, 18, 15),
+        (108, 30, 10),
+        (136, 16, 20),
+        (150, 22, 13),
+        (170, 14, 24),
+        (182, 26, 10),
+        (206, 20, 17),
+        (224, 30, 8),
+        (252, 16, 14),
+        (266, 22, 21),
+        (286, 14, 13),
+        (298, 22, 18),
+    ];
 }
