@@ -89,6 +89,34 @@ public sealed class FactionHubTests : IDisposable
         Assert.True(Sight.Find("\"Nobody is injured.\"").Any());
     }
 
+    /// <summary>
+    /// The open calls' filter says there are none once Dana's has run out; a bot's call that comes after shows at once,
+    /// with its Give, where the list had stood hidden behind the words.
+    /// </summary>
+    [Fact]
+    public void A_call_that_comes_while_the_open_filter_finds_none_shows_with_its_give()
+    {
+        Do("skip 25h; run 2");
+        Do("tap Filter");
+        Assert.True(Sight.Find("\"No open requests.\"").Any());
+        Assert.DoesNotContain(Sight.Find("Give"), give => Sight.Reach(give) is not null);
+
+        pilot.Server.Transact(call =>
+        {
+            var bot = call.Db.Find<string>(
+                $"SELECT p.id FROM faction_members m JOIN players p ON p.id = m.player_id WHERE m.faction_id = {factionId} AND p.is_bot"
+            )!;
+            call.ActAs(bot).Call.Get<Vellcourt.Server.Roster.Roster>().SignStarters();
+            var character = call.Db.Find<string>($"SELECT form_id FROM roster_characters WHERE player_id = {bot}")!;
+            return call.Get<ShardRequests>().Make(bot, "Coach Vell", factionId, character);
+        });
+        pilot.RunUntil(
+            () => Sight.Find("Give").Any(give => Sight.Reach(give) is not null),
+            "the bot's call with its Give"
+        );
+        Assert.Empty(Sight.Find("\"No open requests.\""));
+    }
+
     [Fact]
     public void News_of_the_player_is_a_toast_wherever_he_is_and_only_when_the_server_tells_it()
     {

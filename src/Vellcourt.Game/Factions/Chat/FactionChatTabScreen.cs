@@ -230,6 +230,7 @@ public sealed class FactionChatTabScreen : UITabScreen
             if (chat)
             {
                 NoRequestDisplay.SetActive(false);
+                requestController.OnChannelLeft();
                 GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("club", "UI/Backgrounds/BG_Club_Chat");
             }
             else

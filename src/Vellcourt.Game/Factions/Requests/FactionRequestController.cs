@@ -24,6 +24,10 @@ public sealed class FactionRequestController : ChatController
     [NotCopied]
     bool subscribed;
 
+    /// <summary>The filter under which the list last found nothing to show and said so; none while it shows rows.</summary>
+    [NotCopied]
+    FactionChannelBar.RequestFilterType? emptyUnder;
+
     protected override void OnStart()
     {
         base.OnStart();
@@ -59,7 +63,13 @@ public sealed class FactionRequestController : ChatController
     {
         base.DoResizeScroller(false, 0);
         scroller.Reload();
+        // A request that comes while the list says there is none is filtered at once, and shows if it may.
+        if (newRows > 0 && emptyUnder is { } filter)
+            OnUpdateFilter(filter);
     }
+
+    /// <summary>The tab has put the list away for the chat: it says nothing until a filter is applied again.</summary>
+    public void OnChannelLeft() => emptyUnder = null;
 
     /// <summary>Goes up to the nearest open request that the player may still give to, or to the top.</summary>
     public override void JumpToTop(bool tween)
@@ -100,6 +110,7 @@ public sealed class FactionRequestController : ChatController
             }
         }
         var none = count == 0 && filter != FactionChannelBar.RequestFilterType.none;
+        emptyUnder = none ? filter : null;
         scroller.SceneObject.SetActive(!none);
         (none ? OnShowNoCellContent : OnHideNoCellContent)?.Invoke();
     }
