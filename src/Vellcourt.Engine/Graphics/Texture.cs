@@ -31,6 +31,9 @@ public class Texture : Asset
     /// <summary>The picture file, while the texels are still the file's.</summary>
     byte[]? file;
 
+    /// <summary>Where the picture file lies, for one read again from the disk rather than held in memory.</summary>
+    string? path;
+
     /// <summary>The texels deflated, while they are still what <see cref="Pack"/> found.</summary>
     byte[]? packed;
 
@@ -87,7 +90,7 @@ public class Texture : Asset
 
     byte[] Storage =>
         pixels ??=
-            file is not null ? DecodeFile()
+            HasFile ? DecodeFile()
             : packed is not null ? Unpack()
             : new byte[Width * Height * BytesPerTexel];
 
@@ -99,7 +102,7 @@ public class Texture : Asset
     /// </summary>
     public void Pack()
     {
-        if (file is not null || this is RenderTarget)
+        if (HasFile || this is RenderTarget)
             return;
         var deflated = new MemoryStream();
         using (var deflate = new ZLibStream(deflated, CompressionLevel.Fastest))
@@ -144,6 +147,27 @@ public class Texture : Asset
         return texture;
     }
 
+    /// <summary>
+    /// Reads a picture file that stays where it is for as long as the game runs, as a built-in one does. It is checked
+    /// whole now, as the read of its bytes is, and main memory keeps only its path: the file is read again whenever its
+    /// texels are needed, so a picture that lives on the card costs no memory beside it.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not a whole picture.</exception>
+    public static Texture FromPngFile(string path, string name = "")
+    {
+        var texture = FromPng(File.ReadAllBytes(path), name);
+        if (texture.file is not null)
+            (texture.file, texture.path) = (null, Path.GetFullPath(path));
+        return texture;
+    }
+
+    bool HasFile => file is not null || path is not null;
+
+    bool HasSource => HasFile || packed is not null;
+
+    /// <summary>The picture file's bytes, from memory or from the disk; null if the disk's have gone.</summary>
+    SKData? OpenFile() => file is not null ? SKData.CreateCopy(file) : SKData.Create(path!);
+
     static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Every chunk is there to the last one, and each has the checksum it carries.</summary>
@@ -180,7 +204,7 @@ public class Texture : Asset
         var stride = width * BytesPerTexel;
         for (var row = 0; row < height; row++)
             texels.Slice(row * stride, stride).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerTexel));
-        (file, packed) = (null, null);
+        (file, path, packed) = (null, null, null);
         var (top, bottom) = ChangedRows;
         ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
     }
@@ -192,7 +216,7 @@ public class Texture : Asset
             pixels = new byte[Width * Height * BytesPerTexel];
         else
             Array.Clear(pixels);
-        (file, packed) = (null, null);
+        (file, path, packed) = (null, null, null);
         ChangedRows = (0, Height);
     }
 
@@ -213,7 +237,7 @@ public class Texture : Asset
     }
 
     /// <summary>Whether its file can give its texels again, so that the card's copy can go and come back.</summary>
-    public bool CanLeaveCard => (file ?? packed) is not null && pixels is null && this is not RenderTarget;
+    public bool CanLeaveCard => HasSource && pixels is null && this is not RenderTarget;
 
     /// <summary>Set by <see cref="LeaveCard"/> until the card's copy has gone or is drawn again.</summary>
     internal bool LeavingCard { get; set; }
@@ -229,7 +253,7 @@ public class Texture : Asset
     internal void Uploaded()
     {
         ChangedRows = default;
-        if ((file ?? packed) is not null)
+        if (HasSource)
             pixels = null;
     }
 
@@ -241,14 +265,14 @@ public class Texture : Asset
     {
         try
         {
-            using var data = SKData.CreateCopy(file);
+            using var data = OpenFile() ?? throw new InvalidDataException("Its file has gone.");
             using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("It is not a picture.");
             return Decode(codec);
         }
         catch (InvalidDataException error)
         {
             Log.Error($"The picture '{Name}' cannot be decoded: {error.Message}");
-            file = null;
+            (file, path) = (null, null);
             return new byte[Width * Height * BytesPerTexel];
         }
     }
@@ -285,7 +309,7 @@ public class Texture : Asset
     /// </summary>
     internal unsafe void UseTexels<TState>(TState state, TexelUse<TState> use)
     {
-        if (pixels is not null || (file ?? packed) is null)
+        if (pixels is not null || !HasSource)
         {
             use(state, Storage);
             return;
@@ -294,15 +318,15 @@ public class Texture : Asset
         var texels = NativeMemory.Alloc(length);
         try
         {
-            if (file is null)
+            if (!HasFile)
             {
                 var span = new Span<byte>(texels, (int)length);
                 Inflate(span);
                 use(state, span);
                 return;
             }
-            using var data = SKData.CreateCopy(file);
-            using var codec = SKCodec.Create(data);
+            using var data = OpenFile();
+            using var codec = data is null ? null : SKCodec.Create(data);
             if (codec?.GetPixels(Layout, (nint)texels) == SKCodecResult.Success)
             {
                 use(state, new ReadOnlySpan<byte>(texels, (int)length));

@@ -163,11 +163,19 @@ public sealed class PictureTests : IDisposable
             Assert.Throws<InvalidDataException>(() => Texture.FromPng(damaged, "Stripes"));
     }
 
-    [Fact]
-    public void A_picture_sent_off_the_card_goes_once_a_picture_is_drawn_without_it_and_comes_back_the_same()
+    /// <param name="onDisk">Read from a file that stays where it is, of which main memory keeps only the path.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_sent_off_the_card_goes_once_a_picture_is_drawn_without_it_and_comes_back_the_same(bool onDisk)
     {
         var file = Texture.Paint("Stripes", 64, 64, uv => uv.X < 0.5f ? Color.Red : Color.Green).ToPng();
-        var stripes = Texture.FromPng(file, "Stripes");
+        var folder = Directory.CreateTempSubdirectory("vellcourt-").FullName;
+        var path = Path.Combine(folder, "Stripes.png");
+        File.WriteAllBytes(path, file);
+        var stripes = onDisk ? Texture.FromPngFile(path, "Stripes") : Texture.FromPng(file, "Stripes");
+        var held = onDisk ? 0 : file.Length;
+        Assert.Equal(held, stripes.HeldBytes);
         stripes.Mipmaps = true;
         var painted = Texture.Paint("Painted", 2, 2, _ => Color.Blue);
         var square = Square(Color.White, z: 0);
@@ -184,12 +192,15 @@ public sealed class PictureTests : IDisposable
         stripes.LeaveCard();
         Draw();
         Assert.False(OnCard(stripes));
-        Assert.Equal(file.Length, stripes.HeldBytes);
+        Assert.Equal(held, stripes.HeldBytes);
 
         square.SceneObject.SetActive(true);
         var again = Draw();
         Assert.True(OnCard(stripes));
         Assert.Equal(shown.Pixels.ToArray(), again.Pixels.ToArray());
+        Assert.Equal(held, stripes.HeldBytes);
+        Assert.Equal(Color.Green, stripes.GetPixel(50, 40));
+        Directory.Delete(folder, recursive: true);
 
         // Texels that only main memory holds cannot come back, so they stay on the card.
         square.OwnMaterial.Texture = painted;

@@ -56,14 +56,14 @@ public sealed class SpriteAtlas
 
     /// <summary>Reads an atlas from the contents of its two files.</summary>
     public static SpriteAtlas Load(string name, byte[] json, byte[] png) =>
-        new(name, AtlasSheet.Parse(json), () => Decode(png, name));
+        new(name, AtlasSheet.Parse(json), () => Mipmapped(Texture.FromPng(png, name)));
 
     /// <summary>Reads an atlas from a JSON file and the PNG beside it.</summary>
     public static SpriteAtlas LoadFile(string jsonPath)
     {
         var name = Path.GetFileNameWithoutExtension(jsonPath);
         var sheet = AtlasSheet.Parse(File.ReadAllBytes(jsonPath));
-        return new(name, sheet, () => Decode(File.ReadAllBytes(Path.ChangeExtension(jsonPath, ".png")), name));
+        return new(name, sheet, () => Mipmapped(Texture.FromPngFile(Path.ChangeExtension(jsonPath, ".png"), name)));
     }
 
     public bool Contains(string name) => entries.ContainsKey(name);
@@ -101,10 +101,9 @@ public sealed class SpriteAtlas
             texture.Value.Destroy();
     }
 
-    static Texture Decode(byte[] png, string name)
+    static Texture Mipmapped(Texture picture)
     {
-        var decoded = Texture.FromPng(png, name);
-        decoded.Mipmaps = true;
-        return decoded;
+        picture.Mipmaps = true;
+        return picture;
     }
 }
