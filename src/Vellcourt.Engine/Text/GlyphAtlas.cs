@@ -20,16 +20,40 @@ static class GlyphAtlas
     const int Reach = 10;
     const int PageSize = 2048;
 
+    /// <summary>How long the pages go without a new glyph before main memory keeps them deflated.</summary>
+    static readonly TimeSpan RestBeforePacking = TimeSpan.FromSeconds(2);
+
     static readonly Dictionary<(Typeface Typeface, ushort Glyph), GlyphImage> images = [];
     static readonly List<Texture> pages = [];
     static int penX,
         penY,
         shelfHeight;
 
-    public static GlyphImage Get(Typeface typeface, ushort glyph) =>
-        images.TryGetValue((typeface, glyph), out var image)
-            ? image
-            : images[(typeface, glyph)] = Draw(typeface, glyph);
+    /// <summary>When the last glyph was drawn into a page that has not been packed since; null once it has.</summary>
+    static long? drawnAt;
+
+    public static GlyphImage Get(Typeface typeface, ushort glyph)
+    {
+        if (images.TryGetValue((typeface, glyph), out var image))
+        {
+            PackAtRest();
+            return image;
+        }
+        drawnAt = Time.Clock.GetTimestamp();
+        return images[(typeface, glyph)] = Draw(typeface, glyph);
+    }
+
+    /// <summary>
+    /// The card has the pages' texels; main memory keeps them deflated once no glyph has come for a while, since most
+    /// of a page is clear or the smooth slopes of a field. The next new glyph inflates its page again.
+    /// </summary>
+    static void PackAtRest()
+    {
+        if (drawnAt is not { } drawn || Time.Clock.GetElapsedTime(drawn) < RestBeforePacking)
+            return;
+        pages.ForEach(page => page.Pack());
+        drawnAt = null;
+    }
 
     /// <summary>Shelves cannot give back single glyphs, so all start afresh if the typeface had any.</summary>
     public static void Forget(Typeface typeface)

@@ -149,6 +149,38 @@ public sealed class LabelTests : IDisposable
         Assert.Equal([false, true, false, true, false], inked);
     }
 
+    [Fact]
+    public void A_glyph_page_is_held_deflated_once_no_new_glyph_has_come_for_a_while_and_takes_new_ones_after()
+    {
+        // Glyphs that no other text draws, so that each is new to the pages.
+        var typeface = Font.Headline.TypefaceFor('\u2030');
+        List<ShapedGlyph> glyphs = [];
+        typeface.Shape(['\u2030', '\u00A4'], glyphs);
+        var (page, uv, _) = GlyphAtlas.Get(typeface, glyphs[0].Id);
+        var texel = ((int)(uv.X * page!.Width) + 12, (int)(uv.Center.Y * page.Height));
+        var ink = page.GetPixel(texel.Item1, texel.Item2);
+        var whole = (long)page.Width * page.Height;
+        host.Run(3);
+        GlyphAtlas.Get(typeface, glyphs[0].Id);
+        Assert.InRange(page.HeldBytes, 1, whole / 10);
+
+        // A new glyph inflates the page and lands beside the old ones, which keep their ink.
+        var (same, other, _) = GlyphAtlas.Get(typeface, glyphs[1].Id);
+        Assert.Same(page, same);
+        Assert.NotEqual(uv, other);
+        Assert.Equal(whole, page.HeldBytes);
+        Assert.Equal(ink, page.GetPixel(texel.Item1, texel.Item2));
+
+        // Asked for old glyphs within the rest, it stays as it is; after it, it is deflated again.
+        host.Run(1);
+        GlyphAtlas.Get(typeface, glyphs[0].Id);
+        Assert.Equal(whole, page.HeldBytes);
+        host.Run(1.5f);
+        GlyphAtlas.Get(typeface, glyphs[0].Id);
+        Assert.InRange(page.HeldBytes, 1, whole / 10);
+        Assert.Equal(ink, page.GetPixel(texel.Item1, texel.Item2));
+    }
+
     static Label Place(Label label, float width, float height)
     {
         var rect = LayoutRect.Create("Label", null);
