@@ -67,6 +67,10 @@ public sealed class FactionHubTests : IDisposable
         pilot.RunUntil(() => dana.Progress == progress + 1, "the gift to reach the call");
         Assert.Equal(tokens - 1, Tokens());
         Assert.True(dana.HasContributed);
+        // The Give greyed by the gift says why it gives no more.
+        Do("tap Give");
+        Assert.True(Sight.Find("\"You have given to this request already.\"").Any());
+        Assert.Equal(tokens - 1, Tokens());
 
         // The filter keeps the open calls; the gift met Dana's, so none is left.
         Do("tap Filter");

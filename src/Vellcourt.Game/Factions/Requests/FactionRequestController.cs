@@ -262,6 +262,9 @@ public sealed class FactionShardRequestMessageCellView : ChatCellView
             ToastController.ShowSimpleText(ZVNLocalization.Get("!!FACTION_HELP_CANT_HELP_YOURSELF"));
         else if (shard.HasContributed)
             ToastController.ShowSimpleText(ZVNLocalization.Get("!!FACTION_HELP_ALREADY_HELPED"));
+        // A request met by others leaves its button clear under its tick: nothing more can be given.
+        else if (helpButtonArt?.GetButtonInteractivity() == false)
+            return;
         else if (
             FactionShardRequest.GetRequestCurrencyAmountInInventory()
             >= FactionShardRequest.GetRequestCostAmount(shard.CharacterId)

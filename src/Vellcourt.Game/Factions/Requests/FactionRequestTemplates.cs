@@ -98,7 +98,9 @@ static class FactionRequestTemplates
     {
         // The bubble opens above the button or below it, wherever the list leaves room.
         cell.outOfTokenToolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.AutoUpDown };
+        // Greyed once the player has given, it still takes a tap, to say so.
         var button = PurchaseButton("Give", "!!FACTION_HELP_BUTTON", cell.OnClickHelp)
+            .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
             .Width(GiftButtonWidth)
             .Into(out cell.helpButtonArt)
             .Into(out cell.helpButtonCanvasGroup);
