@@ -74,4 +74,23 @@ public sealed class SettingsTests : JourneyFolder
         again.Do("back\nwait MoreMenuController\ntap Power\nwait LowDetail");
         Assert.True(again.WaitFor("LowDetail").Get<Toggle>()!.IsOn);
     }
+
+    /// <summary>
+    /// The settings' daily rewards show the login rewards at the next launch too, when the day's reward was collected
+    /// and the launch knows no progress of its own: they are asked of the server.
+    /// </summary>
+    [Fact]
+    public void The_daily_rewards_open_from_the_settings_after_a_relaunch()
+    {
+        using (var pilot = new Pilot(Options))
+            pilot.Do("start\nsettle");
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Settings\nsettle MoreMenuController\ntap DailyLogin");
+            pilot.SettleUntil(
+                () => UIManager.Instance.TryGetScreen<Vellcourt.Economy.DailyLoginRewardController>() is not null,
+                "the daily login rewards"
+            );
+        }
+    }
 }

@@ -82,7 +82,8 @@ public sealed class DailyLoginRewardController : PopupContentScreen
     {
         if (SAVED_DATA is not { Count: > 0 } saved)
         {
-            Log.Error("Try raise login reward popUp but failed! Try get data from server now......");
+            // A launch whose reward was collected already knows no progress: the server's answer is the usual way.
+            Log.Warning("Try raise login reward popUp but failed! Try get data from server now......");
             RaiseLoginRewardPopUp_GetDataFromServer();
             return false;
         }

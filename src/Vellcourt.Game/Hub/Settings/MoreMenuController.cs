@@ -224,7 +224,10 @@ public sealed class MoreMenuController : PopupContentScreen
             finished();
     }
 
-    /// <summary>The daily login rewards from what the server last sent; without that the settings close.</summary>
+    /// <summary>
+    /// The daily login rewards from what the server last sent; without that the settings close while the rewards are
+    /// asked of the server, whose answer raises them.
+    /// </summary>
     public void OnClickDailyReward()
     {
         if (TutorialController.Instance.IsStepActive)
@@ -232,13 +235,13 @@ public sealed class MoreMenuController : PopupContentScreen
             ZVNSoundPlayer_Error();
             return;
         }
-        PlayHideTween(() =>
-        {
-            if (DailyLoginRewardController.SAVED_DATA is { } saved)
-                DailyLoginRewardController.RaiseLoginRewardPopUp(saved);
-            else
-                Back();
-        });
+        PlayHideTween(CloseForDailyRewards);
+    }
+
+    void CloseForDailyRewards()
+    {
+        if (!DailyLoginRewardController.RaiseLoginRewardPopUp_TryFromSavedData())
+            Back();
     }
 
     static void ZVNSoundPlayer_Error()
