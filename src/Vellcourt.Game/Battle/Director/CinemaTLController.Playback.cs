@@ -314,16 +314,9 @@ public sealed partial class CinemaTLController
         }
     }
 
-    void Place1v1Camera(CharacterModelScript model)
-    {
-        if (worldController is not { virtual1on1CamScript: { } duel } world)
-            return;
-        if (
-            world.GetOpponentHoop(model.player?.Type ?? CurrentTeam) is { } hoop
-            && ModelOf(DefenderOf(model.player)) is { } guard
-        )
-            duel.Set1v1Camera(hoop, model, guard);
-    }
+    /// <summary>Before a set-up, the duel's camera takes the arena's own place for the coming duel's spot, if it has one.</summary>
+    void Place1v1Camera(CharacterModelScript model) =>
+        worldController?.virtual1on1CamScript?.PrePlacementFor1v1Cam(model);
 
     // Results of actions
 

@@ -48,6 +48,9 @@ public abstract class Virtual1on1CamScript : Component
 
     public abstract Vector3 GetWorldPosition();
 
+    /// <summary>Where the camera may stand: the arena's floor within its boards; anywhere without an arena.</summary>
+    public virtual Bounds? GetCameraRoom() => null;
+
     protected override void OnStart()
     {
         if (!isInitDone)
@@ -192,6 +195,7 @@ public abstract class Virtual1on1CamScript : Component
                 Yaw(zone == BasketballZoneEnum.Interior ? -45 : -20);
                 SideStep(user);
             }
+            KeepOnTheFloor(cam);
         }
         if (big)
             AdjustScreenOffsetY(narrowerCam ? 0.68f : 0.65f);
@@ -222,6 +226,20 @@ public abstract class Virtual1on1CamScript : Component
             if (!isUser)
                 Mirror();
         }
+    }
+
+    /// <summary>
+    /// The side of the pair that the rules above choose goes by where the attacker stands, not by where the boards are:
+    /// from a spot by the baseline or out on a wing by the sideline it can lie past them, in the stands. The camera then
+    /// takes the other side of the pair, which faces the open court, and stays within the boards if that too is past.
+    /// </summary>
+    void KeepOnTheFloor(Transform cam)
+    {
+        if (GetCameraRoom() is not { } room || room.Contains(cam.Position))
+            return;
+        Transform.LocalScale = Transform.LocalScale with { X = -Transform.LocalScale.X };
+        if (!room.Contains(cam.Position))
+            cam.Position = Vector3.Clamp(cam.Position, room.Min, room.Max);
     }
 
     /// <summary>
@@ -324,6 +342,8 @@ public sealed class Virtual1on1CamScriptBattle : Virtual1on1CamScript
     {
         BattleWorldController.InstanceOrNull?.RimLightSetup();
     }
+
+    public override Bounds? GetCameraRoom() => BattleWorldController.InstanceOrNull?.CameraRoom;
 
     public override Vector3 GetWorldPosition() =>
         BattleWorldController.InstanceOrNull is not null

@@ -89,4 +89,71 @@ public sealed class DuelCameraTests : CourtTest
         );
         Assert.Equal(-1, Camera.Transform.LocalScale.Z);
     }
+
+    /// <summary>A player standing about as tall as the athletes, his hips a metre up.</summary>
+    static CharacterModelScript Body(PlayerType side, BasketballSubZoneEnum spot, Vector3 at)
+    {
+        var model = Model(side, spot, at);
+        model.Pelvis = new SceneObject("Pelvis", model.Transform).Transform;
+        model.Pelvis.LocalPosition = new Vector3(0, 1, 0);
+        return model;
+    }
+
+    /// <summary>
+    /// Duels all round the arc, from under the hoop to the three-point line and from one baseline to the other, for either
+    /// side: once the camera has glided in, it stands on the arena's floor with the attacker and his guard in the picture,
+    /// also where the side that its rules choose would be past the boards.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_duel_is_filmed_from_the_floor_with_the_pair_in_view_from_every_spot(bool user)
+    {
+        var side = user ? PlayerType.User : PlayerType.Opponent;
+        var world = Court.World;
+        var duel = (Virtual1on1CamScriptBattle)Camera;
+        world.DisableGameCam();
+        duel.SceneObject.SetActive(true);
+        Host.Frames(1);
+        var end = side == PlayerType.User ? 1 : -1;
+        var hoop = world.GetOpponentHoopPos(side);
+        static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
+        List<string> faults = [];
+        foreach (var (reach, spots) in new[] { (2.5f, "Post"), (4.5f, "Mid"), (7f, "Perim") })
+        {
+            for (var degrees = -85; degrees <= 85; degrees += 10)
+            {
+                var way = float.DegreesToRadians(degrees);
+                var at = new Vector3(hoop.X - end * reach * MathF.Cos(way), 0, reach * MathF.Sin(way));
+                // Seen from behind the hoop, as the formations are laid out: the left is -z for the user's attack.
+                var across = at.Z * end < 0 ? "Left" : "Right";
+                var spot = Enum.Parse<BasketballSubZoneEnum>(
+                    spots != "Post" && Math.Abs(degrees) < 25 ? "Center" + spots : across + spots
+                );
+                var attacker = Body(side, spot, at);
+                var guard = Body(
+                    side == PlayerType.User ? PlayerType.Opponent : PlayerType.User,
+                    spot,
+                    FormationLayoutController.MarkingSpot(at, hoop)
+                );
+                duel.BindActorsTo1on1TargetGroup(attacker, guard);
+                duel.Flip1on1CamForOffenseSide(PlayerType.User);
+                Host.Run(1.5f);
+                var camera = world.BattleCamera;
+                var stands = camera.Transform.Position;
+                Vector3[] seen =
+                [
+                    .. new[] { attacker, guard }.Select(model => camera.WorldToViewport(model.Pelvis!.Position)),
+                ];
+                if (!world.CameraRoom.Contains(stands) || !seen.All(InPicture))
+                    faults.Add(
+                        $"{spot} at {degrees} degrees, {reach} m: the camera at {stands}, the pair at {string.Join(" and ", seen)}"
+                    );
+                attacker.SceneObject.Destroy();
+                guard.SceneObject.Destroy();
+            }
+        }
+        Assert.Same(duel.Virtual1on1Camera, world.Brain?.Live);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

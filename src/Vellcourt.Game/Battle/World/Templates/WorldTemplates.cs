@@ -93,12 +93,19 @@ public static class WorldTemplates
         mixing.Weights = [0, 1];
         mixing.FieldOfView = GameCameraFieldOfView;
 
+        // The duel's rig stands between the pair; its camera looks at the group of the pair and the hoop, which keeps to
+        // the middle of what it holds beside the rig rather than carrying the rig and its camera along.
         var oneOnOne = new SceneObject("CM_vcam_Focus1on1", root.Transform);
+        var pair = new SceneObject("TG_1v1", oneOnOne.Transform).Add(new TargetGroup());
         var duel = new SceneObject("CM_1v1", oneOnOne.Transform).Add(
-            new VirtualCamera { Priority = 5, FieldOfView = 30 }
+            new VirtualCamera
+            {
+                Priority = 5,
+                FieldOfView = 30,
+                LookAt = pair.Transform,
+            }
         );
         duel.Transform.LocalPosition = new Vector3(6, 1.6f, 0);
-        oneOnOne.Add(new TargetGroup());
         oneOnOne.Add<Virtual1on1CamScriptBattle>();
         oneOnOne.SetActive(false);
 
