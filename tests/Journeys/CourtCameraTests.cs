@@ -37,6 +37,9 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>The close shots between shots that were filmed.</summary>
     readonly HashSet<string> closeUps = [];
 
+    /// <summary>The shots of the end of the game that were filmed.</summary>
+    readonly HashSet<string> endings = [];
+
     /// <summary>The sides seen on offence while the board waited for a move.</summary>
     readonly HashSet<ZVNCore.PlayerType> waited = [];
 
@@ -51,9 +54,18 @@ public sealed class CourtCameraTests : JourneyFolder
         var play = $"{package}/{tl.SceneObject.Name}";
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
+        if (!world.IsBlending() && AtTheLens(camera) is { } blocking)
+            faults.Add(
+                $"{play} at {tl.Time:0.00} s: {blocking} (camera at {at}, live {world.Brain?.Live?.SceneObject.Name})"
+            );
         if (CloseUps.Any(package.StartsWith))
         {
             FilmCloseUp(play, tl.Time, world);
+            return;
+        }
+        if (package.StartsWith("EOG_"))
+        {
+            FilmTheEnd(play, tl.Time, world);
             return;
         }
         if (!ShotPlays.Any(package.StartsWith))
@@ -150,6 +162,35 @@ public sealed class CourtCameraTests : JourneyFolder
     }
 
     /// <summary>
+    /// The end of the game, close on the star and the man who guarded him, then wide on him and the hoop: the camera on the
+    /// floor, and what it follows and what it looks at in the picture.
+    /// </summary>
+    void FilmTheEnd(string play, float time, BattleWorldController world)
+    {
+        if (world.Brain?.Live is not { } live || world.IsBlending())
+            return;
+        var shot = live.SceneObject.Name[..live.SceneObject.Name.IndexOf('_')];
+        endings.Add(shot);
+        var camera = world.BattleCamera;
+        var at = camera.Transform.Position;
+        Transform[] looked =
+        [
+            .. new[] { live.Follow }.OfType<Transform>(),
+            .. live.LookAt?.Get<TargetGroup>() is { } group
+                ? group.Targets.Select(target => target.Target).OfType<Transform>()
+                : new[] { live.LookAt }.OfType<Transform>(),
+        ];
+        List<string> wrong = [];
+        if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
+            wrong.Add($"the camera stands at {at}, off the floor");
+        var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
+        if (looked.Length == 0 || !seen.All(InPicture))
+            wrong.Add($"what it follows and looks at is at {string.Join(" and ", seen)} of the picture");
+        if (wrong.Count > 0)
+            faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
+    }
+
+    /// <summary>
     /// Between plays, while the board waits for a move, the court's own camera films the end the side with the ball
     /// attacks: its hoop in the picture and the camera on the floor, on offence and on defence alike.
     /// </summary>
@@ -203,6 +244,8 @@ public sealed class CourtCameraTests : JourneyFolder
         // A pass to the player who takes the next move is filmed from the thrower and then the catcher.
         var passing =
             world.Brain?.Live is { } live && (live == world.VirtualCamThrower || live == world.VirtualCamCatcher);
+        if (AtTheLens(camera) is { } blocking)
+            wrong.Add(blocking);
         if (!passing && !InPicture(hoop))
             wrong.Add($"the hoop is at {hoop} of the picture");
         if (wrong.Count > 0)
@@ -246,6 +289,20 @@ public sealed class CourtCameraTests : JourneyFolder
         }
     }
 
+    /// <summary>A player in the picture whose head or hips stand within a metre of the camera, hiding what it films.</summary>
+    static string? AtTheLens(Vellcourt.Engine.Graphics.Camera camera) =>
+        Scenes
+            .FindAll<CharacterModelScript>()
+            .Where(model => model.SceneObject.IsActive)
+            .SelectMany(model =>
+                new[] { model.Head, model.Pelvis }
+                    .OfType<Transform>()
+                    .Select(part => (model, seen: camera.WorldToViewport(part.Position)))
+            )
+            .Where(part => InPicture(part.seen) && part.seen.Z < 1f)
+            .Select(part => $"{part.model.SceneObject.Name} stands at the lens, {part.seen.Z:0.0} m in front of it")
+            .FirstOrDefault();
+
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
 
     void AssertFilmed()
@@ -268,7 +325,9 @@ public sealed class CourtCameraTests : JourneyFolder
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Every_shot_of_a_season_game_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view(int seed)
+    public void Every_shot_of_a_season_game_and_its_end_are_filmed_from_the_floor_with_the_hoop_and_the_players_in_view(
+        int seed
+    )
     {
         using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = Film })
         {
@@ -278,6 +337,7 @@ public sealed class CourtCameraTests : JourneyFolder
         AssertFilmed();
         Assert.Contains(filmed, play => play.StartsWith("Defense_"));
         Assert.All(CloseUps, kind => Assert.Contains(closeUps, play => play.StartsWith(kind)));
+        Assert.Equal(["Close", "Wide"], endings.Order());
     }
 
     [Theory]
@@ -371,6 +431,19 @@ public sealed class CourtCameraTests : JourneyFolder
             pilot.Do("card-bout");
             Assert.Contains($"shown a {Errands.Card}", output.ToString());
         }
+        AssertFilmed();
+    }
+
+    /// <summary>The coach's first game, played by taps as a new player plays it, abilities and all.</summary>
+    [Fact]
+    public void Every_shot_of_the_coached_first_game_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view()
+    {
+        using (var pilot = new Pilot(Options) { EachFrame = Film })
+        {
+            pilot.Do("start-lessons");
+            pilot.FirstTimeFlow();
+        }
+        Assert.Contains(filmed, play => play.StartsWith("Ability_"));
         AssertFilmed();
     }
 }

@@ -152,7 +152,7 @@ public static partial class PlayBook
             "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
             "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
-            "Close" => $"Close_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Close" => $"Close_{side}_v{v}^O1_Follow^O1_LookAt",
             "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
             "Rim" => $"Rim_{side}_v{v}^O1_Follow^Hoop_LookAt",
             "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
@@ -181,7 +181,20 @@ public static partial class PlayBook
     /// </summary>
     static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 38, ScreenY: 0.38f);
 
-    static PlayCamera Close(int v) => new("Close", v, new(3.8f * (v % 2 == 0 ? -1 : 1), 2.1f, 1.4f), 36);
+    /// <summary>
+    /// The star at the end of the game, from in front of him, a little to a side and from above the heads of the players
+    /// about him: he alone is looked at, since the others stand wherever the last play left them, and a group with one of
+    /// them in it could lie at the camera's feet.
+    /// </summary>
+    static PlayCamera Close(int v) =>
+        new("Close", v, new(0.9f * (v % 2 == 0 ? -1 : 1), 2.4f, 4.2f), 38, ScreenY: 0.58f);
+
+    /// <summary>
+    /// The end of the game from up the court behind the star, whichever way he faces: he, the hoop his side attacked and
+    /// the players about it stand in the picture under the result's banner, where a camera behind his back met the floor
+    /// under the hoop when he turned to celebrate with his back to it.
+    /// </summary>
+    static PlayCamera Finale(int v) => new("Wide", v, new(-12, 3, -1.5f), 40, ScreenY: 0.45f, Turns: false);
 
     /// <summary>Far enough in front of a lone player that all of him stands between the home screen's buttons.</summary>
     static PlayCamera Front(int v) => new("Front", v, new(1.6f * (v - 2), 1.4f, 9), 33, ScreenY: 0.5f);
@@ -190,9 +203,10 @@ public static partial class PlayBook
     static PlayCamera Rim(int v) => new("Rim", v, new(0.9f * (v - 2), 1.6f, -7), 40, ScreenY: 0.25f);
 
     /// <summary>
-    /// From behind the attacker and low, so that the hoop he faces stands over him and his guard at the top of the picture.
+    /// From behind the attacker, so that the hoop he faces stands over him and his guard at the top of the picture, and
+    /// from over the heads of the players who stand up the court behind him, who would fill the picture from the lens.
     /// </summary>
-    static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 0.6f, -8.0f), 44);
+    static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 1.3f, -8.0f), 44, ScreenY: 0.45f);
 
     /// <summary>
     /// A block or a steal from up the court, behind the middle of the carrier, his defender and the hoop: the defender

@@ -341,7 +341,7 @@ public static partial class PlayBook
                 [Marker("TimelineMarkerFadeout", 3.2f)]
             ),
             Close(1),
-            Wide(1)
+            Finale(1)
         );
 
     /// <summary>A new recruit steps up, shows off and celebrates; the picture fades out before he is done.</summary>

@@ -215,16 +215,20 @@ public static class WorldTemplates
         return (Set("JumbotronCanvasesPVE"), Set("JumbotronCanvasesPVP"));
     }
 
+    /// <summary>
+    /// A camera of a pass and the group it looks at. The group keeps to the middle of the players it holds, so it stands
+    /// beside the camera: on the camera's own object it would carry the camera in between them.
+    /// </summary>
     static (VirtualCamera Camera, TargetGroup Group) PassCamera(Transform parent, string name)
     {
         var holder = new SceneObject(name, parent);
-        var group = holder.Add<TargetGroup>();
+        var group = new SceneObject(name + "TG", parent).Add<TargetGroup>();
         var camera = holder.Add(
             new VirtualCamera
             {
                 Priority = 30,
                 FieldOfView = 34,
-                LookAt = holder.Transform,
+                LookAt = group.Transform,
             }
         );
         holder.SetActive(false);
