@@ -36,6 +36,19 @@ public sealed class FrameRenderer : IDisposable
     readonly HashSet<Camera> resting = [];
     readonly List<Camera> gone = [];
 
+    /// <summary>
+    /// The targets whose camera drew its last picture in place on the screen and nowhere else, by their camera: before
+    /// anything else can show such a target, its camera films into it.
+    /// </summary>
+    readonly Dictionary<RenderTarget, Camera> onScreenOnly = [];
+    readonly List<RenderTarget> left = [];
+
+    /// <summary>
+    /// The cameras in whose rest a picture was drawn since they last filmed: the next picture that such a camera draws
+    /// in place is copied into its target as well, for the pictures between, which show the target.
+    /// </summary>
+    readonly HashSet<Camera> restedIn = [];
+
     public FrameRenderer(Func<string, nint> getProcAddress, bool multisample)
     {
         device = new GraphicsDevice(getProcAddress);
@@ -56,6 +69,15 @@ public sealed class FrameRenderer : IDisposable
         set => painter.KeepsStill = value;
     }
 
+    /// <summary>
+    /// Whether a camera whose film the overlays show first, a texel to a pixel, draws in the film's place on the screen
+    /// instead of into its target; off to compare.
+    /// </summary>
+    internal bool FilmsInPlace { get; set; } = true;
+
+    /// <summary>How many pictures cameras have drawn in the place of their films, for tests.</summary>
+    internal int DrawnInPlace { get; private set; }
+
     /// <summary>What a camera keeps of its still things, for tests.</summary>
     internal StillView? StillViewOf(Camera camera) => painter.StillViewOf(camera);
 
@@ -73,6 +95,7 @@ public sealed class FrameRenderer : IDisposable
     {
         resting.Clear();
         filming.Clear();
+        FilmWhatOnlyTheScreenHolds();
         Draw(windowWidth, windowHeight, shownStamp: null, intoWindow: false);
     }
 
@@ -82,6 +105,7 @@ public sealed class FrameRenderer : IDisposable
     /// </summary>
     public bool DrawIfChanged(int windowWidth, int windowHeight)
     {
+        FilmWhatOnlyTheScreenHolds();
         var stamp = Stamp(windowWidth, windowHeight);
         if (!stamp.IsMoving && stamp.Value == shown)
             return false;
@@ -110,12 +134,21 @@ public sealed class FrameRenderer : IDisposable
         var screen = drewInWindow ? Window(width, height) : Prepare(width, height);
         device.BeginFrame();
         OrderCameras();
-        DrawTargets();
+        WakeWhatOnlyTheScreenHolds();
+        var inPlace = intoWindow && samples == 0 && FilmsInPlace ? FilmedInPlace(screen) : null;
+        DrawTargets(inPlace?.Camera);
 
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, screen.Handle);
         var covered = painter.GatherOverlays();
         var bare = covered || !FirstCameraClearsScreen();
-        if (bare)
+        if (inPlace is { } place)
+        {
+            // The film is the first thing drawn: the screen needs its black first only where the film leaves it.
+            if (place.Area != new PixelArea(0, 0, screen.Width, screen.Height))
+                device.Clear(Vector4.UnitW);
+            DrawInPlace(place.Camera, place.Area, screen);
+        }
+        else if (bare)
             device.Clear(Vector4.UnitW);
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -127,7 +160,10 @@ public sealed class FrameRenderer : IDisposable
         }
         resting.Clear();
         filming.Clear();
-        painter.DrawOverlays(screen, bare);
+        if (inPlace is { } drawn)
+            painter.DrawOverlays(screen, onBlack: false, (drawn.Camera.Target!, drawn.Area));
+        else
+            painter.DrawOverlays(screen, bare);
         if (!drewInWindow)
             Present(windowWidth, windowHeight, viewport);
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
@@ -147,6 +183,9 @@ public sealed class FrameRenderer : IDisposable
         paced.Remove(camera);
         filming.Remove(camera);
         resting.Remove(camera);
+        restedIn.Remove(camera);
+        if (camera.Target is { } target && onScreenOnly.GetValueOrDefault(target) == camera)
+            onScreenOnly.Remove(target);
     }
 
     /// <summary>Puts the picture into the window between black bars.</summary>
@@ -262,20 +301,27 @@ public sealed class FrameRenderer : IDisposable
                 resting.Add(camera);
                 continue;
             }
-            var filmed = new PictureStamp();
-            Stamp(camera, ref filmed);
-            foreach (var drawable in Drawables.All)
-            {
-                if (filmed.IsMoving)
-                    break;
-                if (!drawable.IsOverlay && Shows(camera, drawable))
-                    drawable.Stamp(ref filmed);
-            }
-            if (filmed.IsMoving)
+            var filmed = Filmed(camera);
+            if (filmed is null)
                 stamp.Moving();
-            stamp.Add(filmed.Value);
-            filming[camera] = filmed.IsMoving ? 0 : filmed.Value;
+            stamp.Add(filmed ?? 0);
+            filming[camera] = filmed ?? 0;
         }
+    }
+
+    /// <summary>The stamp of what a camera films now: itself and each thing that it shows; none while that moves.</summary>
+    static ulong? Filmed(Camera camera)
+    {
+        var filmed = new PictureStamp();
+        Stamp(camera, ref filmed);
+        foreach (var drawable in Drawables.All)
+        {
+            if (filmed.IsMoving)
+                return null;
+            if (!drawable.IsOverlay && Shows(camera, drawable))
+                drawable.Stamp(ref filmed);
+        }
+        return filmed.IsMoving ? null : filmed.Value;
     }
 
     /// <summary>Whether a camera may draw a thing: one that casts a shadow out of its view counts too.</summary>
@@ -396,19 +442,118 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The camera whose film the overlays show first of all, onto the screen's black, upright and a texel to a pixel,
+    /// while no camera draws onto the screen, and the pixels that the film fills: the camera may draw straight into
+    /// them instead of into its target, which spares a software GL drawing its whole film over again. None when that
+    /// camera rests in this picture, shares its target, blurs or glows, or its film is to be copied.
+    /// </summary>
+    (Camera Camera, PixelArea Area)? FilmedInPlace(Framebuffer screen)
+    {
+        if (!cameras.Exists(static camera => camera.Target is not null))
+            return null;
+        var covered = painter.GatherOverlays();
+        if (!covered && cameras.Exists(static camera => camera.Target is null))
+            return null;
+        if (painter.LeadingFilm(screen) is not ({ } film, var area))
+            return null;
+        var camera = cameras.Find(camera => camera.Target == film);
+        if (
+            camera is not { Blur: <= 0, Bloom: <= 0 }
+            || !Camera.All.Contains(camera)
+            || camera.Viewport != new Rect(0, 0, 1, 1)
+            || resting.Contains(camera)
+            || Films(film) != 1
+            || RenderTarget.PendingCopies.Exists(copy => copy.From == film)
+        )
+            return null;
+        return (camera, area);
+    }
+
+    /// <summary>
+    /// Draws a camera straight into the pixels of the screen where its film is shown. While pictures come between its
+    /// films, which show the target, it copies them into its target upside down, as it would have drawn them there;
+    /// otherwise only the screen holds them, until the camera films into its target.
+    /// </summary>
+    void DrawInPlace(Camera camera, PixelArea area, Framebuffer screen)
+    {
+        painter.DrawCamera(camera, screen, inPlace: area);
+        DrawnInPlace++;
+        var film = camera.Target!;
+        Pace(camera, film, Time.RealPrecise);
+        if (!restedIn.Remove(camera))
+        {
+            onScreenOnly[film] = camera;
+            return;
+        }
+        var target = device.FramebufferOf(film);
+        device.Blit(screen, area, target, 0, 0, ClearBufferMask.ColorBufferBit, upsideDown: true);
+        painter.Overwritten(target);
+        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, screen.Handle);
+        onScreenOnly.Remove(film);
+    }
+
+    /// <summary>
+    /// Has each camera that is off now, whose last picture only the screen holds, film once more into its target, so
+    /// that its target shows that picture from now on, as a target keeps its camera's last picture.
+    /// </summary>
+    void FilmWhatOnlyTheScreenHolds()
+    {
+        foreach (var (target, camera) in onScreenOnly)
+        {
+            // A camera given another target has left this one as it was.
+            if (!camera.Exists() || camera.Target != target)
+                left.Add(target);
+            else if (!Camera.All.Contains(camera) && !Camera.Requested.Contains(camera))
+                camera.DrawOnce();
+        }
+        foreach (var target in left)
+            onScreenOnly.Remove(target);
+        left.Clear();
+    }
+
+    /// <summary>
+    /// Films again in this picture each camera that would rest on a picture that only the screen holds, as the screen is
+    /// drawn anew; and notes every camera in whose rest a picture is drawn.
+    /// </summary>
+    void WakeWhatOnlyTheScreenHolds()
+    {
+        foreach (var camera in resting)
+        {
+            restedIn.Add(camera);
+            if (camera.Target is { } target && onScreenOnly.GetValueOrDefault(target) == camera)
+                gone.Add(camera);
+        }
+        foreach (var camera in gone)
+        {
+            resting.Remove(camera);
+            filming[camera] = Filmed(camera) ?? 0;
+        }
+        gone.Clear();
+    }
+
+    /// <summary>Notes when a camera with a frame interval filmed, and what; forgets a camera that films every picture.</summary>
+    void Pace(Camera camera, RenderTarget? target, double now)
+    {
+        if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed))
+            paced[camera] = new Paced(filmed, target, now);
+        else
+            paced.Remove(camera);
+    }
+
     /// <summary>Targets come first, so that the screen shows them as they are in this frame.</summary>
-    void DrawTargets()
+    /// <param name="inPlace">The camera that draws straight onto the screen instead of into its target.</param>
+    void DrawTargets(Camera? inPlace)
     {
         var now = Time.RealPrecise;
         foreach (var camera in cameras)
         {
-            if (!camera.Target.Exists() || resting.Contains(camera))
+            if (!camera.Target.Exists() || resting.Contains(camera) || camera == inPlace)
                 continue;
             painter.DrawCamera(camera, device.FramebufferOf(camera.Target), alone: Films(camera.Target) == 1);
-            if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed))
-                paced[camera] = new Paced(filmed, camera.Target, now);
-            else
-                paced.Remove(camera);
+            Pace(camera, camera.Target, now);
+            onScreenOnly.Remove(camera.Target);
+            restedIn.Remove(camera);
         }
         foreach (var camera in paced.Keys)
         {

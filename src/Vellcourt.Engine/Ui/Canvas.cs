@@ -170,6 +170,14 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
         layer.Stamp(ref stamp, IsOverlay ? ScreenInCanvas() : null);
     }
 
+    OverlayLead IDrawable.Lead(in Matrix4x4 toClip, Vector2 pixels)
+    {
+        if (!IsOverlay || ScreenInCanvas() is not { } screen)
+            return OverlayLead.Other;
+        Root.Survey();
+        return layer.Lead(screen, Root.Transform.LocalToWorld * toClip, pixels);
+    }
+
     bool IDrawable.HidesScreen
     {
         get

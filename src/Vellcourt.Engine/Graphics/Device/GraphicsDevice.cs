@@ -127,10 +127,19 @@ internal sealed class GraphicsDevice : IDisposable
 
     /// <summary>
     /// Copies a rectangle of one framebuffer's planes to the same size at a place in another, whatever the scissor, and
-    /// leaves the other bound for drawing.
+    /// leaves the other bound for drawing; with <paramref name="upsideDown"/>, its rows in the opposite order.
     /// </summary>
-    public void Blit(Framebuffer from, PixelArea source, Framebuffer to, int x, int y, ClearBufferMask planes)
+    public void Blit(
+        Framebuffer from,
+        PixelArea source,
+        Framebuffer to,
+        int x,
+        int y,
+        ClearBufferMask planes,
+        bool upsideDown = false
+    )
     {
+        var (bottom, top) = upsideDown ? (y + source.Height, y) : (y, y + source.Height);
         Switch(EnableCap.ScissorTest, false);
         Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.Handle);
         Gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to.Handle);
@@ -140,9 +149,9 @@ internal sealed class GraphicsDevice : IDisposable
             source.X + source.Width,
             source.Y + source.Height,
             x,
-            y,
+            bottom,
             x + source.Width,
-            y + source.Height,
+            top,
             planes,
             BlitFramebufferFilter.Nearest
         );

@@ -21,8 +21,17 @@ internal sealed class DrawContext
     /// <summary>The size in pixels of what is drawn into.</summary>
     public Vector2 PixelSize { get; private set; }
 
-    /// <summary>A target is drawn upside down, so that its first row is its top like any other texture's.</summary>
-    public bool IsFlipped => Camera?.Target is not null;
+    /// <summary>
+    /// A target is drawn upside down, so that its first row is its top like any other texture's; a camera's film drawn
+    /// in its place on the screen is not.
+    /// </summary>
+    public bool IsFlipped { get; private set; }
+
+    /// <summary>
+    /// The film that a camera has just drawn straight onto the screen where the overlays show it first, a texel to a
+    /// pixel, with the pixels it fills: the overlays' first quad, if it is that one, is left undrawn.
+    /// </summary>
+    public (RenderTarget Film, PixelArea Area)? FilmInPlace { get; set; }
 
     /// <summary>What the overlays are drawn into; none while a camera draws.</summary>
     public Framebuffer? Into { get; set; }
@@ -39,9 +48,10 @@ internal sealed class DrawContext
     public Vector3 Up { get; private set; }
     public Vector3 Forward { get; private set; }
 
-    public void Begin(Camera? camera, Matrix4x4 viewProjection, Vector2 pixelSize)
+    /// <param name="flipped">Whether the camera draws into its target, upside down.</param>
+    public void Begin(Camera? camera, Matrix4x4 viewProjection, Vector2 pixelSize, bool flipped = false)
     {
-        (Camera, PixelSize, Into) = (camera, pixelSize, null);
+        (Camera, PixelSize, Into, IsFlipped) = (camera, pixelSize, null, flipped);
         ViewProjection = IsFlipped ? viewProjection * Matrix4x4.CreateScale(1, -1, 1) : viewProjection;
         var rotation = camera?.Transform.Rotation ?? Quaternion.Identity;
         Eye = camera?.Transform.Position ?? new Vector3(0, 0, -10_000);

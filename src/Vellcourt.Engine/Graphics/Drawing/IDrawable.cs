@@ -21,6 +21,19 @@ internal interface IDrawable
 
     /// <summary>Adds all that its pixels depend on, or marks the picture as moving if that cannot be told.</summary>
     void Stamp(ref PictureStamp stamp) => stamp.Moving();
+
+    /// <summary>What an overlay would draw first onto a framebuffer of this many pixels, with the overlays' projection.</summary>
+    OverlayLead Lead(in Matrix4x4 toClip, Vector2 pixels) => OverlayLead.Other;
+}
+
+/// <summary>
+/// What an overlay draws first: nothing at all, a camera's film shown upright a texel to a pixel in one quad of plain
+/// colour (with the pixels that it fills), or anything else.
+/// </summary>
+internal readonly record struct OverlayLead(bool DrawsNothing, RenderTarget? Film, PixelArea Area)
+{
+    public static readonly OverlayLead Nothing = new(true, null, default);
+    public static readonly OverlayLead Other = new(false, null, default);
 }
 
 /// <summary>Everything that may be drawn now.</summary>

@@ -37,11 +37,17 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     (Framebuffer Into, PixelArea Area, Vector4 Color)? bare;
 
     /// <param name="alone">Whether nothing else draws into the framebuffer, which then holds the camera's last picture.</param>
-    public void DrawCamera(Camera camera, Framebuffer into, bool alone = false)
+    /// <param name="inPlace">
+    /// The pixels of the screen where the overlays show the camera's film, into which it draws the way up that the screen
+    /// runs, instead of into its target.
+    /// </param>
+    public void DrawCamera(Camera camera, Framebuffer into, bool alone = false, PixelArea? inPlace = null)
     {
         camera.Drawing.Raise();
-        var area = Aim(camera, into);
-        context.Begin(camera, camera.View * camera.Projection, new Vector2(area.Width, area.Height));
+        var area = inPlace ?? Area(camera, into);
+        area.Select(device, into);
+        var flipped = inPlace is null && camera.Target is not null;
+        context.Begin(camera, camera.View * camera.Projection, new Vector2(area.Width, area.Height), flipped);
         context.Surfaces.Begin();
         Collect(camera);
         solid.Sort(static (a, b) => a.Key.CompareTo(b.Key));
@@ -171,6 +177,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         FrameRenderer.StampView(camera, ref stamp);
         Shader.Globals.Stamp(ref stamp);
         stamp.Add(Quality.Level);
+        // What it kept drawn into its target lies upside down from what it draws in place on the screen.
+        stamp.Add(context.IsFlipped);
         Listed(solid, listedSolid);
         Listed(blended, listedBlended);
         var planned = view.Plan(context, area, stamp.Value, listedSolid, listedBlended, casters);
@@ -223,27 +231,50 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 
     /// <summary>Draws the overlays that <see cref="GatherOverlays"/> found, in their order.</summary>
     /// <param name="onBlack">Whether the screen holds only its clear to black, as when no camera has drawn onto it.</param>
-    public void DrawOverlays(Framebuffer into, bool onBlack)
+    /// <param name="filmInPlace">The film that a camera has just drawn where the overlays show it first.</param>
+    public void DrawOverlays(Framebuffer into, bool onBlack, (RenderTarget, PixelArea)? filmInPlace = null)
     {
         bare = null;
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, into.Handle);
         device.Gl.Viewport(0, 0, (uint)into.Width, (uint)into.Height);
-        var screen =
-            Matrix4x4.CreateScale(2f / Display.Width, 2f / Display.Height, 1 / OverlayDepth)
-            * Matrix4x4.CreateTranslation(-1, -1, 0);
-        context.Begin(null, screen, new Vector2(into.Width, into.Height));
+        context.Begin(null, ScreenToClip, new Vector2(into.Width, into.Height));
         context.Into = into;
         context.OnBareScreen = onBlack;
+        context.FilmInPlace = filmInPlace;
         context.Surfaces.Begin();
         foreach (var entry in overlays)
         {
             var calls = device.DrawCalls;
             DrawSafely(entry.Drawable);
             context.OnBareScreen &= device.DrawCalls == calls;
+            if (device.DrawCalls != calls)
+                context.FilmInPlace = null;
         }
         context.OnBareScreen = false;
+        context.FilmInPlace = null;
         overlays.Clear();
     }
+
+    /// <summary>
+    /// The film that the overlays <see cref="GatherOverlays"/> found draw first onto a framebuffer of this size, if
+    /// that is a camera's, shown upright a texel to a pixel in one quad of plain colour, and the pixels it fills.
+    /// </summary>
+    public (RenderTarget Film, PixelArea Area)? LeadingFilm(Framebuffer into)
+    {
+        var pixels = new Vector2(into.Width, into.Height);
+        foreach (var entry in overlays)
+        {
+            var lead = entry.Drawable.Lead(ScreenToClip, pixels);
+            if (!lead.DrawsNothing)
+                return lead.Film is { } film ? (film, lead.Area) : null;
+        }
+        return null;
+    }
+
+    /// <summary>The overlays' world, the screen in its units from the bottom left, to clip space.</summary>
+    static Matrix4x4 ScreenToClip =>
+        Matrix4x4.CreateScale(2f / Display.Width, 2f / Display.Height, 1 / OverlayDepth)
+        * Matrix4x4.CreateTranslation(-1, -1, 0);
 
     /// <summary>The overlays that the next picture shows, in their order: those under the last cover are left out.</summary>
     /// <returns>Whether an overlay hides the whole screen, and with it all that the cameras draw there.</returns>
@@ -296,13 +327,6 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         && area.Y >= around.Y
         && area.X + area.Width <= around.X + around.Width
         && area.Y + area.Height <= around.Y + around.Height;
-
-    PixelArea Aim(Camera camera, Framebuffer into)
-    {
-        var area = Area(camera, into);
-        area.Select(device, into);
-        return area;
-    }
 
     /// <summary>The pixels of a framebuffer that a camera draws in.</summary>
     static PixelArea Area(Camera camera, Framebuffer into)

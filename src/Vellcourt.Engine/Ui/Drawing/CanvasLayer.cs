@@ -11,6 +11,9 @@ sealed class CanvasLayer
 
     readonly List<PlacedGraphic> placed = [];
     QuadBatcher? batcher;
+
+    /// <summary>Batches a layer's first graphic alone, to tell what it draws first.</summary>
+    QuadBatcher? probe;
     StillRuns? still;
     bool isBatched;
 
@@ -105,6 +108,29 @@ sealed class CanvasLayer
             batch.Key.Texture?.Stamp(ref stamp);
             batch.Mask?.Image.ShownSprite?.Texture?.Stamp(ref stamp);
         }
+    }
+
+    /// <summary>
+    /// What an overlay's layer draws first: the first graphic that puts a quad on the screen, from its last cover of the
+    /// screen on, batched alone, as the first batch that the layer draws begins with its quads.
+    /// </summary>
+    /// <param name="screen">The screen in canvas units.</param>
+    public OverlayLead Lead(Rect screen, in Matrix4x4 toClip, Vector2 pixels)
+    {
+        var all = CollectionsMarshal.AsSpan(placed);
+        for (var i = Math.Max(CoverOf(screen), 0); i < all.Length; i++)
+        {
+            if (!all[i].Draws)
+                continue;
+            probe ??= new();
+            probe.Build(all.Slice(i, 1));
+            if (probe.Batches.IsEmpty)
+                continue;
+            return CanvasShaders.FilmShown(probe, probe.Batches[0], toClip, pixels) is ({ } film, var area)
+                ? new(false, film, area)
+                : OverlayLead.Other;
+        }
+        return OverlayLead.Nothing;
     }
 
     /// <summary>Lets go of the pictures of its still parts.</summary>

@@ -91,6 +91,15 @@ static class CanvasShaders
         var first = 0;
         foreach (var batch in batcher.Batches)
         {
+            if (context.FilmInPlace is { } inPlace)
+            {
+                context.FilmInPlace = null;
+                if (FilmShown(batcher, batch, toClip, context.PixelSize) == inPlace)
+                {
+                    first += batch.Indices.Count;
+                    continue;
+                }
+            }
             var kind =
                 batch.Key.Texture is null ? 0
                 : batch.Key.Shading != Shading.Picture ? 2
@@ -123,6 +132,56 @@ static class CanvasShaders
     /// </summary>
     static bool OnBlack(DrawContext context, Batch batch) =>
         context.OnBareScreen && batch.Indices.Count == 6 && batch.Key.Shader is null;
+
+    /// <summary>
+    /// The camera's film that a batch shows and the pixels that it fills, if it is one quad of the whole film in plain
+    /// white, upright and a texel to a pixel: just what the camera would draw into those pixels itself, the way up
+    /// that the screen runs.
+    /// </summary>
+    public static (RenderTarget Film, PixelArea Area)? FilmShown(
+        QuadBatcher batcher,
+        Batch batch,
+        in Matrix4x4 toClip,
+        Vector2 pixels
+    )
+    {
+        const float Slack = 1e-3f;
+        if (
+            batch is not { Key: { Texture: RenderTarget film, Shading: Shading.Picture, Multiplies: false } key }
+            || key is not { Mask: null, Shader: null }
+            || batch.Indices.Count != 6
+        )
+            return null;
+        var vertices = batcher.Vertices;
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var index in batch.Indices)
+        {
+            var corner = vertices[index];
+            if (corner.Color != Vector4.One || corner.Style != Vector2.Zero)
+                return null;
+            var pixel = PixelOf(corner.Position, toClip, pixels);
+            (low, high) = (Vector2.Min(low, pixel), Vector2.Max(high, pixel));
+        }
+        var texels = new Vector2(film.Width, film.Height);
+        if (!Whole(low) || Vector2.Abs(high - low - texels) is { X: > Slack } or { Y: > Slack })
+            return null;
+        // The film's first row is the top of its picture.
+        foreach (var index in batch.Indices)
+        {
+            var corner = vertices[index];
+            var pixel = PixelOf(corner.Position, toClip, pixels);
+            var gap = Vector2.Abs(corner.Uv * texels - new Vector2(pixel.X - low.X, high.Y - pixel.Y));
+            if (gap.X > Slack || gap.Y > Slack)
+                return null;
+        }
+        var (x, y) = ((int)MathF.Round(low.X), (int)MathF.Round(low.Y));
+        if (x < 0 || y < 0 || x + film.Width > pixels.X || y + film.Height > pixels.Y)
+            return null;
+        return (film, new PixelArea(x, y, film.Width, film.Height));
+    }
+
+    static bool Whole(Vector2 point) =>
+        MathF.Abs(point.X - MathF.Round(point.X)) < 1e-3f && MathF.Abs(point.Y - MathF.Round(point.Y)) < 1e-3f;
 
     /// <summary>
     /// Whether each corner of the quads lies on a whole pixel and shows the texel edge that lies there, as a picture
@@ -159,9 +218,6 @@ static class CanvasShaders
             }
         }
         return true;
-
-        static bool Whole(Vector2 point) =>
-            MathF.Abs(point.X - MathF.Round(point.X)) < Slack && MathF.Abs(point.Y - MathF.Round(point.Y)) < Slack;
     }
 
     static Vector2 PixelOf(Vector2 position, in Matrix4x4 toClip, Vector2 pixels)

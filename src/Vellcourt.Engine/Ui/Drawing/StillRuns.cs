@@ -561,6 +561,7 @@ sealed class StillRuns
         var device = context.Device;
         device.CountKept();
         context.OnBareScreen = false;
+        context.FilmInPlace = null;
         device.SetDepth(test: false, write: false);
         device.SetCulling(false);
         device.SetBlend(BlendMode.Alpha);

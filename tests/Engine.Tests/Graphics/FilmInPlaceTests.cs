@@ -1,0 +1,280 @@
+using Engine.Tests.Ui;
+using Vellcourt.Content.Models;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
+
+namespace Engine.Tests.Graphics;
+
+/// <summary>
+/// A camera whose film the overlays show first, a texel to a pixel, as home's court under its menus, draws straight
+/// into the film's place on the window: to the pixels that its film gives, under the menus, and its target holds its
+/// last picture whenever anything shows the target.
+/// </summary>
+public sealed class FilmInPlaceTests : CanvasTest, IDisposable
+{
+    const int Width = Display.ReferenceWidth;
+    const int Height = Display.ReferenceHeight;
+
+    readonly GlWindow window = new("Test", Width, Height, offscreen: true);
+    readonly Camera camera;
+    readonly RawImage view;
+    readonly Image panel;
+    readonly SceneObject ball;
+
+    public FilmInPlaceTests()
+    {
+        camera = new SceneObject("Camera").Add(
+            new Camera
+            {
+                Vignette = 0.4f,
+                FieldOfView = 40,
+                Target = new RenderTarget(Width, Height),
+            }
+        );
+        camera.Transform.Position = new(0, 2.5f, -7);
+        camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        new SceneObject("Court").Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Paint(Color.Hex(0xC98E4C)).Floor(Vector3.Zero, 12, 12).Build(),
+                Material = new Material { IsGround = true, Gloss = 0.4f },
+            }
+        );
+        new SceneObject("Post") { Transform = { Position = new(-2, 1, 2) } }.Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Box(Vector3.Zero, new(0.3f, 2, 0.3f)).Build(),
+                Shadows = ShadowMode.On,
+            }
+        );
+        ball = new SceneObject("Ball");
+        ball.Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Paint(Color.Hex(0xFF5A2A)).Box(Vector3.Zero, new(0.5f, 0.5f, 0.5f)).Build(),
+                Shadows = ShadowMode.On,
+            }
+        );
+        view = LayoutRect.Create("View", Screen.Transform).Stretch().SceneObject.Add(new RawImage());
+        view.Texture = camera.Target;
+        // A translucent menu over the court, which must blend over the court as it did over its film.
+        panel = Box(new(40, 200, 300, 120)).Get<Image>()!;
+        panel.Color = new Color(0.2f, 0.3f, 0.8f, 0.6f);
+    }
+
+    void IDisposable.Dispose()
+    {
+        window.Dispose();
+        Dispose();
+    }
+
+    [Fact]
+    public void A_court_drawn_in_the_place_of_its_film_shows_in_each_picture_what_its_film_would_under_the_menus()
+    {
+        Texture? last = null;
+        for (var frame = 0; frame < 12; frame++)
+        {
+            // The camera moves for a while, as home's follows a play, and then holds while the ball bounces.
+            if (frame < 6)
+                camera.Transform.Position += new Vector3(0.05f, 0, 0.05f);
+            Bounce(frame);
+            var before = window.Renderer.DrawnInPlace;
+            var shown = Shown();
+            Assert.Equal(before + 1, window.Renderer.DrawnInPlace);
+            Assert.True(
+                SameBut(1, Through(), shown),
+                $"Picture {frame} differs from the court shown through its film."
+            );
+            Assert.False(last is not null && last.Pixels.SequenceEqual(shown.Pixels), "What moved was not drawn.");
+            last = shown;
+        }
+    }
+
+    [Fact]
+    public void A_court_at_rest_in_the_place_of_its_film_draws_again_only_where_the_ball_moves()
+    {
+        // First kept in its film, upside down, as while a screen fades in over it; then in its place.
+        Texture shown = null!;
+        foreach (var inPlace in new[] { false, true })
+        {
+            window.Renderer.FilmsInPlace = inPlace;
+            for (var frame = 0; frame < 3 * StillView.StillAfter; frame++)
+            {
+                Bounce(frame);
+                shown = Shown();
+            }
+            var still = window.Renderer.StillViewOf(camera)!;
+            Assert.True(still.WasKept, "The court was never put together from what it keeps.");
+            Assert.InRange(still.Moving.Sum(square => square.Width * square.Height), 1, Width * Height / 4);
+        }
+        Assert.True(SameBut(1, Through(), shown), "The court put together in place differs from its film.");
+    }
+
+    [Fact]
+    public void Between_the_pictures_that_a_paced_court_films_in_place_the_window_shows_the_court_it_filmed_last()
+    {
+        camera.FrameInterval = 2;
+        // The menu changes in every frame, so that the window is drawn in every frame.
+        var films = new List<bool>();
+        Texture? last = null;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            Bounce(frame);
+            panel.Color = panel.Color with { R = frame % 2 == 0 ? 0.2f : 0.9f };
+            var before = window.Renderer.DrawnInPlace;
+            var shown = Shown();
+            var filmed = window.Renderer.DrawnInPlace > before;
+            // The ball has moved in every frame: it shows where it is when the camera films, and stays put between.
+            if (last is not null)
+                Assert.Equal(filmed, !Same(last, shown, outside: panel.LayoutRect.ScreenRect));
+            films.Add(filmed);
+            last = shown;
+        }
+        // The first picture between two films finds the court only on the screen and films again; then it paces.
+        Assert.Equal([false, true, false, true, false, true], films[^6..]);
+    }
+
+    [Fact]
+    public void A_court_that_stops_after_it_drew_in_place_leaves_its_last_picture_in_its_film()
+    {
+        Texture last = null!;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Bounce(frame);
+            last = Shown();
+        }
+
+        // Home's court stops under a screen that comes over home, which shows the film as it was.
+        camera.Enabled = false;
+        Assert.True(Drew(), "The court that stopped was not filmed into its target.");
+        panel.Color = Color.Red;
+        var over = Shown();
+        Assert.True(
+            Same(last, over, outside: panel.LayoutRect.ScreenRect),
+            "The film does not hold the court's last picture."
+        );
+    }
+
+    public enum Showing
+    {
+        Faded,
+        Tinted,
+        UnderABackdrop,
+        Scaled,
+        Copied,
+        SmallerAndAside,
+    }
+
+    [Theory]
+    [InlineData(Showing.Faded, false)]
+    [InlineData(Showing.Tinted, false)]
+    [InlineData(Showing.UnderABackdrop, false)]
+    [InlineData(Showing.Scaled, false)]
+    [InlineData(Showing.Copied, false)]
+    [InlineData(Showing.SmallerAndAside, true)]
+    public void A_film_is_drawn_in_its_place_only_where_that_gives_its_own_pixels(Showing how, bool inPlace)
+    {
+        var copy = new RenderTarget(64, 64);
+        switch (how)
+        {
+            case Showing.Faded:
+                view.Alpha = 0.5f;
+                break;
+            case Showing.Tinted:
+                view.Color = new Color(1, 0.8f, 0.8f);
+                break;
+            case Showing.UnderABackdrop:
+                var backdrop = Canvas.Create("Backdrop", sortingOrder: -1);
+                Box(new(0, 0, 100, 100), backdrop.Transform).Get<Image>()!.Color = Color.Green;
+                break;
+            case Showing.Scaled:
+                view.LayoutRect.SetAnchors(
+                    Vector2.Zero,
+                    Vector2.Zero,
+                    new(Width / 2, Height / 2),
+                    new(Width, Height + 40)
+                );
+                break;
+            case Showing.Copied:
+                camera.Target!.CopyTo(copy);
+                break;
+            case Showing.SmallerAndAside:
+                var smaller = new RenderTarget(200, 300);
+                (camera.Target, view.Texture) = (smaller, smaller);
+                view.LayoutRect.SetAnchors(Vector2.Zero, Vector2.Zero, new(137, 191), new(200, 300));
+                break;
+        }
+        Bounce(1);
+        var before = window.Renderer.DrawnInPlace;
+        var shown = Shown();
+        Assert.Equal(inPlace, window.Renderer.DrawnInPlace > before);
+        Assert.True(SameBut(1, Through(), shown), "The picture differs from the court shown through its film.");
+    }
+
+    /// <summary>Moves the ball over the court, as a dribble does.</summary>
+    void Bounce(int frame) => ball.Transform.Position = new(frame * 0.1f, 0.4f + frame % 3 * 0.2f, 0);
+
+    /// <summary>The same frame drawn as a picture asked for is, with the court filmed into its target and shown from it.</summary>
+    Texture Through()
+    {
+        window.Renderer.FilmsInPlace = false;
+        window.Renderer.Draw(Width, Height);
+        window.Renderer.FilmsInPlace = true;
+        window.Renderer.Invalidate();
+        return window.Renderer.Capture();
+    }
+
+    /// <summary>The picture of a frame drawn as the game's window draws it.</summary>
+    Texture Shown()
+    {
+        Assert.True(Drew(), "The frame drew nothing.");
+        return window.Renderer.Capture();
+    }
+
+    bool Drew()
+    {
+        var drew = false;
+        Host.Frame(draw: () => drew = window.Renderer.DrawIfChanged(Width, Height));
+        return drew;
+    }
+
+    /// <summary>Whether no channel of a pixel differs by more than the steps of 255 given.</summary>
+    static bool SameBut(int steps, Texture a, Texture b)
+    {
+        ReadOnlySpan<byte> first = a.Pixels,
+            second = b.Pixels;
+        for (var i = 0; i < first.Length; i++)
+        {
+            if (Math.Abs(first[i] - second[i]) > steps)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether two pictures are the same outside an area, given in canvas units from the bottom left, but for a step of
+    /// 255: a court drawn upside down into its film may round an edge's pixel a step apart from the same court drawn
+    /// the right way up.
+    /// </summary>
+    static bool Same(Texture a, Texture b, Rect outside)
+    {
+        ReadOnlySpan<byte> first = a.Pixels,
+            second = b.Pixels;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var at = (y * Width + x) * 4;
+                if (outside.Contains(new Vector2(x + 0.5f, Height - 1 - y + 0.5f)))
+                    continue;
+                for (var channel = at; channel < at + 4; channel++)
+                {
+                    if (Math.Abs(first[channel] - second[channel]) > 1)
+                        return false;
+                }
+            }
+        }
+        return true;
+    }
+}
