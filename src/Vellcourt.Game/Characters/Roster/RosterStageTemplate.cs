@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 
@@ -21,18 +22,17 @@ public static class RosterStageTemplate
     [Template(Path)]
     static SceneObject Build()
     {
-        var stage = new SceneObject("RosterWorld");
-        stage.Transform.LocalPosition = Place;
-        var roster = stage.Add<RosterWorldController>();
-        roster.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
+        var (stage, roster, environment) = FilmedStage.Place<RosterWorldController>("RosterWorld", Place);
+        roster.EnvironmentSpawnPoint = environment;
         roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
         // The superstar screen films him from the side away from the court, head to toe between its header and panel:
         // from ten metres his two come to three tenths of the picture, from just under its first quarter to past its
         // half, crown below the star row and shoes above the panel.
-        var eye = new SceneObject("RosterCamera", stage.Transform);
-        eye.Transform.LocalPosition = new Vector3(0, 1, EyeDistance);
-        eye.Transform.LookAt(stage.Transform.Position + new Vector3(0, EyeTargetHeight, 0));
-        roster.RosterCamera = eye.Add(
+        roster.RosterCamera = FilmedStage.Eye(
+            stage.Transform,
+            "RosterCamera",
+            new Vector3(0, 1, EyeDistance),
+            new Vector3(0, EyeTargetHeight, 0),
             new Camera
             {
                 FieldOfView = 36,

@@ -29,10 +29,8 @@ static class GrabBagWorldTemplates
     [Template(GrabBagWorldController.TemplatePath)]
     static SceneObject World()
     {
-        var stage = new SceneObject("GrabBagWorld");
-        stage.Transform.LocalPosition = StagePlace;
-        var world = stage.Add<GrabBagWorldController>();
-        world.EnvironmentSpawnPoint = new SceneObject("EnvironmentSpawnPoint", stage.Transform).Transform;
+        var (stage, world, environment) = FilmedStage.Place<GrabBagWorldController>("GrabBagWorld", StagePlace);
+        world.EnvironmentSpawnPoint = environment;
         world.BagSpawnPoint = new SceneObject("BagSpawnPoint", stage.Transform).Transform;
         var floorMaterial = new Material
         {
@@ -59,10 +57,11 @@ static class GrabBagWorldTemplates
                 Range = 9,
             }
         );
-        var eye = new SceneObject("GrabBagCamera", stage.Transform);
-        eye.Transform.LocalPosition = new Vector3(0, 1.1f, 4.2f);
-        eye.Transform.LookAt(StagePlace + new Vector3(0, 0.5f, 0));
-        world.GrabBagCamera = eye.Add(
+        world.GrabBagCamera = FilmedStage.Eye(
+            stage.Transform,
+            "GrabBagCamera",
+            new Vector3(0, 1.1f, 4.2f),
+            new Vector3(0, 0.5f, 0),
             new Camera
             {
                 FieldOfView = 36,
