@@ -436,12 +436,14 @@ static class BattleHudTemplate
                 out hud.ShowPointsBannerTween,
                 [
                     .. Motion.Banner(points, 0.7f, hold: 1, fadeIn: 0.15f, body: pointsLayout),
-                    Motion.Fade(flyingPoints, 1, 1, 0.15f),
+                    // The banner reads the points itself: their figure waits unseen until it leaves for the score.
+                    Motion.Fade(flyingPoints, 0, 0, 0.15f),
                 ]
             )
             .Animates(
                 out hud.HidePointsBannerTween,
                 Motion.BannerOut(points, 0.3f),
+                Motion.Fade(flyingPoints, 0, 1, 0.1f),
                 Motion.Carry(flyingPoints, start, end, 0.45f, Ease.InCubic),
                 Motion.Fade(flyingPoints, 1, 0, 0.1f).After(0.4f)
             )

@@ -157,19 +157,24 @@ public sealed class EffectsTests : GameTest
     {
         var hud = BattleHudControllerQVA.Instance;
         var flying = hud.val_PointBannerPoints;
+        var alpha = flying.SceneObject.Get<CanvasGroup>()!;
         for (var play = 0; play < 2; play++)
         {
             var done = 0;
             hud.ShowPointsBanner(3, "+<val>", usersTurn: true, () => done++);
             Host.Run(0.6f);
             Assert.Equal(1, flying.Transform.LocalScale.X, 0.01f);
-            Host.Run(2);
+            // While the banner reads "+3" no second, bare figure stands over it.
+            Assert.Equal(0, alpha.Alpha, 0.01f);
+            Host.Run(0.6f);
+            Assert.True(alpha.Alpha > 0.5f, $"the points fly at alpha {alpha.Alpha}");
+            Host.Run(1.4f);
             Assert.Equal(1, done);
             Assert.True(
                 Vector3.Distance(flying.Transform.Position, hud.playerScoreTarget.Transform.Position) < 1,
                 $"the points stopped at {flying.Transform.Position}, the score is at {hud.playerScoreTarget.Transform.Position}"
             );
-            Assert.Equal(0, flying.SceneObject.Get<CanvasGroup>()!.Alpha, 0.01f);
+            Assert.Equal(0, alpha.Alpha, 0.01f);
         }
     }
 }
