@@ -37,6 +37,9 @@ public static class FactionChatSamples
                 )
         );
         pilot.RunUntil(() => ChatFeature.Instance.Manager?.IsInit == true, "the chat's connection");
+        // Home has had its focus, as it has before any player reaches the faction: the room's history is taken in.
+        FactionFeature.Instance.MarkInitialLoadComplete();
+        FactionRequestFeature.Instance.MarkInitialLoadComplete();
         _ = ChatFeature.Instance.UserChannel;
         pilot.Server.As(pilot.Link.PlayerId, player => player.Inventory.Grant("HardCurrency", 1000));
         pilot.Link.Await(done =>
@@ -64,6 +67,10 @@ public static class FactionChatSamples
             var bot = ServerPlayer.Create(call, "Coach Vell", isBot: true);
             factions.AddMember(factionId, dana, "Officer");
             factions.AddMember(factionId, bot, "Recruit");
+            // The bot's turn is held off the sample's hour, so that no seeded draw of his changes the picture.
+            call.Db.Execute(
+                $"REPLACE INTO faction_request_bot_turns VALUES ({bot}, {call.Now.AddDays(1).ToUnixTimeMilliseconds()})"
+            );
             return (dana, bot);
         });
         pilot.Server.As(dana, player => player.Call.Get<ServerRoster>().SignStarters());
