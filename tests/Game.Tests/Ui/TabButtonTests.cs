@@ -76,4 +76,24 @@ public sealed class TabButtonTests : UiTest
         Assert.Equal([false, true, false], middles.Select(middle => middle.SceneObject.IsActiveSelf));
         Assert.Equal((1f, -1f), (caps[0].Transform.LocalScale.X, caps[2].Transform.LocalScale.X));
     }
+
+    [Fact]
+    public void A_bar_of_many_tabs_that_fit_their_captions_draws_a_long_one_at_full_size_beside_short_ones()
+    {
+        string[] captions = ["Moves", "Player", "Stats", "Trainers", "Looks", "Gear", "Kit"];
+        var bar = Place<UITabManager>(() =>
+            TabBar(
+                    "Tabs",
+                    UITabManager.TabSwitchingMethod.indexedAction,
+                    [.. captions.Select(text => TabPage(text, text))]
+                )
+                .Width(536)
+                .With<UITabManager>(tabs => tabs.tabsFitCaptions = true)
+        );
+        Pilot.Run(0.2f);
+
+        var drawn = captions.Select((_, i) => Tab(bar, i).Val_ButtonName).ToList();
+        Assert.All(drawn, caption => Assert.Equal(TabText.Size, caption.DrawnSize));
+        Assert.True(drawn.Sum(caption => caption.LayoutRect.Width) <= 536);
+    }
 }

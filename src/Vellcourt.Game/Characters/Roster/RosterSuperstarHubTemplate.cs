@@ -74,6 +74,7 @@ static class RosterSuperstarHubTemplate
                 .Dock(Alignment.Bottom, TabBarInset)
                 .Into(out hub.tabManager);
             hub.tabManager.allowNoTabOn = true;
+            hub.tabManager.tabsFitCaptions = true;
             var pages = Group("Pages")
                 .Dock(Alignment.Bottom, BottomInset)
                 .Height(PagesHeight)

@@ -47,6 +47,9 @@ public sealed class GenericTabButtonScript : Component
     public bool isStrokeScaleApplied;
     public SoundClip? clickSound;
     public int tabIndex;
+
+    /// <summary>The tab is kept at least as wide as its caption at full size.</summary>
+    public bool fitsCaption;
     public string prependText = "";
     public string appendText = "";
     public string overriddenButtonString = "";
@@ -211,6 +214,8 @@ public sealed class GenericTabButtonScript : Component
         prependText = prefix is null or "null" ? prependText : prefix;
         appendText = suffix is null or "null" ? appendText : suffix;
         Val_ButtonName.Text = prependText + name + appendText;
+        if (fitsCaption && SceneObject.Get<LayoutElement>() is { } element)
+            element.MinWidth = Val_ButtonName.PreferredWidth + 2 * Theme.Gap;
     }
 
     [Template(PREFAB_NAME)]

@@ -13,6 +13,12 @@ public sealed partial class UITabManager
     /// <summary>-1 keeps the button's own size.</summary>
     public int OverrideInitialFontSize = -1;
     public Vector2 StackPositionOffset;
+
+    /// <summary>
+    /// Each tab is at least as wide as its caption at full size, and the rest of the bar is shared alike, for bars of
+    /// many tabs whose captions differ much in length; off, every tab has the same width.
+    /// </summary>
+    public bool tabsFitCaptions;
     public bool isDivHigh;
     public bool isDivLow;
     public bool isColorized;
@@ -82,6 +88,7 @@ public sealed partial class UITabManager
         var tab = tabs[index];
         var button = tab.genericTabButtonScript = template.Instantiate((tabLayoutGroup ?? SceneObject).Transform);
         button.SceneObject.Name = $"{tabPrefabName}_{index}";
+        button.fitsCaption = tabsFitCaptions;
         button.PopulateTabButton(
             ZVNLocalization.Get(tab.tabLocString),
             index == activeTabIndex,
