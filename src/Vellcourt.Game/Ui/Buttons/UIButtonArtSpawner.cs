@@ -43,10 +43,6 @@ public sealed class UIButtonArtSpawner : Component
     public bool isMultiCurrency;
     public bool isInit;
 
-    /// <summary>Whether the interactivity was set through this spawner, which then wins over the art's own.</summary>
-    [NotCopied]
-    bool interactivityTold;
-
     /// <summary>The background is set only once a screen has asked for one, so the template's stays till then.</summary>
     bool hasAction;
 
@@ -91,9 +87,6 @@ public sealed class UIButtonArtSpawner : Component
         if (isInit || loadedButtonPrefab?.val_ButtonName is null)
             return;
         isInit = true;
-        // Art that a screen greyed or lit itself before this spawner took it keeps that, unless the spawner was told.
-        if (!interactivityTold && defaultInteractivity)
-            defaultInteractivity = loadedButtonPrefab.isInteractive;
         UpdateButton(this);
     }
 
@@ -133,7 +126,7 @@ public sealed class UIButtonArtSpawner : Component
 
     public void UpdateButtonInteractivity(bool isInteractive)
     {
-        (defaultInteractivity, interactivityTold) = (isInteractive, true);
+        defaultInteractivity = isInteractive;
         Forward(art => art.UpdateButtonInteractivity(isInteractive));
     }
 

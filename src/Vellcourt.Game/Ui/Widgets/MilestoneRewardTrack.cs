@@ -180,7 +180,7 @@ public sealed class MilestoneRewardTrack : Component
 
         if (claimButton is null)
             return;
-        claimButton.UpdateButtonInteractivity(claimable > 0);
+        SetClaimInteractive(claimable > 0);
         var label = ZVNLocalization.Get("!!BUTTON_CLAIM");
         claimButton.UpdateButtonName(claimable > 0 ? $"{label} x{claimable}" : label, allowLowerCase: false);
     }
@@ -194,6 +194,18 @@ public sealed class MilestoneRewardTrack : Component
         var overridePct = targetValue < 0 ? endPanPct : -1;
         panCo?.Stop();
         panCo = StartRoutine(Pan(startDelay, targetValue, overridePct));
+    }
+
+    /// <summary>
+    /// Greys or lights the claim through the spawner that speaks for its art, which would otherwise light it again as it
+    /// starts.
+    /// </summary>
+    void SetClaimInteractive(bool interactive)
+    {
+        if (claimButton?.Get<UIButtonArtSpawner>() is { } spawner)
+            spawner.UpdateButtonInteractivity(interactive);
+        else
+            claimButton?.UpdateButtonInteractivity(interactive);
     }
 
     public void OnClickClaim()
@@ -313,7 +325,7 @@ public sealed class MilestoneRewardTrack : Component
         using var hold = InputLock.Hold();
         if (claimButton is not null)
         {
-            claimButton.UpdateButtonInteractivity(false);
+            SetClaimInteractive(false);
             claimButton.UpdateButtonName(ZVNLocalization.Get("!!BUTTON_CLAIM"), allowLowerCase: false);
         }
         panCo?.Stop();
