@@ -11,12 +11,8 @@ namespace Engine.Tests.Graphics;
 /// into the film's place on the window: to the pixels that its film gives, under the menus, and its target holds its
 /// last picture whenever anything shows the target.
 /// </summary>
-public sealed class FilmInPlaceTests : CanvasTest, IDisposable
+public sealed class FilmInPlaceTests : WindowTest
 {
-    const int Width = Display.ReferenceWidth;
-    const int Height = Display.ReferenceHeight;
-
-    readonly GlWindow window = new("Test", Width, Height, offscreen: true);
     readonly Camera camera;
     readonly RawImage view;
     readonly Image panel;
@@ -63,12 +59,6 @@ public sealed class FilmInPlaceTests : CanvasTest, IDisposable
         panel.Color = new Color(0.2f, 0.3f, 0.8f, 0.6f);
     }
 
-    void IDisposable.Dispose()
-    {
-        window.Dispose();
-        Dispose();
-    }
-
     [Fact]
     public void A_court_drawn_in_the_place_of_its_film_shows_in_each_picture_what_its_film_would_under_the_menus()
     {
@@ -79,9 +69,9 @@ public sealed class FilmInPlaceTests : CanvasTest, IDisposable
             if (frame < 6)
                 camera.Transform.Position += new Vector3(0.05f, 0, 0.05f);
             Bounce(frame);
-            var before = window.Renderer.DrawnInPlace;
+            var before = Window.Renderer.DrawnInPlace;
             var shown = Shown();
-            Assert.Equal(before + 1, window.Renderer.DrawnInPlace);
+            Assert.Equal(before + 1, Window.Renderer.DrawnInPlace);
             Assert.True(
                 SameBut(1, Through(), shown),
                 $"Picture {frame} differs from the court shown through its film."
@@ -98,13 +88,13 @@ public sealed class FilmInPlaceTests : CanvasTest, IDisposable
         Texture shown = null!;
         foreach (var inPlace in new[] { false, true })
         {
-            window.Renderer.FilmsInPlace = inPlace;
+            Window.Renderer.FilmsInPlace = inPlace;
             for (var frame = 0; frame < 3 * StillView.StillAfter; frame++)
             {
                 Bounce(frame);
                 shown = Shown();
             }
-            var still = window.Renderer.StillViewOf(camera)!;
+            var still = Window.Renderer.StillViewOf(camera)!;
             Assert.True(still.WasKept, "The court was never put together from what it keeps.");
             Assert.InRange(still.Moving.Sum(square => square.Width * square.Height), 1, Width * Height / 4);
         }
@@ -122,9 +112,9 @@ public sealed class FilmInPlaceTests : CanvasTest, IDisposable
         {
             Bounce(frame);
             panel.Color = panel.Color with { R = frame % 2 == 0 ? 0.2f : 0.9f };
-            var before = window.Renderer.DrawnInPlace;
+            var before = Window.Renderer.DrawnInPlace;
             var shown = Shown();
-            var filmed = window.Renderer.DrawnInPlace > before;
+            var filmed = Window.Renderer.DrawnInPlace > before;
             // The ball has moved in every frame: it shows where it is when the camera films, and stays put between.
             if (last is not null)
                 Assert.Equal(filmed, !Same(last, shown, outside: panel.LayoutRect.ScreenRect));
@@ -147,7 +137,7 @@ public sealed class FilmInPlaceTests : CanvasTest, IDisposable
 
         // Home's court stops under a screen that comes over home, which shows the film as it was.
         camera.Enabled = false;
-        Assert.True(Drew(), "The court that stopped was not filmed into its target.");
+        Assert.True(DrawIfChanged(), "The court that stopped was not filmed into its target.");
         panel.Color = Color.Red;
         var over = Shown();
         Assert.True(
@@ -206,9 +196,9 @@ public sealed class FilmInPlaceTests : CanvasTest, IDisposable
                 break;
         }
         Bounce(1);
-        var before = window.Renderer.DrawnInPlace;
+        var before = Window.Renderer.DrawnInPlace;
         var shown = Shown();
-        Assert.Equal(inPlace, window.Renderer.DrawnInPlace > before);
+        Assert.Equal(inPlace, Window.Renderer.DrawnInPlace > before);
         Assert.True(SameBut(1, Through(), shown), "The picture differs from the court shown through its film.");
     }
 
@@ -218,38 +208,11 @@ public sealed class FilmInPlaceTests : CanvasTest, IDisposable
     /// <summary>The same frame drawn as a picture asked for is, with the court filmed into its target and shown from it.</summary>
     Texture Through()
     {
-        window.Renderer.FilmsInPlace = false;
-        window.Renderer.Draw(Width, Height);
-        window.Renderer.FilmsInPlace = true;
-        window.Renderer.Invalidate();
-        return window.Renderer.Capture();
-    }
-
-    /// <summary>The picture of a frame drawn as the game's window draws it.</summary>
-    Texture Shown()
-    {
-        Assert.True(Drew(), "The frame drew nothing.");
-        return window.Renderer.Capture();
-    }
-
-    bool Drew()
-    {
-        var drew = false;
-        Host.Frame(draw: () => drew = window.Renderer.DrawIfChanged(Width, Height));
-        return drew;
-    }
-
-    /// <summary>Whether no channel of a pixel differs by more than the steps of 255 given.</summary>
-    static bool SameBut(int steps, Texture a, Texture b)
-    {
-        ReadOnlySpan<byte> first = a.Pixels,
-            second = b.Pixels;
-        for (var i = 0; i < first.Length; i++)
-        {
-            if (Math.Abs(first[i] - second[i]) > steps)
-                return false;
-        }
-        return true;
+        Window.Renderer.FilmsInPlace = false;
+        Window.Renderer.Draw(Width, Height);
+        Window.Renderer.FilmsInPlace = true;
+        Window.Renderer.Invalidate();
+        return Window.Renderer.Capture();
     }
 
     /// <summary>

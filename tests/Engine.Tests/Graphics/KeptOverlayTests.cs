@@ -10,12 +10,8 @@ namespace Engine.Tests.Graphics;
 /// An overlay's still parts are drawn once into pictures of their own and composed after that, to the same pixels; a
 /// widget that changes is drawn again at once, and what a camera films or what multiplies is drawn in every picture.
 /// </summary>
-public sealed class KeptOverlayTests : CanvasTest, IDisposable
+public sealed class KeptOverlayTests : WindowTest
 {
-    const int Width = Display.ReferenceWidth;
-    const int Height = Display.ReferenceHeight;
-
-    readonly GlWindow window = new("Test", Width, Height, offscreen: true);
     readonly List<Image> panels = [];
 
     public KeptOverlayTests()
@@ -32,12 +28,6 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
     }
 
     StillRuns Runs => Screen.Layer.Still!;
-
-    void IDisposable.Dispose()
-    {
-        window.Dispose();
-        Dispose();
-    }
 
     [Fact]
     public void A_still_overlay_is_drawn_once_into_its_picture_and_then_composed_to_the_same_pixels()
@@ -216,8 +206,8 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         }
         Assert.Equal(0, Runs.ComposedRuns);
         Assert.True(
-            window.Renderer.Stats.DrawCalls <= 3,
-            $"{window.Renderer.Stats.DrawCalls} draw calls for panels of one colour and a label."
+            Window.Renderer.Stats.DrawCalls <= 3,
+            $"{Window.Renderer.Stats.DrawCalls} draw calls for panels of one colour and a label."
         );
     }
 
@@ -225,7 +215,7 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
     public void The_window_drawn_straight_into_shows_the_pixels_of_a_picture_drawn_apart_and_a_change_at_once()
     {
         var kept = KeepAll();
-        window.Renderer.Invalidate();
+        Window.Renderer.Invalidate();
         Assert.Equal(kept.Pixels, Shown().Pixels);
 
         var top = panels[^1];
@@ -335,15 +325,6 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
         }
     }
 
-    /// <summary>What the window shows after a frame that drew only if the picture changed, as the game's own frames do.</summary>
-    Texture Shown()
-    {
-        var drew = false;
-        Host.Frame(draw: () => drew = window.Renderer.DrawIfChanged(Width, Height));
-        Assert.True(drew, "The frame drew nothing.");
-        return window.Renderer.Capture();
-    }
-
     /// <summary>Draws until the overlay is composed from what it keeps and keeps nothing new, and returns that picture.</summary>
     Texture KeepAll(float seconds = ManualHost.FrameSeconds)
     {
@@ -379,7 +360,7 @@ public sealed class KeptOverlayTests : CanvasTest, IDisposable
 
     Texture Picture(float seconds = ManualHost.FrameSeconds)
     {
-        Host.Frame(seconds, draw: () => window.Renderer.Draw(Width, Height));
-        return window.Renderer.Capture();
+        Host.Frame(seconds, draw: () => Window.Renderer.Draw(Width, Height));
+        return Window.Renderer.Capture();
     }
 }

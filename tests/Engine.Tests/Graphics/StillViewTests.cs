@@ -10,12 +10,8 @@ namespace Engine.Tests.Graphics;
 /// A camera keeps what rests in its view and draws again only the squares where something moves, to the pixels that
 /// drawing all of it gives; and a camera with a frame interval films only as often as it allows.
 /// </summary>
-public sealed class StillViewTests : CanvasTest, IDisposable
+public sealed class StillViewTests : WindowTest
 {
-    const int Width = Display.ReferenceWidth;
-    const int Height = Display.ReferenceHeight;
-
-    readonly GlWindow window = new("Test", Width, Height, offscreen: true);
     readonly Camera camera;
     readonly Material floor = new() { IsGround = true, Gloss = 0.4f };
     readonly SceneObject ball;
@@ -61,15 +57,9 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         );
     }
 
-    StillView View => window.Renderer.StillViewOf(camera)!;
+    StillView View => Window.Renderer.StillViewOf(camera)!;
 
     static MeshRenderer Post => Scenes.Find("Post")!.Get<MeshRenderer>()!;
-
-    void IDisposable.Dispose()
-    {
-        window.Dispose();
-        Dispose();
-    }
 
     [Theory]
     [InlineData(false)]
@@ -252,13 +242,13 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         for (var frame = 0; frame < 3; frame++)
         {
             Bounce(frame);
-            Drew();
+            DrawIfChanged();
         }
         var (drew, before) = (new List<bool>(), filmed);
         for (var frame = 3; frame < 9; frame++)
         {
             Bounce(frame);
-            drew.Add(Drew());
+            drew.Add(DrawIfChanged());
         }
         Assert.Equal([false, true, false, true, false, true], drew);
         Assert.Equal(before + 3, filmed);
@@ -266,10 +256,10 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         // The menu over it changes in a frame in which the court rests: the window is drawn, the court is not.
         panel.Color = Color.Red;
         Bounce(9);
-        Assert.True(Drew());
+        Assert.True(DrawIfChanged());
         Assert.Equal(before + 3, filmed);
         Bounce(10);
-        Assert.True(Drew());
+        Assert.True(DrawIfChanged());
         Assert.Equal(before + 4, filmed);
     }
 
@@ -299,9 +289,9 @@ public sealed class StillViewTests : CanvasTest, IDisposable
         for (var frame = 0; frame < 3; frame++)
         {
             Bounce(frame);
-            Drew();
+            DrawIfChanged();
         }
-        var last = window.Renderer.Capture();
+        var last = Window.Renderer.Capture();
         var films = new List<bool>();
         for (var frame = 3; frame < 9; frame++)
         {
@@ -367,15 +357,15 @@ public sealed class StillViewTests : CanvasTest, IDisposable
             Shown();
         }
         Assert.True(View.WasKept, "The view was never put together from what it keeps.");
-        var live = window.Renderer.Stats.LiveObjects;
+        var live = Window.Renderer.Stats.LiveObjects;
 
         // The scene goes, as a match's does on the way home, and no picture follows: a window at rest, or the pilot.
         camera.SceneObject.Destroy();
         Host.Frame();
 
-        Assert.Null(window.Renderer.StillViewOf(camera));
-        Assert.True(window.Renderer.Stats.LiveObjects < live, "The card still holds what the camera kept.");
-        Assert.True(Drew(), "The picture without the camera was not drawn.");
+        Assert.Null(Window.Renderer.StillViewOf(camera));
+        Assert.True(Window.Renderer.Stats.LiveObjects < live, "The card still holds what the camera kept.");
+        Assert.True(DrawIfChanged(), "The picture without the camera was not drawn.");
     }
 
     /// <summary>Moves the ball over the court, as a dribble does.</summary>
@@ -395,45 +385,15 @@ public sealed class StillViewTests : CanvasTest, IDisposable
     /// <summary>The picture of the same frame drawn whole, without what the camera keeps.</summary>
     Texture Whole()
     {
-        window.Renderer.KeepsStill = false;
-        window.Renderer.Draw(Width, Height);
-        window.Renderer.KeepsStill = true;
-        return window.Renderer.Capture();
+        Window.Renderer.KeepsStill = false;
+        Window.Renderer.Draw(Width, Height);
+        Window.Renderer.KeepsStill = true;
+        return Window.Renderer.Capture();
     }
 
     Texture Picture()
     {
-        Host.Frame(draw: () => window.Renderer.Draw(Width, Height));
-        return window.Renderer.Capture();
-    }
-
-    /// <summary>
-    /// Whether no channel of a pixel differs by more than the steps of 255 given. The window keeps its colours in an
-    /// order of its own, and a software GL may round a translucent blend into it a step apart.
-    /// </summary>
-    static bool SameBut(int steps, Texture whole, Texture kept)
-    {
-        ReadOnlySpan<byte> a = whole.Pixels,
-            b = kept.Pixels;
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (Math.Abs(a[i] - b[i]) > steps)
-                return false;
-        }
-        return true;
-    }
-
-    /// <summary>The picture of a frame drawn as the game's window draws it: straight into the window.</summary>
-    Texture Shown()
-    {
-        Assert.True(Drew(), "The frame drew nothing.");
-        return window.Renderer.Capture();
-    }
-
-    bool Drew()
-    {
-        var drew = false;
-        Host.Frame(draw: () => drew = window.Renderer.DrawIfChanged(Width, Height));
-        return drew;
+        Host.Frame(draw: () => Window.Renderer.Draw(Width, Height));
+        return Window.Renderer.Capture();
     }
 }
