@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
+using System.Runtime.CompilerServices;
 
 namespace Vellcourt.Engine;
 
@@ -35,14 +36,14 @@ public static class Discovery
     /// type of the assembly, as <see cref="Assembly.GetTypes"/> would. A class is found through bases in this assembly
     /// and in the base type's own.
     /// </remarks>
-    public static unsafe IEnumerable<Type> TypesDerivedFrom(this Assembly assembly, Type baseType)
+    public static IEnumerable<Type> TypesDerivedFrom(this Assembly assembly, Type baseType)
     {
         bool Derives(Type type) => type == baseType || type.IsSubclassOf(baseType);
-        if (!assembly.TryGetRawMetadata(out var blob, out var length))
+        if (OwnTables.Of(assembly) is not { } tables)
             return assembly.GetTypes().Where(Derives);
         IEnumerable<Type> inBaseAssembly =
             assembly == baseType.Assembly ? [baseType] : baseType.Assembly.TypesDerivedFrom(baseType);
-        var tokens = DerivedTypeTokens(blob, length, inBaseAssembly.Select(type => type.FullName!));
+        var tokens = DerivedTypeTokens(tables.Classes, inBaseAssembly.Select(type => type.FullName!));
         var module = assembly.ManifestModule;
         return tokens.Select(module.ResolveType).Where(Derives);
     }
@@ -51,73 +52,22 @@ public static class Discovery
     /// The classes whose chain of bases, as the tables name them, reaches one of the given names. A name may stand for
     /// another type of that name, which the caller then drops.
     /// </summary>
-    static unsafe List<int> DerivedTypeTokens(byte* blob, int length, IEnumerable<string> baseNames)
+    static List<int> DerivedTypeTokens(IReadOnlyList<OwnTables.Class> classes, IEnumerable<string> baseNames)
     {
-        var reader = new MetadataReader(blob, length);
-        var types = reader
-            .TypeDefinitions.Select(handle =>
-                (
-                    Handle: handle,
-                    Name: NameOf(reader, handle)!,
-                    Base: NameOf(reader, reader.GetTypeDefinition(handle).BaseType)
-                )
-            )
-            .Where(type => type.Base is not null)
-            .ToList();
         HashSet<string> derived = [.. baseNames];
         var found = new SortedSet<int>();
+        foreach (var type in classes)
+            if (derived.Contains(type.Name))
+                found.Add(type.Token);
         for (var grew = true; grew; )
         {
             grew = false;
-            foreach (var (handle, name, baseName) in types)
-                if (derived.Contains(baseName!) && found.Add(MetadataTokens.GetToken(handle)))
-                    grew |= derived.Add(name);
+            foreach (var type in classes)
+                if (derived.Contains(type.BaseName) && found.Add(type.Token))
+                    grew |= derived.Add(type.Name);
         }
-        foreach (var (handle, name, _) in types)
-            if (derived.Contains(name))
-                found.Add(MetadataTokens.GetToken(handle));
         return [.. found];
     }
-
-    /// <summary>A type's full name as reflection writes it (a nested one after its declarer and a '+'); a generic one's
-    /// instances by their definition's name.</summary>
-    static string? NameOf(MetadataReader reader, EntityHandle handle)
-    {
-        if (handle.IsNil)
-            return null;
-        switch (handle.Kind)
-        {
-            case HandleKind.TypeDefinition:
-            {
-                var type = reader.GetTypeDefinition((TypeDefinitionHandle)handle);
-                var declarer = type.GetDeclaringType();
-                return declarer.IsNil
-                    ? Joined(reader.GetString(type.Namespace), reader.GetString(type.Name))
-                    : $"{NameOf(reader, declarer)}+{reader.GetString(type.Name)}";
-            }
-            case HandleKind.TypeReference:
-            {
-                var type = reader.GetTypeReference((TypeReferenceHandle)handle);
-                return type.ResolutionScope.Kind == HandleKind.TypeReference
-                    ? $"{NameOf(reader, type.ResolutionScope)}+{reader.GetString(type.Name)}"
-                    : Joined(reader.GetString(type.Namespace), reader.GetString(type.Name));
-            }
-            case HandleKind.TypeSpecification:
-            {
-                var signature = reader.GetBlobReader(
-                    reader.GetTypeSpecification((TypeSpecificationHandle)handle).Signature
-                );
-                if (signature.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance)
-                    return null;
-                signature.ReadSignatureTypeCode();
-                return NameOf(reader, signature.ReadTypeHandle());
-            }
-            default:
-                return null;
-        }
-    }
-
-    static string Joined(string space, string name) => space.Length > 0 ? $"{space}.{name}" : name;
 
     /// <summary>Calls a static method, leaving optional parameters beyond <paramref name="arguments"/> at their defaults.</summary>
     public static T CallStatic<T>(this MethodInfo method, params object?[] arguments)
@@ -129,51 +79,150 @@ public static class Discovery
     /// <summary>Every method that carries an attribute other than the compiler's own, in declaration order.</summary>
     static IEnumerable<MethodInfo> MethodsWithAttributes(Assembly assembly)
     {
-        if (MarkedMethodTokens(assembly) is not { } tokens)
+        if (OwnTables.Of(assembly) is not { } tables)
             return from type in assembly.GetTypes() from method in type.GetMethods(AnyStatic) select method;
         var module = assembly.ManifestModule;
-        return tokens.Select(token => module.ResolveMethod(token)).OfType<MethodInfo>();
+        return tables.MarkedMethods.Select(token => module.ResolveMethod(token)).OfType<MethodInfo>();
     }
 
-    /// <returns>Null when the assembly's tables cannot be read, as for one made in memory.</returns>
-    static unsafe List<int>? MarkedMethodTokens(Assembly assembly)
+    /// <summary>
+    /// What an assembly's own tables say of its classes and marked methods, read once for each assembly: a launch asks
+    /// the same assembly several times (the content for its tables, texts, clips, sounds and sprites; the game for its
+    /// templates, jobs and markers), and each reading of the tables decodes thousands of names.
+    /// </summary>
+    sealed class OwnTables
     {
-        if (!assembly.TryGetRawMetadata(out var blob, out var length))
-            return null;
-        var reader = new MetadataReader(blob, length);
-        SortedSet<int> rows = [];
-        foreach (var handle in reader.CustomAttributes)
+        static readonly ConditionalWeakTable<Assembly, OwnTables?> read = new();
+
+        readonly MetadataReader reader;
+        readonly Lazy<List<int>> markedMethods;
+        readonly Lazy<List<Class>> classes;
+
+        unsafe OwnTables(byte* blob, int length)
         {
-            var attribute = reader.GetCustomAttribute(handle);
-            if (attribute.Parent.Kind == HandleKind.MethodDefinition && !IsTheCompilers(reader, attribute))
-                rows.Add(MetadataTokens.GetRowNumber((MethodDefinitionHandle)attribute.Parent));
+            reader = new MetadataReader(blob, length);
+            markedMethods = new(FindMarkedMethods);
+            classes = new(FindClasses);
         }
-        return [.. rows.Select(row => MetadataTokens.GetToken(MetadataTokens.MethodDefinitionHandle(row)))];
-    }
 
-    /// <summary>The compiler marks lambdas, iterators and nullability by the thousand; none of them registers anything.</summary>
-    static bool IsTheCompilers(MetadataReader reader, CustomAttribute attribute)
-    {
-        var type = attribute.Constructor.Kind switch
+        /// <summary>A class of the assembly with a base, both by their full names as reflection writes them.</summary>
+        public readonly record struct Class(int Token, string Name, string BaseName);
+
+        /// <returns>Null when the assembly's tables cannot be read, as for one made in memory.</returns>
+        public static unsafe OwnTables? Of(Assembly assembly) =>
+            read.GetValue(
+                assembly,
+                static assembly =>
+                    assembly.TryGetRawMetadata(out var blob, out var length) ? new OwnTables(blob, length) : null
+            );
+
+        /// <summary>The tokens of the methods that carry an attribute other than the compiler's, in declaration order.</summary>
+        public IReadOnlyList<int> MarkedMethods => markedMethods.Value;
+
+        /// <summary>Every class that names a base, in declaration order.</summary>
+        public IReadOnlyList<Class> Classes => classes.Value;
+
+        List<int> FindMarkedMethods()
         {
-            HandleKind.MemberReference => reader
-                .GetMemberReference((MemberReferenceHandle)attribute.Constructor)
-                .Parent,
-            HandleKind.MethodDefinition => reader
-                .GetMethodDefinition((MethodDefinitionHandle)attribute.Constructor)
-                .GetDeclaringType(),
-            _ => default(EntityHandle),
-        };
-        var space = type.Kind switch
+            SortedSet<int> rows = [];
+            Dictionary<EntityHandle, bool> compilers = [];
+            foreach (var handle in reader.CustomAttributes)
+            {
+                var attribute = reader.GetCustomAttribute(handle);
+                if (attribute.Parent.Kind != HandleKind.MethodDefinition)
+                    continue;
+                var type = DeclarerOf(attribute.Constructor);
+                if (!compilers.TryGetValue(type, out var isTheCompilers))
+                    compilers[type] = isTheCompilers = IsTheCompilers(type);
+                if (!isTheCompilers)
+                    rows.Add(MetadataTokens.GetRowNumber((MethodDefinitionHandle)attribute.Parent));
+            }
+            return [.. rows.Select(row => MetadataTokens.GetToken(MetadataTokens.MethodDefinitionHandle(row)))];
+        }
+
+        EntityHandle DeclarerOf(EntityHandle constructor) =>
+            constructor.Kind switch
+            {
+                HandleKind.MemberReference => reader.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+                HandleKind.MethodDefinition => reader
+                    .GetMethodDefinition((MethodDefinitionHandle)constructor)
+                    .GetDeclaringType(),
+                _ => default,
+            };
+
+        /// <summary>The compiler marks lambdas, iterators and nullability by the thousand; none of them registers anything.</summary>
+        bool IsTheCompilers(EntityHandle type)
         {
-            HandleKind.TypeReference => reader.GetTypeReference((TypeReferenceHandle)type).Namespace,
-            HandleKind.TypeDefinition => reader.GetTypeDefinition((TypeDefinitionHandle)type).Namespace,
-            _ => default,
-        };
-        return !space.IsNil
-            && reader.GetString(space)
-                is "System.Runtime.CompilerServices"
-                    or "System.Diagnostics"
-                    or "System.Diagnostics.CodeAnalysis";
+            var space = type.Kind switch
+            {
+                HandleKind.TypeReference => reader.GetTypeReference((TypeReferenceHandle)type).Namespace,
+                HandleKind.TypeDefinition => reader.GetTypeDefinition((TypeDefinitionHandle)type).Namespace,
+                _ => default,
+            };
+            return !space.IsNil
+                && (
+                    reader.StringComparer.Equals(space, "System.Runtime.CompilerServices")
+                    || reader.StringComparer.Equals(space, "System.Diagnostics")
+                    || reader.StringComparer.Equals(space, "System.Diagnostics.CodeAnalysis")
+                );
+        }
+
+        List<Class> FindClasses()
+        {
+            // A type's name is made once, however many nested types it declares and classes derive from it.
+            Dictionary<EntityHandle, string?> names = [];
+            string? Named(EntityHandle handle)
+            {
+                if (handle.IsNil)
+                    return null;
+                if (!names.TryGetValue(handle, out var name))
+                    names[handle] = name = NameOf(handle, Named);
+                return name;
+            }
+
+            List<Class> found = [];
+            foreach (var handle in reader.TypeDefinitions)
+                if (Named(reader.GetTypeDefinition(handle).BaseType) is { } baseName)
+                    found.Add(new(MetadataTokens.GetToken(handle), Named(handle)!, baseName));
+            return found;
+        }
+
+        /// <summary>A type's full name as reflection writes it (a nested one after its declarer and a '+'); a generic
+        /// one's instances by their definition's name.</summary>
+        string? NameOf(EntityHandle handle, Func<EntityHandle, string?> named)
+        {
+            switch (handle.Kind)
+            {
+                case HandleKind.TypeDefinition:
+                {
+                    var type = reader.GetTypeDefinition((TypeDefinitionHandle)handle);
+                    var declarer = type.GetDeclaringType();
+                    return declarer.IsNil
+                        ? Joined(reader.GetString(type.Namespace), reader.GetString(type.Name))
+                        : $"{named(declarer)}+{reader.GetString(type.Name)}";
+                }
+                case HandleKind.TypeReference:
+                {
+                    var type = reader.GetTypeReference((TypeReferenceHandle)handle);
+                    return type.ResolutionScope.Kind == HandleKind.TypeReference
+                        ? $"{named(type.ResolutionScope)}+{reader.GetString(type.Name)}"
+                        : Joined(reader.GetString(type.Namespace), reader.GetString(type.Name));
+                }
+                case HandleKind.TypeSpecification:
+                {
+                    var signature = reader.GetBlobReader(
+                        reader.GetTypeSpecification((TypeSpecificationHandle)handle).Signature
+                    );
+                    if (signature.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance)
+                        return null;
+                    signature.ReadSignatureTypeCode();
+                    return named(signature.ReadTypeHandle());
+                }
+                default:
+                    return null;
+            }
+        }
+
+        static string Joined(string space, string name) => space.Length > 0 ? $"{space}.{name}" : name;
     }
 }
