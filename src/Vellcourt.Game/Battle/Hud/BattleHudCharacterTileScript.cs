@@ -55,6 +55,9 @@ public sealed class BattleHudCharacterTileScript : Component
     public SceneObject? statusEffectRoot;
     public SceneObject? abilityCounterRoot;
     public ZVNTextComponent? val_abilityCounterText;
+
+    /// <summary>The disc behind the count, drawn only while there is a count on it.</summary>
+    public Image? abilityCounterDisc;
     public DarkenAndRestoreColors? darkener;
     public SceneObject toolTipRoot = null!;
     public UIToolTipController.Config toolTipConfig = new();
@@ -225,6 +228,7 @@ public sealed class BattleHudCharacterTileScript : Component
     {
         abilityFillBar.fillPercent = fill;
         val_abilityCounterText?.Text = counter > 0 ? counter.ToString() : "";
+        abilityCounterDisc?.SceneObject.SetActive(counter > 0);
     }
 
     void SetBrightness(bool bright, bool partial)

@@ -40,8 +40,11 @@ static class BattleHudCharacterTileTemplate
             tile.abilityFillBar.Track = track.Rect;
             tile.abilityFillBar.Fill = fill.Rect;
 
-            var counter = Stack(Label("", Theme.Small).Centred().Into(out tile.val_abilityCounterText))
-                .On("shape/circle", Theme.Night.WithAlpha(0.9f))
+            // The count stands on a disc of its own, which goes with the count once the move is charged.
+            var counter = Stack(
+                    Image("shape/circle", Theme.Night.WithAlpha(0.9f)).Into(out tile.abilityCounterDisc),
+                    Label("", Theme.Small).Centred().Into(out tile.val_abilityCounterText)
+                )
                 .Size(26)
                 .At(Alignment.TopRight, -4, -4)
                 .Into(out tile.abilityCounterRoot);

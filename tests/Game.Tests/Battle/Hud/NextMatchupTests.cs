@@ -106,3 +106,36 @@ public sealed class DefensiveMoveCaptionTests : HudMatchTest
         static Rect Rect(SceneObject shown) => shown.Get<Vellcourt.Engine.Ui.LayoutRect>()!.ScreenRect;
     }
 }
+
+/// <summary>The count of what a player's move still needs, in the corner of his tile in the row over the board.</summary>
+public sealed class MoveCountTests : HudMatchTest
+{
+    [Fact]
+    public void A_charging_move_shows_its_count_on_a_disc_and_a_charged_one_shows_neither()
+    {
+        ReachTheBoard();
+        var tile = BattleHudControllerQVA.Instance.CharacterTileScripts.First(tile =>
+            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
+        );
+        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
+        var count = tile.val_abilityCounterText!;
+        Assert.True(move.CalcRemainingFillAmount() > 0, "the move starts charged");
+        Assert.NotEqual("", count.Text);
+        Assert.NotEmpty(Drawn());
+
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+        Host.Run(0.3f);
+
+        Assert.True(tile.IsReady, "the charged move's tile is not ready");
+        Assert.Equal("", count.Text);
+        Assert.Empty(Drawn());
+
+        // Whatever of the corner is drawn: an empty disc where the count stood is a blank spot on the tile.
+        List<string> Drawn() =>
+            [
+                .. tile.abilityCounterRoot!.GetAllInChildren<Vellcourt.Engine.Ui.Image>()
+                    .Where(image => image.SceneObject.IsActive && image.Color.A > 0)
+                    .Select(image => image.SceneObject.Name),
+            ];
+    }
+}
