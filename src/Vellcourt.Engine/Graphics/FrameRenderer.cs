@@ -29,6 +29,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The cameras with a frame interval: the stamp of what each filmed last, and when.</summary>
     readonly Dictionary<Camera, Paced> paced = [];
 
+    /// <summary>How many films of paced cameras have moved: each one's stamp.</summary>
+    ulong movingFilms;
+
     /// <summary>What each camera films in the next picture, by the stamp taken before it.</summary>
     readonly Dictionary<Camera, ulong> filming = [];
 
@@ -302,6 +305,10 @@ public sealed class FrameRenderer : IDisposable
                 continue;
             }
             var filmed = Filmed(camera);
+            // A paced camera's film that moves, as a crowd that sways, is told apart by its own count: the pictures
+            // in which the camera rests then show the same and are not drawn again.
+            if (filmed is null && camera.FrameInterval > 1)
+                filmed = ++movingFilms;
             if (filmed is null)
                 stamp.Moving();
             stamp.Add(filmed ?? 0);

@@ -225,9 +225,19 @@ public sealed class StillViewTests : WindowTest
         Assert.Equal(keepings, View.Keepings);
     }
 
-    [Fact]
-    public void A_camera_with_a_frame_interval_films_every_other_frame_and_the_window_rests_in_between()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_with_a_frame_interval_films_every_other_frame_and_the_window_rests_in_between(bool sways)
     {
+        // A ball that sways in its shader, as the crowd does, moves in every picture that films it.
+        if (sways)
+        {
+            ball.Get<MeshRenderer>()!.Material = new Material
+            {
+                Shader = new Shader("Sway") { VertexCode = "position.x += 0.2 * sin(uTime * 9.0);" },
+            };
+        }
         var film = new RenderTarget(128, 128);
         camera.Target = film;
         camera.FrameInterval = 2;
