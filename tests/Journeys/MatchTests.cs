@@ -154,6 +154,24 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
+    public void A_match_that_waits_for_a_move_draws_the_window_only_as_often_as_its_court_is_filmed()
+    {
+        using var pilot = new Pilot(Options(seed: 3));
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nmatch best 3");
+        pilot.SettleUntil(() => BattleGameQVA.Instance.OKToAcceptInputForMoveSimple(), "the board to wait");
+        pilot.Do("run 1");
+
+        // The court breathes at thirty pictures a second; the gems' glints, a power gem's glow and a hint keep its pace.
+        var (width, height) = pilot.Host.WindowSize;
+        var drawn = 0;
+        for (var frame = 0; frame < 6 * 60; frame++)
+            pilot.Host.Frame(draw: () => drawn += pilot.Window.Renderer.DrawIfChanged(width, height) ? 1 : 0);
+        Assert.InRange(drawn, 3 * 60 - 10, 3 * 60 + 10);
+    }
+
+    [Fact]
     public void A_lost_game_shows_advice_without_rewards_and_a_game_given_up_from_the_pause_counts_as_lost()
     {
         using var pilot = new Pilot(Options(seed: 6)) { EachMove = CheckInterface };

@@ -35,6 +35,14 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
     /// <summary>Where screen and reference differ in shape: 0 keeps the reference's width, 1 its height.</summary>
     public float MatchHeight = 1;
 
+    /// <summary>
+    /// How many sixtieths of a second apart its changes show at the least: with 2, what moves on it (a gem's passing
+    /// light, a glow that pulses) draws the window at most thirty times a second, in step with a court behind it that
+    /// is filmed so. A change waits at most until the next of its pictures; a picture drawn in between for something
+    /// else shows it as it is.
+    /// </summary>
+    public int FrameInterval = 1;
+
     [NotCopied]
     readonly CanvasLayer layer = new();
 
@@ -46,6 +54,10 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
 
     [NotCopied]
     bool fillsScreen;
+
+    /// <summary>Its stamp when its interval last passed, and when it was last drawn.</summary>
+    [NotCopied]
+    (ulong Stamp, double At)? paced;
 
     /// <summary>Lets a nested canvas be sorted by its own order, free of the masks above it.</summary>
     public bool OverrideSorting
@@ -156,11 +168,37 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
     {
         Root.Survey();
         layer.Draw(context, Root.Transform.LocalToWorld, IsOverlay ? ScreenInCanvas() : null);
+        // Drawn as it is, it starts its interval again, and so keeps in step with whatever drew the picture.
+        if (paced is { } last)
+            paced = last with { At = Time.RealPrecise };
     }
 
     void IDrawable.Stamp(ref PictureStamp stamp)
     {
         Root.Survey();
+        if (FrameInterval <= 1)
+        {
+            paced = null;
+            StampOwn(ref stamp);
+            return;
+        }
+        if (Rests() is { } last)
+        {
+            stamp.Add(last);
+            return;
+        }
+        var own = new PictureStamp();
+        StampOwn(ref own);
+        // What moves in every picture, as a passing light, is told apart by the frame of each of its pictures.
+        if (own.IsMoving)
+            own.Add(Time.Frame);
+        // Its interval starts again only once it is drawn: a change that follows a frame of no change shows at once.
+        paced = (own.Value, paced?.At ?? double.NegativeInfinity);
+        stamp.Add(own.Value);
+    }
+
+    void StampOwn(ref PictureStamp stamp)
+    {
         stamp.Add(this);
         stamp.Add(Root.Transform.LocalToWorld);
         stamp.Add(SortingOrder);
@@ -168,6 +206,15 @@ public sealed class Canvas : UiComponent, IDrawable, ITransformWatcher
         stamp.Add(IsOverlay);
         stamp.Add(Root.Camera);
         layer.Stamp(ref stamp, IsOverlay ? ScreenInCanvas() : null);
+    }
+
+    /// <summary>The stamp of what it showed when its interval last passed, while the interval has not passed again.</summary>
+    ulong? Rests()
+    {
+        // A quarter of a sixtieth spares a picture that comes a little early from waiting a whole frame more.
+        if (FrameInterval <= 1 || paced is not { } last || Time.RealPrecise - last.At >= (FrameInterval - 0.25) / 60)
+            return null;
+        return last.Stamp;
     }
 
     OverlayLead IDrawable.Lead(in Matrix4x4 toClip, Vector2 pixels)

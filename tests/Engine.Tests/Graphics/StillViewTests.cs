@@ -352,6 +352,93 @@ public sealed class StillViewTests : WindowTest
         }
     }
 
+    public enum Pulse
+    {
+        Colour,
+        ShaderTime,
+    }
+
+    [Theory]
+    [InlineData(Pulse.Colour)]
+    [InlineData(Pulse.ShaderTime)]
+    public void A_canvas_with_a_frame_interval_moves_in_step_with_a_paced_camera(Pulse pulse)
+    {
+        camera.FrameInterval = 2;
+        var glow = Box(new(20, 20, 80, 80)).Get<Image>()!;
+        if (pulse == Pulse.ShaderTime)
+        {
+            glow.Material = new Material
+            {
+                Shader = new Shader("Pulse") { IsLit = false, CanvasCode = "result *= 0.5 + 0.5 * sin(uTime * 20.0);" },
+            };
+        }
+        var filmed = 0;
+        camera.Drawing.Add(() => filmed++);
+        // The canvas takes up its pace a frame after the camera's, out of step with it.
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Bounce(frame);
+            Shine(frame);
+            if (frame == 1)
+                Screen.FrameInterval = 2;
+            DrawIfChanged();
+        }
+        var (drew, films) = (new List<bool>(), new List<bool>());
+        for (var frame = 4; frame < 12; frame++)
+        {
+            Bounce(frame);
+            Shine(frame);
+            var before = filmed;
+            drew.Add(DrawIfChanged());
+            films.Add(filmed > before);
+            // A picture shows the glow as it is then.
+            if (drew[^1] && pulse == Pulse.Colour)
+                Assert.Equal(Level(frame), GlowRed(Window.Renderer.Capture()));
+        }
+        Assert.Equal(drew.Count / 2, drew.Count(picture => picture));
+        Assert.All(drew.Skip(1), (picture, i) => Assert.NotEqual(drew[i], picture));
+        Assert.Equal(drew, films);
+
+        void Shine(int frame)
+        {
+            if (pulse == Pulse.Colour)
+                glow.Color = new Color(Level(frame) / 255f, 0, 0, 1);
+        }
+
+        static int Level(int frame) => 40 + frame * 16;
+    }
+
+    [Fact]
+    public void A_change_to_a_paced_canvas_shows_in_its_next_picture_and_at_once_when_it_paces_no_more()
+    {
+        var glow = Box(new(20, 20, 80, 80)).Get<Image>()!;
+        Screen.FrameInterval = 2;
+        for (var frame = 0; frame < 4; frame++)
+            DrawIfChanged();
+        Assert.False(DrawIfChanged(), "The window was drawn with nothing changed.");
+
+        // A change that comes a frame after a picture waits for the next one; then the window rests again.
+        glow.Color = new Color(200 / 255f, 0, 0, 1);
+        Assert.True(DrawIfChanged());
+        glow.Color = new Color(120 / 255f, 0, 0, 1);
+        Assert.False(DrawIfChanged());
+        Assert.True(DrawIfChanged());
+        Assert.Equal(120, GlowRed(Window.Renderer.Capture()));
+        Assert.False(DrawIfChanged());
+        Assert.False(DrawIfChanged());
+
+        Screen.FrameInterval = 1;
+        glow.Color = new Color(60 / 255f, 0, 0, 1);
+        Assert.True(DrawIfChanged());
+        Assert.Equal(60, GlowRed(Window.Renderer.Capture()));
+        glow.Color = new Color(90 / 255f, 0, 0, 1);
+        Assert.True(DrawIfChanged());
+        Assert.Equal(90, GlowRed(Window.Renderer.Capture()));
+    }
+
+    /// <summary>The red of the middle of the glow, which lies 20 to 100 units from the bottom left.</summary>
+    static int GlowRed(Texture picture) => picture.Pixels[((Height - 1 - 60) * Width + 60) * 4];
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

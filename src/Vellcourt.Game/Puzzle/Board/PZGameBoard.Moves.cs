@@ -1,5 +1,7 @@
+using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using static DZProto.PuzzleScene;
 
 namespace DZProto;
@@ -143,6 +145,10 @@ public partial class PZGameBoard
 
     protected override void OnUpdate()
     {
+        // What moves on the board while it waits keeps the pace of the court above it, so that the window rests
+        // between the court's pictures.
+        if (Canvas.Of(Transform)?.Root is { } canvas)
+            canvas.FrameInterval = BattleWorldController.InstanceOrNull?.BattleCamera.FrameInterval ?? 1;
         if (Game is not { } game)
             return;
         if (game.GetPuzzleState() != PZGame.PuzzleState.Play || game.IsPlayerDrawing() || IsForcingMove())
