@@ -60,7 +60,7 @@ public static class JsonBinder
             foreach (var property in type.GetProperties(Declared))
             {
                 if (property.GetCustomAttribute<ColumnAttribute>(inherit: false) is { } column)
-                    yield return new(column, property.PropertyType, property.GetValue, property.SetValue);
+                    yield return new(column, property.PropertyType, property.GetValue, SetterOf(property));
             }
             foreach (var field in type.GetFields(Declared))
             {
@@ -69,6 +69,40 @@ public static class JsonBinder
                     yield return new(column, field.FieldType, field.GetValue, field.SetValue);
             }
         }
+    }
+
+    static readonly MethodInfo TypedSetterMethod = typeof(JsonBinder).GetMethod(
+        nameof(TypedSetter),
+        BindingFlags.Static | BindingFlags.NonPublic
+    )!;
+
+    /// <summary>
+    /// A column's setter as a delegate of its own types. Reflection's own call makes and compiles a stub for each
+    /// property that it sets more than once, and the tables' fills set some five hundred columns at launch; a setter of
+    /// a structure, or one that takes no such delegate, is called through reflection as before.
+    /// </summary>
+    static Action<object?, object?> SetterOf(PropertyInfo property)
+    {
+        if (property is { SetMethod: { IsStatic: false } setter, DeclaringType: { IsValueType: false } declarer })
+        {
+            try
+            {
+                return (Action<object?, object?>)
+                    TypedSetterMethod.MakeGenericMethod(declarer, property.PropertyType).Invoke(null, [setter])!;
+            }
+            catch (Exception error) when (error is ArgumentException or TargetInvocationException)
+            {
+                // Left to reflection.
+            }
+        }
+        return property.SetValue;
+    }
+
+    static Action<object?, object?> TypedSetter<TTarget, TValue>(MethodInfo setter)
+        where TTarget : class
+    {
+        var set = setter.CreateDelegate<Action<TTarget, TValue>>();
+        return (target, value) => set((TTarget)target!, (TValue)value!);
     }
 
     static Func<object, object?> ReaderOf(Type type) => Readers.GetOrAdd(type, MakeReader);
