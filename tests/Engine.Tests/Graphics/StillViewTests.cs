@@ -62,10 +62,16 @@ public sealed class StillViewTests : WindowTest
     static MeshRenderer Post => Scenes.Find("Post")!.Get<MeshRenderer>()!;
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_court_that_rests_is_shaded_once_while_what_moves_over_it_is_drawn_to_the_same_pixels(bool inWindow)
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, 0.475f)]
+    public void A_court_that_rests_is_shaded_once_while_what_moves_over_it_is_drawn_to_the_same_pixels(
+        bool inWindow,
+        float bottom
+    )
     {
+        // A match's court lies above its board.
+        camera.Viewport = new Rect(0, bottom, 1, 1 - bottom);
         for (var picture = 0; picture < 8; picture++)
         {
             Bounce(picture);
@@ -77,6 +83,8 @@ public sealed class StillViewTests : WindowTest
         }
         Assert.True(View.WasKept, "The view was never put together from what it keeps.");
         Assert.Equal(1, View.Keepings);
+        // Onto the window, whose colours a software GL copies pixel by pixel, the kept view is filmed apart.
+        Assert.Equal(inWindow, Window.Renderer.DrawnApart > 0);
         var drawnAgain = View.Moving.Sum(square => square.Width * square.Height);
         Assert.InRange(drawnAgain, 1, Width * Height / 4);
     }
@@ -317,6 +325,8 @@ public sealed class StillViewTests : WindowTest
             Assert.Equal(films.Count / 2, films.Count(film => film));
         else
             Assert.All(films, Assert.True);
+        // The court is filmed apart from the window only while nothing drawn over it reads its depth.
+        Assert.Equal(paces, Window.Renderer.DrawnApart > 0);
         Assert.All(
             films.Skip(1),
             (film, i) => Assert.True(!paces || film != films[i], "Two pictures in a row filmed alike.")
