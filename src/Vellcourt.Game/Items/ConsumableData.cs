@@ -46,6 +46,12 @@ public sealed class ConsumableData : LoadableData
         ConsumableAbility = AbilityID == "" ? null : Resolve(ConsumableAbilityDataManager.Instance, AbilityID);
     }
 
+    /// <summary>What it does, with its own values filled in, as the match's tray describes it.</summary>
+    public string Describe() =>
+        ConsumableAbility is null
+            ? ""
+            : new AbilityItem(ConsumableAbility, isconsumable: true).GetParsedPreviewDescription() ?? "";
+
     public bool IsUseful() => IsUseful(PlayerInfoScript.Instance.StateData, out _);
 
     public bool IsUseful(GameStateData currentGameState, out UsefulReason reason)

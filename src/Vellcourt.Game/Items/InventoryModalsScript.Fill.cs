@@ -146,9 +146,7 @@ public sealed partial class InventoryModalsScript
         if (ItemDescription is not null)
         {
             if (ConsumableDataManager.Instance.GetFromCurrencyId(currency.ID) is { } consumable)
-                ItemDescription.Text = ZVNLocalization.Get(
-                    consumable.ConsumableAbility?.triggerScriptData?.Description ?? ""
-                );
+                ItemDescription.Text = consumable.Describe();
             else
             {
                 Log.Error("missing currency for consumable: " + currency.ID);

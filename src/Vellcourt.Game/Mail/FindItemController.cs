@@ -190,7 +190,9 @@ public sealed class FindItemController : PopupContentScreen
             tile.Populate(shown, ItemNumberOrientation.RewardFrame, shown.Amount, suppressInfo: true);
         val_Name.Text = currency?.CurrencyName ?? shown.DisplayName;
         val_Owned.Text = ZVNLocalization.Get("!!FIND_ITEM_OWNED").Replace("<val1>", Owned(id).ToString("N0"));
-        val_Description.Text = currency is { Description.Length: > 0 } ? ZVNLocalization.Get(currency.Description) : "";
+        val_Description.Text = currency is { Description.Length: > 0 }
+            ? ZVNLocalization.Get(new InventoryItem(currency).GetItemDescription())
+            : "";
         SetTitle(ZVNLocalization.Get("!!FIND_ITEM_TITLE").Replace("<val1>", val_Name.Text));
         val_NoSources.SceneObject.SetActive(redirectList.Populate(id, keepPosition) == 0);
     }

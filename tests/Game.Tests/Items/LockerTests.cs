@@ -149,6 +149,35 @@ public sealed class LockerTests : OnlineTest
     }
 
     [Fact]
+    public void A_consumable_says_how_much_it_does_in_the_lockers_bubble_and_on_the_page_of_where_it_is_found()
+    {
+        Load(new ZVN.GameFeatures.ConsumableFeature().GetDataManagers());
+        var consumables = ConsumableDataManager.Instance.DatabaseArray;
+        Assert.NotEmpty(consumables);
+        OpenLocker();
+        var measured = 0;
+        foreach (var consumable in consumables)
+        {
+            var currency = consumable.ConsumableCurrency!;
+            var bubble = ItemTileScript.DescribeText(new InventoryItem(currency));
+            InventoryModalsScript.ShowLoot(currency, 2, false, false, null);
+            Host.Settle();
+            // Nothing makes them here, so the modal hands over to the page of where they are found.
+            var find = Assert.IsType<FindItemController>(UIManager.Instance.TopScreen());
+            var counted = ZVNLocalization.Get(currency.Description).Contains("<val");
+            foreach (var text in new[] { bubble, find.val_Description.Text })
+            {
+                Assert.DoesNotContain("<val", text);
+                Assert.True(!counted || System.Text.RegularExpressions.Regex.IsMatch(text, @"\d"), text);
+            }
+            measured += counted ? 1 : 0;
+            UIManager.Instance.QueuePop();
+            Host.Settle();
+        }
+        Assert.True(measured >= 3, $"{measured} consumables name an amount");
+    }
+
+    [Fact]
     public void The_health_pack_text_fills_its_numbers_and_a_ratio_of_nought_raises_the_cap_by_nothing()
     {
         var ratio = MiscParams.HealthPackBankRatio;

@@ -109,7 +109,9 @@ public sealed class InventoryItem
         row switch
         {
             PosterData poster => poster.CharacterToRecruit?.Title ?? "Poster",
-            CurrencyData currency => currency.Description,
+            // A consumable's text names its own values, which only its move knows.
+            CurrencyData currency => ConsumableDataManager.Instance.GetFromCurrencyId(currency.ID)?.Describe()
+                ?? currency.Description,
             WeaponData weapon => weapon.Description,
             BoostData boost => boost.Description,
             FormationData formation => formation.Description,
