@@ -194,6 +194,18 @@ public sealed class ChatLineTests : HubTest
 
         Bar.OnGlobalChatAdd(Message(7, "Keeper", "joined the club"));
         Assert.Equal("Rookwell", Bar.MiniChatEntry!.UserName);
+
+        // Home alone keeps room for it: over a page that runs down to the bar it would lie on the page's controls.
+        Stack.QueuePush(Profile.PREFAB_NAME, new() { [Profile.InfoSelfNotInAlliance] = true });
+        Pilot.Settle();
+        Assert.False(Bar.MiniChatRoot.IsActive);
+        Bar.OnGlobalChatAdd(Message(Vellcourt.Net.ChatMessage.PlainText, "Keeper", "Anyone for a feud?"));
+        Assert.False(Bar.MiniChatRoot.IsActive);
+        Do("back");
+        Pilot.Settle();
+        Assert.Equal(UIManager.MainMenuRoot, TopScreen);
+        Assert.True(Bar.MiniChatRoot.IsActive);
+        Assert.Contains("Anyone for a feud?", Bar.MiniChatText.Text);
         Bar.OnGlobalChatClear();
         Assert.False(Bar.MiniChatRoot.IsActive);
     }

@@ -123,6 +123,7 @@ public sealed partial class BottomMenuController
     /// <summary>After every push and focus: the bar belongs on the hub screens alone, and lights the one in view.</summary>
     public void UpdateBottomButtonsState()
     {
+        ShowMiniChatOnHome();
         var stack = UIManager.Instance;
         var top = stack.TopScreen();
         var events = top is ZAREventListController or ZAREventDetailsController;

@@ -62,8 +62,14 @@ public sealed partial class BottomMenuController
         miniChatEntry = message;
         var text = ChatFeature.InstanceOrNull is not null ? message.GetMessageWithPlayerBlocking() : message.Message;
         MiniChatText.Text = $"<b>{RichText.Escape(message.UserName)}:</b> {RichText.Escape(text)}";
-        MiniChatRoot.SetActive(true);
+        ShowMiniChatOnHome();
     }
+
+    /// <summary>
+    /// The line stands on home alone, which keeps room for it over the bar: every other page lays its own controls
+    /// down to the bar, or to the foot of the screen, where the line would lie over them.
+    /// </summary>
+    void ShowMiniChatOnHome() => MiniChatRoot.SetActive(miniChatEntry is not null && MainMenuStackRoot.isTop);
 
     public void OnGlobalChatAdd(ChatMessageBase message)
     {
