@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Game.Tests.Boot;
 
@@ -38,13 +39,22 @@ public sealed class ClubChoiceTests : OnlineTest
         var clubs = Order(screen);
         Assert.Equal(Clubs, clubs);
         Assert.Empty(Marked(screen));
-        Assert.False(screen.selectButton.Interactable);
+        // Grey, Select still answers a tap, with what it waits for, and chooses nothing.
+        Assert.True(screen.selectButton.Get<ButtonLook>()!.LooksDisabled);
+        Assert.True(screen.selectButton.IsInteractable);
+        screen.selectButton.Clicked.Raise();
+        Host.Run(0.5f);
+        Assert.Contains(
+            ZVNLocalization.Get("!!CHOOSE_TEAM_PICK_FIRST"),
+            Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf)
+        );
+        Assert.Null(PlayerInfoScript.Profile.FavoriteCharacterCategoryId);
         // The league's welcome stands behind the clubs.
         Assert.EndsWith(LegalPopupViewController.BackgroundPath, screen.img_Background.Sprite?.Name);
 
         screen.SelectTeam(screen.Tiles[2].teamCategoryData!);
         Assert.Equal([clubs[2]], Marked(screen));
-        Assert.True(screen.selectButton.Interactable);
+        Assert.False(screen.selectButton.Get<ButtonLook>()!.LooksDisabled);
         Assert.Equal(clubs, Order(screen));
     }
 
@@ -57,6 +67,6 @@ public sealed class ClubChoiceTests : OnlineTest
         var screen = Open(firstTime: false);
         Assert.Equal(clubs[5], Order(screen)[0]);
         Assert.Equal([clubs[5]], Marked(screen));
-        Assert.True(screen.selectButton.Interactable);
+        Assert.False(screen.selectButton.Get<ButtonLook>()!.LooksDisabled);
     }
 }

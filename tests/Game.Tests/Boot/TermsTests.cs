@@ -23,11 +23,21 @@ public sealed class TermsTests : OnlineTest
     {
         var accepted = 0;
         var terms = Open(() => accepted++);
-        Assert.False(terms.acceptButton.Interactable);
+        Host.Run(0.1f);
+        // Grey until the box is ticked, Let's Play still answers a tap, to say so, and accepts nothing.
+        Assert.False(terms.acceptButtonArt.GetButtonInteractivity());
+        Assert.True(terms.acceptButton.IsInteractable);
+        terms.acceptButton.Clicked.Raise();
+        Host.Run(0.5f);
+        Assert.Equal(0, accepted);
+        Assert.Contains(
+            ZVNCore.ZVNLocalization.Get("!!LEGAL_TICK_FIRST"),
+            Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf)
+        );
 
         terms.OnTapCheckmark(true);
         Host.Run(0.1f);
-        Assert.True(terms.acceptButton.Interactable);
+        Assert.True(terms.acceptButtonArt.GetButtonInteractivity());
         Assert.True(terms.checkTween.AnyTweenPlaying());
 
         terms.OnTapAccept();

@@ -49,7 +49,9 @@ public sealed class ChangeTeamScreen : UIScreen
 
     void Build(bool refresh)
     {
-        selectButton.Interactable = selectedCategoryData is not null;
+        // Grey until a club is marked, it still takes a tap, to say what it waits for.
+        if (selectButton.Get<ButtonLook>() is { } look)
+            look.LooksDisabled = selectedCategoryData is null;
         if (!refresh)
         {
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
@@ -79,7 +81,10 @@ public sealed class ChangeTeamScreen : UIScreen
     public void OnClickChange()
     {
         if (selectedCategoryData is not { } team)
+        {
+            ToastController.ShowSimpleText(ZVNLocalization.Get("!!CHOOSE_TEAM_PICK_FIRST"));
             return;
+        }
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.team_select_confirm))
         {
             Choose(team, refreshAttributes: false);

@@ -33,7 +33,9 @@ static class LegalPopupTemplate
                         .Into(out popup.checkBox)
                         .Animates(out popup.checkTween, box => Motion.Pop(box, 0.8f))
                         .Animates(out popup.unCheckTween, box => Motion.Scale(box, 1, 0.92f, Motion.LeaveSeconds)),
+                    // Grey until the box is ticked, it still takes a tap, to say so.
                     ActionButton("Accept", "!!LEGAL_ACCEPT", popup.OnTapAccept)
+                        .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
                         .Into(out popup.acceptButton)
                         .Into(out popup.acceptButtonArt),
                 ],

@@ -4,6 +4,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Vellcourt.Boot;
 
@@ -68,7 +69,6 @@ public sealed class LegalPopupViewController : PopupContentScreen
 
     protected override void OnUpdate()
     {
-        acceptButton.Interactable = check;
         if (acceptButtonArt.GetButtonInteractivity() != check)
             acceptButtonArt.UpdateButtonInteractivity(check);
         if (check != lastKnownCheck)
@@ -93,7 +93,10 @@ public sealed class LegalPopupViewController : PopupContentScreen
     public void OnTapAccept()
     {
         if (!check)
+        {
+            ToastController.ShowSimpleText(ZVNLocalization.Get("!!LEGAL_TICK_FIRST"));
             return;
+        }
         callback?.Invoke();
         Track("accept");
         PlayerInfoScript.Profile.SetExperience(ConnectScreenController.TOS_VERSION_TRACKER, MiscParams.ToSVersion);
