@@ -36,8 +36,14 @@ public sealed class LockedControlTests : JourneyFolder
             "Find his shards"
         ),
         new(
+            "a move's Upgrade, short of its tokens and of the level it asks",
+            "tap \"Moves\"\nsettle",
+            "UpgradeMove",
+            "must reach level"
+        ),
+        new(
             "the match's Auto, which opens at rank 2",
-            "back\nsettle\nback\nsettle\ntap Home\nsettle\ntap NextGame\nsettle\ntap Play\nmatch best 1\nsettle",
+            "back\nsettle\nback\nsettle\nback\nsettle\ntap Home\nsettle\ntap NextGame\nsettle\ntap Play\nmatch best 1\nsettle",
             "AutoplayLocked",
             "Unlocks at rank 2"
         ),
@@ -69,6 +75,17 @@ public sealed class LockedControlTests : JourneyFolder
                 silent.Add($"{what} ({control}) did not say \"{says}\"");
         }
         Assert.Empty(silent);
+    }
+
+    [Fact]
+    public void A_player_short_of_his_shards_is_sent_from_his_promotion_to_the_store_that_sells_them()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do(
+            "start\nsettle\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle\ntap Promote\nsettle"
+        );
+        Assert.Contains(ShownWords(), words => words.Contains("Find his shards in"));
+        pilot.Do("tap GoToGacha\nsettle StoreMain");
     }
 
     static HashSet<string> ShownWords() => [.. Sight.Graphics().OfType<Label>().Select(Sight.TextOf)];

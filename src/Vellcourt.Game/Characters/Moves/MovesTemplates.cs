@@ -123,7 +123,9 @@ static class MovesTemplates
                             .Grow()
                     )
                     .Gap(Theme.Gap),
+                // Greyed short of its tokens or his level, it still takes a tap, to say which.
                 PurchaseButton("UpgradeMove", "!!BUTTON_UPGRADE", tile.OnClickUpgradeMove)
+                    .Set<UIButtonArt>(art => art.allowClickWhenDisabed = true)
                     .Into(out tile.upgradeButtonArt)
                     .Into(out tile.UpgradeButton),
                 Button(

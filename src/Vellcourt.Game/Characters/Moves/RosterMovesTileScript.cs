@@ -295,6 +295,11 @@ public sealed class RosterMovesTileScript : Component
             return;
         if (selectedAbilityCostData is not { } step)
             return;
+        if (!levelRequirementsFulfilled || !tokenRequirementsFulfilled)
+        {
+            ToastController.ShowSimpleText(WhatItWaitsFor(step, owner));
+            return;
+        }
         if (!currencyRequirementFulfilled)
         {
             var page = RosterSuperstarHubController.ActivePage<RosterSuperstarMovesController>();
@@ -308,6 +313,24 @@ public sealed class RosterMovesTileScript : Component
         }
         if (HasTokens())
             UpgradeAbility(owner, move, null);
+    }
+
+    /// <summary>Why the greyed Upgrade cannot be taken yet: the first of its conditions unmet, or else its tokens.</summary>
+    static string WhatItWaitsFor(AbilityUpgradeCostData step, CharacterItem owner)
+    {
+        foreach (var (key, value) in step.Unlocks.GetConditionDict())
+            if (!step.Unlocks.IsUnlocked(owner, key))
+                return ZVNLocalization
+                    .Get(
+                        key switch
+                        {
+                            "plevel" => "!!MOVE_UPGRADE_NEEDS_PLAYER_LEVEL",
+                            "gear" => "!!MOVE_UPGRADE_NEEDS_GEAR",
+                            _ => "!!MOVE_UPGRADE_NEEDS_LEVEL",
+                        }
+                    )
+                    .Replace("<val1>", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return ZVNLocalization.Get("!!MOVE_UPGRADE_NEEDS_TOKENS");
     }
 
     /// <summary>Asks the server for the next level; the tile presents it once the reply has raised the move.</summary>
