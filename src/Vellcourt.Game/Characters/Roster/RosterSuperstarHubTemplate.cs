@@ -543,11 +543,12 @@ static class RosterSuperstarHubTemplate
                             .Gap(Theme.Gap),
                         Group(
                                 "CannotPromote",
-                                Column(
-                                        Label("", Theme.Small, Theme.Muted)
-                                            .Centred()
-                                            .Lines(2)
-                                            .Into(out flyout.val_GoToGacha)
+                                // Where his shards are found, as a way there.
+                                Button(
+                                        "GoToGacha",
+                                        flyout.OnClickDraft,
+                                        ButtonStyle.Secondary,
+                                        Label("", Theme.Small).Centred().Lines(2).Into(out flyout.val_GoToGacha)
                                     )
                                     .Into(out flyout.GoToGachaRoot)
                                     .Fill(),
