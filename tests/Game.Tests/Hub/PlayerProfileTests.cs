@@ -78,6 +78,35 @@ public sealed class PlayerProfileTests : HubTest
     }
 
     [Fact]
+    public void The_own_profile_rates_his_players_as_his_roster_does_and_another_players_as_the_server_does()
+    {
+        var owned = CharacterItem.Create().Populate(CharacterDataManager.Instance.DatabaseArray[0], 0);
+        PlayerInfoScript.Resources.Characters.Add(owned);
+        var rating = RosterWorldController.BoostedRating(owned);
+        static JsonMap Naming(string id, long talent) =>
+            new()
+            {
+                ["top_characters"] = new JsonList
+                {
+                    new JsonMap
+                    {
+                        ["id"] = id,
+                        ["talent"] = talent,
+                        ["started_rarity"] = 1L,
+                    },
+                },
+            };
+
+        // The server knows only his level; his kit lifts him on every screen of this computer.
+        var profile = Open(Naming(owned.Form.ID, rating - 4));
+        Assert.Equal($"{rating}", profile.favoritePlayers[0].val_Rating.Text);
+        Do("back; settle");
+
+        profile = Open(Naming(owned.Form.ID, rating - 4), userId: "someone-else");
+        Assert.Equal($"{rating - 4}", profile.favoritePlayers[0].val_Rating.Text);
+    }
+
+    [Fact]
     public void Without_statistics_every_slot_hides_and_another_players_profile_has_no_trophy_tab_and_an_empty_header()
     {
         var profile = Open([], userId: "someone-else");

@@ -274,6 +274,14 @@ public sealed partial class PlayerProfileScreen : UIScreen
         for (var slot = 0; slot < favoritePlayers.Count; slot++)
         {
             var favourite = entries is null ? null : Favourite(entries.ElementAtOrDefault(slot) as JsonMap);
+            // His own players read the rating that his roster and their screens give them, kit and all.
+            if (
+                myself
+                && favourite is not null
+                && PlayerInfoScript.InstanceOrNull is not null
+                && PlayerInfoScript.Resources.GetCharacterFromFormId(favourite.SSID) is { } owned
+            )
+                favourite = favourite with { Talent = Characters.RosterWorldController.BoostedRating(owned) };
             favoritePlayers[slot].SceneObject.SetActive(favourite is not null);
             if (favourite is not null)
                 favoritePlayers[slot].PopulateCharacter(favourite);
