@@ -58,6 +58,20 @@ public sealed class FactionHubTests : IDisposable
     }
 
     [Fact]
+    public void The_faction_line_counts_its_members_online_and_says_so()
+    {
+        var faction = FactionFeature.Instance.Manager.PlayerAlliance;
+        var count = pilot.WaitFor("val_FactionMembers").Get<Vellcourt.Engine.Text.Label>()!;
+        Assert.Equal($"{faction.OnlineMemberCount}/{faction.MemberCount}", Sight.TextOf(count));
+        // Beside the icon that the join list counts members over room by, the words tell the two apart.
+        var words = count
+            .Transform.Parent!.Children.Select(child => child.SceneObject.Get<Vellcourt.Engine.Text.Label>())
+            .OfType<Vellcourt.Engine.Text.Label>()
+            .Select(Sight.TextOf);
+        Assert.Contains(ZVNCore.ZVNLocalization.Get("!!ONLINE"), words);
+    }
+
+    [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()
     {
         // The requests come first, with Dana's call, which the bot has already answered.

@@ -109,8 +109,11 @@ static class FactionChatTemplates
                         Column(
                                 Label("", Theme.Subheading).Verbatim().Into(out tab.val_FactionName),
                                 Row(
+                                        // Those online over all, which the join list's members over room must
+                                        // not be taken for.
                                         Icon("PeopleTeam", 18, Theme.Muted),
                                         Label("", Theme.Small).Into(out tab.val_FactionMembers),
+                                        Label("!!ONLINE", Theme.Small, Theme.Muted),
                                         Icon("Flash", 18, Theme.Muted),
                                         Label("", Theme.Small).Into(out tab.val_FactionPower)
                                     )
