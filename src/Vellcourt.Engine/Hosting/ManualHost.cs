@@ -67,18 +67,14 @@ public sealed class ManualHost : IHost, IDisposable
     /// <summary>How long the last frame's own work took, without the wait for work in flight.</summary>
     public double LastFrameMilliseconds { get; private set; }
 
-    static readonly TimeSpan WaitSlice = TimeSpan.FromMilliseconds(10);
-
     /// <summary>Lets the work in flight finish, then runs one frame.</summary>
     public void Frame(float seconds = FrameSeconds, Action? draw = null)
     {
         var waited = System.Diagnostics.Stopwatch.GetTimestamp();
         // While time may outrun the requests in flight, a frame does not wait for them even briefly: a stalled reply
         // would cost every frame of its wait a millisecond. Without a stall time holds still for them too, and a
-        // frame never runs ahead of work on this machine, however loaded it is. The wait is asked again every few
-        // milliseconds, for a stall that has begun meanwhile: a wait of one millisecond is mostly spent spinning, and
-        // the spinning takes a core from the work that it waits for.
-        while (!Background.WaitForAll(WaitSlice, exceptPeers: LetsTimeOutrunWork()))
+        // frame never runs ahead of work on this machine, however loaded it is.
+        while (!Background.WaitForAll(TimeSpan.FromMilliseconds(1), exceptPeers: LetsTimeOutrunWork()))
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(waited) > TimeSpan.FromMinutes(1))
                 throw new TimeoutException("Background work has not finished in a minute.");
