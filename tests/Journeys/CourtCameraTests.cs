@@ -9,9 +9,10 @@ using Vellcourt.Piloting;
 namespace Journeys;
 
 /// <summary>
-/// Season games and a fight card's bout filmed frame by frame through the court's camera: every shot keeps the hoop and
-/// its shooter in the picture, between the scoreboard and the match's bars as the ball flies, every block or steal the
-/// hoop and the pair between them, and the camera on the floor of the arena, never inside its stands or boards.
+/// Season games, a fight card's bout and the coached first game filmed frame by frame through the court's camera,
+/// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
+/// floor in its picture; every shot keeps the hoop and its shooter in the picture, between the scoreboard and the match's
+/// bars as the ball flies, and every block or steal the hoop and the pair between them.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -115,19 +116,14 @@ public sealed class CourtCameraTests : JourneyFolder
         if (
             world.Brain?.Live?.SceneObject.Name.StartsWith("Hoop_") == true
             && tl.Time <= landed
-            && Sight.Find("Scoreboard").FirstOrDefault()?.Transform is Vellcourt.Engine.Ui.LayoutRect scoreboard
-            && Sight.Find("Bars").FirstOrDefault()?.Transform is Vellcourt.Engine.Ui.LayoutRect bars
+            && Covers() is { Bars: { } bars, Scoreboard: { } scoreboard }
         )
         {
             var rim = camera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
-            if (rim.Z > 0 && rim.Y > scoreboard.ScreenRect.Y)
-                wrong.Add($"the hoop is at {rim}, behind the scoreboard {scoreboard.ScreenRect}");
-            if (
-                shooter?.Head is { } head
-                && camera.WorldToScreen(head.Position) is var seen
-                && seen.Y < bars.ScreenRect.Top
-            )
-                wrong.Add($"the shooter's head is at {seen}, under the top of the bars {bars.ScreenRect}");
+            if (rim.Z > 0 && rim.Y > scoreboard)
+                wrong.Add($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}");
+            if (shooter?.Head is { } head && camera.WorldToScreen(head.Position) is var seen && seen.Y < bars)
+                wrong.Add($"the shooter's head is at {seen}, under the top of the bars at {bars:0}");
         }
         if (wrong.Count > 0)
             faults.Add(
@@ -258,16 +254,9 @@ public sealed class CourtCameraTests : JourneyFolder
     /// What is wrong with where a shot puts the players among these things: each one's hips under the top of the
     /// match's bars, or, asked for his head, his head behind the scoreboard or under the bars.
     /// </summary>
-    static IEnumerable<string> Uncovered(
-        Vellcourt.Engine.Graphics.Camera camera,
-        IEnumerable<SceneObject?> things,
-        bool head
-    )
+    IEnumerable<string> Uncovered(Vellcourt.Engine.Graphics.Camera camera, IEnumerable<SceneObject?> things, bool head)
     {
-        if (
-            Sight.Find("Scoreboard").FirstOrDefault()?.Transform is not Vellcourt.Engine.Ui.LayoutRect scoreboard
-            || Sight.Find("Bars").FirstOrDefault()?.Transform is not Vellcourt.Engine.Ui.LayoutRect bars
-        )
+        if (Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard })
             yield break;
         foreach (
             var model in things
@@ -275,25 +264,20 @@ public sealed class CourtCameraTests : JourneyFolder
                 .OfType<CharacterModelScript>()
         )
         {
-            if (
-                model.Pelvis is { } pelvis
-                && camera.WorldToScreen(pelvis.Position) is var hips
-                && hips.Y < bars.ScreenRect.Top
-            )
-                yield return $"{model.SceneObject.Name}'s hips are at {hips}, under the top of the bars {bars.ScreenRect}";
+            if (model.Pelvis is { } pelvis && camera.WorldToScreen(pelvis.Position) is var hips && hips.Y < bars)
+                yield return $"{model.SceneObject.Name}'s hips are at {hips}, under the top of the bars at {bars:0}";
             if (!head || model.Head is not { } top)
                 continue;
             var seen = camera.WorldToScreen(top.Position);
-            if (seen.Y < bars.ScreenRect.Top || seen.Y > scoreboard.ScreenRect.Y)
-                yield return $"{model.SceneObject.Name}'s head is at {seen}, outside {bars.ScreenRect.Top:0} to {scoreboard.ScreenRect.Y:0}";
+            if (seen.Y < bars || seen.Y > scoreboard)
+                yield return $"{model.SceneObject.Name}'s head is at {seen}, outside {bars:0} to {scoreboard:0}";
         }
     }
 
     /// <summary>A player in the picture whose head or hips stand within a metre of the camera, hiding what it films.</summary>
-    static string? AtTheLens(Vellcourt.Engine.Graphics.Camera camera) =>
-        Scenes
-            .FindAll<CharacterModelScript>()
-            .Where(model => model.SceneObject.IsActive)
+    string? AtTheLens(Vellcourt.Engine.Graphics.Camera camera) =>
+        Models()
+            .Where(model => model.Exists() && model.SceneObject.IsActive)
             .SelectMany(model =>
                 new[] { model.Head, model.Pelvis }
                     .OfType<Transform>()
@@ -302,6 +286,140 @@ public sealed class CourtCameraTests : JourneyFolder
             .Where(part => InPicture(part.seen) && part.seen.Z < 1f)
             .Select(part => $"{part.model.SceneObject.Name} stands at the lens, {part.seen.Z:0.0} m in front of it")
             .FirstOrDefault();
+
+    /// <summary>The court's floor within its lines, which runs along x.</summary>
+    const float CourtX = 14,
+        CourtZ = 7.5f;
+
+    /// <summary>
+    /// The least share of the court's uncovered picture that shows its floor, and the least when the picture shows no
+    /// player: a close shot of players may show little floor about their feet, but a picture of the stands shows none.
+    /// </summary>
+    const float LeastCourt = 0.02f,
+        LeastEmptyCourt = 0.1f;
+
+    /// <summary>The frames that each shot was live in, a play's camera by its play and shot, any other by its name.</summary>
+    readonly Dictionary<string, int> shots = [];
+
+    /// <summary>
+    /// Any frame of a match, whatever camera is live, settled or blending: the camera stands on the floor and the court's
+    /// floor shows in the picture that the match's bars and scoreboard leave uncovered.
+    /// </summary>
+    void FilmTheCourt()
+    {
+        if (
+            BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || BattleWorldController.BattleGame is not BattleGameQVA match
+            || CinemaTLController.InstanceOrNull is not { } director
+            || (match.isMatchOver && director.activeTL is not { IsPlaying: true })
+        )
+            return;
+        var camera = world.BattleCamera;
+        var shot = world.Brain?.Live is { } live ? ShotOf(live) : "no camera";
+        shots[shot] = shots.GetValueOrDefault(shot) + 1;
+        var at = camera.Transform.Position;
+        var court = CourtShare(camera);
+        List<string> wrong = [];
+        if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
+            wrong.Add($"the camera stands at {at}, off the floor");
+        if (court < LeastCourt || court < LeastEmptyCourt && !AnyPlayerInView(camera))
+            wrong.Add($"the court fills {court:P0} of the picture");
+        if (wrong.Count > 0)
+            faults.Add(
+                $"{shot} at {Time.Now:0.00} s: {string.Join("; ", wrong)} (camera at {at}, looking {Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation)}, blending {world.IsBlending()}, playing {director.activeTL?.SceneObject.Parent?.Name})"
+            );
+    }
+
+    /// <summary>A play's camera by its play and shot ("Shot Hoop"), any other camera by its name.</summary>
+    static string ShotOf(VirtualCamera live)
+    {
+        var name = live.SceneObject.Name;
+        if (!name.Contains('^') || live.SceneObject.Parent?.Parent is not { } package)
+            return name;
+        return $"{package.Name[..package.Name.IndexOf('_')]} {name[..name.IndexOf('_')]}";
+    }
+
+    /// <summary>
+    /// The share of the court's picture between the match's bars and its scoreboard that shows the court's floor within
+    /// its lines, seen through a grid of points.
+    /// </summary>
+    float CourtShare(Vellcourt.Engine.Graphics.Camera camera)
+    {
+        var rect = camera.PixelRect;
+        var covers = Covers();
+        var (bottom, top) = (MathF.Max(rect.Y, covers.Bars ?? 0), MathF.Min(rect.Top, covers.Scoreboard ?? rect.Top));
+        if (top <= bottom)
+            return 0;
+        const int across = 9,
+            down = 7;
+        var hits = 0;
+        for (var i = 0; i < across; i++)
+        for (var j = 0; j < down; j++)
+        {
+            var ray = camera.ScreenToRay(
+                new(rect.X + rect.Width * (i + 0.5f) / across, bottom + (top - bottom) * (j + 0.5f) / down)
+            );
+            if (ray.Direction.Y >= 0)
+                continue;
+            var floor = ray.At(-ray.Origin.Y / ray.Direction.Y);
+            if (MathF.Abs(floor.X) <= CourtX && MathF.Abs(floor.Z) <= CourtZ)
+                hits++;
+        }
+        return hits / (float)(across * down);
+    }
+
+    /// <summary>Whether a player's hips show in the picture between the match's bars and its scoreboard.</summary>
+    bool AnyPlayerInView(Vellcourt.Engine.Graphics.Camera camera)
+    {
+        var (bars, scoreboard) = Covers();
+        return Models()
+            .Where(model => model.Exists() && model.SceneObject.IsActive && model.Pelvis is not null)
+            .Select(model => camera.WorldToViewport(model.Pelvis!.Position))
+            .Any(seen =>
+                InPicture(seen)
+                && camera.ViewportToScreen(seen).Y is var y
+                && y >= (bars ?? 0)
+                && y <= (scoreboard ?? float.MaxValue)
+            );
+    }
+
+    (float? Bars, float? Scoreboard) covers;
+    int coversFrame = int.MinValue;
+
+    /// <summary>
+    /// The top of the match's bars and the foot of its scoreboard on the screen while they show, looked for every quarter
+    /// of a second: looking is slow, and they move only as the match shows and hides them.
+    /// </summary>
+    (float? Bars, float? Scoreboard) Covers()
+    {
+        if (Time.Frame - coversFrame is >= 0 and < 15)
+            return covers;
+        coversFrame = Time.Frame;
+        return covers = (
+            (Sight.Find("Bars").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect.Top,
+            (Sight.Find("Scoreboard").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect.Y
+        );
+    }
+
+    List<CharacterModelScript> models = [];
+    int modelsFrame = int.MinValue;
+
+    /// <summary>The players on the court, looked for again every second.</summary>
+    List<CharacterModelScript> Models()
+    {
+        if (Time.Frame - modelsFrame is < 0 or >= 60)
+            (models, modelsFrame) = ([.. Scenes.FindAll<CharacterModelScript>()], Time.Frame);
+        return models;
+    }
+
+    /// <summary>Every check of the court's camera, in every frame.</summary>
+    void FilmEverything()
+    {
+        FilmTheCourt();
+        Film();
+        FilmTheWait();
+        FilmBetweenPlays();
+    }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
 
@@ -316,68 +434,41 @@ public sealed class CourtCameraTests : JourneyFolder
                 faults
                     .GroupBy(fault => fault[..fault.IndexOf(" at ")])
                     .Select(play => $"{play.First()}, and in {play.Count() - 1} more frames")
+                    .Append(
+                        $"shots live: {string.Join(", ", shots.Select(shot => $"{shot.Key} in {shot.Value} frames"))}"
+                    )
             )
         );
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Every_shot_of_a_season_game_and_its_end_are_filmed_from_the_floor_with_the_hoop_and_the_players_in_view(
-        int seed
-    )
-    {
-        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = Film })
-        {
-            pilot.Start();
-            pilot.PlayOn();
-        }
-        AssertFilmed();
-        Assert.Contains(filmed, play => play.StartsWith("Defense_"));
-        Assert.All(CloseUps, kind => Assert.Contains(closeUps, play => play.StartsWith(kind)));
-        Assert.Equal(["Close", "Wide"], endings.Order());
-    }
-
+    /// <summary>
+    /// A season game filmed in every frame by every check: the court, each shot, the close shots between them, the end,
+    /// the waits for a move and the moments between plays.
+    /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void While_the_board_waits_the_camera_films_the_hoop_the_side_with_the_ball_attacks(int seed)
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void Every_frame_of_a_season_game_shows_the_court_and_every_shot_the_hoop_and_the_players(int seed)
     {
-        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmTheWait })
+        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmEverything })
         {
             pilot.Start();
             pilot.PlayOn();
         }
+        AssertFilmed();
+        Assert.All(CloseUps, kind => Assert.Contains(closeUps, play => play.StartsWith(kind)));
+        Assert.Equal(["Close", "Wide"], endings.Order());
         Assert.Equal(2, waited.Count);
-        Assert.True(
-            faults.Count == 0,
-            string.Join("\n", faults.GroupBy(f => f).Select(g => $"{g.Key}, in {g.Count()} frames"))
-        );
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void Between_plays_the_court_s_own_camera_films_the_hoop_of_the_side_with_the_ball(int seed)
-    {
-        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmBetweenPlays })
-        {
-            pilot.Start();
-            pilot.PlayOn();
-            pilot.Do("card-bout");
-        }
-        Assert.True(
-            faults.Count == 0,
-            string.Join(
-                "\n",
-                faults.GroupBy(f => f[..f.IndexOf(':')]).Select(g => $"{g.First()}, in {g.Count()} frames")
-            )
-        );
     }
 
     /// <summary>
@@ -425,7 +516,7 @@ public sealed class CourtCameraTests : JourneyFolder
     [Fact]
     public void Every_shot_of_a_fight_card_s_bout_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view()
     {
-        using (var pilot = new Pilot(Options with { Seed = 5 }) { EachFrame = Film })
+        using (var pilot = new Pilot(Options with { Seed = 5 }) { EachFrame = FilmEverything })
         {
             pilot.Start();
             pilot.Do("card-bout");
@@ -438,7 +529,7 @@ public sealed class CourtCameraTests : JourneyFolder
     [Fact]
     public void Every_shot_of_the_coached_first_game_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view()
     {
-        using (var pilot = new Pilot(Options) { EachFrame = Film })
+        using (var pilot = new Pilot(Options) { EachFrame = FilmEverything })
         {
             pilot.Do("start-lessons");
             pilot.FirstTimeFlow();

@@ -67,6 +67,52 @@ public sealed class CameraTests : IDisposable
         Assert.Equal((close, 3), (director.Live, cuts));
     }
 
+    /// <summary>
+    /// Priority that changes while a script runs, out of sight and as it ends, leaves the picture where the script left
+    /// it and blends from there, never from where the hidden camera stood.
+    /// </summary>
+    [Fact]
+    public void A_camera_chosen_under_a_script_is_blended_to_from_the_script_s_last_shot()
+    {
+        director.BlendSeconds = 1;
+        var (wide, scripted) = (Shot(x: 0), Shot(x: -5, priority: 0));
+        var hidden = Shot(x: 40, priority: 5);
+        host.Frame();
+        director.SetShot(null, scripted, 1);
+        host.Frame();
+        // The script's camera goes on while the court's own camera is switched off under it, then on again as it ends.
+        wide.SceneObject.SetActive(false);
+        host.Run(2);
+        Assert.Equal(-5, camera.Transform.Position.X);
+        wide.SceneObject.SetActive(true);
+        director.ClearShot();
+        host.Frames(2);
+        Assert.Equal(wide, director.Live);
+        Assert.True(director.IsBlending);
+        Assert.InRange(camera.Transform.Position.X, -5, 0);
+        host.Run(1);
+        Assert.Equal((wide, 0f, false), (director.Live, camera.Transform.Position.X, director.IsBlending));
+        Assert.NotEqual(hidden, director.Live);
+    }
+
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(150, false)]
+    public void A_change_of_shot_that_turns_too_far_cuts(float degrees, bool blends)
+    {
+        (director.BlendSeconds, director.BlendTurnsAtMost) = (1, 90);
+        Shot(x: 0);
+        host.Frame();
+        var turned = Shot(x: 10, priority: 20);
+        turned.Transform.Rotation = Rotations.About(Vector3.UnitY, degrees);
+        host.Frame();
+        Assert.Equal((turned, blends, blends ? 1 : 2), (director.Live, director.IsBlending, cuts));
+        // A shot that turns away while it is blended to ends the blend.
+        turned.Transform.Rotation = Rotations.About(Vector3.UnitY, 170);
+        host.Frame();
+        Assert.Equal((false, 10f), (director.IsBlending, camera.Transform.Position.X));
+    }
+
     [Fact]
     public void A_follower_keeps_to_its_group_and_a_shake_leaves_no_drift()
     {

@@ -10,6 +10,12 @@ public sealed class CameraDirector : Component
 
     public Curve BlendCurve = Curve.EaseInOut;
 
+    /// <summary>
+    /// The furthest that a blend may turn the camera: a change of shot that would turn it further cuts, since on its way
+    /// round the camera would look away from what both shots look at.
+    /// </summary>
+    public float BlendTurnsAtMost = 180;
+
     [NotCopied]
     (VirtualCamera? From, VirtualCamera? To, float Weight)? scripted;
 
@@ -27,6 +33,13 @@ public sealed class CameraDirector : Component
 
     [NotCopied]
     float blendLeft;
+
+    [NotCopied]
+    bool wasScripted;
+
+    /// <summary>The camera that priority had chosen when a script took over.</summary>
+    [NotCopied]
+    VirtualCamera? left;
 
     /// <summary>Raised once the camera has jumped to another shot without a blend.</summary>
     public Signal Cut { get; } = new();
@@ -52,6 +65,11 @@ public sealed class CameraDirector : Component
         if (Get<Camera>() is not { } camera)
             return;
         var (before, wasBlending) = (Live, IsBlending);
+        if (!wasScripted && scripted is not null)
+            left = chosen;
+        else if (wasScripted && scripted is null)
+            LetGo(camera);
+        wasScripted = scripted is not null;
         var shot = FollowPriorities(camera);
         (Live, IsBlending) = (chosen, blendLeft > 0);
         if (scripted is var (from, to, weight))
@@ -72,6 +90,26 @@ public sealed class CameraDirector : Component
             Log.Guard(Cut.Raise);
     }
 
+    /// <summary>
+    /// A script hands the camera back by a cut to the camera that it took it from, when priority chose no other while it
+    /// ran. When it did, or chooses another now, the camera that priority chooses is blended to from the script's last
+    /// shot: the picture never jumps to where a camera stood out of sight.
+    /// </summary>
+    void LetGo(Camera camera)
+    {
+        var best = CameraCrew.Current.BestFor(camera);
+        if (best == left && chosen == left && blendLeft <= 0)
+            return;
+        var shown = new CameraShot(Transform.Position, Transform.Rotation, camera.FieldOfView, camera.Near, camera.Far);
+        (chosen, outgoing, outgoingShot, chosenShot) = (best, null, shown, shown);
+        blendLeft = best is null ? 0 : BlendSeconds;
+    }
+
+    bool TurnsTooFar(Quaternion from, Quaternion to) =>
+        BlendTurnsAtMost < 180
+        && 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(from, to)), 0, 1)) * Maths.RadiansToDegrees
+            > BlendTurnsAtMost;
+
     protected override void OnEnable() => CameraCrew.Current.Directors.Add(this);
 
     protected override void OnDisable() => CameraCrew.Current.Directors.Remove(this);
@@ -90,11 +128,14 @@ public sealed class CameraDirector : Component
             return new CameraShot(Transform.Position, Transform.Rotation, camera.FieldOfView, camera.Near, camera.Far);
 
         chosenShot = chosen.ShotFor(camera.Aspect);
+        if (outgoing.Exists())
+            outgoingShot = outgoing.ShotFor(camera.Aspect);
+        // Checked in every frame of a blend, since the shot blended to may turn while it runs.
+        if (blendLeft > 0 && TurnsTooFar(outgoingShot.Rotation, chosenShot.Rotation))
+            blendLeft = 0;
         blendLeft = MathF.Max(blendLeft - Time.Delta, 0);
         if (blendLeft <= 0 || BlendSeconds <= 0)
             return chosenShot;
-        if (outgoing.Exists())
-            outgoingShot = outgoing.ShotFor(camera.Aspect);
         return chosenShot = CameraShot.Lerp(outgoingShot, chosenShot, BlendCurve.At(1 - blendLeft / BlendSeconds));
     }
 }

@@ -375,7 +375,8 @@ public sealed partial class BattleWorldController
 
     /// <summary>
     /// Between the two heads, looking at the catcher's, three units on; shifted two units sideways for a post or
-    /// perimeter spot (towards +x on the left), and six back for a bounce pass caught on the left.
+    /// perimeter spot (towards +x on the left), and six back for a bounce pass caught on the left. Those steps run along
+    /// the court's axes, so by a sideline or a baseline they could carry it past the boards: it stays on the floor.
     /// </summary>
     public void PassCamCatcherPlacement(
         CharacterModelScript? thrower,
@@ -398,6 +399,7 @@ public sealed partial class BattleWorldController
         if (catcher.animator?.GetFloat("CatchType") == (float)PassCatchEnum.Post_Bounce && left)
             local.Z -= 6;
         camera.LocalPosition = local;
+        camera.Position = Vector3.Clamp(camera.Position, CameraRoom.Min, CameraRoom.Max);
     }
 
     /// <summary>The catcher first, his defender nearly as much: a little less for a skip pass.</summary>

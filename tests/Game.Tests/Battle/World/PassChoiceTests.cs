@@ -112,10 +112,42 @@ public sealed class CatcherCameraTests : GameTest
         );
     }
 
-    static Vellcourt.Characters.CharacterModelScript Model(float x, Z spot)
+    /// <summary>
+    /// By the far sideline, where three units on along the court's width would stand in the stands, and in the corner
+    /// of a baseline, the camera stands on the arena's floor, and both players are in its picture.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 7)]
+    [InlineData(12.5f, 7.2f)]
+    public void By_a_sideline_the_catchers_camera_stays_on_the_floor_with_the_pair_in_view(float x, float z)
+    {
+        var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
+        var catcher = Model(x, Z.LeftPerim, z);
+        var defender = Model(x - 1, Z.None, z - 0.4f);
+        catcher.Pelvis = catcher.Head;
+        defender.Pelvis = defender.Head;
+
+        world.PassCamCatcherPlacement(null, catcher, defender);
+        world.BindActorsToPassCatcherTG(catcher, defender);
+        world.VirtualCamCatcher!.SceneObject.SetActive(true);
+        world.EnableBattleCam(true);
+        Host.Frames(2);
+
+        Assert.True(
+            world.CameraRoom.Contains(world.VirtualCamCatcher!.Transform.Position),
+            $"the catcher's camera stands at {world.VirtualCamCatcher.Transform.Position}"
+        );
+        foreach (var head in new[] { catcher.Head!, defender.Head! })
+        {
+            var seen = world.BattleCamera.WorldToViewport(head.Position);
+            Assert.True(seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1, $"a head is at {seen}");
+        }
+    }
+
+    static Vellcourt.Characters.CharacterModelScript Model(float x, Z spot, float z = 0)
     {
         var model = new Vellcourt.Engine.SceneObject("Model").Add<Vellcourt.Characters.CharacterModelScript>();
-        model.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+        model.Transform.Position = new System.Numerics.Vector3(x, 0, z);
         model.Head = new Vellcourt.Engine.SceneObject("Head", model.Transform).Transform;
         model.Head.LocalPosition = new System.Numerics.Vector3(0, 1.8f, 0);
         model.subZone = spot;

@@ -65,7 +65,8 @@ public static class WorldTemplates
                 LayerMask = ~(1 << CourtLayers.FocusCamera),
             }
         );
-        cameraObject.Add(new CameraDirector { BlendSeconds = 0.6f });
+        // A blend from one end of the court to the other, or round to a sideline, would sweep the stands on its way: it cuts.
+        cameraObject.Add(new CameraDirector { BlendSeconds = 0.6f, BlendTurnsAtMost = 90 });
         cameraObject.Add<ScreenOverlay>();
         cameraObject.Add<MainCameraShadowExtractor>();
         cameraObject.Add<SoundListener>();
