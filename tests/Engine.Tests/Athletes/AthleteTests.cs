@@ -36,6 +36,37 @@ public sealed class AthleteTests
             select $"{clip.Name} at {time}"
         );
 
+    /// <summary>
+    /// Standing tall with both arms straight out level to his sides, an athlete reads as a model that nothing moves,
+    /// even for the few frames of a celebration's wind-up. A guard's arms spread wide in his crouch are another thing.
+    /// </summary>
+    [Fact]
+    public void No_clip_stands_him_tall_with_both_arms_straight_out_level() =>
+        Assert.Empty(
+            from clip in clips
+            from time in Moments(clip)
+            where IsTall(clip, time) && IsOutStraightAndLevel(clip, time, Rig.Left)
+            where IsOutStraightAndLevel(clip, time, Rig.Right)
+            select $"{clip.Name} at {time}"
+        );
+
+    static bool IsTall(MotionClip clip, float time) =>
+        Place(clip, time, Rig.Pelvis).Y - clip.TravelAt(time).Y > 0.95f * Rig.Pelvis.Rest.Y;
+
+    /// <summary>His hand near the arm's full reach from the shoulder, within 20 degrees of level, out to his side.</summary>
+    static bool IsOutStraightAndLevel(MotionClip clip, float time, RigSide side)
+    {
+        var (shoulder, hand) = (Place(clip, time, side.UpperArm), Place(clip, time, side.Hand));
+        var length = side.Forearm.Offset.Length() + side.Hand.Offset.Length();
+        var reach = hand - shoulder;
+        var along = Vector3.Normalize(reach);
+        // Whichever way the clip has turned him, his side is away from his chest.
+        var outward = Vector3.Normalize(shoulder - Place(clip, time, Rig.Chest) with { Y = shoulder.Y });
+        return reach.Length() > 0.75f * length
+            && MathF.Abs(along.Y) < MathF.Sin(20 * MathF.PI / 180)
+            && Vector3.Dot(along, outward) > 0.85f;
+    }
+
     [Fact]
     public void Loops_end_as_they_begin() =>
         Assert.Empty(

@@ -61,7 +61,14 @@ static class Reactions
     [Clip("flex")]
     static Move Flex()
     {
-        var wide = Standing with { Lean = -6, Look = 12, Hands = Hand.At(0.85f, 0.45f, 0.1f) };
+        // The arms spread low and bent on their way up: thrown out straight and level, they would stand him for a
+        // moment as a model that nothing moves.
+        var wide = Standing with
+        {
+            Lean = -6,
+            Look = 12,
+            Hands = Hand.At(0.68f, 0.28f, 0.16f),
+        };
         var flex = wide with
         {
             Hips = Up * 0.96f,
