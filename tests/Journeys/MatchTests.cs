@@ -153,17 +153,23 @@ public sealed class MatchTests : IDisposable
         AssertBackAtTheHub(pilot);
     }
 
-    [Fact]
-    public void A_match_that_waits_for_a_move_draws_the_window_only_as_often_as_its_court_is_filmed()
+    [Theory]
+    [InlineData(3, "best 3")]
+    [InlineData(5, "random 10")] // a move left ready on its tile, and the focused opponent filmed over the court
+    public void A_match_that_waits_for_a_move_draws_the_window_only_as_often_as_its_court_is_filmed(
+        int seed,
+        string moves
+    )
     {
-        using var pilot = new Pilot(Options(seed: 3));
+        using var pilot = new Pilot(Options(seed));
         pilot.Start();
         pilot.OpenNextGame();
-        pilot.Do("tap Play\nmatch best 3");
+        pilot.Do($"tap Play\nmatch {moves}");
         pilot.SettleUntil(() => BattleGameQVA.Instance.OKToAcceptInputForMoveSimple(), "the board to wait");
         pilot.Do("run 1");
 
-        // The court breathes at thirty pictures a second; the gems' glints, a power gem's glow and a hint keep its pace.
+        // The court breathes and its crowd sways at thirty pictures a second; the gems' glints, a power gem's glow, a
+        // hint and a ready move's ring keep its pace.
         var (width, height) = pilot.Host.WindowSize;
         var drawn = 0;
         for (var frame = 0; frame < 6 * 60; frame++)

@@ -100,6 +100,13 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
             StartRoutine(PreloadWhenReady());
     }
 
+    // What moves on the HUD while the board waits, as a ready move's ring, keeps the pace of the court under it.
+    protected override void OnUpdate()
+    {
+        if (Canvas.Of(Transform)?.Root is { } canvas)
+            canvas.FrameInterval = BattleWorldController.InstanceOrNull?.BattleCamera.FrameInterval ?? 1;
+    }
+
     IEnumerator PreloadWhenReady()
     {
         while (!(SessionManager.InstanceOrNull?.IsReady() == true))

@@ -240,7 +240,8 @@ public sealed partial class BattleWorldController
             ApplyGlobalRimLightTo1on1Characters();
         BattleCamera.Vignette = postFXOn ? 0.6f : 0.45f;
         // While the board waits for a move the court only breathes and sways: filmed at thirty pictures a second, it
-        // costs half as much. Plays are filmed at sixty.
+        // costs half as much. Plays are filmed at sixty. The focused player, filmed over the court, keeps its pace.
         BattleCamera.FrameInterval = BattleGame is { } game && game.OKToAcceptInputForMoveSimple() ? 2 : 1;
+        FocusCamera?.FrameInterval = BattleCamera.FrameInterval;
     }
 }
