@@ -26,6 +26,11 @@ static class GameEndTemplate
     /// <summary>How far down from the top the picture of a victory's five reaches, behind the final score.</summary>
     const float CelebrationHeight = 600;
 
+    /// <summary>The trophy beside a Versus result's rank points, and a league's icon on the ladder under them.</summary>
+    const float LadderTrophy = 40;
+
+    const float LadderIcon = 64;
+
     [Template(Path)]
     static SceneObject Build() =>
         Make<BattleHudGameEndView>(view =>
@@ -106,10 +111,11 @@ static class GameEndTemplate
 
     static Node Shuffles(BattleHudGameEndView view)
     {
-        view.leagueTile_Prefab = new Node("LeagueTile").With(new PVPLeagueTileScript()).Size(120, 120);
+        view.leagueTile_Prefab = LadderTile();
         view.fightCardProgress_Prefab = Templates.Get(FightCardMatchupTile.PREFAB_NAME);
         var ladder = Column(
                 Row(
+                        Icon(null, LadderTrophy).Into(out view.img_Elo),
                         Label("0", Theme.Display).Into(out view.val_PVPScore),
                         Label("", Theme.Heading, Theme.Good).Into(out view.val_PVPWin2),
                         Label("", Theme.Heading, Theme.Bad).Into(out view.val_PVPLoss2)
@@ -133,6 +139,22 @@ static class GameEndTemplate
             .Animates(out view.PVPLeagueDownTween, HudMotion.Bump(ladder, 0.95f, 0.3f))
             .Animates(out view.ShowFightCardProgressTween, Motion.Fade(track, 0, 1, 0.25f));
     }
+
+    /// <summary>A league on the ladder of a Versus result: its icon on its colour over its name, and You on the player's.</summary>
+    static Node LadderTile() =>
+        Make<PVPLeagueTileScript>(league =>
+            Stack(
+                    Box(Theme.Navy, Theme.TileRadius).Fill().Into(league.ColorTintList),
+                    Column(
+                            Image(null).Size(LadderIcon).Into(out league.LeagueIcon),
+                            Label("", Theme.Caption).Centred().Lines(2).Into(out league.LeagueName)
+                        )
+                        .Centred(),
+                    Tag("!!PVP_YOU", Theme.Amber).At(Alignment.Top).Hidden().Into(out league.YouObject)
+                )
+                .Size(120, 120)
+                .Named("LeagueTile")
+        );
 
     static Node Summary(BattleHudGameEndView view)
     {

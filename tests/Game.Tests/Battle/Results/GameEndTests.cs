@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
@@ -169,6 +170,41 @@ public sealed class GameEndTests : GameTest
         var table = new PVPLeaderboardData();
         LadderLeague[] leagues = [new(table, 0, 1499), new(table, 1500, 3200), new(table, 3200, 4999)];
         Assert.Equal(league, LeagueHolding(leagues, points));
+    }
+
+    [Fact]
+    public void A_league_on_the_ladder_shows_its_icon_and_name_on_its_colour_and_you_on_the_players_own()
+    {
+        var view = Templates.Instantiate("battle_game_end").Get<BattleHudGameEndView>()!;
+        // The ladder as its reveal leaves it, over the covered board.
+        view.SceneObject.FindInChildren("Ladder")!.SetActive(true);
+        var leagues = PVPLeaderboardDataManager.Instance.DatabaseArray.Take(2).ToList();
+        List<PVPLeagueTileScript> tiles = [];
+        foreach (var league in leagues)
+        {
+            var tile = view.leagueTile_Prefab.Instantiate(view.leagueTile_Gird.Transform);
+            tile.SetActive(true);
+            var badge = tile.Get<PVPLeagueTileScript>()!;
+            badge.Populate(league, miniMode: true);
+            badge.SetYouObject(tiles.Count == 0);
+            tiles.Add(badge);
+        }
+        Host.Run(0.5f);
+
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            string[] said =
+            [
+                .. tiles[i]
+                    .GetAllInChildren<Vellcourt.Engine.Text.Label>()
+                    .Where(label => label.SceneObject.IsActive)
+                    .Select(label => label.Text),
+            ];
+            Assert.Contains(ZVNCore.ZVNLocalization.Get(leagues[i].LeagueName), said);
+            Assert.Equal(i == 0, said.Contains("You"));
+            Assert.NotNull(tiles[i].LeagueIcon);
+            Assert.Contains(tiles[i].ColorTintList, tint => tint.Color != Color.White);
+        }
     }
 
     [Theory]
