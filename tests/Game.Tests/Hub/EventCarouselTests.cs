@@ -67,6 +67,33 @@ public sealed class EventCarouselTests : HubTest
     }
 
     [Fact]
+    public void An_item_that_joins_later_is_laid_in_its_place_and_the_countdown_reads_the_tile_in_view()
+    {
+        Events(1);
+        var before = Home.EventList.Count;
+        var row = EventCarouselDataManager.Instance.DatabaseArray.First();
+        Home.AddEventItem(new LimitedTimeEventItem(row));
+        var items = Home.EventList.Count;
+        Assert.Equal(before + 1, items);
+        // Two go round twice, as at a fill.
+        Assert.Equal(items == 2 ? 4 : items, Home.TileCount);
+        var pitch = Home.CarouselCellSize.X + Home.CarouselSpacing.X;
+        var tiles = Home.mAdvertisementNodeRoot!.Transform.Children.ToList();
+        Assert.Equal(
+            [.. Enumerable.Range(0, tiles.Count).Select(i => Home.CarouselCellSize.X / 2 + i * pitch)],
+            tiles.Select(tile => ((LayoutRect)tile).AnchoredPosition.X)
+        );
+        // Each tile is its item's, in the list's order, so that the countdown under the one in view is its own.
+        var shown = tiles.Select(tile => tile.SceneObject.Get<LiveEventAdvertisementTileScript>()?.mEvent).ToList();
+        Assert.Equal([.. Enumerable.Range(0, tiles.Count).Select(i => Home.EventList[i % items])], shown);
+        for (var slide = 1; slide <= tiles.Count; slide++)
+        {
+            Pilot.Run(Home.RegularAdCycleSec + Home.mAdScrollSec + 0.2f);
+            Assert.Equal(Home.GetAdPosition(Home.CurrentAd), ContentX, 0.5f);
+        }
+    }
+
+    [Fact]
     public void A_flung_carousel_settles_on_the_nearest_tile_once_it_slows_and_then_waits_out_the_rest_of_its_cycle()
     {
         Events(3);

@@ -165,17 +165,21 @@ public sealed partial class MainMenuController
             Log.Info("GetPvPTournamentCallback  success = false");
             return;
         }
-        if (LiveEventAdvertisementTileScript.CreatePVPTournamentItem(entry) is not { } item)
-            return;
-        if (item.SpawnAdvertisementTile(mAdvertisementNodeRoot!, mScrollRect) is not { } tile)
-            return;
-        new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
-        mAdTileScripts.Add(tile);
+        if (LiveEventAdvertisementTileScript.CreatePVPTournamentItem(entry) is { } item)
+            AddEventItem(item);
+    }
+
+    /// <summary>
+    /// An item that comes after the fill joins the carousel, which is laid again from the sorted list: its tile takes
+    /// its item's place, so that the countdown reads the tile in view, and two items go round twice as the loop needs.
+    /// A tile added at the end instead left two tiles a loop of their own could not wrap, the second standing off the
+    /// middle, and each under the other's countdown.
+    /// </summary>
+    public void AddEventItem(LimitedTimeEventItem item)
+    {
         mEventList.Add(item);
         mEventList = LiveEventAdvertisementTileScript.SortLimitedTimeEvent(mEventList);
-        carouselRoot?.SetActive(true);
-        RefreshEventCarouselPosition();
-        mScrollRect.Horizontal = mEventList.Count != 1;
+        RefreshEventAdvertisement();
     }
 
     /// <summary>Fills the carousel once the grab bags on sale are known.</summary>
