@@ -5,6 +5,7 @@ using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Hub;
@@ -92,6 +93,35 @@ public sealed class PreMatchTabTests : HubTest
         Assert.Equal(played ? ("", "") : ("81", "78"), (tab.val_PlayerScore.Text, tab.val_OpponentScore.Text));
         var victory = ZVNLocalization.Get("!!ENDMATCH_VICTORY");
         Assert.Equal(played, tab.val_DefeatTitles.Any(title => title.Text == victory));
+    }
+
+    /// <summary>
+    /// Back from a Versus game or a fight card's bout the card shows its final score; one given up kept none, and reads
+    /// as quit, as a season's game does, instead of a defeat at 0-0.
+    /// </summary>
+    [Theory]
+    [InlineData(MatchMode.PVP, new[] { 85, 79 }, "85", "79", "!!ENDMATCH_VICTORY")]
+    [InlineData(MatchMode.PVP, new int[0], "", "", "!!QUIT")]
+    [InlineData(MatchMode.FC, new[] { 70, 74 }, "70", "74", "!!ENDMATCH_DEFEAT")]
+    [InlineData(MatchMode.FC, new int[0], "", "", "!!QUIT")]
+    public void The_last_games_card_shows_its_score_or_that_it_was_given_up(
+        MatchMode mode,
+        int[] scores,
+        string player,
+        string opponent,
+        string title
+    )
+    {
+        var tab = Tab();
+        tab.matchMode = mode;
+        (PVPFeature.PreviousScores, FightCardFeature.PreviousScores) = (scores, scores);
+        Pilot.Run(0.1f);
+
+        tab.SwapFromPrevGame(simVictory: false);
+        Pilot.Run(1);
+
+        Assert.Equal((player, opponent), (tab.val_PlayerScore.Text, tab.val_OpponentScore.Text));
+        Assert.Contains(tab.val_DefeatTitles, shown => shown.Text == ZVNLocalization.Get(title));
     }
 
     /// <summary>

@@ -93,9 +93,17 @@ public sealed partial class PlayPreMatchTabScreen
         swapCo = StartRoutine(SwapSeq(result));
     }
 
+    /// <summary>
+    /// A game's final score, or none for one given up: its end view never kept a score, or it was recorded at -1, and
+    /// it reads as quit, as a season's game does, instead of a defeat at 0-0.
+    /// </summary>
     BattleGameQVA.GameEndType ShowScores(IReadOnlyList<int>? scores)
     {
-        var (player, opponent) = scores is [var first, var second, ..] ? (first, second) : (0, 0);
+        if (scores is not [var player, var opponent, ..] || player < 0 || opponent < 0)
+        {
+            val_PlayerScore.Text = val_OpponentScore.Text = "";
+            return BattleGameQVA.GameEndType.quit;
+        }
         val_PlayerScore.Text = player.ToString(CultureInfo.InvariantCulture);
         val_OpponentScore.Text = opponent.ToString(CultureInfo.InvariantCulture);
         return player > opponent ? BattleGameQVA.GameEndType.win : BattleGameQVA.GameEndType.lose;
