@@ -151,6 +151,13 @@ public sealed class LockerTests : OnlineTest
     [Fact]
     public void A_consumable_says_how_much_it_does_in_the_lockers_bubble_and_on_the_page_of_where_it_is_found()
     {
+        // With consumables off, as the game ships, their move's values are not at hand: the words are plain.
+        Assert.Empty(ConsumableDataManager.Instance.DatabaseArray);
+        var owned = CurrencyDataManager.Instance.DatabaseArray.Where(row => row.ID.StartsWith("Consumable_")).ToList();
+        Assert.NotEmpty(owned);
+        foreach (var currency in owned)
+            Assert.DoesNotContain("<", ItemTileScript.DescribeText(new InventoryItem(currency)).Split("\r\n")[1]);
+
         Load(new ZVN.GameFeatures.ConsumableFeature().GetDataManagers());
         var consumables = ConsumableDataManager.Instance.DatabaseArray;
         Assert.NotEmpty(consumables);
@@ -164,7 +171,9 @@ public sealed class LockerTests : OnlineTest
             Host.Settle();
             // Nothing makes them here, so the modal hands over to the page of where they are found.
             var find = Assert.IsType<FindItemController>(UIManager.Instance.TopScreen());
-            var counted = ZVNLocalization.Get(currency.Description).Contains("<val");
+            var counted = ZVNLocalization
+                .Get(consumable.ConsumableAbility?.triggerScriptData?.Description)
+                .Contains("<val");
             foreach (var text in new[] { bubble, find.val_Description.Text })
             {
                 Assert.DoesNotContain("<val", text);
