@@ -160,9 +160,8 @@ public sealed partial class PlayPreMatchTabScreen
                 );
                 if (questdata?.League?.QuestLine is QuestLineEnum.PVESimple or QuestLineEnum.Playoffs)
                     QuestFeature.Instance.PVEProgressionData.LastPVESimpleQuest = questdata.ID;
-                // A bout given up keeps no score of its own: the last bout's must not stand for it.
                 if (matchmode == MatchMode.FC)
-                    (FightCardFeature.Instance.IsReturningFromMatch, FightCardFeature.PreviousScores) = (true, []);
+                    FightCardFeature.Instance.IsReturningFromMatch = true;
                 if (matchmode == MatchMode.PVP)
                 {
                     var pvp = PVPFeature.Instance;
