@@ -101,7 +101,10 @@ public sealed class WholeGameJourneyTests : JourneyFolder
 
         // His first move raised, with what the season pays by its second win.
         var move = RosterTests.Record(RosterTests.Starter).AbilitySet[0].Form.ID;
+        // The season's pay is written on the server and the roster read again, so his screen is opened anew on it.
         RosterTests.EarnFirstUpgrade(pilot);
+        pilot.GoHome();
+        RosterTests.OpenStarter(pilot);
         pilot.Do("tap \"Moves\"\nwait UpgradeMove\ntap UpgradeMove");
         pilot.SettleUntil(
             () =>
