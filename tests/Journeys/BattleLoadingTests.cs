@@ -64,6 +64,20 @@ public sealed class BattleLoadingTests : JourneyFolder
     }
 
     /// <summary>
+    /// A match played to its results and back leaves nothing of its scene held: a static that kept its board, the button
+    /// last tapped or the screen of a load would keep the whole match in memory until the next one.
+    /// </summary>
+    [Fact]
+    public void A_match_played_to_its_results_and_back_leaves_none_of_its_scene_held()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Do("play-on best");
+
+        Assert.Empty(StaleHolds.Find());
+    }
+
+    /// <summary>
     /// A download that the line-ups wait for and that never comes is given up, and the match is played without it, not
     /// ended by the loading screen reloading the game.
     /// </summary>

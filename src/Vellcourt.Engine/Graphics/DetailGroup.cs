@@ -38,6 +38,21 @@ public sealed class DetailGroup : Component
         return level;
     }
 
+    /// <summary>Takes a renderer out of every level.</summary>
+    internal void Forget(Renderer renderer)
+    {
+        if (Levels.Any(level => level.Renderers.Contains(renderer)))
+            Levels =
+            [
+                .. Levels.Select(level =>
+                    level with
+                    {
+                        Renderers = [.. level.Renderers.Where(kept => kept != renderer)],
+                    }
+                ),
+            ];
+    }
+
     internal bool Shows(Renderer renderer, Camera camera) =>
         !Enabled
         || (

@@ -97,6 +97,13 @@ public abstract class Renderer : Component, IDrawable
 
     protected override void OnDisable() => Drawables.Remove(this);
 
+    /// <summary>A renderer that has gone leaves its group's levels, which would otherwise keep it.</summary>
+    protected override void OnDestroy()
+    {
+        if (Details.Exists())
+            Details.Forget(this);
+    }
+
     /// <summary>Draws each part of a mesh. Materials beyond the last part draw that part again.</summary>
     private protected void DrawMesh(DrawContext context, Mesh mesh, in Matrix4x4 model, ReadOnlySpan<Vector4> boneRows)
     {

@@ -131,7 +131,11 @@ public sealed class SkinnedMeshRenderer : Renderer
             stamp.Add(Bones[bone].LocalToWorld);
     }
 
-    protected override void OnDestroy() => blended?.Destroy();
+    protected override void OnDestroy()
+    {
+        blended?.Destroy();
+        base.OnDestroy();
+    }
 
     /// <summary>Base plus each shape's deltas times its weight, with the normals turned as much.</summary>
     void Blend(Mesh mesh, Span<MeshVertex> into)

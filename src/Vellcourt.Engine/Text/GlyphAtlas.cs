@@ -40,7 +40,15 @@ static class GlyphAtlas
             return image;
         }
         drawnAt = Time.Clock.GetTimestamp();
+        if (GameLoop.IsRunning)
+            GameLoop.System<Rest>();
         return images[(typeface, glyph)] = Draw(typeface, glyph);
+    }
+
+    /// <summary>Packs the pages once they have rested, on a screen whose labels ask for no glyph again.</summary>
+    sealed class Rest : EngineSystem
+    {
+        protected internal override void LateUpdate() => PackAtRest();
     }
 
     /// <summary>

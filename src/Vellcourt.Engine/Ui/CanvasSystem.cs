@@ -48,6 +48,8 @@ sealed class CanvasSystem : EngineSystem
 
     protected internal override void Layout()
     {
+        // The order is made afresh whenever it is asked for; kept from the last ask, it would hold a canvas that has gone.
+        sorted.Clear();
         for (var i = 0; i < Canvases.Count; i++)
             Canvases[i].FitScreen();
         Ui.Layout.Flush();

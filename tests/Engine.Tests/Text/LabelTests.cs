@@ -160,8 +160,8 @@ public sealed class LabelTests : IDisposable
         var texel = ((int)(uv.X * page!.Width) + 12, (int)(uv.Center.Y * page.Height));
         var ink = page.GetPixel(texel.Item1, texel.Item2);
         var whole = (long)page.Width * page.Height;
+        // The frames pack it at rest, though no label asks for a glyph again.
         host.Run(3);
-        GlyphAtlas.Get(typeface, glyphs[0].Id);
         Assert.InRange(page.HeldBytes, 1, whole / 10);
 
         // A new glyph inflates the page and lands beside the old ones, which keep their ink.

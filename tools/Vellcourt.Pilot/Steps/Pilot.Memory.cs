@@ -13,6 +13,14 @@ public sealed partial class Pilot
     [Step("memory")]
     public void Memory() => Options.Output.Write(MemoryUse());
 
+    /// <summary>Prints each static that still holds a scene object or component that has been destroyed.</summary>
+    [Step("stale")]
+    public void Stale()
+    {
+        foreach (var hold in StaleHolds.Find())
+            Options.Output.WriteLine($"{hold.Destroyed, 6} {hold.Root}: {hold.Path}");
+    }
+
     /// <summary>The resident memory by kind, the collected heap, the card's copies and the largest mappings.</summary>
     public string MemoryUse(int largest = 12)
     {

@@ -62,6 +62,9 @@ public static class PointerSystem
 
     internal static void Process()
     {
+        // A focused field whose screen has gone is forgotten, and the screen with it.
+        if (State.Selected is { IsDestroyed: true })
+            State.Selected = null;
         if (IsBlocked)
         {
             ShowCursor(CursorShape.Arrow);

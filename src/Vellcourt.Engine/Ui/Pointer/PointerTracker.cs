@@ -8,7 +8,12 @@ sealed class PointerTracker
     const float DoubleClickSeconds = 0.3f;
 
     readonly List<SceneObject> hovered = [];
-    SceneObject? lastPressed;
+
+    /// <summary>
+    /// What the last press went to, for telling a double press. It is held weakly: a tap that closes a screen would
+    /// otherwise keep the whole screen in memory until the next press.
+    /// </summary>
+    readonly WeakReference<SceneObject?> lastPressed = new(null);
     double lastPressTime;
 
     public PointerEvent Pointer { get; } = new();
@@ -33,9 +38,13 @@ sealed class PointerTracker
             PointerSystem.Selected = null;
 
         var target = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
-        var repeats = target == lastPressed && Time.RealPrecise - lastPressTime < DoubleClickSeconds;
+        var repeats =
+            lastPressed.TryGetTarget(out var last)
+            && target == last
+            && Time.RealPrecise - lastPressTime < DoubleClickSeconds;
         Pointer.ClickCount = repeats ? Pointer.ClickCount + 1 : 1;
-        (lastPressed, lastPressTime) = (target, Time.RealPrecise);
+        lastPressed.SetTarget(target);
+        lastPressTime = Time.RealPrecise;
         Pointer.Pressed = target;
         PointerModule.Current?.OnPressed(target);
         Send<IPointerDownHandler>(target, Pointer, (handler, pointer) => handler.OnPointerDown(pointer));
@@ -99,7 +108,7 @@ sealed class PointerTracker
     {
         if (Pointer.IsDragging)
             Send<IEndDragHandler>(Pointer.Dragged, Pointer, (handler, pointer) => handler.OnEndDrag(pointer));
-        (Pointer.Pressed, Pointer.Dragged) = (null, null);
+        (Pointer.Pressed, Pointer.Dragged, Pointer.PressHit) = (null, null, default);
         (IsDown, Pointer.IsDragging, Pointer.IsEligibleForClick) = (false, false, false);
     }
 

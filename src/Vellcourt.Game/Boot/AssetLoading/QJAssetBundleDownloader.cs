@@ -79,6 +79,7 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
     public uint lastNetworkCheckTS;
 
     public QJAssetBundleDownloaderUI? ui;
+    bool madeDownloadScreen;
 
     /// <summary>True while a splash video asks the downloads to wait for it.</summary>
     public bool IsYieldingForVideo { get; set; }
@@ -244,8 +245,10 @@ public sealed partial class QJAssetBundleDownloader : ZVNSingleton<QJAssetBundle
 
     void ShowDownloadScreen()
     {
-        if (ui is null && downloadScreenTemplatePath != "")
+        // The screen is made once in the downloader's life: once it has gone, its field is cleared but it stays gone.
+        if (!madeDownloadScreen && downloadScreenTemplatePath != "")
         {
+            madeDownloadScreen = true;
             ui = (ZVNResourceManager.LoadResource(downloadScreenTemplatePath) as SceneObject)
                 ?.Instantiate(SceneObject.Transform)
                 .Get<QJAssetBundleDownloaderUI>();

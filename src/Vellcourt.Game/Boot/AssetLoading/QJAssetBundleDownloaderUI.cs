@@ -79,6 +79,9 @@ public sealed class QJAssetBundleDownloaderUI : Singleton<QJAssetBundleDownloade
     protected override void OnDestroy()
     {
         Scenes.Loaded.Remove(OnSceneLoaded);
+        // The downloader outlives its screen; once the screen has gone it must not hold the start-up's pictures.
+        if (QJAssetBundleDownloader.InstanceOrNull is { } downloader && downloader.ui == this)
+            downloader.ui = null;
         base.OnDestroy();
     }
 

@@ -45,6 +45,8 @@ public sealed class LoadingAnimPanelController : Singleton<LoadingAnimPanelContr
     protected override void OnDestroy()
     {
         Scenes.Loaded.Remove(OnSceneLoaded);
+        if (LoadingCover.Showing == IsCovering)
+            LoadingCover.Showing = null;
         base.OnDestroy();
     }
 

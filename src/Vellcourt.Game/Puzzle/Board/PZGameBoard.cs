@@ -352,6 +352,13 @@ public partial class PZGameBoard : Component
 
     protected override void OnStart() => new SceneObject(" DummyBlock", Transform).SetActive(false);
 
+    /// <summary>A board that has gone is forgotten at once, so that it does not hold its match's scene.</summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(the_instance, this))
+            the_instance = null;
+    }
+
     /// <summary>The first step of a new board object, before its own.</summary>
     protected virtual void OnCreateBoard() { }
 

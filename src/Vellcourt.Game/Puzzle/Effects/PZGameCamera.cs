@@ -27,6 +27,12 @@ public sealed class PZGameCamera : Component
 
     protected override void OnStart() => board = Vellcourt.Legacy.PZGameBoard.InstanceOrNull;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
     /// <summary>Once the camera has a size, the swap board is told; until then this is tried every frame.</summary>
     public void Setup()
     {

@@ -74,7 +74,7 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
         yield return Wait.Seconds(waitBeforeDestroy);
         if (popup.Exists())
             popup.SceneObject.Destroy();
-        lineupsPopup = null;
+        (lineupsPopup, canvas) = (null, null);
         // The loading screen goes with its slide show of tips, which would otherwise stay over the court and take
         // the player's taps.
         LoadingScreens.Current.StopSlideShow();
@@ -89,7 +89,7 @@ public sealed class LineupsPopupKeeper : ZVNSingleton<LineupsPopupKeeper>
     /// </remarks>
     void OnSceneLoaded(LoadedScene scene)
     {
-        UIScreen.AttachCamera(canvas);
+        UIScreen.AttachCamera(canvas.IfExists());
         if (lineupsPopup is not null && ScreenFadeController.InstanceOrNull is not null)
             ScreenFadeController.Instance.HideBlackFade();
     }
