@@ -26,18 +26,31 @@ enum Hook
 static class Overrides
 {
     static readonly Dictionary<Type, Hook> known = [];
+    static readonly Hook[] Each = Enum.GetValues<Hook>();
 
     public static Hook Of(Type type)
     {
         if (known.TryGetValue(type, out var hooks))
             return hooks;
-        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
+        // Asked by name, a type keeps what it found of each hook's name; asked for all its methods, it would keep an
+        // object for every one of them for as long as anything holds one of its members.
+        foreach (var hook in Each)
         {
-            if (
-                method.DeclaringType != typeof(Component)
-                && method.GetBaseDefinition().DeclaringType == typeof(Component)
+            foreach (
+                var member in type.GetMember(
+                    $"On{hook}",
+                    MemberTypes.Method,
+                    BindingFlags.Instance | BindingFlags.NonPublic
+                )
             )
-                hooks |= Enum.Parse<Hook>(method.Name["On".Length..]);
+            {
+                if (
+                    member is MethodInfo method
+                    && method.DeclaringType != typeof(Component)
+                    && method.GetBaseDefinition().DeclaringType == typeof(Component)
+                )
+                    hooks |= hook;
+            }
         }
         return known[type] = hooks;
     }

@@ -30,7 +30,7 @@ static class Messages
     {
         if (type is null || type == typeof(Component))
             return null;
-        var named = type.GetMethods(Declared).Where(method => method.Name == name).ToList();
+        var named = type.GetMember(name, MemberTypes.Method, Declared).OfType<MethodInfo>().ToList();
         return named.Find(method =>
                 method.GetParameters() is [var only] && only.ParameterType.IsAssignableFrom(argument)
             )

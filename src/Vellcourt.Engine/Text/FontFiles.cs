@@ -5,29 +5,31 @@ namespace Vellcourt.Engine.Text;
 /// <summary>The font files that ship inside the engine.</summary>
 public static class FontFiles
 {
-    static readonly Lazy<Dictionary<string, byte[]>> files = new(Unpack);
-
-    /// <summary>The TrueType file of one weight of Inter: "Regular", "Medium", "SemiBold" or "Bold".</summary>
-    public static byte[] Inter(string weight) => files.Value[$"Inter-{weight}"];
-
-    // The font package is an assembly whose only resource is a small archive: an index, then the files.
-    static Dictionary<string, byte[]> Unpack()
+    /// <summary>
+    /// The TrueType file of one weight of Inter: "Regular", "Medium", "SemiBold" or "Bold". Each ask reads it afresh
+    /// from the package and nothing is kept: whoever draws with it holds it, so main memory has it once.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">The package has no such weight.</exception>
+    public static unsafe byte[] Inter(string weight)
     {
+        // The font package is an assembly whose only resource is a small archive: an index, then the files.
         using var package = new PEReader(typeof(FontFiles).Assembly.GetManifestResourceStream("Inter.fonts")!);
         var resources = package.PEHeaders.CorHeader!.ResourcesDirectory;
         var section = package.GetSectionData(resources.RelativeVirtualAddress);
-        var archive = section.GetContent(sizeof(int), resources.Size - sizeof(int)).ToArray();
+        var archive = new ReadOnlySpan<byte>(section.Pointer + sizeof(int), resources.Size - sizeof(int));
 
-        using var index = new BinaryReader(new MemoryStream(archive));
+        using var index = new BinaryReader(
+            new UnmanagedMemoryStream(section.Pointer + sizeof(int), resources.Size - sizeof(int))
+        );
         var dataStart = sizeof(int) + index.ReadInt32();
         index.ReadInt32(); // The archive's version.
-        var found = new Dictionary<string, byte[]>();
         for (var left = index.ReadInt32(); left > 0; left--)
         {
             var name = Path.GetFileNameWithoutExtension(index.ReadString());
-            var offset = index.ReadInt32();
-            found[name] = archive.AsSpan(dataStart + offset, index.ReadInt32()).ToArray();
+            var (offset, length) = (index.ReadInt32(), index.ReadInt32());
+            if (name == $"Inter-{weight}")
+                return archive.Slice(dataStart + offset, length).ToArray();
         }
-        return found;
+        throw new KeyNotFoundException($"The font package has no Inter {weight}.");
     }
 }

@@ -62,5 +62,18 @@ public sealed class JsonGetterTests : GameTest
         Assert.All(["{", "[1] 2", "nul", "\"\\ud800\""], broken => Assert.Null(Json.Deserialize(broken)));
     }
 
+    [Fact]
+    public void A_short_text_that_a_parse_repeats_is_one_string_and_each_text_reads_as_written()
+    {
+        var longer = new string('x', 80);
+        var rows = Json.ParseList(
+            $$"""[{"item":"SoftCurrency","note":"a\"b"},{"item":"SoftCurrency","note":"{{longer}}"}]"""
+        )!;
+        var (first, second) = ((JsonMap)rows[0]!, (JsonMap)rows[1]!);
+
+        Assert.Same(first["item"], second["item"]);
+        Assert.Equal<object?>(["SoftCurrency", "a\"b", longer], [first["item"], first["note"], second["note"]]);
+    }
+
     static JsonMap Holding(string json) => Json.ParseMap($$"""{"k": {{json}}}""")!;
 }

@@ -43,10 +43,10 @@ public static class Json
         if (!IsList(bytes))
             return false;
         var reader = new Utf8JsonReader(bytes, Lenient);
-        HashSet<string> keys = [];
+        HashSet<string> texts = [];
         reader.Read();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            take(ReadValue(ref reader, keys));
+            take(ReadValue(ref reader, texts));
         return true;
     }
 
@@ -81,7 +81,7 @@ public static class Json
         }
     }
 
-    static object? ReadValue(ref Utf8JsonReader reader, HashSet<string> keys)
+    static object? ReadValue(ref Utf8JsonReader reader, HashSet<string> texts)
     {
         switch (reader.TokenType)
         {
@@ -89,18 +89,18 @@ public static class Json
                 var map = new JsonMap();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var key = ReadKey(ref reader, keys);
+                    var key = ReadShared(ref reader, texts);
                     reader.Read();
-                    map[key] = ReadValue(ref reader, keys);
+                    map[key] = ReadValue(ref reader, texts);
                 }
                 return map;
             case JsonTokenType.StartArray:
                 var list = new JsonList();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    list.Add(ReadValue(ref reader, keys));
+                    list.Add(ReadValue(ref reader, texts));
                 return list;
             case JsonTokenType.String:
-                return reader.GetString();
+                return ReadShared(ref reader, texts);
             case JsonTokenType.Number:
                 return reader.TryGetInt64(out var whole) ? whole : (object)reader.GetDouble();
             case JsonTokenType.True or JsonTokenType.False:
@@ -110,16 +110,17 @@ public static class Json
         }
     }
 
-    // Every row of a table repeats the same few keys, so they share one string each.
-    static string ReadKey(ref Utf8JsonReader reader, HashSet<string> keys)
+    // Every row of a table repeats the same few keys, and many of the same short values (an item's name, a reward, a
+    // kind), so each short text of a parse is one string, however often it comes.
+    static string ReadShared(ref Utf8JsonReader reader, HashSet<string> texts)
     {
         Span<char> buffer = stackalloc char[64];
         if (reader.ValueSpan.Length > buffer.Length)
             return reader.GetString()!;
         var text = buffer[..reader.CopyString(buffer)];
-        if (!keys.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var key))
-            keys.Add(key = text.ToString());
-        return key;
+        if (!texts.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var shared))
+            texts.Add(shared = text.ToString());
+        return shared;
     }
 
     static void WriteValue(Utf8JsonWriter writer, object? value)
