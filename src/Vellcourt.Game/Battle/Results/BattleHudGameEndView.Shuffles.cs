@@ -96,12 +96,15 @@ public sealed partial class BattleHudGameEndView
         StartPVPLeagueScoreChange();
     }
 
-    /// <summary>The league whose range holds the points, both ends in; where ranges overlap the later wins; -1 for none.</summary>
+    /// <summary>
+    /// The league whose range holds the points, both ends in; an end below 1 is the open top tier, which holds every
+    /// score from its start up. Where ranges overlap the later wins; -1 for none.
+    /// </summary>
     public static int LeagueHolding(IReadOnlyList<LadderLeague> leagues, int points)
     {
         var holding = -1;
         for (var i = 0; i < leagues.Count; i++)
-            if (points >= leagues[i].Start && points <= leagues[i].End)
+            if (points >= leagues[i].Start && (leagues[i].End < 1 || points <= leagues[i].End))
                 holding = i;
         return holding;
     }
@@ -320,7 +323,7 @@ public sealed partial class BattleHudGameEndView
         standingChangeDisplay.ShowChange(isVictory, isLeadingQuest, records, () => isShuffling = false);
     }
 
-    /// <summary>A league of the tournament's ladder and its range of rank points, both ends in.</summary>
+    /// <summary>A league of the tournament's ladder and its range of rank points, both ends in; an end below 1 has no top.</summary>
     public sealed record LadderLeague(PVPLeaderboardData League, int Start, int End);
 
     /// <summary>

@@ -172,6 +172,18 @@ public sealed class GameEndTests : GameTest
         Assert.Equal(league, LeagueHolding(leagues, points));
     }
 
+    [Theory]
+    [InlineData(2399, 1)]
+    [InlineData(2400, 2)]
+    [InlineData(99999, 2)]
+    [InlineData(-5, -1)]
+    public void The_open_top_tier_whose_end_is_0_holds_every_score_from_its_start_up(int points, int league)
+    {
+        var table = new PVPLeaderboardData();
+        LadderLeague[] leagues = [new(table, 0, 1199), new(table, 1200, 2399), new(table, 2400, 0)];
+        Assert.Equal(league, LeagueHolding(leagues, points));
+    }
+
     [Fact]
     public void A_league_on_the_ladder_shows_its_icon_and_name_on_its_colour_and_you_on_the_players_own()
     {
