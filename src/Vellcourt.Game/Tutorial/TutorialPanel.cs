@@ -129,6 +129,10 @@ public sealed partial class TutorialPanel : Component
     public Vector3 mTapObjectOffset { get; set; }
     public SceneObject? mTapForcedObject { get; set; }
     public bool isTutorialPanelOpen { get; private set; }
+
+    /// <summary>The coach's box and its Skip have faded out under the skip prompt, and come back if it is cancelled.</summary>
+    bool boxAsideForPrompt;
+
     public bool IsReady { get; private set; }
     public string DEBUG_Current_Tutorial_State { get; private set; } = "";
 
@@ -234,6 +238,7 @@ public sealed partial class TutorialPanel : Component
             HidePopupTweens[(int)mPopupType].StopAndReset();
             ShowPopupTweens[(int)mPopupType].Play();
             isTutorialPanelOpen = true;
+            boxAsideForPrompt = false;
             FillText(state);
             if (FeatureGateManager.IsFeatureActive(FeatureGate.tutorial_skip) && !Engine.IsFTUEComplete)
             {
@@ -429,7 +434,10 @@ public sealed partial class TutorialPanel : Component
         {
             mCurrentCharacterTexture?.SceneObject.SetActive(false);
             StopTapToContinueCo();
-            HidePopupTweens[(int)mPopupType].Play();
+            // A box that stepped aside for the skip prompt is gone already; a fade from full would show it again.
+            if (!boxAsideForPrompt)
+                HidePopupTweens[(int)mPopupType].Play();
+            boxAsideForPrompt = false;
             isTutorialPanelOpen = false;
             fullScreenFader.SetActive(false);
             if (skipButtonRoot.IsActive)
@@ -556,6 +564,15 @@ public sealed partial class TutorialPanel : Component
         TutorialController.ColliderRestrictionList.Add(prompt.YesButton.SceneObject);
         TutorialController.ColliderRestrictionList.Add(prompt.NoButton.SceneObject);
         InputLock.StopButtonLock();
+        // The prompt stands over the coach's box and answers only once it has closed: the box and its Skip fade out as
+        // the prompt comes, so that the prompt's going never shows the coach again before the skip takes him away.
+        if (isTutorialPanelOpen && !boxAsideForPrompt)
+        {
+            boxAsideForPrompt = true;
+            HidePopupTweens[(int)mPopupType].Play();
+            if (skipButtonRoot.IsActive)
+                HideSkipTweens.Play();
+        }
         if (popupCanvas is null && Canvas.Of(prompt.Transform)?.Root is { } canvas)
         {
             (popupCanvas, sortingOrderOrg) = (canvas, canvas.SortingOrder);
@@ -574,6 +591,16 @@ public sealed partial class TutorialPanel : Component
     public void CancelSkipFtue()
     {
         RestorePopupCanvas();
+        if (boxAsideForPrompt)
+        {
+            boxAsideForPrompt = false;
+            mCurrentPopupObject?.SetActive(true);
+            HidePopupTweens[(int)mPopupType].StopAndReset();
+            ShowPopupTweens[(int)mPopupType].Play();
+            HideSkipTweens.StopAndReset();
+            skipButtonRoot.SetActive(true);
+            ShowSkipTweens.Play();
+        }
         if (TutorialController.mDisplayedState is not null)
             Engine.Func_LockButtonInput();
     }

@@ -183,6 +183,50 @@ public sealed class TutorialBoxTests : LessonTest
         Engine.StopTutorial();
     }
 
+    /// <summary>
+    /// The prompt stands over the coach's box and closes before its answer comes: the box and its Skip fade out under it
+    /// as it comes, so that a confirmed skip never shows the coach again while the prompt goes; a cancel brings them back.
+    /// </summary>
+    [Fact]
+    public void The_coachs_box_and_skip_fade_out_under_the_skip_prompt_never_show_as_it_closes_and_come_back_if_cancelled()
+    {
+        LoadGates("!auto_skip_tutorial", "tutorial_skip");
+        LoadTables();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        var panel = Begin(
+            """[{ "State": "S1", "Block": "S", "isFTUE": true, "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }]""",
+            "S"
+        );
+        Host.Run(seconds: 0.5f);
+        SceneObject[] coach = [panel.mCurrentPopupObject!, panel.skipButtonRoot];
+        Assert.All(coach, piece => Assert.Equal(1, Shown(piece), tolerance: 0.001f));
+        var prompt = ZVNCore.SimplePopupController.Instance;
+
+        panel.OnClickSkipTutorial();
+        Host.Run(seconds: 0.5f);
+        Assert.All(coach, piece => Assert.Equal(0, Shown(piece)));
+        prompt.NoButton.Clicked.Raise();
+        Host.Run(seconds: 0.5f);
+        Assert.All(coach, piece => Assert.Equal(1, Shown(piece), tolerance: 0.001f));
+        Assert.True(panel.IsOpen);
+
+        panel.OnClickSkipTutorial();
+        Host.Run(seconds: 0.5f);
+        prompt.YesButton.Clicked.Raise();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Run(seconds: 1 / 60f);
+            foreach (var piece in coach)
+                Assert.True(Shown(piece) < 0.01f, $"{piece.Name} showed at {Shown(piece):0.00} {frame} frames on");
+        }
+        Assert.False(panel.IsOpen);
+    }
+
+    /// <summary>How much of a piece shows: nothing while it is hidden, else its fade.</summary>
+    static float Shown(SceneObject piece) =>
+        !piece.IsActive ? 0 : piece.Get<CanvasGroup>()?.Alpha ?? piece.Get<Graphic>()?.Alpha ?? 1;
+
     [Theory]
     [InlineData("Button/Label", "Button")]
     [InlineData("Button", "Button")]
