@@ -298,6 +298,9 @@ public sealed class CourtCameraTests : JourneyFolder
     const float LeastCourt = 0.02f,
         LeastEmptyCourt = 0.1f;
 
+    /// <summary>The match whose court the camera has filmed.</summary>
+    BattleGameQVA? filmedMatch;
+
     /// <summary>The frames that each shot was live in, a play's camera by its play and shot, any other by its name.</summary>
     readonly Dictionary<string, int> shots = [];
 
@@ -308,13 +311,21 @@ public sealed class CourtCameraTests : JourneyFolder
     void FilmTheCourt()
     {
         if (
-            BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            BattleWorldController.InstanceOrNull is not { } world
             || BattleWorldController.BattleGame is not BattleGameQVA match
             || CinemaTLController.InstanceOrNull is not { } director
             || (match.isMatchOver && director.activeTL is not { IsPlaying: true })
         )
             return;
         var camera = world.BattleCamera;
+        // Once the match has opened on the court, the court's camera films it to the end.
+        if (!camera.Enabled || camera.PixelRect.Height < 1)
+        {
+            if (filmedMatch == match)
+                faults.Add($"the court's camera at {Time.Now:0.00} s: it is off, leaving the court blank");
+            return;
+        }
+        filmedMatch = match;
         var shot = world.Brain?.Live is { } live ? ShotOf(live) : "no camera";
         shots[shot] = shots.GetValueOrDefault(shot) + 1;
         var at = camera.Transform.Position;
@@ -432,7 +443,7 @@ public sealed class CourtCameraTests : JourneyFolder
             string.Join(
                 "\n",
                 faults
-                    .GroupBy(fault => fault[..fault.IndexOf(" at ")])
+                    .GroupBy(fault => fault[..fault.IndexOf(':')])
                     .Select(play => $"{play.First()}, and in {play.Count() - 1} more frames")
                     .Append(
                         $"shots live: {string.Join(", ", shots.Select(shot => $"{shot.Key} in {shot.Value} frames"))}"
