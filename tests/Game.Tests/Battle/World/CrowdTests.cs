@@ -79,6 +79,84 @@ public sealed class CrowdTests : CourtTest
         static float Luminance(Color color) => 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B;
     }
 
+    /// <summary>The crowd's shader as it was when every vertex read its animation maps itself.</summary>
+    static readonly Shader SampledCrowd = new("CrowdSampled")
+    {
+        Uniforms = "uniform sampler2D _CurrentMap, _TargetMap; uniform vec4 _AnimBlend, _SpotColor;",
+        VertexCode = """
+            float phase = uv.x * 6.2831;
+            float arms = step(0.4, fract(uv.y));
+            float shirt = step(0.2, fract(uv.y)) * (1.0 - arms);
+            float speed = floor(uv.y) / 100.0;
+            vec4 now = vec4(texture(_CurrentMap, vec2(0.25, 0.5)).rgb, texture(_CurrentMap, vec2(0.75, 0.5)).r);
+            vec4 next = vec4(texture(_TargetMap, vec2(0.25, 0.5)).rgb, texture(_TargetMap, vec2(0.75, 0.5)).r);
+            vec4 amp = mix(now, next, clamp(0.5 * (_AnimBlend.x + _AnimBlend.y), 0.0, 1.0));
+            amp.x *= 2.0;
+            float t = uTime * speed;
+            float height = max(position.y, 0.0);
+            position.x += amp.x * 0.08 * sin(t * 1.7 + phase) * height;
+            position.y += amp.y * 0.12 * max(sin(t * 7.0 + phase), 0.0);
+            position.y += arms * amp.z * 0.35 * (0.6 + 0.4 * sin(t * 5.0 + phase));
+            position.z += arms * amp.w * 0.06 * sin(t * 14.0 + phase) * sign(position.z + 0.0001);
+            color.rgb *= mix(vec3(1.0), _SpotColor.rgb, shirt);
+            """,
+    };
+
+    [Theory]
+    [InlineData(CrowdController.AnimState.Idle)]
+    [InlineData(CrowdController.AnimState.Cheer)]
+    public void The_crowd_sways_from_picture_to_picture_just_as_when_each_vertex_read_its_maps(
+        CrowdController.AnimState reaction
+    )
+    {
+        using var window = new GlWindow("Sway", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        Court.Hold(new Vector3(8, 1.1f, 0.3f));
+        var camera = Court.World.BattleCamera;
+        var stands = Crowd
+            .Members["SectionA_Left"]
+            .Select(member => camera.WorldToScreen(member.Transform.Position + new Vector3(0, 0.6f, 0)))
+            .ToList();
+        var (left, right) = ((int)stands.Min(point => point.X), (int)stands.Max(point => point.X));
+        var (bottom, top) = ((int)stands.Min(point => point.Y), (int)stands.Max(point => point.Y));
+        if (reaction != CrowdController.AnimState.Idle)
+        {
+            // Halfway into the blend, so that both maps count.
+            Crowd.PlayAnimation(reaction);
+            Host.Run(0.5f);
+            Assert.Equal((int)reaction, Crowd.BlendingToAnim);
+        }
+
+        var before = Draw(1f / 60);
+        var now = Draw(0.4f);
+        var shaders = Crowd.DrivenMaterials.Select(material => material.Shader).ToList();
+        foreach (var material in Crowd.DrivenMaterials)
+            material.Shader = SampledCrowd;
+        var sampled = Draw(0);
+        foreach (var (material, shader) in Crowd.DrivenMaterials.Zip(shaders))
+            material.Shader = shader;
+
+        var (moved, count) = (0, 0);
+        for (var x = Math.Max(left, 0); x < Math.Min(right, now.Width); x++)
+        {
+            for (var y = Math.Max(bottom, 0); y < Math.Min(top, now.Height); y++)
+            {
+                moved += before.GetPixel(x, now.Height - 1 - y) != now.GetPixel(x, now.Height - 1 - y) ? 1 : 0;
+                count++;
+            }
+        }
+        Assert.True(moved > count / 50, $"The stands changed on {moved} of {count} pixels in 0.4 s.");
+        Assert.True(
+            sampled.Pixels.SequenceEqual(now.Pixels),
+            "The crowd's amplitudes drew another picture than its maps sampled in each vertex."
+        );
+
+        Texture Draw(float seconds)
+        {
+            Host.Frame(seconds, draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+            return window.Renderer.Capture();
+        }
+    }
+
     [Fact]
     public void A_crowd_of_one_kind_still_fills_the_stands()
     {

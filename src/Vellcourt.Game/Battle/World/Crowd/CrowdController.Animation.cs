@@ -17,7 +17,7 @@ public sealed partial class CrowdController
             mBlendingToAnim = (int)animation;
             foreach (var material in mCrowdMats)
             {
-                material.SetTexture("_TargetMap", MapOf(material, mBlendingToAnim));
+                ShowMap(material, BlendingTo, MapOf(material, mBlendingToAnim));
                 material.SetVector(
                     "_ActiveAnimLen",
                     new Vector4(LengthOf(material, mActiveAnim), LengthOf(material, mBlendingToAnim), 0, 0)
@@ -74,8 +74,8 @@ public sealed partial class CrowdController
         (mBlendingToAnim, mQueuedAnimBlend) = (queued, -1);
         foreach (var material in mCrowdMats)
         {
-            material.SetTexture("_CurrentMap", material.GetTexture("_TargetMap"));
-            material.SetTexture("_TargetMap", queued == -1 ? null : MapOf(material, queued));
+            ShowMap(material, Playing, material.GetTexture("_TargetMap"));
+            ShowMap(material, BlendingTo, queued == -1 ? null : MapOf(material, queued));
             material.SetVector("_AnimBlend", Vector4.Zero);
             material.SetVector(
                 "_ActiveAnimLen",

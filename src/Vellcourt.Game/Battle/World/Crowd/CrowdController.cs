@@ -154,8 +154,8 @@ public sealed partial class CrowdController : Singleton<CrowdController>
                 continue;
             material.SetColor("_SpotColor", crowdTeamColor);
             material.SetVector("_AnimBlend", Vector4.Zero);
-            material.SetTexture("_CurrentMap", MapOf(material, mActiveAnim));
-            material.SetTexture("_TargetMap", null);
+            ShowMap(material, Playing, MapOf(material, mActiveAnim));
+            ShowMap(material, BlendingTo, null);
             material.SetVector("_ActiveAnimLen", new Vector4(LengthOf(material, mActiveAnim), 1, 0, 0));
             if (!FixedAnimationCrowdMembers.Contains(template) && !mCrowdMats.Contains(material))
                 mCrowdMats.Add(material);
@@ -322,6 +322,19 @@ public sealed partial class CrowdController : Singleton<CrowdController>
             crowdMemberDict[key] = members = [];
         if (!members.Contains(member))
             members.Add(member);
+    }
+
+    const string Playing = "_Current",
+        BlendingTo = "_Target";
+
+    /// <summary>
+    /// Sets the map that plays, or is blended to, and beside it the amplitudes that the shader takes from it once per
+    /// draw.
+    /// </summary>
+    static void ShowMap(Material material, string slot, Texture? map)
+    {
+        material.SetTexture(slot + "Map", map);
+        material.SetVector(slot + "Amp", CourtShaders.CrowdAmplitudes(map));
     }
 
     static Texture? MapOf(Material material, int animation) =>

@@ -7,21 +7,21 @@ namespace Vellcourt.Battle;
 public static class CourtShaders
 {
     /// <summary>
-    /// Each map holds one animation as four amplitudes: sway, bounce, arms up and clap. A member's texture coordinates
-    /// carry his phase (x) and his speed and body part (y: whole hundredths of speed, plus a quarter for the shirt or a half for the arms).
+    /// Each animation is four amplitudes: sway (halved, as its map holds it), bounce, arms up and clap. "_CurrentAmp" is
+    /// the one playing and "_TargetAmp" the one it blends to, each read from its map once per draw on the processor
+    /// rather than by every vertex. A member's texture coordinates carry his phase (x) and his speed and body part
+    /// (y: whole hundredths of speed, plus a quarter for the shirt or a half for the arms).
     /// </summary>
     public static Shader Crowd { get; } =
         new("Crowd")
         {
-            Uniforms = "uniform sampler2D _CurrentMap, _TargetMap; uniform vec4 _AnimBlend, _SpotColor;",
+            Uniforms = "uniform vec4 _CurrentAmp, _TargetAmp, _AnimBlend, _SpotColor;",
             VertexCode = """
                 float phase = uv.x * 6.2831;
                 float arms = step(0.4, fract(uv.y));
                 float shirt = step(0.2, fract(uv.y)) * (1.0 - arms);
                 float speed = floor(uv.y) / 100.0;
-                vec4 now = vec4(texture(_CurrentMap, vec2(0.25, 0.5)).rgb, texture(_CurrentMap, vec2(0.75, 0.5)).r);
-                vec4 next = vec4(texture(_TargetMap, vec2(0.25, 0.5)).rgb, texture(_TargetMap, vec2(0.75, 0.5)).r);
-                vec4 amp = mix(now, next, clamp(0.5 * (_AnimBlend.x + _AnimBlend.y), 0.0, 1.0));
+                vec4 amp = mix(_CurrentAmp, _TargetAmp, clamp(0.5 * (_AnimBlend.x + _AnimBlend.y), 0.0, 1.0));
                 amp.x *= 2.0;
                 float t = uTime * speed;
                 float height = max(position.y, 0.0);
@@ -38,6 +38,22 @@ public static class CourtShaders
     /// with the height above the mesh's floor, a bounce and arms raised, and a clap, at full amplitude.
     /// </summary>
     public static Vector3 CrowdReach(Bounds mesh) => new(2 * 0.08f * MathF.Max(mesh.Max.Y, 0), 0.12f + 0.35f, 0.06f);
+
+    /// <summary>
+    /// An animation's amplitudes as <see cref="Crowd"/> takes them: the first texel's red, green and blue and the second's
+    /// red, each its byte over 255 as the card reads it, or white's ones for no map, as an unbound sampler reads.
+    /// </summary>
+    public static Vector4 CrowdAmplitudes(Texture? map) =>
+        map.Exists()
+            ? new Vector4(
+                Unit(map.Pixels[0]),
+                Unit(map.Pixels[1]),
+                Unit(map.Pixels[2]),
+                Unit(map.Pixels[map.BytesPerTexel])
+            )
+            : Vector4.One;
+
+    static float Unit(byte value) => value / 255f;
 
     /// <summary>Thins the post out within "_Radius" of the camera, so that it never hides the play behind it.</summary>
     public static Shader GoalPostFade { get; } =

@@ -307,6 +307,9 @@ public static class WorldTemplates
         material.SetTexture("_AnimMap3", Amplitudes("Cheer", 0.3f, 1, 1, 0));
         material.SetTexture("_AnimMap4", Amplitudes("Boo", 1.6f, 0, 0.15f, 0));
         material.SetColor("_SpotColor", Color.White);
+        // Until the crowd's controller picks an animation, the amplitudes of no map at all.
+        material.SetVector("_CurrentAmp", CourtShaders.CrowdAmplitudes(null));
+        material.SetVector("_TargetAmp", CourtShaders.CrowdAmplitudes(null));
         return material;
     }
 
