@@ -600,7 +600,15 @@ public sealed class FrameRenderer : IDisposable
         var alone = samples == 0 && NoneReadsDepth();
         var filmed = 0ul;
         var paces = camera.FrameInterval > 1 && filming.TryGetValue(camera, out filmed) && alone;
-        if (drewInWindow && alone && DrawsApart && painter.DrawApart(camera, screen, paces))
+        // Only a camera that clears its colours films apart: one over others, as the focus camera over the court, would
+        // copy the blank of its own picture over what they drew.
+        if (
+            drewInWindow
+            && alone
+            && DrawsApart
+            && camera.Clear == CameraClear.Color
+            && painter.DrawApart(camera, screen, paces)
+        )
             DrawnApart++;
         else
         {

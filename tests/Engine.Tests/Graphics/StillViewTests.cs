@@ -362,6 +362,29 @@ public sealed class StillViewTests : WindowTest
         }
     }
 
+    [Fact]
+    public void A_camera_over_the_court_that_keeps_its_pace_leaves_the_court_showing_under_it()
+    {
+        // The focus on a play keeps the court's pace: it clears only its depth, so what it draws lies over the court.
+        camera.FrameInterval = 2;
+        new SceneObject("Over").Add(
+            new Camera
+            {
+                Depth = 1,
+                Clear = CameraClear.Depth,
+                LayerMask = 0,
+                FrameInterval = 2,
+            }
+        );
+        var panel = Box(new(20, 20, 80, 80)).Get<Image>()!;
+        for (var frame = 0; frame < 8; frame++)
+        {
+            panel.Color = frame % 2 == 0 ? Color.Red : Color.Hex(0x2F8CFF);
+            var shown = Shown();
+            Assert.True(SameBut(1, Whole(), shown), $"Picture {frame} differs from the court drawn whole.");
+        }
+    }
+
     public enum Pulse
     {
         Colour,
