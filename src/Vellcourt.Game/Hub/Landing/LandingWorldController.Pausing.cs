@@ -89,20 +89,12 @@ public sealed partial class LandingWorldController
         else
         {
             isScrimAnimating = true;
-            try
-            {
-                menu.ShowScrimTween.Play();
-                yield return Wait.Until(() => !menu.ShowScrimTween.AnyTweenPlaying());
-                EnableCamera(!pause);
-                menu.HideScrimTween.Play();
-                yield return Wait.Until(() => !menu.HideScrimTween.AnyTweenPlaying());
-            }
-            finally
-            {
-                isScrimAnimating = false;
-                if (menu.Exists())
-                    menu.LiftScrim();
-            }
+            menu.ShowScrimTween.Play();
+            yield return Wait.Until(() => !menu.ShowScrimTween.AnyTweenPlaying());
+            EnableCamera(!pause);
+            menu.HideScrimTween.Play();
+            yield return Wait.Until(() => !menu.HideScrimTween.AnyTweenPlaying());
+            isScrimAnimating = false;
         }
         if (activeTL is null)
             Log.Info("activeTL was null");
