@@ -9,6 +9,12 @@ public sealed class Model(ModelNode root) : Asset
 
     public SceneObject Build(Transform? parent = null) => Root.Build(parent);
 
+    /// <summary>
+    /// Lets go of the model files parsed for the loads that are over. The next load of such a file parses it again,
+    /// which a bundle does on other threads as it opens.
+    /// </summary>
+    public static void LetGoOfParsedFiles() => ParsedDocuments.LetGo();
+
     protected override void OnDestroy()
     {
         foreach (var node in Root.All())

@@ -154,6 +154,30 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void Letting_go_forgets_the_documents_that_loads_have_read_and_keeps_a_model_built_ahead_for_its_load()
+    {
+        static byte[] Glb()
+        {
+            var source = new ModelNode($"Arm {Guid.NewGuid():N}");
+            source.Add(SampleModel.Arm());
+            return ModelWriter.ToGlb(source);
+        }
+        var (read, ahead) = (Glb(), Glb());
+        Model Build(string name) => new(new ModelNode(name)) { Name = name };
+
+        ParsedDocuments.Read(read, "arm", _ => Build("read"));
+        ParsedDocuments.Prepare(ahead, "arm", _ => Build("ahead"));
+        ParsedDocuments.LetGo();
+
+        Assert.False(ParsedDocuments.Holds(read));
+        Assert.True(ParsedDocuments.HoldsBuilt(ahead));
+        Assert.Equal("ahead", ParsedDocuments.Read(ahead, "arm", _ => Build("read")).Name);
+        // A document let go is parsed again for its next load.
+        Assert.Equal("again", ParsedDocuments.Read(read, "arm", _ => Build("again")).Name);
+        Assert.True(ParsedDocuments.Holds(read));
+    }
+
+    [Fact]
     public void A_folder_reads_its_models_ahead_on_another_thread_and_a_damaged_one_still_fails_in_its_load()
     {
         var source = new ModelNode($"Arm {Guid.NewGuid():N}");

@@ -4,8 +4,9 @@ using Gltf = SharpGLTF.Schema2;
 namespace Vellcourt.Engine.Assets;
 
 /// <summary>
-/// The glTF documents read lately, by their bytes' hash. A bundle that comes back, such as the shared body of every
-/// match, is checked and parsed once; each load still builds its own nodes, meshes and materials from the document.
+/// The glTF documents read lately, by their bytes' hash, until <see cref="LetGo"/>: the loads of one screen or match
+/// that share a file, such as the shared body that each player's model reads, check and parse it once; each load still
+/// builds its own nodes, meshes and materials from the document.
 /// A document is parsed once even when two threads ask for it together: the second waits for the first. What a
 /// thread builds ahead from a document that no load has read yet is handed to the first load of the same name.
 /// </summary>
@@ -53,6 +54,31 @@ static class ParsedDocuments
         {
             if (!entry.IsRead && entry.Ahead is null)
                 entry.Ahead = (name, build(entry.Document));
+        }
+    }
+
+    /// <summary>
+    /// Forgets the documents that loads have read, once the loads that shared them are over: they hold about as much
+    /// as their files, and a bundle that comes back later parses and builds its models again on other threads as it
+    /// opens. A document whose model, built ahead, still waits for its load stays, as does one still being parsed.
+    /// </summary>
+    public static void LetGo()
+    {
+        lock (Guard)
+        {
+            for (var node = Recent.First; node is not null; )
+            {
+                var next = node.Next;
+                bool waits;
+                lock (node.Value)
+                    waits = node.Value.Ahead is not null;
+                if (!waits)
+                {
+                    keptBytes -= node.Value.Length;
+                    Recent.Remove(node);
+                }
+                node = next;
+            }
         }
     }
 

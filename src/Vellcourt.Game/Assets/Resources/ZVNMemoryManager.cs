@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
 
 namespace ZVNCore;
 
@@ -30,6 +31,7 @@ public sealed class ZVNMemoryManager : ZVNSingleton<ZVNMemoryManager>
         if (ZVNResourceManager.m_UsingAssetBundles)
             ZVNAssetBundleManager.UnloadQueuedAssetBundles();
         yield return null;
+        Model.LetGoOfParsedFiles();
         // The graphics card lets go of whatever the collector has taken. The collection also compacts the space that
         // let-go pictures and meshes leave among the large arrays, and gives the free memory back to the system.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
