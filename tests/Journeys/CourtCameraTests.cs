@@ -12,7 +12,8 @@ namespace Journeys;
 /// Season games, a fight card's bout and the coached first game filmed frame by frame through the court's camera,
 /// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
 /// floor in its picture; every shot keeps the hoop and its shooter in the picture, between the scoreboard and the match's
-/// bars as the ball flies, and every block or steal the hoop and the pair between them.
+/// bars as the ball flies, and every block or steal the hoop and the pair between them; and in a duel every player that
+/// stands in the picture is drawn.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -230,7 +231,10 @@ public sealed class CourtCameraTests : JourneyFolder
             || world.IsBlending()
         )
             return;
-        var offense = BattleWorldController.CurrentTeam;
+        // A duel's attacker has the ball from its start, which may come before the match's turn passes to his side.
+        var offense = director is { in1v1: true, hasBallActor: { } attacker }
+            ? attacker.Type
+            : BattleWorldController.CurrentTeam;
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
@@ -248,6 +252,30 @@ public sealed class CourtCameraTests : JourneyFolder
             faults.Add(
                 $"between plays with {offense} on offence after {director.activeTL?.SceneObject.Parent?.Name}: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name})"
             );
+    }
+
+    /// <summary>
+    /// In a duel, while no play films it, every player whose hips stand in the live camera's picture is drawn: the duel
+    /// hides only those whom the camera that films it does not show.
+    /// </summary>
+    void FilmTheDuel()
+    {
+        if (
+            CinemaTLController.InstanceOrNull is not { in1v1: true, inPassCatch: false } director
+            || director.activeTL is { IsPlaying: true }
+            || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || BattleWorldController.BattleGame is not BattleGameQVA { isMatchOver: false }
+            || world.IsBlending()
+        )
+            return;
+        var camera = world.BattleCamera;
+        foreach (var model in Models().Where(model => model.Exists() && !model.SceneObject.IsActive))
+        {
+            if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
+                faults.Add(
+                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}: {model.SceneObject.Name} is hidden at {seen} of the picture (live {world.Brain?.Live?.SceneObject.Name})"
+                );
+        }
     }
 
     /// <summary>
@@ -415,11 +443,11 @@ public sealed class CourtCameraTests : JourneyFolder
     List<CharacterModelScript> models = [];
     int modelsFrame = int.MinValue;
 
-    /// <summary>The players on the court, looked for again every second.</summary>
+    /// <summary>The players on the court, drawn or hidden, looked for again every second.</summary>
     List<CharacterModelScript> Models()
     {
         if (Time.Frame - modelsFrame is < 0 or >= 60)
-            (models, modelsFrame) = ([.. Scenes.FindAll<CharacterModelScript>()], Time.Frame);
+            (models, modelsFrame) = ([.. Scenes.FindAll<CharacterModelScript>(includeInactive: true)], Time.Frame);
         return models;
     }
 
@@ -430,6 +458,7 @@ public sealed class CourtCameraTests : JourneyFolder
         Film();
         FilmTheWait();
         FilmBetweenPlays();
+        FilmTheDuel();
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

@@ -308,8 +308,8 @@ public sealed partial class BattleWorldController
 
     /// <summary>
     /// At a camera cut: for a duel, both fives in place around the ball holder and the duel's camera on him and his
-    /// defender; for a caught pass, the catcher turned to the hoop and his defender in front of him. Nothing without
-    /// a defender.
+    /// defender, hiding whom it does not frame when it films; for a caught pass, the catcher turned to the hoop and his
+    /// defender in front of him. Nothing without a defender.
     /// </summary>
     public void PlaceActorsAndCamera(PlayerState? hasBallActor, bool for1v1)
     {
@@ -351,7 +351,9 @@ public sealed partial class BattleWorldController
         }
         rimLightUpdateOn = true;
         StartRoutine(DelayedRimLightUpdateOff());
-        if (virtual1on1CamScript?.GetVirtualCamera() is { } camera)
+        // The duel's camera hides whom it does not frame only when it is the one that the court cut to: while the game
+        // camera films the duel, all that it shows stays, and the duel's later clean-up hides only whom no camera sees.
+        if (virtual1on1CamScript?.GetVirtualCamera() is { } camera && Brain?.Live == camera)
             StartRoutine(HideCharactersBasedonCamera(camera.Transform, offense, defense));
     }
 

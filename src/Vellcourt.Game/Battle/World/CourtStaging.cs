@@ -42,9 +42,19 @@ public sealed class CourtStaging : Singleton<CourtStaging>
     {
         if (playing || CinemaTLController.IsTimelineActive || BattleWorldController.BattleGame is not { } game)
             return;
-        if (Models?.GetCharacterModel(game.GetFocusedTeammate(game.CurrentTeam)) is { } holder && holder != staged)
+        if (Models?.GetCharacterModel(BallHolder(game)) is { } holder && holder != staged)
             Stage(holder);
     }
+
+    /// <summary>
+    /// The player with the ball: the attacker of a duel from the moment it starts, which may come before the match's
+    /// turn passes to his side, as a duel set up while the last score's banners show; otherwise the match's player in
+    /// focus.
+    /// </summary>
+    static PlayerState? BallHolder(IBattleGame game) =>
+        CinemaTLController.InstanceOrNull is { in1v1: true, inPassCatch: false, hasBallActor: { } attacker }
+            ? attacker
+            : game.GetFocusedTeammate(game.CurrentTeam);
 
     /// <summary>Stands both fives around the holder and gives him the ball.</summary>
     public void Stage(CharacterModelScript holder)
