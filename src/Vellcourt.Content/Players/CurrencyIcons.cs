@@ -30,6 +30,12 @@ sealed class CurrencyIcons : IContentStep
     static IEnumerable<Drawing> Others() =>
         [
             Icon("drink", Drink),
+            // Each consumable and token has a picture of its own, so that none reads as a currency beside it.
+            Icon("gel", Gel),
+            Icon("film_study", p => Token(p, Green, "Video")),
+            Icon("full_court_press", p => Token(p, Blue, "HandLeft")),
+            Icon("contract_bag", p => Token(p, Yellow, "Box")),
+            Icon("contract_rookie", p => Token(p, Purple, "Signature")),
             Icon("medkit", MedicalKit),
             Icon("energy_versus", p => Bolt(p, Red)),
             Icon("energy_event", p => Bolt(p, Purple)),
@@ -146,6 +152,17 @@ sealed class CurrencyIcons : IContentStep
         p.Fill(Shape.Box(24, 3, 16, 11, 3), Brush.Down(White, "#B9C6E4"));
         p.Fill(Shape.Box(18, 31, 28, 19), Navy);
         p.Fill(Shape.Polygon(35, 32, 26, 42, 31, 42, 29, 49, 38, 39, 33, 39), Yellow);
+    }
+
+    /// <summary>A red sachet of energy gel, torn at its top corner, with a bolt on its label.</summary>
+    static void Gel(Painter p)
+    {
+        var sachet = Shape.Polygon(12, 8, 42, 8, 52, 18, 52, 58, 12, 58).Rounded(4);
+        p.Fill(sachet.Moved(0, 3), Darker(Red, 0.5f));
+        p.Fill(sachet, Brush.Down(Lighter(Red, 0.35f), Red));
+        p.Rim(sachet, "#FFFFFF50", 1);
+        p.Fill(Shape.Box(12, 20, 40, 4, 1), Darker(Red, 0.25f));
+        p.Fill(Shape.Polygon(36, 28, 24, 44, 31, 44, 28, 55, 41, 38, 34, 38), White);
     }
 
     static void MedicalKit(Painter p)

@@ -1,0 +1,34 @@
+using Vellcourt.Players;
+
+namespace Game.Tests.Players;
+
+/// <summary>What the locker, the store and the rewards show of the shipped currencies.</summary>
+public sealed class CurrencyNamesTests : GameTest
+{
+    public CurrencyNamesTests() => Load(CurrencyDataManager.Instance);
+
+    /// <summary>The currencies that the locker lists.</summary>
+    static List<CurrencyData> Shown() =>
+        [
+            .. CurrencyDataManager.Instance.DatabaseArray.Where(currency =>
+                !currency.isHidden && !currency.isHiddenFromUser
+            ),
+        ];
+
+    [Fact]
+    public void Every_currency_a_player_sees_has_a_name_and_a_picture_of_its_own()
+    {
+        var shown = Shown();
+        Assert.NotEmpty(shown);
+        var sameName = shown
+            .GroupBy(currency => currency.CurrencyName)
+            .Where(group => group.Count() > 1)
+            .Select(group => $"{group.Key}: {string.Join(", ", group.Select(currency => currency.ID))}");
+        var samePicture = shown
+            .GroupBy(currency => currency.IconTexture)
+            .Where(group => group.Count() > 1)
+            .Select(group => $"{group.Key}: {string.Join(", ", group.Select(currency => currency.ID))}");
+        var shared = sameName.Concat(samePicture).ToList();
+        Assert.True(shared.Count == 0, "Shared by several currencies:\n" + string.Join('\n', shared));
+    }
+}
