@@ -1,4 +1,6 @@
+using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
 
 namespace Journeys;
@@ -42,8 +44,15 @@ public sealed class LockedControlTests : JourneyFolder
             "must reach level"
         ),
         new(
+            "the club's greyed Create, before the faction has a name",
+            "back\nsettle\nback\nsettle\nback\nsettle\ntap Club\nwait InputField\ntap InputField\ntype Coach Vell\ntap Yes\n"
+                + "settle UI_FrontEnd_Faction_Join_Hub\ntap frontEnd_generic_tab_button_0\nsettle",
+            "CreateFaction",
+            "Name your faction first: 3 to 15 characters"
+        ),
+        new(
             "the match's Auto, which opens at rank 2",
-            "back\nsettle\nback\nsettle\nback\nsettle\ntap Home\nsettle\ntap NextGame\nsettle\ntap Play\nmatch best 1\nsettle",
+            "back\nsettle\ntap Home\nsettle\ntap NextGame\nsettle\ntap Play\nmatch best 1\nsettle",
             "AutoplayLocked",
             "Unlocks at rank 2"
         ),
@@ -60,14 +69,22 @@ public sealed class LockedControlTests : JourneyFolder
         {
             pilot.Do(road);
             var before = ShownWords();
-            pilot.Do($"tap {control}");
+            // The pilot's tap waits for a control to be enabled; a greyed one is pressed where it stands.
+            if (
+                Sight.Find(control).FirstOrDefault() is { Transform: LayoutRect rect } greyed
+                && greyed.GetInParent<Control>() is { IsInteractable: false }
+            )
+                pilot.TapScreen(rect.ScreenRect.Center);
+            else
+                pilot.Do($"tap {control}");
             var answered = false;
             try
             {
+                // Long enough for a toast that waits its turn behind the one before.
                 pilot.RunUntil(
                     () => answered = ShownWords().Except(before).Any(words => words.Contains(says)),
                     says,
-                    3
+                    6
                 );
             }
             catch (PilotException) { }

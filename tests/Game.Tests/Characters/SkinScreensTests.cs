@@ -125,6 +125,31 @@ public sealed class SkinScreensTests : OnlineTest
         Assert.Equal(RosterSkinSelectController.BoostListHeight(0), ListHeight());
     }
 
+    /// <summary>A player whose looks bring no boosts has his boosts button greyed, and a tap on it says so.</summary>
+    [Fact]
+    public void The_greyed_boosts_button_says_that_his_looks_bring_none()
+    {
+        var starter = Mine(Starter);
+        starter.Form.SSGroup!.SkinBoostGroupID = null;
+        UIManager.Instance.QueuePush(
+            RosterSkinSelectController.PREFAB_NAME,
+            new() { [RosterSuperstarHubController.infoCurrentCharacter] = starter }
+        );
+        Host.Settle();
+        var screen = UIManager.Instance.TryGetScreen<RosterSkinSelectController>()!;
+        Assert.False(screen.skinBoostButton.Interactable);
+
+        Input.Report(new InputEvent.PointerMoved(screen.skinBoostButton.LayoutRect.ScreenRect.Center));
+        Input.Report(new InputEvent.PointerButton(true));
+        Input.Report(new InputEvent.PointerButton(false));
+        Host.Run(0.5f);
+        Assert.Contains(
+            ZVNCore.ZVNLocalization.Get("!!SKIN_NO_BOOSTS"),
+            Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf)
+        );
+        Assert.False(screen.BoostListShown);
+    }
+
     [Theory]
     [InlineData(600, 505)]
     [InlineData(100, 145)]

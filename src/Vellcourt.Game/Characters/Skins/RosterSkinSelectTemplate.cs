@@ -39,7 +39,7 @@ static class RosterSkinSelectTemplate
                                     Label("", Theme.Small).Into(out screen.skinBoostButtonLabel)
                                 )
                                 .Into(out screen.skinBoostButton)
-                                .OnClick(screen.OnClickNoBoosts),
+                                .WhenGreyed(screen.OnClickNoBoosts),
                             // As tall as its lines, which the screen sets each frame, so the button stays down by
                             // the looks rather than sharing the free space over his model.
                             Scroll(Axis.Vertical, Column().Gap(TightGap).Hidden().Into(out screen.skinBoostContainer))

@@ -467,6 +467,29 @@ public sealed class FactionEditNested : Component
         );
     }
 
+    /// <summary>
+    /// A tap on the greyed Create says over it what it waits for: the join cooldown, else the first rule the name breaks.
+    /// </summary>
+    public void OnClickCreateGreyed()
+    {
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+        UIToolTipController.Instance.Show(toolTipRoot ?? createButton.SceneObject, WhyCreateIsGreyed());
+    }
+
+    public string WhyCreateIsGreyed()
+    {
+        var seconds = Feature?.GetSecondsUntilCanJoin() ?? 0;
+        if (seconds > 0)
+            return ZVNLocalization
+                .Get("!!FACTION_CREATE_NEEDS_COOLDOWN")
+                .Replace("<val1>", PlayerInfoScript.BuildSeasonDaysString(seconds));
+        ValidateName();
+        var broken = Array.Find(factionNameValidators, validator => !validator.isValid);
+        return ZVNLocalization
+            .Get("!!FACTION_CREATE_NEEDS_NAME")
+            .Replace("<val1>", ZVNLocalization.Get(broken?.description ?? factionNameValidators[0].description));
+    }
+
     /// <summary>The failure text of a message of the day or a recruiting message that holds a profane word, or null.</summary>
     public static string? CreateRefusal(string messageOfTheDay, string recruitingMessage)
     {

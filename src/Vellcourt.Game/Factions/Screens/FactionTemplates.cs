@@ -220,6 +220,7 @@ static class FactionTemplates
                     .Hidden()
                     .Into(out form.CooldownTimerParent),
                 PurchaseButton("CreateFaction", "!!BUTTON_CREATE", form.OnClickCreate)
+                    .WhenGreyed(form.OnClickCreateGreyed)
                     .Into(out form.purchaseButtonArt)
                     .Into(out form.createButton)
                     .Into(out form.toolTipRoot),

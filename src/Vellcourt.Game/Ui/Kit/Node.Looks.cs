@@ -44,6 +44,13 @@ public sealed partial class Node
         return this;
     }
 
+    /// <summary>What a tap on the piece's control does while it is greyed: say why it is grey.</summary>
+    public Node WhenGreyed(Action onTap)
+    {
+        (SceneObject.Get<GreyedTap>() ?? SceneObject.Add<GreyedTap>()).Tapped.Add(onTap);
+        return this;
+    }
+
     /// <summary>Puts a control on the piece, with the kit's feedback and all of its rectangle to hit.</summary>
     public Node Pressable(Control control, float pressedScale = 0.96f)
     {
