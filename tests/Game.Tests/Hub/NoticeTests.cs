@@ -93,6 +93,32 @@ public sealed class NoticeTests : HubTest
         Assert.NotNull(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
     }
 
+    /// <summary>
+    /// The wait runs out while a screen the player tapped for is still on its way, with home on top until it arrives:
+    /// the notice must not come over that screen.
+    /// </summary>
+    [Fact]
+    public void A_home_notice_whose_wait_ends_as_the_player_leaves_home_waits_for_his_return_home()
+    {
+        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
+            "AppReviewNotice",
+            new() { ["ui_trigger"] = "gacha_trigger" },
+            0.5f
+        );
+        Notices.ProcessNotices();
+        Pilot.Run(0.25f);
+        // A slow push: the stack holds the request until the wait is over.
+        Stack.isPaused = true;
+        Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
+        Pilot.Run(0.5f);
+        Assert.True(MainMenuStackRoot.isTop && Stack.IsChangingScreens, "the push is still on its way");
+        Stack.isPaused = false;
+        Pilot.Run(1);
+        Assert.IsType<MoreMenuController>(Stack.TopScreen());
+        Assert.Null(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
+        Assert.Single(PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Economy.AppReviewNotice>());
+    }
+
     [Fact]
     public void A_home_notice_whose_wait_the_player_spends_going_elsewhere_waits_for_his_return_home()
     {

@@ -196,7 +196,10 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             elapsed += Time.Delta;
         }
         // Home's notices are shown on home: one whose wait the player spent going on from home, as into the store, stays
-        // stored for his next arrival home instead of coming over that screen.
+        // stored for his next arrival home instead of coming over that screen. A screen he has just tapped for is still
+        // on its way while home stands on top, so home is only known to be his once the stack is still.
+        while (onHome && stack.IsChangingScreens && MainMenuStackRoot.isTop)
+            yield return null;
         if (onHome && !MainMenuStackRoot.isTop)
         {
             if (showingNotice == notice)
