@@ -4,6 +4,7 @@ using Vellcourt.Cinematics;
 using Vellcourt.Content.Plays;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 
@@ -173,6 +174,94 @@ public sealed class LandingTests : HubTest
             Pilot.Run(0.25f);
         Assert.False(model.Exists());
         Assert.NotSame(director, Landing.activeTL);
+    }
+
+    /// <summary>
+    /// The court changes its camera only under the bar's scrim, both ways. A play may end while the court is off, so the
+    /// next athlete can take the floor unfilmed: as the scrim lifts on home again, the court's picture is of him.
+    /// </summary>
+    [Fact]
+    public void A_screen_over_home_dips_the_court_into_the_scrim_and_home_again_films_who_stands_there_now()
+    {
+        Own(2);
+        Open();
+        Landing.StartLandingSequence();
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var scrim = Bar.SceneObject.FindInChildren("Scrim")!.Get<CanvasGroup>()!;
+        SceneObject? filmed = null;
+        Landing.LandingCamera.Drawn.Add(() => filmed = Landing.LoadedCharacterModel);
+        // Each frame's late update: whether the court films, how dark the scrim is and whose picture it shows.
+        var frames = new List<(bool filming, float scrim, SceneObject? filmed)>();
+        new SceneObject("Watch").Add(
+            new EachFrame { Do = () => frames.Add((Landing.LandingCamera.Enabled, scrim.Alpha, filmed)) }
+        );
+
+        // Away from home: night comes over the screens, the camera goes off under it, and it lifts again.
+        Do("tap Settings");
+        Pilot.Run(1.5f);
+        AssertChangesUnderTheScrim(frames, filming: false);
+        Assert.Equal(LandingWorldController.LandingSeqenceState.Paused, Landing.LandingSeqState);
+
+        // His play ends while nothing films, and the next athlete takes the floor.
+        var left = Landing.LoadedCharacterModel;
+        Landing.activeTL!.Stop();
+        for (var waited = 0f; Landing.LoadedCharacterModel == left && waited < 10; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var now = Landing.LoadedCharacterModel;
+        Assert.True(now.Exists() && now != left, "the next athlete took the floor");
+
+        // Home again: the camera comes on under a full scrim, and the court shows him from the moment it lifts.
+        frames.Clear();
+        Pilot.Back();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Pilot.Frame();
+            // This host draws only when asked; the window draws every frame.
+            Pilot.Draw();
+        }
+        AssertChangesUnderTheScrim(frames, filming: true);
+        var lifting = frames.FindIndex(frame => frame.filming && frame.scrim < 1);
+        Assert.All(frames[lifting..], frame => Assert.Same(now, frame.filmed));
+        Assert.Equal(LandingWorldController.LandingSeqenceState.Playing, Landing.LandingSeqState);
+    }
+
+    /// <summary>A court stopped halfway through its dip, as a player's stage stops it, leaves no night over the screens.</summary>
+    [Fact]
+    public void A_court_stopped_under_its_scrim_takes_the_scrim_away()
+    {
+        Own(2);
+        Open();
+        Landing.StartLandingSequence();
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var scrim = Bar.SceneObject.FindInChildren("Scrim")!.Get<CanvasGroup>()!;
+        Landing.PauseLandingScreen(instant: false);
+        for (var frame = 0; frame < 60 && scrim.Alpha < 0.3f; frame++)
+            Pilot.Frame();
+        Assert.InRange(scrim.Alpha, 0.3f, 0.99f);
+        Landing.StopLandingSequence();
+        Pilot.Run(1);
+        Assert.Equal(0, scrim.Alpha);
+        Assert.False(Bar.ShowScrimTween.AnyTweenPlaying() || Bar.HideScrimTween.AnyTweenPlaying());
+    }
+
+    /// <summary>The camera changed once, in a frame drawn under full night, and the scrim was gone at the end.</summary>
+    static void AssertChangesUnderTheScrim(List<(bool filming, float scrim, SceneObject? filmed)> frames, bool filming)
+    {
+        var change = frames.FindIndex(frame => frame.filming == filming);
+        Assert.True(change > 0, $"the court's camera turned {(filming ? "on" : "off")}");
+        Assert.DoesNotContain(frames[change..], frame => frame.filming != filming);
+        // The first picture of the change is drawn under full night.
+        Assert.Equal(1, frames[change].scrim, tolerance: 0.001f);
+        Assert.Equal(0, frames[^1].scrim);
+    }
+
+    sealed class EachFrame : Component
+    {
+        public Action? Do;
+
+        protected override void OnLateUpdate() => Do?.Invoke();
     }
 
     [Fact]

@@ -89,12 +89,20 @@ public sealed partial class LandingWorldController
         else
         {
             isScrimAnimating = true;
-            menu.ShowScrimTween.Play();
-            yield return Wait.Until(() => !menu.ShowScrimTween.AnyTweenPlaying());
-            EnableCamera(!pause);
-            menu.HideScrimTween.Play();
-            yield return Wait.Until(() => !menu.HideScrimTween.AnyTweenPlaying());
-            isScrimAnimating = false;
+            try
+            {
+                menu.ShowScrimTween.Play();
+                yield return Wait.Until(() => !menu.ShowScrimTween.AnyTweenPlaying());
+                EnableCamera(!pause);
+                menu.HideScrimTween.Play();
+                yield return Wait.Until(() => !menu.HideScrimTween.AnyTweenPlaying());
+            }
+            finally
+            {
+                isScrimAnimating = false;
+                if (menu.Exists())
+                    menu.LiftScrim();
+            }
         }
         if (activeTL is null)
             Log.Info("activeTL was null");

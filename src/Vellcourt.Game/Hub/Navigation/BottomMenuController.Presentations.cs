@@ -42,12 +42,31 @@ public sealed partial class BottomMenuController
         if (city.CameraEnabled == show)
             yield break;
         isScrimAnimating = true;
-        ShowScrimTween.Play();
-        yield return Wait.Until(() => !ShowScrimTween.AnyTweenPlaying());
-        city.CameraEnabled = show;
-        HideScrimTween.Play();
-        yield return Wait.Until(() => !HideScrimTween.AnyTweenPlaying());
-        isScrimAnimating = false;
+        try
+        {
+            ShowScrimTween.Play();
+            yield return Wait.Until(() => !ShowScrimTween.AnyTweenPlaying());
+            city.CameraEnabled = show;
+            HideScrimTween.Play();
+            yield return Wait.Until(() => !HideScrimTween.AnyTweenPlaying());
+        }
+        finally
+        {
+            isScrimAnimating = false;
+            LiftScrim();
+        }
+    }
+
+    /// <summary>
+    /// Takes the scrim away at once, wherever its fade had got to: a change behind home that was cut short, by the
+    /// next one or by a stop, never leaves night over the screens.
+    /// </summary>
+    public void LiftScrim()
+    {
+        if (!ShowScrimTween.Exists() || !HideScrimTween.Exists())
+            return;
+        ShowScrimTween.End();
+        HideScrimTween.ForceEnd();
     }
 
     [NotCopied]

@@ -109,10 +109,16 @@ static class BottomMenuTemplate
                         out bar.ShowSemiHidTitleTween,
                         Motion.Fade(new Node(bar.val_Title.SceneObject), 0.25f, 1)
                     );
+                // Night over the screens between the bars while the court or the city behind home changes its camera;
+                // the bars stand over it, and it never takes a tap.
                 var scrim = Box(Theme.Night).Fill().Faded(0).Named("Scrim");
                 scrim
                     .Animates(out bar.ShowScrimTween, Motion.Fade(scrim, 0, 1, 0.2f))
                     .Animates(out bar.HideScrimTween, Motion.Fade(scrim, 1, 0, 0.2f));
+                (bar.ShowScrimTween.TweenToCancel, bar.HideScrimTween.TweenToCancel) = (
+                    bar.HideScrimTween,
+                    bar.ShowScrimTween
+                );
                 var hidden = Group(
                     "Anchors",
                     Space(1).Into(out bar.newMissionIconDestination).At(Alignment.Bottom, 0, 44),
@@ -124,7 +130,7 @@ static class BottomMenuTemplate
                     BadgeSpot().Into(out bar.missionStackSpawner_2).Hidden(),
                     Space(1).Into(out bar.FactionXP_RootNode).At(Alignment.Centre)
                 );
-                return Layer(CanvasOrder.MenuBars, strip2, chatMotion, chat, strip, hidden);
+                return Layer(CanvasOrder.MenuBars, scrim, strip2, chatMotion, chat, strip, hidden);
             })
             .Fill();
 
