@@ -133,6 +133,9 @@ public sealed partial class TutorialPanel : Component
     /// <summary>The coach's box and its Skip have faded out under the skip prompt, and come back if it is cancelled.</summary>
     bool boxAsideForPrompt;
 
+    /// <summary>The dimmer has faded out under the skip prompt, which dims the screen itself, and comes back if it is cancelled.</summary>
+    bool dimmerAsideForPrompt;
+
     public bool IsReady { get; private set; }
     public string DEBUG_Current_Tutorial_State { get; private set; } = "";
 
@@ -239,6 +242,9 @@ public sealed partial class TutorialPanel : Component
             ShowPopupTweens[(int)mPopupType].Play();
             isTutorialPanelOpen = true;
             boxAsideForPrompt = false;
+            if (dimmerAsideForPrompt)
+                HideFadeForHiglightTween.StopAndReset();
+            dimmerAsideForPrompt = false;
             FillText(state);
             if (FeatureGateManager.IsFeatureActive(FeatureGate.tutorial_skip) && !Engine.IsFTUEComplete)
             {
@@ -437,7 +443,7 @@ public sealed partial class TutorialPanel : Component
             // A box that stepped aside for the skip prompt is gone already; a fade from full would show it again.
             if (!boxAsideForPrompt)
                 HidePopupTweens[(int)mPopupType].Play();
-            boxAsideForPrompt = false;
+            boxAsideForPrompt = dimmerAsideForPrompt = false;
             isTutorialPanelOpen = false;
             fullScreenFader.SetActive(false);
             if (skipButtonRoot.IsActive)
@@ -573,6 +579,14 @@ public sealed partial class TutorialPanel : Component
             if (skipButtonRoot.IsActive)
                 HideSkipTweens.Play();
         }
+        // The prompt dims the screen itself; the dimmer under it goes with the box, so that nothing of the lesson is
+        // left to go at once when a confirmed skip closes the prompt.
+        if (fullScreenFader.IsActive && !dimmerAsideForPrompt)
+        {
+            dimmerAsideForPrompt = true;
+            ShowFadeForHiglightTween.StopAndReset();
+            HideFadeForHiglightTween.Play();
+        }
         if (popupCanvas is null && Canvas.Of(prompt.Transform)?.Root is { } canvas)
         {
             (popupCanvas, sortingOrderOrg) = (canvas, canvas.SortingOrder);
@@ -600,6 +614,13 @@ public sealed partial class TutorialPanel : Component
             HideSkipTweens.StopAndReset();
             skipButtonRoot.SetActive(true);
             ShowSkipTweens.Play();
+        }
+        if (dimmerAsideForPrompt)
+        {
+            dimmerAsideForPrompt = false;
+            HideFadeForHiglightTween.StopAndReset();
+            fullScreenFader.SetActive(true);
+            ShowFadeForHiglightTween.Play();
         }
         if (TutorialController.mDisplayedState is not null)
             Engine.Func_LockButtonInput();

@@ -184,11 +184,12 @@ public sealed class TutorialBoxTests : LessonTest
     }
 
     /// <summary>
-    /// The prompt stands over the coach's box and closes before its answer comes: the box and its Skip fade out under it
-    /// as it comes, so that a confirmed skip never shows the coach again while the prompt goes; a cancel brings them back.
+    /// The prompt stands over the coach's box and closes before its answer comes: the box, its Skip and the dimmer fade
+    /// out under it as it comes, so that a confirmed skip neither shows the coach again nor drops the dimmer at once while
+    /// the prompt goes; a cancel brings them back.
     /// </summary>
     [Fact]
-    public void The_coachs_box_and_skip_fade_out_under_the_skip_prompt_never_show_as_it_closes_and_come_back_if_cancelled()
+    public void The_coachs_box_skip_and_dimmer_fade_out_under_the_skip_prompt_never_show_as_it_closes_and_come_back_if_cancelled()
     {
         LoadGates("!auto_skip_tutorial", "tutorial_skip");
         LoadTables();
@@ -199,7 +200,7 @@ public sealed class TutorialBoxTests : LessonTest
             "S"
         );
         Host.Run(seconds: 0.5f);
-        SceneObject[] coach = [panel.mCurrentPopupObject!, panel.skipButtonRoot];
+        SceneObject[] coach = [panel.mCurrentPopupObject!, panel.skipButtonRoot, panel.fullScreenFader];
         Assert.All(coach, piece => Assert.Equal(1, Shown(piece), tolerance: 0.001f));
         var prompt = ZVNCore.SimplePopupController.Instance;
 
