@@ -104,6 +104,37 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.False(hub.levelUpFlyout.CostBlock.IsActiveSelf);
     }
 
+    [Theory]
+    [InlineData(RosterSuperstarHubController.MovesTab)]
+    [InlineData(RosterSuperstarHubController.CharacterTab)]
+    [InlineData(RosterSuperstarHubController.DetailsTab)]
+    [InlineData(RosterSuperstarHubController.GearTab)]
+    public void A_page_meets_his_header_so_none_of_the_stage_shows_between_and_the_arrows_wait_for_it_to_close(int tab)
+    {
+        var hub = OpenHub(Mine(Starter), [Mine(Starter), Mine(Mate)]);
+        Assert.True(hub.arrowsRoot.IsActive);
+
+        hub.OpenTab(tab);
+        Host.Settle();
+        var header = (LayoutRect)hub.SceneObject.SelfAndDescendants().First(o => o.Name == "Header").Transform;
+        var page = (LayoutRect)hub.tabManager.activeTabScreen!.Transform;
+        var (above, below) = (header.WorldRect, page.WorldRect);
+        var scale = above.Width / header.Size.X;
+        // Each one's far edge from the other: the room between them is at most a gap, and they never overlap.
+        var between = MathF.Max(above.Y, below.Y) - MathF.Min(above.Y + above.Height, below.Y + below.Height);
+        Assert.InRange(between / scale, 0, Theme.Gap + 0.5f);
+        Assert.False(hub.arrowsRoot.IsActive);
+        // The Kit page's flyout brings the arrows back as it closes, but not over a page.
+        hub.ShowArrows();
+        Host.Settle();
+        Assert.False(hub.arrowsRoot.IsActive);
+
+        hub.tabManager.OnClickTab(tab);
+        Host.Settle();
+        Assert.False(hub.IsPageOpen);
+        Assert.True(hub.arrowsRoot.IsActive);
+    }
+
     [Fact]
     public void Paging_finds_a_promoted_player_by_his_group_skips_those_not_owned_and_wraps()
     {

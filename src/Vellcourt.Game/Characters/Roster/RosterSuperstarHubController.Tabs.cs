@@ -65,13 +65,15 @@ public sealed partial class RosterSuperstarHubController : IUITabController
 
     public bool CanTabBeClosed(int index) => CanInteractWithHub();
 
-    /// <summary>A page comes in: the room for pages shows, and the panel steps aside.</summary>
+    /// <summary>A page comes in: the room for pages shows, and the panel and the arrows step aside.</summary>
     public void OnTabChangeStart(int index)
     {
         if (tabManager.activeTabIndex < 0 || pagesRoot.IsActiveSelf)
             return;
         pagesRoot.SetActive(true);
         ToggleInfoUI(false);
+        if (arrowsRoot.IsActive)
+            HideArrowsTween.Play();
         OnActionBack = CloseTabPage;
     }
 
@@ -83,6 +85,7 @@ public sealed partial class RosterSuperstarHubController : IUITabController
         pagesRoot.SetActive(false);
         OnActionBack = null;
         ToggleInfoUI(true);
+        ShowArrows();
         var flyout = pendingFlyout;
         pendingFlyout = FlyoutFromPage.None;
         if (flyout == FlyoutFromPage.Promote)

@@ -569,9 +569,10 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         Stage?.SkipLevelUpRoutine();
     }
 
+    /// <summary>The arrows come back, unless they are there or a page covers the stage they page.</summary>
     public void ShowArrows()
     {
-        if (!arrowsRoot.IsActive)
+        if (!arrowsRoot.IsActive && !IsPageOpen)
             ShowArrowsTween.Play();
     }
 

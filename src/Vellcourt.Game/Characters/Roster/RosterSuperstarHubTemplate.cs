@@ -75,12 +75,7 @@ static class RosterSuperstarHubTemplate
                 .Into(out hub.tabManager);
             hub.tabManager.allowNoTabOn = true;
             hub.tabManager.tabsFitCaptions = true;
-            var pages = Group("Pages")
-                .Dock(Alignment.Bottom, BottomInset)
-                .Height(PagesHeight)
-                .Hidden()
-                .Into(out LayoutRect pageRect)
-                .Into(out hub.pagesRoot);
+            var pages = Group("Pages").Grow().Hidden().Into(out LayoutRect pageRect).Into(out hub.pagesRoot);
             hub.tabManager.tabScreenParent = pageRect;
             return Group(
                     "Hub",
@@ -94,14 +89,17 @@ static class RosterSuperstarHubTemplate
                     Image(null).Size(Portrait).At(Alignment.Centre).Hidden().Into(out hub.Roster_2d_Character_Texture),
                     cover,
                     dim,
-                    Header(hub, dim).Dock(Alignment.Top, new Edges(Theme.Margin, BelowTitle, Theme.Margin, 0)),
+                    // A page reaches from under the header down to the tab bar, so none of the stage shows
+                    // between them; it hides the panel, the arrows and the flyouts while it is open.
+                    Column(Header(hub, dim), pages)
+                        .Gap(Theme.Gap)
+                        .Fill(new Edges(Theme.Margin, BelowTitle, Theme.Margin, BottomInset.Bottom)),
                     arrows,
                     info,
                     levelUp,
                     promote,
                     zone,
                     gear,
-                    pages,
                     tabs,
                     Group("BannerUpper")
                         .Size(0)
@@ -153,9 +151,6 @@ static class RosterSuperstarHubTemplate
         new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin + Theme.TabHeight + Theme.Gap);
 
     static Edges TabBarInset => new(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + Theme.Margin);
-
-    /// <summary>A page leaves his head and the header in sight.</summary>
-    const float PagesHeight = 560;
 
     /// <summary>A page's tab says it is coming until the page is in the game.</summary>
     static UITabManager.TabConfig Page(string id, string text, string page)
@@ -233,6 +228,7 @@ static class RosterSuperstarHubTemplate
                     .Width(BadgeWidth)
             )
             .Gap(Theme.Gap)
+            .Named("Header")
             .Animates(out hub.HideNameTween, Motion.Fade(name, 1, 0))
             .Animates(out hub.ShowNameTween, Motion.Fade(name, 0, 1))
             .Animates(out hub.MinimizeNameTween, Motion.Scale(name, 1, NameMinimized))
