@@ -93,6 +93,36 @@ public sealed class EventCarouselTests : HubTest
         }
     }
 
+    /// <summary>How far the middle of the tile nearest the middle of the view stands from it, in the view's units.</summary>
+    static float TileInViewOffMiddle()
+    {
+        var view = (LayoutRect)Home.mScrollRect!.Transform;
+        var middle = view.WorldRect.X + view.WorldRect.Width / 2;
+        var scale = view.WorldRect.Width / view.Size.X;
+        return Home.mAdvertisementNodeRoot!.Transform.Children.Select(tile =>
+                (((LayoutRect)tile).WorldRect.X + ((LayoutRect)tile).WorldRect.Width / 2 - middle) / scale
+            )
+            .MinBy(MathF.Abs);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_tile_in_turn_stands_in_the_middle_of_the_view_also_after_one_joins_later(int filled)
+    {
+        Events(filled);
+        Pilot.Run(0.2f);
+        var row = EventCarouselDataManager.Instance.DatabaseArray.First();
+        Home.AddEventItem(new LimitedTimeEventItem(row));
+        Pilot.Run(0.2f);
+        for (var slide = 0; slide <= Home.TileCount + 1; slide++)
+        {
+            Assert.Equal(0, TileInViewOffMiddle(), 0.5f);
+            Pilot.Run(Home.RegularAdCycleSec + Home.mAdScrollSec + 0.2f);
+        }
+    }
+
     [Fact]
     public void A_flung_carousel_settles_on_the_nearest_tile_once_it_slows_and_then_waits_out_the_rest_of_its_cycle()
     {

@@ -248,6 +248,10 @@ public sealed partial class MainMenuController
     {
         if (item.SpawnAdvertisementTile(mAdvertisementNodeRoot!, mScrollRect) is not { } tile)
             return false;
+        // A tile's x counts from the content's left edge, which stands in the middle of the view, whatever width the
+        // content has at the moment.
+        var rect = (LayoutRect)tile.Transform;
+        (rect.AnchorMin, rect.AnchorMax) = (rect.AnchorMin with { X = 0 }, rect.AnchorMax with { X = 0 });
         new Node(tile).Size(CarouselCellSize.X, CarouselCellSize.Y);
         mAdTileScripts.Add(tile);
         return true;

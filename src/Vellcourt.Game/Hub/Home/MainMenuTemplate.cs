@@ -41,7 +41,9 @@ static class MainMenuTemplate
     static Node Top(MainMenuStackRoot root, MainMenuButtonLayout layout) =>
         Row(
                 Stack(
-                        Strip().Named("Carousel").Into(out root.eventCarousel).Fill(),
+                        // The carousel lays its tiles a cell apart and wraps them round itself: a row's layout
+                        // would lay them again at its own gap once a tile joins, a few pixels off the middle.
+                        Scroll(Axis.Horizontal, Group("Tiles")).Named("Carousel").Into(out root.eventCarousel).Fill(),
                         Row(
                                 Icon("Clock", 18, Theme.Muted),
                                 Label("", Theme.Small, Theme.Muted).Into(out root.val_CarouselTimer)
