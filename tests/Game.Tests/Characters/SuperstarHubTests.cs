@@ -105,11 +105,15 @@ public sealed class SuperstarHubTests : OwnRosterTest
     }
 
     [Theory]
-    [InlineData(RosterSuperstarHubController.MovesTab)]
-    [InlineData(RosterSuperstarHubController.CharacterTab)]
-    [InlineData(RosterSuperstarHubController.DetailsTab)]
-    [InlineData(RosterSuperstarHubController.GearTab)]
-    public void A_page_meets_his_header_so_none_of_the_stage_shows_between_and_the_arrows_wait_for_it_to_close(int tab)
+    [InlineData(RosterSuperstarHubController.MovesTab, true)]
+    [InlineData(RosterSuperstarHubController.CharacterTab, true)]
+    [InlineData(RosterSuperstarHubController.DetailsTab, true)]
+    [InlineData(RosterSuperstarHubController.GearTab, true)]
+    [InlineData(RosterSuperstarHubController.KitTab, false)]
+    public void A_page_meets_his_header_so_none_of_the_stage_shows_between_and_the_arrows_wait_for_one_that_hides_him(
+        int tab,
+        bool hidesHim
+    )
     {
         var hub = OpenHub(Mine(Starter), [Mine(Starter), Mine(Mate)]);
         Assert.True(hub.arrowsRoot.IsActive);
@@ -123,16 +127,37 @@ public sealed class SuperstarHubTests : OwnRosterTest
         // Each one's far edge from the other: the room between them is at most a gap, and they never overlap.
         var between = MathF.Max(above.Y, below.Y) - MathF.Min(above.Y + above.Height, below.Y + below.Height);
         Assert.InRange(between / scale, 0, Theme.Gap + 0.5f);
-        Assert.False(hub.arrowsRoot.IsActive);
-        // The Kit page's flyout brings the arrows back as it closes, but not over a page.
+        Assert.Equal(!hidesHim, hub.arrowsRoot.IsActive);
+        // The Kit page's flyout hides the arrows and brings them back as it closes, but not over a page that hides him.
+        hub.HideArrowsTween.Play();
+        Host.Settle();
         hub.ShowArrows();
         Host.Settle();
-        Assert.False(hub.arrowsRoot.IsActive);
+        Assert.Equal(!hidesHim, hub.arrowsRoot.IsActive);
 
         hub.tabManager.OnClickTab(tab);
         Host.Settle();
         Assert.False(hub.IsPageOpen);
         Assert.True(hub.arrowsRoot.IsActive);
+    }
+
+    [Fact]
+    public void The_arrows_follow_the_page_from_one_tab_to_another()
+    {
+        var hub = OpenHub(Mine(Starter), [Mine(Starter), Mine(Mate)]);
+        foreach (
+            var (tab, shown) in new[]
+            {
+                (RosterSuperstarHubController.MovesTab, false),
+                (RosterSuperstarHubController.KitTab, true),
+                (RosterSuperstarHubController.DetailsTab, false),
+            }
+        )
+        {
+            hub.tabManager.OnClickTab(tab);
+            Host.Settle();
+            Assert.Equal((tab, shown), (hub.tabManager.activeTabIndex, hub.arrowsRoot.IsActive));
+        }
     }
 
     [Fact]

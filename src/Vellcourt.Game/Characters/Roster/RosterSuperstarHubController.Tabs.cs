@@ -65,17 +65,28 @@ public sealed partial class RosterSuperstarHubController : IUITabController
 
     public bool CanTabBeClosed(int index) => CanInteractWithHub();
 
-    /// <summary>A page comes in: the room for pages shows, and the panel and the arrows step aside.</summary>
+    /// <summary>
+    /// A page comes in: the room for pages shows and the panel steps aside, and the arrows with it when the page covers
+    /// the stage that they page.
+    /// </summary>
     public void OnTabChangeStart(int index)
     {
-        if (tabManager.activeTabIndex < 0 || pagesRoot.IsActiveSelf)
+        if (tabManager.activeTabIndex < 0)
             return;
-        pagesRoot.SetActive(true);
-        ToggleInfoUI(false);
-        if (arrowsRoot.IsActive)
+        if (!pagesRoot.IsActiveSelf)
+        {
+            pagesRoot.SetActive(true);
+            ToggleInfoUI(false);
+            OnActionBack = CloseTabPage;
+        }
+        if (!PageCoversStage)
+            ShowArrows();
+        else if (arrowsRoot.IsActive)
             HideArrowsTween.Play();
-        OnActionBack = CloseTabPage;
     }
+
+    /// <summary>Whether the open page hides the stage: every page but Kit, which keeps him in sight over its panel.</summary>
+    public bool PageCoversStage => IsPageOpen && tabManager.activeTabIndex != KitTab;
 
     /// <summary>The last page has gone: the panel comes back, or the flyout that a page asked for opens.</summary>
     public void OnTabChanged(int index)

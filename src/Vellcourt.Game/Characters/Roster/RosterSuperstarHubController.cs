@@ -572,7 +572,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     /// <summary>The arrows come back, unless they are there or a page covers the stage they page.</summary>
     public void ShowArrows()
     {
-        if (!arrowsRoot.IsActive && !IsPageOpen)
+        if (!arrowsRoot.IsActive && !PageCoversStage)
             ShowArrowsTween.Play();
     }
 
