@@ -50,8 +50,8 @@ play_moves() {
   while [ "$(date +%s)" -lt "$until" ]; do
     for cell in 80 184 288 392 496 132 236 340 444; do
       [ "$(date +%s)" -lt "$until" ] || break
-      click "$cell" 978 0.75
-      click "$cell" 926 0.75
+      click "$cell" 986 0.75
+      click "$cell" 934 0.75
     done
   done
 }

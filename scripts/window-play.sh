@@ -17,8 +17,8 @@ sleep 2
 idle=$(cells)
 # Somewhere along the bottom rows of the board is a group of two or more.
 for cell in 80 132 184 236 288 340 392 444 496; do
-  click "$cell" 978 0.5
-  click "$cell" 926 0.5
+  click "$cell" 986 0.5
+  click "$cell" 934 0.5
 done
 sleep 3
 after=$(cells)

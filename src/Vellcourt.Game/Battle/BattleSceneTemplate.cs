@@ -40,10 +40,12 @@ static class BattleSceneTemplate
         Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);
         // The board's effects: pre-glows, ability trails and sweeps, conversions, the portraits' locks.
         Templates.Instantiate(EffectTemplates.EffectsPath, scene.Transform);
-        // The board takes the lower part of the picture, under the court and the players' tiles.
+        // The board takes the lower part of the picture, its frame just under the court's picture, however tall the
+        // window, so that nothing of it stands in the court's area.
         var board = (LayoutRect)Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform).Transform;
-        (board.AnchorMin, board.AnchorMax) = (new(0.5f, 0), new(0.5f, 0));
-        board.AnchoredPosition = new(0, 20 + board.Height / 2);
+        var courtBottom = WorldTemplates.CourtViewport.Y;
+        (board.AnchorMin, board.AnchorMax) = (new(0.5f, courtBottom), new(0.5f, courtBottom));
+        board.AnchoredPosition = new(0, -BoardTemplates.Reach - board.Height / 2);
         new SceneObject("PuzzleGame", canvas.Transform).Add<PZGame>();
         Templates.Instantiate(BattleHudTemplate.Path, scene.Transform);
         Templates.Instantiate(EffectsCanvasTemplate.Path, scene.Transform);

@@ -64,7 +64,7 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     public float DistanceRadius = 20;
     public Vector3 ReboundDefR = new(1, -1, 0);
     public Vector3 ReboundOffR = new(0, -0.5f, 0);
-    public Rect battleRectSize = new(0, 0.475f, 1, 0.525f);
+    public Rect battleRectSize = WorldTemplates.CourtViewport;
     public Rect fullscreenRectSize = new(0, 0, 1, 1);
 
     /// <summary>

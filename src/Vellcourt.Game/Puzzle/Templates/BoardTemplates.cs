@@ -15,13 +15,16 @@ public static class BoardTemplates
     /// <summary>How far the frame stands outside the cells.</summary>
     const float Margin = 5;
 
+    /// <summary>How far the board draws outside its cells: its frame, and the gems that come into sight at it.</summary>
+    public const float Reach = Margin + 1;
+
     [Template(BoardPath)]
     static SceneObject Board()
     {
         var root = Piece("GameBoard", null, PZGameBoard.MAX_GRID_WIDTH * CellSize);
 
         // New gems come into sight at the frame instead of falling across whatever stands above the board.
-        root.Add(new RectMask { Padding = -Margin - 1 });
+        root.Add(new RectMask { Padding = -Reach });
         var board = root.Add(
             new DZGameBoard
             {

@@ -37,6 +37,9 @@ public static class WorldTemplates
     public const float GameCameraPitch = 27;
     public const float GameCameraFieldOfView = 38;
 
+    /// <summary>The court's picture: the top 52.5 % of the screen, above the board.</summary>
+    public static readonly Rect CourtViewport = new(0, 0.475f, 1, 0.525f);
+
     static SceneObject Model(string name) => AssetFolder.BuiltIn.Require<Model>(Models + name).Build();
 
     /// <summary>
@@ -57,7 +60,7 @@ public static class WorldTemplates
             new Camera
             {
                 FieldOfView = GameCameraFieldOfView,
-                Viewport = new Rect(0, 0.475f, 1, 0.525f),
+                Viewport = CourtViewport,
                 Depth = -2,
                 Vignette = 0.45f,
                 Near = 0.3f,
