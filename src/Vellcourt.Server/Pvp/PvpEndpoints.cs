@@ -170,14 +170,16 @@ static class PvpEndpoints
     }
 
     /// <summary>
-    /// Others' defence teams, the nearest in rank points first, each with what a win gains and a loss costs against it.
-    /// New opponents are paid for at the price of the settings table, for the player's league when it has its own
-    /// list; the last price repeats. The bots make sure that there are always some.
+    /// Others' defence teams, those the player has attacked least often in this tournament first and among them the
+    /// nearest in rank points, each with what a win gains and a loss costs against it: the same rivals come back while
+    /// he only asks again, and a match played sends its rival behind those he has not met yet. New opponents are paid
+    /// for at the price of the settings table, for the player's league when it has its own list; the last price
+    /// repeats. The bots make sure that there are always some.
     /// </summary>
     [Endpoint(Api + "request_opponents/", RequestOpponents)]
     static OpponentList Opponents(Player player, Ladder ladder, int refresh = 0)
     {
-        _ = ladder.Open().Running;
+        var tournament = ladder.Open().Running;
         // Asking for opponents puts a player on the ladder, with no defence team yet.
         ladder.Enter();
         // Rivals are asked for an ordinary match: a revenge asked for and never started (its pre-match left, or the
@@ -199,8 +201,14 @@ static class PvpEndpoints
         var defenders = player
             .Db.Query<string>(
                 $"""
-                SELECT player_id FROM pvp_players WHERE player_id <> {player.Id} AND loadout <> ''
-                ORDER BY abs(elo - {elo}), player_id
+                SELECT pvp_players.player_id FROM pvp_players
+                LEFT JOIN (
+                    SELECT opponent_id, count(*) AS met FROM pvp_battles
+                    WHERE player_id = {player.Id} AND defender = 0 AND tournament_id = {tournament.TournamentId}
+                    GROUP BY opponent_id
+                ) AS attacked ON attacked.opponent_id = pvp_players.player_id
+                WHERE pvp_players.player_id <> {player.Id} AND loadout <> ''
+                ORDER BY coalesce(attacked.met, 0), abs(elo - {elo}), pvp_players.player_id
                 """
             )
             .Select(ladder.SideOf)

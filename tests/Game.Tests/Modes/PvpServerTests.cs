@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -173,6 +174,72 @@ public sealed class PvpServerTests : OnlineTest
         }
         Assert.True(met.Select(opponent => opponent.ID).Distinct().Count() > 6);
         Assert.DoesNotContain(club, met.Select(opponent => opponent.teamID));
+    }
+
+    [Fact]
+    public void A_new_player_meets_rivals_of_his_tiers_talent_and_a_new_one_after_each_match_he_plays()
+    {
+        Start();
+        OnServer(player =>
+        {
+            var now = player.Now.ToUnixTimeSeconds();
+            player.Db.Execute(
+                $"INSERT INTO pvp_tournaments (tournament_id, display_name, start_time, end_time, entry_type) VALUES ('T1', 'Opening', {now - 60}, {now + 3600}, 'Free')"
+            );
+        });
+        Assert.True(Link.Await(Pvp.Server.GetTournaments).Success);
+        var unranked = PVPLeaderboardDataManager.Instance.GetData("Unranked")!;
+        List<string> Offered()
+        {
+            Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+            return [.. Pvp.RequestedOpponents.Select(opponent => opponent.ID)];
+        }
+
+        var met = new List<string>();
+        for (var match = 0; match < 3; match++)
+        {
+            var offered = Offered();
+            // Asking again, as the pre-match does each time it opens, keeps the rivals that it offers.
+            Assert.Equal(offered, Offered());
+            // As the client rates them, the bots of his tier stand within the talent that the tier gives its bots.
+            Assert.All(
+                Pvp.RequestedOpponents,
+                rival =>
+                    Assert.InRange(
+                        rival.characterData.Sum(record =>
+                            CharacterItem.Create().Populate(record, 0, false, true).Talent
+                        ),
+                        unranked.BotMinTalent,
+                        unranked.BotMaxTalent
+                    )
+            );
+            var rival = offered[0];
+            Assert.DoesNotContain(rival, met);
+            met.Add(rival);
+            Assert.True(Post("qj_tournament/r6/match_start", new() { ["opponent_id"] = rival }).Success);
+            Assert.True(
+                Post(
+                    "qj_match/match/start_match",
+                    new()
+                    {
+                        ["wrestler_ids"] = "{}",
+                        ["match_type"] = "pvp",
+                        ["quest_id"] = "PVP_Match",
+                    }
+                ).Success
+            );
+            Assert.True(
+                Post(
+                    "qj_match/match/end_match",
+                    new()
+                    {
+                        ["match_type"] = "pvp",
+                        ["win"] = 1,
+                        ["battle_stats"] = """{"playerScore":24,"opponentScore":20}""",
+                    }
+                ).Success
+            );
+        }
     }
 
     [Fact]
