@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
@@ -432,6 +433,38 @@ public sealed class SuperstarHubTests : OwnRosterTest
         hub.tabManager.OnClickTab(RosterSuperstarHubController.GearTab);
         Host.Run(0.5f);
         Assert.Equal("G1", coach.CurrentStateID);
+    }
+
+    /// <summary>
+    /// The stage films its athlete only once he is dressed, on his first visit and his next: never his head alone over a
+    /// kit still to come.
+    /// </summary>
+    [Fact]
+    public void The_stage_films_its_athlete_only_once_he_is_dressed()
+    {
+        var stage = Templates.Instantiate(RosterStageTemplate.Path).Get<RosterWorldController>()!;
+        var eye = stage.RosterCamera!;
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            var info = new UIScreen.ScreenInfo { [RosterSuperstarHubController.infoCurrentCharacter] = Mine(Starter) };
+            UIManager.Instance.QueuePush(RosterSuperstarHubController.PREFAB_NAME, info);
+            var filmed = false;
+            for (var frame = 0; frame < 600 && !filmed; frame++)
+            {
+                Host.Frame();
+                filmed = stage
+                    .CharacterSpawnPoint.SceneObject.GetAllInChildren<Renderer>()
+                    .Any(renderer => renderer.Enabled && eye.Sees(renderer.SceneObject.Layer));
+                if (filmed)
+                    Assert.True(
+                        CostumeController.Instance.isCostumeSetupDone,
+                        $"visit {visit}: the stage filmed him {frame} frames on, before he was dressed"
+                    );
+            }
+            Assert.True(filmed, $"visit {visit}: the stage filmed him once he was dressed");
+            UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!.OnClickBack();
+            Host.Settle();
+        }
     }
 
     [Fact]

@@ -23,8 +23,14 @@ public static class RosterStageTemplate
     static SceneObject Build()
     {
         var (stage, roster, environment) = FilmedStage.Place<RosterWorldController>("RosterWorld", Place);
+        // The stage's eye films its own layer alone: a model put on the default layer while he is dressed stays out of
+        // its picture until he is whole.
+        environment.SceneObject.Layer = RosterWorldController.StageLayer;
         roster.EnvironmentSpawnPoint = environment;
-        roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform).Transform;
+        roster.CharacterSpawnPoint = new SceneObject("CharacterSpawnPoint", stage.Transform)
+        {
+            Layer = RosterWorldController.StageLayer,
+        }.Transform;
         // The superstar screen films him from the side away from the court, head to toe between its header and panel:
         // from ten metres his two come to three tenths of the picture, from just under its first quarter to past its
         // half, crown below the star row and shoes above the panel.
@@ -36,6 +42,7 @@ public static class RosterStageTemplate
             new Camera
             {
                 FieldOfView = 36,
+                LayerMask = 1 << RosterWorldController.StageLayer,
                 Vignette = 0.5f,
                 Depth = -4,
                 FrameInterval = RosterWorldController.RestingFrameInterval,

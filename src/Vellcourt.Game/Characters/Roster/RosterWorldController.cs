@@ -36,6 +36,12 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
     /// </summary>
     public const int RestingFrameInterval = 2;
 
+    /// <summary>
+    /// The layer that the stage's camera films, its background's and its shown athlete's; a hidden one stands on the
+    /// default layer, which it does not film.
+    /// </summary>
+    public const int StageLayer = 19;
+
     public Transform EnvironmentSpawnPoint = null!;
     public Transform CharacterSpawnPoint = null!;
     public Camera? RosterCamera;
@@ -286,6 +292,10 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
         );
     }
 
+    /// <summary>
+    /// Dresses the model, and completes the load as soon as the dresser says he is dressed: the callback, his unhiding
+    /// and the input. The dresser's own tidying afterwards, such as letting the hidden pieces go, need not wait for.
+    /// </summary>
     IEnumerator Dress(
         CharacterItem character,
         Teams.CostumeData? costume,
@@ -295,28 +305,48 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
         Action? callback
     )
     {
+        var completed = false;
+        void Complete()
+        {
+            if (completed)
+                return;
+            completed = true;
+            try
+            {
+                callback?.Invoke();
+                if (!viewer)
+                    StartRoutine(Unhide());
+                if (loadedCharacterModel.Exists())
+                {
+                    ZVNResourceManager.FixLoadedResource(loadedCharacterModel);
+                    ZVNRuntimeLODManager.FixShadersInWrestler(loadedCharacterModel);
+                }
+            }
+            finally
+            {
+                InputLock.Unlock();
+            }
+        }
         try
         {
             if (viewer && CostumeControllerAnimViewer.InstanceOrNull is { } single)
                 yield return single.SetupSingleCharacter(loadedCharacterModelScript);
             else if (CostumeControllerRoster.InstanceOrNull is { } roster)
-                yield return roster.SetupUniformToAll(character, costume, bodyType, accessories, null);
+                yield return roster.SetupUniformToAll(character, costume, bodyType, accessories, Complete);
             else
                 while (loadCharacterCoroutine is not null)
                     yield return null;
-            callback?.Invoke();
-            if (!viewer)
-                StartRoutine(Unhide());
-            if (loadedCharacterModel.Exists())
-            {
-                ZVNResourceManager.FixLoadedResource(loadedCharacterModel);
-                ZVNRuntimeLODManager.FixShadersInWrestler(loadedCharacterModel);
-            }
+            Complete();
         }
         finally
         {
             setupUniformToAllCoroutine = null;
-            InputLock.Unlock();
+            // A load stopped before he was dressed still lets input go.
+            if (!completed)
+            {
+                completed = true;
+                InputLock.Unlock();
+            }
         }
     }
 
