@@ -406,8 +406,46 @@ public sealed class AthleteModelTests : BuiltPackageTest
         }
         Assert.All(decals, decal => Assert.NotNull(decal));
         Assert.NotSame(decals[0], decals[1]);
+        // Each chest carries his number.
+        Assert.All(decals, decal => Assert.True(Inked(decal!, 0, decal!.Width / 2), "a chest without its number"));
         Assert.False(stray.Exists());
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    /// <summary>
+    /// The roster's featured superstar, dressed by the clock in another club's kit behind a player's own screen, takes
+    /// the stage's kit away: the player on the stage keeps the number on his jersey.
+    /// </summary>
+    [Fact]
+    public void The_stage_athlete_keeps_his_number_when_the_featured_superstar_is_dressed_in_another_kit()
+    {
+        LoadTables();
+        Register("odb/uniforms/bodyacc_shared");
+        Register("odb/uniforms/uniform_acd_home");
+        var other = Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam("Team_KSP", true, null)!;
+        Register("odb/uniforms/" + other.PackageName.ToLowerInvariant());
+        var stage = new SceneObject("Costumes").Add<CostumeControllerRoster>();
+        var featured = new SceneObject("Featured").Add<CostumeControllerRoster>();
+        var (character, model) = StageAthlete("SS_ACD_01");
+        Dress(stage, character, model);
+        var (star, starModel) = StageAthlete("SS_KSP_01");
+        Dress(featured, star, starModel);
+
+        var decal = model
+            .GetAllInChildren<SkinnedMeshRenderer>()
+            .Single(r => r.SceneObject.Name == "Uniform_LOD0")
+            .Material.GetTexture(CostumeController.DecalProperty);
+        Assert.True(decal.Exists(), "his decal went with the kit the stage let go");
+        Assert.True(Inked(decal!, 0, decal!.Width / 2), "a chest without its number");
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    void Dress(CostumeControllerRoster dresser, CharacterItem character, SceneObject model)
+    {
+        var done = false;
+        dresser.StartRoutine(dresser.Dress(character, model, null, BodyThicknessType.Unknown, null, () => done = true));
+        Host.RunUntil(() => done);
+        Host.Run(1);
     }
 
     /// <summary>A player tapped away from the stage while his kit was still being painted: nothing is dressed.</summary>

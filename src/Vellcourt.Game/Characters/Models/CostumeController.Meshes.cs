@@ -76,6 +76,20 @@ public partial class CostumeController
         }
     }
 
+    /// <summary>
+    /// His uniform wears a decal that is his alone: it goes with him, not with the package he was dressed from, which
+    /// the stage lets go whenever another club's kit takes its place.
+    /// </summary>
+    public static void WearOwnDecal(SceneObject model, Texture decal)
+    {
+        foreach (var renderer in model.GetAllInChildren<SkinnedMeshRenderer>(includeInactive: true))
+        {
+            if (renderer.SceneObject.Name.Contains("Uniform"))
+                renderer.OwnMaterial.SetTexture(DecalProperty, decal);
+        }
+        (model.Get<WornDecal>() ?? model.Add<WornDecal>()).Wear(decal);
+    }
+
     const string LowHeadbandName = "headband_dup_for_low";
 
     /// <summary>

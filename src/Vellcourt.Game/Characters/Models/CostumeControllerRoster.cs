@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVNCore;
@@ -136,16 +137,18 @@ public sealed class CostumeControllerRoster : CostumeController
         BodyAccSetupDone++;
 
         DestroyCanvasRenderers(SceneObject);
-        yield return toTexture2DCo(character, package.PreGeneratedTextures.Add);
+        Texture? decal = null;
+        yield return toTexture2DCo(character, made => decal = made);
         isTexture2DAllDone = true;
         // The stage may have let him go while his kit was painted: a player who tapped away dresses nobody.
         if (!model.Exists())
         {
+            decal?.Destroy();
             done?.Invoke();
             yield break;
         }
-        // His own decal is the one just made: the package serves every athlete the stage shows in this kit.
-        AssignDecalToPlayer(model, package, package.PreGeneratedTextures.Count - 1);
+        if (decal is not null)
+            WearOwnDecal(model, decal);
         if (overrideCostume is null)
             CombineMesheSingle(model);
         else
