@@ -35,6 +35,30 @@ public sealed class KitTests : JourneyFolder
     internal static void HandTo(Pilot pilot, string group) =>
         pilot.Do($"tap Equip\nsettle\ntap CharacterCard({group})\nsettle\ntap Confirm\nsettle");
 
+    /// <summary>
+    /// On his own Kit tab a piece's first tap shows what it does for him and asks for the second, which equips it; with
+    /// no other piece of his class left, the list says so.
+    /// </summary>
+    [Fact]
+    public void A_piece_tapped_in_his_own_kit_list_asks_for_the_tap_that_equips_it()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do(
+            "start\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_01)\nsettle\ntap \"Kit\"\nsettle\ntap Equip\nsettle"
+        );
+        Assert.DoesNotContain(ShownWords(), words => words.Contains("No other kit"));
+        pilot.Do("tap WeaponTile(Kit_LuckyBall)\nsettle");
+        Assert.Contains("Tap the piece again to equip it.", ShownWords());
+        Assert.Null(Player("SS_ACD_01").GetEquippedWeapon(useStockWeapon: false));
+
+        pilot.Do("tap WeaponTile(Kit_LuckyBall)\nsettle");
+        Assert.Equal(Owned("Kit_LuckyBall"), Player("SS_ACD_01").GetEquippedWeapon(useStockWeapon: false));
+        Assert.Contains(ShownWords(), words => words.StartsWith("No other kit for his class"));
+    }
+
+    static HashSet<string> ShownWords() =>
+        [.. Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf)];
+
     [Fact]
     public void Kit_goes_to_a_player_of_its_class_moves_on_is_fed_favoured_and_sorted_and_all_of_it_holds()
     {

@@ -59,7 +59,14 @@ static class RosterWeaponTemplates
                                 .Centred()
                                 .Into(out select.valRequirement)
                                 .Into(out select.requirementRoot),
-                            Scroll(Axis.Horizontal, Row().Gap(Theme.Gap).Into(out select.listRoot))
+                            Stack(
+                                    Scroll(Axis.Horizontal, Row().Gap(Theme.Gap).Into(out select.listRoot)),
+                                    Label("!!TAB_WEAPON_NO_OTHER", Theme.Small, Theme.Muted)
+                                        .Centred()
+                                        .Lines(2)
+                                        .Hidden()
+                                        .Into(out select.emptyNote)
+                                )
                                 .Height(FlyoutTileSide + Theme.Gap),
                             Row(
                                     Button("GetMore", "!!WEAPON_GET_MORE", select.OnTapGetMore, ButtonStyle.Secondary)

@@ -21,8 +21,8 @@ public interface IWeaponSelectorTile
 
 /// <summary>
 /// Picks the piece one player carries, from the owned kit of his class, best talent first. In its list the first tap
-/// shows what the piece would do for him and a second equips it, asking first when another player carries it; in its
-/// grid a tap equips at once and the piece he carries is marked.
+/// shows what the piece would do for him and asks for a second, which equips it, asking first when another player
+/// carries it; in its grid a tap equips at once and the piece he carries is marked.
 /// </summary>
 public sealed class WeaponSelectFlyoutController : Component
 {
@@ -37,6 +37,9 @@ public sealed class WeaponSelectFlyoutController : Component
     public SceneObject? gridTilePrefab;
     public SceneObject? scrollRoot;
     public SceneObject? GetWeaponsButton;
+
+    /// <summary>Says, in the list's place, that no other piece of his class is to be had.</summary>
+    public SceneObject? emptyNote;
     public string tooltipEquipPrefab = WeaponEquipTooltip.PREFAB_NAME;
     public string tooltipEquipConfirmPrefab = WeaponEquipConfirmTooltip.PREFAB_NAME;
 
@@ -114,6 +117,8 @@ public sealed class WeaponSelectFlyoutController : Component
             FillList();
     }
 
+    void ShowEmptyNote() => emptyNote?.SetActive(mMasterList.Count == 0);
+
     void UpdateWeaponList()
     {
         mMasterList = [];
@@ -134,6 +139,7 @@ public sealed class WeaponSelectFlyoutController : Component
 
     void FillList()
     {
+        ShowEmptyNote();
         if (listRoot is null)
             return;
         listRoot.DestroyAllChildren();
@@ -315,13 +321,15 @@ public sealed class WeaponSelectFlyoutController : Component
             UIPrefabs.GetPrefab(tooltipEquipPrefab)!,
             null
         );
-        tooltips
-            .Screen?.GetInChildren<WeaponEquipTooltip>()
-            ?.PopulateForWeapon(
-                cell.weaponItem,
-                currentCharacter?.GetEquippedWeapon(useStockWeapon: true),
-                currentCharacter
-            );
+        if (tooltips.Screen?.GetInChildren<WeaponEquipTooltip>() is not { } tip)
+            return;
+        tip.PopulateForWeapon(
+            cell.weaponItem,
+            currentCharacter?.GetEquippedWeapon(useStockWeapon: true),
+            currentCharacter
+        );
+        // The list equips on the second tap, which its bubble asks for.
+        tip.equipHint.SetActive(true);
     }
 
     void AskToMove(WeaponTileCell cell, WeaponTileScript tile, CharacterItem holder)

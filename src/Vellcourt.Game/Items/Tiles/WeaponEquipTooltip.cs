@@ -30,6 +30,9 @@ public sealed class WeaponEquipTooltip : Component
     public Transform detailParent = null!;
     public WeaponEquipTooltipDetail detailTemplate = null!;
 
+    /// <summary>Shown where a second tap on the piece equips it.</summary>
+    public SceneObject equipHint = null!;
+
     /// <summary>The gear <paramref name="weapon"/> offered in place of <paramref name="current"/>, for a player or for nobody.</summary>
     public void PopulateForWeapon(WeaponItem weapon, WeaponItem? current, CharacterItem? character)
     {
@@ -129,7 +132,8 @@ public sealed class WeaponEquipTooltip : Component
                         .Gap(6)
                         .Into(out tip.weaponInfo),
                     Column().Gap(4).Into(out tip.detailParent).Named("Details"),
-                    WeaponEquipTooltipDetail.Row().Hidden().Into(out tip.detailTemplate)
+                    WeaponEquipTooltipDetail.Row().Hidden().Into(out tip.detailTemplate),
+                    Label("!!TAB_WEAPON_TAP_AGAIN", Theme.Small, Theme.Amber).Hidden().Into(out tip.equipHint)
                 )
                 .Gap(Theme.Gap)
                 .Pad(14, 12)
