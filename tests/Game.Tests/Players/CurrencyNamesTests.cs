@@ -31,4 +31,18 @@ public sealed class CurrencyNamesTests : GameTest
         var shared = sameName.Concat(samePicture).ToList();
         Assert.True(shared.Count == 0, "Shared by several currencies:\n" + string.Join('\n', shared));
     }
+
+    [Fact]
+    public void The_training_XP_and_the_rank_XP_that_a_game_pays_side_by_side_read_apart()
+    {
+        var (training, rank) = (
+            CurrencyDataManager.Instance.GetData("XP_Vortak_1"),
+            CurrencyDataManager.Instance.GetData("PlayerRankXP")
+        );
+
+        // A level-up spends the one, a manager's rank grows by the other: a player must tell which a game paid.
+        Assert.NotEqual(training.IconTexture, rank.IconTexture);
+        Assert.NotEqual(training.CurrencyName, rank.CurrencyName);
+        Assert.All(new[] { training, rank }, row => Assert.True(IsServed(row.IconTexture), row.IconTexture));
+    }
 }

@@ -19,6 +19,7 @@ static class Prizes
             Prize("energy", Energy),
             Prize("crate", Crate),
             Prize("xp", Experience),
+            Prize("rank_xp", RankExperience),
             Prize("chest", Chest),
             Prize("star", p => Star(p, gold, GoldEdge)),
             Prize("star_empty", p => Star(p, "#1A2548", Line)),
@@ -85,6 +86,18 @@ static class Prizes
         p.Fill(Shape.Regular(32, 32, 23, 6), Brush.Down("#A580FA", "#7247DD"));
         var letters = Shape.Text("XP", 32, 32, 22);
         p.Fill(letters.Moved(0, 1.5f), "#33197A90");
+        p.Fill(letters, White);
+        p.Stroke(letters, White, 0.8f);
+    }
+
+    /// <summary>A manager's rank: the gem of training's XP in gold, so that the two never read as one currency.</summary>
+    static void RankExperience(Painter p)
+    {
+        var gem = Shape.Regular(32, 32, 30, 6);
+        Edged(p, gem, gold, GoldEdge);
+        p.Fill(Shape.Regular(32, 32, 23, 6), Brush.Down("#FFC234", "#E08A08"));
+        var letters = Shape.Text("XP", 32, 32, 22);
+        p.Fill(letters.Moved(0, 1.5f), "#9A520090");
         p.Fill(letters, White);
         p.Stroke(letters, White, 0.8f);
     }
