@@ -194,3 +194,51 @@ start_match() {
   done
   sleep 2
 }
+
+# The button in the coach's box, as "X Y", or nothing.
+coach_button() { xwd -silent -id "$window" | python3 "$root/scripts/coach-button.py"; }
+
+# Whether the coach's box with its button is on screen.
+coach_talks() { [ -n "$(coach_button)" ]; }
+
+# What the coach's hand points at anywhere on the screen, as "X Y", or nothing.
+pointer() { xwd -silent -id "$window" | python3 "$root/scripts/screen-hand.py"; }
+
+# A cell of one of the board's largest groups, as "X Y", or nothing while the board shows none.
+group() { xwd -silent -id "$window" | python3 "$root/scripts/board-group.py"; }
+
+# Does what the coach asks until his step STEP has passed: the button in his box, else what his hand points at, else the
+# point given, if any; each tap is given a few seconds to show in the analytics files before the next. A step is named
+# whole, so that Fight1_Move is not taken for the Fight1_MoveIntro before it.
+lesson() {
+  local step="\"description\":\"$1\"" point
+  for _ in $(seq 40); do
+    seen "$step" && return
+    point=$(coach_button)
+    [ -n "$point" ] || point=$(hand)
+    [ -n "$point" ] || point=$(pointer)
+    [ -n "$point" ] || point=${2:+$2 $3}
+    if [ -n "$point" ]; then
+      # shellcheck disable=SC2086
+      click $point 0
+      holds 4 seen "$step" && return
+    else
+      sleep 1
+    fi
+  done
+  fail "the coach's step $1 did not pass"
+}
+
+# Plays the match on the board until it ends, tapping one of its largest groups, or the coach's button when his box
+# stands over it.
+play_out() {
+  local point
+  for _ in $(seq 400); do
+    seen '"EventType":"play_ends"' && return
+    point=$(coach_button)
+    [ -n "$point" ] || point=$(group)
+    # shellcheck disable=SC2086
+    if [ -n "$point" ]; then click $point 0.7; else sleep 1; fi
+  done
+  fail "the match did not end"
+}
