@@ -37,6 +37,15 @@ public class Texture : Asset
     /// <summary>The texels deflated, while they are still what <see cref="Pack"/> found.</summary>
     byte[]? packed;
 
+    /// <summary>The blocks written over the packed texels since they were packed, oldest first.</summary>
+    List<Block>? writes;
+
+    /// <summary>How many of <see cref="writes"/> the card has.</summary>
+    int writesOnCard;
+
+    /// <summary>A block of texels written at (x, y).</summary>
+    internal readonly record struct Block(int X, int Y, int Width, int Height, byte[] Texels);
+
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
     {
         if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
@@ -62,7 +71,11 @@ public class Texture : Asset
     public ReadOnlySpan<byte> Pixels => Storage;
 
     /// <summary>The bytes of main memory that the texture holds: its texels, and the file that can give them again.</summary>
-    public long HeldBytes => (pixels?.LongLength ?? 0) + (file?.LongLength ?? 0) + (packed?.LongLength ?? 0);
+    public long HeldBytes =>
+        (pixels?.LongLength ?? 0)
+        + (file?.LongLength ?? 0)
+        + (packed?.LongLength ?? 0)
+        + (writes?.Sum(block => (long)block.Texels.Length) ?? 0);
 
     /// <summary>The rows that the card has not seen yet; none when top is not above bottom.</summary>
     internal (int Top, int Bottom) ChangedRows
@@ -97,17 +110,25 @@ public class Texture : Asset
     /// <summary>
     /// Its texels are finished for now: main memory keeps them only deflated, which for a picture that is mostly
     /// clear, as a jersey's lettering is, takes a small part of the room. They are inflated for the card, which may
-    /// then let go of them as of a file's, and for a read, after which they stay until the next upload; a write
-    /// inflates them and holds them as before until it is packed anew.
+    /// then let go of them as of a file's, and for a read, after which they stay until the next upload. A block
+    /// written while they are deflated is kept beside them, and the card is sent that block alone, until the next
+    /// packing takes it in: a glyph page takes its new glyphs without being inflated.
     /// </summary>
     public void Pack()
     {
-        if (HasFile || this is RenderTarget)
+        if (HasFile || this is RenderTarget || (pixels is null && packed is not null && writes is null))
             return;
-        var deflated = new MemoryStream();
-        using (var deflate = new ZLibStream(deflated, CompressionLevel.Fastest))
-            deflate.Write(Storage);
-        (packed, pixels) = (deflated.ToArray(), null);
+        UseTexels(
+            this,
+            static (texture, texels) =>
+            {
+                var deflated = new MemoryStream();
+                using (var deflate = new ZLibStream(deflated, CompressionLevel.Fastest))
+                    deflate.Write(texels);
+                texture.packed = deflated.ToArray();
+            }
+        );
+        (pixels, writes, writesOnCard) = (null, null, 0);
     }
 
     /// <summary>Makes a texture from the colour at each uv.</summary>
@@ -196,18 +217,36 @@ public class Texture : Asset
         return png.ToArray();
     }
 
-    /// <summary>Replaces a block of texels. Only the rows it touches are sent to the card again.</summary>
+    /// <summary>
+    /// Replaces a block of texels. Only the rows it touches are sent to the card again, or the block alone while the
+    /// texels are packed.
+    /// </summary>
     public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> texels)
     {
         if (x < 0 || y < 0 || x + width > Width || y + height > Height)
             throw new ArgumentOutOfRangeException(nameof(x), $"The block does not fit in '{Name}'.");
         var stride = width * BytesPerTexel;
-        for (var row = 0; row < height; row++)
-            texels.Slice(row * stride, stride).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerTexel));
-        (file, path, packed) = (null, null, null);
+        if (pixels is null && packed is not null && HoldsBeside(width * height * BytesPerTexel))
+            (writes ??= []).Add(new(x, y, width, height, texels[..(height * stride)].ToArray()));
+        else
+        {
+            for (var row = 0; row < height; row++)
+                texels.Slice(row * stride, stride).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerTexel));
+            (file, path, packed, writes) = (null, null, null, null);
+        }
         var (top, bottom) = ChangedRows;
         ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
     }
+
+    /// <summary>
+    /// Whether a block of that many bytes is kept beside the packed texels: a few small ones are, as a page's new glyphs;
+    /// many, or much of the picture, as a picture painted again texel by texel, inflate the texels instead.
+    /// </summary>
+    bool HoldsBeside(int bytes) =>
+        (writes?.Count ?? 0) < MaxWritesBeside
+        && (writes?.Sum(block => (long)block.Texels.Length) ?? 0) + bytes <= (long)Width * Height * BytesPerTexel / 8;
+
+    const int MaxWritesBeside = 256;
 
     /// <summary>Makes every texel transparent, in place.</summary>
     public void Clear()
@@ -216,7 +255,7 @@ public class Texture : Asset
             pixels = new byte[Width * Height * BytesPerTexel];
         else
             Array.Clear(pixels);
-        (file, path, packed) = (null, null, null);
+        (file, path, packed, writes) = (null, null, null, null);
         ChangedRows = (0, Height);
     }
 
@@ -253,8 +292,25 @@ public class Texture : Asset
     internal void Uploaded()
     {
         ChangedRows = default;
+        writesOnCard = writes?.Count ?? 0;
         if (HasSource)
             pixels = null;
+    }
+
+    internal delegate void BlockUse<TState>(TState state, Block block);
+
+    /// <summary>
+    /// Hands the blocks written over the packed texels that the card lacks to <paramref name="send"/>, when they are
+    /// all it lacks. False when the card needs the rows that have changed, as for its first copy.
+    /// </summary>
+    internal bool SendWrites<TState>(TState state, BlockUse<TState> send)
+    {
+        if (pixels is not null || writes is null || ChangedRows == (0, Height))
+            return false;
+        for (var i = writesOnCard; i < writes.Count; i++)
+            send(state, writes[i]);
+        Uploaded();
+        return true;
     }
 
     /// <summary>
@@ -284,10 +340,17 @@ public class Texture : Asset
         return texels;
     }
 
+    /// <summary>The packed texels, with the blocks written since over them.</summary>
     void Inflate(Span<byte> texels)
     {
-        using var inflate = new ZLibStream(new MemoryStream(packed!), CompressionMode.Decompress);
-        inflate.ReadExactly(texels);
+        using (var inflate = new ZLibStream(new MemoryStream(packed!), CompressionMode.Decompress))
+            inflate.ReadExactly(texels);
+        foreach (var (x, y, width, height, block) in writes ?? [])
+        {
+            var stride = width * BytesPerTexel;
+            for (var row = 0; row < height; row++)
+                block.AsSpan(row * stride, stride).CopyTo(texels[(((y + row) * Width + x) * BytesPerTexel)..]);
+        }
     }
 
     unsafe byte[] Decode(SKCodec codec)

@@ -234,10 +234,33 @@ public sealed class PictureTests : IDisposable
         Assert.True(OnCard());
         Assert.InRange(decal.HeldBytes, 1, texels.Length / 20);
 
-        // A write after the packing starts from the packed texels.
+        // A write after the packing is held beside the packed texels, and the card is sent that block alone: the
+        // picture comes out as that of the same texels never packed.
+        var twin = Texture.Paint("Twin", 256, 128, uv => uv.X is > 0.4f and < 0.6f ? Color.Red : Color.Clear);
+        foreach (var picture in new[] { decal, twin })
+            picture.Write(100, 60, 2, 1, [0, 0, 255, 255, 0, 255, 0, 255]);
+        Assert.InRange(decal.HeldBytes, 1, texels.Length / 20);
+        var written = Draw().Pixels.ToArray();
+        square.OwnMaterial.Texture = twin;
+        Assert.Equal(Draw().Pixels.ToArray(), written);
+        Assert.NotEqual(shown.Pixels.ToArray(), written);
+
+        // A picture painted again texel by texel is inflated rather than held in a block for each.
+        var repainted = Texture.Paint("Repainted", 64, 64, _ => Color.Red);
+        repainted.Pack();
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+            repainted.SetPixel(x, y, y == 0 ? Color.Blue : Color.Red);
+        Assert.Equal(64 * 64 * 4, repainted.HeldBytes);
+        Assert.Equal([Color.Blue, Color.Red], new[] { repainted.GetPixel(63, 0), repainted.GetPixel(0, 1) });
+
+        // A read or a packing takes in the blocks written.
         decal.SetPixel(0, 0, Color.Blue);
         Assert.Equal(Color.Blue, decal.GetPixel(0, 0));
-        Assert.Equal(texels[4..], decal.Pixels[4..].ToArray());
+        Assert.Equal(twin.GetPixel(100, 60), decal.GetPixel(100, 60));
+        decal.Pack();
+        Assert.Equal(twin.GetPixel(101, 60), decal.GetPixel(101, 60));
+        Assert.Equal(texels[4..(60 * 256 * 4 + 400)], decal.Pixels[4..(60 * 256 * 4 + 400)].ToArray());
     }
 
     [Fact]

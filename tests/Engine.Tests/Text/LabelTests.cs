@@ -164,17 +164,20 @@ public sealed class LabelTests : IDisposable
         host.Run(3);
         Assert.InRange(page.HeldBytes, 1, whole / 10);
 
-        // A new glyph inflates the page and lands beside the old ones, which keep their ink.
+        // A new glyph lands beside the old ones, which keep their ink, and is held beside the deflated page.
         var (same, other, _) = GlyphAtlas.Get(typeface, glyphs[1].Id);
         Assert.Same(page, same);
         Assert.NotEqual(uv, other);
-        Assert.Equal(whole, page.HeldBytes);
+        Assert.InRange(page.HeldBytes, 1, whole / 10);
         Assert.Equal(ink, page.GetPixel(texel.Item1, texel.Item2));
+        var row = (int)(other.Center.Y * page.Height);
+        var columns = Enumerable.Range((int)(other.X * page.Width), (int)(other.Width * page.Width));
+        Assert.Contains(columns, x => page.GetPixel(x, row).A > 0.5f);
 
-        // Asked for old glyphs within the rest, it stays as it is; after it, it is deflated again.
+        // Read, it is inflated; asked for old glyphs within the rest, it stays so; after it, it is deflated again.
         host.Run(1);
         GlyphAtlas.Get(typeface, glyphs[0].Id);
-        Assert.Equal(whole, page.HeldBytes);
+        Assert.InRange(page.HeldBytes, whole, 2 * whole);
         host.Run(1.5f);
         GlyphAtlas.Get(typeface, glyphs[0].Id);
         Assert.InRange(page.HeldBytes, 1, whole / 10);

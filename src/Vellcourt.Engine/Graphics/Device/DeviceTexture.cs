@@ -66,7 +66,7 @@ internal sealed class DeviceTexture : IDisposable
         if (top >= bottom && sampling == (texture.Smooth, texture.Repeats, mipmaps))
             return;
 
-        if (top < bottom)
+        if (top < bottom && !texture.SendWrites((gl, FormatOf(texture)), SendBlock))
             Upload(texture, top, bottom);
         if (mipmaps)
             gl.GenerateMipmap(Flat);
@@ -88,6 +88,20 @@ internal sealed class DeviceTexture : IDisposable
 
     static PixelFormat FormatOf(Texture texture) =>
         texture.Format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
+
+    /// <summary>A block written over a texture that the card otherwise has whole.</summary>
+    static void SendBlock((GL Gl, PixelFormat Format) card, Texture.Block block) =>
+        card.Gl.TexSubImage2D<byte>(
+            Flat,
+            0,
+            block.X,
+            block.Y,
+            (uint)block.Width,
+            (uint)block.Height,
+            card.Format,
+            PixelType.UnsignedByte,
+            block.Texels
+        );
 
     void Upload(Texture texture, int top, int bottom)
     {
