@@ -41,6 +41,10 @@ public sealed partial class Pilot
             $"  by generation (after): {string.Join(", ", generations.Select((info, i) => $"{(i < 3 ? $"gen{i}" : i == 3 ? "large" : "pinned")} {info.SizeAfterBytes / Megabyte:0.0}"))}"
         );
 
+        Line(
+            $"Compiled while running: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:0} KB of their code"
+        );
+
         if (NativeHeap.Usage() is var (inUse, ownMappings, free))
             Line(
                 $"Native heap {inUse / Megabyte:0.0} MB in use, {ownMappings / Megabyte:0.0} of it in blocks mapped on their own; {free / Megabyte:0.0} free in it"
