@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
@@ -44,6 +45,9 @@ public sealed class GameServer : IDisposable
 
     GameServer(ServerOptions options)
     {
+        // The web host's HTTPS builds the server certificate's chain as it is set up, and the first chain of a process
+        // reads every root certificate of the system: they are read on a thread of their own meanwhile.
+        _ = Task.Run(ReadSystemRoots);
         Options = options;
         Content = options.Content ?? ContentTree.Locate();
         Tables = ContentTables.Open(Content);
@@ -93,6 +97,20 @@ public sealed class GameServer : IDisposable
         copier = TimeProvider.System.CreateTimer(_ => Settle(), null, CopyInterval, CopyInterval);
     }
 
+    static void ReadSystemRoots()
+    {
+        try
+        {
+            using var roots = new X509Store(StoreName.Root, StoreLocation.LocalMachine);
+            roots.Open(OpenFlags.ReadOnly);
+            _ = roots.Certificates.Count;
+        }
+        catch (CryptographicException)
+        {
+            // A system without a store of its own: the chain finds none, as it would have.
+        }
+    }
+
     /// <summary>A web host made for a server that could not open its saved game is let go, once it is made.</summary>
     static void EndUnstarted(Task<(Installation, WebApplication Web)> hosting) =>
         hosting.ContinueWith(made => made.Result.Web.DisposeAsync(), TaskContinuationOptions.OnlyOnRanToCompletion);
@@ -136,8 +154,14 @@ public sealed class GameServer : IDisposable
         try
         {
             // Nobody is playing yet, and the file has just been checked and its journal folded in: the best moment for a
-            // copy, taken while the web host starts, since no request can come before the start returns.
-            var listening = Task.Run(() => server.web.StartAsync());
+            // copy, taken while the web host starts, since no request can come before the start returns. The server's
+            // request to itself touches no saved game, and goes as soon as it listens.
+            var listening = Task.Run(async () =>
+            {
+                await server.web.StartAsync();
+                server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
+                _ = Task.Run(server.WarmUp);
+            });
             try
             {
                 server.TakeCopy();
@@ -152,33 +176,56 @@ public sealed class GameServer : IDisposable
             server.Dispose();
             throw;
         }
-        server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
-        _ = Task.Run(server.ShakeHandsWithItself);
         return server;
     }
 
     /// <summary>
-    /// Makes one TLS handshake with itself as soon as it listens, on a thread of its own, and sends nothing over it:
-    /// the first handshake of a process loads the certificate and the code of both ends, which the game's first request
-    /// would otherwise wait for.
+    /// The path of the one request that the server makes to itself once it listens. It is answered before the
+    /// pipeline, so that it passes no fault switch, session or log, and carries nothing.
     /// </summary>
-    void ShakeHandsWithItself()
+    internal const string WarmUpPath = "/warm-up/";
+
+    /// <summary>
+    /// Sends one empty request to itself as soon as it listens, on a thread of its own, over HTTPS as a client checks
+    /// it, with the chain built on the installation's root: the first request of a process loads the certificate, the
+    /// chain's checks and the code of both ends, which the game's first request would otherwise wait for. The game
+    /// runs in the same process as its server, so its own client finds all of that loaded.
+    /// </summary>
+    void WarmUp()
     {
         try
         {
             using var own = X509Certificate2.CreateFromPem(Installation.ServerPem);
-            var uri = new Uri(Url);
-            using var tcp = new TcpClient();
-            tcp.Connect(uri.DnsSafeHost, uri.Port);
-            using var tls = new SslStream(
-                tcp.GetStream(),
-                leaveInnerStreamOpen: false,
-                (_, certificate, _, _) => certificate?.GetRawCertData().AsSpan().SequenceEqual(own.RawData) == true
-            );
-            tls.AuthenticateAsClient(new SslClientAuthenticationOptions { TargetHost = "localhost" });
+            using var root = X509Certificate2.CreateFromPem(Installation.RootPem);
+            using var handler = new SocketsHttpHandler
+            {
+                UseProxy = false,
+                UseCookies = false,
+                AllowAutoRedirect = false,
+                SslOptions =
+                {
+                    CertificateChainPolicy = new X509ChainPolicy
+                    {
+                        TrustMode = X509ChainTrustMode.CustomRootTrust,
+                        CustomTrustStore = { root },
+                        RevocationMode = X509RevocationMode.NoCheck,
+                    },
+                    // The name is the game's own to check; this request asks only for the certificate it made.
+                    RemoteCertificateValidationCallback = (_, certificate, _, faults) =>
+                        (faults & ~SslPolicyErrors.RemoteCertificateNameMismatch) == SslPolicyErrors.None
+                        && certificate?.GetRawCertData().AsSpan().SequenceEqual(own.RawData) == true,
+                },
+            };
+            using var client = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(10) };
+            using var answer = client
+                .GetAsync(new Uri(new Uri(Url), WarmUpPath.TrimStart('/')))
+                .GetAwaiter()
+                .GetResult();
         }
         catch (Exception error)
-            when (error is IOException or SocketException or AuthenticationException or ObjectDisposedException)
+            when (error is HttpRequestException or IOException or SocketException or AuthenticationException
+                || error is OperationCanceledException or ObjectDisposedException
+            )
         {
             // A server that is ending, or a machine that refuses its own loopback, only loses the head start.
         }
@@ -326,11 +373,19 @@ public sealed class GameServer : IDisposable
 
         var app = builder.Build();
         var pipeline = new Pipeline(this);
+        // The server's request to itself counts against no address's limit.
+        app.Use((http, next) => http.Request.Path == WarmUpPath ? AnswerWarmUp(http) : next(http));
         if (Options.RequestsPerAddress is not null)
             app.UseRateLimiter();
         app.UseWebSockets();
         app.Run(http => http.Request.Path == ChannelHub.Path ? Hub.Serve(http) : pipeline.Serve(http));
         return app;
+    }
+
+    static Task AnswerWarmUp(HttpContext http)
+    {
+        http.Response.StatusCode = StatusCodes.Status204NoContent;
+        return Task.CompletedTask;
     }
 
     /// <summary>Leaves the process's signals to the program that the server runs inside.</summary>

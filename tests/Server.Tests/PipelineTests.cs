@@ -1,6 +1,7 @@
 using System.Net;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Requests;
 
 namespace Server.Tests;
@@ -65,6 +66,21 @@ public sealed class PipelineTests : IDisposable
 
         static async Task Expect(HttpStatusCode status, RawClient client, Dictionary<string, string> fields) =>
             Assert.Equal(status, (await client.Post("tips/take/", fields)).Status);
+    }
+
+    [Fact]
+    public async Task The_servers_request_to_itself_takes_no_fault_meant_for_the_game()
+    {
+        using var client = new RawClient(server);
+        server.Faults.Inject(new Fault(FaultKind.Refuse), count: 1);
+
+        var warmUp = await client.Http.GetAsync("warm-up/");
+        var first = await client.Http.GetAsync("account/preAuth/");
+
+        Assert.Equal(
+            (HttpStatusCode.NoContent, HttpStatusCode.ServiceUnavailable, 1),
+            (warmUp.StatusCode, first.StatusCode, server.Faults.Struck)
+        );
     }
 
     [Theory]

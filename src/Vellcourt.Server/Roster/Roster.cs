@@ -95,10 +95,22 @@ public sealed class Roster(Player player, Call call) : IService
     }
 
     /// <summary>A character as the client's roster reads it.</summary>
-    public Dictionary<string, object> RecordOf(Character character)
+    public Dictionary<string, object> RecordOf(Character character) => RecordOf(character, All());
+
+    /// <summary>
+    /// Every character of the roster as the client reads them, the roster read once for all: each record names the
+    /// others who train him and whom he trains.
+    /// </summary>
+    public List<Dictionary<string, object>> Records()
+    {
+        var everyone = All();
+        return everyone.ConvertAll(character => RecordOf(character, everyone));
+    }
+
+    /// <param name="everyone">The whole roster, the character among them.</param>
+    Dictionary<string, object> RecordOf(Character character, List<Character> everyone)
     {
         var form = Forms.FirstOrDefault(row => row.Id == character.FormId);
-        var everyone = All();
         return new()
         {
             ["ID"] = character.FormId,

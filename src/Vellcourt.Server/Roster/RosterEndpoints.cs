@@ -7,8 +7,7 @@ static class RosterEndpoints
     const int GetAllPosters = 3026;
 
     [Endpoint("ju_multiplayer/superstars/get/", answers: GetAllWrestlers)]
-    static object GetAll(Roster roster) =>
-        new { wrestler_data = Wire.Text(roster.All().Select(roster.RecordOf).ToList()) };
+    static object GetAll(Roster roster) => new { wrestler_data = Wire.Text(roster.Records()) };
 
     /// <summary>The posters that the player holds, by poster id.</summary>
     [Endpoint("qj_userdata/get_all_user_posters/", answers: GetAllPosters)]

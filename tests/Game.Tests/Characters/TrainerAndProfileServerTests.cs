@@ -79,6 +79,16 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         Assert.True(Update(new() { [FormOf(Trainee)] = ["", "", ""], [FormOf(Second)] = [FormOf(First), "", ""] }));
         Assert.Equal((First, 10_000 - BreakCost(First)), (SlotsOnServer(Second)[0], Held(Coins)));
         Assert.All(SlotsOnServer(Trainee), slot => Assert.Equal("", slot));
+        // The whole roster read again names them so too, each record among the others.
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        Assert.Equal(
+            (FormOf(First), FormOf(Second), null),
+            (
+                Mine(Second).GetTrainerWrestlerAt(0)?.Form.ID,
+                Mine(First).TraineeID,
+                Mine(Trainee).GetTrainerWrestlerAt(0)
+            )
+        );
 
         // Removing him costs it again, and after a relaunch the roster still has it as the server does.
         Assert.True(Update(new() { [FormOf(Second)] = ["", "", ""] }));
