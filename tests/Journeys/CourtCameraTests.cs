@@ -269,7 +269,19 @@ public sealed class CourtCameraTests : JourneyFolder
         )
             return;
         var camera = world.BattleCamera;
-        foreach (var model in Models().Where(model => model.Exists() && !model.SceneObject.IsActive))
+        // Both fives stand on spots of their own: each attacker on his slot, each defender a step from his man.
+        var onCourt = Models().Where(model => model.Exists()).ToList();
+        foreach (var (one, other) in onCourt.SelectMany((one, i) => onCourt.Skip(i + 1).Select(other => (one, other))))
+        {
+            if (
+                Vector3.Distance(CourtMath.Flat(one.Transform.Position), CourtMath.Flat(other.Transform.Position))
+                < 0.5f
+            )
+                faults.Add(
+                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}: {one.SceneObject.Name} and {other.SceneObject.Name} stand on one spot, {one.Transform.Position}"
+                );
+        }
+        foreach (var model in onCourt.Where(model => !model.SceneObject.IsActive))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
                 faults.Add(

@@ -97,7 +97,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
         }
         var models = BattleCharacterController.Instance;
         var offense = holder.Type;
-        var layout = (game as BattleGameQVA)?.GetTeamInfo(offense)?.Formation?.GetLayout();
+        var layout = LayoutOf(game, offense);
         var hoop = HoopOf(offense);
         PlaceActorOnSlot(SlotOf(holder, layout, game), hasBallActor, offense);
         for (var i = 0; i < BattleGameQVA.TeamSize; i++)
@@ -152,7 +152,7 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
         var game = BattleWorldController.BattleGame;
         if (!model.Exists() || model.player is not { } player || game is null)
             return;
-        var layout = (game as BattleGameQVA)?.GetTeamInfo(player.Type)?.Formation?.GetLayout();
+        var layout = LayoutOf(game, player.Type);
         PlaceActorOnSlot(SlotOf(player, layout, game), model, player.Type);
         var focused = game.GetFocusedTeammate(player.Type);
         var leader = BattleCharacterController.InstanceOrNull is not null
@@ -160,6 +160,20 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
             : null;
         Face(model, focused == player || leader is null ? HoopOf(player.Type) : leader.Transform.Position);
     }
+
+    /// <summary>
+    /// The layout that a side stands in: its formation's, or for a side that plays in none, as a fight card's opponents
+    /// do, the default formation's, so that each player still has a spot of his own rather than the corner of the court
+    /// where a slot of nowhere lies.
+    /// </summary>
+    static FormationLayoutData? LayoutOf(IBattleGame game, PlayerType side) =>
+        (
+            (game as BattleGameQVA)?.GetTeamInfo(side)?.Formation
+            ?? FormationDataManager.Instance.GetData(
+                EvergreenLoadoutParamDataManager.Instance.DefaultFormationID ?? "",
+                allowNull: true
+            )
+        )?.GetLayout();
 
     static FormationSlotData? SlotOf(PlayerState? player, FormationLayoutData? layout, IBattleGame game) =>
         (player as SportsPlayerState)?.formationSlot ?? layout?.GetSlot(game.GetTeammateIndex(player));
