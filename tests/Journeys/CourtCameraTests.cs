@@ -12,7 +12,8 @@ namespace Journeys;
 /// Season games, a fight card's bout and the coached first game filmed frame by frame through the court's camera,
 /// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
 /// floor in its picture; every shot keeps the hoop and its shooter in the picture, between the scoreboard and the match's
-/// bars as the ball flies, and every block or steal the hoop and the pair between them; and in a duel every player that
+/// bars as the ball flies, and every block or steal the hoop and the pair between them; a play keeps the hoop clear of
+/// the banner of the points just scored; and in a duel the players stand on spots of their own, and every one that
 /// stands in the picture is drawn.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
@@ -291,6 +292,26 @@ public sealed class CourtCameraTests : JourneyFolder
     }
 
     /// <summary>
+    /// While the points that a move scored show on their banner over the court, the play's camera keeps the hoop clear
+    /// of it: the ball goes back in play under that hoop.
+    /// </summary>
+    void FilmTheBanner()
+    {
+        if (
+            CinemaTLController.InstanceOrNull is not { activeTL: { IsPlaying: true } tl } director
+            || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || BattleHudControllerQVA.InstanceOrNull?.pointsBannerOffset is not { IsActive: true } banner
+            || banner.Transform is not Vellcourt.Engine.Ui.LayoutRect rect
+        )
+            return;
+        var rim = world.BattleCamera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
+        if (rim.Z > 0 && rect.ScreenRect.Contains(new Vector2(rim.X, rim.Y)))
+            faults.Add(
+                $"{tl.SceneObject.Parent?.Name}/{tl.SceneObject.Name} under the points' banner: at {tl.Time:0.00} s the hoop is at {rim}, behind the banner at {rect.ScreenRect} (live {world.Brain?.Live?.SceneObject.Name})"
+            );
+    }
+
+    /// <summary>
     /// What is wrong with where a shot puts the players among these things: each one's hips under the top of the
     /// match's bars, or, asked for his head, his head behind the scoreboard or under the bars.
     /// </summary>
@@ -471,6 +492,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheWait();
         FilmBetweenPlays();
         FilmTheDuel();
+        FilmTheBanner();
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

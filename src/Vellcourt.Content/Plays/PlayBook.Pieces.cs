@@ -164,7 +164,12 @@ public static partial class PlayBook
     /// <summary>How a camera whose offset lies along the court, whichever way its actor faces, says so.</summary>
     public const string AlongTheCourt = "along";
 
-    static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38);
+    /// <summary>
+    /// From high up the court behind the player who brings the ball back, with the hoop it comes out of high in the
+    /// picture, just under the match's scoreboard, so that the banner of the points just scored, over the middle of the
+    /// court, leaves it clear.
+    /// </summary>
+    static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38, ScreenY: 0.23f);
 
     /// <summary>
     /// After a block or a steal, from far up the court behind the middle of the carrier, the defender who stopped him and
