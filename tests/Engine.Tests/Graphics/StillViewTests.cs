@@ -61,6 +61,18 @@ public sealed class StillViewTests : WindowTest
 
     static MeshRenderer Post => Scenes.Find("Post")!.Get<MeshRenderer>()!;
 
+    /// <summary>A camera drawn over the court that shows nothing of its own, clearing what it is told to.</summary>
+    static void CameraOver(CameraClear clear, int frameInterval = 1) =>
+        new SceneObject("Over").Add(
+            new Camera
+            {
+                Depth = 1,
+                Clear = clear,
+                LayerMask = 0,
+                FrameInterval = frameInterval,
+            }
+        );
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 0f)]
@@ -291,14 +303,7 @@ public sealed class StillViewTests : WindowTest
     {
         camera.FrameInterval = 2;
         // A camera over the court, as the focus on a play: one that clears nothing draws into the court's depth.
-        new SceneObject("Over").Add(
-            new Camera
-            {
-                Depth = 1,
-                Clear = over,
-                LayerMask = 0,
-            }
-        );
+        CameraOver(over);
         // A menu that changes in every frame, so that the window is drawn in every frame.
         var panel = Box(new(20, 20, 80, 80)).Get<Image>()!;
         var filmed = 0;
@@ -367,15 +372,7 @@ public sealed class StillViewTests : WindowTest
     {
         // The focus on a play keeps the court's pace: it clears only its depth, so what it draws lies over the court.
         camera.FrameInterval = 2;
-        new SceneObject("Over").Add(
-            new Camera
-            {
-                Depth = 1,
-                Clear = CameraClear.Depth,
-                LayerMask = 0,
-                FrameInterval = 2,
-            }
-        );
+        CameraOver(CameraClear.Depth, frameInterval: 2);
         var panel = Box(new(20, 20, 80, 80)).Get<Image>()!;
         for (var frame = 0; frame < 8; frame++)
         {

@@ -11,6 +11,19 @@ public sealed class TutorialBoxTests : LessonTest
 {
     static float WorldY(SceneObject item) => item.Transform.Position.Y;
 
+    /// <summary>A first lesson's one step, with its Skip offered, under the game's own screens and popups.</summary>
+    TutorialPanel BeginSkippableLesson()
+    {
+        LoadGates("!auto_skip_tutorial", "tutorial_skip");
+        LoadTables();
+        Templates.Instantiate(UiManagersTemplate.Path);
+        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        return Begin(
+            """[{ "State": "S1", "Block": "S", "isFTUE": true, "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }]""",
+            "S"
+        );
+    }
+
     [Fact]
     public void The_box_is_picked_by_size_and_side_and_stands_high_low_or_in_the_middle_with_the_button_close_at_the_edges()
     {
@@ -153,14 +166,7 @@ public sealed class TutorialBoxTests : LessonTest
     [Fact]
     public void The_skip_prompt_says_what_skipping_means_and_cancelling_it_puts_the_popups_back_in_their_order()
     {
-        LoadGates("!auto_skip_tutorial", "tutorial_skip");
-        LoadTables();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        var panel = Begin(
-            """[{ "State": "S1", "Block": "S", "isFTUE": true, "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }]""",
-            "S"
-        );
+        var panel = BeginSkippableLesson();
         // Popups that would come under the panel are raised over it while the prompt is up.
         var popups = Canvas.Of(ZVNCore.SimplePopupController.Instance.Transform)!.Root;
         var before = popups.SortingOrder = panel.mCanvas!.SortingOrder - 1;
@@ -191,14 +197,7 @@ public sealed class TutorialBoxTests : LessonTest
     [Fact]
     public void The_coachs_box_skip_and_dimmer_fade_out_under_the_skip_prompt_never_show_as_it_closes_and_come_back_if_cancelled()
     {
-        LoadGates("!auto_skip_tutorial", "tutorial_skip");
-        LoadTables();
-        Templates.Instantiate(UiManagersTemplate.Path);
-        UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
-        var panel = Begin(
-            """[{ "State": "S1", "Block": "S", "isFTUE": true, "PopupType": "Dialog", "Text": "!!TUT_F1_TAP" }]""",
-            "S"
-        );
+        var panel = BeginSkippableLesson();
         Host.Run(seconds: 0.5f);
         SceneObject[] coach = [panel.mCurrentPopupObject!, panel.skipButtonRoot, panel.fullScreenFader];
         Assert.All(coach, piece => Assert.Equal(1, Shown(piece), tolerance: 0.001f));

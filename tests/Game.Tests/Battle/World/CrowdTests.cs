@@ -83,23 +83,13 @@ public sealed class CrowdTests : CourtTest
     static readonly Shader SampledCrowd = new("CrowdSampled")
     {
         Uniforms = "uniform sampler2D _CurrentMap, _TargetMap; uniform vec4 _AnimBlend, _SpotColor;",
-        VertexCode = """
-            float phase = uv.x * 6.2831;
-            float arms = step(0.4, fract(uv.y));
-            float shirt = step(0.2, fract(uv.y)) * (1.0 - arms);
-            float speed = floor(uv.y) / 100.0;
+        VertexCode = CourtShaders.CrowdVertexCode(
+            """
             vec4 now = vec4(texture(_CurrentMap, vec2(0.25, 0.5)).rgb, texture(_CurrentMap, vec2(0.75, 0.5)).r);
             vec4 next = vec4(texture(_TargetMap, vec2(0.25, 0.5)).rgb, texture(_TargetMap, vec2(0.75, 0.5)).r);
             vec4 amp = mix(now, next, clamp(0.5 * (_AnimBlend.x + _AnimBlend.y), 0.0, 1.0));
-            amp.x *= 2.0;
-            float t = uTime * speed;
-            float height = max(position.y, 0.0);
-            position.x += amp.x * 0.08 * sin(t * 1.7 + phase) * height;
-            position.y += amp.y * 0.12 * max(sin(t * 7.0 + phase), 0.0);
-            position.y += arms * amp.z * 0.35 * (0.6 + 0.4 * sin(t * 5.0 + phase));
-            position.z += arms * amp.w * 0.06 * sin(t * 14.0 + phase) * sign(position.z + 0.0001);
-            color.rgb *= mix(vec3(1.0), _SpotColor.rgb, shirt);
-            """,
+            """
+        ),
     };
 
     [Theory]

@@ -16,22 +16,30 @@ public static class CourtShaders
         new("Crowd")
         {
             Uniforms = "uniform vec4 _CurrentAmp, _TargetAmp, _AnimBlend, _SpotColor;",
-            VertexCode = """
-                float phase = uv.x * 6.2831;
-                float arms = step(0.4, fract(uv.y));
-                float shirt = step(0.2, fract(uv.y)) * (1.0 - arms);
-                float speed = floor(uv.y) / 100.0;
-                vec4 amp = mix(_CurrentAmp, _TargetAmp, clamp(0.5 * (_AnimBlend.x + _AnimBlend.y), 0.0, 1.0));
-                amp.x *= 2.0;
-                float t = uTime * speed;
-                float height = max(position.y, 0.0);
-                position.x += amp.x * 0.08 * sin(t * 1.7 + phase) * height;
-                position.y += amp.y * 0.12 * max(sin(t * 7.0 + phase), 0.0);
-                position.y += arms * amp.z * 0.35 * (0.6 + 0.4 * sin(t * 5.0 + phase));
-                position.z += arms * amp.w * 0.06 * sin(t * 14.0 + phase) * sign(position.z + 0.0001);
-                color.rgb *= mix(vec3(1.0), _SpotColor.rgb, shirt);
-                """,
+            VertexCode = CrowdVertexCode(
+                "vec4 amp = mix(_CurrentAmp, _TargetAmp, clamp(0.5 * (_AnimBlend.x + _AnimBlend.y), 0.0, 1.0));"
+            ),
         };
+
+    /// <summary>
+    /// How <see cref="Crowd"/> moves and colours a member around the code that gives his four amplitudes now, "amp".
+    /// </summary>
+    public static string CrowdVertexCode(string amplitudes) =>
+        $"""
+            float phase = uv.x * 6.2831;
+            float arms = step(0.4, fract(uv.y));
+            float shirt = step(0.2, fract(uv.y)) * (1.0 - arms);
+            float speed = floor(uv.y) / 100.0;
+            {amplitudes}
+            amp.x *= 2.0;
+            float t = uTime * speed;
+            float height = max(position.y, 0.0);
+            position.x += amp.x * 0.08 * sin(t * 1.7 + phase) * height;
+            position.y += amp.y * 0.12 * max(sin(t * 7.0 + phase), 0.0);
+            position.y += arms * amp.z * 0.35 * (0.6 + 0.4 * sin(t * 5.0 + phase));
+            position.z += arms * amp.w * 0.06 * sin(t * 14.0 + phase) * sign(position.z + 0.0001);
+            color.rgb *= mix(vec3(1.0), _SpotColor.rgb, shirt);
+            """;
 
     /// <summary>
     /// The farthest <see cref="Crowd"/> moves a vertex of a mesh with these bounds, on each axis: a sway that grows
