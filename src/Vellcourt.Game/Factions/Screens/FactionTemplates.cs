@@ -572,7 +572,6 @@ static class FactionTemplates
                         Embed(YQUIBlockedUserItem.PREFAB_NAME).Hidden().Into(out blocked.PrefabBlockedUserEntry)
                     )
                     .Gap(Theme.Gap)
-                    .Fill()
             )
             .Into(out list);
 }
