@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -106,6 +107,9 @@ public sealed class FactionFeudLeaderboardController : UIScreen, IFeudScreen
     }
 
     public override void Back() => CloseScreen();
+
+    /// <summary>The title strip names the standings over the feud's own header, where the screen below named its own.</summary>
+    protected override void ShowTitle() => BottomMenuController.InstanceOrNull?.SetTitle("!!FF_LEADERBOARD_TITLE");
 
     /// <summary>Redraws, but only while this screen is on top.</summary>
     public void RedrawFactionFeudData()

@@ -39,6 +39,7 @@ static class FactionFeudLeaderboardTemplates
                     .Animates(out screen.HideMiddleTween, Motion.Fade(middle, 1, 0, TweenSeconds));
                 return
                 [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
                     Stack(
                             Image().Fill().Faded(0.4f).Into(out screen.Background1ODL),
                             Row(

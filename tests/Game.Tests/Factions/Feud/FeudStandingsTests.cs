@@ -67,6 +67,23 @@ public sealed class FeudStandingsTests : UiTest
     }
 
     [Fact]
+    public void The_title_strip_names_the_standings_and_the_feud_s_header_stands_under_it()
+    {
+        var board = OpenBoard();
+        var strip = Vellcourt.Hub.BottomMenuController.Instance;
+        Assert.Equal(Text("!!FF_LEADERBOARD_TITLE"), strip.val_Title.Text);
+        var title = ((Vellcourt.Engine.Ui.LayoutRect)strip.val_Title.SceneObject.Transform).WorldRect;
+        foreach (var piece in new Vellcourt.Engine.Component[] { board.Trophy0ODL, board.val_FeudTitle })
+        {
+            var area = ((Vellcourt.Engine.Ui.LayoutRect)piece.SceneObject.Transform).WorldRect;
+            Assert.True(
+                area.Y + area.Height <= title.Y + 0.5f || title.Y + title.Height <= area.Y + 0.5f,
+                $"{piece.SceneObject.Name} at {area} stands under the title {title}."
+            );
+        }
+    }
+
+    [Fact]
     public void Without_a_feud_the_board_has_ended_shows_no_prizes_and_names_the_last_feud()
     {
         (feuds.curFactionFeud, feuds.prevFactionFeud) = (null, null);
