@@ -121,6 +121,12 @@ public sealed partial class Pilot : IDisposable
     /// <summary>Runs after each frame that the pilot lets pass.</summary>
     public Action? EachFrame { get; set; }
 
+    /// <summary>
+    /// Draws the picture of each frame that the pilot lets pass, after its update, as the game's window would. Without
+    /// it a frame draws nothing, in game time (a watched window draws as the game's own does).
+    /// </summary>
+    public Action? DrawEachFrame { get; set; }
+
     /// <summary>How much game time may pass before the clock is written down again.</summary>
     static readonly TimeSpan ClockKeptEvery = TimeSpan.FromSeconds(5);
 
@@ -132,7 +138,7 @@ public sealed partial class Pilot : IDisposable
         KeepClock();
         if (!InRealTime)
         {
-            Host.Frame(seconds);
+            Host.Frame(seconds, DrawEachFrame);
             ThrowIfServerFailed();
             EachFrame?.Invoke();
             return;

@@ -12,6 +12,12 @@ static class MatchBenchmarks
     const int MovesBeforeIdle = 3;
 
     /// <summary>
+    /// The pictures of the first match that are timed as a player's window draws them, from the move after those: about
+    /// fifty seconds of its plays, its gems falling and its waits between moves.
+    /// </summary>
+    const int PlayingPictures = 3000;
+
+    /// <summary>
     /// A returning player along the season, as the pilot plays it headless: the launch to home, home drawn, the Play
     /// button to the board, a match waiting for a move and drawn, our own work in each frame of the matches, whole
     /// matches from the hub back to the hub, and what twenty of them leave behind in memory. The new player's first
@@ -37,19 +43,29 @@ static class MatchBenchmarks
         // would count as the game's own growth. Left unwritten, its pages stay out of the resident memory, which holds
         // only what the game itself does.
         var updates = new Samples.Buffer(1 << 19);
+        var pictures = new Samples.Buffer(PlayingPictures);
         List<double> matchSeconds = [];
-        var (heapAfterSecond, rss, moves) = (0L, 0L, 0);
+        var (heapAfterSecond, rss, moves, drew) = (0L, 0L, 0, false);
         pilot.EachFrame = () =>
         {
-            if (moves > 0 && BattleGameQVA.InstanceOrNull is not null && !BattleGameQVA.Instance.isMatchOver)
+            if (moves == 0 || BattleGameQVA.InstanceOrNull is not { isMatchOver: false })
+                return;
+            if (pilot.DrawEachFrame is null)
                 updates.Add(pilot.Host.LastFrameMilliseconds);
+            else if (drew)
+                pictures.Add(pilot.Host.LastFrameMilliseconds);
+            if (pictures.Count == PlayingPictures)
+                pilot.DrawEachFrame = null;
         };
         pilot.EachMove = _ =>
         {
             if (moves++ == 0 && matchSeconds.Count == 0)
                 figures.Add("play_to_board_s", Stopwatch.GetElapsedTime(pilot.PlayTapped).TotalSeconds);
             if (moves == MovesBeforeIdle + 1 && matchSeconds.Count == 0)
+            {
                 rss = MeasureWaitingMatch(figures, pilot);
+                pilot.DrawEachFrame = () => drew = DrawAsTheWindow(pilot);
+            }
         };
         while (matchSeconds.Count < Matches)
         {
@@ -59,6 +75,7 @@ static class MatchBenchmarks
                 continue;
             matchSeconds.Add(Stopwatch.GetElapsedTime(began).TotalSeconds);
             moves = 0;
+            pilot.DrawEachFrame = null;
             if (matchSeconds.Count == 2)
                 heapAfterSecond = GC.GetTotalMemory(forceFullCollection: true);
         }
@@ -67,6 +84,11 @@ static class MatchBenchmarks
         figures.Add("rss_mb", Math.Max(rss, Process.GetCurrentProcess().WorkingSet64) / (1024.0 * 1024));
         Console.Error.Write($"Memory after {Matches} matches:\n{pilot.MemoryUse()}");
 
+        var drawn = pictures.Sorted();
+        if (drawn.Length < PlayingPictures / 2)
+            throw new PilotException($"The first match drew only {drawn.Length} pictures after its first moves.");
+        figures.Add("match_frame_ms_median", drawn[drawn.Length / 2]);
+        figures.Add("match_frame_ms_p90", drawn[(drawn.Length - 1) * 9 / 10]);
         var sorted = updates.Sorted();
         figures.Add("update_ms_median", sorted[sorted.Length / 2]);
         figures.Add("update_ms_p99", sorted[(sorted.Length - 1) * 99 / 100]);
@@ -74,12 +96,37 @@ static class MatchBenchmarks
         figures.Add("headless_match_s", matchSeconds[matchSeconds.Count / 2]);
     }
 
+    /// <summary>
+    /// Draws the frame's picture as the game's window does: only when it would differ from the one shown, straight into
+    /// the window, which then shows it, finished by the driver so that the frame can be timed.
+    /// </summary>
+    /// <returns>Whether it drew.</returns>
+    static bool DrawAsTheWindow(Pilot pilot)
+    {
+        if (!pilot.Window.DrawIfChanged())
+            return false;
+        pilot.Window.Present();
+        pilot.Window.Renderer.Finish();
+        return true;
+    }
+
+    /// <summary>
+    /// The match's own arena is part of what a frame costs: the court, the stands and the crowd. A match that found
+    /// none, as one without a quest, would time its players on black.
+    /// </summary>
+    static void ExpectArena()
+    {
+        if (BattleWorldController.InstanceOrNull?.BattleBGObject is null)
+            throw new PilotException("The match that the bench measures has no arena.");
+    }
+
     /// <returns>The memory that the process holds meanwhile.</returns>
     static long MeasureWaitingMatch(Figures figures, Pilot pilot)
     {
+        ExpectArena();
         var idle = Samples.Of(() => pilot.Host.Frame(), runs: 300, warmUpSeconds: 0.5);
         figures.Add("idle_alloc_bytes_per_frame", idle.BytesPerRun);
-        figures.Add("match_frame_ms_median", Samples.Drawn(pilot).Median);
+        figures.Add("match_waiting_frame_ms_median", Samples.Drawn(pilot).Median);
         figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
         Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
         return Process.GetCurrentProcess().WorkingSet64;
