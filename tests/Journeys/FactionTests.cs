@@ -184,18 +184,6 @@ public sealed class FactionTests : JourneyFolder
                 settle
                 tap Edit
                 wait FactionEditController
-                tap ChooseLogo
-                wait FactionChooseLogoController
-                tap Frames
-                tap LogoTile#3
-                tap Use
-                settle FactionEditController
-                """
-            );
-            var form = Sight.Find("FactionEditNested")[0].Get<FactionEditNested>()!;
-            Assert.Equal("logo_03", form.logoData?.ID);
-            pilot.Do(
-                """
                 tap MessageOfTheDay
                 type Practice at eight
                 tap RecruitingMessage

@@ -105,6 +105,15 @@ public sealed class FactionScreenTests : OnlineTest
     }
 
     [Fact]
+    public void The_form_offers_no_choice_that_its_requests_do_not_carry()
+    {
+        // Neither the founding nor an edit sends a logo, so a Logo button beside the crest would lose its choice.
+        var form = Live<FactionEditNested>(FactionEditNested.PREFAB_NAME);
+        var controls = form.SceneObject.GetAllInChildren<Button>(includeInactive: true).Select(b => b.SceneObject.Name);
+        Assert.DoesNotContain("ChooseLogo", controls);
+    }
+
+    [Fact]
     public void A_refused_edit_keeps_the_form_open_with_what_was_typed_and_an_accepted_one_reaches_the_server()
     {
         Found("Vell Hoopers");

@@ -31,8 +31,6 @@ public sealed class FactionEditNested : Component
 
     public FramedAvatar framedAvatar = null!;
 
-    /// <summary>The form's logo, small on the button that opens the logo chooser.</summary>
-    public Image? logoPreview;
     public SceneObject? avatarBadging;
     public TextField factionName = null!;
     public TextField messageOfTheDay = null!;
@@ -109,7 +107,10 @@ public sealed class FactionEditNested : Component
     [field: NotCopied]
     public bool LastEditRefused { get; private set; }
 
-    /// <summary>The older logo of the form, kept for callers that set one; no request carries it.</summary>
+    /// <summary>
+    /// The older logo of the form, kept for callers that set one. No request carries it, so the form has no control
+    /// that picks one: a logo chosen there would be lost.
+    /// </summary>
     [field: NotCopied]
     public AllianceLogoData? logoData { get; private set; }
 
@@ -201,7 +202,6 @@ public sealed class FactionEditNested : Component
         logoData = AllianceLogoDataManager.Instance.IsLoaded
             ? AllianceLogoDataManager.Instance.GetDataByName(faction.Symbol)
             : null;
-        ShowLogo();
         var index = Array.FindIndex(RECRUITMENT_STATUSES, status => status.serverParam == faction.RecruitmentStatus);
         if (index >= 0)
             OnClickRecruitmentStatus(index);
@@ -221,7 +221,6 @@ public sealed class FactionEditNested : Component
         logoData = AllianceLogoDataManager.Instance.IsLoaded
             ? AllianceLogoDataManager.Instance.GetDefaultLogoData()
             : null;
-        ShowLogo();
         currRecruitmentStatusIndex = 0;
     }
 
@@ -395,33 +394,11 @@ public sealed class FactionEditNested : Component
         ShowEmblem();
     }
 
-    /// <summary>Opens the logo chooser on the form's logo; the one chosen comes back to the form.</summary>
-    public void OnClickChooseLogo() =>
-        UIManager.Instance.QueuePush(
-            FactionChooseLogoController.PREFAB_NAME,
-            new()
-            {
-                [FactionChooseLogoController.InfoLogoData] = logoData,
-                [FactionChooseLogoController.InfoChooseLogoCallback] = (Action<AllianceLogoData>)OnSelectLogo,
-            }
-        );
-
-    public void OnSelectLogo(AllianceLogoData logo)
-    {
-        logoData = logo;
-        ShowLogo();
-    }
+    public void OnSelectLogo(AllianceLogoData logo) => logoData = logo;
 
     public void SetLogoByIndex(int index)
     {
         logoData = AllianceLogoDataManager.Instance.DatabaseArray.ElementAtOrDefault(index) ?? logoData;
-        ShowLogo();
-    }
-
-    void ShowLogo()
-    {
-        if (logoPreview is not null && AllianceLogoDataManager.Instance.IsLoaded)
-            AllianceLogoDataManager.Instance.LoadLogoIconFromODL(logoData, logoPreview);
     }
 
     public void DebugAutoFactionName() =>

@@ -177,17 +177,9 @@ static class FactionTemplates
                 .Named("Emblem")
                 .OnClick(form.OnClickLogo)
                 .Over(BadgeSpot().Hidden().Into(out form.avatarBadging));
-            var chooseLogo = Button(
-                    "ChooseLogo",
-                    form.OnClickChooseLogo,
-                    ButtonStyle.Secondary,
-                    Icon(null, SmallIcon).Into(out form.logoPreview),
-                    Label("!!FACTION_LOGO", Theme.Small)
-                )
-                .Width(EmblemSize);
             var body = Column(
                 Row(
-                        Column(emblem, chooseLogo).Gap(LineGap).Hug(),
+                        emblem,
                         Column(
                                 name.Into(out form.factionName),
                                 Label("", Theme.Caption).Align(Alignment.Right).Into(out form.nameCharCount),
