@@ -296,6 +296,11 @@ public sealed class SettingsTests : HubTest
         );
         Assert.Equal(3, rows.Length);
         Assert.True(screen.toggleAll.IsOn);
+        // Three rows take the list's height, with no empty room under them above the overnight row.
+        var list = (LayoutRect)screen.toggleList.Transform;
+        var content = (LayoutRect)screen.toggleLayout.Transform;
+        Assert.InRange(list.Height, content.Height - 1, content.Height + 1);
+        Assert.True(list.Height < NotificationsController.ListHeightCap, $"three rows take {list.Height}");
 
         Do("tap " + rows[0].ID);
         Assert.False(screen.toggleAll.IsOn);

@@ -15,12 +15,18 @@ public sealed class NotificationsController : PopupContentScreen
     public TallyBoxScript toggleAll = null!;
     public SceneObject toggleLayout = null!;
 
-    /// <summary>The scrolling list of the types' rows, which takes no room while there are none.</summary>
+    /// <summary>
+    /// The scrolling list of the types' rows: as tall as its rows up to <see cref="ListHeightCap"/>, and no room while
+    /// there are none.
+    /// </summary>
     public SceneObject toggleList = null!;
 
     /// <summary>The row that each notification type is given a copy of.</summary>
     public SceneObject toggleTemplate = null!;
     public TallyBoxScript toggleLateNight = null!;
+
+    /// <summary>The most the list of types takes before it scrolls.</summary>
+    public const float ListHeightCap = 360;
 
     [NotCopied]
     readonly List<string> types = [];
@@ -132,7 +138,13 @@ public sealed class NotificationsController : PopupContentScreen
                 [
                     all,
                     Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Gap).Into(out screen.toggleLayout))
-                        .Height(360)
+                        .With(
+                            new HeightUpToContent
+                            {
+                                content = (LayoutRect)screen.toggleLayout.Transform,
+                                cap = ListHeightCap,
+                            }
+                        )
                         .Into(out screen.toggleList),
                     night,
                 ];

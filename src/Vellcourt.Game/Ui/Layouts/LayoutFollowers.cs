@@ -35,6 +35,28 @@ public sealed class ContentSizeFitterMaxHeight() : CappedContentFitter(Axis.Vert
     protected override float Cap => Get<ContentSizeFitterMaxHeightField>()?.maxHeight ?? maxHeight;
 }
 
+/// <summary>
+/// Asks its column for its content's height, up to a cap (-1 is none): a list that stands as tall as its rows and
+/// scrolls once they outgrow the cap.
+/// </summary>
+public sealed class HeightUpToContent : Component, ILayoutSource
+{
+    public LayoutRect? content;
+    public float cap = -1;
+
+    int ILayoutSource.LayoutPriority => 1;
+
+    public Extent Measure(Axis axis)
+    {
+        if (axis != Axis.Vertical || content is null)
+            return new(-1, -1);
+        var height = Layout.PreferredSize(content, Axis.Vertical);
+        if (cap >= 0)
+            height = Math.Min(height, cap);
+        return new(height, height, 0);
+    }
+}
+
 /// <summary>A cap that something other than the fitter drives.</summary>
 public sealed class ContentSizeFitterMaxWidthField : Component
 {
