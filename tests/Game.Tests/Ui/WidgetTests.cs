@@ -403,6 +403,21 @@ public sealed class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_button_greyed_on_its_art_before_its_spawner_takes_the_art_into_use_stays_grey()
+    {
+        // A screen that holds the art itself, as the daily board's Collect does, greys it as it fills.
+        var session = new SceneObject("Session").Add(new Vellcourt.Net.SessionManager { Enabled = false });
+        var spawner = Place<UIButtonArtSpawner>(() => ActionButton("Collect", "!!BUTTON_COLLECT", null));
+        var art = spawner.SceneObject.Get<UIButtonArt>()!;
+        art.UpdateButtonInteractivity(false);
+        session.SceneObject.Destroy();
+        Pilot.Host.Frames(2);
+
+        Assert.True(spawner.isInit);
+        Assert.Equal((false, false, true), (art.isInteractive, art.parentButton.Interactable, art.look.LooksDisabled));
+    }
+
+    [Fact]
     public void A_tween_does_not_jump_in_a_hitch_and_darkening_twice_is_undone_exactly()
     {
         var box = Place<Image>(() => Box(Theme.Amber));

@@ -46,6 +46,12 @@ public sealed class UIButtonArtSpawner : Component
     /// <summary>The background is set only once a screen has asked for one, so the template's stays till then.</summary>
     bool hasAction;
 
+    /// <summary>
+    /// Whether a screen has switched the button through this spawner. Until then the art keeps its own state, which a
+    /// screen holding the art may have set before the art was taken into use.
+    /// </summary>
+    bool hasInteractivity;
+
     static bool IsStartUpReady => SessionManager.InstanceOrNull is null || SessionManager.Instance.IsReady();
 
     protected override void OnStart() => StartRoutine(InitWhenReady());
@@ -126,7 +132,7 @@ public sealed class UIButtonArtSpawner : Component
 
     public void UpdateButtonInteractivity(bool isInteractive)
     {
-        defaultInteractivity = isInteractive;
+        (defaultInteractivity, hasInteractivity) = (isInteractive, true);
         Forward(art => art.UpdateButtonInteractivity(isInteractive));
     }
 
@@ -196,7 +202,8 @@ public sealed class UIButtonArtSpawner : Component
             targetSpawner.UpdateButtonPriceIconByCurrencyData(defaultCurrencyData);
         if (purchaseCostText != "")
             targetSpawner.UpdateButtonPriceText(purchaseCostText);
-        targetSpawner.UpdateButtonInteractivity(defaultInteractivity);
+        if (hasInteractivity || targetSpawner != this)
+            targetSpawner.UpdateButtonInteractivity(defaultInteractivity);
         if (iconSpace is { } space)
             targetSpawner.UpdateIconSpace(space);
         targetSpawner.UpdateIconScale(iconScale);
