@@ -1,6 +1,7 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Modes;
 using ZVNCore;
 
@@ -9,7 +10,7 @@ namespace Game.Tests.Hub;
 public sealed class EventCarouselTests : HubTest
 {
     /// <summary>Gacha events running with their carousel rows, as many as asked.</summary>
-    static void Events(int count)
+    static void Events(int count, int daysApart = 0)
     {
         var ids = Enumerable.Range(1, count).Select(i => $"ev{i}").ToList();
         EventCarouselDataManager.Instance.Load(
@@ -22,13 +23,14 @@ public sealed class EventCarouselTests : HubTest
                 )
                 + "]"
         );
-        var (start, end) = (VQUtils.ServerTimeUtc.AddHours(-2), VQUtils.ServerTimeUtc.AddHours(50));
+        var start = VQUtils.ServerTimeUtc.AddHours(-2);
+        var end = (string id) => VQUtils.ServerTimeUtc.AddHours(50).AddDays(daysApart * (ids.IndexOf(id)));
         GachaEventDataManager.Instance.Load(
             "["
                 + string.Join(
                     ", ",
                     ids.Select(id =>
-                        $$"""{ "ID": "{{id}}", "carousel": "{{id}}", "start": "{{start:O}}", "end": "{{end:O}}" }"""
+                        $$"""{ "ID": "{{id}}", "carousel": "{{id}}", "start": "{{start:O}}", "end": "{{end(id):O}}" }"""
                     )
                 )
                 + "]"
@@ -91,6 +93,30 @@ public sealed class EventCarouselTests : HubTest
             Pilot.Run(Home.RegularAdCycleSec + Home.mAdScrollSec + 0.2f);
             Assert.Equal(Home.GetAdPosition(Home.CurrentAd), ContentX, 0.5f);
         }
+    }
+
+    [Fact]
+    public void The_countdown_under_the_carousel_is_the_one_of_the_tile_in_view_after_each_slide()
+    {
+        // The second event ends days after the first, so that the two countdowns read apart.
+        Events(2, daysApart: 3);
+        var timer = Stack.ScreenList.OfType<MainMenuStackRoot>().Single().val_CarouselTimer;
+        HashSet<string> seen = [];
+        for (var slide = 0; slide <= Home.TileCount; slide++)
+        {
+            if (slide > 0)
+                Pilot.Run(Home.RegularAdCycleSec + Home.mAdScrollSec + 0.2f);
+            var inView = Home.mAdvertisementNodeRoot!.Transform.Children.Select(tile => (LayoutRect)tile)
+                .MinBy(tile => MathF.Abs(tile.AnchoredPosition.X + ContentX))!;
+            var expected = inView.SceneObject.Get<LiveEventAdvertisementTileScript>()!.mEvent!.GetCountDownTime();
+            Assert.True(
+                expected == timer.Text,
+                $"slide {slide}: {expected} in view, {timer.Text} under it; current {Home.CurrentAd}, tiles {Home.TileCount}, x {ContentX}"
+            );
+            Assert.Equal(expected.Length > 0, timer.SceneObject.Parent!.IsActiveSelf);
+            seen.Add(timer.Text);
+        }
+        Assert.True(seen.Count >= 2, $"the countdown read only {string.Join(", ", seen)}");
     }
 
     /// <summary>How far the middle of the tile nearest the middle of the view stands from it, in the view's units.</summary>

@@ -300,6 +300,7 @@ public sealed partial class MainMenuController
         yield return Slide(start, start - (Cell.X + Gap.X));
         mCurrentAd = next;
         mCurrentAd = ResetLoop();
+        UpdateCarouselTimer();
         mAutoScroll = StartRoutine(AdScrollSequence(RegularAdCycleSec));
     }
 
@@ -349,6 +350,7 @@ public sealed partial class MainMenuController
         yield return Slide(content.AnchoredPosition.X, GetAdPosition(index));
         mCurrentAd = index;
         mCurrentAd = ResetLoop();
+        UpdateCarouselTimer();
         if (refresh)
             RestartScrollCoroutine();
         else if (mAdTileScripts.Count > 1)
@@ -414,12 +416,21 @@ public sealed partial class MainMenuController
         UpdateCarouselTimer();
     }
 
-    /// <summary>The countdown of the event in view.</summary>
+    /// <summary>
+    /// The countdown of the tile in view, which the home keeps up each frame: it follows each slide and counts down.
+    /// The tiles stand in their list's order once a slide ends, so the current index is the tile's. The clock beside it
+    /// shows only with a countdown.
+    /// </summary>
     void UpdateCarouselTimer()
     {
-        if (carouselTimer is not null && mEventList.Count > 0)
-            carouselTimer.Text = mEventList[Math.Min(mCurrentAd % Math.Max(1, mEventList.Count), mEventList.Count - 1)]
-                .GetCountDownTime();
+        if (carouselTimer is null || mAdTileScripts.Count == 0)
+            return;
+        var inView = mAdTileScripts[(mCurrentAd % mAdTileScripts.Count + mAdTileScripts.Count) % mAdTileScripts.Count];
+        var text = inView.Get<LiveEventAdvertisementTileScript>()?.mEvent?.GetCountDownTime() ?? "";
+        if (carouselTimer.Text != text)
+            carouselTimer.Text = text;
+        // A tile without a countdown of its own leaves no clock standing alone under it.
+        carouselTimer.SceneObject.Parent?.SetActive(text.Length > 0);
     }
 
     public void ResetAdvertisementPopulated()

@@ -145,6 +145,8 @@ public sealed partial class MainMenuController : Singleton<MainMenuController>
             CheckEventAvailability();
             checkEventElapsed = 0;
         }
+        if (isAdvertisementPopulated)
+            UpdateCarouselTimer();
         if (!mPopulated && noticesIn)
             PopulateIfReady();
         CheckOnFocus();
