@@ -74,20 +74,6 @@ public sealed class NoticeTests : HubTest
     }
 
     [Fact]
-    public void The_game_is_at_rest_only_once_a_notice_counting_down_its_wait_has_come()
-    {
-        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
-            "AppReviewNotice",
-            new() { ["ui_trigger"] = "gacha_trigger" },
-            0.5f
-        );
-        Notices.ProcessNotices();
-        Pilot.Settle();
-        Assert.NotNull(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
-        Assert.False(Notices.IsNoticeDue);
-    }
-
-    [Fact]
     public void A_signing_holds_home_notices_back_only_until_its_screen_has_closed()
     {
         Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });

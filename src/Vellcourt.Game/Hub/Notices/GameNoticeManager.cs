@@ -56,15 +56,6 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     public bool isShowingNotice => showingNotice is not null;
 
-    /// <summary>
-    /// Whether a notice is still counting down its wait before it comes: a player who looks at home now meets it a
-    /// moment later, so the game is not yet at rest.
-    /// </summary>
-    public bool IsNoticeDue => noticesDue > 0;
-
-    [NotCopied]
-    int noticesDue;
-
     public IReadOnlyList<ServerOpQueItem> Queue => que;
 
     static List<GameNotice>? notices =>
@@ -199,7 +190,6 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             yield return null;
             elapsed += Time.Delta;
         }
-        noticesDue++;
         while (elapsed < notice.waitSec)
         {
             yield return null;
@@ -210,7 +200,6 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         // on its way while home stands on top, so home is only known to be his once the stack is still.
         while (onHome && stack.IsChangingScreens && MainMenuStackRoot.isTop)
             yield return null;
-        noticesDue--;
         if (onHome && !MainMenuStackRoot.isTop)
         {
             if (showingNotice == notice)
