@@ -145,8 +145,8 @@ public sealed class PvpServerTests : OnlineTest
         );
     }
 
-    [Fact]
-    public void A_players_own_club_is_never_his_rival_however_near_its_defences_stand()
+    /// <summary>Starts the game with a free tournament open for the next hour, and reads it.</summary>
+    void StartInAnOpenFreeTournament()
     {
         Start();
         OnServer(player =>
@@ -157,6 +157,12 @@ public sealed class PvpServerTests : OnlineTest
             );
         });
         Assert.True(Link.Await(Pvp.Server.GetTournaments).Success);
+    }
+
+    [Fact]
+    public void A_players_own_club_is_never_his_rival_however_near_its_defences_stand()
+    {
+        StartInAnOpenFreeTournament();
         Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
         // The player signs for the club of the nearest rival; the bots of that club stand as near as before.
         var club = Pvp.RequestedOpponents[0].teamID;
@@ -179,15 +185,7 @@ public sealed class PvpServerTests : OnlineTest
     [Fact]
     public void A_new_player_meets_rivals_of_his_tiers_talent_and_a_new_one_after_each_match_he_plays()
     {
-        Start();
-        OnServer(player =>
-        {
-            var now = player.Now.ToUnixTimeSeconds();
-            player.Db.Execute(
-                $"INSERT INTO pvp_tournaments (tournament_id, display_name, start_time, end_time, entry_type) VALUES ('T1', 'Opening', {now - 60}, {now + 3600}, 'Free')"
-            );
-        });
-        Assert.True(Link.Await(Pvp.Server.GetTournaments).Success);
+        StartInAnOpenFreeTournament();
         var unranked = PVPLeaderboardDataManager.Instance.GetData("Unranked")!;
         List<string> Offered()
         {
