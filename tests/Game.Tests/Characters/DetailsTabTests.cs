@@ -81,6 +81,37 @@ public sealed class DetailsTabTests : OwnRosterTest
     }
 
     [Fact]
+    public void Back_from_his_trainers_the_stats_page_reads_the_rating_that_a_new_trainer_lifted()
+    {
+        Spawn<Vellcourt.Battle.BoostController>();
+        var hub = OpenHub(Mine(Starter));
+        var page = OpenPage<RosterSuperstarDetailsController>(hub, RosterSuperstarHubController.DetailsTab);
+        var rating = page.statTiles[(int)RosterSuperstarDetailsController.StatType.Talent]!.value;
+        var before = SportsCharacterItem.RatingOf(Mine(Starter));
+        Assert.Equal($"{before}", rating.Text);
+
+        // His trainers' screen comes over the page, a trainer takes his first slot, and Back leaves it.
+        hub.OpenTab(RosterSuperstarHubController.TrainersTab);
+        Host.Settle();
+        var trainers = UIManager.Instance.TryGetScreen<RosterSuperstarTrainersScreen>();
+        Assert.NotNull(trainers);
+        var changes = new Dictionary<string, List<string>>
+        {
+            [Mine(Starter).Form.ID] = [Mine("SS_ACD_07").Form.ID, "", ""],
+        };
+        Assert.True(
+            Link.Send((session, done) => Multiplayer.Multiplayer.UpdateTrainers(session, changes, done)).Success
+        );
+        UIManager.Instance.QueuePop(trainers!);
+        Host.Settle();
+
+        var after = SportsCharacterItem.RatingOf(Mine(Starter));
+        Assert.True(after > before, "the trainer lifts his rating");
+        Assert.Same(page, RosterSuperstarHubController.ActivePage<RosterSuperstarDetailsController>());
+        Assert.Equal($"{after}", rating.Text);
+    }
+
+    [Fact]
     public void The_player_page_shows_his_level_moves_and_shards_and_its_level_up_opens_the_popup()
     {
         var character = Mine(Starter);

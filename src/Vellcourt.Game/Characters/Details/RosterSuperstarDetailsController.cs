@@ -563,7 +563,23 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     {
         base.OnFocus();
         RefreshLevelUpState();
+        ReadStatsAgain();
         TopMenuController.InstanceOrNull?.SetCurrencyBars(true, true, true, xp: true);
+    }
+
+    /// <summary>
+    /// A screen that opened over his, such as his trainers, can change his numbers while this page waits beneath it:
+    /// coming back, the page reads them again, so that his rating here is the one his header shows.
+    /// </summary>
+    void ReadStatsAgain()
+    {
+        if (_Wrestler is not { } character || isAnimating)
+            return;
+        var (stats, buffs) = (StatsOf(character), UserBuffs(character, (int)character.Talent));
+        if (stats.SequenceEqual(currStats) && buffs.Select(Scaled).SequenceEqual(currBuffs.Select(Scaled)))
+            return;
+        (currStats, currBuffs) = (stats, buffs);
+        PopulateStats();
     }
 
     protected override void OnDisable()
