@@ -113,6 +113,33 @@ public sealed class RosterTests : JourneyFolder
         Assert.Null(LandingWorldController.InstanceOrNull);
     }
 
+    [Fact]
+    public void The_players_list_keeps_its_starters_check_marks_when_a_player_opened_from_it_is_left()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Do("tap Roster");
+        pilot.Do("tap \"Players\"");
+        pilot.Settle();
+        var players = Scenes.Find<RosterInventoryController>()!.selector;
+        var starters = players.GetAssignedSSList().Select(character => character.Form.ID).ToHashSet();
+        Assert.NotEmpty(starters);
+        Assert.Equal(starters, Checked());
+
+        pilot.Do($"tap CharacterTile({players.GetAssignedSSList()[0].Form.SSGroupID})");
+        pilot.Do("wait LevelUp");
+        pilot.GoBack();
+        Assert.NotNull(Scenes.Find<RosterInventoryController>());
+        Assert.Equal(starters, Checked());
+
+        static HashSet<string> Checked() =>
+            Scenes
+                .FindAll<WrestlerTileScript>()
+                .Where(tile => tile.SceneObject.IsActive && tile.mCheckedGroup is { IsActiveSelf: true })
+                .Select(tile => tile.Wrestler!.Form.ID)
+                .ToHashSet();
+    }
+
     /// <summary>
     /// A starter lifted by a trainer reads one rating wherever he is shown at that moment: his own screen, the next
     /// game's line-up, the team editor, and the roster's teams (in a formation that boosts him and in one that does

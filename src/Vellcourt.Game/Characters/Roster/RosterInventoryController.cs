@@ -281,7 +281,14 @@ public sealed partial class RosterInventoryController : UITabScreen
 
     public void RefreshList() => Populate();
 
-    public void RefreshRoster() => selector.RefreshRoster(mExcludeSS, mAssignedSS, mSSStableRequirements);
+    public void RefreshRoster() => selector.RefreshRoster(mExcludeSS, CheckedCharacters, mSSStableRequirements);
+
+    /// <summary>
+    /// The characters whose tiles wear a check mark: in the roster's own list those in the player's teams, as the
+    /// picker's full refresh marks them, so that a refresh of a few tiles or of the rows keeps the marks it gave;
+    /// elsewhere those the caller named.
+    /// </summary>
+    List<CharacterItem> CheckedCharacters => mMode == MenuMode.Inventory ? selector.GetAssignedSSList() : mAssignedSS;
 
     public void CheckForEvoAndRefresh()
     {
@@ -346,6 +353,7 @@ public sealed partial class RosterInventoryController : UITabScreen
     void UpdateCurrentWrestlerportrait()
     {
         var resources = PlayerInfoScript.Resources;
+        var checkedCharacters = CheckedCharacters;
         var character = resources.GetCurrentCharacter();
         if (mSelectedSSGroupID.Length > 0)
         {
@@ -358,7 +366,7 @@ public sealed partial class RosterInventoryController : UITabScreen
                 continue;
             if (character is not null && shown.Form?.SSGroupID == character.Form.SSGroupID)
             {
-                tile.Populate(character, null, mAssignedSS.Contains(character));
+                tile.Populate(character, null, checkedCharacters.Contains(character));
                 if (UIManager.Instance.TryGetScreen<PreMatchController>() is not null)
                     tile.SetSelected(character.Form.ID);
                 continue;
@@ -366,7 +374,7 @@ public sealed partial class RosterInventoryController : UITabScreen
             if (tile.TileMode != WrestlerTileMode.RosterInventory)
                 continue;
             BoostController.InstanceOrNull?.UpdatePreviewBoosts([shown], null, MatchMode.ALL);
-            tile.Populate(shown, null, mAssignedSS.Contains(shown));
+            tile.Populate(shown, null, checkedCharacters.Contains(shown));
         }
     }
 
