@@ -202,15 +202,24 @@ static class RulesEventEndpoints
 
     // What the other features raise, as the point methods' conditions name it.
 
+    /// <summary>The qualifier of a game of a season or its playoffs: the missions of league games ask for it.</summary>
+    public const string LeagueGame = "games:league";
+
+    /// <summary>The quest lines of the leagues whose games are league games: the seasons and their playoffs.</summary>
+    static readonly string[] LeagueQuestLines = ["PVESimple", "Playoffs"];
+
     [Listener(Order = 100)]
-    static void CountMatch(MatchEnded ended, Standings standings)
+    static void CountMatch(MatchEnded ended, Standings standings, Campaign campaign)
     {
         var difficulty = "difficulty:" + Campaign.DifficultyNames.ElementAtOrDefault(ended.Difficulty);
-        string[] qualifiers = [ended.Kind, difficulty, "league:" + ended.LeagueId, "quest:" + ended.QuestId];
-        standings.Count(new GameAction("battle", 1, qualifiers));
+        List<string> qualifiers = [ended.Kind, difficulty, "league:" + ended.LeagueId, "quest:" + ended.QuestId];
+        // A fight card's bout, a tower floor or a story game is played as a quest too, in a league of its own.
+        if (ended.Quest is { } quest && LeagueQuestLines.Contains(campaign.League(quest.League)?.QuestLine))
+            qualifiers.Add(LeagueGame);
+        standings.Count(new GameAction("battle", 1, [.. qualifiers]));
         if (ended.Won)
-            standings.Count(new GameAction("win", 1, qualifiers));
-        standings.Count(new GameAction("collectStars", ended.Stars, qualifiers));
+            standings.Count(new GameAction("win", 1, [.. qualifiers]));
+        standings.Count(new GameAction("collectStars", ended.Stars, [.. qualifiers]));
     }
 
     [Listener]

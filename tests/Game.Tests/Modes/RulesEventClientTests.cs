@@ -20,10 +20,14 @@ public sealed class RulesEventClientTests : OnlineTest
 
     static ZARManager Manager => ZARFeature.Instance.Manager;
 
+    int seasonGame;
+
+    /// <summary>The season's next game, won.</summary>
     void PlayLeagueGame()
     {
-        StartLeagueMatch();
-        Assert.True(TryEndLeagueMatch("L1", "Q1", 1));
+        var game = $"S1_G{++seasonGame}";
+        StartLeagueMatch("Season_1", game);
+        Assert.True(TryEndLeagueMatch("Season_1", game, 1));
     }
 
     [Fact]

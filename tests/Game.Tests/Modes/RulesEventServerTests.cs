@@ -21,10 +21,14 @@ public sealed class RulesEventServerTests : OnlineTest
             return player.Call.Get<Standings>().Current(book.Event(eventId)!)!;
         });
 
+    int seasonGame;
+
+    /// <summary>The season's next game, won or lost.</summary>
     void PlayLeagueGame(int win = 1)
     {
-        StartLeagueMatch();
-        Assert.True(TryEndLeagueMatch("L1", "Q1", win));
+        var game = $"S1_G{++seasonGame}";
+        StartLeagueMatch("Season_1", game);
+        Assert.True(TryEndLeagueMatch("Season_1", game, win));
     }
 
     bool Claim(string eventId) =>
@@ -53,6 +57,24 @@ public sealed class RulesEventServerTests : OnlineTest
         Assert.Empty(OnServer(player => player.Call.Get<Standings>().Claimable(paid)));
         // The paid daily mission counts towards the one for four missions done.
         Assert.Equal(1, Progress("M_Daily_All").Score);
+    }
+
+    [Fact]
+    public void Only_a_game_of_the_season_counts_in_the_missions_of_league_games()
+    {
+        // A story's game won is a quest of the story's own league, as a fight card's bout is of the card's.
+        StartLeagueMatch("Story_1", "ST1_G1");
+        Assert.True(TryEndLeagueMatch("Story_1", "ST1_G1", win: 1));
+        // A scored event counts every game won; the missions of league games none of those.
+        Assert.Equal(150, Progress("E_Shootout").Score);
+        foreach (var mission in new[] { "M_Daily_Play", "M_Daily_Win", "M_Weekly_Win", "A_Wins" })
+            Assert.True(Progress(mission).Score == 0, $"{mission} counted a story's game");
+
+        PlayLeagueGame(win: 0);
+        Assert.Equal(
+            (1, 0, 0),
+            (Progress("M_Daily_Play").Score, Progress("M_Daily_Win").Score, Progress("A_Wins").Score)
+        );
     }
 
     [Fact]
