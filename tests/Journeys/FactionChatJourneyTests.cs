@@ -99,6 +99,18 @@ public sealed class FactionChatJourneyTests : JourneyFolder
             var own = Assert.Single(Requests.GetRequests<FactionShardRequest>(isUser: true));
             // The faction's bots answer at once, each with a gift.
             pilot.RunUntil(() => own.Progress > 0, "the bots' gifts");
+            // A bot may have asked for shards of his own on an earlier turn, and the bots give to the oldest open call
+            // first: then his call takes their next turns too.
+            for (var turn = 0; !own.IsFulfilled() && turn < 4; turn++)
+            {
+                pilot.Do("skip 1m");
+                pilot.Server.Transact(call =>
+                {
+                    FactionRequestBots.CatchUp(call, faction);
+                    return true;
+                });
+                pilot.Do("run 2\nsettle");
+            }
 
             // A team-mate of the blocked bot who has not asked yet (the bots ask on their own turns) asks for shards of one
             // of his players; the player answers with the faction's tokens.
@@ -114,7 +126,7 @@ public sealed class FactionChatJourneyTests : JourneyFolder
                 request => request.HasContributed
             );
 
-            // The bots met his call as he made it, and its shards wait in his mail: home shows the Mail button now.
+            // The bots met his call, and its shards wait in his mail: home shows the Mail button now.
             Assert.True(own.IsFulfilled());
             pilot.Do("tap Bar/Buttons/Home\nwait MainMenuStackRoot\nsettle\nwait Mail");
         }
