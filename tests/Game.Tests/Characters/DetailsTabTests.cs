@@ -60,6 +60,8 @@ public sealed class DetailsTabTests : OwnRosterTest
         );
         Assert.Equal(before + 2, Mine(Starter).Level);
         Assert.Equal($"{before + 2}", page.statTiles[(int)RosterSuperstarDetailsController.StatType.Level]!.value.Text);
+        // The count leaves every statistic named, as the page first showed them.
+        Assert.All(page.statTiles, tile => Assert.True(tile!.title.SceneObject.IsActiveSelf, tile.title.Text));
     }
 
     [Fact]

@@ -92,7 +92,9 @@ public sealed class RosterSuperstarDetailStatTileController : Component
         Action? isAnimateDone
     )
     {
-        Populate(iconSprite, titleText, fromValue, toValue - fromValue, isPercentage, info, -1, showName: false);
+        // The count keeps the title as the tile showed it, so that a page whose tiles are named keeps their names.
+        var named = title.SceneObject.IsActiveSelf;
+        Populate(iconSprite, titleText, fromValue, toValue - fromValue, isPercentage, info, -1, showName: named);
         animateValueRoutine = StartRoutine(AnimateValue(fromValue, toValue, animateDuration, isAnimateDone));
     }
 
