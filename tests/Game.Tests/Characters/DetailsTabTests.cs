@@ -40,6 +40,7 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.Equal(State.Available, page.levelUpState);
         var before = character.Level;
         Assert.Equal(before + 2, page.setTargetLevel);
+        var offenseBefore = hub.val_OFF.Text;
 
         // Minus down to the next level, where it stops; plus and minus both follow the target's gains.
         page.OnClickXPSliderMinus();
@@ -62,6 +63,10 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.Equal($"{before + 2}", page.statTiles[(int)RosterSuperstarDetailsController.StatType.Level]!.value.Text);
         // The count leaves every statistic named, as the page first showed them.
         Assert.All(page.statTiles, tile => Assert.True(tile!.title.SceneObject.IsActiveSelf, tile.title.Text));
+        // His offence and defence beside his rating are those of his new level.
+        var (offense, defense) = RosterSuperstarHubController.Ratings(Mine(Starter));
+        Assert.NotEqual(offenseBefore, hub.val_OFF.Text);
+        Assert.Equal(($"{offense}", $"{defense}"), (hub.val_OFF.Text, hub.val_DEF.Text));
     }
 
     [Fact]

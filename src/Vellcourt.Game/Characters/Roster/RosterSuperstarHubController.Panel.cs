@@ -266,14 +266,20 @@ public sealed partial class RosterSuperstarHubController
         return (owned, cost, character.CanPromote() && owned >= cost);
     }
 
-    /// <summary>The level label, and the rating unless a presentation is counting it.</summary>
+    /// <summary>
+    /// The level label, and the rating with his offence and defence beside it unless a presentation is counting it: a
+    /// level-up from his Stats page moves all three.
+    /// </summary>
     public void UpdateSimpleLevelText()
     {
         if (currentCharacter is not { } character)
             return;
         val_Level.Text = $"{ZVNLocalization.Get("!!LV")} {character.Level}";
         if (levelUpSequenceState == LevelUpSequenceState.NoSequence)
+        {
             UpdateTalentValue();
+            UpdateRatings();
+        }
         UpdateSSNewStack();
     }
 
