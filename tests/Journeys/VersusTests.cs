@@ -212,6 +212,30 @@ public sealed class VersusTests : JourneyFolder
     /// match, its final score stands over "Final score", not over the clock the match started with.
     /// </summary>
     [Fact]
+    public void The_league_a_win_brings_slides_in_to_its_place_once_the_hub_is_back_in_view()
+    {
+        using var pilot = new Pilot(Options);
+        ReachVersus(pilot);
+        EnterVersus(pilot);
+        pilot.Do("tap InputField\ntype Coach Kay\ntap Yes\nsettle");
+        var first = Standing.leagueID;
+        // The results return to the pre-match, over a hub of its own that the player comes back to when he likes.
+        for (var match = 0; match < 6 && Standing.leagueID == first; match++)
+            pilot.Do("tap Battle\nsettle\ntap Play\nsettle\nmatch best\ntap Continue\nsettle\nrun 10\nback\nsettle");
+        Assert.NotEqual(first, Standing.leagueID);
+        pilot.Do("run 6\nsettle");
+        var badge = Hub!.leagueRoot.GetInChildren<PVPLeagueTileScript>()!;
+        var (card, place) = (
+            ((LayoutRect)badge.ExitLeftTween!.Tweens[0].target!.SceneObject.Transform).ScreenRect,
+            ((LayoutRect)Hub.leagueRoot.Transform).ScreenRect
+        );
+        Assert.True(
+            Math.Abs(card.X - place.X) < 1 && Math.Abs(card.Right - place.Right) < 1,
+            $"the league's card at {card} stands where its place is, at {place}"
+        );
+    }
+
+    [Fact]
     public void A_new_rival_shows_his_price_and_the_match_just_played_reads_as_final()
     {
         using var pilot = new Pilot(Options);

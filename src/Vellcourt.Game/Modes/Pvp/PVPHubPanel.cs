@@ -349,6 +349,7 @@ public sealed class PVPHubPanel : UIScreen
         mLeagueTile!.Populate(previous, miniMode: false);
         mLeagueTile.LeaderboardButtonSetVisible(false);
         mLeagueTile.PrizesButtonSetEnabled(false);
+        yield return InView();
         using (InputLock.Hold())
             yield return Wait.Seconds(newLeaguePresentationWait);
         if (IntroTween is not null)
@@ -359,14 +360,27 @@ public sealed class PVPHubPanel : UIScreen
         }
         var promotion = previous.RankPointRangeStart < mLeagueData!.RankPointRangeStart;
         yield return Wait.Seconds(1);
+        yield return InView();
         mLeagueTile.Hide(promotion);
         yield return Wait.Seconds(newLeagueTween1Length);
+        yield return InView();
         LeagueChangeText?.Text = ZVNLocalization.Get(promotion ? "!!PVP_LEAGUE_UP" : "!!PVP_LEAGUE_DOWN");
         newLeagueTween?.Play();
         ShowLeague(mLeagueData);
         mLeagueTile.Show(!promotion);
         yield return null;
         mLeagueChangeAnimating = false;
+    }
+
+    /// <summary>
+    /// Until the league's tile is in view. The hub that a match's results come back to is soon covered by the
+    /// pre-match, until the player returns: a slide played on a covered tile waits for its first showing, and the way
+    /// out and the way in would then run at once, the way out last, leaving the new league's card beside its place.
+    /// </summary>
+    IEnumerator InView()
+    {
+        while (UIManager.InstanceOrNull?.TopScreen() != this || mLeagueTile?.SceneObject.IsActive == false)
+            yield return null;
     }
 
     IEnumerator UpdateSeasonEndTimer()
