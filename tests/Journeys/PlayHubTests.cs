@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -187,6 +188,10 @@ public sealed class PlayHubTests : JourneyFolder
         pilot.Start();
         pilot.Settle();
         Assert.True(PlayoffsController.IsPlayoffsLost());
+        // The season's prizes held a poster: its signing has come over home by the time the game is at rest, and the
+        // player puts it off.
+        Assert.NotNull(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+        pilot.Do("tap Close\nsettle");
 
         pilot.OpenStories();
         pilot.OpenStory("Story_1");

@@ -74,6 +74,35 @@ public sealed class NoticeTests : HubTest
     }
 
     [Fact]
+    public void The_game_is_at_rest_only_once_a_notice_counting_down_its_wait_has_come()
+    {
+        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
+            "AppReviewNotice",
+            new() { ["ui_trigger"] = "gacha_trigger" },
+            0.5f
+        );
+        Notices.ProcessNotices();
+        Pilot.Settle();
+        Assert.NotNull(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
+        Assert.False(Notices.IsNoticeDue);
+    }
+
+    [Fact]
+    public void A_notice_stopped_while_it_counts_down_its_wait_is_no_longer_due()
+    {
+        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
+            "AppReviewNotice",
+            new() { ["ui_trigger"] = "gacha_trigger" },
+            0.5f
+        );
+        Notices.ProcessNotices();
+        Pilot.Run(0.1f);
+        Assert.True(Notices.IsNoticeDue);
+        Notices.StopRoutines();
+        Assert.False(Notices.IsNoticeDue);
+    }
+
+    [Fact]
     public void A_signing_holds_home_notices_back_only_until_its_screen_has_closed()
     {
         Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
@@ -117,6 +146,8 @@ public sealed class NoticeTests : HubTest
         Assert.IsType<MoreMenuController>(Stack.TopScreen());
         Assert.Null(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
         Assert.Single(PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Economy.AppReviewNotice>());
+        // Kept for the next arrival home, it holds no settle meanwhile.
+        Assert.False(Notices.IsNoticeDue);
     }
 
     [Fact]

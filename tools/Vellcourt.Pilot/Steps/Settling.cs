@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -9,8 +10,8 @@ namespace Vellcourt.Piloting;
 
 /// <summary>
 /// When the game has come to rest: what a player would wait for before looking at the screen. Input is free, no screen
-/// is on its way, no request, scene load or fade is in flight, and every tween that will end has ended. What loops (a
-/// pulsing button, the crowd) and what waits for a tap does not count.
+/// is on its way, no request, scene load or fade is in flight, no notice is counting down its wait to come, and every
+/// tween that will end has ended. What loops (a pulsing button, the crowd) and what waits for a tap does not count.
 /// </summary>
 public static class Settling
 {
@@ -27,6 +28,7 @@ public static class Settling
         && IsServerQuiet
         && !(ZVNSceneManager.InstanceOrNull?.IsBusy == true)
         && !(ScreenFadeController.InstanceOrNull?.IsAnimationActive() == true)
+        && !(GameNoticeManager.InstanceOrNull?.IsNoticeDue == true)
         && !Tween.AnyUnderWay
         && !Scenes.FindAll<UITweener>().Exists(IsUnderWay);
 

@@ -56,6 +56,15 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
 
     public bool isShowingNotice => showingNotice is not null;
 
+    /// <summary>
+    /// Whether a notice is still counting down its wait before it comes: a player who looks at home now meets it a
+    /// moment later, so the game is not yet at rest.
+    /// </summary>
+    public bool IsNoticeDue => noticesDue > 0;
+
+    [NotCopied]
+    int noticesDue;
+
     public IReadOnlyList<ServerOpQueItem> Queue => que;
 
     static List<GameNotice>? notices =>
@@ -190,16 +199,25 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
             yield return null;
             elapsed += Time.Delta;
         }
-        while (elapsed < notice.waitSec)
+        // Counted as due from here until it shows or is kept back; a sequence stopped on the way is counted out too.
+        noticesDue++;
+        try
         {
-            yield return null;
-            elapsed += Time.Delta;
+            while (elapsed < notice.waitSec)
+            {
+                yield return null;
+                elapsed += Time.Delta;
+            }
+            // Home's notices are shown on home: one whose wait the player spent going on from home, as into the store,
+            // stays stored for his next arrival home instead of coming over that screen. A screen he has just tapped
+            // for is still on its way while home stands on top, so home is only known to be his once the stack is still.
+            while (onHome && stack.IsChangingScreens && MainMenuStackRoot.isTop)
+                yield return null;
         }
-        // Home's notices are shown on home: one whose wait the player spent going on from home, as into the store, stays
-        // stored for his next arrival home instead of coming over that screen. A screen he has just tapped for is still
-        // on its way while home stands on top, so home is only known to be his once the stack is still.
-        while (onHome && stack.IsChangingScreens && MainMenuStackRoot.isTop)
-            yield return null;
+        finally
+        {
+            noticesDue--;
+        }
         if (onHome && !MainMenuStackRoot.isTop)
         {
             if (showingNotice == notice)
