@@ -65,7 +65,11 @@ public partial class BattleGameQVA
             home = PlayoffsController.GetOpponentAndHomeTeam(quest).Home;
         else if (stateData.matchMode == MatchMode.PVE && QuestTeamMatchupFeature.InstanceOrNull is not null)
             home = quest is null ? null : QuestTeamMatchupDataManager.Instance.GetPlayerMatchup(quest, null)?.homeTeam;
-        else if (stateData.IsPVP || stateData.IsFactionFeud)
+        // A feud's rival is no Versus rival: the club of his squad is at home, as the loading screen names it, where
+        // the Versus rival's club left a feud match without a court.
+        else if (stateData.IsFactionFeud)
+            home = Boot.LoadingScreenController.FeudRivalClub(stateData.OpponentCharacters);
+        else if (stateData.IsPVP)
             home = PVPFeature.InstanceOrNull?.Opponent?.team;
         else
             hasHome = false;

@@ -18,4 +18,25 @@ public sealed class FeudRivalKitTests : GameTest
         var side = rivals.Split(',').Select(form => (CharacterItem?)CharacterItem.Create().Populate(form, 0));
         Assert.Equal(club, LoadingScreenController.FeudRivalClub([null, .. side])?.ID);
     }
+
+    /// <summary>A feud match is played at the rival club's court, the club whose kit his squad wears.</summary>
+    [Fact]
+    public void A_feud_match_is_played_on_the_court_of_the_rivals_club()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        var rivals = new[] { "SS_ACD_09_R4", "SS_GRN_04_R4" }.Select(form =>
+            (CharacterItem?)CharacterItem.Create().Populate(form, 0)
+        );
+        Vellcourt.Players.PlayerInfoScript.Instance.StateData = new(
+            Vellcourt.Battle.MatchMode.FF,
+            null,
+            [],
+            [.. rivals]
+        );
+
+        var court = Vellcourt.Battle.BattleGameQVA.GetBattleBackground();
+        Assert.NotNull(court);
+        Assert.Equal(CharacterCategoryDataManager.Instance.GetData("Team_GRN")!.BattleBG, court);
+    }
 }
