@@ -65,4 +65,27 @@ public sealed class PilotTests : JourneyFolder
             )
         );
     }
+
+    /// <summary>
+    /// The pilot's own game has no quest and so no arena, and may say so; a season game that Play started must have
+    /// its arena, and one that reports it missing fails the match.
+    /// </summary>
+    [Fact]
+    public void A_season_game_that_Play_started_fails_on_a_missing_arena()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play");
+        var reported = false;
+        pilot.EachMove = _ =>
+        {
+            if (!reported)
+                Vellcourt.Engine.Log.Error("DATA ERROR: home team background not found for: 'HBL'");
+            reported = true;
+        };
+
+        var failure = Assert.Throws<PilotException>(() => pilot.Do("match best 1"));
+        Assert.Contains("home team background not found", failure.Message);
+    }
 }

@@ -195,16 +195,19 @@ public sealed partial class Pilot
 
     /// <summary>
     /// A season game started here has no quest, so the match rightly reports that it found no arena, and its loading
-    /// screen that the opponents belong to no club. Every other error still counts.
+    /// screen that the opponents belong to no club. Every other error still counts, and in a match that a screen
+    /// started, a missing arena too.
     /// </summary>
     static void ExcuseWhatNoQuestHas(bool ownGame)
     {
+        if (!ownGame)
+            return;
         foreach (
             var error in Log.TakeErrors()
                 .Where(error =>
                     !error.Message.Contains("background", StringComparison.OrdinalIgnoreCase)
                     && !error.Message.Contains("battleBG", StringComparison.Ordinal)
-                    && !(ownGame && error.Message == "DATA ERROR: opponent team is not valid")
+                    && error.Message != "DATA ERROR: opponent team is not valid"
                 )
         )
             Log.Write(error);
