@@ -77,6 +77,11 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.Empty(Sight.Find("NoItems"));
         Assert.NotEmpty(Sight.Find("UI_FrontEnd_Gacha_Tile_gacha_scout"));
         Assert.NotEmpty(Sight.Find("UI_FrontEnd_GrabBag_Tile_GB_Training_Amber"));
+        // Its badge counts the draws on sale that the player can pay for, as it will a minute later.
+        var draws = PlayerInfoScript.Resources.GetActiveGachaTokenCount();
+        Assert.True(draws > 0, "the coached game's cash pays for a draw");
+        var chanceBadge = Sight.Find("tabManager/Chance").Single().Get<GenericTabButtonScript>()!.stackSpawner;
+        Assert.Equal(draws.ToString(), chanceBadge.stackBubble?.stackCounter.Text);
         pilot.Do("tap Home\nsettle");
         pilot.Lessons(step => LooksRight(pilot, step, covered)); // the roster's own, met on the way home through the roster
         // Home offers to sign the star of the poster, for coins that the pull's coins cover.

@@ -360,6 +360,9 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
         {
             PlayerInfoScript.Profile.SetExperience(RESET_USER_DATA_EVENT_ID);
             PlayerInfoScript.Instance.SaveQJ();
+            // The store's draws are the lessons' no more but the ones on sale: the badge that counts the draws the
+            // player can pay for counts them again, where it kept the lessons' count until its next refresh.
+            StackCountManager.Instance.Refresh(PlayerInfoScript.Stack_Loot);
         }
         callback?.Invoke(success, data);
     }
