@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -39,5 +40,24 @@ public sealed class ProfileTests : JourneyFolder
         // Worn already, the crest offers no second wearing.
         again.Do("tap LogoTile\nsettle");
         Assert.False(Sight.Find("Use") is [var use, ..] && Sight.Reach(use) is not null);
+    }
+
+    /// <summary>A new icon to see is told by a badge at the ring's top right, as on the top bar, clear of the pencil.</summary>
+    [Fact]
+    public void His_avatars_badge_stands_off_the_ring_at_its_top_right_clear_of_the_pencil()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Do("tap PlayerXP\nwait PlayerProfileScreen\nsettle");
+
+        var profile = Scenes.Find<PlayerProfileScreen>()!;
+        Assert.True(profile.avatarBadge.SceneObject.IsActive, "a new player has an icon he has not seen");
+        var badge = Sight.Find("avatarBadge/Badge").Single().Get<LayoutRect>()!.ScreenRect;
+        var pencil = profile.editAvatarButton.Get<LayoutRect>()!.ScreenRect;
+        var ring = profile.framedAvatar.Get<LayoutRect>()!.ScreenRect;
+        Assert.False(badge.Overlaps(pencil), $"the badge {badge} lies on the pencil {pencil}");
+        var offCentre = badge.Center - ring.Center;
+        Assert.True(offCentre is { X: > 0, Y: > 0 }, $"the badge stands {offCentre} from the ring's centre");
+        Assert.True(offCentre.Length() > ring.Width / 2, $"the badge's centre {offCentre} lies inside the ring {ring}");
     }
 }

@@ -94,14 +94,16 @@ static class PlayerProfileTemplate
                 Box(Theme.Control, (int)Theme.PanelRadius).Into(out screen.teamBackground),
                 Column(
                         Row(
+                            // The avatar wears its badge where the top bar's does, at the ring's top right corner, clear
+                            // of the ring and of the pencil that stands over the ring's foot.
                             Stack(Embed(FramedAvatar.PREFAB_NAME).Size(AvatarSize).Into(out screen.framedAvatar))
                                 .Size(AvatarSize)
                                 .Over(
                                     IconButton("EditAvatar", "Edit", screen.OnClickEditAvatar)
                                         .At(Alignment.BottomRight, -Theme.Gap, -Theme.Gap)
-                                        .Over(BadgeSpot().Into(out screen.avatarBadge))
                                         .Into(out screen.editAvatarButton)
-                                ),
+                                )
+                                .Over(BadgeSpot().Into(out screen.avatarBadge)),
                             Column(
                                     Row(
                                         Label("", Theme.Title).Verbatim().Grow().Into(out screen.val_Name),
