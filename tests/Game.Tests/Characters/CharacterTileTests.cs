@@ -98,6 +98,39 @@ public sealed class CharacterTileTests : GameTest
     }
 
     [Fact]
+    public void A_starter_who_can_level_up_wears_his_check_mark_beside_the_red_badge_and_in_the_corner_without_it()
+    {
+        LoadGame();
+        var canvas = LayoutRect.Create("Canvas");
+        canvas.SceneObject.Add<Canvas>();
+        var starter = Owned(CharacterDataManager.Instance.DatabaseArray.First(form => form.Rarity > 0));
+        var tile = Templates.Instantiate(WrestlerTileScript.PREFAB_NAME, canvas).Get<WrestlerTileScript>()!;
+        tile.TileMode = WrestlerTileMode.RosterInventory;
+        var check = tile.mCheckedGroup!.Transform.Children.First().SceneObject.Get<LayoutRect>()!;
+
+        tile.Populate(starter, showCheckMark: true);
+        Host.Run(0.1f);
+        Assert.False(tile.miniStack!.IsActiveSelf);
+        var corner = check.WorldRect;
+
+        var resources = PlayerInfoScript.Resources;
+        resources.SetCurrencyToInventoryLocal(RosterSuperstarDetailsController.XpCurrency, 100_000, null);
+        resources.SetCurrencyToInventoryLocal(MiscParams.CharacterLevelUpCurrency, 100_000, null);
+        tile.Populate(starter, showCheckMark: true);
+        Host.Run(0.1f);
+        Assert.True(tile.miniStack.IsActiveSelf, "he can level up");
+        var (beside, badge) = (check.WorldRect, tile.miniStack.Get<LayoutRect>()!.WorldRect);
+        Assert.True(beside.X + beside.Width <= badge.X, $"the check mark {beside} stands clear of the badge {badge}");
+        Assert.Equal(corner.Y, beside.Y, 3);
+
+        // Once he has nothing to spend on, the mark is back in the corner.
+        resources.SetCurrencyToInventoryLocal(RosterSuperstarDetailsController.XpCurrency, 0, null);
+        tile.Populate(starter, showCheckMark: true);
+        Host.Run(0.1f);
+        Assert.Equal(corner, check.WorldRect);
+    }
+
+    [Fact]
     public void A_tile_shows_an_injury_with_the_time_left_and_a_busy_character_keeps_his_mark_unless_hurt()
     {
         LoadGame();

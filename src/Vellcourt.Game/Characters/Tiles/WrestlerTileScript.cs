@@ -300,6 +300,7 @@ public sealed partial class WrestlerTileScript : Component
         }
         mCheckedGroup?.SetActive(showCheckMark);
         mCheckedGroup2?.SetActive(showCheckMark);
+        PlaceCheckMark();
         if (character?.Form is not null)
         {
             if (TileMode != WrestlerTileMode.WeaponAssign && ShardFillBar is not null && img_ShardBarFill is not null)
@@ -527,6 +528,30 @@ public sealed partial class WrestlerTileScript : Component
     }
 
     void UpdateBadgeCount()
+    {
+        CountBadge();
+        PlaceCheckMark();
+    }
+
+    /// <summary>How far the check mark steps left when the red badge takes the corner: the badge's width and a gap.</summary>
+    const float CheckBesideBadge = 30;
+
+    Vector2? checkCorner;
+
+    /// <summary>
+    /// The check mark of a player in a team stands in the tile's top right corner, and beside the red badge when the
+    /// badge shows there, which would otherwise cover it.
+    /// </summary>
+    void PlaceCheckMark()
+    {
+        if (mCheckedGroup?.Transform.Children.FirstOrDefault()?.SceneObject.Get<LayoutRect>() is not { } check)
+            return;
+        checkCorner ??= check.AnchoredPosition;
+        var step = miniStack?.IsActiveSelf == true ? CheckBesideBadge : 0;
+        check.AnchoredPosition = checkCorner.Value - new Vector2(step, 0);
+    }
+
+    void CountBadge()
     {
         if (Wrestler is not { } character)
             return;
