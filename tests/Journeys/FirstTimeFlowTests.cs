@@ -260,9 +260,14 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         pilot.Do("match worst");
         Assert.False(pilot.LastMatch!.Won);
 
-        var steps = pilot.FirstTimeFlow();
+        // What the coach says as each step waits: nothing after a loss makes the players better, so he does not say it.
+        var said = new List<string>();
+        var steps = pilot.FirstTimeFlow(atEachStep: _ =>
+            said.Add(TutorialPopupLoader.GetController()!.mCurrentPopupText?.Text ?? "")
+        );
         Assert.DoesNotContain("Roster_Player", steps);
         Assert.Equal(["Team_Home", "Roster_Store", "Pull_Tile"], steps.SkipWhile(step => step != "Team_Home").Take(3));
+        Assert.DoesNotContain(said, words => words.Contains("make your players better"));
         Assert.True(Coach.IsFTUEComplete);
         Assert.False(InputLock.IsLocked());
     }
