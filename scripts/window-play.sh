@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays the real window with real mouse events on the current display: a first launch to a match, a group of gems
 # cleared, a resize, a quit in the middle of the match and a relaunch, then a player's 3D stage and the city map; then
-# a new player's coached first move, tapped beside the coach's hand before its own cell. Points
+# a new player's first-time flow by the coach's hand and boxes alone: his first move, tapped beside the hand before its
+# own cell, the coached game played out, the team's lesson, a won game's level-up and the store's first pull. Points
 # are canvas units from the window's top left, 576 to its width. With WINDOW_PLAY_KEEP=FOLDER a failed run leaves its
 # data folder there, with a dump (xwd) of the window before every click.
 set -euo pipefail
@@ -119,5 +120,38 @@ click $((x < 496 ? x + 52 : x - 52)) "$y" 3 # beside the hand
 seen Fight1_Tap && fail "the lesson took a tap beside the coach's hand for its move"
 slide "$x" "$y" 16
 holds 10 seen Fight1_Tap || fail "the cell under the coach's hand did not take a tap that slid a little"
+
+# Then the rest of the first-time flow by the coach's hand and his boxes: the power gem, the shot, the ready move
+# and the defence, the coached game played out to its result, the team's lesson, the level-up after a win, and the
+# store's first pull.
+flow=$SECONDS
+lesson Fight1_Power group # the power gem the hand shows, or a free move: the big group
+lesson Fight1_MoveIntro
+lesson Fight1_Move 72 470 # the first ready player's tile
+lesson Fight1_Defence
+play_out
+try=10 tap_until 288 940 coach_talks || fail "the coached game's result did not go on to the coach" # Continue
+lesson Team_Intro
+lesson Team_Edit 66 966              # Edit team
+lesson Team_Explain
+lesson Team_Done 430 976 # Done
+lesson Team_Home
+# A won game's experience pays for a level-up: the Roster tab, its Players tab, the player the hand shows, Level up and
+# its confirmation. A lost game's does not, and the coach goes on to the store.
+if seen '"end_type":"win"'; then
+  lesson Roster_Intro 173 980
+  lesson Roster_Players
+  lesson Roster_Player
+  lesson Roster_LevelUp
+  lesson Roster_Confirm
+fi
+lesson Pull_One 288 208  # the Coach's Pick
+lesson Pull_Results 288 732 # Pull
+lesson Pull_Done 288 607 # the pull's Continue
+lesson Pull_End 288 500 # the poster
+# The store behind his last words lists its draws and bags, the first with its price on the right.
+holds 20 stands_out 50 380 190 540 230 || fail "the store shows nothing on sale after the first-time flow"
 quit
-echo "window play: passed, $cleared cells of the board changed"
+result=lost
+! seen '"end_type":"win"' || result=won
+echo "window play: passed, $cleared cells of the board changed; the first-time flow after the first move took $((SECONDS - flow)) s, the coached game $result"

@@ -194,3 +194,89 @@ start_match() {
   done
   sleep 2
 }
+
+# The button in the coach's box, as "X Y", or nothing.
+coach_button() { xwd -silent -id "$window" | python3 "$root/scripts/coach-button.py"; }
+
+# Whether the coach's box with its button is on screen.
+coach_talks() { [ -n "$(coach_button)" ]; }
+
+# What the coach's hand points at anywhere on the screen, as "X Y", or nothing.
+pointer() { xwd -silent -id "$window" | python3 "$root/scripts/screen-hand.py"; }
+
+# The board as it reads in a dump of the window, a letter for each cell's colour, and on the next line the move that a
+# good player makes there, if any ("best" or "group" and what else scripts/board-move.py takes).
+board_and_move() { xwd -silent -id "$window" | python3 "$root/scripts/board-move.py" "$@"; }
+
+# The move once the board is at rest: it reads the same in two dumps a moment apart. Nothing while it moves.
+move() {
+  local before now
+  before=$(board_and_move board)
+  sleep 0.3
+  now=$(board_and_move "$@")
+  [ "$before" = "$(head -n 1 <<<"$now")" ] && sed -n 2p <<<"$now"
+}
+
+# Whether the board reads otherwise than it did.
+board_moved() { [ "$(board_and_move board)" != "$1" ]; }
+
+# Does what the coach asks until his step STEP has passed: the button in his box, else what his hand points at, else,
+# with "group", the board's largest group once the board is at rest (a move the coach leaves free shows no hand), else
+# the point given, if any. Each tap is given a few seconds to show in the analytics files before the next. A step is
+# named whole, so that Fight1_Move is not taken for the Fight1_MoveIntro before it.
+lesson() {
+  local step="\"description\":\"$1\"" point
+  for _ in $(seq 40); do
+    seen "$step" && return
+    point=$(coach_button)
+    [ -n "$point" ] || point=$(hand)
+    [ -n "$point" ] || point=$(pointer)
+    if [ -z "$point" ] && [ "${2:-}" = group ]; then
+      point=$(move group) || true
+    elif [ -z "$point" ]; then
+      point=${2:+$2 $3}
+    fi
+    if [ -n "$point" ]; then
+      # shellcheck disable=SC2086
+      click $point 0
+      holds 4 seen "$step" && return
+    else
+      sleep 1
+    fi
+  done
+  fail "the coach's step $1 did not pass"
+}
+
+# Plays the match on the board until it ends as a good player would, or taps the coach's button when his box stands
+# over it. A move is made once the board reads the same twice in a row, at rest, and is given a few seconds to change
+# it; a Ready tile that changed nothing is not tapped again until the board has. A board that shows no move for a while
+# waits for a tip-off's tap.
+play_out() {
+  local look board last='' point tried=() idle=0
+  for _ in $(seq 900); do
+    seen '"EventType":"play_ends"' && return
+    look=$(board_and_move best "${tried[@]}")
+    board=$(head -n 1 <<<"$look")
+    point=$(sed -n 2p <<<"$look")
+    if [ "$board" != "$last" ]; then
+      last=$board
+      continue
+    fi
+    [ -n "$point" ] || point=$(coach_button)
+    if [ -z "$point" ]; then
+      idle=$((idle + 1))
+      [ $((idle % 20)) != 0 ] || click 288 202 0 # an overtime's tip-off
+      sleep 0.5
+      continue
+    fi
+    idle=0
+    # shellcheck disable=SC2086
+    click $point 0
+    if holds 3 board_moved "$board"; then
+      tried=()
+    elif [ "${point#* }" = 480 ]; then
+      tried+=("${point% *}")
+    fi
+  done
+  fail "the match did not end"
+}

@@ -1,0 +1,104 @@
+#!/usr/bin/env python3
+"""Prints the move that a good player makes on the match's board in a window dump (xwd), as "X Y" in canvas units, or
+nothing while the board shows no move (dimmed through a shot, or not there), on the line after the board as it reads:
+a letter for each cell's colour, row after row.
+
+    board-move.py best [X ...]  a player's tile that reads Ready, but for the tiles at the x given, else a power gem,
+                                else the largest group, which fills the bar most
+    board-move.py group         the largest group, as the coach asks when he leaves the move free
+    board-move.py board         the board alone
+
+A gem's colour is the most vivid of a few points round its middle, where its symbol is not; a power gem is one whose
+picture is largely white. Cells are 52 units apart, the first at (80, 570), in a window 576 units wide; the five tiles
+stand over the board, 108 units apart from x 72, their Ready label across their foot."""
+import colorsys
+import sys
+
+from window_dump import Dump
+
+dump = Dump(sys.stdin.buffer.read())
+mode = sys.argv[1] if len(sys.argv) > 1 else "best"
+tried = {int(x) for x in sys.argv[2:]}
+tiles = [72 + 108 * index for index in range(5)]
+
+
+def hue_name(red, green, blue):
+    hue, saturation, value = colorsys.rgb_to_hsv(red / 255, green / 255, blue / 255)
+    if saturation < 0.35 or value < 0.35:
+        return None
+    hue *= 360
+    return "red" if hue < 20 or hue > 330 else "yellow" if hue < 70 else "green" if hue < 170 else "blue" if hue < 250 else "purple"
+
+
+def colour(x, y):
+    vivid, best = None, 0
+    for dx, dy in ((0, -12), (0, 12), (-12, 0), (12, 0), (-8, -8), (8, 8)):
+        red, green, blue = dump.colour(x + dx, y + dy)
+        _, saturation, value = colorsys.rgb_to_hsv(red / 255, green / 255, blue / 255)
+        if saturation * value > best:
+            vivid, best = (red, green, blue), saturation * value
+    return hue_name(*vivid) if vivid else None
+
+
+def white_share(x, y):
+    points = [(x + dx, y + dy) for dy in range(-20, 21, 4) for dx in range(-20, 21, 4)]
+    return sum(min(dump.colour(*point)) > 225 for point in points) / len(points)
+
+
+def centre(cell):
+    return 80 + 52 * cell[0], 570 + 52 * cell[1]
+
+
+board = {(column, row): colour(*centre((column, row))) for row in range(9) for column in range(9)}
+# The board as read, first, so that what watches it can tell when it has come to rest.
+print("".join((board[(column, row)] or "-")[0] for row in range(9) for column in range(9)))
+if mode == "board":
+    sys.exit()
+if sum(gem is not None for gem in board.values()) < 60:
+    sys.exit()
+# Plain gems carry a small white symbol; a power gem's picture is a large white one.
+power = [cell for cell in board if board[cell] and white_share(*centre(cell)) > 0.12]
+
+
+def groups():
+    found, seen = [], set(power)
+    for cell, gem in board.items():
+        if cell in seen or gem is None:
+            continue
+        group, todo = [], [cell]
+        seen.add(cell)
+        while todo:
+            column, row = todo.pop()
+            group.append((column, row))
+            for near in ((column + 1, row), (column - 1, row), (column, row + 1), (column, row - 1)):
+                if near not in seen and board.get(near) == gem:
+                    seen.add(near)
+                    todo.append(near)
+        if len(group) >= 2:
+            found.append((gem, group))
+    return found
+
+
+def amber(x, y):
+    red, green, blue = dump.colour(x, y)
+    return red > 200 and 120 < green < 230 and blue < 120
+
+
+def ready(x):
+    """A tile's Ready label: an amber band across most of its foot some 24 units high, its word dark on it. His meter's
+    bar across the same foot, amber as it fills, is a third of that."""
+    rows = [y for y in range(500, 545) if sum(amber(x + dx, y) for dx in range(-36, 37, 6)) >= 10]
+    return len(rows) >= 10 and rows[-1] - rows[0] >= 20
+
+
+if mode == "best":
+    for x in tiles:
+        if x not in tried and ready(x):
+            print(x, 480)
+            sys.exit()
+    if power:
+        print(*centre(power[0]))
+        sys.exit()
+found = groups()
+if found:
+    print(*centre(max(found, key=lambda pair: len(pair[1]))[1][0]))

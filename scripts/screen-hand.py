@@ -1,0 +1,41 @@
+#!/usr/bin/env python3
+"""Prints what the coach's hand points at anywhere on the screen in a window dump (xwd), as "X Y" in canvas units, or
+nothing.
+
+The hand is a patch of plain white some 36 units wide and 60 high in a dark outline, its middle over what it points at,
+its lowest point 19 units below it. Texts are a paler blue than plain white, and the white of frames and pictures lies
+in thin lines or small specks, so the largest patch of that size is the hand."""
+import sys
+
+from window_dump import Dump
+
+dump = Dump(sys.stdin.buffer.read())
+step = 2  # canvas units between the points looked at
+white = {
+    (x, y)
+    for y in range(0, 1024, step)
+    for x in range(0, 576, step)
+    if min(dump.colour(x, y)) > 250
+}
+best = None
+seen = set()
+for point in white:
+    if point in seen:
+        continue
+    patch, todo = [], [point]
+    seen.add(point)
+    while todo:
+        x, y = todo.pop()
+        patch.append((x, y))
+        for near in ((x + step, y), (x - step, y), (x, y + step), (x, y - step)):
+            if near in white and near not in seen:
+                seen.add(near)
+                todo.append(near)
+    xs = [x for x, _ in patch]
+    ys = [y for _, y in patch]
+    width, height = max(xs) - min(xs), max(ys) - min(ys)
+    if 20 <= width <= 50 and 35 <= height <= 70 and len(patch) * step * step > 0.3 * width * height:
+        if best is None or len(patch) > len(best[0]):
+            best = (patch, (min(xs) + max(xs)) // 2, max(ys) - 19)
+if best:
+    print(best[1], best[2])
