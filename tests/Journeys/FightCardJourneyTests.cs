@@ -197,8 +197,8 @@ public sealed class FightCardJourneyTests : JourneyFolder
     }
 
     /// <summary>
-    /// The card's five read one rating wherever the player meets them before their first bout: in the team editor of
-    /// the card's formation, as "Your five" on the card's hub, and on the bout's card.
+    /// The card's five read one rating wherever the player meets them before their first bout, in the team editor of the
+    /// card's formation and as "Your five" on the card's hub, and on the bout's card the same rating against its rivals.
     /// </summary>
     [Fact]
     public void The_cards_five_read_one_rating_in_the_team_editor_on_the_hub_and_on_the_bouts_card()
@@ -217,11 +217,17 @@ public sealed class FightCardJourneyTests : JourneyFolder
         var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!.val_OVR.Text;
         pilot.Do("tap Join\nsettle");
         BackToCard(pilot);
-        var bout = Vellcourt
-            .Engine.Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!
-            .playerTeamTile.OVRStat.StatValue!.Text;
+        var card = Vellcourt.Engine.Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!;
+        var bout = card.playerTeamTile.OVRStat.StatValue!.Text;
 
-        Assert.Equal((editor, editor), (hub, bout));
+        Assert.Equal(editor, hub);
+        // The bout's card rates them against the bout's rivals, whose formation has its say, as a formation's boosts on
+        // the other side do: the same five read the editor's rating alone, and the bout's against those rivals.
+        var five = card.CreatePlayerTeam();
+        Vellcourt.Teams.SportsCharacterTeam.PopulateBoosts(five, card.CreateOpponentTeam(usePrevQuest: false));
+        Assert.Equal(bout, $"{five.OverallRating}");
+        Vellcourt.Teams.SportsCharacterTeam.PopulateBoosts(five, null);
+        Assert.Equal(editor, $"{five.OverallRating}");
     }
 
     static Vellcourt.Players.QJResourceData Resources => Vellcourt.Players.PlayerInfoScript.Resources;

@@ -50,7 +50,7 @@ static class Stories
         string Number,
         bool Boss,
         int Order,
-        string Formation,
+        string OpponentFormation,
         string Background,
         string Team
     );

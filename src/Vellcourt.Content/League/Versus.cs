@@ -32,7 +32,7 @@ static class Versus
         string Number,
         bool Boss,
         int Order,
-        string Formation,
+        string OpponentFormation,
         string Background,
         string Team
     );

@@ -5,7 +5,8 @@ namespace Vellcourt.Content.League;
 /// <summary>
 /// The league of the weekly fight card: twelve games, one against each of twelve clubs in turn, that run from Monday to
 /// Sunday. The card's own tables give the games their rewards by tier; the opponents come on court, their own, with the
-/// club's first-season five, raised or lowered to the talent that the chosen tier asks of each game.
+/// club's first-season five in the card's formation, raised or lowered to the talent that the chosen tier asks of each
+/// game.
 /// </summary>
 static class WeeklyFightCard
 {
@@ -37,10 +38,13 @@ static class WeeklyFightCard
         string Number,
         bool Boss,
         int Order,
-        string Formation,
+        string? OpponentFormation,
         string Background,
         string Team
     );
+
+    /// <summary>The card's row: the formation that it names for its opponents.</summary>
+    sealed record CardRow(string LeagueId, string? FormationId);
 
     public static string GameId(int game) => $"FC1_G{game}";
 
@@ -66,6 +70,11 @@ static class WeeklyFightCard
     {
         // The weaker clubs come first, so that the card climbs towards the strongest.
         var clubs = Teams.League.OrderBy(Strength).ThenBy(team => team.Code, StringComparer.Ordinal).Take(Games);
+        // Every bout's opponents play in the formation that the card fits their ratings to.
+        var formation = tables
+            .Rows<CardRow>("FightCards")
+            .FirstOrDefault(card => card.LeagueId == LeagueId)
+            ?.FormationId;
         return clubs.Select(
             (club, index) =>
                 new QuestRow(
@@ -78,7 +87,7 @@ static class WeeklyFightCard
                     $"{index + 1}",
                     index == Games - 1,
                     index + 1,
-                    "FR_Paper",
+                    formation,
                     RosterTables.ArenaOf(club),
                     club.Id
                 )

@@ -119,6 +119,26 @@ public sealed class FightCardTableTests : GameTest
     public void The_curve_turns_after_the_largest_rise_of_the_team(int[] talents, int player) =>
         Assert.Equal(player, FightCard.GetMaxInflexionPointPlayer(talents));
 
+    /// <summary>
+    /// A card fits its opponents' ratings to the formation that it names for them, and each bout sends them out in it:
+    /// its spots, its shot values, its turn order and its boosts.
+    /// </summary>
+    [Fact]
+    public void Every_bout_sends_out_its_opponents_in_the_formation_that_the_card_names_for_them()
+    {
+        LoadTables();
+        var cards = FightCardDataManager.Instance.DatabaseArray;
+        Assert.NotEmpty(cards);
+        foreach (var card in cards)
+        {
+            Assert.NotNull(FormationDataManager.Instance.GetData(card.FormationID, allowNull: true));
+            Assert.All(
+                card.League!.Quests,
+                quest => Assert.Equal(card.FormationID, (quest as SportsQuestData)?.Formation?.ID)
+            );
+        }
+    }
+
     /// <summary>A card's opponent asked to be weaker than his weakest form plays with its health, never with none.</summary>
     [Theory]
     [InlineData(0)]
