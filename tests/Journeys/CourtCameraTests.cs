@@ -13,8 +13,8 @@ namespace Journeys;
 /// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
 /// floor in its picture; every shot keeps the hoop and its shooter in the picture, between the scoreboard and the match's
 /// bars as the ball flies, and every block or steal the hoop and the pair between them; a play keeps the hoop clear of
-/// the banner of the points just scored; and in a duel the players stand on spots of their own, and every one that
-/// stands in the picture is drawn.
+/// the banner of the points just scored; and in a duel the players stand on spots of their own, every one that stands in
+/// the picture is drawn, and the holder and his guard move.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -289,7 +289,26 @@ public sealed class CourtCameraTests : JourneyFolder
                     $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}: {model.SceneObject.Name} is hidden at {seen} of the picture (live {world.Brain?.Live?.SceneObject.Name})"
                 );
         }
+        // From its second frame on, the holder and the man who guards him move: the set-up that held them still for its
+        // play has let them go.
+        if (duel is not var (holder, since) || holder != director.hasBallActor)
+        {
+            duel = (director.hasBallActor, Time.Frame);
+            return;
+        }
+        if (Time.Frame - since < 2 || BattleCharacterController.InstanceOrNull is not { } cast)
+            return;
+        foreach (var player in new[] { holder, BattleWorldController.BattleGame?.GetDefender(holder!) })
+        {
+            if (cast.GetCharacterModel(player) is { animator.Speed: <= 0 } still)
+                faults.Add(
+                    $"a duel of {cast.GetCharacterModel(holder)?.SceneObject.Name}: {still.SceneObject.Name} stands still, {Time.Frame - since} frames in (live {world.Brain?.Live?.SceneObject.Name})"
+                );
+        }
     }
+
+    /// <summary>The player with the ball in the duel last filmed, and the frame in which it was first filmed.</summary>
+    (PlayerState? Holder, int Since)? duel;
 
     /// <summary>
     /// While the points that a move scored show on their banner over the court, the play's camera keeps the hoop clear

@@ -152,7 +152,10 @@ public sealed partial class CinemaTLController
                 return;
             Log.Info("1v1 camera cut");
             if (hasBallActor is not null)
+            {
                 worldController?.PlaceActorsAndCamera(hasBallActor, true);
+                uncutDuel = null;
+            }
         }
         else if (inPassCatch && !in1v1)
         {
@@ -169,6 +172,26 @@ public sealed partial class CinemaTLController
             }
             inPassCatch = false;
         }
+    }
+
+    /// <summary>
+    /// A duel that has begun, with the frame it began in, until the court's cut to it places its players. The game camera
+    /// that films duels may already be live as one begins, or be blended to from the set-up's camera, and then no cut
+    /// comes: the duel is placed in its next frame instead, which also lets go the holder and his guard, whom the set-up
+    /// held still for its play.
+    /// </summary>
+    [NotCopied]
+    (PlayerState Holder, int Frame)? uncutDuel;
+
+    void AwaitDuelCut(PlayerState? holder) => uncutDuel = holder is null ? null : (holder, Time.Frame);
+
+    void PlaceUncutDuel()
+    {
+        if (uncutDuel is not var (holder, frame) || Time.Frame == frame)
+            return;
+        uncutDuel = null;
+        if (in1v1 && !inPassCatch && hasBallActor == holder && !activeTL.Exists())
+            worldController?.PlaceActorsAndCamera(holder, true);
     }
 
     /// <summary>The star's play camera rises a little after his score.</summary>

@@ -179,6 +179,7 @@ public sealed partial class CinemaTLController
         worldController?.Enable1on1Camera(true);
         // The game camera frames the duel between plays for now; the one-on-one camera waits under it.
         worldController?.EnableGameCam();
+        AwaitDuelCut(player);
         callback?.Invoke();
         ShowAllModels(true);
         if (characters is { } cast)

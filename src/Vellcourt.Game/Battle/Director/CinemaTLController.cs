@@ -112,6 +112,7 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
 
     protected override void OnUpdate()
     {
+        PlaceUncutDuel();
         // A developer's way out of a play; players never have it.
         if (HBSettings.DebugDisplayControllers && Input.WasPressed(Key.Backspace) && activeTL.Exists())
             activeTL.Stop();
