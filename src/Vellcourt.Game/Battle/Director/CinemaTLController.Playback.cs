@@ -631,7 +631,16 @@ public sealed partial class CinemaTLController
         StartPlayer(player);
     }
 
-    void FilmTheCourt() => worldController?.EnableGameCam();
+    /// <summary>
+    /// The court's own camera films again once a play stops, and films everyone: the play hid whom its cameras did not
+    /// frame, and those would stay hidden in its picture until whatever comes next shows them, as the closing play of a
+    /// game, which comes a few frames after the last.
+    /// </summary>
+    void FilmTheCourt()
+    {
+        worldController?.EnableGameCam();
+        ShowAllModels(true);
+    }
 
     void TurnOffDistanceFade() => worldController?.GetGoalPostFader(CurrentTeam)?.ApplyDistanceFade(false);
 
