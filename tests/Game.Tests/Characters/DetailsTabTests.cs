@@ -61,8 +61,13 @@ public sealed class DetailsTabTests : OwnRosterTest
         );
         Assert.Equal(before + 2, Mine(Starter).Level);
         Assert.Equal($"{before + 2}", page.statTiles[(int)RosterSuperstarDetailsController.StatType.Level]!.value.Text);
-        // The count leaves every statistic named, as the page first showed them.
+        // The count leaves every statistic named, as the page first showed them, with the gains of the next target.
         Assert.All(page.statTiles, tile => Assert.True(tile!.title.SceneObject.IsActiveSelf, tile.title.Text));
+        Assert.True(page.setTargetLevel > before + 2);
+        Assert.Equal(
+            $"+{page.setTargetLevel - (before + 2)}",
+            page.statTiles[(int)RosterSuperstarDetailsController.StatType.Level]!.updateValue.Text
+        );
         // His offence and defence beside his rating are those of his new level.
         var (offense, defense) = RosterSuperstarHubController.Ratings(Mine(Starter));
         Assert.NotEqual(offenseBefore, hub.val_OFF.Text);

@@ -495,6 +495,8 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
         _animateStatsRoutine = null;
         isAnimating = false;
         RefreshLevelUpState();
+        // The panel now aims at a level beyond the one just reached, and the gains follow it, as after a step of it.
+        PopulateStats();
     }
 
     /// <summary>The tile of his j-th trainer skill, made when first asked for.</summary>
