@@ -24,7 +24,7 @@ sealed class CopyPlan
 
     readonly Type type;
     readonly bool hasConstructor;
-    readonly PropertyInfo? comparer;
+    readonly Func<object, object>? emptyWithComparer;
     Filler? fillFromInert;
     Filler? fillFromLive;
 
@@ -33,7 +33,7 @@ sealed class CopyPlan
         this.type = type;
         Kind = KindOf(type);
         hasConstructor = type.IsValueType || type.GetConstructor(Declared, Type.EmptyTypes) is not null;
-        comparer = Kind is CopyKind.Dictionary or CopyKind.Set ? type.GetProperty("Comparer") : null;
+        emptyWithComparer = Kind is CopyKind.Dictionary or CopyKind.Set ? EmptyWithComparer(type) : null;
         HasPlainItems =
             (type.GetElementType() ?? type.GenericTypeArguments.FirstOrDefault()) is { } item && IsPlain(item);
     }
@@ -53,8 +53,8 @@ sealed class CopyPlan
     /// <summary>An empty value of the original's type.</summary>
     public object Create(object original)
     {
-        if (comparer is not null)
-            return Activator.CreateInstance(type, comparer.GetValue(original))!;
+        if (emptyWithComparer is not null)
+            return emptyWithComparer(original);
         return hasConstructor
             ? Activator.CreateInstance(type, nonPublic: true)!
             : RuntimeHelpers.GetUninitializedObject(type);
@@ -71,6 +71,31 @@ sealed class CopyPlan
             : fillFromInert ??= Compile(FieldsOf(type));
         fill(original, copy, copier);
     }
+
+    /// <summary>
+    /// Makes an empty collection with the original's comparer, through a delegate of the collection's own types: called
+    /// through reflection, a constructor and a property compile a stub of their own for each type they are called for.
+    /// </summary>
+    static Func<object, object> EmptyWithComparer(Type type)
+    {
+        var generic = type.GetGenericTypeDefinition();
+        var maker =
+            generic == typeof(Dictionary<,>) ? nameof(EmptyDictionary)
+            : generic == typeof(SortedDictionary<,>) ? nameof(EmptySortedDictionary)
+            : nameof(EmptySet);
+        return typeof(CopyPlan)
+            .GetMethod(maker, BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(type.GenericTypeArguments)
+            .CreateDelegate<Func<object, object>>();
+    }
+
+    static object EmptyDictionary<TKey, TValue>(object original)
+        where TKey : notnull => new Dictionary<TKey, TValue>(((Dictionary<TKey, TValue>)original).Comparer);
+
+    static object EmptySortedDictionary<TKey, TValue>(object original)
+        where TKey : notnull => new SortedDictionary<TKey, TValue>(((SortedDictionary<TKey, TValue>)original).Comparer);
+
+    static object EmptySet<T>(object original) => new HashSet<T>(((HashSet<T>)original).Comparer);
 
     static CopyKind KindOf(Type type)
     {
@@ -94,10 +119,21 @@ sealed class CopyPlan
             : CopyKind.Shared;
     }
 
+    /// <summary>Whether each assembly met so far is a library, one that neither is the engine nor builds on it.</summary>
+    static readonly Dictionary<Assembly, bool> libraries = [];
+
     /// <summary>A library's objects (types, comparers, streams, native handles) are not ours to take apart.</summary>
-    static bool IsLibrary(Type type) =>
-        type.Assembly != typeof(CopyPlan).Assembly
-        && !type.Assembly.GetReferencedAssemblies().Any(name => name.Name == typeof(CopyPlan).Assembly.GetName().Name);
+    static bool IsLibrary(Type type)
+    {
+        var assembly = type.Assembly;
+        if (!libraries.TryGetValue(assembly, out var library))
+            libraries[assembly] = library =
+                assembly != typeof(CopyPlan).Assembly
+                && !assembly
+                    .GetReferencedAssemblies()
+                    .Any(name => name.Name == typeof(CopyPlan).Assembly.GetName().Name);
+        return library;
+    }
 
     /// <summary>Assignment alone copies such a value.</summary>
     static bool IsPlain(Type type) =>

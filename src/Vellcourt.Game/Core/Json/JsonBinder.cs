@@ -79,7 +79,8 @@ public static class JsonBinder
     /// <summary>
     /// A column's setter as a delegate of its own types. Reflection's own call makes and compiles a stub for each
     /// property that it sets more than once, and the tables' fills set some five hundred columns at launch; a setter of
-    /// a structure, or one that takes no such delegate, is called through reflection as before.
+    /// a structure, or one that takes no such delegate, is called through reflection as before. The typed setter is made
+    /// through a delegate too: called through reflection, each of its copies would compile a stub of its own.
     /// </summary>
     static Action<object?, object?> SetterOf(PropertyInfo property)
     {
@@ -87,10 +88,11 @@ public static class JsonBinder
         {
             try
             {
-                return (Action<object?, object?>)
-                    TypedSetterMethod.MakeGenericMethod(declarer, property.PropertyType).Invoke(null, [setter])!;
+                return TypedSetterMethod
+                    .MakeGenericMethod(declarer, property.PropertyType)
+                    .CreateDelegate<Func<MethodInfo, Action<object?, object?>>>()(setter);
             }
-            catch (Exception error) when (error is ArgumentException or TargetInvocationException)
+            catch (ArgumentException)
             {
                 // Left to reflection.
             }
