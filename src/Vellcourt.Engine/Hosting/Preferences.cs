@@ -8,7 +8,7 @@ namespace Vellcourt.Engine;
 /// <summary>Small values that last across launches. They are written on <see cref="Save"/>, on pause and on quit.</summary>
 public static partial class Preferences
 {
-    static readonly JsonSerializerOptions readable = new() { WriteIndented = true };
+    static readonly JsonWriterOptions readable = new() { Indented = true };
     static Dictionary<string, string> values = [];
     static string path = "";
     static bool hasChanged;
@@ -51,7 +51,7 @@ public static partial class Preferences
             return;
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, readable);
+            var bytes = Write(values);
             AtomicFile.Write(path, bytes);
             AtomicFile.Write(CopyOf(path), bytes);
             hasChanged = false;
@@ -132,16 +132,50 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>
+    /// The file's values, or null if it is no object of texts. It is read token by token, as the serializer would read
+    /// it: the serializer's first use would cost each launch tens of milliseconds before its first frame.
+    /// </summary>
     static Dictionary<string, string>? Parse(byte[] bytes)
     {
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(bytes) ?? [];
+            var reader = new Utf8JsonReader(bytes);
+            reader.Read();
+            Dictionary<string, string> read = [];
+            if (reader.TokenType == JsonTokenType.StartObject)
+            {
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var key = reader.GetString()!;
+                    reader.Read();
+                    read[key] = reader.TokenType is JsonTokenType.String or JsonTokenType.Null
+                        ? reader.GetString()!
+                        : throw new JsonException($"'{key}' is no text.");
+                }
+            }
+            else if (reader.TokenType != JsonTokenType.Null)
+                return null;
+            // Nothing may follow the object.
+            return reader.Read() ? null : read;
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
             return null;
         }
+    }
+
+    static byte[] Write(Dictionary<string, string> written)
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(bytes, readable))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in written)
+                writer.WriteString(key, value);
+            writer.WriteEndObject();
+        }
+        return bytes.ToArray();
     }
 
     /// <summary>Each <c>"key": "value"</c> line of a damaged file that still reads as one.</summary>

@@ -31,6 +31,36 @@ public sealed class HostTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("""{"Team": "Harbor", "Team": "Quay", "Note": null}""", "Quay")]
+    [InlineData("null", "none")]
+    [InlineData("""  {"Team": "Har\u0062or"}  """, "Harbor")]
+    [InlineData("""{"Team": 7}""", "set aside")]
+    [InlineData("""{"Team": "Harbor"} {}""", "set aside")]
+    [InlineData("""{"Team": "Harbor", }""", "set aside")]
+    [InlineData("""["Team", "Harbor"]""", "set aside")]
+    [InlineData("", "set aside")]
+    public void A_preferences_file_reads_only_as_one_object_of_texts(string file, string team)
+    {
+        File.WriteAllText(PreferencesFile, file);
+        using (new ManualHost(dataFolder: folder))
+            Assert.Equal(team, Preferences.SetAside is null ? Preferences.GetString("Team", "none") : "set aside");
+    }
+
+    [Fact]
+    public void Saved_preferences_are_an_indented_object_whose_texts_are_escaped_for_any_page()
+    {
+        using (new ManualHost(dataFolder: folder))
+        {
+            Preferences.SetString("Team", "Café <\"Quay\">");
+            Preferences.SetInt("Wins", 3);
+        }
+        Assert.Equal(
+            $"{{{Environment.NewLine}  \"Team\": \"Caf\\u00E9 \\u003C\\u0022Quay\\u0022\\u003E\",{Environment.NewLine}  \"Wins\": \"3\"{Environment.NewLine}}}",
+            File.ReadAllText(PreferencesFile)
+        );
+    }
+
     [Fact]
     public void A_damaged_or_missing_preferences_file_keeps_what_still_reads_and_the_rest_from_its_copy()
     {
