@@ -17,6 +17,7 @@ using Vellcourt.Content.Tables;
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.Files;
 using Vellcourt.Server.Hosting;
+using Vellcourt.Server.Requests;
 using Vellcourt.Server.Storage;
 
 namespace Vellcourt.Server;
@@ -161,6 +162,7 @@ public sealed class GameServer : IDisposable
                 await server.web.StartAsync();
                 server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
                 _ = Task.Run(server.WarmUp);
+                _ = Task.Run(() => Wire.Prepare(server.Features.Routes.Select(route => route.Returns).Distinct()));
             });
             try
             {

@@ -14,6 +14,8 @@ public sealed class WireTests
 
     sealed record Answer(string MatchType, Bout Bout, Card Card) : Payload;
 
+    sealed record Tiles(int TileCount);
+
     sealed record Run(string TransactionId, List<Card> Matches) : Payload
     {
         protected internal override object?[] Elements => [TransactionId, .. Matches];
@@ -32,5 +34,16 @@ public sealed class WireTests
         );
         Assert.Equal("""["fc_1",["fc_1",true],["fc_1",true]]""", Wire.Text(new Run("fc_1", [card, card]).Elements));
         Assert.Equal("""[["fc_1",["fc_1",true]]]""", Wire.Text(new object[] { new Run("fc_1", [card]) }));
+    }
+
+    [Fact]
+    public void Reply_types_worked_out_ahead_are_written_as_their_first_reply_would_write_them()
+    {
+        Wire.Prepare([typeof(void), typeof(object), typeof(Reply), typeof(List<>), typeof(Action), typeof(Bout)]);
+        Wire.Prepare([typeof(Answer), typeof(Tiles)]);
+
+        var bout = new Bout("S1_G1", 5, [], new Card("fc_2", false));
+        Assert.Equal("""{"quest_id":"S1_G1","p1_win_delta":5,"lb":[],"card":["fc_2",false]}""", Wire.Text(bout));
+        Assert.Equal("""{"TileCount":4}""", Wire.Text(new Tiles(4)));
     }
 }

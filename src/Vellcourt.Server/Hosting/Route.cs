@@ -33,6 +33,12 @@ sealed class Route
     }
 
     public EndpointAttribute Endpoint { get; }
+
+    /// <summary>What the endpoint's method hands back, awaited if it is a task.</summary>
+    public Type Returns =>
+        method.ReturnType is { IsGenericType: true } task && task.GetGenericTypeDefinition() == typeof(Task<>)
+            ? task.GenericTypeArguments[0]
+            : method.ReturnType;
     public string Path { get; }
 
     /// <summary>The field that the path's last segment stands for, if it stands for one.</summary>

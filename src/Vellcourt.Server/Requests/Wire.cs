@@ -32,6 +32,35 @@ public static class Wire
                 member.Name = JsonNamingPolicy.SnakeCaseLower.ConvertName(member.Name);
     }
 
+    /// <summary>
+    /// Works out how each of these types is written, as its first reply would: the reflection over a type's members and
+    /// the code that reads them cost a type's first reply far more than its writing. A type that is not written as such
+    /// (a reply of its own, a value of any type) is left to its first reply.
+    /// </summary>
+    public static void Prepare(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
+        {
+            if (
+                type == typeof(void)
+                || type == typeof(object)
+                || type == typeof(Reply)
+                || type == typeof(Task)
+                || type.ContainsGenericParameters
+            )
+                continue;
+            try
+            {
+                Options.GetTypeInfo(type);
+            }
+            catch (Exception error)
+                when (error is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // Its first reply tells what is wrong with it, as it would have without this.
+            }
+        }
+    }
+
     /// <summary>For the payloads that travel as JSON text inside a message.</summary>
     public static string Text(object? value) => JsonSerializer.Serialize(value, Options);
 
