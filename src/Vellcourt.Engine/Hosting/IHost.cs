@@ -27,6 +27,13 @@ public interface IHost
 
     /// <summary>May be called from any thread.</summary>
     void WriteLog(LogEntry entry);
+
+    /// <summary>
+    /// A frame begins only once the work in flight has finished, as a manual clock holds still for it. Work read ahead
+    /// (<see cref="Background.AheadInTurn"/>) is then finished where a routine waits for it, rather than before every
+    /// frame.
+    /// </summary>
+    bool FramesWaitForWork => false;
 }
 
 /// <summary>A stream of interleaved stereo samples.</summary>

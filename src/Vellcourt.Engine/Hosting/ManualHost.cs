@@ -30,6 +30,8 @@ public sealed class ManualHost : IHost, IDisposable
 
     public int Seed { get; }
 
+    public bool FramesWaitForWork => true;
+
     public HostFolders Folders { get; }
 
     public (int Width, int Height) WindowSize { get; set; } = (Display.ReferenceWidth, Display.ReferenceHeight);
@@ -73,8 +75,11 @@ public sealed class ManualHost : IHost, IDisposable
         var waited = System.Diagnostics.Stopwatch.GetTimestamp();
         // While time may outrun the requests in flight, a frame does not wait for them even briefly: a stalled reply
         // would cost every frame of its wait a millisecond. Without a stall time holds still for them too, and a
-        // frame never runs ahead of work on this machine, however loaded it is.
-        while (!Background.WaitForAll(TimeSpan.FromMilliseconds(1), exceptPeers: LetsTimeOutrunWork()))
+        // frame never runs ahead of work on this machine, however loaded it is. Work read ahead is finished where a
+        // routine waits for it, in the same frame however far it had come, so it is not waited for here.
+        while (
+            !Background.WaitForAll(TimeSpan.FromMilliseconds(1), exceptPeers: LetsTimeOutrunWork(), exceptAhead: true)
+        )
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(waited) > TimeSpan.FromMinutes(1))
                 throw new TimeoutException("Background work has not finished in a minute.");

@@ -11,6 +11,9 @@ public abstract class Job : Wait
     /// <summary>The work waits on another machine's answer rather than on this one.</summary>
     public bool AwaitsPeer { get; internal init; }
 
+    /// <summary>The work is read ahead of its use, and waited for only where it is used.</summary>
+    public bool IsAhead { get; internal init; }
+
     /// <summary>What the work threw, if anything.</summary>
     public Exception? Error =>
         IsDone && !Work.IsCompletedSuccessfully
@@ -62,17 +65,60 @@ public static class Background
     public static Job<T> AwaitPeer<T>(Func<Task<T>> work, Action<Job<T>>? done = null) =>
         Track(Task.Run(work), done, awaitsPeer: true);
 
-    /// <summary>Blocks until all work in flight has finished, so that the next frame delivers it in starting order.</summary>
-    /// <param name="exceptPeers">Work that waits on another machine is not waited for.</param>
-    public static bool WaitForAll(TimeSpan limit, bool exceptPeers = false)
+    /// <summary>
+    /// Work read ahead in turn on one thread: a job for each value that it makes, done as soon as that value is, so
+    /// that what waits for the first need not wait for the rest. Where the host's frames wait for work in flight
+    /// (<see cref="IHost.FramesWaitForWork"/>), they do not wait for these: a routine that waits for one that is not
+    /// done yet finishes it where it waits, and goes on in the same frame, however far the work had come. A value
+    /// that the work did not make, because it threw or ended first, fails with that.
+    /// </summary>
+    public static IReadOnlyList<Job<T>> AheadInTurn<T>(int count, Func<IEnumerable<T>> work)
     {
-        // Every frame asks, and mostly nothing is in flight: that answer must cost no allocation, so the filter that
-        // captures the argument lives apart, where only a busy frame makes its closure.
-        return !IsBusy || Task.WaitAny([Task.WhenAll(Waited(exceptPeers))], limit) >= 0;
+        var values = new TaskCompletionSource<T>[count];
+        for (var i = 0; i < count; i++)
+            values[i] = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task.Run(() =>
+        {
+            var made = 0;
+            try
+            {
+                using var each = work().GetEnumerator();
+                for (; made < count && each.MoveNext(); made++)
+                    values[made].SetResult(each.Current);
+                for (; made < count; made++)
+                    values[made].SetException(new InvalidOperationException("The work ended before this value."));
+            }
+            catch (Exception error)
+            {
+                for (; made < count; made++)
+                    values[made].SetException(error);
+            }
+        });
+        return [.. values.Select(value => Track(value.Task, null, isAhead: true))];
     }
 
-    static IEnumerable<Task> Waited(bool exceptPeers) =>
-        GameLoop.World.Jobs.Where(job => !(exceptPeers && job.AwaitsPeer)).Select(job => job.Work);
+    /// <summary>Blocks until all work in flight has finished, so that the next frame delivers it in starting order.</summary>
+    /// <param name="exceptPeers">Work that waits on another machine is not waited for.</param>
+    /// <param name="exceptAhead">Work read ahead is not waited for.</param>
+    public static bool WaitForAll(TimeSpan limit, bool exceptPeers = false, bool exceptAhead = false)
+    {
+        // Every frame asks, and mostly nothing is in flight: that answer must cost no allocation, so the filter that
+        // captures the arguments lives apart, where only a busy frame makes its closure.
+        return !IsBusy || Task.WaitAny([Task.WhenAll(Waited(exceptPeers, exceptAhead))], limit) >= 0;
+    }
+
+    static IEnumerable<Task> Waited(bool exceptPeers, bool exceptAhead) =>
+        GameLoop
+            .World.Jobs.Where(job => !(exceptPeers && job.AwaitsPeer) && !(exceptAhead && job.IsAhead))
+            .Select(job => job.Work);
+
+    /// <summary>Waits for work read ahead where a routine waits for it, and delivers it there.</summary>
+    internal static void Finish(Job job)
+    {
+        ((IAsyncResult)job.Work).AsyncWaitHandle.WaitOne();
+        GameLoop.World.Jobs.Remove(job);
+        Log.Guard(job.Deliver);
+    }
 
     internal static void DeliverFinished()
     {
@@ -86,9 +132,9 @@ public static class Background
         }
     }
 
-    static Job<T> Track<T>(Task<T> work, Action<Job<T>>? done, bool awaitsPeer = false)
+    static Job<T> Track<T>(Task<T> work, Action<Job<T>>? done, bool awaitsPeer = false, bool isAhead = false)
     {
-        var job = new Job<T>(work, done) { AwaitsPeer = awaitsPeer };
+        var job = new Job<T>(work, done) { AwaitsPeer = awaitsPeer, IsAhead = isAhead };
         GameLoop.World.Jobs.Add(job);
         return job;
     }

@@ -105,6 +105,8 @@ public sealed class Routine : Wait
                 (calls.Pop() as IDisposable)?.Dispose();
             else if (call.Current is IEnumerator nested)
                 calls.Push(nested);
+            else if (call.Current is Job { IsDone: false, IsAhead: true } ahead && GameLoop.Host.FramesWaitForWork)
+                Background.Finish(ahead);
             else if (call.Current is not Wait { IsDone: true })
             {
                 waitingFor = call.Current is null or Wait

@@ -128,6 +128,55 @@ public sealed class RoutineTests : IDisposable
         Assert.True(awaiting.IsDone);
     }
 
+    [Fact]
+    public void Work_read_ahead_is_finished_where_a_routine_waits_for_it_and_each_value_as_soon_as_it_is_made()
+    {
+        using var secondMayCome = new ManualResetEventSlim();
+        var values = Background.AheadInTurn(3, Values);
+        owner.StartRoutine(Reader());
+
+        // The frame does not wait for the work; the routine, which waits for the first value, goes on in that frame.
+        host.Frame();
+        Assert.Equal(["first 1"], trace);
+        Assert.Equal(1, values[0].Result);
+        Assert.False(values[1].IsDone);
+
+        secondMayCome.Set();
+        host.Frame();
+        Assert.Equal(["first 1", "second 2 in frame 2"], trace);
+        Assert.IsType<IOException>(values[2].Error);
+
+        IEnumerable<int> Values()
+        {
+            yield return 1;
+            secondMayCome.Wait(TimeSpan.FromSeconds(30));
+            yield return 2;
+            throw new IOException();
+        }
+
+        IEnumerator Reader()
+        {
+            yield return null;
+            yield return values[0];
+            trace.Add($"first {values[0].Result}");
+            yield return null;
+            yield return values[1];
+            trace.Add($"second {values[1].Result} in frame {Time.Frame}");
+            yield return values[2];
+        }
+    }
+
+    [Fact]
+    public void A_value_that_the_work_read_ahead_never_made_fails()
+    {
+        var values = Background.AheadInTurn<int>(2, () => [7]);
+        owner.StartRoutine(Guarded("reader", values[1]));
+        Assert.Equal(["reader went on", "reader released"], trace);
+        Assert.IsType<InvalidOperationException>(values[1].Error);
+        owner.StartRoutine(Guarded("first", values[0]));
+        Assert.Equal(7, values[0].Result);
+    }
+
     IEnumerator Guarded(string name, object? wait)
     {
         try

@@ -19,14 +19,15 @@ public sealed class TableReadAhead
     /// </summary>
     static readonly int Lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
-    readonly Dictionary<string, Job<Dictionary<string, Read>>> reads = [];
+    readonly Dictionary<string, Job<Read>> reads = [];
     readonly Dictionary<string, JsonList> parsed = new(ReferenceEqualityComparer.Instance);
 
-    readonly record struct Read(string? Text, JsonList? Rows);
+    sealed record Read(string? Text, JsonList? Rows);
 
     /// <summary>
     /// Starts reading every table of the source that it can read apart; the others are read in their turn. A table
-    /// may only know its file once the tables before it are filled, so all of them are read, by file.
+    /// may only know its file once the tables before it are filled, so all of them are read, by file. Each table's
+    /// text can be taken as soon as its lane has read and parsed it, while the lane goes on with the next.
     /// </summary>
     public TableReadAhead(IBlueprintSource source)
     {
@@ -35,11 +36,11 @@ public sealed class TableReadAhead
         {
             List<string> mine = [.. files.Where((_, index) => index % Lanes == lane)];
             var read = source.ReaderOf(mine);
-            var job = Background.Run(() =>
-                mine.Zip(read())
-                    .ToDictionary(pair => pair.First, pair => new Read(pair.Second, Json.ParseList(pair.Second)))
+            var jobs = Background.AheadInTurn(
+                mine.Count,
+                () => read().Select(text => new Read(text, Json.ParseList(text)))
             );
-            foreach (var file in mine)
+            foreach (var (file, job) in mine.Zip(jobs))
                 reads[file] = job;
         }
     }
@@ -50,15 +51,10 @@ public sealed class TableReadAhead
     /// <summary>The table's text as it was read ahead, or null if it was not; it is handed out once.</summary>
     public string? Take(string filePath)
     {
-        // Taken out of its lane's texts too, so that what a filled table no longer needs is let go.
-        if (
-            !reads.Remove(filePath, out var job)
-            || !job.IsDone
-            || job.Error is not null
-            || !job.Result.Remove(filePath, out var read)
-        )
+        // Its job is let go with it, so that what a filled table no longer needs is let go too.
+        if (!reads.Remove(filePath, out var job) || !job.IsDone || job.Error is not null)
             return null;
-        var (text, rows) = read;
+        var (text, rows) = job.Result;
         if (text is not null && rows is not null)
             parsed[text] = rows;
         return text;
