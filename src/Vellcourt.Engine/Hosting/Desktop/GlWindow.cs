@@ -20,6 +20,7 @@ public sealed unsafe class GlWindow : IDisposable
     public GlWindow(string title, int width, int height, bool offscreen)
     {
         NativeHeap.KeepLargeBlocksApart();
+        RasterThreads.Choose();
         if (offscreen)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO) || (!offscreen && FellBackToNoDisplay))
