@@ -176,6 +176,42 @@ public sealed class StillViewTests : WindowTest
         }
     }
 
+    [Fact]
+    public void A_team_spread_over_most_of_the_view_is_drawn_again_over_the_kept_court_to_the_same_pixels()
+    {
+        // Ten players, with their mirror images and shadows, cover most of the court between them, as in a match.
+        var team = Enumerable
+            .Range(0, 10)
+            .Select(i => new SceneObject("Player")
+            {
+                Transform = { Position = new(-4.05f + 0.9f * i, 1.4f, 3 + i % 3) },
+            })
+            .ToList();
+        foreach (var player in team)
+        {
+            player.Add(
+                new MeshRenderer
+                {
+                    Mesh = new MeshBuilder()
+                        .Paint(Color.Hex(0x3050C0))
+                        .Box(Vector3.Zero, new(0.6f, 2.8f, 0.6f))
+                        .Build(),
+                    Shadows = ShadowMode.On,
+                }
+            );
+        }
+        for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
+        {
+            foreach (var player in team)
+                player.Transform.Position += new Vector3(0, 0, 0.01f);
+            var kept = Picture();
+            Assert.True(SameBut(0, Whole(), kept), $"Picture {picture} differs from the view drawn whole.");
+        }
+        Assert.True(View.WasKept, "The view was drawn whole.");
+        var drawnAgain = View.Moving.Sum(square => square.Width * square.Height);
+        Assert.InRange(drawnAgain, Width * Height * 6 / 10, Width * Height * 85 / 100);
+    }
+
     /// <summary>Lifts the top of a mesh by up to 0.8 in time, as a crowd's raised arms.</summary>
     static readonly Shader Lifting = new("Lifting")
     {

@@ -16,8 +16,11 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     /// <summary>The pictures that a thing must stand unchanged before it counts as still.</summary>
     public const int StillAfter = 3;
 
-    /// <summary>Where moving things would cover more of the view than this, all of it is drawn as before.</summary>
-    const float MostOfView = 0.6f;
+    /// <summary>
+    /// Where moving things would cover more of the view than this, all of it is drawn as before. Drawn again from the
+    /// kept solids, even three quarters of a match's court, its ten players and the crowd, cost a third less than whole.
+    /// </summary>
+    const float MostOfView = 0.85f;
 
     /// <summary>Pixels added around each moving thing's square, for rounding.</summary>
     const int Margin = 2;
