@@ -14,8 +14,8 @@ namespace Journeys;
 /// floor in its picture; every shot keeps the hoop and its shooter in the picture, between the scoreboard and the match's
 /// bars as the ball flies, and every block or steal the hoop and the pair between them; a play keeps the hoop clear of
 /// the banner of the points just scored; and in a duel the players stand on spots of their own, every one that stands in
-/// the picture is drawn, and the holder and his guard move; and from the game's last play to its closing one, every
-/// player that the court's own camera shows is drawn.
+/// the picture is drawn, and the holder and his guard move; and whenever no play films, every player that the court's own
+/// camera shows is drawn.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -309,27 +309,29 @@ public sealed class CourtCameraTests : JourneyFolder
     }
 
     /// <summary>
-    /// Once the game is decided, from the last play's end to the game's closing play, the court's own camera films
-    /// everyone: each player whose hips stand in its picture is drawn. The winners' line-up behind the summary, which a
-    /// wipe brings over the court, is a picture of its own.
+    /// Whenever no play films, the court's own camera films everyone, as it blends in after a play too: each player
+    /// whose hips stand in its picture is drawn, between plays, after a caught pass while the move's play loads, and
+    /// from the game's last play to its closing one. The winners' line-up behind the summary, which a wipe brings over
+    /// the court, is a picture of its own.
     /// </summary>
-    void FilmTheLastWhistle()
+    void FilmTheCourtsOwnCamera()
     {
         if (
             CinemaTLController.InstanceOrNull is not { } director
             || director.activeTL.Exists()
             || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
             || world.Brain?.Live != world.VirtualGameCamera
-            || BattleWorldController.BattleGame is not BattleGameQVA { isMatchOver: true }
+            || BattleWorldController.BattleGame is not BattleGameQVA match
             || Scenes.Find<VictoryLineup>() is not null
         )
             return;
         var camera = world.BattleCamera;
+        var when = match.isMatchOver ? "the game's last whistle" : "between plays";
         foreach (var model in Models().Where(model => model.Exists() && !model.SceneObject.IsActive))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
                 faults.Add(
-                    $"the game's last whistle: {model.SceneObject.Name} is hidden at {seen} of the picture (blending {world.IsBlending()})"
+                    $"{when}: {model.SceneObject.Name} is hidden at {seen} of the court's own picture (blending {world.IsBlending()})"
                 );
         }
     }
@@ -539,7 +541,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmBetweenPlays();
         FilmTheDuel();
         FilmTheBanner();
-        FilmTheLastWhistle();
+        FilmTheCourtsOwnCamera();
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

@@ -389,7 +389,6 @@ public sealed partial class CinemaTLController
     {
         CurrentTeam = team;
         worldController?.ResetLookatTargetsForAll();
-        worldController?.EnableCatcherCamera(null, null, false);
         worldController?.HighlightTheFocusedOp(false);
         worldController?.FocusCamScript?.FollowMainCam(true);
         isAbilitySuccess = success;
@@ -457,6 +456,9 @@ public sealed partial class CinemaTLController
             }
             tl = GetResultPkg(team, name, out cameraVariation, success, couldTie, false, cameraVariation);
         }
+        // The catcher's camera keeps the caught pass in its picture while the play loads, and goes only now: the
+        // court's own camera would show the court without the players whom the catcher's camera hid.
+        worldController?.EnableCatcherCamera(null, null, false);
         if (tl is null)
         {
             Log.Error($"Package Not Found : {animTrigger}, success: {success}");
