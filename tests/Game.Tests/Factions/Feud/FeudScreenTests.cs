@@ -347,7 +347,7 @@ public sealed class FeudScreenTests : GameTest
         );
 
     /// <summary>A player in a faction with five characters in two squads, the week's feud open and the hub's stack.</summary>
-    (FactionFeudManager Feuds, FactionFeudMember Roster) OpenFeud()
+    (FactionFeudManager Feuds, FactionFeudMember Roster) OpenFeud(bool settle = true)
     {
         LoadGates("faction", nameof(Vellcourt.Features.FeatureGate.gate_faction_wars));
         OpenScreenStack();
@@ -382,8 +382,24 @@ public sealed class FeudScreenTests : GameTest
         feuds.RefreshCurState();
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [infoFactionFeudData] = feud });
         Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudController);
-        Host.Run(2);
+        if (settle)
+            Host.Run(2);
         return (feuds, roster);
+    }
+
+    [Fact]
+    public void The_filling_team_shows_no_tile_of_the_player_before_he_joins_while_its_slots_come_in()
+    {
+        OpenFeud(settle: false);
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var mine = hub
+                .PendingTeamTiles.Where(tile => tile.SceneObject.IsActive)
+                .Count(tile => tile.MyTileBadge.IsActive || tile.LeaveButton.IsActive);
+            Assert.True(mine == 0, $"{mine} slots of an empty team wear the player's badge or Leave at frame {frame}");
+            Host.Run(1f / 30);
+        }
     }
 
     [Fact]

@@ -279,11 +279,13 @@ public sealed partial class FactionFeudController
         else
             team = feuds?.curPendingMatchup;
         // The grid is drawn from the team's own copies of its characters: the player's real characters keep the health
-        // that they carry.
+        // that they carry. A new slot reads as an open one until the grid's turn comes to it, a moment later, where it
+        // showed the bare tile, the player's badge and Leave included.
         while (pendingTeamTiles.Count < membersPerTeam)
         {
             var tile = pendingTileTemplate.Instantiate(pendingTeamGrid.Transform);
             tile.SetActive(true);
+            tile.Populate(null, pendingTeamTiles.Count, true, false, false, false, false, false, true, null, 0, null);
             OnSelectedTokenChanged += tile.OnSelectedTokeChanged;
             pendingTeamTiles.Add(tile);
         }
