@@ -68,7 +68,7 @@ public partial class BattleGameQVA
         // A feud's rival is no Versus rival: the club of his squad is at home, as the loading screen names it, where
         // the Versus rival's club left a feud match without a court.
         else if (stateData.IsFactionFeud)
-            home = Boot.LoadingScreenController.FeudRivalClub(stateData.OpponentCharacters);
+            home = Factions.FactionFeudMatchup.RivalClub(stateData.OpponentCharacters);
         else if (stateData.IsPVP)
             home = PVPFeature.InstanceOrNull?.Opponent?.team;
         else

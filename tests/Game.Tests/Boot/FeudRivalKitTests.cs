@@ -16,7 +16,7 @@ public sealed class FeudRivalKitTests : GameTest
     {
         LoadTables();
         var side = rivals.Split(',').Select(form => (CharacterItem?)CharacterItem.Create().Populate(form, 0));
-        Assert.Equal(club, LoadingScreenController.FeudRivalClub([null, .. side])?.ID);
+        Assert.Equal(club, Vellcourt.Factions.FactionFeudMatchup.RivalClub([null, .. side])?.ID);
     }
 
     /// <summary>A feud match is played at the rival club's court, the club whose kit his squad wears.</summary>

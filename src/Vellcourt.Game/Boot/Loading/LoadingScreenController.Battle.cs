@@ -40,7 +40,7 @@ public sealed partial class LoadingScreenController
                 ?? (IEnumerable<CharacterItem?>?)state.GetCurrentWaveCharacters(-1, false)
                 ?? state.OpponentCharacters;
         var opponentTeam =
-            state.IsFactionFeud ? FeudRivalClub(opponents)
+            state.IsFactionFeud ? Factions.FactionFeudMatchup.RivalClub(opponents)
             : versus ? PVPFeature.InstanceOrNull?.Opponent?.team
             : matchup?.TeamData ?? quest?.TeamData;
 
@@ -63,16 +63,6 @@ public sealed partial class LoadingScreenController
         if (AddToLoadList(AmbientTLLoad))
             TLPackageODBManager.Instance.PreloadAmbientTL(PreloadDoneCallback, AmbientTLLoad);
     }
-
-    /// <summary>
-    /// A feud's rival has no club of its own: it wears the kit of its first player who plays for one. The academy's
-    /// players are of no club, and a rival's strongest is often one of them.
-    /// </summary>
-    public static CharacterCategoryData? FeudRivalClub(IEnumerable<CharacterItem?> rivals) =>
-        rivals
-            .OfType<CharacterItem>()
-            .Select(rival => rival.Form?.GetCategory(Link_Category.Team))
-            .FirstOrDefault(club => club is not null);
 
     /// <summary>The coming match's arena, which the court then takes as it is instead of loading it.</summary>
     void PreloadArena()

@@ -9,6 +9,16 @@ namespace Vellcourt.Factions;
 /// <summary>One feud team of a faction, with its member slots; the matched team of the other faction is another.</summary>
 public sealed class FactionFeudMatchup
 {
+    /// <summary>
+    /// A feud's rival has no club of its own: it wears the kit of its first player who plays for one. The academy's
+    /// players are of no club, and a rival's strongest is often one of them.
+    /// </summary>
+    public static CharacterCategoryData? RivalClub(IEnumerable<CharacterItem?> rivals) =>
+        rivals
+            .OfType<CharacterItem>()
+            .Select(rival => rival.Form?.GetCategory(Link_Category.Team))
+            .FirstOrDefault(club => club is not null);
+
     public string teamID = "";
     public string feudID = "";
     public string factionID = "";
