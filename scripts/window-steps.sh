@@ -201,6 +201,21 @@ coach_button() { xwd -silent -id "$window" | python3 "$root/scripts/coach-button
 # Whether the coach's box with its button is on screen.
 coach_talks() { [ -n "$(coach_button)" ]; }
 
+# Whether a result's Continue is on screen: an amber button across the window's foot, some 70 units high. No other
+# button of the first-time flow spans that wide so high.
+results_shown() {
+  xwd -silent -id "$window" | python3 -c '
+import sys
+sys.path.insert(0, sys.argv[1])
+from window_dump import Dump
+
+dump = Dump(sys.stdin.buffer.read())
+amber = lambda red, green, blue: red > 225 and 140 < green < 235 and blue < 170
+rows = [y for y in range(880, 1010) if all(amber(*dump.colour(x, y)) for x in (40, 120, 456, 536))]
+sys.exit(len(rows) < 40)' "$root/scripts"
+}
+results_gone() { ! results_shown; }
+
 # What the coach's hand points at anywhere on the screen, as "X Y", or nothing.
 pointer() { xwd -silent -id "$window" | python3 "$root/scripts/screen-hand.py"; }
 
