@@ -311,6 +311,20 @@ public sealed partial class FightClubController
 
     public static void AddPostLeaveAction(PostLeaveActionWithType action) => onPostLeaveActionWithType += action;
 
+    /// <summary>A tap on the feud's greyed Save says over it how many players the squads still lack.</summary>
+    public void OnClickSaveGreyed()
+    {
+        if (ffSaveButton is not { } save)
+            return;
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+        UIToolTipController.Instance.Show(save.SceneObject, WhySaveIsGreyed());
+    }
+
+    public string WhySaveIsGreyed() =>
+        ZVNLocalization
+            .Get("!!FC_ADD_MORE_VORTAKS")
+            .Replace("<val1>", Math.Max(1, RequiredCount - FilledCount).ToString(CultureInfo.InvariantCulture));
+
     /// <summary>Feud mode: saves the player's squads, and leaves only once the server has kept them.</summary>
     public void OnClickSave()
     {

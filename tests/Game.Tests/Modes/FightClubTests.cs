@@ -124,6 +124,34 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void A_tap_on_the_feuds_greyed_save_says_how_many_players_the_squads_lack()
+    {
+        var own = new FightCardSamples.SampleFeud(
+            card.Slots!,
+            [
+                [Owned[0], Owned[1], null, null, null],
+            ]
+        )
+        {
+            MemberId = PlayerInfoScript.Profile.ID,
+            MemberIsPlayer = true,
+        };
+        FightClubController.OpenFeud(own);
+        Pilot.Run(1);
+        var save = Club.ffSaveButton!;
+        Assert.False(save.Interactable);
+        // A tap on the grey button reaches the button's answer to a greyed tap, which the button itself ignores.
+        var greyed = save.SceneObject.Get<GreyedTap>();
+        Assert.NotNull(greyed);
+        greyed.Tapped.Raise();
+        Pilot.Run(0.5f);
+        Assert.Empty(own.Saved);
+        var tooltip = UIToolTipController.Instance;
+        Assert.True(tooltip.IsActive(), "nothing was said over the greyed Save");
+        Assert.Equal("Add 3 more", tooltip.text.Text);
+    }
+
+    [Fact]
     public void A_team_mates_squads_stay_his_own_and_the_players_save_leaves_only_once_the_server_keeps_it()
     {
         // The team mate fields players whom the player does not own.

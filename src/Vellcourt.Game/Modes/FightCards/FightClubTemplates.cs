@@ -254,7 +254,10 @@ static class FightClubTemplates
                 Button("Autofill", "!!FC_AUTOFILL", club.OnClickAutofill, ButtonStyle.Secondary)
                     .Grow()
                     .Into(out club.ffAutoFillButton),
-                Button("Save", "!!BUTTON_SAVE", club.OnClickSave).Grow().Into(out club.ffSaveButton)
+                Button("Save", "!!BUTTON_SAVE", club.OnClickSave)
+                    .WhenGreyed(club.OnClickSaveGreyed)
+                    .Grow()
+                    .Into(out club.ffSaveButton)
             )
             .Gap(Theme.Gap);
 
