@@ -111,8 +111,11 @@ public partial class BattleGameQVA
         var replay = ReplayInUse();
         for (var t = 0; t < 2; t++)
         {
+            // A feud's rival is the club of his squad, whose court the match is played on: the Versus rival's club
+            // put another club's crest on the scoreboard, and none at all to a player who had met no Versus rival.
             var teamRow =
                 t == 0 ? PlayerInfoScript.Profile.FavoriteCharacterCategory
+                : stateData.IsFactionFeud ? Factions.FactionFeudMatchup.RivalClub(stateData.OpponentCharacters)
                 : versus ? PVPFeature.InstanceOrNull?.Opponent?.team
                 : matchup?.TeamData ?? questData?.TeamData;
             if (replay?.GetReplayTeamId(t) is { } replayTeam)

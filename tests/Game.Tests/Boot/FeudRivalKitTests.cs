@@ -1,5 +1,8 @@
+using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Modes;
+using ZVNCore;
 
 namespace Game.Tests.Boot;
 
@@ -38,5 +41,35 @@ public sealed class FeudRivalKitTests : GameTest
         var court = Vellcourt.Battle.BattleGameQVA.GetBattleBackground();
         Assert.NotNull(court);
         Assert.Equal(CharacterCategoryDataManager.Instance.GetData("Team_GRN")!.BattleBG, court);
+    }
+
+    /// <summary>
+    /// The scoreboard, the banners and the kit of a feud match are the rival squad's club's, the club of its court:
+    /// without a Versus rival met before, the rival side had no club and showed a bare circle for its crest.
+    /// </summary>
+    [Fact]
+    public void A_feud_rival_side_is_the_club_of_its_squad()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        Spawn<BoostController>();
+        Vellcourt.Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId = "Team_RDF";
+        var rivals = new[] { "SS_ACD_09_R4", "SS_GRN_04_R4", "SS_VLT_06_R4", "SS_ACD_03_R2", "SS_ACD_09_R4" }.Select(
+            form => (CharacterItem?)CharacterItem.Create().Populate(form, 0)
+        );
+        var squad = new[] { "SS_VLT_06_R4", "SS_ACD_03_R2", "SS_GRN_04_R4", "SS_ACD_09_R4", "SS_VLT_06_R4" }.Select(
+            form => (CharacterItem?)CharacterItem.Create().Populate(form, 0)
+        );
+        var state = new GameStateData(MatchMode.FF, null, [.. squad], [.. rivals]);
+        Vellcourt.Players.PlayerInfoScript.Instance.StateData = state;
+
+        var teams = new BattleGameQVA.TeamInfo?[2];
+        BattleGameQVA.InitializeTeams(teams, null, state, PlayerType.Opponent);
+
+        Assert.Equal("Team_GRN", teams[1]!.TeamData?.ID);
+        Assert.Equal(
+            Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam("Team_GRN", true, teams[0]!.Costume),
+            teams[1]!.Costume
+        );
     }
 }
