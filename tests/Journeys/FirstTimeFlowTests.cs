@@ -341,6 +341,34 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.Equal("Fight1_Defence", pilot.Lesson());
     }
 
+    /// <summary>
+    /// Whatever gems a newcomer's first game deals, the coach's power-gem lesson finds the big group it speaks of on the
+    /// board and shows the hand on it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_coach_s_power_gem_lesson_has_its_big_group_on_the_board_at_any_seed(int seed)
+    {
+        using var pilot = new Pilot(Options with { Seed = seed });
+        pilot.Do("start-lessons");
+        while (pilot.Lesson() != "Fight1_PowerIntro") { }
+        pilot.RunUntil(
+            () => TutorialController.mDisplayedState?.ID == "Fight1_Power" && !PointerSystem.IsBlocked,
+            "the power-gem lesson"
+        );
+        var board = PZGameBoard.Instance;
+        Assert.True(board.IsForcingMove(), "The coach asks for the big group and shows no hand on the board.");
+        var hand = board.forcedPlayGridCell1!;
+        var group = board.FindMatches().Find(match => match.matches.Contains(hand))?.matches.Count ?? 0;
+        Assert.True(group >= 5, $"The hand is on a group of {group}.");
+        Assert.Equal("Fight1_Power", pilot.Lesson());
+    }
+
     [Fact]
     public void A_relaunch_in_the_coached_game_takes_it_up_again_and_a_skip_leaves_the_player_home_with_input_free_for_the_story_scenes()
     {
