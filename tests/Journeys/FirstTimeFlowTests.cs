@@ -27,6 +27,17 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         Assert.Equal("Welcome_Hello", TutorialController.mDisplayedState?.ID);
 
         var covered = new List<string>();
+        // After the coached game he speaks of the next game once its card stands in place of the one just played.
+        Coach.displayedStateEvent += step =>
+        {
+            if (
+                step.ID == "Team_Intro"
+                && UIManager.Instance.TopScreen()
+                    is Vellcourt.Hub.PlayHubController { ActiveTabScreen: Vellcourt.Hub.PlayPreMatchTabScreen card }
+                && card.IsSwappingFromPreviousGame
+            )
+                covered.Add("Team_Intro: the coach's box came over the card of the game just played.");
+        };
         var steps = pilot.FirstTimeFlow(atEachStep: step => LooksRight(pilot, step, covered));
         Assert.True(covered.Count == 0, string.Join("\n", covered));
         Assert.Equal(

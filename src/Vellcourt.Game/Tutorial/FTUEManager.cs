@@ -116,7 +116,7 @@ public sealed class FTUEManager
             return false;
         var engine = TutorialController.Instance;
         if (TutorialController.IsAtBlockLocation(block))
-            return engine.StartTutorialBlock(block.ID, false);
+            return !IsPlayHubCardSwapping() && engine.StartTutorialBlock(block.ID, false);
         if (SceneFlowManager.InBattleScene())
             return block.QuestID.Length > 0 && engine.StartTutorialBlock(block.ID, false);
         if (!SceneFlowManager.InFrontEnd())
@@ -158,6 +158,14 @@ public sealed class FTUEManager
                 return engine.StartTutorialBlock(block.ID, false);
         }
     }
+
+    /// <summary>
+    /// The play hub's card still shows the game just played, or is swapping it for the next: the coach waits, and the
+    /// swap's end looks for him again.
+    /// </summary>
+    static bool IsPlayHubCardSwapping() =>
+        UIManager.InstanceOrNull?.TopScreen() is PlayHubController { ActiveTabScreen: PlayPreMatchTabScreen tab }
+        && tab.IsSwappingFromPreviousGame;
 
     /// <summary>Loads the scripted match of the next block, or the front end when it has none.</summary>
     public void LoadNextScene()

@@ -31,6 +31,10 @@ public sealed partial class PlayPreMatchTabScreen
     public UITweenController SwapInPlayoffsLostTween = null!;
 
     Routine? swapCo;
+    bool previousGameOnShow;
+
+    /// <summary>The card shows the last game's score, or is swapping it for the next game's, and is not yet still.</summary>
+    public bool IsSwappingFromPreviousGame => previousGameOnShow;
 
     /// <summary>The quest of the game that the player has just come back from, if the tab is to show it.</summary>
     public SportsQuestData? prevQuestData
@@ -90,6 +94,7 @@ public sealed partial class PlayPreMatchTabScreen
                 games.Count == 0 ? BattleGameQVA.GameEndType.lose : ShowScores([games[^1].Player, games[^1].Opponent]);
         }
         StopSwapSeq(clearPrevGame: false);
+        previousGameOnShow = true;
         swapCo = StartRoutine(SwapSeq(result));
     }
 
@@ -198,6 +203,7 @@ public sealed partial class PlayPreMatchTabScreen
     IEnumerator SwapSeq2()
     {
         InputLock.Lock();
+        previousGameOnShow = true;
         var locked = true;
         try
         {
@@ -291,6 +297,7 @@ public sealed partial class PlayPreMatchTabScreen
         }
         finally
         {
+            previousGameOnShow = false;
             if (locked)
                 InputLock.Unlock();
         }
@@ -316,6 +323,7 @@ public sealed partial class PlayPreMatchTabScreen
     public void StopSwapSeq(bool clearPrevGame)
     {
         ShowPrevGameBanner(false);
+        previousGameOnShow = false;
         if (swapCo is not null)
         {
             // Stopping it runs its finally, which lets go of its hold on input.
