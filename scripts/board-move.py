@@ -14,7 +14,7 @@ stand over the board, 108 units apart from x 72, their Ready label across their 
 import colorsys
 import sys
 
-from window_dump import Dump
+from window_dump import Dump, patch
 
 dump = Dump(sys.stdin.buffer.read())
 mode = sys.argv[1] if len(sys.argv) > 1 else "best"
@@ -65,15 +65,7 @@ def groups():
     for cell, gem in board.items():
         if cell in seen or gem is None:
             continue
-        group, todo = [], [cell]
-        seen.add(cell)
-        while todo:
-            column, row = todo.pop()
-            group.append((column, row))
-            for near in ((column + 1, row), (column - 1, row), (column, row + 1), (column, row - 1)):
-                if near not in seen and board.get(near) == gem:
-                    seen.add(near)
-                    todo.append(near)
+        group = patch(cell, lambda near: board.get(near) == gem, seen)
         if len(group) >= 2:
             found.append((gem, group))
     return found

@@ -7,7 +7,7 @@ its lowest point 19 units below it. Texts are a paler blue than plain white, and
 in thin lines or small specks, so the largest patch of that size is the hand."""
 import sys
 
-from window_dump import Dump
+from window_dump import Dump, patch
 
 dump = Dump(sys.stdin.buffer.read())
 step = 2  # canvas units between the points looked at
@@ -22,20 +22,12 @@ seen = set()
 for point in white:
     if point in seen:
         continue
-    patch, todo = [], [point]
-    seen.add(point)
-    while todo:
-        x, y = todo.pop()
-        patch.append((x, y))
-        for near in ((x + step, y), (x - step, y), (x, y + step), (x, y - step)):
-            if near in white and near not in seen:
-                seen.add(near)
-                todo.append(near)
-    xs = [x for x, _ in patch]
-    ys = [y for _, y in patch]
+    found = patch(point, white.__contains__, seen, step)
+    xs = [x for x, _ in found]
+    ys = [y for _, y in found]
     width, height = max(xs) - min(xs), max(ys) - min(ys)
-    if 20 <= width <= 50 and 35 <= height <= 70 and len(patch) * step * step > 0.3 * width * height:
-        if best is None or len(patch) > len(best[0]):
-            best = (patch, (min(xs) + max(xs)) // 2, max(ys) - 19)
+    if 20 <= width <= 50 and 35 <= height <= 70 and len(found) * step * step > 0.3 * width * height:
+        if best is None or len(found) > len(best[0]):
+            best = (found, (min(xs) + max(xs)) // 2, max(ys) - 19)
 if best:
     print(best[1], best[2])

@@ -29,3 +29,18 @@ class Dump:
     def colour(self, x, y):
         """The colour at a point in canvas units."""
         return self.at(*self.pixel(x, y))
+
+
+def patch(start, belongs, seen, step=1):
+    """The points joined to start by steps up, down and sideways through points that belong; each point reached is
+    added to seen, and none already in it is taken."""
+    found, todo = [], [start]
+    seen.add(start)
+    while todo:
+        x, y = todo.pop()
+        found.append((x, y))
+        for near in ((x + step, y), (x - step, y), (x, y + step), (x, y - step)):
+            if near not in seen and belongs(near):
+                seen.add(near)
+                todo.append(near)
+    return found

@@ -155,15 +155,7 @@ public sealed class StillViewTests : WindowTest
                 break;
         }
         ball.DestroyNow();
-        for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
-        {
-            foreach (var piece in moving)
-                piece.Transform.Position += new Vector3(0, 0.01f, 0);
-            var kept = Picture();
-            Assert.True(SameBut(0, Whole(), kept), $"Picture {picture} differs from the view drawn whole.");
-        }
-        Assert.True(View.WasKept, "The view was drawn whole.");
-        var drawnAgain = View.Moving.Sum(square => square.Width * square.Height);
+        var drawnAgain = KeptWhileMoving(moving, new Vector3(0, 0.01f, 0));
         Assert.InRange(drawnAgain, 1, Width * Height / 3);
 
         static SceneObject Piece(Vector3 at, Vector3 size)
@@ -200,16 +192,25 @@ public sealed class StillViewTests : WindowTest
                 }
             );
         }
+        var drawnAgain = KeptWhileMoving(team, new Vector3(0, 0, 0.01f));
+        Assert.InRange(drawnAgain, Width * Height * 6 / 10, Width * Height * 85 / 100);
+    }
+
+    /// <summary>
+    /// Moves the pieces a step before each picture, for three times as long as a view takes to be kept, and holds each
+    /// picture to the view drawn whole; gives how many pixels the kept view drew again in the last.
+    /// </summary>
+    int KeptWhileMoving(IReadOnlyList<SceneObject> pieces, Vector3 step)
+    {
         for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
         {
-            foreach (var player in team)
-                player.Transform.Position += new Vector3(0, 0, 0.01f);
+            foreach (var piece in pieces)
+                piece.Transform.Position += step;
             var kept = Picture();
             Assert.True(SameBut(0, Whole(), kept), $"Picture {picture} differs from the view drawn whole.");
         }
         Assert.True(View.WasKept, "The view was drawn whole.");
-        var drawnAgain = View.Moving.Sum(square => square.Width * square.Height);
-        Assert.InRange(drawnAgain, Width * Height * 6 / 10, Width * Height * 85 / 100);
+        return View.Moving.Sum(square => square.Width * square.Height);
     }
 
     /// <summary>Lifts the top of a mesh by up to 0.8 in time, as a crowd's raised arms.</summary>

@@ -10,6 +10,17 @@ public sealed class NoticeTests : HubTest
 {
     static GameNoticeManager Notices => GameNoticeManager.Instance;
 
+    /// <summary>A review notice for home, which waits half a second before it comes, is walked to.</summary>
+    static void ReviewNoticeWaitsHalfASecond()
+    {
+        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
+            "AppReviewNotice",
+            new() { ["ui_trigger"] = "gacha_trigger" },
+            0.5f
+        );
+        Notices.ProcessNotices();
+    }
+
     [Fact]
     public void A_notice_is_stored_with_its_kind_and_data_as_text_and_an_unknown_kind_is_dropped()
     {
@@ -76,12 +87,7 @@ public sealed class NoticeTests : HubTest
     [Fact]
     public void The_game_is_at_rest_only_once_a_notice_counting_down_its_wait_has_come()
     {
-        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
-            "AppReviewNotice",
-            new() { ["ui_trigger"] = "gacha_trigger" },
-            0.5f
-        );
-        Notices.ProcessNotices();
+        ReviewNoticeWaitsHalfASecond();
         Pilot.Settle();
         Assert.NotNull(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
         Assert.False(Notices.IsNoticeDue);
@@ -90,12 +96,7 @@ public sealed class NoticeTests : HubTest
     [Fact]
     public void A_notice_stopped_while_it_counts_down_its_wait_is_no_longer_due()
     {
-        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
-            "AppReviewNotice",
-            new() { ["ui_trigger"] = "gacha_trigger" },
-            0.5f
-        );
-        Notices.ProcessNotices();
+        ReviewNoticeWaitsHalfASecond();
         Pilot.Run(0.1f);
         Assert.True(Notices.IsNoticeDue);
         Notices.StopRoutines();
@@ -129,12 +130,7 @@ public sealed class NoticeTests : HubTest
     [Fact]
     public void A_home_notice_whose_wait_ends_as_the_player_leaves_home_waits_for_his_return_home()
     {
-        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
-            "AppReviewNotice",
-            new() { ["ui_trigger"] = "gacha_trigger" },
-            0.5f
-        );
-        Notices.ProcessNotices();
+        ReviewNoticeWaitsHalfASecond();
         Pilot.Run(0.25f);
         // A slow push: the stack holds the request until the wait is over.
         Stack.isPaused = true;
@@ -153,12 +149,7 @@ public sealed class NoticeTests : HubTest
     [Fact]
     public void A_home_notice_whose_wait_the_player_spends_going_elsewhere_waits_for_his_return_home()
     {
-        GameNoticeManager.CreateNotice<Vellcourt.Economy.AppReviewNotice>(
-            "AppReviewNotice",
-            new() { ["ui_trigger"] = "gacha_trigger" },
-            0.5f
-        );
-        Notices.ProcessNotices();
+        ReviewNoticeWaitsHalfASecond();
         Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });
         Pilot.Run(1);
         Assert.Null(Stack.TryGetScreen<Vellcourt.Economy.AppReviewRedirectPopup>());
