@@ -1,4 +1,7 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using ZVNCore;
 
 namespace Game.Tests.Modes;
@@ -118,6 +121,33 @@ public sealed class PvpScreensTests : GameTest
         Assert.Equal(
             "1000 - 1999",
             PVPLeagueTileScript.RangeText(leagues.Single(league => league.ID == "PVPLeague_02"))
+        );
+    }
+
+    [Fact]
+    public void A_league_s_plate_lies_behind_its_name_and_clear_of_the_prizes_under_it()
+    {
+        LoadTables();
+        var badge = Templates
+            .Instantiate(PVPLeagueTileScript.PREFAB_NAME, Canvas.Create("Badge").Transform)
+            .Get<PVPLeagueTileScript>()!;
+        ((LayoutRect)badge.Transform).Size = new(544, 208);
+        badge.Populate(PVPLeaderboardDataManager.Instance.DatabaseArray[0], miniMode: false);
+        badge.PopulateRewards([new RewardEntry("SoftCurrency", 200)]);
+        Host.Frames(2);
+
+        var plate = ((LayoutRect)badge.LeagueNameBG!.Transform).ScreenRect;
+        var name = ((LayoutRect)badge.LeagueName!.Transform).ScreenRect;
+        var prizes = badge
+            .awardHolder!.Transform.Children.Select(slot => slot.SceneObject)
+            .Where(slot => slot.IsActive)
+            .Select(slot => ((LayoutRect)slot.Transform).ScreenRect)
+            .ToList();
+        Assert.Single(prizes);
+        Assert.True(plate.Overlaps(name), $"the plate {plate} is not behind the name {name}");
+        Assert.All(
+            prizes,
+            prize => Assert.False(plate.Overlaps(prize), $"the plate {plate} lies over a prize {prize}")
         );
     }
 }

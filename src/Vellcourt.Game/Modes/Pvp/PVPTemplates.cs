@@ -167,7 +167,13 @@ static class PVPTemplates
         Make<PVPLeagueTileScript>(badge =>
             {
                 badge.headerBGColor = Theme.Muted;
-                var plate = Image(null).Fill().Faded(0.35f).Into(out badge.LeagueNameBG);
+                // The league's plate is a band behind its name, stretched to the name's row: drawn in proportion
+                // across the whole badge it stood as a box over the prizes.
+                var plate = Image(null)
+                    .Set<Image>(image => image.PreserveAspect = false)
+                    .Fill()
+                    .Faded(0.35f)
+                    .Into(out badge.LeagueNameBG);
                 var awards = Row(Group("AwardSlot").Size(ItemTileTemplate.Side).Hidden().Into(out badge.awardParent))
                     .Gap(Theme.Gap)
                     .Into(out badge.awardHolder);
@@ -179,11 +185,14 @@ static class PVPTemplates
                             )
                             .Size(BadgeIconSize),
                         Column(
-                                Row(
-                                        Label("", Theme.Title).Grow().Into(out badge.LeagueName),
-                                        Tag("!!PVP_YOU", Theme.Amber).Hidden().Into(out badge.YouObject)
-                                    )
-                                    .Gap(Theme.Gap),
+                                Stack(
+                                    plate,
+                                    Row(
+                                            Label("", Theme.Title).Grow().Into(out badge.LeagueName),
+                                            Tag("!!PVP_YOU", Theme.Amber).Hidden().Into(out badge.YouObject)
+                                        )
+                                        .Gap(Theme.Gap)
+                                ),
                                 Label("", Theme.Caption, Theme.Muted).Into(out badge.LeagueNumber),
                                 Row(
                                         Icon(null, SmallIcon).Into(out badge.img_Elo),
@@ -204,7 +213,6 @@ static class PVPTemplates
                     .Gap(Theme.Gap);
                 var card = Stack(
                         Image("surface/panel").Fill().Into(badge.img_HeaderBG),
-                        plate,
                         Column(body, awards).Gap(Theme.Gap).Pad(Theme.Gap).Fill()
                     )
                     .Fill();
