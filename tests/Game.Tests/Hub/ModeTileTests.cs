@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
@@ -95,6 +96,8 @@ public sealed class ModeTileTests : HubTest
         Pilot.Run(0.1f);
         Assert.True(Sees(noScores));
         Assert.DoesNotContain(tile.topFactionEntries, entry => entry.SceneObject.IsActiveSelf);
+        // The card ends with its last line, with no room kept for leaders it does not show.
+        Assert.InRange(SpaceUnder(tile, tile.noScoresText!.SceneObject), 0, Theme.Margin);
 
         tile.Populate(
             new Vellcourt.Factions.FactionFeudData(),
@@ -103,6 +106,31 @@ public sealed class ModeTileTests : HubTest
         Pilot.Run(0.1f);
         Assert.False(Sees(noScores));
         Assert.True(Sees("Full Court") && Sees("120"));
+
+        // Three leaders take the card down with them, inside it.
+        tile.Populate(
+            new Vellcourt.Factions.FactionFeudData(),
+            [
+                .. Enumerable
+                    .Range(1, 3)
+                    .Select(i => new Vellcourt.Factions.FactionFeudLeaderboardEntryData
+                    {
+                        name = $"Club {i}",
+                        score = 100 * i,
+                    }),
+            ]
+        );
+        Pilot.Run(0.1f);
+        Assert.InRange(SpaceUnder(tile, tile.topFactionEntries[^1].SceneObject), 0, Theme.Margin);
+    }
+
+    /// <summary>How far a tile reaches below a piece of it, in canvas units.</summary>
+    static float SpaceUnder(Component tile, SceneObject piece)
+    {
+        var card = ((LayoutRect)tile.Transform).ScreenRect;
+        var line = ((LayoutRect)piece.Transform).ScreenRect;
+        // Screen rectangles count up from the bottom.
+        return (line.Y - card.Y) / tile.GetInParent<Canvas>()!.ScaleFactor;
     }
 
     [Fact]

@@ -386,9 +386,8 @@ static class ModeTileTemplates
                         )
                         .Pad(TileInset)
                         .Gap(LineGap)
-                        .Fill()
                 )
-                .Height(TileHeight + 40)
+                // As high as what it shows: the leaders' rows are hidden until factions have scored.
                 .OnClick(tile.OnClickTile);
         });
 }
