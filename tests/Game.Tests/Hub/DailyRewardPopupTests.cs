@@ -35,6 +35,21 @@ public sealed class DailyRewardPopupTests : HubTest
         Assert.Equal(2, PlayerInfoScript.Profile.DailyRewardNotificationProgress);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_popup_offers_one_way_to_put_it_away_its_own_button_when_the_day_was_just_paid_else_the_frame_s_close(
+        bool claim
+    )
+    {
+        DailyRewardController.Show(2, claim);
+        Do("settle");
+
+        var popup = Assert.IsType<DailyRewardController>(Stack.TopScreen());
+        Assert.Equal(claim, popup.claimCloseButton.IsActive);
+        Assert.Equal(!claim, popup.popupFrame!.buttonClose.SceneObject.IsActive);
+    }
+
     [Fact]
     public void A_day_that_pays_several_rewards_shows_each_of_them()
     {

@@ -52,6 +52,8 @@ public sealed class DailyRewardController : PopupContentScreen
                 Log.Warning("KRT: Debug Text: " + debug);
             var reward = info.TryGet<DailyRewardData>(INFO_REWARD);
             var claim = info.TryGet<bool>(INFO_CLAIM);
+            // The frame is wrapped again after the push with the screen's own setting, so both must say it.
+            showCloseButton = !claim;
             (popupFrame ?? SceneObject.GetInChildren<PopupFrameController>(includeInactive: true))?.showCloseButton =
                 !claim;
             claimCloseButton.SetActive(claim);
