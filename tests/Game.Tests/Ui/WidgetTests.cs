@@ -186,9 +186,13 @@ public sealed class WidgetTests : UiTest
     {
         var toast = ToastController.Instance;
         ToastController.ShowSimpleText("Nothing to open");
-        Do("wait \"Nothing to open\"");
+        Do("wait \"Nothing to open\"; run 0.5");
         Assert.False(toast.Button.Interactable || toast.ToastButtonScale.Enabled);
         Assert.False(toast.progressRoot.IsActiveSelf);
+        // It rests under the top bar and the row of a screen's title, whose back arrow stays in sight.
+        var banner = toast.img_Background.LayoutRect;
+        var top = (Display.Height - (banner.ScreenRect.Y + banner.ScreenRect.Height)) / Display.Scale;
+        Assert.InRange(top, Theme.TopBarHeight + Theme.Gap + Theme.ControlHeight, Display.ReferenceHeight / 4f);
 
         // One of the same style that comes while this shows would only be counted into it.
         Do("run 3");

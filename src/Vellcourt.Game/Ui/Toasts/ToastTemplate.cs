@@ -71,9 +71,11 @@ static class ToastTemplate
                 .Into(out toast.img_Background)
                 .Hidden();
 
-            // High is just under the top bar; low leaves a newly unlocked player's reveal in view.
+            // High is under the top bar and the row of a screen's title, clear of its back arrow and the button at
+            // its other end, which a toast over them would hide for as long as it stays; low leaves a newly unlocked
+            // player's reveal in view.
             Vector2 above = new(0, 160),
-                high = new(0, -Theme.TopBarHeight - Theme.Gap),
+                high = new(0, -Theme.TopBarHeight - Theme.Gap - Theme.ControlHeight - Theme.Gap),
                 low = new(0, -800),
                 below = new(0, -Display.ReferenceHeight);
             return Layer(CanvasOrder.Toast, banner)
