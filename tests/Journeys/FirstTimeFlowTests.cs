@@ -118,6 +118,8 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         ["Welcome_Play"] = ["Card"],
         ["Team_Intro"] = ["Card"],
         ["Team_Edit"] = ["Card"],
+        // The editor's own figures, which follow each change he tries.
+        ["Team_Done"] = ["Overall", "Offense", "Defense", "Formation"],
         ["Team_Home"] = ["Card"],
         ["Module_Roster"] =
         [
@@ -239,10 +241,13 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                         .SceneObject
                 );
                 pilot.Do("settle CharacterList");
-                var words = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
-                foreach (var part in Sight.Find("CharacterList").Concat(Sight.Find("Select")))
-                    if (Overlap(words, ((LayoutRect)part.Transform).ScreenRect))
-                        covered.Add($"Team_Done: the coach's box {words} covers the players' {part.Name}.");
+                if (panel.isTutorialPanelOpen)
+                {
+                    var words = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
+                    foreach (var part in Sight.Find("CharacterList").Concat(Sight.Find("Select")))
+                        if (Overlap(words, ((LayoutRect)part.Transform).ScreenRect))
+                            covered.Add($"Team_Done: the coach's box {words} covers the players' {part.Name}.");
+                }
                 pilot.Do("tap Cancel\nsettle");
                 break;
             case "Welcome_NextGame":
