@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
@@ -121,6 +122,37 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.True(after > before, "the trainer lifts his rating");
         Assert.Same(page, RosterSuperstarHubController.ActivePage<RosterSuperstarDetailsController>());
         Assert.Equal($"{after}", rating.Text);
+    }
+
+    /// <summary>
+    /// The Stats page shows the XP counter in the top bar however it is reached: from the stage, or from another page
+    /// that takes the counter off as it goes, on the first visit or any later one.
+    /// </summary>
+    [Fact]
+    public void The_stats_page_keeps_the_xp_counter_in_the_top_bar_when_it_comes_back_after_another_page()
+    {
+        var bars = Templates.Instantiate(TopMenuTemplate.Path).Get<TopMenuController>()!;
+        var hub = OpenHub(Mine(Starter));
+        foreach (
+            var (visit, tab) in new[]
+            {
+                RosterSuperstarHubController.DetailsTab,
+                RosterSuperstarHubController.CharacterTab,
+                RosterSuperstarHubController.DetailsTab,
+                RosterSuperstarHubController.MovesTab,
+                RosterSuperstarHubController.DetailsTab,
+                RosterSuperstarHubController.CharacterTab,
+            }.Index()
+        )
+        {
+            var page = OpenPage<UITabScreen>(hub, tab);
+            Host.Settle();
+            var stats = page is RosterSuperstarDetailsController;
+            Assert.True(
+                stats == bars.isShowingXPBar,
+                $"page {visit + 1}, {page.GetType().Name}: xp {bars.isShowingXPBar}"
+            );
+        }
     }
 
     [Fact]

@@ -28,11 +28,16 @@ public class UITabScreen : Component
 
     public virtual void Outro(Action? callback) => Play(outroTween, () => OnOutroFinished(callback));
 
+    /// <summary>
+    /// The page is gone before the next one comes in: what it undoes as it goes (the top bar's counters it added, a
+    /// tooltip it opened) must not undo what the next page has just set up.
+    /// </summary>
     public void OnOutroFinished(Action? callback)
     {
-        callback?.Invoke();
         Cleanup();
+        SceneObject.SetActive(false);
         SceneObject.Destroy();
+        callback?.Invoke();
     }
 
     public bool AnyTweenPlaying() => introTween?.AnyTweenPlaying() == true || outroTween?.AnyTweenPlaying() == true;
