@@ -128,4 +128,27 @@ public sealed class PromotionInfoTests : GameTest
         );
         Assert.EndsWith(suffix, row.MoveName.Text);
     }
+
+    /// <summary>
+    /// The card beside a move's name in a list is small, but its level and cost read at the game's smallest text, as
+    /// everywhere else: drawn on screen at no less than their own size.
+    /// </summary>
+    [Fact]
+    public void A_move_row_s_small_card_draws_its_level_and_cost_at_the_size_of_the_game_s_text()
+    {
+        var guard = Guard();
+        var row = Templates.Instantiate(MoveTileCell.PREFAB_NAME).Get<MoveInfoTileScript>()!;
+        row.Populate(new MoveTileCell { wrestler = guard, ability = guard.AbilitySet[0] }, true, false);
+        Host.Run(0.2f);
+        var card = row.MoveTile!;
+        foreach (var label in new[] { card.MoveLevelText!, card.GemCostText! })
+        {
+            Assert.True(label.SceneObject.IsActive, $"{label.SceneObject.Name} is hidden");
+            var drawn = label.FontSize * label.LayoutRect.ScreenRect.Height / label.LayoutRect.Height;
+            Assert.True(
+                drawn >= Theme.Small.Size - 0.01f,
+                $"{label.SceneObject.Name} \"{label.Text}\" is drawn {drawn:0.#} px high"
+            );
+        }
+    }
 }

@@ -95,7 +95,8 @@ public sealed class MoveInfoTileScript : Component
         if (MoveTile is null)
             return;
         MoveTile.CardType = MoveCardType.Manage;
-        MoveTile.Transform.LocalScale = new Vector3(CardScale);
+        // Laid out at the row's size rather than shrunk, so that its level and cost keep the size of the game's text.
+        ((LayoutRect)MoveTile.Transform).Size = new Vector2(CardRoom);
         foreach (var name in MoveTileGreyedOutOnLocked)
             if (
                 MoveTile.SceneObject.SelfAndDescendants().FirstOrDefault(part => part.Name == name)?.Get<Graphic>() is
@@ -239,9 +240,8 @@ public sealed class MoveInfoTileScript : Component
 
     const float GemSize = 36;
 
-    /// <summary>The card of the move stands in the row at half its size.</summary>
-    const float CardScale = 0.5f;
-    const float CardRoom = 44;
+    /// <summary>The room of the move's card in the row: small beside his name, with room for its level and cost.</summary>
+    const float CardRoom = 64;
     const float NameGap = 6;
     const float LineGap = 4;
     const float BarHeight = 6;
