@@ -127,8 +127,10 @@ public partial class BattleGameQVA
                     ?? (IEnumerable<CharacterItem?>?)stateData.GetCurrentWaveCharacters(-1, false)
                     ?? stateData.OpponentCharacters
             ).ToList();
+            // Nor does the feud's rival line up in the last Versus rival's formation: his squad plays its own.
             var formation =
                 t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.Formation
+                : stateData.IsFactionFeud ? Factions.FactionFeudMatchup.RivalFormation()
                 : versus ? PVPFeature.InstanceOrNull?.Opponent?.formation
                 : matchup?.Formation ?? questData?.Formation;
             // The match-up's team was tuned to the quest when it was made; a quest's own opponents are tuned here.

@@ -71,5 +71,12 @@ public sealed class FeudRivalKitTests : GameTest
             Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam("Team_GRN", true, teams[0]!.Costume),
             teams[1]!.Costume
         );
+
+        // The squad names no formation: it lines up in the default one, never the last Versus rival's (here none),
+        // and the line-ups shown before and during the match say the same.
+        var own = Vellcourt.Teams.EvergreenLoadoutParamDataManager.Instance.DefaultFormationID;
+        Assert.Equal(own, teams[1]!.Formation?.ID);
+        var shown = state.CreateOpponentTeam();
+        Assert.Equal((own, "Team_GRN", 5), (shown.Formation?.ID, shown.TeamData?.ID, shown.Characters.Length));
     }
 }

@@ -123,6 +123,16 @@ public sealed class GameStateData(
         return matchMode switch
         {
             MatchMode.PVP => SportsCharacterTeam.Create(PVPFeature.Instance.Opponent),
+            // A feud's rival is the squad that was claimed, in its club's kit and its own formation, as the match
+            // plays it: no quest names it.
+            MatchMode.FF => new SportsCharacterTeam(
+                ZVNLocalization.Get(Factions.FactionFeudMatchup.RivalClub(OpponentCharacters)?.Name),
+                Factions.FactionFeudMatchup.RivalClub(OpponentCharacters),
+                PlayerType.Opponent,
+                OpponentCharacters,
+                Factions.FactionFeudMatchup.RivalFormation(),
+                null
+            ),
             MatchMode.FC => SportsCharacterTeam.Create(
                 current,
                 FightCardFeature.Instance.Manager.GetFightCard(current?.League?.ID)

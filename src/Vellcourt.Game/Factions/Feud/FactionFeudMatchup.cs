@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -18,6 +19,14 @@ public sealed class FactionFeudMatchup
             .OfType<CharacterItem>()
             .Select(rival => rival.Form?.GetCategory(Link_Category.Team))
             .FirstOrDefault(club => club is not null);
+
+    /// <summary>
+    /// A feud's rival squad names no formation of its own, as a rival's record that names none: it lines up in the
+    /// default formation, or the first open one when the default has no row.
+    /// </summary>
+    public static FormationData? RivalFormation() =>
+        FormationDataManager.Instance.Lookup(EvergreenLoadoutParamDataManager.Instance.DefaultFormationID)
+        ?? FormationDataManager.Instance.Find(row => row.o && row.FormationType == FormationType.Normal);
 
     public string teamID = "";
     public string feudID = "";
