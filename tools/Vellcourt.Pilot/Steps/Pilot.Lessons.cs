@@ -41,7 +41,13 @@ public sealed partial class Pilot
         var step = TutorialController.mDisplayedState!;
         var id = step.ID;
         var panel = TutorialPopupLoader.GetController()!;
-        if (Sight.Find("TutorialContinue") is [var button, ..] && Sight.Reach(button) is not null)
+        // The box's button is this step's only while its box is up: a step without words follows one whose box is
+        // still fading out, and a tap on that box's button answers nothing.
+        if (
+            panel.isTutorialPanelOpen
+            && Sight.Find("TutorialContinue") is [var button, ..]
+            && Sight.Reach(button) is not null
+        )
             Tap(button);
         else if (panel.IsFullScreenColliderActive)
             Tap(panel.FullScreenCollider);
