@@ -65,16 +65,25 @@ public sealed class BattleLoadingTests : JourneyFolder
 
     /// <summary>
     /// A match played to its results and back leaves nothing of its scene held: a static that kept its board, the button
-    /// last tapped or the screen of a load would keep the whole match in memory until the next one.
+    /// last tapped or the screen of a load would keep the whole match in memory until the next one. Nor does the pilot
+    /// that played it, whose figures of memory would otherwise count a finished match that no player's game holds.
     /// </summary>
     [Fact]
     public void A_match_played_to_its_results_and_back_leaves_none_of_its_scene_held()
     {
         using var pilot = new Pilot(Options);
         pilot.Start();
+        WeakReference? played = null;
+        pilot.EachMove = match => played ??= new WeakReference(match);
         pilot.Do("play-on best");
 
         Assert.Empty(StaleHolds.Find());
+        pilot.EachMove = null;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.NotNull(played);
+        Assert.False(played.IsAlive, "The finished match is still held.");
     }
 
     /// <summary>

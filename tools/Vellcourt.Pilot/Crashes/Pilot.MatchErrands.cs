@@ -407,7 +407,7 @@ public sealed partial class Pilot
             return null;
         var match = PlayMatch(how) ?? throw new PilotException($"{what} did not end.");
         Tap(WaitFor("Continue"));
-        leftMatch = BattleGameQVA.Instance;
+        leftMatch.SetTarget(BattleGameQVA.Instance);
         LeaveResults();
         SettleUntil(() => UIManager.Instance.TopScreen() is not null, "the front end");
         return match;

@@ -114,14 +114,17 @@ public sealed partial class Pilot
     /// <summary>When <see cref="PlayOn"/> last tapped the Play button, as a stopwatch's timestamp.</summary>
     public long PlayTapped { get; private set; }
 
-    /// <summary>The match whose results were last left, which stays about while the hub comes back.</summary>
-    BattleGameQVA? leftMatch;
+    /// <summary>
+    /// The match whose results were last left, which stays about while the hub comes back. Held weakly: once gone, the
+    /// finished match, its board, its court and its players, is the collector's, as it is in a player's game.
+    /// </summary>
+    readonly WeakReference<BattleGameQVA?> leftMatch = new(null);
 
     bool IsInMatch =>
         SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.Battle
         && BattleGameQVA.InstanceOrNull is not null
         && PZGame.InstanceOrNull is not null
-        && BattleGameQVA.Instance != leftMatch;
+        && !(leftMatch.TryGetTarget(out var left) && left == BattleGameQVA.Instance);
 
     bool IsMatchStarting => IsInMatch || (Teams.LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true);
 
@@ -133,7 +136,7 @@ public sealed partial class Pilot
         var coins = Players.PlayerInfoScript.Resources.CurrencyInventory.GetValueOrDefault("SoftCurrency");
         var done = $"{match.Quest} {match.Score}-{match.OpponentScore}, {coins} coins";
         Tap(WaitFor("Continue"));
-        leftMatch = BattleGameQVA.Instance;
+        leftMatch.SetTarget(BattleGameQVA.Instance);
         LeaveResults();
         return done;
     }

@@ -47,7 +47,7 @@ public sealed partial class Pilot
             throw new PilotException("The floor's match never started.");
         var match = PlayMatch(how) ?? throw new PilotException("The floor's match did not end.");
         Tap(WaitFor("Continue"));
-        leftMatch = Battle.BattleGameQVA.Instance;
+        leftMatch.SetTarget(Battle.BattleGameQVA.Instance);
         LeaveResults();
         // A new rank's notice may come over the floors first: closed, as a player would.
         SettleUntil(
@@ -120,7 +120,7 @@ public sealed partial class Pilot
             throw new PilotException("The story game never started.");
         var match = PlayMatch(how) ?? throw new PilotException("The story game did not end.");
         Tap(WaitFor("Continue"));
-        leftMatch = Battle.BattleGameQVA.Instance;
+        leftMatch.SetTarget(Battle.BattleGameQVA.Instance);
         LeaveResults();
         SettleUntil(() => UIManager.Instance.TopScreen() is not null, "the front end");
         // The game's pre-match comes back over the story, and a new rank's notice may come over both.

@@ -78,7 +78,7 @@ public sealed partial class Pilot
     public PlayPreMatchTabScreen ContinueToHub()
     {
         Tap(WaitFor("Continue"));
-        leftMatch = BattleGameQVA.Instance;
+        leftMatch.SetTarget(BattleGameQVA.Instance);
         LeaveResults();
         return AtGameCard();
     }
