@@ -190,16 +190,24 @@ public sealed class PVPMilestoneRewardController : PopupContentScreen
             Scroller.CenteringCell(mFocusedTile);
     }
 
+    /// <summary>
+    /// "Ends in 6d 19h", or the words alone once less than a second is left. The texts lose their trailing spaces as they
+    /// load, so the space before the time is put here: it read "Ends in6d 19h".
+    /// </summary>
+    public static string CountdownText(long left) =>
+        left >= 1
+            ? ZVNLocalization.Get("!!PVP_TOURNAMENT_END_COUNTDOWN").TrimEnd()
+                + " "
+                + PlayerInfoScript.BuildSeasonDaysString((int)left)
+            : ZVNLocalization.Get("!!PVP_TOURNAMENT_END_COUNTDOWN").TrimEnd();
+
     IEnumerator UpdateSeasonEndTimer()
     {
         while (mSeasonTimerOn)
         {
             if (PVPFeature.InstanceOrNull?.ActiveTournamentEntry is { } tournament && TournamentEndDate is not null)
             {
-                var left = PVPHubController.SecondsUntilTournamentEnd(tournament);
-                TournamentEndDate.Text =
-                    ZVNLocalization.Get("!!PVP_TOURNAMENT_END_COUNTDOWN")
-                    + (left >= 1 ? PlayerInfoScript.BuildSeasonDaysString((int)left) : "");
+                TournamentEndDate.Text = CountdownText(PVPHubController.SecondsUntilTournamentEnd(tournament));
             }
             yield return Wait.Seconds(1);
         }

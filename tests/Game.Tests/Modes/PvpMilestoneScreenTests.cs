@@ -68,6 +68,13 @@ public sealed class PvpMilestoneScreenTests : HubTest
     }
 
     [Fact]
+    public void The_countdown_reads_its_words_a_space_and_the_time_left()
+    {
+        Assert.Equal("Ends in 1d 06h", PVPMilestoneRewardController.CountdownText(30 * 3600));
+        Assert.Equal("Ends in", PVPMilestoneRewardController.CountdownText(0));
+    }
+
+    [Fact]
     public void With_every_prize_claimed_the_focus_is_the_next_milestone_to_reach()
     {
         var box = PvpMilestoneSamples.Mailbox();
