@@ -28,7 +28,12 @@ static class PVPMilestoneRewardTemplate
             popup =>
                 [
                     Stack(
-                        Image(null).Fill().Into(out popup.headerBanner),
+                        // The banner lies behind the whole row: in proportion it stood as a box between the fame
+                        // and the countdown.
+                        Image(null)
+                            .Set<Image>(image => image.PreserveAspect = false)
+                            .Fill()
+                            .Into(out popup.headerBanner),
                         Row(
                                 Label("!!PVP_MILESTONE_YOUR_FAME", Theme.Caption),
                                 Label("", Theme.Title, Theme.Amber).Into(out popup.FamePoint),
@@ -36,6 +41,7 @@ static class PVPMilestoneRewardTemplate
                                 Label("", Theme.Small).Into(out popup.TournamentEndDate)
                             )
                             .Gap(Theme.Gap)
+                            .Pad(Theme.Gap, 0)
                     ),
                     CellList(TilePath, TileHeight)
                         .Height(5 * TileHeight)
