@@ -106,8 +106,10 @@ static class RosterSuperstarHubTemplate
                         .At(Alignment.Centre, 0, -SlideDistance)
                         .Into(out hub.BannerAttachPoint_Upper),
                     Group("Banner").Size(0).At(Alignment.Centre).Into(out hub.BannerAttachPoint),
+                    // At the end of the title's row, under the top bar, clear of the rating that counts up below it.
                     Button("Skip", "!!SKIP", hub.OnClickSkip, ButtonStyle.Secondary)
-                        .At(Alignment.TopRight, -Theme.Margin, Theme.TopBarHeight + Theme.Margin)
+                        .Height(Theme.ControlHeight)
+                        .At(Alignment.TopRight, -Theme.Margin, -(Theme.TopBarHeight + Theme.Gap))
                         .Hidden()
                         .Into(out hub.skipButton)
                 )
