@@ -40,6 +40,9 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Equal(("!!NAV_TITLE_LEVELUP", State.Available), (hub.OpenFlyoutTitle().Key, flyout.levelUpState));
         Assert.Equal(character.Level + 1, flyout.setTargetLevel);
         Assert.False(flyout.ButtonMinus.Interactable);
+        // The live button's price keeps its dark pill, on which its amounts read.
+        var pill = flyout.LevelUpButtonArt.BottomPriceGroup!.Get<Image>()!;
+        Assert.Equal(Theme.Night.WithAlpha(0.75f), pill.Color);
         flyout.OnClickXPSliderPlus();
         Assert.Equal((character.Level + 2, xp), (flyout.setTargetLevel, flyout.xpCost));
 
@@ -60,6 +63,39 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Host.Settle();
         Assert.Equal("!!ROSTER_DETAILS", hub.OpenFlyoutTitle().Key);
         Assert.NotNull(UIManager.Instance.TryGetScreen<RosterSuperstarHubController>());
+    }
+
+    /// <summary>
+    /// While a level-up plays, the hub takes no other tap; its Skip button stands on the screen where a tap reaches it,
+    /// and that tap ends the presentation at once.
+    /// </summary>
+    [Fact]
+    public void During_a_level_up_his_screen_shows_a_skip_button_that_a_tap_reaches_and_that_ends_it_at_once()
+    {
+        var character = Mine(Starter);
+        var curve = character.Form.CostCurve;
+        var levels = CharacterLevelDataManager.Instance;
+        var xp = levels.GetXPToReachLevel(character.Level + 1, curve) - character.Xp;
+        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, levels.CalcCostForXP(character.Xp, xp, curve)));
+        var hub = OpenHub(character);
+        hub.OnClickLevelUpFlyout();
+        Host.Settle();
+        Press(hub.levelUpFlyout.LevelUpButtonArt);
+        Host.SettleUntil(() => hub.SequenceState == RosterSuperstarHubController.LevelUpSequenceState.LevelingUp);
+        Host.Run(0.3f);
+
+        var skip = ((LayoutRect)hub.skipButton.Transform).ScreenRect;
+        var screen = ((LayoutRect)hub.Transform.Root).ScreenRect;
+        Assert.True(
+            skip.X >= screen.X && skip.Y >= screen.Y && skip.Right <= screen.Right && skip.Top <= screen.Top,
+            $"The skip button {skip} lies off the screen {screen}."
+        );
+        var hit = PointerSystem.HitAt(skip.Center).Object;
+        Assert.True(hit?.Transform.IsUnder(hub.skipButton.Transform) == true, $"A tap on Skip lands on {hit?.Name}.");
+        Press(hub.skipButton);
+        Host.Run(0.3f);
+        Assert.Equal(RosterSuperstarHubController.LevelUpSequenceState.NoSequence, hub.SequenceState);
+        Assert.False(hub.skipButton.IsActiveSelf);
     }
 
     [Fact]

@@ -185,15 +185,28 @@ public sealed class CharacterLevelUpFlyout : Component
     }
 
     /// <summary>A greyed button takes no taps, and its pictures dim with it.</summary>
-    static void SetButtonInteractive(Button? button, bool interactive)
+    /// <summary>The colour each picture on the buttons was made with, which their tint multiplies.</summary>
+    readonly Dictionary<Image, Color> madeColors = [];
+
+    /// <summary>
+    /// A button's pictures other than its own are tinted white while it takes taps and a third grey while not. A
+    /// tint multiplies the colour the picture was made with, so that a price's dark pill stays dark and its green or
+    /// red amount readable on it, where setting the tint in its place turned the pill white.
+    /// </summary>
+    void SetButtonInteractive(Button? button, bool interactive)
     {
         if (button is null)
             return;
         button.Interactable = interactive;
         var own = button.SceneObject.Get<Image>();
+        var tint = interactive ? Color.White : new Color(0.333f, 0.333f, 0.333f, 1);
         foreach (var image in button.SceneObject.GetAllInChildren<Image>())
             if (image != own)
-                image.Color = interactive ? Color.White : new Color(0.333f, 0.333f, 0.333f, 1);
+            {
+                if (!madeColors.TryGetValue(image, out var made))
+                    madeColors[image] = made = image.Color;
+                image.Color = made * tint;
+            }
     }
 
     void RefreshLevelUpButton()
