@@ -60,6 +60,24 @@ public sealed class TrainersTabTests : OwnRosterTest
         return tab;
     }
 
+    /// <summary>A candidate's row in the trainer picker holds the whole of his tile, frame and stars inside it.</summary>
+    [Fact]
+    public void A_trainer_candidate_s_tile_lies_whole_inside_his_row()
+    {
+        var row = Templates.Instantiate(TrainerTileController.PREFAB_NAME).Get<TrainerTileController>()!;
+        ((Vellcourt.Engine.Ui.LayoutRect)row.Transform).Width = 440; // as wide as the picker's list
+        row.Populate(new TrainerTileData(Mine(Other)) { state = TrainerData.TrainerState.Available });
+        Host.Settle();
+        var outer = ((Vellcourt.Engine.Ui.LayoutRect)row.Transform).ScreenRect;
+        var tile = (
+            (Vellcourt.Engine.Ui.LayoutRect)row.WrestlerTileRoot.GetInChildren<WrestlerTileScript>()!.Transform
+        ).ScreenRect;
+        Assert.True(
+            tile.X >= outer.X && tile.Y >= outer.Y && tile.Right <= outer.Right && tile.Top <= outer.Top,
+            $"His tile {tile} reaches out of his row {outer}."
+        );
+    }
+
     [Fact]
     public void Replacing_a_trainer_by_one_who_trains_another_pays_both_breaks_and_moves_him_in_one_request()
     {

@@ -12,7 +12,7 @@ namespace Vellcourt.Characters;
 /// </summary>
 static class WrestlerTileTemplate
 {
-    const float Width = 100;
+    public const float Width = 100;
     public const float Height = 128;
 
     /// <summary>How far above the middle the injured word sits, clear of the health bar.</summary>

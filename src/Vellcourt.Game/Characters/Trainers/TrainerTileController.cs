@@ -13,7 +13,9 @@ namespace Vellcourt.Characters;
 public sealed class TrainerTileController : ScrollerTileCellView
 {
     public const string PREFAB_NAME = "frontEnd_ss_trainer_tile";
-    public const float Height = 112;
+
+    /// <summary>A row is as tall as his tile, whole, with a gap above and below it.</summary>
+    public const float Height = WrestlerTileTemplate.Height + 2 * Theme.Gap;
 
     public Transform WrestlerTileRoot = null!;
     public ZVNTextComponent tSSName = null!;
@@ -130,7 +132,9 @@ public sealed class TrainerTileController : ScrollerTileCellView
             var built = Stack(
                     Image("surface/row").Fill().Into(tinted),
                     Row(
-                            Group("Character").Size(WrestlerTileSize).Into(out tile.WrestlerTileRoot),
+                            Group("Character")
+                                .Size(WrestlerTileTemplate.Width, WrestlerTileTemplate.Height)
+                                .Into(out tile.WrestlerTileRoot),
                             Column(
                                     Label("", Theme.Strong).Into(out tile.tSSName),
                                     Label("", Theme.Small).Into(out tile.tSSTitle),
@@ -165,6 +169,5 @@ public sealed class TrainerTileController : ScrollerTileCellView
             return built;
         });
 
-    const float WrestlerTileSize = 96;
     const float HairGap = 2;
 }
