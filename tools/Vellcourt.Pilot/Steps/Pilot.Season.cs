@@ -231,8 +231,11 @@ public sealed partial class Pilot
 
     static bool IsReachable(string target) => Sight.Find(target).Any(found => Sight.Reach(found) is not null);
 
-    /// <summary>The buttons that put away a screen that the season raises over the hub: a rank-up, a prize.</summary>
-    static readonly string[] NoticeButtons = ["Continue", "Later", "Close"];
+    /// <summary>
+    /// The buttons that put away a screen that the season raises over the hub: a rank-up, a prize; the day's reward
+    /// that home raised once it was paid closes by its own button alone.
+    /// </summary>
+    static readonly string[] NoticeButtons = ["Continue", "Later", "Close", "Collect"];
 
     /// <summary>A screen other than the hub and home is on top, before any match: a notice, a prize, a signing.</summary>
     static bool IsNoticeOverHub =>
