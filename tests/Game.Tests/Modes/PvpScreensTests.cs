@@ -2,6 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Modes;
@@ -148,6 +149,21 @@ public sealed class PvpScreensTests : GameTest
         Assert.All(
             prizes,
             prize => Assert.False(plate.Overlaps(prize), $"the plate {plate} lies over a prize {prize}")
+        );
+    }
+
+    [Fact]
+    public void The_hub_s_fame_track_and_its_claim_button_fit_on_the_page_above_its_margin()
+    {
+        LoadTables();
+        var hub = Templates.Instantiate(PVPHubPanel.PREFAB_NAME).GetInChildren<PVPHubPanel>(includeInactive: true)!;
+        Host.Frames(2);
+
+        var claim = ((LayoutRect)hub.milestoneRewardTrack!.claimButton!.Transform).ScreenRect;
+        // Screen rectangles count up from the bottom.
+        Assert.True(
+            claim.Y / Display.Scale >= Theme.Margin - 0.5f,
+            $"the claim button {claim} runs off the page's foot"
         );
     }
 }

@@ -135,26 +135,33 @@ static class PVPTemplates
                     )
                     .Grow()
                     .Named("SubPanels");
+                // The sections stand a small gap apart: at the page's gap the fame track's claim button ran off the
+                // foot of the page.
                 return
                 [
                     Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                    header,
-                    league,
-                    buttons,
-                    Tabs(
-                        Tab("Rewards", "!!PVP_TAB_REWARDS", hub.OnClickRewardTab).Into(hub.tabManager),
-                        Stack(
-                                Tab("BattleLog", "!!PVP_TAB_BATTLE_LOG", hub.OnClickBattleLogTab)
-                                    .Fill()
-                                    .Into(hub.tabManager),
-                                Badge("!").Hidden().At(Alignment.TopRight).Into(out hub.battleLogBadge)
-                            )
-                            .Grow(),
-                        Tab("Leaderboard", "!!PVP_TAB_LEADERBOARD", hub.OnClickLeaderboardTab).Into(hub.tabManager)
-                    ),
-                    bodies
-                        .Animates(out hub.SwitchTabStartTween, Motion.Fade(bodies, 1, 0, TabFadeSeconds))
-                        .Animates(out hub.SwitchTabFinishTween, Motion.Fade(bodies, 0, 1, TabFadeSeconds)),
+                    Column(
+                            header,
+                            league,
+                            buttons,
+                            Tabs(
+                                Tab("Rewards", "!!PVP_TAB_REWARDS", hub.OnClickRewardTab).Into(hub.tabManager),
+                                Stack(
+                                        Tab("BattleLog", "!!PVP_TAB_BATTLE_LOG", hub.OnClickBattleLogTab)
+                                            .Fill()
+                                            .Into(hub.tabManager),
+                                        Badge("!").Hidden().At(Alignment.TopRight).Into(out hub.battleLogBadge)
+                                    )
+                                    .Grow(),
+                                Tab("Leaderboard", "!!PVP_TAB_LEADERBOARD", hub.OnClickLeaderboardTab)
+                                    .Into(hub.tabManager)
+                            ),
+                            bodies
+                                .Animates(out hub.SwitchTabStartTween, Motion.Fade(bodies, 1, 0, TabFadeSeconds))
+                                .Animates(out hub.SwitchTabFinishTween, Motion.Fade(bodies, 0, 1, TabFadeSeconds))
+                        )
+                        .Gap(Theme.Gap)
+                        .Grow(),
                     change.Animates(out hub.newLeagueTween, Motion.Banner(change, 0.7f, hold: 0.9f)),
                 ];
             },
