@@ -1,0 +1,120 @@
+using Vellcourt.Assets;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Assets;
+using Vellcourt.Piloting;
+using Vellcourt.Server.Hosting;
+using ZVNCore;
+
+namespace Game.Tests.Assets;
+
+public sealed class MemoryManagerTests : GameTest
+{
+    static ZVNMemoryManager Memory => ZVNMemoryManager.Instance;
+
+    /// <summary>The full collections so far: a release runs one.</summary>
+    static int FullCollections => GC.CollectionCount(GC.MaxGeneration);
+
+    static List<string> LinesOf(Action action)
+    {
+        List<string> lines = [];
+        void Note(LogEntry entry)
+        {
+            if (entry.Message.Contains("unused assets", StringComparison.Ordinal))
+                lines.Add(entry.Message);
+            else if (entry.Message.StartsWith("applicationDidReceiveMemoryWarning", StringComparison.Ordinal))
+                lines.Add(entry.Message);
+        }
+        Log.Emitted += Note;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.Emitted -= Note;
+        }
+        return lines;
+    }
+
+    [Fact]
+    public void Requests_while_a_release_runs_are_logged_and_dropped_and_one_release_runs_to_its_end()
+    {
+        Host.Frames(2);
+        var before = FullCollections;
+
+        var lines = LinesOf(() =>
+        {
+            Memory.UnloadUnusedAssetsAsync();
+            Memory.UnloadUnusedAssetsAsync();
+            Assert.True(Memory.busy);
+            Memory.applicationDidReceiveMemoryWarning("low");
+            Host.RunUntil(() => !Memory.busy);
+        });
+
+        Assert.Equal(
+            [
+                "Releasing unused assets for ZVNMemoryManager",
+                "Releasing unused assets for ZVNMemoryManager",
+                "applicationDidReceiveMemoryWarning low",
+            ],
+            lines
+        );
+        Assert.Equal(1, FullCollections - before);
+        Assert.Equal("ZVNMemoryManager", Memory.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_low_memory_notification_when_idle_starts_a_release_without_a_tag()
+    {
+        Host.Frames(2);
+        var before = FullCollections;
+
+        var lines = LinesOf(() =>
+        {
+            Memory.applicationDidReceiveMemoryWarning("critical");
+            Host.RunUntil(() => !Memory.busy);
+        });
+
+        Assert.Equal(
+            ["applicationDidReceiveMemoryWarning critical", "Releasing unused assets for ZVNMemoryManager"],
+            lines
+        );
+        Assert.Equal(1, FullCollections - before);
+    }
+
+    [Fact]
+    public void A_release_asked_for_while_loads_are_in_flight_collects_only_once_they_have_all_ended()
+    {
+        using var link = new ServerLink(Host);
+        Scenes.LoadNow("AssetLoaderScene");
+        Host.RunUntil(() => QJAssetBundleDownloader.Instance.DoneLoadingStartupBundles());
+        BundleCache.Shared.Clear();
+        link.Server.Faults.Inject(new Fault(FaultKind.Stall, Path: "/tlpackages/"), count: 2);
+        var resources = ZVNResourceManager.Instance;
+        string[] packages = ["odb/tlpackages/_common", "odb/tlpackages/_ambients"];
+        var ended = 0;
+        foreach (var package in packages)
+            resources.StartLoadResourceCoroutine(
+                "x",
+                null,
+                package,
+                (_, _) => ended++,
+                null,
+                retryOnError: false,
+                AssetBundleType.OnDemandBundle
+            );
+        Host.RunUntil(() => resources.currentlyLoadingCount == 2);
+        var before = FullCollections;
+
+        Memory.UnloadUnusedAssetsAsync();
+        Host.Frames(60);
+        Assert.Equal(2, resources.currentlyLoadingCount);
+        Assert.True(Memory.busy);
+        Assert.Equal(before, FullCollections);
+
+        Host.RunUntil(() => !Memory.busy, limitSeconds: 120);
+        Assert.Equal(2, ended);
+        Assert.True(FullCollections > before);
+        TakeErrors();
+    }
+}
