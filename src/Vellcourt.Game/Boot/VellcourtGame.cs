@@ -18,6 +18,7 @@ public static class VellcourtGame
         Net.SessionRoad.Current = new WayInRoad();
         Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();
+        NativeMemoryWarnings.Listen();
     }
 
     /// <summary>Opens the first scene: the asset loader, from which every launch takes the same road in.</summary>

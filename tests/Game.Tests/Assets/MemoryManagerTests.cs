@@ -83,6 +83,34 @@ public sealed class MemoryManagerTests : GameTest
     }
 
     [Fact]
+    public void The_platform_s_low_memory_word_reaches_the_manager_by_its_name_and_is_dropped_while_a_release_runs()
+    {
+        var manager = Memory;
+        Host.Frames(2);
+        Assert.Same(manager.SceneObject, Scenes.Find(NativeMemoryWarnings.ObjectName));
+
+        var lines = LinesOf(() =>
+        {
+            LowMemory.Report("120 MB of 16000 MB available");
+            Assert.False(Memory.busy);
+            Host.Frame();
+            Assert.True(Memory.busy);
+            LowMemory.Report("100 MB of 16000 MB available");
+            Host.Frame();
+            Host.RunUntil(() => !Memory.busy);
+        });
+
+        Assert.Equal(
+            [
+                "applicationDidReceiveMemoryWarning 120 MB of 16000 MB available",
+                "Releasing unused assets for ZVNMemoryManager",
+                "applicationDidReceiveMemoryWarning 100 MB of 16000 MB available",
+            ],
+            lines
+        );
+    }
+
+    [Fact]
     public void A_release_asked_for_while_loads_are_in_flight_collects_only_once_they_have_all_ended()
     {
         using var link = new ServerLink(Host);

@@ -37,6 +37,9 @@ public sealed unsafe partial class DesktopHost
             or SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 window.Renderer.Invalidate();
                 break;
+            case SDL_EVENT_LOW_MEMORY:
+                LowMemory.Report("the system is low on memory");
+                break;
             case SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EVENT_WINDOW_FOCUS_LOST:
                 GameLoop.SetFocused(happened.Type == SDL_EVENT_WINDOW_FOCUS_GAINED);
                 break;

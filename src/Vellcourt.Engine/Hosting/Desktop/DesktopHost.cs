@@ -22,6 +22,7 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     readonly DeviceAudio? audio;
     readonly Dictionary<CursorShape, nint> cursors = [];
     readonly FrameLog? frameLog = FrameLog.FromEnvironment();
+    readonly LowMemoryWatch memory = new();
     CursorShape cursor;
     bool isMinimised;
     bool drew;
@@ -70,10 +71,16 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
             drawing = Stopwatch.GetElapsedTime(began);
         };
         var last = Stopwatch.GetTimestamp();
+        var lookedAtMemory = last;
         while (!GameLoop.IsQuitRequested)
         {
             PumpEvents();
             var now = Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(lookedAtMemory, now) >= LowMemoryWatch.Interval)
+            {
+                lookedAtMemory = now;
+                memory.Look();
+            }
             if (isMinimised)
                 SDL_WaitEvent(null);
             else
