@@ -184,14 +184,13 @@ public sealed class CharacterLevelUpFlyout : Component
         val_SelectedLevelCount.Text = $"{setTargetLevel}";
     }
 
-    /// <summary>A greyed button takes no taps, and its pictures dim with it.</summary>
     /// <summary>The colour each picture on the buttons was made with, which their tint multiplies.</summary>
     readonly Dictionary<Image, Color> madeColors = [];
 
     /// <summary>
-    /// A button's pictures other than its own are tinted white while it takes taps and a third grey while not. A
-    /// tint multiplies the colour the picture was made with, so that a price's dark pill stays dark and its green or
-    /// red amount readable on it, where setting the tint in its place turned the pill white.
+    /// A greyed button takes no taps, and its pictures dim with it: those other than its own are tinted white while it
+    /// takes taps and a third grey while not. A tint multiplies the colour the picture was made with, so that a
+    /// price's dark pill stays dark under its green or red amounts.
     /// </summary>
     void SetButtonInteractive(Button? button, bool interactive)
     {
@@ -205,7 +204,8 @@ public sealed class CharacterLevelUpFlyout : Component
             {
                 if (!madeColors.TryGetValue(image, out var made))
                     madeColors[image] = made = image.Color;
-                image.Color = made * tint;
+                // The alpha stays the picture's own, which a fade-in may still be raising.
+                image.Color = (made * tint).WithAlpha(image.Color.A);
             }
     }
 
