@@ -11,8 +11,9 @@ namespace Journeys;
 /// <summary>
 /// Season games, a fight card's bout and the coached first game filmed frame by frame through the court's camera,
 /// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
-/// floor in its picture; every shot keeps the hoop and its shooter in the picture, between the scoreboard and the match's
-/// bars as the ball flies, and every block or steal the hoop and the pair between them; a play keeps the hoop clear of
+/// floor in its picture; every shot keeps the hoop and its shooter in the picture, the rim clear of the cards and the
+/// NEXT button under the scoreboard from its first frame until the ball reaches it, and between the scoreboard and the
+/// match's bars as the ball flies, and every block or steal the hoop and the pair between them; a duel shows its hoop as its camera comes in; a play keeps the hoop clear of
 /// the banner of the points just scored; and in a duel the players stand on spots of their own, every one that stands in
 /// the picture is drawn, and the holder and his guard move; and whenever no play films, every player that the court's own
 /// camera shows is drawn.
@@ -113,9 +114,13 @@ public sealed class CourtCameraTests : JourneyFolder
                     head: true
                 )
             );
+        // Until the ball reaches the hoop, from the play's first frame, no part of the rim lies under the strips below
+        // the scoreboard: the next players' cards and their NEXT button.
+        var landed = tl.Timeline?.Markers.OfType<TimelineMarkerScore>().FirstOrDefault()?.Time ?? 0;
+        if (tl.Time <= landed)
+            wrong.AddRange(UnderTheStrips(camera, world.GetOpponentHoopPos(director.CurrentTeam)));
         // As the ball flies, the match's bars cover the foot of the court's picture and its scoreboard the top: the hoop
         // stands under the scoreboard and the shooter's head over the shot bar, until the ball reaches the hoop.
-        var landed = tl.Timeline?.Markers.OfType<TimelineMarkerScore>().FirstOrDefault()?.Time ?? 0;
         if (
             world.Brain?.Live?.SceneObject.Name.StartsWith("Hoop_") == true
             && tl.Time <= landed
@@ -230,7 +235,8 @@ public sealed class CourtCameraTests : JourneyFolder
             || director.activeTL is { IsPlaying: true }
             || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
             || BattleWorldController.BattleGame is not BattleGameQVA { isMatchOver: false }
-            || world.IsBlending()
+            // A duel shows its hoop from its first frame, even as its camera blends in.
+            || world.IsBlending() && director is not { in1v1: true, inPassCatch: false }
         )
             return;
         // A duel's attacker has the ball from its start, which may come before the match's turn passes to his side.
@@ -383,6 +389,28 @@ public sealed class CourtCameraTests : JourneyFolder
         }
     }
 
+    /// <summary>The rim's radius, by which its edge reaches past its middle in the picture.</summary>
+    const float RimRadius = 0.23f;
+
+    /// <summary>The strips under the scoreboard that a hoop can hide behind: the next players' cards and their NEXT button.</summary>
+    static readonly string[] TopStrips = ["Matchups", "NextUser", "NextOpponent"];
+
+    /// <summary>Each strip under the scoreboard that some part of the rim lies under.</summary>
+    IEnumerable<string> UnderTheStrips(Vellcourt.Engine.Graphics.Camera camera, Vector3 hoop)
+    {
+        var rim = camera.WorldToScreen(hoop);
+        if (rim.Z <= 0)
+            yield break;
+        var right = Vector3.Transform(Vector3.UnitX, camera.Transform.Rotation);
+        var reach = Vector2.Distance(new(rim.X, rim.Y), camera.WorldToScreen(hoop + right * RimRadius).XY());
+        foreach (var (name, strip) in Covers().Strips)
+        {
+            var nearest = new Vector2(Math.Clamp(rim.X, strip.X, strip.Right), Math.Clamp(rim.Y, strip.Y, strip.Top));
+            if (Vector2.Distance(nearest, new(rim.X, rim.Y)) < reach)
+                yield return $"the hoop is at {rim}, its rim {reach:0} px across from its middle, under the {name} at {strip}";
+        }
+    }
+
     /// <summary>A player in the picture whose head or hips stand within a metre of the camera, hiding what it films.</summary>
     string? AtTheLens(Vellcourt.Engine.Graphics.Camera camera) =>
         Models()
@@ -491,7 +519,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>Whether a player's hips show in the picture between the match's bars and its scoreboard.</summary>
     bool AnyPlayerInView(Vellcourt.Engine.Graphics.Camera camera)
     {
-        var (bars, scoreboard) = Covers();
+        var (bars, scoreboard, _) = Covers();
         return Models()
             .Where(model => model.Exists() && model.SceneObject.IsActive && model.Pelvis is not null)
             .Select(model => camera.WorldToViewport(model.Pelvis!.Position))
@@ -503,21 +531,29 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
-    (float? Bars, float? Scoreboard) covers;
+    (float? Bars, float? Scoreboard, (string Name, Vellcourt.Engine.Rect Rect)[] Strips) covers = (null, null, []);
     int coversFrame = int.MinValue;
 
     /// <summary>
     /// The top of the match's bars and the foot of its scoreboard on the screen while they show, looked for every quarter
     /// of a second: looking is slow, and they move only as the match shows and hides them.
     /// </summary>
-    (float? Bars, float? Scoreboard) Covers()
+    (float? Bars, float? Scoreboard, (string Name, Vellcourt.Engine.Rect Rect)[] Strips) Covers()
     {
         if (Time.Frame - coversFrame is >= 0 and < 15)
             return covers;
         coversFrame = Time.Frame;
+        Vellcourt.Engine.Rect? Shown(string name) =>
+            (Sight.Find(name).FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect;
         return covers = (
-            (Sight.Find("Bars").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect.Top,
-            (Sight.Find("Scoreboard").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect.Y
+            Shown("Bars")?.Top,
+            Shown("Scoreboard")?.Y,
+            [
+                .. TopStrips
+                    .Select(name => (name, rect: Shown(name)))
+                    .Where(strip => strip.rect is not null)
+                    .Select(strip => (strip.name, strip.rect!.Value)),
+            ]
         );
     }
 
@@ -636,16 +672,28 @@ public sealed class CourtCameraTests : JourneyFolder
         );
     }
 
-    [Fact]
-    public void Every_shot_of_a_fight_card_s_bout_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view()
+    /// <summary>
+    /// A fight card's bout, whose opponents play the card's formation, filmed in every frame by every check, with the
+    /// kinds of shot that its seed plays among them (jumpers, lay-ups, dunks, threes), each in plays of its own. The
+    /// first seed's bout scores after a caught pass and goes into its next duel from there.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Layup Dunk Three")]
+    [InlineData(4, "Jumper Layup Dunk Three")]
+    [InlineData(5, "Jumper Layup Dunk Three")]
+    public void Every_shot_of_a_fight_card_s_bout_is_filmed_from_the_floor_with_the_hoop_and_the_shooter_in_view(
+        int seed,
+        string kinds
+    )
     {
-        using (var pilot = new Pilot(Options with { Seed = 5 }) { EachFrame = FilmEverything })
+        using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmEverything })
         {
             pilot.Start();
             pilot.Do("card-bout");
             Assert.Contains($"shown a {Errands.Card}", output.ToString());
         }
         AssertFilmed();
+        Assert.All(kinds.Split(' '), kind => Assert.Contains(filmed, play => play.StartsWith($"Shot_{kind}_")));
     }
 
     /// <summary>The coach's first game, played by taps as a new player plays it, abilities and all.</summary>

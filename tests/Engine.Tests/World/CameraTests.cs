@@ -95,6 +95,52 @@ public sealed class CameraTests : IDisposable
         Assert.NotEqual(hidden, director.Live);
     }
 
+    /// <summary>
+    /// The camera that a script takes the picture from is switched off as it does, and priority chooses another under the
+    /// script, which keeps its shot all along: the script hands the picture to that one by a cut, as it would to the
+    /// camera it took it from.
+    /// </summary>
+    [Fact]
+    public void A_camera_that_took_the_place_of_one_switched_off_under_a_script_is_cut_to_as_it_ends()
+    {
+        director.BlendSeconds = 1;
+        var (catcher, scripted, court) = (Shot(x: 10, priority: 20), Shot(x: -5, priority: 0), Shot(x: 30));
+        host.Frame();
+        Assert.Equal(catcher, director.Live);
+        director.SetShot(null, scripted, 1);
+        catcher.SceneObject.SetActive(false);
+        host.Run(2);
+        var cutsBefore = cuts;
+        director.ClearShot();
+        host.Frame();
+        Assert.Equal(
+            (court, false, 30f, cutsBefore + 1),
+            (director.Live, director.IsBlending, camera.Transform.Position.X, cuts)
+        );
+    }
+
+    /// <summary>A follower behind a player's twisting hips keeps behind his body, whose heading it is given to turn with.</summary>
+    [Fact]
+    public void A_follower_turns_its_offset_with_the_heading_it_is_given_rather_than_with_what_it_follows()
+    {
+        var body = new SceneObject("Body") { Transform = { Rotation = Rotations.About(Vector3.UnitY, 90) } };
+        var hips = new SceneObject("Hips", body.Transform).Transform;
+        hips.LocalRotation = Rotations.About(Vector3.UnitY, 30);
+        var shot = Shot(x: 0);
+        (shot.Follow, shot.FollowsHeading, shot.FollowOffset) = (hips, true, new Vector3(0, 0, -10));
+        host.Frame();
+        Assert.True(
+            Vector3.Distance(Rotations.About(Vector3.UnitY, 120).Rotate(new(0, 0, -10)), camera.Transform.Position)
+                < 1e-3f
+        );
+        shot.HeadingOf = body.Transform;
+        host.Frame();
+        Assert.True(
+            Vector3.Distance(new Vector3(-10, 0, 0), camera.Transform.Position) < 1e-3f,
+            $"{camera.Transform.Position}"
+        );
+    }
+
     [Theory]
     [InlineData(60, true)]
     [InlineData(150, false)]

@@ -37,10 +37,6 @@ public sealed class CameraDirector : Component
     [NotCopied]
     bool wasScripted;
 
-    /// <summary>The camera that priority had chosen when a script took over.</summary>
-    [NotCopied]
-    VirtualCamera? left;
-
     /// <summary>Raised once the camera has jumped to another shot without a blend.</summary>
     public Signal Cut { get; } = new();
 
@@ -65,9 +61,7 @@ public sealed class CameraDirector : Component
         if (Get<Camera>() is not { } camera)
             return;
         var (before, wasBlending) = (Live, IsBlending);
-        if (!wasScripted && scripted is not null)
-            left = chosen;
-        else if (wasScripted && scripted is null)
+        if (wasScripted && scripted is null)
             LetGo(camera);
         wasScripted = scripted is not null;
         var shot = FollowPriorities(camera);
@@ -91,14 +85,15 @@ public sealed class CameraDirector : Component
     }
 
     /// <summary>
-    /// A script hands the camera back by a cut to the camera that it took it from, when priority chose no other while it
-    /// ran. When it did, or chooses another now, the camera that priority chooses is blended to from the script's last
-    /// shot: the picture never jumps to where a camera stood out of sight.
+    /// A script hands the camera back by a cut to the camera that priority chose while it ran, which has kept its shot
+    /// on its targets all along: the camera it took the picture from, or the one that took its place when that one was
+    /// switched off. A camera that priority chooses only now is blended to from the script's last shot: the picture
+    /// never jumps to where a camera stood out of sight.
     /// </summary>
     void LetGo(Camera camera)
     {
         var best = CameraCrew.Current.BestFor(camera);
-        if (best == left && chosen == left && blendLeft <= 0)
+        if (best == chosen && blendLeft <= 0)
             return;
         var shown = new CameraShot(Transform.Position, Transform.Rotation, camera.FieldOfView, camera.Near, camera.Far);
         (chosen, outgoing, outgoingShot, chosenShot) = (best, null, shown, shown);

@@ -32,6 +32,12 @@ public class VirtualCamera : Component
     /// <summary>Whether the offset turns with the heading of what is followed.</summary>
     public bool FollowsHeading;
 
+    /// <summary>
+    /// Whose heading the offset turns with, when not that of what is followed: a player's body, whose facing holds
+    /// while the hips that the camera follows twist through a move.
+    /// </summary>
+    public Transform? HeadingOf;
+
     public float FollowDamping;
 
     /// <summary>
@@ -80,7 +86,7 @@ public class VirtualCamera : Component
         if (Follow.Exists())
         {
             var offset = FollowsHeading
-                ? Rotations.FromAngles(0, Follow.Angles.Y, 0).Rotate(FollowOffset)
+                ? Rotations.FromAngles(0, (HeadingOf.IfExists() ?? Follow).Angles.Y, 0).Rotate(FollowOffset)
                 : FollowOffset;
             var wanted = TargetGroup.PositionOf(Follow) + offset;
             if (Room is { } room)

@@ -50,10 +50,12 @@ public sealed partial class CinemaTLController
             foreach (var part in camera.SceneObject.Name.Split('^'))
             {
                 Transform? target = null;
+                CharacterModelScript? actor = null;
                 if (part.Contains('O') || part.Contains('D') && !part.Contains("Def"))
-                    target = GetActorObject(offense, part)?.Get<CharacterModelScript>() is { } model
-                        ? model.Pelvis ?? model.Transform
-                        : null;
+                {
+                    actor = GetActorObject(offense, part)?.Get<CharacterModelScript>();
+                    target = actor is not null ? actor.Pelvis ?? actor.Transform : null;
+                }
                 if (part.Contains("TG"))
                     target = FindGroupForPart(tl, part)?.Transform;
                 if (part.Contains("Ball"))
@@ -67,7 +69,13 @@ public sealed partial class CinemaTLController
                     continue;
                 }
                 if (part.Contains("Follow"))
+                {
                     camera.Follow = target;
+                    // It follows his hips but turns with his body: the hips twist through a jumper's gather or a
+                    // shooter's stance, and a camera behind him turned with them swings the hoop to the picture's
+                    // edge, under the match's strips, or the shooter out of it.
+                    camera.HeadingOf = target == actor?.Pelvis ? actor?.Transform : null;
+                }
                 else if (part.Contains("LookAt"))
                     camera.LookAt = target;
             }
