@@ -272,10 +272,22 @@ static class GameEndTemplate
     [Template(LossNodePath)]
     static SceneObject Loss() => Node(Theme.Bad, "L");
 
+    /// <summary>
+    /// A game of the series. The one just played is laid out empty, without its letter, and lights up as it pops: its
+    /// result's colour and letter come with the pop.
+    /// </summary>
     static SceneObject Node(Color color, string letter)
     {
-        var dot = Stack(Image("shape/circle", color), Label(letter, Theme.Small).Centred()).Size(36);
-        return Group("Game", dot).Size(36).Animates(out _, Motion.Pop(dot, 1.4f));
+        var (circle, label) = (Image("shape/circle", color), Label(letter, Theme.Small).Centred());
+        var dot = Stack(circle, label).Size(36);
+        return Group("Game", dot)
+            .Size(36)
+            .Animates(
+                out _,
+                Motion.Pop(dot, 1.4f),
+                Motion.Tint(circle, Theme.Line, color, Motion.EnterSeconds),
+                Motion.Fade(label, 0, 1, Motion.EnterSeconds)
+            );
     }
 
     [Template(DashPath)]

@@ -136,6 +136,34 @@ public sealed class GameEndTests : GameTest
         Assert.True(seventh[0].Dash);
     }
 
+    /// <summary>
+    /// The game just played stands on the track empty, without its letter, until its tween plays: then it shows its
+    /// result, where "Series won!" stood over three wins and an empty fourth.
+    /// </summary>
+    [Theory]
+    [InlineData(GameEndTemplate.WinNodePath, "W")]
+    [InlineData(GameEndTemplate.LossNodePath, "L")]
+    public void The_game_just_played_lights_up_on_the_series_track_in_its_result(string template, string letter)
+    {
+        var view = new BattleHudGameEndView();
+        var node = Templates.Instantiate(template);
+        var (image, text) = (
+            node.GetInChildren<Vellcourt.Engine.Ui.Image>()!,
+            node.GetInChildren<ZVNTextComponent>(includeInactive: true)!
+        );
+        var result = image.Color;
+        image.Color = view.clr_Empty;
+        text.SceneObject.SetActive(false);
+
+        node.GetInChildren<UITweenController>()!.Play();
+        Host.Run(1);
+
+        Assert.Equal(letter == "W" ? view.clr_Won : view.clr_Lost, result);
+        Assert.Equal(result, image.Color);
+        Assert.True(text.SceneObject.IsActive);
+        Assert.Equal(letter, text.Text);
+    }
+
     [Fact]
     public void A_game_recorded_at_minus_one_counts_as_lost_and_an_unplayed_tie_not_at_all() =>
         Assert.Equal([1, 0, 0], WinLoss([(3, 1), (-1, -1), (1, 3), (2, 2)]));
