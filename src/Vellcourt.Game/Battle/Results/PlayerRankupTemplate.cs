@@ -43,7 +43,10 @@ static class PlayerRankupTemplate
                     .Animates(out popup.animOnesTween, Motion.Pop(ones, 1.4f))
                     .Animates(out popup.animTensTween, Motion.Pop(tens, 1.4f))
                     .Animates(out popup.animHundredsTween, Motion.Pop(hundreds, 1.4f));
-                var rewards = Row().Gap(Theme.Gap).Centred().Height(ItemTileTemplate.Side * RewardScale + 28);
+                // What the rank pays, what it opens and the buttons stay clear until their own fades, once the number
+                // has rolled: the popup's entrance would show them whole under the last rank, with a Continue that the
+                // sequence's input lock keeps from working, and each would blink out as its fade began.
+                var rewards = Row().Gap(Theme.Gap).Centred().Height(ItemTileTemplate.Side * RewardScale + 28).Faded(0);
                 var feature = Well(
                         Row(
                                 Icon(null, 48).Into(out popup.img_FeatureIcon),
@@ -52,6 +55,7 @@ static class PlayerRankupTemplate
                             .Gap(Theme.Gap)
                     )
                     .Into(out popup.featureUnlockRoot)
+                    .Faded(0)
                     .Hidden();
                 var go = Button("Go", "!!BUTTON_GO", popup.OnClickLink)
                     .Into(out popup.FeatureButton)
@@ -65,7 +69,8 @@ static class PlayerRankupTemplate
                         go.Hidden(),
                         Button("Continue", "!!BUTTON_CONTINUE", popup.Back).Into(out popup.primaryButton).Grow()
                     )
-                    .Gap(Theme.Gap);
+                    .Gap(Theme.Gap)
+                    .Faded(0);
                 return
                 [
                     Row(number).Centred(),

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
@@ -57,6 +58,46 @@ public sealed class RankUpTests : GameTest
         Assert.False(plain.isNewFeatureUnlocked);
         Assert.True(plain.primaryButton.IsActiveSelf);
         Assert.Equal(row.GetRewards().Keys, plain.rewardedItems.Select(tile => tile.rewardEntry!.GetItemID()));
+    }
+
+    /// <summary>How much of a piece shows: its own alpha times that of every group above it.</summary>
+    static float Shown(SceneObject piece)
+    {
+        var alpha = 1f;
+        for (Transform? at = piece.Transform; at is not null; at = at.Parent)
+            alpha *= at.SceneObject.Get<CanvasGroup>()?.Alpha ?? 1;
+        return alpha;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the rank that opens auto play: its feature comes in before the buttons
+    public void The_rewards_and_the_button_come_in_once_the_number_has_rolled_to_the_new_rank(bool feature)
+    {
+        var level = feature ? PlayerRankRewardsDataManager.Instance.GetModeUnlockedLevel(MenuType.AutoBattle_PVE) : 4;
+        PlayerRankupController.Show(level);
+        // The popup has come in whole and shows the last rank, before the number rolls on.
+        Host.RunUntil(() =>
+            Scenes.Find<PlayerRankupController>() is { } shown
+            && shown.val_Ones.Text == ((level - 1) % 10).ToString()
+            && Shown(shown.val_Ones.SceneObject) == 1
+        );
+        var popup = Scenes.Find<PlayerRankupController>()!;
+        var button = feature ? popup.passiveButton : popup.primaryButton;
+        // While the last rank still stands and input is locked, nothing of what comes after it shows: no Continue that
+        // a tap could not work.
+        Assert.True(InputLock.IsLocked());
+        Assert.Equal(0, Shown(popup.rewardedItems[0].SceneObject));
+        Assert.Equal(0, Shown(button));
+        if (feature)
+            Assert.Equal(0, Shown(popup.featureUnlockRoot));
+
+        Host.RunUntil(() => !InputLock.IsLocked() && !popup.showButtonTween.AnyTweenPlaying());
+        Assert.Equal((level % 10).ToString(), popup.val_Ones.Text);
+        Assert.Equal(1, Shown(popup.rewardedItems[0].SceneObject));
+        Assert.Equal(1, Shown(button));
+        if (feature)
+            Assert.Equal(1, Shown(popup.featureUnlockRoot));
     }
 
     [Theory]
