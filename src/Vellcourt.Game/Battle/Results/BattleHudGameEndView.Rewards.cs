@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -209,14 +210,17 @@ public sealed partial class BattleHudGameEndView
         playoffsWinLoss = WinLoss(BestOfSeriesGames());
         playoffsWinCount = playoffsWinLoss.Count(result => result == 1);
         playoffsLossCount = playoffsWinLoss.Count(result => result == 0);
-        val_PlayoffsInfo.Text =
-            playoffsWinCount >= totalPlayoffsWins ? ZVNLocalization.Get("!!PLAYOFFS_SERIES_WON")
-            : playoffsLossCount < totalPlayoffsWins
-                ? ZVNLocalization
-                    .Get("!!PLAYOFFS_X_WINS_TO_ADVANCE")
-                    .Replace("[0]", (totalPlayoffsWins - playoffsWinCount).ToString())
-            : ZVNLocalization.Get("!!PLAYOFFS_LOST_TITLE");
+        val_PlayoffsInfo.Text = SeriesHeadline(playoffsWinCount, playoffsLossCount, totalPlayoffsWins);
     }
+
+    /// <summary>Over the series track: won, lost, or the wins still wanted, one win said as one.</summary>
+    public static string SeriesHeadline(int wins, int losses, int winsNeeded) =>
+        wins >= winsNeeded ? ZVNLocalization.Get("!!PLAYOFFS_SERIES_WON")
+        : losses < winsNeeded
+            ? ZVNLocalization
+                .Get("!!PLAYOFFS_X_WINS_TO_ADVANCE", null, winsNeeded - wins)
+                .Replace("[0]", (winsNeeded - wins).ToString(CultureInfo.InvariantCulture))
+        : ZVNLocalization.Get("!!PLAYOFFS_LOST_TITLE");
 
     /// <summary>One node for each game until a side has won the series, dashes between, the game just played last lit.</summary>
     public sealed record SeriesNode(bool Won, bool Lost, bool IsCurrent, bool Dash);

@@ -164,6 +164,17 @@ public sealed class GameEndTests : GameTest
         Assert.Equal(letter, text.Text);
     }
 
+    [Theory]
+    [InlineData(3, 0, "1 more win to advance")]
+    [InlineData(1, 2, "3 more wins to advance")]
+    [InlineData(4, 3, "Series won!")]
+    [InlineData(2, 4, "Series lost")]
+    public void The_series_track_says_how_many_wins_are_still_wanted_one_as_one(
+        int wins,
+        int losses,
+        string headline
+    ) => Assert.Equal(headline, SeriesHeadline(wins, losses, 4));
+
     [Fact]
     public void A_game_recorded_at_minus_one_counts_as_lost_and_an_unplayed_tie_not_at_all() =>
         Assert.Equal([1, 0, 0], WinLoss([(3, 1), (-1, -1), (1, 3), (2, 2)]));
