@@ -9,14 +9,15 @@ using Vellcourt.Piloting;
 namespace Journeys;
 
 /// <summary>
-/// Season games, a fight card's bout and the coached first game filmed frame by frame through the court's camera,
+/// Season games, fight cards' bouts and the coached first game filmed frame by frame through the court's camera,
 /// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
-/// floor in its picture; every shot keeps the hoop and its shooter in the picture, the rim clear of the cards and the
-/// NEXT button under the scoreboard from its first frame until the ball reaches it, and between the scoreboard and the
-/// match's bars as the ball flies, and every block or steal the hoop and the pair between them; a duel shows its hoop as its camera comes in; a play keeps the hoop clear of
-/// the banner of the points just scored; and in a duel the players stand on spots of their own, every one that stands in
-/// the picture is drawn, and the holder and his guard move; and whenever no play films, every player that the court's own
-/// camera shows is drawn.
+/// floor in its picture; every shot keeps the hoop and its shooter in the picture, the hoop under the scoreboard and its
+/// rim clear of the cards and the NEXT button under it from the shot's first frame until the ball reaches it, and the
+/// shooter over the match's bars as the ball flies; every block or steal keeps the hoop and the pair between them; a
+/// duel shows its hoop from its first frame, as its camera comes in; a play keeps the hoop clear of the banner of the
+/// points just scored; and in a duel the players stand on spots of their own, every one that stands in the picture is
+/// drawn, and the holder and his guard move; and whenever no play films, every player that the court's own camera
+/// shows is drawn.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -114,25 +115,27 @@ public sealed class CourtCameraTests : JourneyFolder
                     head: true
                 )
             );
-        // Until the ball reaches the hoop, from the play's first frame, no part of the rim lies under the strips below
-        // the scoreboard: the next players' cards and their NEXT button.
+        // Until the ball reaches the hoop, from the play's first frame, the hoop stands under the scoreboard, and no part
+        // of its rim lies under the strips below it: the next players' cards and their NEXT button.
         var landed = tl.Timeline?.Markers.OfType<TimelineMarkerScore>().FirstOrDefault()?.Time ?? 0;
         if (tl.Time <= landed)
+        {
+            var rim = camera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
+            if (Covers() is { Scoreboard: { } scoreboard } && rim.Z > 0 && rim.Y > scoreboard)
+                wrong.Add($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}");
             wrong.AddRange(UnderTheStrips(camera, world.GetOpponentHoopPos(director.CurrentTeam)));
-        // As the ball flies, the match's bars cover the foot of the court's picture and its scoreboard the top: the hoop
-        // stands under the scoreboard and the shooter's head over the shot bar, until the ball reaches the hoop.
+        }
+        // As the ball flies, the match's bars cover the foot of the court's picture: the shooter's head stands over the
+        // shot bar until the ball reaches the hoop.
         if (
             world.Brain?.Live?.SceneObject.Name.StartsWith("Hoop_") == true
             && tl.Time <= landed
-            && Covers() is { Bars: { } bars, Scoreboard: { } scoreboard }
+            && Covers() is { Bars: { } bars }
+            && shooter?.Head is { } head
+            && camera.WorldToScreen(head.Position) is var seen
+            && seen.Y < bars
         )
-        {
-            var rim = camera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
-            if (rim.Z > 0 && rim.Y > scoreboard)
-                wrong.Add($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}");
-            if (shooter?.Head is { } head && camera.WorldToScreen(head.Position) is var seen && seen.Y < bars)
-                wrong.Add($"the shooter's head is at {seen}, under the top of the bars at {bars:0}");
-        }
+            wrong.Add($"the shooter's head is at {seen}, under the top of the bars at {bars:0}");
         if (wrong.Count > 0)
             faults.Add(
                 $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"

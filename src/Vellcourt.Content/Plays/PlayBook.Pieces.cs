@@ -156,7 +156,7 @@ public static partial class PlayBook
             "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
             "Rim" => $"Rim_{side}_v{v}^O1_Follow^Hoop_LookAt",
             "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
-            "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt^Hoop_Under",
             "Stop" => $"Stop_{side}_v{v}^{PairAndHoopKey}_Follow^{PairAndHoopKey}_LookAt",
             _ => $"Hoop_{side}_v{v}^O1_Follow^Hoop_LookAt",
         };
@@ -210,6 +210,8 @@ public static partial class PlayBook
     /// <summary>
     /// From behind the attacker, so that the hoop he faces stands over him and his guard at the top of the picture, and
     /// from over the heads of the players who stand up the court behind him, who would fill the picture from the lens.
+    /// The hoop stays under the match's scoreboard: as a drive nears it, or the boards hold the camera close behind a
+    /// shooter on the wing, the camera tilts up rather than let it rise behind.
     /// </summary>
     static PlayCamera Duel(int v) => new("Duel", v, new(1.4f * (v % 2 == 0 ? -1 : 1), 1.3f, -8.0f), 44, ScreenY: 0.45f);
 

@@ -12,6 +12,12 @@ static class PlayTemplates
     /// <summary>How far down the court's picture, from its top, a play's camera puts the point it looks at, unless it says.</summary>
     public const float PlayAimScreenY = 0.4f;
 
+    /// <summary>
+    /// The match's scoreboard covers the top of the court's picture: what a play's camera keeps under it, such as a
+    /// hoop that a shooter's camera looks up to, stands this far down the picture at the highest, its rim's edge and all.
+    /// </summary>
+    public const float PlayUnderScreenY = 0.17f;
+
     public const string PackagePath = "Cinematics/TLPackage";
 
     /// <summary>
@@ -62,6 +68,7 @@ static class PlayTemplates
             made.Aim.HorizontalDamping = made.Aim.VerticalDamping = 0.3f;
             // The bars and tiles of the match cover the lower third of the court: what a play looks at sits above them.
             made.Aim.ScreenY = PlayAimScreenY;
+            made.Aim.UnderScreenY = PlayUnderScreenY;
             if (parts.Length > 1)
                 made.FollowOffset = Vector(parts[1]);
             if (parts.Length > 2 && float.TryParse(parts[2], CultureInfo.InvariantCulture, out var fov))

@@ -44,6 +44,31 @@ public sealed class CameraTests : IDisposable
         Assert.True(Vector2.Distance(new(0.2f, 0.35f), camera.WorldToViewport(target.Position).XY()) < 1e-4f);
     }
 
+    /// <summary>
+    /// A camera aimed at a pair keeps a hoop above them no higher than its line: it tilts up just enough when the hoop
+    /// would rise past, and leaves its aim alone when the hoop stands lower already.
+    /// </summary>
+    [Theory]
+    [InlineData(6, 0.2f)]
+    [InlineData(1, -1)]
+    public void A_point_kept_under_a_line_of_the_picture_stays_under_it(float hoopHeight, float heldAt)
+    {
+        var (pair, hoop) = (new SceneObject("Pair").Transform, new SceneObject("Hoop").Transform);
+        (pair.Position, hoop.Position) = (new Vector3(0, 0, 10), new Vector3(0, hoopHeight, 14));
+        var shot = Shot(x: 0);
+        (shot.LookAt, shot.Aim.ScreenY, shot.Aim.Under, shot.Aim.UnderScreenY) = (pair, 0.45f, hoop, 0.2f);
+        host.Frame();
+        var (seenPair, seenHoop) = (camera.WorldToViewport(pair.Position), camera.WorldToViewport(hoop.Position));
+        if (heldAt < 0)
+            Assert.Equal(0.55f, seenPair.Y, tolerance: 1e-3f);
+        else
+        {
+            Assert.Equal(1 - heldAt, seenHoop.Y, tolerance: 1e-3f);
+            Assert.True(seenPair.Y < 0.55f, $"the pair is at {seenPair}");
+        }
+        Assert.True(seenHoop.Y <= 0.8f + 1e-3f, $"the hoop is at {seenHoop}");
+    }
+
     [Fact]
     public void Priority_blends_and_a_script_cuts()
     {

@@ -15,6 +15,15 @@ public sealed class CameraAim
 
     /// <summary>Added to the target's position.</summary>
     public Vector3 Offset;
+
+    /// <summary>
+    /// Something that stands no higher in the picture than <see cref="UnderScreenY"/>: the camera tilts up as far as it
+    /// must to keep it there, such as a hoop that would otherwise rise behind what covers the picture's top.
+    /// </summary>
+    public Transform? Under;
+
+    /// <summary>How far down the picture, from its top, <see cref="Under"/> stands at the highest.</summary>
+    public float UnderScreenY;
 }
 
 /// <summary>
@@ -96,6 +105,8 @@ public class VirtualCamera : Component
         if (LookAt.Exists())
         {
             var wanted = HeadingTo(TargetGroup.PositionOf(LookAt) + Aim.Offset, aspect);
+            if (Aim.Under.Exists())
+                wanted.X = MathF.Min(wanted.X, PitchPutting(Aim.Under.Position, Aim.UnderScreenY));
             heading.X += Maths.DeltaAngle(heading.X, wanted.X) * Catch(Aim.VerticalDamping, settled);
             heading.Y += Maths.DeltaAngle(heading.Y, wanted.Y) * Catch(Aim.HorizontalDamping, settled);
         }
@@ -106,6 +117,16 @@ public class VirtualCamera : Component
     /// <summary>The share of the gap to close in this frame, so that a hundredth is left after the damping time.</summary>
     static float Catch(float damping, bool settled) =>
         settled || damping <= 0 ? 1 : 1 - MathF.Pow(0.01f, Time.Delta / damping);
+
+    /// <summary>The pitch that puts a point at a height in the picture, from its top; a lower pitch puts it lower.</summary>
+    float PitchPutting(Vector3 point, float screenY)
+    {
+        var span = 2 * MathF.Tan(FieldOfView * Maths.DegreesToRadians / 2);
+        var seen = new Vector3(0, (0.5f - screenY) * span, 1).Normalized();
+        var way = (point - Transform.Position).Normalized();
+        var upright = new Vector2(seen.Y, seen.Z).Length();
+        return (MathF.Atan2(seen.Y, seen.Z) - MathF.Asin(Math.Clamp(way.Y / upright, -1, 1))) * Maths.RadiansToDegrees;
+    }
 
     /// <summary>The pitch and yaw that put a point at the wanted place in the picture, keeping the horizon level.</summary>
     Vector2 HeadingTo(Vector3 point, float aspect)

@@ -78,6 +78,8 @@ public sealed partial class CinemaTLController
                 }
                 else if (part.Contains("LookAt"))
                     camera.LookAt = target;
+                else if (part.Contains("Under"))
+                    camera.Aim.Under = target;
             }
         }
     }
