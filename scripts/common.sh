@@ -6,9 +6,9 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 # The runtime compiles a method again, fully optimised, once it has been called this many times instead of after 30.
 # The game ships compiled ahead of time, and a method compiled again keeps its new code and the runtime's data for it
 # in memory for good: over twenty matches the runtime compiled 15,400 methods instead of 25,500, a match waiting for a
-# move held 11 MB less and the process after them up to 20 MB less, with frames and launch as before. What a frame runs is called hundreds of times a second and is
-# still compiled again within seconds. The runtime reads this only from the environment, so it is set here, where the
-# game, the pilot and the tests start, unless the caller has set it.
+# move held 11 MB less and the process after them up to 20 MB less, with frames and launch as before. What a frame
+# runs is called hundreds of times a second and is still compiled again within seconds. The runtime reads this only
+# from the environment, so it is set here, where the game, the pilot and the tests start, unless the caller has set it.
 export DOTNET_TC_CallCountThreshold=${DOTNET_TC_CallCountThreshold:-1000}
 
 graphics_packages=(libegl1 libgl1 libgl1-mesa-dri)
