@@ -17,6 +17,22 @@ public sealed class PreMatchTabTests : HubTest
     PlayPreMatchTabScreen Tab() =>
         Place<PlayPreMatchTabScreen>(() => Kit.Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME));
 
+    [Theory]
+    [InlineData(1, false, "1 win to advance")]
+    [InlineData(3, false, "3 wins to advance")]
+    [InlineData(1, true, "1 win to take the title")]
+    [InlineData(0, true, "Collected")]
+    public void A_playoff_rounds_prize_says_how_many_wins_it_still_wants_one_as_one(
+        int wins,
+        bool finals,
+        string header
+    )
+    {
+        var prize = Place<PlayCalendarPlayoffRewardsTile>(() => Kit.Embed(PlayCalendarPlayoffRewardsTile.PREFAB_NAME));
+        prize.PopulateRewards([], 90, wins, finals, isCollected: wins < 1, 0, null!);
+        Assert.Equal(header, prize.val_RewardsHeader.Text, ignoreCase: true);
+    }
+
     [Fact]
     public void Every_arenas_pin_stands_whole_inside_the_mini_maps_rim()
     {

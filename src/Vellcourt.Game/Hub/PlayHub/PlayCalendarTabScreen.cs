@@ -420,7 +420,7 @@ public sealed class PlayCalendarTile : Component
                 return;
             case PlayCalendarTileData.Mode.WinReq:
                 val_WinReq.Text = ZVNLocalization
-                    .Get("!!CALENDAR_WINS_REQUIRED_TO_CONTINUE")
+                    .Get("!!CALENDAR_WINS_REQUIRED_TO_CONTINUE", null, data.winReq)
                     .Replace("<val1>", data.winReq.ToString(CultureInfo.InvariantCulture));
                 return;
             case PlayCalendarTileData.Mode.SpaceHolder:
@@ -503,7 +503,11 @@ public sealed class PlayCalendarPlayoffRewardsTile : Component
             winsToCollect < 1
                 ? ZVNLocalization.Get("!!COLLECTED")
                 : ZVNLocalization
-                    .Get(isFinals ? "!!PLAYOFFS_X_WINS_TO_COLLECT_AND_WIN" : "!!PLAYOFFS_X_WINS_TO_COLLECT_AND_ADVANCE")
+                    .Get(
+                        isFinals ? "!!PLAYOFFS_X_WINS_TO_COLLECT_AND_WIN" : "!!PLAYOFFS_X_WINS_TO_COLLECT_AND_ADVANCE",
+                        null,
+                        winsToCollect
+                    )
                     .Replace("[0]", winsToCollect.ToString(CultureInfo.InvariantCulture));
         this.localYPos = localYPos;
     }

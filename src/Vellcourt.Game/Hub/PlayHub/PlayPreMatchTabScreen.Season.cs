@@ -85,7 +85,10 @@ public sealed partial class PlayPreMatchTabScreen
         if (logo)
             PopulateLargeLogo();
         val_WinReqCount.Text = needed.ToString(CultureInfo.InvariantCulture);
-        val_WinReq.Text = ZVNLocalization.Get("!!CALENDAR_WINS_REQUIRED_TO_CONTINUE").Replace("<val1>", "");
+        // The count stands beside the words, which say one win as one.
+        val_WinReq.Text = ZVNLocalization
+            .Get("!!CALENDAR_WINS_REQUIRED_TO_CONTINUE", null, needed)
+            .Replace("<val1>", "");
         if (needed > 0)
             winReqSpeakingDialog.PopulateSpeakingDialog("", "", "", OwnerPortrait);
         if (showPlayoffsLost)
