@@ -49,7 +49,9 @@ public sealed class SuperstarHubTests : OwnRosterTest
         var before = character.Level;
         Press(flyout.LevelUpButtonArt);
         Press(flyout.LevelUpButtonArt);
-        Host.SettleUntil(() => hub.SequenceState == RosterSuperstarHubController.LevelUpSequenceState.NoSequence);
+        // The game is at rest only once the presentation has played to its end.
+        Host.Settle();
+        Assert.Equal(RosterSuperstarHubController.LevelUpSequenceState.NoSequence, hub.SequenceState);
         Assert.Equal(before + 2, LevelOnServer(Starter));
         Assert.Equal(before + 2, Mine(Starter).Level);
         Assert.Equal(0, Resources.GetCurrencyAmount(Xp));
@@ -81,7 +83,7 @@ public sealed class SuperstarHubTests : OwnRosterTest
         hub.OnClickLevelUpFlyout();
         Host.Settle();
         Press(hub.levelUpFlyout.LevelUpButtonArt);
-        Host.SettleUntil(() => hub.SequenceState == RosterSuperstarHubController.LevelUpSequenceState.LevelingUp);
+        Host.RunUntil(() => hub.SequenceState == RosterSuperstarHubController.LevelUpSequenceState.LevelingUp);
         Host.Run(0.3f);
 
         var skip = ((LayoutRect)hub.skipButton.Transform).ScreenRect;

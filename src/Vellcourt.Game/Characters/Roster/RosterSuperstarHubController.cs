@@ -178,6 +178,15 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public static bool CanInteractWithHub() =>
         OnStack is not { } hub || hub.levelUpSequenceState == LevelUpSequenceState.NoSequence;
 
+    /// <summary>
+    /// A level-up, promotion or gear upgrade is playing on this screen in front of the player. One that waits for him
+    /// to come back from a popup over the screen has not begun to play.
+    /// </summary>
+    public static bool IsPresenting =>
+        OnStack is { } hub
+        && hub.levelUpSequenceState != LevelUpSequenceState.NoSequence
+        && UIManager.Instance.TopScreen() == hub;
+
     public static bool IsSuperstarHubActive() =>
         UIManager.InstanceOrNull?.TopScreen()?.m_PrefabShortName == PREFAB_NAME;
 
