@@ -414,6 +414,31 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Empty(Find("find_equippable_gear"));
     }
 
+    /// <summary>Each gear slot's word stands inside its face, clear of the rim and of its icon.</summary>
+    [Fact]
+    public void His_gear_slots_words_stand_clear_of_the_slots_rim_and_icon()
+    {
+        var hub = OpenHub(Mine(Starter));
+        hub.tabManager.OnClickTab(RosterSuperstarHubController.GearTab);
+        Host.Settle();
+        var slots = Scenes
+            .FindAll<Vellcourt.Items.RosterSuperstarGearSlotController>()
+            .FindAll(slot => slot.SceneObject.IsActive);
+        Assert.NotEmpty(slots);
+        foreach (var slot in slots)
+        {
+            var face = ((LayoutRect)slot.button.SceneObject.Find("Face")!.Transform).ScreenRect;
+            var word = ((LayoutRect)slot.val_text.Transform).ScreenRect;
+            var icon = new[] { slot.EquipIcon, slot.CraftIcon, slot.FindIcon, slot.LockIcon }.Single(i => i.IsActive);
+            var drawn = ((LayoutRect)icon.Transform).ScreenRect;
+            Assert.True(
+                word.Y >= face.Y + 4 && word.X >= face.X + 4 && word.Right <= face.Right - 4,
+                $"The word \"{slot.val_text.Text}\" {word} sits on the rim of its slot {face}."
+            );
+            Assert.True(drawn.Y >= word.Top, $"The word {word} runs into its icon {drawn}.");
+        }
+    }
+
     [Fact]
     public void A_piece_put_on_from_his_Kit_tab_lifts_his_offense_and_defense_beside_his_rating_at_once()
     {
