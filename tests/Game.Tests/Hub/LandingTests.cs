@@ -264,6 +264,43 @@ public sealed class LandingTests : HubTest
         protected override void OnLateUpdate() => Do?.Invoke();
     }
 
+    /// <summary>
+    /// A popup that comes over home as it arrives, before its first athlete is on the floor (a relaunch's notice): the
+    /// court's camera goes off only once he is there in his play, so that the picture that the court keeps under the
+    /// popup shows him, and not a court still on its way.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_court_paused_before_its_first_athlete_is_on_the_floor_goes_dark_only_with_him_on_it(bool instant)
+    {
+        Own(2);
+        Open();
+        Landing.StartLandingSequence();
+        Assert.Null(Landing.LoadedCharacterModel);
+        // Each frame's late update: whether the court films, and whether its athlete is on the floor in his play.
+        var frames = new List<(bool filming, bool playing)>();
+        new SceneObject("Watch").Add(
+            new EachFrame
+            {
+                Do = () =>
+                    frames.Add(
+                        (
+                            Landing.LandingCamera.Enabled,
+                            Landing.activeTL is not null && Landing.LoadedCharacterModel.Exists()
+                        )
+                    ),
+            }
+        );
+        Landing.PauseLandingScreen(instant);
+        for (var frame = 0; frame < 600 && Landing.LandingCamera.Enabled; frame++)
+            Pilot.Frame();
+        var off = frames.FindIndex(frame => !frame.filming);
+        Assert.True(off > 0, "the court's camera went off under the popup");
+        // The court films every other frame: it had two with him on the floor.
+        Assert.True(frames[..off].Count(frame => frame.playing) >= 2, "the court filmed its athlete before going dark");
+    }
+
     [Fact]
     public void Another_screen_pauses_the_court_and_coming_home_plays_it_on()
     {

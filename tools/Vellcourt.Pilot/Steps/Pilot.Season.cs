@@ -239,7 +239,7 @@ public sealed partial class Pilot
 
     /// <summary>A screen other than the hub and home is on top, before any match: a notice, a prize, a signing.</summary>
     static bool IsNoticeOverHub =>
-        UIManager.Instance.TopScreen() is { } top
+        UIManager.InstanceOrNull?.TopScreen() is { } top
         && top is not PlayHubController
         && top.m_PrefabShortName != UIManager.MainMenuRoot;
 

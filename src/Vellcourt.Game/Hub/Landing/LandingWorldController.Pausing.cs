@@ -74,15 +74,18 @@ public sealed partial class LandingWorldController
 
     /// <summary>
     /// Once the athlete's play has started, the camera goes off (or on) under the bottom menu's scrim, and the play
-    /// holds (or goes on). An athlete without a play of his own has nothing to wait for.
+    /// holds (or goes on). An athlete on the floor without a play of his own, or a court with no athlete to bring, has
+    /// nothing to wait for. A first athlete still on his way is waited for, and an instant pause lets the court film
+    /// him before its camera goes off, so that the picture it keeps under a screen shows him on the floor.
     /// </summary>
     IEnumerator PauseOrResume(bool pause, bool instant)
     {
-        yield return Wait.Until(() =>
-            activeTL is { Timeline: not null }
-            || TLPackageODBManager.InstanceOrNull is null
-            || TLPackageODBManager.Instance.GetLandingTLPkg(GetCurrentPkgName()) is not { Timeline: not null }
-        );
+        if (!HasItsPlay())
+        {
+            yield return Wait.Until(HasItsPlay);
+            if (pause && instant)
+                yield return Wait.Frames(FramesToFilmTheFloor);
+        }
         var menu = BottomMenuController.InstanceOrNull;
         if (menu is null || instant)
             EnableCamera(!pause);
@@ -110,6 +113,18 @@ public sealed partial class LandingWorldController
             activeTL.Speed = pause ? 0 : 1;
         Log.Info(pause ? "EEEEE : Landing Paused" : "EEEEE : Landing Resumed");
     }
+
+    /// <summary>The court films every other frame: two frames give it a picture of what stands on it now.</summary>
+    const int FramesToFilmTheFloor = 2;
+
+    bool HasItsPlay() =>
+        activeTL is { Timeline: not null }
+        || Entries == 0
+        || TLPackageODBManager.InstanceOrNull is null
+        || (
+            loadedCharacter is not null
+            && TLPackageODBManager.Instance.GetLandingTLPkg(GetCurrentPkgName()) is not { Timeline: not null }
+        );
 
     public void RefreshLandingScreen()
     {
