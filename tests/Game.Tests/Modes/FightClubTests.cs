@@ -215,6 +215,19 @@ public sealed class FightClubTests : HubTest
             Assert.Equal(tier, card.Tier);
             Assert.True(simulates == hub.simButton.Interactable, hub.val_Feedback.Text);
             Assert.Equal(!simulates, hub.val_Feedback.Text.StartsWith(ZVNLocalization.Get("!!FC_FEEDBACK_UNLOCK_SIM")));
+            if (simulates)
+                continue;
+            // A tap on the grey Sim reaches its answer to a greyed tap, which the button itself ignores, and says over
+            // it why, where it did nothing.
+            var greyed = hub.simButton.SceneObject.Get<GreyedTap>();
+            Assert.NotNull(greyed);
+            greyed.Tapped.Raise();
+            Pilot.Run(0.5f);
+            var tooltip = UIToolTipController.Instance;
+            Assert.True(tooltip.IsActive(), "nothing was said over the greyed Sim");
+            Assert.Equal(ZVNLocalization.Get("!!FC_FEEDBACK_UNLOCK_SIM"), tooltip.text.Text);
+            UIToolTipController.CloseAny();
+            Pilot.Run(0.5f);
         }
 
         // The server refused the join, whatever it kept of the reply: the hub stays, the card is not entered.

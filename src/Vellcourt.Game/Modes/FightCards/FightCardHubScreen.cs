@@ -426,6 +426,40 @@ public sealed class FightCardHubScreen : UIScreen
         RaiseSimulation(card, partial: completed < card.Tier);
     }
 
+    /// <summary>A tap on the greyed Sim says over it what the card waits for before it can be simulated.</summary>
+    public void OnClickSimGreyed()
+    {
+        if (WhySimIsGreyed() is not { } reason)
+            return;
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+        UIToolTipController.Instance.Show(simButton.SceneObject, reason);
+    }
+
+    /// <summary>What keeps the card from being simulated, in the order the hub's buttons check it; none when nothing.</summary>
+    public string? WhySimIsGreyed()
+    {
+        if (currentFightCard is not { } card)
+            return null;
+        if (card.Loadout is not { } loadout)
+            return ZVNLocalization.Get("!!FC_FEEDBACK_CREATE_TEAM");
+        if (loadout.IsValid(FightCardLoadoutParamDataManager.Instance) != LoadoutValidationResult.OK)
+            return ZVNLocalization.Get("!!FC_FEEDBACK_INVALID_TEAM");
+        if (PlayerInfoScript.Profile.GetPlayerRank() < card.League.MinimumLevel)
+            return ZVNLocalization
+                .Get("!!RANK_REQUIRED")
+                .Replace("<val1>", card.League.MinimumLevel.ToString(CultureInfo.InvariantCulture));
+        if (!MissionsUnlocked())
+        {
+            PlayerInfoScript.Profile.IsFeatureUnlocked(MenuType.PVECircuitSelect_Missions, out var requirement);
+            return requirement;
+        }
+        var completed = FightCardFeature
+            .Instance.Manager.GetCompletedTiers(card.League.ID)
+            .DefaultIfEmpty(NoTier)
+            .Max();
+        return completed < card.Tier ? ZVNLocalization.Get("!!FC_FEEDBACK_UNLOCK_SIM") : null;
+    }
+
     public void OnClickPartialSim()
     {
         if (currentFightCard is { } card)

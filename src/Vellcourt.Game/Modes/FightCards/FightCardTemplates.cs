@@ -71,7 +71,10 @@ static class FightCardTemplates
                 Label("", Theme.Note, Theme.Muted).Centred().Lines(3).Into(out hub.val_Feedback),
                 Spacer(),
                 Row(
-                        Button("Sim", "!!SIM", hub.OnClickSim, ButtonStyle.Secondary).Grow().Into(out hub.simButton),
+                        Button("Sim", "!!SIM", hub.OnClickSim, ButtonStyle.Secondary)
+                            .Grow()
+                            .WhenGreyed(hub.OnClickSimGreyed)
+                            .Into(out hub.simButton),
                         Button(
                                 "Join",
                                 hub.OnClickJoin,
