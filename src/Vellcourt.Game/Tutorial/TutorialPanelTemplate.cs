@@ -20,6 +20,7 @@ static class TutorialPanelTemplate
     const float PortraitSize = 96;
     const float HandSize = 64;
     const float HandDrop = -HandSize / 2;
+    const float HandTipInset = 5; // how far below the hand picture's top its fingertip lies
     const float SkipWidth = 84;
     const float SkipHeight = 36;
     const float ArrowSize = 48;
@@ -220,7 +221,11 @@ static class TutorialPanelTemplate
     static Node Hand(TutorialPanel panel) =>
         Make<TutorialHandPointerView>(view =>
         {
-            var hand = Image("tutorial/hand").Size(HandSize).Named("Hand");
+            // The fingertip, not the middle of the hand, rests on the target: a centred hand touched the gem above.
+            var hand = Image("tutorial/hand")
+                .Size(HandSize)
+                .At(Alignment.Centre, 0, HandDrop + HandTipInset)
+                .Named("Hand");
             var node = Group("Pointer", Glow(panel), hand).Size(HandSize).At(Alignment.Centre);
             UITweenController bottomToTop,
                 topToBottom;

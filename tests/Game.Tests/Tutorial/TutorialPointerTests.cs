@@ -47,6 +47,18 @@ public sealed class TutorialPointerTests : LessonTest
         Assert.False(panel.FXIconFingerGlowObject!.IsActive);
         Host.Run(seconds: panel.FXIconFingerGlowInitialWait + 0.1f);
         Assert.True(panel.FXIconFingerGlowObject.IsActive);
+        // Each fingertip touches its own target all through its tap, never the one above it.
+        for (var moment = 0; moment < 6; moment++)
+        {
+            foreach (var (pointer, target) in panel.PointerObjects.Zip([low, high]))
+            {
+                var hand = ((LayoutRect)pointer.Find("Hand")!.Transform).ScreenRect;
+                var tip = new Vector2(hand.Center.X, hand.Top - 5);
+                var aim = ((LayoutRect)target.Transform).ScreenRect;
+                Assert.True(aim.Contains(tip), $"The hand on {target.Name} {aim} taps at {tip}.");
+            }
+            Host.Run(seconds: 0.1f);
+        }
 
         Engine.AdvanceTutorialState();
         Host.Run(seconds: 0.1f);
