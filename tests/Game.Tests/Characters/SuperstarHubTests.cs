@@ -414,7 +414,7 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.Empty(Find("find_equippable_gear"));
     }
 
-    /// <summary>Each gear slot's word stands inside its face, clear of the rim and of its icon.</summary>
+    /// <summary>Each gear slot's word, and the level a locked one asks for, stand inside its face, clear of its rim and icon.</summary>
     [Fact]
     public void His_gear_slots_words_stand_clear_of_the_slots_rim_and_icon()
     {
@@ -436,7 +436,14 @@ public sealed class SuperstarHubTests : OwnRosterTest
                 $"The word \"{slot.val_text.Text}\" {word} sits on the rim of its slot {face}."
             );
             Assert.True(drawn.Y >= word.Top, $"The word {word} runs into its icon {drawn}.");
+            var level = ((LayoutRect)slot.val_LockLevel.Transform).ScreenRect;
+            if (slot.val_LockLevel.Text.Length > 0)
+                Assert.True(
+                    level.Top <= face.Top - 2 && level.Y >= drawn.Top,
+                    $"The level \"{slot.val_LockLevel.Text}\" {level} sits on the rim {face} or its icon {drawn}."
+                );
         }
+        Assert.Contains(slots, slot => slot.val_LockLevel.Text.Length > 0);
     }
 
     [Fact]

@@ -24,9 +24,9 @@ public sealed class RosterSuperstarGearSlotController : Component
     public const string infoMode = "mode";
     const float IconSize = 28;
 
-    /// <summary>The labels keep clear of the slot's rim, and the icon rises to leave the state label its room.</summary>
-    static readonly Edges LabelInset = new(4, 5);
-    const float IconRise = 5;
+    /// <summary>The state word stands clear of the slot's lower rim, the level it asks for of its upper one.</summary>
+    static readonly Edges WordInset = new(4, 0, 4, 4);
+    static readonly Edges LevelInset = new(4, 2, 4, 0);
     const float PictureSize = 64;
 
     public SceneObject itemRoot = null!;
@@ -160,30 +160,21 @@ public sealed class RosterSuperstarGearSlotController : Component
         {
             var face = Stack(
                     Group("Item").Fill().Into(out slot.itemRoot),
-                    Icon("Checkmark", IconSize, Theme.Good).At(Alignment.Centre, 0, IconRise).Into(out slot.EquipIcon),
-                    Icon("Wrench", IconSize, Theme.Amber)
-                        .At(Alignment.Centre, 0, IconRise)
-                        .Hidden()
-                        .Into(out slot.CraftIcon),
-                    Icon("Search", IconSize, Theme.Muted)
-                        .At(Alignment.Centre, 0, IconRise)
-                        .Hidden()
-                        .Into(out slot.FindIcon),
-                    Icon("LockClosed", IconSize, Theme.Muted)
-                        .At(Alignment.Centre, 0, IconRise)
-                        .Hidden()
-                        .Into(out slot.LockIcon),
+                    Icon("Checkmark", IconSize, Theme.Good).Into(out slot.EquipIcon),
+                    Icon("Wrench", IconSize, Theme.Amber).Hidden().Into(out slot.CraftIcon),
+                    Icon("Search", IconSize, Theme.Muted).Hidden().Into(out slot.FindIcon),
+                    Icon("LockClosed", IconSize, Theme.Muted).Hidden().Into(out slot.LockIcon),
                     Label("", Theme.Caption)
                         .Centred()
                         .Outlined()
                         .Height(Theme.Margin)
-                        .Dock(Alignment.Bottom, LabelInset)
+                        .Dock(Alignment.Bottom, WordInset)
                         .Into(out slot.val_text),
                     Label("", Theme.Caption, Theme.Amber)
                         .Centred()
                         .Outlined()
                         .Height(Theme.Margin)
-                        .Dock(Alignment.Top, LabelInset)
+                        .Dock(Alignment.Top, LevelInset)
                         .Into(out slot.val_LockLevel)
                 )
                 .Fill();
