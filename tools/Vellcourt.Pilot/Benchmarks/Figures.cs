@@ -36,11 +36,13 @@ sealed record Samples(double[] SortedMilliseconds, double BytesPerRun)
 
     /// <summary>
     /// Room for many timings, taken whole at once but not written until each is added: the pages that no timing has
-    /// reached yet are not resident, so that a measure of the process's memory counts only those that are.
+    /// reached yet are not resident, so that a measure of the process's memory counts only those that are. A timing in
+    /// milliseconds keeps its figures in a float's seven digits, at half a double's room in the heap that it shares
+    /// with the game.
     /// </summary>
     public sealed class Buffer(int capacity)
     {
-        double[] values = GC.AllocateUninitializedArray<double>(capacity);
+        float[] values = GC.AllocateUninitializedArray<float>(capacity);
 
         public int Count { get; private set; }
 
@@ -48,12 +50,12 @@ sealed record Samples(double[] SortedMilliseconds, double BytesPerRun)
         {
             if (Count == values.Length)
                 Array.Resize(ref values, values.Length * 2);
-            values[Count++] = value;
+            values[Count++] = (float)value;
         }
 
         public double[] Sorted()
         {
-            var sorted = values[..Count];
+            var sorted = Array.ConvertAll(values[..Count], value => (double)value);
             Array.Sort(sorted);
             return sorted;
         }

@@ -8,6 +8,9 @@ static class MatchBenchmarks
 {
     const int Matches = 20;
 
+    /// <summary>The frames of a season's matches between their first move and their end, with room to spare.</summary>
+    const int UpdatesRoom = 320_000;
+
     /// <summary>The moves made in the first match before it is measured while it waits for the next one.</summary>
     const int MovesBeforeIdle = 3;
 
@@ -41,8 +44,9 @@ static class MatchBenchmarks
 
         // Room for every frame of the season, taken before the heap is first measured: grown as it fills, the samples
         // would count as the game's own growth. Left unwritten, its pages stay out of the resident memory, which holds
-        // only what the game itself does.
-        var updates = new Samples.Buffer(1 << 19);
+        // only what the game itself does; the season's twenty matches take about 220,000 frames, and the room is sized
+        // to them, as the collected heap that the figures read counts it whole.
+        var updates = new Samples.Buffer(UpdatesRoom);
         var pictures = new Samples.Buffer(PlayingPictures);
         List<double> matchSeconds = [];
         var (heapAfterSecond, rss, moves, drew) = (0L, 0L, 0, false);
