@@ -4,6 +4,7 @@ using Vellcourt.Cinematics;
 using Vellcourt.Content.Plays;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -299,6 +300,40 @@ public sealed class LandingTests : HubTest
         Assert.True(off > 0, "the court's camera went off under the popup");
         // The court films every other frame: it had two with him on the floor.
         Assert.True(frames[..off].Count(frame => frame.playing) >= 2, "the court filmed its athlete before going dark");
+    }
+
+    /// <summary>
+    /// A court at rest behind a popup, its camera off, keeps its picture when the window changes size and back: the
+    /// court's film is made anew at the size that home shows it, and it had come up black until the camera filmed again.
+    /// </summary>
+    [Fact]
+    public void A_court_at_rest_keeps_its_picture_through_a_change_of_the_windows_size()
+    {
+        Own(2);
+        Open();
+        Landing.StartLandingSequence();
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var size = Pilot.Host.WindowSize;
+        var lit = LitPixels(Pilot.Capture());
+        Landing.EnableCamera(false);
+        Pilot.Host.WindowSize = (size.Width * 3 / 4, size.Height * 3 / 4);
+        Pilot.Frame();
+        Pilot.Draw();
+        Pilot.Host.WindowSize = size;
+        Pilot.Frame();
+        Assert.Equal(lit, LitPixels(Pilot.Capture()), tolerance: lit / 10.0);
+    }
+
+    /// <summary>How many pixels of the court's half of the screen are not night.</summary>
+    static int LitPixels(byte[] png)
+    {
+        var picture = Texture.FromPng(png, "Home");
+        var lit = 0;
+        for (var y = picture.Height / 5; y < picture.Height * 3 / 5; y += 4)
+        for (var x = 0; x < picture.Width; x += 4)
+            lit += picture.GetPixel(x, y) is { R: > 0.25f } or { G: > 0.25f } ? 1 : 0;
+        return lit;
     }
 
     [Fact]

@@ -52,7 +52,11 @@ public static class EngineExtensions
         var (width, height) = ((int)MathF.Round(shown.X * scale), (int)MathF.Round(shown.Y * scale));
         if ((width, height) == (target.Width, target.Height))
             return;
-        camera.Target = new RenderTarget(width, height) { Name = target.Name };
+        var fitted = new RenderTarget(width, height) { Name = target.Name };
+        // A camera that is off films nothing into its new target: the target keeps the last picture, scaled to fit.
+        if (!camera.Enabled)
+            target.CopyTo(fitted);
+        camera.Target = fitted;
         target.Destroy();
     }
 
