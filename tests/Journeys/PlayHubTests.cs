@@ -111,6 +111,45 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Single(tiles, tile => tile.lbl_NextGame.IsActive);
     }
 
+    /// <summary>The season game's tiles under "Win to collect" are what its win pays: the quest's and the game's own.</summary>
+    [Fact]
+    public void A_won_season_game_pays_the_coins_and_rank_xp_that_its_card_showed()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var tab = pilot.OpenNextGame();
+            var shown = tab
+                .Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+                .Select(tile => tile.rewardEntry!)
+                .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+            var before = (Coins: PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"), Xp: Profile.RankXP);
+            pilot.Do("tap Play");
+            var won = pilot.PlayToResults().Won;
+            pilot.Do("tap Continue\nsettle");
+            if (!won)
+                continue;
+            // The loot boxes that the win's stars earned come on top: the card's info tells of them apart.
+            var loot = Vellcourt
+                .Economy.RewardManager.mQuestRewards.LootBoxRewards.Where(reward =>
+                    reward.GetItemID() == "SoftCurrency"
+                )
+                .Sum(reward => reward.Amount);
+            Assert.Equal(
+                (shown["SoftCurrency"], shown["PlayerRankXP"]),
+                (
+                    PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency") - before.Coins - loot,
+                    Profile.RankXP - before.Xp
+                )
+            );
+            return;
+        }
+        Assert.Fail("The season's first game was never won.");
+    }
+
+    static QJPlayerData Profile => PlayerInfoScript.Profile;
+
     [Fact]
     public void After_the_last_game_home_and_the_hub_offer_the_playoffs_and_not_the_game_already_played()
     {

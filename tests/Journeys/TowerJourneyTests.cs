@@ -42,6 +42,39 @@ public sealed class TowerJourneyTests : JourneyFolder
 
     static LeagueData Ladder => LeagueDataManager.Instance.GetData(League);
 
+    /// <summary>The floor's tiles are what clearing it pays: its drops and XP with the game's own coins and rank XP.</summary>
+    [Fact]
+    public void A_cleared_floor_pays_the_coins_and_rank_xp_that_its_tiles_showed()
+    {
+        using var pilot = LaunchAfter(ClimbedToTheRoof);
+        pilot.Do("start\nsettle");
+        var floors = pilot.OpenTower();
+        var cell = Vellcourt.Engine.Scenes.Find<TowerExpandedCellView>()!;
+        var shown = cell
+            .val_RewardsParent.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+            .Where(tile => tile.SceneObject.IsActive)
+            .Select(tile => tile.rewardEntry!)
+            .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+        var xp = Profile.RankXP;
+
+        Assert.True(pilot.PlayTowerFloor("best").Won);
+        // What the match paid, as its result lists it: the rooftop's win also lifts the manager's rank, whose own
+        // prize comes on top in the wallet.
+        var paid = Vellcourt.Economy.RewardManager.mQuestRewards;
+        Assert.Equal(
+            (shown["SoftCurrency"], shown["PlayerRankXP"]),
+            (
+                paid.GuaranteedRewards.Concat(paid.BaseRewards)
+                    .Where(reward => reward.GetItemID() == "SoftCurrency")
+                    .Sum(reward => reward.Amount),
+                Profile.RankXP - xp
+            )
+        );
+        Assert.Equal(paid.XP, Profile.RankXP - xp);
+    }
+
+    static Vellcourt.Players.QJPlayerData Profile => Vellcourt.Players.PlayerInfoScript.Profile;
+
     [Fact]
     public void The_rooftop_is_lost_then_won_celebrated_once_kept_after_a_relaunch_and_fallen_back_at_the_reset()
     {

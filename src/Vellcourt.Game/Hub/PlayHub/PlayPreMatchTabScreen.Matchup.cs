@@ -228,11 +228,21 @@ public sealed partial class PlayPreMatchTabScreen
     {
         if (amount < 1)
             return;
-        if (rewards.Find(reward => reward.GetItemID() == itemId) is { } same)
-            same.Amount += amount;
+        // The entries may be the quest's own: the sum goes in a new one.
+        var same = rewards.FindIndex(reward => reward.GetItemID() == itemId);
+        if (same >= 0)
+            rewards[same] = new RewardEntry(itemId, rewards[same].Amount + amount);
         else
             rewards.Add(new RewardEntry(itemId, amount));
     }
+
+    /// <summary>
+    /// A won season game, a story's game or a tower's floor pays the game's own coins and rank XP on top of the quest's
+    /// drops and XP, and its tiles show the sum. A playoff's tiles are the series' prize, paid once, so they stay as
+    /// they are.
+    /// </summary>
+    bool PaysTheGamesOwn(QuestData? quest) =>
+        matchMode == MatchMode.PVE && quest?.League?.QuestLine != QuestLineEnum.Playoffs && quest is not null;
 
     /// <summary>What a win pays: the quest's drops and its rank XP, a fight card's tier, or a tournament's rank points.</summary>
     public void PopulateRewards(bool usePrevQuest)
@@ -257,7 +267,9 @@ public sealed partial class PlayPreMatchTabScreen
             AddToReward(rewards, "SoftCurrency", MiscParams.MatchWinSoftCurrency);
             AddToReward(rewards, "PlayerRankXP", MiscParams.MatchWinRankXP);
         }
-        else if (matchMode == MatchMode.PVP)
+        else if (PaysTheGamesOwn(quest))
+            AddToReward(rewards, "SoftCurrency", MiscParams.MatchWinSoftCurrency);
+        if (matchMode == MatchMode.PVP)
         {
             var opponent = GetPVPOpponent(usePrevQuest);
             val_PVPWin.Text = $"+{opponent?.rankpointWinDelta ?? 0}";
@@ -284,8 +296,10 @@ public sealed partial class PlayPreMatchTabScreen
         }
         foreach (var reward in rewards)
             ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
-        // A quest that pays no rank XP of its own, as a fight card's bouts, shows no empty XP tile.
-        if (rewards.Count > 0 && quest is { b5: > 0 })
-            ItemTiles.Add(Rewards_Grid, new RewardEntry("PlayerRankXP", quest.b5), ItemNumberOrientation.RewardFrame);
+        // The XP tile shows the quest's rank XP with the game's own; a fight card's bouts carry theirs in the prize, and
+        // a quest that pays no rank XP at all shows no empty XP tile.
+        var xp = Math.Max(0, quest?.b5 ?? 0) + (PaysTheGamesOwn(quest) ? MiscParams.MatchWinRankXP : 0);
+        if (rewards.Count > 0 && xp > 0)
+            ItemTiles.Add(Rewards_Grid, new RewardEntry("PlayerRankXP", xp), ItemNumberOrientation.RewardFrame);
     }
 }

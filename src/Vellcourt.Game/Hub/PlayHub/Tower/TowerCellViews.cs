@@ -77,11 +77,25 @@ public abstract class TowerCellView : ListCell
         parent.SceneObject.SetActive(made > 0);
     }
 
-    /// <summary>Each of the floor's guaranteed drops in a tile of its own; tiles left over hide.</summary>
+    /// <summary>
+    /// What clearing the floor pays, each in a tile of its own: its drops with the game's own coins, then the rank XP of
+    /// the floor and the game; tiles left over hide.
+    /// </summary>
     internal static void PopulateRewards(QuestData? level, LayoutRect parent)
     {
         var tiles = parent.SceneObject.GetAllInChildren<ItemTileScript>(includeInactive: true);
-        var drops = level?.GuaranteedDrops ?? [];
+        List<RewardEntry> drops = [.. level?.GuaranteedDrops ?? []];
+        if (level is not null)
+        {
+            var coins = drops.FindIndex(drop => drop.GetItemID() == "SoftCurrency");
+            if (coins >= 0)
+                drops[coins] = new RewardEntry("SoftCurrency", drops[coins].Amount + MiscParams.MatchWinSoftCurrency);
+            else if (MiscParams.MatchWinSoftCurrency > 0)
+                drops.Add(new RewardEntry("SoftCurrency", MiscParams.MatchWinSoftCurrency));
+            var xp = Math.Max(0, level.b5) + MiscParams.MatchWinRankXP;
+            if (xp > 0)
+                drops.Add(new RewardEntry("PlayerRankXP", xp));
+        }
         for (var i = 0; i < tiles.Count; i++)
         {
             tiles[i].SceneObject.SetActive(i < drops.Count);

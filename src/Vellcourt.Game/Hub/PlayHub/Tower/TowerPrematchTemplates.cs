@@ -22,7 +22,9 @@ static class TowerPrematchTemplates
     const float SmallCrest = 56;
     const float EndCrest = 120;
     const float AvatarSize = 32;
-    const int RewardTiles = 3;
+
+    /// <summary>A floor's drops, up to three, and the rank XP that clearing it pays.</summary>
+    const int RewardTiles = 4;
     const float TrophySize = 160;
 
     /// <summary>The celebration: the art, its headline and its line.</summary>
