@@ -76,21 +76,24 @@ public sealed class SettingsTests : JourneyFolder
     }
 
     /// <summary>
-    /// The settings' daily rewards show the login rewards at the next launch too, when the day's reward was collected
-    /// and the launch knows no progress of its own: they are asked of the server.
+    /// The settings' daily rewards are the login board, a daily reward in place of home's own: while its gate is
+    /// closed, as the game ships, the button is greyed and no board opens, at a relaunch too, so that no second daily
+    /// reward is paid.
     /// </summary>
     [Fact]
-    public void The_daily_rewards_open_from_the_settings_after_a_relaunch()
+    public void The_settings_daily_rewards_open_no_board_while_home_pays_the_days_reward()
     {
         using (var pilot = new Pilot(Options))
             pilot.Do("start\nsettle");
         using (var pilot = new Pilot(Options))
         {
-            pilot.Do("start\ntap Settings\nsettle MoreMenuController\ntap DailyLogin");
-            pilot.SettleUntil(
-                () => UIManager.Instance.TryGetScreen<Vellcourt.Economy.DailyLoginRewardController>() is not null,
-                "the daily login rewards"
-            );
+            pilot.Do("start\ntap Settings\nsettle MoreMenuController");
+            var settings = Assert.IsType<Vellcourt.Hub.MoreMenuController>(UIManager.Instance.TopScreen());
+            Assert.False(settings.dailyLoginButton.Interactable);
+            settings.OnClickDailyReward();
+            pilot.Do("run 1\nsettle");
+            Assert.Null(UIManager.Instance.TryGetScreen<Vellcourt.Economy.DailyLoginRewardController>());
+            Assert.IsType<Vellcourt.Hub.MoreMenuController>(UIManager.Instance.TopScreen());
         }
     }
 }

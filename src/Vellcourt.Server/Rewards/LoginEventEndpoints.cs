@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Profiles;
+using Vellcourt.Server.Segments;
 
 namespace Vellcourt.Server.Rewards;
 
@@ -22,13 +23,17 @@ static class LoginEventEndpoints
 
     sealed record Progress(string BoardId, long StartedAt, int Collected, long CollectedAt);
 
+    /// <summary>The gate of login boards: while it is closed the home's daily reward is the day's one, and no board runs.</summary>
+    const string Gate = "daily_progression_reward";
+
     [Endpoint("login_events/get_login_progress/", GetProgress)]
-    static List<Board> Get(Player player, Ranks ranks) =>
-        Current(player, ranks) is { } progress ? [Describe(progress)] : [];
+    static List<Board> Get(Player player, Ranks ranks, FeatureGates gates) =>
+        gates.IsOpen(Gate) && Current(player, ranks) is { } progress ? [Describe(progress)] : [];
 
     [Endpoint("login_events/claim_login_progress/", ClaimProgress)]
-    static List<Claimed> Claim(Player player, Ranks ranks, Inventory inventory)
+    static List<Claimed> Claim(Player player, Ranks ranks, Inventory inventory, FeatureGates gates)
     {
+        Refusal.Unless(gates.IsOpen(Gate), ErrorCode.NotFound);
         var progress = Current(player, ranks) ?? throw new Refusal(ErrorCode.NotFound);
         var loginEvent = EventOf(player, progress.BoardId) ?? throw new Refusal(ErrorCode.NotFound);
         var rewards = ItemAmount.ParseList(loginEvent.Rewards?.Replace(';', ',') ?? "");

@@ -41,6 +41,12 @@ public sealed class DailyRewardTests : OnlineTest
     [Fact]
     public void A_login_board_pays_one_reward_a_wait_and_never_before_it_is_due()
     {
+        // The player's segment opens the boards' gate, which the game's table keeps closed.
+        OnServer(player =>
+            player.Db.Execute(
+                $"INSERT INTO segments (player_id, feature_gates) VALUES ({player.Id}, {"daily_progression_reward"})"
+            )
+        );
         Assert.True(Link.Send(Multiplayer.Multiplayer.GetLoginProgress).Success);
         var coins = Coins;
 

@@ -18,6 +18,35 @@ public sealed class LoginBoardTests : OnlineTest
         Spawn<CurrencyManager>();
         Templates.Instantiate(UiManagersTemplate.Path);
         UIManager.Instance.Init(UIManager.InitType.INIT_NORMAL, reInit: true);
+        OpenBoards(true);
+    }
+
+    /// <summary>The player's segment opens the boards' gate, closed in the game's table, or leaves it closed.</summary>
+    void OpenBoards(bool open) =>
+        OnServer(player =>
+            player.Db.Execute(
+                $"INSERT INTO segments (player_id, feature_gates) VALUES ({player.Id}, {(open ? "daily_progression_reward" : "")}) ON CONFLICT (player_id) DO UPDATE SET feature_gates = excluded.feature_gates"
+            )
+        );
+
+    /// <summary>With the gate closed, home's daily reward is the day's one: no board runs, and a claim pays nothing.</summary>
+    [Fact]
+    public void A_closed_gate_runs_no_board_and_its_claim_pays_nothing()
+    {
+        OpenBoards(false);
+        var coins = OnServer(player => player.Inventory.Wallet.All());
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetLoginProgress).Success);
+        // As for a player whose rank has no board: the server answers with none.
+        ExpectErrors("Server response with 0 result.");
+        Assert.DoesNotContain(PlayerInfoScript.Profile.Notices, notice => notice is DailyRewardNotice);
+        Assert.False(Link.Send(Multiplayer.Multiplayer.ClaimLoginProgress).Success);
+        Assert.Equal(coins, OnServer(player => player.Inventory.Wallet.All()));
+        Assert.Empty(Overheard<LoginRewardClaimed>.By(Server));
+
+        // Opened by the segment, the same player's board runs and pays.
+        OpenBoards(true);
+        Assert.True(Link.Send(Multiplayer.Multiplayer.ClaimLoginProgress).Success);
+        Assert.Single(Overheard<LoginRewardClaimed>.By(Server));
     }
 
     int Coins => OnServer(player => player.Inventory.Wallet["SoftCurrency"]);

@@ -121,6 +121,24 @@ public sealed class SettingsTests : HubTest
         Assert.Equal((30, Color.White, Color.Black), (row.FontSize, row.TextColor, row.OutlineColor));
     }
 
+    /// <summary>The login board is a daily reward in place of home's own: with its gate closed the button takes no tap.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Daily_rewards_open_the_login_board_only_while_its_gate_is_open(bool open)
+    {
+        GameSegmentationManager.Instance.FeatureGates = open ? ["daily_progression_reward"] : [];
+        Do("tap Settings; wait MoreMenuController");
+        Assert.Equal(open, Settings.dailyLoginButton.Interactable);
+
+        if (open)
+            return;
+        // A tap that reaches it all the same leaves the settings as they are, and asks the server for no board.
+        Settings.OnClickDailyReward();
+        Pilot.Run(1);
+        Assert.IsType<MoreMenuController>(Stack.TopScreen());
+    }
+
     [Fact]
     public void The_game_can_switch_the_facebook_buttons_off_for_everyone()
     {

@@ -119,11 +119,8 @@ public sealed class MoreMenuController : PopupContentScreen
         lastHelpNotificationCountUpdate = -1;
         SetHelpNotificationCount(0);
         UpdateHelpNotificationCount();
-        var schedule = DailyLoginScheduleDataManager.Instance.GetActiveSchedule(
-            PlayerInfoScript.Profile.GetPlayerRank()
-        );
         if (dailyLoginButton.SceneObject.IsActive)
-            dailyLoginButtonArtSpawner.UpdateButtonInteractivity(schedule is not null);
+            dailyLoginButtonArtSpawner.UpdateButtonInteractivity(HasLoginBoard);
         UpdateAppleIdLoginButton();
         UpdateUserInfo();
     }
@@ -228,9 +225,18 @@ public sealed class MoreMenuController : PopupContentScreen
     /// The daily login rewards from what the server last sent; without that the settings close while the rewards are
     /// asked of the server, whose answer raises them.
     /// </summary>
+    /// <summary>
+    /// A login board runs for the player: its gate is open (while it is closed, home's daily reward is the day's one)
+    /// and a schedule holds a board for his rank.
+    /// </summary>
+    static bool HasLoginBoard =>
+        FeatureGateManager.IsFeatureActive(FeatureGate.daily_progression_reward)
+        && DailyLoginScheduleDataManager.Instance.GetActiveSchedule(PlayerInfoScript.Profile.GetPlayerRank())
+            is not null;
+
     public void OnClickDailyReward()
     {
-        if (TutorialController.Instance.IsStepActive)
+        if (TutorialController.Instance.IsStepActive || !HasLoginBoard)
         {
             ZVNSoundPlayer_Error();
             return;
