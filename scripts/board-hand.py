@@ -2,10 +2,10 @@
 """Prints the board's cell that the coach's hand points at in a window dump (xwd), as "X Y" in canvas units, or nothing.
 
 The hand is the one white thing over the board: its middle stands over the cell's column, and its fingertip rests on
-the cell's middle, its lowest point 46 units below it. Cells are 52 units apart, the first at (80, 570), in a window 576 units wide."""
+the cell's middle (window_dump.hand_tip). Cells are 52 units apart, the first at (80, 570), in a window 576 units wide."""
 import sys
 
-from window_dump import Dump
+from window_dump import Dump, hand_tip
 
 dump = Dump(sys.stdin.buffer.read())
 left, top = dump.pixel(54, 544)
@@ -20,7 +20,8 @@ xs = [x / dump.scale for x, _ in white]
 ys = [y / dump.scale for _, y in white]
 # A hand is some 36 units wide and no more than 60 high; white in the gems' pictures is scattered over the board.
 if len(white) > 300 * dump.scale**2 and max(xs) - min(xs) < 50 and max(ys) - min(ys) < 70:
-    column = round(((min(xs) + max(xs)) / 2 - 80) / 52)
-    row = round((max(ys) - 616) / 52)
+    x, y = hand_tip(list(zip(xs, ys)))
+    column = round((x - 80) / 52)
+    row = round((y - 570) / 52)
     if 0 <= column < 9 and 0 <= row < 9:
         print(80 + 52 * column, 570 + 52 * row)

@@ -44,3 +44,19 @@ def patch(start, belongs, seen, step=1):
                 seen.add(near)
                 todo.append(near)
     return found
+
+
+def hand_tip(points):
+    """The point that a coach's hand of these points (x, y) in canvas units touches: it points up with its finger from
+    below its target, its lowest point 46 units under it, or near the foot of the screen hangs turned over from above,
+    its highest point 46 units over it. The finger is the narrow end."""
+    xs = [x for x, _ in points]
+    ys = [y for _, y in points]
+    top, bottom = min(ys), max(ys)
+
+    def width(band):
+        across = [x for x, y in points if band(y)]
+        return max(across) - min(across) if across else 0
+
+    upright = width(lambda y: y < top + 10) < width(lambda y: y > bottom - 10)
+    return (min(xs) + max(xs)) / 2, bottom - 46 if upright else top + 46

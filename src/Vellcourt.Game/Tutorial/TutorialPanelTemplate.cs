@@ -21,6 +21,7 @@ static class TutorialPanelTemplate
     const float HandSize = 64;
     const float HandDrop = -HandSize / 2;
     const float HandTipInset = 5; // how far below the hand picture's top its fingertip lies
+    const float HandTapSeconds = 0.45f;
     const float SkipWidth = 84;
     const float SkipHeight = 36;
     const float ArrowSize = 48;
@@ -222,24 +223,38 @@ static class TutorialPanelTemplate
         Make<TutorialHandPointerView>(view =>
         {
             // The fingertip, not the middle of the hand, rests on the target: a centred hand touched the gem above.
+            // Near the foot of the screen the hand comes from above, turned over, so that none of it falls off the
+            // screen's edge.
             var hand = Image("tutorial/hand")
                 .Size(HandSize)
                 .At(Alignment.Centre, 0, HandDrop + HandTipInset)
                 .Named("Hand");
             var node = Group("Pointer", Glow(panel), hand).Size(HandSize).At(Alignment.Centre);
+            var over = new Vector2(0, -2 * (HandDrop + HandTipInset));
             UITweenController bottomToTop,
                 topToBottom;
-            node.Animates(out bottomToTop, Bob(hand, HandNudge)).Animates(out topToBottom, Bob(hand, -HandNudge));
+            node.Animates(out bottomToTop, Bob(hand, Vector2.Zero, HandNudge), Turned(hand, 0))
+                .Animates(out topToBottom, Bob(hand, over, -HandNudge), Turned(hand, 180));
             view.mHandPointerTweens = [bottomToTop, bottomToTop, topToBottom];
             return node;
         });
 
-    static UITweener Bob(Node hand, float by)
+    static UITweener Bob(Node hand, Vector2 from, float by)
     {
-        var tween = Motion.Slide(hand, Vector2.Zero, new(0, by), 0.45f, Ease.InOutQuad);
+        var tween = Motion.Slide(hand, from, from + new Vector2(0, by), HandTapSeconds, Ease.InOutQuad);
         tween.style = UITweener.Style.PingPong;
         return tween;
     }
+
+    static UITweener Turned(Node hand, float degrees) =>
+        new TweenRotation
+        {
+            from = new(0, 0, degrees),
+            to = new(0, 0, degrees),
+            target = hand.Rect,
+            duration = HandTapSeconds,
+            Enabled = false,
+        };
 
     static Node Chevron(TutorialPanel panel) =>
         Make<TutorialChevron>(chevron =>

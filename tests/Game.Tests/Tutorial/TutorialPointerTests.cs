@@ -47,15 +47,20 @@ public sealed class TutorialPointerTests : LessonTest
         Assert.False(panel.FXIconFingerGlowObject!.IsActive);
         Host.Run(seconds: panel.FXIconFingerGlowInitialWait + 0.1f);
         Assert.True(panel.FXIconFingerGlowObject.IsActive);
-        // Each fingertip touches its own target all through its tap, never the one above it.
+        // Each fingertip touches its own target all through its tap, never the one above it; near the foot of the
+        // screen the hand hangs from above, turned over, so none of it is below its target.
         for (var moment = 0; moment < 6; moment++)
         {
             foreach (var (pointer, target) in panel.PointerObjects.Zip([low, high]))
             {
-                var hand = ((LayoutRect)pointer.Find("Hand")!.Transform).ScreenRect;
-                var tip = new Vector2(hand.Center.X, hand.Top - 5);
+                var picture = (LayoutRect)pointer.Find("Hand")!.Transform;
+                var hand = picture.ScreenRect;
+                var over = target == low;
+                Assert.Equal(over ? 180 : 0, picture.LocalAngles.Z, 0.01f);
+                var tip = new Vector2(hand.Center.X, over ? hand.Y + 5 : hand.Top - 5);
                 var aim = ((LayoutRect)target.Transform).ScreenRect;
                 Assert.True(aim.Contains(tip), $"The hand on {target.Name} {aim} taps at {tip}.");
+                Assert.True(!over || hand.Y >= aim.Y, $"The hand on {target.Name} {aim} hangs below it to {hand.Y}.");
             }
             Host.Run(seconds: 0.1f);
         }
