@@ -78,13 +78,17 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>The warnings that an action logs.</summary>
-    protected static List<string> WarningsOf(Action action)
+    protected static List<string> WarningsOf(Action action) =>
+        LoggedBy(action, entry => entry.Level == LogLevel.Warning);
+
+    /// <summary>The lines that an action logs, of those that <paramref name="keep"/> picks.</summary>
+    protected static List<string> LoggedBy(Action action, Func<LogEntry, bool> keep)
     {
-        List<string> warnings = [];
+        List<string> lines = [];
         void Note(LogEntry entry)
         {
-            if (entry.Level == LogLevel.Warning)
-                warnings.Add(entry.Message);
+            if (keep(entry))
+                lines.Add(entry.Message);
         }
         Log.Emitted += Note;
         try
@@ -95,7 +99,7 @@ public abstract class GameTest : IDisposable
         {
             Log.Emitted -= Note;
         }
-        return warnings;
+        return lines;
     }
 
     /// <summary>Loads built tables, each after those that it depends on.</summary>

@@ -14,27 +14,14 @@ public sealed class MemoryManagerTests : GameTest
     /// <summary>The full collections so far: a release runs one.</summary>
     static int FullCollections => GC.CollectionCount(GC.MaxGeneration);
 
-    static List<string> LinesOf(Action action)
-    {
-        List<string> lines = [];
-        void Note(LogEntry entry)
-        {
-            if (entry.Message.Contains("unused assets", StringComparison.Ordinal))
-                lines.Add(entry.Message);
-            else if (entry.Message.StartsWith("applicationDidReceiveMemoryWarning", StringComparison.Ordinal))
-                lines.Add(entry.Message);
-        }
-        Log.Emitted += Note;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.Emitted -= Note;
-        }
-        return lines;
-    }
+    /// <summary>The release's lines and the platform's warnings that an action logs.</summary>
+    static List<string> LinesOf(Action action) =>
+        LoggedBy(
+            action,
+            entry =>
+                entry.Message.Contains("unused assets", StringComparison.Ordinal)
+                || entry.Message.StartsWith("applicationDidReceiveMemoryWarning", StringComparison.Ordinal)
+        );
 
     [Fact]
     public void Requests_while_a_release_runs_are_logged_and_dropped_and_one_release_runs_to_its_end()
