@@ -54,6 +54,20 @@ public sealed class KitTests : JourneyFolder
         pilot.Do("tap WeaponTile(Kit_LuckyBall)\nsettle");
         Assert.Equal(Owned("Kit_LuckyBall"), Player("SS_ACD_01").GetEquippedWeapon(useStockWeapon: false));
         Assert.Contains(ShownWords(), words => words.StartsWith("No other kit for his class"));
+
+        // The piece he now wears stays in view above the open list: its tile and its name, clear of the flyout.
+        var page = Scenes.Find<RosterWeaponController>()!;
+        var flyout = ((LayoutRect)page.flyoutController.SceneObject.Transform).ScreenRect;
+        Assert.Equal(Owned("Kit_LuckyBall").Weapon.Name, page.val_Name.Text);
+        Assert.Contains(page.val_Name.Text, ShownWords());
+        foreach (var worn in new[] { page.val_Name.SceneObject, page.weaponAttachPoint.SceneObject })
+        {
+            Assert.True(worn.IsActive, $"{worn.Name} is hidden");
+            Assert.False(
+                ((LayoutRect)worn.Transform).ScreenRect.Overlaps(flyout),
+                $"the open flyout covers {worn.Name}"
+            );
+        }
     }
 
     static HashSet<string> ShownWords() =>

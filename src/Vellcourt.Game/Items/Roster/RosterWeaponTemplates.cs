@@ -41,7 +41,9 @@ static class RosterWeaponTemplates
                 .On("surface/well");
             var none = Column(
                     Label("!!TAB_WEAPON_NONE", Theme.Body, Theme.Muted).Centred(),
-                    Button("Equip", "!!WEAPON_BUTTON_EQUIP", page.OnTapEquip).Height(Theme.ButtonHeight)
+                    Button("Equip", "!!WEAPON_BUTTON_EQUIP", page.OnTapEquip)
+                        .Height(Theme.ButtonHeight)
+                        .Into(out SceneObject equip)
                 )
                 .Gap(Theme.Gap)
                 .Pad(Theme.Margin)
@@ -83,11 +85,11 @@ static class RosterWeaponTemplates
                         .Pad(Theme.Gap)
                         .On("surface/panel")
                 )
-                .Dock(Alignment.Bottom)
                 .Hidden()
                 .Into(out page.flyoutController);
-            page.hideWhenFlyoutOpen = [actions.SceneObject];
-            return Group("KitPage", Column(none, carried).Gap(Theme.Gap).Dock(Alignment.Bottom), flyout)
+            // The open flyout takes the place of the page's buttons, under the piece he wears, which stays in view.
+            page.hideWhenFlyoutOpen = [actions.SceneObject, equip];
+            return Group("KitPage", Column(none, carried, flyout).Gap(Theme.Gap).Dock(Alignment.Bottom))
                 .Fill()
                 .Reveals(flyout, out page.showFlyoutTween, out page.hideFlyoutTween);
         });
