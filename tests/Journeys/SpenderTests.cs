@@ -93,4 +93,48 @@ public sealed class SpenderTests : JourneyFolder
             line => line.Contains(" kit Kit_") || line.Contains(" trainer ") || line.Contains(" gear ")
         );
     }
+
+    /// <summary>
+    /// A player who kept the lessons of the screens meets them as he spends: each box is read and the spending goes
+    /// on, to the kit and the trainers.
+    /// </summary>
+    [Fact]
+    public void The_spender_reads_the_lessons_of_the_kit_and_the_trainers_on_his_way_and_spends_on()
+    {
+        string[] kept = ["ModuleKit", "ModuleTrainers"];
+        using var pilot = LaunchAfter(first =>
+        {
+            // Once the launch has saved the game, so that its save comes before the lessons are taken out.
+            first.Settle();
+            first.Server.As(
+                first.Link.PlayerId,
+                player =>
+                {
+                    player.Inventory.Grant("SoftCurrency", 20000);
+                    var profile = player.Call.Get<Vellcourt.Server.Profiles.Profile>();
+                    var saved = System.Text.Json.Nodes.JsonNode.Parse(profile.ClientData!)!.AsObject();
+                    var done = saved["PlayerData"]![Vellcourt.Tutorial.TutorialDataManager.TutorialsDoneKey]!.AsArray();
+                    foreach (var lesson in done.Where(id => kept.Contains((string?)id)).ToList())
+                        done.Remove(lesson);
+                    profile.ClientData = saved.ToJsonString();
+                }
+            );
+        });
+        pilot.Start();
+        Assert.All(
+            kept,
+            id => Assert.False(Vellcourt.Tutorial.TutorialDataManager.Instance.GetDefaultBlock(id)!.Completed)
+        );
+        pilot.OpenNextGame();
+
+        var bought = pilot.Spend();
+
+        Assert.Contains(bought, line => line.Contains(" kit Kit_"));
+        Assert.Contains(bought, line => line.Contains(" trainer "));
+        Assert.All(
+            kept,
+            id => Assert.True(Vellcourt.Tutorial.TutorialDataManager.Instance.GetDefaultBlock(id)!.Completed, id)
+        );
+        Assert.IsType<PlayHubController>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+    }
 }

@@ -49,6 +49,7 @@ public sealed partial class Pilot
             () => RosterSuperstarHubController.ActivePage<RosterWeaponController>() is not null,
             $"the kit of {id}"
         );
+        ReadTheScreensLesson();
     }
 
     static CharacterItem Record(string id) => PlayerInfoScript.Resources.GetCharacterBySSGroupID(id)!;

@@ -25,6 +25,7 @@ public sealed partial class Pilot
             OpenStarter(id);
             Tap(WaitFor("\"Trainers\""));
             SettleUntil(() => UIManager.Instance.TopScreen() is RosterSuperstarTrainersScreen, $"the trainers of {id}");
+            ReadTheScreensLesson();
             foreach (var (slot, trainer) in seats)
             {
                 SeatTrainer(id, slot, trainer);

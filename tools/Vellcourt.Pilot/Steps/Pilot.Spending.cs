@@ -151,6 +151,16 @@ public sealed partial class Pilot
             "the game card again"
         );
 
+    /// <summary>
+    /// A screen opened for the first time by a player who kept the lessons brings its own lesson, whose box covers the
+    /// screen: it is read to its end, as he would, before the spending goes on.
+    /// </summary>
+    void ReadTheScreensLesson()
+    {
+        if (Coach.IsAnyTutorialActive())
+            Lessons();
+    }
+
     /// <summary>The starter's own screen, opened by his tile on the game card, with what comes up over it set aside.</summary>
     void OpenStarter(string id)
     {
