@@ -24,14 +24,21 @@ public sealed class SuperstarHubTests : OwnRosterTest
     int LevelOnServer(string group) =>
         OnServer(player => player.Call.Get<ServerRoster>().All().First(c => c.GroupId == group).Level);
 
+    /// <summary>Holds just the experience and coins that raise him the levels given; returns the experience.</summary>
+    int HoldWhatRaises(CharacterItem character, int levels)
+    {
+        var curve = character.Form.CostCurve;
+        var table = CharacterLevelDataManager.Instance;
+        var xp = table.GetXPToReachLevel(character.Level + levels, curve) - character.Xp;
+        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, table.CalcCostForXP(character.Xp, xp, curve)));
+        return xp;
+    }
+
     [Fact]
     public void The_flyout_levels_him_up_to_the_chosen_level_once_however_often_it_is_tapped()
     {
         var character = Mine(Starter);
-        var curve = character.Form.CostCurve;
-        var levels = CharacterLevelDataManager.Instance;
-        var xp = levels.GetXPToReachLevel(character.Level + 2, curve) - character.Xp;
-        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, levels.CalcCostForXP(character.Xp, xp, curve)));
+        var xp = HoldWhatRaises(character, levels: 2);
         var hub = OpenHub(character);
         var flyout = hub.levelUpFlyout;
 
@@ -75,10 +82,7 @@ public sealed class SuperstarHubTests : OwnRosterTest
     public void During_a_level_up_his_screen_shows_a_skip_button_that_a_tap_reaches_and_that_ends_it_at_once()
     {
         var character = Mine(Starter);
-        var curve = character.Form.CostCurve;
-        var levels = CharacterLevelDataManager.Instance;
-        var xp = levels.GetXPToReachLevel(character.Level + 1, curve) - character.Xp;
-        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, levels.CalcCostForXP(character.Xp, xp, curve)));
+        HoldWhatRaises(character, levels: 1);
         var hub = OpenHub(character);
         hub.OnClickLevelUpFlyout();
         Host.Settle();
