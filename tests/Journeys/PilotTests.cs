@@ -16,6 +16,21 @@ public sealed class PilotTests : JourneyFolder
     }
 
     [Fact]
+    public void The_next_day_s_reward_that_start_collected_is_not_offered_again_after_a_relaunch_on_that_day()
+    {
+        using (var pilot = new Pilot(Options))
+            pilot.Do("start\nskip 25h");
+        using (var pilot = new Pilot(Options))
+            pilot.Do("start");
+
+        using var again = new Pilot(Options);
+        again.Do("start-lessons\nsettle");
+        Assert.Empty(Vellcourt.Players.PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Economy.DailyRewardNotice>());
+        Assert.Null(Vellcourt.Ui.UIManager.Instance.TryGetScreen<Vellcourt.Economy.DailyRewardController>());
+        Assert.Equal(1, Vellcourt.Players.PlayerInfoScript.Profile.DailyRewardNotificationProgress);
+    }
+
+    [Fact]
     public void A_server_that_cannot_start_fails_the_launch_with_its_own_reason()
     {
         // The server keeps its files in a folder of that name, which a file stands in the way of.

@@ -17,7 +17,9 @@ public sealed partial class Pilot
     /// player's lessons it skips with their skip button: a road that is not about them starts past them.
     /// </summary>
     [Step("start")]
-    public void Start() =>
+    public void Start()
+    {
+        var greeted = Settling.Steadily(() => IsAtFrontEnd && IsDayGreeted);
         RunUntil(
             () =>
             {
@@ -25,11 +27,12 @@ public sealed partial class Pilot
                     return false;
                 if (SkipLessons() || AnswerPopup() || AnswerTerms() || ChooseClub() || CollectDailyReward())
                     return false;
-                return IsAtFrontEnd && IsDayGreeted;
+                return greeted();
             },
             "the front end, past the first-run screens",
             StartSeconds
         );
+    }
 
     /// <summary>
     /// Like <c>start</c>, but a new player's lessons are kept: it stops at the coach's first words, or in the coached
@@ -73,9 +76,17 @@ public sealed partial class Pilot
         return true;
     }
 
-    /// <summary>Home has heard from the server what the day pays, and the day's reward has been collected.</summary>
+    /// <summary>
+    /// Home has heard from the server what the day pays, the day's reward has been collected, and the save that its
+    /// closing made has reached the server. The notice queue's "received" flag is set the first time its queue is found
+    /// empty and stays set, so it does not say that the day's check has come back: the queue must be empty now, with no
+    /// request or save on its way. A launch ended before that loses the grant's notice, or the close of its popup, and the
+    /// next launch on the same day offers the paid reward again.
+    /// </summary>
     static bool IsDayGreeted =>
-        Hub.GameNoticeManager.InstanceOrNull?.GameNoticeReceiveDone == true
+        Hub.GameNoticeManager.InstanceOrNull is { GameNoticeReceiveDone: true, Queue.Count: 0 }
+        && Settling.IsServerQuiet
+        && Players.PlayerInfoScript.Instance.IsSaveOnItsWay is false
         && !Players.PlayerInfoScript.Profile.Notices.OfType<Economy.DailyRewardNotice>().Any();
 
     /// <returns>Whether it tapped something.</returns>

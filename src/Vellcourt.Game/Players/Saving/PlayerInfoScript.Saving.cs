@@ -15,6 +15,9 @@ public sealed partial class PlayerInfoScript
     [NotCopied]
     Action? afterWaitingSave;
 
+    /// <summary>A save has been posted and its answer has not come back, or one waits behind it.</summary>
+    public bool IsSaveOnItsWay => isPosting || isSaveWaiting;
+
     /// <param name="blockedSaveComplete">Runs once the server has the game; not at all if the post fails.</param>
     public void SaveQJ(Action? blockedSaveComplete = null)
     {
