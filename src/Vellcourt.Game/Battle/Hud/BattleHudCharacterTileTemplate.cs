@@ -14,6 +14,14 @@ static class BattleHudCharacterTileTemplate
     const float Height = 128;
     const float PlateHeight = 72;
 
+    /// <summary>The move's name, two lines on the plate, from this height over the tile's foot up to <see cref="MoveTop"/>.</summary>
+    const float MoveFoot = 40;
+    const float MoveTop = MoveFoot + 32;
+    internal const float CarrySize = 24;
+
+    /// <summary>The kept gem's rise over the tile's middle: its foot clears the top of the move's name by a point.</summary>
+    const float CarryRise = MoveTop + 1 + CarrySize / 2 - Height / 2;
+
     [Template(Path)]
     static SceneObject WithName() => Build(named: true);
 
@@ -89,13 +97,13 @@ static class BattleHudCharacterTileTemplate
                     .Centred()
                     .Outlined()
                     .Lines(2)
-                    .Size(Width - 8, 32)
-                    .At(Alignment.Bottom, 0, 40)
+                    .Size(Width - 8, MoveTop - MoveFoot)
+                    .At(Alignment.Bottom, 0, MoveFoot)
                     .Into(out tile.val_abilityName)
                     .Into(out tile.cg_AbiltyName)
                 : null;
             // A move's name on the plate would lie over the foot of the portrait: the face steps up above it instead.
-            tile.portraitFloorUnderMove = named ? (40f + 32) / Height : 0;
+            tile.portraitFloorUnderMove = named ? MoveTop / Height : 0;
             var possession = Stack(Icon("SportBasketball", 18, Theme.Amber))
                 .On("shape/circle", Theme.Night)
                 .Size(24)
@@ -121,8 +129,10 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.TopLeft, 26, -28)
                 .Into(out tile.obj_ltFormationIcon)
                 .Hidden();
+            // The kept gem stands on the tile's edge beside the face, between the count's corner and the move's name,
+            // so that it covers neither a letter of the longest move nor the count.
             var carry = Embed(CarryOverGemTemplate.Path)
-                .At(Alignment.Right, Theme.Gap, -10)
+                .At(Alignment.Right, Theme.Gap, CarryRise)
                 .Into(out tile.carryOverGemTile)
                 .Hidden();
             var fxTarget = Group("AbilityFXTarget").Size(10).At(Alignment.Centre).Into(out tile.abilityFXTarget);
@@ -175,6 +185,7 @@ static class CarryOverGemTemplate
     [Template(Path)]
     static SceneObject Build() =>
         Make<BattleHudCarryOverGemTileScript>(tile =>
-            Stack(Image("shape/circle", Theme.Night), Image(null).Fill(3).Into(out tile.GemTile)).Size(28)
+            Stack(Image("shape/circle", Theme.Night), Image(null).Fill(3).Into(out tile.GemTile))
+                .Size(BattleHudCharacterTileTemplate.CarrySize)
         );
 }

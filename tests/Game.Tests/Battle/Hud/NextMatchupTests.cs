@@ -139,3 +139,38 @@ public sealed class MoveCountTests : HudMatchTest
             ];
     }
 }
+
+/// <summary>The gem a player keeps for his next possession, on the edge of his tile in the row over the board.</summary>
+public sealed class CarriedGemBadgeTests : HudMatchTest
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_kept_gem_covers_neither_the_longest_move_nor_the_count(bool userOnOffense)
+    {
+        ReachTheBoard();
+        var view = BattleHudControllerQVA.Instance;
+        var players = Match.GetTeamInfo(0)!.Players.OfType<SportsPlayerState>().ToList();
+        view.PopulateCharacterTiles(players, userOnOffense ? PlayerType.User : PlayerType.Opponent, true);
+        var longest = AbilityDataManager
+            .Instance.DatabaseArray.Select(form => ZVNLocalization.Get(form.Name))
+            .MaxBy(name => name.Length)!;
+
+        foreach (var tile in view.CharacterTileScripts)
+        {
+            var caption = tile.val_abilityName!;
+            caption.Text = longest;
+            tile.abilityCounterRoot!.SetActive(true);
+            tile.carryOverGemTile!.Show(true, DZProto.GemType.Red);
+            Host.Run(0.1f);
+
+            var gem = Rect(tile.carryOverGemTile.SceneObject);
+            Assert.True(tile.carryOverGemTile.SceneObject.IsActive, $"{tile.SceneObject.Name} shows no kept gem");
+            Assert.False(gem.Overlaps(Rect(caption.SceneObject)), $"the kept gem {gem} lies over \"{longest}\"");
+            var count = Rect(tile.abilityCounterRoot);
+            Assert.False(gem.Overlaps(count), $"the kept gem {gem} lies over the count {count}");
+        }
+
+        static Rect Rect(SceneObject shown) => shown.Get<Vellcourt.Engine.Ui.LayoutRect>()!.ScreenRect;
+    }
+}

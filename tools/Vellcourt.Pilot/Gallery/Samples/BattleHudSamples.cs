@@ -141,6 +141,23 @@ static class BattleHudSamples
         hud.ShowPQLBanner("!!MATCH_MOMENT_DEFEND_THE_LEAD", null);
     }
 
+    /// <summary>The row on defence, its first player keeping a gem for his next possession beside the longest move.</summary>
+    [Sample("Battle/HudKeptGem", Seconds = 1.2f)]
+    static void KeptGem(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        driver.CurrentTeam = PlayerType.Opponent;
+        var user = SampleMatch.Team(driver, 0).Players;
+        hud.PopulateCharacterTiles(user, null, true);
+        hud.SetFocusedTeammate(user[0], true);
+        var tile = hud.CharacterTileScripts[0];
+        tile.val_abilityName!.Text = AbilityDataManager
+            .Instance.DatabaseArray.Select(form => ZVNLocalization.Get(form.Name))
+            .MaxBy(name => name.Length)!;
+        tile.carryOverGemTile!.Show(true, DZProto.GemType.Red);
+    }
+
     [Sample("Battle/Banners", Frames = 4, Seconds = 1.6f)]
     static void Banners(Showcase stage)
     {
