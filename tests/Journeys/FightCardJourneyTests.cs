@@ -196,6 +196,66 @@ public sealed class FightCardJourneyTests : JourneyFolder
         Assert.Fail("The first bout was never won.");
     }
 
+    static string BoutTitle(int bout) =>
+        string.Format(
+            ZVNCore.ZVNLocalization.Get("!!FC_BOUT_TITLE"),
+            ZVNCore.ZVNLocalization.Get(Card.League.Name),
+            bout,
+            Bouts
+        );
+
+    /// <summary>
+    /// Back from a bout won, the title stands over the card: it names the bout just played while its final score shows,
+    /// and the next bout once the swap has brought that one in.
+    /// </summary>
+    [Fact]
+    public void Back_from_a_bout_won_the_title_names_the_bout_whose_card_shows()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenCard(pilot);
+        pilot.Do("tap Join\nsettle");
+        for (var attempt = 0; attempt < Tries; attempt++)
+        {
+            BackToCard(pilot);
+            pilot.Do($"wait \"{BoutTitle(1)}\"");
+            pilot.Do("tap Play");
+            var won = pilot.PlayToResults().Won;
+            pilot.Do("tap Continue");
+            if (!won)
+            {
+                pilot.Do("settle");
+                continue;
+            }
+            var seen = new List<(bool Final, string Title)>();
+            for (var frame = 0; frame < 60 * 40; frame++)
+            {
+                pilot.Frame();
+                if (UIManager.Instance.TopScreen() is not Vellcourt.Hub.PlayHubStandaloneScreen)
+                {
+                    // A new rank's popup may come over the card on the way back.
+                    if (frame % 30 == 29 && (Reachable("Later") || Reachable("OK")))
+                        pilot.Do(Reachable("Later") ? "tap Later" : "tap OK");
+                    continue;
+                }
+                // The front end comes back after the match: its title strip and card are found as they show.
+                var title = Vellcourt.Hub.BottomMenuController.Instance.val_Title;
+                var card = Vellcourt.Engine.Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!;
+                var final =
+                    card.val_Quarter.SceneObject.IsActive
+                    && card.val_Quarter.Text == ZVNCore.ZVNLocalization.Get("!!FINAL_SCORE");
+                seen.Add((final, title.Text));
+                if (!final && !card.IsSwappingFromPreviousGame && title.Text == BoutTitle(2) && seen.Any(s => s.Final))
+                    break;
+            }
+            Assert.Contains(seen, shown => shown.Final);
+            Assert.All(seen.Where(shown => shown.Final), shown => Assert.Equal(BoutTitle(1), shown.Title));
+            Assert.Equal((false, BoutTitle(2)), seen[^1]);
+            return;
+        }
+        Assert.Fail("The first bout was never won.");
+    }
+
     /// <summary>
     /// The card's five read one rating wherever the player meets them before their first bout, in the team editor of the
     /// card's formation and as "Your five" on the card's hub, and on the bout's card the same rating against its rivals.

@@ -113,7 +113,15 @@ public sealed class PlayHubStandaloneScreen : UIScreen
     {
         if (!currencyOnly && BottomMenuController.InstanceOrNull is not null)
         {
-            var quest = questData ?? prematchTabScreen.questData;
+            // A fight card's title stands over its card: the bout just played while its result shows, the next bout
+            // once the swap has brought it in.
+            var quest =
+                questData
+                ?? (
+                    prematchTabScreen.matchMode == MatchMode.FC
+                        ? prematchTabScreen.CardQuest
+                        : prematchTabScreen.questData
+                );
             BottomMenuController.Instance.SetTitle(Title(quest), showBackButton: true, showMissionButton: true);
         }
         topBarSpacer?.SetActive(true);

@@ -99,6 +99,9 @@ public sealed partial class PlayPreMatchTabScreen
 
     SportsQuestData? ShownQuest(bool usePrevQuest) => usePrevQuest ? prevQuestData ?? questData : questData;
 
+    /// <summary>The quest of the game that the card shows now: the last one while its result stands, then the next.</summary>
+    public SportsQuestData? CardQuest => ShownQuest(usePrevQuest);
+
     public void PopulateArenaInfo(bool usePrevQuest)
     {
         var background = BattleGameQVA.GetBattleBackground(ShownQuest(usePrevQuest));
