@@ -303,49 +303,6 @@ public sealed class LandingTests : HubTest
     }
 
     /// <summary>
-    /// An athlete's play lets go of him as it ends, and leaves him in his bare pose with the ball on his head: he leaves
-    /// the floor with it, and is never shown out of his play while the next athlete is on his way (in the window, the
-    /// loading and dressing of the next athlete on a court started anew as home comes back can outlast the play).
-    /// </summary>
-    [Fact]
-    public void An_athlete_is_on_the_floor_only_in_his_play_up_to_its_end_and_the_next_one_s_arrival()
-    {
-        Own(3);
-        Open();
-        Landing.StartLandingSequence();
-        for (var frame = 0; Landing.activeTL is null && frame < 300; frame++)
-            Pilot.Frame();
-        // Each frame's late update: every athlete shown on the floor, and whether he is in the play on now.
-        var frames = new List<(SceneObject shown, bool inHisPlay)>();
-        new SceneObject("Watch").Add(
-            new EachFrame
-            {
-                Do = () =>
-                {
-                    foreach (var shown in Landing.CharacterSpawnPoint.Children.Select(child => child.SceneObject))
-                    {
-                        if (shown.IsActive)
-                            frames.Add(
-                                (
-                                    shown,
-                                    Landing.activeTL is { } play
-                                        && play.Tracks.Any(track => play.BindingOf(track) == shown)
-                                )
-                            );
-                    }
-                },
-            }
-        );
-        // Two athletes' plays run to their ends, and the third takes the floor.
-        var first = Landing.LoadedCharacterModel;
-        for (var frame = 0; frame < 1200 && frames.Select(shown => shown.shown).Distinct().Count() < 3; frame++)
-            Pilot.Frame();
-        Assert.Equal(3, frames.Select(shown => shown.shown).Distinct().Count());
-        Assert.Same(first, frames[0].shown);
-        Assert.DoesNotContain(frames, frame => !frame.inHisPlay);
-    }
-
-    /// <summary>
     /// A court at rest behind a popup, its camera off, keeps its picture when the window changes size and back: the
     /// court's film is made anew at the size that home shows it, and it had come up black until the camera filmed again.
     /// </summary>

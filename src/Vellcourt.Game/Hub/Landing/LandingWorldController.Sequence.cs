@@ -152,16 +152,7 @@ public sealed partial class LandingWorldController
             CameraDriver = LandingCamera.SceneObject.GetOrAdd<Engine.World.CameraDirector>().SceneObject,
         };
 
-    /// <summary>
-    /// His play has ended. Let go by it, an athlete would stand in his bare pose with the ball on his head while the next
-    /// one is still on his way, so he leaves the floor with it; the only athlete stays to play again.
-    /// </summary>
-    void EndPlay()
-    {
-        isLandingOnPlay = false;
-        if (Entries > 1 && loadedCharacterModel.Exists())
-            loadedCharacterModel!.SetActive(false);
-    }
+    void EndPlay() => isLandingOnPlay = false;
 
     /// <summary>The play of the athlete on the floor; empty when he has none.</summary>
     public string GetCurrentPkgName() =>
