@@ -130,6 +130,5 @@ public sealed class MemoryManagerTests : GameTest
         Host.RunUntil(() => !Memory.busy, limitSeconds: 120);
         Assert.Equal(2, ended);
         Assert.True(FullCollections > before);
-        TakeErrors();
     }
 }
