@@ -8,6 +8,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
+using ZVNCore;
 
 namespace Game.Tests.Hub;
 
@@ -176,6 +177,68 @@ public sealed class LandingTests : HubTest
         Assert.False(model.Exists());
         Assert.NotSame(director, Landing.activeTL);
     }
+
+    /// <summary>
+    /// The next athlete's loading can outlast the play of the one on the floor (a first launch, a slow disk): he holds
+    /// his play's last pose until the next one is ready, never his bare pose with the ball on his head, and the next one
+    /// takes the floor in the very frame that he leaves it.
+    /// </summary>
+    [Fact]
+    public void An_athlete_holds_his_plays_end_while_the_next_one_is_slow_to_come_and_hands_over_in_one_frame()
+    {
+        // Dressed athletes, each loaded from his own bundle.
+        foreach (var athlete in Own(2))
+            athlete.EquipSkin("");
+        Open();
+        Landing.StartLandingSequence();
+        var next = Landing.OrderOfPlay[1].EquipedSkinVisual!.GetCharacterAssetBundleName();
+        var (held, arrived) = (false, false);
+        ZVNAssetBundleManager.Arrival = name =>
+        {
+            if (name != next)
+                return null;
+            held = true;
+            return Wait.Until(() => arrived);
+        };
+        for (var frame = 0; Landing.activeTL is null && frame < 300; frame++)
+            Pilot.Frame();
+        var (first, play) = (Landing.LoadedCharacterModel!, Landing.activeTL!);
+        // Each frame's late update: who stands on the floor (none for an empty one), and whether the play on casts him.
+        var frames = new List<(SceneObject? shown, bool inThePlay)>();
+        new SceneObject("Watch").Add(
+            new EachFrame
+            {
+                Do = () =>
+                {
+                    var shown = Landing
+                        .CharacterSpawnPoint.Children.Select(child => child.SceneObject)
+                        .Where(athlete => athlete.IsActive)
+                        .DefaultIfEmpty();
+                    foreach (var athlete in shown)
+                        frames.Add((athlete, athlete is not null && InThePlay(athlete)));
+                },
+            }
+        );
+
+        // His play runs to its end, and on for a while, with the next athlete still on his way.
+        for (var frame = 0; frame < 1200 && Landing.activeTL == play && play.Time < play.Duration; frame++)
+            Pilot.Frame();
+        Pilot.Run(1);
+        Assert.True(held, "the next athlete's loading was held back");
+        Assert.Same(first, Landing.LoadedCharacterModel);
+
+        // He comes; and the first athlete, loaded again while the second plays, follows him as the plays come.
+        arrived = true;
+        for (var frame = 0; frame < 1200 && frames.Select(frame => frame.shown).Distinct().Count() < 3; frame++)
+            Pilot.Frame();
+        Pilot.Run(0.5f);
+        Assert.Equal(3, frames.Select(frame => frame.shown).Distinct().Count());
+        Assert.Same(first, frames[0].shown);
+        Assert.DoesNotContain(frames, frame => !frame.inThePlay);
+    }
+
+    static bool InThePlay(SceneObject athlete) =>
+        Landing.activeTL is { } play && play.Tracks.Any(track => play.BindingOf(track) == athlete);
 
     /// <summary>
     /// The court changes its camera only under the bar's scrim, both ways. A play may end while the court is off, so the

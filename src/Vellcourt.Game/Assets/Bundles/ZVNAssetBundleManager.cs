@@ -52,6 +52,12 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
     /// <summary>The free and the total megabytes of the disk that holds the cache.</summary>
     internal static Func<(long Available, long Total)> DiskSpace { get; set; } = MeasureDisk;
 
+    /// <summary>
+    /// What a bundle that has been read waits for before it arrives: nothing, but a test can hold one back by its name
+    /// as a slow disk or network would.
+    /// </summary>
+    internal static Func<string, Wait?> Arrival { get; set; } = _ => null;
+
     bool HasStepsLeft => TotalLoadSteps >= 1 && CurrentLoadStep < TotalLoadSteps;
 
     public static void SetMaxODLoadingCount() => maxODLoadingCount = maxODLoadingCountOverride;
@@ -225,6 +231,8 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
         yield return url.Contains("://", StringComparison.Ordinal)
             ? Download(load, url, hash)
             : ReadShipped(load, url, hash);
+        if (Arrival(load.Name) is { } held)
+            yield return held;
         if (!load.IsOnDemand)
             loadProgress = 1;
         Log.Info(

@@ -129,7 +129,9 @@ public sealed partial class LandingWorldController
                 yield return pooling = StartRoutine(PoolNext(MarkPooled));
             else
                 isNextGuyPooled = true;
-            yield return Wait.While(() => isLandingOnPlay);
+            yield return Wait.While(() => isLandingOnPlay && !HoldsItsEnd);
+            // He leaves the floor in the frame that the next athlete takes it: his play lets go of him only now.
+            InterruptTimeline();
             if (Entries > 1)
             {
                 UnloadLandingModel(loadedCharacterModel);
@@ -153,6 +155,9 @@ public sealed partial class LandingWorldController
         };
 
     void EndPlay() => isLandingOnPlay = false;
+
+    /// <summary>The play on now has come to its last pose, which it holds until the next athlete takes the floor.</summary>
+    bool HoldsItsEnd => activeTL is { IsPlaying: true } play && play.Time >= play.Duration;
 
     /// <summary>The play of the athlete on the floor; empty when he has none.</summary>
     public string GetCurrentPkgName() =>
@@ -179,6 +184,9 @@ public sealed partial class LandingWorldController
             return;
         // A package keeps its players inactive until one is shown.
         director.SceneObject.SetActive(true);
+        // Stopped, a play lets go of its athlete, who would stand in his bare pose with the ball on his head: at its
+        // end it holds his last pose for as long as the next athlete takes to come.
+        director.AtEnd = TimelineEnd.Hold;
         Cast().Bind(director);
         SetActiveTL(director, packageName);
         packages.SetTLStoppedEventLanding(ForgetActiveTL);
