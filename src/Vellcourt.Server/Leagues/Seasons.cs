@@ -13,8 +13,9 @@ public sealed record SeasonGame(IReadOnlyList<ItemAmount> Rewards, Dictionary<st
 
 /// <summary>
 /// The player's way through the campaign: which leagues and quests are open, the result of each game, and the
-/// best-of-seven series of the playoffs. A season's games are played once each, won or lost; a playoff round is a
-/// series that is won at four wins, and that can be started again once it is lost.
+/// best-of-seven series of the playoffs. A season's games count once each, won or lost, and a lost one may be played
+/// again until it is won; a playoff round is a series that is won at four wins, and that can be started again once it
+/// is lost.
 /// </summary>
 public sealed class Seasons(Player player, Campaign campaign) : IService
 {
@@ -74,11 +75,21 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         }
         else
         {
-            Refusal.Unless(!state.Completed, ErrorCode.AlreadyFinished);
             Db.Execute(
                 $"UPDATE pve_quests SET played = played + 1 WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
             );
-            if (won || !untilWon)
+            if (state.Completed)
+            {
+                // A game played before, played again from the calendar: a win turns its loss into a win and pays
+                // what its first win would have, once; a loss or a give-up leaves it as it stood.
+                if (won)
+                {
+                    var paid = Complete(quest, difficulty, stars: StarsFor(playerScore, opponentScore));
+                    if (state.Stars <= 0)
+                        rewards.AddRange(paid);
+                }
+            }
+            else if (won || !untilWon)
                 rewards.AddRange(Complete(quest, difficulty, stars: won ? StarsFor(playerScore, opponentScore) : 0));
         }
         player.Inventory.Grant(rewards);
@@ -199,11 +210,12 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
 
     /// <summary>
     /// The statistics of the last match that ended in a season game, final scores and all, which the calendar and
-    /// the standings read back; none when the game was never played to its end or no statistics came with it.
+    /// the standings read back; none when the game was never played to its end (a give-up has no score) or no
+    /// statistics came with it.
     /// </summary>
     Dictionary<string, object>? LastGameStats(string questId, int difficulty) =>
         Db.Find<string>(
-            $"SELECT stats FROM battles WHERE player_id = {player.Id} AND match_type = 'pve' AND quest_id = {questId} AND difficulty = {difficulty} AND state = 'ended' AND stats IS NOT NULL ORDER BY id DESC LIMIT 1"
+            $"SELECT stats FROM battles WHERE player_id = {player.Id} AND match_type = 'pve' AND quest_id = {questId} AND difficulty = {difficulty} AND state = 'ended' AND player_score >= 0 AND stats IS NOT NULL ORDER BY id DESC LIMIT 1"
         )
             is { } text
             ? JsonSerializer.Deserialize<Dictionary<string, object>>(text)

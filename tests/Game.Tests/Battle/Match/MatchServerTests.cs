@@ -1,3 +1,4 @@
+using Vellcourt.Server.Leagues;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Match;
@@ -131,6 +132,49 @@ public sealed class MatchServerTests : OnlineTest
                 )
             )
         );
+    }
+
+    [Fact]
+    public void A_lost_season_game_played_again_from_the_calendar_ends_and_only_a_win_changes_it_and_pays_its_game_once()
+    {
+        var first = OnServer(player => player.Call.Get<Vellcourt.Server.Leagues.Campaign>().FirstQuest);
+        (int Stars, int? Score) Record() =>
+            OnServer(player =>
+            {
+                var (campaign, seasons) = (player.Call.Get<Campaign>(), player.Call.Get<Seasons>());
+                var progress = System.Text.Json.JsonSerializer.SerializeToNode(seasons.Progress())!;
+                var quest = progress["books"]!["Default"]!["difficulties"]![Campaign.DifficultyNames[0]]!["leagues"]![
+                    campaign.Quest(first, 0)!.League
+                ]!["quests"]![first]!;
+                return ((int)quest["stars"]!, (int?)quest["stats"]?["playerScore"]);
+            });
+        int Play(int win, int playerScore, int opponentScore)
+        {
+            var coins = Wallet().Coins;
+            Assert.True(Post(Start, new(StartFields()) { ["quest_id"] = first }).Success);
+            Assert.True(
+                Post(End, EndFields(win, playerScore, opponentScore)).Success,
+                $"the end of {playerScore}-{opponentScore} was refused"
+            );
+            return Wallet().Coins - coins;
+        }
+
+        Play(0, 70, 80);
+        var lost = Record();
+        Assert.Equal(0, lost.Stars);
+        // Given up or lost again, the game stands as it did; the calendar keeps a played score, not a give-up's.
+        Play(-1, -1, -1);
+        Assert.Equal(lost, Record());
+        Play(0, 72, 81);
+        Assert.Equal(0, Record().Stars);
+        Assert.Equal(72, Record().Score);
+
+        var firstWin = Play(1, 95, 80);
+        Assert.Equal(3, Record().Stars);
+        // A second win pays the match alone: the game's own prize came with its first win.
+        var secondWin = Play(1, 96, 80);
+        Assert.True(firstWin > secondWin, $"the first win paid {firstWin}, the second {secondWin}");
+        Assert.Equal(3, Record().Stars);
     }
 
     [Fact]
