@@ -19,6 +19,21 @@ static class BattleHudCharacterTileTemplate
     const float MoveTop = MoveFoot + 32;
     internal const float CarrySize = 24;
 
+    /// <summary>The player's name, one line from this height over the tile's foot.</summary>
+    const float NameFoot = 22;
+    const float PointsWidth = 30;
+    const float PointsHeight = 20;
+
+    /// <summary>The marks of the top row, from beside the class gem, a step apart and clear of the count's disc.</summary>
+    const float MarkSize = 18;
+    const float MarksLeft = 30;
+    const float MarksDown = 7;
+    const float MarkStep = MarkSize + 2;
+
+    /// <summary>The ball of the side on offence stands out of the tile's left edge, under the two-way mark.</summary>
+    const float BallOut = 6;
+    const float BallRise = 6;
+
     /// <summary>The kept gem's rise over the tile's middle: its foot clears the top of the move's name by a point.</summary>
     const float CarryRise = MoveTop + 1 + CarrySize / 2 - Height / 2;
 
@@ -80,13 +95,15 @@ static class BattleHudCharacterTileTemplate
                     .Centred()
                     .Outlined()
                     .Size(Width - 8, 18)
-                    .At(Alignment.Bottom, 0, 22)
+                    .At(Alignment.Bottom, 0, NameFoot)
                     .Into(out tile.val_characterName)
                 : null;
+            // An attacking move's points stand on the plate where a defending one's name would, in the middle of its box;
+            // the small tile, which names neither, has them just over its meter.
             var points = Stack(Label("", Theme.Small, Theme.OnAmber).Centred().Into(out tile.val_points))
                 .On("shape/pill", Theme.Amber)
-                .Size(30, 20)
-                .At(Alignment.TopLeft, 28, -6)
+                .Size(PointsWidth, PointsHeight)
+                .At(Alignment.Bottom, 0, named ? MoveFoot + (MoveTop - MoveFoot - PointsHeight) / 2 : NameFoot)
                 .Into(out tile.pointsRoot)
                 .Hidden();
             // The move's name is on the plate in up to two lines, just above the player's name, so a long move is never
@@ -107,7 +124,7 @@ static class BattleHudCharacterTileTemplate
             var possession = Stack(Icon("SportBasketball", 18, Theme.Amber))
                 .On("shape/circle", Theme.Night)
                 .Size(24)
-                .At(Alignment.Left, -6, 10)
+                .At(Alignment.Left, -BallOut, BallRise)
                 .Into(out tile.offensePhaseBadge)
                 .Hidden();
             var phase = Icon("Shield", 16, Theme.Muted)
@@ -118,11 +135,12 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.TopLeft, Theme.Gap, -28)
                 .Into(out tile.phaseIcon_TwoWay)
                 .Hidden();
-            var status = Icon("ChevronDoubleUp", 18, Theme.Good)
-                .At(Alignment.Right, -4, 12)
+            // A change to his figures and a limited-time boost stand in the top row, between the class gem and the count.
+            var status = Icon("ChevronDoubleUp", MarkSize, Theme.Good)
+                .At(Alignment.TopLeft, MarksLeft, -MarksDown)
                 .Into(out tile.statusEffectRoot);
-            var boost = Icon("Flash", 18, Theme.Amber)
-                .At(Alignment.TopLeft, 6, -30)
+            var boost = Icon("Flash", MarkSize, Theme.Amber)
+                .At(Alignment.TopLeft, MarksLeft + MarkStep, -MarksDown)
                 .Into(out tile.obj_ltBoostIcon)
                 .Hidden();
             var formation = Icon("PeopleTeam", 18, Theme.Amber)

@@ -140,13 +140,18 @@ public sealed class MoveCountTests : HudMatchTest
     }
 }
 
-/// <summary>The gem a player keeps for his next possession, on the edge of his tile in the row over the board.</summary>
+/// <summary>
+/// What a player's tile in the row over the board shows of him at once: the kept gem, a change to his figures, the
+/// count, his move, his markers; each stands in a place of its own.
+/// </summary>
 public sealed class CarriedGemBadgeTests : HudMatchTest
 {
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_kept_gem_covers_neither_the_longest_move_nor_the_count(bool userOnOffense)
+    public void Nothing_on_a_tile_lies_over_anything_else_it_shows_with_the_longest_move_and_every_marker(
+        bool userOnOffense
+    )
     {
         ReachTheBoard();
         var view = BattleHudControllerQVA.Instance;
@@ -158,17 +163,46 @@ public sealed class CarriedGemBadgeTests : HudMatchTest
 
         foreach (var tile in view.CharacterTileScripts)
         {
-            var caption = tile.val_abilityName!;
-            caption.Text = longest;
+            // On the ball a tile shows the move's points and who has the ball; off it, the move's name and the kept gem.
+            if (userOnOffense)
+            {
+                tile.val_points!.Text = "3";
+                tile.pointsRoot!.SetActive(true);
+                tile.ShowPossession(true);
+            }
+            else
+            {
+                tile.val_abilityName!.Text = longest;
+                tile.carryOverGemTile!.Show(true, DZProto.GemType.Red);
+            }
+            tile.ShowStatusEffect(true);
             tile.abilityCounterRoot!.SetActive(true);
-            tile.carryOverGemTile!.Show(true, DZProto.GemType.Red);
+            foreach (var marker in new[] { tile.phaseIcon_TwoWay, tile.obj_ltBoostIcon!, tile.obj_ltFormationIcon! })
+                marker.SetActive(true);
             Host.Run(0.1f);
 
-            var gem = Rect(tile.carryOverGemTile.SceneObject);
-            Assert.True(tile.carryOverGemTile.SceneObject.IsActive, $"{tile.SceneObject.Name} shows no kept gem");
-            Assert.False(gem.Overlaps(Rect(caption.SceneObject)), $"the kept gem {gem} lies over \"{longest}\"");
-            var count = Rect(tile.abilityCounterRoot);
-            Assert.False(gem.Overlaps(count), $"the kept gem {gem} lies over the count {count}");
+            SceneObject?[] parts =
+            [
+                tile.coloredParts_Lighter.Single().SceneObject,
+                tile.abilityCounterRoot,
+                tile.statusEffectRoot,
+                tile.phaseIcon_TwoWay,
+                tile.obj_ltBoostIcon,
+                tile.obj_ltFormationIcon,
+                tile.val_characterName!.SceneObject,
+                tile.abilityFillBar.SceneObject,
+                .. userOnOffense
+                    ? new[] { tile.pointsRoot, tile.offensePhaseBadge }
+                    : [tile.val_abilityName!.SceneObject, tile.carryOverGemTile!.SceneObject],
+            ];
+            var shown = parts.Select(part => part!).ToList();
+            Assert.All(shown, part => Assert.True(part.IsActive, $"{tile.SceneObject.Name} does not show {part.Name}"));
+            foreach (var (part, i) in shown.Select((part, i) => (part, i)))
+            foreach (var other in shown.Skip(i + 1))
+                Assert.False(
+                    Rect(part).Overlaps(Rect(other)),
+                    $"on {tile.SceneObject.Name} {part.Name} {Rect(part)} lies over {other.Name} {Rect(other)}"
+                );
         }
 
         static Rect Rect(SceneObject shown) => shown.Get<Vellcourt.Engine.Ui.LayoutRect>()!.ScreenRect;

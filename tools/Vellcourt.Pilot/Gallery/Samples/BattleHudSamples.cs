@@ -141,7 +141,7 @@ static class BattleHudSamples
         hud.ShowPQLBanner("!!MATCH_MOMENT_DEFEND_THE_LEAD", null);
     }
 
-    /// <summary>The row on defence, its first player keeping a gem for his next possession beside the longest move.</summary>
+    /// <summary>The row on defence, its first player keeping a gem for his next possession beside the longest move, his figures raised.</summary>
     [Sample("Battle/HudKeptGem", Seconds = 1.2f)]
     static void KeptGem(Showcase stage)
     {
@@ -155,7 +155,10 @@ static class BattleHudSamples
         tile.val_abilityName!.Text = AbilityDataManager
             .Instance.DatabaseArray.Select(form => ZVNLocalization.Get(form.Name))
             .MaxBy(name => name.Length)!;
+        // A defending move's tile names it and shows no points.
+        tile.pointsRoot!.SetActive(false);
         tile.carryOverGemTile!.Show(true, DZProto.GemType.Red);
+        tile.ShowStatusEffect(true);
     }
 
     [Sample("Battle/Banners", Frames = 4, Seconds = 1.6f)]
