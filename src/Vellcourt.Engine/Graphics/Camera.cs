@@ -97,6 +97,14 @@ public sealed class Camera : Component
 
     internal static List<Camera> Requested => Stage.Current.RequestedCameras;
 
+    internal static List<Camera> SwitchedOff => Stage.Current.SwitchedOffCameras;
+
+    /// <summary>The frame in which the camera last went off.</summary>
+    internal int WentOffAt { get; private set; }
+
+    /// <summary>The last frame in which the camera filmed into its target.</summary>
+    internal int FilmedAt { get; set; }
+
     public Rect PixelRect
     {
         get
@@ -192,7 +200,18 @@ public sealed class Camera : Component
 
     protected override void OnEnable() => Stage.Current.Cameras.Add(this);
 
-    protected override void OnDisable() => Stage.Current.Cameras.Remove(this);
+    protected override void OnDisable()
+    {
+        Stage.Current.Cameras.Remove(this);
+        if (Target is null)
+            return;
+        WentOffAt = Time.Frame;
+        SwitchedOff.Add(this);
+    }
 
-    protected override void OnDestroy() => Destroyed?.Invoke(this);
+    protected override void OnDestroy()
+    {
+        SwitchedOff.Remove(this);
+        Destroyed?.Invoke(this);
+    }
 }

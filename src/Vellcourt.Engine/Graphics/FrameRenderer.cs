@@ -108,6 +108,7 @@ public sealed class FrameRenderer : IDisposable
         resting.Clear();
         filming.Clear();
         FilmWhatOnlyTheScreenHolds();
+        FilmWhatWentOffUnfilmed();
         Draw(windowWidth, windowHeight, shownStamp: null, intoWindow: false);
     }
 
@@ -118,6 +119,7 @@ public sealed class FrameRenderer : IDisposable
     public bool DrawIfChanged(int windowWidth, int windowHeight)
     {
         FilmWhatOnlyTheScreenHolds();
+        FilmWhatWentOffUnfilmed();
         var stamp = Stamp(windowWidth, windowHeight);
         if (!stamp.IsMoving && stamp.Value == shown)
             return false;
@@ -529,6 +531,27 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
+    /// Has each camera that went off with an older picture in its target than its last frame on film once more into
+    /// it, as the scene that it left stands. A window that draws every frame filmed it a frame or two before it went
+    /// off; a run that draws only the odd picture may never have, and its target would show nothing, or what it filmed
+    /// long ago, where the window shows the camera's last view.
+    /// </summary>
+    void FilmWhatWentOffUnfilmed()
+    {
+        foreach (var camera in Camera.SwitchedOff)
+        {
+            if (
+                camera.Exists()
+                && !camera.IsRunning
+                && camera.Target.Exists()
+                && camera.FilmedAt < camera.WentOffAt - camera.FrameInterval
+            )
+                camera.DrawOnce();
+        }
+        Camera.SwitchedOff.Clear();
+    }
+
+    /// <summary>
     /// Films again in this picture each camera that would rest on a picture that only the screen holds, as the screen is
     /// drawn anew; and notes every camera in whose rest a picture is drawn.
     /// </summary>
@@ -567,6 +590,7 @@ public sealed class FrameRenderer : IDisposable
             if (!camera.Target.Exists() || resting.Contains(camera) || camera == inPlace)
                 continue;
             painter.DrawCamera(camera, device.FramebufferOf(camera.Target), alone: Films(camera.Target) == 1);
+            camera.FilmedAt = Time.Frame;
             Pace(camera, camera.Target, now);
             onScreenOnly.Remove(camera.Target);
             restedIn.Remove(camera);

@@ -146,6 +146,39 @@ public sealed class FilmInPlaceTests : WindowTest
         );
     }
 
+    /// <summary>
+    /// A run that draws only the odd picture, as the pilot's, lets the court go off in frames that drew none: the
+    /// picture asked for afterwards shows the court as the camera left it, as the window that drew every frame does,
+    /// and not an empty film. A camera that the window had just filmed is not filmed again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_court_that_goes_off_keeps_in_its_film_its_last_view_whether_or_not_pictures_were_drawn(
+        bool drawnEachFrame
+    )
+    {
+        Window.Renderer.FilmsInPlace = false;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Bounce(frame);
+            if (drawnEachFrame)
+                DrawIfChanged();
+            else
+                Host.Frame();
+        }
+        var films = 0;
+        camera.Drawn.Add(() => films++);
+        camera.Enabled = false;
+        Host.Frame();
+        Window.Renderer.Draw(Width, Height);
+        var kept = Window.Renderer.Capture();
+        Assert.Equal(drawnEachFrame ? 0 : 1, films);
+
+        camera.Enabled = true;
+        Assert.True(SameBut(1, Through(), kept), "The film does not hold the court as its camera left it.");
+    }
+
     public enum Showing
     {
         Faded,

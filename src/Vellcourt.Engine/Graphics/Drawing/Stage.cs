@@ -7,6 +7,9 @@ internal sealed class Stage : EngineSystem
 
     public List<Camera> Cameras { get; } = [];
     public List<Camera> RequestedCameras { get; } = [];
+
+    /// <summary>The cameras with a target that went off since the last picture.</summary>
+    public List<Camera> SwitchedOffCameras { get; } = [];
     public List<Light> Lights { get; } = [];
     public List<IDrawable> Drawables { get; } = [];
     public List<(RenderTarget From, RenderTarget To)> PendingCopies { get; } = [];
