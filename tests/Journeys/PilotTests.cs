@@ -30,6 +30,30 @@ public sealed class PilotTests : JourneyFolder
         Assert.Equal(1, Vellcourt.Players.PlayerInfoScript.Profile.DailyRewardNotificationProgress);
     }
 
+    /// <summary>
+    /// Two changes in a row, as two quick taps of the auto-play's speed make, and the game closed at once: the second
+    /// save waits behind the first, and the close lets both reach the server.
+    /// </summary>
+    [Fact]
+    public void Changes_saved_just_before_the_game_closes_are_there_after_a_relaunch()
+    {
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start");
+            var player = Vellcourt.Players.PlayerInfoScript.Instance;
+            foreach (var speed in new[] { 1, 2 })
+            {
+                Vellcourt.Players.PlayerInfoScript.Profile.AutoplaySpeedIndex = speed;
+                player.SaveQJ();
+            }
+            Assert.True(player.IsSaveOnItsWay);
+        }
+
+        using var again = new Pilot(Options);
+        again.Do("start");
+        Assert.Equal(2, Vellcourt.Players.PlayerInfoScript.Profile.AutoplaySpeedIndex);
+    }
+
     [Fact]
     public void A_server_that_cannot_start_fails_the_launch_with_its_own_reason()
     {

@@ -184,10 +184,13 @@ public sealed partial class Pilot : IDisposable
             );
     }
 
+    /// <summary>Ends the launch as the window's close does: the save on its way reaches the server first.</summary>
     public void Dispose()
     {
         try
         {
+            if (link.IsValueCreated)
+                Host.FinishWork();
             if (ClockFile is { } file)
                 AtomicFile.Write(file, Host.Clock.GetUtcNow().ToString("O"));
             if (link.IsValueCreated)

@@ -139,6 +139,20 @@ public sealed class ManualHost : IHost, IDisposable
     const int PushPollMilliseconds = 5;
     const float PushPollFrameSeconds = 0.001f;
 
+    /// <summary>
+    /// Runs frames while the game finishes what a quit must not cut off, as the window does once it is closed, for as
+    /// much game time as the window gives it.
+    /// </summary>
+    public void FinishWork()
+    {
+        for (
+            var waited = 0f;
+            GameLoop.HasWorkToFinish && waited < GameLoop.QuitGrace.TotalSeconds;
+            waited += FrameSeconds
+        )
+            Frame();
+    }
+
     /// <summary>Ends the launch, and throws if it recorded errors that nobody took with <see cref="Log.TakeErrors"/>.</summary>
     public void Dispose()
     {

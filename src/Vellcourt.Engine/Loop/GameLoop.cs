@@ -35,6 +35,13 @@ public static class GameLoop
 
     public static void RequestQuit() => IsQuitRequested = true;
 
+    /// <summary>How long a quit waits at most for the work that it must not cut off; a local save takes milliseconds.</summary>
+    public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(3);
+
+    /// <summary>Whether an active component has work that a quit must not cut off.</summary>
+    public static bool HasWorkToFinish =>
+        IsRunning && Scenes.AnyActive<IFinishBeforeQuit>(static component => component.HasWorkToFinish);
+
     /// <summary>Runs the quit hooks, destroys everything and saves the preferences.</summary>
     public static void Stop()
     {

@@ -88,7 +88,25 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
             last = isMinimised ? Stopwatch.GetTimestamp() : now;
         }
         WindowPlacement.Remember(window.Handle);
+        FinishWork();
         GameLoop.Stop();
+    }
+
+    /// <summary>
+    /// The window goes at once; behind it the game runs on, unseen and deaf, while it finishes what a quit must not cut
+    /// off, such as a save on its way to the server.
+    /// </summary>
+    void FinishWork()
+    {
+        window.Hide();
+        var began = Stopwatch.GetTimestamp();
+        var last = began;
+        while (GameLoop.HasWorkToFinish && Stopwatch.GetElapsedTime(began) < GameLoop.QuitGrace)
+        {
+            var now = Stopwatch.GetTimestamp();
+            RunFrame(Stopwatch.GetElapsedTime(last, now), draw: static () => { });
+            last = now;
+        }
     }
 
     public void SetCursor(CursorShape shape)

@@ -125,6 +125,8 @@ public sealed unsafe class GlWindow : IDisposable
 
     public void Show() => SDL_ShowWindow(Handle);
 
+    public void Hide() => SDL_HideWindow(Handle);
+
     public void Draw()
     {
         var (width, height) = PixelSize;

@@ -18,6 +18,9 @@ public sealed partial class PlayerInfoScript
     /// <summary>A save has been posted and its answer has not come back, or one waits behind it.</summary>
     public bool IsSaveOnItsWay => isPosting || isSaveWaiting;
 
+    /// <summary>A game closed with a change on its way to the server would find it gone on its next launch.</summary>
+    public bool HasWorkToFinish => IsSaveOnItsWay;
+
     /// <param name="blockedSaveComplete">Runs once the server has the game; not at all if the post fails.</param>
     public void SaveQJ(Action? blockedSaveComplete = null)
     {

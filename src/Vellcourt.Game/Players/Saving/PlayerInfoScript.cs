@@ -10,7 +10,7 @@ using ZVNCore;
 namespace Vellcourt.Players;
 
 /// <summary>The player: the saved game, and the match that is being prepared or played.</summary>
-public sealed partial class PlayerInfoScript : Singleton<PlayerInfoScript>
+public sealed partial class PlayerInfoScript : Singleton<PlayerInfoScript>, IFinishBeforeQuit
 {
     public const string fightCardGenericTicketID = CurrencyIds.FightCardTicket;
     public const string Stack_PlayerIcon = "playericon";
