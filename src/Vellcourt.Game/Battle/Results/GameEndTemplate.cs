@@ -196,6 +196,7 @@ static class GameEndTemplate
             .Gap(Theme.Gap)
             .With(tips)
             .Into(out view.AdviceRoot)
+            .Faded(0)
             .Hidden();
         var buttons = Column(
                 Button("Continue", "!!BUTTON_CONTINUE", view.OnPressContinue).Height(Theme.LargeButtonHeight)

@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -122,6 +123,40 @@ public sealed class GameEndTests : GameTest
     }
 
     static string ZVNLocalizationOf(string key) => ZVNCore.ZVNLocalization.Get(key);
+
+    /// <summary>
+    /// The advice after a defeat comes in with the tip that the game picked for it, and keeps its words while it shows:
+    /// it had stood in full with the template's words from the summary's start until the tip replaced them and the
+    /// panel faded in again.
+    /// </summary>
+    [Fact]
+    public void A_defeat_s_advice_shows_only_its_own_tip_from_its_first_visible_frame()
+    {
+        var view = ShowEnd(70, 74);
+        Host.Run(2.5f);
+        view.ShowFinalAnimation();
+        PostMatchUtils.EndMatchResultReceived(null);
+        var tip = view.defeatTipsView!.defeatTipDesc!;
+        var seen = new List<string>();
+        for (var frame = 0; frame < 900 && view.currentSequenceIndex != Step.Buttons; frame++)
+        {
+            Host.Frame();
+            if (view.AdviceRoot.IsActive && ShownAlpha(view.AdviceRoot) > 0)
+                seen.Add(tip.Text);
+        }
+        Assert.Equal(Step.Buttons, view.currentSequenceIndex);
+        Assert.NotEmpty(seen);
+        Assert.Equal([view.defeatTipsView.data!.TipText], seen.Distinct());
+    }
+
+    /// <summary>How strongly a piece shows through its own group and those of everything it lies in.</summary>
+    static float ShownAlpha(SceneObject piece)
+    {
+        var alpha = 1f;
+        for (var at = piece.Transform; at is not null; at = at.Parent)
+            alpha *= at.SceneObject.Get<CanvasGroup>()?.Alpha ?? 1;
+        return alpha;
+    }
 
     [Fact]
     public void A_series_shows_a_node_a_game_until_a_side_has_four()
