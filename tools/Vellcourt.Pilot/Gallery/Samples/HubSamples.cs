@@ -228,6 +228,10 @@ public static class HubSamples
         PlayoffSeriesPresentationScreen.RaisePlayoffsSeriesPresentation();
     }
 
+    /// <summary>The Play hub on its game card, with the season's first game, as home's Next game opens it.</summary>
+    [Sample(PlayHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
+    static void PlayHub(Showcase stage) => stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle");
+
     /// <summary>The two line-ups of the season's first game, as the hub's game card gives them.</summary>
     [Sample(Teams.LineupsPopup.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void Lineups(Showcase stage)
