@@ -112,15 +112,16 @@ public sealed class SkinScreensTests : OnlineTest
             RosterSkinSelectController.PREFAB_NAME,
             new() { [RosterSuperstarHubController.infoCurrentCharacter] = Mine(Starter) }
         );
-        Host.Settle();
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<RosterSkinSelectController>()?.BoostListShown == true);
         var screen = UIManager.Instance.TryGetScreen<RosterSkinSelectController>()!;
         float ListHeight() => ((LayoutRect)screen.skinBoostScrollView.Transform).Size.Y;
-        Host.RunUntil(() => screen.BoostListShown);
         Host.Run(0.5f);
         var shown = ListHeight();
         Assert.True(shown > RosterSkinSelectController.BoostListHeight(0), $"the list shows {shown} high");
 
-        Host.RunUntil(() => !screen.BoostListShown, 10);
+        // The game has come to rest only once the list has hidden again, which it does by itself.
+        Host.Settle();
+        Assert.False(screen.BoostListShown);
         Host.Run(0.5f);
         Assert.Equal(RosterSkinSelectController.BoostListHeight(0), ListHeight());
     }

@@ -12,7 +12,8 @@ namespace Vellcourt.Piloting;
 /// <summary>
 /// When the game has come to rest: what a player would wait for before looking at the screen. Input is free, no screen
 /// is on its way, no request, scene load or fade is in flight, no notice is counting down its wait to come, no level-up,
-/// promotion or gear upgrade is playing on a player's screen, and every tween that will end has ended. What loops (a pulsing button, the crowd) and what waits for a tap does not count.
+/// promotion or gear upgrade is playing on a player's screen, the Looks screen's boost list that came up by itself has
+/// hidden again, and every tween that will end has ended. What loops (a pulsing button, the crowd) and what waits for a tap does not count.
 /// </summary>
 public static class Settling
 {
@@ -31,6 +32,7 @@ public static class Settling
         && !(ScreenFadeController.InstanceOrNull?.IsAnimationActive() == true)
         && !(GameNoticeManager.InstanceOrNull?.IsNoticeDue == true)
         && !RosterSuperstarHubController.IsPresenting
+        && !RosterSkinSelectController.IsBoostListHidingSoon
         && !Tween.AnyUnderWay
         && !Scenes.FindAll<UITweener>().Exists(IsUnderWay);
 

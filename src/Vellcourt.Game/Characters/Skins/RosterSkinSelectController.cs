@@ -68,6 +68,10 @@ public sealed class RosterSkinSelectController : UIScreen
     public IReadOnlyList<RosterSkinSelectBoostTileScript> BoostTiles => skinBoostTiles;
     public bool BoostListShown => skinBoostContainer.SceneObject.IsActiveSelf;
 
+    /// <summary>The boost list that came up by itself on the screen on top is still to hide by itself.</summary>
+    public static bool IsBoostListHidingSoon =>
+        UIManager.InstanceOrNull?.TopScreen() is RosterSkinSelectController { hideBoostsLater: not null };
+
     public RosterSkinSelectTileScript? lastClickedSkinSelectTile
     {
         get => selectedTile;
