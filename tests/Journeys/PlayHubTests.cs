@@ -148,6 +148,24 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Fail("The season's first game was never won.");
     }
 
+    /// <summary>The calendar's row of the next game shows the prize of its card, the game's own coins and XP in it.</summary>
+    [Fact]
+    public void The_calendar_shows_the_next_games_prize_as_its_card_does()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        var card = Prizes(pilot.OpenNextGame().Rewards_Grid);
+        pilot.OpenCalendar();
+        var next = Scenes.FindAll<PlayCalendarTile>().Single(tile => tile.lbl_NextGame.IsActive);
+        Assert.Equal(card, Prizes(next.itemGrid));
+    }
+
+    static Dictionary<string, int> Prizes(LayoutRect grid) =>
+        grid
+            .SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+            .Select(tile => tile.rewardEntry!)
+            .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+
     static QJPlayerData Profile => PlayerInfoScript.Profile;
 
     [Fact]

@@ -72,6 +72,17 @@ public sealed class PlayCalendarTabScreen : UITabScreen
     public static void OnClickReplay(QuestData quest) =>
         PlayHubStandaloneScreen.PushPlayHubStandalone(MatchMode.PVE, quest as SportsQuestData);
 
+    /// <summary>
+    /// What a season game's win pays, as its card shows it: the quest's drops with the game's own coins on top (the
+    /// game's own rank XP joins the quest's in the row's XP tile).
+    /// </summary>
+    static List<RewardEntry> WinPay(QuestData quest)
+    {
+        List<RewardEntry> rewards = [.. quest.GuaranteedDrops ?? []];
+        PlayPreMatchTabScreen.AddToReward(rewards, "SoftCurrency", MiscParams.MatchWinSoftCurrency);
+        return rewards;
+    }
+
     public void PopulateSeason()
     {
         mEntryCellList.Clear();
@@ -119,8 +130,8 @@ public sealed class PlayCalendarTabScreen : UITabScreen
                     : isNext ? opponent.GetSmallLogoOnWhite()
                     : opponent.GetSmallLogo(),
                 retryCallback = () => OnClickReplay(quest),
-                rewards = [.. quest.GuaranteedDrops ?? []],
-                xpReward = quest.b5,
+                rewards = WinPay(quest),
+                xpReward = Math.Max(0, quest.b5) + MiscParams.MatchWinRankXP,
                 playerScore = scores.Item1,
                 opponentScore = scores.Item2,
                 mode = PlayCalendarTileData.Mode.Normal,

@@ -227,7 +227,7 @@ public sealed partial class PlayPreMatchTabScreen
         }
     }
 
-    static void AddToReward(List<RewardEntry> rewards, string itemId, int amount)
+    internal static void AddToReward(List<RewardEntry> rewards, string itemId, int amount)
     {
         if (amount < 1)
             return;
