@@ -28,6 +28,14 @@ static class Seasons
 
     public static string LineupId(Team team, int season) => $"TL_{team.Code}_S{season}";
 
+    /// <summary>The five that a club sends to one game of the first regular season.</summary>
+    static string GameLineupId(Team team, int game) => $"TL_{team.Code}_S1_G{game}";
+
+    /// <summary>The first regular season's games take line-ups of their own, past the seasons' and under the tower's.</summary>
+    const int FirstGameLineup = 10;
+
+    static int GameLineup(int game) => FirstGameLineup + game;
+
     /// <summary>The games of one season in calendar order, a round of both conferences at a time.</summary>
     public static IEnumerable<(int Round, Team Home, Team Away)> Calendar(int season)
     {
@@ -184,17 +192,23 @@ static class Seasons
     [GeneratedRows("QuestLoadoutsV2")]
     static IEnumerable<LoadoutRow> Loadouts(ContentTables tables) =>
         from team in Teams.League
-        from season in Enumerable.Range(1, Count)
-        let clubs = Clubs(season)
+        from lineup in Enumerable
+            .Range(1, Count)
+            .Select(season => (Id: LineupId(team, season), Clubs: Clubs(season)))
+            .Concat(
+                Enumerable
+                    .Range(1, GamesPerSeason)
+                    .Select(game => (Id: GameLineupId(team, game), Clubs: FirstSeasonGame(game)))
+            )
         from player in Players.OfTeam(team).Take(LineupSize).Select((player, slot) => (player, slot))
         select new LoadoutRow(
-            $"{LineupId(team, season)}_{player.slot + 1}",
-            player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + clubs.Promotions)),
-            clubs.LevelOf(player.slot),
-            clubs.Ai,
-            clubs.GearLevel,
-            [.. Enumerable.Repeat(clubs.Factor, 7)],
-            [.. MoveTables.Of(player.player.Color).Select(move => new MoveEntry(move, clubs.MoveLevel, 0))]
+            $"{lineup.Id}_{player.slot + 1}",
+            player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + lineup.Clubs.Promotions)),
+            lineup.Clubs.LevelOf(player.slot),
+            lineup.Clubs.Ai,
+            lineup.Clubs.GearLevel,
+            [.. Enumerable.Repeat(lineup.Clubs.Factor, 7)],
+            [.. MoveTables.Of(player.player.Color).Select(move => new MoveEntry(move, lineup.Clubs.MoveLevel, 0))]
         );
 
     /// <summary>The first season's games hand out kit, a piece every other game, every class in turn.</summary>
@@ -229,13 +243,20 @@ static class Seasons
     [GeneratedRows("QuestTeamLoadouts")]
     static IEnumerable<TeamLineupRow> Lineups(ContentTables tables) =>
         from team in Teams.League.Select((team, index) => (team, index))
-        from season in Enumerable.Range(1, Count)
+        from lineup in Enumerable
+            .Range(1, Count)
+            .Select(season => (Id: LineupId(team.team, season), Index: season - 1, Season: season))
+            .Concat(
+                Enumerable
+                    .Range(1, GamesPerSeason)
+                    .Select(game => (Id: GameLineupId(team.team, game), Index: GameLineup(game), Season: 1))
+            )
         select new TeamLineupRow(
-            LineupId(team.team, season),
+            lineup.Id,
             team.team.Id,
-            season - 1,
-            Formations[(team.index + season) % Formations.Length],
-            [.. Enumerable.Range(1, LineupSize).Select(slot => $"{LineupId(team.team, season)}_{slot}")]
+            lineup.Index,
+            Formations[(team.index + lineup.Season) % Formations.Length],
+            [.. Enumerable.Range(1, LineupSize).Select(slot => $"{lineup.Id}_{slot}")]
         );
 
     [GeneratedRows("QuestTeamMatchups")]
@@ -249,13 +270,19 @@ static class Seasons
                         (game, index) =>
                             new MatchupRow(
                                 $"{SeasonId(season)}_{index + 1:000}",
-                                [new(game.Home.Id, season - 1), new(game.Away.Id, season - 1)],
+                                [
+                                    new(game.Home.Id, LineupOf(season, game.Round)),
+                                    new(game.Away.Id, LineupOf(season, game.Round)),
+                                ],
                                 Strength(game.Home) >= Strength(game.Away) ? 0 : 1,
                                 SeasonId(season),
                                 index + 1
                             )
                     )
             );
+
+    /// <summary>The line-up that a club sends to a game of the season: the first season's each game its own.</summary>
+    static int LineupOf(int season, int game) => season == 1 ? GameLineup(game) : season - 1;
 
     [GeneratedRows("LeagueRewards")]
     static IEnumerable<RewardRow> Rewards(ContentTables tables) =>
@@ -305,7 +332,10 @@ static class Seasons
     }
 
     /// <summary>How the clubs take the court in one season.</summary>
-    /// <param name="Level">Where the line-up's levels start; they climb by one a place, and the star in the first place plays two above it.</param>
+    /// <param name="Level">
+    /// Where the line-up's levels start; they climb by one a place, and the star in the first place plays two above it.
+    /// Nobody plays under the first level, so a start below it holds the first places there.
+    /// </param>
     /// <param name="Promotions">How many rarities above his signing each player has been promoted, as far as he can go.</param>
     /// <param name="GearLevel">The tier of everyone's gear, which lifts the ratings most of all.</param>
     /// <param name="MoveLevel">How far the moves are trained: the further, the sooner they charge.</param>
@@ -316,11 +346,12 @@ static class Seasons
     /// </param>
     sealed record Club(int Level, int Promotions, int GearLevel, int MoveLevel, int Ai, float Factor, float[] Series)
     {
-        public int LevelOf(int slot) => Level + slot + (slot == 0 ? 2 : 0);
+        public int LevelOf(int slot) => Math.Max(1, Level + slot + (slot == 0 ? 2 : 0));
     }
 
     /// <summary>
-    /// The first season is a new player's. The later ones climb from it a step at a time, and each playoff round
+    /// The first season is a new player's; these are its clubs in the playoffs, and its regular season comes up to
+    /// them game by game (<see cref="FirstSeasonGame"/>). The later ones climb from it a step at a time, and each playoff round
     /// presses a little harder than the one before. From the second season the clubs come at levels, trained moves and
     /// stats that the squad a player starts with, untrained, no longer matches: the manager who levels his starters and
     /// raises their moves with what the seasons pay keeps winning his series, and one who never does falls behind. Gear
@@ -358,6 +389,22 @@ static class Seasons
                 Series: [1.035f, 1.04f, 1.045f, 1.05f]
             ),
         };
+
+    /// <summary>
+    /// The first regular season, game by game. A new player's five is at its first level with its moves untrained, so
+    /// the clubs meet it that way in the first games, and come on a level a game and a move level every few games,
+    /// until the last game stands a step under the five that each club brings into the playoffs.
+    /// </summary>
+    static Club FirstSeasonGame(int game)
+    {
+        var playoffs = Clubs(1);
+        var stepsUnder = GamesPerSeason + 1 - game;
+        return playoffs with
+        {
+            Level = playoffs.Level - stepsUnder,
+            MoveLevel = Math.Max(1, playoffs.MoveLevel - (stepsUnder + 1) / 3),
+        };
+    }
 
     /// <summary>
     /// The player whose poster a perfect regular season wins: one a rarity better each season, from a club further

@@ -122,12 +122,13 @@ public sealed class SeasonLineupTests : OnlineTest
     }
 
     /// <summary>
-    /// The first season is balanced for a new player's squad and stays as it is. The later ones climb from it: their
+    /// The first playoffs are balanced for a new player's squad that has come through its season and stay as they are.
+    /// The later seasons climb from them: their
     /// clubs play the board no worse, and a playoff opponent presses at least as hard in each round as in the round
     /// before it and in the same round a season earlier.
     /// </summary>
     [Fact]
-    public void The_first_season_keeps_its_clubs_and_the_later_seasons_only_climb_from_it()
+    public void The_first_playoffs_keep_their_clubs_and_the_later_seasons_only_climb_from_them()
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -179,7 +180,12 @@ public sealed class SeasonLineupTests : OnlineTest
 
     static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
 
-    /// <summary>The clubs' fives of the seasons; the tower's floors have line-ups of their own beside them.</summary>
+    /// <summary>
+    /// The clubs' fives of the seasons, the first playoffs' among them; the first regular season's games and the tower's
+    /// floors have line-ups of their own beside them.
+    /// </summary>
     static IEnumerable<QuestTeamLoadoutData> SeasonLineups() =>
-        QuestTeamLoadoutDataManager.Instance.GetDatabase().Where(lineup => !lineup.ID.StartsWith("TL_TOWER_"));
+        QuestTeamLoadoutDataManager
+            .Instance.GetDatabase()
+            .Where(lineup => !lineup.ID.StartsWith("TL_TOWER_") && !lineup.ID.Contains("_S1_G"));
 }

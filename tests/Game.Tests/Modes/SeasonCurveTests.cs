@@ -1,0 +1,68 @@
+using Vellcourt.Characters;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+
+namespace Game.Tests.Modes;
+
+/// <summary>How strong the clubs of the first season come at a new player, game by game.</summary>
+public sealed class SeasonCurveTests : OnlineTest
+{
+    /// <summary>The five that a new player is given, at their first level with their moves untrained.</summary>
+    static readonly string[] FirstFive =
+    [
+        "SS_ACD_01_R2",
+        "SS_ACD_03_R2",
+        "SS_ACD_05_R2",
+        "SS_ACD_07_R2",
+        "SS_ACD_09_R2",
+    ];
+
+    const int Games = 7;
+
+    /// <summary>
+    /// Whichever club a new player manages, the clubs of his first games are about as strong as his five, and they come
+    /// on game by game: each club is stronger in each game than in the one before and strongest in the playoffs, and the
+    /// rival of a game is on average stronger than the one before him.
+    /// </summary>
+    [Fact]
+    public void A_new_five_meets_clubs_of_its_own_strength_first_and_stronger_ones_game_by_game()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var five = FirstFive.Sum(form => CharacterItem.Create().Populate(form, 0).Talent);
+
+        var clubs = CharacterCategoryDataManager.Instance.GetDatabase().Where(team => team.ID.StartsWith("Team_"));
+        var rivals = clubs
+            .Select(club =>
+                QuestTeamMatchupDataManager
+                    .Instance.GetAllPlayerMatchups("Season_1", club.ID)
+                    .Select(game => Talent(game.opponent.GetLoadout()))
+                    .ToList()
+            )
+            .ToList();
+        Assert.All(rivals, games => Assert.Equal(Games, games.Count));
+        Assert.All(rivals, games => Assert.InRange(games[0], five * 0.95, five * 1.25));
+        Assert.InRange(rivals.Average(games => games[0]), five, five * 1.15);
+        var average = Enumerable.Range(0, Games).Select(game => rivals.Average(games => games[game])).ToList();
+        Assert.True(average.Zip(average.Skip(1)).All(pair => pair.Second > pair.First), string.Join(", ", average));
+
+        foreach (var club in clubs)
+        {
+            var lineups = QuestTeamLoadoutDataManager.Instance;
+            var games = Enumerable
+                .Range(1, Games)
+                .Select(game =>
+                    Talent(lineups.GetDatabase().Single(lineup => lineup.ID == $"TL_{club.ID[5..]}_S1_G{game}"))
+                )
+                .Append(Talent(lineups.GetTeamLoadout(club.ID, 0)))
+                .ToList();
+            Assert.True(
+                games.Zip(games.Skip(1)).All(pair => pair.Second > pair.First),
+                $"{club.ID}: {string.Join(", ", games)}"
+            );
+        }
+        Assert.Empty(TakeErrors());
+    }
+
+    static int Talent(QuestTeamLoadoutData? lineup) => lineup!.GetCharacterItems().Sum(character => character!.Talent);
+}
