@@ -111,9 +111,12 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Single(tiles, tile => tile.lbl_NextGame.IsActive);
     }
 
-    /// <summary>The season game's tiles under "Win to collect" are what its win pays: the quest's and the game's own.</summary>
+    /// <summary>
+    /// The season game's tiles under "Win to collect" are what its win pays: the quest's and the game's own. Back on the
+    /// card after the win, they are ticked and the line reads as collected; the next game's card asks for a win again.
+    /// </summary>
     [Fact]
-    public void A_won_season_game_pays_the_coins_and_rank_xp_that_its_card_showed()
+    public void A_won_season_game_pays_the_coins_and_rank_xp_that_its_card_showed_and_ticks_them_as_collected()
     {
         using var pilot = new Pilot(Options);
         pilot.Start();
@@ -124,12 +127,26 @@ public sealed class PlayHubTests : JourneyFolder
                 .Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
                 .Select(tile => tile.rewardEntry!)
                 .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+            Assert.Equal("Win to collect", tab.val_LootInfo.Text);
             var before = (Coins: PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"), Xp: Profile.RankXP);
             pilot.Do("tap Play");
             var won = pilot.PlayToResults().Won;
-            pilot.Do("tap Continue\nsettle");
+            pilot.Do("tap Continue");
             if (!won)
+            {
+                pilot.Do("settle");
                 continue;
+            }
+            var back = Scenes.Find<PlayPreMatchTabScreen>;
+            pilot.RunUntil(
+                () =>
+                    back()?.Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+                        is { Count: > 0 } tiles
+                    && tiles.All(tile => tile.GetInChildren<ClearCheck>() is not null),
+                "the won game's prizes ticked"
+            );
+            Assert.Equal("Collected", back()!.val_LootInfo.Text);
+            pilot.Do("settle");
             // The loot boxes that the win's stars earned come on top: the card's info tells of them apart.
             var loot = Vellcourt
                 .Economy.RewardManager.mQuestRewards.LootBoxRewards.Where(reward =>
@@ -143,6 +160,7 @@ public sealed class PlayHubTests : JourneyFolder
                     Profile.RankXP - before.Xp
                 )
             );
+            Assert.Equal("Win to collect", back()!.val_LootInfo.Text);
             return;
         }
         Assert.Fail("The season's first game was never won.");
@@ -165,6 +183,54 @@ public sealed class PlayHubTests : JourneyFolder
             .SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
             .Select(tile => tile.rewardEntry!)
             .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+
+    /// <summary>
+    /// A playoff game's tiles are the series' prize, which only the fourth win pays; the line under them tells what each
+    /// game won pays on the way, and a game won pays just that.
+    /// </summary>
+    [Fact]
+    public void A_playoff_game_s_card_tells_what_each_win_pays_beside_the_series_prize_and_a_win_pays_it()
+    {
+        using var pilot = LaunchAfter(HubSamples.PlayoffsStarted);
+        pilot.Start();
+        pilot.Settle();
+        // The perfect season's poster comes over home to be signed; the player puts it off.
+        pilot.Do("tap Close\nsettle");
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var tab = pilot.OpenNextGame();
+            Assert.True(tab.playoffRewardHeader.IsActive);
+            var prize = QuestDataManager
+                .GetDataWithDifficulty("P1_R1", 0)!
+                .GuaranteedDrops!.Select(drop => drop.GetItemID());
+            Assert.Equal(
+                [.. prize, "PlayerRankXP"],
+                tab.Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+                    .Select(tile => tile.rewardEntry!.GetItemID())
+            );
+            Assert.Equal("Win the series to collect. Each win pays 250 coins and 30 XP", tab.val_LootInfo.Text);
+            var before = (Coins: PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"), Xp: Profile.RankXP);
+            var won = pilot.PlayToResults().Won;
+            pilot.ContinueToHub();
+            pilot.GoHome();
+            if (!won)
+                continue;
+            var loot = Vellcourt
+                .Economy.RewardManager.mQuestRewards.LootBoxRewards.Where(reward =>
+                    reward.GetItemID() == "SoftCurrency"
+                )
+                .Sum(reward => reward.Amount);
+            Assert.Equal(
+                (250, 30),
+                (
+                    PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency") - before.Coins - loot,
+                    Profile.RankXP - before.Xp
+                )
+            );
+            return;
+        }
+        Assert.Fail("No game of the first series was won.");
+    }
 
     static QJPlayerData Profile => PlayerInfoScript.Profile;
 

@@ -304,7 +304,10 @@ public static class PlayHubTemplates
                             Label("!!PREMATCH_PLAYOFF_REWARDS", Theme.Heading)
                                 .Hidden()
                                 .Into(out tab.playoffRewardHeader),
-                            Row(Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note).Grow(), Icon("Info", InfoGlyph))
+                            Row(
+                                    Label("!!PREMATCH_WIN_TO_COLLECT", Theme.Note).Grow().Into(out tab.val_LootInfo),
+                                    Icon("Info", InfoGlyph)
+                                )
                                 .Gap(LineGap)
                                 .Named("LootInfo")
                                 .OnClick(tab.OnClickLootInfo)

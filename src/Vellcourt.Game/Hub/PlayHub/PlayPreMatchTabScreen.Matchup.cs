@@ -49,6 +49,7 @@ public sealed partial class PlayPreMatchTabScreen
     public ZVNTextComponent val_PVPLoss = null!;
     public SceneObject standardRewardHeader = null!;
     public SceneObject playoffRewardHeader = null!;
+    public ZVNTextComponent val_LootInfo = null!;
 
     Routine? scoreChangeCo;
 
@@ -247,6 +248,23 @@ public sealed partial class PlayPreMatchTabScreen
     bool PaysTheGamesOwn(QuestData? quest) =>
         matchMode == MatchMode.PVE && quest?.League?.QuestLine != QuestLineEnum.Playoffs && quest is not null;
 
+    /// <summary>
+    /// The line under the rewards' heading. A playoff's tiles are the series' prize, which its fourth win pays; every
+    /// game won on the way pays the game's own coins and rank XP, and the line says so.
+    /// </summary>
+    void ShowWhatAWinPays(bool series)
+    {
+        if (!series)
+        {
+            val_LootInfo.SetLocText("!!PREMATCH_WIN_TO_COLLECT");
+            return;
+        }
+        val_LootInfo.Text = ZVNLocalization
+            .Get("!!PREMATCH_SERIES_WIN_TO_COLLECT")
+            .Replace("<val1>", ZVNLocalization.GetFormattedNumber(MiscParams.MatchWinSoftCurrency))
+            .Replace("<val2>", ZVNLocalization.GetFormattedNumber(MiscParams.MatchWinRankXP));
+    }
+
     /// <summary>What a win pays: the quest's drops and its rank XP, a fight card's tier, or a tournament's rank points.</summary>
     public void PopulateRewards(bool usePrevQuest)
     {
@@ -297,6 +315,7 @@ public sealed partial class PlayPreMatchTabScreen
             claimRewardsOnSwap = numPlayoffsWins > 3;
             BuildWinTrack();
         }
+        ShowWhatAWinPays(series: playoff && matchMode == MatchMode.PVE);
         foreach (var reward in rewards)
             ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
         // The XP tile shows the quest's rank XP with the game's own; a fight card's bouts carry theirs in the prize, and

@@ -159,6 +159,7 @@ public sealed partial class PlayPreMatchTabScreen
                     yield return Wait.Seconds(0.2f);
                     if (claimRewardsOnSwap)
                     {
+                        val_LootInfo.SetLocText("!!PREMATCH_COLLECTED");
                         foreach (var tile in Rewards_Grid.SceneObject.GetAllInChildren<ItemTileScript>())
                         {
                             tile.SetClearCheck(true);
