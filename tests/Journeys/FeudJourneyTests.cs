@@ -121,6 +121,12 @@ public sealed class FeudJourneyTests : JourneyFolder
         var rival = Manager.curOpponentMatchup!.factionName;
         pilot.Do($"wait \"{ZVNLocalization.Get("!!FF_TRAY_IN_PROGRESS").Replace("{0}", rival)}\"");
         Assert.False(Manager.missedNews);
+        // The brawl board stands where the hub's title row was; the hub's Back still leads out of it.
+        pilot.Do(
+            "tap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle\ntap TapToContinueRoot\nwait BrawlBoard\nsettle"
+        );
+        pilot.Do("tap Back\nwait FactionChatHubScreen\nsettle");
+        Assert.Null(UIManager.Instance.TryGetScreen<FactionFeudController>());
     }
 
     static bool BrawlsOnTheServer(Pilot pilot) =>
@@ -313,8 +319,15 @@ public sealed class FeudJourneyTests : JourneyFolder
         pilot.Do(
             "tap Club\nwait FactionChatHubScreen\nsettle\ntap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle"
         );
+        // The rival comes in with the crest its club screens show, and the board shows both sides' crests so.
+        var anims = UIManager.Instance.TryGetScreen<FactionFeudWarAnimsScript>()!;
+        var rival = Manager.curOpponentMatchup!;
+        Assert.NotEmpty(rival.factionIconID);
+        ShowsCrest(anims.FactionTile.factionImage, rival.factionIconID);
         pilot.Do("tap TapToContinueRoot\nwait BrawlBoard\nsettle");
         var board = Hub.BrawlTileScript!;
+        ShowsCrest(board.oppFactionIcon, rival.factionIconID);
+        ShowsCrest(board.allyFactionIcon, FactionFeature.Instance.Manager.PlayerAlliance.IconID);
         Assert.Equal(3, board.AllianceGroups.Count(group => group.member is not null));
         Assert.Equal(board.AllianceGroups.Count, board.OpponentGroups.Count);
         Assert.True(Manager.HasSeenBrawlMatchMakeAnim(Manager.curAllianceMatchup!.brawlID));
@@ -326,6 +339,16 @@ public sealed class FeudJourneyTests : JourneyFolder
         );
         Assert.Null(UIManager.Instance.TryGetScreen<PreMatchController>());
         pilot.Do("tap Battle\nwait PreMatchController\nsettle");
+    }
+
+    static void ShowsCrest(Image image, string icon)
+    {
+        var crest = CurrencyDataManager.Instance.GetData(icon)!.IconTexture;
+        var shown = image.ShownSprite?.Name ?? "nothing";
+        Assert.False(
+            FactionFeudController.CheckIfTextureNamesDifferent(crest, shown),
+            $"{image.SceneObject.Name} shows {shown}, not {crest}"
+        );
     }
 
     /// <summary>The board's leaderboard button, then its prizes: each band of places and what it wins; back to the board.</summary>

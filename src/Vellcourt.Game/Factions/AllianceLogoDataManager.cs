@@ -141,6 +141,21 @@ public sealed class AllianceLogoDataManager()
         );
     }
 
+    /// <summary>
+    /// A faction's crest as its club screens show it: the icon it chose, else its logo. A faction made by a player
+    /// chooses an icon and names no logo, so the logo alone would show every such faction alike.
+    /// </summary>
+    public void LoadCrest(string? iconId, string? logo, Image image)
+    {
+        if (
+            iconId is { Length: > 0 }
+            && CurrencyDataManager.Instance.GetData(iconId, allowNull: true)?.IconTexture is { Length: > 0 } path
+        )
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(path, image);
+        else
+            LoadLogoIconFromODL(logo, image);
+    }
+
     public Sprite? GetSprite(AllianceLogoData? row) => row is null ? GetDefaultSprite() : Sprites.Find(row.Filename);
 
     public Sprite? GetSprite(int index) => DatabaseArray.ElementAtOrDefault(index) is { } row ? GetSprite(row) : null;

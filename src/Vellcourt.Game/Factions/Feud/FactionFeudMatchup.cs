@@ -33,6 +33,9 @@ public sealed class FactionFeudMatchup
     public string factionID = "";
     public string factionName = "";
     public string factionLogo = "";
+
+    /// <summary>The crest the faction wears on its club screens, which a faction made by a player names in place of a logo.</summary>
+    public string factionIconID = "";
     public int factionLevel;
     public int factionCount;
     public string opponentTeamID = "";
@@ -93,6 +96,8 @@ public sealed class FactionFeudMatchup
             factionName = Text(team, "syndicate_name");
         if (team.ContainsKey("syndicate_symbol"))
             factionLogo = Text(team, "syndicate_symbol");
+        if (team.ContainsKey("icon_id"))
+            factionIconID = Text(team, "icon_id");
         if (team.ContainsKey("syndicate_level"))
             factionLevel = VQUtils.LoadInt(team, "syndicate_level");
         if (team.ContainsKey("syndicate_member_count"))

@@ -306,6 +306,9 @@ public sealed class FactionFeudLeaderboardEntryData
     public int membercount;
     public int score;
 
+    /// <summary>The crest the faction wears on its club screens; empty when it wears its logo alone.</summary>
+    public string iconId = "";
+
     /// <summary>Not on the wire: the player's faction's rank, which the screen sets before drawing the row.</summary>
     public int playerRank;
 
@@ -317,6 +320,7 @@ public sealed class FactionFeudLeaderboardEntryData
         faction_id = name;
         rank = VQUtils.LoadInt(dict, "rank");
         logo = VQUtils.LoadString(dict, "syndicate_symbol");
+        iconId = VQUtils.LoadString(dict, "icon_id");
         level = VQUtils.LoadInt(dict, "syndicate_level");
         membercount = VQUtils.LoadInt(dict, "member_count");
         score = VQUtils.LoadInt(dict, "score");

@@ -3,6 +3,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 using static Vellcourt.Factions.FactionFeudController;
 using Phase = Vellcourt.Factions.FactionFeudManager.State;
 
@@ -476,6 +477,65 @@ public sealed class FeudScreenTests : GameTest
         Assert.Equal(DisplayMode.BrawlingNoOpp, hub.currentDisplayMode);
         Assert.NotNull(hub.BrawlTileScript);
         Assert.Single(hub.BrawlTileScript!.OpponentGroups);
+    }
+
+    [Fact]
+    public void The_brawl_board_keeps_the_way_back_and_says_why_battle_is_grey()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        roster.ID = FactionFeature.PlayerID;
+        var rival = new FactionFeudMember
+        {
+            ID = "r1",
+            name = "Rafe Stone",
+            teamIds = ["r1_0"],
+            wrestlerTeams =
+            [
+                [.. roster.wrestlerTeams[0]],
+            ],
+        };
+        feuds.curAllianceMatchup = new FactionFeudMatchup
+        {
+            name = "Night Owls",
+            factionName = "Night Owls",
+            isActive = true,
+            startTime = ZVNCore.VQUtils.ServerTimeUtc,
+            members = [roster],
+        };
+        feuds.curOpponentMatchup = new FactionFeudMatchup
+        {
+            name = "Night Owls",
+            factionName = "Court Kings",
+            members = [rival],
+        };
+        rival.Claim("r1_0", "m2", "m2_0");
+        feuds.shownAnimForBrawl[feuds.curAllianceMatchup.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        var board = hub.BrawlTileScript!;
+        Assert.NotNull(board);
+
+        var back = hub
+            .SceneObject.SelfAndDescendants()
+            .Single(node => node.Name == "Back" && node.Get<Button>() is not null);
+        Assert.True(back.IsActive, "the brawl board hides the feud's way back");
+
+        // Every rival squad is claimed by a team mate: the grey Battle says so.
+        var greyed = board.battleButton!.SceneObject.Get<GreyedTap>()!;
+        Assert.False(board.battleButton.IsInteractable);
+        greyed.Tapped.Raise();
+        Host.Run(0.5f);
+        Assert.True(UIToolTipController.Instance.IsActive(), "nothing was said over the grey Battle");
+        Assert.Equal(ZVNLocalization.Get("!!FF_NO_FREE_RIVAL_SQUAD"), UIToolTipController.Instance.text.Text);
+        UIToolTipController.CloseAny();
+
+        // His own squads all knocked out: the grey Battle says that.
+        foreach (var character in roster.wrestlerTeams[0].OfType<Vellcourt.Characters.CharacterItem>())
+            character.SetCurrentHP(0);
+        greyed.Tapped.Raise();
+        Host.Run(0.5f);
+        Assert.True(SimplePopupController.Instance.IsActive, "the knocked-out squads said nothing");
     }
 
     [Fact]

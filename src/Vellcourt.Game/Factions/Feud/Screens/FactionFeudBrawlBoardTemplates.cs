@@ -44,6 +44,7 @@ public static partial class FactionFeudTemplates
                                     .Over(Badge().Into(out board.ChatStack)),
                                 ActionButton("Battle", "!!FF_BATTLE", board.OnClickBattle)
                                     .Grow()
+                                    .WhenGreyed(board.OnClickBattleGreyed)
                                     .Into(out board.battleButtonArt)
                                     .Into(out board.battleButton)
                             )

@@ -130,8 +130,7 @@ public sealed class FactionFeudBrawlTileScript : Component
         failSafeCo?.Stop();
         failSafeCo = null;
         RefreshFactions(own, other);
-        if (other.factionLogo.Length > 0)
-            AllianceLogoDataManager.Instance.LoadLogoIconFromODL(other.factionLogo, oppFactionIcon);
+        AllianceLogoDataManager.Instance.LoadCrest(other.factionIconID, other.factionLogo, oppFactionIcon);
         AllianceLogoDataManager.Instance.LoadSelfCrest(allyFactionIcon);
         var remembered = other.members;
         var copies = Array.ConvertAll(remembered, member => member?.ShallowCopy());
@@ -462,6 +461,24 @@ public sealed class FactionFeudBrawlTileScript : Component
         else
             // The older pre-match screen, a room below the feud's, is opened by its name on the feud's match.
             UIManager.Instance.QueuePush(PrematchScreen, new() { [PrematchMatchMode] = MatchMode.FF });
+    }
+
+    /// <summary>
+    /// A tap on the greyed Battle says why there is no match to play: the player's squads are all knocked out, or
+    /// every rival squad that can still play is already claimed.
+    /// </summary>
+    public void OnClickBattleGreyed()
+    {
+        if (Feuds is not { curAllianceMatchup: { } own, curOpponentMatchup: { } other })
+            return;
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+        if (own.GetMemberByID(FactionFeature.PlayerID) is not { } mine || mine.IsDefeated())
+            FactionFeudStrikeGroupScript.ShowKnockedOut();
+        else if (!CanBattle(own, other, FactionFeature.PlayerID))
+            UIToolTipController.Instance.Show(
+                battleButton!.SceneObject,
+                ZVNLocalization.Get("!!FF_NO_FREE_RIVAL_SQUAD")
+            );
     }
 
     public void OnClickLeaderboard() => UIManager.Instance.TryGetScreen<FactionFeudController>()?.OnClickLeaderboard();

@@ -15,6 +15,9 @@ public static partial class FactionFeudTemplates
     const float TicketTileHeight = 64;
     const float TicketIcon = 40;
 
+    // The back button's place in the title row, whose logos stand taller than it (an offset upward is positive).
+    const float BackTop = -(LogoSize - Theme.ControlHeight) / 2;
+
     [Screen(FactionFeudController.PREFAB_NAME, Title = "!!FF_TITLE")]
     static SceneObject Hub() =>
         Page<FactionFeudController>(hub =>
@@ -33,6 +36,9 @@ public static partial class FactionFeudTemplates
                         Image().Fill().Faded(0.3f).Into(out hub.BackgroundODL),
                         body,
                         Group("BrawlTileParent").Fill().Into(out hub.BrawlTileParent),
+                        // The feud's own title row stands where the title strip would, so the screen carries the way
+                        // back itself; it stays over the brawl board, which takes the title row's place.
+                        IconButton("Back", "ChevronLeft", hub.OnClickBack).At(Alignment.TopLeft, 0, BackTop),
                         IconButton("TeamChat", "Chat", hub.OnClickShowTeamChat, ButtonStyle.Secondary)
                             .Hidden()
                             .Over(Badge().Hidden().Into(out hub.chatStackRoot).Into(out hub.ChatStack))
@@ -46,8 +52,7 @@ public static partial class FactionFeudTemplates
 
     static Node TopBar(FactionFeudController hub) =>
         Row(
-                // The feud's own title row stands where the title strip would, so it carries the way back itself.
-                IconButton("Back", "ChevronLeft", hub.OnClickBack),
+                Group("BackPlace").Size(Theme.ControlHeight),
                 Image().Size(LogoSize).Into(out hub.FFLogoImage),
                 Column(
                         Label("", Theme.Heading).Into(out hub.val_FeudTitle),

@@ -405,7 +405,7 @@ public sealed class FactionFeudFactionTileScript : Component
         index = newIndex;
         SetText(val_Rank, Number(entry.rank));
         SetText(val_FactionName, entry.name);
-        AllianceLogoDataManager.Instance.LoadLogoIconFromODL(entry.logo, factionImage);
+        AllianceLogoDataManager.Instance.LoadCrest(entry.iconId, entry.logo, factionImage);
         SetText(val_FactionLevel, Number(entry.level));
         SetText(val_FactionMembers, Members(Number(entry.membercount)));
         SetText(val_WarScore, Number(entry.score));
@@ -420,11 +420,12 @@ public sealed class FactionFeudFactionTileScript : Component
         int memberCount,
         int warscore,
         int rank,
-        int memberPower
+        int memberPower,
+        string? iconId = null
     )
     {
         SetText(val_FactionName, name);
-        AllianceLogoDataManager.Instance.LoadLogoIconFromODL(logo, factionImage);
+        AllianceLogoDataManager.Instance.LoadCrest(iconId, logo, factionImage);
         SetText(val_FactionLevel, Number(level));
         SetText(val_FactionMembers, Members(Number(memberCount)));
         SetText(val_WarScore, Number(warscore));

@@ -235,7 +235,8 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
                     other.factionCount,
                     other.factionWarScore,
                     0,
-                    other.GetTotalTalent()
+                    other.GetTotalTalent(),
+                    other.factionIconID
                 );
                 val_Title.SetLocText("!!FF_OPP_FOUND");
                 FactionTileWarScoreRoot.SetActive(false);
@@ -334,7 +335,8 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
             team.GetMemberCount(),
             team.factionWarScore,
             0,
-            team.GetTotalTalent()
+            team.GetTotalTalent(),
+            team.factionIconID
         );
 
     public void OnClickTap()
