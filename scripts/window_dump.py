@@ -49,7 +49,8 @@ def patch(start, belongs, seen, step=1):
 def hand_tip(points):
     """The point that a coach's hand of these points (x, y) in canvas units touches: it points up with its finger from
     below its target, its lowest point 46 units under it, or near the foot of the screen hangs turned over from above,
-    its highest point 46 units over it. The finger is the narrow end."""
+    its highest point 46 units over it; a hand made smaller to stay in the window reaches less far. The finger is the
+    narrow end."""
     xs = [x for x, _ in points]
     ys = [y for _, y in points]
     top, bottom = min(ys), max(ys)

@@ -40,12 +40,7 @@ static class BattleSceneTemplate
         Templates.Instantiate(BlockTemplates.SharedSpritesPath, scene.Transform);
         // The board's effects: pre-glows, ability trails and sweeps, conversions, the portraits' locks.
         Templates.Instantiate(EffectTemplates.EffectsPath, scene.Transform);
-        // The board takes the lower part of the picture, its frame just under the court's picture, however tall the
-        // window, so that nothing of it stands in the court's area.
-        var board = (LayoutRect)Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform).Transform;
-        var courtBottom = WorldTemplates.CourtViewport.Y;
-        (board.AnchorMin, board.AnchorMax) = (new(0.5f, courtBottom), new(0.5f, courtBottom));
-        board.AnchoredPosition = new(0, -BoardTemplates.Reach - board.Height / 2);
+        PlaceUnderCourt((LayoutRect)Templates.Instantiate(BoardTemplates.BoardPath, canvas.Transform).Transform);
         new SceneObject("PuzzleGame", canvas.Transform).Add<PZGame>();
         Templates.Instantiate(BattleHudTemplate.Path, scene.Transform);
         Templates.Instantiate(EffectsCanvasTemplate.Path, scene.Transform);
@@ -58,6 +53,17 @@ static class BattleSceneTemplate
         game.crowdReactSuccessSound = Sounds.Find("court/crowd_cheer");
         game.crowdReactMissSound = Sounds.Find("court/crowd_boo");
         return scene;
+    }
+
+    /// <summary>
+    /// The board takes the lower part of the picture, its frame just under the court's picture, however tall the
+    /// window, so that nothing of it stands in the court's area.
+    /// </summary>
+    public static void PlaceUnderCourt(LayoutRect board)
+    {
+        var courtBottom = WorldTemplates.CourtViewport.Y;
+        (board.AnchorMin, board.AnchorMax) = (new(0.5f, courtBottom), new(0.5f, courtBottom));
+        board.AnchoredPosition = new(0, -BoardTemplates.Reach - board.Height / 2);
     }
 
     /// <summary>Where each side's formation stands: at the baseline under the hoop it attacks, looking up the court.</summary>

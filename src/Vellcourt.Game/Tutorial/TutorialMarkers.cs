@@ -249,6 +249,8 @@ public sealed class TutorialObjectFollower : Component
         Transform.LocalScale = scale with { Y = MathF.Abs(scale.Y) * (flip ? -1 : 1) };
         if (mHighlight)
             CopyShape();
+        else if (target.Transform is LayoutRect aim)
+            SceneObject.Get<TutorialHandPointerView>()?.KeepInWindow(aim.ScreenRect);
     }
 
     /// <summary>The copy takes the sizes and scales of its target's tree, and the places of all but its root.</summary>

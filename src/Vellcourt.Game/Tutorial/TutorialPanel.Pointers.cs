@@ -415,6 +415,8 @@ public sealed partial class TutorialPanel
             pointer.Transform.LocalPosition = new(at, 0);
             var turn = mHandAnimationType == HandAnimationType.Classic ? ClassicTurn(at, IsInOuterMargin(pointer)) : 0;
             pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180);
+            if (pointed.Transform is LayoutRect aim)
+                pointer.Get<TutorialHandPointerView>()?.KeepInWindow(aim.ScreenRect);
         }
     }
 

@@ -225,19 +225,24 @@ static class TutorialPanelTemplate
             // The fingertip, not the middle of the hand, rests on the target: a centred hand touched the gem above.
             // Near the foot of the screen the hand comes from above, turned over, so that none of it falls off the
             // screen's edge.
-            var hand = Image("tutorial/hand")
-                .Size(HandSize)
-                .At(Alignment.Centre, 0, HandDrop + HandTipInset)
-                .Named("Hand");
-            var node = Group("Pointer", Glow(panel), hand).Size(HandSize).At(Alignment.Centre);
-            var over = new Vector2(0, -2 * (HandDrop + HandTipInset));
+            var rest = new Vector2(0, HandDrop + HandTipInset);
+            var hand = Image("tutorial/hand").Size(HandSize).At(Alignment.Centre, rest.X, rest.Y).Named("Hand");
+            // The hand taps inside a group of its own, which moves it along and makes it smaller to keep it in the window.
+            var reach = Group("Reach", hand).Fill().Into(out view.reach);
+            var node = Group("Pointer", Glow(panel), reach).Size(HandSize).At(Alignment.Centre);
+            var over = -2 * rest;
             UITweenController bottomToTop,
                 topToBottom;
             node.Animates(out bottomToTop, Bob(hand, Vector2.Zero, HandNudge), Turned(hand, 0))
                 .Animates(out topToBottom, Bob(hand, over, -HandNudge), Turned(hand, 180));
             view.mHandPointerTweens = [bottomToTop, bottomToTop, topToBottom];
+            var up = new HandTap(AtRest(rest), new(0, HandNudge));
+            view.handTaps = [up, up, new HandTap(AtRest(rest + over), new(0, -HandNudge))];
             return node;
         });
+
+    /// <summary>The hand's picture with its middle at a place.</summary>
+    static Rect AtRest(Vector2 middle) => new(middle - new Vector2(HandSize / 2), new(HandSize));
 
     static UITweener Bob(Node hand, Vector2 from, float by)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
@@ -53,7 +54,7 @@ public sealed class TutorialPointerTests : LessonTest
         {
             foreach (var (pointer, target) in panel.PointerObjects.Zip([low, high]))
             {
-                var picture = (LayoutRect)pointer.Find("Hand")!.Transform;
+                var picture = (LayoutRect)pointer.Find("Reach/Hand")!.Transform;
                 var hand = picture.ScreenRect;
                 var over = target == low;
                 Assert.Equal(over ? 180 : 0, picture.LocalAngles.Z, 0.01f);
@@ -70,6 +71,70 @@ public sealed class TutorialPointerTests : LessonTest
         Assert.Equal([panel.PointerObject], panel.PointerObjects);
         Assert.False(panel.PointerObject.IsActive);
         low.Transform.Parent!.SceneObject.Destroy();
+    }
+
+    [Theory]
+    [InlineData(576, 1024)]
+    [InlineData(288, 512)] // the smallest window the game allows
+    [InlineData(450, 800)]
+    [InlineData(1600, 1200)] // wider than the picture, which stands letterboxed in it
+    [InlineData(1080, 2340)]
+    public void A_hand_on_any_cell_of_the_board_taps_it_whole_in_the_window(int width, int height)
+    {
+        Templates.Instantiate(Vellcourt.Puzzle.BlockTemplates.SharedSpritesPath);
+        var board = Templates
+            .Instantiate(Vellcourt.Puzzle.BoardTemplates.BoardPath, Canvas.Create("BattleCanvas").Transform)
+            .Get<DZProto.PZGameBoard>()!;
+        Vellcourt.Battle.BattleSceneTemplate.PlaceUnderCourt((LayoutRect)board.Transform);
+        (board.gridWidth, board.gridHeight) = (9, 9);
+        board.Setup(null);
+        Host.WindowSize = (width, height);
+        var panel = PanelReady();
+        Assert.True(FeatureGateManager.IsFeatureActive(FeatureGate.aspectPointer), "the game ships the gate open");
+
+        var window = new Rect(Vector2.Zero, Display.Size);
+        for (var row = 0; row < board.gridHeight; row++)
+        for (var column = 0; column < board.gridWidth; column++)
+        {
+            var cell = ((LayoutRect)board.GetGridCell(column, row)!.Transform).ScreenRect;
+            panel.ShowArrows(board.GetGridCell(column, row)!.SceneObject, 0, 0, arrow: false);
+            Host.Frame();
+            // All through its tap, which starts at the foot of its travel.
+            for (var moment = 0; moment < 4; moment++)
+            {
+                var picture = (LayoutRect)panel.arrows.Single().Find("Reach/Hand")!.Transform;
+                var hand = picture.ScreenRect;
+                var tip = picture.LocalToScreen(new(picture.Rect.Center.X, picture.Rect.Top - 5));
+                Assert.True(window.Contains(hand), $"the hand on cell {column}, {row} {hand} leaves {window}");
+                Assert.True(cell.Contains(tip), $"the hand on cell {column}, {row} {cell} taps at {tip}");
+                Host.Run(seconds: 0.12f);
+            }
+            panel.HideArrows();
+            Host.Frame();
+        }
+    }
+
+    [Fact]
+    public void A_steps_hand_on_a_button_at_the_windows_foot_taps_it_whole_in_the_window()
+    {
+        var foot = Target("Foot", 0.04f);
+        var panel = Begin(
+            """[{ "State": "F1", "Block": "F", "PopupType": "Finger", "Text": "!!TUT_F1_TAP", "TargetObjectName": "Foot" }]""",
+            "F"
+        );
+        Host.Run(seconds: 0.1f);
+
+        var button = ((LayoutRect)foot.Transform).ScreenRect;
+        for (var moment = 0; moment < 6; moment++)
+        {
+            var picture = (LayoutRect)panel.PointerObject.Find("Reach/Hand")!.Transform;
+            var tip = picture.LocalToScreen(new(picture.Rect.Center.X, picture.Rect.Top - 5));
+            Assert.True(picture.ScreenRect.Y >= 0, $"the hand {picture.ScreenRect} hangs below the window");
+            Assert.True(button.Contains(tip), $"the hand on {button} taps at {tip}");
+            Host.Run(seconds: 0.1f);
+        }
+        Engine.StopTutorial();
+        foot.Transform.Parent!.SceneObject.Destroy();
     }
 
     [Theory]

@@ -163,7 +163,7 @@ static class BoardSamples
         board.After(0.05f, () => board.OnEndTurn(matched: false));
     }
 
-    static PZGameBoard Filled(Showcase stage)
+    internal static PZGameBoard Filled(Showcase stage)
     {
         stage.Run(DZProto.GemDataManager.Instance.Load());
         stage.Run(DZProto.GemModifierDataManager.Instance.Load());

@@ -55,6 +55,17 @@ public static class TutorialSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>The coach's hand on a gem of the board's bottom row, in the board's place in a match.</summary>
+    [Sample(TutorialPanel.TemplatePath + "/Bottom row")]
+    static void BottomRow(Showcase stage)
+    {
+        var panel = Panel(stage);
+        var board = BoardSamples.Filled(stage);
+        Battle.BattleSceneTemplate.PlaceUnderCourt((Engine.Ui.LayoutRect)board.Transform);
+        panel.ShowArrows(board.GetGridCell(6, board.gridHeight - 1)!.SceneObject, 0, 0, arrow: false);
+        stage.Pilot.Run(1.5f);
+    }
+
     const float PlayWidth = 240;
     const float ArrowLift = 60;
 
