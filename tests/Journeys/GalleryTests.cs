@@ -36,6 +36,41 @@ public sealed class GalleryTests
         );
     }
 
+    /// <summary>
+    /// A screen's template drawn without its data, with not a word on it, is found; a screen that shows a word is not,
+    /// and neither is a template that is no screen.
+    /// </summary>
+    [Theory]
+    [InlineData("Test/Blank screen", true, "", true)]
+    [InlineData("Test/Titled screen", true, "Season 1", false)]
+    [InlineData("Test/Blank backdrop", false, "", false)]
+    public void The_gallery_finds_a_screen_that_shows_nothing_to_read(
+        string name,
+        bool isScreen,
+        string title,
+        bool found
+    )
+    {
+        Templates.Register(
+            name,
+            () =>
+            {
+                var root = LayoutRect.Create("Root").Stretch().SceneObject;
+                if (isScreen)
+                    root.Add<Page>();
+                LayoutRect.Create("Backdrop", root.Transform).Stretch().SceneObject.Add<Image>();
+                LayoutRect.Create("Title", root.Transform).SceneObject.Add(new Label { Text = title });
+                return root;
+            }
+        );
+        var report = new Gallery(new()).Draw(Assert.Single(Gallery.Exhibits(name)));
+
+        Assert.NotNull(report.Png);
+        Assert.Equal(found, report.Findings.Exists(finding => finding.StartsWith("nothing to read")));
+    }
+
+    sealed class Page : Vellcourt.Ui.UIScreen;
+
     [Fact]
     public void The_pilot_taps_only_what_a_person_could()
     {

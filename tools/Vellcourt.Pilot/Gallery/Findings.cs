@@ -2,6 +2,7 @@ using System.Reflection;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
 
@@ -33,6 +34,18 @@ public static class Findings
             else if (!label.Fits && !label.MayBeCut)
                 yield return $"text \"{text}\" does not fit {place}, which is {label.LayoutRect.Width:0} x {label.LayoutRect.Height:0}";
         }
+    }
+
+    /// <summary>
+    /// A screen drawn with not a word on it: its template alone, without the data that the screen fills in, which
+    /// shows a player nothing of it. Such a screen wants a sample.
+    /// </summary>
+    public static IEnumerable<string> NothingToRead(SceneObject? template, SampleAttribute sample)
+    {
+        if (sample.Wordless || template?.GetInChildren<UIScreen>(includeInactive: true) is not { } screen)
+            yield break;
+        if (!Sight.Graphics().OfType<Label>().Any(label => Sight.TextOf(label) is [_, ..]))
+            yield return $"nothing to read on {screen.GetType().Name}: it shows no data of its own without a sample";
     }
 
     /// <summary>What has been logged as an error, each with the first line of its stack.</summary>

@@ -62,6 +62,7 @@ public sealed class Gallery(PilotOptions options)
                 (exhibit.SetStage ?? (stage => stage.ShowLooks()))(new Showcase(pilot, exhibit.Name));
                 png = Photograph(pilot, exhibit.Sample);
                 findings.AddRange(Findings.OnScreen());
+                findings.AddRange(Findings.NothingToRead(template, exhibit.Sample));
             }
         }
         catch (Exception exception) when (exception is not NoGraphicsException)

@@ -20,4 +20,7 @@ public sealed class SampleAttribute(string name, params object[] arguments) : At
 
     /// <summary>Starts the real game first, for a sample that plays its way to a screen.</summary>
     public bool LaunchGame { get; init; }
+
+    /// <summary>A screen that shows no words by design, as an empty popup: the gallery does not ask it for any.</summary>
+    public bool Wordless { get; init; }
 }

@@ -86,6 +86,11 @@ static class FactionSamples
         stage.Pilot.Do("settle FactionSearchController");
     }
 
+    /// <summary>The club's page for a player without a faction, at his first visit once he has named his team.</summary>
+    [Sample(FactionJoinHubScreen.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void JoinHub(Showcase stage) =>
+        stage.Pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle FactionJoinHubScreen");
+
     /// <summary>The emblem chooser of the create form, its crests four to a line: owned, locked and picked.</summary>
     [Sample("Journey/FactionEmblem", LaunchGame = true, Seconds = 1)]
     static void FactionEmblem(Showcase stage) =>

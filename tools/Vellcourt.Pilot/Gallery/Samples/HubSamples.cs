@@ -111,6 +111,7 @@ public static class HubSamples
     [Sample(MoreMenuController.PREFAB_NAME, MoreMenuController.PREFAB_NAME)]
     [Sample(NotificationsController.PREFAB_NAME, NotificationsController.PREFAB_NAME)]
     [Sample(CreditsScreen.PREFAB_NAME, CreditsScreen.PREFAB_NAME)]
+    [Sample(City.CraftingModalsPopup.PREFAB_NAME, City.CraftingModalsPopup.PREFAB_NAME, Wordless = true)]
     static void Popup(Showcase stage, string name)
     {
         FrontEnd(stage);
@@ -231,6 +232,35 @@ public static class HubSamples
     /// <summary>The Play hub on its game card, with the season's first game, as home's Next game opens it.</summary>
     [Sample(PlayHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void PlayHub(Showcase stage) => stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle");
+
+    /// <summary>The events page on its own over home, as home's events button opens it.</summary>
+    [Sample(PlayEventsStandaloneScreen.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void EventsPage(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        PlayEventsStandaloneScreen.PushPlayEventsStandalone();
+        stage.Pilot.Do("settle PlayEventsStandaloneScreen");
+    }
+
+    /// <summary>The bottom bar's Events page, on its first tab.</summary>
+    [Sample(EventsHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void EventsHub(Showcase stage) => stage.Pilot.Do("start\ntap Events\nsettle EventsHubController");
+
+    /// <summary>A starter's Looks, as his own screen opens them from the season's game card.</summary>
+    [Sample(Characters.RosterSkinSelectController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void Looks(Showcase stage) =>
+        stage.Pilot.Do(
+            "start\ntap NextGame\nwait EditTeam\ntap CharacterTile(SS_ACD_01)\nwait LevelUp\ntap \"Looks\"\nsettle RosterSkinSelectController"
+        );
+
+    /// <summary>The Versus leaderboard of a new player's first tournament, as the Versus hub opens it.</summary>
+    [Sample(Modes.PVPHubController.LeaderboardScreen, LaunchGame = true, Seconds = 1)]
+    static void VersusLeaderboard(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        UIManager.Instance.QueuePush(Modes.PVPHubController.LeaderboardScreen, new());
+        stage.Pilot.Do("settle PVPLeaderboardController");
+    }
 
     /// <summary>The two line-ups of the season's first game, as the hub's game card gives them.</summary>
     [Sample(Teams.LineupsPopup.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
