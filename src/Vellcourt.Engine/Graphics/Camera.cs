@@ -206,7 +206,9 @@ public sealed class Camera : Component
         if (Target is null)
             return;
         WentOffAt = Time.Frame;
-        SwitchedOff.Add(this);
+        // A run that draws no pictures goes on and off many times between two, and keeps each camera once.
+        if (!SwitchedOff.Contains(this))
+            SwitchedOff.Add(this);
     }
 
     protected override void OnDestroy()

@@ -179,6 +179,21 @@ public sealed class FilmInPlaceTests : WindowTest
         Assert.True(SameBut(1, Through(), kept), "The film does not hold the court as its camera left it.");
     }
 
+    /// <summary>A court that goes on and off many times between two pictures waits once to be filmed.</summary>
+    [Fact]
+    public void A_court_that_goes_on_and_off_between_pictures_waits_once_to_be_filmed()
+    {
+        for (var round = 0; round < 20; round++)
+        {
+            camera.Enabled = false;
+            Host.Frame();
+            camera.Enabled = true;
+            Host.Frame();
+        }
+        camera.Enabled = false;
+        Assert.Single(Camera.SwitchedOff, camera);
+    }
+
     public enum Showing
     {
         Faded,
