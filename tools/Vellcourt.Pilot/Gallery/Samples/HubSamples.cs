@@ -242,6 +242,13 @@ public static class HubSamples
         stage.Pilot.Do("settle PlayEventsStandaloneScreen");
     }
 
+    /// <summary>The pre-match page of the week's fight card, its first bout, once the card is entered for free.</summary>
+    [Sample(PlayHubStandaloneScreen.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void CardBout(Showcase stage) =>
+        stage.Pilot.Do(
+            "start\ntap Events\nsettle\ntap frontEnd_generic_tab_button_1\nsettle\ntap FightCardSelectTile\nsettle\ntap Join\nsettle PlayHubStandaloneScreen"
+        );
+
     /// <summary>The bottom bar's Events page, on its first tab.</summary>
     [Sample(EventsHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void EventsHub(Showcase stage) => stage.Pilot.Do("start\ntap Events\nsettle EventsHubController");
