@@ -46,6 +46,29 @@ public sealed class CityMapJourneyTests : JourneyFolder
         );
     }
 
+    /// <summary>
+    /// The builders' button fills a bar with the work of the building going up, and goes on filling it after a
+    /// relaunch.
+    /// </summary>
+    [Fact]
+    public void The_builders_bar_fills_as_a_building_goes_up_also_after_a_relaunch()
+    {
+        static float Work() => Scenes.Find<Vellcourt.Hub.MainMenuButtonLayout>()!.workerFillBars[0].FillAmount;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
+            pilot.Do("tap Slot_10_04\nwait NewBuildingPanel\ntap \"Equipment Room\"\nsettle\nskip 30s\nrun 2\nsettle");
+            Assert.InRange(Work(), 0.2f, 0.6f);
+        }
+        using var again = new Pilot(Options);
+        again.Do("start\nwait Slot_10_04\nrun 2\nsettle");
+        Assert.Equal(
+            eJobHouseState.JOBHOUSESTATE_UPGRADING,
+            CityView.Instance.GetBuildingViewInSlot("Slot_10_04")?.BuildingState
+        );
+        Assert.InRange(Work(), 0.01f, 0.99f);
+    }
+
     [Fact]
     public void A_building_rising_beside_the_next_zone_opens_its_ring_clear_of_the_zones_requirement()
     {
