@@ -82,7 +82,8 @@ public sealed class LandingTests : HubTest
         Landing.StartLandingSequence();
         Pilot.Run(0.5f);
         var model = Landing.LoadedCharacterModel;
-        Pilot.Run(LandingWorldController.IdlePlaySeconds * 2);
+        // Through several of his plays.
+        Pilot.Run(16);
         Assert.Same(only, Landing.LoadedCharacter);
         Assert.True(model.Exists() && model == Landing.LoadedCharacterModel);
         Assert.Same(only, Landing.GetRandomOwnedCharacter);
@@ -235,6 +236,59 @@ public sealed class LandingTests : HubTest
         Assert.Equal(3, frames.Select(frame => frame.shown).Distinct().Count());
         Assert.Same(first, frames[0].shown);
         Assert.DoesNotContain(frames, frame => !frame.inThePlay);
+    }
+
+    /// <summary>
+    /// An athlete whose play cannot be found never takes the floor, where he would stand in his bare pose: the one on it
+    /// holds his last pose while the one after is loaded, who comes on as the plays come.
+    /// </summary>
+    [Fact]
+    public void An_athlete_without_a_play_is_passed_over_unseen_and_the_next_one_comes_at_once()
+    {
+        Own(3);
+        Open();
+        Landing.StartLandingSequence();
+        var order = Landing.OrderOfPlay;
+        Landing.Inclusions[order[1]].animTrigger = "Lost_Play";
+        var frames = new List<(CharacterItem? shown, bool inThePlay)>();
+        new SceneObject("Watch").Add(
+            new EachFrame
+            {
+                Do = () =>
+                {
+                    foreach (
+                        var athlete in Landing.CharacterSpawnPoint.Children.Where(child => child.SceneObject.IsActive)
+                    )
+                        frames.Add((Landing.LoadedCharacter, InThePlay(athlete.SceneObject)));
+                },
+            }
+        );
+        var seen = new List<CharacterItem?>();
+        for (var frame = 0; frame < 3000 && seen.Count < 3; frame++)
+        {
+            Pilot.Frame();
+            if (frames.Count > 0 && frames[^1].shown != seen.LastOrDefault())
+                seen.Add(frames[^1].shown);
+        }
+        Assert.Equal([order[0], order[2], order[0]], seen);
+        Assert.DoesNotContain(frames, frame => !frame.inThePlay);
+        Assert.Contains("missing TL.playableAsset for Lost_Play", Log.TakeErrors().Select(error => error.Message));
+    }
+
+    /// <summary>A roster in which nobody has a play leaves the court bare, after one round of looking.</summary>
+    [Fact]
+    public void When_nobody_has_a_play_the_court_stays_bare()
+    {
+        Own(2);
+        Open();
+        Landing.GenerateLandingDict();
+        foreach (var info in Landing.Inclusions.Values)
+            info.animTrigger = "Lost_Play";
+        Landing.StartLandingSequence();
+        Pilot.Run(5);
+        Assert.Null(Landing.LoadedCharacter);
+        Assert.DoesNotContain(Landing.CharacterSpawnPoint.Children, child => child.SceneObject.IsActive);
+        Assert.Equal(2, Log.TakeErrors().Count(error => error.Message == "missing TL.playableAsset for Lost_Play"));
     }
 
     static bool InThePlay(SceneObject athlete) =>

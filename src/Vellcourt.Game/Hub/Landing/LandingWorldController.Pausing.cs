@@ -150,10 +150,16 @@ public sealed partial class LandingWorldController
             return;
         if (model == loadedCharacterModel)
             ReleaseLook(loadedCharacter, keptFor: pooledCharacter);
+        DiscardModel(model);
+        BallShooterControllerLanding.InstanceOrNull?.SwitchBallVisibilityBetweenRigAndRB(false, false);
+    }
+
+    /// <summary>Destroys an athlete's model and lets go of the kit that he was dressed in.</summary>
+    void DiscardModel(SceneObject model)
+    {
         model.DestroyNow();
         if (kitSlots.Remove(model, out var slot) && CostumeODBManager.InstanceOrNull is not null)
             CostumeODBManager.Instance.UnloadUniformAssetBundleLanding(slot, unloadAllLoadedObjects: true);
-        BallShooterControllerLanding.InstanceOrNull?.SwitchBallVisibilityBetweenRigAndRB(false, false);
     }
 
     /// <summary>

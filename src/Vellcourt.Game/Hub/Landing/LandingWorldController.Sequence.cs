@@ -116,14 +116,7 @@ public sealed partial class LandingWorldController
             loadedCharacterModel?.SetActive(true);
             var package = GetCurrentPkgName();
             isLandingOnPlay = true;
-            if (TLPackageODBManager.Instance.GetLandingTLPkg(package) is not { Timeline: not null })
-            {
-                Log.Error("missing TL.playableAsset for " + package);
-                // Without his play he still holds the floor a while, so that the court never flickers through the roster.
-                After(IdlePlaySeconds, EndPlay);
-            }
-            else
-                PlayLandingTL(package, EndPlay);
+            PlayLandingTL(package, EndPlay);
             isNextGuyPooled = false;
             if (Entries > 1)
                 yield return pooling = StartRoutine(PoolNext(MarkPooled));
@@ -284,14 +277,36 @@ public sealed partial class LandingWorldController
     }
 
     /// <summary>
-    /// Loads and dresses the next athlete out of the picture, and calls <paramref name="done"/> once he can take the
-    /// floor: merged into his kit, with his play's package in. The kit's last touches (hidden pieces dropped, the
-    /// render space let go) follow while he plays; the next athlete is not dressed before they are done.
+    /// Loads and dresses the next athlete who has a play, and calls <paramref name="done"/> once he can take the floor.
+    /// One whose play has no timeline is passed over before he is seen, while the athlete on the floor holds his last
+    /// pose; when nobody in the order has one, nobody comes.
     /// </summary>
     IEnumerator PoolNext(Action done)
     {
+        for (var passedOver = 0; passedOver < Entries; passedOver++)
+        {
+            var index = (currentLandingIdx + 1) % Entries;
+            yield return PoolAt(index);
+            var package = PackageAt(index);
+            if (TLPackageODBManager.Instance.GetLandingTLPkg(package) is { Timeline: not null })
+            {
+                done();
+                yield break;
+            }
+            Log.Error("missing TL.playableAsset for " + package);
+            yield return PassOverPooled(package);
+            currentLandingIdx = index;
+        }
+    }
+
+    /// <summary>
+    /// Loads and dresses the athlete at this place of the order out of the picture, until he is merged into his kit,
+    /// with his play's package in. The kit's last touches (hidden pieces dropped, the render space let go) follow while
+    /// he plays; the next athlete is not dressed before they are done.
+    /// </summary>
+    IEnumerator PoolAt(int index)
+    {
         yield return Wait.While(() => kitUnfinished?.Invoke() == true);
-        var index = (currentLandingIdx + 1) % Entries;
         var character = CharacterAt(index);
         var packageDone = false;
         if (CostumeController.InstanceOrNull is { } costume)
@@ -340,8 +355,25 @@ public sealed partial class LandingWorldController
             }
         }
         yield return Wait.Until(() => packageDone);
-        done();
         currentCacheIndex = 1 - currentCacheIndex;
+    }
+
+    /// <summary>
+    /// The pooled athlete leaves unseen, once his kit is finished: his model, his look and his kit's slot, which the one
+    /// after him is dressed in; and his package, unless the athlete on the floor plays it.
+    /// </summary>
+    IEnumerator PassOverPooled(string package)
+    {
+        yield return Wait.While(() => kitUnfinished?.Invoke() == true);
+        if (pooledCharacterModel is { } model && model != loadedCharacterModel)
+        {
+            ReleaseLook(pooledCharacter, keptFor: loadedCharacter);
+            DiscardModel(model);
+        }
+        (pooledCharacter, pooledCharacterModel, pooledCharacterModelScript) = (null, null, null);
+        currentCacheIndex = 1 - currentCacheIndex;
+        if (package != GetCurrentPkgName())
+            TLPackageODBManager.Instance.UnloadTLPackageSingle(package);
     }
 
     public void DisableClothRuntime(bool disable) => loadedCharacterModelScript?.DisableCloth(disable);

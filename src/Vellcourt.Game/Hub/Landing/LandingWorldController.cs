@@ -38,9 +38,6 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
         public string animTrigger = "";
     }
 
-    /// <summary>How long an athlete holds the floor while the landing plays come without a timeline.</summary>
-    public const float IdlePlaySeconds = 8;
-
     public Transform EnvironmentSpawnPoint = null!;
     public Transform CharacterSpawnPoint = null!;
     public Camera LandingCamera = null!;
