@@ -11,7 +11,19 @@ public static class AtlasPacker
     /// <summary>The gap round each sprite that keeps neighbours out of it when it is drawn small.</summary>
     const int Gutter = 4;
 
-    /// <summary>The files of an atlas: NAME.png and NAME.json, then NAME_2 and so on if one page is too small.</summary>
+    /// <summary>
+    /// A sprite painted at this many pixels to a canvas unit or fewer reads the full-size level of its picture wherever
+    /// it is shown at its own size in a window of the canvas's size, as the stretched middle of a sliced one does (the
+    /// canvas takes the sharper of the two nearest levels). Those have pages of their own, so that the card can leave
+    /// the full-size level of the others out: a page of the interface art holds 50 MB there, its next level a quarter of
+    /// that.
+    /// </summary>
+    public const float ReadAtFullSize = 2;
+
+    /// <summary>
+    /// The files of an atlas: NAME.png and NAME.json, then NAME_2 and so on if one page is too small, with the pages of
+    /// the sprites that are shown near full size last.
+    /// </summary>
     public static IEnumerable<(string File, byte[] Bytes)> Pack(string name, IEnumerable<Drawing> drawings)
     {
         var painted = drawings
@@ -20,7 +32,17 @@ public static class AtlasPacker
             .OrderByDescending(sprite => sprite.Picture.Height)
             .ThenBy(sprite => sprite.Drawing.Name, StringComparer.Ordinal)
             .ToList();
+        var pages = painted.GroupBy(sprite => IsShownNearFullSize(sprite.Drawing)).OrderBy(group => group.Key);
+        return pages
+            .SelectMany(group => Paged(group))
+            .SelectMany((page, index) => page.Files(index == 0 ? name : $"{name}_{index + 1}"));
+    }
 
+    static bool IsShownNearFullSize(Drawing drawing) =>
+        drawing.Density <= ReadAtFullSize || drawing.Border != default || drawing.ShownLarge;
+
+    static List<Page> Paged(IEnumerable<(Drawing Drawing, SKImage Picture)> painted)
+    {
         List<Page> pages = [];
         foreach (var (drawing, picture) in painted)
         {
@@ -30,7 +52,7 @@ public static class AtlasPacker
             if (!pages[^1].TryAdd(drawing, picture))
                 throw new InvalidOperationException($"The sprite '{drawing.Name}' is larger than an atlas page.");
         }
-        return pages.SelectMany((page, index) => page.Files(index == 0 ? name : $"{name}_{index + 1}"));
+        return pages;
     }
 
     sealed class Page

@@ -20,6 +20,12 @@ public sealed record Drawing(string Name, float Width, float Height, Action<Pain
     /// <summary>Pixels per canvas unit. Two is sharp in a window 2160 pixels high; soft things need less.</summary>
     public float Density { get; init; } = 2;
 
+    /// <summary>
+    /// Shown well over its size on the canvas, as a flash that grows to the area it clears: its picture is then read at
+    /// full size, as one painted at <see cref="AtlasPacker.ReadAtFullSize"/> pixels a unit or fewer is.
+    /// </summary>
+    public bool ShownLarge { get; init; }
+
     public Drawing(string name, float size, Action<Painter> paint)
         : this(name, size, size, paint) { }
 

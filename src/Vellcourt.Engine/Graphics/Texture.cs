@@ -278,6 +278,12 @@ public class Texture : Asset
     /// <summary>Whether its file can give its texels again, so that the card's copy can go and come back.</summary>
     public bool CanLeaveCard => HasSource && pixels is null && this is not RenderTarget;
 
+    /// <summary>
+    /// The level of its pyramid from which the card holds it: 1 while a mipmapped picture is drawn nowhere near a texel
+    /// to a pixel, so that its full size would not be read (see <see cref="Mipmaps"/>).
+    /// </summary>
+    public int CardLevel { get; internal set; }
+
     /// <summary>Set by <see cref="LeaveCard"/> until the card's copy has gone or is drawn again.</summary>
     internal bool LeavingCard { get; set; }
 

@@ -33,16 +33,32 @@ public sealed class AtlasPackerTests
         );
     }
 
-    /// <summary>Quads of one texture share a draw call; a board whose gems lay on two pages cost one call a gem.</summary>
+    /// <summary>
+    /// Quads of one texture share a draw call; a board whose gems lay on two pages cost one call a gem. What is read at
+    /// full size has a page of its own, which the card holds whole while it holds the other from half its size.
+    /// </summary>
     [Fact]
-    public void The_built_in_interface_art_fits_one_texture()
+    public void The_built_in_interface_art_fits_a_page_and_a_page_of_what_is_read_at_full_size()
     {
         var interfaceArt = typeof(AtlasPacker)
             .Assembly.MethodsMarked<SpritesAttribute>()
             .Where(found => found.Mark.Atlas == "ui")
             .SelectMany(found => found.Method.CallStatic<IEnumerable<Drawing>>())
-            .DistinctBy(drawing => drawing.Name);
-        Assert.Equal(["ui.json", "ui.png"], AtlasPacker.Pack("ui", interfaceArt).Select(file => file.File).Order());
+            .DistinctBy(drawing => drawing.Name)
+            .ToList();
+        var files = AtlasPacker.Pack("ui", interfaceArt).ToList();
+        Assert.Equal(
+            ["ui.json", "ui.png", "ui_2.json", "ui_2.png"],
+            files.Select(file => file.File).Order(StringComparer.Ordinal)
+        );
+
+        var onFirst = AtlasSheet.Parse(files.Single(file => file.File == "ui.json").Bytes).Sprites.Select(s => s.Name);
+        var readWhole = interfaceArt
+            .Where(drawing => drawing.Density <= AtlasPacker.ReadAtFullSize || drawing.Border != default)
+            .Select(drawing => drawing.Name);
+        Assert.Empty(onFirst.Intersect(readWhole));
+        Assert.Contains("gem/red", onFirst);
+        Assert.DoesNotContain("gem/flash", onFirst);
     }
 
     [Fact]

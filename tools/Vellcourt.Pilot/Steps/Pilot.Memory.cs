@@ -59,7 +59,7 @@ public sealed partial class Pilot
             );
             foreach (var texture in textures.OrderByDescending(CardBytes).Take(largest))
                 Line(
-                    $"  {texture.Width} x {texture.Height} {texture.Format}{(texture.Mipmaps ? " mipmapped" : "")}: {CardBytes(texture) / Megabyte:0.0} MB, held {texture.HeldBytes / Megabyte:0.0}  {texture.Name}"
+                    $"  {texture.Width} x {texture.Height} {texture.Format}{(texture.Mipmaps ? " mipmapped" : "")}{(texture.CardLevel > 0 ? $" from level {texture.CardLevel}" : "")}: {CardBytes(texture) / Megabyte:0.0} MB, held {texture.HeldBytes / Megabyte:0.0}  {texture.Name}"
                 );
             var vertices = meshes.Sum(mesh => (long)mesh.Vertices.Length);
             Line(
@@ -75,7 +75,11 @@ public sealed partial class Pilot
 
     static long CardBytes(Texture texture)
     {
-        var bytes = (long)texture.Width * texture.Height * texture.BytesPerTexel;
+        var (width, height) = (
+            Math.Max(texture.Width >> texture.CardLevel, 1),
+            Math.Max(texture.Height >> texture.CardLevel, 1)
+        );
+        var bytes = (long)width * height * texture.BytesPerTexel;
         return texture.Mipmaps ? bytes * 4 / 3 : bytes;
     }
 

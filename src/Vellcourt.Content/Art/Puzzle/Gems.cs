@@ -111,13 +111,21 @@ static class Gems
         [
             .. Cuts.SelectMany(LooksOf),
             Centred("gem/wheel", p => Wheel(p, White)),
+            // Shards fly off a little larger than they are painted, spinning, and flashes grow to the size of the area
+            // they clear.
             Centred(
                 "gem/shard",
                 p => p.Fill(Polygon(0, -7, 6, 2, -1, 7, -5, 0), Brush.Diagonal("#FFFFFF", "#C8C8C8")),
                 16
-            ),
+            ) with
+            {
+                ShownLarge = true,
+            },
             Centred("gem/glow", p => p.Fill(Circle(0, 0, 32), Brush.Radial("#FFFFFFFF", "#FFFFFFA0", "#FFFFFF00")), 64),
-            Centred("gem/flash", p => p.Blur(Circle(0, 0, 21).Without(Circle(0, 0, 17)), "#FFFFFF", 1.5f)),
+            Centred("gem/flash", p => p.Blur(Circle(0, 0, 21).Without(Circle(0, 0, 17)), "#FFFFFF", 1.5f)) with
+            {
+                ShownLarge = true,
+            },
         ];
 
     static IEnumerable<Drawing> LooksOf(Cut cut)

@@ -3,46 +3,75 @@ using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
 
-/// <summary>The card's copy of a <see cref="Texture"/>.</summary>
+/// <summary>
+/// The card's copy of a <see cref="Texture"/>. A mipmapped picture that main memory can give again, and that nothing
+/// drawn shows near a texel to a pixel, has its full-size level left out: the card holds it from the next level down,
+/// a quarter of the room, and samples every pixel from the texels it would have read from the whole pyramid. It is
+/// sent whole again the first time a draw needs the full size.
+/// </summary>
 internal sealed class DeviceTexture : IDisposable
 {
     const TextureTarget Flat = TextureTarget.Texture2D;
 
     readonly GraphicsDevice device;
     readonly GL gl;
-    readonly uint handle;
+    uint handle;
+
+    /// <summary>The level of the texture's pyramid that the card's first level holds: 0 or 1.</summary>
+    int level;
     (bool Smooth, bool Repeats, bool Mipmaps)? sampling;
     Framebuffer? framebuffer;
 
-    public unsafe DeviceTexture(GraphicsDevice device, Texture texture)
+    public DeviceTexture(GraphicsDevice device, Texture texture, int finestLevel)
     {
         (this.device, gl) = (device, device.Gl);
+        Create(texture, LevelFor(texture, finestLevel));
+        device.LiveObjects++;
+    }
+
+    /// <summary>
+    /// Whether the card's copy may start beneath full size: only a mipmapped picture that is smooth when enlarged (the
+    /// level below then takes the place of its full size there) and that its file or packing gives again, whole, for
+    /// each copy.
+    /// </summary>
+    public static bool CanStartBelowFullSize(Texture texture) =>
+        texture is { Mipmaps: true, Smooth: true, CanLeaveCard: true };
+
+    /// <summary>The level that the card's copy can start from when draws read no finer one than the one given.</summary>
+    static int LevelFor(Texture texture, int finestLevel) => finestLevel > 0 && CanStartBelowFullSize(texture) ? 1 : 0;
+
+    unsafe void Create(Texture texture, int startLevel)
+    {
         handle = gl.GenTexture();
+        (level, sampling) = (startLevel, null);
         gl.BindTexture(Flat, handle);
         var coverage = texture.Format == TextureFormat.Alpha;
         // A target's picture lives on the card alone: it starts transparent from zeros that are let go at once,
         // instead of from texels that main memory would keep for as long as the target lives.
         var isTarget = texture is RenderTarget;
-        var zeros = isTarget
-            ? NativeMemory.AllocZeroed((nuint)texture.Width * (nuint)texture.Height * (nuint)texture.BytesPerTexel)
-            : null;
-        try
+        if (level == 0)
         {
-            gl.TexImage2D(
-                Flat,
-                0,
-                coverage ? InternalFormat.R8 : InternalFormat.Rgba8,
-                (uint)texture.Width,
-                (uint)texture.Height,
-                0,
-                FormatOf(texture),
-                PixelType.UnsignedByte,
-                zeros
-            );
-        }
-        finally
-        {
-            NativeMemory.Free(zeros);
+            var zeros = isTarget
+                ? NativeMemory.AllocZeroed((nuint)texture.Width * (nuint)texture.Height * (nuint)texture.BytesPerTexel)
+                : null;
+            try
+            {
+                gl.TexImage2D(
+                    Flat,
+                    0,
+                    InternalFormatOf(texture),
+                    (uint)texture.Width,
+                    (uint)texture.Height,
+                    0,
+                    FormatOf(texture),
+                    PixelType.UnsignedByte,
+                    zeros
+                );
+            }
+            finally
+            {
+                NativeMemory.Free(zeros);
+            }
         }
         if (coverage)
         {
@@ -51,22 +80,35 @@ internal sealed class DeviceTexture : IDisposable
             Set(TextureParameterName.TextureSwizzleA, GLEnum.Red);
         }
         texture.ChangedRows = isTarget ? default : (0, texture.Height);
-        device.LiveObjects++;
+        texture.CardLevel = level;
     }
+
+    /// <summary>Whether the card holds its full size.</summary>
+    public bool IsWhole => level == 0;
 
     public Framebuffer FramebufferOf(RenderTarget target) =>
         framebuffer ??= new Framebuffer(device, target.Width, target.Height, texture: handle, depth: target.HasDepth);
 
-    /// <summary>Binds it to the active unit and brings it up to date.</summary>
-    public void Bind(Texture texture)
+    /// <summary>
+    /// Binds it to the active unit and brings it up to date, with its full size again if a draw may read it now.
+    /// </summary>
+    /// <param name="finestLevel">The finest level of its pyramid that the draw may read.</param>
+    public void Bind(Texture texture, int finestLevel)
     {
+        if (LevelFor(texture, finestLevel) < level)
+        {
+            gl.DeleteTexture(handle);
+            Create(texture, 0);
+        }
         gl.BindTexture(Flat, handle);
         var mipmaps = texture.Mipmaps && texture is not RenderTarget;
         var (top, bottom) = texture.ChangedRows;
         if (top >= bottom && sampling == (texture.Smooth, texture.Repeats, mipmaps))
             return;
 
-        if (top < bottom && !texture.SendWrites((gl, FormatOf(texture)), SendBlock))
+        if (top < bottom && level > 0)
+            UploadHalf(texture);
+        else if (top < bottom && !texture.SendWrites((gl, FormatOf(texture)), SendBlock))
             Upload(texture, top, bottom);
         if (mipmaps)
             gl.GenerateMipmap(Flat);
@@ -85,6 +127,9 @@ internal sealed class DeviceTexture : IDisposable
         gl.DeleteTexture(handle);
         device.LiveObjects--;
     }
+
+    static InternalFormat InternalFormatOf(Texture texture) =>
+        texture.Format == TextureFormat.Alpha ? InternalFormat.R8 : InternalFormat.Rgba8;
 
     static PixelFormat FormatOf(Texture texture) =>
         texture.Format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
@@ -124,6 +169,58 @@ internal sealed class DeviceTexture : IDisposable
                 );
             }
         );
+        texture.Uploaded();
+    }
+
+    /// <summary>
+    /// Sends the level below full size as the card's own would be: the whole picture goes to a card texture of its
+    /// own, whose pyramid the card makes, and its second level is read back and sent, so that every coarser level the
+    /// card makes from it is the one it would have made from the whole picture.
+    /// </summary>
+    unsafe void UploadHalf(Texture texture)
+    {
+        var (width, height) = (Math.Max(texture.Width / 2, 1), Math.Max(texture.Height / 2, 1));
+        var half = NativeMemory.Alloc((nuint)width * (nuint)height * (nuint)texture.BytesPerTexel);
+        try
+        {
+            var whole = gl.GenTexture();
+            gl.BindTexture(Flat, whole);
+            texture.UseTexels(
+                (gl, texture),
+                static (card, texels) =>
+                    card.gl.TexImage2D<byte>(
+                        Flat,
+                        0,
+                        InternalFormatOf(card.texture),
+                        (uint)card.texture.Width,
+                        (uint)card.texture.Height,
+                        0,
+                        FormatOf(card.texture),
+                        PixelType.UnsignedByte,
+                        texels
+                    )
+            );
+            gl.GenerateMipmap(Flat);
+            gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+            gl.GetTexImage(Flat, 1, FormatOf(texture), PixelType.UnsignedByte, half);
+            gl.DeleteTexture(whole);
+            gl.BindTexture(Flat, handle);
+            gl.TexImage2D(
+                Flat,
+                0,
+                InternalFormatOf(texture),
+                (uint)width,
+                (uint)height,
+                0,
+                FormatOf(texture),
+                PixelType.UnsignedByte,
+                half
+            );
+        }
+        finally
+        {
+            NativeMemory.Free(half);
+        }
         texture.Uploaded();
     }
 

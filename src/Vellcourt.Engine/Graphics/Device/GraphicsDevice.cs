@@ -49,11 +49,21 @@ internal sealed class GraphicsDevice : IDisposable
     }
 
     /// <summary>Binds a texture; an absent one is plain white.</summary>
-    public void Bind(Texture? texture, int unit = 0)
+    /// <param name="finestLevel">
+    /// The finest level of a mipmapped texture's pyramid that the draw may read: the card's copy may leave finer ones out.
+    /// </param>
+    public void Bind(Texture? texture, int unit = 0, int finestLevel = 0)
     {
         Gl.ActiveTexture(TextureUnit.Texture0 + unit);
-        Prepare(texture.Exists() ? texture : Texture.White);
+        Prepare(texture.Exists() ? texture : Texture.White, finestLevel);
     }
+
+    /// <summary>
+    /// Whether the card may hold the texture without its full-size level, so that a draw had best tell it the finest
+    /// level that it reads: not once the card holds it whole, which it then does for as long as it has it.
+    /// </summary>
+    public bool MayLeaveFullSizeOut(Texture texture) =>
+        DeviceTexture.CanStartBelowFullSize(texture) && textures.Find(texture) is not { IsWhole: true };
 
     public Framebuffer FramebufferOf(RenderTarget target) => Prepare(target).FramebufferOf(target);
 
@@ -187,12 +197,12 @@ internal sealed class GraphicsDevice : IDisposable
         Gl.Dispose();
     }
 
-    DeviceTexture Prepare(Texture texture)
+    DeviceTexture Prepare(Texture texture, int finestLevel = 0)
     {
         // Drawn again before it could leave, it stays.
         texture.LeavingCard = false;
-        var copy = textures.Find(texture) ?? textures.Add(texture, new DeviceTexture(this, texture));
-        copy.Bind(texture);
+        var copy = textures.Find(texture) ?? textures.Add(texture, new DeviceTexture(this, texture, finestLevel));
+        copy.Bind(texture, finestLevel);
         return copy;
     }
 }

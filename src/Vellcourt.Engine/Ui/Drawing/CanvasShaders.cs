@@ -50,9 +50,11 @@ static class CanvasShaders
         result.rgb = mix(result.rgb, vec3(result.a), vStyle.y);
         """;
 
-    // The bias picks the sharper of the two nearest mip levels.
+    // The bias picks the sharper of the two nearest mip levels, and leans a little further, so that a picture shown at
+    // a power of two of its texels a pixel, as a sprite painted at twice its size and shown at it, reads the same level
+    // however the card rounds: the sharper one. Half a level alone left each such sprite to the rounding of its place.
     const string Picture = """
-        vec4 texel = texture(uTexture, vUv, -0.5);
+        vec4 texel = texture(uTexture, vUv, -0.55);
         result = texel * vColor;
         result.rgb = mix(result.rgb, vec3(dot(result.rgb, vec3(0.299, 0.587, 0.114))), vStyle.x);
         result.rgb = mix(result.rgb, vec3(result.a), vStyle.y);
@@ -74,7 +76,7 @@ static class CanvasShaders
         vec2 far = clamp((vInMask - uInner.zw) / max(uOuter.zw - uInner.zw, 0.001), 0.0, 1.0);
         vec2 uv = uOuterUv.xy + near * (uInnerUv.xy - uOuterUv.xy) + middle * (uInnerUv.zw - uInnerUv.xy)
             + far * (uOuterUv.zw - uInnerUv.zw);
-        result *= texture(uMask, uv, -0.5).a;
+        result *= texture(uMask, uv, -0.55).a;
         """;
 
     static readonly ShaderSource[] Unmasked = Sources("");
@@ -112,8 +114,8 @@ static class CanvasShaders
             if (batch.Key.Shader is not null)
                 program.Set("uTime", Time.Now);
             if (batch.Mask is { } mask)
-                BindMask(device, program, mask);
-            device.Bind(batch.Key.Texture);
+                BindMask(device, program, mask, toClip, context.PixelSize);
+            device.Bind(batch.Key.Texture, finestLevel: FinestLevel(device, batcher, batch, toClip, context.PixelSize));
             device.SetBlend(
                 batch.Key.Multiplies ? BlendMode.Multiply
                 : OnBlack(context, batch) ? BlendMode.Opaque
@@ -220,24 +222,150 @@ static class CanvasShaders
         return true;
     }
 
+    /// <summary>
+    /// The finest level of its texture's pyramid that a batch may read: 0 where any quad shows less than
+    /// <see cref="HalfSizeFrom"/> texels a pixel, and wherever that can't be told, as under a perspective.
+    /// </summary>
+    static int FinestLevel(GraphicsDevice device, QuadBatcher batcher, Batch batch, in Matrix4x4 toClip, Vector2 pixels)
+    {
+        if (batch.Key.Texture is not { } texture || !device.MayLeaveFullSizeOut(texture) || !IsFlat(toClip))
+            return 0;
+        var vertices = batcher.Vertices;
+        var texels = new Vector2(texture.Width, texture.Height);
+        var indices = batch.Indices;
+        for (var quad = 0; quad + 2 < indices.Count; quad += 6)
+        {
+            var (a, b, c) = (vertices[indices[quad]], vertices[indices[quad + 1]], vertices[indices[quad + 2]]);
+            var shown = TexelsPerPixel(
+                (PixelOf(a.Position, toClip, pixels), a.Uv * texels),
+                (PixelOf(b.Position, toClip, pixels), b.Uv * texels),
+                (PixelOf(c.Position, toClip, pixels), c.Uv * texels)
+            );
+            if (shown < HalfSizeFrom)
+                return 0;
+        }
+        return 1;
+    }
+
+    /// <summary>
+    /// Texels a pixel above which a picture reads its pyramid's second level or coarser: with the canvas's bias the card
+    /// takes it above 2.07, and the slack covers how closely a card works that out.
+    /// </summary>
+    const float HalfSizeFrom = 2.1f;
+
+    /// <summary>
+    /// The fewest texels a pixel that a card may reckon a triangle to show, from its corners on the screen and in the
+    /// texture: the largest of the four rates at which texels go by as a pixel steps across or up. (The exact figure
+    /// is the longer of the two steps' lengths, which is never less.) A triangle with no area shows nothing.
+    /// </summary>
+    static float TexelsPerPixel(
+        (Vector2 Pixel, Vector2 Texel) a,
+        (Vector2 Pixel, Vector2 Texel) b,
+        (Vector2 Pixel, Vector2 Texel) c
+    )
+    {
+        var (p1, p2) = (b.Pixel - a.Pixel, c.Pixel - a.Pixel);
+        var (t1, t2) = (b.Texel - a.Texel, c.Texel - a.Texel);
+        var area = p1.X * p2.Y - p2.X * p1.Y;
+        if (MathF.Abs(area) < 1e-6f)
+            return float.PositiveInfinity;
+        // The texels per pixel: the texture steps over the screen's steps, [t1 t2] [p1 p2]⁻¹.
+        var acrossX = (t1 * p2.Y - t2 * p1.Y) / area;
+        var acrossY = (t2 * p1.X - t1 * p2.X) / area;
+        return MathF.Max(
+            MathF.Max(MathF.Abs(acrossX.X), MathF.Abs(acrossX.Y)),
+            MathF.Max(MathF.Abs(acrossY.X), MathF.Abs(acrossY.Y))
+        );
+    }
+
+    /// <summary>Whether a canvas is seen without perspective, so that a quad shows as many texels a pixel all over.</summary>
+    static bool IsFlat(in Matrix4x4 toClip) => toClip is { M14: 0, M24: 0, M34: 0 };
+
     static Vector2 PixelOf(Vector2 position, in Matrix4x4 toClip, Vector2 pixels)
     {
         var clip = Vector4.Transform(new Vector4(position, 0, 1), toClip);
         return (new Vector2(clip.X, clip.Y) / clip.W * 0.5f + new Vector2(0.5f)) * pixels;
     }
 
-    static void BindMask(GraphicsDevice device, ShaderProgram program, MaskShape mask)
+    static void BindMask(
+        GraphicsDevice device,
+        ShaderProgram program,
+        MaskShape mask,
+        in Matrix4x4 toClip,
+        Vector2 pixels
+    )
     {
         var sprite = mask.Image.ShownSprite!;
         var (outer, inner) = mask.Image.Frame(sprite);
+        var innerUv = mask.Image.IsSliced ? sprite.InnerUv : sprite.Uv;
         Matrix3x2.Invert(mask.ToCanvas, out var toMask);
-        device.Bind(sprite.Texture, unit: 1);
+        var finest = FinestMaskLevel(
+            device,
+            sprite.Texture,
+            (outer, inner),
+            (sprite.OuterUv, innerUv),
+            toMask,
+            toClip,
+            pixels
+        );
+        device.Bind(sprite.Texture, unit: 1, finestLevel: finest);
         program.Set("uMask", 1);
         program.Set("uToMask", new Matrix4x4(toMask));
         program.Set("uOuter", new Vector4(outer.Min, outer.Right, outer.Top));
         program.Set("uInner", new Vector4(inner.Min, inner.Right, inner.Top));
         program.Set("uOuterUv", BottomUp(sprite.OuterUv));
-        program.Set("uInnerUv", BottomUp(mask.Image.IsSliced ? sprite.InnerUv : sprite.Uv));
+        program.Set("uInnerUv", BottomUp(innerUv));
+    }
+
+    /// <summary>
+    /// The finest level of its pyramid at which a mask's shape may be read. The mask maps its own space onto the
+    /// picture in three ramps an axis, border, middle and border; the least steep of them shows the fewest texels a pixel.
+    /// </summary>
+    static int FinestMaskLevel(
+        GraphicsDevice device,
+        Texture texture,
+        (Rect Outer, Rect Inner) frame,
+        (Rect Outer, Rect Inner) uv,
+        in Matrix3x2 toMask,
+        in Matrix4x4 toClip,
+        Vector2 pixels
+    )
+    {
+        if (!device.MayLeaveFullSizeOut(texture) || !IsFlat(toClip))
+            return 0;
+        var ((outer, inner), (outerUv, innerUv)) = (frame, uv);
+        var steepness = new Vector2(
+            Gentlest(
+                texture.Width,
+                (outer.X, inner.X, outerUv.X, innerUv.X),
+                (inner.X, inner.Right, innerUv.X, innerUv.Right),
+                (inner.Right, outer.Right, innerUv.Right, outerUv.Right)
+            ),
+            Gentlest(
+                texture.Height,
+                (outer.Y, inner.Y, outerUv.Top, innerUv.Top),
+                (inner.Y, inner.Top, innerUv.Top, innerUv.Y),
+                (inner.Top, outer.Top, innerUv.Y, outerUv.Y)
+            )
+        );
+        var shown = TexelsPerPixel(
+            (PixelOf(Vector2.Zero, toClip, pixels), Vector2.Transform(Vector2.Zero, toMask) * steepness),
+            (PixelOf(Vector2.UnitX, toClip, pixels), Vector2.Transform(Vector2.UnitX, toMask) * steepness),
+            (PixelOf(Vector2.UnitY, toClip, pixels), Vector2.Transform(Vector2.UnitY, toMask) * steepness)
+        );
+        return shown < HalfSizeFrom ? 0 : 1;
+    }
+
+    /// <summary>The fewest texels a unit of the least steep of an axis's ramps, from where each begins and ends.</summary>
+    static float Gentlest(int texels, params ReadOnlySpan<(float From, float To, float UvFrom, float UvTo)> ramps)
+    {
+        var least = float.PositiveInfinity;
+        foreach (var (from, to, uvFrom, uvTo) in ramps)
+        {
+            if (MathF.Abs(to - from) > 1e-3f)
+                least = MathF.Min(least, MathF.Abs((uvTo - uvFrom) * texels / (to - from)));
+        }
+        return float.IsInfinity(least) ? 0 : least;
     }
 
     static ShaderSource SourceOf(Batch batch, int kind)

@@ -1,0 +1,88 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Ui;
+
+namespace Engine.Tests.Graphics;
+
+/// <summary>
+/// A mipmapped picture from a file that nothing shows near its full size is held on the card from its next level
+/// down, a quarter of the room, and every pixel drawn from it is the one that the whole pyramid gives.
+/// </summary>
+public sealed class HalfSizeOnCardTests : WindowTest
+{
+    const int Side = 256;
+
+    public HalfSizeOnCardTests() => new SceneObject("Camera").Add(new Camera { Background = Color.Hex(0x203040) });
+
+    /// <param name="texelsPerPixel">How many of the picture's texels one pixel of the window shows.</param>
+    /// <param name="level">The level of its pyramid that the card holds it from.</param>
+    [Theory]
+    [InlineData(3f, 0f, false, 1)]
+    [InlineData(2.2f, 0f, false, 1)]
+    [InlineData(3f, 35f, false, 1)]
+    [InlineData(2.5f, 35f, false, 0)]
+    [InlineData(7f, 0f, false, 1)]
+    [InlineData(2f, 0f, false, 0)]
+    [InlineData(1.3f, 0f, false, 0)]
+    [InlineData(3f, 20f, true, 1)]
+    [InlineData(1.5f, 0f, true, 0)]
+    public void A_picture_shown_small_is_held_from_its_next_level_and_drawn_as_from_the_whole_pyramid(
+        float texelsPerPixel,
+        float turn,
+        bool masked,
+        int level
+    )
+    {
+        var picture = Noise();
+        var size = new Vector2(Side / texelsPerPixel);
+        var box = Box(
+            new(100, 200, size.X, size.Y),
+            null,
+            masked ? [new Mask { ShowGraphic = false }] : Array.Empty<Component>()
+        );
+        box.Get<Image>()!.Sprite = new("Noise", picture, new Rect(0, 0, Side, Side), pixelsPerUnit: texelsPerPixel);
+        box.Transform.LocalAngles = new Vector3(0, 0, turn);
+        if (masked)
+            Box(new(0, 0, size.X, size.Y), box.Transform);
+
+        var shown = Shown();
+        Assert.Equal(level, picture.CardLevel);
+
+        // Shown at a texel a pixel for a picture, the card holds it whole, and back at the first size it draws the same.
+        box.SizeDelta = new Vector2(Side);
+        Shown();
+        Assert.Equal(0, picture.CardLevel);
+        box.SizeDelta = size;
+        Assert.True(SameBut(0, shown, Shown()), "A pixel drawn from the next level down differs.");
+    }
+
+    [Fact]
+    public void A_picture_that_only_main_memory_holds_stays_whole_on_the_card()
+    {
+        var painted = Texture.Paint("Painted", Side, Side, uv => new Color(uv.X, uv.Y, 0.5f, 1));
+        painted.Mipmaps = true;
+        Box(new(100, 200, 64, 64)).Get<Image>()!.Sprite = new("Painted", painted, new Rect(0, 0, Side, Side), 4);
+        Shown();
+        Assert.Equal(0, painted.CardLevel);
+    }
+
+    /// <summary>A picture file of texels that each differ from their neighbours, in colour and in how much they let through.</summary>
+    static Texture Noise()
+    {
+        var random = new Random(7);
+        var texels = Texture.Paint(
+            "Noise",
+            Side,
+            Side,
+            _ => new Color(
+                random.NextSingle(),
+                random.NextSingle(),
+                random.NextSingle(),
+                0.3f + random.NextSingle() * 0.7f
+            )
+        );
+        var picture = Texture.FromPng(texels.ToPng(), "Noise");
+        picture.Mipmaps = true;
+        return picture;
+    }
+}
