@@ -75,19 +75,17 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         }
         else
         {
+            // Only a lost game is played again, from the calendar: a won one stands as it was won.
+            Refusal.Unless(!state.Completed || state.Stars <= 0, ErrorCode.AlreadyFinished);
             Db.Execute(
                 $"UPDATE pve_quests SET played = played + 1 WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
             );
             if (state.Completed)
             {
-                // A game played before, played again from the calendar: a win turns its loss into a win and pays
-                // what its first win would have, once; a loss or a give-up leaves it as it stood.
+                // A lost game played again: a win turns its loss into a win and pays what its first win would have;
+                // a loss or a give-up leaves it as it stood.
                 if (won)
-                {
-                    var paid = Complete(quest, difficulty, stars: StarsFor(playerScore, opponentScore));
-                    if (state.Stars <= 0)
-                        rewards.AddRange(paid);
-                }
+                    rewards.AddRange(Complete(quest, difficulty, stars: StarsFor(playerScore, opponentScore)));
             }
             else if (won || !untilWon)
                 rewards.AddRange(Complete(quest, difficulty, stars: won ? StarsFor(playerScore, opponentScore) : 0));

@@ -135,7 +135,7 @@ public sealed class MatchServerTests : OnlineTest
     }
 
     [Fact]
-    public void A_lost_season_game_played_again_from_the_calendar_ends_and_only_a_win_changes_it_and_pays_its_game_once()
+    public void A_lost_season_game_played_again_from_the_calendar_ends_and_only_a_win_changes_it_and_pays_its_game()
     {
         var first = OnServer(player => player.Call.Get<Vellcourt.Server.Leagues.Campaign>().FirstQuest);
         (int Stars, int? Score) Record() =>
@@ -169,12 +169,14 @@ public sealed class MatchServerTests : OnlineTest
         Assert.Equal(0, Record().Stars);
         Assert.Equal(72, Record().Score);
 
-        var firstWin = Play(1, 95, 80);
+        Assert.True(Play(1, 95, 80) > 0);
         Assert.Equal(3, Record().Stars);
-        // A second win pays the match alone: the game's own prize came with its first win.
-        var secondWin = Play(1, 96, 80);
-        Assert.True(firstWin > secondWin, $"the first win paid {firstWin}, the second {secondWin}");
-        Assert.Equal(3, Record().Stars);
+        // Won, the game stands: it is not recorded again.
+        var coins = Wallet().Coins;
+        Post(Start, new(StartFields()) { ["quest_id"] = first });
+        Assert.False(Post(End, EndFields(1, 96, 80)).Success);
+        Assert.Equal((3, 95), Record());
+        Assert.Equal(coins, Wallet().Coins);
     }
 
     [Fact]
