@@ -260,12 +260,16 @@ public static class HubSamples
             "start\ntap NextGame\nwait EditTeam\ntap CharacterTile(SS_ACD_01)\nwait LevelUp\ntap \"Looks\"\nsettle RosterSkinSelectController"
         );
 
-    /// <summary>The Versus leaderboard of a new player's first tournament, as the Versus hub opens it.</summary>
+    /// <summary>
+    /// The Versus leaderboard of the week's tournament, as the league badge of the Versus hub opens it: the hub keeps
+    /// the tournament it entered, and the board counts down to its end.
+    /// </summary>
     [Sample(Modes.PVPHubController.LeaderboardScreen, LaunchGame = true, Seconds = 1)]
     static void VersusLeaderboard(Showcase stage)
     {
         stage.Pilot.Do("start");
-        UIManager.Instance.QueuePush(Modes.PVPHubController.LeaderboardScreen, new());
+        Modes.PVPHubController.ActiveTournament = PVPFeature.Instance.ActiveTournamentEntry;
+        Modes.PVPHubController.OnClickLeaderboard(deepLink: false);
         stage.Pilot.Do("settle PVPLeaderboardController");
     }
 
