@@ -121,6 +121,8 @@ public sealed partial class MissionMainController
                 After(RevealStep * i, () => reveal.Play());
             }
             claimAllRewardLayoutScrollRect.Horizontal = ranges.Count > 0;
+            // More prizes than the strip holds start from the first, where the row held at its centre would cut it.
+            claimAllRewardLayoutScrollRect.HorizontalPosition = 0;
             yield return Wait.Seconds(0.2f);
             foreach (var item in shown)
             {

@@ -113,10 +113,46 @@ public sealed class MissionScreenTests : HubTest
         screen.OnClaimAllZARMilestoneRewardsCallback(true, null);
         Assert.True(screen.claimAllRewardsGroup.IsActiveSelf);
         Assert.True(InputLock.lockInputCount > 0);
+        // The prizes stand in the middle of their panel, under its centred title.
+        Do("run 1.5");
+        var panel = ((LayoutRect)screen.claimAllRewardsGroup.Transform).ScreenRect;
+        var prizes = screen
+            .claimAllRewardLayoutGrid.Transform.Children.Select(tile => ((LayoutRect)tile).ScreenRect)
+            .Aggregate((one, other) => one.Union(other));
+        Assert.Equal(panel.Center.X, prizes.Center.X, 1);
         Do("settle");
         Assert.Equal(3, screen.claimAllRewardLayoutGrid.Transform.ChildCount);
         Assert.Equal(0, InputLock.lockInputCount);
         Assert.False(screen.claimAllRewardsGroup.IsActiveSelf);
+    }
+
+    [Fact]
+    public void Claim_alls_prizes_beyond_what_its_strip_holds_are_shown_from_the_first()
+    {
+        var screen = Open();
+        var paid = Manager.GetLastClaimAllRewards();
+        paid.Clear();
+        string[] prizes =
+        [
+            "SoftCurrency",
+            "HardCurrency",
+            "SoftCurrency_Supply",
+            "SoftCurrency_Oil",
+            "EnergyCurrency_PVE",
+            "EnergyCurrency_PVP",
+            "EnergyCurrency_LTEPVE",
+            "EnergyCurrency_BOTD",
+            "Token_ContractBag",
+            "PlayerRankXP",
+        ];
+        paid.AddRange(prizes.Select(id => new RewardEntry(id, 10, 0, -1, 0, 0)));
+        screen.OnClaimAllZARMilestoneRewardsCallback(true, null);
+        Do("run 1.5");
+        var strip = ((LayoutRect)screen.claimAllRewardLayoutScrollRect.Transform).ScreenRect;
+        var tiles = screen.claimAllRewardLayoutGrid.Transform.Children.Select(tile => ((LayoutRect)tile).ScreenRect);
+        Assert.True(tiles.Last().Right > strip.Right, "the prizes should be more than the strip holds");
+        Assert.InRange(tiles.First().X, strip.X, strip.X + Theme.Gap);
+        Do("settle");
     }
 
     [Theory]
