@@ -15,9 +15,9 @@ namespace Journeys;
 /// rim clear of the cards and the NEXT button under it from the shot's first frame until the ball reaches it, and the
 /// shooter over the match's bars as the ball flies; every block or steal keeps the hoop and the pair between them; a
 /// duel shows its hoop from its first frame, as its camera comes in; a play keeps the hoop clear of the banner of the
-/// points just scored; and in a duel the players stand on spots of their own, every one that stands in the picture is
-/// drawn, and the holder and his guard move; and whenever no play films, every player that the court's own camera
-/// shows is drawn.
+/// points just scored; a play hands the picture back by a cut; and in a duel the players stand on spots of their own,
+/// every one that stands in the picture is drawn, and the holder and his guard move; and whenever no play films, every
+/// player that the court's own camera shows is drawn.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -345,6 +345,28 @@ public sealed class CourtCameraTests : JourneyFolder
         }
     }
 
+    /// <summary>The camera that was live in the frame before.</summary>
+    VirtualCamera? lastLive;
+
+    /// <summary>
+    /// A play hands the court's picture back by a cut to the camera that films next, the court's own after a play begun
+    /// in a duel: a blend from the play's last shot sweeps the picture across the court to one that films something else.
+    /// </summary>
+    void FilmTheHandBack()
+    {
+        if (BattleWorldController.InstanceOrNull?.Brain is not { } brain)
+            return;
+        var (was, live) = (lastLive, brain.Live);
+        lastLive = live;
+        if (was is not null && live is not null && IsPlays(was) && !IsPlays(live) && brain.IsBlending)
+            faults.Add(
+                $"{was.SceneObject.Parent?.Parent?.Name.Replace("(Clone)", "")} handing back to {live.SceneObject.Name}: it blends from the play's last shot, {was.SceneObject.Name}"
+            );
+
+        // A play's cameras are named by what they follow and look at.
+        static bool IsPlays(VirtualCamera camera) => camera.SceneObject.Name.Contains('^');
+    }
+
     /// <summary>The player with the ball in the duel last filmed, and the frame in which it was first filmed.</summary>
     (PlayerState? Holder, int Since)? duel;
 
@@ -581,6 +603,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheDuel();
         FilmTheBanner();
         FilmTheCourtsOwnCamera();
+        FilmTheHandBack();
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

@@ -93,11 +93,12 @@ public sealed class CameraTests : IDisposable
     }
 
     /// <summary>
-    /// Priority that changes while a script runs, out of sight and as it ends, leaves the picture where the script left
-    /// it and blends from there, never from where the hidden camera stood.
+    /// Priority that changes while a script runs, out of sight and as it ends: the script hands the picture by a cut to
+    /// the camera that priority chooses as it ends, on its own shot, never to where a hidden camera stood and never by a
+    /// sweep from the script's last shot.
     /// </summary>
     [Fact]
-    public void A_camera_chosen_under_a_script_is_blended_to_from_the_script_s_last_shot()
+    public void A_camera_chosen_as_a_script_ends_is_cut_to()
     {
         director.BlendSeconds = 1;
         var (wide, scripted) = (Shot(x: 0), Shot(x: -5, priority: 0));
@@ -110,13 +111,13 @@ public sealed class CameraTests : IDisposable
         host.Run(2);
         Assert.Equal(-5, camera.Transform.Position.X);
         wide.SceneObject.SetActive(true);
+        var cutsBefore = cuts;
         director.ClearShot();
-        host.Frames(2);
-        Assert.Equal(wide, director.Live);
-        Assert.True(director.IsBlending);
-        Assert.InRange(camera.Transform.Position.X, -5, 0);
-        host.Run(1);
-        Assert.Equal((wide, 0f, false), (director.Live, camera.Transform.Position.X, director.IsBlending));
+        host.Frame();
+        Assert.Equal(
+            (wide, false, 0f, cutsBefore + 1),
+            (director.Live, director.IsBlending, camera.Transform.Position.X, cuts)
+        );
         Assert.NotEqual(hidden, director.Live);
     }
 

@@ -85,20 +85,12 @@ public sealed class CameraDirector : Component
     }
 
     /// <summary>
-    /// A script hands the camera back by a cut to the camera that priority chose while it ran, which has kept its shot
-    /// on its targets all along: the camera it took the picture from, or the one that took its place when that one was
-    /// switched off. A camera that priority chooses only now is blended to from the script's last shot: the picture
-    /// never jumps to where a camera stood out of sight.
+    /// A script hands the camera back by a cut to the camera that priority chooses as it ends: one that priority chose
+    /// while it ran has kept its shot on its targets all along, and one chosen only now, out of use until then, starts
+    /// on its targets. A blend from the script's last shot would sweep the picture from a play's close shot across the
+    /// court to one that films something else.
     /// </summary>
-    void LetGo(Camera camera)
-    {
-        var best = CameraCrew.Current.BestFor(camera);
-        if (best == chosen && blendLeft <= 0)
-            return;
-        var shown = new CameraShot(Transform.Position, Transform.Rotation, camera.FieldOfView, camera.Near, camera.Far);
-        (chosen, outgoing, outgoingShot, chosenShot) = (best, null, shown, shown);
-        blendLeft = best is null ? 0 : BlendSeconds;
-    }
+    void LetGo(Camera camera) => (chosen, outgoing, blendLeft) = (CameraCrew.Current.BestFor(camera), null, 0);
 
     bool TurnsTooFar(Quaternion from, Quaternion to) =>
         BlendTurnsAtMost < 180
