@@ -112,6 +112,46 @@ public sealed class PlayHubTests : JourneyFolder
     }
 
     /// <summary>
+    /// A lost game offers a replay on the calendar. The replay opens the game's card, and its match ends with its result
+    /// and back to the calendar, as a game does; once won, the calendar's loss reads as a win with the game's prize.
+    /// </summary>
+    [Fact]
+    public void A_lost_game_replayed_from_the_calendar_ends_with_its_result_and_a_win_turns_the_loss_into_a_win()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenNextGame();
+        Assert.False(pilot.PlayToResults("worst").Won);
+        pilot.ContinueToHub();
+        PlayCalendarTile FirstGame() => Scenes.FindAll<PlayCalendarTile>().OrderBy(tile => tile.index).First();
+        var won = false;
+        for (var attempt = 0; attempt < 4 && !won; attempt++)
+        {
+            pilot.OpenCalendar();
+            Assert.Equal(ZVNLocalization.Get("!!STANDINGS_LOSE_LETTER"), FirstGame().val_WinOrLose.Text);
+            pilot.Do("tap Replay\nwait PlayPreMatchTabScreen\nsettle");
+            won = pilot.PlayToResults("best").Won;
+            // Back on the season's hub, under the rank the win may have earned.
+            pilot.Do("tap Continue");
+            pilot.SettleUntil(
+                () =>
+                    UIManager.Instance.TopScreen()
+                        is PlayHubController
+                            or PlayerRankupController
+                            or PlayHubStandaloneScreen,
+                "the season's hub after the replay"
+            );
+            while (UIManager.Instance.TopScreen() is not PlayHubController)
+                pilot.Do("settle\nback\nsettle");
+        }
+        pilot.OpenCalendar();
+        Assert.True(won, "four replays were lost");
+        Assert.Equal(ZVNLocalization.Get("!!STANDINGS_WIN_LETTER"), FirstGame().val_WinOrLose.Text);
+        Assert.True(FirstGame().itemGrid.SceneObject.IsActive);
+        Assert.False(FirstGame().buttonReplay.SceneObject.IsActive);
+    }
+
+    /// <summary>
     /// The season game's tiles under "Win to collect" are what its win pays: the quest's and the game's own. Back on the
     /// card after the win, they are ticked and the line reads as collected; the next game's card asks for a win again.
     /// </summary>

@@ -207,13 +207,14 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         );
 
     /// <summary>
-    /// The statistics of the last match that ended in a season game, final scores and all, which the calendar and
-    /// the standings read back; none when the game was never played to its end (a give-up has no score) or no
-    /// statistics came with it.
+    /// The statistics of the match that stands for a season game, final scores and all, which the calendar and the
+    /// standings read back: its last win; else, for a game only lost, its last match played to the end, so that a
+    /// replay given up leaves the loss it had; else its give-up. None when the game never ended or no statistics came
+    /// with it.
     /// </summary>
     Dictionary<string, object>? LastGameStats(string questId, int difficulty) =>
         Db.Find<string>(
-            $"SELECT stats FROM battles WHERE player_id = {player.Id} AND match_type = 'pve' AND quest_id = {questId} AND difficulty = {difficulty} AND state = 'ended' AND player_score >= 0 AND stats IS NOT NULL ORDER BY id DESC LIMIT 1"
+            $"SELECT stats FROM battles WHERE player_id = {player.Id} AND match_type = 'pve' AND quest_id = {questId} AND difficulty = {difficulty} AND state = 'ended' AND stats IS NOT NULL ORDER BY outcome = 1 DESC, player_score >= 0 DESC, id DESC LIMIT 1"
         )
             is { } text
             ? JsonSerializer.Deserialize<Dictionary<string, object>>(text)
