@@ -20,6 +20,10 @@ public static class FeudSamples
     static readonly string[] Mates = ["Coach Sam", "Dana Okafor", "Coach Vell", "Rook Adeyemi", "Mia Lindqvist"];
     static readonly string[] Rivals = ["Big Tam", "Jo Marsh", "Pike Oduya", "Lou Brandt", "Ana Reyes"];
 
+    // The crests the two factions chose, as their club screens show them.
+    const string FactionCrest = "FactionIcon_Star";
+    const string RivalCrest = "FactionIcon_Crown";
+
     /// <summary>The player in a faction with the academy's ten, and the week's feud open for a day more.</summary>
     public static FactionFeudManager OpenFeud(Showcase stage, bool upcoming = false)
     {
@@ -33,6 +37,7 @@ public static class FeudSamples
         {
             ID = "owls",
             Level = 4,
+            IconID = FactionCrest,
         };
         var feuds = FactionFeudFeature.Instance.Manager;
         var feud = FactionFeudDataManager.Instance.GetDatabase()[0];
@@ -42,7 +47,12 @@ public static class FeudSamples
             : (now.AddDays(-2), now.AddDays(-1), now.AddDays(1));
         feuds.curFactionFeud = feud;
         feuds.curPlayerRoster = Member(Mates[0], 0, isPlayer: true);
-        feuds.curPendingMatchup = Team(Faction, [Member(Mates[1], 1), Member(Mates[2], 2)], feud.maxMember);
+        feuds.curPendingMatchup = Team(
+            Faction,
+            FactionCrest,
+            [Member(Mates[1], 1), Member(Mates[2], 2)],
+            feud.maxMember
+        );
         feuds.curFactionFeudLeaderBoard =
         [
             new()
@@ -50,6 +60,7 @@ public static class FeudSamples
                 name = Rival,
                 score = 1840,
                 rank = 1,
+                iconId = RivalCrest,
             },
             new()
             {
@@ -73,7 +84,8 @@ public static class FeudSamples
             {
                 name = Faction,
                 score = 410,
-                rank = 6,
+                rank = 5,
+                iconId = FactionCrest,
             },
         ];
         feuds.RefreshCurState();
@@ -99,11 +111,12 @@ public static class FeudSamples
         return member;
     }
 
-    static FactionFeudMatchup Team(string faction, FactionFeudMember[] members, int size)
+    static FactionFeudMatchup Team(string faction, string crest, FactionFeudMember[] members, int size)
     {
         var team = new FactionFeudMatchup
         {
             factionName = faction,
+            factionIconID = crest,
             name = Faction,
             teamID = faction,
         };
@@ -120,10 +133,10 @@ public static class FeudSamples
         var theirs = Rivals.Select((name, i) => Member(name, i + 5, opponent: true)).ToArray();
         theirs[0].Claim(theirs[0].teamIds[0], ours[0].ID, ours[0].teamIds[0]);
         theirs[2].Claim(theirs[2].teamIds[1], ours[1].ID, ours[1].teamIds[1]);
-        feuds.curAllianceMatchup = Team(Faction, ours, ours.Length);
+        feuds.curAllianceMatchup = Team(Faction, FactionCrest, ours, ours.Length);
         feuds.curAllianceMatchup.isActive = true;
         feuds.curAllianceMatchup.startTime = VQUtils.ServerTimeUtc.AddMinutes(-5);
-        feuds.curOpponentMatchup = Team(Rival, theirs, theirs.Length);
+        feuds.curOpponentMatchup = Team(Rival, RivalCrest, theirs, theirs.Length);
         (feuds.curOpponentMatchup.factionWarScore, feuds.curOpponentMatchup.factionLevel) = (1840, 6);
         feuds.curOpponentMatchup.factionCount = 22;
         feuds.curPlayerRoster = ours[0];

@@ -233,6 +233,29 @@ public static class HubSamples
     [Sample(PlayHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void PlayHub(Showcase stage) => stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle");
 
+    /// <summary>The Play hub's standings, the season's first game still to play.</summary>
+    [Sample(PlayHubController.STANDINGS_TAB_PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void Standings(Showcase stage) =>
+        stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle\ntap frontEnd_generic_tab_button_1\nsettle");
+
+    /// <summary>The Play hub's calendar, each game with its own prize, the first of them next.</summary>
+    [Sample(PlayHubController.CALENDAR_TAB_PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void Calendar(Showcase stage) =>
+        stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle\ntap frontEnd_generic_tab_button_2\nsettle");
+
+    /// <summary>The game card back from the season's first game won, its prizes ticked as collected.</summary>
+    [Sample(PlayHubController.PREFAB_NAME + "/Collected", LaunchGame = true, Seconds = 0.4f)]
+    static void Collected(Showcase stage)
+    {
+        stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle\ntap Play\nmatch best\ntap Continue");
+        // The card ticks its prizes on its way back from the results, before it swaps to the next game.
+        var collected = ZVNLocalization.Get("!!PREMATCH_COLLECTED");
+        stage.Pilot.RunUntil(
+            () => Scenes.Find<PlayPreMatchTabScreen>()?.val_LootInfo.Text == collected,
+            "the won game's prizes collected"
+        );
+    }
+
     /// <summary>The events page on its own over home, as home's events button opens it.</summary>
     [Sample(PlayEventsStandaloneScreen.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void EventsPage(Showcase stage)
