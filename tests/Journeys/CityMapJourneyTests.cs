@@ -69,6 +69,24 @@ public sealed class CityMapJourneyTests : JourneyFolder
         Assert.InRange(Work(), 0.01f, 0.99f);
     }
 
+    /// <summary>The workshop's next level names the kit it opens to craft, where its row read a bare "0".</summary>
+    [Fact]
+    public void An_upgrade_names_what_its_level_opens_to_craft()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
+        pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Kit Workshop\"\nsettle\nskip 3m\nrun 3\nsettle");
+        pilot.Do(
+            "tap Slot_10_03\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Upgrade\nwait \"New to Craft\""
+        );
+        var row = Assert.Single(Scenes.Find<UpgradeBuildingPanel>()!.UpgradeItemTiles);
+        var shown = row
+            .SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>()
+            .Where(text => text.SceneObject.IsActive && text.Text.Length > 0)
+            .Select(text => text.Text);
+        Assert.Equal(["Sneakers"], shown.ToArray());
+    }
+
     [Fact]
     public void A_building_rising_beside_the_next_zone_opens_its_ring_clear_of_the_zones_requirement()
     {

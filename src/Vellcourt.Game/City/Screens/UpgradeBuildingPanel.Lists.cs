@@ -265,7 +265,12 @@ public sealed partial class UpgradeBuildingPanel
                     );
                     break;
             }
+            // A job without words of its own is named on its row, and its tooltip says the name once.
+            if (data.itemDescription.Length == 0)
+                (data.itemName, data.itemDescription) = ("", ZVNLocalization.Get(data.itemName));
             tile.Populate(data, asReward: false);
+            // The row says what the level opens to make; it has no figure of its own.
+            tile.val_CurrentValue?.SceneObject.SetActive(false);
         }
     }
 
