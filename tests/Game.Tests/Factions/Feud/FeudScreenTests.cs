@@ -538,6 +538,18 @@ public sealed class FeudScreenTests : GameTest
         Assert.True(SimplePopupController.Instance.IsActive, "the knocked-out squads said nothing");
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(3, "3")]
+    public void A_faction_tile_of_plain_values_shows_its_rank_only_when_it_has_one(int rank, string shown)
+    {
+        LoadTables();
+        var tile = Templates.Instantiate(FactionFeudTemplates.FactionTile).Get<FactionFeudFactionTileScript>()!;
+        tile.PopulateValues("Court Kings", "", 4, 8, 120, rank, 1351);
+        Assert.Equal(shown, tile.val_Rank!.Text);
+        Assert.Equal("1351", tile.val_Power!.Text);
+    }
+
     [Fact]
     public void Go_with_hurt_players_that_nothing_can_heal_goes_on_to_the_join()
     {

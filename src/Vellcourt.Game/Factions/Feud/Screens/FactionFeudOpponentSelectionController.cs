@@ -429,7 +429,8 @@ public sealed class FactionFeudFactionTileScript : Component
         SetText(val_FactionLevel, Number(level));
         SetText(val_FactionMembers, Members(Number(memberCount)));
         SetText(val_WarScore, Number(warscore));
-        SetText(val_Rank, Number(rank));
+        // The war's presentations give a rival no place on the board: rank 0, which no text shows.
+        SetText(val_Rank, rank > 0 ? Number(rank) : "");
         SetText(val_Power, Number(memberPower));
         MyFactionFlag?.SetActive(false);
     }
