@@ -50,6 +50,9 @@ static class MatchBenchmarks
         var pictures = new Samples.Buffer(PlayingPictures);
         List<double> matchSeconds = [];
         var (heapAfterSecond, rss, moves, drew) = (0L, 0L, 0, false);
+        // The process's time on every core, the drivers' threads with it, from the first picture timed to the last: less
+        // swayed by a busy machine than the pictures' own times.
+        var (self, cpuFirst, cpuLast) = (Process.GetCurrentProcess(), TimeSpan.Zero, TimeSpan.Zero);
         pilot.EachFrame = () =>
         {
             if (moves == 0 || BattleGameQVA.InstanceOrNull is not { isMatchOver: false })
@@ -57,7 +60,13 @@ static class MatchBenchmarks
             if (pilot.DrawEachFrame is null)
                 updates.Add(pilot.Host.LastFrameMilliseconds);
             else if (drew)
+            {
                 pictures.Add(pilot.Host.LastFrameMilliseconds);
+                self.Refresh();
+                cpuLast = self.TotalProcessorTime;
+                if (pictures.Count == 1)
+                    cpuFirst = cpuLast;
+            }
             if (pictures.Count == PlayingPictures)
                 pilot.DrawEachFrame = null;
         };
@@ -93,6 +102,7 @@ static class MatchBenchmarks
             throw new PilotException($"The first match drew only {drawn.Length} pictures after its first moves.");
         figures.Add("match_frame_ms_median", drawn[drawn.Length / 2]);
         figures.Add("match_frame_ms_p90", drawn[(drawn.Length - 1) * 9 / 10]);
+        figures.Add("match_cpu_ms_per_picture", (cpuLast - cpuFirst).TotalMilliseconds / (drawn.Length - 1));
         var sorted = updates.Sorted();
         figures.Add("update_ms_median", sorted[sorted.Length / 2]);
         figures.Add("update_ms_p99", sorted[(sorted.Length - 1) * 99 / 100]);
