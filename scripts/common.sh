@@ -11,6 +11,13 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 # from the environment, so it is set here, where the game, the pilot and the tests start, unless the caller has set it.
 export DOTNET_TC_CallCountThreshold=${DOTNET_TC_CallCountThreshold:-1000}
 
+# The C library gives each thread that allocates at once a heap of its own, up to eight a core, and keeps each one's
+# freed room: the software GL's threads, the runtime's and the server's filled dozens. Eight in all held a season's
+# match 10 to 18 MB smaller (rss_mb 428-430 against 438-447, two runs side by side each) at the same processor time
+# per picture (40.2-40.9 ms against 40.8-41.4); two (one run) and four saved as much, four with one slower run. Read only
+# from the environment when the process starts, so it is set here unless the caller has set it.
+export MALLOC_ARENA_MAX=${MALLOC_ARENA_MAX:-8}
+
 graphics_packages=(libegl1 libgl1 libgl1-mesa-dri)
 window_packages=(libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2)
 
