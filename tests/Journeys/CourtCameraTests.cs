@@ -13,11 +13,11 @@ namespace Journeys;
 /// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
 /// floor in its picture; every shot keeps the hoop and its shooter in the picture, the hoop under the scoreboard and its
 /// rim clear of the cards and the NEXT button under it from the shot's first frame until the ball reaches it, and the
-/// shooter over the match's bars as the ball flies; every block or steal keeps the hoop and the pair between them; a
-/// duel shows its hoop from its first frame, as its camera comes in; a play keeps the hoop clear of the banner of the
-/// points just scored; a play hands the picture back by a cut; and in a duel the players stand on spots of their own,
-/// every one that stands in the picture is drawn, and the holder and his guard move; and whenever no play films, every
-/// player that the court's own camera shows is drawn.
+/// shooter over the match's bars as the ball flies, his hips too where a camera follows him; every block or steal keeps
+/// the hoop and the pair between them; a duel shows its hoop from its first frame, as its camera comes in; a play keeps
+/// the hoop clear of the banner of the points just scored; a play hands the picture back by a cut; and in a duel the
+/// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
+/// move; and whenever no play films, every player that the court's own camera shows is drawn.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -136,11 +136,25 @@ public sealed class CourtCameraTests : JourneyFolder
             && seen.Y < bars
         )
             wrong.Add($"the shooter's head is at {seen}, under the top of the bars at {bars:0}");
+        // The cameras that follow the shooter keep his hips between the bars and the scoreboard too, as the ball flies.
+        if (
+            world.Brain?.Live?.SceneObject.Name is { } followed
+            && ShooterCameras.Any(followed.StartsWith)
+            && tl.Time <= landed
+            && Covers() is { Bars: { } low, Scoreboard: { } high }
+            && shooter?.Pelvis is { } pelvis
+            && camera.WorldToScreen(pelvis.Position) is var hips
+            && (hips.Z <= 0 || hips.Y < low || hips.Y > high)
+        )
+            wrong.Add($"the shooter's hips are at {hips}, outside {low:0} to {high:0}");
         if (wrong.Count > 0)
             faults.Add(
                 $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"
             );
     }
+
+    /// <summary>The cameras of a shot that follow its shooter: from behind him at the hoop, and behind a runner.</summary>
+    static readonly string[] ShooterCameras = ["Hoop_", "Break_"];
 
     /// <summary>
     /// A close shot between shots stands on the floor and keeps in the picture each player that it looks at: the ball

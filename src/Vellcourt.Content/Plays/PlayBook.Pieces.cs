@@ -148,7 +148,7 @@ public static partial class PlayBook
         {
             "Wide" => $"Wide_{side}_v{v}^O1_Follow^Hoop_LookAt",
             "After" => $"After_{side}_v{v}^{PairAndHoopKey}_Follow^{PairAndHoopKey}_LookAt",
-            "Break" => $"Break_{side}_v{v}^O1_Follow^Hoop_LookAt",
+            "Break" => $"Break_{side}_v{v}^O1_Follow^Hoop_LookAt^Hoop_Under^O1_Over",
             "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
             "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
@@ -158,7 +158,7 @@ public static partial class PlayBook
             "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
             "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt^Hoop_Under",
             "Stop" => $"Stop_{side}_v{v}^{PairAndHoopKey}_Follow^{PairAndHoopKey}_LookAt",
-            _ => $"Hoop_{side}_v{v}^O1_Follow^Hoop_LookAt",
+            _ => $"Hoop_{side}_v{v}^O1_Follow^Hoop_LookAt^Hoop_Under^O1_Over",
         };
 
     /// <summary>How a camera whose offset lies along the court, whichever way its actor faces, says so.</summary>
@@ -178,7 +178,10 @@ public static partial class PlayBook
     /// </summary>
     static PlayCamera After(int v) => new("After", v, new(-14, 2, -1 + 0.5f * v), 42, ScreenY: 0.3f, Turns: false);
 
-    /// <summary>Low behind a runner, so that he, his chaser and the hoop they run at are all in the picture.</summary>
+    /// <summary>
+    /// Low behind a runner, so that he, his chaser and the hoop they run at are all in the picture; where the boards hold
+    /// it close behind him, it widens its view to keep his hips over the match's bars and the hoop under the scoreboard.
+    /// </summary>
     static PlayCamera Break(int v) => new("Break", v, new(-3.5f + v, 2.6f, -8), 46, ScreenY: 0.32f);
 
     /// <summary>
@@ -225,7 +228,9 @@ public static partial class PlayBook
 
     /// <summary>
     /// The hoop high in the picture, just under the match's scoreboard, and wide enough that the shooter behind whose
-    /// shoulder it stands stays over the match's bars, which cover the foot of the court's picture, as the ball flies.
+    /// shoulder it stands stays over the match's bars, which cover the foot of the court's picture, as the ball flies;
+    /// where the boards hold it close behind a shooter on the wing, it tilts down and widens its view to keep his hips
+    /// over them.
     /// </summary>
     static PlayCamera Hoop(int v) => new("Hoop", v, new(-1.6f - 0.3f * v, 2.4f, -6.5f), 46, ScreenY: 0.23f);
 }

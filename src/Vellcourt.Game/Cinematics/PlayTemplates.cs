@@ -18,6 +18,12 @@ static class PlayTemplates
     /// </summary>
     public const float PlayUnderScreenY = 0.17f;
 
+    /// <summary>
+    /// The match's bars cover the court's picture from two thirds of the way down: what a play's camera keeps over them,
+    /// such as the hips of a shooter that it follows, stands this far down the picture at the lowest.
+    /// </summary>
+    public const float PlayOverScreenY = 0.64f;
+
     public const string PackagePath = "Cinematics/TLPackage";
 
     /// <summary>
@@ -69,6 +75,7 @@ static class PlayTemplates
             // The bars and tiles of the match cover the lower third of the court: what a play looks at sits above them.
             made.Aim.ScreenY = PlayAimScreenY;
             made.Aim.UnderScreenY = PlayUnderScreenY;
+            made.Aim.OverScreenY = PlayOverScreenY;
             if (parts.Length > 1)
                 made.FollowOffset = Vector(parts[1]);
             if (parts.Length > 2 && float.TryParse(parts[2], CultureInfo.InvariantCulture, out var fov))

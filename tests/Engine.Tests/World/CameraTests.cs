@@ -69,6 +69,34 @@ public sealed class CameraTests : IDisposable
         Assert.True(seenHoop.Y <= 0.8f + 1e-3f, $"the hoop is at {seenHoop}");
     }
 
+    /// <summary>
+    /// A camera aimed at a hoop keeps the hips of a shooter in front of it no lower than their line, and the hoop under its
+    /// own: it tilts down just enough when the shooter stands well away, and widens its view just enough when he stands
+    /// so close that tilting alone would lift the hoop past its line.
+    /// </summary>
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(4, true)]
+    public void A_point_kept_over_a_line_stays_over_it_and_the_view_widens_when_tilting_is_not_enough(
+        float away,
+        bool widens
+    )
+    {
+        var (hoop, hips) = (new SceneObject("Hoop").Transform, new SceneObject("Hips").Transform);
+        (hoop.Position, hips.Position) = (new Vector3(0, 2, 14), new Vector3(0, -1.5f, away));
+        var shot = Shot(x: 0);
+        (shot.FieldOfView, shot.LookAt, shot.Aim.ScreenY) = (40, hoop, 0.3f);
+        (shot.Aim.Under, shot.Aim.UnderScreenY, shot.Aim.Over, shot.Aim.OverScreenY) = (hoop, 0.2f, hips, 0.65f);
+        host.Frame();
+
+        var (seenHoop, seenHips) = (camera.WorldToViewport(hoop.Position), camera.WorldToViewport(hips.Position));
+        Assert.Equal(0.35f, seenHips.Y, tolerance: 1e-3f);
+        Assert.True(seenHoop.Y <= 0.8f + 1e-3f, $"the hoop is at {seenHoop}");
+        Assert.Equal(widens, camera.FieldOfView > 40.01f);
+        if (widens)
+            Assert.Equal(0.8f, seenHoop.Y, tolerance: 1e-2f);
+    }
+
     [Fact]
     public void Priority_blends_and_a_script_cuts()
     {

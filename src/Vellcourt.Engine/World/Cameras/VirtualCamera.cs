@@ -24,6 +24,16 @@ public sealed class CameraAim
 
     /// <summary>How far down the picture, from its top, <see cref="Under"/> stands at the highest.</summary>
     public float UnderScreenY;
+
+    /// <summary>
+    /// Something that stands no lower in the picture than <see cref="OverScreenY"/>: the camera tilts down as far as it
+    /// must to keep it there, and where it cannot do so and keep <see cref="Under"/> under its line, it widens its view
+    /// until both fit, such as a shooter's hips over what covers the picture's foot, with the hoop he shoots at.
+    /// </summary>
+    public Transform? Over;
+
+    /// <summary>How far down the picture, from its top, <see cref="Over"/> stands at the lowest.</summary>
+    public float OverScreenY = 1;
 }
 
 /// <summary>
@@ -102,16 +112,45 @@ public class VirtualCamera : Component
                 wanted = Vector3.Clamp(wanted, room.Min, room.Max);
             Transform.Position = Vector3.Lerp(Transform.Position, wanted, Catch(FollowDamping, settled));
         }
+        var view = FieldOfView;
         if (LookAt.Exists())
         {
-            var wanted = HeadingTo(TargetGroup.PositionOf(LookAt) + Aim.Offset, aspect);
+            view = ViewFor(Aim.Over, Aim.Under);
+            var wanted = HeadingTo(TargetGroup.PositionOf(LookAt) + Aim.Offset, aspect, view);
             if (Aim.Under.Exists())
-                wanted.X = MathF.Min(wanted.X, PitchPutting(Aim.Under.Position, Aim.UnderScreenY));
+                wanted.X = MathF.Min(wanted.X, PitchPutting(Aim.Under.Position, Aim.UnderScreenY, view));
             heading.X += Maths.DeltaAngle(heading.X, wanted.X) * Catch(Aim.VerticalDamping, settled);
             heading.Y += Maths.DeltaAngle(heading.Y, wanted.Y) * Catch(Aim.HorizontalDamping, settled);
+            // Held in every frame, however the aim catches up: a lagging tilt would let it dip under its line.
+            if (Aim.Over.Exists())
+                heading.X = MathF.Max(heading.X, PitchPutting(Aim.Over.Position, Aim.OverScreenY, view));
         }
         var rotation = LookAt.Exists() ? Rotations.FromAngles(heading.X, heading.Y, 0) : Transform.Rotation;
-        return new CameraShot(Transform.Position, rotation, FieldOfView, Near, Far);
+        return new CameraShot(Transform.Position, rotation, view, Near, Far);
+    }
+
+    /// <summary>The widest that a camera opens its view to keep what it keeps over and under their lines.</summary>
+    public const float WidestView = 75;
+
+    /// <summary>
+    /// The view that lets the thing kept over its line stand over it while the thing kept under stands under: the
+    /// camera's own, unless that is too narrow to hold both, as from close behind a shooter held at the boards.
+    /// </summary>
+    float ViewFor(Transform? over, Transform? under)
+    {
+        if (!over.Exists() || !under.Exists())
+            return FieldOfView;
+        bool Fits(float view) =>
+            PitchPutting(over.Position, Aim.OverScreenY, view) <= PitchPutting(under.Position, Aim.UnderScreenY, view);
+        if (Fits(FieldOfView))
+            return FieldOfView;
+        var (narrow, wide) = (FieldOfView, WidestView);
+        for (var step = 0; step < 12; step++)
+        {
+            var middle = (narrow + wide) / 2;
+            (narrow, wide) = Fits(middle) ? (narrow, middle) : (middle, wide);
+        }
+        return wide;
     }
 
     /// <summary>The share of the gap to close in this frame, so that a hundredth is left after the damping time.</summary>
@@ -119,9 +158,9 @@ public class VirtualCamera : Component
         settled || damping <= 0 ? 1 : 1 - MathF.Pow(0.01f, Time.Delta / damping);
 
     /// <summary>The pitch that puts a point at a height in the picture, from its top; a lower pitch puts it lower.</summary>
-    float PitchPutting(Vector3 point, float screenY)
+    float PitchPutting(Vector3 point, float screenY, float view)
     {
-        var span = 2 * MathF.Tan(FieldOfView * Maths.DegreesToRadians / 2);
+        var span = 2 * MathF.Tan(view * Maths.DegreesToRadians / 2);
         var seen = new Vector3(0, (0.5f - screenY) * span, 1).Normalized();
         var way = (point - Transform.Position).Normalized();
         var upright = new Vector2(seen.Y, seen.Z).Length();
@@ -129,9 +168,9 @@ public class VirtualCamera : Component
     }
 
     /// <summary>The pitch and yaw that put a point at the wanted place in the picture, keeping the horizon level.</summary>
-    Vector2 HeadingTo(Vector3 point, float aspect)
+    Vector2 HeadingTo(Vector3 point, float aspect, float view)
     {
-        var span = 2 * MathF.Tan(FieldOfView * Maths.DegreesToRadians / 2);
+        var span = 2 * MathF.Tan(view * Maths.DegreesToRadians / 2);
         var seen = new Vector3((Aim.ScreenX - 0.5f) * span * aspect, (0.5f - Aim.ScreenY) * span, 1).Normalized();
         var way = (point - Transform.Position).Normalized();
         var upright = new Vector2(seen.Y, seen.Z).Length();

@@ -80,6 +80,8 @@ public sealed partial class CinemaTLController
                     camera.LookAt = target;
                 else if (part.Contains("Under"))
                     camera.Aim.Under = target;
+                else if (part.Contains("Over"))
+                    camera.Aim.Over = target;
             }
         }
     }
