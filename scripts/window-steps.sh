@@ -3,6 +3,9 @@
 # sets $who, its name in what it says.
 source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
 
+need_packages "${graphics_packages[@]}" "${window_packages[@]}"
+build src/Vellcourt.Desktop
+
 data=$(mktemp -d)
 game=
 window=
