@@ -33,6 +33,9 @@ public sealed class BattleHudCharacterTileScript : Component
     /// <summary>How high up the tile the portrait starts while the tile names a move, so that the name lies under the face.</summary>
     public float portraitFloorUnderMove;
 
+    /// <summary>The dark plate of its own that a defending move's name stands on, shown only while the tile names one.</summary>
+    public SceneObject? abilityNamePlate;
+
     [NotCopied]
     float? portraitFloor;
     public ZVNTextComponent? val_characterName;
@@ -137,8 +140,7 @@ public sealed class BattleHudCharacterTileScript : Component
         obj_ltBoostIcon?.SetActive(Character?.IsLTBoosted(LocalPlayer.MatchMode) == true);
         var team = Driver is { } driver ? driver.Teams.ElementAtOrDefault(side)?.Formation : formation;
         obj_ltFormationIcon?.SetActive(Character?.IsLTFormationBoosted(team) == true);
-        val_abilityName?.Text = ReverseAndRotateText(name);
-        RaisePortrait(!string.IsNullOrEmpty(name));
+        ShowMoveName(name);
         pointsRoot?.SetActive(points > 0);
         if (points > 0)
             val_points?.Text = points.ToString();
@@ -156,6 +158,14 @@ public sealed class BattleHudCharacterTileScript : Component
         if (row is SportsAbilityData { IsDefensive: true })
             return (ZVNLocalization.Get(row.Name), 0);
         return ("", row is SportsAbilityData { PointsValue: >= 1 } scoring ? scoring.PointsValue : 0);
+    }
+
+    /// <summary>Names a defending move on its plate, the face stepped up clear of it; an empty name hides both.</summary>
+    public void ShowMoveName(string name)
+    {
+        val_abilityName?.Text = ReverseAndRotateText(name);
+        RaisePortrait(!string.IsNullOrEmpty(name));
+        abilityNamePlate?.SetActive(!string.IsNullOrEmpty(name));
     }
 
     /// <summary>The portrait steps up above a move's name, and back down when the tile names none.</summary>

@@ -17,7 +17,11 @@ static class BattleHudCharacterTileTemplate
     /// <summary>The move's name, two lines on the plate, from this height over the tile's foot up to <see cref="MoveTop"/>.</summary>
     const float MoveFoot = 40;
     const float MoveTop = MoveFoot + 32;
+    const float MoveWidth = Width - 8;
     internal const float CarrySize = 24;
+
+    /// <summary>The clear line between the foot of the raised face and the top of the move's plate.</summary>
+    const float FaceClearance = 3;
 
     /// <summary>The player's name, one line from this height over the tile's foot.</summary>
     const float NameFoot = 22;
@@ -106,6 +110,14 @@ static class BattleHudCharacterTileTemplate
                 .At(Alignment.Bottom, 0, named ? MoveFoot + (MoveTop - MoveFoot - PointsHeight) / 2 : NameFoot)
                 .Into(out tile.pointsRoot)
                 .Hidden();
+            // The move's name stands on a dark plate of its own, so that it reads as a label under the face and never on it.
+            var movePlate = Box(Theme.Night.WithAlpha(0.9f), 8)
+                .Size(MoveWidth, MoveTop - MoveFoot)
+                .At(Alignment.Bottom, 0, MoveFoot)
+                .Named("MovePlate")
+                .Hidden();
+            if (named)
+                tile.abilityNamePlate = movePlate.SceneObject;
             // The move's name is on the plate in up to two lines, just above the player's name, so a long move is never
             // cut and never lies under Ready. The small tile of a next matchup has no room for it under the face, at a
             // size anyone could read: it names no move.
@@ -114,13 +126,13 @@ static class BattleHudCharacterTileTemplate
                     .Centred()
                     .Outlined()
                     .Lines(2)
-                    .Size(Width - 8, MoveTop - MoveFoot)
+                    .Size(MoveWidth, MoveTop - MoveFoot)
                     .At(Alignment.Bottom, 0, MoveFoot)
                     .Into(out tile.val_abilityName)
                     .Into(out tile.cg_AbiltyName)
                 : null;
-            // A move's name on the plate would lie over the foot of the portrait: the face steps up above it instead.
-            tile.portraitFloorUnderMove = named ? MoveTop / Height : 0;
+            // A move's name on the plate would lie over the foot of the portrait: the face steps up clear of it instead.
+            tile.portraitFloorUnderMove = named ? (MoveTop + FaceClearance) / Height : 0;
             var possession = Stack(Icon("SportBasketball", 18, Theme.Amber))
                 .On("shape/circle", Theme.Night)
                 .Size(24)
@@ -169,6 +181,7 @@ static class BattleHudCharacterTileTemplate
                     lockIcon,
                     ready,
                     points,
+                    named ? movePlate : null,
                     abilityName,
                     possession,
                     phase,

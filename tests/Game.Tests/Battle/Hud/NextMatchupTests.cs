@@ -93,7 +93,17 @@ public sealed class DefensiveMoveCaptionTests : HudMatchTest
             var face = Rect(tile.characterImage.SceneObject);
             var text = Rect(caption.SceneObject);
             Assert.False(text.Overlaps(face), $"{tile.SceneObject.Name}'s move {text} lies over his portrait {face}");
+            // The name stands on a plate of its own, and the face ends a clear line above the plate.
+            Assert.True(tile.abilityNamePlate is { IsActive: true }, $"{tile.SceneObject.Name}'s move has no plate");
+            var plate = Rect(tile.abilityNamePlate);
+            Assert.True(plate.Contains(text), $"{tile.SceneObject.Name}'s move {text} is off its plate {plate}");
+            Assert.False(
+                plate.Inflate(2).Overlaps(face),
+                $"{tile.SceneObject.Name}'s portrait {face} runs down onto the move's plate {plate}"
+            );
         }
+        foreach (var tile in view.CharacterTileScripts.Where(tile => tile.val_abilityName is { Text: "" }))
+            Assert.False(tile.abilityNamePlate!.IsActive, $"{tile.SceneObject.Name} shows an empty move plate");
         Assert.True(named > 0, "no tile of the row named its defensive move");
 
         var small = view.nextPlayerTile.SceneObject;
@@ -172,7 +182,7 @@ public sealed class CarriedGemBadgeTests : HudMatchTest
             }
             else
             {
-                tile.val_abilityName!.Text = longest;
+                tile.ShowMoveName(longest);
                 tile.carryOverGemTile!.Show(true, DZProto.GemType.Red);
             }
             tile.ShowStatusEffect(true);
@@ -193,7 +203,7 @@ public sealed class CarriedGemBadgeTests : HudMatchTest
                 tile.abilityFillBar.SceneObject,
                 .. userOnOffense
                     ? new[] { tile.pointsRoot, tile.offensePhaseBadge }
-                    : [tile.val_abilityName!.SceneObject, tile.carryOverGemTile!.SceneObject],
+                    : [tile.abilityNamePlate, tile.carryOverGemTile!.SceneObject],
             ];
             var shown = parts.Select(part => part!).ToList();
             Assert.All(shown, part => Assert.True(part.IsActive, $"{tile.SceneObject.Name} does not show {part.Name}"));

@@ -152,9 +152,11 @@ static class BattleHudSamples
         hud.PopulateCharacterTiles(user, null, true);
         hud.SetFocusedTeammate(user[0], true);
         var tile = hud.CharacterTileScripts[0];
-        tile.val_abilityName!.Text = AbilityDataManager
-            .Instance.DatabaseArray.Select(form => ZVNLocalization.Get(form.Name))
-            .MaxBy(name => name.Length)!;
+        tile.ShowMoveName(
+            AbilityDataManager
+                .Instance.DatabaseArray.Select(form => ZVNLocalization.Get(form.Name))
+                .MaxBy(name => name.Length)!
+        );
         // A defending move's tile names it and shows no points.
         tile.pointsRoot!.SetActive(false);
         tile.carryOverGemTile!.Show(true, DZProto.GemType.Red);
