@@ -194,13 +194,15 @@ static class Seasons
         from team in Teams.League
         from lineup in Enumerable
             .Range(1, Count)
-            .Select(season => (Id: LineupId(team, season), Clubs: Clubs(season)))
+            .Select(season => (Id: LineupId(team, season), Clubs: Clubs(season), Five: Starters(team)))
             .Concat(
                 Enumerable
                     .Range(1, GamesPerSeason)
-                    .Select(game => (Id: GameLineupId(team, game), Clubs: FirstSeasonGame(game)))
+                    .Select(game =>
+                        (Id: GameLineupId(team, game), Clubs: FirstSeasonGame(game), Five: FirstSeasonFive(team, game))
+                    )
             )
-        from player in Players.OfTeam(team).Take(LineupSize).Select((player, slot) => (player, slot))
+        from player in lineup.Five.Select((player, slot) => (player, slot))
         select new LoadoutRow(
             $"{lineup.Id}_{player.slot + 1}",
             player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + lineup.Clubs.Promotions)),
@@ -406,6 +408,65 @@ static class Seasons
         };
     }
 
+    static Player[] Starters(Team team) => [.. Players.OfTeam(team).Take(LineupSize)];
+
+    /// <summary>How many stars the five that a new player is given hold between them.</summary>
+    static readonly int NewFiveStars = Players
+        .Starters.Where(player => player.Rarity == Players.Starters.Max(starter => starter.Rarity))
+        .Take(LineupSize)
+        .Sum(player => player.Rarity);
+
+    /// <summary>
+    /// The five that a club sends to a game of the first regular season. A player's rarity tells in a match far more than
+    /// his level, so the club fields players of its own whose stars add up to a new player's five in the first game, and
+    /// a few more each game, until the last game's five holds its starters' stars, as in the playoffs. Of the fives of
+    /// the club's eight that come nearest, it takes the one that keeps most starters, each in his place, and a bench
+    /// player of the same role where it can.
+    /// </summary>
+    static Player[] FirstSeasonFive(Team team, int game)
+    {
+        var roster = Players.OfTeam(team).ToArray();
+        var starters = Starters(team);
+        var full = starters.Sum(player => player.Rarity);
+        var first = Math.Min(NewFiveStars, full);
+        var stars = first + (full - first) * (game - 1) / (GamesPerSeason - 1);
+        return Fives(roster)
+            .Select(five => Placed(starters, five))
+            .OrderBy(five => Math.Abs(five.Sum(player => player.Rarity) - stars))
+            .ThenByDescending(five => five.Where((player, slot) => player == starters[slot]).Count())
+            .ThenByDescending(five => five.Where((player, slot) => player.Role == starters[slot].Role).Count())
+            .First();
+    }
+
+    /// <summary>Every five of a roster, each in the roster's order.</summary>
+    static IEnumerable<Player[]> Fives(Player[] roster) =>
+        Enumerable
+            .Range(0, 1 << roster.Length)
+            .Where(mask => int.PopCount(mask) == LineupSize)
+            .Select(mask => roster.Where((player, index) => (mask >> index & 1) == 1).ToArray());
+
+    /// <summary>
+    /// A five in the starters' places: each starter in it keeps his own, and each of the others takes a place left open,
+    /// one of his role first.
+    /// </summary>
+    static Player[] Placed(Player[] starters, Player[] five)
+    {
+        var placed = starters.Select(starter => five.Contains(starter) ? starter : null).ToArray();
+        var bench = five.Except(starters).ToList();
+        Player? Take(Func<Player, bool> fits)
+        {
+            var player = bench.FirstOrDefault(fits);
+            if (player is not null)
+                bench.Remove(player);
+            return player;
+        }
+        for (var slot = 0; slot < placed.Length; slot++)
+            placed[slot] ??= Take(player => player.Role == starters[slot].Role);
+        for (var slot = 0; slot < placed.Length; slot++)
+            placed[slot] ??= Take(_ => true);
+        return [.. placed.Select(player => player!)];
+    }
+
     /// <summary>
     /// The player whose poster a perfect regular season wins: one a rarity better each season, from a club further
     /// round the league.
@@ -415,5 +476,5 @@ static class Seasons
             .OfTeam(Teams.League[(season - 1) * 5 % Teams.League.Length])
             .First(player => player.Rarity == season + 1);
 
-    static int Strength(Team team) => Players.OfTeam(team).Take(LineupSize).Sum(player => player.Rarity);
+    static int Strength(Team team) => Starters(team).Sum(player => player.Rarity);
 }

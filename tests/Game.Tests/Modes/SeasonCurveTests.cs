@@ -64,5 +64,44 @@ public sealed class SeasonCurveTests : OnlineTest
         Assert.Empty(TakeErrors());
     }
 
+    /// <summary>
+    /// A player's rarity tells in a match far more than his level, so the first game's club fields players of its own
+    /// whose stars add up to a new five's (or its starters', when they hold fewer), more of them each game, and the last
+    /// game's five holds as many stars as the club brings into the playoffs.
+    /// </summary>
+    [Fact]
+    public void The_first_season_s_clubs_field_a_new_five_s_stars_first_and_climb_to_their_playoff_five()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var five = FirstFive.Sum(form => CharacterItem.Create().Populate(form, 0).Form.Rarity);
+
+        var lineups = QuestTeamLoadoutDataManager.Instance;
+        foreach (
+            var club in CharacterCategoryDataManager.Instance.GetDatabase().Where(team => team.ID.StartsWith("Team_"))
+        )
+        {
+            var code = club.ID[5..];
+            var playoffs = Stars(lineups.GetTeamLoadout(club.ID, 0));
+            var games = Enumerable
+                .Range(1, Games)
+                .Select(game => lineups.GetDatabase().Single(lineup => lineup.ID == $"TL_{code}_S1_G{game}"))
+                .ToList();
+            var stars = games.Select(Stars).ToList();
+            var curve = $"{club.ID}: {string.Join(", ", stars)} then {playoffs}";
+            Assert.True(stars[0] == Math.Min(five, playoffs), curve);
+            Assert.True(stars.Zip(stars.Skip(1)).All(pair => pair.Second >= pair.First), curve);
+            Assert.True(stars[^1] == playoffs, curve);
+            Assert.All(
+                games.SelectMany(game => game.GetCharacterItems()),
+                character => Assert.StartsWith($"SS_{code}_", character!.Form.ID)
+            );
+        }
+        Assert.Empty(TakeErrors());
+    }
+
+    static int Stars(QuestTeamLoadoutData? lineup) =>
+        lineup!.GetCharacterItems().Sum(character => character!.Form.Rarity);
+
     static int Talent(QuestTeamLoadoutData? lineup) => lineup!.GetCharacterItems().Sum(character => character!.Talent);
 }
