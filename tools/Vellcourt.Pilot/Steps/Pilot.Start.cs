@@ -12,8 +12,8 @@ public sealed partial class Pilot
     const float StartSeconds = 180;
 
     /// <summary>
-    /// Goes from the launch to the front end, answering the first-run screens by taps, and a popup's one button as a
-    /// player would, which after a failure is the retry; it collects the day's reward when home offers it. A new
+    /// Goes from the launch to the front end, answering the first-run screens by taps (the club by the seed), and a popup's
+    /// one button as a player would, which after a failure is the retry; it collects the day's reward when home offers it. A new
     /// player's lessons it skips with their skip button: a road that is not about them starts past them.
     /// </summary>
     [Step("start")]
@@ -172,9 +172,12 @@ public sealed partial class Pilot
             RunUntil(() => !SimplePopupController.Instance.IsActive, "the prompt to close");
             return true;
         }
-        if (Sight.Find(nameof(ChangeTeamTile)).Count == 0)
+        // The seed picks the club, among those on screen, so that seeded roads manage different clubs' calendars; the
+        // first seed takes the first club, as a player who picks the first he sees.
+        var clubs = Sight.Find(nameof(ChangeTeamTile)).Where(tile => Sight.Reach(tile) is not null).ToList();
+        if (clubs.Count == 0)
             return false;
-        Tap(nameof(ChangeTeamTile));
+        Tap(clubs[int.Abs(Options.Seed - 1) % clubs.Count]);
         Tap("Select");
         return true;
     }
