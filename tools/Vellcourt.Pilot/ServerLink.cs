@@ -21,6 +21,7 @@ public sealed class ServerLink : IDisposable
 
     readonly ManualHost host;
     readonly GameServer? local;
+    readonly List<string> heard = [];
 
     public ServerLink(ManualHost host, Func<ServerOptions, ServerOptions>? adjust = null)
         : this(host, StartServer(host.Folders, host.Clock, host.Seed, adjust, error => Log.Error(error))) { }
@@ -34,6 +35,11 @@ public sealed class ServerLink : IDisposable
         // request given up is closed at once, while the server takes a moment to notice.
         host.LetsTimeOutrunWork = () =>
             server.Faults.Stalled > 0 && server.Faults.StalledPorts.Any(WebTransport.Current.IsOpen);
+        server.Faults.Heard += path =>
+        {
+            lock (heard)
+                heard.Add(path);
+        };
     }
 
     ServerLink(ManualHost host, string settingsFile)
@@ -147,6 +153,16 @@ public sealed class ServerLink : IDisposable
         File.Exists(settingsFile)
             ? new ServerLink(host, settingsFile)
             : throw new PilotException($"There are no server settings at {settingsFile}.");
+
+    /// <summary>The paths of the requests that the server in this process has been sent since this launch joined it.</summary>
+    public string[] Heard
+    {
+        get
+        {
+            lock (heard)
+                return [.. heard];
+        }
+    }
 
     /// <summary>The server in this process; none when the client plays against one that runs by itself.</summary>
     public GameServer? Local => local;

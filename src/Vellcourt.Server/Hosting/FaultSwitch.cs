@@ -49,6 +49,9 @@ public sealed class FaultSwitch
     /// <summary>The path of the last request struck.</summary>
     public string? LastStruck { get; private set; }
 
+    /// <summary>Tells of each request's path as it comes, before any fault strikes it: for a test that counts them.</summary>
+    public event Action<string>? Heard;
+
     /// <summary>Lets <paramref name="after"/> requests through, then strikes the next <paramref name="count"/>.</summary>
     public void Inject(Fault fault, int count = int.MaxValue, int after = 0)
     {
@@ -64,6 +67,7 @@ public sealed class FaultSwitch
 
     internal Fault? Take(string path)
     {
+        Heard?.Invoke(path);
         lock (gate)
         {
             if (fault is null || remaining == 0 || !path.Contains(fault.Path, StringComparison.Ordinal))
