@@ -283,6 +283,28 @@ public static class HubSamples
             "start\ntap NextGame\nwait EditTeam\ntap CharacterTile(SS_ACD_01)\nwait LevelUp\ntap \"Looks\"\nsettle RosterSkinSelectController"
         );
 
+    /// <summary>Home as a launch opens it for a new player: his athletes on the court, the next game and the bars.</summary>
+    [Sample("Journey/Home", LaunchGame = true, Seconds = 3.5f)]
+    static void LaunchedHome(Showcase stage) => stage.Pilot.Do("start\nsettle");
+
+    /// <summary>
+    /// The Versus hub at a manager's first visit, once two season games have brought the rank at which it opens and
+    /// he has given the name that rivals see.
+    /// </summary>
+    [Sample(Modes.PVPHubPanel.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
+    static void VersusHub(Showcase stage)
+    {
+        stage.Pilot.Do("start\nsettle\nplay-on best\nsettle\nplay-on best\nsettle\nrun 3\nsettle");
+        // The new rank's popup comes over the hub on the way home.
+        for (var step = 0; step < 6 && !Reachable("Versus"); step++)
+            stage.Pilot.Do(Reachable("Later") ? "tap Later\nsettle" : "back\nsettle");
+        stage.Pilot.Do(
+            "tap Versus\nsettle\ntap PvpTile\nsettle\ntap InputField\ntype Coach Kay\ntap Yes\nsettle PVPHubPanel"
+        );
+    }
+
+    static bool Reachable(string name) => Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
+
     /// <summary>
     /// The Versus leaderboard of the week's tournament, as the league badge of the Versus hub opens it: the hub keeps
     /// the tournament it entered, and the board counts down to its end.
