@@ -319,6 +319,18 @@ public sealed class SettingsTests : HubTest
         var content = (LayoutRect)screen.toggleLayout.Transform;
         Assert.InRange(list.Height, content.Height - 1, content.Height + 1);
         Assert.True(list.Height < NotificationsController.ListHeightCap, $"three rows take {list.Height}");
+        // The master row, the types' rows and the overnight row stand evenly apart.
+        Rect[] stacked =
+        [
+            .. new[] { screen.toggleAll }
+                .Concat(rows)
+                .Append(screen.toggleLateNight)
+                .Select(row => ((LayoutRect)row.SceneObject.Transform).ScreenRect)
+                .OrderBy(rect => rect.Center.Y),
+        ];
+        float[] gaps = [.. stacked.Zip(stacked.Skip(1), (first, next) => MathF.Round(next.Y - first.Top))];
+        Assert.True(gaps[0] > 0, $"the rows overlap by {-gaps[0]}");
+        Assert.All(gaps, gap => Assert.Equal(gaps[0], gap));
 
         Do("tap " + rows[0].ID);
         Assert.False(screen.toggleAll.IsOn);

@@ -134,10 +134,11 @@ public sealed class NotificationsController : PopupContentScreen
                 // Filling leaves these two rows' texts as they are: they say what they switch here.
                 Label(screen.toggleAll, "!!NOTIFICATIONS_ALL", "!!NOTIFICATIONS_ALL_DESC");
                 Label(screen.toggleLateNight, "!!NOTIFICATIONS_NIGHT", "!!NOTIFICATIONS_NIGHT_DESC");
+                // The types' rows stand as far apart as the popup's rows around them.
                 return
                 [
                     all,
-                    Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Gap).Into(out screen.toggleLayout))
+                    Kit.Scroll(Axis.Vertical, Kit.Column().Gap(Theme.Margin).Into(out screen.toggleLayout))
                         .With(
                             new HeightUpToContent
                             {
