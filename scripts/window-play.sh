@@ -130,11 +130,9 @@ lesson Fight1_MoveIntro
 lesson Fight1_Move 72 470 # the first ready player's tile
 lesson Fight1_Defence
 play_out
-# The result's Continue once it is up, until it has gone; then the coach, once the next game's card is up. A tap before
-# the button or after it would land on the victory's banner or on the card that the coach is coming to.
+# The result's Continue once it is up, again while it stays, until the coach talks over the next game's card.
 holds 120 results_shown || fail "the coached game's result did not come"
-tap_until 288 940 results_gone || fail "the coached game's result did not go"
-holds 60 coach_talks || fail "the coached game's result did not go on to the coach"
+continue_to_coach 90 || fail "the coached game's result did not go on to the coach"
 lesson Team_Intro
 lesson Team_Edit 66 966              # Edit team
 lesson Team_Explain

@@ -204,8 +204,9 @@ coach_button() { xwd -silent -id "$window" | python3 "$root/scripts/coach-button
 # Whether the coach's box with its button is on screen.
 coach_talks() { [ -n "$(coach_button)" ]; }
 
-# Whether a result's Continue is on screen: an amber button across the window's foot, some 70 units high. No other
-# button of the first-time flow spans that wide so high.
+# Whether a result's Continue is on screen: an amber button across the window's foot, some 80 units high, with the
+# dark of the screen at either end of it and above it. No other button of the first-time flow spans that wide so high,
+# and the amber wipe that covers the whole window on the way from the court to the result has no such ends.
 results_shown() {
   xwd -silent -id "$window" | python3 -c '
 import sys
@@ -213,11 +214,38 @@ sys.path.insert(0, sys.argv[1])
 from window_dump import Dump
 
 dump = Dump(sys.stdin.buffer.read())
-amber = lambda red, green, blue: red > 225 and 140 < green < 235 and blue < 170
-rows = [y for y in range(880, 1010) if all(amber(*dump.colour(x, y)) for x in (40, 120, 456, 536))]
-sys.exit(len(rows) < 40)' "$root/scripts"
+
+
+def amber(x, y):
+    red, green, blue = dump.colour(x, y)
+    return red > 225 and 140 < green < 235 and blue < 170
+
+
+rows = [
+    y
+    for y in range(880, 1010)
+    if all(amber(x, y) for x in (40, 120, 456, 536)) and not amber(6, y) and not amber(570, y)
+]
+sys.exit(len(rows) < 40 or any(amber(x, rows[0] - 12) for x in (40, 536)))' "$root/scripts"
 }
-results_gone() { ! results_shown; }
+
+# Taps a result's Continue while it is up until the coach talks, for the seconds given at most, as a player taps again
+# a button that did not answer: the result drops a tap while its rewards still come in, or takes it to skip them to
+# the button. No tap lands once it has gone, where it would hit the card that the coach is coming to.
+continue_to_coach() {
+  local until=$((SECONDS + $1)) tapped=
+  while [ "$SECONDS" -lt "$until" ]; do
+    coach_talks && return
+    if results_shown; then
+      [ -z "$tapped" ] || echo "$who: the click at 288 940 again" >&2
+      tapped=yes
+      click 288 940 3
+    else
+      sleep 0.5
+    fi
+  done
+  return 1
+}
 
 # What the coach's hand points at anywhere on the screen, as "X Y", or nothing.
 pointer() { xwd -silent -id "$window" | python3 "$root/scripts/screen-hand.py"; }
