@@ -67,6 +67,33 @@ public sealed class FeudStandingsTests : UiTest
     }
 
     [Fact]
+    public void The_rival_found_card_shows_each_rival_member_whole()
+    {
+        var rivals = FeudSamples.Brawl(Stage);
+        Stack.QueuePush(
+            FactionFeudWarAnimsScript.PREFAB_NAME,
+            new()
+            {
+                [FactionFeudWarAnimsScript.infoWarAnimMode] = FactionFeudWarAnimsScript.WarAnimModes.OPPONENT_FOUND,
+                [FactionFeudWarAnimsScript.infoBrawlID] = rivals.curAllianceMatchup!.brawlID,
+            }
+        );
+        Pilot.Run(3);
+        var anims = Stack.TryGetScreen<FactionFeudWarAnimsScript>()!;
+        var list = ((Vellcourt.Engine.Ui.LayoutRect)anims.MembersBlockRoot.Transform).WorldRect;
+        var tiles = anims.memberGrid.Transform.Children;
+        Assert.True(tiles.Count >= 5);
+        foreach (var tile in tiles)
+        {
+            var area = ((Vellcourt.Engine.Ui.LayoutRect)tile).WorldRect;
+            Assert.True(
+                area.Y >= list.Y - 0.5f && area.Y + area.Height <= list.Y + list.Height + 0.5f,
+                $"a member's tile at {area} is cut by the list at {list}"
+            );
+        }
+    }
+
+    [Fact]
     public void The_title_strip_names_the_standings_and_the_feud_s_header_stands_under_it()
     {
         var board = OpenBoard();

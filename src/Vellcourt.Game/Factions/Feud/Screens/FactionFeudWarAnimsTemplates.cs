@@ -29,8 +29,10 @@ public static partial class FactionFeudTemplates
                     Row(Label("!!FF_WAR_SCORE", Theme.Caption)).Into(out anims.FactionTileWarScoreRoot)
                 )
                 .Into(out anims.FactionBlockRoot);
+            // The members take most of the room that the screen has to spare, so that a rival's team stands whole
+            // under its faction; the rest keeps the tap prompt at the foot.
             var members = Scroll(Axis.Vertical, Column().Gap(TightGap).Into(out anims.memberGrid))
-                .Height(CardGridHeight)
+                .Grow(3)
                 .Into(out anims.MembersBlockRoot);
             var score = Row(
                     Label("!!FF_TOTAL_WAR_SCORE", Theme.Subheading).Grow(),
