@@ -155,6 +155,15 @@ static class ActionBarTemplate
     public const string UserPath = "battle_action_bar";
     public const string OpponentPath = "battle_opponent_action_bar";
 
+    /// <summary>
+    /// The multiplier's place in the bar's row. Its pill grows to a third larger at the strongest multiplier, so the pill
+    /// is made that much smaller than its place; the pop on each use swells it only as far as the gaps beside it.
+    /// </summary>
+    const float MultiplierWidth = 56;
+    const float MultiplierGrowth = 1.333f;
+    const float MultiplierPop = 1.1f;
+    const float MultiplierHeight = 24;
+
     [Template(UserPath)]
     static SceneObject User() => Make<BattleHudActionBar>(bar => Body(bar, null));
 
@@ -168,12 +177,16 @@ static class ActionBarTemplate
         var caption = Label("", Theme.Caption, Theme.Text).Into(out bar.val_BarText);
         var percent = Label("", Theme.Heading).Into(bar.val_Percentages);
         var multiplierText = Label("x1.0", Theme.Small, Theme.Text).Into(out bar.val_Multiplier);
-        var glow = Image("light/glow").Size(64).Into(out bar.img_MultiplierGlow);
+        var glow = Image("light/glow").Size(MultiplierWidth).Into(out bar.img_MultiplierGlow);
         var multiplier = Stack(
                 glow,
-                Stack(multiplierText).On("surface/pill").Pad(Theme.Gap, 0).Height(24).Into(out bar.multiplier_Scaler)
+                Stack(multiplierText.Centred())
+                    .On("surface/pill")
+                    .Width(MultiplierWidth / MultiplierGrowth)
+                    .Height(MultiplierHeight)
+                    .Into(out bar.multiplier_Scaler)
             )
-            .Size(56, 24)
+            .Size(MultiplierWidth, MultiplierHeight)
             .OnClick(bar.OnClickMultiplier)
             .Into(out bar.MultiplierRoot)
             .Named("Multiplier");
@@ -276,7 +289,7 @@ static class ActionBarTemplate
                 Motion.Fade(accumulator, 1, 0, 0.2f),
                 Motion.Slide(accumulator, Vector2.Zero, new(0, -24), 0.2f)
             )
-            .Animates(out bar.ApplyMultiplierTween, HudMotion.Bump(multiplier, 1.3f, 0.12f))
+            .Animates(out bar.ApplyMultiplierTween, HudMotion.Bump(multiplier, MultiplierPop, 0.12f))
             .Animates(out bar.ShowStatAdvDisTween, Motion.Banner(stat, 0.6f, fadeIn: 0.15f))
             .Animates(
                 out bar.ApplyStatAdvDisTween,
