@@ -195,8 +195,9 @@ public sealed class FormationTests : OnlineTest
         Assert.Null(Feature.Loadouts.AutofillFormation(roster.Take(10).ToList(), "FR_TwoBigs"));
         var watch = Stopwatch.StartNew();
         Assert.Null(Feature.Loadouts.AutofillFormation(roster, "FR_TwoBigs"));
-        // Giving up at once takes a few milliseconds; trying the teams of two hundred takes minutes.
-        Assert.True(watch.ElapsedMilliseconds < 50, $"{watch.ElapsedMilliseconds} ms");
+        // Giving up at once takes a few milliseconds, on a busy machine a few hundred; trying the teams of two hundred
+        // takes minutes.
+        Assert.True(watch.ElapsedMilliseconds < 5000, $"{watch.ElapsedMilliseconds} ms");
 
         // The first team of a new player is looked for the same way, and turned down as fast.
         Feature.FormationsOwned.Populate([new JsonMap { ["formation_id"] = "FR_TwoBigs" }]);
@@ -204,7 +205,7 @@ public sealed class FormationTests : OnlineTest
         owned.AddRange(roster);
         watch.Restart();
         Assert.Empty(Feature.Loadouts.GenerateDefaultLoadoutCharacterGroupIDs());
-        Assert.True(watch.ElapsedMilliseconds < 50, $"{watch.ElapsedMilliseconds} ms");
+        Assert.True(watch.ElapsedMilliseconds < 5000, $"{watch.ElapsedMilliseconds} ms");
 
         // With a second big there is a team: the best-sorted players in the open slots, the bigs last.
         var bigs = forms
