@@ -444,32 +444,8 @@ public sealed class FeudScreenTests : GameTest
         var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
         Assert.Null(hub.BrawlTileScript);
         roster.ID = FactionFeature.PlayerID;
-        FactionFeudMember Rival(string id) =>
-            new()
-            {
-                ID = id,
-                name = id,
-                teamIds = [id + "_0"],
-                wrestlerTeams =
-                [
-                    [.. roster.wrestlerTeams[0]],
-                ],
-            };
-        feuds.curAllianceMatchup = new FactionFeudMatchup
-        {
-            name = "Night Owls",
-            factionName = "Night Owls",
-            isActive = true,
-            startTime = ZVNCore.VQUtils.ServerTimeUtc,
-            members = [roster],
-        };
-        feuds.curOpponentMatchup = new FactionFeudMatchup
-        {
-            name = "Night Owls",
-            factionName = "Court Kings",
-            members = [Rival("r1")],
-        };
-        feuds.shownAnimForBrawl[feuds.curAllianceMatchup.brawlID] = true;
+        var brawl = StartBrawl(feuds, roster, Rival(roster, "r1", "r1"));
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
         feuds.RefreshCurState();
         Assert.Equal(Phase.Brawling, feuds.curState);
         // The hub's own clock notices the new phase; nothing else asks it to draw.
@@ -479,38 +455,54 @@ public sealed class FeudScreenTests : GameTest
         Assert.Single(hub.BrawlTileScript!.OpponentGroups);
     }
 
+    /// <summary>A rival who plays one team of the member's own players.</summary>
+    static FactionFeudMember Rival(FactionFeudMember member, string id, string name) =>
+        new()
+        {
+            ID = id,
+            name = name,
+            teamIds = [id + "_0"],
+            wrestlerTeams =
+            [
+                [.. member.wrestlerTeams[0]],
+            ],
+        };
+
+    /// <summary>The Night Owls' feud, begun today against the Court Kings' rivals.</summary>
+    static FactionFeudMatchup StartBrawl(
+        FactionFeudManager feuds,
+        FactionFeudMember member,
+        params FactionFeudMember[] rivals
+    )
+    {
+        var brawl = new FactionFeudMatchup
+        {
+            name = "Night Owls",
+            factionName = "Night Owls",
+            isActive = true,
+            startTime = ZVNCore.VQUtils.ServerTimeUtc,
+            members = [member],
+        };
+        feuds.curAllianceMatchup = brawl;
+        feuds.curOpponentMatchup = new FactionFeudMatchup
+        {
+            name = "Night Owls",
+            factionName = "Court Kings",
+            members = [.. rivals],
+        };
+        return brawl;
+    }
+
     [Fact]
     public void The_brawl_board_keeps_the_way_back_and_says_why_battle_is_grey()
     {
         var (feuds, roster) = OpenFeud();
         var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
         roster.ID = FactionFeature.PlayerID;
-        var rival = new FactionFeudMember
-        {
-            ID = "r1",
-            name = "Rafe Stone",
-            teamIds = ["r1_0"],
-            wrestlerTeams =
-            [
-                [.. roster.wrestlerTeams[0]],
-            ],
-        };
-        feuds.curAllianceMatchup = new FactionFeudMatchup
-        {
-            name = "Night Owls",
-            factionName = "Night Owls",
-            isActive = true,
-            startTime = ZVNCore.VQUtils.ServerTimeUtc,
-            members = [roster],
-        };
-        feuds.curOpponentMatchup = new FactionFeudMatchup
-        {
-            name = "Night Owls",
-            factionName = "Court Kings",
-            members = [rival],
-        };
+        var rival = Rival(roster, "r1", "Rafe Stone");
+        var brawl = StartBrawl(feuds, roster, rival);
         rival.Claim("r1_0", "m2", "m2_0");
-        feuds.shownAnimForBrawl[feuds.curAllianceMatchup.brawlID] = true;
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
         feuds.RefreshCurState();
         Host.Run(4);
         var board = hub.BrawlTileScript!;
