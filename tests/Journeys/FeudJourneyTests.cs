@@ -370,8 +370,10 @@ public sealed class FeudJourneyTests : JourneyFolder
         string Board() =>
             string.Join(
                 ";",
-                new[] { Manager.curAllianceMatchup!, Manager.curOpponentMatchup! }.SelectMany(team =>
-                    team.members.OfType<FactionFeudMember>()
+                // A brawl that the bots' turns end takes both teams off the board.
+                new[] { Manager.curAllianceMatchup, Manager.curOpponentMatchup }.SelectMany(team =>
+                    (team?.members ?? [])
+                        .OfType<FactionFeudMember>()
                         .Select(member =>
                             $"{member.warScore}/{member.GetUninjuredWrestlerCount()}/{member.claimData.Count}"
                         )
