@@ -617,6 +617,31 @@ public sealed class FeudScreenTests : GameTest
     }
 
     [Fact]
+    public void The_cards_of_the_feuds_moments_show_a_claimed_rival_as_fought_and_offer_no_button_that_leads_nowhere()
+    {
+        var (_, roster) = OpenFeud();
+        var rival = Rival(roster, "r1", "Rafe Stone");
+        rival.Claim("r1_0", "m2", "m2_0");
+        var card = Templates.Instantiate(FactionFeudWarAnimsScript.PREFAB_NAME).Get<FactionFeudWarAnimsScript>()!;
+        FactionFeudMemberLineupTileScript Shown() =>
+            card.memberGrid.Transform.Children.Single().SceneObject.Get<FactionFeudMemberLineupTileScript>()!;
+
+        // The brawl is over and the feud back in its open phase: the player's own plate has no team to leave.
+        card.PopulateMemberTiles([roster], true, true);
+        Host.Run(0.1f);
+        Assert.True(Shown().MyTileBadge.IsActiveSelf);
+        Assert.False(Shown().LeaveButton.IsActiveSelf, "the brawl's end offers the player to leave a team");
+
+        // A rival that a team mate claimed is being fought; its Go would lead nowhere.
+        card.PopulateMemberTiles([rival], false, false);
+        Host.Run(0.1f);
+        var claimed = Shown();
+        Assert.True(claimed.ClaimedRoot.IsActiveSelf && claimed.LinkRoot.IsActiveSelf);
+        Assert.True(claimed.LinkFightingLabelObject.IsActiveSelf);
+        Assert.False(claimed.LinkGoButtonObject.IsActiveSelf, "a rival's claimed plate offers a Go");
+    }
+
+    [Fact]
     public void A_battle_marks_its_pip_and_bursts_there_and_a_plate_slides_to_another_place()
     {
         var (feuds, _) = OpenFeud();

@@ -122,10 +122,13 @@ public static partial class FactionFeudTemplates
                                             .Into(out tile.HighlightClaimedTop),
                                         Label("", Theme.Caption, Theme.Amber).Into(out tile.val_ClaimingMemberName),
                                         Label("", Theme.Strong).Verbatim().Into(out tile.val_BottomLine),
+                                        // Only a rival's plate shows as claimed, and a rival is being fought:
+                                        // the Go is for a claim bar of the player's own plate alone.
                                         Row(
                                                 Label("!!FF_FIGHTING", Theme.Caption)
                                                     .Into(out tile.LinkFightingLabelObject),
                                                 Button("Fight", "!!FF_GO", tile.OnClickLinkGo)
+                                                    .Hidden()
                                                     .Into(out tile.LinkGoButtonObject)
                                             )
                                             .Gap(Theme.Gap)

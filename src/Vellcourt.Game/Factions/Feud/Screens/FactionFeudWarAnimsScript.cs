@@ -476,6 +476,9 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
             var tile = FactionMemberTileTemplate.Instantiate(memberGrid.Transform);
             tile.SetActive(true);
             tile.Populate(member, -1, isAlly, false, false, showWarScoreTotal, true, true, false, null, 0, null);
+            // The plate is drawn as joined, which on the hub offers the player his way out of a filling team; the
+            // card shows a brawl that is over, with no team to leave.
+            tile.LeaveButton.SetActive(false);
         }
     }
 
