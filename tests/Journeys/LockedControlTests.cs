@@ -2,6 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
+using Vellcourt.Ui;
 
 namespace Journeys;
 
@@ -68,30 +69,63 @@ public sealed class LockedControlTests : JourneyFolder
         foreach (var (what, road, control, says) in NewPlayers)
         {
             pilot.Do(road);
-            var before = ShownWords();
-            // The pilot's tap waits for a control to be enabled; a greyed one is pressed where it stands.
-            if (
-                Sight.Find(control).FirstOrDefault() is { Transform: LayoutRect rect } greyed
-                && greyed.GetInParent<Control>() is { IsInteractable: false }
-            )
-                pilot.TapScreen(rect.ScreenRect.Center);
-            else
-                pilot.Do($"tap {control}");
-            var answered = false;
-            try
-            {
-                // Long enough for a toast that waits its turn behind the one before.
-                pilot.RunUntil(
-                    () => answered = ShownWords().Except(before).Any(words => words.Contains(says)),
-                    says,
-                    6
-                );
-            }
-            catch (PilotException) { }
-            if (!answered)
+            if (!Says(pilot, control, says))
                 silent.Add($"{what} ({control}) did not say \"{says}\"");
         }
         Assert.Empty(silent);
+    }
+
+    [Fact]
+    public void A_first_launch_s_greyed_buttons_say_why_before_the_lessons_begin_and_after_them()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("wait frontEnd_legal_popup\nsettle");
+        var silent = new List<string>();
+        if (!Says(pilot, "Accept", "Tick the box first"))
+            silent.Add("the terms' Let's Play before the box is ticked");
+        Dismiss(pilot);
+        pilot.Do("tap Agree\ntap Accept\nsettle UI_FrontEnd_ChangeTeam_Screen");
+        if (!Says(pilot, "Select", "Tap a club first"))
+            silent.Add("the club's Select before a club is picked");
+        Dismiss(pilot);
+        pilot.Do(
+            "start\nsettle\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle\n"
+                + "tap \"Trainers\"\nsettle"
+        );
+        if (!Says(pilot, "ShareBuild", "Put a trainer in one of his slots"))
+            silent.Add("a player's Share with no trainer in his slots");
+        Assert.Empty(silent);
+    }
+
+    /// <summary>Whether a tap on the control brings words that hold what it must say.</summary>
+    static bool Says(Pilot pilot, string control, string says)
+    {
+        var before = ShownWords();
+        // The pilot's tap waits for a control to be enabled; a greyed one is pressed where it stands.
+        if (
+            Sight.Find(control).FirstOrDefault() is { Transform: LayoutRect rect } greyed
+            && greyed.GetInParent<Control>() is { IsInteractable: false }
+        )
+            pilot.TapScreen(rect.ScreenRect.Center);
+        else
+            pilot.Do($"tap {control}");
+        try
+        {
+            // Long enough for a toast that waits its turn behind the one before.
+            pilot.RunUntil(() => ShownWords().Except(before).Any(words => words.Contains(says)), says, 6);
+        }
+        catch (PilotException)
+        {
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Takes away a bubble that stands over a control until the next tap.</summary>
+    static void Dismiss(Pilot pilot)
+    {
+        if (UIToolTipController.InstanceOrNull?.IsActiveNotClosing() == true)
+            pilot.Do("tap CloseCatcher\nsettle");
     }
 
     [Fact]

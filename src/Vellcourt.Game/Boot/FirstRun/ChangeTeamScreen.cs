@@ -82,7 +82,8 @@ public sealed class ChangeTeamScreen : UIScreen
     {
         if (selectedCategoryData is not { } team)
         {
-            ToastController.ShowSimpleText(ZVNLocalization.Get("!!CHOOSE_TEAM_PICK_FIRST"));
+            // Toasts wait for the end of the first lessons, which a new player picking his club has not begun.
+            UIToolTipController.SayWhy(selectButton.SceneObject, ZVNLocalization.Get("!!CHOOSE_TEAM_PICK_FIRST"));
             return;
         }
         if (!FeatureGateManager.IsFeatureActive(FeatureGate.team_select_confirm))

@@ -94,7 +94,8 @@ public sealed class LegalPopupViewController : PopupContentScreen
     {
         if (!check)
         {
-            ToastController.ShowSimpleText(ZVNLocalization.Get("!!LEGAL_TICK_FIRST"));
+            // Toasts wait for the end of the first lessons, which a player at the terms has not begun.
+            UIToolTipController.SayWhy(acceptButton.SceneObject, ZVNLocalization.Get("!!LEGAL_TICK_FIRST"));
             return;
         }
         callback?.Invoke();

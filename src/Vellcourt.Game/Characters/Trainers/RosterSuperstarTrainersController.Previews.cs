@@ -342,6 +342,26 @@ public sealed partial class RosterSuperstarTrainersController
         UpdateShareButton();
     }
 
+    /// <summary>A tap on the greyed Share says over it what it waits for: a trainer in a slot, or the end of the wait.</summary>
+    public void OnClickShareGreyed()
+    {
+        if (btnShare is { } share && WhyShareIsGreyed() is { } reason)
+            UIToolTipController.SayWhy(share.SceneObject, reason);
+    }
+
+    public string? WhyShareIsGreyed()
+    {
+        if ((wrestler?.GetTrainerCount() ?? 0) == 0)
+            return ZVNLocalization.Get("!!TRAINERS_SHARE_NO_TRAINER");
+        var wait = ShareBlockSeconds - (Now - PlayerData.TrainerBuildShared);
+        if (wait <= 0)
+            return null;
+        var minutes = (wait + 59) / 60;
+        return ZVNLocalization
+            .Get("!!TRAINERS_SHARE_WAIT")
+            .Replace("<val1>", minutes.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void OnClickTrainersInfo() =>
         UIManager.Instance.QueuePush(RosterSuperstarTrainersInfoController.PREFAB_NAME, new());
 }

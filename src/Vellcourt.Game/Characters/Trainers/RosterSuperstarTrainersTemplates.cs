@@ -34,6 +34,7 @@ static class RosterSuperstarTrainersTemplates
                             IconButton("TrainersInfo", "Info", tab.OnClickTrainersInfo, ButtonStyle.Quiet)
                                 .Size(SmallButton),
                             IconButton("ShareBuild", "Send", tab.OnClickShareBuilds, ButtonStyle.Secondary)
+                                .WhenGreyed(tab.OnClickShareGreyed)
                                 .Into(out tab.btnShare)
                         )
                         .Gap(Theme.Gap),

@@ -85,6 +85,13 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
             ignorePadding: true
         );
 
+    /// <summary>Says over a control that could not do what its tap asked why it could not, with the error sound.</summary>
+    public static void SayWhy(SceneObject control, string reason)
+    {
+        ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
+        Instance.Show(control, reason);
+    }
+
     public void Show(SceneObject targetObject, string text, float maxWidth = -1) =>
         Show(targetObject, defaultConfig, text, maxWidth);
 
