@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
@@ -6,6 +7,7 @@ using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Weapons;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 
@@ -68,6 +70,42 @@ public sealed class KitTests : JourneyFolder
                 $"the open flyout covers {worn.Name}"
             );
         }
+    }
+
+    /// <summary>
+    /// A piece handed over on the screen of a player opened from the roster's team tab raises him there too once the tab
+    /// is back: his tile reads what his own screen reads, and the team's rating counts it.
+    /// </summary>
+    [Fact]
+    public void Kit_handed_over_from_the_team_tab_shows_in_his_tile_and_the_teams_rating_when_the_tab_is_back()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Roster\nsettle");
+        var (tile, team) = OnTeamTab("SS_ACD_01");
+        var (rating, overall) = (tile.mTextTalent!.Text, team.val_OVR.Text);
+
+        pilot.Do($"tap {tile.SceneObject.Name}\nsettle\ntap \"Kit\"\nsettle\ntap Equip\nsettle");
+        pilot.Do("tap WeaponTile(Kit_LuckyBall)\nsettle\ntap WeaponTile(Kit_LuckyBall)\nsettle");
+        // Back leaves the Kit tab for his details, and then his screen.
+        pilot.Do("tap Back\nsettle\ntap Back\nsettle");
+        Assert.IsType<RosterHubController>(UIManager.Instance.TopScreen());
+
+        (tile, team) = OnTeamTab("SS_ACD_01");
+        var raised = SportsCharacterItem.RatingOf(Player("SS_ACD_01")).ToString(CultureInfo.InvariantCulture);
+        Assert.NotEqual(rating, raised);
+        Assert.Equal((raised, true), (tile.mTextTalent!.Text, int.Parse(team.val_OVR.Text) > int.Parse(overall)));
+    }
+
+    /// <summary>The player's tile on the first team of the team tab that fields him, and that team's tile.</summary>
+    static (WrestlerTileScript Tile, RosterFormationTileScript Team) OnTeamTab(string group)
+    {
+        var team = Scenes
+            .FindAll<RosterFormationTileScript>()
+            .Where(team => team.SceneObject.IsActive)
+            .First(team => team.val_CharacterSpawnTarget.GetAllInChildren<WrestlerTileScript>().Any(Fields));
+        return (team.val_CharacterSpawnTarget.GetAllInChildren<WrestlerTileScript>().First(Fields), team);
+
+        bool Fields(WrestlerTileScript tile) => tile.Wrestler?.Form.SSGroupID == group;
     }
 
     static HashSet<string> ShownWords() =>

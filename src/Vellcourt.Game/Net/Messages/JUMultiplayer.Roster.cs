@@ -16,6 +16,12 @@ public sealed partial class JUMultiplayer
     /// <summary>Raised with the character that a promotion has made.</summary>
     public event Action<CharacterItem>? onEvoWrestler;
 
+    /// <summary>
+    /// Raised once the server's changes to some of the player's characters are applied: a level, a piece of kit, gear,
+    /// a trainer, his health. A screen that keeps their ratings on show reads them again.
+    /// </summary>
+    public event Action? onCharactersUpdated;
+
     static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;
 
     string OnGoingTransactionId => OnGoingTransaction?.mTransactionID ?? "";
@@ -27,6 +33,7 @@ public sealed partial class JUMultiplayer
             return;
         RefreshPvpTeams([character]);
         Feuds?.UnifiedUpdateAndRefreshOnWrestlerChange([character]);
+        onCharactersUpdated?.Invoke();
     }
 
     /// <summary>Applies the server's changes to several characters, with one upload of the defence at most.</summary>
@@ -38,6 +45,8 @@ public sealed partial class JUMultiplayer
         ];
         Feuds?.UnifiedUpdateAndRefreshOnWrestlerChange(changed);
         RefreshPvpTeams(changed, forceUpload);
+        if (changed.Length > 0)
+            onCharactersUpdated?.Invoke();
     }
 
     /// <summary>Asks for the state of the feud as soon as the interface is free, if a screen that shows it is set up.</summary>

@@ -29,6 +29,9 @@ public sealed class RosterTeamController : UITabScreen
     [NotCopied]
     Subscription? editStack;
 
+    [NotCopied]
+    JUMultiplayer? watchedRoster;
+
     static FormationsFeature Formations => FormationsFeature.Instance;
 
     public override void Setup() { }
@@ -39,6 +42,7 @@ public sealed class RosterTeamController : UITabScreen
         var formations = Formations.GetFormationsByTypeExcludeInactive(FormationType.Normal);
         if (editStackSpawner.Exists() && editStack is null && StackCountManager.InstanceOrNull is { } badges)
             editStack = badges.Subscribe(FormationsFeature.Stack_Formations, OnEditStack).Until(this);
+        WatchRoster();
         teamTileCells.Clear();
         foreach (var formation in formations)
         {
@@ -55,6 +59,24 @@ public sealed class RosterTeamController : UITabScreen
     }
 
     void OnEditStack(int count) => editStackSpawner?.SetActive(count > 0);
+
+    /// <summary>
+    /// Kit, gear or trainers handed out on a player's screen opened from a tile change the ratings that the tiles show,
+    /// as a level-up does: the list is built again when the tab comes back.
+    /// </summary>
+    void WatchRoster()
+    {
+        if (watchedRoster is not null || JUMultiplayer.InstanceOrNull is not { } dispatcher)
+            return;
+        watchedRoster = dispatcher;
+        dispatcher.onCharactersUpdated += FlagForFullRefresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (watchedRoster is not null)
+            watchedRoster.onCharactersUpdated -= FlagForFullRefresh;
+    }
 
     public override void OnFocus()
     {
