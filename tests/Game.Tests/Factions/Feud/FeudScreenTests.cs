@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
@@ -639,6 +640,59 @@ public sealed class FeudScreenTests : GameTest
         Assert.True(claimed.ClaimedRoot.IsActiveSelf && claimed.LinkRoot.IsActiveSelf);
         Assert.True(claimed.LinkFightingLabelObject.IsActiveSelf);
         Assert.False(claimed.LinkGoButtonObject.IsActiveSelf, "a rival's claimed plate offers a Go");
+    }
+
+    [Fact]
+    public void The_rival_squads_show_a_hurt_rivals_health_where_a_fit_one_wears_the_feuds_mark()
+    {
+        var (feuds, roster) = OpenFeud();
+        CharacterItem InTheFeud(int group, bool hurt)
+        {
+            var character = CharacterItem
+                .Create()
+                .Populate(CharacterItem.GetLowestCharacterIDOnSSGroup($"SS_ACD_{group:00}"));
+            character.InFactionFeud = true;
+            if (hurt)
+                character.SetCurrentHP(character.HP / 2);
+            return character;
+        }
+        var (hurt, fit) = (InTheFeud(6, hurt: true), InTheFeud(7, hurt: false));
+        var rival = new FactionFeudMember
+        {
+            ID = "r1",
+            name = "Rafe Stone",
+            teamIds = ["r1_0"],
+            wrestlerTeams =
+            [
+                [hurt, fit],
+            ],
+        };
+        var brawl = StartBrawl(feuds, roster, rival);
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        UIManager.Instance.QueuePush(
+            FactionFeudOpponentSelectionController.PREFAB_NAME,
+            new()
+            {
+                [FactionFeudOpponentSelectionController.infoData] = feuds.curOpponentMatchup,
+                [FactionFeudOpponentSelectionController.infoMemberID] = "r1",
+                [FactionFeudOpponentSelectionController.infoMode] = FactionFeudOpponentSelectionController
+                    .DisplayMode
+                    .MemberSelection,
+            }
+        );
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudOpponentSelectionController);
+        Host.Run(1);
+        var cards = (FactionFeudOpponentSelectionController)UIManager.Instance.TopScreen()!;
+        var tiles = cards.opponentWrestlerGridA.Transform.Children.Select(child =>
+            child.SceneObject.Get<WrestlerTileScript>()!
+        );
+        Assert.Equal(WrestlerDisplayStatus.Healing, tiles.Single(tile => tile.Wrestler == hurt).mWrestlerStatus);
+        Assert.Equal(
+            WrestlerDisplayStatus.InFightCardOrFactionFeud,
+            tiles.Single(tile => tile.Wrestler == fit).mWrestlerStatus
+        );
     }
 
     [Fact]

@@ -255,6 +255,8 @@ public sealed class FactionFeudOpponentSelectionController : PopupContentScreen
             tile.TileMode = WrestlerTileMode.FeudOppSelect;
             tile.Populate(character);
             tile.OnClickCallback = onClickWrestler;
+            // Every character here is in the feud; unlocked, a hurt one shows his health instead of the feud's mark.
+            tile.SetLockStatus(false);
             if (displayMode == DisplayMode.MemberSelection && tile.button is { } button)
             {
                 button.Interactable = false;
