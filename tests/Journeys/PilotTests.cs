@@ -127,4 +127,18 @@ public sealed class PilotTests : JourneyFolder
         var failure = Assert.Throws<PilotException>(() => pilot.Do("match best 1"));
         Assert.Contains("home team background not found", failure.Message);
     }
+
+    /// <summary>A tap that cannot land says what stands in its way, so that a failed run tells its own story.</summary>
+    [Fact]
+    public void A_tap_that_cannot_land_says_what_stands_in_its_way()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\nwait MoreMenuController");
+
+        Assert.Contains(
+            "nothing of that name is on screen",
+            Assert.Throws<PilotException>(() => pilot.Do("tap NoSuchThing")).Message
+        );
+        Assert.Matches("Store.* is under ", Assert.Throws<PilotException>(() => pilot.Do("tap Store")).Message);
+    }
 }

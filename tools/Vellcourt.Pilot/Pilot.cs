@@ -168,12 +168,18 @@ public sealed partial class Pilot : IDisposable
 
     /// <summary>Runs frames until a condition holds.</summary>
     public void RunUntil(Func<bool> condition, string expected, float limitSeconds = 30) =>
+        RunUntil(condition, expected, () => "", limitSeconds);
+
+    /// <param name="why">What stood in the way when the time ran out, for the failure's message.</param>
+    public void RunUntil(Func<bool> condition, string expected, Func<string> why, float limitSeconds = 30) =>
         ManualHost.RunUntil(
             condition,
             limitSeconds,
             Frame,
-            () => new PilotException($"Waited {limitSeconds} s in vain for {expected}.")
+            () => new PilotException($"Waited {limitSeconds} s in vain for {expected}{Because(why())}.")
         );
+
+    static string Because(string reason) => reason is [_, ..] ? $": {reason}" : "";
 
     /// <summary>Fails if the game has recorded an error since the last check.</summary>
     public static void ExpectNoErrors()

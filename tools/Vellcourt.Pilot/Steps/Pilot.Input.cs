@@ -177,7 +177,8 @@ public sealed partial class Pilot
                 lost = giveUpWhenLost && point is null;
                 return lost || point - before is { } moved && moved.Length() < 2 * Display.Scale;
             },
-            $"{description} to be on screen, uncovered and enabled, with input free"
+            $"{description} to be on screen, uncovered and enabled, with input free",
+            () => PointerSystem.IsBlocked ? "input is locked" : Sight.WhyOutOfReach(candidates())
         );
         return lost ? null : point;
     }

@@ -133,6 +133,20 @@ public static class Sight
         return null;
     }
 
+    /// <summary>Why none of the candidates can be pressed, told of the first: for a wait's failure.</summary>
+    public static string WhyOutOfReach(List<SceneObject> candidates)
+    {
+        if (candidates is not [var first, ..])
+            return "nothing of that name is on screen";
+        if (first.GetInParent<Control>() is { IsInteractable: false })
+            return $"{ShortPath(first)} is disabled";
+        if (first.Transform is LayoutRect rect && !rect.ScreenRect.Overlaps(Screen))
+            return $"{ShortPath(first)} is off the screen";
+        return PointerSystem.HitAt(Centre(first)).Object is { } hit
+            ? $"{ShortPath(first)} is under {ShortPath(hit)}"
+            : $"{ShortPath(first)} takes no press";
+    }
+
     static Vector2? ReachInWorld(SceneObject target, PolygonCollider2D area, Camera camera)
     {
         var owner = PressTaker(target);
