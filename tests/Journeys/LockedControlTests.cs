@@ -94,6 +94,14 @@ public sealed class LockedControlTests : JourneyFolder
         );
         if (!Says(pilot, "ShareBuild", "Put a trainer in one of his slots"))
             silent.Add("a player's Share with no trainer in his slots");
+        Dismiss(pilot);
+        pilot.Do("back\nsettle\ntap LevelUp\nsettle");
+        if (!Says(pilot, "Minus", "One level up is the least"))
+            silent.Add("the level-up's minus at one level up");
+        Dismiss(pilot);
+        pilot.Do("tap \"Stats\"\nsettle");
+        if (!Says(pilot, "TargetMinus", "One level up is the least"))
+            silent.Add("the stats' minus at one level up");
         Assert.Empty(silent);
     }
 

@@ -314,6 +314,7 @@ static class DetailsTemplates
                                         UIButtonArt.UIButtonAction.Utility
                                     )
                                     .Width(Theme.ButtonHeight)
+                                    .WhenGreyed(page.OnClickXPSliderMinusGreyed)
                                     .Into(out page.ButtonMinus)
                                     .Into(out page.MinusButtonArt),
                                 LevelUpPanelTemplate.ChosenLevel(
@@ -328,6 +329,7 @@ static class DetailsTemplates
                                         UIButtonArt.UIButtonAction.Utility
                                     )
                                     .Width(Theme.ButtonHeight)
+                                    .WhenGreyed(page.OnClickXPSliderPlusGreyed)
                                     .Into(out page.ButtonPlus)
                                     .Into(out page.PlusButtonArt),
                                 PurchaseButton(

@@ -379,6 +379,12 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
 
     public void OnClickXPSliderPlus() => StepTo(setTargetLevel + 1);
 
+    public void OnClickXPSliderPlusGreyed() =>
+        UIToolTipController.SayWhy(ButtonPlus.SceneObject, LevelUpStateView.WhyStepIsGreyed(+1, Targets));
+
+    public void OnClickXPSliderMinusGreyed() =>
+        UIToolTipController.SayWhy(ButtonMinus.SceneObject, LevelUpStateView.WhyStepIsGreyed(-1, Targets));
+
     public void OnClickMax() => StepTo(maxTargetLevel);
 
     void StepTo(int target)

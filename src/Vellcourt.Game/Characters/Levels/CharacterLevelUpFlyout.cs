@@ -251,6 +251,12 @@ public sealed class CharacterLevelUpFlyout : Component
 
     public void OnClickXPSliderMinus() => Step(-1);
 
+    public void OnClickXPSliderPlusGreyed() =>
+        UIToolTipController.SayWhy(ButtonPlus.SceneObject, LevelUpStateView.WhyStepIsGreyed(+1, Targets));
+
+    public void OnClickXPSliderMinusGreyed() =>
+        UIToolTipController.SayWhy(ButtonMinus.SceneObject, LevelUpStateView.WhyStepIsGreyed(-1, Targets));
+
     void Step(int by)
     {
         if (!CanInteractWithHub())

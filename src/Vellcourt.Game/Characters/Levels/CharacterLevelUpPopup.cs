@@ -272,6 +272,12 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
 
     public void OnClickXPSliderPlus() => StepTo(setTargetLevel + 1);
 
+    public void OnClickXPSliderPlusGreyed() =>
+        UIToolTipController.SayWhy(PlusButtonArt.SceneObject, LevelUpStateView.WhyStepIsGreyed(+1, Targets));
+
+    public void OnClickXPSliderMinusGreyed() =>
+        UIToolTipController.SayWhy(MinusButtonArt.SceneObject, LevelUpStateView.WhyStepIsGreyed(-1, Targets));
+
     public void OnClickMax() => StepTo(maxTargetLevel);
 
     void StepTo(int target)

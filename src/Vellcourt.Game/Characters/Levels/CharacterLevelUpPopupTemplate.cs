@@ -65,6 +65,7 @@ static class CharacterLevelUpPopupTemplate
                                     UIButtonArt.UIButtonAction.Utility
                                 )
                                 .Width(StepperWidth)
+                                .WhenGreyed(popup.OnClickXPSliderMinusGreyed)
                                 .Into(out popup.MinusButtonArt),
                             LevelUpPanelTemplate.ChosenLevel(out popup.img_CountGlow, out popup.val_SelectedLevelCount),
                             Label("", Theme.Small, Theme.Muted).Into(out popup.val_MaxLevelCount),
@@ -75,6 +76,7 @@ static class CharacterLevelUpPopupTemplate
                                     UIButtonArt.UIButtonAction.Utility
                                 )
                                 .Width(StepperWidth)
+                                .WhenGreyed(popup.OnClickXPSliderPlusGreyed)
                                 .Into(out popup.PlusButtonArt),
                             Spacer(),
                             ActionButton("LevelUpMax", "!!MAX", popup.OnClickMax, UIButtonArt.UIButtonAction.Utility)

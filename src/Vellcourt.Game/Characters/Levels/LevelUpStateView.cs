@@ -37,6 +37,14 @@ public sealed class LevelUpStateView(
     /// <summary>The chosen target level and the range it moves in.</summary>
     public readonly record struct Targets(int Target, int Min, int Max);
 
+    /// <summary>What a tap on the greyed minus (a step down) or plus says: the chosen level is the range's end that way.</summary>
+    public static string WhyStepIsGreyed(int by, Targets targets) =>
+        by < 0
+            ? ZVNLocalization.Get("!!LEVELUP_LEAST")
+            : ZVNLocalization
+                .Get("!!LEVELUP_MOST")
+                .Replace("<val1>", targets.Max.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>
     /// What is left of the range in a state: his level alone where he can go no higher, up to his cap while the panel
     /// is held still, and the range as it stands otherwise.

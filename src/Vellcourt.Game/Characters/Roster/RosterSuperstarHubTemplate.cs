@@ -477,6 +477,7 @@ static class RosterSuperstarHubTemplate
                                 Row(
                                         IconButton("Minus", "Subtract", flyout.OnClickXPSliderMinus)
                                             .With(Held(flyout.OnHoldXPSliderMinus))
+                                            .WhenGreyed(flyout.OnClickXPSliderMinusGreyed)
                                             .Into(out flyout.ButtonMinus)
                                             .Into(out flyout.ZVNButtonMinus),
                                         Label("", Theme.Display, Theme.Good)
@@ -485,6 +486,7 @@ static class RosterSuperstarHubTemplate
                                             .Into(out flyout.val_SelectedLevelCount),
                                         IconButton("Plus", "Add", flyout.OnClickXPSliderPlus)
                                             .With(Held(flyout.OnHoldXPSliderPlus))
+                                            .WhenGreyed(flyout.OnClickXPSliderPlusGreyed)
                                             .Into(out flyout.ButtonPlus)
                                             .Into(out flyout.ZVNButtonPlus)
                                     )
