@@ -17,7 +17,8 @@ namespace Journeys;
 /// the hoop and the pair between them; a duel shows its hoop from its first frame, as its camera comes in; a play keeps
 /// the hoop clear of the banner of the points just scored; a play hands the picture back by a cut; and in a duel the
 /// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
-/// move; and whenever no play films, every player that the court's own camera shows is drawn.
+/// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
+/// draws the players that a play lights over the court's picture, films from where the court is filmed.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -599,6 +600,30 @@ public sealed class CourtCameraTests : JourneyFolder
     List<CharacterModelScript> models = [];
     int modelsFrame = int.MinValue;
 
+    /// <summary>
+    /// Whenever the focus camera films, it films from the battle camera, as its overlay: the players, ball and hoop that a
+    /// play lights on its layer are drawn over the court's picture from where the court is filmed and with its view, or
+    /// they would stand in the picture where they are not, at its edge or out of it.
+    /// </summary>
+    void FilmTheHighlight()
+    {
+        if (
+            BattleWorldController.InstanceOrNull is not { FocusCamera: { Enabled: true } focus } world
+            || !focus.SceneObject.IsActive
+        )
+            return;
+        var (battle, at, to) = (world.BattleCamera, focus.Transform.Position, focus.Transform.Rotation);
+        var turned = 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(to, battle.Transform.Rotation)), 0, 1));
+        if (
+            Vector3.Distance(at, battle.Transform.Position) > 0.01f
+            || turned * 180 / MathF.PI > 0.1f
+            || MathF.Abs(focus.FieldOfView - battle.FieldOfView) > 0.01f
+        )
+            faults.Add(
+                $"the focus camera in {CinemaTLController.InstanceOrNull?.activeTL?.SceneObject.Parent?.Name}: it films from {at} with a view of {focus.FieldOfView:0.0}, the battle camera from {battle.Transform.Position} with {battle.FieldOfView:0.0}, turned {turned * 180 / MathF.PI:0.0} degrees from it"
+            );
+    }
+
     /// <summary>The players on the court, drawn or hidden, looked for again every second.</summary>
     List<CharacterModelScript> Models()
     {
@@ -618,6 +643,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheBanner();
         FilmTheCourtsOwnCamera();
         FilmTheHandBack();
+        FilmTheHighlight();
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

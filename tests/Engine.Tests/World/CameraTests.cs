@@ -121,6 +121,24 @@ public sealed class CameraTests : IDisposable
     }
 
     /// <summary>
+    /// What hears the camera directed sees it where the frame's shot put it, after the late updates that come too
+    /// early for that, and in a frame with no shot live it hears where the camera stays.
+    /// </summary>
+    [Fact]
+    public void What_hears_the_camera_directed_sees_the_shot_of_its_frame()
+    {
+        List<float> heard = [];
+        director.Directed.Add(() => heard.Add(camera.Transform.Position.X));
+        camera.Transform.Position = new Vector3(-1, 0, 0);
+        host.Frame();
+        Shot(x: 3);
+        host.Frame();
+        Shot(x: 8, priority: 20);
+        host.Frame();
+        Assert.Equal([-1f, 3f, 8f], heard);
+    }
+
+    /// <summary>
     /// Priority that changes while a script runs, out of sight and as it ends: the script hands the picture by a cut to
     /// the camera that priority chooses as it ends, on its own shot, never to where a hidden camera stood and never by a
     /// sweep from the script's last shot.

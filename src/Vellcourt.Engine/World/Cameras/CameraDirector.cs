@@ -40,6 +40,13 @@ public sealed class CameraDirector : Component
     /// <summary>Raised once the camera has jumped to another shot without a blend.</summary>
     public Signal Cut { get; } = new();
 
+    /// <summary>
+    /// Raised in every frame once the camera has taken its shot, or kept its place with none live, after every late
+    /// update: what must film from where it films, such as a camera drawn over its picture, copies it then rather than
+    /// a frame behind.
+    /// </summary>
+    public Signal Directed { get; } = new();
+
     [field: NotCopied]
     public VirtualCamera? Live { get; private set; }
 
@@ -76,12 +83,16 @@ public sealed class CameraDirector : Component
             (Live, IsBlending) = ((weight > 0 ? to : from).IfExists() ?? chosen, weight is > 0 and < 1 && from != to);
         }
         if (Live is null && !IsBlending)
+        {
+            Log.Guard(Directed.Raise);
             return;
+        }
 
         (Transform.Position, Transform.Rotation) = (shot.Position, shot.Rotation);
         (camera.FieldOfView, camera.Near, camera.Far) = (shot.FieldOfView, shot.Near, shot.Far);
         if (Live != before && !IsBlending && !wasBlending)
             Log.Guard(Cut.Raise);
+        Log.Guard(Directed.Raise);
     }
 
     /// <summary>

@@ -390,9 +390,11 @@ public sealed partial class CinemaTLController
         CurrentTeam = team;
         worldController?.ResetLookatTargetsForAll();
         worldController?.HighlightTheFocusedOp(false);
-        worldController?.FocusCamScript?.FollowMainCam(true);
         isAbilitySuccess = success;
         InterruptTimeline();
+        // The play interrupted stops the focus camera from following as it stops: this play lets it follow only then,
+        // or the players that it lights would be drawn from where the battle camera stood when the last play ended.
+        worldController?.FocusCamScript?.FollowMainCam(true);
         in1v1 = false;
         // The play turns the court's own camera off as it starts; once it stops, that camera films again until the next
         // play, rather than the duel's camera, which stands where the last duel left it and loses the court. It is

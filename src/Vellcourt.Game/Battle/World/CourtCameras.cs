@@ -79,6 +79,10 @@ public sealed class FocusCameraScript : Component
             MainCam = BattleWorldController.Instance.BattleCamera;
     }
 
+    /// <summary>The director of the battle camera that this one follows once it has placed that camera.</summary>
+    [NotCopied]
+    CameraDirector? followed;
+
     protected override void OnLateUpdate()
     {
         if (!shouldFollow || FocusCam is null)
@@ -86,10 +90,32 @@ public sealed class FocusCameraScript : Component
         MainCam ??= BattleWorldController.InstanceOrNull?.BattleCamera;
         if (MainCam is null)
             return;
+        // The battle camera takes each frame's shot from its director after every late update: copied before that,
+        // the players this camera draws over the court's picture would stand where the court was filmed a frame before.
+        if (MainCam.Get<CameraDirector>() is { } director)
+            Follow(director);
+        else
+            CopyMainCam();
+    }
+
+    void Follow(CameraDirector director)
+    {
+        if (director == followed)
+            return;
+        followed?.Directed.Remove(CopyMainCam);
+        (followed = director).Directed.Add(CopyMainCam);
+    }
+
+    void CopyMainCam()
+    {
+        if (!shouldFollow || FocusCam is null || MainCam is null)
+            return;
         FocusCam.Transform.Position = MainCam.Transform.Position;
         FocusCam.Transform.Rotation = MainCam.Transform.Rotation;
         FocusCam.FieldOfView = MainCam.FieldOfView;
     }
+
+    protected override void OnDestroy() => followed?.Directed.Remove(CopyMainCam);
 }
 
 /// <summary>While the focus camera draws the ball, the battle camera still draws its shadow.</summary>
