@@ -72,7 +72,7 @@ public sealed class FactionTests : JourneyFolder
     static void FoundFaction(Pilot pilot, string name) =>
         pilot.Do(
             $"""
-            tap frontEnd_generic_tab_button_0
+            tap frontEnd_generic_tab_button_2
             settle
             tap FactionName
             type {name}
@@ -90,7 +90,7 @@ public sealed class FactionTests : JourneyFolder
     static void FindAndJoin(Pilot pilot, string search, string name) =>
         pilot.Do(
             $"""
-            tap frontEnd_generic_tab_button_2
+            tap frontEnd_generic_tab_button_1
             settle
             tap SearchField
             type {search}
@@ -231,7 +231,7 @@ public sealed class FactionTests : JourneyFolder
         pilot.Do("settle UI_FrontEnd_Faction_Join_Hub");
 
         // The join page's list, and under it the way to the list of all factions, clear of the bottom bar.
-        pilot.Do("tap frontEnd_generic_tab_button_1\nsettle");
+        pilot.Do("tap frontEnd_generic_tab_button_0\nsettle");
         var list = ScreenRect(pilot.WaitFor("FactionSearchNested"));
         var all = ScreenRect(pilot.WaitFor("AllFactions"));
         var bar = ScreenRect(pilot.WaitFor("BottomMenuController/Bar"));

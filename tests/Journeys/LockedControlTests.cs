@@ -47,7 +47,7 @@ public sealed class LockedControlTests : JourneyFolder
         new(
             "the club's greyed Create, before the faction has a name",
             "back\nsettle\nback\nsettle\nback\nsettle\ntap Club\nwait InputField\ntap InputField\ntype Coach Vell\ntap Yes\n"
-                + "settle UI_FrontEnd_Faction_Join_Hub\ntap frontEnd_generic_tab_button_0\nsettle",
+                + "settle UI_FrontEnd_Faction_Join_Hub\ntap frontEnd_generic_tab_button_2\nsettle",
             "CreateFaction",
             "Name your faction first: 3 to 15 characters"
         ),

@@ -12,12 +12,15 @@ public sealed class FactionJoinHubScreen : UIScreen, IUITabController
     public const string PREFAB_NAME = "UI_FrontEnd_Faction_Join_Hub";
     public const string DEFAULT_TAB = "default_tab";
 
-    /// <summary>The page a push opens unless it names another.</summary>
+    /// <summary>The page a push opens while the team tab's gate is shut, whatever page it names.</summary>
     public const int DefaultTab = 1;
 
     public const string Background = "UI/Backgrounds/BG_Club_Chat";
 
     public UITabManager tabManager = null!;
+
+    /// <summary>Room for the title strip, which stands in for the bottom bar when the hub is opened from a faction.</summary>
+    public SceneObject titleBarRoom = null!;
 
     [NotCopied]
     ScreenInfo info = new();
@@ -73,7 +76,9 @@ public sealed class FactionJoinHubScreen : UIScreen, IUITabController
     protected override void ShowTitle()
     {
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("club", Background);
-        BottomMenuController.InstanceOrNull?.SetTitle("!!NAV_TITLE_ALLIANCE_JOIN", hideTopBar: false);
+        var bar = BottomMenuController.InstanceOrNull;
+        bar?.SetTitle("!!NAV_TITLE_ALLIANCE_JOIN", hideTopBar: false);
+        titleBarRoom.SetActive(bar is not null && !bar.IsShowingBottomMenu());
     }
 
     public override void CloseScreen()

@@ -1,4 +1,6 @@
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
+using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Piloting;
@@ -69,6 +71,23 @@ public sealed class FactionHubTests : IDisposable
             .OfType<Vellcourt.Engine.Text.Label>()
             .Select(Sight.TextOf);
         Assert.Contains(ZVNCore.ZVNLocalization.Get("!!ONLINE"), words);
+    }
+
+    [Fact]
+    public void Other_factions_opened_from_the_faction_s_details_stand_under_the_title_strip_which_leads_back()
+    {
+        UIManager.Instance.TryGetScreen<FactionChatHubScreen>()!.tabManager.OnClickTab(FactionChatHubScreen.DetailsTab);
+        Do("tap FindFactions; settle FactionJoinHubScreen");
+        var tabs = (LayoutRect)
+            UIManager.Instance.TryGetScreen<FactionJoinHubScreen>()!.tabManager.tabLayoutGroup!.Transform;
+        var strip = (LayoutRect)BottomMenuController.Instance.val_Title.SceneObject.Transform.Parent!;
+        Assert.True(strip.SceneObject.IsActive);
+        Assert.False(
+            strip.ScreenRect.Overlaps(tabs.ScreenRect),
+            $"the title strip {strip.ScreenRect} lies over the tabs {tabs.ScreenRect}"
+        );
+        Do("tap Back");
+        Assert.IsType<FactionChatHubScreen>(UIManager.Instance.TopScreen());
     }
 
     [Fact]

@@ -74,7 +74,7 @@ static class TwoPlayersCommand
             type Coach Ann
             tap Yes
             settle UI_FrontEnd_Faction_Join_Hub
-            tap frontEnd_generic_tab_button_0
+            tap frontEnd_generic_tab_button_2
             settle
             tap FactionName
             type {faction}

@@ -49,7 +49,7 @@ public sealed partial class Pilot
     /// </summary>
     public static string JoinBySearch(string faction) =>
         $"""
-            tap frontEnd_generic_tab_button_2
+            tap frontEnd_generic_tab_button_1
             settle
             tap SearchField
             type {faction}

@@ -77,16 +77,22 @@ static class FactionTemplates
                     dynamicallyGenerateTabButtons = true,
                     tabs =
                     [
-                        TabPage("Create", "!!FACTION_TAB_CREATE", FactionCreateTabScreen.PREFAB_NAME),
+                        // The open factions come first: a push that names no page opens the first.
                         TabPage("Join", "!!FACTION_TAB_JOIN", FactionJoinTabScreen.PREFAB_NAME),
                         TabPage("Search", "!!FACTION_TAB_SEARCH", FactionSearchTabScreen.PREFAB_NAME),
+                        TabPage("Create", "!!FACTION_TAB_CREATE", FactionCreateTabScreen.PREFAB_NAME),
                     ],
                 };
                 var bar = TabBar().Into(out SceneObject buttons);
                 manager.tabLayoutGroup = buttons;
                 var pages = Group("Pages").Grow().Into(out LayoutRect pageRect).With(manager);
                 manager.tabScreenParent = pageRect;
-                return [bar, pages];
+                return
+                [
+                    Space(Theme.ControlHeight).Named("TitleBarRoom").Hidden().Into(out hub.titleBarRoom),
+                    bar,
+                    pages,
+                ];
             },
             PageBars.Both
         );

@@ -95,6 +95,6 @@ static class FactionSamples
     [Sample("Journey/FactionEmblem", LaunchGame = true, Seconds = 1)]
     static void FactionEmblem(Showcase stage) =>
         stage.Pilot.Do(
-            "start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub\ntap frontEnd_generic_tab_button_0\nsettle\ntap Emblem\nwait LogoTile\ntap LogoTile#3\nsettle"
+            "start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub\ntap frontEnd_generic_tab_button_2\nsettle\ntap Emblem\nwait LogoTile\ntap LogoTile#3\nsettle"
         );
 }
