@@ -376,6 +376,8 @@ public sealed partial class AllianceManager
             channel.OnNewMessage -= OnNewFactionMessage;
             channel.Dispose();
             feature.FactionChannel = null;
+            // The badge was counted again while the room was still open: the lines left unread there count no more.
+            StackCountManager.InstanceOrNull?.Refresh(FactionFeature.Stack_FactionChat);
         }
         if (feature?.FactionSysChannel is { } system)
         {
@@ -384,6 +386,9 @@ public sealed partial class AllianceManager
         }
         var before = PreUpdateAllianceDataForAnalytics;
         Reset();
+        // The open factions were listed with the player among the members of the one he has left: the join page asks
+        // for them again.
+        OpenAlliances.Clear();
         if (GameAnalytics.InstanceOrNull is { } analytics)
         {
             analytics.ClearProperty(QJAnalyticsManager.PPT_AllianceMembers, typeof(int));

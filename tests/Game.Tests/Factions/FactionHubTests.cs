@@ -91,6 +91,25 @@ public sealed class FactionHubTests : IDisposable
     }
 
     [Fact]
+    public void A_faction_s_unread_lines_stop_counting_on_the_club_once_the_player_has_left_it()
+    {
+        Do("back; run 2");
+        var mate = FactionFeature.Instance.Manager.PlayerAlliance.MemberIds.First(id => id != pilot.Link.PlayerId);
+        pilot.Server.Transact(call =>
+        {
+            FactionRequestBots.Say(call, mate, "Dana", factionId, "Who's up for a run?");
+            return 0;
+        });
+        var badges = StackCountManager.Instance;
+        pilot.RunUntil(
+            () => badges.GetStackCount(FactionFeature.Stack_FactionChat) == 1,
+            "the line unread on the club"
+        );
+        Assert.True(pilot.Link.Await(done => FactionFeature.Instance.Manager.Leave(done)).Success);
+        Assert.Equal(0, badges.GetStackCount(FactionFeature.Stack_FactionChat));
+    }
+
+    [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()
     {
         // The requests come first, with Dana's call, which the bot has already answered.
