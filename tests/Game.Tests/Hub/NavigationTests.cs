@@ -110,6 +110,35 @@ public sealed class NavigationTests : HubTest
     }
 
     [Fact]
+    public void A_feud_card_over_a_squads_screen_takes_down_its_title_and_shows_the_clubs_currencies()
+    {
+        Stack.QueuePush(Vellcourt.Mail.MailMainController.PREFAB_NAME);
+        Pilot.Settle();
+        Assert.True(Bar.IsShowingTitleBar);
+        // The squads' screen shows its own counters, the sim tickets among them.
+        TopMenuController.Instance.SetCurrencyBars(sc1: false, sc2: false, hc: true, fct: true, sim: true);
+        Assert.True(TopMenuController.Instance.ShowsCounterOf(Vellcourt.Players.CurrencyIds.SimTicket));
+        Stack.QueuePush(
+            Vellcourt.Factions.FactionFeudWarAnimsScript.PREFAB_NAME,
+            new()
+            {
+                [Vellcourt.Factions.FactionFeudWarAnimsScript.infoWarAnimMode] = Vellcourt
+                    .Factions
+                    .FactionFeudWarAnimsScript
+                    .WarAnimModes
+                    .END_OF_BRAWL,
+            }
+        );
+        Pilot.RunUntil(
+            () => TopScreen == Vellcourt.Factions.FactionFeudWarAnimsScript.PREFAB_NAME,
+            "the brawl's end on screen"
+        );
+        Pilot.Run(0.5f);
+        Assert.False(Bar.IsShowingTitleBar, "the card of the brawl's end stands under the title of the screen before");
+        Assert.False(TopMenuController.Instance.ShowsCounterOf(Vellcourt.Players.CurrencyIds.SimTicket));
+    }
+
+    [Fact]
     public void A_screen_may_dim_the_title_to_a_trace_with_back_still_in_reach_and_the_next_one_brings_it_back()
     {
         Stack.QueuePush(MoreMenuController.PREFAB_NAME, new() { ["MenuType"] = MenuType.More });

@@ -211,11 +211,17 @@ public sealed partial class FactionFeudController : UIScreen
                 : Net.ChatV2ChannelType.FACTION
         );
 
-    /// <summary>The feud's own title row takes the place of the strip, such as the one a squad's screen leaves up.</summary>
-    protected override void ShowTitle()
+    protected override void ShowTitle() => ShowFeudBars();
+
+    /// <summary>
+    /// The feud's own title row takes the place of the strip, such as the one a squad's screen leaves up, and the top
+    /// bar shows the club's currencies whichever screen set it last.
+    /// </summary>
+    public static void ShowFeudBars()
     {
         if (BottomMenuController.InstanceOrNull is { IsShowingTitleBar: true } bar)
             bar.HideTitleBar();
+        FactionChatHubScreen.ShowTopBar();
     }
 
     public override void OnFocus()

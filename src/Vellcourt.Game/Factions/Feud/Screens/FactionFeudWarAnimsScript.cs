@@ -102,6 +102,9 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
 
     public override void Back() => CloseScreen();
 
+    /// <summary>The card covers the screen as the hub does, also when a member's squads opened from it close.</summary>
+    protected override void ShowTitle() => FactionFeudController.ShowFeudBars();
+
     public void OnClickClose() => CloseScreen();
 
     /// <summary>The moment counts as seen once it is pushed, whether or not it plays to its end.</summary>
