@@ -87,6 +87,27 @@ public sealed class CityPopupTests : OnlineTest
     }
 
     [Fact]
+    public void The_build_menu_s_upgrade_shows_every_currency_that_the_server_takes_for_it()
+    {
+        string[] currencies = ["SoftCurrency", "HardCurrency"];
+        OnServer(player => player.Inventory.Grant([new("SoftCurrency", 5000), new("HardCurrency", 100)]));
+        Assert.True(Link.Send(Multiplayer.Multiplayer.GetAllCurrency).Success);
+        var popup = Open<CityBuildMenuPopup>(CityBuildMenuPopup.RaiseBuildMenuPopup);
+        var shown = popup.upgradeButton.TryGetCurrencyData().Select(currency => currency.ID).Order().ToArray();
+        var before = currencies.Select(id => OnServer(player => player.Inventory.Wallet[id])).ToArray();
+
+        popup.PerformBuildingUpgrade();
+        Host.Settle();
+        Host.Run(3);
+        Assert.Equal(2, Depot.Level);
+        var taken = currencies
+            .Where((id, index) => OnServer(player => player.Inventory.Wallet[id]) < before[index])
+            .Order()
+            .ToArray();
+        Assert.Equal(taken, shown);
+    }
+
+    [Fact]
     public void A_tile_builds_what_may_stand_in_its_slot_and_a_locked_one_says_what_it_waits_for()
     {
         OnServer(player => player.Inventory.Grant([new("SoftCurrency", 5000), new("HardCurrency", 100)]));

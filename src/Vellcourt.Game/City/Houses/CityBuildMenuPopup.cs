@@ -168,11 +168,8 @@ public sealed class CityBuildMenuPopup : CityPopupScreen
             val_Requirement.SceneObject.SetActive(false);
             return;
         }
-        if (
-            house.GetUpgradeCosts() is { Count: > 0 } costs
-            && CurrencyDataManager.Instance.Lookup(costs.First().Key) is { } currency
-        )
-            upgradeButton.UpdateButtonPrice(currency, costs.First().Value);
+        if (InstantUpgradeCosts(house) is { Count: > 0 } costs)
+            upgradeButton.UpdateMultipurchaseByCostsDictionary(costs);
         var required = GetHighestLevelRequirement();
         var below = PlayerInfoScript.InstanceOrNull is not null && PlayerInfoScript.Profile.GetPlayerRank() < required;
         val_Requirement.SceneObject.SetActive(below);
@@ -183,6 +180,19 @@ public sealed class CityBuildMenuPopup : CityPopupScreen
                 .Replace("<val1>", ZVNLocalization.Get("!!PLAYER"));
         upgradeButton.UpdateButtonInteractivity(!below);
     }
+
+    /// <summary>
+    /// What the upgrade costs. It is finished at once, and the server takes the price of its build time past the free
+    /// threshold on top of its own, as the city's instant upgrade shows; the button shows and asks for both, where the
+    /// upgrade's own price alone had the cash go unseen.
+    /// </summary>
+    static Dictionary<string, int>? InstantUpgradeCosts(JobHouse house) =>
+        house.GetUpgradeCosts() is null
+            ? null
+            : house
+                .GetInstantUpgradeCosts(includeBaseCost: true, CityParamsDataManager.Instance.SpeedUpFreeThreshold)
+                ?.Where(cost => cost.Value > 0)
+                .ToDictionary();
 
     /// <summary>The highest player level that the producer's own jobs at its level ask for.</summary>
     public int GetHighestLevelRequirement() =>
@@ -216,7 +226,7 @@ public sealed class CityBuildMenuPopup : CityPopupScreen
             Log.Warning("CityBuildMenuPopup.PerformBuildingUpgrade - Already At Max Level");
             return;
         }
-        if (house.GetUpgradeCosts() is not { } costs)
+        if (InstantUpgradeCosts(house) is not { } costs)
         {
             Log.Warning("CityBuildMenuPopup.PerformBuildingUpgrade - Cost data could not be found");
             return;
