@@ -87,6 +87,29 @@ public sealed class MatchTests : IDisposable
         return Scenes.Find<BattleHudGameEndView>()!;
     }
 
+    /// <summary>
+    /// A game left for the Play hub goes back through home under the black: no frame from the tap to the hub at rest
+    /// shows home with the black lifted, even in part.
+    /// </summary>
+    static void WatchForHomeOnTheWayBack(Pilot pilot, Action leave)
+    {
+        var homeShown = new List<int>();
+        var frame = 0;
+        pilot.EachFrame = () =>
+        {
+            frame++;
+            var fade = ScreenFadeController.InstanceOrNull;
+            var uncovered = fade is null || !fade.FadePlane.SceneObject.IsActive || fade.FadeCanvas.Alpha < 1;
+            var atRest = UIManager.Instance.TopScreen() is PlayHubController && !UIManager.Instance.isScreenBusy;
+            if (MainMenuController.InstanceOrNull is not null && uncovered && !atRest)
+                homeShown.Add(frame);
+        };
+        leave();
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the hub");
+        pilot.EachFrame = null;
+        Assert.True(homeShown.Count == 0, $"home showed in frames {string.Join(", ", homeShown)} of {frame}");
+    }
+
     static void AssertBackAtTheHub(Pilot pilot)
     {
         pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the hub");
@@ -190,7 +213,7 @@ public sealed class MatchTests : IDisposable
         Assert.True(summary.AdviceRoot.IsActive);
         Assert.False(summary.RewardsRoot.IsActive);
         AssertInterfaceFollowedTheMatch();
-        pilot.Do("tap Continue");
+        WatchForHomeOnTheWayBack(pilot, () => pilot.Do("tap Continue"));
         AssertBackAtTheHub(pilot);
 
         pilot.EachMove = null;
@@ -198,8 +221,15 @@ public sealed class MatchTests : IDisposable
         pilot.Do("match worst 2");
         pilot.Do("tap Pause\ntap GiveUp\ntap \"Stay\"\nwait GiveUp");
         Assert.False(BattleGameQVA.Instance.isMatchOver);
-        pilot.Do("tap GiveUp\ntap \"Give Up\"");
-        pilot.RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to giving up");
+        pilot.Do("tap GiveUp");
+        WatchForHomeOnTheWayBack(
+            pilot,
+            () =>
+            {
+                pilot.Do("tap \"Give Up\"");
+                pilot.RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to giving up");
+            }
+        );
         Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
         AssertBackAtTheHub(pilot);
     }

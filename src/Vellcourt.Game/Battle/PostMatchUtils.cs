@@ -254,7 +254,11 @@ public static partial class PostMatchUtils
         LiftFadeOnceHome();
     }
 
-    /// <summary>The black that covered the way out goes once home is there to be seen.</summary>
+    /// <summary>
+    /// The black that covered the way out goes once the front end has landed where the match was left from: home,
+    /// or the screens that home brings back or jumps to. Lifted any earlier, home shows for a moment on the way to
+    /// the Play hub.
+    /// </summary>
     static void LiftFadeOnceHome()
     {
         var holder = new SceneObject("_LiftFade");
@@ -269,10 +273,24 @@ public static partial class PostMatchUtils
                 waited += Time.RealDelta;
                 yield return null;
             }
+            // A way back that never comes to rest must not leave the player in the dark.
+            waited = 0;
+            while (!ReturnHasLanded() && waited < MostLandingSeconds)
+            {
+                waited += Time.RealDelta;
+                yield return null;
+            }
             ScreenFadeController.InstanceOrNull?.HideBlackFade();
             holder.Destroy();
         }
     }
+
+    const float MostLandingSeconds = 10;
+
+    static bool ReturnHasLanded() =>
+        Hub.MainMenuController.InstanceOrNull is { mMenuJumpProcessed: true, QuestMapDirectJumpInProcess: false }
+        && !Mail.DeepLinkManager.JumpActive
+        && !UIManager.Instance.isScreenBusy;
 }
 
 /// <summary>Goes back to the front end and on to one screen there, surviving the change of scene.</summary>
