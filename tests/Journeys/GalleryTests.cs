@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
@@ -67,6 +68,32 @@ public sealed class GalleryTests
 
         Assert.NotNull(report.Png);
         Assert.Equal(found, report.Findings.Exists(finding => finding.StartsWith("nothing to read")));
+    }
+
+    /// <summary>
+    /// The match's interface stands as a match's turn does: every tile of the side on offense lit, and the one whose
+    /// meter is full reads READY.
+    /// </summary>
+    [Fact]
+    public void The_match_interface_sample_lights_its_tiles_and_shows_a_full_meter_ready()
+    {
+        var sample = Assert.Single(Gallery.Exhibits("Battle/Hud"), exhibit => exhibit.Name == "Battle/Hud");
+        List<BattleHudCharacterTileScript> tiles = [];
+        var report = new Gallery(new()).Draw(
+            sample with
+            {
+                SetStage = stage =>
+                {
+                    sample.SetStage!(stage);
+                    tiles = Scenes.FindAll<BattleHudCharacterTileScript>();
+                },
+            }
+        );
+
+        Assert.Empty(report.Findings);
+        Assert.Equal(5, tiles.Count);
+        Assert.All(tiles, tile => Assert.True(tile.IsBright, $"{tile.SceneObject.Name} is dark"));
+        Assert.Equal([true, false, false, false, false], tiles.Select(tile => tile.obj_ReadyText!.IsActiveSelf));
     }
 
     sealed class Page : Vellcourt.Ui.UIScreen;

@@ -449,11 +449,14 @@ static class SampleMatch
         return hud;
     }
 
+    /// <summary>
+    /// The user's turn as a match begins it: every tile in focus and on offense. With no match to ask, the tiles are
+    /// told the side in possession, or they would find no move for the phase and stand dark.
+    /// </summary>
     public static void StartTurn(BattleHudControllerQVA hud, SampleDriver driver, SportsPlayerState attacker, int moves)
     {
         driver.CurrentTeam = PlayerType.User;
-        hud.PopulateCharacterTiles(SampleMatch.Team(driver, 0).Players, null, true);
-        hud.SetFocusedTeammate(attacker, true);
+        hud.PopulateCharacterTiles(SampleMatch.Team(driver, 0).Players, driver.CurrentTeam, true);
         hud.ShowUserActiveTurn(true);
         hud.movesTile!.Populate(PlayerType.User, attacker.Character.GetMainGemType());
         hud.ShowMoveLimit(true, true, null);
