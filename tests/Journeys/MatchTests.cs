@@ -89,25 +89,31 @@ public sealed class MatchTests : IDisposable
 
     /// <summary>
     /// A game left for the Play hub goes back through home under the black: no frame from the tap to the hub at rest
-    /// shows home with the black lifted, even in part.
+    /// shows home with the black lifted, even in part, nor the hub darkened again by the bar's scrim once it lifts.
     /// </summary>
     static void WatchForHomeOnTheWayBack(Pilot pilot, Action leave)
     {
-        var homeShown = new List<int>();
+        List<string> seen = [];
         var frame = 0;
         pilot.EachFrame = () =>
         {
             frame++;
             var fade = ScreenFadeController.InstanceOrNull;
             var uncovered = fade is null || !fade.FadePlane.SceneObject.IsActive || fade.FadeCanvas.Alpha < 1;
-            var atRest = UIManager.Instance.TopScreen() is PlayHubController && !UIManager.Instance.isScreenBusy;
-            if (MainMenuController.InstanceOrNull is not null && uncovered && !atRest)
-                homeShown.Add(frame);
+            if (MainMenuController.InstanceOrNull is null || !uncovered)
+                return;
+            if (UIManager.Instance.TopScreen() is not PlayHubController || UIManager.Instance.isScreenBusy)
+                seen.Add($"home in frame {frame}");
+            else if (
+                BottomMenuController.Instance is var bar
+                && (bar.ShowScrimTween.AnyTweenPlaying() || bar.HideScrimTween.AnyTweenPlaying())
+            )
+                seen.Add($"the scrim in frame {frame}");
         };
         leave();
         pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the hub");
         pilot.EachFrame = null;
-        Assert.True(homeShown.Count == 0, $"home showed in frames {string.Join(", ", homeShown)} of {frame}");
+        Assert.True(seen.Count == 0, $"{string.Join(", ", seen)} of {frame}");
     }
 
     static void AssertBackAtTheHub(Pilot pilot)
@@ -198,6 +204,19 @@ public sealed class MatchTests : IDisposable
         for (var frame = 0; frame < 6 * 60; frame++)
             pilot.Host.Frame(draw: () => drawn += pilot.Window.Renderer.DrawIfChanged(width, height) ? 1 : 0);
         Assert.InRange(drawn, 3 * 60 - 10, 3 * 60 + 10);
+    }
+
+    /// <summary>The way back from a won game to the hub, which shows the game's result first.</summary>
+    [Fact]
+    public void A_won_game_goes_back_to_the_hub_under_the_black()
+    {
+        using var pilot = new Pilot(Options(seed: 8));
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nmatch best");
+        Assert.True(Summary(pilot).isVictory, "the pilot's team lost the game that it should win");
+        WatchForHomeOnTheWayBack(pilot, () => pilot.Do("tap Continue"));
+        AssertBackAtTheHub(pilot);
     }
 
     [Fact]

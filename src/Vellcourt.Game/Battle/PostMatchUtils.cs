@@ -287,10 +287,17 @@ public static partial class PostMatchUtils
 
     const float MostLandingSeconds = 10;
 
+    /// <summary>
+    /// Home has taken the way back where it leads and the screen stack is at rest. The bar's scrim, which covers home's
+    /// court or the city's camera going off as a screen comes over home, plays out under the black too: lifted over
+    /// it, the screen just reached would go dark again for a moment.
+    /// </summary>
     static bool ReturnHasLanded() =>
         Hub.MainMenuController.InstanceOrNull is { mMenuJumpProcessed: true, QuestMapDirectJumpInProcess: false }
         && !Mail.DeepLinkManager.JumpActive
-        && !UIManager.Instance.isScreenBusy;
+        && !UIManager.Instance.isScreenBusy
+        && Hub.BottomMenuController.InstanceOrNull is not { IsScrimAnimating: true }
+        && Hub.LandingWorldController.InstanceOrNull is not { IsPausingOrResuming: true };
 }
 
 /// <summary>Goes back to the front end and on to one screen there, surviving the change of scene.</summary>

@@ -114,6 +114,9 @@ public sealed partial class LandingWorldController
         Log.Info(pause ? "EEEEE : Landing Paused" : "EEEEE : Landing Resumed");
     }
 
+    /// <summary>The court is going still or coming back under the bar's scrim, or waits for its play to do so.</summary>
+    public bool IsPausingOrResuming => pauseResume is { IsRunning: true };
+
     /// <summary>The court films every other frame: two frames give it a picture of what stands on it now.</summary>
     const int FramesToFilmTheFloor = 2;
 
