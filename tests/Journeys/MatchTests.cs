@@ -206,9 +206,12 @@ public sealed class MatchTests : IDisposable
         Assert.InRange(drawn, 3 * 60 - 10, 3 * 60 + 10);
     }
 
-    /// <summary>The way back from a won game to the hub, which shows the game's result first.</summary>
+    /// <summary>
+    /// The way back from a won game to the hub, which shows the game's result first and then the next game, which
+    /// starts from the score its card reads.
+    /// </summary>
     [Fact]
-    public void A_won_game_goes_back_to_the_hub_under_the_black()
+    public void A_won_game_goes_back_to_the_hub_under_the_black_and_the_next_starts_as_its_card_reads()
     {
         using var pilot = new Pilot(Options(seed: 8));
         pilot.Start();
@@ -217,6 +220,14 @@ public sealed class MatchTests : IDisposable
         Assert.True(Summary(pilot).isVictory, "the pilot's team lost the game that it should win");
         WatchForHomeOnTheWayBack(pilot, () => pilot.Do("tap Continue"));
         AssertBackAtTheHub(pilot);
+
+        pilot.Do("settle Play");
+        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        Assert.Equal("S1_G2", tab.questData?.ID);
+        var card = (tab.val_PlayerScore.Text, tab.val_OpponentScore.Text);
+        pilot.Do("tap Play\nmatch best 1");
+        var match = BattleGameQVA.Instance;
+        Assert.Equal(card, ($"{match.GetStartScore(PlayerType.User)}", $"{match.GetStartScore(PlayerType.Opponent)}"));
     }
 
     [Fact]
