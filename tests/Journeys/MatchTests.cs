@@ -161,6 +161,17 @@ public sealed class MatchTests : IDisposable
         Assert.NotEmpty(rankUp.rewardedItems);
         pilot.Do("tap Later");
         AssertBackAtTheHub(pilot);
+        // The rank-up came over the card while it showed the game won: once it has gone, the card gives way to the
+        // game to come, which the hub's first tab names.
+        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        pilot.SettleUntil(() => !tab.IsSwappingFromPreviousGame, "the card to show the next game");
+        Assert.Null(tab.prevQuestData);
+        Assert.All(tab.val_DefeatTitles, title => Assert.False(title.SceneObject.IsActive));
+        var starts = BattleGameQVA.CalculateStartingScores(
+            tab.playerTeam!.OverallRating,
+            tab.opponentTeam!.OverallRating
+        );
+        Assert.Equal(($"{starts[0]}", $"{starts[1]}"), (tab.val_PlayerScore.Text, tab.val_OpponentScore.Text));
 
         // The next game: the computer plays while the switch is on, and the player gives up by the back key.
         pilot.EachMove = null;
