@@ -17,6 +17,26 @@ public sealed class WidgetTests : UiTest
         Templates.Register("test_cell", () => Make<ScrollerTileCellView>(_ => Column(Label()).Pad(8)));
     }
 
+    /// <summary>A leaderboard's row comes back for another player as the board scrolls: one without a picture of his
+    /// own shows the blank one, not that of the player who had the row before.</summary>
+    [Fact]
+    public void A_players_row_used_again_for_one_without_a_picture_shows_the_blank_picture()
+    {
+        var layer = Layer(CanvasOrder.Page, Group("Holder").Size(100, 100).At(Alignment.Centre)).SceneObject;
+        var avatar = Templates
+            .Instantiate(FramedAvatar.PREFAB_NAME, layer.Find("Holder")!.Transform)
+            .Get<FramedAvatar>()!;
+        var (blankIcon, blankFrame) = (avatar.img_Icon.Sprite, avatar.img_RearFrame.Sprite);
+        // The pictures of the row's last player, as their loads left them.
+        (avatar.img_Icon.Sprite, avatar.img_RearFrame.Sprite) = (
+            Sprites.Get("icon/LockClosed"),
+            Sprites.Get("shape/ring")
+        );
+
+        avatar.PopulateLeaderboardAvatarFromCurrenies("", null);
+        Assert.Equal((blankIcon, blankFrame), (avatar.img_Icon.Sprite, avatar.img_RearFrame.Sprite));
+    }
+
     [Fact]
     public void A_marquee_shows_its_text_twice_and_runs_left_at_its_speed_each_later_pass_from_a_quarter_in()
     {

@@ -11,6 +11,9 @@ public sealed class FramedAvatar : Component
 {
     public const string PREFAB_NAME = "all_framed_avatar";
 
+    const string BlankIcon = "icon/Person";
+    const string BlankFrame = "control/round";
+
     public Image img_Icon = null!;
     public Image img_RearFrame = null!;
 
@@ -37,8 +40,18 @@ public sealed class FramedAvatar : Component
     public void PopulateAvatarFromCurrencies(string? iconID, string? frameID) =>
         PopulateAvatar(IconOf(iconID), IconOf(frameID));
 
-    public void PopulateLeaderboardAvatarFromCurrenies(string? iconID, string? frameID) =>
+    /// <summary>
+    /// Another player's picture in a list row. A row is used again for other players as the list scrolls, so a part
+    /// that he has not chosen shows the blank one, not the picture of whoever had the row before.
+    /// </summary>
+    public void PopulateLeaderboardAvatarFromCurrenies(string? iconID, string? frameID)
+    {
+        if (IconOf(iconID) is null)
+            img_Icon.Sprite = Sprites.Get(BlankIcon);
+        if (IconOf(frameID) is null)
+            img_RearFrame.Sprite = Sprites.Get(BlankFrame);
         PopulateEmblemFromCurrenies(iconID, frameID);
+    }
 
     public void PopulateEmblemFromCurrenies(string? iconID, string? frameID) =>
         PopulateEmblem(IconOf(iconID), IconOf(frameID));
@@ -63,8 +76,8 @@ public sealed class FramedAvatar : Component
         Make<FramedAvatar>(avatar =>
             Group(
                     "Avatar",
-                    Image("control/round").Into(out avatar.img_RearFrame),
-                    Image("icon/Person").Fill(4).Into(out avatar.img_Icon),
+                    Image(BlankFrame).Into(out avatar.img_RearFrame),
+                    Image(BlankIcon).Fill(4).Into(out avatar.img_Icon),
                     Image("shape/ring", Theme.Amber)
                 )
                 .Size(48)
