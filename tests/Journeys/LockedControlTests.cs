@@ -21,8 +21,14 @@ public sealed class LockedControlTests : JourneyFolder
             "This computer has no such sign-in service"
         ),
         new(
+            "the settings' Daily rewards, greyed while no rewards calendar runs",
+            "tap OK\nsettle MoreMenuController",
+            "DailyLogin",
+            "collect your daily reward on home"
+        ),
+        new(
             "the week's event's Claim, with no prize reached",
-            "tap OK\nsettle\nback\nsettle\ntap Events\nsettle\ntap EventTile\nsettle ZAREventDetailsController",
+            "back\nsettle\ntap Events\nsettle\ntap EventTile\nsettle ZAREventDetailsController",
             "Claim",
             "your next prize comes at 200 points"
         ),
@@ -71,6 +77,7 @@ public sealed class LockedControlTests : JourneyFolder
             pilot.Do(road);
             if (!Says(pilot, control, says))
                 silent.Add($"{what} ({control}) did not say \"{says}\"");
+            Dismiss(pilot);
         }
         Assert.Empty(silent);
     }

@@ -244,6 +244,18 @@ public sealed class MoreMenuController : PopupContentScreen
         PlayHideTween(CloseForDailyRewards);
     }
 
+    /// <summary>
+    /// A tap on the greyed button: no board runs for him, and his daily reward is the one that home offers each day.
+    /// </summary>
+    public void OnClickDailyRewardGreyed()
+    {
+        ZVNSoundPlayer_Error();
+        UIToolTipController.Instance.Show(
+            dailyLoginButton.SceneObject,
+            ZVNLocalization.Get("!!SETTINGS_DAILY_LOGIN_NONE")
+        );
+    }
+
     void CloseForDailyRewards()
     {
         if (!DailyLoginRewardController.RaiseLoginRewardPopUp_TryFromSavedData())
@@ -542,6 +554,7 @@ public sealed class MoreMenuController : PopupContentScreen
                                 screen.OnClickDailyReward,
                                 UIButtonArt.UIButtonAction.Utility
                             )
+                            .WhenGreyed(screen.OnClickDailyRewardGreyed)
                             .Into(out screen.dailyLoginButtonArtSpawner)
                             .Into(out screen.dailyLoginButton),
                         Kit.Button(
