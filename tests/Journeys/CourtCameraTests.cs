@@ -179,6 +179,12 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add($"what it looks at is at {string.Join(" and ", seen)} of the picture");
         // A close shot may crop heads under the scoreboard, but the players it looks at stand over the match's bars.
         wrong.AddRange(Uncovered(camera, [.. looked.Select(target => target.SceneObject)], head: false));
+        // A hoop is filmed from the court: from behind its end line the picture is the back of its board over the floor.
+        foreach (var hoop in looked.Where(target => target.SceneObject.Name == "HoopCenter"))
+        {
+            if (MathF.Abs(at.X) > MathF.Abs(hoop.Position.X) && MathF.Sign(at.X) == MathF.Sign(hoop.Position.X))
+                wrong.Add($"the camera at {at} films the hoop at {hoop.Position} from behind its board");
+        }
         if (wrong.Count > 0)
             faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
     }

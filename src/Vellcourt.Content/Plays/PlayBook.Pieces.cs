@@ -165,11 +165,12 @@ public static partial class PlayBook
     public const string AlongTheCourt = "along";
 
     /// <summary>
-    /// From high up the court behind the player who brings the ball back, with the hoop it comes out of high in the
-    /// picture, just under the match's scoreboard, so that the banner of the points just scored, over the middle of the
-    /// court, leaves it clear.
+    /// From high up the court, towards its middle and to a side of the player who brings the ball back, whichever way he
+    /// faces, with the hoop it comes out of high in the picture, just under the match's scoreboard, so that the banner of
+    /// the points just scored, over the middle of the court, leaves it clear. A camera behind his back stood behind the
+    /// board when he faced up the court, and looked down over it at the floor.
     /// </summary>
-    static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38, ScreenY: 0.23f);
+    static PlayCamera Wide(int v) => new("Wide", v, new(-7.5f, 5.2f, -9), 38, ScreenY: 0.23f, Turns: false);
 
     /// <summary>
     /// After a block or a steal, from far up the court behind the middle of the carrier, the defender who stopped him and
