@@ -253,6 +253,17 @@ public sealed class SettingsTests : HubTest
     }
 
     [Fact]
+    public void Homes_missions_button_counts_the_missions_waiting_to_be_claimed()
+    {
+        var counts = StackCountManager.Instance;
+        counts.Register("missions", () => 2);
+        counts.Refresh("missions");
+        Do("settle");
+        var badges = Sight.Find("Missions")[0].GetAllInChildren<StackBubbleSpawner>();
+        Assert.Contains(badges, badge => badge.stackBubble?.SceneObject.IsActive == true);
+    }
+
+    [Fact]
     public void The_notifications_give_each_kind_a_row_of_its_own_once_and_a_tap_on_a_row_is_kept()
     {
         var notices = ZVNNotificationsManager.Instance;

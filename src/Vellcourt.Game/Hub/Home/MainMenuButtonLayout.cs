@@ -21,6 +21,9 @@ public sealed class MainMenuButtonLayout : Component
     public SceneObject? obj_workerButton;
     public List<Image> workerFillBars = [];
     public StackBubbleSpawner? ltBoostStackSpawner;
+
+    /// <summary>The missions' count on their side button, as on the title bar's missions button.</summary>
+    public StackBubbleSpawner? missionStackSpawner;
     public SidebarLinksCarouselLayoutController? sidebarLinksCarouselLayoutController;
     public SidebarButton? mailButton;
     public SidebarButton? inventoryButton;
@@ -37,6 +40,8 @@ public sealed class MainMenuButtonLayout : Component
     public List<SceneObject> objs_PlayoffsOver = [];
     public List<ZVNTextComponent> val_NextOpposingTeam = [];
     public List<Image> img_OpposingTeamLogo = [];
+
+    protected override void OnStart() => missionStackSpawner?.Subscribe(BottomMenuController.MissionStacks);
 }
 
 /// <summary>Chooses the landing layout or the city layout of the home buttons by the landing gate; today both homes share one.</summary>

@@ -81,7 +81,8 @@ static class MainMenuTemplate
         var carousels = new SidebarLinksCarouselLayoutController();
         var left = Column(
                 Side("Mail", "Mail", "!!HOME_MAIL", root.OnClickMail, layout.mailButton),
-                Side("Missions", "ClipboardTask", "!!HOME_MISSIONS", root.OnClickMissions, null),
+                Side("Missions", "ClipboardTask", "!!HOME_MISSIONS", root.OnClickMissions, null)
+                    .Over(BadgeSpot().Into(out layout.missionStackSpawner)),
                 Side("Items", "Box", "!!HOME_ITEMS", root.OnClickItems, layout.inventoryButton),
                 Carousel(1, carousels)
             )

@@ -29,6 +29,16 @@ public sealed partial class BottomMenuController
     public ResourceCounterBar? PVPResourceBar;
     public SceneObject? BattleButton;
 
+    /// <summary>The counts of what the missions screen has to claim, which every button that leads to it shows.</summary>
+    public static readonly string[] MissionStacks =
+    [
+        "zar",
+        "missions",
+        "ftuemissions",
+        "weeklyMissions",
+        "achievements",
+    ];
+
     /// <summary>The bar's parts take up what they follow: the chat list's loading, the badges, the stack, the public room.</summary>
     protected override void OnStart()
     {
@@ -41,9 +51,8 @@ public sealed partial class BottomMenuController
         teamStackSpawner.Subscribe(["roster", "formations"], showBang: true);
         storeStackSpawner.Subscribe(["loot", "storeoffer"], showBang: true);
         clubStackSpawner.Subscribe(["factionchat", "factionrequest", "factionicon"]);
-        string[] missions = ["zar", "missions", "ftuemissions", "weeklyMissions", "achievements"];
-        missionStackSpawner_1.Subscribe(missions);
-        missionStackSpawner_2.Subscribe(missions);
+        missionStackSpawner_1.Subscribe(MissionStacks);
+        missionStackSpawner_2.Subscribe(MissionStacks);
         StackCountManager.Instance.Subscribe("ftuemissions", OnFTUEMissionStackCountChanged).Until(this);
         if (UIManager.InstanceOrNull is { } screens)
         {
