@@ -222,10 +222,6 @@ public sealed class MoreMenuController : PopupContentScreen
     }
 
     /// <summary>
-    /// The daily login rewards from what the server last sent; without that the settings close while the rewards are
-    /// asked of the server, whose answer raises them.
-    /// </summary>
-    /// <summary>
     /// A login board runs for the player: its gate is open (while it is closed, home's daily reward is the day's one)
     /// and a schedule holds a board for his rank.
     /// </summary>
@@ -234,6 +230,10 @@ public sealed class MoreMenuController : PopupContentScreen
         && DailyLoginScheduleDataManager.Instance.GetActiveSchedule(PlayerInfoScript.Profile.GetPlayerRank())
             is not null;
 
+    /// <summary>
+    /// The daily login rewards from what the server last sent; without that the settings close while the rewards are
+    /// asked of the server, whose answer raises them.
+    /// </summary>
     public void OnClickDailyReward()
     {
         if (TutorialController.Instance.IsStepActive || !HasLoginBoard)
