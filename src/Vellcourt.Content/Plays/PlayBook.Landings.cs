@@ -74,8 +74,11 @@ public static partial class PlayBook
             },
             .. after,
         ];
-        var seconds = Math.Min(4, played.Max(cue => cue.End));
         var release = shot.Start + ReleaseOf(shot.Clip);
+        var flight = BallFlight(name, ReleasePoint(shot), shot.Flight, shot.Peak);
+        // His clips run four seconds at most, and the play lasts until the ball lies still on the floor: its end is
+        // held until the next athlete comes, and a ball cut off in its bounce would hang in the air under the hoop.
+        var seconds = Math.Max(Math.Min(4, played.Max(cue => cue.End)), release + flight.Length);
         // He has the ball from the start; after the shot his clips leave it to its flight.
         var holding = before.Select(ClipOf).ToHashSet();
         MotionClip[] carried =
@@ -86,7 +89,6 @@ public static partial class PlayBook
                 .Select(clip => Handed(clip, takes: holding.Contains(clip), release: clip == shot.Clip)),
         ];
         // The rig ball waits in his hands, out of sight, until the shot lets it go.
-        var flight = BallFlight(name, ReleasePoint(shot), shot.Flight, shot.Peak);
         var ball = new MotionTrack("Ball", new Cue(release, seconds - release, "clips/" + flight.Name));
         return Play.Of(
             name,

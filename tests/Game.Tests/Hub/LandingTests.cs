@@ -151,6 +151,44 @@ public sealed class LandingTests : HubTest
             Assert.InRange(Vector3.Distance(let, firstInFlight!.Value), 0, 0.5f);
     }
 
+    /// <summary>
+    /// A play's end is held until the next athlete comes: by then his shot has come down and lies still on the floor
+    /// under the hoop, not hanging in the air in the middle of a bounce.
+    /// </summary>
+    [Theory]
+    [InlineData("Landing_Shootaround_v1")]
+    [InlineData("Landing_Handles_v1")]
+    [InlineData("Landing_Slam_v1")]
+    public void A_play_holds_its_end_with_the_ball_at_rest_on_the_floor(string play)
+    {
+        foreach (var athlete in Own(2))
+            athlete.EquipSkin("");
+        Open();
+        Landing.StartLandingSequence();
+        // The next athlete never comes, so the play on holds its end.
+        var next = Landing.OrderOfPlay[1].EquipedSkinVisual!.GetCharacterAssetBundleName();
+        ZVNAssetBundleManager.Arrival = name => name == next ? Wait.Until(() => false) : null;
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var loaded = false;
+        TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(play, _ => loaded = true);
+        for (var waited = 0f; !loaded && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        Landing.PlayLandingTL(play, () => { });
+        var director = Landing.activeTL!;
+        for (var waited = 0f; director.Time < director.Duration && waited < 8; waited += 0.02f)
+            Pilot.Run(0.02f);
+
+        var ball = BallShooterControllerLanding.Instance;
+        Assert.Equal(BallAttachMode.ToBallRig, ball.ballAttachMode);
+        var rest = ball.ballRootBone.Position;
+        Pilot.Run(1);
+        Assert.Same(director, Landing.activeTL);
+        Assert.Equal(rest, ball.ballRootBone.Position);
+        Assert.InRange(rest.Y, 0, 0.2f);
+        Assert.InRange(Vector3.Distance(rest with { Y = 0 }, PlayBook.LandingRim with { Y = 0 }), 0, 1.5f);
+    }
+
     [Fact]
     public void An_athlete_plays_his_own_play_dips_at_its_jump_as_tall_as_he_is_and_leaves_when_it_stops()
     {
