@@ -640,14 +640,6 @@ public sealed class FeudScreenTests : GameTest
         Assert.True(claimed.ClaimedRoot.IsActiveSelf && claimed.LinkRoot.IsActiveSelf);
         Assert.True(claimed.LinkFightingLabelObject.IsActiveSelf);
         Assert.False(claimed.LinkGoButtonObject.IsActiveSelf, "a rival's claimed plate offers a Go");
-
-        // A rival of the brawl that is over, no longer one to pick, is viewed by his squads.
-        var beaten = Rival(roster, "r2", "Ike Vale");
-        card.PopulateMemberTiles([beaten], false, true);
-        Host.Run(0.1f);
-        Assert.Equal(FactionFeudMemberLineupTileScript.RoutingEnemy, Shown().routing);
-        Shown().OnClickTile();
-        Host.RunUntil(() => UIManager.Instance.TopScreen() is Vellcourt.Modes.FightClubController);
     }
 
     [Fact]

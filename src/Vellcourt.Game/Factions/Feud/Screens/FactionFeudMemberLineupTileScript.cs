@@ -317,11 +317,11 @@ public sealed class FactionFeudMemberLineupTileScript : Component
                 OnClickShowFightCard(true);
                 break;
             case RoutingEnemy:
-                var rivals = Feuds?.curOpponentMatchup;
                 var claimed =
-                    rivals?.members.Any(opponent => opponent?.GetClaimedTeamIdByMemberId(PlayerId) is not null) == true;
-                // A rival of a brawl that is over, on its card, is no longer one to pick: there are his squads to view.
-                if (claimed || rivals?.GetMemberByID(member?.ID ?? "") is null)
+                    Feuds?.curOpponentMatchup?.members.Any(opponent =>
+                        opponent?.GetClaimedTeamIdByMemberId(PlayerId) is not null
+                    ) == true;
+                if (claimed)
                     OnClickShowFightCard(false);
                 else
                     hub?.OnClickSelectOpponent(member?.ID ?? "");
