@@ -241,6 +241,44 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(card, ($"{match.GetStartScore(PlayerType.User)}", $"{match.GetStartScore(PlayerType.Opponent)}"));
     }
 
+    /// <summary>
+    /// Taps that follow Continue while the way back is under the black land nowhere: the Play hub that comes up behind
+    /// it, with its Matchups where Continue was, opens nothing of its own.
+    /// </summary>
+    [Fact]
+    public void Taps_after_a_results_Continue_land_nowhere_until_the_black_has_lifted()
+    {
+        using var pilot = new Pilot(Options(seed: 8));
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nmatch best");
+        Summary(pilot);
+        var continueAt = Sight.Centre(Sight.Find("Continue")[0]);
+        var frame = 0;
+        pilot.EachFrame = () =>
+        {
+            var pressing = frame++ % 2 == 0;
+            if (pressing)
+                Input.Report(new InputEvent.PointerMoved(continueAt));
+            Input.Report(new InputEvent.PointerButton(pressing));
+        };
+        pilot.Do("tap Continue");
+        pilot.RunUntil(
+            () =>
+                UIManager.Instance.TopScreen() is PlayHubController
+                && ScreenFadeController.InstanceOrNull is { FadePlane.SceneObject.IsActive: false },
+            "the hub uncovered"
+        );
+        pilot.EachFrame = null;
+        Input.Report(new InputEvent.PointerButton(false));
+        pilot.Do("settle");
+        Assert.Null(Scenes.Find<PrematchMatchupsPopup>());
+        Assert.IsType<PlayHubController>(UIManager.Instance.TopScreen());
+        pilot.TapScreen(continueAt);
+        pilot.Do("settle");
+        Assert.NotNull(Scenes.Find<PrematchMatchupsPopup>());
+    }
+
     [Fact]
     public void A_lost_game_shows_advice_without_rewards_and_a_game_given_up_from_the_pause_counts_as_lost()
     {
