@@ -80,7 +80,7 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>
     /// Whether a camera on the window that paces or keeps its still things films into a picture of its own, which is
-    /// then copied onto the window; off to compare.
+    /// then drawn onto the window; off to compare.
     /// </summary>
     internal bool DrawsApart { get; set; } = true;
 

@@ -2,7 +2,10 @@ using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
 
-/// <summary>Somewhere to draw, with depth and stencil unless told otherwise: into a texture, or into storage of its own.</summary>
+/// <summary>
+/// Somewhere to draw, with depth and stencil unless told otherwise: into a texture, into a texture of its own that can
+/// be read texel by texel (<see cref="Colours"/>), or into storage of its own.
+/// </summary>
 internal sealed class Framebuffer : IDisposable
 {
     readonly GraphicsDevice device;
@@ -14,11 +17,14 @@ internal sealed class Framebuffer : IDisposable
         int height,
         int samples = 0,
         uint texture = 0,
-        bool depth = true
+        bool depth = true,
+        bool readable = false
     )
     {
         (this.device, Width, Height, Samples, HasDepth) = (device, width, height, samples, depth);
         var gl = device.Gl;
+        if (readable)
+            texture = Colours = OwnTexture(gl, width, height);
         Handle = gl.GenFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Handle);
         if (texture != 0)
@@ -27,8 +33,11 @@ internal sealed class Framebuffer : IDisposable
             Attach(FramebufferAttachment.ColorAttachment0, InternalFormat.Rgba8);
         if (depth)
             Attach(FramebufferAttachment.DepthStencilAttachment, InternalFormat.Depth24Stencil8);
-        device.LiveObjects += 1 + storage.Count;
+        device.LiveObjects += 1 + storage.Count + (readable ? 1 : 0);
     }
+
+    /// <summary>The texture of its own that holds its colours, read texel by texel; 0 when it has none.</summary>
+    public uint Colours { get; }
 
     /// <summary>The window's own framebuffer, 0, which the window system made and keeps, with depth and stencil.</summary>
     Framebuffer(GraphicsDevice device, int width, int height) =>
@@ -60,7 +69,30 @@ internal sealed class Framebuffer : IDisposable
             return;
         device.Gl.DeleteFramebuffer(Handle);
         storage.ForEach(device.Gl.DeleteRenderbuffer);
-        device.LiveObjects -= 1 + storage.Count;
+        if (Colours != 0)
+            device.Gl.DeleteTexture(Colours);
+        device.LiveObjects -= 1 + storage.Count + (Colours != 0 ? 1 : 0);
+    }
+
+    static unsafe uint OwnTexture(GL gl, int width, int height)
+    {
+        var texture = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2D, texture);
+        gl.TexImage2D(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.Rgba8,
+            (uint)width,
+            (uint)height,
+            0,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            null
+        );
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxLevel, 0);
+        return texture;
     }
 
     void Attach(FramebufferAttachment attachment, InternalFormat format)

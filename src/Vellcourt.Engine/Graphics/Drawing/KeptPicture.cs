@@ -9,6 +9,21 @@ namespace Vellcourt.Engine.Graphics;
 /// </summary>
 internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
 {
+    static readonly VertexLayout Corners = new(new VertexAttribute(0, 2));
+
+    /// <summary>A picture of the screen's size shown where it lies, a texel a pixel.</summary>
+    static readonly ShaderSource Shown = new(
+        """
+        layout(location = 0) in vec2 aPosition;
+        void main() { gl_Position = vec4(aPosition, 0.0, 1.0); }
+        """,
+        """
+        uniform sampler2D uPicture;
+        out vec4 result;
+        void main() { result = texelFetch(uPicture, ivec2(gl_FragCoord.xy), 0); }
+        """
+    );
+
     Framebuffer? kept;
     Framebuffer? own;
     PixelArea area;
@@ -38,7 +53,7 @@ internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
         if (own is null || own.Width != width || own.Height != height)
         {
             own?.Dispose();
-            own = new Framebuffer(device, width, height);
+            own = new Framebuffer(device, width, height, readable: true);
         }
         return own;
     }
@@ -50,17 +65,39 @@ internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
     /// <returns>Whether it could.</returns>
     public bool Show(Framebuffer into, PixelArea of)
     {
-        if (of != area || (own ?? kept) is not { } from)
+        if (of != area)
             return false;
-        device.Blit(
-            from,
-            own is null ? area with { X = 0, Y = 0 } : area,
-            into,
-            area.X,
-            area.Y,
-            ClearBufferMask.ColorBufferBit
-        );
+        if (own is not null)
+            Draw(into);
+        else if (kept is not null)
+            device.Blit(kept, area with { X = 0, Y = 0 }, into, area.X, area.Y, ClearBufferMask.ColorBufferBit);
+        else
+            return false;
         return true;
+    }
+
+    /// <summary>
+    /// Draws the camera's area of its own picture over the same pixels of another, without blending. A copy would make
+    /// the processor wait until a software GL had rasterised the whole film; a draw follows it in the rasteriser's own
+    /// order, while what is drawn over it is made ready.
+    /// </summary>
+    void Draw(Framebuffer into)
+    {
+        device.Switch(EnableCap.ScissorTest, false);
+        device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, into.Handle);
+        device.Gl.Viewport(0, 0, (uint)into.Width, (uint)into.Height);
+        device.SetDepth(test: false, write: false);
+        device.SetCulling(false);
+        device.SetBlend(BlendMode.Opaque);
+        device.Use(Shown);
+        device.Gl.ActiveTexture(TextureUnit.Texture0);
+        device.Gl.BindTexture(TextureTarget.Texture2D, own!.Colours);
+        var size = new Vector2(into.Width, into.Height);
+        var (right, top) = (area.X + area.Width, area.Y + area.Height);
+        Span<Vector2> corners = [Clip(area.X, area.Y), Clip(area.X, top), Clip(right, top), Clip(right, area.Y)];
+        device.Stream<Vector2>(corners, [0, 1, 2, 0, 2, 3], Corners);
+
+        Vector2 Clip(int x, int y) => new(x / size.X * 2 - 1, y / size.Y * 2 - 1);
     }
 
     public void Dispose()

@@ -111,7 +111,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>
-    /// Films a camera onto the window through a picture of its own, the window's size, and copies its area onto the
+    /// Films a camera onto the window through a picture of its own, the window's size, and draws its area onto the
     /// window, while the camera paces or its view was put together from what it keeps: a software GL copies between
     /// pictures of its own byte for byte, but into the window, whose colours lie in an order of their own, pixel by
     /// pixel, as the kept view, each of its moving squares and a paced camera's kept colours would be. The camera's own
@@ -238,9 +238,12 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         else
             view.ShowFinished(into);
 
+        // The squares lie apart: each has its solids back before any is drawn, as a copy into a picture would wait for
+        // a software GL to rasterise what was drawn into it before.
+        foreach (var square in view.Moving)
+            view.ShowSolids(into, square);
         foreach (var square in view.Moving)
         {
-            view.ShowSolids(into, square);
             area.Select(device, into);
             device.Gl.Scissor(square.X, square.Y, (uint)square.Width, (uint)square.Height);
             context.Surfaces.AddGround(view.Gloss);
