@@ -374,8 +374,9 @@ public static class FeudWorld
     }
 
     /// <summary>
-    /// A bot's fight: the side whose standing lineup is the stronger wins more often. The loser's lineup is knocked out,
-    /// the winner's worn down, and the winner's member and team score as a player's win would.
+    /// A bot's fight: the side whose standing lineup is the stronger wins more often. The loser's lineup is knocked out
+    /// and the winner's worn down. Only the bot who played it scores, and only for a win, as a player's match does: a
+    /// squad that held off his attack scores nothing for its member, who did not play.
     /// </summary>
     static void BotFight(FeudWar war, Team side, Member member, Team foe, Claim claim)
     {
@@ -406,9 +407,11 @@ public static class FeudWorld
                     Math.Max(0.05, health - 0.1 - 0.25 * war.Call.Chance.NextDouble())
                 );
         }
-        var stars = 1 + war.Call.Chance.Next(3);
-        var points = FeudScoring.Of(war, winTeam, winner, defeated, stars, damage: 0);
-        FeudScoring.Add(war, winTeam, winner.PlayerId, points);
+        if (attackerWins)
+        {
+            var stars = 1 + war.Call.Chance.Next(3);
+            FeudScoring.Add(war, side, member.PlayerId, FeudScoring.Of(war, side, member, defeated, stars, damage: 0));
+        }
         war.Tell([side.Id, foe.Id], Message.Of(EndMatchBroadcast, side.WireId, member.PlayerId, attackerWins));
     }
 

@@ -264,6 +264,50 @@ public sealed class FeudServerTests : OnlineTest
         Assert.All(PlayerInfoScript.Resources.Characters, character => Assert.False(character.InFactionFeud));
     }
 
+    /// <summary>
+    /// A rival bot's attack on the player's squad is the bot's match, not his: held off, it knocks the bot's squad out
+    /// and scores nothing for the player, who only watched. The bot's squad is all but spent, so it mostly loses.
+    /// </summary>
+    [Fact]
+    public void A_rival_bots_attack_held_off_by_the_players_squad_scores_nothing_for_the_player()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var own = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
+        var rival = FeudWar.TeamOfWire(Manager.curOpponentMatchup!.teamID)!.Value;
+        var me = Manager.curAllianceMatchup.GetPlayerMember()!;
+        var heldOff = 0;
+        for (var turn = 0; turn < 20; turn++)
+        {
+            var (bot, spent) = OnServer(player =>
+            {
+                var war = player.Call.Get<FeudWar>();
+                player.Call.Db.Execute($"DELETE FROM feud_health WHERE team_id IN ({own}, {rival})");
+                player.Call.Db.Execute($"DELETE FROM feud_claims WHERE team_id IN ({own}, {rival})");
+                var attacker = war.Members(rival)[0];
+                var lineup = attacker.Parsed[^1];
+                foreach (var form in lineup.Forms)
+                    war.SetHealth(rival, attacker.PlayerId, form.FormId, 0.01);
+                war.AddClaim(own, me.ID, me.teamIds[0], attacker.PlayerId, lineup.Id);
+                return (attacker.PlayerId, lineup);
+            });
+            Host.Clock.Advance(TimeSpan.FromSeconds(91));
+            Assert.True(State());
+            var (score, botOut) = OnServer(player =>
+            {
+                var war = player.Call.Get<FeudWar>();
+                var attacker = war.Members(rival).First(member => member.PlayerId == bot);
+                return (
+                    war.Members(own).First(member => member.PlayerId == me.ID).Score,
+                    war.FitCount(rival, attacker, spent) == 0
+                );
+            });
+            Assert.True(score == 0, $"the player scored {score} for a bot's match on his squad");
+            heldOff += botOut ? 1 : 0;
+        }
+        Assert.True(heldOff > 0, "no attack was held off");
+    }
+
     bool StartFeudMatch(string[] lineup) =>
         Post(
             "qj_match/match/start_match",
