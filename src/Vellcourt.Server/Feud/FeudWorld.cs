@@ -142,7 +142,10 @@ public static class FeudWorld
         return true;
     }
 
-    /// <summary>A claim not played for the feud's minutes is let go, unless its match is still being played.</summary>
+    /// <summary>
+    /// A claim not played for the feud's minutes is let go, unless its match is still being played or ends now: a long
+    /// match's end is counted on the claim it was played on.
+    /// </summary>
     static void ExpireClaims(FeudWar war)
     {
         var limit = war.Now - 60L * Parameter(war, "FW_ClaimMinutes", 15);
@@ -150,7 +153,7 @@ public static class FeudWorld
         foreach (var claim in war.ClaimsOn(team.Id).Where(claim => claim.ClaimedAt < limit))
         {
             var playing = war.Call.Db.Find<long>(
-                $"SELECT count(*) FROM battles WHERE player_id = {claim.ClaimedBy} AND state = 'open' AND match_type = {FeudMatches.FeudMatch}"
+                $"SELECT count(*) FROM battles WHERE player_id = {claim.ClaimedBy} AND match_type = {FeudMatches.FeudMatch} AND (state = 'open' OR (state = 'ended' AND ended_at = {war.Now}))"
             );
             if (playing > 0)
                 continue;
@@ -329,8 +332,11 @@ public static class FeudWorld
                 // One bot a side a turn: the first who holds a claim plays it, else one claims, so that a brawl
                 // lasts about its hour.
                 var bots = war.Members(side.Id).Where(member => war.IsBot(member.PlayerId)).ToList();
-                var holder = bots.Select(bot => (Bot: bot, Held: war.ClaimBy(foe.Id, bot.PlayerId)))
-                    .FirstOrDefault(pair => pair.Held is not null);
+                var held = bots.Select(bot => (Bot: bot, Held: war.ClaimBy(foe.Id, bot.PlayerId)))
+                    .Where(pair => pair.Held is not null)
+                    .ToList();
+                var inPlay = InPlayersMatches(war, side, foe);
+                var holder = held.FirstOrDefault(pair => !inPlay.Contains((pair.Held!.MemberId, pair.Held.LineupId)));
                 if (holder is { Bot: { } fighter, Held: { } claim })
                 {
                     BotFight(war, side, fighter, foe, claim);
@@ -338,8 +344,8 @@ public static class FeudWorld
                         break;
                 }
                 else
-                    foreach (var bot in bots)
-                        if (BotClaim(war, side, bot, foe))
+                    foreach (var bot in bots.Where(bot => held.All(pair => pair.Bot != bot)))
+                        if (BotClaim(war, side, bot, foe, inPlay))
                             break;
             }
             war.Call.Db.Execute(
@@ -348,12 +354,26 @@ public static class FeudWorld
         }
     }
 
+    /// <summary>
+    /// The lineups that a player's claims hold, by member: his own and the one he claimed. While he plays, or may yet
+    /// play, that match no bot fights either of them, so his match is not decided, nor his brawl ended, under him.
+    /// </summary>
+    static HashSet<(string Member, string Lineup)> InPlayersMatches(FeudWar war, Team one, Team other) =>
+        [
+            .. war.ClaimsOn(one.Id)
+                .Concat(war.ClaimsOn(other.Id))
+                .Where(claim => !war.IsBot(claim.ClaimedBy))
+                .SelectMany(claim => new[] { (claim.MemberId, claim.LineupId), (claim.ClaimedBy, claim.ClaimedWith) }),
+        ];
+
     /// <summary>Whether the bot found a lineup to claim.</summary>
-    static bool BotClaim(FeudWar war, Team side, Member member, Team foe)
+    static bool BotClaim(FeudWar war, Team side, Member member, Team foe, HashSet<(string, string)> inPlay)
     {
         var used = war.ClaimsOn(foe.Id).Select(claim => claim.ClaimedWith).ToHashSet();
         var own = member.Parsed.FirstOrDefault(lineup =>
-            !used.Contains(lineup.Id) && war.FitCount(side.Id, member, lineup) > 0
+            !used.Contains(lineup.Id)
+            && !inPlay.Contains((member.PlayerId, lineup.Id))
+            && war.FitCount(side.Id, member, lineup) > 0
         );
         if (own is null)
             return false;
@@ -362,6 +382,7 @@ public static class FeudWorld
             .SelectMany(target => target.Parsed.Select(lineup => (target, lineup)))
             .Where(pair =>
                 !claimed.Contains((pair.target.PlayerId, pair.lineup.Id))
+                && !inPlay.Contains((pair.target.PlayerId, pair.lineup.Id))
                 && war.FitCount(foe.Id, pair.target, pair.lineup) > 0
             )
             .ToList();

@@ -308,6 +308,63 @@ public sealed class FeudServerTests : OnlineTest
         Assert.True(heldOff > 0, "no attack was held off");
     }
 
+    /// <summary>
+    /// While the player plays his match the bots leave both its lineups be: the rival squad he fights is the last one
+    /// standing on its side and all but spent, yet it neither attacks nor is attacked, the brawl goes on under him, and
+    /// his win counts, though the match outlasted the minutes a claim holds unplayed.
+    /// </summary>
+    [Fact]
+    public void A_match_being_played_is_left_to_its_player_so_the_brawl_goes_on_and_his_win_counts()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var other = Manager.curOpponentMatchup!;
+        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
+        var (member, index) = other
+            .members.OfType<FactionFeudMember>()
+            .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
+            .First(target => target.member.GetUninjuredWrestlerCount(target.index) > 0);
+        var ids = member.GetWrestlerTeamIds()[index].Where(id => id.Length > 0).ToList();
+        var rival = FeudWar.TeamOfWire(other.teamID)!.Value;
+        Assert.True(
+            Ask(done => Feud.Server.ClaimOpponent(member.ID, me.teamIds[0], member.teamIds[index], done)).Success
+        );
+        Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
+        OnServer(player =>
+        {
+            var war = player.Call.Get<FeudWar>();
+            player.Call.Db.Execute(
+                $"DELETE FROM feud_claims WHERE team_id = {rival} AND claimed_by <> {Link.PlayerId}"
+            );
+            foreach (var mate in war.Members(rival))
+            foreach (var lineup in mate.Parsed)
+            foreach (var form in lineup.Forms)
+                war.SetHealth(
+                    rival,
+                    mate.PlayerId,
+                    form.FormId,
+                    mate.PlayerId == member.ID && lineup.Id == member.teamIds[index] ? 0.01 : 0
+                );
+        });
+        for (var turn = 0; turn < 10; turn++)
+        {
+            Host.Clock.Advance(TimeSpan.FromSeconds(91));
+            Assert.True(State());
+        }
+        Manager.RefreshCurState();
+        Assert.Equal(FactionFeudManager.State.Brawling, Manager.curState);
+
+        Assert.True(EndFeudMatch(win: 1, ids, [.. ids.Select(_ => 0.0)], "{\"playerScore\":9,\"opponentScore\":3}"));
+        var score = OnServer(player =>
+            player.Call.Db.Find<long>($"SELECT score FROM feud_members WHERE player_id = {Link.PlayerId}")
+        );
+        Assert.True(score > 0, "the win scored nothing");
+        // His win took the rival side's last squad: the brawl is over, and won.
+        Assert.True(State());
+        Manager.RefreshCurState();
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+    }
+
     bool StartFeudMatch(string[] lineup) =>
         Post(
             "qj_match/match/start_match",
