@@ -213,17 +213,21 @@ public sealed partial class ZVNResourceManager
         if (IsODLLoading(path, image))
             Log.Warning(
                 "LoadOnDemandLooseTextureToImage: ODL is already loading!!!!!! path="
-                    + $"{path}  _image={image}  stacktrace={Environment.StackTrace}"
+                    + $"{path}  _image={image}  stacktrace={CallerTrace()}"
             );
         if (!odlInProgress.Remove(image, out var earlier))
             return null;
         Log.Warning(
             "LoadOnDemandLooseTextureToImage: ODL is already loading different image!!!!!! New sprite path will replace old one path="
-                + $"{path}  _image={image}  stacktrace={Environment.StackTrace}"
+                + $"{path}  _image={image}  stacktrace={CallerTrace()}"
         );
         StopLoadResourceCoroutine(earlier.trackingID);
         return earlier.loadingObject.IfExists();
     }
+
+    // Methods only: looking up source files and lines for every frame cost a tap on home tens of milliseconds.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static string CallerTrace() => new System.Diagnostics.StackTrace(skipFrames: 1, fNeedFileInfo: false).ToString();
 
     void Present(Sprite sprite, Image? image, float fadeSeconds, string? poolAs)
     {
