@@ -129,10 +129,14 @@ public sealed class FactionHubTests : IDisposable
         Assert.Equal(dana.IsActive, !Sight.Find("\"No open requests.\"").Any());
         Do("tap Filter");
 
-        Do("tap chat; tap ChatInput; type Count me in.; tap Send; run 2");
-        Assert.Contains(
-            FactionFeature.Instance.FactionChannel!.Messages.OfType<ChatMessage>(),
-            line => line is { IsUser: true, Message: "Count me in." }
+        // The line comes back through the faction's chat, in its own time.
+        Do("tap chat; tap ChatInput; type Count me in.; tap Send");
+        pilot.RunUntil(
+            () =>
+                FactionFeature
+                    .Instance.FactionChannel!.Messages.OfType<ChatMessage>()
+                    .Any(line => line is { IsUser: true, Message: "Count me in." }),
+            "the player's line in the faction's chat"
         );
 
         Do("tap request; tap AskShards; wait FactionShardRequestPopup");
@@ -143,6 +147,29 @@ public sealed class FactionHubTests : IDisposable
 
         Do("tap AskHeal; wait FactionRequestHelpController");
         Assert.True(Sight.Find("\"Nobody is injured.\"").Any());
+    }
+
+    /// <summary>
+    /// The player's call comes back to him through the faction's chat, which on a slow line is after the confirmation
+    /// has closed and the picker is on top again: the picker closes then, and leaves the way to the heal's call open.
+    /// </summary>
+    [Fact]
+    public void The_shard_picker_closes_when_the_player_s_call_comes_back_while_it_is_on_top()
+    {
+        Do("tap request; tap AskShards; wait FactionShardRequestPopup; settle");
+        var picker = UIManager.Instance.TryGetScreen<FactionShardRequestPopup>()!;
+        var character = picker
+            .Rows.OfType<FactionShardRequestPopupCharacterGridData>()
+            .SelectMany(row => row.characters)
+            .OfType<Vellcourt.Characters.CharacterItem>()
+            .First(FactionShardRequestPopup.MayAskFor);
+        pilot.Server.Transact(call =>
+            call.Get<ShardRequests>().Make(pilot.Link.PlayerId, "Coach Sam", factionId, character.Form.ID)
+        );
+        pilot.RunUntil(() => Requests.GetActiveUserRequests<FactionShardRequest>().Count == 1, "the player's call");
+
+        Do("tap AskHeal; wait FactionRequestHelpController");
+        Assert.Null(UIManager.Instance.TryGetScreen<FactionShardRequestPopup>());
     }
 
     /// <summary>

@@ -120,6 +120,9 @@ public sealed class FactionShardRequestPopup : PopupContentScreen, IListSource
     [NotCopied]
     readonly List<FactionShardRequestPopupData> _data = [];
 
+    [NotCopied]
+    FactionRequestManager? requestsWatched;
+
     public IReadOnlyList<FactionShardRequestPopupData> Rows => _data;
 
     public static void RaisShardRequestPopup() => UIManager.Instance.QueuePush(PREFAB_NAME, new());
@@ -151,6 +154,29 @@ public sealed class FactionShardRequestPopup : PopupContentScreen, IListSource
         if (FactionRequestFeature.InstanceOrNull?.Manager.CanUserRequest<FactionShardRequest>() == true)
             scroller.RefreshActiveCells();
         else
+            CloseScreen();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (FactionRequestFeature.InstanceOrNull?.Manager is { } requests)
+            (requestsWatched = requests).OnAdd += OnRequestAdded;
+    }
+
+    protected override void OnDestroy()
+    {
+        requestsWatched?.OnAdd -= OnRequestAdded;
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// The player's own request comes back through the faction's chat, which may be after the confirmation has closed:
+    /// the picker, on top again by then, closes once it has come, as it would have on regaining focus.
+    /// </summary>
+    void OnRequestAdded(FactionRequest request)
+    {
+        if (Stack.TopScreen() == this && requestsWatched?.CanUserRequest<FactionShardRequest>() == false)
             CloseScreen();
     }
 
