@@ -18,7 +18,8 @@ namespace Journeys;
 /// the hoop clear of the banner of the points just scored; a play hands the picture back by a cut; and in a duel the
 /// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
 /// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
-/// draws the players that a play lights over the court's picture, films from where the court is filmed.
+/// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
+/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -630,6 +631,41 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
+    /// <summary>
+    /// A pass to the player whose move comes next, from the throw until his move's play begins: in every frame, blending
+    /// or not, the catcher stands drawn in the picture; the court cuts to the catcher's camera, since a blend to it from
+    /// the wide court sweeps over empty floor with everyone else hidden; and by then the catch is made, which that cut
+    /// sets up.
+    /// </summary>
+    void FilmThePass()
+    {
+        if (
+            CinemaTLController.InstanceOrNull is not { } director
+            || director.activeTL is { IsPlaying: true }
+            || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true, Brain: { } brain } world
+            || BattleWorldController.BattleGame is not BattleGameQVA { usingAbilityState.OwnerPlayer: { } owner }
+        )
+            return;
+        var catching = brain.Live is { } live && live == world.VirtualCamCatcher;
+        if (!director.inPassCatch && !catching)
+            return;
+        var catcher = BattleCharacterController.InstanceOrNull?.GetCharacterModel(owner);
+        var seen = catcher?.Pelvis is { } pelvis ? world.BattleCamera.WorldToViewport(pelvis.Position) : default;
+        List<string> wrong = [];
+        if (catcher is not { SceneObject.IsActive: true } || !InPicture(seen))
+            wrong.Add(
+                $"the catcher is {(catcher is { SceneObject.IsActive: true } ? $"at {seen} of the picture" : "not drawn")}"
+            );
+        if (catching && brain.IsBlending)
+            wrong.Add("the court blends to the catcher's camera");
+        if (catching && director.inPassCatch)
+            wrong.Add("the catcher's camera is live and the catch is not made");
+        if (wrong.Count > 0)
+            faults.Add(
+                $"a pass to {catcher?.SceneObject.Name}: {string.Join("; ", wrong)} (live {brain.Live?.SceneObject.Name}, camera at {world.BattleCamera.Transform.Position})"
+            );
+    }
+
     /// <summary>The players on the court, drawn or hidden, looked for again every second.</summary>
     List<CharacterModelScript> Models()
     {
@@ -650,6 +686,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheCourtsOwnCamera();
         FilmTheHandBack();
         FilmTheHighlight();
+        FilmThePass();
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

@@ -213,6 +213,29 @@ public sealed class CameraTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// A camera that cuts in is cut to from a shot at rest and from the middle of a blend, and the cut is heard both
+    /// times: what it films may be set up at that cut.
+    /// </summary>
+    [Fact]
+    public void A_camera_that_cuts_in_is_cut_to_and_the_cut_is_heard_even_in_the_middle_of_a_blend()
+    {
+        director.BlendSeconds = 1;
+        var wide = Shot(x: 0);
+        host.Frame();
+        var catcher = Shot(x: 10, priority: 20);
+        catcher.CutsIn = true;
+        host.Frame();
+        Assert.Equal((catcher, false, 10f, 2), (director.Live, director.IsBlending, camera.Transform.Position.X, cuts));
+
+        catcher.SceneObject.SetActive(false);
+        host.Frames(10);
+        Assert.Equal((wide, true), (director.Live, director.IsBlending));
+        catcher.SceneObject.SetActive(true);
+        host.Frame();
+        Assert.Equal((catcher, false, 10f, 3), (director.Live, director.IsBlending, camera.Transform.Position.X, cuts));
+    }
+
     [Theory]
     [InlineData(60, true)]
     [InlineData(150, false)]

@@ -90,7 +90,7 @@ public sealed class CameraDirector : Component
 
         (Transform.Position, Transform.Rotation) = (shot.Position, shot.Rotation);
         (camera.FieldOfView, camera.Near, camera.Far) = (shot.FieldOfView, shot.Near, shot.Far);
-        if (Live != before && !IsBlending && !wasBlending)
+        if (Live != before && !IsBlending && (!wasBlending || Live is { CutsIn: true }))
             Log.Guard(Cut.Raise);
         Log.Guard(Directed.Raise);
     }
@@ -119,7 +119,7 @@ public sealed class CameraDirector : Component
         {
             // A blend that is interrupted goes on from where it had got to.
             (outgoing, outgoingShot) = (blendLeft > 0 ? null : chosen, chosenShot);
-            blendLeft = chosen is null || best is null ? 0 : BlendSeconds;
+            blendLeft = chosen is null || best is null || best.CutsIn ? 0 : BlendSeconds;
             chosen = best;
         }
         if (chosen is null)

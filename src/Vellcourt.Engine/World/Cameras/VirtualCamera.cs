@@ -45,6 +45,12 @@ public class VirtualCamera : Component
     /// <summary>The highest is live; among equals, the one enabled last.</summary>
     public int Priority = 10;
 
+    /// <summary>
+    /// Whether a director cuts to it rather than blending: a close shot from far off, whose blend would sweep across
+    /// the floor past what both shots film, and whose cut may set the scene it films.
+    /// </summary>
+    public bool CutsIn;
+
     public Transform? Follow;
     public Vector3 FollowOffset = new(0, 0, -10);
 

@@ -233,6 +233,9 @@ public static class WorldTemplates
                 Priority = 30,
                 FieldOfView = 34,
                 LookAt = group.Transform,
+                // The catch is set up at the cut to the catcher's camera; a blend from the wide court would also
+                // sweep over empty floor, everyone else hidden and the pair still out of its picture.
+                CutsIn = true,
             }
         );
         holder.SetActive(false);
