@@ -37,8 +37,9 @@ public sealed class FeudJourneyTests : JourneyFolder
             FindARival(pilot);
             SeeBothSidesOnTheBrawlBoard(pilot);
             ClaimAndPlayAFeudMatch(pilot);
+            var coins = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency");
             WatchTheBotsMoveTheBoard(pilot);
-            EndTheBrawlAndCollectItsPrizeOnce(pilot);
+            EndTheBrawlAndCollectItsPrizeOnce(pilot, coins);
         }
         using (var pilot = new Pilot(Options))
             FindItAllAfterARelaunch(pilot);
@@ -392,10 +393,12 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.NotEqual(before, Board());
     }
 
-    /// <summary>The brawl's time runs out while the player watches: it ends, and its prize is paid with the next state.</summary>
-    void EndTheBrawlAndCollectItsPrizeOnce(Pilot pilot)
+    /// <summary>
+    /// The brawl ends while the player watches, by the bots' turns or else once its time runs out, and its prize is
+    /// paid once, with the next state.
+    /// </summary>
+    void EndTheBrawlAndCollectItsPrizeOnce(Pilot pilot, int coins)
     {
-        var coins = PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency");
         pilot.Do("skip 61m");
         pilot.SettleUntil(() => Manager.curState == FactionFeudManager.State.Active, "the brawl's end");
         Assert.NotNull(Manager.prevAllianceMatchup);
