@@ -191,6 +191,49 @@ public sealed class MovesTabTests : OwnRosterTest
         Assert.False(UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!.mSelected);
     }
 
+    [Fact]
+    public void The_move_list_says_his_name_once_puts_no_heading_over_nothing_and_writes_no_card_s_level_on_its_ring()
+    {
+        var character = Mine(Starter);
+        UIManager.Instance.QueuePush(
+            RosterSuperstarMoveController.PREFAB_NAME,
+            new() { [RosterSuperstarMoveController.INFO_WRESTLER] = character }
+        );
+        Host.Settle();
+        var list = UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!;
+        Assert.Equal(character.Form.Name, list.mSSName.Text);
+        Assert.Equal(character.Form.Title != character.Form.Name, list.mSSSubtitle.SceneObject.IsActive);
+
+        // Every heading has a move under it; with all his moves in his game there is no heading of others.
+        var rows = list.mMoveList.Rows;
+        Assert.All(
+            rows.Select((row, at) => (row, at)).Where(pair => pair.row is MoveTileSection),
+            pair => Assert.IsType<MoveTileCell>(rows.ElementAtOrDefault(pair.at + 1))
+        );
+        var others = character
+            .GetAllAbilities(5)
+            .Count(entry => !entry.unlocked || !Resources.IsCardEquiped(entry.ability, character));
+        Assert.Equal(others > 0 ? 2 : 1, rows.OfType<MoveTileSection>().Count());
+
+        var cards = list
+            .mScroller.GetActiveCells()
+            .Select(cell => cell.Get<MoveInfoTileScript>()?.MoveTile)
+            .OfType<MoveTileScript>()
+            .ToList();
+        Assert.NotEmpty(cards);
+        foreach (var card in cards)
+        {
+            var ring = Area(card.UnlockedBGObj!);
+            foreach (var mark in new[] { card.MoveLevelObj!, card.GemCostGroup! })
+            {
+                Assert.True(mark.IsActive, $"{mark.Name} is hidden");
+                Assert.False(ring.Overlaps(Area(mark)), $"{mark.Name} {Area(mark)} is written on the ring {ring}");
+            }
+        }
+    }
+
+    static Rect Area(SceneObject piece) => ((LayoutRect)piece.Transform).WorldRect;
+
     /// <summary>
     /// The part of a sprite's texture that it shows, as RGBA texels: a sprite of an atlas shows only its own square.
     /// </summary>

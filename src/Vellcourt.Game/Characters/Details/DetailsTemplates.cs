@@ -147,25 +147,37 @@ static class DetailsTemplates
                 .Gap(TightGap)
         );
 
-    /// <summary>The card of a move: its picture on its colour, its level and cost, and its marks.</summary>
+    /// <summary>
+    /// The card of a move: its picture on its colour, its level and cost, and its marks. The level and cost take a
+    /// strip under the picture, which shrinks to make room for them, so that neither is written over its ring.
+    /// </summary>
     [Template(MoveTileScript.PREFAB_NAME)]
     static SceneObject MoveCard() =>
         Make<MoveTileScript>(tile =>
             Stack(
                     Image("shape/round12").Fill().Into(out tile.BGImage).Into(tile.MoveColorList),
-                    Image("shape/ring").Fill().Into(out tile.UnlockedBGObj),
-                    Image(null).Fill(Theme.Gap).Into(out tile.mAbilityIcon).Into(out tile.MoveImage),
-                    Row(Label("", Theme.Small).Into(out tile.MoveLevelText))
-                        .At(Alignment.BottomLeft, TightGap, -TightGap)
-                        .Hidden()
-                        .Into(out tile.MoveLevelObj),
-                    Row(
-                            Icon(null, MarkSize).Into(out tile.GemIconImage),
-                            Label("", Theme.Small).Into(out tile.GemCostText)
+                    Column(
+                            Stack(
+                                    Image("shape/ring").Fill().Into(out tile.UnlockedBGObj),
+                                    Image(null).Fill(Theme.Gap).Into(out tile.mAbilityIcon).Into(out tile.MoveImage)
+                                )
+                                .Named("Face")
+                                .Grow(),
+                            Row(
+                                    Row(Label("", Theme.Small).Into(out tile.MoveLevelText))
+                                        .Hidden()
+                                        .Into(out tile.MoveLevelObj),
+                                    Spacer(),
+                                    Row(
+                                            Icon(null, MarkSize).Into(out tile.GemIconImage),
+                                            Label("", Theme.Small).Into(out tile.GemCostText)
+                                        )
+                                        .Hidden()
+                                        .Into(out tile.GemCostGroup)
+                                )
+                                .Named("LevelAndCost")
                         )
-                        .At(Alignment.BottomRight, -TightGap, -TightGap)
-                        .Hidden()
-                        .Into(out tile.GemCostGroup),
+                        .Fill(new Edges(TightGap, 0, TightGap, 0)),
                     Icon("ChevronDoubleUp", MarkSize, Theme.Good)
                         .At(Alignment.TopRight)
                         .Hidden()

@@ -48,12 +48,16 @@ public sealed class MoveListRows
         Rows.Add(Section("!!MOVES_EQUIPPED"));
         foreach (var move in character.AbilitySet)
             Rows.Add(Row(character, move, unlocked: true, unlockLevel: null));
-        Rows.Add(Section("!!MOVES_LIST"));
         var owned = LocalPlayer.Resources;
+        MoveTileSection? others = Section("!!MOVES_LIST");
         foreach (var entry in character.GetAllAbilities(upToRarity))
         {
             if (entry.unlocked && owned.IsCardEquiped(entry.ability, character))
                 continue;
+            // The heading of his other moves stands only over moves: a player whose every move is in his game has none.
+            if (others is not null)
+                Rows.Add(others);
+            others = null;
             Rows.Add(
                 Row(
                     rowsOfShown ? character : entry.wrestler,
@@ -169,7 +173,10 @@ public sealed class RosterSuperstarMoveController : UIScreen
         {
             mWrestlerTile?.TileMode = WrestlerTileMode.MoveMain;
             mSSName.Text = character.Form.Name;
-            mSSSubtitle.Text = character.Form.Title;
+            // A title that only says his name again is not printed under it.
+            var title = character.Form.Title == character.Form.Name ? "" : character.Form.Title;
+            mSSSubtitle.Text = title;
+            mSSSubtitle.SceneObject.SetActive(title.Length > 0);
             mSSSubtitle.Color = character.GetClassColor();
         }
         Populate(reset: true);
