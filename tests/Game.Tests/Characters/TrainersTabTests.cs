@@ -102,6 +102,37 @@ public sealed class TrainersTabTests : OwnRosterTest
         Assert.True(slot.unsetButton.IsActiveSelf);
     }
 
+    [Theory]
+    [InlineData("portrait")]
+    [InlineData("pill")]
+    [InlineData("middle")]
+    public void A_tap_anywhere_on_a_free_trainer_s_row_of_the_picker_picks_him(string where)
+    {
+        var slot = OpenTab().TrainerTiles[0];
+        slot.OnClick();
+        Host.Settle();
+        var row = Sight
+            .Find(nameof(TrainerTileController))
+            .Select(found => found.Get<TrainerTileController>()!)
+            .First(tile => tile.GetTrainerData?.state == TrainerData.TrainerState.Available);
+        var spot = where switch
+        {
+            "portrait" => Area(row.WrestlerTileRoot.SceneObject),
+            "pill" => Area(row.AvailableObject),
+            _ => Area(row.tBuff.SceneObject),
+        };
+
+        Input.Report(new InputEvent.PointerMoved(spot.Center));
+        Input.Report(new InputEvent.PointerButton(true));
+        Input.Report(new InputEvent.PointerButton(false));
+        Host.Settle();
+        Assert.Equal(row.GetTrainerData!.wrestler.Form.SSGroupID, slot.selectedTrainer?.Form.SSGroupID);
+        Assert.Null(UIManager.Instance.TryGetScreen<RosterSuperstarTrainersSelectController>());
+    }
+
+    static Vellcourt.Engine.Rect Area(SceneObject piece) =>
+        ((Vellcourt.Engine.Ui.LayoutRect)piece.Transform).ScreenRect;
+
     [Fact]
     public void A_free_trainer_costs_nothing_and_his_removal_pays_his_break()
     {

@@ -658,7 +658,10 @@ public sealed partial class WrestlerTileScript : Component
             or WrestlerTileMode.FeudOppSelect
             or WrestlerTileMode.GetInLoot
             or WrestlerTileMode.PreMatchSelect
-            or WrestlerTileMode.PreMatchSelectOpponent:
+            or WrestlerTileMode.PreMatchSelectOpponent
+            // A trainer's portrait in the picker is part of his row: a tap on it picks him as a tap beside it does.
+            or WrestlerTileMode.TrainerSelect
+            or WrestlerTileMode.TrainerPreview:
                 OnClickCallback?.Invoke(this);
                 ZVNSoundPlayer.InstanceOrNull?.PlayClickSound1();
                 return;
