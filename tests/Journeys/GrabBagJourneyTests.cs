@@ -56,6 +56,30 @@ public sealed class GrabBagJourneyTests : JourneyFolder
         Assert.Equal(after[CurrencyIds.Soft], PlayerInfoScript.Resources.SoftCurrency);
     }
 
+    /// <summary>
+    /// A bag's page counts the currency that buys it, once, whichever counters the Chance tab's bar showed below it:
+    /// the Scout's Bag its cash, which the page's own bar shows once the Chance tab's bar has gone, and the Training
+    /// Camp Bag its coins, which the top bar counts.
+    /// </summary>
+    [Fact]
+    public void A_bags_page_counts_the_currency_that_buys_it_once()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle\ntap Store\nsettle");
+        foreach (var (bag, currency) in new[] { ("GB_Scout_Purple", CurrencyIds.Hard), (Bag, CurrencyIds.Soft) })
+        {
+            var tile = UIManager
+                .Instance.TryGetScreen<StoreMain>()!
+                .storeTiles.OfType<StoreOfferTile>()
+                .First(view => view.grabBagID == bag);
+            pilot.Tap(tile.ButtonBuyOffer!.SceneObject);
+            pilot.Do("wait BuyBag\nsettle");
+            var counted = Scenes.FindAll<ResourceCounterBar>().Select(bar => bar.currency?.ID).ToList();
+            Assert.True(counted.Count(id => id == currency) == 1, $"{bag}'s page counts {string.Join(", ", counted)}");
+            pilot.Do("back\nsettle");
+        }
+    }
+
     static int Gained(IEnumerable<RewardEntry> shown, string id) =>
         shown.Where(reward => reward.GetItemID() == id).Sum(reward => reward.Amount);
 }

@@ -254,6 +254,7 @@ public sealed partial class GrabBagModalScript : UIScreen
             hideTopBar: true,
             semiHideTitle: true
         );
+        ShowOwnCountersBelowTheTopBar();
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("darker");
     }
 
@@ -415,20 +416,30 @@ public sealed partial class GrabBagModalScript : UIScreen
 
     void AddResourceBar(string currency)
     {
-        // The top bar's counter of the bag's currency is counter enough.
-        if (currency.Length == 0 || TopMenuController.InstanceOrNull?.ShowsCounterOf(currency) == true)
+        if (currency.Length == 0)
             return;
         if (
-            resourceBarGrid
+            !resourceBarGrid
                 .SceneObject.GetAllInChildren<ResourceCounterBar>(includeInactive: true)
                 .Any(bar => bar.currency?.ID == currency)
         )
-            return;
-        UIPrefabs
-            .GetPrefab(ResourceCounterBar.PREFAB_NAME)
-            ?.Instantiate(resourceBarGrid.Transform)
-            .Get<ResourceCounterBar>()
-            ?.PopulateResourceCounterBar(currency);
+            UIPrefabs
+                .GetPrefab(ResourceCounterBar.PREFAB_NAME)
+                ?.Instantiate(resourceBarGrid.Transform)
+                .Get<ResourceCounterBar>()
+                ?.PopulateResourceCounterBar(currency);
+        ShowOwnCountersBelowTheTopBar();
+    }
+
+    /// <summary>
+    /// The page's counters stand back for the top bar's counters of the same currencies, as the bar is once the page
+    /// has set it: the bar of the screen below may count what the page's bar will not.
+    /// </summary>
+    void ShowOwnCountersBelowTheTopBar()
+    {
+        var topBar = TopMenuController.InstanceOrNull;
+        foreach (var bar in resourceBarGrid.SceneObject.GetAllInChildren<ResourceCounterBar>(includeInactive: true))
+            bar.SceneObject.SetActive(bar.currency is not { } currency || topBar?.ShowsCounterOf(currency.ID) != true);
     }
 
     void ShowAdvertBag()
