@@ -313,6 +313,38 @@ public sealed class LandingTests : HubTest
         Assert.Contains("missing TL.playableAsset for Lost_Play", Log.TakeErrors().Select(error => error.Message));
     }
 
+    /// <summary>
+    /// Two athletes in a row with the same play: the second is filmed from his first frame on the floor, not by the
+    /// play's camera catching up across the court from where the first one ended his slam under the hoop.
+    /// </summary>
+    [Fact]
+    public void The_next_athlete_in_the_same_play_is_filmed_from_his_first_frame()
+    {
+        foreach (var athlete in Own(2))
+            athlete.EquipSkin("");
+        Open();
+        Landing.GenerateLandingDict();
+        foreach (var info in Landing.Inclusions.Values)
+            info.animTrigger = "Landing_Slam_v1";
+        Landing.StartLandingSequence();
+        for (var frame = 0; frame < 600 && Landing.activeTL is null; frame++)
+            Pilot.Frame();
+        var first = Landing.LoadedCharacterModel;
+        for (var frame = 0; frame < 1200 && Landing.LoadedCharacterModel == first; frame++)
+            Pilot.Frame();
+        Assert.NotSame(first, Landing.LoadedCharacterModel);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            var pelvis = Landing.LoadedCharacterModelScript!.Pelvis!.Position;
+            var seen = Landing.LandingCamera.Transform.InverseTransformPoint(pelvis);
+            Assert.True(
+                MathF.Abs(seen.X) < 0.05f,
+                $"frame {frame} of the second athlete: he stands {seen.X:0.00} aside"
+            );
+            Pilot.Frame();
+        }
+    }
+
     /// <summary>A roster in which nobody has a play leaves the court bare, after one round of looking.</summary>
     [Fact]
     public void When_nobody_has_a_play_the_court_stays_bare()

@@ -93,6 +93,12 @@ public class VirtualCamera : Component
             CameraCrew.Current.Cameras.Add(this);
     }
 
+    /// <summary>
+    /// The next shot starts on the targets instead of catching up from the last one, as for a camera that was out of
+    /// use: for a camera handed new targets, whose last shot filmed something else.
+    /// </summary>
+    public void StartOnTargets() => shotFrame = int.MinValue;
+
     /// <summary>This frame's shot. A camera that was not in use a frame ago starts on its targets instead of catching up.</summary>
     internal CameraShot ShotFor(float aspect)
     {

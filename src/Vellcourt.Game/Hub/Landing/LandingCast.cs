@@ -109,6 +109,9 @@ public sealed class LandingCast
                 Log.Warning("vcamObj not found : ");
                 continue;
             }
+            // A play played again by the next athlete has filmed the last one until now; it starts on him, where
+            // catching up would sweep the picture from where the last one ended.
+            camera.StartOnTargets();
             foreach (var part in camera.SceneObject.Name.Split('^'))
             {
                 Transform? target = null;
