@@ -322,7 +322,7 @@ public sealed class TransportTests : OnlineTest
 
     /// <summary>
     /// A chat line whose command the server fails, by each fault, is reported failed and said nowhere; the connection
-    /// comes back on its own, and the line sent again is said once.
+    /// comes back on its own, and the line sent again at once waits for it and is said once.
     /// </summary>
     [Theory]
     [InlineData(FaultKind.Refuse)]
@@ -339,12 +339,9 @@ public sealed class TransportTests : OnlineTest
         Assert.NotNull(Ask(done => client.Publish("ChatGlobal", line, done)).Error);
         Assert.Equal((1, 0), (Server.Faults.Struck, Said()));
 
-        PubSubAnswer again;
-        var tries = 0;
-        // A lost connection is opened again a few seconds later; what is asked meanwhile waits for it.
-        while ((again = Ask(done => client.Publish("ChatGlobal", line, done))).Error is not null && ++tries < 3)
-            Host.Run(1);
-        Assert.Null(again.Error);
+        // A lost connection is opened again a few seconds later; what is asked meanwhile waits for it, and is not sent
+        // down the socket that was given up.
+        Assert.Null(Ask(done => client.Publish("ChatGlobal", line, done)).Error);
         Assert.Equal(1, Said());
     }
 

@@ -181,9 +181,8 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
             {
                 deadline.Dispose();
 
-                // A socket that gives no answer is as good as lost. Closing it lets the next update take what it still holds.
                 if (job.Error is not null)
-                    asked.Dispose();
+                    Lose(asked);
                 done(
                     job.Error is { } error
                         ? new PubSubAnswer(null, error.Message)
@@ -194,6 +193,22 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
                 );
             }
         );
+    }
+
+    /// <summary>
+    /// A socket that gave no answer is as good as lost: what it still holds is taken, and anything asked from now on
+    /// waits for the next connection instead of going out on a socket already closed.
+    /// </summary>
+    void Lose(PubSubSocket lost)
+    {
+        if (lost != socket)
+        {
+            lost.Dispose();
+            return;
+        }
+        while (lost.Inbox.TryDequeue(out var frame))
+            Deliver(Read(frame));
+        Drop();
     }
 
     void ReleaseWaiting(Action<(JsonMap Command, Action<PubSubAnswer> Done)> release)
