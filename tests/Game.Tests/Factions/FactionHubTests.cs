@@ -149,6 +149,20 @@ public sealed class FactionHubTests : IDisposable
         Assert.True(Sight.Find("\"Nobody is injured.\"").Any());
     }
 
+    /// <summary>The chat channel has no filter, and the channels' bar stays where it stood over the requests.</summary>
+    [Fact]
+    public void The_channel_bar_keeps_its_place_when_the_chat_hides_the_filter()
+    {
+        var channels = FindTab().factionChannelBar;
+        var before = channels.buttonGrid.ScreenRect;
+        Do("tap chat");
+        Assert.False(channels.filterBox.IsActive);
+        Assert.Equal(before, channels.buttonGrid.ScreenRect);
+    }
+
+    static FactionChatTabScreen FindTab() =>
+        UIManager.Instance.TryGetScreen<FactionChatHubScreen>()!.SceneObject.GetInChildren<FactionChatTabScreen>()!;
+
     /// <summary>
     /// The player's call comes back to him through the faction's chat, which on a slow line is after the confirmation
     /// has closed and the picker is on top again: the picker closes then, and leaves the way to the heal's call open.

@@ -148,7 +148,7 @@ static class FactionChatTemplates
                     .Width(Theme.ActionWidth)
                     .Over(Image("shape/outline12", Theme.Amber).Fill().Hidden().Into(out bar.SelectedRoot))
                     .Into(out bar.filterBox),
-                Space(Theme.ActionWidth).Hidden().Into(out bar.filterBoxInactive)
+                Space(Theme.ActionWidth).Height(Theme.ButtonHeight).Hidden().Into(out bar.filterBoxInactive)
             )
             .Gap(Theme.Gap)
             .With(bar)
