@@ -55,17 +55,18 @@ static class BottomMenuTemplate
                     .Gap(6)
                     .Height(24)
                     .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + 6));
+                // The bar and home's line of the newest message both make way while the chat is up: the chat takes
+                // the window down to its foot.
                 var chatMenu = Group(
                         "ChatMenu",
-                        // Its shade runs on under the bar, which home's Chat button hides while the chat is up.
-                        Box(Theme.Night.WithAlpha(0.96f)).Fill(new Edges(0, 0, 0, -Theme.BottomBarHeight)),
+                        Box(Theme.Night.WithAlpha(0.96f)).Fill(),
                         Embed(YQUIChatController.PREFAB_NAME)
                             .Fill(new Edges(Theme.Margin))
                             .Into(out bar.chatScrollerController),
                         Spinner().At(Alignment.Centre).Hidden().Into(out bar.Spinner_Root)
                     )
                     .Into(out bar.ChatMenuRoot)
-                    .Fill(new Edges(0, Theme.TopBarHeight, 0, Theme.BottomBarHeight))
+                    .Fill(new Edges(0, Theme.TopBarHeight, 0, 0))
                     .Hidden();
                 var chatMotion = Group("ChatMotion", chatMenu).Fill();
                 chatMotion

@@ -16,8 +16,6 @@ static class GlobalChatTemplates
 
     const float BubblePad = 12;
 
-    /// <summary>The room under the input that the bottom bar's line of the newest message takes.</summary>
-    const float UnderInput = 36;
     const float ActionSize = 32;
     const float PersonSize = 28;
 
@@ -62,7 +60,6 @@ static class GlobalChatTemplates
                         .Gap(Theme.Gap)
                 )
                 .Gap(Theme.Gap)
-                .Pad(new Edges(0, 0, 0, UnderInput))
                 .Fill();
         });
 
