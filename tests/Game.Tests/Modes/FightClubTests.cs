@@ -73,6 +73,19 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void A_slot_shows_a_top_players_level_and_power_whole()
+    {
+        var club = OpenClub(Template("", 5));
+        club.AutoFillCard();
+        Pilot.Run(1);
+        var blade = club.Blades.First(blade => blade.Wrestler is not null);
+        (blade.val_Level.Text, blade.val_Power!.Text) = ("LV 60", "2999");
+        Pilot.Run(1);
+        Assert.True(blade.val_Level.Fits, "the level is cut");
+        Assert.True(blade.val_Power.Fits, "the power is cut");
+    }
+
+    [Fact]
     public void The_talent_key_is_put_away_while_the_screen_comes_in_and_shown_once_it_stands()
     {
         card.Slots!.Clear();

@@ -10,7 +10,7 @@ namespace Vellcourt.Modes;
 static class FightClubTemplates
 {
     const float BladeWidth = 96;
-    const float BladeHeight = 156;
+    const float BladeHeight = 176;
     const float Portrait = 72;
     const float ClassIcon = 20;
     const float SmallIcon = 24;
@@ -298,11 +298,13 @@ static class FightClubTemplates
                                                     .Into(out tile.ClassIconBoost)
                                             )
                                             .Size(ClassIcon, ClassIcon),
-                                        Label("", Theme.Caption).Into(out tile.val_Level),
-                                        Label("", Theme.Strong, Theme.Amber).Into(out tile.val_Power)
+                                        Label("", Theme.Caption).Into(out tile.val_Level)
                                     )
                                     .Gap(TightGap)
                                     .Centred(),
+                                // The power has its own line: a top player's four figures beside his
+                                // level would not fit the tile's width.
+                                Label("", Theme.Strong, Theme.Amber).Centred().Into(out tile.val_Power),
                                 Label("", Theme.Caption).Centred().Lines(2).Into(out tile.val_Name)
                             )
                             .Dock(Alignment.Bottom, TightGap)
