@@ -96,6 +96,45 @@ public sealed class GalleryTests
         Assert.Equal([true, false, false, false, false], tiles.Select(tile => tile.obj_ReadyText!.IsActiveSelf));
     }
 
+    /// <summary>
+    /// The final score of a season game names both clubs in their colours, as the match fills it: the sample's rival
+    /// half showed his crest alone, with no name and no colour behind it.
+    /// </summary>
+    [Fact]
+    public void The_result_sample_names_both_clubs_in_their_colours()
+    {
+        var sample = Assert.Single(
+            Gallery.Exhibits(GameEndTemplate.Path),
+            exhibit => exhibit.Name == GameEndTemplate.Path
+        );
+        BattleHudGameEndView? view = null;
+        var report = new Gallery(new()).Draw(
+            sample with
+            {
+                SetStage = stage =>
+                {
+                    sample.SetStage!(stage);
+                    view = Scenes.FindAll<BattleHudGameEndView>().Single();
+                },
+            }
+        );
+
+        Assert.Empty(report.Findings);
+        Assert.NotNull(view);
+        foreach (
+            var (tile, colour) in new[]
+            {
+                (view.PlayerTile, view.img_PlayerColor),
+                (view.OpponentTile, view.img_OpponentColor),
+            }
+        )
+        {
+            Assert.False(string.IsNullOrEmpty(tile.val_Username?.Text), "a half of the final score names no club");
+            Assert.True(colour.Color.A > 0, "a half of the final score shows no club colour");
+        }
+        Assert.NotEqual(view.PlayerTile.val_Username!.Text, view.OpponentTile.val_Username!.Text);
+    }
+
     sealed class Page : Vellcourt.Ui.UIScreen;
 
     [Fact]

@@ -480,7 +480,7 @@ static class SampleMatch
                 user?.GetMainLogo(),
                 ZVNLocalization.Get(user?.Name),
                 ZVNLocalization.Get(user?.ShortName),
-                "Rookwell",
+                ZVNLocalization.Get(user?.Name),
                 84
             ),
             new(
@@ -488,10 +488,12 @@ static class SampleMatch
                 opponent?.GetMainLogo(),
                 ZVNLocalization.Get(opponent?.Name),
                 ZVNLocalization.Get(opponent?.ShortName),
-                "",
+                ZVNLocalization.Get(opponent?.Name),
                 81
             )
         );
+        // A season game's sides are its two clubs: each half of the final score names its club, in its colour.
+        view.ShowTeamColors(user?.GetColor(0), opponent?.GetColor(0));
         view.ShowIntroAnimation();
         view.ShowFinalAnimation();
         PostMatchUtils.EndMatchResultReceived(null);
