@@ -148,12 +148,7 @@ public sealed class MovesTabTests : OwnRosterTest
     public void The_move_list_opens_one_known_move_at_a_time_and_its_details_know_a_move_at_its_best()
     {
         var character = Mine(Starter);
-        UIManager.Instance.QueuePush(
-            RosterSuperstarMoveController.PREFAB_NAME,
-            new() { [RosterSuperstarMoveController.INFO_WRESTLER] = character }
-        );
-        Host.Settle();
-        var list = UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!;
+        var list = OpenMoveList(character);
         var rows = list.mMoveList.Rows.OfType<MoveTileCell>().ToList();
         Assert.Equal(
             character.AbilitySet.Select(move => move.Form.ID),
@@ -195,12 +190,7 @@ public sealed class MovesTabTests : OwnRosterTest
     public void The_move_list_says_his_name_once_puts_no_heading_over_nothing_and_writes_no_card_s_level_on_its_ring()
     {
         var character = Mine(Starter);
-        UIManager.Instance.QueuePush(
-            RosterSuperstarMoveController.PREFAB_NAME,
-            new() { [RosterSuperstarMoveController.INFO_WRESTLER] = character }
-        );
-        Host.Settle();
-        var list = UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!;
+        var list = OpenMoveList(character);
         Assert.Equal(character.Form.Name, list.mSSName.Text);
         Assert.Equal(character.Form.Title != character.Form.Name, list.mSSSubtitle.SceneObject.IsActive);
 
@@ -294,5 +284,16 @@ public sealed class MovesTabTests : OwnRosterTest
                 $"{name}: the picture of another move"
             );
         }
+    }
+
+    /// <summary>His list of every move, as his Moves tab opens it.</summary>
+    RosterSuperstarMoveController OpenMoveList(CharacterItem character)
+    {
+        UIManager.Instance.QueuePush(
+            RosterSuperstarMoveController.PREFAB_NAME,
+            new() { [RosterSuperstarMoveController.INFO_WRESTLER] = character }
+        );
+        Host.Settle();
+        return UIManager.Instance.TryGetScreen<RosterSuperstarMoveController>()!;
     }
 }

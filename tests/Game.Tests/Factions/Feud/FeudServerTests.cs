@@ -170,13 +170,8 @@ public sealed class FeudServerTests : OnlineTest
     {
         SaveAndJoin();
         UntilBrawl();
-        var other = Manager.curOpponentMatchup!;
-        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
-        var (member, index) = other
-            .members.OfType<FactionFeudMember>()
-            .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
-            .First(target => target.member.GetUninjuredWrestlerCount(target.index) > 0);
-        var ids = member.GetWrestlerTeamIds()[index].Where(id => id.Length > 0).ToList();
+        var (other, me) = (Manager.curOpponentMatchup!, Manager.curAllianceMatchup!.GetPlayerMember()!);
+        var (member, index, ids) = FirstStandingRivalLineup(other);
         var team = FeudWar.TeamOfWire(other.teamID)!.Value;
         const double Left = 0.8576;
         OnServer(player =>
@@ -318,13 +313,8 @@ public sealed class FeudServerTests : OnlineTest
     {
         SaveAndJoin();
         UntilBrawl();
-        var other = Manager.curOpponentMatchup!;
-        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
-        var (member, index) = other
-            .members.OfType<FactionFeudMember>()
-            .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
-            .First(target => target.member.GetUninjuredWrestlerCount(target.index) > 0);
-        var ids = member.GetWrestlerTeamIds()[index].Where(id => id.Length > 0).ToList();
+        var (other, me) = (Manager.curOpponentMatchup!, Manager.curAllianceMatchup!.GetPlayerMember()!);
+        var (member, index, ids) = FirstStandingRivalLineup(other);
         var rival = FeudWar.TeamOfWire(other.teamID)!.Value;
         Assert.True(
             Ask(done => Feud.Server.ClaimOpponent(member.ID, me.teamIds[0], member.teamIds[index], done)).Success
@@ -392,4 +382,14 @@ public sealed class FeudServerTests : OnlineTest
                 ["opponent_damage_list"] = Json.Serialize(new JsonList(left.Cast<object?>())),
             }
         ).Success;
+
+    /// <summary>The first lineup of the other side that fields someone: its member, its index and its players.</summary>
+    static (FactionFeudMember Member, int Index, List<string> Ids) FirstStandingRivalLineup(FactionFeudMatchup other)
+    {
+        var (member, index) = other
+            .members.OfType<FactionFeudMember>()
+            .SelectMany(member => member.teamIds.Select((_, index) => (member, index)))
+            .First(target => target.member.GetUninjuredWrestlerCount(target.index) > 0);
+        return (member, index, [.. member.GetWrestlerTeamIds()[index].Where(id => id.Length > 0)]);
+    }
 }
