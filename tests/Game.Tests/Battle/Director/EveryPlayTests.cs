@@ -72,7 +72,8 @@ public sealed class EveryPlayTests : CourtTest
                 director.SetTLStoppedEvent(() => ends++);
                 var unbound = player.Tracks.Where(track => player.BindingOf(track) is null).Select(track => track.Name);
                 Assert.True(!unbound.Any(), $"{player.SceneObject.Name} leaves {string.Join(", ", unbound)} unbound");
-                Assert.InRange(player.Duration, 2, 4);
+                // Home's landing plays last until their ball lies still on the floor, up to a second past their clips.
+                Assert.InRange(player.Duration, 2, file.StartsWith("landing_") ? 5 : 4);
 
                 player.Play();
                 Host.RunUntil(() => player.Time >= player.Duration || !player.IsPlaying, 10);
