@@ -5,6 +5,7 @@ using Vellcourt.Content.Plays;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Players;
@@ -38,6 +39,19 @@ public sealed class LandingTests : HubTest
         Templates.Instantiate(RosterStageTemplate.Path);
         Scenes.LoadNow(MainMenuStackRoot.LandingScene, SceneLoadMode.Additive);
         Pilot.Run(0.1f);
+    }
+
+    /// <summary>Waits for the court's first play, loads the given play's package and plays it.</summary>
+    TimelinePlayer PlayOnceTheCourtIsUp(string play)
+    {
+        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        var loaded = false;
+        TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(play, _ => loaded = true);
+        for (var waited = 0f; !loaded && waited < 5; waited += 0.1f)
+            Pilot.Run(0.1f);
+        Landing.PlayLandingTL(play, () => { });
+        return Landing.activeTL!;
     }
 
     [Fact]
@@ -98,14 +112,7 @@ public sealed class LandingTests : HubTest
         Own(1);
         Open();
         Landing.StartLandingSequence();
-        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
-        var loaded = false;
-        TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(play, _ => loaded = true);
-        for (var waited = 0f; !loaded && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
-        Landing.PlayLandingTL(play, () => { });
-        var director = Landing.activeTL;
+        var director = PlayOnceTheCourtIsUp(play);
 
         var ball = BallShooterControllerLanding.Instance;
         var athlete = Landing.LoadedCharacterModelScript!;
@@ -168,14 +175,7 @@ public sealed class LandingTests : HubTest
         // The next athlete never comes, so the play on holds its end.
         var next = Landing.OrderOfPlay[1].EquipedSkinVisual!.GetCharacterAssetBundleName();
         ZVNAssetBundleManager.Arrival = name => name == next ? Wait.Until(() => false) : null;
-        for (var waited = 0f; Landing.activeTL is null && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
-        var loaded = false;
-        TLPackageODBManager.Instance.LoadSingleTLPackageForLanding(play, _ => loaded = true);
-        for (var waited = 0f; !loaded && waited < 5; waited += 0.1f)
-            Pilot.Run(0.1f);
-        Landing.PlayLandingTL(play, () => { });
-        var director = Landing.activeTL!;
+        var director = PlayOnceTheCourtIsUp(play);
         for (var waited = 0f; director.Time < director.Duration && waited < 8; waited += 0.02f)
             Pilot.Run(0.02f);
 
