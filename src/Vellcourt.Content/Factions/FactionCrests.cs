@@ -7,7 +7,8 @@ namespace Vellcourt.Content.Factions;
 
 /// <summary>
 /// What a faction wears: a crest, each a shield of its colour with a mark, on a frame. Every manager owns the first two
-/// crests and the first frame, so that a new faction has a look from the start; the others are won.
+/// crests and the first frame, so that a new faction has a look from the start; the others are won. There are more
+/// crests than the bots have factions, so that no two of those look alike where a crest stands alone, as in a feud.
 /// </summary>
 sealed class FactionCrests : IContentStep
 {
@@ -24,7 +25,29 @@ sealed class FactionCrests : IContentStep
         ("FactionIcon_Flag", "Banner", Yellow, "Flag"),
         ("FactionIcon_Target", "Target", Bad, "Target"),
         ("FactionIcon_Heart", "Heart", Good, "Heart"),
+        ("FactionIcon_Moon", "Moon", Teal, "WeatherMoon"),
+        ("FactionIcon_Sun", "Sun", Amber, "WeatherSunny"),
+        ("FactionIcon_Rocket", "Rocket", Red, "Rocket"),
+        ("FactionIcon_Gem", "Gem", Pink, "Diamond"),
+        ("FactionIcon_Globe", "Globe", Green, "Globe"),
+        ("FactionIcon_Guard", "Guard", Blue, "Shield"),
+        ("FactionIcon_Cup", "Cup", Purple, "Trophy"),
+        ("FactionIcon_Spark", "Spark", Yellow, "Sparkle"),
+        ("FactionIcon_Key", "Key", Slate, "Key"),
+        ("FactionIcon_Lamp", "Lamp", Pink, "Lightbulb"),
+        ("FactionIcon_Tune", "Tune", Purple, "MusicNote2"),
+        ("FactionIcon_Eye", "Eye", Red, "Eye"),
+        ("FactionIcon_Cloud", "Cloud", Slate, "Cloud"),
+        ("FactionIcon_Pin", "Pin", Teal, "Location"),
+        ("FactionIcon_Bell", "Bell", Yellow, "Alert"),
+        ("FactionIcon_Gift", "Gift", Green, "Gift"),
+        ("FactionIcon_Clock", "Clock", Blue, "Clock"),
+        ("FactionIcon_Puzzle", "Puzzle", Amber, "PuzzlePiece"),
     ];
+
+    const string Teal = "#2EC4D6";
+    const string Pink = "#E86FB0";
+    const string Slate = "#8793B3";
 
     /// <summary>The frames: id, name and the colour of the rim.</summary>
     public static readonly (string Id, string Name, string Rim)[] Frames =

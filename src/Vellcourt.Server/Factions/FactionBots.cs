@@ -167,13 +167,14 @@ static class FactionBots
                 factions.AddMember(id, member, role);
             }
             // Older factions have gathered experience, and each wears a crest of its own on a frame: the boards and
-            // the lists have something to show.
+            // the lists have something to show, and two rivals in a feud, where the crest stands without its frame,
+            // never look alike.
             call.Db.Execute(
                 $"UPDATE factions SET xp = {random.Next(0, 20000)}, influence = {random.Next(0, 50000)}, headline = {Headlines[i % Headlines.Length]} WHERE id = {id}"
             );
             if (crests.Count > 0 && frames.Count > 0)
                 call.Db.Execute(
-                    $"UPDATE factions SET icon_id = {crests[i % crests.Count]}, frame_id = {frames[i / crests.Count % frames.Count]} WHERE id = {id}"
+                    $"UPDATE factions SET icon_id = {crests[i % crests.Count]}, frame_id = {frames[i % frames.Count]} WHERE id = {id}"
                 );
         }
         for (var i = 0; i < FreeBots; i++)

@@ -36,7 +36,7 @@ public sealed class FactionBotTests : OnlineTest
         );
         Assert.Equal(["closed", "open", "request_only"], kinds);
         Assert.Equal(25, factions);
-        // Each wears a crest on a frame that the game can draw, and they don't all wear the same.
+        // Each wears a crest on a frame that the game can draw, and a crest of its own: a feud shows the crest alone.
         var (looks, drawn) = OnCall(call =>
             (
                 call.Db.Query<string>($"SELECT icon_id || ' on ' || frame_id FROM factions"),
@@ -47,7 +47,11 @@ public sealed class FactionBotTests : OnlineTest
             )
         );
         Assert.All(looks, look => Assert.Subset(drawn, look.Split(" on ").ToHashSet()));
-        Assert.True(looks.Distinct().Count() > 8, $"{looks.Distinct().Count()} looks");
+        var crests = looks.Select(look => look.Split(" on ")[0]).ToList();
+        Assert.True(
+            crests.Distinct().Count() == crests.Count,
+            $"{crests.Distinct().Count()} crests for {crests.Count}"
+        );
         Assert.True(members > 100, $"{members} members");
         Assert.Equal(members, rostered);
 
