@@ -109,12 +109,14 @@ static class WrestlerTileTemplate
                 .At(Alignment.Centre, 0, -6)
                 .Into(out tile.healthBarRoot)
                 .Hidden();
-            var whyLocked = Image("icon/LockClosed", Theme.Text)
+            // The mark of a player that a fight card or the feud holds: a flag, for he is entered in it. A padlock
+            // would read on a rival's squads as a player who cannot be fought.
+            var whyLocked = Image("icon/Flag", Theme.Text)
                 .Size(24)
                 .At(Alignment.Centre)
                 .Into(out tile.WhyLockedIcon)
                 .Hidden();
-            tile.WhyLockedSprites = [Sprites.Get("icon/LockClosed")];
+            tile.WhyLockedSprites = [Sprites.Get("icon/Flag")];
             var locked = Stack(Box(Theme.Night.WithAlpha(0.6f), 12), Icon("LockClosed", 28, Theme.Muted))
                 .Fill()
                 .Into(out tile.LockedGroup)

@@ -689,10 +689,11 @@ public sealed class FeudScreenTests : GameTest
             child.SceneObject.Get<WrestlerTileScript>()!
         );
         Assert.Equal(WrestlerDisplayStatus.Healing, tiles.Single(tile => tile.Wrestler == hurt).mWrestlerStatus);
-        Assert.Equal(
-            WrestlerDisplayStatus.InFightCardOrFactionFeud,
-            tiles.Single(tile => tile.Wrestler == fit).mWrestlerStatus
-        );
+        var fitTile = tiles.Single(tile => tile.Wrestler == fit);
+        Assert.Equal(WrestlerDisplayStatus.InFightCardOrFactionFeud, fitTile.mWrestlerStatus);
+        // The mark says he fights in the feud; a padlock would say that he cannot be fought.
+        Assert.True(fitTile.WhyLockedIcon!.SceneObject.IsActiveSelf);
+        Assert.NotEqual(Sprites.Get("icon/LockClosed"), fitTile.WhyLockedIcon.Sprite);
     }
 
     [Fact]
