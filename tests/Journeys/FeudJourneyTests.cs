@@ -307,16 +307,11 @@ public sealed class FeudJourneyTests : JourneyFolder
         var played = pilot.Do("match best");
         Assert.StartsWith("match best: won", played);
         pilot.Do("tap Continue");
-        // The bots' turns through the match may have brought the brawl to its end, whose card comes back over the feud
-        // first: a tap shows its rewards and the next lets it go.
-        pilot.RunUntil(() => UIManager.Instance.TryGetScreen<FactionFeudController>() is not null, "the feud back");
-        pilot.Do("settle");
-        for (var taps = 0; taps < 3 && UIManager.Instance.TopScreen() is FactionFeudWarAnimsScript; taps++)
-            pilot.Do("settle\ntap TapToContinueRoot\nsettle");
+        // The bots pace a brawl to its hour, so a match comes back to the brawl it was played in, not to its end.
         pilot.Do("wait FactionFeudController\nsettle");
-        // A brawl that came to its end meanwhile leaves no side to read the player's score from.
-        if (Manager.curAllianceMatchup?.GetPlayerMember() is { } me)
-            Assert.True(me.warScore > score);
+        Assert.IsType<FactionFeudController>(UIManager.Instance.TopScreen());
+        Assert.Equal(FactionFeudManager.State.Brawling, Manager.curState);
+        Assert.True(Manager.curAllianceMatchup!.GetPlayerMember()!.warScore > score);
         pilot.Do("back\nsettle");
     }
 
@@ -392,11 +387,11 @@ public sealed class FeudJourneyTests : JourneyFolder
         var before = Board();
         for (
             var turn = 0;
-            turn < 6 && Board() == before && Manager.curState == FactionFeudManager.State.Brawling;
+            turn < 12 && Board() == before && Manager.curState == FactionFeudManager.State.Brawling;
             turn++
         )
         {
-            pilot.Do("skip 90s\nrun 0.5");
+            pilot.Do("skip 5m\nrun 0.5");
             Assert.True(State(pilot));
         }
         Assert.NotEqual(before, Board());

@@ -229,7 +229,7 @@ public static class FeudWorld
 
     static void StartBrawl(FeudWar war, Team team, Team rival)
     {
-        var turn = war.Now + Parameter(war, "FW_BotTurnSeconds", 20);
+        var turn = war.Now + BotTurnSeconds(war, team, rival, Week(war, team.FeudId)?.BrawlSeconds ?? 0);
         foreach (var (side, other) in new[] { (team, rival), (rival, team) })
         {
             war.Call.Db.Execute(
@@ -315,10 +315,23 @@ public static class FeudWorld
     public static long Talent(FeudWar war, Lineup lineup) =>
         lineup.Forms.Sum(form => (long)war.TalentAt(form.FormId, form.Level));
 
-    /// <summary>In each brawl, once a turn, every bot plays the claim he holds, or claims a lineup of the other side.</summary>
+    /// <summary>
+    /// The seconds to the bots' next turn in a brawl. A side fights on every second turn, and every fight takes a squad
+    /// out: so that the bots alone take about the brawl's time to take out one side, a turn comes every two of its
+    /// seconds left for each squad still standing on the court. Asked again each turn, the pace follows the squads
+    /// that the players take out.
+    /// </summary>
+    static long BotTurnSeconds(FeudWar war, Team one, Team other, long secondsLeft)
+    {
+        var standing = new[] { one, other }.Sum(team =>
+            war.Members(team.Id).Sum(member => member.Parsed.Count(lineup => war.FitCount(team.Id, member, lineup) > 0))
+        );
+        return Math.Max((long)TickEvery.TotalSeconds, 2 * secondsLeft / Math.Max(1, standing));
+    }
+
+    /// <summary>In each brawl, once a turn, one bot a side plays the claim he holds, or claims a lineup of the other side.</summary>
     static void BotTurns(FeudWar war)
     {
-        var every = Parameter(war, "FW_BotTurnSeconds", 20);
         foreach (var team in war.TeamsIn(Brawling))
         {
             if (team.BotTurnAt > war.Now || war.TeamById(team.OpponentId) is not { State: Brawling } other)
@@ -329,14 +342,16 @@ public static class FeudWorld
             {
                 if (war.TeamById(side.Id) is not { State: Brawling })
                     break;
-                // One bot a side a turn: the first who holds a claim plays it, else one claims, so that a brawl
-                // lasts about its hour.
+                // One bot a side a turn: the first who holds a claim plays it, else one claims.
                 var bots = war.Members(side.Id).Where(member => war.IsBot(member.PlayerId)).ToList();
                 var held = bots.Select(bot => (Bot: bot, Held: war.ClaimBy(foe.Id, bot.PlayerId)))
                     .Where(pair => pair.Held is not null)
                     .ToList();
                 var inPlay = InPlayersMatches(war, side, foe);
-                var holder = held.FirstOrDefault(pair => !inPlay.Contains((pair.Held!.MemberId, pair.Held.LineupId)));
+                var holder = held.FirstOrDefault(pair =>
+                    !inPlay.Contains((pair.Held!.MemberId, pair.Held.LineupId))
+                    && !inPlay.Contains((pair.Bot.PlayerId, pair.Held.ClaimedWith))
+                );
                 if (holder is { Bot: { } fighter, Held: { } claim })
                 {
                     BotFight(war, side, fighter, foe, claim);
@@ -348,15 +363,18 @@ public static class FeudWorld
                         if (BotClaim(war, side, bot, foe, inPlay))
                             break;
             }
+            var secondsLeft = team.BrawlStartTs + (Week(war, team.FeudId)?.BrawlSeconds ?? 0) - war.Now;
+            var next = war.Now + BotTurnSeconds(war, team, other, secondsLeft);
             war.Call.Db.Execute(
-                $"UPDATE feud_teams SET bot_turn_at = {war.Now + every} WHERE id IN ({team.Id}, {other.Id}) AND state = {Brawling}"
+                $"UPDATE feud_teams SET bot_turn_at = {next} WHERE id IN ({team.Id}, {other.Id}) AND state = {Brawling}"
             );
         }
     }
 
     /// <summary>
     /// The lineups that a player's claims hold, by member: his own and the one he claimed. While he plays, or may yet
-    /// play, that match no bot fights either of them, so his match is not decided, nor his brawl ended, under him.
+    /// play, that match no bot fights with or against either of them, so his match is not decided, nor his brawl
+    /// ended, under him.
     /// </summary>
     static HashSet<(string Member, string Lineup)> InPlayersMatches(FeudWar war, Team one, Team other) =>
         [

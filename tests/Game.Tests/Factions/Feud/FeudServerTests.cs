@@ -73,6 +73,42 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal(FactionFeudManager.State.Brawling, Manager.curState);
     }
 
+    /// <summary>Moves the clock on to the bots' next turn in the team's brawl.</summary>
+    void NextBotTurn(long team)
+    {
+        var at = OnServer(player => player.Call.Db.Find<long>($"SELECT bot_turn_at FROM feud_teams WHERE id = {team}"));
+        Host.Clock.Advance(TimeSpan.FromSeconds(Math.Max(1, at - Host.Clock.GetUtcNow().ToUnixTimeSeconds() + 1)));
+    }
+
+    /// <summary>
+    /// Left to the bots of both sides, a brawl lasts about its hour: they claim and fight all along it, and take one
+    /// side out near its end, not in its first minutes.
+    /// </summary>
+    [Fact]
+    public void A_brawl_left_to_the_bots_lasts_about_its_hour()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var team = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
+        var fightsBy = new List<long>();
+        for (var minute = 1; minute <= 61 && Manager.curState == FactionFeudManager.State.Brawling; minute++)
+        {
+            Host.Clock.Advance(TimeSpan.FromMinutes(1));
+            Assert.True(State());
+            Manager.RefreshCurState();
+            fightsBy.Add(OnServer(player => player.Call.Db.Find<long>($"SELECT count(*) FROM feud_health")));
+        }
+        var (start, end) = OnServer(player =>
+            (
+                player.Call.Db.Find<long>($"SELECT brawl_start_ts FROM feud_teams WHERE id = {team}"),
+                player.Call.Db.Find<long>($"SELECT brawl_end_ts FROM feud_teams WHERE id = {team}")
+            )
+        );
+        Assert.True(end >= 0, "the brawl did not end");
+        Assert.True(end - start >= 35 * 60, $"the brawl ended {(end - start) / 60} minutes in");
+        Assert.True(fightsBy[29] > 0, "the bots fought nobody in the brawl's first half hour");
+    }
+
     [Fact]
     public void The_state_answers_every_key_and_a_join_pays_a_token_and_fills_with_the_factions_bots()
     {
@@ -286,7 +322,7 @@ public sealed class FeudServerTests : OnlineTest
                 war.AddClaim(own, me.ID, me.teamIds[0], attacker.PlayerId, lineup.Id);
                 return (attacker.PlayerId, lineup);
             });
-            Host.Clock.Advance(TimeSpan.FromSeconds(91));
+            NextBotTurn(own);
             Assert.True(State());
             var (score, botOut) = OnServer(player =>
             {
@@ -338,7 +374,7 @@ public sealed class FeudServerTests : OnlineTest
         });
         for (var turn = 0; turn < 10; turn++)
         {
-            Host.Clock.Advance(TimeSpan.FromSeconds(91));
+            NextBotTurn(rival);
             Assert.True(State());
         }
         Manager.RefreshCurState();
@@ -353,6 +389,43 @@ public sealed class FeudServerTests : OnlineTest
         Assert.True(State());
         Manager.RefreshCurState();
         Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+    }
+
+    /// <summary>
+    /// The rival squad that the player claimed and plays was already out attacking one of his team-mates' squads: its
+    /// bot waits for the player's match rather than fight with it, so the squad he plays is the one he claimed.
+    /// </summary>
+    [Fact]
+    public void A_rival_squad_that_the_player_claimed_fights_nobody_else_while_his_match_waits()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var (other, me) = (Manager.curOpponentMatchup!, Manager.curAllianceMatchup!.GetPlayerMember()!);
+        var (member, index, ids) = FirstStandingRivalLineup(other);
+        var (own, rival) = (
+            FeudWar.TeamOfWire(Manager.curAllianceMatchup.teamID)!.Value,
+            FeudWar.TeamOfWire(other.teamID)!.Value
+        );
+        Assert.True(
+            Ask(done => Feud.Server.ClaimOpponent(member.ID, me.teamIds[0], member.teamIds[index], done)).Success
+        );
+        Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
+        OnServer(player =>
+        {
+            var war = player.Call.Get<FeudWar>();
+            player.Call.Db.Execute($"DELETE FROM feud_claims WHERE claimed_by <> {Link.PlayerId}");
+            var mate = war.Members(own).First(mate => mate.PlayerId != Link.PlayerId && mate.Parsed.Count > 0);
+            war.AddClaim(own, mate.PlayerId, mate.Parsed[0].Id, member.ID, member.teamIds[index]);
+        });
+        for (var turn = 0; turn < 4; turn++)
+        {
+            NextBotTurn(rival);
+            Assert.True(State());
+        }
+        var health = OnServer(player =>
+            ids.Select(id => player.Call.Get<FeudWar>().HealthOf(rival, member.ID, id)).ToList()
+        );
+        Assert.All(health, left => Assert.Equal(1.0, left));
     }
 
     bool StartFeudMatch(string[] lineup) =>
