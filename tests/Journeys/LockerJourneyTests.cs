@@ -58,4 +58,36 @@ public sealed class LockerJourneyTests : JourneyFolder
         pilot.Do("back\nsettle");
         Assert.Null(UIManager.Instance.TryGetScreen<InventoryController>());
     }
+
+    /// <summary>
+    /// Home's Items button counts what the player has not looked at in the locker yet, at a relaunch as on the launch
+    /// before it, and stops once he has seen it, at a relaunch too.
+    /// </summary>
+    [Fact]
+    public void Home_s_items_button_counts_the_unseen_items_across_a_relaunch_until_the_locker_is_seen()
+    {
+        string? ItemsBadge() =>
+            Sight
+                .Find("Items")[0]
+                .GetAllInChildren<StackBubbleSpawner>()
+                .Select(badge => badge.stackBubble)
+                .SingleOrDefault(bubble => bubble?.canvasGroup.Alpha > 0)
+                ?.stackCounter.Text.Trim();
+
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Start();
+            Assert.Equal("9+", ItemsBadge());
+        }
+        using (var again = new Pilot(Options))
+        {
+            again.Do("start\nsettle");
+            Assert.Equal("9+", ItemsBadge());
+            again.Do("tap Items\nsettle\nback\nsettle");
+            Assert.Null(ItemsBadge());
+        }
+        using var last = new Pilot(Options);
+        last.Do("start\nsettle");
+        Assert.Null(ItemsBadge());
+    }
 }

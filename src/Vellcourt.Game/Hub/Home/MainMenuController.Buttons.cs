@@ -33,6 +33,17 @@ public sealed partial class MainMenuController
 
     void OnInventoryStackCountChanged(int count) => Layout?.inventoryButton?.SetStackCount(count, processFx: true);
 
+    /// <summary>
+    /// The mail and items buttons' badges as the counts stand: their subscriptions hear only of changes, and a
+    /// relaunch with nothing new since the last launch changes none.
+    /// </summary>
+    public void ShowSidebarCounts()
+    {
+        var badges = StackCountManager.Instance;
+        OnMailStackCountChanged(badges.GetStackCount(["mailrewards", "mailmessages"]));
+        OnInventoryStackCountChanged(badges.GetStackCount("inventory"));
+    }
+
     public void OnMissionStackCountChanged(int count) { }
 
     public void OnDailyGachaStackCountChanged(int count) => timeTillUpdateDailyGacha = 0;

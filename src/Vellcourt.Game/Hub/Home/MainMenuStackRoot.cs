@@ -101,6 +101,7 @@ public sealed class MainMenuStackRoot : UIScreen
         // Home may show under a screen that leaves before it takes its focus, as the hub after a game does: its mail
         // button is right from the start.
         HomeHub?.UpdateMailButton();
+        HomeHub?.ShowSidebarCounts();
         // A push brings no focus, which only a screen leaving above home gives: home pushed as the first screen, as a
         // relaunch lands, is on top from here, and the top bar's work while home has the focus (the next game's button,
         // the builders' bars) starts now.
