@@ -135,6 +135,36 @@ public sealed class GalleryTests
         Assert.NotEqual(view.PlayerTile.val_Username!.Text, view.OpponentTile.val_Username!.Text);
     }
 
+    /// <summary>
+    /// A kit tile's info dot stands in its level strip beside the level, clear of the piece's picture: on the game
+    /// card's rewards it lay over the sneaker.
+    /// </summary>
+    [Fact]
+    public void A_kit_tile_s_info_dot_stands_beside_its_level_clear_of_the_picture()
+    {
+        var sample = Assert.Single(Gallery.Exhibits(Vellcourt.Items.WeaponTileCell.PREFAB_NAME));
+        Vellcourt.Items.WeaponTileScript? tile = null;
+        var report = new Gallery(new()).Draw(
+            sample with
+            {
+                SetStage = stage =>
+                {
+                    sample.SetStage!(stage);
+                    tile = Scenes.FindAll<Vellcourt.Items.WeaponTileScript>().Single();
+                },
+            }
+        );
+
+        Assert.Empty(report.Findings);
+        Assert.NotNull(tile);
+        Assert.True(tile.infoButton.IsActiveSelf, "the tile shows no info dot");
+        var info = ((LayoutRect)tile.infoButton.Transform).ScreenRect;
+        var level = tile.val_Level.LayoutRect.ScreenRect;
+        var strip = ((LayoutRect)tile.levelBackground.Transform).ScreenRect;
+        Assert.True(strip.Contains(info), $"the info dot {info} stands out of the level strip {strip}");
+        Assert.False(info.Overlaps(level), $"the info dot {info} lies over the level {level}");
+    }
+
     sealed class Page : Vellcourt.Ui.UIScreen;
 
     [Fact]

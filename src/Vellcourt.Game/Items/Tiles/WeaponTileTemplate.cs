@@ -25,8 +25,16 @@ static class WeaponTileTemplate
             var picture = Image(null)
                 .Fill(new Edges(Theme.Gap, Theme.Gap, Theme.Gap, LevelHeight))
                 .Into(out tile.img_Weapon);
-            var level = Label("", Theme.Caption).Centred().Outlined().Fill().Into(out tile.val_Level);
-            var levelStrip = Stack(Box(Theme.Night.WithAlpha(0.7f), Theme.CellRadius).Fill(), level)
+            var level = Label("", Theme.Caption).Centred().Outlined().Grow().Into(out tile.val_Level);
+            // The info dot ends the level strip, clear of the picture; the level centres in what it leaves, and in
+            // the whole strip when the dot is hidden.
+            var info = IconButton("Info", "Info", tile.OnClickInfoButton, ButtonStyle.Quiet)
+                .Size(LevelHeight)
+                .Into(out tile.infoButton);
+            var levelStrip = Stack(
+                    Box(Theme.Night.WithAlpha(0.7f), Theme.CellRadius).Fill(),
+                    Row(level, info).Gap(0).Fill()
+                )
                 .Height(LevelHeight)
                 .Dock(Alignment.Bottom, Inset)
                 .Into(out tile.levelBackground);
@@ -54,10 +62,6 @@ static class WeaponTileTemplate
                 .Fill()
                 .Named("Selected")
                 .Into(out tile.selectedMarker);
-            var info = IconButton("Info", "Info", tile.OnClickInfoButton, ButtonStyle.Quiet)
-                .Size(MarkSize)
-                .At(Alignment.BottomLeft, 0, LevelHeight)
-                .Into(out tile.infoButton);
             var tipHigh = Group("TipAttach").Size(Theme.Gap).At(Alignment.Top).Into(out tile.toolTipAttach);
             var tipRoot = Group("TipRoot").Size(Theme.Gap).At(Alignment.Bottom).Into(out tile.tooltipRoot);
             return Group(
@@ -72,7 +76,6 @@ static class WeaponTileTemplate
                     wearer,
                     dimmed,
                     selected,
-                    info,
                     tipHigh,
                     tipRoot
                 )
