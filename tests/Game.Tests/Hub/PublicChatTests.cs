@@ -1,5 +1,6 @@
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -22,5 +23,20 @@ public sealed class PublicChatTests : HubTest
         var input = (LayoutRect)YQUIChatController.Instance!.ChatInput.SceneObject.Transform;
         Assert.NotNull(Sight.Reach(input.SceneObject));
         Assert.InRange(input.ScreenRect.Y, 0, Vellcourt.Ui.Theme.Margin + 1);
+    }
+
+    /// <summary>The chat stands on a night of its own: home's court showed faintly through its backdrop.</summary>
+    [Fact]
+    public void Home_s_court_does_not_show_through_the_public_chat()
+    {
+        PlayerInfoScript.Profile.MultiplayerPlayerName = "Coach Sam";
+        Do("tap Chat");
+        Assert.IsType<ChatStackController>(Stack.TopScreen());
+
+        var backdrop = BottomMenuController.Instance.ChatMenuRoot!.Find("Backdrop")!.Get<Image>()!;
+        Assert.Equal(1, backdrop.Color.A);
+        var bar = ((LayoutRect)BottomMenuController.Instance.SceneObject.Transform).ScreenRect;
+        var covered = ((LayoutRect)backdrop.SceneObject.Transform).ScreenRect;
+        Assert.Equal((bar.X, bar.Y, bar.Width), (covered.X, covered.Y, covered.Width));
     }
 }

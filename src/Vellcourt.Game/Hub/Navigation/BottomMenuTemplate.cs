@@ -56,10 +56,10 @@ static class BottomMenuTemplate
                     .Height(24)
                     .Dock(Alignment.Bottom, new Edges(Theme.Margin, 0, Theme.Margin, Theme.BottomBarHeight + 6));
                 // The bar and home's line of the newest message both make way while the chat is up: the chat takes
-                // the window down to its foot.
+                // the window down to its foot, on a night of its own that home's court does not show through.
                 var chatMenu = Group(
                         "ChatMenu",
-                        Box(Theme.Night.WithAlpha(0.96f)).Fill(),
+                        Box(Theme.Night).Named("Backdrop").Fill(),
                         Embed(YQUIChatController.PREFAB_NAME)
                             .Fill(new Edges(Theme.Margin))
                             .Into(out bar.chatScrollerController),
