@@ -133,6 +133,25 @@ public sealed class TrainersTabTests : OwnRosterTest
     static Vellcourt.Engine.Rect Area(SceneObject piece) =>
         ((Vellcourt.Engine.Ui.LayoutRect)piece.Transform).ScreenRect;
 
+    /// <summary>
+    /// A set button names the contract's currency whether it costs anything or not: a slot that showed a free choice
+    /// before showed the next one's "Set Free" without its coin, where a fresh slot showed it.
+    /// </summary>
+    [Fact]
+    public void A_slot_s_set_button_shows_the_contract_s_currency_for_each_choice()
+    {
+        Seat((Other, Busy));
+        var slot = OpenTab().TrainerTiles[0];
+        foreach (var (trainer, cost) in new[] { (Assigned, "!!FREE"), (Other, "!!FREE"), (Busy, "") })
+        {
+            slot.OnTrainerSelected(Mine(trainer));
+            Host.Settle();
+            Assert.Equal(cost == "" ? $"{Break(Busy)}" : ZVNLocalization.Get(cost), slot.setCostLabel.Text);
+            Assert.True(slot.setCostIcon.SceneObject.IsActive, $"choosing {trainer} shows no currency");
+            Assert.NotNull(slot.setCostIcon.Sprite);
+        }
+    }
+
     [Fact]
     public void A_free_trainer_costs_nothing_and_his_removal_pays_his_break()
     {

@@ -461,7 +461,6 @@ public sealed class RosterSuperstarTrainerTileController : Component
         nCost = SetCosts().Sum(entry => entry.Cost);
         setCostLabel.Text = nCost < 1 ? ZVNLocalization.Get("!!FREE") : Number(nCost);
         setLabel.Text = ZVNLocalization.Get("!!SET");
-        setCostIcon.SceneObject.SetActive(nCost >= 1);
     }
 
     WrestlerTileScript MakeWrestlerTile()
