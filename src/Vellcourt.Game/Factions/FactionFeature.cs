@@ -161,9 +161,16 @@ public sealed class FactionFeature : GameFeature
         if (FactionChannel is not { } channel || IsRequest(message) || !channel.ShouldShow(message))
             return;
         if (UIManager.InstanceOrNull?.TopScreen() is FactionChatHubScreen { ShowsChatTab: true })
-            ChatFeature.InstanceOrNull?.LogChatTime(channel.channelName);
+            ChatFeature.InstanceOrNull?.LogChatTime(channel.channelName, ReadUpTo(message));
         RefreshStack();
     }
+
+    /// <summary>
+    /// A line shown as it comes is read up to its own stamp, which is the server's: the game's clock may run up to a
+    /// second behind it, and the line would count as unread on the club under the player's eyes.
+    /// </summary>
+    static uint ReadUpTo(ChatMessageBase message) =>
+        (uint)Math.Max(VQUtils.EpochTime(), message.TimeOfSubmissionMS / 1000);
 
     /// <summary>A member's request for shards or help, which never counts as unread chat.</summary>
     static bool IsRequest(ChatMessageBase message) => message is FactionRequestMessage or FactionHelpMessage;

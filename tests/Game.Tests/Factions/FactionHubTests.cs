@@ -109,6 +109,36 @@ public sealed class FactionHubTests : IDisposable
         Assert.Equal(0, badges.GetStackCount(FactionFeature.Stack_FactionChat));
     }
 
+    /// <summary>Moves the game's idea of the server's time in two steps, each past the second that it lets pass.</summary>
+    static void MoveGamesClock(int first, int then)
+    {
+        ZVNCore.VQUtils.UpdateServerTime(ZVNCore.VQUtils.ServerTimeUtc.AddSeconds(first));
+        ZVNCore.VQUtils.UpdateServerTime(ZVNCore.VQUtils.ServerTimeUtc.AddSeconds(then));
+    }
+
+    [Fact]
+    public void A_mates_line_that_comes_while_the_player_reads_the_chat_is_not_counted_unread()
+    {
+        Do("tap chat");
+        var mate = FactionFeature.Instance.Manager.PlayerAlliance.MemberIds.First(id => id != pilot.Link.PlayerId);
+        // The game takes the server's time only when it is more than a second off: its clock may lag by as much.
+        MoveGamesClock(-3, +2);
+        try
+        {
+            pilot.Server.Transact(call =>
+            {
+                FactionRequestBots.Say(call, mate, "Dana", factionId, "Who's up for a run?");
+                return 0;
+            });
+            Do("wait \"Who's up for a run?\"; run 1");
+            Assert.Equal(0, StackCountManager.Instance.GetStackCount(FactionFeature.Stack_FactionChat));
+        }
+        finally
+        {
+            MoveGamesClock(+3, -2);
+        }
+    }
+
     [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()
     {
