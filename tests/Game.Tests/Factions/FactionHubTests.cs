@@ -140,6 +140,28 @@ public sealed class FactionHubTests : IDisposable
     }
 
     [Fact]
+    public void A_line_that_the_chat_never_took_comes_back_into_the_box_and_the_player_is_told()
+    {
+        Do("tap chat");
+        // Each try of the line fails, as while the server is away.
+        pilot.Server.Faults.Inject(
+            new Vellcourt.Server.Hosting.Fault(
+                Vellcourt.Server.Hosting.FaultKind.Refuse,
+                Path: Subscriber.FaultPath + "publish"
+            ),
+            count: ChatParamsDataManager.Instance.RetryCount + 1
+        );
+        Do("tap ChatInput; type Anyone there?; tap Send");
+        var input = pilot.WaitFor("ChatInput").Get<Vellcourt.Engine.Text.TextField>()!;
+        pilot.RunUntil(() => input.Text == "Anyone there?", "the line back in the box", limitSeconds: 60);
+        pilot.Do("wait \"Your line did not go out. It is back in the box: send it again.\"");
+
+        Do("tap Send");
+        pilot.Do("wait \"Anyone there?\"");
+        Assert.Equal("", input.Text);
+    }
+
+    [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()
     {
         // The requests come first, with Dana's call, which the bot has already answered.

@@ -43,7 +43,19 @@ public abstract class ChatChannel : IDisposable
 
     public abstract void SendMessage(string text);
 
-    public virtual void SendMessage(ChatMessageBase message) => Manager.Publish(this, message, null);
+    /// <summary>Raised with a message of the player's that the chat service never took, after all its retries.</summary>
+    public event Action<ChatMessageBase>? OnSendFailed;
+
+    public virtual void SendMessage(ChatMessageBase message) =>
+        Manager.Publish(
+            this,
+            message,
+            sent =>
+            {
+                if (!sent)
+                    OnSendFailed?.Invoke(message);
+            }
+        );
 
     public virtual void FetchHistory()
     {

@@ -378,13 +378,18 @@ public class ChatController : Component, IListSource
         {
             listenedChannel.OnNewMessage -= OnMessageAdd;
             listenedChannel.OnFetchHistory -= OnFetchHistory;
+            listenedChannel.OnSendFailed -= OnSendFailed;
         }
         listenedChannel = channel;
         if (channel is null)
             return;
         channel.OnNewMessage += OnMessageAdd;
         channel.OnFetchHistory += OnFetchHistory;
+        channel.OnSendFailed += OnSendFailed;
     }
+
+    /// <summary>A line that never went out comes back to an empty input, to be sent again, and the player is told.</summary>
+    void OnSendFailed(ChatMessageBase message) => ChatFeature.GiveBackUnsent(message, chatInput);
 
     /// <summary>A page of older messages, now at the front of the channel's list: its newest rows go on top.</summary>
     void OnFetchHistory(List<ChatMessageBase> page)

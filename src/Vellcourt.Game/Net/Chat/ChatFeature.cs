@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Engine.Text;
 using Vellcourt.Factions;
 using Vellcourt.Features;
 using Vellcourt.Net;
@@ -108,6 +109,19 @@ public sealed class ChatFeature : GameFeature
             message is ChatMessage && message.TimeOfSubmissionMS / 1000 > GetLastChatTime(GlobalChannel.channelName)
         )
         ?? 0;
+
+    /// <summary>
+    /// A line of the player's that the chat service never took goes back into <paramref name="input"/> when he has
+    /// not typed anything since, and a toast says that it was not sent.
+    /// </summary>
+    public static void GiveBackUnsent(ChatMessageBase message, TextField? input)
+    {
+        if (message is not ChatMessage { Message: { Length: > 0 } line })
+            return;
+        if (input is { Text.Length: 0 })
+            input.Text = line;
+        ToastController.ShowSimpleText(ZVNLocalization.Get("!!CHAT_NOT_SENT"));
+    }
 
     public void ResetChatStackCounter()
     {

@@ -92,7 +92,10 @@ public sealed class YQUIChatController : Component
         Instance = this;
         hooks = (GlobalChannel, FactionChannel, Blocker);
         if (hooks.Global is { } global)
+        {
             global.OnNewMessage += OnGlobalChatAdd;
+            global.OnSendFailed += OnSendFailed;
+        }
         if (hooks.Faction is { } faction)
             faction.OnNewMessage += OnAllianceChatAdd;
         if (hooks.Blocker is { } blocker)
@@ -116,7 +119,10 @@ public sealed class YQUIChatController : Component
         if (Instance == this)
             Instance = null;
         if (hooks.Global is { } global)
+        {
             global.OnNewMessage -= OnGlobalChatAdd;
+            global.OnSendFailed -= OnSendFailed;
+        }
         if (hooks.Faction is { } faction)
             faction.OnNewMessage -= OnAllianceChatAdd;
         if (hooks.Blocker is { } blocker)
@@ -305,6 +311,8 @@ public sealed class YQUIChatController : Component
             return;
         AddLive(message);
     }
+
+    void OnSendFailed(ChatMessageBase message) => ChatFeature.GiveBackUnsent(message, ChatInput);
 
     public void OnAllianceChatAdd(ChatMessageBase message)
     {
