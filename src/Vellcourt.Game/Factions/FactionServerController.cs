@@ -510,6 +510,10 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
             Manager.PlayerAlliance.MemberIds.Add(userId);
         }
         onProcessAddAllianceMember?.Invoke(allianceId, member);
+        // The news names no level and no last visit: the faction's own record brings the newcomer's whole row, and
+        // the roster shows him as his team-mates see him after their next launch.
+        if (IsPlayerFaction(allianceId) && userId != PlayerId)
+            GetPlayerAlliance(null, block: false);
     }
 
     [CommMessageHandler(REMOVE_ALLIANCE_MEMBER)]

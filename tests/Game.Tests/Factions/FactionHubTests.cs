@@ -162,6 +162,33 @@ public sealed class FactionHubTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_who_joins_while_the_roster_is_open_shows_his_level_there()
+    {
+        Do("tap frontEnd_generic_tab_button_2");
+        var (newcomer, level) = pilot.Server.Transact(call =>
+        {
+            var id = call.Db.Find<string>(
+                $"SELECT id FROM players WHERE is_bot AND id NOT IN (SELECT player_id FROM faction_members) ORDER BY name LIMIT 1"
+            )!;
+            var factions = call.Get<Vellcourt.Server.Factions.Factions>();
+            MembershipEndpoints.Welcome(call, factions, factions.Get(factionId), id, byWhom: null);
+            return (id, MemberFigures.Of(call, id).Level);
+        });
+        pilot.RunUntil(
+            () => FactionFeature.Instance.Manager.GetCachedUserData(newcomer)?.PlayerLevel == level,
+            "the newcomer's level"
+        );
+        Do("run 1");
+        var name = FactionFeature.Instance.Manager.GetCachedUserData(newcomer)!.Name;
+        var tile = Sight
+            .Objects()
+            .Select(shown => shown.Get<FactionMemberTileController>())
+            .OfType<FactionMemberTileController>()
+            .Single(shown => Sight.TextOf(shown.memberName) == name);
+        Assert.Equal($"{ZVNCore.ZVNLocalization.Get("!!LV")} {level}", Sight.TextOf(tile.level));
+    }
+
+    [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()
     {
         // The requests come first, with Dana's call, which the bot has already answered.
