@@ -39,43 +39,66 @@ public static partial class PlayBook
             new PlayCamera("Bag", 1, new(0, 1.1f, 4.2f), 36, ScreenY: 0.55f)
         ) with
         {
-            Props = [new PlayProp(BagModel(), BagDrop())],
+            Props =
+            [
+                new PlayProp(BagModel(), BagDrop())
+                {
+                    Colours = [(BagCloth + "Amber", Color.Hex(0xFFB224)), (BagCloth + "Purple", Color.Hex(0xA85CF5))],
+                },
+            ],
         };
     }
 
-    static readonly Color bagAmber = Color.Hex(0xFFB224),
-        bagBand = Color.Hex(0x1C2A57),
+    /// <summary>
+    /// The family of the bag's cloth: a bag takes the colour that its ID ends in, "GB_Scout_Purple" the cloth
+    /// "Bag_Purple", and is amber when it names none of them.
+    /// </summary>
+    const string BagCloth = "Bag_";
+
+    static readonly Color bagBand = Color.Hex(0x1C2A57),
         bagCord = Color.Hex(0x241300);
 
-    /// <summary>A stout sack tied at the neck, standing on the root's origin; "Bag_Root" is what its clip moves.</summary>
+    /// <summary>
+    /// A stout sack with a navy band, tied at the neck, standing on the root's origin; "Bag_Root" is what its clip
+    /// moves. The cloth is white under its material's colour; the band and the cord are trim, which keeps its own.
+    /// </summary>
     static ModelNode BagModel()
     {
-        // Each ring names its colour: a band takes the colour of the ring below it.
-        Ring Ring(float height, float width, Color? color = null) =>
-            new(new(0, height, 0), width, width, Color: color ?? bagAmber);
+        static Ring Ring(float height, float width) => new(new(0, height, 0), width, width);
+        var mesh = new MeshBuilder().Loft(
+            12,
+            [
+                Ring(0.01f, 0.3f),
+                Ring(0.12f, 0.56f),
+                Ring(0.3f, 0.66f),
+                Ring(0.38f, 0.64f),
+                Ring(0.56f, 0.5f),
+                Ring(0.7f, 0.2f),
+                Ring(0.8f, 0.34f),
+                Ring(0.86f, 0.12f),
+            ]
+        );
+        // The band stands a little proud of the cloth, so that the two never fight over a pixel.
+        mesh.Part = 1;
+        mesh.Paint(bagBand)
+            .Loft(12, [Ring(0.3f, 0.68f), Ring(0.38f, 0.66f)], capped: false)
+            .Paint(bagCord)
+            .Torus(new(0, 0.7f, 0), 0.11f, 0.05f, segments: 12, sides: 4);
         var root = new ModelNode("Bag");
         root.Add(
             new ModelNode("Bag_Root")
             {
-                Mesh = new MeshBuilder()
-                    .Paint(bagAmber)
-                    .Loft(
-                        12,
-                        [
-                            Ring(0.01f, 0.3f),
-                            Ring(0.12f, 0.56f),
-                            Ring(0.3f, 0.66f, bagBand),
-                            Ring(0.38f, 0.64f),
-                            Ring(0.56f, 0.5f),
-                            Ring(0.7f, 0.2f),
-                            Ring(0.8f, 0.34f),
-                            Ring(0.86f, 0.12f),
-                        ]
-                    )
-                    .Paint(bagCord)
-                    .Torus(new(0, 0.7f, 0), 0.11f, 0.05f, segments: 12, sides: 4)
-                    .Build("Bag"),
-                Materials = [new Material { Name = "Bag", Gloss = 0.2f }],
+                Mesh = mesh.Build("Bag"),
+                Materials =
+                [
+                    new Material
+                    {
+                        Name = BagCloth + "Amber",
+                        Color = Color.Hex(0xFFB224),
+                        Gloss = 0.2f,
+                    },
+                    new Material { Name = "Trim", Gloss = 0.2f },
+                ],
                 Shadows = ShadowMode.On,
             }
         );

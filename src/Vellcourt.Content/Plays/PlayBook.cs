@@ -416,4 +416,7 @@ public sealed record Play(string Name, PlaySheet[] Sheets, PlayCamera[] Cameras)
 public sealed record PlayProp(Vellcourt.Engine.Graphics.ModelNode Model, params MotionClip[] Clips)
 {
     public string Name => Model.Name;
+
+    /// <summary>Colours that the thing can take, each a material's name with its family's prefix and its colour.</summary>
+    public (string Material, Vellcourt.Engine.Color Color)[] Colours { get; init; } = [];
 }

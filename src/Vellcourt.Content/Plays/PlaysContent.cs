@@ -59,7 +59,8 @@ sealed class PlaysContent : IContentStep
             paths.ToArray(),
             play.Cameras.SelectMany(camera => camera.Describe()).ToArray(),
             play.TargetGroups.ToArray(),
-            props.ToArray()
+            props.ToArray(),
+            play.Props.SelectMany(prop => prop.Colours).Select(colour => $"{colour.Material}|{colour.Color}").ToArray()
         );
         return bundle;
     }

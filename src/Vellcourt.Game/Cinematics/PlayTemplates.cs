@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
 
@@ -30,7 +31,8 @@ static class PlayTemplates
     /// A package root with one timeline player for each timeline, each holding the play's cameras
     /// ("name|x,y,z|fov|screen y|along": the offset from the actor followed, turning with him unless it lies along the
     /// court) and its target groups, so that a player finds them below it;
-    /// beside the players, the things that the package brings along, such as a grab bag.
+    /// beside the players, the things that the package brings along, such as a grab bag, and the colours that they
+    /// can take ("Bag_Purple|#A85CF5FF": a copy of their material of the family "Bag_" in that colour).
     /// </summary>
     [Template(PackagePath)]
     static SceneObject Package(
@@ -38,12 +40,15 @@ static class PlayTemplates
         string[]? timelines = null,
         string[]? cameras = null,
         string[]? groups = null,
-        string[]? props = null
+        string[]? props = null,
+        string[]? colours = null
     )
     {
         var root = new SceneObject("TLPackage");
         foreach (var path in props ?? [])
             store?.Load<Model>(path)?.Build().Transform.SetParent(root.Transform);
+        if (colours is { Length: > 0 })
+            root.Add<GrabBagColorInfoHolder>().colorMaterials = [.. colours.Select(colour => Variant(root, colour))];
         foreach (var path in timelines ?? [])
         {
             var name = path[(path.LastIndexOf('/') + 1)..];
@@ -51,6 +56,20 @@ static class PlayTemplates
             Player(root, name, store?.Load<Timeline>(path), cameras ?? [], groups ?? []);
         }
         return root;
+    }
+
+    static Material Variant(SceneObject props, string colour)
+    {
+        var (name, tint) = (colour[..colour.IndexOf('|')], colour[(colour.IndexOf('|') + 1)..]);
+        var family = name[..(name.LastIndexOf('_') + 1)];
+        var variant = props
+            .GetAllInChildren<Renderer>(includeInactive: true)
+            .SelectMany(renderer => renderer.Materials)
+            .First(material => material.Name.StartsWith(family, StringComparison.Ordinal))
+            .Copy();
+        variant.Name = name;
+        variant.Color = Color.Parse(tint);
+        return variant;
     }
 
     public static TimelinePlayer Player(

@@ -1,7 +1,9 @@
 using Vellcourt.Assets;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
 using ZVNCore;
@@ -55,5 +57,28 @@ public sealed class GrabBagPlayTests : OnlineTest
         }
         Time.Scale = 1;
         Assert.Empty(TakeErrors());
+    }
+
+    /// <summary>
+    /// A bag drops in the colour that its ID ends in, the Scout's Bag purple as its page shows it, where every bag
+    /// dropped amber; a colour that the package lacks leaves the bag amber, and the band and cord keep theirs.
+    /// </summary>
+    [Theory]
+    [InlineData("GB_Scout_Purple", "#A85CF5FF")]
+    [InlineData("GB_Training_Amber", "#FFB224FF")]
+    [InlineData("GB_Contract_Drop", "#FFB224FF")]
+    public void A_bag_drops_in_the_colour_that_it_names(string id, string colour)
+    {
+        LoadTables();
+        ZVNResourceManager.ForceLoadODBSS = true;
+        SceneObject? built = null;
+        Plays.LoadSingleTLPackageForGrabBag("", made => built = made);
+        Host.Run(2);
+        var scene = new SceneObject("Grab bag scene").Add<GrabBagWorldController>();
+        scene.GrabBagData = GrabBagDataManager.Instance.GetData(id);
+
+        scene.AssignColorToGrabbag(built!);
+        var bag = built!.FindInChildren("Bag_Root")!.Get<Renderer>()!;
+        Assert.Equal((colour, "#FFFFFFFF"), (bag.Materials[0].Color.ToString(), bag.Materials[1].Color.ToString()));
     }
 }

@@ -364,9 +364,3 @@ public sealed class GrabBagWorldController : Singleton<GrabBagWorldController>
             openVFX?.SetActive(true);
     }
 }
-
-/// <summary>On a bag's package: the colour variants of its materials, by name.</summary>
-public sealed class GrabBagColorInfoHolder : Component
-{
-    public List<Material> colorMaterials = [];
-}

@@ -4,6 +4,7 @@ using Vellcourt.Cinematics;
 using Vellcourt.Content;
 using Vellcourt.Content.Athletes;
 using Vellcourt.Core;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Timelines;
@@ -133,13 +134,29 @@ static class PlaySamples
 
     /// <summary>The grab bag's drop on the practice floor, cast by the bag it brings and filmed by its camera.</summary>
     [Sample("Plays/grabbag_generic", Frames = 8, Seconds = 2.8f)]
-    static void GrabBag(Showcase stage)
+    static void GrabBag(Showcase stage) => DropBag(null);
+
+    /// <summary>The Scout's Bag's drop: the same bag in the colour that the bag's ID names.</summary>
+    [Sample("Plays/grabbag_scout", Frames = 4, Seconds = 2.4f)]
+    static void ScoutBag(Showcase stage)
+    {
+        stage.LoadTables();
+        DropBag(GrabBagDataManager.Instance.GetData("GB_Scout_Purple"));
+    }
+
+    static void DropBag(GrabBagData? bag)
     {
         var (served, court) = OpenCourt();
         const string package = "grabbag_generic";
         var bundle = Bundle.FromFile(Path.Combine(served, "tlpackages", package)).Value!;
         var root = bundle.Require<SceneObject>(TLPackageODBManager.Resource(package)).Instantiate();
         root.Transform.Position = new Vector3(6, 0, 0);
+        if (bag is not null)
+        {
+            var scene = new SceneObject("Grab bag scene").Add<GrabBagWorldController>();
+            scene.GrabBagData = bag;
+            scene.AssignColorToGrabbag(root);
+        }
         var drop = new PlayablesPackage();
         drop.Initialize(root, bundle.Load<Timeline>(TLPackageODBManager.Resource(package + "_TL")));
         var player = drop.timelinePlayers[0];
