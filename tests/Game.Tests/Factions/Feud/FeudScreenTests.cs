@@ -696,6 +696,63 @@ public sealed class FeudScreenTests : GameTest
         Assert.NotEqual(Sprites.Get("icon/LockClosed"), fitTile.WhyLockedIcon.Sprite);
     }
 
+    /// <summary>
+    /// The brawl ends while the player looks through the rival squads over the board: the squads go, the card of the
+    /// brawl's end comes, taps while it plays leave it up, and the first tap once it has shown both sides lets it go.
+    /// </summary>
+    [Fact]
+    public void The_card_of_a_brawls_end_over_the_rival_squads_stays_through_taps_until_it_has_played()
+    {
+        var (feuds, roster) = OpenFeud();
+        roster.ID = FactionFeature.PlayerID;
+        var brawl = StartBrawl(feuds, roster, Rival(roster, "r1", "Rafe Stone"));
+        (brawl.teamID, brawl.feudID) = ("t1", feuds.curFactionFeud!.ID);
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        UIManager.Instance.QueuePush(
+            FactionFeudOpponentSelectionController.PREFAB_NAME,
+            new()
+            {
+                [FactionFeudOpponentSelectionController.infoData] = feuds.curOpponentMatchup,
+                [FactionFeudOpponentSelectionController.infoMemberID] = "r1",
+                [FactionFeudOpponentSelectionController.infoMode] = FactionFeudOpponentSelectionController
+                    .DisplayMode
+                    .MemberSelection,
+            }
+        );
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudOpponentSelectionController);
+        Host.Run(1);
+
+        // The state after the brawl: no team in a brawl, and both sides as the last matchup.
+        brawl.isActive = false;
+        (feuds.prevAllianceMatchup, feuds.prevOpponentMatchup) = (brawl, feuds.curOpponentMatchup);
+        (feuds.curAllianceMatchup, feuds.curOpponentMatchup) = (null, null);
+        feuds.RefreshCurState();
+        feuds.DebugRedrawFactionFeudData();
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudWarAnimsScript, 10);
+        var card = (FactionFeudWarAnimsScript)UIManager.Instance.TopScreen()!;
+        void Tap()
+        {
+            Input.Report(new InputEvent.PointerMoved(((LayoutRect)card.SceneObject.Transform).ScreenRect.Center));
+            Input.Report(new InputEvent.PointerButton(true));
+            Input.Report(new InputEvent.PointerButton(false));
+        }
+        var shown = 0f;
+        while (card.isLocked || shown < 0.5f)
+        {
+            Tap();
+            Host.Run(0.25f);
+            shown += 0.25f;
+            Assert.True(UIManager.Instance.TopScreen() == card, $"the card went {shown} s after it came");
+            Assert.True(shown < 15, "the card never let go of the input");
+        }
+        Assert.True(shown > 8, $"the card played for {shown} s");
+        Tap();
+        Host.Run(1);
+        Assert.IsType<FactionFeudController>(UIManager.Instance.TopScreen());
+    }
+
     [Fact]
     public void A_battle_marks_its_pip_and_bursts_there_and_a_plate_slides_to_another_place()
     {
