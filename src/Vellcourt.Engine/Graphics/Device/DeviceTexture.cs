@@ -22,6 +22,9 @@ internal sealed class DeviceTexture : IDisposable
     (bool Smooth, bool Repeats, bool Mipmaps)? sampling;
     Framebuffer? framebuffer;
 
+    /// <summary>About what the card's copy takes: its first level, and a third more for the levels under it.</summary>
+    long bytes;
+
     public DeviceTexture(GraphicsDevice device, Texture texture, int finestLevel)
     {
         (this.device, gl) = (device, device.Gl);
@@ -44,6 +47,7 @@ internal sealed class DeviceTexture : IDisposable
     {
         handle = gl.GenTexture();
         (level, sampling) = (startLevel, null);
+        bytes = CardBytes(texture, level);
         gl.BindTexture(Flat, handle);
         var coverage = texture.Format == TextureFormat.Alpha;
         // A target's picture lives on the card alone: it starts transparent from zeros that are let go at once,
@@ -83,6 +87,13 @@ internal sealed class DeviceTexture : IDisposable
         texture.CardLevel = level;
     }
 
+    static long CardBytes(Texture texture, int level)
+    {
+        var texels = (long)Math.Max(texture.Width >> level, 1) * Math.Max(texture.Height >> level, 1);
+        var first = texels * texture.BytesPerTexel;
+        return texture.Mipmaps && texture is not RenderTarget ? first * 4 / 3 : first;
+    }
+
     /// <summary>Whether the card holds its full size.</summary>
     public bool IsWhole => level == 0;
 
@@ -98,6 +109,7 @@ internal sealed class DeviceTexture : IDisposable
         if (LevelFor(texture, finestLevel) < level)
         {
             gl.DeleteTexture(handle);
+            device.LetGo(bytes);
             Create(texture, 0);
         }
         gl.BindTexture(Flat, handle);
@@ -126,6 +138,7 @@ internal sealed class DeviceTexture : IDisposable
         framebuffer?.Dispose();
         gl.DeleteTexture(handle);
         device.LiveObjects--;
+        device.LetGo(bytes);
     }
 
     static InternalFormat InternalFormatOf(Texture texture) =>
@@ -204,6 +217,7 @@ internal sealed class DeviceTexture : IDisposable
             gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
             gl.GetTexImage(Flat, 1, FormatOf(texture), PixelType.UnsignedByte, half);
             gl.DeleteTexture(whole);
+            device.LetGo(CardBytes(texture, 0));
             gl.BindTexture(Flat, handle);
             gl.TexImage2D(
                 Flat,

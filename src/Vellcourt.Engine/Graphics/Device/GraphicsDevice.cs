@@ -186,6 +186,44 @@ internal sealed class GraphicsDevice : IDisposable
     {
         textures.FreeUnused(static texture => texture.LeavingCard);
         meshes.FreeUnused();
+        if (letGoBytes >= LargeLetGo)
+            TakeUpKeptWork();
+        letGoBytes = 0;
+    }
+
+    /// <summary>Counts the bytes of a texture that the card has been told to let go of since the last picture.</summary>
+    public void LetGo(long bytes) => letGoBytes += bytes;
+
+    long letGoBytes;
+
+    /// <summary>As much let go in one picture as a block that the C library maps on its own: a large picture's copy.</summary>
+    const long LargeLetGo = NativeHeap.OwnMappingBytes;
+
+    /// <summary>
+    /// The empty batches that are sent after a large copy was let go: more than the software GL keeps in all on this
+    /// machine, even under load, where a deeper queue of pictures makes it keep more.
+    /// </summary>
+    const int EmptyBatches = 16;
+
+    /// <summary>
+    /// A software GL queues its work in batches that it keeps and takes up again for later work, and a batch holds every
+    /// texture that it drew with until it is taken up again. It takes the first batch that is done, so one that a busy
+    /// moment needed (a picture of many passes, a loaded machine) can sit for the rest of the run with a texture that
+    /// was deleted long ago: the city map's picture, 33 MB, stayed in memory after the map was left, or not, by the
+    /// timing of its last picture. A run of empty batches sent back to back, each a clear of a one-texel target, is
+    /// queued faster than it is drawn, so it takes up every kept batch in turn, and each lets go of what it held. A
+    /// card's own driver frees a texture when it is deleted; there this costs a few calls.
+    /// </summary>
+    void TakeUpKeptWork()
+    {
+        using var target = new Framebuffer(this, 1, 1, depth: false);
+        Switch(EnableCap.ScissorTest, false);
+        for (var i = 0; i < EmptyBatches; i++)
+        {
+            Gl.Clear(ClearBufferMask.ColorBufferBit);
+            Gl.Flush();
+        }
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
     public void Dispose()
