@@ -36,7 +36,9 @@ public sealed class MissionsTests : JourneyFolder
                     offered.Add(Screen.claimAllLabel.Text);
                 if (Order() is var now && now != order)
                     (movedUnderTap, order) = (
-                        movedUnderTap || !(PointerSystem.IsBlocked || InputLock.IsLocked(checkBypass: true)),
+                        movedUnderTap
+                            || !(PointerSystem.IsBlocked || InputLock.IsLocked(checkBypass: true))
+                                && Screen.Tiles.Any(tile => Sight.Reach(tile.SceneObject) is not null),
                         now
                     );
                 return Settling.IsSettled && MissionMainController.GetClaimableCount(Screen.Missions) == claimable - 1;

@@ -391,79 +391,97 @@ public sealed partial class MissionMainController : UIScreen
     /// </summary>
     public IEnumerator RefreshTabCo(bool checkTutorialTrigger)
     {
-        // The rows move as the list is rebuilt and slides in: no tap may land on one that moves under it.
-        using var hold = InputLock.Hold();
-        if (!IsFTUEComplete && Tutorials.IsFirstTimeFlowComplete)
-            missionScroll.Vertical = true;
-        var events = currentMissionTab == MissionTab.RBEs;
-        if (lastKnownMissionTab == MissionTab.RBEs)
-            yield return Play(hideZAREventList, () => ShowEvents(false));
-        else
-            yield return Play(switchTabHideTween, () => ShowEvents(events));
+        // The rows move as the list is rebuilt and slides in: no tap may land on one that moves under it, nor on a
+        // Claim all that counts the rows of before, while the tabs and the way back still take theirs.
+        RowsTakeTaps(false);
+        try
+        {
+            if (!IsFTUEComplete && Tutorials.IsFirstTimeFlowComplete)
+                missionScroll.Vertical = true;
+            var events = currentMissionTab == MissionTab.RBEs;
+            if (lastKnownMissionTab == MissionTab.RBEs)
+                yield return Play(hideZAREventList, () => ShowEvents(false));
+            else
+                yield return Play(switchTabHideTween, () => ShowEvents(events));
 
-        UpdateMissionProgress_V2();
-        if (Missions.Count > 0 && currentMissionTab == MissionTab.FTUE_Achievements && !IsFTUE_AchievementAvailable())
-        {
-            tabFtue.SceneObject.SetActive(false);
-            tabDaily.SceneObject.SetActive(true);
-            currentMissionTab = MissionTab.Missions;
-            tabDaily.SetQuietly(true);
-            FTUEAchievementsCompleteNotice.Create(0);
+            UpdateMissionProgress_V2();
+            if (
+                Missions.Count > 0
+                && currentMissionTab == MissionTab.FTUE_Achievements
+                && !IsFTUE_AchievementAvailable()
+            )
+            {
+                tabFtue.SceneObject.SetActive(false);
+                tabDaily.SceneObject.SetActive(true);
+                currentMissionTab = MissionTab.Missions;
+                tabDaily.SetQuietly(true);
+                FTUEAchievementsCompleteNotice.Create(0);
+            }
+            ShowTabButtons();
+            CoRoutineMissionTimerReset?.Stop();
+            CoRoutineWeeklyMissionTimerReset?.Stop();
+            List<MissionTileCell>? rows = null;
+            var kind = "";
+            switch (currentMissionTab)
+            {
+                case MissionTab.FTUE_Achievements:
+                    timerRoot.SetActive(false);
+                    (kind, rows) = ("!!MISSION_TYPE_FTUE_MISSIONS", FTUE_Achievements);
+                    break;
+                case MissionTab.Missions or MissionTab.None:
+                    timerRoot.SetActive(true);
+                    CoRoutineMissionTimerReset = StartRoutine(MissionResetTimerCoroutine());
+                    (kind, rows) = ("!!MISSION_TYPE_MISSIONS", Missions);
+                    break;
+                case MissionTab.WeeklyMissions when WeeklyGate:
+                    timerRoot.SetActive(true);
+                    CoRoutineWeeklyMissionTimerReset = StartRoutine(WeeklyMissionResetTimerCoroutine());
+                    (kind, rows) = ("!!MISSION_TYPE_WEEKLY_MISSIONS", WeeklyMissions);
+                    break;
+                case MissionTab.Achievements:
+                    timerRoot.SetActive(true);
+                    RefreshAchievementsCount();
+                    (kind, rows) = ("!!MISSION_TYPE_ACHIEVEMENTS", Achievements);
+                    break;
+                case MissionTab.RBEs:
+                    timerRoot.SetActive(false);
+                    SetHeader(kind, events: true);
+                    zarEventListNestedController.RefreshDataAndPopulate();
+                    break;
+            }
+            claimedSinceRefresh = 0;
+            if (rows is not null)
+            {
+                SetHeader(kind, events: false);
+                UpdateClaimbutton(rows);
+                FillTiles(rows);
+                emptyRoot.SetActive(rows.Count == 0);
+            }
+            else if (events)
+            {
+                FillTiles([]);
+                UpdateClaimbutton([]);
+            }
+            missionScroll.VerticalPosition = 1;
+            lastKnownMissionTab = currentMissionTab;
+            yield return Play(events ? showZAREventList : switchTabShowTween, () => { });
+            if (checkTutorialTrigger)
+                TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(
+                    PREFAB_NAME,
+                    ((int)currentMissionTab).ToString(CultureInfo.InvariantCulture)
+                );
         }
-        ShowTabButtons();
-        CoRoutineMissionTimerReset?.Stop();
-        CoRoutineWeeklyMissionTimerReset?.Stop();
-        List<MissionTileCell>? rows = null;
-        var kind = "";
-        switch (currentMissionTab)
+        finally
         {
-            case MissionTab.FTUE_Achievements:
-                timerRoot.SetActive(false);
-                (kind, rows) = ("!!MISSION_TYPE_FTUE_MISSIONS", FTUE_Achievements);
-                break;
-            case MissionTab.Missions or MissionTab.None:
-                timerRoot.SetActive(true);
-                CoRoutineMissionTimerReset = StartRoutine(MissionResetTimerCoroutine());
-                (kind, rows) = ("!!MISSION_TYPE_MISSIONS", Missions);
-                break;
-            case MissionTab.WeeklyMissions when WeeklyGate:
-                timerRoot.SetActive(true);
-                CoRoutineWeeklyMissionTimerReset = StartRoutine(WeeklyMissionResetTimerCoroutine());
-                (kind, rows) = ("!!MISSION_TYPE_WEEKLY_MISSIONS", WeeklyMissions);
-                break;
-            case MissionTab.Achievements:
-                timerRoot.SetActive(true);
-                RefreshAchievementsCount();
-                (kind, rows) = ("!!MISSION_TYPE_ACHIEVEMENTS", Achievements);
-                break;
-            case MissionTab.RBEs:
-                timerRoot.SetActive(false);
-                SetHeader(kind, events: true);
-                zarEventListNestedController.RefreshDataAndPopulate();
-                break;
+            RowsTakeTaps(true);
         }
-        claimedSinceRefresh = 0;
-        if (rows is not null)
-        {
-            SetHeader(kind, events: false);
-            UpdateClaimbutton(rows);
-            FillTiles(rows);
-            emptyRoot.SetActive(rows.Count == 0);
-        }
-        else if (events)
-        {
-            FillTiles([]);
-            UpdateClaimbutton([]);
-        }
-        missionScroll.VerticalPosition = 1;
-        lastKnownMissionTab = currentMissionTab;
-        yield return Play(events ? showZAREventList : switchTabShowTween, () => { });
-        if (checkTutorialTrigger)
-            TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(
-                PREFAB_NAME,
-                ((int)currentMissionTab).ToString(CultureInfo.InvariantCulture)
-            );
         refreshCo = null;
+    }
+
+    void RowsTakeTaps(bool take)
+    {
+        foreach (var part in new[] { nonZARScrollerRoot, ZARScrollerRoot, claimAllButtonHolder })
+            part.GetOrAdd<CanvasGroup>().BlocksPointer = take;
     }
 
     void ShowEvents(bool events)

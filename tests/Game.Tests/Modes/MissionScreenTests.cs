@@ -75,6 +75,27 @@ public sealed class MissionScreenTests : HubTest
         Assert.Equal($"{last}/{last}", win.progress.Text);
     }
 
+    /// <summary>
+    /// While the tab's rows slide in, they take no tap, and the way back does: a Back pressed just after a claim was
+    /// dropped, since the refresh held all input.
+    /// </summary>
+    [Fact]
+    public void While_the_rows_slide_in_they_take_no_tap_and_back_leads_away()
+    {
+        var screen = Open();
+        screen.RefreshTab();
+        Pilot.Frame();
+        Assert.False(InputLock.IsLocked(checkBypass: true), "the refresh holds every tap");
+        Assert.All(screen.Tiles, tile => Assert.Null(Sight.Reach(tile.SceneObject)));
+
+        var back = Sight.Find("TitleStrip/Back").Single();
+        Input.Report(new InputEvent.PointerMoved(Sight.Reach(back)!.Value));
+        Input.Report(new InputEvent.PointerButton(true));
+        Input.Report(new InputEvent.PointerButton(false));
+        Do("settle");
+        Assert.Null(Stack.TryGetScreen<MissionMainController>());
+    }
+
     [Fact]
     public void A_refused_claim_collects_nothing_and_a_paid_one_collects_its_prizes_on_the_tile()
     {
