@@ -189,6 +189,19 @@ public sealed class FactionHubTests : IDisposable
     }
 
     [Fact]
+    public void The_faction_s_news_in_the_chat_tells_its_age_as_time_passes()
+    {
+        Do("tap chat");
+        FactionSystemCellView News() =>
+            Sight.Objects().Select(shown => shown.Get<FactionSystemCellView>()).OfType<FactionSystemCellView>().First();
+        var first = Sight.TextOf(News().timeStamp);
+        Do("skip 3m; run 2");
+        var news = News();
+        Assert.Equal(news.data!.message!.GetTimeAgo(), Sight.TextOf(news.timeStamp));
+        Assert.NotEqual(first, Sight.TextOf(news.timeStamp));
+    }
+
+    [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()
     {
         // The requests come first, with Dana's call, which the bot has already answered.

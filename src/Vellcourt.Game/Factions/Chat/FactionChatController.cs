@@ -113,19 +113,26 @@ public sealed class FactionChatMessageCellView : ChatCellView
     void UpdateTimeStamp() => timeStamp.Text = chat?.GetTimeAgo() ?? "";
 }
 
-/// <summary>A piece of the faction's news, as one line.</summary>
+/// <summary>A piece of the faction's news, as one line; its age counts on as a member's line does.</summary>
 public sealed class FactionSystemCellView : ChatCellView
 {
     public ZVNTextComponent timeStamp = null!;
     public ZVNTextComponent message = null!;
+
+    [NotCopied]
+    IntervalUpdater? timeStampUpdater;
 
     public override void PopulateCellView(bool isRefresh)
     {
         if (data?.message is { } news)
         {
             message.Text = news.Message;
-            timeStamp.Text = news.GetTimeAgo();
+            timeStampUpdater = new IntervalUpdater(1, UpdateTimeStamp, runAtStart: true);
         }
         base.PopulateCellView(isRefresh);
     }
+
+    protected override void OnUpdate() => timeStampUpdater?.Update();
+
+    void UpdateTimeStamp() => timeStamp.Text = data?.message?.GetTimeAgo() ?? "";
 }
