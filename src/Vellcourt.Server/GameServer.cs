@@ -156,12 +156,14 @@ public sealed class GameServer : IDisposable
         {
             // Nobody is playing yet, and the file has just been checked and its journal folded in: the best moment for a
             // copy, taken while the web host starts, since no request can come before the start returns. The server's
-            // request to itself touches no saved game, and goes as soon as it listens.
+            // request to itself touches no saved game, and goes as soon as it listens; the tables that a player's first
+            // requests read are read beside it.
             var listening = Task.Run(async () =>
             {
                 await server.web.StartAsync();
                 server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
                 _ = Task.Run(server.WarmUp);
+                _ = Task.Run(() => StartingTables.Read(server.Tables));
                 _ = Task.Run(() => Wire.Prepare(server.Features.Routes.Select(route => route.Returns).Distinct()));
             });
             try

@@ -24,6 +24,9 @@ public sealed class ContentTables(Func<string, JsonArray> rowsOf)
     public IReadOnlyList<TRow> Rows<TRow>(string table) =>
         (TRow[])typed.GetOrAdd((table, typeof(TRow)), _ => rowsOf(table).Deserialize<TRow[]>(RowFormat)!);
 
+    /// <summary>Whether the table's rows have been read as records of that type.</summary>
+    public bool HasRead<TRow>(string table) => typed.ContainsKey((table, typeof(TRow)));
+
     public T Parameter<T>(string table, string name)
         where T : IParsable<T> =>
         Rows<ParameterRow>(table).FirstOrDefault(row => row.Name == name) is { } row

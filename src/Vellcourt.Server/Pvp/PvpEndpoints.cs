@@ -144,7 +144,7 @@ static class PvpEndpoints
     }
 
     /// <summary>The art that a schedule row names for its tournament.</summary>
-    sealed record ArtRow(
+    internal sealed record ArtRow(
         string TournamentId,
         string? BackgroundArt,
         string? BannerArt,

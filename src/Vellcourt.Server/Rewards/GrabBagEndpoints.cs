@@ -18,7 +18,7 @@ static class GrabBagEndpoints
     const string Soft = "SoftCurrency";
     const string Hard = "HardCurrency";
 
-    sealed record BagRow(
+    internal sealed record BagRow(
         string Id,
         string? Start,
         string? End,
