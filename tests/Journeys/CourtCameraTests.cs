@@ -10,16 +10,18 @@ namespace Journeys;
 
 /// <summary>
 /// Season games, fight cards' bouts and the coached first game filmed frame by frame through the court's camera,
-/// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards, and the court's
-/// floor in its picture; every shot keeps the hoop and its shooter in the picture, the hoop under the scoreboard and its
+/// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards nor behind an end
+/// line, and the court's floor in its picture; every shot keeps the hoop and its shooter in the picture, the hoop under the scoreboard and its
 /// rim clear of the cards and the NEXT button under it from the shot's first frame until the ball reaches it, and the
-/// shooter over the match's bars as the ball flies, his hips too where a camera follows him; every block or steal keeps
+/// shooter over the match's bars as the ball flies, his hips too where a camera follows him, and his head clear of the
+/// card of the move's name; a runner runs over the floor, not against the stands; every block or steal keeps
 /// the hoop and the pair between them; a duel shows its hoop from its first frame, as its camera comes in; a play keeps
 /// the hoop clear of the banner of the points just scored; a play hands the picture back by a cut; and in a duel the
 /// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
 /// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
-/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera.
+/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; and any blend
+/// between two shots keeps the hoop and the player with the ball in the picture.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -149,11 +151,35 @@ public sealed class CourtCameraTests : JourneyFolder
             && (hips.Z <= 0 || hips.Y < low || hips.Y > high)
         )
             wrong.Add($"the shooter's hips are at {hips}, outside {low:0} to {high:0}");
+        // A runner is filmed over the floor he runs, not against the stands at its far end.
+        if (
+            world.Brain?.Live?.SceneObject.Name.StartsWith("Break_") == true
+            && CourtShare(camera, toTheBoards: true) is var floor and < LeastRunningFloor
+        )
+            wrong.Add($"the floor fills {floor:P0} of the picture, the stands the rest");
+        // A move's name card crosses the lower court at the start of its play: the shooter is not hidden under it, head
+        // and hips.
+        if (
+            world.Brain?.Live?.SceneObject.Name is { } filming
+            && ShooterCameras.Any(filming.StartsWith)
+            && Covers().Card is { } card
+            && shooter is { Head: { } face, Pelvis: { } middle }
+            && new[] { face, middle }.Select(part => camera.WorldToScreen(part.Position)).ToArray() is var hidden
+            && hidden.All(part => part.Z > 0 && card.Contains(new Vector2(part.X, part.Y)))
+            // Looked for again: the card may have gone since the covers were last looked for.
+            && CardShown() is not null
+        )
+            wrong.Add(
+                $"the shooter's head and hips are at {string.Join(" and ", hidden)}, under the move's card at {card}"
+            );
         if (wrong.Count > 0)
             faults.Add(
                 $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"
             );
     }
+
+    /// <summary>The least share of the uncovered picture that the arena's floor fills as a runner runs the court.</summary>
+    const float LeastRunningFloor = 0.5f;
 
     /// <summary>The cameras of a shot that follow its shooter: from behind him at the hoop, and behind a runner.</summary>
     static readonly string[] ShooterCameras = ["Hoop_", "Break_"];
@@ -517,6 +543,11 @@ public sealed class CourtCameraTests : JourneyFolder
         List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
+        // Behind an end line, the camera looks at the court past the back of a board and its pole. The catcher's camera
+        // stands where the pass puts it, 3 m on from between the heads of the catcher and his guard, a step past the
+        // line for a catch by the post, under the board.
+        else if (MathF.Abs(at.X) > CourtX && world.Brain?.Live != world.VirtualCamCatcher)
+            wrong.Add($"the camera stands at {at}, behind an end line");
         if (court < LeastCourt || court < LeastEmptyCourt && !AnyPlayerInView(camera))
             wrong.Add($"the court fills {court:P0} of the picture");
         if (wrong.Count > 0)
@@ -536,10 +567,11 @@ public sealed class CourtCameraTests : JourneyFolder
 
     /// <summary>
     /// The share of the court's picture between the match's bars and its scoreboard that shows the court's floor within
-    /// its lines, seen through a grid of points.
+    /// its lines, or with <paramref name="toTheBoards"/> the arena's floor within its boards, seen through a grid of points.
     /// </summary>
-    float CourtShare(Vellcourt.Engine.Graphics.Camera camera)
+    float CourtShare(Vellcourt.Engine.Graphics.Camera camera, bool toTheBoards = false)
     {
+        var (x, z) = toTheBoards ? (BoardsX, BoardsZ) : (CourtX, CourtZ);
         var rect = camera.PixelRect;
         var covers = Covers();
         var (bottom, top) = (MathF.Max(rect.Y, covers.Bars ?? 0), MathF.Min(rect.Top, covers.Scoreboard ?? rect.Top));
@@ -557,7 +589,7 @@ public sealed class CourtCameraTests : JourneyFolder
             if (ray.Direction.Y >= 0)
                 continue;
             var floor = ray.At(-ray.Origin.Y / ray.Direction.Y);
-            if (MathF.Abs(floor.X) <= CourtX && MathF.Abs(floor.Z) <= CourtZ)
+            if (MathF.Abs(floor.X) <= x && MathF.Abs(floor.Z) <= z)
                 hits++;
         }
         return hits / (float)(across * down);
@@ -566,7 +598,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>Whether a player's hips show in the picture between the match's bars and its scoreboard.</summary>
     bool AnyPlayerInView(Vellcourt.Engine.Graphics.Camera camera)
     {
-        var (bars, scoreboard, _) = Covers();
+        var (bars, scoreboard, _, _) = Covers();
         return Models()
             .Where(model => model.Exists() && model.SceneObject.IsActive && model.Pelvis is not null)
             .Select(model => camera.WorldToViewport(model.Pelvis!.Position))
@@ -578,14 +610,25 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
-    (float? Bars, float? Scoreboard, (string Name, Vellcourt.Engine.Rect Rect)[] Strips) covers = (null, null, []);
+    (
+        float? Bars,
+        float? Scoreboard,
+        (string Name, Vellcourt.Engine.Rect Rect)[] Strips,
+        Vellcourt.Engine.Rect? Card
+    ) covers = (null, null, [], null);
     int coversFrame = int.MinValue;
 
     /// <summary>
-    /// The top of the match's bars and the foot of its scoreboard on the screen while they show, looked for every quarter
-    /// of a second: looking is slow, and they move only as the match shows and hides them.
+    /// The top of the match's bars and the foot of its scoreboard on the screen while they show, the strips under the
+    /// scoreboard, and the card of a move's name while it crosses the court, looked for every quarter of a second:
+    /// looking is slow, and they move only as the match shows and hides them.
     /// </summary>
-    (float? Bars, float? Scoreboard, (string Name, Vellcourt.Engine.Rect Rect)[] Strips) Covers()
+    (
+        float? Bars,
+        float? Scoreboard,
+        (string Name, Vellcourt.Engine.Rect Rect)[] Strips,
+        Vellcourt.Engine.Rect? Card
+    ) Covers()
     {
         if (Time.Frame - coversFrame is >= 0 and < 15)
             return covers;
@@ -600,9 +643,18 @@ public sealed class CourtCameraTests : JourneyFolder
                     .Select(name => (name, rect: Shown(name)))
                     .Where(strip => strip.rect is not null)
                     .Select(strip => (strip.name, strip.rect!.Value)),
-            ]
+            ],
+            CardShown()
         );
     }
+
+    /// <summary>Where the card of a move's name stands on the screen, the user's or the opponent's, while it shows.</summary>
+    static Vellcourt.Engine.Rect? CardShown() =>
+        new[] { "PlayerAbilityPresentation/Body/Layout", "CharacterActionFlyout/Body/Layout" }
+            .Select(name =>
+                (Sight.Find(name).FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect
+            )
+            .FirstOrDefault(rect => rect is not null);
 
     List<CharacterModelScript> models = [];
     int modelsFrame = int.MinValue;
@@ -666,6 +718,52 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
+    /// <summary>The camera that was live the last time the court's camera was not blending.</summary>
+    VirtualCamera? settled;
+
+    /// <summary>
+    /// Every frame of a blend between two of the court's shots, whatever brings it in: the camera stays on the floor and
+    /// in front of the end lines, the hoop that the side with the ball attacks stays in the picture, and so does the
+    /// player with the ball, drawn: a blend between a wide shot and a close one sweeps the picture over empty floor and
+    /// stands, with those whom the close shot does not frame hidden.
+    /// </summary>
+    void FilmTheBlend()
+    {
+        if (BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true, Brain: { } brain } world)
+            return;
+        if (!brain.IsBlending)
+        {
+            settled = brain.Live;
+            return;
+        }
+        if (
+            BattleWorldController.BattleGame is not BattleGameQVA { isMatchOver: false }
+            || CinemaTLController.InstanceOrNull is not { } director
+        )
+            return;
+        var offense = director is { in1v1: true, hasBallActor: { } attacker }
+            ? attacker.Type
+            : BattleWorldController.CurrentTeam;
+        var camera = world.BattleCamera;
+        var at = camera.Transform.Position;
+        var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
+        var holder = BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor);
+        var seen = holder?.Pelvis is { } pelvis ? camera.WorldToViewport(pelvis.Position) : default;
+        List<string> wrong = [];
+        if (MathF.Abs(at.X) > CourtX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
+            wrong.Add($"the camera stands at {at}, off the floor or behind an end line");
+        if (!InPicture(hoop))
+            wrong.Add($"the hoop is at {hoop} of the picture");
+        if (holder is not null && (!holder.SceneObject.IsActive || !InPicture(seen)))
+            wrong.Add(
+                $"{holder.SceneObject.Name}, with the ball, is {(holder.SceneObject.IsActive ? $"at {seen} of the picture" : "not drawn")}"
+            );
+        if (wrong.Count > 0)
+            faults.Add(
+                $"a blend from {settled?.SceneObject.Name} to {brain.Live?.SceneObject.Name}: {string.Join("; ", wrong)} (camera at {at}, playing {director.activeTL?.SceneObject.Parent?.Name})"
+            );
+    }
+
     /// <summary>The players on the court, drawn or hidden, looked for again every second.</summary>
     List<CharacterModelScript> Models()
     {
@@ -687,6 +785,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheHandBack();
         FilmTheHighlight();
         FilmThePass();
+        FilmTheBlend();
     }
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

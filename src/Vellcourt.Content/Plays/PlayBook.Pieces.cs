@@ -180,10 +180,14 @@ public static partial class PlayBook
     static PlayCamera After(int v) => new("After", v, new(-14, 2, -1 + 0.5f * v), 42, ScreenY: 0.3f, Turns: false);
 
     /// <summary>
-    /// Low behind a runner, so that he, his chaser and the hoop they run at are all in the picture; where the boards hold
-    /// it close behind him, it widens its view to keep his hips over the match's bars and the hoop under the scoreboard.
+    /// Well back behind a runner along the court, whichever way he cuts, so that he, his chaser and the hoop they run
+    /// at are all in the picture: the hoop high, just under the scoreboard, which hides the stands behind it, and the
+    /// runner over the card of the move that set him off, which crosses the lower court as he starts. A camera behind his
+    /// back was held at the side boards, close behind him, when he cut in from a wing: he ran under the card, with the
+    /// stands over half the picture.
     /// </summary>
-    static PlayCamera Break(int v) => new("Break", v, new(-3.5f + v, 2.6f, -8), 46, ScreenY: 0.32f);
+    static PlayCamera Break(int v) =>
+        new("Break", v, new(-10, 3, v % 2 == 0 ? 1.5f : -1.5f), 46, ScreenY: 0.18f, Turns: false);
 
     /// <summary>
     /// Behind the carrier and his guard, wide enough that both stand over the match's bars as the ball comes back.
@@ -191,12 +195,22 @@ public static partial class PlayBook
     static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 38, ScreenY: 0.38f);
 
     /// <summary>
-    /// The star at the end of the game, from in front of him, a little to a side and from above the heads of the players
-    /// about him: he alone is looked at, since the others stand wherever the last play left them, and a group with one of
-    /// them in it could lie at the camera's feet.
+    /// The carrier taking the ball from the man who puts it back in play, from up the court on the side of the shot
+    /// before, lower and closer than it, whichever way he faces: the hoop that the ball came out of stands over the two,
+    /// and the camera over the heads of the players between. A camera behind his back stood behind the end line as he
+    /// turned up the court, and filmed the two from behind the board.
+    /// </summary>
+    static PlayCamera BringUp(int v) =>
+        new("Lead", v, new(-6 - 0.5f * v, 3.4f, -4 - 0.5f * v), 42, ScreenY: 0.5f, Turns: false);
+
+    /// <summary>
+    /// The star at the end of the game, from up the court in front of the hoop he stands by, a little to a side and from
+    /// above the heads of the players about him, whichever way he faces: he alone is looked at, since the others stand
+    /// wherever the last play left them, and a group with one of them in it could lie at the camera's feet. A camera in
+    /// front of him stood behind the end line as he faced it, and filmed him through the board.
     /// </summary>
     static PlayCamera Close(int v) =>
-        new("Close", v, new(0.9f * (v % 2 == 0 ? -1 : 1), 2.4f, 4.2f), 38, ScreenY: 0.58f);
+        new("Close", v, new(-4.2f, 2.4f, 0.9f * (v % 2 == 0 ? -1 : 1)), 38, ScreenY: 0.58f, Turns: false);
 
     /// <summary>
     /// The end of the game from up the court behind the star, whichever way he faces: he, the hoop his side attacked and

@@ -144,7 +144,7 @@ public static partial class PlayBook
                 sideline ? [Marker("TimelineMarkerFadeout", 2.2f)] : []
             ),
             Wide(v),
-            Lead(v)
+            BringUp(v)
         );
 
     // Shots: the shooter, his guard, and the hoop in the picture.
