@@ -206,6 +206,35 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Fail("The season's first game was never won.");
     }
 
+    /// <summary>
+    /// The second season's first game pays more rewards than the first season's: they share the room of four beside the
+    /// panel's heading, which keeps its words, and every one lies inside the panel.
+    /// </summary>
+    [Fact]
+    public void A_game_that_pays_more_than_four_rewards_shows_them_all_in_its_panel_beside_the_whole_heading()
+    {
+        // The first season and its playoffs won and claimed: the next season waits for its button.
+        using var pilot = LaunchAfter(first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2));
+        pilot.Start();
+        Assert.Equal("NextSeason", pilot.PlayOn());
+        pilot.Settle();
+        pilot.GoHome();
+        var tab = pilot.OpenNextGame();
+        var tiles = tab.Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>().ToList();
+        Assert.InRange(tiles.Count, PlayPreMatchTabScreen.FullSizeRewardTiles + 1, 8);
+
+        Assert.True(tab.standardRewardHeader.Get<Vellcourt.Engine.Text.Label>()!.Fits, "the heading is cut");
+        Assert.True(tab.val_LootInfo.Fits, "the heading's line is cut");
+        var panel = ((LayoutRect)tab.Rewards_Grid.Transform.Parent!.Parent!).ScreenRect;
+        var heading = tab.val_LootInfo.LayoutRect.ScreenRect;
+        foreach (var tile in tiles)
+        {
+            var rect = ((LayoutRect)tile.Transform).ScreenRect;
+            Assert.True(rect.X >= panel.X && rect.Right <= panel.Right, $"a tile at {rect} stands out of {panel}");
+            Assert.True(rect.X >= heading.Right, $"a tile at {rect} covers the heading at {heading}");
+        }
+    }
+
     /// <summary>The calendar's row of the next game shows the prize of its card, the game's own coins and XP in it.</summary>
     [Fact]
     public void The_calendar_shows_the_next_games_prize_as_its_card_does()

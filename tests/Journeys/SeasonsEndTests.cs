@@ -99,16 +99,16 @@ public sealed class SeasonsEndTests : JourneyFolder
     /// <summary>
     /// Wins every game of every season and every playoff series on the server, each kept as a match played to its end,
     /// and claims every league's prizes but, unless asked, the last title's, following the campaign from its first game
-    /// to the last.
+    /// to the last, or only the first leagues given.
     /// </summary>
-    internal static void EverySeasonWon(Pilot pilot, bool claimTheLastTitle = true) =>
+    internal static void EverySeasonWon(Pilot pilot, bool claimTheLastTitle = true, int leagueCount = int.MaxValue) =>
         pilot.Server.As(
             pilot.Link.PlayerId,
             player =>
             {
                 var (campaign, seasons) = (player.Call.Get<Campaign>(), player.Call.Get<Seasons>());
                 var league = campaign.Quest(campaign.FirstQuest, Campaign.Normal)?.League;
-                for (var leagues = 0; league is not null; leagues++)
+                for (var leagues = 0; league is not null && leagues < leagueCount; leagues++)
                 {
                     Assert.InRange(leagues, 0, 20);
                     var quests = campaign.QuestsOf(league, Campaign.Normal);

@@ -316,12 +316,50 @@ public sealed partial class PlayPreMatchTabScreen
             BuildWinTrack();
         }
         ShowWhatAWinPays(series: playoff && matchMode == MatchMode.PVE);
-        foreach (var reward in rewards)
-            ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
         // The XP tile shows the quest's rank XP with the game's own; a fight card's bouts carry theirs in the prize, and
         // a quest that pays no rank XP at all shows no empty XP tile.
         var xp = Math.Max(0, quest?.b5 ?? 0) + (PaysTheGamesOwn(quest) ? MiscParams.MatchWinRankXP : 0);
         if (rewards.Count > 0 && xp > 0)
-            ItemTiles.Add(Rewards_Grid, new RewardEntry("PlayerRankXP", xp), ItemNumberOrientation.RewardFrame);
+            rewards.Add(new RewardEntry("PlayerRankXP", xp));
+        var scale = RewardTileScale(rewards.Count);
+        foreach (var reward in rewards)
+            AddRewardTile(reward, scale);
+    }
+
+    /// <summary>How many rewards stand at their full size beside the panel's heading.</summary>
+    public const int FullSizeRewardTiles = 4;
+
+    /// <summary>More rewards than that share the room of that many, each drawn smaller, so the heading keeps its words.</summary>
+    static float RewardTileScale(int count)
+    {
+        static float Span(int tiles) => tiles * ItemTileTemplate.Side + (tiles - 1) * Theme.Gap;
+        return count <= FullSizeRewardTiles ? 1 : Span(FullSizeRewardTiles) / Span(count);
+    }
+
+    void AddRewardTile(RewardEntry reward, float scale)
+    {
+        if (scale == 1)
+        {
+            ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
+            return;
+        }
+        // The row lays out the smaller slot; the tile keeps its own size inside it and is drawn to the slot's.
+        var side = ItemTileTemplate.Side * scale;
+        var slot = LayoutRect.Create("RewardSlot", Rewards_Grid.Transform);
+        slot.SceneObject.Add(
+            new LayoutElement
+            {
+                MinWidth = side,
+                PreferredWidth = side,
+                MinHeight = side,
+                PreferredHeight = side,
+            }
+        );
+        if (ItemTiles.Add(slot, reward, ItemNumberOrientation.RewardFrame) is not { } tile)
+            return;
+        var rect = (LayoutRect)tile.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition) = (new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero);
+        rect.SizeDelta = new(ItemTileTemplate.Side, ItemTileTemplate.Side);
+        tile.Transform.LocalScale = new(scale, scale, 1);
     }
 }
