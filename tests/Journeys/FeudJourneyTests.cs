@@ -46,6 +46,52 @@ public sealed class FeudJourneyTests : JourneyFolder
     }
 
     /// <summary>
+    /// A member's win takes his rival's last squad standing: back from the match, the card of the brawl's end holds
+    /// through his taps while it shows both sides, and the first tap after that lets it go.
+    /// </summary>
+    [Fact]
+    public void A_win_that_takes_the_rivals_last_squad_comes_back_to_the_brawls_end_which_plays_through_taps()
+    {
+        using var pilot = new Pilot(Options);
+        JoinABotsFaction(pilot);
+        OpenTheHubFromTheFactionsTray(pilot);
+        SetThreeSquads(pilot);
+        JoinTheFeudWithAToken(pilot);
+        FindARival(pilot);
+        SeeBothSidesOnTheBrawlBoard(pilot);
+        pilot.Do("tap Battle\nsettle\nmatch best 1");
+        var rival = FeudWar.TeamOfWire(Manager.curOpponentMatchup!.teamID)!.Value;
+        // Every rival squad but the one he plays is out.
+        pilot.Server.Transact(call =>
+        {
+            var war = call.Get<FeudWar>();
+            var played = war.ClaimBy(rival, FactionFeature.PlayerID)!;
+            foreach (var member in war.Members(rival))
+            foreach (
+                var lineup in member.Parsed.Where(lineup =>
+                    (member.PlayerId, lineup.Id) != (played.MemberId, played.LineupId)
+                )
+            )
+            foreach (var form in lineup.Forms)
+                war.SetHealth(rival, member.PlayerId, form.FormId, 0);
+            return 0;
+        });
+        Assert.StartsWith("match best: won", pilot.Do("match best"));
+        pilot.Do("tap Continue");
+        pilot.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudWarAnimsScript, "the brawl's end");
+        var card = (FactionFeudWarAnimsScript)UIManager.Instance.TopScreen()!;
+        var shown = 0f;
+        for (; card.isLocked || shown < 0.5f; shown += 0.5f)
+        {
+            pilot.Do("tap-at 288 600\nrun 0.5");
+            Assert.True(UIManager.Instance.TopScreen() == card, $"the card went at a tap {shown} s after it came");
+            Assert.True(shown < 20, "the card never let go of the input");
+        }
+        pilot.Do("tap-at 288 600\nsettle");
+        Assert.IsType<FactionFeudController>(UIManager.Instance.TopScreen());
+    }
+
+    /// <summary>
     /// A member whose players came back hurt from their games is asked to heal them before he joins: the popup's Heal
     /// heals them with his packs, and the join goes on.
     /// </summary>

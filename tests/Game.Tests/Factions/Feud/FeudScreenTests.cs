@@ -738,6 +738,7 @@ public sealed class FeudScreenTests : GameTest
             Input.Report(new InputEvent.PointerButton(true));
             Input.Report(new InputEvent.PointerButton(false));
         }
+        float Prompt() => card.TapToContinueRoot.Get<CanvasGroup>()?.Alpha ?? 1;
         var shown = 0f;
         while (card.isLocked || shown < 0.5f)
         {
@@ -746,8 +747,12 @@ public sealed class FeudScreenTests : GameTest
             shown += 0.25f;
             Assert.True(UIManager.Instance.TopScreen() == card, $"the card went {shown} s after it came");
             Assert.True(shown < 15, "the card never let go of the input");
+            if (card.isLocked)
+                Assert.True(Prompt() == 0, $"the card asks for a tap {shown} s in, while it lets none through");
         }
         Assert.True(shown > 8, $"the card played for {shown} s");
+        Host.Run(1);
+        Assert.Equal(1, Prompt());
         Tap();
         Host.Run(1);
         Assert.IsType<FactionFeudController>(UIManager.Instance.TopScreen());

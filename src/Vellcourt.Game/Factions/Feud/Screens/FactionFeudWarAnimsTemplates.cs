@@ -52,7 +52,8 @@ public static partial class FactionFeudTemplates
                         .Into(out anims.RewardScrollTile)
                 )
                 .Into(out anims.RewardsBlockRoot);
-            var tap = Label("!!TAP_TO_CONTINUE", Theme.Strong).Centred().Into(out anims.TapToContinueRoot);
+            // The prompt fades in once a tap can close the card, not while the card holds the input.
+            var tap = Label("!!TAP_TO_CONTINUE", Theme.Strong).Centred().Faded(0).Into(out anims.TapToContinueRoot);
             var body = Column(
                     Space(Theme.TopBarHeight),
                     Column(title).Into(out anims.TitleBlockRoot),
