@@ -109,6 +109,10 @@ public sealed class LockedControlTests : JourneyFolder
         pilot.Do("tap \"Stats\"\nsettle");
         if (!Says(pilot, "TargetMinus", "One level up is the least"))
             silent.Add("the stats' minus at one level up");
+        Dismiss(pilot);
+        pilot.Do("back\nsettle\ntap Body/tabManager/frontEnd_generic_tab_button_5\nsettle");
+        if (!Says(pilot, "GearTabEquipAll", "Nothing in your locker fits his empty slots yet"))
+            silent.Add("the Gear tab's Equip all with none of his gear in the locker");
         Assert.Empty(silent);
     }
 

@@ -321,6 +321,10 @@ public sealed class CharacterGearFlyout : Component, IGearSlotPanel
         equipedSlots.AddRange(now);
     }
 
+    /// <summary>A greyed Equip all has nothing of his to put on: it says where his gear comes from.</summary>
+    public void OnTapEquipAllGreyed() =>
+        UIToolTipController.SayWhy(equipAllButtonArt.SceneObject, ZVNLocalization.Get("!!GEAR_EQUIP_ALL_NOTHING"));
+
     public void OnTapEquipAll()
     {
         if (!RosterSuperstarHubController.CanInteractWithHub())

@@ -49,6 +49,7 @@ static class CharacterGearFlyoutTemplate
                         .Height(Theme.LargeButtonHeight)
                         .Into(out flyout.upgradeButtonArt),
                     ActionButton("EquipAll", "!!BTN_EQUIP_ALL", flyout.OnTapEquipAll)
+                        .WhenGreyed(flyout.OnTapEquipAllGreyed)
                         .Height(Theme.ButtonHeight)
                         .Into(out flyout.equipAllButtonArt),
                     Button(

@@ -168,6 +168,7 @@ static class GearTierTemplates
                                 .Hidden()
                                 .Into(out tab.upgradeButtonArt),
                             ActionButton("GearTabEquipAll", "!!BTN_EQUIP_ALL", tab.OnTapUpgradeAll)
+                                .WhenGreyed(tab.OnTapUpgradeAllGreyed)
                                 .Grow()
                                 .Into(out tab.equipAllButtonArt),
                             Space(Theme.Gap).Into(out tab.buttonLayoutSpacer),

@@ -196,6 +196,10 @@ public sealed class RosterSuperstarGearController : UITabScreen, IGearSlotPanel
             );
     }
 
+    /// <summary>A greyed Equip all has nothing of his to put on: it says where his gear comes from.</summary>
+    public void OnTapUpgradeAllGreyed() =>
+        UIToolTipController.SayWhy(equipAllButtonArt.SceneObject, ZVNLocalization.Get("!!GEAR_EQUIP_ALL_NOTHING"));
+
     public void OnTapUpgradeAll()
     {
         if (w is not { } character)
