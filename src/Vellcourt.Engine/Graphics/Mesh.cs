@@ -91,6 +91,9 @@ public sealed class Mesh : Asset
 
     internal int Version { get; private set; }
 
+    /// <summary>Whether every vertex leaves its third and fourth bones unweighted, as a player's meshes do.</summary>
+    internal bool UsesTwoBones { get; private set; }
+
     /// <summary>The vertices themselves, for a copy that this engine keeps up to date; call <see cref="Changed"/> after.</summary>
     internal Span<MeshVertex> OwnVertices => vertices;
 
@@ -113,9 +116,14 @@ public sealed class Mesh : Asset
     {
         var min = vertices.Length > 0 ? vertices[0].Position : Vector3.Zero;
         var max = min;
+        var twoBones = true;
         foreach (ref readonly var vertex in Vertices)
+        {
             (min, max) = (Vector3.Min(min, vertex.Position), Vector3.Max(max, vertex.Position));
+            twoBones &= vertex.Weights.Z == 0 && vertex.Weights.W == 0;
+        }
         Bounds = new Bounds((min + max) / 2, max - min);
+        UsesTwoBones = twoBones;
         Version++;
     }
 }

@@ -108,7 +108,10 @@ public abstract class Renderer : Component, IDrawable
     private protected void DrawMesh(DrawContext context, Mesh mesh, in Matrix4x4 model, ReadOnlySpan<Vector4> boneRows)
     {
         var buffer = context.Device.BufferOf(mesh);
-        var features = boneRows.IsEmpty ? SurfaceFeatures.None : SurfaceFeatures.Skin;
+        var features =
+            boneRows.IsEmpty ? SurfaceFeatures.None
+            : mesh.UsesTwoBones ? SurfaceFeatures.Skin | SurfaceFeatures.TwoBones
+            : SurfaceFeatures.Skin;
         var mirrored = model.GetDeterminant() < 0;
         for (var i = 0; i < Math.Max(mesh.Parts.Count, Materials.Length); i++)
         {

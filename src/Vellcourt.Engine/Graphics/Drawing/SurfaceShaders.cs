@@ -15,7 +15,13 @@ internal enum SurfaceFeatures
 
     /// <summary>The material's own rim light, "_RimColor"; most glossy surfaces, such as floors, have none.</summary>
     Rim = 128,
-    All = 255,
+
+    /// <summary>
+    /// Skinned by the first two of each vertex's four bones, as every vertex of the mesh leaves the other two unweighted:
+    /// a software GL then reads two bones a vertex, where it would go through all four for every vertex.
+    /// </summary>
+    TwoBones = 256,
+    All = 511,
 }
 
 /// <summary>The house look: a warm key with a soft edge, a cool fill, a rim from behind, gloss and distance fog.</summary>
@@ -60,7 +66,11 @@ internal static class SurfaceShaders
                 {{code}}
             #ifdef SKIN
                 mat3x4 skin = mat3x4(0.0);
+            #ifdef TWOBONES
+                for (int i = 0; i < 2; i++)
+            #else
                 for (int i = 0; i < 4; i++)
+            #endif
                 {
                     if (aWeights[i] == 0.0) continue;
                     int row = int(aBones[i]) * 3;
