@@ -233,6 +233,16 @@ public sealed class FeudWar(Call call) : IService
         return Math.Max(1, (int)Math.Round(form.MinHealth + (form.MaxHealth - form.MinHealth) * growth));
     }
 
+    /// <summary>
+    /// The hit points that a member's character carries in the brawl: a team that is over, such as the one its end
+    /// shows, has no progress to bring them, so the knocked-out come as knocked out.
+    /// </summary>
+    int CarriedHp(long teamId, string playerId, (string FormId, int Level) form)
+    {
+        var fraction = HealthOf(teamId, playerId, form.FormId);
+        return fraction >= 1 ? TopHp(form.FormId) : (int)Math.Round(fraction * HpAt(form.FormId, form.Level));
+    }
+
     /// <summary>The highest health the form reaches: a full character on the wire, which the client holds to his own.</summary>
     public int TopHp(string formId) => Math.Max(1, FormOf(formId)?.MaxHealth ?? 1);
 
@@ -268,7 +278,7 @@ public sealed class FeudWar(Call call) : IService
                                         {
                                             ["ID"] = form.FormId,
                                             ["Level"] = form.Level,
-                                            ["CurrentHP"] = TopHp(form.FormId),
+                                            ["CurrentHP"] = CarriedHp(team.Id, member.PlayerId, form),
                                         }
                                 ),
                             ]),

@@ -385,10 +385,14 @@ public sealed class FeudServerTests : OnlineTest
             player.Call.Db.Find<long>($"SELECT score FROM feud_members WHERE player_id = {Link.PlayerId}")
         );
         Assert.True(score > 0, "the win scored nothing");
-        // His win took the rival side's last squad: the brawl is over, and won.
+        // His win took the rival side's last squad: the brawl is over, and won. Its end shows the rivals knocked out.
         Assert.True(State());
         Manager.RefreshCurState();
         Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+        Assert.All(
+            Manager.prevOpponentMatchup!.members.OfType<FactionFeudMember>(),
+            beaten => Assert.True(beaten.IsDefeated(), $"{beaten.name} stands after the brawl he lost")
+        );
     }
 
     /// <summary>
