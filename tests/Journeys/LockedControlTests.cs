@@ -15,8 +15,14 @@ public sealed class LockedControlTests : JourneyFolder
     static readonly Locked[] NewPlayers =
     [
         new(
+            "the kit's Improve, with no piece picked to feed it",
+            "tap Roster\nsettle\ntap \"Kit\"\nsettle\ntap Improve\nsettle",
+            "Proceed",
+            "Tap the pieces below that it should take in first"
+        ),
+        new(
             "the settings' Facebook, greyed where the computer has none",
-            "tap Settings\nsettle MoreMenuController",
+            "tap Home\nsettle\ntap Settings\nsettle MoreMenuController",
             "FacebookLogin",
             "This computer has no such sign-in service"
         ),

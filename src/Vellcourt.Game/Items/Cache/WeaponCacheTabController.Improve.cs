@@ -123,6 +123,13 @@ public sealed partial class WeaponCacheTabController
         valImproveLv.Text = $"{level} <#00CF33>+{(int)value - level}";
     }
 
+    /// <summary>A greyed Improve has nothing to feed the piece: it says to pick some first.</summary>
+    public void OnTapImproveProceedGreyed() =>
+        UIToolTipController.SayWhy(
+            improveProceedButton.SceneObject,
+            ZVNLocalization.Get("!!WEAPON_IMPROVE_PICK_FIRST")
+        );
+
     public void OnTapImproveProceed()
     {
         if (menuMode != WeaponMenuMode.IMPROVE || !ChosenFood().Any())

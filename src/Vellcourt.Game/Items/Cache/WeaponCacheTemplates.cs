@@ -69,6 +69,7 @@ static class WeaponCacheTemplates
                 out tab.SortBarInstructionBlock
             );
             var proceed = PurchaseButton("Proceed", "!!WEAPON_IMPROVE", tab.OnTapImproveProceed)
+                .WhenGreyed(tab.OnTapImproveProceedGreyed)
                 .Width(ProceedWidth)
                 .Into(out tab.improveProceedButton);
             var improve = Block(
