@@ -134,9 +134,14 @@ public sealed class FactionChatHubScreen : UIScreen, IUITabController
             ZVNResourceManager.Instance.SceneObject.StartRoutine(BackToFactionMenu());
     }
 
-    /// <summary>Once input is free again (nothing loads or waits for the server), as though the faction button had been tapped.</summary>
+    /// <summary>
+    /// Once input is free again (nothing loads or waits for the server), as though the faction button had been tapped.
+    /// It waits a frame first: the news of the removal is still being handled, and the player leaves his faction only
+    /// once it has been heard, so a tap at once would find him still in it and open his faction again.
+    /// </summary>
     static IEnumerator BackToFactionMenu()
     {
+        yield return null;
         while (InputLock.IsLocked())
             yield return null;
         BottomMenuController.InstanceOrNull?.OnClickAllianceMenu();

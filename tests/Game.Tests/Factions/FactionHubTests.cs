@@ -202,6 +202,28 @@ public sealed class FactionHubTests : IDisposable
     }
 
     [Fact]
+    public void A_player_sent_away_while_he_reads_his_faction_s_chat_is_taken_to_the_factions_to_join()
+    {
+        Do("tap chat");
+        pilot.Server.Transact(call =>
+        {
+            var factions = call.Get<Vellcourt.Server.Factions.Factions>();
+            MembershipEndpoints.Remove(
+                call,
+                factions,
+                factions.Get(factionId),
+                pilot.Link.PlayerId,
+                kicked: true,
+                newLeader: ""
+            );
+            return 0;
+        });
+        pilot.Do("wait FactionJoinHubScreen\nsettle");
+        Assert.Null(UIManager.Instance.TryGetScreen<FactionChatHubScreen>());
+        Assert.False(FactionFeature.Instance.Manager.PlayerAlliance.hasRealAllianceName);
+    }
+
+    [Fact]
     public void The_player_gives_to_a_call_chats_and_asks_for_shards_by_taps()
     {
         // The requests come first, with Dana's call, which the bot has already answered.
