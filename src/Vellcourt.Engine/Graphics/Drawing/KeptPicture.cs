@@ -11,16 +11,22 @@ internal sealed class KeptPicture(GraphicsDevice device) : IDisposable
 {
     static readonly VertexLayout Corners = new(new VertexAttribute(0, 2));
 
-    /// <summary>A picture of the screen's size shown where it lies, a texel a pixel.</summary>
+    /// <summary>
+    /// A picture of the screen's size shown where it lies, a texel a pixel: each pixel reads the texel under its centre
+    /// through a coordinate that runs across the quad, which a software GL shades in less time than one worked out from
+    /// the pixel's own place, to the same texels.
+    /// </summary>
     static readonly ShaderSource Shown = new(
         """
         layout(location = 0) in vec2 aPosition;
-        void main() { gl_Position = vec4(aPosition, 0.0, 1.0); }
+        out vec2 vUv;
+        void main() { gl_Position = vec4(aPosition, 0.0, 1.0); vUv = aPosition * 0.5 + 0.5; }
         """,
         """
         uniform sampler2D uPicture;
+        in vec2 vUv;
         out vec4 result;
-        void main() { result = texelFetch(uPicture, ivec2(gl_FragCoord.xy), 0); }
+        void main() { result = texture(uPicture, vUv); }
         """
     );
 

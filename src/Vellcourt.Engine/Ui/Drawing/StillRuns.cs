@@ -29,16 +29,26 @@ sealed class StillRuns
 
     static readonly VertexLayout Corners = new(new VertexAttribute(0, 2));
 
+    /// <summary>
+    /// A kept picture put back where it was taken, a texel a pixel. Each pixel reads the texel under its centre through a
+    /// coordinate that runs across the quad, not one worked out from the pixel's own place, which a software GL shades
+    /// more slowly, to the same texels.
+    /// </summary>
     static readonly ShaderSource Compose = new(
         """
         layout(location = 0) in vec2 aPosition;
-        void main() { gl_Position = vec4(aPosition, 0.0, 1.0); }
+        uniform vec4 uClipToPicture;
+        out vec2 vUv;
+        void main() {
+            gl_Position = vec4(aPosition, 0.0, 1.0);
+            vUv = aPosition * uClipToPicture.xy + uClipToPicture.zw;
+        }
         """,
         """
         uniform sampler2D uPicture;
-        uniform vec2 uOrigin;
+        in vec2 vUv;
         out vec4 result;
-        void main() { result = texelFetch(uPicture, ivec2(gl_FragCoord.xy - uOrigin), 0); }
+        void main() { result = texture(uPicture, vUv); }
         """
     );
 
@@ -526,7 +536,11 @@ sealed class StillRuns
         var target = reuse >= 0 ? kept[reuse].Target : null;
         if (target is not null)
             kept.RemoveAt(reuse);
-        var picture = new Kept(stamp, area, target ?? new RenderTarget(area.Width, area.Height) { HasDepth = false });
+        var picture = new Kept(
+            stamp,
+            area,
+            target ?? new RenderTarget(area.Width, area.Height) { HasDepth = false, Smooth = false }
+        );
         kept.Add(picture);
         return picture;
     }
@@ -565,13 +579,25 @@ sealed class StillRuns
         device.SetDepth(test: false, write: false);
         device.SetCulling(false);
         device.SetBlend(BlendMode.Alpha);
-        device.Use(Compose).Set("uOrigin", new Vector2(picture.Area.X, picture.Area.Y));
+        device.Use(Compose).Set("uClipToPicture", ClipToPicture(picture.Area, context.PixelSize));
         device.Bind(picture.Target);
         device.Stream<Vector2>(
             CollectionsMarshal.AsSpan(picture.Corners),
             CollectionsMarshal.AsSpan(picture.Indices),
             Corners
         );
+    }
+
+    /// <summary>
+    /// How a point of the screen's clip space maps into a picture of an area of it: the scale and then the offset of
+    /// both axes, so that a pixel's centre falls on its texel's centre.
+    /// </summary>
+    static Vector4 ClipToPicture(PixelRect area, Vector2 screen)
+    {
+        var (size, corner) = (new Vector2(area.Width, area.Height), new Vector2(area.X, area.Y));
+        var scale = screen / 2 / size;
+        var offset = (screen / 2 - corner) / size;
+        return new(scale, offset.X, offset.Y);
     }
 
     /// <summary>A run of graphics, as a stretch of the ordered ones; for a still run, the stamp of its graphics and their places.</summary>
