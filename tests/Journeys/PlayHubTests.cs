@@ -235,6 +235,25 @@ public sealed class PlayHubTests : JourneyFolder
         }
     }
 
+    /// <summary>
+    /// A champion who taps Next season and closes the game at once finds the next season's first game on the card at
+    /// his next launch, not the champions' panel again.
+    /// </summary>
+    [Fact]
+    public void Next_season_tapped_just_before_the_game_is_closed_holds_at_the_next_launch()
+    {
+        using (var pilot = LaunchAfter(first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2)))
+        {
+            pilot.Start();
+            Assert.Equal("NextSeason", pilot.PlayOn());
+        }
+        using var again = new Pilot(Options);
+        again.Start();
+        var tab = again.OpenNextGame();
+        Assert.False(tab.PlayoffsWonContent.IsActive, "the champions' panel came back");
+        Assert.Equal("S2_G1", tab.CardQuest?.ID);
+    }
+
     /// <summary>The calendar's row of the next game shows the prize of its card, the game's own coins and XP in it.</summary>
     [Fact]
     public void The_calendar_shows_the_next_games_prize_as_its_card_does()

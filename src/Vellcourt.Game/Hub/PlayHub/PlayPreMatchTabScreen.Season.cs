@@ -353,7 +353,11 @@ public sealed partial class PlayPreMatchTabScreen
             _ => null,
         };
         if (acknowledged is not null)
+        {
             LeagueDataManager.AcknowledgeLeagueCompletion(acknowledged.ID, questData!.Difficulty);
+            // The mark lives in the saved profile: a game closed now must not bring the champions' panel back.
+            PlayerInfoScript.Instance.SaveQJ();
+        }
         RefreshScreenAfterNextSeasonStart();
     }
 
