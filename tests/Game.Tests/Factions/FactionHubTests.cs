@@ -159,6 +159,19 @@ public sealed class FactionHubTests : IDisposable
         Do("tap Send");
         pilot.Do("wait \"Anyone there?\"");
         Assert.Equal("", input.Text);
+
+        // The public room gives its line back too.
+        Do("back; tap Chat");
+        pilot.Server.Faults.Inject(
+            new Vellcourt.Server.Hosting.Fault(
+                Vellcourt.Server.Hosting.FaultKind.Refuse,
+                Path: Subscriber.FaultPath + "publish"
+            ),
+            count: ChatParamsDataManager.Instance.RetryCount + 1
+        );
+        Do("tap ChatInput; type Hello, everyone; tap Send");
+        var room = YQUIChatController.Instance!.ChatInput;
+        pilot.RunUntil(() => room.Text == "Hello, everyone", "the line back in the room's box", limitSeconds: 60);
     }
 
     [Fact]
