@@ -23,6 +23,14 @@ sealed class CourtArenas : IContentStep
     static readonly Color seatNavy = Color.Hex(0x17234A);
     static readonly Color stepNavy = Color.Hex(0x1C2A57);
 
+    /// <summary>
+    /// The solid queue of what stands behind the crowd and the players: the boards, then the stands, each drawn after
+    /// what stands in front of it, so that a software GL shades no seats under the crowd that it then paints over. The
+    /// pieces of the arena all stand at its middle, where their distance from the camera would not tell them apart. The
+    /// floor keeps its place before the players, whose soles meet it at its own depth.
+    /// </summary>
+    const int Backdrop = Material.OpaqueQueue + 400;
+
     /// <summary>How many tiers rise along each sideline.</summary>
     const int SideTiers = 3;
 
@@ -82,8 +90,8 @@ sealed class CourtArenas : IContentStep
                 }
             )
         );
-        root.Add(Node("Stands", Stands(endTiers), new Material { Name = "Stands" }));
-        root.Add(Node("Boards_TeamColor", Boards(), new Material { Name = "Boards" }));
+        root.Add(Node("Stands", Stands(endTiers), new Material { Name = "Stands", RenderQueue = Backdrop + 1 }));
+        root.Add(Node("Boards_TeamColor", Boards(), new Material { Name = "Boards", RenderQueue = Backdrop }));
         root.Add(Jumbotron("Jumbotron_Low", 8));
         root.Add(Jumbotron("Jumbotron_High", 16));
         root.Add(Lights());
