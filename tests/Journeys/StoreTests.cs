@@ -1,4 +1,6 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -100,8 +102,22 @@ public sealed class StoreTests : JourneyFolder
             Assert.Contains("Offer_Rookie", OffersListed());
             (cash, coins) = (Cash(pilot), Coins(pilot));
 
+            // The cash, under its once-only badge, stands level with the coins beside it, and the one bonus beyond
+            // them in the middle of the modal, under them.
+            pilot.Do("tap \"$2.99\"\nwait StoreConfirmModals\nsettle");
+            var modal = UIManager.Instance.TryGetScreen<StoreConfirmModals>()!;
+            Assert.True(modal.OneTimeOfferObj_Cash.IsActive);
+            Assert.Equal(
+                ((LayoutRect)modal.OfferFeatItem1Image.Transform).ScreenRect.Y,
+                ((LayoutRect)modal.OfferFeatItem2Image.Transform).ScreenRect.Y,
+                0.5f
+            );
+            var bonus = Assert.Single(modal.BonusTiles);
+            var middle = ((LayoutRect)modal.BonusItemsScroller.Transform).ScreenRect.Center.X;
+            Assert.InRange(((LayoutRect)bonus.Transform).ScreenRect.Center.X, middle - 1, middle + 1);
+
             // Closing the modal buys nothing.
-            pilot.Do("tap \"$2.99\"\nwait StoreConfirmModals\nsettle\ntap Close\nsettle");
+            pilot.Do("tap Close\nsettle");
             Assert.Equal((cash, coins), (Cash(pilot), Coins(pilot)));
 
             pilot.Do("tap \"$2.99\"\nwait StoreConfirmModals\nsettle\ntap Buy\nwait BillingSheet\ntap Confirm");

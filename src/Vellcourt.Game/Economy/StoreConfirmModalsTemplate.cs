@@ -56,7 +56,8 @@ static class StoreConfirmModalsTemplate
                                                 Featured(modal, first: false).Into(out modal.bonusItem1Root)
                                             )
                                             .Gap(Theme.WideGap)
-                                            .Centred(),
+                                            // The first slot's badge stands over its tile: the two tiles stay level.
+                                            .Align(Alignment.Bottom),
                                         Row(Icon("prize/star", PriceIcon).Hidden().Into(out modal.PosterStarImage))
                                             .Centred()
                                             .Into(out modal.PosterStarGrid)
@@ -66,7 +67,7 @@ static class StoreConfirmModalsTemplate
                                 Column(
                                         Label("!!STORE_INCLUDES_BONUS", Theme.Caption)
                                             .Into(out modal.includesBonusContent),
-                                        Scroll(Axis.Horizontal, Row().Gap(Theme.Gap).Into(out modal.BonusItemGrid))
+                                        CentredStrip(Row().Gap(Theme.Gap).Into(out modal.BonusItemGrid))
                                             .Into(out modal.BonusItemsScroller)
                                             .Height(BonusStripHeight)
                                     )
@@ -155,9 +156,7 @@ static class StoreConfirmModalsTemplate
     static Node Featured(StoreConfirmModals modal, bool first)
     {
         var slot = Column(
-                first
-                    ? Tag("!!STORE_ONE_TIME_OFFER", Theme.Good).Hidden().Into(out modal.OneTimeOfferObj_Cash)
-                    : Space(0),
+                first ? Tag("!!STORE_ONE_TIME_OFFER", Theme.Good).Hidden().Into(out modal.OneTimeOfferObj_Cash) : null,
                 Tile(
                     first
                         ? Icon(null, FeaturedIcon).Into(out modal.OfferFeatItem1Image)

@@ -33,19 +33,13 @@ static class MissionMainTemplate
             var prizes = Row().Gap(Theme.Gap).Align(Alignment.Centre).Into(out screen.claimAllRewardLayoutGrid);
             var paid = Panel(
                     Label("!!MISSION_REWARDS_COLLECTED", Theme.Subheading).Centred(),
-                    Scroll(Axis.Horizontal, prizes)
+                    // A few prizes stand in the middle of the strip, under the title.
+                    CentredStrip(prizes)
                         .Height(ItemTileTemplate.Side + Theme.Margin)
                         .Into(out screen.claimAllRewardLayoutScrollRect)
                 )
                 .Hidden()
                 .Into(out screen.claimAllRewardsGroup);
-            // A few prizes stand in the middle of the strip, under the title, as a row held at its centre does.
-            prizes.Rect.AnchorMin = prizes.Rect.AnchorMin with
-            {
-                X = 0.5f,
-            };
-            prizes.Rect.AnchorMax = prizes.Rect.AnchorMax with { X = 0.5f };
-            prizes.Rect.Pivot = prizes.Rect.Pivot with { X = 0.5f };
             var claimAll = Column(
                     paid,
                     Stack(

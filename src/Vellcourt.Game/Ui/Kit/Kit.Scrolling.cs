@@ -11,6 +11,19 @@ public static partial class Kit
     /// <summary>A row that scrolls sideways; give it a height.</summary>
     public static Node Strip(params Node?[] children) => Scroll(Axis.Horizontal, Row(children));
 
+    /// <summary>
+    /// A row that scrolls sideways from its left end once it is wider than the strip, and stands in the strip's middle
+    /// while it is narrower; give it a height.
+    /// </summary>
+    public static Node CentredStrip(Node row)
+    {
+        var strip = Scroll(Axis.Horizontal, row);
+        row.Rect.AnchorMin = row.Rect.AnchorMin with { X = 0.5f };
+        row.Rect.AnchorMax = row.Rect.AnchorMax with { X = 0.5f };
+        row.Rect.Pivot = row.Rect.Pivot with { X = 0.5f };
+        return strip;
+    }
+
     /// <summary>Scrolls any container, such as a grid. Children added to the result go into that container.</summary>
     public static Node Scroll(Axis direction, Node content) =>
         Scroller(direction, content.Dock(direction == Axis.Vertical ? Alignment.Top : Alignment.Left));
