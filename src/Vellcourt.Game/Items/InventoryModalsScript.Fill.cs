@@ -144,16 +144,23 @@ public sealed partial class InventoryModalsScript
         ButtonGetMore?.SetActive(lab || bag);
         SetTitle(currency.CurrencyName);
         if (ItemDescription is not null)
-        {
-            if (ConsumableDataManager.Instance.GetFromCurrencyId(currency.ID) is { } consumable)
-                ItemDescription.Text = consumable.Describe();
-            else
-            {
-                Log.Error("missing currency for consumable: " + currency.ID);
-                ItemDescription.Text = "";
-            }
-        }
+            ItemDescription.Text = DescribeConsumable(currency);
         return (lab && !Ways.CraftingHubOpen) || (bag && !Ways.GrabBagOpen);
+    }
+
+    /// <summary>
+    /// What the consumable does, with its move's values; while consumables are kept out of matches their table is not
+    /// loaded, and the currency's own plain words say it.
+    /// </summary>
+    static string DescribeConsumable(CurrencyData currency)
+    {
+        var consumables = ConsumableDataManager.Instance;
+        if (consumables.GetFromCurrencyId(currency.ID) is { } consumable)
+            return consumable.Describe();
+        if (consumables.DatabaseArray.Count == 0)
+            return ZVNLocalization.Get(currency.Description);
+        Log.Error("missing currency for consumable: " + currency.ID);
+        return "";
     }
 
     static (bool Lab, bool Bag) LabAndBag()

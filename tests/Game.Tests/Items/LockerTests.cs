@@ -149,41 +149,60 @@ public sealed class LockerTests : OnlineTest
     }
 
     [Fact]
-    public void A_consumable_says_how_much_it_does_in_the_lockers_bubble_and_on_the_page_of_where_it_is_found()
+    public void A_consumable_sits_among_the_game_day_extras_and_its_page_says_what_it_does()
     {
+        // A new player starts with some of each: none of them is money.
+        var owned = CurrencyDataManager.Instance.DatabaseArray.Where(row => row.ID.StartsWith("Consumable_")).ToList();
+        Assert.Equal(6, owned.Count);
+        var sections = OpenLocker().Sections.ToDictionary(section => section.Title, section => section.Currencies);
+        Assert.Equal(
+            owned.Select(currency => currency.ID).Order(),
+            sections["!!REWARDSLOCKER_SEC_CONSUMABLES"].Order()
+        );
+        Assert.DoesNotContain(sections["!!REWARDSLOCKER_SEC_CURRENCY"], id => id.StartsWith("Consumable_"));
+
         // With consumables off, as the game ships, their move's values are not at hand: the words are plain.
         Assert.Empty(ConsumableDataManager.Instance.DatabaseArray);
-        var owned = CurrencyDataManager.Instance.DatabaseArray.Where(row => row.ID.StartsWith("Consumable_")).ToList();
-        Assert.NotEmpty(owned);
         foreach (var currency in owned)
+        {
             Assert.DoesNotContain("<", ItemTileScript.DescribeText(new InventoryItem(currency)).Split("\r\n")[1]);
+            var page = OpenPage(currency);
+            Assert.Equal(ZVNLocalization.Get(currency.Description), page);
+            Assert.NotEmpty(page);
+        }
 
         Load(new ZVN.GameFeatures.ConsumableFeature().GetDataManagers());
         var consumables = ConsumableDataManager.Instance.DatabaseArray;
         Assert.NotEmpty(consumables);
-        OpenLocker();
         var measured = 0;
         foreach (var consumable in consumables)
         {
             var currency = consumable.ConsumableCurrency!;
             var bubble = ItemTileScript.DescribeText(new InventoryItem(currency));
-            InventoryModalsScript.ShowLoot(currency, 2, false, false, null);
-            Host.Settle();
-            // Nothing makes them here, so the modal hands over to the page of where they are found.
-            var find = Assert.IsType<FindItemController>(UIManager.Instance.TopScreen());
+            var page = OpenPage(currency);
             var counted = ZVNLocalization
                 .Get(consumable.ConsumableAbility?.triggerScriptData?.Description)
                 .Contains("<val");
-            foreach (var text in new[] { bubble, find.val_Description.Text })
+            foreach (var text in new[] { bubble, page })
             {
                 Assert.DoesNotContain("<val", text);
                 Assert.True(!counted || System.Text.RegularExpressions.Regex.IsMatch(text, @"\d"), text);
             }
             measured += counted ? 1 : 0;
-            UIManager.Instance.QueuePop();
-            Host.Settle();
         }
         Assert.True(measured >= 3, $"{measured} consumables name an amount");
+    }
+
+    /// <summary>Opens the item page of a consumable over the locker and answers its description.</summary>
+    string OpenPage(CurrencyData currency)
+    {
+        InventoryModalsScript.ShowLoot(currency, 2, false, false, null);
+        Host.Settle();
+        var modal = Assert.IsType<InventoryModalsScript>(UIManager.Instance.TopScreen());
+        var description = modal.ItemDescription!.Text;
+        UIManager.Instance.QueuePop();
+        Host.Settle();
+        return description;
     }
 
     [Fact]
