@@ -205,18 +205,23 @@ internal sealed class GraphicsDevice : IDisposable
     /// </summary>
     const int EmptyBatches = 16;
 
+    /// <summary>The side of the target that the empty batches clear.</summary>
+    const int EmptyTargetSize = 512;
+
     /// <summary>
     /// A software GL queues its work in batches that it keeps and takes up again for later work, and a batch holds every
     /// texture that it drew with until it is taken up again. It takes the first batch that is done, so one that a busy
     /// moment needed (a picture of many passes, a loaded machine) can sit for the rest of the run with a texture that
     /// was deleted long ago: the city map's picture, 33 MB, stayed in memory after the map was left, or not, by the
-    /// timing of its last picture. A run of empty batches sent back to back, each a clear of a one-texel target, is
-    /// queued faster than it is drawn, so it takes up every kept batch in turn, and each lets go of what it held. A
+    /// timing of its last picture. A run of empty batches sent back to back is queued faster than it is drawn, so it
+    /// takes up every kept batch in turn, and each lets go of what it held. Each clears a target of its own: one of a
+    /// texel was sometimes drawn before the next was sent on a busy machine (the run then stopped short; 2 tests in 18,
+    /// six at once), one of <see cref="EmptyTargetSize"/> never was (0 in 36), for 1 to 5 ms of the main thread. A
     /// card's own driver frees a texture when it is deleted; there this costs a few calls.
     /// </summary>
     void TakeUpKeptWork()
     {
-        using var target = new Framebuffer(this, 1, 1, depth: false);
+        using var target = new Framebuffer(this, EmptyTargetSize, EmptyTargetSize, depth: false);
         Switch(EnableCap.ScissorTest, false);
         for (var i = 0; i < EmptyBatches; i++)
         {
