@@ -229,7 +229,7 @@ public static class FeudWorld
 
     static void StartBrawl(FeudWar war, Team team, Team rival)
     {
-        var turn = war.Now + BotTurnSeconds(war, team, rival, Week(war, team.FeudId)?.BrawlSeconds ?? 0);
+        var turn = war.Now + (long)FirstTurnIn.TotalSeconds;
         foreach (var (side, other) in new[] { (team, rival), (rival, team) })
         {
             war.Call.Db.Execute(
@@ -315,6 +315,17 @@ public static class FeudWorld
     public static long Talent(FeudWar war, Lineup lineup) =>
         lineup.Forms.Sum(form => (long)war.TalentAt(form.FormId, form.Level));
 
+    /// <summary>The bots open a brawl at once: they claim its first squads half a minute in.</summary>
+    static readonly TimeSpan FirstTurnIn = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// A brawl is under way from its first minutes: in them the bots' turns come a minute apart, so that each side fights
+    /// its first claim soon after making it. The pace then spreads the rest of the brawl over its time.
+    /// </summary>
+    static readonly TimeSpan Opening = TimeSpan.FromMinutes(2);
+
+    static readonly TimeSpan OpeningTurnEvery = TimeSpan.FromMinutes(1);
+
     /// <summary>
     /// The seconds to the bots' next turn in a brawl. A side fights on every second turn, and every fight takes a squad
     /// out: so that the bots alone take about the brawl's time to take out one side, a turn comes every two of its
@@ -332,12 +343,18 @@ public static class FeudWorld
     /// <summary>In each brawl, once a turn, one bot a side plays the claim he holds, or claims a lineup of the other side.</summary>
     static void BotTurns(FeudWar war)
     {
-        foreach (var team in war.TeamsIn(Brawling))
+        foreach (var listed in war.TeamsIn(Brawling))
         {
-            if (team.BotTurnAt > war.Now || war.TeamById(team.OpponentId) is not { State: Brawling } other)
+            // Read again: the turn that its rival's side has just played is this team's turn too.
+            if (
+                war.TeamById(listed.Id) is not { State: Brawling } team
+                || team.BotTurnAt > war.Now
+                || war.TeamById(team.OpponentId) is not { State: Brawling } other
+            )
                 continue;
             if (team.Id > other.Id && other.BotTurnAt <= war.Now)
                 continue;
+            var fought = false;
             foreach (var (side, foe) in new[] { (team, other), (other, team) })
             {
                 if (war.TeamById(side.Id) is not { State: Brawling })
@@ -354,6 +371,7 @@ public static class FeudWorld
                 );
                 if (holder is { Bot: { } fighter, Held: { } claim })
                 {
+                    fought = true;
                     BotFight(war, side, fighter, foe, claim);
                     if (EndIfWipedOut(war, side))
                         break;
@@ -364,7 +382,18 @@ public static class FeudWorld
                             break;
             }
             var secondsLeft = team.BrawlStartTs + (Week(war, team.FeudId)?.BrawlSeconds ?? 0) - war.Now;
-            var next = war.Now + BotTurnSeconds(war, team, other, secondsLeft);
+            var pace = BotTurnSeconds(war, team, other, secondsLeft);
+            // A claim and its fight take two turns of the pace between them, and a bot's claim is fought well before
+            // it lapses.
+            var toFight = Math.Min(pace, 30L * Parameter(war, "FW_ClaimMinutes", 15));
+            var next =
+                war.Now
+                + (
+                    war.Now - team.BrawlStartTs < Opening.TotalSeconds
+                        ? Math.Min(pace, (long)OpeningTurnEvery.TotalSeconds)
+                    : fought ? 2 * pace - toFight
+                    : toFight
+                );
             war.Call.Db.Execute(
                 $"UPDATE feud_teams SET bot_turn_at = {next} WHERE id IN ({team.Id}, {other.Id}) AND state = {Brawling}"
             );

@@ -81,8 +81,8 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     /// <summary>
-    /// Left to the bots of both sides, a brawl lasts about its hour: they claim and fight all along it, and take one
-    /// side out near its end, not in its first minutes.
+    /// Left to the bots of both sides, a brawl lasts about its hour: they claim and fight all along it from its first
+    /// minutes, and take one side out near its end, not early on.
     /// </summary>
     [Fact]
     public void A_brawl_left_to_the_bots_lasts_about_its_hour()
@@ -90,13 +90,14 @@ public sealed class FeudServerTests : OnlineTest
         SaveAndJoin();
         UntilBrawl();
         var team = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
-        var fightsBy = new List<long>();
+        var (fightsBy, claimsBy) = (new List<long>(), new List<long>());
         for (var minute = 1; minute <= 61 && Manager.curState == FactionFeudManager.State.Brawling; minute++)
         {
             Host.Clock.Advance(TimeSpan.FromMinutes(1));
             Assert.True(State());
             Manager.RefreshCurState();
             fightsBy.Add(OnServer(player => player.Call.Db.Find<long>($"SELECT count(*) FROM feud_health")));
+            claimsBy.Add(OnServer(player => player.Call.Db.Find<long>($"SELECT count(*) FROM feud_claims")));
         }
         var (start, end) = OnServer(player =>
             (
@@ -106,7 +107,12 @@ public sealed class FeudServerTests : OnlineTest
         );
         Assert.True(end >= 0, "the brawl did not end");
         Assert.True(end - start >= 35 * 60, $"the brawl ended {(end - start) / 60} minutes in");
-        Assert.True(fightsBy[29] > 0, "the bots fought nobody in the brawl's first half hour");
+        // A player who opens the brawl finds it under way: squads claimed in its first minute, fought by its third.
+        Assert.True(
+            claimsBy[0] > 0,
+            $"the bots claimed nobody in the brawl's first minute: {string.Join(",", claimsBy)} / {string.Join(",", fightsBy)}"
+        );
+        Assert.True(fightsBy[2] > 0, "the bots fought nobody in the brawl's first three minutes");
     }
 
     [Fact]
@@ -232,6 +238,49 @@ public sealed class FeudServerTests : OnlineTest
             ids,
             id => Assert.Equal(Left, OnServer(player => player.Call.Get<FeudWar>().HealthOf(team, member.ID, id)), 6)
         );
+    }
+
+    /// <summary>
+    /// A squad that wins its match comes out of it with the health its players were left with, and its next line-up
+    /// shows them so: the hurt that the client reports of a win is carried, and a player who took none stays full.
+    /// </summary>
+    [Fact]
+    public void A_squad_that_won_its_match_goes_on_with_the_health_it_was_left()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var (other, me) = (Manager.curOpponentMatchup!, Manager.curAllianceMatchup!.GetPlayerMember()!);
+        var (member, index, ids) = FirstStandingRivalLineup(other);
+        var squad = me.wrestlerTeams[0].OfType<Vellcourt.Characters.CharacterItem>().ToList();
+        var (hurt, fit) = (squad[0], squad[1]);
+        var taken = hurt.HP / 3;
+        Assert.True(
+            Ask(done => Feud.Server.ClaimOpponent(member.ID, me.teamIds[0], member.teamIds[index], done)).Success
+        );
+        Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
+        Assert.True(
+            EndFeudMatch(
+                win: 1,
+                ids,
+                [.. ids.Select(_ => 0.0)],
+                "{\"playerScore\":9,\"opponentScore\":3}",
+                own: [fit.Form.ID, hurt.Form.ID],
+                damage: [0, taken]
+            )
+        );
+
+        Assert.True(State());
+        var after = Manager.curAllianceMatchup!.GetPlayerMember()!;
+        Assert.InRange(after.FindCharacterHP(hurt.Form.ID), hurt.HP - taken - 2, hurt.HP - taken + 2);
+        // The line-up shows the player's own characters, whose health in the feud is the one it carries.
+        Manager.RefreshCurState();
+        var (owned, fitOwned) = (
+            PlayerInfoScript.Resources.GetCharacter(hurt.Form.ID)!,
+            PlayerInfoScript.Resources.GetCharacter(fit.Form.ID)!
+        );
+        Assert.True(owned.InFactionFeud);
+        Assert.InRange(owned.CalculateCurrentHP(), owned.HP - taken - 2, owned.HP - taken + 2);
+        Assert.Equal(fitOwned.HP, fitOwned.CalculateCurrentHP());
     }
 
     /// <summary>
@@ -444,7 +493,14 @@ public sealed class FeudServerTests : OnlineTest
             }
         ).Success;
 
-    bool EndFeudMatch(int win, List<string> opponents, double[] left, string stats = "") =>
+    bool EndFeudMatch(
+        int win,
+        List<string> opponents,
+        double[] left,
+        string stats = "",
+        string[]? own = null,
+        int[]? damage = null
+    ) =>
         Post(
             "qj_match/match/end_match",
             new()
@@ -453,8 +509,8 @@ public sealed class FeudServerTests : OnlineTest
                 ["win"] = win,
                 ["stars"] = 2,
                 ["battle_stats"] = stats,
-                ["wrestler_ids"] = "[]",
-                ["damage_list"] = "[]",
+                ["wrestler_ids"] = Json.Serialize(new JsonList((own ?? []).Cast<object?>())),
+                ["damage_list"] = Json.Serialize(new JsonList((damage ?? []).Cast<object?>())),
                 ["op_wrestler_ids"] = Json.Serialize(new JsonList(opponents.Cast<object?>())),
                 ["opponent_damage_list"] = Json.Serialize(new JsonList(left.Cast<object?>())),
             }
