@@ -21,6 +21,13 @@ public sealed class ChatStackController : UIScreen
     [NotCopied]
     ChatTab mTab;
 
+    /// <summary>
+    /// The bars as the screen under the chat left them: the top bar's counters, and whether a title strip showed. A
+    /// profile opened from a line hides the counters and brings a strip of its own.
+    /// </summary>
+    [NotCopied]
+    (TopMenuController.CounterChoice? Counters, bool TitleStrip) under;
+
     public override void Setup()
     {
         base.Setup();
@@ -32,6 +39,10 @@ public sealed class ChatStackController : UIScreen
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
         mIsClosing = false;
+        under = (
+            TopMenuController.InstanceOrNull?.Choice,
+            BottomMenuController.InstanceOrNull?.IsShowingTitleBar == true
+        );
         if (info.KeyExists(infoTab))
         {
             mTab = info.TryGet<ChatTab>(infoTab);
@@ -50,6 +61,15 @@ public sealed class ChatStackController : UIScreen
             panel.SwitchTabToAlliance();
         else
             panel.SwitchTabToGlobal();
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        if (under.Counters is { } counters)
+            TopMenuController.InstanceOrNull?.Restore(counters);
+        if (!under.TitleStrip && BottomMenuController.InstanceOrNull is { IsShowingTitleBar: true } bar)
+            bar.HideTitleBar();
     }
 
     public override IEnumerator PopRoutine()

@@ -299,6 +299,21 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
 
     public void RefreshCurrencyBars() => SetCurrencyBars(Flags, isShowingOther ? otherCurrencyIDs : null);
 
+    /// <summary>The counters chosen now and whether the bar is in hidden mode.</summary>
+    public sealed record CounterChoice(bool[] Flags, List<string>? OtherIDs, bool Hidden);
+
+    /// <summary>
+    /// What the bar shows now, kept by an overlay that chooses no counters of its own: a screen opened over it may
+    /// choose others, and the overlay gives the bar back as it found it (<see cref="Restore"/>).
+    /// </summary>
+    public CounterChoice Choice => new(Flags, isShowingOther ? [.. otherCurrencyIDs] : null, isTopBarInHiddenMode);
+
+    public void Restore(CounterChoice choice)
+    {
+        isTopBarInHiddenMode = choice.Hidden;
+        SetCurrencyBars(choice.Flags, choice.OtherIDs);
+    }
+
     public void HideTopBar(bool isHiding, bool onlyHidePlayerXP = false)
     {
         isTopBarInHiddenMode = isHiding;
