@@ -417,6 +417,44 @@ public sealed class FeudScreenTests : GameTest
         Assert.Equal(carried, hurt.CalculateCurrentHP());
     }
 
+    /// <summary>
+    /// The front page offers the token row only to a player who has still to join, and a full team that searches for
+    /// a rival names its faction over the search, not the members it waits for.
+    /// </summary>
+    [Fact]
+    public void The_front_page_offers_the_tokens_until_the_player_joins_and_a_searching_team_waits_for_nobody()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        Assert.True(hub.ticketFlyoutRefRoot.IsActive);
+        Assert.StartsWith("Waiting for members (0/", hub.val_PendingTeam.Text);
+
+        feuds.curPendingMatchup!.members[0] = roster;
+        hub.RedrawFactionFeudData(false);
+        Host.Run(2);
+        Assert.False(hub.ticketFlyoutRefRoot.IsActive, "the token row stays up for a player in the team");
+        Assert.StartsWith("Waiting for members (1/", hub.val_PendingTeam.Text);
+
+        var team = new FactionFeudMatchup { members = new FactionFeudMember?[feuds.curFactionFeud!.maxMember] };
+        for (var slot = 0; slot < team.members.Length; slot++)
+            team.members[slot] =
+                slot == 0
+                    ? roster
+                    : new FactionFeudMember
+                    {
+                        ID = $"mate{slot}",
+                        name = $"Mate {slot}",
+                        teamIds = [],
+                    };
+        (feuds.curPendingMatchup, feuds.curAllianceMatchup) = (null, team);
+        feuds.RefreshCurState();
+        Assert.Equal(FactionFeudManager.State.Searching, feuds.curState);
+        hub.RedrawFactionFeudData(false);
+        Host.Run(2);
+        Assert.Equal("Night Owls", hub.val_PendingTeam.Text);
+        Assert.False(hub.ticketFlyoutRefRoot.IsActive);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
