@@ -200,6 +200,8 @@ public sealed class MailMainController : UIScreen
             var paid = Manager.AddRewards();
             foreach (var reward in paid)
                 Credit(reward);
+            // A toast still up from the claim before would swallow this one: the words must be of what was just paid.
+            ToastController.InstanceOrNull?.Stop(ToastController.SimpleText);
             ToastController.ShowSimpleText(
                 paid.Count > 0
                     ? ZVNLocalization

@@ -16,6 +16,7 @@ public sealed partial class ToastController : Singleton<ToastController>
 
     /// <summary>The rewards locker, which a link to the inventory opens unless it is open already.</summary>
     const string InventoryScreenName = "frontEnd_inventory_grid";
+    public const string SimpleText = "SimpleText";
     const string MissionProgress = "MissionProgress";
     const string SurvivorUnlocked = "SurvivorUnlocked";
     const string RosterLock = "RosterLockFC";
@@ -62,7 +63,7 @@ public sealed partial class ToastController : Singleton<ToastController>
         bool showAsWarning = false
     ) =>
         Post(
-            new("SimpleText")
+            new(SimpleText)
             {
                 simpleTextMessage = text,
                 simpleODLPath = iconPath,
@@ -190,6 +191,8 @@ public sealed partial class ToastController : Singleton<ToastController>
     IEnumerator Play(QueueItem item, Config style)
     {
         var (show, hide) = item.IsLow ? (showLowTween, hideLowTween) : (showTween, hideTween);
+        // A toast that was stopped is still sliding away; showing over it would leave the banner hidden.
+        yield return Wait.While(() => hideTween.AnyTweenPlaying() || hideLowTween.AnyTweenPlaying());
         Log.Info($"Showing toast: {style.id}");
         (mPlayingState, shownQuantity, finishToast) = (ShowState.Showing, item.quantity, false);
         show.Play();

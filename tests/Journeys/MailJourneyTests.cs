@@ -1,0 +1,62 @@
+using Vellcourt.Mail;
+using Vellcourt.Piloting;
+using Vellcourt.Server.Mail;
+using Vellcourt.Ui;
+
+namespace Journeys;
+
+/// <summary>
+/// Several letters by taps: one claimed on its own, the rest with Claim all, each claim saying what it paid, a claimed
+/// one deleted, and nothing paid twice after a relaunch.
+/// </summary>
+public sealed class MailJourneyTests : JourneyFolder
+{
+    static void Send(Pilot pilot, string category, string title, string rewards = "") =>
+        pilot.Server.Transact(call =>
+            call.Get<Mailboxes>()
+                .Send(pilot.Link.PlayerId, category, "League Office", title, "Well played this week.", rewards)
+        );
+
+    static Dictionary<string, int> Wallet(Pilot pilot) =>
+        pilot.Server.Transact(call => call.ActAs(pilot.Link.PlayerId).Inventory.Wallet.All());
+
+    static long Letters(Pilot pilot) =>
+        pilot.Server.Transact(call =>
+            call.Db.Find<long>($"SELECT count(*) FROM mail WHERE player_id = {pilot.Link.PlayerId}")
+        );
+
+    [Fact]
+    public void Claim_all_says_what_it_paid_after_a_claim_of_one_and_nothing_is_paid_twice()
+    {
+        Dictionary<string, int> paid;
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\nsettle");
+            Send(pilot, "Inbox", "Contract signed", "PremiumGachaToken:1");
+            Send(pilot, "Rewards", "Event prize", "SoftCurrency:250");
+            Send(pilot, "Rewards", "Rank prize", "HardCurrency:10");
+            Send(pilot, "Inbox", "Welcome to the league");
+            var before = Wallet(pilot);
+            pilot.Do("tap Roster\nsettle\ntap Home\nsettle\ntap Mail\nwait MailMainController\ntap Rewards\nsettle");
+            pilot.Do("tap MailRow\nsettle\ntap Claim\nwait \"Claimed: Scout Pass\"");
+            // The first claim's words may still be up: Claim all's own replace them.
+            pilot.Do("tap \"CLAIM ALL\"\nwait \"Claimed: Cash, Coins\"\nsettle");
+            paid = Wallet(pilot);
+            Assert.Equal(
+                (1, 250, 10),
+                (
+                    paid["PremiumGachaToken"] - before.GetValueOrDefault("PremiumGachaToken"),
+                    paid["SoftCurrency"] - before["SoftCurrency"],
+                    paid["HardCurrency"] - before["HardCurrency"]
+                )
+            );
+            pilot.Do("tap Delete\nsettle");
+            Assert.Equal(3, Letters(pilot));
+        }
+        using var again = new Pilot(Options);
+        again.Do("start\nsettle\ntap Mail\nwait MailMainController\ntap Rewards\nsettle");
+        Assert.False(UIManager.Instance.TryGetScreen<MailMainController>()!.claimAllButton.Interactable);
+        Assert.Equal(paid, Wallet(again));
+        Assert.Equal(3, Letters(again));
+    }
+}
