@@ -189,7 +189,8 @@ static class PvpEndpoints
             .Db.Query<Rung>($"SELECT elo, league_id, refresh_count FROM pvp_players WHERE player_id = {player.Id}")
             .First();
         var (elo, league, refreshes) = (mine.Elo, mine.LeagueId, mine.RefreshCount);
-        // The player's own club is never his rival, however near its defences stand.
+        // No bot of the player's own club is his rival, however near its defences stand; another manager is, whatever
+        // club he plays for, and of two defences equally near a manager's comes before a bot's.
         var club = ladder.ClubOf(player.Id);
         if (refresh > 0)
         {
@@ -199,21 +200,22 @@ static class PvpEndpoints
             player.Db.Execute($"UPDATE pvp_players SET refresh_count = {refreshes} WHERE player_id = {player.Id}");
         }
         var defenders = player
-            .Db.Query<string>(
+            .Db.Query<Defender>(
                 $"""
-                SELECT pvp_players.player_id FROM pvp_players
+                SELECT pvp_players.player_id, players.is_bot FROM pvp_players
+                JOIN players ON players.id = pvp_players.player_id
                 LEFT JOIN (
                     SELECT opponent_id, count(*) AS met FROM pvp_battles
                     WHERE player_id = {player.Id} AND defender = 0 AND tournament_id = {tournament.TournamentId}
                     GROUP BY opponent_id
                 ) AS attacked ON attacked.opponent_id = pvp_players.player_id
                 WHERE pvp_players.player_id <> {player.Id} AND loadout <> ''
-                ORDER BY coalesce(attacked.met, 0), abs(elo - {elo}), pvp_players.player_id
+                ORDER BY coalesce(attacked.met, 0), abs(elo - {elo}), players.is_bot, pvp_players.player_id
                 """
             )
-            .Select(ladder.SideOf)
-            .OfType<Ladder.Side>()
-            .Where(side => Ladder.IsRivalOf(side, club))
+            .Select(defender => (defender.IsBot, Side: ladder.SideOf(defender.PlayerId)))
+            .Where(defender => defender.Side is { } side && (!defender.IsBot || Ladder.IsRivalOf(side, club)))
+            .Select(defender => defender.Side!)
             .ToList();
         var first = defenders.Count == 0 ? 0 : refreshes * OpponentCount % defenders.Count;
         return new(
@@ -232,6 +234,8 @@ static class PvpEndpoints
     sealed record OpponentList(int RefreshCount, List<Opponent> Opponents);
 
     sealed record Rung(int Elo, string LeagueId, int RefreshCount);
+
+    sealed record Defender(string PlayerId, bool IsBot);
 
     sealed record ConfigRow(string Key, JsonElement Value);
 

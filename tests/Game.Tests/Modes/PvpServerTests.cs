@@ -182,6 +182,38 @@ public sealed class PvpServerTests : OnlineTest
         Assert.DoesNotContain(club, met.Select(opponent => opponent.teamID));
     }
 
+    /// <summary>
+    /// Another manager's defence, as near in rank points as the bots', is the first rival, though he plays for the
+    /// player's own club: two new managers of one club drew only bots, and so never met.
+    /// </summary>
+    [Fact]
+    public void A_manager_of_the_player_s_own_club_is_his_rival_before_bots_as_near()
+    {
+        StartInAnOpenFreeTournament();
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+        var club = Pvp.RequestedOpponents[0].teamID!;
+        var ben = OnServer(player =>
+        {
+            player.Call.Get<Vellcourt.Server.Profiles.Profile>().Team = club;
+            var id = Vellcourt.Server.Accounts.Player.Create(player.Call, "Coach Ben");
+            player.Db.Execute($"INSERT INTO profiles (player_id, team) VALUES ({id}, {club})");
+            // His defence is the nearest bot's team, at the player's own rank points.
+            player.Db.Execute(
+                $"""
+                INSERT INTO pvp_players (player_id, player_name, loadout, talent, league_id, elo, tournament_id)
+                SELECT {id}, 'Coach Ben', loadout, talent, mine.league_id, mine.elo, mine.tournament_id
+                FROM pvp_players, (SELECT league_id, elo, tournament_id FROM pvp_players WHERE player_id = {player.Id}) AS mine
+                WHERE pvp_players.player_id = {Pvp.RequestedOpponents[0].ID}
+                """
+            );
+            return id;
+        });
+
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+        Assert.Equal(("Coach Ben", ben), (Pvp.RequestedOpponents[0].playerName, Pvp.RequestedOpponents[0].ID));
+        Assert.DoesNotContain(club, Pvp.RequestedOpponents.Skip(1).Select(opponent => opponent.teamID));
+    }
+
     [Fact]
     public void A_new_player_meets_rivals_of_his_tiers_talent_and_a_new_one_after_each_match_he_plays()
     {
