@@ -162,6 +162,22 @@ public static class FeudSamples
         OpenHub(stage);
     }
 
+    /// <summary>The player's full team searching for a rival: the page no longer offers the token row.</summary>
+    [Sample(FactionFeudController.PREFAB_NAME + "/Searching")]
+    static void HubSearching(Showcase stage)
+    {
+        var feuds = OpenFeud(stage);
+        feuds.curAllianceMatchup = Team(
+            Faction,
+            FactionCrest,
+            [feuds.curPlayerRoster!, Member(Mates[1], 1), Member(Mates[2], 2)],
+            feuds.curFactionFeud!.maxMember
+        );
+        feuds.curPendingMatchup = null;
+        feuds.RefreshCurState();
+        OpenHub(stage);
+    }
+
     [Sample(FactionFeudController.PREFAB_NAME + "/Brawl")]
     static void HubBrawl(Showcase stage)
     {
