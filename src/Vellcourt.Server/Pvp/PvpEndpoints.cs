@@ -481,14 +481,26 @@ static class PvpEndpoints
         return board with { Locale = Regions.LocaleOf(mine) };
     }
 
-    sealed record RankedRow(string PlayerId, string PlayerName, string LeagueId, int Elo, string? Icon, string? Frame);
+    sealed record RankedRow(
+        string PlayerId,
+        string PlayerName,
+        string LeagueId,
+        int Elo,
+        string? Icon,
+        string? Frame,
+        string? FactionId,
+        string? FactionName
+    );
 
-    /// <summary>Everyone on the ladder, or in one league, by rank points: players and bots alike.</summary>
+    /// <summary>Everyone on the ladder, or in one league, by rank points, with his faction: players and bots alike.</summary>
     static List<RankedRow> Ranked(Player player, string? league) =>
         player.Db.Query<RankedRow>(
             $"""
-            SELECT pvp_players.player_id, player_name, league_id, elo, profiles.icon, profiles.frame
+            SELECT pvp_players.player_id, player_name, league_id, elo, profiles.icon, profiles.frame,
+                factions.id AS faction_id, factions.name AS faction_name
             FROM pvp_players LEFT JOIN profiles ON profiles.player_id = pvp_players.player_id
+            LEFT JOIN faction_members ON faction_members.player_id = pvp_players.player_id
+            LEFT JOIN factions ON factions.id = faction_members.faction_id
             WHERE {league} IS NULL OR league_id = {league}
             ORDER BY elo DESC, pvp_players.player_id
             """
@@ -511,7 +523,9 @@ static class PvpEndpoints
                             row.LeagueId.Length > 0 ? row.LeagueId : Ladder.Unranked,
                             row.PlayerId,
                             row.Icon ?? "",
-                            row.Frame ?? ""
+                            row.Frame ?? "",
+                            row.FactionName ?? "",
+                            row.FactionId ?? ""
                         )
                 ),
             ],
@@ -527,9 +541,19 @@ static class PvpEndpoints
         public string Locale { get; init; } = Regions.Everyone;
     }
 
-    /// <summary>A ranked player, with the crest and frame that he shows.</summary>
+    /// <summary>A ranked player, with the crest and frame that he shows and the faction he plays in.</summary>
     [SnakeCase]
-    sealed record BoardRow(string Name, int Rank, int Elo, string League, string UserId, string IconId, string FrameId);
+    sealed record BoardRow(
+        string Name,
+        int Rank,
+        int Elo,
+        string League,
+        string UserId,
+        string IconId,
+        string FrameId,
+        string AllianceName,
+        string AllianceId
+    );
 
     /// <summary>A tournament in the form of a schedule row, its times in UTC, with its art.</summary>
     static Dictionary<string, object?> Describe(Ladder.Tournament tournament, ArtRow? art)

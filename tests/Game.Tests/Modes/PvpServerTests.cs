@@ -214,6 +214,79 @@ public sealed class PvpServerTests : OnlineTest
         Assert.DoesNotContain(club, Pvp.RequestedOpponents.Skip(1).Select(opponent => opponent.teamID));
     }
 
+    /// <summary>
+    /// The player beats another manager's defence, and the board shows both at their new rank points, each with the
+    /// faction he plays in: it named no faction on any row.
+    /// </summary>
+    [Fact]
+    public void After_a_win_over_another_manager_the_board_shows_both_with_their_rank_points_and_factions()
+    {
+        StartInAnOpenFreeTournament();
+        var ben = OnServer(player =>
+        {
+            var id = Vellcourt.Server.Accounts.Player.Create(player.Call, "Coach Ben");
+            player.Db.Execute($"INSERT INTO profiles (player_id, team) VALUES ({id}, 'Team_Ben')");
+            var factions = player.Call.Get<Vellcourt.Server.Factions.Factions>();
+            factions.Create(
+                id,
+                new("", "Night Owls", "", "", "", "", "", "", "EN", "000000", "Open", id, 0, 0, 0, 0, "", 0)
+            );
+            return id;
+        });
+        Server.As(
+            ben,
+            manager =>
+            {
+                manager.Call.Get<Vellcourt.Server.Roster.Roster>().SignStarters();
+                manager.Call.Get<Vellcourt.Server.Pvp.Ladder>().Open().Enter();
+                manager.Db.Execute($"UPDATE pvp_players SET loadout = '0' WHERE player_id = {manager.Id}");
+            }
+        );
+        Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
+        Assert.Equal(ben, Pvp.RequestedOpponents[0].ID);
+
+        Assert.True(Post("qj_tournament/r6/match_start", new() { ["opponent_id"] = ben }).Success);
+        Assert.True(
+            Post(
+                "qj_match/match/start_match",
+                new()
+                {
+                    ["wrestler_ids"] = "{}",
+                    ["match_type"] = "pvp",
+                    ["quest_id"] = "PVP_Match",
+                }
+            ).Success
+        );
+        Assert.True(
+            Post(
+                "qj_match/match/end_match",
+                new()
+                {
+                    ["match_type"] = "pvp",
+                    ["win"] = 1,
+                    ["battle_stats"] = """{"playerScore":24,"opponentScore":20}""",
+                }
+            ).Success
+        );
+        var (mine, his, defence) = OnServer(player =>
+            (
+                player.Db.Find<int>($"SELECT elo FROM pvp_players WHERE player_id = {player.Id}"),
+                player.Db.Find<int>($"SELECT elo FROM pvp_players WHERE player_id = {ben}"),
+                player.Db.Find<int>(
+                    $"SELECT count(*) FROM pvp_battles WHERE player_id = {ben} AND opponent_id = {player.Id} AND defender AND NOT win"
+                )
+            )
+        );
+        Assert.Equal(1, defence);
+
+        QJLeaderboard? board = null;
+        Pvp.Server.onProcessLeaderboard += (_, shown) => board = shown;
+        Assert.True(Link.Await(done => Pvp.Server.GetGlobalLeaderboard(false, done)).Success);
+        var rows = board!.leaderboard.ToDictionary(row => row.playerId);
+        Assert.Equal((mine, ""), (rows[Link.PlayerId].rankpoint, rows[Link.PlayerId].alliancename));
+        Assert.Equal((his, "Night Owls"), (rows[ben].rankpoint, rows[ben].alliancename));
+    }
+
     [Fact]
     public void A_new_player_meets_rivals_of_his_tiers_talent_and_a_new_one_after_each_match_he_plays()
     {
