@@ -20,8 +20,9 @@ namespace Journeys;
 /// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
 /// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
-/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; and any blend
-/// between two shots keeps the hoop and the player with the ball in the picture.
+/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
+/// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
+/// keeps his head under the result's banner.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -241,9 +242,23 @@ public sealed class CourtCameraTests : JourneyFolder
         var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
         if (looked.Length == 0 || !seen.All(InPicture))
             wrong.Add($"what it follows and looks at is at {string.Join(" and ", seen)} of the picture");
+        // The result's banner crosses the top of the court's picture as the game ends: the star's close shot keeps his
+        // head under it.
+        if (
+            shot == "Close"
+            && live.Follow?.SceneObject.GetInParent<CharacterModelScript>()?.Head is { } head
+            && ResultBanner() is { } banner
+            && camera.WorldToScreen(head.Position) is var face
+            && face.Y >= banner.Y
+        )
+            wrong.Add($"the star's head is at {face}, {face.Y - banner.Y:0} px into the result's banner at {banner}");
         if (wrong.Count > 0)
             faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
     }
+
+    /// <summary>Where the banner of the game's result stands on the screen, while it shows.</summary>
+    static Vellcourt.Engine.Rect? ResultBanner() =>
+        (Sight.Find("VictoryBanner").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect;
 
     /// <summary>
     /// Between plays, while the board waits for a move, the court's own camera films the end the side with the ball
