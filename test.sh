@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test. The suites run side by side, each in its own process.
+# Runs every test. The suites run side by side, each in processes of its own.
 set -euo pipefail
 source "$(dirname "$0")/scripts/common.sh"
 
@@ -18,24 +18,32 @@ run() { # name, suite, filters...
   suites+=("$name") runners+=($!)
 }
 
-# The journeys take longest: the slowest classes get a process each and the rest are dealt to two more.
-slow_journeys=(Journeys.StartUpTests "Journeys.SeasonJourneyTests Journeys.RobustnessTests" Journeys.WholeGameJourneyTests)
+# The classes are dealt to processes so that the processes end together: by the seconds each took in a full run
+# (tests/test-times.txt, which scripts/test-times.sh refreshes), the longest first, each to its suite's process with the
+# least so far. Each suite gets processes in proportion to its share of the whole; a class not yet measured counts as a
+# few seconds. The runners compile, draw and serve on threads of their own, so ten of them keep the cores busy.
+processes=10 unmeasured=5
 for project in tests/*/*.csproj; do
   suite=$(basename "$project" .csproj)
-  if [ "$suite" != Journeys ]; then
-    run "$suite" "$suite"
-    continue
-  fi
-  rest=() shard=0
-  for group in "${slow_journeys[@]}"; do
-    filters=() && for class in $group; do filters+=(-class "$class") && rest+=(-class- "$class"); done
-    run "$suite-$((++shard))" "$suite" "${filters[@]}"
-  done
-  mapfile -t classes < <(dotnet "$(built "$suite")" -list classes -noLogo "${rest[@]}" | grep '^Journeys\.')
-  for part in 0 1; do
-    filters=() && for i in "${!classes[@]}"; do ((i % 2 == part)) && filters+=(-class "${classes[i]}"); done
-    [ ${#filters[@]} -gt 0 ] && run "$suite-$((++shard))" "$suite" "${filters[@]}"
-  done
+  dotnet "$(built "$suite")" -list classes -noLogo | grep "^${suite//./\\.}\\." | sed "s/^/$suite /"
+done |
+  awk -v unmeasured=$unmeasured 'FNR == NR { if ($1 !~ /^#/) seconds[$2] = $1; next }
+    { print ($2 in seconds ? seconds[$2] : unmeasured), $1, $2 }' tests/test-times.txt - |
+  sort -rn |
+  awk -v processes=$processes '{ time[NR] = $1; suite[NR] = $2; class[NR] = $3; total[$2] += $1; all += $1 }
+    END {
+      for (s in total) if ((shards[s] = int(total[s] / all * processes + 0.5)) < 1) shards[s] = 1
+      for (i = 1; i <= NR; i++) {
+        s = suite[i]; least = 1
+        for (k = 2; k <= shards[s]; k++) if (load[s, k] < load[s, least]) least = k
+        load[s, least] += time[i]
+        print (shards[s] == 1 ? s : s "-" least), class[i]
+      }
+    }' >"$results/classes"
+
+for name in $(cut -d' ' -f1 "$results/classes" | sort -u); do
+  filters=() && while read -r class; do filters+=(-class "$class"); done < <(awk -v name="$name" '$1 == name { print $2 }' "$results/classes")
+  run "$name" "${name%-*}" "${filters[@]}"
 done
 
 count() { grep -o '<assembly [^>]*>' "$1" 2>/dev/null | grep -oE " $2=\"[0-9]+\"" | tr -dc 0-9 || true; }

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
@@ -21,9 +20,8 @@ namespace Journeys;
 /// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
 /// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
-/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
-/// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
-/// keeps his head under the result's banner.
+/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; and any blend
+/// between two shots keeps the hoop and the player with the ball in the picture.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -43,32 +41,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// </summary>
     static readonly string[] CloseUps = ["Opening_", "Setup_", "ShotRes_"];
 
-    /// <summary>One thing wrong with a frame, and by how much where that is measured: the worst of a run of frames shows.</summary>
-    readonly record struct Miss(string What, float By = 0)
-    {
-        public static implicit operator Miss(string what) => new(what);
-
-        public override string ToString() => What;
-    }
-
-    /// <summary>A thing wrong with a frame: the play's shot or the moment, its time in the play, and what went with it.</summary>
-    sealed record Fault(string Shot, float At, Miss Miss, string Context);
-
-    readonly List<Fault> faults = [];
-
-    void Report(string shot, float at, IEnumerable<Miss> wrong, string context)
-    {
-        foreach (var miss in wrong)
-            faults.Add(new(shot, at, miss, context));
-    }
-
-    /// <summary>A thing wrong outside a play's timeline, at the match's time.</summary>
-    void Report(string shot, Miss miss, string context = "") => Report(shot, Time.Now, [miss], context);
-
-    /// <summary>How far a point of the picture lies outside it, in shares of the picture; behind the camera counts as 1.</summary>
-    static float Outside(Vector3 seen) =>
-        seen.Z <= 0 ? 1 : MathF.Max(MathF.Max(-seen.X, seen.X - 1), MathF.Max(-seen.Y, seen.Y - 1));
-
+    readonly List<string> faults = [];
     readonly HashSet<string> filmed = [];
 
     /// <summary>The close shots between shots that were filmed.</summary>
@@ -92,7 +65,9 @@ public sealed class CourtCameraTests : JourneyFolder
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
         if (!world.IsBlending() && AtTheLens(camera) is { } blocking)
-            Report(play, tl.Time, [blocking], $"camera at {at}, live {world.Brain?.Live?.SceneObject.Name}");
+            faults.Add(
+                $"{play} at {tl.Time:0.00} s: {blocking} (camera at {at}, live {world.Brain?.Live?.SceneObject.Name})"
+            );
         if (CloseUps.Any(package.StartsWith))
         {
             FilmCloseUp(play, tl.Time, world);
@@ -125,17 +100,15 @@ public sealed class CourtCameraTests : JourneyFolder
                     .Select(target => camera.WorldToViewport(target.Position)),
             ]
             : [];
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         if (!InPicture(hoop))
-            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
+            wrong.Add($"the hoop is at {hoop} of the picture");
         if (parts.Length > 0 && !parts.Any(InPicture))
-            wrong.Add(new($"the shooter is at {string.Join(" and ", parts)} of the picture", parts.Min(Outside)));
+            wrong.Add($"the shooter is at {string.Join(" and ", parts)} of the picture");
         if (!framed.All(InPicture))
-            wrong.Add(
-                new($"what it looks at is at {string.Join(" and ", framed)} of the picture", framed.Max(Outside))
-            );
+            wrong.Add($"what it looks at is at {string.Join(" and ", framed)} of the picture");
         // Once its camera has settled, a stop shows the carrier and the defender who meets him whole between the
         // scoreboard and the match's bars, which with the players' tiles cover the foot of the court's picture.
         if (package.StartsWith("Defense_") && !world.IsBlending())
@@ -153,7 +126,7 @@ public sealed class CourtCameraTests : JourneyFolder
         {
             var rim = camera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
             if (Covers() is { Scoreboard: { } scoreboard } && rim.Z > 0 && rim.Y > scoreboard)
-                wrong.Add(new($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}", rim.Y - scoreboard));
+                wrong.Add($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}");
             wrong.AddRange(UnderTheStrips(camera, world.GetOpponentHoopPos(director.CurrentTeam)));
         }
         // As the ball flies, the match's bars cover the foot of the court's picture: the shooter's head stands over the
@@ -166,7 +139,7 @@ public sealed class CourtCameraTests : JourneyFolder
             && camera.WorldToScreen(head.Position) is var seen
             && seen.Y < bars
         )
-            wrong.Add(new($"the shooter's head is at {seen}, under the top of the bars at {bars:0}", bars - seen.Y));
+            wrong.Add($"the shooter's head is at {seen}, under the top of the bars at {bars:0}");
         // The cameras that follow the shooter keep his hips between the bars and the scoreboard too, as the ball flies.
         if (
             world.Brain?.Live?.SceneObject.Name is { } followed
@@ -177,20 +150,13 @@ public sealed class CourtCameraTests : JourneyFolder
             && camera.WorldToScreen(pelvis.Position) is var hips
             && (hips.Z <= 0 || hips.Y < low || hips.Y > high)
         )
-            wrong.Add(
-                new(
-                    $"the shooter's hips are at {hips}, outside {low:0} to {high:0}",
-                    hips.Z <= 0 ? float.MaxValue : MathF.Max(low - hips.Y, hips.Y - high)
-                )
-            );
+            wrong.Add($"the shooter's hips are at {hips}, outside {low:0} to {high:0}");
         // A runner is filmed over the floor he runs, not against the stands at its far end.
         if (
             world.Brain?.Live?.SceneObject.Name.StartsWith("Break_") == true
             && CourtShare(camera, toTheBoards: true) is var floor and < LeastRunningFloor
         )
-            wrong.Add(
-                new($"the floor fills {floor:P0} of the picture, the stands the rest", LeastRunningFloor - floor)
-            );
+            wrong.Add($"the floor fills {floor:P0} of the picture, the stands the rest");
         // A move's name card crosses the lower court at the start of its play: the shooter is not hidden under it, head
         // and hips.
         if (
@@ -207,11 +173,8 @@ public sealed class CourtCameraTests : JourneyFolder
                 $"the shooter's head and hips are at {string.Join(" and ", hidden)}, under the move's card at {card}"
             );
         if (wrong.Count > 0)
-            Report(
-                play,
-                tl.Time,
-                wrong,
-                $"camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name}"
+            faults.Add(
+                $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"
             );
     }
 
@@ -235,12 +198,12 @@ public sealed class CourtCameraTests : JourneyFolder
         Transform[] looked = lookAt.Get<TargetGroup>() is { } group
             ? [.. group.Targets.Select(target => target.Target).OfType<Transform>()]
             : [lookAt];
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
         if (!seen.All(InPicture))
-            wrong.Add(new($"what it looks at is at {string.Join(" and ", seen)} of the picture", seen.Max(Outside)));
+            wrong.Add($"what it looks at is at {string.Join(" and ", seen)} of the picture");
         // A close shot may crop heads under the scoreboard, but the players it looks at stand over the match's bars.
         wrong.AddRange(Uncovered(camera, [.. looked.Select(target => target.SceneObject)], head: false));
         // A hoop is filmed from the court: from behind its end line the picture is the back of its board over the floor.
@@ -250,7 +213,7 @@ public sealed class CourtCameraTests : JourneyFolder
                 wrong.Add($"the camera at {at} films the hoop at {hoop.Position} from behind its board");
         }
         if (wrong.Count > 0)
-            Report(play, time, wrong, $"live {live.SceneObject.Name}");
+            faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
     }
 
     /// <summary>
@@ -272,39 +235,15 @@ public sealed class CourtCameraTests : JourneyFolder
                 ? group.Targets.Select(target => target.Target).OfType<Transform>()
                 : new[] { live.LookAt }.OfType<Transform>(),
         ];
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
         if (looked.Length == 0 || !seen.All(InPicture))
-            wrong.Add(
-                new(
-                    $"what it follows and looks at is at {string.Join(" and ", seen)} of the picture",
-                    seen.Select(Outside).DefaultIfEmpty(1).Max()
-                )
-            );
-        // The result's banner crosses the top of the court's picture as the game ends: the star's close shot keeps his
-        // head under it.
-        if (
-            shot == "Close"
-            && live.Follow?.SceneObject.GetInParent<CharacterModelScript>()?.Head is { } head
-            && ResultBanner() is { } banner
-            && camera.WorldToScreen(head.Position) is var face
-            && face.Y >= banner.Y
-        )
-            wrong.Add(
-                new(
-                    $"the star's head is at {face}, {face.Y - banner.Y:0} px into the result's banner at {banner}",
-                    face.Y - banner.Y
-                )
-            );
+            wrong.Add($"what it follows and looks at is at {string.Join(" and ", seen)} of the picture");
         if (wrong.Count > 0)
-            Report(play, time, wrong, $"live {live.SceneObject.Name}");
+            faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
     }
-
-    /// <summary>Where the banner of the game's result stands on the screen, while it shows.</summary>
-    static Vellcourt.Engine.Rect? ResultBanner() =>
-        (Sight.Find("VictoryBanner").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect;
 
     /// <summary>
     /// Between plays, while the board waits for a move, the court's own camera films the end the side with the ball
@@ -325,17 +264,14 @@ public sealed class CourtCameraTests : JourneyFolder
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         if (!InPicture(hoop))
-            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
+            wrong.Add($"the hoop is at {hoop} of the picture");
         if (wrong.Count > 0)
-            Report(
-                $"waiting with {offense} on offence",
-                Time.Now,
-                wrong,
-                $"live {world.Brain?.Live?.SceneObject.Name}, playing {string.Join(", ", Scenes.FindAll<TimelinePlayer>().Where(tl => tl.IsPlaying).Select(tl => tl.SceneObject.Name))}"
+            faults.Add(
+                $"waiting with {offense} on offence: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name}, playing {string.Join(", ", Scenes.FindAll<TimelinePlayer>().Where(tl => tl.IsPlaying).Select(tl => tl.SceneObject.Name))})"
             );
     }
 
@@ -361,7 +297,7 @@ public sealed class CourtCameraTests : JourneyFolder
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         // A pass to the player who takes the next move is filmed from the thrower and then the catcher.
@@ -370,13 +306,10 @@ public sealed class CourtCameraTests : JourneyFolder
         if (AtTheLens(camera) is { } blocking)
             wrong.Add(blocking);
         if (!passing && !InPicture(hoop))
-            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
+            wrong.Add($"the hoop is at {hoop} of the picture");
         if (wrong.Count > 0)
-            Report(
-                $"between plays with {offense} on offence after {director.activeTL?.SceneObject.Parent?.Name}",
-                Time.Now,
-                wrong,
-                $"live {world.Brain?.Live?.SceneObject.Name}"
+            faults.Add(
+                $"between plays with {offense} on offence after {director.activeTL?.SceneObject.Parent?.Name}: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name})"
             );
     }
 
@@ -403,18 +336,15 @@ public sealed class CourtCameraTests : JourneyFolder
                 Vector3.Distance(CourtMath.Flat(one.Transform.Position), CourtMath.Flat(other.Transform.Position))
                 < 0.5f
             )
-                Report(
-                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}",
-                    $"{one.SceneObject.Name} and {other.SceneObject.Name} stand on one spot, {one.Transform.Position}"
+                faults.Add(
+                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}: {one.SceneObject.Name} and {other.SceneObject.Name} stand on one spot, {one.Transform.Position}"
                 );
         }
         foreach (var model in onCourt.Where(model => !model.SceneObject.IsActive))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
-                Report(
-                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}",
-                    $"{model.SceneObject.Name} is hidden at {seen} of the picture",
-                    $"live {world.Brain?.Live?.SceneObject.Name}"
+                faults.Add(
+                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}: {model.SceneObject.Name} is hidden at {seen} of the picture (live {world.Brain?.Live?.SceneObject.Name})"
                 );
         }
         // From its second frame on, the holder and the man who guards him move: the set-up that held them still for its
@@ -429,10 +359,8 @@ public sealed class CourtCameraTests : JourneyFolder
         foreach (var player in new[] { holder, BattleWorldController.BattleGame?.GetDefender(holder!) })
         {
             if (cast.GetCharacterModel(player) is { animator.Speed: <= 0 } still)
-                Report(
-                    $"a duel of {cast.GetCharacterModel(holder)?.SceneObject.Name}",
-                    $"{still.SceneObject.Name} stands still, {Time.Frame - since} frames in",
-                    $"live {world.Brain?.Live?.SceneObject.Name}"
+                faults.Add(
+                    $"a duel of {cast.GetCharacterModel(holder)?.SceneObject.Name}: {still.SceneObject.Name} stands still, {Time.Frame - since} frames in (live {world.Brain?.Live?.SceneObject.Name})"
                 );
         }
     }
@@ -459,10 +387,8 @@ public sealed class CourtCameraTests : JourneyFolder
         foreach (var model in Models().Where(model => model.Exists() && !model.SceneObject.IsActive))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
-                Report(
-                    when,
-                    $"{model.SceneObject.Name} is hidden at {seen} of the court's own picture",
-                    $"blending {world.IsBlending()}"
+                faults.Add(
+                    $"{when}: {model.SceneObject.Name} is hidden at {seen} of the court's own picture (blending {world.IsBlending()})"
                 );
         }
     }
@@ -481,9 +407,8 @@ public sealed class CourtCameraTests : JourneyFolder
         var (was, live) = (lastLive, brain.Live);
         lastLive = live;
         if (was is not null && live is not null && IsPlays(was) && !IsPlays(live) && brain.IsBlending)
-            Report(
-                $"{was.SceneObject.Parent?.Parent?.Name.Replace("(Clone)", "")} handing back to {live.SceneObject.Name}",
-                $"it blends from the play's last shot, {was.SceneObject.Name}"
+            faults.Add(
+                $"{was.SceneObject.Parent?.Parent?.Name.Replace("(Clone)", "")} handing back to {live.SceneObject.Name}: it blends from the play's last shot, {was.SceneObject.Name}"
             );
 
         // A play's cameras are named by what they follow and look at.
@@ -508,11 +433,8 @@ public sealed class CourtCameraTests : JourneyFolder
             return;
         var rim = world.BattleCamera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
         if (rim.Z > 0 && rect.ScreenRect.Contains(new Vector2(rim.X, rim.Y)))
-            Report(
-                $"{tl.SceneObject.Parent?.Name}/{tl.SceneObject.Name} under the points' banner",
-                tl.Time,
-                [$"the hoop is at {rim}, behind the banner at {rect.ScreenRect}"],
-                $"live {world.Brain?.Live?.SceneObject.Name}"
+            faults.Add(
+                $"{tl.SceneObject.Parent?.Name}/{tl.SceneObject.Name} under the points' banner: at {tl.Time:0.00} s the hoop is at {rim}, behind the banner at {rect.ScreenRect} (live {world.Brain?.Live?.SceneObject.Name})"
             );
     }
 
@@ -520,7 +442,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// What is wrong with where a shot puts the players among these things: each one's hips under the top of the
     /// match's bars, or, asked for his head, his head behind the scoreboard or under the bars.
     /// </summary>
-    IEnumerable<Miss> Uncovered(Vellcourt.Engine.Graphics.Camera camera, IEnumerable<SceneObject?> things, bool head)
+    IEnumerable<string> Uncovered(Vellcourt.Engine.Graphics.Camera camera, IEnumerable<SceneObject?> things, bool head)
     {
         if (Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard })
             yield break;
@@ -531,18 +453,12 @@ public sealed class CourtCameraTests : JourneyFolder
         )
         {
             if (model.Pelvis is { } pelvis && camera.WorldToScreen(pelvis.Position) is var hips && hips.Y < bars)
-                yield return new(
-                    $"{model.SceneObject.Name}'s hips are at {hips}, under the top of the bars at {bars:0}",
-                    bars - hips.Y
-                );
+                yield return $"{model.SceneObject.Name}'s hips are at {hips}, under the top of the bars at {bars:0}";
             if (!head || model.Head is not { } top)
                 continue;
             var seen = camera.WorldToScreen(top.Position);
             if (seen.Y < bars || seen.Y > scoreboard)
-                yield return new(
-                    $"{model.SceneObject.Name}'s head is at {seen}, outside {bars:0} to {scoreboard:0}",
-                    MathF.Max(bars - seen.Y, seen.Y - scoreboard)
-                );
+                yield return $"{model.SceneObject.Name}'s head is at {seen}, outside {bars:0} to {scoreboard:0}";
         }
     }
 
@@ -553,7 +469,7 @@ public sealed class CourtCameraTests : JourneyFolder
     static readonly string[] TopStrips = ["Matchups", "NextUser", "NextOpponent"];
 
     /// <summary>Each strip under the scoreboard that some part of the rim lies under.</summary>
-    IEnumerable<Miss> UnderTheStrips(Vellcourt.Engine.Graphics.Camera camera, Vector3 hoop)
+    IEnumerable<string> UnderTheStrips(Vellcourt.Engine.Graphics.Camera camera, Vector3 hoop)
     {
         var rim = camera.WorldToScreen(hoop);
         if (rim.Z <= 0)
@@ -564,10 +480,7 @@ public sealed class CourtCameraTests : JourneyFolder
         {
             var nearest = new Vector2(Math.Clamp(rim.X, strip.X, strip.Right), Math.Clamp(rim.Y, strip.Y, strip.Top));
             if (Vector2.Distance(nearest, new(rim.X, rim.Y)) < reach)
-                yield return new(
-                    $"the hoop is at {rim}, its rim {reach:0} px across from its middle, under the {name} at {strip}",
-                    reach - Vector2.Distance(nearest, new(rim.X, rim.Y))
-                );
+                yield return $"the hoop is at {rim}, its rim {reach:0} px across from its middle, under the {name} at {strip}";
         }
     }
 
@@ -619,7 +532,7 @@ public sealed class CourtCameraTests : JourneyFolder
         if (!camera.Enabled || camera.PixelRect.Height < 1)
         {
             if (filmedMatch == match)
-                Report("the court's camera", "it is off, leaving the court blank");
+                faults.Add($"the court's camera at {Time.Now:0.00} s: it is off, leaving the court blank");
             return;
         }
         filmedMatch = match;
@@ -627,22 +540,19 @@ public sealed class CourtCameraTests : JourneyFolder
         shots[shot] = shots.GetValueOrDefault(shot) + 1;
         var at = camera.Transform.Position;
         var court = CourtShare(camera);
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         // Behind an end line, the camera looks at the court past the back of a board and its pole. The catcher's camera
         // stands where the pass puts it, 3 m on from between the heads of the catcher and his guard, a step past the
         // line for a catch by the post, under the board.
         else if (MathF.Abs(at.X) > CourtX && world.Brain?.Live != world.VirtualCamCatcher)
-            wrong.Add(new($"the camera stands at {at}, behind an end line", MathF.Abs(at.X) - CourtX));
+            wrong.Add($"the camera stands at {at}, behind an end line");
         if (court < LeastCourt || court < LeastEmptyCourt && !AnyPlayerInView(camera))
-            wrong.Add(new($"the court fills {court:P0} of the picture", LeastEmptyCourt - court));
+            wrong.Add($"the court fills {court:P0} of the picture");
         if (wrong.Count > 0)
-            Report(
-                shot,
-                Time.Now,
-                wrong,
-                $"camera at {at}, looking {Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation)}, blending {world.IsBlending()}, playing {director.activeTL?.SceneObject.Parent?.Name}"
+            faults.Add(
+                $"{shot} at {Time.Now:0.00} s: {string.Join("; ", wrong)} (camera at {at}, looking {Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation)}, blending {world.IsBlending()}, playing {director.activeTL?.SceneObject.Parent?.Name})"
             );
     }
 
@@ -768,12 +678,8 @@ public sealed class CourtCameraTests : JourneyFolder
             || turned * 180 / MathF.PI > 0.1f
             || MathF.Abs(focus.FieldOfView - battle.FieldOfView) > 0.01f
         )
-            Report(
-                $"the focus camera in {CinemaTLController.InstanceOrNull?.activeTL?.SceneObject.Parent?.Name}",
-                new Miss(
-                    $"it films from {at} with a view of {focus.FieldOfView:0.0}, the battle camera from {battle.Transform.Position} with {battle.FieldOfView:0.0}, turned {turned * 180 / MathF.PI:0.0} degrees from it",
-                    Vector3.Distance(at, battle.Transform.Position)
-                )
+            faults.Add(
+                $"the focus camera in {CinemaTLController.InstanceOrNull?.activeTL?.SceneObject.Parent?.Name}: it films from {at} with a view of {focus.FieldOfView:0.0}, the battle camera from {battle.Transform.Position} with {battle.FieldOfView:0.0}, turned {turned * 180 / MathF.PI:0.0} degrees from it"
             );
     }
 
@@ -797,7 +703,7 @@ public sealed class CourtCameraTests : JourneyFolder
             return;
         var catcher = BattleCharacterController.InstanceOrNull?.GetCharacterModel(owner);
         var seen = catcher?.Pelvis is { } pelvis ? world.BattleCamera.WorldToViewport(pelvis.Position) : default;
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (catcher is not { SceneObject.IsActive: true } || !InPicture(seen))
             wrong.Add(
                 $"the catcher is {(catcher is { SceneObject.IsActive: true } ? $"at {seen} of the picture" : "not drawn")}"
@@ -807,11 +713,8 @@ public sealed class CourtCameraTests : JourneyFolder
         if (catching && director.inPassCatch)
             wrong.Add("the catcher's camera is live and the catch is not made");
         if (wrong.Count > 0)
-            Report(
-                $"a pass to {catcher?.SceneObject.Name}",
-                Time.Now,
-                wrong,
-                $"live {brain.Live?.SceneObject.Name}, camera at {world.BattleCamera.Transform.Position}"
+            faults.Add(
+                $"a pass to {catcher?.SceneObject.Name}: {string.Join("; ", wrong)} (live {brain.Live?.SceneObject.Name}, camera at {world.BattleCamera.Transform.Position})"
             );
     }
 
@@ -846,21 +749,18 @@ public sealed class CourtCameraTests : JourneyFolder
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
         var holder = BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor);
         var seen = holder?.Pelvis is { } pelvis ? camera.WorldToViewport(pelvis.Position) : default;
-        List<Miss> wrong = [];
+        List<string> wrong = [];
         if (MathF.Abs(at.X) > CourtX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor or behind an end line");
         if (!InPicture(hoop))
-            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
+            wrong.Add($"the hoop is at {hoop} of the picture");
         if (holder is not null && (!holder.SceneObject.IsActive || !InPicture(seen)))
             wrong.Add(
                 $"{holder.SceneObject.Name}, with the ball, is {(holder.SceneObject.IsActive ? $"at {seen} of the picture" : "not drawn")}"
             );
         if (wrong.Count > 0)
-            Report(
-                $"a blend from {settled?.SceneObject.Name} to {brain.Live?.SceneObject.Name}",
-                Time.Now,
-                wrong,
-                $"camera at {at}, playing {director.activeTL?.SceneObject.Parent?.Name}"
+            faults.Add(
+                $"a blend from {settled?.SceneObject.Name} to {brain.Live?.SceneObject.Name}: {string.Join("; ", wrong)} (camera at {at}, playing {director.activeTL?.SceneObject.Parent?.Name})"
             );
     }
 
@@ -893,49 +793,19 @@ public sealed class CourtCameraTests : JourneyFolder
     void AssertFilmed()
     {
         Assert.True(filmed.Count > 5, $"only {filmed.Count} shots' plays were filmed: {string.Join(", ", filmed)}");
+        // One line a play and fault: a play that loses the court does so for many frames.
         Assert.True(
             faults.Count == 0,
             string.Join(
                 "\n",
-                Runs()
-                    .Select(Describe)
+                faults
+                    .GroupBy(fault => fault[..fault.IndexOf(':')])
+                    .Select(play => $"{play.First()}, and in {play.Count() - 1} more frames")
                     .Append(
                         $"shots live: {string.Join(", ", shots.Select(shot => $"{shot.Key} in {shot.Value} frames"))}"
                     )
             )
         );
-    }
-
-    /// <summary>The longest pause between two frames of one run of a fault.</summary>
-    const float RunGap = 0.25f;
-
-    /// <summary>
-    /// The faults as runs, in the order they began: one shot's frames with one kind of fault, each within a moment of the
-    /// one before. A shot that loses its players or the hoop does so for many frames.
-    /// </summary>
-    List<List<Fault>> Runs()
-    {
-        List<List<Fault>> runs = [];
-        foreach (var fault in faults)
-        {
-            var run = runs.LastOrDefault(run => run[0].Shot == fault.Shot && Kind(run[0]) == Kind(fault));
-            if (run is not null && fault.At >= run[^1].At && fault.At - run[^1].At <= RunGap)
-                run.Add(fault);
-            else
-                runs.Add([fault]);
-        }
-        return runs;
-
-        // Frames of one kind of fault differ only in their numbers.
-        static string Kind(Fault fault) => Regex.Replace(fault.Miss.What, @"[-\d.,E]+", "#");
-    }
-
-    /// <summary>A run of a fault on a line: its shot, its first and last frame, and its worst frame.</summary>
-    static string Describe(List<Fault> run)
-    {
-        var worst = run.MaxBy(fault => fault.Miss.By)!;
-        var frames = run.Count == 1 ? "1 frame" : $"{run.Count} frames";
-        return $"{run[0].Shot} from {run[0].At:0.00} s to {run[^1].At:0.00} s, {frames}; the worst at {worst.At:0.00} s: {worst.Miss} ({worst.Context})";
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Journeys;
 
 /// <summary>
 /// The server failing on the main road. The full run, every request of every stretch by every fault, is
-/// <c>./pilot.sh faults</c>; start-up's own requests are each tried here, in <see cref="StartUpTests"/>.
+/// <c>./pilot.sh faults</c>; start-up's own requests are each tried here, in <see cref="StartUpFaultTests"/>.
 /// </summary>
 public sealed class FaultTests : IDisposable
 {

@@ -46,14 +46,14 @@ public sealed class StartUpTests : JourneyFolder
             Directory.GetFiles(Path.Combine(folder, "Contents")).ToDictionary(File.GetLastWriteTimeUtc)
         );
     }
+}
 
-    /// <summary>Each request of start-up in turn fails once; the player still reaches the game, by a retry if need be.</summary>
-    [Theory]
-    [InlineData(FaultKind.Refuse)]
-    [InlineData(FaultKind.Stall)]
-    [InlineData(FaultKind.Garble)]
-    [InlineData(FaultKind.Drop)]
-    public void Whichever_request_of_start_up_fails_the_player_ends_in_the_game(FaultKind kind)
+/// <summary>Each request of start-up in turn fails once by one kind of fault; the player still reaches the game, by a retry
+/// if need be. Each kind is a class of its own, as each takes minutes and classes can run side by side.</summary>
+public abstract class StartUpFaultTests(FaultKind kind) : JourneyFolder
+{
+    [Fact]
+    public void Whichever_request_of_start_up_fails_the_player_ends_in_the_game()
     {
         for (var spared = 0; ; spared++)
         {
@@ -75,3 +75,11 @@ public sealed class StartUpTests : JourneyFolder
         }
     }
 }
+
+public sealed class RefusedStartUpTests() : StartUpFaultTests(FaultKind.Refuse);
+
+public sealed class StalledStartUpTests() : StartUpFaultTests(FaultKind.Stall);
+
+public sealed class GarbledStartUpTests() : StartUpFaultTests(FaultKind.Garble);
+
+public sealed class DroppedStartUpTests() : StartUpFaultTests(FaultKind.Drop);
