@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
@@ -20,8 +21,9 @@ namespace Journeys;
 /// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
 /// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
-/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; and any blend
-/// between two shots keeps the hoop and the player with the ball in the picture.
+/// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
+/// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
+/// keeps his head under the result's banner.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -41,7 +43,32 @@ public sealed class CourtCameraTests : JourneyFolder
     /// </summary>
     static readonly string[] CloseUps = ["Opening_", "Setup_", "ShotRes_"];
 
-    readonly List<string> faults = [];
+    /// <summary>One thing wrong with a frame, and by how much where that is measured: the worst of a run of frames shows.</summary>
+    readonly record struct Miss(string What, float By = 0)
+    {
+        public static implicit operator Miss(string what) => new(what);
+
+        public override string ToString() => What;
+    }
+
+    /// <summary>A thing wrong with a frame: the play's shot or the moment, its time in the play, and what went with it.</summary>
+    sealed record Fault(string Shot, float At, Miss Miss, string Context);
+
+    readonly List<Fault> faults = [];
+
+    void Report(string shot, float at, IEnumerable<Miss> wrong, string context)
+    {
+        foreach (var miss in wrong)
+            faults.Add(new(shot, at, miss, context));
+    }
+
+    /// <summary>A thing wrong outside a play's timeline, at the match's time.</summary>
+    void Report(string shot, Miss miss, string context = "") => Report(shot, Time.Now, [miss], context);
+
+    /// <summary>How far a point of the picture lies outside it, in shares of the picture; behind the camera counts as 1.</summary>
+    static float Outside(Vector3 seen) =>
+        seen.Z <= 0 ? 1 : MathF.Max(MathF.Max(-seen.X, seen.X - 1), MathF.Max(-seen.Y, seen.Y - 1));
+
     readonly HashSet<string> filmed = [];
 
     /// <summary>The close shots between shots that were filmed.</summary>
@@ -65,9 +92,7 @@ public sealed class CourtCameraTests : JourneyFolder
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
         if (!world.IsBlending() && AtTheLens(camera) is { } blocking)
-            faults.Add(
-                $"{play} at {tl.Time:0.00} s: {blocking} (camera at {at}, live {world.Brain?.Live?.SceneObject.Name})"
-            );
+            Report(play, tl.Time, [blocking], $"camera at {at}, live {world.Brain?.Live?.SceneObject.Name}");
         if (CloseUps.Any(package.StartsWith))
         {
             FilmCloseUp(play, tl.Time, world);
@@ -100,15 +125,17 @@ public sealed class CourtCameraTests : JourneyFolder
                     .Select(target => camera.WorldToViewport(target.Position)),
             ]
             : [];
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         if (!InPicture(hoop))
-            wrong.Add($"the hoop is at {hoop} of the picture");
+            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
         if (parts.Length > 0 && !parts.Any(InPicture))
-            wrong.Add($"the shooter is at {string.Join(" and ", parts)} of the picture");
+            wrong.Add(new($"the shooter is at {string.Join(" and ", parts)} of the picture", parts.Min(Outside)));
         if (!framed.All(InPicture))
-            wrong.Add($"what it looks at is at {string.Join(" and ", framed)} of the picture");
+            wrong.Add(
+                new($"what it looks at is at {string.Join(" and ", framed)} of the picture", framed.Max(Outside))
+            );
         // Once its camera has settled, a stop shows the carrier and the defender who meets him whole between the
         // scoreboard and the match's bars, which with the players' tiles cover the foot of the court's picture.
         if (package.StartsWith("Defense_") && !world.IsBlending())
@@ -126,7 +153,7 @@ public sealed class CourtCameraTests : JourneyFolder
         {
             var rim = camera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
             if (Covers() is { Scoreboard: { } scoreboard } && rim.Z > 0 && rim.Y > scoreboard)
-                wrong.Add($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}");
+                wrong.Add(new($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}", rim.Y - scoreboard));
             wrong.AddRange(UnderTheStrips(camera, world.GetOpponentHoopPos(director.CurrentTeam)));
         }
         // As the ball flies, the match's bars cover the foot of the court's picture: the shooter's head stands over the
@@ -139,7 +166,7 @@ public sealed class CourtCameraTests : JourneyFolder
             && camera.WorldToScreen(head.Position) is var seen
             && seen.Y < bars
         )
-            wrong.Add($"the shooter's head is at {seen}, under the top of the bars at {bars:0}");
+            wrong.Add(new($"the shooter's head is at {seen}, under the top of the bars at {bars:0}", bars - seen.Y));
         // The cameras that follow the shooter keep his hips between the bars and the scoreboard too, as the ball flies.
         if (
             world.Brain?.Live?.SceneObject.Name is { } followed
@@ -150,13 +177,20 @@ public sealed class CourtCameraTests : JourneyFolder
             && camera.WorldToScreen(pelvis.Position) is var hips
             && (hips.Z <= 0 || hips.Y < low || hips.Y > high)
         )
-            wrong.Add($"the shooter's hips are at {hips}, outside {low:0} to {high:0}");
+            wrong.Add(
+                new(
+                    $"the shooter's hips are at {hips}, outside {low:0} to {high:0}",
+                    hips.Z <= 0 ? float.MaxValue : MathF.Max(low - hips.Y, hips.Y - high)
+                )
+            );
         // A runner is filmed over the floor he runs, not against the stands at its far end.
         if (
             world.Brain?.Live?.SceneObject.Name.StartsWith("Break_") == true
             && CourtShare(camera, toTheBoards: true) is var floor and < LeastRunningFloor
         )
-            wrong.Add($"the floor fills {floor:P0} of the picture, the stands the rest");
+            wrong.Add(
+                new($"the floor fills {floor:P0} of the picture, the stands the rest", LeastRunningFloor - floor)
+            );
         // A move's name card crosses the lower court at the start of its play: the shooter is not hidden under it, head
         // and hips.
         if (
@@ -173,8 +207,11 @@ public sealed class CourtCameraTests : JourneyFolder
                 $"the shooter's head and hips are at {string.Join(" and ", hidden)}, under the move's card at {card}"
             );
         if (wrong.Count > 0)
-            faults.Add(
-                $"{play} at {tl.Time:0.00} s: {string.Join("; ", wrong)} (camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name})"
+            Report(
+                play,
+                tl.Time,
+                wrong,
+                $"camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name}"
             );
     }
 
@@ -198,12 +235,12 @@ public sealed class CourtCameraTests : JourneyFolder
         Transform[] looked = lookAt.Get<TargetGroup>() is { } group
             ? [.. group.Targets.Select(target => target.Target).OfType<Transform>()]
             : [lookAt];
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
         if (!seen.All(InPicture))
-            wrong.Add($"what it looks at is at {string.Join(" and ", seen)} of the picture");
+            wrong.Add(new($"what it looks at is at {string.Join(" and ", seen)} of the picture", seen.Max(Outside)));
         // A close shot may crop heads under the scoreboard, but the players it looks at stand over the match's bars.
         wrong.AddRange(Uncovered(camera, [.. looked.Select(target => target.SceneObject)], head: false));
         // A hoop is filmed from the court: from behind its end line the picture is the back of its board over the floor.
@@ -213,7 +250,7 @@ public sealed class CourtCameraTests : JourneyFolder
                 wrong.Add($"the camera at {at} films the hoop at {hoop.Position} from behind its board");
         }
         if (wrong.Count > 0)
-            faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
+            Report(play, time, wrong, $"live {live.SceneObject.Name}");
     }
 
     /// <summary>
@@ -235,15 +272,39 @@ public sealed class CourtCameraTests : JourneyFolder
                 ? group.Targets.Select(target => target.Target).OfType<Transform>()
                 : new[] { live.LookAt }.OfType<Transform>(),
         ];
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         var seen = looked.Select(target => camera.WorldToViewport(target.Position)).ToArray();
         if (looked.Length == 0 || !seen.All(InPicture))
-            wrong.Add($"what it follows and looks at is at {string.Join(" and ", seen)} of the picture");
+            wrong.Add(
+                new(
+                    $"what it follows and looks at is at {string.Join(" and ", seen)} of the picture",
+                    seen.Select(Outside).DefaultIfEmpty(1).Max()
+                )
+            );
+        // The result's banner crosses the top of the court's picture as the game ends: the star's close shot keeps his
+        // head under it.
+        if (
+            shot == "Close"
+            && live.Follow?.SceneObject.GetInParent<CharacterModelScript>()?.Head is { } head
+            && ResultBanner() is { } banner
+            && camera.WorldToScreen(head.Position) is var face
+            && face.Y >= banner.Y
+        )
+            wrong.Add(
+                new(
+                    $"the star's head is at {face}, {face.Y - banner.Y:0} px into the result's banner at {banner}",
+                    face.Y - banner.Y
+                )
+            );
         if (wrong.Count > 0)
-            faults.Add($"{play} at {time:0.00} s: {string.Join("; ", wrong)} (live {live.SceneObject.Name})");
+            Report(play, time, wrong, $"live {live.SceneObject.Name}");
     }
+
+    /// <summary>Where the banner of the game's result stands on the screen, while it shows.</summary>
+    static Vellcourt.Engine.Rect? ResultBanner() =>
+        (Sight.Find("VictoryBanner").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect;
 
     /// <summary>
     /// Between plays, while the board waits for a move, the court's own camera films the end the side with the ball
@@ -264,14 +325,17 @@ public sealed class CourtCameraTests : JourneyFolder
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         if (!InPicture(hoop))
-            wrong.Add($"the hoop is at {hoop} of the picture");
+            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
         if (wrong.Count > 0)
-            faults.Add(
-                $"waiting with {offense} on offence: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name}, playing {string.Join(", ", Scenes.FindAll<TimelinePlayer>().Where(tl => tl.IsPlaying).Select(tl => tl.SceneObject.Name))})"
+            Report(
+                $"waiting with {offense} on offence",
+                Time.Now,
+                wrong,
+                $"live {world.Brain?.Live?.SceneObject.Name}, playing {string.Join(", ", Scenes.FindAll<TimelinePlayer>().Where(tl => tl.IsPlaying).Select(tl => tl.SceneObject.Name))}"
             );
     }
 
@@ -297,7 +361,7 @@ public sealed class CourtCameraTests : JourneyFolder
         var camera = world.BattleCamera;
         var at = camera.Transform.Position;
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         // A pass to the player who takes the next move is filmed from the thrower and then the catcher.
@@ -306,10 +370,13 @@ public sealed class CourtCameraTests : JourneyFolder
         if (AtTheLens(camera) is { } blocking)
             wrong.Add(blocking);
         if (!passing && !InPicture(hoop))
-            wrong.Add($"the hoop is at {hoop} of the picture");
+            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
         if (wrong.Count > 0)
-            faults.Add(
-                $"between plays with {offense} on offence after {director.activeTL?.SceneObject.Parent?.Name}: {string.Join("; ", wrong)} (live {world.Brain?.Live?.SceneObject.Name})"
+            Report(
+                $"between plays with {offense} on offence after {director.activeTL?.SceneObject.Parent?.Name}",
+                Time.Now,
+                wrong,
+                $"live {world.Brain?.Live?.SceneObject.Name}"
             );
     }
 
@@ -336,15 +403,18 @@ public sealed class CourtCameraTests : JourneyFolder
                 Vector3.Distance(CourtMath.Flat(one.Transform.Position), CourtMath.Flat(other.Transform.Position))
                 < 0.5f
             )
-                faults.Add(
-                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}: {one.SceneObject.Name} and {other.SceneObject.Name} stand on one spot, {one.Transform.Position}"
+                Report(
+                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}",
+                    $"{one.SceneObject.Name} and {other.SceneObject.Name} stand on one spot, {one.Transform.Position}"
                 );
         }
         foreach (var model in onCourt.Where(model => !model.SceneObject.IsActive))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
-                faults.Add(
-                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}: {model.SceneObject.Name} is hidden at {seen} of the picture (live {world.Brain?.Live?.SceneObject.Name})"
+                Report(
+                    $"a duel of {BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor)?.SceneObject.Name}",
+                    $"{model.SceneObject.Name} is hidden at {seen} of the picture",
+                    $"live {world.Brain?.Live?.SceneObject.Name}"
                 );
         }
         // From its second frame on, the holder and the man who guards him move: the set-up that held them still for its
@@ -359,8 +429,10 @@ public sealed class CourtCameraTests : JourneyFolder
         foreach (var player in new[] { holder, BattleWorldController.BattleGame?.GetDefender(holder!) })
         {
             if (cast.GetCharacterModel(player) is { animator.Speed: <= 0 } still)
-                faults.Add(
-                    $"a duel of {cast.GetCharacterModel(holder)?.SceneObject.Name}: {still.SceneObject.Name} stands still, {Time.Frame - since} frames in (live {world.Brain?.Live?.SceneObject.Name})"
+                Report(
+                    $"a duel of {cast.GetCharacterModel(holder)?.SceneObject.Name}",
+                    $"{still.SceneObject.Name} stands still, {Time.Frame - since} frames in",
+                    $"live {world.Brain?.Live?.SceneObject.Name}"
                 );
         }
     }
@@ -387,8 +459,10 @@ public sealed class CourtCameraTests : JourneyFolder
         foreach (var model in Models().Where(model => model.Exists() && !model.SceneObject.IsActive))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
-                faults.Add(
-                    $"{when}: {model.SceneObject.Name} is hidden at {seen} of the court's own picture (blending {world.IsBlending()})"
+                Report(
+                    when,
+                    $"{model.SceneObject.Name} is hidden at {seen} of the court's own picture",
+                    $"blending {world.IsBlending()}"
                 );
         }
     }
@@ -407,8 +481,9 @@ public sealed class CourtCameraTests : JourneyFolder
         var (was, live) = (lastLive, brain.Live);
         lastLive = live;
         if (was is not null && live is not null && IsPlays(was) && !IsPlays(live) && brain.IsBlending)
-            faults.Add(
-                $"{was.SceneObject.Parent?.Parent?.Name.Replace("(Clone)", "")} handing back to {live.SceneObject.Name}: it blends from the play's last shot, {was.SceneObject.Name}"
+            Report(
+                $"{was.SceneObject.Parent?.Parent?.Name.Replace("(Clone)", "")} handing back to {live.SceneObject.Name}",
+                $"it blends from the play's last shot, {was.SceneObject.Name}"
             );
 
         // A play's cameras are named by what they follow and look at.
@@ -433,8 +508,11 @@ public sealed class CourtCameraTests : JourneyFolder
             return;
         var rim = world.BattleCamera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
         if (rim.Z > 0 && rect.ScreenRect.Contains(new Vector2(rim.X, rim.Y)))
-            faults.Add(
-                $"{tl.SceneObject.Parent?.Name}/{tl.SceneObject.Name} under the points' banner: at {tl.Time:0.00} s the hoop is at {rim}, behind the banner at {rect.ScreenRect} (live {world.Brain?.Live?.SceneObject.Name})"
+            Report(
+                $"{tl.SceneObject.Parent?.Name}/{tl.SceneObject.Name} under the points' banner",
+                tl.Time,
+                [$"the hoop is at {rim}, behind the banner at {rect.ScreenRect}"],
+                $"live {world.Brain?.Live?.SceneObject.Name}"
             );
     }
 
@@ -442,7 +520,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// What is wrong with where a shot puts the players among these things: each one's hips under the top of the
     /// match's bars, or, asked for his head, his head behind the scoreboard or under the bars.
     /// </summary>
-    IEnumerable<string> Uncovered(Vellcourt.Engine.Graphics.Camera camera, IEnumerable<SceneObject?> things, bool head)
+    IEnumerable<Miss> Uncovered(Vellcourt.Engine.Graphics.Camera camera, IEnumerable<SceneObject?> things, bool head)
     {
         if (Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard })
             yield break;
@@ -453,12 +531,18 @@ public sealed class CourtCameraTests : JourneyFolder
         )
         {
             if (model.Pelvis is { } pelvis && camera.WorldToScreen(pelvis.Position) is var hips && hips.Y < bars)
-                yield return $"{model.SceneObject.Name}'s hips are at {hips}, under the top of the bars at {bars:0}";
+                yield return new(
+                    $"{model.SceneObject.Name}'s hips are at {hips}, under the top of the bars at {bars:0}",
+                    bars - hips.Y
+                );
             if (!head || model.Head is not { } top)
                 continue;
             var seen = camera.WorldToScreen(top.Position);
             if (seen.Y < bars || seen.Y > scoreboard)
-                yield return $"{model.SceneObject.Name}'s head is at {seen}, outside {bars:0} to {scoreboard:0}";
+                yield return new(
+                    $"{model.SceneObject.Name}'s head is at {seen}, outside {bars:0} to {scoreboard:0}",
+                    MathF.Max(bars - seen.Y, seen.Y - scoreboard)
+                );
         }
     }
 
@@ -469,7 +553,7 @@ public sealed class CourtCameraTests : JourneyFolder
     static readonly string[] TopStrips = ["Matchups", "NextUser", "NextOpponent"];
 
     /// <summary>Each strip under the scoreboard that some part of the rim lies under.</summary>
-    IEnumerable<string> UnderTheStrips(Vellcourt.Engine.Graphics.Camera camera, Vector3 hoop)
+    IEnumerable<Miss> UnderTheStrips(Vellcourt.Engine.Graphics.Camera camera, Vector3 hoop)
     {
         var rim = camera.WorldToScreen(hoop);
         if (rim.Z <= 0)
@@ -480,7 +564,10 @@ public sealed class CourtCameraTests : JourneyFolder
         {
             var nearest = new Vector2(Math.Clamp(rim.X, strip.X, strip.Right), Math.Clamp(rim.Y, strip.Y, strip.Top));
             if (Vector2.Distance(nearest, new(rim.X, rim.Y)) < reach)
-                yield return $"the hoop is at {rim}, its rim {reach:0} px across from its middle, under the {name} at {strip}";
+                yield return new(
+                    $"the hoop is at {rim}, its rim {reach:0} px across from its middle, under the {name} at {strip}",
+                    reach - Vector2.Distance(nearest, new(rim.X, rim.Y))
+                );
         }
     }
 
@@ -532,7 +619,7 @@ public sealed class CourtCameraTests : JourneyFolder
         if (!camera.Enabled || camera.PixelRect.Height < 1)
         {
             if (filmedMatch == match)
-                faults.Add($"the court's camera at {Time.Now:0.00} s: it is off, leaving the court blank");
+                Report("the court's camera", "it is off, leaving the court blank");
             return;
         }
         filmedMatch = match;
@@ -540,19 +627,22 @@ public sealed class CourtCameraTests : JourneyFolder
         shots[shot] = shots.GetValueOrDefault(shot) + 1;
         var at = camera.Transform.Position;
         var court = CourtShare(camera);
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
         // Behind an end line, the camera looks at the court past the back of a board and its pole. The catcher's camera
         // stands where the pass puts it, 3 m on from between the heads of the catcher and his guard, a step past the
         // line for a catch by the post, under the board.
         else if (MathF.Abs(at.X) > CourtX && world.Brain?.Live != world.VirtualCamCatcher)
-            wrong.Add($"the camera stands at {at}, behind an end line");
+            wrong.Add(new($"the camera stands at {at}, behind an end line", MathF.Abs(at.X) - CourtX));
         if (court < LeastCourt || court < LeastEmptyCourt && !AnyPlayerInView(camera))
-            wrong.Add($"the court fills {court:P0} of the picture");
+            wrong.Add(new($"the court fills {court:P0} of the picture", LeastEmptyCourt - court));
         if (wrong.Count > 0)
-            faults.Add(
-                $"{shot} at {Time.Now:0.00} s: {string.Join("; ", wrong)} (camera at {at}, looking {Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation)}, blending {world.IsBlending()}, playing {director.activeTL?.SceneObject.Parent?.Name})"
+            Report(
+                shot,
+                Time.Now,
+                wrong,
+                $"camera at {at}, looking {Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation)}, blending {world.IsBlending()}, playing {director.activeTL?.SceneObject.Parent?.Name}"
             );
     }
 
@@ -678,8 +768,12 @@ public sealed class CourtCameraTests : JourneyFolder
             || turned * 180 / MathF.PI > 0.1f
             || MathF.Abs(focus.FieldOfView - battle.FieldOfView) > 0.01f
         )
-            faults.Add(
-                $"the focus camera in {CinemaTLController.InstanceOrNull?.activeTL?.SceneObject.Parent?.Name}: it films from {at} with a view of {focus.FieldOfView:0.0}, the battle camera from {battle.Transform.Position} with {battle.FieldOfView:0.0}, turned {turned * 180 / MathF.PI:0.0} degrees from it"
+            Report(
+                $"the focus camera in {CinemaTLController.InstanceOrNull?.activeTL?.SceneObject.Parent?.Name}",
+                new Miss(
+                    $"it films from {at} with a view of {focus.FieldOfView:0.0}, the battle camera from {battle.Transform.Position} with {battle.FieldOfView:0.0}, turned {turned * 180 / MathF.PI:0.0} degrees from it",
+                    Vector3.Distance(at, battle.Transform.Position)
+                )
             );
     }
 
@@ -703,7 +797,7 @@ public sealed class CourtCameraTests : JourneyFolder
             return;
         var catcher = BattleCharacterController.InstanceOrNull?.GetCharacterModel(owner);
         var seen = catcher?.Pelvis is { } pelvis ? world.BattleCamera.WorldToViewport(pelvis.Position) : default;
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (catcher is not { SceneObject.IsActive: true } || !InPicture(seen))
             wrong.Add(
                 $"the catcher is {(catcher is { SceneObject.IsActive: true } ? $"at {seen} of the picture" : "not drawn")}"
@@ -713,8 +807,11 @@ public sealed class CourtCameraTests : JourneyFolder
         if (catching && director.inPassCatch)
             wrong.Add("the catcher's camera is live and the catch is not made");
         if (wrong.Count > 0)
-            faults.Add(
-                $"a pass to {catcher?.SceneObject.Name}: {string.Join("; ", wrong)} (live {brain.Live?.SceneObject.Name}, camera at {world.BattleCamera.Transform.Position})"
+            Report(
+                $"a pass to {catcher?.SceneObject.Name}",
+                Time.Now,
+                wrong,
+                $"live {brain.Live?.SceneObject.Name}, camera at {world.BattleCamera.Transform.Position}"
             );
     }
 
@@ -749,18 +846,21 @@ public sealed class CourtCameraTests : JourneyFolder
         var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
         var holder = BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor);
         var seen = holder?.Pelvis is { } pelvis ? camera.WorldToViewport(pelvis.Position) : default;
-        List<string> wrong = [];
+        List<Miss> wrong = [];
         if (MathF.Abs(at.X) > CourtX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor or behind an end line");
         if (!InPicture(hoop))
-            wrong.Add($"the hoop is at {hoop} of the picture");
+            wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
         if (holder is not null && (!holder.SceneObject.IsActive || !InPicture(seen)))
             wrong.Add(
                 $"{holder.SceneObject.Name}, with the ball, is {(holder.SceneObject.IsActive ? $"at {seen} of the picture" : "not drawn")}"
             );
         if (wrong.Count > 0)
-            faults.Add(
-                $"a blend from {settled?.SceneObject.Name} to {brain.Live?.SceneObject.Name}: {string.Join("; ", wrong)} (camera at {at}, playing {director.activeTL?.SceneObject.Parent?.Name})"
+            Report(
+                $"a blend from {settled?.SceneObject.Name} to {brain.Live?.SceneObject.Name}",
+                Time.Now,
+                wrong,
+                $"camera at {at}, playing {director.activeTL?.SceneObject.Parent?.Name}"
             );
     }
 
@@ -793,19 +893,49 @@ public sealed class CourtCameraTests : JourneyFolder
     void AssertFilmed()
     {
         Assert.True(filmed.Count > 5, $"only {filmed.Count} shots' plays were filmed: {string.Join(", ", filmed)}");
-        // One line a play and fault: a play that loses the court does so for many frames.
         Assert.True(
             faults.Count == 0,
             string.Join(
                 "\n",
-                faults
-                    .GroupBy(fault => fault[..fault.IndexOf(':')])
-                    .Select(play => $"{play.First()}, and in {play.Count() - 1} more frames")
+                Runs()
+                    .Select(Describe)
                     .Append(
                         $"shots live: {string.Join(", ", shots.Select(shot => $"{shot.Key} in {shot.Value} frames"))}"
                     )
             )
         );
+    }
+
+    /// <summary>The longest pause between two frames of one run of a fault.</summary>
+    const float RunGap = 0.25f;
+
+    /// <summary>
+    /// The faults as runs, in the order they began: one shot's frames with one kind of fault, each within a moment of the
+    /// one before. A shot that loses its players or the hoop does so for many frames.
+    /// </summary>
+    List<List<Fault>> Runs()
+    {
+        List<List<Fault>> runs = [];
+        foreach (var fault in faults)
+        {
+            var run = runs.LastOrDefault(run => run[0].Shot == fault.Shot && Kind(run[0]) == Kind(fault));
+            if (run is not null && fault.At >= run[^1].At && fault.At - run[^1].At <= RunGap)
+                run.Add(fault);
+            else
+                runs.Add([fault]);
+        }
+        return runs;
+
+        // Frames of one kind of fault differ only in their numbers.
+        static string Kind(Fault fault) => Regex.Replace(fault.Miss.What, @"[-\d.,E]+", "#");
+    }
+
+    /// <summary>A run of a fault on a line: its shot, its first and last frame, and its worst frame.</summary>
+    static string Describe(List<Fault> run)
+    {
+        var worst = run.MaxBy(fault => fault.Miss.By)!;
+        var frames = run.Count == 1 ? "1 frame" : $"{run.Count} frames";
+        return $"{run[0].Shot} from {run[0].At:0.00} s to {run[^1].At:0.00} s, {frames}; the worst at {worst.At:0.00} s: {worst.Miss} ({worst.Context})";
     }
 
     /// <summary>

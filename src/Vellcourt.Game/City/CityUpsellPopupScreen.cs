@@ -252,7 +252,10 @@ public sealed class CityUpsellPopupScreen : PopupContentScreen
     {
         if (progressTotal > 0 && progressRemaining > 0)
         {
-            progressRemaining -= Time.Delta;
+            // The job's own end rules, so that a computer that slept with the popup open shows what is really left.
+            progressRemaining = buildJob is { } job
+                ? job.GetRemainingSeconds(VQUtils.ServerTimeUtc)
+                : progressRemaining - Time.Delta;
             if (progressFill is not null && progressTrack is not null)
                 progressFill.Size = progressFill.Size with
                 {

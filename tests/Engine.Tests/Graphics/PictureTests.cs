@@ -594,43 +594,6 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
-    public void A_large_picture_that_leaves_the_card_leaves_memory_whatever_drew_before_it()
-    {
-        if (NativeHeap.Usage() is null)
-            return;
-        // Passes into targets ahead of the picture queue the software GL's work deep, as a busy screen's do; the
-        // screen's last pass, which draws the large picture, then lands in a batch that a plain picture never needs.
-        const int Passes = 8;
-        var passes = Enumerable
-            .Range(0, Passes)
-            .Select(i =>
-                new SceneObject($"Pass{i}").Add(new Camera { Target = new RenderTarget(256, 256), Depth = -1 - i })
-            )
-            .ToList();
-        var large = new Texture(2048, 2048) { Name = "Large", Mipmaps = true };
-        large.Write(0, 0, large.Width, large.Height, new byte[large.Width * large.Height * large.BytesPerTexel]);
-        large.Pack();
-        var square = Square(Color.White, z: 0);
-        square.OwnMaterial.Texture = large;
-        Draw();
-        var shown = NativeHeap.Usage()!.Value.OwnMappings;
-
-        passes.ForEach(pass => pass.Enabled = false);
-        square.OwnMaterial.Texture = Texture.White;
-        large.LeaveCard();
-        Draw();
-        Draw();
-        var (cardBytes, freed) = (
-            large.Width * large.Height * 4L * 4 / 3,
-            shown - NativeHeap.Usage()!.Value.OwnMappings
-        );
-        Assert.True(
-            freed > cardBytes * 9 / 10,
-            $"{freed / 1048576.0:0.0} MB of {cardBytes / 1048576.0:0.0} left memory"
-        );
-    }
-
-    [Fact]
     public void Unloading_a_bundle_frees_what_it_put_on_the_card()
     {
         var zip = BundleWriter.Package("arm").AddModel("Arm", SampleModel.Arm()).ToBytes();

@@ -91,4 +91,34 @@ public sealed class UpsellPopupTests : HubTest
         Assert.Null(Stack.TryGetScreen<CityUpsellPopupScreen>());
         Assert.Equal(0, bought);
     }
+
+    [Fact]
+    public void The_builders_countdown_follows_the_clock_after_the_computer_slept()
+    {
+        CitySamples.LoadSampleCity();
+        var depot = CityFeature.Instance.city.jobHouses.GetJobHouse("depot")!;
+        var started = (long)(VQUtils.ServerTimeUtc.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds;
+        var raise = depot.CreateJob(
+            new Dictionary<string, object?>
+            {
+                ["unique_id"] = "raise",
+                ["data_id"] = "JOB_Build_Producer_Supply_04",
+                ["type"] = "Build",
+                ["start_time"] = started,
+                ["duration"] = 3600,
+            },
+            addToJobs: false
+        )!;
+        depot.Jobs.Insert(0, raise);
+        CityUpsellPopup.RaiseUpsellBuilderPopup(CityUpsellPopup.GetJobToSpeedUp(), null, 7200, false);
+        Do("wait CityUpsellPopupScreen\nrun 0.5");
+        var popup = Stack.TryGetScreen<CityUpsellPopupScreen>()!;
+
+        // Half an hour passes with no frame drawn, as over a sleep.
+        Pilot.Host.Clock.Advance(TimeSpan.FromMinutes(30));
+        Do("run 0.1");
+        var left = raise.GetRemainingSeconds(VQUtils.ServerTimeUtc);
+        Assert.InRange(left, 19 * 60, 20 * 60);
+        Assert.Equal(VQUtils.DurationToString(left), popup.val_ProgressTimer!.Text);
+    }
 }

@@ -16,12 +16,12 @@ public sealed class PlayerProfileTests : HubTest
     internal static void KnowMember(string userId) =>
         FactionFeature.InstanceOrNull?.Manager.AddAllianceUserData(new() { Id = userId, Name = "" });
 
-    PlayerProfileScreen Open(JsonMap stats, string? userId = null)
+    PlayerProfileScreen Open(JsonMap stats, string? userId = null, string? viewing = null)
     {
         PlayerProfileScreen.StoreUserStats(stats);
         if (userId is not null)
             KnowMember(userId);
-        PlayerProfileScreen.OpenPlayerProfile(userId ?? PlayerInfoScript.Profile.ID, null);
+        PlayerProfileScreen.OpenPlayerProfile(viewing ?? userId ?? PlayerInfoScript.Profile.ID, null);
         Do("wait PlayerProfileScreen; settle");
         return Stack.TryGetScreen<PlayerProfileScreen>()!;
     }
@@ -147,6 +147,28 @@ public sealed class PlayerProfileTests : HubTest
         Do("tap Player; settle; tap Trophies; settle");
         Assert.Empty(profile.trophyList);
         Assert.True(profile.noTrophyGroup.IsActive);
+    }
+
+    /// <summary>A player never seen online, whom the server sends with -1, read "Last seen: 20822 days ago".</summary>
+    [Theory]
+    [InlineData(-1L, false)]
+    [InlineData(0L, false)]
+    [InlineData(1L, true)]
+    public void Another_players_last_seen_line_shows_only_for_a_time_he_was_online(long offset, bool shown)
+    {
+        var lastOnline = offset > 0 ? VQUtils.EpochTimeMillis() - 3_600_000 : offset;
+        FactionFeature.Instance.Manager.AddAllianceUserData(
+            new()
+            {
+                Id = "someone-else",
+                Name = "Rae Quinn",
+                LastOnline = lastOnline,
+            }
+        );
+        var profile = Open([], userId: null, viewing: "someone-else");
+        Assert.Equal(shown, profile.val_LastOnline.Text.Length > 0);
+        if (shown)
+            Assert.DoesNotContain("days", profile.val_LastOnline.Text);
     }
 
     [Theory]

@@ -187,14 +187,29 @@ internal sealed class GraphicsDevice : IDisposable
         textures.FreeUnused(static texture => texture.LeavingCard);
         meshes.FreeUnused();
         if (letGoBytes >= LargeLetGo)
-            TakeUpKeptWork();
+            walksLeft = Walks;
         letGoBytes = 0;
+        if (walksLeft == 0)
+            return;
+        walksLeft--;
+        TakeUpKeptWork();
     }
 
     /// <summary>Counts the bytes of a texture that the card has been told to let go of since the last picture.</summary>
     public void LetGo(long bytes) => letGoBytes += bytes;
 
     long letGoBytes;
+
+    /// <summary>The pictures still to end with a walk through the kept batches.</summary>
+    int walksLeft;
+
+    /// <summary>
+    /// The pictures, from the one in which a large copy was let go, that each end with a walk through the kept batches.
+    /// A walk reaches them all only if the software GL draws none of its batches before the next is sent, which a
+    /// loaded machine that holds up the main thread between two of them sometimes defeats (one walk in four, six test
+    /// runs at once at a load of 60); the walks of the pictures after it are held up apart.
+    /// </summary>
+    const int Walks = 8;
 
     /// <summary>As much let go in one picture as a block that the C library maps on its own: a large picture's copy.</summary>
     const long LargeLetGo = NativeHeap.OwnMappingBytes;

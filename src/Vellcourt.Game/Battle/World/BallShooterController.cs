@@ -233,6 +233,10 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
         ballRigMesh = ballRig.SceneObject.GetInChildren<MeshRenderer>(includeInactive: true);
         ballRigCollider = ballRig.SceneObject.GetInChildren<SphereCollider>(includeInactive: true);
         ballRb.SceneObject.SetActive(false);
+        // The rig carries the ball until a hand or a release takes it: when the arena brings both balls on, the
+        // physics one stays out of sight.
+        if (ballRbMesh.Exists())
+            ballRbMesh.Enabled = false;
         SetRigBallToBallLayer();
     }
 

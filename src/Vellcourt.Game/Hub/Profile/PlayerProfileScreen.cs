@@ -226,8 +226,11 @@ public sealed partial class PlayerProfileScreen : UIScreen
         val_Name.Text = record.Name == record.Id ? ZVNLocalization.Get("!!UNNAMED_PLAYER") : record.Name;
         val_Rank.Text = record.PlayerLevel.ToString(CultureInfo.InvariantCulture);
         xpBarRoot.SetActive(false);
+        // A player never seen online comes with no time (the server sends -1): his profile says nothing of it.
         val_LastOnline.Text =
-            $"{ZVNLocalization.Get("!!LAST_ONLINE")}{ZVNLocalization.Get("!!COLON_FORMAT")} {TimeAgo(record.LastOnline)}";
+            record.LastOnline > 0
+                ? $"{ZVNLocalization.Get("!!LAST_ONLINE")}{ZVNLocalization.Get("!!COLON_FORMAT")} {TimeAgo(record.LastOnline)}"
+                : "";
         var sameFaction = viewerFaction is not null && viewerFaction.ID == allianceData?.ID;
         inviteButton.SceneObject.SetActive(!sameFaction);
         SetInvited(viewerFaction?.InvitedUserIds.Contains(record.Id) == true);

@@ -1,0 +1,75 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.World;
+
+namespace Engine.Tests.Graphics;
+
+/// <summary>
+/// Counts what the C library's heap gives back, which is the whole process's: the class runs alone, so that no other
+/// test's pictures come and go while it counts.
+/// </summary>
+[CollectionDefinition(nameof(CardMemoryTests), DisableParallelization = true)]
+[Collection(nameof(CardMemoryTests))]
+public sealed class CardMemoryTests : IDisposable
+{
+    readonly ManualHost host = new();
+    readonly GlWindow window = new("Test", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+
+    public CardMemoryTests() =>
+        new SceneObject("Camera") { Transform = { Position = new(0, 0, -6) } }.Add(
+            new Camera { Background = Color.Black }
+        );
+
+    public void Dispose()
+    {
+        window.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void A_large_picture_that_leaves_the_card_leaves_memory_whatever_drew_before_it()
+    {
+        if (NativeHeap.Usage() is null)
+            return;
+        // Passes into targets ahead of the picture queue the software GL's work deep, as a busy screen's do; the
+        // screen's last pass, which draws the large picture, then lands in a batch that a plain picture never needs.
+        const int Passes = 8;
+        var passes = Enumerable
+            .Range(0, Passes)
+            .Select(i =>
+                new SceneObject($"Pass{i}").Add(new Camera { Target = new RenderTarget(256, 256), Depth = -1 - i })
+            )
+            .ToList();
+        var large = new Texture(2048, 2048) { Name = "Large", Mipmaps = true };
+        large.Write(0, 0, large.Width, large.Height, new byte[large.Width * large.Height * large.BytesPerTexel]);
+        large.Pack();
+        var square = new SceneObject("Square").Add(new SpriteRenderer());
+        square.OwnMaterial.Texture = large;
+        Draw();
+        var shown = NativeHeap.Usage()!.Value.OwnMappings;
+
+        // The pictures after it is left, each read back, which waits for it to be drawn: a picture then never needs more
+        // than the first batch, so only the device's own runs of empty batches can take up the one that kept the copy.
+        passes.ForEach(pass => pass.Enabled = false);
+        square.OwnMaterial.Texture = Texture.White;
+        large.LeaveCard();
+        for (var picture = 0; picture < 10; picture++)
+            Draw();
+        var (cardBytes, freed) = (
+            large.Width * large.Height * 4L * 4 / 3,
+            shown - NativeHeap.Usage()!.Value.OwnMappings
+        );
+        // Other blocks of a few megabytes come and go with each picture, such as the one it is read back into.
+        Assert.True(
+            freed > cardBytes * 3 / 4,
+            $"{freed / 1048576.0:0.0} MB of {cardBytes / 1048576.0:0.0} left memory"
+        );
+    }
+
+    /// <summary>Draws a picture and reads it back, as a screenshot does.</summary>
+    void Draw()
+    {
+        host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        window.Renderer.Capture();
+    }
+}
