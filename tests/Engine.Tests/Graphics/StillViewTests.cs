@@ -282,6 +282,29 @@ public sealed class StillViewTests : WindowTest
         Assert.Equal(keepings, View.Keepings);
     }
 
+    [Fact]
+    public void A_cut_that_brings_something_into_view_keeps_the_view_once_it_all_rests()
+    {
+        Keep();
+        // The camera cuts to a view with a post that it did not see before, as a match's camera to the other hoop.
+        new SceneObject("Second post") { Transform = { Position = new(2.5f, 1, 1) } }.Add(
+            new MeshRenderer { Mesh = new MeshBuilder().Box(Vector3.Zero, new(0.3f, 2, 0.3f)).Build() }
+        );
+        camera.Transform.Position += new Vector3(0.6f, 0, 0);
+        var keepings = View.Keepings;
+        for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
+        {
+            Bounce(picture);
+            var drawn = Picture();
+            Assert.True(
+                Whole().Pixels.SequenceEqual(drawn.Pixels),
+                $"Picture {picture} differs from the view drawn whole."
+            );
+        }
+        Assert.True(View.WasKept);
+        Assert.Equal(keepings + 1, View.Keepings);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -56,6 +56,9 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     ulong? lastStamp;
     int picture;
 
+    /// <summary>The settled pictures that a keeping has waited for things that are settling.</summary>
+    int waited;
+
     /// <summary>How many times the still picture was drawn anew, for tests.</summary>
     public int Keepings { get; private set; }
 
@@ -114,6 +117,9 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         foreach (var caster in casters)
             See(caster, ref stamp);
         Forget();
+        var settling = false;
+        foreach (var (_, watch) in watched)
+            settling |= watch.Settling;
         if (!plain)
             return false;
 
@@ -139,7 +145,11 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         var settled = stamp.Value == lastStamp;
         lastStamp = stamp.Value;
         NeedsKeeping = stamp.Value != keptStamp || solids is null || keptArea != area;
-        if (NeedsKeeping && !settled)
+        // What has just come into view, as the hoop after a cut, counts as still a few pictures later: kept before, the
+        // view would be kept again then. A few pictures at most, so that things that settle by turns cannot hold it off.
+        var waits = settled && settling && waited < StillAfter;
+        waited = NeedsKeeping && waits ? waited + 1 : 0;
+        if (NeedsKeeping && (!settled || waits))
         {
             moving.Clear();
             return false;
@@ -475,5 +485,8 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     readonly record struct Watch(ulong Stamp, int StillFor, int Picture)
     {
         public bool Still => StillFor >= StillAfter;
+
+        /// <summary>Unchanged since it was last seen to change, or first seen, but not for long enough to be still.</summary>
+        public bool Settling => StillFor is > 0 and < StillAfter;
     }
 }
