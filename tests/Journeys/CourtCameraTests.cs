@@ -23,7 +23,8 @@ namespace Journeys;
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
 /// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
 /// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
-/// keeps his head under the result's banner.
+/// keeps his head under the result's banner; and no other player's head stands at the foot of a close shot, in front
+/// of those it looks at.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -249,8 +250,49 @@ public sealed class CourtCameraTests : JourneyFolder
             if (MathF.Abs(at.X) > MathF.Abs(hoop.Position.X) && MathF.Sign(at.X) == MathF.Sign(hoop.Position.X))
                 wrong.Add($"the camera at {at} films the hoop at {hoop.Position} from behind its board");
         }
+        wrong.AddRange(InFront(camera, looked));
         if (wrong.Count > 0)
             Report(play, time, wrong, $"live {live.SceneObject.Name}");
+    }
+
+    /// <summary>
+    /// Each other player who stands between the camera and the players it looks at, with his head over the match's
+    /// bars in the middle of the picture, under them: at the foot of the picture, he is a head without a body in front
+    /// of them.
+    /// </summary>
+    /// <summary>The share of the picture's width at each side that lies beside the players a close shot looks at.</summary>
+    const float Side = 1 / 6f;
+
+    IEnumerable<Miss> InFront(Vellcourt.Engine.Graphics.Camera camera, Transform[] looked)
+    {
+        var framed = looked
+            .Select(target => target.SceneObject.GetInParent<CharacterModelScript>())
+            .OfType<CharacterModelScript>()
+            .ToHashSet();
+        if (framed.Count == 0 || Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard })
+            yield break;
+        var nearest = framed.Min(model => camera.WorldToViewport(model.Transform.Position).Z);
+        foreach (
+            var model in Models()
+                .Where(model => model.Exists() && model.SceneObject.IsActive && !framed.Contains(model))
+        )
+        {
+            if (model.Head is not { } head)
+                continue;
+            var seen = camera.WorldToViewport(head.Position);
+            var top = camera.ViewportToScreen(seen).Y;
+            if (
+                InPicture(seen)
+                && seen.X is > Side and < 1 - Side
+                && seen.Z < nearest - 1
+                && top >= bars
+                && top <= scoreboard
+            )
+                yield return new(
+                    $"{model.SceneObject.Name}'s head stands at {seen}, {nearest - seen.Z:0.0} m in front of those it looks at",
+                    nearest - seen.Z
+                );
+        }
     }
 
     /// <summary>
