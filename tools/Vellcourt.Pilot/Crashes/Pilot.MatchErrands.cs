@@ -344,8 +344,16 @@ public sealed partial class Pilot
                 Options.Output.WriteLine("The feud tray's tap brought nothing: again.");
             }
         }
-        for (var step = 0; step < 3 && IsReachable("TapToContinueRoot"); step++)
-            Do("tap TapToContinueRoot\nsettle");
+        // Each card asks for its tap only once it has shown both sides, some seconds in.
+        for (var step = 0; step < 3 && Sight.Find("FactionFeudWarAnimsScript").Count > 0; step++)
+        {
+            RunUntil(
+                () => IsReachable("TapToContinueRoot") || Sight.Find("FactionFeudWarAnimsScript").Count == 0,
+                "the feud card's tap to continue"
+            );
+            if (IsReachable("TapToContinueRoot"))
+                Do("tap TapToContinueRoot\nsettle");
+        }
     }
 
     /// <summary>
