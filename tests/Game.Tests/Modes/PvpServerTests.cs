@@ -245,7 +245,30 @@ public sealed class PvpServerTests : OnlineTest
         Assert.True(Link.Await(done => Pvp.Server.RequestOpponents(0, done)).Success);
         Assert.Equal(ben, Pvp.RequestedOpponents[0].ID);
 
-        Assert.True(Post("qj_tournament/r6/match_start", new() { ["opponent_id"] = ben }).Success);
+        WinAgainst(ben);
+        var (mine, his, defence) = OnServer(player =>
+            (
+                player.Db.Find<int>($"SELECT elo FROM pvp_players WHERE player_id = {player.Id}"),
+                player.Db.Find<int>($"SELECT elo FROM pvp_players WHERE player_id = {ben}"),
+                player.Db.Find<int>(
+                    $"SELECT count(*) FROM pvp_battles WHERE player_id = {ben} AND opponent_id = {player.Id} AND defender AND NOT win"
+                )
+            )
+        );
+        Assert.Equal(1, defence);
+
+        QJLeaderboard? board = null;
+        Pvp.Server.onProcessLeaderboard += (_, shown) => board = shown;
+        Assert.True(Link.Await(done => Pvp.Server.GetGlobalLeaderboard(false, done)).Success);
+        var rows = board!.leaderboard.ToDictionary(row => row.playerId);
+        Assert.Equal((mine, ""), (rows[Link.PlayerId].rankpoint, rows[Link.PlayerId].alliancename));
+        Assert.Equal((his, "Night Owls"), (rows[ben].rankpoint, rows[ben].alliancename));
+    }
+
+    /// <summary>A versus match against the rival, from its start to a win of 24 to 20, as the client posts it.</summary>
+    void WinAgainst(string rival)
+    {
+        Assert.True(Post("qj_tournament/r6/match_start", new() { ["opponent_id"] = rival }).Success);
         Assert.True(
             Post(
                 "qj_match/match/start_match",
@@ -268,23 +291,6 @@ public sealed class PvpServerTests : OnlineTest
                 }
             ).Success
         );
-        var (mine, his, defence) = OnServer(player =>
-            (
-                player.Db.Find<int>($"SELECT elo FROM pvp_players WHERE player_id = {player.Id}"),
-                player.Db.Find<int>($"SELECT elo FROM pvp_players WHERE player_id = {ben}"),
-                player.Db.Find<int>(
-                    $"SELECT count(*) FROM pvp_battles WHERE player_id = {ben} AND opponent_id = {player.Id} AND defender AND NOT win"
-                )
-            )
-        );
-        Assert.Equal(1, defence);
-
-        QJLeaderboard? board = null;
-        Pvp.Server.onProcessLeaderboard += (_, shown) => board = shown;
-        Assert.True(Link.Await(done => Pvp.Server.GetGlobalLeaderboard(false, done)).Success);
-        var rows = board!.leaderboard.ToDictionary(row => row.playerId);
-        Assert.Equal((mine, ""), (rows[Link.PlayerId].rankpoint, rows[Link.PlayerId].alliancename));
-        Assert.Equal((his, "Night Owls"), (rows[ben].rankpoint, rows[ben].alliancename));
     }
 
     [Fact]
@@ -319,29 +325,7 @@ public sealed class PvpServerTests : OnlineTest
             var rival = offered[0];
             Assert.DoesNotContain(rival, met);
             met.Add(rival);
-            Assert.True(Post("qj_tournament/r6/match_start", new() { ["opponent_id"] = rival }).Success);
-            Assert.True(
-                Post(
-                    "qj_match/match/start_match",
-                    new()
-                    {
-                        ["wrestler_ids"] = "{}",
-                        ["match_type"] = "pvp",
-                        ["quest_id"] = "PVP_Match",
-                    }
-                ).Success
-            );
-            Assert.True(
-                Post(
-                    "qj_match/match/end_match",
-                    new()
-                    {
-                        ["match_type"] = "pvp",
-                        ["win"] = 1,
-                        ["battle_stats"] = """{"playerScore":24,"opponentScore":20}""",
-                    }
-                ).Success
-            );
+            WinAgainst(rival);
         }
     }
 

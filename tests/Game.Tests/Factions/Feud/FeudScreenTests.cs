@@ -706,22 +706,7 @@ public sealed class FeudScreenTests : GameTest
             ],
         };
         var brawl = StartBrawl(feuds, roster, rival);
-        feuds.shownAnimForBrawl[brawl.brawlID] = true;
-        feuds.RefreshCurState();
-        Host.Run(4);
-        UIManager.Instance.QueuePush(
-            FactionFeudOpponentSelectionController.PREFAB_NAME,
-            new()
-            {
-                [FactionFeudOpponentSelectionController.infoData] = feuds.curOpponentMatchup,
-                [FactionFeudOpponentSelectionController.infoMemberID] = "r1",
-                [FactionFeudOpponentSelectionController.infoMode] = FactionFeudOpponentSelectionController
-                    .DisplayMode
-                    .MemberSelection,
-            }
-        );
-        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudOpponentSelectionController);
-        Host.Run(1);
+        OpenRivalSquads(feuds, brawl, "r1");
         var cards = (FactionFeudOpponentSelectionController)UIManager.Instance.TopScreen()!;
         var tiles = cards.opponentWrestlerGridA.Transform.Children.Select(child =>
             child.SceneObject.Get<WrestlerTileScript>()!
@@ -732,6 +717,27 @@ public sealed class FeudScreenTests : GameTest
         // The mark says he fights in the feud; a padlock would say that he cannot be fought.
         Assert.True(fitTile.WhyLockedIcon!.SceneObject.IsActiveSelf);
         Assert.NotEqual(Sprites.Get("icon/LockClosed"), fitTile.WhyLockedIcon.Sprite);
+    }
+
+    /// <summary>The brawl's board, its card of the rival found already shown, and a rival member's squads opened over it.</summary>
+    void OpenRivalSquads(FactionFeudManager feuds, FactionFeudMatchup brawl, string rival)
+    {
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        UIManager.Instance.QueuePush(
+            FactionFeudOpponentSelectionController.PREFAB_NAME,
+            new()
+            {
+                [FactionFeudOpponentSelectionController.infoData] = feuds.curOpponentMatchup,
+                [FactionFeudOpponentSelectionController.infoMemberID] = rival,
+                [FactionFeudOpponentSelectionController.infoMode] = FactionFeudOpponentSelectionController
+                    .DisplayMode
+                    .MemberSelection,
+            }
+        );
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudOpponentSelectionController);
+        Host.Run(1);
     }
 
     /// <summary>
@@ -745,22 +751,7 @@ public sealed class FeudScreenTests : GameTest
         roster.ID = FactionFeature.PlayerID;
         var brawl = StartBrawl(feuds, roster, Rival(roster, "r1", "Rafe Stone"));
         (brawl.teamID, brawl.feudID) = ("t1", feuds.curFactionFeud!.ID);
-        feuds.shownAnimForBrawl[brawl.brawlID] = true;
-        feuds.RefreshCurState();
-        Host.Run(4);
-        UIManager.Instance.QueuePush(
-            FactionFeudOpponentSelectionController.PREFAB_NAME,
-            new()
-            {
-                [FactionFeudOpponentSelectionController.infoData] = feuds.curOpponentMatchup,
-                [FactionFeudOpponentSelectionController.infoMemberID] = "r1",
-                [FactionFeudOpponentSelectionController.infoMode] = FactionFeudOpponentSelectionController
-                    .DisplayMode
-                    .MemberSelection,
-            }
-        );
-        Host.RunUntil(() => UIManager.Instance.TopScreen() is FactionFeudOpponentSelectionController);
-        Host.Run(1);
+        OpenRivalSquads(feuds, brawl, "r1");
 
         // The state after the brawl: no team in a brawl, and both sides as the last matchup.
         brawl.isActive = false;
