@@ -143,9 +143,11 @@ public sealed class WeaponCacheCompareTileScript : Component
         val_Power?.Text = weapon.GetPower().ToString(System.Globalization.CultureInfo.CurrentCulture);
         val_EffectList.Text = weapon.GetAllEffectDescriptions();
         weaponAttachPoint.DestroyAllChildren();
+        // The card names the piece's level and power beside its picture, which is too small for a level strip and an
+        // info dot of its own.
         if (WeaponTileScript.CreateWeaponTile(weaponAttachPoint) is { } tile)
         {
-            tile.Populate(new WeaponTileCell(weapon, 0));
+            tile.Populate(new WeaponTileCell(weapon, 0), isLiteMode: true);
             tile.SetNewLabel(false);
         }
     }
