@@ -139,11 +139,8 @@ public sealed class FactionHubTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_line_that_the_chat_never_took_comes_back_into_the_box_and_the_player_is_told()
-    {
-        Do("tap chat");
-        // Each try of the line fails, as while the server is away.
+    /// <summary>The chat service refuses each try of the next line, as while the server is away.</summary>
+    void RefuseEveryTryOfTheNextLine() =>
         pilot.Server.Faults.Inject(
             new Vellcourt.Server.Hosting.Fault(
                 Vellcourt.Server.Hosting.FaultKind.Refuse,
@@ -151,6 +148,12 @@ public sealed class FactionHubTests : IDisposable
             ),
             count: ChatParamsDataManager.Instance.RetryCount + 1
         );
+
+    [Fact]
+    public void A_line_that_the_chat_never_took_comes_back_into_the_box_and_the_player_is_told()
+    {
+        Do("tap chat");
+        RefuseEveryTryOfTheNextLine();
         Do("tap ChatInput; type Anyone there?; tap Send");
         var input = pilot.WaitFor("ChatInput").Get<Vellcourt.Engine.Text.TextField>()!;
         pilot.RunUntil(() => input.Text == "Anyone there?", "the line back in the box", limitSeconds: 60);
@@ -162,13 +165,7 @@ public sealed class FactionHubTests : IDisposable
 
         // The public room gives its line back too.
         Do("back; tap Chat");
-        pilot.Server.Faults.Inject(
-            new Vellcourt.Server.Hosting.Fault(
-                Vellcourt.Server.Hosting.FaultKind.Refuse,
-                Path: Subscriber.FaultPath + "publish"
-            ),
-            count: ChatParamsDataManager.Instance.RetryCount + 1
-        );
+        RefuseEveryTryOfTheNextLine();
         Do("tap ChatInput; type Hello, everyone; tap Send");
         var room = YQUIChatController.Instance!.ChatInput;
         pilot.RunUntil(() => room.Text == "Hello, everyone", "the line back in the room's box", limitSeconds: 60);
