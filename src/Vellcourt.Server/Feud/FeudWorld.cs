@@ -235,6 +235,7 @@ public static class FeudWorld
             war.Call.Db.Execute(
                 $"UPDATE feud_teams SET state = {Brawling}, opponent_id = {other.Id}, brawl_start_ts = {war.Now}, bot_turn_at = {turn} WHERE id = {side.Id}"
             );
+            turn += (long)FirstTurnIn.TotalSeconds;
             war.Tell([side.Id], Message.Of(FeudMatchFound, side.FeudId, side.WireId, other.WireId, side.WireId));
         }
     }
@@ -315,24 +316,23 @@ public static class FeudWorld
     public static long Talent(FeudWar war, Lineup lineup) =>
         lineup.Forms.Sum(form => (long)war.TalentAt(form.FormId, form.Level));
 
-    /// <summary>The bots open a brawl at once: they claim its first squads half a minute in.</summary>
+    /// <summary>The bots open a brawl at once: one side claims its first squad half a minute in, the other after it.</summary>
     static readonly TimeSpan FirstTurnIn = TimeSpan.FromSeconds(30);
 
     /// <summary>
-    /// A brawl is under way from its first minutes: in them the bots' turns come a minute apart, so that each side fights
-    /// its first claim soon after making it. The pace then spreads the rest of the brawl over its time.
+    /// A brawl is under way from its first minutes: in them a side fights its first claim a minute after making it.
+    /// The pace then spreads the rest of the brawl over its time.
     /// </summary>
     static readonly TimeSpan Opening = TimeSpan.FromMinutes(2);
 
     static readonly TimeSpan OpeningTurnEvery = TimeSpan.FromMinutes(1);
 
     /// <summary>
-    /// The seconds to the bots' next turn in a brawl. A side fights on every second turn, and every fight takes a squad
-    /// out: so that the bots alone take about the brawl's time to take out one side, a turn comes every two of its
-    /// seconds left for each squad still standing on the court. Asked again each turn, the pace follows the squads
-    /// that the players take out.
+    /// The seconds between two of the bots' fights in a brawl. Every fight takes a squad out: so that the bots alone
+    /// take about the brawl's time to take out one side, a fight comes every two of its seconds left for each squad
+    /// still standing on the court. Asked again each turn, the pace follows the squads that the players take out.
     /// </summary>
-    static long BotTurnSeconds(FeudWar war, Team one, Team other, long secondsLeft)
+    static long FightEverySeconds(FeudWar war, Team one, Team other, long secondsLeft)
     {
         var standing = new[] { one, other }.Sum(team =>
             war.Members(team.Id).Sum(member => member.Parsed.Count(lineup => war.FitCount(team.Id, member, lineup) > 0))
@@ -340,65 +340,65 @@ public static class FeudWorld
         return Math.Max((long)TickEvery.TotalSeconds, 2 * secondsLeft / Math.Max(1, standing));
     }
 
-    /// <summary>In each brawl, once a turn, one bot a side plays the claim he holds, or claims a lineup of the other side.</summary>
+    /// <summary>
+    /// In each brawl the two sides take turns: a side's bot claims a squad of the other side and fights it a little
+    /// later, then the other side does the same. So the board changes all along the brawl, one side at a time, where
+    /// both sides' turns came together with the brawl standing still between them.
+    /// </summary>
     static void BotTurns(FeudWar war)
     {
         foreach (var listed in war.TeamsIn(Brawling))
         {
-            // Read again: the turn that its rival's side has just played is this team's turn too.
             if (
-                war.TeamById(listed.Id) is not { State: Brawling } team
-                || team.BotTurnAt > war.Now
-                || war.TeamById(team.OpponentId) is not { State: Brawling } other
+                war.TeamById(listed.Id) is not { State: Brawling } side
+                || side.BotTurnAt > war.Now
+                || war.TeamById(side.OpponentId) is not { State: Brawling } foe
             )
                 continue;
-            if (team.Id > other.Id && other.BotTurnAt <= war.Now)
-                continue;
-            var fought = false;
-            foreach (var (side, foe) in new[] { (team, other), (other, team) })
+            // The first of the side's bots who holds a claim plays it, else one claims.
+            var bots = war.Members(side.Id).Where(member => war.IsBot(member.PlayerId)).ToList();
+            var held = bots.Select(bot => (Bot: bot, Held: war.ClaimBy(foe.Id, bot.PlayerId)))
+                .Where(pair => pair.Held is not null)
+                .ToList();
+            var inPlay = InPlayersMatches(war, side, foe);
+            var holder = held.FirstOrDefault(pair =>
+                !inPlay.Contains((pair.Held!.MemberId, pair.Held.LineupId))
+                && !inPlay.Contains((pair.Bot.PlayerId, pair.Held.ClaimedWith))
+            );
+            var claimed = false;
+            if (holder is { Bot: { } fighter, Held: { } claim })
             {
-                if (war.TeamById(side.Id) is not { State: Brawling })
-                    break;
-                // One bot a side a turn: the first who holds a claim plays it, else one claims.
-                var bots = war.Members(side.Id).Where(member => war.IsBot(member.PlayerId)).ToList();
-                var held = bots.Select(bot => (Bot: bot, Held: war.ClaimBy(foe.Id, bot.PlayerId)))
-                    .Where(pair => pair.Held is not null)
-                    .ToList();
-                var inPlay = InPlayersMatches(war, side, foe);
-                var holder = held.FirstOrDefault(pair =>
-                    !inPlay.Contains((pair.Held!.MemberId, pair.Held.LineupId))
-                    && !inPlay.Contains((pair.Bot.PlayerId, pair.Held.ClaimedWith))
-                );
-                if (holder is { Bot: { } fighter, Held: { } claim })
-                {
-                    fought = true;
-                    BotFight(war, side, fighter, foe, claim);
-                    if (EndIfWipedOut(war, side))
-                        break;
-                }
-                else
-                    foreach (var bot in bots.Where(bot => held.All(pair => pair.Bot != bot)))
-                        if (BotClaim(war, side, bot, foe, inPlay))
-                            break;
+                BotFight(war, side, fighter, foe, claim);
+                if (EndIfWipedOut(war, side))
+                    continue;
             }
-            var secondsLeft = team.BrawlStartTs + (Week(war, team.FeudId)?.BrawlSeconds ?? 0) - war.Now;
-            var pace = BotTurnSeconds(war, team, other, secondsLeft);
-            // A claim and its fight take two turns of the pace between them, and a bot's claim is fought well before
-            // it lapses.
-            var toFight = Math.Min(pace, 30L * Parameter(war, "FW_ClaimMinutes", 15));
-            var next =
-                war.Now
-                + (
-                    war.Now - team.BrawlStartTs < Opening.TotalSeconds
-                        ? Math.Min(pace, (long)OpeningTurnEvery.TotalSeconds)
-                    : fought ? 2 * pace - toFight
-                    : toFight
-                );
+            else
+                claimed = bots.Where(bot => held.All(pair => pair.Bot != bot))
+                    .Any(bot => BotClaim(war, side, bot, foe, inPlay));
+            var secondsLeft = side.BrawlStartTs + (Week(war, side.FeudId)?.BrawlSeconds ?? 0) - war.Now;
+            var pace = FightEverySeconds(war, side, foe, secondsLeft);
+            // A claim is fought half the pace after it was made, so that the board changes evenly, and well before the
+            // claim lapses.
+            var toFight =
+                war.Now - side.BrawlStartTs < Opening.TotalSeconds
+                    ? Math.Min(pace, (long)OpeningTurnEvery.TotalSeconds)
+                    : Math.Min(pace / 2, 40L * Parameter(war, "FW_ClaimMinutes", 15));
+            if (claimed)
+            {
+                SetBotTurn(war, side, war.Now + toFight);
+                continue;
+            }
+            // Fought, or found nothing to claim: the other side claims next, the rest of the pace on, and this side
+            // once the other has fought.
+            SetBotTurn(war, side, war.Now + 2 * pace - toFight);
             war.Call.Db.Execute(
-                $"UPDATE feud_teams SET bot_turn_at = {next} WHERE id IN ({team.Id}, {other.Id}) AND state = {Brawling}"
+                $"UPDATE feud_teams SET bot_turn_at = min(bot_turn_at, {war.Now + pace - toFight}) WHERE id = {foe.Id} AND state = {Brawling}"
             );
         }
     }
+
+    static void SetBotTurn(FeudWar war, Team side, long at) =>
+        war.Call.Db.Execute($"UPDATE feud_teams SET bot_turn_at = {at} WHERE id = {side.Id} AND state = {Brawling}");
 
     /// <summary>
     /// The lineups that a player's claims hold, by member: his own and the one he claimed. While he plays, or may yet

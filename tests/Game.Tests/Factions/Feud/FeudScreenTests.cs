@@ -743,12 +743,14 @@ public sealed class FeudScreenTests : GameTest
     /// <summary>
     /// The brawl ends while the player looks through the rival squads over the board: the squads go, the card of the
     /// brawl's end comes, taps while it plays leave it up, and the first tap once it has shown both sides lets it go.
+    /// Its plate shows our side's total war score whenever it stands, before our side comes too.
     /// </summary>
     [Fact]
     public void The_card_of_a_brawls_end_over_the_rival_squads_stays_through_taps_until_it_has_played()
     {
         var (feuds, roster) = OpenFeud();
         roster.ID = FactionFeature.PlayerID;
+        roster.warScore = 420;
         var brawl = StartBrawl(feuds, roster, Rival(roster, "r1", "Rafe Stone"));
         (brawl.teamID, brawl.feudID) = ("t1", feuds.curFactionFeud!.ID);
         OpenRivalSquads(feuds, brawl, "r1");
@@ -778,6 +780,8 @@ public sealed class FeudScreenTests : GameTest
             Assert.True(shown < 15, "the card never let go of the input");
             if (card.isLocked)
                 Assert.True(Prompt() == 0, $"the card asks for a tap {shown} s in, while it lets none through");
+            if (card.ScorePlateBlockRoot.IsActiveSelf)
+                Assert.Equal("420", card.val_TotalWarScore.Text);
         }
         Assert.True(shown > 8, $"the card played for {shown} s");
         Host.Run(1);

@@ -73,10 +73,14 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal(FactionFeudManager.State.Brawling, Manager.curState);
     }
 
-    /// <summary>Moves the clock on to the bots' next turn in the team's brawl.</summary>
+    /// <summary>Moves the clock on to the bots' next turn in the team's brawl, on either side.</summary>
     void NextBotTurn(long team)
     {
-        var at = OnServer(player => player.Call.Db.Find<long>($"SELECT bot_turn_at FROM feud_teams WHERE id = {team}"));
+        var at = OnServer(player =>
+            player.Call.Db.Find<long>(
+                $"SELECT min(bot_turn_at) FROM feud_teams WHERE id = {team} OR (opponent_id = {team} AND state = {FeudWar.Brawling})"
+            )
+        );
         Host.Clock.Advance(TimeSpan.FromSeconds(Math.Max(1, at - Host.Clock.GetUtcNow().ToUnixTimeSeconds() + 1)));
     }
 
@@ -113,6 +117,63 @@ public sealed class FeudServerTests : OnlineTest
             $"the bots claimed nobody in the brawl's first minute: {string.Join(",", claimsBy)} / {string.Join(",", fightsBy)}"
         );
         Assert.True(fightsBy[2] > 0, "the bots fought nobody in the brawl's first three minutes");
+    }
+
+    /// <summary>
+    /// With four squads a side the brawl's middle is not quiet: the two sides take turns, one side's claim or fight at
+    /// a time, and the board changes every few minutes until one side is out.
+    /// </summary>
+    [Fact]
+    public void With_four_squads_a_side_the_sides_take_turns_and_the_board_changes_all_along_the_brawl()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var teams = new[] { Manager.curAllianceMatchup!, Manager.curOpponentMatchup! }
+            .Select(matchup => FeudWar.TeamOfWire(matchup.teamID)!.Value)
+            .ToArray();
+        OnServer(player =>
+        {
+            var war = player.Call.Get<FeudWar>();
+            player.Call.Db.Execute($"DELETE FROM feud_claims");
+            foreach (var team in teams)
+            foreach (
+                var (member, lineup) in war.Members(team)
+                    .SelectMany(member => member.Parsed.Select(lineup => (member, lineup)))
+                    .Where(pair => pair.lineup.Forms.Count > 0)
+                    .Skip(4)
+            )
+            foreach (var form in lineup.Forms)
+                war.SetHealth(team, member.PlayerId, form.FormId, 0);
+        });
+        // What each side has claimed, by the team it claimed on: a side's claim and its fight both change it.
+        string Claims(long on) =>
+            string.Join(
+                ";",
+                OnServer(player =>
+                    player.Call.Db.Query<string>(
+                        $"SELECT member_id || ':' || lineup_id || ':' || claimed_by FROM feud_claims WHERE team_id = {on} ORDER BY 1"
+                    )
+                )
+            );
+        var before = teams.Select(Claims).ToArray();
+        var (together, still, longestStill, minutes) = (0, 0, 0, 0);
+        while (minutes < 61 && Manager.curState == FactionFeudManager.State.Brawling)
+        {
+            Host.Clock.Advance(TimeSpan.FromMinutes(1));
+            minutes++;
+            Assert.True(State());
+            Manager.RefreshCurState();
+            var now = teams.Select(Claims).ToArray();
+            var changed = Enumerable.Range(0, 2).Count(side => now[side] != before[side]);
+            before = now;
+            together += changed == 2 && minutes > 3 ? 1 : 0;
+            still = changed == 0 ? still + 1 : 0;
+            longestStill = Math.Max(longestStill, still);
+        }
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+        Assert.True(minutes >= 35, $"the brawl ended {minutes} minutes in");
+        Assert.True(together == 0, $"both sides played in the same minute {together} times");
+        Assert.True(longestStill <= 15, $"the board stood still for {longestStill} minutes");
     }
 
     [Fact]

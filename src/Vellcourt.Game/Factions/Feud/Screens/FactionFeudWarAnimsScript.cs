@@ -199,6 +199,12 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
         animCo = null;
     }
 
+    /// <summary>The sum of the war scores of our side's members in the brawl, 0 without it.</summary>
+    void ShowOurTotalWarScore(FactionFeudMatchup? ours) =>
+        val_TotalWarScore.Text = (ours?.members.Sum(member => member?.warScore ?? 0) ?? 0).ToString(
+            CultureInfo.InvariantCulture
+        );
+
     IEnumerator AnimSequence()
     {
         var feuds = Feuds;
@@ -251,6 +257,8 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
                 FactionTileTimerRoot.SetActive(false);
                 FactionTileWarScoreRoot.SetActive(true);
                 ScorePlateBlockRoot.SetActive(true);
+                // The plate stands from here on: it shows our side's total now, not a "0" until our side comes.
+                ShowOurTotalWarScore(feuds?.prevAllianceMatchup);
                 break;
             case WarAnimModes.END_OF_FEUD:
                 val_Title.SetLocText("!!FF_FEUD_OVER");
@@ -306,14 +314,10 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
                     ShowFactionTileTween?.Play();
                 }
                 yield return Wait.Seconds(0.3f);
-                var total = 0;
                 if (ours is not null)
-                {
                     PopulateMemberTiles(ours.members, true, true);
-                    total = ours.members.Sum(member => member?.warScore ?? 0);
-                }
                 ShowMembersBlockTween?.Play();
-                val_TotalWarScore.Text = total.ToString(CultureInfo.InvariantCulture);
+                ShowOurTotalWarScore(ours);
                 yield return Wait.Seconds(0.3f);
                 ShowScorePlateBlockTween?.Play();
                 yield return Wait.Seconds(0.5f);
