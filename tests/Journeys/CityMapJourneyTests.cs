@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
+using Vellcourt.Server.Mail;
 using Vellcourt.Server.Weapons;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -44,6 +45,43 @@ public sealed class CityMapJourneyTests : JourneyFolder
             label.Y > landing.Top && label.Top < top.Y,
             $"the requirement at {label} stands between the event's tile at {top} and the landing's panels at {landing}"
         );
+    }
+
+    /// <summary>
+    /// With mail waiting, home's left column holds three buttons, the last of them level with the lots beside the
+    /// arena: their buildings' names show clear of every side button when the map opens.
+    /// </summary>
+    [Fact]
+    public void The_buildings_beside_the_arena_show_their_names_clear_of_homes_side_buttons()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        pilot.Server.Transact(call =>
+            call.Get<Mailboxes>().Send(pilot.Link.PlayerId, "Inbox", "League Office", "Welcome", "Good luck tonight.")
+        );
+        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
+        pilot.Do("wait Slot_10_01\nwait \"Supply Depot\"\nsettle");
+        var buttons = pilot
+            .WaitFor("Landing/Sides")
+            .GetAllInChildren<Button>()
+            .Where(button => button.SceneObject.IsActive)
+            .Select(button => (button.SceneObject.Name, Rect: button.LayoutRect.ScreenRect))
+            .ToList();
+        var names = Scenes
+            .FindAll<BuildingTextView>()
+            .Select(label => label.NameLabel)
+            .Where(name => name.SceneObject.IsActive && name.Text.Length > 0)
+            .ToList();
+        Assert.Contains(names, name => name.Text == "Supply Depot");
+        foreach (var name in names)
+        {
+            // The name's letters, centred in its label.
+            var rect = name.LayoutRect.ScreenRect;
+            var width = name.PreferredWidth * rect.Width / name.LayoutRect.Width;
+            var letters = rect with { X = rect.Center.X - width / 2, Width = width };
+            foreach (var (button, place) in buttons)
+                Assert.False(letters.Overlaps(place), $"{button} at {place} covers \"{name.Text}\" at {letters}");
+        }
     }
 
     /// <summary>

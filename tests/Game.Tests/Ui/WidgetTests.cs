@@ -209,16 +209,37 @@ public sealed class WidgetTests : UiTest
         Do("wait \"Nothing to open\"; run 0.5");
         Assert.False(toast.Button.Interactable || toast.ToastButtonScale.Enabled);
         Assert.False(toast.progressRoot.IsActiveSelf);
-        // It rests under the top bar and the row of a screen's title, whose back arrow stays in sight.
-        var banner = toast.img_Background.LayoutRect;
-        var top = (Display.Height - (banner.ScreenRect.Y + banner.ScreenRect.Height)) / Display.Scale;
-        Assert.InRange(top, Theme.TopBarHeight + Theme.Gap + Theme.ControlHeight, Display.ReferenceHeight / 4f);
 
         // One of the same style that comes while this shows would only be counted into it.
         Do("run 3");
         ToastController.ShowSimpleText("Your club has news", "cordavel://dat.Action.alliance");
         Do("wait \"Your club has news\"");
         Assert.True(toast.Button.Interactable && toast.ToastButtonScale.Enabled);
+    }
+
+    /// <summary>
+    /// A toast rests over the top bar: the row under it holds a screen's back arrow and title, and under that come the
+    /// mail's tabs or home's event tile, which the player reads while the toast stays.
+    /// </summary>
+    [Theory]
+    [InlineData("Claimed: Cash, Supplies")]
+    [InlineData("Your line did not go out. It is back in the box: send it again.")]
+    [InlineData("One of your players needs a rest.")]
+    public void A_toast_rests_over_the_top_bar_clear_of_the_row_of_a_screens_title(string text)
+    {
+        // The injured players' toast comes with a title over its line.
+        if (text.StartsWith("One of"))
+            ToastController.ShowInjuredWrestler();
+        else
+            ToastController.ShowSimpleText(text);
+        Do($"wait \"{text}\"; run 1");
+        var banner = ToastController.Instance.img_Background.LayoutRect.ScreenRect;
+        var top = (Display.Height - (banner.Y + banner.Height)) / Display.Scale;
+        var bottom = top + banner.Height / Display.Scale;
+        Assert.True(
+            top >= 0 && bottom <= Theme.TopBarHeight + Theme.Gap,
+            $"the toast rests from {top} to {bottom}, over the top bar's {Theme.TopBarHeight}"
+        );
     }
 
     [Fact]

@@ -73,6 +73,9 @@ static class GameEndTemplate
                 );
         });
 
+    const float BannerWidth = 520;
+    const float BannerHeight = 128;
+
     static Node Banner(BattleHudGameEndView view)
     {
         var backing = Image("shape/slant", Theme.Amber).Fill();
@@ -82,10 +85,13 @@ static class GameEndTemplate
                 Label("!!ENDMATCH_VICTORY", Theme.Hero, Theme.OnAmber).Centred().Into(texts),
                 Label("!!ENDMATCH_VICTORY", Theme.Hero, Theme.OnAmber).Centred().Faded(0.15f).Into(texts)
             )
-            .Size(520, 128)
-            .At(Alignment.Top, 0, -120)
+            .Size(BannerWidth, BannerHeight)
+            .At(Alignment.Bottom)
             .Hidden()
             .Named("VictoryBanner");
+        // The word slams in from larger about its foot, which stays where it rests: grown about its top it reached
+        // down over the star's head in his close shot for its first frames.
+        var place = Group("BannerPlace", word).Size(BannerWidth, BannerHeight).At(Alignment.Top, 0, -120);
         view.val_VicDef = [.. texts];
         view.VicDefColorize = new ColorizeImageAdjuster
         {
@@ -102,7 +108,7 @@ static class GameEndTemplate
         var victoryStart = Rays(520).At(Alignment.Top, 0, -60).Into(out view.FX_Victory_Start).Hidden();
         // The flare sits behind the banner, so that it never blooms over a face of the five.
         var flare = Glow(Theme.Amber, 360).At(Alignment.Top, 0, 0).Into(out view.VictoryLensFlare).Hidden();
-        return Group("Banner", victoryStart, flare, word)
+        return Group("Banner", victoryStart, flare, place)
             .Fill()
             .With(view.VicDefColorize)
             .With(view.VicDefBGColorize)

@@ -47,17 +47,23 @@ static class CitySceneTemplate
     /// </summary>
     const float StartY = -6;
 
+    /// <summary>
+    /// How far from the middle the lots at either side stand: at the first view their buildings' names lie inside the
+    /// band between home's columns of buttons, which stand level with the arena's own side lots.
+    /// </summary>
+    const float SideLotX = 9;
+
     /// <summary>Where each slot of the city stands: the arena in the middle, its own lots around it, then the zones.</summary>
     static readonly (string Slot, float X, float Y)[] Lots =
     [
         ("Slot_10_01", 0, 7),
-        ("Slot_10_02", -11, -3),
-        ("Slot_10_03", 11, -3),
+        ("Slot_10_02", -SideLotX, -3),
+        ("Slot_10_03", SideLotX, -3),
         ("Slot_10_04", 0, -13),
-        ("Slot_20_01", -11, -30),
-        ("Slot_20_02", 11, -30),
-        ("Slot_30_01", -11, 31),
-        ("Slot_30_02", 11, 31),
+        ("Slot_20_01", -SideLotX, -30),
+        ("Slot_20_02", SideLotX, -30),
+        ("Slot_30_01", -SideLotX, 31),
+        ("Slot_30_02", SideLotX, 31),
     ];
 
     /// <summary>The zones still to open, by their slot group, and the middle of the band each covers.</summary>

@@ -7,6 +7,11 @@ namespace Vellcourt.Ui;
 
 static class ToastTemplate
 {
+    const float IconSide = 40;
+
+    /// <summary>How far under the window's top edge a toast rests.</summary>
+    const float Rest = 4;
+
     [Template(ToastController.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<ToastController>(toast =>
@@ -45,12 +50,14 @@ static class ToastTemplate
                 ),
             ];
             var banner = Row(
-                    Icon(null, 44)
+                    // As tall as the icon with or without it, so that even a line alone covers the top bar's chips.
+                    new Node("Strut").Size(0, IconSide),
+                    Icon(null, IconSide)
                         .Into(out toast.iconImage)
-                        .Over(Icon("Dismiss", 44, Theme.Bad).Hidden().Into(out toast.iconCrossOut)),
+                        .Over(Icon("Dismiss", IconSide, Theme.Bad).Hidden().Into(out toast.iconCrossOut)),
                     Column(
                             Label("", Theme.Subheading).Into(out toast.title),
-                            Label().Into(out toast.description),
+                            Label().Lines(2).Into(out toast.description),
                             Row(Label("", Theme.Small, Theme.Good).Into(out toast.progress))
                                 .Named("Progress")
                                 .Into(out toast.progressRoot)
@@ -62,7 +69,7 @@ static class ToastTemplate
                 .Named("Toast")
                 .On("surface/panel")
                 .Gap(12)
-                .Pad(Theme.Margin)
+                .Pad(Theme.Margin, Theme.Gap)
                 .Width(Theme.PopupWidth)
                 .At(Alignment.Top)
                 .OnClick(toast.OnClickToast)
@@ -71,11 +78,11 @@ static class ToastTemplate
                 .Into(out toast.img_Background)
                 .Hidden();
 
-            // High is under the top bar and the row of a screen's title, clear of its back arrow and the button at
-            // its other end, which a toast over them would hide for as long as it stays; low leaves a newly unlocked
-            // player's reveal in view.
+            // High lies over the top bar, the one band that every screen shares and nobody reads while a toast tells
+            // what just happened: under it come a screen's back arrow and title, its tabs, or home's event tile, which
+            // a toast over them would hide for as long as it stays. Low leaves a newly unlocked player's reveal in view.
             Vector2 above = new(0, 160),
-                high = new(0, -Theme.TopBarHeight - Theme.Gap - Theme.ControlHeight - Theme.Gap),
+                high = new(0, -Rest),
                 low = new(0, -800),
                 below = new(0, -Display.ReferenceHeight);
             return Layer(CanvasOrder.Toast, banner)

@@ -32,6 +32,28 @@ public sealed class GameEndTests : GameTest
         return view;
     }
 
+    /// <summary>
+    /// The result's word slams in from larger, its foot never under where it comes to rest: the star's head stands
+    /// just below it in his close shot.
+    /// </summary>
+    [Fact]
+    public void The_result_s_banner_grows_in_above_the_place_where_its_foot_rests()
+    {
+        var view = ShowEnd(78, 74);
+        var banner = (LayoutRect)view.SceneObject.SelfAndDescendants().First(o => o.Name == "VictoryBanner").Transform;
+        float Foot() => banner.WorldCorners().Min(corner => corner.Y);
+        List<float> feet = [];
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Frames(1);
+            if (banner.SceneObject.IsActive)
+                feet.Add(Foot());
+        }
+        Assert.NotEmpty(feet);
+        var rest = Foot();
+        Assert.All(feet, foot => Assert.True(foot >= rest - 0.5f, $"the foot at {foot}, under its rest at {rest}"));
+    }
+
     [Fact]
     public void The_summary_waits_for_the_server_and_then_shows_each_reward_and_the_experience()
     {
