@@ -46,6 +46,62 @@ public sealed class KeptOverlayTests : WindowTest
         }
     }
 
+    [Fact]
+    public void A_kept_picture_put_back_by_what_its_blocks_hold_shows_the_pixels_of_it_put_back_whole()
+    {
+        // Opaque panels over the translucent ones, kept with them, and off the blocks' grid: one that runs past the
+        // screen's right edge, one with a clear hole whose rim fades, so that blocks fall clear, opaque and in between;
+        // and a glow that adds its light, which leaves colour without alpha where it lies on clear.
+        var glow = Box(new(380, 520, 70, 40)).Get<Image>()!;
+        (glow.Color, glow.Blend) = (new Color(0.3f, 0.2f, 0.1f, 0.5f), BlendMode.Additive);
+        var edge = Box(new(421, 469, 200, 51)).Get<Image>()!;
+        edge.Color = Color.Hex(0xC04020);
+        edge.Transform.SiblingIndex = 10;
+        var holed = Box(new(150, 480, 181, 133)).Get<Image>()!;
+        holed.Sprite = new("holed", Texture.Paint("Holed", 181, 133, HoleAt));
+        var (hole, rim) = ((240, Height - 1 - 560), (160, Height - 1 - 487));
+
+        var (whole, parts) = KeptAnew();
+        Assert.Equal(whole.Pixels, parts.Pixels);
+        Assert.Equal(Color.Hex(0x203040), parts.GetPixel(hole.Item1, hole.Item2));
+        Assert.Equal(Color.Hex(0xC04020), parts.GetPixel(570, Height - 1 - 495));
+
+        var before = parts.GetPixel(rim.Item1, rim.Item2);
+        holed.Color = new Color(0.4f, 0.9f, 0.6f);
+        (whole, parts) = KeptAnew();
+        Assert.NotEqual(before, parts.GetPixel(rim.Item1, rim.Item2));
+        Assert.Equal(whole.Pixels, parts.Pixels);
+
+        static Color HoleAt(Vector2 uv)
+        {
+            var away = Vector2.Distance(uv * new Vector2(181, 133), new(90, 66));
+            return new Color(0.9f, 0.8f, 0.2f, Math.Clamp((away - 30) / 9, 0, 1));
+        }
+    }
+
+    /// <summary>
+    /// Draws until a run is kept anew and rests: the picture that kept it last, which puts it back whole, and the one
+    /// after, which puts it back by what its blocks hold.
+    /// </summary>
+    (Texture Whole, Texture Parts) KeptAnew()
+    {
+        Texture? whole = null;
+        for (var picture = 0; picture < 4 * StillRuns.StillAfter; picture++)
+        {
+            var (keepings, sortings) = (Screen.Layer.Still?.Keepings ?? 0, Screen.Layer.Still?.Sortings ?? 0);
+            var drawn = Picture();
+            if (Runs.Keepings > keepings && Runs.ComposedRuns > 0)
+                whole = drawn;
+            else if (whole is not null)
+            {
+                Assert.True(Runs.Sortings > sortings, "No kept picture was put back by what its blocks hold.");
+                return (whole, drawn);
+            }
+        }
+        Assert.Fail("Nothing was kept anew to rest.");
+        return default;
+    }
+
     public enum Change
     {
         Colour,

@@ -11,8 +11,9 @@ namespace Vellcourt.Engine.Ui;
 /// that have not changed for a few pictures, and the rest, with those that show what a camera films or that multiply
 /// what lies beneath. A still graphic joins the still run before a moving one that it does not overlap, as their order
 /// between them shows nowhere, so a few moving graphics do not cut the still ones into runs too short to keep. A still
-/// run of enough quads is drawn once, on clear, into a picture the size of its bounds; from then on one draw call puts
-/// that picture back where it was, over the squares that it draws in, until something in the run changes. The rest is
+/// run of enough quads is drawn once, on clear, into a picture the size of its bounds; from then on it is put back where
+/// it was, over the squares that it draws in, and once its pixels have been read, blended only where they are neither
+/// clear nor opaque, until something in the run changes. The rest is
 /// drawn as before, after the still run that went before it. A graphic whose material's light passes over it in time,
 /// and tells where it falls, is kept unlit, and its light alone is drawn over the run's picture where it falls.
 /// </summary>
@@ -24,8 +25,11 @@ sealed class StillRuns
     /// <summary>A run of fewer quads costs less to draw than to keep and compose.</summary>
     public const int LeastQuads = 12;
 
-    /// <summary>The side in pixels of the squares by which a kept picture is put back: only those it draws in.</summary>
+    /// <summary>The side in pixels of the squares by which a kept picture is put back until its pixels are read.</summary>
     const int Tile = 32;
+
+    /// <summary>The side in pixels of the blocks of a kept picture that are sorted by what they hold, once it is read.</summary>
+    const int Block = 8;
 
     static readonly VertexLayout Corners = new(new VertexAttribute(0, 2));
 
@@ -77,11 +81,17 @@ sealed class StillRuns
     ulong[] stamps = [];
     int[] stillFor = [];
 
+    /// <summary>The pixels of the last kept picture read back.</summary>
+    uint[] readBack = [];
+
     /// <summary>How many times a run has been drawn into its picture, for tests.</summary>
     public int Keepings { get; private set; }
 
     /// <summary>How many graphics have been drawn into kept pictures, for tests.</summary>
     public int PaintedGraphics { get; private set; }
+
+    /// <summary>How many kept pictures have been put back by what their blocks hold, for tests.</summary>
+    public int Sortings { get; private set; }
 
     /// <summary>The runs that the last picture composed from what was kept.</summary>
     public int ComposedRuns { get; private set; }
@@ -119,6 +129,8 @@ sealed class StillRuns
                 kept.Find(picture => picture.Stamp == run.Stamp && picture.Area == area) ?? Keep(run.Stamp, area);
             if (!picture.IsDrawn)
                 Paint(context, picture, span, canvasToWorld, toClip);
+            else if (!picture.IsSorted)
+                Sort(context.Device, picture, context.PixelSize);
             ComposedRuns++;
             Show(context, picture);
             if (run.Lit)
@@ -493,15 +505,15 @@ sealed class StillRuns
     }
 
     /// <summary>
-    /// The squares of a kept picture that its graphics draw in, joined along each row, as two triangles each in the
-    /// screen's clip space: what lies between panels stays clear and is not put back.
+    /// The squares of a kept picture that its graphics draw in, joined along each row, all blended: what lies between
+    /// panels stays clear and is not put back. It serves until the picture's own pixels can be read.
     /// </summary>
     static void Cover(Kept picture, ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 canvasToWorld, Vector2 size)
     {
         var area = picture.Area;
         var drawn = Tiles(graphics, area, canvasToWorld, size, out var columns, out var rows);
-        picture.Corners.Clear();
-        picture.Indices.Clear();
+        picture.Opaque.Clear();
+        picture.Blended.Clear();
         for (var row = 0; row < rows; row++)
         {
             for (var column = 0; column < columns; column++)
@@ -511,18 +523,97 @@ sealed class StillRuns
                 var end = column;
                 while (end + 1 < columns && drawn[row * columns + end + 1])
                     end++;
-                var x0 = area.X + column * Tile;
-                var x1 = Math.Min(area.X + (end + 1) * Tile, area.Right);
-                var y0 = area.Y + row * Tile;
-                var y1 = Math.Min(area.Y + (row + 1) * Tile, area.Top);
-                var first = picture.Corners.Count;
-                picture.Corners.AddRange([Clip(x0, y0), Clip(x0, y1), Clip(x1, y1), Clip(x1, y0)]);
-                picture.Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+                var (x0, x1) = (area.X + column * Tile, Math.Min(area.X + (end + 1) * Tile, area.Right));
+                var (y0, y1) = (area.Y + row * Tile, Math.Min(area.Y + (row + 1) * Tile, area.Top));
+                picture.Blended.Add(new(x0, y0, x1 - x0, y1 - y0), size);
                 column = end;
             }
         }
+    }
 
-        Vector2 Clip(int x, int y) => new(x / size.X * 2 - 1, y / size.Y * 2 - 1);
+    /// <summary>
+    /// Sorts a kept picture's blocks by what they hold, from its own pixels, in a picture after the one that drew it:
+    /// by then the window's swap has waited for the software GL to draw it, where reading it at once would hold the
+    /// main thread until the rasteriser had drawn all that came before it too. Blocks left clear are not put back, as
+    /// blending clear leaves a pixel as it is; those wholly opaque are put back without blending, which gives just
+    /// their colours and spares reading the pixels beneath; only the rest is blended. Blocks of a kind that lie side
+    /// by side along a row, and the same stretch in the rows above, are put back as one.
+    /// </summary>
+    void Sort(GraphicsDevice device, Kept picture, Vector2 size)
+    {
+        var (width, height) = (picture.Area.Width, picture.Area.Height);
+        if (readBack.Length < width * height)
+            readBack = new uint[width * height];
+        var pixels = readBack.AsSpan(0, width * height);
+        device.Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, device.FramebufferOf(picture.Target).Handle);
+        device.Gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        picture.Opaque.Clear();
+        picture.Blended.Clear();
+        var kinds = new Fill[(width + Block - 1) / Block];
+        // The stretches of the row of blocks below, as they may still grow upward: where each begins and ends, its kind,
+        // and the height from which it stands.
+        List<(int From, int To, Fill Kind, int Bottom)> open = [],
+            next = [];
+        for (var y = 0; y < height; y += Block)
+        {
+            var top = Math.Min(y + Block, height);
+            for (var column = 0; column < kinds.Length; column++)
+                kinds[column] = FillOf(pixels, width, column * Block, y, top);
+            next.Clear();
+            for (var column = 0; column < kinds.Length; )
+            {
+                var kind = kinds[column];
+                var end = column + 1;
+                while (end < kinds.Length && kinds[end] == kind)
+                    end++;
+                if (kind != Fill.Clear)
+                {
+                    var (from, to) = (column * Block, Math.Min(end * Block, width));
+                    var below = open.FindIndex(stretch =>
+                        stretch.From == from && stretch.To == to && stretch.Kind == kind
+                    );
+                    next.Add((from, to, kind, below >= 0 ? open[below].Bottom : y));
+                    if (below >= 0)
+                        open.RemoveAt(below);
+                }
+                column = end;
+            }
+            Close(open, y);
+            (open, next) = (next, open);
+        }
+        Close(open, height);
+        picture.IsSorted = true;
+        Sortings++;
+
+        void Close(List<(int From, int To, Fill Kind, int Bottom)> stretches, int top)
+        {
+            foreach (var (from, to, kind, bottom) in stretches)
+            {
+                var rect = new PixelRect(picture.Area.X + from, picture.Area.Y + bottom, to - from, top - bottom);
+                (kind == Fill.Opaque ? picture.Opaque : picture.Blended).Add(rect, size);
+            }
+        }
+    }
+
+    /// <summary>
+    /// What one block of a picture read back holds, from a column to the next block's and between two rows. Its pixels
+    /// are read as red, green, blue and alpha bytes, so alpha is the highest byte of each.
+    /// </summary>
+    static Fill FillOf(ReadOnlySpan<uint> pixels, int width, int x, int from, int to)
+    {
+        var (clear, opaque) = (true, true);
+        var across = Math.Min(Block, width - x);
+        for (var y = from; y < to; y++)
+        {
+            foreach (var pixel in pixels.Slice(y * width + x, across))
+            {
+                clear &= pixel == 0;
+                opaque &= pixel >= 0xFF000000;
+            }
+        }
+        return clear ? Fill.Clear
+            : opaque ? Fill.Opaque
+            : Fill.Blended;
     }
 
     Kept Keep(ulong stamp, PixelRect area)
@@ -578,14 +669,22 @@ sealed class StillRuns
         context.FilmInPlace = null;
         device.SetDepth(test: false, write: false);
         device.SetCulling(false);
-        device.SetBlend(BlendMode.Alpha);
         device.Use(Compose).Set("uClipToPicture", ClipToPicture(picture.Area, context.PixelSize));
         device.Bind(picture.Target);
-        device.Stream<Vector2>(
-            CollectionsMarshal.AsSpan(picture.Corners),
-            CollectionsMarshal.AsSpan(picture.Indices),
-            Corners
-        );
+        Put(BlendMode.Opaque, picture.Opaque);
+        Put(BlendMode.Alpha, picture.Blended);
+
+        void Put(BlendMode blend, Quads quads)
+        {
+            if (quads.Indices.Count == 0)
+                return;
+            device.SetBlend(blend);
+            device.Stream<Vector2>(
+                CollectionsMarshal.AsSpan(quads.Corners),
+                CollectionsMarshal.AsSpan(quads.Indices),
+                Corners
+            );
+        }
     }
 
     /// <summary>
@@ -618,6 +717,40 @@ sealed class StillRuns
         }
     }
 
+    enum Fill
+    {
+        Clear,
+        Opaque,
+        Blended,
+    }
+
+    /// <summary>Rectangles of the screen, as two triangles each in its clip space.</summary>
+    sealed class Quads
+    {
+        public List<Vector2> Corners { get; } = [];
+        public List<int> Indices { get; } = [];
+
+        public void Clear()
+        {
+            Corners.Clear();
+            Indices.Clear();
+        }
+
+        public void Add(PixelRect rect, Vector2 screen)
+        {
+            var first = Corners.Count;
+            Corners.AddRange([
+                Clip(rect.X, rect.Y),
+                Clip(rect.X, rect.Top),
+                Clip(rect.Right, rect.Top),
+                Clip(rect.Right, rect.Y),
+            ]);
+            Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+
+            Vector2 Clip(int x, int y) => new(x / screen.X * 2 - 1, y / screen.Y * 2 - 1);
+        }
+    }
+
     sealed class Kept(ulong stamp, PixelRect area, RenderTarget target)
     {
         /// <summary>The stamp of the run that it shows.</summary>
@@ -626,8 +759,11 @@ sealed class StillRuns
         public RenderTarget Target { get; } = target;
         public bool IsDrawn { get; set; }
 
-        /// <summary>Where it is put back, in the screen's clip space.</summary>
-        public List<Vector2> Corners { get; } = [];
-        public List<int> Indices { get; } = [];
+        /// <summary>Where it is put back without blending, and blended.</summary>
+        public Quads Opaque { get; } = new();
+        public Quads Blended { get; } = new();
+
+        /// <summary>Whether it is put back by what its blocks hold.</summary>
+        public bool IsSorted { get; set; }
     }
 }
