@@ -23,8 +23,8 @@ namespace Journeys;
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
 /// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
 /// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
-/// keeps his head under the result's banner; and no other player's head stands at the foot of a close shot, in front
-/// of those it looks at.
+/// keeps his head under the result's banner; and no other player's head stands in
+/// a close shot, at its foot or at a side, in front of those it looks at.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -256,13 +256,10 @@ public sealed class CourtCameraTests : JourneyFolder
     }
 
     /// <summary>
-    /// Each other player who stands between the camera and the players it looks at, with his head over the match's
-    /// bars in the middle of the picture, under them: at the foot of the picture, he is a head without a body in front
-    /// of them.
+    /// Each other player who stands between the camera and the players it looks at, with his head in the picture over the
+    /// match's bars, anywhere across it: under them, at the foot of the picture, he is a head without a body in front of
+    /// them, and at a side he is a body cut in half by its edge.
     /// </summary>
-    /// <summary>The share of the picture's width at each side that lies beside the players a close shot looks at.</summary>
-    const float Side = 1 / 6f;
-
     IEnumerable<Miss> InFront(Vellcourt.Engine.Graphics.Camera camera, Transform[] looked)
     {
         var framed = looked
@@ -281,13 +278,7 @@ public sealed class CourtCameraTests : JourneyFolder
                 continue;
             var seen = camera.WorldToViewport(head.Position);
             var top = camera.ViewportToScreen(seen).Y;
-            if (
-                InPicture(seen)
-                && seen.X is > Side and < 1 - Side
-                && seen.Z < nearest - 1
-                && top >= bars
-                && top <= scoreboard
-            )
+            if (InPicture(seen) && seen.Z < nearest - 1 && top >= bars && top <= scoreboard)
                 yield return new(
                     $"{model.SceneObject.Name}'s head stands at {seen}, {nearest - seen.Z:0.0} m in front of those it looks at",
                     nearest - seen.Z
@@ -345,8 +336,11 @@ public sealed class CourtCameraTests : JourneyFolder
     }
 
     /// <summary>Where the banner of the game's result stands on the screen, while it shows.</summary>
-    static Vellcourt.Engine.Rect? ResultBanner() =>
-        (Sight.Find("VictoryBanner").FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect;
+    static Vellcourt.Engine.Rect? ResultBanner() => Shown("VictoryBanner");
+
+    /// <summary>Where a thing of the match's screen stands on the screen, while it shows.</summary>
+    static Vellcourt.Engine.Rect? Shown(string name) =>
+        (Sight.Find(name).FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect;
 
     /// <summary>
     /// Between plays, while the board waits for a move, the court's own camera films the end the side with the ball
@@ -396,13 +390,7 @@ public sealed class CourtCameraTests : JourneyFolder
             || world.IsBlending() && director is not { in1v1: true, inPassCatch: false }
         )
             return;
-        // A duel's attacker has the ball from its start, which may come before the match's turn passes to his side.
-        var offense = director is { in1v1: true, hasBallActor: { } attacker }
-            ? attacker.Type
-            : BattleWorldController.CurrentTeam;
-        var camera = world.BattleCamera;
-        var at = camera.Transform.Position;
-        var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
+        var (offense, camera, at, hoop) = Attack(director, world);
         List<Miss> wrong = [];
         if (MathF.Abs(at.X) > BoardsX || MathF.Abs(at.Z) > BoardsZ || at.Y <= 0)
             wrong.Add($"the camera stands at {at}, off the floor");
@@ -420,6 +408,22 @@ public sealed class CourtCameraTests : JourneyFolder
                 wrong,
                 $"live {world.Brain?.Live?.SceneObject.Name}"
             );
+    }
+
+    /// <summary>
+    /// The side with the ball, the court's camera and where it stands, and where the hoop that side attacks stands in its
+    /// picture. A duel's attacker has the ball from its start, which may come before the match's turn passes to his side.
+    /// </summary>
+    static (ZVNCore.PlayerType Offense, Vellcourt.Engine.Graphics.Camera Camera, Vector3 At, Vector3 Hoop) Attack(
+        CinemaTLController director,
+        BattleWorldController world
+    )
+    {
+        var offense = director is { in1v1: true, hasBallActor: { } attacker }
+            ? attacker.Type
+            : BattleWorldController.CurrentTeam;
+        var camera = world.BattleCamera;
+        return (offense, camera, camera.Transform.Position, camera.WorldToViewport(world.GetOpponentHoopPos(offense)));
     }
 
     /// <summary>
@@ -765,8 +769,6 @@ public sealed class CourtCameraTests : JourneyFolder
         if (Time.Frame - coversFrame is >= 0 and < 15)
             return covers;
         coversFrame = Time.Frame;
-        Vellcourt.Engine.Rect? Shown(string name) =>
-            (Sight.Find(name).FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect;
         return covers = (
             Shown("Bars")?.Top,
             Shown("Scoreboard")?.Y,
@@ -783,9 +785,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>Where the card of a move's name stands on the screen, the user's or the opponent's, while it shows.</summary>
     static Vellcourt.Engine.Rect? CardShown() =>
         new[] { "PlayerAbilityPresentation/Body/Layout", "CharacterActionFlyout/Body/Layout" }
-            .Select(name =>
-                (Sight.Find(name).FirstOrDefault()?.Transform as Vellcourt.Engine.Ui.LayoutRect)?.ScreenRect
-            )
+            .Select(Shown)
             .FirstOrDefault(rect => rect is not null);
 
     List<CharacterModelScript> models = [];
@@ -880,12 +880,7 @@ public sealed class CourtCameraTests : JourneyFolder
             || CinemaTLController.InstanceOrNull is not { } director
         )
             return;
-        var offense = director is { in1v1: true, hasBallActor: { } attacker }
-            ? attacker.Type
-            : BattleWorldController.CurrentTeam;
-        var camera = world.BattleCamera;
-        var at = camera.Transform.Position;
-        var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(offense));
+        var (offense, camera, at, hoop) = Attack(director, world);
         var holder = BattleCharacterController.InstanceOrNull?.GetCharacterModel(director.hasBallActor);
         var seen = holder?.Pelvis is { } pelvis ? camera.WorldToViewport(pelvis.Position) : default;
         List<Miss> wrong = [];

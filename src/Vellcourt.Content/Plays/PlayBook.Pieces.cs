@@ -196,13 +196,15 @@ public static partial class PlayBook
 
     /// <summary>
     /// The carrier taking the ball from the man who puts it back in play, from up the court on the side of the shot
-    /// before, closer than it, whichever way he faces: the hoop that the ball came out of stands over the two, and the
-    /// camera high over the heads of the players between, who stand under the picture's foot. A camera behind his back
-    /// stood behind the end line as he turned up the court, and filmed the two from behind the board; one at the two's
-    /// height had a team-mate's head at the foot of the picture in front of them.
+    /// before, closer than it, whichever way he faces, and close on the two: the camera high over the heads of the
+    /// players between, who stand under the picture's foot, and its view narrow enough that those who run back up the
+    /// court on either wing, a step or two nearer, pass outside its sides. A camera behind his back stood behind the end
+    /// line as he turned up the court, and filmed the two from behind the board; one at the two's height had a
+    /// team-mate's head at the foot of the picture in front of them; a wide view, with the hoop over the two, cut a
+    /// runner on a wing in half at its edge.
     /// </summary>
     static PlayCamera BringUp(int v) =>
-        new("Lead", v, new(-6 - 0.5f * v, 5.4f, -4 - 0.5f * v), 42, ScreenY: 0.55f, Turns: false);
+        new("Lead", v, new(-6 - 0.5f * v, 5.4f, -4 - 0.5f * v), 26, ScreenY: 0.5f, Turns: false);
 
     /// <summary>
     /// The star at the end of the game, from up the court in front of the hoop he stands by, a little to a side and from
