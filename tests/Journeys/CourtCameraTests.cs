@@ -23,7 +23,7 @@ namespace Journeys;
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
 /// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
 /// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
-/// keeps his head under the result's banner; and no other player's head stands in
+/// keeps his head under the result's banner and his feet over the players' tiles; and no other player's head stands in
 /// a close shot, at its foot or at a side, in front of those it looks at.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
@@ -329,6 +329,21 @@ public sealed class CourtCameraTests : JourneyFolder
                 new(
                     $"the star's head is at {face}, {face.Y - banner.Y:0} px into the result's banner at {banner}",
                     face.Y - banner.Y
+                )
+            );
+        // The players' tiles stand over the foot of the court's picture: the star's close shot shows him whole over them,
+        // his feet on the floor above their top.
+        if (
+            shot == "Close"
+            && live.Follow?.SceneObject.GetInParent<CharacterModelScript>() is { } star
+            && Shown("CharacterTiles") is { } tiles
+            && camera.WorldToScreen(star.Transform.Position) is var feet
+            && (feet.Z <= 0 || feet.Y < tiles.Top)
+        )
+            wrong.Add(
+                new(
+                    $"the star's feet are at {feet}, {tiles.Top - feet.Y:0} px behind the players' tiles at {tiles}",
+                    tiles.Top - feet.Y
                 )
             );
         if (wrong.Count > 0)

@@ -210,12 +210,13 @@ public static partial class PlayBook
     /// The star at the end of the game, from up the court in front of the hoop he stands by, a little to a side and from
     /// above the heads of the players about him, whichever way he faces: he alone is looked at, since the others stand
     /// wherever the last play left them, and a group with one of them in it could lie at the camera's feet. A camera in
-    /// front of him stood behind the end line as he faced it, and filmed him through the board. High over him and with
-    /// him low in the picture, his head stands under the result's banner, which crosses the top of the court's picture,
-    /// and the floor behind him fills the rest; from his own height he stood with his head behind the banner.
+    /// front of him stood behind the end line as he faced it, and filmed him through the board. The result's banner
+    /// crosses the top of the court's picture and the players' tiles its foot: high over him and far enough back, all of
+    /// him stands between the two, his head under the banner and his feet over the tiles, with the floor behind him;
+    /// from his own height he stood with his head behind the banner, and from closer with his legs behind the tiles.
     /// </summary>
     static PlayCamera Close(int v) =>
-        new("Close", v, new(-4.2f, 3.6f, 0.9f * (v % 2 == 0 ? -1 : 1)), 38, ScreenY: 0.7f, Turns: false);
+        new("Close", v, new(-8.3f, 4.8f, 1.8f * (v % 2 == 0 ? -1 : 1)), 38, ScreenY: 0.6f, Turns: false);
 
     /// <summary>
     /// The end of the game from up the court behind the star, whichever way he faces: he, the hoop his side attacked and
