@@ -19,36 +19,52 @@ public static partial class RasterThreads
     public static int For(int cores) => Math.Clamp(cores, 1, Most);
 
     /// <summary>
-    /// Tells a software GL that starts later in this process how many threads to draw with, unless the environment
-    /// already says, as a player or a test may. Called once, before the graphics start; a GL of a card ignores it.
+    /// Tells a software GL that starts later in this process how many threads to draw with, and to take the calls on a
+    /// thread of its own, unless the environment already says, as a player or a test may. Called once, before the
+    /// graphics start; a GL of a card ignores the count.
     /// </summary>
     public static void Choose()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Told()))
-            return;
-        try
-        {
-            _ = SetEnvironment(Variable, For(Environment.ProcessorCount).ToString(), overwrite: 0);
-        }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException) { }
+        Tell(Variable, For(Environment.ProcessorCount).ToString());
+        Tell(CallThreadVariable, "true");
     }
 
     /// <summary>
-    /// What the C library's environment holds for <see cref="Variable"/>, which the driver reads: the runtime keeps a
-    /// copy of its own, which a variable set through it would not reach.
+    /// The variable that asks the software GL to take the calls on a thread of its own. It does its vertex work,
+    /// clipping, triangle setup and binning inside each draw call, on the thread that makes it: a match's ten players
+    /// alone cost the main thread about 2.7 ms a picture so. Taken on its own thread, that work runs beside the
+    /// frame's own until the picture is swapped or finished, which waits for it, in the same order and to the same
+    /// pixels.
     /// </summary>
-    public static string? Told()
+    public const string CallThreadVariable = "mesa_glthread";
+
+    /// <summary>
+    /// What the C library's environment holds for a variable, <see cref="Variable"/> unless named, which the driver
+    /// reads: the runtime keeps a copy of its own, which a variable set through it would not reach.
+    /// </summary>
+    public static string? Told(string variable = Variable)
     {
         try
         {
             return OperatingSystem.IsLinux()
-                ? Marshal.PtrToStringUTF8(GetEnvironment(Variable))
-                : Environment.GetEnvironmentVariable(Variable);
+                ? Marshal.PtrToStringUTF8(GetEnvironment(variable))
+                : Environment.GetEnvironmentVariable(variable);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
-            return Environment.GetEnvironmentVariable(Variable);
+            return Environment.GetEnvironmentVariable(variable);
         }
+    }
+
+    static void Tell(string variable, string value)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Told(variable)))
+            return;
+        try
+        {
+            _ = SetEnvironment(variable, value, overwrite: 0);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -14,13 +14,25 @@ public sealed class RasterThreadsTests
         var told = int.Parse(RasterThreads.Told() ?? "0");
         Assert.InRange(told, 1, RasterThreads.Most);
         // Each context numbers its own threads from nought, so the highest number tells how many one of them has.
-        var numbers = Directory
-            .GetDirectories("/proc/self/task")
-            .Select(task => File.ReadAllText(Path.Combine(task, "comm")).Trim())
+        var numbers = ThreadNames()
             .Where(name => name.StartsWith("llvmpipe-", StringComparison.Ordinal))
             .Select(name => int.Parse(name["llvmpipe-".Length..]))
             .ToList();
         Assert.NotEmpty(numbers);
         Assert.Equal(told - 1, numbers.Max());
     }
+
+    [Fact]
+    public void A_software_GL_takes_the_calls_on_a_thread_of_its_own()
+    {
+        using var window = new GlWindow("Calls", 64, 64, offscreen: true);
+        if (!window.Renderer.IsSoftware)
+            return;
+        Assert.Equal("true", RasterThreads.Told(RasterThreads.CallThreadVariable));
+        // The driver names the thread after the process, then its queue: "dotnet:gl0".
+        Assert.Contains(ThreadNames(), name => name == "gl0" || name.EndsWith(":gl0", StringComparison.Ordinal));
+    }
+
+    static IEnumerable<string> ThreadNames() =>
+        Directory.GetDirectories("/proc/self/task").Select(task => File.ReadAllText(Path.Combine(task, "comm")).Trim());
 }
