@@ -9,6 +9,9 @@ namespace Vellcourt.Mail;
 /// <summary>The mail screen: the two lists, the mail that is open, and the claim and delete buttons.</summary>
 static class MailMainTemplate
 {
+    /// <summary>Room beside the rows for the open mail's ring, which the list's view lets reach past its sides.</summary>
+    const float RowInset = 6;
+
     [Screen(MailMainController.PREFAB_NAME, Title = "!!MAIL_TITLE")]
     static SceneObject Build() =>
         Page<MailMainController>(screen =>
@@ -20,7 +23,12 @@ static class MailMainTemplate
                     Tab("Rewards", "!!MAIL_TAB_REWARDS", screen.OnRewardsTab).Into(out screen.rewardsTab)
                 ),
                 Stack(
-                        Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(6).Into(out screen.rowParent)),
+                        // Room over the first row and under the last for the open mail's ring and its glow,
+                        // which the list's view would cut.
+                        Scroll(
+                            Axis.Vertical,
+                            Column().Gap(Theme.Gap).Pad(RowInset, Theme.Margin).Into(out screen.rowParent)
+                        ),
                         Label("!!MAIL_EMPTY", Theme.Note).Centred().Into(out screen.emptyRoot)
                     )
                     .Grow(),

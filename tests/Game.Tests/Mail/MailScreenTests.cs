@@ -1,4 +1,5 @@
 using Game.Tests.Hub;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Mail;
 using Vellcourt.Piloting;
 using Vellcourt.Ui;
@@ -57,6 +58,27 @@ public sealed class MailScreenTests : HubTest
         Assert.Null(screen.selected);
         Assert.Equal(["Welcome to the league", "New season soon"], screen.Rows.Select(row => row.mail!.Title));
         Assert.False(screen.claimAllButton.SceneObject.IsActive);
+    }
+
+    /// <summary>How far past its place the halo's picture paints its ring and the glow round it.</summary>
+    const float RingReach = 12;
+
+    /// <summary>The top row's amber ring, when it is the one open, shows whole under the tabs.</summary>
+    [Fact]
+    public void The_open_mail_s_ring_shows_whole_at_the_top_of_the_list()
+    {
+        MailSamples.LoadSampleMail();
+        var screen = Open("Rewards");
+        Do("tap MailRow; run 0.2");
+        var mark = screen.Rows[0].selectedMark;
+        Assert.True(mark.IsActive);
+        // The list's view cuts what leaves it at its top and foot.
+        var ring = ((LayoutRect)mark.Transform).ScreenRect;
+        var view = ((LayoutRect)screen.rowParent.Parent!).ScreenRect;
+        Assert.True(
+            ring.Top + RingReach <= view.Top,
+            $"the ring at {ring} and its glow reach past the top of the list's view at {view}"
+        );
     }
 
     [Fact]
