@@ -13,7 +13,7 @@ static class DesktopGame
 {
     const int Failed = 1;
 
-    public static int Run(string? dataFolder)
+    public static int Run(string? dataFolder, string? serverSettings = null)
     {
         try
         {
@@ -31,9 +31,11 @@ static class DesktopGame
                     $"Vellcourt is already running on {folders.Data}: close that copy, or choose another folder with --data."
                 );
 
+            if (serverSettings is not null && !File.Exists(serverSettings))
+                return Refuse($"Vellcourt cannot start: there are no server settings at {serverSettings}.");
             folders.Create();
             using var log = new LogFile(Path.Combine(folders.Data, "vellcourt.log"));
-            return PlayGuarded(content, folders, log);
+            return PlayGuarded(content, folders, log, serverSettings);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -41,13 +43,16 @@ static class DesktopGame
         }
     }
 
-    static int PlayGuarded(ContentTree content, HostFolders folders, LogFile log)
+    static int PlayGuarded(ContentTree content, HostFolders folders, LogFile log, string? serverSettings)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
             Environment.Exit(ReportCrash((Exception)crash.ExceptionObject, log));
         try
         {
-            Play(content, folders, log);
+            if (serverSettings is null)
+                Play(content, folders, log);
+            else
+                PlayOn(serverSettings, folders, log);
             return 0;
         }
         catch (NoGraphicsException exception)
@@ -133,6 +138,19 @@ static class DesktopGame
                 throw;
             }
         }
+    }
+
+    /// <summary>
+    /// Against a server that runs by itself, for several players: its settings become this installation's own, and no
+    /// server starts beside the window.
+    /// </summary>
+    static void PlayOn(string serverSettings, HostFolders folders, LogFile log)
+    {
+        Directory.CreateDirectory(folders.Settings);
+        File.Copy(serverSettings, Path.Combine(folders.Settings, "server_settings.json"), overwrite: true);
+        HBSettings.Forget();
+        using var host = new DesktopHost(VellcourtGame.Title, folders, log);
+        host.Run(VellcourtGame.Launch);
     }
 
     static int ReportCrash(Exception exception, LogFile log)

@@ -15,13 +15,24 @@ var devTools = new Option<bool>("--dev-tools")
 {
     Description = "For developers: Control+Shift+D opens the developer menu once you are logged in",
 };
-var command = new RootCommand("Vellcourt: tap gems, charge your players, sink the shot.") { data, scene, devTools };
+var server = new Option<FileInfo>("--server")
+{
+    Description = "Play against a server that runs by itself, from the settings file it wrote for its players",
+    HelpName = "FILE",
+};
+var command = new RootCommand("Vellcourt: tap gems, charge your players, sink the shot.")
+{
+    data,
+    server,
+    scene,
+    devTools,
+};
 command.SetAction(given =>
 {
     Vellcourt.Tutorial.NarrativeDeveloperSwitch.Requested = given.GetValue(scene) ?? "";
     if (given.GetValue(devTools))
         Vellcourt.DevTools.DeveloperTools.Enable();
-    return DesktopGame.Run(given.GetValue(data)?.FullName);
+    return DesktopGame.Run(given.GetValue(data)?.FullName, given.GetValue(server)?.FullName);
 });
 
 // The window turns a termination signal into an ordinary quit, which saves first.
