@@ -157,7 +157,10 @@ public sealed class VersusTests : JourneyFolder
             // A bot attacks the defence while the manager is away; the battle log shows it with a revenge.
             pilot.Do("back\nsettle\nskip 4h\nsettle");
             ReturnToHub(pilot);
+            // The hub comes with the news: its battle log tab wears a "!" until it is opened.
+            Assert.True(Hub!.battleLogBadge.IsActive, "the battle log's tab shows no badge for the new defence");
             pilot.Do("tap BattleLog\nsettle");
+            Assert.False(Hub!.battleLogBadge.IsActive);
             var defence = Assert.Single(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);
             Assert.NotEmpty(defence.revengeId);
             Assert.Empty(Findings.OnScreen());

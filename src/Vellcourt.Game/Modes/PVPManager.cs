@@ -30,7 +30,12 @@ public sealed class PVPManager(PVPFeature feature)
     public PVPTeam offensiveTeam = new();
     public PVPTeam defensiveTeam = new();
 
-    public bool HasRecentDefenses { get; private set; }
+    /// <summary>
+    /// Whether the battle log holds a defence newer than the one the player last looked at. It reads the log as it
+    /// stands, so that a log fetched since the badge was last counted, as the hub's opening fetches it, shows its news.
+    /// </summary>
+    public bool HasRecentDefenses =>
+        FirstDefence() is { } defence && TimeText(defence) != Preferences.GetString(PVP_LATEST_DEFENSE_TIME);
 
     /// <summary>The team the player attacks with.</summary>
     public PVPTeam OffensiveTeam => offensiveTeam;
@@ -249,13 +254,8 @@ public sealed class PVPManager(PVPFeature feature)
     /// <summary>The badge: a bang for an unseen defence or tournament, else the fame rewards waiting in the mail.</summary>
     public int GetPVPStack()
     {
-        HasRecentDefenses = false;
-        if (FirstDefence() is { } defence)
-        {
-            HasRecentDefenses = TimeText(defence) != Preferences.GetString(PVP_LATEST_DEFENSE_TIME);
-            if (HasRecentDefenses)
-                return -1;
-        }
+        if (HasRecentDefenses)
+            return -1;
         if (Preferences.Has(PVP_NEW_TOURNAMENT))
             return -1;
         return MailManager.Instance.GetUnclaimedFameRewards(feature.ActiveTournamentEntry?.TournamentID);

@@ -192,8 +192,9 @@ public sealed class PvpRulesTests : OnlineTest
                 """{"win":false,"timestamp":"3/2/2021 10:00:00 AM","revenge_id":"r","elo_delta":-5,"opponent_elo":9,"current_elo":55,"opponent_name":"B","opponent_league_id":"","opponent_talent":1,"opponent_id":"b"}""",
             }
         );
-        Assert.Equal(-1, Pvp.Manager.GetPVPStack());
+        // The log as it came is news at once, before the badge is counted again: the hub reads it as it opens.
         Assert.True(Pvp.Manager.HasRecentDefenses);
+        Assert.Equal(-1, Pvp.Manager.GetPVPStack());
         Pvp.Manager.LogDefenseTime();
         Assert.Equal(0, Pvp.Manager.GetPVPStack());
         Assert.False(Pvp.Manager.HasRecentDefenses);
