@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -113,6 +114,22 @@ public sealed class CityScreensTests : OnlineTest
         Assert.StartsWith("Gear_", reward.GetItemID());
         Assert.Null(House("BLD_Crafter_Gear")!.GetCurrentJob());
         Assert.NotNull(job.unique_id);
+    }
+
+    [Fact]
+    public void The_hub_lists_its_recipes_under_its_title_and_a_row_of_tabs_only_once_it_holds_some()
+    {
+        var workshop = BuildWorkshop();
+        CraftingHubScreen.Push("Slot_10_03", workshop.UniqueID!);
+        var hub = Top<CraftingHubScreen>();
+        var page = ((LayoutRect)hub.tabGrid.Parent!).ScreenRect;
+        var list = ((LayoutRect)hub.recipeScroller.Transform).ScreenRect;
+        Assert.True(list.Top >= page.Top - 1, $"the recipes start at {list.Top}, under a blank band from {page.Top}");
+
+        hub.PopulateTabs();
+        Host.Settle();
+        Assert.True(hub.tabGrid.SceneObject.IsActive);
+        Assert.Contains(hub.tabGrid.SceneObject.SelfAndDescendants(), o => o.Get<CraftingHubTabButton>() is not null);
     }
 
     static CraftingRecipeTile TileOf(CraftingHubScreen hub, string recipe) =>

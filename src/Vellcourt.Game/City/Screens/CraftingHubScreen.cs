@@ -448,6 +448,7 @@ public sealed class CraftingHubScreen : UIScreen, IUITabController
             tab.Populate(house, house is not null && house.UniqueID == jobHouse.UniqueID, update: false);
             tabButtons.Add(tab);
         }
+        tabGrid.SceneObject.SetActive(tabButtons.Count > 0);
         isTabsInit = true;
     }
 

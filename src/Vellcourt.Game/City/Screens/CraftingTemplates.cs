@@ -35,7 +35,9 @@ static class CraftingTemplates
         CityPage<CraftingHubScreen>(hub =>
         {
             var list = CellList(CraftingRecipeTile.PREFAB_NAME, RecipeHeight).Grow().Into(out hub.recipeScroller);
-            var tabs = Row().Gap(Theme.Gap).Height(TabSide).Into(out hub.tabGrid);
+            // The row of this kind's buildings stands only once it has been built: empty, it left a blank band
+            // between the title and the recipes.
+            var tabs = Row().Gap(Theme.Gap).Height(TabSide).Hidden().Into(out hub.tabGrid);
             var buildings = Row()
                 .On("surface/well")
                 .Gap(0)
