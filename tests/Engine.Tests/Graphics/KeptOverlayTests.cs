@@ -38,12 +38,14 @@ public sealed class KeptOverlayTests : WindowTest
         Assert.Equal(0, Runs.ComposedRuns);
         var kept = KeepAll();
         Assert.True(AtMostOneStepApart(drawn, kept), "The kept picture does not look as the drawn one did.");
-        var keepings = Runs.Keepings;
+        var (keepings, cuts) = (Runs.Keepings, Runs.Cuts);
         for (var picture = 0; picture < 3; picture++)
         {
             Assert.Equal(kept.Pixels, Picture().Pixels);
             Assert.Equal((keepings, 1), (Runs.Keepings, Runs.ComposedRuns));
         }
+        // Nothing has changed, so the graphics are not cut into runs again.
+        Assert.Equal(cuts, Runs.Cuts);
     }
 
     [Fact]

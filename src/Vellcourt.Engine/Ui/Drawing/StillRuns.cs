@@ -15,7 +15,8 @@ namespace Vellcourt.Engine.Ui;
 /// it was, over the squares that it draws in, and once its pixels have been read, blended only where they are neither
 /// clear nor opaque, until something in the run changes. The rest is
 /// drawn as before, after the still run that went before it. A graphic whose material's light passes over it in time,
-/// and tells where it falls, is kept unlit, and its light alone is drawn over the run's picture where it falls.
+/// and tells where it falls, is kept unlit, and its light alone is drawn over the run's picture where it falls. While no
+/// graphic changes, the runs stay as they were cut.
 /// </summary>
 sealed class StillRuns
 {
@@ -81,6 +82,16 @@ sealed class StillRuns
     ulong[] stamps = [];
     int[] stillFor = [];
 
+    /// <summary>Whether each graphic has a passing light that tells where it falls.</summary>
+    bool[] lit = [];
+
+    /// <summary>
+    /// What the runs were last cut from: where the graphics began, how many they were, and the canvas's place on the
+    /// screen and the screen's size; with the runs' areas.
+    /// </summary>
+    (int From, int Count, Matrix4x4 CanvasToWorld, Vector2 Size)? cut;
+    readonly List<PixelRect?> areas = [];
+
     /// <summary>The pixels of the last kept picture read back.</summary>
     uint[] readBack = [];
 
@@ -89,6 +100,9 @@ sealed class StillRuns
 
     /// <summary>How many graphics have been drawn into kept pictures, for tests.</summary>
     public int PaintedGraphics { get; private set; }
+
+    /// <summary>How many times the graphics have been cut into runs, for tests.</summary>
+    public int Cuts { get; private set; }
 
     /// <summary>How many kept pictures have been put back by what their blocks hold, for tests.</summary>
     public int Sortings { get; private set; }
@@ -111,17 +125,23 @@ sealed class StillRuns
     /// <param name="from">Where they begin in the layer.</param>
     public void Draw(DrawContext context, ReadOnlySpan<PlacedGraphic> graphics, int from, in Matrix4x4 canvasToWorld)
     {
-        Watch(graphics, from);
-        Split(graphics, from, canvasToWorld, context.PixelSize);
+        var changed = Watch(graphics, from);
+        if (changed || cut != (from, graphics.Length, canvasToWorld, context.PixelSize))
+        {
+            Split(graphics, from, canvasToWorld, context.PixelSize);
+            cut = (from, graphics.Length, canvasToWorld, context.PixelSize);
+            Cuts++;
+        }
         var toClip = canvasToWorld * context.ViewProjection;
         var all = CollectionsMarshal.AsSpan(ordered);
         ComposedRuns = 0;
         // What is drawn as before between two kept pictures is batched as one, as the whole layer was.
         var direct = 0;
-        foreach (var run in runs)
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var span = all[run.Start..run.End];
-            if (!run.Still || run.Quads < LeastQuads || Area(span, canvasToWorld, context) is not { } area)
+            if (areas[i] is not { } area)
                 continue;
             DrawDirectly(context, all[direct..run.Start], toClip);
             direct = run.End;
@@ -164,24 +184,33 @@ sealed class StillRuns
     }
 
     /// <summary>Counts how long each graphic has looked the same.</summary>
-    void Watch(ReadOnlySpan<PlacedGraphic> graphics, int from)
+    /// <returns>
+    /// Whether any graphic looks or lies otherwise than in the last picture, has become still, or has gained or lost its
+    /// light: else the runs are cut as they were.
+    /// </returns>
+    bool Watch(ReadOnlySpan<PlacedGraphic> graphics, int from)
     {
         var count = from + graphics.Length;
         if (stamps.Length < count)
         {
             Array.Resize(ref stamps, count);
             Array.Resize(ref stillFor, count);
+            Array.Resize(ref lit, count);
         }
+        var changed = false;
         for (var i = 0; i < graphics.Length; i++)
         {
-            var (stamp, canKeep) = StampOf(graphics[i]);
+            var (stamp, canKeep, isLit) = StampOf(graphics[i]);
             var index = from + i;
+            var wasStill = stillFor[index] >= StillAfter;
             if (!canKeep || stamp != stamps[index])
                 stillFor[index] = 0;
             else if (stillFor[index] < StillAfter)
                 stillFor[index]++;
-            stamps[index] = stamp;
+            changed |= stamp != stamps[index] || isLit != lit[index] || wasStill != stillFor[index] >= StillAfter;
+            (stamps[index], lit[index]) = (stamp, isLit);
         }
+        return changed;
     }
 
     /// <summary>
@@ -207,7 +236,7 @@ sealed class StillRuns
             var index = from + i;
             var pixels = PixelsOf(placed, canvasToWorld, size, shaded: true);
             var isStill = stillFor[index] >= StillAfter;
-            var isLit = placed.Graphic.LightPath is not null;
+            var isLit = lit[index];
             var layer = LayerFor(isStill, isLit, pixels);
             layer.Add(placed, pixels, isLit, index);
             if (isStill)
@@ -230,6 +259,13 @@ sealed class StillRuns
             piecesByStamp.Remove(stamp);
         piecesGone.Clear();
         piecesSeen.Clear();
+        areas.Clear();
+        var all = CollectionsMarshal.AsSpan(ordered);
+        foreach (var run in runs)
+        {
+            var keeps = run.Still && run.Quads >= LeastQuads;
+            areas.Add(keeps ? Area(all[run.Start..run.End], canvasToWorld, size) : null);
+        }
     }
 
     void AddRun(Layer layer)
@@ -406,18 +442,19 @@ sealed class StillRuns
     /// when it shows a camera's picture, whose changes no stamp of the canvas sees, nor when it multiplies what lies
     /// beneath, which a picture on clear does not have.
     /// </summary>
-    static (ulong Stamp, bool CanKeep) StampOf(in PlacedGraphic item)
+    static (ulong Stamp, bool CanKeep, bool IsLit) StampOf(in PlacedGraphic item)
     {
         var stamp = new PictureStamp();
         var graphic = item.Graphic;
         stamp.Add(graphic);
         if (!item.Draws)
-            return (stamp.Value, true);
-        graphic.Stamp(ref stamp, unlit: graphic.LightPath is not null);
+            return (stamp.Value, true, false);
+        var isLit = graphic.LightPath is not null;
+        graphic.Stamp(ref stamp, unlit: isLit);
         item.StampPlace(ref stamp, maskTexture: true);
         var showsFilm = StampTextures(graphic, ref stamp);
         var multiplies = graphic.Blend == BlendMode.Multiply || graphic.Material?.Blend == BlendMode.Multiply;
-        return (stamp.Value, !showsFilm && !multiplies && !stamp.IsMoving);
+        return (stamp.Value, !showsFilm && !multiplies && !stamp.IsMoving, isLit);
     }
 
     /// <summary>Adds the textures that a graphic's quads read; returns whether one is a camera's picture.</summary>
@@ -437,12 +474,12 @@ sealed class StillRuns
     }
 
     /// <summary>The whole pixels of the framebuffer that a run can touch, or none if it touches none.</summary>
-    static PixelRect? Area(ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 canvasToWorld, DrawContext context)
+    static PixelRect? Area(ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 canvasToWorld, Vector2 size)
     {
         PixelRect? area = null;
         foreach (ref readonly var placed in graphics)
         {
-            if (PixelsOf(placed, canvasToWorld, context.PixelSize) is { } pixels)
+            if (PixelsOf(placed, canvasToWorld, size) is { } pixels)
                 area = area is { } known ? known.Union(pixels) : pixels;
         }
         return area;
