@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Vellcourt.Server;
 using Vellcourt.Server.Hosting;
@@ -14,15 +16,39 @@ public sealed class StandaloneLimitTests
     static long Waiting(GameServer server) =>
         server.Transact(call => call.Db.Find<long>($"SELECT count(*) FROM sessions WHERE player_id IS NULL"));
 
-    [Fact]
-    public async Task An_address_over_its_limit_is_answered_429_with_the_seconds_to_wait_and_changes_nothing()
-    {
-        using var own = new TestServer { Adjust = options => options with { RequestsPerAddress = new(5, 1) } };
-        using var client = new RawClient(own.Server);
+    /// <summary>A server for several players that listens on the address given, each address held to 5 and then 1 a second.</summary>
+    static TestServer Limited(IPAddress listening) =>
+        new() { Adjust = options => options with { Address = listening, RequestsPerAddress = new(5, 1) } };
 
+    /// <summary>This computer's address on a network, from which its requests come as any other computer's would.</summary>
+    static IPAddress? NetworkAddress() =>
+        NetworkInterface
+            .GetAllNetworkInterfaces()
+            .Where(card => card.OperationalStatus == OperationalStatus.Up)
+            .SelectMany(card => card.GetIPProperties().UnicastAddresses)
+            .Select(unicast => unicast.Address)
+            .FirstOrDefault(address =>
+                address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(address)
+            );
+
+    static async Task<List<HttpResponseMessage>> AskTwelveTimes(RawClient client)
+    {
         var answers = new List<HttpResponseMessage>();
         for (var i = 0; i < 12; i++)
             answers.Add(await client.Http.GetAsync("account/preAuth/"));
+        return answers;
+    }
+
+    [Fact]
+    public async Task An_address_over_its_limit_is_answered_429_with_the_seconds_to_wait_and_changes_nothing()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = Limited(IPAddress.Any);
+        using var client = new RawClient(own.Server);
+        client.Http.BaseAddress = new UriBuilder(own.Server.Url) { Host = address!.ToString() }.Uri;
+
+        var answers = await AskTwelveTimes(client);
 
         var refused = answers.Where(answer => answer.StatusCode == HttpStatusCode.TooManyRequests).ToList();
         Assert.InRange(refused.Count, 5, 7);
@@ -36,6 +62,20 @@ public sealed class StandaloneLimitTests
 
         await Task.Delay(TimeSpan.FromSeconds(1.5));
         Assert.Equal(HttpStatusCode.OK, (await client.Http.GetAsync("account/preAuth/")).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_games_on_the_server_s_own_computer_share_no_limit()
+    {
+        // Several players on one computer all call from the loopback's address: with a limit on it, their launches
+        // side by side were refused their files and replies.
+        using var own = Limited(IPAddress.Loopback);
+        using var ann = new RawClient(own.Server);
+        using var ben = new RawClient(own.Server);
+
+        var answers = await Task.WhenAll(AskTwelveTimes(ann), AskTwelveTimes(ben));
+
+        Assert.All(answers.SelectMany(them => them), answer => Assert.Equal(HttpStatusCode.OK, answer.StatusCode));
     }
 
     [Fact]
