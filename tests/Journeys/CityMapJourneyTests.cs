@@ -85,6 +85,32 @@ public sealed class CityMapJourneyTests : JourneyFolder
     }
 
     /// <summary>
+    /// A timed upgrade closes its panel and opens the building's ring again over the map: home's buttons stay away
+    /// while the ring is open, as they do when the ring is tapped open, and come back when it closes.
+    /// </summary>
+    [Fact]
+    public void Homes_buttons_stay_away_while_the_ring_that_an_upgrade_opens_again_stands_over_the_map()
+    {
+        static float Buttons() =>
+            Vellcourt.Hub.MainMenuButtonLayoutController.Instance.currentLayout!.Get<CanvasGroup>()!.Alpha;
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
+        pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Upgrade");
+        pilot.Do(
+            "wait UI_City_UpgradeBuilding\nwait \"Supplies an hour\"\nrun 1.5\ntap RegularButtons/Upgrade\nsettle"
+        );
+        Assert.Equal(
+            eJobHouseState.JOBHOUSESTATE_UPGRADING,
+            CityView.Instance.GetBuildingViewInSlot("Slot_10_02")?.BuildingState
+        );
+        Assert.Equal("Slot_10_02", CityView.Instance.OpenBuildingMenu?.SlotId);
+        Assert.True(Buttons() < 0.05f, $"home's buttons show at {Buttons()} over the depot's open ring");
+        pilot.Do("drag-at 100 820 160 780\nrun 1\nsettle");
+        Assert.Null(CityView.Instance.OpenBuildingMenu);
+        Assert.True(Buttons() > 0.95f, $"home's buttons come back at {Buttons()} once the ring has closed");
+    }
+
+    /// <summary>
     /// The builders' button fills a bar with the work of the building going up, and goes on filling it after a
     /// relaunch.
     /// </summary>

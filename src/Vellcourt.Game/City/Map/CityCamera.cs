@@ -272,7 +272,7 @@ public sealed class CameraZoomAndDrag : Component
                 break;
             case 1:
                 mode = Mode.Pan;
-                if (!wasPressed && !PointerSystem.IsPointerOverCanvas && CityView.InstanceOrNull is { } city)
+                if (!wasPressed && !IsPressOnBuilding() && CityView.InstanceOrNull is { } city)
                     CloseMenuWhenHeld(city);
                 break;
             default:
@@ -285,6 +285,19 @@ public sealed class CameraZoomAndDrag : Component
 
     /// <summary>The distance from the camera to the city's plane.</summary>
     float WorldDepth => boundsTr.Transform.Position.Z - Transform.Position.Z;
+
+    /// <summary>
+    /// The map is a canvas of its own and lies under every press, so only what stands on it counts: a press on a
+    /// building, its label or the open ring's buttons leaves the ring to them; one anywhere else closes it when held.
+    /// </summary>
+    static bool IsPressOnBuilding() =>
+        PointerSystem.Pointer.Hit.Object is { } hit
+        && hit.Exists()
+        && (
+            hit.GetInParent<BuildingMenuView>() is not null
+            || hit.GetInParent<BuildingView>() is not null
+            || hit.GetInParent<BuildingTextView>() is not null
+        );
 
     void CloseMenuWhenHeld(CityView city)
     {

@@ -136,10 +136,13 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
 
     static MainMenuButtonLayout? Layout => MainMenuButtonLayoutController.InstanceOrNull?.currentLayout;
 
-    /// <summary>After every push and focus: the main buttons show on home alone.</summary>
+    /// <summary>
+    /// After every push and focus: the main buttons show on home alone, and not while a building's ring stands over the
+    /// map (one that a timed upgrade opened again behind its closing panel); the ring shows them when it closes.
+    /// </summary>
     public void UpdateMainButtonsVisibility()
     {
-        if (MainMenuStackRoot.isTop)
+        if (MainMenuStackRoot.isTop && CityView.InstanceOrNull?.OpenBuildingMenu is null)
             StartShowMainButtons();
         else
             StartHideMainButtons();
