@@ -164,14 +164,20 @@ public sealed class FrameRenderer : IDisposable
         }
         else if (bare)
             device.Clear(Vector4.UnitW);
+        var filmedOnScreen = inPlace is not null;
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].Target is null && !covered)
             {
                 DrawOnScreen(i, screen);
                 bare = false;
+                filmedOnScreen = true;
             }
         }
+        // The cameras' pictures go to a software GL's rasteriser now, which would start on them only at the swap, and are
+        // rasterised while the overlays are made ready.
+        if (filmedOnScreen)
+            device.Gl.Flush();
         resting.Clear();
         filming.Clear();
         if (inPlace is { } drawn)

@@ -423,10 +423,16 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 
     void Draw(List<Entry> entries, Pick pick)
     {
-        foreach (var entry in entries)
+        var handOver = entries == solid && context.Camera is { Target: null } ? entries.Count / 2 : -1;
+        for (var i = 0; i < entries.Count; i++)
         {
-            if (Picks(pick, entry.Drawable) && Covers(entry.Drawable, onGround: false))
-                DrawSafely(entry.Drawable);
+            // A software GL starts rasterising only what it has been handed: the first half of a camera's solid things
+            // on the window is rasterised while the vertices of the rest, the players among them, are shaded.
+            if (i == handOver && i > 0)
+                device.Gl.Flush();
+            var drawable = entries[i].Drawable;
+            if (Picks(pick, drawable) && Covers(drawable, onGround: false))
+                DrawSafely(drawable);
         }
     }
 
