@@ -378,6 +378,27 @@ public sealed class PlayHubTests : JourneyFolder
     }
 
     /// <summary>
+    /// A story's game played while the season's playoffs run is no game of their series: its card names no playoff
+    /// round and shows no series score.
+    /// </summary>
+    [Fact]
+    public void A_story_games_card_shows_no_playoff_series_while_the_playoffs_run()
+    {
+        using var pilot = LaunchAfter(HubSamples.PlayoffsStarted);
+        pilot.Start();
+        pilot.Settle();
+        Assert.True(PlayoffsController.IsPlayoffsInProgress());
+        if (UIManager.Instance.TryGetScreen<ActivatePromoteController>() is not null)
+            pilot.Do("tap Close\nsettle");
+        pilot.OpenStories();
+        pilot.OpenStory("Story_1");
+        pilot.Do("tap PlayNext\nwait Play\nrun 1");
+
+        var tab = UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>()!.PreMatchTabScreen;
+        Assert.False(tab.PlayoffHeader.IsActive, $"the story's card reads \"{tab.val_PlayoffSeriesName.Text}\"");
+    }
+
+    /// <summary>
     /// The season's lost series waits on its own hub: a story's game, which opens the same pre-match page, is still
     /// there to play, and the season's hub offers the series again afterwards.
     /// </summary>

@@ -183,11 +183,16 @@ public sealed partial class PlayPreMatchTabScreen
             PlayoffsCompleteScreen.RaisePlayoffsComplete(playoffs);
     }
 
-    /// <summary>The series header: the round's name and the games won and lost.</summary>
+    /// <summary>
+    /// The series header: the round's name and the games won and lost, on a playoff game's card alone; a story's or a
+    /// tower's game played while the playoffs run is no game of their series.
+    /// </summary>
     public void PopulatePlayoffInfo(bool usePrevQuest)
     {
-        var inProgress = matchMode == MatchMode.PVE && PlayoffsController.IsPlayoffsInProgress();
-        var finals = matchMode == MatchMode.PVE && PlayoffsController.IsPlayoffsFinalsInProgress();
+        var playoffGame =
+            matchMode == MatchMode.PVE && ShownQuest(usePrevQuest)?.League?.QuestLine == QuestLineEnum.Playoffs;
+        var inProgress = playoffGame && PlayoffsController.IsPlayoffsInProgress();
+        var finals = playoffGame && PlayoffsController.IsPlayoffsFinalsInProgress();
         PlayoffHeader.SetActive(inProgress);
         playoffsLogo.SetActive(inProgress && !finals);
         playoffsFinalsLogo.SetActive(finals);
