@@ -79,6 +79,7 @@ public sealed class CityScreensTests : OnlineTest
             popup.normalCosts
         );
         Assert.True(popup.buttonsBlock.IsActiveSelf, popup.val_Warning.Text);
+        AssertClockBeside(popup.craftButton);
         popup.OnClickCraft();
         Host.Settle();
         Host.Run(1);
@@ -273,6 +274,7 @@ public sealed class CityScreensTests : OnlineTest
         Assert.Equal(("1", "2"), (panel.val_CurrentLevel.Text, panel.val_NextLevel.Text));
         Assert.True(panel.RegularButtons.IsActive);
         Assert.Contains(panel.UpgradeItemStats, tile => tile.cityUpgradeItemData!.itemDescription.Contains("an hour"));
+        AssertClockBeside(panel.ButtonUpgrade);
 
         // Within a second of a filling a tap does nothing.
         panel.OnRegularClick();
@@ -284,6 +286,15 @@ public sealed class CityScreensTests : OnlineTest
         Host.Run(1);
         Assert.True(House("BLD_Producer_Supply")!.HasBuildJob());
         Assert.IsNotType<UpgradeBuildingPanel>(UIManager.Instance.TopScreen());
+    }
+
+    /// <summary>A button whose price is a job's time shows a clock beside it, not an empty place for an icon.</summary>
+    static void AssertClockBeside(UIButtonArt button)
+    {
+        var clock = Sprites.Find(CityScreens.DurationIcon);
+        Assert.NotNull(clock);
+        Assert.Same(clock, button.img_PurchaseIcon?.Sprite);
+        Assert.True(button.img_PurchaseIcon!.SceneObject.IsActive);
     }
 }
 

@@ -1,5 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -70,6 +71,15 @@ public static class CityScreens
     public static string FormatSpeedUpCost(int amount) => amount < 1 ? Text("!!FREE") : amount.ToString();
 
     public static string Seconds(int seconds) => VQUtils.DurationToString(Math.Max(0, seconds));
+
+    /// <summary>A job's time as a button's price, with a clock where a currency's icon would stand.</summary>
+    public static void ShowDurationPrice(UIButtonArt button, int seconds)
+    {
+        button.UpdateButtonPriceIcon(Sprites.Get(DurationIcon));
+        button.UpdateButtonPriceText(Seconds(seconds));
+    }
+
+    public const string DurationIcon = "icon/Timer";
 
     /// <summary>The first cost of 1 or more, else the first of all; none without costs.</summary>
     public static KeyValuePair<string, int>? FirstCost(Dictionary<string, int>? costs) =>

@@ -149,7 +149,7 @@ public sealed class CraftingCraftPopup : CityPopupScreen
                 instantButton.SceneObject.SetActive(false);
             }
             craftButton.UpdateButtonName(CraftingHubScreen.GetCraftVerb(recipe.craftVerb));
-            craftButton.UpdateButtonPriceText(CityScreens.Seconds(seconds));
+            CityScreens.ShowDurationPrice(craftButton, seconds);
         }
         else if (boost)
         {

@@ -262,7 +262,7 @@ public sealed partial class UpgradeBuildingPanel : CityPopupScreen
                 UniqueId
             );
         val_BuildTimer.Text = CityScreens.Seconds(seconds);
-        ButtonUpgrade.UpdateButtonPriceText(CityScreens.Seconds(seconds));
+        CityScreens.ShowDurationPrice(ButtonUpgrade, seconds);
         var missing = new Dictionary<string, int>();
         var shortfall = false;
         foreach (var (currencyID, amount) in costs)
