@@ -12,7 +12,8 @@ namespace Journeys;
 /// <summary>
 /// Season games, fight cards' bouts and the coached first game filmed frame by frame through the court's camera,
 /// whichever camera is live: the camera on the floor of the arena, never inside its stands or boards nor behind an end
-/// line, and the court's floor in its picture; every shot keeps the hoop and its shooter in the picture, the hoop under the scoreboard and its
+/// line, and the court's floor in its picture; every shot keeps the hoop and its shooter in the picture, the drawn ball
+/// too until its release, the hoop under the scoreboard and its
 /// rim clear of the cards and the NEXT button under it from the shot's first frame until the ball reaches it, and the
 /// shooter over the match's bars as the ball flies, his hips too where a camera follows him, and his head clear of the
 /// card of the move's name; a runner runs over the floor, not against the stands; every block or steal keeps
@@ -156,6 +157,10 @@ public sealed class CourtCameraTests : JourneyFolder
             if (Covers() is { Scoreboard: { } scoreboard } && rim.Z > 0 && rim.Y > scoreboard)
                 wrong.Add(new($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}", rim.Y - scoreboard));
             wrong.AddRange(UnderTheStrips(camera, world.GetOpponentHoopPos(director.CurrentTeam)));
+            // Until the release the ball is in the picture too, in the shooter's hands, whichever of the court's two
+            // balls is drawn: the one that the rig carries or the one that a hand holds.
+            if (HeldBall() is { } ball && camera.WorldToViewport(ball) is var held && !InPicture(held))
+                wrong.Add(new($"the ball is at {held} of the picture, before the release", Outside(held)));
         }
         // As the ball flies, the match's bars cover the foot of the court's picture: the shooter's head stands over the
         // shot bar until the ball reaches the hoop.
@@ -939,6 +944,14 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmThePass();
         FilmTheBlend();
     }
+
+    /// <summary>Where the ball that the court draws in this frame stands, while a hand or the rig carries it.</summary>
+    static Vector3? HeldBall() =>
+        BallShooterController.InstanceOrNull is { ballAttachMode: not BallAttachMode.None } balls
+            ? new[] { balls.ballRigMesh, balls.ballRbMesh }
+                .FirstOrDefault(mesh => mesh.Exists() && mesh.IsRunning)
+                ?.Transform.Position
+            : null;
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
 

@@ -111,6 +111,28 @@ public static partial class PlayBook
 
     static float Length(string clip) => clips.Value[clip].Length;
 
+    /// <summary>The prefix of a clip's copy that puts the ball in his right hand as it starts.</summary>
+    public const string HandedClipPrefix = "handed_";
+
+    /// <summary>
+    /// A clip played from its copy that puts the ball in his right hand as it starts: the court's rig ball has no clip
+    /// of its own in a match's plays, and stood where the court was made, at its middle, until the shot.
+    /// </summary>
+    static Cue InHand(string name, float start) => new(start, Length(name), "clips/" + HandedClipPrefix + name);
+
+    /// <summary>The copy of a clip that <see cref="InHand"/> plays.</summary>
+    static MotionClip HandedClip(string name)
+    {
+        var source = clips.Value[name];
+        return new MotionClip(source.Length, source.Tracks)
+        {
+            Name = HandedClipPrefix + name,
+            Loop = source.Loop,
+            Travel = source.Travel,
+            Events = [new ClipEvent(0, AttachBall, "RHand"), .. source.Events],
+        };
+    }
+
     /// <summary>When a clip lets the ball go or meets it.</summary>
     static float ReleaseOf(string clip) =>
         clips.Value[clip].Events.FirstOrDefault(e => e.Method is "Shoot" or "ShootLayup" or "Catch" or "Throw")?.Time

@@ -221,7 +221,7 @@ public static partial class PlayBook
             [
                 Actor(
                     "O1_Shooter",
-                    Clip(lead, 0) with
+                    InHand(lead, 0) with
                     {
                         Duration = leadSeconds + 0.15f,
                     },
@@ -238,7 +238,10 @@ public static partial class PlayBook
                 Cut(Tracks(outcome, side, v), end),
                 markers
             ));
-        return Play.Of(name, [.. Of("Suc"), .. Of("Fail"), .. Of("Tie")], Duel(v), Hoop(v));
+        return Play.Of(name, [.. Of("Suc"), .. Of("Fail"), .. Of("Tie")], Duel(v), Hoop(v)) with
+        {
+            Clips = [HandedClip(lead)],
+        };
     }
 
     // Defence: a block or steal of the first defender; the turnover ones turn into a run the other way.
@@ -300,7 +303,7 @@ public static partial class PlayBook
                             [
                                 Actor(
                                     "O1_Shooter",
-                                    Clip("dribble_run", 0),
+                                    InHand("dribble_run", 0),
                                     Clip(index == 0 ? "layup" : "dunk", 1.4f),
                                     Clip("celebrate", 2.6f)
                                 ),
@@ -316,7 +319,10 @@ public static partial class PlayBook
                     ),
                     Break(index + 1),
                     Hoop(index + 1)
-                )
+                ) with
+                {
+                    Clips = [HandedClip("dribble_run")],
+                }
         );
 
     static IEnumerable<Play> Endings() =>
