@@ -186,6 +186,9 @@ public static partial class PlayBook
     /// <summary>How a camera whose offset lies along the court, whichever way its actor faces, says so.</summary>
     public const string AlongTheCourt = "along";
 
+    /// <summary>How a camera along the court that stands on the side of it of the player it follows says so.</summary>
+    public const string OnHisSide = "near";
+
     /// <summary>
     /// From high up the court, towards its middle and to a side of the player who brings the ball back, whichever way he
     /// faces, with the hoop it comes out of high in the picture, just under the match's scoreboard, so that the banner of
@@ -217,16 +220,15 @@ public static partial class PlayBook
     static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 38, ScreenY: 0.38f);
 
     /// <summary>
-    /// The carrier taking the ball from the man who puts it back in play, from up the court on the side of the shot
-    /// before, closer than it, whichever way he faces, and close on the two: the camera high over the heads of the
-    /// players between, who stand under the picture's foot, and its view narrow enough that those who run back up the
-    /// court on either wing, a step or two nearer, pass outside its sides. A camera behind his back stood behind the end
-    /// line as he turned up the court, and filmed the two from behind the board; one at the two's height had a
-    /// team-mate's head at the foot of the picture in front of them; a wide view, with the hoop over the two, cut a
-    /// runner on a wing in half at its edge.
+    /// The carrier taking the ball from the man who puts it back in play, from beside them on their side of the court,
+    /// over the sideline nearer them and a little up the court, whichever way he faces, and close on the two: the players
+    /// who run back up the court through its middle and on the far wing stand behind the two or beyond the picture's
+    /// side, not between. A camera up the court, over the two's heads, looked along the way those players run, and one
+    /// of them a step or two nearer stood in front of the two, or cut in half at the picture's edge; a camera behind
+    /// his back stood behind the end line as he turned up the court, and filmed the two from behind the board.
     /// </summary>
     static PlayCamera BringUp(int v) =>
-        new("Lead", v, new(-6 - 0.5f * v, 5.4f, -4 - 0.5f * v), 26, ScreenY: 0.5f, Turns: false);
+        new("Lead", v, new(-1.5f - 0.5f * v, 4.6f, -8), 30, ScreenY: 0.5f, NearSide: true);
 
     /// <summary>
     /// The star at the end of the game, from up the court in front of the hoop he stands by, a little to a side and from

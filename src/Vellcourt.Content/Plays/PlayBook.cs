@@ -384,14 +384,15 @@ public sealed record PlayCamera(
     System.Numerics.Vector3 Offset,
     float FieldOfView,
     float ScreenY = 0.4f,
-    bool Turns = true
+    bool Turns = true,
+    bool NearSide = false
 )
 {
     public IEnumerable<string> Describe() =>
         new[] { "Off", "Def" }.Select(side =>
             string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}{(Turns ? "" : "|" + PlayBook.AlongTheCourt)}"
+                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}{(NearSide ? "|" + PlayBook.OnHisSide : Turns ? "" : "|" + PlayBook.AlongTheCourt)}"
             )
         );
 }

@@ -75,6 +75,8 @@ public sealed partial class CinemaTLController
                     // shooter's stance, and a camera behind him turned with them swings the hoop to the picture's
                     // edge, under the match's strips, or the shooter out of it.
                     camera.HeadingOf = target == actor?.Pelvis ? actor?.Transform : null;
+                    if (camera.Get<NearSideline>() is not null)
+                        camera.FollowOffset.Z = NearSideline.Across(camera.FollowOffset.Z, target.Position.Z);
                 }
                 else if (part.Contains("LookAt"))
                     camera.LookAt = target;
