@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
@@ -254,6 +255,60 @@ public sealed class TransportTests : OnlineTest
             record.readyToStart = true;
             Run(ZVNNetworkManager.Instance.WaitForWebRequestResponse(record));
             return record;
+        }
+    }
+
+    /// <summary>
+    /// A file that a busy server turns away with a Retry-After is tried again once that wait is over, not at once, when
+    /// it would only be turned away again; a server that asks for too long a wait is tried again sooner.
+    /// </summary>
+    [Theory]
+    [InlineData("2", 2)]
+    [InlineData("600", ZVNNetworkManager.LONGEST_RETRY_WAIT)]
+    public void A_file_that_a_busy_server_turns_away_is_tried_again_when_it_said(string retryAfter, int waited)
+    {
+        var file = File.ReadAllBytes(Path.Combine(BuiltContent.Served, "blueprints.zip"));
+        var tries = new List<double>();
+        using var busy = new TcpListener(IPAddress.Loopback, 0);
+        busy.Start();
+        _ = Task.Run(async () =>
+        {
+            for (var turn = 0; turn < 3; turn++)
+            {
+                using var connection = await busy.AcceptTcpClientAsync();
+                var stream = connection.GetStream();
+                await ReadHead(stream);
+                lock (tries)
+                    tries.Add(Time.RealPrecise);
+                var head =
+                    turn < 2
+                        ? $"HTTP/1.1 429 Too Many Requests\r\nRetry-After: {retryAfter}\r\nContent-Length: 0\r\n"
+                        : $"HTTP/1.1 200 OK\r\nContent-Length: {file.Length}\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head + "Connection: close\r\n\r\n"));
+                if (turn == 2)
+                    await stream.WriteAsync(file);
+            }
+        });
+
+        var url = $"http://127.0.0.1:{((IPEndPoint)busy.LocalEndpoint).Port}/content/blueprints.zip";
+        var record = ZVNNetworkManager.Instance.CreateWebRequest(url, BundleManifest.Hash(file));
+        record.readyToStart = true;
+        Run(ZVNNetworkManager.Instance.WaitForWebRequestResponse(record));
+
+        Assert.NotNull(record.asAssetBundle);
+        Assert.Equal(3, tries.Count);
+        Assert.All(
+            tries.Zip(tries.Skip(1), (before, after) => after - before),
+            gap => Assert.InRange(gap, waited, waited + 1)
+        );
+        Assert.Equal(2, TakeErrors().Count(error => error.StartsWith("FAILED!! ", StringComparison.Ordinal)));
+
+        static async Task ReadHead(NetworkStream stream)
+        {
+            var seen = new List<byte>();
+            var one = new byte[1];
+            while (!seen.TakeLast(4).SequenceEqual("\r\n\r\n"u8.ToArray()) && await stream.ReadAsync(one) == 1)
+                seen.Add(one[0]);
         }
     }
 

@@ -276,9 +276,10 @@ public sealed partial class ZVNAssetBundleManager : ZVNSingleton<ZVNAssetBundleM
         var (lastMove, moved) = (Time.RealNow, Received(request));
         while (sending.IsRunning)
         {
-            if (Received(request) != moved)
+            // A retry waiting out a busy server's Retry-After has nothing on its way to be given up.
+            if (Received(request) != moved || !request.IsActive)
                 (lastMove, moved) = (Time.RealNow, Received(request));
-            else if (request.IsActive && Time.RealNow - lastMove > patience)
+            else if (Time.RealNow - lastMove > patience)
             {
                 Log.Warning($"{request.url} brought nothing for {patience} s and is given up.");
                 request.Abort();

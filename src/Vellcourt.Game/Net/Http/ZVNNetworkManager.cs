@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
@@ -7,7 +8,8 @@ namespace ZVNCore;
 
 /// <summary>
 /// The owner of every HTTP request. A caller creates a record, marks it ready in the same frame and waits for it; the
-/// pool starts it when a place is free and tries again, at once, if the network fails it.
+/// pool starts it when a place is free and tries again, at once, if the network fails it, or once the time has passed
+/// that a busy server asked it to wait.
 /// </summary>
 public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
 {
@@ -15,6 +17,9 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     public const int DEFAULT_REQUEST_TIMEOUT = 60;
     public const int MAX_ACTIVE_WEB_REQUESTS = 30;
     public const int MAX_RETRIES = 3;
+
+    /// <summary>The longest wait before a retry that a busy server's Retry-After is followed for.</summary>
+    public const int LONGEST_RETRY_WAIT = 10;
 
     /// <summary>Whether a failed request's error is also written to a file of its own beside the log.</summary>
     public const bool LOG_FAILED_REQUESTS = true;
@@ -109,7 +114,11 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
                 allWebRequests.RemoveAt(i);
                 activeWebRequests.Remove(record);
             }
-            else if (activeWebRequests.Count < MAX_ACTIVE_WEB_REQUESTS)
+            else if (
+                record.retryCount > 0
+                    ? Time.RealNow >= record.retryAt
+                    : activeWebRequests.Count < MAX_ACTIVE_WEB_REQUESTS
+            )
                 ExecuteWebRequest(record);
         }
     }
@@ -248,9 +257,36 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
         if (++record.retryCount >= MAX_RETRIES)
             return;
 
+        var wait = RetryWait(record.request?.Answer);
         (record.request, record.startTime, record.progress, record.lastActivityTime) = (null, Time.RealNow, 0, -1);
         Log.Warning($"Retrying {record.url}, attempt: {record.retryCount}");
-        ExecuteWebRequest(record);
+        if (wait <= 0)
+        {
+            ExecuteWebRequest(record);
+            return;
+        }
+        // Another try at once would only be turned away again: the pool starts it when the wait is over, and the
+        // record's waiter waits on, as the record has not started.
+        (record.started, record.retryAt) = (false, Time.RealNow + wait);
+    }
+
+    /// <summary>
+    /// The seconds that a server too busy for a request (429 or 503) asked the client to wait in its Retry-After, as
+    /// seconds or as a date, and no more than <see cref="LONGEST_RETRY_WAIT"/>; none for any other answer.
+    /// </summary>
+    static float RetryWait(HttpAnswer? answer)
+    {
+        if (
+            answer is not { Status: (int)HttpStatusCode.TooManyRequests or (int)HttpStatusCode.ServiceUnavailable }
+            || !answer.Headers.TryGetValue("Retry-After", out var after)
+        )
+            return 0;
+        var seconds =
+            int.TryParse(after, NumberStyles.None, CultureInfo.InvariantCulture, out var delay) ? delay
+            : DateTimeOffset.TryParse(after, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at)
+                ? (at - Time.Clock.GetUtcNow()).TotalSeconds
+            : 0;
+        return (float)Math.Clamp(seconds, 0, LONGEST_RETRY_WAIT);
     }
 
     static void LogFailedRequest(ZVNWebRequest record)

@@ -47,6 +47,9 @@ public sealed class ZVNWebRequest(WebRequestType type, string url, object? param
     /// <summary>Never sent: this installation is pointed at no server.</summary>
     public bool foundNoServer;
     public int retryCount;
+
+    /// <summary>When a retry that a busy server asked to wait for may start, in seconds since the launch.</summary>
+    public float retryAt;
     public int connectionTimeout = ZVNNetworkManager.DEFAULT_CONNNECTION_TIMEOUT;
     public int requestTimeout = ZVNNetworkManager.DEFAULT_REQUEST_TIMEOUT;
 
