@@ -21,6 +21,9 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
     public ZVNTextComponent tierText = null!;
     public ZVNTextComponent progressText = null!;
     public ZVNTextComponent timerText = null!;
+
+    /// <summary>The clock beside the time left, away while the pill says the card is new.</summary>
+    public SceneObject timerIcon = null!;
     public ZVNTextComponent actionText = null!;
 
     /// <summary>The mark of a card the player has entered, and the tick of one whose tier he has won.</summary>
@@ -119,12 +122,14 @@ public sealed class FightCardSelectTile : ModeSelectPVETile
         // A card without an end in its league never runs out.
         if (left > 0 || card.EndTimestamp == 0)
         {
-            timerText.Text =
-                card.IsNew() && !card.Joined
-                    ? ZVNLocalization.Get("!!NEW")
-                    : PlayerInfoScript.BuildSeasonDaysString((int)Math.Min(left, int.MaxValue));
+            var fresh = card.IsNew() && !card.Joined;
+            timerIcon.SetActive(!fresh);
+            timerText.Text = fresh
+                ? ZVNLocalization.Get("!!NEW")
+                : PlayerInfoScript.BuildSeasonDaysString((int)Math.Min(left, int.MaxValue));
             return;
         }
+        timerIcon.SetActive(true);
         mIsEnded = true;
         timerText.Text = ZVNLocalization.Get("!!ENDED");
         if (isInitializing)

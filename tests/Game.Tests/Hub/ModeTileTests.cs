@@ -152,6 +152,25 @@ public sealed class ModeTileTests : HubTest
     }
 
     [Fact]
+    public void A_new_cards_pill_says_so_without_the_clock_that_stands_beside_its_time_once_the_card_is_seen()
+    {
+        var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;
+        list.PopulateLTE(null);
+        Pilot.Run(0.5f);
+        var tile = list.fcTiles.Single(tile => tile.SceneObject.IsActive);
+        Assert.Equal(ZVNLocalization.Get("!!NEW"), tile.timerText.Text);
+        Assert.False(tile.timerIcon.IsActive);
+
+        // Opening the card marks it seen; the list, filled again, gives it its time left beside the clock.
+        Do("tap FightCardSelectTile; run 0.5");
+        list.PopulateLTE(null);
+        Pilot.Run(0.5f);
+        Assert.NotEqual(ZVNLocalization.Get("!!NEW"), tile.timerText.Text);
+        Assert.Matches("[0-9]", tile.timerText.Text);
+        Assert.True(tile.timerIcon.IsActive);
+    }
+
+    [Fact]
     public void A_card_whose_free_play_is_spent_opens_its_hub_which_asks_for_its_ticket_and_without_one_enters_nothing()
     {
         var list = Place<PlayEventsTabScreen>(() => Kit.Embed(PlayEventsTabScreen.PREFAB_NAME)).list;

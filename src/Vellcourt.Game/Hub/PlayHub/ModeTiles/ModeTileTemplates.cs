@@ -321,7 +321,10 @@ static class ModeTileTemplates
                                 .Gap(TightGap)
                                 .Grow(),
                             Column(
-                                    Pill(Icon("Clock", 16), Label("", Theme.Small).Into(out tile.timerText)),
+                                    Pill(
+                                        Icon("Clock", 16).Into(out tile.timerIcon),
+                                        Label("", Theme.Small).Into(out tile.timerText)
+                                    ),
                                     Pill(Label("", Theme.Strong).Into(out tile.actionText)),
                                     Pill(
                                             Icon("LockClosed", 16, Theme.Muted),
