@@ -104,4 +104,33 @@ public sealed class StoryListTests : HubTest
         Pilot.Settle();
         Assert.IsType<SurvivorStoriesController>(Stack.TopScreen());
     }
+
+    [Fact]
+    public void A_story_too_hard_for_the_players_warns_on_its_own_line_and_its_tile_ends_under_the_portrait()
+    {
+        SignTheAcademy();
+        SurvivorStoriesController.Open();
+        Pilot.Settle();
+        // A new manager's academy players are short of the first game's power: no prizes, the warning instead.
+        var weak = List.storyTiles.First(tile => tile.unlocked);
+        Assert.True(weak.warningButton.IsActive);
+        Assert.False(weak.RewardPreview_AttachPoint.SceneObject.IsActive);
+
+        var scale = weak.GetInParent<Vellcourt.Engine.Ui.Canvas>()!.ScaleFactor;
+        static Vellcourt.Engine.Rect Where(Vellcourt.Engine.Component part) =>
+            ((Vellcourt.Engine.Ui.LayoutRect)part.Transform).ScreenRect;
+        var card = Where(weak);
+        var portrait = Where(weak.Icons[0]);
+        var warning = Where(weak.warningButton.Get<Vellcourt.Engine.Ui.LayoutRect>()!);
+        // Screen rectangles count up from the bottom: the warning stands beside the portrait, and the tile ends a
+        // margin under it rather than under a row of its own.
+        Assert.InRange((portrait.Y - card.Y) / scale, 0, Vellcourt.Ui.Theme.Margin + 8);
+        Assert.InRange(warning.Y + warning.Height / 2, portrait.Y, portrait.Y + portrait.Height);
+
+        Do("tap Warning; run 0.3");
+        Assert.EndsWith(
+            ZVNLocalization.Get("!!WEAK_WARNING").Replace("<val1>", ""),
+            Vellcourt.Ui.UIToolTipController.Instance.text.PlainText
+        );
+    }
 }

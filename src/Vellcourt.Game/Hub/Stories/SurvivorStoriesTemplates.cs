@@ -18,6 +18,7 @@ static class SurvivorStoriesTemplates
     const float LineGap = 4;
 
     const float PortraitSize = 72;
+    const float WarningSize = 40;
     const float SortBarHeight = 44;
     const float MenuWidth = 170;
     const float DividerHeight = 40;
@@ -91,6 +92,12 @@ static class SurvivorStoriesTemplates
                     Tag("!!STORY_COMPLETE", Theme.Good).Hidden().Into(out tile.completeLabelObj),
                     Icon("Checkmark", 20, Theme.Good).Hidden().Into(out tile.checkmarkObj),
                     Spacer(),
+                    // The warning stands on the story's own line: it hides the prizes, and alone on their row it
+                    // stood in an empty band.
+                    IconButton("Warning", "Warning", tile.OnClickWarning, ButtonStyle.Quiet)
+                        .Size(WarningSize)
+                        .Hidden()
+                        .Into(out tile.warningButton),
                     Row(Label("!!STORY_PLAY", Theme.Small, Theme.Amber), Icon("ChevronRight", 16, Theme.Amber))
                         .Gap(LineGap)
                         .Into(out tile.unlockedGroupObj),
@@ -100,19 +107,12 @@ static class SurvivorStoriesTemplates
                         .Into(out tile.lockedGroupObj)
                 )
                 .Gap(LineGap);
-            var prizes = Row(
-                    // Only the prizes themselves open their preview; the rest of the tile opens the story.
-                    Row()
-                        .Gap(LineGap)
-                        .Height(ItemTileTemplate.Side)
-                        .OnClick(tile.OnClickRewardPreview)
-                        .Into(out tile.RewardPreview_AttachPoint),
-                    Spacer(),
-                    IconButton("Warning", "Warning", tile.OnClickWarning, ButtonStyle.Quiet)
-                        .Hidden()
-                        .Into(out tile.warningButton)
-                )
-                .Gap(Theme.Gap);
+            // Only the prizes themselves open their preview; the rest of the tile opens the story.
+            var prizes = Row()
+                .Gap(LineGap)
+                .Height(ItemTileTemplate.Side)
+                .OnClick(tile.OnClickRewardPreview)
+                .Into(out tile.RewardPreview_AttachPoint);
             return Panel(
                     Row(
                             Image().Size(PortraitSize).Into(tile.Icons).On("surface/tile"),
