@@ -296,6 +296,47 @@ public sealed class CityScreensTests : OnlineTest
         Assert.Same(clock, button.img_PurchaseIcon?.Sprite);
         Assert.True(button.img_PurchaseIcon!.SceneObject.IsActive);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void Results_of_several_items_show_every_one_and_a_scrollbar_only_where_the_list_scrolls(int lines)
+    {
+        string[] items =
+        [
+            "Gear_Headband",
+            "Gear_Jersey",
+            "Gear_Laces",
+            "Gear_Sneakers",
+            "Gear_Tape",
+            "Gear_Wristband",
+            "SoftCurrency",
+            "HardCurrency",
+            "SoftCurrency_Oil",
+            "SoftCurrency_Supply",
+        ];
+        CityScreens.PushResults(
+            [.. items.Take(lines).Select(id => new RewardEntry(id + ":2"))],
+            CraftingHubScreen.CraftVerb.Craft
+        );
+        var results = Top<CraftingResultsPopup>();
+        Host.Settle();
+        var view = results.listScroll;
+        var viewport = view.Viewport.ScreenRect;
+        // Screen rectangles count up from the bottom.
+        Assert.All(
+            results.rewardGrid.Children,
+            tile =>
+            {
+                var place = ((LayoutRect)tile).ScreenRect;
+                Assert.InRange(place.Y, viewport.Y, viewport.Y + viewport.Height - place.Height);
+            }
+        );
+        Assert.Equal(lines > 9, view.Enabled);
+        Assert.False(view.VerticalScrollbar!.SceneObject.IsActive);
+    }
 }
 
 /// <summary>The sums the city's screens make on their own.</summary>

@@ -542,8 +542,13 @@ public sealed class CraftingResultsPopup : CityPopupScreen
             if (line.rewardEntry.ItemRewarded?.Weapon is not null)
                 actionButton.UpdateButtonName(ZVNLocalization.Get("!!CRAFT_STAFF_COLLECT"));
         }
-        listScroll.Enabled = lines.Count > ScrollAbove;
+        var scrolls = lines.Count > ScrollAbove;
+        listScroll.Enabled = scrolls;
         rewardGridLayout.MinHeight = GridHeight(lines.Count);
+        // A list that does not scroll shows whole, its view as tall as its grid, with no scrollbar beside it.
+        var view = listScroll.SceneObject.Get<LayoutElement>()!;
+        (view.MinHeight, view.PreferredHeight) = (rewardGridLayout.MinHeight, rewardGridLayout.MinHeight);
+        listScroll.VerticalScrollbar?.SceneObject.SetActive(scrolls);
     }
 
     public void OnClickAction() => Back();
