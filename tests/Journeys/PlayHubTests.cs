@@ -254,6 +254,35 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Equal("S2_G1", tab.CardQuest?.ID);
     }
 
+    /// <summary>
+    /// The champions' panel sums the season up, as the champions' popup did: the club's record, each round's opponent
+    /// and series, and the season's figures, above Next season and clear of the line-up and the buttons under it.
+    /// </summary>
+    [Fact]
+    public void A_champion_finds_his_season_summed_up_on_the_panel_that_offers_the_next_season()
+    {
+        using var pilot = LaunchAfter(first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2));
+        pilot.Start();
+        var tab = pilot.OpenNextGame();
+
+        Assert.True(tab.PlayoffsWonContent.IsActive, "no champions' panel");
+        var summary = tab.playoffsSummary;
+        Assert.True(summary.SceneObject.IsActive, "the champions' panel shows no summary of the season");
+        Assert.Equal("7-0", summary.val_SeasonWinLoss.Text);
+        Assert.Equal(["4-0", "4-0", "4-0", "4-0"], summary.val_SeriesWinLoss.Select(label => label.Text));
+        Assert.All(summary.val_SeriesOppName, label => Assert.StartsWith("def. ", label.Text));
+        Assert.True(Reachable("NextSeason"));
+        var lineup = tab.controlsRoot.Get<LayoutRect>()!.ScreenRect;
+        var buttons = Sight.Find("EditTeam").Single().Get<LayoutRect>()!.ScreenRect;
+        Assert.False(
+            tab.PlayoffsWonContent.Get<LayoutRect>()!.ScreenRect.Overlaps(lineup),
+            "the champions' panel runs over the line-up"
+        );
+        Assert.False(lineup.Overlaps(buttons), $"the line-up {lineup} runs over the buttons {buttons}");
+        Assert.True(buttons.Y >= 0, $"the buttons {buttons} are pushed past the foot of the screen");
+        Assert.Empty(Findings.OnScreen());
+    }
+
     /// <summary>The calendar's row of the next game shows the prize of its card, the game's own coins and XP in it.</summary>
     [Fact]
     public void The_calendar_shows_the_next_games_prize_as_its_card_does()

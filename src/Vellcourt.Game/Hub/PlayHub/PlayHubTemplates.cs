@@ -460,19 +460,34 @@ public static class PlayHubTemplates
                             .Centred()
                     )
                     .Height(64),
-                Image().Size(120).Into(out tab.img_PlayoffsTrophy),
-                Column(
-                        Label("!!PLAYOFFS_NEXT_SEASON_READY", Theme.Body).Centred(),
-                        Button("NextSeason", "!!PLAYOFFS_NEXT_SEASON", tab.OnClickNextSeason)
+                PlayoffsTemplates.Summary(out tab.playoffsSummary),
+                // The trophy stands beside what comes next, so that the summary and the line-up under the panel fit.
+                Row(
+                        Image().Size(120).Into(out tab.img_PlayoffsTrophy),
+                        Stack(
+                                Column(
+                                        Label("!!PLAYOFFS_NEXT_SEASON_READY", Theme.Body).Centred().Lines(2),
+                                        Button("NextSeason", "!!PLAYOFFS_NEXT_SEASON", tab.OnClickNextSeason)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Into(out tab.NextSeasonReadyBlock),
+                                Column(
+                                        Label("!!PLAYOFFS_NEXT_SEASON_SOON", Theme.Body).Centred().Lines(2),
+                                        Button(
+                                                "Versus",
+                                                "!!PLAYOFFS_PLAY_VERSUS",
+                                                tab.OnClickPVP,
+                                                ButtonStyle.Secondary
+                                            )
+                                            .Into(out tab.PVPButtonArt)
+                                    )
+                                    .Gap(Theme.Gap)
+                                    .Hidden()
+                                    .Into(out tab.NextSeasonNotReadyBlock)
+                            )
+                            .Grow()
                     )
-                    .Into(out tab.NextSeasonReadyBlock),
-                Column(
-                        Label("!!PLAYOFFS_NEXT_SEASON_SOON", Theme.Body).Centred(),
-                        Button("Versus", "!!PLAYOFFS_PLAY_VERSUS", tab.OnClickPVP, ButtonStyle.Secondary)
-                            .Into(out tab.PVPButtonArt)
-                    )
-                    .Hidden()
-                    .Into(out tab.NextSeasonNotReadyBlock)
+                    .Gap(Theme.Margin)
             )
             .Gap(Theme.Margin)
             .SwapsIn(out tab.SwapInPlayoffsWonTween)

@@ -40,6 +40,7 @@ public sealed partial class PlayPreMatchTabScreen
     public Image img_BannerMain = null!;
     public Image img_BannerEdge = null!;
     public Image img_BannerLogo = null!;
+    public PlayoffsSummary playoffsSummary = null!;
 
     /// <summary>Played when the won panel shows, and when the season's prizes are claimed.</summary>
     public SoundClip? playoffWonSound;
@@ -175,6 +176,7 @@ public sealed partial class PlayPreMatchTabScreen
             img_BannerEdge.Color = team.GetTeamUIColor(false, true, null);
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(team.GetSmallLogo(), img_BannerLogo);
         }
+        playoffsSummary.PopulateSummary();
         PlaySound(playoffWonSound);
         NextSeasonReadyBlock.SetActive(next == QuestLineEnum.PVESimple);
         NextSeasonNotReadyBlock.SetActive(next != QuestLineEnum.PVESimple);

@@ -133,7 +133,8 @@ static class PlayoffsTemplates
                 ]
         );
 
-    static Node Summary(out PlayoffsSummary summary)
+    /// <summary>The season summed up: the club and its record, each round's opponent and series, and six figures.</summary>
+    public static Node Summary(out PlayoffsSummary summary)
     {
         var made = summary = new PlayoffsSummary();
         return Panel(
