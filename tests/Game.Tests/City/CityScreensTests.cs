@@ -113,6 +113,10 @@ public sealed class CityScreensTests : OnlineTest
         var results = Top<CraftingResultsPopup>();
         var reward = Assert.Single(results.rewardsList);
         Assert.StartsWith("Gear_", reward.GetItemID());
+        // What was made shows its amount below it, one as well as several.
+        var made = results.singleAttach.SceneObject.GetInChildren<ItemTileScript>()!;
+        Assert.Equal($"x{reward.Amount}", made.numAmountText!.PlainText);
+        Assert.True(made.numAmountText.SceneObject.IsActive);
         Assert.Null(House("BLD_Crafter_Gear")!.GetCurrentJob());
         Assert.NotNull(job.unique_id);
     }

@@ -490,9 +490,10 @@ public sealed class CraftingResultsPopup : CityPopupScreen
     {
         var item = reward.ItemRewarded;
         var weapon = item?.Weapon is not null;
+        // The amount stands below the item even when one was made, as it does in the list of several.
         ItemTileScript
             .CreateItemTile(singleAttach)
-            ?.Populate(reward, ItemNumberOrientation.Below, suppressInfo: weapon);
+            ?.Populate(reward, ItemNumberOrientation.Below, suppressInfo: weapon, showOneCount: true);
         val_ItemTitle.SceneObject.SetActive(true);
         val_ItemTitle.Text = reward.GetItemName();
         weaponInfo.SetActive(false);

@@ -295,7 +295,9 @@ static class CraftingTemplates
                     .Hidden()
                     .Into(out popup.shardInfo);
                 var single = Column(
-                        Stack().Size(ItemTileTemplate.Side).Into(out popup.singleAttach),
+                        Stack()
+                            .Size(ItemTileTemplate.Side, ItemTileTemplate.Side + Theme.WideGap + Theme.Gap)
+                            .Into(out popup.singleAttach),
                         Label("", Theme.Heading).Centred().Into(out popup.val_ItemTitle),
                         Label("", Theme.Small, Theme.Muted)
                             .Centred()
