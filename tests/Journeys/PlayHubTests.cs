@@ -428,6 +428,54 @@ public sealed class PlayHubTests : JourneyFolder
     }
 
     /// <summary>
+    /// A story's game won on its pre-match leads back to the story, not to the pre-match of the game just won with its
+    /// Play: the story counts the game's stars and offers the next game, and its tile on the list counts them too.
+    /// </summary>
+    [Fact]
+    public void A_story_game_won_leads_back_to_the_story_with_its_stars_counted_and_the_next_game_offered()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenStories();
+        var story = pilot.OpenStory("Story_1");
+        var first = story.NextGame!;
+        pilot.Do("tap PlayNext");
+        // A lost game waits on its pre-match to be played again.
+        for (var tries = 1; ; tries++)
+        {
+            pilot.Do("wait Play\ntap Play");
+            var won = pilot.PlayToResults().Won;
+            pilot.Do("tap Continue");
+            if (won)
+                break;
+            Assert.True(tries < 4, "the story's first game was never won");
+            pilot.Do("wait Play");
+            Assert.NotNull(UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>());
+        }
+        // A new rank's notice comes over the story first, when the game brought one.
+        for (var steps = 0; UIManager.Instance.TopScreen() is not SurvivorStoryProgressController; steps++)
+        {
+            Assert.True(steps < 6, $"no story after the game: {UIManager.Instance.TopScreen()}");
+            pilot.Do(
+                UIManager.Instance.TopScreen() is Vellcourt.Battle.PlayerRankupController ? "tap Continue\nsettle"
+                : Reachable("Later") ? "tap Later\nsettle"
+                : "run 1\nsettle"
+            );
+        }
+        Assert.Null(UIManager.Instance.TryGetScreen<PlayHubStandaloneScreen>());
+
+        Assert.True(QuestFeature.Instance.PVEProgressionData.GetQuestStarCount(0, first, out var stars));
+        Assert.InRange(stars, 1, 3);
+        story = UIManager.Instance.TryGetScreen<SurvivorStoryProgressController>()!;
+        Assert.Equal($"{stars} / 9", story.val_ProgressText.Text);
+        Assert.NotSame(first, story.NextGame);
+        var list = UIManager.Instance.TryGetScreen<SurvivorStoriesController>()!;
+        var tile = list.storyTiles.Single(tile => tile.cell?.League?.ID == "Story_1");
+        list.Refresh();
+        Assert.Equal($"{stars} / 9", tile.val_ProgressText.Text);
+    }
+
+    /// <summary>
     /// The season's lost series waits on its own hub: a story's game, which opens the same pre-match page, is still
     /// there to play, and the season's hub offers the series again afterwards.
     /// </summary>

@@ -163,6 +163,14 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     /// <summary>A season game: the furthest quest unless one was given, and the season's panels.</summary>
     public void PopulatePVE(bool deferActivation, bool skipTransition)
     {
+        // Back from a story's game that was won, the game is not offered again: the story's own screen under the hub
+        // shows the next one. A lost game waits here to be played again.
+        if (IsWonStoryGame(questData) && Standalone is { } standalone)
+        {
+            GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
+            StartRoutine(CloseOnceStill(standalone));
+            return;
+        }
         var openedWithQuest = questData is not null;
         questData ??= SportsQuestDataManager.GetFurthestPVESportsQuest(0);
         SetUpLoadoutSet();
@@ -210,6 +218,28 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         if (!deferActivation)
             UpdateTitles();
     }
+
+    /// <summary>
+    /// Closes the hub once the screens brought back after the match stand and a new rank's notice has been answered,
+    /// so that the story under it takes the focus and shows the game just won.
+    /// </summary>
+    static IEnumerator CloseOnceStill(PlayHubStandaloneScreen standalone)
+    {
+        var stack = UIManager.Instance;
+        yield return Wait.Until(() =>
+            !stack.MenuRecoveryInProgress
+            && !stack.isScreenBusy
+            && stack.QueueCount == 0
+            && stack.TopScreen() == standalone
+        );
+        standalone.CloseScreen();
+    }
+
+    static bool IsWonStoryGame(SportsQuestData? quest) =>
+        quest?.League?.QuestLine == QuestLineEnum.Character
+        && QuestFeature.Instance.PVEProgressionData.IsQuestCompleted(0, quest)
+        && QuestFeature.Instance.PVEProgressionData.GetQuestStarCount(0, quest, out var stars)
+        && stars > 0;
 
     /// <summary>
     /// A season panel stands in place of the next game: a game already won, or one that waits for wins, is not offered

@@ -177,7 +177,9 @@ public sealed class SurvivorStoriesController : UIScreen
                 CultureInfo.CurrentCulture,
                 CompareOptions.None
             ),
-            SortType.Stars => (a.cell?.Progress.CurrentStars ?? 0).CompareTo(b.cell?.Progress.CurrentStars ?? 0),
+            SortType.Stars => SurvivorStoriesTileScript
+                .Stars(a.cell)
+                .Won.CompareTo(SurvivorStoriesTileScript.Stars(b.cell).Won),
             SortType.Difficulty => a.difficulty.CompareTo(b.difficulty),
             SortType.DateUnlocked => DateKey(a).CompareTo(DateKey(b)),
             SortType.Newest => (a.cell?.League?.Priority ?? 0).CompareTo(b.cell?.League?.Priority ?? 0),
@@ -368,15 +370,21 @@ public sealed class SurvivorStoriesTileScript : Component
     }
 
     /// <summary>
-    /// The story's stars won of those it holds. A story never played has no progress to count its stars from, so
-    /// those it holds are counted from its games.
+    /// The story's stars won and those it holds. A story's league has no campaign map, whose difficulties the cell's
+    /// progress counts, so a story's stars are counted from its games.
     /// </summary>
+    internal static (int Won, int Total) Stars(CircuitTileCell? cell)
+    {
+        if (cell?.League is not { } league || cell.Progress.TotalStars > 0)
+            return (cell?.Progress.CurrentStars ?? 0, cell?.Progress.TotalStars ?? 0);
+        Progress.GetLeagueQuestStarsEarnedRate(0, league, out var total, out var won, lifetime: false);
+        return (won, total);
+    }
+
     internal static string StarsText(CircuitTileCell cell)
     {
-        var total = cell.Progress.TotalStars;
-        if (total == 0 && cell.League is { } league)
-            total = league.QuestsWithDifficulty[0].Count * MiscParams.QuestResultStarCount;
-        return $"{cell.Progress.CurrentStars} / {total}";
+        var (won, total) = Stars(cell);
+        return $"{won} / {total}";
     }
 
     public int GetOwnedRequiredCharactersTotalPower() =>
