@@ -251,7 +251,7 @@ static class ActionBarTemplate
                 .Size(16)
                 .Into(out opponent.skillObj_Holder)
                 .Hidden();
-            var ability = Row(phaseHolder, Column(abilityName, Stack(abilityBar, cover)).Gap(2).Width(110))
+            var ability = Row(phaseHolder, Column(abilityName, Stack(abilityBar, cover)).Gap(2).Width(170))
                 .Gap(4)
                 .At(Alignment.Top, 0, 44)
                 .Into(out opponent.characterGemRoot)

@@ -19,6 +19,32 @@ public sealed class AbilityBannerTests : HudMatchTest
         root.SceneObject.GetAllInChildren<Control>().Any(control => control.IsInteractable);
 
     /// <summary>
+    /// The opponent's move under his bar names the move whole, whichever it is: the longest names stood cut short with
+    /// dots ("PAINT PRESSU...").
+    /// </summary>
+    [Fact]
+    public void The_opponents_move_under_his_bar_reads_whole_for_every_move()
+    {
+        ReachTheBoard();
+        var display = View.opponentAbilityDisplay;
+        display.SceneObject.SetActive(true);
+        display.characterGemRoot!.SetActive(true);
+        var names = AbilityDataManager.Instance.DatabaseArray.Select(move => ZVNLocalization.Get(move.Name)).Distinct();
+        Assert.All(
+            names,
+            name =>
+            {
+                display.val_AbilityName.Text = name;
+                Canvas.UpdateAll();
+                Assert.True(
+                    display.val_AbilityName.Fits,
+                    $"\"{name}\" is cut: {display.val_AbilityName.PreferredWidth} wide in {display.val_AbilityName.LayoutRect.Width}"
+                );
+            }
+        );
+    }
+
+    /// <summary>
     /// A move's start flashes the whole screen, but at its brightest the court and the board still show through it:
     /// it lifts a pixel well under halfway to white, where it washed the screen nearly white for a picture.
     /// </summary>
