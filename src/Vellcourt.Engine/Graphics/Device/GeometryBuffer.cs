@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
@@ -6,6 +7,9 @@ namespace Vellcourt.Engine.Graphics;
 internal sealed class GeometryBuffer : IDisposable
 {
     const int ObjectCount = 3;
+
+    /// <summary>The most bytes that one call hands the GL.</summary>
+    const int Piece = 4096;
 
     readonly GraphicsDevice device;
     readonly uint array;
@@ -34,8 +38,28 @@ internal sealed class GeometryBuffer : IDisposable
         var usage = everyFrame ? BufferUsageARB.StreamDraw : BufferUsageARB.StaticDraw;
         gl.BindVertexArray(array);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
-        gl.BufferData(BufferTargetARB.ArrayBuffer, vertices, usage);
-        gl.BufferData(BufferTargetARB.ElementArrayBuffer, indices, usage);
+        Fill(gl, BufferTargetARB.ArrayBuffer, MemoryMarshal.AsBytes(vertices), usage);
+        Fill(gl, BufferTargetARB.ElementArrayBuffer, MemoryMarshal.AsBytes(indices), usage);
+    }
+
+    /// <summary>
+    /// A GL that takes its calls on a thread of its own queues a call's data only up to a few kilobytes: a larger call
+    /// waits there until that thread has done every call before it, a whole court's players among them, and the frame's
+    /// own work stands still meanwhile. So more than a piece goes into a store made anew, a piece a call.
+    /// </summary>
+    static unsafe void Fill(GL gl, BufferTargetARB target, ReadOnlySpan<byte> bytes, BufferUsageARB usage)
+    {
+        if (bytes.Length <= Piece)
+        {
+            gl.BufferData(target, bytes, usage);
+            return;
+        }
+        gl.BufferData(target, (nuint)bytes.Length, null, usage);
+        fixed (byte* start = bytes)
+        {
+            for (var at = 0; at < bytes.Length; at += Piece)
+                gl.BufferSubData(target, at, (nuint)Math.Min(Piece, bytes.Length - at), start + at);
+        }
     }
 
     public unsafe void Draw(int firstIndex, int indexCount)
