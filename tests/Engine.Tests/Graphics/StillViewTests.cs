@@ -129,12 +129,16 @@ public sealed class StillViewTests : WindowTest
 
         /// <summary>A crowd whose shader lifts its vertices above its mesh.</summary>
         LiftedByItsShader,
+
+        /// <summary>A pane of tinted glass that drifts low over the floor, which shows through it.</summary>
+        GlassOverTheFloor,
     }
 
     [Theory]
     [InlineData(Mover.RailPastTheCamera)]
     [InlineData(Mover.PlayerBeforeTheCrowd)]
     [InlineData(Mover.LiftedByItsShader)]
+    [InlineData(Mover.GlassOverTheFloor)]
     public void What_moves_is_drawn_again_only_in_the_squares_that_it_covers_to_the_same_pixels(Mover mover)
     {
         var moving = new List<SceneObject>();
@@ -153,16 +157,24 @@ public sealed class StillViewTests : WindowTest
                 renderer.Material = new Material { Shader = Lifting };
                 renderer.Reach = new(0, 0.8f, 0);
                 break;
+            case Mover.GlassOverTheFloor:
+                var glass = Piece(new(-1, 0.4f, 0.5f), new(1.2f, 0.6f, 0.05f), new Color(1, 0.8f, 0.2f, 0.5f));
+                glass.Get<MeshRenderer>()!.Material = new Material { Blend = BlendMode.Alpha, Shader = Shader.Unlit };
+                moving.Add(glass);
+                break;
         }
         ball.DestroyNow();
         var drawnAgain = KeptWhileMoving(moving, new Vector3(0, 0.01f, 0));
         Assert.InRange(drawnAgain, 1, Width * Height / 3);
 
-        static SceneObject Piece(Vector3 at, Vector3 size)
+        static SceneObject Piece(Vector3 at, Vector3 size, Color? paint = null)
         {
             var piece = new SceneObject("Piece") { Transform = { Position = at } };
             piece.Add(
-                new MeshRenderer { Mesh = new MeshBuilder().Paint(Color.Hex(0x3050C0)).Box(Vector3.Zero, size).Build() }
+                new MeshRenderer
+                {
+                    Mesh = new MeshBuilder().Paint(paint ?? Color.Hex(0x3050C0)).Box(Vector3.Zero, size).Build(),
+                }
             );
             return piece;
         }

@@ -16,6 +16,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     readonly List<Renderer> casters = [];
     readonly List<IDrawable> listedSolid = [];
     readonly List<IDrawable> listedBlended = [];
+    readonly List<PixelArea> redrawn = [];
     readonly Dictionary<Camera, StillView> views = [];
     readonly Dictionary<Camera, KeptPicture> pictures = [];
     readonly HashSet<Camera> drawn = [];
@@ -245,15 +246,50 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         foreach (var square in view.Moving)
         {
             area.Select(device, into);
+            MarkRedrawn(view, square);
             device.Gl.Scissor(square.X, square.Y, (uint)square.Width, (uint)square.Height);
             context.Surfaces.AddGround(view.Gloss);
             within = square;
+            context.Surfaces.StencilMarks = SurfacePainter.RedrawnBit;
             DrawSolids(Pick.Moving, Pick.All);
+            // What is translucent, and the finish, go again only over the pixels drawn again: elsewhere the square
+            // shows the finished still picture, to which they would come again.
+            OnRedrawn(true);
+            context.Surfaces.StencilMarks = null;
             Draw(blended, Pick.All);
+            context.Surfaces.StencilMarks = 0;
             within = null;
             finish.Apply(camera, into, area);
+            OnRedrawn(false);
         }
         keeping = null;
+    }
+
+    /// <summary>Marks the parts of a square whose colours came back from the still solids as drawn again, all of them.</summary>
+    void MarkRedrawn(StillView view, PixelArea square)
+    {
+        redrawn.Clear();
+        view.BlendedOver(square, redrawn);
+        if (redrawn.Count == 0)
+            return;
+        device.Gl.StencilMask(SurfacePainter.RedrawnBit);
+        device.Gl.ClearStencil(SurfacePainter.RedrawnBit);
+        foreach (var part in redrawn)
+        {
+            device.Gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
+            device.Gl.Clear(ClearBufferMask.StencilBufferBit);
+        }
+        device.Gl.ClearStencil(0);
+        device.Gl.StencilMask(0xFF);
+    }
+
+    /// <summary>Confines what is drawn from now on to the pixels of a moving square that are drawn again, or frees it.</summary>
+    void OnRedrawn(bool only)
+    {
+        device.Switch(EnableCap.StencilTest, only);
+        device.Gl.StencilMask(only ? 0u : 0xFF);
+        if (only)
+            device.Gl.StencilFunc(StencilFunction.Equal, SurfacePainter.RedrawnBit, SurfacePainter.RedrawnBit);
     }
 
     /// <summary>Draws the overlays that <see cref="GatherOverlays"/> found, in their order.</summary>
@@ -409,7 +445,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Draws the casters again on the ground's pixels, each pixel once, so that overlaps are no darker.</summary>
     void DrawOnGround(SurfaceFeatures effect, uint doneBit, Pick pick)
     {
-        device.Gl.StencilFunc(StencilFunction.Equal, SurfacePainter.GroundBit, SurfacePainter.GroundBit | doneBit);
+        // In a moving square, only on the ground whose colours came back from the still solids.
+        var redrawn = within is null ? 0 : SurfacePainter.RedrawnBit;
+        device.Gl.StencilFunc(
+            StencilFunction.Equal,
+            SurfacePainter.GroundBit | redrawn,
+            (uint)(SurfacePainter.GroundBit | redrawn) | doneBit
+        );
         device.Gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Invert);
         device.Gl.StencilMask(doneBit);
         context.Surfaces.GroundEffect = effect;

@@ -7,8 +7,9 @@ namespace Vellcourt.Engine.Graphics;
 /// in every picture. Once a solid thing has looked the same for a few pictures, and the camera, the lights and the
 /// shared values with it, the still solids are drawn once and their colour, depth and stencil kept; the whole picture
 /// without what moves is kept beside, finished. After that a picture starts from the finished one, and only the
-/// squares where something moves (with its shadow and its mirror image on the ground) start again from the solids and
-/// are drawn as before: the moving things, the casters' marks on the ground, the translucent things and the finish.
+/// squares where something moves (with its shadow and its mirror image on the ground) are drawn again over the solids'
+/// depth: the moving things, the casters' marks on the ground, the translucent things and the finish, these last two
+/// only over the pixels that a moving thing draws on, or where it blends over the solids, whose colours come back.
 /// A view with blur or bloom, which reach beyond a pixel, or one that is mostly moving is drawn whole as before.
 /// </summary>
 internal sealed class StillView(GraphicsDevice device) : IDisposable
@@ -37,6 +38,13 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
 
     /// <summary>The squares that each thing drawn in the moving squares covers, as the last plan found them.</summary>
     readonly List<(IDrawable Drawable, bool OnGround, PixelArea Square)> covers = [];
+
+    /// <summary>
+    /// The squares of the moving things that blend over what lies under them, as the last plan found them: the marks of
+    /// the moving casters and the moving translucent things.
+    /// </summary>
+    readonly List<PixelArea> blendsOver = [];
+    readonly List<PixelArea> parts = [];
 
     /// <summary>The things, or their marks, that the last plan found to cover none of the view.</summary>
     readonly HashSet<(IDrawable, bool)> drawnNowhere = [];
@@ -98,6 +106,7 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         picture++;
         moving.Clear();
         covers.Clear();
+        blendsOver.Clear();
         drawnNowhere.Clear();
         WasKept = false;
         var stamp = new PictureStamp();
@@ -126,12 +135,12 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         foreach (var drawable in solid)
         {
             if (!IsStill(drawable))
-                Move(drawable, context, area, onGround: false);
+                Move(drawable, context, area, onGround: false, blends: false);
         }
         foreach (var drawable in blended)
-            Move(drawable, context, area, onGround: false);
+            Move(drawable, context, area, onGround: false, blends: true);
         foreach (var caster in casters)
-            Move(caster, context, area, onGround: true);
+            Move(caster, context, area, onGround: true, blends: true);
         Merge();
         var shown = 0L;
         foreach (var square in moving)
@@ -213,20 +222,32 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
 
     PixelArea Inside(PixelArea square) => square with { X = square.X - keptArea.X, Y = square.Y - keptArea.Y };
 
-    /// <summary>Puts the still solids back into one square, ready for the moving things to be drawn over them.</summary>
-    public void ShowSolids(Framebuffer into, PixelArea square) =>
-        device.Blit(
-            solids!,
-            square with
-            {
-                X = square.X - keptArea.X,
-                Y = square.Y - keptArea.Y,
-            },
-            into,
-            square.X,
-            square.Y,
-            AllPlanes
-        );
+    /// <summary>
+    /// Puts the still solids' depth and stencil back into one square, ready for the moving things to be drawn over them,
+    /// and their colours where a moving thing blends over them. Elsewhere the square keeps the finished still picture,
+    /// which stands as it is wherever nothing that moves draws.
+    /// </summary>
+    public void ShowSolids(Framebuffer into, PixelArea square)
+    {
+        device.Blit(solids!, Inside(square), into, square.X, square.Y, DepthPlanes);
+        parts.Clear();
+        BlendedOver(square, parts);
+        foreach (var part in parts)
+            device.Blit(solids!, Inside(part), into, part.X, part.Y, ColourPlane);
+    }
+
+    /// <summary>
+    /// The parts of a square where a moving thing blends over the still solids, its mark or itself translucent, whose
+    /// colours <see cref="ShowSolids"/> puts back.
+    /// </summary>
+    public void BlendedOver(PixelArea square, List<PixelArea> into)
+    {
+        foreach (var under in blendsOver)
+        {
+            if (Overlap(under, square))
+                into.Add(Intersection(under, square));
+        }
+    }
 
     /// <summary>Lets go of what is kept, as when the camera no longer draws.</summary>
     public void Dispose()
@@ -236,12 +257,13 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         (solids, finished, keptStamp, holder) = (null, null, null, null);
         watched.Clear();
         covers.Clear();
+        blendsOver.Clear();
         drawnNowhere.Clear();
     }
 
     const ClearBufferMask ColourPlane = ClearBufferMask.ColorBufferBit;
-    const ClearBufferMask AllPlanes =
-        ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+    const ClearBufferMask DepthPlanes = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+    const ClearBufferMask AllPlanes = ColourPlane | DepthPlanes;
 
     Framebuffer Own(ref Framebuffer? framebuffer, bool depth)
     {
@@ -308,7 +330,8 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     /// adds them to the moving squares when it moves. A still translucent thing, or the mark of a still caster, is
     /// drawn again in the squares where something moves, but only in those that it covers; a still solid is not.
     /// </summary>
-    void Move(IDrawable drawable, DrawContext context, PixelArea area, bool onGround)
+    /// <param name="blends">Whether it blends over what lies under it, as a translucent thing or a mark does.</param>
+    void Move(IDrawable drawable, DrawContext context, PixelArea area, bool onGround, bool blends)
     {
         var moves = !IsStill(drawable);
         var from = covers.Count;
@@ -326,7 +349,11 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
             }
         }
         for (var i = from; moves && i < covers.Count; i++)
+        {
             moving.Add(covers[i].Square);
+            if (blends)
+                blendsOver.Add(covers[i].Square);
+        }
     }
 
     /// <summary>The marks that a caster leaves on the ground: its mirror image and its shadow.</summary>
@@ -452,15 +479,15 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
             return new(left, bottom, right - left, top - bottom);
         }
 
-        static PixelArea Intersection(PixelArea a, PixelArea b)
-        {
-            var (left, bottom) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
-            var right = Math.Min(a.X + a.Width, b.X + b.Width);
-            var top = Math.Min(a.Y + a.Height, b.Y + b.Height);
-            return new(left, bottom, right - left, top - bottom);
-        }
-
         static long Area(PixelArea square) => (long)square.Width * square.Height;
+    }
+
+    static PixelArea Intersection(PixelArea a, PixelArea b)
+    {
+        var (left, bottom) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        var right = Math.Min(a.X + a.Width, b.X + b.Width);
+        var top = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new(left, bottom, right - left, top - bottom);
     }
 
     static bool Overlap(PixelArea a, PixelArea b) =>

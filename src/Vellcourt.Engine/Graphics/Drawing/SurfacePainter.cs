@@ -8,6 +8,12 @@ internal sealed class SurfacePainter(DrawContext context)
     /// <summary>The stencil bit of the pixels where the ground shows.</summary>
     public const int GroundBit = 1;
 
+    /// <summary>
+    /// The stencil bit of the pixels of a moving square that are drawn again: those that a moving thing draws on, and
+    /// those whose colours came back from the still solids. The rest keep the finished still picture.
+    /// </summary>
+    public const int RedrawnBit = 8;
+
     static readonly Material Silhouette = new() { Shader = Shader.Unlit, Blend = BlendMode.Alpha };
 
     readonly Vector4[] lamps = new Vector4[Lighting.MaxLamps * 3];
@@ -17,6 +23,12 @@ internal sealed class SurfacePainter(DrawContext context)
 
     /// <summary>Shadow or reflection while those are drawn, otherwise none.</summary>
     public SurfaceFeatures GroundEffect { get; set; }
+
+    /// <summary>
+    /// What a solid thing leaves in the stencil besides the ground's bit, as <see cref="RedrawnBit"/> in a moving square;
+    /// none to leave the stencil as the pass has set it, as translucent things drawn only on those pixels need.
+    /// </summary>
+    public int? StencilMarks { get; set; } = 0;
 
     /// <summary>The gloss of the ground that this pass has drawn; negative while it has drawn none.</summary>
     public float GroundGloss { get; private set; }
@@ -61,7 +73,8 @@ internal sealed class SurfacePainter(DrawContext context)
         }
 
         // It has no effect outside the solid pass, where the stencil test is off.
-        device.Gl.StencilFunc(StencilFunction.Always, material.IsGround ? GroundBit : 0, 0xFF);
+        if (StencilMarks is { } marks)
+            device.Gl.StencilFunc(StencilFunction.Always, (material.IsGround ? GroundBit : 0) | marks, 0xFF);
         if (material.IsGround)
             GroundGloss = MathF.Max(GroundGloss, material.Gloss);
         return program;
