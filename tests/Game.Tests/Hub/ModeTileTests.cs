@@ -124,6 +124,23 @@ public sealed class ModeTileTests : HubTest
         Assert.InRange(SpaceUnder(tile, tile.topFactionEntries[^1].SceneObject), 0, Theme.Margin);
     }
 
+    [Fact]
+    public void The_badge_of_a_new_tower_at_the_top_of_its_list_shows_whole_under_the_tabs()
+    {
+        var page = Place<PlayTowerModeTabScreen>(() => Kit.Embed(PlayTowerModeTabScreen.PREFAB_NAME));
+        page.PopulateTowerTiles();
+        Pilot.Run(0.2f);
+        var badge = page.evergreenTiles.First().newStack!;
+        Assert.True(badge.SceneObject.IsActive);
+        // Screen rectangles count up from the bottom; the list's view cuts what leaves it at its top.
+        var mark = ((LayoutRect)badge.Transform).ScreenRect;
+        var view = page.scrollRect.Viewport.ScreenRect;
+        Assert.True(
+            mark.Y + mark.Height <= view.Y + view.Height,
+            $"the badge at {mark} reaches past the list's view at {view}"
+        );
+    }
+
     /// <summary>How far a tile reaches below a piece of it, in canvas units.</summary>
     static float SpaceUnder(Component tile, SceneObject piece)
     {

@@ -31,11 +31,14 @@ static class ModeTileTemplates
 
     const float EndSeconds = 0.4f;
 
+    /// <summary>Room over the first tile of a list for the badge that stands past its corner, which the list's view cuts.</summary>
+    const float BadgeRoom = 8;
+
     /// <summary>The list of modes in a scroll, with word that there is nothing to play when it is empty.</summary>
     static Node TileList(ModeTileList list, string emptyText, Node? pinned = null)
     {
         var notice = NothingRuns("Calendar", emptyText).Named("NoEvents").Into(out list.emptyNotice);
-        var column = Column(pinned, notice).Gap(Theme.Gap).Pad(Theme.Margin, 0).Into(out list.scrollContent);
+        var column = Column(pinned, notice).Gap(Theme.Gap).Pad(Theme.Margin, BadgeRoom).Into(out list.scrollContent);
         return Scroll(Axis.Vertical, column).Grow().Into(out list.scrollRect).With(list);
     }
 
@@ -155,7 +158,9 @@ static class ModeTileTemplates
     {
         var body = Column(
                 notice,
-                Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Into(out content)).Grow().Into(out scroll)
+                Scroll(Axis.Vertical, Column().Gap(Theme.Gap).Pad(0, BadgeRoom).Into(out content))
+                    .Grow()
+                    .Into(out scroll)
             )
             .Gap(Theme.Gap)
             .Pad(Theme.Margin, 0)
