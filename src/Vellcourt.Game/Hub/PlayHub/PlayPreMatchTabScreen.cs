@@ -167,7 +167,6 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         // shows the next one. A lost game waits here to be played again.
         if (IsWonStoryGame(questData) && Standalone is { } standalone)
         {
-            GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
             StartRoutine(CloseOnceStill(standalone));
             return;
         }
@@ -220,8 +219,8 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
     }
 
     /// <summary>
-    /// Closes the hub once the screens brought back after the match stand and a new rank's notice has been answered,
-    /// so that the story under it takes the focus and shows the game just won.
+    /// Closes the hub once the screens brought back after the match stand, so that the story under it takes the focus
+    /// and shows the game just won.
     /// </summary>
     static IEnumerator CloseOnceStill(PlayHubStandaloneScreen standalone)
     {

@@ -50,10 +50,12 @@ public sealed class SurvivorStoryProgressController : UIScreen
     protected override void ShowTitle() =>
         BottomMenuController.Instance.SetTitle("!!NAV_TITLE_SURVIVOR_STORIES", showBackButton: true);
 
+    /// <summary>Back from a game: its stars and the next game, and a new rank that the game brought.</summary>
     public override void OnFocus()
     {
         base.OnFocus();
         Populate();
+        GameNoticeManager.InstanceOrNull?.ShowNoticeByType(typeof(RankupRewardNotice));
     }
 
     public void Init(LeagueData league)
