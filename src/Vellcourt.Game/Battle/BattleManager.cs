@@ -303,7 +303,7 @@ public sealed class BattleManager
         var remaining =
             player.MaxHP <= 0
                 ? character.HP
-                : (int)Math.Ceiling((player.HP + regeneration) / player.MaxHP * (double)character.HP);
+                : (int)Math.Ceiling((player.HP + regeneration) / (double)player.MaxHP * character.HP);
         var damage = player.MatchStartHP - remaining;
         if (character.HP != character.HP_BASE && character.HP != 0)
             damage = (int)((long)damage * character.HP_BASE / character.HP);

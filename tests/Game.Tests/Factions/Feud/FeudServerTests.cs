@@ -345,6 +345,67 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     /// <summary>
+    /// The game's own end of a won match tells what each player lost in it, not what he began it with: a squad that
+    /// began hurt and won keeps the health its players were left, one who lost nothing the health he began with.
+    /// </summary>
+    [Fact]
+    public void A_hurt_squad_that_wins_keeps_the_health_its_players_end_the_match_with()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var (other, me) = (Manager.curOpponentMatchup!, Manager.curAllianceMatchup!.GetPlayerMember()!);
+        var (member, index, rivals) = FirstStandingRivalLineup(other);
+        var team = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
+        var squad = me.GetWrestlerTeamIds()[0].Where(id => id.Length > 0).ToList();
+        OnServer(player =>
+        {
+            foreach (var id in squad)
+                player.Call.Get<FeudWar>().SetHealth(team, Link.PlayerId, id, 0.5);
+        });
+        Assert.True(State());
+        Manager.RefreshCurState();
+        Assert.True(
+            Ask(done => Feud.Server.ClaimOpponent(member.ID, me.teamIds[0], member.teamIds[index], done)).Success
+        );
+        Assert.True(StartFeudMatch(me.GetWrestlerTeamIds()[0]));
+
+        Spawn<BoostController>();
+        PlayerInfoScript.Instance.StateData = new(MatchMode.FF);
+        PostMatchUtils.ResetEndMatchResult();
+        var players = squad
+            .Select(id => Played(PlayerType.User, PlayerInfoScript.Resources.GetCharacter(id)!))
+            .ToList();
+        Assert.All(players, player => Assert.Equal(player.MaxHP / 2, player.MatchStartHP));
+        var (untouched, hurt) = (players[0], players[1]);
+        hurt.HP -= hurt.MaxHP / 4;
+        var beaten = other.GetMemberByID(member.ID)!.wrestlerTeams[index].OfType<Vellcourt.Characters.CharacterItem>();
+        List<PlayerState> opponents = [.. beaten.Select(character => Played(PlayerType.Opponent, character))];
+        opponents.ForEach(opponent => opponent.Eliminate());
+        CoreGameFeature.Instance.battle.EndMatch(
+            players,
+            opponents,
+            BattleGameQVA.GameEndType.win,
+            new JsonMap { ["playerScore"] = 9, ["opponentScore"] = 3 },
+            null
+        );
+        Host.RunUntil(() => PostMatchUtils.resultReceived);
+
+        var rivalTeam = FeudWar.TeamOfWire(other.teamID)!.Value;
+        double Carried(long team, string memberId, string formId) =>
+            OnServer(server => server.Call.Get<FeudWar>().HealthOf(team, memberId, formId));
+        Assert.Equal(0.5, Carried(team, Link.PlayerId, untouched.Character.Form.ID), 2);
+        Assert.Equal(0.25, Carried(team, Link.PlayerId, hurt.Character.Form.ID), 2);
+        Assert.All(rivals, id => Assert.Equal(0, Carried(rivalTeam, member.ID, id)));
+
+        static PlayerState Played(PlayerType side, Vellcourt.Characters.CharacterItem character)
+        {
+            var player = new PlayerState();
+            player.Init(side, character, null);
+            return player;
+        }
+    }
+
+    /// <summary>
     /// The pre-match screen's claim on a squad that a team mate has just claimed, which the screen had not heard of:
     /// the server turns it down, the screen says so and starts no match.
     /// </summary>
