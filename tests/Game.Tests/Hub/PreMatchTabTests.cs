@@ -112,6 +112,30 @@ public sealed class PreMatchTabTests : HubTest
     }
 
     /// <summary>
+    /// A final score on the card is never headed "Starts at": not while it waits for its banner, nor once the banner
+    /// has gone and no game follows, as after a fight card's last bout. A game to come has the caption back.
+    /// </summary>
+    [Fact]
+    public void A_final_score_on_the_card_is_never_headed_starts_at()
+    {
+        var tab = Tab();
+        tab.matchMode = MatchMode.FC;
+        FightCardFeature.PreviousScores = [102, 97];
+        tab.PopulateGameClock(0, isFinal: true);
+        Pilot.Run(0.1f);
+        Assert.False(tab.obj_StartsAt!.IsActive, "the final score waits for its banner under \"Starts at\"");
+
+        tab.SwapFromPrevGame(simVictory: false);
+        Pilot.Run(1);
+        Assert.False(tab.obj_StartsAt.IsActive, "\"Starts at\" stands beside the banner");
+        tab.StopSwapSeq(clearPrevGame: false);
+        Assert.False(tab.obj_StartsAt.IsActive, "the last bout's final score is headed \"Starts at\"");
+
+        tab.PopulateGameClock(0, isFinal: false);
+        Assert.True(tab.obj_StartsAt.IsActive, "the game to come has no caption");
+    }
+
+    /// <summary>
     /// Back from a Versus game or a fight card's bout the card shows its final score; one given up kept none, and reads
     /// as quit, as a season's game does, instead of a defeat at 0-0.
     /// </summary>

@@ -76,6 +76,8 @@ public sealed partial class PlayPreMatchTabScreen
     /// <summary>A timed game shows its last period and clock; a race shows the points to reach; a past game says final.</summary>
     public void PopulateGameClock(int firstToXPoints, bool isFinal)
     {
+        showsFinalScore = isFinal;
+        obj_StartsAt?.SetActive(!isFinal && !val_DefeatTitles.Any(title => title.SceneObject.IsActiveSelf));
         val_Quarter.SceneObject.SetActive(firstToXPoints < 1 || isFinal);
         val_Timer.SceneObject.SetActive(firstToXPoints < 1 && !isFinal);
         val_Instruction.SceneObject.SetActive(firstToXPoints >= 1 && !isFinal);

@@ -314,10 +314,16 @@ public sealed partial class PlayPreMatchTabScreen
             Tutorials.CheckTrigger(top.m_PrefabShortName);
     }
 
+    /// <summary>
+    /// The card shows a game's final score, which "Starts at" does not head: not before its banner comes, and not
+    /// once the banner has gone from the last game of a fight card, which no game follows.
+    /// </summary>
+    bool showsFinalScore;
+
     /// <summary>The last game's banner in place of the caption of the game to come, or the caption back.</summary>
     void ShowPrevGameBanner(bool show)
     {
-        obj_StartsAt?.SetActive(!show);
+        obj_StartsAt?.SetActive(!show && !showsFinalScore);
         val_DefeatTitles.ForEach(title => title.SceneObject.SetActive(show));
     }
 
