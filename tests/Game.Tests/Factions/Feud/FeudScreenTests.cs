@@ -599,6 +599,38 @@ public sealed class FeudScreenTests : GameTest
         Assert.Contains(roster, feuds.curPendingMatchup!.members);
     }
 
+    /// <summary>
+    /// A tap on Join puts the player in his place on the grid at once, whether he starts the team or joins one that is
+    /// filling, before any word from the server.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "Waiting for members (1/")]
+    [InlineData(true, "Waiting for members (2/")]
+    public void Join_shows_the_player_in_the_team_at_once(bool teamFilling, string shown)
+    {
+        var (feuds, roster) = OpenFeud();
+        Vellcourt.Players.PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("FF_Token_1", 3, null);
+        feuds.curPendingMatchup = teamFilling ? feuds.curPendingMatchup : null;
+        feuds
+            .curPendingMatchup
+            ?.members[0] = new FactionFeudMember
+            {
+                ID = "mate",
+                name = "Coach Mate",
+                teamIds = [],
+            };
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        hub.RedrawFactionFeudData(false);
+        Host.Run(2);
+        hub.OnClickGo();
+        Host.Run(2);
+        Assert.True(hub.isJoinRequested);
+        Assert.StartsWith(shown, hub.val_PendingTeam.Text);
+        var mine = hub.PendingTeamTiles.Where(tile => tile.SceneObject.IsActive && tile.MyTileBadge.IsActive);
+        Assert.Single(mine);
+        Assert.Equal("FF_Token_1", feuds.curPendingMatchup!.GetJoinTokenForUser(roster.ID)?.ID);
+    }
+
     [Fact]
     public void Go_with_no_place_left_sends_nothing_and_stays_ready()
     {

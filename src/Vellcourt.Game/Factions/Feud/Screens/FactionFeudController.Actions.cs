@@ -243,12 +243,12 @@ public sealed partial class FactionFeudController
 
     public void JoinPendingMatchup()
     {
-        if (Feuds is not { curPlayerRoster: { } roster } feuds)
+        if (Feuds is not { curPlayerRoster: { } roster } feuds || mCurFactionFeud is not { } feud)
             return;
-        // Without a team filling yet, the join starts one on the server.
-        var team = feuds.curPendingMatchup;
-        var slot = team is null ? -1 : Array.FindIndex(team.members, member => member is null);
-        if (team is not null && slot < 0)
+        // Without a team filling yet, the join starts one on the server: the player stands alone in it meanwhile.
+        var team = feuds.curPendingMatchup ??= NewPendingTeam(feud);
+        var slot = Array.FindIndex(team.members, member => member is null);
+        if (slot < 0)
         {
             // A full team has no room: nothing is sent, and Go stays ready for when a place opens.
             SimplePopupController.Instance.ShowMessage(
@@ -258,11 +258,21 @@ public sealed partial class FactionFeudController
             return;
         }
         isJoinRequested = true;
-        if (team is not null)
-            team.members[slot] = roster;
+        var token = selectedTokenTypeTile?.currency?.ID ?? "";
+        team.members[slot] = roster;
+        (team.userIdsToTokenIds ??= [])[roster.ID] = token;
+        // The grid shows the player in his place at once; the server's word on the team comes with its next push.
+        RedrawFactionFeudData(false);
         // Without a session (the gallery, the hub alone) the join shows and nothing is sent.
         if (GameFeatureServerController.HasSession)
-            FactionFeudFeature.Instance.Server.JoinTeam(selectedTokenTypeTile?.currency?.ID ?? "", null);
+            FactionFeudFeature.Instance.Server.JoinTeam(token, null);
+    }
+
+    static FactionFeudMatchup NewPendingTeam(FactionFeudData feud)
+    {
+        var team = new FactionFeudMatchup();
+        team.PopulatePending(feud, [], []);
+        return team;
     }
 
     public void OnClickLeave()
