@@ -490,14 +490,14 @@ public sealed class FightCard
                 quests
                     .PVEProgressionData.GetQuestDictInStatusList(0, quest, false)
                     ?.GetValueOrDefault("opponent_damage")
-                is not JsonList left
+                is not List<float> left
             )
                 continue;
             var next = 0;
             var waves = quest.Waves ?? [];
             for (var w = 0; w < waves.Count && next < left.Count; w++)
             for (var o = 0; o < waves[w].LoadoutCount && next < left.Count; o++)
-                SetOpponentHealth(quest.ID, w, o, Convert.ToSingle(left[next++], CultureInfo.InvariantCulture));
+                SetOpponentHealth(quest.ID, w, o, left[next++]);
         }
     }
 

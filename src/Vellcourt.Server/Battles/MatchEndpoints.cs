@@ -109,14 +109,18 @@ static class MatchEndpoints
         int difficulty = 0,
         string battleStats = "",
         string wrestlerIds = "[]",
-        string damageList = "[]"
+        string damageList = "[]",
+        string opponentDamageList = "[]"
     )
     {
         var open = FindOpen(player);
         Refusal.Unless(open is not null && open.MatchType == matchType, ErrorCode.MatchNotStarted);
         player.Inventory.Explain("battle", kinds.Of(matchType).Flow);
         Refusal.Unless(
-            win is >= -1 and <= 1 && ParseArray(wrestlerIds) is not null && ParseArray(damageList) is not null,
+            win is >= -1 and <= 1
+                && ParseArray(wrestlerIds) is not null
+                && ParseArray(damageList) is not null
+                && ParseArray(opponentDamageList) is not null,
             ErrorCode.InvalidInput
         );
         var stats = battleStats.Length == 0 ? null : ParseObject(battleStats);
@@ -139,7 +143,8 @@ static class MatchEndpoints
             playerScore,
             opponentScore,
             wrestlerIds,
-            damageList
+            damageList,
+            opponentDamageList
         );
         ended.Rewards.AddRange(kinds.Of(matchType).Pay(player, won, ended.Forfeited));
         player.Raise(ended);

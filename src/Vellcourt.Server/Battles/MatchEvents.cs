@@ -25,7 +25,11 @@ public sealed record MatchStarting(string Kind, Campaign.QuestRow? Quest, int Di
 /// <param name="Quest">The quest that the match was played for, when the campaign has one by its id.</param>
 /// <param name="Stars">The stars earned: 1 to 3 for a win, none otherwise.</param>
 /// <param name="WinnerIds">The client's list of the characters who played, as the JSON array it sent.</param>
-/// <param name="OpponentDamage">The damage dealt to each opponent, as the JSON array the client sent.</param>
+/// <param name="Damage">The health that each of the player's characters lost, as the JSON array the client sent.</param>
+/// <param name="OpponentHealth">
+/// The share of health that each opponent has left, as the JSON array the client sent: the feud's and the fight card's
+/// opponents carry it into their next match.
+/// </param>
 public sealed record MatchEnded(
     string Kind,
     Campaign.QuestRow? Quest,
@@ -38,7 +42,8 @@ public sealed record MatchEnded(
     int PlayerScore,
     int OpponentScore,
     string WinnerIds,
-    string OpponentDamage
+    string Damage,
+    string OpponentHealth
 )
 {
     /// <summary>Everything that the match paid, its kind's pay first.</summary>

@@ -82,9 +82,9 @@ public sealed class FeudMatches : IMatchKind
         );
         var fields = player.Call.Fields;
         var opponentIds = Strings(fields.GetValueOrDefault("op_wrestler_ids") ?? "[]");
-        var opponentLeft = Numbers(fields.GetValueOrDefault("opponent_damage_list") ?? "[]");
+        var opponentLeft = Numbers(ended.OpponentHealth);
         var ownIds = Strings(ended.WinnerIds);
-        var ownDamage = Numbers(ended.OpponentDamage);
+        var ownDamage = Numbers(ended.Damage);
         Refusal.Unless(
             opponentIds is not null
                 && opponentLeft is not null

@@ -202,7 +202,7 @@ static class FightCardEndpoints
         );
         Refusal.Unless(!won || WinnersOfTeam(player, run, ended.WinnerIds), ErrorCode.InvalidInput);
         player.Db.Execute(
-            $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {ended.Stars}, {(won ? ended.WinnerIds : "[]")}, {ended.OpponentDamage})"
+            $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {ended.Stars}, {(won ? ended.WinnerIds : "[]")}, {ended.OpponentHealth})"
         );
         if (won && match == bouts.Count - 1)
             player.Db.Execute(

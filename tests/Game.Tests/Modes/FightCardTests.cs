@@ -442,6 +442,39 @@ public sealed class FightCardRunTests : OnlineTest
         Assert.True(StartMatch("FC1_G2"));
     }
 
+    /// <summary>
+    /// A bout keeps what its opponents have left of their health, as the game reads it back at the next launch, not the
+    /// health that the player's own characters lost.
+    /// </summary>
+    [Fact]
+    public void A_bout_keeps_the_health_its_opponents_have_left()
+    {
+        Assert.True(Join());
+        Assert.True(StartMatch("FC1_G1"));
+        Assert.True(
+            Post(
+                "qj_match/match/end_match",
+                new()
+                {
+                    ["match_type"] = "pve",
+                    ["win"] = 0,
+                    ["quest_id"] = "FC1_G1",
+                    ["league_id"] = "FC_Gauntlet",
+                    ["wrestler_ids"] = """["SS_ACD_02","SS_ACD_04"]""",
+                    ["damage_list"] = "[120,340]",
+                    ["opponent_damage_list"] = "[0.5,0.25,1]",
+                }
+            ).Success
+        );
+        Assert.True(Link.Await(done => QuestFeature.Instance.Server.GetPVEProgress(done)).Success);
+        // The carried health counts where a card's teams are not formations.
+        LoadGates("!" + nameof(Vellcourt.Features.FeatureGate.gate_fightcard_formations));
+        var card = FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: true).Single();
+        card.Init();
+        Assert.Equal(0.5f, card.GetOpponentHealthPercentageRemaining("FC1_G1", 0, 0));
+        Assert.Equal(0.25f, card.GetOpponentHealthPercentageRemaining("FC1_G1", 0, 1));
+    }
+
     [Theory]
     // Opponents outside the tier's range, of a quest that is not the card's, or no number: refused unpaid.
     [InlineData("""{ "FC1_G1": 5000 }""", false)]
