@@ -134,7 +134,10 @@ static class MatchBenchmarks
             throw new PilotException("The match that the bench measures has no arena.");
     }
 
-    /// <returns>The memory that the process holds meanwhile.</returns>
+    /// <returns>
+    /// The memory that the process holds meanwhile, read before the memory's account is printed: reading the process's
+    /// mappings for it leaves megabytes of the pilot's own text behind.
+    /// </returns>
     static long MeasureWaitingMatch(Figures figures, Pilot pilot)
     {
         ExpectArena();
@@ -142,8 +145,9 @@ static class MatchBenchmarks
         figures.Add("idle_alloc_bytes_per_frame", idle.BytesPerRun);
         figures.Add("match_waiting_frame_ms_median", Samples.Drawn(pilot).Median);
         figures.Add("match_draw_calls", pilot.Window.Renderer.Stats.DrawCalls);
+        var resident = Process.GetCurrentProcess().WorkingSet64;
         Console.Error.Write($"Memory in a match that waits for a move:\n{pilot.MemoryUse()}");
-        return Process.GetCurrentProcess().WorkingSet64;
+        return resident;
     }
 
     /// <summary>
