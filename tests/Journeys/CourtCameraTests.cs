@@ -24,8 +24,10 @@ namespace Journeys;
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
 /// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
 /// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
-/// keeps his head under the result's banner and his feet over the players' tiles; and no other player's head stands in
-/// a close shot, at its foot or at a side, in front of those it looks at.
+/// keeps his head under the result's banner and his feet over the players' tiles, and films him from in front or from
+/// his side, never his back; and no other player's head stands in a close shot, at its foot or at a side, in front of
+/// those it looks at; a set-up cuts no player at the top, his hips in the picture and his head behind the scoreboard or
+/// the strips under it; and the ball a shot lets go flies to the hoop under the scoreboard.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -162,6 +164,21 @@ public sealed class CourtCameraTests : JourneyFolder
             if (HeldBall() is { } ball && camera.WorldToViewport(ball) is var held && !InPicture(held))
                 wrong.Add(new($"the ball is at {held} of the picture, before the release", Outside(held)));
         }
+        // The ball flies to the hoop under the scoreboard too: a long shot's arc rose past the top of the picture.
+        if (
+            world.Brain?.Live?.SceneObject.Name.StartsWith("Hoop_") == true
+            && tl.Time <= landed
+            && FlyingBall() is { } flown
+            && Covers() is { Scoreboard: { } top }
+            && camera.WorldToScreen(flown) is var flying
+            && (flying.Z <= 0 || flying.Y > top)
+        )
+            wrong.Add(
+                new(
+                    $"the ball is at {flying}, behind the scoreboard from {top:0}, the view {camera.FieldOfView:0}",
+                    flying.Z <= 0 ? float.MaxValue : flying.Y - top
+                )
+            );
         // As the ball flies, the match's bars cover the foot of the court's picture: the shooter's head stands over the
         // shot bar until the ball reaches the hoop.
         if (
@@ -256,8 +273,43 @@ public sealed class CourtCameraTests : JourneyFolder
                 wrong.Add($"the camera at {at} films the hoop at {hoop.Position} from behind its board");
         }
         wrong.AddRange(InFront(camera, looked));
+        if (play.StartsWith("Setup_"))
+            wrong.AddRange(CutAtTheTop(camera));
         if (wrong.Count > 0)
             Report(play, time, wrong, $"live {live.SceneObject.Name}");
+    }
+
+    /// <summary>
+    /// Each player drawn in a set-up's picture whose hips stand in the court's uncovered picture and whose head stands
+    /// behind the scoreboard or under a strip below it: a body with its top cut off by them.
+    /// </summary>
+    IEnumerable<Miss> CutAtTheTop(Vellcourt.Engine.Graphics.Camera camera)
+    {
+        if (Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard, Strips: var strips })
+            yield break;
+        foreach (var model in Models().Where(model => model.Exists() && model.SceneObject.IsActive))
+        {
+            if (model is not { Head: { } head, Pelvis: { } pelvis })
+                continue;
+            var (top, hips) = (camera.WorldToScreen(head.Position), camera.WorldToScreen(pelvis.Position));
+            if (
+                top.Z <= 0
+                || hips.Z <= 0
+                || hips.Y < bars
+                || hips.Y > scoreboard
+                || top.X < camera.PixelRect.X
+                || top.X > camera.PixelRect.Right
+            )
+                continue;
+            var under = strips.FirstOrDefault(strip => strip.Rect.Contains(new Vector2(top.X, top.Y)));
+            if (top.Y > scoreboard)
+                yield return new(
+                    $"{model.SceneObject.Name}'s head is at {top}, behind the scoreboard from {scoreboard:0}",
+                    top.Y - scoreboard
+                );
+            else if (under.Name is { } strip && !under.Rect.Contains(new Vector2(hips.X, hips.Y)))
+                yield return new($"{model.SceneObject.Name}'s head is at {top}, under the {strip} at {under.Rect}");
+        }
     }
 
     /// <summary>
@@ -351,9 +403,26 @@ public sealed class CourtCameraTests : JourneyFolder
                     tiles.Top - feet.Y
                 )
             );
+        // The star's close shot films him from in front or from his side, never from behind his back.
+        if (
+            shot == "Close"
+            && live.Follow?.SceneObject.GetInParent<CharacterModelScript>() is { } faced
+            && CourtMath.Degrees(
+                CourtMath.Flat(Vector3.Transform(Vector3.UnitZ, faced.Transform.Rotation)),
+                CourtMath.Flat(at - faced.Transform.Position)
+            )
+                is var off
+                    and > MostOffHisFace
+        )
+            wrong.Add(
+                new($"the camera at {at} films the star from {off:0} degrees off his face", off - MostOffHisFace)
+            );
         if (wrong.Count > 0)
             Report(play, time, wrong, $"live {live.SceneObject.Name}");
     }
+
+    /// <summary>How far round from a player's face, across the floor, a camera films him before it films his back.</summary>
+    const float MostOffHisFace = 100;
 
     /// <summary>Where the banner of the game's result stands on the screen, while it shows.</summary>
     static Vellcourt.Engine.Rect? ResultBanner() => Shown("VictoryBanner");
@@ -570,6 +639,8 @@ public sealed class CourtCameraTests : JourneyFolder
             || BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
             || BattleHudControllerQVA.InstanceOrNull?.pointsBannerOffset is not { IsActive: true } banner
             || banner.Transform is not Vellcourt.Engine.Ui.LayoutRect rect
+            // The game's end puts no ball back in play: its star is filmed, whatever stands behind the banner.
+            || BattleWorldController.BattleGame is BattleGameQVA { isMatchOver: true }
         )
             return;
         var rim = world.BattleCamera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
@@ -951,6 +1022,12 @@ public sealed class CourtCameraTests : JourneyFolder
             ? new[] { balls.ballRigMesh, balls.ballRbMesh }
                 .FirstOrDefault(mesh => mesh.Exists() && mesh.IsRunning)
                 ?.Transform.Position
+            : null;
+
+    /// <summary>Where the ball that the court draws stands, once a shot has let it go.</summary>
+    static Vector3? FlyingBall() =>
+        BallShooterController.InstanceOrNull is { shot: true, ballRbMesh: { } mesh } && mesh.Exists() && mesh.IsRunning
+            ? mesh.Transform.Position
             : null;
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;

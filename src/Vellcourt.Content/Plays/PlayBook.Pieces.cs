@@ -180,7 +180,7 @@ public static partial class PlayBook
             "Bag" => $"Bag_{side}_v{v}^Bag_Follow^Bag_LookAt",
             "Duel" => $"Duel_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt^Hoop_Under",
             "Stop" => $"Stop_{side}_v{v}^{PairAndHoopKey}_Follow^{PairAndHoopKey}_LookAt",
-            _ => $"Hoop_{side}_v{v}^O1_Follow^Hoop_LookAt^Hoop_Under^O1_Over",
+            _ => $"Hoop_{side}_v{v}^O1_Follow^Hoop_LookAt^Hoop_Under^Ball_Under^O1_Over",
         };
 
     /// <summary>How a camera whose offset lies along the court, whichever way its actor faces, says so.</summary>
@@ -188,6 +188,9 @@ public static partial class PlayBook
 
     /// <summary>How a camera along the court that stands on the side of it of the player it follows says so.</summary>
     public const string OnHisSide = "near";
+
+    /// <summary>How a camera whose offset lies in the axes of the way its player faces as the play starts says so.</summary>
+    public const string AsHeFaces = "facing";
 
     /// <summary>
     /// From high up the court, towards its middle and to a side of the player who brings the ball back, whichever way he
@@ -215,9 +218,12 @@ public static partial class PlayBook
         new("Break", v, new(-10, 3, v % 2 == 0 ? 1.5f : -1.5f), 46, ScreenY: 0.18f, Turns: false);
 
     /// <summary>
-    /// Behind the carrier and his guard, wide enough that both stand over the match's bars as the ball comes back.
+    /// Behind the carrier and his guard, wide enough that both stand over the match's bars as the ball comes back, and
+    /// from little over the players' heads, tilted up so that its eye level, where the heads of those up the court stand,
+    /// lies under the scoreboard and the strips beneath it: from higher, looking down on the pair, the players up the
+    /// court stood with their heads behind them and their bodies under them.
     /// </summary>
-    static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 2.6f, -6), 38, ScreenY: 0.38f);
+    static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 1.8f, -6), 38, ScreenY: 0.57f);
 
     /// <summary>
     /// The carrier taking the ball from the man who puts it back in play, from beside them on their side of the court,
@@ -231,16 +237,17 @@ public static partial class PlayBook
         new("Lead", v, new(-1.5f - 0.5f * v, 4.6f, -8), 30, ScreenY: 0.5f, NearSide: true);
 
     /// <summary>
-    /// The star at the end of the game, from up the court in front of the hoop he stands by, a little to a side and from
-    /// above the heads of the players about him, whichever way he faces: he alone is looked at, since the others stand
-    /// wherever the last play left them, and a group with one of them in it could lie at the camera's feet. A camera in
-    /// front of him stood behind the end line as he faced it, and filmed him through the board. The result's banner
-    /// crosses the top of the court's picture and the players' tiles its foot: high over him and far enough back, all of
-    /// him stands between the two, his head under the banner and his feet over the tiles, with the floor behind him;
-    /// from his own height he stood with his head behind the banner, and from closer with his legs behind the tiles.
+    /// The star at the end of the game, from in front of him, a little to a side and from above the heads of the players
+    /// about him: he alone is looked at, since the others stand wherever the last play left them, and a group with one of
+    /// them in it could lie at the camera's feet. Where in front of him stands behind the end line, as when he faces the
+    /// hoop he stands by, it comes round to his side on the court rather than film him through the board; one that stood
+    /// up the court whichever way he faced filmed his back whenever he faced the hoop. The result's banner crosses the
+    /// top of the court's picture and the players' tiles its foot: high over him and far enough back, all of him stands
+    /// between the two, his head under the banner and his feet over the tiles, with the floor behind him; from his own
+    /// height he stood with his head behind the banner, and from closer with his legs behind the tiles.
     /// </summary>
     static PlayCamera Close(int v) =>
-        new("Close", v, new(-8.3f, 4.8f, 1.8f * (v % 2 == 0 ? -1 : 1)), 38, ScreenY: 0.6f, Turns: false);
+        new("Close", v, new(1.8f * (v % 2 == 0 ? -1 : 1), 4.8f, 8.3f), 38, ScreenY: 0.6f, AsHeFaces: true);
 
     /// <summary>
     /// The end of the game from up the court behind the star, whichever way he faces: he, the hoop his side attacked and
@@ -275,7 +282,11 @@ public static partial class PlayBook
     /// The hoop high in the picture, just under the match's scoreboard, and wide enough that the shooter behind whose
     /// shoulder it stands stays over the match's bars, which cover the foot of the court's picture, as the ball flies;
     /// where the boards hold it close behind a shooter on the wing, it tilts down and widens its view to keep his hips
-    /// over them.
+    /// over them. The ball's flight stays under the scoreboard with the hoop, the camera tilting up or widening as it
+    /// rises: from close behind him a long shot's arc rose over the top of the picture for half a second. It stands
+    /// behind him as he squares up, and where that is in the stands, as on a wing by the sideline, it comes round onto
+    /// the court rather than be held at the boards close behind him.
     /// </summary>
-    static PlayCamera Hoop(int v) => new("Hoop", v, new(-1.6f - 0.3f * v, 2.4f, -6.5f), 46, ScreenY: 0.23f);
+    static PlayCamera Hoop(int v) =>
+        new("Hoop", v, new(-1.6f - 0.3f * v, 2.8f, -8.5f), 46, ScreenY: 0.23f, AsHeFaces: true);
 }

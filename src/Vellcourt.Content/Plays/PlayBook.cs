@@ -374,6 +374,10 @@ public sealed record PlaySheet(string Player, Timeline Timeline, IReadOnlyList<o
 
 /// <summary>A camera of a package, its follow offset and lens, in the versions for each side.</summary>
 /// <param name="ScreenY">How far down the court's picture the camera puts what it looks at.</param>
+/// <param name="AsHeFaces">
+/// Whether the offset lies in the axes of the way the followed actor faces as the play starts (ahead of him along +z),
+/// turned further round as little as the court's end lines and boards ask.
+/// </param>
 /// <param name="Turns">
 /// Whether the offset turns with the actor followed; one that does not lies along the court, x towards the hoop the user
 /// attacks, and the other side's version mirrors it to the other end.
@@ -385,14 +389,15 @@ public sealed record PlayCamera(
     float FieldOfView,
     float ScreenY = 0.4f,
     bool Turns = true,
-    bool NearSide = false
+    bool NearSide = false,
+    bool AsHeFaces = false
 )
 {
     public IEnumerable<string> Describe() =>
         new[] { "Off", "Def" }.Select(side =>
             string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}{(NearSide ? "|" + PlayBook.OnHisSide : Turns ? "" : "|" + PlayBook.AlongTheCourt)}"
+                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}{(AsHeFaces ? "|" + PlayBook.AsHeFaces : NearSide ? "|" + PlayBook.OnHisSide : Turns ? "" : "|" + PlayBook.AlongTheCourt)}"
             )
         );
 }

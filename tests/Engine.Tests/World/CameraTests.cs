@@ -56,7 +56,7 @@ public sealed class CameraTests : IDisposable
         var (pair, hoop) = (new SceneObject("Pair").Transform, new SceneObject("Hoop").Transform);
         (pair.Position, hoop.Position) = (new Vector3(0, 0, 10), new Vector3(0, hoopHeight, 14));
         var shot = Shot(x: 0);
-        (shot.LookAt, shot.Aim.ScreenY, shot.Aim.Under, shot.Aim.UnderScreenY) = (pair, 0.45f, hoop, 0.2f);
+        (shot.LookAt, shot.Aim.ScreenY, shot.Aim.Under, shot.Aim.UnderScreenY) = (pair, 0.45f, [hoop], 0.2f);
         host.Frame();
         var (seenPair, seenHoop) = (camera.WorldToViewport(pair.Position), camera.WorldToViewport(hoop.Position));
         if (heldAt < 0)
@@ -86,7 +86,7 @@ public sealed class CameraTests : IDisposable
         (hoop.Position, hips.Position) = (new Vector3(0, 2, 14), new Vector3(0, -1.5f, away));
         var shot = Shot(x: 0);
         (shot.FieldOfView, shot.LookAt, shot.Aim.ScreenY) = (40, hoop, 0.3f);
-        (shot.Aim.Under, shot.Aim.UnderScreenY, shot.Aim.Over, shot.Aim.OverScreenY) = (hoop, 0.2f, hips, 0.65f);
+        (shot.Aim.Under, shot.Aim.UnderScreenY, shot.Aim.Over, shot.Aim.OverScreenY) = ([hoop], 0.2f, hips, 0.65f);
         host.Frame();
 
         var (seenHoop, seenHips) = (camera.WorldToViewport(hoop.Position), camera.WorldToViewport(hips.Position));
@@ -95,6 +95,42 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(widens, camera.FieldOfView > 40.01f);
         if (widens)
             Assert.Equal(0.8f, seenHoop.Y, tolerance: 1e-2f);
+    }
+
+    /// <summary>
+    /// A camera aimed at a hoop, with the hips of a shooter kept over their line, keeps a ball that rises over the hoop
+    /// under the hoop's line in every frame as it climbs, widening its view where it must; one behind it is let be.
+    /// </summary>
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(13, true)]
+    [InlineData(-3, false)]
+    public void A_rising_ball_kept_under_the_line_with_the_hoop_stays_under_it_in_every_frame(float ahead, bool held)
+    {
+        var (hoop, hips, ball) = (
+            new SceneObject("Hoop").Transform,
+            new SceneObject("Hips").Transform,
+            new SceneObject("Ball").Transform
+        );
+        (hoop.Position, hips.Position) = (new Vector3(0, 2, 14), new Vector3(0, -1.5f, 10));
+        var shot = Shot(x: 0);
+        (shot.FieldOfView, shot.LookAt, shot.Aim.ScreenY, shot.Aim.VerticalDamping) = (40, hoop, 0.3f, 0.3f);
+        (shot.Aim.Under, shot.Aim.UnderScreenY, shot.Aim.Over, shot.Aim.OverScreenY) = (
+            [hoop, ball],
+            0.2f,
+            hips,
+            0.65f
+        );
+        for (var frame = 0; frame < 30; frame++)
+        {
+            ball.Position = new Vector3(0, 2 + frame * 0.1f, ahead);
+            host.Frame();
+            var seen = camera.WorldToViewport(ball.Position);
+            if (held)
+                Assert.True(seen.Y <= 0.8f + 1e-3f, $"frame {frame}: the ball is at {seen}");
+            Assert.True(camera.WorldToViewport(hips.Position).Y >= 0.35f - 1e-3f, $"frame {frame}: the hips dipped");
+        }
+        Assert.Equal(held, camera.FieldOfView > 40.01f);
     }
 
     [Fact]

@@ -17,18 +17,19 @@ public sealed class CameraAim
     public Vector3 Offset;
 
     /// <summary>
-    /// Something that stands no higher in the picture than <see cref="UnderScreenY"/>: the camera tilts up as far as it
-    /// must to keep it there, such as a hoop that would otherwise rise behind what covers the picture's top.
+    /// Things that stand no higher in the picture than <see cref="UnderScreenY"/>: the camera tilts up as far as it must
+    /// to keep the highest of them there, such as a hoop that would otherwise rise behind what covers the picture's top,
+    /// and the ball that flies over it. One behind the camera counts for nothing.
     /// </summary>
-    public Transform? Under;
+    public List<Transform> Under = [];
 
-    /// <summary>How far down the picture, from its top, <see cref="Under"/> stands at the highest.</summary>
+    /// <summary>How far down the picture, from its top, what is kept <see cref="Under"/> stands at the highest.</summary>
     public float UnderScreenY;
 
     /// <summary>
     /// Something that stands no lower in the picture than <see cref="OverScreenY"/>: the camera tilts down as far as it
     /// must to keep it there, and where it cannot do so and keep <see cref="Under"/> under its line, it widens its view
-    /// until both fit, such as a shooter's hips over what covers the picture's foot, with the hoop he shoots at.
+    /// until all fit, such as a shooter's hips over what covers the picture's foot, with the hoop he shoots at.
     /// </summary>
     public Transform? Over;
 
@@ -127,13 +128,17 @@ public class VirtualCamera : Component
         var view = FieldOfView;
         if (LookAt.Exists())
         {
-            view = ViewFor(Aim.Over, Aim.Under);
+            view = ViewFor(Aim.Over);
             var wanted = HeadingTo(TargetGroup.PositionOf(LookAt) + Aim.Offset, aspect, view);
-            if (Aim.Under.Exists())
-                wanted.X = MathF.Min(wanted.X, PitchPutting(Aim.Under.Position, Aim.UnderScreenY, view));
+            var under = UnderPitch(view);
+            if (under is { } highest)
+                wanted.X = MathF.Min(wanted.X, highest);
             heading.X += Maths.DeltaAngle(heading.X, wanted.X) * Catch(Aim.VerticalDamping, settled);
             heading.Y += Maths.DeltaAngle(heading.Y, wanted.Y) * Catch(Aim.HorizontalDamping, settled);
-            // Held in every frame, however the aim catches up: a lagging tilt would let it dip under its line.
+            // Held in every frame, however the aim catches up: a lagging tilt would let a ball rising fast pass over
+            // its line, or what is kept over its own dip under it.
+            if (under is { } held)
+                heading.X = MathF.Min(heading.X, held);
             if (Aim.Over.Exists())
                 heading.X = MathF.Max(heading.X, PitchPutting(Aim.Over.Position, Aim.OverScreenY, view));
         }
@@ -148,12 +153,11 @@ public class VirtualCamera : Component
     /// The view that lets the thing kept over its line stand over it while the thing kept under stands under: the
     /// camera's own, unless that is too narrow to hold both, as from close behind a shooter held at the boards.
     /// </summary>
-    float ViewFor(Transform? over, Transform? under)
+    float ViewFor(Transform? over)
     {
-        if (!over.Exists() || !under.Exists())
+        if (!over.Exists() || UnderPitch(FieldOfView) is null)
             return FieldOfView;
-        bool Fits(float view) =>
-            PitchPutting(over.Position, Aim.OverScreenY, view) <= PitchPutting(under.Position, Aim.UnderScreenY, view);
+        bool Fits(float view) => PitchPutting(over.Position, Aim.OverScreenY, view) <= UnderPitch(view);
         if (Fits(FieldOfView))
             return FieldOfView;
         var (narrow, wide) = (FieldOfView, WidestView);
@@ -163,6 +167,22 @@ public class VirtualCamera : Component
             (narrow, wide) = Fits(middle) ? (narrow, middle) : (middle, wide);
         }
         return wide;
+    }
+
+    /// <summary>The lowest pitch that keeps each thing kept under its line under it, or none if nothing is.</summary>
+    float? UnderPitch(float view)
+    {
+        float? pitch = null;
+        // Ahead is the way to what it looks at, along the floor.
+        var ahead = LookAt.Exists() ? (TargetGroup.PositionOf(LookAt) - Transform.Position) with { Y = 0 } : default;
+        foreach (var under in Aim.Under)
+        {
+            if (!under.Exists() || Vector3.Dot((under.Position - Transform.Position) with { Y = 0 }, ahead) <= 0)
+                continue;
+            var held = PitchPutting(under.Position, Aim.UnderScreenY, view);
+            pitch = pitch is { } lowest ? MathF.Min(lowest, held) : held;
+        }
+        return pitch;
     }
 
     /// <summary>The share of the gap to close in this frame, so that a hundredth is left after the damping time.</summary>

@@ -47,6 +47,7 @@ public sealed partial class CinemaTLController
         foreach (var camera in ShotCameras(tl))
         {
             camera.Room = worldController?.CameraRoom;
+            camera.Aim.Under.Clear();
             foreach (var part in camera.SceneObject.Name.Split('^'))
             {
                 Transform? target = null;
@@ -77,11 +78,17 @@ public sealed partial class CinemaTLController
                     camera.HeadingOf = target == actor?.Pelvis ? actor?.Transform : null;
                     if (camera.Get<NearSideline>() is not null)
                         camera.FollowOffset.Z = NearSideline.Across(camera.FollowOffset.Z, target.Position.Z);
+                    if (camera.Get<TurnedOffset>() is { } turned && actor is not null)
+                        camera.FollowOffset = TurnedOffset.Along(
+                            turned.Offset,
+                            target.Position,
+                            actor.Transform.Angles.Y
+                        );
                 }
                 else if (part.Contains("LookAt"))
                     camera.LookAt = target;
                 else if (part.Contains("Under"))
-                    camera.Aim.Under = target;
+                    camera.Aim.Under.Add(target);
                 else if (part.Contains("Over"))
                     camera.Aim.Over = target;
             }

@@ -562,7 +562,10 @@ public sealed partial class CinemaTLController
         StartRoutine(InitCameraNoise());
     }
 
-    IEnumerator StartPlaying(TimelinePlayer player, bool ignoreScoreMarkers, bool usePlayOnMarker)
+    /// <summary>
+    /// The start of an action's play: the hoop's detectors ready, the ball on its rig, and the court's own camera off.
+    /// </summary>
+    internal IEnumerator StartPlaying(TimelinePlayer player, bool ignoreScoreMarkers, bool usePlayOnMarker)
     {
         shooter?.ResetScoreDetectors(ignoreScoreMarkers);
         player.Evaluate();

@@ -22,10 +22,15 @@ public sealed class CharacterClipEventReceiver : Component
 
     static bool InBattle => BattleGameQVA.InstanceOrNull is not null;
 
-    /// <summary>Shots are taken in a battle, or in the viewers that preview clips.</summary>
+    /// <summary>
+    /// Shots are taken on a battle's court, a match's or a practice arena's, or in the viewers that preview clips.
+    /// </summary>
     static bool ShotGate =>
         GameLoop.IsRunning
-        && (InBattle || Scenes.All.Count > 0 && Scenes.Current.Name is "AnimationViewer" or "ClipViewer");
+        && (
+            BattleWorldController.InstanceOrNull is not null
+            || Scenes.All.Count > 0 && Scenes.Current.Name is "AnimationViewer" or "ClipViewer"
+        );
 
     protected override void OnCreate() => characterModel = Get<CharacterModelScript>();
 

@@ -95,6 +95,12 @@ static class PlaySamples
             athlete.Transform.Rotation = Rotations.FromAngles(0, heading, 0);
             var model = athlete.GetOrAdd<CharacterModelScript>();
             model.Pelvis = athlete.FindInChildren(Rig.Pelvis.Name)?.Transform;
+            model.Head = athlete.FindInChildren(Rig.Head.Name)?.Transform;
+            // The hands and the clips' events of a match's players: a shooter's clip takes the ball in his hand and
+            // lets it go at the hoop.
+            model.ThrowCatchNodeL = athlete.FindInChildren(Rig.Left.Prop.Name)?.Transform;
+            model.ThrowCatchNodeR = athlete.FindInChildren(Rig.Right.Prop.Name)?.Transform;
+            athlete.GetOrAdd<CharacterClipEventReceiver>();
             model.player = new PlayerState { Type = index < 5 ? PlayerType.User : PlayerType.Opponent };
             models[index / 5][index % 5] = model;
         }
@@ -116,6 +122,34 @@ static class PlaySamples
         director.BindActorsToTargetGroup(PlayerType.User, player);
         director.BindCamera(PlayerType.User, player);
         director.SetActiveTL(player, package);
+        StartAsTheMatchDoes(court, player, package);
+    }
+
+    /// <summary>The plays of a possession's end, which the match starts with the ball on its rig and the shot made.</summary>
+    static readonly string[] results = ["shot_", "ability_", "putback_", "fastbreak_", "defense_"];
+
+    /// <summary>
+    /// Starts a play with the ball where the match puts it for that kind of play: on the rig that the clips carry, from
+    /// which a shooter's clip takes it in his hand, for a shot and the plays between shots, and nowhere at the end of the
+    /// game; a shot is made, as its version is.
+    /// </summary>
+    static void StartAsTheMatchDoes(PracticeArena court, TimelinePlayer player, string package)
+    {
+        var director = court.Director;
+        if (results.Any(package.StartsWith))
+        {
+            (director.CurrentTeam, director.isAbilitySuccess) = (PlayerType.User, true);
+            court.Ball.FollowBallRbToBallRig();
+            director.StartRoutine(director.StartPlaying(player, ignoreScoreMarkers: true, usePlayOnMarker: false));
+            return;
+        }
+        if (package.StartsWith("eog_"))
+            court.Ball.EnableBall(false);
+        else if (package.StartsWith("setup_") || package.StartsWith("shotres_"))
+        {
+            court.Ball.FollowBallRbToBallRig();
+            court.World.FreezeBallRBSpin(false);
+        }
         player.Play();
     }
 
