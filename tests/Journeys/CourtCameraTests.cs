@@ -27,7 +27,8 @@ namespace Journeys;
 /// keeps his head under the result's banner and his feet over the players' tiles, and films him from in front or from
 /// his side, never his back; and no other player's head stands in a close shot, at its foot or at a side, in front of
 /// those it looks at; a set-up cuts no player at the top, his hips in the picture and his head behind the scoreboard or
-/// the strips under it; and the ball a shot lets go flies to the hoop under the scoreboard.
+/// the strips under it, and shows the ball with its carrier; and the ball a shot lets go flies to the hoop under the
+/// scoreboard.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -274,7 +275,13 @@ public sealed class CourtCameraTests : JourneyFolder
         }
         wrong.AddRange(InFront(camera, looked));
         if (play.StartsWith("Setup_"))
+        {
             wrong.AddRange(CutAtTheTop(camera));
+            // The carrier of a set-up has the ball in his hands, in the picture, as he brings it up: his first clip
+            // takes it as the play first moves on from its start.
+            if (time > 0 && HeldBall() is { } ball && camera.WorldToViewport(ball) is var held && !InPicture(held))
+                wrong.Add(new($"the ball is at {held} of the picture, out of the carrier's hands", Outside(held)));
+        }
         if (wrong.Count > 0)
             Report(play, time, wrong, $"live {live.SceneObject.Name}");
     }

@@ -116,7 +116,8 @@ public static partial class PlayBook
 
     /// <summary>
     /// A clip played from its copy that puts the ball in his right hand as it starts: the court's rig ball has no clip
-    /// of its own in a match's plays, and stood where the court was made, at its middle, until the shot.
+    /// of its own in a match's plays, and stood where the court was made, at its middle, until the shot, or through a
+    /// set-up while its carrier dribbled with empty hands.
     /// </summary>
     static Cue InHand(string name, float start) => new(start, Length(name), "clips/" + HandedClipPrefix + name);
 

@@ -92,11 +92,7 @@ public static partial class PlayBook
                             (side, cam) =>
                                 new Track[]
                                 {
-                                    Actor(
-                                        "O1_Carrier",
-                                        Clip(v == 1 ? "dribble" : "idle_ball", 0),
-                                        Clip("dribble", 1.2f)
-                                    ),
+                                    Actor("O1_Carrier", InHand(SetupLead(v), 0), Clip("dribble", 1.2f)),
                                     Actor(
                                         "D1_Guard",
                                         Clip(kind.StartsWith('L') ? "slide_left" : "slide_right", 0),
@@ -110,9 +106,15 @@ public static partial class PlayBook
                             []
                         ),
                         Lead(v)
-                    )
+                    ) with
+                    {
+                        Clips = [HandedClip(SetupLead(v))],
+                    }
                 )
         );
+
+    /// <summary>What the carrier of a set-up does with the ball in his hand as it starts.</summary>
+    static string SetupLead(int v) => v == 1 ? "dribble" : "idle_ball";
 
     static IEnumerable<Play> ShotResolutions() =>
         MakeNames
