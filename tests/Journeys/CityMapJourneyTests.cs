@@ -151,6 +151,36 @@ public sealed class CityMapJourneyTests : JourneyFolder
         Assert.Equal(["Sneakers"], shown.ToArray());
     }
 
+    /// <summary>
+    /// The names of a ring's buttons stand on plates of their own, which hold them whole: bare on the map they ran over
+    /// what lay under them, such as the "+" of the empty lot below the depot.
+    /// </summary>
+    [Fact]
+    public void The_names_of_a_rings_buttons_stand_on_plates_that_hold_them()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_02");
+        pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nrun 1.5\nsettle");
+        var items = CityView
+            .Instance.OpenBuildingMenu!.ItemsParent!.Children.Select(button =>
+                button.SceneObject.GetInChildren<BuildingMenuItemView>()
+            )
+            .OfType<BuildingMenuItemView>()
+            .Where(item => item.SceneObject.IsActive)
+            .ToList();
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+        {
+            var name = item.val_ButtonName;
+            var plate = name.Transform.Parent!.SceneObject.Get<Image>();
+            Assert.True(plate is { Enabled: true, Color.A: >= 0.6f }, $"\"{name.Text}\" stands bare on the map");
+            Assert.True(
+                ((LayoutRect)name.Transform.Parent).ScreenRect.Contains(name.LayoutRect.ScreenRect),
+                $"\"{name.Text}\" runs past its plate"
+            );
+        }
+    }
+
     [Fact]
     public void A_building_rising_beside_the_next_zone_opens_its_ring_clear_of_the_zones_requirement()
     {

@@ -524,6 +524,8 @@ public sealed class PlayHubTests : JourneyFolder
         var screen = Scenes.Find<PlayoffSeriesPresentationScreen>()!;
         Assert.NotEmpty(screen.RewardedItems);
         Assert.False(screen.playStandingsBrackets.SceneObject.IsActive);
+        // The card says whose prize it shows.
+        pilot.Do($"wait \"{ZVNCore.ZVNLocalization.Get("!!PLAYOFFS_START_CARD_PRIZE")}\"");
 
         pilot.Do("run 3");
         var own = PlayerInfoScript.Profile.FavoriteCharacterCategory!;

@@ -9,7 +9,8 @@ namespace Vellcourt.Economy;
 
 /// <summary>
 /// A gacha event in the store's list: its name, what it is, what a pull costs, the time a limited event has left, and a
-/// badge while it is new to the player. A tap opens the event's details; one that has not started yet says so.
+/// badge: New while the event is new to the player, else the pulls that what he holds would pay for. A tap opens the
+/// event's details; one that has not started yet says so.
 /// </summary>
 public sealed class GachaTileScript : Component
 {
@@ -22,6 +23,8 @@ public sealed class GachaTileScript : Component
     public ZVNTextComponent? val_Timer;
     public SceneObject? timerRoot;
     public SceneObject? newBadge;
+    public SceneObject? countBadge;
+    public ZVNTextComponent? val_Count;
     public Button tileButton = null!;
 
     public GachaStoreTileData? data { get; private set; }
@@ -43,7 +46,8 @@ public sealed class GachaTileScript : Component
         data = gachaStoreTileData;
         eventStatus = StoreMain.StatusOf(gachaStoreTileData);
         SceneObject.Name = "UI_FrontEnd_Gacha_Tile_" + gachaStoreTileData.EventId;
-        val_Name.Text = Event?.Name ?? "";
+        // Capitals, as the bags' names in the same list.
+        val_Name.Text = (Event?.Name ?? "").ToUpperInvariant();
         val_Description.Text = Event?.Description ?? "";
         var active = eventStatus?.Active == true;
         val_Price.Text = active
@@ -59,8 +63,18 @@ public sealed class GachaTileScript : Component
         UpdateTimer();
     }
 
-    /// <summary>The new badge follows the tile's flag, which opening the event clears.</summary>
-    public void UpdateStack() => newBadge?.SetActive(data?.isNew == true);
+    /// <summary>
+    /// New follows the tile's flag, which opening the event clears; once it is gone the badge counts the pulls, which
+    /// the Chance tab's badge adds up over every event.
+    /// </summary>
+    public void UpdateStack()
+    {
+        var isNew = data?.isNew == true;
+        var pulls = GetClaimableSpinCount();
+        newBadge?.SetActive(isNew);
+        countBadge?.SetActive(!isNew && pulls > 0);
+        val_Count?.Text = ZVNLocalization.GetFormattedNumber(pulls);
+    }
 
     protected override void OnUpdate() => UpdateTimer();
 

@@ -249,13 +249,16 @@ public static class StoreTileTemplates
             .Named("StoreCompleteOfferTile")
             .With(new CanvasGroup());
 
-    /// <summary>A gacha event: what it is, what a pull costs, its time and its new badge.</summary>
+    /// <summary>A gacha event: what it is, what a pull costs, its time, and its badge of New or of the pulls held.</summary>
     [Template(GachaTileScript.PREFAB_NAME)]
     static SceneObject GachaTile() =>
         Make<GachaTileScript>(tile =>
                 ListRow(
                         Icon("prize/star", PictureSide)
-                            .Over(Tag("!!NEW").Hidden().At(Alignment.TopLeft, 0, 0).Into(out tile.newBadge)),
+                            .Over(
+                                Tag("!!NEW").Hidden().At(Alignment.TopLeft, 0, 0).Into(out tile.newBadge),
+                                Badge().Hidden().Into(out tile.countBadge).Into(out tile.val_Count)
+                            ),
                         Column(
                                 Label("", Theme.Strong).Into(out tile.val_Name),
                                 Label("", Theme.Small).Lines(2).Into(out tile.val_Description),

@@ -186,6 +186,9 @@ static class MissionTileTemplate
     const float PulseScale = 1.05f;
     const float ComplimentGap = 4;
 
+    /// <summary>The room of the count beside the bar, as wide on every tile so that the bars end in one line.</summary>
+    const float CountWidth = 80;
+
     [Template("frontEnd_mission_tile")]
     static SceneObject Build() => Tile();
 
@@ -246,7 +249,7 @@ static class MissionTileTemplate
                             .Gap(ComplimentGap),
                         Label("", special ? Theme.Subheading : Theme.Strong).Lines(2).Into(out tile.description),
                         Label("!!MISSION_FTUE_HINT", Theme.Caption).Hidden().Into(out tile.val_Hint),
-                        Row(bar, Label("", Theme.Small).Into(out tile.progress)).Gap(Theme.Gap),
+                        Row(bar, Label("", Theme.Small).Width(CountWidth).Into(out tile.progress)).Gap(Theme.Gap),
                         Stack(rewards, character)
                     )
                     .Gap(Theme.Gap)

@@ -119,6 +119,17 @@ public sealed class CharacterTileTests : GameTest
         tile.Populate(starter, showCheckMark: true);
         Host.Run(0.1f);
         Assert.True(tile.miniStack.IsActiveSelf, "he can level up");
+        // The badge is a dot, for it holds no count: a counter's bubble stood empty there.
+        Assert.Null(tile.miniStack.GetInChildren<ZVNTextComponent>(includeInactive: true));
+        Assert.True(tile.miniStack.Get<LayoutRect>()!.Rect.Width < 20, "a dot, smaller than a counter's bubble");
+        // His level stands on a plate of its own that holds it, not as words on his face.
+        var level = tile.val_Level!.LayoutRect.WorldRect;
+        var plate = tile.LevelRoot!.Get<LayoutRect>()!;
+        Assert.True(plate.SceneObject.Get<Image>() is { Enabled: true, Color.A: >= 0.6f }, "the level's plate");
+        Assert.True(
+            plate.WorldRect.Contains(level) && tile.val_Level.Fits,
+            $"\"{tile.val_Level.Text}\" runs past its plate"
+        );
         var (beside, badge) = (check.WorldRect, tile.miniStack.Get<LayoutRect>()!.WorldRect);
         Assert.True(beside.X + beside.Width <= badge.X, $"the check mark {beside} stands clear of the badge {badge}");
         Assert.Equal(corner.Y, beside.Y, 3);

@@ -64,6 +64,46 @@ public sealed class GachaTileTests : HubTest
         Assert.Equal("elsewhere", DeepLinkManager.GachaID);
     }
 
+    /// <summary>
+    /// The Chance tab counts the pulls that the player's cash and passes pay for: each draw's tile shows its share of
+    /// that count, and its name in capitals as the bags' beside it.
+    /// </summary>
+    [Fact]
+    public void Each_draw_in_the_store_counts_the_pulls_the_player_holds_which_the_chance_tab_adds_up()
+    {
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("HardCurrency", 150, null);
+        StoreMain.Show(StoreMain.TabType.Chance);
+        Pilot.RunUntil(
+            () => Stack.TopScreen() is StoreMain { initialized: true, isSettingUpTab: false },
+            "the store's Chance tab"
+        );
+        Pilot.Run(0.5f);
+        var draws = Stack
+            .TopScreen()!
+            .SceneObject.SelfAndDescendants()
+            .Select(shown => shown.Get<GachaTileScript>())
+            .OfType<GachaTileScript>()
+            .Where(tile => tile.SceneObject.IsActive)
+            .ToList();
+        Assert.NotEmpty(draws);
+        var counted = 0;
+        foreach (var tile in draws)
+        {
+            var pulls = tile.GetClaimableSpinCount();
+            var isNew = tile.data!.isNew;
+            Assert.Equal((isNew, !isNew && pulls > 0), (tile.newBadge!.IsActive, tile.countBadge!.IsActive));
+            if (tile.countBadge.IsActive)
+            {
+                Assert.Equal(pulls.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.val_Count!.Text);
+                counted += pulls;
+            }
+            Assert.Equal(tile.val_Name.Text.ToUpperInvariant(), tile.val_Name.Text);
+        }
+        Assert.True(counted > 0, "150 cash pays for a draw");
+        // What the tab's badge counts.
+        Assert.Equal(PlayerInfoScript.Resources.GetActiveGachaTokenCount(), counted);
+    }
+
     static GachaShardRewardTile ShardTile() =>
         Templates
             .Instantiate(GachaShardRewardTile.PREFAB_NAME, Stack.SceneObject.Transform)

@@ -139,6 +139,38 @@ public sealed class FactionHubTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A line is as tall as its words at the chat's width: a short one takes one row, a long one two, each read whole.
+    /// </summary>
+    [Fact]
+    public void A_short_line_stands_in_a_cell_of_one_row_and_a_long_one_in_two()
+    {
+        Do("tap chat");
+        var mate = FactionFeature.Instance.Manager.PlayerAlliance.MemberIds.First(id => id != pilot.Link.PlayerId);
+        const string Short = "Count me in for the run tonight.";
+        const string Long = "Who's up for a run at the tower tonight? We need two more to fill the squad before nine.";
+        pilot.Server.Transact(call =>
+        {
+            FactionRequestBots.Say(call, mate, "Dana", factionId, Short);
+            FactionRequestBots.Say(call, mate, "Dana", factionId, Long);
+            return 0;
+        });
+        Do($"wait \"{Short}\"; run 1");
+        FactionChatMessageCellView Cell(string said) =>
+            Sight
+                .Objects()
+                .Select(shown => shown.Get<FactionChatMessageCellView>())
+                .OfType<FactionChatMessageCellView>()
+                .Single(cell => cell.message.Text == said);
+        var (one, two) = (Cell(Short), Cell(Long));
+        Assert.True(one.message.Fits && two.message.Fits, "a line reads whole");
+        var row = one.message.LayoutRect.Height;
+        var (oneHigh, twoHigh) = (one.LayoutRect.Height, two.LayoutRect.Height);
+        Assert.InRange(twoHigh - oneHigh, row * 0.75f, row * 1.5f);
+        // A line of the room's past, measured while the chat stood hidden behind the requests, as well.
+        Assert.Equal(oneHigh, Cell("Good game last night, everyone.").LayoutRect.Height, 1);
+    }
+
     /// <summary>The chat service refuses each try of the next line, as while the server is away.</summary>
     void RefuseEveryTryOfTheNextLine() =>
         pilot.Server.Faults.Inject(

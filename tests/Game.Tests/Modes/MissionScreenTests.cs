@@ -75,6 +75,29 @@ public sealed class MissionScreenTests : HubTest
         Assert.Equal($"{last}/{last}", win.progress.Text);
     }
 
+    /// <summary>The day's bars end in one line whatever the width of each count, and the longest count reads whole.</summary>
+    [Fact]
+    public void Every_bar_ends_where_the_others_do_and_its_count_reads_whole()
+    {
+        var screen = Open();
+        var tile = screen.Tiles[0];
+        float BarEnd(MissionTileController tile) =>
+            ((LayoutRect)tile.progressFillBar.SceneObject.Transform).ScreenRect.Right
+            - ((LayoutRect)tile.SceneObject.Transform).ScreenRect.X;
+        var ends = new List<float>();
+        foreach (var count in new[] { "0/3", "0/20", "600/600", "6000/6000" })
+        {
+            tile.progress.Text = count;
+            Canvas.UpdateAll();
+            Assert.True(
+                tile.progress.Fits,
+                $"\"{count}\" is cut: {tile.progress.PreferredWidth} in {tile.progress.LayoutRect.Width}"
+            );
+            ends.Add(BarEnd(tile));
+        }
+        Assert.Single(ends.Distinct());
+    }
+
     /// <summary>
     /// While the tab's rows slide in, they take no tap, and the way back does: a Back pressed just after a claim was
     /// dropped, since the refresh held all input.

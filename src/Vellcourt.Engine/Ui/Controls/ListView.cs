@@ -168,10 +168,17 @@ public partial class ListView : UiComponent
         Active.Insert(isFirst ? 0 : Active.Count, cell);
         firstActive = Math.Min(firstActive, index);
         cell.Transform.SiblingIndex = isFirst ? 0 : Container.ChildCount - 1;
-        var across = Direction.Across();
         cell.LayoutRect.Place(Direction, StartOf(index), SizeOf(index));
-        cell.LayoutRect.Stretch(across, Padding.Leading(across), Padding.Along(across) - Padding.Leading(across));
+        StretchAcross(cell);
         CellShown.Raise(cell);
+    }
+
+    /// <summary>Lays a cell across the list, between its paddings, as it stands when shown: a cell measured before it is
+    /// shown wraps its words at the width it will have.</summary>
+    public void StretchAcross(ListCell cell)
+    {
+        var across = Direction.Across();
+        cell.LayoutRect.Stretch(across, Padding.Leading(across), Padding.Along(across) - Padding.Leading(across));
     }
 
     void RecycleAll()

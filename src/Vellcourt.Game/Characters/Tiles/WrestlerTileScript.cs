@@ -534,7 +534,7 @@ public sealed partial class WrestlerTileScript : Component
     }
 
     /// <summary>How far the check mark steps left when the red badge takes the corner: the badge's width and a gap.</summary>
-    const float CheckBesideBadge = 30;
+    const float CheckBesideBadge = WrestlerTileTemplate.MiniBadgeSide + 4;
 
     Vector2? checkCorner;
 

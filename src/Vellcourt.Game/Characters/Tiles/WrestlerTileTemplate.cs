@@ -15,6 +15,15 @@ static class WrestlerTileTemplate
     public const float Width = 100;
     public const float Height = 128;
 
+    public const float MiniBadgeSide = 16;
+
+    /// <summary>How far the dot stands out of the tile's corner: its middle is where the red counters' is elsewhere.</summary>
+    const float MiniBadgeInset = 3;
+
+    const float LevelPillWidth = 40;
+    const float LevelPillHeight = 16;
+    const float LevelBacking = 0.72f;
+
     /// <summary>How far above the middle the injured word sits, clear of the health bar.</summary>
     const float InjuredTagRise = 26;
 
@@ -69,9 +78,11 @@ static class WrestlerTileTemplate
                 .At(Alignment.Bottom, 0, 6)
                 .Into(out tile.RarityRoot)
                 .Into(out tile.RarityGroup);
-            var level = Label("", Theme.Caption, Theme.Text).Outlined().Into(out tile.val_Level);
+            // The level stands on a dark pill of its own, so that it reads as a label and not as words on the face.
+            var level = Label("", Theme.Caption, Theme.Text).Centred().Into(out tile.val_Level);
             var levelRoot = Group("Level", level.Fill())
-                .Size(40, 14)
+                .On("shape/pill", Theme.Night.WithAlpha(LevelBacking))
+                .Size(LevelPillWidth, LevelPillHeight)
                 .At(Alignment.TopLeft, Theme.Gap, -28)
                 .Into(out tile.LevelRoot);
 
@@ -129,7 +140,13 @@ static class WrestlerTileTemplate
                 .At(Alignment.TopRight, 6, 6);
             var checkGroup = Group("Checked", check).Fill().Into(out tile.mCheckedGroup).Hidden();
             var newTag = Tag("!!NEW").At(Alignment.Top, 0, 10).Into(out tile.newStack).Hidden();
-            var mini = Badge().Into(out tile.miniStack).Hidden();
+            // Something to spend on him: a red dot, for it holds no count.
+            var mini = Image("control/badge")
+                .Size(MiniBadgeSide)
+                .At(Alignment.TopRight, MiniBadgeInset, MiniBadgeInset)
+                .Named("MiniBadge")
+                .Into(out tile.miniStack)
+                .Hidden();
             var ltFrame = Image("frame/gold").Fill().Into(out tile.LTBoostFrame).Hidden();
             var ltGroup = Icon("Flash", 18, Theme.Amber)
                 .At(Alignment.Left, 2, 8)

@@ -19,6 +19,8 @@ static class BuildingLabelTemplates
     const float Vignette = 160;
     const float ItemSide = 88;
 
+    const float CaptionBacking = 0.8f;
+
     // How far below its building's middle the ring sits, to leave the building's name and bar in sight.
     const float RingDrop = ItemSide;
     const float ItemIcon = 36;
@@ -133,7 +135,10 @@ static class BuildingLabelTemplates
                         )
                         .Size(ItemSide)
                         .Into(out item.toolTipRoot),
-                    Kit.Label("", Theme.Caption).Centred().Outlined().Into(out item.val_ButtonName)
+                    // On a plate of its own: bare words on the map ran over what lay under them, such as an empty lot.
+                    Stack(Kit.Label("", Theme.Caption).Centred().Into(out item.val_ButtonName))
+                        .On("shape/pill", Theme.Night.WithAlpha(CaptionBacking))
+                        .Pad(TightGap, TightGap)
                 )
                 .Width(ItemSide)
                 .Gap(TightGap)

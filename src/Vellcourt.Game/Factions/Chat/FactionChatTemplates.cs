@@ -26,8 +26,7 @@ static class FactionChatTemplates
     const float AvatarSize = 48;
     const float CrestSize = 56;
 
-    // Each kind of cell has a height of its own: a line takes two rows of words.
-    const float LineHeight = 96;
+    // A line is as tall as its words, up to two rows; the other kinds of cell have a height of their own.
     const float NewsHeight = 56;
     const float JoinHeight = 80;
 
@@ -254,7 +253,6 @@ static class FactionChatTemplates
                         mine ? null : Space(BubbleInset)
                     )
                     .Stretched()
-                    .Height(LineHeight)
             )
             .Named(mine ? "MyLine" : "TheirLine");
 

@@ -41,6 +41,8 @@ static class PlayoffsTemplates
         {
             var start = Column(
                     Label("!!PLAYOFFS_START_CARD", Theme.Display).Centred(),
+                    // The prize is the title's: the card says so over it.
+                    Label("!!PLAYOFFS_START_CARD_PRIZE", Theme.Subheading, Theme.Amber).Centred(),
                     Embed(PlayoffsRewardTile.PREFAB_NAME).Into(out screen.playoffsRewardTile),
                     Group("Banner").Height(120).Into(out screen.bannerAttachPoint)
                 )

@@ -147,6 +147,11 @@ public class ChatController : Component, IListSource
     [NotCopied]
     bool _calculateLayout;
 
+    /// <summary>The list's width when its rows were measured: a list measured while hidden, or since resized, wraps its
+    /// lines anew.</summary>
+    [NotCopied]
+    float measuredWidth;
+
     [NotCopied]
     bool _isInit;
 
@@ -190,6 +195,8 @@ public class ChatController : Component, IListSource
         }
         if (chatChannel != listenedChannel)
             Fill();
+        if (scroller.LayoutRect.Width is > 0 and var width && Math.Abs(width - measuredWidth) > 0.5f)
+            MeasureAgain(width);
         var fits = SpacerSize > 0;
         JumpUp?.SetActive(!fits && scroller.ScrollPosition > 1);
         JumpDown?.SetActive(!fits && scroller.ScrollPosition < scroller.ScrollSize - 1);
@@ -326,9 +333,18 @@ public class ChatController : Component, IListSource
         scroller.Reload(keepPosition: true);
     }
 
+    void MeasureAgain(float width)
+    {
+        measuredWidth = width;
+        foreach (var row in _data.Skip(1))
+            row.expandedSize = 0;
+        shouldReload = true;
+    }
+
     void Measure(ChatCellData row)
     {
         var cell = GetCellView(row);
+        scroller.StretchAcross(cell);
         cell.SetData(row, true);
         if (row.expandedSize <= 0)
             row.expandedSize = 1;
