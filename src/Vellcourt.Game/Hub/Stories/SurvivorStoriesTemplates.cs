@@ -107,10 +107,11 @@ static class SurvivorStoriesTemplates
                         .Into(out tile.lockedGroupObj)
                 )
                 .Gap(LineGap);
-            // Only the prizes themselves open their preview; the rest of the tile opens the story.
+            // Only the prizes themselves open their preview, from the tile's left; the rest of the tile opens the story.
             var prizes = Row()
                 .Gap(LineGap)
                 .Height(ItemTileTemplate.Side)
+                .Hug()
                 .OnClick(tile.OnClickRewardPreview)
                 .Into(out tile.RewardPreview_AttachPoint);
             return Panel(
@@ -122,6 +123,7 @@ static class SurvivorStoriesTemplates
                     prizes
                 )
                 .Gap(Theme.Gap)
+                .Align(Alignment.TopLeft)
                 .OnClick(tile.OnClickTile)
                 .Animates(out tile.completeTween, Playing.Locked, self => Motion.Pop(self));
         });
