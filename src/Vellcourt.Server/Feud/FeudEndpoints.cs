@@ -215,17 +215,17 @@ static class FeudEndpoints
             ErrorCode.FeudNoLineups
         );
         player.Inventory.Charge(currencyId, Math.Max(0, week.Cost), ErrorCode.FeudNoToken);
-        var team = war.PendingTeamOf(factionId, week.Id)?.Id ?? war.NewTeam(week.Id, factionId);
-        Refusal.Unless(war.Members(team).Count < week.MaxMembers, ErrorCode.FeudTeamFull);
+        var team = war.PendingTeamOf(factionId, week.Id) ?? war.TeamById(war.NewTeam(week.Id, factionId))!;
+        Refusal.Unless(war.Members(team.Id).Count < week.MaxMembers, ErrorCode.FeudTeamFull);
         war.AddMember(
-            team,
+            team.Id,
             player.Id,
             RosterUid(player, week.Id),
             currencyId,
             lineups.Sum(l => FeudWorld.Talent(war, l)),
             lineups
         );
-        war.Tell([team], Message.Of(FeudWorld.UpdateTeam, TeamWireId(team)));
+        war.TellFaction(team, Message.Of(FeudWorld.UpdateTeam, team.WireId));
     }
 
     static string RosterUid(Player player, string feudId) =>
@@ -268,8 +268,7 @@ static class FeudEndpoints
             player.Inventory.Grant(member.TokenId, context.Week.Cost);
         if (war.Members(team.Id).All(other => war.IsBot(other.PlayerId)))
             player.Db.Execute($"DELETE FROM feud_teams WHERE id = {team.Id}");
-        else
-            war.Tell([team.Id], Message.Of(FeudWorld.UpdateTeam, team.WireId));
+        war.TellFaction(team, Message.Of(FeudWorld.UpdateTeam, team.WireId));
     }
 
     /// <summary>Sends the player's full pending team into matchmaking at once.</summary>

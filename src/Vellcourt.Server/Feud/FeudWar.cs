@@ -142,6 +142,21 @@ public sealed class FeudWar(Call call) : IService
             publisher.Push(member.PlayerId, messages);
     }
 
+    /// <summary>
+    /// Sends messages about a pending team to its faction as well as to the team: a member outside it sees on his feud
+    /// hub who has joined, and finds a new team to join once it is full.
+    /// </summary>
+    public void TellFaction(Team team, params Message[] messages)
+    {
+        var publisher = call.Get<Publisher>();
+        foreach (
+            var playerId in Db.Query<string>(
+                $"SELECT id FROM players WHERE is_bot = 0 AND (id IN (SELECT player_id FROM faction_members WHERE faction_id = {team.FactionId}) OR id IN (SELECT player_id FROM feud_members WHERE team_id = {team.Id})) ORDER BY id"
+            )
+        )
+            publisher.Push(playerId, messages);
+    }
+
     public static List<Lineup> ParseLineups(string text) =>
         JsonNode.Parse(text) is JsonArray lineups
             ?

@@ -180,20 +180,23 @@ public static class FeudWorld
                 var lineups = BotLineups(war, bot, week);
                 war.AddMember(team.Id, bot, "", "", lineups.Sum(lineup => Talent(war, lineup)), lineups);
                 members = war.Members(team.Id);
-                war.Tell([team.Id], Message.Of(UpdateTeam, team.WireId));
+                war.TellFaction(team, Message.Of(UpdateTeam, team.WireId));
             }
             if (members.Count >= week.MaxMembers)
                 StartSearch(war, team);
         }
     }
 
-    /// <summary>A full team enters matchmaking; its members hear of it, and of the search itself on the next turn.</summary>
+    /// <summary>
+    /// A full team enters matchmaking; its members hear of it, and of the search itself on the next turn, and the rest
+    /// of its faction that a new team is to be filled.
+    /// </summary>
     public static void StartSearch(FeudWar war, Team team)
     {
         war.Call.Db.Execute(
             $"UPDATE feud_teams SET state = {Searching}, matchmaker_ts = {war.Now} WHERE id = {team.Id} AND state = {Pending}"
         );
-        war.Tell([team.Id], Message.Of(UpdateTeam, team.WireId));
+        war.TellFaction(team, Message.Of(UpdateTeam, team.WireId));
     }
 
     /// <summary>The search is announced a turn after the team is full, once its members hold it as their team.</summary>

@@ -1,7 +1,9 @@
+using Microsoft.AspNetCore.Http;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Factions;
@@ -10,6 +12,8 @@ using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
+using ServerPlayer = Vellcourt.Server.Accounts.Player;
+using ServerRoster = Vellcourt.Server.Roster.Roster;
 
 namespace Game.Tests.Factions.Feud;
 
@@ -82,6 +86,113 @@ public sealed class FeudServerTests : OnlineTest
             )
         );
         Host.Clock.Advance(TimeSpan.FromSeconds(Math.Max(1, at - Host.Clock.GetUtcNow().ToUnixTimeSeconds() + 1)));
+    }
+
+    /// <summary>Another manager of the player's faction, with the squad every manager starts with and a token.</summary>
+    string Mate(string name)
+    {
+        var id = Server.Transact(call =>
+        {
+            var id = ServerPlayer.Create(call, name);
+            var faction = call.Get<ServerFactions>().MembershipOf(Link.PlayerId)!.FactionId;
+            call.Get<ServerFactions>().AddMember(faction, id, "Recruit");
+            return id;
+        });
+        Server.As(
+            id,
+            mate =>
+            {
+                mate.Call.Get<ServerRoster>().SignStarters();
+                mate.Inventory.Grant("FF_Token_1", 1);
+            }
+        );
+        return id;
+    }
+
+    /// <summary>Asks the server what another manager's game would ask it, as that manager.</summary>
+    void AsMate(string mateId, string path, Dictionary<string, string> fields) =>
+        Server.Transact(call =>
+        {
+            call.Begin(new DefaultHttpContext().Request, fields);
+            call.ActAs(mateId);
+            return Server.Features.Find(path, out _)!.Invoke(call);
+        });
+
+    /// <summary>A mate's saved lineups and his join of the faction's pending team, as his game sends them.</summary>
+    void MateJoins(string mateId)
+    {
+        var owned = Server.Transact(call =>
+            call.ActAs(mateId).Call.Get<ServerRoster>().All().Select(character => character.FormId).ToList()
+        );
+        AsMate(
+            mateId,
+            "qj_faction_feud/faction_feud/save_individual_faction_feud_roster/",
+            new()
+            {
+                ["faction_feud_id"] = Manager.curFactionFeud!.ID,
+                ["wrestler_ids"] = Json.Serialize(
+                    new JsonList([
+                        new JsonList([owned[0], owned[1]]),
+                        new JsonList([owned[2], owned[3]]),
+                        new JsonList([owned[4], owned[5], owned[6]]),
+                    ])
+                ),
+            }
+        );
+        AsMate(mateId, "qj_faction_feud/faction_feud/join_team/", new() { ["currency_id"] = "FF_Token_1" });
+    }
+
+    /// <summary>
+    /// Two managers of one faction: one joins its pending team, and the other, on no team and with the feud's hub open,
+    /// sees him in it without asking, and out of it when he leaves; then the team fill with the faction's bots, and
+    /// once it has gone searching an empty team to join.
+    /// </summary>
+    [Fact]
+    public void A_faction_mate_who_joins_the_pending_team_shows_on_the_players_feud_hub_as_it_fills()
+    {
+        var session = SessionManager.Instance.session!;
+        ZVNWebRequestManager.Instance.GetToJSON(
+            Server.Url + "ju_multiplayer/settings/",
+            (reply, _) => (session.serverSettings, session.serverSettingsLoaded) = ((JsonMap?)reply!["data"], true)
+        );
+        Host.RunUntil(() => ChatFeature.Instance.Manager is { IsInit: true });
+        Assert.NotNull(ChatFeature.Instance.UserChannel);
+        var mate = Mate("Coach Vell");
+        Assert.True(Link.Await(done => FactionFeature.Instance.Server.GetPlayerAlliance(done)).Success);
+        Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        Vellcourt.Ui.UIManager.Instance.Init(Vellcourt.Ui.UIManager.InitType.INIT_NORMAL, reInit: true);
+        Manager.UnifiedUpdate(FactionFeudManager.UnifiedUpdateCallbackFlag.Routing_FeudHub);
+        Host.RunUntil(() => Vellcourt.Ui.UIManager.Instance.TopScreen() is FactionFeudController);
+        Host.Run(2);
+        var hub = Vellcourt.Ui.UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        Assert.Equal("Waiting for members (0/3)", hub.val_PendingTeam.Text);
+
+        MateJoins(mate);
+        var seen = new List<string>();
+        void Watch(string until) =>
+            ManualHost.RunUntil(
+                () =>
+                {
+                    if (seen.LastOrDefault() != hub.val_PendingTeam.Text)
+                        seen.Add(hub.val_PendingTeam.Text);
+                    return seen[^1] == until;
+                },
+                20,
+                seconds => Host.Frame(seconds),
+                () => new TimeoutException($"Waiting for \"{until}\", the hub read: {string.Join(", then ", seen)}")
+            );
+        Watch("Waiting for members (1/3)");
+        Assert.NotNull(Manager.curPendingMatchup!.GetMemberByID(mate));
+        // He thinks better of it, and the team he leaves to the bots is gone from the hub; then he joins again.
+        AsMate(mate, "qj_faction_feud/faction_feud/leave_team/", []);
+        Watch("Waiting for members (0/3)");
+        MateJoins(mate);
+        Watch("Waiting for members (1/3)");
+
+        Watch("Waiting for members (2/3)");
+        Watch("Waiting for members (0/3)");
+        Assert.Null(Manager.curAllianceMatchup);
+        Assert.Null(Manager.curPendingMatchup);
     }
 
     /// <summary>
