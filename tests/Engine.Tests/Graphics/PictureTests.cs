@@ -352,6 +352,32 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void Bloom_over_part_of_the_screen_glows_from_light_just_past_its_edge_as_it_stands_now()
+    {
+        var backdrop = new SceneObject("Backdrop") { Transform = { Position = camera.Transform.Position } }.Add(
+            new Camera
+            {
+                Depth = -1,
+                Background = Color.Black,
+                LayerMask = 1 << 5,
+            }
+        );
+        (camera.Viewport, camera.Depth, camera.LayerMask, camera.Bloom) = (new Rect(0, 0.5f, 1, 0.5f), 1, ~(1 << 5), 1);
+        // A white band in the lower half, whose top edge lies a few pixels under the blooming camera's area.
+        var band = Square(Color.White, z: 0);
+        band.SceneObject.Layer = 5;
+        (band.Transform.Position, band.Transform.LocalScale) = (new(0, -1.55f, 0), new(4, 3, 1));
+        var inside = new Vector3(0, 0.03f, 0);
+
+        var glowing = Draw();
+        Assert.Equal(Color.White, At(glowing, new(0, -0.1f, 0), backdrop));
+        Assert.True(At(glowing, inside, backdrop).R > 0.03f, "no glow over the edge");
+
+        band.SceneObject.DestroyNow();
+        Assert.Equal(Color.Black, At(Draw(), inside, backdrop));
+    }
+
+    [Fact]
     public void A_materials_canvas_code_reads_the_corners_second_coordinate_and_depth()
     {
         var shader = new Shader("Phase") { CanvasCode = "result = vec4(vUv2.x + 0.5, vZ / 100.0, 0.0, 1.0);" };

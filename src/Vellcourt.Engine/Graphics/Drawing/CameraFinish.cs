@@ -141,13 +141,17 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
 
     /// <summary>
     /// Lets what is brighter than the threshold shine past its edges: the bright parts at a quarter of the size,
-    /// blurred across and down there, added back over the camera's area.
+    /// blurred across and down there, added back over the camera's area. Only the part of the picture that the glow
+    /// over the area reaches back to is copied and worked on; the rest of the quarter-size pictures keeps what it held,
+    /// which no pixel of the area reads.
     /// </summary>
     void Bloom(float strength, float threshold, Framebuffer picture, PixelArea area)
     {
-        var (width, height) = Shrink(picture);
+        var reach = GlowReach(area, picture);
+        var (width, height) = Shrink(picture, reach);
+        var texels = Quartered(reach, picture, width, height);
         device.SetBlend(BlendMode.Opaque);
-        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(small!));
+        DrawInto(small!, texels);
         var program = device.Use(Brights);
         program.Set("uStep", new Vector2(1f / picture.Width, 1f / picture.Height));
         program.Set("uThreshold", Math.Clamp(threshold, 0, 1));
@@ -155,9 +159,9 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         Cover();
 
         var step = 1.5f / height;
-        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(smeared!));
+        DrawInto(smeared!, texels);
         SmearFrom(small!, new Vector2(step * height / width, 0));
-        new PixelArea(0, 0, width, height).Select(device, device.FramebufferOf(small!));
+        DrawInto(small!, texels);
         SmearFrom(smeared!, new Vector2(0, step));
 
         area.Select(device, picture);
@@ -169,8 +173,42 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
         area.Select(device, picture);
     }
 
-    /// <summary>Copies the picture into a texture and has the two quarter-size targets ready; gives their size.</summary>
-    (int Width, int Height) Shrink(Framebuffer picture)
+    /// <summary>
+    /// The pixels around a camera's area that its glow is made from: a pixel's glow reads the quarter-size texels beside
+    /// its own, the smears made each of those from texels up to three further on either side, and each of these sums up
+    /// the picture's pixels within two of its own four; some 20 pixels in all, with room to spare.
+    /// </summary>
+    static PixelArea GlowReach(PixelArea area, Framebuffer picture)
+    {
+        var (left, bottom) = (Math.Max(area.X - GlowMargin, 0), Math.Max(area.Y - GlowMargin, 0));
+        var right = Math.Min(area.X + area.Width + GlowMargin, picture.Width);
+        var top = Math.Min(area.Y + area.Height + GlowMargin, picture.Height);
+        return new PixelArea(left, bottom, right - left, top - bottom);
+    }
+
+    const int GlowMargin = 64;
+
+    /// <summary>The quarter-size texels that cover some of a picture's pixels.</summary>
+    static PixelArea Quartered(PixelArea pixels, Framebuffer picture, int width, int height)
+    {
+        var (left, bottom) = (pixels.X * width / picture.Width, pixels.Y * height / picture.Height);
+        var right = Math.Min(((pixels.X + pixels.Width) * width + picture.Width - 1) / picture.Width, width);
+        var top = Math.Min(((pixels.Y + pixels.Height) * height + picture.Height - 1) / picture.Height, height);
+        return new PixelArea(left, bottom, right - left, top - bottom);
+    }
+
+    /// <summary>Draws across the whole of a quarter-size picture, into only some of its texels.</summary>
+    void DrawInto(RenderTarget target, PixelArea texels)
+    {
+        new PixelArea(0, 0, target.Width, target.Height).Select(device, device.FramebufferOf(target));
+        device.Gl.Scissor(texels.X, texels.Y, (uint)texels.Width, (uint)texels.Height);
+    }
+
+    /// <summary>
+    /// Copies the picture, or some of its pixels, into a texture and has the two quarter-size targets ready; gives their
+    /// size.
+    /// </summary>
+    (int Width, int Height) Shrink(Framebuffer picture, PixelArea? pixels = null)
     {
         var (width, height) = (Math.Max(picture.Width / BlurShrink, 1), Math.Max(picture.Height / BlurShrink, 1));
         if (
@@ -185,9 +223,12 @@ internal sealed class CameraFinish(GraphicsDevice device) : IDisposable
             (whole, small, smeared) = (new(picture.Width, picture.Height), new(width, height), new(width, height));
         }
 
-        // Multisampled pictures can only be copied at their own size.
+        // Multisampled pictures can only be copied unscaled, into the same pixels.
         device.Switch(EnableCap.ScissorTest, false);
-        picture.CopyTo(device.FramebufferOf(whole));
+        if (pixels is { } part)
+            device.Blit(picture, part, device.FramebufferOf(whole), part.X, part.Y, ClearBufferMask.ColorBufferBit);
+        else
+            picture.CopyTo(device.FramebufferOf(whole));
         return (width, height);
     }
 
