@@ -278,26 +278,33 @@ public sealed class FeudWar(Call call) : IService
         var teamData = new JsonObject();
         var tokens = new JsonObject();
         var boosts = new JsonObject();
+        // Each lineup fills its seats, a seat without a character as a null: the board shows it as an empty tile.
+        var seats = FeudCalendar.Find(call.Server.Tables, call.Now, team.FeudId)?.SlotCounts(call.Server.Tables) ?? [];
         foreach (var member in members)
         {
             teamData[member.PlayerId] = new JsonArray([
-                .. member.Parsed.Select(lineup =>
-                    (JsonNode)
-                        new JsonObject
-                        {
-                            ["ID"] = lineup.Id,
-                            ["Characters"] = new JsonArray([
-                                .. lineup.Forms.Select(form =>
-                                    (JsonNode)
-                                        new JsonObject
-                                        {
-                                            ["ID"] = form.FormId,
-                                            ["Level"] = form.Level,
-                                            ["CurrentHP"] = CarriedHp(team.Id, member.PlayerId, form),
-                                        }
-                                ),
-                            ]),
-                        }
+                .. member.Parsed.Select(
+                    (lineup, index) =>
+                        (JsonNode)
+                            new JsonObject
+                            {
+                                ["ID"] = lineup.Id,
+                                ["Characters"] = new JsonArray([
+                                    .. lineup.Forms.Select(form =>
+                                        (JsonNode)
+                                            new JsonObject
+                                            {
+                                                ["ID"] = form.FormId,
+                                                ["Level"] = form.Level,
+                                                ["CurrentHP"] = CarriedHp(team.Id, member.PlayerId, form),
+                                            }
+                                    ),
+                                    .. Enumerable.Repeat<JsonNode?>(
+                                        null,
+                                        Math.Max(0, seats.ElementAtOrDefault(index) - lineup.Forms.Count)
+                                    ),
+                                ]),
+                            }
                 ),
             ]);
             if (member.TokenId.Length > 0)

@@ -417,6 +417,25 @@ public sealed class FeudServerTests : OnlineTest
     /// shows them so: the hurt that the client reports of a win is carried, and a player who took none stays full.
     /// </summary>
     [Fact]
+    public void A_squad_left_empty_comes_to_the_board_as_empty_seats()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        // The third lineup has lost its characters, as a bot's does when he has too few to seat it.
+        OnServer(player =>
+            player.Call.Db.Execute(
+                $"UPDATE feud_members SET lineups = json_set(lineups, '$[2].forms', json('[]')) WHERE player_id = {player.Id}"
+            )
+        );
+        Assert.True(State());
+        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
+        var seats = Manager.curFactionFeud!.GetSlotCounts();
+        Assert.Equal(seats[2], me.wrestlerTeams[2].Length);
+        Assert.All(me.wrestlerTeams[2], Assert.Null);
+        Assert.Equal(seats[0], me.wrestlerTeams[0].Length);
+    }
+
+    [Fact]
     public void A_squad_that_won_its_match_goes_on_with_the_health_it_was_left()
     {
         SaveAndJoin();
