@@ -230,6 +230,8 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add(
                 $"the shooter's head and hips are at {string.Join(" and ", hidden)}, under the move's card at {card}"
             );
+        if (package.StartsWith("Defense_") && tl.Time > 0 && OutOfHands(director) is { } loose)
+            wrong.Add(loose);
         if (wrong.Count > 0)
             Report(
                 play,
@@ -282,8 +284,32 @@ public sealed class CourtCameraTests : JourneyFolder
             if (time > 0 && HeldBall() is { } ball && camera.WorldToViewport(ball) is var held && !InPicture(held))
                 wrong.Add(new($"the ball is at {held} of the picture, out of the carrier's hands", Outside(held)));
         }
+        if (play.StartsWith("ShotRes_") && time > 0 && OutOfHands(CinemaTLController.Instance) is { } loose)
+            wrong.Add(loose);
         if (wrong.Count > 0)
             Report(play, time, wrong, $"live {live.SceneObject.Name}");
+    }
+
+    /// <summary>How near a hand the ball stands while a play's first two players pass it, take it or steal it.</summary>
+    const float InReach = 0.5f;
+
+    /// <summary>
+    /// The ball that the court draws, where it stands out of the hands of a play's first two players: a stop's carrier
+    /// and the defender who takes it from him, or the one who puts it back in play and the one he passes it to. The
+    /// first clip's event puts it in a hand as the play first moves on from its start.
+    /// </summary>
+    static Miss? OutOfHands(CinemaTLController director)
+    {
+        if (HeldBall() is not { } ball)
+            return null;
+        var near = new[] { "O1", "D1" }
+            .Select(actor => director.GetActorObject(director.CurrentTeam, actor)?.Get<CharacterModelScript>())
+            .SelectMany(model => new[] { model?.ThrowCatchNodeR, model?.ThrowCatchNodeL })
+            .OfType<Transform>()
+            .Select(hand => Vector3.Distance(hand.Position, ball))
+            .DefaultIfEmpty(float.MaxValue)
+            .Min();
+        return near > InReach ? new($"the ball is at {ball}, {near:0.0} m from the players' hands", near) : null;
     }
 
     /// <summary>

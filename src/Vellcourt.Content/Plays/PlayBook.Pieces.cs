@@ -134,6 +134,31 @@ public static partial class PlayBook
         };
     }
 
+    /// <summary>The prefix of a clip's copy that takes the ball into his right hand as he meets it.</summary>
+    public const string TakingClipPrefix = "taking_";
+
+    /// <summary>
+    /// A clip played from its copy that takes the ball into his right hand as he meets it: a catch, a steal or a block
+    /// leaves the ball where it was, in the hand it came from, while a play runs.
+    /// </summary>
+    static Cue Taking(string name, float start) => new(start, Length(name), "clips/" + TakingClipPrefix + name);
+
+    /// <summary>The copy of a clip that <see cref="Taking"/> plays.</summary>
+    static MotionClip TakingClip(string name)
+    {
+        var source = clips.Value[name];
+        return new MotionClip(source.Length, source.Tracks)
+        {
+            Name = TakingClipPrefix + name,
+            Loop = source.Loop,
+            Travel = source.Travel,
+            Events =
+            [
+                .. source.Events.Append(new ClipEvent(ReleaseOf(name), AttachBall, "RHand")).OrderBy(e => e.Time),
+            ],
+        };
+    }
+
     /// <summary>When a clip lets the ball go or meets it.</summary>
     static float ReleaseOf(string clip) =>
         clips.Value[clip].Events.FirstOrDefault(e => e.Method is "Shoot" or "ShootLayup" or "Catch" or "Throw")?.Time

@@ -133,8 +133,8 @@ public static partial class PlayBook
                 (side, cam) =>
                     new Track[]
                     {
-                        Actor("O1_Carrier", Clip("ready", 0), Clip("catch", 1.1f), Clip("dribble", 1.6f)),
-                        Actor("D1_Inbound", Clip(first, 0), Clip(pass, 0.8f)),
+                        Actor("O1_Carrier", Clip("ready", 0), Taking("catch", 1.1f), Clip("dribble", 1.6f)),
+                        Actor("D1_Inbound", InHand(first, 0), Clip(pass, 0.8f)),
                         Actor("D2_Mate", Clip(mood, 0)),
                     }
                         .Concat(Team("O", 1, "backpedal"))
@@ -147,7 +147,10 @@ public static partial class PlayBook
             ),
             Wide(v),
             BringUp(v)
-        );
+        ) with
+        {
+            Clips = [HandedClip(first), TakingClip("catch")],
+        };
 
     // Shots: the shooter, his guard, and the hoop in the picture.
 
@@ -269,11 +272,11 @@ public static partial class PlayBook
         ];
         Track[] Tracks(string side, int cam) =>
             [
-                Actor("O1_Carrier", Clip("dribble", 0), Clip(mood, moment + 0.1f)),
+                Actor("O1_Carrier", InHand("dribble", 0), Clip(mood, moment + 0.1f)),
                 Actor(
                     "D1_Defender_Ability",
                     Clip("stance", 0),
-                    Clip(move, 0.4f),
+                    Taking(move, 0.4f),
                     Clip(breakaway ? "dribble_run" : "flex", moment + 0.4f)
                 ),
                 Ball(end),
@@ -289,7 +292,7 @@ public static partial class PlayBook
                 ))
             ),
         ];
-        return Play.Of(name, sheets, Stop(v), After(v));
+        return Play.Of(name, sheets, Stop(v), After(v)) with { Clips = [HandedClip("dribble"), TakingClip(move)] };
     }
 
     static IEnumerable<Play> FastBreaks() =>
