@@ -139,13 +139,12 @@ public static partial class PlayBook
             .. takes || release ? [new ClipEvent(0, AttachBall, "RHand")] : Array.Empty<ClipEvent>(),
             .. release ? [new ClipEvent(ReleaseOf(name), AttachBall, "Ball")] : Array.Empty<ClipEvent>(),
         ];
-        return new MotionClip(source.Length, source.Tracks)
-        {
-            Name = LandingClipPrefix + name,
-            Loop = source.Loop,
-            Travel = source.Travel.Length > 0 ? source.Travel : [Vector3.Zero, Vector3.Zero],
-            Events = [.. source.Events.Concat(handOff).OrderBy(moment => moment.Time)],
-        };
+        return Copy(
+            name,
+            LandingClipPrefix,
+            source.Events.Concat(handOff).OrderBy(moment => moment.Time),
+            source.Travel.Length > 0 ? source.Travel : [Vector3.Zero, Vector3.Zero]
+        );
     }
 
     public const string BallFlightClip = "landing_ball_flight";

@@ -122,17 +122,8 @@ public static partial class PlayBook
     static Cue InHand(string name, float start) => new(start, Length(name), "clips/" + HandedClipPrefix + name);
 
     /// <summary>The copy of a clip that <see cref="InHand"/> plays.</summary>
-    static MotionClip HandedClip(string name)
-    {
-        var source = clips.Value[name];
-        return new MotionClip(source.Length, source.Tracks)
-        {
-            Name = HandedClipPrefix + name,
-            Loop = source.Loop,
-            Travel = source.Travel,
-            Events = [new ClipEvent(0, AttachBall, "RHand"), .. source.Events],
-        };
-    }
+    static MotionClip HandedClip(string name) =>
+        Copy(name, HandedClipPrefix, [new ClipEvent(0, AttachBall, "RHand"), .. clips.Value[name].Events]);
 
     /// <summary>The prefix of a clip's copy that takes the ball into his right hand as he meets it.</summary>
     public const string TakingClipPrefix = "taking_";
@@ -144,18 +135,23 @@ public static partial class PlayBook
     static Cue Taking(string name, float start) => new(start, Length(name), "clips/" + TakingClipPrefix + name);
 
     /// <summary>The copy of a clip that <see cref="Taking"/> plays.</summary>
-    static MotionClip TakingClip(string name)
+    static MotionClip TakingClip(string name) =>
+        Copy(
+            name,
+            TakingClipPrefix,
+            clips.Value[name].Events.Append(new ClipEvent(ReleaseOf(name), AttachBall, "RHand")).OrderBy(e => e.Time)
+        );
+
+    /// <summary>A copy of a clip under a name of its own, with the events given, and its travel unless one is given.</summary>
+    static MotionClip Copy(string name, string prefix, IEnumerable<ClipEvent> events, Vector3[]? travel = null)
     {
         var source = clips.Value[name];
         return new MotionClip(source.Length, source.Tracks)
         {
-            Name = TakingClipPrefix + name,
+            Name = prefix + name,
             Loop = source.Loop,
-            Travel = source.Travel,
-            Events =
-            [
-                .. source.Events.Append(new ClipEvent(ReleaseOf(name), AttachBall, "RHand")).OrderBy(e => e.Time),
-            ],
+            Travel = travel ?? source.Travel,
+            Events = [.. events],
         };
     }
 
