@@ -236,7 +236,9 @@ static class ActionBarTemplate
         bar.ColorizeImages = colorParts;
         if (opponent is not null)
         {
-            var abilityName = Label("", Theme.Caption, Theme.Text).Into(out opponent.val_AbilityName);
+            var abilityName = Label("", Theme.Caption, Theme.Text)
+                .Align(Alignment.Centre)
+                .Into(out opponent.val_AbilityName);
             var abilityBar = Bar("purple").Width(80).Height(8);
             var progress = new ProgressBarTile();
             abilityBar.Into(out progress.img_BarFill).With(progress);

@@ -20,7 +20,8 @@ public sealed class AbilityBannerTests : HudMatchTest
 
     /// <summary>
     /// The opponent's move under his bar names the move whole, whichever it is: the longest names stood cut short with
-    /// dots ("PAINT PRESSU...").
+    /// dots ("PAINT PRESSU..."). Each stands centred over the move's charge bar, where the short ones stood at the
+    /// column's left edge with the bar centred under them.
     /// </summary>
     [Fact]
     public void The_opponents_move_under_his_bar_reads_whole_for_every_move()
@@ -39,6 +40,16 @@ public sealed class AbilityBannerTests : HudMatchTest
                 Assert.True(
                     display.val_AbilityName.Fits,
                     $"\"{name}\" is cut: {display.val_AbilityName.PreferredWidth} wide in {display.val_AbilityName.LayoutRect.Width}"
+                );
+                var words = display.val_AbilityName.LayoutRect;
+                var glyphs = display.val_AbilityName.Characters.Select(glyph => glyph.Box).ToList();
+                var middle = words
+                    .LocalToScreen(new((glyphs.Min(box => box.X) + glyphs.Max(box => box.Right)) / 2, 0))
+                    .X;
+                var bar = display.abilityProgressBar!.img_BarFill!.LayoutRect.ScreenRect;
+                Assert.True(
+                    Math.Abs(middle - bar.Center.X) < 2,
+                    $"\"{name}\" is centred at {middle}, its bar at {bar.Center.X}"
                 );
             }
         );
