@@ -143,6 +143,31 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     /// <summary>
+    /// Holds the faction's bots back from its pending team until the given time: a push is not work a frame waits for,
+    /// and on a loaded machine the bots' next turn, a few seconds of the game's clock, could come before the hub has
+    /// shown what a manager did.
+    /// </summary>
+    void BotsWait(long until = long.MaxValue) =>
+        OnServer(player =>
+            player.Call.Db.Execute($"UPDATE feud_teams SET bot_turn_at = {until} WHERE state = {FeudWar.Pending}")
+        );
+
+    /// <summary>Lets one bot take his seat in the pending team, and holds the next one back.</summary>
+    void LetABotIn()
+    {
+        long Seated() =>
+            OnServer(player =>
+                player.Call.Db.Find<long>(
+                    $"SELECT count(*) FROM feud_members JOIN feud_teams ON feud_teams.id = team_id WHERE state = {FeudWar.Pending}"
+                )
+            );
+        var seated = Seated();
+        BotsWait(until: 0);
+        Host.RunUntil(() => Seated() > seated);
+        BotsWait();
+    }
+
+    /// <summary>
     /// Two managers of one faction: one joins its pending team, and the other, on no team and with the feud's hub open,
     /// sees him in it without asking, and out of it when he leaves; then the team fill with the faction's bots, and
     /// once it has gone searching an empty team to join.
@@ -168,6 +193,7 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal("Waiting for members (0/3)", hub.val_PendingTeam.Text);
 
         MateJoins(mate);
+        BotsWait();
         var seen = new List<string>();
         void Watch(string until) =>
             ManualHost.RunUntil(
@@ -187,9 +213,12 @@ public sealed class FeudServerTests : OnlineTest
         AsMate(mate, "qj_faction_feud/faction_feud/leave_team/", []);
         Watch("Waiting for members (0/3)");
         MateJoins(mate);
+        BotsWait();
         Watch("Waiting for members (1/3)");
 
+        LetABotIn();
         Watch("Waiting for members (2/3)");
+        BotsWait(until: 0);
         Watch("Waiting for members (0/3)");
         Assert.Null(Manager.curAllianceMatchup);
         Assert.Null(Manager.curPendingMatchup);
