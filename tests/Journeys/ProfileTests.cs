@@ -4,6 +4,7 @@ using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Journeys;
 
@@ -41,6 +42,29 @@ public sealed class ProfileTests : JourneyFolder
         again.Do("tap LogoTile\nsettle");
         Assert.False(Sight.Find("Use") is [var use, ..] && Sight.Reach(use) is not null);
     }
+
+    /// <summary>
+    /// The name he asks for is worn by another manager: the server offers a free one like it, which comes back typed in
+    /// the field under the words that say what the name is for, so that one more OK takes it.
+    /// </summary>
+    [Fact]
+    public void A_name_another_manager_wears_comes_back_typed_as_the_free_one_the_server_offers()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Do("tap PlayerXP\nwait PlayerProfileScreen\nsettle\ntap EditName\nwait InputField\nsettle");
+        Assert.Contains(ZVNLocalization.Get("!!ENTER_NAME_DESC"), Shown());
+        pilot.Do("tap InputField\ntype Ari Hoops\ntap Yes\nsettle");
+        Assert.Contains(ZVNLocalization.Get("!!NAME_TAKEN_MESSAGE_DEFER"), Shown());
+        pilot.Do("tap OK\nwait InputField\nsettle");
+        Assert.Equal("Ari Hoops1", SimplePopupController.Instance.InputField.Text);
+        pilot.Do("tap Yes\nsettle");
+        Assert.Equal("Ari Hoops1", PlayerInfoScript.Profile.MultiplayerPlayerName);
+        Assert.Contains("Ari Hoops1", Shown());
+    }
+
+    static string Shown() =>
+        string.Join(" | ", Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf));
 
     /// <summary>A new icon to see is told by a badge at the ring's top right, as on the top bar, clear of the pencil.</summary>
     [Fact]

@@ -34,7 +34,9 @@ public sealed partial class TutorialController
             defaultText,
             onCancel
         );
-        var input = new InputFieldConfig(characterLimit: MAX_NAME_LENGTH);
+        // A name the server offered in place of a taken one stands typed in the field, ready to be accepted.
+        var input = new InputFieldConfig(characterLimit: MAX_NAME_LENGTH, defaultText: defaultText);
+        var form = new CustomDataObject { bodyText = "!!ENTER_NAME_DESC" };
         var title = ZVNLocalization.Get("!!TYPE_YOUR_NAME");
         if (allowCancel)
             Popups.ShowInput(
@@ -42,10 +44,10 @@ public sealed partial class TutorialController
                 NameEntryDoneCallback,
                 NameEntryCancelCallback,
                 primaryInputConfig: input,
-                default_text1: defaultText
+                customData: form
             );
         else
-            Popups.ShowInputNoCancel(title, NameEntryDoneCallback, primaryInputConfig: input);
+            Popups.ShowInputNoCancel(title, NameEntryDoneCallback, primaryInputConfig: input, customData: form);
     }
 
     public void NameEntryDoneCallback()

@@ -1,5 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -232,6 +233,20 @@ public sealed class AvatarChooserTests : HubTest
         );
         Assert.DoesNotContain(chooser.tileDataList, row => row.isSelected);
         Assert.False(chooser.useButton.IsActive);
+    }
+
+    [Fact]
+    public void The_club_logo_stands_inside_the_preview_and_the_words_of_either_tab_stop_short_of_it()
+    {
+        var chooser = OpenChooser();
+        static Rect On(Component part) => ((LayoutRect)part.SceneObject.Transform).ScreenRect;
+        foreach (var tab in new[] { "Frames", "Icons" })
+        {
+            Do($"tap {tab}; settle");
+            var (panel, logo, words) = (On(chooser.teamBackground), On(chooser.teamLogo), On(chooser.val_Desc));
+            Assert.True(panel.Contains(logo), $"{tab}: the logo {logo} hangs out of the preview {panel}");
+            Assert.False(words.Overlaps(logo), $"{tab}: the words {words} run under the logo {logo}");
+        }
     }
 
     [Fact]

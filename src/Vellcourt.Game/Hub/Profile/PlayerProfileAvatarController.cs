@@ -148,6 +148,7 @@ public sealed class PlayerProfileAvatarController : PopupContentScreen
     void FillTeamColours()
     {
         teamColorGroup.SetActive(!IsAlliance);
+        teamLogo.SceneObject.SetActive(!IsAlliance);
         if (IsAlliance || Own.FavoriteCharacterCategory is not { } team)
             return;
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(team.GetMainLogoOnTeamColor(), teamLogo);

@@ -24,14 +24,15 @@ static class PlayerProfileAvatarTemplate
                             Box(Theme.Control, (int)Theme.PanelRadius).Into(out popup.factionBackground),
                             Group(
                                     "TeamColours",
-                                    Box(Theme.Control, (int)Theme.PanelRadius).Fill().Into(out popup.teamBackground),
-                                    Icon(null, LogoSize).At(Alignment.Right, Theme.Margin, 0).Into(out popup.teamLogo)
+                                    Box(Theme.Control, (int)Theme.PanelRadius).Fill().Into(out popup.teamBackground)
                                 )
                                 .Fill()
                                 .Into(out popup.teamColorGroup),
+                            // The club's logo keeps its own place at the row's end, so the words stop short of it.
                             Row(
                                     Embed(FramedAvatar.PREFAB_NAME).Size(PreviewSize).Into(out popup.framedAvatar),
-                                    Label("", Theme.Body).Lines(3).Grow().Into(out popup.val_Desc)
+                                    Label("", Theme.Body).Lines(3).Grow().Into(out popup.val_Desc),
+                                    Icon(null, LogoSize).Into(out popup.teamLogo)
                                 )
                                 .Gap(Theme.WideGap)
                                 .Pad(Theme.Margin)
