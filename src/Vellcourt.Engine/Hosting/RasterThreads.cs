@@ -19,15 +19,23 @@ public static partial class RasterThreads
     public static int For(int cores) => Math.Clamp(cores, 1, Most);
 
     /// <summary>
-    /// Tells a software GL that starts later in this process how many threads to draw with, and to take the calls on a
-    /// thread of its own, unless the environment already says, as a player or a test may. Called once, before the
+    /// Tells a software GL that starts later in this process how many threads to draw with, to take the calls on a
+    /// thread of its own, and to keep quiet about being told, unless the environment already says, as a player or a test
+    /// may. Called once, before the
     /// graphics start; a GL of a card ignores the count.
     /// </summary>
     public static void Choose()
     {
         Tell(Variable, For(Environment.ProcessorCount).ToString());
         Tell(CallThreadVariable, "true");
+        Tell(DriverNoticesVariable, "silent");
     }
+
+    /// <summary>
+    /// The variable that keeps the software GL from saying, on the error stream at every launch, that the environment
+    /// set one of its options, as <see cref="CallThreadVariable"/> does. A player who sets it himself is heard.
+    /// </summary>
+    public const string DriverNoticesVariable = "MESA_DEBUG";
 
     /// <summary>
     /// The variable that asks the software GL to take the calls on a thread of its own. It does its vertex work,
