@@ -1,3 +1,4 @@
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -275,6 +276,36 @@ public sealed class EscapeTests : JourneyFolder
                 pilot.Do("back\nsettle");
             Assert.Equal(home, Shown());
         }
+    }
+
+    /// <summary>
+    /// A new player's terms and first club have nothing behind them: back asks whether to quit and leaves them up, where
+    /// it once closed them and left him on the loading screen for good.
+    /// </summary>
+    [Fact]
+    public void Back_on_a_first_launchs_terms_and_club_asks_to_quit_and_leaves_them_up()
+    {
+        using var pilot = new Pilot(Options);
+        foreach (
+            var (screen, next) in new[]
+            {
+                (LegalPopupViewController.PREFAB_NAME, "tap Agree\nsettle\ntap Accept"),
+                (ChangeTeamScreen.PREFAB_NAME, "start"),
+            }
+        )
+        {
+            pilot.Do($"wait {screen}\nsettle");
+            // Pressed once the game hears the key, as a player presses again a key that went unheard.
+            pilot.RunUntil(() => BackButtonManager.Instance.canProcess, "the back key");
+            pilot.Do("back\nsettle");
+            Assert.True(SimplePopupController.Instance.IsActive, $"back on {screen} asked nothing");
+            Assert.Equal(screen, UIManager.Instance.TopScreen()?.m_PrefabShortName);
+            pilot.Do("back\nsettle");
+            Assert.False(SimplePopupController.Instance.IsActive, $"the next press on {screen} left the question open");
+            Assert.Equal(screen, UIManager.Instance.TopScreen()?.m_PrefabShortName);
+            pilot.Do(next);
+        }
+        Assert.True(MainMenuStackRoot.isTop);
     }
 
     /// <summary>

@@ -41,6 +41,15 @@ public sealed class ChangeTeamScreen : UIScreen
         return base.PushRoutine(info);
     }
 
+    /// <summary>A first start has nothing behind the club to go back to: the game goes on once a club is picked.</summary>
+    public override void Back()
+    {
+        if (isFirstTime)
+            BackButtonManager.OfferToQuit();
+        else
+            base.Back();
+    }
+
     public void SelectTeam(CharacterCategoryData team)
     {
         selectedCategoryData = team;

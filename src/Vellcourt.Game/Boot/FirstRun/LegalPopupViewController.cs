@@ -106,5 +106,8 @@ public sealed class LegalPopupViewController : PopupContentScreen
         ZVNCore.QJAssetBundleDownloaderUI.InstanceOrNull?.ShowBarTween?.Play();
     }
 
+    /// <summary>The game goes no further until the terms are accepted, so going back from them is leaving it.</summary>
+    public override void Back() => BackButtonManager.OfferToQuit();
+
     void Track(string action) => GameAnalytics.Instance.TrackTOSAction(action, updata, MiscParams.ToSVersion);
 }

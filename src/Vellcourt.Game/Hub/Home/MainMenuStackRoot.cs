@@ -176,15 +176,7 @@ public sealed class MainMenuStackRoot : UIScreen
     /// <summary>The root screen is never closed.</summary>
     public override void CloseScreen() { }
 
-    public override void Back() =>
-        SimplePopupController.Instance.ShowPrompt(
-            ZVNLocalization.Get("!!QUIT_GAME_TITLE"),
-            ZVNLocalization.Get("!!QUIT_GAME_MESSAGE"),
-            Quit,
-            null
-        );
-
-    static void Quit() => Engine.GameLoop.RequestQuit();
+    public override void Back() => BackButtonManager.OfferToQuit();
 
     // The home screen's buttons, for the bars and the hub that stand behind them.
 

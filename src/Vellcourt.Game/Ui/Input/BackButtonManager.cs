@@ -80,13 +80,17 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
         else if (mBackCalls is [.., var newest])
             newest();
         else
-            SimplePopupController.Instance.ShowPrompt(
-                ZVNLocalization.Get("!!QUIT_GAME_TITLE"),
-                ZVNLocalization.Get("!!QUIT_GAME_MESSAGE"),
-                GameLoop.RequestQuit,
-                null
-            );
+            OfferToQuit();
     }
+
+    /// <summary>Asks whether to quit the game: the back key's answer where there is nothing to go back to.</summary>
+    public static void OfferToQuit() =>
+        SimplePopupController.Instance.ShowPrompt(
+            ZVNLocalization.Get("!!QUIT_GAME_TITLE"),
+            ZVNLocalization.Get("!!QUIT_GAME_MESSAGE"),
+            GameLoop.RequestQuit,
+            null
+        );
 }
 
 /// <summary>Answers the back key for as long as its object is enabled.</summary>
