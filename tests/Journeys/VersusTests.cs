@@ -2,6 +2,8 @@ using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -52,17 +54,44 @@ public sealed class VersusTests : JourneyFolder
     internal static bool PlayMatch(Pilot pilot, string how)
     {
         var before = Standing.rankpoint;
+        var league = PVPFeature.Instance.LeagueID;
         pilot.Do($"tap Battle\nsettle\ntap Play\nsettle\nmatch {how}");
-        LeaveResults(pilot);
-        Assert.NotNull(Hub);
         var won = pilot.Server.Transact(call =>
             call.Db.Find<bool>(
                 $"SELECT win FROM pvp_battles WHERE player_id = {pilot.Link.PlayerId} AND defender = 0 ORDER BY id DESC LIMIT 1"
             )
         );
+        pilot.Do("tap Continue");
+        TheLastGamesCardShowsWhatItWasPlayedFor(pilot, won, league);
+        pilot.Do("settle\nrun 3\nsettle\nback\nsettle");
+        Assert.NotNull(Hub);
         // Rank points move with the result, and never below none.
         Assert.True(won ? Standing.rankpoint > before : Standing.rankpoint < before || before == 0);
         return won;
+    }
+
+    /// <summary>
+    /// Back on the card, under the game's final score, the fame tile shows what a win of it paid (with the streak's
+    /// bonus), and a loss what a win would have paid in the league it was played in: not the league a win has just
+    /// lifted the manager to.
+    /// </summary>
+    static void TheLastGamesCardShowsWhatItWasPlayedFor(Pilot pilot, bool won, string league)
+    {
+        PlayPreMatchTabScreen? card = null;
+        pilot.RunUntil(
+            () =>
+                (card = Scenes.Find<PlayPreMatchTabScreen>()) is { IsSwappingFromPreviousGame: true }
+                && PVPFeature.PreviousScores is [var score, ..]
+                && card.val_PlayerScore.Text == score.ToString(CultureInfo.InvariantCulture)
+                && card.Rewards_Grid.SceneObject.GetInChildren<ItemTileScript>() is not null,
+            "the last game's final score on the card"
+        );
+        var fame = card!
+            .Rewards_Grid.SceneObject.GetAllInChildren<ItemTileScript>()
+            .Single(tile => tile.rewardEntry?.GetItemID() == "PVPFamePoint")
+            .rewardEntry!.Amount;
+        var paid = PVPFeature.Instance.PVPBattleReward!.famepointdelta;
+        Assert.Equal(won ? paid : PVPLeaderboardDataManager.Instance.Lookup(league)!.FameWin, fame);
     }
 
     /// <summary>

@@ -35,6 +35,9 @@ public sealed class PVPFeature : GameFeature
     /// <summary>The opponent of the last PVP match, so that the pre-match screen can offer the next one.</summary>
     public QJOpponentData? PreviousOpponent { get; set; }
 
+    /// <summary>The league the last PVP match was played in, which set what a win of it paid.</summary>
+    public string? PreviousLeagueID { get; set; }
+
     /// <summary>The last match's player and opponent scores.</summary>
     public static int[] PreviousScores { get; set; } = [];
 

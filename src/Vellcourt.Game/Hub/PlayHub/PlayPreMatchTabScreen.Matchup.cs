@@ -297,16 +297,7 @@ public sealed partial class PlayPreMatchTabScreen
             var opponent = GetPVPOpponent(usePrevQuest);
             val_PVPWin.Text = $"+{opponent?.rankpointWinDelta ?? 0}";
             val_PVPLoss.Text = $"-{opponent?.rankpointLoseDelta ?? 0}";
-            var row = PVPLeaderboardDataManager.Instance.Lookup(PVPFeature.Instance.LeagueID);
-            rewards =
-            [
-                .. (row?.OneTimeRewards ?? []).Select(reward => new RewardEntry(
-                    reward.CurrencyID,
-                    reward.CurrencyAmount
-                )),
-            ];
-            if (row is not null)
-                rewards.Insert(0, new RewardEntry("PVPFamePoint", row.FameWin));
+            rewards = PVPRewards(lastGame: usePrevQuest && PVPFeature.Instance.PreviousOpponent is not null);
         }
 
         var playoff = PlayerInfoScript.Instance.StateData.CurrentActiveQuestLeague?.QuestLine == QuestLineEnum.Playoffs;
@@ -326,6 +317,27 @@ public sealed partial class PlayPreMatchTabScreen
         var scale = RewardTileScale(rewards.Count);
         foreach (var reward in rewards)
             AddRewardTile(reward, scale);
+    }
+
+    /// <summary>
+    /// What a Versus win pays: the fame of a win in the player's league, before its one-time rewards. The last game's
+    /// card, under its final score, shows what that game was played for in the league it was played in, and a win
+    /// what it paid, streak bonus and all: a win that had just lifted the player a league showed the new league's fame.
+    /// </summary>
+    static List<RewardEntry> PVPRewards(bool lastGame)
+    {
+        var pvp = PVPFeature.Instance;
+        var row = PVPLeaderboardDataManager.Instance.Lookup(
+            lastGame ? pvp.PreviousLeagueID ?? pvp.LeagueID : pvp.LeagueID
+        );
+        if (row is null)
+            return [];
+        var fame = lastGame && pvp.PVPBattleReward is { famepointdelta: > 0 } paid ? paid.famepointdelta : row.FameWin;
+        return
+        [
+            new RewardEntry("PVPFamePoint", fame),
+            .. row.OneTimeRewards.Select(reward => new RewardEntry(reward.CurrencyID, reward.CurrencyAmount)),
+        ];
     }
 
     /// <summary>How many rewards stand at their full size beside the panel's heading.</summary>

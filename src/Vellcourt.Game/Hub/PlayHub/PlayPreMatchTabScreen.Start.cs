@@ -166,6 +166,7 @@ public sealed partial class PlayPreMatchTabScreen
                 {
                     var pvp = PVPFeature.Instance;
                     (pvp.PreviousOpponent, PVPFeature.PreviousScores) = (pvp.SelectedOpponent, []);
+                    pvp.PreviousLeagueID = pvp.LeagueID;
                 }
                 ScreenFadeController.Instance.ShowBlackFade();
             },
