@@ -2,6 +2,8 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
@@ -86,6 +88,34 @@ public sealed class PreMatchTabTests : HubTest
             Assert.True(tab.PlayoffsReadyContent.IsActive, "a refused claim keeps the panel and its button");
             Assert.True(tab.startPlayoffsButton.Interactable, "and the button may be tapped again");
         }
+    }
+
+    /// <summary>
+    /// A prize of one, a ticket or a formation card, reads "x1" on the card's reward tiles as every other prize shows
+    /// its count: it stood on a bare frame that said nothing of how many.
+    /// </summary>
+    [Fact]
+    public void A_prize_of_one_shows_its_count_beside_the_others()
+    {
+        var tab = Tab();
+        tab.questData = QuestDataManager
+            .Instance.DatabaseArray.OfType<SportsQuestData>()
+            .First(quest => quest.GuaranteedDrops?.Any(drop => drop.Amount == 1) == true);
+        tab.PopulateRewards(usePrevQuest: false);
+        Pilot.Run(0.1f);
+
+        var tiles = tab.Rewards_Grid.SceneObject.GetAllInChildren<ItemTileScript>();
+        Assert.Contains(tiles, tile => tile.rewardEntry!.Amount == 1);
+        Assert.All(
+            tiles,
+            tile =>
+                Assert.Equal(
+                    $"x{tile.rewardEntry!.Amount:N0}",
+                    Sight.Objects().Contains(tile.val_RewardFrameAmount!.SceneObject)
+                        ? tile.val_RewardFrameAmount.Text
+                        : ""
+                )
+        );
     }
 
     /// <summary>

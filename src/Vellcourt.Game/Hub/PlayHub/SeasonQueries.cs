@@ -50,10 +50,11 @@ static class SeasonQueries
 /// <summary>Reward tiles laid into the play hub's grids.</summary>
 static class ItemTiles
 {
+    /// <summary>A prize tile with its count, "x1" too, as every prize of the play hub's cards shows how many it gives.</summary>
     public static ItemTileScript? Add(Transform parent, RewardEntry? reward, ItemNumberOrientation orientation)
     {
         var tile = ItemTileScript.CreateItemTile(parent);
-        tile?.Populate(reward, orientation);
+        tile?.Populate(reward, orientation, showOneCount: true);
         return tile;
     }
 }
