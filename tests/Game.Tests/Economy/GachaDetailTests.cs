@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine.Text;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
@@ -49,6 +50,30 @@ public sealed class GachaDetailTests : OnlineTest
         );
         Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaDetailController>() is not null);
         return UIManager.Instance.TryGetScreen<GachaDetailController>()!;
+    }
+
+    /// <summary>
+    /// The pull buttons speak in capitals as every other button of the game does: "Pull" and "Pull x10" stood in small
+    /// letters beside their prices.
+    /// </summary>
+    [Fact]
+    public void The_pull_buttons_read_in_capitals_as_every_button_does()
+    {
+        var popup = Open();
+        Host.Run(0.1f);
+        foreach (var button in new[] { popup.pullOneButton, popup.pullTenButton })
+        {
+            var words = button.SceneObject.GetAllInChildren<Label>().Where(label => label.PlainText.Any(char.IsLetter));
+            Assert.NotEmpty(words);
+            Assert.All(
+                words,
+                label =>
+                    Assert.True(
+                        label.Style == TextStyle.Capitals || !label.PlainText.Any(char.IsLower),
+                        $"\"{label.PlainText}\" stands in small letters"
+                    )
+            );
+        }
     }
 
     [Fact]

@@ -14,6 +14,9 @@ static class GachaDetailTemplates
     const float ResultsRays = 620;
     const float LogoHeight = 2 * Theme.ButtonHeight;
 
+    /// <summary>A pull button's word, in capitals as every button's caption is, and a size smaller to leave its price room.</summary>
+    static readonly TypeStyle ButtonWord = Theme.Subheading with { Material = null };
+
     [Template(GachaDetailController.PREFAB_NAME)]
     static SceneObject Details() =>
         Popup<GachaDetailController>(
@@ -29,7 +32,7 @@ static class GachaDetailTemplates
                                 "PullOne",
                                 popup.OnClickPullOne,
                                 ButtonStyle.Secondary,
-                                Label("!!GACHA_PULL_ONE", Theme.Strong),
+                                Label("!!GACHA_PULL_ONE", ButtonWord),
                                 Price(
                                     Icon("prize/cash", PriceIcon).Into(popup.priceIcons),
                                     Label("", Theme.Strong).Into(out popup.val_PullOnePrice)
@@ -41,7 +44,7 @@ static class GachaDetailTemplates
                                 "PullTen",
                                 popup.OnClickPullTen,
                                 ButtonStyle.Primary,
-                                Label("!!GACHA_PULL_TEN", Theme.Strong),
+                                Label("!!GACHA_PULL_TEN", ButtonWord),
                                 Price(
                                     Icon("prize/cash", PriceIcon).Into(popup.priceIcons),
                                     Label("", Theme.Strong).Into(out popup.val_PullTenPrice)
