@@ -19,7 +19,15 @@ public class SetCanvasBounds : Component
     public bool isCanvasScaleDone { get; private set; }
 
     /// <summary>Below 1 on a screen that is narrower than the design.</summary>
-    public static float ScaleRatioFromAspect => Math.Min(1, Display.Size.X / Display.Size.Y / BaseAspectRatio);
+    public static float ScaleRatioFromAspect => ScaleRatioFor(Display.Size.X, Display.Size.Y);
+
+    /// <summary>
+    /// Below 1 for a screen of these pixels that is narrower than the design. The window's picture has the design's
+    /// shape at any size but for up to a pixel that rounding takes off its width: such a picture is the design's, and
+    /// the framing that the cameras keep for narrow phones is not for it.
+    /// </summary>
+    public static float ScaleRatioFor(float width, float height) =>
+        width + 1 >= height * BaseAspectRatio ? 1 : width / height / BaseAspectRatio;
 
     /// <summary>A window has no notch: all of the picture is safe.</summary>
     public static Rect GetSafeArea() => new(Vector2.Zero, Display.Size);
