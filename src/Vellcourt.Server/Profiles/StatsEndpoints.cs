@@ -68,6 +68,8 @@ static class StatsEndpoints
             .Take(TopCount)
             .Select(entry => new TopCharacter(entry.Owned.FormId, entry.Talent, entry.Owned.StartedRarity))
             .ToList();
+        if (top.Count == 0)
+            top = DefenceStars(db, userId, forms);
         var pvp = Record(db, userId, "pvp", leagueId: null);
         var seasons = campaign
             .Leagues.Where(league => SeasonLines.Contains(league.QuestLine))
@@ -102,6 +104,44 @@ static class StatsEndpoints
             []
         );
     }
+
+    /// <summary>
+    /// The best of the team a versus bot keeps for its defence, the only players it has: a rival met on the ladder
+    /// showed nobody on his profile.
+    /// </summary>
+    static List<TopCharacter> DefenceStars(Database db, string userId, IReadOnlyList<FormRow> forms)
+    {
+        var loadout = db.Find<string>($"SELECT loadout FROM pvp_players WHERE player_id = {userId}");
+        if (string.IsNullOrEmpty(loadout) || !loadout.StartsWith('['))
+            return [];
+        List<DefenceRecord>? team;
+        try
+        {
+            team = System.Text.Json.JsonSerializer.Deserialize<List<DefenceRecord>>(loadout);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return [];
+        }
+        return
+        [
+            .. (team ?? [])
+                .Where(record => !string.IsNullOrEmpty(record.ID))
+                .Select(record => new TopCharacter(
+                    record.ID!,
+                    TalentOf(
+                        new OwnedRow(record.ID!, record.level, record.StartStar, Favorite: false),
+                        forms.FirstOrDefault(form => form.Id == record.ID)
+                    ),
+                    record.StartStar
+                ))
+                .OrderByDescending(star => star.Talent)
+                .Take(TopCount),
+        ];
+    }
+
+    /// <summary>One player of a defence team as its loadout text holds him.</summary>
+    sealed record DefenceRecord(string? ID, int level, int StartStar);
 
     /// <summary>The games of one kind that he has finished, won and lost; for a season, of that league only.</summary>
     static (long Wins, long Losses) Record(Database db, string userId, string matchType, string? leagueId) =>

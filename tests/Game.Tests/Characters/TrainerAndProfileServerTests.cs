@@ -331,4 +331,35 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         static long Number(JsonMap map, string key) =>
             Convert.ToInt64(map[key], System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// A versus bot has no roster of his own: his profile's best players are the best of the defence team he keeps, as
+    /// they are rated at their levels. It showed nobody.
+    /// </summary>
+    [Fact]
+    public void A_versus_bots_record_names_the_best_players_of_his_defence()
+    {
+        var (bot, team) = OnServer(player =>
+        {
+            player.Call.Get<Vellcourt.Server.Pvp.Ladder>().Open();
+            return player.Db.Find<(string, string)>(
+                $"SELECT p.player_id, p.loadout FROM pvp_players p JOIN players b ON b.id = p.player_id WHERE p.player_id <> {player.Id} AND p.loadout LIKE '[%' LIMIT 1"
+            );
+        });
+        var members = System
+            .Text.Json.JsonDocument.Parse(team)
+            .RootElement.EnumerateArray()
+            .Select(member => member.GetProperty("ID").GetString())
+            .ToList();
+
+        var top = ((System.Collections.IList)Stats(bot)["top_characters"]!).Cast<JsonMap>().ToList();
+        Assert.Equal(3, top.Count);
+        Assert.All(top, star => Assert.Contains(Json.TextOf(star["id"]), members));
+        var talents = top.Select(star =>
+                Convert.ToInt64(star["talent"], System.Globalization.CultureInfo.InvariantCulture)
+            )
+            .ToList();
+        Assert.All(talents, talent => Assert.True(talent > 0));
+        Assert.Equal(talents.OrderDescending(), talents);
+    }
 }

@@ -107,6 +107,23 @@ public sealed class PlayerProfileTests : HubTest
         Assert.Equal($"{rating - 4}", profile.favoritePlayers[0].val_Rating.Text);
     }
 
+    /// <summary>
+    /// A rival at the top of the ladder reads the top league, which has no end: his best league stood blank, the
+    /// rating past the end of every league that has one.
+    /// </summary>
+    [Theory]
+    [InlineData(1500, "PVPLeague_02")]
+    [InlineData(2000, "PVPLeague_03")]
+    [InlineData(2514, "PVPLeague_03")]
+    public void A_rivals_best_league_is_the_one_his_best_rating_reached(long best, string league)
+    {
+        var profile = Open(new() { ["highest_elo"] = best }, userId: "someone-else");
+        Assert.Equal(
+            ZVNLocalization.Get(PVPLeaderboardDataManager.Instance.GetData(league).LeagueName),
+            profile.val_League.Text
+        );
+    }
+
     [Fact]
     public void Without_statistics_every_slot_hides_and_another_players_profile_has_no_trophy_tab_and_an_empty_header()
     {

@@ -298,14 +298,21 @@ public sealed partial class PlayerProfileScreen : UIScreen
 
     void FillLeague()
     {
-        var best = Number("highest_elo");
-        if (
-            PVPLeaderboardDataManager.Instance.DatabaseArray.FirstOrDefault(tier => tier.RankPointRangeEnd > best)
-            is not { } tier
-        )
+        if (BestLeague(Number("highest_elo")) is not { } tier)
             return;
         val_League.Text = ZVNLocalization.Get(tier.LeagueName);
         ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(tier.IconTexture, leagueIcon, fadeInTime: 0.25f);
+    }
+
+    /// <summary>
+    /// The league of his best rating: the first tier whose end lies above it, or past every such end the open-ended
+    /// top tier he has reached, where the best of the ladder found no league at all.
+    /// </summary>
+    internal static PVPLeaderboardData? BestLeague(long best)
+    {
+        var tiers = PVPLeaderboardDataManager.Instance.DatabaseArray;
+        return tiers.FirstOrDefault(tier => tier.RankPointRangeEnd >= 1 && tier.RankPointRangeEnd > best)
+            ?? tiers.LastOrDefault(tier => tier.RankPointRangeEnd < 1 && tier.RankPointRangeStart <= best);
     }
 
     void FillSeason()
