@@ -234,6 +234,35 @@ public sealed class TransportTests : OnlineTest
         Assert.Equal(HttpStatusCode.OK, Fetch(done => Web.GetAssetURL(ArchivePath, name, done, wanted)).Status);
     }
 
+    [Theory]
+    [InlineData("blueprints.zip", "Default", "cut")]
+    [InlineData("blueprints.zip", "Default", "emptied")]
+    [InlineData("localization.zip", "localization_EN", "rubbish")]
+    public void A_cached_archive_damaged_on_disk_is_fetched_anew_in_the_same_launch(
+        string name,
+        string wanted,
+        string damage
+    )
+    {
+        var (url, _) = Fetch(done => Web.GetAssetURL(ArchivePath, name, done, wanted));
+        var (archive, _) = Fetch(done => Web.GetAssetData(Encoding.UTF8.GetString(url!), name, done));
+        var file = Path.Combine(HBSettings.PERSISTENT_ASSETS_PATH, name);
+        File.WriteAllBytes(
+            file,
+            damage switch
+            {
+                "cut" => archive![..(archive!.Length / 2)],
+                "emptied" => [],
+                _ => Encoding.UTF8.GetBytes(new string('x', archive!.Length)),
+            }
+        );
+
+        var (again, status) = Fetch(done => Web.GetAssetURL(ArchivePath, name, done, wanted));
+        Assert.Equal(HttpStatusCode.OK, status);
+        Fetch(done => Web.GetAssetData(Encoding.UTF8.GetString(again!), name, done));
+        Assert.Equal(archive, File.ReadAllBytes(file));
+    }
+
     [Fact]
     public void A_bundle_is_kept_only_if_it_matches_its_hash_and_is_then_not_fetched_again()
     {

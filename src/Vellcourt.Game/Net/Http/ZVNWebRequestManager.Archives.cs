@@ -117,8 +117,22 @@ public sealed partial class ZVNWebRequestManager
     static string ArchivePath(string assetName) =>
         Path.Combine(HBSettings.PERSISTENT_ASSETS_PATH, Path.GetFileName(assetName));
 
-    /// <summary>A tag is only worth sending while its archive is there to be used.</summary>
-    static string? CurrentTagOf(string archivePath) => File.Exists(archivePath) ? ReadAssetETag(archivePath) : null;
+    /// <summary>
+    /// A tag is only worth sending while its archive is there to be used. A cached archive that no longer reads whole
+    /// (cut short, emptied, written over) is dropped here, so that this launch fetches it anew instead of reading it.
+    /// </summary>
+    static string? CurrentTagOf(string archivePath)
+    {
+        if (!File.Exists(archivePath))
+            return null;
+        if (archivePath.EndsWith(".zip", StringComparison.Ordinal) && !ValidateZipFile(archivePath))
+        {
+            Log.Warning($"The cached archive {Path.GetFileName(archivePath)} is damaged and is fetched again.");
+            DeleteAssetAndETag(archivePath);
+            return null;
+        }
+        return ReadAssetETag(archivePath);
+    }
 
     static bool TryStore(string archivePath, byte[] archive, string? tag)
     {
