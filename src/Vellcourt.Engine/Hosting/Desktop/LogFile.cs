@@ -1,12 +1,18 @@
 namespace Vellcourt.Engine;
 
 /// <summary>This launch's log. The one before is kept beside it, and neither grows without limit.</summary>
-public sealed class LogFile(string path) : IDisposable
+public sealed class LogFile : IDisposable
 {
     const long MostBytes = 4 << 20;
 
     readonly Lock gate = new();
-    StreamWriter writer = Rotate(path);
+    readonly string path;
+    StreamWriter writer;
+
+    public LogFile(string path)
+        : this(path, Rotate(path)) { }
+
+    internal LogFile(string path, StreamWriter writer) => (this.path, this.writer) = (path, writer);
 
     public string Path => path;
 
@@ -34,7 +40,16 @@ public sealed class LogFile(string path) : IDisposable
     public void Dispose()
     {
         lock (gate)
-            writer.Dispose();
+        {
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The lines a full disk refused are lost either way; the game has already said what it must.
+            }
+        }
     }
 
     static StreamWriter Rotate(string path)
