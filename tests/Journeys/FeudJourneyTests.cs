@@ -214,7 +214,7 @@ public sealed class FeudJourneyTests : JourneyFolder
     internal static void JoinABotsFaction(Pilot pilot)
     {
         pilot.Do("start\ntap Club\ntap InputField\ntype Coach Vell\ntap Yes\nsettle UI_FrontEnd_Faction_Join_Hub");
-        var faction = pilot.OpenBotsFaction();
+        var faction = pilot.OpenFactionToJoin();
         pilot.Do(Pilot.JoinBySearch(faction) + "settle");
         Assert.Equal(faction, FactionFeature.Instance.Manager.PlayerAlliance?.Name);
         pilot.Do("back\nsettle");

@@ -48,18 +48,7 @@ public sealed record FeudWeek(JsonObject Row, DateTimeOffset Prep, DateTimeOffse
     }
 
     /// <summary>The character slots of each of the three lineups, from the row's slot templates.</summary>
-    public int[] SlotCounts(ContentTables tables)
-    {
-        var templates = tables.Rows<JsonObject>("FightCardSlot");
-        return
-        [
-            .. Enumerable
-                .Range(1, 3)
-                .Select(i => FeudCalendar.Text(Row, $"FightCardSlot_{i}"))
-                .Select(id => templates.FirstOrDefault(row => FeudCalendar.Text(row, "SlotID") == id))
-                .Select(row => row is null ? 2 : FeudCalendar.Number(row, "Slots")),
-        ];
-    }
+    public int[] SlotCounts(ContentTables tables) => FeudCalendar.SlotCounts(tables, Row);
 
     /// <summary>The feud row as the client reads it, with this week's dates and this week's ID.</summary>
     public JsonObject ToWire()
@@ -91,6 +80,36 @@ public static class FeudCalendar
             .MaxBy(week => week.End);
 
     /// <summary>Finds an occurrence by its ID among those of the row around the moment.</summary>
+    /// <summary>
+    /// The character slots of each lineup of the feud whose week has this ID, however long ago or far ahead that week
+    /// is: a team of an old week keeps its empty seats.
+    /// </summary>
+    public static int[] SlotCounts(ContentTables tables, string feudId) =>
+        tables
+            .Rows<JsonObject>("FactionWars")
+            .FirstOrDefault(row =>
+                feudId.Length == Text(row, "FactionWarID").Length + WeekSuffixLength
+                && feudId.StartsWith(Text(row, "FactionWarID") + "_", StringComparison.Ordinal)
+            ) is { } row
+            ? SlotCounts(tables, row)
+            : [];
+
+    /// <summary>What a week's ID adds to its row's: "_" and the day it starts.</summary>
+    const int WeekSuffixLength = 9;
+
+    internal static int[] SlotCounts(ContentTables tables, JsonObject row)
+    {
+        var templates = tables.Rows<JsonObject>("FightCardSlot");
+        return
+        [
+            .. Enumerable
+                .Range(1, 3)
+                .Select(i => Text(row, $"FightCardSlot_{i}"))
+                .Select(id => templates.FirstOrDefault(template => Text(template, "SlotID") == id))
+                .Select(template => template is null ? 2 : Number(template, "Slots")),
+        ];
+    }
+
     public static FeudWeek? Find(ContentTables tables, DateTimeOffset now, string id) =>
         Weeks(tables, now)
             .SelectMany(week => new[] { week, Shift(week, -1), Shift(week, 1) })

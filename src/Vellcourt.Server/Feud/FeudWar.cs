@@ -279,7 +279,7 @@ public sealed class FeudWar(Call call) : IService
         var tokens = new JsonObject();
         var boosts = new JsonObject();
         // Each lineup fills its seats, a seat without a character as a null: the board shows it as an empty tile.
-        var seats = FeudCalendar.Find(call.Server.Tables, call.Now, team.FeudId)?.SlotCounts(call.Server.Tables) ?? [];
+        var seats = FeudCalendar.SlotCounts(call.Server.Tables, team.FeudId);
         foreach (var member in members)
         {
             teamData[member.PlayerId] = new JsonArray([

@@ -26,22 +26,35 @@ public sealed partial class Pilot
         Settle();
         if (IsReachable("InputField"))
             Do($"tap InputField\ntype {ClubName}\ntap Yes\nsettle");
+        // On a server that others play on, the name may be someone's already: the free name offered in its place.
+        if (Sight.Find("\"Name taken\"").Count > 0)
+            Do("tap OK\nwait InputField\ntap Yes\nsettle");
         if (Joined is null)
         {
-            Do("settle UI_FrontEnd_Faction_Join_Hub\n" + JoinBySearch(OpenBotsFaction()) + "settle");
+            Do("settle UI_FrontEnd_Faction_Join_Hub\n" + JoinBySearch(OpenFactionToJoin()) + "settle");
         }
         if (Joined is { } joined)
             Options.Output.WriteLine(FaultRun.JoinedLine + joined.ID);
         GoHome();
     }
 
-    /// <summary>The first open faction of bots with a few members, by its name.</summary>
-    public string OpenBotsFaction() =>
-        Server.Transact(call =>
-            call.Db.Find<string>(
-                $"SELECT f.name FROM factions f JOIN players p ON p.id = f.owner_id WHERE p.is_bot AND f.recruitment_status = 'open' AND (SELECT count(*) FROM faction_members m WHERE m.faction_id = f.id) >= 4 ORDER BY f.name LIMIT 1"
-            )!
-        );
+    /// <summary>
+    /// The first open faction with a few members and room for one more, by its name, of those that the join hub was sent:
+    /// what the player sees, so that it serves against a server of another process too.
+    /// </summary>
+    public string OpenFactionToJoin()
+    {
+        var open = FactionFeature.Instance.Manager.OpenAlliances;
+        RunUntil(() => open.Count > 0, "the join hub's open factions");
+        return open.Where(faction =>
+                    faction.RecruitmentStatus == AllianceData.FACTION_TYPE_ID_OPEN
+                    && faction.MemberCount >= 4
+                    && faction.MemberCount < faction.MaxMemberCount
+                )
+                .OrderBy(faction => faction.Name, StringComparer.Ordinal)
+                .FirstOrDefault()
+                ?.Name ?? throw new PilotException("The join hub lists no open faction with a few members.");
+    }
 
     /// <summary>
     /// The steps from the club's join hub to a faction found by its name on the search tab and joined; they end on the

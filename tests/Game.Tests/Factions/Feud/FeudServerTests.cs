@@ -442,8 +442,8 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     /// <summary>
-    /// A squad that wins its match comes out of it with the health its players were left with, and its next line-up
-    /// shows them so: the hurt that the client reports of a win is carried, and a player who took none stays full.
+    /// A lineup without characters comes as its seats, empty, and so does it when its team is read again weeks after
+    /// its feud.
     /// </summary>
     [Fact]
     public void A_squad_left_empty_comes_to_the_board_as_empty_seats()
@@ -462,8 +462,23 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal(seats[2], me.wrestlerTeams[2].Length);
         Assert.All(me.wrestlerTeams[2], Assert.Null);
         Assert.Equal(seats[0], me.wrestlerTeams[0].Length);
+
+        Host.Clock.Advance(TimeSpan.FromDays(30));
+        var seatsLater = OnServer(player =>
+        {
+            var war = player.Call.Get<FeudWar>();
+            var team = war.TeamById(
+                player.Call.Db.Find<long>($"SELECT team_id FROM feud_members WHERE player_id = {player.Id}")
+            )!;
+            return war.Wire(team)["team_data"]![player.Id]![2]!["Characters"]!.AsArray().Count;
+        });
+        Assert.Equal(seats[2], seatsLater);
     }
 
+    /// <summary>
+    /// A squad that wins its match comes out of it with the health its players were left with, and its next line-up
+    /// shows them so: the hurt that the client reports of a win is carried, and a player who took none stays full.
+    /// </summary>
     [Fact]
     public void A_squad_that_won_its_match_goes_on_with_the_health_it_was_left()
     {
