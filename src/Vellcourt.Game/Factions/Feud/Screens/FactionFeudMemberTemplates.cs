@@ -44,9 +44,13 @@ public static partial class FactionFeudTemplates
                         Row(
                                 Label("", Theme.Strong).Verbatim().Grow().Into(out tile.val_MemberName),
                                 Icon(null, SmallIcon).Into(out tile.img_TicketBoostIcon),
-                                Tag("!!FF_YOU").Into(out tile.MyTileBadge),
-                                IconButton("Leave", "Dismiss", tile.OnClickLeaveButton, ButtonStyle.Danger)
-                                    .Into(out tile.LeaveButton)
+                                // The Leave button keeps a full gap from the badge beside it.
+                                Row(
+                                        Tag("!!FF_YOU").Into(out tile.MyTileBadge),
+                                        IconButton("Leave", "Dismiss", tile.OnClickLeaveButton, ButtonStyle.Danger)
+                                            .Into(out tile.LeaveButton)
+                                    )
+                                    .Gap(Theme.Gap)
                             )
                             .Gap(TightGap),
                         Row(
