@@ -26,8 +26,9 @@ public sealed partial class Pilot
         Settle();
         if (IsReachable("InputField"))
             Do($"tap InputField\ntype {ClubName}\ntap Yes\nsettle");
-        // On a server that others play on, the name may be someone's already: the free name offered in its place.
-        if (Sight.Find("\"Name taken\"").Count > 0)
+        // On a server that others play on, the name may be someone's already: the free name offered in its place,
+        // which another manager naming himself at the same moment may have been offered and taken first.
+        for (var offer = 0; offer < 20 && Sight.Find("\"Name taken\"").Count > 0; offer++)
             Do("tap OK\nwait InputField\ntap Yes\nsettle");
         if (Joined is null)
         {

@@ -113,7 +113,39 @@ public sealed partial class FactionFeudManager
             return;
         curPendingMatchup = new FactionFeudMatchup();
         curPendingMatchup.PopulatePending(curFactionFeud, userIDs, dict);
+        NameNewcomers(curPendingMatchup);
         DisplayFactionFeudScreen(menuRoutingToPerform);
+    }
+
+    /// <summary>The mates that the faction's record was read again for, each once: one may have left it since.</summary>
+    readonly HashSet<string> newcomersAskedAbout = [];
+
+    /// <summary>
+    /// A mate who joined the faction after the game read its record stands on the pending team by his ID alone: the
+    /// record is read again, and his plate then carries his name.
+    /// </summary>
+    void NameNewcomers(FactionFeudMatchup team)
+    {
+        if (FactionFeature.InstanceOrNull is not { } factions)
+            return;
+        var newcomers = team
+            .members.OfType<FactionFeudMember>()
+            .Where(member =>
+                factions.Manager.GetCachedUserData(member.ID) is null && newcomersAskedAbout.Add(member.ID)
+            )
+            .ToList();
+        if (newcomers.Count == 0)
+            return;
+        factions.Server.GetPlayerAlliance(
+            (_, _) =>
+            {
+                foreach (var member in newcomers)
+                    if (factions.Manager.GetCachedUserData(member.ID) is { } known)
+                        (member.data, member.name) = (known, known.Name);
+                DebugRedrawFactionFeudData();
+            },
+            block: false
+        );
     }
 
     public void UpdatePendingTeam(string factionID, IReadOnlyList<string> userIDs, JsonMap dict)

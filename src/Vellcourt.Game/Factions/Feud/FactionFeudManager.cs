@@ -211,6 +211,7 @@ public sealed partial class FactionFeudManager
                 {
                     curPendingMatchup = new FactionFeudMatchup();
                     curPendingMatchup.PopulatePending(curFactionFeud, ids, pending);
+                    NameNewcomers(curPendingMatchup);
                 }
                 break;
             case "previous_team":

@@ -184,7 +184,8 @@ public sealed class FactionFeudMatchup
         {
             var (lineups, ids) = LineupsOf(teamData?.GetValueOrDefault(userIDs[i]) as JsonList, false, counts);
             var member = new FactionFeudMember();
-            member.Populate(Cached(userIDs[i]), lineups, ids);
+            // A mate who joined the faction after the game read its record is known by his ID until it is read again.
+            member.Populate(Cached(userIDs[i]) ?? new AllianceUserData { Id = userIDs[i], Name = "" }, lineups, ids);
             members[i] = member;
         }
         userIdsToTokenIds = pendingTeam.GetValueOrDefault("currency_map") is JsonMap tokens

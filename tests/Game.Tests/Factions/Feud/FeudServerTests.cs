@@ -225,6 +225,24 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     /// <summary>
+    /// A mate who joined the faction after the player's game read it stands on the pending team by his ID at once, and
+    /// by his name once the game has read the faction again.
+    /// </summary>
+    [Fact]
+    public void A_newcomer_to_the_faction_on_the_pending_team_is_known_by_his_id_and_then_by_his_name()
+    {
+        Assert.True(Link.Await(done => FactionFeature.Instance.Server.GetPlayerAlliance(done)).Success);
+        var mate = Mate("Coach Vell");
+        Assert.True(State());
+        MateJoins(mate);
+        Assert.True(State());
+        Assert.NotNull(Manager.curPendingMatchup!.GetMemberByID(mate));
+        Host.RunUntil(() => Manager.curPendingMatchup?.GetMemberByID(mate)?.name == "Coach Vell");
+        Assert.True(State());
+        Assert.Equal("Coach Vell", Manager.curPendingMatchup!.GetMemberByID(mate)!.name);
+    }
+
+    /// <summary>
     /// Left to the bots of both sides, a brawl lasts about its hour: they claim and fight all along it from its first
     /// minutes, and take one side out near its end, not early on.
     /// </summary>

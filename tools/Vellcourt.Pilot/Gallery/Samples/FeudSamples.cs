@@ -162,6 +162,22 @@ public static class FeudSamples
         OpenHub(stage);
     }
 
+    /// <summary>The player joined to the team that is filling: his plate offers Leave beside its YOU badge.</summary>
+    [Sample(FactionFeudController.PREFAB_NAME + "/Joined")]
+    static void HubJoined(Showcase stage)
+    {
+        var feuds = OpenFeud(stage);
+        feuds.curPendingMatchup = Team(
+            Faction,
+            FactionCrest,
+            [Member(Mates[1], 1), feuds.curPlayerRoster!],
+            feuds.curFactionFeud!.maxMember
+        );
+        feuds.isPlayerTeamSet = true;
+        feuds.RefreshCurState();
+        OpenHub(stage);
+    }
+
     /// <summary>The player's full team searching for a rival: the page no longer offers the token row.</summary>
     [Sample(FactionFeudController.PREFAB_NAME + "/Searching")]
     static void HubSearching(Showcase stage)
