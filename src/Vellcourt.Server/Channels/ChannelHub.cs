@@ -45,6 +45,16 @@ sealed class ChannelHub(GameServer server)
             subscriber.Send(message.ToWire());
     }
 
+    /// <summary>
+    /// Stops a player's connections hearing channels that he may no longer listen to, such as a faction's once he has
+    /// left it: what he subscribed to as a member is not his to hear after.
+    /// </summary>
+    public void Close(string playerId, params string[] channels)
+    {
+        foreach (var subscriber in subscribers.Keys.Where(one => one.PlayerId == playerId))
+            subscriber.Channels.ExceptWith(channels);
+    }
+
     /// <summary>Hangs up on the connections of a player's earlier logins, with a last word that tells them why.</summary>
     public void Evict(string playerId, Message lastWord)
     {

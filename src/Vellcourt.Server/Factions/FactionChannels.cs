@@ -45,6 +45,13 @@ sealed class FactionChannels(Player player, Factions factions) : IChannelRule
         && factions.Allows(player.Id, FactionAction.Chat)
         && FactionChat.IsSafe(said, player.Id);
 
+    /// <summary>
+    /// A member who has left, or been put out, stops hearing the faction's channels once what was said of his going
+    /// has reached him: call it after the news.
+    /// </summary>
+    public static void StopHearing(Call call, string factionId, string playerId) =>
+        call.AfterCommit(() => call.Server.Hub.Close(playerId, factionId, ChatOf(factionId)));
+
     static bool IsShortText(JsonNode? text) =>
         text is null
         || (text is JsonValue value && value.TryGetValue(out string? words) && words.Length <= MaxTextLength);

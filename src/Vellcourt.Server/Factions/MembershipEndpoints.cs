@@ -580,6 +580,7 @@ static class MembershipEndpoints
         );
         factions.Push(faction.Id, removed);
         call.Get<Publisher>().Push(playerId, StandingOf(call, factions, playerId));
+        FactionChannels.StopHearing(call, faction.Id, playerId);
     }
 
     /// <summary>Hands the lead to another member, who gives the leader his own role in return.</summary>
@@ -668,7 +669,10 @@ static class MembershipEndpoints
         var members = factions.Members(faction.Id);
         factions.Push(faction.Id, Message.Of(Disbanded, faction.Id));
         foreach (var member in members)
+        {
             factions.RemoveMember(faction.Id, member.PlayerId, kicked: false);
+            FactionChannels.StopHearing(player.Call, faction.Id, member.PlayerId);
+        }
         return faction.Id;
     }
 }

@@ -90,7 +90,8 @@ public static class FeudCalendar
             .FirstOrDefault(row =>
                 feudId.Length == Text(row, "FactionWarID").Length + WeekSuffixLength
                 && feudId.StartsWith(Text(row, "FactionWarID") + "_", StringComparison.Ordinal)
-            ) is { } row
+            )
+            is { } row
             ? SlotCounts(tables, row)
             : [];
 

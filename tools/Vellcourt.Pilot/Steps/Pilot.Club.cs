@@ -54,7 +54,8 @@ public sealed partial class Pilot
                 )
                 .OrderBy(faction => faction.Name, StringComparer.Ordinal)
                 .FirstOrDefault()
-                ?.Name ?? throw new PilotException("The join hub lists no open faction with a few members.");
+                ?.Name
+            ?? throw new PilotException("The join hub lists no open faction with a few members.");
     }
 
     /// <summary>
