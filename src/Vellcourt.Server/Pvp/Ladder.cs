@@ -184,9 +184,8 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
             return;
         var tables = call.Server.Tables;
         var league = LeagueOf(standing.Elo).Id;
-        var leaguePrize = tables
-            .Rows<LeagueRewardRow>("PVPLeaderboardReward")
-            .Where(row => row.LeaderboardRewardId == ended.LeaderboardRewardTable && row.LeaderboardId == league)
+        var leaguePrize = LeaguePrizes(ended.LeaderboardRewardTable)
+            .Where(row => row.LeaderboardId == league)
             .Select(row =>
                 Rewards(row.LeaderboardReward1, row.LeaderboardReward2, row.LeaderboardReward3, row.LeaderboardReward4)
             )
@@ -321,6 +320,27 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         }
         if (reached >= 0)
             call.Db.Execute($"UPDATE pvp_players SET last_milestone_fame = {reached} WHERE player_id = {playerId}");
+    }
+
+    /// <summary>
+    /// The leagues' rows of a prize table, in file order: "^" continues the table above, and of two tables of one ID the
+    /// first is the one, as the game reads them. Only the first league of each table was paid.
+    /// </summary>
+    List<LeagueRewardRow> LeaguePrizes(string table)
+    {
+        List<LeagueRewardRow> rows = [];
+        var (inTable, done) = (false, false);
+        foreach (var row in call.Server.Tables.Rows<LeagueRewardRow>("PVPLeaderboardReward"))
+        {
+            if (row.LeaderboardRewardId != "^")
+            {
+                done |= inTable;
+                inTable = !done && row.LeaderboardRewardId == table;
+            }
+            if (inTable)
+                rows.Add(row);
+        }
+        return rows;
     }
 
     /// <summary>A milestone table's fame and rewards, in file order; "^" continues the table above.</summary>

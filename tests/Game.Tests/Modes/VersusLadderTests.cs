@@ -253,4 +253,30 @@ public sealed class VersusLadderTests : OnlineTest
         Assert.False(Post(Api + "match_start", new() { ["opponent_id"] = Link.PlayerId }).Success);
         Assert.Equal(-2010, (int?)ErrorOf(2007));
     }
+
+    /// <summary>
+    /// A tournament's end mails the prize of the league the player finished in, whichever league it is: only the first
+    /// league of the prize table, the unranked's, was ever paid, and a Silver manager got his rank's prize alone.
+    /// </summary>
+    [Fact]
+    public void The_end_of_a_tournament_pays_the_prize_of_the_league_the_player_finished_in()
+    {
+        Enter();
+        var left = OnServer(player =>
+        {
+            player.Db.Execute(
+                $"UPDATE pvp_players SET elo = 1500, league_id = 'PVPLeague_02' WHERE player_id = {player.Id}"
+            );
+            return player.Call.Get<Ladder>().Open().Current!.EndTime - player.Now.ToUnixTimeSeconds();
+        });
+        Host.Clock.Advance(TimeSpan.FromSeconds(left) + TimeSpan.FromHours(1));
+        Assert.True(Post(Api + "get_pvp").Success);
+
+        var prizes = OnServer(player =>
+            player.Db.Query<(string, string)>(
+                $"SELECT title, rewards FROM mail WHERE player_id = {player.Id} AND category = 'PVP'"
+            )
+        );
+        Assert.Contains(("League prize", "SoftCurrency:1200,HardCurrency:25"), prizes);
+    }
 }
