@@ -55,11 +55,12 @@ public static partial class VQUtils
             File.Delete(filePath);
     }
 
-    public static void WriteFile(string filename, string data) => File.WriteAllText(filename, data);
+    /// <summary>Written beside and moved into place, so that a crash leaves the old file or the new one whole.</summary>
+    public static void WriteFile(string filename, string data) => AtomicFile.Write(filename, data);
 
     public static string ReadFile(string filename) => File.ReadAllText(filename);
 
-    public static void WriteData(string filename, byte[] data) => File.WriteAllBytes(filename, data);
+    public static void WriteData(string filename, byte[] data) => AtomicFile.Write(filename, data);
 
     public static byte[] ReadData(string filename) => File.ReadAllBytes(filename);
 
