@@ -33,6 +33,10 @@ static class DesktopGame
 
             if (serverSettings is not null && !File.Exists(serverSettings))
                 return Refuse($"Vellcourt cannot start: there are no server settings at {serverSettings}.");
+            if (serverSettings is not null && HBSettings.ProblemWith(serverSettings) is { } unreadable)
+                return Refuse(
+                    $"Vellcourt cannot start: the server settings at {serverSettings} cannot be read: {unreadable} Give --server the file that the server named as it started."
+                );
             folders.Create();
             using var log = new LogFile(Path.Combine(folders.Data, "vellcourt.log"));
             return PlayGuarded(content, folders, log, serverSettings);

@@ -33,4 +33,32 @@ public sealed class ServerNameTests : GameTest
         Assert.Equal(("", "", ""), (HBSettings.SERVER_URL, HBSettings.VERSION_URL, HBSettings.SERVER_DOMAIN_NAME));
         Assert.Null(HBSettings.SERVER_SUBDOMAIN_NAME);
     }
+
+    [Theory]
+    [InlineData(
+        """{"server_url": "https://play.example.com/", "version_file_url": "https://play.example.com/v.json"}""",
+        true
+    )]
+    [InlineData("", false)]
+    [InlineData("\u0001\u00ff rubbish", false)]
+    [InlineData("""[{"server_url": "https://play.example.com/"}]""", false)]
+    [InlineData("""{"server_url": "https://play.example.com/", "version_file_url": "https://play.exa""", false)]
+    [InlineData("""{"version_file_url": "https://play.example.com/v.json"}""", false)]
+    [InlineData("""{"server_url": "play.example.com", "version_file_url": "https://play.example.com/v.json"}""", false)]
+    public void A_server_settings_file_that_cannot_point_the_game_at_its_server_is_told_before_the_launch(
+        string text,
+        bool usable
+    )
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, text);
+            Assert.Equal(usable, HBSettings.ProblemWith(file) is null);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

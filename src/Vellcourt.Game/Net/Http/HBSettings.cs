@@ -120,6 +120,31 @@ public static class HBSettings
 
     public static string getJsonPath(string path) => VQUtils.GetJsonLocalContent(path);
 
+    /// <summary>Why a server's settings file cannot point the game at that server, or null when it can.</summary>
+    internal static string? ProblemWith(string settingsFile)
+    {
+        try
+        {
+            _ = new ServerFile(
+                Json.ParseMap(File.ReadAllText(settingsFile))
+                    ?? throw new InvalidDataException("It is not a JSON object.")
+            );
+            return null;
+        }
+        catch (Exception error)
+            when (error
+                    is IOException
+                        or UnauthorizedAccessException
+                        or InvalidDataException
+                        or FormatException
+                        or KeyNotFoundException
+                        or InvalidCastException
+            )
+        {
+            return error.Message;
+        }
+    }
+
     /// <summary>Has the files read again, as they are for a new launch.</summary>
     internal static void Forget() => (server, isInited, serverOnItsWay) = (null, false, null);
 
