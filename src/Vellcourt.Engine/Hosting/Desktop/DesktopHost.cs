@@ -17,6 +17,12 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     /// </summary>
     const double ShortestShareOfRefresh = 0.9;
 
+    /// <summary>
+    /// How long a minimised game waits for its events before it looks again. A wait with no end, on a window that is not
+    /// shown, slept through the close from a taskbar and a termination signal until the window was shown again.
+    /// </summary>
+    static readonly TimeSpan MinimisedLook = TimeSpan.FromSeconds(0.25);
+
     readonly GlWindow window;
     readonly LogFile log;
     readonly DeviceAudio? audio;
@@ -82,7 +88,7 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
                 memory.Look();
             }
             if (isMinimised)
-                SDL_WaitEvent(null);
+                SDL_WaitEventTimeout(null, (int)MinimisedLook.TotalMilliseconds);
             else
                 RunFrame(Stopwatch.GetElapsedTime(last, now), draw);
             last = isMinimised ? Stopwatch.GetTimestamp() : now;
