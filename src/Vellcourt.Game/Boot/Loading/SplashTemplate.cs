@@ -8,6 +8,15 @@ namespace Vellcourt.Boot;
 static class SplashTemplate
 {
     const float Seconds = 1.2f;
+    const float BallSide = 120;
+
+    /// <summary>The ball and its halo stand this far below the middle.</summary>
+    const float Lift = -40;
+    const float HaloSide = 320;
+    const float WordHeight = 96;
+
+    /// <summary>The name stands under the halo, as the connect screen's title stands under its ball.</summary>
+    const float WordOffset = Lift - (HaloSide + WordHeight) / 2 - Theme.Gap;
 
     [Template(SplashScreenVideoPlayer.TemplatePath)]
     static SceneObject Build() =>
@@ -17,12 +26,15 @@ static class SplashTemplate
             var foreground = Box(Theme.Night).Fill().Named("WhiteFG").Into(out splash.WhiteFG);
             var video = Make<VideoPlayerClass>(entry =>
             {
-                var ball = Icon("SportBasketball", 120).Size(120, 120).At(Alignment.Centre, 0, -40).Named("Ball");
+                var ball = Icon("SportBasketball", BallSide)
+                    .Size(BallSide, BallSide)
+                    .At(Alignment.Centre, 0, Lift)
+                    .Named("Ball");
                 var word = Label("!!GAME_TITLE", Theme.Hero)
                     .Centred()
-                    .Size(Theme.PopupWidth, 96)
-                    .At(Alignment.Centre, 0, 80);
-                var film = Group("Render", Halo().Size(320, 320).At(Alignment.Centre, 0, -40), ball, word)
+                    .Size(Theme.PopupWidth, WordHeight)
+                    .At(Alignment.Centre, 0, WordOffset);
+                var film = Group("Render", Halo().Size(HaloSide, HaloSide).At(Alignment.Centre, 0, Lift), ball, word)
                     .Fill()
                     .Hidden();
                 var player = new AnimatedSplash();
