@@ -215,11 +215,14 @@ public sealed class VersusTests : JourneyFolder
                 entry => entry.revengeId.Length > 0 && entry.opponent.ID == defence.opponent.ID
             );
 
-            // The first fame milestone's mail pays once, claimed on the hub's fame track.
+            // The first fame milestone's mail pays once, claimed on the milestones' screen; back on the hub, its fame
+            // track offers no claim of it again.
             var coins = Coins(pilot);
-            pilot.Do("tap Claim\nsettle");
+            Assert.Contains(Hub!.milestoneRewardTrack.nodeData, node => node.isClaimable);
+            pilot.Do("tap Milestones\nsettle\ntap Stack/Claim\nsettle\nback\nsettle");
             coinsAfterClaim = Coins(pilot);
             Assert.Equal(coins + 300, coinsAfterClaim);
+            Assert.DoesNotContain(Hub!.milestoneRewardTrack.nodeData, node => node.isClaimable);
             (elo, fame) = (Standing.rankpoint, Standing.fame);
             Assert.True(fame >= 10);
         }

@@ -488,10 +488,25 @@ public sealed class PVPHubPanel : UIScreen
         milestoneRewardTrack.Populate(nodes, player.fame, FameIcon);
     }
 
+    /// <summary>
+    /// Fetches the fame mail again, and the track follows it: a milestone claimed on the milestones' screen or in the
+    /// mail while the hub stood under it offered its claim again on the hub.
+    /// </summary>
     public void RefreshFameMilestones()
     {
-        if (MailManager.Instance.GetMailBox(MailManager.CategoryPVP) is { } box)
-            MailManager.Instance.FetchMailbox(box, null, block: true);
+        if (MailManager.Instance.GetMailBox(MailManager.CategoryPVP) is not { } box)
+            return;
+        var fetching = MailManager.Instance.FetchMailbox(
+            box,
+            (_, _) =>
+            {
+                if (this.Exists())
+                    ProcessMilestoneRewardTrackData(box);
+            },
+            block: true
+        );
+        if (!fetching)
+            ProcessMilestoneRewardTrackData(box);
     }
 
     public void OnClickDefensiveSS()
