@@ -1,6 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Hub;
+using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVNCore;
 
@@ -25,6 +27,35 @@ public sealed class BoostPopupTests : HubTest
 
         Preferences.SetString(LTBoostPopup.lastSeenFeaturedKey, "{ not json");
         Assert.True(LTBoostPopup.CheckForNewFeaturedOrNewFormation());
+    }
+
+    /// <summary>
+    /// A boost's heading tells the time it has left; one without a schedule, which never ends, tells none: it read
+    /// "5669d 13h".
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_boost_tells_its_time_left_and_one_that_never_ends_tells_none(bool scheduled)
+    {
+        BoostDataManager.Instance.Load(
+            scheduled
+                ? Running.Replace(
+                    " }]",
+                    """, "StartTime": "2000-01-01 00:00:00", "EndTime": "2999-01-01 00:00:00" }]"""
+                )
+                : Running
+        );
+        LTBoostPopup.RaiseLTBoostPopup();
+        Do("wait LTBoostPopup");
+        var popup = Stack.TryGetScreen<LTBoostPopup>()!;
+        var boost = BoostDataManager.Instance.GetData("harbor");
+        var countdown = PlayerInfoScript.BuildSeasonDaysString((int)PlayerInfoScript.GetSecondsUntil(boost.EndTime));
+        var texts = popup.grid_CharacterGrids.GetAllInChildren<Label>().Select(label => label.Text).ToList();
+        if (scheduled)
+            Assert.Contains(countdown, texts);
+        else
+            Assert.DoesNotContain(texts, text => System.Text.RegularExpressions.Regex.IsMatch(text, @"^\d+d( \d+h)?$"));
     }
 
     const string LimitedFormation =

@@ -152,7 +152,10 @@ public sealed class LTBoostPopup : PopupContentScreen
         foreach (var group in byBoost)
         {
             var boost = group.Key;
-            var left = PlayerInfoScript.BuildSeasonDaysString((int)PlayerInfoScript.GetSecondsUntil(boost.EndTime));
+            // A boost without a schedule never ends: it has no time left to count, where it read thousands of days.
+            var left = boost.IsPerpetual()
+                ? ""
+                : PlayerInfoScript.BuildSeasonDaysString((int)PlayerInfoScript.GetSecondsUntil(boost.EndTime));
             Add(
                 Row(Label(boost.CreateDisplayString(), Theme.Strong).Grow(), Label(left, Theme.Small, Theme.Muted))
                     .Gap(Theme.Gap)
