@@ -33,6 +33,9 @@ static class PVPTemplates
     /// <summary>The league badge with a row of prizes under its name.</summary>
     const float BadgeHeight = 2 * Theme.ControlHeight + LineGap + ItemTileTemplate.Side + 3 * Theme.Gap;
 
+    /// <summary>A badge that shows no prizes, over the leaderboard, is as tall as its name and band.</summary>
+    const float PrizelessBadgeHeight = BadgeHeight - ItemTileTemplate.Side - Theme.Gap;
+
     /// <summary>Three leagues of the prize list in view at once.</summary>
     const float PrizeListHeight = 3 * PrizeRowHeight;
 
@@ -343,7 +346,12 @@ static class PVPTemplates
                 var board = new BoardList();
                 screen.Board = board;
                 var list = CellList(PVPLeaderboardController.TilePath, BoardRowHeight).Into(out board.Scrollers);
-                var top = Stack(Group("League").Fill().Into(out screen.LeagueTitleObject)).Height(BadgeHeight).Hidden();
+                // The badge of the manager's league stands here over his own stretch of the board.
+                var top = Stack()
+                    .Named("League")
+                    .Height(PrizelessBadgeHeight)
+                    .Hidden()
+                    .Into(out screen.LeagueTitleObject);
                 return
                 [
                     Space(Theme.ControlHeight).Named("TitleBarRoom"),

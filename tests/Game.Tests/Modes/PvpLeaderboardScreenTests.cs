@@ -1,0 +1,57 @@
+using Vellcourt.Engine;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The full-screen Versus leaderboard, its boards as the server sends them.</summary>
+public sealed class PvpLeaderboardScreenTests : OnlineTest
+{
+    public PvpLeaderboardScreenTests()
+    {
+        LoadTables();
+        OpenScreenStack();
+        Spawn<PlayerInfoScript>();
+    }
+
+    static QJLeaderboard Board(int me) =>
+        new()
+        {
+            myrank = me,
+            leaderboard =
+            [
+                .. Enumerable
+                    .Range(1, 12)
+                    .Select(rank => new QJLeaderboardEntry
+                    {
+                        rank = rank,
+                        playername = $"Coach {rank}",
+                        currentleague = "PVPLeague_02",
+                    }),
+            ],
+        };
+
+    /// <summary>
+    /// Find me brings the manager's own stretch of the board under the badge of his league, and the world's board
+    /// takes the badge away again: the badge never came, its place hidden behind it.
+    /// </summary>
+    [Fact]
+    public void The_managers_own_board_shows_his_league_above_it_and_the_worlds_does_not()
+    {
+        UIManager.Instance.QueuePush(PVPLeaderboardController.PREFAB_NAME);
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<PVPLeaderboardController>() is not null);
+        Host.Run(1);
+        var screen = UIManager.Instance.TryGetScreen<PVPLeaderboardController>()!;
+
+        screen.Board.OnProcessLeaderboard(PVPServerController.LeaderboardType.User, Board(me: 9));
+        Host.Run(1);
+        var badge = screen.mLeagueTileInst!;
+        Assert.Contains(badge.LeagueName!.SceneObject, Sight.Objects());
+
+        screen.Board.OnProcessLeaderboard(PVPServerController.LeaderboardType.Global, Board(me: 9));
+        Host.Run(1);
+        Assert.DoesNotContain(badge.LeagueName.SceneObject, Sight.Objects());
+    }
+}
