@@ -149,6 +149,8 @@ public sealed class GameServer : IDisposable
     internal Installation Installation { get; }
     internal ChannelHub Hub { get; }
 
+    internal PlayingSessions Playing { get; } = new();
+
     public static GameServer Start(ServerOptions options)
     {
         var server = new GameServer(options);
@@ -357,7 +359,7 @@ public sealed class GameServer : IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
         if (Options.RequestsPerAddress is { } limit)
-            builder.Services.AddAddressLimits(limit);
+            builder.Services.AddAddressLimits(limit, Playing);
         builder
             .WebHost.UseKestrelCore()
             .ConfigureKestrel(kestrel =>

@@ -64,6 +64,53 @@ public sealed class StandaloneLimitTests
         Assert.Equal(HttpStatusCode.OK, (await client.Http.GetAsync("account/preAuth/")).StatusCode);
     }
 
+    /// <summary>
+    /// Two players behind one address (a household's router) each play to the full limit once logged in; a cookie that
+    /// names no logged-in session counts as the address's.
+    /// </summary>
+    [Fact]
+    public async Task Players_behind_one_address_each_have_a_limit_of_their_own_once_logged_in()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = Limited(IPAddress.Any);
+        var remote = new UriBuilder(own.Server.Url) { Host = address!.ToString() }.Uri;
+        using RawClient ann = new(own.Server) { Http = { BaseAddress = remote } },
+            ben = new(own.Server) { Http = { BaseAddress = remote } };
+        await ann.LogIn("ann-device");
+        await ben.LogIn("ben-device");
+
+        async Task<HttpStatusCode[]> Ask(RawClient client, int times)
+        {
+            var answers = new List<HttpStatusCode>();
+            for (var i = 0; i < times; i++)
+                answers.Add((await client.Http.GetAsync("ju_multiplayer/settings/")).StatusCode);
+            return [.. answers];
+        }
+
+        Assert.All(await Ask(ann, 4), status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.All(await Ask(ben, 4), status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.Contains(HttpStatusCode.TooManyRequests, await Ask(ann, 4));
+
+        // Outside a logged-in session the address's own limit holds, most of it spent by the two logins.
+        using var stranger = new HttpClient(
+            new SocketsHttpHandler
+            {
+                UseCookies = false,
+                SslOptions = { RemoteCertificateValidationCallback = (_, _, _, _) => true },
+            }
+        )
+        {
+            BaseAddress = remote,
+            DefaultRequestHeaders = { { "Cookie", "vellcourt_session=made-up" } },
+        };
+        var refused = 0;
+        for (var i = 0; i < 4; i++)
+            if ((await stranger.GetAsync("account/preAuth/")).StatusCode == HttpStatusCode.TooManyRequests)
+                refused++;
+        Assert.InRange(refused, 1, 3);
+    }
+
     [Fact]
     public async Task The_games_on_the_server_s_own_computer_share_no_limit()
     {

@@ -17,8 +17,10 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
     /// </summary>
     internal const int MaxWaiting = 1000;
 
+    public static string? CookieOf(HttpRequest request) => request.Cookies[Cookie];
+
     public static Session? Of(Call call) =>
-        call.Http.Cookies[Cookie] is { } cookie
+        CookieOf(call.Http) is { } cookie
             ? call.Db.Find<Session>($"SELECT id, nonce, player_id FROM sessions WHERE cookie_hash = {Hash(cookie)}")
             : null;
 
@@ -54,9 +56,18 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
     public string LogIn(Call call, string playerId)
     {
         var token = NewSecret();
+        var ended = call.Db.Query<string>(
+            $"SELECT cookie_hash FROM sessions WHERE player_id = {playerId} AND id <> {Id}"
+        );
         call.Db.Execute($"DELETE FROM sessions WHERE player_id = {playerId} AND id <> {Id}");
         call.Db.Execute($"UPDATE sessions SET player_id = {playerId}, token_hash = {Hash(token)} WHERE id = {Id}");
         call.Db.Execute($"UPDATE players SET last_login_at = {call.Now} WHERE id = {playerId}");
+        var own = call.Db.Find<string>($"SELECT cookie_hash FROM sessions WHERE id = {Id}")!;
+        call.AfterCommit(() =>
+        {
+            call.Server.Playing.Remove(ended);
+            call.Server.Playing.Add(own);
+        });
         return token;
     }
 

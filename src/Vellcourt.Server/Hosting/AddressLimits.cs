@@ -12,30 +12,38 @@ namespace Vellcourt.Server.Hosting;
 public sealed record RequestLimit(int Burst, int PerSecond);
 
 /// <summary>
-/// Holds each address to its <see cref="ServerOptions.RequestsPerAddress"/>. A request over the limit is answered 429,
-/// with the seconds to wait in Retry-After and an error in the envelope, and never reaches the pipeline. Callers on
-/// this computer are not held: every game on it comes from the loopback's one address, so its limit would be shared by
-/// all of them, and the games of a few players launching at once would be refused their files and replies.
+/// Holds each address to its <see cref="ServerOptions.RequestsPerAddress"/>, and each game that has logged in to the
+/// same limit of its own (<see cref="PlayingSessions"/>), with all the games behind one address held together to
+/// <see cref="PlayersPerAddress"/> times it. A request over a limit is answered 429, with the seconds to wait in
+/// Retry-After and an error in the envelope, and never reaches the pipeline. Callers on this computer are not held:
+/// every game on it comes from the loopback's one address.
 /// </summary>
 static class AddressLimits
 {
-    public static void AddAddressLimits(this IServiceCollection services, RequestLimit limit) =>
+    /// <summary>How many players behind one address (a household, a school) may play at once at the full limit each.</summary>
+    public const int PlayersPerAddress = 16;
+
+    public static void AddAddressLimits(
+        this IServiceCollection services,
+        RequestLimit limit,
+        PlayingSessions playing
+    ) =>
         services.AddRateLimiter(limiter =>
         {
-            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
-                http.Connection.RemoteIpAddress is { } address && IPAddress.IsLoopback(address)
-                    ? RateLimitPartition.GetNoLimiter("")
-                    : RateLimitPartition.GetTokenBucketLimiter(
-                        http.Connection.RemoteIpAddress?.ToString() ?? "",
-                        _ => new TokenBucketRateLimiterOptions
-                        {
-                            TokenLimit = limit.Burst,
-                            TokensPerPeriod = limit.PerSecond,
-                            ReplenishmentPeriod = TimeSpan.FromSeconds(1),
-                            QueueLimit = 0,
-                            AutoReplenishment = true,
-                        }
-                    )
+            var shared = limit with
+            {
+                Burst = limit.Burst * PlayersPerAddress,
+                PerSecond = limit.PerSecond * PlayersPerAddress,
+            };
+            limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(
+                PartitionedRateLimiter.Create<HttpContext, string>(http =>
+                    IsLocal(http) ? RateLimitPartition.GetNoLimiter("") : Bucket(AddressOf(http), shared)
+                ),
+                PartitionedRateLimiter.Create<HttpContext, string>(http =>
+                    IsLocal(http) ? RateLimitPartition.GetNoLimiter("")
+                    : playing.Of(http) is { } session ? Bucket("session " + session, limit)
+                    : Bucket(AddressOf(http), limit)
+                )
             );
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limiter.OnRejected = async (rejected, _) =>
@@ -51,4 +59,22 @@ static class AddressLimits
                 ).WriteTo(rejected.HttpContext.Response);
             };
         });
+
+    static bool IsLocal(HttpContext http) =>
+        http.Connection.RemoteIpAddress is { } address && IPAddress.IsLoopback(address);
+
+    static string AddressOf(HttpContext http) => "address " + http.Connection.RemoteIpAddress;
+
+    static RateLimitPartition<string> Bucket(string key, RequestLimit limit) =>
+        RateLimitPartition.GetTokenBucketLimiter(
+            key,
+            _ => new TokenBucketRateLimiterOptions
+            {
+                TokenLimit = limit.Burst,
+                TokensPerPeriod = limit.PerSecond,
+                ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                QueueLimit = 0,
+                AutoReplenishment = true,
+            }
+        );
 }

@@ -124,6 +124,9 @@ sealed class Pipeline(GameServer server)
         var session = call.Session = Session.Of(call) ?? throw Refusal.Unauthorized("There is no such session.");
         if (access != Access.Session)
             call.ActAs(session.PlayerId ?? throw Refusal.Unauthorized("The session has not logged in."));
+        // A session logged in before the server last started is known again by its first request.
+        if (session.PlayerId is not null && Session.CookieOf(call.Http) is { } cookie)
+            call.Server.Playing.Add(Session.Hash(cookie));
         if (access == Access.PlayerRead)
             return Run();
 
