@@ -30,9 +30,9 @@ public sealed class GameServer : IDisposable
     /// <summary>How often the journal is folded in and a copy taken while the server runs, if anything has changed.</summary>
     static readonly TimeSpan CopyInterval = TimeSpan.FromHours(1);
 
-    const int ReadOnly = 8;
+    internal const int ReadOnly = 8;
     const int InputOutput = 10;
-    const int DiskFull = 13;
+    internal const int DiskFull = 13;
     const int CannotOpen = 14;
 
     readonly Database database;

@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Data.Sqlite;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Hosting;
@@ -58,6 +59,10 @@ public sealed class PipelineTests : IDisposable
             player.Signed(new() { ["pad"] = new('x', 3 << 20) })
         );
         await Expect(HttpStatusCode.InternalServerError, player, player.Signed(new() { ["count"] = "13" }));
+        Assert.True(own.Errors.TryDequeue(out _));
+        var full = await player.Post("tips/take/", player.Signed(new() { ["count"] = "14" }));
+        Assert.Equal(HttpStatusCode.InternalServerError, full.Status);
+        Assert.Contains("disk is full", full.Body);
         Assert.True(own.Errors.TryDequeue(out _));
         Assert.Equal(0, Tips(id));
 
@@ -173,6 +178,8 @@ public sealed class PipelineTests : IDisposable
             player.Inventory.Grant("Tip", count);
             if (count == 13)
                 throw new InvalidOperationException("A bug, after something has been written.");
+            if (count == 14)
+                throw new SqliteException("SQLite Error 13: 'database or disk is full'.", GameServer.DiskFull);
         }
     }
 }

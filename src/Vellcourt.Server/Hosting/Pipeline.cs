@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Vellcourt.Server.Files;
 
 namespace Vellcourt.Server.Hosting;
@@ -66,6 +67,15 @@ sealed class Pipeline(GameServer server)
         catch (Refusal refusal)
         {
             return refusal.AsReply(route.Endpoint.Answers);
+        }
+        catch (SqliteException unwritten) when (unwritten.SqliteErrorCode is GameServer.DiskFull or GameServer.ReadOnly)
+        {
+            // The transaction is undone; the player is told why, so that he can free the space rather than retry blind.
+            server.Options.ReportError($"'{route.Path}' failed: {unwritten.Message}");
+            return Reply.Error(
+                StatusCodes.Status500InternalServerError,
+                "The server's disk is full or cannot be written, so nothing of this was kept. Free some space on it, then try again."
+            );
         }
         catch (Exception error)
         {
