@@ -65,6 +65,7 @@ public sealed class PlayerProfileTests : HubTest
         Assert.True(profile.tabBar.IsActive);
         Assert.True(profile.editAvatarButton.IsActive);
         Assert.Equal([true, false, false], profile.favoritePlayers.Select(slot => slot.SceneObject.IsActive));
+        Assert.True(profile.topPlayersHeading.IsActive);
         Assert.Equal("64", profile.favoritePlayers[0].val_Rating.Text);
         Assert.Equal(
             ZVNLocalization.Get(PVPLeaderboardDataManager.Instance.DatabaseArray[1].LeagueName),
@@ -132,6 +133,7 @@ public sealed class PlayerProfileTests : HubTest
         Assert.False(profile.myself);
         Assert.False(profile.tabBar.IsActive);
         Assert.All(profile.favoritePlayers, slot => Assert.False(slot.SceneObject.IsActive));
+        Assert.False(profile.topPlayersHeading.IsActive, "the best players' heading stands over no player");
         Assert.Equal("", profile.val_Name.Text);
         Assert.Equal("0-0", profile.val_PvpRecord.Text);
         Assert.Equal("", profile.val_Season.Text);

@@ -44,6 +44,7 @@ public sealed partial class PlayerProfileScreen : UIScreen
     public ZVNTextComponent inviteLabel = null!;
     public Image teamBackground = null!;
     public Image teamLogo = null!;
+    public SceneObject topPlayersHeading = null!;
     public List<PlayerProfile_FavoriteDisplay> favoritePlayers = [];
     public ZVNTextComponent val_League = null!;
     public Image leagueIcon = null!;
@@ -289,6 +290,8 @@ public sealed partial class PlayerProfileScreen : UIScreen
             if (favourite is not null)
                 favoritePlayers[slot].PopulateCharacter(favourite);
         }
+        // A player with none to show gets no heading over an empty band.
+        topPlayersHeading.SetActive(favoritePlayers.Any(slot => slot.SceneObject.IsActiveSelf));
     }
 
     static FavoriteSS? Favourite(JsonMap? entry) =>

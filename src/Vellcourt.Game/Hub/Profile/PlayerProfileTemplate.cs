@@ -43,7 +43,7 @@ static class PlayerProfileTemplate
                 Axis.Vertical,
                 Column(
                         Header(screen),
-                        Section("!!PROFILE_TOP_PLAYERS"),
+                        Section("!!PROFILE_TOP_PLAYERS").Into(out screen.topPlayersHeading),
                         Row([
                                 .. Enumerable
                                     .Range(0, FavouriteSlots)
