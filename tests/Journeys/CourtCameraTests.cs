@@ -98,6 +98,8 @@ public sealed class CourtCameraTests : JourneyFolder
         var at = camera.Transform.Position;
         if (!world.IsBlending() && AtTheLens(camera) is { } blocking)
             Report(play, tl.Time, [blocking], $"camera at {at}, live {world.Brain?.Live?.SceneObject.Name}");
+        if (package.StartsWith("ShotRes_") && Leap(tl) is { } leap)
+            Report(play, tl.Time, [leap], $"live {world.Brain?.Live?.SceneObject.Name}");
         if (CloseUps.Any(package.StartsWith))
         {
             FilmCloseUp(play, tl.Time, world);
@@ -288,6 +290,31 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add(loose);
         if (wrong.Count > 0)
             Report(play, time, wrong, $"live {live.SceneObject.Name}");
+    }
+
+    /// <summary>The ball that the court drew in the frame before, in the play and at the play's time then.</summary>
+    (TimelinePlayer Play, float Time, Vector3 At)? drawnBall;
+
+    /// <summary>The fastest that a ball that a play passes moves: a pass faster than this goes from hand to hand unseen.</summary>
+    const float PassSpeed = 20;
+
+    /// <summary>
+    /// The ball that the court draws jumping from one frame to the next: the pass that puts it back in play flies from
+    /// the passer's hand to the catcher's, where it stood in the passer's hand until the catch and then in the catcher's.
+    /// </summary>
+    Miss? Leap(TimelinePlayer tl)
+    {
+        var ball = BallShooterController.InstanceOrNull is { } balls
+            ? new[] { balls.ballRigMesh, balls.ballRbMesh }
+                .FirstOrDefault(mesh => mesh.Exists() && mesh.IsRunning)
+                ?.Transform.Position
+            : null;
+        var before = drawnBall;
+        drawnBall = ball is { } now ? (tl, tl.Time, now) : null;
+        if (before is not var (play, time, at) || play != tl || ball is not { } here || time <= 0 || tl.Time <= time)
+            return null;
+        var speed = Vector3.Distance(at, here) / (tl.Time - time);
+        return speed > PassSpeed ? new($"the ball leaps {Vector3.Distance(at, here):0.00} m in a frame", speed) : null;
     }
 
     /// <summary>How near a hand the ball stands while a play's first two players pass it, take it or steal it.</summary>

@@ -142,6 +142,34 @@ public static partial class PlayBook
             clips.Value[name].Events.Append(new ClipEvent(ReleaseOf(name), AttachBall, "RHand")).OrderBy(e => e.Time)
         );
 
+    /// <summary>The prefix of a pass's copy that throws the ball to the play's carrier as it leaves the hand.</summary>
+    public const string PassingClipPrefix = "passing_";
+
+    /// <summary>The event of a pass's copy that sends the ball to the carrier, in the seconds its value gives.</summary>
+    public const string PassBall = "PassBall";
+
+    /// <summary>
+    /// A pass played from its copy that throws the ball to the play's carrier as it leaves the hand: the ball stayed in
+    /// the passer's hand until the carrier's catch took it, and went from hand to hand in a frame.
+    /// </summary>
+    static Cue Passing(string name, float start) => new(start, Length(name), "clips/" + PassingClipPrefix + name);
+
+    /// <summary>
+    /// The copy of a pass that <see cref="Passing"/> plays, for a catch that starts the given seconds after the pass: the
+    /// ball is in the air from the pass's release to the catch's.
+    /// </summary>
+    static MotionClip PassingClip(string name, float catchAfter) =>
+        Copy(
+            name,
+            PassingClipPrefix,
+            clips
+                .Value[name]
+                .Events.Append(
+                    new ClipEvent(ReleaseOf(name), PassBall, Value: catchAfter + ReleaseOf("catch") - ReleaseOf(name))
+                )
+                .OrderBy(e => e.Time)
+        );
+
     /// <summary>A copy of a clip under a name of its own, with the events given, and its travel unless one is given.</summary>
     static MotionClip Copy(string name, string prefix, IEnumerable<ClipEvent> events, Vector3[]? travel = null)
     {

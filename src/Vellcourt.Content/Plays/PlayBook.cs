@@ -133,8 +133,8 @@ public static partial class PlayBook
                 (side, cam) =>
                     new Track[]
                     {
-                        Actor("O1_Carrier", Clip("ready", 0), Taking("catch", 1.1f), Clip("dribble", 1.6f)),
-                        Actor("D1_Inbound", InHand(first, 0), Clip(pass, 0.8f)),
+                        Actor("O1_Carrier", Clip("ready", 0), Taking("catch", CatchStart), Clip("dribble", 1.6f)),
+                        Actor("D1_Inbound", InHand(first, 0), Passing(pass, PassStart)),
                         Actor("D2_Mate", Clip(mood, 0)),
                     }
                         .Concat(Team("O", 1, "backpedal"))
@@ -149,8 +149,12 @@ public static partial class PlayBook
             BringUp(v)
         ) with
         {
-            Clips = [HandedClip(first), TakingClip("catch")],
+            Clips = [HandedClip(first), TakingClip("catch"), PassingClip(pass, CatchStart - PassStart)],
         };
+
+    /// <summary>When the one who puts the ball back in play starts his pass, and when the carrier starts his catch.</summary>
+    const float PassStart = 0.8f,
+        CatchStart = 1.1f;
 
     // Shots: the shooter, his guard, and the hoop in the picture.
 

@@ -79,6 +79,7 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
         if (model is null || IsGhost(model))
             return;
         CharacterToAttachBall = model;
+        pass = null;
         ballAttachMode = BallAttachMode.ToChar;
         SwitchBallVisibilityBetweenRigAndRB(enableRb: true, disableRiggedCollider: true);
         DisableBallPhysics(true);
@@ -88,6 +89,7 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
 
     public void FollowBallRbToBallRig()
     {
+        pass = null;
         ballAttachMode = BallAttachMode.ToBallRig;
         SwitchBallVisibilityBetweenRigAndRB(enableRb: false, disableRiggedCollider: false);
         DisableBallPhysics(true);
@@ -119,6 +121,7 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
         }
         velocity.Y = MathF.Min(velocity.Y, 0);
 
+        pass = null;
         ballAttachMode = BallAttachMode.None;
         SwitchBallVisibilityBetweenRigAndRB(enableRb: true, disableRiggedCollider: false);
         DisableBallPhysics(false);
@@ -255,7 +258,9 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
 
     void UpdateBallAttachment(bool physicsStep)
     {
-        if (ballAttachMode == BallAttachMode.ToBallRig)
+        if (pass is { } flight)
+            Fly(flight);
+        else if (ballAttachMode == BallAttachMode.ToBallRig)
         {
             ballRb.Transform.Position = ballRootBone.Position;
             ballRb.Transform.Rotation = ballRootBone.Rotation;
@@ -284,6 +289,50 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
     }
 
     Transform? HandNode() => HandNode(CharacterToAttachBall);
+
+    /// <summary>A pass of a play in the air: where it left the hand, who takes it, and when it left and arrives.</summary>
+    sealed record PassFlight(Vector3 From, CharacterModelScript Catcher, float Left, float Seconds);
+
+    [NotCopied]
+    PassFlight? pass;
+
+    /// <summary>How high a pass rises over the line between the two hands, for each metre it travels.</summary>
+    const float PassLoft = 0.08f;
+
+    /// <summary>
+    /// Throws the ball from the hand that holds it to a catcher's right hand, which it reaches in the time given: a play's
+    /// pass flies over an arc, carried, where a hand-off would leave it in the passer's hand until the catch took it.
+    /// </summary>
+    public void PassTo(CharacterModelScript catcher, float seconds)
+    {
+        if (IsGhost(catcher) || ballAttachMode != BallAttachMode.ToChar || HandNode() is not { } hand)
+            return;
+        pass = new(hand.Position, catcher, Time.Now, MathF.Max(seconds, Time.FixedDelta));
+        ballAttachMode = BallAttachMode.None;
+        SwitchBallVisibilityBetweenRigAndRB(enableRb: true, disableRiggedCollider: true);
+        DisableBallPhysics(true);
+    }
+
+    /// <summary>Whether a play's pass is in the air.</summary>
+    public bool IsPassInFlight => pass is not null;
+
+    /// <summary>
+    /// The ball on its way to the catcher's hand, wherever that has moved, and held there once it arrives until the
+    /// catch takes it.
+    /// </summary>
+    void Fly(PassFlight flight)
+    {
+        if (!flight.Catcher.Exists() || flight.Catcher.ThrowCatchNodeR is not { } hand)
+        {
+            pass = null;
+            return;
+        }
+        var t = Math.Clamp((Time.Now - flight.Left) / flight.Seconds, 0, 1);
+        var to = hand.Position;
+        var loft = PassLoft * Vector3.Distance(flight.From, to) * 4 * t * (1 - t);
+        ballRb.Transform.Position = Vector3.Lerp(flight.From, to, t) + Vector3.UnitY * loft;
+        (ballRb.Velocity, ballRb.AngularVelocity) = (Vector3.Zero, Vector3.Zero);
+    }
 
     /// <summary>The node of the hand that a model holds the ball in, if it holds it in a hand.</summary>
     internal static Transform? HandNode(CharacterModelScript? model) =>

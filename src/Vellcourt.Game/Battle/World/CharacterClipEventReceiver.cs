@@ -54,6 +54,25 @@ public sealed class CharacterClipEventReceiver : Component
 
     public void Throw(ClipEvent clipEvent) { }
 
+    /// <summary>
+    /// A play's pass leaves the hand: the ball flies to the carrier whom the play casts, reaching him in the event's
+    /// seconds, as his catch meets it.
+    /// </summary>
+    public void PassBall(ClipEvent clipEvent)
+    {
+        if (
+            !GameLoop.IsRunning
+            || shooter is not { } ball
+            || ball.shot
+            || ball.scoreMarkerReceived
+            || ball.DidScoreOrMiss()
+        )
+            return;
+        var catcher = CinemaTLController.InstanceOrNull?.currentCarrier.FirstOrDefault()?.Get<CharacterModelScript>();
+        if (catcher is not null && catcher != characterModel && ball.CharacterToAttachBall == characterModel)
+            ball.PassTo(catcher, clipEvent.Value);
+    }
+
     /// <summary>Only marks where a loop starts, for the idle offsets.</summary>
     public void LoopStartOffset(ClipEvent clipEvent) { }
 
