@@ -97,6 +97,32 @@ public sealed class GalleryTests
     }
 
     /// <summary>
+    /// A play's strip runs from its start to its end, however long it lasts: each ran 3.2 s, past the end of a play of
+    /// 2.6 s and short of one of 3.6.
+    /// </summary>
+    [Theory]
+    [InlineData("Plays/shotres_make_v1", 2.6f)]
+    [InlineData("Plays/eog_victory_v1", 3.6f)]
+    public void A_play_s_strip_runs_the_play_s_length(string name, float seconds)
+    {
+        var sample = Assert.Single(Gallery.Exhibits(name), exhibit => exhibit.Name == name);
+        float? strip = null;
+        var report = new Gallery(new()).Draw(
+            sample with
+            {
+                SetStage = stage =>
+                {
+                    sample.SetStage!(stage);
+                    strip = stage.Seconds;
+                },
+            }
+        );
+
+        Assert.NotNull(report.Png);
+        Assert.InRange(strip ?? 0, seconds - 2 * ManualHost.FrameSeconds, seconds);
+    }
+
+    /// <summary>
     /// The final score of a season game names both clubs in their colours, as the match fills it: the sample's rival
     /// half showed his crest alone, with no name and no colour behind it.
     /// </summary>

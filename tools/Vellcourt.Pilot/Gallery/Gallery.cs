@@ -59,8 +59,9 @@ public sealed class Gallery(PilotOptions options)
                 findings.AddRange(Findings.UnsetFields(template));
             if (exhibit.SetStage is not null || template?.GetInChildren<Graphic>() is not null)
             {
-                (exhibit.SetStage ?? (stage => stage.ShowLooks()))(new Showcase(pilot, exhibit.Name));
-                png = Photograph(pilot, exhibit.Sample);
+                var showcase = new Showcase(pilot, exhibit.Name);
+                (exhibit.SetStage ?? (stage => stage.ShowLooks()))(showcase);
+                png = Photograph(pilot, exhibit.Sample, showcase.Seconds ?? exhibit.Sample.Seconds);
                 findings.AddRange(Findings.OnScreen());
                 findings.AddRange(Findings.NothingToRead(template, exhibit.Sample));
             }
@@ -79,14 +80,14 @@ public sealed class Gallery(PilotOptions options)
     static Exhibit FromMethod(MethodInfo method, SampleAttribute sample) =>
         new(sample, stage => method.CallStatic<object?>([stage, .. sample.Arguments]));
 
-    static byte[] Photograph(Pilot pilot, SampleAttribute sample)
+    static byte[] Photograph(Pilot pilot, SampleAttribute sample, float seconds)
     {
         if (sample.Frames <= 1)
         {
-            pilot.Run(Math.Max(sample.Seconds, ManualHost.FrameSeconds));
+            pilot.Run(Math.Max(seconds, ManualHost.FrameSeconds));
             return pilot.Capture();
         }
-        var interval = sample.Seconds / (sample.Frames - 1);
+        var interval = seconds / (sample.Frames - 1);
         List<(string, byte[])> frames = [];
         for (var i = 0; i < sample.Frames; i++)
         {

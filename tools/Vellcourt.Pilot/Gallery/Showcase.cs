@@ -16,6 +16,9 @@ public sealed class Showcase(Pilot pilot, string name)
 
     public Pilot Pilot => pilot;
 
+    /// <summary>How long the stage runs for its picture when it knows better than its sample, as a play its own length.</summary>
+    public float? Seconds { get; set; }
+
     /// <summary>An overlay for whatever brings no canvas of its own. It sets tiles one below the other.</summary>
     public Canvas Canvas => field ??= MakeCanvas();
 
