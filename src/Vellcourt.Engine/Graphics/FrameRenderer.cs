@@ -147,6 +147,7 @@ public sealed class FrameRenderer : IDisposable
             && (width, height) == (windowWidth, windowHeight);
         var screen = drewInWindow ? Window(width, height) : Prepare(width, height);
         device.BeginFrame();
+        device.TakeMeshesForCard();
         OrderCameras();
         WakeWhatOnlyTheScreenHolds();
         var inPlace = intoWindow && samples == 0 && FilmsInPlace ? FilmedInPlace(screen) : null;

@@ -66,11 +66,23 @@ public sealed class Mesh : Asset
             Name = "Quad",
         };
 
+    /// <summary>Empty once only the card keeps the mesh; <see cref="VertexCount"/> still counts them.</summary>
     public ReadOnlySpan<MeshVertex> Vertices => vertices;
+
+    /// <summary>Empty once only the card keeps the mesh; <see cref="IndexCount"/> still counts them.</summary>
     public ReadOnlySpan<int> Indices => indices;
+
     public IReadOnlyList<MeshPart> Parts { get; private set; } = [];
     public Bounds Bounds { get; private set; }
-    public int TriangleCount => indices.Length / 3;
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public int TriangleCount => IndexCount / 3;
+
+    /// <summary>Whether its vertices and indices are in main memory to be read; not once only the card keeps them.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Whether its vertices and indices leave main memory once the card holds them (<see cref="KeepOnlyOnCard"/>).</summary>
+    public bool KeptOnlyOnCard { get; private set; }
 
     /// <summary>For each bone, what takes a vertex from the mesh's space into the bone's. Empty for a rigid mesh.</summary>
     public Matrix4x4[] BindPoses { get; init; } = [];
@@ -106,14 +118,43 @@ public sealed class Mesh : Asset
             throw new ArgumentException("A part lies outside the indices.", nameof(parts));
         if (BlendShapes is { Count: > 0 } && newVertices.Length != vertices.Length)
             throw new ArgumentException("A mesh with blend shapes keeps its number of vertices.", nameof(newVertices));
-        (vertices, indices) = (newVertices, newIndices);
+        (vertices, indices, IsReadable) = (newVertices, newIndices, true);
+        (VertexCount, IndexCount) = (vertices.Length, indices.Length);
         Parts = parts.Length > 0 ? parts : [new MeshPart(0, indices.Length)];
         Changed();
+    }
+
+    /// <summary>
+    /// Marks it no longer readable: the next picture copies it to the card, and its vertices and indices leave main
+    /// memory, for the card draws it from its own copy. A mesh with blend shapes keeps them, as its blends are made from
+    /// them here.
+    /// </summary>
+    public void KeepOnlyOnCard()
+    {
+        if (KeptOnlyOnCard || BlendShapes.Count > 0)
+            return;
+        KeptOnlyOnCard = true;
+        ForCard.Add(new(this));
+    }
+
+    /// <summary>
+    /// The meshes marked to be kept on the card alone since the last picture: it takes them, drawn or not. Held weakly, so
+    /// that a mesh let go before any picture, as a match played without one lets its players go, is not kept for it.
+    /// </summary>
+    internal static List<WeakReference<Mesh>> ForCard { get; } = [];
+
+    /// <summary>The card holds the mesh as it stands now.</summary>
+    internal void OnCard()
+    {
+        if (KeptOnlyOnCard && IsReadable)
+            (vertices, indices, IsReadable) = ([], [], false);
     }
 
     /// <summary>Takes up changes made to the arrays that were handed in.</summary>
     public void Changed()
     {
+        if (!IsReadable)
+            throw new InvalidOperationException($"'{Name}' is kept only on the card: it has no vertices to change.");
         var min = vertices.Length > 0 ? vertices[0].Position : Vector3.Zero;
         var max = min;
         var twoBones = true;

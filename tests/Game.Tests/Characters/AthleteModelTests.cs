@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Engine.World;
 using ZVNCore;
 
 namespace Game.Tests.Characters;
@@ -289,6 +290,19 @@ public sealed class AthleteModelTests : BuiltPackageTest
             .Sum(r => r.Mesh!.TriangleCount);
         Assert.InRange(fullDetail, 1500, 3500);
         Assert.True(controller.isCostumeSetupDone);
+
+        // Made final, the merges live on the card alone; the kit keeps its vertices for its decal and its neckline.
+        CostumeController.PushToGPU(model);
+        Host.Run(0.05f);
+        Assert.Empty(model.GetAll<MeshCombiner>());
+        Assert.All(
+            shown,
+            renderer =>
+                Assert.Equal(
+                    renderer.SceneObject.Name.StartsWith("Combined", StringComparison.Ordinal),
+                    renderer.Mesh!.KeptOnlyOnCard
+                )
+        );
         // Without a package server the texture variants, which these packages do not have, cannot be looked up.
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
     }

@@ -61,9 +61,9 @@ public sealed partial class Pilot
                 Line(
                     $"  {texture.Width} x {texture.Height} {texture.Format}{(texture.Mipmaps ? " mipmapped" : "")}{(texture.CardLevel > 0 ? $" from level {texture.CardLevel}" : "")}: {CardBytes(texture) / Megabyte:0.0} MB, held {texture.HeldBytes / Megabyte:0.0}  {texture.Name}"
                 );
-            var vertices = meshes.Sum(mesh => (long)mesh.Vertices.Length);
+            var vertices = meshes.Sum(mesh => (long)mesh.VertexCount);
             Line(
-                $"Meshes on the card: {meshes.Count}, {vertices} vertices, {meshes.Sum(m => (long)m.Indices.Length)} indices"
+                $"Meshes on the card: {meshes.Count}, {vertices} vertices, {meshes.Sum(m => (long)m.IndexCount)} indices, {meshes.Count(mesh => mesh.IsReadable)} of them also in main memory"
             );
         }
 

@@ -75,7 +75,19 @@ internal sealed class GraphicsDevice : IDisposable
             buffer.Upload(mesh.Vertices, mesh.Indices);
             buffer.Version = mesh.Version;
         }
+        mesh.OnCard();
         return buffer;
+    }
+
+    /// <summary>Copies the meshes marked to be kept on the card alone to it, drawn or not, which lets their vertices go.</summary>
+    public void TakeMeshesForCard()
+    {
+        foreach (var marked in Mesh.ForCard)
+        {
+            if (marked.TryGetTarget(out var mesh) && mesh.Exists())
+                BufferOf(mesh);
+        }
+        Mesh.ForCard.Clear();
     }
 
     /// <summary>Uploads geometry that lasts until the next call with the same layout.</summary>

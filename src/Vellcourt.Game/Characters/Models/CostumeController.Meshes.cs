@@ -231,7 +231,10 @@ public partial class CostumeController
             yield return Wait.EndOfFrame;
     }
 
-    /// <summary>Makes his merges final: the combiners go, and with them the way back.</summary>
+    /// <summary>
+    /// Makes his merges final: the card alone keeps the merged meshes, their vertices leave main memory once it has
+    /// them, and the combiners go, and with them the way back.
+    /// </summary>
     public static void PushToGPU(SceneObject? model)
     {
         if (model is null)
@@ -239,7 +242,12 @@ public partial class CostumeController
         var off = _costume_disable_gpu_push ?? Features.FeatureGateManager.IsFeatureActive("costume_disable_gpu_push");
         if (off)
             return;
-        foreach (var combiner in model.GetAll<MeshCombiner>().ToList())
-            combiner.Remove();
+        var combiners = model.GetAll<MeshCombiner>().ToList();
+        foreach (var merged in model.GetAllInChildren<SkinnedMeshRenderer>())
+        {
+            if (merged.SceneObject.Name.StartsWith("Combined", StringComparison.Ordinal))
+                merged.Mesh?.KeepOnlyOnCard();
+        }
+        combiners.ForEach(combiner => combiner.Remove());
     }
 }
