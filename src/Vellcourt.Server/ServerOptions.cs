@@ -54,6 +54,12 @@ public sealed record ServerOptions(string DataFolder)
     public static ServerOptions ForSeveralPlayers(string dataFolder) =>
         new(dataFolder) { RequestsPerAddress = new(Burst: 300, PerSecond: 10) };
 
+    /// <summary>
+    /// How long a push connection may stay silent before the server takes its client for gone: a game sends a heartbeat
+    /// every minute, so one that has missed two has lost its network or been stopped without closing the connection.
+    /// </summary>
+    public TimeSpan PresenceTimeout { get; init; } = TimeSpan.FromSeconds(120);
+
     /// <summary>Further types to search for endpoints and listeners, for tests that bring their own.</summary>
     public IReadOnlyList<Type> ExtraTypes { get; init; } = [];
 }

@@ -12,7 +12,7 @@ namespace Server.Tests;
 /// <summary>A faction's channels carry what is said in them to its members alone, and to nobody once he has left.</summary>
 public sealed class FactionChannelTests : IDisposable
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    internal static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     readonly TestServer own = new();
 
@@ -21,7 +21,7 @@ public sealed class FactionChannelTests : IDisposable
     public void Dispose() => own.Dispose();
 
     /// <summary>A connection to the publish/subscribe service, as a player's game opens it with his session token.</summary>
-    async Task<ClientWebSocket> Listen(string token)
+    internal static async Task<ClientWebSocket> Listen(GameServer server, string token)
     {
         var socket = new ClientWebSocket();
         socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
@@ -31,7 +31,7 @@ public sealed class FactionChannelTests : IDisposable
         return socket;
     }
 
-    static Task Command(ClientWebSocket socket, object command) =>
+    internal static Task Command(ClientWebSocket socket, object command) =>
         socket.SendAsync(
             JsonSerializer.SerializeToUtf8Bytes(command, JsonSerializerOptions.Web),
             WebSocketMessageType.Text,
@@ -39,7 +39,7 @@ public sealed class FactionChannelTests : IDisposable
             CancellationToken.None
         );
 
-    static async Task<JsonNode> Next(ClientWebSocket socket)
+    internal static async Task<JsonNode> Next(ClientWebSocket socket)
     {
         var buffer = new byte[64 << 10];
         var length = 0;
@@ -88,7 +88,7 @@ public sealed class FactionChannelTests : IDisposable
         });
         var chat = FactionChannels.ChatOf(factionId);
 
-        using var socket = await Listen(token);
+        using var socket = await Listen(server, token);
         await Command(
             socket,
             new

@@ -75,9 +75,13 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
     {
         var buffer = new byte[MaxCommandBytes];
         var length = 0;
+        using var silence = CancellationTokenSource.CreateLinkedTokenSource(ended);
         while (length < buffer.Length)
         {
-            var piece = await socket.ReceiveAsync(buffer.AsMemory(length), ended);
+            // A client that vanished without closing (its network lost, its computer asleep) would otherwise hold its
+            // connection, and all that the server keeps for it, for as long as the server runs.
+            silence.CancelAfter(server.Options.PresenceTimeout);
+            var piece = await socket.ReceiveAsync(buffer.AsMemory(length), silence.Token);
             if (piece.MessageType == WebSocketMessageType.Close)
                 return;
             length += piece.Count;
