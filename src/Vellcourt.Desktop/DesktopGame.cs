@@ -25,7 +25,9 @@ static class DesktopGame
             var folders = dataFolder is null
                 ? UserFolders.For(content.BuiltIn)
                 : HostFolders.Under(dataFolder, content.BuiltIn);
-            using var ownership = FolderLock.TryTake(folders.Data);
+            using var ownership = TakeOrRefuse(folders.Data, content, out var refusal);
+            if (refusal is not null)
+                return Refuse(refusal);
             if (ownership is null)
                 return Refuse(
                     $"Vellcourt is already running on {folders.Data}: close that copy, or choose another folder with --data."
@@ -38,6 +40,7 @@ static class DesktopGame
                     $"Vellcourt cannot start: the server settings at {serverSettings} cannot be read: {unreadable} Give --server the file that the server named as it started."
                 );
             folders.Create();
+            SweepDrafts(folders);
             using var log = new LogFile(Path.Combine(folders.Data, "vellcourt.log"));
             return PlayGuarded(content, folders, log, serverSettings);
         }
@@ -46,6 +49,36 @@ static class DesktopGame
             return Refuse($"Vellcourt could not start: {exception.Message}");
         }
     }
+
+    /// <summary>The folder's lock; a folder that takes no file at all is told as such, in the words of any other save that cannot be written.</summary>
+    static IDisposable? TakeOrRefuse(string folder, ContentTree content, out string? refusal)
+    {
+        refusal = null;
+        try
+        {
+            return FolderLock.TryTake(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            refusal = StartUpTexts
+                .Of(content)["!!SAVE_FOLDER_UNWRITABLE"]
+                .Replace("<Folder>", folder)
+                .Replace("<Reason>", exception.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Holding the folder's lock, this process is the only one that writes there: every draft is an orphan.</summary>
+    static void SweepDrafts(HostFolders folders)
+    {
+        AtomicFile.SweepDrafts(folders.Data);
+        if (!IsUnder(folders.Cache, folders.Data))
+            AtomicFile.SweepDrafts(folders.Cache);
+    }
+
+    static bool IsUnder(string folder, string parent) =>
+        Path.GetFullPath(folder)
+            .StartsWith(Path.GetFullPath(parent) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     static int PlayGuarded(ContentTree content, HostFolders folders, LogFile log, string? serverSettings)
     {

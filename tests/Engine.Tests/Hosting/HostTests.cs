@@ -106,6 +106,25 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void Drafts_that_killed_writes_left_are_swept_and_every_finished_file_stays()
+    {
+        var bundles = Directory.CreateDirectory(Path.Combine(folder, "cache", "Bundles")).FullName;
+        AtomicFile.Write(Path.Combine(bundles, "court.bundle"), "whole");
+        File.WriteAllBytes(Path.Combine(bundles, "court.bundle.7.tmp"), new byte[3000]);
+        File.WriteAllBytes(Path.Combine(bundles, "crowd.bundle.12.tmp"), new byte[2000]);
+        File.WriteAllText(Path.Combine(folder, "preferences.json.1.tmp"), "{ \"Vol");
+        string[] kept = ["notes.tmp", "court.bundle.tmp", "saves.v2.tmp", "preferences.json"];
+        foreach (var name in kept)
+            File.WriteAllText(Path.Combine(folder, name), "mine");
+
+        Assert.Equal(5006, AtomicFile.SweepDrafts(folder));
+
+        var left = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order();
+        Assert.Equal([.. kept.Append("court.bundle").Order()], left);
+        Assert.Equal(0, AtomicFile.SweepDrafts(Path.Combine(folder, "nowhere")));
+    }
+
+    [Fact]
     public void A_click_shorter_than_a_frame_is_seen_where_it_happened()
     {
         using var host = new ManualHost();
