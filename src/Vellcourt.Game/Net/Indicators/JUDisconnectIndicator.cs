@@ -26,12 +26,19 @@ public sealed class JUDisconnectIndicator : Singleton<JUDisconnectIndicator>
         }
 
         ZVNHttpHealthMonitor.Disable();
-        var (title, body) = op.Status() is 0 or HttpStatusCode.RequestTimeout
-            ? ("!!WARNING_CONNECTIONERROR", ZVNLocalization.Get("!!SERVER_RESPONSE_REQUEST_TIMEOUT"))
-            : (
+        var (title, body) = op.Status() switch
+        {
+            // No reply at all: the server could not be reached, or every attempt ran out of time on the way.
+            0 => ("!!WARNING_CONNECTIONERROR", ZVNLocalization.Get("!!WARNING_CONNECTIONERROR_DESC")),
+            HttpStatusCode.RequestTimeout => (
+                "!!WARNING_CONNECTIONERROR",
+                ZVNLocalization.Get("!!SERVER_RESPONSE_REQUEST_TIMEOUT")
+            ),
+            _ => (
                 "!!SERVER_ERROR",
                 ZVNLocalization.Get("!!SERVER_RESPONSE").Replace("{0}", $"{op.Status()}\n{op.Response()}")
-            );
+            ),
+        };
 
         isShowing = true;
         GameAnalytics.Instance.TrackErrorNotification("server_disconnected", "", "server_disconnected", "");
