@@ -78,15 +78,6 @@ public sealed class FrameRenderer : IDisposable
     /// </summary>
     internal bool FilmsInPlace { get; set; } = true;
 
-    /// <summary>
-    /// Whether a camera on the window that paces or keeps its still things films into a picture of its own, which is
-    /// then drawn onto the window; off to compare.
-    /// </summary>
-    internal bool DrawsApart { get; set; } = true;
-
-    /// <summary>How many pictures cameras have filmed apart from the window, for tests.</summary>
-    internal int DrawnApart { get; private set; }
-
     /// <summary>How many pictures cameras have drawn in the place of their films, for tests.</summary>
     internal int DrawnInPlace { get; private set; }
 
@@ -620,35 +611,19 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>
     /// Draws a camera onto the screen, or, while its interval has not passed, puts back the colours it drew last. A
-    /// camera on the screen paces so, or films apart from the window, only while every camera drawn over it clears its
-    /// depth, which it does not keep.
+    /// camera on the screen paces so only while every camera drawn over it clears its depth, which it does not keep.
     /// </summary>
     void DrawOnScreen(int index, Framebuffer screen)
     {
         var camera = cameras[index];
         if (resting.Contains(camera) && painter.ShowKept(camera, screen))
             return;
-        var alone = samples == 0 && NoneReadsDepth();
-        var filmed = 0ul;
-        var paces = camera.FrameInterval > 1 && filming.TryGetValue(camera, out filmed) && alone;
-        // Only a camera that clears its colours films apart: one over others, as the focus camera over the court, would
-        // copy the blank of its own picture over what they drew.
-        if (
-            drewInWindow
-            && alone
-            && DrawsApart
-            && camera.Clear == CameraClear.Color
-            && painter.DrawApart(camera, screen, paces)
-        )
-            DrawnApart++;
-        else
+        painter.DrawCamera(camera, screen);
+        if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed) && samples == 0 && NoneReadsDepth())
         {
-            painter.DrawCamera(camera, screen);
-            if (paces)
-                painter.KeepPicture(camera, screen);
-        }
-        if (paces)
+            painter.KeepPicture(camera, screen);
             paced[camera] = new Paced(filmed, null, Time.RealPrecise);
+        }
         else
             paced.Remove(camera);
 

@@ -95,8 +95,6 @@ public sealed class StillViewTests : WindowTest
         }
         Assert.True(View.WasKept, "The view was never put together from what it keeps.");
         Assert.Equal(1, View.Keepings);
-        // Onto the window, whose colours a software GL copies pixel by pixel, the kept view is filmed apart.
-        Assert.Equal(inWindow, Window.Renderer.DrawnApart > 0);
         var drawnAgain = View.Moving.Sum(square => square.Width * square.Height);
         Assert.InRange(drawnAgain, 1, Width * Height / 4);
     }
@@ -402,8 +400,6 @@ public sealed class StillViewTests : WindowTest
             Assert.Equal(films.Count / 2, films.Count(film => film));
         else
             Assert.All(films, Assert.True);
-        // The court is filmed apart from the window only while nothing drawn over it reads its depth.
-        Assert.Equal(paces, Window.Renderer.DrawnApart > 0);
         Assert.All(
             films.Skip(1),
             (film, i) => Assert.True(!paces || film != films[i], "Two pictures in a row filmed alike.")

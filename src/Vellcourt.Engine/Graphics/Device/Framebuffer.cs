@@ -3,8 +3,8 @@ using Silk.NET.OpenGL;
 namespace Vellcourt.Engine.Graphics;
 
 /// <summary>
-/// Somewhere to draw, with depth and stencil unless told otherwise: into a texture, into a texture of its own that can
-/// be read texel by texel (<see cref="Colours"/>), or into storage of its own.
+/// Somewhere to draw, with depth and stencil unless told otherwise: into a texture, into a texture of its own whose
+/// colours lie as the window's do (<see cref="InWindowOrder"/>), or into storage of its own.
 /// </summary>
 internal sealed class Framebuffer : IDisposable
 {
@@ -18,13 +18,13 @@ internal sealed class Framebuffer : IDisposable
         int samples = 0,
         uint texture = 0,
         bool depth = true,
-        bool readable = false
+        bool inWindowOrder = false
     )
     {
         (this.device, Width, Height, Samples, HasDepth) = (device, width, height, samples, depth);
         var gl = device.Gl;
-        if (readable)
-            texture = Colours = OwnTexture(gl, width, height);
+        if (inWindowOrder)
+            texture = colours = WindowOrderTexture(gl, width, height);
         Handle = gl.GenFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Handle);
         if (texture != 0)
@@ -33,11 +33,21 @@ internal sealed class Framebuffer : IDisposable
             Attach(FramebufferAttachment.ColorAttachment0, InternalFormat.Rgba8);
         if (depth)
             Attach(FramebufferAttachment.DepthStencilAttachment, InternalFormat.Depth24Stencil8);
-        device.LiveObjects += 1 + storage.Count + (readable ? 1 : 0);
+        device.LiveObjects += 1 + storage.Count + (inWindowOrder ? 1 : 0);
     }
 
-    /// <summary>The texture of its own that holds its colours, read texel by texel; 0 when it has none.</summary>
-    public uint Colours { get; }
+    /// <summary>The texture of its own that holds its colours; 0 when it has none.</summary>
+    readonly uint colours;
+
+    /// <summary>
+    /// Whether its colours lie as the window's do, blue, green, red, alpha: a software GL copies between it and the
+    /// window byte for byte when the copy turns the rows over, for it keeps the window's rows from the top. Any other
+    /// copy into or out of the window goes pixel by pixel, as a pass of its rasteriser.
+    /// </summary>
+    public bool InWindowOrder => colours != 0;
+
+    /// <summary>Whether this is the window's own framebuffer.</summary>
+    public bool IsWindow => Handle == 0;
 
     /// <summary>The window's own framebuffer, 0, which the window system made and keeps, with depth and stencil.</summary>
     Framebuffer(GraphicsDevice device, int width, int height) =>
@@ -69,23 +79,27 @@ internal sealed class Framebuffer : IDisposable
             return;
         device.Gl.DeleteFramebuffer(Handle);
         storage.ForEach(device.Gl.DeleteRenderbuffer);
-        if (Colours != 0)
-            device.Gl.DeleteTexture(Colours);
-        device.LiveObjects -= 1 + storage.Count + (Colours != 0 ? 1 : 0);
+        if (colours != 0)
+            device.Gl.DeleteTexture(colours);
+        device.LiveObjects -= 1 + storage.Count + (colours != 0 ? 1 : 0);
     }
 
-    static unsafe uint OwnTexture(GL gl, int width, int height)
+    /// <summary>
+    /// A texture whose format is left to the GL to match to blue, green, red and alpha bytes, which a software GL
+    /// keeps in that order, as it does the window's.
+    /// </summary>
+    static unsafe uint WindowOrderTexture(GL gl, int width, int height)
     {
         var texture = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, texture);
         gl.TexImage2D(
             TextureTarget.Texture2D,
             0,
-            InternalFormat.Rgba8,
+            InternalFormat.Rgba,
             (uint)width,
             (uint)height,
             0,
-            PixelFormat.Rgba,
+            PixelFormat.Bgra,
             PixelType.UnsignedByte,
             null
         );

@@ -111,30 +111,6 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         pacing.Add(camera);
     }
 
-    /// <summary>
-    /// Films a camera onto the window through a picture of its own, the window's size, and draws its area onto the
-    /// window, while the camera paces or its view was put together from what it keeps: a software GL copies between
-    /// pictures of its own byte for byte, but into the window, whose colours lie in an order of their own, pixel by
-    /// pixel, as the kept view, each of its moving squares and a paced camera's kept colours would be. The camera's own
-    /// picture holds its last one, for the pictures in between and for the squares to start from.
-    /// </summary>
-    /// <returns>Whether it filmed so.</returns>
-    public bool DrawApart(Camera camera, Framebuffer window, bool paces)
-    {
-        if (!paces && views.GetValueOrDefault(camera) is not { WasKept: true })
-            return false;
-        if (!pictures.TryGetValue(camera, out var picture))
-            pictures[camera] = picture = new KeptPicture(device);
-        var own = picture.Own(window.Width, window.Height);
-        DrawCamera(camera, own, alone: true);
-        var area = Area(camera, own);
-        picture.Held(area);
-        picture.Show(window, area);
-        pacing.Add(camera);
-        bare = null;
-        return true;
-    }
-
     /// <summary>Puts back what a camera drew last instead of drawing it again.</summary>
     /// <returns>Whether it could: it kept a picture, of the area that it draws in now.</returns>
     public bool ShowKept(Camera camera, Framebuffer into)

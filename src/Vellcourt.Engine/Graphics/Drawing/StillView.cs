@@ -57,6 +57,12 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     /// camera's own. Only the squares where things moved then need the still picture back.
     /// </summary>
     Framebuffer? holder;
+
+    /// <summary>
+    /// Whether the kept pictures were taken from the window, and so lie as it keeps its own: they go back into it byte
+    /// for byte.
+    /// </summary>
+    bool fromWindow;
     Framebuffer? solids;
     Framebuffer? finished;
     PixelArea keptArea;
@@ -172,13 +178,14 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     public void KeepSolids(Framebuffer into, float gloss)
     {
         Gloss = gloss;
-        device.Blit(into, keptArea, Own(ref solids, depth: true), 0, 0, AllPlanes);
+        fromWindow = into.IsWindow;
+        device.Blit(into, keptArea, Own(ref solids, depth: true), 0, 0, AllPlanes, upsideDown: fromWindow);
     }
 
     /// <summary>Keeps the finished picture of what is still, and counts a keeping.</summary>
     public void KeepFinished(Framebuffer into)
     {
-        device.Blit(into, keptArea, Own(ref finished, depth: false), 0, 0, ClearBufferMask.ColorBufferBit);
+        device.Blit(into, keptArea, Own(ref finished, depth: false), 0, 0, ColourPlane, upsideDown: fromWindow);
         NeedsKeeping = false;
         Keepings++;
     }
@@ -194,12 +201,13 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
                 into,
                 keptArea.X,
                 keptArea.Y,
-                ColourPlane
+                ColourPlane,
+                upsideDown: fromWindow
             );
             return;
         }
         foreach (var square in shown)
-            device.Blit(finished!, Inside(square), into, square.X, square.Y, ColourPlane);
+            device.Blit(finished!, Kept(square), into, square.X, square.Y, ColourPlane, upsideDown: fromWindow);
     }
 
     /// <summary>
@@ -220,7 +228,12 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
             holder = null;
     }
 
-    PixelArea Inside(PixelArea square) => square with { X = square.X - keptArea.X, Y = square.Y - keptArea.Y };
+    /// <summary>Where a square of the view lies in the kept pictures, whose rows run from the top if taken from the window.</summary>
+    PixelArea Kept(PixelArea square)
+    {
+        var y = square.Y - keptArea.Y;
+        return square with { X = square.X - keptArea.X, Y = fromWindow ? keptArea.Height - y - square.Height : y };
+    }
 
     /// <summary>
     /// Puts the still solids' depth and stencil back into one square, ready for the moving things to be drawn over them,
@@ -229,11 +242,11 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     /// </summary>
     public void ShowSolids(Framebuffer into, PixelArea square)
     {
-        device.Blit(solids!, Inside(square), into, square.X, square.Y, DepthPlanes);
+        device.Blit(solids!, Kept(square), into, square.X, square.Y, DepthPlanes, upsideDown: fromWindow);
         parts.Clear();
         BlendedOver(square, parts);
         foreach (var part in parts)
-            device.Blit(solids!, Inside(part), into, part.X, part.Y, ColourPlane);
+            device.Blit(solids!, Kept(part), into, part.X, part.Y, ColourPlane, upsideDown: fromWindow);
     }
 
     /// <summary>
@@ -267,10 +280,21 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
 
     Framebuffer Own(ref Framebuffer? framebuffer, bool depth)
     {
-        if (framebuffer is null || framebuffer.Width != keptArea.Width || framebuffer.Height != keptArea.Height)
+        if (
+            framebuffer is null
+            || framebuffer.Width != keptArea.Width
+            || framebuffer.Height != keptArea.Height
+            || framebuffer.InWindowOrder != fromWindow
+        )
         {
             framebuffer?.Dispose();
-            framebuffer = new Framebuffer(device, keptArea.Width, keptArea.Height, depth: depth);
+            framebuffer = new Framebuffer(
+                device,
+                keptArea.Width,
+                keptArea.Height,
+                depth: depth,
+                inWindowOrder: fromWindow
+            );
         }
         return framebuffer;
     }
