@@ -182,6 +182,19 @@ public sealed class CourtCameraTests : JourneyFolder
                     flying.Z <= 0 ? float.MaxValue : flying.Y - top
                 )
             );
+        // The cameras that keep the shooter over the bars and the ball under the scoreboard back away rather than open
+        // their lens far past its own: at a long shot's peak it opened from 46 degrees to 70 and closed again as it fell.
+        if (
+            world.Brain?.Live is { } lens
+            && ShooterCameras.Any(lens.SceneObject.Name.StartsWith)
+            && camera.FieldOfView > lens.FieldOfView + PlayTemplates.PlayCalmWidening + LensLag
+        )
+            wrong.Add(
+                new(
+                    $"the view opens to {camera.FieldOfView:0}, from {lens.FieldOfView:0}",
+                    camera.FieldOfView - lens.FieldOfView
+                )
+            );
         // As the ball flies, the match's bars cover the foot of the court's picture: the shooter's head stands over the
         // shot bar until the ball reaches the hoop.
         if (
@@ -242,6 +255,9 @@ public sealed class CourtCameraTests : JourneyFolder
                 $"camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name}"
             );
     }
+
+    /// <summary>How much wider than its calm view a camera's lens opens while it backs away, catching up as it follows.</summary>
+    const float LensLag = 4;
 
     /// <summary>The least share of the uncovered picture that the arena's floor fills as a runner runs the court.</summary>
     const float LeastRunningFloor = 0.5f;

@@ -25,6 +25,12 @@ static class PlayTemplates
     /// </summary>
     public const float PlayOverScreenY = 0.64f;
 
+    /// <summary>How much wider than its own a play's camera opens its view before it backs away instead.</summary>
+    public const float PlayCalmWidening = 10;
+
+    /// <summary>How far a play's camera backs away at the most rather than open its view wider.</summary>
+    public const float PlayRetreat = 8;
+
     public const string PackagePath = "Cinematics/TLPackage";
 
     /// <summary>
@@ -100,6 +106,9 @@ static class PlayTemplates
                 made.FollowOffset = Vector(parts[1]);
             if (parts.Length > 2 && float.TryParse(parts[2], CultureInfo.InvariantCulture, out var fov))
                 made.FieldOfView = fov;
+            // A camera that holds a shooter over the bars and his ball's arc under the scoreboard backs away rather
+            // than open its lens far past its own.
+            (made.CalmView, made.Retreat) = (made.FieldOfView + PlayCalmWidening, PlayRetreat);
             if (parts.Length > 3 && float.TryParse(parts[3], CultureInfo.InvariantCulture, out var screenY))
                 made.Aim.ScreenY = screenY;
             // "along": the offset lies along the court, not turned with the actor followed.

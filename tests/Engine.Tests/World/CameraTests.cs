@@ -133,6 +133,47 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(held, camera.FieldOfView > 40.01f);
     }
 
+    /// <summary>
+    /// A ball that climbs high over a shooter close in front of the camera, which keeps his hips over their line and the
+    /// ball under its own: a camera that may back away does so along the floor, away from the hoop, rather than open its
+    /// view past its calm one; one that may not opens it wide.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(10, false)]
+    public void A_camera_that_may_back_away_keeps_its_view_calm_under_a_high_arc(float retreat, bool opens)
+    {
+        var (shooter, hoop, hips, ball) = (
+            new SceneObject("Shooter").Transform,
+            new SceneObject("Hoop").Transform,
+            new SceneObject("Hips").Transform,
+            new SceneObject("Ball").Transform
+        );
+        (shooter.Position, hoop.Position, hips.Position) = (new(0, 0, 6), new(0, 3, 14), new(0, 1, 6));
+        ball.Position = new Vector3(0, 6.5f, 10);
+        var shot = Shot(x: 0);
+        (shot.Follow, shot.FollowOffset, shot.FieldOfView, shot.CalmView, shot.Retreat) = (
+            shooter,
+            new Vector3(0, 2.5f, -6),
+            46,
+            56,
+            retreat
+        );
+        (shot.LookAt, shot.Aim.ScreenY) = (hoop, 0.3f);
+        (shot.Aim.Under, shot.Aim.UnderScreenY, shot.Aim.Over, shot.Aim.OverScreenY) = (
+            [hoop, ball],
+            0.17f,
+            hips,
+            0.64f
+        );
+        host.Frame();
+
+        Assert.Equal(opens, camera.FieldOfView > 56.01f);
+        Assert.Equal(opens, camera.Transform.Position.Z > -0.01f);
+        Assert.True(camera.WorldToViewport(ball.Position).Y <= 0.83f + 1e-3f, "the ball rose over its line");
+        Assert.True(camera.WorldToViewport(hips.Position).Y >= 0.36f - 1e-3f, "the hips dipped under theirs");
+    }
+
     [Fact]
     public void Priority_blends_and_a_script_cuts()
     {

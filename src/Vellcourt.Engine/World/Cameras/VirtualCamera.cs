@@ -75,6 +75,16 @@ public class VirtualCamera : Component
     public CameraAim Aim = new();
     public CameraShake Shake = new();
     public float FieldOfView = 40;
+
+    /// <summary>
+    /// The widest view that the camera opens to rather than back away, to keep what it keeps over and under their lines:
+    /// wider, it stands farther off, along the floor from what it looks at, by as much as <see cref="Retreat"/>.
+    /// </summary>
+    public float CalmView = WidestView;
+
+    /// <summary>How far the camera may back away rather than open its view past <see cref="CalmView"/>.</summary>
+    public float Retreat;
+
     public float Near = 0.1f;
     public float Far = 200;
 
@@ -121,16 +131,15 @@ public class VirtualCamera : Component
                 ? Rotations.FromAngles(0, (HeadingOf.IfExists() ?? Follow).Angles.Y, 0).Rotate(FollowOffset)
                 : FollowOffset;
             var wanted = TargetGroup.PositionOf(Follow) + offset;
-            if (Room is { } room)
-                wanted = Vector3.Clamp(wanted, room.Min, room.Max);
+            wanted = BackedOff(InRoom(wanted));
             Transform.Position = Vector3.Lerp(Transform.Position, wanted, Catch(FollowDamping, settled));
         }
         var view = FieldOfView;
         if (LookAt.Exists())
         {
-            view = ViewFor(Aim.Over);
+            view = ViewFor(Aim.Over, Transform.Position);
             var wanted = HeadingTo(TargetGroup.PositionOf(LookAt) + Aim.Offset, aspect, view);
-            var under = UnderPitch(view);
+            var under = UnderPitch(view, Transform.Position);
             if (under is { } highest)
                 wanted.X = MathF.Min(wanted.X, highest);
             heading.X += Maths.DeltaAngle(heading.X, wanted.X) * Catch(Aim.VerticalDamping, settled);
@@ -140,10 +149,40 @@ public class VirtualCamera : Component
             if (under is { } held)
                 heading.X = MathF.Min(heading.X, held);
             if (Aim.Over.Exists())
-                heading.X = MathF.Max(heading.X, PitchPutting(Aim.Over.Position, Aim.OverScreenY, view));
+                heading.X = MathF.Max(
+                    heading.X,
+                    PitchPutting(Aim.Over.Position, Aim.OverScreenY, view, Transform.Position)
+                );
         }
         var rotation = LookAt.Exists() ? Rotations.FromAngles(heading.X, heading.Y, 0) : Transform.Rotation;
         return new CameraShot(Transform.Position, rotation, view, Near, Far);
+    }
+
+    Vector3 InRoom(Vector3 place) => Room is { } room ? Vector3.Clamp(place, room.Min, room.Max) : place;
+
+    /// <summary>
+    /// Where the camera stands to keep what it keeps over and under their lines within its calm view: the place it
+    /// wants, or as little farther off as does it, within its retreat and its room. A long shot's arc over a shooter
+    /// whose hips it keeps over its line opened the view to 70 degrees at its top and closed it again as the ball fell.
+    /// </summary>
+    Vector3 BackedOff(Vector3 wanted)
+    {
+        if (Retreat <= 0 || !LookAt.Exists() || ViewFor(Aim.Over, wanted) <= CalmView)
+            return wanted;
+        var away = (wanted - TargetGroup.PositionOf(LookAt)) with { Y = 0 };
+        if (away.LengthSquared() < 1e-6f)
+            return wanted;
+        away = away.Normalized();
+        Vector3 At(float distance) => InRoom(wanted + away * distance);
+        if (ViewFor(Aim.Over, At(Retreat)) > CalmView)
+            return At(Retreat);
+        var (near, far) = (0f, Retreat);
+        for (var step = 0; step < 10; step++)
+        {
+            var middle = (near + far) / 2;
+            (near, far) = ViewFor(Aim.Over, At(middle)) <= CalmView ? (near, middle) : (middle, far);
+        }
+        return At(far);
     }
 
     /// <summary>The widest that a camera opens its view to keep what it keeps over and under their lines.</summary>
@@ -153,11 +192,11 @@ public class VirtualCamera : Component
     /// The view that lets the thing kept over its line stand over it while the thing kept under stands under: the
     /// camera's own, unless that is too narrow to hold both, as from close behind a shooter held at the boards.
     /// </summary>
-    float ViewFor(Transform? over)
+    float ViewFor(Transform? over, Vector3 eye)
     {
-        if (!over.Exists() || UnderPitch(FieldOfView) is null)
+        if (!over.Exists() || UnderPitch(FieldOfView, eye) is null)
             return FieldOfView;
-        bool Fits(float view) => PitchPutting(over.Position, Aim.OverScreenY, view) <= UnderPitch(view);
+        bool Fits(float view) => PitchPutting(over.Position, Aim.OverScreenY, view, eye) <= UnderPitch(view, eye);
         if (Fits(FieldOfView))
             return FieldOfView;
         var (narrow, wide) = (FieldOfView, WidestView);
@@ -170,16 +209,16 @@ public class VirtualCamera : Component
     }
 
     /// <summary>The lowest pitch that keeps each thing kept under its line under it, or none if nothing is.</summary>
-    float? UnderPitch(float view)
+    float? UnderPitch(float view, Vector3 eye)
     {
         float? pitch = null;
         // Ahead is the way to what it looks at, along the floor.
-        var ahead = LookAt.Exists() ? (TargetGroup.PositionOf(LookAt) - Transform.Position) with { Y = 0 } : default;
+        var ahead = LookAt.Exists() ? (TargetGroup.PositionOf(LookAt) - eye) with { Y = 0 } : default;
         foreach (var under in Aim.Under)
         {
-            if (!under.Exists() || Vector3.Dot((under.Position - Transform.Position) with { Y = 0 }, ahead) <= 0)
+            if (!under.Exists() || Vector3.Dot((under.Position - eye) with { Y = 0 }, ahead) <= 0)
                 continue;
-            var held = PitchPutting(under.Position, Aim.UnderScreenY, view);
+            var held = PitchPutting(under.Position, Aim.UnderScreenY, view, eye);
             pitch = pitch is { } lowest ? MathF.Min(lowest, held) : held;
         }
         return pitch;
@@ -190,11 +229,11 @@ public class VirtualCamera : Component
         settled || damping <= 0 ? 1 : 1 - MathF.Pow(0.01f, Time.Delta / damping);
 
     /// <summary>The pitch that puts a point at a height in the picture, from its top; a lower pitch puts it lower.</summary>
-    float PitchPutting(Vector3 point, float screenY, float view)
+    float PitchPutting(Vector3 point, float screenY, float view, Vector3 eye)
     {
         var span = 2 * MathF.Tan(view * Maths.DegreesToRadians / 2);
         var seen = new Vector3(0, (0.5f - screenY) * span, 1).Normalized();
-        var way = (point - Transform.Position).Normalized();
+        var way = (point - eye).Normalized();
         var upright = new Vector2(seen.Y, seen.Z).Length();
         return (MathF.Atan2(seen.Y, seen.Z) - MathF.Asin(Math.Clamp(way.Y / upright, -1, 1))) * Maths.RadiansToDegrees;
     }
