@@ -4,6 +4,7 @@ using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Server.Channels;
+using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Requests;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -49,6 +50,28 @@ public sealed class ChatTests : OnlineTest
         Assert.Equal(3, chat.GetChatStack());
         chat.ResetChatStackCounter();
         Assert.Equal(0, chat.GetChatStack());
+    }
+
+    [Fact]
+    public void A_line_whose_answer_was_lost_after_it_was_kept_is_said_once()
+    {
+        var chat = OpenChat(throughGameServer: true);
+        var channel = chat.GlobalChannel!;
+        Host.Run(2);
+        // Each of the request's three attempts loses its answer, as when the server goes away once it has kept the line.
+        Server.Faults.Inject(
+            new Fault(FaultKind.Drop, AfterCommit: true, Path: ChatV2ServerController.CHAT_MESSAGE_GLOBAL_URL),
+            count: 3
+        );
+
+        channel.SendMessage("Tip-off at eight.");
+        Host.RunUntil(() => channel.Messages.Count >= 1, limitSeconds: 90);
+        Host.Run(10);
+
+        Assert.Equal(3, Server.Faults.Struck);
+        Assert.Equal(["Tip-off at eight."], channel.Messages.Select(one => one.Message));
+        Assert.Single(OnServer(player => player.Call.Get<Publisher>().History("ChatGlobal_EN")));
+        ExpectErrors("Network Request ERROR!!", "FAILED!!", "Writing out error", "Server returned error", "reset");
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
     public const int CHAT_HISTORY_FFEUD = 14005;
     public const int CHAT_MESSAGE_FFEUD = 14006;
 
+    /// <summary>Posts that got no answer, by their room and line, kept until the room tries the line again.</summary>
+    readonly Dictionary<(ChatV2ChannelType, string), UnansweredPost> unanswered = [];
+
     /// <summary>The latest history reply of each type that nobody has taken yet.</summary>
     readonly Dictionary<ChatV2ChannelType, JsonMap> GetChatReturns = [];
 
@@ -40,19 +43,44 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
         };
 
     public void GetChat(ChatV2ChannelType type, MessageCallback? callback) =>
-        Request(GetChatGetUrl(type), type, [], callback);
+        LegacyRequestFromServer(GetChatGetUrl(type), Fields(type, []), callback);
 
-    public void PostChat(ChatV2ChannelType type, string message, MessageCallback? callback) =>
-        Request(GetChatPostUrl(type), type, new() { ["message"] = message }, callback);
+    /// <summary>
+    /// A line whose post got no answer at all is sent again as the same request when the room tries it again: the server
+    /// may have kept it before it went away, and then answers the repeat from what it kept instead of saying it twice.
+    /// </summary>
+    public void PostChat(ChatV2ChannelType type, string message, MessageCallback? callback)
+    {
+        var line = (type, message);
+        if (unanswered.Remove(line, out var again))
+        {
+            again.Callback = callback;
+            again.Op.Execute();
+            return;
+        }
+
+        var post = new UnansweredPost { Callback = callback };
+        post.Op = CreateServerOp(
+            GetChatPostUrl(type),
+            Fields(type, new() { ["message"] = message }),
+            (success, data) =>
+            {
+                if (!success && post.Op.Status() == 0)
+                    unanswered[line] = post;
+                post.Callback?.Invoke(success, data);
+            }
+        );
+        post.Op.Execute();
+    }
 
     public JsonMap? DequeueGetChatResult(ChatV2ChannelType type) =>
         GetChatReturns.Remove(type, out var reply) ? reply : null;
 
-    void Request(string url, ChatV2ChannelType type, JsonMap fields, MessageCallback? callback)
+    static JsonMap Fields(ChatV2ChannelType type, JsonMap fields)
     {
         if (type == ChatV2ChannelType.GLOBAL)
             fields["locale"] = ZVNLocalization.ReturnLang().ToString();
-        LegacyRequestFromServer(url, fields, callback);
+        return fields;
     }
 
     [CommMessageHandler(CHAT_HISTORY_GLOBAL)]
@@ -85,4 +113,10 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
 
     // A posted message comes back through the room itself: its reply says only whether it was refused.
     void CheckPosted(int message) => CheckMessageResponseError(message, allowErrorPrompt: false);
+
+    sealed class UnansweredPost
+    {
+        public VQServerOp Op = null!;
+        public MessageCallback? Callback;
+    }
 }
