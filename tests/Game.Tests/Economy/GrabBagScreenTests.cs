@@ -1,4 +1,6 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -73,6 +75,40 @@ public sealed class GrabBagScreenTests : GameTest
         if (shown)
             Assert.Equal((label, opens), (screen.val_OpenAllWord.Text, screen.numBagsToOpenAll));
         Assert.True(screen.OpenButton.SceneObject.IsActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("cash_bag", false)] // BUY and BUY X10
+    [InlineData("token_bag", true)] // OPEN and OPEN X10
+    public void Every_button_reads_in_capitals_its_count_too(string bagId, bool useToken)
+    {
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(CurrencyIds.Hard, 300, null);
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("PremiumGachaToken", 14, null);
+        var screen = Open(bagId, 5, useToken);
+        if (useToken)
+            AssertCapitals(screen.OpenButton, screen.OpenAllButton);
+        else
+            AssertCapitals(screen.BuyButton, screen.BuyAllButton);
+
+        static void AssertCapitals(params Button[] buttons)
+        {
+            foreach (var button in buttons)
+            {
+                Assert.True(button.SceneObject.IsActiveSelf);
+                var words = button
+                    .SceneObject.GetAllInChildren<Label>()
+                    .Where(label => label.PlainText.Any(char.IsLetter));
+                Assert.NotEmpty(words);
+                Assert.All(
+                    words,
+                    label =>
+                        Assert.True(
+                            label.Style == TextStyle.Capitals || !label.PlainText.Any(char.IsLower),
+                            $"\"{label.PlainText}\" stands in small letters"
+                        )
+                );
+            }
+        }
     }
 
     [Fact]

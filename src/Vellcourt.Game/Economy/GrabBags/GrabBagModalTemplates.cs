@@ -17,6 +17,9 @@ static class GrabBagModalTemplates
     const float PriceIcon = 2 * Theme.WideGap;
     const float SmallIcon = 24;
 
+    /// <summary>A buy button's word, in capitals as every button's caption is, its count too.</summary>
+    static readonly TypeStyle ButtonWord = Theme.Heading with { Material = null };
+
     [Template(GrabBagModalScript.PREFAB_NAME)]
     static SceneObject Screen() =>
         Page<GrabBagModalScript>(
@@ -81,7 +84,7 @@ static class GrabBagModalTemplates
                                         "BuyBag",
                                         screen.OnClickBuy,
                                         ButtonStyle.Primary,
-                                        Label("!!BUY", Theme.Strong).Into(out screen.val_BuyWord),
+                                        Label("!!BUY", ButtonWord).Into(out screen.val_BuyWord),
                                         Price(
                                             Icon("prize/cash", PriceIcon).Into(screen.priceIcons),
                                             Label("", Theme.Strong).Into(out screen.val_BuyPrice)
@@ -93,7 +96,7 @@ static class GrabBagModalTemplates
                                         "BuyBags",
                                         screen.OnClickBuyAll,
                                         ButtonStyle.Secondary,
-                                        Label("!!BUY", Theme.Strong).Into(out screen.val_BuyAllWord),
+                                        Label("!!BUY", ButtonWord).Into(out screen.val_BuyAllWord),
                                         Price(
                                             Icon("prize/cash", PriceIcon).Into(screen.priceIcons),
                                             Label("", Theme.Strong).Into(out screen.val_BuyAllPrice)
