@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -35,7 +36,8 @@ public sealed class PvpLeaderboardScreenTests : OnlineTest
 
     /// <summary>
     /// Find me brings the manager's own stretch of the board under the badge of his league, and the world's board
-    /// takes the badge away again: the badge never came, its place hidden behind it.
+    /// takes the badge away again: the badge never came, its place hidden behind it. The badge's own prizes button is
+    /// switched off there, and looks it.
     /// </summary>
     [Fact]
     public void The_managers_own_board_shows_his_league_above_it_and_the_worlds_does_not()
@@ -49,6 +51,10 @@ public sealed class PvpLeaderboardScreenTests : OnlineTest
         Host.Run(1);
         var badge = screen.mLeagueTileInst!;
         Assert.Contains(badge.LeagueName!.SceneObject, Sight.Objects());
+        // Its prizes button is switched off here, the board's own Prizes being the way in, and looks it.
+        var prizes = badge.PrizesButton!;
+        Assert.Equal(ControlState.Disabled, prizes.State);
+        Assert.Same(Sprites.Get("button/disabled"), prizes.SceneObject.Get<ButtonLook>()!.Face.Sprite);
 
         screen.Board.OnProcessLeaderboard(PVPServerController.LeaderboardType.Global, Board(me: 9));
         Host.Run(1);

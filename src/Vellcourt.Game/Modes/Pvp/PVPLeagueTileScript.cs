@@ -149,7 +149,8 @@ public sealed class PVPLeagueTileScript : Component
 
     public void LeaderboardButtonSetVisible(bool visible) => LeaderboardButton?.SetActive(visible);
 
-    public void PrizesButtonSetEnabled(bool enabled) => PrizesButton?.Enabled = enabled;
+    /// <summary>A switched-off prizes button takes no tap and looks it.</summary>
+    public void PrizesButtonSetEnabled(bool enabled) => PrizesButton?.Interactable = enabled;
 
     public void OnClickLeaderboard()
     {
