@@ -78,4 +78,43 @@ public sealed class TermsTests : OnlineTest
         Assert.Same(terms.body.Get<HyperlinkController>(), terms.hyperLinkHandler);
         Assert.NotNull(terms.hyperLinkHandler.OnOpenCallback);
     }
+
+    [Fact]
+    public void The_paragraphs_of_the_terms_stand_a_blank_line_apart_alike()
+    {
+        Open(() => { });
+        Host.Run(3.5f);
+        // The top of every line of the terms as it reads on the screen, top first.
+        var lines = Scenes
+            .Find("Terms")!
+            .GetAllInChildren<Vellcourt.Engine.Text.Label>()
+            .SelectMany(label =>
+                label
+                    .Characters.Where(character => character.Code > ' ')
+                    .GroupBy(character => character.Line)
+                    .Select(line =>
+                    {
+                        var box = line.First().Box;
+                        var rect = (Vellcourt.Engine.Ui.LayoutRect)label.Transform;
+                        return Math.Max(
+                            rect.LocalToScreen(new(0, box.Max.Y)).Y,
+                            rect.LocalToScreen(new(0, box.Min.Y)).Y
+                        );
+                    })
+            )
+            .OrderDescending()
+            .ToList();
+        var steps = lines.Zip(lines.Skip(1), (above, below) => above - below).ToList();
+        var pitch = steps.Min();
+        // Within a paragraph a line follows the one above by one line's pitch, across a paragraph break by two.
+        Assert.All(
+            steps,
+            step =>
+                Assert.True(
+                    Math.Abs(step - pitch) < 0.5f || Math.Abs(step - 2 * pitch) < 0.5f,
+                    $"a line {step:0.#} below the one above, where lines follow each other by {pitch:0.#}"
+                )
+        );
+        Assert.Equal(2, steps.Count(step => Math.Abs(step - 2 * pitch) < 0.5f));
+    }
 }

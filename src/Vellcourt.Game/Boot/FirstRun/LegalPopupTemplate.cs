@@ -15,15 +15,12 @@ static class LegalPopupTemplate
             popup =>
                 [
                     Well(
+                            // One text, so that its paragraphs stand a blank line apart alike.
                             Scroll(
-                                    Axis.Vertical,
-                                    Column(
-                                        Label("!!LEGAL_BODY", Theme.Body)
-                                            .With<HyperlinkController>()
-                                            .Into(out popup.body)
-                                            .Into(out popup.hyperLinkHandler),
-                                        Label("!!LEGAL_PRIVACY", Theme.Body)
-                                    )
+                                    Label("!!LEGAL_BODY", Theme.Body)
+                                        .With<HyperlinkController>()
+                                        .Into(out popup.body)
+                                        .Into(out popup.hyperLinkHandler)
                                 )
                                 .Height(300)
                         )
