@@ -133,7 +133,8 @@ public sealed class FactionTests : JourneyFolder
             var bot = PlayerFaction.MemberIds[1];
             Assert.NotEqual(pilot.Link.PlayerId, bot);
 
-            // His tile on the roster: his profile, then a promotion, then out of the faction.
+            // His tile on the roster: his profile as every manager's is shown, then a promotion, then out of the
+            // faction.
             var name = FactionFeature.Instance.Manager.GetCachedUserData(bot)!.Name;
             pilot.Do(
                 $"""
@@ -141,8 +142,8 @@ public sealed class FactionTests : JourneyFolder
                 settle
                 tap "{name}"
                 tap BUTTON_VIEW
-                wait FactionPlayerProfileController
-                tap Close
+                wait PlayerProfileScreen
+                back
                 settle
                 tap "{name}"
                 tap ALLIANCE_PROMOTE

@@ -26,7 +26,7 @@ public sealed class FactionPlayerProfileTests : HubTest
 
     FactionPlayerProfileController OpenMember()
     {
-        // The member menu's view, as a chat line or a roster tile raises it.
+        // The member menu's view, as a chat line raises it.
         var entries = PlayerContextualMenu.Entries(
             member.Id,
             member.AllianceID,

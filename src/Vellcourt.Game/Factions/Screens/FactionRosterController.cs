@@ -168,7 +168,7 @@ public sealed class FactionRosterController : Component
             factionData?.ID,
             null,
             null,
-            FactionScreens.PlayerMenuButtons.MemberProfileAndManagement
+            FactionScreens.PlayerMenuButtons.ProfileAndManagement
         );
     }
 

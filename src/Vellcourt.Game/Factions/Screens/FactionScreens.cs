@@ -34,11 +34,6 @@ public static class FactionScreens
             PlayerMenuButton.MemberProfile,
             PlayerMenuButton.Block,
         ];
-        public static readonly PlayerMenuButton[] MemberProfileAndManagement =
-        [
-            PlayerMenuButton.MemberProfile,
-            PlayerMenuButton.Management,
-        ];
         public static readonly PlayerMenuButton[] ProfileAndManagement =
         [
             PlayerMenuButton.Profile,
