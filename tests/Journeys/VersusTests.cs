@@ -183,18 +183,27 @@ public sealed class VersusTests : JourneyFolder
             Assert.True(Standing.rankpoint < won);
             Assert.Equal((10, 0), (Standing.fame, Standing.winStreak));
 
-            // A bot attacks the defence while the manager is away; the battle log shows it with a revenge.
-            pilot.Do("back\nsettle\nskip 4h\nsettle");
-            ReturnToHub(pilot);
-            // The hub comes with the news: its battle log tab wears a "!" until it is opened.
-            Assert.True(Hub!.battleLogBadge.IsActive, "the battle log's tab shows no badge for the new defence");
-            pilot.Do("tap BattleLog\nsettle");
-            Assert.False(Hub!.battleLogBadge.IsActive);
-            var defence = Assert.Single(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);
-            Assert.NotEmpty(defence.revengeId);
+            // Bots attack the defence while the manager is away, one every four hours, until one beats it. The battle
+            // log offers a revenge on a defence that was beaten and none on one that held.
+            QJBattleLogEntry? defence = null;
+            for (var away = 0; away < 12 && defence is null; away++)
+            {
+                pilot.Do("back\nsettle\nskip 4h\nsettle");
+                ReturnToHub(pilot);
+                // The hub comes with the news: its battle log tab wears a "!" until it is opened.
+                Assert.True(Hub!.battleLogBadge.IsActive, "the battle log's tab shows no badge for the new defence");
+                pilot.Do("tap BattleLog\nsettle");
+                Assert.False(Hub!.battleLogBadge.IsActive);
+                var defences = PVPFeature.Instance.BattleLog!.Entries!.Where(entry => entry.defender).ToList();
+                Assert.All(defences, entry => Assert.Equal(!entry.win, entry.revengeId.Length > 0));
+                defence = defences.FirstOrDefault(entry => !entry.win);
+            }
+            Assert.NotNull(defence);
             Assert.Empty(Findings.OnScreen());
             // The rival's five stand whole on the entry's card.
-            var entry = Scenes.FindAll<PVPBattleLogTileScript>().Single(row => row.SceneObject.IsActive);
+            var entry = Scenes
+                .FindAll<PVPBattleLogTileScript>()
+                .Single(row => row.SceneObject.IsActive && row.Entry == defence);
             var card = entry.LayoutRect.ScreenRect;
             var portraits = entry.OppPortraitBladeGroup.GetAllInChildren<WrestlerTileScript>();
             Assert.Equal(defence.opponent.characterData.Length, portraits.Count);
@@ -229,7 +238,9 @@ public sealed class VersusTests : JourneyFolder
         using (var again = new Pilot(Options))
         {
             // Out of the unranked league, the manager is asked once for a review on coming home, and puts it off.
-            again.Do("start\nsettle\ntap Negative\nsettle");
+            // A day has passed while bots tested the defence: the day's reward waits under the question, and is
+            // collected once it is answered.
+            again.Do("start-lessons\nsettle\ntap Negative\nsettle\nstart\nsettle");
             EnterVersus(again);
             Assert.Equal((elo, fame), (Standing.rankpoint, Standing.fame));
             Assert.Contains(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);

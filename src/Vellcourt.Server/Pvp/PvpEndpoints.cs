@@ -324,11 +324,11 @@ static class PvpEndpoints
         public int Xp => 0;
     }
 
-    sealed record Avenged(string OpponentId, bool RevengeUsed, string TournamentId);
+    sealed record Avenged(string OpponentId, bool Win, bool RevengeUsed, string TournamentId);
 
     /// <summary>
-    /// The attacker of one of the player's defences in this tournament, as the opponent of a revenge match: each
-    /// defence may be avenged once.
+    /// The attacker who beat one of the player's defences in this tournament, as the opponent of a revenge match: each
+    /// lost defence may be avenged once, and a defence that held has nothing to avenge.
     /// </summary>
     [Endpoint(Api + "match_revenge/", MatchRevenge)]
     static Opponent Revenge(Player player, Ladder ladder, string revengeId)
@@ -339,9 +339,12 @@ static class PvpEndpoints
             ErrorCode.InvalidOpponent
         );
         var battle = player.Db.Find<Avenged>(
-            $"SELECT opponent_id, revenge_used, tournament_id FROM pvp_battles WHERE id = {id} AND player_id = {player.Id} AND defender = 1"
+            $"SELECT opponent_id, win, revenge_used, tournament_id FROM pvp_battles WHERE id = {id} AND player_id = {player.Id} AND defender = 1"
         );
-        Refusal.Unless(battle is not null && battle.TournamentId == tournament.TournamentId, ErrorCode.InvalidOpponent);
+        Refusal.Unless(
+            battle is not null && !battle.Win && battle.TournamentId == tournament.TournamentId,
+            ErrorCode.InvalidOpponent
+        );
         Refusal.Unless(!battle!.RevengeUsed, ErrorCode.OpponentRevenged);
         var side = ladder.SideOf(battle.OpponentId) ?? throw new Refusal(ErrorCode.InvalidOpponent);
         player.Db.Execute($"UPDATE pvp_players SET pending_revenge = {id} WHERE player_id = {player.Id}");
@@ -389,7 +392,7 @@ static class PvpEndpoints
 
     static string LogText(LogRow row, string? running, string league, int talent)
     {
-        var avengeable = row.Defender && !row.RevengeUsed && row.TournamentId == running;
+        var avengeable = row.Defender && !row.Win && !row.RevengeUsed && row.TournamentId == running;
         var entry = new JsonObject
         {
             ["win"] = row.Win,

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vellcourt.Server.Pvp;
+using ZVN.GameFeatures;
 
 namespace Game.Tests.Modes;
 
@@ -21,7 +22,8 @@ public sealed class VersusLadderTests : OnlineTest
                 .Single()
         );
 
-    void Enter()
+    /// <summary>Enters the tournament with the first stored team, or with a team written out and the talent it is worth.</summary>
+    void Enter(int talent = 0, string loadout = "0")
     {
         Assert.True(
             Post(
@@ -29,8 +31,8 @@ public sealed class VersusLadderTests : OnlineTest
                 new()
                 {
                     ["pName"] = "Coach K",
-                    ["loadout"] = "0",
-                    ["talent"] = 0,
+                    ["loadout"] = loadout,
+                    ["talent"] = talent,
                 }
             ).Success
         );
@@ -151,6 +153,29 @@ public sealed class VersusLadderTests : OnlineTest
             OnServer(player => player.Db.Find<long>($"SELECT count(*) FROM pvp_battles WHERE player_id = {attacker}"))
                 >= 2
         );
+    }
+
+    [Theory]
+    [InlineData(0, false)] // a team worth nothing: every bot beats it
+    [InlineData(1_000_000, true)] // a team no bot beats
+    public void Only_a_beaten_defence_offers_its_revenge(int talent, bool held)
+    {
+        LoadTables();
+        Enter(talent, """[{"cards":[],"StartStar":1,"ID":"SS_HBL_02_R3","GearLvl":1,"level":1}]""");
+        Assert.True(Post(Api + "get_pvp").Success);
+        Host.Clock.Advance(TimeSpan.FromHours(4));
+        Assert.True(Link.Await(PVPFeature.Instance.Server.GetBattleLog).Success);
+
+        var defences = PVPFeature.Instance.BattleLog!.Entries!.Where(entry => entry.defender).ToList();
+        Assert.NotEmpty(defences);
+        Assert.All(defences, entry => Assert.Equal((held, !held), (entry.win, entry.revengeId.Length > 0)));
+        var id = OnServer(player =>
+            player.Db.Find<long>($"SELECT id FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1")
+        );
+        Assert.Equal(!held, Post(Api + "match_revenge", new() { ["revenge_id"] = id }).Success);
+        // The team written out here and the bots' teams in the log are no stored teams of the client's, which its
+        // readers note and go on.
+        Assert.All(TakeErrors(), error => Assert.Contains("pvp", error, StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
