@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Vellcourt.Engine;
 
 namespace Engine.Tests.Hosting;
@@ -38,7 +37,7 @@ public sealed class RasterThreadsTests
     [Fact]
     public void A_software_GL_keeps_the_options_it_was_given_to_itself()
     {
-        var said = ErrorStreamDuring(() =>
+        var said = ErrorStream.During(() =>
         {
             using var window = new GlWindow("Quiet", 64, 64, offscreen: true);
             return window.Renderer.IsSoftware;
@@ -46,36 +45,6 @@ public sealed class RasterThreadsTests
         if (said is { } text)
             Assert.DoesNotContain(RasterThreads.CallThreadVariable, text);
     }
-
-    /// <summary>What the C library's error stream took while the work ran, or nothing when it drew on a card.</summary>
-    static string? ErrorStreamDuring(Func<bool> work)
-    {
-        var file = Path.GetTempFileName();
-        var kept = Duplicate(ErrorStream);
-        try
-        {
-            using (var stream = File.OpenWrite(file))
-                _ = DuplicateOnto((int)stream.SafeFileHandle.DangerousGetHandle(), ErrorStream);
-            return work() ? File.ReadAllText(file) : null;
-        }
-        finally
-        {
-            _ = DuplicateOnto(kept, ErrorStream);
-            _ = Close(kept);
-            File.Delete(file);
-        }
-    }
-
-    const int ErrorStream = 2;
-
-    [DllImport("libc.so.6", EntryPoint = "dup")]
-    static extern int Duplicate(int descriptor);
-
-    [DllImport("libc.so.6", EntryPoint = "dup2")]
-    static extern int DuplicateOnto(int descriptor, int onto);
-
-    [DllImport("libc.so.6", EntryPoint = "close")]
-    static extern int Close(int descriptor);
 
     static IEnumerable<string> ThreadNames() =>
         Directory.GetDirectories("/proc/self/task").Select(task => File.ReadAllText(Path.Combine(task, "comm")).Trim());

@@ -41,6 +41,13 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         this.log = log;
         window = new GlWindow(title, Display.ReferenceWidth, Display.ReferenceHeight, offscreen: false);
         audio = DeviceAudio.TryOpen();
+        if (audio is null)
+            log.Write(
+                new LogEntry(
+                    LogLevel.Info,
+                    $"No sound device could be opened ({SDL_GetError()}): the game plays silent."
+                )
+            );
     }
 
     public TimeProvider Clock => TimeProvider.System;
