@@ -71,6 +71,8 @@ static class StatsEndpoints
         if (top.Count == 0)
             top = DefenceStars(db, userId, forms);
         var pvp = Record(db, userId, "pvp", leagueId: null);
+        if (pvp == (0, 0))
+            pvp = VersusLogRecord(db, userId);
         var seasons = campaign
             .Leagues.Where(league => SeasonLines.Contains(league.QuestLine))
             .Select(league => league.Id)
@@ -147,6 +149,15 @@ static class StatsEndpoints
     static (long Wins, long Losses) Record(Database db, string userId, string matchType, string? leagueId) =>
         db.Find<(long, long)>(
             $"SELECT COALESCE(SUM(outcome = 1), 0), COALESCE(SUM(outcome <> 1), 0) FROM battles WHERE player_id = {userId} AND match_type = {matchType} AND state = 'ended' AND ({leagueId} IS NULL OR league_id = {leagueId})"
+        );
+
+    /// <summary>
+    /// The record of his versus log, attacks and defences, for one who has started no versus game himself: a bot, whose
+    /// games are played for him on the ladder.
+    /// </summary>
+    static (long Wins, long Losses) VersusLogRecord(Database db, string userId) =>
+        db.Find<(long, long)>(
+            $"SELECT COALESCE(SUM(win = 1), 0), COALESCE(SUM(win <> 1), 0) FROM pvp_battles WHERE player_id = {userId}"
         );
 
     /// <summary>His rating by his level alone, between his form's lowest and highest.</summary>

@@ -337,6 +337,38 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
     /// they are rated at their levels. It showed nobody.
     /// </summary>
     [Fact]
+    public void A_versus_bot_who_beat_the_defence_shows_that_game_in_his_record()
+    {
+        Assert.True(
+            Post(
+                "qj_tournament/r6/set_pvp",
+                new()
+                {
+                    ["pName"] = "Coach K",
+                    ["loadout"] = "0",
+                    ["talent"] = 0,
+                }
+            ).Success
+        );
+        Assert.True(Post("qj_tournament/r6/join_tournament").Success);
+        Assert.True(Post("qj_tournament/r6/get_pvp").Success);
+        Host.Clock.Advance(TimeSpan.FromHours(4));
+        Assert.True(Post("qj_tournament/r6/get_battle_log").Success);
+        var bot = OnServer(player =>
+            player.Db.Find<string>(
+                $"SELECT opponent_id FROM pvp_battles WHERE player_id = {player.Id} AND defender = 1"
+            )
+        )!;
+
+        var stats = Stats(bot);
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        Assert.Equal(
+            (1L, 0L),
+            (Convert.ToInt64(stats["pvp_wins"], culture), Convert.ToInt64(stats["pvp_losses"], culture))
+        );
+    }
+
+    [Fact]
     public void A_versus_bots_record_names_the_best_players_of_his_defence()
     {
         var (bot, team) = OnServer(player =>
