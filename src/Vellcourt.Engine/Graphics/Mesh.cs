@@ -106,6 +106,24 @@ public sealed class Mesh : Asset
     /// <summary>Whether every vertex leaves its third and fourth bones unweighted, as a player's meshes do.</summary>
     internal bool UsesTwoBones { get; private set; }
 
+    /// <summary>
+    /// How far a skinned vertex may lie from the place its bones' weights give it, in the bones' own units (the most,
+    /// over the vertices, of their weighted distances from their bones in the bind pose), and the least and the most
+    /// that a vertex's weights add up to. Whatever pose the bones take, each vertex lies within that reach of the box of
+    /// the bones' places, scaled about the origin by its weights' sum.
+    /// </summary>
+    internal SkinReach Reach
+    {
+        get
+        {
+            if (reach.Version != Version)
+                reach = SkinReach.Of(this);
+            return reach;
+        }
+    }
+
+    SkinReach reach = new(-1, 0, 1, 1);
+
     /// <summary>The vertices themselves, for a copy that this engine keeps up to date; call <see cref="Changed"/> after.</summary>
     internal Span<MeshVertex> OwnVertices => vertices;
 
@@ -146,8 +164,12 @@ public sealed class Mesh : Asset
     /// <summary>The card holds the mesh as it stands now.</summary>
     internal void OnCard()
     {
-        if (KeptOnlyOnCard && IsReadable)
-            (vertices, indices, IsReadable) = ([], [], false);
+        if (!KeptOnlyOnCard || !IsReadable)
+            return;
+        // A skinned mesh's box needs its vertices' reach, which only they can tell.
+        if (BindPoses.Length > 0)
+            _ = Reach;
+        (vertices, indices, IsReadable) = ([], [], false);
     }
 
     /// <summary>Takes up changes made to the arrays that were handed in.</summary>
@@ -166,5 +188,30 @@ public sealed class Mesh : Asset
         Bounds = new Bounds((min + max) / 2, max - min);
         UsesTwoBones = twoBones;
         Version++;
+    }
+}
+
+/// <summary>What a skinned mesh's box needs of its vertices: see <see cref="Mesh.Reach"/>.</summary>
+internal readonly record struct SkinReach(int Version, float Distance, float LeastWeight, float MostWeight)
+{
+    public static SkinReach Of(Mesh mesh)
+    {
+        var bones = Math.Min(mesh.BindPoses.Length, Mesh.MaxBones);
+        var (distance, least, most) = (0f, float.MaxValue, float.MinValue);
+        foreach (ref readonly var vertex in mesh.Vertices)
+        {
+            var (weighed, sum) = (0f, 0f);
+            for (var i = 0; i < 4; i++)
+            {
+                // The card takes no bone beyond those it is given, and a weight of nothing from none.
+                var (bone, weight) = ((int)vertex.Bones[i], vertex.Weights[i]);
+                if (weight == 0 || bone >= bones)
+                    continue;
+                weighed += MathF.Abs(weight) * Vector3.Transform(vertex.Position, mesh.BindPoses[bone]).Length();
+                sum += weight;
+            }
+            (distance, least, most) = (MathF.Max(distance, weighed), MathF.Min(least, sum), MathF.Max(most, sum));
+        }
+        return mesh.Vertices.Length == 0 ? new(mesh.Version, 0, 1, 1) : new(mesh.Version, distance, least, most);
     }
 }

@@ -3,9 +3,6 @@ namespace Vellcourt.Engine.Graphics;
 /// <summary>Shows a mesh that follows bones. The bones alone place it; the card does the bending.</summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    /// <summary>How far flesh may reach beyond the bones, as a share of the mesh's size.</summary>
-    const float Reach = 0.3f;
-
     public Mesh? Mesh;
 
     /// <summary>One for each of the mesh's bind poses.</summary>
@@ -70,17 +67,32 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// The box that holds the mesh in every pose its bones can take: the box of the bones' places, scaled about the
+    /// origin by as much as a vertex's weights add up to, and grown by as far as a vertex reaches from its bones at their
+    /// largest scale. A weighted sum of points, each at most that far from its bone, lies so.
+    /// </summary>
     public override Bounds Bounds
     {
         get
         {
             if (Mesh is null || BoneCount == 0)
                 return (Mesh?.Bounds ?? default).Transformed(Transform.LocalToWorld);
-            var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-            foreach (var bone in Bones)
-                (min, max) = (Vector3.Min(min, bone.Position), Vector3.Max(max, bone.Position));
-            var scale = Bones[0].LocalToWorld.Y.AsVector3().Length();
-            return new Bounds((min + max) / 2, max - min + new Vector3(Mesh.Bounds.Size.Length() * Reach * scale));
+            var (min, max, scale) = (new Vector3(float.MaxValue), new Vector3(float.MinValue), 0f);
+            for (var bone = 0; bone < BoneCount; bone++)
+            {
+                var place = Bones[bone].LocalToWorld;
+                (min, max) = (Vector3.Min(min, place.Translation), Vector3.Max(max, place.Translation));
+                var widest = MathF.Max(place.X.AsVector3().Length(), place.Y.AsVector3().Length());
+                scale = MathF.Max(scale, MathF.Max(widest, place.Z.AsVector3().Length()));
+            }
+            var reach = (Shown ?? Mesh).Reach;
+            var (low, high) = (min * reach.LeastWeight, max * reach.LeastWeight);
+            (low, high) = (Vector3.Min(low, high), Vector3.Max(low, high));
+            var (lowMost, highMost) = (min * reach.MostWeight, max * reach.MostWeight);
+            low = Vector3.Min(low, Vector3.Min(lowMost, highMost));
+            high = Vector3.Max(high, Vector3.Max(lowMost, highMost));
+            return new Bounds((low + high) / 2, high - low + new Vector3(2 * reach.Distance * scale));
         }
     }
 

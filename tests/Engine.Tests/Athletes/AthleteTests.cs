@@ -2,6 +2,7 @@ using Vellcourt.Content.Art;
 using Vellcourt.Content.Athletes;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
+using Vellcourt.Engine.Graphics;
 
 namespace Engine.Tests.Athletes;
 
@@ -93,6 +94,43 @@ public sealed class AthleteTests
             );
             Assert.InRange(model.All().Sum(node => node.Mesh?.TriangleCount ?? 0), 1500, 2500);
         }
+    }
+
+    /// <summary>
+    /// A square of the court is drawn again around each moving player's box: flesh outside it, as a shoe's tip kicked
+    /// out, would be cut off or left behind. Every kind of athlete, in every clip, stays inside his meshes' boxes.
+    /// </summary>
+    [Fact]
+    public void Every_pose_of_every_clip_keeps_each_of_his_meshes_inside_its_box()
+    {
+        using var host = new ManualHost();
+        var kit = new Kit(Color.Red, Color.White, Color.Black);
+        var outside = new List<string>();
+        foreach (var physique in Enum.GetValues<Physique>())
+        {
+            var person = Appearance.For("anyone") with { Hair = HairStyle.Afro };
+            var athlete = Athlete.Dressed("Athlete", person, physique, kit, [.. Figure.Accessories]).Build();
+            var (pose, meshes) = (new Pose(athlete.Transform), athlete.GetAllInChildren<SkinnedMeshRenderer>());
+            foreach (var clip in clips)
+            {
+                for (var time = 0f; time < clip.Length; time += 8 * Step)
+                {
+                    pose.Add(clip, time, 1);
+                    pose.Apply();
+                    outside.AddRange(
+                        from mesh in meshes
+                        let box = mesh.Bounds
+                        let grown = new Bounds(box.Center, box.Size + new Vector3(1e-4f))
+                        from vertex in mesh.Bake().Vertices.ToArray()
+                        let place = Vector3.Transform(vertex.Position, mesh.Transform.LocalToWorld)
+                        where !grown.Contains(place)
+                        select $"{physique} {clip.Name} at {time}: {mesh.SceneObject.Name} {place} outside {box.Min}-{box.Max}"
+                    );
+                }
+            }
+            athlete.Destroy();
+        }
+        Assert.True(outside.Count == 0, $"{outside.Count} outside, as {string.Join("\n", outside.Take(5))}");
     }
 
     static IEnumerable<float> Moments(MotionClip clip) =>
