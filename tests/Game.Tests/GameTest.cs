@@ -4,6 +4,8 @@ using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Piloting;
 using ZVN.GameFeatures;
@@ -75,6 +77,25 @@ public abstract class GameTest : IDisposable
             Assert.Fail(
                 $"Errors not expected:\n{string.Join('\n', strays)}\nExpected but not heard:\n{string.Join('\n', unheard)}"
             );
+    }
+
+    /// <summary>Each button's words stand in capitals, as every button's caption does.</summary>
+    protected static void AssertReadsInCapitals(params IEnumerable<Button> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            Assert.True(button.SceneObject.IsActiveSelf);
+            var words = button.SceneObject.GetAllInChildren<Label>().Where(label => label.PlainText.Any(char.IsLetter));
+            Assert.NotEmpty(words);
+            Assert.All(
+                words,
+                label =>
+                    Assert.True(
+                        label.Style == TextStyle.Capitals || !label.PlainText.Any(char.IsLower),
+                        $"\"{label.PlainText}\" stands in small letters"
+                    )
+            );
+        }
     }
 
     /// <summary>The warnings that an action logs.</summary>

@@ -61,19 +61,7 @@ public sealed class GachaDetailTests : OnlineTest
     {
         var popup = Open();
         Host.Run(0.1f);
-        foreach (var button in new[] { popup.pullOneButton, popup.pullTenButton })
-        {
-            var words = button.SceneObject.GetAllInChildren<Label>().Where(label => label.PlainText.Any(char.IsLetter));
-            Assert.NotEmpty(words);
-            Assert.All(
-                words,
-                label =>
-                    Assert.True(
-                        label.Style == TextStyle.Capitals || !label.PlainText.Any(char.IsLower),
-                        $"\"{label.PlainText}\" stands in small letters"
-                    )
-            );
-        }
+        AssertReadsInCapitals(popup.pullOneButton, popup.pullTenButton);
     }
 
     [Fact]

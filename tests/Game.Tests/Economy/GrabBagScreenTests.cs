@@ -86,29 +86,9 @@ public sealed class GrabBagScreenTests : GameTest
         PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("PremiumGachaToken", 14, null);
         var screen = Open(bagId, 5, useToken);
         if (useToken)
-            AssertCapitals(screen.OpenButton, screen.OpenAllButton);
+            AssertReadsInCapitals(screen.OpenButton, screen.OpenAllButton);
         else
-            AssertCapitals(screen.BuyButton, screen.BuyAllButton);
-
-        static void AssertCapitals(params Button[] buttons)
-        {
-            foreach (var button in buttons)
-            {
-                Assert.True(button.SceneObject.IsActiveSelf);
-                var words = button
-                    .SceneObject.GetAllInChildren<Label>()
-                    .Where(label => label.PlainText.Any(char.IsLetter));
-                Assert.NotEmpty(words);
-                Assert.All(
-                    words,
-                    label =>
-                        Assert.True(
-                            label.Style == TextStyle.Capitals || !label.PlainText.Any(char.IsLower),
-                            $"\"{label.PlainText}\" stands in small letters"
-                        )
-                );
-            }
-        }
+            AssertReadsInCapitals(screen.BuyButton, screen.BuyAllButton);
     }
 
     [Fact]
