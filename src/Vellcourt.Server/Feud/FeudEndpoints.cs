@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vellcourt.Content.Tables;
 using Vellcourt.Server.Factions;
 using Vellcourt.Server.Items;
 using static Vellcourt.Server.Feud.FeudWar;
@@ -497,21 +498,15 @@ static class FeudPrizes
     }
 
     /// <summary>The band of the feud's board that holds the rank: from its first place to the next band's.</summary>
-    static JsonObject? Band(Vellcourt.Content.Tables.ContentTables tables, FeudWeek week, int rank)
+    static JsonObject? Band(ContentTables tables, FeudWeek week, int rank)
     {
         if (rank < 1)
             return null;
-        var rows = tables.Rows<JsonObject>("FactionWarsLeaderboards").ToList();
-        List<JsonObject> bands = [];
-        var inBoard = false;
-        foreach (var row in rows)
-        {
-            var id = FeudCalendar.Text(row, "LeaderboardID");
-            if (id != "^")
-                inBoard = id == week.LeaderboardId;
-            if (inBoard)
-                bands.Add(row);
-        }
+        // Rows of one board's ID further down the table add to it.
+        var bands = tables
+            .Records<JsonObject>("FactionWarsLeaderboards", row => FeudCalendar.Text(row, "LeaderboardID"))
+            .Where(board => board.Id == week.LeaderboardId)
+            .SelectMany(board => board.Rows);
         return bands.LastOrDefault(band => FeudCalendar.Number(band, "MinimumRank") <= rank);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Vellcourt.Content.Tables;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Mail;
 
@@ -322,46 +323,27 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
             call.Db.Execute($"UPDATE pvp_players SET last_milestone_fame = {reached} WHERE player_id = {playerId}");
     }
 
-    /// <summary>
-    /// The leagues' rows of a prize table, in file order: "^" continues the table above, and of two tables of one ID the
-    /// first is the one, as the game reads them. Only the first league of each table was paid.
-    /// </summary>
-    List<LeagueRewardRow> LeaguePrizes(string table)
-    {
-        List<LeagueRewardRow> rows = [];
-        var (inTable, done) = (false, false);
-        foreach (var row in call.Server.Tables.Rows<LeagueRewardRow>("PVPLeaderboardReward"))
-        {
-            if (row.LeaderboardRewardId != "^")
-            {
-                done |= inTable;
-                inTable = !done && row.LeaderboardRewardId == table;
-            }
-            if (inTable)
-                rows.Add(row);
-        }
-        return rows;
-    }
+    /// <summary>The leagues' rows of a prize table; of two tables of one ID the first is the one, as the game reads them.</summary>
+    List<LeagueRewardRow> LeaguePrizes(string table) =>
+        call.Server.Tables.Records<LeagueRewardRow>("PVPLeaderboardReward", row => row.LeaderboardRewardId)
+            .FirstOrDefault(record => record.Id == table)
+            ?.Rows
+        ?? [];
 
-    /// <summary>A milestone table's fame and rewards, in file order; "^" continues the table above.</summary>
-    List<(int Fame, string Rewards)> Milestones(string table)
-    {
-        List<(int, string)> milestones = [];
-        var current = "";
-        foreach (var row in call.Server.Tables.Rows<MilestoneRow>("PVPMilestoneReward"))
-        {
-            if (row.MilestoneId != "^")
-                current = row.MilestoneId;
-            if (current == table)
-                milestones.Add(
+    /// <summary>A milestone table's fame and rewards, in file order.</summary>
+    List<(int Fame, string Rewards)> Milestones(string table) =>
+        [
+            .. call
+                .Server.Tables.Records<MilestoneRow>("PVPMilestoneReward", row => row.MilestoneId)
+                .Where(record => record.Id == table)
+                .SelectMany(record => record.Rows)
+                .Select(row =>
                     (
                         row.FamePointRequired,
                         Rewards(row.MilestoneReward1, row.MilestoneReward2, row.MilestoneReward3, row.MilestoneReward4)
                     )
-                );
-        }
-        return milestones;
-    }
+                ),
+        ];
 
     /// <summary>"item:amount" texts as one mail's rewards; an item without an amount is one of it.</summary>
     static string Rewards(params string?[] texts) =>

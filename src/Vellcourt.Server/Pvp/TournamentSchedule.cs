@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Content.Tables;
 
 namespace Vellcourt.Server.Pvp;
 
@@ -32,18 +33,13 @@ public sealed class TournamentSchedule(Call call) : IService
     /// <summary>The rows copied ahead of their start, so that a tournament's first request finds it.</summary>
     static readonly TimeSpan Ahead = TimeSpan.FromDays(1);
 
-    IReadOnlyList<ScheduleRow> Rows => call.Server.Tables.Rows<ScheduleRow>("PVPSchedule");
-
-    /// <summary>Copies the tournaments that run now or start within a day, each once; the season of "^" is the row's above.</summary>
+    /// <summary>Copies the tournaments that run now or start within a day, each once, under the season that holds them.</summary>
     public void Fill()
     {
         var now = call.Now;
-        var season = "";
-        var seasonName = "";
-        foreach (var row in Rows)
+        var seasons = call.Server.Tables.Records<ScheduleRow>("PVPSchedule", row => row.SeasonId);
+        foreach (var (row, season, seasonName) in seasons.SelectMany(Tournaments))
         {
-            if (row.SeasonId != "^")
-                (season, seasonName) = (row.SeasonId ?? "", row.SeasonDisplayName ?? "");
             if (ToUtc(row.Start) is not { } start || ToUtc(row.End) is not { } end)
                 continue;
             if (end <= now || start > now + Ahead)
@@ -63,6 +59,11 @@ public sealed class TournamentSchedule(Call call) : IService
             );
         }
     }
+
+    /// <summary>A season's tournaments, each with the season's ID and name from its first row.</summary>
+    static IEnumerable<(ScheduleRow Row, string Season, string SeasonName)> Tournaments(
+        RowRecord<ScheduleRow> season
+    ) => season.Rows.Select(row => (row, season.Id ?? "", season.Rows[0].SeasonDisplayName ?? ""));
 
     /// <summary>The UTC moment of a Pacific local time text, or none for a text that is not one.</summary>
     public static DateTimeOffset? ToUtc(string? pacific)

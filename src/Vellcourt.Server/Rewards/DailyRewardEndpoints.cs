@@ -1,3 +1,4 @@
+using Vellcourt.Content.Tables;
 using Vellcourt.Server.Items;
 
 namespace Vellcourt.Server.Rewards;
@@ -42,17 +43,17 @@ static class DailyRewardEndpoints
     }
 
     /// <summary>The rewards of each day, in table order.</summary>
-    static List<List<ItemAmount>> Days(Player player)
-    {
-        List<List<ItemAmount>> days = [];
-        foreach (var row in player.Call.Server.Tables.Rows<DayRow>("DailyReward"))
-        {
-            if (row.Day != "^" || days.Count == 0)
-                days.Add([]);
-            days[^1].AddRange(ItemAmount.ParseList($"{row.Reward1},{row.Reward2},{row.Reward3},{row.Reward4}"));
-        }
-        return days;
-    }
+    static List<List<ItemAmount>> Days(Player player) =>
+        [
+            .. player
+                .Call.Server.Tables.Records<DayRow>("DailyReward", row => row.Day)
+                .Select(day =>
+                    day.Rows.SelectMany(row =>
+                            ItemAmount.ParseList($"{row.Reward1},{row.Reward2},{row.Reward3},{row.Reward4}")
+                        )
+                        .ToList()
+                ),
+        ];
 
     static DateTime Moment(long epochMilliseconds) =>
         DateTimeOffset.FromUnixTimeMilliseconds(epochMilliseconds).UtcDateTime;

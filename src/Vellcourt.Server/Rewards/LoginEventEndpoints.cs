@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Content.Tables;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Profiles;
 using Vellcourt.Server.Segments;
@@ -91,9 +92,9 @@ static class LoginEventEndpoints
     static BoardRow? ActiveBoard(Player player, int rank)
     {
         BoardRow? best = null;
-        foreach (
-            var board in player.Call.Server.Tables.Rows<BoardRow>("LoginEventSchedule").Where(row => row.Id != "^")
-        )
+        // Only a board's first row is read; the rows that continue it are not.
+        var boards = player.Call.Server.Tables.Records<BoardRow>("LoginEventSchedule", row => row.Id);
+        foreach (var board in boards.Select(record => record.Rows[0]))
         {
             var start = Start(board.Start);
             var running = start < player.Now && (board.Days == 0 || start.AddDays(board.Days) > player.Now);

@@ -248,34 +248,35 @@ public sealed class FactionFeudLeaderboardDataManager()
 {
     protected override void ParseRows(JsonList rows)
     {
-        FactionFeudLeaderboardData? current = null;
-        foreach (var row in rows.OfType<JsonMap>())
+        foreach (var record in EntryRows.Group(rows, FactionFeudLeaderboardData.IDKey))
         {
-            var id = LoadableDataCore.TextAt(row, FactionFeudLeaderboardData.IDKey) ?? "";
-            if (id != "^")
-            {
-                current = Lookup(id);
-                if (current is null)
-                {
-                    current = new FactionFeudLeaderboardData();
-                    current.Start(id, LoadableDataCore.TextAt(row, FactionFeudLeaderboardData.gateKey));
-                    AddToDatabase(current, row);
-                }
-            }
-            if (current is null)
+            var id = LoadableDataCore.TextAt(record[0], FactionFeudLeaderboardData.IDKey) ?? "";
+            // Rows that continue no board belong to none.
+            if (id == EntryRows.Continuation)
                 continue;
-            current.tiers.Add(
-                new()
-                {
-                    minimumRank = VQUtils.GetIntValue(LoadableDataCore.TextAt(row, "MinimumRank") ?? ""),
-                    trophyReward = LoadableDataCore.TextAt(row, "TrophyReward") ?? "",
-                    seasonEndRewards = FactionFeudLeaderboardTierData.GenerateRewards(
-                        current,
-                        LoadableDataCore.TextAt(row, "TierSeasonEndReward") ?? ""
-                    ),
-                }
-            );
+            var board = Lookup(id) ?? Started(id, record[0]);
+            foreach (var row in record)
+                board.tiers.Add(
+                    new()
+                    {
+                        minimumRank = VQUtils.GetIntValue(LoadableDataCore.TextAt(row, "MinimumRank") ?? ""),
+                        trophyReward = LoadableDataCore.TextAt(row, "TrophyReward") ?? "",
+                        seasonEndRewards = FactionFeudLeaderboardTierData.GenerateRewards(
+                            board,
+                            LoadableDataCore.TextAt(row, "TierSeasonEndReward") ?? ""
+                        ),
+                    }
+                );
         }
+    }
+
+    /// <summary>A board first met under its ID; rows of that ID further down the table add to it.</summary>
+    FactionFeudLeaderboardData Started(string id, JsonMap row)
+    {
+        var board = new FactionFeudLeaderboardData();
+        board.Start(id, LoadableDataCore.TextAt(row, FactionFeudLeaderboardData.gateKey));
+        AddToDatabase(board, row);
+        return board;
     }
 
     /// <summary>
