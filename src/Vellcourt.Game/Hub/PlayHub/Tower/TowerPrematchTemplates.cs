@@ -150,34 +150,43 @@ static class TowerPrematchTemplates
                 .Height(new TowerCellData { cellType = TowerCellData.CellType.Expanded }.size)
         );
 
-    /// <summary>One side of the open floor: the club's crest and code in its colour, its rating and formation.</summary>
+    /// <summary>
+    /// One side of the open floor: the club's crest, beside it the club's code, its rating with the advantage arrow,
+    /// and its formation. Stacked under the crest, with the arrow on a row of its own, they stood taller than the
+    /// panel has room for, and their words shrank, the arrow's side most.
+    /// </summary>
     static Node TeamSide(out PreMatchTeamTile tile, out Image gradient)
     {
         var made = new PreMatchTeamTile();
         tile = made;
         return Stack(
                 Image("shape/round12").Fill().Faded(0.35f).Into(out gradient),
-                Column(
+                Row(
                         Image().Size(CrestSize).Into(out made.img_TeamLogo),
-                        Label("", Theme.Heading).Centred().Into(out made.val_TeamCode),
-                        Row(
-                                Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
-                                Label("", Theme.Heading, Theme.Amber)
-                                    .Into(out made.OVRStat.StatValue)
-                                    .Into(made.colorizeAdvantage)
+                        Column(
+                                Label("", Theme.Heading).Centred().Into(out made.val_TeamCode),
+                                Row(
+                                        Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
+                                        Label("", Theme.Heading, Theme.Amber)
+                                            .Into(out made.OVRStat.StatValue)
+                                            .Into(made.colorizeAdvantage),
+                                        Row(
+                                                Icon("ArrowUp", 16, Theme.Good).Into(out made.advatageArrow),
+                                                Icon("ArrowDown", 16, Theme.Bad)
+                                                    .Hidden()
+                                                    .Into(out made.disadvantageArrow)
+                                            )
+                                            .Hidden()
+                                            .Into(out made.advDisArrows_Root)
+                                    )
+                                    .Gap(LineGap)
+                                    .Centred(),
+                                Label("", Theme.Small).Centred().Into(out made.val_FormationName)
                             )
                             .Gap(LineGap)
-                            .Centred(),
-                        Label("", Theme.Small).Centred().Into(out made.val_FormationName),
-                        Row(
-                                Icon("ArrowUp", 16, Theme.Good).Into(out made.advatageArrow),
-                                Icon("ArrowDown", 16, Theme.Bad).Hidden().Into(out made.disadvantageArrow)
-                            )
-                            .Centred()
-                            .Hidden()
-                            .Into(out made.advDisArrows_Root)
+                            .Grow()
                     )
-                    .Gap(LineGap)
+                    .Gap(Theme.Gap)
                     .Pad(Theme.Gap)
             )
             .With(made);

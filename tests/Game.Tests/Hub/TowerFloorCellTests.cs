@@ -1,0 +1,47 @@
+using Game.Tests.Ui;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Ui;
+using static Vellcourt.Ui.Kit;
+
+namespace Game.Tests.Hub;
+
+public sealed class TowerFloorCellTests : UiTest
+{
+    /// <summary>
+    /// The open floor's two teams read at one size whichever of them wears the advantage arrow: the arrow's own row
+    /// made that side's column too tall for the panel, and its club, rating and formation shrank to two-thirds.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Both_teams_of_the_open_floor_read_alike_whichever_has_the_advantage(bool playerAhead)
+    {
+        var layer = Layer(CanvasOrder.Page, Group("Holder").Size(544, 405).At(Alignment.Centre)).SceneObject;
+        var cell = Templates
+            .Instantiate(TowerPrematchTemplates.ExpandedPath, layer.Find("Holder")!.Transform)
+            .Get<TowerExpandedCellView>()!;
+        // The floors' list gives each row its width.
+        ((LayoutRect)cell.SceneObject.Transform).Width = 544;
+        cell.SceneObject.SetActive(true);
+        cell.val_LevelName.Text = "FLOOR 5";
+        foreach (var side in new[] { cell.val_PlayerTeamTile, cell.val_OpponentTeamTile })
+        {
+            side.val_TeamCode!.Text = "OWLS";
+            side.OVRStat.StatValue!.Text = "565";
+            side.val_FormationName!.Text = "Perimeter Iso";
+        }
+        var ahead = playerAhead ? cell.val_PlayerTeamTile : cell.val_OpponentTeamTile;
+        ahead.advDisArrows_Root!.SetActive(true);
+        Pilot.Host.Frames(2);
+
+        Label[] Texts(PreMatchTeamTile side) => [side.val_TeamCode!, side.OVRStat.StatValue!, side.val_FormationName!];
+        var (mine, theirs) = (Texts(cell.val_PlayerTeamTile), Texts(cell.val_OpponentTeamTile));
+        Assert.All(mine.Concat(theirs), text => Assert.True(text.Fits, $"\"{text.Text}\" is cut"));
+        Assert.Equal(mine.Select(text => text.DrawnSize), theirs.Select(text => text.DrawnSize));
+        // Neither side gives up any of its size to the arrow.
+        Assert.All(mine, text => Assert.Equal(text.AutoSize ? text.MaxSize : text.FontSize, text.DrawnSize));
+    }
+}
