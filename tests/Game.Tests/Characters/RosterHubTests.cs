@@ -4,8 +4,8 @@ using Vellcourt.Ui;
 
 namespace Game.Tests.Characters;
 
-/// <summary>Which page the roster opens on, how many tiles a row holds, and how a section header reads.</summary>
-public sealed class RosterHubTests
+/// <summary>Which page the roster opens on, how many tiles a row holds, and how a section header reads and looks.</summary>
+public sealed class RosterHubTests : GameTest
 {
     [Theory]
     [InlineData(null, 2, true, false, 2)] // the player's last page
@@ -51,5 +51,23 @@ public sealed class RosterHubTests
         };
         Assert.Equal(("GUARDS \n    &  WINGS", ""), RosterInventorySectionScript.Texts(link));
         Assert.Equal(("GUARDS & WINGS", ""), RosterInventorySectionScript.Texts(boost));
+    }
+
+    [Fact]
+    public void The_players_own_heading_shows_the_roster_picture_even_where_a_link_portrait_stood()
+    {
+        var header = Templates.Instantiate(RosterInventorySection.PREFAB_NAME).Get<RosterInventorySectionScript>()!;
+        header.Populate(
+            new RosterInventorySection
+            {
+                Title = "Guards",
+                Section = RosterInventorySection.sectionType.Link,
+                LinkBaseSSID = "SS_ACD_01",
+            }
+        );
+        header.Populate(new RosterInventorySection { Title = "Your players", Count = 11 });
+
+        Assert.True(header.WrestlerImage!.SceneObject.IsActiveSelf);
+        Assert.Equal(RosterInventorySectionScript.OwnedIcon, header.WrestlerImage.Sprite?.Name);
     }
 }

@@ -199,6 +199,9 @@ public sealed class RosterInventorySectionScript : Component
     public SceneObject? totalTalentTipRoot;
     public string Desc = "";
 
+    /// <summary>The picture before the player's own players: the bottom bar's Roster picture.</summary>
+    public const string OwnedIcon = "icon/People";
+
     /// <summary>The title as a header shows it: capitals, and a link's long title breaking before each ampersand.</summary>
     public static (string Title, string Info) Texts(RosterInventorySection section)
     {
@@ -233,6 +236,8 @@ public sealed class RosterInventorySectionScript : Component
         switch (section.Section)
         {
             case RosterInventorySection.sectionType.Owned:
+                // A reused header may still hold a link's portrait.
+                WrestlerImage?.Sprite = Sprites.Get(OwnedIcon);
                 break;
             case RosterInventorySection.sectionType.Link:
                 WrestlerImage?.Sprite = SharedSpritesHolder.Instance.GetWrestlerPortrait(section.LinkBaseSSID);
