@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -71,5 +72,25 @@ public sealed class DailyRewardPopupTests : HubTest
         Assert.Equal(ZVNLocalization.Get(paid[0].DisplayName), day.mTextTitle.Text);
         // Side by side, none over another.
         Assert.Equal(shown.Count, shown.Select(tile => tile.Transform.Position.X).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_day_that_pays_a_single_medical_kit_says_x1()
+    {
+        var single = DailyRewardDataManager.Instance.DatabaseArray.First(day =>
+            day.Entries.SelectMany(entry => entry.RewardEntries).Any(reward => reward.Amount == 1)
+        );
+        DailyRewardController.Show(
+            int.Parse(single.ID, System.Globalization.CultureInfo.InvariantCulture),
+            claim: true
+        );
+        Do("wait Collect");
+
+        var popup = (DailyRewardController)Stack.TopScreen()!;
+        var day = popup.mTileNodeRoot.SceneObject.GetAllInChildren<DailyRewardTileScript>()[0];
+        var tile = day.mNodeRoot.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>().Single();
+        Assert.Equal("Medical Kit", day.mTextTitle.Text);
+        Assert.Equal("x1", tile.val_RewardFrameAmount!.Text);
+        Assert.Equal(ItemNumberOrientation.RewardFrame, tile.EffectiveOrientation);
     }
 }

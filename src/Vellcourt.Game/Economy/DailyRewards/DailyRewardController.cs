@@ -184,7 +184,8 @@ public sealed class DailyRewardTileScript : Component
         {
             if (ItemTileScript.CreateItemTile(mNodeRoot) is not { } tile)
                 continue;
-            tile.Populate(rewards[index], ItemNumberOrientation.RewardFrame);
+            // A single Medical Kit reads "x1" as every other day's reward reads its count.
+            tile.Populate(rewards[index], ItemNumberOrientation.RewardFrame, showOneCount: true);
             ((LayoutRect)tile.Transform).AnchoredPosition = new((index - (rewards.Count - 1) / 2f) * step, 0);
             itemScript ??= tile;
         }
