@@ -104,6 +104,24 @@ public sealed class GearScreenTests : OnlineTest
     static int Owned(string id) => PlayerInfoScript.Resources.GetCurrencyAmount(id);
 
     [Fact]
+    public void A_slot_that_takes_two_rolls_says_so_while_one_is_all_he_has_and_equips_once_he_has_both()
+    {
+        Grant(("Gear_Tape", 1));
+        var flyout = OpenFlyout();
+        flyout.GearSlotControllers[0]!.OnTap();
+        Host.Settle();
+        var screen = Top<GearEquipController>();
+        Assert.Equal("Have 1 / 2", screen.val_Count.Text);
+        Assert.False(screen.equipButton.isInteractive);
+
+        Grant(("Gear_Tape", 1));
+        screen.PopulateGear();
+        Host.Settle();
+        Assert.Equal("Have 2 / 2", screen.val_Count.Text);
+        Assert.True(screen.equipButton.isInteractive);
+    }
+
+    [Fact]
     public void A_refused_craft_plays_nothing_and_keeps_the_screen_on_the_part_and_a_drill_down_climbs_back()
     {
         Grant(("Gear_Tape", 2));

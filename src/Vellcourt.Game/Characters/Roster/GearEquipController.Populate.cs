@@ -84,15 +84,13 @@ public sealed partial class GearEquipController
         RefreshButtons();
         var currency = CurrencyDataManager.Instance.GetData(top.CurrencyID, allowNull: true);
         val_Name.Text = currency?.GetSingularPluralName(1) ?? "";
+        var owned = PlayerInfoScript.Resources.GetCurrencyAmount(top.CurrencyID);
         val_Count.Text = currency is null
             ? ""
-            : ZVNLocalization
-                .Get("!!GEAR_ITEM_COUNT")
-                .Replace(
-                    "[0]",
-                    $"{PlayerInfoScript.Resources.GetCurrencyAmount(top.CurrencyID)}",
-                    StringComparison.Ordinal
-                );
+            : ZVNLocalization.Get("!!GEAR_ITEM_COUNT").Replace("[0]", $"{owned}", StringComparison.Ordinal);
+        // A slot that takes several of its piece says how many: "Have 1" alone leaves a greyed Equip unexplained.
+        if (currency is not null && Mode != PopupMode.MODE_EQUIPPED && top.requiredAmount > 1)
+            val_Count.Text += $" / {top.requiredAmount}";
         pictureRoot.Transform.DestroyAllChildren();
         ItemTileScript
             .CreateItemTile(pictureRoot.Transform)
