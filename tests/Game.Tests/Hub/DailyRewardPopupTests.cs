@@ -52,7 +52,7 @@ public sealed class DailyRewardPopupTests : HubTest
     }
 
     [Fact]
-    public void A_day_that_pays_several_rewards_shows_each_of_them()
+    public void A_day_that_pays_several_rewards_shows_and_names_each_of_them()
     {
         var featured = DailyRewardDataManager.Instance.DatabaseArray.First(day =>
             day.Entries.Sum(entry => entry.RewardEntries.Count) >= 3
@@ -69,7 +69,11 @@ public sealed class DailyRewardPopupTests : HubTest
         var shown = day.mNodeRoot.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>();
         Assert.Equal(paid.Select(reward => reward.ItemRewarded), shown.Select(tile => tile.rewardEntry?.ItemRewarded));
         Assert.Same(shown[0], day.itemScript);
-        Assert.Equal(ZVNLocalization.Get(paid[0].DisplayName), day.mTextTitle.Text);
+        Assert.Equal(
+            string.Join(", ", paid.Select(reward => ZVNLocalization.Get(reward.DisplayName))),
+            day.mTextTitle.Text
+        );
+        Assert.True(day.mTextTitle.Fits, "the names read whole");
         // Side by side, none over another.
         Assert.Equal(shown.Count, shown.Select(tile => tile.Transform.Position.X).Distinct().Count());
     }

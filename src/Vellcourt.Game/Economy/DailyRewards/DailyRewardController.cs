@@ -189,8 +189,9 @@ public sealed class DailyRewardTileScript : Component
             ((LayoutRect)tile.Transform).AnchoredPosition = new((index - (rewards.Count - 1) / 2f) * step, 0);
             itemScript ??= tile;
         }
+        // The title names every reward beside it, so that one name does not stand over three.
         if (rewards.Count > 0)
-            mTextTitle.Text = ZVNLocalization.Get(rewards[0].DisplayName);
+            mTextTitle.Text = string.Join(", ", rewards.Select(reward => ZVNLocalization.Get(reward.DisplayName)));
         rewardSlot?.PreferredWidth = rewardSlot.MinWidth =
             (Math.Max(1, rewards.Count) * step - RewardGap) * rewardScale;
     }
