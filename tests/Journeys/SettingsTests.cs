@@ -76,6 +76,25 @@ public sealed class SettingsTests : JourneyFolder
     }
 
     /// <summary>
+    /// The city map chosen as home is on disk at once: a game killed on the map, or a computer that loses power, comes
+    /// back to it, where it came back to the court.
+    /// </summary>
+    [Fact]
+    public void The_city_map_chosen_as_home_is_kept_before_the_game_closes()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01");
+        using var kept = System.Text.Json.JsonDocument.Parse(
+            File.ReadAllText(Path.Combine(Options.DataFolder!, "preferences.json"))
+        );
+        Assert.True(
+            kept.RootElement.TryGetProperty(FeatureGateManager.CityHomePreference, out var home),
+            "no home kept"
+        );
+        Assert.Equal("1", home.GetString());
+    }
+
+    /// <summary>
     /// The settings' daily rewards are the login board, a daily reward in place of home's own: while its gate is
     /// closed, as the game ships, the button is greyed and no board opens, at a relaunch too, so that no second daily
     /// reward is paid.

@@ -428,6 +428,8 @@ public sealed class MoreMenuController : PopupContentScreen
         if (cityHome == FeatureGateManager.IsCityHome)
             return;
         FeatureGateManager.IsCityHome = cityHome;
+        // Written now, as the volumes are: a game killed later, or a computer that loses power, comes back to this home.
+        Preferences.Save();
         PlayHideTween(() => SceneFlowManager.Instance.LoadFrontEndScene());
     }
 
