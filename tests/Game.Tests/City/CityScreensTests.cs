@@ -144,6 +144,43 @@ public sealed class CityScreensTests : OnlineTest
             .OfType<CraftingRecipeTile>()
             .Single(tile => tile.data?.RecipeID == recipe);
 
+    /// <summary>
+    /// The player sends a team and stays on the club events: the tile counts the time left down, and once the team is
+    /// back it offers the prizes, where it went on showing the time at sending and its cash finish.
+    /// </summary>
+    [Fact]
+    public void An_expedition_under_way_counts_down_on_its_screen_and_offers_its_prizes_once_back()
+    {
+        Spawn<Vellcourt.Battle.BoostController>();
+        var hq = House("BLD_HQ")!;
+        ExpeditionsScreen.Push(hq.UniqueID!);
+        var screen = Top<ExpeditionsScreen>();
+        var chosen = screen.tileDatas.First(tile => tile.meetRequirement).jobData;
+        ExpeditionsPlayerSelectScreen.Push(hq, chosen, true);
+        var pick = Top<ExpeditionsPlayerSelectScreen>();
+        pick.OnClickAutoAssign();
+        pick.OnClickConfirm();
+        Assert.Same(screen, Top<ExpeditionsScreen>());
+        var tile = screen
+            .Scroller.ActiveCells.Select(cell => cell.SceneObject.GetInChildren<ExpeditionsTile>())
+            .OfType<ExpeditionsTile>()
+            .Single(shown => shown.data?.ID == chosen.ID);
+        Assert.Equal(ExpeditionsTile.ExpeditionTileState.InProgress, tile.tileState);
+        var atSending = tile.val_Timer.Text;
+
+        Host.Clock.Advance(TimeSpan.FromSeconds(chosen.Duration / 2));
+        Host.Run(1.5f);
+        var left = House("BLD_HQ")!.Jobs.Single(job => job.data_id == chosen.ID).GetRemainingSeconds(CityScreens.Now);
+        Assert.NotEqual(atSending, tile.val_Timer.Text);
+        Assert.Equal(CityScreens.Seconds(left), tile.val_Timer.Text);
+
+        Host.Clock.Advance(TimeSpan.FromSeconds(chosen.Duration / 2 + 2));
+        Host.Run(1.5f);
+        Assert.Equal(ExpeditionsTile.ExpeditionTileState.Completed, tile.tileState);
+        Assert.True(tile.Claim_ButtonArt.SceneObject.IsActive, "the tile offers its prizes");
+        Assert.False(tile.Instant_ButtonArt.SceneObject.IsActive, "the tile still offers to finish it for cash");
+    }
+
     [Fact]
     public void An_expedition_goes_with_the_picked_team_and_its_results_show_once_and_no_listener_is_left_behind()
     {

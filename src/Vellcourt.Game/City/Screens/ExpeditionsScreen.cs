@@ -119,6 +119,8 @@ public sealed class ExpeditionsScreen : UIScreen, IListSource
             return;
         untilTick = 1;
         UpdateTimer();
+        foreach (var cell in Scroller.ActiveCells)
+            cell.SceneObject.GetInChildren<ExpeditionsTile>()?.CountDown();
     }
 
     public void UpdateTimer()
@@ -327,6 +329,21 @@ public sealed class ExpeditionsTile : ListCell
     }
 
     LatentJob? Job() => jobHouse?.Jobs.Find(job => job.data_id == data?.ID);
+
+    /// <summary>
+    /// An expedition under way counts its time down while the screen stays up, and once it is back its tile offers its
+    /// prizes: a time taken only when the tile was shown went on offering to finish, for cash, one already back.
+    /// </summary>
+    public void CountDown()
+    {
+        if (tileState != ExpeditionTileState.InProgress || Job() is not { } job)
+            return;
+        var left = job.GetRemainingSeconds(CityScreens.Now);
+        if (left > 0)
+            val_Timer.Text = CityScreens.Seconds(left);
+        else
+            RefreshCellView();
+    }
 
     public void OnClickTile()
     {
