@@ -11,9 +11,22 @@ static class MilestoneRewardTrackTemplate
     public const string Path = "ui_milestone_reward_track";
     public const string TilePath = "ui_milestone_reward_track_tile";
 
-    const float TrackHeight = 200;
     const float TileWidth = 112;
     const float RewardScale = 0.8f;
+
+    // From a tile's top down: its prize, the bar, the bar's marker, the milestone's points, each close under the last.
+    // The points stood at the foot of a taller track, far from their marker, over a band of nothing.
+    const float BarTop = 85;
+    const float BarHeight = 16;
+    const float MarkerTop = BarTop + BarHeight + 3;
+    const float MarkerWidth = 20;
+    const float MarkerHeight = 14;
+    const float PointsTop = MarkerTop + MarkerHeight + 4;
+    const float PointsHeight = 28;
+    const float TrackHeight = 160;
+
+    /// <summary>How far above the track's middle a piece whose middle is this far from the top stands.</summary>
+    static float AboveMiddle(float fromTop) => TrackHeight / 2 - fromTop;
 
     [Template(Path)]
     static SceneObject Build() =>
@@ -26,8 +39,8 @@ static class MilestoneRewardTrackTemplate
                     Image("bar/amber").Size(0, 16).At(Alignment.Left).Into(out track.UnClaimedFill).Named("UnClaimed"),
                     Image("bar/good").Size(0, 16).At(Alignment.Left).Into(out track.ClaimedFill).Named("Claimed")
                 )
-                .Size(TileWidth, 16)
-                .At(Alignment.Centre, 0, 8)
+                .Size(TileWidth, BarHeight)
+                .At(Alignment.Centre, 0, AboveMiddle(BarTop + BarHeight / 2))
                 .Into(out track.MainTrack);
             var content = Group(
                     "MainContent",
@@ -79,9 +92,9 @@ static class MilestoneRewardTrackTemplate
                 .Fill();
             var reward = Group("Reward", item, frames).Size(ItemTileTemplate.Side * RewardScale).At(Alignment.Top);
             var marker = Image("shape/pointer", Theme.Line)
-                .Size(20, 14)
+                .Size(MarkerWidth, MarkerHeight)
                 .Turned(180)
-                .At(Alignment.Centre, 0, -10)
+                .At(Alignment.Centre, 0, AboveMiddle(MarkerTop + MarkerHeight / 2))
                 .Into(out tile.img_Triangle)
                 .Named("Marker");
             var points = Row(
@@ -90,8 +103,8 @@ static class MilestoneRewardTrackTemplate
                 )
                 .Gap(4)
                 .Centred()
-                .Height(28)
-                .Dock(Alignment.Bottom, new Edges(0, 0, 0, 24));
+                .Height(PointsHeight)
+                .Dock(Alignment.Bottom, new Edges(0, 0, 0, TrackHeight - PointsTop - PointsHeight));
             return Group("MilestoneTile", reward, marker, points)
                 .Size(TileWidth, TrackHeight)
                 .Animates(out tile.ClaimTween, self => Motion.Pop(self, 1.15f));
