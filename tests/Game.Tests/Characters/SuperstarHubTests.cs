@@ -420,6 +420,21 @@ public sealed class SuperstarHubTests : OwnRosterTest
 
     /// <summary>Each gear slot's word, and the level a locked one asks for, stand inside its face, clear of its rim and icon.</summary>
     [Fact]
+    public void Under_a_flyout_his_name_shrinks_toward_its_left_edge_over_his_stars()
+    {
+        var hub = OpenHub(Mine(Starter));
+        static Rect Drawn(SceneObject part) => ((LayoutRect)part.Transform).ScreenRect;
+        var full = Drawn(hub.val_Name.SceneObject);
+
+        hub.OnClickLevelUpFlyout();
+        Host.Settle();
+        var minimised = Drawn(hub.val_Name.SceneObject);
+        Assert.True(minimised.Width < full.Width - 1, $"The name {minimised} did not shrink from {full}.");
+        Assert.Equal(full.X, minimised.X, 1f);
+        Assert.Equal(Drawn(hub.RarityStarsGrid).X, minimised.X, 1f);
+    }
+
+    [Fact]
     public void His_gear_slots_words_stand_clear_of_the_slots_rim_and_icon()
     {
         var hub = OpenHub(Mine(Starter));

@@ -186,6 +186,8 @@ static class RosterSuperstarHubTemplate
                     .OnClick(hub.OnClickClass)
             )
             .Gap(TightGap);
+        // Minimised under a flyout, the name keeps its left edge over the stars instead of shrinking to its middle.
+        name.Rect.Pivot = new(0, 0.5f);
         var known = Row(
                 Tag("").Named("Role").Into(roles).Into(roleTexts).OnClick(hub.OnClickFirstRole),
                 Tag("", Theme.Amber).Named("Highlight").Into(highlights).Into(highlightTexts),
