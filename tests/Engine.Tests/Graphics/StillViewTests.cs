@@ -164,18 +164,36 @@ public sealed class StillViewTests : WindowTest
         ball.DestroyNow();
         var drawnAgain = KeptWhileMoving(moving, new Vector3(0, 0.01f, 0));
         Assert.InRange(drawnAgain, 1, Width * Height / 3);
+    }
 
-        static SceneObject Piece(Vector3 at, Vector3 size, Color? paint = null)
-        {
-            var piece = new SceneObject("Piece") { Transform = { Position = at } };
-            piece.Add(
-                new MeshRenderer
-                {
-                    Mesh = new MeshBuilder().Paint(paint ?? Color.Hex(0x3050C0)).Box(Vector3.Zero, size).Build(),
-                }
-            );
-            return piece;
-        }
+    /// <summary>A box of one colour, as a player or a crowd.</summary>
+    static SceneObject Piece(Vector3 at, Vector3 size, Color? paint = null)
+    {
+        var piece = new SceneObject("Piece") { Transform = { Position = at } };
+        piece.Add(
+            new MeshRenderer
+            {
+                Mesh = new MeshBuilder().Paint(paint ?? Color.Hex(0x3050C0)).Box(Vector3.Zero, size).Build(),
+            }
+        );
+        return piece;
+    }
+
+    [Fact]
+    public void Each_moving_thing_is_drawn_once_however_its_squares_are_cut()
+    {
+        // Three players before a crowd that runs across the back cut its square into four; each of the seven squares
+        // drawn apart would draw the crowd, or the finish, again.
+        var crowd = Piece(new(0, 2.2f, 5), new(14, 0.8f, 0.4f));
+        var players = new[] { -0.65f, 0, 0.65f }.Select(x => Piece(new(x, 1.3f, -2), new(0.4f, 2.6f, 0.4f)));
+        ball.DestroyNow();
+        KeptWhileMoving([crowd, .. players], new Vector3(0, 0.01f, 0));
+        Assert.True(View.Moving.Count >= 7, $"The crowd's square was cut into {View.Moving.Count - 3}.");
+
+        Picture();
+        var kept = Window.Renderer.Stats.DrawCalls;
+        Whole();
+        Assert.InRange(kept, 1, Window.Renderer.Stats.DrawCalls);
     }
 
     [Fact]

@@ -16,7 +16,6 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     readonly List<Renderer> casters = [];
     readonly List<IDrawable> listedSolid = [];
     readonly List<IDrawable> listedBlended = [];
-    readonly List<PixelArea> redrawn = [];
     readonly Dictionary<Camera, StillView> views = [];
     readonly Dictionary<Camera, KeptPicture> pictures = [];
     readonly HashSet<Camera> drawn = [];
@@ -28,8 +27,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>The view whose still things are being told from its moving ones.</summary>
     StillView? keeping;
 
-    /// <summary>The moving square being drawn again, in which only what covers some of it is drawn.</summary>
-    PixelArea? within;
+    /// <summary>Whether the moving squares are being drawn again, in which only what covers some of them is drawn.</summary>
+    bool within;
 
     /// <summary>
     /// The part of a picture that holds nothing yet but one camera's clear, as a backdrop's: a camera over it that
@@ -214,43 +213,47 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         }
         else
             view.ShowFinished(into);
-
-        // The squares lie apart: each has its solids back before any is drawn, as a copy into a picture would wait for
-        // a software GL to rasterise what was drawn into it before.
-        foreach (var square in view.Moving)
-            view.ShowSolids(into, square);
-        foreach (var square in view.Moving)
-        {
-            area.Select(device, into);
-            MarkRedrawn(view, square);
-            device.Gl.Scissor(square.X, square.Y, (uint)square.Width, (uint)square.Height);
-            context.Surfaces.AddGround(view.Gloss);
-            within = square;
-            context.Surfaces.StencilMarks = SurfacePainter.RedrawnBit;
-            DrawSolids(Pick.Moving, Pick.All);
-            // What is translucent, and the finish, go again only over the pixels drawn again: elsewhere the square
-            // shows the finished still picture, to which they would come again.
-            OnRedrawn(true);
-            context.Surfaces.StencilMarks = null;
-            Draw(blended, Pick.All);
-            context.Surfaces.StencilMarks = 0;
-            within = null;
-            finish.Apply(camera, into, area);
-            OnRedrawn(false);
-        }
+        if (view.Moving.Count > 0)
+            DrawMoving(view, camera, into, area);
         keeping = null;
     }
 
-    /// <summary>Marks the parts of a square whose colours came back from the still solids as drawn again, all of them.</summary>
-    void MarkRedrawn(StillView view, PixelArea square)
+    /// <summary>
+    /// Draws the moving squares again over the still solids. Each moving thing is drawn once, under one scissor round all
+    /// the squares: it draws only inside its own, and what is drawn again only over the pixels drawn again finds none
+    /// outside them.
+    /// </summary>
+    void DrawMoving(StillView view, Camera camera, Framebuffer into, PixelArea area)
     {
-        redrawn.Clear();
-        view.BlendedOver(square, redrawn);
-        if (redrawn.Count == 0)
+        view.ShowSolids(into);
+        MarkRedrawn(view);
+        var around = view.AroundMoving();
+        area.Select(device, into);
+        device.Gl.Scissor(around.X, around.Y, (uint)around.Width, (uint)around.Height);
+        context.Surfaces.AddGround(view.Gloss);
+        within = true;
+        context.Surfaces.StencilMarks = SurfacePainter.RedrawnBit;
+        DrawSolids(Pick.Moving, Pick.All);
+        // What is translucent, and the finish, go again only over the pixels drawn again: elsewhere the view shows the
+        // finished still picture, to which they would come again.
+        OnRedrawn(true);
+        context.Surfaces.StencilMarks = null;
+        Draw(blended, Pick.All);
+        context.Surfaces.StencilMarks = 0;
+        within = false;
+        finish.Apply(camera, into, area);
+        OnRedrawn(false);
+    }
+
+    /// <summary>Marks the parts of the view whose colours came back from the still solids as drawn again, all of them.</summary>
+    void MarkRedrawn(StillView view)
+    {
+        if (view.BlendsOver.Count == 0)
             return;
         device.Gl.StencilMask(SurfacePainter.RedrawnBit);
         device.Gl.ClearStencil(SurfacePainter.RedrawnBit);
-        foreach (var part in redrawn)
+        device.Switch(EnableCap.ScissorTest, true);
+        foreach (var part in view.BlendsOver)
         {
             device.Gl.Scissor(part.X, part.Y, (uint)part.Width, (uint)part.Height);
             device.Gl.Clear(ClearBufferMask.StencilBufferBit);
@@ -422,7 +425,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     void DrawOnGround(SurfaceFeatures effect, uint doneBit, Pick pick)
     {
         // In a moving square, only on the ground whose colours came back from the still solids.
-        var redrawn = within is null ? 0 : SurfacePainter.RedrawnBit;
+        var redrawn = within ? SurfacePainter.RedrawnBit : 0;
         device.Gl.StencilFunc(
             StencilFunction.Equal,
             SurfacePainter.GroundBit | redrawn,
@@ -454,9 +457,8 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         }
     }
 
-    /// <summary>Whether a thing may draw in the square being drawn again, or there is none.</summary>
-    bool Covers(IDrawable drawable, bool onGround) =>
-        within is not { } square || keeping is null || keeping.Touches(drawable, onGround, square);
+    /// <summary>Whether a thing may draw in the moving squares being drawn again, or they are not.</summary>
+    bool Covers(IDrawable drawable, bool onGround) => !within || keeping is null || keeping.Touches(drawable, onGround);
 
     bool Picks(Pick pick, IDrawable drawable) =>
         pick switch

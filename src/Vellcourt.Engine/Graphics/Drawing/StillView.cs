@@ -44,7 +44,6 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     /// the moving casters and the moving translucent things.
     /// </summary>
     readonly List<PixelArea> blendsOver = [];
-    readonly List<PixelArea> parts = [];
 
     /// <summary>The things, or their marks, that the last plan found to cover none of the view.</summary>
     readonly HashSet<(IDrawable, bool)> drawnNowhere = [];
@@ -236,30 +235,31 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>
-    /// Puts the still solids' depth and stencil back into one square, ready for the moving things to be drawn over them,
-    /// and their colours where a moving thing blends over them. Elsewhere the square keeps the finished still picture,
-    /// which stands as it is wherever nothing that moves draws.
+    /// Puts the still solids' depth and stencil back into the whole view, ready for the moving things to be drawn over
+    /// them in one go, and their colours where a moving thing blends over them. Elsewhere the view keeps the finished
+    /// still picture, which stands as it is wherever nothing that moves draws; and as the stencil comes back whole, no
+    /// pixel outside the moving squares is left marked as drawn again by an earlier picture.
     /// </summary>
-    public void ShowSolids(Framebuffer into, PixelArea square)
+    public void ShowSolids(Framebuffer into)
     {
-        device.Blit(solids!, Kept(square), into, square.X, square.Y, DepthPlanes, upsideDown: fromWindow);
-        parts.Clear();
-        BlendedOver(square, parts);
-        foreach (var part in parts)
+        device.Blit(solids!, Kept(keptArea), into, keptArea.X, keptArea.Y, DepthPlanes, upsideDown: fromWindow);
+        foreach (var part in blendsOver)
             device.Blit(solids!, Kept(part), into, part.X, part.Y, ColourPlane, upsideDown: fromWindow);
     }
 
     /// <summary>
-    /// The parts of a square where a moving thing blends over the still solids, its mark or itself translucent, whose
-    /// colours <see cref="ShowSolids"/> puts back.
+    /// The squares where a moving thing blends over the still solids, its mark or itself translucent, whose colours
+    /// <see cref="ShowSolids"/> puts back.
     /// </summary>
-    public void BlendedOver(PixelArea square, List<PixelArea> into)
+    public IReadOnlyList<PixelArea> BlendsOver => blendsOver;
+
+    /// <summary>The square round all the moving squares of the last plan.</summary>
+    public PixelArea AroundMoving()
     {
-        foreach (var under in blendsOver)
-        {
-            if (Overlap(under, square))
-                into.Add(Intersection(under, square));
-        }
+        var around = moving[0];
+        for (var i = 1; i < moving.Count; i++)
+            around = Union(around, moving[i]);
+        return around;
     }
 
     /// <summary>Lets go of what is kept, as when the camera no longer draws.</summary>
@@ -384,18 +384,21 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     static readonly SurfaceFeatures[] GroundMarks = [SurfaceFeatures.Reflection, SurfaceFeatures.Shadow];
 
     /// <summary>
-    /// Whether a thing, or its mark on the ground, may draw in a square of the last picture's plan: it covers some of
-    /// it, or nothing was noted of it.
+    /// Whether a thing, or its mark on the ground, may draw in the moving squares of the last picture's plan: it covers
+    /// some of one, or nothing was noted of it.
     /// </summary>
-    public bool Touches(IDrawable drawable, bool onGround, PixelArea square)
+    public bool Touches(IDrawable drawable, bool onGround)
     {
         var noted = false;
         foreach (var cover in covers)
         {
             if (cover.Drawable != drawable || cover.OnGround != onGround)
                 continue;
-            if (Overlap(cover.Square, square))
-                return true;
+            foreach (var square in moving)
+            {
+                if (Overlap(cover.Square, square))
+                    return true;
+            }
             noted = true;
         }
         return !noted && !drawnNowhere.Contains((drawable, onGround));
@@ -495,15 +498,15 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
             }
         }
 
-        static PixelArea Union(PixelArea a, PixelArea b)
-        {
-            var (left, bottom) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
-            var right = Math.Max(a.X + a.Width, b.X + b.Width);
-            var top = Math.Max(a.Y + a.Height, b.Y + b.Height);
-            return new(left, bottom, right - left, top - bottom);
-        }
-
         static long Area(PixelArea square) => (long)square.Width * square.Height;
+    }
+
+    static PixelArea Union(PixelArea a, PixelArea b)
+    {
+        var (left, bottom) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        var right = Math.Max(a.X + a.Width, b.X + b.Width);
+        var top = Math.Max(a.Y + a.Height, b.Y + b.Height);
+        return new(left, bottom, right - left, top - bottom);
     }
 
     static PixelArea Intersection(PixelArea a, PixelArea b)
