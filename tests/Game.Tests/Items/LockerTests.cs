@@ -95,6 +95,17 @@ public sealed class LockerTests : OnlineTest
         Assert.Equal(0, InventoryController.GetUnseenInventoryStack());
     }
 
+    [Theory]
+    [InlineData(1, "x1")]
+    [InlineData(3, "x3")]
+    public void A_piece_in_the_locker_reads_its_count_even_when_he_has_one(int owned, string shown)
+    {
+        Grant("Gear_Laces", owned);
+        var tile = OpenLocker().Tiles.Single(tile => tile.SceneObject.Name == "LockerTile(Gear_Laces)");
+        Assert.Equal(shown, tile.val_RewardFrameAmount!.Text);
+        Assert.Equal(ItemNumberOrientation.RewardFrame, tile.EffectiveOrientation);
+    }
+
     [Fact]
     public void The_locker_lists_each_draw_on_now_as_a_draw_tile_and_only_those_of_a_chosen_token()
     {

@@ -32,9 +32,11 @@ public sealed partial class InventoryController
                     continue;
                 tile.Transform.LocalScale = new(TileScale, TileScale, 1);
                 var canUse = title != inactiveLocString && usable.Contains(currency.ID);
+                // The locker's own fill, which shows a count of one too: a lone roll of tape reads x1.
                 tile.Populate(
-                    new RewardEntry(new InventoryItem(currency.ID), owned),
+                    new InventoryItem(currency.ID),
                     ItemNumberOrientation.RewardFrame,
+                    owned,
                     onClick: canUse ? tile.ShowUseItemTooltip : null
                 );
                 tile.SceneObject.Name = $"LockerTile({currency.ID})";
