@@ -6,10 +6,13 @@ namespace Vellcourt.Engine;
 public static partial class NativeHeap
 {
     /// <summary>
-    /// A block at least this large is mapped from the system on its own and given back whole when freed. Smaller ones
-    /// share the heap, where a frame's buffers are used again without asking the system each time.
+    /// A block at least this large is mapped from the system on its own and given back whole when freed, unless a free
+    /// space in the heap fits it. Smaller ones share the heap, where a frame's buffers are used again without asking the
+    /// system each time. A frame of a match asks for almost none this large: they are the texels that a load decodes and
+    /// halves for the card, and in the heap each one left a hole that a small block allocated after it kept from being
+    /// given back, some megabytes of free space that the main thread's heap held for good.
     /// </summary>
-    public const int OwnMappingBytes = 1 << 20;
+    public const int OwnMappingBytes = 256 << 10;
 
     /// <summary>The C library's setting for <see cref="OwnMappingBytes"/>.</summary>
     const int MmapThreshold = -3;

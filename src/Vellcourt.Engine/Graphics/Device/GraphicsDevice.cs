@@ -223,8 +223,8 @@ internal sealed class GraphicsDevice : IDisposable
     /// </summary>
     const int Walks = 8;
 
-    /// <summary>As much let go in one picture as a block that the C library maps on its own: a large picture's copy.</summary>
-    const long LargeLetGo = NativeHeap.OwnMappingBytes;
+    /// <summary>As much let go in one picture as a large picture's copy.</summary>
+    const long LargeLetGo = 1 << 20;
 
     /// <summary>
     /// The empty batches that are sent after a large copy was let go: more than the software GL keeps in all on this
