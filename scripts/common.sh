@@ -14,8 +14,9 @@ export DOTNET_TC_CallCountThreshold=${DOTNET_TC_CallCountThreshold:-1000}
 # The C library gives each thread that allocates at once a heap of its own, up to eight a core, and keeps each one's
 # freed room: the software GL's threads, the runtime's and the server's filled dozens. Eight in all held a season's
 # match 10 to 18 MB smaller (rss_mb 428-430 against 438-447, two runs side by side each) at the same processor time
-# per picture (40.2-40.9 ms against 40.8-41.4); two (one run) and four saved as much, four with one slower run. Read only
-# from the environment when the process starts, so it is set here unless the caller has set it.
+# per picture (40.2-40.9 ms against 40.8-41.4); two (one run) and four saved as much, four with one slower run. The game
+# asks for the same itself as it starts (`NativeHeap.KeepToFewHeaps`), launched by this script or not; set here, unless
+# the caller has set it, it also holds for the pilot and the tests from their first thread.
 export MALLOC_ARENA_MAX=${MALLOC_ARENA_MAX:-8}
 
 graphics_packages=(libegl1 libgl1 libgl1-mesa-dri)

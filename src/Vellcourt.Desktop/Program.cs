@@ -1,5 +1,8 @@
 using System.CommandLine;
 using Vellcourt.Desktop;
+using Vellcourt.Engine;
+
+NativeHeap.KeepToFewHeaps();
 
 var data = new Option<DirectoryInfo>("--data")
 {

@@ -17,6 +17,37 @@ public static partial class NativeHeap
     /// <summary>The C library's setting for <see cref="OwnMappingBytes"/>.</summary>
     const int MmapThreshold = -3;
 
+    /// <summary>
+    /// The heaps that the threads allocating at once share. Left to itself the C library makes one for each thread that
+    /// finds the others busy, up to eight a core, and each keeps its own freed room: the software GL's threads, the
+    /// runtime's and the server's made 35 by the first screen, and a match held 10 to 18 MB more than with eight, at
+    /// the same processor time a picture.
+    /// </summary>
+    public const int Heaps = 8;
+
+    /// <summary>The C library's setting for <see cref="Heaps"/>.</summary>
+    const int ArenaMax = -8;
+
+    /// <summary>
+    /// Keeps the threads to <see cref="Heaps"/> heaps, unless whoever started the process chose a number. The C library
+    /// settles its bar once the ninth heap is asked for, so this is called first thing, before the graphics and the
+    /// server start their threads.
+    /// </summary>
+    public static void KeepToFewHeaps()
+    {
+        if (!OperatingSystem.IsLinux() || ChosenByTheCaller())
+            return;
+        try
+        {
+            _ = MallOpt(ArenaMax, Heaps);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    static bool ChosenByTheCaller() =>
+        Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is not null
+        || Environment.GetEnvironmentVariable("GLIBC_TUNABLES") is { } tunables && tunables.Contains("arena_max");
+
     static bool configured;
 
     /// <summary>
