@@ -59,4 +59,29 @@ public sealed class MailJourneyTests : JourneyFolder
         Assert.Equal(paid, Wallet(again));
         Assert.Equal(3, Letters(again));
     }
+
+    [Theory]
+    [InlineData("store/", typeof(Vellcourt.Economy.StoreMain))]
+    [InlineData("roster/", typeof(Vellcourt.Characters.RosterHubController))]
+    [InlineData("missions/WeeklyMissions", typeof(Vellcourt.Modes.MissionMainController))]
+    public void A_letter_s_go_there_leaves_the_mail_for_the_place_it_names(string place, Type screen)
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        pilot.Server.Transact(call =>
+            call.Get<Mailboxes>()
+                .Send(
+                    pilot.Link.PlayerId,
+                    "Inbox",
+                    "Vellcourt",
+                    "Take a look",
+                    "Something new is waiting.",
+                    custom: new() { ["link"] = "cordavel://dat.action." + place }
+                )
+        );
+        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\ntap Mail\nwait MailMainController\ntap MailRow\nsettle");
+        pilot.Do("tap MailLink\nsettle");
+        Assert.Null(UIManager.Instance.TryGetScreen<MailMainController>());
+        Assert.Equal(screen, UIManager.Instance.TopScreen()?.GetType());
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -158,6 +159,21 @@ public sealed class MailMainController : UIScreen
         if (selected?.Link is not { } link)
             return;
         CloseScreen();
+        ZVNCoroutineManager.Instance.StartRoutine(FollowOnceGone(link));
+    }
+
+    /// <summary>
+    /// The mail leaves by the way back to home, which would undo a menu that the link opened while it left: the link
+    /// is followed once the mail is gone and the menus are still.
+    /// </summary>
+    IEnumerator FollowOnceGone(string link)
+    {
+        yield return Wait.Until(() =>
+            !Stack.ScreenList.Contains(this)
+            && !Stack.isScreenBusy
+            && BottomMenuController.InstanceOrNull?.IsMenuChanging() != true
+            && !InputLock.IsLocked()
+        );
         DeepLinkManager.HandleOnDeepLinkRequested(link, shade: true);
     }
 
