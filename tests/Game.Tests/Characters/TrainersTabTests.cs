@@ -78,6 +78,20 @@ public sealed class TrainersTabTests : OwnRosterTest
         );
     }
 
+    /// <summary>
+    /// A seated trainer's tile reads his talent as a trainer, with neither his stars nor his level: it is his coaching
+    /// that counts in the slot, not how far he has come as a player.
+    /// </summary>
+    [Fact]
+    public void A_seated_trainer_shows_his_talent_without_his_level_or_stars()
+    {
+        Seat((Trainee, Assigned));
+        var tile = OpenTab().TrainerTiles[0].wrestlerTile!;
+        Assert.Equal($"{Mine(Assigned).Talent}", tile.mTextTalent!.Text);
+        Assert.False(tile.LevelRoot!.IsActive, $"his tile still reads \"{tile.val_Level?.Text}\"");
+        Assert.False(tile.RarityRoot!.IsActive);
+    }
+
     [Fact]
     public void Replacing_a_trainer_by_one_who_trains_another_pays_both_breaks_and_moves_him_in_one_request()
     {

@@ -84,7 +84,8 @@ static class WrestlerTileTemplate
                 .On("shape/pill", Theme.Night.WithAlpha(LevelBacking))
                 .Size(LevelPillWidth, LevelPillHeight)
                 .At(Alignment.TopLeft, Theme.Gap, -28)
-                .Into(out tile.LevelRoot);
+                .Into(out tile.LevelRoot)
+                .Into(out tile.LevelGroup);
 
             var shardFill = Image("shape/round4", Theme.Amber).Named("Fill");
             var shardBar = Group("Shards", Box(Theme.Night.WithAlpha(0.85f), 4), shardFill.Dock(Alignment.Left))
