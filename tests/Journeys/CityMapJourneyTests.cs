@@ -181,6 +181,42 @@ public sealed class CityMapJourneyTests : JourneyFolder
         }
     }
 
+    /// <summary>
+    /// The depot's Move, from its info panel, waits for a lot: the empty lot of its kind tapped under the move panel takes
+    /// the depot, on the server too, where the panel's scrim kept every lot out of reach and only Cancel led on; home
+    /// comes back with its buttons, where the info panel stayed on the stack unseen and kept them away.
+    /// </summary>
+    [Fact]
+    public void A_building_moves_to_the_empty_lot_tapped_while_the_move_panel_waits()
+    {
+        var depot = "BLD_Producer_Supply";
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
+            pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Info");
+            pilot.Do(
+                "wait UI_City_UpgradeBuilding\nrun 1.5\ntap Move\nwait UI_City_MoveBuilding\nrun 1\ntap Slot_10_03\nsettle"
+            );
+            Assert.Null(UIManager.Instance.TryGetScreen<MoveBuildingPanel>());
+            pilot.SettleUntil(
+                () => CityView.Instance.GetBuildingViewInSlot("Slot_10_03")?.UniqueId == HouseOf(depot)?.UniqueID,
+                "the depot on the lot tapped"
+            );
+            pilot.Do("run 1\nsettle");
+            Assert.Null(CityView.Instance.OpenBuildingMenu);
+            var buttons = Vellcourt
+                .Hub.MainMenuButtonLayoutController.Instance.currentLayout!.Get<CanvasGroup>()!
+                .Alpha;
+            Assert.IsType<Vellcourt.Hub.MainMenuStackRoot>(UIManager.Instance.TopScreen());
+            Assert.True(buttons > 0.95f, $"home's buttons show at {buttons} once the depot has moved");
+        }
+
+        // The server kept the move: the next launch finds the depot on its new lot.
+        using var again = new Pilot(Options);
+        again.Do("start\nwait Slot_10_03\nsettle");
+        Assert.Equal(HouseOf(depot)?.UniqueID, CityView.Instance.GetBuildingViewInSlot("Slot_10_03")?.UniqueId);
+    }
+
     [Fact]
     public void A_building_rising_beside_the_next_zone_opens_its_ring_clear_of_the_zones_requirement()
     {

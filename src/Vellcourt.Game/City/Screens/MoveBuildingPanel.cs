@@ -42,6 +42,24 @@ public sealed class MoveBuildingPanel : CityPopupScreen
     {
         BackButtonManager.Register(OnClickCancel);
         base.PostPush();
+        StandAtTheMapsFoot();
+    }
+
+    /// <summary>
+    /// The city waits for the lot tapped: the panel stands at the map's foot over no scrim, so that every lot stays in
+    /// sight and in reach of the tap that takes the building.
+    /// </summary>
+    void StandAtTheMapsFoot()
+    {
+        if (popupFrame is not { } frame)
+            return;
+        frame.backgroundPanel.GetOrAdd<CanvasGroup>().BlocksPointer = false;
+        if (frame.backgroundPanel.Get<Image>() is { } scrim)
+            scrim.Enabled = false;
+        var card = (LayoutRect)frame.framePanel.Transform;
+        var foot = Alignment.Bottom.ToAnchor();
+        card.Pivot = foot;
+        card.SetAnchors(foot, foot, new(0, Theme.BottomBarHeight + Theme.Margin), card.SizeDelta);
     }
 
     /// <summary>The city's lot or building tapped in move mode.</summary>

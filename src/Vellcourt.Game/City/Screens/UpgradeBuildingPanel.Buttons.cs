@@ -122,7 +122,12 @@ public sealed partial class UpgradeBuildingPanel
         if (cancel)
             SceneObject.SetActive(true);
         else
-            CloseScreen();
+        {
+            // Hidden under the move, the panel has no outro to play: it leaves at once, where it stayed on the stack
+            // unseen, waiting for an outro that never ran, and kept home's buttons away.
+            CityView.InstanceOrNull?.ClearVisibleVignette();
+            Close();
+        }
     }
 
     public void OnClickGo()
