@@ -42,8 +42,8 @@ public sealed class PlayerProfileTests : HubTest
                 },
                 new JsonMap(),
             },
-            // A rating at a tier's end is already the next tier's.
-            ["highest_elo"] = (long)tiers[0].RankPointRangeEnd,
+            // A rating at a tier's last point is still that tier's.
+            ["highest_elo"] = (long)tiers[1].RankPointRangeEnd,
             ["pvp_wins"] = 7L,
             ["pvp_losses"] = 3L,
             ["pve_progress"] = new JsonMap
@@ -109,10 +109,16 @@ public sealed class PlayerProfileTests : HubTest
     }
 
     /// <summary>
-    /// A rival at the top of the ladder reads the top league, which has no end: his best league stood blank, the
-    /// rating past the end of every league that has one.
+    /// A rival's best league is the one whose range holds his best rating, ends included as the league tiles show
+    /// them: at the top of the ladder the top league, which has no end (his best league stood blank); a manager who
+    /// never played Versus Unranked (he read Bronze), one at a league's last point that league (he read the one above,
+    /// and at 1999 Unranked).
     /// </summary>
     [Theory]
+    [InlineData(0, "Unranked")]
+    [InlineData(1, "PVPLeague_01")]
+    [InlineData(999, "PVPLeague_01")]
+    [InlineData(1999, "PVPLeague_02")]
     [InlineData(1500, "PVPLeague_02")]
     [InlineData(2000, "PVPLeague_03")]
     [InlineData(2514, "PVPLeague_03")]

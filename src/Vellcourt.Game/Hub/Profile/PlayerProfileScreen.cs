@@ -308,15 +308,15 @@ public sealed partial class PlayerProfileScreen : UIScreen
     }
 
     /// <summary>
-    /// The league of his best rating: the first tier whose end lies above it, or past every such end the open-ended
-    /// top tier he has reached, where the best of the ladder found no league at all.
+    /// The league of his best rating: the last tier, lowest first, whose range holds it, its end counted in as the
+    /// league tiles show a range ("1 - 999"), and the top tier open-ended. A tier whose end merely lay above the rating
+    /// gave a manager who never played Versus Bronze, one at a league's very end the league above, and one at 1999 no
+    /// league at all but Unranked.
     /// </summary>
-    internal static PVPLeaderboardData? BestLeague(long best)
-    {
-        var tiers = PVPLeaderboardDataManager.Instance.DatabaseArray;
-        return tiers.FirstOrDefault(tier => tier.RankPointRangeEnd >= 1 && tier.RankPointRangeEnd > best)
-            ?? tiers.LastOrDefault(tier => tier.RankPointRangeEnd < 1 && tier.RankPointRangeStart <= best);
-    }
+    internal static PVPLeaderboardData? BestLeague(long best) =>
+        PVPLeaderboardDataManager.Instance.DatabaseArray.LastOrDefault(tier =>
+            tier.RankPointRangeStart <= best && (tier.RankPointRangeEnd < 1 || best <= tier.RankPointRangeEnd)
+        );
 
     void FillSeason()
     {
