@@ -12,7 +12,7 @@ public static partial class NativeHeap
     /// halves for the card, and in the heap each one left a hole that a small block allocated after it kept from being
     /// given back, some megabytes of free space that the main thread's heap held for good.
     /// </summary>
-    public const int OwnMappingBytes = 256 << 10;
+    public const int OwnMappingBytes = 128 << 10;
 
     /// <summary>The C library's setting for <see cref="OwnMappingBytes"/>.</summary>
     const int MmapThreshold = -3;
