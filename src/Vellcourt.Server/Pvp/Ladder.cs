@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Vellcourt.Content.Tables;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Mail;
+using Vellcourt.Server.Notices;
 
 namespace Vellcourt.Server.Pvp;
 
@@ -12,7 +13,8 @@ namespace Vellcourt.Server.Pvp;
 /// schedule, fills the field of bots, starts the player's standing afresh in a new tournament (sending the prizes of
 /// the one before), and plays the bots' attacks on his defence since he was last here.
 /// </summary>
-public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentSchedule schedule) : IService
+public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentSchedule schedule, NoticeBoard notices)
+    : IService
 {
     public const string Mailbox = "PVP";
     public const string Unranked = "Unranked";
@@ -109,6 +111,8 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         schedule.Fill();
         VersusBots.Ensure(call, this);
         Current = RunningAt(player.Now.ToUnixTimeSeconds()).FirstOrDefault();
+        if (Current is not null)
+            Announce(Current);
         if (StandingOf(player.Id) is { } standing)
         {
             if (standing.TournamentId != (Current?.TournamentId ?? ""))
@@ -117,6 +121,46 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         }
         return this;
     }
+
+    /// <summary>
+    /// Tells every player, once, that a tournament has begun, and whether it opens a season; the announcements of
+    /// tournaments that are over go.
+    /// </summary>
+    void Announce(Tournament tournament)
+    {
+        const string Kind = "NewTournament";
+        var announced = call.Db.Query<string>(
+            $"SELECT json_extract(details, '$.tourney') FROM notices WHERE player_id IS NULL AND kind = {Kind}"
+        );
+        if (announced.Contains(tournament.TournamentId))
+            return;
+        call.Db.Execute(
+            $"""
+            DELETE FROM notices WHERE player_id IS NULL AND kind = {Kind} AND json_extract(details, '$.tourney') NOT IN
+                (SELECT tournament_id FROM pvp_tournaments WHERE end_time > {player.Now.ToUnixTimeSeconds()})
+            """
+        );
+        var before = Tournaments().LastOrDefault(row => row.EndTime <= tournament.StartTime);
+        notices.Post(
+            null,
+            Kind,
+            new JsonObject
+            {
+                ["tourney"] = tournament.TournamentId,
+                ["season"] = tournament.SeasonId,
+                ["quest"] = tournament.QuestId,
+                ["new_season"] = before?.SeasonId != tournament.SeasonId,
+                ["start"] = AnnouncedTime(tournament.StartTime),
+                ["end"] = AnnouncedTime(tournament.EndTime),
+            }
+        );
+    }
+
+    /// <summary>A moment as announcements write it: UTC, to the second, the hour without a leading zero.</summary>
+    static string AnnouncedTime(long seconds) =>
+        DateTimeOffset
+            .FromUnixTimeSeconds(seconds)
+            .UtcDateTime.ToString("yyyy-MM-dd H:mm:ss", CultureInfo.InvariantCulture);
 
     /// <summary>The tournaments that run at a moment, the earliest to end first.</summary>
     public List<Tournament> RunningAt(long now) =>
@@ -288,8 +332,30 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         var after = StandingOf(playerId)!;
         if (!isBot && fameDelta > 0)
             PayMilestones(playerId, after);
+        if (!isBot && LeagueOf(before.Elo).Id != after.LeagueId)
+            TellOfLeagueChange(playerId, LeagueOf(before.Elo).Id, after);
         return (elo - before.Elo, fameDelta, after);
     }
+
+    /// <summary>
+    /// Leaves the player a notice that his rank points took him up or down a league, for his next time home: by his
+    /// own match, or by a rival's attack on his defence.
+    /// </summary>
+    void TellOfLeagueChange(string playerId, string previous, Standing after) =>
+        notices.Post(
+            playerId,
+            "LeagueChange",
+            new JsonObject
+            {
+                ["tourney"] = after.TournamentId,
+                ["prev_league"] = previous,
+                ["league"] = after.LeagueId,
+                ["promoted"] = TierOf(after.LeagueId) > TierOf(previous) ? 1 : 0,
+            }
+        );
+
+    /// <summary>The place of a league among the tiers, the lowest first.</summary>
+    int TierOf(string leagueId) => Leagues.Select(row => row.Id).ToList().IndexOf(leagueId);
 
     /// <summary>A "PVP" mail for each fame milestone of the tournament that the player's fame has reached, once each.</summary>
     void PayMilestones(string playerId, Standing standing)
@@ -316,7 +382,13 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
                 "Fame milestone",
                 string.Create(CultureInfo.InvariantCulture, $"Your fame reached {fame}. Claim your milestone reward."),
                 rewards,
-                new JsonObject { ["fame_idx"] = index, ["tourney"] = tournament.TournamentId }
+                new JsonObject
+                {
+                    ["notify_id"] = "MilestoneReward",
+                    ["fame_idx"] = index,
+                    ["fame_req"] = fame,
+                    ["tourney"] = tournament.TournamentId,
+                }
             );
         }
         if (reached >= 0)

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Vellcourt.Net;
 using Vellcourt.Server.Pvp;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Game.Tests.Modes;
 
@@ -99,7 +101,7 @@ public sealed class VersusLadderTests : OnlineTest
             player.Db.Query<string>($"SELECT custom FROM mail WHERE player_id = {player.Id} AND category = 'PVP'")
         );
         var custom = JsonNode.Parse(Assert.Single(mails))!;
-        Assert.Equal(0, (int)custom["fame_idx"]!);
+        Assert.Equal((0, "MilestoneReward"), ((int)custom["fame_idx"]!, (string?)custom["notify_id"]));
 
         // One start per match_start: the same opponent again needs a new one.
         Assert.False(
@@ -303,5 +305,85 @@ public sealed class VersusLadderTests : OnlineTest
             )
         );
         Assert.Contains(("League prize", "SoftCurrency:1200,HardCurrency:25"), prizes);
+    }
+
+    List<QJNotification> FetchNotices()
+    {
+        var dispatcher = JUMultiplayer.Instance;
+        Assert.True(Link.Send((_, callback) => dispatcher.RetrieveNotifications(callback)).Success);
+        return dispatcher.notifications;
+    }
+
+    /// <summary>
+    /// A match that takes the player up or down a league leaves him a notice of it for home; of two, the game keeps the
+    /// newer. A match inside his league leaves none.
+    /// </summary>
+    [Fact]
+    public void A_match_that_moves_the_player_to_another_league_leaves_him_a_notice_of_it()
+    {
+        Enter();
+        var opponent = Opponents()[0];
+        Assert.True(Start(opponent) && End(win: 1, mine: 24, theirs: 20));
+        var up = Assert.Single(FetchNotices().OfType<QJNotificationLeagueChange>());
+        Assert.Equal(("Unranked", "PVPLeague_01", true), (up.prevLeagueId, up.leagueId, up.isPromoted));
+        Assert.Equal(OnServer(player => player.Call.Get<Ladder>().Open().Current!.TournamentId), up.tournamentId);
+
+        int Kept() =>
+            OnServer(player => player.Db.Find<int>($"SELECT count(*) FROM notices WHERE player_id = {player.Id}"));
+        Host.RunUntil(() => Kept() == 0);
+        Assert.True(Start(opponent) && End(win: 1, mine: 24, theirs: 20));
+        Assert.Equal(0, Kept());
+        OnServer(player =>
+            player.Db.Execute(
+                $"UPDATE pvp_players SET elo = 1000, league_id = 'PVPLeague_02' WHERE player_id = {player.Id}"
+            )
+        );
+        Assert.True(Start(opponent) && End(win: 0, mine: 12, theirs: 20));
+
+        var down = Assert.Single(FetchNotices().OfType<QJNotificationLeagueChange>());
+        Assert.Equal(("PVPLeague_02", "PVPLeague_01", false), (down.prevLeagueId, down.leagueId, down.isPromoted));
+        // Acknowledged as it came, so the server keeps it no longer.
+        Host.RunUntil(() => Kept() == 0);
+    }
+
+    /// <summary>A tournament that begins is announced once to all; when the next one begins, its announcement replaces it.</summary>
+    [Fact]
+    public void The_start_of_a_tournament_is_announced_to_every_player_once()
+    {
+        Enter();
+        Assert.True(Post(Api + "get_pvp").Success);
+        var first = OnServer(player => player.Call.Get<Ladder>().Open().Current!);
+
+        var announced = Assert.IsType<QJAnnouncementNewTournament>(Assert.Single(FetchNotices()));
+        Assert.Equal(
+            (first.TournamentId, first.SeasonId, first.QuestId),
+            (announced.tournamentId, announced.seasonId, announced.questId)
+        );
+        Assert.Equal(
+            DateTimeOffset.FromUnixTimeSeconds(first.StartTime).UtcDateTime,
+            announced.start.ToUniversalTime()
+        );
+        Assert.Equal(
+            1,
+            OnServer(player => player.Db.Find<int>($"SELECT count(*) FROM notices WHERE player_id IS NULL"))
+        );
+
+        Host.Clock.Advance(
+            TimeSpan.FromSeconds(first.EndTime - OnServer(player => player.Now.ToUnixTimeSeconds()) + 60)
+        );
+        Assert.True(Post(Api + "get_pvp").Success);
+        var next = OnServer(player => player.Call.Get<Ladder>().Open().Current!);
+        Assert.NotEqual(first.TournamentId, next.TournamentId);
+
+        var fresh = FetchNotices().OfType<QJAnnouncementNewTournament>().Select(one => one.tournamentId);
+        Assert.Equal([first.TournamentId, next.TournamentId], fresh);
+        Assert.Equal(
+            [next.TournamentId],
+            OnServer(player =>
+                player.Db.Query<string>(
+                    $"SELECT json_extract(details, '$.tourney') FROM notices WHERE player_id IS NULL"
+                )
+            )
+        );
     }
 }
