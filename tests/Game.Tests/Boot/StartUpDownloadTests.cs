@@ -2,6 +2,7 @@ using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Net;
+using Vellcourt.Piloting;
 using ZVNCore;
 
 namespace Game.Tests.Boot;
@@ -41,6 +42,20 @@ public sealed class StartUpDownloadTests : GameTest
         Host.RunUntil(() => SceneFlowManager.GetCurrentScene() == SceneFlowManager.Scene.StartUp);
         Assert.Equal("", Loader.nextSceneToLoad);
         Assert.False(Loader.checkConnection);
+    }
+
+    [Theory]
+    [InlineData(false, "ondemandloose/bgm/mx_frontend3.high")]
+    [InlineData(true, "ondemandloose/bgm/mx_frontend1.high")]
+    public void The_download_plays_the_first_launchs_own_tune_and_later_ones_the_other(bool played, string bundle)
+    {
+        using var link = new ServerLink(Host);
+        Preferences.SetInt(QJAssetBundleDownloader.FIRST_EVER_MUSIC_PLAYED_KEY, played ? 1 : 0);
+        Assert.Equal(bundle, QJAssetBundleDownloader.GetMusicAssetBundleNameQVA());
+
+        Assert.DoesNotContain(WarningsOf(StartAssetLoader), line => line.Contains(bundle));
+        Assert.True(Loader.IsMusicPlaying());
+        Assert.True(Preferences.GetBool(QJAssetBundleDownloader.FIRST_EVER_MUSIC_PLAYED_KEY));
     }
 
     [Fact]
