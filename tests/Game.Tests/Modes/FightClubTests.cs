@@ -382,6 +382,25 @@ public sealed class FightClubTests : HubTest
         Assert.False(Vellcourt.Ui.InputLock.IsLocked());
     }
 
+    [Fact]
+    public void The_rewards_info_of_a_joined_cards_match_lists_the_cards_bouts_with_the_next_one_marked()
+    {
+        OpenClub(Template("", 5)).AutoFillCard();
+        Pilot.Run(1);
+        var manager = FightCardFeature.Instance.Manager;
+        manager.leagueJoined.Add(card.League.ID);
+        manager.SetLeagueTier(card.League.ID, 1);
+        Vellcourt.Hub.PlayHubStandaloneScreen.PushPlayHubStandalone(Vellcourt.Battle.MatchMode.FC, null, card);
+        Pilot.Run(1);
+
+        Do("tap LootInfo; run 2");
+
+        Assert.Null(UIManager.Instance.TryGetScreen<Vellcourt.Economy.LootInfoController>());
+        var screen = UIManager.Instance.TryGetScreen<FightCardRewardsScreen>()!;
+        Assert.Equal(card.Tiers[0].Items.Length, screen.Tiles.Count);
+        Assert.True(screen.Tiles[^1].IsCurrent);
+    }
+
     [Theory]
     [InlineData(FightClubModalsScript.modalModes.quitConfirm, "Quit", true)]
     [InlineData(FightClubModalsScript.modalModes.leaveConfirm, "Leave", true)]

@@ -86,9 +86,17 @@ public sealed partial class PlayPreMatchTabScreen
             BottomMenuController.Instance.HandleOnClickLockedMenu(menu);
     }
 
-    /// <summary>What the game can pay; a season game can be simmed from there for its loot.</summary>
+    /// <summary>
+    /// What the game can pay; a season game can be simmed from there for its loot. A fight card's bout shows the card's
+    /// bouts and what each pays, with the next one marked.
+    /// </summary>
     public void OnClickLootInfo()
     {
+        if (matchMode == MatchMode.FC)
+        {
+            OnClickInfoButton();
+            return;
+        }
         if (questData is not { } quest)
             return;
         var simmable = matchMode == MatchMode.PVE && quest.League?.QuestLine == QuestLineEnum.PVESimple;
