@@ -96,4 +96,32 @@ public sealed class TabButtonTests : UiTest
         Assert.All(drawn, caption => Assert.Equal(TabText.Size, caption.DrawnSize));
         Assert.True(drawn.Sum(caption => caption.LayoutRect.Width) <= 536);
     }
+
+    /// <summary>
+    /// A tab's badge stays on its own tab: the tab beside it is drawn after it and would cover what reaches over,
+    /// as the chosen Offers tab hid the "+" of the Chance tab's "9+".
+    /// </summary>
+    [Fact]
+    public void A_tab_s_widest_badge_does_not_reach_under_the_tab_beside_it()
+    {
+        var bar = Place<UITabManager>(() =>
+            TabBar(
+                    "Tabs",
+                    UITabManager.TabSwitchingMethod.indexedAction,
+                    TabPage("Chance", "Chance"),
+                    TabPage("Offers", "Offers"),
+                    TabPage("Currency", "Currency")
+                )
+                .Width(544)
+        );
+        Pilot.Run(0.2f);
+        bar.SetStackCount(0, 12);
+        Pilot.Run(0.5f);
+
+        var badge = Tab(bar, 0).stackSpawner.stackBubble!;
+        Assert.Equal("9+", badge.stackCounter.Text.Trim());
+        var drawn = ((LayoutRect)badge.canvasGroup.SceneObject.Transform).ScreenRect;
+        var beside = ((LayoutRect)Tab(bar, 1).Transform).ScreenRect;
+        Assert.True(drawn.Right <= beside.X, $"The badge {drawn} reaches under the next tab {beside}.");
+    }
 }

@@ -32,9 +32,19 @@ public static partial class Kit
     public static Node Overlay<T>(Func<T, Node> build)
         where T : UIScreen, new() => Make<T>(screen => AsOverlay(screen, build(screen)));
 
+    /// <summary>How far a badge stands out over its button's top right corner.</summary>
+    const float BadgeReach = 7;
+
     /// <summary>The place of a badge, on the top right corner of what it is laid <see cref="Node.Over"/>.</summary>
-    public static Node BadgeSpot() =>
-        new Node("Badge").With<StackBubbleSpawner>().Size(StackBubbleSpawner.NaturalWidth).At(Alignment.TopRight, 7, 7);
+    /// <param name="within">
+    /// Keeps even a "9+" inside the right edge, for buttons that stand edge to edge, as tabs do: the next one is drawn
+    /// later and would cover what reached over.
+    /// </param>
+    public static Node BadgeSpot(bool within = false) =>
+        new Node("Badge")
+            .With<StackBubbleSpawner>()
+            .Size(StackBubbleSpawner.NaturalWidth)
+            .At(Alignment.TopRight, within ? -Theme.Gap : BadgeReach, BadgeReach);
 
     static Node AsScreen(UIScreen screen, Node body, int order = CanvasOrder.Page, Node? card = null)
     {

@@ -233,7 +233,7 @@ public sealed class GenericTabButtonScript : Component
                 .Over(
                     Divider().Dock(Alignment.Top).Hidden().Into(out tab.highDiv),
                     Divider().Dock(Alignment.Bottom).Hidden().Into(out tab.lowDiv),
-                    BadgeSpot().Into(out tab.stackSpawner)
+                    BadgeSpot(within: true).Into(out tab.stackSpawner)
                 )
                 .Animates(out tab.SelectTween, Motion.Fade(mark, 0, 1), Motion.Tint(caption, Theme.Muted, Theme.Text))
                 .Animates(out tab.DeselectTween, Motion.Fade(mark, 1, 0), Motion.Tint(caption, Theme.Text, Theme.Muted))
