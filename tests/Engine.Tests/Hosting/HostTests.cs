@@ -125,6 +125,28 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void A_window_dragged_for_a_second_is_written_down_once_when_it_comes_to_rest()
+    {
+        var rest = TimeSpan.FromSeconds(0.5);
+        var settling = new Settling(rest);
+        long At(double seconds) => (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+
+        var writes = new List<double>();
+        // A frame every sixtieth, with the drag reporting a move in each one for its first second.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var now = frame / 60.0;
+            if (now < 1)
+                settling.Moved(At(now));
+            if (settling.HasSettled(At(now)))
+                writes.Add(now);
+        }
+        var lastMove = 59 / 60.0;
+        Assert.Equal(lastMove + rest.TotalSeconds, Assert.Single(writes), precision: 2);
+        Assert.False(settling.HasSettled(At(10)));
+    }
+
+    [Fact]
     public void A_click_shorter_than_a_frame_is_seen_where_it_happened()
     {
         using var host = new ManualHost();

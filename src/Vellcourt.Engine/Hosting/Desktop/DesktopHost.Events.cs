@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using static SDL.SDL_EventType;
 using static SDL.SDL3;
@@ -16,6 +17,8 @@ public sealed unsafe partial class DesktopHost
 
     void Handle(in SDL_Event happened)
     {
+        if (happened.Type is SDL_EVENT_WINDOW_MOVED or SDL_EVENT_WINDOW_RESIZED)
+            placeChanges.Moved(Stopwatch.GetTimestamp());
         switch (happened.Type)
         {
             case SDL_EVENT_QUIT:

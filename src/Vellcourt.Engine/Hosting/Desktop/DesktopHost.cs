@@ -29,6 +29,7 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     readonly Dictionary<CursorShape, nint> cursors = [];
     readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     readonly LowMemoryWatch memory = new();
+    readonly Settling placeChanges = new(WindowPlacement.Rest);
     CursorShape cursor;
     bool isMinimised;
     bool drew;
@@ -89,6 +90,8 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         {
             PumpEvents();
             var now = Stopwatch.GetTimestamp();
+            if (placeChanges.HasSettled(now))
+                KeepPlace();
             if (Stopwatch.GetElapsedTime(lookedAtMemory, now) >= LowMemoryWatch.Interval)
             {
                 lookedAtMemory = now;
@@ -103,6 +106,13 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         WindowPlacement.Remember(window.Handle);
         FinishWork();
         GameLoop.Stop();
+    }
+
+    /// <summary>Writes where the window stands at once, rather than at a quit that a kill or a power cut never reaches.</summary>
+    void KeepPlace()
+    {
+        WindowPlacement.Remember(window.Handle);
+        Preferences.Save();
     }
 
     /// <summary>

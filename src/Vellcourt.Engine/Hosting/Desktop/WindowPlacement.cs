@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using static SDL.SDL3;
 
@@ -8,6 +9,9 @@ static unsafe class WindowPlacement
 {
     /// <summary>Leaves room for the title bar.</summary>
     const float MostOfScreenHeight = 0.92f;
+
+    /// <summary>How long the window keeps still before its place is written down.</summary>
+    public static readonly TimeSpan Rest = TimeSpan.FromSeconds(0.5);
 
     public static void Restore(SDL_Window* window)
     {
@@ -70,5 +74,25 @@ static unsafe class WindowPlacement
             w = width,
             h = height,
         };
+    }
+}
+
+/// <summary>
+/// Tells when the window has come to rest after being moved or resized. A drag reports every pixel it crosses; only where
+/// the window stops is worth writing down, so that a game that is killed afterwards still opens where the player left it.
+/// </summary>
+sealed class Settling(TimeSpan rest)
+{
+    long? lastMove;
+
+    public void Moved(long timestamp) => lastMove = timestamp;
+
+    /// <summary>True once for each run of moves, when the last of them is <c>rest</c> old.</summary>
+    public bool HasSettled(long timestamp)
+    {
+        if (lastMove is not { } moved || Stopwatch.GetElapsedTime(moved, timestamp) < rest)
+            return false;
+        lastMove = null;
+        return true;
     }
 }
