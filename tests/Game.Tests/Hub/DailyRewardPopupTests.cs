@@ -1,4 +1,6 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -34,6 +36,33 @@ public sealed class DailyRewardPopupTests : HubTest
         Assert.Equal(UIManager.MainMenuRoot, TopScreen);
         Assert.Empty(PlayerInfoScript.Profile.Notices.OfType<DailyRewardNotice>());
         Assert.Equal(2, PlayerInfoScript.Profile.DailyRewardNotificationProgress);
+    }
+
+    /// <summary>The paid day's tick stood over the lower half of its count, and its shade over the rest.</summary>
+    [Fact]
+    public void The_paid_day_s_count_reads_whole_beside_its_tick()
+    {
+        DailyRewardController.Show(2, claim: true);
+        Do("wait Collect");
+        Do("run 2");
+
+        var popup = (DailyRewardController)Stack.TopScreen()!;
+        var tile = popup.firstTile!.itemScript!;
+        var check = tile.GetInChildren<ClearCheck>()!;
+        var count = (LayoutRect)tile.val_RewardFrameAmount!.Transform;
+        Assert.True(check.RootHolder.IsActive);
+        Assert.StartsWith("x", tile.val_RewardFrameAmount.Text);
+        var tick = ((LayoutRect)check.RootHolder.Transform).ScreenRect;
+        Assert.False(tick.Overlaps(count.ScreenRect), $"the tick {tick} lies over the count {count.ScreenRect}");
+        // Drawn in order: the count comes after the shade, over it.
+        var drawn = DrawOrder(tile.Transform).ToList();
+        Assert.True(
+            drawn.IndexOf(count) > drawn.IndexOf(check.BGFadeHolder.Transform),
+            "the shade lies over the count"
+        );
+
+        static IEnumerable<Transform> DrawOrder(Transform root) =>
+            root.Children.SelectMany(child => DrawOrder(child).Prepend(child));
     }
 
     [Theory]

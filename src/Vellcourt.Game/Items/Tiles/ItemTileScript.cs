@@ -472,8 +472,13 @@ public sealed class ItemTileScript : Component
         var check = GetInChildren<ClearCheck>(includeInactive: true);
         if (check is null && clearCheckPrefab is not null)
         {
-            check = clearCheckPrefab.Instantiate(Transform).Get<ClearCheck>();
-            check?.Transform.LocalPosition = Vector3.Zero;
+            // The tick stands on the picture, under the counts: what was collected still reads beside it.
+            check = clearCheckPrefab.Instantiate(mainRoot.Transform).Get<ClearCheck>();
+            if (check?.Transform is LayoutRect rect)
+            {
+                rect.SiblingIndex = numRoot.SiblingIndex;
+                rect.AnchoredPosition = img_Item.LayoutRect.AnchoredPosition;
+            }
         }
         check?.SetCheckDisplay(true, includeBG: true, animateFirst: animateFirst);
     }

@@ -25,7 +25,6 @@ static class ItemTileTemplate
         {
             var plate = Image("surface/tile").Fill();
             var frame = Image("surface/tile_special").Fill().Hidden();
-            tile.rewardFrameObjects = [frame];
             var icon = Image(null).Size(64).At(Alignment.Centre, 0, 10).Into(out tile.img_Item);
             var ghost = Image(null)
                 .Size(64)
@@ -48,8 +47,9 @@ static class ItemTileTemplate
                 .At(Alignment.Bottom, 0, 6)
                 .Into(out tile.rewardAmountFrameScaleRoot)
                 .Into(out tile.rewardAmountMaxWidthField)
-                .Named("FrameCount");
-            frame.Add(frameNumber);
+                .Named("FrameCount")
+                .Hidden();
+            tile.rewardFrameObjects = [frame, frameNumber];
             var star = Image("prize/star").Size(14);
             var stars = Row().Gap(1).Centred().Into(out tile.RarityStarsGrid).Named("Stars");
             var starGroup = Group("RarityStars", stars.Fill(), star.Named("Star").Into(out tile.RarityStar).Hidden())
@@ -96,6 +96,7 @@ static class ItemTileTemplate
                     crates,
                     shardBar,
                     number,
+                    frameNumber,
                     extra,
                     badge
                 )
