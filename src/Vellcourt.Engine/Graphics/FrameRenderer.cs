@@ -618,7 +618,7 @@ public sealed class FrameRenderer : IDisposable
         var camera = cameras[index];
         if (resting.Contains(camera) && painter.ShowKept(camera, screen))
             return;
-        painter.DrawCamera(camera, screen);
+        painter.DrawCamera(camera, screen, paintedOver: PaintedOver(index, screen));
         if (camera.FrameInterval > 1 && filming.TryGetValue(camera, out var filmed) && samples == 0 && NoneReadsDepth())
         {
             painter.KeepPicture(camera, screen);
@@ -636,6 +636,27 @@ public sealed class FrameRenderer : IDisposable
             }
             return true;
         }
+    }
+
+    /// <summary>
+    /// The pixels that the next camera on the screen paints whole over a camera's when it is put back from what it kept,
+    /// as it was in the last picture: it puts back the colours of all its area, or clears them to a solid colour if it
+    /// must be drawn whole after all, and no camera after it reads the depth under them. One drawn whole is left a
+    /// backdrop cleared all over: a software GL rasterised the court's picture no sooner with the backdrop beside it.
+    /// </summary>
+    PixelArea? PaintedOver(int index, Framebuffer screen)
+    {
+        var next = cameras.FindIndex(index + 1, camera => camera.Target is null);
+        if (next < 0 || cameras[next] is not { Clear: CameraClear.Color, Background.A: >= 1 } over)
+            return null;
+        if (painter.StillViewOf(over) is not { WasKept: true } && !resting.Contains(over))
+            return null;
+        for (var i = next + 1; i < cameras.Count; i++)
+        {
+            if (cameras[i].Target is null && cameras[i].Clear == CameraClear.Nothing)
+                return null;
+        }
+        return ScenePainter.Area(over, screen);
     }
 
     readonly record struct Paced(ulong Stamp, RenderTarget? Target, double At);

@@ -99,6 +99,40 @@ public sealed class StillViewTests : WindowTest
         Assert.InRange(drawnAgain, 1, Width * Height / 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_backdrop_under_a_court_shows_beside_it_and_the_court_is_drawn_as_whole_over_it(
+        bool cameraAfterReadsDepth
+    )
+    {
+        // A match's backdrop clears the window; its court lies above the board.
+        var night = new Color(0.1f, 0.1f, 0.3f);
+        new SceneObject("Backdrop").Add(
+            new Camera
+            {
+                Depth = -10,
+                LayerMask = 0,
+                Background = night,
+            }
+        );
+        camera.Viewport = new Rect(0, 0.475f, 1, 0.525f);
+        if (cameraAfterReadsDepth)
+            CameraOver(CameraClear.Nothing);
+        for (var picture = 0; picture < 8; picture++)
+        {
+            Bounce(picture);
+            var shown = Shown();
+            Assert.True(SameBut(1, Whole(), shown), $"Picture {picture} differs from the court drawn whole.");
+            var beside = shown.GetPixel(Width / 2, Height * 3 / 4);
+            Assert.True(
+                Math.Abs(beside.R - night.R) + Math.Abs(beside.G - night.G) + Math.Abs(beside.B - night.B) < 0.01f,
+                $"Picture {picture} shows {beside} beside the court, not the backdrop."
+            );
+        }
+        Assert.True(View.WasKept, "The view was never put together from what it keeps.");
+    }
+
     [Fact]
     public void A_court_filmed_into_a_target_of_its_own_is_put_back_only_where_things_moved()
     {

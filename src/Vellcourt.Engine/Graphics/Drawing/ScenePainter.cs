@@ -41,7 +41,17 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// The pixels of the screen where the overlays show the camera's film, into which it draws the way up that the screen
     /// runs, instead of into its target.
     /// </param>
-    public void DrawCamera(Camera camera, Framebuffer into, bool alone = false, PixelArea? inPlace = null)
+    /// <param name="paintedOver">
+    /// The pixels of the area that a camera drawn after it paints whole, colours and all: one that only clears leaves
+    /// them to it.
+    /// </param>
+    public void DrawCamera(
+        Camera camera,
+        Framebuffer into,
+        bool alone = false,
+        PixelArea? inPlace = null,
+        PixelArea? paintedOver = null
+    )
     {
         camera.Drawing.Raise();
         var area = inPlace ?? Area(camera, into);
@@ -68,15 +78,20 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
             StillViewOf(camera)?.Overwritten(into);
             var fill = camera.Clear == CameraClear.Color ? camera.Background.Premultiplied() : (Vector4?)null;
             var onBare = fill is { } color && LiesBare(into, area, color);
-            if (camera.Clear != CameraClear.Nothing)
+            // A backdrop's clear under a court that is put back from what it kept would hold the court's copies into the
+            // window until the rasteriser had cleared it, and costs it the court's pixels twice over.
+            var cleared = drawsNothing && paintedOver is { } over ? area.Beside(over) : area;
+            if (cleared != area)
+                cleared.Select(device, into);
+            if (camera.Clear != CameraClear.Nothing && cleared is { Width: > 0, Height: > 0 })
                 device.Clear(onBare ? null : fill);
             DrawSolids(Pick.All, Pick.All);
             Draw(blended, Pick.All);
             finish.Apply(camera, into, area);
             if (!drawsNothing)
                 bare = null;
-            else if (fill is { } cleared && !onBare)
-                bare = (into, area, cleared);
+            else if (fill is { } backdrop && !onBare && cleared is { Width: > 0, Height: > 0 })
+                bare = (into, cleared, backdrop);
         }
         device.Switch(EnableCap.ScissorTest, false);
         solid.Clear();
@@ -371,7 +386,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         && area.Y + area.Height <= around.Y + around.Height;
 
     /// <summary>The pixels of a framebuffer that a camera draws in.</summary>
-    static PixelArea Area(Camera camera, Framebuffer into)
+    public static PixelArea Area(Camera camera, Framebuffer into)
     {
         var view = camera.Viewport;
         var bottom = camera.Target is null ? view.Y : 1 - view.Y - view.Height;
@@ -494,6 +509,33 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
 /// <summary>A rectangle of a framebuffer, from its bottom left.</summary>
 internal readonly record struct PixelArea(int X, int Y, int Width, int Height)
 {
+    /// <summary>
+    /// What is left of it beside another that spans it from one side to the other and lies along one of its edges; all
+    /// of it if the other lies elsewhere, as two or more pieces would be left.
+    /// </summary>
+    public PixelArea Beside(PixelArea other)
+    {
+        var (right, top) = (X + Width, Y + Height);
+        var (otherRight, otherTop) = (other.X + other.Width, other.Y + other.Height);
+        if (other.X <= X && otherRight >= right)
+        {
+            if (other.Y <= Y && otherTop >= top)
+                return this with { Width = 0, Height = 0 };
+            if (other.Y <= Y && otherTop > Y)
+                return this with { Y = otherTop, Height = top - otherTop };
+            if (otherTop >= top && other.Y < top)
+                return this with { Height = other.Y - Y };
+        }
+        if (other.Y <= Y && otherTop >= top)
+        {
+            if (other.X <= X && otherRight > X)
+                return this with { X = otherRight, Width = right - otherRight };
+            if (otherRight >= right && other.X < right)
+                return this with { Width = other.X - X };
+        }
+        return this;
+    }
+
     /// <summary>Confines drawing and clearing to it.</summary>
     public void Select(GraphicsDevice device, Framebuffer framebuffer)
     {
