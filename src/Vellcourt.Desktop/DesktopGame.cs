@@ -185,7 +185,7 @@ static class DesktopGame
     {
         Directory.CreateDirectory(folders.Settings);
         File.Copy(serverSettings, Path.Combine(folders.Settings, "server_settings.json"), overwrite: true);
-        HBSettings.Forget();
+        HBSettings.ForgetForServerApart();
         using var host = new DesktopHost(VellcourtGame.Title, folders, log);
         host.Run(VellcourtGame.Launch);
     }

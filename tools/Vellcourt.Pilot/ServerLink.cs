@@ -47,7 +47,7 @@ public sealed class ServerLink : IDisposable
         this.host = host;
         Directory.CreateDirectory(host.Folders.Settings);
         File.Copy(settingsFile, Path.Combine(host.Folders.Settings, "server_settings.json"), overwrite: true);
-        HBSettings.Forget();
+        HBSettings.ForgetForServerApart();
     }
 
     /// <summary>

@@ -62,6 +62,33 @@ public sealed class TermsTests : OnlineTest
         Assert.Equal(1, terms.cg_Logo.Alpha);
     }
 
+    /// <summary>
+    /// Against a server that runs by itself the terms said that the game's own server starts with it, here, and that
+    /// nothing was sent anywhere: they name the server that keeps the team instead.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terms_say_where_the_team_is_kept_by_the_server_the_game_plays_against(bool serverApart)
+    {
+        if (serverApart)
+            ZVNCore.HBSettings.ForgetForServerApart();
+        try
+        {
+            var body = Open(() => { }).body.Text;
+            var host = ZVNCore.HBSettings.SERVER_DOMAIN_NAME;
+            Assert.NotEmpty(host);
+            Assert.Equal(!serverApart, body.Contains("starts with it, here", StringComparison.Ordinal));
+            Assert.Equal(serverApart, body.Contains($"at {host}.", StringComparison.Ordinal));
+            Assert.DoesNotContain("!!", body, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (serverApart)
+                ZVNCore.HBSettings.Forget();
+        }
+    }
+
     [Fact]
     public void The_sign_in_slots_follow_the_gate_show_each_platform_and_offer_no_phone_maker_sign_in()
     {

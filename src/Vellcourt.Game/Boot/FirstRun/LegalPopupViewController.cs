@@ -62,6 +62,10 @@ public sealed class LegalPopupViewController : PopupContentScreen
     void Populate()
     {
         hyperLinkHandler.OnOpenCallback = OnTaOpenLink;
+        // Against a server that runs by itself, the team and progress are kept there and what the player does goes to it.
+        body.Text = HBSettings.ServerRunsApart
+            ? ZVNLocalization.Get("!!LEGAL_BODY_SERVER_APART").Replace("<Server>", HBSettings.SERVER_DOMAIN_NAME)
+            : ZVNLocalization.Get("!!LEGAL_BODY");
         // The loader's bar would show through the terms.
         ZVNCore.QJAssetBundleDownloaderUI.InstanceOrNull?.HideBarTween?.Play();
         signIn.Populate();

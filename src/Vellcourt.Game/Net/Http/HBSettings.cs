@@ -22,6 +22,12 @@ public static class HBSettings
         }
     }
 
+    /// <summary>
+    /// Whether this launch plays against a server that runs by itself, perhaps on another computer, by the settings
+    /// file it was given; false when the game's own server starts with it.
+    /// </summary>
+    public static bool ServerRunsApart { get; private set; }
+
     /// <summary>The server's base URL; empty on an installation pointed at none, whose requests find no server.</summary>
     public static string SERVER_URL => HasServer ? Server.Url : "";
 
@@ -146,7 +152,14 @@ public static class HBSettings
     }
 
     /// <summary>Has the files read again, as they are for a new launch.</summary>
-    internal static void Forget() => (server, isInited, serverOnItsWay) = (null, false, null);
+    internal static void Forget() => (server, isInited, serverOnItsWay, ServerRunsApart) = (null, false, null, false);
+
+    /// <summary>For a new launch against a server that runs by itself, whose settings are now this installation's.</summary>
+    internal static void ForgetForServerApart()
+    {
+        Forget();
+        ServerRunsApart = true;
+    }
 
     /// <summary>A downloaded copy wins over the installation's own, and that over the one that ships.</summary>
     static string PathOf(string name) =>
