@@ -445,10 +445,24 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
         }
     }
 
+    /// <summary>
+    /// A bonus beyond the featured slots: the shared item tile with its count on the reward frame, as the purchase's
+    /// result shows it. A bag or a token opens its preview; nothing else answers a tap.
+    /// </summary>
     void AddBonusTile(RewardEntry reward)
     {
-        if (ItemManager.PopulateItemPanel(BonusItemGrid, reward) is { } tile)
-            bonusTiles.Add(tile);
+        if (ItemTileScript.CreateItemTile(BonusItemGrid.Transform) is not { } tile)
+            return;
+        var previewed =
+            reward.ItemRewarded?.IsCurrencyCategory(CurrencyCategoryEnum.GrabBag) == true
+            || reward.ItemRewarded?.IsCurrencyCategory(CurrencyCategoryEnum.GachaToken) == true;
+        tile.Populate(
+            reward,
+            ItemNumberOrientation.RewardFrame,
+            onClick: previewed ? anchor => ShowPreview(anchor, reward) : null,
+            suppressInfo: true
+        );
+        bonusTiles.Add(tile.SceneObject);
     }
 
     void SetupCash(StoreData package, StoreCashTile tile)

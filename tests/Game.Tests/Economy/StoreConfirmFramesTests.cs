@@ -1,6 +1,7 @@
 using Game.Tests.Hub;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -89,6 +90,26 @@ public sealed class StoreConfirmFramesTests : HubTest
         Assert.Equal(modal.ValueStickerObj_Offer.IsActiveSelf, modal.ValueSticker_Spacer.IsActiveSelf);
         Do("tap Close; run 0.5");
         Assert.Equal([false], answers);
+    }
+
+    /// <summary>
+    /// The bonuses beyond the featured slots read their counts as the purchase's result reads them, on the reward
+    /// frame and with the thousands marked, where the coins read "x 5000"; a tap on one leaves the modal as it is.
+    /// </summary>
+    [Fact]
+    public void An_offer_s_further_bonuses_read_their_counts_as_the_purchase_s_result_does()
+    {
+        var offer = OffersDataManager.Instance.GetData("Offer_Star")!;
+        StoreConfirmModals.Show(StoreMain.TabType.Offers, (yes, _) => answers.Add(yes), offer, null);
+        Do("wait StoreConfirmModals");
+        var modal = Stack.TryGetScreen<StoreConfirmModals>()!;
+
+        var tiles = modal.BonusTiles.Select(tile => tile.Get<ItemTileScript>()!).ToList();
+        Assert.Contains("x5,000", tiles.Select(tile => tile.val_RewardFrameAmount?.Text));
+        tiles[^1].OnClickItem();
+        Do("run 0.5");
+        Assert.Same(modal, Stack.TopScreen());
+        Assert.Empty(answers);
     }
 
     [Fact]
