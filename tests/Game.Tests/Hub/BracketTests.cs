@@ -50,6 +50,39 @@ public sealed class BracketTests : UiTest
 
     static Rect Box(SceneObject part) => ((LayoutRect)part.Transform).WorldRect;
 
+    [Fact]
+    public void The_playoff_lines_words_run_beside_it_and_the_captions_stand_over_the_rows_columns()
+    {
+        var tab = Place<PlayStandingsTabScreen>(() =>
+            Vellcourt.Ui.Kit.Embed(PlayHubController.STANDINGS_TAB_PREFAB_NAME)
+        );
+        var rows = Enumerable
+            .Range(0, 8)
+            .Select(_ =>
+                Templates
+                    .Get<StandingsRankTeamTile>(StandingsTemplates.RankRowPath)
+                    .Instantiate(tab.standingsGrid)
+                    .Get<StandingsRankTeamTile>()!
+            )
+            .ToList();
+        Pilot.Run(0.1f);
+
+        // The words stand upright along the line that marks the top four, level with its middle.
+        var words = Box(tab.val_PlayoffSpots.SceneObject);
+        var frame = tab.SceneObject.SelfAndDescendants().First(part => part.Name == "playoffsSpotsFrame");
+        var span = ((LayoutRect)frame.Transform.Children[0].Children[1]).WorldRect;
+        Assert.Equal(90, tab.val_PlayoffSpots.Transform.LocalAngles.Z);
+        Assert.Equal(span.Center.Y, words.Center.Y, 1);
+        Assert.Equal(Box(rows[0].SceneObject).Top, span.Top, 1);
+        Assert.Equal(Box(rows[3].SceneObject).Y, span.Y, 1);
+        Assert.True(words.Center.X < span.X, $"{words} {span}");
+        // Each caption starts where its column does in the rows under it.
+        var rank = tab
+            .SceneObject.SelfAndDescendants()
+            .First(part => part.Get<Vellcourt.Core.ZVNTextComponent>()?.Text == "#");
+        Assert.Equal(Box(rows[0].val_Rank.SceneObject).X, Box(rank).X, 1);
+    }
+
     static Rect Box(StandingsMatchupTile tile) => Box(tile.SceneObject);
 
     /// <summary>Where a branch of lines ends: the piece farthest from its series.</summary>

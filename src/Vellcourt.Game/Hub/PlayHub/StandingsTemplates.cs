@@ -18,6 +18,17 @@ static class StandingsTemplates
     const int ChangeRows = 5;
     const float CalendarRowHeight = 76;
     const int PlayoffSpots = 4;
+    const float PlayoffSpotsHeight = PlayoffSpots * RowHeight + (PlayoffSpots - 1) * RowGap;
+
+    /// <summary>One line of caption, turned to run up the playoff line.</summary>
+    const float PlayoffLabelWidth = 20;
+
+    const float PlayoffLineWidth = 4;
+    const float HeadingPad = 12;
+    const float PlayoffFrameGap = 6;
+
+    /// <summary>How far the table's rows stand in from its heading's edge: the playoff line and its words.</summary>
+    const float PlayoffFrameWidth = PlayoffLabelWidth + PlayoffLineWidth + 2 * PlayoffFrameGap;
 
     /// <summary>The table's columns of wins and losses, and of the share won, under their captions.</summary>
     const float TallyColumn = 40;
@@ -47,13 +58,24 @@ static class StandingsTemplates
         Make<PlayStandingsTabScreen>(tab =>
         {
             var table = Column(
-                    TableHeading(),
+                    TableHeading(indent: PlayoffFrameWidth),
                     Row(
-                            // The clubs above the line go to the playoffs.
+                            // The clubs beside the line go to the playoffs, and the line says so along its length.
                             Column(
-                                    Box(Theme.Amber, 4)
-                                        .Width(4)
-                                        .Height(PlayoffSpots * RowHeight + (PlayoffSpots - 1) * 4),
+                                    Row(
+                                            Group(
+                                                    "PlayoffSpots",
+                                                    Label("", Theme.Caption, Theme.Amber)
+                                                        .Centred()
+                                                        .Size(PlayoffSpotsHeight, PlayoffLabelWidth)
+                                                        .At(Alignment.Centre)
+                                                        .Turned(90)
+                                                        .Into(out tab.val_PlayoffSpots)
+                                                )
+                                                .Size(PlayoffLabelWidth, PlayoffSpotsHeight),
+                                            Box(Theme.Amber, 4).Width(PlayoffLineWidth).Height(PlayoffSpotsHeight)
+                                        )
+                                        .Gap(PlayoffFrameGap),
                                     Spacer()
                                 )
                                 .Named("playoffsSpotsFrame"),
@@ -61,14 +83,8 @@ static class StandingsTemplates
                                 .Grow()
                                 .Into(out tab.standingsScroller)
                         )
-                        .Gap(6)
+                        .Gap(PlayoffFrameGap)
                         .Grow(),
-                    Row(
-                            Box(Theme.Amber, 4).Size(12, 4),
-                            Label("", Theme.Caption, Theme.Amber).Into(out tab.val_PlayoffSpots)
-                        )
-                        .Gap(6)
-                        .Pad(12, 0),
                     Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out tab.conferenceRewardsTile),
                     Label("!!STANDINGS_REWARDS_CLAIMED", Theme.Strong, Theme.Good)
                         .Centred()
@@ -180,7 +196,8 @@ static class StandingsTemplates
         });
 
     /// <summary>The captions over a league table's columns.</summary>
-    static Node TableHeading() =>
+    /// <summary>The columns' captions, over rows that stand <paramref name="indent"/> in.</summary>
+    static Node TableHeading(float indent = 0) =>
         Row(
                 Label("!!STANDINGS_RANK", Theme.Caption, Theme.Muted).Width(36),
                 Label("!!STANDINGS_TEAM", Theme.Caption, Theme.Muted).Grow(),
@@ -188,7 +205,7 @@ static class StandingsTemplates
                 Label("!!STANDINGS_LOSSES", Theme.Caption, Theme.Muted).Width(TallyColumn),
                 Label("!!STANDINGS_PERCENT", Theme.Caption, Theme.Muted).Width(PercentColumn)
             )
-            .Pad(12, 0);
+            .Pad(new Edges(HeadingPad + indent, 0, HeadingPad, 0));
 
     /// <summary>The conference table on the results of a season game, in a window of a few rows around the player's.</summary>
     [Template(StandingChangeDisplay.PREFAB_NAME)]
