@@ -282,6 +282,28 @@ public sealed class CityScreensTests : OnlineTest
     }
 
     [Fact]
+    public void The_collect_buttons_amount_reads_dark_on_its_amber_face()
+    {
+        var depot = House("BLD_Producer_Supply")!;
+        Host.Clock.Advance(TimeSpan.FromMinutes(20));
+        var collect = Templates.Instantiate(BuildingMenuItemView.PREFAB_NAME).Get<BuildingMenuItemView>()!;
+        var menu = Spawn<BuildingMenuView>();
+        collect.Setup(
+            menu,
+            BuildingMenuView.eBuildingMenuItemType.BUILDINGMENUITEM_CLAIM,
+            "!!BUTTON_COLLECT",
+            menu.ClaimSprite,
+            depot.UniqueID!,
+            "Slot_10_02",
+            depot.Jobs.OfType<ProduceJob>().Single(),
+            ""
+        );
+        Assert.NotEqual("0", collect.val_RewardAmt.Text);
+        Assert.Equal(Sprites.Get(collect.spr_Orange), collect.img_Button.Sprite);
+        Assert.Equal(Theme.OnAmber, collect.val_RewardAmt.Color);
+    }
+
+    [Fact]
     public void A_refused_collection_brings_the_bubble_back_and_the_free_finish_names_its_job()
     {
         var depot = House("BLD_Producer_Supply")!;

@@ -370,7 +370,13 @@ public sealed class BuildingMenuItemView : Component
             Refresh();
     }
 
-    void SetLook(string sprite) => img_Button.Sprite = Sprites.Get(sprite);
+    /// <summary>The button's face, and its figures in the ink that reads on it: dark on amber and green, as a button's words are.</summary>
+    void SetLook(string sprite)
+    {
+        img_Button.Sprite = Sprites.Get(sprite);
+        var ink = sprite == spr_Orange || sprite == spr_Yellow || sprite == spr_Green ? Theme.OnAmber : Theme.Text;
+        val_RewardAmt.Color = val_CostAmt.Color = ink;
+    }
 
     protected override void OnUpdate()
     {
