@@ -1,5 +1,6 @@
 using Vellcourt.City;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
@@ -121,6 +122,26 @@ public sealed class CityMapTests : OnlineTest
         Assert.Equal((0, 1), (first, second));
         Assert.Equal(held, InputLock.lockInputCount);
         Assert.False(pan.IsAutoPanning);
+    }
+
+    [Fact]
+    public void A_buildings_name_and_level_stay_where_they_are_when_its_bubble_comes_up()
+    {
+        Templates.Instantiate(Scenes.TemplateFolder + CityView.SceneName);
+        UIManager.Instance.QueuePush(UIManager.MainMenuRoot);
+        Host.Settle();
+        var label = CityView.Instance.GetBuildingViewInSlot("Slot_10_02")!.GetBuildingText()!;
+        Rect Place(Component part) => ((LayoutRect)part.Transform).ScreenRect;
+        Assert.False(label.resourceRoot.IsActive);
+        var (name, level) = (Place(label.NameLabel), Place(label.LevelLabel));
+
+        Host.Clock.Advance(TimeSpan.FromMinutes(20));
+        Host.Run(3);
+        Host.Settle();
+        Assert.True(label.resourceRoot.IsActive);
+        Assert.Equal((name, level), (Place(label.NameLabel), Place(label.LevelLabel)));
+        // The bubble stands above the name, clear of it.
+        Assert.True(((LayoutRect)label.resourceRoot.Transform).ScreenRect.Y >= name.Top);
     }
 
     [Fact]

@@ -84,7 +84,12 @@ static class BuildingLabelTemplates
                 .Hidden()
                 .Into(out label.resourceRoot);
             var name = Kit.Label("", Theme.Strong).Centred().Outlined().Into(out label.NameLabel);
-            var head = Column(bubble, name).Gap(Theme.Gap).Align(Alignment.Centre).Into(out label.AnchorHead);
+            // The bubble floats above the name, out of the label's layout: in it, every bubble that came and went
+            // moved the name and the level badge up and down, onto the building below.
+            var head = Column(name)
+                .Align(Alignment.Centre)
+                .Over(bubble.At(Alignment.Top, 0, Bubble + Theme.Gap))
+                .Into(out label.AnchorHead);
             var left = Row(level).Into(out label.AnchorLeft);
             return Column(head, Row(left, bar.Grow()).Gap(Theme.Gap))
                 .Width(LabelWidth)
