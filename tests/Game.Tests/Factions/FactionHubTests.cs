@@ -305,6 +305,25 @@ public sealed class FactionHubTests : IDisposable
         Assert.True(Sight.Find("\"Nobody is injured.\"").Any());
     }
 
+    /// <summary>
+    /// The message of the day stands in the field that edits it: it stood there as a grey hint over an empty field, whose
+    /// count read 0, and a confirm without typing erased it.
+    /// </summary>
+    [Fact]
+    public void The_message_of_the_day_opens_in_its_field_and_a_confirm_without_typing_keeps_it()
+    {
+        Do("tap EditMotd; wait SimplePopupController");
+        var field = ZVNCore.SimplePopupController.Instance.InputField;
+        Assert.Equal("Tip-off at eight", field.Text);
+        Assert.True(Sight.Find("\"16/140\"").Any(), "the count reads the message's length");
+
+        Do("tap Yes");
+        Assert.Equal(
+            "Tip-off at eight",
+            pilot.Server.Transact(call => call.Get<Vellcourt.Server.Factions.Factions>().Get(factionId).Headline)
+        );
+    }
+
     /// <summary>The chat channel has no filter, and the channels' bar stays where it stood over the requests.</summary>
     [Fact]
     public void The_channel_bar_keeps_its_place_when_the_chat_hides_the_filter()

@@ -154,8 +154,8 @@ public sealed class FactionChatTabScreen : UITabScreen
             ZVNLocalization.Get("!!FACTION_MOTD"),
             OnMotdConfirmed,
             okText: ZVNLocalization.Get("!!BUTTON_CONFIRM"),
-            primaryInputConfig: new() { characterLimit = MotdLimit },
-            default_text1: currentFaction.Headline == " " ? "" : currentFaction.Headline
+            // The message stands in the field to be edited: as a mere hint, a confirm without typing erased it.
+            primaryInputConfig: new(MotdLimit, currentFaction.Headline == " " ? "" : currentFaction.Headline)
         );
     }
 

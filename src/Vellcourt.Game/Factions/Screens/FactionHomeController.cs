@@ -149,8 +149,10 @@ public sealed class FactionHomeController : UIScreen
             ZVNLocalization.Get("!!FACTION_MOTD"),
             OnMotdConfirmed,
             okText: ZVNLocalization.Get("!!BUTTON_CONFIRM"),
-            primaryInputConfig: new() { characterLimit = MotdLimit },
-            default_text1: Factions?.PlayerAlliance?.Headline ?? ""
+            primaryInputConfig: new(
+                MotdLimit,
+                Factions?.PlayerAlliance?.Headline is " " or null ? "" : Factions.PlayerAlliance.Headline
+            )
         );
 
     /// <summary>The text a confirmed message sends: profanity masked, and a single blank for an empty one.</summary>
