@@ -46,7 +46,16 @@ public sealed class PurchaseTrustTests : IDisposable
     }
 
     /// <summary>The outcome under 1000: "okay", "rejected" or "retry".</summary>
-    async Task<string> Verify(RawClient client, string receipt, string signature)
+    Task<string> Verify(RawClient client, string receipt, string signature) =>
+        Verify(client, receipt, signature, Package(), "");
+
+    static async Task<string> Verify(
+        RawClient client,
+        string receipt,
+        string signature,
+        BillingEndpoints.PackageRow package,
+        string offerId
+    )
     {
         var (_, reply) = await client.Post(
             "ju_billing/r7/verify_and_award_purchase/",
@@ -54,10 +63,11 @@ public sealed class PurchaseTrustTests : IDisposable
                 new()
                 {
                     ["store"] = "gp",
-                    ["product_id"] = Package().ProductId!,
-                    ["package_id"] = Package().Id,
+                    ["product_id"] = package.ProductId!,
+                    ["package_id"] = package.Id,
                     ["receipt"] = receipt,
                     ["iap_signature"] = signature,
+                    ["offer_id"] = offerId,
                 }
             )
         );
@@ -119,6 +129,43 @@ public sealed class PurchaseTrustTests : IDisposable
         Assert.Equal((cash + Package().CurrencyCountTo, othersCash), (CashOf(playerId), CashOf(otherId)));
         // A product that the store does not sell for money is no order at all.
         Assert.Equal(-34, (int)(await OpenOrder(player, "not_a_product"))![1]!);
+    }
+
+    /// <summary>
+    /// A contract's token is bought once while it waits to start its contract: a second order of it, paid at the sheet
+    /// before the store had dropped the offer, is refused and grants nothing, so that the player can be given his
+    /// money back and not a token that does nothing.
+    /// </summary>
+    [Fact]
+    public async Task A_second_contract_bought_while_the_first_token_waits_is_refused()
+    {
+        using var player = new RawClient(server);
+        var playerId = await LogIn(player);
+        var contract = server
+            .Tables.Rows<BillingEndpoints.PackageRow>("StoreData")
+            .First(row => row is { From: "USD", ProductId: not null, To: "Token_Contract_Rookie" });
+        int Tokens()
+        {
+            var tokens = 0;
+            server.As(playerId, one => tokens = one.Inventory.Wallet[contract.To!]);
+            return tokens;
+        }
+
+        string[] outcomes = new string[2];
+        for (var n = 0; n < 2; n++)
+        {
+            var opened = await OpenOrder(player, contract.ProductId!);
+            var (receipt, signature) = ((string)opened![2]!["receipt"]!, (string)opened[2]!["signature"]!);
+            outcomes[n] = await Verify(player, receipt, signature, contract, "Offer_Contract_Rookie");
+        }
+        Assert.Equal(["okay", "rejected"], outcomes);
+        Assert.Equal(1, Tokens());
+        var orders = 0L;
+        server.As(
+            playerId,
+            one => orders = one.Db.Find<long>($"SELECT count(*) FROM billing_orders WHERE player_id = {playerId}")
+        );
+        Assert.Equal(1, orders);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Vellcourt.Server.Contracts;
 using Vellcourt.Server.Items;
 using Vellcourt.Server.Offers;
 
@@ -108,6 +109,13 @@ static class BillingEndpoints
         if (package is not { To.Length: > 0, CurrencyCountTo: > 0 } || package.ProductId != productId)
         {
             Answer(player, "rejected", ErrorCode.InvalidInput, order.OrderId, analyticsId);
+            return;
+        }
+        // A contract's token is sold only while no contract runs and none waits: the store still showed it to a
+        // player who had just bought one, and took his money again for a token that the first one stood in the way of.
+        if (CashContractEndpoints.WouldWaste(player, player.Inventory, package.To!))
+        {
+            Answer(player, "rejected", ErrorCode.AlreadyPurchased, order.OrderId, analyticsId);
             return;
         }
         var offer =

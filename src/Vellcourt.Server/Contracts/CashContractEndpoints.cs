@@ -97,6 +97,17 @@ static class CashContractEndpoints
 
     const string RealMoney = "USD";
 
+    /// <summary>
+    /// The currency is a contract's token and another cannot be bought now: a contract runs or a token waits to start
+    /// one, and a second token would start nothing.
+    /// </summary>
+    internal static bool WouldWaste(Player player, Inventory inventory, string currency)
+    {
+        var rows = Rows(player);
+        return rows.Any(row => row.Token == currency)
+            && (Running(player) is not null || rows.Any(row => row.Token is { } token && inventory.Wallet[token] > 0));
+    }
+
     static State? LastFinished(Player player) =>
         player.Db.Find<State>(
             $"""
