@@ -1,7 +1,9 @@
 using Vellcourt.Battle;
 using Vellcourt.Boot;
+using Vellcourt.Economy;
 using Vellcourt.Hub;
 using Vellcourt.Teams;
+using ZVN.GameFeatures;
 
 namespace Game.Tests.Assets;
 
@@ -39,4 +41,11 @@ public sealed class JourneyPicturePathTests : GameTest
     {
         Assert.All(FixedPictures, path => Assert.True(IsServed(path), path));
     }
+
+    /// <summary>The pictures that the store and what it sells load by a fixed path, beside the tiles' own.</summary>
+    [Theory]
+    [InlineData(CashContractManager.HelpPicture)]
+    [InlineData(CashContractDetailsController.Branding)]
+    public void Every_picture_that_the_store_loads_by_a_fixed_path_is_served(string path) =>
+        Assert.True(IsServed(path), path);
 }

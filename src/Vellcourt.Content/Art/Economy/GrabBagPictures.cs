@@ -45,6 +45,7 @@ sealed class GrabBagPictures : IContentStep
         Write(build, "UI/CashContract/host_coach.png", new Drawing("host_coach", Mystery, Mystery, Coach));
         Write(build, "UI/CashContract/bonus_last.png", new Drawing("bonus_last", Mystery, Mystery, Trophy));
         Write(build, "UI/Misc/CashContract_Logo.png", new Drawing("contract_logo", 240, 80, Logo));
+        Write(build, "UI/Misc/CashContract_Help.png", new Drawing("contract_help", Side, Side, ContractDays));
         Write(build, "UI/Backgrounds/BG_GrabBag.png", new Drawing("BG_GrabBag", 576, 1024, Backdrop) { Density = 1 });
     }
 
@@ -69,6 +70,26 @@ sealed class GrabBagPictures : IContentStep
         {
             p.Fill(Shape.Box(92, 62, 72, 22, 11), AmberLip);
             p.Fill(Shape.Polygon(98, 62, 128, 22, 158, 62), Brush.Down(top, bottom));
+        }
+    }
+
+    /// <summary>What a contract is: a bag a day, the first ready now and the rest to come, one mark a day.</summary>
+    static void ContractDays(Painter p)
+    {
+        var body = Shape.Oval(128, 118, 74, 62).With(Shape.Box(90, 50, 76, 40, 18));
+        p.Shadow(body, 8);
+        p.Fill(body, Brush.Down(AmberTop, AmberBottom));
+        p.Inside(body, () => p.Fill(Shape.Box(40, 112, 176, 20), PanelTop));
+        p.Rim(body, "#00000060", 3);
+        p.Fill(Shape.Box(98, 42, 60, 18, 9), AmberLip);
+        p.Fill(Shape.Polygon(104, 42, 128, 12, 152, 42), Brush.Down(AmberTop, AmberBottom));
+        const int Days = 7;
+        const float Step = 30;
+        for (var day = 0; day < Days; day++)
+        {
+            var mark = Shape.Circle(128 + (day - (Days - 1) / 2f) * Step, 218, 10);
+            p.Fill(mark, day == 0 ? Brush.Down(AmberTop, AmberBottom) : PanelTop);
+            p.Rim(mark, day == 0 ? AmberLip : Line, 2);
         }
     }
 

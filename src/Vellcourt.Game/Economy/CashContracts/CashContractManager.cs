@@ -15,7 +15,7 @@ namespace ZVN.GameFeatures;
 public sealed class CashContractManager(CashContractFeature feature)
 {
     public const string GrabBagScreen = "frontEnd_grabBag";
-    const string HelpPicture = "UI/Misc/CashContract_Help";
+    public const string HelpPicture = "UI/Misc/CashContract_Help";
 
     public CashContractFeature Feature => feature;
 
