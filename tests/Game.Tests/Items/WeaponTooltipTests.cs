@@ -57,6 +57,18 @@ public sealed class WeaponTooltipTests : GameTest
     }
 
     [Fact]
+    public void A_gear_reward_shows_the_piece_at_its_first_level_and_never_marks_it_new()
+    {
+        var tile = ItemTileScript.CreateItemTile(new SceneObject("Tiles", UIManager.Instance.Transform).Transform)!;
+        tile.Populate(new RewardEntry(InventoryItem.TryCreate(Gear.ID)!, 1), ItemNumberOrientation.RewardFrame);
+        Host.Run(0.1f);
+
+        var piece = tile.weaponSpawnTarget.GetInChildren<WeaponTileScript>()!;
+        Assert.True(piece.SceneObject.IsActive);
+        Assert.False(piece.newMarker.IsActive);
+    }
+
+    [Fact]
     public void Against_the_gear_it_replaces_the_change_shows_only_when_the_powers_differ_green_up_or_red_down()
     {
         var (weak, strong) = (new WeaponItem(Gear.ID, 1, 0, false), new WeaponItem(Gear.ID, 10, 0, false));

@@ -200,9 +200,10 @@ public sealed class ItemTileScript : Component
         {
             img_Item.Color = Color.White.WithAlpha(0);
             weaponSpawnTarget.SetActive(true);
-            WeaponTileScript
-                .CreateWeaponTile(weaponSpawnTarget.Transform)
-                ?.Populate(new WeaponItem(weapon.ID, 1, 0, false));
+            // A prize is a piece at its first level, not one the player holds, so it is never marked new.
+            var piece = WeaponTileScript.CreateWeaponTile(weaponSpawnTarget.Transform);
+            piece?.Populate(new WeaponItem(weapon.ID, 1, 0, false));
+            piece?.SetNewLabel(false);
             return;
         }
         img_Item.Color = Color.White;
