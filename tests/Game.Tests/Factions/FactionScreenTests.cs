@@ -3,6 +3,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
 using ServerPlayer = Vellcourt.Server.Accounts.Player;
@@ -111,6 +112,28 @@ public sealed class FactionScreenTests : OnlineTest
         var form = Live<FactionEditNested>(FactionEditNested.PREFAB_NAME);
         var controls = form.SceneObject.GetAllInChildren<Button>(includeInactive: true).Select(b => b.SceneObject.Name);
         Assert.DoesNotContain("ChooseLogo", controls);
+    }
+
+    /// <summary>The edit screen's form filled the whole page: it ran to the window's edges and up under the title.</summary>
+    [Fact]
+    public void The_edit_screen_holds_its_form_inside_the_page_s_margins_under_the_title()
+    {
+        OpenScreenStack();
+        Found("Vell Hoopers");
+        UIManager.Instance.QueuePush(FactionEditController.PREFAB_NAME, new());
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<FactionEditController>() is not null);
+        Host.Run(1);
+
+        var screen = UIManager.Instance.TryGetScreen<FactionEditController>()!;
+        var page = ((LayoutRect)screen.Transform).ScreenRect;
+        var form = ((LayoutRect)screen.factionEdit.Transform).ScreenRect;
+        Assert.Equal(page.X + Theme.Margin, form.X, 0.5f);
+        Assert.Equal(page.Right - Theme.Margin, form.Right, 0.5f);
+        var underTitle = page.Top - Theme.TopBarHeight - Theme.ControlHeight;
+        Assert.True(
+            form.Top <= underTitle,
+            $"the form's top {form.Top} stands over the title, which ends at {underTitle}"
+        );
     }
 
     [Fact]
