@@ -1,3 +1,4 @@
+using Vellcourt.Analytics;
 using Vellcourt.Mail;
 using Vellcourt.Piloting;
 using Vellcourt.Server.Mail;
@@ -83,5 +84,38 @@ public sealed class MailJourneyTests : JourneyFolder
         pilot.Do("tap MailLink\nsettle");
         Assert.Null(UIManager.Instance.TryGetScreen<MailMainController>());
         Assert.Equal(screen, UIManager.Instance.TopScreen()?.GetType());
+    }
+
+    /// <summary>A fame milestone's reward claimed from the mail is counted as the milestone's, as on the Versus track.</summary>
+    [Fact]
+    public void A_milestone_claimed_from_the_mail_is_reported_as_collected()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        pilot.Server.Transact(call =>
+            call.Get<Mailboxes>()
+                .Send(
+                    pilot.Link.PlayerId,
+                    "PVP",
+                    "Versus Office",
+                    "Fame milestone",
+                    "Your fame reached 10. Claim your milestone reward.",
+                    "SoftCurrency:300",
+                    new()
+                    {
+                        ["notify_id"] = "MilestoneReward",
+                        ["fame_idx"] = 0,
+                        ["tourney"] = "PVP_W1",
+                    }
+                )
+        );
+        var collected = new List<object?>();
+        QJAnalyticsManager.Instance.SubscribeEvent(
+            QJAnalyticsManager.EventPVPAction,
+            (_, parameters) => collected.Add(parameters.GetValueOrDefault("tournament_id"))
+        );
+        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\ntap Mail\nwait MailMainController\ntap Rewards\nsettle");
+        pilot.Do("tap MailRow\nsettle\ntap Claim\nwait \"Claimed: Coins\"\nsettle");
+        Assert.Equal(["PVP_W1"], collected);
     }
 }

@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
@@ -205,14 +206,16 @@ public sealed class MailMainController : UIScreen
             return;
         isClaiming = true;
         Refresh();
-        Manager.ClaimMailRewards(mails, OnClaimed);
+        Manager.ClaimMailRewards(mails, (success, _) => OnClaimed(mails, success));
     }
 
-    void OnClaimed(bool success, JsonMap? reply)
+    void OnClaimed(List<MailData> mails, bool success)
     {
         isClaiming = false;
         if (success)
         {
+            foreach (var mail in mails)
+                GameAnalytics.Instance.TrackClaimMail(mail);
             var paid = Manager.AddRewards();
             foreach (var reward in paid)
                 Credit(reward);
