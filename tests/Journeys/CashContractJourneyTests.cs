@@ -46,8 +46,11 @@ public sealed class CashContractJourneyTests : JourneyFolder
             pilot.Tap(tile.ButtonBuyOffer!.SceneObject);
             pilot.Do("wait SignContract\ntap SignContract\nwait BillingSheet\ntap Confirm\nsettle");
             pilot.SettleUntil(() => !QJIAPManager.Instance.isPurchasing, "the contract is paid");
-            // Home starts the contract from its token, and says so.
-            pilot.Do("tap Home\nwait \"CONTRACT SIGNED\"\ntap OK\nsettle");
+            // Paid, the contract is no longer for sale, so that it cannot be paid for twice, and the player is taken
+            // home, where its token starts it, and says so.
+            Assert.False(CashContractFeature.Instance.ValidCashContractOffers.IsTrackingOffers);
+            pilot.Do("wait \"CONTRACT SIGNED\"\ntap OK\nsettle");
+            Assert.Equal(MenuType.Main, BottomMenuController.Instance.GetCurrentMenu());
             Assert.Equal(0, Contract!.BagCountAlreadyClaimed);
             CollectBag(pilot);
             Assert.Equal(1, Contract!.BagCountAlreadyClaimed);

@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -187,6 +188,7 @@ public sealed class CashContractDetailsController : PopupContentScreen
                 ?? StoreDataManager.Instance.GetData(mOffer?.HardCurrencyPackageID ?? "", allowNull: true);
             if (mPackage is not null)
                 mIapProduct = DesktopBilling.ProductOf(mPackage.ProductID);
+            ListenToPurchases();
         }
         else
             (mOnClick, mOnClickParam) = (null, null);
@@ -196,7 +198,50 @@ public sealed class CashContractDetailsController : PopupContentScreen
         return base.PushRoutine(info);
     }
 
+    public override IEnumerator PopRoutine()
+    {
+        RemovePurchaseListeners();
+        return base.PopRoutine();
+    }
+
     public override string GetAnalyticsProdID() => mOffer?.ID ?? "";
+
+    // Purchases
+
+    bool listening;
+
+    void ListenToPurchases()
+    {
+        RemovePurchaseListeners();
+        QJIAPManager.Init();
+        QJIAPManager.Instance.onCurrencyRewarded += CurrencyRewardedCallback;
+        listening = true;
+    }
+
+    void RemovePurchaseListeners()
+    {
+        if (!listening || QJIAPManager.InstanceOrNull is not { } driver)
+            return;
+        listening = false;
+        driver.onCurrencyRewarded -= CurrencyRewardedCallback;
+    }
+
+    /// <summary>
+    /// A purchase was awarded: with a token owned, no contract is for sale any more, so the store drops the offer
+    /// before it is tapped again, and the player goes home, where the token starts its contract.
+    /// </summary>
+    void CurrencyRewardedCallback(bool forThisPurchase)
+    {
+        Feature?.ValidCashContractOffers.RemoveOffersForOwnedTokens();
+        StartRoutine(HomeOnceInputIsFree());
+    }
+
+    static IEnumerator HomeOnceInputIsFree()
+    {
+        while (InputLock.IsLocked())
+            yield return null;
+        BottomMenuController.InstanceOrNull?.OnClickButton(MenuType.Main);
+    }
 
     // What it shows
 
@@ -403,7 +448,6 @@ public sealed class CashContractDetailsController : PopupContentScreen
         Log.Info("buy this: " + (mOffer?.ID ?? mPackage?.ID));
         if (mIapProduct is null)
             return;
-        CloseScreen();
         mOnClick?.Invoke(true, mOnClickParam);
     }
 
