@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -60,12 +61,23 @@ public sealed class WeaponTooltipTests : GameTest
     public void A_gear_reward_shows_the_piece_at_its_first_level_and_never_marks_it_new()
     {
         var tile = ItemTileScript.CreateItemTile(new SceneObject("Tiles", UIManager.Instance.Transform).Transform)!;
-        tile.Populate(new RewardEntry(InventoryItem.TryCreate(Gear.ID)!, 1), ItemNumberOrientation.RewardFrame);
+        tile.Populate(
+            new RewardEntry(InventoryItem.TryCreate(Gear.ID)!, 1),
+            ItemNumberOrientation.RewardFrame,
+            showOneCount: true
+        );
         Host.Run(0.1f);
 
         var piece = tile.weaponSpawnTarget.GetInChildren<WeaponTileScript>()!;
         Assert.True(piece.SceneObject.IsActive);
         Assert.False(piece.newMarker.IsActive);
+        // The count stands clear of the piece's level, which reads along the piece's bottom.
+        static Rect Box(SceneObject part) => ((LayoutRect)part.Transform).WorldRect;
+        Assert.True(tile.rewardAmountFrameScaleRoot!.IsActive);
+        var count = Box(tile.rewardAmountFrameScaleRoot);
+        var level = Box(piece.levelBackground);
+        Assert.True(count.Y >= level.Top, $"the count {count} overlaps the level {level}");
+        Assert.True(Box(tile.mainRoot).Contains(count), $"the count {count} leaves the tile");
     }
 
     [Fact]

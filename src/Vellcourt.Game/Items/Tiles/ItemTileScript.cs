@@ -43,6 +43,7 @@ public sealed class ItemTileScript : Component
     public Image img_Item = null!;
     public Image? img_Item_GrayDown;
     public SceneObject weaponSpawnTarget = null!;
+    Vector2? frameCountHome;
     public StackBubbleSpawner? stackSpawner;
     public List<SceneObject> rewardFrameObjects = [];
     public SceneObject? rewardAmountFrameScaleRoot;
@@ -191,6 +192,16 @@ public sealed class ItemTileScript : Component
             reloadImage,
             showShardBar
         );
+    }
+
+    /// <summary>A piece of gear reads its level along its bottom, so the frame's count stands just above it.</summary>
+    void LiftFrameCountOverGearLevel()
+    {
+        if (rewardAmountFrameScaleRoot?.Transform is not LayoutRect count)
+            return;
+        frameCountHome ??= count.AnchoredPosition;
+        var lift = weaponSpawnTarget.IsActiveSelf ? Theme.Gap + WeaponTileTemplate.LevelStripTop : 0;
+        count.AnchoredPosition = frameCountHome.Value + new Vector2(0, lift);
     }
 
     void ShowPicture(RewardEntry? entry, Sprite? spriteOverride, int showExtraAmt, bool reloadImage)
@@ -346,6 +357,7 @@ public sealed class ItemTileScript : Component
                 numRoot.SetActive(false);
                 img_Item.Transform.LocalScale = new(0.9f, 0.9f, 0.9f);
                 rewardFrameObjects.ForEach(part => part.SetActive(true));
+                LiftFrameCountOverGearLevel();
                 break;
         }
 

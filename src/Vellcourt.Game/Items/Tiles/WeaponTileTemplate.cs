@@ -17,6 +17,9 @@ static class WeaponTileTemplate
     const float LevelHeight = 22;
     const float Inset = Theme.Gap / 2;
 
+    /// <summary>How high the level strip reaches from the tile's bottom edge.</summary>
+    public const float LevelStripTop = Inset + LevelHeight;
+
     [Template(WeaponTileScript.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<WeaponTileScript>(tile =>
