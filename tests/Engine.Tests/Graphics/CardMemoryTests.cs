@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
@@ -65,6 +66,66 @@ public sealed class CardMemoryTests : IDisposable
             $"{freed / 1048576.0:0.0} MB of {cardBytes / 1048576.0:0.0} left memory"
         );
     }
+
+    [Fact]
+    public void The_picture_after_one_that_sent_a_large_picture_gives_the_heaps_free_pages_back()
+    {
+        if (NativeHeap.Usage() is null)
+            return;
+        var square = new SceneObject("Square").Add(new SpriteRenderer());
+        Draw();
+        // Every other block freed: room among blocks still in use, which the heap keeps for later.
+        const int Blocks = 256,
+            BlockBytes = 64 << 10;
+        var written = new byte[BlockBytes];
+        Array.Fill(written, (byte)1);
+        var blocks = Enumerable.Range(0, Blocks).Select(_ => Marshal.AllocHGlobal(BlockBytes)).ToList();
+        blocks.ForEach(block => Marshal.Copy(written, 0, block, BlockBytes));
+        var holes = blocks.Where((_, i) => i % 2 == 1).ToList();
+        holes.ForEach(Marshal.FreeHGlobal);
+        try
+        {
+            var held = ResidentPages(holes);
+            Draw();
+            Draw();
+            var afterPlainPictures = ResidentPages(holes);
+            var large = new Texture(2048, 2048) { Name = "Large" };
+            large.Write(0, 0, large.Width, large.Height, new byte[large.Width * large.Height * large.BytesPerTexel]);
+            square.OwnMaterial.Texture = large;
+            Draw();
+            Draw();
+            var afterSending = ResidentPages(holes);
+
+            Assert.True(
+                held > 0 && afterPlainPictures > held * 3 / 4 && afterSending < held / 4,
+                $"Of {held} pages free in the heap, {afterPlainPictures} were still held after plain pictures and "
+                    + $"{afterSending} after one that sent a large picture"
+            );
+        }
+        finally
+        {
+            blocks.Where((_, i) => i % 2 == 0).ToList().ForEach(Marshal.FreeHGlobal);
+        }
+    }
+
+    /// <summary>The whole pages inside the blocks given that are in memory.</summary>
+    static int ResidentPages(List<nint> blocks)
+    {
+        var page = Environment.SystemPageSize;
+        var resident = 0;
+        foreach (var block in blocks)
+        {
+            var first = (block + page - 1) / page * page + page;
+            var pages = (int)((block + (64 << 10) - first) / page) - 1;
+            var flags = new byte[pages];
+            if (MinCore(first, (nuint)(pages * page), flags) == 0)
+                resident += flags.Count(flag => (flag & 1) != 0);
+        }
+        return resident;
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "mincore")]
+    static extern int MinCore(nint start, nuint length, byte[] residency);
 
     /// <summary>Draws a picture and reads it back, as a screenshot does.</summary>
     void Draw()

@@ -182,6 +182,7 @@ internal sealed class DeviceTexture : IDisposable
                 );
             }
         );
+        device.Sent((long)texture.Width * (bottom - top) * texture.BytesPerTexel);
         texture.Uploaded();
     }
 
@@ -235,6 +236,7 @@ internal sealed class DeviceTexture : IDisposable
         {
             NativeMemory.Free(half);
         }
+        device.Sent((long)texture.Width * texture.Height * texture.BytesPerTexel);
         texture.Uploaded();
     }
 

@@ -201,6 +201,10 @@ internal sealed class GraphicsDevice : IDisposable
         if (letGoBytes >= LargeLetGo)
             walksLeft = Walks;
         letGoBytes = 0;
+        if (heapTrimDue)
+            NativeHeap.Trim();
+        heapTrimDue = sentBytes >= LargeSend;
+        sentBytes = 0;
         if (walksLeft == 0)
             return;
         walksLeft--;
@@ -211,6 +215,22 @@ internal sealed class GraphicsDevice : IDisposable
     public void LetGo(long bytes) => letGoBytes += bytes;
 
     long letGoBytes;
+
+    /// <summary>Counts the bytes of the pictures that were sent to the card whole in this picture.</summary>
+    public void Sent(long bytes) => sentBytes += bytes;
+
+    long sentBytes;
+
+    /// <summary>
+    /// Whether this picture ends by giving the C library's free pages back to the system. Sending a screen's or a
+    /// match's pictures leaves some megabytes free in the heaps, from their decoding and from the driver's own copies,
+    /// that the heaps would keep for as long as the game runs. The picture after the sending trims them, once the
+    /// driver has drawn the one that sent: a couple of milliseconds, where the sending itself took tens.
+    /// </summary>
+    bool heapTrimDue;
+
+    /// <summary>As much sent in one picture as a screen's atlas, or a match's court and players.</summary>
+    const long LargeSend = 4 << 20;
 
     /// <summary>The pictures still to end with a walk through the kept batches.</summary>
     int walksLeft;
