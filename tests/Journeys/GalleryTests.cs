@@ -1,8 +1,10 @@
 using Vellcourt.Battle;
+using Vellcourt.City;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
+using Vellcourt.Ui;
 
 namespace Journeys;
 
@@ -94,6 +96,40 @@ public sealed class GalleryTests
         Assert.Equal(5, tiles.Count);
         Assert.All(tiles, tile => Assert.True(tile.IsBright, $"{tile.SceneObject.Name} is dark"));
         Assert.Equal([true, false, false, false, false], tiles.Select(tile => tile.obj_ReadyText!.IsActiveSelf));
+    }
+
+    /// <summary>
+    /// The move panel's sample is what the player meets: the city map up with the depot waiting for its lot, the panel
+    /// at the map's foot, clear of the depot's name.
+    /// </summary>
+    [Fact]
+    public void The_move_panel_sample_stands_at_the_city_maps_foot_below_the_building_it_moves()
+    {
+        var sample = Assert.Single(Gallery.Exhibits("UI_City_MoveBuilding"));
+        (Rect Card, Rect Name)? shown = null;
+        var report = new Gallery(new()).Draw(
+            sample with
+            {
+                SetStage = stage =>
+                {
+                    sample.SetStage!(stage);
+                    var panel = UIManager.Instance.TryGetScreen<MoveBuildingPanel>();
+                    var depot = Scenes
+                        .FindAll<BuildingTextView>()
+                        .FirstOrDefault(text => text.NameLabel.Text == "Supply Depot");
+                    if (panel?.popupFrame is { } frame && depot is not null)
+                        shown = (
+                            ((LayoutRect)frame.framePanel.Transform).ScreenRect,
+                            depot.NameLabel.LayoutRect.ScreenRect
+                        );
+                },
+            }
+        );
+
+        Assert.Empty(report.Findings);
+        Assert.NotNull(shown);
+        var (card, label) = shown.Value;
+        Assert.True(card.Top < label.Y, $"the panel at {card} should stand below the depot's name at {label}");
     }
 
     /// <summary>

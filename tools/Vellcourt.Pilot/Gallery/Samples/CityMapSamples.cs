@@ -16,4 +16,13 @@ public static class CityMapSamples
     [Sample("Journey/City building menu", LaunchGame = true)]
     static void BuildingMenu(Showcase stage) =>
         stage.Pilot.Do(ChooseTheMap + "\ntap Slot_10_02\nwait BuildingMenuView\nsettle");
+
+    /// <summary>The depot waiting for its new lot: the panel at the map's foot, the lots blinking above it.</summary>
+    [Sample(MoveBuildingPanel.PREFAB_NAME, LaunchGame = true)]
+    static void Move(Showcase stage) =>
+        stage.Pilot.Do(
+            ChooseTheMap
+                + "\ntap Slot_10_02\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Info"
+                + "\nwait UI_City_UpgradeBuilding\nrun 1.5\ntap Move\nwait UI_City_MoveBuilding\nrun 1"
+        );
 }

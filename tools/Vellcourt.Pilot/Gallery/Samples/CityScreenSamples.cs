@@ -131,17 +131,6 @@ public static class CityScreenSamples
     static void Locked(Showcase stage) =>
         Open(stage, () => LockedBuildingPanel.Push("BLD_Crafter_Staff", "Slot_30_01"));
 
-    [Sample(MoveBuildingPanel.PREFAB_NAME)]
-    static void Move(Showcase stage) =>
-        Open(
-            stage,
-            () =>
-                UIManager.Instance.QueuePush(
-                    MoveBuildingPanel.PREFAB_NAME,
-                    new() { [MoveBuildingPanel.InfoMoveSlotFromId] = Workshop }
-                )
-        );
-
     /// <summary>The workshop's recipes: the practice gear running its second of three, the others grayed or locked.</summary>
     [Sample(CraftingHubScreen.PREFAB_NAME)]
     static void Hub(Showcase stage) => Open(stage, () => CraftingHubScreen.Push(Workshop, "workshop"));
