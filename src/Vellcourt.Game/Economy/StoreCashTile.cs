@@ -13,6 +13,9 @@ namespace Vellcourt.Economy;
 /// </summary>
 public sealed class StoreCashTile : StorePackTile
 {
+    /// <summary>The gold dish that a pack's picture sits on.</summary>
+    public const string GoldPlate = "UI/Misc/Generic_Gold_Plate";
+
     public ZVNTextComponent? ProductName;
     public ZVNTextComponent? Description;
     public ZVNTextComponent? UpsellText;
@@ -71,7 +74,7 @@ public sealed class StoreCashTile : StorePackTile
             replacedPrice
         );
         var package = StoreDataManager.Instance.GetData(packageID, allowNull: true);
-        LoadPicture("UI/Misc/Generic_Gold_Plate", img_GoldPlate);
+        LoadPicture(GoldPlate, img_GoldPlate);
         SetText(ProductName, package?.Name ?? "");
         SetText(Description, package?.Description ?? "");
         var upsell = package?.UpsellText ?? "";

@@ -14,6 +14,9 @@ namespace Vellcourt.Economy;
 /// </summary>
 public sealed class StoreGoldTile : StorePackTile
 {
+    /// <summary>The plate that a trade's picture sits on.</summary>
+    public const string TradePlate = "UI/Misc/Generic_Store_Tile";
+
     public ZVNTextComponent? ProductName;
     public ZVNTextComponent? RewardLabel;
     public ZVNTextComponent? RewardName;
@@ -66,7 +69,7 @@ public sealed class StoreGoldTile : StorePackTile
             LoadPicture(packageImageFilename, GoldImage);
         else if (GoldImage is not null)
             target?.LoadTextureToImage(GoldImage);
-        LoadPicture("UI/Misc/Generic_Store_Tile", img_BG_Plate);
+        LoadPicture(TradePlate, img_BG_Plate);
         UpdateSalePanel();
         UpdateDiscountPanel();
         UpdateConversionBonus(bonus);

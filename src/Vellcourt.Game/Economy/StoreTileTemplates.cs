@@ -15,6 +15,9 @@ public static class StoreTileTemplates
     const float PictureSide = 64;
     const float SmallIcon = 20;
 
+    /// <summary>A pack's or a trade's picture, sitting inside the plate under it.</summary>
+    const float PlatedPicture = 44;
+
     /// <summary>A caption over a part of the list.</summary>
     public static Node SectionHeader() => Section("").Named("SectionHeader");
 
@@ -102,7 +105,10 @@ public static class StoreTileTemplates
     public static Node CashTile() =>
         Make<StoreCashTile>(tile =>
                 ListRow(
-                        Icon(null, PictureSide).Into(out tile.ProductImage),
+                        Stack(
+                            Icon(null, PictureSide).Into(out tile.img_GoldPlate),
+                            Icon(null, PlatedPicture).Into(out tile.ProductImage)
+                        ),
                         Column(
                                 Row(
                                     Label("", Theme.Strong).Into(out tile.ProductName).Grow(),
@@ -135,7 +141,10 @@ public static class StoreTileTemplates
         Make<StoreGoldTile>(tile =>
                 Stack(
                         ListRow(
-                            Icon(null, PictureSide).Into(out tile.GoldImage),
+                            Stack(
+                                Icon(null, PictureSide).Into(out tile.img_BG_Plate),
+                                Icon(null, PlatedPicture).Into(out tile.GoldImage)
+                            ),
                             Column(
                                     Row(
                                         Label("", Theme.Strong).Into(out tile.ProductName).Grow(),

@@ -46,6 +46,8 @@ public sealed class JourneyPicturePathTests : GameTest
     [Theory]
     [InlineData(CashContractManager.HelpPicture)]
     [InlineData(CashContractDetailsController.Branding)]
+    [InlineData(StoreCashTile.GoldPlate)]
+    [InlineData(StoreGoldTile.TradePlate)]
     public void Every_picture_that_the_store_loads_by_a_fixed_path_is_served(string path) =>
         Assert.True(IsServed(path), path);
 }

@@ -1,5 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -106,6 +107,20 @@ public sealed class StoreTabTests : OnlineTest
         Assert.All(store.storeTiles.OfType<StoreCashTile>(), tile => Assert.StartsWith("$", tile.formattedPrice));
         Assert.Equal(5, store.storeTiles.OfType<StoreCashTile>().Count());
         Assert.Equal(3, store.storeTiles.OfType<StoreGoldTile>().Count());
+    }
+
+    [Fact]
+    public void Every_pack_sits_on_its_gold_dish_and_every_trade_on_its_plate()
+    {
+        var store = Open(StoreMain.TabType.Currency);
+        Image?[] plates =
+        [
+            .. store.storeTiles.OfType<StoreCashTile>().Select(tile => tile.img_GoldPlate),
+            .. store.storeTiles.OfType<StoreGoldTile>().Select(tile => tile.img_BG_Plate),
+        ];
+        Assert.Equal(8, plates.Length);
+        Host.RunUntil(() => plates.All(plate => plate?.Sprite is not null), 5);
+        Assert.All(plates, plate => Assert.NotNull(plate?.Sprite));
     }
 
     [Theory]
