@@ -157,11 +157,15 @@ public sealed class ServiceTests : GameTest
     }
 
     [Fact]
-    public void Once_the_logger_exists_only_its_channels_reach_the_host()
+    public void Once_the_logger_exists_the_engine_s_ordinary_lines_are_dropped_but_its_warnings_are_kept()
     {
         ZVNLogger.LogWarning("EO", "heard {0}");
-        Log.Warning("dropped");
-        Assert.Equal(["heard {0}"], Host.LogLines.Select(line => line.Message));
+        Log.Info("dropped");
+        Log.Warning("The server's settings did not come: timed out");
+        Assert.Equal(
+            ["heard {0}", "The server's settings did not come: timed out"],
+            Host.LogLines.Select(line => line.Message)
+        );
     }
 
     [Fact]

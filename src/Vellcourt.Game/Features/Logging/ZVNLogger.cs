@@ -5,7 +5,8 @@ using EngineLog = Vellcourt.Engine.Log;
 namespace Vellcourt.Features;
 
 /// <summary>
-/// Takes over the log: once it exists, only errors and the lines written on one of its channels reach the host.
+/// Takes over the log: once it exists, the engine's ordinary lines are dropped. Warnings and errors still reach the host,
+/// as do the lines written on one of its channels: they are what tells, after a problem, what went wrong.
 /// </summary>
 public sealed class ZVNLogger
 {
@@ -44,7 +45,7 @@ public sealed class ZVNLogger
 
     void Handle(LogEntry entry)
     {
-        if (IsEngineLogEnabled || entry.Level == LogLevel.Error)
+        if (IsEngineLogEnabled || entry.Level != LogLevel.Info)
             defaultLogHandler(entry);
     }
 }
