@@ -109,13 +109,21 @@ public sealed class MailJourneyTests : JourneyFolder
                     }
                 )
         );
-        var collected = new List<object?>();
+        var collected = new List<(object?, object?, object?, object?)>();
         QJAnalyticsManager.Instance.SubscribeEvent(
             QJAnalyticsManager.EventPVPAction,
-            (_, parameters) => collected.Add(parameters.GetValueOrDefault("tournament_id"))
+            (_, parameters) =>
+                collected.Add(
+                    (
+                        parameters.GetValueOrDefault("action"),
+                        parameters.GetValueOrDefault("season_id"),
+                        parameters.GetValueOrDefault("tournament_id"),
+                        parameters.GetValueOrDefault("reward_number")
+                    )
+                )
         );
         pilot.Do("tap Roster\nsettle\ntap Home\nsettle\ntap Mail\nwait MailMainController\ntap Rewards\nsettle");
         pilot.Do("tap MailRow\nsettle\ntap Claim\nwait \"Claimed: Coins\"\nsettle");
-        Assert.Equal(["PVP_W1"], collected);
+        Assert.Equal([("collect milestone", (object?)"PVP_S1", (object?)"PVP_W1", (object?)0)], collected);
     }
 }

@@ -119,11 +119,11 @@ public sealed partial class QJAnalyticsManager
         var tournament = custom.GetValueOrDefault("tourney") is { } id ? Json.TextOf(id) : null;
         TrackPVPAction(
             "collect milestone",
+            JUMultiplayer.InstanceOrNull?.OnGoingTransaction?.mTransactionID,
             null,
-            null,
-            null,
+            Modes.PVPScheduleDataManager.Instance.GetPVPScheduleDataForTournament(tournament)?.ID,
             tournament,
-            VQUtils.LoadInt(custom, "fame_idx", int.MinValue),
+            VQUtils.LoadInt(custom, "fame_idx", -1),
             null
         );
     }
