@@ -1,7 +1,9 @@
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Economy;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
+using Vellcourt.Modes;
 using Vellcourt.Teams;
 using ZVN.GameFeatures;
 
@@ -49,5 +51,16 @@ public sealed class JourneyPicturePathTests : GameTest
     [InlineData(StoreCashTile.GoldPlate)]
     [InlineData(StoreGoldTile.TradePlate)]
     public void Every_picture_that_the_store_loads_by_a_fixed_path_is_served(string path) =>
+        Assert.True(IsServed(path), path);
+
+    /// <summary>The backdrops that the club's rooms and the other modes' pages fade in behind themselves.</summary>
+    [Theory]
+    [InlineData(FactionJoinHubScreen.Background)]
+    [InlineData(FactionChatTabScreen.RequestBackground)]
+    [InlineData(SurvivorStoriesController.Background)]
+    [InlineData(FightClubController.CardBackground)]
+    [InlineData(PreMatchController.GenericBackground)]
+    [InlineData(PreMatchController.DefenceBackground)]
+    public void Every_backdrop_that_a_screen_fades_in_by_a_fixed_path_is_served(string path) =>
         Assert.True(IsServed(path), path);
 }

@@ -5,7 +5,7 @@ namespace Vellcourt.Content.Art.Results;
 
 /// <summary>
 /// The loose backdrops of the screens after a match: a burst of light over the night for a new rank and a victory, and a
-/// cold, quiet glow for a defeat; the light behind a player who is signed or promoted; and the welcome behind the terms of a first launch, in the league's blue. The loading
+/// cold, quiet glow for a defeat; the light behind a player who is signed or promoted; and the welcome behind the terms of a first launch, in the league's blue. The club's rooms, the stories, a fight card and a versus page stand on the same night. The loading
 /// views' backdrop ships inside the client, as it shows before anything can be downloaded. The intro of a period that
 /// skips the opening stands on a half of the night with a court's chalk over it, once for each club; the same chalk lies
 /// faintly behind the pre-match page of an arena that has no picture.
@@ -27,6 +27,14 @@ sealed class ResultBackdrops : IContentStep
         Write(build, "BG_Enhance", 264, 264, "#F4F7FF", rays: 10);
         build.WriteBuiltIn("UI/Backgrounds/BG_Loading.png", Picture("BG_Loading", Width, Height, "#3B54A3", rays: 0));
         Write(build, "BG_Simulation", Width / 2, Height, "#3B54A3", rays: 16);
+        // The club's rooms glow in its green, quieter behind the requests than behind the chat.
+        Write(build, "BG_Club_Chat", Width, Height, Green, rays: 0);
+        Write(build, "BG_Club_Request", Width, Height, Green, rays: 8);
+        // Behind a stories' page, a fight card, and a versus page before its rival is known or while defending.
+        Write(build, "BG_Battle", Width, Height, "#3B54A3", rays: 8);
+        Write(build, "BG_Clouds", Width, Height, "#A3B3DA", rays: 0);
+        Write(build, "BG_GenericVS", Width, Height, Red, rays: 12);
+        Write(build, "BG_Battle_PVP", Width, Height, Blue, rays: 12);
         BundleWriter.WriteLoose(
             build,
             CourtOverlay + ".png",

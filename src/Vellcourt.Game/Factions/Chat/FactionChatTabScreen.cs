@@ -20,6 +20,9 @@ public sealed class FactionChatTabScreen : UITabScreen
     public const string infoFactionID = "faction_id";
     public const int MotdLimit = 140;
 
+    /// <summary>Behind the requests channel; the chat stands on the club's own backdrop.</summary>
+    public const string RequestBackground = "UI/Backgrounds/BG_Club_Request";
+
     public ZVNTextComponent val_FactionName = null!;
     public ZVNTextComponent val_FactionMembers = null!;
     public FramedAvatar factionCrest = null!;
@@ -231,13 +234,13 @@ public sealed class FactionChatTabScreen : UITabScreen
             {
                 NoRequestDisplay.SetActive(false);
                 requestController.OnChannelLeft();
-                GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("club", "UI/Backgrounds/BG_Club_Chat");
+                GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("club", FactionJoinHubScreen.Background);
             }
             else
             {
                 NoChatDisplay.SetActive(false);
                 requestController.OnUpdateFilter(filter);
-                GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("club", "UI/Backgrounds/BG_Club_Request");
+                GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("club", RequestBackground);
             }
             ChannelRefresh_Show.Play();
         });

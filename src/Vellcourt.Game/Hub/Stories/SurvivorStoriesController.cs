@@ -19,6 +19,7 @@ namespace Vellcourt.Hub;
 public sealed class SurvivorStoriesController : UIScreen
 {
     public const string PREFAB_NAME = "frontEnd_survivorStories";
+    public const string Background = "UI/Backgrounds/BG_Battle";
 
     public enum SortType
     {
@@ -91,7 +92,7 @@ public sealed class SurvivorStoriesController : UIScreen
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
-        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("UI/Backgrounds/BG_Battle");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(Background);
         Populate();
         return base.PushRoutine(info);
     }
@@ -101,7 +102,7 @@ public sealed class SurvivorStoriesController : UIScreen
 
     public override void OnFocus()
     {
-        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("UI/Backgrounds/BG_Battle");
+        GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground(Background);
         base.OnFocus();
         Refresh();
     }
