@@ -13,7 +13,7 @@ public sealed class JourneyPicturePathTests : GameTest
 {
     /// <summary>
     /// The loose pictures that the screens of a season load by a fixed path, not through a table: the welcome, the
-    /// pre-match page and its season panels, the editor, a period's quick start, the results and the playoffs.
+    /// pre-match page, its empty slot and its season panels, the editor, a period's quick start, the results and the playoffs.
     /// </summary>
     static readonly string[] FixedPictures =
     [
@@ -21,6 +21,7 @@ public sealed class JourneyPicturePathTests : GameTest
         PlayPreMatchTabScreen.DEFAULT_IMG_OVERLAY,
         PlayPreMatchTabScreen.OwnerPortrait,
         PreMatchTeamTile.EloIcon,
+        PreMatchCharacterTileScript.EmptyPortrait,
         PlayEventsTabScreen.NoTournamentArt,
         PlayWorldTabScreen.NoTournamentArt,
         TeamsController.CourtLockedTexture,
