@@ -25,11 +25,16 @@ static class Tower
     /// <summary>The team loadouts of the floors take indexes of their own, past the seasons'.</summary>
     const int FirstLineup = 100;
 
+    /// <summary>The stand-ins' loadouts follow the floors'.</summary>
+    const int FirstStandInLineup = FirstLineup + Floors;
+
     const int LineupSize = 5;
 
     public static string FloorId(int floor) => $"TW1_F{floor}";
 
     static string LineupId(int floor) => $"TL_TOWER_{floor}";
+
+    static string StandInLineupId(int floor) => $"TL_TOWER_{floor}_STAND_IN";
 
     // The league table reads its numbers as text.
     sealed record LeagueRow(
@@ -66,12 +71,19 @@ static class Tower
     static readonly string[] Formations = ["FR_Rock", "FR_Paper", "FR_Scissors", "FR_Dark", "FR_Light"];
 
     /// <summary>The club that holds a floor and the season whose five it sends: weak clubs low down, the strong on top.</summary>
-    static (Team Club, int Season) Holder(int floor)
-    {
-        var clubs = Teams.League.OrderBy(Strength).ThenBy(team => team.Code, StringComparer.Ordinal).ToArray();
-        var season = Math.Min(Seasons.Count, 1 + (floor - 1) * Seasons.Count / Floors);
-        return (clubs[(floor - 1) * 2 % clubs.Length], season);
-    }
+    static (Team Club, int Season) Holder(int floor) =>
+        (ByStrength[(floor - 1) * 2 % ByStrength.Length], Season(floor));
+
+    /// <summary>
+    /// The club a little stronger than the floor's holder, which holds no floor of its own: it takes the floor
+    /// against a player whose own club holds it.
+    /// </summary>
+    static (Team Club, int Season) StandIn(int floor) =>
+        (ByStrength[((floor - 1) * 2 + 1) % ByStrength.Length], Season(floor));
+
+    static Team[] ByStrength => [.. Teams.League.OrderBy(Strength).ThenBy(team => team.Code, StringComparer.Ordinal)];
+
+    static int Season(int floor) => Math.Min(Seasons.Count, 1 + (floor - 1) * Seasons.Count / Floors);
 
     [GeneratedRows("Leagues")]
     static IEnumerable<LeagueRow> Leagues(ContentTables tables) =>
@@ -105,7 +117,7 @@ static class Tower
                     $"{floor}",
                     floor == Floors,
                     floor,
-                    [FirstLineup + floor],
+                    [FirstLineup + floor, FirstStandInLineup + floor],
                     RosterTables.ArenaOf(club),
                     club.Id,
                     $"SoftCurrency:{100 + 25 * floor}",
@@ -130,19 +142,21 @@ static class Tower
 
     [GeneratedRows("QuestTeamLoadouts")]
     static IEnumerable<TeamLineupRow> Lineups(ContentTables tables) =>
-        Enumerable
-            .Range(1, Floors)
-            .Select(floor =>
-            {
-                var (club, season) = Holder(floor);
-                return new TeamLineupRow(
-                    LineupId(floor),
-                    club.Id,
-                    FirstLineup + floor,
-                    Formations[floor % Formations.Length],
-                    [.. Enumerable.Range(1, LineupSize).Select(slot => $"{Seasons.LineupId(club, season)}_{slot}")]
-                );
-            });
+        [
+            .. Enumerable.Range(1, Floors).Select(floor => Lineup(LineupId(floor), FirstLineup, floor, Holder(floor))),
+            .. Enumerable
+                .Range(1, Floors)
+                .Select(floor => Lineup(StandInLineupId(floor), FirstStandInLineup, floor, StandIn(floor))),
+        ];
+
+    static TeamLineupRow Lineup(string id, int firstLineup, int floor, (Team Club, int Season) side) =>
+        new(
+            id,
+            side.Club.Id,
+            firstLineup + floor,
+            Formations[floor % Formations.Length],
+            [.. Enumerable.Range(1, LineupSize).Select(slot => $"{Seasons.LineupId(side.Club, side.Season)}_{slot}")]
+        );
 
     [GeneratedTexts]
     static IEnumerable<(string, string)> Names(ContentTables tables)

@@ -95,18 +95,28 @@ public sealed class TowerModeController
         };
     }
 
-    /// <summary>The club that holds a floor: the first team loadout of the floor's loadout index.</summary>
+    /// <summary>
+    /// The club that holds a floor: the first team loadout of the floor's loadout index. A floor held by the player's
+    /// own club sends the club of its next loadout index instead, so that no club ever plays itself.
+    /// </summary>
     public QuestTeamLoadoutData? GetOpponent(QuestData quest)
     {
         if (quest.League?.QuestLine != QuestLineEnum.Tower)
             return null;
-        var index = 0;
-        if (quest.BestOfSeriesLoadoutIndices is [var first, ..])
-            index = first;
-        else
+        if (quest.BestOfSeriesLoadoutIndices is not [var first, .. var standIns])
+        {
             Log.Warning("DATA WARNING: Quest '" + quest.ID + "' tower mode loadout index not specified.");
-        return QuestTeamLoadoutDataManager.Instance.DatabaseArray.FirstOrDefault(row => row.TeamLoadoutIndex == index);
+            return Loadout(0);
+        }
+        var own = PlayerInfoScript.Profile.FavoriteCharacterCategory?.ID;
+        var holder = Loadout(first);
+        if (holder is null || own is null || holder.TeamID != own)
+            return holder;
+        return standIns.Select(Loadout).FirstOrDefault(row => row is not null && row.TeamID != own) ?? holder;
     }
+
+    static QuestTeamLoadoutData? Loadout(int index) =>
+        QuestTeamLoadoutDataManager.Instance.DatabaseArray.FirstOrDefault(row => row.TeamLoadoutIndex == index);
 
     /// <summary>The player's club-mates whose best floor in any tower is this one, in the club's order.</summary>
     public AllianceUserData[] GetMembersWithHighestQuest(string questID)

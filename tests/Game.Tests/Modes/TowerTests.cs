@@ -185,6 +185,26 @@ public sealed class TowerClimbTests : OnlineTest
         var error = Assert.Throws<ArgumentException>(() => Tower.GetCurrentQuest(season, 0));
         Assert.Equal("League " + season.Name + " is not on Tower quest line.", error.Message);
     }
+
+    [Fact]
+    public void A_player_never_meets_his_own_club_on_a_floor_and_everyone_else_meets_the_floors_holder()
+    {
+        foreach (var floor in Ladder.Quests.OfType<Vellcourt.Battle.SportsQuestData>())
+        {
+            PlayerInfoScript.Profile.FavoriteCharacterCategoryId = "";
+            var holder = Vellcourt.Teams.SportsCharacterTeam.Create(floor).TeamData!.ID;
+            Assert.Equal(floor.TeamData?.ID, holder);
+
+            PlayerInfoScript.Profile.FavoriteCharacterCategoryId = holder;
+            var opponent = Vellcourt.Teams.SportsCharacterTeam.Create(floor);
+            Assert.NotEqual(holder, opponent.TeamData?.ID);
+            Assert.Equal(5, opponent.Characters.Count(player => player is not null));
+
+            var other = Ladder.Quests.OfType<Vellcourt.Battle.SportsQuestData>().First(q => q.TeamData?.ID != holder);
+            PlayerInfoScript.Profile.FavoriteCharacterCategoryId = other.TeamData!.ID;
+            Assert.Equal(holder, Vellcourt.Teams.SportsCharacterTeam.Create(floor).TeamData?.ID);
+        }
+    }
 }
 
 /// <summary>The club's climbs: the member records carry each member's best floor, which the floors' rows read.</summary>
