@@ -89,7 +89,7 @@ public class Texture : Asset
         }
     }
 
-    /// <summary>Counts the writes to its texels.</summary>
+    /// <summary>Counts the writes that change texels already read.</summary>
     int version;
 
     /// <summary>Adds which texture it is and how it stands now.</summary>
@@ -236,6 +236,17 @@ public class Texture : Asset
         }
         var (top, bottom) = ChangedRows;
         ChangedRows = top < bottom ? (Math.Min(top, y), Math.Max(bottom, y + height)) : (y, y + height);
+    }
+
+    /// <summary>
+    /// Writes a block where every texel is still clear and nothing has read it, as a new glyph on a page's free shelf:
+    /// what was drawn from the texture before reads the same texels, so a picture kept of it still stands.
+    /// </summary>
+    public void WriteIntoClear(int x, int y, int width, int height, ReadOnlySpan<byte> texels)
+    {
+        var stamped = version;
+        Write(x, y, width, height, texels);
+        version = stamped;
     }
 
     /// <summary>

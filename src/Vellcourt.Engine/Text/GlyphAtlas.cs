@@ -84,7 +84,7 @@ static class GlyphAtlas
         var area = SKRectI.Ceiling(outline.TightBounds, outwards: true);
         area.Inflate(Reach, Reach);
         var (x, y) = Reserve(area.Width, area.Height);
-        pages[^1].Write(x, y, area.Width, area.Height, DistanceField.Draw(outline, area, Reach));
+        pages[^1].WriteIntoClear(x, y, area.Width, area.Height, DistanceField.Draw(outline, area, Reach));
 
         var size = new Vector2(area.Width, area.Height);
         var uv = new Rect(new Vector2(x, y) / PageSize, size / PageSize);

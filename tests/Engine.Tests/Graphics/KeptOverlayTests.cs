@@ -170,6 +170,32 @@ public sealed class KeptOverlayTests : WindowTest
     }
 
     [Fact]
+    public void A_label_that_brings_new_glyphs_leaves_a_kept_label_that_reads_the_same_page_as_it_was()
+    {
+        // A line long enough to be kept on its own, above the panels, and a sign below them.
+        Line("Line", new(288, 980), new(540, 40), "A line of text that stays");
+        var before = KeepAll();
+        var painted = Runs.PaintedGraphics;
+        Assert.True(painted > panels.Count, "The line was not kept.");
+
+        // Glyphs that no other text draws, written on the page beside those of the line: a line that took that for a
+        // change of its own would leave its picture and be drawn into it again once it rests.
+        Line("Sign", new(500, 200), new(120, 40), "\u2030\u00A4");
+        for (var picture = 0; picture < 2 * StillRuns.StillAfter; picture++)
+            Picture();
+        var after = KeepAll();
+        Assert.False(before.Pixels.SequenceEqual(after.Pixels), "The sign does not show.");
+        Assert.Equal(painted, Runs.PaintedGraphics);
+
+        void Line(string name, Vector2 at, Vector2 size, string text)
+        {
+            var rect = LayoutRect.Create(name, Screen.Transform);
+            rect.SetAnchors(Vector2.Zero, Vector2.Zero, at, size);
+            rect.SceneObject.Add(new Label { Text = text });
+        }
+    }
+
+    [Fact]
     public void What_a_camera_films_and_what_multiplies_are_drawn_in_every_picture_while_the_rest_is_kept()
     {
         var film = new RenderTarget(64, 64);
