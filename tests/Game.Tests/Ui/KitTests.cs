@@ -54,6 +54,39 @@ public sealed class KitTests : GameTest
         Assert.Equal([268, 268, 40, 496, 544, 100], page.rects.Select(rect => MathF.Round(rect.Width)));
     }
 
+    /// <summary>
+    /// A form whose root covers what holds it ran to the window's edges when a page embedded it, over the page's margins
+    /// and under its title.
+    /// </summary>
+    [Fact]
+    public void An_embedded_piece_that_covers_its_holder_keeps_to_a_page_s_margins_and_still_covers_what_it_lies_over()
+    {
+        const string covering = "tests/covering_form";
+        if (!Templates.Has(covering))
+            Templates.Register(covering, () => Kit.Panel().Fill());
+        var page = Show(() =>
+            Kit.Page<Sample>(s =>
+                [
+                    Kit.Space(40).Into(s.rects),
+                    Kit.Embed(covering).Grow().Into(s.rects),
+                    Kit.Panel().Height(100).Over(Kit.Embed(covering).Into(s.rects)).Into(s.rects),
+                ]
+            )
+        );
+        var (title, form, overlay, panel) = (
+            page.rects[0].ScreenRect,
+            page.rects[1].ScreenRect,
+            page.rects[2].ScreenRect,
+            page.rects[3].ScreenRect
+        );
+        var whole = ((LayoutRect)page.Transform).ScreenRect;
+        Assert.Equal(whole.X + Theme.Margin, form.X, 0.5f);
+        Assert.Equal(whole.Right - Theme.Margin, form.Right, 0.5f);
+        Assert.Equal(title.Y - Theme.Margin, form.Top, 0.5f);
+        Assert.Equal(panel.Top + Theme.Margin, form.Y, 0.5f);
+        Assert.Equal(panel, overlay);
+    }
+
     [Fact]
     public void Every_control_answers_the_pointer()
     {

@@ -161,8 +161,7 @@ static class FactionTemplates
         Page<FactionEditController>(screen =>
             [
                 Space(Theme.ControlHeight).Named("TitleBarRoom"),
-                // The form fills what holds it: held by a place of its own, it keeps to the page's margins.
-                Stack(Embed(FactionEditNested.PREFAB_NAME).Into(out screen.factionEdit)).Named("Form").Grow(),
+                Embed(FactionEditNested.PREFAB_NAME).Grow().Into(out screen.factionEdit),
             ]
         );
 

@@ -17,8 +17,12 @@ public static partial class Kit
         return build(component).With(component).Called(typeof(T).Name);
     }
 
-    /// <summary>A copy of another template as a part of this one.</summary>
-    public static Node Embed(string templatePath) => new(Templates.Instantiate(templatePath));
+    /// <summary>
+    /// A copy of another template as a part of this one. A template whose root covers what holds it takes its place in
+    /// the holder's layout instead, so that a page's column keeps it inside its margins; laid over a piece, it still
+    /// covers it.
+    /// </summary>
+    public static Node Embed(string templatePath) => new Node(Templates.Instantiate(templatePath)).LaidOutIfCovering();
 
     /// <summary>Children from left to right, each at its own size and centred in the row's height.</summary>
     public static Node Row(params Node?[] children) =>

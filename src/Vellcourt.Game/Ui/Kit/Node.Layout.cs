@@ -63,6 +63,14 @@ public sealed partial class Node
     /// <summary>Leaves its parent's layout and covers the parent, less an inset.</summary>
     public Node Fill(Edges inset = default) => Span(Vector2.Zero, Vector2.One, inset);
 
+    /// <summary>Takes part in its parent's layout again if it was made to cover the whole parent, with no inset.</summary>
+    internal Node LaidOutIfCovering()
+    {
+        if (Floats && (Rect.AnchorMin, Rect.AnchorMax, Rect.SizeDelta) == (Vector2.Zero, Vector2.One, Vector2.Zero))
+            Element.IgnoreLayout = false;
+        return this;
+    }
+
     /// <summary>Leaves its parent's layout and covers a part of the parent, given in shares from the bottom left.</summary>
     public Node Span(Vector2 from, Vector2 to, Edges inset = default)
     {
