@@ -24,6 +24,7 @@ public sealed class JourneyPicturePathTests : GameTest
         PreMatchCharacterTileScript.EmptyPortrait,
         PlayEventsTabScreen.NoTournamentArt,
         PlayWorldTabScreen.NoTournamentArt,
+        PlayWorldTabScreen.StoriesBanner,
         TeamsController.CourtLockedTexture,
         FormationData.LimitedTimeIcon,
         FormationData.RewardIcon,

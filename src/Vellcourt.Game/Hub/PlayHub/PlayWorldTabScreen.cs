@@ -20,6 +20,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
 {
     public const string PREFAB_NAME = "UI_FrontEnd_Play_World_TabScreen";
     internal const string NoTournamentArt = "UI/PVPOTA/FrontEnd_Fight_Panel_NoTournament_PVP";
+    internal const string StoriesBanner = "UI/Misc/SurvivorStories_Banner";
     const int SurvivorBadge = 1;
     const int PvpBadge = 2;
 
@@ -210,10 +211,7 @@ public sealed class PlayWorldTabScreen : UITabScreen
     public void SetSurvivorStoriesProgression()
     {
         if (SurvivorTileImage is not null)
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
-                "UI/Misc/SurvivorStories_Banner",
-                SurvivorTileImage
-            );
+            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(StoriesBanner, SurvivorTileImage);
         var stories = LeagueDataManager.GetSurvivorStoriesProgression(FillStars);
         var unlocked = BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVECharacterStories);
         int current = 0,
