@@ -23,8 +23,9 @@ static class BattleHudCharacterTileTemplate
     /// <summary>The clear line between the foot of the raised face and the top of the move's plate.</summary>
     const float FaceClearance = 3;
 
-    /// <summary>The player's name, one line from this height over the tile's foot.</summary>
-    const float NameFoot = 22;
+    /// <summary>The player's name, one line from this height over the tile's foot, a clear line under the move's plate.</summary>
+    const float NameFoot = MoveFoot - NameHeight - 2;
+    const float NameHeight = 18;
     const float PointsWidth = 30;
     const float PointsHeight = 20;
 
@@ -86,11 +87,7 @@ static class BattleHudCharacterTileTemplate
                 .Hidden();
             var classGem = Image("shape/circle").Size(22).At(Alignment.TopLeft, 5, -5).Into(tile.coloredParts_Lighter);
             // Ready lies over the full meter, under the name.
-            var ready = Tag("!!BATTLE_READY")
-                .Height(20)
-                .At(Alignment.Bottom, 0, 2)
-                .Into(out tile.obj_ReadyText)
-                .Hidden();
+            var ready = Tag("!!BATTLE_READY").Height(20).At(Alignment.Bottom).Into(out tile.obj_ReadyText).Hidden();
             var halo = Characters.WrestlerTileTemplate.Ring().Into(tile.readyArt).Hidden();
             var dim = Box(Theme.Night.WithAlpha(0.15f), 12).Fill().Into(tile.notReadyArt);
             var frame = Image("frame/white").Fill().Into(tile.coloredParts);
@@ -98,7 +95,7 @@ static class BattleHudCharacterTileTemplate
                 ? Label("", Theme.Small with { Size = 15 }, Theme.Text)
                     .Centred()
                     .Outlined()
-                    .Size(Width - 8, 18)
+                    .Size(MoveWidth, NameHeight)
                     .At(Alignment.Bottom, 0, NameFoot)
                     .Into(out tile.val_characterName)
                 : null;

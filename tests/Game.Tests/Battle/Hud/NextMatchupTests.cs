@@ -101,6 +101,11 @@ public sealed class DefensiveMoveCaptionTests : HudMatchTest
                 plate.Inflate(2).Overlaps(face),
                 $"{tile.SceneObject.Name}'s portrait {face} runs down onto the move's plate {plate}"
             );
+            var name = Rect(tile.val_characterName!.SceneObject);
+            Assert.False(
+                plate.Inflate(1).Overlaps(name),
+                $"{tile.SceneObject.Name}'s move's plate {plate} touches his name {name}"
+            );
         }
         foreach (var tile in view.CharacterTileScripts.Where(tile => tile.val_abilityName is { Text: "" }))
             Assert.False(tile.abilityNamePlate!.IsActive, $"{tile.SceneObject.Name} shows an empty move plate");
