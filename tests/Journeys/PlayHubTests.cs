@@ -169,12 +169,15 @@ public sealed class PlayHubTests : JourneyFolder
                 .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
             Assert.Equal("Win to collect", tab.val_LootInfo.Text);
             var before = (Coins: PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"), Xp: Profile.RankXP);
+            var rankBefore = Profile.GetPlayerRank();
             pilot.Do("tap Play");
             var won = pilot.PlayToResults().Won;
             pilot.Do("tap Continue");
             if (!won)
             {
-                pilot.Do("settle");
+                // A lost game leaves him on the season's hub; "Next game" waits at home.
+                pilot.Settle();
+                pilot.GoHome();
                 continue;
             }
             var back = Scenes.Find<PlayPreMatchTabScreen>;
@@ -193,14 +196,27 @@ public sealed class PlayHubTests : JourneyFolder
                     reward.GetItemID() == "SoftCurrency"
                 )
                 .Sum(reward => reward.Amount);
+            // A rank that the game's XP (with a lost game's before it) reaches pays its own coins besides.
+            var ranked = Enumerable
+                .Range(rankBefore + 1, Profile.GetPlayerRank() - rankBefore)
+                .Sum(rank =>
+                    Vellcourt
+                        .Players.PlayerRankRewardsDataManager.Instance.GetRewardData(rank)
+                        ?.GetRewards()
+                        .GetValueOrDefault("SoftCurrency")
+                    ?? 0
+                );
             Assert.Equal(
                 (shown["SoftCurrency"], shown["PlayerRankXP"]),
                 (
-                    PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency") - before.Coins - loot,
+                    PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency") - before.Coins - loot - ranked,
                     Profile.RankXP - before.Xp
                 )
             );
-            Assert.Equal("Win to collect", back()!.val_LootInfo.Text);
+            // The card moves on to the next game once the rank reached has had its say.
+            while (UIManager.Instance.TopScreen() is PlayerRankupController)
+                pilot.Do("settle\nback\nsettle");
+            pilot.SettleUntil(() => back()?.val_LootInfo.Text == "Win to collect", "the next game's card");
             return;
         }
         Assert.Fail("The season's first game was never won.");
