@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Vellcourt.Analytics;
 using Vellcourt.Mail;
 using Vellcourt.Piloting;
@@ -12,10 +13,18 @@ namespace Journeys;
 /// </summary>
 public sealed class MailJourneyTests : JourneyFolder
 {
-    static void Send(Pilot pilot, string category, string title, string rewards = "") =>
+    /// <summary>A letter from the server to the pilot's player, as the league office writes them unless told who and what.</summary>
+    static void Send(
+        Pilot pilot,
+        string category,
+        string title,
+        string rewards = "",
+        string sender = "League Office",
+        string body = "Well played this week.",
+        JsonObject? custom = null
+    ) =>
         pilot.Server.Transact(call =>
-            call.Get<Mailboxes>()
-                .Send(pilot.Link.PlayerId, category, "League Office", title, "Well played this week.", rewards)
+            call.Get<Mailboxes>().Send(pilot.Link.PlayerId, category, sender, title, body, rewards, custom)
         );
 
     static Dictionary<string, int> Wallet(Pilot pilot) =>
@@ -69,16 +78,13 @@ public sealed class MailJourneyTests : JourneyFolder
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\nsettle");
-        pilot.Server.Transact(call =>
-            call.Get<Mailboxes>()
-                .Send(
-                    pilot.Link.PlayerId,
-                    "Inbox",
-                    "Vellcourt",
-                    "Take a look",
-                    "Something new is waiting.",
-                    custom: new() { ["link"] = "cordavel://dat.action." + place }
-                )
+        Send(
+            pilot,
+            "Inbox",
+            "Take a look",
+            sender: "Vellcourt",
+            body: "Something new is waiting.",
+            custom: new() { ["link"] = "cordavel://dat.action." + place }
         );
         pilot.Do("tap Roster\nsettle\ntap Home\nsettle\ntap Mail\nwait MailMainController\ntap MailRow\nsettle");
         pilot.Do("tap MailLink\nsettle");
@@ -92,22 +98,19 @@ public sealed class MailJourneyTests : JourneyFolder
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\nsettle");
-        pilot.Server.Transact(call =>
-            call.Get<Mailboxes>()
-                .Send(
-                    pilot.Link.PlayerId,
-                    "PVP",
-                    "Versus Office",
-                    "Fame milestone",
-                    "Your fame reached 10. Claim your milestone reward.",
-                    "SoftCurrency:300",
-                    new()
-                    {
-                        ["notify_id"] = "MilestoneReward",
-                        ["fame_idx"] = 0,
-                        ["tourney"] = "PVP_W1",
-                    }
-                )
+        Send(
+            pilot,
+            "PVP",
+            "Fame milestone",
+            "SoftCurrency:300",
+            sender: "Versus Office",
+            body: "Your fame reached 10. Claim your milestone reward.",
+            custom: new()
+            {
+                ["notify_id"] = "MilestoneReward",
+                ["fame_idx"] = 0,
+                ["tourney"] = "PVP_W1",
+            }
         );
         var collected = new List<(object?, object?, object?, object?)>();
         QJAnalyticsManager.Instance.SubscribeEvent(
