@@ -243,17 +243,34 @@ public static class HubSamples
     static void Calendar(Showcase stage) =>
         stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle\ntap frontEnd_generic_tab_button_2\nsettle");
 
-    /// <summary>The game card back from the season's first game won, its prizes ticked as collected.</summary>
+    /// <summary>
+    /// The game card back from the season's first game won, its prizes ticked as collected. A game lost moves the
+    /// season on without them, so the player goes home and plays the next, up to four games in all.
+    /// </summary>
     [Sample(PlayHubController.PREFAB_NAME + "/Collected", LaunchGame = true, Seconds = 0.4f)]
     static void Collected(Showcase stage)
     {
-        stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle\ntap Play\nmatch best\ntap Continue");
-        // The card ticks its prizes on its way back from the results, before it swaps to the next game.
-        var collected = ZVNLocalization.Get("!!PREMATCH_COLLECTED");
-        stage.Pilot.RunUntil(
-            () => Scenes.Find<PlayPreMatchTabScreen>()?.val_LootInfo.Text == collected,
-            "the won game's prizes collected"
-        );
+        var pilot = stage.Pilot;
+        pilot.Do("start");
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            pilot.OpenNextGame();
+            var won = pilot.PlayToResults().Won;
+            pilot.Do("tap Continue");
+            if (won)
+            {
+                // The card ticks its prizes on its way back from the results, before it swaps to the next game.
+                var collected = ZVNLocalization.Get("!!PREMATCH_COLLECTED");
+                pilot.RunUntil(
+                    () => Scenes.Find<PlayPreMatchTabScreen>()?.val_LootInfo.Text == collected,
+                    "the won game's prizes collected"
+                );
+                return;
+            }
+            pilot.Settle();
+            pilot.GoHome();
+        }
+        throw new PilotException("Four tries never won the season's first game.");
     }
 
     /// <summary>The events page on its own over home, as home's events button opens it.</summary>
