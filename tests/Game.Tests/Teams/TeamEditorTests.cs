@@ -1,6 +1,7 @@
 using Game.Tests.Hub;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
@@ -232,6 +233,20 @@ public sealed class TeamEditorTests : HubTest
                 turns.Select(tile => tile.character?.Form.SSGroupID)
             );
         Assert.Equal(mode != DisplayMode.Empty, editor.mapCharacterTiles![0].infoRoot.IsActiveSelf);
+    }
+
+    /// <summary>The tabs stay put whichever of them is chosen, so the next tap finds the one it aims at.</summary>
+    [Fact]
+    public void The_display_tabs_stay_where_they_are_on_every_tab()
+    {
+        var editor = Open();
+        Rect Tabs() => editor.displayTabs[0].SceneObject.Parent!.Get<LayoutRect>()!.ScreenRect;
+        var first = Tabs();
+        foreach (var tab in new[] { "Zones", "Skills", "Order", "Ratings" })
+        {
+            Do($"tap {tab}");
+            Assert.True(Tabs() == first, $"on {tab} the tabs stand at {Tabs()}, not at {first}");
+        }
     }
 
     [Fact]

@@ -167,6 +167,38 @@ public sealed class WidgetTests : UiTest
         Assert.False(tooltip.IsActive());
     }
 
+    /// <summary>
+    /// A tap beside an open bubble closes it and still lands on the control it was made on, so the player need not tap
+    /// twice; a tap on the bubble only closes it, even over a control.
+    /// </summary>
+    [Fact]
+    public void A_tap_beside_a_tooltip_closes_it_and_lands_where_it_was_made_and_one_on_the_bubble_only_closes_it()
+    {
+        var greyed = Place<Button>(() =>
+            Column(Button("Greyed", "Greyed", null), Space(200), Button("Other", "Other", null))
+        ).SceneObject;
+        var other = greyed.Parent!.GetAllInChildren<Button>().Single(button => button.SceneObject.Name == "Other");
+        var taps = 0;
+        other.Clicked.Add(() => taps++);
+        var tooltip = UIToolTipController.Instance;
+        Pilot.Frame();
+
+        tooltip.Show(greyed, new() { tailDirection = UIToolTipController.TailDirection.Up }, "Not yet");
+        Pilot.Run(0.5f);
+        Do("tap Other");
+        Assert.Equal((false, 1), (tooltip.IsActive(), taps));
+
+        // The bubble laid over the other button takes the tap itself.
+        tooltip.Show(other.SceneObject, new() { tailDirection = UIToolTipController.TailDirection.Up }, "Not yet");
+        Pilot.Run(0.5f);
+        tooltip.body.AnchoredPosition +=
+            (other.LayoutRect.ScreenRect.Center - tooltip.body.ScreenRect.Center) / Display.Scale;
+        Pilot.Frame();
+        Pilot.TapScreen(other.LayoutRect.ScreenRect.Center);
+        Pilot.Settle();
+        Assert.Equal((false, 1), (tooltip.IsActive(), taps));
+    }
+
     [Fact]
     public void A_tooltip_with_a_time_out_closes_itself_and_a_second_close_while_it_goes_does_nothing()
     {

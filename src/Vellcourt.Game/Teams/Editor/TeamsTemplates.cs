@@ -20,6 +20,7 @@ static partial class TeamsTemplates
     const float TightGap = 2;
 
     const float CourtHeight = 372;
+    const float InfoBarHeight = 28;
     const float FlyoutHeight = 236;
     const float TileWidth = 84;
     const float TileHeight = 108;
@@ -46,7 +47,8 @@ static partial class TeamsTemplates
                 Column(
                         TeamHeader(editor),
                         Court(editor),
-                        InfoBar(editor),
+                        // The line keeps its room on every tab, so the tabs under it stay where they were tapped.
+                        Stack(InfoBar(editor)).Height(InfoBarHeight).Named("InfoBarRoom"),
                         Stack(
                                 Tabs(
                                     Tab("Ratings", "!!TEAM_TAB_RATINGS", editor.OnScoreTab).Into(editor.displayTabs),
@@ -369,7 +371,7 @@ static partial class TeamsTemplates
             )
             .Gap(12)
             .Centred()
-            .Height(28)
+            .Height(InfoBarHeight)
             .Named("InfoBar")
             .Hidden()
             .Into(out editor.InfoBarRoot);

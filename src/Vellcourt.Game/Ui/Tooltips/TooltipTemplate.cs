@@ -26,9 +26,8 @@ static class TooltipTemplate
                 .Size(0)
                 .At(Alignment.Centre)
                 .Into(out tip.root);
-            var open = Group("Tooltip", new Node("CloseCatcher").OnClick(tip.CloseIfOpen), anchor)
-                .Into(out tip.blockCanvas)
-                .Hidden();
+            // No catcher covers the screen: a press beside the bubble closes it and still goes where it was made.
+            var open = Group("Tooltip", anchor).Into(out tip.blockCanvas).Hidden();
             // A revealed panel only fades: it stands where its original stood, at its own size.
             return Layer(CanvasOrder.Tooltip, open)
                 .Reveals(open, out tip.showTween, out tip.hideTween, card: anchor)

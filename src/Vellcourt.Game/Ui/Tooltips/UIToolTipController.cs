@@ -62,6 +62,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     public bool playHideTweens;
 
     Config currentConfig = new();
+    int shownOnFrame = -1;
     DateTime? endTime;
     string textOrigin = "";
     Action? actionClose;
@@ -199,6 +200,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
 
     protected override void OnUpdate()
     {
+        CloseOnPressBeside();
         if (timeoutRemain > 0 && (timeoutRemain -= Time.Delta) <= 0)
             OnClickClose();
         if (playShowTweens)
@@ -215,8 +217,29 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
             ShowText();
     }
 
+    /// <summary>
+    /// A press anywhere but on the bubble closes it (<see cref="Config.closeCollider"/>) and still reaches whatever it
+    /// was made on, so the control that the player meant does not wait for a second tap. A press on the bubble is the
+    /// bubble's own, which closes it as it lets go. The press that showed the bubble, here or elsewhere, is none beside it.
+    /// </summary>
+    void CloseOnPressBeside()
+    {
+        if (
+            !Input.WasPointerPressed
+            || !currentConfig.closeCollider
+            || Time.Frame == shownOnFrame
+            || !(playShowTweens || IsActiveNotClosing())
+        )
+            return;
+        for (var hit = PointerSystem.HitAt(Input.PointerPosition).Object; hit is not null; hit = hit.Parent)
+            if (hit == root.SceneObject)
+                return;
+        OnClickClose();
+    }
+
     void Open(SceneObject? content, Action? onActionClose)
     {
+        shownOnFrame = Time.Frame;
         UpdateRefCamera();
         (playShowTweens, playHideTweens) = (true, false);
         Cleanup();
@@ -255,7 +278,10 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         public float timeout;
         public float maxWidth = -1;
 
-        /// <summary>A tap anywhere closes it. Otherwise taps reach what is behind.</summary>
+        /// <summary>
+        /// A press anywhere beside the bubble closes it, and goes on to what it was made on. Otherwise the bubble stays
+        /// open and lets every tap through, its own too.
+        /// </summary>
         public bool closeCollider = true;
         public LayoutRect? hiddenContent;
         public LayoutRect? hiddenMask;
