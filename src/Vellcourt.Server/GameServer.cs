@@ -6,6 +6,7 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
@@ -39,6 +40,7 @@ public sealed class GameServer : IDisposable
     readonly WebApplication web;
     readonly Lock turn = new();
     readonly SaveCopies copies;
+    readonly IDisposable folderHold;
     readonly ITimer copier;
     long changesAtLastCopy = -1;
     bool disposed;
@@ -61,6 +63,7 @@ public sealed class GameServer : IDisposable
         );
         // Before anything is written: a folder that cannot be written is told as such, with nothing changed.
         SaveCopies.EnsureWritable(options.DataFolder);
+        folderHold = FolderHold.Take(options.DataFolder);
         var hosting = Task.Run(() =>
         {
             var installation = Installation.Open(options.DataFolder, options.Address);
@@ -78,11 +81,13 @@ public sealed class GameServer : IDisposable
             )
         {
             EndUnstarted(hosting);
+            folderHold.Dispose();
             throw new SaveFolderUnwritableException(options.DataFolder, error.Message);
         }
         catch
         {
             EndUnstarted(hosting);
+            folderHold.Dispose();
             throw;
         }
         try
@@ -93,6 +98,7 @@ public sealed class GameServer : IDisposable
         catch
         {
             database.Dispose();
+            folderHold.Dispose();
             throw;
         }
         copier = TimeProvider.System.CreateTimer(_ => Settle(), null, CopyInterval, CopyInterval);
@@ -162,7 +168,14 @@ public sealed class GameServer : IDisposable
             // requests read are read beside it.
             var listening = Task.Run(async () =>
             {
-                await server.web.StartAsync();
+                try
+                {
+                    await server.web.StartAsync();
+                }
+                catch (IOException bound) when (bound.InnerException is AddressInUseException)
+                {
+                    throw new AddressTakenException(options.Address.ToString(), options.Port, bound);
+                }
                 server.Url = $"https://{new IPEndPoint(options.Address, new Uri(server.web.Urls.Single()).Port)}/";
                 _ = Task.Run(server.WarmUp);
                 _ = Task.Run(() => StartingTables.Read(server.Tables));
@@ -351,6 +364,8 @@ public sealed class GameServer : IDisposable
                 Options.ReportError($"The saved game could not be closed whole: {error.Message}");
                 database.Dispose();
             }
+            // Only once the saved game is closed may the next server open it.
+            folderHold.Dispose();
         }
     }
 

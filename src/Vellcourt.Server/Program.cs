@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Net;
 using Vellcourt.Server;
+using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Storage;
 
 var data = new Option<string>("--data")
@@ -68,9 +69,16 @@ command.SetAction(
             Console.Error.WriteLine($"{unreadable.Message} To begin anew beside it, add --start-anew.");
             return 1;
         }
-        catch (SaveFolderUnwritableException unwritable)
+        catch (SaveUnavailableException unavailable)
         {
-            Console.Error.WriteLine(unwritable.Message);
+            Console.Error.WriteLine(unavailable.Message);
+            return 1;
+        }
+        catch (AddressTakenException taken)
+        {
+            Console.Error.WriteLine(
+                $"{taken.Message} Stop that program, or give this server another port with --port."
+            );
             return 1;
         }
         using var running = server;

@@ -95,20 +95,30 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
 
     void Obey(ReadOnlySpan<byte> frame)
     {
-        var command = new Command();
+        Command command;
+        try
+        {
+            command = JsonSerializer.Deserialize<Command>(frame, CommandFormat) ?? new();
+        }
+        catch (Exception malformed) when (malformed is JsonException or ArgumentException)
+        {
+            // The other is a payload that repeats a key, which a JSON node cannot hold.
+            Send(Unread(frame, (malformed as JsonException)?.Path ?? "$.payload"));
+            return;
+        }
+
         Fault? fault = null;
         object answer;
         try
         {
-            command = JsonSerializer.Deserialize<Command>(frame, CommandFormat) ?? command;
             fault = server.Faults.Take(FaultPath + command.Op);
             answer = fault is { AfterCommit: false }
                 ? new { id = command.Id, error = "never sent whole" }
                 : new { id = command.Id, result = server.Transact(call => Perform(call, command)) };
         }
-        catch (Exception error) when (error is Refusal or JsonException)
+        catch (Refusal refusal)
         {
-            answer = new { id = command.Id, error = error.Message };
+            answer = new { id = command.Id, error = refusal.Message };
         }
 
         switch (fault?.Kind)
@@ -131,6 +141,39 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
                 socket.Abort();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The answer to a command that did not read: under its number where it has one, with the part of it that did not
+    /// read in the words that a refused request gets, since the parser's own message names its .NET types and where it
+    /// stopped reading.
+    /// </summary>
+    static object Unread(ReadOnlySpan<byte> frame, string? path)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(frame);
+            using var read = JsonDocument.ParseValue(ref reader);
+            if (read.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                var id =
+                    read.RootElement.TryGetProperty("id", out var number)
+                    && number.ValueKind == JsonValueKind.Number
+                    && number.TryGetInt64(out var whole)
+                        ? whole
+                        : 0;
+                return new
+                {
+                    id,
+                    error = path is ['$', '.', .. var field] ? $"'{field}' is malformed." : "The command is malformed.",
+                };
+            }
+        }
+        catch (JsonException)
+        {
+            // Not JSON at all.
+        }
+        return new { id = 0L, error = "The command is not a JSON object." };
     }
 
     /// <summary>What the fault switch knows a command by: this and its operation's name.</summary>
