@@ -121,6 +121,8 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         // The editor's own figures, which follow each change he tries.
         ["Team_Done"] = ["Overall", "Offense", "Defense", "Formation"],
         ["Team_Home"] = ["Card"],
+        // The teams that the lesson before had him edit, on the roster's first page.
+        ["Roster_Players"] = ["Lineups"],
         ["Module_Roster"] =
         [
             "frontEnd_generic_tab_button_0",
@@ -134,7 +136,12 @@ public sealed class FirstTimeFlowTests : JourneyFolder
     static readonly string[] AlwaysInView = ["Settings", "StoreTabs"];
 
     static IEnumerable<SceneObject> PartsCalled(string name) =>
-        name != "Card" ? Sight.Find(name)
+        name == "Lineups"
+            ? Scenes
+                .FindAll<Vellcourt.Teams.RosterFormationTileScript>()
+                .Where(row => row.IsRunning && row.locked_disableObj.IsActive)
+                .Select(row => row.val_CharacterSpawnTarget.SceneObject)
+        : name != "Card" ? Sight.Find(name)
         : Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>() is { } card
             ? Sight
                 .Find("tabManager")
@@ -230,6 +237,18 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                 break;
             case "Roster_Player":
                 Assert.Single(step.ObjectList);
+                break;
+            case "Roster_Players":
+                // The team in use stands in its row with its rating, as the editor left it.
+                var inUse = FormationsFeature.Instance.Loadouts.SelectedLoadoutItem!.FormationID;
+                var row = Scenes
+                    .FindAll<Vellcourt.Teams.RosterFormationTileScript>()
+                    .Single(tile => tile.IsRunning && tile.formation?.ID == inUse);
+                var players = row.val_CharacterSpawnTarget.SceneObject.GetAllInChildren<WrestlerTileScript>();
+                if (players.Count(place => place.Wrestler is not null) < 5 || row.val_OVR.Text == "--")
+                    covered.Add(
+                        $"Roster_Players: the team in use shows {players.Count(place => place.Wrestler is not null)} players, OVR {row.val_OVR.Text}."
+                    );
                 break;
             case "Team_Done":
                 Assert.DoesNotContain(Scenes.FindAll<IgnoreButtonInput>(), marker => marker.Lock);

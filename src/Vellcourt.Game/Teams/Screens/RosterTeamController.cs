@@ -155,6 +155,12 @@ public sealed class RosterFormationTileScript : Component
 {
     const int Places = 5;
 
+    /// <summary>
+    /// The first-time flow's step that has the player tap Edit team, in the lesson on the team before the season's
+    /// second game: from then on the rows show his teams, which until then stand empty.
+    /// </summary>
+    public const string EditTeamLesson = "Team_Edit";
+
     public ZVNTextComponent val_OVR = null!;
     public ZVNTextComponent val_Name = null!;
     public ZVNTextComponent val_Locked = null!;
@@ -198,10 +204,8 @@ public sealed class RosterFormationTileScript : Component
         val_Name.Text = shown.Name;
         var introduced =
             TutorialController.InstanceOrNull is null
-            || (
-                TutorialController.Instance.IsTutorialComplete("editteam_TapEditTeam")
-                || TutorialController.Instance.IsFTUEComplete
-            );
+            || TutorialController.Instance.IsTutorialComplete(EditTeamLesson)
+            || TutorialController.Instance.IsFTUEComplete;
         isLTFormation = shown.IsLimitedTime;
         countdown?.Stop();
         countdownObj.SetActive(false);
