@@ -253,6 +253,32 @@ public sealed class FightCard
 
     public bool HasLostMatch => League.Quests.Any(quest => StarsOf(quest) is 0);
 
+    /// <summary>
+    /// Why the team cannot enter the card, or null when it can: a player who fights for the feud's team plays no other
+    /// game until the feud lets him go, so the card cannot field him, and a five that is knocked out has nobody to
+    /// play its first bout. Asked before anything is spent on an entry.
+    /// </summary>
+    public EntryRefusal? WhyTeamCannotEnter()
+    {
+        var team = Characters.OfType<CharacterItem>().ToList();
+        if (
+            team.Where(character => character.InFactionFeud)
+                .Select(character => ZVNLocalization.Get(character.Form.Name))
+                .ToList() is
+            { Count: > 0 } busy
+        )
+            return new(
+                "!!FC_JOIN_IN_FEUD_TITLE",
+                ZVNLocalization.Get("!!FC_JOIN_IN_FEUD_DESC").Replace("<names>", string.Join(", ", busy))
+            );
+        if (team.Count > 0 && team.All(character => character.CalculateIsInjured()))
+            return new("!!FC_CONTINUE_ALL_WRESTLERS_INJURED_TITLE", ZVNLocalization.Get("!!FC_JOIN_ALL_INJURED_DESC"));
+        return null;
+    }
+
+    /// <summary>The title key of a refused entry and its text, already put into words.</summary>
+    public sealed record EntryRefusal(string TitleKey, string Text);
+
     /// <summary>The index of the quest to play next.</summary>
     public int GetNextUnlockedQuestIndex()
     {

@@ -70,6 +70,11 @@ public sealed partial class FightClubController
             SimplePopupController.Instance.ShowMessage("!!FC_JOIN_FC", "!!FC_FEEDBACK_INVALID_TEAM", false);
             return;
         }
+        if (card.WhyTeamCannotEnter() is { } refusal)
+        {
+            SimplePopupController.Instance.ShowMessage(ZVNLocalization.Get(refusal.TitleKey), refusal.Text);
+            return;
+        }
         UIManager.Instance.QueuePush(
             FightClubModalsScript.PREFAB_NAME,
             new()

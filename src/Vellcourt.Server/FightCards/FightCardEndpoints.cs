@@ -45,6 +45,8 @@ static class FightCardEndpoints
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
         Refusal.Unless(OpenRun(player, card.Id) is null, ErrorCode.AlreadyExists);
+        // A card entered is a card played: a five that the feud holds could play none of its bouts.
+        Refusal.Unless(!HeldByFeud(player, team), ErrorCode.FeudHoldsPlayer);
         CloseFinished(player, card.Id);
         var run = Enter(player, card, tier, "open", team);
         player.Db.Execute($"UPDATE fightcard_runs SET total_talent = {TeamTalent(player, team)} WHERE id = {run}");
@@ -407,6 +409,34 @@ static class FightCardEndpoints
             )
             .Where(owned => groups.Contains(owned.GroupId))
             .Sum(owned => (long)(forms.FirstOrDefault(row => row.Id == owned.FormId)?.TalentAt(owned.Level) ?? 0));
+    }
+
+    /// <summary>
+    /// Whether a player of the team stands in a lineup of the player's feud team that has not ended: the feud holds
+    /// its players, from the team's filling to the brawl's end, and they play no other game meanwhile.
+    /// </summary>
+    static bool HeldByFeud(Player player, JsonObject team)
+    {
+        var tables = player.Call.Server.Tables;
+        if (Feud.FeudCalendar.Current(tables, player.Now) is not { } week)
+            return false;
+        Feud.FeudWorld.CatchUp(player.Call);
+        var war = player.Call.Get<Feud.FeudWar>();
+        if (war.LiveTeamOf(player.Id, week.Id) is not { } live)
+            return false;
+        var groups = (team["item_ids"] as JsonArray ?? [])
+            .Select(id => id?.GetValueKind() == JsonValueKind.String ? id.GetValue<string>() : "")
+            .Where(id => id != "")
+            .ToHashSet();
+        var forms = tables.Rows<Pvp.Defences.CharacterRow>("Character");
+        return war.Members(live.Id)
+            .Where(member => member.PlayerId == player.Id)
+            .SelectMany(member => member.Parsed)
+            .SelectMany(lineup => lineup.Forms)
+            .Any(form =>
+                groups.Contains(form.FormId)
+                || forms.FirstOrDefault(row => row.Id == form.FormId) is { } row && groups.Contains(row.Group)
+            );
     }
 
     /// <summary>Whether everyone the client says won the bout stands in the entry's team.</summary>

@@ -75,6 +75,7 @@ public enum ErrorCode
     FeudNotInBrawl = -6007,
     FeudNoToken = -6008,
     FeudBrawlGoesOn = -6009,
+    FeudHoldsPlayer = -6010,
     NoGrabBagResults = -5000,
     GrabBagNoStock = -5001,
     GrabBagNotActive = -5002,

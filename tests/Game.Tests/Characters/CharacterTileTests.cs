@@ -175,10 +175,18 @@ public sealed class CharacterTileTests : GameTest
             card.Populate(busy);
             Assert.Equal(WrestlerDisplayStatus.InFightCardOrFactionFeud, card.mWrestlerStatus);
             Assert.True(card.WhyLockedIcon!.SceneObject.IsActiveSelf);
+            // The flag carries the words of what holds him.
+            Assert.True(card.val_BusyReason!.SceneObject.IsActive);
+            Assert.Equal(ZVNCore.ZVNLocalization.Get("!!TILE_BUSY_IN_CARD"), card.val_BusyReason.Text);
 
             card.SetLockStatus(false);
             Assert.Equal(unlocked, card.mWrestlerStatus);
         }
+        var feuding = Owned(forms[1]);
+        feuding.InFactionFeud = true;
+        var feudTile = NewTile(WrestlerTileMode.Default);
+        feudTile.Populate(feuding);
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!TILE_BUSY_IN_FEUD"), feudTile.val_BusyReason!.Text);
     }
 
     [Fact]

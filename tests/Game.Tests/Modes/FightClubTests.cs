@@ -266,6 +266,48 @@ public sealed class FightClubTests : HubTest
         }
     }
 
+    /// <summary>
+    /// A five that cannot play the card is told why at Enter, and nothing is asked of the server: a player who fights for
+    /// the feud's team is named, and a five all knocked out is told so.
+    /// </summary>
+    [Fact]
+    public void Enter_with_a_five_that_cannot_play_says_why_and_spends_nothing()
+    {
+        FightCardHubScreen.RaiseFightCardHub(card);
+        Pilot.Run(1);
+        var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!;
+        var five = card.Characters.OfType<CharacterItem>().ToList();
+        Assert.Equal(5, five.Count);
+        var manager = FightCardFeature.Instance.Manager;
+
+        void Enter(string refused)
+        {
+            hub.OnClickJoin();
+            Pilot.Run(0.5f);
+            Assert.Null(manager.pendingFightCard);
+            Assert.False(card.Joined);
+            Assert.True(Sees(refused), $"the refusal did not say \"{refused}\"");
+            Do("tap OK; run 0.5");
+        }
+
+        five[1].InFactionFeud = five[3].InFactionFeud = true;
+        Enter(
+            ZVNLocalization
+                .Get("!!FC_JOIN_IN_FEUD_DESC")
+                .Replace(
+                    "<names>",
+                    $"{ZVNLocalization.Get(five[1].Form.Name)}, {ZVNLocalization.Get(five[3].Form.Name)}"
+                )
+        );
+        five[1].InFactionFeud = five[3].InFactionFeud = false;
+        foreach (var character in five)
+            character.SetCurrentHP(0);
+        Enter(ZVNLocalization.Get("!!FC_JOIN_ALL_INJURED_DESC"));
+        // One of the five still standing can play the first bout.
+        five[0].SetCurrentHP(five[0].HP);
+        Assert.Null(card.WhyTeamCannotEnter());
+    }
+
     [Fact]
     public void The_results_climb_the_bouts_won_open_the_next_and_bring_the_headline_in_after_the_popup()
     {

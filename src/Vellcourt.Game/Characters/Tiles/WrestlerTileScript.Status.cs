@@ -63,6 +63,9 @@ public sealed partial class WrestlerTileScript
             case WrestlerDisplayStatus.InFightCardOrFactionFeud:
                 WhyLockedIcon?.SceneObject.SetActive(true);
                 WhyLockedIcon?.Sprite = WhyLockedSprites.FirstOrDefault();
+                val_BusyReason?.Text = ZVNLocalization.Get(
+                    Wrestler?.InFactionFeud == true ? "!!TILE_BUSY_IN_FEUD" : "!!TILE_BUSY_IN_CARD"
+                );
                 break;
             case WrestlerDisplayStatus.FeudOppInjured:
                 WrestlerPortrait.Color = InjuredRed;

@@ -149,6 +149,9 @@ public sealed partial class WrestlerTileScript : Component
     public SceneObject? LockedGroup;
     public SceneObject? LockIcon;
     public Image? WhyLockedIcon;
+
+    /// <summary>What holds a busy player: the feud or a fight card.</summary>
+    public ZVNTextComponent? val_BusyReason;
     public Sprite?[] WhyLockedSprites = [];
     public SceneObject? injuredNoticeObject;
     public SceneObject? healthBarRoot;

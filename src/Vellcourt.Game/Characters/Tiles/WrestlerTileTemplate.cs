@@ -113,7 +113,12 @@ static class WrestlerTileTemplate
                 .Named("Injured");
             var empty = Stack(Icon("Add", 36, Theme.Muted)).Fill().Hidden().Named("Empty");
             var greyed = Box(Theme.Night.WithAlpha(0.55f), 12).Fill().Hidden().Named("Greyed");
-            var busy = Box(Theme.Night.WithAlpha(0.45f), 12).Fill().Hidden().Named("Busy");
+            // The flag says that an event holds him; the word over it says which.
+            var busy = Box(Theme.Night.WithAlpha(0.45f), 12)
+                .Fill()
+                .Over(Tag("", Theme.Muted).At(Alignment.Centre, 0, InjuredTagRise).Into(out tile.val_BusyReason))
+                .Hidden()
+                .Named("Busy");
             var feudInjured = Box(Theme.Bad.WithAlpha(0.35f), 12).Fill().Hidden().Named("FeudInjured");
             tile.mWrestlerStatusGroup = [null, healing, injured, empty, null, greyed, busy, null, feudInjured];
             var health = Group("Health")

@@ -371,6 +371,12 @@ public sealed class FightCardHubScreen : UIScreen
             );
             return;
         }
+        // A card entered is a card played: a five that cannot play is told why before a play or a ticket is spent.
+        if (card.WhyTeamCannotEnter() is { } refusal)
+        {
+            SimplePopupController.Instance.ShowMessage(ZVNLocalization.Get(refusal.TitleKey), refusal.Text);
+            return;
+        }
         var cost = FightCardSelectTile.EntryCost(card);
         if (cost.Count == 0)
             Join(card);

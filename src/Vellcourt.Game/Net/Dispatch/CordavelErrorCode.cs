@@ -109,6 +109,7 @@ public enum CordavelErrorCode
     FeudNotInBrawl = -6007,
     FeudNoToken = -6008,
     FeudBrawlGoesOn = -6009,
+    FeudHoldsPlayer = -6010,
     NOGRABBAGRESULTS = -5000,
     GRABBAGNOSTOCK = -5001,
     GRABBAGNOTACTIVE = -5002,

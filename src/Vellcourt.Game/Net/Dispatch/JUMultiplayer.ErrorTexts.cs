@@ -64,6 +64,7 @@ public sealed partial class JUMultiplayer
         [-6007] = "Your team is not in a brawl.",
         [-6008] = "You need a feud token to join a team.",
         [-6009] = "The brawl goes on: both sides still have players standing.",
+        [-6010] = "A player of that five plays for your feud team until its brawl is over.",
         [-2010] = "Invalid opponent.",
         [-2020] = "Invalid battle.",
         [-2030] = "Invalid battle state.",

@@ -368,6 +368,45 @@ public sealed class FeudServerTests : OnlineTest
         Assert.NotEqual(Manager.curAllianceMatchup.factionID, Manager.curOpponentMatchup!.factionID);
     }
 
+    /// <summary>
+    /// The feud holds the players of its lineups from the team's filling to the brawl's end: a fight card entered with
+    /// one of them is refused before its free play is spent, and one entered without them is taken.
+    /// </summary>
+    [Fact]
+    public void A_five_that_the_feud_holds_cannot_enter_the_card_and_spends_nothing()
+    {
+        SaveAndJoin();
+        var groups = PlayerInfoScript
+            .Resources.Characters.Select(character => (object?)character.Form.SSGroupID)
+            .ToList();
+        bool Enter(IEnumerable<object?> five) =>
+            Post(
+                "fightcard/join_fight_card",
+                new()
+                {
+                    ["fight_card_id"] = "FC_Gauntlet",
+                    ["reward_tier"] = 1,
+                    ["loadout"] = Json.Serialize(
+                        new JsonMap { ["formation_id"] = "FR_Rock", ["item_ids"] = new List<object?>(five) }
+                    ),
+                }
+            ).Success;
+        long Entries() =>
+            OnServer(player =>
+                player.Db.Find<long>($"SELECT count(*) FROM fightcard_runs WHERE player_id = {player.Id}")
+            );
+
+        // The first squad's last player among four whom the feud leaves free.
+        Assert.False(Enter([groups[1], .. groups.Skip(7)]));
+        Assert.Equal(
+            CordavelErrorCode.FeudHoldsPlayer,
+            (CordavelErrorCode?)JUMultiplayer.Instance.GetMessageResponse("fightcard/join_fight_card")?.errorCode
+        );
+        Assert.Equal(0, Entries());
+        Assert.True(Enter(groups.Skip(7)));
+        Assert.Equal(1, Entries());
+    }
+
     [Fact]
     public void A_claim_is_one_a_player_and_none_on_a_held_lineup_and_a_forged_end_is_refused()
     {
