@@ -1,12 +1,16 @@
 using System.Text.Json.Nodes;
 using Vellcourt.Server;
+using Vellcourt.Server.Accounts;
+using Vellcourt.Server.Battles;
 using Vellcourt.Server.Factions;
+using Vellcourt.Server.Items;
 
 namespace Server.Tests;
 
 /// <summary>
 /// A faction hears from outside only what answers something that exists: an invitation that it sent, an application
-/// filed once. Nobody else's request writes into its channels.
+/// filed once, and of one outsider's application only the latest word. Nobody else's request writes into its
+/// channels, and accounts that only join and leave, or invitations that come and go, leave nothing behind.
 /// </summary>
 public sealed class FactionOutsiderTests : IDisposable
 {
@@ -14,7 +18,7 @@ public sealed class FactionOutsiderTests : IDisposable
     const int InviteRevoked = 240;
     const int NoLongerValid = -13;
 
-    readonly TestServer own = new();
+    readonly TestServer own = new(typeof(Friendly));
 
     GameServer server => own.Server;
 
@@ -32,7 +36,7 @@ public sealed class FactionOutsiderTests : IDisposable
 
     long HeardBy(string factionId) => Published(factionId) + Published(FactionChannels.ChatOf(factionId));
 
-    async Task<string> Found(RawClient leader, string leaderId, string name)
+    async Task<string> Found(RawClient leader, string leaderId, string name, string recruitment = "request_only")
     {
         server.As(
             leaderId,
@@ -49,7 +53,7 @@ public sealed class FactionOutsiderTests : IDisposable
                 {
                     ["name"] = name,
                     ["language"] = "EN",
-                    ["recruitment_status"] = "request_only",
+                    ["recruitment_status"] = recruitment,
                 }
             )
         );
@@ -116,5 +120,171 @@ public sealed class FactionOutsiderTests : IDisposable
         for (var i = 0; i < 3; i++)
             await apply();
         Assert.Equal(heard, HeardBy(faction));
+    }
+
+    [Fact]
+    public async Task One_outsider_applying_and_revoking_again_and_again_pushes_no_member_line_out()
+    {
+        using RawClient leader = new(server),
+            outsider = new(server);
+        var leaderId = await LogIn(leader);
+        var faction = await Found(leader, leaderId, "Lanternfield");
+        server.As(leaderId, player => player.Name = "Ann");
+        for (var i = 0; i < 5; i++)
+        {
+            JsonObject line = new()
+            {
+                ["t"] = 0,
+                ["i"] = leaderId,
+                ["s"] = 0,
+                ["m"] = "Practice at eight, line " + i,
+                ["u"] = "Ann",
+                ["f"] = "Lanternfield",
+            };
+            var (_, posted) = await leader.Post(
+                "rn_chat/message/faction/",
+                leader.Signed(new() { ["message"] = line.ToJsonString() })
+            );
+            Assert.Equal(0, CodeOf(posted, 14004));
+        }
+        await LogIn(outsider);
+        var (chat, news) = (Published(FactionChannels.ChatOf(faction)), Published(faction));
+
+        for (var i = 0; i < 60; i++)
+        {
+            await outsider.Post(
+                "ju_syndicate/apply_to_syndicate/",
+                outsider.Signed(new() { ["syndicate_id"] = faction })
+            );
+            await outsider.Post(
+                "ju_syndicate/revoke_application/",
+                outsider.Signed(new() { ["syndicate_id"] = faction })
+            );
+        }
+
+        // Of all his asking the chat keeps one line, and the push channel one word: the latest.
+        Assert.Equal((chat + 1, news + 1), (Published(FactionChannels.ChatOf(faction)), Published(faction)));
+        var (_, history) = await leader.Post("rn_chat/history/faction/", leader.Signed([]));
+        var said = JsonNode.Parse(history)!["data"]!.AsArray().Last()![2]!["history"]!.AsArray();
+        var lines = said.Select(text => JsonNode.Parse((string)text!)!).ToList();
+        Assert.Equal(5, lines.Count(line => (int)line["t"]! == 0));
+        Assert.Equal(13, (int)lines[^1]["t"]!);
+    }
+
+    [Fact]
+    public async Task Accounts_that_join_and_leave_leave_the_faction_its_experience_and_one_who_played_gives_it()
+    {
+        using var leader = new RawClient(server);
+        var leaderId = await LogIn(leader);
+        var faction = await Found(leader, leaderId, "Cinderbank", recruitment: "open");
+        long Experience() =>
+            server.Transact(call => call.Db.Find<long>($"SELECT xp FROM factions WHERE id = {faction}"));
+        var before = Experience();
+        var joinXp = 0;
+        server.As(leaderId, player => joinXp = FactionRules.Of(player.Call).JoinXp);
+
+        List<RawClient> members = [];
+        async Task<(RawClient Client, string Id)> Join()
+        {
+            var member = new RawClient(server);
+            members.Add(member);
+            var id = await LogIn(member);
+            var (_, joined) = await member.Post(
+                "ju_syndicate/join_syndicate/",
+                member.Signed(new() { ["syndicate_id"] = faction })
+            );
+            Assert.Equal(0, CodeOf(joined, 207));
+            Assert.Equal(before + joinXp, Experience());
+            return (member, id);
+        }
+        async Task Play(RawClient member, int win)
+        {
+            await member.Post(
+                "qj_match/match/start_match/",
+                member.Signed(new() { ["match_type"] = Friendly.Name, ["wrestler_ids"] = "{}" })
+            );
+            var (_, ended) = await member.Post(
+                "qj_match/match/end_match/",
+                member.Signed(new() { ["match_type"] = Friendly.Name, ["win"] = win.ToString() })
+            );
+            Assert.Equal(0, CodeOf(ended, 8001));
+        }
+        Task Leave(RawClient member) => member.Post("ju_syndicate/leave_syndicate/", member.Signed([]));
+
+        for (var i = 0; i < 10; i++)
+            await Leave((await Join()).Client);
+        var kicked = await Join();
+        await leader.Post("ju_syndicate/kick_member/", leader.Signed(new() { ["target_user_id"] = kicked.Id }));
+        var quitter = await Join();
+        await Play(quitter.Client, win: -1);
+        await Leave(quitter.Client);
+        Assert.Equal(before, Experience());
+
+        var player = await Join();
+        await Play(player.Client, win: 0);
+        await Leave(player.Client);
+        Assert.Equal(before + joinXp, Experience());
+        members.ForEach(member => member.Dispose());
+    }
+
+    [Fact]
+    public async Task Invitations_sent_and_revoked_again_and_again_leave_one_mail_at_most()
+    {
+        using RawClient leader = new(server),
+            invited = new(server);
+        var leaderId = await LogIn(leader);
+        var faction = await Found(leader, leaderId, "Kestrel Yard");
+        var invitedId = await LogIn(invited);
+        long Invitations() =>
+            server.Transact(call =>
+                call.Db.Find<long>(
+                    $"SELECT count(*) FROM mail WHERE player_id = {invitedId} AND json_extract(custom, '$.faction_id') = {faction}"
+                )
+            );
+        Task Invite() =>
+            leader.Post("ju_syndicate/invite_to_syndicate/", leader.Signed(new() { ["target_user_id"] = invitedId }));
+        Task Revoke() =>
+            leader.Post("ju_syndicate/revoke_invite/", leader.Signed(new() { ["target_user_id"] = invitedId }));
+
+        for (var i = 0; i < 20; i++)
+        {
+            await Invite();
+            Assert.Equal(1, Invitations());
+            await Revoke();
+            Assert.Equal(0, Invitations());
+        }
+
+        // A mail left by an earlier invitation, as an older save holds them, gives way to the next one.
+        server.As(
+            invitedId,
+            player =>
+                player
+                    .Call.Get<Vellcourt.Server.Mail.Mailboxes>()
+                    .Send(
+                        invitedId,
+                        "Inbox",
+                        "Ann",
+                        "Faction invitation",
+                        "Ann invites you to join Kestrel Yard.",
+                        custom: new() { ["notify_id"] = "FactionInvite", ["faction_id"] = faction }
+                    )
+        );
+        await Invite();
+        Assert.Equal(1, Invitations());
+        var (_, box) = await invited.Post("ju_mail/get_mailbox/", invited.Signed(new() { ["category"] = "Inbox" }));
+        Assert.Single(JsonNode.Parse(box)!["data"]!.AsArray().Last()![2]!["mail"]!.AsArray());
+    }
+
+    sealed class Friendly : IMatchKind
+    {
+        public const string Name = "friendly";
+
+        string IMatchKind.Name => Name;
+
+        public void Charge(Player player) { }
+
+        public void Refund(Player player) { }
+
+        public List<ItemAmount> Pay(Player player, bool won, bool forfeited) => [];
     }
 }

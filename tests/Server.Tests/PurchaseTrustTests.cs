@@ -186,4 +186,47 @@ public sealed class PurchaseTrustTests : IDisposable
         Assert.Equal("retry", await Verify(player, receipt, signature));
         standalone.Server.As(playerId, one => Assert.Equal(cash, one.Inventory.Wallet[Cash]));
     }
+
+    /// <summary>
+    /// A conversion of an amount of the client's own is priced at the table's rate, rounded up: asking for 199 coins
+    /// where a cash buys 100 costs 2 cash, and no amount comes cheaper than the rate.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(199, 2)]
+    [InlineData(1, 1)]
+    [InlineData(50_000, 500)]
+    [InlineData(50_001, 501)]
+    [InlineData(150_000, 1_500)]
+    public async Task A_conversion_of_an_amount_of_the_clients_own_costs_no_less_than_the_rate(int coins, int price)
+    {
+        var package = server
+            .Tables.Rows<Vellcourt.Server.Items.ConversionEndpoints.StoreRow>("StoreData")
+            .Single(row => row.Id == "Conversion_HC_to_Soft");
+        Assert.Equal(
+            (Cash, "SoftCurrency", 500, 50_000),
+            (package.From, package.To, package.CurrencyCountFrom, package.CurrencyCountTo)
+        );
+        using var player = new RawClient(server);
+        var playerId = await LogIn(player);
+        var coinsBefore = 0;
+        server.As(
+            playerId,
+            own =>
+            {
+                own.Inventory.Grant(Cash, 10_000 - own.Inventory.Wallet[Cash]);
+                coinsBefore = own.Inventory.Wallet["SoftCurrency"];
+            }
+        );
+
+        var (_, reply) = await player.Post(
+            "qj_userdata/convert_user_currency/",
+            player.Signed(new() { ["package_id"] = package.Id, ["override_to_amount"] = coins.ToString() })
+        );
+
+        Assert.Contains("\"success\":true", reply);
+        var coinsAfter = 0;
+        server.As(playerId, own => coinsAfter = own.Inventory.Wallet["SoftCurrency"]);
+        Assert.Equal((10_000 - price, coins), (CashOf(playerId), coinsAfter - coinsBefore));
+    }
 }

@@ -44,7 +44,7 @@ public sealed class HealingManager : Singleton<HealingManager>
 
     /// <summary>
     /// What the server charges for that many packs bought at once: the package's own price for its own amount, any
-    /// other amount at its rate cut down to whole currency, never free; 0 for no packs or when nothing sells them.
+    /// other amount at its rate rounded up to whole currency; 0 for no packs or when nothing sells them.
     /// </summary>
     public static int PriceOfPacks(int packs) =>
         packs < 1 || ConversionPackage is not { CurrencyCountFrom: > 0 } package ? 0 : package.GetFromAmount(packs);

@@ -113,14 +113,19 @@ public sealed class StoreData : LoadableData, IComparable<StoreData>
     static RewardEntry? UnitOf(string currencyId) =>
         currencyId.Length == 0 ? null : CreateRewardEntry(currencyId + ":1", ignoreError: true);
 
-    /// <summary>The cost for <paramref name="toAmount"/> of the benefit currency; at least 1 unless the rate is empty.</summary>
+    /// <summary>
+    /// The cost for <paramref name="toAmount"/> of the benefit currency, as the server charges it: the package's own
+    /// price for its own amount, any other amount at its rate rounded up to whole currency; at least 1 unless the
+    /// rate is empty.
+    /// </summary>
     public int GetFromAmount(int toAmount)
     {
         if (CurrencyCountTo == 0)
             return 0;
         if (toAmount == CurrencyCountTo)
             return CurrencyCountFrom;
-        return Math.Max(1, (int)((float)toAmount * CurrencyCountFrom / CurrencyCountTo));
+        var cost = ((long)toAmount * CurrencyCountFrom + CurrencyCountTo - 1) / CurrencyCountTo;
+        return (int)Math.Clamp(cost, 1, int.MaxValue);
     }
 
     /// <summary>The benefit that <paramref name="fromAmount"/> of the cost currency buys.</summary>

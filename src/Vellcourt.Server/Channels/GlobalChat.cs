@@ -1,13 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Vellcourt.Content.Tables;
 
 namespace Vellcourt.Server.Channels;
 
 /// <summary>
 /// The public chat rooms. Anyone may listen, and may speak plain text under their own name: a line of the client's six
 /// keys and no other, each of the size that clients show, with nothing in it that turns or breaks the text around it.
-/// The time that it carries is the server's (<see cref="Publisher.Publish"/>).
+/// The time that it carries is the server's (<see cref="Publisher.Publish"/>). The rooms are the game's own, those
+/// of its table of languages (<see cref="Rooms"/>): a name made up by a client opens none.
 /// </summary>
 sealed partial class GlobalChat(Player player) : IChannelRule
 {
@@ -15,7 +17,12 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     const int PostMessage = 14002;
     const int MaxTextLength = 1000;
 
-    public bool MaySubscribe(string channel) => RoomName().IsMatch(channel);
+    /// <summary>A report's three texts together, at most.</summary>
+    const int MaxReportLength = 2 * MaxTextLength;
+
+    const string Prefix = "ChatGlobal";
+
+    public bool MaySubscribe(string channel) => Rooms(player.Call.Server.Tables).Contains(channel);
 
     public bool MayPublish(string channel, JsonNode? payload) =>
         MaySubscribe(channel)
@@ -30,8 +37,11 @@ sealed partial class GlobalChat(Player player) : IChannelRule
         && FactionChat.Text(said["m"], MaxTextLength);
 
     [Endpoint("rn_chat/history/global/", HistoryMessage)]
-    static Room History(Publisher publisher, string locale) =>
-        new(RoomOf(locale), [.. publisher.History(RoomOf(locale)).Select(message => message.Payload)]);
+    static Room History(Player player, Publisher publisher, string locale)
+    {
+        var room = RoomOf(player.Call.Server.Tables, locale);
+        return new(room, [.. publisher.History(room).Select(message => message.Payload)]);
+    }
 
     /// <param name="Key">The room's channel.</param>
     /// <param name="History">What was said in it, oldest first, as the JSON texts that were published.</param>
@@ -41,32 +51,84 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     [Endpoint("rn_chat/message/global/", PostMessage)]
     static void Post(Player player, GlobalChat chat, Publisher publisher, string locale, JsonElement message)
     {
+        var room = RoomOf(player.Call.Server.Tables, locale);
         var said = JsonSerializer.SerializeToNode(message);
-        Refusal.Unless(chat.MayPublish(RoomOf(locale), said), ErrorCode.InvalidInput);
-        publisher.Publish(RoomOf(locale), said, player.Id);
+        Refusal.Unless(chat.MayPublish(room, said), ErrorCode.InvalidInput);
+        publisher.Publish(room, said, player.Id);
     }
 
-    /// <summary>Every room is open to everyone, so there is no access to grant: only a name to check.</summary>
+    /// <summary>
+    /// Every room is open to everyone, so there is no access to grant: only a name to check, the part of a room's
+    /// name after "ChatGlobal_" ("EN1"), or the whole name of the room of everyone whose language has none.
+    /// </summary>
     [Endpoint("account/update_chat/")]
-    static void Join(string globalChatId) => RoomOf(globalChatId);
+    static void Join(Player player, string globalChatId)
+    {
+        var room = globalChatId == Prefix ? Prefix : Prefix + "_" + globalChatId;
+        if (!Rooms(player.Call.Server.Tables).Contains(room))
+            throw Refusal.Malformed("There is no such room.");
+    }
 
+    /// <summary>
+    /// A player's report of what someone said, for whoever moderates the rooms: one a reporter and reported player,
+    /// the latest in place of any before it, so that reporting again, at whatever time the client names, adds no row.
+    /// The player reported must be one.
+    /// </summary>
     [Endpoint("ju_multiplayer/report_chat/")]
     static void Report(Player player, string chatterUuid, string chatroom, long timestamp, string chatContent)
     {
         Refusal.Unless(
-            chatterUuid.Length + chatroom.Length + chatContent.Length <= 2 * MaxTextLength,
+            chatterUuid.Length + chatroom.Length + chatContent.Length <= MaxReportLength,
             ErrorCode.InvalidInput
         );
+        Refusal.Unless(
+            player.Db.Find<string>($"SELECT id FROM players WHERE id = {chatterUuid}") is not null,
+            ErrorCode.PlayerNotFound
+        );
+        player.Db.Execute($"DELETE FROM chat_reports WHERE reporter_id = {player.Id} AND reported_id = {chatterUuid}");
         player.Db.Execute(
-            $"REPLACE INTO chat_reports VALUES ({player.Id}, {chatterUuid}, {chatroom}, {timestamp}, {chatContent})"
+            $"INSERT INTO chat_reports VALUES ({player.Id}, {chatterUuid}, {chatroom}, {timestamp}, {chatContent})"
         );
     }
 
-    static string RoomOf(string locale) =>
-        RoomName().IsMatch("ChatGlobal_" + locale)
-            ? "ChatGlobal_" + locale
-            : throw Refusal.Malformed("There is no such room.");
+    /// <param name="Language">The language's code; empty for the row of every language that has none of its own.</param>
+    /// <param name="Rooms">How many numbered rooms the language has.</param>
+    sealed record LanguageRooms(string Id, string Language = "", int Rooms = 9);
 
-    [GeneratedRegex(@"\AChatGlobal(_[A-Za-z0-9_-]{1,24})?\z")]
-    private static partial Regex RoomName();
+    /// <summary>
+    /// The rooms that the game has: "ChatGlobal" for everyone whose language has no row, and for each language of the
+    /// table the room that the chat through the server names by it ("ChatGlobal_EN") and its numbered rooms, of which
+    /// a game joins one ("ChatGlobal_EN1" to "ChatGlobal_EN9").
+    /// </summary>
+    internal static HashSet<string> Rooms(ContentTables tables) =>
+        [
+            Prefix,
+            .. tables
+                .Rows<LanguageRooms>("ChatChannels")
+                .SelectMany(language =>
+                    Enumerable
+                        .Range(1, language.Rooms)
+                        .Select(number => $"{Prefix}_{language.Id}{number}")
+                        .Prepend($"{Prefix}_{language.Id}")
+                ),
+        ];
+
+    /// <summary>
+    /// The room of a language, for the chat through the server: that of the table's row for the language, as the game
+    /// picks it (by its code, else the row for every other language), named by the row's ID.
+    /// </summary>
+    static string RoomOf(ContentTables tables, string locale)
+    {
+        if (!LocaleName().IsMatch(locale))
+            throw Refusal.Malformed("There is no such room.");
+        var languages = tables.Rows<LanguageRooms>("ChatChannels");
+        var row =
+            languages.FirstOrDefault(row => row.Id.Equals(locale, StringComparison.OrdinalIgnoreCase))
+            ?? languages.FirstOrDefault(row => row.Language.Equals(locale, StringComparison.OrdinalIgnoreCase))
+            ?? languages.FirstOrDefault(row => row.Language.Length == 0);
+        return row is null ? Prefix : $"{Prefix}_{row.Id}";
+    }
+
+    [GeneratedRegex(@"\A[A-Za-z0-9_-]{1,24}\z")]
+    private static partial Regex LocaleName();
 }

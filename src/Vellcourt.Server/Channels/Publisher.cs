@@ -29,15 +29,24 @@ public sealed class Publisher(Call call) : IService
 
     /// <summary>
     /// Returns the message's time token. What a player says carries the server's time as its time of submission
-    /// ("s"), whatever his clock said, so that no line can claim to come from another moment.
+    /// ("s"), whatever his clock said, so that no line can claim to come from another moment. News of the server's
+    /// with a <paramref name="subject"/> takes the place of what it said before on the same subject in the channel's
+    /// history, so that one subject, such as one outsider's application, can never push the rest out.
     /// </summary>
-    public long Publish(string channel, object? payload, string publisher = "")
+    public long Publish(string channel, object? payload, string publisher = "", string subject = "")
     {
         if (publisher.Length > 0 && payload is JsonObject { } said && said.ContainsKey("s"))
             said["s"] = call.Now.ToUnixTimeMilliseconds();
         var token = Math.Max((call.Now - DateTimeOffset.UnixEpoch).Ticks, LatestToken() + 1);
         var message = new Publication(token, channel, publisher, Wire.Text(payload));
-        call.Db.Execute($"INSERT INTO channel_messages VALUES ({token}, {channel}, {publisher}, {message.Payload})");
+        if (subject.Length > 0)
+            call.Db.Execute($"DELETE FROM channel_messages WHERE channel = {channel} AND subject = {subject}");
+        call.Db.Execute(
+            $"""
+            INSERT INTO channel_messages (token, channel, publisher, payload, subject)
+            VALUES ({token}, {channel}, {publisher}, {message.Payload}, {subject})
+            """
+        );
         call.Db.Execute(
             $"""
             DELETE FROM channel_messages WHERE channel = {channel} AND token <=

@@ -176,7 +176,7 @@ public sealed class Factions(Call call) : IService
 
     /// <summary>
     /// Puts the player into the faction in that role: his invitations and applications end with it, his join time is
-    /// stamped and the faction gains experience.
+    /// stamped and the faction gains experience (<see cref="JoinExperience"/>).
     /// </summary>
     public void AddMember(string factionId, string playerId, string role)
     {
@@ -186,7 +186,7 @@ public sealed class Factions(Call call) : IService
         Db.Execute($"DELETE FROM faction_invites WHERE player_id = {playerId}");
         Db.Execute($"DELETE FROM faction_applications WHERE player_id = {playerId}");
         Db.Execute($"INSERT OR REPLACE INTO faction_join_times (player_id, joined_at) VALUES ({playerId}, {NowMs})");
-        Db.Execute($"UPDATE factions SET xp = xp + {FactionRules.Of(call).JoinXp} WHERE id = {factionId}");
+        JoinExperience.Give(call, factionId, playerId);
         call.Raise(new FactionJoined(factionId, playerId));
     }
 
@@ -194,6 +194,7 @@ public sealed class Factions(Call call) : IService
     public bool RemoveMember(string factionId, string playerId, bool kicked)
     {
         Db.Execute($"DELETE FROM faction_members WHERE player_id = {playerId} AND faction_id = {factionId}");
+        JoinExperience.TakeBack(call, factionId, playerId);
         call.Raise(new FactionLeft(factionId, playerId, kicked));
         if (MemberCount(factionId) > 0)
             return false;
@@ -291,11 +292,32 @@ public sealed class Factions(Call call) : IService
     }
 
     /// <summary>Sends messages to every member's game, on the faction's own push channel.</summary>
-    public void Push(string factionId, params Message[] messages) =>
-        call.Get<Publisher>().Publish(factionId, messages.Select(message => message.ToWire()));
+    public void Push(string factionId, params Message[] messages) => PushAbout(factionId, "", messages);
 
-    /// <summary>Says something in the faction's chat, as the server: news of members, roles and requests.</summary>
-    public void Announce(string factionId, FactionChatKind kind, string aboutId, object? context = null)
+    /// <summary>
+    /// Sends messages as <see cref="Push"/> does, in place of what was sent before on the same subject
+    /// (<see cref="Publisher.Publish"/>).
+    /// </summary>
+    public void PushAbout(string factionId, string subject, params Message[] messages) =>
+        call.Get<Publisher>().Publish(factionId, messages.Select(message => message.ToWire()), subject: subject);
+
+    /// <summary>
+    /// What the news of one outsider's application to a faction is about: each newer word on it, in the chat or on the
+    /// push channel, takes the older's place, so that applying and revoking again and again leaves one line.
+    /// </summary>
+    public static string ApplicationOf(string playerId) => "application:" + playerId;
+
+    /// <summary>
+    /// Says something in the faction's chat, as the server: news of members, roles and requests. With a
+    /// <paramref name="subject"/> it takes the place of what was said before on it.
+    /// </summary>
+    public void Announce(
+        string factionId,
+        FactionChatKind kind,
+        string aboutId,
+        object? context = null,
+        string subject = ""
+    )
     {
         var faction = Find(factionId);
         var said = new Dictionary<string, object?>
@@ -310,7 +332,7 @@ public sealed class Factions(Call call) : IService
         };
         if (context is not null)
             said["c"] = context;
-        call.Get<Publisher>().Publish(FactionChannels.ChatOf(factionId), said);
+        call.Get<Publisher>().Publish(FactionChannels.ChatOf(factionId), said, subject: subject);
     }
 }
 

@@ -273,7 +273,8 @@ static class MembershipEndpoints
 
     /// <summary>
     /// Files the application and tells the faction: its chat, and the applicants' records for those who accept. An
-    /// application already filed is told nothing again, so that asking twice never fills the faction's chat.
+    /// application already filed is told nothing again, so that asking twice never fills the faction's chat, and the
+    /// news of one applicant's application stands in place of his earlier (<see cref="Factions.ApplicationOf"/>).
     /// </summary>
     internal static void ApplyFor(Call call, Factions factions, FactionRow faction, string playerId, string message)
     {
@@ -285,9 +286,11 @@ static class MembershipEndpoints
         );
         if (filed == 0)
             return;
-        factions.Announce(faction.Id, FactionChatKind.JoinRequested, playerId);
-        factions.Push(
+        var news = Factions.ApplicationOf(playerId);
+        factions.Announce(faction.Id, FactionChatKind.JoinRequested, playerId, subject: news);
+        factions.PushAbout(
             faction.Id,
+            news,
             Message.Of(ApplicationReceived, faction.Id, playerId),
             Message.Of(ApplicantData, ApplicantRecords(call, factions, faction.Id))
         );
@@ -300,8 +303,9 @@ static class MembershipEndpoints
         player.Db.Execute(
             $"DELETE FROM faction_applications WHERE faction_id = {syndicateId} AND player_id = {player.Id}"
         );
-        factions.Announce(syndicateId, FactionChatKind.JoinRevoked, player.Id);
-        factions.Push(syndicateId, Message.Of(ApplicationRevokedReceived, syndicateId, player.Id));
+        var news = Factions.ApplicationOf(player.Id);
+        factions.Announce(syndicateId, FactionChatKind.JoinRevoked, player.Id, subject: news);
+        factions.PushAbout(syndicateId, news, Message.Of(ApplicationRevokedReceived, syndicateId, player.Id));
         return new FactionAndUser(syndicateId, player.Id);
     }
 
@@ -357,7 +361,13 @@ static class MembershipEndpoints
         player.Db.Execute(
             $"DELETE FROM faction_applications WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
         );
-        factions.Announce(faction.Id, FactionChatKind.JoinRejected, targetUserId, new { by = player.Name });
+        factions.Announce(
+            faction.Id,
+            FactionChatKind.JoinRejected,
+            targetUserId,
+            new { by = player.Name },
+            Factions.ApplicationOf(targetUserId)
+        );
         publisher.Push(
             targetUserId,
             Message.Of(
@@ -411,6 +421,8 @@ static class MembershipEndpoints
         call.Db.Execute(
             $"INSERT INTO faction_invites (faction_id, player_id, invited_at) VALUES ({faction.Id}, {targetUserId}, {call.Now.ToUnixTimeMilliseconds()})"
         );
+        // One invitation's mail a faction and player: one left from an invitation before, revoked or not, goes.
+        TakeBackInvitation(mail, faction.Id, targetUserId);
         mail.Send(
             targetUserId,
             "Inbox",
@@ -419,7 +431,7 @@ static class MembershipEndpoints
             $"{inviterName} invites you to join {faction.Name}.",
             custom: new()
             {
-                ["notify_id"] = "FactionInvite",
+                ["notify_id"] = InvitationMail,
                 ["faction_id"] = faction.Id,
                 ["faction_name"] = faction.Name,
                 ["inviter_name"] = inviterName,
@@ -431,6 +443,12 @@ static class MembershipEndpoints
             StandingOf(call, factions, targetUserId)
         );
     }
+
+    /// <summary>What the game knows a faction's invitation in the mail by.</summary>
+    const string InvitationMail = "FactionInvite";
+
+    static void TakeBackInvitation(Mailboxes mail, string factionId, string playerId) =>
+        mail.TakeBack(playerId, InvitationMail, "faction_id", factionId);
 
     sealed record InviteOut(string FactionId, string ByUserId, string UserId) : Payload;
 
@@ -468,10 +486,12 @@ static class MembershipEndpoints
         return true;
     }
 
+    /// <summary>Ends an invitation, and takes its mail back from the player's mailbox.</summary>
     [Endpoint("ju_syndicate/revoke_invite/", InviteRevoked)]
     static Payload RevokeInvite(
         Player player,
         Factions factions,
+        Mailboxes mail,
         Publisher publisher,
         string targetUserId,
         string syndicateId = ""
@@ -484,6 +504,7 @@ static class MembershipEndpoints
             ) > 0,
             ErrorCode.InviteNoLongerValid
         );
+        TakeBackInvitation(mail, faction.Id, targetUserId);
         publisher.Push(targetUserId, Message.Of(InviteRevokedReceived, faction.Id, player.Id));
         return new FactionAndUser(faction.Id, targetUserId);
     }

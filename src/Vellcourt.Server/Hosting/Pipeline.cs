@@ -141,10 +141,7 @@ sealed class Pipeline(GameServer server)
             return Run();
 
         var stamp = Signature.Verify(call.Fields, session.Nonce, call.Server.Installation.SigningKey);
-        if (
-            call.Db.Find<byte[]>($"SELECT body FROM replies WHERE session_id = {session.Id} AND stamp = {stamp}") is
-            { } stored
-        )
+        if (StoredReplies.Find(call, session.Id, stamp) is { } stored)
             return new Reply(StatusCodes.Status200OK, stored);
 
         var changesBefore = call.Db.TotalChanges;
@@ -152,9 +149,7 @@ sealed class Pipeline(GameServer server)
 
         // A request that changed nothing can simply be run again.
         if (call.Db.TotalChanges != changesBefore && !reply.HoldsSecret)
-            call.Db.Execute(
-                $"INSERT INTO replies (session_id, stamp, body) VALUES ({session.Id}, {stamp}, {reply.Body})"
-            );
+            StoredReplies.Keep(call, session.Id, stamp, reply.Body);
         return reply;
 
         Reply Run()

@@ -4,7 +4,8 @@ namespace Vellcourt.Server.Items;
 
 /// <summary>
 /// Buying one currency with another along a conversion package of the store: health packs for hard currency, say.
-/// The package sets the rate; the client may ask for another amount of what it buys, priced at the same rate.
+/// The package sets the rate; the client may ask for another amount of what it buys, priced at the same rate and never
+/// below it.
 /// </summary>
 static class ConversionEndpoints
 {
@@ -73,15 +74,15 @@ static class ConversionEndpoints
     }
 
     /// <summary>
-    /// The package's own price for its own amount; any other amount at its rate, cut down as the client's estimate
-    /// is, never free, and refused when it is beyond what anyone could hold.
+    /// The package's own price for its own amount; any other amount at its rate, rounded up to whole currency, so that
+    /// no amount ever costs less than the rate (199 coins at 100 a cash cost 2 cash) and none is free.
     /// </summary>
     internal static int PriceOf(StoreRow package, int bought)
     {
         if (bought == package.CurrencyCountTo)
             return package.CurrencyCountFrom;
-        var price = (float)bought * package.CurrencyCountFrom / package.CurrencyCountTo;
+        var price = ((long)bought * package.CurrencyCountFrom + package.CurrencyCountTo - 1) / package.CurrencyCountTo;
         Refusal.Unless(price < int.MaxValue, ErrorCode.InvalidConversion);
-        return Math.Max(1, (int)price);
+        return (int)price;
     }
 }

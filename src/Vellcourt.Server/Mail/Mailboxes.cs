@@ -42,6 +42,26 @@ public sealed class Mailboxes(Call call) : IService
         return id;
     }
 
+    /// <summary>
+    /// Takes back the mail that a feature left a player about something that is over, such as an invitation that was
+    /// revoked: those whose data names <paramref name="notifyId"/> and the <paramref name="subject"/> under
+    /// <paramref name="key"/>. A mail whose rewards still wait stays. Returns how many went.
+    /// </summary>
+    public int TakeBack(string playerId, string notifyId, string key, string subject)
+    {
+        var taken = call.Db.Execute(
+            $"""
+            DELETE FROM mail WHERE player_id = {playerId} AND custom IS NOT NULL
+                AND json_extract(custom, '$.notify_id') = {notifyId}
+                AND json_extract(custom, '$.' || {key}) = {subject}
+                AND (rewards = '' OR is_claimed)
+            """
+        );
+        if (taken > 0)
+            TellOfNewMail(playerId);
+        return taken;
+    }
+
     bool callerTold;
 
     /// <summary>

@@ -157,7 +157,7 @@ static class RulesEventEndpoints
         var detail = secondCompletion.Trim();
         if (action == "tutorial")
         {
-            Refusal.Unless(detail.Length is > 0 and <= 64, ErrorCode.InvalidInput);
+            Refusal.Unless(Tutorial.TutorialSteps.Has(player.Call.Server.Tables, detail), ErrorCode.InvalidInput);
             // A step of the tutorial is done once.
             var fresh = player.Db.Execute(
                 $"INSERT OR IGNORE INTO zar_client_reports (player_id, report) VALUES ({player.Id}, {"tutorial:" + detail})"

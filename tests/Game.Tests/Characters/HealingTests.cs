@@ -98,8 +98,8 @@ public sealed class HealingTests : OnlineTest
         Assert.Equal((full + 1 + 99) / 100 + 2, Healing.GetTotalNumHealthPacksRequiredForFullHP(character));
 
         character.SetCurrentHP(full - 50);
-        // Ten for three packs: one pack costs 3, truncated.
-        Assert.Equal(3, Healing.GetHCAmountRequiredForFullHP(character, knownHealthPacksOwned: 0));
+        // Ten for three packs: one pack costs 4, rounded up as the server charges it.
+        Assert.Equal(4, Healing.GetHCAmountRequiredForFullHP(character, knownHealthPacksOwned: 0));
         Assert.Equal(0, Healing.GetHCAmountRequiredForFullHP(character, knownHealthPacksOwned: 1));
         Assert.Equal(1, Healing.GetNumHealthPacksNeedingToBePurchasedForFullHP(character, knownHealthPackOwned: 0));
         MiscParams.HCUpsells["HealthPack"] = null;
@@ -243,8 +243,8 @@ public sealed class HealingTests : OnlineTest
 
     [Theory]
     [InlineData("Conversion_HC_to_HP_1", 0, 3, 10)]
-    [InlineData("Conversion_HC_to_HP_1", 1, 1, 3)]
-    [InlineData("Conversion_HC_to_HP_1", 7, 7, 23)]
+    [InlineData("Conversion_HC_to_HP_1", 1, 1, 4)] // ten for three, rounded up
+    [InlineData("Conversion_HC_to_HP_1", 7, 7, 24)]
     [InlineData("Cash_Pack", 0, 0, 0)]
     [InlineData("NoSuchPackage", 0, 0, 0)]
     [InlineData("Conversion_HC_to_HP_1", 2_000_000, 0, 0)]
