@@ -214,10 +214,13 @@ public sealed class BattleGoalManager : Singleton<BattleGoalManager>
         }
 
         public override string ToString() =>
-            ZVNLocalization
-                .Get("!!CHECKLIST_USESKILL")
-                .Replace("<color>", character is null ? "FFFFFF" : HexOf(character.GetClassColor()))
-                .Replace("<name>", character?.Form?.ShortName ?? "");
+            ZVNLocalization.ReplaceWithOwner(
+                ZVNLocalization
+                    .Get("!!CHECKLIST_USESKILL")
+                    .Replace("<color>", character is null ? "FFFFFF" : HexOf(character.GetClassColor())),
+                "<name>",
+                character?.Form?.ShortName ?? ""
+            );
 
         internal override void Unsubscribe() => manager.Unsubscribe(OnUse);
 

@@ -59,6 +59,18 @@ public sealed class LocalizationTests : GameTest
             string.Join(' ', new long[] { 1, 11, 21, 102, 112, 1003 }.Select(ZVNLocalization.GetOrdinalNumber))
         );
 
+    /// <summary>A name that ends in s takes the apostrophe alone where a text makes it an owner.</summary>
+    [Theory]
+    [InlineData("<val1>'s team", "Night Owls", "Night Owls' team")]
+    [InlineData("<val1>'s team", "NIGHT OWLS", "NIGHT OWLS' team")]
+    [InlineData("<val1>'s team", "Dana", "Dana's team")]
+    [InlineData("<val1> against <val1>'s five", "Rookwell", "Rookwell against Rookwell's five")]
+    public void A_name_made_an_owner_takes_the_possessive_that_its_ending_asks_for(
+        string text,
+        string name,
+        string shown
+    ) => Assert.Equal(shown, ZVNLocalization.ReplaceWithOwner(text, "<val1>", name));
+
     [Theory]
     [InlineData("pt-BR", "", LanguageCode.PT_BR)]
     [InlineData("ko-KR", "DE", LanguageCode.KO)]

@@ -59,6 +59,13 @@ public static partial class ZVNLocalization
             _ => EnglishOrdinalSuffix((int)Math.Abs(num % 100)),
         };
 
+    /// <summary>
+    /// Puts a name in place of a text's tag, and where the tag is followed by "'s", its possessive: a name that ends in
+    /// s takes the apostrophe alone ("Night Owls' team"), any other "'s" ("Dana's team").
+    /// </summary>
+    public static string ReplaceWithOwner(string text, string tag, string name) =>
+        text.Replace(tag + "'s", name + (name.EndsWith('s') || name.EndsWith('S') ? "'" : "'s")).Replace(tag, name);
+
     public static bool ContainsSingularPluralTags(string text) => text.Contains("<sr>") || text.Contains("<pl>");
 
     /// <summary>Keeps the "sr" or the "pl" parts of a text; "srd" makes singular the form for none and for -1.</summary>

@@ -25,7 +25,7 @@ public sealed class BattleGoalTests : GameTest
 
         Assert.Equal(2, goals.goals.Count);
         Assert.Equal(
-            ["Reach 2 points", "Use <color=#FFFFFF></color>'s move"],
+            ["Reach 2 points", "Use <color=#FFFFFF>'s</color> move"],
             goals.goals.Select(goal => goal.GetDisplayText())
         );
         Assert.False(TutorialCalls.Check("GoalsCompleted", Row));

@@ -183,9 +183,11 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
                 backgroundPath = FeudBackground;
                 InitFFOpponents();
                 InitPlayerTeams();
-                val_playerName.Text = ZVNLocalization
-                    .Get("!!PREMATCH_PLAYER_TEAM_POWER")
-                    .Replace("<val1>", LocalPlayer.Profile.MultiplayerPlayerName ?? "");
+                val_playerName.Text = ZVNLocalization.ReplaceWithOwner(
+                    ZVNLocalization.Get("!!PREMATCH_PLAYER_TEAM_POWER"),
+                    "<val1>",
+                    LocalPlayer.Profile.MultiplayerPlayerName ?? ""
+                );
                 break;
             case MatchMode.PVP:
                 SetUpVersus();
