@@ -34,10 +34,10 @@ public sealed class TeamEditorTests : HubTest
         teams.Add(new FormationLoadoutItem(Rock, "FR_Rock", null));
     }
 
-    TeamsController Open(string formation = "FR_Rock")
+    TeamsController Open(string formation = "FR_Rock", SportsCharacterTeam? opponent = null)
     {
         // Without a server line a save fails, as when the server refuses it.
-        TeamsController.PushTeams(teams, null!, Selection, formation, chosen.Add, false, true, null, false, null);
+        TeamsController.PushTeams(teams, null!, Selection, formation, chosen.Add, false, true, opponent, false, null);
         Pilot.Run(1);
         return Scenes.Find<TeamsController>()!;
     }
@@ -233,6 +233,44 @@ public sealed class TeamEditorTests : HubTest
                 turns.Select(tile => tile.character?.Form.SSGroupID)
             );
         Assert.Equal(mode != DisplayMode.Empty, editor.mapCharacterTiles![0].infoRoot.IsActiveSelf);
+    }
+
+    /// <summary>
+    /// Against a rival, each slot's tile bears a badge of the class he meets; on the Zones tab it stands clear of the
+    /// grade and share that the tile's foot reads.
+    /// </summary>
+    [Fact]
+    public void On_the_zones_tab_a_tiles_badge_of_the_rival_leaves_its_grade_whole()
+    {
+        var rivals = new SportsCharacterTeam(
+            "Rivals",
+            null,
+            PlayerType.Opponent,
+            new[] { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" }.Select(
+                PlayerInfoScript.Resources.GetCharacterBySSGroupID
+            ),
+            FormationDataManager.Instance.GetData("FR_Rock"),
+            null
+        );
+        var editor = Open(opponent: rivals);
+        Do("tap Zones");
+
+        var tiles = editor.mapCharacterTiles!.Where(tile => tile.IsActive).ToList();
+        Assert.NotEmpty(tiles);
+        foreach (var tile in tiles)
+        {
+            Assert.True(
+                tile.VS_Root.IsActive && tile.Zone_Root.IsActive,
+                $"{tile.SceneObject.Name} shows no badge or grade"
+            );
+            var (badge, grade) = (Area(tile.VS_Root), Area(tile.val_ZoneEfficiency.SceneObject.Parent!));
+            Assert.False(
+                badge.Overlaps(grade),
+                $"on {tile.SceneObject.Name} the badge {badge} lies over the grade {grade}"
+            );
+        }
+
+        static Rect Area(SceneObject part) => part.Get<LayoutRect>()!.ScreenRect;
     }
 
     /// <summary>The tabs stay put whichever of them is chosen, so the next tap finds the one it aims at.</summary>

@@ -19,6 +19,13 @@ static class TeamsCharacterTileTemplate
     /// <summary>The quiet button at the corner that opens his details.</summary>
     const float DetailsButton = 28;
 
+    /// <summary>
+    /// The tile's foot holds a pill 18 high, 4 from the edge: his grade in the spot, as wide as the tile, his points or
+    /// his skills. A badge of a bottom corner stands above it, never over its words, and overhangs the side a little.
+    /// </summary>
+    const float AboveFoot = 24;
+    const float BadgeOverhang = 4;
+
     [Template(TeamsCharacterTile.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<TeamsCharacterTile>(tile =>
@@ -149,7 +156,7 @@ static class TeamsCharacterTileTemplate
                 .Into(out tile.selectedRoot2);
             var vs = Stack(Image("shape/circle", Theme.Night), Image(null).Size(16).Into(out tile.VsColor))
                 .Size(22)
-                .At(Alignment.BottomRight, 4, -4)
+                .At(Alignment.BottomRight, BadgeOverhang, AboveFoot)
                 .Hidden()
                 .Into(out tile.VS_Root);
             var advantage = Embed(ClassAdvDisadvIcon.PREFAB_NAME)

@@ -100,6 +100,39 @@ static class TeamSamples
         stage.Pilot.Run(1);
     }
 
+    /// <summary>
+    /// The editor's court marked with the zones before a game, each tile with its player's grade in the spot he holds
+    /// and the class of the rival he meets there.
+    /// </summary>
+    [Sample("UI_FrontEnd_Teams/Zones")]
+    static void Zones(Showcase stage)
+    {
+        var formations = Academy(stage);
+        var rivals = new SportsCharacterTeam(
+            "Tides",
+            null,
+            PlayerType.Opponent,
+            PlayerInfoScript.Resources.Characters.AsEnumerable().Reverse().Take(5),
+            FormationDataManager.Instance.GetData("FR_Paper"),
+            null
+        );
+        TeamsController.PushTeams(
+            formations.Loadouts,
+            formations.Server,
+            ["FR_Rock", "FR_Paper"],
+            "FR_Rock",
+            null,
+            false,
+            true,
+            rivals,
+            false,
+            null
+        );
+        stage.Pilot.Run(1);
+        Scenes.Find<TeamsController>()!.OnClickChangeDisplayMode(1);
+        stage.Pilot.Run(1);
+    }
+
     /// <summary>The roster's team tab: a row for each formation the player may use, one of them still locked.</summary>
     [Sample(RosterTeamController.PREFAB_NAME)]
     static void RosterTeams(Showcase stage)
