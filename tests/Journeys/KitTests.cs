@@ -97,7 +97,7 @@ public sealed class KitTests : JourneyFolder
     }
 
     /// <summary>The player's tile on the first team of the team tab that fields him, and that team's tile.</summary>
-    static (WrestlerTileScript Tile, RosterFormationTileScript Team) OnTeamTab(string group)
+    internal static (WrestlerTileScript Tile, RosterFormationTileScript Team) OnTeamTab(string group)
     {
         var team = Scenes
             .FindAll<RosterFormationTileScript>()

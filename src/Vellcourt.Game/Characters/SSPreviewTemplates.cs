@@ -61,7 +61,12 @@ public static class SSPreviewTemplates
                     Row(
                             Icon(null, IconSize).Into(out carousel.ClassIcon),
                             Label("", Theme.Subheading).Grow().Into(out panel.ss_name),
-                            Label("", Theme.Heading, Theme.Amber).Into(out panel.ss_talent)
+                            // Not his rating today: what he rates at his top level with every move and piece of gear.
+                            Column(
+                                    Label("!!FEATURED_TOP_OVR", Theme.Caption, Theme.Muted).Centred(),
+                                    Label("", Theme.Heading, Theme.Amber).Centred().Into(out panel.ss_talent)
+                                )
+                                .Gap(0)
                         )
                         .Gap(TightGap),
                     Label("", Theme.Small, Theme.Muted).Into(out panel.ss_nickname),

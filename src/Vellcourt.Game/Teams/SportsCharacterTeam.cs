@@ -152,6 +152,13 @@ public sealed class SportsCharacterTeam
         opponent?.PopulateStats(useBoosts: true, player);
     }
 
+    /// <summary>
+    /// The number that stands for a five away from any match: its players' own ratings added up, so that it reads what
+    /// their tiles add up to. A line-up rated with its formation's or a game's boosts says so where it is shown.
+    /// </summary>
+    public static int RatingOf(IEnumerable<CharacterItem?> characters) =>
+        characters.OfType<CharacterItem>().Sum(SportsCharacterItem.RatingOf);
+
     static int TalentOf(SportsCharacterTeam? team) => team?.Characters.Sum(character => character?.Talent ?? 0) ?? 0;
 
     /// <summary>The team as a saved loadout: its players' groups in court order and its formation.</summary>

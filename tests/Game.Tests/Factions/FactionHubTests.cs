@@ -64,13 +64,8 @@ public sealed class FactionHubTests : IDisposable
     {
         var faction = FactionFeature.Instance.Manager.PlayerAlliance;
         var count = pilot.WaitFor("val_FactionMembers").Get<Vellcourt.Engine.Text.Label>()!;
-        Assert.Equal($"{faction.OnlineMemberCount}/{faction.MemberCount}", Sight.TextOf(count));
-        // Beside the icon that the join list counts members over room by, the words tell the two apart.
-        var words = count
-            .Transform.Parent!.Children.Select(child => child.SceneObject.Get<Vellcourt.Engine.Text.Label>())
-            .OfType<Vellcourt.Engine.Text.Label>()
-            .Select(Sight.TextOf);
-        Assert.Contains(ZVNCore.ZVNLocalization.Get("!!ONLINE"), words);
+        // In words, so that it is not taken for the join list's members over room.
+        Assert.Equal($"{faction.OnlineMemberCount} of {faction.MemberCount} online", Sight.TextOf(count));
     }
 
     [Fact]

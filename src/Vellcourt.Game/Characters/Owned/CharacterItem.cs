@@ -166,6 +166,8 @@ public partial class CharacterItem : WeaponHolder
         else
             (next._GearLevel, next.GearSlotState) = (_GearLevel, GearSlotState);
         next.WeaponSet = WeaponSet;
+        // His trainers stay with him through a level or a star, and lift his rating in the preview as they do now.
+        next.Trainers = Trainers?.ToArray();
         next.PopulatePersistentBuffs();
         return next;
     }

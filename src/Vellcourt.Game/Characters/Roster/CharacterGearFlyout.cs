@@ -223,23 +223,11 @@ public sealed class CharacterGearFlyout : Component, IGearSlotPanel
     static GrabBagData? OfferBag(CharacterGearData row) =>
         row.ContextualUpsellBag is { Length: > 0 } id ? GrabBagDataManager.Instance.GetData(id, allowNull: true) : null;
 
-    /// <summary>His ratings with the boosts that would lift him; with no boosts held anywhere, his own.</summary>
-    static BoostedRatings BoostedRatingsOf(CharacterItem character)
-    {
-        if (character is not SportsCharacterItem sports)
-            return new(character.Talent, character.Talent, 0, 0, 0, 0);
-        if (BoostController.InstanceOrNull is not { } boosts)
-        {
-            var (overall, offense, defense) = (
-                sports.GetOverallRating(),
-                sports.GetPhaseRating(true),
-                sports.GetPhaseRating(false)
-            );
-            return new(overall, overall, offense, offense, defense, defense);
-        }
-        boosts.UpdatePreviewBoosts([character], null, MatchMode.ALL);
-        return sports.GetBoostedRatings(PlayerType.User, null);
-    }
+    /// <summary>His ratings as every other screen reads them: with the boosts that are his alone.</summary>
+    static BoostedRatings BoostedRatingsOf(CharacterItem character) =>
+        character is SportsCharacterItem sports
+            ? sports.GetOwnRatings()
+            : new(character.Talent, character.Talent, 0, 0, 0, 0);
 
     void ShowRatings(CharacterItem character, BoostedRatings ratings, bool showUpgrade, bool isRefreshingOnFocus)
     {

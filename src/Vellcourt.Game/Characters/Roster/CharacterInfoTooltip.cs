@@ -50,7 +50,7 @@ public sealed class CharacterInfoTooltip : Component, UIToolTipScreen
         var own = character.Form.GetCharacterClass();
         img_Class.Sprite = sprites.GetClassIcon(own);
         val_ClassName.Text = CharacterItem.GetClassInfo(own);
-        val_Power.Text = character.Talent.ToString(CultureInfo.CurrentCulture);
+        val_Power.Text = SportsCharacterItem.RatingOf(character).ToString(CultureInfo.CurrentCulture);
         val_Health.Text = character.HP.ToString(CultureInfo.CurrentCulture);
         for (var i = 0; i < Colours.Length; i++)
         {

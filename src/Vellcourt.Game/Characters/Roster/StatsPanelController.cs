@@ -109,7 +109,7 @@ public sealed class StatsPanelController : Component
         WrestlerLevel.Text = $"{character.Level}/{character.MaxLevel}";
         WrestlerTileScript.SetRarityStars(character, RarityStars);
         RebuildCategoryTiles(form);
-        TalentValue.Text = character.Talent.ToString(CultureInfo.CurrentCulture);
+        TalentValue.Text = SportsCharacterItem.RatingOf(character).ToString(CultureInfo.CurrentCulture);
         var eras = new List<string>();
         var classes = new List<string>();
         foreach (var category in form.Categories)

@@ -213,7 +213,12 @@ public sealed class FactionChatTabScreen : UITabScreen
             currentFaction = faction = mine;
         val_FactionName.Text = faction.Name ?? "";
         factionCrest.PopulateEmblemFromCurrenies(faction.IconID, faction.FrameID);
-        val_FactionMembers.Text = $"{faction.OnlineMemberCount}/{faction.MemberCount}";
+        val_FactionMembers.Text = string.Format(
+            CultureInfo.CurrentCulture,
+            ZVNLocalization.Get("!!FACTION_ONLINE_OF_MEMBERS"),
+            faction.OnlineMemberCount,
+            faction.MemberCount
+        );
         val_FactionPower.Text = EngineUtils.FormatTruncateLargeNum(Math.Truncate(faction.Power));
     }
 

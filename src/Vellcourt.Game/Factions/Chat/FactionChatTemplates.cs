@@ -108,11 +108,10 @@ static class FactionChatTemplates
                         Column(
                                 Label("", Theme.Subheading).Verbatim().Into(out tab.val_FactionName),
                                 Row(
-                                        // Those online over all, which the join list's members over room must
-                                        // not be taken for.
+                                        // Those online of all its members, in words: the join list's members
+                                        // over room must not be taken for it.
                                         Icon("PeopleTeam", 18, Theme.Muted),
                                         Label("", Theme.Small).Into(out tab.val_FactionMembers),
-                                        Label("!!ONLINE", Theme.Small, Theme.Muted),
                                         Icon("Flash", 18, Theme.Muted),
                                         Label("", Theme.Small).Into(out tab.val_FactionPower)
                                     )

@@ -85,7 +85,12 @@ public sealed class FactionTileController : Component
             count = faction?.MemberCount ?? 0;
         if (maximum == int.MaxValue)
             maximum = faction?.MaxMemberCount ?? 0;
-        memberCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, maximum);
+        memberCount.Text = string.Format(
+            CultureInfo.CurrentCulture,
+            ZVNLocalization.Get("!!FACTION_MEMBERS_OF_ROOM"),
+            count,
+            maximum
+        );
     }
 
     public void UpdateFactionLevel()

@@ -139,7 +139,7 @@ public sealed class FightCardCharacterTileScript : Component
             wrestler.Level
         );
         if (val_Power is not null)
-            val_Power.Text = wrestler.Talent.ToString(CultureInfo.InvariantCulture);
+            val_Power.Text = SportsCharacterItem.RatingOf(wrestler).ToString(CultureInfo.InvariantCulture);
         if (val_Name is not null)
             val_Name.Text = wrestler.Form.Name;
         CrossOffRoot?.SetActive(wrestler.CalculateIsInjured());

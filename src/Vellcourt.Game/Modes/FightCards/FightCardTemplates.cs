@@ -53,7 +53,8 @@ static class FightCardTemplates
                 Panel(
                     Row(
                             Label("!!FC_HUB_TEAM", Theme.Heading).Grow(),
-                            Label("!!OVR", Theme.Small, Theme.Muted),
+                            // Its own formation's boosts are in, as in the team editor: not what its tiles add up to.
+                            Label("!!FC_HUB_TEAM_OVR", Theme.Small, Theme.Muted),
                             Label("--", Theme.Title, Theme.Amber).Into(out hub.val_OVR)
                         )
                         .Gap(Theme.Gap),

@@ -394,7 +394,7 @@ public sealed class FightClubWrestlerSlot_1_2_Script : Component
     {
         if (wrestlerItem is not { } character)
             return;
-        talentText.Text = character.Talent.ToString(CultureInfo.InvariantCulture);
+        talentText.Text = SportsCharacterItem.RatingOf(character).ToString(CultureInfo.InvariantCulture);
         WrestlerTileScript.SetRarityStars(character, [.. rarityStars]);
         if (resetOnFocus)
         {

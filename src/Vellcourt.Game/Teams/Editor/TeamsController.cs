@@ -55,6 +55,9 @@ public sealed partial class TeamsController : UIScreen
 
     // The header.
     public ZVNTextComponent val_OVR = null!;
+
+    /// <summary>Says which boosts the overall counts: this game's against its rival, or the formation's alone.</summary>
+    public ZVNTextComponent val_OVRCaption = null!;
     public ZVNTextComponent val_Offense = null!;
     public ZVNTextComponent val_Defense = null!;
     public ZVNTextComponent val_OVRDelta = null!;
@@ -408,6 +411,7 @@ public sealed partial class TeamsController : UIScreen
             null
         );
         teamInfo.PopulateBoosts(opponentTeam);
+        val_OVRCaption.SetLocText(opponentTeam is null ? "!!TEAM_OVERALL_FORMATION" : "!!TEAM_OVERALL_THIS_GAME");
         if (favorite?.HasColor(0) == true)
             colorizeA?.Colorize(favorite.GetColor(0));
 

@@ -85,6 +85,7 @@ static partial class TeamsTemplates
                     editor,
                     "Overall",
                     "!!TEAM_OVERALL",
+                    out editor.val_OVRCaption,
                     out editor.val_OVR,
                     out editor.val_OVRDelta,
                     editor.OnClickOVRTooltip,
@@ -94,6 +95,7 @@ static partial class TeamsTemplates
                     editor,
                     "Offense",
                     "!!TEAM_OFFENSE",
+                    out _,
                     out editor.val_Offense,
                     out editor.val_OffenseDelta,
                     editor.OnClickOFFTooltip,
@@ -103,6 +105,7 @@ static partial class TeamsTemplates
                     editor,
                     "Defense",
                     "!!TEAM_DEFENSE",
+                    out _,
                     out editor.val_Defense,
                     out editor.val_DefenseDelta,
                     editor.OnClickDEFTooltip,
@@ -157,6 +160,7 @@ static partial class TeamsTemplates
         TeamsController editor,
         string name,
         string caption,
+        out ZVNTextComponent captionText,
         out ZVNTextComponent value,
         out ZVNTextComponent delta,
         Action onClick,
@@ -165,7 +169,7 @@ static partial class TeamsTemplates
     {
         var deltaText = Label("", Theme.Small, Theme.Good).Into(out delta);
         var column = Column(
-                Label(caption, Theme.Caption),
+                Label(caption, Theme.Caption).Into(out captionText),
                 Row(Label("", Theme.Display, Theme.Amber).Into(out value), deltaText).Gap(LineGap)
             )
             .Gap(0)

@@ -162,6 +162,9 @@ public sealed class RosterFormationTileScript : Component
     public const string EditTeamLesson = "Team_Edit";
 
     public ZVNTextComponent val_OVR = null!;
+
+    /// <summary>What the formation's boosts add to what the players' tiles add up to, so that the two tell apart.</summary>
+    public ZVNTextComponent val_FormationLift = null!;
     public ZVNTextComponent val_Name = null!;
     public ZVNTextComponent val_Locked = null!;
     public LayoutRect val_CharacterSpawnTarget = null!;
@@ -228,6 +231,7 @@ public sealed class RosterFormationTileScript : Component
                 PopulateUnlocked();
             else
             {
+                ShowFormationLift(0);
                 val_OVR.Text = TeamsController.EMPTY_STATE;
                 Run(FillEmptyPlaces());
             }
@@ -247,6 +251,7 @@ public sealed class RosterFormationTileScript : Component
     void PopulateUnlocked()
     {
         val_OVR.Text = team!.OverallRating.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowFormationLift(team.OverallRating - SportsCharacterTeam.RatingOf(team.Characters));
         var layout = formation!.GetLayout();
         var boosts = formation.GetBoosts().ToList();
         for (var i = 0; i < team.Characters.Length; i++)
@@ -275,8 +280,19 @@ public sealed class RosterFormationTileScript : Component
         Run(FillEmptyPlaces());
     }
 
+    void ShowFormationLift(int lift)
+    {
+        val_FormationLift.SceneObject.SetActive(lift != 0);
+        val_FormationLift.Text = string.Format(
+            System.Globalization.CultureInfo.CurrentCulture,
+            ZVNLocalization.Get("!!ROSTER_TEAM_FORMATION_LIFT"),
+            lift.ToString("+0;-0", System.Globalization.CultureInfo.CurrentCulture)
+        );
+    }
+
     void PopulateLocked()
     {
+        ShowFormationLift(0);
         val_OVR.Text = TeamsController.EMPTY_STATE;
         val_Locked.Text = FormationDataManager.Instance.GetUnlockRequirement(formation!.ID);
         if (isLTFormation && LimitedTimeOpen)

@@ -37,7 +37,8 @@ static class RosterTeamTemplates
             var header = Kit.Row(
                     Label("", Theme.Heading).Grow().Into(out tile.val_Name),
                     Label("!!OVR", Theme.Caption),
-                    Label("", Theme.Heading, Theme.Amber).Into(out tile.val_OVR)
+                    Label("", Theme.Heading, Theme.Amber).Into(out tile.val_OVR),
+                    Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_FormationLift)
                 )
                 .Gap(Theme.Gap);
             var unlocked = Kit.Row(

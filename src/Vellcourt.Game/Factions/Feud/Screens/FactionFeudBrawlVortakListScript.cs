@@ -163,6 +163,6 @@ public sealed class FactionFeudBrawlVortakTileScript : Component
         healthBarObj.SetActive(current < maximum);
         if (maximum > 0)
             healthBarFill.FillAmount = Math.Clamp(current / (float)maximum, 0, 1);
-        val_Talent?.Text = character.Talent.ToString(CultureInfo.InvariantCulture);
+        val_Talent?.Text = SportsCharacterItem.RatingOf(character).ToString(CultureInfo.InvariantCulture);
     }
 }

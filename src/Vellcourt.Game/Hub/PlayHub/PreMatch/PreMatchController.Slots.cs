@@ -6,6 +6,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -58,7 +59,7 @@ public sealed partial class PreMatchController
 
     static CharacterItem? PlayerAt(int slot) => Record.PlayerCharacters.ElementAtOrDefault(slot);
 
-    static int TeamPower(IEnumerable<CharacterItem?> team) => team.OfType<CharacterItem>().Sum(member => member.Talent);
+    static int TeamPower(IEnumerable<CharacterItem?> team) => SportsCharacterTeam.RatingOf(team);
 
     public void InitPlayerGridTiles()
     {

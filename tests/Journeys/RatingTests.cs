@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Vellcourt.Characters;
+using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Piloting;
+using Vellcourt.Players;
+using Vellcourt.Server.Items;
+using Vellcourt.Teams;
+using Vellcourt.Ui;
+
+namespace Journeys;
+
+/// <summary>A player's rating and his teams' totals, as each screen reads them at one moment.</summary>
+public sealed partial class RatingTests : JourneyFolder
+{
+    /// <summary>A starter of the Team Towel's class, on the next game's line-up.</summary>
+    const string Towelled = "SS_ACD_07";
+
+    static CharacterItem Record => PlayerInfoScript.Resources.GetCharacterBySSGroupID(Towelled)!;
+
+    /// <summary>
+    /// Right after a piece of kit goes on, every screen that rates him reads the number that the hand-over promised,
+    /// the feud's squad screen too; and a team rated with its formation's boosts says how much of it they are, so that
+    /// its tiles still add up.
+    /// </summary>
+    [Fact]
+    public void A_starter_in_new_kit_reads_one_rating_on_every_screen_and_his_teams_what_their_tiles_add_up_to()
+    {
+        using var pilot = new Pilot(Options);
+        FeudJourneyTests.JoinABotsFaction(pilot);
+        var before = SportsCharacterItem.RatingOf(Record);
+
+        pilot.Do("tap Roster\nsettle\ntap \"Kit\"\nsettle");
+        KitTests.Focus(pilot, "Kit_TeamTowel");
+        pilot.Do($"tap Equip\nsettle\ntap CharacterCard({Towelled})\nsettle");
+        var promise = Numbers(Scenes.Find<WeaponAssignPopup>()!.val_Power.Text);
+        pilot.Do("tap Confirm\nsettle");
+        var rating = SportsCharacterItem.RatingOf(Record);
+        Assert.True(rating > before, $"the towel lifts him: {before} -> {rating}");
+        Assert.Equal(before, promise[0]);
+        List<(string Where, int Reads)> seen = [("the hand-over's promise", promise.Sum())];
+
+        // The players' list, his own screen and his level-up, with the points for one level in hand.
+        var levels = CharacterLevelDataManager.Instance;
+        var xp = levels.GetXPToReachLevel(Record.Level + 1, Record.Form.CostCurve) - Record.Xp;
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player => player.Call.Get<Wallet>().Set(CharacterLevelUpFlyout.XpCurrency, xp)
+        );
+        Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        pilot.Do("tap \"Players\"\nsettle");
+        seen.Add(("his tile", int.Parse(TileOf(Towelled).mTextTalent!.Text, CultureInfo.InvariantCulture)));
+        pilot.Do($"tap CharacterTile({Towelled})\nwait LevelUp\nsettle");
+        var hub = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!;
+        seen.Add(("his own screen", int.Parse(hub.ratingBadge.val_OVR.Text, CultureInfo.InvariantCulture)));
+        pilot.Do("tap \"Player\"\nsettle\ntap PlayerLevelUp\nsettle");
+        var levelUp = UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>()!;
+        seen.Add(("the level-up popup", int.Parse(levelUp.val_Power.Text, CultureInfo.InvariantCulture)));
+        for (var step = 0; step < 4 && UIManager.Instance.TopScreen() is not RosterHubController; step++)
+            pilot.Do("back\nsettle");
+
+        // A team of the roster's tab: its formation's share said apart, the rest is what its tiles add up to.
+        pilot.Do("tap \"Teams\"\nsettle");
+        var (_, formationTile) = KitTests.OnTeamTab(Towelled);
+        var tiles = formationTile
+            .val_CharacterSpawnTarget.GetAllInChildren<WrestlerTileScript>()
+            .Where(tile => tile.Wrestler is not null)
+            .Sum(tile => int.Parse(tile.mTextTalent!.Text, CultureInfo.InvariantCulture));
+        var lift = formationTile.val_FormationLift.SceneObject.IsActive
+            ? Numbers(formationTile.val_FormationLift.Text).Single()
+            : 0;
+        var teamTab = int.Parse(formationTile.val_OVR.Text, CultureInfo.InvariantCulture) - lift;
+
+        // The feud's squads: his tile on the squad screen.
+        pilot.Do("tap Home\nsettle");
+        FeudJourneyTests.OpenTheHubFromTheFactionsTray(pilot);
+        pilot.Do("tap Setup\nwait FightClubController\nsettle\ntap Autofill\nsettle");
+        var club = UIManager.Instance.TryGetScreen<FightClubController>()!;
+        var slots = club.Blades.Where(blade => blade.Wrestler is not null).ToList();
+        seen.Add(
+            (
+                "the feud's squad screen",
+                Read(slots.Single(blade => blade.Wrestler!.Form.SSGroupID == Towelled).val_Power!)
+            )
+        );
+        pilot.Do("tap Save\nsettle");
+
+        Assert.All(seen, shown => Assert.Equal((shown.Where, rating), shown));
+        Assert.Equal(tiles, teamTab);
+    }
+
+    static int Read(Vellcourt.Core.ZVNTextComponent text) => int.Parse(text.Text, CultureInfo.InvariantCulture);
+
+    static WrestlerTileScript TileOf(string group) =>
+        Scenes
+            .FindAll<WrestlerTileScript>()
+            .First(tile => tile.SceneObject.IsActive && tile.Wrestler?.Form.SSGroupID == group);
+
+    /// <summary>The signed whole numbers of a text, its colour tags left out.</summary>
+    static int[] Numbers(string text) =>
+        [
+            .. Number()
+                .Matches(Tags().Replace(text, ""))
+                .Select(match => int.Parse(match.Value.Replace(" ", ""), CultureInfo.InvariantCulture)),
+        ];
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex Tags();
+
+    [GeneratedRegex(@"[+-]?\d+")]
+    private static partial Regex Number();
+}
