@@ -381,13 +381,19 @@ public sealed class GameServer : IDisposable
             {
                 kestrel.AddServerHeader = false;
                 kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+                Options.Connections?.Hold(kestrel);
                 kestrel.Listen(
                     Options.Address,
                     Options.Port,
                     listener =>
                     {
                         listener.Protocols = HttpProtocols.Http1;
-                        listener.UseHttps(installation.Certificate);
+                        Options.Connections?.Hold(listener);
+                        listener.UseHttps(https =>
+                        {
+                            https.ServerCertificate = installation.Certificate;
+                            Options.Connections?.Hold(https);
+                        });
                     }
                 );
             });

@@ -47,12 +47,18 @@ public sealed record ServerOptions(string DataFolder)
     public RequestLimit? RequestsPerAddress { get; init; }
 
     /// <summary>
+    /// How many connections are held open, from each address and from everyone, or no limit beyond the web host's own,
+    /// as on the desktop's own server.
+    /// </summary>
+    public ConnectionLimits? Connections { get; init; }
+
+    /// <summary>
     /// A server for several players, as <c>Vellcourt.Server</c> runs by itself: each address held to a burst of 300
-    /// requests and then 10 a second, which a game's start and its busiest screens stay well within, and no purchase
-    /// taken unless it is told to (<see cref="SimulatedPurchases"/>).
+    /// requests and then 10 a second, which a game's start and its busiest screens stay well within, and to the
+    /// connections that sixteen games hold, and no purchase taken unless it is told to (<see cref="SimulatedPurchases"/>).
     /// </summary>
     public static ServerOptions ForSeveralPlayers(string dataFolder) =>
-        new(dataFolder) { RequestsPerAddress = new(Burst: 300, PerSecond: 10) };
+        new(dataFolder) { RequestsPerAddress = new(Burst: 300, PerSecond: 10), Connections = new() };
 
     /// <summary>
     /// How long a push connection may stay silent before the server takes its client for gone: a game sends a heartbeat

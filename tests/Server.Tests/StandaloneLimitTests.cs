@@ -125,6 +125,81 @@ public sealed class StandaloneLimitTests
         Assert.All(answers.SelectMany(them => them), answer => Assert.Equal(HttpStatusCode.OK, answer.StatusCode));
     }
 
+    /// <summary>
+    /// Connections that send nothing cost the server all the same: twenty thousand idle ones from one computer took all
+    /// its memory and files. Past its cap, an address's connections are cut at once; the loopback's are not counted,
+    /// and an address that lets go of its connections is answered again.
+    /// </summary>
+    [Fact]
+    public async Task An_address_holds_only_so_many_connections_and_the_loopback_is_not_counted()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = new TestServer
+        {
+            Adjust = options =>
+                options with
+                {
+                    Address = IPAddress.Any,
+                    Connections = new() { PerAddress = 3 },
+                },
+        };
+        var port = new Uri(own.Server.Url).Port;
+
+        async Task<Socket[]> Open(IPAddress to)
+        {
+            var sockets = new Socket[5];
+            for (var i = 0; i < sockets.Length; i++)
+                await (sockets[i] = new Socket(SocketType.Stream, ProtocolType.Tcp)).ConnectAsync(to, port);
+            return sockets;
+        }
+
+        // A connection that is held waits for its handshake; one that is cut reads its end at once.
+        static async Task<bool> IsCut(Socket socket)
+        {
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+            try
+            {
+                return await socket.ReceiveAsync(new byte[1], patience.Token) == 0;
+            }
+            catch (SocketException)
+            {
+                return true;
+            }
+            catch (OperationCanceledException)
+            {
+                return false;
+            }
+        }
+
+        var (remote, local) = (await Open(address!), await Open(IPAddress.Loopback));
+        var (remoteCut, localCut) = (await Task.WhenAll(remote.Select(IsCut)), await Task.WhenAll(local.Select(IsCut)));
+
+        Assert.Equal((2, 0), (remoteCut.Count(cut => cut), localCut.Count(cut => cut)));
+        using RawClient onLoopback = new(own.Server) { Http = { BaseAddress = At(IPAddress.Loopback) } },
+            fromAddress = new(own.Server) { Http = { BaseAddress = At(address!) } };
+        Assert.Equal(HttpStatusCode.OK, (await onLoopback.Http.GetAsync("account/preAuth/")).StatusCode);
+        foreach (var socket in remote.Concat(local))
+            socket.Dispose();
+        // The server hears of the connections' end a moment after they close.
+        await Task.Delay(TimeSpan.FromMilliseconds(200));
+        Assert.Equal(HttpStatusCode.OK, (await fromAddress.Http.GetAsync("account/preAuth/")).StatusCode);
+
+        Uri At(IPAddress host) => new UriBuilder(own.Server.Url) { Host = host.ToString() }.Uri;
+    }
+
+    /// <summary>
+    /// An IPv4 caller of a server on both kinds of address is himself; an IPv6 one goes by his network, within which he
+    /// may take a new address for every connection.
+    /// </summary>
+    [Theory]
+    [InlineData("::ffff:192.0.2.7", "192.0.2.7")]
+    [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:3::1", "2001:db8:1:3::/64")]
+    public void An_address_is_held_by_what_its_caller_cannot_change(string caller, string heldAs) =>
+        Assert.Equal(heldAs, AddressLimits.KeyOf(IPAddress.Parse(caller)));
+
     [Fact]
     public async Task Sessions_that_never_log_in_are_capped_and_a_logged_in_one_outlives_them()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -60,10 +61,30 @@ static class AddressLimits
             };
         });
 
-    static bool IsLocal(HttpContext http) =>
-        http.Connection.RemoteIpAddress is { } address && IPAddress.IsLoopback(address);
+    static bool IsLocal(HttpContext http) => http.Connection.RemoteIpAddress is { } address && IsLocal(address);
 
-    static string AddressOf(HttpContext http) => "address " + http.Connection.RemoteIpAddress;
+    static string AddressOf(HttpContext http) =>
+        "address " + (http.Connection.RemoteIpAddress is { } address ? KeyOf(address) : "");
+
+    /// <summary>Whether a caller is on the server's own computer, which no limit of an address holds.</summary>
+    internal static bool IsLocal(IPAddress address) => IPAddress.IsLoopback(Plain(address));
+
+    /// <summary>
+    /// The address as its limits know it. An IPv6 caller goes by his network's first 64 bits, the least that a
+    /// household is given: within them he may take a new address for every connection.
+    /// </summary>
+    internal static string KeyOf(IPAddress address)
+    {
+        address = Plain(address);
+        if (address.AddressFamily != AddressFamily.InterNetworkV6)
+            return address.ToString();
+        var network = address.GetAddressBytes();
+        Array.Clear(network, 8, 8);
+        return new IPAddress(network) + "/64";
+    }
+
+    /// <summary>An IPv4 caller of a server that listens on both kinds comes as an IPv6 address that wraps his own.</summary>
+    static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
     static RateLimitPartition<string> Bucket(string key, RequestLimit limit) =>
         RateLimitPartition.GetTokenBucketLimiter(
