@@ -113,7 +113,7 @@ public partial class PZGame
         if (puzzleState != PuzzleState.Play)
             return;
         if (AcceptsAbilityInput && IsTapMode && inputMode == InputMode.SwapBlocks)
-            PlayMove(clickedGridcell);
+            PlayMove(clickedGridcell, tappedByPlayer: true);
         if (inputMode == InputMode.SelectGridCell && AcceptsMoveInput)
         {
             selectGridCellUpdateCallback = null;
@@ -125,7 +125,10 @@ public partial class PZGame
     }
 
     /// <summary>A tap on a cell. True when it started a move; autoplay taps through here too.</summary>
-    public bool PlayMove(PZGameGridCell clickedGridcell)
+    public bool PlayMove(PZGameGridCell clickedGridcell) => PlayMove(clickedGridcell, tappedByPlayer: false);
+
+    /// <summary>A player's tap, unlike autoplay's, is told in words why it did nothing, or what its group left.</summary>
+    bool PlayMove(PZGameGridCell clickedGridcell, bool tappedByPlayer)
     {
         if (Board is not { } board)
             return false;
@@ -150,10 +153,14 @@ public partial class PZGame
         {
             foreach (var cell in board.Row(clickedGridcell.gridRow))
                 cell.ShowInvalidClick();
-            return false;
+            refused = true;
         }
         if (refused)
+        {
+            if (tappedByPlayer)
+                SayOverCell(clickedGridcell, WhyNoMove(clickedGridcell, matches));
             return false;
+        }
 
         if (board.IsInMatchList(clickedGridcell, matches, out var matchIndex))
         {
@@ -174,6 +181,8 @@ public partial class PZGame
             board.OnMatchMade();
             swappedGridCells[0] = swappedGridCells[1] = clickedGridcell;
             DZGameBoard.OnDestroyMatch(match, matches);
+            if (tappedByPlayer)
+                SayWhatItLeaves(clickedGridcell, match);
             puzzleState = PuzzleState.DestroyMatch;
             board.DestroyGemMatch(match, WaitAndDropBlocks, noPoints: false, delayBetweenGems: 0);
             matchedOrInvalidGridCell = clickedGridcell;
@@ -189,8 +198,87 @@ public partial class PZGame
             matchedOrInvalidGridCell = clickedGridcell;
         }
         clickedGridcell.ShowInvalidClick();
+        if (tappedByPlayer)
+            SayOverCell(clickedGridcell, WhyNoMove(clickedGridcell, matches));
         return false;
     }
+
+    /// <summary>
+    /// Why a tap on this cell makes no move, in the player's words; none when it would make one, or waits only for a
+    /// falling gem. A power gem never joins a group of the colour that it was made from, though it keeps that colour,
+    /// so a lone gem beside one of its own colour says so.
+    /// </summary>
+    public string? WhyNoMove(PZGameGridCell cell, List<GemMatch>? matches = null)
+    {
+        if (Board is not { } board || cell.block is not { } block)
+            return null;
+        if (IsColorLocked(block))
+            return Say("!!BOARD_WHY_COLOR_LOCKED", BlockerName(b => IsColorBlockerObstacle(b, block.gemType)));
+        if (IsColumnLocked(block))
+            return Say(
+                "!!BOARD_WHY_COLUMN_LOCKED",
+                LockName(board.Column(cell.gridColumn), ObstacleType.CharacterGem_ColumnLock)
+            );
+        if (IsRowLocked(block))
+            return Say("!!BOARD_WHY_ROW_LOCKED", LockName(board.Row(cell.gridRow), ObstacleType.CharacterGem_RowLock));
+        if (board.IsInMatchList(cell, matches ?? board.FindMatches(), out _) || block.blockType != BlockType.Gem)
+            return null;
+        if (!block.gemType.IsColoredGem())
+            return null;
+        (int, int)[] sides = [(0, -1), (0, 1), (-1, 0), (1, 0)];
+        var lookalike = sides
+            .Select(side => board.GetGridCell(cell.gridColumn + side.Item1, cell.gridRow + side.Item2)?.block)
+            .OfType<DZGameBlock>()
+            .FirstOrDefault(gem =>
+                gem.gemType.IsPowerGem() && !gem.gemType.IsColorClearGem() && gem.BodyColor == block.gemType
+            );
+        return lookalike is not null
+            ? Say("!!BOARD_WHY_POWER_APART", lookalike.GetDisplayName(), block.GetDisplayName())
+            : Say("!!BOARD_WHY_ALONE", block.GetDisplayName());
+
+        string BlockerName(Func<PZGameBlock, bool> locks) => board.Blocks.FirstOrDefault(locks)?.GetDisplayName() ?? "";
+
+        static string LockName(IEnumerable<PZGameGridCell> line, ObstacleType lockType) =>
+            line.Select(other => other.block)
+                .FirstOrDefault(other => other?.GetObstacleType() == lockType)
+                ?.GetDisplayName()
+            ?? "";
+    }
+
+    /// <summary>The power gems whose making a player has been told of in this match, a kind once.</summary>
+    readonly HashSet<GemType> toldPowerGems = [];
+
+    /// <summary>
+    /// The first time in a match that a tapped group leaves a kind of power gem, the board says so where it will stand:
+    /// every gem of the group showed its mark, and the group itself only clears.
+    /// </summary>
+    void SayWhatItLeaves(PZGameGridCell tapped, GemMatch match)
+    {
+        if (
+            match.GetGemType() is var color
+            && color.IsColoredGem()
+            && DZGameBoard.ChoosePowerGem(color, match.origMatchCount) is { } power
+            && toldPowerGems.Add(power)
+            && GemDataManager.Instance.GetDataByGemType(power) is { } row
+        )
+            SayOverCell(tapped, Say("!!BOARD_LEAVES_POWER_GEM", row.DisplayName, row.Description));
+    }
+
+    static string Say(string key, params string[] values) => string.Format(ZVNLocalization.Get(key), values);
+
+    /// <summary>A bubble over the cell that closes by itself, or at the next tap, which still lands where it is made.</summary>
+    static void SayOverCell(PZGameGridCell cell, string? words)
+    {
+        if (words is null || UIToolTipController.InstanceOrNull is not { } bubble)
+            return;
+        bubble.Show(cell.SceneObject, SaidOverCell, words, maxWidth: 260);
+    }
+
+    static readonly UIToolTipController.Config SaidOverCell = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.Down,
+        timeout = 4,
+    };
 
     /// <summary>A swap move from a search, or a shuffle when the search found none.</summary>
     public void PlayMove(GemMatch? gemMatch)
