@@ -243,23 +243,51 @@ static class Seasons
     ];
 
     [GeneratedRows("QuestTeamLoadouts")]
-    static IEnumerable<TeamLineupRow> Lineups(ContentTables tables) =>
-        from team in Teams.League.Select((team, index) => (team, index))
-        from lineup in Enumerable
-            .Range(1, Count)
-            .Select(season => (Id: LineupId(team.team, season), Index: season - 1, Season: season))
-            .Concat(
-                Enumerable
-                    .Range(1, GamesPerSeason)
-                    .Select(game => (Id: GameLineupId(team.team, game), Index: GameLineup(game), Season: 1))
-            )
-        select new TeamLineupRow(
-            lineup.Id,
-            team.team.Id,
-            lineup.Index,
-            Formations[(team.index + lineup.Season) % Formations.Length],
-            [.. Enumerable.Range(1, LineupSize).Select(slot => $"{lineup.Id}_{slot}")]
+    static IEnumerable<TeamLineupRow> Lineups(ContentTables tables)
+    {
+        var beatsTheFirst = FormationsThatBeat(tables, tables.Parameter<string>("LoadoutParams", "DefaultFormationID"));
+        return from team in Teams.League.Select((team, index) => (team, index))
+            from lineup in Enumerable
+                .Range(1, Count)
+                .Select(season => (Id: LineupId(team.team, season), Index: season - 1, Season: season, Game: 0))
+                .Concat(
+                    Enumerable
+                        .Range(1, GamesPerSeason)
+                        .Select(game =>
+                            (Id: GameLineupId(team.team, game), Index: GameLineup(game), Season: 1, Game: game)
+                        )
+                )
+            let formation = Formations[(team.index + lineup.Season) % Formations.Length]
+            select new TeamLineupRow(
+                lineup.Id,
+                team.team.Id,
+                lineup.Index,
+                // A new player's regular season is played in the formation that he is given, before anything has told
+                // him what a formation does: a club whose own would beat it lines up in his instead, so that a game's
+                // ratings climb with the season rather than swing a fifth either way on a choice he never made. The
+                // playoffs are played in the clubs' own.
+                lineup.Game > 0
+                && beatsTheFirst.Formations.Contains(formation)
+                    ? beatsTheFirst.First
+                    : formation,
+                [.. Enumerable.Range(1, LineupSize).Select(slot => $"{lineup.Id}_{slot}")]
+            );
+    }
+
+    sealed record FormationRow(string Id, string? Beats, string? BeatenBy);
+
+    /// <summary>The formations that beat one: those that name it as beaten, and the one that it names as its master.</summary>
+    static (string First, HashSet<string> Formations) FormationsThatBeat(ContentTables tables, string formation)
+    {
+        var rows = tables.Rows<FormationRow>("Formations");
+        return (
+            formation,
+            [
+                .. rows.Where(row => row.Beats == formation).Select(row => row.Id),
+                .. rows.Where(row => row.Id == formation && row.BeatenBy is not null).Select(row => row.BeatenBy!),
+            ]
         );
+    }
 
     [GeneratedRows("QuestTeamMatchups")]
     static IEnumerable<MatchupRow> Matchups(ContentTables tables) =>

@@ -178,6 +178,26 @@ public sealed class SeasonLineupTests : OnlineTest
         }
     }
 
+    /// <summary>
+    /// A new player's regular season is played in the formation that he is given, before anything has told him what one
+    /// does: no club of those games lines up in a formation that beats it, which swung a game's ratings by a fifth each
+    /// way (a fourth game rated 436 against his 316). The playoffs keep the clubs' own.
+    /// </summary>
+    [Fact]
+    public void No_club_of_a_new_player_s_regular_season_lines_up_in_a_formation_that_beats_his_first()
+    {
+        LoadTables();
+        var first = Vellcourt.Teams.EvergreenLoadoutParamDataManager.Instance.DefaultFormationID;
+        bool Beats(string formation) =>
+            Vellcourt.Teams.FormationDataManager.Instance.GetData(formation).IsStrongAgainst(first);
+        var lineups = QuestTeamLoadoutDataManager.Instance.GetDatabase().ToList();
+
+        var regular = lineups.Where(lineup => lineup.ID.Contains("_S1_G")).ToList();
+        Assert.Equal(16 * 7, regular.Count);
+        Assert.DoesNotContain(regular, lineup => Beats(lineup.FormationID));
+        Assert.Contains(SeasonLineups(), lineup => lineup.TeamLoadoutIndex == 0 && Beats(lineup.FormationID));
+    }
+
     static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
 
     /// <summary>
