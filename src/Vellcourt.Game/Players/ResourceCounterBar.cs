@@ -43,6 +43,9 @@ public sealed partial class ResourceCounterBar : Component
     public bool ShowMax;
     public float baseFlexWidth = 100;
 
+    /// <summary>A popup's own, which it shows above its scrim for the currency that it spends.</summary>
+    public bool standsOverScrim;
+
     // Parts.
     public LayoutRect iconRoot = null!;
     public SceneObject frame = null!;
@@ -89,6 +92,9 @@ public sealed partial class ResourceCounterBar : Component
 
     [NotCopied]
     Routine? countTask;
+
+    [NotCopied]
+    bool steppedAside;
 
     public CurrencyData? currency { get; private set; }
 
@@ -317,6 +323,7 @@ public sealed partial class ResourceCounterBar : Component
 
     protected override void OnLateUpdate()
     {
+        StepAsideForPopup();
         if (IsValid)
         {
             UpdateResourceCounterBar();
@@ -327,6 +334,24 @@ public sealed partial class ResourceCounterBar : Component
         {
             SceneObject.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// While the popup on top shows its own counter of this currency, this one under the scrim steps aside: the popup's
+    /// counts the currency that the player is about to spend, and the same amount twice in view reads as two purses.
+    /// </summary>
+    void StepAsideForPopup()
+    {
+        var aside =
+            !standsOverScrim
+            && currency is { } shown
+            && UIManager.InstanceOrNull?.TopScreen() is PopupContentScreen popup
+            && popup.ShowsCounterOf(shown.ID);
+        if (aside == steppedAside)
+            return;
+        steppedAside = aside;
+        var group = SceneObject.GetOrAdd<CanvasGroup>();
+        (group.Alpha, group.BlocksPointer) = (aside ? 0 : 1, !aside);
     }
 
     void UpdateRegenTimer(CurrencyData shown)

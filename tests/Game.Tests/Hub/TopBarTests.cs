@@ -9,6 +9,36 @@ public sealed class TopBarTests : HubTest
 
     static int SpacersShown => Top.noCurrencySpacers.Count(spacer => spacer.IsActiveSelf);
 
+    /// <summary>
+    /// A popup that spends coins shows their counter above its scrim, and the top bar's beneath steps aside while it
+    /// shows: the Sign Player popup has the one counter of coins in view, and the top bar's is back once it closes.
+    /// </summary>
+    [Fact]
+    public void A_popup_that_spends_coins_is_the_one_coin_counter_in_view_until_it_closes()
+    {
+        var form = Vellcourt.Characters.CharacterDataManager.Instance.GetData("SS_HBL_04_R2")!;
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(form.ShardType!.ID, form.UnlockShardCost / 2, null);
+        Vellcourt.Characters.ActivatePromoteController.Show(
+            Vellcourt.Characters.ActivatePromoteController.Mode.Activate,
+            form.ID
+        );
+        Pilot.Settle();
+        Assert.Single(CoinCountersInView());
+
+        Pilot.Do("back\nsettle");
+        Assert.NotNull(Assert.Single(CoinCountersInView()).SceneObject.GetInParent<TopMenuController>());
+    }
+
+    static List<ResourceCounterBar> CoinCountersInView() =>
+        [
+            .. Vellcourt
+                .Piloting.Sight.Graphics()
+                .Select(graphic => graphic.SceneObject.GetInParent<ResourceCounterBar>())
+                .OfType<ResourceCounterBar>()
+                .Where(counter => counter.currency?.ID == CurrencyIds.Soft)
+                .Distinct(),
+        ];
+
     [Fact]
     public void Spacers_stand_in_for_the_counters_that_a_screen_leaves_out_and_a_repeated_other_currency_counts_twice()
     {

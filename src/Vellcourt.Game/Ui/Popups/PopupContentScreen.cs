@@ -28,6 +28,9 @@ public class PopupContentScreen : UIScreen
     readonly List<string> createResourceBarsOnPush = [];
     readonly List<ResourceCounterBar> mainCounters = [];
 
+    /// <summary>Every counter that the frame shows, each of its own currency.</summary>
+    readonly List<ResourceCounterBar> ownCounters = [];
+
     /// <summary>The frame wears its focused look.</summary>
     bool isFocused;
     bool isShowingCurrencyCounterSC;
@@ -46,13 +49,22 @@ public class PopupContentScreen : UIScreen
 
     public void UpdateWarning(bool asWarning) => popupFrame?.UpdateWarning(asWarning);
 
+    /// <summary>Whether the frame shows a counter of this currency above the scrim.</summary>
+    public bool ShowsCounterOf(string currencyID)
+    {
+        foreach (var counter in ownCounters)
+            if (counter.Exists() && counter.IsRunning && counter.currency?.ID == currencyID)
+                return true;
+        return false;
+    }
+
     /// <summary>Shows the player's amount of a currency above the card.</summary>
     public void CreateResourceBar(string currencyID)
     {
         if (popupFrame is null)
             createResourceBarsOnPush.Add(currencyID);
         else
-            AddCounter(popupFrame, currencyID);
+            AddCounter(currencyID);
     }
 
     /// <summary>The scrim dims the top bar, so a popup that spends coins or cash shows those counters itself.</summary>
@@ -69,7 +81,7 @@ public class PopupContentScreen : UIScreen
             }
         )
         {
-            if (isShown && popupFrame is not null && AddCounter(popupFrame, currencyID) is { } counter)
+            if (isShown && popupFrame is not null && AddCounter(currencyID) is { } counter)
                 mainCounters.Add(counter);
         }
     }
@@ -163,13 +175,17 @@ public class PopupContentScreen : UIScreen
 
     internal override void ShowIfHidden() => PlayOnFocusTween();
 
-    static ResourceCounterBar? AddCounter(PopupFrameController frame, string currencyID)
+    ResourceCounterBar? AddCounter(string currencyID)
     {
+        var frame = popupFrame!;
         if (frame.resourceBarGrid.GetAllInChildren<ResourceCounterBar>().Exists(bar => bar.currency?.ID == currencyID))
             return null;
         var template = frame.resourceBarPrefab ?? Templates.Get(ResourceCounterBar.PREFAB_NAME);
         var counter = template.Instantiate(frame.resourceBarGrid.Transform).Get<ResourceCounterBar>()!;
+        counter.standsOverScrim = true;
         counter.PopulateResourceCounterBar(currencyID);
+        ownCounters.RemoveAll(shown => !shown.Exists());
+        ownCounters.Add(counter);
         return counter;
     }
 }
