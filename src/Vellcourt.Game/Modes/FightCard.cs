@@ -242,14 +242,29 @@ public sealed class FightCard
         QuestFeature.InstanceOrNull?.Server.GetPVEProgress(null);
     }
 
+    /// <summary>
+    /// Whether the five is knocked out of the card. A player whom the feud holds is not: what he carries is the
+    /// feud's, and the card waits for him until the feud lets him go.
+    /// </summary>
     public bool CheckAllWrestlersInjured()
     {
         if (!Joined || Loadout is null)
             return false;
         if (RizedezePrototypeFeature.InstanceOrNull is not null && HasLostMatch)
             return true;
-        return Characters.OfType<CharacterItem>().All(character => character.CalculateIsInjured());
+        return Characters
+            .OfType<CharacterItem>()
+            .All(character => !character.InFactionFeud && character.CalculateIsInjured());
     }
+
+    /// <summary>The names of the card's players whom the feud holds, who play none of its bouts until it lets them go.</summary>
+    public List<string> PlayersHeldByFeud() =>
+        [
+            .. Characters
+                .OfType<CharacterItem>()
+                .Where(character => character.InFactionFeud)
+                .Select(character => ZVNLocalization.Get(character.Form.Name)),
+        ];
 
     public bool HasLostMatch => League.Quests.Any(quest => StarsOf(quest) is 0);
 
@@ -261,12 +276,7 @@ public sealed class FightCard
     public EntryRefusal? WhyTeamCannotEnter()
     {
         var team = Characters.OfType<CharacterItem>().ToList();
-        if (
-            team.Where(character => character.InFactionFeud)
-                .Select(character => ZVNLocalization.Get(character.Form.Name))
-                .ToList() is
-            { Count: > 0 } busy
-        )
+        if (PlayersHeldByFeud() is { Count: > 0 } busy)
             return new(
                 "!!FC_JOIN_IN_FEUD_TITLE",
                 ZVNLocalization.Get("!!FC_JOIN_IN_FEUD_DESC").Replace("<names>", string.Join(", ", busy))

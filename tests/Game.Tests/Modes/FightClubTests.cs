@@ -308,6 +308,32 @@ public sealed class FightClubTests : HubTest
         Assert.Null(card.WhyTeamCannotEnter());
     }
 
+    /// <summary>
+    /// An entered card whose five the feud has taken since is not lost to the feud's knock-outs: it waits for them, and
+    /// only a five knocked out of the card's own games ends it.
+    /// </summary>
+    [Fact]
+    public void A_card_whose_five_the_feud_knocked_out_waits_for_them_and_is_not_lost()
+    {
+        card.Loadout = FightCardFeature.Instance.Loadouts.Single(team => team.FormationID == card.Data.FormationID);
+        FightCardFeature.Instance.Manager.leagueJoined.Add(card.League.ID);
+        var five = card.Characters.OfType<CharacterItem>().ToList();
+        Assert.Equal(5, five.Count);
+        foreach (var character in five)
+        {
+            character.SetCurrentHP(0);
+            character.InFactionFeud = true;
+        }
+        Assert.All(five, character => Assert.True(character.CalculateIsInjured()));
+        Assert.False(card.CheckAllWrestlersInjured());
+        Assert.Equal(five.Select(character => ZVNLocalization.Get(character.Form.Name)), card.PlayersHeldByFeud());
+
+        foreach (var character in five)
+            character.InFactionFeud = false;
+        Assert.True(card.CheckAllWrestlersInjured());
+        Assert.Empty(card.PlayersHeldByFeud());
+    }
+
     [Fact]
     public void The_results_climb_the_bouts_won_open_the_next_and_bring_the_headline_in_after_the_popup()
     {

@@ -36,6 +36,14 @@ public sealed partial class PlayPreMatchTabScreen
                 OnPlayPVP();
                 break;
             case MatchMode.FC:
+                if (fightCard?.PlayersHeldByFeud() is { Count: > 0 } held)
+                {
+                    SimplePopupController.Instance.ShowMessage(
+                        ZVNLocalization.Get("!!FC_JOIN_IN_FEUD_TITLE"),
+                        ZVNLocalization.Get("!!FC_PLAY_IN_FEUD_DESC").Replace("<names>", string.Join(", ", held))
+                    );
+                    break;
+                }
                 if (SetGameStateData())
                     StartMatch();
                 break;

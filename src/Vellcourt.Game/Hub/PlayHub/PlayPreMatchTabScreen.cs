@@ -346,7 +346,10 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
         var quests = card.League.Quests;
         var next = card.GetNextUnlockedQuestIndex();
         questData = quests[Math.Min(next, quests.Count - 1)] as SportsQuestData;
-        var allInjured = card.Characters.All(character => character is null || character.CalculateCurrentHP() <= 0);
+        // A player whom the feud holds is not knocked out of the card: the card waits for him.
+        var allInjured = card.Characters.All(character =>
+            character is null || (!character.InFactionFeud && character.CalculateCurrentHP() <= 0)
+        );
         var feature = FightCardFeature.Instance;
         lastFCQuestData =
             allInjured || next < 1 || (next >= quests.Count - 1 && feature.IsReturningFromMatch)
