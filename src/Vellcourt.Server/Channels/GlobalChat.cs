@@ -97,8 +97,8 @@ sealed partial class GlobalChat(Player player) : IChannelRule
 
     /// <summary>
     /// The rooms that the game has: "ChatGlobal" for everyone whose language has no row, and for each language of the
-    /// table the room that the chat through the server names by it ("ChatGlobal_EN") and its numbered rooms, of which
-    /// a game joins one ("ChatGlobal_EN1" to "ChatGlobal_EN9").
+    /// table the room that the chat through the server names by it ("ChatGlobal_EN") and its numbered rooms
+    /// ("ChatGlobal_EN1" and on), of which a game joins one.
     /// </summary>
     internal static HashSet<string> Rooms(ContentTables tables) =>
         [

@@ -12,7 +12,8 @@ static class ServerBenchmarks
         // The session reads its server settings from the client's built-in files.
         using var host = new ManualHost(Vellcourt.Content.ContentTree.Locate().BuiltIn);
         using var link = new ServerLink(host).LogIn();
-        var writes = Samples.Of(() => link.Send(Report));
+        // A report of the player himself, as a rival's would be: the server keeps one a reporter and player reported.
+        var writes = Samples.Of(() => link.Send((session, callback) => Report(session, link.PlayerId, callback)));
         figures.Add("signed_write_ms", writes.Median);
 
         using var file = File.Create(Path.Combine(Folders.Data, "sync.tmp"));
@@ -33,13 +34,13 @@ static class ServerBenchmarks
         );
     }
 
-    static VQServerOp Report(Net.Session session, MessageCallback callback) =>
+    static VQServerOp Report(Net.Session session, string reported, MessageCallback callback) =>
         Multiplayer.Multiplayer.GenericRequest(
             session,
             "ju_multiplayer/report_chat",
             new()
             {
-                ["chatter_uuid"] = "rival",
+                ["chatter_uuid"] = reported,
                 ["chatroom"] = "ChatGlobal",
                 ["timestamp"] = Time.Frame,
                 ["chat_content"] = "Airball!",
