@@ -124,14 +124,11 @@ static class DesktopGame
     {
         var starting = Task.Run(() =>
             GameServer.Start(
-                new ServerOptions(Path.Combine(folders.Data, "server"))
+                ServerOptions.ForOnePlayer(Path.Combine(folders.Data, "server")) with
                 {
                     Content = content,
                     ReportError = error => Log.Error($"Server: {error}"),
                     StartAnew = _ => AskToStartAnew(StartUpTexts.Of(content)),
-                    // One player on his own computer, on loopback, already holds his saved game: a purchase simulated
-                    // for him takes nothing from anyone, and without it his store would sell nothing.
-                    SimulatedPurchases = true,
                 }
             )
         );

@@ -14,8 +14,10 @@ static class SaveNotices
     public static void TellOfTheSave(GameServer server)
     {
         var recovery = server.Recovery;
-        if (recovery is { RestoredFrom: { } copiedAt })
-            StartupNotices.SaveRestored(copiedAt, recovery.DamagedFile);
+        if (recovery is { RestoredFrom: { } copiedAt, OlderFile: { } older })
+            StartupNotices.SaveOlderReplaced(copiedAt, older, recovery.PlaySinceKept);
+        else if (recovery is { RestoredFrom: { } restoredFrom })
+            StartupNotices.SaveRestored(restoredFrom, recovery.DamagedFile, recovery.PlaySinceKept);
         switch (recovery)
         {
             case { Journal: JournalTrouble.Lost, FoldedAt: { } since }:

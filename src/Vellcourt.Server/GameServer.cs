@@ -146,6 +146,9 @@ public sealed class GameServer : IDisposable
     /// </summary>
     public event Action<string>? CopiesFailed;
 
+    /// <summary>The saved game's journal and its note, for a test to fault.</summary>
+    internal SaveJournal Journal => copies.Journal;
+
     /// <summary>Where the copies of the saved game are kept.</summary>
     public string CopiesFolder => Path.Combine(Options.DataFolder, "copies");
 
@@ -316,6 +319,7 @@ public sealed class GameServer : IDisposable
         lock (turn)
         {
             var call = new Call(this, database);
+            copies.Journal.BeforeWrite(database);
             var result = database.InTransaction(() => work(call));
             try
             {

@@ -82,27 +82,8 @@ command.SetAction(
             return 1;
         }
         using var running = server;
-        if (server.Recovery is { } recovery)
-        {
-            if (recovery.RestoredFrom is { } taken)
-                Console.WriteLine(
-                    $"The saved game was damaged or missing: the copy of {taken:u} took its place; the damaged file is {recovery.DamagedFile ?? "gone"}."
-                );
-            else if (recovery.DamagedFile is { } damaged)
-                Console.WriteLine($"The saved game was damaged: a new one began, and the damaged file is {damaged}.");
-            if (recovery.Journal is not JournalTrouble.None)
-                Console.WriteLine(
-                    recovery.Journal switch
-                    {
-                        JournalTrouble.Lost =>
-                            $"The saved game's journal was missing: it went back to {recovery.FoldedAt:u}.",
-                        JournalTrouble.Damaged =>
-                            $"The saved game's journal was damaged: what was done after {recovery.FoldedAt:u} may be lost; the journal is kept as {recovery.JournalKept}.",
-                        _ =>
-                            $"A journal beside the saved game did not belong to it and was left out; it is kept as {recovery.JournalKept}.",
-                    }
-                );
-        }
+        foreach (var line in server.Recovery?.Told() ?? [])
+            Console.WriteLine(line);
         if (server.CopyFailure is { } failure)
             Console.Error.WriteLine($"No copy of the saved game could be kept in {server.CopiesFolder}: {failure}");
         Console.WriteLine($"Listening on {server.Url}");

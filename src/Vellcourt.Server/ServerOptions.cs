@@ -61,6 +61,12 @@ public sealed record ServerOptions(string DataFolder)
         new(dataFolder) { RequestsPerAddress = new(Burst: 300, PerSecond: 10), Connections = new() };
 
     /// <summary>
+    /// The desktop's own server, for the one player on his computer, on loopback: no limits, and purchases simulated, since
+    /// he already holds the saved game that they would change, and without them his store would sell nothing.
+    /// </summary>
+    public static ServerOptions ForOnePlayer(string dataFolder) => new(dataFolder) { SimulatedPurchases = true };
+
+    /// <summary>
     /// How long a push connection may stay silent before the server takes its client for gone: a game sends a heartbeat
     /// every minute, so one that has missed two has lost its network or been stopped without closing the connection.
     /// </summary>

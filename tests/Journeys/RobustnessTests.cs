@@ -95,10 +95,14 @@ public sealed class RobustnessTests : JourneyFolder
         return $"{File.ReadAllText(Path.Combine(data, "pilot-clock.txt"))}; {query.ExecuteScalar()}";
     }
 
+    /// <summary>
+    /// Each launch leaves a session that never logged in, as one that ends between its first two calls does: such rows
+    /// have no token, and a check of the save that took them for damage put an older copy in its place.
+    /// </summary>
     [Fact]
     public void A_game_killed_at_random_moments_starts_again_with_all_it_showed_paid_once()
     {
-        var run = new CrashRun(Options with { Seed = 2 });
+        var run = new CrashRun(Options with { Seed = 2 }) { WaitingSessions = true };
         try
         {
             run.Run(kills: 3);

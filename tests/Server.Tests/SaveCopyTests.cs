@@ -15,6 +15,15 @@ public sealed class SaveCopyTests : IDisposable
     readonly ConcurrentQueue<string> errors = [];
     readonly List<DamagedSave> asked = [];
 
+    /// <summary>The options that the server starts with: the desktop's own, unless a test runs a standalone one.</summary>
+    Func<string, ServerOptions> starting = ServerOptions.ForOnePlayer;
+
+    /// <summary>The two starts of the store: a server that runs by itself for several players, and the desktop's own.</summary>
+    public static TheoryData<string> Starts => ["standalone", "desktop"];
+
+    void StartAs(string start) =>
+        starting = start == "standalone" ? ServerOptions.ForSeveralPlayers : ServerOptions.ForOnePlayer;
+
     string Save => Path.Combine(folder, "vellcourt.db");
 
     string[] Copies => [.. Directory.GetFiles(Path.Combine(folder, "copies"), "*.db").Order()];
@@ -126,8 +135,8 @@ public sealed class SaveCopyTests : IDisposable
             // The copy before the fold comes back, and the journal begun after it must not be replayed onto it.
             { "save and its newest copy deleted", 2, JournalTrouble.Foreign },
             // Put back by hand with the journal and its note left beside it: only the very file it was written onto
-            // takes it, and an older state of the same save is not that file.
-            { "the copy before the fold put back in the save's place", 2, JournalTrouble.Foreign },
+            // takes it, and an older state of the same save is not that file; the copy that it was written onto is.
+            { "the copy before the fold put back in the save's place", 6, JournalTrouble.None },
             { "the copy taken at the fold put back in the save's place", 6, JournalTrouble.None },
         };
 
@@ -254,7 +263,8 @@ public sealed class SaveCopyTests : IDisposable
         Assert.Equal(System.Net.HttpStatusCode.OK, status);
         Assert.NotEqual(newest, newest = Copies[^1]);
         Assert.Equal("2", Raw(Copies[^1], "SELECT amount FROM currencies WHERE currency_id = 'Tip'"));
-        Assert.Equal(0, new FileInfo(Save + "-wal").Length);
+        // The journal holds nothing but the frame that begins it with the fold's generation.
+        Assert.Equal(32 + 24 + 4096, new FileInfo(Save + "-wal").Length);
 
         await Task.Delay(2);
         server.Transact(call =>
@@ -265,6 +275,151 @@ public sealed class SaveCopyTests : IDisposable
         });
         Assert.NotEqual(newest, Copies[^1]);
         Assert.Equal("3", Raw(Copies[^1], "SELECT amount FROM currencies WHERE currency_id = 'Tip'"));
+    }
+
+    /// <summary>
+    /// The rows that play leaves, each of which a rule of the check must allow as SQLite does: sessions that never
+    /// logged in (no token yet, two of them), a new player, the bots, a faction, an open match and a mail.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public async Task What_play_leaves_checks_whole_and_a_start_on_it_goes_back_to_no_copy(string start)
+    {
+        StartAs(start);
+        var player = await PlayerWithTips(launches: 1);
+        using (var server = Start())
+        {
+            using var client = new RawClient(server);
+            await client.LogIn("my-device", player);
+            using (var waiting = new RawClient(server))
+            {
+                await waiting.Http.GetStringAsync("account/preAuth/");
+                await waiting.Http.GetStringAsync("account/preAuth/");
+            }
+            await client.Post(
+                "qj_match/match/start_match/",
+                client.Signed(new() { ["match_type"] = Scrimmage.Name, ["wrestler_ids"] = "{}" })
+            );
+            server.As(
+                player,
+                one =>
+                {
+                    var rules = Vellcourt.Server.Factions.FactionRules.Of(one.Call);
+                    one.Inventory.Grant(rules.CreateCostCurrency, rules.CreateCostAmount);
+                    new Vellcourt.Server.Mail.Mailboxes(one.Call).Send(player, "inbox", "Coach", "Welcome", "Play on.");
+                    Vellcourt.Server.Factions.FactionBots.Ensure(one.Call);
+                    one.Inventory.Grant("Tip", 1);
+                }
+            );
+            var (_, created) = await client.Post(
+                "ju_syndicate/create_syndicate/",
+                client.Signed(new() { ["name"] = "Harborlight", ["language"] = "EN" })
+            );
+            Assert.Contains("syndicate_id", created);
+        }
+        Assert.Equal("2", Raw(Save, "SELECT count(*) FROM sessions WHERE token_hash IS NULL"));
+        Assert.NotEqual("0", Raw(Save, "SELECT count(*) FROM players WHERE is_bot"));
+        Assert.Equal("1", Raw(Save, "SELECT count(*) FROM battles WHERE state = 'open'"));
+        Assert.Null(SaveCopies.Check(Save));
+
+        using (var server = Start())
+        {
+            Assert.Null(server.Recovery);
+            Assert.Null(server.CopyFailure);
+            Assert.Equal(2, Tips(server, player));
+        }
+        Assert.Null(SaveCopies.Check(Copies[^1]));
+    }
+
+    /// <summary>
+    /// A clean stop on a full disk: the fold's note cannot be written, and the close that SQLite then makes of the
+    /// journal stops, for want of room, after the file's first page. Once there is room again, nothing is lost.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public async Task A_clean_stop_on_a_full_disk_leaves_the_journal_the_files_own(string start)
+    {
+        StartAs(start);
+        var player = await PlayerWithTips(launches: 1);
+        Dictionary<string, byte[]>? full = null;
+        using (var server = Start())
+        {
+            for (var tip = 0; tip < 3; tip++)
+                Tip(server, player);
+            server.Journal.WritingNote = () =>
+            {
+                full ??= Directory.GetFiles(folder, "vellcourt.db*").ToDictionary(path => path, File.ReadAllBytes);
+                throw new IOException("No space left on device");
+            };
+        }
+        Assert.Contains(errors, error => error.Contains("could not be closed whole"));
+        errors.Clear();
+        foreach (var path in Directory.GetFiles(folder, "vellcourt.db*"))
+            File.Delete(path);
+        foreach (var (path, bytes) in full!)
+            await File.WriteAllBytesAsync(path, bytes);
+        FoldFirstPage(Save);
+
+        using (var server = Start())
+        {
+            Assert.Null(server.Recovery?.RestoredFrom);
+            Assert.Equal(JournalTrouble.None, server.Recovery?.Journal ?? JournalTrouble.None);
+            Assert.Equal(4, Tips(server, player));
+        }
+    }
+
+    /// <summary>
+    /// An older file put back by hand beside a newer journal, while the copies hold the newer state: the newest copy
+    /// takes its place with the journal replayed onto it, the older file is kept, and the player is told.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public async Task An_older_file_put_back_gives_way_to_the_newest_copy_and_its_journal(string start)
+    {
+        StartAs(start);
+        var player = await PlayerWithTips(launches: 1);
+        Killed(server =>
+        {
+            for (var purchase = 0; purchase < 3; purchase++)
+            {
+                Tip(server, player);
+                Thread.Sleep(2);
+                server.Settle();
+            }
+            Tip(server, player);
+        });
+        var newest = Copies[^1];
+        File.Copy(Copies[^3], Save, overwrite: true);
+        var older = await File.ReadAllBytesAsync(Save);
+
+        using var server = Start();
+
+        var recovery = Assert.IsType<SaveRecovery>(server.Recovery);
+        Assert.Equal(5, Tips(server, player));
+        Assert.Equal(TakenAt(newest), recovery.RestoredFrom);
+        Assert.True(recovery.PlaySinceKept);
+        Assert.Equal(JournalTrouble.None, recovery.Journal);
+        Assert.Equal(older, await File.ReadAllBytesAsync(recovery.OlderFile!));
+        var told = Assert.Single(recovery.Told());
+        Assert.Contains("older file", told);
+        Assert.Contains(recovery.OlderFile!, told);
+        Assert.Contains($"{TakenAt(newest):u}", told);
+    }
+
+    /// <summary>
+    /// Writes the newest frame of the journal's first page into the file, as a fold that the disk stopped after that
+    /// page leaves it: SQLite folds a journal in page by page, the first first.
+    /// </summary>
+    static void FoldFirstPage(string save)
+    {
+        var journal = File.ReadAllBytes(save + "-wal");
+        var pageBytes = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(journal.AsSpan(8));
+        byte[]? first = null;
+        for (var at = 32; at + 24 + pageBytes <= journal.Length; at += 24 + pageBytes)
+            if (System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(journal.AsSpan(at)) == 1)
+                first = journal.AsSpan(at + 24, pageBytes).ToArray();
+        using var file = File.OpenWrite(save);
+        file.Write(first!);
     }
 
     [Fact]
@@ -491,7 +646,7 @@ public sealed class SaveCopyTests : IDisposable
 
     GameServer Start(bool agree = false) =>
         GameServer.Start(
-            new ServerOptions(folder)
+            starting(folder) with
             {
                 ReportError = errors.Enqueue,
                 ExtraTypes = [typeof(Scrimmage)],

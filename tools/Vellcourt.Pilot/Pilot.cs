@@ -134,6 +134,7 @@ public sealed partial class Pilot : IDisposable
 
     public void Frame(float seconds = ManualHost.FrameSeconds)
     {
+        ThrowIfStopped();
         WatchFault();
         KeepClock();
         if (!InRealTime)
@@ -223,7 +224,15 @@ public sealed partial class Pilot : IDisposable
         var now = Host.Clock.GetUtcNow();
         if (ClockFile is not { } file || now - clockKept < ClockKeptEvery)
             return;
-        AtomicFile.Write(file, now.ToString("O"));
+        try
+        {
+            AtomicFile.Write(file, now.ToString("O"));
+        }
+        catch (IOException)
+        {
+            // A full disk: the clock written last stands, as for a launch killed before it was written again.
+            return;
+        }
         clockKept = now;
     }
 

@@ -133,12 +133,11 @@ public sealed class ServerLink : IDisposable
         if (keys is not null && !File.Exists(keyFile))
             File.WriteAllBytes(keyFile, keys);
 
-        var options = new ServerOptions(folder)
+        var options = ServerOptions.ForOnePlayer(folder) with
         {
             // The server stands for one on a machine of its own, which stays awake while the player's sleeps.
             Clock = clock.Calendar,
             Seed = seed,
-            SimulatedPurchases = true,
             ReportError = error => reportError($"Server: {error}"),
         };
         var server = GameServer.Start(adjust?.Invoke(options) ?? options);

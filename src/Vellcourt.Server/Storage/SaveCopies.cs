@@ -20,6 +20,42 @@ public sealed record SaveRecovery(string? DamagedFile, DateTimeOffset? RestoredF
 
     /// <summary>When the journal was last folded into the file: what was done after it may be lost.</summary>
     public DateTimeOffset? FoldedAt { get; init; }
+
+    /// <summary>
+    /// Where the file was moved that had been put in the saved game's place and was older than its newest copy, which
+    /// took its place; null if none was.
+    /// </summary>
+    public string? OlderFile { get; init; }
+
+    /// <summary>The journal was replayed onto the copy that took the file's place: all that was played after it is kept.</summary>
+    public bool PlaySinceKept { get; init; }
+
+    /// <summary>What was done, in plain words, with the date that the saved game now goes back to and where each file set aside is.</summary>
+    public IEnumerable<string> Told()
+    {
+        var since = PlaySinceKept ? " and all that was played after it" : "";
+        if (RestoredFrom is { } taken)
+            yield return OlderFile is { } older
+                ? $"The saved game had been replaced by an older file: its copy of {taken:u}{since} took its place, and the older file is kept as {older}."
+            : DamagedFile is { } damaged
+                ? $"The saved game was damaged: its copy of {taken:u}{since} took its place, and the damaged file is kept as {damaged}."
+            : $"The saved game was missing: its copy of {taken:u}{since} took its place.";
+        else if (DamagedFile is { } damaged)
+            yield return $"The saved game was damaged and no copy of it checked whole: a new one began, and the damaged file is kept as {damaged}.";
+        var kept = JournalKept is { } path ? $"it is kept as {path}" : "it could not be kept";
+        switch (Journal)
+        {
+            case JournalTrouble.Lost:
+                yield return $"The saved game's journal was missing: the game went back to {FoldedAt:u}.";
+                break;
+            case JournalTrouble.Damaged:
+                yield return $"The saved game's journal was damaged: what was done after {FoldedAt:u} may be lost; {kept}.";
+                break;
+            case JournalTrouble.Foreign:
+                yield return $"A journal beside the saved game did not belong to it and was left out; {kept}.";
+                break;
+        }
+    }
 }
 
 /// <summary>The saved game cannot be opened, and nothing was changed. Its message says where the files are and what to do.</summary>
@@ -115,39 +151,68 @@ sealed class SaveCopies(string file, TimeProvider clock)
     }
 
     /// <summary>
-    /// Opens the saved game, first putting the newest good copy in place of a damaged or missing file and setting aside a
-    /// journal that does not belong to it. With no good copy of a damaged file, <paramref name="startAnew"/> decides
-    /// whether a new one begins; refused, nothing is changed.
+    /// Opens the saved game, first putting the newest good copy in place of a damaged or missing file, or of a file put
+    /// back that is older than that copy, and setting aside a journal that does not belong to what is opened. A journal
+    /// begun on the copy's own generation is replayed onto it. With no good copy of a damaged file,
+    /// <paramref name="startAnew"/> decides whether a new one begins; refused, nothing is changed.
     /// </summary>
     public (Database Database, SaveRecovery? Recovery) Open(Func<DamagedSave, bool> startAnew)
     {
         DeleteChecking();
         var (trouble, replay) = Journal.Judge();
+        var exists = File.Exists(file);
         string? damage = null;
-        if (File.Exists(file))
+        if (exists)
         {
-            damage = CheckAside(withJournal: replay);
+            damage = CheckAside(file, withJournal: replay);
             // Whole alone but not with its journal: the journal does not fit the file, and is left out.
-            if (damage is not null && replay && CheckAside(withJournal: false) is null)
+            if (damage is not null && replay && CheckAside(file, withJournal: false) is null)
                 (damage, trouble, replay) = (null, JournalTrouble.Foreign, false);
         }
+        // A file that checks whole and holds none of the generations the last launch played on was put in its place
+        // from elsewhere: if the newest good copy is of one of them, it is newer than the file, and takes its place.
+        var copy =
+            !exists || damage is not null ? NewestGoodCopy()
+            : Journal.KnowsAny && !Journal.Knows(file) && NewestGoodCopy() is { } newest && Journal.Knows(newest.Path)
+                ? newest
+            : null;
+        var older = exists && damage is null && copy is not null;
+        var takesJournal =
+            copy is not null
+            && Journal.BelongsTo(copy.Value.Path)
+            && CheckAside(copy.Value.Path, withJournal: true) is null;
         DeleteChecking();
-        var copy = File.Exists(file) && damage is null ? null : NewestGoodCopy();
         if (damage is not null && copy is null && !startAnew(new DamagedSave(file, damage)))
             throw new UnreadableSaveException(new DamagedSave(file, damage));
 
         // Only now is anything changed.
-        var journalKept =
-            trouble is JournalTrouble.None or JournalTrouble.Lost ? null
-            : damage is null ? Journal.SetAside(move: !replay)
-            : null;
-        var aside = damage is null ? null : SetAside();
-        if (copy is not null)
+        string? aside = null,
+            journalKept = null;
+        if (copy is null)
         {
-            // A journal of the lost file must never be replayed onto its copy.
-            journalKept ??= File.Exists(file + "-wal") ? Journal.SetAside(move: true) : null;
+            if (damage is not null)
+                (aside, journalKept) = SetAside("damaged", journalToo: true);
+            else if (trouble is not (JournalTrouble.None or JournalTrouble.Lost))
+                journalKept = Journal.SetAside(move: !replay);
+        }
+        else
+        {
+            var hadJournal = Journal.Holds;
+            if (exists)
+                // The file set aside keeps a journal of its own beside it, and the copy takes the journal in.
+                (aside, journalKept) = SetAside(older ? "older" : "damaged", journalToo: !takesJournal);
+            else if (!takesJournal)
+                // A journal of the lost file must never be replayed onto a copy of another generation.
+                journalKept = Journal.SetAside(move: true);
+            File.Delete(file + "-shm");
             File.Copy(copy.Value.Path, file + ".new", overwrite: true);
             File.Move(file + ".new", file);
+            trouble =
+                takesJournal ? (trouble is JournalTrouble.Damaged ? JournalTrouble.Damaged : JournalTrouble.None)
+                : hadJournal ? JournalTrouble.Foreign
+                : trouble;
+            if (takesJournal && trouble is JournalTrouble.None)
+                journalKept = null;
         }
 
         Journal.Opening();
@@ -157,11 +222,13 @@ sealed class SaveCopies(string file, TimeProvider clock)
         var recovery =
             aside is null && copy is null && trouble is JournalTrouble.None
                 ? null
-                : new SaveRecovery(aside, copy?.Taken)
+                : new SaveRecovery(older ? null : aside, copy?.Taken)
                 {
                     Journal = trouble,
                     JournalKept = journalKept,
                     FoldedAt = trouble is JournalTrouble.None ? null : Journal.LastLaunchFoldedAt,
+                    OlderFile = older ? aside : null,
+                    PlaySinceKept = takesJournal,
                 };
         return (database, recovery);
     }
@@ -212,15 +279,15 @@ sealed class SaveCopies(string file, TimeProvider clock)
     internal static string? Check(string path) => SaveCheck.Of(path);
 
     /// <summary>
-    /// Checks a copy of the file, with its journal or without it, in a folder of its own: opening the file where it is
-    /// would fold the journal in, whether it belongs or not.
+    /// Checks a copy of <paramref name="source"/>, the file or one of its copies, with the file's journal or without
+    /// it, in a folder of its own: opening the file where it is would fold the journal in, whether it belongs or not.
     /// </summary>
-    string? CheckAside(bool withJournal)
+    string? CheckAside(string source, bool withJournal)
     {
         DeleteChecking();
         Directory.CreateDirectory(checking);
         var draft = Path.Combine(checking, Path.GetFileName(file));
-        File.Copy(file, draft);
+        File.Copy(source, draft);
         if (withJournal && File.Exists(file + "-wal"))
             File.Copy(file + "-wal", draft + "-wal");
         return Check(draft);
@@ -271,16 +338,28 @@ sealed class SaveCopies(string file, TimeProvider clock)
             : null;
     }
 
-    /// <summary>Moves the damaged file and its journal beside it under a name of their own, and returns that name.</summary>
-    string SetAside()
+    /// <summary>
+    /// Moves the file, and its journal unless a copy takes that in (then a copy of the journal stays beside it), under a
+    /// name of their own beside it, such as <c>vellcourt.db.damaged-1</c>, and returns that name and the journal's.
+    /// </summary>
+    (string File, string? Journal) SetAside(string why, bool journalToo)
     {
         var aside = Enumerable
             .Range(1, int.MaxValue)
-            .Select(number => $"{file}.damaged-{number}")
+            .Select(number => $"{file}.{why}-{number}")
             .First(name => !File.Exists(name));
-        foreach (var suffix in new[] { "-wal", "-shm" }.Where(suffix => File.Exists(file + suffix)))
-            File.Move(file + suffix, aside + suffix);
+        string? journal = null;
+        if (File.Exists(file + "-wal"))
+        {
+            journal = aside + "-wal";
+            if (journalToo)
+                File.Move(file + "-wal", journal);
+            else
+                File.Copy(file + "-wal", journal);
+        }
+        if (journalToo && File.Exists(file + "-shm"))
+            File.Move(file + "-shm", aside + "-shm");
         File.Move(file, aside);
-        return aside;
+        return (aside, journal);
     }
 }

@@ -63,16 +63,21 @@ sealed class SaveJournal(string file, TimeProvider clock)
         if (!Holds)
             return (Lost ? JournalTrouble.Lost : JournalTrouble.None, false);
         var scan = WriteAheadLog.Scan(Log);
-        if (!File.Exists(file) || left is { Closed: true })
+        if (!File.Exists(file))
+            return (JournalTrouble.Foreign, false);
+        var found = Generation(file);
+        // A journal whose first frame is the file's first page says which generation it was begun on (a fold begins
+        // each journal so): it is this file's own, or another's, whatever the note says. A lone such frame may be an
+        // older launch's mark of a fold that it never ended, and holds nothing played.
+        if (scan.BegunOn is { } begun && (begun == found || scan.Frames > 1))
+            return begun == found
+                ? (scan.Damaged ? JournalTrouble.Damaged : JournalTrouble.None, true)
+                : (JournalTrouble.Foreign, false);
+        if (left is { Closed: true })
             return (JournalTrouble.Foreign, false);
         // An older file put back in its place, even a copy of this very save, is not the one the journal was written
         // onto: its pages would be overwritten with those of another state.
-        if (
-            left is { Generation: { } written }
-            && Generation(file) is var found
-            && found != written
-            && found != left.Folding
-        )
+        if (left is { Generation: { } written } && found != written && found != left.Folding)
             return (JournalTrouble.Foreign, false);
         if (scan.Salts is null)
             return (
@@ -87,6 +92,40 @@ sealed class SaveJournal(string file, TimeProvider clock)
             return (JournalTrouble.Foreign, false);
         return (scan.Damaged ? JournalTrouble.Damaged : JournalTrouble.None, true);
     }
+
+    /// <summary>
+    /// Whether the journal beside the file was begun on the generation that <paramref name="path"/> holds, by its first
+    /// frame or, for a journal from before such frames, by the note: a copy of that generation may take it in.
+    /// </summary>
+    public bool BelongsTo(string path)
+    {
+        if (!Holds)
+            return false;
+        var (scan, found) = (WriteAheadLog.Scan(Log), Generation(path));
+        if (scan.BegunOn is { } begun)
+            return begun == found;
+        return left is { Closed: false, Generation: { } written, Folding: null, Salts: { } salts }
+            && found == written
+            && salts == scan.Salts;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> holds a generation that the last launch played on: the one its journal was
+    /// begun on, or one that the note names. A file that holds none was put in its place from elsewhere.
+    /// </summary>
+    public bool Knows(string path)
+    {
+        var found = Generation(path);
+        return found is not null
+            && (
+                found == left?.Generation
+                || found == left?.Folding
+                || (Holds && WriteAheadLog.Scan(Log).BegunOn == found)
+            );
+    }
+
+    /// <summary>Whether the last launch left any trace of the generation it played on.</summary>
+    public bool KnowsAny => left?.Generation is not null || (Holds && WriteAheadLog.Scan(Log).BegunOn is not null);
 
     /// <summary>
     /// A journal was begun since the last fold and is gone, and nothing has written the file since that fold: had another
@@ -132,25 +171,74 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// <summary>
     /// Folds the journal into the file, at a moment when nothing is lost by the wait, and marks the file with a new
     /// generation as it does. Returns false if another connection kept part of it out; the journal then stays noted as
-    /// it was, and the next fold finishes marking the same generation.
+    /// it was, and the next fold finishes marking the same generation. Unless the file is <paramref name="closing"/>,
+    /// the next journal is begun at once with the new generation in its first frame, so that it tells whose it is
+    /// even if no note can be written after it.
     /// </summary>
-    public bool Fold(Database database)
+    /// <exception cref="IOException">The note could not be written, as on a full disk: nothing was folded.</exception>
+    public bool Fold(Database database, bool closing = false)
     {
+        if (folding is null && !Holds)
+        {
+            // Nothing was written since the last fold: there is nothing to fold, and no new generation to mark, so a
+            // journal's first frame is only ever the one that begins it.
+            (foldedAt, noted, unclaimed) = (clock.GetUtcNow(), false, !closing && generation is not null);
+            if (unclaimed)
+                Claim(database, orThrow: false);
+            Write(Noted(salts: null));
+            unclaimed = false;
+            return true;
+        }
         if (folding is null)
         {
-            // Marked in the journal first, and noted before the fold begins: a kill in the middle of the fold leaves a
-            // file of the old generation or of the new one, and either still takes its journal.
-            folding = Random.Shared.Next(1, int.MaxValue);
-            database.MarkGeneration(folding.Value);
-            noted = true;
-            Write(Noted(WriteAheadLog.Scan(Log, headerOnly: true).Salts));
+            // Noted before the journal holds it, and marked in the journal before the fold begins: a kill, or a full
+            // disk, anywhere in the fold leaves a file of the old generation or of the new one beside a note that
+            // names both, and either still takes its journal.
+            var next = Random.Shared.Next(1, int.MaxValue);
+            var salts = WriteAheadLog.Scan(Log, headerOnly: true).Salts;
+            Write(new Note(foldedAt, salts, Closed: false, generation, next));
+            noted = salts is not null;
+            database.MarkGeneration(next);
+            folding = next;
         }
         if (!database.Fold())
             return false;
         (generation, folding, noted) = (folding, null, false);
         foldedAt = clock.GetUtcNow();
+        unclaimed = !closing;
+        if (!closing)
+            Claim(database, orThrow: false);
         Write(Noted(salts: null));
+        unclaimed = false;
         return true;
+    }
+
+    /// <summary>
+    /// A journal begun after a fold that neither its first frame nor the note can tell as the file's own: the next
+    /// start would leave it out. No request is taken until one of them is written.
+    /// </summary>
+    bool unclaimed;
+
+    /// <summary>Before a request writes: makes sure that the journal it writes to will be taken as the file's own.</summary>
+    /// <exception cref="Microsoft.Data.Sqlite.SqliteException">The disk is full: the request must not be taken.</exception>
+    public void BeforeWrite(Database database)
+    {
+        if (unclaimed)
+            Claim(database, orThrow: true);
+    }
+
+    /// <summary>Begins the journal with a frame of the generation that the file holds.</summary>
+    void Claim(Database database, bool orThrow)
+    {
+        try
+        {
+            database.MarkGeneration(generation!.Value);
+            unclaimed = false;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException) when (!orThrow)
+        {
+            // The note written next tells it instead; without either, requests wait for room (BeforeWrite).
+        }
     }
 
     /// <summary>After each commit: the first of a new journal notes it, and a long journal is folded.</summary>
@@ -168,7 +256,7 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// <summary>Folds the journal in and closes the file, so that the next launch expects no journal.</summary>
     public void Close(Database database)
     {
-        var folded = Fold(database);
+        var folded = Fold(database, closing: true);
         database.Dispose();
         if (folded)
             Write(Noted(salts: null) with { FoldedAt = clock.GetUtcNow(), Closed = true });
@@ -180,9 +268,9 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// The generation the file itself holds, read from its header as it lies on the disk, without its journal; null for
     /// a file too short to have a header.
     /// </summary>
-    static int? Generation(string path)
+    internal static int? Generation(string path)
     {
-        const int At = 60;
+        const int At = WriteAheadLog.GenerationAt;
         var header = new byte[At + 4];
         try
         {
@@ -217,7 +305,14 @@ sealed class SaveJournal(string file, TimeProvider clock)
     }
 
     /// <summary>Replaces the note whole: a launch killed as it writes leaves the old one or the new.</summary>
-    void Write(Note note) => PrivateFile.Write(NotePath, JsonSerializer.Serialize(note));
+    void Write(Note note)
+    {
+        WritingNote?.Invoke();
+        PrivateFile.Write(NotePath, JsonSerializer.Serialize(note));
+    }
+
+    /// <summary>Called before each note is written, for a test to stand in for a full disk by throwing.</summary>
+    internal Action? WritingNote { get; set; }
 
     /// <param name="FoldedAt">When the journal was last folded into the file.</param>
     /// <param name="Salts">The salts of the journal begun since, which tell it from any other; null before it began.</param>
@@ -233,13 +328,21 @@ static class WriteAheadLog
     const int HeaderBytes = 32;
     const int FrameHeaderBytes = 24;
 
+    /// <summary>Where the file's header keeps the generation (SQLite's user version).</summary>
+    public const int GenerationAt = 60;
+
     /// <param name="Salts">The two salts of a whole header, which every frame of this log repeats; null if it is not whole.</param>
     /// <param name="Damaged">
     /// A frame of this log follows one that cannot be read: a commit was lost that SQLite will skip without a word. A frame
     /// cut short at the very end is a commit that a kill stopped, and was never acknowledged.
     /// </param>
     /// <param name="Blank">The log holds nothing but zeros.</param>
-    public sealed record Reading(ulong? Salts, bool Damaged, bool Blank);
+    /// <param name="BegunOn">
+    /// The generation in the header of the file's first page, when that page is the log's first frame and reads whole:
+    /// a fold begins each journal so, with the generation that it left the file.
+    /// </param>
+    /// <param name="Frames">How many frames of the log read whole.</param>
+    public sealed record Reading(ulong? Salts, bool Damaged, bool Blank, int? BegunOn = null, int Frames = 0);
 
     public static Reading Scan(string path, bool headerOnly = false)
     {
@@ -283,6 +386,8 @@ static class WriteAheadLog
         var pageBytes = (int)BinaryPrimitives.ReadUInt32BigEndian(header[8..]);
         var frameBytes = FrameHeaderBytes + pageBytes;
         var broken = false;
+        int? begunOn = null;
+        var frames = 0;
         for (var at = HeaderBytes; at + frameBytes <= bytes.Length; at += frameBytes)
         {
             var frame = bytes.AsSpan(at, frameBytes);
@@ -290,7 +395,7 @@ static class WriteAheadLog
             if (broken)
             {
                 if (ofThisLog)
-                    return new Reading(salts, true, false);
+                    return new Reading(salts, true, false, begunOn, frames);
                 continue;
             }
             var next = Checksum(frame[FrameHeaderBytes..], bigEndian, Checksum(frame[..8], bigEndian, sum));
@@ -299,11 +404,16 @@ static class WriteAheadLog
                 BinaryPrimitives.ReadUInt32BigEndian(frame[20..])
             );
             if (ofThisLog && next == stored)
+            {
                 sum = next;
+                frames++;
+                if (at == HeaderBytes && BinaryPrimitives.ReadUInt32BigEndian(frame) == 1)
+                    begunOn = BinaryPrimitives.ReadInt32BigEndian(frame[(FrameHeaderBytes + GenerationAt)..]);
+            }
             else
                 broken = true;
         }
-        return new Reading(salts, false, false);
+        return new Reading(salts, false, false, begunOn, frames);
     }
 
     /// <summary>The log's running checksum, over 32-bit words taken two at a time in the order its magic says.</summary>

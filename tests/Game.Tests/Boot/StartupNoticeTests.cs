@@ -19,6 +19,8 @@ public sealed class StartupNoticeTests : GameTest
         StartupNotices.SaveJournalDamaged(CopiedAt, "/data/server/vellcourt.db-wal.kept-1");
         StartupNotices.SaveJournalLeftOut("/data/server/vellcourt.db-wal.kept-2");
         StartupNotices.SaveCopiesFailed("/data/server/copies", "Access denied");
+        StartupNotices.SaveOlderReplaced(CopiedAt, "/data/server/vellcourt.db.older-1", playSinceKept: true);
+        StartupNotices.SaveRestored(CopiedAt, "/data/server/vellcourt.db.damaged-2", playSinceKept: true);
 
         Scenes.LoadNow("StartUpScene");
         Host.Frames(3);
@@ -35,11 +37,26 @@ public sealed class StartupNoticeTests : GameTest
         Assert.Equal("StartUpScene", Scenes.Current.Name);
 
         missing.OnClickButton();
-        foreach (var told in new[] { "missing", "vellcourt.db-wal.kept-1", "vellcourt.db-wal.kept-2", "Access denied" })
+        foreach (
+            var told in new[]
+            {
+                "missing",
+                "vellcourt.db-wal.kept-1",
+                "vellcourt.db-wal.kept-2",
+                "Access denied",
+                "older saved game",
+                "vellcourt.db.damaged-2",
+            }
+        )
         {
             Host.Frames(3);
             var notice = Showing();
             Assert.Contains(told, notice.body.Text);
+            if (told.StartsWith("older", StringComparison.Ordinal) || told.EndsWith("damaged-2", StringComparison.Ordinal))
+            {
+                Assert.Contains(CopiedAt.ToLocalTime().ToString("f"), notice.body.Text);
+                Assert.Contains("nothing is lost", notice.body.Text);
+            }
             notice.OnClickButton();
         }
         Host.RunUntil(() => Scenes.Current.Name != "StartUpScene");

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
 
 namespace Vellcourt.Piloting;
 
@@ -23,7 +24,24 @@ static class PlayCommand
         if (PilotProcess.Relaunches(script))
             return PilotProcess.Play(script, options) ? 0 : 1;
         using var pilot = new Pilot(options with { OnlyLaunchInProcess = true });
-        pilot.Do(script);
+        // Stopped from outside, the launch ends as the window's close ends the game: its server closes the saved game.
+        using var stopping = PosixSignalRegistration.Create(
+            PosixSignal.SIGTERM,
+            signal =>
+            {
+                signal.Cancel = true;
+                pilot.Stop();
+            }
+        );
+        try
+        {
+            pilot.Do(script);
+        }
+        catch (LaunchStopped stopped)
+        {
+            Console.WriteLine(stopped.Message);
+            return EndSignals.ExitCode("SIGTERM");
+        }
         return 0;
     }
 }

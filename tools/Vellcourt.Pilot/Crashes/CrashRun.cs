@@ -45,6 +45,23 @@ public sealed partial class CrashRun(PilotOptions options)
 
     public int Kills { get; private set; }
 
+    /// <summary>Each launch first opens a session that never logs in (<c>waiting-session</c>).</summary>
+    public bool WaitingSessions { get; init; }
+
+    /// <summary>
+    /// Some launches end on a full disk: the run fills the data folder's file system for the last seconds of the
+    /// launch, then kills it or stops it as the window's close would, and frees the room before the next launch.
+    /// </summary>
+    public bool FullDisk { get; init; }
+
+    /// <summary>The launches that ended on a full disk, and of those the ones stopped as the window's close stops them.</summary>
+    public int FullDiskKills { get; private set; }
+
+    public int FullDiskStops { get; private set; }
+
+    /// <summary>The sessions of the last player's save that never logged in, counted at the end.</summary>
+    public long WaitingAtEnd { get; private set; }
+
     int launches;
 
     /// <summary>The errands whose screens the killed launches showed, of every player.</summary>
@@ -104,14 +121,21 @@ public sealed partial class CrashRun(PilotOptions options)
             // The errand comes before the season game: a launch on a busy machine that lives for less than a game
             // still reaches an errand, and which one it starts on is drawn at random.
             var steps =
-                "start\n"
+                (WaitingSessions ? "waiting-session\n" : "")
+                + "start\n"
                 + string.Concat(
                     Enumerable
                         .Range(first, StepsALaunch)
                         .Select(step => $"{ErrandSteps[step % ErrandSteps.Length]}\nseason-game\n")
                 );
             var alive = TimeSpan.FromSeconds(1 + random.NextDouble() * (MostSecondsAlive - 1));
-            var (killed, failed, printed, how) = PlayUntilKilled(steps, alive);
+            // One launch in three ends on a full disk, for its last half second to five seconds, half of them by a
+            // stop that closes the saved game.
+            var full =
+                FullDisk && random.Next(3) == 0
+                    ? (For: TimeSpan.FromSeconds(0.5 + random.NextDouble() * 4.5), Stop: random.Next(2) == 0)
+                    : ((TimeSpan For, bool Stop)?)null;
+            var (killed, failed, printed, how) = PlayUntilKilled(steps, alive, full);
             // What each launch did stays beside the players, for the launch that a failure points back to.
             File.WriteAllText(Path.Combine(options.DataFolder!, $"launch{++launches}.log"), printed);
             shown.AddRange(ShownGames(printed));
@@ -142,14 +166,89 @@ public sealed partial class CrashRun(PilotOptions options)
         // The last kill must not keep the game from starting.
         if (!PilotProcess.Play("start", options with { DataFolder = PlayerFolder }))
             throw new PilotException("The game did not start again after the last kill.");
+        Check(PlayerFolder, shown, errands);
+        WaitingAtEnd = Count(PlayerFolder, "SELECT COUNT(*) FROM sessions WHERE token_hash IS NULL");
+    }
+
+    /// <summary>Where the run fills the disk, beside the players' folders.</summary>
+    string Filler => Path.Combine(options.DataFolder!, "filler");
+
+    /// <summary>
+    /// The most room that the run will fill: a full disk is made only on a file system of the run's own, never on one
+    /// that others need.
+    /// </summary>
+    const long MostRoomFilled = 2L << 30;
+
+    /// <exception cref="PilotException">The data folder's file system has more room than the run may fill.</exception>
+    public static void EnsureSmallDisk(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var free = new DriveInfo(Path.GetFullPath(dataFolder)).AvailableFreeSpace;
+        if (free > MostRoomFilled)
+            throw new PilotException(
+                $"--full-disk fills the file system of the data folder, which has {free >> 20} MB free. Give --data a folder on a small file system of the run's own, as made by: mount -t tmpfs -o size=512m tmpfs FOLDER"
+            );
+    }
+
+    /// <summary>Writes a file until the disk refuses, to the last page.</summary>
+    void FillDisk()
+    {
+        using var stream = new FileStream(
+            Filler,
+            FileMode.Create,
+            FileAccess.Write,
+            FileShare.ReadWrite,
+            bufferSize: 0
+        );
+        var chunk = new byte[1 << 20];
+        for (var size = chunk.Length; size >= 512; size /= 4)
+        {
+            try
+            {
+                while (true)
+                    stream.Write(chunk, 0, size);
+            }
+            catch (IOException)
+            {
+                // No room for this much: a smaller piece may still go in.
+            }
+        }
+    }
+
+    void FreeDisk() => File.Delete(Filler);
+
+    static long Count(string dataFolder, string sql)
+    {
+        using var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder
+            {
+                DataSource = Path.Combine(dataFolder, "server", "vellcourt.db"),
+                Mode = SqliteOpenMode.ReadWrite,
+                Pooling = false,
+            }.ToString()
+        );
+        connection.Open();
+        return Count(connection, sql);
     }
 
     /// <summary>The games that the players before this one were shown.</summary>
     int shownBefore;
 
+    /// <summary>How long a stopped launch has to close before it is killed.</summary>
+    const int StopSeconds = 30;
+
+    const int Terminate = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Signal(int process, int signal);
+
     /// <returns>Whether the launch was killed, whether it ended by itself with a failure, what it printed, and how it was
     /// killed.</returns>
-    (bool Killed, bool Failed, string Printed, string How) PlayUntilKilled(string steps, TimeSpan alive)
+    (bool Killed, bool Failed, string Printed, string How) PlayUntilKilled(
+        string steps,
+        TimeSpan alive,
+        (TimeSpan For, bool Stop)? full
+    )
     {
         using var process = Process.Start(
             new ProcessStartInfo(
@@ -198,7 +297,20 @@ public sealed partial class CrashRun(PilotOptions options)
         {
             // Killed by the run's end as its steps were handed over.
         }
-        var killed = !process.WaitForExit(alive);
+        var filled = false;
+        bool killed;
+        if (full is { } disk && alive > disk.For && !process.WaitForExit(alive - disk.For))
+        {
+            FillDisk();
+            filled = true;
+            killed = !process.WaitForExit(disk.For);
+            if (killed && disk.Stop && Signal(process.Id, Terminate) == 0)
+                // As the window's close ends it: the server closes the saved game, which a full disk may not let
+                // it do whole. One that does not end in time is killed.
+                killed = !process.WaitForExit(TimeSpan.FromSeconds(StopSeconds));
+        }
+        else
+            killed = !process.WaitForExit(alive);
         if (killed)
         {
             // As a phone does to an app that it needs the memory of: no warning, no clean-up.
@@ -206,6 +318,18 @@ public sealed partial class CrashRun(PilotOptions options)
         }
         process.WaitForExit();
         var how = $"after {lived.Elapsed.TotalSeconds:0.0} s";
+        if (filled)
+        {
+            FreeDisk();
+            var stopped = full!.Value.Stop && process.ExitCode == EndSignals.ExitCode("SIGTERM");
+            (killed, how) = (
+                true,
+                $"{how}, {(stopped ? "stopped" : killed ? "killed" : "ended by itself")} on a full disk for its last {full.Value.For.TotalSeconds:0.0} s"
+            );
+            FullDiskKills++;
+            if (stopped)
+                FullDiskStops++;
+        }
         lock (gate)
         {
             playing = null;

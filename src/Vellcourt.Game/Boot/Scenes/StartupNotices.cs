@@ -54,12 +54,31 @@ public static class StartupNotices
 
     /// <summary>Tells of a saved game that was damaged or missing and came back from the copy made at <paramref name="copiedAt"/>.</summary>
     /// <param name="damagedFile">Where the damaged file was kept, or null if the save was missing.</param>
-    public static void SaveRestored(DateTimeOffset copiedAt, string? damagedFile) =>
+    /// <param name="playSinceKept">What was played after the copy was replayed onto it: nothing was lost.</param>
+    public static void SaveRestored(DateTimeOffset copiedAt, string? damagedFile, bool playSinceKept = false) =>
         Post(
             "!!SAVE_RESTORED_TITLE",
-            damagedFile is null ? "!!SAVE_RESTORED_MISSING_DESC" : "!!SAVE_RESTORED_DESC",
+            (damagedFile, playSinceKept) switch
+            {
+                (null, false) => "!!SAVE_RESTORED_MISSING_DESC",
+                (null, true) => "!!SAVE_RESTORED_MISSING_KEPT_DESC",
+                (_, false) => "!!SAVE_RESTORED_DESC",
+                (_, true) => "!!SAVE_RESTORED_KEPT_DESC",
+            },
             ("<Time>", Shown(copiedAt)),
             ("<File>", Path.GetFileName(damagedFile ?? ""))
+        );
+
+    /// <summary>
+    /// Tells of a file older than the saved game's newest copy that had been put in its place: the copy made at
+    /// <paramref name="copiedAt"/> took its place, and the older file is kept as <paramref name="olderFile"/>.
+    /// </summary>
+    public static void SaveOlderReplaced(DateTimeOffset copiedAt, string olderFile, bool playSinceKept) =>
+        Post(
+            "!!SAVE_RESTORED_TITLE",
+            playSinceKept ? "!!SAVE_OLDER_KEPT_DESC" : "!!SAVE_OLDER_DESC",
+            ("<Time>", Shown(copiedAt)),
+            ("<File>", Path.GetFileName(olderFile))
         );
 
     /// <summary>Tells that the latest play, written since <paramref name="foldedAt"/>, was missing from the saved game.</summary>
