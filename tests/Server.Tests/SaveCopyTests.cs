@@ -132,6 +132,9 @@ public sealed class SaveCopyTests : IDisposable
             { "noise in the journal's first frame", 3, JournalTrouble.Damaged },
             { "noise in the journal's header", 3, JournalTrouble.Damaged },
             { "the journal of an earlier launch put beside it", 3, JournalTrouble.Foreign },
+            // The copy taken at the fold comes back with the journal begun on it: nothing is lost.
+            { "save deleted", 6, JournalTrouble.None },
+            { "save's header damaged", 6, JournalTrouble.None },
             // The copy before the fold comes back, and the journal begun after it must not be replayed onto it.
             { "save and its newest copy deleted", 2, JournalTrouble.Foreign },
             // Put back by hand with the journal and its note left beside it: only the very file it was written onto
@@ -179,6 +182,12 @@ public sealed class SaveCopyTests : IDisposable
                 break;
             case "the journal of an earlier launch put beside it":
                 await File.WriteAllBytesAsync(journal, earlier[journal]);
+                break;
+            case "save deleted":
+                File.Delete(Save);
+                break;
+            case "save's header damaged":
+                Damage(Save, 0);
                 break;
             case "save and its newest copy deleted":
                 File.Delete(Save);

@@ -198,8 +198,7 @@ public sealed partial class Pilot : IDisposable
         {
             if (link.IsValueCreated)
                 Host.FinishWork();
-            if (ClockFile is { } file)
-                AtomicFile.Write(file, Host.Clock.GetUtcNow().ToString("O"));
+            WriteClock(Host.Clock.GetUtcNow());
             if (link.IsValueCreated)
             {
                 ExcuseFaultReports();
@@ -222,18 +221,25 @@ public sealed partial class Pilot : IDisposable
     void KeepClock()
     {
         var now = Host.Clock.GetUtcNow();
-        if (ClockFile is not { } file || now - clockKept < ClockKeptEvery)
-            return;
+        if (now - clockKept >= ClockKeptEvery && WriteClock(now))
+            clockKept = now;
+    }
+
+    /// <returns>Whether it was written: on a full disk the clock written last stands, as for a launch killed before
+    /// it was written again.</returns>
+    bool WriteClock(DateTimeOffset now)
+    {
+        if (ClockFile is not { } file)
+            return false;
         try
         {
             AtomicFile.Write(file, now.ToString("O"));
+            return true;
         }
         catch (IOException)
         {
-            // A full disk: the clock written last stands, as for a launch killed before it was written again.
-            return;
+            return false;
         }
-        clockKept = now;
     }
 
     /// <summary>Time must not run backwards between two launches on one data folder.</summary>

@@ -197,21 +197,23 @@ sealed class SaveCopies(string file, TimeProvider clock)
         }
         else
         {
-            var hadJournal = Journal.Holds;
+            var (hadJournal, damagedJournal) = (Journal.Holds, takesJournal && Journal.Damaged);
             if (exists)
                 // The file set aside keeps a journal of its own beside it, and the copy takes the journal in.
                 (aside, journalKept) = SetAside(older ? "older" : "damaged", journalToo: !takesJournal);
-            else if (!takesJournal)
-                // A journal of the lost file must never be replayed onto a copy of another generation.
-                journalKept = Journal.SetAside(move: true);
+            else if (!takesJournal || damagedJournal)
+                // A journal of the lost file must never be replayed onto a copy of another generation; of a damaged one
+                // that the copy takes in, a copy is kept.
+                journalKept = Journal.SetAside(move: !takesJournal);
             File.Delete(file + "-shm");
             File.Copy(copy.Value.Path, file + ".new", overwrite: true);
             File.Move(file + ".new", file);
             trouble =
-                takesJournal ? (trouble is JournalTrouble.Damaged ? JournalTrouble.Damaged : JournalTrouble.None)
+                damagedJournal ? JournalTrouble.Damaged
+                : takesJournal ? JournalTrouble.None
                 : hadJournal ? JournalTrouble.Foreign
                 : trouble;
-            if (takesJournal && trouble is JournalTrouble.None)
+            if (trouble is JournalTrouble.None)
                 journalKept = null;
         }
 
@@ -228,7 +230,7 @@ sealed class SaveCopies(string file, TimeProvider clock)
                     JournalKept = journalKept,
                     FoldedAt = trouble is JournalTrouble.None ? null : Journal.LastLaunchFoldedAt,
                     OlderFile = older ? aside : null,
-                    PlaySinceKept = takesJournal,
+                    PlaySinceKept = takesJournal && trouble is not JournalTrouble.Damaged,
                 };
         return (database, recovery);
     }

@@ -51,6 +51,9 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// <summary>When the last launch last folded the journal in, as it noted it or else as the file's time says.</summary>
     public DateTimeOffset? LastLaunchFoldedAt { get; private set; }
 
+    /// <summary>Whether a frame of the journal beside the file follows one that does not read.</summary>
+    public bool Damaged => Holds && WriteAheadLog.Scan(Log).Damaged;
+
     /// <summary>Whether a journal with something in it lies beside the file.</summary>
     public bool Holds => File.Exists(Log) && new FileInfo(Log).Length > 0;
 

@@ -25,10 +25,14 @@ static class PlayCommand
             return PilotProcess.Play(script, options) ? 0 : 1;
         using var pilot = new Pilot(options with { OnlyLaunchInProcess = true });
         // Stopped from outside, the launch ends as the window's close ends the game: its server closes the saved game.
+        // A second signal ends it at once, for a launch that does not come to its next frame.
+        var signals = 0;
         using var stopping = PosixSignalRegistration.Create(
             PosixSignal.SIGTERM,
             signal =>
             {
+                if (Interlocked.Increment(ref signals) > 1)
+                    return;
                 signal.Cancel = true;
                 pilot.Stop();
             }
