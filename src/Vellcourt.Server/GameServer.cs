@@ -64,6 +64,7 @@ public sealed class GameServer : IDisposable
         // Before anything is written: a folder that cannot be written is told as such, with nothing changed.
         SaveCopies.EnsureWritable(options.DataFolder);
         folderHold = FolderHold.Take(options.DataFolder);
+        Limits = options.RequestsPerAddress is { } limit ? new AddressLimits(limit) : null;
         var hosting = Task.Run(() =>
         {
             var installation = Installation.Open(options.DataFolder, options.Address);
@@ -81,12 +82,14 @@ public sealed class GameServer : IDisposable
             )
         {
             EndUnstarted(hosting);
+            Limits?.Dispose();
             folderHold.Dispose();
             throw new SaveFolderUnwritableException(options.DataFolder, error.Message);
         }
         catch
         {
             EndUnstarted(hosting);
+            Limits?.Dispose();
             folderHold.Dispose();
             throw;
         }
@@ -98,6 +101,7 @@ public sealed class GameServer : IDisposable
         catch
         {
             database.Dispose();
+            Limits?.Dispose();
             folderHold.Dispose();
             throw;
         }
@@ -159,6 +163,9 @@ public sealed class GameServer : IDisposable
     internal ChannelHub Hub { get; }
 
     internal PlayingSessions Playing { get; } = new();
+
+    /// <summary>The request limits of a server for several players, which its sockets' commands count against too.</summary>
+    internal AddressLimits? Limits { get; }
 
     public static GameServer Start(ServerOptions options)
     {
@@ -355,6 +362,7 @@ public sealed class GameServer : IDisposable
             .GetAwaiter()
             .GetResult();
         copier.Dispose();
+        Limits?.Dispose();
         lock (turn)
         {
             disposed = true;
@@ -377,8 +385,7 @@ public sealed class GameServer : IDisposable
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
-        if (Options.RequestsPerAddress is { } limit)
-            builder.Services.AddAddressLimits(limit, Playing);
+        Limits?.AddTo(builder.Services, Playing);
         builder
             .WebHost.UseKestrelCore()
             .ConfigureKestrel(kestrel =>
@@ -406,7 +413,7 @@ public sealed class GameServer : IDisposable
         var pipeline = new Pipeline(this);
         // The server's request to itself counts against no address's limit.
         app.Use((http, next) => http.Request.Path == WarmUpPath ? AnswerWarmUp(http) : next(http));
-        if (Options.RequestsPerAddress is not null)
+        if (Limits is not null)
             app.UseRateLimiter();
         app.UseWebSockets();
         app.Run(http => http.Request.Path == ChannelHub.Path ? Hub.Serve(http) : pipeline.Serve(http));

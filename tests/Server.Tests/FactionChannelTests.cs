@@ -20,13 +20,17 @@ public sealed class FactionChannelTests : IDisposable
 
     public void Dispose() => own.Dispose();
 
-    /// <summary>A connection to the publish/subscribe service, as a player's game opens it with his session token.</summary>
-    internal static async Task<ClientWebSocket> Listen(GameServer server, string token)
+    /// <summary>
+    /// A connection to the publish/subscribe service, as a player's game opens it with his session token, to the
+    /// server's own address or to another of its computer's.
+    /// </summary>
+    internal static async Task<ClientWebSocket> Listen(GameServer server, string token, string? host = null)
     {
-        var socket = new ClientWebSocket();
+        var socket = new ClientWebSocket { Options = { CollectHttpResponseDetails = true } };
         socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
         socket.Options.RemoteCertificateValidationCallback = (_, _, _, _) => true;
-        var address = new Uri(new Uri(server.Url.Replace("https://", "wss://")), ChannelHub.Path);
+        var url = new UriBuilder(server.Url) { Scheme = "wss", Host = host ?? new Uri(server.Url).Host };
+        var address = new Uri(url.Uri, ChannelHub.Path);
         await socket.ConnectAsync(address, new CancellationTokenSource(Patience).Token);
         return socket;
     }

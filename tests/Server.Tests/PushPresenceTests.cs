@@ -38,7 +38,7 @@ public sealed class PushPresenceTests : IDisposable
     }
 
     /// <summary>True once the server has closed or cut the connection; false if it still holds it after a while.</summary>
-    static async Task<bool> IsHungUp(ClientWebSocket socket)
+    internal static async Task<bool> IsHungUp(ClientWebSocket socket)
     {
         using var patience = new CancellationTokenSource(Patience);
         try

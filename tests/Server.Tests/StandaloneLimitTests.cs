@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Vellcourt.Server;
 using Vellcourt.Server.Hosting;
+using static Server.Tests.FactionChannelTests;
 
 namespace Server.Tests;
 
@@ -30,6 +31,8 @@ public sealed class StandaloneLimitTests
             .FirstOrDefault(address =>
                 address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(address)
             );
+
+    static Uri At(GameServer server, IPAddress host) => new UriBuilder(server.Url) { Host = host.ToString() }.Uri;
 
     static async Task<List<HttpResponseMessage>> AskTwelveTimes(RawClient client)
     {
@@ -186,6 +189,122 @@ public sealed class StandaloneLimitTests
         Assert.Equal(HttpStatusCode.OK, (await fromAddress.Http.GetAsync("account/preAuth/")).StatusCode);
 
         Uri At(IPAddress host) => new UriBuilder(own.Server.Url) { Host = host.ToString() }.Uri;
+    }
+
+    /// <summary>
+    /// One socket took 5,000 chat lines in 2.7 seconds while its player's requests were answered as ever: a command
+    /// counts as a request of the game that sent it, and past its limit both are turned away.
+    /// </summary>
+    [Fact]
+    public async Task A_socket_s_commands_count_against_its_game_s_request_limit()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = Limited(IPAddress.Any);
+        using RawClient player = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } };
+        var token = (string)(await player.LogIn("chatty-device"))!["session_token"]!;
+        using var socket = await Listen(own.Server, token, address!.ToString());
+
+        var refused = 0;
+        for (var id = 1; id <= 8; id++)
+        {
+            await Command(socket, new { id, op = "subscribe" });
+            var answer = await Next(socket);
+            Assert.Equal(id, (long)answer["id"]!);
+            if ((string?)answer["error"] == "Too many requests.")
+                refused++;
+        }
+
+        Assert.InRange(refused, 2, 3);
+        Assert.Equal(
+            HttpStatusCode.TooManyRequests,
+            (await player.Http.GetAsync("ju_multiplayer/settings/")).StatusCode
+        );
+    }
+
+    /// <summary>
+    /// One player opened 3,000 sockets on one token, each sent every line. Past his few, a new one hangs up on his
+    /// oldest, which a game whose last socket was lost unheard of leaves behind; the desktop's own server holds none.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public async Task A_player_s_newest_sockets_stay_and_his_oldest_go(bool standalone, int hungUp)
+    {
+        using var own = new TestServer
+        {
+            Adjust = options => standalone ? options with { Connections = new() { SocketsPerPlayer = 2 } } : options,
+        };
+        using var player = new RawClient(own.Server);
+        var token = (string)(await player.LogIn("busy-device"))!["session_token"]!;
+        List<System.Net.WebSockets.ClientWebSocket> sockets = [];
+        for (var i = 0; i < 3; i++)
+            sockets.Add(await Listen(own.Server, token));
+
+        var held = sockets.Skip(hungUp).ToList();
+        foreach (var (socket, id) in held.Select((socket, id) => (socket, id)))
+        {
+            await Command(socket, new { id, op = "subscribe" });
+            Assert.Equal(id, (long)(await Next(socket))["id"]!);
+        }
+        if (hungUp > 0)
+            Assert.True(await PushPresenceTests.IsHungUp(sockets[0]));
+        sockets.ForEach(socket => socket.Dispose());
+    }
+
+    /// <summary>
+    /// Past its cap, an address's next socket is turned away, 429, as it opens; the loopback is not counted, and a
+    /// socket let go makes room.
+    /// </summary>
+    [Fact]
+    public async Task An_address_holds_only_so_many_sockets()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = new TestServer
+        {
+            Adjust = options =>
+                options with
+                {
+                    Address = IPAddress.Any,
+                    Connections = new() { SocketsPerAddress = 2 },
+                },
+        };
+        using RawClient ann = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } },
+            ben = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } };
+        var (annToken, benToken) = (
+            (string)(await ann.LogIn("ann-device"))!["session_token"]!,
+            (string)(await ben.LogIn("ben-device"))!["session_token"]!
+        );
+        var remote = address!.ToString();
+        using var first = await Listen(own.Server, annToken, remote);
+        using var second = await Listen(own.Server, annToken, remote);
+
+        var refused = await Assert.ThrowsAsync<System.Net.WebSockets.WebSocketException>(() =>
+            Listen(own.Server, benToken, remote)
+        );
+        Assert.Contains("429", refused.Message);
+        using var onLoopback = await Listen(own.Server, benToken, "127.0.0.1");
+        // As a game lets go of its socket; the server hears of it a moment after.
+        first.Abort();
+        await Task.Delay(TimeSpan.FromMilliseconds(200));
+        using var third = await Listen(own.Server, benToken, remote);
+    }
+
+    /// <summary>A socket past all that the server holds is turned away, 503, where the web host's refusal failed it, 500.</summary>
+    [Fact]
+    public async Task A_socket_past_all_that_the_server_holds_is_turned_away()
+    {
+        using var own = new TestServer { Adjust = options => options with { Connections = new() { Sockets = 1 } } };
+        using RawClient ann = new(own.Server),
+            ben = new(own.Server);
+        using var first = await Listen(own.Server, (string)(await ann.LogIn("ann-device"))!["session_token"]!);
+
+        var refused = await Assert.ThrowsAsync<System.Net.WebSockets.WebSocketException>(async () =>
+            await Listen(own.Server, (string)(await ben.LogIn("ben-device"))!["session_token"]!)
+        );
+
+        Assert.Contains("'503'", refused.Message);
     }
 
     /// <summary>

@@ -24,8 +24,9 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
             ? call.Db.Find<Session>($"SELECT id, nonce, player_id FROM sessions WHERE cookie_hash = {Hash(cookie)}")
             : null;
 
-    public static string? PlayerOfToken(Call call, string token) =>
-        call.Db.Find<string>($"SELECT player_id FROM sessions WHERE token_hash = {Hash(token)}");
+    /// <summary>The player and the session's cookie, by its hash, of the session that a token was given to.</summary>
+    public static TokenHolder? OfToken(Call call, string token) =>
+        call.Db.Find<TokenHolder>($"SELECT player_id, cookie_hash FROM sessions WHERE token_hash = {Hash(token)}");
 
     /// <summary>Opens a session, gives the client its cookie and returns its nonce.</summary>
     public static string Open(Call call)
@@ -73,3 +74,6 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
 
     static string NewSecret() => RandomNumberGenerator.GetHexString(48, lowercase: true);
 }
+
+/// <param name="CookieHash">Names the session to its request limits (<see cref="Hosting.PlayingSessions"/>).</param>
+sealed record TokenHolder(string PlayerId, string CookieHash);

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Net.WebSockets;
 using Microsoft.AspNetCore.Http;
+using Vellcourt.Server.Hosting;
 
 namespace Vellcourt.Server.Channels;
 
@@ -14,29 +16,100 @@ sealed class ChannelHub(GameServer server)
 
     readonly ConcurrentDictionary<Subscriber, bool> subscribers = [];
 
+    /// <summary>Admits one socket at a time, so that no two of one player or address pass their limit side by side.</summary>
+    readonly Lock admission = new();
+
+    /// <summary>The sockets of each address held by <see cref="ConnectionLimits.SocketsPerAddress"/>.</summary>
+    readonly Dictionary<string, int> sockets = [];
+
+    long admitted;
+
     public async Task Serve(HttpContext http)
     {
         var token = http.Request.Headers.Authorization.ToString().Replace("Bearer ", "", StringComparison.Ordinal);
         if (
             !http.WebSockets.IsWebSocketRequest
-            || server.Transact(call => Session.PlayerOfToken(call, token)) is not { } playerId
+            || server.Transact(call => Session.OfToken(call, token)) is not { } holder
         )
         {
             await Reply.Error(StatusCodes.Status401Unauthorized, "There is no such session.").WriteTo(http.Response);
             return;
         }
 
-        using var socket = await http.WebSockets.AcceptWebSocketAsync();
-        var subscriber = new Subscriber(server, playerId, socket, http.Connection.RemotePort);
-        subscribers[subscriber] = true;
+        var caller = Caller.Of(http.Connection.RemoteIpAddress, holder.CookieHash);
+        var limits = server.Options.Connections;
+        var counted = limits is null ? null : caller.Address;
+        if (counted is not null && !TryEnter(counted, limits!.SocketsPerAddress))
+        {
+            await Reply
+                .Error(StatusCodes.Status429TooManyRequests, "This address holds as many sockets as it may.")
+                .WriteTo(http.Response);
+            return;
+        }
         try
         {
-            await subscriber.Run(http.RequestAborted);
+            WebSocket accepted;
+            try
+            {
+                accepted = await http.WebSockets.AcceptWebSocketAsync();
+            }
+            catch (InvalidOperationException) when (limits is not null)
+            {
+                // The web host holds as many upgraded connections as it may (ConnectionLimits.Sockets).
+                await Reply
+                    .Error(StatusCodes.Status503ServiceUnavailable, "The server holds as many sockets as it can.")
+                    .WriteTo(http.Response);
+                return;
+            }
+            using var socket = accepted;
+            var subscriber = new Subscriber(server, holder.PlayerId, socket, http.Connection.RemotePort, caller);
+            lock (admission)
+            {
+                subscriber.Admitted = ++admitted;
+                // A game that lost its socket without the server hearing of it opens another: the oldest are let go.
+                if (limits is not null)
+                    foreach (
+                        var older in subscribers
+                            .Keys.Where(one => one.PlayerId == holder.PlayerId && !one.HasHungUp)
+                            .OrderByDescending(one => one.Admitted)
+                            .Skip(limits.SocketsPerPlayer - 1)
+                    )
+                        older.HangUp();
+                subscribers[subscriber] = true;
+            }
+            try
+            {
+                await subscriber.Run(http.RequestAborted);
+            }
+            finally
+            {
+                subscribers.TryRemove(subscriber, out _);
+            }
         }
         finally
         {
-            subscribers.TryRemove(subscriber, out _);
+            if (counted is not null)
+                Leave(counted);
         }
+    }
+
+    bool TryEnter(string address, int most)
+    {
+        lock (admission)
+        {
+            var count = sockets.GetValueOrDefault(address);
+            if (count >= most)
+                return false;
+            sockets[address] = count + 1;
+            return true;
+        }
+    }
+
+    void Leave(string address)
+    {
+        lock (admission)
+            if (--sockets[address] == 0)
+                sockets.Remove(address);
     }
 
     public void Deliver(Publication message)

@@ -12,7 +12,8 @@ namespace Vellcourt.Server.Channels;
 /// would, under the path of its operation (<c>pubsub/publish</c>, ...).
 /// </summary>
 /// <param name="clientPort">The client's end of the connection, by which a stalled command is known.</param>
-sealed class Subscriber(GameServer server, string playerId, WebSocket socket, int clientPort)
+/// <param name="caller">Whose requests its commands count as (<see cref="AddressLimits"/>).</param>
+sealed class Subscriber(GameServer server, string playerId, WebSocket socket, int clientPort, Caller caller)
 {
     const int MaxCommandBytes = 16 << 10;
     const int MaxChannels = 64;
@@ -30,6 +31,11 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
     volatile bool hasHungUp;
 
     public string PlayerId => playerId;
+
+    /// <summary>The order in which the sockets came, the oldest first.</summary>
+    public long Admitted { get; set; }
+
+    public bool HasHungUp => hasHungUp;
 
     /// <summary>Touched only inside the server's transactions, which never overlap.</summary>
     public HashSet<string> Channels { get; } = [];
@@ -95,6 +101,13 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
 
     void Obey(ReadOnlySpan<byte> frame)
     {
+        // A command is a request by other means, and counts as one, whether it reads or not.
+        if (server.Limits?.Admit(caller) == false)
+        {
+            Send(new { id = IdOf(frame) ?? 0, error = AddressLimits.TooMany });
+            return;
+        }
+
         Command command;
         try
         {
@@ -148,32 +161,35 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
     /// read in the words that a refused request gets, since the parser's own message names its .NET types and where it
     /// stopped reading.
     /// </summary>
-    static object Unread(ReadOnlySpan<byte> frame, string? path)
+    static object Unread(ReadOnlySpan<byte> frame, string? path) =>
+        IdOf(frame) is { } id
+            ? new
+            {
+                id,
+                error = path is ['$', '.', .. var field] ? $"'{field}' is malformed." : "The command is malformed.",
+            }
+            : new { id = 0L, error = "The command is not a JSON object." };
+
+    /// <summary>The number of a command read on its own, 0 if it has none, or nothing if it is not a JSON object.</summary>
+    static long? IdOf(ReadOnlySpan<byte> frame)
     {
         try
         {
             var reader = new Utf8JsonReader(frame);
             using var read = JsonDocument.ParseValue(ref reader);
-            if (read.RootElement.ValueKind == JsonValueKind.Object)
-            {
-                var id =
-                    read.RootElement.TryGetProperty("id", out var number)
-                    && number.ValueKind == JsonValueKind.Number
-                    && number.TryGetInt64(out var whole)
-                        ? whole
-                        : 0;
-                return new
-                {
-                    id,
-                    error = path is ['$', '.', .. var field] ? $"'{field}' is malformed." : "The command is malformed.",
-                };
-            }
+            if (read.RootElement.ValueKind != JsonValueKind.Object)
+                return null;
+            return
+                read.RootElement.TryGetProperty("id", out var number)
+                && number.ValueKind == JsonValueKind.Number
+                && number.TryGetInt64(out var whole)
+                ? whole
+                : 0;
         }
         catch (JsonException)
         {
-            // Not JSON at all.
+            return null;
         }
-        return new { id = 0L, error = "The command is not a JSON object." };
     }
 
     /// <summary>What the fault switch knows a command by: this and its operation's name.</summary>

@@ -13,47 +13,79 @@ namespace Vellcourt.Server.Hosting;
 public sealed record RequestLimit(int Burst, int PerSecond);
 
 /// <summary>
+/// A caller as the limits know him: by his address (<see cref="AddressLimits.KeyOf"/>), or by none when he is on the
+/// server's own computer, which they do not hold; and by his game's session once it has logged in.
+/// </summary>
+readonly record struct Caller(string? Address, string? Session)
+{
+    public static Caller Of(IPAddress? address, string? session) =>
+        new(
+            address is null ? ""
+                : AddressLimits.IsLocal(address) ? null
+                : AddressLimits.KeyOf(address),
+            session
+        );
+}
+
+/// <summary>
 /// Holds each address to its <see cref="ServerOptions.RequestsPerAddress"/>, and each game that has logged in to the
 /// same limit of its own (<see cref="PlayingSessions"/>), with all the games behind one address held together to
 /// <see cref="PlayersPerAddress"/> times it. A request over a limit is answered 429, with the seconds to wait in
-/// Retry-After and an error in the envelope, and never reaches the pipeline. Callers on this computer are not held:
-/// every game on it comes from the loopback's one address.
+/// Retry-After and an error in the envelope, and never reaches the pipeline; a command on a game's channel socket
+/// counts as one of its requests. Callers on this computer are not held: every game on it comes from the loopback's
+/// one address.
 /// </summary>
-static class AddressLimits
+sealed class AddressLimits : IDisposable
 {
     /// <summary>How many players behind one address (a household, a school) may play at once at the full limit each.</summary>
     public const int PlayersPerAddress = 16;
 
-    public static void AddAddressLimits(
-        this IServiceCollection services,
-        RequestLimit limit,
-        PlayingSessions playing
-    ) =>
-        services.AddRateLimiter(limiter =>
+    readonly PartitionedRateLimiter<Caller> limiter;
+
+    public AddressLimits(RequestLimit limit)
+    {
+        var shared = limit with
         {
-            var shared = limit with
-            {
-                Burst = limit.Burst * PlayersPerAddress,
-                PerSecond = limit.PerSecond * PlayersPerAddress,
-            };
-            limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-                PartitionedRateLimiter.Create<HttpContext, string>(http =>
-                    IsLocal(http) ? RateLimitPartition.GetNoLimiter("") : Bucket(AddressOf(http), shared)
-                ),
-                PartitionedRateLimiter.Create<HttpContext, string>(http =>
-                    IsLocal(http) ? RateLimitPartition.GetNoLimiter("")
-                    : playing.Of(http) is { } session ? Bucket("session " + session, limit)
-                    : Bucket(AddressOf(http), limit)
-                )
+            Burst = limit.Burst * PlayersPerAddress,
+            PerSecond = limit.PerSecond * PlayersPerAddress,
+        };
+        limiter = PartitionedRateLimiter.CreateChained(
+            PartitionedRateLimiter.Create<Caller, string>(caller =>
+                caller.Address is { } address
+                    ? Bucket("address " + address, shared)
+                    : RateLimitPartition.GetNoLimiter("")
+            ),
+            PartitionedRateLimiter.Create<Caller, string>(caller =>
+                caller.Address is null ? RateLimitPartition.GetNoLimiter("")
+                : caller.Session is { } session ? Bucket("session " + session, limit)
+                : Bucket("address " + caller.Address, limit)
+            )
+        );
+    }
+
+    /// <summary>Counts one request of the caller's, outside the web host's: true if it is within his limits.</summary>
+    public bool Admit(Caller caller)
+    {
+        using var lease = limiter.AttemptAcquire(caller);
+        return lease.IsAcquired;
+    }
+
+    /// <summary>Holds every request to the limits, before the pipeline.</summary>
+    public void AddTo(IServiceCollection services, PlayingSessions playing) =>
+        services.AddRateLimiter(options =>
+        {
+            options.GlobalLimiter = limiter.WithTranslatedKey(
+                (HttpContext http) => Caller.Of(http.Connection.RemoteIpAddress, playing.Of(http)),
+                leaveOpen: true
             );
-            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.OnRejected = async (rejected, _) =>
+            options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            options.OnRejected = async (rejected, _) =>
             {
                 var wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after)
                     ? (int)Math.Ceiling(after.TotalSeconds)
                     : 1;
                 await (
-                    Reply.Error(StatusCodes.Status429TooManyRequests, "Too many requests.") with
+                    Reply.Error(StatusCodes.Status429TooManyRequests, TooMany) with
                     {
                         Headers = new() { ["Retry-After"] = Math.Max(1, wait).ToString(CultureInfo.InvariantCulture) },
                     }
@@ -61,10 +93,10 @@ static class AddressLimits
             };
         });
 
-    static bool IsLocal(HttpContext http) => http.Connection.RemoteIpAddress is { } address && IsLocal(address);
+    /// <summary>What a request or a command over its limits is told.</summary>
+    public const string TooMany = "Too many requests.";
 
-    static string AddressOf(HttpContext http) =>
-        "address " + (http.Connection.RemoteIpAddress is { } address ? KeyOf(address) : "");
+    public void Dispose() => limiter.Dispose();
 
     /// <summary>Whether a caller is on the server's own computer, which no limit of an address holds.</summary>
     internal static bool IsLocal(IPAddress address) => IPAddress.IsLoopback(Plain(address));

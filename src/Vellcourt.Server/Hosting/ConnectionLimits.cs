@@ -22,6 +22,21 @@ public sealed record ConnectionLimits
     /// <summary>Connections held open at once, from everyone, below what the system lets a process open.</summary>
     public int Total { get; init; } = 4096;
 
+    /// <summary>
+    /// Channel sockets that one player may hold. A game holds one, and another while the server has not yet heard
+    /// that the last one was lost; past it, a new socket hangs up on the player's oldest.
+    /// </summary>
+    public int SocketsPerPlayer { get; init; } = 3;
+
+    /// <summary>
+    /// Channel sockets that one address may hold, the loopback's not counted: those of sixteen players. One more is
+    /// turned away, 429.
+    /// </summary>
+    public int SocketsPerAddress { get; init; } = AddressLimits.PlayersPerAddress * 3;
+
+    /// <summary>Channel sockets open at once, from everyone. One more is turned away, 503.</summary>
+    public int Sockets { get; init; } = 2048;
+
     /// <summary>How long a connection may take over its TLS handshake.</summary>
     public TimeSpan Handshake { get; init; } = TimeSpan.FromSeconds(10);
 
@@ -34,6 +49,7 @@ public sealed record ConnectionLimits
     internal void Hold(KestrelServerOptions kestrel)
     {
         kestrel.Limits.MaxConcurrentConnections = Total;
+        kestrel.Limits.MaxConcurrentUpgradedConnections = Sockets;
         kestrel.Limits.KeepAliveTimeout = KeepAlive;
     }
 
