@@ -637,11 +637,12 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     /// <summary>
-    /// The pre-match screen's claim on a squad that a team mate has just claimed, which the screen had not heard of:
-    /// the server turns it down, the screen says so and starts no match.
+    /// The pre-match screen's claim on a squad that a team mate has just claimed, or that a fight has just knocked out,
+    /// which the screen had not heard of: the server turns it down, the screen says which it was, starts no match and
+    /// offers only what is left; and it follows the board while it stands.
     /// </summary>
     [Fact]
-    public void A_claim_the_server_turns_down_is_explained_on_the_pre_match_screen()
+    public void A_claim_the_server_turns_down_is_explained_on_the_pre_match_screen_which_then_offers_what_is_left()
     {
         SaveAndJoin();
         UntilBrawl();
@@ -673,6 +674,54 @@ public sealed class FeudServerTests : OnlineTest
         );
         Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
         Assert.Null(Manager.curOpponentMatchup!.GetMemberByID(shown.ID)!.GetClaimedTeamIdByMemberId(Link.PlayerId));
+        // The screen catches up with the board: the taken squad is no longer offered.
+        bool Offered(QJOpponentData squad) =>
+            screen.ffOpponentDataList.Any(data =>
+                (data.ID, data.currentLeagueName) == (squad.ID, squad.currentLeagueName)
+            );
+        Host.RunUntil(() => !Offered(shown), limitSeconds: 10);
+        SimplePopupController.Instance.OnClickYes();
+        Host.RunUntil(() => !SimplePopupController.Instance.IsShowing, limitSeconds: 10);
+
+        // A rival squad knocked out meanwhile, by a fight this screen has not heard of, is said to be out, not taken.
+        var next = screen.CurrentPVPOpponent!;
+        Assert.True(Offered(next));
+        OnServer(player =>
+        {
+            var war = player.Call.Get<FeudWar>();
+            var rival = FeudWar.TeamOfWire(Manager.curOpponentMatchup!.teamID)!.Value;
+            var squad = war.Members(rival)
+                .Single(member => member.PlayerId == next.ID)
+                .Parsed.Single(lineup => lineup.Id == next.currentLeagueName);
+            foreach (var form in squad.Forms)
+                war.SetHealth(rival, next.ID, form.FormId, 0);
+        });
+        screen.OnClickStartBattle();
+        Host.RunUntil(() => SimplePopupController.Instance.IsShowing, limitSeconds: 10);
+        Assert.Equal(
+            ZVNLocalization.Get("!!FF_ERROR_CLAIM_STALE"),
+            SimplePopupController.Instance.currentPopupData!.Title
+        );
+        Host.RunUntil(() => !Offered(next), limitSeconds: 10);
+        SimplePopupController.Instance.OnClickYes();
+        Host.RunUntil(() => !SimplePopupController.Instance.IsShowing, limitSeconds: 10);
+
+        // And what the feud's state brings while the screen stands, it shows without a tap.
+        var third = screen.CurrentPVPOpponent!;
+        OnServer(player =>
+            player
+                .Call.Get<FeudWar>()
+                .AddClaim(
+                    FeudWar.TeamOfWire(Manager.curOpponentMatchup!.teamID)!.Value,
+                    third.ID,
+                    third.currentLeagueName,
+                    mate.ID,
+                    mate.teamIds[1]
+                )
+        );
+        Assert.True(State());
+        Host.Run(0.5f);
+        Assert.False(Offered(third));
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public sealed partial class PreMatchController
     [NotCopied]
     int mCurPlayerTeamIndex;
 
+    [NotCopied]
+    bool followsTheBoard;
+
     public int CurrentPlayerTeamIndex => mCurPlayerTeamIndex;
 
     static FactionFeudManager? Feud => FactionFeudFeature.InstanceOrNull?.Manager;
@@ -179,16 +182,104 @@ public sealed partial class PreMatchController
             {
                 if (!this.Exists())
                     return;
-                // Someone else's claim that this screen had not heard of yet: the server turned the claim down.
+                // The board moved on before this screen heard of it (a team mate's claim, a squad knocked out): the
+                // server turned the claim down. The screen says what it was and offers what is left.
                 if (!success)
                 {
-                    SayAlreadyClaimed();
+                    SayWhyClaimRefused();
+                    CatchUpWithTheBoard();
                     return;
                 }
                 member.Claim(theirTeam, PlayerID, ourTeam);
                 StartRoutine(StartAfterClaim());
             }
         );
+    }
+
+    /// <summary>The server's reason for a refused claim, in the words the player needs to pick again.</summary>
+    static void SayWhyClaimRefused()
+    {
+        var code = JUMultiplayer
+            .InstanceOrNull?.GetMessageResponse(FactionFeudServerController.FF_CLAIM_OPPONENT)
+            ?.errorCode;
+        switch ((CordavelErrorCode?)code)
+        {
+            case CordavelErrorCode.FeudLineupClaimed:
+            case null:
+                SayAlreadyClaimed();
+                break;
+            case CordavelErrorCode.FeudAlreadyClaimed:
+                SayClaim("!!FF_ERROR_CLAIM_HELD", "!!FF_ERROR_CLAIM_HELD_DESC");
+                break;
+            default:
+                SayClaim("!!FF_ERROR_CLAIM_STALE", "!!FF_ERROR_CLAIM_STALE_DESC");
+                break;
+        }
+    }
+
+    static void SayClaim(string title, string text)
+    {
+        if (!SimplePopupController.Instance.IsShowing)
+            SimplePopupController.Instance.ShowMessage(ZVNLocalization.Get(title), ZVNLocalization.Get(text));
+    }
+
+    /// <summary>
+    /// Asks the feud's state again and shows what the board holds now: the rival squads still free and the player's
+    /// squads still standing.
+    /// </summary>
+    void CatchUpWithTheBoard()
+    {
+        if (Net.SessionManager.InstanceOrNull?.session is null || FactionFeudFeature.InstanceOrNull is not { } feud)
+            return;
+        feud.Server.GetFeudState(
+            (success, _) =>
+            {
+                if (success && this.Exists())
+                    ShowTheBoardAsItIs();
+            }
+        );
+    }
+
+    /// <summary>
+    /// Follows the board while the screen stands: claims and fights that the feud's pushes bring change what may be
+    /// claimed and who may play. Once the player holds a claim the screen keeps it, for its match is about to start.
+    /// </summary>
+    void FollowTheBoard()
+    {
+        if (followsTheBoard || Feud is not { } feud)
+            return;
+        followsTheBoard = true;
+        feud.OnFactionFeudUnifiedUpdate += OnFeudUpdated;
+        WhenDestroyed(() => feud.OnFactionFeudUnifiedUpdate -= OnFeudUpdated);
+    }
+
+    void OnFeudUpdated()
+    {
+        if (!this.Exists() || !isPostTween)
+            return;
+        if (Feud?.curOpponentMatchup?.GetClaimedMemberByMemberId(PlayerID) is not null)
+            return;
+        ShowTheBoardAsItIs();
+    }
+
+    /// <summary>
+    /// Rebuilds both sides from the feud's records, keeping the shown rival squad when it is still free and the shown
+    /// squad of the player's when it still stands.
+    /// </summary>
+    void ShowTheBoardAsItIs()
+    {
+        if (!Record.IsFactionFeud)
+            return;
+        var shown = CurrentPVPOpponent is { } was ? (was.ID, was.currentLeagueName) : default;
+        var ownShown = ffPlayerTeamIndexList.ElementAtOrDefault(mCurPlayerTeamIndex);
+        InitFFOpponents();
+        var opponent = ffOpponentDataList.FindIndex(data => (data.ID, data.currentLeagueName) == shown);
+        prevPVPOppBtn.SetActive(OpponentCount > 1);
+        nextPVPOppBtn.SetActive(OpponentCount > 1);
+        RefreshPVPOpponents(Math.Max(0, opponent));
+        InitPlayerTeams();
+        mCurPlayerTeamIndex = Math.Max(0, ffPlayerTeamIndexList.IndexOf(ownShown));
+        ShowPlayerTeam();
     }
 
     static void SayAlreadyClaimed()

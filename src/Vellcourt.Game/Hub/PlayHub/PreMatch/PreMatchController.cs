@@ -183,6 +183,7 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
                 backgroundPath = FeudBackground;
                 InitFFOpponents();
                 InitPlayerTeams();
+                FollowTheBoard();
                 val_playerName.Text = ZVNLocalization.ReplaceWithOwner(
                     ZVNLocalization.Get("!!PREMATCH_PLAYER_TEAM_POWER"),
                     "<val1>",
