@@ -18,7 +18,11 @@ public sealed class FactionOutsiderTests : IDisposable
     const int InviteRevoked = 240;
     const int NoLongerValid = -13;
 
-    readonly TestServer own = new(typeof(Friendly));
+    readonly ManualClock clock = new();
+
+    readonly TestServer own;
+
+    public FactionOutsiderTests() => own = new(typeof(Friendly)) { Adjust = options => options with { Clock = clock } };
 
     GameServer server => own.Server;
 
@@ -171,8 +175,13 @@ public sealed class FactionOutsiderTests : IDisposable
         Assert.Equal(13, (int)lines[^1]["t"]!);
     }
 
+    /// <summary>
+    /// A join's experience stays with the faction once the member has played a match in it and stayed a day: the
+    /// accounts that join and leave, quit a match, play one at once and go, or stay without playing, leave it where it
+    /// was.
+    /// </summary>
     [Fact]
-    public async Task Accounts_that_join_and_leave_leave_the_faction_its_experience_and_one_who_played_gives_it()
+    public async Task Accounts_that_join_and_leave_leave_the_faction_its_experience_and_a_member_who_played_gives_it()
     {
         using var leader = new RawClient(server);
         var leaderId = await LogIn(leader);
@@ -182,6 +191,7 @@ public sealed class FactionOutsiderTests : IDisposable
         var before = Experience();
         var joinXp = 0;
         server.As(leaderId, player => joinXp = FactionRules.Of(player.Call).JoinXp);
+        var aDay = TimeSpan.FromDays(1);
 
         List<RawClient> members = [];
         async Task<(RawClient Client, string Id)> Join()
@@ -194,7 +204,6 @@ public sealed class FactionOutsiderTests : IDisposable
                 member.Signed(new() { ["syndicate_id"] = faction })
             );
             Assert.Equal(0, CodeOf(joined, 207));
-            Assert.Equal(before + joinXp, Experience());
             return (member, id);
         }
         async Task Play(RawClient member, int win)
@@ -212,17 +221,29 @@ public sealed class FactionOutsiderTests : IDisposable
         Task Leave(RawClient member) => member.Post("ju_syndicate/leave_syndicate/", member.Signed([]));
 
         for (var i = 0; i < 10; i++)
-            await Leave((await Join()).Client);
+        {
+            var throwaway = await Join();
+            Assert.Equal(before + joinXp, Experience());
+            await Leave(throwaway.Client);
+        }
         var kicked = await Join();
         await leader.Post("ju_syndicate/kick_member/", leader.Signed(new() { ["target_user_id"] = kicked.Id }));
-        var quitter = await Join();
+        var (quitter, quick, idle) = (await Join(), await Join(), await Join());
         await Play(quitter.Client, win: -1);
+        await Play(quick.Client, win: 0);
+        await Leave(quick.Client);
+        clock.Advance(aDay);
         await Leave(quitter.Client);
+        await Leave(idle.Client);
         Assert.Equal(before, Experience());
 
-        var player = await Join();
-        await Play(player.Client, win: 0);
-        await Leave(player.Client);
+        var (stays, goes) = (await Join(), await Join());
+        await Play(stays.Client, win: 0);
+        await Play(goes.Client, win: 1);
+        clock.Advance(aDay - TimeSpan.FromMinutes(1));
+        await Leave(goes.Client);
+        clock.Advance(TimeSpan.FromMinutes(1));
+        await Leave(stays.Client);
         Assert.Equal(before + joinXp, Experience());
         members.ForEach(member => member.Dispose());
     }
@@ -286,5 +307,14 @@ public sealed class FactionOutsiderTests : IDisposable
         public void Refund(Player player) { }
 
         public List<ItemAmount> Pay(Player player, bool won, bool forfeited) => [];
+    }
+
+    sealed class ManualClock : TimeProvider
+    {
+        DateTimeOffset now = DateTimeOffset.UtcNow;
+
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public void Advance(TimeSpan by) => now += by;
     }
 }

@@ -193,8 +193,9 @@ public sealed class Factions(Call call) : IService
     /// <summary>Takes the player out. A faction left empty is disbanded; returns whether it was.</summary>
     public bool RemoveMember(string factionId, string playerId, bool kicked)
     {
+        if (MembershipOf(playerId) is { } member && member.FactionId == factionId)
+            JoinExperience.Settle(call, member);
         Db.Execute($"DELETE FROM faction_members WHERE player_id = {playerId} AND faction_id = {factionId}");
-        JoinExperience.TakeBack(call, factionId, playerId);
         call.Raise(new FactionLeft(factionId, playerId, kicked));
         if (MemberCount(factionId) > 0)
             return false;
