@@ -140,6 +140,9 @@ static class FightClubTemplates
                     )
                     .Gap(Theme.Gap),
                 Row(
+                        // The war score's tiers go by the squads' talent, not by the ratings on their tiles: the
+                        // number says which it is.
+                        Label("!!FF_SQUADS_TALENT", Theme.Small, Theme.Muted),
                         key,
                         Label("", Theme.Strong, Theme.Amber).Into(out club.warScoreCurrentMultiplier),
                         Bar("amber").Grow().Into(out club.fillBar),
@@ -149,6 +152,7 @@ static class FightClubTemplates
                     .Into(out club.HeaderBGSetup),
                 Row(
                         Icon("Flash", SmallIcon, Theme.Amber),
+                        Label("!!FF_SQUADS_TALENT", Theme.Small, Theme.Muted),
                         Label("", Theme.Strong).Into(out club.totalTeamTalentText2),
                         Spacer(),
                         Label("!!FF_FLEET_MULTIPLIER", Theme.Small),

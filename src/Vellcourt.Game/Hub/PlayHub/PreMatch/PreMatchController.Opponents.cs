@@ -7,6 +7,7 @@ using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -234,14 +235,11 @@ public sealed partial class PreMatchController
         pvpOpp_EloRoot.SetActive(Record.IsPVP);
         if (Record.IsPVP)
             val_pvpOppElo.Text = opponent is null ? "--" : Json.TextOf(opponent.elo);
-        if (opponent is not null && (Record.IsFactionFeud || pvpMode == PVPMode.Offense))
-        {
-            var power = opponent.characterData.Sum(record =>
-                CharacterItem.Create().Populate(record, 0, player_own: false, useAltAbilities: false).Talent
-            );
-            val_pvpOppPower.Text = ZVNLocalization.Get("!!ENEMY_TEAM_POWER") + " " + power;
-        }
         UpdatePVPOpponentCharacters();
+        // Beside his players' tiles, his power is what those tiles add up to, as ours is beside ours.
+        if (opponent is not null && (Record.IsFactionFeud || pvpMode == PVPMode.Offense))
+            val_pvpOppPower.Text =
+                ZVNLocalization.Get("!!ENEMY_TEAM_POWER") + " " + SportsCharacterTeam.RatingOf(PVPOpponentCharacters);
     }
 
     public void UpdatePVPOpponentCharacters()
