@@ -165,12 +165,16 @@ public sealed class PopupTests : UiTest
     }
 
     [Theory]
-    [InlineData("input")]
-    [InlineData("banner")]
-    [InlineData("scroller")]
-    [InlineData("flex")]
-    [InlineData("track")]
-    public void What_is_destroyed_while_it_holds_the_input_lock_gives_it_back(string kind)
+    [InlineData("input", "destroyed")]
+    [InlineData("banner", "destroyed")]
+    [InlineData("scroller", "destroyed")]
+    [InlineData("flex", "destroyed")]
+    [InlineData("track", "destroyed")]
+    [InlineData("banner", "hidden")]
+    [InlineData("scroller", "hidden")]
+    [InlineData("flex", "hidden")]
+    [InlineData("track", "hidden")]
+    public void What_is_destroyed_or_hidden_while_it_holds_the_input_lock_gives_it_back(string kind, string ending)
     {
         var view = Place<Vellcourt.Engine.Ui.ScrollView>(() => Kit.Scroll(Kit.Space(3000)));
         var holder = kind == "input" ? Popups.SceneObject : view.SceneObject;
@@ -202,7 +206,11 @@ public sealed class PopupTests : UiTest
         Pilot.Run(0.1f);
         Assert.True(InputLock.IsLocked());
 
-        holder.DestroyNow();
+        // A tab switched away hides its list in the middle of its scroll, as a closed screen destroys it.
+        if (ending == "hidden")
+            holder.SetActive(false);
+        else
+            holder.DestroyNow();
         Assert.False(InputLock.IsLocked());
     }
 

@@ -214,8 +214,13 @@ public sealed class PercentageAutoScroller : Component
     public float startDelay;
     public bool lockInput;
     public Action? onCompleteCallback;
-    public bool hasLockedInput;
     public Routine? autoScrollCo;
+
+    /// <summary>How many runs hold a count of the input lock: one at most, and none once the last has ended.</summary>
+    [NotCopied]
+    int runsHoldingInput;
+
+    public bool hasLockedInput => runsHoldingInput > 0;
 
     /// <summary>The share along the driven axis.</summary>
     float Position
@@ -270,12 +275,11 @@ public sealed class PercentageAutoScroller : Component
     )
     {
         // A run that is cut short gives back its input lock before the next one may take one.
-        ReleaseInputLock();
+        autoScrollCo?.Stop();
         (scroller, this.animTime, this.startDelay, isVertial) = (view, animTime, startDelay, isVertical);
         (this.lockInput, this.onCompleteCallback) = (lockInput, onCompleteCallback);
         this.autoScrollStart = autoScrollStart > -1 ? autoScrollStart : Position;
         var target = targetObj is null ? autoScrollTarget : GetTargetPercent(targetObj);
-        autoScrollCo?.Stop();
         autoScrollCo = StartRoutine(AutoScrollSequence(target));
     }
 
@@ -290,7 +294,6 @@ public sealed class PercentageAutoScroller : Component
 
     public void AbortAutoScroll()
     {
-        ReleaseInputLock();
         onCompleteCallback = null;
         FreezeScrollerIntertia();
         autoScrollCo?.Stop();
@@ -301,51 +304,56 @@ public sealed class PercentageAutoScroller : Component
 
     public void UnfreezeScrollerIntertia() => scroller.Inertia = true;
 
-    void ReleaseInputLock()
-    {
-        if (!hasLockedInput)
-            return;
-        InputLock.Unlock();
-        hasLockedInput = false;
-    }
-
-    // A scroller torn down mid-run must not leave the whole interface locked.
-    protected override void OnDestroy() => ReleaseInputLock();
-
     IEnumerator AutoScrollSequence(float target)
     {
-        if (lockInput)
+        // The run's count of the lock ends with the run however it ends: run out, cut short by the next one, or its
+        // list hidden mid-run, as a tab switched away hides it, or torn down.
+        var hold = lockInput ? InputLock.Hold() : default;
+        if (hold.IsHeld)
+            runsHoldingInput++;
+        try
         {
-            InputLock.Lock();
-            hasLockedInput = true;
-        }
-        FreezeScrollerIntertia();
-        for (var waited = 0f; waited < startDelay; waited += Time.Delta)
-        {
-            Position = autoScrollStart;
-            yield return null;
-        }
-        yield return Wait.EndOfFrame;
-        Position = autoScrollStart;
-        yield return Wait.Seconds(SettleSeconds);
-
-        for (var t = 0f; ; )
-        {
-            t += Time.Delta;
-            var share = Maths.Clamp01(t / animTime);
-            var u = t / (animTime * 0.5f);
-            var eased = u < 1 ? u * u / 2 : -((u - 1) * (u - 3) - 1) / 2;
-            var value = float.Lerp(autoScrollStart, target, Maths.Clamp01(eased));
+            FreezeScrollerIntertia();
+            for (var waited = 0f; waited < startDelay; waited += Time.Delta)
+            {
+                Position = autoScrollStart;
+                yield return null;
+            }
             yield return Wait.EndOfFrame;
-            Position = value;
+            Position = autoScrollStart;
+            yield return Wait.Seconds(SettleSeconds);
+
+            for (var t = 0f; ; )
+            {
+                t += Time.Delta;
+                var share = Maths.Clamp01(t / animTime);
+                var u = t / (animTime * 0.5f);
+                var eased = u < 1 ? u * u / 2 : -((u - 1) * (u - 3) - 1) / 2;
+                var value = float.Lerp(autoScrollStart, target, Maths.Clamp01(eased));
+                yield return Wait.EndOfFrame;
+                Position = value;
+                yield return null;
+                if (share >= 1)
+                    break;
+            }
+            Release(ref hold);
             yield return null;
-            if (share >= 1)
-                break;
+            Position = target;
+            UnfreezeScrollerIntertia();
+            onCompleteCallback?.Invoke();
         }
-        ReleaseInputLock();
-        yield return null;
-        Position = target;
-        UnfreezeScrollerIntertia();
-        onCompleteCallback?.Invoke();
+        finally
+        {
+            Release(ref hold);
+        }
+    }
+
+    void Release(ref InputLock.Lease hold)
+    {
+        if (!hold.IsHeld)
+            return;
+        hold.Dispose();
+        hold = default;
+        runsHoldingInput--;
     }
 }
