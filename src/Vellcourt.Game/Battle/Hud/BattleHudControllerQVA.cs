@@ -308,7 +308,16 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     public void OnTapPause()
     {
-        BattlePauseController.InstanceOrNull?.TryShowPauseMenu();
+        if (BattlePauseController.InstanceOrNull is not { } pause)
+            return;
+        // The menu waits for the tip-off and for each play on court to end; a tap before then says so.
+        if (BattleGameQVA.InstanceOrNull is { } game && !game.OKToAcceptInputForMoveSimple())
+        {
+            if (pauseButton is { } button)
+                UIToolTipController.SayWhy(button.SceneObject, ZVNLocalization.Get("!!PAUSE_NOT_YET"));
+        }
+        else
+            pause.TryShowPauseMenu();
     }
 
     public void OnBoardLockUIClosed()

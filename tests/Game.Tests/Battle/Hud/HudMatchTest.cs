@@ -21,6 +21,11 @@ public abstract class HudMatchTest : MatchPlayTest
     protected void ReachTheBoard()
     {
         Begin(SeasonGame());
+        TipOff();
+    }
+
+    /// <summary>Taps through the tip-off of the game begun until the board takes a move.</summary>
+    protected void TipOff() =>
         Host.RunUntil(
             () =>
             {
@@ -32,5 +37,4 @@ public abstract class HudMatchTest : MatchPlayTest
             },
             30
         );
-    }
 }

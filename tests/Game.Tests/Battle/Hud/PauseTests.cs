@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Hud;
@@ -36,5 +37,26 @@ public sealed class PauseTests : HudMatchTest
         ];
         Assert.Contains(shown, text => text.Contains("counts as a loss"));
         Assert.DoesNotContain(shown, text => text.Contains("!!"));
+    }
+
+    [Fact]
+    public void Pause_before_the_tip_off_says_why_it_waits_and_opens_once_the_board_takes_a_move()
+    {
+        Begin(SeasonGame());
+        Host.Run(0.2f);
+        Assert.False(Match.OKToAcceptInputForMoveSimple());
+        BattleHudControllerQVA.Instance.OnTapPause();
+        Host.Run(0.5f);
+        var pause = BattlePauseController.Instance;
+        Assert.False(pause.PauseMenuOpen());
+        var tooltip = UIToolTipController.Instance;
+        Assert.True(tooltip.IsActive(), "nothing was said over Pause before the tip-off");
+        Assert.Equal("The game pauses between plays, once it has tipped off.", tooltip.text.Text);
+
+        UIToolTipController.CloseAny();
+        TipOff();
+        BattleHudControllerQVA.Instance.OnTapPause();
+        Host.Run(0.5f);
+        Assert.True(pause.PauseMenuOpen());
     }
 }
