@@ -246,7 +246,8 @@ public sealed partial class TeamsController
             ZVNLocalization.Get("!!SAVE_DISCARD_CHARACTERS_DESC"),
             switching ? RestoreCharacterLoadoutsAndSwitch : RestoreCharacterLoadoutsAndClose,
             CloseSimplePopupPrompt,
-            "!!BUTTON_CANCEL",
+            // The button that throws the changes away says so: "Cancel" beside "Keep" read as the way out.
+            "!!SAVE_LOADOUTS_DISCARD",
             "!!BUTTON_DO_NOT_CANCEL"
         );
     }
