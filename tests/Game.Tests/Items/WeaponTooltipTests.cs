@@ -35,6 +35,29 @@ public sealed class WeaponTooltipTests : GameTest
                 .Where(row => row.SceneObject.Exists()),
         ];
 
+    /// <summary>
+    /// A kit tile reads its level whole in any spot: in a line-up's small kit slot the info dot gives way to it, and
+    /// beside a tile of its own size it keeps its dot.
+    /// </summary>
+    [Theory]
+    [InlineData(56, false)]
+    [InlineData(100, true)]
+    public void A_kit_tile_reads_its_level_whole_and_keeps_its_info_dot_only_where_there_is_room(float side, bool dot)
+    {
+        var canvas = Canvas.Create("Spots");
+        var spot = LayoutRect.Create("Spot", canvas.Transform);
+        spot.Size = new(side, side);
+        var tile = WeaponTileScript.CreateWeaponTile(spot)!;
+        tile.Populate(new WeaponItem(Gear.ID, 12, 2, false));
+        Host.Run(0.1f);
+
+        Assert.Equal((dot, true), (tile.infoButton.IsActive, tile.val_Level.SceneObject.IsActive));
+        Assert.True(
+            tile.val_Level.Get<Vellcourt.Engine.Text.Label>()!.Fits,
+            $"\"{tile.val_Level.Text}\" is cut in a spot of {side}"
+        );
+    }
+
     [Fact]
     public void Tapping_a_gear_reward_opens_its_bubble_with_its_name_power_and_effects_and_nothing_to_compare()
     {

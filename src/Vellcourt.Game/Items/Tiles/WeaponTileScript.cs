@@ -37,6 +37,12 @@ public sealed class WeaponTileScript : Component
     /// <summary>The face of the player who wears the piece; hidden while nobody does.</summary>
     public Image? img_Wearer;
     public SceneObject infoButton = null!;
+
+    /// <summary>Shows the info button where the level strip has room for it beside the level.</summary>
+    public GivesWay infoRoom = null!;
+
+    /// <summary>Shows the wearer's face where the tile has room for it above the level strip.</summary>
+    public GivesWay wearerRoom = null!;
     public Image img_Weapon = null!;
     public SceneObject toolTipAttach = null!;
     public SceneObject tooltipRoot = null!;
@@ -95,10 +101,10 @@ public sealed class WeaponTileScript : Component
                 fadeInTime: 0.25f
             );
         // An owner that took the tap away keeps the button hidden.
-        infoButton.SetActive(!isLiteMode && !tapRemoved);
+        infoRoom.Wanted = !isLiteMode && !tapRemoved;
         if (isLiteMode)
         {
-            img_Wearer?.SceneObject.SetActive(false);
+            wearerRoom.Wanted = false;
             return;
         }
         val_Level.Text = ZVNLocalization.Get("!!LV") + " " + weapon.GetLevelText();
@@ -122,7 +128,7 @@ public sealed class WeaponTileScript : Component
         if (img_Wearer is null)
             return;
         var wearer = weapon is null ? null : WeaponFeature.InstanceOrNull?.GetCharacterWithWeapon(weapon);
-        img_Wearer.SceneObject.SetActive(wearer is not null);
+        wearerRoom.Wanted = wearer is not null;
         if (wearer is not null)
             Characters.OnDemandPictures.Show(wearer.PortraitTextureODL, img_Wearer);
     }
@@ -188,7 +194,7 @@ public sealed class WeaponTileScript : Component
     {
         tapRemoved = true;
         SceneObject.Get<Button>()?.Remove();
-        infoButton.SetActive(false);
+        infoRoom.Wanted = false;
     }
 
     // The tile keeps no stock label, delta arrows, inline buttons or stars of its own: owners may still call these.

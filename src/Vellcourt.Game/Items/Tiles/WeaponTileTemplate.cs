@@ -15,6 +15,9 @@ static class WeaponTileTemplate
     const float MarkSize = 24;
     const float WearerSize = 32;
     const float LevelHeight = 22;
+
+    /// <summary>What the level needs beside the info dot; a narrower strip keeps the level alone.</summary>
+    const float LevelRoom = 40;
     const float Inset = Theme.Gap / 2;
 
     /// <summary>How high the level strip reaches from the tile's bottom edge.</summary>
@@ -30,13 +33,16 @@ static class WeaponTileTemplate
                 .Into(out tile.img_Weapon);
             var level = Label("", Theme.Caption).Centred().Outlined().Grow().Into(out tile.val_Level);
             // The info dot ends the level strip, clear of the picture; the level centres in what it leaves, and in
-            // the whole strip when the dot is hidden.
+            // the whole strip when the dot is hidden. On a tile too small for both, as a line-up's kit slot, the dot
+            // gives way and the slot's own tap tells of the piece.
+            var infoRoom = new GivesWay { narrowest = LevelRoom + LevelHeight };
             var info = IconButton("Info", "Info", tile.OnClickInfoButton, ButtonStyle.Quiet)
                 .Size(LevelHeight)
-                .Into(out tile.infoButton);
+                .Into(out tile.infoButton)
+                .Into(out infoRoom.piece);
             var levelStrip = Stack(
                     Box(Theme.Night.WithAlpha(0.7f), Theme.CellRadius).Fill(),
-                    Row(level, info).Gap(0).Fill()
+                    Row(level, info).Gap(0).Fill().With(infoRoom).Into(out tile.infoRoom)
                 )
                 .Height(LevelHeight)
                 .Dock(Alignment.Bottom, Inset)
@@ -50,13 +56,16 @@ static class WeaponTileTemplate
                 .At(Alignment.BottomRight, -Inset, LevelHeight)
                 .Into(out tile.assignedMarker);
             // The face of the player who wears the piece, inside the tile under its favourite star, where neither a
-            // grid's edge nor the row above can cover it.
+            // grid's edge nor the row above can cover it. A tile too small to hold it over the level strip, as a
+            // line-up's kit slot under the wearer's own tile, leaves it out.
+            var wearerRoom = new GivesWay { narrowest = Inset + MarkSize + WearerSize + LevelStripTop };
             var wearer = Image(null)
                 .Size(WearerSize)
                 .At(Alignment.TopRight, -Inset, -(Inset + MarkSize))
                 .Named("Wearer")
                 .Hidden()
-                .Into(out tile.img_Wearer);
+                .Into(out tile.img_Wearer)
+                .Into(out wearerRoom.piece);
             var dimmed = Box(Theme.Night.WithAlpha(0.6f), Theme.TileRadius).Fill().Into(out tile.dimmedMarker);
             var selected = Stack(
                     Image("shape/outline12", Theme.Amber).Fill(),
@@ -83,6 +92,8 @@ static class WeaponTileTemplate
                     tipRoot
                 )
                 .Size(Side)
+                .With(wearerRoom)
+                .Into(out tile.wearerRoom)
                 .OnClick(tile.OnTap);
         });
 }

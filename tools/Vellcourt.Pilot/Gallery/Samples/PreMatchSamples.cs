@@ -131,10 +131,16 @@ public static class PreMatchSamples
         stage.Pilot.Run(1);
     }
 
+    /// <summary>The feud's line-up, the squad's first player wearing his kit in the slot under his tile.</summary>
     [Sample(PreMatchController.PREFAB_NAME + "/Feud")]
     static void Feud(Showcase stage)
     {
         FeudBrawl(stage);
+        var first = FactionFeudFeature.Instance.Manager.curPlayerRoster!.wrestlerTeams[0][0]!;
+        var kit = Items.WeaponDataManager.Instance.DatabaseArray.First(piece =>
+            first.CanEquip(new(piece.ID, 12, 2, false))
+        );
+        first.WeaponSet = [new(kit.ID, 12, 2, false)];
         PreMatchController.OpenFactionFeudPrematch();
         stage.Pilot.Run(2);
     }
