@@ -569,6 +569,35 @@ public sealed class FeudScreenTests : GameTest
         Assert.True(SimplePopupController.Instance.IsActive, "the knocked-out squads said nothing");
     }
 
+    /// <summary>
+    /// A squad of the player's that went red while he played another, beaten by a rival's attack, says at a tap why it
+    /// is out; a squad still standing says nothing.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_a_knocked_out_squad_of_the_board_says_how_it_was_knocked_out()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        roster.ID = FactionFeature.PlayerID;
+        var five = roster.wrestlerTeams[0];
+        (roster.teamIds, roster.wrestlerTeams) = (["me_0", "me_1"], [five[..3], five[3..]]);
+        var brawl = StartBrawl(feuds, roster, Rival(roster, "r1", "Rafe Stone"));
+        foreach (var character in roster.wrestlerTeams[1].OfType<Vellcourt.Characters.CharacterItem>())
+            character.SetCurrentHP(0);
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        var squads = hub.BrawlTileScript!.AllianceGroups.Single(group => group.member == roster).teams;
+
+        squads[0].OnClickSquad();
+        Host.Run(0.5f);
+        Assert.False(UIToolTipController.Instance.IsActive(), "a standing squad spoke");
+        squads[1].OnClickSquad();
+        Host.Run(0.5f);
+        Assert.True(UIToolTipController.Instance.IsActive(), "the knocked-out squad said nothing");
+        Assert.Equal(ZVNLocalization.Get("!!FF_SQUAD_KNOCKED_OUT"), UIToolTipController.Instance.text.Text);
+    }
+
     [Theory]
     [InlineData(0, "")]
     [InlineData(3, "3")]

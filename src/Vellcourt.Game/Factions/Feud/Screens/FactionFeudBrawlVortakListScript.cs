@@ -133,10 +133,23 @@ public sealed class FactionFeudBrawlVortakListScript : Component
         }
     }
 
+    /// <summary>
+    /// The knocked-out popup once all the player's squads are out; a tap on a squad that is out says so, and how a
+    /// squad gets knocked out, for one the player never played can be beaten by a rival's attack.
+    /// </summary>
     public void OnClickSquad()
     {
         if (Feuds?.curPlayerRoster?.IsDefeated() == true)
             FactionFeudStrikeGroupScript.ShowKnockedOut();
+        else if (
+            member?.wrestlerTeams.ElementAtOrDefault(teamIndex) is { } team
+            && team.Any(character => character is not null)
+            && member.IsDefeated(teamIndex)
+        )
+            UIToolTipController.Instance.Show(
+                SceneObject,
+                ZVNLocalization.Get(isOpponent ? "!!FF_RIVAL_SQUAD_KNOCKED_OUT" : "!!FF_SQUAD_KNOCKED_OUT")
+            );
     }
 }
 
