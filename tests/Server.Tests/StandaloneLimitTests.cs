@@ -193,7 +193,8 @@ public sealed class StandaloneLimitTests
 
     /// <summary>
     /// One socket took 5,000 chat lines in 2.7 seconds while its player's requests were answered as ever: a command
-    /// counts as a request of the game that sent it, and past its limit both are turned away.
+    /// counts as a request of the game that sent it, and past its limit both are turned away. What is turned away
+    /// spends nothing of the limit that the games behind his address share.
     /// </summary>
     [Fact]
     public async Task A_socket_s_commands_count_against_its_game_s_request_limit()
@@ -201,12 +202,14 @@ public sealed class StandaloneLimitTests
         var address = NetworkAddress();
         Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
         using var own = Limited(IPAddress.Any);
-        using RawClient player = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } };
+        using RawClient player = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } },
+            housemate = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } };
         var token = (string)(await player.LogIn("chatty-device"))!["session_token"]!;
+        await housemate.LogIn("quiet-device");
         using var socket = await Listen(own.Server, token, address!.ToString());
 
         var refused = 0;
-        for (var id = 1; id <= 8; id++)
+        for (var id = 1; id <= 100; id++)
         {
             await Command(socket, new { id, op = "subscribe" });
             var answer = await Next(socket);
@@ -215,11 +218,12 @@ public sealed class StandaloneLimitTests
                 refused++;
         }
 
-        Assert.InRange(refused, 2, 3);
+        Assert.InRange(refused, 90, 95);
         Assert.Equal(
             HttpStatusCode.TooManyRequests,
             (await player.Http.GetAsync("ju_multiplayer/settings/")).StatusCode
         );
+        Assert.Equal(HttpStatusCode.OK, (await housemate.Http.GetAsync("ju_multiplayer/settings/")).StatusCode);
     }
 
     /// <summary>

@@ -49,16 +49,19 @@ sealed class AddressLimits : IDisposable
             Burst = limit.Burst * PlayersPerAddress,
             PerSecond = limit.PerSecond * PlayersPerAddress,
         };
+        // A chain takes from each limiter in turn, and what an earlier one gave is spent even when a later one refuses:
+        // the game's own limit comes first, so that one game over it spends nothing of what its address's other games
+        // share.
         limiter = PartitionedRateLimiter.CreateChained(
-            PartitionedRateLimiter.Create<Caller, string>(caller =>
-                caller.Address is { } address
-                    ? Bucket("address " + address, shared)
-                    : RateLimitPartition.GetNoLimiter("")
-            ),
             PartitionedRateLimiter.Create<Caller, string>(caller =>
                 caller.Address is null ? RateLimitPartition.GetNoLimiter("")
                 : caller.Session is { } session ? Bucket("session " + session, limit)
                 : Bucket("address " + caller.Address, limit)
+            ),
+            PartitionedRateLimiter.Create<Caller, string>(caller =>
+                caller.Address is { } address
+                    ? Bucket("address " + address, shared)
+                    : RateLimitPartition.GetNoLimiter("")
             )
         );
     }
