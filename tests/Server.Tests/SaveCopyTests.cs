@@ -416,6 +416,37 @@ public sealed class SaveCopyTests : IDisposable
     }
 
     /// <summary>
+    /// A launch killed in the middle of a fold, once the fold had marked the file's first page with its new generation
+    /// and before the rest: the journal, begun on the generation before, is still the file's own.
+    /// </summary>
+    [Fact]
+    public async Task A_kill_in_the_middle_of_a_fold_keeps_the_journal_the_files_own()
+    {
+        var player = await PlayerWithTips(launches: 1);
+        Killed(server =>
+        {
+            for (var tip = 0; tip < 3; tip++)
+                Tip(server, player);
+            // A reader keeps the fold from ending, so that the files stand as a kill in its middle leaves them.
+            using var reader = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Save};Pooling=False");
+            reader.Open();
+            using var reading = reader.BeginTransaction(deferred: true);
+            using var read = reader.CreateCommand();
+            read.CommandText = "SELECT count(*) FROM players";
+            read.ExecuteScalar();
+            Tip(server, player);
+            server.Settle();
+        });
+        errors.Clear();
+        FoldFirstPage(Save);
+
+        using var again = Start();
+
+        Assert.Null(again.Recovery);
+        Assert.Equal(5, Tips(again, player));
+    }
+
+    /// <summary>
     /// Writes the newest frame of the journal's first page into the file, as a fold that the disk stopped after that
     /// page leaves it: SQLite folds a journal in page by page, the first first.
     /// </summary>

@@ -70,10 +70,11 @@ sealed class SaveJournal(string file, TimeProvider clock)
             return (JournalTrouble.Foreign, false);
         var found = Generation(file);
         // A journal whose first frame is the file's first page says which generation it was begun on (a fold begins
-        // each journal so): it is this file's own, or another's, whatever the note says. A lone such frame may be an
-        // older launch's mark of a fold that it never ended, and holds nothing played.
+        // each journal so): it is this file's own, even if a fold of it that the note tells of had begun to mark the
+        // file with the next, or another's, whatever the note says. A lone such frame may be an older launch's mark
+        // of a fold that it never ended, and holds nothing played.
         if (scan.BegunOn is { } begun && (begun == found || scan.Frames > 1))
-            return begun == found
+            return begun == found || (begun == left?.Generation && found == left.Folding)
                 ? (scan.Damaged ? JournalTrouble.Damaged : JournalTrouble.None, true)
                 : (JournalTrouble.Foreign, false);
         if (left is { Closed: true })
@@ -268,10 +269,10 @@ sealed class SaveJournal(string file, TimeProvider clock)
     Note Noted(ulong? salts) => new(foldedAt, salts, Closed: false, generation, folding);
 
     /// <summary>
-    /// The generation the file itself holds, read from its header as it lies on the disk, without its journal; null for
-    /// a file too short to have a header.
+    /// The generation the file itself holds, read from its header as it lies on the disk, without its journal: 0 for a
+    /// file too short to have a header, as SQLite reads a new one; null for no file.
     /// </summary>
-    internal static int? Generation(string path)
+    static int? Generation(string path)
     {
         const int At = WriteAheadLog.GenerationAt;
         var header = new byte[At + 4];
@@ -284,7 +285,7 @@ sealed class SaveJournal(string file, TimeProvider clock)
                 FileShare.ReadWrite | FileShare.Delete
             );
             if (stream.Length < 100)
-                return null;
+                return 0;
             stream.ReadExactly(header);
         }
         catch (FileNotFoundException)

@@ -299,28 +299,36 @@ public sealed partial class CrashRun(PilotOptions options)
         }
         var filled = false;
         bool killed;
-        if (full is { } disk && alive > disk.For && !process.WaitForExit(alive - disk.For))
+        try
         {
-            FillDisk();
-            filled = true;
-            killed = !process.WaitForExit(disk.For);
-            if (killed && disk.Stop && Signal(process.Id, Terminate) == 0)
-                // As the window's close ends it: the server closes the saved game, which a full disk may not let
-                // it do whole. One that does not end in time is killed.
-                killed = !process.WaitForExit(TimeSpan.FromSeconds(StopSeconds));
+            if (full is { } disk && alive > disk.For && !process.WaitForExit(alive - disk.For))
+            {
+                filled = true;
+                FillDisk();
+                killed = !process.WaitForExit(disk.For);
+                if (killed && disk.Stop && Signal(process.Id, Terminate) == 0)
+                    // As the window's close ends it: the server closes the saved game, which a full disk may not let
+                    // it do whole. One that does not end in time is killed.
+                    killed = !process.WaitForExit(TimeSpan.FromSeconds(StopSeconds));
+            }
+            else
+                killed = !process.WaitForExit(alive);
+            if (killed)
+            {
+                // As a phone does to an app that it needs the memory of: no warning, no clean-up.
+                process.Kill(entireProcessTree: true);
+            }
+            process.WaitForExit();
         }
-        else
-            killed = !process.WaitForExit(alive);
-        if (killed)
+        finally
         {
-            // As a phone does to an app that it needs the memory of: no warning, no clean-up.
-            process.Kill(entireProcessTree: true);
+            // The room comes back before anything else is written, whatever ended the launch.
+            if (filled)
+                FreeDisk();
         }
-        process.WaitForExit();
         var how = $"after {lived.Elapsed.TotalSeconds:0.0} s";
         if (filled)
         {
-            FreeDisk();
             var stopped = full!.Value.Stop && process.ExitCode == EndSignals.ExitCode("SIGTERM");
             (killed, how) = (
                 true,
