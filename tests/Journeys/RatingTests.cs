@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
@@ -22,8 +23,8 @@ public sealed partial class RatingTests : JourneyFolder
 
     /// <summary>
     /// Right after a piece of kit goes on, every screen that rates him reads the number that the hand-over promised,
-    /// the feud's squad screen too; and a team rated with its formation's boosts says how much of it they are, so that
-    /// its tiles still add up.
+    /// the feud's squad screen and line-up too; each side's power on that line-up is what its tiles add up to; and a
+    /// team rated with its formation's boosts says how much of it they are, so that its tiles still add up.
     /// </summary>
     [Fact]
     public void A_starter_in_new_kit_reads_one_rating_on_every_screen_and_his_teams_what_their_tiles_add_up_to()
@@ -87,8 +88,27 @@ public sealed partial class RatingTests : JourneyFolder
         );
         pilot.Do("tap Save\nsettle");
 
+        // The line-up of a claimed rival's squad: his tile, and each side's power what its tiles add up to.
+        FeudJourneyTests.JoinTheFeudWithAToken(pilot);
+        FeudJourneyTests.FindARival(pilot);
+        FeudJourneyTests.SeeBothSidesOnTheBrawlBoard(pilot);
+        var lineup = Scenes.Find<PreMatchController>()!;
+        var ours = lineup.PlayerTiles.Where(tile => tile.characterItem is not null).ToList();
+        seen.Add(
+            ("the feud's line-up", Read(ours.Single(tile => tile.characterItem!.Form.SSGroupID == Towelled).val_Power))
+        );
+        var theirs = lineup.pvpOppCharacterTiles.Where(tile =>
+            tile.SceneObject.IsActive && tile.characterItem is not null
+        );
+        List<(string Side, int Power, int Tiles)> sides =
+        [
+            ("ours", Numbers(lineup.val_playerPower.Text).Last(), ours.Sum(tile => Read(tile.val_Power))),
+            ("theirs", Numbers(lineup.val_pvpOppPower.Text).Last(), theirs.Sum(tile => Read(tile.val_Power))),
+        ];
+
         Assert.All(seen, shown => Assert.Equal((shown.Where, rating), shown));
         Assert.Equal(tiles, teamTab);
+        Assert.All(sides, side => Assert.Equal((side.Side, side.Tiles), (side.Side, side.Power)));
     }
 
     static int Read(Vellcourt.Core.ZVNTextComponent text) => int.Parse(text.Text, CultureInfo.InvariantCulture);
