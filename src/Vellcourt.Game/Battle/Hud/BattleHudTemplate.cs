@@ -24,6 +24,9 @@ static class BattleHudTemplate
     /// <summary>Where the user's players stand, from the top: just above the board, which takes the lower half.</summary>
     const float TilesTop = 406;
     const float BarsTop = CourtCoverTop;
+
+    /// <summary>How far over the bars' top the shot's chance reaches, which stands above them in the middle.</summary>
+    public const float ChanceRise = 52;
     const float CourtMiddle = -250;
 
     /// <summary>The match's banners stand over the lower court, this far below the middle of the screen.</summary>
@@ -222,7 +225,7 @@ static class BattleHudTemplate
         var opponentBar = Embed(ActionBarTemplate.OpponentPath).Into(out hud.opponentAbilityDisplay).Fill().Hidden();
         var chance = Embed(ChanceDisplayTemplate.Path)
             .Into(out hud.userChanceDisplay)
-            .At(Alignment.Top, 0, 52)
+            .At(Alignment.Top, 0, ChanceRise)
             .Hidden();
         return Row(moves, Group("ActionBars", userBar, opponentBar).Height(40).Grow())
             .Gap(Theme.Gap)

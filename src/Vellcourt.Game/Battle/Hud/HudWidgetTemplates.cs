@@ -164,6 +164,17 @@ static class ActionBarTemplate
     const float MultiplierPop = 1.1f;
     const float MultiplierHeight = 24;
 
+    /// <summary>
+    /// The edges that a turn's match-up brings rise over the bar in bands of their own, above the shot's chance that
+    /// shows over the bars (<see cref="BattleHudTemplate.ChanceRise"/>): the stat edge ends left of the middle and the
+    /// class edge starts right of it, each in half of the band, so neither runs under the other whatever their words;
+    /// the zone bonus stands in the band above.
+    /// </summary>
+    const float EdgeBandTop = BattleHudTemplate.ChanceRise + Theme.Gap / 2 + TagHeight;
+    const float ZoneBandTop = EdgeBandTop + Theme.Gap / 2 + TagHeight;
+    const float TagHeight = 24;
+    const float HalfBand = 176;
+
     [Template(UserPath)]
     static SceneObject User() => Make<BattleHudActionBar>(bar => Body(bar, null));
 
@@ -204,11 +215,25 @@ static class ActionBarTemplate
         };
         bar.clrs_AccumulatorRanges = [Theme.Muted, Theme.Text, Theme.Yellow, Theme.Amber, Theme.Good];
         var shine = Image("light/fade_right", Color.White.WithAlpha(0)).Fill().Into(out bar.BarShineImage);
-        var stat = Tag("!!STAT_ADV").At(Alignment.Top, -60, 28).Into(out bar.obj_StatAdvDis).Hidden();
-        var classLabel = Tag("!!CLASS_ADV").At(Alignment.Top, 60, 28).Into(out bar.obj_ClassAdvDis).Hidden();
-        stat.Set<ZVNTextComponent>(text => bar.val_StatAdvDis = text);
-        classLabel.Set<ZVNTextComponent>(text => bar.val_ClassAdvDis = text);
-        var zone = Tag("").At(Alignment.Top, 0, 56).Named("ZoneBonus").Hidden();
+        var statTag = Tag("!!STAT_ADV");
+        var classTag = Tag("!!CLASS_ADV");
+        statTag.Set<ZVNTextComponent>(text => bar.val_StatAdvDis = text);
+        classTag.Set<ZVNTextComponent>(text => bar.val_ClassAdvDis = text);
+        var stat = Row(statTag)
+            .Align(Alignment.Right)
+            .Size(HalfBand, TagHeight)
+            .At(Alignment.Top, -(HalfBand + Theme.Gap) / 2, EdgeBandTop)
+            .Named("StatEdge")
+            .Into(out bar.obj_StatAdvDis)
+            .Hidden();
+        var classLabel = Row(classTag)
+            .Align(Alignment.Left)
+            .Size(HalfBand, TagHeight)
+            .At(Alignment.Top, (HalfBand + Theme.Gap) / 2, EdgeBandTop)
+            .Named("ClassEdge")
+            .Into(out bar.obj_ClassAdvDis)
+            .Hidden();
+        var zone = Tag("").At(Alignment.Top, 0, ZoneBandTop).Named("ZoneBonus").Hidden();
         zone.Set<ZVNTextComponent>(text => bar.val_ZoneGrade = text);
         var fxDestination = Group("GemFXDestination")
             .Size(8)

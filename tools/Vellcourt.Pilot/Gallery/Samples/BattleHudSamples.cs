@@ -29,6 +29,27 @@ static class BattleHudSamples
         hud.UpdateCharacterTileAbilityDisplays();
     }
 
+    /// <summary>
+    /// The edges of a turn's match-up over the shot bar, the stat edge, a class weakness and the zone bonus, above the
+    /// shot's chance.
+    /// </summary>
+    [Sample("Battle/HudEdges", Seconds = 1.2f)]
+    static void Edges(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        var user = SampleMatch.Team(driver, 0).Players;
+        SampleMatch.StartTurn(hud, driver, user[0], moves: 2);
+        var bar = hud.actionBar;
+        bar.SetFilledAmount(68, false);
+        bar.val_StatAdvDis!.SetLocText("!!STAT_ADV");
+        bar.val_ClassAdvDis!.SetLocText("!!CLASS_DIS");
+        bar.val_ZoneGrade!.Text = ZVNLocalization.Get("!!ZONE_BONUS") + ": +12";
+        foreach (var tag in new[] { bar.obj_StatAdvDis!, bar.obj_ClassAdvDis!, bar.val_ZoneGrade.SceneObject.Parent! })
+            tag.SetActive(true);
+        hud.userChanceDisplay!.ShowPlayerChanceDispaly("!!BATTLE_SHOT_CHANCE", 64);
+    }
+
     /// <summary>A match's two goals, the first of them met.</summary>
     [Sample("Battle/HudCheckList", Seconds = 1.2f)]
     static void CheckList(Showcase stage)
