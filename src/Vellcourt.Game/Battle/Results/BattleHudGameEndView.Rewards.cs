@@ -11,6 +11,7 @@ using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Battle;
 
@@ -18,6 +19,9 @@ namespace Vellcourt.Battle;
 public sealed partial class BattleHudGameEndView
 {
     public const string RankXPItem = "PlayerRankXP";
+
+    /// <summary>The height of the caption under a reward tile.</summary>
+    const float CaptionHeight = 18;
 
     public SceneObject RewardGrid = null!;
     public SceneObject grid_WinTrack = null!;
@@ -105,11 +109,13 @@ public sealed partial class BattleHudGameEndView
                 yield break;
             }
             RewardTiles = [];
+            RewardCaptions = [];
             foreach (var reward in rewards)
-                AddRewardTile(reward, new(0.666f, 0.666f, 0), shardBar: true, shown: isSkipping);
+                AddRewardTile(reward, RewardCaption(reward), new(0.666f, 0.666f, 0), shardBar: true, shown: isSkipping);
             if (rewards.Count > 0)
                 AddRewardTile(
                     new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
+                    ZVNLocalization.Get("!!CURRENCY_XP"),
                     new(0.666f, 0.66f, 0),
                     shardBar: false,
                     shown: isSkipping
@@ -154,7 +160,23 @@ public sealed partial class BattleHudGameEndView
             ShowAdviceTween.End();
     }
 
-    void AddRewardTile(RewardEntry reward, Vector3 scale, bool shardBar, bool shown)
+    /// <summary>
+    /// What each tile's caption says: where its reward came from, so that coins or experience paid twice, for the
+    /// win and as a bonus, read as two prizes and not as one shown twice; the rank experience is named.
+    /// </summary>
+    public List<string> RewardCaptions { get; private set; } = [];
+
+    static string RewardCaption(RewardEntry reward)
+    {
+        var paid = RewardManager.mQuestRewards;
+        var key =
+            paid.GuaranteedRewards.Contains(reward) ? "!!ONE_TIME_REWARD"
+            : paid.LootBoxRewards.Contains(reward) ? "!!ENDMATCH_REWARD_BONUS"
+            : "!!ENDMATCH_REWARD_WIN";
+        return ZVNLocalization.Get(key);
+    }
+
+    void AddRewardTile(RewardEntry reward, string caption, Vector3 scale, bool shardBar, bool shown)
     {
         // The row makes room for the tile as it is drawn, so that a long list of rewards stays inside its panel.
         var slot = LayoutRect.Create("RewardSlot", RewardGrid.Transform);
@@ -174,9 +196,18 @@ public sealed partial class BattleHudGameEndView
         (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition) = (new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero);
         rect.SizeDelta = new(ItemTileTemplate.Side, ItemTileTemplate.Side);
         tile.Transform.LocalScale = scale;
-        tile.Populate(reward, ItemNumberOrientation.RewardFrame, showShardBar: shardBar);
+        // A single piece reads its count too: "x1" says how many came, where a blank frame said nothing.
+        tile.Populate(reward, ItemNumberOrientation.RewardFrame, showOneCount: true, showShardBar: shardBar);
         tile.mainRoot.SetActive(shown);
         RewardTiles.Add(tile);
+        SceneObject label = Label(caption, Theme.Small, Theme.Muted).Centred().Named("Caption");
+        label.Transform.SetParent(slot);
+        var place = (LayoutRect)label.Transform;
+        (place.AnchorMin, place.AnchorMax) = (new(0, 0), new(1, 0));
+        // The caption may take half the gap on either side, so that the tiles' names never run into each other.
+        (place.Pivot, place.AnchoredPosition) = (new(0.5f, 1), new(0, -2));
+        place.SizeDelta = new(12, CaptionHeight);
+        RewardCaptions.Add(caption);
     }
 
     /// <summary>The series track: the games decided so far, then the current game's node lighting up.</summary>

@@ -213,7 +213,10 @@ public sealed class ItemTileScript : Component
             weaponSpawnTarget.SetActive(true);
             // A prize is a piece at its first level, not one the player holds, so it is never marked new.
             var piece = WeaponTileScript.CreateWeaponTile(weaponSpawnTarget.Transform);
-            piece?.Populate(new WeaponItem(weapon.ID, 1, 0, false));
+            // The piece takes the prize's tap, which says what the prize is, as every other prize's tile does.
+            piece?.Populate(
+                new WeaponTileCell(new WeaponItem(weapon.ID, 1, 0, false), 0) { OnTapCallback = _ => OnClickItem() }
+            );
             piece?.SetNewLabel(false);
             return;
         }

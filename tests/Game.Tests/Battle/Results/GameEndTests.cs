@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -81,6 +82,44 @@ public sealed class GameEndTests : GameTest
         Assert.False(InputLock.IsLocked());
         view.OnPressContinue();
         Assert.Equal(1, continued);
+    }
+
+    [Fact]
+    public void Coins_paid_for_the_first_win_the_win_and_as_a_bonus_say_which_and_a_single_prize_reads_its_count_and_answers_a_tap()
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        var view = ShowEnd(78, 74);
+        var paid = RewardManager.mQuestRewards;
+        paid.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 400));
+        paid.LootBoxRewards.Add(new RewardEntry("SoftCurrency", 100));
+        paid.LootBoxRewards.Add(new RewardEntry("Gear_Tape", 1));
+        paid.LootBoxRewards.Add(new RewardEntry("Kit_TeamTowel", 1));
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(0.6f);
+        view.OnClickSkip();
+        Host.Run(0.1f);
+
+        Assert.Equal(
+            [
+                ("SoftCurrency", "First win"),
+                ("SoftCurrency", "Win"),
+                ("HardCurrency", "Win"),
+                ("SoftCurrency", "Bonus"),
+                ("Gear_Tape", "Bonus"),
+                ("Kit_TeamTowel", "Bonus"),
+                ("PlayerRankXP", "Rank XP"),
+            ],
+            view.RewardTiles.Select(tile => tile.rewardEntry!.GetItemID()).Zip(view.RewardCaptions)
+        );
+        var (tape, kit) = (view.RewardTiles[4], view.RewardTiles[5]);
+        Assert.Equal("x1", tape.val_RewardFrameAmount!.Text);
+
+        // The kit's own piece lies over the tile and takes its tap: it says what the prize is, as the tape's does.
+        kit.weaponSpawnTarget.GetInChildren<WeaponTileScript>()!.OnTap();
+        Host.Run(0.5f);
+        Assert.True(UIToolTipController.Instance.IsActive(), "a tap on the kit's tile said nothing");
     }
 
     [Fact]
