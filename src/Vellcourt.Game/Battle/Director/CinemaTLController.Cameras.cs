@@ -187,7 +187,10 @@ public sealed partial class CinemaTLController
                 hasBallActor = owner;
                 usingDebug = false;
                 if (ModelOf(owner) is { } catcher)
+                {
                     catcher.CatchBall();
+                    worldController?.TurnCatcherCameraToTheBall(catcher);
+                }
                 else
                     Log.Error("##### : CatchBall is canceled because catcherModel is null");
             }

@@ -370,9 +370,28 @@ public sealed partial class BattleWorldController
                 PassCamCatcherPlacement(thrower, catcher, catcherDef);
                 BindActorsToPassCatcherTG(catcher, catcherDef);
             }
+            VirtualCamCatcher.Aim.Over = catcher.ThrowCatchNodeR;
+            VirtualCamCatcher.Aim.Under = [.. new[] { catcher.Head, catcherDef?.Head }.OfType<Transform>()];
             StartRoutine(HideCharactersBasedonCamera(VirtualCamCatcher.Transform, catcher, catcherDef));
+            StartRoutine(EndCatcherCloseUpInTime(++catcherCloseUps));
         }
         VirtualCamCatcher?.SceneObject.SetActive(enable);
+    }
+
+    int catcherCloseUps;
+
+    /// <summary>
+    /// The catcher's close-up frames the pair and the ball, never the hoop, and its play takes over under the ability's
+    /// flash. A play that is late, still loading, would leave it filling the court with two torsos for as long as the load
+    /// takes: after its time and the flash it gives way to the court's own camera, with everyone it hid shown again.
+    /// </summary>
+    IEnumerator EndCatcherCloseUpInTime(int closeUp)
+    {
+        yield return Wait.Seconds(CatcherCamSwitch + CatcherCamGrace);
+        if (closeUp != catcherCloseUps || VirtualCamCatcher is not { SceneObject.IsActive: true })
+            yield break;
+        EnableCatcherCamera(null, null, false);
+        BattleCharacterController.InstanceOrNull?.UnhideAllPlayers();
     }
 
     /// <summary>
@@ -402,6 +421,39 @@ public sealed partial class BattleWorldController
             local.Z -= 6;
         camera.LocalPosition = local;
         camera.Position = Vector3.Clamp(camera.Position, CameraRoom.Min, CameraRoom.Max);
+    }
+
+    /// <summary>
+    /// At the cut to the catcher's camera, once the catcher has turned to take the ball: a camera on the other side of
+    /// him from the ball in his hands would film his back with the ball hidden behind it, so it steps round to the ball's
+    /// side, as far from him as it stood, looks at the pair, and hides anew whom it now has in the way.
+    /// </summary>
+    public void TurnCatcherCameraToTheBall(CharacterModelScript catcher)
+    {
+        if (VirtualCamCatcher is not { SceneObject.IsActive: true } camera)
+            return;
+        var body = (catcher.Pelvis ?? catcher.Transform).Position;
+        // The ball is on its way into his right hand, which holds it from now on.
+        var ball = catcher.ThrowCatchNodeR?.Position ?? body;
+        var toBall = CourtMath.Flat(ball - body);
+        if (toBall.LengthSquared() < 0.0025f)
+            return;
+        toBall = toBall.Normalized();
+        var behind = Vector3.Dot(CourtMath.Flat(camera.Transform.Position - body), toBall);
+        if (behind >= 0)
+            return;
+        camera.Transform.Position = Vector3.Clamp(
+            camera.Transform.Position - 2 * behind * toBall,
+            CameraRoom.Min,
+            CameraRoom.Max
+        );
+        var defender = BattleCharacterController.InstanceOrNull?.GetCharacterModel(
+            BattleGame?.GetDefender(catcher.player)
+        );
+        // It cuts in on the pair, rather than swinging round to them from where it looked before.
+        camera.StartOnTargets();
+        BattleCharacterController.InstanceOrNull?.UnhideAllPlayers();
+        StartRoutine(HideCharactersBasedonCamera(camera.Transform, catcher, defender));
     }
 
     /// <summary>The catcher first, his defender nearly as much: a little less for a skip pass.</summary>

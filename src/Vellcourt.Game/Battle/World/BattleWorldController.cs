@@ -56,6 +56,9 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     public float CameraSlowmoSpeed = 0.2f;
     public float PassCameraTime = 1.1f;
     public float CatcherCamSwitch = 0.6f;
+
+    /// <summary>How much longer than its own time the catcher's close-up waits for its play: the flash that hides the cut.</summary>
+    public float CatcherCamGrace = 0.25f;
     public float OffsetBackTr = -2,
         OffsetUpTr = 1.3f,
         OffsetSideTr = 1.3f;

@@ -144,6 +144,81 @@ public sealed class CatcherCameraTests : GameTest
         }
     }
 
+    /// <summary>
+    /// The close-up frames two torsos and no hoop; a play that comes late, still loading, left it on the court for as long
+    /// as the load took. It gives way to the court's own camera after its time and the flash, and a second close-up
+    /// keeps its own time.
+    /// </summary>
+    [Fact]
+    public void The_catchers_close_up_ends_in_its_time_when_its_play_is_late()
+    {
+        var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
+        var catcher = Model(0, Z.LeftMid);
+        var camera = world.VirtualCamCatcher!.SceneObject;
+        var time = world.CatcherCamSwitch + world.CatcherCamGrace;
+
+        world.EnableCatcherCamera(null, catcher, true);
+        Host.Run(world.CatcherCamSwitch);
+        Assert.True(camera.IsActive, "the close-up holds its own time");
+        Host.Run(time);
+        Assert.False(camera.IsActive, "the close-up waited on for a late play");
+
+        world.EnableCatcherCamera(null, catcher, true);
+        Host.Run(time / 2);
+        world.EnableCatcherCamera(null, null, false);
+        world.EnableCatcherCamera(null, catcher, true);
+        Host.Run(time * 0.75f);
+        Assert.True(camera.IsActive, "an earlier close-up's time cut a later one short");
+        Host.Run(time / 2);
+        Assert.False(camera.IsActive);
+    }
+
+    /// <summary>
+    /// The close-up stood where the pair's spots put it, whichever way the catcher had turned to take the ball: behind
+    /// him it filmed two backs and no ball. At the cut it films the ball's side of him, with the ball over the match's
+    /// bars and the heads under its scoreboard; a camera already on that side stays where it is.
+    /// </summary>
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(1, false)]
+    public void The_catchers_close_up_films_the_ball_in_his_hands_over_the_bars(float facing, bool turns)
+    {
+        var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
+        var catcher = Model(0, Z.LeftMid);
+        var defender = Model(1.2f, Z.None);
+        foreach (var model in new[] { catcher, defender })
+        {
+            model.Pelvis = new Vellcourt.Engine.SceneObject("Pelvis", model.Transform).Transform;
+            model.Pelvis.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        }
+        // He holds the ball in front of him, to the side he faces along the court's width.
+        catcher.Transform.Rotation = Vellcourt.Engine.Rotations.Facing(new System.Numerics.Vector3(0, 0, facing));
+        catcher.ThrowCatchNodeR = new Vellcourt.Engine.SceneObject("Hand", catcher.Transform).Transform;
+        catcher.ThrowCatchNodeR.LocalPosition = new System.Numerics.Vector3(-0.2f, 0.75f, 0.45f);
+
+        world.EnableCatcherCamera(null, catcher, true);
+        world.PassCamCatcherPlacement(null, catcher, defender);
+        world.BindActorsToPassCatcherTG(catcher, defender);
+        var placed = world.VirtualCamCatcher!.Transform.Position;
+        world.TurnCatcherCameraToTheBall(catcher);
+        world.EnableBattleCam(true);
+        Host.Frames(3);
+
+        var camera = world.VirtualCamCatcher.Transform.Position;
+        Assert.Equal(turns, camera != placed);
+        var ball = catcher.ThrowCatchNodeR.Position;
+        Assert.True(
+            System.Numerics.Vector3.Dot(camera - catcher.Pelvis!.Position, ball - catcher.Pelvis.Position) > 0,
+            $"the camera at {camera} films the catcher's back, the ball at {ball} behind him"
+        );
+        var seen = world.BattleCamera.WorldToViewport(ball);
+        Assert.True(seen.Z > 0 && seen.X is > 0.05f and < 0.95f, $"the ball is at {seen}");
+        // The bars and tiles cover the court's lower third; the scoreboard its top eighth.
+        Assert.InRange(seen.Y, 0.34f, 0.88f);
+        foreach (var head in new[] { catcher.Head!, defender.Head! })
+            Assert.InRange(world.BattleCamera.WorldToViewport(head.Position).Y, 0.34f, 0.88f);
+    }
+
     static Vellcourt.Characters.CharacterModelScript Model(float x, Z spot, float z = 0)
     {
         var model = new Vellcourt.Engine.SceneObject("Model").Add<Vellcourt.Characters.CharacterModelScript>();

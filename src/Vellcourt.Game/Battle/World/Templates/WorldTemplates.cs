@@ -238,6 +238,16 @@ public static class WorldTemplates
                 CutsIn = true,
             }
         );
+        // The match's bars cover the lower third of the court and its scoreboard the top: the ball in the catcher's
+        // hands is kept over the one and the pair's heads under the other, as a play's cameras keep theirs, and the
+        // camera backs away rather than open its lens far past its own to hold them.
+        camera.Aim.ScreenY = Vellcourt.Cinematics.PlayTemplates.PlayAimScreenY;
+        camera.Aim.OverScreenY = Vellcourt.Cinematics.PlayTemplates.PlayOverScreenY;
+        camera.Aim.UnderScreenY = Vellcourt.Cinematics.PlayTemplates.PlayUnderScreenY;
+        (camera.CalmView, camera.Retreat) = (
+            camera.FieldOfView + Vellcourt.Cinematics.PlayTemplates.PlayCalmWidening,
+            Vellcourt.Cinematics.PlayTemplates.PlayRetreat
+        );
         holder.SetActive(false);
         return (camera, group);
     }
