@@ -63,20 +63,7 @@ sealed class ChannelHub(GameServer server)
             }
             using var socket = accepted;
             var subscriber = new Subscriber(server, holder.PlayerId, socket, http.Connection.RemotePort, caller);
-            lock (admission)
-            {
-                subscriber.Admitted = ++admitted;
-                // A game that lost its socket without the server hearing of it opens another: the oldest are let go.
-                if (limits is not null)
-                    foreach (
-                        var older in subscribers
-                            .Keys.Where(one => one.PlayerId == holder.PlayerId && !one.HasHungUp)
-                            .OrderByDescending(one => one.Admitted)
-                            .Skip(limits.SocketsPerPlayer - 1)
-                    )
-                        older.HangUp();
-                subscribers[subscriber] = true;
-            }
+            Seat(subscriber, limits?.SocketsPerPlayer);
             try
             {
                 await subscriber.Run(http.RequestAborted);
@@ -90,6 +77,27 @@ sealed class ChannelHub(GameServer server)
         {
             if (counted is not null)
                 Leave(counted);
+        }
+    }
+
+    /// <summary>
+    /// Lets the socket hear its channels. A game that lost its socket without the server hearing of it opens another,
+    /// so past the player's limit his oldest are let go, not his newest.
+    /// </summary>
+    void Seat(Subscriber subscriber, int? mostOfAPlayer)
+    {
+        lock (admission)
+        {
+            subscriber.Admitted = ++admitted;
+            if (mostOfAPlayer is { } most)
+                foreach (
+                    var older in subscribers
+                        .Keys.Where(one => one.PlayerId == subscriber.PlayerId && !one.HasHungUp)
+                        .OrderByDescending(one => one.Admitted)
+                        .Skip(most - 1)
+                )
+                    older.HangUp();
+            subscribers[subscriber] = true;
         }
     }
 
