@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vellcourt.Server;
+using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Billing;
 using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Requests;
@@ -12,8 +13,8 @@ namespace Server.Tests;
 
 /// <summary>
 /// Requests that the game never sends: mutated, unsigned, signed with the wrong key or another session's nonce, altered
-/// after signing, replayed, or carrying forged receipts. The server never fails, and what it refuses leaves every
-/// table as it was. <c>VELLCOURT_FUZZ_REQUESTS=100000</c> runs the long form, <c>VELLCOURT_FUZZ_SEED=N</c> another.
+/// after signing, replayed, or carrying forged receipts. The server never fails, what it refuses leaves every table as
+/// it was, and a replay of a request whose answer its session keeps runs once. <c>VELLCOURT_FUZZ_REQUESTS=100000</c> runs the long form, <c>VELLCOURT_FUZZ_SEED=N</c> another.
 /// </summary>
 public sealed class HostileRequestTests : IDisposable
 {
@@ -98,6 +99,7 @@ public sealed class HostileRequestTests : IDisposable
             var (client, path, body) = form == Form.Replayed && sent.Count > 0 ? Again() : Make(form);
 
             var writes = StoredState.Writes(server);
+            var kept = form == Form.Replayed && KeptAnswer(body);
             var (status, reply) = await client.Post(path, Content(body));
             var after = StoredState.Writes(server) == writes ? state : StoredState.Of(server);
             var change = state.Difference(after);
@@ -108,12 +110,18 @@ public sealed class HostileRequestTests : IDisposable
                 Assert.True(change is null, $"{what} was refused ({status} {Clip(reply)}) but changed\n{change}");
             if (form == Form.Replayed)
             {
-                // Logging in again is meant to make a new session; everything else answers a retry from memory.
+                // Logging in again is meant to make a new session; everything else answers a retry from memory, as
+                // long as the session keeps the answer: it lets one go only to keep its latest.
                 var first = sent.Last(one => one.Body == body);
                 if (first.Changed && !path.StartsWith("account/", StringComparison.Ordinal))
                 {
-                    Assert.True(change is null, $"{what} was run twice:\n{change}");
-                    Assert.Equal(first.Reply, reply);
+                    if (kept)
+                    {
+                        Assert.True(change is null, $"{what} was run twice:\n{change}");
+                        Assert.Equal(first.Reply, reply);
+                    }
+                    else if (change is not null)
+                        Assert.True(Remembered() >= StoredReplies.Kept, $"{what} was forgotten too soon");
                 }
             }
             else
@@ -126,6 +134,18 @@ public sealed class HostileRequestTests : IDisposable
             sent.Count(one => one.Changed) > 10,
             $"only {sent.Count(one => one.Changed)} requests changed anything"
         );
+
+        bool KeptAnswer(byte[] body) =>
+            server.Transact(call => call.Db.Find<long>($"SELECT count(*) FROM replies WHERE stamp = {StampOf(body)}"))
+            > 0;
+
+        // How many answers the session keeps whose answer was kept last: that of a request that has just run again.
+        long Remembered() =>
+            server.Transact(call =>
+                call.Db.Find<long>(
+                    $"SELECT count(*) FROM replies WHERE session_id = (SELECT session_id FROM replies ORDER BY rowid DESC LIMIT 1)"
+                )
+            );
 
         (RawClient, string, byte[]) Again()
         {
@@ -267,6 +287,16 @@ public sealed class HostileRequestTests : IDisposable
 
     static byte[] Body(Dictionary<string, string> fields) =>
         new FormUrlEncodedContent(fields).ReadAsByteArrayAsync().Result;
+
+    /// <summary>The stamp that a form's retry repeats.</summary>
+    static string StampOf(byte[] body) =>
+        Encoding
+            .UTF8.GetString(body)
+            .Split('&')
+            .Select(field => field.Split('=', 2))
+            .Where(pair => pair is ["unique_nonce", _])
+            .Select(pair => Uri.UnescapeDataString(pair[1].Replace('+', ' ')))
+            .FirstOrDefault("");
 
     static ByteArrayContent Content(byte[] body) =>
         new(body) { Headers = { { "Content-Type", "application/x-www-form-urlencoded" } } };
