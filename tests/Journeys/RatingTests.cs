@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
@@ -105,6 +106,25 @@ public sealed partial class RatingTests : JourneyFolder
             ("ours", Numbers(lineup.val_playerPower.Text).Last(), ours.Sum(tile => Read(tile.val_Power))),
             ("theirs", Numbers(lineup.val_pvpOppPower.Text).Last(), theirs.Sum(tile => Read(tile.val_Power))),
         ];
+
+        // Back on the brawl board, each squad's row: its power beside its players' tiles.
+        pilot.Do("tap TitleStrip/Back\nwait BrawlBoard\nsettle");
+        var rows = Scenes
+            .FindAll<FactionFeudBrawlVortakListScript>()
+            .Where(row => row.SceneObject.IsActive && row.powerText.Text.Length > 0)
+            .ToList();
+        Assert.NotEmpty(rows);
+        sides.AddRange(
+            rows.Select(row =>
+                (
+                    "a squad's row on the brawl board",
+                    Read(row.powerText),
+                    row.GetAllInChildren<FactionFeudBrawlVortakTileScript>()
+                        .Where(tile => tile.SceneObject.IsActive && tile.val_Talent is not null)
+                        .Sum(tile => Read(tile.val_Talent!))
+                )
+            )
+        );
 
         Assert.All(seen, shown => Assert.Equal((shown.Where, rating), shown));
         Assert.Equal(tiles, teamTab);

@@ -5,6 +5,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -75,7 +76,8 @@ public sealed class FactionFeudBrawlVortakListScript : Component
             }
             tile.SetActive(true);
         }
-        powerText.Text = FactionFeudStrikeGroupScript.GetTeamTalent(team).ToString(CultureInfo.InvariantCulture);
+        // What the squad's tiles add up to, as they read their players' ratings.
+        powerText.Text = SportsCharacterTeam.RatingOf(team).ToString(CultureInfo.InvariantCulture);
     }
 
     static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;

@@ -60,6 +60,4 @@ public sealed class FactionFeudStrikeGroupScript : Component
         foreach (var squad in teams)
             squad.Refresh(fresh);
     }
-
-    public static int GetTeamTalent(CharacterItem?[] team) => team.Sum(character => character?.Talent ?? 0);
 }
