@@ -52,7 +52,10 @@ public sealed class StartupNoticeTests : GameTest
             Host.Frames(3);
             var notice = Showing();
             Assert.Contains(told, notice.body.Text);
-            if (told.StartsWith("older", StringComparison.Ordinal) || told.EndsWith("damaged-2", StringComparison.Ordinal))
+            if (
+                told.StartsWith("older", StringComparison.Ordinal)
+                || told.EndsWith("damaged-2", StringComparison.Ordinal)
+            )
             {
                 Assert.Contains(CopiedAt.ToLocalTime().ToString("f"), notice.body.Text);
                 Assert.Contains("nothing is lost", notice.body.Text);
