@@ -257,8 +257,12 @@ public sealed class CityMapJourneyTests : JourneyFolder
             var (at, size) = (Cameras.CityCamWorld.Transform.Position, Cameras.CityCamWorld.OrthographicSize);
             pilot.Do("drag-at 200 600 380 400\nsettle");
             Assert.True(Cameras.CityCamWorld.Transform.Position.X < at.X, "a drag to the right shows more of the left");
+            // As on any map of a desktop, the wheel turned away from the player zooms in and towards him out.
             pilot.Do("wheel-at 288 500 -2\nsettle");
-            Assert.True(Cameras.CityCamWorld.OrthographicSize > size, "the wheel zooms the map");
+            var closer = Cameras.CityCamWorld.OrthographicSize;
+            Assert.True(closer < size, "the wheel turned away zooms the map in");
+            pilot.Do("wheel-at 288 500 4\nsettle");
+            Assert.True(Cameras.CityCamWorld.OrthographicSize > closer, "the wheel turned towards zooms the map out");
 
             pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\nwait \"Supply Depot\"\ntap \"Kit Workshop\"\nsettle");
             var workshop = CityView.Instance.GetBuildingViewInSlot("Slot_10_03");

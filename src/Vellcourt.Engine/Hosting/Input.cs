@@ -103,6 +103,12 @@ public static class Input
 
     public static Vector2 Wheel { get; private set; }
 
+    /// <summary>
+    /// The wheel read as a zoom, in notches: positive zooms out, as a pinch's fingers closing do. Turned away from the
+    /// player the wheel zooms in and turned towards him out, as maps and pictures on a desktop do.
+    /// </summary>
+    public static float WheelZoom => -Wheel.Y;
+
     public static Touch? Touch =>
         IsPointerDown || WasPointerReleased ? new Touch(0, PointerPosition, PointerDelta, Phase) : null;
 

@@ -223,7 +223,7 @@ public sealed class CameraZoomAndDrag : Component
     void HandleMouse()
     {
         fingerPositions.Clear();
-        var notches = Input.Wheel.Y;
+        var notches = Input.WheelZoom;
         if (Input.IsPointerDown)
             fingerPositions.Add(Input.PointerPosition);
         else if (notches != 0)
