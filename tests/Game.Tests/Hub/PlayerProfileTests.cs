@@ -346,4 +346,20 @@ public sealed class PlayerContextualMenuTests : HubTest
         Assert.Equal("0-0", profile.val_PvpRecord.Text);
         Assert.Equal("", PlayerProfileScreen.incomingPlayerId);
     }
+
+    [Fact]
+    public void The_menu_stays_open_while_the_pointer_rests_on_it_and_closes_a_while_after_it_leaves()
+    {
+        PlayerProfileTests.KnowMember("rival-7");
+        PlayerContextualMenu.Show(Anchor, "rival-7", null, null);
+        Do("wait PlayerContextualMenuTooltip; settle");
+        var tooltips = UIToolTipController.Instance;
+        Input.Report(new InputEvent.PointerMoved(tooltips.body.ScreenRect.Center));
+        Pilot.Run(6);
+        Assert.True(tooltips.IsActive(), "the menu closed under the pointer while the player read it");
+
+        Input.Report(new InputEvent.PointerMoved(Vector2.Zero));
+        Pilot.Run(4);
+        Assert.False(tooltips.IsActive());
+    }
 }

@@ -361,6 +361,16 @@ public sealed class PlayerContextualMenuTooltip : Component, UIToolTipScreen
         }
     }
 
+    /// <summary>The menu closes by itself a while after it opened, but never while the pointer rests on it.</summary>
+    protected override void OnUpdate()
+    {
+        if (
+            UIToolTipController.InstanceOrNull is { } tooltips
+            && tooltips.body.ScreenRect.Contains(Input.PointerPosition)
+        )
+            tooltips.HoldOpen();
+    }
+
     [Template(PREFAB_NAME)]
     static SceneObject Build() =>
         Make<PlayerContextualMenuTooltip>(menu =>

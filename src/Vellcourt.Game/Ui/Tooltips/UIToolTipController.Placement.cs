@@ -60,7 +60,7 @@ public sealed partial class UIToolTipController
 
     void ApplyConfig(Config config)
     {
-        timeoutRemain = config.timeout;
+        timeoutRemain = timeout = config.timeout;
         tailTransform.SetActive(!isHidden);
         blockCanvas.BlocksPointer = config.closeCollider;
         obj_DarkModeFrame.SetActive(config.darkMode);

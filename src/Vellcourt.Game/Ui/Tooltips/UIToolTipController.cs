@@ -68,6 +68,9 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     Action? actionClose;
     float timeoutRemain;
 
+    /// <summary>The shown bubble's own timeout, 0 for one that stays until it is closed.</summary>
+    float timeout;
+
     /// <summary>The content, while there is one.</summary>
     public SceneObject? Screen { get; private set; }
 
@@ -196,6 +199,13 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         Screen.IfExists()?.DestroyNow();
         (var closed, actionClose, Screen) = (actionClose, null, null);
         closed?.Invoke();
+    }
+
+    /// <summary>Starts a timed bubble's timeout again, as a menu under the pointer does while the player reads it.</summary>
+    public void HoldOpen()
+    {
+        if (timeoutRemain > 0)
+            timeoutRemain = timeout;
     }
 
     protected override void OnUpdate()
