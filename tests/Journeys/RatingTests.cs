@@ -63,6 +63,14 @@ public sealed partial class RatingTests : JourneyFolder
         for (var step = 0; step < 4 && UIManager.Instance.TopScreen() is not RosterHubController; step++)
             pilot.Do("back\nsettle");
 
+        // His place among the strongest on his manager's profile.
+        pilot.Do("tap PlayerXP\nsettle");
+        var favourite = Scenes
+            .FindAll<PlayerProfile_FavoriteDisplay>()
+            .Single(slot => slot.SceneObject.IsActive && slot.characterItem?.Form.SSGroupID == Towelled);
+        seen.Add(("his manager's profile", Read(favourite.val_Rating)));
+        pilot.Do("back\nsettle");
+
         // A team of the roster's tab: its formation's share said apart, the rest is what its tiles add up to.
         pilot.Do("tap \"Teams\"\nsettle");
         var (_, formationTile) = KitTests.OnTeamTab(Towelled);

@@ -80,10 +80,14 @@ public sealed class FactionPlayerProfileInfoSlotController : Component
     /// <summary>Each place, in turn, takes the next strongest player owned; places past the roster stay empty.</summary>
     static void FillWithStrongest(FavoriteSS?[] places)
     {
-        var ranked = LocalPlayer.Resources.Characters.OrderByDescending(character => character.Talent).ToList();
+        // Rated as his tile in the roster reads him.
+        var ranked = LocalPlayer
+            .Resources.Characters.Select(character => (character, Rating: SportsCharacterItem.RatingOf(character)))
+            .OrderByDescending(entry => entry.Rating)
+            .ToList();
         for (var i = 0; i < places.Length; i++)
-            places[i] = ranked.ElementAtOrDefault(i) is { } character
-                ? new FavoriteSS(character.Form.ID, character.Talent, character.StartedRarity)
+            places[i] = ranked.ElementAtOrDefault(i) is ({ } character, var rating)
+                ? new FavoriteSS(character.Form.ID, rating, character.StartedRarity)
                 : null;
     }
 
