@@ -173,6 +173,7 @@ static class ActionBarTemplate
     const float EdgeBandTop = BattleHudTemplate.ChanceRise + Theme.Gap / 2 + TagHeight;
     const float ZoneBandTop = EdgeBandTop + Theme.Gap / 2 + TagHeight;
     const float TagHeight = 24;
+    const float GainRise = 28;
     const float HalfBand = 176;
 
     [Template(UserPath)]
@@ -203,9 +204,11 @@ static class ActionBarTemplate
             .Named("Multiplier");
         var accumulatorText = Label("", Theme.Small, Theme.Night).Centred().Into(out bar.val_PercentageAccumulator);
         var accumulatorArt = Image("shape/pill", Theme.Amber).Fill();
+        // The turn's gain rises over the bar's own percentage, into which it slides, clear of the shot's chance in the
+        // middle.
         var accumulator = Stack(accumulatorArt, accumulatorText)
             .Size(64, 24)
-            .At(Alignment.Top, 0, 28)
+            .At(Alignment.TopRight, -Theme.Gap, GainRise)
             .Into(out bar.cg_Accumulator)
             .Faded(0)
             .Named("Accumulator");

@@ -6,7 +6,8 @@ namespace Game.Tests.Battle.Hud;
 
 /// <summary>
 /// The tags that rise over the shot bar as a turn starts, the stat edge, the class edge and the zone bonus, beside the
-/// shot's chance over the bars: each stands clear of the others and of the bar, in the longest of their words.
+/// shot's chance over the bars and the turn's gain: each stands clear of the others and of the bar, in the longest of
+/// their words.
 /// </summary>
 public sealed class ActionBarTagTests : HudMatchTest
 {
@@ -22,6 +23,10 @@ public sealed class ActionBarTagTests : HudMatchTest
             tag.SetActive(true);
         var chance = BattleHudControllerQVA.Instance.userChanceDisplay!;
         chance.ShowPlayerChanceDispaly("!!BATTLE_SHOT_CHANCE", 64);
+        // The turn's gain so far, over the bar.
+        bar.cg_Accumulator.SceneObject.SetActive(true);
+        bar.cg_Accumulator.Alpha = 1;
+        bar.UpdateAccumulatedFillDisplay(12);
         Host.Run(1);
 
         var parts = new[]
@@ -31,6 +36,7 @@ public sealed class ActionBarTagTests : HudMatchTest
             ("zone", Rect(bar.val_ZoneGrade.SceneObject.Parent!)),
             ("bar", Rect(bar.SceneObject)),
             ("chance", Rect(chance.val_ChanceType.SceneObject.Parent!)),
+            ("gain", Rect(bar.cg_Accumulator.SceneObject)),
         };
         foreach (var (i, (name, rect)) in parts.Index())
         foreach (var (other, otherRect) in parts.Skip(i + 1))
