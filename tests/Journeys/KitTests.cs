@@ -163,7 +163,7 @@ public sealed class KitTests : JourneyFolder
             Assert.Equal(clipboard, Locker.FocusedWeapon?.UniqueID);
 
             // A favourite, then the list by level: the fed clipboard leads it.
-            pilot.Do("tap Favourite\nsettle\ntap CloseCatcher\nsettle");
+            pilot.Do("tap Favourite\nsettle\nback\nsettle");
             Assert.True(PlayerInfoScript.Profile.IsFavoriteWeapon(clipboard));
             pilot.Do("tap Sort/DropDown/Open\nsettle\ntap \"Level\"\nsettle");
             Assert.Equal(WeaponCacheTabController.SortType.Level, WeaponCacheTabController.CurrentSort);

@@ -146,11 +146,11 @@ public sealed class LockedControlTests : JourneyFolder
         return true;
     }
 
-    /// <summary>Takes away a bubble that stands over a control until the next tap.</summary>
+    /// <summary>Takes away a bubble that stands over a control, as the back key does.</summary>
     static void Dismiss(Pilot pilot)
     {
         if (UIToolTipController.InstanceOrNull?.IsActiveNotClosing() == true)
-            pilot.Do("tap CloseCatcher\nsettle");
+            pilot.Do("back\nsettle");
     }
 
     [Fact]

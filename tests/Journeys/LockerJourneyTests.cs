@@ -37,7 +37,7 @@ public sealed class LockerJourneyTests : JourneyFolder
         // A tile tells what it is.
         pilot.Do("scroll ScrollView -40\nsettle\ntap LockerTile(SoftCurrency)\nsettle");
         Assert.True(Seen("Coins"));
-        pilot.Do("tap CloseCatcher\nsettle");
+        pilot.Do("back\nsettle");
 
         // The grid lays every item out at once, the most owned first, and turns round at the arrow.
         pilot.Do("tap GridMode\nsettle");

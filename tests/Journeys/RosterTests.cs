@@ -70,13 +70,13 @@ public sealed class RosterTests : JourneyFolder
             pilot.Do($"tap {part}");
             pilot.Do("settle");
             Assert.Contains(ZVNCore.ZVNLocalization.Get(says), UIToolTipController.Instance.text.Text);
-            pilot.Do("tap CloseCatcher");
+            pilot.Do("back");
             pilot.Do("settle");
         }
         pilot.Do("tap OffenseMove");
         pilot.Do("settle");
         Assert.NotNull(UIToolTipController.Instance.Screen?.Get<BattlePlayerAbilityTooltip>());
-        pilot.Do("tap CloseCatcher");
+        pilot.Do("back");
         pilot.Do("settle");
         Assert.Equal(RosterSuperstarHubController.GearSlotCount, hub.gearPip_Grid.Transform.ChildCount);
         pilot.Do("tap Zone");

@@ -236,7 +236,7 @@ public sealed class StoreTests : JourneyFolder
         var shards = Owned(pilot, "Shard_SS_HBL_04");
 
         pilot.Do(
-            "tap Role0\nwait Tooltip\ntap CloseCatcher\nsettle\ntap Buy\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle"
+            "tap Role0\nwait Tooltip\nback\nsettle\ntap Buy\nwait BillingSheet\ntap Confirm\nwait OfferResultListPopup\nsettle"
         );
         Assert.Equal(shards + 40, Owned(pilot, "Shard_SS_HBL_04"));
     }

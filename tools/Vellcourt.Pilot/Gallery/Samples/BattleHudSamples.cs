@@ -31,7 +31,7 @@ static class BattleHudSamples
 
     /// <summary>
     /// The edges of a turn's match-up over the shot bar, the stat edge, a class weakness and the zone bonus, above the
-    /// shot's chance.
+    /// shot's chance, and the turn's gain over the bar's percentage.
     /// </summary>
     [Sample("Battle/HudEdges", Seconds = 1.2f)]
     static void Edges(Showcase stage)
@@ -48,6 +48,9 @@ static class BattleHudSamples
         foreach (var tag in new[] { bar.obj_StatAdvDis!, bar.obj_ClassAdvDis!, bar.val_ZoneGrade.SceneObject.Parent! })
             tag.SetActive(true);
         hud.userChanceDisplay!.ShowPlayerChanceDispaly("!!BATTLE_SHOT_CHANCE", 64);
+        bar.cg_Accumulator.SceneObject.SetActive(true);
+        bar.cg_Accumulator.Alpha = 1;
+        bar.UpdateAccumulatedFillDisplay(12);
     }
 
     /// <summary>A match's two goals, the first of them met.</summary>
