@@ -3,6 +3,7 @@ using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Engine;
 using Vellcourt.Server;
+using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Storage;
 using ZVNCore;
 
@@ -108,6 +109,11 @@ static class DesktopGame
                     .Replace("<Folder>", unwritable.Folder)
                     .Replace("<Reason>", unwritable.Reason)
             );
+        }
+        catch (ServerFolderInUseException held)
+        {
+            // A server started by itself on this folder holds the saved game: its words say what to do.
+            return Refuse(held.Message);
         }
         catch (Exception exception)
         {
