@@ -166,15 +166,20 @@ public sealed class SettingsTests : HubTest
     }
 
     [Fact]
-    public void Google_play_on_a_computer_without_it_says_so_and_links_nothing()
+    public void A_computer_without_the_platforms_games_service_is_not_offered_its_sign_in_and_links_nothing()
     {
         // The game's own class holds the place of the games service, as at a launch.
         ZVNGameCenterManager.InstanceOrNull?.SceneObject.Destroy();
         Do("run 0.1");
         Assert.NotNull(Vellcourt.Boot.QJGameCenterManager.Instance);
-        Do("tap Settings; wait MoreMenuController; tap GooglePlay; settle");
-        var popup = SimplePopupController.Instance;
-        Assert.Equal(ZVNLocalization.Get("!!SIGN_IN_UNAVAILABLE_DESC"), popup.Body.Text);
+        Do("tap Settings; wait MoreMenuController; settle");
+        // Each frame of a started session does this.
+        Settings.UpdateGooglePlayButton();
+        Assert.False(Settings.googlePlayLoginButton.IsActive, "the settings offer a sign-in that this computer lacks");
+        Assert.False(Sees("Google Play"));
+        // A link asked for all the same, as a lesson's or a link's might, signs nobody in.
+        Vellcourt.Boot.QJGameCenterManager.Link();
+        Do("settle");
         Assert.False(Vellcourt.Net.AuthManager.Instance.IsServiceAutoLoggedIn(Vellcourt.Boot.QJGameCenterManager.Key));
     }
 

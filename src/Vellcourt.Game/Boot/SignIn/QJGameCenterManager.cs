@@ -19,7 +19,10 @@ public sealed class QJGameCenterManager : ZVNGameCenterManager
     public static new QJGameCenterManager? Instance =>
         GetInstance(typeOverride: typeof(QJGameCenterManager)) as QJGameCenterManager;
 
-    public override bool IsGameCenterAvailable() => true;
+    /// <summary>
+    /// A computer has no platform games service: the settings do not offer its sign-in, and the login never asks it.
+    /// </summary>
+    public override bool IsGameCenterAvailable() => false;
 
     protected override void OnStart()
     {

@@ -152,7 +152,7 @@ public sealed class MoreMenuController : PopupContentScreen
 
     public void UpdateGooglePlayButton()
     {
-        googlePlayLoginButton.SetActive(QJGameCenterManager.Instance?.IsGameCenterAvailable() ?? true);
+        googlePlayLoginButton.SetActive(QJGameCenterManager.Instance?.IsGameCenterAvailable() == true);
         val_GPLabel.SetLocText(SignedIn(QJGameCenterManager.Key) ? "!!GOOGLE_PLAY_SIGNOUT" : "!!GOOGLE_PLAY");
     }
 
@@ -480,7 +480,8 @@ public sealed class MoreMenuController : PopupContentScreen
                     Kit.Row(
                         Kit.Button("GooglePlay", "!!GOOGLE_PLAY", screen.OnGPLoginClicked, ButtonStyle.Secondary)
                             .Into(out screen.val_GPLabel)
-                            .Into(out screen.googlePlayLoginButton),
+                            .Into(out screen.googlePlayLoginButton)
+                            .Hidden(),
                         Kit.ActionButton(
                                 "FacebookLogin",
                                 "!!FACEBOOK",
