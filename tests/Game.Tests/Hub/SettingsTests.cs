@@ -181,6 +181,10 @@ public sealed class SettingsTests : HubTest
         Vellcourt.Boot.QJGameCenterManager.Link();
         Do("settle");
         Assert.False(Vellcourt.Net.AuthManager.Instance.IsServiceAutoLoggedIn(Vellcourt.Boot.QJGameCenterManager.Key));
+
+        // The platform's achievements, which live in that service, say where the game's own are instead.
+        Do("tap Achievements; settle");
+        Assert.Equal(ZVNLocalization.Get("!!ACHIEVEMENTS_UNAVAILABLE_BODY"), SimplePopupController.Instance.Body.Text);
     }
 
     [Fact]

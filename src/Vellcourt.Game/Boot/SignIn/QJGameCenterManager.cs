@@ -127,6 +127,15 @@ public sealed class QJGameCenterManager : ZVNGameCenterManager
             ShowNotLoggedInPrompt();
             return;
         }
+        // Without the service there is nothing to sign in to: the player is told where his achievements are.
+        if (!IsGameCenterAvailable())
+        {
+            SimplePopupController.Instance.ShowMessage(
+                ZVNLocalization.Get("!!SIGN_IN_UNAVAILABLE_TITLE"),
+                ZVNLocalization.Get("!!ACHIEVEMENTS_UNAVAILABLE_BODY")
+            );
+            return;
+        }
         Log.Info("QJGameCenterManager: ShowAchievementsUI():  Not signed in, initiating sign in");
         OnLoginResponse -= OnAchievementsSignIn;
         OnLoginResponse += OnAchievementsSignIn;
