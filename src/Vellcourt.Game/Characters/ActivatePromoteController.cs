@@ -327,7 +327,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
         ClearStats();
         var holder = SharedSpritesHolder.Instance;
         if (SportsCharacterItem.RatingOf(next) - SportsCharacterItem.RatingOf(character) is > 0 and var talent)
-            PopulateNewRewardTile(Sprites.Get(TalentUpIcon), $"+{talent} {ZVNLocalization.Get("!!OVR")}");
+            PopulateNewRewardTile(Sprites.Get(TalentUpIcon), $"+{talent} {ZVNLocalization.Get("!!TALENT_TITLE")}");
         if (next.HP - character.HP is > 0 and var health)
             PopulateNewRewardTile(Sprites.Get(HealthUpIcon), $"+{health} {ZVNLocalization.Get("!!MAX_HEALTH")}");
         foreach (var gem in ClassGems)
