@@ -130,14 +130,17 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
     /// The locked switch says what opens it: over the pointer, or at a point of the screen that the switch names, when
     /// over the pointer would be over the scoreboard.
     /// </summary>
+    /// <summary>How long the locked switch's notice stays: a name and a sentence take a few seconds to read.</summary>
+    const float LockedNoticeSeconds = 4;
+
     public void OnAutoplayDisabledButtonPress(Vector2? screenPosition = null)
     {
         PlayerInfoScript.Profile.IsFeatureUnlocked(battleType, out var requirement);
         var notice = "<b>" + ZVNLocalization.Get("!!AUTOPLAY_ON_LABEL") + "</b><br>" + requirement;
         if (screenPosition is { } at)
-            SimplePopupController.Instance.ShowNotice(at, notice);
+            SimplePopupController.Instance.ShowNotice(at, notice, LockedNoticeSeconds);
         else
-            SimplePopupController.Instance.ShowNotice(notice);
+            SimplePopupController.Instance.ShowNotice(notice, LockedNoticeSeconds);
     }
 
     public bool IsAutoplayEnabled() => battleAutoplayEnabled;

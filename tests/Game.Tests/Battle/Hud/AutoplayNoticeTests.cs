@@ -28,5 +28,11 @@ public sealed class AutoplayNoticeTests : HudMatchTest
         var scoreboard = BattleHudControllerQVA.Instance.scoreboard.Get<LayoutRect>()!.ScreenRect;
         Assert.False(notice.Overlaps(scoreboard), $"the notice {notice} lies over the scoreboard {scoreboard}");
         Assert.False(notice.Overlaps(button), $"the notice {notice} lies over the switch {button}");
+
+        // It stays long enough to be read, and then goes.
+        Host.Run(2.5f);
+        Assert.True(popups.noticeBubble.SceneObject.IsActive, "the notice went before it could be read");
+        Host.Run(3);
+        Assert.False(popups.noticeBubble.SceneObject.IsActive);
     }
 }
