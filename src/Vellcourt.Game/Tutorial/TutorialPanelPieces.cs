@@ -167,6 +167,7 @@ public sealed class TutorialLessonHeader : Component
     public ZVNTextComponent val_Line1 = null!;
     public ZVNTextComponent val_Line2 = null!;
     public ZVNTextComponent val_Line3 = null!;
+    public ZVNTextComponent val_TapToStart = null!;
     public UITweenController ShowTween = null!;
     public UITweenController HideTween = null!;
 

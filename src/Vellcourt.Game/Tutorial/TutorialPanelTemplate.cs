@@ -316,7 +316,9 @@ static class TutorialPanelTemplate
                     Label("", Theme.Heading, Theme.Amber).Centred().Into(out header.val_Header),
                     Label("", Theme.Score).Centred().Into(out header.val_Line1),
                     Label("", Theme.Score).Centred().Into(out header.val_Line2),
-                    Label("", Theme.Score).Centred().Into(out header.val_Line3)
+                    Label("", Theme.Score).Centred().Into(out header.val_Line3),
+                    // The title waits for a tap, and says so.
+                    Label("!!TUT_TAP_TO_START", Theme.Caption, Theme.Text).Centred().Into(out header.val_TapToStart)
                 )
                 .Gap(LessonLineGap)
                 .Centred()

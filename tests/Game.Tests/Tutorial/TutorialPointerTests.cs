@@ -244,6 +244,9 @@ public sealed class TutorialPointerTests : LessonTest
             [header.val_Line1.Text.TrimEnd(), header.val_Line2.Text.TrimEnd(), header.val_Line3.Text]
         );
         Assert.False(header.val_Line3.SceneObject.IsActiveSelf);
+        // The title moves on at a tap, which it asks for in words.
+        Assert.True(header.val_TapToStart.SceneObject.IsActive);
+        Assert.Equal("Tap anywhere to start", header.val_TapToStart.Text);
 
         header.TEST = true;
         header.HideLessonHeader();
