@@ -330,8 +330,8 @@ public sealed partial class BattleHudGameEndView : Component
         Sound.PlayOnce(transitionSound);
         yield return Wait.Seconds(0.25f);
         BG_Root.SetActive(true);
-        if (isVictory)
-            VictoryLineup.Stage(img_Celebration);
+        // A loss shows the five too, heads down, where the picture above the score stood empty.
+        VictoryLineup.Stage(img_Celebration, won: isVictory);
         while (!PostMatchUtils.resultReceived)
             yield return null;
         ShowTransitionOutTween.Play();

@@ -8,8 +8,9 @@ using Vellcourt.Engine.Ui;
 namespace Vellcourt.Battle;
 
 /// <summary>
-/// The winners' picture behind a victory's summary: the player's five line up under their hoop, the crowd behind them,
-/// and celebrate in turn before a camera of their own, whose view the summary shows above the final score.
+/// The five's picture behind a game's summary: the player's five line up under their hoop, the crowd behind them,
+/// before a camera of their own, whose view the summary shows above the final score. After a win they celebrate in
+/// turn; after a loss they stand with their heads down.
 /// </summary>
 public sealed class VictoryLineup : Component
 {
@@ -30,6 +31,8 @@ public sealed class VictoryLineup : Component
 
     static readonly string[] Celebrations = ["fist_pump", "celebrate", "flex", "celebrate", "fist_pump"];
 
+    static readonly string[] Regrets = ["dejected"];
+
     [NotCopied]
     readonly List<(SceneObject Athlete, MotionClip Clip, float Phase, Vector3 Place, Quaternion Facing)> line = [];
 
@@ -42,7 +45,7 @@ public sealed class VictoryLineup : Component
     /// Lines the five up and shows them in an image; the others on the court and the ball step out of the picture.
     /// None when the court or the player's five are not there.
     /// </summary>
-    public static VictoryLineup? Stage(RawImage into)
+    public static VictoryLineup? Stage(RawImage into, bool won = true)
     {
         if (BattleWorldController.InstanceOrNull is null || BattleCharacterController.InstanceOrNull is null)
             return null;
@@ -57,12 +60,12 @@ public sealed class VictoryLineup : Component
         var world = BattleWorldController.Instance;
         var stage = new SceneObject("VictoryLineup", world.Transform) { Layer = world.SceneObject.Layer };
         var lineup = stage.Add<VictoryLineup>();
-        lineup.LineUp(five);
+        lineup.LineUp(five, won ? Celebrations : Regrets);
         lineup.View = lineup.Film(stage, into);
         return lineup;
     }
 
-    void LineUp(List<CharacterModelScript> five)
+    void LineUp(List<CharacterModelScript> five, string[] clips)
     {
         var eye = Spot - new Vector3(CameraDistance, 0, 0);
         for (var i = 0; i < five.Count; i++)
@@ -75,7 +78,7 @@ public sealed class VictoryLineup : Component
             var athlete = five[i].SceneObject;
             if (athlete.Get<MotionPlayer>() is { } player)
                 player.Enabled = false;
-            var clip = AssetFolder.BuiltIn.Load<MotionClip>($"clips/{Celebrations[i % Celebrations.Length]}");
+            var clip = AssetFolder.BuiltIn.Load<MotionClip>($"clips/{clips[i % clips.Length]}");
             if (clip is not null)
                 line.Add((athlete, clip, i * 0.45f, place, facing));
             athlete.Transform.Position = place;

@@ -8,11 +8,13 @@ using Vellcourt.Ui;
 
 namespace Game.Tests.Battle.Results;
 
-/// <summary>The winners' picture behind a victory's summary.</summary>
+/// <summary>The five's picture behind a game's summary, after a win or a loss.</summary>
 public sealed class VictoryLineupTests : CourtTest
 {
-    [Fact]
-    public void The_five_line_up_facing_their_own_camera_and_keep_their_places_while_they_celebrate()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_five_line_up_facing_their_own_camera_and_keep_their_places_after_a_win_or_a_loss(bool won)
     {
         var teams = PracticeFives.Cast(
             Court,
@@ -21,7 +23,7 @@ public sealed class VictoryLineupTests : CourtTest
         var image = new RawImage();
         new Node("Celebration").With(image).Size(576, 600).Hidden();
 
-        var lineup = VictoryLineup.Stage(image);
+        var lineup = VictoryLineup.Stage(image, won);
         Host.Run(0.4f);
         var placed = teams[0].Select(model => model.Transform.Position).ToList();
         Host.Run(2.5f);
