@@ -54,7 +54,9 @@ public static partial class FactionFeudTemplates
                             )
                             .Gap(TightGap),
                         Row(
+                                // The squads' talent, by which the war score's tiers go: not their tiles' ratings.
                                 Icon("Flash", SmallIcon, Theme.Amber),
+                                Label("!!FF_SQUADS_TALENT", Theme.Small, Theme.Muted),
                                 Label("", Theme.Small).Into(out tile.val_TalentScore),
                                 Icon("PeopleTeam", SmallIcon, Theme.Muted),
                                 Label("", Theme.Small).Into(out tile.val_SuperStarCount),
