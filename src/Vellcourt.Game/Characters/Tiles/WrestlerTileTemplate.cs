@@ -116,7 +116,12 @@ static class WrestlerTileTemplate
             // The flag says that an event holds him; the word over it says which.
             var busy = Box(Theme.Night.WithAlpha(0.45f), 12)
                 .Fill()
-                .Over(Tag("", Theme.Muted).At(Alignment.Centre, 0, InjuredTagRise).Into(out tile.val_BusyReason))
+                .Over(
+                    Tag("", Theme.Muted)
+                        .Width(Width - Theme.Margin)
+                        .At(Alignment.Centre, 0, InjuredTagRise)
+                        .Into(out tile.val_BusyReason)
+                )
                 .Hidden()
                 .Named("Busy");
             var feudInjured = Box(Theme.Bad.WithAlpha(0.35f), 12).Fill().Hidden().Named("FeudInjured");
