@@ -91,8 +91,3 @@ public sealed partial class TutorialController
         target.GetAll<IPointerClickHandler>().ForEach(handler => handler.OnPointerClick(pointer));
     }
 }
-
-static class LegacyBoardTutorial
-{
-    public static void ClearForcedMoves() => Vellcourt.Legacy.PZGameBoard.InstanceOrNull?.ClearTutorialForcedMoves();
-}

@@ -5,6 +5,7 @@ using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -267,7 +268,7 @@ public sealed partial class TutorialController : ZVNSingleton<TutorialController
             SetHandVisible(false);
         HideFullScreenODL();
         HideFullScreenText();
-        LegacyBoardTutorial.ClearForcedMoves();
+        IEarlierBoard.InPlay?.ClearTutorialForcedMoves();
     }
 
     public void SaveCurrentState()

@@ -1,7 +1,5 @@
 using Vellcourt.Battle;
 using Vellcourt.Puzzle;
-using LegacyBlock = Vellcourt.Legacy.PZGameBlock;
-using LegacyBoard = Vellcourt.Legacy.PZGameBoard;
 
 namespace Game.Tests.Puzzle;
 
@@ -22,10 +20,9 @@ public sealed class GemDamageTests
     {
         var player = new PlayerState();
         player.SetStat(PlayerState.GetCharacterStatForGemType(GemType.Red), 40);
-        Assert.Equal(damage, LegacyBlock.CalculateDamage(player, color, multiplier, extraPercent));
+        Assert.Equal(damage, GemDamage.Of(player, color, multiplier, extraPercent));
     }
 
     [Fact]
-    public void One_gem_of_no_player_deals_nothing() =>
-        Assert.Equal(0, LegacyBoard.GetGemDamage(null, GemType.Red, 50));
+    public void One_gem_of_no_player_deals_nothing() => Assert.Equal(0, GemDamage.OfOne(null, GemType.Red, 50));
 }

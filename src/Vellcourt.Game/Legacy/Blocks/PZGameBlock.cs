@@ -348,11 +348,7 @@ public partial class PZGameBlock : Component, IModifiedGem
 
     // ---- Damage and healing ----
 
-    /// <summary>
-    /// The damage of gems of one colour for a player: the player's stat for the colour, boosted as gem damage, times
-    /// the multiplier, raised by the extra percent and the player's own boost for the colour. With a breakdown the
-    /// working goes into it, and the answer is the boost controller's.
-    /// </summary>
+    /// <summary>The damage of gems of one colour for a player, as the match's scripts weigh it.</summary>
     public static float CalculateDamage(
         PlayerState player,
         GemType gt,
@@ -360,26 +356,7 @@ public partial class PZGameBlock : Component, IModifiedGem
         int additionalDamageBoostPercent,
         GemModifier gem_mod = GemModifier.None,
         CalculatedNumberComposite? calculatedDamage = null
-    )
-    {
-        var amount = player.GetStatForGemType(gt);
-        calculatedDamage?.Add($"{CalculatedNumberType.GemBaseAmount}_{gt}", amount);
-        var value = BoostController.InstanceOrNull is not null
-            ? BoostController.Instance.ApplyGemDamage(player, amount, false, gt, gem_mod, calculatedDamage, 0, 0)
-            : amount;
-        var factor =
-            1
-            + (additionalDamageBoostPercent + player.CalculateDamageBoostPercent(gt, DamageBoostInfo.DamageType.Gem))
-                * 0.01f;
-        if (calculatedDamage is null)
-            return value * multiplier * factor;
-        // A colour the player has no stat for deals nothing, and a breakdown with nothing in it takes no factor.
-        if (calculatedDamage.EntryCount == 0)
-            return value;
-        calculatedDamage.Multiply($"{CalculatedNumberType.GemMultiplier}", multiplier);
-        calculatedDamage.Multiply($"{CalculatedNumberType.GemDamageBoostPercent}", factor);
-        return value;
-    }
+    ) => GemDamage.Of(player, gt, multiplier, additionalDamageBoostPercent, gem_mod, calculatedDamage);
 
     /// <summary>The damage of a match's colours that share a flag with the gem's, each worked apart.</summary>
     public static int CalculateDamage(

@@ -365,8 +365,4 @@ public partial class PZGameBoard
         }
         yield return LegacyHud.StampEffectSequence(ability, targets);
     }
-
-    /// <summary>The damage of one gem of a colour for a player, with extra percent; none without a player.</summary>
-    public static int GetGemDamage(PlayerState? player, GemType color, int extraPercent) =>
-        player is null ? 0 : (int)PZGameBlock.CalculateDamage(player, color, 1, extraPercent);
 }

@@ -17,7 +17,7 @@ namespace Vellcourt.Legacy;
 /// <c>Shuffles</c>, <c>Turns</c> hints and flips, <c>Tutorial</c> the levers of the lessons, <c>Snapshot</c> trial moves
 /// and <c>Operations</c> what abilities do to gems.
 /// </remarks>
-public partial class PZGameBoard : Component
+public partial class PZGameBoard : Component, IEarlierBoard
 {
     public const int MIN_GRID_WIDTH = 3,
         MIN_GRID_HEIGHT = 3,
@@ -225,7 +225,9 @@ public partial class PZGameBoard : Component
     }
 
     /// <summary>The legacy puzzle camera has its size; a board on a canvas needs nothing more.</summary>
-    public void OnCameraSetupDone() { }
+    /// <summary>The matches that a trigger script left, which its game clears.</summary>
+    public void ClearLeftMatches() =>
+        PZGame.InstanceOrNull?.SetPuzzleState(PZGame.PuzzleState.DestroyExistingMatches, true);
 
     public PZGameGridCell? CreateGridCell(int row, int column, float zOffset, bool getBounds)
     {
@@ -437,6 +439,7 @@ public partial class PZGameBoard : Component
     {
         the_instance ??= this;
         InputLock.SwapBoardCells ??= LockableCells;
+        IEarlierBoard.Find ??= () => InstanceOrNull;
         gemTemplate = ZVNPrefabManager.FixPrefab(gemTemplate?.SceneObject, keepLoaded: false)?.Get<PZGameBlock>();
         gameCamera = DZProto.PZGameCamera.InstanceOrNull;
     }

@@ -15,17 +15,12 @@ public sealed class PZGameCamera : Component
 
     public static PZGameCamera? InstanceOrNull => instance = instance.IfExists() ?? Scenes.Find<PZGameCamera>();
 
-    /// <summary>The earlier swap game's board, when the scene has one.</summary>
-    public Vellcourt.Legacy.PZGameBoard? board;
-
-    /// <summary>The camera has a size, and the swap board has been told.</summary>
+    /// <summary>The camera has a size.</summary>
     public bool gotBounds;
 
     Camera? camera;
 
     public Camera? theCamera => camera ??= Get<Camera>();
-
-    protected override void OnStart() => board = Vellcourt.Legacy.PZGameBoard.InstanceOrNull;
 
     protected override void OnDestroy()
     {
@@ -33,15 +28,8 @@ public sealed class PZGameCamera : Component
             instance = null;
     }
 
-    /// <summary>Once the camera has a size, the swap board is told; until then this is tried every frame.</summary>
-    public void Setup()
-    {
-        if (board is null || theCamera is null)
-            return;
-        gotBounds = theCamera.OrthographicSize > 0;
-        if (gotBounds)
-            board.OnCameraSetupDone();
-    }
+    /// <summary>Notes whether the camera has a size; until it has, this is tried every frame.</summary>
+    public void Setup() => gotBounds = theCamera?.OrthographicSize > 0;
 
     protected override void OnUpdate()
     {

@@ -2,7 +2,6 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Puzzle;
 using ZVNCore;
-using Legacy = Vellcourt.Legacy;
 
 namespace ZVN.Ability.TriggerScript;
 
@@ -74,6 +73,6 @@ public abstract partial class AbilityTriggerScript
     protected static void NotifyPuzzle(Dictionary<string, object?> values)
     {
         if (ShouldChangeGameState(TriggerTypeOf(values)))
-            Legacy.PZGame.InstanceOrNull?.SetPuzzleState(Legacy.PZGame.PuzzleState.DestroyExistingMatches, true);
+            IEarlierBoard.InPlay?.ClearLeftMatches();
     }
 }

@@ -97,14 +97,8 @@ public sealed class ChangeMPByColorForDamageBoost : ChangeMPByColorScript
         if (value <= 0)
             return 0;
         var color = RawColor(MaxVal(values, 2));
-        var damage = Vellcourt.Legacy.PZGameBoard.GetGemDamage(OwnerOf(values), color, Val(values, 3));
-        var gems =
-            Vellcourt.Legacy.PZGameBoard.InstanceOrNull?.GetBlockCount(
-                color,
-                DZProto.BlockColorMatchType.MatchAll,
-                false,
-                -1
-            ) ?? 0;
+        var damage = GemDamage.OfOne(OwnerOf(values), color, Val(values, 3));
+        var gems = IEarlierBoard.InPlay?.GetBlockCount(color, DZProto.BlockColorMatchType.MatchAll, false, -1) ?? 0;
         return (int)MathF.Ceiling(value + damage * Val(values, 4) * (gems + 1)) + BASE_PRIORITY;
     }
 }

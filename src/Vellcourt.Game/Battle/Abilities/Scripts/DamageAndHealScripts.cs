@@ -2,7 +2,6 @@ using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Puzzle;
 using GemType = Vellcourt.Puzzle.GemType;
-using LegacyBoard = Vellcourt.Legacy.PZGameBoard;
 
 namespace ZVN.Ability.TriggerScript;
 
@@ -73,7 +72,7 @@ public sealed class DoDamageBasedOnGemCountOfColor : AbilityTriggerScript
     public override bool CanSwitchTargets(Dictionary<string, object?> values) => false;
 
     static int Count(GemType color) =>
-        LegacyBoard.InstanceOrNull?.GetBlockCount(color, BlockColorMatchType.MatchAll, true, -1) ?? 0;
+        IEarlierBoard.InPlay?.GetBlockCount(color, BlockColorMatchType.MatchAll, true, -1) ?? 0;
 }
 
 /// <summary>Damage for each gem of the owner's side with a modifier on the earlier game's board.</summary>
@@ -86,17 +85,14 @@ public sealed class DoDamageBasedOnGemCountOfMod : AbilityTriggerScript
         if (Boostable(values))
             damage = (int)
                 MathF.Ceiling(Boosts.ApplyGemDamage(OwnerOf(values), damage, Secondly(values), GemType.None, modifier));
-        var count = LegacyBoard.InstanceOrNull?.GetModifiedGemCount(modifier, OwnSide(AbilityOf(values))) ?? 0;
+        var count = IEarlierBoard.InPlay?.GetModifiedGemCount(modifier, OwnSide(AbilityOf(values))) ?? 0;
         BattleGame_ApplyDamage(OwnerOf(values), CurrentTarget(AbilityOf(values)), count * damage, true, true, true);
         NotifyPuzzle(values);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
         (
-            LegacyBoard.InstanceOrNull?.GetModifiedGemCount(
-                (GemModifier)RawInt(MinVal(values, 2)),
-                Battle?.CurrentTeam ?? 0
-            )
+            IEarlierBoard.InPlay?.GetModifiedGemCount((GemModifier)RawInt(MinVal(values, 2)), Battle?.CurrentTeam ?? 0)
             ?? 0
         ) * Val(values, 1);
 
@@ -118,7 +114,7 @@ public sealed class MultipliedDamageBasedOnModifiers : AbilityTriggerScript
 
     static int Amount(Dictionary<string, object?> values)
     {
-        var gems = LegacyBoard.InstanceOrNull?.GetModifiedGemCount((GemModifier)RawInt(MinVal(values, 1)), -1) ?? 0;
+        var gems = IEarlierBoard.InPlay?.GetModifiedGemCount((GemModifier)RawInt(MinVal(values, 1)), -1) ?? 0;
         var stat = CurrentTarget(AbilityOf(values))?.GetStatForGemType(RawColor(MinVal(values, 2))) ?? 0;
         return (int)(gems * stat * RawInt(MaxVal(values, 2)) * 0.01);
     }
@@ -152,14 +148,14 @@ public sealed class Heal : AbilityTriggerScript
 public abstract class ChangeCountdownScript(int sign) : AbilityTriggerScript
 {
     public override void Trigger(Dictionary<string, object?> values) =>
-        LegacyBoard.InstanceOrNull?.AddToCountdownGems(
+        IEarlierBoard.InPlay?.AddToCountdownGems(
             (GemModifierRow.AffectedPlayer)RawInt(MinVal(values, 1)),
             sign * Val(values, 2),
             true
         );
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
-        (LegacyBoard.InstanceOrNull?.GetModifiedGemCount(GemModifier.Countdown, OwnSide(AbilityOf(values))) ?? 0) > 0
+        (IEarlierBoard.InPlay?.GetModifiedGemCount(GemModifier.Countdown, OwnSide(AbilityOf(values))) ?? 0) > 0
             ? BASE_PRIORITY
             : 0;
 }

@@ -364,19 +364,11 @@ public sealed class ChangeGemDamageByColor : ChangeDamageTypeByColorAbilityTrigg
     public override int CalcPriority(Dictionary<string, object?> values)
     {
         var color = RawColor(MinVal(values, 4));
-        var gems =
-            Vellcourt.Legacy.PZGameBoard.InstanceOrNull?.GetBlockCount(
-                color,
-                DZProto.BlockColorMatchType.MatchAll,
-                true,
-                -1
-            ) ?? 0;
+        var gems = IEarlierBoard.InPlay?.GetBlockCount(color, DZProto.BlockColorMatchType.MatchAll, true, -1) ?? 0;
         if (gems < 1)
             return 0;
         var owner = OwnerOf(values);
-        var gain =
-            Vellcourt.Legacy.PZGameBoard.GetGemDamage(owner, color, Val(values, 2))
-            - Vellcourt.Legacy.PZGameBoard.GetGemDamage(owner, color, 0);
+        var gain = GemDamage.OfOne(owner, color, Val(values, 2)) - GemDamage.OfOne(owner, color, 0);
         return (int)((long)gain * Val(values, 3) * gems * Val(values, 1)) + BASE_PRIORITY;
     }
 }
