@@ -6,10 +6,11 @@ namespace Journeys;
 public sealed class ArchitectureTests
 {
     [Theory]
+    [InlineData("src/Vellcourt.Contract", "")]
     [InlineData("src/Vellcourt.Engine", "")]
-    [InlineData("src/Vellcourt.Game", "Engine")]
+    [InlineData("src/Vellcourt.Game", "Contract Engine")]
     [InlineData("src/Vellcourt.Content", "Engine")]
-    [InlineData("src/Vellcourt.Server", "Content")]
+    [InlineData("src/Vellcourt.Server", "Content Contract")]
     [InlineData("src/Vellcourt.Desktop", "Game Server")]
     [InlineData("tools/Vellcourt.Pilot", "Game Server")]
     public void Projects_refer_only_along_the_arrows(string project, string allowed)
@@ -21,13 +22,20 @@ public sealed class ArchitectureTests
     }
 
     [Fact]
-    public void The_game_sees_no_library_but_the_engine_and_the_framework()
+    public void The_game_sees_no_library_but_the_engine_the_contract_and_the_framework()
     {
         var used = Assembly.Load("Vellcourt.Game").GetReferencedAssemblies().Select(assembly => assembly.Name!);
         Assert.Equal(
-            ["Vellcourt.Engine"],
-            used.Where(name => !name.StartsWith("System.") && name != "Microsoft.Win32.Primitives")
+            ["Vellcourt.Contract", "Vellcourt.Engine"],
+            used.Where(name => !name.StartsWith("System.") && name != "Microsoft.Win32.Primitives").Order()
         );
+    }
+
+    [Fact]
+    public void The_contract_sees_nothing_but_the_framework()
+    {
+        var used = Assembly.Load("Vellcourt.Contract").GetReferencedAssemblies().Select(assembly => assembly.Name!);
+        Assert.All(used, name => Assert.True(name.StartsWith("System.") || name == "netstandard", name));
     }
 
     /// <summary>

@@ -213,7 +213,7 @@ sealed class City(Player player, Call call) : IService
     /// <summary>A craft with runs still to go after those paid: the rest, begun where the paid ones ended.</summary>
     public void MoveOn(Job job, int runsPaid, DateTime boundary) =>
         Db.Execute(
-            $"UPDATE city_jobs SET repeats = {job.Repeats - runsPaid}, start = {(long)Vellcourt.Engine.TimedWork.Seconds(boundary)} WHERE player_id = {player.Id} AND unique_id = {job.UniqueId}"
+            $"UPDATE city_jobs SET repeats = {job.Repeats - runsPaid}, start = {(long)TimedWork.Seconds(boundary)} WHERE player_id = {player.Id} AND unique_id = {job.UniqueId}"
         );
 
     /// <summary>How many pieces of kit may work in a house at its level.</summary>

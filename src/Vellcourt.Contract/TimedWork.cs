@@ -1,4 +1,4 @@
-namespace Vellcourt.Engine;
+namespace Vellcourt.Contract;
 
 /// <summary>
 /// The arithmetic of work that runs on a clock: how far it has come, what finishing it early costs, and how spans in
