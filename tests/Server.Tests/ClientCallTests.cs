@@ -10,7 +10,6 @@ using Vellcourt.Server;
 using Vellcourt.Server.Items;
 using ZVN.GameFeatures;
 using ZVNCore;
-using ErrorCode = Vellcourt.Server.Requests.ErrorCode;
 using ServerPlayer = Vellcourt.Server.Accounts.Player;
 
 namespace Server.Tests;
@@ -68,13 +67,13 @@ public sealed class ClientCallTests : IDisposable
         foreach (
             var (name, error) in new[]
             {
-                ("ab", ErrorCode.InvalidInput),
-                ("Sixteen Letters!", ErrorCode.InvalidInput),
-                ("Dunk<script>", ErrorCode.InvalidInput),
-                ("Two  Spaces", ErrorCode.InvalidInput),
-                ("Big Bitchin", ErrorCode.PlayerNameProfane),
-                ("As Shole", ErrorCode.PlayerNameProfane),
-                ("taken name", ErrorCode.SuggestAlternatePlayerName),
+                ("ab", CordavelErrorCode.INVALIDINPUT),
+                ("Sixteen Letters!", CordavelErrorCode.INVALIDINPUT),
+                ("Dunk<script>", CordavelErrorCode.INVALIDINPUT),
+                ("Two  Spaces", CordavelErrorCode.INVALIDINPUT),
+                ("Big Bitchin", CordavelErrorCode.PLAYERNAMEPROFANE),
+                ("As Shole", CordavelErrorCode.PLAYERNAMEPROFANE),
+                ("taken name", CordavelErrorCode.SUGGESTALTERNATEPLAYERNAME),
             }
         )
         {
@@ -100,7 +99,7 @@ public sealed class ClientCallTests : IDisposable
         );
 
         Assert.Contains($"\"{suggested}\"", body);
-        Assert.Contains($"{(int)ErrorCode.SuggestAlternatePlayerName}", body);
+        Assert.Contains($"{(int)CordavelErrorCode.SUGGESTALTERNATEPLAYERNAME}", body);
         Assert.True(CheckName(suggested));
         Assert.Equal(suggested, NameOnServer());
     }
@@ -138,7 +137,7 @@ public sealed class ClientCallTests : IDisposable
 
         Assert.True(Take());
         Assert.False(Take());
-        Assert.Equal((int)ErrorCode.NotReady, ErrorOf(DailyToken));
+        Assert.Equal((int)CordavelErrorCode.NOTREADY, ErrorOf(DailyToken));
         host.Clock.Advance(TimeSpan.FromDays(1));
         Assert.True(Take());
         Assert.Equal(before + 2, Tokens());
@@ -160,9 +159,9 @@ public sealed class ClientCallTests : IDisposable
             Assert.True(Use("Pinpoint"));
         Assert.Equal(0, Pinpoints());
         Assert.False(Use("Pinpoint"));
-        Assert.Equal((int)ErrorCode.InsufficientFunds, ErrorOf(UsedConsumable));
+        Assert.Equal((int)CordavelErrorCode.INSUFFICIENTFUNDS, ErrorOf(UsedConsumable));
         Assert.False(Use("NoSuchPowerup"));
-        Assert.Equal((int)ErrorCode.InvalidInput, ErrorOf(UsedConsumable));
+        Assert.Equal((int)CordavelErrorCode.INVALIDINPUT, ErrorOf(UsedConsumable));
         Assert.Equal(0, Pinpoints());
     }
 }

@@ -34,7 +34,7 @@ public sealed class MatchKindTests : IDisposable
         Assert.True(ended.IndexOf(cheer) < ended.FindIndex(message => (int)message[0]! == 8001));
         var answer = ended.Single(message => (int)message[0]! == 8001);
         Assert.Equal("[{\"id\":\"Tip\",\"amount\":3}]", answer[5]!["rewards"]!.ToJsonString());
-        Assert.Equal([8000, (int)ErrorCode.InvalidMatchType], Head(refused.Single()));
+        Assert.Equal([8000, (int)CordavelErrorCode.INVALIDMATCHTYPE], Head(refused.Single()));
     }
 
     async Task<List<JsonArray>> Messages(RawClient client, string path, Dictionary<string, string> fields)

@@ -46,4 +46,19 @@ public sealed class WireTests
         Assert.Equal("""{"quest_id":"S1_G1","p1_win_delta":5,"lb":[],"card":["fc_2",false]}""", Wire.Text(bout));
         Assert.Equal("""{"TileCount":4}""", Wire.Text(new Tiles(4)));
     }
+
+    [Theory]
+    [InlineData(CordavelErrorCode.NOTENOUGHRESOURCES, "NotEnoughResources")]
+    [InlineData(CordavelErrorCode.PLAYERBUILDINGCONVERTINGORREADYTOCOLLECT, "InviteNoLongerValid")]
+    [InlineData(CordavelErrorCode.VORTAKINJURED, "CharacterInjured")]
+    [InlineData(CordavelErrorCode.NOTENOUGHBUILDERS, "NOTENOUGHBUILDERS")]
+    public void A_refusal_carries_the_code_that_the_client_reads_and_the_servers_own_word_for_it(
+        CordavelErrorCode code,
+        string reason
+    )
+    {
+        var body = System.Text.Encoding.UTF8.GetString(new Refusal(code).AsReply("3158").Body);
+
+        Assert.Equal($$"""{"success":false,"error":"{{reason}}","data":[[3158,{{(int)code}}]]}""", body);
+    }
 }

@@ -1,7 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Ui;
 using ZVNCore;
-using static ZVNCore.CordavelErrorCode;
+using static Vellcourt.Contract.CordavelErrorCode;
 
 namespace Vellcourt.Factions;
 

@@ -47,7 +47,7 @@ static class AccountEndpoints
 
         var device = Session.Hash(deviceId);
         var known = call.Db.Find<string>($"SELECT player_id FROM devices WHERE id_hash = {device}");
-        Refusal.Unless(userId == "NA" || userId == known, ErrorCode.PlayerNotFound);
+        Refusal.Unless(userId == "NA" || userId == known, CordavelErrorCode.PLAYERNOTFOUND);
 
         var player = call.ActAs(known ?? Player.Create(call));
         if (known is null)
@@ -81,7 +81,8 @@ static class AccountEndpoints
 
     /// <summary>Linking another service's account needs that service to vouch for it, and this server knows none.</summary>
     [Endpoint("account/perform_connect/", Access = Access.Session)]
-    static object Connect(string deviceId, string authIds = "") => throw new Refusal(ErrorCode.NotEnoughPrivileges);
+    static object Connect(string deviceId, string authIds = "") =>
+        throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
 
     /// <summary>No account of another service is ever linked here, so there is never one to take off.</summary>
     [Endpoint("account/perform_disconnect/", Access = Access.Session)]

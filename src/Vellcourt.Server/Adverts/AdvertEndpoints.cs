@@ -29,17 +29,17 @@ static class AdvertEndpoints
     static Granted Claim(Player player, string placement)
     {
         var tables = player.Call.Server.Tables;
-        var (daily, lifetime) = LimitsOf(player, placement) ?? throw new Refusal(ErrorCode.FeatureDisabled);
+        var (daily, lifetime) = LimitsOf(player, placement) ?? throw new Refusal(CordavelErrorCode.FEATURE_DISABLED);
         var now = player.Now.ToUnixTimeSeconds();
         var today = now / 86400;
         var held = player.Db.Find<Rewarded>(
             $"SELECT rewarded_at, day, today, lifetime FROM advert_rewards WHERE player_id = {player.Id}"
         );
         var cooldown = tables.Parameter<int>("MiscParams", "AdvertVideoCooldownMinutes") * 60L;
-        Refusal.Unless(held is null || now >= held.RewardedAt + cooldown, ErrorCode.NotReady);
+        Refusal.Unless(held is null || now >= held.RewardedAt + cooldown, CordavelErrorCode.NOTREADY);
         var watchedToday = held is not null && held.Day == today ? held.Today : 0;
-        Refusal.Unless(daily == 0 || watchedToday < daily, ErrorCode.CannotExceedLimit);
-        Refusal.Unless(lifetime == 0 || (held?.Lifetime ?? 0) < lifetime, ErrorCode.CannotExceedLimit);
+        Refusal.Unless(daily == 0 || watchedToday < daily, CordavelErrorCode.CANNOTEXCEEDLIMIT);
+        Refusal.Unless(lifetime == 0 || (held?.Lifetime ?? 0) < lifetime, CordavelErrorCode.CANNOTEXCEEDLIMIT);
 
         var reward = tables.Parameter<string>("MiscParams", "AdvertVideoReward");
         var items = ItemAmount.ParseList(reward);

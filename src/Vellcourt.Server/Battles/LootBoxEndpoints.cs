@@ -40,18 +40,18 @@ static class LootBoxEndpoints
         var last = player.Db.Find<LastBattle>(
             $"SELECT id, quest_id, difficulty, state, outcome, stars, opened_boxes FROM battles WHERE player_id = {player.Id} ORDER BY id DESC LIMIT 1"
         );
-        Refusal.Unless(last is { State: "ended", Outcome: 1 }, ErrorCode.MatchNotStarted);
-        Refusal.Unless(boxIndex >= last!.Stars && boxIndex < Boxes, ErrorCode.InvalidInput);
-        Refusal.Unless((last.Opened & (1 << boxIndex)) == 0, ErrorCode.AlreadyPurchased);
+        Refusal.Unless(last is { State: "ended", Outcome: 1 }, CordavelErrorCode.MATCHNOTSTARTED);
+        Refusal.Unless(boxIndex >= last!.Stars && boxIndex < Boxes, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless((last.Opened & (1 << boxIndex)) == 0, CordavelErrorCode.ALREADYPURCHASED);
 
         var price = PriceOf(player, boxIndex);
-        Refusal.Unless(price is not null, ErrorCode.FeatureDisabled);
+        Refusal.Unless(price is not null, CordavelErrorCode.FEATURE_DISABLED);
         var weights = WeightsOf(player, campaign, last.QuestId, last.Difficulty, boxIndex);
-        Refusal.Unless(weights is not null, ErrorCode.NoGachaResults);
+        Refusal.Unless(weights is not null, CordavelErrorCode.NOGACHARESULTS);
 
         inventory.Charge(price!.Value.Id, price.Value.Amount);
         var granted = Roll(player, pools, weights!);
-        Refusal.Unless(granted.Count > 0, ErrorCode.NoGachaResults);
+        Refusal.Unless(granted.Count > 0, CordavelErrorCode.NOGACHARESULTS);
         player.Db.Execute($"UPDATE battles SET opened_boxes = opened_boxes | {1 << boxIndex} WHERE id = {last.Id}");
         player.Raise(new LootBoxBought(last.QuestId, boxIndex, price.Value, granted));
         return [.. granted.Select(item => GrantedReward.Of(item, inventory.Wallet[item.Id]))];

@@ -77,7 +77,7 @@ static class MatchEndpoints
         player.Inventory.Explain("battle", kind.Flow);
         Refusal.Unless(
             ParseObject(wrestlerIds) is not null && ParseArray(consumableIds) is not null,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var quest = campaign.Quest(questId, difficulty);
         // A quest is played in its own league, whichever the client names: a card's bout never passes for a season
@@ -114,17 +114,17 @@ static class MatchEndpoints
     )
     {
         var open = FindOpen(player);
-        Refusal.Unless(open is not null && open.MatchType == matchType, ErrorCode.MatchNotStarted);
+        Refusal.Unless(open is not null && open.MatchType == matchType, CordavelErrorCode.MATCHNOTSTARTED);
         player.Inventory.Explain("battle", kinds.Of(matchType).Flow);
         Refusal.Unless(
             win is >= -1 and <= 1
                 && ParseArray(wrestlerIds) is not null
                 && ParseArray(damageList) is not null
                 && ParseArray(opponentDamageList) is not null,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var stats = battleStats.Length == 0 ? null : ParseObject(battleStats);
-        Refusal.Unless(battleStats.Length == 0 || stats is not null, ErrorCode.InvalidInput);
+        Refusal.Unless(battleStats.Length == 0 || stats is not null, CordavelErrorCode.INVALIDINPUT);
         var won = win == 1;
         var earned = won ? Math.Clamp(stars, 1, 3) : 0;
         var (playerScore, opponentScore) = (ScoreOf(stats, "playerScore"), ScoreOf(stats, "opponentScore"));
@@ -181,7 +181,7 @@ static class MatchEndpoints
     [Endpoint("qj_match/match_interrupted/", Interrupted)]
     static void Interrupt(Player player, MatchKinds kinds, string reason)
     {
-        Refusal.Unless(reason is "crash" or "exit", ErrorCode.InvalidInput);
+        Refusal.Unless(reason is "crash" or "exit", CordavelErrorCode.INVALIDINPUT);
         CloseOpen(player, kinds, reason);
     }
 

@@ -28,7 +28,7 @@ public sealed class MatchKinds(Call call) : IService
 {
     public IMatchKind Of(string matchType) =>
         call.All<IMatchKind>().SingleOrDefault(kind => kind.Name == matchType)
-        ?? throw new Refusal(ErrorCode.InvalidMatchType);
+        ?? throw new Refusal(CordavelErrorCode.INVALIDMATCHTYPE);
 }
 
 /// <summary>Quests and season games: energy to start; coins and rank XP at the end, more for a win, nothing for a forfeit.</summary>

@@ -35,10 +35,13 @@ static class ReviveEndpoints
         var open = player.Db.Find<OpenBattle>(
             $"SELECT id, revives FROM battles WHERE player_id = {player.Id} AND state = 'open'"
         );
-        Refusal.Unless(open is not null, ErrorCode.MatchNotStarted);
-        Refusal.Unless(resurrectCount == open!.Revives, ErrorCode.InvalidBattleState);
+        Refusal.Unless(open is not null, CordavelErrorCode.MATCHNOTSTARTED);
+        Refusal.Unless(resurrectCount == open!.Revives, CordavelErrorCode.INVALIDBATTLESTATE);
         var named = ParseIds(wrestlerIds);
-        Refusal.Unless(named is { Length: > 0 } && named.Distinct().Count() == named.Length, ErrorCode.InvalidInput);
+        Refusal.Unless(
+            named is { Length: > 0 } && named.Distinct().Count() == named.Length,
+            CordavelErrorCode.INVALIDINPUT
+        );
         var owned = roster
             .All()
             .ToDictionary(character => character.UniqueId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -47,13 +50,13 @@ static class ReviveEndpoints
         long price = 0;
         foreach (var id in named!)
         {
-            Refusal.Unless(owned.TryGetValue(id, out var character), ErrorCode.CharacterNotFound);
+            Refusal.Unless(owned.TryGetValue(id, out var character), CordavelErrorCode.VORTAKNOTFOUND);
             var rarity = forms.FirstOrDefault(form => form.Id == character!.FormId)?.Rarity ?? 0;
             var cost = Cost(tables, rarity, resurrectCount);
-            Refusal.Unless(cost is not null, ErrorCode.FeatureDisabled);
+            Refusal.Unless(cost is not null, CordavelErrorCode.FEATURE_DISABLED);
             price += cost!.Value;
         }
-        Refusal.Unless(price <= int.MaxValue, ErrorCode.InsufficientFunds);
+        Refusal.Unless(price <= int.MaxValue, CordavelErrorCode.INSUFFICIENTFUNDS);
         player.Inventory.Charge(Cash, (int)price);
         player.Db.Execute($"UPDATE battles SET revives = revives + 1 WHERE id = {open.Id}");
     }

@@ -47,10 +47,13 @@ static class SimulationEndpoints
     )
     {
         var quest = campaign.Quest(questId, difficulty);
-        Refusal.Unless(quest is not null && quest.League == leagueId, ErrorCode.NotFound);
+        Refusal.Unless(quest is not null && quest.League == leagueId, CordavelErrorCode.NOTFOUND);
         // Only a season game is simulated: a fight card pays its bouts by its own tier, and a playoff round is a series.
-        Refusal.Unless(campaign.League(leagueId)?.QuestLine == SeasonGames, ErrorCode.InvalidInput);
-        Refusal.Unless(matchCount is >= 1 and <= MostMatches && totalOpponentTalent >= 0, ErrorCode.InvalidInput);
+        Refusal.Unless(campaign.League(leagueId)?.QuestLine == SeasonGames, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(
+            matchCount is >= 1 and <= MostMatches && totalOpponentTalent >= 0,
+            CordavelErrorCode.INVALIDINPUT
+        );
         inventory.Explain("use", "SimTickets");
         inventory.Charge(Ticket, matchCount);
 

@@ -50,10 +50,10 @@ static class BillingEndpoints
     [Endpoint("ju_billing/r7/open_order/", answers: CallbackData)]
     static OpenedOrder OpenOrder(Player player, string productId)
     {
-        Refusal.Unless(player.Call.Server.Options.SimulatedPurchases, ErrorCode.FeatureDisabled);
+        Refusal.Unless(player.Call.Server.Options.SimulatedPurchases, CordavelErrorCode.FEATURE_DISABLED);
         Refusal.Unless(
             Packages(player).Any(row => row is { To.Length: > 0, CurrencyCountTo: > 0 } && row.ProductId == productId),
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var order = new Receipt("VC." + Guid.NewGuid().ToString("N"), productId, player.Id);
         var (receipt, signature) = order.Write(player.Call.Server.Installation.ReceiptKey, player.Now);
@@ -82,14 +82,14 @@ static class BillingEndpoints
         // purchases were taken waits, unanswered, for a server that takes them again.
         if (!player.Call.Server.Options.SimulatedPurchases)
         {
-            Answer(player, "retry", ErrorCode.FeatureDisabled, "", analyticsId);
+            Answer(player, "retry", CordavelErrorCode.FEATURE_DISABLED, "", analyticsId);
             return;
         }
         var key = player.Call.Server.Installation.ReceiptKey;
         var order = store == StoreId ? Receipt.Read(receipt, iapSignature, key) : null;
         if (order is null || order.ProductId != productId || order.PlayerId != player.Id)
         {
-            Answer(player, "rejected", ErrorCode.InvalidInput, order?.OrderId ?? "", analyticsId);
+            Answer(player, "rejected", CordavelErrorCode.INVALIDINPUT, order?.OrderId ?? "", analyticsId);
             return;
         }
 
@@ -101,21 +101,21 @@ static class BillingEndpoints
             if (owner == player.Id)
                 Answer(player, "okay", 0, order.OrderId, analyticsId);
             else
-                Answer(player, "rejected", ErrorCode.AlreadyPurchased, order.OrderId, analyticsId);
+                Answer(player, "rejected", CordavelErrorCode.ALREADYPURCHASED, order.OrderId, analyticsId);
             return;
         }
 
         var package = Packages(player).FirstOrDefault(row => row.Id == packageId);
         if (package is not { To.Length: > 0, CurrencyCountTo: > 0 } || package.ProductId != productId)
         {
-            Answer(player, "rejected", ErrorCode.InvalidInput, order.OrderId, analyticsId);
+            Answer(player, "rejected", CordavelErrorCode.INVALIDINPUT, order.OrderId, analyticsId);
             return;
         }
         // A contract's token is sold only while no contract runs and none waits: the store still showed it to a
         // player who had just bought one, and took his money again for a token that the first one stood in the way of.
         if (CashContractEndpoints.WouldWaste(player, player.Inventory, package.To!))
         {
-            Answer(player, "rejected", ErrorCode.AlreadyPurchased, order.OrderId, analyticsId);
+            Answer(player, "rejected", CordavelErrorCode.ALREADYPURCHASED, order.OrderId, analyticsId);
             return;
         }
         var offer =
@@ -123,8 +123,8 @@ static class BillingEndpoints
         if (offerId.Length > 0)
         {
             var refusal =
-                offer is null ? ErrorCode.NotFound
-                : OfferBook.Text(offer, "HardCurrencyPackageID") != package.Id ? ErrorCode.InvalidInput
+                offer is null ? CordavelErrorCode.NOTFOUND
+                : OfferBook.Text(offer, "HardCurrencyPackageID") != package.Id ? CordavelErrorCode.INVALIDINPUT
                 : OfferBook.RefusalFor(player, offer);
             if (refusal is { } code)
             {
@@ -160,6 +160,6 @@ static class BillingEndpoints
         );
     }
 
-    static void Answer(Player player, string result, ErrorCode code, string orderId, string analyticsId) =>
+    static void Answer(Player player, string result, CordavelErrorCode code, string orderId, string analyticsId) =>
         Answer(player, result, (int)code, orderId, analyticsId);
 }

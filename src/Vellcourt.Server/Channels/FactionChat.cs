@@ -64,7 +64,7 @@ static class FactionChat
     [Endpoint("rn_chat/history/faction/", FactionHistory)]
     static Room History(Player player, Factions.Factions factions, Publisher publisher)
     {
-        var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(ErrorCode.NotFound);
+        var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var room = FactionChannels.ChatOf(faction);
         return new(room, [.. publisher.History(room).Select(message => message.Payload)]);
     }
@@ -81,9 +81,9 @@ static class FactionChat
         JsonElement message
     )
     {
-        var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(ErrorCode.NotFound);
+        var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var said = JsonSerializer.SerializeToNode(message);
-        Refusal.Unless(room.MayPublish(FactionChannels.ChatOf(faction), said), ErrorCode.InvalidInput);
+        Refusal.Unless(room.MayPublish(FactionChannels.ChatOf(faction), said), CordavelErrorCode.INVALIDINPUT);
         publisher.Publish(FactionChannels.ChatOf(faction), said, player.Id);
     }
 }

@@ -53,7 +53,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     {
         var room = RoomOf(player.Call.Server.Tables, locale);
         var said = JsonSerializer.SerializeToNode(message);
-        Refusal.Unless(chat.MayPublish(room, said), ErrorCode.InvalidInput);
+        Refusal.Unless(chat.MayPublish(room, said), CordavelErrorCode.INVALIDINPUT);
         publisher.Publish(room, said, player.Id);
     }
 
@@ -79,11 +79,11 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     {
         Refusal.Unless(
             chatterUuid.Length + chatroom.Length + chatContent.Length <= MaxReportLength,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         Refusal.Unless(
             player.Db.Find<string>($"SELECT id FROM players WHERE id = {chatterUuid}") is not null,
-            ErrorCode.PlayerNotFound
+            CordavelErrorCode.PLAYERNOTFOUND
         );
         player.Db.Execute($"DELETE FROM chat_reports WHERE reporter_id = {player.Id} AND reported_id = {chatterUuid}");
         player.Db.Execute(

@@ -17,5 +17,5 @@ static class GroupChat
     sealed record Said(string[] History);
 
     [Endpoint("rn_chat/message/ffeud/", FeudPost)]
-    static void Post(string message) => throw new Refusal(ErrorCode.NotFound);
+    static void Post(string message) => throw new Refusal(CordavelErrorCode.NOTFOUND);
 }

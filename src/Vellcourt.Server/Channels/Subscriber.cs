@@ -203,13 +203,13 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
         if (command.Op != "unsubscribe")
             Refusal.Unless(
                 named.All(channel => channel is not null && rules.Any(rule => rule.MaySubscribe(channel))),
-                ErrorCode.NotEnoughPrivileges
+                CordavelErrorCode.NOTENOUGHPRIVILEGES
             );
 
         switch (command.Op, named)
         {
             case ("subscribe", _):
-                Refusal.Unless(Channels.Union(named).Count() <= MaxChannels, ErrorCode.CannotExceedLimit);
+                Refusal.Unless(Channels.Union(named).Count() <= MaxChannels, CordavelErrorCode.CANNOTEXCEEDLIMIT);
                 var missed = named
                     .Where(Channels.Add)
                     .ToList()
@@ -222,7 +222,7 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
             case ("publish", [var channel]):
                 Refusal.Unless(
                     rules.Any(rule => rule.MayPublish(channel, command.Payload)),
-                    ErrorCode.NotEnoughPrivileges
+                    CordavelErrorCode.NOTENOUGHPRIVILEGES
                 );
                 return publisher.Publish(channel, command.Payload, playerId);
             case ("history", [var channel]):
@@ -231,7 +231,7 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
                     .History(channel, count, command.Before ?? long.MaxValue, command.After ?? 0)
                     .Select(message => message.ToWire());
             default:
-                throw new Refusal(ErrorCode.InvalidInput);
+                throw new Refusal(CordavelErrorCode.INVALIDINPUT);
         }
     }
 

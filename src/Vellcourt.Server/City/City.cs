@@ -59,7 +59,7 @@ sealed class City(Player player, Call call) : IService
 
     public House? FindHouse(string uniqueId) => Houses().FirstOrDefault(house => house.UniqueId == uniqueId);
 
-    public House HouseOrRefuse(string uniqueId) => FindHouse(uniqueId) ?? throw new Refusal(ErrorCode.NotFound);
+    public House HouseOrRefuse(string uniqueId) => FindHouse(uniqueId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
 
     public List<Job> Jobs(string houseUid, bool done = false) =>
         Db.Query<Job>(
@@ -376,7 +376,7 @@ sealed class City(Player player, Call call) : IService
             ? (int)count
             : 0;
 
-    public void RefuseWithoutBuilder() => Refusal.Unless(RunningBuilds() < Builders(), ErrorCode.NotReady);
+    public void RefuseWithoutBuilder() => Refusal.Unless(RunningBuilds() < Builders(), CordavelErrorCode.NOTREADY);
 
     // ---- Paying
 

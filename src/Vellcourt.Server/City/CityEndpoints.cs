@@ -44,9 +44,9 @@ static class CityEndpoints
     [Endpoint("city/swap_slots/", answers: "city/swap_slots")]
     static Swapped SwapSlots(City city, Player player, string slotterUid, string slotId1, string slotId2)
     {
-        Refusal.Unless(slotterUid == City.SlotterUid && slotId1 != slotId2, ErrorCode.InvalidInput);
+        Refusal.Unless(slotterUid == City.SlotterUid && slotId1 != slotId2, CordavelErrorCode.INVALIDINPUT);
         var (first, second) = (Movable(city, slotId1), Movable(city, slotId2));
-        Refusal.Unless(first.SlotType == second.SlotType, ErrorCode.InvalidInput);
+        Refusal.Unless(first.SlotType == second.SlotType, CordavelErrorCode.INVALIDINPUT);
         SetItem(player, first.SlotId, second.ItemId);
         SetItem(player, second.SlotId, first.ItemId);
         return new(
@@ -59,8 +59,11 @@ static class CityEndpoints
     /// <summary>A slot the player has whose building may move.</summary>
     static City.Slot Movable(City city, string slotId)
     {
-        var slot = city.FindSlot(slotId) ?? throw new Refusal(ErrorCode.NotOwned);
-        Refusal.Unless(city.Rules.Slots.FirstOrDefault(row => row.Id == slotId)?.P != true, ErrorCode.InvalidInput);
+        var slot = city.FindSlot(slotId) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
+        Refusal.Unless(
+            city.Rules.Slots.FirstOrDefault(row => row.Id == slotId)?.P != true,
+            CordavelErrorCode.INVALIDINPUT
+        );
         return slot;
     }
 
@@ -73,9 +76,9 @@ static class CityEndpoints
     static Record FillSlot(City city, Player player, string slotId, string itemId)
     {
         var slot = Movable(city, slotId);
-        Refusal.Unless(slot.ItemId is null, ErrorCode.AlreadyExists);
-        Refusal.Unless(city.FindHouse(itemId) is not null, ErrorCode.NotOwned);
-        Refusal.Unless(city.Slots().All(other => other.ItemId != itemId), ErrorCode.AlreadyExists);
+        Refusal.Unless(slot.ItemId is null, CordavelErrorCode.ALREADYEXISTS);
+        Refusal.Unless(city.FindHouse(itemId) is not null, CordavelErrorCode.NOTOWNED);
+        Refusal.Unless(city.Slots().All(other => other.ItemId != itemId), CordavelErrorCode.ALREADYEXISTS);
         SetItem(player, slotId, itemId);
         return city.SlotterRecord(city.Slots().Where(other => other.SlotId == slotId));
     }
@@ -84,7 +87,7 @@ static class CityEndpoints
     static Record EmptySlot(City city, Player player, string slotId)
     {
         var slot = Movable(city, slotId);
-        Refusal.Unless(slot.ItemId is not null, ErrorCode.NotFound);
+        Refusal.Unless(slot.ItemId is not null, CordavelErrorCode.NOTFOUND);
         SetItem(player, slotId, null);
         return city.SlotterRecord(city.Slots().Where(other => other.SlotId == slotId));
     }
@@ -92,7 +95,8 @@ static class CityEndpoints
     [Endpoint("city/unlock_slot/", answers: "city/unlock_slot")]
     static Record UnlockSlot(City city, Player player, string slotId)
     {
-        var row = city.Rules.Slots.FirstOrDefault(slot => slot.Id == slotId) ?? throw new Refusal(ErrorCode.NotFound);
+        var row =
+            city.Rules.Slots.FirstOrDefault(slot => slot.Id == slotId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         return UnlockSlots(city, player, [row]);
     }
 
@@ -100,7 +104,7 @@ static class CityEndpoints
     static Record UnlockSlotGroup(City city, Player player, string slotGroupId)
     {
         var rows = city.Rules.Slots.Where(slot => slot.G == slotGroupId).ToList();
-        Refusal.Unless(rows.Count > 0, ErrorCode.NotFound);
+        Refusal.Unless(rows.Count > 0, CordavelErrorCode.NOTFOUND);
         return UnlockSlots(city, player, rows);
     }
 
@@ -109,14 +113,14 @@ static class CityEndpoints
     {
         var levels = city.HighestLevels();
         var have = city.Slots().Select(slot => slot.SlotId).ToHashSet();
-        Refusal.Unless(rows.Any(row => !have.Contains(row.Id)), ErrorCode.AlreadyExists);
+        Refusal.Unless(rows.Any(row => !have.Contains(row.Id)), CordavelErrorCode.ALREADYEXISTS);
         foreach (var row in rows.Where(row => !have.Contains(row.Id)))
         {
             var opened = city.Rules.Buildings.Any(building =>
                 building.Lvl <= levels.GetValueOrDefault(building.Bid)
                 && building.Items("UnlockSlotGroup").ContainsKey(row.G)
             );
-            Refusal.Unless(opened, ErrorCode.GameRequirementNotMet);
+            Refusal.Unless(opened, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
             var position = player.Db.Find<long>(
                 $"SELECT COALESCE(MAX(position), 0) + 1 FROM city_slots WHERE player_id = {player.Id}"
             );
@@ -133,13 +137,13 @@ static class CityEndpoints
     /// <summary>The level-1 row of a kind of building that the player may build now, or a refusal that says why not.</summary>
     static CityRules.BuildingRow Buildable(City city, string jobHouseId)
     {
-        var row = city.Rules.Level(jobHouseId, 1) ?? throw new Refusal(ErrorCode.NotFound);
+        var row = city.Rules.Level(jobHouseId, 1) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var limits = city.Rules.Limits(city.HighestLevels());
         var count = city.Houses().Count(house => house.DataId == jobHouseId);
         if (limits.TryGetValue(jobHouseId, out var limit))
-            Refusal.Unless(count < limit.NumberCap, ErrorCode.CannotExceedLimit);
+            Refusal.Unless(count < limit.NumberCap, CordavelErrorCode.CANNOTEXCEEDLIMIT);
         else
-            Refusal.Unless(city.Rules.CanBuildWithNoUnlocks, ErrorCode.GameRequirementNotMet);
+            Refusal.Unless(city.Rules.CanBuildWithNoUnlocks, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
         return row;
     }
 
@@ -154,8 +158,8 @@ static class CityEndpoints
         bool instantly
     )
     {
-        var job = city.Rules.Job(row.J) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(job.Cost.Length > 0, ErrorCode.InvalidInput);
+        var job = city.Rules.Job(row.J) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(job.Cost.Length > 0, CordavelErrorCode.INVALIDINPUT);
         city.Charge(job.Cost);
         if (instantly)
             city.Charge(job.SpeedUp);
@@ -184,11 +188,11 @@ static class CityEndpoints
         bool forceOutcome = false
     )
     {
-        Refusal.Unless(slotterUid == City.SlotterUid, ErrorCode.InvalidInput);
-        var slot = city.FindSlot(slotId) ?? throw new Refusal(ErrorCode.GameRequirementNotMet);
-        Refusal.Unless(slot.ItemId is null, ErrorCode.AlreadyExists);
+        Refusal.Unless(slotterUid == City.SlotterUid, CordavelErrorCode.INVALIDINPUT);
+        var slot = city.FindSlot(slotId) ?? throw new Refusal(CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
+        Refusal.Unless(slot.ItemId is null, CordavelErrorCode.ALREADYEXISTS);
         var row = Buildable(city, jobHouseId);
-        Refusal.Unless(row.T == slot.SlotType, ErrorCode.InvalidInput);
+        Refusal.Unless(row.T == slot.SlotType, CordavelErrorCode.INVALIDINPUT);
         var (uid, job, rewards) = Construct(city, slotId, row, instantly);
         return new(city.SlotterRecord(), city.HouseRecord(uid), job, rewards, NewTransaction());
     }
@@ -200,7 +204,7 @@ static class CityEndpoints
         var row = Buildable(city, jobHouseId);
         var slot =
             city.Slots().FirstOrDefault(slot => slot.ItemId is null && slot.SlotType == row.T)
-            ?? throw new Refusal(ErrorCode.CannotExceedLimit);
+            ?? throw new Refusal(CordavelErrorCode.CANNOTEXCEEDLIMIT);
         var (uid, job, rewards) = Construct(city, slot.SlotId, row, instantly);
         return new(city.HouseRecord(uid), job, rewards, NewTransaction());
     }
@@ -212,13 +216,13 @@ static class CityEndpoints
         var next = city.Rules.Level(house.DataId, (int)house.Level + 1);
         Refusal.Unless(
             house.Level >= 1 && next is { Lvl: > 1 } && next.Lvl == house.Level + 1,
-            ErrorCode.AlreadyAtMaxLevel
+            CordavelErrorCode.ALREADYATMAXLEVEL
         );
-        Refusal.Unless(city.Jobs(jobHouseUid).All(job => job.Type != "Build"), ErrorCode.NotReady);
+        Refusal.Unless(city.Jobs(jobHouseUid).All(job => job.Type != "Build"), CordavelErrorCode.NOTREADY);
         var cap = city.Rules.Limits(city.HighestLevels()).GetValueOrDefault(house.DataId).LevelCap;
-        Refusal.Unless(house.Level < cap, ErrorCode.GameRequirementNotMet);
-        var job = city.Rules.Job(next!.J) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(job.Cost.Length > 0, ErrorCode.InvalidInput);
+        Refusal.Unless(house.Level < cap, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
+        var job = city.Rules.Job(next!.J) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(job.Cost.Length > 0, CordavelErrorCode.INVALIDINPUT);
         city.Charge(job.Cost);
         var transaction = NewTransaction();
         if (!instantly)
@@ -258,19 +262,19 @@ static class CityEndpoints
     )
     {
         var house = city.HouseOrRefuse(jobHouseUid);
-        var row = city.Rules.Job(jobId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(row.T is "Craft" or "Boost" or "Fetch", ErrorCode.InvalidInput);
+        var row = city.Rules.Job(jobId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(row.T is "Craft" or "Boost" or "Fetch", CordavelErrorCode.INVALIDINPUT);
         var running = city.Jobs(jobHouseUid);
-        Refusal.Unless(running.All(job => city.Rules.Job(job.DataId)?.E == true), ErrorCode.NotReady);
+        Refusal.Unless(running.All(job => city.Rules.Job(job.DataId)?.E == true), CordavelErrorCode.NOTREADY);
         if (row.T == "Fetch")
         {
             var done = city.Jobs(jobHouseUid, done: true).Any(job => job.DataId == jobId);
-            Refusal.Unless(house.AvailableJobs.Contains(jobId) && !done, ErrorCode.GameRequirementNotMet);
+            Refusal.Unless(house.AvailableJobs.Contains(jobId) && !done, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
         }
         else
             Refusal.Unless(
                 city.Rules.UnlockedJobs(house.DataId, (int)house.Level).Any(job => job.Id == jobId),
-                ErrorCode.GameRequirementNotMet
+                CordavelErrorCode.GAME_REQUIREMENT_NOT_MET
             );
         var characters = row.T == "Fetch" ? SentCharacters(city, roster, row, userRequirements) : null;
         city.Charge(row.Cost);
@@ -287,7 +291,7 @@ static class CityEndpoints
         object? rewards = null;
         if (instantly)
         {
-            Refusal.Unless(row.T != "Boost", ErrorCode.InvalidInput);
+            Refusal.Unless(row.T != "Boost", CordavelErrorCode.INVALIDINPUT);
             city.Charge(row.SpeedUp);
             rewards = Pay(city, house, job, job.Cycles);
         }
@@ -311,21 +315,24 @@ static class CityEndpoints
                 : given.GetValueOrDefault("character_ids") ?? given.GetValueOrDefault("Character");
         }
         catch (JsonException) { }
-        Refusal.Unless(sent is not null, ErrorCode.InvalidInput);
+        Refusal.Unless(sent is not null, CordavelErrorCode.INVALIDINPUT);
         var asked = row.Requirement("Character");
         var count =
             asked
                 .Select(value => int.TryParse(value, out var number) ? number : (int?)null)
                 .LastOrDefault(number => number is not null)
             ?? 0;
-        Refusal.Unless(sent!.Count == count && sent.Distinct().Count() == count, ErrorCode.GameRequirementNotMet);
+        Refusal.Unless(
+            sent!.Count == count && sent.Distinct().Count() == count,
+            CordavelErrorCode.GAME_REQUIREMENT_NOT_MET
+        );
         var owned = roster.All().Select(character => character.FormId).ToHashSet();
-        Refusal.Unless(sent.All(owned.Contains), ErrorCode.CharacterNotFound);
+        Refusal.Unless(sent.All(owned.Contains), CordavelErrorCode.VORTAKNOTFOUND);
         var forms = city.Rules.Forms;
         foreach (var category in asked.Where(value => !int.TryParse(value, out _)))
             Refusal.Unless(
                 sent.Any(id => forms.GetValueOrDefault(id)?.Contains(category) == true),
-                ErrorCode.GameRequirementNotMet
+                CordavelErrorCode.GAME_REQUIREMENT_NOT_MET
             );
         return sent;
     }
@@ -333,7 +340,8 @@ static class CityEndpoints
     /// <summary>A boost job's run in the calendar: the boost that its row names, for all the runs queued.</summary>
     static Record BoostEvent(Player player, string jobUid, CityRules.JobRow row, int runs, long? start = null)
     {
-        var boost = ItemAmount.ParseList(row.R ?? "").FirstOrDefault().Id ?? throw new Refusal(ErrorCode.NotFound);
+        var boost =
+            ItemAmount.ParseList(row.R ?? "").FirstOrDefault().Id ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var eventUid = "city_" + jobUid;
         var begins = start ?? (long)CityRules.Seconds(player.Now);
         var duration = row.Secs * runs;
@@ -364,7 +372,7 @@ static class CityEndpoints
     /// </summary>
     static object? Pay(City city, City.House house, Job job, int runs)
     {
-        var row = city.Rules.Job(job.DataId) ?? throw new Refusal(ErrorCode.NotFound);
+        var row = city.Rules.Job(job.DataId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         switch (job.Type)
         {
             case "Produce":
@@ -376,7 +384,7 @@ static class CityEndpoints
                 city.RemoveJob(job.UniqueId);
                 return BuildReward(city.LevelUp(house));
             case "Craft":
-                var rewardId = row.Rewards.FirstOrDefault().Id ?? throw new Refusal(ErrorCode.NotFound);
+                var rewardId = row.Rewards.FirstOrDefault().Id ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
                 var draws = Enumerable.Range(0, runs).Select(_ => city.Rules.DrawTier(rewardId, city.Chance)).ToList();
                 var paid = city.Pay(draws.Select(draw => draw.Reward));
                 if (runs >= job.Cycles)
@@ -409,7 +417,7 @@ static class CityEndpoints
     static (City.House House, Job Job) Find(City city, string jobHouseUid, string jobUid)
     {
         var house = city.HouseOrRefuse(jobHouseUid);
-        return (house, city.FindJob(jobHouseUid, jobUid) ?? throw new Refusal(ErrorCode.NotFound));
+        return (house, city.FindJob(jobHouseUid, jobUid) ?? throw new Refusal(CordavelErrorCode.NOTFOUND));
     }
 
     static int RunsToPay(City city, City.House house, Job job) =>
@@ -419,7 +427,7 @@ static class CityEndpoints
     static Claimed Claim(City city, string jobHouseUid, string jobUid, bool forceOutcome = false)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
-        Refusal.Unless(city.Clock.IsClaimable(job, house.DataId), ErrorCode.NotReady);
+        Refusal.Unless(city.Clock.IsClaimable(job, house.DataId), CordavelErrorCode.NOTREADY);
         var record = city.JobRecord(job);
         var rewards = Pay(city, house, job, RunsToPay(city, house, job));
         return new(record, rewards, city.HouseRecord(jobHouseUid), NewTransaction());
@@ -445,8 +453,8 @@ static class CityEndpoints
     static Claimed SpeedUp(City city, string jobHouseUid, string jobUid, bool forceOutcome = false)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
-        Refusal.Unless(job.Type != "Boost", ErrorCode.InvalidInput);
-        Refusal.Unless(!city.Clock.IsFinished(job, house.DataId), ErrorCode.AlreadyFinished);
+        Refusal.Unless(job.Type != "Boost", CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(!city.Clock.IsFinished(job, house.DataId), CordavelErrorCode.ALREADYFINISHED);
         city.Charge(city.Clock.SpeedUpPrice(job, house.DataId));
         var record = city.JobRecord(job);
         object? rewards;
@@ -467,11 +475,11 @@ static class CityEndpoints
     static Repeated Repeat(City city, Player player, string jobHouseUid, string jobUid, int count)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
-        var row = city.Rules.Job(job.DataId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(job.Type is "Craft" or "Boost" && count >= 0 && count <= row.Rm, ErrorCode.InvalidInput);
+        var row = city.Rules.Job(job.DataId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(job.Type is "Craft" or "Boost" && count >= 0 && count <= row.Rm, CordavelErrorCode.INVALIDINPUT);
         // Runs already begun cannot be taken back.
         var begun = Math.Min(job.Cycles, city.Clock.CyclesDone(job, house.DataId) + 1);
-        Refusal.Unless(count + 1 >= begun, ErrorCode.InvalidInput);
+        Refusal.Unless(count + 1 >= begun, CordavelErrorCode.INVALIDINPUT);
         var added = count - (int)job.Repeats;
         if (added > 0)
             city.Charge(row.Cost.Select(cost => cost with { Amount = cost.Amount * added }));
@@ -500,12 +508,12 @@ static class CityEndpoints
     static Cancelled Cancel(City city, Player player, string jobHouseUid, string jobUid)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
-        var row = city.Rules.Job(job.DataId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(job.Type != "Produce", ErrorCode.InvalidInput);
+        var row = city.Rules.Job(job.DataId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(job.Type != "Produce", CordavelErrorCode.INVALIDINPUT);
         var done = job.Type is "Craft" or "Boost" ? city.Clock.CyclesDone(job, house.DataId) : 0;
         Refusal.Unless(
             !city.Clock.IsFinished(job, house.DataId) && (job.Type == "Boost" || done == 0),
-            ErrorCode.AlreadyFinished
+            CordavelErrorCode.ALREADYFINISHED
         );
         var record = city.JobRecord(job);
         var notBegun = job.Type == "Boost" ? job.Cycles - done - 1 : job.Cycles;
@@ -532,7 +540,7 @@ static class CityEndpoints
         var running = city.Jobs(jobHouseUid).Select(job => job.DataId).ToHashSet();
         var claimed = city.Jobs(jobHouseUid, done: true).Select(job => job.DataId).ToHashSet();
         var offered = house.AvailableJobs.Where(id => !running.Contains(id) && !claimed.Contains(id)).ToList();
-        Refusal.Unless(offered.Count > 0, ErrorCode.NotFound);
+        Refusal.Unless(offered.Count > 0, CordavelErrorCode.NOTFOUND);
         city.Charge(offered.SelectMany(id => city.Rules.Job(id)?.RefreshCost ?? []));
         city.DrawOffer(house);
         return city.HouseRecord(jobHouseUid);
@@ -545,7 +553,7 @@ static class CityEndpoints
     {
         var house = city.HouseOrRefuse(jobHouseUid);
         var staff = house.Staff;
-        Refusal.Unless(slot >= 0 && slot < city.StaffLimit(house), ErrorCode.InvalidInput);
+        Refusal.Unless(slot >= 0 && slot < city.StaffLimit(house), CordavelErrorCode.INVALIDINPUT);
         while (staff.Count <= slot)
             staff.Add("");
         staff[slot] = weaponUid;
@@ -556,7 +564,7 @@ static class CityEndpoints
     static List<Record> EquipAll(City city, Player player, string jobHouseUid, string weaponUids)
     {
         var house = city.HouseOrRefuse(jobHouseUid);
-        var staff = Wire.DistinctList<string>(weaponUids) ?? throw new Refusal(ErrorCode.InvalidInput);
+        var staff = Wire.DistinctList<string>(weaponUids) ?? throw new Refusal(CordavelErrorCode.INVALIDINPUT);
         return Staff(city, player, house, [.. staff]);
     }
 
@@ -569,13 +577,13 @@ static class CityEndpoints
     {
         Refusal.Unless(
             staff.Count <= city.StaffLimit(house) && staff.Distinct().Count() == staff.Count,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         foreach (var uid in staff)
         {
-            var weapon = Weapons.OwnedWeapons.Find(player, uid) ?? throw new Refusal(ErrorCode.NotOwned);
-            Refusal.Unless(weapon.Holder is null, ErrorCode.CannotEquip);
-            Refusal.Unless(city.Rules.Families(weapon.WeaponId).Contains(house.DataId), ErrorCode.CannotEquip);
+            var weapon = Weapons.OwnedWeapons.Find(player, uid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
+            Refusal.Unless(weapon.Holder is null, CordavelErrorCode.CANNOTEQUIP);
+            Refusal.Unless(city.Rules.Families(weapon.WeaponId).Contains(house.DataId), CordavelErrorCode.CANNOTEQUIP);
         }
         var left = city.Houses()
             .Where(other => other.UniqueId != house.UniqueId && other.Staff.Any(staff.Contains))

@@ -170,7 +170,7 @@ sealed class CityRules(ContentTables tables)
     {
         var tiers = Rewards.GetValueOrDefault(rewardId)?.R ?? [];
         if (tiers.Length == 0)
-            throw new Refusal(ErrorCode.NotFound);
+            throw new Refusal(CordavelErrorCode.NOTFOUND);
         var roll = chance.Next(Math.Max(1, tiers.Sum(tier => tier.W)));
         for (var i = 0; i < tiers.Length; i++)
         {

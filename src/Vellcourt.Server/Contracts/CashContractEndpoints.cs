@@ -120,9 +120,11 @@ static class CashContractEndpoints
     [Endpoint("qj_cashcontract/start_contract/", ContractStart)]
     static ContractRecord Start(Player player, Inventory inventory, string currencyId)
     {
-        var row = Rows(player).FirstOrDefault(row => row.Token == currencyId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(Running(player) is null, ErrorCode.AlreadyExists);
-        inventory.Charge(currencyId, 1, ErrorCode.NotOwned);
+        var row =
+            Rows(player).FirstOrDefault(row => row.Token == currencyId)
+            ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(Running(player) is null, CordavelErrorCode.ALREADYEXISTS);
+        inventory.Charge(currencyId, 1, CordavelErrorCode.NOTOWNED);
         var now = player.Now.ToUnixTimeSeconds();
         var state = new State(row.Id, now, 0, 0, row.NumDrops > 0);
         player.Db.Execute(
@@ -139,12 +141,13 @@ static class CashContractEndpoints
     [Endpoint("qj_cashcontract/claim_contract_rewards/", ContractClaim)]
     static Claimed Claim(Player player, Inventory inventory, string contractId)
     {
-        var state = Running(player) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(state.ContractId == contractId, ErrorCode.NotFound);
+        var state = Running(player) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(state.ContractId == contractId, CordavelErrorCode.NOTFOUND);
         inventory.Explain("rewards", "contract");
-        var row = Rows(player).FirstOrDefault(row => row.Id == contractId) ?? throw new Refusal(ErrorCode.NotFound);
+        var row =
+            Rows(player).FirstOrDefault(row => row.Id == contractId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var now = player.Now.ToUnixTimeSeconds();
-        Refusal.Unless(state.Claims == 0 || state.ClaimedAt + row.IntervalSeconds <= now, ErrorCode.NotReady);
+        Refusal.Unless(state.Claims == 0 || state.ClaimedAt + row.IntervalSeconds <= now, CordavelErrorCode.NOTREADY);
 
         var parts = row.Drops![state.Claims].Split(',', StringSplitOptions.TrimEntries);
         var bonus = parts

@@ -13,10 +13,10 @@ static class FactionRequestEndpoints
     [Endpoint("faction_requests/make_request/", answers: "faction_requests/" + Make)]
     static RequestMade MakeRequest(Player player, ShardRequests shards, string requestType, string requestInfo)
     {
-        Refusal.Unless(requestType == ShardRequests.Kind, ErrorCode.InvalidInput);
+        Refusal.Unless(requestType == ShardRequests.Kind, CordavelErrorCode.INVALIDINPUT);
         var faction =
             player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId
-            ?? throw new Refusal(ErrorCode.NotEnoughPrivileges);
+            ?? throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var characterId = CharacterOf(requestInfo);
         player.Call.Get<Roster.Roster>().Owned(characterId);
         shards.SettleExpired();
@@ -30,7 +30,7 @@ static class FactionRequestEndpoints
     {
         var faction =
             player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId
-            ?? throw new Refusal(ErrorCode.NotEnoughPrivileges);
+            ?? throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var given = shards.Give(player, faction, requestId);
         return new(given.Id, given.Progress);
     }
@@ -42,7 +42,7 @@ static class FactionRequestEndpoints
         Refusal.Unless(
             request is not null
                 && request.FactionId == player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId,
-            ErrorCode.NotFound
+            CordavelErrorCode.NOTFOUND
         );
         return shards.Wire(
             request!,

@@ -54,18 +54,18 @@ public sealed class HealRequests(Call call) : IService
     {
         var faction =
             player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId
-            ?? throw new Refusal(ErrorCode.NotEnoughPrivileges);
+            ?? throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var character =
             player
                 .Call.Get<Roster.Roster>()
                 .All()
                 .FirstOrDefault(one => one.UniqueId == uniqueId && one.FormId == characterId)
-            ?? throw new Refusal(ErrorCode.CharacterNotFound);
-        Refusal.Unless(character.HpInjuredTime != 0, ErrorCode.AlreadyAtFullHealth);
+            ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
+        Refusal.Unless(character.HpInjuredTime != 0, CordavelErrorCode.ALREADYATFULLHEALTH);
         call.Db.Execute($"DELETE FROM heal_requests WHERE player_id = {player.Id} AND expires_at <= {NowMs}");
         var open = OpenOf(player.Id);
-        Refusal.Unless(open.All(one => one.CharacterId != characterId), ErrorCode.AlreadyExists);
-        Refusal.Unless(open.Count < Slots, ErrorCode.CannotExceedLimit);
+        Refusal.Unless(open.All(one => one.CharacterId != characterId), CordavelErrorCode.ALREADYEXISTS);
+        Refusal.Unless(open.Count < Slots, CordavelErrorCode.CANNOTEXCEEDLIMIT);
         call.Db.Execute(
             $"INSERT INTO heal_requests (player_id, character_id, faction_id, made_at, expires_at, needed) VALUES ({player.Id}, {characterId}, {faction}, {NowMs}, {NowMs + (long)Lifetime.TotalMilliseconds}, {Math.Max(1, Needed)})"
         );
@@ -82,14 +82,14 @@ public sealed class HealRequests(Call call) : IService
     {
         var faction =
             call.Get<Factions.Factions>().MembershipOf(helperId)?.FactionId
-            ?? throw new Refusal(ErrorCode.NotEnoughPrivileges);
-        Refusal.Unless(askerId != helperId, ErrorCode.NotEnoughPrivileges);
+            ?? throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
+        Refusal.Unless(askerId != helperId, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var open =
             OpenOf(askerId).FirstOrDefault(one => one.CharacterId == characterId && one.FactionId == faction)
-            ?? throw new Refusal(ErrorCode.NotFound);
+            ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(
             call.Db.Execute($"INSERT OR IGNORE INTO heal_helps VALUES ({askerId}, {characterId}, {helperId})") == 1,
-            ErrorCode.AlreadyPurchased
+            CordavelErrorCode.ALREADYPURCHASED
         );
         pay?.Invoke();
         call.Db.Execute(

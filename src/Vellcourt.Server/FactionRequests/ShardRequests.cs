@@ -49,7 +49,7 @@ public sealed class ShardRequests(Call call) : IService
 
     KindRow Rules =>
         call.Server.Tables.Rows<KindRow>("FactionRequests").FirstOrDefault(row => row.Id == Kind)
-        ?? throw new Refusal(ErrorCode.FeatureDisabled);
+        ?? throw new Refusal(CordavelErrorCode.FEATURE_DISABLED);
 
     internal FormRow? Form(string characterId) =>
         call.Server.Tables.Rows<FormRow>("Character").FirstOrDefault(row => row.Id == characterId);
@@ -69,18 +69,21 @@ public sealed class ShardRequests(Call call) : IService
     public Row Make(string askerId, string askerName, string factionId, string characterId)
     {
         var rules = Rules;
-        var form = Form(characterId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
-        Refusal.Unless(form.RequestsNeeded > 0 && Cost(form) is not null, ErrorCode.GameRequirementNotMet);
+        var form = Form(characterId) ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
+        Refusal.Unless(form.RequestsNeeded > 0 && Cost(form) is not null, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
         var last = call.Db.Find<long?>(
             $"SELECT max(made_at) FROM faction_requests WHERE requester_id = {askerId} AND kind = {Kind}"
         );
-        Refusal.Unless(last is null || NowMs - last >= rules.RequestCooldown * 60_000L, ErrorCode.OnMatchCooldown);
+        Refusal.Unless(
+            last is null || NowMs - last >= rules.RequestCooldown * 60_000L,
+            CordavelErrorCode.ONMATCHCOOLDOWN
+        );
         if (rules.RequireUniqueRequests)
             Refusal.Unless(
                 call.Db.Find<long>(
                     $"SELECT COUNT(*) FROM faction_requests WHERE requester_id = {askerId} AND kind = {Kind} AND settled = 0 AND expires_at > {NowMs}"
                 ) == 0,
-                ErrorCode.CannotExceedLimit
+                CordavelErrorCode.CANNOTEXCEEDLIMIT
             );
 
         var id = Guid.NewGuid().ToString("N");
@@ -99,18 +102,18 @@ public sealed class ShardRequests(Call call) : IService
     /// <param name="pay">Takes the gift's cost from the giver; a bot, who never runs short, pays nothing.</param>
     public Row Give(string giverId, string giverFactionId, string requestId, Action<(string Id, int Amount)>? pay)
     {
-        var request = Find(requestId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(request.FactionId == giverFactionId, ErrorCode.NotEnoughPrivileges);
-        Refusal.Unless(request.RequesterId != giverId, ErrorCode.NotEnoughPrivileges);
+        var request = Find(requestId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(request.FactionId == giverFactionId, CordavelErrorCode.NOTENOUGHPRIVILEGES);
+        Refusal.Unless(request.RequesterId != giverId, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         Refusal.Unless(
             !request.Settled && request.ExpiresAt > NowMs && request.Progress < request.Needed,
-            ErrorCode.AlreadyFinished
+            CordavelErrorCode.ALREADYFINISHED
         );
         var given = call.Db.Find<long>(
             $"SELECT COUNT(*) FROM faction_request_gifts WHERE request_id = {requestId} AND giver_id = {giverId}"
         );
-        Refusal.Unless(given == 0 || !Rules.RequireUniqueContributions, ErrorCode.AlreadyPurchased);
-        var form = Form(request.CharacterId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
+        Refusal.Unless(given == 0 || !Rules.RequireUniqueContributions, CordavelErrorCode.ALREADYPURCHASED);
+        var form = Form(request.CharacterId) ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
         if (Cost(form) is { } cost)
             pay?.Invoke(cost);
         call.Db.Execute($"INSERT OR IGNORE INTO faction_request_gifts VALUES ({requestId}, {giverId}, {NowMs})");

@@ -26,7 +26,7 @@ static partial class FactionText
                 && name.All(c => char.IsLetterOrDigit(c) || c == ' ' || extra.Contains(char.GetUnicodeCategory(c)))
                 && PlainText.IsShowable(name)
                 && !name.Contains("  ", StringComparison.Ordinal),
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         return name;
     }
@@ -42,26 +42,29 @@ static partial class FactionText
     /// the table allows.</summary>
     public static string Line(string text, int maxLength)
     {
-        Refusal.Unless(text.Length <= maxLength && PlainText.IsShowable(text, breaks: true), ErrorCode.InvalidInput);
+        Refusal.Unless(
+            text.Length <= maxLength && PlainText.IsShowable(text, breaks: true),
+            CordavelErrorCode.INVALIDINPUT
+        );
         return text;
     }
 
     /// <summary>An ID that the client chose from a table: a currency, a language.</summary>
     public static string Id(string id)
     {
-        Refusal.Unless(IdPattern().IsMatch(id), ErrorCode.InvalidInput);
+        Refusal.Unless(IdPattern().IsMatch(id), CordavelErrorCode.INVALIDINPUT);
         return id;
     }
 
     public static string Color(string color)
     {
-        Refusal.Unless(ColorPattern().IsMatch(color), ErrorCode.InvalidInput);
+        Refusal.Unless(ColorPattern().IsMatch(color), CordavelErrorCode.INVALIDINPUT);
         return color.ToUpperInvariant();
     }
 
     public static string Recruitment(string status)
     {
-        Refusal.Unless(Factions.RecruitmentKinds.Contains(status), ErrorCode.InvalidInput);
+        Refusal.Unless(Factions.RecruitmentKinds.Contains(status), CordavelErrorCode.INVALIDINPUT);
         return status;
     }
 

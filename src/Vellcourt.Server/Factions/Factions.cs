@@ -61,7 +61,8 @@ public sealed class Factions(Call call) : IService
                 """
             );
 
-    public FactionRow Get(string? factionId) => Find(factionId) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
+    public FactionRow Get(string? factionId) =>
+        Find(factionId) ?? throw new Refusal(CordavelErrorCode.SYNDICATENOTFOUND);
 
     /// <summary>Whether another faction's name looks the same, in any case or script (<see cref="PlainText.Skeleton"/>).</summary>
     public bool NameTaken(string name, string? exceptId = null)

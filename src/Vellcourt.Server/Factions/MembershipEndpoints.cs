@@ -11,6 +11,9 @@ namespace Vellcourt.Server.Factions;
 /// </summary>
 static class MembershipEndpoints
 {
+    /// <summary>An invitation or application that is no longer open: the client reads it under the code -13.</summary>
+    const CordavelErrorCode InviteNoLongerValid = CordavelErrorCode.PLAYERBUILDINGCONVERTINGORREADYTOCOLLECT;
+
     const int Created = 200;
     const int PlayerFaction = 201;
     const int OneFaction = 202;
@@ -77,7 +80,7 @@ static class MembershipEndpoints
         var rules = FactionRules.Of(player.Call);
         MayJoinAnother(player, factions, rules);
         name = FactionText.Name(name, rules);
-        Refusal.Unless(!factions.NameTaken(name), ErrorCode.SyndicateAlreadyExists);
+        Refusal.Unless(!factions.NameTaken(name), CordavelErrorCode.SYNDICATEALREADYEXISTS);
         tag = FactionText.Tag(tag.Length > 0 ? tag : name, rules);
         var fields = new FactionRow(
             "",
@@ -100,7 +103,7 @@ static class MembershipEndpoints
             0
         );
         inventory.Explain("alliance", "Create");
-        inventory.Charge(rules.CreateCostCurrency, rules.CreateCostAmount, ErrorCode.NotEnoughResources);
+        inventory.Charge(rules.CreateCostCurrency, rules.CreateCostAmount, CordavelErrorCode.NOTENOUGHRESOURCES);
         var id = factions.Create(player.Id, fields);
         factions.Announce(id, FactionChatKind.Created, player.Id);
         SendStanding(player, factions, includeFaction: false);
@@ -114,9 +117,9 @@ static class MembershipEndpoints
         var rules = FactionRules.Of(player.Call);
         MayJoinAnother(player, factions, rules);
         var faction = factions.Get(syndicateId);
-        Refusal.Unless(faction.RecruitmentStatus == Factions.Open, ErrorCode.SyndicateNotOpen);
-        Refusal.Unless(!factions.IsBlockedBy(faction.Id, player.Id), ErrorCode.SyndicateNotOpen);
-        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        Refusal.Unless(faction.RecruitmentStatus == Factions.Open, CordavelErrorCode.SYNDICATENOTOPEN);
+        Refusal.Unless(!factions.IsBlockedBy(faction.Id, player.Id), CordavelErrorCode.SYNDICATENOTOPEN);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, CordavelErrorCode.SYNDICATEFULL);
         Welcome(player.Call, factions, faction, player.Id, byWhom: null);
         SendStanding(player, factions, includeFaction: true);
         return new JoinedFaction(faction.Id, faction.Name);
@@ -127,11 +130,11 @@ static class MembershipEndpoints
     /// <summary>A player can join or found a faction only outside one, and not before the cooldown of his last join.</summary>
     static void MayJoinAnother(Player player, Factions factions, FactionRules rules)
     {
-        Refusal.Unless(factions.MembershipOf(player.Id) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
+        Refusal.Unless(factions.MembershipOf(player.Id) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
         var since = player.Now.ToUnixTimeMilliseconds() - factions.JoinTimeOf(player.Id);
         Refusal.Unless(
             factions.JoinTimeOf(player.Id) == 0 || since >= rules.JoinCooldown.TotalMilliseconds,
-            ErrorCode.NotReady
+            CordavelErrorCode.NOTREADY
         );
     }
 
@@ -222,11 +225,11 @@ static class MembershipEndpoints
         FactionAction? action = null
     )
     {
-        var own = factions.MembershipOf(player.Id) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
-        Refusal.Unless(syndicateId.Length == 0 || syndicateId == own.FactionId, ErrorCode.NotEnoughPrivileges);
+        var own = factions.MembershipOf(player.Id) ?? throw new Refusal(CordavelErrorCode.SYNDICATENOTFOUND);
+        Refusal.Unless(syndicateId.Length == 0 || syndicateId == own.FactionId, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         Refusal.Unless(
             action is not { } needed || FactionRules.Of(player.Call).Allows(own.Role, needed),
-            ErrorCode.NotEnoughPrivileges
+            CordavelErrorCode.NOTENOUGHPRIVILEGES
         );
         return (own, factions.Get(own.FactionId));
     }
@@ -241,10 +244,10 @@ static class MembershipEndpoints
     )
     {
         var target = factions.MembershipOf(targetUserId);
-        Refusal.Unless(target is not null && target.FactionId == own.FactionId, ErrorCode.PlayerNotFound);
+        Refusal.Unless(target is not null && target.FactionId == own.FactionId, CordavelErrorCode.PLAYERNOTFOUND);
         Refusal.Unless(
             target.PlayerId != player.Id && FactionRules.Of(player.Call).MayActOn(own.Role, target.Role, action),
-            ErrorCode.NotEnoughPrivileges
+            CordavelErrorCode.NOTENOUGHPRIVILEGES
         );
         return target;
     }
@@ -257,13 +260,13 @@ static class MembershipEndpoints
         var rules = FactionRules.Of(player.Call);
         MayJoinAnother(player, factions, rules);
         var faction = factions.Get(syndicateId);
-        Refusal.Unless(faction.RecruitmentStatus != Factions.Closed, ErrorCode.SyndicateNotOpen);
-        Refusal.Unless(!factions.IsBlockedBy(faction.Id, player.Id), ErrorCode.SyndicateNotOpen);
-        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        Refusal.Unless(faction.RecruitmentStatus != Factions.Closed, CordavelErrorCode.SYNDICATENOTOPEN);
+        Refusal.Unless(!factions.IsBlockedBy(faction.Id, player.Id), CordavelErrorCode.SYNDICATENOTOPEN);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, CordavelErrorCode.SYNDICATEFULL);
         Refusal.Unless(
             factions.HasApplied(faction.Id, player.Id)
                 || factions.ApplicationsOf(player.Id).Count < rules.MaxPendingApplications,
-            ErrorCode.CannotExceedLimit
+            CordavelErrorCode.CANNOTEXCEEDLIMIT
         );
         ApplyFor(player.Call, factions, faction, player.Id, FactionText.Line(message, rules.DescriptionMaxLength));
         return new FactionAndUser(faction.Id, player.Id);
@@ -299,7 +302,7 @@ static class MembershipEndpoints
     [Endpoint("ju_syndicate/revoke_application/", ApplicationRevoked)]
     static Payload RevokeApplication(Player player, Factions factions, string syndicateId)
     {
-        Refusal.Unless(factions.HasApplied(syndicateId, player.Id), ErrorCode.NotFound);
+        Refusal.Unless(factions.HasApplied(syndicateId, player.Id), CordavelErrorCode.NOTFOUND);
         player.Db.Execute(
             $"DELETE FROM faction_applications WHERE faction_id = {syndicateId} AND player_id = {player.Id}"
         );
@@ -333,10 +336,10 @@ static class MembershipEndpoints
     )
     {
         var rules = FactionRules.Of(call);
-        Refusal.Unless(rules.Allows(own.Role, FactionAction.Accept), ErrorCode.NotEnoughPrivileges);
-        Refusal.Unless(factions.HasApplied(faction.Id, applicantId), ErrorCode.InviteNoLongerValid);
-        Refusal.Unless(factions.MembershipOf(applicantId) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
-        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        Refusal.Unless(rules.Allows(own.Role, FactionAction.Accept), CordavelErrorCode.NOTENOUGHPRIVILEGES);
+        Refusal.Unless(factions.HasApplied(faction.Id, applicantId), InviteNoLongerValid);
+        Refusal.Unless(factions.MembershipOf(applicantId) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, CordavelErrorCode.SYNDICATEFULL);
         // His other applications end with his joining; his game revokes them too, and finds them gone.
         Welcome(call, factions, faction, applicantId, byWhom: factions.NameOf(own.PlayerId));
         publisher.Push(
@@ -357,7 +360,7 @@ static class MembershipEndpoints
     )
     {
         var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Accept);
-        Refusal.Unless(factions.HasApplied(faction.Id, targetUserId), ErrorCode.InviteNoLongerValid);
+        Refusal.Unless(factions.HasApplied(faction.Id, targetUserId), InviteNoLongerValid);
         player.Db.Execute(
             $"DELETE FROM faction_applications WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
         );
@@ -398,9 +401,9 @@ static class MembershipEndpoints
         var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
         Refusal.Unless(
             player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {targetUserId}") > 0,
-            ErrorCode.PlayerNotFound
+            CordavelErrorCode.PLAYERNOTFOUND
         );
-        Refusal.Unless(factions.MembershipOf(targetUserId) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
+        Refusal.Unless(factions.MembershipOf(targetUserId) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
         if (!factions.IsInvited(faction.Id, targetUserId))
             SendInvitation(player.Call, factions, mail, publisher, faction, player.Id, player.Name, targetUserId);
         return new InviteOut(faction.Id, player.Id, targetUserId);
@@ -456,10 +459,10 @@ static class MembershipEndpoints
     static Payload AcceptInvite(Player player, Factions factions, string syndicateId)
     {
         var rules = FactionRules.Of(player.Call);
-        Refusal.Unless(factions.MembershipOf(player.Id) is null, ErrorCode.AlreadyPartOfAnotherSyndicate);
-        var faction = factions.Find(syndicateId) ?? throw new Refusal(ErrorCode.SyndicateNotFound);
-        Refusal.Unless(factions.IsInvited(faction.Id, player.Id), ErrorCode.InviteNoLongerValid);
-        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, ErrorCode.SyndicateFull);
+        Refusal.Unless(factions.MembershipOf(player.Id) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
+        var faction = factions.Find(syndicateId) ?? throw new Refusal(CordavelErrorCode.SYNDICATENOTFOUND);
+        Refusal.Unless(factions.IsInvited(faction.Id, player.Id), InviteNoLongerValid);
+        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, CordavelErrorCode.SYNDICATEFULL);
         Welcome(player.Call, factions, faction, player.Id, byWhom: "invitation");
         SendStanding(player, factions, includeFaction: true);
         return new JoinedFaction(faction.Id, faction.Name);
@@ -469,7 +472,7 @@ static class MembershipEndpoints
     [Endpoint("ju_syndicate/decline_invite/", InviteDeclined)]
     static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
     {
-        Refusal.Unless(Decline(player.Call, factions, syndicateId, player.Id), ErrorCode.InviteNoLongerValid);
+        Refusal.Unless(Decline(player.Call, factions, syndicateId, player.Id), InviteNoLongerValid);
         return new FactionAndUser(syndicateId, player.Id);
     }
 
@@ -502,7 +505,7 @@ static class MembershipEndpoints
             player.Db.Execute(
                 $"DELETE FROM faction_invites WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
             ) > 0,
-            ErrorCode.InviteNoLongerValid
+            InviteNoLongerValid
         );
         TakeBackInvitation(mail, faction.Id, targetUserId);
         publisher.Push(targetUserId, Message.Of(InviteRevokedReceived, faction.Id, player.Id));
@@ -550,12 +553,12 @@ static class MembershipEndpoints
         var target = Target(player, factions, own, targetUserId, up ? FactionAction.Promote : FactionAction.Demote);
         Refusal.Unless(
             rules.Step(target.Role, up ? 1 : -1) == newRank && newRank != target.Role,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
-        Refusal.Unless(rules.RankOf(newRank) > rules.RankOf(own.Role), ErrorCode.NotEnoughPrivileges);
+        Refusal.Unless(rules.RankOf(newRank) > rules.RankOf(own.Role), CordavelErrorCode.NOTENOUGHPRIVILEGES);
         Refusal.Unless(
             factions.Members(faction.Id).Count(member => member.Role == newRank) < rules.CapOf(newRank),
-            ErrorCode.SyndicateRankFull
+            CordavelErrorCode.SYNDICATERANKFULL
         );
         factions.SetRole(target.PlayerId, newRank);
         factions.Announce(
@@ -615,15 +618,15 @@ static class MembershipEndpoints
     )
     {
         var (own, faction) = OwnFaction(player, factions, syndicateId);
-        Refusal.Unless(faction.OwnerId == player.Id, ErrorCode.NotEnoughPrivileges);
+        Refusal.Unless(faction.OwnerId == player.Id, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var heir = factions.MembershipOf(newUserId);
         Refusal.Unless(
             heir is not null && heir.FactionId == faction.Id && heir.PlayerId != player.Id,
-            ErrorCode.PlayerNotFound
+            CordavelErrorCode.PLAYERNOTFOUND
         );
         Refusal.Unless(
             FactionRules.Of(player.Call).Allows(own.Role, FactionAction.PromoteToLeader),
-            ErrorCode.NotEnoughPrivileges
+            CordavelErrorCode.NOTENOUGHPRIVILEGES
         );
         HandOver(player.Call, factions, faction, own, heir);
         return new TransferredLead(faction.Id, player.Id, heir.PlayerId);
@@ -686,7 +689,7 @@ static class MembershipEndpoints
     static string Disband(Player player, Factions factions, string syndicateId = "")
     {
         var (_, faction) = OwnFaction(player, factions, syndicateId);
-        Refusal.Unless(faction.OwnerId == player.Id, ErrorCode.NotEnoughPrivileges);
+        Refusal.Unless(faction.OwnerId == player.Id, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var members = factions.Members(faction.Id);
         factions.Push(faction.Id, Message.Of(Disbanded, faction.Id));
         foreach (var member in members)

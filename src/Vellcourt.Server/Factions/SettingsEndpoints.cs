@@ -71,7 +71,7 @@ static class SettingsEndpoints
     static List<string> Named(Player player, string text, bool openOnly)
     {
         text = text.Trim();
-        Refusal.Unless(text.Length <= MaxSearchLength, ErrorCode.InvalidInput);
+        Refusal.Unless(text.Length <= MaxSearchLength, CordavelErrorCode.INVALIDINPUT);
         if (text.Length == 0)
             return [];
         return player.Db.Query<string>(
@@ -94,9 +94,9 @@ static class SettingsEndpoints
         }
         catch (JsonException)
         {
-            throw new Refusal(ErrorCode.InvalidInput);
+            throw new Refusal(CordavelErrorCode.INVALIDINPUT);
         }
-        Refusal.Unless(ids is not null && ids.Length <= MaxOtherFactions, ErrorCode.InvalidInput);
+        Refusal.Unless(ids is not null && ids.Length <= MaxOtherFactions, CordavelErrorCode.INVALIDINPUT);
         return Wire.Text(Records(factions, ids.Distinct()));
     }
 
@@ -170,7 +170,7 @@ static class SettingsEndpoints
                 || player.Db.Find<long>(
                     $"SELECT count(*) FROM faction_colors WHERE faction_id = {faction.Id} AND color = {color}"
                 ) > 0,
-            ErrorCode.NotOwned
+            CordavelErrorCode.NOTOWNED
         );
         return new Update(Change(factions, faction, FactionField.Color, "color", color));
     }
@@ -208,9 +208,9 @@ static class SettingsEndpoints
     {
         var faction = Editable(player, factions, "", FactionAction.UnlockItem);
         var rules = FactionRules.Of(player.Call);
-        var logo = rules.Logo(logoId) ?? throw new Refusal(ErrorCode.NotFound);
+        var logo = rules.Logo(logoId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var file = rules.LogoFile(logoId)!;
-        Refusal.Unless(rules.LevelOf(faction.Xp) >= logo.MinimumLevel, ErrorCode.GameRequirementNotMet);
+        Refusal.Unless(rules.LevelOf(faction.Xp) >= logo.MinimumLevel, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
         var owned =
             player.Db.Find<long>(
                 $"SELECT count(*) FROM faction_logos WHERE faction_id = {faction.Id} AND filename = {file}"
@@ -218,7 +218,7 @@ static class SettingsEndpoints
         if (!owned)
         {
             if (logo.Currency is { } currency && logo.Amount > 0)
-                inventory.Charge(currency, logo.Amount, ErrorCode.NotEnoughResources);
+                inventory.Charge(currency, logo.Amount, CordavelErrorCode.NOTENOUGHRESOURCES);
             player.Db.Execute($"INSERT INTO faction_logos (faction_id, filename) VALUES ({faction.Id}, {file})");
         }
         return new FactionAndValue(faction.Id, file);
@@ -232,7 +232,7 @@ static class SettingsEndpoints
         var rules = FactionRules.Of(player.Call);
         subject = FactionText.Line(subject.Trim(), rules.MailSubjectMaxLength);
         body = FactionText.Line(body, rules.MailBodyMaxLength);
-        Refusal.Unless(subject.Length > 0 || body.Trim().Length > 0, ErrorCode.InvalidInput);
+        Refusal.Unless(subject.Length > 0 || body.Trim().Length > 0, CordavelErrorCode.INVALIDINPUT);
         foreach (var member in factions.Members(faction.Id))
             mail.Send(member.PlayerId, "Inbox", player.Name, subject, body);
     }
@@ -263,10 +263,10 @@ static class SettingsEndpoints
     static string BlockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.Accept);
-        Refusal.Unless(factions.MembershipOf(targetUserId)?.FactionId != faction.Id, ErrorCode.InvalidInput);
+        Refusal.Unless(factions.MembershipOf(targetUserId)?.FactionId != faction.Id, CordavelErrorCode.INVALIDINPUT);
         Refusal.Unless(
             player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {targetUserId}") > 0,
-            ErrorCode.PlayerNotFound
+            CordavelErrorCode.PLAYERNOTFOUND
         );
         player.Db.Execute(
             $"INSERT OR IGNORE INTO faction_blocked_users (faction_id, player_id) VALUES ({faction.Id}, {targetUserId})"

@@ -19,9 +19,9 @@ static class FeudEndpoints
     sealed record Context(Player Player, FeudWar War, FeudWeek? Week, Membership? Membership)
     {
         public FeudWeek Running =>
-            Week is { } week && week.Running(Player.Now) ? week : throw new Refusal(ErrorCode.FeudNotRunning);
+            Week is { } week && week.Running(Player.Now) ? week : throw new Refusal(CordavelErrorCode.FeudNotRunning);
 
-        public Membership InFaction => Membership ?? throw new Refusal(ErrorCode.SyndicateNotFound);
+        public Membership InFaction => Membership ?? throw new Refusal(CordavelErrorCode.SYNDICATENOTFOUND);
     }
 
     static Context Open(Player player, FeudWar war)
@@ -117,12 +117,12 @@ static class FeudEndpoints
     static Saved SaveRoster(Player player, FeudWar war, string factionFeudId, string wrestlerIds, int totalTalent = 0)
     {
         var context = Open(player, war);
-        Refusal.Unless(context.Week?.Id == factionFeudId, ErrorCode.FeudNotRunning);
+        Refusal.Unless(context.Week?.Id == factionFeudId, CordavelErrorCode.FeudNotRunning);
         var counts = context.Week!.SlotCounts(player.Call.Server.Tables);
         var lineups = ParseLineups(wrestlerIds);
         Refusal.Unless(
             lineups is not null && lineups.Count <= counts.Length && totalTalent >= 0,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var owned = player
             .Db.Query<Owned>($"SELECT form_id, level FROM roster_characters WHERE player_id = {player.Id}")
@@ -130,9 +130,9 @@ static class FeudEndpoints
         var seen = new HashSet<string>();
         for (var i = 0; i < lineups!.Count; i++)
         {
-            Refusal.Unless(lineups[i].Count(id => id.Length > 0) <= counts[i], ErrorCode.InvalidInput);
+            Refusal.Unless(lineups[i].Count(id => id.Length > 0) <= counts[i], CordavelErrorCode.INVALIDINPUT);
             foreach (var id in lineups[i].Where(id => id.Length > 0))
-                Refusal.Unless(owned.ContainsKey(id) && seen.Add(id), ErrorCode.CharacterNotFound);
+                Refusal.Unless(owned.ContainsKey(id) && seen.Add(id), CordavelErrorCode.VORTAKNOTFOUND);
         }
         var talent = seen.Sum(id => (long)war.TalentAt(id, owned[id]));
         var uid = $"{player.Id}:{factionFeudId}";
@@ -193,7 +193,7 @@ static class FeudEndpoints
         var theirs = player.Call.Get<Factions.Factions>().MembershipOf(userId);
         Refusal.Unless(
             theirs is not null && theirs.FactionId == context.InFaction.FactionId,
-            ErrorCode.NotEnoughPrivileges
+            CordavelErrorCode.NOTENOUGHPRIVILEGES
         );
         return RosterOf(player.Db, userId, factionFeudId);
     }
@@ -208,16 +208,16 @@ static class FeudEndpoints
         var context = Open(player, war);
         var week = context.Running;
         var factionId = context.InFaction.FactionId;
-        Refusal.Unless(war.LiveTeamOf(player.Id, week.Id) is null, ErrorCode.FeudAlreadyInTeam);
-        Refusal.Unless(week.Tokens(player.Call.Server.Tables).Contains(currencyId), ErrorCode.FeudNoToken);
+        Refusal.Unless(war.LiveTeamOf(player.Id, week.Id) is null, CordavelErrorCode.FeudAlreadyInTeam);
+        Refusal.Unless(week.Tokens(player.Call.Server.Tables).Contains(currencyId), CordavelErrorCode.FeudNoToken);
         var lineups = StoredLineups(player, war, week);
         Refusal.Unless(
             lineups.Sum(lineup => lineup.Forms.Count) >= Math.Max(1, week.MinCharacters),
-            ErrorCode.FeudNoLineups
+            CordavelErrorCode.FeudNoLineups
         );
-        player.Inventory.Charge(currencyId, Math.Max(0, week.Cost), ErrorCode.FeudNoToken);
+        player.Inventory.Charge(currencyId, Math.Max(0, week.Cost), CordavelErrorCode.FeudNoToken);
         var team = war.PendingTeamOf(factionId, week.Id) ?? war.TeamById(war.NewTeam(week.Id, factionId))!;
-        Refusal.Unless(war.Members(team.Id).Count < week.MaxMembers, ErrorCode.FeudTeamFull);
+        Refusal.Unless(war.Members(team.Id).Count < week.MaxMembers, CordavelErrorCode.FeudTeamFull);
         war.AddMember(
             team.Id,
             player.Id,
@@ -262,7 +262,7 @@ static class FeudEndpoints
     {
         var context = Open(player, war);
         var team = context.Week is null ? null : war.LiveTeamOf(player.Id, context.Week.Id);
-        Refusal.Unless(team is { State: Pending }, ErrorCode.FeudNotInTeam);
+        Refusal.Unless(team is { State: Pending }, CordavelErrorCode.FeudNotInTeam);
         var member = war.Members(team!.Id).First(member => member.PlayerId == player.Id);
         player.Db.Execute($"DELETE FROM feud_members WHERE team_id = {team.Id} AND player_id = {player.Id}");
         if (member.TokenId.Length > 0 && context.Week!.Cost > 0)
@@ -278,10 +278,10 @@ static class FeudEndpoints
     {
         var context = Open(player, war);
         var team = context.Week is null ? null : war.LiveTeamOf(player.Id, context.Week.Id);
-        Refusal.Unless(team is not null, ErrorCode.FeudNotInTeam);
+        Refusal.Unless(team is not null, CordavelErrorCode.FeudNotInTeam);
         if (team!.State != Pending)
             return;
-        Refusal.Unless(war.Members(team.Id).Count >= context.Week!.MaxMembers, ErrorCode.NotReady);
+        Refusal.Unless(war.Members(team.Id).Count >= context.Week!.MaxMembers, CordavelErrorCode.NOTREADY);
         FeudWorld.StartSearch(war, team);
     }
 
@@ -309,7 +309,7 @@ static class FeudEndpoints
             visible =
                 war.LastEndedTeamOf(player.Id, context.Week.Id) is { } last
                 && (last.Id == asked.Id || last.OpponentId == asked.Id);
-        Refusal.Unless(visible, ErrorCode.NotFound);
+        Refusal.Unless(visible, CordavelErrorCode.NOTFOUND);
         return war.Wire(asked!);
     }
 
@@ -346,14 +346,17 @@ static class FeudEndpoints
     {
         var context = Open(player, war);
         var own = context.Week is null ? null : war.LiveTeamOf(player.Id, context.Week.Id);
-        Refusal.Unless(own is { State: Brawling }, ErrorCode.FeudNotInBrawl);
+        Refusal.Unless(own is { State: Brawling }, CordavelErrorCode.FeudNotInBrawl);
         var other = war.TeamById(own!.OpponentId)!;
         var member = war.Members(own.Id).First(member => member.PlayerId == player.Id);
         var mine = member.Parsed.FirstOrDefault(lineup => lineup.Id == yourSubTeamId);
-        Refusal.Unless(mine is not null && war.FitCount(own.Id, member, mine) > 0, ErrorCode.InvalidInput);
+        Refusal.Unless(mine is not null && war.FitCount(own.Id, member, mine) > 0, CordavelErrorCode.INVALIDINPUT);
         var target = war.Members(other.Id).FirstOrDefault(target => target.PlayerId == opponentId);
         var theirs = target?.Parsed.FirstOrDefault(lineup => lineup.Id == theirSubTeamId);
-        Refusal.Unless(theirs is not null && war.FitCount(other.Id, target!, theirs) > 0, ErrorCode.InvalidInput);
+        Refusal.Unless(
+            theirs is not null && war.FitCount(other.Id, target!, theirs) > 0,
+            CordavelErrorCode.INVALIDINPUT
+        );
         var claims = war.ClaimsOn(other.Id);
         var held = claims.FirstOrDefault(claim => claim.ClaimedBy == player.Id);
         // Claiming the lineup he already holds, with the same lineup, is the same claim again.
@@ -364,10 +367,10 @@ static class FeudEndpoints
             && held.ClaimedWith == yourSubTeamId
         )
             return;
-        Refusal.Unless(held is null, ErrorCode.FeudAlreadyClaimed);
+        Refusal.Unless(held is null, CordavelErrorCode.FeudAlreadyClaimed);
         Refusal.Unless(
             !claims.Any(claim => claim.MemberId == opponentId && claim.LineupId == theirSubTeamId),
-            ErrorCode.FeudLineupClaimed
+            CordavelErrorCode.FeudLineupClaimed
         );
         war.AddClaim(other.Id, opponentId, theirSubTeamId, player.Id, yourSubTeamId);
         war.Tell([own.Id, other.Id], Message.Of(FeudWorld.ClaimBroadcast, other.WireId, opponentId, theirSubTeamId));
@@ -400,11 +403,14 @@ static class FeudEndpoints
         var own = war.LiveTeamOf(player.Id, context.Week.Id);
         if (own is null)
         {
-            Refusal.Unless(war.LastEndedTeamOf(player.Id, context.Week.Id) is not null, ErrorCode.FeudNotInBrawl);
+            Refusal.Unless(
+                war.LastEndedTeamOf(player.Id, context.Week.Id) is not null,
+                CordavelErrorCode.FeudNotInBrawl
+            );
             return;
         }
-        Refusal.Unless(own.State == Brawling, ErrorCode.FeudNotInBrawl);
-        Refusal.Unless(FeudWorld.EndIfWipedOut(war, own), ErrorCode.FeudBrawlGoesOn);
+        Refusal.Unless(own.State == Brawling, CordavelErrorCode.FeudNotInBrawl);
+        Refusal.Unless(FeudWorld.EndIfWipedOut(war, own), CordavelErrorCode.FeudBrawlGoesOn);
     }
 
     [Endpoint(Path + "get_leaderboard/", answers: 11070)]

@@ -30,7 +30,7 @@ public sealed class FeudMatches : IMatchKind
 
     /// <summary>The player's brawl and the claim he holds in it, or a refusal that says what is missing.</summary>
     static (Team Own, Team Other, Claim Claim) ClaimOf(Player player) =>
-        HeldClaim(player) ?? throw new Refusal(ErrorCode.FeudNotInBrawl);
+        HeldClaim(player) ?? throw new Refusal(CordavelErrorCode.FeudNotInBrawl);
 
     static (Team Own, Team Other, Claim Claim)? HeldClaim(Player player)
     {
@@ -74,11 +74,14 @@ public sealed class FeudMatches : IMatchKind
         var attack = member.Parsed.FirstOrDefault(lineup => lineup.Id == claim.ClaimedWith);
         var defender = war.Members(other.Id).FirstOrDefault(target => target.PlayerId == claim.MemberId);
         var defence = defender?.Parsed.FirstOrDefault(lineup => lineup.Id == claim.LineupId);
-        Refusal.Unless(attack is not null && defender is not null && defence is not null, ErrorCode.FeudNotInBrawl);
+        Refusal.Unless(
+            attack is not null && defender is not null && defence is not null,
+            CordavelErrorCode.FeudNotInBrawl
+        );
         // The client's word for the win holds only if its own score says so.
         Refusal.Unless(
             !ended.Won || ended.PlayerScore < 0 || ended.OpponentScore < 0 || ended.PlayerScore > ended.OpponentScore,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var fields = player.Call.Fields;
         var opponentIds = Strings(fields.GetValueOrDefault("op_wrestler_ids") ?? "[]");
@@ -92,7 +95,7 @@ public sealed class FeudMatches : IMatchKind
                 && ownDamage is not null
                 && opponentIds.Count == opponentLeft.Count
                 && ownIds.Count == ownDamage.Count,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         // Health is carried, never made: an opponent ends with no more than he began with. The client's copy of him
         // may be older than a team mate's match on him, and it counts whole hit points, so a health above what he had
@@ -104,11 +107,11 @@ public sealed class FeudMatches : IMatchKind
         for (var i = 0; i < opponentIds!.Count; i++)
             Refusal.Unless(
                 before.ContainsKey(opponentIds[i]) && opponentLeft![i] >= 0 && opponentLeft[i] <= 1 + RoundingSlack,
-                ErrorCode.InvalidInput
+                CordavelErrorCode.INVALIDINPUT
             );
         var ownForms = attack!.Forms.ToDictionary(form => form.FormId, form => form.Level);
         for (var i = 0; i < ownIds!.Count; i++)
-            Refusal.Unless(ownForms.ContainsKey(ownIds[i]) && ownDamage![i] >= 0, ErrorCode.InvalidInput);
+            Refusal.Unless(ownForms.ContainsKey(ownIds[i]) && ownDamage![i] >= 0, CordavelErrorCode.INVALIDINPUT);
 
         war.Release(claim);
         var damage = 0;

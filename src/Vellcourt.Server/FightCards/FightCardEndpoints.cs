@@ -44,9 +44,9 @@ static class FightCardEndpoints
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
-        Refusal.Unless(OpenRun(player, card.Id) is null, ErrorCode.AlreadyExists);
+        Refusal.Unless(OpenRun(player, card.Id) is null, CordavelErrorCode.ALREADYEXISTS);
         // A card entered is a card played: a five that the feud holds could play none of its bouts.
-        Refusal.Unless(!HeldByFeud(player, team), ErrorCode.FeudHoldsPlayer);
+        Refusal.Unless(!HeldByFeud(player, team), CordavelErrorCode.FeudHoldsPlayer);
         CloseFinished(player, card.Id);
         var run = Enter(player, card, tier, "open", team);
         player.Db.Execute($"UPDATE fightcard_runs SET total_talent = {TeamTalent(player, team)} WHERE id = {run}");
@@ -70,7 +70,7 @@ static class FightCardEndpoints
             return [];
         }
         var run = OpenRun(player, card.Id);
-        Refusal.Unless(run is not null, ErrorCode.InvalidBattleState);
+        Refusal.Unless(run is not null, CordavelErrorCode.INVALIDBATTLESTATE);
         player.Db.Execute(
             $"UPDATE fightcard_runs SET state = 'left', ended_at = {player.Now.ToUnixTimeSeconds()} WHERE id = {run!.Value}"
         );
@@ -99,16 +99,16 @@ static class FightCardEndpoints
         var tier = card.Tier(rewardTier);
         var team = CheckTeam(formations, loadout);
         var talents = MatchEndpoints.ParseObject(opponentTalentByQuest);
-        Refusal.Unless(talents is not null, ErrorCode.InvalidInput);
+        Refusal.Unless(talents is not null, CordavelErrorCode.INVALIDINPUT);
         var tables = player.Call.Server.Tables;
         var quests = campaign.QuestsOf(card.LeagueId, Campaign.Normal);
-        Refusal.Unless(OpponentTalentsFit(talents!, quests, tier), ErrorCode.InvalidInput);
+        Refusal.Unless(OpponentTalentsFit(talents!, quests, tier), CordavelErrorCode.INVALIDINPUT);
         var cap = Math.Min(Math.Min(Parameter(tables, "MaxSimFightCardCap", 20), quests.Count), CardRow.Matches);
-        Refusal.Unless(matchCount >= 1 && matchCount <= cap, ErrorCode.InvalidInput);
+        Refusal.Unless(matchCount >= 1 && matchCount <= cap, CordavelErrorCode.INVALIDINPUT);
         // A card already under way is played on by hand unless the parameters let it be finished by a simulation.
         Refusal.Unless(
             OpenRun(player, card.Id) is null || Parameter(tables, "AllowPartialSim", false),
-            ErrorCode.InvalidBattleState
+            CordavelErrorCode.INVALIDBATTLESTATE
         );
 
         player.Inventory.Explain("battle", FightCardFlow);
@@ -170,11 +170,14 @@ static class FightCardEndpoints
             return;
         starting.Take();
         var run = OpenRun(player, card);
-        Refusal.Unless(run is not null, ErrorCode.InvalidBattleState);
+        Refusal.Unless(run is not null, CordavelErrorCode.INVALIDBATTLESTATE);
         var won = Games(player, run!.Value).Count(game => game.Won);
         var bouts = campaign.QuestsOf(quest.League, Campaign.Normal);
-        Refusal.Unless(bouts.FindIndex(bout => bout.Id == quest.Id) is var index && index >= 0, ErrorCode.NotFound);
-        Refusal.Unless(index == won, ErrorCode.PveProgressQuestLocked);
+        Refusal.Unless(
+            bouts.FindIndex(bout => bout.Id == quest.Id) is var index && index >= 0,
+            CordavelErrorCode.NOTFOUND
+        );
+        Refusal.Unless(index == won, CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
     }
 
     /// <summary>
@@ -192,17 +195,17 @@ static class FightCardEndpoints
         player.Inventory.Explain("battle", FightCardFlow);
         var (leagueId, questId, won) = (ended.LeagueId, ended.QuestId, ended.Won);
         var card = CardRow.Find(player, id);
-        var run = OpenRun(player, card.Id) ?? throw new Refusal(ErrorCode.InvalidBattleState);
+        var run = OpenRun(player, card.Id) ?? throw new Refusal(CordavelErrorCode.INVALIDBATTLESTATE);
         var bouts = campaign.QuestsOf(leagueId, Campaign.Normal);
         var match = bouts.FindIndex(quest => quest.Id == questId);
-        Refusal.Unless(match >= 0, ErrorCode.NotFound);
+        Refusal.Unless(match >= 0, CordavelErrorCode.NOTFOUND);
         var tier = card.TierAt((int)player.Db.Find<long>($"SELECT tier FROM fightcard_runs WHERE id = {run}"));
         // The client's word for the win holds only if its own score says so, and only the entry's team can have won.
         Refusal.Unless(
             !won || ended.PlayerScore < 0 || ended.OpponentScore < 0 || ended.PlayerScore > ended.OpponentScore,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
-        Refusal.Unless(!won || WinnersOfTeam(player, run, ended.WinnerIds), ErrorCode.InvalidInput);
+        Refusal.Unless(!won || WinnersOfTeam(player, run, ended.WinnerIds), CordavelErrorCode.INVALIDINPUT);
         player.Db.Execute(
             $"INSERT OR REPLACE INTO fightcard_games (run_id, quest_id, won, stars, winner_ids, opponent_damage) VALUES ({run}, {questId}, {won}, {ended.Stars}, {(won ? ended.WinnerIds : "[]")}, {ended.OpponentHealth})"
         );
@@ -525,7 +528,7 @@ static class FightCardEndpoints
     static CardRow RunningCard(Player player, string fightCardId)
     {
         var card = CardRow.Find(player, fightCardId);
-        Refusal.Unless(card.RunsAt(player.Now), ErrorCode.InvalidBattleState);
+        Refusal.Unless(card.RunsAt(player.Now), CordavelErrorCode.INVALIDBATTLESTATE);
         return card;
     }
 
@@ -533,7 +536,7 @@ static class FightCardEndpoints
     static JsonObject CheckTeam(Formations formations, string loadout)
     {
         var team = MatchEndpoints.ParseObject(loadout);
-        Refusal.Unless(team is not null, ErrorCode.InvalidInput);
+        Refusal.Unless(team is not null, CordavelErrorCode.INVALIDINPUT);
         formations.Checked(new JsonArray(team!.DeepClone()).ToJsonString());
         return team;
     }
@@ -562,7 +565,7 @@ static class FightCardEndpoints
             var row = player
                 .Call.Server.Tables.Rows<JsonObject>("FightCards")
                 .FirstOrDefault(row => Text(row, "FightCardID") == id);
-            Refusal.Unless(row is not null, ErrorCode.NotFound);
+            Refusal.Unless(row is not null, CordavelErrorCode.NOTFOUND);
             return new(id, Text(row!, "LeagueID"), Text(row!, "RewardID"), Number(row!, "FreePlays"), row!, player);
         }
 
@@ -580,7 +583,7 @@ static class FightCardEndpoints
         {
             var tiers = Tiers;
             var index = number == 0 ? 0 : tiers.FindIndex(row => Number(row, "Tier") == number);
-            Refusal.Unless(index >= 0 && index < tiers.Count, ErrorCode.InvalidInput);
+            Refusal.Unless(index >= 0 && index < tiers.Count, CordavelErrorCode.INVALIDINPUT);
             return new(index, tiers[index]);
         }
 

@@ -169,8 +169,10 @@ static class GachaEndpoints
                 is { } earlier
         )
             return JsonSerializer.Deserialize<List<string>>(earlier)!;
-        var row = Running(player).FirstOrDefault(row => row.Id == eventTypeId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
+        var row =
+            Running(player).FirstOrDefault(row => row.Id == eventTypeId)
+            ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(amount is > 0 and <= MostAtOnce, CordavelErrorCode.INVALIDINPUT);
         inventory.Explain("gacha", FlowOf(row));
         if (IsTutorialPull(player, row))
         {
@@ -182,7 +184,7 @@ static class GachaEndpoints
         var table = player
             .Call.Server.Tables.Rows<WeightRow>("GachaWeights")
             .FirstOrDefault(table => table.Id == row.Weights);
-        Refusal.Unless(table?.Pools is { Length: > 0 }, ErrorCode.NoGachaResults);
+        Refusal.Unless(table?.Pools is { Length: > 0 }, CordavelErrorCode.NOGACHARESULTS);
         var results = new List<string>();
         var granted = new List<ItemAmount>();
         for (var pull = 0; pull < amount; pull++)
@@ -194,7 +196,7 @@ static class GachaEndpoints
                 results.Add(Wire.Text(GrantedReward.Of(item, inventory.Wallet[item.Id])));
             }
         }
-        Refusal.Unless(results.Count > 0, ErrorCode.NoGachaResults);
+        Refusal.Unless(results.Count > 0, CordavelErrorCode.NOGACHARESULTS);
         if (requestId.Length > 0)
             player.Db.Execute(
                 $"INSERT INTO gacha_pulls (player_id, request_id, results) VALUES ({player.Id}, {requestId}, {JsonSerializer.Serialize(results)})"
@@ -208,8 +210,8 @@ static class GachaEndpoints
     /// </summary>
     static List<string> TutorialPull(Player player, Inventory inventory, EventRow row, int amount, string requestId)
     {
-        Refusal.Unless(amount == 1, ErrorCode.InvalidInput);
-        Refusal.Unless(!HasTakenTutorialPull(player, row), ErrorCode.AlreadyPurchased);
+        Refusal.Unless(amount == 1, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(!HasTakenTutorialPull(player, row), CordavelErrorCode.ALREADYPURCHASED);
         var granted = ItemAmount.ParseList(row.FixedPull!);
         var results = new List<string>();
         foreach (var item in granted)

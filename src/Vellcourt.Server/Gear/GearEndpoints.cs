@@ -29,7 +29,7 @@ static class GearEndpoints
     {
         // Equip-all may have nothing left to fill once its crafts are done: an empty list fills nothing and is no error.
         var named = IsEmptyList(slots) ? [] : Wire.DistinctList<int>(slots);
-        Refusal.Unless(named is not null, ErrorCode.GearInvalidSlot);
+        Refusal.Unless(named is not null, CordavelErrorCode.GEAR_INVALID_SLOT);
         return Fill(player, roster, vortakId, named!);
     }
 
@@ -50,8 +50,11 @@ static class GearEndpoints
     {
         var character = Owned(roster, vortakId);
         var tier = TierOf(player, character);
-        Refusal.Unless(tier is { Slots.Length: > 0 }, ErrorCode.GearAtMaxLevel);
-        Refusal.Unless(FilledSlots(player, character).Count >= tier!.Slots.Length, ErrorCode.GearNotFullyEquipped);
+        Refusal.Unless(tier is { Slots.Length: > 0 }, CordavelErrorCode.GEAR_AT_MAX_LEVEL);
+        Refusal.Unless(
+            FilledSlots(player, character).Count >= tier!.Slots.Length,
+            CordavelErrorCode.GEAR_NOT_FULLY_EQUIPPED
+        );
         player.Inventory.Charge(Items.ItemAmount.ParseList(tier.UpgradeCost));
         player.Db.Execute($"DELETE FROM gear_slots WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}");
         player.Db.Execute(
@@ -65,18 +68,21 @@ static class GearEndpoints
     {
         var character = Owned(roster, vortakId);
         var tier = TierOf(player, character);
-        Refusal.Unless(tier is not null, ErrorCode.GearInvalidInfo);
+        Refusal.Unless(tier is not null, CordavelErrorCode.GEAR_INVALID_INFO);
         var filled = FilledSlots(player, character);
         var form = player
             .Call.Server.Tables.Rows<CharacterRow>("Character")
             .FirstOrDefault(row => row.Id == character.FormId);
         foreach (var slot in slots)
         {
-            Refusal.Unless(slot is >= 0 and < SlotCount && slot < tier!.Slots.Length, ErrorCode.GearInvalidSlot);
-            Refusal.Unless(!filled.Contains(slot), ErrorCode.GearAlreadyEquipped);
+            Refusal.Unless(
+                slot is >= 0 and < SlotCount && slot < tier!.Slots.Length,
+                CordavelErrorCode.GEAR_INVALID_SLOT
+            );
+            Refusal.Unless(!filled.Contains(slot), CordavelErrorCode.GEAR_ALREADY_EQUIPPED);
             var row = tier!.Slots[slot];
-            Refusal.Unless(IsOpen(row.Unlock, character, form), ErrorCode.GearNotEnoughLevel);
-            player.Inventory.Charge(Items.ItemAmount.ParseList(row.Item), ErrorCode.GearNotOwned);
+            Refusal.Unless(IsOpen(row.Unlock, character, form), CordavelErrorCode.GEAR_NOT_ENOUGH_LEVEL);
+            player.Inventory.Charge(Items.ItemAmount.ParseList(row.Item), CordavelErrorCode.GEAR_NOT_OWNED);
             player.Db.Execute(
                 $"INSERT INTO gear_slots (player_id, unique_id, slot) VALUES ({player.Id}, {character.UniqueId}, {slot})"
             );
@@ -105,7 +111,7 @@ static class GearEndpoints
 
     static Roster.Roster.Character Owned(Roster.Roster roster, string vortakId) =>
         roster.All().FirstOrDefault(character => character.FormId == vortakId)
-        ?? throw new Refusal(ErrorCode.CharacterNotFound);
+        ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
 
     static TierRow? TierOf(Player player, Roster.Roster.Character character) =>
         player

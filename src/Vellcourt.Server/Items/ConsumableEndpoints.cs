@@ -17,7 +17,7 @@ static class ConsumableEndpoints
         var row = player
             .Call.Server.Tables.Rows<ConsumableRow>("Consumables")
             .FirstOrDefault(row => row.Id == consumableId);
-        Refusal.Unless(row is { Currency.Length: > 0 }, ErrorCode.InvalidInput);
+        Refusal.Unless(row is { Currency.Length: > 0 }, CordavelErrorCode.INVALIDINPUT);
         player.Inventory.Charge(row!.Currency, 1);
     }
 }

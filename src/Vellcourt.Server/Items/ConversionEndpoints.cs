@@ -38,11 +38,11 @@ static class ConversionEndpoints
                 is { Conversion: true, From.Length: > 0, To.Length: > 0, CurrencyCountFrom: > 0, CurrencyCountTo: > 0 }
                 && found.From != RealMoney
                 && found.From != found.To,
-            ErrorCode.InvalidConversion
+            CordavelErrorCode.INVALIDCONVERSION
         );
         var (package, from, to) = (found!, found!.From!, found.To!);
         var bought = overrideToAmount > 0 ? overrideToAmount : Benefit(package, wallet);
-        Refusal.Unless(bought is > 0 and <= MostAtOnce, ErrorCode.InvalidConversion);
+        Refusal.Unless(bought is > 0 and <= MostAtOnce, CordavelErrorCode.INVALIDCONVERSION);
         var price = PriceOf(package, bought);
 
         player.Inventory.Explain("buy", "Buy");
@@ -82,7 +82,7 @@ static class ConversionEndpoints
         if (bought == package.CurrencyCountTo)
             return package.CurrencyCountFrom;
         var price = ((long)bought * package.CurrencyCountFrom + package.CurrencyCountTo - 1) / package.CurrencyCountTo;
-        Refusal.Unless(price < int.MaxValue, ErrorCode.InvalidConversion);
+        Refusal.Unless(price < int.MaxValue, CordavelErrorCode.INVALIDCONVERSION);
         return (int)price;
     }
 }

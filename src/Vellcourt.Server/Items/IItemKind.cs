@@ -12,5 +12,6 @@ public interface IItemKind : IService
     void Grant(ItemAmount item);
 
     /// <summary>Takes the items away, or refuses the request.</summary>
-    void Charge(ItemAmount item, ErrorCode whenShort) => throw new Refusal(ErrorCode.UnsupportedItemType);
+    void Charge(ItemAmount item, CordavelErrorCode whenShort) =>
+        throw new Refusal(CordavelErrorCode.UNSUPPORTEDITEMTYPE);
 }

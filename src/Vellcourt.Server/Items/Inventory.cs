@@ -33,11 +33,11 @@ public sealed class Inventory(Player player) : IService
         }
     }
 
-    public void Charge(string itemId, int amount, ErrorCode whenShort = ErrorCode.InsufficientFunds) =>
+    public void Charge(string itemId, int amount, CordavelErrorCode whenShort = CordavelErrorCode.INSUFFICIENTFUNDS) =>
         Charge([new ItemAmount(itemId, amount)], whenShort);
 
     /// <summary>Takes the whole price, or refuses the request with <paramref name="whenShort"/>.</summary>
-    public void Charge(IEnumerable<ItemAmount> price, ErrorCode whenShort = ErrorCode.InsufficientFunds)
+    public void Charge(IEnumerable<ItemAmount> price, CordavelErrorCode whenShort = CordavelErrorCode.INSUFFICIENTFUNDS)
     {
         foreach (var item in Counted(price))
         {
@@ -78,5 +78,5 @@ public sealed class Inventory(Player player) : IService
 
     /// <summary>A negative amount would turn a price into a gift.</summary>
     static IEnumerable<ItemAmount> Counted(IEnumerable<ItemAmount> items) =>
-        items.Where(item => item.Amount < 0 ? throw new Refusal(ErrorCode.InvalidInput) : item.Amount > 0);
+        items.Where(item => item.Amount < 0 ? throw new Refusal(CordavelErrorCode.INVALIDINPUT) : item.Amount > 0);
 }

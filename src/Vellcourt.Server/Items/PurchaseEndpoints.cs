@@ -21,12 +21,12 @@ static class PurchaseEndpoints
                 .Call.All<IPurchasable>()
                 .Select(kind => kind.PriceOf(itemId))
                 .FirstOrDefault(found => found is not null)
-            ?? throw new Refusal(ErrorCode.NotFound);
+            ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(
             price.Id == currencyId
                 && int.TryParse(cost, NumberStyles.None, CultureInfo.InvariantCulture, out var shown)
                 && shown == price.Amount,
-            ErrorCode.CurrencyMismatch
+            CordavelErrorCode.CURRENCYMISMATCH
         );
         player.Inventory.Explain("buy", "Buy");
         player.Inventory.Charge([price]);

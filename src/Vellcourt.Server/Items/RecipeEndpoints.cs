@@ -11,9 +11,9 @@ static class RecipeEndpoints
     static void Craft(Player player, string recipeId, int amount)
     {
         var recipe = player.Call.Server.Tables.Rows<RecipeRow>("Recipes").FirstOrDefault(row => row.Id == recipeId);
-        Refusal.Unless(recipe is not null, ErrorCode.CurrencyCraftInvalidRecipe);
-        Refusal.Unless(amount is > 0 and <= 1000, ErrorCode.InvalidInput);
-        player.Inventory.Charge(Times(recipe!.In, amount), ErrorCode.CurrencyCraftNotEnoughComponents);
+        Refusal.Unless(recipe is not null, CordavelErrorCode.CURRENCY_CRAFT_INVALID_RECIPE);
+        Refusal.Unless(amount is > 0 and <= 1000, CordavelErrorCode.INVALIDINPUT);
+        player.Inventory.Charge(Times(recipe!.In, amount), CordavelErrorCode.CURRENCY_CRAFT_NOTENOUGH_COMPONENTS);
         player.Inventory.Grant(Times(recipe.Out, amount));
     }
 

@@ -58,12 +58,12 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         bool untilWon = false
     )
     {
-        var quest = campaign.Quest(questId, difficulty) ?? throw new Refusal(ErrorCode.NotFound);
-        var state = State(questId, difficulty) ?? throw new Refusal(ErrorCode.PveProgressQuestLocked);
+        var quest = campaign.Quest(questId, difficulty) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        var state = State(questId, difficulty) ?? throw new Refusal(CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
         var rewards = new List<ItemAmount>();
         if (quest.IsSeries)
         {
-            Refusal.Unless(!state.SeriesDecided, ErrorCode.AlreadyFinished);
+            Refusal.Unless(!state.SeriesDecided, CordavelErrorCode.ALREADYFINISHED);
             var games = JsonSerializer.Deserialize<List<Dictionary<string, int>>>(state.SeriesStats) ?? [];
             games.Add(new() { ["playerScore"] = playerScore, ["opponentScore"] = opponentScore });
             var wins = state.SeriesWins + (won ? 1 : 0);
@@ -76,7 +76,7 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         else
         {
             // Only a lost game is played again, from the calendar: a won one stands as it was won.
-            Refusal.Unless(!state.Completed || state.Stars <= 0, ErrorCode.AlreadyFinished);
+            Refusal.Unless(!state.Completed || state.Stars <= 0, CordavelErrorCode.ALREADYFINISHED);
             Db.Execute(
                 $"UPDATE pve_quests SET played = played + 1 WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
             );
@@ -154,16 +154,16 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
     /// <summary>Pays a finished league once, every tier up to what the player reached in it.</summary>
     public List<ItemAmount> ClaimLeagueRewards(string leagueId, int difficulty)
     {
-        var league = campaign.League(leagueId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(IsLeagueOpen(leagueId, difficulty), ErrorCode.PveProgressQuestLocked);
+        var league = campaign.League(leagueId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(IsLeagueOpen(leagueId, difficulty), CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
         var quests = campaign.QuestsOf(leagueId, difficulty);
         var states = quests.Select(quest => State(quest.Id, difficulty)).ToList();
-        Refusal.Unless(quests.Count > 0 && states.All(state => state?.Completed == true), ErrorCode.NotReady);
+        Refusal.Unless(quests.Count > 0 && states.All(state => state?.Completed == true), CordavelErrorCode.NOTREADY);
         Refusal.Unless(
             Db.Find<long>(
                 $"SELECT rewards_claimed FROM pve_leagues WHERE player_id = {player.Id} AND league_id = {leagueId} AND difficulty = {difficulty}"
             ) == 0,
-            ErrorCode.AlreadyPurchased
+            CordavelErrorCode.ALREADYPURCHASED
         );
         var reward = campaign.Reward(league.Rewards?.ElementAtOrDefault(difficulty));
         var reached = Qualifier(reward?.Requirement, [.. states.Select(state => state!.Stars)]);
@@ -193,9 +193,9 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
     /// <summary>Starts a lost playoff series again from nothing.</summary>
     public void ResetBestOfSeries(string questId, int difficulty)
     {
-        var quest = campaign.Quest(questId, difficulty) ?? throw new Refusal(ErrorCode.NotFound);
-        var state = State(questId, difficulty) ?? throw new Refusal(ErrorCode.PveProgressQuestLocked);
-        Refusal.Unless(quest.IsSeries && state.SeriesLosses >= 4, ErrorCode.NotReady);
+        var quest = campaign.Quest(questId, difficulty) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        var state = State(questId, difficulty) ?? throw new Refusal(CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
+        Refusal.Unless(quest.IsSeries && state.SeriesLosses >= 4, CordavelErrorCode.NOTREADY);
         Db.Execute(
             $"UPDATE pve_quests SET series_plays = 0, series_wins = 0, series_resets = series_resets + 1, series_stats = '[]' WHERE player_id = {player.Id} AND quest_id = {questId} AND difficulty = {difficulty}"
         );
@@ -290,7 +290,7 @@ public sealed class Seasons(Player player, Campaign campaign) : IService
         if (starting is not { Kind: QuestMatches.Pve, Quest: { } quest, Taken: false })
             return;
         starting.Take();
-        Refusal.Unless(seasons.IsQuestOpen(quest.Id, starting.Difficulty), ErrorCode.PveProgressQuestLocked);
+        Refusal.Unless(seasons.IsQuestOpen(quest.Id, starting.Difficulty), CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
     }
 
     /// <summary>

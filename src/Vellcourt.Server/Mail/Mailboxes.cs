@@ -146,7 +146,7 @@ public sealed class Mailboxes(Call call) : IService
         long.TryParse(mailId, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
         && Live(player.Id).Find(mail => mail.Id == id) is { } mail
             ? mail
-            : throw new Refusal(ErrorCode.MailNotFound);
+            : throw new Refusal(CordavelErrorCode.MAILNOTFOUND);
 
     const string CountsMessage = "ju_mail/get_mail_counts";
 
@@ -225,7 +225,7 @@ public sealed class Mailboxes(Call call) : IService
     static string Delete(Player player, Mailboxes boxes, string mailId)
     {
         var mail = boxes.Own(player, mailId);
-        Refusal.Unless(!mail.HasRewards || mail.IsClaimed, ErrorCode.InvalidInput);
+        Refusal.Unless(!mail.HasRewards || mail.IsClaimed, CordavelErrorCode.INVALIDINPUT);
         player.Db.Execute($"DELETE FROM mail WHERE id = {mail.Id}");
         return mail.Id.ToString(CultureInfo.InvariantCulture);
     }

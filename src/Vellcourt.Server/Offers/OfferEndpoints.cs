@@ -25,9 +25,9 @@ static class OfferEndpoints
     [Endpoint("offers/store_offer_state/", answers: StoreOfferState)]
     static object[] StoreState(Player player, string[] offerIds, bool[] isClicked)
     {
-        Refusal.Unless(offerIds.Length == isClicked.Length, ErrorCode.InvalidInput);
+        Refusal.Unless(offerIds.Length == isClicked.Length, CordavelErrorCode.INVALIDINPUT);
         var onSale = OfferBook.OnSale(player).Select(OfferBook.IdOf).ToHashSet();
-        Refusal.Unless(offerIds.All(onSale.Contains), ErrorCode.NotFound);
+        Refusal.Unless(offerIds.All(onSale.Contains), CordavelErrorCode.NOTFOUND);
         var now = player.Now.ToUnixTimeSeconds();
         for (var i = 0; i < offerIds.Length; i++)
             player.Db.Execute(
@@ -103,19 +103,19 @@ static class OfferBook
             : (int)Math.Max(0, Number(row, "StockQuantity") - state.Bought);
 
     /// <summary>Why the offer cannot be bought now, or null when it can.</summary>
-    public static ErrorCode? RefusalFor(Player player, JsonObject row)
+    public static CordavelErrorCode? RefusalFor(Player player, JsonObject row)
     {
         var state = StateOf(player, IdOf(row));
         var now = player.Now;
         if (Number(row, "StockMax") >= 1 && StockLeft(row, state) < 1)
-            return ErrorCode.AlreadyPurchased;
+            return CordavelErrorCode.ALREADYPURCHASED;
         if (Moment(row, "StartDate") is { } start && now < start)
-            return ErrorCode.NotReady;
+            return CordavelErrorCode.NOTREADY;
         if (Moment(row, "EndDate") is { } end && now > end)
-            return ErrorCode.AlreadyFinished;
+            return CordavelErrorCode.ALREADYFINISHED;
         var minutes = Number(row, "Duration");
         if (minutes > 0 && state.SeenAt > 0 && now.ToUnixTimeSeconds() > state.SeenAt + minutes * 60L)
-            return ErrorCode.AlreadyFinished;
+            return CordavelErrorCode.ALREADYFINISHED;
         return null;
     }
 

@@ -21,7 +21,7 @@ static class PresenceEndpoints
     {
         Refusal.Unless(
             player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {userId}") > 0,
-            ErrorCode.PlayerNotFound
+            CordavelErrorCode.PLAYERNOTFOUND
         );
         var membership = factions.MembershipOf(userId);
         var profile = Factions.MemberFigures.Of(player.Call, userId).Record(membership?.Role ?? "");

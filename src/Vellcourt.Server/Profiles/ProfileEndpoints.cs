@@ -25,8 +25,8 @@ static class ProfileEndpoints
         var taken = TakenLooks(player);
         if (taken.Contains(PlainText.Skeleton(name)))
             throw SuggestionFor(taken, name) is { } free
-                ? new Refusal(ErrorCode.SuggestAlternatePlayerName, free)
-                : new Refusal(ErrorCode.PlayerNameNotUnique);
+                ? new Refusal(CordavelErrorCode.SUGGESTALTERNATEPLAYERNAME, free)
+                : new Refusal(CordavelErrorCode.PLAYERNAMENOTUNIQUE);
         player.Name = name;
         player.Send(PlayerName, player.Name);
         return player.Name;
@@ -36,7 +36,7 @@ static class ProfileEndpoints
     static void Rename(Player player, string name)
     {
         name = Judged(player, name);
-        Refusal.Unless(!TakenLooks(player).Contains(PlainText.Skeleton(name)), ErrorCode.PlayerNameNotUnique);
+        Refusal.Unless(!TakenLooks(player).Contains(PlainText.Skeleton(name)), CordavelErrorCode.PLAYERNAMENOTUNIQUE);
         player.Name = name;
     }
 
@@ -51,14 +51,14 @@ static class ProfileEndpoints
             name.Length is >= ShortestName and <= LongestName
                 && name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' or '\'')
                 && !name.Contains("  ", StringComparison.Ordinal),
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var squeezed = name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
         Refusal.Unless(
             !player
                 .Call.Server.Tables.Rows<BadWordRow>("Profanity")
                 .Any(row => row.Word.Length > 0 && squeezed.Contains(row.Word.Replace(" ", "").ToLowerInvariant())),
-            ErrorCode.PlayerNameProfane
+            CordavelErrorCode.PLAYERNAMEPROFANE
         );
         return name;
     }
@@ -99,7 +99,7 @@ static class ProfileEndpoints
             player
                 .Call.Server.Tables.Rows<CategoryRow>("CharacterCategories")
                 .Any(row => row.Id == favoriteCharacterCategory && row.Kind == "Team"),
-            ErrorCode.NotFound
+            CordavelErrorCode.NOTFOUND
         );
         var chosen = new TeamChosen(favoriteCharacterCategory, profile.Team);
         profile.Team = chosen.TeamId;
@@ -129,7 +129,7 @@ static class ProfileEndpoints
         string frameId = ""
     )
     {
-        Refusal.Unless(CanWear(iconId, "PlayerIcon") && CanWear(frameId, "PlayerFrame"), ErrorCode.NotOwned);
+        Refusal.Unless(CanWear(iconId, "PlayerIcon") && CanWear(frameId, "PlayerFrame"), CordavelErrorCode.NOTOWNED);
         profile.Avatar = (iconId, frameId);
         return new(iconId, frameId);
 
@@ -148,7 +148,7 @@ static class ProfileEndpoints
         var now = player.Now.ToUnixTimeSeconds();
         Refusal.Unless(
             now >= profile.DailyTokenAt + tables.Parameter<int>("MiscParams", "DailyGachaRespawnMin") * 60,
-            ErrorCode.NotReady
+            CordavelErrorCode.NOTREADY
         );
         profile.DailyTokenAt = now;
         player.Inventory.Grant(tables.Parameter<string>("MiscParams", "DailyGachaCurrencyName"), 1);

@@ -32,7 +32,7 @@ static class SavedGameEndpoints
     [Endpoint("ju_multiplayer/set_client_data/")]
     static void Save(Profile profile, string clientData)
     {
-        Refusal.Unless(clientData.StartsWith('{'), ErrorCode.InvalidInput);
+        Refusal.Unless(clientData.StartsWith('{'), CordavelErrorCode.INVALIDINPUT);
         profile.ClientData = clientData;
     }
 }

@@ -51,7 +51,7 @@ static class StatsEndpoints
         var db = player.Db;
         Refusal.Unless(
             db.Find<long>($"SELECT COUNT(*) FROM players WHERE id = {userId}") > 0,
-            ErrorCode.PlayerNotFound
+            CordavelErrorCode.PLAYERNOTFOUND
         );
         var profile =
             db.Find<ProfileRow>($"SELECT icon, frame, team FROM profiles WHERE player_id = {userId}")

@@ -103,7 +103,7 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
     public Tournament? Current { get; private set; }
 
     /// <summary>The tournament in play, or a refusal: every match of the ladder belongs to one.</summary>
-    public Tournament Running => Current ?? throw new Refusal(ErrorCode.InvalidTournament);
+    public Tournament Running => Current ?? throw new Refusal(CordavelErrorCode.INVALIDTOURNAMENT);
 
     /// <summary>Brings the schedule, the bots and the player's standing up to now. Safe to call more than once.</summary>
     public Ladder Open()
@@ -310,7 +310,7 @@ public sealed class Ladder(Player player, Call call, Mailboxes mail, TournamentS
         bool isBot
     )
     {
-        var before = StandingOf(playerId) ?? throw new Refusal(ErrorCode.PlayerNotFound);
+        var before = StandingOf(playerId) ?? throw new Refusal(CordavelErrorCode.PLAYERNOTFOUND);
         var elo = Math.Max(0, before.Elo + eloDelta);
         var streak = won ? before.WinStreak + 1 : 0;
         var fameDelta = 0;

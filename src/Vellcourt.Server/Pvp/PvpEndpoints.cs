@@ -97,10 +97,10 @@ static class PvpEndpoints
     {
         // The client names this field in camel case, unlike the others.
         var pName = (call.Fields.GetValueOrDefault("pName") ?? "").Trim();
-        Refusal.Unless(pName.Length is > 0 and <= 64, ErrorCode.InvalidInput);
-        Refusal.Unless(loadout.Length <= LoadoutLimit && talent >= 0, ErrorCode.InvalidInput);
+        Refusal.Unless(pName.Length is > 0 and <= 64, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(loadout.Length <= LoadoutLimit && talent >= 0, CordavelErrorCode.INVALIDINPUT);
         var isIndex = int.TryParse(loadout, NumberStyles.None, CultureInfo.InvariantCulture, out _);
-        Refusal.Unless(isIndex || IsLoadoutText(loadout), ErrorCode.InvalidInput);
+        Refusal.Unless(isIndex || IsLoadoutText(loadout), CordavelErrorCode.INVALIDINPUT);
         ladder.Open();
         player.Db.Execute(
             $"""
@@ -276,7 +276,10 @@ static class PvpEndpoints
     static void Start(Player player, Ladder ladder, string opponentId)
     {
         var tournament = ladder.Open().Running;
-        Refusal.Unless(opponentId != player.Id && ladder.SideOf(opponentId) is not null, ErrorCode.InvalidOpponent);
+        Refusal.Unless(
+            opponentId != player.Id && ladder.SideOf(opponentId) is not null,
+            CordavelErrorCode.INVALIDOPPONENT
+        );
         ladder.Enter();
         var entry = player
             .Db.Query<Entry>(
@@ -287,7 +290,10 @@ static class PvpEndpoints
             VersusMatches.EntryOf(player, tournament, entry.UsedFreePlays, entry.MatchCooldown) == "paid"
             && Price(tournament.EntryCurrencyCost) is { Amount: > 0 } cost
         )
-            Refusal.Unless(player.Inventory.Wallet[cost.Id] >= cost.Amount, ErrorCode.InsufficientFundsToStartMatch);
+            Refusal.Unless(
+                player.Inventory.Wallet[cost.Id] >= cost.Amount,
+                CordavelErrorCode.INSUFFICIENT_FUNDS_TO_START_MATCH
+            );
         // A revenge asked for holds only for a start against its own attacker.
         var revenge =
             entry.PendingRevenge is { } battle
@@ -336,17 +342,17 @@ static class PvpEndpoints
         var tournament = ladder.Open().Running;
         Refusal.Unless(
             long.TryParse(revengeId, NumberStyles.None, CultureInfo.InvariantCulture, out var id),
-            ErrorCode.InvalidOpponent
+            CordavelErrorCode.INVALIDOPPONENT
         );
         var battle = player.Db.Find<Avenged>(
             $"SELECT opponent_id, win, revenge_used, tournament_id FROM pvp_battles WHERE id = {id} AND player_id = {player.Id} AND defender = 1"
         );
         Refusal.Unless(
             battle is not null && !battle.Win && battle.TournamentId == tournament.TournamentId,
-            ErrorCode.InvalidOpponent
+            CordavelErrorCode.INVALIDOPPONENT
         );
-        Refusal.Unless(!battle!.RevengeUsed, ErrorCode.OpponentRevenged);
-        var side = ladder.SideOf(battle.OpponentId) ?? throw new Refusal(ErrorCode.InvalidOpponent);
+        Refusal.Unless(!battle!.RevengeUsed, CordavelErrorCode.OPPONENTREVENGED);
+        var side = ladder.SideOf(battle.OpponentId) ?? throw new Refusal(CordavelErrorCode.INVALIDOPPONENT);
         player.Db.Execute($"UPDATE pvp_players SET pending_revenge = {id} WHERE player_id = {player.Id}");
         var elo = ladder.StandingOf(player.Id)?.Elo ?? 0;
         return Opponent.Of(side, elo);
@@ -427,7 +433,7 @@ static class PvpEndpoints
     [Endpoint(Api + "tourny_lb/", TournamentLeaderboard)]
     static Board TournamentBoard(Player player, Ladder ladder, int start = 0, int stop = 50)
     {
-        Refusal.Unless(start >= 0 && stop >= start, ErrorCode.InvalidInput);
+        Refusal.Unless(start >= 0 && stop >= start, CordavelErrorCode.INVALIDINPUT);
         ladder.Open();
         return Leaderboard(player, Ranked(player, null), start, Math.Min(stop - start + 1, BoardLength));
     }

@@ -37,7 +37,7 @@ public sealed class VersusMatches : IMatchKind
                 match_cooldown_before
             FROM pvp_players WHERE player_id = {player.Id}
             """
-        ) ?? throw new Refusal(ErrorCode.InvalidOpponent);
+        ) ?? throw new Refusal(CordavelErrorCode.INVALIDOPPONENT);
 
     /// <summary>How the next match would be entered now: "free", "cooldown" or "paid"; refused while cooling down.</summary>
     public static string EntryOf(Player player, Ladder.Tournament tournament, int usedFreePlays, long cooldown)
@@ -46,7 +46,7 @@ public sealed class VersusMatches : IMatchKind
             return "free";
         if (tournament.EntryType == "Paid")
             return "paid";
-        Refusal.Unless(cooldown <= player.Now.ToUnixTimeSeconds(), ErrorCode.OnMatchCooldown);
+        Refusal.Unless(cooldown <= player.Now.ToUnixTimeSeconds(), CordavelErrorCode.ONMATCHCOOLDOWN);
         return "cooldown";
     }
 
@@ -56,8 +56,8 @@ public sealed class VersusMatches : IMatchKind
         var tournament = ladder.Running;
         var pending = PendingOf(player);
         // One start per "match_start": a second start against the same opponent has no opponent left to play.
-        Refusal.Unless(pending.PendingOpponent.Length > 0, ErrorCode.InvalidOpponent);
-        var opponent = ladder.SideOf(pending.PendingOpponent) ?? throw new Refusal(ErrorCode.InvalidOpponent);
+        Refusal.Unless(pending.PendingOpponent.Length > 0, CordavelErrorCode.INVALIDOPPONENT);
+        var opponent = ladder.SideOf(pending.PendingOpponent) ?? throw new Refusal(CordavelErrorCode.INVALIDOPPONENT);
         var entry = EntryOf(player, tournament, pending.UsedFreePlays, pending.MatchCooldown);
         var now = player.Now.ToUnixTimeSeconds();
         if (entry == "free" && tournament.EntryType != "Free")
@@ -75,7 +75,7 @@ public sealed class VersusMatches : IMatchKind
                 player.Db.Execute(
                     $"UPDATE pvp_battles SET revenge_used = 1 WHERE id = {revenge} AND player_id = {player.Id} AND revenge_used = 0"
                 ) == 1,
-                ErrorCode.OpponentRevenged
+                CordavelErrorCode.OPPONENTREVENGED
             );
         var (win, lose) = Ladder.Expected(pending.Elo, opponent.Elo);
         player.Db.Execute(
@@ -147,12 +147,12 @@ public sealed class VersusMatches : IMatchKind
         var scored = ended is { PlayerScore: >= 0, OpponentScore: >= 0 };
         Refusal.Unless(
             !scored || ended.Forfeited || ended.Won == ended.PlayerScore > ended.OpponentScore,
-            ErrorCode.InvalidBattleState
+            CordavelErrorCode.INVALIDBATTLESTATE
         );
         var open = player.Db.Find<Open>(
             $"SELECT match_opponent, match_win_delta, match_lose_delta, elo FROM pvp_players WHERE player_id = {player.Id}"
         );
-        Refusal.Unless(open is { MatchOpponent.Length: > 0 }, ErrorCode.MatchNotStarted);
+        Refusal.Unless(open is { MatchOpponent.Length: > 0 }, CordavelErrorCode.MATCHNOTSTARTED);
         ladder.Open();
         var tournament = ladder.StandingOf(player.Id)!.TournamentId;
         var opponent = ladder.SideOf(open!.MatchOpponent) ?? SideOfGone(ladder, open.MatchOpponent);
@@ -230,7 +230,7 @@ public sealed class VersusMatches : IMatchKind
     /// <summary>A side whose defence can no longer be fielded still has its name and rank points in the logs.</summary>
     static Ladder.Side SideOfGone(Ladder ladder, string playerId)
     {
-        var standing = ladder.StandingOf(playerId) ?? throw new Refusal(ErrorCode.InvalidOpponent);
+        var standing = ladder.StandingOf(playerId) ?? throw new Refusal(CordavelErrorCode.INVALIDOPPONENT);
         return new(playerId, standing.PlayerName, standing.LeagueId, standing.Talent, "[]", "", standing.Elo);
     }
 

@@ -9,22 +9,22 @@ public sealed class Refusal : Exception
     readonly int status;
     readonly object?[] payload;
 
-    public Refusal(ErrorCode code, params object?[] payload)
-        : this(StatusCodes.Status200OK, code, code.ToString(), payload) { }
+    public Refusal(CordavelErrorCode code, params object?[] payload)
+        : this(StatusCodes.Status200OK, code, code.Reason(), payload) { }
 
-    Refusal(int status, ErrorCode? code, string reason, object?[] payload)
+    Refusal(int status, CordavelErrorCode? code, string reason, object?[] payload)
         : base(reason) => (this.status, Code, this.payload) = (status, code, payload);
 
-    public ErrorCode? Code { get; }
+    public CordavelErrorCode? Code { get; }
 
-    public static void Unless([DoesNotReturnIf(false)] bool condition, ErrorCode code)
+    public static void Unless([DoesNotReturnIf(false)] bool condition, CordavelErrorCode code)
     {
         if (!condition)
             throw new Refusal(code);
     }
 
     public static Refusal Malformed(string reason) =>
-        new(StatusCodes.Status400BadRequest, ErrorCode.InvalidInput, reason, []);
+        new(StatusCodes.Status400BadRequest, CordavelErrorCode.INVALIDINPUT, reason, []);
 
     public static Refusal Unauthorized(string reason) => Http(StatusCodes.Status401Unauthorized, reason);
 

@@ -111,12 +111,12 @@ static class GrabBagEndpoints
     [Endpoint("qj_grabbag/open_bag/", GrabBagOpen)]
     static Opened Open(Player player, Inventory inventory, string bagId, int amount, int useToken = 0, int isBuy = 1)
     {
-        var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(ErrorCode.NotFound);
-        Refusal.Unless(bag.IsOnAt(player.Now), ErrorCode.GrabBagNotActive);
+        var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(bag.IsOnAt(player.Now), CordavelErrorCode.GRABBAGNOTACTIVE);
         inventory.Explain("rewards", "Grab Bag");
-        Refusal.Unless(amount is > 0 and <= MostAtOnce, ErrorCode.InvalidInput);
+        Refusal.Unless(amount is > 0 and <= MostAtOnce, CordavelErrorCode.INVALIDINPUT);
         var bought = Bought(player, bag.Id);
-        Refusal.Unless(bag.Stock < 1 || bought + amount <= bag.Stock, ErrorCode.GrabBagNoStock);
+        Refusal.Unless(bag.Stock < 1 || bought + amount <= bag.Stock, CordavelErrorCode.GRABBAGNOSTOCK);
         if (bag.Price is { } price)
             inventory.Charge(price.Id, price.Amount * amount);
 
@@ -124,7 +124,7 @@ static class GrabBagEndpoints
         var granted = new List<ItemAmount>();
         for (var opened = 0; opened < amount; opened++)
             records.AddRange(Pay(player, inventory, bag, granted));
-        Refusal.Unless(records.Count > 0, ErrorCode.NoGrabBagResults);
+        Refusal.Unless(records.Count > 0, CordavelErrorCode.NOGRABBAGRESULTS);
         player.Db.Execute(
             $"""
             INSERT INTO grab_bag_purchases (player_id, bag_id, count) VALUES ({player.Id}, {bag.Id}, {amount})
@@ -141,10 +141,12 @@ static class GrabBagEndpoints
     /// </summary>
     internal static List<GrantedReward> PayBag(Player player, Inventory inventory, string tokenId)
     {
-        var bag = Bags(player).FirstOrDefault(row => row.Price?.Id == tokenId) ?? throw new Refusal(ErrorCode.NotFound);
+        var bag =
+            Bags(player).FirstOrDefault(row => row.Price?.Id == tokenId)
+            ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var granted = new List<ItemAmount>();
         var records = Pay(player, inventory, bag, granted);
-        Refusal.Unless(records.Count > 0, ErrorCode.NoGrabBagResults);
+        Refusal.Unless(records.Count > 0, CordavelErrorCode.NOGRABBAGRESULTS);
         player.Raise(new GrabBagBought(bag.Id, 1, granted));
         return records;
     }

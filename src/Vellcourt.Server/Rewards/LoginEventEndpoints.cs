@@ -34,13 +34,13 @@ static class LoginEventEndpoints
     [Endpoint("login_events/claim_login_progress/", ClaimProgress)]
     static List<Claimed> Claim(Player player, Ranks ranks, Inventory inventory, FeatureGates gates)
     {
-        Refusal.Unless(gates.IsOpen(Gate), ErrorCode.NotFound);
-        var progress = Current(player, ranks) ?? throw new Refusal(ErrorCode.NotFound);
-        var loginEvent = EventOf(player, progress.BoardId) ?? throw new Refusal(ErrorCode.NotFound);
+        Refusal.Unless(gates.IsOpen(Gate), CordavelErrorCode.NOTFOUND);
+        var progress = Current(player, ranks) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        var loginEvent = EventOf(player, progress.BoardId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var rewards = ItemAmount.ParseList(loginEvent.Rewards?.Replace(';', ',') ?? "");
         var now = player.Now.ToUnixTimeMilliseconds();
-        Refusal.Unless(progress.Collected < rewards.Length, ErrorCode.AlreadyFinished);
-        Refusal.Unless(progress.CollectedAt + loginEvent.MinutesBetween * 60_000L < now, ErrorCode.NotReady);
+        Refusal.Unless(progress.Collected < rewards.Length, CordavelErrorCode.ALREADYFINISHED);
+        Refusal.Unless(progress.CollectedAt + loginEvent.MinutesBetween * 60_000L < now, CordavelErrorCode.NOTREADY);
 
         var reward = rewards[progress.Collected];
         inventory.Explain("rewards", "Retention");

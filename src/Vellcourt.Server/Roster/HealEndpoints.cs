@@ -25,7 +25,7 @@ static class HealEndpoints
     static List<Dictionary<string, object>> HealAllToFull(Player player, Roster roster, string wrestlerIds)
     {
         var ids = Wire.DistinctList<string>(wrestlerIds);
-        Refusal.Unless(ids is not null, ErrorCode.InvalidInput);
+        Refusal.Unless(ids is not null, CordavelErrorCode.INVALIDINPUT);
         return Heal(player, roster, ids, toFull: true);
     }
 
@@ -47,10 +47,11 @@ static class HealEndpoints
         {
             var character =
                 owned.FirstOrDefault(character => character.FormId == formId)
-                ?? throw new Refusal(ErrorCode.CharacterNotFound);
-            var form = forms.FirstOrDefault(row => row.Id == formId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
+                ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
+            var form =
+                forms.FirstOrDefault(row => row.Id == formId) ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
             var health = HealthOf(character, form, rules, now);
-            Refusal.Unless(health.Current < health.Full, ErrorCode.AlreadyAtFullHealth);
+            Refusal.Unless(health.Current < health.Full, CordavelErrorCode.ALREADYATFULLHEALTH);
             var (price, hp) = toFull
                 ? (rules.PacksToFull(health.Current, health.Full), health.Full)
                 : (
@@ -60,7 +61,7 @@ static class HealEndpoints
             packs += price;
             healed.Add((character, hp, hp >= health.Full));
         }
-        Refusal.Unless(packs <= int.MaxValue, ErrorCode.InsufficientFunds);
+        Refusal.Unless(packs <= int.MaxValue, CordavelErrorCode.INSUFFICIENTFUNDS);
         player.Inventory.Explain("use", "Health Refill");
         player.Inventory.Charge(Pack, (int)packs);
         foreach (var (character, hp, full) in healed)

@@ -72,7 +72,7 @@ public sealed class Posters(Player player) : IItemKind
         };
     }
 
-    public void Charge(ItemAmount item, ErrorCode whenShort)
+    public void Charge(ItemAmount item, CordavelErrorCode whenShort)
     {
         var held = this[item.Id];
         Refusal.Unless(held >= item.Amount, whenShort);

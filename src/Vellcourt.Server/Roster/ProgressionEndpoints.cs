@@ -83,16 +83,16 @@ static class ProgressionEndpoints
         foreach (var (currency, amount) in currencyDict)
         {
             var value = values.FirstOrDefault(row => row.Currency == currency);
-            Refusal.Unless(value is not null && amount >= 0, ErrorCode.InvalidInput);
+            Refusal.Unless(value is not null && amount >= 0, CordavelErrorCode.INVALIDINPUT);
             gain += (long)amount * value.Xp;
         }
         var cap = LevelCap(player, form, curve);
-        Refusal.Unless(character.Level < cap, ErrorCode.AlreadyAtMaxLevel);
+        Refusal.Unless(character.Level < cap, CordavelErrorCode.ALREADYATMAXLEVEL);
         var from = curve.XpToReach(character.Level);
         var target = curve.LevelAt(from + gain, cap);
         Refusal.Unless(
             gain > 0 && target > character.Level && curve.XpToReach(target) == from + gain,
-            ErrorCode.WrongAmountOfFunds
+            CordavelErrorCode.WRONGAMOUNTOFFUNDS
         );
 
         player.Inventory.Explain("progression", "Superstar Level Up");
@@ -116,7 +116,7 @@ static class ProgressionEndpoints
         var next = player
             .Call.Server.Tables.Rows<FormRow>("Character")
             .FirstOrDefault(row => row.Group == form.Group && row.Rarity == form.Rarity + 1);
-        Refusal.Unless(form.Rarity < form.MaxRarity && next is not null, ErrorCode.InvalidEvo);
+        Refusal.Unless(form.Rarity < form.MaxRarity && next is not null, CordavelErrorCode.INVALIDEVO);
 
         player.Inventory.Explain("progression", "Superstar Promote");
         player.Inventory.Charge(PriceOf(form.PromoteCost, form.Shard, form.PromoteShards));
@@ -137,7 +137,7 @@ static class ProgressionEndpoints
         var form = SignableForm(player, roster, characterId);
         var price = PriceOf(form.UnlockCost, form.Shard, form.UnlockShards);
         // A player with no price is no one to be bought: he comes some other way.
-        Refusal.Unless(price.Length > 0, ErrorCode.GameRequirementNotMet);
+        Refusal.Unless(price.Length > 0, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
 
         player.Inventory.Explain("progression", "Superstar Activate");
         player.Inventory.Charge(price);
@@ -149,13 +149,13 @@ static class ProgressionEndpoints
     [Endpoint("qj_superstars/superstar/recruit/", Recruit)]
     static Dictionary<string, object> RecruitCharacter(Player player, Roster roster, Posters posters, string posterId)
     {
-        var poster = posters.Find(posterId) ?? throw new Refusal(ErrorCode.NoPosterData);
+        var poster = posters.Find(posterId) ?? throw new Refusal(CordavelErrorCode.NOPOSTERDATA);
         var form = SignableForm(player, roster, poster.Form);
 
         player.Inventory.Explain("progression", "Superstar Recruit");
         player.Inventory.Charge(
             [new ItemAmount(poster.Id, 1), .. PriceOf(form.UnlockCost, shard: null, 0)],
-            ErrorCode.PosterNotFound
+            CordavelErrorCode.POSTERNOTFOUND
         );
         roster.Add(form.Id);
         return roster.RecordOf(roster.Owned(form.Id));
@@ -166,19 +166,22 @@ static class ProgressionEndpoints
     static UpgradedMove UpgradeCharacterMove(Player player, Roster roster, string characterId, string abilityId)
     {
         var character = roster.Owned(characterId);
-        Refusal.Unless(roster.Moves(character.FormId).Any(move => move.Id == abilityId), ErrorCode.MoveNotFound);
+        Refusal.Unless(
+            roster.Moves(character.FormId).Any(move => move.Id == abilityId),
+            CordavelErrorCode.MOVENOTFOUND
+        );
         var tables = player.Call.Server.Tables;
         var move =
             tables.Rows<MoveRow>("Ability").FirstOrDefault(row => row.Id == abilityId)
-            ?? throw new Refusal(ErrorCode.MoveNotFound);
+            ?? throw new Refusal(CordavelErrorCode.MOVENOTFOUND);
         var level = character.LevelOf(abilityId);
-        Refusal.Unless(level < move.MaxLevel, ErrorCode.AlreadyAtMaxLevel);
+        Refusal.Unless(level < move.MaxLevel, CordavelErrorCode.ALREADYATMAXLEVEL);
         var cost =
             tables
                 .Rows<MoveCostRow>("AbilityUpgradeCost")
                 .LastOrDefault(row => row.Id == $"{level + 1}_{move.CostPattern}")
-            ?? throw new Refusal(ErrorCode.AlreadyAtMaxLevel);
-        Refusal.Unless(MeetsNeeds(player, character, cost.Needs), ErrorCode.GameRequirementNotMet);
+            ?? throw new Refusal(CordavelErrorCode.ALREADYATMAXLEVEL);
+        Refusal.Unless(MeetsNeeds(player, character, cost.Needs), CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
 
         player.Inventory.Explain("progression", "Superstar Move Upgrade");
         player.Inventory.Charge([.. ItemAmount.ParseList(cost.Cost), .. ItemAmount.ParseList(cost.Tokens ?? "")]);
@@ -210,8 +213,8 @@ static class ProgressionEndpoints
             .Where(move => move.UnlockLevel <= character.Level)
             .Select(move => move.Id)
             .ToHashSet();
-        Refusal.Unless(chosen is not null && chosen.Length <= form.MoveSlots, ErrorCode.InvalidInput);
-        Refusal.Unless(chosen.All(known.Contains), ErrorCode.MoveNotFound);
+        Refusal.Unless(chosen is not null && chosen.Length <= form.MoveSlots, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(chosen.All(known.Contains), CordavelErrorCode.MOVENOTFOUND);
         player.Db.Execute(
             $"UPDATE roster_characters SET loadout = {chosen} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
         );
@@ -241,15 +244,15 @@ static class ProgressionEndpoints
 
     static FormRow FormOf(Player player, string formId) =>
         player.Call.Server.Tables.Rows<FormRow>("Character").FirstOrDefault(row => row.Id == formId)
-        ?? throw new Refusal(ErrorCode.CharacterNotFound);
+        ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
 
     /// <summary>The form in which a player is signed, when the player has no form of his yet.</summary>
     static FormRow SignableForm(Player player, Roster roster, string formId)
     {
         var form = FormOf(player, formId);
-        Refusal.Unless(!roster.OwnsGroup(form.Group), ErrorCode.AlreadyExists);
+        Refusal.Unless(!roster.OwnsGroup(form.Group), CordavelErrorCode.ALREADYEXISTS);
         var group = player.Call.Server.Tables.Rows<GroupRow>("SSGroup").FirstOrDefault(row => row.Id == form.Group);
-        Refusal.Unless(group is null || group.BaseRarity == form.Rarity, ErrorCode.InvalidInput);
+        Refusal.Unless(group is null || group.BaseRarity == form.Rarity, CordavelErrorCode.INVALIDINPUT);
         return form;
     }
 

@@ -60,7 +60,8 @@ public sealed class Roster(Player player, Call call) : IService
 
     /// <summary>His character of that form, or a refusal.</summary>
     public Character Owned(string formId) =>
-        All().FirstOrDefault(character => character.FormId == formId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
+        All().FirstOrDefault(character => character.FormId == formId)
+        ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
 
     /// <summary>The moves of a form, with the level at which each is learnt; none for a form that the table lacks.</summary>
     public IEnumerable<(string Id, int UnlockLevel)> Moves(string formId) =>
@@ -77,7 +78,7 @@ public sealed class Roster(Player player, Call call) : IService
     /// </summary>
     public bool Add(string formId)
     {
-        var form = Forms.FirstOrDefault(row => row.Id == formId) ?? throw new Refusal(ErrorCode.CharacterNotFound);
+        var form = Forms.FirstOrDefault(row => row.Id == formId) ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
         if (OwnsGroup(form.Group))
             return false;
         var uniqueId =

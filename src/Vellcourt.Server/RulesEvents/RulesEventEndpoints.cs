@@ -72,7 +72,7 @@ static class RulesEventEndpoints
                 ];
         }
         catch (System.Text.Json.JsonException) { }
-        throw new Refusal(ErrorCode.InvalidInput);
+        throw new Refusal(CordavelErrorCode.INVALIDINPUT);
     }
 
     [Endpoint(Api + "get_progress/", answers: 3401)]
@@ -122,7 +122,7 @@ static class RulesEventEndpoints
     {
         Refusal.Unless(
             eventType is Individual or Faction or FtueAchievement or Achievement or Mission,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var paid = new List<object> { 0 };
         foreach (var row in standings.Running.Where(row => row.EventType == eventType).ToList())
@@ -135,7 +135,7 @@ static class RulesEventEndpoints
                 new Dictionary<string, object> { ["eventID"] = row.EventID, ["rewards"] = string.Join(',', rewards) }
             );
         }
-        Refusal.Unless(paid.Count > 1, ErrorCode.NotReady);
+        Refusal.Unless(paid.Count > 1, CordavelErrorCode.NOTREADY);
         paid[0] = paid.Count - 1;
         return new TypeClaim(paid, null);
     }
@@ -153,11 +153,14 @@ static class RulesEventEndpoints
     )
     {
         var action = firstCompletion.Trim();
-        Refusal.Unless(ClientActions.TryGetValue(action, out var most), ErrorCode.InvalidInput);
+        Refusal.Unless(ClientActions.TryGetValue(action, out var most), CordavelErrorCode.INVALIDINPUT);
         var detail = secondCompletion.Trim();
         if (action == "tutorial")
         {
-            Refusal.Unless(Tutorial.TutorialSteps.Has(player.Call.Server.Tables, detail), ErrorCode.InvalidInput);
+            Refusal.Unless(
+                Tutorial.TutorialSteps.Has(player.Call.Server.Tables, detail),
+                CordavelErrorCode.INVALIDINPUT
+            );
             // A step of the tutorial is done once.
             var fresh = player.Db.Execute(
                 $"INSERT OR IGNORE INTO zar_client_reports (player_id, report) VALUES ({player.Id}, {"tutorial:" + detail})"
@@ -170,31 +173,33 @@ static class RulesEventEndpoints
             int.TryParse(detail, NumberStyles.None, CultureInfo.InvariantCulture, out var amount)
                 && amount is > 0
                 && amount <= most,
-            ErrorCode.InvalidInput
+            CordavelErrorCode.INVALIDINPUT
         );
         var since = (player.Now - ReportWindow).ToUnixTimeSeconds();
         var battle = player.Db.Find<long?>(
             $"SELECT id FROM battles WHERE player_id = {player.Id} AND state = 'ended' AND ended_at >= {since} ORDER BY ended_at DESC, id DESC LIMIT 1"
         );
-        Refusal.Unless(battle is not null, ErrorCode.InvalidBattleState);
+        Refusal.Unless(battle is not null, CordavelErrorCode.INVALIDBATTLESTATE);
         Refusal.Unless(
             player.Db.Execute(
                 $"INSERT OR IGNORE INTO zar_client_reports (player_id, report) VALUES ({player.Id}, {action + ":" + battle})"
             ) > 0,
-            ErrorCode.AlreadyExists
+            CordavelErrorCode.ALREADYEXISTS
         );
         standings.Count(new GameAction(action, amount));
     }
 
     static EventRow RunningEvent(EventBook book, string eventId) =>
-        book.Event(eventId) is { } row && book.Current(row) is not null ? row : throw new Refusal(ErrorCode.NotFound);
+        book.Event(eventId) is { } row && book.Current(row) is not null
+            ? row
+            : throw new Refusal(CordavelErrorCode.NOTFOUND);
 
     static Run ScoredRun(EventBook book, string eventId)
     {
         var row = book.Event(eventId);
-        Refusal.Unless(row is { IsScored: true }, ErrorCode.NotFound);
+        Refusal.Unless(row is { IsScored: true }, CordavelErrorCode.NOTFOUND);
         // A board that has closed stays readable until the next run opens.
-        return book.Current(row!) ?? book.RunAt(row!, book.Now) ?? throw new Refusal(ErrorCode.NotFound);
+        return book.Current(row!) ?? book.RunAt(row!, book.Now) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
     }
 
     static List<object> ToWire(IEnumerable<ItemAmount> rewards) =>

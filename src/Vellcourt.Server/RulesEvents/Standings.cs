@@ -174,7 +174,7 @@ public sealed class Standings(Player player, EventBook book) : IService
     /// <summary>Pays the lowest milestone reached and not yet paid. A milestone pays once a run.</summary>
     public List<ItemAmount> ClaimNext(Progress progress)
     {
-        var next = Claimable(progress).FirstOrDefault() ?? throw new Refusal(ErrorCode.NotReady);
+        var next = Claimable(progress).FirstOrDefault() ?? throw new Refusal(CordavelErrorCode.NOTREADY);
         return Pay(progress, [next]);
     }
 
@@ -182,7 +182,7 @@ public sealed class Standings(Player player, EventBook book) : IService
     public List<ItemAmount> ClaimAll(Progress progress)
     {
         var claimable = Claimable(progress);
-        Refusal.Unless(claimable.Count > 0, ErrorCode.NotReady);
+        Refusal.Unless(claimable.Count > 0, CordavelErrorCode.NOTREADY);
         return Pay(progress, claimable);
     }
 

@@ -8,7 +8,7 @@ static class SegmentEndpoints
     [Endpoint("ju_multiplayer/gates/")]
     static void PostGates(Call call, Player player, string featureGate)
     {
-        Refusal.Unless(featureGate.Length <= LongestList, ErrorCode.InvalidInput);
+        Refusal.Unless(featureGate.Length <= LongestList, CordavelErrorCode.INVALIDINPUT);
         call.Db.Execute(
             $"""
             INSERT INTO segments (player_id, feature_gates) VALUES ({player.Id}, {featureGate})
@@ -20,7 +20,7 @@ static class SegmentEndpoints
     [Endpoint("ju_multiplayer/variants/")]
     static void PostVariants(Call call, Player player, string leanplumTag)
     {
-        Refusal.Unless(leanplumTag.Length <= LongestList, ErrorCode.InvalidInput);
+        Refusal.Unless(leanplumTag.Length <= LongestList, CordavelErrorCode.INVALIDINPUT);
         call.Db.Execute(
             $"""
             INSERT INTO segments (player_id, variants) VALUES ({player.Id}, {leanplumTag})

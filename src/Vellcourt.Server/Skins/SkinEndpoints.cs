@@ -20,9 +20,9 @@ static class SkinEndpoints
         var character = roster.Owned(superstarId);
         if (skinId.Length > 0)
         {
-            var skin = skins.Find(skinId) ?? throw new Refusal(ErrorCode.NotFound);
-            Refusal.Unless(skin.Group == character.GroupId, ErrorCode.CannotEquip);
-            Refusal.Unless(skins.Owns(skin.Id), ErrorCode.NotOwned);
+            var skin = skins.Find(skinId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+            Refusal.Unless(skin.Group == character.GroupId, CordavelErrorCode.CANNOTEQUIP);
+            Refusal.Unless(skins.Owns(skin.Id), CordavelErrorCode.NOTOWNED);
         }
         player.Db.Execute(
             $"UPDATE roster_characters SET skin_id = {skinId} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"

@@ -45,9 +45,9 @@ public sealed class Skins(Player player) : IItemKind, IPurchasable
         if (Find(itemId) is not { } skin)
             return null;
         var price = ItemAmount.ParseList(skin.Cost ?? "");
-        Refusal.Unless(price.Length == 1, ErrorCode.UnsupportedItemType);
-        Refusal.Unless(player.Call.Get<Roster.Roster>().OwnsGroup(skin.Group), ErrorCode.CharacterNotFound);
-        Refusal.Unless(!Owns(skin.Id), ErrorCode.AlreadyPurchased);
+        Refusal.Unless(price.Length == 1, CordavelErrorCode.UNSUPPORTEDITEMTYPE);
+        Refusal.Unless(player.Call.Get<Roster.Roster>().OwnsGroup(skin.Group), CordavelErrorCode.VORTAKNOTFOUND);
+        Refusal.Unless(!Owns(skin.Id), CordavelErrorCode.ALREADYPURCHASED);
         return price[0];
     }
 }

@@ -25,7 +25,7 @@ static class StoryGames
             ',',
             StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
         );
-        Refusal.Unless(groups.All(roster.OwnsGroup), ErrorCode.GameRequirementNotMet);
+        Refusal.Unless(groups.All(roster.OwnsGroup), CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
         if (campaign.QuestsOf(story.Id, starting.Difficulty).FirstOrDefault()?.Id == quest.Id)
             seasons.Open(quest, starting.Difficulty);
     }

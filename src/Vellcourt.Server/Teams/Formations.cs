@@ -62,7 +62,7 @@ public sealed class Formations(Player player, Call call) : IService
         {
             list = null;
         }
-        Refusal.Unless(list is not null, ErrorCode.InvalidInput);
+        Refusal.Unless(list is not null, CordavelErrorCode.INVALIDINPUT);
         var owned = Owned();
         var roster = call.Get<Roster.Roster>();
         var groups = call.Server.Tables.Rows<GroupRow>("SSGroup").Select(group => group.Id).ToHashSet();
@@ -75,25 +75,25 @@ public sealed class Formations(Player player, Call call) : IService
             : 5;
         foreach (var entry in list!)
         {
-            Refusal.Unless(entry is JsonObject, ErrorCode.InvalidInput);
+            Refusal.Unless(entry is JsonObject, CordavelErrorCode.INVALIDINPUT);
             var loadout = entry!.AsObject();
             if (inFormations)
                 CheckFormation(loadout, owned);
-            Refusal.Unless(loadout["item_ids"] is JsonArray, ErrorCode.InvalidInput);
+            Refusal.Unless(loadout["item_ids"] is JsonArray, CordavelErrorCode.INVALIDINPUT);
             var ids = loadout["item_ids"]!.AsArray();
-            Refusal.Unless(ids.Count <= slotMax, ErrorCode.InvalidInput);
+            Refusal.Unless(ids.Count <= slotMax, CordavelErrorCode.INVALIDINPUT);
             var seen = new HashSet<string>();
             foreach (var id in ids)
             {
                 if (id is null || id.GetValueKind() == JsonValueKind.Null)
                     continue;
-                Refusal.Unless(id.GetValueKind() == JsonValueKind.String, ErrorCode.InvalidInput);
+                Refusal.Unless(id.GetValueKind() == JsonValueKind.String, CordavelErrorCode.INVALIDINPUT);
                 var group = id.GetValue<string>();
                 if (group == "")
                     continue;
-                Refusal.Unless(groups.Contains(group), ErrorCode.CharacterNotFound);
-                Refusal.Unless(seen.Add(group), ErrorCode.InvalidInput);
-                Refusal.Unless(roster.OwnsGroup(group), ErrorCode.NotOwned);
+                Refusal.Unless(groups.Contains(group), CordavelErrorCode.VORTAKNOTFOUND);
+                Refusal.Unless(seen.Add(group), CordavelErrorCode.INVALIDINPUT);
+                Refusal.Unless(roster.OwnsGroup(group), CordavelErrorCode.NOTOWNED);
             }
         }
         return list;
@@ -107,14 +107,17 @@ public sealed class Formations(Player player, Call call) : IService
                 ? loadout["formation_id"]!.GetValue<string>()
                 : "";
         var formation = Table.FirstOrDefault(row => row.Id == formationId);
-        Refusal.Unless(formation is not null, ErrorCode.NotFound);
-        Refusal.Unless(owned.Contains(formationId) || formation!.Schedules is { Count: > 0 }, ErrorCode.NotOwned);
+        Refusal.Unless(formation is not null, CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(
+            owned.Contains(formationId) || formation!.Schedules is { Count: > 0 },
+            CordavelErrorCode.NOTOWNED
+        );
         var costume = loadout["costume_id"];
         Refusal.Unless(
             costume is null
                 || costume.GetValueKind() == JsonValueKind.Null
                 || (costume.GetValueKind() == JsonValueKind.String && costume.GetValue<string>() == ""),
-            ErrorCode.NotOwned
+            CordavelErrorCode.NOTOWNED
         );
     }
 

@@ -109,7 +109,7 @@ public sealed class Towers(Player player, Campaign campaign) : IService
         var climb = ClimbOf(league)!;
         var floors = campaign.QuestsOf(league.Id, Campaign.Normal);
         var next = floors.FirstOrDefault(floor => floor.Order > climb.CurrentOrder);
-        Refusal.Unless(next?.Id == quest.Id, ErrorCode.PveProgressQuestLocked);
+        Refusal.Unless(next?.Id == quest.Id, CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
         Db.Execute($"INSERT OR IGNORE INTO tower_floors (player_id, quest_id) VALUES ({player.Id}, {quest.Id})");
         var floor = FloorOf(quest.Id)!;
         string paid;
@@ -148,7 +148,7 @@ public sealed class Towers(Player player, Campaign campaign) : IService
     public List<ItemAmount> Record(Campaign.QuestRow quest, bool won, int stars)
     {
         var league = campaign.League(quest.League)!;
-        var climb = ClimbOf(league) ?? throw new Refusal(ErrorCode.MatchNotStarted);
+        var climb = ClimbOf(league) ?? throw new Refusal(CordavelErrorCode.MATCHNOTSTARTED);
         Db.Execute(
             $"UPDATE tower_floors SET played = played + 1, stars = MAX(stars, {stars}), entry_paid = NULL WHERE player_id = {player.Id} AND quest_id = {quest.Id}"
         );
@@ -262,7 +262,7 @@ public sealed class Towers(Player player, Campaign campaign) : IService
         if (starting is not { Kind: QuestMatches.Pve, Quest: { } quest, Taken: false } || !towers.IsTower(quest.League))
             return;
         starting.Take();
-        Refusal.Unless(starting.Difficulty == Campaign.Normal, ErrorCode.PveProgressQuestLocked);
+        Refusal.Unless(starting.Difficulty == Campaign.Normal, CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
         towers.Enter(quest);
     }
 

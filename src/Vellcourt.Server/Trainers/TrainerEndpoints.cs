@@ -70,7 +70,7 @@ static class TrainerEndpoints
         var forms = tables.Rows<FormRow>("Character");
         var groups = tables.Rows<GroupRow>("SSGroup");
         var owned = roster.All();
-        Refusal.Unless(changes.Count > 0, ErrorCode.InvalidInput);
+        Refusal.Unless(changes.Count > 0, CordavelErrorCode.INVALIDINPUT);
 
         // Everyone's slots as they will be, by trainee group.
         var before = owned.ToDictionary(
@@ -82,8 +82,8 @@ static class TrainerEndpoints
         {
             var trainee =
                 owned.FirstOrDefault(character => character.FormId == traineeForm)
-                ?? throw new Refusal(ErrorCode.CharacterNotFound);
-            Refusal.Unless(slots is not null && slots.Length <= slotCount, ErrorCode.InvalidInput);
+                ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
+            Refusal.Unless(slots is not null && slots.Length <= slotCount, CordavelErrorCode.INVALIDINPUT);
             var wanted = new string[slotCount];
             for (var slot = 0; slot < slotCount; slot++)
             {
@@ -95,17 +95,17 @@ static class TrainerEndpoints
                 }
                 var trainer =
                     owned.FirstOrDefault(character => character.FormId == trainerForm)
-                    ?? throw new Refusal(ErrorCode.CharacterNotFound);
-                Refusal.Unless(trainer.GroupId != trainee.GroupId, ErrorCode.InvalidInput);
+                    ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
+                Refusal.Unless(trainer.GroupId != trainee.GroupId, CordavelErrorCode.INVALIDINPUT);
                 Refusal.Unless(
                     groups.FirstOrDefault(group => group.Id == trainer.GroupId)?.CanTrain == true,
-                    ErrorCode.CannotEquip
+                    CordavelErrorCode.CANNOTEQUIP
                 );
                 // A locked slot keeps what it has; nobody new goes into it.
                 Refusal.Unless(
                     before[trainee.GroupId][slot] == trainer.GroupId
                         || ranks.Rank >= TrainerSlots.RankFor(tables, slot),
-                    ErrorCode.GameRequirementNotMet
+                    CordavelErrorCode.GAME_REQUIREMENT_NOT_MET
                 );
                 wanted[slot] = trainer.GroupId;
             }
@@ -113,7 +113,7 @@ static class TrainerEndpoints
         }
 
         var seated = after.Values.SelectMany(slots => slots).Where(group => group.Length > 0).ToList();
-        Refusal.Unless(seated.Count == seated.Distinct().Count(), ErrorCode.AlreadyExists);
+        Refusal.Unless(seated.Count == seated.Distinct().Count(), CordavelErrorCode.ALREADYEXISTS);
 
         // A trainer who leaves the player whom he trained breaks his contract; a move between that player's own slots
         // does not.

@@ -49,9 +49,9 @@ static class WeaponEndpoints
     {
         var character =
             roster.All().FirstOrDefault(character => character.FormId == characterId)
-            ?? throw new Refusal(ErrorCode.CharacterNotFound);
-        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
-        Refusal.Unless(Fits(player, weapon.WeaponId, character.FormId), ErrorCode.CannotEquip);
+            ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
+        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
+        Refusal.Unless(Fits(player, weapon.WeaponId, character.FormId), CordavelErrorCode.CANNOTEQUIP);
         var changed = new List<long> { character.UniqueId };
         if (weapon.Holder is { } previous && previous != character.UniqueId)
             changed.Add(previous);
@@ -67,7 +67,7 @@ static class WeaponEndpoints
     [Endpoint("weapons/drop/", Drop)]
     static List<Dictionary<string, object>> Throw(Player player, Roster.Roster roster, string weaponUid)
     {
-        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
+        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
         player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
         return weapon.Holder is { } holder ? Characters(roster, [holder]) : [];
     }
@@ -81,21 +81,21 @@ static class WeaponEndpoints
     static Fed Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
     {
         var eaten = Wire.DistinctList<string>(consumedWeaponUids);
-        Refusal.Unless(eaten is not null && !eaten.Contains(weaponUid), ErrorCode.InvalidInput);
-        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(ErrorCode.NotOwned);
+        Refusal.Unless(eaten is not null && !eaten.Contains(weaponUid), CordavelErrorCode.INVALIDINPUT);
+        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
         var tables = player.Call.Server.Tables;
         var blueprints = tables.Rows<WeaponRow>("Weapon").ToDictionary(row => row.Id);
-        var blueprint = blueprints.GetValueOrDefault(weapon.WeaponId) ?? throw new Refusal(ErrorCode.NotFound);
+        var blueprint = blueprints.GetValueOrDefault(weapon.WeaponId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         var levels = KitLevels.Of(tables);
         var topXp = levels.XpToReach(blueprint.MaxLevel);
-        Refusal.Unless(weapon.Xp < topXp, ErrorCode.AlreadyAtMaxLevel);
+        Refusal.Unless(weapon.Xp < topXp, CordavelErrorCode.ALREADYATMAXLEVEL);
 
         var worth = 0.0;
         foreach (var uid in eaten)
         {
-            var food = OwnedWeapons.Find(player, uid) ?? throw new Refusal(ErrorCode.NotOwned);
-            Refusal.Unless(food.Holder is null, ErrorCode.CannotEquip);
-            var kind = blueprints.GetValueOrDefault(food.WeaponId) ?? throw new Refusal(ErrorCode.NotFound);
+            var food = OwnedWeapons.Find(player, uid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
+            Refusal.Unless(food.Holder is null, CordavelErrorCode.CANNOTEQUIP);
+            var kind = blueprints.GetValueOrDefault(food.WeaponId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
             worth += FeedMultiplier(tables, kind, blueprint) * (kind.FeedXp + food.Xp);
             player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {uid}");
         }
@@ -147,7 +147,7 @@ static class WeaponEndpoints
             player
                 .Call.Server.Tables.Rows<CacheRow>("WeaponCacheLimits")
                 .FirstOrDefault(row => int.Parse(row.Limit, CultureInfo.InvariantCulture) > size)
-            ?? throw new Refusal(ErrorCode.AlreadyAtMaxLevel);
+            ?? throw new Refusal(CordavelErrorCode.ALREADYATMAXLEVEL);
         if (next.Gems > 0)
             player.Inventory.Charge("HardCurrency", next.Gems);
         var limit = int.Parse(next.Limit, CultureInfo.InvariantCulture);

@@ -102,21 +102,33 @@ public sealed class ProgressionTests : OnlineTest
         Assert.True(cap > 3 && cap < character.MaxLevel);
         var pastCap = Levels.GetXPToReachLevel(cap + 1, curve);
 
-        var cases = new (string Why, string Form, Dictionary<string, int> Spend, int Coins, ErrorCode Code)[]
+        var cases = new (string Why, string Form, Dictionary<string, int> Spend, int Coins, CordavelErrorCode Code)[]
         {
             (
                 "coins short",
                 character.Form.ID,
                 new() { [Xp] = toThree },
                 Levels.CalcCostForXP(0, toThree, curve) - 1,
-                ErrorCode.InsufficientFunds
+                CordavelErrorCode.INSUFFICIENTFUNDS
             ),
-            ("between levels", character.Form.ID, new() { [Xp] = toThree - 1 }, 100_000, ErrorCode.WrongAmountOfFunds),
-            ("past the cap", character.Form.ID, new() { [Xp] = pastCap }, 1_000_000, ErrorCode.WrongAmountOfFunds),
-            ("nothing", character.Form.ID, new() { [Xp] = 0 }, 100_000, ErrorCode.WrongAmountOfFunds),
-            ("not XP", character.Form.ID, new() { [Coins] = toThree }, 100_000, ErrorCode.InvalidInput),
-            ("a refund", character.Form.ID, new() { [Xp] = -toThree }, 100_000, ErrorCode.InvalidInput),
-            ("not his", FirstForm(Club).ID, new() { [Xp] = toThree }, 100_000, ErrorCode.CharacterNotFound),
+            (
+                "between levels",
+                character.Form.ID,
+                new() { [Xp] = toThree - 1 },
+                100_000,
+                CordavelErrorCode.WRONGAMOUNTOFFUNDS
+            ),
+            (
+                "past the cap",
+                character.Form.ID,
+                new() { [Xp] = pastCap },
+                1_000_000,
+                CordavelErrorCode.WRONGAMOUNTOFFUNDS
+            ),
+            ("nothing", character.Form.ID, new() { [Xp] = 0 }, 100_000, CordavelErrorCode.WRONGAMOUNTOFFUNDS),
+            ("not XP", character.Form.ID, new() { [Coins] = toThree }, 100_000, CordavelErrorCode.INVALIDINPUT),
+            ("a refund", character.Form.ID, new() { [Xp] = -toThree }, 100_000, CordavelErrorCode.INVALIDINPUT),
+            ("not his", FirstForm(Club).ID, new() { [Xp] = toThree }, 100_000, CordavelErrorCode.VORTAKNOTFOUND),
         };
         foreach (var (why, form, spend, coins, code) in cases)
         {
@@ -127,7 +139,7 @@ public sealed class ProgressionTests : OnlineTest
                 ).Success,
                 why
             );
-            Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.LEVEL_UP_WRESTLER));
+            Assert.Equal(code, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.LEVEL_UP_WRESTLER));
             Assert.Equal((1, pastCap, coins), (OnServerOf(Starter)!.Level, Held(Xp), Held(Coins)));
         }
 
@@ -141,7 +153,10 @@ public sealed class ProgressionTests : OnlineTest
         }
         Assert.True(LevelTo(cap));
         Assert.False(LevelTo(cap + 1));
-        Assert.Equal(ErrorCode.AlreadyAtMaxLevel, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.LEVEL_UP_WRESTLER));
+        Assert.Equal(
+            CordavelErrorCode.ALREADYATMAXLEVEL,
+            (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.LEVEL_UP_WRESTLER)
+        );
         Assert.Equal(cap, OnServerOf(Starter)!.Level);
 
         OnServer(player => player.Call.Get<Vellcourt.Server.Profiles.Profile>().RankXp = int.MaxValue);
@@ -194,7 +209,7 @@ public sealed class ProgressionTests : OnlineTest
         Assert.False(
             Link.Send((session, done) => Multiplayer.Multiplayer.EvoWrestler(session, top.Form.ID, done)).Success
         );
-        Assert.Equal(ErrorCode.InvalidEvo, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.EVO_WRESTLER));
+        Assert.Equal(CordavelErrorCode.INVALIDEVO, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.EVO_WRESTLER));
         Assert.Equal((1_000_000, top.Form.ID), (Held(Coins), OnServerOf(Starter)!.FormId));
     }
 
@@ -220,14 +235,20 @@ public sealed class ProgressionTests : OnlineTest
 
         HoldOnServer([.. price.Select(cost => (cost.CurrencyID, cost.CurrencyAmount * 2))]);
         Assert.False(Unlock(CharacterDataManager.Instance.GetData(Club + "_R3")!.ID));
-        Assert.Equal(ErrorCode.InvalidInput, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UNLOCK_WRESTLER));
+        Assert.Equal(
+            CordavelErrorCode.INVALIDINPUT,
+            (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.UNLOCK_WRESTLER)
+        );
         Assert.True(Unlock(form.ID));
         Assert.Equal((form.ID, 1), (OnServerOf(Club)!.FormId, OnServerOf(Club)!.Level));
         Assert.Equal(form.ID, Mine(Club).Form.ID);
         Assert.All(price, cost => Assert.Equal(cost.CurrencyAmount, Held(cost.CurrencyID)));
 
         Assert.False(Unlock(form.ID));
-        Assert.Equal(ErrorCode.AlreadyExists, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UNLOCK_WRESTLER));
+        Assert.Equal(
+            CordavelErrorCode.ALREADYEXISTS,
+            (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.UNLOCK_WRESTLER)
+        );
         Assert.All(price, cost => Assert.Equal(cost.CurrencyAmount, Held(cost.CurrencyID)));
     }
 
@@ -241,7 +262,10 @@ public sealed class ProgressionTests : OnlineTest
 
         HoldOnServer((Coins, 1_000_000));
         Assert.False(Recruit());
-        Assert.Equal(ErrorCode.PosterNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.RECRUIT_WRESTLER));
+        Assert.Equal(
+            CordavelErrorCode.POSTERNOTFOUND,
+            (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.RECRUIT_WRESTLER)
+        );
 
         // As a reward hands it out, and as the reward screen hears of it: a new poster, one held.
         GrantedReward Won(int count) =>
@@ -308,24 +332,36 @@ public sealed class ProgressionTests : OnlineTest
         var level = cost.Unlocks.GetConditionCharacterLevel();
         Assert.True(level > 1);
         var price = ((Coins, cost.UpgradeCost.CurrencyAmount), (tokens.CurrencyID, tokens.CurrencyAmount));
-        var shortCases = new (string Why, int Level, (string, int) Coins, (string, int) Tokens, ErrorCode Code)[]
+        var shortCases = new (
+            string Why,
+            int Level,
+            (string, int) Coins,
+            (string, int) Tokens,
+            CordavelErrorCode Code
+        )[]
         {
-            ("coins short", level, (Coins, price.Item1.CurrencyAmount - 1), price.Item2, ErrorCode.InsufficientFunds),
+            (
+                "coins short",
+                level,
+                (Coins, price.Item1.CurrencyAmount - 1),
+                price.Item2,
+                CordavelErrorCode.INSUFFICIENTFUNDS
+            ),
             (
                 "tokens short",
                 level,
                 price.Item1,
                 (tokens.CurrencyID, tokens.CurrencyAmount - 1),
-                ErrorCode.InsufficientFunds
+                CordavelErrorCode.INSUFFICIENTFUNDS
             ),
-            ("too young", level - 1, price.Item1, price.Item2, ErrorCode.GameRequirementNotMet),
+            ("too young", level - 1, price.Item1, price.Item2, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET),
         };
         foreach (var (why, at, coins, held, code) in shortCases)
         {
             SetLevel(at);
             HoldOnServer(coins, held);
             Assert.False(Upgrade(move.Form.ID), why);
-            Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UPGRADE_MOVE));
+            Assert.Equal(code, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.UPGRADE_MOVE));
             Assert.Equal(
                 (1, coins.Item2, held.Item2),
                 (OnServerOf(Starter)!.LevelOf(move.Form.ID), Held(Coins), Held(tokens.CurrencyID))
@@ -352,7 +388,7 @@ public sealed class ProgressionTests : OnlineTest
             .First(other => Mine(Starter).GetAbility(other.Form.ID) is null);
         HoldOnServer((Coins, 1_000_000));
         Assert.False(Upgrade(foreign.Form.ID));
-        Assert.Equal(ErrorCode.MoveNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UPGRADE_MOVE));
+        Assert.Equal(CordavelErrorCode.MOVENOTFOUND, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.UPGRADE_MOVE));
         Assert.Equal(1_000_000, Held(Coins));
 
         bool Assign(params string[] moves) =>

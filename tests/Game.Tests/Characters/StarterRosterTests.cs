@@ -80,7 +80,7 @@ public sealed class StarterRosterTests : OnlineTest
         stranger.SaveToDict(saved);
         Link.Await(done => formations.Server.SaveLoadouts([saved], done));
         Assert.Equal(
-            (int)Vellcourt.Server.Requests.ErrorCode.NotOwned,
+            (int)CordavelErrorCode.NOTOWNED,
             JUMultiplayer.Instance.GetMessageResponse("formations/save_loadouts")?.errorCode
         );
         Assert.DoesNotContain(

@@ -109,42 +109,47 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         HoldCoins(10_000);
         Assert.True(Update(new() { [FormOf(Trainee)] = [FormOf(First), "", ""] }));
         var unowned = "SS_HBL_04_R2";
-        var cases = new (string Why, Dictionary<string, List<string>> Changes, int Coins, ErrorCode Code)[]
+        var cases = new (string Why, Dictionary<string, List<string>> Changes, int Coins, CordavelErrorCode Code)[]
         {
-            ("himself", new() { [FormOf(Second)] = [FormOf(Second), "", ""] }, 10_000, ErrorCode.InvalidInput),
+            ("himself", new() { [FormOf(Second)] = [FormOf(Second), "", ""] }, 10_000, CordavelErrorCode.INVALIDINPUT),
             (
                 "in two slots",
                 new() { [FormOf(Trainee)] = [FormOf(First), FormOf(First), ""] },
                 10_000,
-                ErrorCode.AlreadyExists
+                CordavelErrorCode.ALREADYEXISTS
             ),
             // Seated with another player as well: the client forgot to empty his old slot.
-            ("two trainees", new() { [FormOf(Second)] = [FormOf(First), "", ""] }, 10_000, ErrorCode.AlreadyExists),
+            (
+                "two trainees",
+                new() { [FormOf(Second)] = [FormOf(First), "", ""] },
+                10_000,
+                CordavelErrorCode.ALREADYEXISTS
+            ),
             (
                 "not his",
                 new() { [FormOf(Trainee)] = [FormOf(First), unowned, ""] },
                 10_000,
-                ErrorCode.CharacterNotFound
+                CordavelErrorCode.VORTAKNOTFOUND
             ),
-            ("no such trainee", new() { [unowned] = ["", "", ""] }, 10_000, ErrorCode.CharacterNotFound),
+            ("no such trainee", new() { [unowned] = ["", "", ""] }, 10_000, CordavelErrorCode.VORTAKNOTFOUND),
             (
                 "a fourth slot",
                 new() { [FormOf(Trainee)] = [FormOf(First), "", "", FormOf(Second)] },
                 10_000,
-                ErrorCode.InvalidInput
+                CordavelErrorCode.INVALIDINPUT
             ),
             (
                 "unpaid break",
                 new() { [FormOf(Trainee)] = ["", "", ""] },
                 BreakCost(First) - 1,
-                ErrorCode.InsufficientFunds
+                CordavelErrorCode.INSUFFICIENTFUNDS
             ),
         };
         foreach (var (why, changes, coins, code) in cases)
         {
             HoldCoins(coins);
             Assert.False(Update(changes), why);
-            Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.UPDATE_TRAINERS));
+            Assert.Equal(code, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.UPDATE_TRAINERS));
             Assert.Equal([First, "", ""], SlotsOnServer(Trainee));
             Assert.All(SlotsOnServer(Second), slot => Assert.Equal("", slot));
             Assert.Equal(coins, Held(Coins));
@@ -167,9 +172,12 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
 
         // Not at a price of the client's own, nor before it is his.
         Assert.False(Buy(currency, $"{cost - 1}", skin.ID));
-        Assert.Equal(ErrorCode.CurrencyMismatch, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM));
+        Assert.Equal(
+            CordavelErrorCode.CURRENCYMISMATCH,
+            (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM)
+        );
         Assert.False(Wear(FormOf(Trainee), skin.ID));
-        Assert.Equal(ErrorCode.NotOwned, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+        Assert.Equal(CordavelErrorCode.NOTOWNED, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
 
         Assert.True(Buy(currency, $"{cost}", skin.ID));
         Assert.Equal(0, Held(currency));
@@ -178,12 +186,15 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         // A second tap is a second purchase, and the skin is his already.
         OnServer(player => player.Call.Get<Wallet>().Set(currency, cost));
         Assert.False(Buy(currency, $"{cost}", skin.ID));
-        Assert.Equal(ErrorCode.AlreadyPurchased, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM));
+        Assert.Equal(
+            CordavelErrorCode.ALREADYPURCHASED,
+            (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM)
+        );
         Assert.Equal(cost, Held(currency));
 
         // His own player wears it, nobody else; a relaunch finds it on him.
         Assert.False(Wear(FormOf(First), skin.ID));
-        Assert.Equal(ErrorCode.CannotEquip, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+        Assert.Equal(CordavelErrorCode.CANNOTEQUIP, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
         Assert.True(Wear(FormOf(Trainee), skin.ID));
         Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
         Assert.Equal(skin.SkinVisualID, Mine(Trainee).EquipedSkinVisual?.ID);
@@ -204,19 +215,19 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         foreach (
             var (item, code) in new[]
             {
-                ("Skin_Nobody", ErrorCode.NotFound),
-                (Coins, ErrorCode.NotFound),
-                (FormOf(Trainee), ErrorCode.NotFound),
+                ("Skin_Nobody", CordavelErrorCode.NOTFOUND),
+                (Coins, CordavelErrorCode.NOTFOUND),
+                (FormOf(Trainee), CordavelErrorCode.NOTFOUND),
             }
         )
         {
             Assert.False(Buy(Coins, "1", item), item);
-            Assert.Equal(code, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM));
+            Assert.Equal(code, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.PURCHASE_ITEM));
         }
         Assert.False(Wear(FormOf(Trainee), "Skin_Nobody"));
-        Assert.Equal(ErrorCode.NotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+        Assert.Equal(CordavelErrorCode.NOTFOUND, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
         Assert.False(Wear("SS_HBL_04_R2", null));
-        Assert.Equal(ErrorCode.CharacterNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
+        Assert.Equal(CordavelErrorCode.VORTAKNOTFOUND, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.SET_SKIN));
         Assert.Equal(10_000, Held(Coins));
     }
 
@@ -228,7 +239,7 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
                 (session, done) => Multiplayer.Multiplayer.EquipPlayerProfileAvatar(session, icon, frame, done)
             ).Success;
         Assert.False(Equip("Icon_Team_HBL", "Frame_Rookie"));
-        Assert.Equal(ErrorCode.NotOwned, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PLAYER_AVATAR));
+        Assert.Equal(CordavelErrorCode.NOTOWNED, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.PLAYER_AVATAR));
 
         Assert.True(
             Link.Send(
@@ -324,7 +335,7 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         Assert.False(
             Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, "nobody", done)).Success
         );
-        Assert.Equal(ErrorCode.PlayerNotFound, (ErrorCode?)(int?)ErrorOf(JUMPMessageType.PLAYER_STATS));
+        Assert.Equal(CordavelErrorCode.PLAYERNOTFOUND, (CordavelErrorCode?)(int?)ErrorOf(JUMPMessageType.PLAYER_STATS));
 
         static string Text(JsonMap map, string key) => Json.TextOf(map[key]);
 

@@ -246,7 +246,7 @@ public sealed class SeasonTests() : OnlineTest(typeof(Overheard<LeagueRewardsCla
             Play($"S1_G{game}", true);
         var coins = Coins();
         Assert.False(Claim("Season_1"));
-        Assert.Equal((int)Vellcourt.Server.Requests.ErrorCode.NotReady, (int?)ErrorOf(3158));
+        Assert.Equal((int)CordavelErrorCode.NOTREADY, (int?)ErrorOf(3158));
         // A league that is not open yet, and one that does not exist.
         Assert.False(Claim("Season_2"));
         Assert.False(Claim("Season_9"));
@@ -258,7 +258,7 @@ public sealed class SeasonTests() : OnlineTest(typeof(Overheard<LeagueRewardsCla
         var paid = Coins() - coins;
         Assert.True(paid > 0);
         Assert.False(Claim("Season_1"));
-        Assert.Equal((int)Vellcourt.Server.Requests.ErrorCode.AlreadyPurchased, (int?)ErrorOf(3158));
+        Assert.Equal((int)CordavelErrorCode.ALREADYPURCHASED, (int?)ErrorOf(3158));
         Assert.Equal(coins + paid, Coins());
         var claimed = Assert.Single(Overheard<LeagueRewardsClaimed>.By(Server));
         Assert.Equal(("Season_1", 0), (claimed.LeagueId, claimed.Difficulty));

@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
-using static ZVNCore.CordavelErrorCode;
+using static Vellcourt.Contract.CordavelErrorCode;
 
 namespace ZVNCore;
 
