@@ -71,6 +71,22 @@ public sealed class SceneDresserTests : BuiltPackageTest
         Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
     }
 
+    [Fact]
+    public void Homes_athlete_wears_his_clubs_kit_and_not_a_kit_of_his_own()
+    {
+        Academy();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        const string club = "Team_RDF";
+        Vellcourt.Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId = club;
+        var kit = Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam(club, isHomeElseAway: true, null)!;
+        var athlete = Athlete(Groups[0], 0).CharItem;
+        Assert.NotEqual(kit.PackageName, CostumeODBManager.HomeCostumeOf(athlete)?.PackageName);
+
+        CostumeODBManager.Instance.LoadUniformPackagesForLanding(athlete, 0);
+        Assert.Equal(kit.PackageName, CostumeODBManager.Instance.CachedForLanding[^1].packageName);
+        TakeErrors();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Players;
 using Vellcourt.Teams;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -64,7 +65,9 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
         // One shared body package serves every landing model, also while the first is still loading.
         if (CachedForLanding.All(package => package.packageName != SHARED_BODY_PACKAGE_ID))
             CachedForLanding.Add(new UniformPackageBundle(SHARED_BODY_PACKAGE_ID, SharedBodyTeamIndex));
-        CachedForLanding.Add(new UniformPackageBundle(HomeCostumeOf(character)?.PackageName ?? "", teamIndex));
+        // At home each player wears his team's kit, as in his games, and not a kit of his own in another club's colours.
+        var kit = TeamKit() ?? HomeCostumeOf(character);
+        CachedForLanding.Add(new UniformPackageBundle(kit?.PackageName ?? "", teamIndex));
         foreach (var package in CachedForLanding.ToList())
             StartRoutine(LoadPackageCo(package, null, null));
     }
@@ -196,6 +199,22 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
     }
 
     /// <summary>A character's own home kit, else his club's; without either, the player's favourite club's.</summary>
+    /// <summary>
+    /// What the player's team wears in his games: the kit of the line-up in use, else his club's home kit; none
+    /// before he has a club.
+    /// </summary>
+    public static CostumeData? TeamKit()
+    {
+        if (FormationsFeature.InstanceOrNull?.Loadouts.SelectedLoadoutItem?.GetCostumeData() is { } chosen)
+            return chosen;
+        var club = PlayerInfoScript.InstanceOrNull is not null
+            ? PlayerInfoScript.Profile.FavoriteCharacterCategoryId
+            : null;
+        return string.IsNullOrEmpty(club)
+            ? null
+            : CostumeDataManager.Instance.GetDefaultForTeam(club, isHomeElseAway: true, null);
+    }
+
     public static CostumeData? HomeCostumeOf(CharacterItem? character)
     {
         if (character?.Form is { SSGroup: not null } form && form.GetCostume(isHomeElseAway: true) is { } costume)
