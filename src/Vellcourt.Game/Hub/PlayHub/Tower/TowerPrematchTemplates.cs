@@ -165,8 +165,10 @@ static class TowerPrematchTemplates
                         Image().Size(CrestSize).Into(out made.img_TeamLogo),
                         Column(
                                 Label("", Theme.Heading).Centred().Into(out made.val_TeamCode),
+                                // The caption stands over the rating: beside it, it left the arrow's side too
+                                // narrow for the rating's own size.
+                                Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted).Centred(),
                                 Row(
-                                        Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
                                         Label("", Theme.Heading, Theme.Amber)
                                             .Into(out made.OVRStat.StatValue)
                                             .Into(made.colorizeAdvantage),
