@@ -194,6 +194,13 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         }
     }
 
+    /// <summary>Once hidden, the bubble lets go of its camera too, which may be a match's that is over.</summary>
+    void Closed()
+    {
+        Cleanup();
+        refCamera = null;
+    }
+
     public void Cleanup()
     {
         Screen.IfExists()?.DestroyNow();
@@ -221,7 +228,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         else if (playHideTweens)
         {
             playHideTweens = false;
-            (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(Cleanup);
+            (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(Closed);
         }
         if (endTime is not null)
             ShowText();
