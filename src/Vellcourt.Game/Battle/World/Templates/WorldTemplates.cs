@@ -242,7 +242,8 @@ public static class WorldTemplates
         // hands is kept over the one and the pair's heads under the other, as a play's cameras keep theirs, and the
         // camera backs away rather than open its lens far past its own to hold them.
         camera.Aim.ScreenY = Vellcourt.Cinematics.PlayTemplates.PlayAimScreenY;
-        camera.Aim.OverScreenY = Vellcourt.Cinematics.PlayTemplates.PlayOverScreenY;
+        // The ball is kept whole over the bars, a ball's height above where a play keeps a shooter's hips.
+        camera.Aim.OverScreenY = Vellcourt.Cinematics.PlayTemplates.PlayOverScreenY - 0.06f;
         camera.Aim.UnderScreenY = Vellcourt.Cinematics.PlayTemplates.PlayUnderScreenY;
         (camera.CalmView, camera.Retreat) = (
             camera.FieldOfView + Vellcourt.Cinematics.PlayTemplates.PlayCalmWidening,
