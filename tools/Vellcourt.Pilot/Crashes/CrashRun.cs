@@ -329,10 +329,13 @@ public sealed partial class CrashRun(PilotOptions options)
         var how = $"after {lived.Elapsed.TotalSeconds:0.0} s";
         if (filled)
         {
-            var stopped = full!.Value.Stop && process.ExitCode == EndSignals.ExitCode("SIGTERM");
+            // A launch that was stopped may still end with 1 for the errors that the full disk made it log.
+            bool stopped;
+            lock (printed)
+                stopped = full!.Value.Stop && printed.ToString().Contains(LaunchStopped.Said, StringComparison.Ordinal);
             (killed, how) = (
                 true,
-                $"{how}, {(stopped ? "stopped" : killed ? "killed" : "ended by itself")} on a full disk for its last {full.Value.For.TotalSeconds:0.0} s"
+                $"{how}, {(stopped ? "stopped" : killed ? "killed" : "ended by itself")} on a full disk for its last {full!.Value.For.TotalSeconds:0.0} s"
             );
             FullDiskKills++;
             if (stopped)

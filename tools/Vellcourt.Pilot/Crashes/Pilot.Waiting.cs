@@ -24,7 +24,11 @@ public sealed partial class Pilot
 }
 
 /// <summary>The launch was stopped from outside, and ends as the window's close would end it.</summary>
-public sealed class LaunchStopped() : Exception("stopped by SIGTERM: the game closes as its window would");
+public sealed class LaunchStopped() : Exception(Said)
+{
+    /// <summary>What a stopped launch prints, whatever its exit code says of the errors that the stop found.</summary>
+    public const string Said = "stopped by SIGTERM: the game closes as its window would";
+}
 
 public sealed partial class Pilot
 {
