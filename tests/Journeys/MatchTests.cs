@@ -187,6 +187,9 @@ public sealed class MatchTests : IDisposable
         pilot.Do("tap AutoplayOn\nrun 1");
         Assert.False(AutoplayBattle.Instance.IsAutoplayEnabled());
         pilot.Do("match best 1");
+        // The back key closes first a bubble that the board may show, telling what the move's group left.
+        if (UIToolTipController.InstanceOrNull?.IsActiveNotClosing() == true)
+            pilot.Do("key Escape\nrun 1");
         pilot.Do("key Escape\ntap \"Give Up\"");
         pilot.RunUntil(() => PostMatchUtils.resultReceived, "the server's answer to giving up");
         Assert.Equal(BattleGameQVA.GameEndType.quit, PostMatchUtils.EndType);
