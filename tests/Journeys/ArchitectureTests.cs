@@ -9,7 +9,7 @@ public sealed class ArchitectureTests
     [InlineData("src/Vellcourt.Contract", "")]
     [InlineData("src/Vellcourt.Engine", "")]
     [InlineData("src/Vellcourt.Game", "Contract Engine")]
-    [InlineData("src/Vellcourt.Content", "Engine")]
+    [InlineData("src/Vellcourt.Content", "Contract Engine")]
     [InlineData("src/Vellcourt.Server", "Content Contract")]
     [InlineData("src/Vellcourt.Desktop", "Game Server")]
     [InlineData("tools/Vellcourt.Pilot", "Game Server")]

@@ -25,13 +25,6 @@ public sealed class PVPTournamentEntry
     public const string DefaultLogo = "FrontEnd_EventLogo_Vs";
     public const string DefaultEntryCost = "HardCurrency:100";
 
-    static readonly string[] PacificZoneIds =
-    [
-        "America/Los_Angeles",
-        "America_Pacific",
-        "Pacific Standard Time\\Dynamic DST",
-    ];
-
     public string TournamentID = "";
     public string TournamentName = "";
     public DateTime TournamentStartTime;
@@ -107,10 +100,7 @@ public sealed class PVPTournamentEntry
         var parsed = DateTime.SpecifyKind(VQUtils.ParseDateTime(text), DateTimeKind.Unspecified);
         if (zone is null || parsed == default)
             return DateTime.SpecifyKind(parsed, DateTimeKind.Utc);
-        // An hour that the spring change skips still names a moment: the one of the zone's standard offset.
-        return zone.IsInvalidTime(parsed)
-            ? DateTime.SpecifyKind(parsed - zone.BaseUtcOffset, DateTimeKind.Utc)
-            : TimeZoneInfo.ConvertTimeToUtc(parsed, zone);
+        return PacificTime.ToUtc(parsed, zone);
     }
 
     public double GetSecondsUntilTournamentStart() => SecondsUntil(TournamentStartTime);
@@ -121,22 +111,7 @@ public sealed class PVPTournamentEntry
         time == default ? 0 : Math.Max((time - VQUtils.ServerTimeUtc).TotalSeconds, 0);
 
     /// <summary>The first of the Pacific zones that the system knows, or the hub's own rules.</summary>
-    public static TimeZoneInfo PacificZone()
-    {
-        foreach (var id in PacificZoneIds)
-        {
-            try
-            {
-                return TimeZoneInfo.FindSystemTimeZoneById(id);
-            }
-            catch (Exception error)
-                when (error is TimeZoneNotFoundException or InvalidTimeZoneException or ArgumentException)
-            {
-                // Try the next name.
-            }
-        }
-        return PVPHubController.GetPacificTimeZone();
-    }
+    public static TimeZoneInfo PacificZone() => PacificTime.FromSystem() ?? PVPHubController.GetPacificTimeZone();
 
     static DateTime TimeAt(JsonMap dict, string key, TimeZoneInfo? zone) =>
         Text(dict, key) is { Length: > 0 } text ? StringToDateTime(text, zone) : default;

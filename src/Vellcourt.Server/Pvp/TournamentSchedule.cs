@@ -28,8 +28,6 @@ public sealed class TournamentSchedule(Call call) : IService
         string? RankRewardId
     );
 
-    static readonly string[] PacificZoneIds = ["America/Los_Angeles", "Pacific Standard Time"];
-
     /// <summary>The rows copied ahead of their start, so that a tournament's first request finds it.</summary>
     static readonly TimeSpan Ahead = TimeSpan.FromDays(1);
 
@@ -70,56 +68,10 @@ public sealed class TournamentSchedule(Call call) : IService
     {
         if (!DateTime.TryParse(pacific, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var local))
             return null;
-        local = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
-        var zone = Pacific;
-        // An hour that the spring change skips still names a moment: the one of the zone's standard offset.
-        var offset = zone.IsInvalidTime(local) ? zone.BaseUtcOffset : zone.GetUtcOffset(local);
-        return new DateTimeOffset(local, offset).ToUniversalTime();
+        return new DateTimeOffset(PacificTime.ToUtc(local, Pacific), TimeSpan.Zero);
     }
 
-    static TimeZoneInfo Pacific => pacific ??= FindPacific();
+    static TimeZoneInfo Pacific => pacific ??= PacificTime.FromSystem() ?? PacificTime.Zone(PacificTime.UsRules());
 
     static TimeZoneInfo? pacific;
-
-    static TimeZoneInfo FindPacific()
-    {
-        foreach (var id in PacificZoneIds)
-        {
-            try
-            {
-                return TimeZoneInfo.FindSystemTimeZoneById(id);
-            }
-            catch (Exception error) when (error is TimeZoneNotFoundException or InvalidTimeZoneException)
-            {
-                // Try the next name.
-            }
-        }
-        // The US rules since 2007: UTC−8, and UTC−7 from the second Sunday of March to the first of November.
-        return TimeZoneInfo.CreateCustomTimeZone(
-            "Pacific",
-            TimeSpan.FromHours(-8),
-            "Pacific",
-            "Pacific Standard Time",
-            "Pacific Daylight Time",
-            [
-                TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
-                    new DateTime(2007, 1, 1),
-                    DateTime.MaxValue.Date,
-                    TimeSpan.FromHours(1),
-                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
-                        new DateTime(1, 1, 1, 2, 0, 0),
-                        3,
-                        2,
-                        DayOfWeek.Sunday
-                    ),
-                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
-                        new DateTime(1, 1, 1, 2, 0, 0),
-                        11,
-                        1,
-                        DayOfWeek.Sunday
-                    )
-                ),
-            ]
-        );
-    }
 }

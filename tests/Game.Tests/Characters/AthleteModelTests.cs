@@ -144,11 +144,6 @@ public sealed class AthleteModelTests : BuiltPackageTest
         Assert.Equal("", CostumeController.GetAssociatedAccName("neck"));
         Assert.Equal(17, CostumeController.allAccessries.Length);
         Assert.Equal(17, CostumeController.accessoryAssociatedBodyParts.Length);
-        // The dresser looks for what the art makes: the same names, the headband coming with the head.
-        Assert.Equal(
-            CostumeController.allAccessries.Where(accessory => accessory != "headband"),
-            Vellcourt.Content.Athletes.Figure.Accessories
-        );
         Assert.InRange(CostumeController.RandomName().Length, 4, 17);
     }
 

@@ -57,4 +57,17 @@ public sealed class PacificRulesTests
             )
         );
     }
+
+    /// <summary>The schedule's local times as both the game and the server read them, under the US rules.</summary>
+    [Theory]
+    [InlineData("2027-01-04 12:00", "2027-01-04 20:00")] // winter: UTC−8
+    [InlineData("2027-07-01 12:00", "2027-07-01 19:00")] // summer: UTC−7
+    [InlineData("2027-03-14 02:30", "2027-03-14 10:30")] // skipped by the spring change: the standard offset
+    [InlineData("2027-11-07 01:30", "2027-11-07 09:30")] // repeated by the autumn change: standard time
+    public void A_local_time_of_the_schedule_names_one_moment_in_utc(string local, string utc)
+    {
+        var moment = PacificTime.ToUtc(DateTime.Parse(local), PacificTime.Zone(PacificTime.UsRules()));
+        Assert.Equal((DateTime.Parse(utc), DateTimeKind.Utc), (moment, moment.Kind));
+        Assert.Equal(new DateTimeOffset(moment, TimeSpan.Zero), Vellcourt.Server.Pvp.TournamentSchedule.ToUtc(local));
+    }
 }

@@ -1,4 +1,5 @@
 using Vellcourt.Content.Models;
+using Vellcourt.Contract;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 
@@ -6,29 +7,8 @@ namespace Vellcourt.Content.Athletes;
 
 public sealed partial class Figure
 {
-    /// <summary>
-    /// What <see cref="Accessory"/> can make: the names, in order, that the game's dresser looks for (a test holds the
-    /// two lists together). A headband belongs to its head.
-    /// </summary>
-    public static readonly string[] Accessories =
-    [
-        "tshirt",
-        "armwrap_l",
-        "armwrap_r",
-        "elbow_l",
-        "elbow_r",
-        "rubberband_l",
-        "rubberband_r",
-        "wrist_l",
-        "wrist_r",
-        "knee_l",
-        "knee_r",
-        "legwrap_l",
-        "legwrap_r",
-        "socks_l",
-        "socks_m",
-        "socks_s",
-    ];
+    /// <summary>What <see cref="Accessory"/> can make: the costume's slots but the headband, which belongs to its head.</summary>
+    public static readonly string[] Accessories = [.. CostumeSlots.All.Where(slot => slot != CostumeSlots.Headband)];
 
     /// <summary>The uniform's blend shape 0: at full weight its round collar opens into the V-neck beneath.</summary>
     public const string VNeck = "VNeck";

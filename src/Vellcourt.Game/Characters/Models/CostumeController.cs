@@ -13,26 +13,7 @@ namespace Vellcourt.Characters;
 /// </summary>
 public partial class CostumeController : Singleton<CostumeController>
 {
-    public static readonly string[] allAccessries =
-    [
-        "headband",
-        "tshirt",
-        "armwrap_l",
-        "armwrap_r",
-        "elbow_l",
-        "elbow_r",
-        "rubberband_l",
-        "rubberband_r",
-        "wrist_l",
-        "wrist_r",
-        "knee_l",
-        "knee_r",
-        "legwrap_l",
-        "legwrap_r",
-        "socks_l",
-        "socks_m",
-        "socks_s",
-    ];
+    public static readonly string[] allAccessries = CostumeSlots.All;
 
     /// <summary>The bare-skin piece that the accessory at the same place covers, or "".</summary>
     public static readonly string[] accessoryAssociatedBodyParts =

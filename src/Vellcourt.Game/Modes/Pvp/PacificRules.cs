@@ -12,22 +12,11 @@ namespace Vellcourt.Modes;
 public static class PacificRules
 {
     public const string FileName = "PDTAdjustmentRules.json";
-    public const string ZoneName = "Cordavel Pacific Time Zone";
 
     public static TimeZoneInfo Build() => Build(ReadFile());
 
-    public static TimeZoneInfo Build(JsonMap? rules)
-    {
-        var adjustments = rules is null ? DefaultRules() : [.. rules.Values.OfType<JsonMap>().Select(Rule)];
-        return TimeZoneInfo.CreateCustomTimeZone(
-            ZoneName,
-            TimeSpan.FromHours(-8),
-            ZoneName,
-            "Cordavel Pacific Standard Time",
-            "Cordavel Pacific Daylight Time",
-            adjustments
-        );
-    }
+    public static TimeZoneInfo Build(JsonMap? rules) =>
+        PacificTime.Zone(rules is null ? PacificTime.UsRules() : [.. rules.Values.OfType<JsonMap>().Select(Rule)]);
 
     static JsonMap? ReadFile()
     {
@@ -73,27 +62,6 @@ public static class PacificRules
             day
         );
     }
-
-    static TimeZoneInfo.AdjustmentRule[] DefaultRules() =>
-        [
-            TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
-                new DateTime(2007, 1, 1),
-                DateTime.MaxValue.Date,
-                TimeSpan.FromHours(1),
-                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
-                    new DateTime(1, 1, 1, 2, 0, 0),
-                    3,
-                    2,
-                    DayOfWeek.Sunday
-                ),
-                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(
-                    new DateTime(1, 1, 1, 2, 0, 0),
-                    11,
-                    1,
-                    DayOfWeek.Sunday
-                )
-            ),
-        ];
 
     static string Text(JsonMap map, string key) => LoadableDataCore.TextAt(map, key) ?? "";
 
