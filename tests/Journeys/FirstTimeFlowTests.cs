@@ -229,10 +229,9 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         switch (step.ID)
         {
             case "Fight1_Move":
-                Assert.NotEmpty(step.ObjectList);
-                Assert.All(
-                    step.ObjectList,
-                    tile => Assert.True(tile.Get<Vellcourt.Battle.BattleHudCharacterTileScript>()!.IsReady)
+                // "Tap the ready player": one hand on one ready player, though all five are ready.
+                Assert.True(
+                    Assert.Single(step.ObjectList).Get<Vellcourt.Battle.BattleHudCharacterTileScript>()!.IsReady
                 );
                 break;
             case "Roster_Player":
