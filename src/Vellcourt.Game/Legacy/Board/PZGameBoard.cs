@@ -440,6 +440,7 @@ public partial class PZGameBoard : Component, IEarlierBoard
         the_instance ??= this;
         InputLock.SwapBoardCells ??= LockableCells;
         IEarlierBoard.Find ??= () => InstanceOrNull;
+        SwapBoardScriptKinds.Register();
         gemTemplate = ZVNPrefabManager.FixPrefab(gemTemplate?.SceneObject, keepLoaded: false)?.Get<PZGameBlock>();
         gameCamera = DZProto.PZGameCamera.InstanceOrNull;
     }

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Legacy;
 using ZVN.Ability.TriggerScript;
 using ZVNCore;
 
@@ -13,6 +14,7 @@ public sealed class TriggerScriptTests : GameTest
             .Assembly.GetTypes()
             .Where(type => type.IsSubclassOf(typeof(AbilityTriggerScript)))
             .ToList();
+        SwapBoardScriptKinds.Register();
         Assert.Equal(169, TriggerScriptRegistry.ClassNames.Count);
         Assert.Equal(
             scripts.Where(type => !type.IsAbstract).Select(type => type.FullName).Order(),
