@@ -163,10 +163,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
                 PopulateCostButton(owned.Form.PromoteCurrency ?? []);
                 SetCaptions("!!ROSTER_PROMOTE", "!!PROMOTE_READY_ENHANCE");
                 SetTitle(ZVNLocalization.Get("!!PROMOTE_TITLE"));
-                PopulateHeader(
-                    owned,
-                    next is null ? "" : $"+ {SportsCharacterItem.RatingOf(next) - SportsCharacterItem.RatingOf(owned)}"
-                );
+                PopulateHeader(owned, next is null ? "" : $"+ {next.Talent - owned.Talent}");
                 img_Background.Color = owned.GetClassColor();
                 LoadPicture(PromoteBackground, img_Background);
                 Array.ForEach(cornerGlows, glow => glow.SetActive(false));
@@ -199,7 +196,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
         LoadPicture(character.PortraitTextureBig, img_Portrait);
         val_Name.Text = character.Form.Name;
         val_ClassName.Text = character.GetClassName();
-        val_Power.Text = $"{SportsCharacterItem.RatingOf(character)}";
+        val_Power.Text = $"{character.Talent}";
         val_PowerChange.Text = powerChange;
         img_TierIcon.Sprite = WrestlerTileScript.GetTierSprite(character, false, false, false, false);
         // Not every player has a country; the flag stays empty for those who have none.
@@ -326,7 +323,7 @@ public sealed class ActivatePromoteController : PopupContentScreen
     {
         ClearStats();
         var holder = SharedSpritesHolder.Instance;
-        if (SportsCharacterItem.RatingOf(next) - SportsCharacterItem.RatingOf(character) is > 0 and var talent)
+        if (next.Talent - character.Talent is > 0 and var talent)
             PopulateNewRewardTile(Sprites.Get(TalentUpIcon), $"+{talent} {ZVNLocalization.Get("!!TALENT_TITLE")}");
         if (next.HP - character.HP is > 0 and var health)
             PopulateNewRewardTile(Sprites.Get(HealthUpIcon), $"+{health} {ZVNLocalization.Get("!!MAX_HEALTH")}");

@@ -41,7 +41,7 @@ static class ActivatePromoteTemplate
                             )
                             .Gap(6),
                         Row(
-                                Label("!!OVR", Theme.Caption, Theme.Muted),
+                                Label("!!TALENT_TITLE", Theme.Caption, Theme.Muted),
                                 Label("", Theme.Heading, Theme.Amber).Into(out screen.val_Power),
                                 Label("", Theme.Strong, Theme.Good).Into(out screen.val_PowerChange)
                             )

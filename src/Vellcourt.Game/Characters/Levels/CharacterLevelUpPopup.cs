@@ -181,7 +181,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
             img_Class.Sprite = classIcon;
         if (WrestlerTileScript.GetTierSprite(character, false, false, false, false) is { } tier)
             img_Tier.Sprite = tier;
-        val_Power.Text = $"{SportsCharacterItem.RatingOf(character)}";
+        val_Power.Text = $"{character.Talent}";
         val_Health.Text = $"{character.HP}";
         if (Gems.Contains(gem))
         {
@@ -247,7 +247,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
         LevelUpPrices.ShowPrice(xpCostTile!, XpCurrency, xpCost);
     }
 
-    /// <summary>What the chosen level adds to his rating, attack and health.</summary>
+    /// <summary>What the chosen level adds to his talent, attack and health; no boosts count here.</summary>
     void PopulateStats()
     {
         if (_characterItem is not { } character)
@@ -255,7 +255,7 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
         nextCharacterItem = character.CreateNextSS(false, false, false);
         nextCharacterItem?.SetCharacterLevel(setTargetLevel, 0);
         var next = nextCharacterItem ?? character;
-        deltaPower = SportsCharacterItem.RatingOf(next) - SportsCharacterItem.RatingOf(character);
+        deltaPower = next.Talent - character.Talent;
         deltaAttack = AttackOf(next) - AttackOf(character);
         deltaHealth = next.HP - character.HP;
         val_PowerDelta.Text = $"+{deltaPower}";

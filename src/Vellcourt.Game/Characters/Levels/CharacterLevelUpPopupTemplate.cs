@@ -7,7 +7,7 @@ using static Vellcourt.Ui.Kit;
 namespace Vellcourt.Characters;
 
 /// <summary>
-/// The level-up popup: his portrait, names, class and tier; power, attack and health with what each gains; the target
+/// The level-up popup: his portrait, names, class and tier; talent, attack and health with what each gains; the target
 /// level between minus and plus, and max; the two prices and the button, or why he can go no higher.
 /// </summary>
 static class CharacterLevelUpPopupTemplate
@@ -39,7 +39,7 @@ static class CharacterLevelUpPopupTemplate
                         )
                         .Gap(Theme.Margin),
                     Row(
-                            PromotePopupTemplate.Gain(
+                            PromotePopupTemplate.TalentGain(
                                 Icon("Star", IconSize, Theme.Amber),
                                 out popup.val_Power,
                                 out popup.val_PowerDelta

@@ -1,6 +1,5 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
-using Vellcourt.Items;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -64,14 +63,6 @@ public sealed class SportsCharacterItem : CharacterItem
     /// <summary>The number that stands for any character: his <see cref="Rating"/>, or the talent of one who is no player.</summary>
     public static int RatingOf(CharacterItem character) =>
         character is SportsCharacterItem sports ? sports.Rating : character.Talent;
-
-    /// <summary>The rating he would read wearing <paramref name="piece"/> in place of the kit he wears now.</summary>
-    public static int RatingWearing(CharacterItem character, WeaponItem piece)
-    {
-        var trial = character.Clone();
-        trial.WeaponSet = [piece];
-        return RatingOf(trial);
-    }
 
     /// <summary>His offence or defence rating with his gear.</summary>
     public int GetPhaseRating(bool isOffense) =>

@@ -113,7 +113,7 @@ public sealed class PromotePopup : PopupContentScreen
 
         if (SharedSpritesHolder.InstanceOrNull?.GetClassIcon(character.GetMainGemType()) is { } classIcon)
             img_ClassIcon.Sprite = classIcon;
-        val_Power.Text = $"{SportsCharacterItem.RatingOf(character)}";
+        val_Power.Text = $"{character.Talent}";
         val_Health.Text = $"{character.HP}";
         promoteChangeData = new PromoteChangeData();
         PopulateUpgardes();
@@ -146,7 +146,7 @@ public sealed class PromotePopup : PopupContentScreen
             && SharedSpritesHolder.InstanceOrNull?.GetGemSprite(character.GetMainGemType()) is { } gem
         )
             img_AttackGem.Sprite = gem;
-        change.deltaPower = SportsCharacterItem.RatingOf(next) - SportsCharacterItem.RatingOf(character);
+        change.deltaPower = next.Talent - character.Talent;
         change.deltaAttack = AttackOf(next) - AttackOf(character);
         change.deltaHealth = next.HP - character.HP;
         val_DeltaPower.Text = $"+{change.deltaPower}";

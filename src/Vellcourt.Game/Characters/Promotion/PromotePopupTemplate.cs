@@ -6,7 +6,7 @@ using static Vellcourt.Ui.Kit;
 namespace Vellcourt.Characters;
 
 /// <summary>
-/// The promotion popup: his portrait and names beside his shards and their bar, his power, attack and health with what
+/// The promotion popup: his portrait and names beside his shards and their bar, his talent, attack and health with what
 /// each gains, a row of changes (the stars, then the moves), the price, and the confirm or find button.
 /// </summary>
 static class PromotePopupTemplate
@@ -57,7 +57,7 @@ static class PromotePopupTemplate
                         .Gap(Theme.Margin),
                     Section("!!PROMOTE_GAINS"),
                     Row(
-                            Gain(
+                            TalentGain(
                                 Icon("Star", IconSize, Theme.Amber).Into(out popup.img_ClassIcon),
                                 out popup.val_Power,
                                 out popup.val_DeltaPower
@@ -93,6 +93,19 @@ static class PromotePopupTemplate
     /// <summary>A value with its icon and, in green, what it gains.</summary>
     internal static Node Gain(Node icon, out Core.ZVNTextComponent value, out Core.ZVNTextComponent delta) =>
         Row(icon, Label("", Theme.Strong).Into(out value), Label("", Theme.Strong, Theme.Good).Into(out delta))
+            .Gap(TightGap)
+            .Grow();
+
+    /// <summary>
+    /// His talent and what it gains, named in words: it counts no boosts, so it can read below the rating on his tile.
+    /// </summary>
+    internal static Node TalentGain(Node icon, out Core.ZVNTextComponent value, out Core.ZVNTextComponent delta) =>
+        Row(
+                icon,
+                Label("!!TALENT_TITLE", Theme.Caption, Theme.Muted),
+                Label("", Theme.Strong).Into(out value),
+                Label("", Theme.Strong, Theme.Good).Into(out delta)
+            )
             .Gap(TightGap)
             .Grow();
 

@@ -137,9 +137,7 @@ public sealed class WeaponAssignPopup : PopupContentScreen
         // A player's alternate name is his shirt number here: the popup names him in full.
         val_CommanderName.Text = character.Form.Name;
         img_Class.Sprite = SharedSpritesHolder.Instance.GetClassIcon(character.GetMainGemType());
-        // His rating now and what the piece makes of it: the number his tile reads once he wears it.
-        var rating = SportsCharacterItem.RatingOf(character);
-        val_Power.Text = PowerText(rating, SportsCharacterItem.RatingWearing(character, currentWeaponItem) - rating);
+        val_Power.Text = PowerText(character.Talent, currentWeaponItem.Talent - (replacedWeaponItem?.Talent ?? 0));
         moveChangeGrid.DestroyAllChildren();
         moveChangeRoot.SetActive(false);
         if (replacedWeaponItem is { } replaced)
@@ -160,7 +158,7 @@ public sealed class WeaponAssignPopup : PopupContentScreen
         }
     }
 
-    /// <summary>His rating, and in green or red what the piece adds or takes.</summary>
+    /// <summary>His talent, and in green or red what the piece adds or takes.</summary>
     public static string PowerText(int talent, int delta) =>
         delta switch
         {

@@ -342,6 +342,8 @@ static class WeaponCacheTemplates
                                         Label("", Theme.Heading).Into(out popup.val_CommanderName),
                                         Row(
                                                 Image(null).Size(IconSide).Into(out popup.img_Class),
+                                                // Talent, not the rating on his tile: the piece's own talent is what it adds.
+                                                Label("!!TALENT_TITLE", Theme.Caption, Theme.Muted),
                                                 Label("", Theme.Strong).Into(out popup.val_Power)
                                             )
                                             .Gap(Theme.Gap)
