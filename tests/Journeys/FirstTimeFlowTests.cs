@@ -347,6 +347,12 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         );
         var step = TutorialController.mDisplayedState!;
         Assert.NotEmpty(step.ObjectList);
+        // A player who reads the coach's words a while sees no group of gems lit beside his hand.
+        pilot.Run(PZGameBoard.HINT_INTERVAL + 1);
+        Assert.False(
+            PZGameBoard.Instance.hintOutline?.IsLit,
+            "the board lit a group while the coach pointed at a player"
+        );
 
         var cell = PZGameBoard.Instance.GetGridCell(4, 4)!;
         pilot.TapScreen(Sight.Centre(cell.SceneObject));

@@ -23,6 +23,16 @@ public sealed partial class TutorialController
     {
         if (currentState is { } running)
             ProcessState(running);
+        // While the coach's hand points beside the board, the board lights no group of its own as a hint: "Tap the
+        // ready player" under a lit group of gems pointed two ways at once.
+        if (
+            currentState is { State: TutorialPhase.Active, PopupType: TutorialState.PopupTypeEnum.Finger }
+            && PZGameBoard.InstanceOrNull is { } board
+        )
+        {
+            board.ResetHintDelay();
+            board.hintOutline?.Hide();
+        }
     }
 
     /// <summary>Moves a step into a phase and does what the phase begins with; phases that need no wait follow at once.</summary>

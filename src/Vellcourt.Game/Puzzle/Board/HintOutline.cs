@@ -37,6 +37,9 @@ public sealed class HintOutline : Graphic
         }
     }
 
+    /// <summary>A group is lit.</summary>
+    public bool IsLit => fills.Count > 0;
+
     public void Hide()
     {
         if (fills.Count > 0)
