@@ -34,17 +34,14 @@ public sealed class SwapBoardScriptFamilyTests : SwapBoardScriptTest
         game.BeginPuzzleGameplay(false);
         var (a, b, c, d) = (Row(0), Row(1), Row(2), Row(3));
         AbilityTriggerScript.RunSequence(
-            AbilityTriggerScript.SwapRowsCoroutine(Move(PlayerType.User), [], [0, 1, 2]),
+            EarlierBoardScript.SwapRowsCoroutine(Move(PlayerType.User), [], [0, 1, 2]),
             null
         );
         RunUntilDropping();
         Assert.Equal([b, c, a, d], [Row(0), Row(1), Row(2), Row(3)]);
 
         game.BeginPuzzleGameplay(false);
-        AbilityTriggerScript.RunSequence(
-            AbilityTriggerScript.SwapColumnsCoroutine(Move(PlayerType.User), [], [4]),
-            null
-        );
+        AbilityTriggerScript.RunSequence(EarlierBoardScript.SwapColumnsCoroutine(Move(PlayerType.User), [], [4]), null);
         RunUntilDropping();
         Assert.Equal([b, c, a, d], [Row(0), Row(1), Row(2), Row(3)]);
     }

@@ -97,7 +97,7 @@ public sealed class ChooseAreaAndSwapColor : EarlierBoardChoiceScript
 /// <summary>A choice of whole rows or columns whose gems break once confirmed.</summary>
 public abstract class EarlierBoardLineDestroyScript(
     bool rows,
-    AbilityTriggerScript.GridCellSelectCallback select,
+    EarlierBoardScript.GridCellSelectCallback select,
     Action<AbilityState> confirmed
 ) : EarlierBoardChoiceScript
 {
@@ -132,7 +132,7 @@ public sealed class ChooseRowAndDestroy()
 /// <summary>A choice of whole rows or columns whose gems take the modifier once confirmed.</summary>
 public abstract class EarlierBoardLineModifyScript(
     bool rows,
-    AbilityTriggerScript.GridCellSelectCallback select,
+    EarlierBoardScript.GridCellSelectCallback select,
     Action<AbilityState> confirmed
 ) : EarlierBoardChoiceScript
 {
@@ -365,7 +365,7 @@ public sealed class ChooseModifiedGemAndDestroy : EarlierBoardChoiceScript
 /// <summary>A choice of whole rows or columns, shuffled or swapped once confirmed.</summary>
 public abstract class EarlierBoardLineChoiceScript(
     bool rows,
-    AbilityTriggerScript.GridCellSelectCallback select,
+    EarlierBoardScript.GridCellSelectCallback select,
     Action<AbilityState> confirmed
 ) : EarlierBoardChoiceScript
 {

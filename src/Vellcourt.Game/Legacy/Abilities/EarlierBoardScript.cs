@@ -10,7 +10,7 @@ namespace ZVN.Ability.TriggerScript;
 /// A script that acts on the earlier swap game's board on behalf of its ability's side. A match holds no such board,
 /// and there these scripts find nothing to act on.
 /// </summary>
-public abstract class EarlierBoardScript : AbilityTriggerScript
+public abstract partial class EarlierBoardScript : AbilityTriggerScript
 {
     /// <summary>Which count of the owner's boosts a count goes through.</summary>
     protected enum BoostKind

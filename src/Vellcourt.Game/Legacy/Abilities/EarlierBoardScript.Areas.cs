@@ -9,7 +9,7 @@ namespace ZVN.Ability.TriggerScript;
 
 // What the swap board's scripts start on the board: a choice opened for the owner, and the timed work on random areas
 // and random lines. Each runs on the match's runner and ends with the game dropping the blocks.
-public abstract partial class AbilityTriggerScript
+public abstract partial class EarlierBoardScript
 {
     /// <summary>
     /// Opens a choice of count targets: the panel for the user, the computer's count otherwise; the swap game plays on

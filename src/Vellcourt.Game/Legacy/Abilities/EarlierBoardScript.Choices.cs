@@ -10,7 +10,7 @@ namespace ZVN.Ability.TriggerScript;
 // The choices of the swap board's abilities: the owner picks cells, rows, columns or one area, a person by taps on the
 // board while the choice panel shows, the computer by its own picks into the same list, and the confirmed choice is
 // destroyed, modified, recoloured, stolen or rearranged.
-public abstract partial class AbilityTriggerScript
+public abstract partial class EarlierBoardScript
 {
     const string NoSwapGameError = "Need a replacement for QJGame.SetGameState()";
     const float ModifyPauseSeconds = 0.1f;
@@ -536,8 +536,6 @@ public abstract partial class AbilityTriggerScript
         if (stamp)
             yield return LegacyHud.StampEffectSequenceCo(ability, cells, false, false, false);
     }
-
-    static void DropBlocks() => PZGame.InstanceOrNull?.WaitAndDropBlocks();
 
     static IEnumerator DestroyChosen(AbilityState ability, string suffix)
     {

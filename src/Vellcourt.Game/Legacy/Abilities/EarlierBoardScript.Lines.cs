@@ -6,7 +6,7 @@ namespace ZVN.Ability.TriggerScript;
 
 // Whole rows and columns rearranged after an ability: each shuffled in place, all at once, or swapped pair by pair in
 // the order they were chosen, so that three lines rotate.
-public abstract partial class AbilityTriggerScript
+public abstract partial class EarlierBoardScript
 {
     public static IEnumerator ShuffleRowsCoroutine(
         AbilityState abilityState,

@@ -8,7 +8,7 @@ namespace ZVN.Ability.TriggerScript;
 
 // What the computer thinks an ability that changes the swap board is worth now: it tries the change on candidate gems,
 // lets the match rating value the result, and undoes the trial at once, so that the board ends as it began.
-public abstract partial class AbilityTriggerScript
+public abstract partial class EarlierBoardScript
 {
     const int MostModifiedCellsValued = 5;
 
