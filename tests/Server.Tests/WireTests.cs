@@ -61,4 +61,19 @@ public sealed class WireTests
 
         Assert.Equal($$"""{"success":false,"error":"{{reason}}","data":[[3158,{{(int)code}}]]}""", body);
     }
+
+    [Fact]
+    public void Every_route_that_the_contract_names_is_served()
+    {
+        using var own = new TestServer();
+        var served = own.Server.Features.Routes.Select(route => route.Path).ToHashSet();
+        var named = typeof(Routes)
+            .GetNestedTypes()
+            .SelectMany(group => group.GetFields())
+            .Select(field => (string)field.GetRawConstantValue()!)
+            .ToList();
+
+        Assert.NotEmpty(named);
+        Assert.All(named, path => Assert.Contains(path, served));
+    }
 }

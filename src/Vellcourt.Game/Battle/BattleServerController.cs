@@ -11,8 +11,8 @@ namespace ZVN.GameFeatures;
 /// <summary>Tells the server of a match's start, its end and its abandonment, and applies its replies.</summary>
 public sealed class BattleServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string START_MATCH_URL = "qj_match/match/start_match/";
-    public const string END_MATCH_URL = "qj_match/match/end_match/";
+    public const string START_MATCH_URL = Routes.Match.StartMatch;
+    public const string END_MATCH_URL = Routes.Match.EndMatch;
     public const string MATCH_INTERRUPTED = "match_interrupted";
     public const int START_MATCH = 8000;
     public const int END_MATCH = 8001;

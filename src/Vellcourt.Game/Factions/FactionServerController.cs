@@ -27,24 +27,24 @@ public enum AllianceProcessResult
 /// </summary>
 public sealed partial class FactionServerController(FactionFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string CREATE_ALLIANCE_URL = "ju_syndicate/create_syndicate/";
-    public const string GET_PLAYER_ALLIANCE_URL = "ju_syndicate/get_player_syndicate/";
-    public const string GET_ALLIANCE_URL = "ju_syndicate/get_syndicate/";
-    public const string JOIN_ALLIANCE_URL = "ju_syndicate/join_syndicate/";
-    public const string APPLY_TO_ALLIANCE_URL = "ju_syndicate/apply_to_syndicate/";
-    public const string REVOKE_APPLICATION_URL = "ju_syndicate/revoke_application/";
-    public const string APPROVE_APPLICATION_URL = "ju_syndicate/approve_application/";
-    public const string REJECT_APPLICATION_URL = "ju_syndicate/reject_application/";
-    public const string INVITE_TO_ALLIANCE_URL = "ju_syndicate/invite_to_syndicate/";
-    public const string ACCEPT_INVITE_URL = "ju_syndicate/accept_invite/";
-    public const string DECLINE_INVITE_URL = "ju_syndicate/decline_invite/";
-    public const string REVOKE_INVITE_URL = "ju_syndicate/revoke_invite/";
-    public const string PROMOTE_ALLIANCE_MEMBER_V2_URL = "ju_syndicate/r12/promote_syndicate_member/";
-    public const string DEMOTE_ALLIANCE_MEMBER_V2_URL = "ju_syndicate/r12/demote_syndicate_member/";
-    public const string KICK_MEMBER_URL = "ju_syndicate/kick_member/";
-    public const string TRANSFER_LEADERSHIP_URL = "ju_syndicate/transfer_leadership/";
-    public const string LEAVE_ALLIANCE_URL = "ju_syndicate/leave_syndicate/";
-    public const string DISBAND_ALLIANCE_URL = "ju_syndicate/disband_syndicate/";
+    public const string CREATE_ALLIANCE_URL = Routes.Syndicate.CreateSyndicate;
+    public const string GET_PLAYER_ALLIANCE_URL = Routes.Syndicate.GetPlayerSyndicate;
+    public const string GET_ALLIANCE_URL = Routes.Syndicate.GetSyndicate;
+    public const string JOIN_ALLIANCE_URL = Routes.Syndicate.JoinSyndicate;
+    public const string APPLY_TO_ALLIANCE_URL = Routes.Syndicate.ApplyToSyndicate;
+    public const string REVOKE_APPLICATION_URL = Routes.Syndicate.RevokeApplication;
+    public const string APPROVE_APPLICATION_URL = Routes.Syndicate.ApproveApplication;
+    public const string REJECT_APPLICATION_URL = Routes.Syndicate.RejectApplication;
+    public const string INVITE_TO_ALLIANCE_URL = Routes.Syndicate.InviteToSyndicate;
+    public const string ACCEPT_INVITE_URL = Routes.Syndicate.AcceptInvite;
+    public const string DECLINE_INVITE_URL = Routes.Syndicate.DeclineInvite;
+    public const string REVOKE_INVITE_URL = Routes.Syndicate.RevokeInvite;
+    public const string PROMOTE_ALLIANCE_MEMBER_V2_URL = Routes.Syndicate.PromoteSyndicateMember;
+    public const string DEMOTE_ALLIANCE_MEMBER_V2_URL = Routes.Syndicate.DemoteSyndicateMember;
+    public const string KICK_MEMBER_URL = Routes.Syndicate.KickMember;
+    public const string TRANSFER_LEADERSHIP_URL = Routes.Syndicate.TransferLeadership;
+    public const string LEAVE_ALLIANCE_URL = Routes.Syndicate.LeaveSyndicate;
+    public const string DISBAND_ALLIANCE_URL = Routes.Syndicate.DisbandSyndicate;
 
     public const int ALLIANCE_CREATED = 200;
     public const int GET_PLAYER_ALLIANCE = 201;

@@ -5,7 +5,7 @@ namespace ZVN.GameFeatures;
 /// <summary>Spends consumables on the server, one at a time, as the player fires them in a match.</summary>
 public sealed class ConsumableServerController(ConsumableFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string USE_CONSUMABLE = "qj_consumables/use_consumable/";
+    public const string USE_CONSUMABLE = Routes.Consumables.UseConsumable;
 
     /// <summary>The reply that tells whether a consumable was used.</summary>
     public const int USE_CONSUMABLE_MSG = 3200;

@@ -11,9 +11,9 @@ namespace ZVN.GameFeatures;
 /// </summary>
 public sealed class GearServerController(GearFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string GEAR_EQUIP = "rn_gear/equip/";
-    public const string GEAR_MULTI_EQUIP = "rn_gear/multi_equip/";
-    public const string GEAR_LEVEL_UPGRADE = "rn_gear/upgrade/";
+    public const string GEAR_EQUIP = Routes.Gear.Equip;
+    public const string GEAR_MULTI_EQUIP = Routes.Gear.MultiEquip;
+    public const string GEAR_LEVEL_UPGRADE = Routes.Gear.Upgrade;
     public const int GEAR_EQUIP_MSG = 12000;
     public const int GEAR_LEVEL_UPGRADE_MSG = 12001;
     public const int GEAR_MULTI_EQUIP_MSG = 12002;

@@ -13,11 +13,11 @@ namespace ZVN.GameFeatures;
 /// </summary>
 public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string WEAPONS_OWNED = "weapons/owned/";
-    public const string WEAPONS_EQUIP = "weapons/equip/";
-    public const string WEAPONS_DROP = "weapons/drop/";
-    public const string WEAPONS_UPGRADE = "weapons/upgrade/";
-    public const string WEAPONS_INCREASE_LIMIT = "weapons/increase_limit/";
+    public const string WEAPONS_OWNED = Routes.Weapons.Owned;
+    public const string WEAPONS_EQUIP = Routes.Weapons.Equip;
+    public const string WEAPONS_DROP = Routes.Weapons.Drop;
+    public const string WEAPONS_UPGRADE = Routes.Weapons.Upgrade;
+    public const string WEAPONS_INCREASE_LIMIT = Routes.Weapons.IncreaseLimit;
     public const int GET_OWNED_WEAPONS_MSG = 12100;
     public const int EQUIP_WEAPON_MSG = 12101;
     public const int DROP_WEAPON_MSG = 12102;

@@ -33,7 +33,7 @@ public sealed class MailServerController(MailFeature feature) : GameFeatureLegac
 
     public void ClaimMailRewards(string[] mailIds, MessageCallback callback) =>
         LegacyRequestFromServer(
-            "ju_mail/claim_mail_rewards/",
+            Routes.Mail.ClaimMailRewards,
             new() { ["mail_ids"] = Json.Serialize(mailIds.ToList()) },
             callback,
             CLAIM_MAIL_REWARDS

@@ -10,14 +10,14 @@ static class AccountEndpoints
     const int CheckSessionToken = 90;
     const int MaxDeviceTextLength = 256;
 
-    [Endpoint("account/preAuth/", Access = Access.Public)]
+    [Endpoint(Routes.Account.PreAuth, Access = Access.Public)]
     static PreAuth PreAuthenticate(Call call) => new(Session.Open(call), AdidInUse: false);
 
     /// <param name="Nonce">What the session's first signed request signs with.</param>
     [SnakeCase]
     sealed record PreAuth(string Nonce, bool AdidInUse);
 
-    [Endpoint("account/get_users_matching_params/", Access = Access.Session)]
+    [Endpoint(Routes.Account.GetUsersMatchingParams, Access = Access.Session)]
     static object FindAccounts(Call call, string deviceId) =>
         call
             .Db.Query<(string Id, string Name, string Model, DateTimeOffset Created, DateTimeOffset LastLogin)>(
@@ -39,7 +39,7 @@ static class AccountEndpoints
             });
 
     /// <summary>The device alone decides who logs in: this server has no sign-in service to vouch for any other id.</summary>
-    [Endpoint("account/perform_login/", Access = Access.Session)]
+    [Endpoint(Routes.Account.PerformLogin, Access = Access.Session)]
     static Reply LogIn(Call call, string deviceId, string deviceInfo = "", string userId = "NA")
     {
         if (deviceId.Length is 0 or > MaxDeviceTextLength || deviceInfo.Length > MaxDeviceTextLength)
@@ -80,21 +80,21 @@ static class AccountEndpoints
     }
 
     /// <summary>Linking another service's account needs that service to vouch for it, and this server knows none.</summary>
-    [Endpoint("account/perform_connect/", Access = Access.Session)]
+    [Endpoint(Routes.Account.PerformConnect, Access = Access.Session)]
     static object Connect(string deviceId, string authIds = "") =>
         throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
 
     /// <summary>No account of another service is ever linked here, so there is never one to take off.</summary>
-    [Endpoint("account/perform_disconnect/", Access = Access.Session)]
+    [Endpoint(Routes.Account.PerformDisconnect, Access = Access.Session)]
     static object Disconnect(string deviceId, string authIds = "") => Reply.Envelope(Array.Empty<object>());
 
-    [Endpoint("time/", Access = Access.Public)]
+    [Endpoint(Routes.Time.Now, Access = Access.Public)]
     static Clock GetTime(Call call) => new(TimeText(call.Now));
 
     [SnakeCase]
     sealed record Clock(string ServerTime);
 
-    [Endpoint("ju_multiplayer/settings/", Access = Access.PlayerRead)]
+    [Endpoint(Routes.Multiplayer.Settings, Access = Access.PlayerRead)]
     static object GetSettings(Call call) =>
         new
         {

@@ -25,7 +25,7 @@ static class AdvertEndpoints
     /// <param name="RewardedAt">Unix seconds: the start of the next cooldown.</param>
     sealed record Granted(string Reward, long RewardedAt) : Payload;
 
-    [Endpoint("adverts/claim_video_reward/", answers: GrantVideoReward)]
+    [Endpoint(Routes.Adverts.ClaimVideoReward, answers: GrantVideoReward)]
     static Granted Claim(Player player, string placement)
     {
         var tables = player.Call.Server.Tables;

@@ -27,7 +27,7 @@ static class LootBoxEndpoints
     /// Charges the box's price and grants what it holds. Anything refused on the way, the draw included, undoes the
     /// charge with the rest of the request.
     /// </summary>
-    [Endpoint("qj_match/match/open_locked_loot_box/", OpenLockedLootBox)]
+    [Endpoint(Routes.Match.OpenLockedLootBox, OpenLockedLootBox)]
     static List<GrantedReward> Open(
         Player player,
         Campaign campaign,

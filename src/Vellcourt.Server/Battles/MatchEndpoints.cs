@@ -58,7 +58,7 @@ static class MatchEndpoints
     );
 
     /// <summary>Closes an open match as interrupted, charges this one, and opens it.</summary>
-    [Endpoint("qj_match/match/start_match/", StartMatch)]
+    [Endpoint(Routes.Match.StartMatch, StartMatch)]
     static MatchStart Start(
         Player player,
         MatchKinds kinds,
@@ -96,7 +96,7 @@ static class MatchEndpoints
     }
 
     /// <summary>Pays the open match once, by its kind, keeps its statistics, and tells what it opened.</summary>
-    [Endpoint("qj_match/match/end_match/", EndMatch)]
+    [Endpoint(Routes.Match.EndMatch, EndMatch)]
     static MatchEnd End(
         Player player,
         MatchKinds kinds,

@@ -22,7 +22,7 @@ static class ReviveEndpoints
     /// The client names the team and the revives it has used: a count that is not the match's own is a repeated or
     /// stale request, and is refused before anything is charged.
     /// </summary>
-    [Endpoint("qj_match/match/resurrect_all/", ResurrectAll)]
+    [Endpoint(Routes.Match.ResurrectAll, ResurrectAll)]
     static void ResurrectTeam(
         Player player,
         Roster.Roster roster,

@@ -31,7 +31,7 @@ static class SimulationEndpoints
     [SnakeCase]
     sealed record SimulatedMatch(int Xp, List<GrantedReward> Guaranteed, List<GrantedReward> Loot);
 
-    [Endpoint("qj_match/match/simulate_match/", SimulateMatch)]
+    [Endpoint(Routes.Match.SimulateMatch, SimulateMatch)]
     static Simulation Simulate(
         Player player,
         MatchKinds kinds,

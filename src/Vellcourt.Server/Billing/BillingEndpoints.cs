@@ -47,7 +47,7 @@ static class BillingEndpoints
     /// Opens an order for a product that the store sells for real money, and answers its receipt and signature under
     /// 1000. Nothing is stored: the receipt itself, signed, is the order until it is verified.
     /// </summary>
-    [Endpoint("ju_billing/r7/open_order/", answers: CallbackData)]
+    [Endpoint(Routes.Billing.OpenOrder, answers: CallbackData)]
     static OpenedOrder OpenOrder(Player player, string productId)
     {
         Refusal.Unless(player.Call.Server.Options.SimulatedPurchases, CordavelErrorCode.FEATURE_DISABLED);
@@ -66,7 +66,7 @@ static class BillingEndpoints
     static IEnumerable<PackageRow> Packages(Player player) =>
         player.Call.Server.Tables.Rows<PackageRow>("StoreData").Where(row => row.From == RealMoney);
 
-    [Endpoint("ju_billing/r7/verify_and_award_purchase/")]
+    [Endpoint(Routes.Billing.VerifyAndAwardPurchase)]
     static void Verify(
         Player player,
         string store,

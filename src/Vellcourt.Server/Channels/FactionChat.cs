@@ -61,7 +61,7 @@ static class FactionChat
     const int FactionPost = 14004;
 
     /// <summary>The room of the player's faction and what was said in it, for clients that chat through the server.</summary>
-    [Endpoint("rn_chat/history/faction/", FactionHistory)]
+    [Endpoint(Routes.Chat.HistoryFaction, FactionHistory)]
     static Room History(Player player, Factions.Factions factions, Publisher publisher)
     {
         var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
@@ -72,7 +72,7 @@ static class FactionChat
     [SnakeCase]
     sealed record Room(string Key, List<string> History);
 
-    [Endpoint("rn_chat/message/faction/", FactionPost)]
+    [Endpoint(Routes.Chat.MessageFaction, FactionPost)]
     static void Post(
         Player player,
         Factions.Factions factions,

@@ -36,7 +36,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
         && FactionChat.Text(said["f"], FactionChat.MaxNameLength)
         && FactionChat.Text(said["m"], MaxTextLength);
 
-    [Endpoint("rn_chat/history/global/", HistoryMessage)]
+    [Endpoint(Routes.Chat.HistoryGlobal, HistoryMessage)]
     static Room History(Player player, Publisher publisher, string locale)
     {
         var room = RoomOf(player.Call.Server.Tables, locale);
@@ -48,7 +48,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     [SnakeCase]
     sealed record Room(string Key, List<string> History);
 
-    [Endpoint("rn_chat/message/global/", PostMessage)]
+    [Endpoint(Routes.Chat.MessageGlobal, PostMessage)]
     static void Post(Player player, GlobalChat chat, Publisher publisher, string locale, JsonElement message)
     {
         var room = RoomOf(player.Call.Server.Tables, locale);
@@ -61,7 +61,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     /// Every room is open to everyone, so there is no access to grant: only a name to check, the part of a room's
     /// name after "ChatGlobal_" ("EN1"), or the whole name of the room of everyone whose language has none.
     /// </summary>
-    [Endpoint("account/update_chat/")]
+    [Endpoint(Routes.Account.UpdateChat)]
     static void Join(Player player, string globalChatId)
     {
         var room = globalChatId == Prefix ? Prefix : Prefix + "_" + globalChatId;
@@ -74,7 +74,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     /// the latest in place of any before it, so that reporting again, at whatever time the client names, adds no row.
     /// The player reported must be one.
     /// </summary>
-    [Endpoint("ju_multiplayer/report_chat/")]
+    [Endpoint(Routes.Multiplayer.ReportChat)]
     static void Report(Player player, string chatterUuid, string chatroom, long timestamp, string chatContent)
     {
         Refusal.Unless(

@@ -9,13 +9,13 @@ static class GroupChat
     const int FeudHistory = 14005;
     const int FeudPost = 14006;
 
-    [Endpoint("rn_chat/history/ffeud/", FeudHistory)]
+    [Endpoint(Routes.Chat.HistoryFfeud, FeudHistory)]
     static Said History() => new([]);
 
     /// <summary>What was said in a feud's room: nothing, while there are no feuds.</summary>
     [SnakeCase]
     sealed record Said(string[] History);
 
-    [Endpoint("rn_chat/message/ffeud/", FeudPost)]
+    [Endpoint(Routes.Chat.MessageFfeud, FeudPost)]
     static void Post(string message) => throw new Refusal(CordavelErrorCode.NOTFOUND);
 }

@@ -63,7 +63,7 @@ static class CashContractEndpoints
     /// <param name="Rewards">Not read: the bag's items come in the grab bag's own message.</param>
     sealed record Claimed(object? Rewards, ContractRecord Contract) : Payload;
 
-    [Endpoint("qj_cashcontract/get_player_contract_info/", ContractInfo)]
+    [Endpoint(Routes.Cashcontract.GetPlayerContractInfo, ContractInfo)]
     static Info GetInfo(Player player, Inventory inventory) =>
         Running(player) is { } running ? new([ContractRecord.Of(running)], []) : new([], Offers(player, inventory));
 
@@ -117,7 +117,7 @@ static class CashContractEndpoints
         );
 
     /// <summary>Turns one owned token into its contract, unless a contract is running.</summary>
-    [Endpoint("qj_cashcontract/start_contract/", ContractStart)]
+    [Endpoint(Routes.Cashcontract.StartContract, ContractStart)]
     static ContractRecord Start(Player player, Inventory inventory, string currencyId)
     {
         var row =
@@ -138,7 +138,7 @@ static class CashContractEndpoints
     }
 
     /// <summary>Opens the running contract's next bag once it is ready, and pays its bonus with it.</summary>
-    [Endpoint("qj_cashcontract/claim_contract_rewards/", ContractClaim)]
+    [Endpoint(Routes.Cashcontract.ClaimContractRewards, ContractClaim)]
     static Claimed Claim(Player player, Inventory inventory, string contractId)
     {
         var state = Running(player) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);

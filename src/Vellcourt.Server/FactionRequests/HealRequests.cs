@@ -122,7 +122,7 @@ public sealed class HealRequests(Call call) : IService
             );
     }
 
-    [Endpoint("ju_syndicate/get_heal_request_data/", HealRequestData)]
+    [Endpoint(Routes.Syndicate.GetHealRequestData, HealRequestData)]
     static List<Dictionary<string, string>> GetData(Player player, HealRequests heals)
     {
         if (player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId is { } faction)
@@ -132,7 +132,7 @@ public sealed class HealRequests(Call call) : IService
 
     // The older help requests name their fields in camel case, which the form's usual reading does not.
 
-    [Endpoint("qj_healtask/request_heal/", RequestSent)]
+    [Endpoint(Routes.Healtask.RequestHeal, RequestSent)]
     static void Request(Player player, HealRequests heals, Call call) =>
         heals.Ask(
             player,
@@ -142,7 +142,7 @@ public sealed class HealRequests(Call call) : IService
             Field(call, "wrestlerId")
         );
 
-    [Endpoint("qj_healtask/accept_heal_request/", AcceptSent)]
+    [Endpoint(Routes.Healtask.AcceptHealRequest, AcceptSent)]
     static void Accept(Player player, HealRequests heals, Call call) =>
         heals.Help(player, Field(call, "otherPlayerId"), Field(call, "wrestlerId"));
 
@@ -152,7 +152,7 @@ public sealed class HealRequests(Call call) : IService
             : throw Refusal.Malformed($"'{name}' is missing.");
 
     /// <summary>How many more calls for help the player may make, of how many, and the seconds until one more.</summary>
-    [Endpoint("qj_healtask/get_pip_count/", PipCount)]
+    [Endpoint(Routes.Healtask.GetPipCount, PipCount)]
     static int[] GetPipCount(Player player, HealRequests heals) =>
         [Math.Max(0, heals.Slots - heals.OpenOf(player.Id).Count), heals.Slots, PipRate];
 }

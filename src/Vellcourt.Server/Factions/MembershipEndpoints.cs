@@ -48,7 +48,7 @@ static class MembershipEndpoints
 
     // ---- The player's own faction -------------------------------------------------------------------------------
 
-    [Endpoint("ju_syndicate/get_player_syndicate/", PlayerFaction)]
+    [Endpoint(Routes.Syndicate.GetPlayerSyndicate, PlayerFaction)]
     static Dictionary<string, object?> GetPlayerFaction(Player player, Factions factions)
     {
         FactionBots.CatchUp(player.Call);
@@ -56,11 +56,11 @@ static class MembershipEndpoints
         return factions.MembershipOf(player.Id) is { } own ? factions.Record(factions.Get(own.FactionId)) : NoFaction;
     }
 
-    [Endpoint("ju_syndicate/get_syndicate/", OneFaction)]
+    [Endpoint(Routes.Syndicate.GetSyndicate, OneFaction)]
     static Dictionary<string, object?> GetFaction(Factions factions, string syndicateId) =>
         factions.Record(factions.Get(syndicateId));
 
-    [Endpoint("ju_syndicate/create_syndicate/", Created)]
+    [Endpoint(Routes.Syndicate.CreateSyndicate, Created)]
     static Dictionary<string, object?> Create(
         Player player,
         Factions factions,
@@ -111,7 +111,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Joins an open faction. The reply says so (207), then brings the faction (201) and his standing (203).</summary>
-    [Endpoint("ju_syndicate/join_syndicate/", Joined)]
+    [Endpoint(Routes.Syndicate.JoinSyndicate, Joined)]
     static Payload Join(Player player, Factions factions, string syndicateId)
     {
         var rules = FactionRules.Of(player.Call);
@@ -254,7 +254,7 @@ static class MembershipEndpoints
 
     // ---- Applications -------------------------------------------------------------------------------------------
 
-    [Endpoint("ju_syndicate/apply_to_syndicate/", ApplicationSent)]
+    [Endpoint(Routes.Syndicate.ApplyToSyndicate, ApplicationSent)]
     static Payload Apply(Player player, Factions factions, string syndicateId, string message = "")
     {
         var rules = FactionRules.Of(player.Call);
@@ -299,7 +299,7 @@ static class MembershipEndpoints
         );
     }
 
-    [Endpoint("ju_syndicate/revoke_application/", ApplicationRevoked)]
+    [Endpoint(Routes.Syndicate.RevokeApplication, ApplicationRevoked)]
     static Payload RevokeApplication(Player player, Factions factions, string syndicateId)
     {
         Refusal.Unless(factions.HasApplied(syndicateId, player.Id), CordavelErrorCode.NOTFOUND);
@@ -312,7 +312,7 @@ static class MembershipEndpoints
         return new FactionAndUser(syndicateId, player.Id);
     }
 
-    [Endpoint("ju_syndicate/approve_application/", ApprovalSent)]
+    [Endpoint(Routes.Syndicate.ApproveApplication, ApprovalSent)]
     static Payload Approve(
         Player player,
         Factions factions,
@@ -350,7 +350,7 @@ static class MembershipEndpoints
         return new FactionAndUser(faction.Id, applicantId);
     }
 
-    [Endpoint("ju_syndicate/reject_application/", RejectionSent)]
+    [Endpoint(Routes.Syndicate.RejectApplication, RejectionSent)]
     static Payload Reject(
         Player player,
         Factions factions,
@@ -388,7 +388,7 @@ static class MembershipEndpoints
     // ---- Invitations --------------------------------------------------------------------------------------------
 
     /// <summary>Invites a player, who finds the invitation in his mail.</summary>
-    [Endpoint("ju_syndicate/invite_to_syndicate/", InviteSent)]
+    [Endpoint(Routes.Syndicate.InviteToSyndicate, InviteSent)]
     static Payload Invite(
         Player player,
         Factions factions,
@@ -455,7 +455,7 @@ static class MembershipEndpoints
 
     sealed record InviteOut(string FactionId, string ByUserId, string UserId) : Payload;
 
-    [Endpoint("ju_syndicate/accept_invite/", InviteAccepted)]
+    [Endpoint(Routes.Syndicate.AcceptInvite, InviteAccepted)]
     static Payload AcceptInvite(Player player, Factions factions, string syndicateId)
     {
         var rules = FactionRules.Of(player.Call);
@@ -469,7 +469,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Declines an invitation that the player holds; with none, the faction is told nothing.</summary>
-    [Endpoint("ju_syndicate/decline_invite/", InviteDeclined)]
+    [Endpoint(Routes.Syndicate.DeclineInvite, InviteDeclined)]
     static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
     {
         Refusal.Unless(Decline(player.Call, factions, syndicateId, player.Id), InviteNoLongerValid);
@@ -490,7 +490,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Ends an invitation, and takes its mail back from the player's mailbox.</summary>
-    [Endpoint("ju_syndicate/revoke_invite/", InviteRevoked)]
+    [Endpoint(Routes.Syndicate.RevokeInvite, InviteRevoked)]
     static Payload RevokeInvite(
         Player player,
         Factions factions,
@@ -514,7 +514,7 @@ static class MembershipEndpoints
 
     // ---- Ranks, kicks and the lead ------------------------------------------------------------------------------
 
-    [Endpoint("ju_syndicate/r12/promote_syndicate_member/", RankSet)]
+    [Endpoint(Routes.Syndicate.PromoteSyndicateMember, RankSet)]
     static void Promote(
         Player player,
         Factions factions,
@@ -524,7 +524,7 @@ static class MembershipEndpoints
         string syndicateId = ""
     ) => SetRank(player, factions, publisher, targetUserId, newRank, syndicateId, up: true);
 
-    [Endpoint("ju_syndicate/r12/demote_syndicate_member/", RankSet)]
+    [Endpoint(Routes.Syndicate.DemoteSyndicateMember, RankSet)]
     static void Demote(
         Player player,
         Factions factions,
@@ -570,7 +570,7 @@ static class MembershipEndpoints
         publisher.Push(target.PlayerId, StandingOf(player.Call, factions, target.PlayerId));
     }
 
-    [Endpoint("ju_syndicate/kick_member/", Kicked)]
+    [Endpoint(Routes.Syndicate.KickMember, Kicked)]
     static Payload Kick(Player player, Factions factions, string targetUserId, string syndicateId = "")
     {
         var (own, faction) = OwnFaction(player, factions, syndicateId);
@@ -608,7 +608,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Hands the lead to another member, who gives the leader his own role in return.</summary>
-    [Endpoint("ju_syndicate/transfer_leadership/", LeadTransferred)]
+    [Endpoint(Routes.Syndicate.TransferLeadership, LeadTransferred)]
     static Payload Transfer(
         Player player,
         Factions factions,
@@ -652,7 +652,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Leaves the faction. A leader who leaves others behind names his successor, or the best member is.</summary>
-    [Endpoint("ju_syndicate/leave_syndicate/", Left)]
+    [Endpoint(Routes.Syndicate.LeaveSyndicate, Left)]
     static string Leave(Player player, Factions factions, string newLeader = "", string syndicateId = "")
     {
         var (own, faction) = OwnFaction(player, factions, syndicateId);
@@ -685,7 +685,7 @@ static class MembershipEndpoints
             .FirstOrDefault();
     }
 
-    [Endpoint("ju_syndicate/disband_syndicate/", Disbanded)]
+    [Endpoint(Routes.Syndicate.DisbandSyndicate, Disbanded)]
     static string Disband(Player player, Factions factions, string syndicateId = "")
     {
         var (_, faction) = OwnFaction(player, factions, syndicateId);

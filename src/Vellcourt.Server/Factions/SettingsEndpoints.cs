@@ -36,7 +36,7 @@ static class SettingsEndpoints
         [.. ids.Select(factions.Find).OfType<FactionRow>().Select(factions.Record)];
 
     /// <summary>Factions that a player outside them may join or ask to join, the fullest and liveliest first.</summary>
-    [Endpoint("ju_syndicate/get_open_syndicates/", OpenFactions)]
+    [Endpoint(Routes.Syndicate.GetOpenSyndicates, OpenFactions)]
     static string Open(Player player, Factions factions, string language = "")
     {
         FactionBots.CatchUp(player.Call);
@@ -56,11 +56,11 @@ static class SettingsEndpoints
         return Wire.Text(Records(factions, ids));
     }
 
-    [Endpoint("ju_syndicate/get_open_syndicates_by_name/", OpenByName)]
+    [Endpoint(Routes.Syndicate.GetOpenSyndicatesByName, OpenByName)]
     static string OpenNamed(Player player, Factions factions, string syndicateName) =>
         Wire.Text(Records(factions, Named(player, syndicateName, openOnly: true)));
 
-    [Endpoint("ju_syndicate/get_all_syndicates_by_name/", AllByName)]
+    [Endpoint(Routes.Syndicate.GetAllSyndicatesByName, AllByName)]
     static string AllNamed(Player player, Factions factions, string syndicateName)
     {
         FactionBots.CatchUp(player.Call);
@@ -84,7 +84,7 @@ static class SettingsEndpoints
         );
     }
 
-    [Endpoint("ju_syndicate/get_other_syndicates/", OtherFactions)]
+    [Endpoint(Routes.Syndicate.GetOtherSyndicates, OtherFactions)]
     static string Others(Factions factions, string syndicateIds)
     {
         string[]? ids;
@@ -100,7 +100,7 @@ static class SettingsEndpoints
         return Wire.Text(Records(factions, ids.Distinct()));
     }
 
-    [Endpoint("ju_syndicate/does_syndicate_exist/", Exists)]
+    [Endpoint(Routes.Syndicate.DoesSyndicateExist, Exists)]
     static bool DoesExist(Factions factions, string syndicateId) => factions.Find(syndicateId) is not null;
 
     // ---- Settings -----------------------------------------------------------------------------------------------
@@ -123,7 +123,7 @@ static class SettingsEndpoints
         protected internal override object?[] Elements => Values;
     }
 
-    [Endpoint("ju_syndicate/set_syndicate_description/", FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateDescription, FactionUpdated)]
     static Payload SetDescription(Player player, Factions factions, string description, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -132,7 +132,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>The message of the day; an empty one comes as a single space.</summary>
-    [Endpoint("ju_syndicate/set_syndicate_headline/", FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateHeadline, FactionUpdated)]
     static Payload SetHeadline(Player player, Factions factions, string headline, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -140,7 +140,7 @@ static class SettingsEndpoints
         return new Update(Change(factions, faction, FactionField.Headline, "headline", text));
     }
 
-    [Endpoint("ju_syndicate/set_syndicate_symbol/", FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateSymbol, FactionUpdated)]
     static Payload SetSymbol(Player player, Factions factions, string symbol, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -149,7 +149,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>The faction's crest and frame: currencies of the faction's kind that the player owns, or none.</summary>
-    [Endpoint("ju_syndicate/equip_faction_icon_and_frame/", FactionUpdated)]
+    [Endpoint(Routes.Syndicate.EquipFactionIconAndFrame, FactionUpdated)]
     static Payload SetIconAndFrame(Player player, Factions factions, string iconId = "", string frameId = "")
     {
         var faction = Editable(player, factions, "", FactionAction.EditDetails);
@@ -160,7 +160,7 @@ static class SettingsEndpoints
         return new Update(update);
     }
 
-    [Endpoint("ju_syndicate/set_syndicate_color/", FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateColor, FactionUpdated)]
     static Payload SetColor(Player player, Factions factions, string color, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -175,14 +175,14 @@ static class SettingsEndpoints
         return new Update(Change(factions, faction, FactionField.Color, "color", color));
     }
 
-    [Endpoint("ju_syndicate/set_syndicate_language/", FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateLanguage, FactionUpdated)]
     static Payload SetLanguage(Player player, Factions factions, string language, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
         return new Update(Change(factions, faction, FactionField.Language, "language", FactionText.Id(language)));
     }
 
-    [Endpoint("ju_syndicate/set_syndicate_recruitment_status/", FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateRecruitmentStatus, FactionUpdated)]
     static Payload SetStatus(Player player, Factions factions, string status, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditStatus);
@@ -191,7 +191,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>Adds a colour to those the faction may wear. No table prices colours, so it costs nothing.</summary>
-    [Endpoint("ju_syndicate/buy_syndicate_color/", ColorBought)]
+    [Endpoint(Routes.Syndicate.BuySyndicateColor, ColorBought)]
     static Payload BuyColor(Player player, Factions factions, string color, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.UnlockItem);
@@ -203,7 +203,7 @@ static class SettingsEndpoints
     sealed record FactionAndValue(string FactionId, string Value) : Payload;
 
     /// <summary>Buys a logo for the faction: it must be of the table, within the faction's level, and paid once.</summary>
-    [Endpoint("ju_syndicate/purchase_logo/", LogoBought)]
+    [Endpoint(Routes.Syndicate.PurchaseLogo, LogoBought)]
     static Payload PurchaseLogo(Player player, Factions factions, Inventory inventory, string logoId)
     {
         var faction = Editable(player, factions, "", FactionAction.UnlockItem);
@@ -225,7 +225,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>A mail from an officer to every member, himself included.</summary>
-    [Endpoint("ju_syndicate/send_mail/", MailSent)]
+    [Endpoint(Routes.Syndicate.SendMail, MailSent)]
     static void SendMail(Player player, Factions factions, Mailboxes mail, string subject, string body)
     {
         var faction = Editable(player, factions, "", FactionAction.SendMail);
@@ -239,7 +239,7 @@ static class SettingsEndpoints
 
     // ---- Blocking -----------------------------------------------------------------------------------------------
 
-    [Endpoint("ju_syndicate/block_syndicate/", FactionBlocked)]
+    [Endpoint(Routes.Syndicate.BlockSyndicate, FactionBlocked)]
     static string BlockFaction(Player player, Factions factions, string syndicateId)
     {
         factions.Get(syndicateId);
@@ -249,7 +249,7 @@ static class SettingsEndpoints
         return syndicateId;
     }
 
-    [Endpoint("ju_syndicate/unblock_syndicate/", FactionUnblocked)]
+    [Endpoint(Routes.Syndicate.UnblockSyndicate, FactionUnblocked)]
     static string UnblockFaction(Player player, string syndicateId)
     {
         player.Db.Execute(
@@ -259,7 +259,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>Keeps a player out of the faction: no application, no join. An applicant's application ends.</summary>
-    [Endpoint("ju_syndicate/block_user/", UserBlocked)]
+    [Endpoint(Routes.Syndicate.BlockUser, UserBlocked)]
     static string BlockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.Accept);
@@ -277,7 +277,7 @@ static class SettingsEndpoints
         return targetUserId;
     }
 
-    [Endpoint("ju_syndicate/unblock_user/", UserUnblocked)]
+    [Endpoint(Routes.Syndicate.UnblockUser, UserUnblocked)]
     static string UnblockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.Accept);

@@ -35,7 +35,7 @@ static class FeudEndpoints
         );
     }
 
-    [Endpoint("qj_faction_feud/get_feud/", answers: 11000)]
+    [Endpoint(Routes.FactionFeud.GetFeud, answers: 11000)]
     static JsonArray GetFeud(Player player, FeudWar war) => Open(player, war).Week is { } week ? [week.ToWire()] : [];
 
     /// <summary>The whole feud as the player sees it, with every key; what his ended brawls and feuds earned is paid first.</summary>

@@ -6,7 +6,7 @@ namespace Vellcourt.Server.Files;
 static class ArchiveEndpoints
 {
     /// <summary>Says where the current archive is. "If-Match" names the one wanted: a language's texts, or a variant's tables.</summary>
-    [Endpoint("ju_blueprint/get_blueprints_zip_url/", Access = Access.Public)]
+    [Endpoint(Routes.Blueprint.GetBlueprintsZipUrl, Access = Access.Public)]
     static Reply Locate(Call call)
     {
         var wanted = call.Http.Headers.IfMatch.ToString();

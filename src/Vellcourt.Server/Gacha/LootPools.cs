@@ -110,7 +110,7 @@ static class GachaEndpoints
         )
             is not null;
 
-    [Endpoint("qj_gacha/r7/get_gacha_details/", GetGachaDetails)]
+    [Endpoint(Routes.Gacha.GetGachaDetails, GetGachaDetails)]
     static List<Detail> Details(Player player) =>
         [
             .. Running(player)
@@ -151,7 +151,7 @@ static class GachaEndpoints
     /// Charges for <paramref name="amount"/> pulls of a running event and grants what each draws. A pull asked for again
     /// under its <paramref name="requestId"/> answers what it drew the first time, and charges and grants nothing.
     /// </summary>
-    [Endpoint("qj_gacha/r7/open_gacha/", OpenGacha)]
+    [Endpoint(Routes.Gacha.OpenGacha, OpenGacha)]
     static List<string> Open(
         Player player,
         Inventory inventory,

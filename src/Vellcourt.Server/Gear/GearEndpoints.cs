@@ -20,11 +20,11 @@ static class GearEndpoints
 
     sealed record CharacterRow(string Id, string Group, int Rarity);
 
-    [Endpoint("rn_gear/equip/", Equip)]
+    [Endpoint(Routes.Gear.Equip, Equip)]
     static Dictionary<string, object> EquipOne(Player player, Roster.Roster roster, string vortakId, int slot) =>
         Fill(player, roster, vortakId, [slot]);
 
-    [Endpoint("rn_gear/multi_equip/", MultiEquip)]
+    [Endpoint(Routes.Gear.MultiEquip, MultiEquip)]
     static Dictionary<string, object> EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
     {
         // Equip-all may have nothing left to fill once its crafts are done: an empty list fills nothing and is no error.
@@ -45,7 +45,7 @@ static class GearEndpoints
         }
     }
 
-    [Endpoint("rn_gear/upgrade/", Upgrade)]
+    [Endpoint(Routes.Gear.Upgrade, Upgrade)]
     static Dictionary<string, object> RaiseTier(Player player, Roster.Roster roster, string vortakId)
     {
         var character = Owned(roster, vortakId);

@@ -11,7 +11,7 @@ static class ConsumableEndpoints
     sealed record ConsumableRow(string Id, string Currency);
 
     /// <summary>Only a consumable of the game's, and only while the player still has one.</summary>
-    [Endpoint("qj_consumables/use_consumable/", UseConsumable)]
+    [Endpoint(Routes.Consumables.UseConsumable, UseConsumable)]
     static void Use(Player player, string consumableId)
     {
         var row = player

@@ -29,7 +29,7 @@ static class ConversionEndpoints
     /// Charges the price and grants what it buys, or refuses and changes nothing. The reply names the package and
     /// the transaction, which the client's analytics report.
     /// </summary>
-    [Endpoint("qj_userdata/convert_user_currency/", ConvertCurrency)]
+    [Endpoint(Routes.Userdata.ConvertUserCurrency, ConvertCurrency)]
     static Converted Convert(Player player, Wallet wallet, string packageId, int overrideToAmount = 0)
     {
         var found = player.Call.Server.Tables.Rows<StoreRow>("StoreData").FirstOrDefault(row => row.Id == packageId);

@@ -13,7 +13,7 @@ static class PurchaseEndpoints
     /// Buys one item at its table's price. The price that the client shows is sent along, and a purchase whose price
     /// has changed since is refused, so that nobody pays what he did not see.
     /// </summary>
-    [Endpoint("qj_inventory/purchase_item/", Purchased)]
+    [Endpoint(Routes.Inventory.PurchaseItem, Purchased)]
     static string Purchase(Player player, string currencyId, string cost, string itemId)
     {
         var price =

@@ -7,7 +7,7 @@ static class RecipeEndpoints
 
     sealed record RecipeRow(string Id, string Out, string In);
 
-    [Endpoint("qj_userdata/create_from_recipe/", CurrencyCraft)]
+    [Endpoint(Routes.Userdata.CreateFromRecipe, CurrencyCraft)]
     static void Craft(Player player, string recipeId, int amount)
     {
         var recipe = player.Call.Server.Tables.Rows<RecipeRow>("Recipes").FirstOrDefault(row => row.Id == recipeId);

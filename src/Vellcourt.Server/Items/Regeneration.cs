@@ -19,14 +19,14 @@ public sealed class Regeneration(Player player, Currencies currencies) : IServic
             player.Send(AllTimers, regeneration.LastTicks());
     }
 
-    [Endpoint("qj_inventory/get_all_currency_regen_timers/", AllTimers)]
+    [Endpoint(Routes.Inventory.GetAllCurrencyRegenTimers, AllTimers)]
     static Dictionary<string, long> GetTimers(Regeneration regeneration, Wallet wallet)
     {
         wallet.All();
         return regeneration.LastTicks();
     }
 
-    [Endpoint("qj_inventory/get_currency_regen_timers/", SomeTimers)]
+    [Endpoint(Routes.Inventory.GetCurrencyRegenTimers, SomeTimers)]
     static List<object> GetAmounts(Wallet wallet, string[] currencyIds) =>
         [.. currencyIds.SelectMany(id => new object[] { id, wallet[id] })];
 

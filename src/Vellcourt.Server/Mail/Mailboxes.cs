@@ -200,7 +200,7 @@ public sealed class Mailboxes(Call call) : IService
     }
 
     /// <summary>Pays every named mail's rewards once; one that was claimed before pays nothing again.</summary>
-    [Endpoint("ju_mail/claim_mail_rewards/", ClaimMailRewards)]
+    [Endpoint(Routes.Mail.ClaimMailRewards, ClaimMailRewards)]
     static Claimed Claim(Player player, Mailboxes boxes, Inventory inventory, string[] mailIds)
     {
         var mails = mailIds.Distinct().Select(id => boxes.Own(player, id)).ToList();

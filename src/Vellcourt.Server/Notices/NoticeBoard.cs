@@ -22,7 +22,7 @@ public sealed class NoticeBoard(Call call) : IService
         );
     }
 
-    [Endpoint("qj_tournament/r6/notify/get/", GetNotifications)]
+    [Endpoint(Routes.Tournament.NotifyGet, GetNotifications)]
     static object Get(Player player, NoticeBoard board, long userTs, long broadcastTs)
     {
         var (own, broadcasts) = (board.Since(player.Id, userTs), board.Since(null, broadcastTs));
@@ -34,7 +34,7 @@ public sealed class NoticeBoard(Call call) : IService
         };
     }
 
-    [Endpoint("qj_tournament/r6/notify/ack/", AcknowledgeNotification)]
+    [Endpoint(Routes.Tournament.NotifyAck, AcknowledgeNotification)]
     static void Acknowledge(Player player, string[] mailIds) =>
         player.Db.Execute(
             $"DELETE FROM notices WHERE player_id = {player.Id} AND CAST(id AS TEXT) IN (SELECT value FROM json_each({mailIds}))"

@@ -15,14 +15,14 @@ static class OfferEndpoints
     const int StoreOfferState = 7051;
 
     /// <summary>The player's full offer list, with the player's own seen time, clicks and stock.</summary>
-    [Endpoint("offers/get_offers/", answers: GetOffers)]
+    [Endpoint(Routes.Offers.GetOffers, answers: GetOffers)]
     static List<JsonObject> Get(Player player) => OfferBook.ListFor(player);
 
     /// <summary>
     /// The player has seen these offers (which starts their timers) and may have clicked them. The fresh offer list
     /// follows, so that the game counts the timers from the server's own seen times.
     /// </summary>
-    [Endpoint("offers/store_offer_state/", answers: StoreOfferState)]
+    [Endpoint(Routes.Offers.StoreOfferState, answers: StoreOfferState)]
     static object[] StoreState(Player player, string[] offerIds, bool[] isClicked)
     {
         Refusal.Unless(offerIds.Length == isClicked.Length, CordavelErrorCode.INVALIDINPUT);

@@ -3,20 +3,20 @@ namespace Vellcourt.Server.Profiles;
 /// <summary>What players see of each other, and the heartbeat that shows one as online.</summary>
 static class PresenceEndpoints
 {
-    [Endpoint("ju_syndicate/update_last_online/", answers: 3090)]
+    [Endpoint(Routes.Syndicate.UpdateLastOnline, answers: 3090)]
     static void UpdateLastOnline(Player player) =>
         player.Db.Execute(
             $"INSERT OR REPLACE INTO presence (player_id, last_online) VALUES ({player.Id}, {player.Now.ToUnixTimeMilliseconds()})"
         );
 
-    [Endpoint("ju_multiplayer/get_player_profile/", answers: 48)]
+    [Endpoint(Routes.Multiplayer.GetPlayerProfile, answers: 48)]
     static object GetOwnProfile(Player player, Factions.Factions factions) => GetProfile(player, factions, player.Id);
 
     /// <summary>
     /// The client expects a text that holds a list of one profile: the player as his faction's members see him, his
     /// role in it, and, for his own, the factions he blocked, applied to and was invited by.
     /// </summary>
-    [Endpoint("ju_multiplayer/get_player_profile_by_id/", answers: 47)]
+    [Endpoint(Routes.Multiplayer.GetPlayerProfileById, answers: 47)]
     static object GetProfile(Player player, Factions.Factions factions, string userId)
     {
         Refusal.Unless(

@@ -18,7 +18,7 @@ static class ProfileEndpoints
     /// The first naming of a player. A name someone else wears is answered with a free one close to it, which the
     /// client offers in the field, or plainly refused when none of those is free either.
     /// </summary>
-    [Endpoint("ju_multiplayer/check_and_set_player_name/", NameChecked)]
+    [Endpoint(Routes.Multiplayer.CheckAndSetPlayerName, NameChecked)]
     static string CheckAndSetName(Player player, string name)
     {
         name = Judged(player, name);
@@ -32,7 +32,7 @@ static class ProfileEndpoints
         return player.Name;
     }
 
-    [Endpoint("ju_multiplayer/change_player_name/")]
+    [Endpoint(Routes.Multiplayer.ChangePlayerName)]
     static void Rename(Player player, string name)
     {
         name = Judged(player, name);
@@ -91,7 +91,7 @@ static class ProfileEndpoints
 
     sealed record CategoryRow(string Id, string Kind);
 
-    [Endpoint("ju_multiplayer/set_favorite_character_category/", TeamSet)]
+    [Endpoint(Routes.Multiplayer.SetFavoriteCharacterCategory, TeamSet)]
     static TeamAndAvatar SetTeam(Player player, Profile profile, string favoriteCharacterCategory)
     {
         // Only a club of the league can be followed: a conference, a rarity or a made-up id is refused.
@@ -120,7 +120,7 @@ static class ProfileEndpoints
             inventory.Grant(crest, 1);
     }
 
-    [Endpoint("ju_multiplayer/equip_icon_and_frame/", AvatarEquipped)]
+    [Endpoint(Routes.Multiplayer.EquipIconAndFrame, AvatarEquipped)]
     static Avatar EquipAvatar(
         Profile profile,
         Wallet wallet,
@@ -138,10 +138,10 @@ static class ProfileEndpoints
     }
 
     /// <summary>Icons and frames have been currencies from the start here, so no account has any to convert.</summary>
-    [Endpoint("qj_userdata/migrate_icons_and_frames/", AvatarsMigrated)]
+    [Endpoint(Routes.Userdata.MigrateIconsAndFrames, AvatarsMigrated)]
     static void MigrateAvatars() { }
 
-    [Endpoint("qj_userdata/get_daily_gacha_token/", DailyToken)]
+    [Endpoint(Routes.Userdata.GetDailyGachaToken, DailyToken)]
     static long[] TakeDailyToken(Player player, Profile profile)
     {
         var tables = player.Call.Server.Tables;

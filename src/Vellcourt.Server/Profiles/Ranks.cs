@@ -40,6 +40,6 @@ public sealed class Ranks(Player player) : IItemKind
         }
     }
 
-    [Endpoint("qj_userdata/get_user_xp/", answers: 3050)]
+    [Endpoint(Routes.Userdata.GetUserXp, answers: 3050)]
     static int GetXp(Ranks ranks) => ranks.Xp;
 }

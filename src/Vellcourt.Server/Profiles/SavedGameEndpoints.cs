@@ -29,7 +29,7 @@ static class SavedGameEndpoints
         return Reply.Json(new { version = DocumentVersion, player_data = members });
     }
 
-    [Endpoint("ju_multiplayer/set_client_data/")]
+    [Endpoint(Routes.Multiplayer.SetClientData)]
     static void Save(Profile profile, string clientData)
     {
         Refusal.Unless(clientData.StartsWith('{'), CordavelErrorCode.INVALIDINPUT);

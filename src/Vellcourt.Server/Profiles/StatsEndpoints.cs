@@ -45,7 +45,7 @@ static class StatsEndpoints
     /// <summary>The quest lines of a season and of its playoffs; the tower, the stories and the fight card are not seasons.</summary>
     static readonly string[] SeasonLines = ["PVESimple", "Playoffs"];
 
-    [Endpoint("ju_multiplayer/get_player_stats/", PlayerStats)]
+    [Endpoint(Routes.Multiplayer.GetPlayerStats, PlayerStats)]
     static Stats GetStats(Player player, Campaign campaign, string userId)
     {
         var db = player.Db;

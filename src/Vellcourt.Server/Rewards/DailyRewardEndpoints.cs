@@ -17,7 +17,7 @@ static class DailyRewardEndpoints
     /// <param name="GrantedAt">When, in milliseconds; -1 for never.</param>
     sealed record Granted(object[] Day, long GrantedAt) : Payload;
 
-    [Endpoint("qj_userdata/get_daily_rewards/", GetDailyRewards)]
+    [Endpoint(Routes.Userdata.GetDailyRewards, GetDailyRewards)]
     static Granted Grant(Player player, Inventory inventory)
     {
         var days = Days(player);

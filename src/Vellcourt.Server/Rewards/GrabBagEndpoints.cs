@@ -84,7 +84,7 @@ static class GrabBagEndpoints
     sealed record PoolRow(string Id, PoolItem[]? Items);
 
     /// <summary>The bags that are on, with what is left of each one's stock for this player.</summary>
-    [Endpoint("qj_grabbag/get_purchasable_bags/", GrabBagPurchasable)]
+    [Endpoint(Routes.Grabbag.GetPurchasableBags, GrabBagPurchasable)]
     static List<OnSale> Purchasable(Player player, int useToken = 0, int isStore = 0)
     {
         var now = player.Now;
@@ -108,7 +108,7 @@ static class GrabBagEndpoints
     sealed record OnSale(string BagId, int RemainingStock, int StockLimit, bool IsToken, string? Start, string? End);
 
     /// <summary>Charges for <paramref name="amount"/> bags, draws their items and pays them; one record an item.</summary>
-    [Endpoint("qj_grabbag/open_bag/", GrabBagOpen)]
+    [Endpoint(Routes.Grabbag.OpenBag, GrabBagOpen)]
     static Opened Open(Player player, Inventory inventory, string bagId, int amount, int useToken = 0, int isBuy = 1)
     {
         var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);

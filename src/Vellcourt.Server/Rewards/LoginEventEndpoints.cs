@@ -27,11 +27,11 @@ static class LoginEventEndpoints
     /// <summary>The gate of login boards: while it is closed the home's daily reward is the day's one, and no board runs.</summary>
     const string Gate = "daily_progression_reward";
 
-    [Endpoint("login_events/get_login_progress/", GetProgress)]
+    [Endpoint(Routes.LoginEvents.GetLoginProgress, GetProgress)]
     static List<Board> Get(Player player, Ranks ranks, FeatureGates gates) =>
         gates.IsOpen(Gate) && Current(player, ranks) is { } progress ? [Describe(progress)] : [];
 
-    [Endpoint("login_events/claim_login_progress/", ClaimProgress)]
+    [Endpoint(Routes.LoginEvents.ClaimLoginProgress, ClaimProgress)]
     static List<Claimed> Claim(Player player, Ranks ranks, Inventory inventory, FeatureGates gates)
     {
         Refusal.Unless(gates.IsOpen(Gate), CordavelErrorCode.NOTFOUND);

@@ -16,12 +16,12 @@ static class HealEndpoints
     internal sealed record FormRow(string Id, int Rarity, int MaxLevel, int MinHealth, int MaxHealth, float Recovery);
 
     /// <summary>Back to full health.</summary>
-    [Endpoint("qj_superstars/superstar/heal_max/", HealOne)]
+    [Endpoint(Routes.Superstars.HealMax, HealOne)]
     static Dictionary<string, object> HealToFull(Player player, Roster roster, string wrestlerId) =>
         Heal(player, roster, [wrestlerId], toFull: true)[0];
 
     /// <summary>Everyone named back to full health, paid for together.</summary>
-    [Endpoint("qj_superstars/superstar/heal_max_batch/", HealBatch)]
+    [Endpoint(Routes.Superstars.HealMaxBatch, HealBatch)]
     static List<Dictionary<string, object>> HealAllToFull(Player player, Roster roster, string wrestlerIds)
     {
         var ids = Wire.DistinctList<string>(wrestlerIds);
@@ -30,7 +30,7 @@ static class HealEndpoints
     }
 
     /// <summary>One pack's worth of health, and the injury lifted if he has one.</summary>
-    [Endpoint("qj_superstars/superstar/heal/", HealOne)]
+    [Endpoint(Routes.Superstars.Heal, HealOne)]
     static Dictionary<string, object> HealOnePack(Player player, Roster roster, string wrestlerId) =>
         Heal(player, roster, [wrestlerId], toFull: false)[0];
 

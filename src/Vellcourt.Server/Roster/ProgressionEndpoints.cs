@@ -66,7 +66,7 @@ static class ProgressionEndpoints
     /// for that XP. The XP must take him exactly to a level, above his own and within his cap: XP is kept only as
     /// levels, so any more would be paid for and lost.
     /// </summary>
-    [Endpoint("qj_superstars/superstar/level_up/", LevelUp)]
+    [Endpoint(Routes.Superstars.LevelUp, LevelUp)]
     static Dictionary<string, object> LevelUpCharacter(
         Player player,
         Roster roster,
@@ -108,7 +108,7 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Takes him to the next rarity of his player, for the promotion price of the form that he has now.</summary>
-    [Endpoint("qj_superstars/superstar/evo/", Promote)]
+    [Endpoint(Routes.Superstars.Evo, Promote)]
     static Dictionary<string, object> PromoteCharacter(Player player, Roster roster, string characterId)
     {
         var character = roster.Owned(characterId);
@@ -131,7 +131,7 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Signs a player who is not on the team yet with his shards and the rest of his price.</summary>
-    [Endpoint("qj_superstars/superstar/unlock/", Unlock)]
+    [Endpoint(Routes.Superstars.Unlock, Unlock)]
     static Dictionary<string, object> UnlockCharacter(Player player, Roster roster, string characterId)
     {
         var form = SignableForm(player, roster, characterId);
@@ -146,7 +146,7 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Signs the player of a poster that the player holds, for the poster and the price without the shards.</summary>
-    [Endpoint("qj_superstars/superstar/recruit/", Recruit)]
+    [Endpoint(Routes.Superstars.Recruit, Recruit)]
     static Dictionary<string, object> RecruitCharacter(Player player, Roster roster, Posters posters, string posterId)
     {
         var poster = posters.Find(posterId) ?? throw new Refusal(CordavelErrorCode.NOPOSTERDATA);
@@ -162,7 +162,7 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Raises one of his moves a level, for the price of that level of the move's cost pattern.</summary>
-    [Endpoint("qj_superstars/superstar/upgrade_move/", UpgradeMove)]
+    [Endpoint(Routes.Superstars.UpgradeMove, UpgradeMove)]
     static UpgradedMove UpgradeCharacterMove(Player player, Roster roster, string characterId, string abilityId)
     {
         var character = roster.Owned(characterId);
@@ -197,7 +197,7 @@ static class ProgressionEndpoints
     sealed record UpgradedMove(string CharacterId, string AbilityId);
 
     /// <summary>The moves that he takes into a game: his own, each once, that he knows at his level, as many as he has slots.</summary>
-    [Endpoint("qj_superstars/superstar/assign_active_moves/", AssignMoves)]
+    [Endpoint(Routes.Superstars.AssignActiveMoves, AssignMoves)]
     static Dictionary<string, object> AssignCharacterMoves(
         Player player,
         Roster roster,

@@ -6,10 +6,10 @@ static class RosterEndpoints
     const int GetAllWrestlers = 7004;
     const int GetAllPosters = 3026;
 
-    [Endpoint("ju_multiplayer/superstars/get/", answers: GetAllWrestlers)]
+    [Endpoint(Routes.Multiplayer.SuperstarsGet, answers: GetAllWrestlers)]
     static object GetAll(Roster roster) => new { wrestler_data = Wire.Text(roster.Records()) };
 
     /// <summary>The posters that the player holds, by poster id.</summary>
-    [Endpoint("qj_userdata/get_all_user_posters/", answers: GetAllPosters)]
+    [Endpoint(Routes.Userdata.GetAllUserPosters, answers: GetAllPosters)]
     static string GetPosters(Posters posters) => Wire.Text(posters.All());
 }

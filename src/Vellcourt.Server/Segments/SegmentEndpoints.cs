@@ -5,7 +5,7 @@ static class SegmentEndpoints
 {
     const int LongestList = 4096;
 
-    [Endpoint("ju_multiplayer/gates/")]
+    [Endpoint(Routes.Multiplayer.Gates)]
     static void PostGates(Call call, Player player, string featureGate)
     {
         Refusal.Unless(featureGate.Length <= LongestList, CordavelErrorCode.INVALIDINPUT);
@@ -17,7 +17,7 @@ static class SegmentEndpoints
         );
     }
 
-    [Endpoint("ju_multiplayer/variants/")]
+    [Endpoint(Routes.Multiplayer.Variants)]
     static void PostVariants(Call call, Player player, string leanplumTag)
     {
         Refusal.Unless(leanplumTag.Length <= LongestList, CordavelErrorCode.INVALIDINPUT);

@@ -8,7 +8,7 @@ static class SkinEndpoints
     const int SkinSet = 3500;
 
     /// <summary>Dresses one of the player's characters in a skin of his own group that the player owns, or in his own look.</summary>
-    [Endpoint("qj_skins/set_skin/", SkinSet)]
+    [Endpoint(Routes.Skins.SetSkin, SkinSet)]
     static Dictionary<string, object> SetSkin(
         Player player,
         Roster.Roster roster,

@@ -57,7 +57,7 @@ static class TrainerEndpoints
     /// <paramref name="changes"/> maps a trainee's form to his slots, each a trainer's form or "". Every trainee named
     /// gets exactly those slots; the answer is the record of everyone whose trainers or trainee changed.
     /// </summary>
-    [Endpoint("qj_superstars/superstar/update_trainers/", UpdateTrainers)]
+    [Endpoint(Routes.Superstars.UpdateTrainers, UpdateTrainers)]
     static List<Dictionary<string, object>> Update(
         Player player,
         Roster.Roster roster,

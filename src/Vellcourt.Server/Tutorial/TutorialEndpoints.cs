@@ -5,7 +5,7 @@ namespace Vellcourt.Server.Tutorial;
 /// <summary>The end of the first-time flow, which the client tells again after every later lesson.</summary>
 static class TutorialEndpoints
 {
-    [Endpoint("ju_multiplayer/end_tutorial/")]
+    [Endpoint(Routes.Multiplayer.EndTutorial)]
     static void EndTutorial(Player player, Seasons seasons, Roster.Roster roster)
     {
         var tables = player.Call.Server.Tables;

@@ -32,14 +32,14 @@ static class WeaponEndpoints
 
     sealed record CacheRow(string Limit, int Gems);
 
-    [Endpoint("weapons/owned/", Owned)]
+    [Endpoint(Routes.Weapons.Owned, Owned)]
     static List<OwnedWeapons.Piece> List(Player player) =>
         [.. OwnedWeapons.All(player).Select(weapon => OwnedWeapons.RecordOf(weapon))];
 
     /// <summary>
     /// A character carries one piece at a time, and only one made for his class: the one he had goes back to the bag.
     /// </summary>
-    [Endpoint("weapons/equip/", Equip)]
+    [Endpoint(Routes.Weapons.Equip, Equip)]
     static List<Dictionary<string, object>> Wear(
         Player player,
         Roster.Roster roster,
@@ -64,7 +64,7 @@ static class WeaponEndpoints
         return Characters(roster, changed);
     }
 
-    [Endpoint("weapons/drop/", Drop)]
+    [Endpoint(Routes.Weapons.Drop, Drop)]
     static List<Dictionary<string, object>> Throw(Player player, Roster.Roster roster, string weaponUid)
     {
         var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
@@ -77,7 +77,7 @@ static class WeaponEndpoints
     /// class, up to the eater's top level. The XP is paid for at the level table's price, in the kit's level-up
     /// currency. Kit that someone is wearing has to come off first: the improve screens never offer it.
     /// </summary>
-    [Endpoint("weapons/upgrade/", Upgrade)]
+    [Endpoint(Routes.Weapons.Upgrade, Upgrade)]
     static Fed Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
     {
         var eaten = Wire.DistinctList<string>(consumedWeaponUids);
@@ -139,7 +139,7 @@ static class WeaponEndpoints
     /// <param name="Characters">The records of the characters whose kit changed: the fed piece's wearer.</param>
     sealed record Fed(OwnedWeapons.Piece Weapon, List<Dictionary<string, object>> Characters) : Payload;
 
-    [Endpoint("weapons/increase_limit/", IncreaseLimit)]
+    [Endpoint(Routes.Weapons.IncreaseLimit, IncreaseLimit)]
     static int Enlarge(Player player)
     {
         var size = OwnedWeapons.CacheSize(player);

@@ -12,9 +12,9 @@ namespace ZVN.GameFeatures;
 public sealed class CashContractServerController(CashContractFeature feature)
     : GameFeatureLegacyServerController(feature)
 {
-    public const string GET_PLAYER_CASH_CONTRACT_INFO = "qj_cashcontract/get_player_contract_info/";
-    public const string START_CASH_CONTRACT = "qj_cashcontract/start_contract/";
-    public const string CLAIM_CASH_CONTRACT_REWARDS = "qj_cashcontract/claim_contract_rewards/";
+    public const string GET_PLAYER_CASH_CONTRACT_INFO = Routes.Cashcontract.GetPlayerContractInfo;
+    public const string START_CASH_CONTRACT = Routes.Cashcontract.StartContract;
+    public const string CLAIM_CASH_CONTRACT_REWARDS = Routes.Cashcontract.ClaimContractRewards;
     public const string EXPEDITE_CASH_CONTRACT_TIME = "qj_cashcontract/expedite_contract_time/";
     public const string FINISH_CASH_CONTRACTS = "qj_cashcontract/finish_contracts/";
     public const string DELETE_CASH_CONTRACTS = "qj_cashcontract/delete_contracts/";

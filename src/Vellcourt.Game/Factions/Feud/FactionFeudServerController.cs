@@ -14,7 +14,7 @@ namespace Vellcourt.Factions;
 /// </summary>
 public sealed class FactionFeudServerController(FactionFeudFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string GET_FACTION_FEUD_URL = "qj_faction_feud/get_feud/";
+    public const string GET_FACTION_FEUD_URL = Routes.FactionFeud.GetFeud;
     public const string GET_FEUD_STATE_URL = "qj_faction_feud/faction_feud/get_feud_state/";
     public const string SAVE_FEUD_ROSTER_URL = "qj_faction_feud/faction_feud/save_individual_faction_feud_roster/";
     public const string DELETE_FEUD_ROSTER_URL = "qj_faction_feud/faction_feud/remove_individual_faction_feud_roster/";

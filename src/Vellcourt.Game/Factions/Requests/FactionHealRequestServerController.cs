@@ -20,10 +20,10 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
     public FactionHealRequestServerController(FactionFeature feature)
         : base(feature) => HealthInfoGroup.FactionHelp = this;
 
-    public const string GET_HEAL_REQUEST_DATA_URL = "ju_syndicate/get_heal_request_data/";
-    public const string REQUEST_HEAL_URL = "qj_healtask/request_heal/";
-    public const string ACCEPT_HEAL_URL = "qj_healtask/accept_heal_request/";
-    public const string GET_PIP_COUNT_URL = "qj_healtask/get_pip_count/";
+    public const string GET_HEAL_REQUEST_DATA_URL = Routes.Syndicate.GetHealRequestData;
+    public const string REQUEST_HEAL_URL = Routes.Healtask.RequestHeal;
+    public const string ACCEPT_HEAL_URL = Routes.Healtask.AcceptHealRequest;
+    public const string GET_PIP_COUNT_URL = Routes.Healtask.GetPipCount;
 
     public const int GET_HEAL_REQUEST_DATA = 266;
     public const int GET_HEAL_REQUEST = 4000;

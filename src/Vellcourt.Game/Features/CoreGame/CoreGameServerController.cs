@@ -6,9 +6,9 @@ namespace ZVN.GameFeatures;
 /// <summary>Fetches players' profiles, and tells the server that this player is still here.</summary>
 public sealed class CoreGameServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string UPDATE_LAST_ONLINE_URL = "ju_syndicate/update_last_online/";
-    public const string GET_PLAYER_PROFILE_BY_ID_URL = "ju_multiplayer/get_player_profile_by_id/";
-    public const string GET_PLAYER_PROFILE_URL = "ju_multiplayer/get_player_profile/";
+    public const string UPDATE_LAST_ONLINE_URL = Routes.Syndicate.UpdateLastOnline;
+    public const string GET_PLAYER_PROFILE_BY_ID_URL = Routes.Multiplayer.GetPlayerProfileById;
+    public const string GET_PLAYER_PROFILE_URL = Routes.Multiplayer.GetPlayerProfile;
     public const int PLAYER_LAST_ONLINE = 3090;
     public const int GET_PLAYER_PROFILE_BY_ID = 47;
     public const int GET_PLAYER_PROFILE = 48;

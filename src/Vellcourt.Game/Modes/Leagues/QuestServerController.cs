@@ -9,11 +9,11 @@ namespace ZVN.GameFeatures;
 /// <summary>The campaign's requests under "pve/": the progress, league rewards and best-of series.</summary>
 public sealed class QuestServerController(QuestFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string GET_PVE_PROGRESS_URL = "pve/progress/";
+    public const string GET_PVE_PROGRESS_URL = Routes.Pve.Progress;
     public const string GET_TODAYS_MAP_TEMPLATE_URL = "pve/get_league_map_template";
     public const string REFRESH_PVE_LIMIT_BY_HC_URL = "pve/refresh_pve_limit_by_hc/";
-    public const string CLAIM_LEAGUE_REWARDS_URL = "pve/claim_league_rewards/";
-    public const string RESET_BEST_OF_SERIES_URL = "pve/reset_best_of_series/";
+    public const string CLAIM_LEAGUE_REWARDS_URL = Routes.Pve.ClaimLeagueRewards;
+    public const string RESET_BEST_OF_SERIES_URL = Routes.Pve.ResetBestOfSeries;
     public const int GET_PVE_PROGRESS = 3150;
     public const int GET_MAP_TEMPLATE = 3154;
     public const int REFRESH_PVE_LIMIT_BY_HC = 3157;

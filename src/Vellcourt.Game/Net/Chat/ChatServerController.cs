@@ -7,7 +7,7 @@ namespace Vellcourt.Net;
 /// <summary>Sends reports of abuse in chat.</summary>
 public sealed class ChatServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string REPORT_CHAT_URL = "ju_multiplayer/report_chat/";
+    public const string REPORT_CHAT_URL = Routes.Multiplayer.ReportChat;
 
     public void ReportChat(
         string chatRoom,

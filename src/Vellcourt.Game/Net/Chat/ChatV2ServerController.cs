@@ -6,12 +6,12 @@ namespace Vellcourt.Net;
 /// <summary>Asks the game server for a room's name and history, and posts to it.</summary>
 public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const string CHAT_HISTORY_GLOBAL_URL = "rn_chat/history/global/";
-    public const string CHAT_MESSAGE_GLOBAL_URL = "rn_chat/message/global/";
-    public const string CHAT_HISTORY_FACTION_URL = "rn_chat/history/faction/";
-    public const string CHAT_MESSAGE_FACTION_URL = "rn_chat/message/faction/";
-    public const string CHAT_HISTORY_FFEUD_URL = "rn_chat/history/ffeud/";
-    public const string CHAT_MESSAGE_FFEUD_URL = "rn_chat/message/ffeud/";
+    public const string CHAT_HISTORY_GLOBAL_URL = Routes.Chat.HistoryGlobal;
+    public const string CHAT_MESSAGE_GLOBAL_URL = Routes.Chat.MessageGlobal;
+    public const string CHAT_HISTORY_FACTION_URL = Routes.Chat.HistoryFaction;
+    public const string CHAT_MESSAGE_FACTION_URL = Routes.Chat.MessageFaction;
+    public const string CHAT_HISTORY_FFEUD_URL = Routes.Chat.HistoryFfeud;
+    public const string CHAT_MESSAGE_FFEUD_URL = Routes.Chat.MessageFfeud;
 
     public const int CHAT_HISTORY_GLOBAL = 14001;
     public const int CHAT_MESSAGE_GLOBAL = 14002;

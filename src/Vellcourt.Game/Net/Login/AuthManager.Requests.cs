@@ -10,16 +10,16 @@ public sealed partial class AuthManager
 {
     public const string ADID_FIELD = "adid_in_use";
     public const string LAST_USER_ID = "lastUserId";
-    public const string PRE_AUTH_URL = "account/preAuth/";
-    public const string UPDATE_CHAT_URL = "account/update_chat/";
-    public const string GET_SERVER_TIME = "time/";
-    public const string GET_SERVER_SETTINGS = "ju_multiplayer/settings/";
-    public const string POST_FEATURE_GATE_URL = "ju_multiplayer/gates/";
-    public const string POST_BLUEPRINT_VARIANTS_URL = "ju_multiplayer/variants/";
-    public const string GET_MATCHING_USERS = "account/get_users_matching_params/";
-    public const string PERFORM_LOGIN = "account/perform_login/";
-    public const string PERFORM_FORCE_CONNECT = "account/perform_connect/";
-    public const string PERFORM_DISCONNECT = "account/perform_disconnect/";
+    public const string PRE_AUTH_URL = Routes.Account.PreAuth;
+    public const string UPDATE_CHAT_URL = Routes.Account.UpdateChat;
+    public const string GET_SERVER_TIME = Routes.Time.Now;
+    public const string GET_SERVER_SETTINGS = Routes.Multiplayer.Settings;
+    public const string POST_FEATURE_GATE_URL = Routes.Multiplayer.Gates;
+    public const string POST_BLUEPRINT_VARIANTS_URL = Routes.Multiplayer.Variants;
+    public const string GET_MATCHING_USERS = Routes.Account.GetUsersMatchingParams;
+    public const string PERFORM_LOGIN = Routes.Account.PerformLogin;
+    public const string PERFORM_FORCE_CONNECT = Routes.Account.PerformConnect;
+    public const string PERFORM_DISCONNECT = Routes.Account.PerformDisconnect;
 
     /// <summary>The key that signs requests: a setting of this installation, never a text in the code.</summary>
     public static string SECRET_KEY => HBSettings.SigningKey;

@@ -15,7 +15,7 @@ public sealed partial class SessionManager
     const string BaseArchive = "blueprints.zip";
     const string LocalizationArchive = "localization.zip";
     const string LocalizationEntry = "blueprints/db_Localization.json";
-    const string ArchiveUrlPath = "ju_blueprint/get_blueprints_zip_url/";
+    const string ArchiveUrlPath = Routes.Blueprint.GetBlueprintsZipUrl;
 
     string? blueprintURL;
     string? localizationURL;

@@ -1,0 +1,237 @@
+namespace Vellcourt.Contract;
+
+/// <summary>The paths below the server's base URL that the game calls and the server serves.</summary>
+public static class Routes
+{
+    public static class Account
+    {
+        public const string GetUsersMatchingParams = "account/get_users_matching_params/";
+        public const string PerformConnect = "account/perform_connect/";
+        public const string PerformDisconnect = "account/perform_disconnect/";
+        public const string PerformLogin = "account/perform_login/";
+        public const string PreAuth = "account/preAuth/";
+        public const string UpdateChat = "account/update_chat/";
+    }
+
+    public static class Adverts
+    {
+        public const string ClaimVideoReward = "adverts/claim_video_reward/";
+    }
+
+    public static class Billing
+    {
+        public const string OpenOrder = "ju_billing/r7/open_order/";
+        public const string VerifyAndAwardPurchase = "ju_billing/r7/verify_and_award_purchase/";
+    }
+
+    public static class Blueprint
+    {
+        public const string GetBlueprintsZipUrl = "ju_blueprint/get_blueprints_zip_url/";
+    }
+
+    public static class Cashcontract
+    {
+        public const string ClaimContractRewards = "qj_cashcontract/claim_contract_rewards/";
+        public const string GetPlayerContractInfo = "qj_cashcontract/get_player_contract_info/";
+        public const string StartContract = "qj_cashcontract/start_contract/";
+    }
+
+    public static class Chat
+    {
+        public const string HistoryFaction = "rn_chat/history/faction/";
+        public const string HistoryFfeud = "rn_chat/history/ffeud/";
+        public const string HistoryGlobal = "rn_chat/history/global/";
+        public const string MessageFaction = "rn_chat/message/faction/";
+        public const string MessageFfeud = "rn_chat/message/ffeud/";
+        public const string MessageGlobal = "rn_chat/message/global/";
+    }
+
+    public static class Consumables
+    {
+        public const string UseConsumable = "qj_consumables/use_consumable/";
+    }
+
+    public static class FactionFeud
+    {
+        public const string GetFeud = "qj_faction_feud/get_feud/";
+    }
+
+    public static class Gacha
+    {
+        public const string GetGachaDetails = "qj_gacha/r7/get_gacha_details/";
+        public const string OpenGacha = "qj_gacha/r7/open_gacha/";
+    }
+
+    public static class Gear
+    {
+        public const string Equip = "rn_gear/equip/";
+        public const string MultiEquip = "rn_gear/multi_equip/";
+        public const string Upgrade = "rn_gear/upgrade/";
+    }
+
+    public static class Grabbag
+    {
+        public const string GetPurchasableBags = "qj_grabbag/get_purchasable_bags/";
+        public const string OpenBag = "qj_grabbag/open_bag/";
+    }
+
+    public static class Healtask
+    {
+        public const string AcceptHealRequest = "qj_healtask/accept_heal_request/";
+        public const string GetPipCount = "qj_healtask/get_pip_count/";
+        public const string RequestHeal = "qj_healtask/request_heal/";
+    }
+
+    public static class Inventory
+    {
+        public const string GetAllCurrencyRegenTimers = "qj_inventory/get_all_currency_regen_timers/";
+        public const string GetCurrencyRegenTimers = "qj_inventory/get_currency_regen_timers/";
+        public const string PurchaseItem = "qj_inventory/purchase_item/";
+    }
+
+    public static class LoginEvents
+    {
+        public const string ClaimLoginProgress = "login_events/claim_login_progress/";
+        public const string GetLoginProgress = "login_events/get_login_progress/";
+    }
+
+    public static class Mail
+    {
+        public const string ClaimMailRewards = "ju_mail/claim_mail_rewards/";
+    }
+
+    public static class Match
+    {
+        public const string EndMatch = "qj_match/match/end_match/";
+        public const string OpenLockedLootBox = "qj_match/match/open_locked_loot_box/";
+        public const string ResurrectAll = "qj_match/match/resurrect_all/";
+        public const string SimulateMatch = "qj_match/match/simulate_match/";
+        public const string StartMatch = "qj_match/match/start_match/";
+    }
+
+    public static class Multiplayer
+    {
+        public const string ChangePlayerName = "ju_multiplayer/change_player_name/";
+        public const string CheckAndSetPlayerName = "ju_multiplayer/check_and_set_player_name/";
+        public const string EndTutorial = "ju_multiplayer/end_tutorial/";
+        public const string EquipIconAndFrame = "ju_multiplayer/equip_icon_and_frame/";
+        public const string Gates = "ju_multiplayer/gates/";
+        public const string GetPlayerProfile = "ju_multiplayer/get_player_profile/";
+        public const string GetPlayerProfileById = "ju_multiplayer/get_player_profile_by_id/";
+        public const string GetPlayerStats = "ju_multiplayer/get_player_stats/";
+        public const string ReportChat = "ju_multiplayer/report_chat/";
+        public const string SetClientData = "ju_multiplayer/set_client_data/";
+        public const string SetFavoriteCharacterCategory = "ju_multiplayer/set_favorite_character_category/";
+        public const string Settings = "ju_multiplayer/settings/";
+        public const string SuperstarsGet = "ju_multiplayer/superstars/get/";
+        public const string Variants = "ju_multiplayer/variants/";
+    }
+
+    public static class Offers
+    {
+        public const string GetOffers = "offers/get_offers/";
+        public const string StoreOfferState = "offers/store_offer_state/";
+    }
+
+    public static class Pve
+    {
+        public const string ClaimLeagueRewards = "pve/claim_league_rewards/";
+        public const string Progress = "pve/progress/";
+        public const string ResetBestOfSeries = "pve/reset_best_of_series/";
+    }
+
+    public static class Skins
+    {
+        public const string SetSkin = "qj_skins/set_skin/";
+    }
+
+    public static class Superstars
+    {
+        public const string AssignActiveMoves = "qj_superstars/superstar/assign_active_moves/";
+        public const string Evo = "qj_superstars/superstar/evo/";
+        public const string Heal = "qj_superstars/superstar/heal/";
+        public const string HealMax = "qj_superstars/superstar/heal_max/";
+        public const string HealMaxBatch = "qj_superstars/superstar/heal_max_batch/";
+        public const string LevelUp = "qj_superstars/superstar/level_up/";
+        public const string Recruit = "qj_superstars/superstar/recruit/";
+        public const string Unlock = "qj_superstars/superstar/unlock/";
+        public const string UpdateTrainers = "qj_superstars/superstar/update_trainers/";
+        public const string UpgradeMove = "qj_superstars/superstar/upgrade_move/";
+    }
+
+    public static class Syndicate
+    {
+        public const string AcceptInvite = "ju_syndicate/accept_invite/";
+        public const string ApplyToSyndicate = "ju_syndicate/apply_to_syndicate/";
+        public const string ApproveApplication = "ju_syndicate/approve_application/";
+        public const string BlockSyndicate = "ju_syndicate/block_syndicate/";
+        public const string BlockUser = "ju_syndicate/block_user/";
+        public const string BuySyndicateColor = "ju_syndicate/buy_syndicate_color/";
+        public const string CreateSyndicate = "ju_syndicate/create_syndicate/";
+        public const string DeclineInvite = "ju_syndicate/decline_invite/";
+        public const string DisbandSyndicate = "ju_syndicate/disband_syndicate/";
+        public const string DoesSyndicateExist = "ju_syndicate/does_syndicate_exist/";
+        public const string EquipFactionIconAndFrame = "ju_syndicate/equip_faction_icon_and_frame/";
+        public const string GetAllSyndicatesByName = "ju_syndicate/get_all_syndicates_by_name/";
+        public const string GetHealRequestData = "ju_syndicate/get_heal_request_data/";
+        public const string GetOpenSyndicates = "ju_syndicate/get_open_syndicates/";
+        public const string GetOpenSyndicatesByName = "ju_syndicate/get_open_syndicates_by_name/";
+        public const string GetOtherSyndicates = "ju_syndicate/get_other_syndicates/";
+        public const string GetPlayerSyndicate = "ju_syndicate/get_player_syndicate/";
+        public const string GetSyndicate = "ju_syndicate/get_syndicate/";
+        public const string InviteToSyndicate = "ju_syndicate/invite_to_syndicate/";
+        public const string JoinSyndicate = "ju_syndicate/join_syndicate/";
+        public const string KickMember = "ju_syndicate/kick_member/";
+        public const string LeaveSyndicate = "ju_syndicate/leave_syndicate/";
+        public const string PurchaseLogo = "ju_syndicate/purchase_logo/";
+        public const string DemoteSyndicateMember = "ju_syndicate/r12/demote_syndicate_member/";
+        public const string PromoteSyndicateMember = "ju_syndicate/r12/promote_syndicate_member/";
+        public const string RejectApplication = "ju_syndicate/reject_application/";
+        public const string RevokeApplication = "ju_syndicate/revoke_application/";
+        public const string RevokeInvite = "ju_syndicate/revoke_invite/";
+        public const string SendMail = "ju_syndicate/send_mail/";
+        public const string SetSyndicateColor = "ju_syndicate/set_syndicate_color/";
+        public const string SetSyndicateDescription = "ju_syndicate/set_syndicate_description/";
+        public const string SetSyndicateHeadline = "ju_syndicate/set_syndicate_headline/";
+        public const string SetSyndicateLanguage = "ju_syndicate/set_syndicate_language/";
+        public const string SetSyndicateRecruitmentStatus = "ju_syndicate/set_syndicate_recruitment_status/";
+        public const string SetSyndicateSymbol = "ju_syndicate/set_syndicate_symbol/";
+        public const string TransferLeadership = "ju_syndicate/transfer_leadership/";
+        public const string UnblockSyndicate = "ju_syndicate/unblock_syndicate/";
+        public const string UnblockUser = "ju_syndicate/unblock_user/";
+        public const string UpdateLastOnline = "ju_syndicate/update_last_online/";
+    }
+
+    public static class Time
+    {
+        public const string Now = "time/";
+    }
+
+    public static class Tournament
+    {
+        public const string NotifyAck = "qj_tournament/r6/notify/ack/";
+        public const string NotifyGet = "qj_tournament/r6/notify/get/";
+    }
+
+    public static class Userdata
+    {
+        public const string ConvertUserCurrency = "qj_userdata/convert_user_currency/";
+        public const string CreateFromRecipe = "qj_userdata/create_from_recipe/";
+        public const string GetAllUserCurrency = "qj_userdata/get_all_user_currency/";
+        public const string GetAllUserPosters = "qj_userdata/get_all_user_posters/";
+        public const string GetDailyGachaToken = "qj_userdata/get_daily_gacha_token/";
+        public const string GetDailyRewards = "qj_userdata/get_daily_rewards/";
+        public const string GetUserCurrency = "qj_userdata/get_user_currency/";
+        public const string GetUserXp = "qj_userdata/get_user_xp/";
+        public const string MigrateIconsAndFrames = "qj_userdata/migrate_icons_and_frames/";
+    }
+
+    public static class Weapons
+    {
+        public const string Drop = "weapons/drop/";
+        public const string Equip = "weapons/equip/";
+        public const string IncreaseLimit = "weapons/increase_limit/";
+        public const string Owned = "weapons/owned/";
+        public const string Upgrade = "weapons/upgrade/";
+    }
+}
