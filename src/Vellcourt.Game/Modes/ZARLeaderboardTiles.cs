@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;

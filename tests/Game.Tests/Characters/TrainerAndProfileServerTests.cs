@@ -268,7 +268,7 @@ public sealed class TrainerAndProfileServerTests : OnlineTest
         Assert.True(
             Link.Send((session, done) => Multiplayer.Multiplayer.GetPlayerStats(session, userId, done)).Success
         );
-        return Vellcourt.Players.PlayerProfileScreen.playerStats!;
+        return Vellcourt.Hub.PlayerProfileScreen.playerStats!;
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
-using Profile = Vellcourt.Players.PlayerProfileScreen;
+using Profile = Vellcourt.Hub.PlayerProfileScreen;
 
 namespace Game.Tests.Hub;
 

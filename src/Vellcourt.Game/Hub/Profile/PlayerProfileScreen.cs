@@ -5,14 +5,14 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using FavoriteSS = Vellcourt.Factions.AllianceUserData.FavoriteSS;
 
-namespace Vellcourt.Players;
+namespace Vellcourt.Hub;
 
 /// <summary>
 /// A manager's public profile: his look, name and rank, his team, his best players, his versus league and records, his

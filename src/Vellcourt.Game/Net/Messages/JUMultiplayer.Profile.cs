@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using static ZVNCore.JUMPMessageType;

@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Players;
+namespace Vellcourt.Hub;
 
 /// <summary>The statistics that a profile shows, as the server last sent them, and who asked for them from where.</summary>
 public sealed partial class PlayerProfileScreen : UIScreen
