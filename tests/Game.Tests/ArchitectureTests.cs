@@ -37,7 +37,7 @@ public sealed class ArchitectureTests
             "Hub",
         ],
         ["Boot"],
-        ["Prototype", "Legacy"],
+        ["Legacy"],
         ["Analytics", "DevTools"],
     ];
 

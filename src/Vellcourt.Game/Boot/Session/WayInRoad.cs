@@ -11,6 +11,8 @@ public sealed class WayInRoad : ISessionRoad
 
     public IEnumerable<GameFeature> CreateFeatureModules() => FeatureModules.Create();
 
+    public bool ManagersMade => PersistentObject.PersistentObjectAwake;
+
     public void RegisterSignIns()
     {
         // The manager is made here, as the game's own class, so that the login's question can be answered.

@@ -16,6 +16,9 @@ public interface ISessionRoad
 
     /// <summary>Makes the platforms' sign-in managers and offers each of their sign-ins to the login.</summary>
     void RegisterSignIns();
+
+    /// <summary>Whether the managers that live from the first scene on have been made: the run took the road in.</summary>
+    bool ManagersMade { get; }
 }
 
 public abstract class SessionRoad : Installed<ISessionRoad>;

@@ -1,6 +1,5 @@
 using Vellcourt.Assets;
 using Vellcourt.Battle;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
@@ -159,7 +158,7 @@ public sealed partial class DZGame
         yield return null;
         while ((VQUtils.ServerTimeUtc - start).Seconds < MiscParams.MinLoadScreenSecs)
             yield return null;
-        LoadingScreenController.InstanceOrNull?.StopSlideShow();
+        LoadingScreens.Current.StopSlideShow();
         if (Board is { } board)
             yield return board.CreateShadowTexture();
         ScreenFadeController.InstanceOrNull?.HideBlackFade();
@@ -196,7 +195,7 @@ public sealed partial class DZGame
 
     public void LoadFrontEndScene()
     {
-        if (PersistentObject.PersistentObjectAwake && SceneFlowManager.InstanceOrNull is { } flow)
+        if (SessionRoad.Current.ManagersMade && SceneFlowManager.InstanceOrNull is { } flow)
             flow.LoadFrontEndScene();
         else
             ZVNSceneManager.Instance.LoadLevel(FRONTENDSCENE_NAME);

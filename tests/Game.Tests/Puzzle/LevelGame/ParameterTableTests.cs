@@ -4,7 +4,7 @@ using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
 
-namespace Game.Tests.Prototype;
+namespace Game.Tests.Puzzle.LevelGame;
 
 /// <summary>The level game's parameter table: what it gives unloaded, how a file's rows read, and which files it refuses.</summary>
 public sealed class ParameterTableTests : GameTest

@@ -3,7 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Players;
 using ZVNCore;
 
-namespace Game.Tests.Prototype;
+namespace Game.Tests.Puzzle.LevelGame;
 
 /// <summary>The powers table and a power's charge; the level game's offers of moves, coins, unlocks and prices.</summary>
 public sealed class PowerAndParameterTests : GameTest
