@@ -270,6 +270,14 @@ public sealed partial class Pilot
             return;
         }
         Settle();
+        // Greyed, Battle has no match to offer: the player's squads are all knocked out, or every rival squad that can
+        // still play is claimed already. A player goes home.
+        if (!IsReachable("Battle"))
+        {
+            Options.Output.WriteLine("The brawl's Battle is greyed: home.");
+            GoHomePastNotices();
+            return;
+        }
         Tap("Battle");
         Settle();
         if (UIManager.Instance.TryGetScreen<PreMatchController>() is null || !IsReachable("Battle"))
