@@ -6,7 +6,7 @@ using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
-using static ZVNCore.JUMPMessageType;
+using static Vellcourt.Contract.JUMPMessageType;
 using Api = Multiplayer.Multiplayer;
 
 namespace Vellcourt.Characters;

@@ -7,7 +7,6 @@ namespace Vellcourt.Server.Accounts;
 static class AccountEndpoints
 {
     const int DeviceLogin = 2;
-    const int CheckSessionToken = 90;
     const int MaxDeviceTextLength = 256;
 
     [Endpoint(Routes.Account.PreAuth, Access = Access.Public)]
@@ -64,7 +63,10 @@ static class AccountEndpoints
 
         // Dated just before this login, so that a client which has merely logged in again does not take it to heart.
         call.AfterCommit(() =>
-            call.Server.Hub.Evict(player.Id, Message.Of(CheckSessionToken, "superseded", tokenTime - 1))
+            call.Server.Hub.Evict(
+                player.Id,
+                Message.Of(JUMPMessageType.CHECK_SESSION_TOKEN, "superseded", tokenTime - 1)
+            )
         );
 
         var login = new

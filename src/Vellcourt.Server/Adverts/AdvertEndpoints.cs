@@ -14,7 +14,6 @@ public sealed record AdvertRewarded(string Placement, IReadOnlyList<ItemAmount> 
 /// </summary>
 static class AdvertEndpoints
 {
-    const int GrantVideoReward = 97;
     const string Placements = "AdvertPlacements";
 
     sealed record VariableRow(string Id, string? DefaultValue);
@@ -25,7 +24,7 @@ static class AdvertEndpoints
     /// <param name="RewardedAt">Unix seconds: the start of the next cooldown.</param>
     sealed record Granted(string Reward, long RewardedAt) : Payload;
 
-    [Endpoint(Routes.Adverts.ClaimVideoReward, answers: GrantVideoReward)]
+    [Endpoint(Routes.Adverts.ClaimVideoReward, answers: JUMPMessageType.GRANT_VIDEO_REWARD)]
     static Granted Claim(Player player, string placement)
     {
         var tables = player.Call.Server.Tables;

@@ -14,7 +14,6 @@ public sealed record LootBoxBought(string QuestId, int BoxIndex, ItemAmount Pric
 /// </summary>
 static class LootBoxEndpoints
 {
-    const int OpenLockedLootBox = 8005;
     const int Boxes = 3;
 
     sealed record LastBattle(long Id, string QuestId, int Difficulty, string State, int Outcome, int Stars, int Opened);
@@ -27,7 +26,7 @@ static class LootBoxEndpoints
     /// Charges the box's price and grants what it holds. Anything refused on the way, the draw included, undoes the
     /// charge with the rest of the request.
     /// </summary>
-    [Endpoint(Routes.Match.OpenLockedLootBox, OpenLockedLootBox)]
+    [Endpoint(Routes.Match.OpenLockedLootBox, JUMPMessageType.OPEN_LOCKED_LOOT_BOX)]
     static List<GrantedReward> Open(
         Player player,
         Campaign campaign,

@@ -9,7 +9,6 @@ namespace Vellcourt.Server.Battles;
 /// </summary>
 static class ReviveEndpoints
 {
-    const int ResurrectAll = 8006;
     const string Cash = "HardCurrency";
 
     sealed record OpenBattle(long Id, int Revives);
@@ -22,7 +21,7 @@ static class ReviveEndpoints
     /// The client names the team and the revives it has used: a count that is not the match's own is a repeated or
     /// stale request, and is refused before anything is charged.
     /// </summary>
-    [Endpoint(Routes.Match.ResurrectAll, ResurrectAll)]
+    [Endpoint(Routes.Match.ResurrectAll, JUMPMessageType.RESURRECT_ALL)]
     static void ResurrectTeam(
         Player player,
         Roster.Roster roster,

@@ -12,8 +12,6 @@ namespace Vellcourt.Server.Battles;
 /// </summary>
 static class SimulationEndpoints
 {
-    const int SimulateMatch = 8003;
-
     /// <summary>The most matches that one simulation plays, as the popup's slider allows.</summary>
     public const int MostMatches = 20;
 
@@ -31,7 +29,7 @@ static class SimulationEndpoints
     [SnakeCase]
     sealed record SimulatedMatch(int Xp, List<GrantedReward> Guaranteed, List<GrantedReward> Loot);
 
-    [Endpoint(Routes.Match.SimulateMatch, SimulateMatch)]
+    [Endpoint(Routes.Match.SimulateMatch, JUMPMessageType.SIMULATE_MATCH)]
     static Simulation Simulate(
         Player player,
         MatchKinds kinds,

@@ -26,10 +26,6 @@ public sealed record PurchaseVerified(
 /// </summary>
 static class BillingEndpoints
 {
-    const int VerifyAndAwardPurchase = 98;
-    const int CallbackData = 1000;
-    const int GetOffers = 7050;
-
     /// <summary>The store id that the desktop's billing sheet sends.</summary>
     const string StoreId = "gp";
     const string RealMoney = "USD";
@@ -47,7 +43,7 @@ static class BillingEndpoints
     /// Opens an order for a product that the store sells for real money, and answers its receipt and signature under
     /// 1000. Nothing is stored: the receipt itself, signed, is the order until it is verified.
     /// </summary>
-    [Endpoint(Routes.Billing.OpenOrder, answers: CallbackData)]
+    [Endpoint(Routes.Billing.OpenOrder, answers: JUMPMessageType.CALLBACK_DATA)]
     static OpenedOrder OpenOrder(Player player, string productId)
     {
         Refusal.Unless(player.Call.Server.Options.SimulatedPurchases, CordavelErrorCode.FEATURE_DISABLED);
@@ -152,11 +148,16 @@ static class BillingEndpoints
     /// <summary>Message 98, whose error code says whether anything was granted, and the outcome after everything.</summary>
     static void Answer(Player player, string result, int code, string orderId, string analyticsId)
     {
-        player.Call.Send(new Message(VerifyAndAwardPurchase.ToString(), code, [orderId, analyticsId]));
+        player.Call.Send(
+            new Message(JUMPMessageType.VERIFY_AND_AWARD_PURCHASE.ToString(), code, [orderId, analyticsId])
+        );
         // The offers' stock as the server now counts it, after the game has counted the purchase down itself.
-        player.Send(GetOffers, OfferBook.ListFor(player));
+        player.Send(JUMPMessageType.GET_OFFERS, OfferBook.ListFor(player));
         player.Call.SendLast(
-            Message.Of(CallbackData, new Dictionary<string, object> { ["result"] = result, ["server_metrics"] = 0 })
+            Message.Of(
+                JUMPMessageType.CALLBACK_DATA,
+                new Dictionary<string, object> { ["result"] = result, ["server_metrics"] = 0 }
+            )
         );
     }
 

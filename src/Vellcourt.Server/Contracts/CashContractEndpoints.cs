@@ -159,7 +159,7 @@ static class CashContractEndpoints
         inventory.Grant(bonus);
         var paid = bag.Concat(bonus.Select(item => GrantedReward.Of(item, inventory.Wallet[item.Id]))).ToList();
         var opened = GrabBagEndpoints.Opened.Of(paid);
-        player.Send(GrabBagEndpoints.GrabBagOpen, opened.Items, opened.Transaction, opened.Texts);
+        player.Send(JUMPMessageType.GRABBAG_OPEN, opened.Items, opened.Transaction, opened.Texts);
 
         var claimed = state with
         {

@@ -16,7 +16,6 @@ public sealed class HealRequests(Call call) : IService
     const int RequestSent = 4003;
     const int AcceptSent = 4004;
     const int PipCount = 4002;
-    const int UpdateWrestler = 7002;
     const int PipRate = 240;
 
     /// <summary>How long a call for help stays open.</summary>
@@ -117,7 +116,7 @@ public sealed class HealRequests(Call call) : IService
         call.Get<Publisher>()
             .Push(
                 askerId,
-                Message.Of(UpdateWrestler, new List<object> { roster.RecordOf(healed) }),
+                Message.Of(JUMPMessageType.UPDATE_WRESTLER, new List<object> { roster.RecordOf(healed) }),
                 Message.Of(HealRequestData, DataOf(askerId))
             );
     }

@@ -56,8 +56,6 @@ public sealed class LootPools(Player player) : IItemKind
 /// <summary>Loot events: which are on for the player, and opening them.</summary>
 static class GachaEndpoints
 {
-    const int OpenGacha = 6000;
-    const int GetGachaDetails = 6005;
     const int MostAtOnce = 10;
 
     sealed record PoolWeight(string Id, int W);
@@ -110,7 +108,7 @@ static class GachaEndpoints
         )
             is not null;
 
-    [Endpoint(Routes.Gacha.GetGachaDetails, GetGachaDetails)]
+    [Endpoint(Routes.Gacha.GetGachaDetails, JUMPMessageType.GET_GACHA_DETAILS)]
     static List<Detail> Details(Player player) =>
         [
             .. Running(player)
@@ -151,7 +149,7 @@ static class GachaEndpoints
     /// Charges for <paramref name="amount"/> pulls of a running event and grants what each draws. A pull asked for again
     /// under its <paramref name="requestId"/> answers what it drew the first time, and charges and grants nothing.
     /// </summary>
-    [Endpoint(Routes.Gacha.OpenGacha, OpenGacha)]
+    [Endpoint(Routes.Gacha.OpenGacha, JUMPMessageType.OPEN_GACHA)]
     static List<string> Open(
         Player player,
         Inventory inventory,

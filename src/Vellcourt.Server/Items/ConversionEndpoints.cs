@@ -9,7 +9,6 @@ namespace Vellcourt.Server.Items;
 /// </summary>
 static class ConversionEndpoints
 {
-    const int ConvertCurrency = 3012;
     const string RealMoney = "USD";
 
     /// <summary>The largest amount that one request may buy, so that no price can overflow.</summary>
@@ -29,7 +28,7 @@ static class ConversionEndpoints
     /// Charges the price and grants what it buys, or refuses and changes nothing. The reply names the package and
     /// the transaction, which the client's analytics report.
     /// </summary>
-    [Endpoint(Routes.Userdata.ConvertUserCurrency, ConvertCurrency)]
+    [Endpoint(Routes.Userdata.ConvertUserCurrency, JUMPMessageType.CONVERT_CURRENCY)]
     static Converted Convert(Player player, Wallet wallet, string packageId, int overrideToAmount = 0)
     {
         var found = player.Call.Server.Tables.Rows<StoreRow>("StoreData").FirstOrDefault(row => row.Id == packageId);

@@ -2,13 +2,10 @@ namespace Vellcourt.Server.Items;
 
 static class CurrencyEndpoints
 {
-    const int GetCurrency = 3015;
-    const int GetAllCurrency = 3016;
-
-    [Endpoint(Routes.Userdata.GetAllUserCurrency, GetAllCurrency)]
+    [Endpoint(Routes.Userdata.GetAllUserCurrency, JUMPMessageType.GET_ALL_CURRENCY)]
     static string All(Wallet wallet) => Wire.Text(wallet.All());
 
-    [Endpoint(Routes.Userdata.GetUserCurrency, GetCurrency)]
+    [Endpoint(Routes.Userdata.GetUserCurrency, JUMPMessageType.GET_CURRENCY)]
     static List<object> Some(Wallet wallet, string[] currencyIds) =>
         [.. currencyIds.SelectMany(id => new object[] { id, wallet[id] })];
 }

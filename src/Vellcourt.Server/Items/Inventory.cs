@@ -12,8 +12,6 @@ public sealed record ItemCharged(ItemAmount Item);
 /// </summary>
 public sealed class Inventory(Player player) : IService
 {
-    const int PartialUpdate = 9000;
-
     readonly Dictionary<string, Dictionary<string, object>> changes = [];
     object? flow;
 
@@ -71,8 +69,8 @@ public sealed class Inventory(Player player) : IService
 
     internal Message? Update() =>
         changes.Count == 0 ? null
-        : flow is null ? Message.Of(PartialUpdate, changes)
-        : Message.Of(PartialUpdate, changes, flow);
+        : flow is null ? Message.Of(JUMPMessageType.INVENTORY_UPDATE_PARTIAL, changes)
+        : Message.Of(JUMPMessageType.INVENTORY_UPDATE_PARTIAL, changes, flow);
 
     IItemKind? KindOf(ItemAmount item) => player.Call.All<IItemKind>().FirstOrDefault(kind => kind.Covers(item.Id));
 

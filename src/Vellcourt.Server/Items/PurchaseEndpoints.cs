@@ -7,13 +7,11 @@ public sealed record ItemBought(string ItemId, ItemAmount Price);
 
 static class PurchaseEndpoints
 {
-    const int Purchased = 3085;
-
     /// <summary>
     /// Buys one item at its table's price. The price that the client shows is sent along, and a purchase whose price
     /// has changed since is refused, so that nobody pays what he did not see.
     /// </summary>
-    [Endpoint(Routes.Inventory.PurchaseItem, Purchased)]
+    [Endpoint(Routes.Inventory.PurchaseItem, JUMPMessageType.PURCHASE_ITEM)]
     static string Purchase(Player player, string currencyId, string cost, string itemId)
     {
         var price =

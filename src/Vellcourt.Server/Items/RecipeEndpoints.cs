@@ -3,11 +3,9 @@ namespace Vellcourt.Server.Items;
 /// <summary>Making gear from its parts: a recipe's inputs are taken and its outputs given, so many times over.</summary>
 static class RecipeEndpoints
 {
-    const int CurrencyCraft = 13000;
-
     sealed record RecipeRow(string Id, string Out, string In);
 
-    [Endpoint(Routes.Userdata.CreateFromRecipe, CurrencyCraft)]
+    [Endpoint(Routes.Userdata.CreateFromRecipe, JUMPMessageType.CURRENCY_CRAFT)]
     static void Craft(Player player, string recipeId, int amount)
     {
         var recipe = player.Call.Server.Tables.Rows<RecipeRow>("Recipes").FirstOrDefault(row => row.Id == recipeId);

@@ -3,9 +3,6 @@ namespace Vellcourt.Server.Items;
 /// <summary>Energy comes back by the server's clock. It is worked out when a wallet is next looked at, not by a timer.</summary>
 public sealed class Regeneration(Player player, Currencies currencies) : IService
 {
-    const int SomeTimers = 3083;
-    const int AllTimers = 3084;
-
     long Now => player.Now.ToUnixTimeSeconds();
 
     [Listener]
@@ -16,17 +13,17 @@ public sealed class Regeneration(Player player, Currencies currencies) : IServic
     static void SendTimer(ItemCharged charge, Player player, Currencies currencies, Regeneration regeneration)
     {
         if (currencies.Find(charge.Item.Id) is { Regenerates: true })
-            player.Send(AllTimers, regeneration.LastTicks());
+            player.Send(JUMPMessageType.GET_ALL_CURRENCY_REGEN_TIMERS, regeneration.LastTicks());
     }
 
-    [Endpoint(Routes.Inventory.GetAllCurrencyRegenTimers, AllTimers)]
+    [Endpoint(Routes.Inventory.GetAllCurrencyRegenTimers, JUMPMessageType.GET_ALL_CURRENCY_REGEN_TIMERS)]
     static Dictionary<string, long> GetTimers(Regeneration regeneration, Wallet wallet)
     {
         wallet.All();
         return regeneration.LastTicks();
     }
 
-    [Endpoint(Routes.Inventory.GetCurrencyRegenTimers, SomeTimers)]
+    [Endpoint(Routes.Inventory.GetCurrencyRegenTimers, JUMPMessageType.GET_CURRENCY_REGEN_TIMERS)]
     static List<object> GetAmounts(Wallet wallet, string[] currencyIds) =>
         [.. currencyIds.SelectMany(id => new object[] { id, wallet[id] })];
 

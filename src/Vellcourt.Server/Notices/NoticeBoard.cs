@@ -6,9 +6,6 @@ namespace Vellcourt.Server.Notices;
 /// <summary>Results and announcements that wait for a player to come home. A player's own stay until acknowledged.</summary>
 public sealed class NoticeBoard(Call call) : IService
 {
-    const int GetNotifications = 2060;
-    const int AcknowledgeNotification = 2070;
-
     /// <summary>Leaves a notice of a kind that the client knows, such as "LeagueChange", for one player or with null for all.</summary>
     public void Post(string? playerId, string kind, object details)
     {
@@ -22,7 +19,7 @@ public sealed class NoticeBoard(Call call) : IService
         );
     }
 
-    [Endpoint(Routes.Tournament.NotifyGet, GetNotifications)]
+    [Endpoint(Routes.Tournament.NotifyGet, JUMPMessageType.GET_NOTIFICATIONS)]
     static object Get(Player player, NoticeBoard board, long userTs, long broadcastTs)
     {
         var (own, broadcasts) = (board.Since(player.Id, userTs), board.Since(null, broadcastTs));
@@ -34,7 +31,7 @@ public sealed class NoticeBoard(Call call) : IService
         };
     }
 
-    [Endpoint(Routes.Tournament.NotifyAck, AcknowledgeNotification)]
+    [Endpoint(Routes.Tournament.NotifyAck, JUMPMessageType.ACKNOWLEDGE_NOTIFICATION)]
     static void Acknowledge(Player player, string[] mailIds) =>
         player.Db.Execute(
             $"DELETE FROM notices WHERE player_id = {player.Id} AND CAST(id AS TEXT) IN (SELECT value FROM json_each({mailIds}))"

@@ -11,18 +11,15 @@ namespace Vellcourt.Server.Offers;
 /// </summary>
 static class OfferEndpoints
 {
-    const int GetOffers = 7050;
-    const int StoreOfferState = 7051;
-
     /// <summary>The player's full offer list, with the player's own seen time, clicks and stock.</summary>
-    [Endpoint(Routes.Offers.GetOffers, answers: GetOffers)]
+    [Endpoint(Routes.Offers.GetOffers, answers: JUMPMessageType.GET_OFFERS)]
     static List<JsonObject> Get(Player player) => OfferBook.ListFor(player);
 
     /// <summary>
     /// The player has seen these offers (which starts their timers) and may have clicked them. The fresh offer list
     /// follows, so that the game counts the timers from the server's own seen times.
     /// </summary>
-    [Endpoint(Routes.Offers.StoreOfferState, answers: StoreOfferState)]
+    [Endpoint(Routes.Offers.StoreOfferState, answers: JUMPMessageType.STORE_OFFER_STATE)]
     static object[] StoreState(Player player, string[] offerIds, bool[] isClicked)
     {
         Refusal.Unless(offerIds.Length == isClicked.Length, CordavelErrorCode.INVALIDINPUT);
@@ -40,7 +37,7 @@ static class OfferEndpoints
                     clicked = MAX(clicked, excluded.clicked)
                 """
             );
-        player.Send(GetOffers, OfferBook.ListFor(player));
+        player.Send(JUMPMessageType.GET_OFFERS, OfferBook.ListFor(player));
         return [];
     }
 }

@@ -5,12 +5,6 @@ namespace Vellcourt.Server.Profiles;
 /// <summary>A player's name, team and looks, and the free token of the day.</summary>
 static class ProfileEndpoints
 {
-    const int NameChecked = 17;
-    const int AvatarEquipped = 45;
-    const int TeamSet = 451;
-    const int DailyToken = 3081;
-    const int AvatarsMigrated = 3088;
-    const int PlayerName = 3100;
     const int ShortestName = 3;
     const int LongestName = 15;
 
@@ -18,7 +12,7 @@ static class ProfileEndpoints
     /// The first naming of a player. A name someone else wears is answered with a free one close to it, which the
     /// client offers in the field, or plainly refused when none of those is free either.
     /// </summary>
-    [Endpoint(Routes.Multiplayer.CheckAndSetPlayerName, NameChecked)]
+    [Endpoint(Routes.Multiplayer.CheckAndSetPlayerName, JUMPMessageType.UNIQUE_PLAYERNAME_CHECK)]
     static string CheckAndSetName(Player player, string name)
     {
         name = Judged(player, name);
@@ -28,7 +22,7 @@ static class ProfileEndpoints
                 ? new Refusal(CordavelErrorCode.SUGGESTALTERNATEPLAYERNAME, free)
                 : new Refusal(CordavelErrorCode.PLAYERNAMENOTUNIQUE);
         player.Name = name;
-        player.Send(PlayerName, player.Name);
+        player.Send(JUMPMessageType.GET_PLAYER_NAME, player.Name);
         return player.Name;
     }
 
@@ -91,7 +85,7 @@ static class ProfileEndpoints
 
     sealed record CategoryRow(string Id, string Kind);
 
-    [Endpoint(Routes.Multiplayer.SetFavoriteCharacterCategory, TeamSet)]
+    [Endpoint(Routes.Multiplayer.SetFavoriteCharacterCategory, JUMPMessageType.SET_FAVORITE_CHARACTER_CATEGORY)]
     static TeamAndAvatar SetTeam(Player player, Profile profile, string favoriteCharacterCategory)
     {
         // Only a club of the league can be followed: a conference, a rarity or a made-up id is refused.
@@ -120,7 +114,7 @@ static class ProfileEndpoints
             inventory.Grant(crest, 1);
     }
 
-    [Endpoint(Routes.Multiplayer.EquipIconAndFrame, AvatarEquipped)]
+    [Endpoint(Routes.Multiplayer.EquipIconAndFrame, JUMPMessageType.PLAYER_AVATAR)]
     static Avatar EquipAvatar(
         Profile profile,
         Wallet wallet,
@@ -138,10 +132,10 @@ static class ProfileEndpoints
     }
 
     /// <summary>Icons and frames have been currencies from the start here, so no account has any to convert.</summary>
-    [Endpoint(Routes.Userdata.MigrateIconsAndFrames, AvatarsMigrated)]
+    [Endpoint(Routes.Userdata.MigrateIconsAndFrames, JUMPMessageType.MIGRATE_ICONS_AND_FRAMES)]
     static void MigrateAvatars() { }
 
-    [Endpoint(Routes.Userdata.GetDailyGachaToken, DailyToken)]
+    [Endpoint(Routes.Userdata.GetDailyGachaToken, JUMPMessageType.GET_DAILY_GACHA_TOKEN)]
     static long[] TakeDailyToken(Player player, Profile profile)
     {
         var tables = player.Call.Server.Tables;

@@ -9,7 +9,6 @@ namespace Vellcourt.Server.Profiles;
 /// </summary>
 static class StatsEndpoints
 {
-    const int PlayerStats = 4848;
     const int TopCount = 3;
 
     sealed record FormRow(string Id, int MaxLevel, int MinTalent, int MaxTalent);
@@ -45,7 +44,7 @@ static class StatsEndpoints
     /// <summary>The quest lines of a season and of its playoffs; the tower, the stories and the fight card are not seasons.</summary>
     static readonly string[] SeasonLines = ["PVESimple", "Playoffs"];
 
-    [Endpoint(Routes.Multiplayer.GetPlayerStats, PlayerStats)]
+    [Endpoint(Routes.Multiplayer.GetPlayerStats, JUMPMessageType.PLAYER_STATS)]
     static Stats GetStats(Player player, Campaign campaign, string userId)
     {
         var db = player.Db;

@@ -6,8 +6,6 @@ namespace Vellcourt.Server.Rewards;
 /// <summary>The classic daily reward: the first visit of each day, by the server's clock, pays the next day of the table.</summary>
 static class DailyRewardEndpoints
 {
-    const int GetDailyRewards = 3080;
-
     /// <summary>A row of the table; a day of "^" adds to the day above it.</summary>
     sealed record DayRow(string Day, string? Reward1, string? Reward2, string? Reward3, string? Reward4);
 
@@ -17,7 +15,7 @@ static class DailyRewardEndpoints
     /// <param name="GrantedAt">When, in milliseconds; -1 for never.</param>
     sealed record Granted(object[] Day, long GrantedAt) : Payload;
 
-    [Endpoint(Routes.Userdata.GetDailyRewards, GetDailyRewards)]
+    [Endpoint(Routes.Userdata.GetDailyRewards, JUMPMessageType.GET_DAILY_REWARDS)]
     static Granted Grant(Player player, Inventory inventory)
     {
         var days = Days(player);

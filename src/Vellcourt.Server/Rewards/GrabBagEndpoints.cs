@@ -12,8 +12,6 @@ public sealed record GrabBagBought(string BagId, int Count, IReadOnlyList<ItemAm
 /// </summary>
 static class GrabBagEndpoints
 {
-    internal const int GrabBagOpen = 6500;
-    const int GrabBagPurchasable = 6505;
     const int MostAtOnce = 10;
     const string Soft = "SoftCurrency";
     const string Hard = "HardCurrency";
@@ -84,7 +82,7 @@ static class GrabBagEndpoints
     sealed record PoolRow(string Id, PoolItem[]? Items);
 
     /// <summary>The bags that are on, with what is left of each one's stock for this player.</summary>
-    [Endpoint(Routes.Grabbag.GetPurchasableBags, GrabBagPurchasable)]
+    [Endpoint(Routes.Grabbag.GetPurchasableBags, JUMPMessageType.GRABBAG_PURCHASABLE)]
     static List<OnSale> Purchasable(Player player, int useToken = 0, int isStore = 0)
     {
         var now = player.Now;
@@ -108,7 +106,7 @@ static class GrabBagEndpoints
     sealed record OnSale(string BagId, int RemainingStock, int StockLimit, bool IsToken, string? Start, string? End);
 
     /// <summary>Charges for <paramref name="amount"/> bags, draws their items and pays them; one record an item.</summary>
-    [Endpoint(Routes.Grabbag.OpenBag, GrabBagOpen)]
+    [Endpoint(Routes.Grabbag.OpenBag, JUMPMessageType.GRABBAG_OPEN)]
     static Opened Open(Player player, Inventory inventory, string bagId, int amount, int useToken = 0, int isBuy = 1)
     {
         var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);

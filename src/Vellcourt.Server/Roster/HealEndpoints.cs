@@ -9,19 +9,17 @@ namespace Vellcourt.Server.Roster;
 /// </summary>
 static class HealEndpoints
 {
-    const int HealOne = 7006;
-    const int HealBatch = 7012;
     const string Pack = "HealthPack";
 
     internal sealed record FormRow(string Id, int Rarity, int MaxLevel, int MinHealth, int MaxHealth, float Recovery);
 
     /// <summary>Back to full health.</summary>
-    [Endpoint(Routes.Superstars.HealMax, HealOne)]
+    [Endpoint(Routes.Superstars.HealMax, JUMPMessageType.HEAL_WRESTLER)]
     static Dictionary<string, object> HealToFull(Player player, Roster roster, string wrestlerId) =>
         Heal(player, roster, [wrestlerId], toFull: true)[0];
 
     /// <summary>Everyone named back to full health, paid for together.</summary>
-    [Endpoint(Routes.Superstars.HealMaxBatch, HealBatch)]
+    [Endpoint(Routes.Superstars.HealMaxBatch, JUMPMessageType.HEAL_WRESTLER_BATCH)]
     static List<Dictionary<string, object>> HealAllToFull(Player player, Roster roster, string wrestlerIds)
     {
         var ids = Wire.DistinctList<string>(wrestlerIds);
@@ -30,7 +28,7 @@ static class HealEndpoints
     }
 
     /// <summary>One pack's worth of health, and the injury lifted if he has one.</summary>
-    [Endpoint(Routes.Superstars.Heal, HealOne)]
+    [Endpoint(Routes.Superstars.Heal, JUMPMessageType.HEAL_WRESTLER)]
     static Dictionary<string, object> HealOnePack(Player player, Roster roster, string wrestlerId) =>
         Heal(player, roster, [wrestlerId], toFull: false)[0];
 

@@ -20,13 +20,6 @@ public sealed record MoveUpgraded(string CharacterId, string AbilityId, int Leve
 /// </summary>
 static class ProgressionEndpoints
 {
-    const int LevelUp = 7000;
-    const int Promote = 7005;
-    const int Recruit = 7007;
-    const int UpgradeMove = 7008;
-    const int AssignMoves = 7009;
-    const int Unlock = 7013;
-
     sealed record FormRow(
         string Id,
         string Group,
@@ -66,7 +59,7 @@ static class ProgressionEndpoints
     /// for that XP. The XP must take him exactly to a level, above his own and within his cap: XP is kept only as
     /// levels, so any more would be paid for and lost.
     /// </summary>
-    [Endpoint(Routes.Superstars.LevelUp, LevelUp)]
+    [Endpoint(Routes.Superstars.LevelUp, JUMPMessageType.LEVEL_UP_WRESTLER)]
     static Dictionary<string, object> LevelUpCharacter(
         Player player,
         Roster roster,
@@ -108,7 +101,7 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Takes him to the next rarity of his player, for the promotion price of the form that he has now.</summary>
-    [Endpoint(Routes.Superstars.Evo, Promote)]
+    [Endpoint(Routes.Superstars.Evo, JUMPMessageType.EVO_WRESTLER)]
     static Dictionary<string, object> PromoteCharacter(Player player, Roster roster, string characterId)
     {
         var character = roster.Owned(characterId);
@@ -118,7 +111,7 @@ static class ProgressionEndpoints
             .FirstOrDefault(row => row.Group == form.Group && row.Rarity == form.Rarity + 1);
         Refusal.Unless(form.Rarity < form.MaxRarity && next is not null, CordavelErrorCode.INVALIDEVO);
 
-        player.Inventory.Explain("progression", "Superstar Promote");
+        player.Inventory.Explain("progression", "Superstar JUMPMessageType.EVO_WRESTLER");
         player.Inventory.Charge(PriceOf(form.PromoteCost, form.Shard, form.PromoteShards));
         // He keeps his level and health; his moves are those of his colour, which the new form knows as well.
         var nextMoves = roster.Moves(next.Id).Select(move => move.Id).ToHashSet();
@@ -131,7 +124,7 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Signs a player who is not on the team yet with his shards and the rest of his price.</summary>
-    [Endpoint(Routes.Superstars.Unlock, Unlock)]
+    [Endpoint(Routes.Superstars.Unlock, JUMPMessageType.UNLOCK_WRESTLER)]
     static Dictionary<string, object> UnlockCharacter(Player player, Roster roster, string characterId)
     {
         var form = SignableForm(player, roster, characterId);
@@ -146,13 +139,13 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Signs the player of a poster that the player holds, for the poster and the price without the shards.</summary>
-    [Endpoint(Routes.Superstars.Recruit, Recruit)]
+    [Endpoint(Routes.Superstars.Recruit, JUMPMessageType.RECRUIT_WRESTLER)]
     static Dictionary<string, object> RecruitCharacter(Player player, Roster roster, Posters posters, string posterId)
     {
         var poster = posters.Find(posterId) ?? throw new Refusal(CordavelErrorCode.NOPOSTERDATA);
         var form = SignableForm(player, roster, poster.Form);
 
-        player.Inventory.Explain("progression", "Superstar Recruit");
+        player.Inventory.Explain("progression", "Superstar JUMPMessageType.RECRUIT_WRESTLER");
         player.Inventory.Charge(
             [new ItemAmount(poster.Id, 1), .. PriceOf(form.UnlockCost, shard: null, 0)],
             CordavelErrorCode.POSTERNOTFOUND
@@ -162,7 +155,7 @@ static class ProgressionEndpoints
     }
 
     /// <summary>Raises one of his moves a level, for the price of that level of the move's cost pattern.</summary>
-    [Endpoint(Routes.Superstars.UpgradeMove, UpgradeMove)]
+    [Endpoint(Routes.Superstars.UpgradeMove, JUMPMessageType.UPGRADE_MOVE)]
     static UpgradedMove UpgradeCharacterMove(Player player, Roster roster, string characterId, string abilityId)
     {
         var character = roster.Owned(characterId);
@@ -197,7 +190,7 @@ static class ProgressionEndpoints
     sealed record UpgradedMove(string CharacterId, string AbilityId);
 
     /// <summary>The moves that he takes into a game: his own, each once, that he knows at his level, as many as he has slots.</summary>
-    [Endpoint(Routes.Superstars.AssignActiveMoves, AssignMoves)]
+    [Endpoint(Routes.Superstars.AssignActiveMoves, JUMPMessageType.ASSIGN_MOVES)]
     static Dictionary<string, object> AssignCharacterMoves(
         Player player,
         Roster roster,

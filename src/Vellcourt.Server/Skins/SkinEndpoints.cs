@@ -5,10 +5,8 @@ public sealed record SkinWorn(string FormId, string SkinId);
 
 static class SkinEndpoints
 {
-    const int SkinSet = 3500;
-
     /// <summary>Dresses one of the player's characters in a skin of his own group that the player owns, or in his own look.</summary>
-    [Endpoint(Routes.Skins.SetSkin, SkinSet)]
+    [Endpoint(Routes.Skins.SetSkin, JUMPMessageType.SET_SKIN)]
     static Dictionary<string, object> SetSkin(
         Player player,
         Roster.Roster roster,

@@ -47,8 +47,6 @@ public static class TrainerSlots
 /// </summary>
 static class TrainerEndpoints
 {
-    const int UpdateTrainers = 7020;
-
     sealed record GroupRow(string Id, bool CanTrain);
 
     sealed record FormRow(string Id, string Group, string? ContractBreak);
@@ -57,7 +55,7 @@ static class TrainerEndpoints
     /// <paramref name="changes"/> maps a trainee's form to his slots, each a trainer's form or "". Every trainee named
     /// gets exactly those slots; the answer is the record of everyone whose trainers or trainee changed.
     /// </summary>
-    [Endpoint(Routes.Superstars.UpdateTrainers, UpdateTrainers)]
+    [Endpoint(Routes.Superstars.UpdateTrainers, JUMPMessageType.UPDATE_TRAINERS)]
     static List<Dictionary<string, object>> Update(
         Player player,
         Roster.Roster roster,

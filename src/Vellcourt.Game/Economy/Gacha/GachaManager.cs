@@ -2,7 +2,7 @@ using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVNCore;
-using static ZVNCore.JUMPMessageType;
+using static Vellcourt.Contract.JUMPMessageType;
 
 namespace Vellcourt.Economy;
 

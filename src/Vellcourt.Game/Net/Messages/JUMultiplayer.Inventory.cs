@@ -1,7 +1,7 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using static ZVNCore.JUMPMessageType;
+using static Vellcourt.Contract.JUMPMessageType;
 
 namespace ZVNCore;
 

@@ -4,7 +4,7 @@ using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
-using static ZVNCore.JUMPMessageType;
+using static Vellcourt.Contract.JUMPMessageType;
 
 namespace ZVNCore;
 

@@ -5,7 +5,7 @@ using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
-using static ZVNCore.JUMPMessageType;
+using static Vellcourt.Contract.JUMPMessageType;
 
 namespace ZVNCore;
 

@@ -4,7 +4,7 @@ using Vellcourt.Factions;
 using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
-using static ZVNCore.JUMPMessageType;
+using static Vellcourt.Contract.JUMPMessageType;
 
 namespace ZVNCore;
 

@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Net;
 using ZVNCore;
-using static ZVNCore.JUMPMessageType;
+using static Vellcourt.Contract.JUMPMessageType;
 using Api = Multiplayer.Multiplayer;
 
 namespace Vellcourt.Players;

@@ -1,6 +1,9 @@
-namespace ZVNCore;
+namespace Vellcourt.Contract;
 
-/// <summary>The types of the server messages that the dispatcher handles or names. Features declare their own.</summary>
+/// <summary>
+/// The types of the server messages that the game's dispatcher handles or names and the server answers with. Features
+/// declare their own.
+/// </summary>
 public static class JUMPMessageType
 {
     public const int UNIQUE_PLAYERNAME_CHECK = 17;
