@@ -186,6 +186,33 @@ public sealed class DetailsTabTests : OwnRosterTest
     }
 
     [Fact]
+    public void The_player_page_reads_his_new_level_once_its_level_up_is_paid()
+    {
+        var character = Mine(Starter);
+        var levels = CharacterLevelDataManager.Instance;
+        var curve = character.Form.CostCurve;
+        var before = character.Level;
+        var xp = levels.GetXPToReachLevel(before + 1, curve) - character.Xp;
+        Hold((Xp, xp), (MiscParams.CharacterLevelUpCurrency, levels.CalcCostForXP(character.Xp, xp, curve)));
+        var hub = OpenHub(character);
+        var page = OpenPage<RosterSuperstarCharacterController_TabSceen>(
+            hub,
+            RosterSuperstarHubController.CharacterTab
+        );
+        var cap = levels.GetLevelCap(character);
+        Assert.EndsWith($" {before} / {cap}", page.val_Level.Text);
+
+        page.OnClickLevelUp();
+        Host.Settle();
+        UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>()!.OnClickLevelUp();
+        Host.SettleUntil(() => UIManager.Instance.TryGetScreen<CharacterLevelUpPopup>() is null);
+        Host.SettleUntil(RosterSuperstarHubController.CanInteractWithHub);
+        Assert.Equal(before + 1, hub.currentCharacter!.Level);
+        Assert.True(hub.IsPageOpen);
+        Assert.EndsWith($" {before + 1} / {cap}", page.val_Level.Text);
+    }
+
+    [Fact]
     public void The_level_up_popup_starts_where_his_training_reaches_steps_within_his_range_and_pays_once()
     {
         var character = Mine(Starter);

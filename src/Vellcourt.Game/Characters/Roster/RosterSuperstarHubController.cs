@@ -331,6 +331,8 @@ public sealed partial class RosterSuperstarHubController : UIScreen
         RefreshStats();
         if (currentCharacter is null)
             return;
+        // The Player page over the stage reads his level and promotion too, which a level-up has just changed.
+        ActivePage<RosterSuperstarCharacterController_TabSceen>()?.RefreshContent();
         var owned = LocalPlayer.Resources.GetCharacter(currentCharacter.Form.ID) is not null;
         Roster_2d_Character_Texture.SceneObject.SetActive(!owned);
         Roster_2d_Background_Texture.SceneObject.SetActive(!owned);
