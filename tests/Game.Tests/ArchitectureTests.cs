@@ -72,6 +72,20 @@ public sealed class ArchitectureTests
         static string Lines(List<string> entries) => string.Concat(entries.Select(entry => $"    \"{entry}\",\n"));
     }
 
+    [Fact]
+    public void The_kit_reaches_the_home_bars_only_through_what_the_home_installs()
+    {
+        string[] bars = ["Hub/Navigation/", "Hub/TopBar/"];
+        var reached = Uses
+            .Value.Where(use =>
+                use.UserFile.StartsWith("Ui/", StringComparison.Ordinal)
+                && use.UsedFiles.Any(file => bars.Any(folder => file.StartsWith(folder, StringComparison.Ordinal)))
+            )
+            .Select(use => $"{use.UserFile}: {use.Used}")
+            .Order(StringComparer.Ordinal);
+        Assert.Empty(reached);
+    }
+
     static int RowOf(string room) => Array.FindIndex(Rows, row => row.Contains(room));
 
     /// <summary>Every use of a type from a room below the user's row, as "room that uses: type that it uses".</summary>

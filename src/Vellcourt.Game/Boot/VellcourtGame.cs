@@ -15,6 +15,7 @@ public static class VellcourtGame
     {
         Templates.RegisterAll(typeof(VellcourtGame).Assembly);
         Items.ItemWays.Current = new Hub.FrontEndItemWays();
+        Ui.MenuBars.Current = new Hub.FrontEndMenuBars();
         Net.SessionRoad.Current = new WayInRoad();
         Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();

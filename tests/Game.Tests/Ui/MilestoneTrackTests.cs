@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Mail;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Server.Mail;
 using Vellcourt.Ui;

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

@@ -1,5 +1,4 @@
 using Vellcourt.Core;
-using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVNCore;
 

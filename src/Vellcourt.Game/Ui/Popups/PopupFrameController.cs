@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -239,15 +238,7 @@ public sealed class PopupFrameController : Component
             OnClickClose();
     }
 
-    public void OnClickMissions()
-    {
-        if (BottomMenuController.InstanceOrNull is null)
-            return;
-        if (!BottomMenuController.Instance.IsMenuUnlocked(MenuType.Missions))
-            BottomMenuController.Instance.HandleOnClickLockedMenu(MenuType.Missions);
-        else if (MainMenuController.InstanceOrNull is { } mainMenu)
-            mainMenu.OnClickMissions();
-    }
+    public void OnClickMissions() => MenuBars.Current.OpenMissions();
 
     public void UpdateWarning(bool asWarning)
     {

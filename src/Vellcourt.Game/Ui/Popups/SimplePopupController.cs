@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
@@ -129,7 +128,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
     public void OnClickYes()
     {
         if (mIsOKButtonLocked && lockedMenu != MenuType.None && !IsHiding)
-            BottomMenuController.Instance.HandleOnClickLockedMenu(lockedMenu);
+            MenuBars.Current.ShowLockedMenu(lockedMenu);
         else
             Dismiss(ref mYesCallback);
     }

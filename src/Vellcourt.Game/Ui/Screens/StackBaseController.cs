@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 
 namespace Vellcourt.Ui;
 
@@ -12,13 +11,13 @@ public abstract class StackBaseController : UIScreen
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
         type = info.Get<MenuType>("MenuType");
-        BottomMenuController.Instance.ShowSingleMenu(type.ToString(), hideCurrentMenu: false, ignoreInputLock: true);
+        MenuBars.Current.ShowMenuOverCurrent(type);
         return base.PushRoutine(info);
     }
 
     public override IEnumerator PopRoutine()
     {
-        BottomMenuController.InstanceOrNull?.HideMenu(type.ToString());
+        MenuBars.Current.HideMenu(type);
         return base.PopRoutine();
     }
 }

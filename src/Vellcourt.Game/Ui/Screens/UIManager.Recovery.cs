@@ -123,6 +123,6 @@ public sealed partial class UIManager
     {
         yield return Wait.While(() => InputLock.IsLocked());
         Log.Warning("DeepLinkManager Waiting on BottomMenuController.Instance.IsAnimationActiveForCurrentFocusedMenu ");
-        yield return Wait.While(BottomMenuController.Instance.IsAnimationActiveForCurrentFocusedMenu);
+        yield return Wait.While(MenuBars.Current.IsFocusedMenuAnimating);
     }
 }

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 
 namespace Vellcourt.Ui;
 
@@ -133,8 +132,7 @@ public abstract partial class UIScreen
     bool ReplaysIntroWhenUncovered()
     {
         var pending = Stack.GetScreenToPush();
-        return TopMenuController.InstanceOrNull is not null
-            && !TopMenuController.Instance.isHeadingHome
+        return MenuBars.Current is { HasTopBar: true, IsHeadingHome: false }
             && (m_PrefabShortName != UIManager.MainMenuRoot || pending?.m_PrefabShortName == UIManager.MainMenuRoot)
             && pending is not PopupContentScreen
             && this is not PopupContentScreen;

@@ -144,12 +144,7 @@ public abstract partial class UIScreen : Component, IGoesBack
             Log.Warning($"{m_PrefabShortName} closes while its pop is under way.");
         else if (Stack.TopScreen() != this && Stack.ScreenList.Contains(this))
             Stack.QueuePop(this);
-        else if (BottomMenuController.InstanceOrNull is { } bottomMenu)
-        {
-            bottomMenu.HandleBackButtonTransition();
-            bottomMenu.HandleBackButtonStack();
-        }
-        else
+        else if (!MenuBars.Current.StepBack())
             Stack.QueuePop();
         (closeScreenActive, screenClosed) = (false, true);
     }
@@ -160,7 +155,7 @@ public abstract partial class UIScreen : Component, IGoesBack
             CloseScreen();
     }
 
-    public virtual void Home() => TopMenuController.Instance.OnClickHome();
+    public virtual void Home() => MenuBars.Current.GoHome();
 
     /// <summary>Called on every cached screen after each push and pop.</summary>
     public virtual void OnScreenUpdateDone() { }
@@ -178,11 +173,7 @@ public abstract partial class UIScreen : Component, IGoesBack
 
     public void OnTitleBarShown() => usesTitleBar = true;
 
-    static void RefreshMenuBars()
-    {
-        TopMenuTitleBarController.InstanceOrNull?.UpdateMainButtonsVisibility();
-        BottomMenuController.InstanceOrNull?.UpdateBottomButtonsState();
-    }
+    static void RefreshMenuBars() => MenuBars.Current.Refresh();
 }
 
 /// <summary>The screen of a template that needs no code of its own.</summary>

@@ -1,7 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -186,9 +185,9 @@ public sealed partial class UITabManager : Component
         if (
             tab.isEnables
             && tab.lockedFeatureByMenu != MenuType.None
-            && !BottomMenuController.Instance.IsMenuUnlocked(tab.lockedFeatureByMenu)
+            && !MenuBars.Current.IsMenuUnlocked(tab.lockedFeatureByMenu)
         )
-            BottomMenuController.Instance.HandleOnClickLockedMenu(tab.lockedFeatureByMenu);
+            MenuBars.Current.ShowLockedMenu(tab.lockedFeatureByMenu);
         else if (!tab.isEnables || IsClosed(tab.gatedFeature))
             ComingSoon.Show();
         else

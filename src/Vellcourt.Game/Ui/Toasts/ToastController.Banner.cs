@@ -33,10 +33,7 @@ public sealed partial class ToastController
     /// <summary>Follows the toast's link, unless the player is already where it leads.</summary>
     public void OnClickToast()
     {
-        if (
-            mPlayingCurrent is not { onClickDeepLinkUri: { } link } item
-            || (BottomMenuController.InstanceOrNull?.isExpandLocked == true)
-        )
+        if (mPlayingCurrent is not { onClickDeepLinkUri: { } link } item || MenuBars.Current.IsExpandLocked)
             return;
         var stack = UIManager.Instance;
         switch (link)

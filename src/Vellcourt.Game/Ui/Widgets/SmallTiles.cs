@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Puzzle;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

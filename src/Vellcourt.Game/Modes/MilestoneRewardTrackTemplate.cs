@@ -1,9 +1,10 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
+using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Modes;
 
 /// <summary>The milestone track that the PVP hub, the events and the towers embed.</summary>
 static class MilestoneRewardTrackTemplate

@@ -7,9 +7,10 @@ using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Modes;
 
 /// <summary>One milestone of a track, as its owner screen builds it; nodes come in ascending point order.</summary>
 public sealed class MilestoneRewardTrackNodeData

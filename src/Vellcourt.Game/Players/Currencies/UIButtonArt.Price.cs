@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -42,8 +41,8 @@ public sealed partial class UIButtonArt
         bool useTruncation = false
     )
     {
-        if (!string.IsNullOrEmpty(detectCurrencyIDBar) && TopMenuController.InstanceOrNull is not null)
-            showAsFraction = !TopMenuController.Instance.IsResourceBarVisible(detectCurrencyIDBar);
+        if (!string.IsNullOrEmpty(detectCurrencyIDBar) && MenuBars.Current.HasTopBar)
+            showAsFraction = !MenuBars.Current.ShowsCurrency(detectCurrencyIDBar);
         var cost =
             costAmt != 0 ? $"{costAmt}"
             : string.IsNullOrEmpty(zeroString) ? ZVNLocalization.Get("!!FREE")
