@@ -34,7 +34,10 @@ command.SetAction(given =>
 {
     Vellcourt.Tutorial.NarrativeDeveloperSwitch.Requested = given.GetValue(scene) ?? "";
     if (given.GetValue(devTools))
+    {
         Vellcourt.DevTools.DeveloperTools.Enable();
+        Vellcourt.Legacy.LegacyBoards.Register();
+    }
     return DesktopGame.Run(given.GetValue(data)?.FullName, given.GetValue(server)?.FullName);
 });
 

@@ -37,7 +37,6 @@ public sealed class ArchitectureTests
             "Hub",
         ],
         ["Boot"],
-        ["Legacy"],
         ["Analytics", "DevTools"],
     ];
 

@@ -7,6 +7,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Legacy;
 using Vellcourt.Piloting;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -31,6 +32,7 @@ public abstract class GameTest : IDisposable
         Blueprints.Source = new BuiltTables(Tables);
         Host = new ManualHost(BuiltContent.BuiltIn, seed: seed);
         VellcourtGame.Register();
+        LegacyBoards.Register();
     }
 
     protected ManualHost Host { get; }

@@ -9,10 +9,11 @@ public sealed class ArchitectureTests
     [InlineData("src/Vellcourt.Contract", "")]
     [InlineData("src/Vellcourt.Engine", "")]
     [InlineData("src/Vellcourt.Game", "Contract Engine")]
+    [InlineData("src/Vellcourt.Legacy", "Game")]
     [InlineData("src/Vellcourt.Content", "Contract Engine")]
     [InlineData("src/Vellcourt.Server", "Content Contract")]
-    [InlineData("src/Vellcourt.Desktop", "Game Server")]
-    [InlineData("tools/Vellcourt.Pilot", "Game Server")]
+    [InlineData("src/Vellcourt.Desktop", "Game Legacy Server")]
+    [InlineData("tools/Vellcourt.Pilot", "Game Legacy Server")]
     public void Projects_refer_only_along_the_arrows(string project, string allowed)
     {
         var file = XDocument.Load(Path.Combine(RepositoryRoot(), project, $"{Path.GetFileName(project)}.csproj"));

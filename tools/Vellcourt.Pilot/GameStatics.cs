@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Legacy;
 
 namespace Vellcourt.Piloting;
 
@@ -13,7 +14,8 @@ public static class GameStatics
 {
     const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    static readonly Assembly Game = typeof(ProcessWideAttribute).Assembly;
+    /// <summary>The game and the earlier swap board, which stands in a project of its own.</summary>
+    static readonly Assembly[] Game = [typeof(ProcessWideAttribute).Assembly, typeof(LegacyBoards).Assembly];
     static readonly List<Action> Restorers = [];
     static readonly HashSet<object> Noted = new(ReferenceEqualityComparer.Instance);
     static readonly HashSet<Type> NotedTypes = [];
@@ -22,7 +24,7 @@ public static class GameStatics
     public static void Reset()
     {
         if (NotedTypes.Count == 0)
-            Include(Game.GetTypes());
+            Include(Game.SelectMany(assembly => assembly.GetTypes()));
         foreach (var restore in Restorers)
             restore();
     }
@@ -42,7 +44,7 @@ public static class GameStatics
     }
 
     static bool HoldsGameState(Type type) =>
-        type.Assembly == Game
+        Game.Contains(type.Assembly)
         && !type.ContainsGenericParameters
         && !type.IsEnum
         // The compiler's and the generators' own types only hold caches.
@@ -83,7 +85,7 @@ public static class GameStatics
 
     static bool CanChange(Type type) =>
         type.IsArray
-        || type.Assembly == Game
+        || Game.Contains(type.Assembly)
         || type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true
         || type == typeof(System.Text.StringBuilder)
         || type.BaseType is { IsGenericType: true } signal && signal.GetGenericTypeDefinition() == typeof(SignalBase<>);

@@ -4,6 +4,7 @@ using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Desktop;
 using Vellcourt.Engine;
+using Vellcourt.Legacy;
 using Vellcourt.Server;
 using Vellcourt.Server.Storage;
 using ZVNCore;
@@ -39,6 +40,7 @@ public sealed partial class Pilot : IDisposable
                 WindowSize = Options.WindowSize,
             };
             VellcourtGame.Register();
+            LegacyBoards.Register();
         }
         catch
         {

@@ -46,7 +46,7 @@ public sealed class DeveloperMenu : PopupContentScreen
     public void OnLegacyBoard()
     {
         CloseScreen();
-        Legacy.LegacyBoardScreen.Open();
+        DeveloperTools.OpenSwapBoard?.Invoke();
     }
 
     public void OnToggleOverlay()

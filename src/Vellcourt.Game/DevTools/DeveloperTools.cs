@@ -12,6 +12,9 @@ public static class DeveloperTools
 {
     public static bool IsEnabled => DeveloperChord.IsEnabled;
 
+    /// <summary>Opens the earlier swap board, which stands in a project of its own and sets this as it registers.</summary>
+    public static Action? OpenSwapBoard { get; set; }
+
     public static void Enable()
     {
         DeveloperChord.IsEnabled = true;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
+using Vellcourt.Legacy;
 
 namespace Game.Tests.Ui;
 
@@ -42,6 +43,7 @@ public sealed partial class TemplatePathTests
     public void Every_path_that_is_pushed_embedded_or_copied_names_a_registered_template()
     {
         VellcourtGame.Register();
+        LegacyBoards.Register();
         var (checkedUses, wrong) = (0, new List<string>());
         foreach (var file in Directory.GetFiles(SourceFolder(), "*.cs", SearchOption.AllDirectories))
         {

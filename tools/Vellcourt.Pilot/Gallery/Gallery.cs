@@ -5,6 +5,7 @@ using Vellcourt.Content;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Legacy;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -30,6 +31,7 @@ public sealed class Gallery(PilotOptions options)
     public static List<Exhibit> Exhibits(string pattern = "")
     {
         VellcourtGame.Register();
+        LegacyBoards.Register();
         var samples = typeof(Pilot)
             .Assembly.MethodsMarked<SampleAttribute>()
             .Select(found => FromMethod(found.Method, found.Mark));

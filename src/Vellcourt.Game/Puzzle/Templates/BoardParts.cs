@@ -7,7 +7,7 @@ using ZVNCore;
 namespace Vellcourt.Puzzle;
 
 /// <summary>The small pieces that cells and blocks are built from. Only cells take the pointer.</summary>
-static class BoardParts
+public static class BoardParts
 {
     public const float CellSize = 52;
 

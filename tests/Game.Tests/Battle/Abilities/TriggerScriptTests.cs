@@ -12,6 +12,7 @@ public sealed class TriggerScriptTests : GameTest
     {
         var scripts = typeof(AbilityTriggerScript)
             .Assembly.GetTypes()
+            .Concat(typeof(SwapBoardScriptKinds).Assembly.GetTypes())
             .Where(type => type.IsSubclassOf(typeof(AbilityTriggerScript)))
             .ToList();
         SwapBoardScriptKinds.Register();

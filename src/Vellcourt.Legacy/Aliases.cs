@@ -1,0 +1,1 @@
+global using JsonMap = System.Collections.Generic.Dictionary<string, object?>;
