@@ -35,9 +35,12 @@ public sealed partial class TemplatePathTests
     /// </summary>
     static readonly HashSet<string> StillToCome = ["frontEnd_scanLineEffect", "frontEnd_tile_postermove"];
 
-    static readonly Assembly Game = typeof(VellcourtGame).Assembly;
+    /// <summary>The game and the earlier swap board, which stands in a project of its own.</summary>
+    static readonly Assembly[] GameAssemblies = [typeof(VellcourtGame).Assembly, typeof(LegacyBoards).Assembly];
 
-    static readonly ILookup<string, Type> TypesByName = Game.GetTypes().ToLookup(type => type.Name.Split('`')[0]);
+    static readonly ILookup<string, Type> TypesByName = GameAssemblies
+        .SelectMany(assembly => assembly.GetTypes())
+        .ToLookup(type => type.Name.Split('`')[0]);
 
     [Fact]
     public void Every_path_that_is_pushed_embedded_or_copied_names_a_registered_template()
@@ -45,7 +48,9 @@ public sealed partial class TemplatePathTests
         VellcourtGame.Register();
         LegacyBoards.Register();
         var (checkedUses, wrong) = (0, new List<string>());
-        foreach (var file in Directory.GetFiles(SourceFolder(), "*.cs", SearchOption.AllDirectories))
+        var files = SourceFolders()
+            .SelectMany(folder => Directory.GetFiles(folder, "*.cs", SearchOption.AllDirectories));
+        foreach (var file in files)
         {
             var text = File.ReadAllText(file);
             var declared = DeclaredType().Matches(text).Select(match => match.Groups[1].Value).ToArray();
@@ -109,11 +114,15 @@ public sealed partial class TemplatePathTests
                 ?.GetRawConstantValue() as string;
     }
 
-    static string SourceFolder()
+    static string[] SourceFolders()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder.GetFiles("Vellcourt.slnx").Length == 0)
             folder = folder.Parent!;
-        return Path.Combine(folder.FullName, "src", "Vellcourt.Game");
+        return
+        [
+            Path.Combine(folder.FullName, "src", "Vellcourt.Game"),
+            Path.Combine(folder.FullName, "src", "Vellcourt.Legacy"),
+        ];
     }
 }
