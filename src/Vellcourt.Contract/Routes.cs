@@ -53,6 +53,28 @@ public static class Routes
 
     public static class FactionFeud
     {
+        public const string ClaimOpponent = "qj_faction_feud/faction_feud/claim_opponent/";
+        public const string EndBrawl = "qj_faction_feud/faction_feud/end_brawl/";
+        public const string GetBrawlProgress = "qj_faction_feud/faction_feud/get_brawl_progress/";
+        public const string GetCurrentTeam = "qj_faction_feud/faction_feud/get_current_team/";
+        public const string GetFactionFeudRosters = "qj_faction_feud/faction_feud/get_faction_feud_rosters/";
+        public const string GetFeudState = "qj_faction_feud/faction_feud/get_feud_state/";
+        public const string GetIndividualFactionFeudRoster =
+            "qj_faction_feud/faction_feud/get_individual_faction_feud_roster/";
+        public const string GetLeaderboard = "qj_faction_feud/faction_feud/get_leaderboard/";
+        public const string GetPendingTeamData = "qj_faction_feud/faction_feud/get_pending_team_data/";
+        public const string GetPreviousLeaderboard = "qj_faction_feud/faction_feud/get_previous_leaderboard/";
+        public const string GetPreviousUserLeaderboard = "qj_faction_feud/faction_feud/get_previous_user_leaderboard/";
+        public const string GetTeamData = "qj_faction_feud/faction_feud/get_team_data/";
+        public const string GetUserLeaderboard = "qj_faction_feud/faction_feud/get_user_leaderboard/";
+        public const string JoinFactionFeudMatchmaker = "qj_faction_feud/faction_feud/join_faction_feud_matchmaker/";
+        public const string JoinTeam = "qj_faction_feud/faction_feud/join_team/";
+        public const string LeaveTeam = "qj_faction_feud/faction_feud/leave_team/";
+        public const string ReleaseOpponent = "qj_faction_feud/faction_feud/release_opponent/";
+        public const string RemoveIndividualFactionFeudRoster =
+            "qj_faction_feud/faction_feud/remove_individual_faction_feud_roster/";
+        public const string SaveIndividualFactionFeudRoster =
+            "qj_faction_feud/faction_feud/save_individual_faction_feud_roster/";
         public const string GetFeud = "qj_faction_feud/get_feud/";
     }
 
@@ -138,6 +160,20 @@ public static class Routes
         public const string ClaimLeagueRewards = "pve/claim_league_rewards/";
         public const string Progress = "pve/progress/";
         public const string ResetBestOfSeries = "pve/reset_best_of_series/";
+    }
+
+    public static class RulesEvents
+    {
+        public const string ClaimAllMilestoneRewards = "qj_rules_events/claim_all_milestone_rewards/";
+        public const string ClaimMilestoneAllRewards = "qj_rules_events/claim_milestone_all_rewards/";
+        public const string ClaimMilestoneReward = "qj_rules_events/claim_milestone_reward/";
+        public const string ClientZarActionProgress = "qj_rules_events/client_zar_action_progress/";
+        public const string GetActiveEvents = "qj_rules_events/get_active_events/";
+        public const string GetEventProgress = "qj_rules_events/get_event_progress/";
+        public const string GetFactionLeaderboard = "qj_rules_events/get_faction_leaderboard/";
+        public const string GetLeaderboard = "qj_rules_events/get_leaderboard/";
+        public const string GetMissions = "qj_rules_events/get_missions/";
+        public const string GetProgress = "qj_rules_events/get_progress/";
     }
 
     public static class Skins

@@ -31,7 +31,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEvents(MessageCallback? callback, bool block) =>
         LegacyRequestFromServer(
-            "qj_rules_events/get_active_events/",
+            Routes.RulesEvents.GetActiveEvents,
             null,
             callback,
             block ? GET_RULES_BASED_EVENTS_MSG : NoBlock
@@ -39,7 +39,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEventsMission(IEnumerable<string>? eventTypes, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            "qj_rules_events/get_missions/",
+            Routes.RulesEvents.GetMissions,
             eventTypes is null ? null : new() { ["event_types"] = Json.Serialize(eventTypes.Cast<object?>().ToList()) },
             callback,
             GET_RULES_BASED_EVENTS_MISSION_MSG
@@ -47,7 +47,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEventsProgress(MessageCallback? callback, bool block) =>
         LegacyRequestFromServer(
-            "qj_rules_events/get_progress/",
+            Routes.RulesEvents.GetProgress,
             null,
             callback,
             block ? GET_RULES_BASED_EVENTS_PROGRESS_MSG : NoBlock
@@ -55,7 +55,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEventProgress(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            "qj_rules_events/get_event_progress/",
+            Routes.RulesEvents.GetEventProgress,
             new() { ["event_id"] = eventID },
             callback,
             GET_RULES_BASED_EVENT_PROGRESS_MSG
@@ -67,7 +67,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         if (isGeo)
             parameters["is_geo"] = true;
         LegacyRequestFromServer(
-            "qj_rules_events/get_leaderboard/",
+            Routes.RulesEvents.GetLeaderboard,
             parameters,
             callback,
             GET_RULES_BASED_EVENT_LEADERBOARD_MSG
@@ -76,7 +76,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void GetRulesBasedEventLeaderboard_Faction(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            "qj_rules_events/get_faction_leaderboard/",
+            Routes.RulesEvents.GetFactionLeaderboard,
             new() { ["event_id"] = eventID },
             callback,
             GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG
@@ -86,7 +86,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
-            "qj_rules_events/claim_milestone_reward/",
+            Routes.RulesEvents.ClaimMilestoneReward,
             new() { ["event_id"] = eventID },
             callback,
             CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG
@@ -97,7 +97,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
-            "qj_rules_events/claim_milestone_all_rewards/",
+            Routes.RulesEvents.ClaimMilestoneAllRewards,
             new() { ["event_id"] = eventID },
             callback,
             CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG
@@ -106,7 +106,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void ClaimAllRulesBasedEventMilestoneRewards(ZAREventType type, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            "qj_rules_events/claim_all_milestone_rewards/",
+            Routes.RulesEvents.ClaimAllMilestoneRewards,
             new() { ["event_type"] = type.ToString() },
             callback,
             CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG
@@ -118,7 +118,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         if (second.Trim().Length > 0)
             parameters["second_completion"] = second.Trim();
         LegacyRequestFromServer(
-            "qj_rules_events/client_zar_action_progress/",
+            Routes.RulesEvents.ClientZarActionProgress,
             parameters,
             callback,
             CLIENT_ZAR_ACTION_PROGRESS_MSG

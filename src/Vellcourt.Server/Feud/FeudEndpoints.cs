@@ -14,8 +14,6 @@ namespace Vellcourt.Server.Feud;
 /// </summary>
 static class FeudEndpoints
 {
-    const string Path = "qj_faction_feud/faction_feud/";
-
     sealed record Context(Player Player, FeudWar War, FeudWeek? Week, Membership? Membership)
     {
         public FeudWeek Running =>
@@ -39,7 +37,7 @@ static class FeudEndpoints
     static JsonArray GetFeud(Player player, FeudWar war) => Open(player, war).Week is { } week ? [week.ToWire()] : [];
 
     /// <summary>The whole feud as the player sees it, with every key; what his ended brawls and feuds earned is paid first.</summary>
-    [Endpoint(Path + "get_feud_state/", answers: 11240)]
+    [Endpoint(Routes.FactionFeud.GetFeudState, answers: 11240)]
     static JsonObject GetFeudState(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -113,7 +111,7 @@ static class FeudEndpoints
     /// Keeps the player's three lineups for the feud: his own characters, each once, no more in a lineup than it seats.
     /// The talent is the server's own reckoning, whatever the client says.
     /// </summary>
-    [Endpoint(Path + "save_individual_faction_feud_roster/", answers: 11010)]
+    [Endpoint(Routes.FactionFeud.SaveIndividualFactionFeudRoster, answers: 11010)]
     static Saved SaveRoster(Player player, FeudWar war, string factionFeudId, string wrestlerIds, int totalTalent = 0)
     {
         var context = Open(player, war);
@@ -169,14 +167,14 @@ static class FeudEndpoints
         }
     }
 
-    [Endpoint(Path + "remove_individual_faction_feud_roster/", answers: 11020)]
+    [Endpoint(Routes.FactionFeud.RemoveIndividualFactionFeudRoster, answers: 11020)]
     static void DeleteRoster(Player player, FeudWar war, string factionFeudId)
     {
         Open(player, war);
         player.Db.Execute($"DELETE FROM feud_rosters WHERE player_id = {player.Id} AND feud_id = {factionFeudId}");
     }
 
-    [Endpoint(Path + "get_faction_feud_rosters/", answers: 11030)]
+    [Endpoint(Routes.FactionFeud.GetFactionFeudRosters, answers: 11030)]
     static JsonObject GetRosters(Player player, FeudWar war, string factionFeudId)
     {
         Open(player, war);
@@ -184,7 +182,7 @@ static class FeudEndpoints
     }
 
     /// <summary>Another member's lineups may be read by his faction's members alone.</summary>
-    [Endpoint(Path + "get_individual_faction_feud_roster/", answers: 11180)]
+    [Endpoint(Routes.FactionFeud.GetIndividualFactionFeudRoster, answers: 11180)]
     static JsonObject GetIndividualRoster(Player player, FeudWar war, string factionFeudId, string userId = "")
     {
         var context = Open(player, war);
@@ -202,7 +200,7 @@ static class FeudEndpoints
     /// Takes the player onto his faction's pending team, paying the feud's token. His lineups are taken as they stand,
     /// and must field the feud's fewest characters.
     /// </summary>
-    [Endpoint(Path + "join_team/", answers: 11080)]
+    [Endpoint(Routes.FactionFeud.JoinTeam, answers: 11080)]
     static void JoinTeam(Player player, FeudWar war, string currencyId)
     {
         var context = Open(player, war);
@@ -257,7 +255,7 @@ static class FeudEndpoints
     }
 
     /// <summary>Takes the player off the pending team, and gives his token back. A full team is no longer left.</summary>
-    [Endpoint(Path + "leave_team/", answers: 11090)]
+    [Endpoint(Routes.FactionFeud.LeaveTeam, answers: 11090)]
     static void LeaveTeam(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -273,7 +271,7 @@ static class FeudEndpoints
     }
 
     /// <summary>Sends the player's full pending team into matchmaking at once.</summary>
-    [Endpoint(Path + "join_faction_feud_matchmaker/", answers: 11040)]
+    [Endpoint(Routes.FactionFeud.JoinFactionFeudMatchmaker, answers: 11040)]
     static void JoinMatchmaker(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -285,7 +283,7 @@ static class FeudEndpoints
         FeudWorld.StartSearch(war, team);
     }
 
-    [Endpoint(Path + "get_current_team/", answers: 11110)]
+    [Endpoint(Routes.FactionFeud.GetCurrentTeam, answers: 11110)]
     static JsonObject GetCurrentTeam(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -295,7 +293,7 @@ static class FeudEndpoints
     }
 
     /// <summary>A team's data: the one named, if it is the player's or the one his team fights, else his own.</summary>
-    [Endpoint(Path + "get_team_data/", answers: 11160)]
+    [Endpoint(Routes.FactionFeud.GetTeamData, answers: 11160)]
     static JsonObject GetTeamData(Player player, FeudWar war, string teamId = "")
     {
         var context = Open(player, war);
@@ -313,7 +311,7 @@ static class FeudEndpoints
         return war.Wire(asked!);
     }
 
-    [Endpoint(Path + "get_pending_team_data/", answers: 11190)]
+    [Endpoint(Routes.FactionFeud.GetPendingTeamData, answers: 11190)]
     static JsonObject GetPendingTeamData(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -323,7 +321,7 @@ static class FeudEndpoints
         return team is null ? new JsonObject() : (JsonObject)war.Wire(team)["team_data"]!.DeepClone();
     }
 
-    [Endpoint(Path + "get_brawl_progress/", answers: 11170)]
+    [Endpoint(Routes.FactionFeud.GetBrawlProgress, answers: 11170)]
     static JsonObject GetBrawlProgress(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -335,7 +333,7 @@ static class FeudEndpoints
     /// Claims a lineup of the other side for the player's own lineup to fight: one claim a player, and none on a lineup
     /// that a team mate holds or that has nobody fit left.
     /// </summary>
-    [Endpoint(Path + "claim_opponent/", answers: 11120)]
+    [Endpoint(Routes.FactionFeud.ClaimOpponent, answers: 11120)]
     static void ClaimOpponent(
         Player player,
         FeudWar war,
@@ -377,7 +375,7 @@ static class FeudEndpoints
     }
 
     /// <summary>Lets go of the player's own claim; releasing one he does not hold changes nothing.</summary>
-    [Endpoint(Path + "release_opponent/", answers: 11140)]
+    [Endpoint(Routes.FactionFeud.ReleaseOpponent, answers: 11140)]
     static void ReleaseOpponent(Player player, FeudWar war, string opponentId, string subTeamId = "")
     {
         var context = Open(player, war);
@@ -394,7 +392,7 @@ static class FeudEndpoints
     /// Ends the player's brawl when the server agrees that one side has nobody fit left, whatever side the client
     /// names. A brawl already over answers as done.
     /// </summary>
-    [Endpoint(Path + "end_brawl/", answers: 11220)]
+    [Endpoint(Routes.FactionFeud.EndBrawl, answers: 11220)]
     static void EndBrawl(Player player, FeudWar war, int win = 0)
     {
         var context = Open(player, war);
@@ -413,14 +411,14 @@ static class FeudEndpoints
         Refusal.Unless(FeudWorld.EndIfWipedOut(war, own), CordavelErrorCode.FeudBrawlGoesOn);
     }
 
-    [Endpoint(Path + "get_leaderboard/", answers: 11070)]
+    [Endpoint(Routes.FactionFeud.GetLeaderboard, answers: 11070)]
     static JsonArray GetLeaderboard(Player player, FeudWar war, string factionFeudId)
     {
         Open(player, war);
         return war.FactionBoard(factionFeudId);
     }
 
-    [Endpoint(Path + "get_previous_leaderboard/", answers: 11070)]
+    [Endpoint(Routes.FactionFeud.GetPreviousLeaderboard, answers: 11070)]
     static JsonArray GetPreviousLeaderboard(Player player, FeudWar war)
     {
         Open(player, war);
@@ -429,14 +427,14 @@ static class FeudEndpoints
             : [];
     }
 
-    [Endpoint(Path + "get_user_leaderboard/", answers: 11200)]
+    [Endpoint(Routes.FactionFeud.GetUserLeaderboard, answers: 11200)]
     static JsonArray GetUserLeaderboard(Player player, FeudWar war, string factionFeudId)
     {
         var context = Open(player, war);
         return war.MemberBoard(factionFeudId, context.InFaction.FactionId);
     }
 
-    [Endpoint(Path + "get_previous_user_leaderboard/", answers: 11200)]
+    [Endpoint(Routes.FactionFeud.GetPreviousUserLeaderboard, answers: 11200)]
     static JsonArray GetPreviousUserLeaderboard(Player player, FeudWar war)
     {
         var context = Open(player, war);

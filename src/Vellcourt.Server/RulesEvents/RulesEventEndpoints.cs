@@ -18,8 +18,6 @@ namespace Vellcourt.Server.RulesEvents;
 /// </summary>
 static class RulesEventEndpoints
 {
-    const string Api = "qj_rules_events/";
-
     /// <summary>One event's progress: its ID, then its record when it runs for the player.</summary>
     sealed record EventProgress(string EventId, JsonObject? Progress) : Payload;
 
@@ -40,14 +38,14 @@ static class RulesEventEndpoints
     /// <summary>How long after a match its moves and gems may still be reported.</summary>
     static readonly TimeSpan ReportWindow = TimeSpan.FromMinutes(15);
 
-    [Endpoint(Api + "get_active_events/", answers: 3400)]
+    [Endpoint(Routes.RulesEvents.GetActiveEvents, answers: 3400)]
     static List<object> GetActiveEvents(EventBook book, Standings standings, Leaderboards boards)
     {
         boards.SendEndedPrizes(standings);
         return [.. standings.Running.Select(row => book.ToWire(book.Current(row)!))];
     }
 
-    [Endpoint(Api + "get_missions/", answers: 3413)]
+    [Endpoint(Routes.RulesEvents.GetMissions, answers: 3413)]
     static List<object> GetMissions(EventBook book, Standings standings, string eventTypes = "")
     {
         var types = eventTypes.Length == 0 ? null : ParseTypes(eventTypes);
@@ -75,30 +73,30 @@ static class RulesEventEndpoints
         throw new Refusal(CordavelErrorCode.INVALIDINPUT);
     }
 
-    [Endpoint(Api + "get_progress/", answers: 3401)]
+    [Endpoint(Routes.RulesEvents.GetProgress, answers: 3401)]
     static List<object> GetProgress(Standings standings, Leaderboards boards)
     {
         boards.SendEndedPrizes(standings);
         return [.. standings.Running.Select(row => standings.ToWire(standings.Current(row)!))];
     }
 
-    [Endpoint(Api + "get_event_progress/", answers: 3404)]
+    [Endpoint(Routes.RulesEvents.GetEventProgress, answers: 3404)]
     static Payload GetEventProgress(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId));
         return new EventProgress(eventId, progress is null ? null : standings.ToWire(progress));
     }
 
-    [Endpoint(Api + "get_leaderboard/", answers: 3402)]
+    [Endpoint(Routes.RulesEvents.GetLeaderboard, answers: 3402)]
     static JsonObject GetLeaderboard(EventBook book, Leaderboards boards, string eventId, bool isGeo = false) =>
         boards.ToWire(ScoredRun(book, eventId), isGeo ? Leaderboards.RegionalLocale : Leaderboards.GlobalLocale);
 
-    [Endpoint(Api + "get_faction_leaderboard/", answers: 3416)]
+    [Endpoint(Routes.RulesEvents.GetFactionLeaderboard, answers: 3416)]
     static JsonObject GetFactionLeaderboard(EventBook book, Leaderboards boards, string eventId) =>
         boards.FactionsToWire(ScoredRun(book, eventId));
 
     /// <summary>Pays the event's lowest milestone reached and not yet paid.</summary>
-    [Endpoint(Api + "claim_milestone_reward/", answers: 3403)]
+    [Endpoint(Routes.RulesEvents.ClaimMilestoneReward, answers: 3403)]
     static Payload ClaimMilestone(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId))!;
@@ -106,7 +104,7 @@ static class RulesEventEndpoints
     }
 
     /// <summary>Pays every milestone of the event reached and not yet paid.</summary>
-    [Endpoint(Api + "claim_milestone_all_rewards/", answers: 3406)]
+    [Endpoint(Routes.RulesEvents.ClaimMilestoneAllRewards, answers: 3406)]
     static Payload ClaimEventMilestones(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId))!;
@@ -117,7 +115,7 @@ static class RulesEventEndpoints
     /// Pays every milestone reached in the running events of a type ("Mission" is the daily and the weekly missions
     /// together). Answers a list whose first element is the count of events paid, then one entry an event.
     /// </summary>
-    [Endpoint(Api + "claim_all_milestone_rewards/", answers: 3405)]
+    [Endpoint(Routes.RulesEvents.ClaimAllMilestoneRewards, answers: 3405)]
     static Payload ClaimAllOfType(Standings standings, string eventType)
     {
         Refusal.Unless(
@@ -144,7 +142,7 @@ static class RulesEventEndpoints
     /// Counts what only the client sees: a tutorial step, or the moves used and power gems cleared in the match that
     /// just ended. A report counts no more than one match could give, and each match is reported once.
     /// </summary>
-    [Endpoint(Api + "client_zar_action_progress/", answers: 3417)]
+    [Endpoint(Routes.RulesEvents.ClientZarActionProgress, answers: 3417)]
     static void ClientActionProgress(
         Player player,
         Standings standings,

@@ -15,27 +15,25 @@ namespace Vellcourt.Factions;
 public sealed class FactionFeudServerController(FactionFeudFeature feature) : GameFeatureLegacyServerController(feature)
 {
     public const string GET_FACTION_FEUD_URL = Routes.FactionFeud.GetFeud;
-    public const string GET_FEUD_STATE_URL = "qj_faction_feud/faction_feud/get_feud_state/";
-    public const string SAVE_FEUD_ROSTER_URL = "qj_faction_feud/faction_feud/save_individual_faction_feud_roster/";
-    public const string DELETE_FEUD_ROSTER_URL = "qj_faction_feud/faction_feud/remove_individual_faction_feud_roster/";
-    public const string GET_FEUD_ROSTERS_URL = "qj_faction_feud/faction_feud/get_faction_feud_rosters/";
-    public const string JOIN_FEUD_MATCHMAKER_URL = "qj_faction_feud/faction_feud/join_faction_feud_matchmaker/";
-    public const string JOIN_TEAM_URL = "qj_faction_feud/faction_feud/join_team/";
-    public const string LEAVE_TEAM_URL = "qj_faction_feud/faction_feud/leave_team/";
-    public const string GET_CURRENT_TEAM_URL = "qj_faction_feud/faction_feud/get_current_team/";
-    public const string FF_CLAIM_OPPONENT_URL = "qj_faction_feud/faction_feud/claim_opponent/";
-    public const string FF_RELEASE_OPPONENT_URL = "qj_faction_feud/faction_feud/release_opponent/";
-    public const string FF_GET_TEAM_DATA_URL = "qj_faction_feud/faction_feud/get_team_data/";
-    public const string FF_GET_PENDING_TEAM_DATA_URL = "qj_faction_feud/faction_feud/get_pending_team_data/";
-    public const string GET_BRAWL_PROGRESS_URL = "qj_faction_feud/faction_feud/get_brawl_progress/";
-    public const string FF_GET_INDIVIDUAL_ROSTER_URL =
-        "qj_faction_feud/faction_feud/get_individual_faction_feud_roster/";
-    public const string FF_END_BRAWL_URL = "qj_faction_feud/faction_feud/end_brawl/";
-    public const string FF_GET_LEADERBOARD_URL = "qj_faction_feud/faction_feud/get_leaderboard/";
-    public const string FF_GET_USER_LEADERBOARD_URL = "qj_faction_feud/faction_feud/get_user_leaderboard/";
-    public const string FF_GET_PREVIOUS_LEADERBOARD_URL = "qj_faction_feud/faction_feud/get_previous_leaderboard/";
-    public const string FF_GET_PREVIOUS_USER_LEADERBOARD_URL =
-        "qj_faction_feud/faction_feud/get_previous_user_leaderboard/";
+    public const string GET_FEUD_STATE_URL = Routes.FactionFeud.GetFeudState;
+    public const string SAVE_FEUD_ROSTER_URL = Routes.FactionFeud.SaveIndividualFactionFeudRoster;
+    public const string DELETE_FEUD_ROSTER_URL = Routes.FactionFeud.RemoveIndividualFactionFeudRoster;
+    public const string GET_FEUD_ROSTERS_URL = Routes.FactionFeud.GetFactionFeudRosters;
+    public const string JOIN_FEUD_MATCHMAKER_URL = Routes.FactionFeud.JoinFactionFeudMatchmaker;
+    public const string JOIN_TEAM_URL = Routes.FactionFeud.JoinTeam;
+    public const string LEAVE_TEAM_URL = Routes.FactionFeud.LeaveTeam;
+    public const string GET_CURRENT_TEAM_URL = Routes.FactionFeud.GetCurrentTeam;
+    public const string FF_CLAIM_OPPONENT_URL = Routes.FactionFeud.ClaimOpponent;
+    public const string FF_RELEASE_OPPONENT_URL = Routes.FactionFeud.ReleaseOpponent;
+    public const string FF_GET_TEAM_DATA_URL = Routes.FactionFeud.GetTeamData;
+    public const string FF_GET_PENDING_TEAM_DATA_URL = Routes.FactionFeud.GetPendingTeamData;
+    public const string GET_BRAWL_PROGRESS_URL = Routes.FactionFeud.GetBrawlProgress;
+    public const string FF_GET_INDIVIDUAL_ROSTER_URL = Routes.FactionFeud.GetIndividualFactionFeudRoster;
+    public const string FF_END_BRAWL_URL = Routes.FactionFeud.EndBrawl;
+    public const string FF_GET_LEADERBOARD_URL = Routes.FactionFeud.GetLeaderboard;
+    public const string FF_GET_USER_LEADERBOARD_URL = Routes.FactionFeud.GetUserLeaderboard;
+    public const string FF_GET_PREVIOUS_LEADERBOARD_URL = Routes.FactionFeud.GetPreviousLeaderboard;
+    public const string FF_GET_PREVIOUS_USER_LEADERBOARD_URL = Routes.FactionFeud.GetPreviousUserLeaderboard;
 
     public const int GET_FACTION_FEUD = 11000;
     public const int SAVE_FEUD_ROSTER = 11010;
