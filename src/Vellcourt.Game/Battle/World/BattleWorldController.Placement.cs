@@ -424,40 +424,31 @@ public sealed partial class BattleWorldController
     }
 
     /// <summary>
-    /// At the cut to the catcher's camera, once the catcher has turned to take the ball. The pair stand face to face, so
-    /// from anywhere along their line the camera films a back, with the ball hidden in front of it: it films them side-on
-    /// instead, from the side where he holds the ball, as far from them as it stood, starts on the pair, and hides anew
-    /// whom it now has in the way.
+    /// At the cut to the catcher's camera, once the catcher has turned to take the ball: a camera on the other side of
+    /// him from the ball in his hands would film his back with the ball hidden behind it, so it steps round to the ball's
+    /// side, as far from him as it stood, looks at the pair, and hides anew whom it now has in the way.
     /// </summary>
     public void TurnCatcherCameraToTheBall(CharacterModelScript catcher)
     {
         if (VirtualCamCatcher is not { SceneObject.IsActive: true } camera)
             return;
-        var defender = BattleCharacterController.InstanceOrNull?.GetCharacterModel(
-            BattleGame?.GetDefender(catcher.player)
-        );
-        TurnCatcherCameraToTheBall(catcher, defender);
-    }
-
-    public void TurnCatcherCameraToTheBall(CharacterModelScript catcher, CharacterModelScript? defender)
-    {
-        if (VirtualCamCatcher is not { SceneObject.IsActive: true } camera)
+        var body = (catcher.Pelvis ?? catcher.Transform).Position;
+        // The ball is on its way into his right hand, which holds it from now on.
+        var ball = catcher.ThrowCatchNodeR?.Position ?? body;
+        var toBall = CourtMath.Flat(ball - body);
+        if (toBall.LengthSquared() < 0.0025f)
             return;
-        var at = catcher.Transform.Position;
-        var pair = defender is null ? at : Vector3.Lerp(at, defender.Transform.Position, 0.5f);
-        var across = defender is null ? Vector3.Zero : CourtMath.Flat(defender.Transform.Position - at);
-        var facing = CourtMath.Flat(catcher.Transform.Forward).Normalized();
-        var side =
-            across.LengthSquared() < 0.01f ? facing : Vector3.Cross(Vector3.UnitY, across.Normalized()).Normalized();
-        // The side of their line where the ball sticks out of the pair: his hand is on its way to it.
-        var ball = CourtMath.Flat((catcher.ThrowCatchNodeR ?? catcher.Transform).Position - pair);
-        if (Vector3.Dot(side, ball) < 0 || (Vector3.Dot(side, ball) == 0 && Vector3.Dot(side, facing) < 0))
-            side = -side;
-        var distance = MathF.Max(CourtMath.Flat(camera.Transform.Position - pair).Length(), 2.5f);
+        toBall = toBall.Normalized();
+        var behind = Vector3.Dot(CourtMath.Flat(camera.Transform.Position - body), toBall);
+        if (behind >= 0)
+            return;
         camera.Transform.Position = Vector3.Clamp(
-            pair + side * distance + new Vector3(0, camera.Transform.Position.Y, 0),
+            camera.Transform.Position - 2 * behind * toBall,
             CameraRoom.Min,
             CameraRoom.Max
+        );
+        var defender = BattleCharacterController.InstanceOrNull?.GetCharacterModel(
+            BattleGame?.GetDefender(catcher.player)
         );
         // It cuts in on the pair, rather than swinging round to them from where it looked before.
         camera.StartOnTargets();

@@ -174,48 +174,47 @@ public sealed class CatcherCameraTests : GameTest
     }
 
     /// <summary>
-    /// The close-up stood where the pair's spots put it, on their line as often as not: it filmed a back, with the ball
-    /// hidden in front of it, and no hoop. At the cut it films the pair side-on from the side where the catcher holds the
-    /// ball, with the ball over the match's bars and the heads under its scoreboard.
+    /// The close-up stood where the pair's spots put it, whichever way the catcher had turned to take the ball: behind
+    /// him it filmed two backs and no ball. At the cut it films the ball's side of him, with the ball over the match's
+    /// bars and the heads under its scoreboard; a camera already on that side stays where it is.
     /// </summary>
     [Theory]
-    [InlineData(0.3f)]
-    [InlineData(-0.3f)]
-    public void The_catchers_close_up_films_the_pair_side_on_with_the_ball_over_the_bars(float hand)
+    [InlineData(-1, true)]
+    [InlineData(1, false)]
+    public void The_catchers_close_up_films_the_ball_in_his_hands_over_the_bars(float facing, bool turns)
     {
         var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
         var catcher = Model(0, Z.LeftMid);
-        var defender = Model(1.1f, Z.None);
+        var defender = Model(1.2f, Z.None);
         foreach (var model in new[] { catcher, defender })
         {
             model.Pelvis = new Vellcourt.Engine.SceneObject("Pelvis", model.Transform).Transform;
             model.Pelvis.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
         }
-        // Face to face, the catcher holding the ball low in front of him, to one side.
-        catcher.Transform.Rotation = Vellcourt.Engine.Rotations.Facing(System.Numerics.Vector3.UnitX);
-        defender.Transform.Rotation = Vellcourt.Engine.Rotations.Facing(-System.Numerics.Vector3.UnitX);
+        // He holds the ball in front of him, to the side he faces along the court's width.
+        catcher.Transform.Rotation = Vellcourt.Engine.Rotations.Facing(new System.Numerics.Vector3(0, 0, facing));
         catcher.ThrowCatchNodeR = new Vellcourt.Engine.SceneObject("Hand", catcher.Transform).Transform;
-        catcher.ThrowCatchNodeR.LocalPosition = new System.Numerics.Vector3(hand, 0.75f, 0.4f);
+        catcher.ThrowCatchNodeR.LocalPosition = new System.Numerics.Vector3(-0.2f, 0.75f, 0.45f);
 
         world.EnableCatcherCamera(null, catcher, true);
         world.PassCamCatcherPlacement(null, catcher, defender);
         world.BindActorsToPassCatcherTG(catcher, defender);
-        world.TurnCatcherCameraToTheBall(catcher, defender);
+        var placed = world.VirtualCamCatcher!.Transform.Position;
+        world.TurnCatcherCameraToTheBall(catcher);
         world.EnableBattleCam(true);
         Host.Frames(3);
 
-        var middle = (catcher.Transform.Position + defender.Transform.Position) / 2;
-        var seen = world.VirtualCamCatcher!.Transform.Position - middle;
+        var camera = world.VirtualCamCatcher.Transform.Position;
+        Assert.Equal(turns, camera != placed);
         var ball = catcher.ThrowCatchNodeR.Position;
-        Assert.InRange(MathF.Abs(seen.X) / new System.Numerics.Vector2(seen.X, seen.Z).Length(), 0, 0.3f);
         Assert.True(
-            seen.Z * (ball - middle).Z > 0,
-            $"the camera at {seen} from the pair is on the other side from the ball"
+            System.Numerics.Vector3.Dot(camera - catcher.Pelvis!.Position, ball - catcher.Pelvis.Position) > 0,
+            $"the camera at {camera} films the catcher's back, the ball at {ball} behind him"
         );
-        var shown = world.BattleCamera.WorldToViewport(ball);
-        Assert.True(shown.Z > 0 && shown.X is > 0.05f and < 0.95f, $"the ball is at {shown}");
+        var seen = world.BattleCamera.WorldToViewport(ball);
+        Assert.True(seen.Z > 0 && seen.X is > 0.05f and < 0.95f, $"the ball is at {seen}");
         // The bars and tiles cover the court's lower third; the scoreboard its top eighth.
-        Assert.InRange(shown.Y, 0.34f, 0.88f);
+        Assert.InRange(seen.Y, 0.34f, 0.88f);
         foreach (var head in new[] { catcher.Head!, defender.Head! })
             Assert.InRange(world.BattleCamera.WorldToViewport(head.Position).Y, 0.34f, 0.88f);
     }
