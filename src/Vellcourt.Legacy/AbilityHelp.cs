@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Text;

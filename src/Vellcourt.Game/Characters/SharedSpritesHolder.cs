@@ -5,9 +5,10 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
+using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Characters;
 
 public sealed record PlatformSprite(string ID, Sprite Icon);
 

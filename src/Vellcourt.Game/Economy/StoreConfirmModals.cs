@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Vellcourt.Analytics;
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

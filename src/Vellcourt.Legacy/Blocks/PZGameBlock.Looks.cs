@@ -1,5 +1,6 @@
 using System.Collections;
 using Vellcourt.Assets;
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;

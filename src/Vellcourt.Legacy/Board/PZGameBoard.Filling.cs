@@ -1,5 +1,6 @@
 using System.Collections;
 using Vellcourt.Battle;
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

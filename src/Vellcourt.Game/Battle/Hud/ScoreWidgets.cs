@@ -1,4 +1,5 @@
 using Vellcourt.Assets;
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
