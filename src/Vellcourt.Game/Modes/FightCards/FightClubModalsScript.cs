@@ -19,7 +19,7 @@ namespace Vellcourt.Modes;
 /// The fight club's one confirmation popup: quit, leave, no character fits, heal, heal and buy, join, buy tickets, or an
 /// autofill that found nobody. Each mode has its title, its text and one button.
 /// </summary>
-public sealed class FightClubModalsScript : FightClubModalBase
+public sealed class FightClubModalsScript : FightClubModalBase<FightClubModalsScript.modalModes>
 {
     public const string PREFAB_NAME = "frontEnd_fight_card_modals";
 
@@ -46,28 +46,16 @@ public sealed class FightClubModalsScript : FightClubModalBase
 
     public SceneObject buttonFreeJoinObject = null!;
     public SceneObject? buttonFindObject;
-    public UIButtonArt buyButtonArt = null!;
-    public UIButtonArt joinButtonArt = null!;
     public UIButtonArtSpawner freeJoinArtSpawner = null!;
-    public UIButtonArt healButtonArt = null!;
     public UIButtonArt healAndBuyButtonArt = null!;
     public Image? currencyImgTicket;
 
-    /// <summary>The two prices of a heal that buys the packs it lacks: the packs, then the cash.</summary>
-    public Sprite? healthPackSprite;
-    public Sprite? hardCurrencySprite;
-
-    // An offer to watch for a free join, the frame's own close and the buttons' price texts, as the popup is drawn.
+    // An offer to watch for a free join and the other buttons' price texts, as the popup is drawn.
     public SceneObject? buttonAdsObject;
     public ZVNTextComponent? adsButtonText;
-    public SceneObject? buttoCloseObject;
-    public ZVNTextComponent? buyCostText;
-    public ZVNTextComponent? joinCostText;
     public ZVNTextComponent? freeJoinCostText;
-    public ZVNTextComponent? healCostText;
     public ZVNTextComponent? healAndBuyCostText;
 
-    public modalModes modalMode { get; private set; }
     public FightCard? currentFightCard { get; private set; }
     public bool doJoin { get; private set; }
     public bool mightGoHome { get; private set; }
@@ -107,10 +95,8 @@ public sealed class FightClubModalsScript : FightClubModalBase
         return tier.TicketCurrency;
     }
 
-    public override IEnumerator PushRoutine(ScreenInfo info)
+    protected override (string TitleKey, string Body, SceneObject? Button) Pose(modalModes mode, ScreenInfo info)
     {
-        ReadQuestion(info);
-        modalMode = info.TryGet<modalModes>(infoModalMode);
         currentCharBlade = info.TryGet<FightCardCharacterTileScript>(infoCurrentCharBlade);
         currentWrestlers = info.TryGet<List<CharacterItem>>(infoCurrentWrestlers);
         packCost = info.TryGet<int>(infoPackCost);
@@ -123,7 +109,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
         SceneObject? button = null;
         var (title, body) = ("", "");
         var single = currentWrestlers is null && currentWrestler is not null;
-        switch (modalMode)
+        switch (mode)
         {
             case modalModes.quitConfirm:
                 (title, body, button) = ("!!FC_QUIT_TITLE", Get("!!FC_QUIT_DESC"), buttonQuitObject);
@@ -189,13 +175,7 @@ public sealed class FightClubModalsScript : FightClubModalBase
                 {
                     var packs = (int)Math.Ceiling(numTicketsNeeded / (double)Math.Max(1, row.CurrencyCountTo));
                     body = Fill("!!FC_BUY_TICKETS_PROMPT", name, packs * row.CurrencyCountTo);
-                    CreateResourceBar(row.CurrencyConvertFrom);
-                    buyButtonArt.UpdateButtonPriceText(
-                        UIButtonArt.FormatPriceText(
-                            packs * row.CurrencyCountFrom,
-                            PlayerInfoScript.Resources.GetCurrencyAmount(row.CurrencyConvertFrom)
-                        )
-                    );
+                    ShowPurchasePrice(row, packs);
                     GameAnalytics.Instance.TrackProposal_Gold(
                         row,
                         analyticsProposalContext,
@@ -214,12 +194,11 @@ public sealed class FightClubModalsScript : FightClubModalBase
                 button = heal ? buttonLeaveObject : buttonLootObject;
                 break;
         }
-        Ask(title, body, button);
         if (buttonFindObject is not null)
             buttonFindObject.SetActive(
                 FeatureGateManager.IsFeatureActive(FeatureGate.FindEngagementCurrencies) && button == buttonBuyObject
             );
-        return base.PushRoutine(info);
+        return (title, body, button);
     }
 
     public void OnClickJoin()
@@ -365,22 +344,10 @@ public sealed class FightClubModalsScript : FightClubModalBase
             );
             return;
         }
-        mIsJoining = true;
-        CurrencyManager.Instance.ConvertCurrency(
-            row.ID,
-            (success, _) =>
-            {
-                if (success)
-                    Join(playOutro: false);
-                else
-                {
-                    mIsJoining = false;
-                    OnClickLeave();
-                }
-            },
-            packs * row.CurrencyCountTo
-        );
+        BuyThenJoin(row, packs * row.CurrencyCountTo, JoinBought);
     }
+
+    void JoinBought() => Join(playOutro: false);
 
     public void OnClickHeal()
     {

@@ -18,7 +18,7 @@ namespace Vellcourt.Factions;
 /// before joining and the fight club's leave, requirement and autofill messages are asked today; the others are whole
 /// and wait for a screen that asks them.
 /// </summary>
-public sealed class FactionFeudModalsScript : FightClubModalBase
+public sealed class FactionFeudModalsScript : FightClubModalBase<FactionFeudModalsScript.modalModes>
 {
     public const string PREFAB_NAME = "frontEnd_factionfeud_modals";
 
@@ -61,29 +61,17 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
     public List<Image> TrophyODL = [];
     public SceneObject buttonHealOnlyBuyObject = null!;
     public SceneObject buttonFeudObject = null!;
-    public UIButtonArt buyButtonArt = null!;
-    public UIButtonArt joinButtonArt = null!;
-    public UIButtonArt healButtonArt = null!;
     public UIButtonArt healAndBuyHealButtonArt = null!;
     public UIButtonArt healOnlyBuyCashButtonArt = null!;
 
-    /// <summary>The two prices of a heal that buys the packs it lacks: the packs, then the cash.</summary>
-    public Sprite? healthPackSprite;
-    public Sprite? hardCurrencySprite;
-
-    // The rules' backdrop and art, and the buttons' own price texts, as the popup is drawn.
+    // The rules' backdrop and art, and the other buttons' own price texts, as the popup is drawn.
     public SceneObject? FeudRulesBG;
     public Image? feudImage;
     public Image? factionImage;
-    public SceneObject? buttoCloseObject;
-    public ZVNTextComponent? buyCostText;
-    public ZVNTextComponent? joinCostText;
-    public ZVNTextComponent? healCostText;
     public ZVNTextComponent? healAndBuyHealCostText;
     public ZVNTextComponent? healAndBuyCashCostText;
     public ZVNTextComponent? healOnlyBuyCashCostText;
 
-    public modalModes modalMode { get; private set; }
     public FactionFeudData? currentFeud { get; private set; }
     public double timerSeconds { get; private set; }
     public int numTokensNeeded { get; private set; }
@@ -112,10 +100,8 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
 
     public static int GetPlayerTicketCount() => PlayerInfoScript.Resources.GetCurrencyAmount(TokenCurrency);
 
-    public override IEnumerator PushRoutine(ScreenInfo info)
+    protected override (string TitleKey, string Body, SceneObject? Button) Pose(modalModes mode, ScreenInfo info)
     {
-        ReadQuestion(info);
-        modalMode = info.TryGet<modalModes>(infoModalMode);
         var packCost = info.TryGet<int>(infoPackCost);
         var cashCost = info.TryGet<int>(infoCashCost);
         numTokensNeeded = info.TryGet<int>(infoTokenCost);
@@ -126,7 +112,7 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
         var victory = info.TryGet<bool>(infoIsMatchVictory);
         FeudRulesRoot.SetActive(false);
         // The timer line and the second text belong to the new feud's question alone.
-        var newFeud = modalMode == modalModes.newFeudConfirm;
+        var newFeud = mode == modalModes.newFeudConfirm;
         foreach (var text in (ZVNTextComponent[])[timerMsgText, timerText, body2Text])
             text.SetActive(newFeud);
         currentFeud = Feuds?.curFactionFeud;
@@ -135,7 +121,7 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
 
         var owned = PlayerInfoScript.Resources;
         var (title, body, button) = Choose(
-            modalMode,
+            mode,
             info.TryGet<string>(infoReqString) ?? "",
             packCost,
             cashCost,
@@ -144,7 +130,7 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
             autoFillHeal,
             victory
         );
-        switch (modalMode)
+        switch (mode)
         {
             case modalModes.healConfirm:
                 healButtonArt.UpdateButtonPriceText(UIButtonArt.FormatPriceText(packCost, owned.HealthPack));
@@ -172,13 +158,7 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
             case modalModes.buyConfirm:
                 if (GetTokenStoreData() is { } row)
                 {
-                    CreateResourceBar(row.CurrencyConvertFrom);
-                    buyButtonArt.UpdateButtonPriceText(
-                        UIButtonArt.FormatPriceText(
-                            row.CurrencyCountFrom * numTokensNeeded,
-                            owned.GetCurrencyAmount(row.CurrencyConvertFrom)
-                        )
-                    );
+                    ShowPurchasePrice(row, numTokensNeeded);
                 }
                 else
                 {
@@ -195,7 +175,7 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
                 ShowRules();
                 break;
         }
-        Ask(
+        return (
             title,
             body,
             button switch
@@ -211,7 +191,6 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
                 _ => null,
             }
         );
-        return base.PushRoutine(info);
     }
 
     public enum ModalButton
@@ -446,21 +425,7 @@ public sealed class FactionFeudModalsScript : FightClubModalBase
     {
         if (GetTokenStoreData() is not { } row)
             return;
-        mIsJoining = true;
-        CurrencyManager.Instance.ConvertCurrency(
-            row.ID,
-            (success, _) =>
-            {
-                if (success)
-                    Join();
-                else
-                {
-                    mIsJoining = false;
-                    OnClickLeave();
-                }
-            },
-            count
-        );
+        BuyThenJoin(row, count, Join);
     }
 
     /// <summary>Puts the healed character into the slot it was meant for; nothing calls it today.</summary>
