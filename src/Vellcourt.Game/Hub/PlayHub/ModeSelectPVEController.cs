@@ -11,7 +11,7 @@ namespace Vellcourt.Hub;
 /// The choice of modes: one tile per event book, fight card and feud, ordered and with the one in focus opened; the
 /// unlocks that the player has just earned play on it.
 /// </summary>
-public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTargetScreen
+public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTargetScreen, IModeListScreen
 {
     public const string PREFAB_NAME = "frontEnd_battle_pve";
     public const string INFO_FOCUS_LEAGUE = "focusLeague";
@@ -28,32 +28,7 @@ public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTarget
     [NotCopied]
     public Mode mode;
 
-    [NotCopied]
-    bool subscribed;
-
-    public LeagueData? FocusLeague
-    {
-        get => list.FocusLeague;
-        set => list.FocusLeague = value;
-    }
-
-    public FightCard? FocusFightCard
-    {
-        get => list.FocusFightCard;
-        set => list.FocusFightCard = value;
-    }
-
-    public FactionFeudData? FocusFactionFeud
-    {
-        get => list.FocusFactionFeud;
-        set => list.FocusFactionFeud = value;
-    }
-
-    public ModeSelectPVETile? FocusTile
-    {
-        get => list.FocusTile;
-        set => list.FocusTile = value;
-    }
+    ModeTileList IModeListScreen.Tiles => list;
 
     public bool IsPopulating => list.IsPopulating;
 
@@ -89,16 +64,10 @@ public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTarget
     public void Populate(ScreenInfo info)
     {
         mode = info.TryGet<Mode>(INFO_MODE);
-        FocusLeague = info.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
+        list.FocusLeague = info.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
         list.PopulateLTE(null);
-        if (FactionFeudFeature.InstanceOrNull is { } feud && !subscribed)
-        {
-            feud.Manager.OnFactionFeudUnifiedUpdate += PopulateFactionFeudOnUnifiedUpdate;
-            subscribed = true;
-        }
+        list.FollowFeud();
     }
-
-    public void PopulateFactionFeudOnUnifiedUpdate() => list.PopulateFactionFeudOnUnifiedUpdate();
 
     public override IEnumerator PopRoutine()
     {
@@ -129,17 +98,8 @@ public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTarget
 
     public override void CloseScreen()
     {
-        Unsubscribe();
+        list.StopFollowingFeud();
         base.CloseScreen();
-    }
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    void Unsubscribe()
-    {
-        if (subscribed && FactionFeudFeature.InstanceOrNull is { } feud)
-            feud.Manager.OnFactionFeudUnifiedUpdate -= PopulateFactionFeudOnUnifiedUpdate;
-        subscribed = false;
     }
 
     static void ClearBackground()
@@ -149,12 +109,6 @@ public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTarget
 
     static void SetTitle() =>
         BottomMenuController.Instance.SetTitle("!!MODE_PVE", showBackButton: true, showMissionButton: true);
-
-    public bool CenteringPanel(string id) => list.CenteringPanel(id);
-
-    public IEnumerator OpenPVE(LeagueData league) => list.OpenPVE(league);
-
-    public bool EnterFightCard(string leagueID) => list.EnterFightCard(leagueID);
 
     public SceneObject? GetEventTileGameObject(string leagueID) => list.GetEventTileGameObject(leagueID);
 
@@ -169,18 +123,7 @@ public sealed class ModeSelectPVEController : UIScreen, Tutorial.ITutorialTarget
 
     static SceneObject[] Shown(SceneObject? tile) => tile is { IsActive: true } ? [tile] : [];
 
-    public PVEEventTileScript? GetEventTile(LeagueData league) => list.GetEventTile(league);
-
-    public PVEEventTileScript? GetEventTile(string id) => list.GetEventTile(id);
-
-    public FightCardSelectTile? GetFightCardTile(FightCard card) => list.GetFightCardTile(card);
-
-    public WarGamesTileScript? GetWarGamesTile(FactionFeudData feud) => list.GetWarGamesTile(feud);
-
-    public void SetBookUnlockSequence(string bookId) => list.SetBookUnlockSequence(bookId);
-
-    public void SetLeagueUnlockSequence(string leagueId) => list.SetLeagueUnlockSequence(leagueId);
-
+    /// <summary>Stores the difficulty's unlock, for the list to present, and the hub forgets the one it held.</summary>
     public void SetDifficultyUnlockSequence(string leagueId, int difficulty)
     {
         list.SetDifficultyUnlockSequence(leagueId, difficulty);

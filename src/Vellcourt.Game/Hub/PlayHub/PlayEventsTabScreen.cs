@@ -16,7 +16,7 @@ namespace Vellcourt.Hub;
 /// Everything time-limited that the player can play now: the tournament at the top, then the feud, the event books and
 /// the fight cards, in their order, with the one in focus opened and in view.
 /// </summary>
-public sealed class PlayEventsTabScreen : UITabScreen
+public sealed class PlayEventsTabScreen : UITabScreen, IModeListScreen
 {
     public const string PREFAB_NAME = "frontEnd_playEventsTabScreen";
     public const string INFO_FOCUS_LEAGUE = "focusLeague";
@@ -56,32 +56,7 @@ public sealed class PlayEventsTabScreen : UITabScreen
     [NotCopied]
     Routine? seasonTimer;
 
-    [NotCopied]
-    bool subscribed;
-
-    public LeagueData? FocusLeague
-    {
-        get => list.FocusLeague;
-        set => list.FocusLeague = value;
-    }
-
-    public FightCard? FocusFightCard
-    {
-        get => list.FocusFightCard;
-        set => list.FocusFightCard = value;
-    }
-
-    public FactionFeudData? FocusFactionFeud
-    {
-        get => list.FocusFactionFeud;
-        set => list.FocusFactionFeud = value;
-    }
-
-    public ModeSelectPVETile? FocusTile
-    {
-        get => list.FocusTile;
-        set => list.FocusTile = value;
-    }
+    ModeTileList IModeListScreen.Tiles => list;
 
     static PVPTournamentEntry? Tournament => ActiveEntry();
 
@@ -92,14 +67,10 @@ public sealed class PlayEventsTabScreen : UITabScreen
     public override void Populate(UIScreen.ScreenInfo? info)
     {
         mode = info?.TryGet<Mode>(INFO_MODE) ?? Mode.PVE;
-        FocusLeague = info?.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
+        list.FocusLeague = info?.TryGet<LeagueData>(INFO_FOCUS_LEAGUE);
         PopulateLTE();
         SetBackground();
-        if (FactionFeudFeature.InstanceOrNull is { } feud && !subscribed)
-        {
-            feud.Manager.OnFactionFeudUnifiedUpdate += PopulateFactionFeudOnUnifiedUpdate;
-            subscribed = true;
-        }
+        list.FollowFeud();
     }
 
     public override void OnFocus()
@@ -111,17 +82,8 @@ public sealed class PlayEventsTabScreen : UITabScreen
 
     public override bool CloseScreen()
     {
-        Unsubscribe();
+        list.StopFollowingFeud();
         return base.CloseScreen();
-    }
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    void Unsubscribe()
-    {
-        if (subscribed && FactionFeudFeature.InstanceOrNull is { } feud)
-            feud.Manager.OnFactionFeudUnifiedUpdate -= PopulateFactionFeudOnUnifiedUpdate;
-        subscribed = false;
     }
 
     static void SetBackground()
@@ -136,8 +98,6 @@ public sealed class PlayEventsTabScreen : UITabScreen
     }
 
     static void ShowRankUps() => GameNoticeManager.Instance.ShowNoticeByType(typeof(RankupRewardNotice));
-
-    public void PopulateFactionFeudOnUnifiedUpdate() => list.PopulateFactionFeudOnUnifiedUpdate();
 
     // The tournament's tile.
 
@@ -206,38 +166,20 @@ public sealed class PlayEventsTabScreen : UITabScreen
             PVPHubController.OnClickRivalries();
     }
 
-    // For links and tutorials.
-
-    public PVEEventTileScript? GetEventTile(LeagueData league) => list.GetEventTile(league);
-
-    public PVEEventTileScript? GetEventTile(string id) => list.GetEventTile(id);
-
-    public FightCardSelectTile? GetFightCardTile(FightCard card) => list.GetFightCardTile(card);
-
-    public WarGamesTileScript? GetWarGamesTile(FactionFeudData feud) => list.GetWarGamesTile(feud);
+    // For links and tutorials, beside what the list answers (ModeListScreens).
 
     /// <summary>For the lessons: the tile of an event, else of the fight card of that league.</summary>
     public SceneObject? GetTutorialEventTile(string id) =>
-        GetEventTile(id)?.SceneObject
+        list.GetEventTile(id)?.SceneObject
         ?? (
             FightCardFeature.InstanceOrNull?.Manager.GetFightCardOfLeagueID(id) is { } card
-                ? GetFightCardTile(card)?.SceneObject
+                ? list.GetFightCardTile(card)?.SceneObject
                 : null
         );
-
-    public bool CenteringPanel(string id) => list.CenteringPanel(id);
-
-    public IEnumerator OpenPVE(LeagueData league) => list.OpenPVE(league);
-
-    public bool EnterFightCard(string leagueID) => list.EnterFightCard(leagueID);
 
     /// <summary>Whether the card of the league shows a tile on the page.</summary>
     public bool HasFightCardTile(string leagueID) =>
         list.fcTiles.Exists(tile => tile.SceneObject.IsActiveSelf && tile.currentFightCard?.League.ID == leagueID);
-
-    public void SetBookUnlockSequence(string bookId) => list.SetBookUnlockSequence(bookId);
-
-    public void SetLeagueUnlockSequence(string leagueId) => list.SetLeagueUnlockSequence(leagueId);
 
     public void SetDifficultyUnlockSequence(string leagueId, int difficulty) =>
         list.SetDifficultyUnlockSequence(leagueId, difficulty);

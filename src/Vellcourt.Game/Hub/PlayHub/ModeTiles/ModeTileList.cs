@@ -73,6 +73,9 @@ public sealed class ModeTileList : Component
     [NotCopied]
     Action? afterFill;
 
+    [NotCopied]
+    bool followingFeud;
+
     CoroutineTracker coroutineTracker => tracker ??= new(this);
 
     public bool IsPopulating => coroutineTracker.IsRunning;
@@ -212,6 +215,25 @@ public sealed class ModeTileList : Component
         tile.SceneObject.SetActive(false);
         PopulateFightCards();
     }
+
+    /// <summary>Shows the feud anew each time its state comes, from now until the list is told to stop or is destroyed.</summary>
+    public void FollowFeud()
+    {
+        if (FactionFeudFeature.InstanceOrNull is { } feud && !followingFeud)
+        {
+            feud.Manager.OnFactionFeudUnifiedUpdate += PopulateFactionFeudOnUnifiedUpdate;
+            followingFeud = true;
+        }
+    }
+
+    public void StopFollowingFeud()
+    {
+        if (followingFeud && FactionFeudFeature.InstanceOrNull is { } feud)
+            feud.Manager.OnFactionFeudUnifiedUpdate -= PopulateFactionFeudOnUnifiedUpdate;
+        followingFeud = false;
+    }
+
+    protected override void OnDestroy() => StopFollowingFeud();
 
     /// <summary>Shows the feud, current or just past, once its state has come.</summary>
     public void PopulateFactionFeudOnUnifiedUpdate()
