@@ -329,15 +329,15 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     {
         if (_Wrestler is not { } character)
             return;
-        levelUpState =
-            isAnimating ? LevelUpState.HideSlider
-            : character.IsMaxLevel() ? LevelUpState.MaxLevelReached
-            : character.IsLevelCapped() ? LevelUpState.LevelCapReached
-            : LevelUpState.Available;
+        levelUpState = isAnimating ? LevelUpState.HideSlider : LevelUpStateView.StateOf(character);
         if (levelUpState == LevelUpState.Available)
         {
-            defaultTargetLevel = Math.Max(character.Level + 1, Levels.GetMaxLevelWithCurrentInventory(character));
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.Refresh(character, Targets, defaultTargetLevel);
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.RefreshAtWhatHeCanPay(
+                character,
+                Targets,
+                out var start
+            );
+            defaultTargetLevel = start;
             LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshPanel();
@@ -347,10 +347,9 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     void RefreshCostTiles()
     {
         // At the cap there is no level to price: the chosen one is held to the range whose prices exist.
-        if (!LevelUpCurrencyCostDict.TryGetValue(setTargetLevel, out var cost))
+        if (!prices.TryGetCosts(setTargetLevel, out var cost, out var xp))
             return;
-        levelUpCost = cost;
-        xpCost = LevelUpXPCostDict[setTargetLevel];
+        (levelUpCost, xpCost) = (cost, xp);
         upgradeCostTile ??= LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, levelUpCurrencyID, out itemTile);
         xpCostTile ??= LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, XpCurrency, out xpItemTile);
         LevelUpPrices.ShowPrice(upgradeCostTile, levelUpCurrencyID, levelUpCost);

@@ -155,13 +155,12 @@ public sealed class CharacterLevelUpFlyout : Component
         if (characterItem is not { } character)
             return;
         val_CurrentLevelCount.Text = $"{character.Level}";
-        if (character.IsMaxLevel() || character.IsLevelCappedByUserLevelMax())
-            levelUpState = LevelUpState.MaxLevelReached;
-        else if (character.IsLevelCapped())
-            levelUpState = LevelUpState.LevelCapReached;
-        else
+        // Here his manager's level caps him too, and the target starts at his next level.
+        levelUpState = character.IsLevelCappedByUserLevelMax()
+            ? LevelUpState.MaxLevelReached
+            : LevelUpStateView.StateOf(character);
+        if (levelUpState == LevelUpState.Available)
         {
-            levelUpState = LevelUpState.Available;
             defaultTargetLevel = character.Level + 1;
             (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.Refresh(character, Targets, defaultTargetLevel);
         }
@@ -211,11 +210,8 @@ public sealed class CharacterLevelUpFlyout : Component
 
     void RefreshLevelUpButton()
     {
-        if (LevelUpCurrencyCostDict.TryGetValue(setTargetLevel, out var cost))
-        {
-            levelUpCost = cost;
-            xpCost = LevelUpXPCostDict[setTargetLevel];
-        }
+        if (prices.TryGetCosts(setTargetLevel, out var cost, out var xp))
+            (levelUpCost, xpCost) = (cost, xp);
         else
         {
             isFirstRefresh = true;

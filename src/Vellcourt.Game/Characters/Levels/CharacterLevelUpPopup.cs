@@ -124,8 +124,6 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
 
     public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
 
-    static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
-
     LevelUpStateView.Targets Targets => new(setTargetLevel, minTargetLevel, maxTargetLevel);
 
     LevelUpStateView StateView =>
@@ -196,15 +194,14 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     {
         if (_characterItem is not { } character)
             return;
-        if (character.IsMaxLevel())
-            levelUpState = LevelUpState.MaxLevelReached;
-        else if (character.IsLevelCapped())
-            levelUpState = LevelUpState.LevelCapReached;
-        else
+        levelUpState = LevelUpStateView.StateOf(character);
+        if (levelUpState == LevelUpState.Available)
         {
-            levelUpState = LevelUpState.Available;
-            defaultTargetLevel = Math.Max(character.Level + 1, Levels.GetMaxLevelWithCurrentInventory(character));
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.Refresh(character, Targets, defaultTargetLevel);
+            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.RefreshAtWhatHeCanPay(
+                character,
+                Targets,
+                out defaultTargetLevel
+            );
             LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
         }
         RefreshLevelUpUI();
@@ -232,10 +229,9 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     /// <summary>The chosen level's two prices, each on its tile against what the player owns.</summary>
     public void RefreshLevelUpCostGrid()
     {
-        if (!LevelUpCurrencyCostDict.TryGetValue(setTargetLevel, out var cost))
+        if (!prices.TryGetCosts(setTargetLevel, out var cost, out var xp))
             return;
-        levelUpCost = cost;
-        xpCost = LevelUpXPCostDict[setTargetLevel];
+        (levelUpCost, xpCost) = (cost, xp);
         if (upgradeCostTile is null)
         {
             upgradeCostTile = LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, levelUpCurrencyID, out itemTile);

@@ -82,6 +82,27 @@ public static class LevelUpPrices
             First = false;
             return targets;
         }
+
+        /// <summary>
+        /// The range as <see cref="Refresh"/> prices it, where a first refresh starts the target at
+        /// <paramref name="start"/>: the most levels that what he owns pays for, and at least his next.
+        /// </summary>
+        public LevelUpStateView.Targets RefreshAtWhatHeCanPay(
+            CharacterItem character,
+            LevelUpStateView.Targets kept,
+            out int start
+        )
+        {
+            start = Math.Max(character.Level + 1, Levels.GetMaxLevelWithCurrentInventory(character));
+            return Refresh(character, kept, start);
+        }
+
+        /// <summary>Both prices of a target level, where it is in the range priced.</summary>
+        public bool TryGetCosts(int target, out int currency, out int xp)
+        {
+            xp = 0;
+            return CurrencyCosts.TryGetValue(target, out currency) && XpCosts.TryGetValue(target, out xp);
+        }
     }
 
     /// <summary>A cost tile under the grid with the currency's own item tile in it; the check mark stays hidden.</summary>

@@ -45,6 +45,12 @@ public sealed class LevelUpStateView(
                 .Get("!!LEVELUP_MOST")
                 .Replace("<val1>", targets.Max.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>The state of a panel that is not held still: at his last level, at his cap, or with a level to buy.</summary>
+    public static LevelUpState StateOf(CharacterItem character) =>
+        character.IsMaxLevel() ? LevelUpState.MaxLevelReached
+        : character.IsLevelCapped() ? LevelUpState.LevelCapReached
+        : LevelUpState.Available;
+
     /// <summary>
     /// What is left of the range in a state: his level alone where he can go no higher, up to his cap while the panel
     /// is held still, and the range as it stands otherwise.
