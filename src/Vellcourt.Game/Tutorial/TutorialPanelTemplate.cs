@@ -344,10 +344,13 @@ static class TutorialPanelTemplate
             {
                 nested.displayedStateID = FirstPullPictureStep;
                 picture.nestedTutorialInfo.Add(nested);
-                return Label("!!TUT_PULL_DONE_CAPTION", Theme.Title)
+                // The picture waits for a tap, and says so under its caption.
+                return Column(
+                        Label("!!TUT_PULL_DONE_CAPTION", Theme.Title).Centred().Lines(2).Width(CaptionWidth),
+                        Label("!!TUT_TAP_TO_GO_ON", Theme.Caption, Theme.Text).Centred()
+                    )
+                    .Gap(Theme.Gap)
                     .Centred()
-                    .Lines(2)
-                    .Width(CaptionWidth)
                     .At(Alignment.Bottom, 0, Theme.BottomBarHeight + Theme.Margin)
                     .Named("FirstPullCaption")
                     .Hidden()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
@@ -210,6 +211,11 @@ public sealed class TutorialPointerTests : LessonTest
         Assert.Same(picture.img_FullScreenODL_A, picture.lastLoadedImg);
         var caption = picture.nestedTutorialInfo.Single().nestedContentObj;
         Assert.True(caption.IsActive);
+        // The picture moves on at a tap, which its caption asks for in words.
+        Assert.Contains(
+            "Tap anywhere to go on",
+            caption.GetAllInChildren<ZVNTextComponent>().Select(text => text.Text)
+        );
         Assert.False(InputLock.IsLocked());
 
         Assert.True(panel.ClickFullScreenCollider());
