@@ -84,7 +84,6 @@ public sealed class SceneDresserTests : BuiltPackageTest
 
         CostumeODBManager.Instance.LoadUniformPackagesForLanding(athlete, 0);
         Assert.Equal(kit.PackageName, CostumeODBManager.Instance.CachedForLanding[^1].packageName);
-        TakeErrors();
     }
 
     [Theory]
