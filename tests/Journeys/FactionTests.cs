@@ -274,7 +274,7 @@ public sealed class FactionTests : JourneyFolder
                 var founder = ServerPlayer.Create(call, "Dana Okafor");
                 var factions = call.Get<ServerFactions>();
                 var faction = factions.Get(factions.Found(founder, Rivals, ServerFactions.Closed));
-                MembershipEndpoints.SendInvitation(
+                ApplicationsAndInvitations.SendInvitation(
                     call,
                     factions,
                     call.Get<Mailboxes>(),

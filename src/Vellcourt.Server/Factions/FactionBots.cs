@@ -276,7 +276,7 @@ static class FactionBots
             if (faction.RecruitmentStatus == Factions.Open)
                 MembershipEndpoints.Welcome(call, factions, faction, bot, byWhom: null);
             else
-                MembershipEndpoints.ApplyFor(call, factions, faction, bot, "");
+                ApplicationsAndInvitations.ApplyFor(call, factions, faction, bot, "");
         }
 
         // The bots who lead take in whoever asked to join their factions.
@@ -297,7 +297,14 @@ static class FactionBots
                 || factions.MemberCount(faction.Id) >= rules.MaxMembers
             )
                 continue;
-            MembershipEndpoints.Approve(call, factions, call.Get<Publisher>(), leader, faction, application.PlayerId);
+            ApplicationsAndInvitations.Approve(
+                call,
+                factions,
+                call.Get<Publisher>(),
+                leader,
+                faction,
+                application.PlayerId
+            );
         }
 
         HandOverAbandonedLeads(call, factions, rules);
@@ -334,7 +341,7 @@ static class FactionBots
                     byWhom: "invitation"
                 );
             else
-                MembershipEndpoints.Decline(call, factions, invitation.FactionId, invitation.PlayerId);
+                ApplicationsAndInvitations.Decline(call, factions, invitation.FactionId, invitation.PlayerId);
         }
     }
 

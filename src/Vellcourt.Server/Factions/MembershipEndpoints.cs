@@ -1,19 +1,16 @@
 using Vellcourt.Server.Channels;
 using Vellcourt.Server.Items;
-using Vellcourt.Server.Mail;
 
 namespace Vellcourt.Server.Factions;
 
 /// <summary>
-/// Making, finding, joining and leaving factions, invitations and applications, ranks, kicks and the lead. Every
+/// Making, finding, joining and leaving factions, ranks, kicks and the lead (applications and invitations are
+/// <see cref="ApplicationsAndInvitations"/>). Every
 /// request about the player's own faction acts on the faction he is in: a faction ID that the client sends must be
 /// that one. What the others must hear goes out on the faction's channel, or on a single player's.
 /// </summary>
 static class MembershipEndpoints
 {
-    /// <summary>An invitation or application that is no longer open: the client reads it under the code -13.</summary>
-    const CordavelErrorCode InviteNoLongerValid = CordavelErrorCode.PLAYERBUILDINGCONVERTINGORREADYTOCOLLECT;
-
     const int Created = 200;
     const int PlayerFaction = 201;
     const int OneFaction = 202;
@@ -22,26 +19,11 @@ static class MembershipEndpoints
     const int RankSet = 205;
     const int Joined = 207;
     const int Left = 209;
-    const int ApplicationSent = 210;
-    const int ApplicationReceived = 211;
-    const int InviteSent = 212;
-    const int InviteReceived = 213;
-    const int ApplicationRevoked = 214;
-    const int ApplicationRevokedReceived = 215;
-    const int InviteAccepted = 216;
-    const int ApprovalSent = 217;
-    const int ApprovalReceived = 218;
-    const int RejectionSent = 219;
-    const int RejectionReceived = 220;
     const int Kicked = 221;
     const int MemberAdded = 222;
     const int MemberRemoved = 223;
-    const int InviteDeclined = 228;
-    const int InviteDeclinedReceived = 229;
-    const int InviteRevoked = 240;
-    const int InviteRevokedReceived = 241;
     const int Disbanded = 242;
-    const int ApplicantData = 243;
+    internal const int ApplicantData = 243;
 
     /// <summary>The faction of a player who has none: code 0 and an empty dictionary.</summary>
     static readonly Dictionary<string, object?> NoFaction = [];
@@ -125,10 +107,10 @@ static class MembershipEndpoints
         return new JoinedFaction(faction.Id, faction.Name);
     }
 
-    sealed record JoinedFaction(string FactionId, string FactionName) : Payload;
+    internal sealed record JoinedFaction(string FactionId, string FactionName) : Payload;
 
     /// <summary>A player can join or found a faction only outside one, and not before the cooldown of his last join.</summary>
-    static void MayJoinAnother(Player player, Factions factions, FactionRules rules)
+    internal static void MayJoinAnother(Player player, Factions factions, FactionRules rules)
     {
         Refusal.Unless(factions.MembershipOf(player.Id) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
         var since = player.Now.ToUnixTimeMilliseconds() - factions.JoinTimeOf(player.Id);
@@ -250,266 +232,6 @@ static class MembershipEndpoints
             CordavelErrorCode.NOTENOUGHPRIVILEGES
         );
         return target;
-    }
-
-    // ---- Applications -------------------------------------------------------------------------------------------
-
-    [Endpoint(Routes.Syndicate.ApplyToSyndicate, ApplicationSent)]
-    static Payload Apply(Player player, Factions factions, string syndicateId, string message = "")
-    {
-        var rules = FactionRules.Of(player.Call);
-        MayJoinAnother(player, factions, rules);
-        var faction = factions.Get(syndicateId);
-        Refusal.Unless(faction.RecruitmentStatus != Factions.Closed, CordavelErrorCode.SYNDICATENOTOPEN);
-        Refusal.Unless(!factions.IsBlockedBy(faction.Id, player.Id), CordavelErrorCode.SYNDICATENOTOPEN);
-        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, CordavelErrorCode.SYNDICATEFULL);
-        Refusal.Unless(
-            factions.HasApplied(faction.Id, player.Id)
-                || factions.ApplicationsOf(player.Id).Count < rules.MaxPendingApplications,
-            CordavelErrorCode.CANNOTEXCEEDLIMIT
-        );
-        ApplyFor(player.Call, factions, faction, player.Id, FactionText.Line(message, rules.DescriptionMaxLength));
-        return new FactionAndUser(faction.Id, player.Id);
-    }
-
-    sealed record FactionAndUser(string FactionId, string UserId) : Payload;
-
-    /// <summary>
-    /// Files the application and tells the faction: its chat, and the applicants' records for those who accept. An
-    /// application already filed is told nothing again, so that asking twice never fills the faction's chat, and the
-    /// news of one applicant's application stands in place of his earlier (<see cref="Factions.ApplicationOf"/>).
-    /// </summary>
-    internal static void ApplyFor(Call call, Factions factions, FactionRow faction, string playerId, string message)
-    {
-        var filed = call.Db.Execute(
-            $"""
-            INSERT OR IGNORE INTO faction_applications (faction_id, player_id, message, applied_at)
-            VALUES ({faction.Id}, {playerId}, {message}, {call.Now.ToUnixTimeMilliseconds()})
-            """
-        );
-        if (filed == 0)
-            return;
-        var news = Factions.ApplicationOf(playerId);
-        factions.Announce(faction.Id, FactionChatKind.JoinRequested, playerId, subject: news);
-        factions.PushAbout(
-            faction.Id,
-            news,
-            Message.Of(ApplicationReceived, faction.Id, playerId),
-            Message.Of(ApplicantData, ApplicantRecords(call, factions, faction.Id))
-        );
-    }
-
-    [Endpoint(Routes.Syndicate.RevokeApplication, ApplicationRevoked)]
-    static Payload RevokeApplication(Player player, Factions factions, string syndicateId)
-    {
-        Refusal.Unless(factions.HasApplied(syndicateId, player.Id), CordavelErrorCode.NOTFOUND);
-        player.Db.Execute(
-            $"DELETE FROM faction_applications WHERE faction_id = {syndicateId} AND player_id = {player.Id}"
-        );
-        var news = Factions.ApplicationOf(player.Id);
-        factions.Announce(syndicateId, FactionChatKind.JoinRevoked, player.Id, subject: news);
-        factions.PushAbout(syndicateId, news, Message.Of(ApplicationRevokedReceived, syndicateId, player.Id));
-        return new FactionAndUser(syndicateId, player.Id);
-    }
-
-    [Endpoint(Routes.Syndicate.ApproveApplication, ApprovalSent)]
-    static Payload Approve(
-        Player player,
-        Factions factions,
-        Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
-    )
-    {
-        var (own, faction) = OwnFaction(player, factions, syndicateId);
-        return Approve(player.Call, factions, publisher, own, faction, targetUserId);
-    }
-
-    /// <summary>Takes an applicant in, for a member whose role may accept: a player or a bot.</summary>
-    internal static Payload Approve(
-        Call call,
-        Factions factions,
-        Publisher publisher,
-        Membership own,
-        FactionRow faction,
-        string applicantId
-    )
-    {
-        var rules = FactionRules.Of(call);
-        Refusal.Unless(rules.Allows(own.Role, FactionAction.Accept), CordavelErrorCode.NOTENOUGHPRIVILEGES);
-        Refusal.Unless(factions.HasApplied(faction.Id, applicantId), InviteNoLongerValid);
-        Refusal.Unless(factions.MembershipOf(applicantId) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
-        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, CordavelErrorCode.SYNDICATEFULL);
-        // His other applications end with his joining; his game revokes them too, and finds them gone.
-        Welcome(call, factions, faction, applicantId, byWhom: factions.NameOf(own.PlayerId));
-        publisher.Push(
-            applicantId,
-            Message.Of(ApprovalReceived, faction.Id, faction.Name),
-            StandingOf(call, factions, applicantId)
-        );
-        return new FactionAndUser(faction.Id, applicantId);
-    }
-
-    [Endpoint(Routes.Syndicate.RejectApplication, RejectionSent)]
-    static Payload Reject(
-        Player player,
-        Factions factions,
-        Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
-    )
-    {
-        var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Accept);
-        Refusal.Unless(factions.HasApplied(faction.Id, targetUserId), InviteNoLongerValid);
-        player.Db.Execute(
-            $"DELETE FROM faction_applications WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
-        );
-        factions.Announce(
-            faction.Id,
-            FactionChatKind.JoinRejected,
-            targetUserId,
-            new { by = player.Name },
-            Factions.ApplicationOf(targetUserId)
-        );
-        publisher.Push(
-            targetUserId,
-            Message.Of(
-                RejectionReceived,
-                faction.Id,
-                targetUserId,
-                faction.Name,
-                "",
-                Wire.Text(factions.ApplicationsOf(targetUserId))
-            )
-        );
-        return new FactionAndUser(faction.Id, targetUserId);
-    }
-
-    // ---- Invitations --------------------------------------------------------------------------------------------
-
-    /// <summary>Invites a player, who finds the invitation in his mail.</summary>
-    [Endpoint(Routes.Syndicate.InviteToSyndicate, InviteSent)]
-    static Payload Invite(
-        Player player,
-        Factions factions,
-        Mailboxes mail,
-        Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
-    )
-    {
-        var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
-        Refusal.Unless(
-            player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {targetUserId}") > 0,
-            CordavelErrorCode.PLAYERNOTFOUND
-        );
-        Refusal.Unless(factions.MembershipOf(targetUserId) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
-        if (!factions.IsInvited(faction.Id, targetUserId))
-            SendInvitation(player.Call, factions, mail, publisher, faction, player.Id, player.Name, targetUserId);
-        return new InviteOut(faction.Id, player.Id, targetUserId);
-    }
-
-    /// <summary>The invitation itself: its row, the mail that opens the faction, and word on the player's channel.</summary>
-    internal static void SendInvitation(
-        Call call,
-        Factions factions,
-        Mailboxes mail,
-        Publisher publisher,
-        FactionRow faction,
-        string inviterId,
-        string inviterName,
-        string targetUserId
-    )
-    {
-        call.Db.Execute(
-            $"INSERT INTO faction_invites (faction_id, player_id, invited_at) VALUES ({faction.Id}, {targetUserId}, {call.Now.ToUnixTimeMilliseconds()})"
-        );
-        // One invitation's mail a faction and player: one left from an invitation before, revoked or not, goes.
-        TakeBackInvitation(mail, faction.Id, targetUserId);
-        mail.Send(
-            targetUserId,
-            "Inbox",
-            inviterName,
-            "Faction invitation",
-            $"{inviterName} invites you to join {faction.Name}.",
-            custom: new()
-            {
-                ["notify_id"] = InvitationMail,
-                ["faction_id"] = faction.Id,
-                ["faction_name"] = faction.Name,
-                ["inviter_name"] = inviterName,
-            }
-        );
-        publisher.Push(
-            targetUserId,
-            Message.Of(InviteReceived, faction.Id, inviterId, targetUserId),
-            StandingOf(call, factions, targetUserId)
-        );
-    }
-
-    /// <summary>What the game knows a faction's invitation in the mail by.</summary>
-    const string InvitationMail = "FactionInvite";
-
-    static void TakeBackInvitation(Mailboxes mail, string factionId, string playerId) =>
-        mail.TakeBack(playerId, InvitationMail, "faction_id", factionId);
-
-    sealed record InviteOut(string FactionId, string ByUserId, string UserId) : Payload;
-
-    [Endpoint(Routes.Syndicate.AcceptInvite, InviteAccepted)]
-    static Payload AcceptInvite(Player player, Factions factions, string syndicateId)
-    {
-        var rules = FactionRules.Of(player.Call);
-        Refusal.Unless(factions.MembershipOf(player.Id) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
-        var faction = factions.Find(syndicateId) ?? throw new Refusal(CordavelErrorCode.SYNDICATENOTFOUND);
-        Refusal.Unless(factions.IsInvited(faction.Id, player.Id), InviteNoLongerValid);
-        Refusal.Unless(factions.MemberCount(faction.Id) < rules.MaxMembers, CordavelErrorCode.SYNDICATEFULL);
-        Welcome(player.Call, factions, faction, player.Id, byWhom: "invitation");
-        SendStanding(player, factions, includeFaction: true);
-        return new JoinedFaction(faction.Id, faction.Name);
-    }
-
-    /// <summary>Declines an invitation that the player holds; with none, the faction is told nothing.</summary>
-    [Endpoint(Routes.Syndicate.DeclineInvite, InviteDeclined)]
-    static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
-    {
-        Refusal.Unless(Decline(player.Call, factions, syndicateId, player.Id), InviteNoLongerValid);
-        return new FactionAndUser(syndicateId, player.Id);
-    }
-
-    /// <summary>Ends an invitation the player turned down and tells the faction that sent it; false if there was none.</summary>
-    internal static bool Decline(Call call, Factions factions, string factionId, string playerId)
-    {
-        if (
-            call.Db.Execute($"DELETE FROM faction_invites WHERE faction_id = {factionId} AND player_id = {playerId}")
-            == 0
-        )
-            return false;
-        if (factions.Find(factionId) is not null)
-            factions.Push(factionId, Message.Of(InviteDeclinedReceived, factionId, playerId));
-        return true;
-    }
-
-    /// <summary>Ends an invitation, and takes its mail back from the player's mailbox.</summary>
-    [Endpoint(Routes.Syndicate.RevokeInvite, InviteRevoked)]
-    static Payload RevokeInvite(
-        Player player,
-        Factions factions,
-        Mailboxes mail,
-        Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
-    )
-    {
-        var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
-        Refusal.Unless(
-            player.Db.Execute(
-                $"DELETE FROM faction_invites WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"
-            ) > 0,
-            InviteNoLongerValid
-        );
-        TakeBackInvitation(mail, faction.Id, targetUserId);
-        publisher.Push(targetUserId, Message.Of(InviteRevokedReceived, faction.Id, player.Id));
-        return new FactionAndUser(faction.Id, targetUserId);
     }
 
     // ---- Ranks, kicks and the lead ------------------------------------------------------------------------------

@@ -115,7 +115,7 @@ public sealed class FactionBotTests : OnlineTest
             var botFaction = call.Db.Find<string>(
                 $"SELECT id FROM factions WHERE recruitment_status = 'request_only' AND name <> 'Asked Club'"
             )!;
-            MembershipEndpoints.ApplyFor(call, factions, factions.Get(botFaction), applicant, "");
+            ApplicationsAndInvitations.ApplyFor(call, factions, factions.Get(botFaction), applicant, "");
             return (open, asking, applicant, botFaction);
         });
 
