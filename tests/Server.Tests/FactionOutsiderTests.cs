@@ -4,6 +4,7 @@ using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Battles;
 using Vellcourt.Server.Factions;
 using Vellcourt.Server.Items;
+using static Server.Tests.RawClient;
 
 namespace Server.Tests;
 
@@ -27,12 +28,6 @@ public sealed class FactionOutsiderTests : IDisposable
     GameServer server => own.Server;
 
     public void Dispose() => own.Dispose();
-
-    static async Task<string> LogIn(RawClient client) =>
-        (string)(await client.LogIn(Guid.NewGuid().ToString()))!["user_id"]!;
-
-    static int CodeOf(string reply, int type) =>
-        (int)JsonNode.Parse(reply)!["data"]!.AsArray().Last(message => message![0]!.ToString() == type.ToString())![1]!;
 
     /// <summary>Everything published on a channel so far: the faction's own, its chat, a player's.</summary>
     long Published(string channel) =>
@@ -72,8 +67,8 @@ public sealed class FactionOutsiderTests : IDisposable
     {
         using RawClient leader = new(server),
             outsider = new(server);
-        var faction = await Found(leader, await LogIn(leader), "Harborlight");
-        var outsiderId = await LogIn(outsider);
+        var faction = await Found(leader, await leader.LogInAsNew(), "Harborlight");
+        var outsiderId = await outsider.LogInAsNew();
         var (heard, outsiderHeard) = (HeardBy(faction), Published("user_" + outsiderId));
 
         for (var i = 0; i < 3; i++)
@@ -114,8 +109,8 @@ public sealed class FactionOutsiderTests : IDisposable
     {
         using RawClient leader = new(server),
             applicant = new(server);
-        var faction = await Found(leader, await LogIn(leader), "Saltmarsh");
-        await LogIn(applicant);
+        var faction = await Found(leader, await leader.LogInAsNew(), "Saltmarsh");
+        await applicant.LogInAsNew();
         var apply = () =>
             applicant.Post("ju_syndicate/apply_to_syndicate/", applicant.Signed(new() { ["syndicate_id"] = faction }));
 
@@ -131,7 +126,7 @@ public sealed class FactionOutsiderTests : IDisposable
     {
         using RawClient leader = new(server),
             outsider = new(server);
-        var leaderId = await LogIn(leader);
+        var leaderId = await leader.LogInAsNew();
         var faction = await Found(leader, leaderId, "Lanternfield");
         server.As(leaderId, player => player.Name = "Ann");
         for (var i = 0; i < 5; i++)
@@ -151,7 +146,7 @@ public sealed class FactionOutsiderTests : IDisposable
             );
             Assert.Equal(0, CodeOf(posted, 14004));
         }
-        await LogIn(outsider);
+        await outsider.LogInAsNew();
         var (chat, news) = (Published(FactionChannels.ChatOf(faction)), Published(faction));
 
         for (var i = 0; i < 60; i++)
@@ -184,7 +179,7 @@ public sealed class FactionOutsiderTests : IDisposable
     public async Task Accounts_that_join_and_leave_leave_the_faction_its_experience_and_a_member_who_played_gives_it()
     {
         using var leader = new RawClient(server);
-        var leaderId = await LogIn(leader);
+        var leaderId = await leader.LogInAsNew();
         var faction = await Found(leader, leaderId, "Cinderbank", recruitment: "open");
         long Experience() =>
             server.Transact(call => call.Db.Find<long>($"SELECT xp FROM factions WHERE id = {faction}"));
@@ -198,7 +193,7 @@ public sealed class FactionOutsiderTests : IDisposable
         {
             var member = new RawClient(server);
             members.Add(member);
-            var id = await LogIn(member);
+            var id = await member.LogInAsNew();
             var (_, joined) = await member.Post(
                 "ju_syndicate/join_syndicate/",
                 member.Signed(new() { ["syndicate_id"] = faction })
@@ -253,9 +248,9 @@ public sealed class FactionOutsiderTests : IDisposable
     {
         using RawClient leader = new(server),
             invited = new(server);
-        var leaderId = await LogIn(leader);
+        var leaderId = await leader.LogInAsNew();
         var faction = await Found(leader, leaderId, "Kestrel Yard");
-        var invitedId = await LogIn(invited);
+        var invitedId = await invited.LogInAsNew();
         long Invitations() =>
             server.Transact(call =>
                 call.Db.Find<long>(

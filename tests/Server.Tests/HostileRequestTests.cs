@@ -80,8 +80,8 @@ public sealed class HostileRequestTests : IDisposable
         using RawClient player = new(server),
             other = new(server),
             stranger = new(server);
-        var playerId = await LogIn(player);
-        var otherId = await LogIn(other);
+        var playerId = await player.LogInAsNew();
+        var otherId = await other.LogInAsNew();
         var receipts = Receipts(playerId, otherId);
         var sent = new List<(RawClient Client, string Path, byte[] Body, string Reply, bool Changed)>();
         var state = StoredState.Of(server);
@@ -185,8 +185,8 @@ public sealed class HostileRequestTests : IDisposable
     {
         using RawClient thief = new(server),
             owner = new(server);
-        await LogIn(thief);
-        var ownerId = await LogIn(owner);
+        await thief.LogInAsNew();
+        var ownerId = await owner.LogInAsNew();
         var ownerDevice = owner.Device;
         await owner.Post("ju_syndicate/update_last_online/", owner.Signed([]));
         var mailId = server.Transact(call =>
@@ -281,9 +281,6 @@ public sealed class HostileRequestTests : IDisposable
         fields["signature"] = Signature.Of(fields, nonce, key);
         return fields;
     }
-
-    static async Task<string> LogIn(RawClient client) =>
-        (string)(await client.LogIn(Guid.NewGuid().ToString()))!["user_id"]!;
 
     static byte[] Body(Dictionary<string, string> fields) =>
         new FormUrlEncodedContent(fields).ReadAsByteArrayAsync().Result;

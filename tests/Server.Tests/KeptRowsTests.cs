@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Channels;
+using static Server.Tests.RawClient;
 
 namespace Server.Tests;
 
@@ -19,17 +20,11 @@ public sealed class KeptRowsTests : IDisposable
 
     public void Dispose() => own.Dispose();
 
-    static async Task<string> LogIn(RawClient client) =>
-        (string)(await client.LogIn(Guid.NewGuid().ToString()))!["user_id"]!;
-
-    static int CodeOf(string reply, int type) =>
-        (int)JsonNode.Parse(reply)!["data"]!.AsArray().Last(message => message![0]!.ToString() == type.ToString())![1]!;
-
     [Fact]
     public async Task Chat_opens_no_room_that_the_game_does_not_have()
     {
         using var chatter = new RawClient(server);
-        var id = await LogIn(chatter);
+        var id = await chatter.LogInAsNew();
         server.As(id, player => player.Name = "Benny");
 
         async Task<HttpStatusCode> Join(string room) =>
@@ -83,8 +78,8 @@ public sealed class KeptRowsTests : IDisposable
     {
         using RawClient reporter = new(server),
             chatter = new(server);
-        var reporterId = await LogIn(reporter);
-        var chatterId = await LogIn(chatter);
+        var reporterId = await reporter.LogInAsNew();
+        var chatterId = await chatter.LogInAsNew();
 
         async Task<string> Report(string reported, long timestamp)
         {
@@ -122,7 +117,7 @@ public sealed class KeptRowsTests : IDisposable
     public async Task Only_a_step_of_the_tutorial_is_kept_as_one()
     {
         using var client = new RawClient(server);
-        var id = await LogIn(client);
+        var id = await client.LogInAsNew();
         async Task<bool> Report(string step)
         {
             var (_, reply) = await client.Post(
@@ -150,8 +145,8 @@ public sealed class KeptRowsTests : IDisposable
     {
         using RawClient reporter = new(server),
             chatter = new(server);
-        var reporterId = await LogIn(reporter);
-        var chatterId = await LogIn(chatter);
+        var reporterId = await reporter.LogInAsNew();
+        var chatterId = await chatter.LogInAsNew();
         Dictionary<string, string> Report(int time) =>
             reporter.Signed(
                 new()

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Vellcourt.Server;
 using Vellcourt.Server.Factions;
 using Vellcourt.Server.Requests;
+using static Server.Tests.RawClient;
 
 namespace Server.Tests;
 
@@ -16,13 +17,6 @@ public sealed class PlayerTextTests : IDisposable
     GameServer server => own.Server;
 
     public void Dispose() => own.Dispose();
-
-    static async Task<string> LogIn(RawClient client) =>
-        (string)(await client.LogIn(Guid.NewGuid().ToString()))!["user_id"]!;
-
-    /// <summary>The error code of the reply's message of that type.</summary>
-    static int CodeOf(string reply, int type) =>
-        (int)JsonNode.Parse(reply)!["data"]!.AsArray().Last(message => message![0]!.ToString() == type.ToString())![1]!;
 
     [Theory]
     [InlineData("Веnny")] // Cyrillic capital Ve and small ie
@@ -46,8 +40,8 @@ public sealed class PlayerTextTests : IDisposable
     {
         using RawClient benny = new(server),
             other = new(server);
-        var bennyId = await LogIn(benny);
-        var otherId = await LogIn(other);
+        var bennyId = await benny.LogInAsNew();
+        var otherId = await other.LogInAsNew();
         var (_, named) = await benny.Post(
             "ju_multiplayer/check_and_set_player_name/",
             benny.Signed(new() { ["name"] = "Benny" })
@@ -107,7 +101,7 @@ public sealed class PlayerTextTests : IDisposable
     public async Task A_description_with_a_control_or_direction_character_is_refused(string text)
     {
         using var leader = new RawClient(server);
-        var leaderId = await LogIn(leader);
+        var leaderId = await leader.LogInAsNew();
         server.As(
             leaderId,
             player =>
@@ -139,7 +133,7 @@ public sealed class PlayerTextTests : IDisposable
     public async Task A_global_chat_line_holds_to_the_client_s_six_keys_and_plain_text_and_carries_the_server_s_time()
     {
         using var chatter = new RawClient(server);
-        var id = await LogIn(chatter);
+        var id = await chatter.LogInAsNew();
         server.As(id, player => player.Name = "Benny");
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         JsonObject Line(string words) =>

@@ -33,9 +33,6 @@ public sealed class PurchaseTrustTests : IDisposable
         return cash;
     }
 
-    static async Task<string> LogIn(RawClient client) =>
-        (string)(await client.LogIn(Guid.NewGuid().ToString()))!["user_id"]!;
-
     static async Task<JsonNode?> OpenOrder(RawClient client, string productId)
     {
         var (_, reply) = await client.Post(
@@ -79,7 +76,7 @@ public sealed class PurchaseTrustTests : IDisposable
     public async Task A_receipt_signed_with_anything_that_a_client_is_given_pays_nothing()
     {
         using var player = new RawClient(server);
-        var playerId = await LogIn(player);
+        var playerId = await player.LogInAsNew();
         var cash = CashOf(playerId);
         var settings = JsonNode.Parse(File.ReadAllText(server.WriteClientSettings(own.Folder)))!.AsObject();
         var receipt = JsonSerializer.Serialize(
@@ -116,7 +113,7 @@ public sealed class PurchaseTrustTests : IDisposable
     {
         using RawClient player = new(server),
             other = new(server);
-        var (playerId, otherId) = (await LogIn(player), await LogIn(other));
+        var (playerId, otherId) = (await player.LogInAsNew(), await other.LogInAsNew());
         var (cash, othersCash) = (CashOf(playerId), CashOf(otherId));
 
         var opened = await OpenOrder(player, Package().ProductId!);
@@ -140,7 +137,7 @@ public sealed class PurchaseTrustTests : IDisposable
     public async Task A_second_contract_bought_while_the_first_token_waits_is_refused()
     {
         using var player = new RawClient(server);
-        var playerId = await LogIn(player);
+        var playerId = await player.LogInAsNew();
         var contract = server
             .Tables.Rows<BillingEndpoints.PackageRow>("StoreData")
             .First(row => row is { From: "USD", ProductId: not null, To: "Token_Contract_Rookie" });
@@ -173,7 +170,7 @@ public sealed class PurchaseTrustTests : IDisposable
     {
         using var standalone = new TestServer { Adjust = options => options with { SimulatedPurchases = false } };
         using var player = new RawClient(standalone.Server);
-        var playerId = await LogIn(player);
+        var playerId = await player.LogInAsNew();
         var cash = 0;
         standalone.Server.As(playerId, one => cash = one.Inventory.Wallet[Cash]);
 
@@ -208,7 +205,7 @@ public sealed class PurchaseTrustTests : IDisposable
             (package.From, package.To, package.CurrencyCountFrom, package.CurrencyCountTo)
         );
         using var player = new RawClient(server);
-        var playerId = await LogIn(player);
+        var playerId = await player.LogInAsNew();
         var coinsBefore = 0;
         server.As(
             playerId,

@@ -31,6 +31,13 @@ sealed class RawClient(GameServer server) : IDisposable
         return JsonNode.Parse(body)!["data"];
     }
 
+    /// <summary>Logs in on a device never seen before, as a new player: returns his ID.</summary>
+    public async Task<string> LogInAsNew() => (string)(await LogIn(Guid.NewGuid().ToString()))!["user_id"]!;
+
+    /// <summary>The error code of the reply's last message of that type.</summary>
+    public static int CodeOf(string reply, int type) =>
+        (int)JsonNode.Parse(reply)!["data"]!.AsArray().Last(message => message![0]!.ToString() == type.ToString())![1]!;
+
     public Dictionary<string, string> Signed(Dictionary<string, string> fields)
     {
         fields["unique_nonce"] = Guid.NewGuid().ToString();

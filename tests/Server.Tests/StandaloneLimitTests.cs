@@ -21,6 +21,10 @@ public sealed class StandaloneLimitTests
     static TestServer Limited(IPAddress listening) =>
         new() { Adjust = options => options with { Address = listening, RequestsPerAddress = new(5, 1) } };
 
+    /// <summary>A server listening on every address, each held to the connections and sockets given.</summary>
+    static TestServer HoldingConnections(ConnectionLimits connections) =>
+        new() { Adjust = options => options with { Address = IPAddress.Any, Connections = connections } };
+
     /// <summary>This computer's address on a network, from which its requests come as any other computer's would.</summary>
     static IPAddress? NetworkAddress() =>
         NetworkInterface
@@ -138,15 +142,7 @@ public sealed class StandaloneLimitTests
     {
         var address = NetworkAddress();
         Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
-        using var own = new TestServer
-        {
-            Adjust = options =>
-                options with
-                {
-                    Address = IPAddress.Any,
-                    Connections = new() { PerAddress = 3 },
-                },
-        };
+        using var own = HoldingConnections(new() { PerAddress = 3 });
         var port = new Uri(own.Server.Url).Port;
 
         async Task<Socket[]> Open(IPAddress to)
@@ -265,15 +261,7 @@ public sealed class StandaloneLimitTests
     {
         var address = NetworkAddress();
         Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
-        using var own = new TestServer
-        {
-            Adjust = options =>
-                options with
-                {
-                    Address = IPAddress.Any,
-                    Connections = new() { SocketsPerAddress = 2 },
-                },
-        };
+        using var own = HoldingConnections(new() { SocketsPerAddress = 2 });
         using RawClient ann = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } },
             ben = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } };
         var (annToken, benToken) = (
