@@ -16,6 +16,28 @@ public sealed class PilotTests : JourneyFolder
     }
 
     [Fact]
+    public void Two_runs_of_a_seeded_road_record_the_same_replies_with_ids_tokens_and_times_masked()
+    {
+        string Record(string run)
+        {
+            var replies = Path.Combine(folder, $"{run}.txt");
+            var options = Options with { DataFolder = Directory.CreateDirectory(Path.Combine(folder, run)).FullName };
+            Assert.True(
+                PilotProcess.Play("start\nrelaunch\nstart", options with { Replies = replies }),
+                output.ToString()
+            );
+            return File.ReadAllText(replies);
+        }
+
+        var first = Record("first");
+        Assert.Equal(first, Record("second"));
+        Assert.Contains("### launch 2", first);
+        Assert.Contains("## POST account/perform_login/", first);
+        Assert.Contains("\"user_id\": \"<id", first);
+        Assert.DoesNotMatch("[0-9a-f]{8}-[0-9a-f]{4}-|127\\.0\\.0\\.1|\"session_token\": \"[^<]", first);
+    }
+
+    [Fact]
     public void The_next_day_s_reward_that_start_collected_is_not_offered_again_after_a_relaunch_on_that_day()
     {
         using (var pilot = new Pilot(Options))

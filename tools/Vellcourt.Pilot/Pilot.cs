@@ -41,6 +41,8 @@ public sealed partial class Pilot : IDisposable
             };
             VellcourtGame.Register();
             LegacyBoards.Register();
+            if (Options.Replies is not null)
+                ZVNNetworkManager.Watcher = replies = new ReplyRecording();
         }
         catch
         {
@@ -64,6 +66,7 @@ public sealed partial class Pilot : IDisposable
 
     readonly ServerLink.ServerStart? starting;
     readonly Lazy<ServerLink> link;
+    readonly ReplyRecording? replies;
     ExceptionDispatchInfo? joinFailure;
 
     ServerLink Join(ServerLink.ServerStart starting)
@@ -201,6 +204,11 @@ public sealed partial class Pilot : IDisposable
             if (link.IsValueCreated)
                 Host.FinishWork();
             WriteClock(Host.Clock.GetUtcNow());
+            if (replies is not null)
+            {
+                ZVNNetworkManager.Watcher = null;
+                replies.WriteTo(Options.Replies!, ReplyRecording.LaunchesIn(Options.Replies!) + 1);
+            }
             if (link.IsValueCreated)
             {
                 ExcuseFaultReports();

@@ -25,6 +25,12 @@ public sealed record PilotOptions
     /// </summary>
     public string? ServerSettings { get; init; }
 
+    /// <summary>
+    /// The file that the launch appends its requests and their replies to, masked so that two runs of one road compare
+    /// (<see cref="ReplyRecording"/>).
+    /// </summary>
+    public string? Replies { get; init; }
+
     public TextWriter Output { get; init; } = Console.Out;
 
     /// <summary>

@@ -16,6 +16,9 @@ public static class PilotProcess
     public static bool Play(string script, PilotOptions options)
     {
         var data = options.DataFolder ?? Directory.CreateTempSubdirectory("vellcourt-").FullName;
+        // Each launch appends its own replies.
+        if (options.Replies is { } replies)
+            File.Delete(replies);
         try
         {
             return Launches(script).All(steps => PlayOneLaunch(steps, options with { DataFolder = data }));
@@ -68,6 +71,9 @@ public static class PilotProcess
                 "--window",
                 $"{options.Watch}",
                 .. options.ServerSettings is { } settings ? ["--server", settings] : Array.Empty<string>(),
+                .. options.Replies is { } replies
+                    ? ["--replies", replies, PlayCommand.Relaunched.Name]
+                    : Array.Empty<string>(),
             ]
         );
         using var process = Process.Start(

@@ -31,6 +31,11 @@ static class CommonOptions
         Description = "The settings file of a server that runs by itself, to play against it in real time",
         Recursive = true,
     };
+    static readonly Option<string> replies = new("--replies")
+    {
+        Description = "Record the server's replies, ids, tokens and times masked, to this file",
+        Recursive = true,
+    };
     static readonly Option<bool> watch = new("--window") { Description = "Watch it in real time", Recursive = true };
     static readonly Option<(int, int)> size = new("--size")
     {
@@ -54,7 +59,7 @@ static class CommonOptions
 
     public static void AddTo(Command command)
     {
-        foreach (var option in (Option[])[data, pictures, seed, watch, size, server])
+        foreach (var option in (Option[])[data, pictures, seed, watch, size, server, replies])
             command.Add(option);
     }
 
@@ -67,6 +72,7 @@ static class CommonOptions
             Seed = given.GetValue(seed),
             Watch = given.GetValue(watch),
             ServerSettings = given.GetValue(server) is { } settings ? Path.GetFullPath(settings) : null,
+            Replies = given.GetValue(replies) is { } file ? Path.GetFullPath(file) : null,
         };
         return given.GetResult(size) is null ? options : options with { WindowSize = given.GetValue(size) };
     }

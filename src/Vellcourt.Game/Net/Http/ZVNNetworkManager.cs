@@ -26,6 +26,9 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
 
     static int errorCount;
 
+    /// <summary>Told of every request as it is sent and of every answer that comes: for a tool that records a road.</summary>
+    public static IRequestWatcher? Watcher;
+
     readonly List<ZVNWebRequest> allWebRequests = [];
     readonly List<ZVNWebRequest> activeWebRequests = [];
     bool shortCircuitRequests;
@@ -115,9 +118,12 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
                 activeWebRequests.Remove(record);
             }
             else if (
-                record.retryCount > 0
-                    ? Time.RealNow >= record.retryAt
-                    : activeWebRequests.Count < MAX_ACTIVE_WEB_REQUESTS
+                (
+                    record.retryCount > 0
+                        ? Time.RealNow >= record.retryAt
+                        : activeWebRequests.Count < MAX_ACTIVE_WEB_REQUESTS
+                )
+                && Watcher?.MayStart(record) != false
             )
                 ExecuteWebRequest(record);
         }
@@ -169,6 +175,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
 
     void Send(ZVNWebRequest record, Uri uri)
     {
+        Watcher?.Sent(record);
         var (client, cookies) = (WebTransport.Current.ClientFor(uri), WebTransport.Current.Cookies);
         var message = record.ToMessage(uri, CommonHeaders(uri));
         var connecting = HttpExchange.Deadline(record.connectionTimeout);
@@ -211,6 +218,7 @@ public sealed class ZVNNetworkManager : ZVNSingleton<ZVNNetworkManager>
     void OnRequestFinished(ZVNWebRequest record, HttpExchange exchange)
     {
         OnDownloadProgress(record);
+        Watcher?.Answered(record, exchange);
         switch (exchange.State, exchange.Answer)
         {
             case (ExchangeState.Finished, { IsSuccess: true } answer):
