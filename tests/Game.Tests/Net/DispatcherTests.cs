@@ -130,6 +130,21 @@ public sealed class DispatcherTests : GameTest
     public void A_code_is_told_by_its_text_or_name_or_number(int code, string expected) =>
         Assert.Equal(expected, JUMultiplayer.TranslateErrorCode(code));
 
+    /// <summary>
+    /// The server sends -13 for an invitation that is no longer valid, which the faction's popups word as such; every
+    /// other screen that words a refusal reads the same, not another refusal's words.
+    /// </summary>
+    [Fact]
+    public void A_refused_invitation_reads_its_own_reason_outside_the_faction_popups_too()
+    {
+        Load(Vellcourt.Core.LocalizationDataManager.Instance);
+        var code = Vellcourt.Contract.CordavelErrorCode.PLAYERBUILDINGCONVERTINGORREADYTOCOLLECT;
+        Assert.Equal("InviteNoLongerValid", Vellcourt.Contract.Refusals.Reason(code));
+        var invite = ZVNLocalization.Get("!!FACTION_INVITE_FAIL_NOLONGERVALID");
+        Assert.DoesNotContain("!!", invite);
+        Assert.Equal(invite, JUMultiplayer.TranslateErrorCode((int)code));
+    }
+
     [Fact]
     public void Work_posted_from_posted_work_waits_for_the_next_frame()
     {

@@ -16,7 +16,9 @@ public sealed partial class JUMultiplayer
         [-10] = "Not enough Credit Cards!",
         [-11] = "Not enough resources!",
         [-12] = "Required Building not of correct level!",
-        [-13] = "Player Building currently converting or ready to collect!",
+        // The server sends -13 for one refusal only, an invitation that is no longer valid (its reason beside the code
+        // says so), and the faction's own words tell it: the building's words once kept under the code told another.
+        [-13] = "!!FACTION_INVITE_FAIL_NOLONGERVALID",
         [-14] = "Player Building is not conversion type!",
         [-15] = "Player Building currently converting or already collected!",
         [-16] = "Alliance already exists!",
@@ -79,7 +81,9 @@ public sealed partial class JUMultiplayer
         [-2100] = "Invalid currency conversion.",
     };
 
-    /// <summary>The code's text, or else its name, or else its number.</summary>
+    /// <summary>The code's text (a key of the game's texts looked up), or else its name, or else its number.</summary>
     public static string TranslateErrorCode(int errorCode) =>
-        ErrorCodes.GetValueOrDefault(errorCode) ?? Enum.GetName((CordavelErrorCode)errorCode) ?? Json.TextOf(errorCode);
+        ErrorCodes.GetValueOrDefault(errorCode) is { } text
+            ? ZVNLocalization.Get(text)
+            : Enum.GetName((CordavelErrorCode)errorCode) ?? Json.TextOf(errorCode);
 }
