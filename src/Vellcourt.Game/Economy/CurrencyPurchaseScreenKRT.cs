@@ -108,9 +108,6 @@ public sealed class CurrencyPurchaseScreenKRT : UIScreen
     }
 }
 
-/// <summary>The base of the currency shop's tiles.</summary>
-public abstract class CurrencyPurchaseTile : Component;
-
 /// <summary>What a currency shop tile sells.</summary>
 public enum StoreItemTypeEnum
 {

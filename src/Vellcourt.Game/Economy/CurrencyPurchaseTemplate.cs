@@ -121,7 +121,7 @@ static class CurrencyPurchaseTemplate
                             Tag("").Hidden().Into(out tile.bonusRoot).Into(out tile.bonusLabel)
                         )
                         .Grow(),
-                    Button("Buy", "", null).Into(out tile.button).Into(out tile.packageCostLabel)
+                    Button("Buy", "", null).Into(out tile.button).Into(out tile.CostLabel)
                 )
             )
             .Named(conversion ? "ConversionTile" : "PackTile");

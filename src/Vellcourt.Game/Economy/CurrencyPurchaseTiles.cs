@@ -9,90 +9,22 @@ namespace Vellcourt.Economy;
 
 /// <summary>
 /// One pack of cash for real money, or one conversion, in the currency shop: its name, amount and price, with the sale
-/// (more cash for the same product) or discount (a cheaper price) that a replacing pack gives it while they run.
+/// (more cash for the same product) or discount (a cheaper price) that a replacing pack gives it while they run. The
+/// shop writes its amounts as plain numbers, and a sale ends here once no whole second of it is left.
 /// </summary>
-public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
+public sealed class CurrencyPurchaseStoreTile : StorePackTile
 {
-    public ZVNTextComponent? packageNameLabel;
     public ZVNTextComponent currencyCountLabel = null!;
-    public ZVNTextComponent packageCostLabel = null!;
-    public SceneObject? saleRoot;
-    public SceneObject? bonusRoot;
-    public ZVNTextComponent? currencyCountLabel_Bonus;
-    public ZVNTextComponent? currencyCountLabel_Sale;
-    public SceneObject? saleTimerRoot;
-    public ZVNTextComponent? saleTimerLabel;
-    public SceneObject? saleEndsLabel;
-    public SceneObject? popularChoiceRoot;
     public Image? packageImage;
-    public SceneObject? saleCountSlash;
-    public SceneObject? freeLabel;
-    public SceneObject? discountRoot;
-    public SceneObject? discountTimerRoot;
-    public ZVNTextComponent? discountSaleTimerLabel;
-    public SceneObject? discountSaleEndsLabel;
-    public SceneObject? discountPriceSlash;
-    public ZVNTextComponent? discountPriceLabel;
-    public ZVNTextComponent? bonusLabel;
     public Button? button;
 
-    public int itemIndex;
-    public string packageID = "";
-    public string packageImageFilename = "";
-    public string productID = "";
-    public string packageName = "";
-    public string formattedPrice = "";
-    public int currencyCount;
-    public bool sale;
-    public bool discount;
-    public int saleCount;
-    public string? formattedReplacedPrice;
-    public DateTime saleEndDate = DateTime.MaxValue;
-    public bool popularChoice;
-    public ZVNIAPProduct? itemData;
-    public int mPriceInUSD;
-    public int replacedPrice;
     public CurrencyPurchaseScreen? screen;
     public CurrencyPurchaseScreenKRT? screenKRT;
     public StoreItemTypeEnum ItemType;
-    float lastUpdate = -1;
 
-    /// <summary>The store row of the tile's package.</summary>
-    public StoreData? Package => StoreDataManager.Instance.GetData(packageID, allowNull: true);
+    protected override string Amount(long number) => number.ToString(CultureInfo.InvariantCulture);
 
-    SalePanelParts Parts =>
-        new(
-            saleRoot,
-            currencyCountLabel_Bonus,
-            currencyCountLabel_Sale,
-            saleTimerRoot,
-            saleTimerLabel,
-            saleEndsLabel,
-            saleCountSlash,
-            freeLabel,
-            discountRoot,
-            discountTimerRoot,
-            discountSaleTimerLabel,
-            discountSaleEndsLabel,
-            discountPriceSlash,
-            discountPriceLabel,
-            packageCostLabel
-        );
-
-    SaleValues Values =>
-        new(
-            sale,
-            discount,
-            currencyCount,
-            saleCount,
-            saleEndDate,
-            mPriceInUSD,
-            replacedPrice,
-            formattedPrice,
-            formattedReplacedPrice
-        );
-
-    static string Plain(long number) => number.ToString(CultureInfo.InvariantCulture);
+    protected override bool HasEnded => StorePackPanels.HasEnded(saleEndDate.AddSeconds(-1));
 
     public void Setup(
         Component host,
@@ -114,35 +46,27 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
         int replacedPrice
     )
     {
-        (screen, screenKRT) = (host as CurrencyPurchaseScreen, host as CurrencyPurchaseScreenKRT);
-        (itemIndex, ItemType) = (index, StoreItemTypeEnum.IAPPurchase);
-        (this.packageID, packageImageFilename, this.productID, this.packageName) = (
+        Shown(host, index, StoreItemTypeEnum.IAPPurchase);
+        Hold(
             packageID,
             packageImage,
             productID,
-            packageName
-        );
-        (this.formattedPrice, this.formattedReplacedPrice, this.currencyCount, this.popularChoice) = (
+            packageName,
             formattedPrice,
             formattedReplacedPrice,
             currencyCount,
-            popularChoice
-        );
-        (this.sale, this.discount, this.saleCount, this.saleEndDate) = (
+            popularChoice,
             sale,
-            discount && !sale,
+            discount,
             saleCount,
-            saleEndDate
+            saleEndDate,
+            itemData,
+            usdPrice,
+            replacedPrice
         );
-        (this.itemData, mPriceInUSD, this.replacedPrice) = (itemData, usdPrice, replacedPrice);
-        packageNameLabel?.Text = packageName;
-        currencyCountLabel.Text = Plain(currencyCount);
-        packageCostLabel.Text = formattedPrice;
+        SetText(packageNameLabel, packageName);
         ShowPicture();
-        UpdateSalePanel();
-        UpdateDiscountPanel();
-        UpdateConversionBonus(0);
-        popularChoiceRoot?.SetActive(popularChoice);
+        ShowOffer(currencyCountLabel);
         Wire(TileClicked);
     }
 
@@ -159,28 +83,28 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
         string toCurrency
     )
     {
-        (screen, screenKRT) = (host as CurrencyPurchaseScreen, host as CurrencyPurchaseScreenKRT);
-        (itemIndex, ItemType, this.packageID, packageImageFilename) = (
-            index,
-            StoreItemTypeEnum.Conversion,
-            packageID,
-            packageImage
-        );
+        Shown(host, index, StoreItemTypeEnum.Conversion);
+        (this.packageID, packageImageFilename) = (packageID, packageImage);
         (currencyCount, sale, discount) = (toAmount, false, false);
         formattedPrice = string.Format(CultureInfo.InvariantCulture, "{0} {1}", fromAmount, CurrencyName(fromCurrency));
-        packageNameLabel?.Text = Package?.Name ?? "";
+        SetText(packageNameLabel, Package?.Name ?? "");
+        ShowPicture();
+        // The amount is written with the currency it gives.
+        ShowOffer(amountLabel: null);
         currencyCountLabel.Text = string.Format(
             CultureInfo.InvariantCulture,
             "{0} {1}",
             toAmount,
             CurrencyName(toCurrency)
         );
-        packageCostLabel.Text = formattedPrice;
-        ShowPicture();
-        UpdateSalePanel();
-        UpdateDiscountPanel();
         UpdateConversionBonus(bonus);
         Wire(ConversionTileClicked);
+    }
+
+    void Shown(Component host, int index, StoreItemTypeEnum type)
+    {
+        (screen, screenKRT) = (host as CurrencyPurchaseScreen, host as CurrencyPurchaseScreenKRT);
+        (itemIndex, ItemType) = (index, type);
     }
 
     void Wire(Action onTap)
@@ -189,6 +113,7 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
         button?.Clicked.Add(onTap);
     }
 
+    /// <summary>The pack's picture when the game's own art has it; else the template's stays.</summary>
     void ShowPicture()
     {
         if (
@@ -201,49 +126,6 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
 
     static string CurrencyName(string id) =>
         CurrencyDataManager.Instance.GetData(id, allowNull: true)?.GetSingularPluralName(-1) ?? id;
-
-    /// <summary>The sale amount while a sale runs, else the normal amount.</summary>
-    public int GetCurrencyCount()
-    {
-        UpdateSaleStatus();
-        return sale ? saleCount : currencyCount;
-    }
-
-    public void UpdateSalePanel() => StorePackPanels.UpdateSalePanel(Parts, Values, Plain);
-
-    public void UpdateDiscountPanel() => StorePackPanels.UpdateDiscountPanel(Parts, Values);
-
-    public void UpdateConversionBonus(float percent) =>
-        StorePackPanels.UpdateConversionBonus(bonusRoot, bonusLabel, percent);
-
-    /// <summary>A sale ends when no whole second of it is left.</summary>
-    void UpdateSaleStatus()
-    {
-        if (sale && StorePackPanels.HasEnded(saleEndDate.AddSeconds(-1)))
-        {
-            sale = false;
-            UpdateSalePanel();
-        }
-    }
-
-    void UpdateDiscountStatus()
-    {
-        if (discount && StorePackPanels.HasEnded(saleEndDate.AddSeconds(-1)))
-        {
-            discount = false;
-            UpdateDiscountPanel();
-        }
-    }
-
-    protected override void OnUpdate()
-    {
-        if ((!sale && !discount) || !StorePackPanels.Due(ref lastUpdate))
-            return;
-        UpdateSalePanel();
-        UpdateSaleStatus();
-        UpdateDiscountPanel();
-        UpdateDiscountStatus();
-    }
 
     public void TileClicked()
     {
@@ -262,53 +144,27 @@ public sealed class CurrencyPurchaseStoreTile : CurrencyPurchaseTile
     }
 }
 
-/// <summary>A shop tile that is one button, usable or half faded: the advert tiles.</summary>
-public abstract class CurrencyPurchaseAdTile : CurrencyPurchaseTile
+/// <summary>
+/// An advert tile of the currency shop: it asks for its advert as it starts, and is usable (else half faded) exactly
+/// while the advert is loaded, redrawn at each change of the adverts' load state while the tile is shown.
+/// </summary>
+public abstract class CurrencyPurchaseAdTile : StoreAdTile
 {
-    [NotCopied]
-    public CanvasGroup? canvasGroup;
+    /// <summary>Asks for the tile's advert.</summary>
+    protected abstract void Load(QJAdsManager ads);
 
-    [NotCopied]
-    public Button? button;
+    protected abstract bool IsLoaded(QJAdsManager ads);
 
-    public virtual void TileClicked() { }
-
-    public virtual void Setup()
+    public override void Setup(OnProcess? process, int idx)
     {
-        button = SceneObject.GetInChildren<Button>(includeInactive: true);
-        button?.Clicked.Remove(TileClicked);
-        button?.Clicked.Add(TileClicked);
-        canvasGroup = SceneObject.Get<CanvasGroup>();
-    }
-
-    protected virtual void OnTileEnabled() { }
-
-    protected virtual void OnTileDisabled() { }
-
-    protected override void OnStart() => Setup();
-
-    protected override void OnEnable() => OnTileEnabled();
-
-    protected override void OnDisable() => OnTileDisabled();
-
-    public void EnableButton(bool b)
-    {
-        button?.Interactable = b;
-        canvasGroup?.Alpha = b ? 1 : 0.5f;
-    }
-}
-
-/// <summary>A rewarded video in the currency shop, usable while one is loaded.</summary>
-public sealed class CurrencyPurchaseVideoTile : CurrencyPurchaseAdTile
-{
-    public override void Setup()
-    {
-        base.Setup();
-        QJAdsManager.Instance.LoadRewardedVideo();
+        base.Setup(process, idx);
+        Load(QJAdsManager.Instance);
         UpdateButton();
     }
 
-    public void UpdateButton() => EnableButton(QJAdsManager.InstanceOrNull?.isVideoLoaded == true);
+    public void UpdateButton() => EnableButton(QJAdsManager.InstanceOrNull is { } ads && IsLoaded(ads));
+
+    protected override void OnStart() => Setup(null, itemIndex);
 
     protected override void OnTileEnabled()
     {
@@ -319,31 +175,24 @@ public sealed class CurrencyPurchaseVideoTile : CurrencyPurchaseAdTile
     }
 
     protected override void OnTileDisabled() => QJAdsManager.InstanceOrNull?.OnLoadStateChange -= UpdateButton;
+}
+
+/// <summary>A rewarded video in the currency shop.</summary>
+public sealed class CurrencyPurchaseVideoTile : CurrencyPurchaseAdTile
+{
+    protected override void Load(QJAdsManager ads) => ads.LoadRewardedVideo();
+
+    protected override bool IsLoaded(QJAdsManager ads) => ads.isVideoLoaded;
 
     public override void TileClicked() => QJAdsManager.Instance.ShowRewardedVideo(QJAdsPlacementType.Store);
 }
 
-/// <summary>The offer wall in the currency shop, usable while it is loaded.</summary>
+/// <summary>The offer wall in the currency shop.</summary>
 public sealed class CurrencyPurchaseOfferTile : CurrencyPurchaseAdTile
 {
-    public override void Setup()
-    {
-        base.Setup();
-        QJAdsManager.Instance.LoadOfferWall();
-        UpdateButton();
-    }
+    protected override void Load(QJAdsManager ads) => ads.LoadOfferWall();
 
-    public void UpdateButton() => EnableButton(QJAdsManager.InstanceOrNull?.isOfferLoaded == true);
-
-    protected override void OnTileEnabled()
-    {
-        if (QJAdsManager.InstanceOrNull is not { } ads)
-            return;
-        ads.OnLoadStateChange -= UpdateButton;
-        ads.OnLoadStateChange += UpdateButton;
-    }
-
-    protected override void OnTileDisabled() => QJAdsManager.InstanceOrNull?.OnLoadStateChange -= UpdateButton;
+    protected override bool IsLoaded(QJAdsManager ads) => ads.isOfferLoaded;
 
     public override void TileClicked() => QJAdsManager.Instance.ShowOfferWall(QJAdsPlacementType.Store);
 }

@@ -8,7 +8,7 @@ using ZVNCore;
 namespace Vellcourt.Economy;
 
 /// <summary>A store tile that is one button, usable or greyed out: the advert tiles.</summary>
-public abstract class StoreAdTile : StoreTile
+public abstract class StoreAdTile : CurrencyPurchaseTile
 {
     [NotCopied]
     protected Button? button;

@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using ZVNCore;
 
@@ -16,17 +15,14 @@ public sealed class StoreCashTile : StorePackTile
     /// <summary>The gold dish that a pack's picture sits on.</summary>
     public const string GoldPlate = "UI/Misc/Generic_Gold_Plate";
 
-    public ZVNTextComponent? ProductName;
     public ZVNTextComponent? Description;
     public ZVNTextComponent? UpsellText;
     public SceneObject? upsellRoot;
     public Button? ButtonBuy;
     public Image? ProductImage;
     public Image? img_GoldPlate;
-    public ZVNTextComponent? packageNameLabel;
     public SceneObject? valueStickerRoot;
     public ZVNTextComponent? val_ValueSticker;
-    public SoundClip? clickSound;
 
     public ZVNTextComponent? currencyCountLabel => Description;
     public Image? packageImage => ProductImage;
@@ -52,56 +48,35 @@ public sealed class StoreCashTile : StorePackTile
     )
     {
         Setup(process, itemIndex);
-        (this.packageID, packageImageFilename, this.productID, this.packageName) = (
+        Hold(
             packageID,
             packageImage,
             productID,
-            packageName
-        );
-        (this.formattedPrice, this.formattedReplacedPrice) = (formattedPrice, formattedReplacedPrice);
-        (this.currencyCount, this.popularChoice, this.sale, this.saleCount) = (
+            packageName,
+            formattedPrice,
+            formattedReplacedPrice,
             currencyCount,
             popularChoice,
             sale,
-            saleCount
-        );
-        // A sale and a discount never show together: the sale wins.
-        this.discount = discount && !sale;
-        (this.saleEndDate, this.itemData, mPriceInUSD, this.replacedPrice) = (
+            discount,
+            saleCount,
             saleEndDate,
             itemData,
             usdPrice,
             replacedPrice
         );
-        var package = StoreDataManager.Instance.GetData(packageID, allowNull: true);
+        var package = Package;
         LoadPicture(GoldPlate, img_GoldPlate);
         SetText(ProductName, package?.Name ?? "");
-        SetText(Description, package?.Description ?? "");
         var upsell = package?.UpsellText ?? "";
         SetText(UpsellText, upsell);
         Show(upsellRoot, upsell.Trim().Length > 0);
         SetText(packageNameLabel, packageName);
-        SetText(
-            Description,
-            ZVNLocalization.GetFormattedNumber(
-                this.sale && currencyCountLabel_Sale is null ? this.saleCount : this.currencyCount
-            )
-        );
-        SetText(CostLabel, formattedPrice);
         LoadPicture(packageImageFilename, ProductImage);
-        UpdateSalePanel();
-        UpdateDiscountPanel();
         var sticker = package?.SpecialValue ?? "";
         Show(valueStickerRoot, sticker.Length > 0);
         SetText(val_ValueSticker, sticker);
-        Show(popularChoiceRoot, popularChoice);
-    }
-
-    public void Populate() { }
-
-    public void OnBuyButtonClicked()
-    {
-        OnClick();
-        ZVNSoundPlayer.InstanceOrNull?.Play(clickSound);
+        // The description's place shows the amount.
+        ShowOffer(Description);
     }
 }

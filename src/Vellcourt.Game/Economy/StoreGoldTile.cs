@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using ZVNCore;
@@ -17,17 +16,13 @@ public sealed class StoreGoldTile : StorePackTile
     /// <summary>The plate that a trade's picture sits on.</summary>
     public const string TradePlate = "UI/Misc/Generic_Store_Tile";
 
-    public ZVNTextComponent? ProductName;
     public ZVNTextComponent? RewardLabel;
     public ZVNTextComponent? RewardName;
     public Button? ButtonBuyOffer;
     public Image? CashImage;
     public Image? GoldImage;
     public Image? img_BG_Plate;
-    public ZVNTextComponent? packageNameLabel;
-    public SceneObject? bonusRoot;
     public SceneObject? FullParent;
-    public SoundClip? clickSound;
 
     public ZVNTextComponent? currencyCountLabel => RewardLabel;
     public Image? packageImage => GoldImage;
@@ -53,39 +48,22 @@ public sealed class StoreGoldTile : StorePackTile
         formattedPrice = usd_price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ButtonBuyOffer?.Interactable = currencycount > 0;
         Show(FullParent, currencycount < 1);
-        var package = StoreDataManager.Instance.GetData(packageid, allowNull: true);
-        packageName = package?.Name ?? "";
+        packageName = Package?.Name ?? "";
         SetText(ProductName, packageName);
         var target = CurrencyDataManager.Instance.GetData(_currency_id_to, allowNull: true);
         var healthPack = target?.CurrencyCategory == "HealthPack";
-        SetText(
-            RewardLabel,
-            ZVNLocalization.GetFormattedNumber(currencycount) + (healthPack ? " " + target!.CurrencyName : "")
-        );
+        SetText(RewardLabel, Amount(currencycount) + (healthPack ? " " + target!.CurrencyName : ""));
         SetText(RewardName, healthPack ? "" : target?.CurrencyName ?? "");
-        SetText(CostLabel, formattedPrice);
         // A conversion without a picture of its own shows the currency it gives.
         if (packageImageFilename.Length > 0)
             LoadPicture(packageImageFilename, GoldImage);
         else if (GoldImage is not null)
             target?.LoadTextureToImage(GoldImage);
         LoadPicture(TradePlate, img_BG_Plate);
-        UpdateSalePanel();
-        UpdateDiscountPanel();
+        // A conversion is never on sale: its amount is the reward label's, written with its currency.
+        ShowOffer(amountLabel: null);
         UpdateConversionBonus(bonus);
-        Show(popularChoiceRoot, popularChoice);
     }
-
-    public void Populate() { }
-
-    public void OnBuyButtonClicked()
-    {
-        OnClick();
-        ZVNSoundPlayer.InstanceOrNull?.Play(clickSound);
-    }
-
-    public void UpdateConversionBonus(float _bonus) =>
-        StorePackPanels.UpdateConversionBonus(bonusRoot, bonusLabel, _bonus);
 
     /// <summary>Whether time is left to the end of the sale, and how much.</summary>
     public bool GetTimeLeft(out int days, out int hours, out int minutes, out int seconds) =>

@@ -1,15 +1,25 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Audio;
 using ZVNCore;
 
 namespace Vellcourt.Economy;
 
 /// <summary>
-/// The base of the store's pack and conversion tiles: their sale and discount panels, the values those show, and the
-/// once-a-second redraw while either runs, so that one that ends leaves the tile within a second.
+/// A tile that sells currency, for real money or for another currency, or earns it by an advert: the tiles that the
+/// currency shop lists, and those of the store's currency tab.
 /// </summary>
-public abstract class StorePackTile : StoreTile
+public abstract class CurrencyPurchaseTile : StoreTile;
+
+/// <summary>
+/// The base of every pack and conversion tile, in the store and in the currency shop: what it sells, its sale and
+/// discount panels, its conversion bonus, and the once-a-second redraw while a sale or discount runs, so that one that
+/// ends leaves the tile within a second. A tile says how it writes an amount and when a sale is over.
+/// </summary>
+public abstract class StorePackTile : CurrencyPurchaseTile
 {
+    public ZVNTextComponent? ProductName;
+    public ZVNTextComponent? packageNameLabel;
     public ZVNTextComponent? CostLabel;
     public SceneObject? saleRoot;
     public ZVNTextComponent? currencyCountLabel_Bonus;
@@ -26,7 +36,9 @@ public abstract class StorePackTile : StoreTile
     public SceneObject? discountSaleEndsLabel;
     public SceneObject? discountPriceSlash;
     public ZVNTextComponent? discountPriceLabel;
+    public SceneObject? bonusRoot;
     public ZVNTextComponent? bonusLabel;
+    public SoundClip? clickSound;
 
     public string packageID = "";
     public string packageImageFilename = "";
@@ -46,6 +58,9 @@ public abstract class StorePackTile : StoreTile
     public float lastUpdate = -1;
 
     public ZVNTextComponent? packageCostLabel => CostLabel;
+
+    /// <summary>The store row of the tile's package.</summary>
+    public StoreData? Package => StoreDataManager.Instance.GetData(packageID, allowNull: true);
 
     SalePanelParts Parts =>
         new(
@@ -79,6 +94,77 @@ public abstract class StorePackTile : StoreTile
             formattedReplacedPrice
         );
 
+    /// <summary>An amount as the tile writes it: grouped by the player's language.</summary>
+    protected virtual string Amount(long number) => ZVNLocalization.GetFormattedNumber(number);
+
+    /// <summary>Whether the running sale or discount is over: when no time is left to its end.</summary>
+    protected virtual bool HasEnded => StorePackPanels.HasEnded(saleEndDate);
+
+    /// <summary>Keeps what a pack for real money sells; a discount counts only where no sale runs, for the sale wins.</summary>
+    protected void Hold(
+        string packageID,
+        string packageImage,
+        string productID,
+        string packageName,
+        string formattedPrice,
+        string? formattedReplacedPrice,
+        int currencyCount,
+        bool popularChoice,
+        bool sale,
+        bool discount,
+        int saleCount,
+        DateTime saleEndDate,
+        ZVNIAPProduct? itemData,
+        int usdPrice,
+        int replacedPrice
+    )
+    {
+        (this.packageID, packageImageFilename, this.productID, this.packageName) = (
+            packageID,
+            packageImage,
+            productID,
+            packageName
+        );
+        (this.formattedPrice, this.formattedReplacedPrice) = (formattedPrice, formattedReplacedPrice);
+        (this.currencyCount, this.popularChoice, this.sale, this.saleCount) = (
+            currencyCount,
+            popularChoice,
+            sale,
+            saleCount
+        );
+        this.discount = discount && !sale;
+        (this.saleEndDate, this.itemData, mPriceInUSD, this.replacedPrice) = (
+            saleEndDate,
+            itemData,
+            usdPrice,
+            replacedPrice
+        );
+    }
+
+    /// <summary>
+    /// What every pack tile shows of what it sells: the amount on its label (the sale's where no label of the sale's
+    /// own shows it), the price, the sale and discount panels and the popular-choice badge.
+    /// </summary>
+    protected void ShowOffer(ZVNTextComponent? amountLabel)
+    {
+        SetText(amountLabel, Amount(sale && currencyCountLabel_Sale is null ? saleCount : currencyCount));
+        SetText(CostLabel, formattedPrice);
+        UpdateSalePanel();
+        UpdateDiscountPanel();
+        Show(popularChoiceRoot, popularChoice);
+    }
+
+    public void Populate() { }
+
+    public void OnBuyButtonClicked()
+    {
+        OnClick();
+        ZVNSoundPlayer.InstanceOrNull?.Play(clickSound);
+    }
+
+    public void UpdateConversionBonus(float percent) =>
+        StorePackPanels.UpdateConversionBonus(bonusRoot, bonusLabel, percent);
+
     /// <summary>The sale amount while a sale runs, else the normal amount.</summary>
     public int GetCurrencyCount()
     {
@@ -86,13 +172,13 @@ public abstract class StorePackTile : StoreTile
         return sale ? saleCount : currencyCount;
     }
 
-    public void UpdateSalePanel() => StorePackPanels.UpdateSalePanel(Parts, Values, ZVNLocalization.GetFormattedNumber);
+    public void UpdateSalePanel() => StorePackPanels.UpdateSalePanel(Parts, Values, Amount);
 
     public void UpdateDiscountPanel() => StorePackPanels.UpdateDiscountPanel(Parts, Values);
 
     public void UpdateSaleStatus()
     {
-        if (sale && StorePackPanels.HasEnded(saleEndDate))
+        if (sale && HasEnded)
         {
             sale = false;
             UpdateSalePanel();
@@ -101,7 +187,7 @@ public abstract class StorePackTile : StoreTile
 
     public void UpdateDiscountStatus()
     {
-        if (discount && StorePackPanels.HasEnded(saleEndDate))
+        if (discount && HasEnded)
         {
             discount = false;
             UpdateDiscountPanel();

@@ -37,13 +37,13 @@ public sealed class CurrencyShopTests : OnlineTest
         Host.RunUntil(() => shop.Initialized);
         var tiles = shop.Tiles.OfType<CurrencyPurchaseStoreTile>().ToList();
         var packs = tiles.Where(tile => tile.ItemType == StoreItemTypeEnum.IAPPurchase).ToList();
-        Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel.Text));
+        Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel!.Text));
         // The trades follow, priced in what they cost.
         Assert.Equal(
             ["500 Cash", "20 Cash"],
             tiles
                 .Where(tile => tile.ItemType == StoreItemTypeEnum.Conversion)
-                .Select(tile => tile.packageCostLabel.Text)
+                .Select(tile => tile.packageCostLabel!.Text)
         );
         Assert.Equal(2, shop.Tiles.OfType<CurrencyPurchaseAdTile>().Count());
         var cash = Cash;
@@ -73,7 +73,7 @@ public sealed class CurrencyShopTests : OnlineTest
             .Tiles.OfType<CurrencyPurchaseStoreTile>()
             .Where(tile => tile.ItemType == StoreItemTypeEnum.IAPPurchase)
             .ToList();
-        Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel.Text));
+        Assert.Equal(["$0.99", "$4.99", "$9.99", "$19.99"], packs.Select(tile => tile.packageCostLabel!.Text));
         Assert.Same(panel, packs[0].screen);
         Assert.True(panel.IsStoreMenuActive);
 
@@ -85,11 +85,76 @@ public sealed class CurrencyShopTests : OnlineTest
         var cash = Cash;
         panel
             .Tiles.OfType<CurrencyPurchaseStoreTile>()
-            .First(tile => tile.packageCostLabel.Text == "$4.99")
+            .First(tile => tile.packageCostLabel!.Text == "$4.99")
             .TileClicked();
         Top<BillingSheet>().OnClickConfirm();
         Host.RunUntil(() => closed == 2);
         Assert.Equal((cash + 550, false), (Cash, panel.IsStoreMenuActive));
+    }
+
+    /// <summary>
+    /// The shop's pack tile and the store's cash tile are one pack tile apart from two rules: the shop writes its
+    /// amounts plain and ends a sale once no whole second of it is left; the store groups them and ends it at its end.
+    /// </summary>
+    [Fact]
+    public void The_shops_pack_tile_writes_amounts_plain_and_ends_a_sale_a_second_before_the_stores_tile()
+    {
+        CurrencyPurchaseScreenKRT.ShowAsOverlay();
+        var shop = Top<CurrencyPurchaseScreenKRT>();
+        Host.RunUntil(() => shop.Initialized);
+        var end = VQUtils.ServerTimeUtc.AddSeconds(0.5);
+        var pack = shop.view.storeItemPrefab!.Instantiate(shop.view.storeItemListRoot!);
+        pack.Setup(
+            shop,
+            0,
+            "Big",
+            "",
+            "test.big",
+            "Big",
+            "$9.99",
+            null,
+            1200,
+            false,
+            true,
+            false,
+            2500,
+            end,
+            null,
+            999,
+            0
+        );
+        StoreMain.Show(StoreMain.TabType.Currency);
+        var store = Top<StoreMain>();
+        var cash = store.CashTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreCashTile>()!;
+        cash.Setup(
+            null,
+            0,
+            "Big",
+            "",
+            "test.big",
+            "Big",
+            "$9.99",
+            null,
+            1200,
+            false,
+            true,
+            false,
+            2500,
+            end,
+            null,
+            999,
+            0
+        );
+
+        Assert.Equal(
+            ("1200", "1300", "2500"),
+            (pack.currencyCountLabel.Text, pack.currencyCountLabel_Bonus!.Text, pack.currencyCountLabel_Sale!.Text)
+        );
+        Assert.Equal(
+            ("1,200", "1,300", "2,500"),
+            (cash.currencyCountLabel!.Text, cash.currencyCountLabel_Bonus!.Text, cash.currencyCountLabel_Sale!.Text)
+        );
+        Assert.Equal((1200, 2500), (pack.GetCurrencyCount(), cash.GetCurrencyCount()));
     }
 
     [Theory]
