@@ -257,4 +257,31 @@ public sealed class PreMatchTabTests : HubTest
         var tile = set[chosen].Rect.WorldRect;
         Assert.InRange(tile.X, view.X - 0.5f, view.Right - tile.Width + 0.5f);
     }
+
+    /// <summary>
+    /// The arrow under the player's rating brings the words of its own side: a formation that loses to the rivals'
+    /// reads a class disadvantage beside the down arrow, and one that beats it a class advantage beside the up arrow.
+    /// </summary>
+    [Theory]
+    [InlineData("FR_Light", "!!PREMATCH_CLASS_ADVANTAGE")]
+    [InlineData("FR_Scissors", "!!PREMATCH_CLASS_DISADVANTAGE")]
+    [InlineData("FR_Paper", null)]
+    public void The_class_arrow_under_the_rating_says_which_way_the_classes_lean(string rivals, string? words)
+    {
+        var tile = Tab().playerTeamTile;
+        tile.formationLoadoutItem = new FormationLoadoutItem([], "FR_Paper", null);
+        // The longest formation's name beside them.
+        tile.val_FormationName!.Text = ZVNLocalization.Get("!!FORMATION_PERIMETER_ISO");
+        tile.SetFormationComparison(FormationDataManager.Instance.GetData(rivals), showDisadvantage: true);
+        Pilot.Host.Frames(2);
+
+        var shown = tile.advDisArrows_Root!.GetAllInChildren<Vellcourt.Engine.Text.Label>()
+            .Where(label => label.SceneObject.IsActive)
+            .Select(label => label.PlainText);
+        Assert.Equal(words is null ? [] : [ZVNLocalization.Get(words)], shown);
+        Assert.All(
+            tile.advDisArrows_Root.Transform.Parent!.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>(),
+            label => Assert.True(label.Fits, $"\"{label.PlainText}\" is cut")
+        );
+    }
 }

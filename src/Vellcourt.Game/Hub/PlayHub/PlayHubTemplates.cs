@@ -243,12 +243,16 @@ public static class PlayHubTemplates
             )
             .Gap(LineGap);
         var formation = Label("", Theme.Small).Into(out tile.val_FormationName);
+        // Each arrow brings its own words, so that the one shown says which way the classes lean.
         var advantage = Row(
-                Icon("ArrowUp", 16, Theme.Good).Into(out tile.advatageArrow),
-                Icon("ArrowDown", 16, Theme.Bad).Hidden().Into(out tile.disadvantageArrow),
-                Label("!!PREMATCH_CLASS_ADVANTAGE", Theme.Small, Theme.Good)
+                Row(Icon("ArrowUp", 16, Theme.Good), Label("!!PREMATCH_CLASS_ADVANTAGE", Theme.Small, Theme.Good))
+                    .Gap(TightGap)
+                    .Into(out tile.advatageArrow),
+                Row(Icon("ArrowDown", 16, Theme.Bad), Label("!!PREMATCH_CLASS_DISADVANTAGE", Theme.Small, Theme.Bad))
+                    .Gap(TightGap)
+                    .Hidden()
+                    .Into(out tile.disadvantageArrow)
             )
-            .Gap(TightGap)
             .Hidden()
             .OnClick(tile.OnClickRPS)
             .Into(out tile.advDisArrows_Root)

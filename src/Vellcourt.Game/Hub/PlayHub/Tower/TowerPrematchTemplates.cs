@@ -180,7 +180,12 @@ static class TowerPrematchTemplates
                                                     .Into(out made.disadvantageArrow)
                                             )
                                             .Hidden()
+                                            // Beside the rating there is no room for the arrow's words: a tap
+                                            // gives them, as it does on the game card.
+                                            .OnClick(made.OnClickRPS)
                                             .Into(out made.advDisArrows_Root)
+                                            .Into(out made.formationToolTipButton)
+                                            .Into(out made.rpsToolTipRoot)
                                     )
                                     .Gap(LineGap)
                                     .Centred(),
