@@ -1,7 +1,5 @@
 using DZProto;
-using Vellcourt.Characters;
 using Vellcourt.Cinematics;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVN.Ability.TriggerScript;
 using ZVNCore;

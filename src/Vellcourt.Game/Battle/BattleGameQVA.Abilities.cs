@@ -1,9 +1,7 @@
-using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Features;
-using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;

@@ -1,9 +1,6 @@
 using DZProto;
-using Vellcourt.Characters;
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Players;
-using Vellcourt.Puzzle;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;

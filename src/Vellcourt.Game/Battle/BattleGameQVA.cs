@@ -1,13 +1,10 @@
 using DZProto;
-using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
-using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
-using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
 using GemType = DZProto.GemType;

@@ -1,6 +1,5 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
-using Vellcourt.Puzzle;
 using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using ZVNCore;

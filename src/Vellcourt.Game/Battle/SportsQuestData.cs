@@ -2,7 +2,6 @@ using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
-using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVNCore;
 

@@ -1,6 +1,5 @@
 using Vellcourt.Characters;
 using Vellcourt.Modes;
-using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
 

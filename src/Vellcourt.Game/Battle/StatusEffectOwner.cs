@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;
 using EffectType = Vellcourt.Battle.StatusEffectData.EffectType;

@@ -1,11 +1,9 @@
-using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Engine.Ui;
 using ZVNCore;
 

@@ -1,5 +1,4 @@
 using Vellcourt.Assets;
-using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;

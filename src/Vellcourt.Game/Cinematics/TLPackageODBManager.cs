@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;

@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;

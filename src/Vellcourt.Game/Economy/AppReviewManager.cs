@@ -5,7 +5,6 @@ using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;

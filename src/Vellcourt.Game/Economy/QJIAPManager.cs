@@ -4,9 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVNCore;
-using static Vellcourt.Analytics.QJAnalyticsManager;
 
 namespace Vellcourt.Economy;
 

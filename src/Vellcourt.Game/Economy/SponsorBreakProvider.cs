@@ -1,6 +1,5 @@
 using Vellcourt.Features;
 using Vellcourt.Net;
-using Vellcourt.Ui;
 
 namespace Vellcourt.Economy;
 

@@ -4,12 +4,10 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
-using static Vellcourt.Analytics.QJAnalyticsManager;
 
 namespace Vellcourt.Economy;
 

@@ -5,7 +5,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,12 +1,10 @@
 using System.Collections;
 using Vellcourt.City;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

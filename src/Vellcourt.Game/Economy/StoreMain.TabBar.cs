@@ -8,7 +8,6 @@ using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
-using static Vellcourt.Analytics.QJAnalyticsManager;
 
 namespace Vellcourt.Economy;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Economy;

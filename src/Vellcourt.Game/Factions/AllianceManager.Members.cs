@@ -1,9 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Factions;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Vellcourt.Analytics;
-using Vellcourt.Core;
 using Vellcourt.Features;
-using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

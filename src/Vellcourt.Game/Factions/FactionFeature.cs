@@ -1,6 +1,5 @@
 using Vellcourt.Factions;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,9 +1,7 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Features;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Contract.CordavelErrorCode;

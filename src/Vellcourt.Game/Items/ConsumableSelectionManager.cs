@@ -1,4 +1,3 @@
-using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,7 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Vellcourt.Characters;
 using Vellcourt.Features;
 using Vellcourt.Items;
-using Vellcourt.Modes;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

@@ -1,6 +1,4 @@
-using Vellcourt.Economy;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Teams;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vellcourt.Characters;
-using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;

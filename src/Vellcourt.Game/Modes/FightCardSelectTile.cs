@@ -1,10 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -2,7 +2,6 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Features;
-using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVN.GameFeatures;

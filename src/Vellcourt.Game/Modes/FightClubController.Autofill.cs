@@ -1,9 +1,7 @@
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 
 namespace Vellcourt.Modes;
 

@@ -5,7 +5,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

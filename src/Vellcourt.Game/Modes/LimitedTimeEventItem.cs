@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

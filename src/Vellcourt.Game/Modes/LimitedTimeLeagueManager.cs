@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,4 +1,3 @@
-using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Net;

@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Players;
 using ZVNCore;

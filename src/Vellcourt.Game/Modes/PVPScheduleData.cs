@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Modes;

@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;

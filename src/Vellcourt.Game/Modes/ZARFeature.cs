@@ -1,5 +1,4 @@
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;

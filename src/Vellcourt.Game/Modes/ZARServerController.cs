@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -3,7 +3,6 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
-using Vellcourt.Ui;
 
 namespace Vellcourt.Tutorial;
 

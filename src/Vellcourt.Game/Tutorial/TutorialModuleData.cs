@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 

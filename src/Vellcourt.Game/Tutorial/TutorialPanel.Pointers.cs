@@ -1,10 +1,8 @@
 using System.Numerics;
 using Vellcourt.City;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

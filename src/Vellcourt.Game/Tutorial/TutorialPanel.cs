@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,7 +1,5 @@
-using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Mail;
-using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;

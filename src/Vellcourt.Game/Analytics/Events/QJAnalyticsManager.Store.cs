@@ -1,7 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVNCore;
 

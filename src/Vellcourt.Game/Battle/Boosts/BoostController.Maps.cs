@@ -1,5 +1,4 @@
 using Vellcourt.Characters;
-using Vellcourt.Hub;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;

@@ -1,10 +1,8 @@
-using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
-using Vellcourt.Teams;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

@@ -1,10 +1,8 @@
-using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
-using Vellcourt.Net;
 using Vellcourt.Teams;
 using ZVNCore;
 

@@ -1,6 +1,5 @@
 using DZProto;
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using ZVNCore;
 using GemType = DZProto.GemType;

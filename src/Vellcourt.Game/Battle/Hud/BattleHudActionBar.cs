@@ -4,7 +4,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using DZProto;
-using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;

@@ -1,4 +1,3 @@
-using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;

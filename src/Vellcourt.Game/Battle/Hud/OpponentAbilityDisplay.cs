@@ -1,7 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,11 +1,9 @@
-using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Players;

@@ -1,4 +1,3 @@
-using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 
 namespace Vellcourt.Battle;

@@ -1,4 +1,3 @@
-using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;

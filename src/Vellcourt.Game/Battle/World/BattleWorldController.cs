@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;

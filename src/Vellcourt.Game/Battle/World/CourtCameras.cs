@@ -1,4 +1,3 @@
-using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;

@@ -1,5 +1,4 @@
 using Vellcourt.Characters;
-using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Teams;

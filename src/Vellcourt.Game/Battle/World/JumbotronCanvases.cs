@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

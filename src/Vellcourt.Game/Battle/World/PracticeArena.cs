@@ -1,6 +1,4 @@
-using Vellcourt.Assets;
 using Vellcourt.Characters;
-using Vellcourt.Cinematics;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using ZVNCore;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Assets;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;

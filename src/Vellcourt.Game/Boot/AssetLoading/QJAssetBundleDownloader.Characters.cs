@@ -1,7 +1,5 @@
-using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Tutorial;

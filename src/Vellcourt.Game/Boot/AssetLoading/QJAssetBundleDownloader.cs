@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Boot;
 using Vellcourt.Core;
 using Vellcourt.Engine;

@@ -1,8 +1,6 @@
-using Vellcourt.Assets;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;

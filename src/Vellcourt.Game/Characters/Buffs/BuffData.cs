@@ -5,7 +5,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Puzzle;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

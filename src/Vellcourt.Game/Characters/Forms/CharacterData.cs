@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

@@ -3,7 +3,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Factions;
 using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;

@@ -1,6 +1,4 @@
-using Vellcourt.Assets;
 using Vellcourt.Battle;
-using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Assets;

@@ -1,6 +1,5 @@
 using Vellcourt.Assets;
 using Vellcourt.Battle;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;

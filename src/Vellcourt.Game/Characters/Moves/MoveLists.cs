@@ -2,7 +2,6 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -2,7 +2,6 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Characters;

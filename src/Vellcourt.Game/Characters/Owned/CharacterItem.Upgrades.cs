@@ -1,6 +1,5 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
-using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.City;
 using Vellcourt.Core;

@@ -1,5 +1,4 @@
 using Vellcourt.City;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Features;

@@ -2,7 +2,6 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
-using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;

@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
@@ -10,7 +9,6 @@ using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,13 +1,10 @@
-using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,15 +1,12 @@
 using System.Globalization;
-using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -3,7 +3,6 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,10 +1,8 @@
-using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Teams;
 using Vellcourt.Ui;

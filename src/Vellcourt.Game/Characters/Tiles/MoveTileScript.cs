@@ -5,7 +5,6 @@ using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

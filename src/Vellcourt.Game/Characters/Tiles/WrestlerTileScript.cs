@@ -1,15 +1,12 @@
 using System.Text.RegularExpressions;
 using Vellcourt.Assets;
-using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,9 +1,7 @@
-using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

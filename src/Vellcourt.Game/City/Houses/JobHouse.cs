@@ -1,5 +1,4 @@
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Players;

@@ -1,5 +1,4 @@
 using Vellcourt.Assets;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Ui;

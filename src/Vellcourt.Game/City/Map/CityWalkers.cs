@@ -1,6 +1,4 @@
-using Vellcourt.Assets;
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;

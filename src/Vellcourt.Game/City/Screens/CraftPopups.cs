@@ -1,7 +1,5 @@
-using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Core;
-using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;

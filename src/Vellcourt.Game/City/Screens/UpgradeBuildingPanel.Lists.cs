@@ -1,4 +1,3 @@
-using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
@@ -6,7 +5,6 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVN.Jobs;

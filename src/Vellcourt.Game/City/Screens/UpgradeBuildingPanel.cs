@@ -1,12 +1,9 @@
-using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Items;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVN.Jobs;

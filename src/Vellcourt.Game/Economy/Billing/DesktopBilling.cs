@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Vellcourt.Engine;
 using Vellcourt.Net;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Economy;

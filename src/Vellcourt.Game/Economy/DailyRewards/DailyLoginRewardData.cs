@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using Vellcourt.Players;
 using ZVNCore;
 

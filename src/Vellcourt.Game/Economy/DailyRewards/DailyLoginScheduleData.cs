@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Economy;

@@ -5,7 +5,6 @@ using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Net;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Contract.JUMPMessageType;

@@ -10,7 +10,6 @@ using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
-using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;

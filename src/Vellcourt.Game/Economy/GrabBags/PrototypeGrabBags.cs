@@ -1,4 +1,3 @@
-using Vellcourt.Economy;
 using ZVNCore;
 
 namespace DZProto;

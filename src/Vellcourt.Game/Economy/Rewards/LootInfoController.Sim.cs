@@ -1,12 +1,10 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;

@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

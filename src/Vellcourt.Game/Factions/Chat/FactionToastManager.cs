@@ -1,11 +1,9 @@
 using System.Globalization;
-using Vellcourt.Assets;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Factions;

@@ -2,7 +2,6 @@ using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Features;
 using Vellcourt.Net;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Ui;
 
 namespace Vellcourt.Factions;
 

@@ -1,7 +1,5 @@
-using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

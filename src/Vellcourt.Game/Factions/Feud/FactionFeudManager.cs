@@ -1,9 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,6 +1,4 @@
-using Vellcourt.Analytics;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

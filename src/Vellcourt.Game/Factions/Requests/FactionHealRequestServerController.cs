@@ -1,10 +1,7 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;

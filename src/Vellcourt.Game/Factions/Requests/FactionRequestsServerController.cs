@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using ZVN.GameFeatures;
 using ZVNCore;
 

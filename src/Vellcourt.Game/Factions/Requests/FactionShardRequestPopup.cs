@@ -1,10 +1,8 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

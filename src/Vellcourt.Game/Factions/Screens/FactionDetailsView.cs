@@ -1,10 +1,8 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Analytics;
 using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;

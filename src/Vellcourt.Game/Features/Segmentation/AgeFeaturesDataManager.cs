@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -3,11 +3,9 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
-using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
-using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Hub;
 

@@ -1,5 +1,4 @@
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;

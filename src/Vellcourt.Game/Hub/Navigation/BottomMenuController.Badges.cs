@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 

@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Factions;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vellcourt.Battle;
-using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,7 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Players;
 using ZVNCore;
 using ModalType = Vellcourt.Characters.CharacterHealModalController.ModalType;
 using WarningType = Vellcourt.Players.QJPlayerData.DisableWarningType;

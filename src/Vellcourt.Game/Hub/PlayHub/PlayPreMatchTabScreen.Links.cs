@@ -1,6 +1,5 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

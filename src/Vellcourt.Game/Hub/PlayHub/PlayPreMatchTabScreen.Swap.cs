@@ -5,7 +5,6 @@ using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,7 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
-using Vellcourt.Modes;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 

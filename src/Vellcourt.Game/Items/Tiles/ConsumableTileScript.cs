@@ -1,12 +1,10 @@
 using System.Globalization;
-using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;

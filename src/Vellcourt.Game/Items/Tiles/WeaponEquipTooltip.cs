@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;

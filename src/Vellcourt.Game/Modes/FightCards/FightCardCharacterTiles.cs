@@ -6,7 +6,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;
 

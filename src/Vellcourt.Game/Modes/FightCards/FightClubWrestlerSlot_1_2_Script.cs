@@ -5,7 +5,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
-using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;

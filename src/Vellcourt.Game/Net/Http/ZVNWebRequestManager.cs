@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Net;
 

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 

@@ -1,6 +1,5 @@
 using System.Net;
 using Vellcourt.Features;
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Net;

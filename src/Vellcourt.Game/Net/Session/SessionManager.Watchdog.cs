@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 

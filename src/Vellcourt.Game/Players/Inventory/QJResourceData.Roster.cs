@@ -1,4 +1,3 @@
-using Vellcourt.Analytics;
 using Vellcourt.Characters;
 using Vellcourt.Features;
 using Vellcourt.Net;

@@ -2,7 +2,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

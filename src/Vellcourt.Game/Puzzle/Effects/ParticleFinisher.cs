@@ -1,7 +1,5 @@
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.World;
-using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace DZProto;

@@ -1,7 +1,6 @@
 using DZProto;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Ui;
 using static Vellcourt.Puzzle.BoardParts;
 
 namespace Vellcourt.Puzzle;

@@ -5,7 +5,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;

@@ -1,10 +1,7 @@
-using Vellcourt.Battle;
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Features;
-using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

@@ -8,7 +8,6 @@ using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,5 +1,4 @@
 using Vellcourt.Features;
-using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Teams;

@@ -1,10 +1,8 @@
 using Vellcourt.Core;
-using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
-using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Ui;

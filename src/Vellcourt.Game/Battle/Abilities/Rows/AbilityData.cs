@@ -4,7 +4,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Puzzle;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

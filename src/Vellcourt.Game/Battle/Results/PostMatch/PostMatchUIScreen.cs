@@ -3,7 +3,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Mail;
-using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 

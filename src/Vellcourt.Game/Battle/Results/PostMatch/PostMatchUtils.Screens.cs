@@ -3,7 +3,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;

@@ -4,7 +4,6 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,5 +1,3 @@
-using Vellcourt.Analytics;
-
 namespace Vellcourt.Features;
 
 /// <summary>Which advertisement brought the player here.</summary>

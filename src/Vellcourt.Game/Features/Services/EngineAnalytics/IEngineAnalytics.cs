@@ -1,5 +1,3 @@
-using Vellcourt.Analytics;
-
 namespace Vellcourt.Features;
 
 public enum EngineAnalyticsResult

@@ -6,7 +6,6 @@ using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

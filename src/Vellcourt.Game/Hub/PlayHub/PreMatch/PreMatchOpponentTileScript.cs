@@ -2,7 +2,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

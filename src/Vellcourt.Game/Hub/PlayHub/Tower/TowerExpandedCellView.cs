@@ -1,13 +1,10 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
-using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Items;
 using Vellcourt.Modes;
-using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;

@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
