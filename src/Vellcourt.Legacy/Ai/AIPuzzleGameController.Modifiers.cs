@@ -308,7 +308,7 @@ public static partial class AIPuzzleGameController
             var damageToSelf = at.player is null ? 0 : (int)block.CalculateDamage(at.player, null);
             var m = GetMatchPriorityForGem(block, replies);
             var k = GetMatchPriorityForGem(block, own);
-            var n = at.board.GetBlockCount(block.gemType, PZGameBlock.BlockColorMatchType.MatchAny, false, -1);
+            var n = at.board.GetBlockCount(block.gemType, DZProto.BlockColorMatchType.MatchAny, false, -1);
             var score = h - r - 1 + (r == 0 ? TopRowBonus : 0);
             if (cell.gridColumn == 0 || cell.gridColumn == w - 1)
                 score -= EdgePenalty;

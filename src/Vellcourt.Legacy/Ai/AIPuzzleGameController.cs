@@ -275,7 +275,7 @@ public static partial class AIPuzzleGameController
 
     static bool HasAllColors(PZGameBlock block, GemType colors) =>
         colors == GemType.None
-        || PZGameBlock.DoBlockColorsMatch(block.gemType, colors, PZGameBlock.BlockColorMatchType.MatchAll);
+        || PZGameBlock.DoBlockColorsMatch(block.gemType, colors, DZProto.BlockColorMatchType.MatchAll);
 
     /// <summary>The free cell, of those the filter takes, whose one-gem record rates best.</summary>
     static PZGameGridCell? BestCell(

@@ -1,6 +1,7 @@
 using Vellcourt.Legacy;
 using Vellcourt.Puzzle;
 using static Vellcourt.Legacy.PZGameBlock;
+using BlockColorMatchType = DZProto.BlockColorMatchType;
 
 namespace Game.Tests.Legacy;
 

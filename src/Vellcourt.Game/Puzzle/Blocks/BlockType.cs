@@ -21,3 +21,15 @@ public enum BlockColorMatchType
     MatchAll,
     ExactMatch,
 }
+
+public static class BlockColorMatchTypeExtensions
+{
+    /// <summary>The test on a block's bits and the wanted bits, alike for the board's kinds and the class colours.</summary>
+    public static bool Holds(this BlockColorMatchType matchType, int block, int wanted) =>
+        matchType switch
+        {
+            BlockColorMatchType.ExactMatch => block == wanted,
+            BlockColorMatchType.MatchAll => (block & wanted) == wanted,
+            _ => (block & wanted) != 0,
+        };
+}

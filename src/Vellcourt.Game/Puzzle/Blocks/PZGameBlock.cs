@@ -107,12 +107,7 @@ public partial class PZGameBlock : Component, IModifiedGem
     public bool IsLarge => gridWidth > 1 || gridHeight > 1;
 
     public static bool DoGemTypesMatch(GemType blockColor, GemType tileColor, BlockColorMatchType matchType) =>
-        matchType switch
-        {
-            BlockColorMatchType.ExactMatch => blockColor == tileColor,
-            BlockColorMatchType.MatchAll => (blockColor & tileColor) == tileColor,
-            _ => (blockColor & tileColor) != 0,
-        };
+        matchType.Holds((int)blockColor, (int)tileColor);
 
     /// <summary>The test of groups and of damage: obstacles match nothing, and any two power gems match.</summary>
     public static bool DoBlockColorsMatch(

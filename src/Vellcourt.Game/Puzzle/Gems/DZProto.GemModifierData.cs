@@ -1,27 +1,14 @@
 using Vellcourt.Puzzle;
-using ZVNCore;
 
 namespace DZProto;
 
-/// <summary>A gem modifier on the board.</summary>
-public sealed class GemModifierData : GemModifierRow
+/// <summary>A gem modifier on the live board, over the board's own kinds of gem.</summary>
+public sealed class GemModifierData : GemModifierRow<GemType>
 {
-    public bool IsValidGemType(GemType gemType) => IsValidGemID(GemDataManager.Instance.GetDataByGemType(gemType)?.ID);
+    protected override GemData? GemOf(GemType type) => GemDataManager.Instance.GetDataByGemType(type);
 
-    protected override string? NameOf(object? value) =>
-        value switch
-        {
-            GemModifier modifier => GemModifierDataManager
-                .Instance.GetData(modifier.ToString(), allowNull: true)
-                ?.DisplayName,
-            GemType type => GemDataManager.Instance.GetDataByGemType(type)?.DisplayName,
-            _ => null,
-        };
+    protected override GemModifierData? RowOf(GemModifier modifier) => GemModifierDataManager.Instance.Of(modifier);
 }
 
 public sealed class GemModifierDataManager()
-    : DataManager<GemModifierDataManager, GemModifierData>("GemModifierDZ", GemDataManager.Instance)
-{
-    public static bool IsGemModifierVisible(GemModifier gemModifier, int ownerPlayerIndex) =>
-        GemModifierRow.IsVisible(gemModifier, ownerPlayerIndex);
-}
+    : GemModifierTable<GemModifierDataManager, GemModifierData>("GemModifierDZ", GemDataManager.Instance);

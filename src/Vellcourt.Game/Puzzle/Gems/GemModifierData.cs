@@ -1,26 +1,12 @@
-using ZVNCore;
-
 namespace Vellcourt.Puzzle;
 
-/// <summary>A gem modifier as the texts of menus and abilities name it.</summary>
-public sealed class GemModifierData : GemModifierRow
+/// <summary>A gem modifier over the class colours: as menus and abilities' texts name it, and on the swap board.</summary>
+public sealed class GemModifierData : GemModifierRow<GemType>
 {
-    public bool IsValidGemType(GemType gemType) => IsValidGemID(GemDataManager.Instance.GetDataByGemType(gemType)?.ID);
+    protected override GemData? GemOf(GemType type) => GemDataManager.Instance.GetDataByGemType(type);
 
-    protected override string? NameOf(object? value) =>
-        value switch
-        {
-            GemModifier modifier => GemModifierDataManager
-                .Instance.GetData(modifier.ToString(), allowNull: true)
-                ?.DisplayName,
-            GemType type => GemDataManager.Instance.GetDataByGemType(type)?.DisplayName,
-            _ => null,
-        };
+    protected override GemModifierData? RowOf(GemModifier modifier) => GemModifierDataManager.Instance.Of(modifier);
 }
 
 public sealed class GemModifierDataManager()
-    : DataManager<GemModifierDataManager, GemModifierData>("GemModifier", GemDataManager.Instance)
-{
-    public static bool IsGemModifierVisible(GemModifier gemModifier, int ownerPlayerIndex) =>
-        GemModifierRow.IsVisible(gemModifier, ownerPlayerIndex);
-}
+    : GemModifierTable<GemModifierDataManager, GemModifierData>("GemModifier", GemDataManager.Instance);

@@ -90,10 +90,6 @@ public abstract partial class GemModifierRow : LoadableData
     public static string? ParseTexturePath(string? path, int multiplier) =>
         path?.Replace("<multiplier>", Json.TextOf(multiplier));
 
-    /// <summary>Only the user's own traps are shown.</summary>
-    public static bool IsVisible(GemModifier gemModifier, int ownerPlayerIndex) =>
-        gemModifier != GemModifier.Trap || ownerPlayerIndex == 0;
-
     public override void Populate(JsonMap dict)
     {
         base.Populate(dict);
@@ -195,4 +191,42 @@ public abstract partial class GemModifierRow : LoadableData
             _ => "[GetTriggerScriptParam error - too many parameters (requires 2)]",
         };
     }
+}
+
+/// <summary>
+/// A row of one modifier table, bound to the gem table whose kinds it may sit on and names: the live board's kinds
+/// (<see cref="DZProto.GemModifierData"/>) or the class colours that menus, abilities' texts and the swap board speak of
+/// (<see cref="GemModifierData"/>). The two enumerations' bits differ past Purple, so a row never reads the other's.
+/// </summary>
+public abstract class GemModifierRow<TType> : GemModifierRow
+    where TType : struct, Enum
+{
+    public bool IsValidGemType(TType gemType) => IsValidGemID(GemOf(gemType)?.ID);
+
+    protected override string? NameOf(object? value) =>
+        value switch
+        {
+            GemModifier modifier => RowOf(modifier)?.DisplayName,
+            TType type => GemOf(type)?.DisplayName,
+            _ => null,
+        };
+
+    /// <summary>The gem table's row of a kind.</summary>
+    protected abstract GemRow<TType>? GemOf(TType type);
+
+    /// <summary>The row of a modifier in this row's own table.</summary>
+    protected abstract GemModifierRow? RowOf(GemModifier modifier);
+}
+
+/// <summary>A modifier table: rows found by the modifier's name, loaded after the gem table that they check.</summary>
+public abstract class GemModifierTable<TSelf, TRow>(string table, IDataManager gems)
+    : DataManager<TSelf, TRow>(table, gems)
+    where TSelf : GemModifierTable<TSelf, TRow>, new()
+    where TRow : GemModifierRow, new()
+{
+    public TRow? Of(GemModifier modifier) => GetData(modifier.ToString(), allowNull: true);
+
+    /// <summary>Only the user's own traps are shown.</summary>
+    public static bool IsGemModifierVisible(GemModifier gemModifier, int ownerPlayerIndex) =>
+        gemModifier != GemModifier.Trap || ownerPlayerIndex == 0;
 }

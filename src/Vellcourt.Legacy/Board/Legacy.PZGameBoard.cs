@@ -368,7 +368,7 @@ public partial class PZGameBoard : Component, IEarlierBoard
 
     public int GetBlockCount(
         GemType gemtype,
-        PZGameBlock.BlockColorMatchType matchType,
+        DZProto.BlockColorMatchType matchType,
         bool useMultipliers,
         int ownerPlayerIndex
     ) =>
@@ -378,10 +378,6 @@ public partial class PZGameBoard : Component, IEarlierBoard
                 && (ownerPlayerIndex < 0 || block.ownerPlayerIndex < 0 || block.ownerPlayerIndex == ownerPlayerIndex)
             )
             .Sum(block => useMultipliers ? block.GetMultiplier() : 1);
-
-    /// <summary>The same count for callers that name the match rule of the live board.</summary>
-    public int GetBlockCount(GemType gemType, DZProto.BlockColorMatchType matchType, bool useMultipliers, int owner) =>
-        GetBlockCount(gemType, (PZGameBlock.BlockColorMatchType)(int)matchType, useMultipliers, owner);
 
     public int GetBlockCount(string templateName) => LiveBlocks().Count(block => NameMatches(block, templateName));
 

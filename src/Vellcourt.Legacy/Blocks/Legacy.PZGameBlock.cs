@@ -6,6 +6,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
+using static DZProto.BlockColorMatchTypeExtensions;
 
 namespace Vellcourt.Legacy;
 
@@ -30,13 +31,6 @@ public partial class PZGameBlock : Component, IModifiedGem
 
     /// <summary>The answer of a damage or healing sum whose working went into a breakdown.</summary>
     public const int ExplainedValue = int.MinValue;
-
-    public enum BlockColorMatchType
-    {
-        MatchAny,
-        MatchAll,
-        ExactMatch,
-    }
 
     public enum DestroyType
     {
@@ -275,14 +269,8 @@ public partial class PZGameBlock : Component, IModifiedGem
     public static bool DoBlockColorsMatch(
         GemType blockColor,
         GemType tileColor,
-        BlockColorMatchType matchType = BlockColorMatchType.MatchAny
-    ) =>
-        matchType switch
-        {
-            BlockColorMatchType.ExactMatch => blockColor == tileColor,
-            BlockColorMatchType.MatchAll => (blockColor & tileColor) == tileColor,
-            _ => (blockColor & tileColor) != 0,
-        };
+        DZProto.BlockColorMatchType matchType = DZProto.BlockColorMatchType.MatchAny
+    ) => matchType.Holds((int)blockColor, (int)tileColor);
 
     public static bool CanMatchMultipleColors(GemType gt) => gt == GemType.Rainbow;
 

@@ -11,7 +11,7 @@ namespace Vellcourt.Legacy;
 /// The swap board's choice panel at the foot of the screen, in the popup frame: a gem's picture and name when it tells
 /// about a gem, the instructions, the tally, and clear and confirm. The highlights it lays on the chosen cells.
 /// </summary>
-static class AbilityHelpTemplate
+static class ChoicePanelTemplate
 {
     // The tally and the cell and area highlights are the battle's own.
     const string TallyPath = "Battle/AbilityTally";

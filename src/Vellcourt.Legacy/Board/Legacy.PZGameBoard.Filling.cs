@@ -38,7 +38,7 @@ public partial class PZGameBoard
                     || (
                         InstanceOrNull?.GetBlockCount(
                             row.BlockColor,
-                            PZGameBlock.BlockColorMatchType.MatchAll,
+                            DZProto.BlockColorMatchType.MatchAll,
                             false,
                             -1
                         ) ?? 0

@@ -1,1 +1,0 @@
-global using JsonMap = System.Collections.Generic.Dictionary<string, object?>;
