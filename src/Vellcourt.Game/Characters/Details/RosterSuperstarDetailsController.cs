@@ -96,31 +96,20 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     float[] currStats = [];
     List<BuffData> prevBuffs = [];
     List<BuffData> currBuffs = [];
-    RosterMovesTokenTileScript? upgradeCostTile;
-    RosterMovesTokenTileScript? xpCostTile;
-    ItemTileScript? itemTile;
-    ItemTileScript? xpItemTile;
-    bool isRequesting;
-    LevelUpStateView? stateView;
-
-    [NotCopied]
-    readonly LevelUpPrices.Table prices = new();
+    LevelUpPanel? panel;
+    readonly LevelUpPrices.CostTiles costTiles = new();
 
     public CharacterItem? wrestler => _Wrestler;
-    public int setTargetLevel { get; private set; }
-    public int minTargetLevel { get; private set; }
-    public int maxTargetLevel { get; private set; }
-    public int defaultTargetLevel { get; private set; }
-    public Dictionary<int, int> LevelUpCurrencyCostDict => prices.CurrencyCosts;
-    public Dictionary<int, int> LevelUpXPCostDict => prices.XpCosts;
-    public int levelUpCost { get; private set; }
-    public int xpCost { get; private set; }
-    public LevelUpState levelUpState { get; private set; }
-    public bool isFirstRefresh
-    {
-        get => prices.First;
-        private set => prices.First = value;
-    }
+    public int setTargetLevel => Panel.Target;
+    public int minTargetLevel => Panel.Min;
+    public int maxTargetLevel => Panel.Max;
+    public int defaultTargetLevel => Panel.Default;
+    public Dictionary<int, int> LevelUpCurrencyCostDict => Panel.CurrencyCosts;
+    public Dictionary<int, int> LevelUpXPCostDict => Panel.XpCosts;
+    public int levelUpCost => Panel.LevelUpCost;
+    public int xpCost => Panel.XpCost;
+    public LevelUpState levelUpState => Panel.State;
+    public bool isFirstRefresh => Panel.First;
     public bool isAnimating { get; private set; }
 
     Routine? _animateStatsRoutine;
@@ -143,10 +132,8 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
 
     static QJResourceData Owned => LocalPlayer.Resources;
 
-    LevelUpStateView.Targets Targets => new(setTargetLevel, minTargetLevel, maxTargetLevel);
-
-    LevelUpStateView StateView =>
-        stateView ??= new(
+    LevelUpPanel Panel =>
+        panel ??= new(
             new(CostBlock, ButtonBlock, cantLevelMessage, cantLevelText, levelMaxObj, GetMoreButton),
             new(
                 LevelUpButtonArt.UpdateButtonInteractivity,
@@ -158,7 +145,8 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
                 }
             ),
             RefreshCostTiles,
-            () => Targets
+            ShowTarget,
+            () => LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel)
         );
 
     // Set-up and showing.
@@ -214,7 +202,7 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
     void Show(CharacterItem character)
     {
         if (character != _Wrestler)
-            isFirstRefresh = true;
+            Panel.First = true;
         var sameGroup = _Wrestler is not null && _Wrestler.Form.SSGroupID == character.Form.SSGroupID;
         _Wrestler = character;
         (prevRarity, prevStats, prevBuffs) = (currRarity, currStats, currBuffs);
@@ -326,104 +314,74 @@ public sealed class RosterSuperstarDetailsController : UITabScreen
 
     public void RefreshLevelUpState()
     {
-        if (_Wrestler is not { } character)
-            return;
-        levelUpState = isAnimating ? LevelUpState.HideSlider : LevelUpStateView.StateOf(character);
-        if (levelUpState == LevelUpState.Available)
-        {
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.RefreshAtWhatHeCanPay(
-                character,
-                Targets,
-                out var start
-            );
-            defaultTargetLevel = start;
-            LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
-        }
-        RefreshPanel();
+        if (_Wrestler is { } character)
+            Panel.Refresh(character, isAnimating ? LevelUpState.HideSlider : LevelUpStateView.StateOf(character));
     }
 
     /// <summary>The two prices of the chosen level, each against what the player owns.</summary>
     void RefreshCostTiles()
     {
         // At the cap there is no level to price: the chosen one is held to the range whose prices exist.
-        if (!prices.TryGetCosts(setTargetLevel, out var cost, out var xp))
-            return;
-        (levelUpCost, xpCost) = (cost, xp);
-        upgradeCostTile ??= LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, levelUpCurrencyID, out itemTile);
-        xpCostTile ??= LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, XpCurrency, out xpItemTile);
-        LevelUpPrices.ShowPrice(upgradeCostTile, levelUpCurrencyID, levelUpCost);
-        LevelUpPrices.ShowPrice(xpCostTile, XpCurrency, xpCost);
+        if (Panel.ReadCosts())
+            costTiles.Show(CostPrefab, CostGrid, levelUpCost, xpCost);
     }
 
     public void RefreshPanel()
     {
-        if (_Wrestler is not { } character)
-            return;
-        (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpStateView.TargetsIn(levelUpState, Targets, character);
-        StateView.Show(levelUpState, canLevelUp: !isRequesting);
+        if (_Wrestler is not null)
+            Panel.Show();
+    }
+
+    void ShowTarget() =>
         LevelUpPrices.ShowTarget(
             val_SelectedLevelCount,
             val_MaxLevelCount,
             img_CountGlow,
             setTargetLevel,
             maxTargetLevel,
-            character.Level,
+            _Wrestler!.Level,
             color_Green,
             color_Gray
         );
-    }
 
     public void OnClickXPSliderMinus() => StepTo(setTargetLevel - 1);
 
     public void OnClickXPSliderPlus() => StepTo(setTargetLevel + 1);
 
     public void OnClickXPSliderPlusGreyed() =>
-        UIToolTipController.SayWhy(ButtonPlus.SceneObject, LevelUpStateView.WhyStepIsGreyed(+1, Targets));
+        UIToolTipController.SayWhy(ButtonPlus.SceneObject, Panel.WhyStepIsGreyed(+1));
 
     public void OnClickXPSliderMinusGreyed() =>
-        UIToolTipController.SayWhy(ButtonMinus.SceneObject, LevelUpStateView.WhyStepIsGreyed(-1, Targets));
+        UIToolTipController.SayWhy(ButtonMinus.SceneObject, Panel.WhyStepIsGreyed(-1));
 
     public void OnClickMax() => StepTo(maxTargetLevel);
 
     void StepTo(int target)
     {
-        if (
-            levelUpState != LevelUpState.Available
-            || target < minTargetLevel
-            || target > maxTargetLevel
-            || target == setTargetLevel
-        )
+        if (!Panel.StepTo(target))
             return;
-        setTargetLevel = target;
         ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(arrowSound);
-        RefreshPanel();
         PopulateStats();
     }
 
     public void OnClickLevelUp()
     {
-        if (_Wrestler is null || isRequesting || levelUpState != LevelUpState.Available)
-            return;
-        if (LevelUpPrices.CanPay(levelUpCost, xpCost, OnClickLevelUp))
+        if (_Wrestler is not null && Panel.MayLevelUp && Panel.CanPay(OnClickLevelUp))
             LevelUp();
     }
 
     void LevelUp()
     {
-        var character = _Wrestler!;
-        isRequesting = true;
-        StateView.Lock();
         Hub?.ShowBanner(EvoSequenceMode.LevelUp, BannerAttachPoint);
-        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict[setTargetLevel], OnLevelledUp);
+        Panel.Send(OnLevelledUp);
     }
 
     void OnLevelledUp(bool success, JsonMap? data)
     {
-        isRequesting = false;
         if (!this.Exists() || _Wrestler is not { } shown)
             return;
-        isFirstRefresh = true;
-        minTargetLevel = shown.Level + 1;
+        Panel.First = true;
+        Panel.Min = shown.Level + 1;
         ButtonMinus.Interactable = minTargetLevel < setTargetLevel;
         void AfterBanner()
         {

@@ -53,37 +53,13 @@ public sealed class CharacterLevelUpFlyout : Component
     public SoundClip? lvlUpCounterSound;
 
     [NotCopied]
-    public CharacterItem? characterItem;
+    LevelUpPanel? panel;
+
+    [NotCopied]
+    CharacterItem? player;
 
     [NotCopied]
     public CharacterItem? nextCharacterItem;
-
-    [NotCopied]
-    public int levelUpCost;
-
-    [NotCopied]
-    public int xpCost;
-
-    [NotCopied]
-    public int setTargetLevel;
-
-    [NotCopied]
-    public int minTargetLevel;
-
-    [NotCopied]
-    public int maxTargetLevel;
-
-    [NotCopied]
-    int defaultTargetLevel;
-
-    [NotCopied]
-    public LevelUpState levelUpState;
-
-    bool isFirstRefresh
-    {
-        get => prices.First;
-        set => prices.First = value;
-    }
 
     [NotCopied]
     int currentOVRLevel;
@@ -100,10 +76,6 @@ public sealed class CharacterLevelUpFlyout : Component
     /// <summary>The level-up plays its gauges and numbers.</summary>
     public bool IsAnimating => levelUpRoutine is { IsRunning: true };
 
-    /// <summary>A level-up is on its way to the server: a second tap pays nothing more.</summary>
-    [NotCopied]
-    bool isRequesting;
-
     [NotCopied]
     public Action<int>? OnActionChangeOVR;
 
@@ -113,24 +85,8 @@ public sealed class CharacterLevelUpFlyout : Component
     [NotCopied]
     public Action? OnLevelUpComplete;
 
-    [NotCopied]
-    readonly LevelUpPrices.Table prices = new();
-
-    Dictionary<int, int> LevelUpCurrencyCostDict => prices.CurrencyCosts;
-
-    Dictionary<int, int> LevelUpXPCostDict => prices.XpCosts;
-
-    [NotCopied]
-    LevelUpStateView? stateView;
-
-    public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
-
-    static CharacterLevelDataManager Levels => CharacterLevelDataManager.Instance;
-
-    LevelUpStateView.Targets Targets => new(setTargetLevel, minTargetLevel, maxTargetLevel);
-
-    LevelUpStateView StateView =>
-        stateView ??= new(
+    LevelUpPanel Panel =>
+        panel ??= new(
             new(CostBlock, ButtonBlock, cantLevelMessage, cantLevelText, levelMaxObj, GetMoreButton),
             new(
                 on => SetButtonInteractive(LevelUpButtonArt.parentButton, on),
@@ -138,44 +94,43 @@ public sealed class CharacterLevelUpFlyout : Component
                 on => SetButtonInteractive(ButtonPlus, on)
             ),
             RefreshLevelUpButton,
-            () => Targets
+            ShowTarget
         );
+
+    /// <summary>The player the flyout levels up: the one handed to it, or after a level-up the inventory's.</summary>
+    public CharacterItem? characterItem => player;
+    public int levelUpCost => Panel.LevelUpCost;
+    public int xpCost => Panel.XpCost;
+    public int setTargetLevel => Panel.Target;
+    public int minTargetLevel => Panel.Min;
+    public int maxTargetLevel => Panel.Max;
+    public LevelUpState levelUpState => Panel.State;
+
+    public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
 
     public void Populate(CharacterItem character)
     {
-        if (characterItem?.Form.SSGroupID != character.Form.SSGroupID)
-            isFirstRefresh = true;
-        characterItem = character;
+        if (player?.Form.SSGroupID != character.Form.SSGroupID)
+            Panel.First = true;
+        player = character;
         RefreshLevelUpState();
     }
 
     void RefreshLevelUpState()
     {
-        if (characterItem is not { } character)
+        if (player is not { } character)
             return;
         val_CurrentLevelCount.Text = $"{character.Level}";
         // Here his manager's level caps him too, and the target starts at his next level.
-        levelUpState = character.IsLevelCappedByUserLevelMax()
+        var state = character.IsLevelCappedByUserLevelMax()
             ? LevelUpState.MaxLevelReached
             : LevelUpStateView.StateOf(character);
-        if (levelUpState == LevelUpState.Available)
-        {
-            defaultTargetLevel = character.Level + 1;
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.Refresh(character, Targets, defaultTargetLevel);
-        }
-        RefreshLevelUpUI();
+        Panel.Refresh(character, state, startAtNext: true);
         PopulateStats();
     }
 
-    void RefreshLevelUpUI()
+    void ShowTarget()
     {
-        if (characterItem is { } character)
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpStateView.TargetsIn(
-                levelUpState,
-                Targets,
-                character
-            );
-        StateView.Show(levelUpState, canLevelUp: true);
         var available = levelUpState == LevelUpState.Available;
         connectingArrow.SetActive(available);
         val_SelectedLevelCount.SceneObject.SetActive(available);
@@ -209,11 +164,9 @@ public sealed class CharacterLevelUpFlyout : Component
 
     void RefreshLevelUpButton()
     {
-        if (prices.TryGetCosts(setTargetLevel, out var cost, out var xp))
-            (levelUpCost, xpCost) = (cost, xp);
-        else
+        if (!Panel.ReadCosts())
         {
-            isFirstRefresh = true;
+            Panel.First = true;
             RefreshLevelUpState();
             return;
         }
@@ -247,21 +200,15 @@ public sealed class CharacterLevelUpFlyout : Component
     public void OnClickXPSliderMinus() => Step(-1);
 
     public void OnClickXPSliderPlusGreyed() =>
-        UIToolTipController.SayWhy(ButtonPlus.SceneObject, LevelUpStateView.WhyStepIsGreyed(+1, Targets));
+        UIToolTipController.SayWhy(ButtonPlus.SceneObject, Panel.WhyStepIsGreyed(+1));
 
     public void OnClickXPSliderMinusGreyed() =>
-        UIToolTipController.SayWhy(ButtonMinus.SceneObject, LevelUpStateView.WhyStepIsGreyed(-1, Targets));
+        UIToolTipController.SayWhy(ButtonMinus.SceneObject, Panel.WhyStepIsGreyed(-1));
 
     void Step(int by)
     {
-        if (!CanInteractWithHub())
-            return;
-        var target = Math.Clamp(setTargetLevel + by, minTargetLevel, maxTargetLevel);
-        if (target == setTargetLevel)
-            return;
-        setTargetLevel = target;
-        RefreshLevelUpUI();
-        PopulateStats();
+        if (CanInteractWithHub() && Panel.StepTo(setTargetLevel + by))
+            PopulateStats();
     }
 
     public void OnHoldXPSliderPlus() => Hold(+1, ZVNButtonPlus);
@@ -273,9 +220,8 @@ public sealed class CharacterLevelUpFlyout : Component
     {
         if (TutorialController.InstanceOrNull?.IsFTUEComplete != true)
             return;
-        setTargetLevel = Math.Clamp(setTargetLevel + by * HoldTicks, minTargetLevel, maxTargetLevel);
-        RefreshLevelUpUI();
-        PopulateStats();
+        if (Panel.StepTo(setTargetLevel + by * HoldTicks))
+            PopulateStats();
         if (setTargetLevel == (by > 0 ? maxTargetLevel : minTargetLevel))
             button?.ClearState();
     }
@@ -284,23 +230,12 @@ public sealed class CharacterLevelUpFlyout : Component
 
     public void OnClickLevelUp()
     {
-        if (!CanInteractWithHub() || isRequesting || levelUpState != LevelUpState.Available || characterItem is null)
-            return;
-        if (LevelUpPrices.CanPay(levelUpCost, xpCost, OnClickLevelUp, checkCapacity: false))
-            LevelUp();
-    }
-
-    void LevelUp()
-    {
-        var character = characterItem!;
-        isRequesting = true;
-        StateView.Lock();
-        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict[setTargetLevel], LevelUpCallback);
+        if (CanInteractWithHub() && Panel.MayLevelUp && Panel.CanPay(OnClickLevelUp, checkCapacity: false))
+            Panel.Send(LevelUpCallback);
     }
 
     void LevelUpCallback(bool success, JsonMap? data)
     {
-        isRequesting = false;
         if (!success)
             return;
         LTBoostPopup.RefreshOnFocus();
@@ -332,8 +267,8 @@ public sealed class CharacterLevelUpFlyout : Component
         yield return sequence.Wait(0.15f);
         // The reply has come: the levelled character is the inventory's, found again by his group.
         if (hub?.currentCharacter is { } shown)
-            characterItem = LocalPlayer.Resources.GetCharacterBySSGroupID(shown.Form.SSGroupID) ?? characterItem;
-        var levelled = BoostedOverall(characterItem!);
+            player = LocalPlayer.Resources.GetCharacterBySSGroupID(shown.Form.SSGroupID) ?? player;
+        var levelled = BoostedOverall(player!);
         if (levelled != currentOVRLevel)
             OnActionChangeOVR?.Invoke(currentOVRLevel);
         yield return sequence.Wait(0.15f);
@@ -366,7 +301,7 @@ public sealed class CharacterLevelUpFlyout : Component
         OnLevelUpComplete?.Invoke();
         hub?.UpdateLevelUpSequenceState(LevelUpSequenceState.NoSequence);
         if (hub?.currentCharacter is { } now)
-            characterItem = now;
+            player = now;
         RefreshLevelUpState();
         sequence.End();
         levelUpRoutine = null;

@@ -19,7 +19,6 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     public const string prefabName = "UI_FrontEnd_CharacterLevelUp";
     public const string infoCharacterItem = "infoCharacterItem";
     public const string XpCurrency = LevelUpPrices.XpCurrency;
-    const float FadeSeconds = 0.25f;
 
     public Image img_Portrait = null!;
     public ZVNTextComponent val_CharacterName = null!;
@@ -52,40 +51,13 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     public SceneObject GetMoreButton = null!;
 
     [NotCopied]
-    CharacterItem? _characterItem;
+    LevelUpPanel? panel;
 
     [NotCopied]
-    public RosterMovesTokenTileScript? upgradeCostTile;
-
-    [NotCopied]
-    public RosterMovesTokenTileScript? xpCostTile;
-
-    [NotCopied]
-    public ItemTileScript? itemTile;
-
-    [NotCopied]
-    public ItemTileScript? xpItemTile;
+    readonly LevelUpPrices.CostTiles costTiles = new();
 
     [NotCopied]
     public CharacterItem? nextCharacterItem;
-
-    [NotCopied]
-    public int levelUpCost;
-
-    [NotCopied]
-    public int xpCost;
-
-    [NotCopied]
-    public int setTargetLevel;
-
-    [NotCopied]
-    public int minTargetLevel;
-
-    [NotCopied]
-    public int maxTargetLevel;
-
-    [NotCopied]
-    public int defaultTargetLevel;
 
     [NotCopied]
     public int deltaPower;
@@ -96,37 +68,8 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     [NotCopied]
     public int deltaHealth;
 
-    [NotCopied]
-    public LevelUpState levelUpState;
-
-    bool isFirstRefresh
-    {
-        get => prices.First;
-        set => prices.First = value;
-    }
-
-    /// <summary>The level-up is on its way: a second tap pays nothing more.</summary>
-    [NotCopied]
-    bool isRequesting;
-
-    [NotCopied]
-    readonly LevelUpPrices.Table prices = new();
-
-    Dictionary<int, int> LevelUpCurrencyCostDict => prices.CurrencyCosts;
-
-    Dictionary<int, int> LevelUpXPCostDict => prices.XpCosts;
-
-    [NotCopied]
-    LevelUpStateView? stateView;
-
-    public CharacterItem? characterItem => _characterItem;
-
-    public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
-
-    LevelUpStateView.Targets Targets => new(setTargetLevel, minTargetLevel, maxTargetLevel);
-
-    LevelUpStateView StateView =>
-        stateView ??= new(
+    LevelUpPanel Panel =>
+        panel ??= new(
             new(CostBlock, ButtonBlock, cantLevelMessage, cantLevelText, levelMaxObj, GetMoreButton),
             new(
                 LevelUpButtonArt.UpdateButtonInteractivity,
@@ -138,10 +81,24 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
                 }
             ),
             RefreshLevelUpCostGrid,
-            () => Targets
+            ShowTarget,
+            () => LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel)
         );
 
-    static readonly GemType[] Gems = [GemType.Red, GemType.Blue, GemType.Green, GemType.Yellow, GemType.Purple];
+    public CharacterItem? characterItem => panel?.Character;
+    public RosterMovesTokenTileScript? upgradeCostTile => costTiles.Upgrade;
+    public RosterMovesTokenTileScript? xpCostTile => costTiles.Xp;
+    public ItemTileScript? itemTile => costTiles.UpgradeItem;
+    public ItemTileScript? xpItemTile => costTiles.XpItem;
+    public int levelUpCost => Panel.LevelUpCost;
+    public int xpCost => Panel.XpCost;
+    public int setTargetLevel => Panel.Target;
+    public int minTargetLevel => Panel.Min;
+    public int maxTargetLevel => Panel.Max;
+    public int defaultTargetLevel => Panel.Default;
+    public LevelUpState levelUpState => Panel.State;
+
+    public static string levelUpCurrencyID => LevelUpPrices.levelUpCurrencyID;
 
     public static void RaiseLevelUpPopup(CharacterItem character) =>
         UIManager.Instance.QueuePush(prefabName, new() { [infoCharacterItem] = character });
@@ -157,22 +114,11 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
 
     public void Populate(CharacterItem character)
     {
-        if (_characterItem?.Form.SSGroupID != character.Form.SSGroupID)
-            isFirstRefresh = true;
-        _characterItem = character;
-        var form = character.Form;
+        if (characterItem?.Form.SSGroupID != character.Form.SSGroupID)
+            Panel.First = true;
         SetTitle(ZVNLocalization.Get("!!BUTTON_LEVELUP"));
-        val_CharacterName.Text = ZVNLocalization.Get(form.Name);
-        val_CommanderName.Text = ZVNLocalization.Get(form.NameAlt ?? "");
-        var portrait = string.IsNullOrEmpty(character.PortraitTextureAltCombined)
-            ? character.PortraitTextureBig
-            : character.PortraitTextureAltCombinedODL;
-        if (!string.IsNullOrEmpty(portrait))
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
-                portrait,
-                img_Portrait,
-                fadeInTime: FadeSeconds
-            );
+        PlayerGains.ShowNames(character, val_CharacterName, val_CommanderName);
+        PlayerGains.ShowPortrait(character, img_Portrait);
         var gem = character.GetMainGemType();
         if (SharedSpritesHolder.InstanceOrNull?.GetClassIcon(gem) is { } classIcon)
             img_Class.Sprite = classIcon;
@@ -180,86 +126,50 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
             img_Tier.Sprite = tier;
         val_Power.Text = $"{character.Talent}";
         val_Health.Text = $"{character.HP}";
-        if (Gems.Contains(gem))
+        if (PlayerGains.HasAttack(character))
         {
             if (SharedSpritesHolder.InstanceOrNull?.GetGemSprite(gem) is { } gemSprite)
                 img_AttackGem.Sprite = gemSprite;
             val_Attack.Text = $"{character.GetStatForGemType(gem)}";
         }
-        RefreshLevelUpState();
-    }
-
-    void RefreshLevelUpState()
-    {
-        if (_characterItem is not { } character)
-            return;
-        levelUpState = LevelUpStateView.StateOf(character);
-        if (levelUpState == LevelUpState.Available)
-        {
-            (setTargetLevel, minTargetLevel, maxTargetLevel) = prices.RefreshAtWhatHeCanPay(
-                character,
-                Targets,
-                out defaultTargetLevel
-            );
-            LevelUpPrices.ShowMaxLabel(MaxButtonArt, maxTargetLevel);
-        }
-        RefreshLevelUpUI();
+        Panel.Refresh(character, LevelUpStateView.StateOf(character));
         PopulateStats();
     }
 
-    void RefreshLevelUpUI()
-    {
-        if (_characterItem is not { } character)
-            return;
-        (setTargetLevel, minTargetLevel, maxTargetLevel) = LevelUpStateView.TargetsIn(levelUpState, Targets, character);
-        StateView.Show(levelUpState, canLevelUp: !isRequesting);
+    void ShowTarget() =>
         LevelUpPrices.ShowTarget(
             val_SelectedLevelCount,
             val_MaxLevelCount,
             img_CountGlow,
             setTargetLevel,
             maxTargetLevel,
-            character.Level,
+            Panel.Character!.Level,
             color_Green,
             color_Gray
         );
-    }
 
     /// <summary>The chosen level's two prices, each on its tile against what the player owns.</summary>
     public void RefreshLevelUpCostGrid()
     {
-        if (!prices.TryGetCosts(setTargetLevel, out var cost, out var xp))
+        if (!Panel.ReadCosts())
             return;
-        (levelUpCost, xpCost) = (cost, xp);
-        if (upgradeCostTile is null)
+        if (costTiles.Show(CostPrefab, CostGrid, levelUpCost, xpCost))
         {
-            upgradeCostTile = LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, levelUpCurrencyID, out itemTile);
-            xpCostTile = LevelUpPrices.CreateCostTile(CostPrefab, CostGrid, XpCurrency, out xpItemTile);
             CreateResourceBar(levelUpCurrencyID);
             CreateResourceBar(XpCurrency);
         }
-        LevelUpPrices.ShowPrice(upgradeCostTile, levelUpCurrencyID, levelUpCost);
-        LevelUpPrices.ShowPrice(xpCostTile!, XpCurrency, xpCost);
     }
 
     /// <summary>What the chosen level adds to his talent, attack and health; no boosts count here.</summary>
     void PopulateStats()
     {
-        if (_characterItem is not { } character)
+        if (characterItem is not { } character)
             return;
         nextCharacterItem = character.CreateNextSS(false, false, false);
         nextCharacterItem?.SetCharacterLevel(setTargetLevel, 0);
-        var next = nextCharacterItem ?? character;
-        deltaPower = next.Talent - character.Talent;
-        deltaAttack = AttackOf(next) - AttackOf(character);
-        deltaHealth = next.HP - character.HP;
-        val_PowerDelta.Text = $"+{deltaPower}";
-        val_AttackDelta.Text = $"+{deltaAttack}";
-        val_HealthDelta.Text = $"+{deltaHealth}";
+        (deltaPower, deltaAttack, deltaHealth) = PlayerGains.Gains(character, nextCharacterItem ?? character);
+        PlayerGains.ShowGains((deltaPower, deltaAttack, deltaHealth), val_PowerDelta, val_AttackDelta, val_HealthDelta);
     }
-
-    static int AttackOf(CharacterItem character) =>
-        Gems.Contains(character.GetMainGemType()) ? character.GetStatForGemType(character.GetMainGemType()) : 0;
 
     // The slider.
 
@@ -268,46 +178,29 @@ public sealed class CharacterLevelUpPopup : PopupContentScreen
     public void OnClickXPSliderPlus() => StepTo(setTargetLevel + 1);
 
     public void OnClickXPSliderPlusGreyed() =>
-        UIToolTipController.SayWhy(PlusButtonArt.SceneObject, LevelUpStateView.WhyStepIsGreyed(+1, Targets));
+        UIToolTipController.SayWhy(PlusButtonArt.SceneObject, Panel.WhyStepIsGreyed(+1));
 
     public void OnClickXPSliderMinusGreyed() =>
-        UIToolTipController.SayWhy(MinusButtonArt.SceneObject, LevelUpStateView.WhyStepIsGreyed(-1, Targets));
+        UIToolTipController.SayWhy(MinusButtonArt.SceneObject, Panel.WhyStepIsGreyed(-1));
 
     public void OnClickMax() => StepTo(maxTargetLevel);
 
     void StepTo(int target)
     {
-        if (levelUpState != LevelUpState.Available || isRequesting)
-            return;
-        target = Math.Clamp(target, minTargetLevel, maxTargetLevel);
-        if (target == setTargetLevel)
-            return;
-        setTargetLevel = target;
-        RefreshLevelUpUI();
-        PopulateStats();
+        if (!Panel.IsRequesting && Panel.StepTo(target))
+            PopulateStats();
     }
 
     // Paying.
 
     public void OnClickLevelUp()
     {
-        if (isRequesting || levelUpState != LevelUpState.Available || _characterItem is null)
-            return;
-        if (LevelUpPrices.CanPay(levelUpCost, xpCost, OnClickLevelUp))
-            LevelUp();
-    }
-
-    void LevelUp()
-    {
-        var character = _characterItem!;
-        isRequesting = true;
-        StateView.Lock();
-        LevelUpPrices.Send(character, levelUpCost, LevelUpXPCostDict[setTargetLevel], LevelUpCallback);
+        if (Panel.MayLevelUp && Panel.CanPay(OnClickLevelUp))
+            Panel.Send(LevelUpCallback);
     }
 
     void LevelUpCallback(bool success, JsonMap? data)
     {
-        isRequesting = false;
         if (success)
             GameAnalytics.Instance.TrackLeanPlumTotalTalent(forceUpdate: true);
         UIManager

@@ -105,6 +105,33 @@ public static class LevelUpPrices
         }
     }
 
+    /// <summary>
+    /// The two cost tiles of a panel, the level-up currency's and the XP's, made under its grid at the first prices
+    /// they show.
+    /// </summary>
+    public sealed class CostTiles
+    {
+        public RosterMovesTokenTileScript? Upgrade { get; private set; }
+        public RosterMovesTokenTileScript? Xp { get; private set; }
+        public ItemTileScript? UpgradeItem { get; private set; }
+        public ItemTileScript? XpItem { get; private set; }
+
+        /// <summary>Both prices against what the player owns; true when the tiles were made for them.</summary>
+        public bool Show(RosterMovesTokenTileScript prefab, SceneObject grid, int cost, int xp)
+        {
+            var made = Upgrade is null;
+            if (made)
+            {
+                Upgrade = CreateCostTile(prefab, grid, levelUpCurrencyID, out var upgradeItem);
+                Xp = CreateCostTile(prefab, grid, XpCurrency, out var xpItem);
+                (UpgradeItem, XpItem) = (upgradeItem, xpItem);
+            }
+            ShowPrice(Upgrade!, levelUpCurrencyID, cost);
+            ShowPrice(Xp!, XpCurrency, xp);
+            return made;
+        }
+    }
+
     /// <summary>A cost tile under the grid with the currency's own item tile in it; the check mark stays hidden.</summary>
     public static RosterMovesTokenTileScript CreateCostTile(
         RosterMovesTokenTileScript prefab,

@@ -23,7 +23,6 @@ public sealed class PromotePopup : PopupContentScreen
 {
     public const string PREFAB_NAME = "UI_FrontEnd_Promote";
     public const string infoCharacterItem = "infoCharacterItem";
-    const float FadeSeconds = 0.25f;
 
     public ZVNTextComponent val_Name = null!;
     public ZVNTextComponent val_NameAlt = null!;
@@ -82,17 +81,8 @@ public sealed class PromotePopup : PopupContentScreen
         characterItem = character;
         var form = character.Form;
         SetTitle("!!PROMOTE");
-        val_Name.Text = ZVNLocalization.Get(form.Name);
-        val_NameAlt.Text = ZVNLocalization.Get(form.NameAlt ?? "");
-        var portrait = string.IsNullOrEmpty(character.PortraitTextureAltCombined)
-            ? character.PortraitTextureBig
-            : character.PortraitTextureAltCombinedODL;
-        if (!string.IsNullOrEmpty(portrait))
-            ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
-                portrait,
-                img_Portrait,
-                fadeInTime: FadeSeconds
-            );
+        PlayerGains.ShowNames(character, val_Name, val_NameAlt);
+        PlayerGains.ShowPortrait(character, img_Portrait);
 
         shardAttach.Transform.DestroyAllChildren();
         if (form.ShardType is { } shard && ItemTileScript.CreateItemTile(shardAttach.Transform) is { } shardTile)
@@ -120,13 +110,6 @@ public sealed class PromotePopup : PopupContentScreen
         PopulatePromoteCost();
     }
 
-    static readonly GemType[] Gems = [GemType.Red, GemType.Blue, GemType.Green, GemType.Yellow, GemType.Purple];
-
-    static int AttackOf(CharacterItem character) =>
-        Gems.Contains(character.GetMainGemType()) ? character.GetStat(StatOf(character.GetMainGemType())) : 0;
-
-    static CharacterStat StatOf(GemType gem) => CharacterStat.ATK + Array.IndexOf(Gems, gem) + 1;
-
     /// <summary>The gains of the next form, and a tile for each thing that changes.</summary>
     public void PopulateUpgardes()
     {
@@ -142,16 +125,13 @@ public sealed class PromotePopup : PopupContentScreen
             return;
         }
         if (
-            Gems.Contains(character.GetMainGemType())
+            PlayerGains.HasAttack(character)
             && SharedSpritesHolder.InstanceOrNull?.GetGemSprite(character.GetMainGemType()) is { } gem
         )
             img_AttackGem.Sprite = gem;
-        change.deltaPower = next.Talent - character.Talent;
-        change.deltaAttack = AttackOf(next) - AttackOf(character);
-        change.deltaHealth = next.HP - character.HP;
-        val_DeltaPower.Text = $"+{change.deltaPower}";
-        val_DeltaAttack.Text = $"+{change.deltaAttack}";
-        val_DeltaHealth.Text = $"+{change.deltaHealth}";
+        var gains = PlayerGains.Gains(character, next);
+        (change.deltaPower, change.deltaAttack, change.deltaHealth) = gains;
+        PlayerGains.ShowGains(gains, val_DeltaPower, val_DeltaAttack, val_DeltaHealth);
 
         var now = MoveList(character);
         var then = MoveList(next);
@@ -216,14 +196,7 @@ public sealed class PromotePopup : PopupContentScreen
             if (currency.Category == CurrencyCategoryEnum.CharacterShard)
                 continue;
             CreateResourceBar(cost.CurrencyID);
-            CostTilePrefab.SceneObject.SetActive(false);
-            var tile = CostTilePrefab.Instantiate(costGrid.Transform);
-            tile.SceneObject.SetActive(true);
-            if (ItemTileScript.CreateItemTile(tile.ItemAttachPoint.Transform) is { } item)
-            {
-                item.Populate(new InventoryItem(cost.CurrencyID), ItemNumberOrientation.None, 0);
-                item.Transform.LocalScale = new Vector3(RosterMovesTokenTileScript.ItemScale);
-            }
+            var tile = LevelUpPrices.CreateCostTile(CostTilePrefab, costGrid, cost.CurrencyID, out _);
             var owned = Owned.GetCurrencyAmount(cost.CurrencyID);
             tile.val_AmtOwned.Text = UIButtonArt.FormatPriceText(cost.CurrencyAmount, owned, showAsFraction: true);
             tile.ReqCheck.SetActive(owned >= cost.CurrencyAmount);
