@@ -27,7 +27,10 @@ public sealed partial class TemplateScaleTests
     public void Templates_hold_no_literal_size_beyond_the_shrinking_list()
     {
         var root = RepositoryRoot();
-        var today = Literals(Path.Combine(root, "src", "Vellcourt.Game"));
+        // The game's files are named from its folder, those of the projects beside it under the project's name.
+        var today = Literals(Path.Combine(root, "src", "Vellcourt.Game"), "");
+        foreach (var (use, count) in Literals(Path.Combine(root, "src", "Vellcourt.Legacy"), "Vellcourt.Legacy/"))
+            today[use] = count;
         var listed = File.ReadLines(Path.Combine(root, "tests", "Game.Tests", "Ui", ListName))
             .Where(line => line.Length > 0 && !line.StartsWith('#'))
             .Select(line => line.Split('\t'))
@@ -83,14 +86,14 @@ public sealed partial class TemplateScaleTests
         };
 
     /// <summary>Each literal use in each file of template code, with how often it stands there.</summary>
-    static SortedDictionary<(string File, string Use), int> Literals(string root)
+    static SortedDictionary<(string File, string Use), int> Literals(string root, string project)
     {
         var found = new SortedDictionary<(string, string), int>();
         foreach (
             var file in Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
         )
         {
-            var name = Path.GetRelativePath(root, file).Replace('\\', '/');
+            var name = project + Path.GetRelativePath(root, file).Replace('\\', '/');
             var text = File.ReadAllText(file);
             // The kit itself is where the scale's numbers live.
             if (name.StartsWith("Ui/Kit/", StringComparison.Ordinal) || !TemplateCode().IsMatch(text))

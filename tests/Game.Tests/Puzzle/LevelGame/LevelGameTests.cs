@@ -109,7 +109,9 @@ public sealed class LevelGameTests : BoardTest
             Vellcourt.Items.ConsumableDataManager.Instance
         );
         var match = Spawn<PrototypeMatch>();
-        var button = Templates.Instantiate(PrototypeTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
+        var button = Templates
+            .Instantiate(Vellcourt.Battle.LevelHudTemplates.PowerupButtonPath)
+            .Get<BattlePowerupButton>()!;
         Host.Frame();
         button.Init("Pinpoint", 2, 0);
         level.SetGameState(GameState.Turn);

@@ -15,7 +15,7 @@ public sealed class PanelTests : BoardTest
     public void Rows_and_areas_count_as_units_and_a_cell_tapped_twice_goes_again()
     {
         Lay(string.Join("\n", Enumerable.Repeat("R B G Y P R B", 9)));
-        var help = Templates.Instantiate(PrototypeTemplates.AbilityHelpPath).Get<TempAbilityHelp>()!;
+        var help = Templates.Instantiate(LevelHudTemplates.AbilityHelpPath).Get<TempAbilityHelp>()!;
         Host.Frame();
         PZGameGridCell Cell(int column, int row) => Board.GetGridCell(column, row)!;
 
@@ -46,7 +46,7 @@ public sealed class PanelTests : BoardTest
     [Fact]
     public void A_board_banner_holds_its_time_and_drops_a_second_one_asked_for_meanwhile()
     {
-        var help = Templates.Instantiate(PrototypeTemplates.AbilityHelpPath).Get<TempAbilityHelp>()!;
+        var help = Templates.Instantiate(LevelHudTemplates.AbilityHelpPath).Get<TempAbilityHelp>()!;
         Host.Frame();
 
         help.StartBoardHelpSequence("Shuffle", "No moves left", 2f);
@@ -147,8 +147,8 @@ public sealed class PanelTests : BoardTest
             ConsumableAbilityDataManager.Instance,
             ConsumableDataManager.Instance
         );
-        var button = Templates.Instantiate(PrototypeTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
-        var other = Templates.Instantiate(PrototypeTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
+        var button = Templates.Instantiate(LevelHudTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
+        var other = Templates.Instantiate(LevelHudTemplates.PowerupButtonPath).Get<BattlePowerupButton>()!;
         Host.Frame();
 
         Assert.False(button.CanUsePowerup(false), "unbound");
