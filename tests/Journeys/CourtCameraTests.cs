@@ -1024,6 +1024,81 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
+    /// <summary>The frames of the catcher's close-up that were filmed.</summary>
+    int catches;
+
+    /// <summary>
+    /// Every frame of the catcher's close-up, from its cut: the ball in the catcher's hands is in the picture, and no
+    /// body stands between it and the camera, his own or his guard's; it films his face or his side, never his back; and
+    /// no player stands so near that his torso fills half the picture's height. Filmed from where the pair's spots put
+    /// it, or stepped round to the ball's side of the catcher, it showed one of their backs with the ball behind it.
+    /// </summary>
+    void FilmTheCatch()
+    {
+        if (
+            BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true, Brain: { } brain } world
+            || brain.Live != world.VirtualCamCatcher
+            || brain.IsBlending
+            || BattleWorldController.BattleGame is not BattleGameQVA { usingAbilityState.OwnerPlayer: { } owner }
+            || BattleCharacterController.InstanceOrNull?.GetCharacterModel(owner) is not { } catcher
+        )
+            return;
+        catches++;
+        var camera = world.BattleCamera;
+        var at = camera.Transform.Position;
+        List<Miss> wrong = [];
+        if (HeldBall() is not { } ball)
+            wrong.Add("the ball is in nobody's hands");
+        else if (camera.WorldToViewport(ball) is var seen && !InPicture(seen))
+            wrong.Add(new($"the ball is at {seen} of the picture", Outside(seen)));
+        else
+        {
+            foreach (var model in Models().Where(model => model.Exists() && model.SceneObject.IsActive))
+            {
+                if (model is not { Head: { } head, Pelvis: { } hips })
+                    continue;
+                // The ball is hidden where the line to it passes through a body about its middle before reaching it.
+                var before = ball - Vector3.Normalize(ball - at) * HeldOff;
+                var middle = hips.Position with { Y = MathF.Max(hips.Position.Y, head.Position.Y - 0.25f) };
+                if (CourtMath.Apart(at, before, hips.Position, middle) is var apart and < TorsoHides)
+                    wrong.Add(
+                        new($"the ball at {seen} is hidden behind {model.SceneObject.Name}'s body", TorsoHides - apart)
+                    );
+            }
+        }
+        var facing = CourtMath.Flat(catcher.Transform.Forward);
+        if (CourtMath.Degrees(facing, CourtMath.Flat(at - catcher.Transform.Position)) is var off and > MostOffHisFace)
+            wrong.Add(
+                new($"the camera at {at} films the catcher from {off:0} degrees off his face", off - MostOffHisFace)
+            );
+        var span = 2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        foreach (var model in Models().Where(model => model.Exists() && model.SceneObject.IsActive))
+        {
+            if (model is not { Head: { } head, Pelvis: { } hips })
+                continue;
+            var (top, middle) = (camera.WorldToViewport(head.Position), camera.WorldToViewport(hips.Position));
+            if (!InPicture(top) && !InPicture(middle))
+                continue;
+            var share = Vector3.Distance(head.Position, hips.Position) / (span * MathF.Max(middle.Z, 0.01f));
+            if (share > TorsoFills)
+                wrong.Add(new($"{model.SceneObject.Name}'s torso fills {share:P0} of the picture's height", share));
+        }
+        if (wrong.Count > 0)
+            Report(
+                $"the catch of {catcher.SceneObject.Name}",
+                Time.Now,
+                wrong,
+                $"camera at {at}, the ball at {HeldBall()}, the catcher's hips at {catcher.Pelvis?.Position}, facing {facing}, {catches} frames in"
+            );
+    }
+
+    /// <summary>How near the line to the ball a body's middle hides it, and how far before the ball the line is looked at.</summary>
+    const float TorsoHides = 0.25f,
+        HeldOff = 0.2f;
+
+    /// <summary>The share of the picture's height that a torso fills when the camera stands too near him.</summary>
+    const float TorsoFills = 0.5f;
+
     /// <summary>The camera that was live the last time the court's camera was not blending.</summary>
     VirtualCamera? settled;
 
@@ -1089,6 +1164,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheHandBack();
         FilmTheHighlight();
         FilmThePass();
+        FilmTheCatch();
         FilmTheBlend();
     }
 
@@ -1262,6 +1338,7 @@ public sealed class CourtCameraTests : JourneyFolder
             pilot.FirstTimeFlow();
         }
         Assert.Contains(filmed, play => play.StartsWith("Ability_"));
+        Assert.True(catches > 0, "no catcher's close-up was filmed");
         AssertFilmed();
     }
 }

@@ -313,6 +313,34 @@ public sealed class CameraTests : IDisposable
         Assert.Equal((catcher, false, 10f, 3), (director.Live, director.IsBlending, camera.Transform.Position.X, cuts));
     }
 
+    /// <summary>
+    /// What the cut's listeners set up is filmed in the cut's own frame: a camera they move, to start on its targets from
+    /// there, films from its new place at once, where the frame showed the place it was cut to; and one they switch off
+    /// gives way in that frame, by a second cut, to the camera that priority chooses.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 25f, 2)]
+    [InlineData(true, 0f, 3)]
+    public void What_a_cut_sets_up_is_filmed_in_its_own_frame(bool switchedOff, float filmedFrom, int cutsHeard)
+    {
+        director.BlendSeconds = 1;
+        Shot(x: 0);
+        host.Frame();
+        var catcher = Shot(x: 10, priority: 20);
+        catcher.CutsIn = true;
+        director.Cut.Add(() =>
+        {
+            if (director.Live != catcher)
+                return;
+            if (switchedOff)
+                catcher.SceneObject.SetActive(false);
+            catcher.Transform.Position = new Vector3(25, 0, 0);
+            catcher.StartOnTargets();
+        });
+        host.Frame();
+        Assert.Equal((filmedFrom, false, cutsHeard), (camera.Transform.Position.X, director.IsBlending, cuts));
+    }
+
     [Theory]
     [InlineData(60, true)]
     [InlineData(150, false)]

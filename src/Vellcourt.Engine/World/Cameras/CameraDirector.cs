@@ -88,11 +88,37 @@ public sealed class CameraDirector : Component
             return;
         }
 
+        if (Live != before && !IsBlending && (!wasBlending || Live is { CutsIn: true }))
+        {
+            Log.Guard(Cut.Raise);
+            if (scripted is null)
+                shot = Retake(camera, shot);
+        }
         (Transform.Position, Transform.Rotation) = (shot.Position, shot.Rotation);
         (camera.FieldOfView, camera.Near, camera.Far) = (shot.FieldOfView, shot.Near, shot.Far);
-        if (Live != before && !IsBlending && (!wasBlending || Live is { CutsIn: true }))
-            Log.Guard(Cut.Raise);
         Log.Guard(Directed.Raise);
+    }
+
+    /// <summary>
+    /// The shot of a cut once its listeners have set it up: what they placed for it, such as the players it films and
+    /// the camera put where it films them from (which starts on its targets), is filmed in the cut's own frame rather
+    /// than a frame late. A camera that they take out of use gives way at once, by a cut too, to the one that priority
+    /// chooses now.
+    /// </summary>
+    CameraShot Retake(Camera camera, CameraShot taken)
+    {
+        if (chosen is null)
+            return taken;
+        if (!CameraCrew.Current.Cameras.Contains(chosen))
+        {
+            (chosen, outgoing, blendLeft) = (CameraCrew.Current.BestFor(camera), null, 0);
+            Live = chosen;
+            if (chosen is null)
+                return taken;
+            chosenShot = chosen.ShotFor(camera.Aspect);
+            Log.Guard(Cut.Raise);
+        }
+        return chosenShot = chosen.ShotFor(camera.Aspect);
     }
 
     /// <summary>

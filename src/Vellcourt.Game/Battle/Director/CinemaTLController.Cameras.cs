@@ -189,7 +189,7 @@ public sealed partial class CinemaTLController
                 if (ModelOf(owner) is { } catcher)
                 {
                     catcher.CatchBall();
-                    worldController?.TurnCatcherCameraToTheBall(catcher);
+                    worldController?.FrameTheCatch(catcher);
                 }
                 else
                     Log.Error("##### : CatchBall is canceled because catcherModel is null");

@@ -34,6 +34,10 @@ public sealed partial class BallShooterController : Singleton<BallShooterControl
     [NotCopied]
     public MeshRenderer? ballRigMesh;
 
+    /// <summary>Where the ball that the court draws stands: the one that the rig carries or the one that physics flies.</summary>
+    public Vector3? DrawnBall() =>
+        new[] { ballRigMesh, ballRbMesh }.FirstOrDefault(mesh => mesh.Exists() && mesh.IsRunning)?.Transform.Position;
+
     [NotCopied]
     public SphereCollider? ballRigCollider;
 

@@ -356,7 +356,10 @@ public sealed partial class BattleWorldController
             StartRoutine(HideCharactersBasedonCamera(camera.Transform, offense, defense));
     }
 
-    /// <summary>The catcher's camera: placed between the catcher and his defender, framing both, hiding who is in the way.</summary>
+    /// <summary>
+    /// The catcher's camera: placed between the catcher and his defender, framing both, until its cut frames the catch
+    /// (<see cref="FrameTheCatch"/>) and hides whom it does not film.
+    /// </summary>
     public void EnableCatcherCamera(CharacterModelScript? thrower, CharacterModelScript? catcher, bool enable)
     {
         if (enable && catcher is not null && VirtualCamCatcher is not null)
@@ -371,7 +374,6 @@ public sealed partial class BattleWorldController
             }
             VirtualCamCatcher.Aim.Over = catcher.ThrowCatchNodeR;
             VirtualCamCatcher.Aim.Under = [.. new[] { catcher.Head, catcherDef?.Head }.OfType<Transform>()];
-            StartRoutine(HideCharactersBasedonCamera(VirtualCamCatcher.Transform, catcher, catcherDef));
             StartRoutine(EndCatcherCloseUpInTime(++catcherCloseUps));
         }
         VirtualCamCatcher?.SceneObject.SetActive(enable);
@@ -423,36 +425,154 @@ public sealed partial class BattleWorldController
     }
 
     /// <summary>
-    /// At the cut to the catcher's camera, once the catcher has turned to take the ball: a camera on the other side of
-    /// him from the ball in his hands would film his back with the ball hidden behind it, so it steps round to the ball's
-    /// side, as far from him as it stood, looks at the pair, and hides anew whom it now has in the way.
+    /// At the cut to the catcher's close-up, once the catcher has turned to the hoop to take the ball with his guard a
+    /// step in front of him: face to face, from anywhere along their line the close-up films one of their backs with the
+    /// ball hidden in front of it. It films the pair from the side instead, at <see cref="CatcherCamDistance"/>, from the
+    /// first way round them in <see cref="CatchAngles"/> that the boards leave room for, that sees the catcher's face or
+    /// side and the ball clear of both bodies: the side where the ball is in his hands before the other. It starts on
+    /// the pair from there and hides whom it would film in front of them or not at all. Where no way round shows them
+    /// so, the close-up ends at its cut and the court's own camera films the catch, with everyone shown.
     /// </summary>
-    public void TurnCatcherCameraToTheBall(CharacterModelScript catcher)
+    public void FrameTheCatch(CharacterModelScript catcher)
     {
         if (VirtualCamCatcher is not { SceneObject.IsActive: true } camera)
             return;
-        var body = (catcher.Pelvis ?? catcher.Transform).Position;
-        // The ball is on its way into his right hand, which holds it from now on.
-        var ball = catcher.ThrowCatchNodeR?.Position ?? body;
-        var toBall = CourtMath.Flat(ball - body);
-        if (toBall.LengthSquared() < 0.0025f)
-            return;
-        toBall = toBall.Normalized();
-        var behind = Vector3.Dot(CourtMath.Flat(camera.Transform.Position - body), toBall);
-        if (behind >= 0)
-            return;
-        camera.Transform.Position = Vector3.Clamp(
-            camera.Transform.Position - 2 * behind * toBall,
-            CameraRoom.Min,
-            CameraRoom.Max
-        );
         var defender = BattleCharacterController.InstanceOrNull?.GetCharacterModel(
             BattleGame?.GetDefender(catcher.player)
         );
+        BattleCharacterController.InstanceOrNull?.UnhideAllPlayers();
+        if (CatchFraming(catcher, defender) is not { } eye)
+        {
+            EnableCatcherCamera(null, null, false);
+            return;
+        }
+        var pair = PairMiddle(catcher, defender);
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(pair);
         // It cuts in on the pair, rather than swinging round to them from where it looked before.
         camera.StartOnTargets();
-        BattleCharacterController.InstanceOrNull?.UnhideAllPlayers();
-        StartRoutine(HideCharactersBasedonCamera(camera.Transform, catcher, defender));
+        HideAllButThePair(camera.Transform, catcher, defender);
+    }
+
+    /// <summary>How far from the middle of the pair, along the floor, the catcher's close-up films them.</summary>
+    public float CatcherCamDistance = 3.4f;
+
+    /// <summary>
+    /// The nearest that the close-up stands to either of the pair, where the boards keep it from its distance: nearer, his
+    /// torso fills half its picture.
+    /// </summary>
+    public float CatcherCamNearest = 2.8f;
+
+    /// <summary>
+    /// The ways round the pair that the close-up may film them from, in degrees from the way the catcher faces, in the
+    /// order tried: side-on, then towards his face, then a little towards his back.
+    /// </summary>
+    public static readonly float[] CatchAngles = [90, 70, 105, 50];
+
+    /// <summary>How far round from a player's face, across the floor, a camera films him before it films his back.</summary>
+    public const float MostOffHisFace = 100;
+
+    /// <summary>
+    /// How wide a player's body is about its middle, and the ball, for what one hides of the other, and how far before the
+    /// ball the line to it is looked at.
+    /// </summary>
+    const float TorsoRadius = 0.2f,
+        BallRadius = 0.1f,
+        BallHeldOff = 0.2f;
+
+    /// <summary>The middle of the pair at the height of their hips: what the close-up looks at.</summary>
+    static Vector3 PairMiddle(CharacterModelScript catcher, CharacterModelScript? defender)
+    {
+        var hips = (catcher.Pelvis ?? catcher.Transform).Position;
+        return defender is null ? hips : Vector3.Lerp(hips, (defender.Pelvis ?? defender.Transform).Position, 0.5f);
+    }
+
+    /// <summary>
+    /// Where the close-up films the pair from, at the height of the catcher's head, or nothing where no way round them in
+    /// <see cref="CatchAngles"/> shows his face or side and the ball clear of both bodies from far enough off.
+    /// </summary>
+    public Vector3? CatchFraming(CharacterModelScript catcher, CharacterModelScript? defender)
+    {
+        var at = CourtMath.Flat(catcher.Transform.Position);
+        var facing = CourtMath.Flat(catcher.Transform.Forward);
+        if (facing.LengthSquared() < 1e-6f)
+            return null;
+        facing = facing.Normalized();
+        var across = Vector3.Cross(Vector3.UnitY, facing);
+        // The ball where the court draws it, on its way into his right hand, which holds it from now on: both are filmed.
+        var hand = catcher.ThrowCatchNodeR?.Position ?? (catcher.Pelvis ?? catcher.Transform).Position;
+        Vector3[] balls = shooter?.DrawnBall() is { } drawn ? [drawn, hand] : [hand];
+        var ballSide = Vector3.Dot(CourtMath.Flat(balls[0]) - at, across) < 0 ? -1 : 1;
+        var middle = CourtMath.Flat(PairMiddle(catcher, defender));
+        var height = (catcher.Head ?? catcher.Transform).Position.Y;
+        foreach (var side in new[] { ballSide, -ballSide })
+        foreach (var degrees in CatchAngles)
+        {
+            var turn = degrees * Maths.DegreesToRadians;
+            var way = facing * MathF.Cos(turn) + across * (side * MathF.Sin(turn));
+            var eye = Vector3.Clamp(
+                middle + way * CatcherCamDistance + new Vector3(0, height, 0),
+                CameraRoom.Min,
+                CameraRoom.Max
+            );
+            if (FramesTheCatch(eye, catcher, defender, balls))
+                return eye;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a close-up from here films the catcher's face or side, neither of the pair so near that his torso fills
+    /// its picture, and the ball clear of both their bodies.
+    /// </summary>
+    bool FramesTheCatch(Vector3 eye, CharacterModelScript catcher, CharacterModelScript? defender, Vector3[] balls)
+    {
+        var at = catcher.Transform.Position;
+        if (CourtMath.Degrees(CourtMath.Flat(catcher.Transform.Forward), CourtMath.Flat(eye - at)) > MostOffHisFace)
+            return false;
+        CharacterModelScript[] pair = defender is null ? [catcher] : [catcher, defender];
+        if (pair.Any(model => CourtMath.Flat(eye - model.Transform.Position).Length() < CatcherCamNearest))
+            return false;
+        return pair.All(model => balls.All(ball => !Hides(model, eye, ball)));
+    }
+
+    /// <summary>
+    /// Whether a player's body about its middle, from his hips to his shoulders, stands on the line from a camera to the
+    /// ball before it: a ball held against him is not behind him.
+    /// </summary>
+    static bool Hides(CharacterModelScript model, Vector3 eye, Vector3 ball)
+    {
+        var hips = (model.Pelvis ?? model.Transform).Position;
+        var shoulders = hips with { Y = MathF.Max(hips.Y, (model.Head ?? model.Transform).Position.Y - 0.25f) };
+        var toBall = ball - eye;
+        if (toBall.LengthSquared() < BallHeldOff * BallHeldOff)
+            return false;
+        var before = ball - Vector3.Normalize(toBall) * BallHeldOff;
+        return CourtMath.Apart(eye, before, hips, shoulders) < TorsoRadius + BallRadius;
+    }
+
+    /// <summary>
+    /// Hides, without waiting a frame, every other player whom a camera that films the pair would not show, or would
+    /// show in front of them: in its picture nearer than both, he stands between it and them.
+    /// </summary>
+    void HideAllButThePair(Transform eye, CharacterModelScript catcher, CharacterModelScript? defender)
+    {
+        if (BattleCharacterController.InstanceOrNull is not { } characters)
+            return;
+        float Ahead(CharacterModelScript model) => Vector3.Dot(model.Transform.Position - eye.Position, eye.Forward);
+        var nearest = MathF.Min(Ahead(catcher), defender is null ? float.MaxValue : Ahead(defender));
+        foreach (var model in characters.AllModels())
+        {
+            if (model == catcher || model == defender)
+                continue;
+            var ahead = Ahead(model);
+            if (
+                ahead < 2
+                || ahead < nearest - 0.5f
+                || CourtMath.Degrees(model.Transform.Position - eye.Position, eye.Forward) > 35
+            )
+                model.SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>The catcher first, his defender nearly as much: a little less for a skip pass.</summary>

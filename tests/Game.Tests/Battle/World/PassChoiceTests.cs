@@ -174,49 +174,99 @@ public sealed class CatcherCameraTests : GameTest
     }
 
     /// <summary>
-    /// The close-up stood where the pair's spots put it, whichever way the catcher had turned to take the ball: behind
-    /// him it filmed two backs and no ball. At the cut it films the ball's side of him, with the ball over the match's
-    /// bars and the heads under its scoreboard; a camera already on that side stays where it is.
+    /// The pair as the catch places them, the catcher facing the hoop and his guard a step in front of him, face to face:
+    /// from their spots the close-up filmed the catcher's back, and stepped round to the ball's side it filmed the guard's,
+    /// the ball hidden behind it. At the cut it films them from the side, far enough off that neither fills its picture,
+    /// the catcher's face or side and the ball clear of the guard, with the ball over the match's bars and the heads
+    /// under its scoreboard: from the ball's side in mid-court, and from the other by a sideline where the boards leave
+    /// no room on the ball's side.
     /// </summary>
     [Theory]
-    [InlineData(-1, true)]
-    [InlineData(1, false)]
-    public void The_catchers_close_up_films_the_ball_in_his_hands_over_the_bars(float facing, bool turns)
+    [InlineData(0, 0, 1, 0, 1)]
+    [InlineData(0, 0, 1, 0, -1)]
+    [InlineData(5.4f, 5.8f, 0.77f, -0.64f, 1)]
+    [InlineData(-2, 7.2f, 1, 0, -1)]
+    [InlineData(12.8f, 7, 0, -1, 1)]
+    public void The_catchers_close_up_films_the_pair_side_on_with_the_ball_in_view(
+        float x,
+        float z,
+        float facingX,
+        float facingZ,
+        float hand
+    )
     {
         var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
-        var catcher = Model(0, Z.LeftMid);
-        var defender = Model(1.2f, Z.None);
+        var facing = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(facingX, 0, facingZ));
+        var catcher = Model(x, Z.LeftMid, z);
+        var spot = catcher.Transform.Position + facing * 0.9f;
+        var defender = Model(spot.X, Z.None, spot.Z);
+        catcher.Transform.Rotation = Vellcourt.Engine.Rotations.Facing(facing);
+        defender.Transform.Rotation = Vellcourt.Engine.Rotations.Facing(-facing);
         foreach (var model in new[] { catcher, defender })
         {
             model.Pelvis = new Vellcourt.Engine.SceneObject("Pelvis", model.Transform).Transform;
             model.Pelvis.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
         }
-        // He holds the ball in front of him, to the side he faces along the court's width.
-        catcher.Transform.Rotation = Vellcourt.Engine.Rotations.Facing(new System.Numerics.Vector3(0, 0, facing));
+        // He takes the ball in front of him, in the hand on one side or the other.
         catcher.ThrowCatchNodeR = new Vellcourt.Engine.SceneObject("Hand", catcher.Transform).Transform;
-        catcher.ThrowCatchNodeR.LocalPosition = new System.Numerics.Vector3(-0.2f, 0.75f, 0.45f);
+        catcher.ThrowCatchNodeR.LocalPosition = new System.Numerics.Vector3(0.2f * hand, 0.75f, 0.4f);
+        var balls = Vellcourt.Battle.BallShooterController.Instance;
+        balls.ballRigMesh!.Transform.Position = catcher.ThrowCatchNodeR.Position;
 
         world.EnableCatcherCamera(null, catcher, true);
         world.PassCamCatcherPlacement(null, catcher, defender);
         world.BindActorsToPassCatcherTG(catcher, defender);
-        var placed = world.VirtualCamCatcher!.Transform.Position;
-        world.TurnCatcherCameraToTheBall(catcher);
+        var eye = world.CatchFraming(catcher, defender);
+        Assert.NotNull(eye);
+        world.VirtualCamCatcher!.Transform.Position = eye.Value;
         world.EnableBattleCam(true);
         Host.Frames(3);
 
         var camera = world.VirtualCamCatcher.Transform.Position;
-        Assert.Equal(turns, camera != placed);
+        Assert.True(world.CameraRoom.Contains(camera), $"the close-up stands at {camera}");
+        var at = catcher.Transform.Position;
         var ball = catcher.ThrowCatchNodeR.Position;
+        var flat = (camera - at) with { Y = 0 };
+        Assert.InRange(Vellcourt.Battle.CourtMath.Degrees(facing, flat), 30, BattleWorldController.MostOffHisFace);
+        foreach (var model in new[] { catcher, defender })
+            Assert.True(
+                ((camera - model.Transform.Position) with { Y = 0 }).Length() >= world.CatcherCamNearest,
+                $"the close-up at {camera} stands by {model.SceneObject.Name}"
+            );
         Assert.True(
-            System.Numerics.Vector3.Dot(camera - catcher.Pelvis!.Position, ball - catcher.Pelvis.Position) > 0,
-            $"the camera at {camera} films the catcher's back, the ball at {ball} behind him"
+            Vellcourt.Battle.CourtMath.Apart(camera, ball, defender.Pelvis!.Position, defender.Head!.Position) > 0.3f,
+            $"the ball at {ball} is behind the guard, filmed from {camera}"
         );
+        // In mid-court it films the side where the ball is.
+        if (MathF.Abs(z) < 6)
+            Assert.True(
+                System.Numerics.Vector3.Dot(flat, ball - catcher.Pelvis!.Position with { Y = ball.Y }) > 0,
+                $"the close-up at {camera} films the side away from the ball at {ball}"
+            );
         var seen = world.BattleCamera.WorldToViewport(ball);
         Assert.True(seen.Z > 0 && seen.X is > 0.05f and < 0.95f, $"the ball is at {seen}");
         // The bars and tiles cover the court's lower third; the scoreboard its top eighth.
         Assert.InRange(seen.Y, 0.34f, 0.88f);
         foreach (var head in new[] { catcher.Head!, defender.Head! })
             Assert.InRange(world.BattleCamera.WorldToViewport(head.Position).Y, 0.34f, 0.88f);
+    }
+
+    /// <summary>
+    /// Where the boards leave no way round the pair far enough off to film them, the close-up ends at its cut: the court's
+    /// own camera films the catch, with nobody hidden.
+    /// </summary>
+    [Fact]
+    public void A_catch_with_no_room_round_it_is_filmed_by_the_courts_own_camera()
+    {
+        var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
+        var catcher = Model(0, Z.LeftMid);
+        world.CameraRoom = Vellcourt.Engine.Bounds.FromCorners(new(-1, 0.4f, -1), new(1, 9, 1));
+
+        world.EnableCatcherCamera(null, catcher, true);
+        Assert.Null(world.CatchFraming(catcher, null));
+        world.FrameTheCatch(catcher);
+
+        Assert.False(world.VirtualCamCatcher!.SceneObject.IsActive, "the close-up films a catch it has no room for");
     }
 
     static Vellcourt.Characters.CharacterModelScript Model(float x, Z spot, float z = 0)
