@@ -17,6 +17,11 @@ namespace Vellcourt.Piloting;
 /// <param name="GameSeconds">The time that the match's own pictures and pauses took, without any thought.</param>
 /// <param name="Ready">How often each of the user's players had his ability come ready, by name.</param>
 /// <param name="StaminaLeft">The season's stamina that the player had left once the match had been paid for.</param>
+/// <param name="Ratings">
+/// The two fives' ratings as the match read them, the player's first: each with the boosts of facing the other, as his
+/// card shows them, and the sum of the players' own ratings, as the roster shows them; and the scores that they started
+/// from.
+/// </param>
 public sealed record MatchReport(
     string How,
     string Quest,
@@ -28,7 +33,8 @@ public sealed record MatchReport(
     int AbilitiesUsed,
     double GameSeconds,
     IReadOnlyDictionary<string, int> Ready,
-    int StaminaLeft
+    int StaminaLeft,
+    MatchRatings? Ratings = null
 )
 {
     /// <summary>What a person would spend who thinks this long before each tap.</summary>
@@ -42,7 +48,30 @@ public sealed record MatchReport(
             $"match {How}: {(Won ? "won" : "lost")} {Score}-{OpponentScore}{(Quest.Length > 0 ? $" in {Quest}" : "")}, "
                 + $"{Turns} turns, {Taps} taps, {AbilitiesUsed} abilities, {SecondsWithThought() / 60:0.0} min at {ThoughtSeconds} s a tap; "
                 + $"ready: {string.Join(", ", Ready.Select(pair => $"{pair.Key} {pair.Value}"))}"
+                + $"{(Ratings is null ? "" : $"; {Ratings}")}"
         );
+}
+
+/// <summary>Both fives' ratings and starting scores in one match, the player's first in each pair.</summary>
+public sealed record MatchRatings(int[] Boosted, int[] Own, int[] Start)
+{
+    public static MatchRatings Of(BattleGameQVA match)
+    {
+        var sides = new[] { PlayerType.User, PlayerType.Opponent };
+        return new(
+            [.. sides.Select(side => match.GetTeamInfo(side)?.OverallRating ?? 0)],
+            [
+                .. sides.Select(side =>
+                    match.GetTeamInfo(side)?.Players.Sum(player => player?.SportsCharacter?.GetOverallRating() ?? 0)
+                    ?? 0
+                ),
+            ],
+            [.. sides.Select(side => match.GetStartScore(side))]
+        );
+    }
+
+    public override string ToString() =>
+        $"rated {Boosted[0]}-{Boosted[1]} (own {Own[0]}-{Own[1]}), started {Start[0]}-{Start[1]}";
 }
 
 public sealed partial class Pilot
@@ -147,7 +176,8 @@ public sealed partial class Pilot
             abilities,
             Time.RealPrecise - began,
             ready,
-            stamina
+            stamina,
+            MatchRatings.Of(match)
         );
         Options.Output.WriteLine(LastMatch);
         return LastMatch;
