@@ -198,8 +198,9 @@ static class Seasons
             .Concat(
                 Enumerable
                     .Range(1, GamesPerSeason)
-                    .Select(game =>
-                        (Id: GameLineupId(team, game), Clubs: FirstSeasonGame(game), Five: FirstSeasonFive(team, game))
+                    .Select(game => (Game: game, Five: FirstSeasonFive(team, game)))
+                    .Select(first =>
+                        (Id: GameLineupId(team, first.Game), Clubs: FirstSeasonGame(first.Game, first.Five), first.Five)
                     )
             )
         from player in lineup.Five.Select((player, slot) => (player, slot))
@@ -210,7 +211,11 @@ static class Seasons
             lineup.Clubs.Ai,
             lineup.Clubs.GearLevel,
             [.. Enumerable.Repeat(lineup.Clubs.Factor, 7)],
-            [.. MoveTables.Of(player.player.Color).Select(move => new MoveEntry(move, lineup.Clubs.MoveLevel, 0))]
+            [
+                .. MoveTables
+                    .Of(player.player.Color)
+                    .Select((move, index) => new MoveEntry(move, lineup.Clubs.MoveLevelOf(player.slot, index), 0)),
+            ]
         );
 
     /// <summary>The first season's games hand out kit, a piece every other game, every class in turn.</summary>
@@ -377,6 +382,14 @@ static class Seasons
     sealed record Club(int Level, int Promotions, int GearLevel, int MoveLevel, int Ai, float Factor, float[] Series)
     {
         public int LevelOf(int slot) => Math.Max(1, Level + slot + (slot == 0 ? 2 : 0));
+
+        /// <summary>
+        /// How many moves of each place, in the five's order, have been trained one level past <see cref="MoveLevel"/>,
+        /// each player's in the order that he knows them, his shots first.
+        /// </summary>
+        public int[] MovesAhead { get; init; } = [];
+
+        public int MoveLevelOf(int slot, int move) => MoveLevel + (move < MovesAhead.ElementAtOrDefault(slot) ? 1 : 0);
     }
 
     /// <summary>
@@ -422,17 +435,28 @@ static class Seasons
 
     /// <summary>
     /// The first regular season, game by game. A new player's five is at its first level with its moves untrained, so
-    /// the clubs meet it that way in the first games, and come on a level a game and a move level every few games,
-    /// until the last game stands a step under the five that each club brings into the playoffs.
+    /// the clubs meet it that way in the first game and climb to their playoffs a step a game: a level, a few stars
+    /// (<see cref="FirstSeasonFive"/>) and an even share of the move levels between untrained moves and the playoffs'
+    /// trained ones, the last game a share short of them. A club trains one move at a time, so that no game's rating
+    /// jumps where every move of its five would go up a level at once: that came at the fourth game and the last,
+    /// forty-odd points each, between steps of a point or two.
     /// </summary>
-    static Club FirstSeasonGame(int game)
+    static Club FirstSeasonGame(int game, Player[] five)
     {
         var playoffs = Clubs(1);
-        var stepsUnder = GamesPerSeason + 1 - game;
+        var moves = five.Select(player => MoveTables.Of(player.Color).Count()).ToArray();
+        var toTrain = moves.Sum() * (playoffs.MoveLevel - 1);
+        var trained = toTrain * (game - 1) / GamesPerSeason;
+        // Level by level, each place in turn trains every move of his before the next place starts on his.
+        var (rounds, left) = Math.DivRem(trained, moves.Sum());
+        var ahead = new int[moves.Length];
+        for (var slot = 0; slot < moves.Length && left > 0; slot++)
+            left -= ahead[slot] = Math.Min(moves[slot], left);
         return playoffs with
         {
-            Level = playoffs.Level - stepsUnder,
-            MoveLevel = Math.Max(1, playoffs.MoveLevel - (stepsUnder + 1) / 3),
+            Level = playoffs.Level - (GamesPerSeason + 1 - game),
+            MoveLevel = 1 + rounds,
+            MovesAhead = ahead,
         };
     }
 

@@ -198,6 +198,33 @@ public sealed class SeasonLineupTests : OnlineTest
         Assert.Contains(SeasonLineups(), lineup => lineup.TeamLoadoutIndex == 0 && Beats(lineup.FormationID));
     }
 
+    /// <summary>
+    /// A new player's regular season climbs to its playoffs in steps that he can see coming: each game's club rates
+    /// higher than the one before, the playoffs' higher than the last game's, and no step more than twice an even
+    /// share of the whole climb, in the ratings that the roster and the line-ups read. Moves trained a level at once
+    /// across a five had the fourth game and the last jump forty-odd points, between steps of one or two.
+    /// </summary>
+    [Fact]
+    public void A_new_player_s_regular_season_climbs_to_its_playoffs_in_even_steps()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        static int Rating(QuestTeamLoadoutData lineup) =>
+            lineup.GetCharacterItems().OfType<SportsCharacterItem>().Sum(player => player.GetOverallRating());
+        foreach (var club in QuestTeamLoadoutDataManager.Instance.GetDatabase().GroupBy(lineup => lineup.TeamID))
+        {
+            var games = club.Where(lineup => lineup.ID.Contains("_S1_G")).OrderBy(lineup => lineup.TeamLoadoutIndex);
+            var climb = games.Append(club.Single(lineup => lineup.ID.EndsWith("_S1"))).Select(Rating).ToList();
+            Assert.Equal(8, climb.Count);
+            var even = (climb[^1] - climb[0]) / (climb.Count - 1.0);
+            Assert.True(
+                climb.Zip(climb.Skip(1)).All(pair => pair.Second > pair.First && pair.Second - pair.First <= 2 * even),
+                $"{club.Key} climbs {string.Join(", ", climb)}"
+            );
+        }
+        Assert.Empty(TakeErrors());
+    }
+
     static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
 
     /// <summary>
