@@ -1,8 +1,16 @@
 namespace Vellcourt.Contract;
 
-/// <summary>The paths below the server's base URL that the game calls and the server serves.</summary>
+/// <summary>
+/// The paths below the server's base URL that the game calls and the server serves. A feature's endpoint (those of the
+/// city, the calendar, the fight card, the loadouts, the formations, the faction's requests, the mailboxes' reads and a
+/// match's interruption) is answered by the message of its own name, the path without its last slash
+/// (<see cref="AnswerOf"/>); the others name their answers apart.
+/// </summary>
 public static class Routes
 {
+    /// <summary>The message that answers a feature's endpoint: its path without the last slash.</summary>
+    public static string AnswerOf(string path) => path.EndsWith('/') ? path[..^1] : path;
+
     public static class Account
     {
         public const string GetUsersMatchingParams = "account/get_users_matching_params/";
@@ -29,11 +37,22 @@ public static class Routes
         public const string GetBlueprintsZipUrl = "ju_blueprint/get_blueprints_zip_url/";
     }
 
+    public static class Calendar
+    {
+        public const string GetCalendar = "event_calendar/get_calendar/";
+    }
+
     public static class Cashcontract
     {
         public const string ClaimContractRewards = "qj_cashcontract/claim_contract_rewards/";
         public const string GetPlayerContractInfo = "qj_cashcontract/get_player_contract_info/";
         public const string StartContract = "qj_cashcontract/start_contract/";
+    }
+
+    public static class CharacterLoadouts
+    {
+        public const string GetLoadouts = "character_loadouts/get_loadouts/";
+        public const string SaveLoadouts = "character_loadouts/save_loadouts/";
     }
 
     public static class Chat
@@ -46,9 +65,39 @@ public static class Routes
         public const string MessageGlobal = "rn_chat/message/global/";
     }
 
+    public static class City
+    {
+        public const string BuildJobHouse = "city/build_job_house/";
+        public const string CancelJob = "city/cancel_job/";
+        public const string ClaimAllJobs = "city/claim_all_jobs/";
+        public const string ClaimJob = "city/claim_job/";
+        public const string ConstructJobHouse = "city/construct_job_house/";
+        public const string EmptySlot = "city/empty_slot/";
+        public const string EquipWeapon = "city/equip_weapon/";
+        public const string EquipWeapons = "city/equip_weapons/";
+        public const string FillSlot = "city/fill_slot/";
+        public const string GetJobHouses = "city/get_job_houses/";
+        public const string GetSlotter = "city/get_slotter/";
+        public const string RefreshRandomJobs = "city/refresh_random_jobs/";
+        public const string RepeatJob = "city/repeat_job/";
+        public const string SpeedUpJob = "city/speed_up_job/";
+        public const string StartJob = "city/start_job/";
+        public const string SwapSlots = "city/swap_slots/";
+        public const string UnlockSlot = "city/unlock_slot/";
+        public const string UnlockSlotGroup = "city/unlock_slot_group/";
+        public const string UpgradeJobHouse = "city/upgrade_job_house/";
+    }
+
     public static class Consumables
     {
         public const string UseConsumable = "qj_consumables/use_consumable/";
+    }
+
+    public static class FactionRequests
+    {
+        public const string GetRequest = "faction_requests/get_request/";
+        public const string MakeRequest = "faction_requests/make_request/";
+        public const string ServiceRequest = "faction_requests/service_request/";
     }
 
     public static class FactionFeud
@@ -76,6 +125,22 @@ public static class Routes
         public const string SaveIndividualFactionFeudRoster =
             "qj_faction_feud/faction_feud/save_individual_faction_feud_roster/";
         public const string GetFeud = "qj_faction_feud/get_feud/";
+    }
+
+    public static class FightCard
+    {
+        public const string ExitFightCard = "fightcard/exit_fight_card/";
+        public const string GetLoadouts = "fightcard/get_loadouts/";
+        public const string JoinFightCard = "fightcard/join_fight_card/";
+        public const string SaveLoadouts = "fightcard/save_loadouts/";
+        public const string SimulateFightCard = "fightcard/simulate_fight_card/";
+    }
+
+    public static class Formations
+    {
+        public const string GetFormations = "formations/get_formations/";
+        public const string GetLoadouts = "formations/get_loadouts/";
+        public const string SaveLoadouts = "formations/save_loadouts/";
     }
 
     public static class Gacha
@@ -120,11 +185,16 @@ public static class Routes
     public static class Mail
     {
         public const string ClaimMailRewards = "ju_mail/claim_mail_rewards/";
+        public const string DeleteMail = "ju_mail/delete_mail/";
+        public const string GetMailCounts = "ju_mail/get_mail_counts/";
+        public const string GetMailbox = "ju_mail/get_mailbox/";
+        public const string ReadMail = "ju_mail/read_mail/";
     }
 
     public static class Match
     {
         public const string EndMatch = "qj_match/match/end_match/";
+        public const string MatchInterrupted = "qj_match/match_interrupted/";
         public const string OpenLockedLootBox = "qj_match/match/open_locked_loot_box/";
         public const string ResurrectAll = "qj_match/match/resurrect_all/";
         public const string SimulateMatch = "qj_match/match/simulate_match/";
@@ -141,18 +211,44 @@ public static class Routes
         public const string GetPlayerProfile = "ju_multiplayer/get_player_profile/";
         public const string GetPlayerProfileById = "ju_multiplayer/get_player_profile_by_id/";
         public const string GetPlayerStats = "ju_multiplayer/get_player_stats/";
+
+        /// <summary>A player's saved game, which only he may read: the path of <see cref="MultiplayerGameOf"/>.</summary>
+        public const string MultiplayerGame = "ju_multiplayer/multiplayer_game/{player_id}/";
         public const string ReportChat = "ju_multiplayer/report_chat/";
         public const string SetClientData = "ju_multiplayer/set_client_data/";
         public const string SetFavoriteCharacterCategory = "ju_multiplayer/set_favorite_character_category/";
         public const string Settings = "ju_multiplayer/settings/";
         public const string SuperstarsGet = "ju_multiplayer/superstars/get/";
         public const string Variants = "ju_multiplayer/variants/";
+
+        public static string MultiplayerGameOf(string playerId) =>
+            MultiplayerGame.Replace("{player_id}", Uri.EscapeDataString(playerId), StringComparison.Ordinal);
     }
 
     public static class Offers
     {
         public const string GetOffers = "offers/get_offers/";
         public const string StoreOfferState = "offers/store_offer_state/";
+    }
+
+    /// <summary>The versus ladder's tournament API.</summary>
+    public static class Pvp
+    {
+        public const string ClearMatchCooldown = "qj_tournament/r6/clear_match_cooldown/";
+        public const string FactionLeaderboard = "qj_tournament/r6/faction_lb/";
+        public const string GetBattleLog = "qj_tournament/r6/get_battle_log/";
+        public const string GetPvp = "qj_tournament/r6/get_pvp/";
+        public const string GetTournaments = "qj_tournament/r6/get_tournaments/";
+        public const string GlobalLeaderboard = "qj_tournament/r6/global_lb/";
+        public const string JoinTournament = "qj_tournament/r6/join_tournament/";
+        public const string LeagueLeaderboard = "qj_tournament/r6/league_lb/";
+        public const string MatchCancel = "qj_tournament/r6/match_cancel/";
+        public const string MatchRevenge = "qj_tournament/r6/match_revenge/";
+        public const string MatchStart = "qj_tournament/r6/match_start/";
+        public const string RequestOpponents = "qj_tournament/r6/request_opponents/";
+        public const string SetPvp = "qj_tournament/r6/set_pvp/";
+        public const string TournamentLeaderboard = "qj_tournament/r6/tourny_lb/";
+        public const string UserLeaderboard = "qj_tournament/r6/user_lb/";
     }
 
     public static class Pve
@@ -262,6 +358,14 @@ public static class Routes
         public const string MigrateIconsAndFrames = "qj_userdata/migrate_icons_and_frames/";
     }
 
+    /// <summary>The files that a client reads first, whose addresses the server's settings file gives.</summary>
+    public static class Version
+    {
+        public const string Client = "version/client.json";
+        public const string LooseBundles = "version/qj_ODL_version.json";
+        public const string PackageBundles = "version/qj_ODB_version.json";
+    }
+
     public static class Weapons
     {
         public const string Drop = "weapons/drop/";
@@ -270,4 +374,20 @@ public static class Routes
         public const string Owned = "weapons/owned/";
         public const string Upgrade = "weapons/upgrade/";
     }
+}
+
+/// <summary>The two endpoints of a feature that keeps a whole set of loadouts, fetched and saved at once.</summary>
+public sealed record LoadoutRoutes(string Get, string Save)
+{
+    public static readonly LoadoutRoutes Characters = new(
+        Routes.CharacterLoadouts.GetLoadouts,
+        Routes.CharacterLoadouts.SaveLoadouts
+    );
+
+    public static readonly LoadoutRoutes Formations = new(
+        Routes.Formations.GetLoadouts,
+        Routes.Formations.SaveLoadouts
+    );
+
+    public static readonly LoadoutRoutes FightCard = new(Routes.FightCard.GetLoadouts, Routes.FightCard.SaveLoadouts);
 }

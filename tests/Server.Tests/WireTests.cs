@@ -66,7 +66,7 @@ public sealed class WireTests
     public void Every_route_that_the_contract_names_is_served()
     {
         using var own = new TestServer();
-        var served = own.Server.Features.Routes.Select(route => route.Path).ToHashSet();
+        var served = own.Server.Features.Routes.Select(route => route.Endpoint.Path).ToHashSet();
         var named = typeof(Routes)
             .GetNestedTypes()
             .SelectMany(group => group.GetFields())

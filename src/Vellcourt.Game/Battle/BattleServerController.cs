@@ -13,7 +13,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
 {
     public const string START_MATCH_URL = Routes.Match.StartMatch;
     public const string END_MATCH_URL = Routes.Match.EndMatch;
-    public const string MATCH_INTERRUPTED = "match_interrupted";
+    public const string MATCH_INTERRUPTED = Routes.Match.MatchInterrupted;
     public const int START_MATCH = 8000;
     public const int END_MATCH = 8001;
     public const string InBattleKey = "DNF_InBattle";
@@ -206,9 +206,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         var reason = Preferences.GetInt(MinimizedKey) != 0 ? "exit" : "crash";
         Preferences.SetInt(InBattleKey, 0);
         Preferences.SetInt(MinimizedKey, 0);
-        var op = RequestFromServer(MATCH_INTERRUPTED + "/", new() { ["reason"] = reason }, callback);
-        BlockTillMessage(Feature.PrefixString(MATCH_INTERRUPTED), null, op);
-        op.Execute();
+        RequestFromServer(MATCH_INTERRUPTED, new() { ["reason"] = reason }, callback, blockTillAnswered: true);
     }
 
     /// <summary>The code with which no reply has come yet; checked after the callback, it counts as an error.</summary>

@@ -7,13 +7,13 @@ namespace Vellcourt.City;
 public sealed class EventCalendarServerController(GameFeature feature, EventCalendar calendar)
     : GameFeatureServerController(feature)
 {
-    public const string GET_CALENDAR = "get_calendar";
+    public const string GET_CALENDAR = Routes.Calendar.GetCalendar;
     public const string UPDATE_CALENDAR = "update_calendar";
 
     public EventCalendar calendar { get; } = calendar;
 
     public void GetEventCalendar(MessageCallback callback) =>
-        RequestFromServer(GET_CALENDAR, null, callback, GET_CALENDAR);
+        RequestFromServer(GET_CALENDAR, null, callback, blockTillAnswered: true);
 
     [CommMessageHandler(GET_CALENDAR)]
     void ProcessGetCalendar(string messageType, MessageCursor payload)

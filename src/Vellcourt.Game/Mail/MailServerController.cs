@@ -7,29 +7,25 @@ namespace Vellcourt.Mail;
 public sealed class MailServerController(MailFeature feature) : GameFeatureLegacyServerController(feature)
 {
     public const int CLAIM_MAIL_REWARDS = 310;
-    const string GET_MAIL_COUNTS = "get_mail_counts";
-    const string GET_MAILBOX = "get_mailbox";
-    const string READ_MAIL = "read_mail";
-    const string DELETE_MAIL = "delete_mail";
+    const string GET_MAIL_COUNTS = Routes.Mail.GetMailCounts;
+    const string GET_MAILBOX = Routes.Mail.GetMailbox;
+    const string READ_MAIL = Routes.Mail.ReadMail;
+    const string DELETE_MAIL = Routes.Mail.DeleteMail;
 
     MailManager Manager => feature.Manager;
 
     /// <summary>A load step of start-up, and what the badges ask for later.</summary>
-    public void GetMailCounts(MessageCallback callback) => RequestFromServer(GET_MAIL_COUNTS, null, callback, null);
+    public void GetMailCounts(MessageCallback callback) =>
+        RequestFromServer(GET_MAIL_COUNTS, null, callback, blockTillAnswered: false);
 
     public void GetMailbox(string category, int limit, MessageCallback? callback, bool block) =>
-        RequestFromServer(
-            GET_MAILBOX,
-            new() { ["category"] = category, ["limit"] = limit },
-            callback,
-            block ? GET_MAILBOX : null
-        );
+        RequestFromServer(GET_MAILBOX, new() { ["category"] = category, ["limit"] = limit }, callback, block);
 
     public void ReadMail(string mailId, MessageCallback? callback) =>
-        RequestFromServer(READ_MAIL, new() { ["mail_id"] = mailId }, callback, null);
+        RequestFromServer(READ_MAIL, new() { ["mail_id"] = mailId }, callback, blockTillAnswered: false);
 
     public void DeleteMail(string mailId, MessageCallback? callback) =>
-        RequestFromServer(DELETE_MAIL, new() { ["mail_id"] = mailId }, callback, null);
+        RequestFromServer(DELETE_MAIL, new() { ["mail_id"] = mailId }, callback, blockTillAnswered: false);
 
     public void ClaimMailRewards(string[] mailIds, MessageCallback callback) =>
         LegacyRequestFromServer(

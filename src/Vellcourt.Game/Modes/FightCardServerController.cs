@@ -12,9 +12,9 @@ namespace Vellcourt.Modes;
 /// <summary>Joins, leaves and simulates fight cards on the server.</summary>
 public sealed class FightCardServerController(FightCardFeature feature) : GameFeatureServerController(feature)
 {
-    public const string JOIN_FIGHT_CARD = "join_fight_card";
-    public const string EXIT_FIGHT_CARD = "exit_fight_card";
-    public const string SIMULATE_FIGHT_CARD = "simulate_fight_card";
+    public const string JOIN_FIGHT_CARD = Routes.FightCard.JoinFightCard;
+    public const string EXIT_FIGHT_CARD = Routes.FightCard.ExitFightCard;
+    public const string SIMULATE_FIGHT_CARD = Routes.FightCard.SimulateFightCard;
 
     /// <summary>Everything that a simulation won, for whoever shows it.</summary>
     public event Action<List<RewardEntry>>? onProcessSimBattleUpdate;
@@ -29,13 +29,18 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
         var parameters = new JsonMap { ["loadout"] = loadout, ["fight_card_id"] = fight_card_id };
         if (RewardTierGate)
             parameters["reward_tier"] = tier;
-        RequestFromServer(JOIN_FIGHT_CARD, parameters, callback, JOIN_FIGHT_CARD);
+        RequestFromServer(JOIN_FIGHT_CARD, parameters, callback, blockTillAnswered: true);
     }
 
     public void ExitFightCard(string fight_card_id, MessageCallback? callback)
     {
         JUMultiplayer.OnGoingTransactionSubType = fight_card_id;
-        RequestFromServer(EXIT_FIGHT_CARD, new() { ["fight_card_id"] = fight_card_id }, callback, EXIT_FIGHT_CARD);
+        RequestFromServer(
+            EXIT_FIGHT_CARD,
+            new() { ["fight_card_id"] = fight_card_id },
+            callback,
+            blockTillAnswered: true
+        );
     }
 
     public void SimulateFightCard(
@@ -58,7 +63,7 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
         };
         if (RewardTierGate)
             parameters["reward_tier"] = tier;
-        RequestFromServer(SIMULATE_FIGHT_CARD, parameters, callback, SIMULATE_FIGHT_CARD);
+        RequestFromServer(SIMULATE_FIGHT_CARD, parameters, callback, blockTillAnswered: true);
     }
 
     [CommMessageHandler(JOIN_FIGHT_CARD)]
@@ -137,4 +142,4 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
 
 /// <summary>The fight-card teams, fetched and saved apart from the other features' teams.</summary>
 public sealed class FightCardLoadoutServerController(FightCardFeature feature, FormationLoadoutItemSet loadouts)
-    : LoadoutServerController(feature, loadouts);
+    : LoadoutServerController(feature, loadouts, LoadoutRoutes.FightCard);

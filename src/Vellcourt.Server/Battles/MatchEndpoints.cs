@@ -11,7 +11,6 @@ static class MatchEndpoints
 {
     const int StartMatch = 8000;
     const int EndMatch = 8001;
-    const string Interrupted = "qj_match/match_interrupted";
 
     sealed record OpenBattle(long Id, string MatchType, string QuestId, string LeagueId, int Difficulty);
 
@@ -178,7 +177,7 @@ static class MatchEndpoints
     /// The client found at launch that a match was cut off: it closes as interrupted, unpaid and unplayed, and its entry
     /// comes back, so that playing the game again does not cost it twice.
     /// </summary>
-    [Endpoint("qj_match/match_interrupted/", Interrupted)]
+    [Endpoint(Routes.Match.MatchInterrupted, AnswersByName = true)]
     static void Interrupt(Player player, MatchKinds kinds, string reason)
     {
         Refusal.Unless(reason is "crash" or "exit", CordavelErrorCode.INVALIDINPUT);

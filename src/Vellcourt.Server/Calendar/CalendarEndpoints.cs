@@ -16,7 +16,7 @@ static class CalendarEndpoints
         string? EventParam
     );
 
-    [Endpoint("event_calendar/get_calendar/", answers: "event_calendar/get_calendar")]
+    [Endpoint(Routes.Calendar.GetCalendar, AnswersByName = true)]
     static List<EventRow> Get(Player player) =>
         player.Db.Query<EventRow>(
             $"""

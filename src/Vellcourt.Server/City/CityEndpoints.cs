@@ -35,13 +35,13 @@ static class CityEndpoints
 
     // ---- The map
 
-    [Endpoint("city/get_slotter/", answers: "city/get_slotter")]
+    [Endpoint(Routes.City.GetSlotter, AnswersByName = true)]
     static Record GetSlotter(City city) => city.SlotterRecord();
 
-    [Endpoint("city/get_job_houses/", answers: "city/get_job_houses")]
+    [Endpoint(Routes.City.GetJobHouses, AnswersByName = true)]
     static List<Record> GetJobHouses(City city) => [.. city.Houses().Select(city.HouseRecord)];
 
-    [Endpoint("city/swap_slots/", answers: "city/swap_slots")]
+    [Endpoint(Routes.City.SwapSlots, AnswersByName = true)]
     static Swapped SwapSlots(City city, Player player, string slotterUid, string slotId1, string slotId2)
     {
         Refusal.Unless(slotterUid == City.SlotterUid && slotId1 != slotId2, CordavelErrorCode.INVALIDINPUT);
@@ -72,7 +72,7 @@ static class CityEndpoints
             $"UPDATE city_slots SET item_id = {itemId} WHERE player_id = {player.Id} AND slot_id = {slotId}"
         );
 
-    [Endpoint("city/fill_slot/", answers: "city/fill_slot")]
+    [Endpoint(Routes.City.FillSlot, AnswersByName = true)]
     static Record FillSlot(City city, Player player, string slotId, string itemId)
     {
         var slot = Movable(city, slotId);
@@ -83,7 +83,7 @@ static class CityEndpoints
         return city.SlotterRecord(city.Slots().Where(other => other.SlotId == slotId));
     }
 
-    [Endpoint("city/empty_slot/", answers: "city/empty_slot")]
+    [Endpoint(Routes.City.EmptySlot, AnswersByName = true)]
     static Record EmptySlot(City city, Player player, string slotId)
     {
         var slot = Movable(city, slotId);
@@ -92,7 +92,7 @@ static class CityEndpoints
         return city.SlotterRecord(city.Slots().Where(other => other.SlotId == slotId));
     }
 
-    [Endpoint("city/unlock_slot/", answers: "city/unlock_slot")]
+    [Endpoint(Routes.City.UnlockSlot, AnswersByName = true)]
     static Record UnlockSlot(City city, Player player, string slotId)
     {
         var row =
@@ -100,7 +100,7 @@ static class CityEndpoints
         return UnlockSlots(city, player, [row]);
     }
 
-    [Endpoint("city/unlock_slot_group/", answers: "city/unlock_slot_group")]
+    [Endpoint(Routes.City.UnlockSlotGroup, AnswersByName = true)]
     static Record UnlockSlotGroup(City city, Player player, string slotGroupId)
     {
         var rows = city.Rules.Slots.Where(slot => slot.G == slotGroupId).ToList();
@@ -178,7 +178,7 @@ static class CityEndpoints
     static List<object?> BuildReward((int Level, Record Results) done) =>
         [done.Level, done.Results, new List<object?>()];
 
-    [Endpoint("city/build_job_house/", answers: "city/build_job_house")]
+    [Endpoint(Routes.City.BuildJobHouse, AnswersByName = true)]
     static Built BuildInSlot(
         City city,
         string slotterUid,
@@ -198,7 +198,7 @@ static class CityEndpoints
     }
 
     /// <summary>Builds in the first free slot that takes the building.</summary>
-    [Endpoint("city/construct_job_house/", answers: "city/construct_job_house")]
+    [Endpoint(Routes.City.ConstructJobHouse, AnswersByName = true)]
     static Constructed ConstructAnywhere(City city, string jobHouseId, bool instantly)
     {
         var row = Buildable(city, jobHouseId);
@@ -209,7 +209,7 @@ static class CityEndpoints
         return new(city.HouseRecord(uid), job, rewards, NewTransaction());
     }
 
-    [Endpoint("city/upgrade_job_house/", answers: "city/upgrade_job_house")]
+    [Endpoint(Routes.City.UpgradeJobHouse, AnswersByName = true)]
     static Upgraded Upgrade(City city, string jobHouseUid, bool instantly)
     {
         var house = city.HouseOrRefuse(jobHouseUid);
@@ -249,7 +249,7 @@ static class CityEndpoints
 
     // ---- Jobs
 
-    [Endpoint("city/start_job/", answers: "city/start_job")]
+    [Endpoint(Routes.City.StartJob, AnswersByName = true)]
     static Started Start(
         City city,
         Player player,
@@ -423,7 +423,7 @@ static class CityEndpoints
     static int RunsToPay(City city, City.House house, Job job) =>
         city.Clock.IsFinished(job, house.DataId) ? job.Cycles : Math.Max(city.Clock.CyclesDone(job, house.DataId), 0);
 
-    [Endpoint("city/claim_job/", answers: "city/claim_job")]
+    [Endpoint(Routes.City.ClaimJob, AnswersByName = true)]
     static Claimed Claim(City city, string jobHouseUid, string jobUid, bool forceOutcome = false)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
@@ -433,7 +433,7 @@ static class CityEndpoints
         return new(record, rewards, city.HouseRecord(jobHouseUid), NewTransaction());
     }
 
-    [Endpoint("city/claim_all_jobs/", answers: "city/claim_all_jobs")]
+    [Endpoint(Routes.City.ClaimAllJobs, AnswersByName = true)]
     static ClaimedAll ClaimAll(City city)
     {
         var claims = new List<List<object?>>();
@@ -449,7 +449,7 @@ static class CityEndpoints
         return new(claims, NewTransaction());
     }
 
-    [Endpoint("city/speed_up_job/", answers: "city/speed_up_job")]
+    [Endpoint(Routes.City.SpeedUpJob, AnswersByName = true)]
     static Claimed SpeedUp(City city, string jobHouseUid, string jobUid, bool forceOutcome = false)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
@@ -471,7 +471,7 @@ static class CityEndpoints
         return new(record, rewards, city.HouseRecord(jobHouseUid), NewTransaction());
     }
 
-    [Endpoint("city/repeat_job/", answers: "city/repeat_job")]
+    [Endpoint(Routes.City.RepeatJob, AnswersByName = true)]
     static Repeated Repeat(City city, Player player, string jobHouseUid, string jobUid, int count)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
@@ -504,7 +504,7 @@ static class CityEndpoints
     /// Cancelling gives back the price of the runs not yet done; a construction takes its building with it. A job
     /// with runs done must be collected instead, and a producer runs for good.
     /// </summary>
-    [Endpoint("city/cancel_job/", answers: "city/cancel_job")]
+    [Endpoint(Routes.City.CancelJob, AnswersByName = true)]
     static Cancelled Cancel(City city, Player player, string jobHouseUid, string jobUid)
     {
         var (house, job) = Find(city, jobHouseUid, jobUid);
@@ -533,7 +533,7 @@ static class CityEndpoints
         return new(record, cancelData, city.HouseRecord(jobHouseUid));
     }
 
-    [Endpoint("city/refresh_random_jobs/", answers: "city/refresh_random_jobs")]
+    [Endpoint(Routes.City.RefreshRandomJobs, AnswersByName = true)]
     static Record Refresh(City city, string jobHouseUid)
     {
         var house = city.HouseOrRefuse(jobHouseUid);
@@ -548,7 +548,7 @@ static class CityEndpoints
 
     // ---- Staff
 
-    [Endpoint("city/equip_weapon/", answers: "city/equip_weapon")]
+    [Endpoint(Routes.City.EquipWeapon, AnswersByName = true)]
     static List<Record> EquipOne(City city, Player player, string jobHouseUid, string weaponUid, int slot)
     {
         var house = city.HouseOrRefuse(jobHouseUid);
@@ -560,7 +560,7 @@ static class CityEndpoints
         return Staff(city, player, house, [.. staff.Where(uid => uid.Length > 0)]);
     }
 
-    [Endpoint("city/equip_weapons/", answers: "city/equip_weapons")]
+    [Endpoint(Routes.City.EquipWeapons, AnswersByName = true)]
     static List<Record> EquipAll(City city, Player player, string jobHouseUid, string weaponUids)
     {
         var house = city.HouseOrRefuse(jobHouseUid);

@@ -6,11 +6,7 @@ namespace Vellcourt.Server.FactionRequests;
 /// <summary>A member makes a request, answers another's, or looks one up.</summary>
 static class FactionRequestEndpoints
 {
-    const string Make = "make_request";
-    const string Service = "service_request";
-    const string Get = "get_request";
-
-    [Endpoint("faction_requests/make_request/", answers: "faction_requests/" + Make)]
+    [Endpoint(Routes.FactionRequests.MakeRequest, AnswersByName = true)]
     static RequestMade MakeRequest(Player player, ShardRequests shards, string requestType, string requestInfo)
     {
         Refusal.Unless(requestType == ShardRequests.Kind, CordavelErrorCode.INVALIDINPUT);
@@ -25,7 +21,7 @@ static class FactionRequestEndpoints
         return new(made.Id);
     }
 
-    [Endpoint("faction_requests/service_request/", answers: "faction_requests/" + Service)]
+    [Endpoint(Routes.FactionRequests.ServiceRequest, AnswersByName = true)]
     static RequestServiced ServiceRequest(Player player, ShardRequests shards, string requestId)
     {
         var faction =
@@ -35,7 +31,7 @@ static class FactionRequestEndpoints
         return new(given.Id, given.Progress);
     }
 
-    [Endpoint("faction_requests/get_request/", answers: "faction_requests/" + Get)]
+    [Endpoint(Routes.FactionRequests.GetRequest, AnswersByName = true)]
     static object GetRequest(Player player, ShardRequests shards, string requestId)
     {
         var request = shards.Find(requestId);

@@ -21,13 +21,13 @@ static class FightCardEndpoints
     /// <summary>What the client's analytics call what a card's bouts, its simulation and its tickets pay.</summary>
     const string FightCardFlow = "fight_card";
 
-    [Endpoint("fightcard/get_loadouts/", answers: "fightcard/get_loadouts")]
+    [Endpoint(Routes.FightCard.GetLoadouts, AnswersByName = true)]
     static JsonNode? GetLoadouts(Player player) =>
         JsonNode.Parse(
             player.Db.Find<string>($"SELECT loadouts FROM fightcard_loadouts WHERE player_id = {player.Id}") ?? "[]"
         );
 
-    [Endpoint("fightcard/save_loadouts/", answers: "fightcard/save_loadouts")]
+    [Endpoint(Routes.FightCard.SaveLoadouts, AnswersByName = true)]
     static void SaveLoadouts(Player player, Formations formations, string loadouts)
     {
         var list = formations.Checked(loadouts);
@@ -37,7 +37,7 @@ static class FightCardEndpoints
     }
 
     /// <summary>Enters the card with the chosen tier. Answers the entry's transaction and the characters it changed.</summary>
-    [Endpoint("fightcard/join_fight_card/", answers: "fightcard/join_fight_card")]
+    [Endpoint(Routes.FightCard.JoinFightCard, AnswersByName = true)]
     static Entry Join(Player player, Formations formations, string fightCardId, string loadout, int rewardTier = 0)
     {
         TurnPeriods(player);
@@ -59,7 +59,7 @@ static class FightCardEndpoints
     sealed record Entry(string TransactionId, object[] Characters);
 
     /// <summary>Leaves the open entry of the card. What it cost is not given back.</summary>
-    [Endpoint("fightcard/exit_fight_card/", answers: "fightcard/exit_fight_card")]
+    [Endpoint(Routes.FightCard.ExitFightCard, AnswersByName = true)]
     static List<object> Exit(Player player, string fightCardId)
     {
         var card = CardRow.Find(player, fightCardId);
@@ -82,7 +82,7 @@ static class FightCardEndpoints
     /// reward table of its quest and counts as won. Answers the transaction, then per match its rewards, its progress and
     /// the faction experience it earned.
     /// </summary>
-    [Endpoint("fightcard/simulate_fight_card/", answers: "fightcard/simulate_fight_card")]
+    [Endpoint(Routes.FightCard.SimulateFightCard, AnswersByName = true)]
     static Simulation Simulate(
         Player player,
         Campaign campaign,

@@ -9,11 +9,11 @@ namespace Vellcourt.Server.Files;
 static class VersionEndpoints
 {
     /// <summary>Client and server ship together, so the current client is the one with this server's number.</summary>
-    [Endpoint("version/client.json", Access = Access.Public)]
+    [Endpoint(Routes.Version.Client, Access = Access.Public)]
     static Reply ClientVersion() =>
         File(new { android_version = typeof(GameServer).Assembly.GetName().Version!.ToString(3) });
 
-    [Endpoint("version/qj_ODL_version.json", Access = Access.Public)]
+    [Endpoint(Routes.Version.LooseBundles, Access = Access.Public)]
     static Reply LooseVersion(Call call) =>
         File(
             new
@@ -25,7 +25,7 @@ static class VersionEndpoints
             }
         );
 
-    [Endpoint("version/qj_ODB_version.json", Access = Access.Public)]
+    [Endpoint(Routes.Version.PackageBundles, Access = Access.Public)]
     static Reply PackageVersion(Call call) => LooseVersion(call);
 
     static Reply File(object content) =>

@@ -70,9 +70,9 @@ sealed record Installation(
         new
         {
             server_url = url,
-            version_file_url = url + "version/client.json",
-            odl_version_url = url + "version/qj_ODL_version.json",
-            odb_version_url = url + "version/qj_ODB_version.json",
+            version_file_url = url + Routes.Version.Client,
+            odl_version_url = url + Routes.Version.LooseBundles,
+            odb_version_url = url + Routes.Version.PackageBundles,
             signing_key = SigningKey,
             settings_mask = SettingsMask,
             file_mask = FileMask,

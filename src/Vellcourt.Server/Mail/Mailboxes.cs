@@ -148,12 +148,12 @@ public sealed class Mailboxes(Call call) : IService
             ? mail
             : throw new Refusal(CordavelErrorCode.MAILNOTFOUND);
 
-    const string CountsMessage = "ju_mail/get_mail_counts";
+    static readonly string CountsMessage = Routes.AnswerOf(Routes.Mail.GetMailCounts);
 
     Message CountsOf(string playerId) => Message.Of(CountsMessage, CountsOf(playerId, this));
 
     /// <summary>For each mailbox: how many mails, how many unread, and how many rewards wait to be claimed.</summary>
-    [Endpoint("ju_mail/get_mail_counts/", answers: CountsMessage)]
+    [Endpoint(Routes.Mail.GetMailCounts, AnswersByName = true)]
     static Dictionary<string, Count> Counts(Player player, Mailboxes boxes) => CountsOf(player.Id, boxes);
 
     static Dictionary<string, Count> CountsOf(string playerId, Mailboxes boxes) =>
@@ -178,7 +178,7 @@ public sealed class Mailboxes(Call call) : IService
     sealed record Box(string Category, IEnumerable<Letter> Mail);
 
     /// <summary>The newest mail of one mailbox, at most <paramref name="limit"/> of them.</summary>
-    [Endpoint("ju_mail/get_mailbox/", answers: "ju_mail/get_mailbox")]
+    [Endpoint(Routes.Mail.GetMailbox, AnswersByName = true)]
     static Box Get(Player player, Mailboxes boxes, string category, int limit = 1000) =>
         new(
             category,
@@ -191,7 +191,7 @@ public sealed class Mailboxes(Call call) : IService
             ]
         );
 
-    [Endpoint("ju_mail/read_mail/", answers: "ju_mail/read_mail")]
+    [Endpoint(Routes.Mail.ReadMail, AnswersByName = true)]
     static string Read(Player player, Mailboxes boxes, string mailId)
     {
         var mail = boxes.Own(player, mailId);
@@ -221,7 +221,7 @@ public sealed class Mailboxes(Call call) : IService
     }
 
     /// <summary>A mail whose rewards still wait can't be deleted, or they would be lost.</summary>
-    [Endpoint("ju_mail/delete_mail/", answers: "ju_mail/delete_mail")]
+    [Endpoint(Routes.Mail.DeleteMail, AnswersByName = true)]
     static string Delete(Player player, Mailboxes boxes, string mailId)
     {
         var mail = boxes.Own(player, mailId);

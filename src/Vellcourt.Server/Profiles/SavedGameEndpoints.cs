@@ -9,7 +9,7 @@ static class SavedGameEndpoints
     const string NoSavedGame = "new";
 
     /// <summary>It carries no entity tag: the client keeps no copy that it could fall back on.</summary>
-    [Endpoint("ju_multiplayer/multiplayer_game/{player_id}/", Access = Access.PlayerRead)]
+    [Endpoint(Routes.Multiplayer.MultiplayerGame, Access = Access.PlayerRead)]
     static Reply Load(Player player, Profile profile, string playerId)
     {
         // Thrown rather than answered, so that nothing the services did on the way in is kept.

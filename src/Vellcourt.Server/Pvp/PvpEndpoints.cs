@@ -12,7 +12,6 @@ namespace Vellcourt.Server.Pvp;
 /// </summary>
 static class PvpEndpoints
 {
-    const string Api = "qj_tournament/r6/";
     const int GetTournaments = 2001;
     const int JoinTournament = 2003;
     const int RequestOpponents = 2005;
@@ -39,7 +38,7 @@ static class PvpEndpoints
     const int LogLength = 50;
     const string HardCurrency = "HardCurrency";
 
-    [Endpoint(Api + "get_pvp/", GetPvp)]
+    [Endpoint(Routes.Pvp.GetPvp, GetPvp)]
     static LadderRecord Get(Player player, Ladder ladder)
     {
         ladder.Open();
@@ -92,7 +91,7 @@ static class PvpEndpoints
     /// Stores the defence team that others will play against, under the name they will see: the index of one of the
     /// player's saved teams, or the team as a loadout text.
     /// </summary>
-    [Endpoint(Api + "set_pvp/", SetPvp)]
+    [Endpoint(Routes.Pvp.SetPvp, SetPvp)]
     static void Set(Player player, Call call, Ladder ladder, string loadout, int talent)
     {
         // The client names this field in camel case, unlike the others.
@@ -128,7 +127,7 @@ static class PvpEndpoints
     }
 
     /// <summary>The tournaments running now, the earliest to end first; an empty list between tournaments.</summary>
-    [Endpoint(Api + "get_tournaments/", GetTournaments)]
+    [Endpoint(Routes.Pvp.GetTournaments, GetTournaments)]
     static List<Dictionary<string, object?>> Tournaments(Player player, Ladder ladder, Call call)
     {
         ladder.Open();
@@ -153,14 +152,14 @@ static class PvpEndpoints
     );
 
     /// <summary>Puts the player in the tournament that runs; refused between tournaments.</summary>
-    [Endpoint(Api + "join_tournament/", JoinTournament)]
+    [Endpoint(Routes.Pvp.JoinTournament, JoinTournament)]
     static void Join(Ladder ladder)
     {
         _ = ladder.Open().Running;
         ladder.Enter();
     }
 
-    [Endpoint(Api + "clear_match_cooldown/", ClearMatchCooldown)]
+    [Endpoint(Routes.Pvp.ClearMatchCooldown, ClearMatchCooldown)]
     static void ClearCooldown(Player player, Ladder ladder)
     {
         var tournament = ladder.Open().Running;
@@ -176,7 +175,7 @@ static class PvpEndpoints
     /// for at the price of the settings table, for the player's league when it has its own list; the last price
     /// repeats. The bots make sure that there are always some.
     /// </summary>
-    [Endpoint(Api + "request_opponents/", RequestOpponents)]
+    [Endpoint(Routes.Pvp.RequestOpponents, RequestOpponents)]
     static OpponentList Opponents(Player player, Ladder ladder, int refresh = 0)
     {
         var tournament = ladder.Open().Running;
@@ -272,7 +271,7 @@ static class PvpEndpoints
     /// Names the opponent of the next match, once the tournament's entry rule lets the player play: a free play, the
     /// cooldown over, or the price in his wallet. The match's start then plays against him, once.
     /// </summary>
-    [Endpoint(Api + "match_start/", MatchStart)]
+    [Endpoint(Routes.Pvp.MatchStart, MatchStart)]
     static void Start(Player player, Ladder ladder, string opponentId)
     {
         var tournament = ladder.Open().Running;
@@ -306,7 +305,7 @@ static class PvpEndpoints
     }
 
     /// <summary>A match given up before it began: the streak is over, and nothing else moves.</summary>
-    [Endpoint(Api + "match_cancel/", MatchCancel)]
+    [Endpoint(Routes.Pvp.MatchCancel, MatchCancel)]
     static Cancelled Cancel(Player player, Ladder ladder)
     {
         _ = ladder.Open().Running;
@@ -336,7 +335,7 @@ static class PvpEndpoints
     /// The attacker who beat one of the player's defences in this tournament, as the opponent of a revenge match: each
     /// lost defence may be avenged once, and a defence that held has nothing to avenge.
     /// </summary>
-    [Endpoint(Api + "match_revenge/", MatchRevenge)]
+    [Endpoint(Routes.Pvp.MatchRevenge, MatchRevenge)]
     static Opponent Revenge(Player player, Ladder ladder, string revengeId)
     {
         var tournament = ladder.Open().Running;
@@ -379,7 +378,7 @@ static class PvpEndpoints
     );
 
     /// <summary>The player's latest attacks and defences, newest first, each a JSON text as the client reads it.</summary>
-    [Endpoint(Api + "get_battle_log/", GetBattleLog)]
+    [Endpoint(Routes.Pvp.GetBattleLog, GetBattleLog)]
     static BattleLogPage BattleLog(Player player, Ladder ladder)
     {
         var running = ladder.Open().Current?.TournamentId;
@@ -430,7 +429,7 @@ static class PvpEndpoints
     /// <param name="Battles">Every attack and defence of the player, newest first.</param>
     sealed record BattleLogPage(string[] Battles) : Payload;
 
-    [Endpoint(Api + "tourny_lb/", TournamentLeaderboard)]
+    [Endpoint(Routes.Pvp.TournamentLeaderboard, TournamentLeaderboard)]
     static Board TournamentBoard(Player player, Ladder ladder, int start = 0, int stop = 50)
     {
         Refusal.Unless(start >= 0 && stop >= start, CordavelErrorCode.INVALIDINPUT);
@@ -439,7 +438,7 @@ static class PvpEndpoints
     }
 
     /// <summary>The rows around the player, ten on each side.</summary>
-    [Endpoint(Api + "user_lb/", UserLeaderboard)]
+    [Endpoint(Routes.Pvp.UserLeaderboard, UserLeaderboard)]
     static Board UserBoard(Player player, Ladder ladder)
     {
         ladder.Open();
@@ -449,7 +448,7 @@ static class PvpEndpoints
     }
 
     /// <summary>Everyone's board, or with <paramref name="isGeo"/> the board of the player's region.</summary>
-    [Endpoint(Api + "global_lb/", GlobalLeaderboard)]
+    [Endpoint(Routes.Pvp.GlobalLeaderboard, GlobalLeaderboard)]
     static Board GlobalBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
     {
         ladder.Open();
@@ -457,7 +456,7 @@ static class PvpEndpoints
     }
 
     /// <summary>The board of the player's club: his club-mates on the ladder, by rank points. Without a club it is empty.</summary>
-    [Endpoint(Api + "faction_lb/", FactionLeaderboard)]
+    [Endpoint(Routes.Pvp.FactionLeaderboard, FactionLeaderboard)]
     static Board FactionBoard(Player player, Ladder ladder)
     {
         ladder.Open();
@@ -472,7 +471,7 @@ static class PvpEndpoints
         return Leaderboard(player, [.. Ranked(player, null).Where(row => mates.Contains(row.PlayerId))]);
     }
 
-    [Endpoint(Api + "league_lb/", LeagueLeaderboard)]
+    [Endpoint(Routes.Pvp.LeagueLeaderboard, LeagueLeaderboard)]
     static Board LeagueBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
     {
         ladder.Open();

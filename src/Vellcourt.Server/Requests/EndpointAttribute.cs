@@ -32,7 +32,10 @@ public sealed class EndpointAttribute(string path, string? answers = null) : Att
     public string Path { get; } = path;
 
     /// <summary>The type of the message that the client waits for. A refusal comes under this type too.</summary>
-    public string? Answers { get; } = answers;
+    public string? Answers => answers ?? (AnswersByName ? Routes.AnswerOf(Path) : null);
+
+    /// <summary>A feature's endpoint: its answer is the message of its own name (<see cref="Routes.AnswerOf"/>).</summary>
+    public bool AnswersByName { get; init; }
 
     public Access Access { get; init; }
 }

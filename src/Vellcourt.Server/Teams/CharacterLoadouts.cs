@@ -25,9 +25,9 @@ public sealed class CharacterLoadouts(Player player, Formations formations) : IS
 /// <summary>The character-loadouts module's requests: the whole set of plain teams to fetch or to save.</summary>
 static class CharacterLoadoutEndpoints
 {
-    [Endpoint("character_loadouts/get_loadouts/", answers: "character_loadouts/get_loadouts")]
+    [Endpoint(Routes.CharacterLoadouts.GetLoadouts, AnswersByName = true)]
     static JsonNode? GetLoadouts(CharacterLoadouts teams) => JsonNode.Parse(teams.Loadouts());
 
-    [Endpoint("character_loadouts/save_loadouts/", answers: "character_loadouts/save_loadouts")]
+    [Endpoint(Routes.CharacterLoadouts.SaveLoadouts, AnswersByName = true)]
     static void SaveLoadouts(CharacterLoadouts teams, string loadouts) => teams.Save(loadouts);
 }

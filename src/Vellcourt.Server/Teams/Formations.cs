@@ -133,13 +133,13 @@ public sealed class Formations(Player player, Call call) : IService
 /// <summary>The formations feature's requests: owned formations, and the whole set of teams to fetch or to save.</summary>
 static class FormationEndpoints
 {
-    [Endpoint("formations/get_formations/", answers: "formations/get_formations")]
+    [Endpoint(Routes.Formations.GetFormations, AnswersByName = true)]
     static List<Dictionary<string, string>> GetFormations(Formations formations) =>
         [.. formations.Owned().Select(id => new Dictionary<string, string> { ["formation_id"] = id })];
 
-    [Endpoint("formations/get_loadouts/", answers: "formations/get_loadouts")]
+    [Endpoint(Routes.Formations.GetLoadouts, AnswersByName = true)]
     static JsonNode? GetLoadouts(Formations formations) => JsonNode.Parse(formations.Loadouts());
 
-    [Endpoint("formations/save_loadouts/", answers: "formations/save_loadouts")]
+    [Endpoint(Routes.Formations.SaveLoadouts, AnswersByName = true)]
     static void SaveLoadouts(Formations formations, string loadouts) => formations.Save(loadouts);
 }

@@ -132,17 +132,18 @@ public sealed class FeatureModuleTests : GameTest
     }
 
     [Fact]
-    public void A_controller_hears_numbered_messages_as_they_are_and_named_ones_under_its_module()
+    public void A_controller_hears_numbered_messages_as_they_are_a_route_s_answer_by_its_name_and_others_under_its_module()
     {
         using var link = new ServerLink(Host);
         var dispatcher = Spawn<JUMultiplayer>();
         var controller = new Controller();
         dispatcher.ProcessMessage(new MessageCursor([4242, 0, "first"]));
         dispatcher.ProcessMessage(new MessageCursor(["calendar/get", -5, "second"]));
+        dispatcher.ProcessMessage(new MessageCursor(["calendar/tower/climb", 0, "not the route's"]));
+        dispatcher.ProcessMessage(new MessageCursor(["tower/climb", 0, "third"]));
 
-        Assert.Equal(["4242 first False", "calendar/get second True"], controller.Heard);
-        Assert.Equal(controller.GetURL("get/"), controller.GetURL("get"));
-        Assert.Equal(link.Server.Url + "calendar/get/", controller.GetURL("get"));
+        Assert.Equal(["4242 first False", "calendar/get second True", "tower/climb third False"], controller.Heard);
+        Assert.Equal(link.Server.Url + "calendar/get/", GameFeatureServerController.UrlOf("calendar/get/"));
     }
 
     [Fact]
@@ -248,6 +249,10 @@ public sealed class FeatureModuleTests : GameTest
 
         [CommMessageHandler("get")]
         void OnNamed(string type, MessageCursor payload) =>
+            Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
+
+        [CommMessageHandler("tower/climb/")]
+        void OnAnswer(string type, MessageCursor payload) =>
             Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
     }
 }

@@ -12,18 +12,18 @@ namespace ZVNCore;
 /// </summary>
 public sealed class JobHouseServerController : GameFeatureServerController
 {
-    public const string GET_JOB_HOUSES = "get_job_houses";
-    public const string CONSTRUCT_JOB_HOUSE = "construct_job_house";
-    public const string UPGRADE_JOB_HOUSE = "upgrade_job_house";
-    public const string START_JOB = "start_job";
-    public const string CLAIM_JOB = "claim_job";
-    public const string CLAIM_ALL_JOB = "claim_all_jobs";
-    public const string SPEED_UP_JOB = "speed_up_job";
-    public const string REPEAT_JOB = "repeat_job";
-    public const string CANCEL_JOB = "cancel_job";
-    public const string EQUIP_WEAPON = "equip_weapon";
-    public const string EQUIP_WEAPONS = "equip_weapons";
-    public const string REFRESH_RANDOM_JOBS = "refresh_random_jobs";
+    public const string GET_JOB_HOUSES = Routes.City.GetJobHouses;
+    public const string CONSTRUCT_JOB_HOUSE = Routes.City.ConstructJobHouse;
+    public const string UPGRADE_JOB_HOUSE = Routes.City.UpgradeJobHouse;
+    public const string START_JOB = Routes.City.StartJob;
+    public const string CLAIM_JOB = Routes.City.ClaimJob;
+    public const string CLAIM_ALL_JOB = Routes.City.ClaimAllJobs;
+    public const string SPEED_UP_JOB = Routes.City.SpeedUpJob;
+    public const string REPEAT_JOB = Routes.City.RepeatJob;
+    public const string CANCEL_JOB = Routes.City.CancelJob;
+    public const string EQUIP_WEAPON = Routes.City.EquipWeapon;
+    public const string EQUIP_WEAPONS = Routes.City.EquipWeapons;
+    public const string REFRESH_RANDOM_JOBS = Routes.City.RefreshRandomJobs;
 
     readonly IJobHouseList<JobHouse> jobHouses;
     readonly IJobHouseEventManager eventManager;
@@ -38,7 +38,7 @@ public sealed class JobHouseServerController : GameFeatureServerController
     static bool ForceOutcome => TutorialController.InstanceOrNull is { IsFTUEComplete: false };
 
     void Send(string endpoint, JsonMap payload, MessageCallback? callback, bool block = true) =>
-        RequestFromServer(endpoint, payload, callback, block ? endpoint : null);
+        RequestFromServer(endpoint, payload, callback, block);
 
     public void GetJobHouses(MessageCallback callback) => Send(GET_JOB_HOUSES, [], callback);
 

@@ -7,12 +7,12 @@ namespace ZVNCore;
 /// <summary>The slotter's endpoints: fetching the map and swapping two slots, and four that no screen uses yet.</summary>
 public sealed class SlotterServerController : GameFeatureServerController
 {
-    public const string GET_SLOTTER = "get_slotter";
-    public const string SWAP_SLOTS = "swap_slots";
-    public const string FILL_SLOT = "fill_slot";
-    public const string EMPTY_SLOT = "empty_slot";
-    public const string UNLOCK_SLOT = "unlock_slot";
-    public const string UNLOCK_SLOT_GROUP = "unlock_slot_group";
+    public const string GET_SLOTTER = Routes.City.GetSlotter;
+    public const string SWAP_SLOTS = Routes.City.SwapSlots;
+    public const string FILL_SLOT = Routes.City.FillSlot;
+    public const string EMPTY_SLOT = Routes.City.EmptySlot;
+    public const string UNLOCK_SLOT = Routes.City.UnlockSlot;
+    public const string UNLOCK_SLOT_GROUP = Routes.City.UnlockSlotGroup;
 
     readonly JobHouseSlotter slotter;
     readonly ISlotterEventManager eventManager;
@@ -21,7 +21,7 @@ public sealed class SlotterServerController : GameFeatureServerController
         : base(feature) => (this.slotter, eventManager) = (slotter, events);
 
     void Send(string endpoint, JsonMap payload, MessageCallback? callback) =>
-        RequestFromServer(endpoint, payload, callback, endpoint);
+        RequestFromServer(endpoint, payload, callback, blockTillAnswered: true);
 
     public void GetSlotter(MessageCallback callback) => Send(GET_SLOTTER, [], callback);
 
@@ -84,7 +84,7 @@ public sealed class SlotterServerController : GameFeatureServerController
 /// <summary>Every server operation of the city: the map's, building in a slot, and the job houses' own.</summary>
 public sealed class JobHouseSlotterServerController : GameFeatureServerController
 {
-    public const string CONSTRUCT_JOB_HOUSE_IN_SLOT = "build_job_house";
+    public const string CONSTRUCT_JOB_HOUSE_IN_SLOT = Routes.City.BuildJobHouse;
 
     readonly JobHouseSlotter slotter;
     readonly JobHouseSlotterEventManager eventManager;
@@ -129,7 +129,7 @@ public sealed class JobHouseSlotterServerController : GameFeatureServerControlle
                 ["force_outcome"] = TutorialController.InstanceOrNull is { IsFTUEComplete: false },
             },
             callback,
-            CONSTRUCT_JOB_HOUSE_IN_SLOT
+            blockTillAnswered: true
         );
 
     public void UpgradeJobHouse(string jobHouseUID, bool instant, MessageCallback? callback) =>

@@ -7,9 +7,9 @@ namespace Vellcourt.Factions;
 public sealed class FactionRequestsServerController(FactionRequestFeature feature)
     : GameFeatureServerController(feature)
 {
-    public const string MAKE_REQUEST = "make_request";
-    public const string SERVICE_REQUEST = "service_request";
-    public const string GET_REQUEST = "get_request";
+    public const string MAKE_REQUEST = Routes.FactionRequests.MakeRequest;
+    public const string SERVICE_REQUEST = Routes.FactionRequests.ServiceRequest;
+    public const string GET_REQUEST = Routes.FactionRequests.GetRequest;
 
     /// <summary>The new request comes back to every member, the maker too, through the faction's chat.</summary>
     public void MakeRequest(string requestType, JsonMap requestInfo, MessageCallback? callback) =>
@@ -17,14 +17,14 @@ public sealed class FactionRequestsServerController(FactionRequestFeature featur
             MAKE_REQUEST,
             new() { ["request_type"] = requestType, ["request_info"] = Json.Serialize(requestInfo) },
             callback,
-            MAKE_REQUEST
+            blockTillAnswered: true
         );
 
     public void ServiceRequest(string requestId, MessageCallback? callback) =>
-        RequestFromServer(SERVICE_REQUEST, new() { ["request_id"] = requestId }, callback, SERVICE_REQUEST);
+        RequestFromServer(SERVICE_REQUEST, new() { ["request_id"] = requestId }, callback, blockTillAnswered: true);
 
     public void GetRequest(string requestId, MessageCallback? callback) =>
-        RequestFromServer(GET_REQUEST, new() { ["request_id"] = requestId }, callback, GET_REQUEST);
+        RequestFromServer(GET_REQUEST, new() { ["request_id"] = requestId }, callback, blockTillAnswered: true);
 
     [CommMessageHandler(MAKE_REQUEST)]
     void ProcessMakeRequest(string messageType, MessageCursor payload) =>

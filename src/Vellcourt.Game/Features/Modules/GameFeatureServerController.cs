@@ -7,8 +7,9 @@ using ZVNCore;
 namespace ZVN.GameFeatures;
 
 /// <summary>
-/// A module's line to the server. Its paths and message names all start with the module's ID, and its methods marked
-/// <see cref="CommMessageHandler"/> are bound to the dispatcher as soon as it exists.
+/// A module's line to the server. It calls the contract's routes, and waits for and hears each one's answer, the message
+/// of the route's own name (<see cref="Routes.AnswerOf"/>); a message that the server sends by itself is named under the
+/// module's ID. Its methods marked <see cref="CommMessageHandler"/> are bound to the dispatcher as soon as it exists.
 /// </summary>
 public abstract class GameFeatureServerController
 {
@@ -20,37 +21,46 @@ public abstract class GameFeatureServerController
 
     public GameFeature Feature { get; }
 
-    public string GetURL(string endpoint)
+    /// <summary>The address of one of the contract's routes on this installation's server.</summary>
+    public static string UrlOf(string route)
     {
-        var path = Feature.PrefixString(endpoint.EndsWith('/') ? endpoint : endpoint + "/");
         var baseUrl = HBSettings.serverUrl;
-        return string.IsNullOrEmpty(baseUrl) || baseUrl.EndsWith('/') ? baseUrl + path : $"{baseUrl}/{path}";
+        return string.IsNullOrEmpty(baseUrl) || baseUrl.EndsWith('/') ? baseUrl + route : $"{baseUrl}/{route}";
     }
 
     /// <summary>Builds the signed request, and leaves starting it to the caller.</summary>
-    public VQServerOp RequestFromServer(string endpointId, JsonMap? parameters, MessageCallback? callback) =>
-        CreateSignedOp(GetURL(endpointId), parameters, callback);
+    public VQServerOp RequestFromServer(string route, JsonMap? parameters, MessageCallback? callback) =>
+        CreateSignedOp(UrlOf(route), parameters, callback);
 
-    /// <summary>Sends the request, with the interface blocked until the named message comes, if one is named.</summary>
+    /// <summary>Sends the request, with the interface blocked until its answer comes if it is to block.</summary>
     public void RequestFromServer(
-        string endpointId,
+        string route,
         JsonMap? parameters,
         MessageCallback? messageCallback,
-        string? blockTillMessage,
+        bool blockTillAnswered,
         JUMultiplayer.OnShouldUnblockUIV2? unblockCallback = null
     )
     {
-        var op = RequestFromServer(endpointId, parameters, messageCallback);
-        if (blockTillMessage is not null)
-            BlockTillMessage(blockTillMessage, unblockCallback, op);
+        var op = RequestFromServer(route, parameters, messageCallback);
+        if (blockTillAnswered)
+            BlockTillAnswered(route, unblockCallback, op);
         op.Execute();
     }
 
-    public void BlockTillMessage(
-        string blockMessage,
+    public static void BlockTillAnswered(
+        string route,
         JUMultiplayer.OnShouldUnblockUIV2? unblockCallback,
         VQServerOp op
-    ) => JUMultiplayer.Instance.BlockTillMessage(Feature.PrefixString(blockMessage), unblockCallback, op);
+    ) => JUMultiplayer.Instance.BlockTillMessage(Routes.AnswerOf(route), unblockCallback, op);
+
+    /// <summary>
+    /// The message that a handler's name means: a route's answer, or else a message of this module's own, under its ID.
+    /// </summary>
+    public string MessageNamed(string name) => name.EndsWith('/') ? Routes.AnswerOf(name) : Feature.PrefixString(name);
+
+    /// <summary>Binds a handler to the answer of a route that is known only at run time.</summary>
+    protected void HearAnswerOf(string route, CommMessageHandlerAction handler) =>
+        JUMultiplayer.Instance.AddCommMessageHandlerAction(Routes.AnswerOf(route), handler);
 
     /// <summary>Whether the message just received carries an error, which is then logged and perhaps shown.</summary>
     /// <param name="messageType">The full name, as the handler got it.</param>
@@ -70,7 +80,7 @@ public abstract class GameFeatureServerController
         foreach (var method in HandlersTaking<string>())
         {
             var handler = Bind<CommMessageHandlerAction>(method);
-            foreach (var name in MessageTypesOf(method).Select(Feature.PrefixString))
+            foreach (var name in MessageTypesOf(method).Select(MessageNamed))
             {
                 if (handler is not null)
                     JUMultiplayer.Instance.AddCommMessageHandlerAction(name, handler);

@@ -403,12 +403,7 @@ public sealed class FightCardHubScreen : UIScreen
     /// <summary>The join's failure, with the server's code when its reply carried one.</summary>
     internal static void ShowJoinError()
     {
-        var name = string.Format(
-            CultureInfo.InvariantCulture,
-            "{0}/{1}",
-            FightCardFeature.FEATURE_ID,
-            FightCardServerController.JOIN_FIGHT_CARD
-        );
+        var name = Routes.AnswerOf(FightCardServerController.JOIN_FIGHT_CARD);
         var response = JUMultiplayer.InstanceOrNull?.GetMessageResponse(name);
         var code = response?.errorCode.ToString(CultureInfo.InvariantCulture);
         SimplePopupController.Instance.ShowServerErrorMessage(

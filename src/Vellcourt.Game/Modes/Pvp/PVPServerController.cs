@@ -28,8 +28,6 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
         League = 5,
     }
 
-    public const string SERVER_API_VERSION = "r6";
-    public const string SERVER_ENDPOINT_TOURNAMENT = "qj_tournament/" + SERVER_API_VERSION + "/";
     public const string matchChannelPrefix = "pvpmatch_";
 
     public const int GET_TOURNAMENTS_MSG = 2001;
@@ -75,15 +73,13 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     /// <summary>Raised for each user, global, faction and league leaderboard that arrives.</summary>
     public event Action<LeaderboardType, QJLeaderboard>? onProcessLeaderboard;
 
-    static string Path(string operation) => SERVER_ENDPOINT_TOURNAMENT + operation + "/";
-
     public void GetPVP(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("get_pvp"), null, callback, GET_PVP_MSG);
+        LegacyRequestFromServer(Routes.Pvp.GetPvp, null, callback, GET_PVP_MSG);
 
     /// <param name="loadout">The loadout index in formation mode, else the loadout text.</param>
     public void SetPVP(string playerName, object loadout, int talent, bool block, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Path("set_pvp"),
+            Routes.Pvp.SetPvp,
             new()
             {
                 ["pName"] = playerName,
@@ -95,59 +91,64 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
         );
 
     public void ClearPVPCooldown(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("clear_match_cooldown"), null, callback, CLEAR_PVP_COOLDOWN_MSG);
+        LegacyRequestFromServer(Routes.Pvp.ClearMatchCooldown, null, callback, CLEAR_PVP_COOLDOWN_MSG);
 
     public void GetTournaments(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("get_tournaments"), null, callback, GET_TOURNAMENTS_MSG);
+        LegacyRequestFromServer(Routes.Pvp.GetTournaments, null, callback, GET_TOURNAMENTS_MSG);
 
     public void JoinTournament(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("join_tournament"), null, callback, JOIN_TOURNAMENT_MSG);
+        LegacyRequestFromServer(Routes.Pvp.JoinTournament, null, callback, JOIN_TOURNAMENT_MSG);
 
     /// <param name="refresh">1 for new opponents, 0 for the current ones.</param>
     public void RequestOpponents(int refresh, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Path("request_opponents"),
+            Routes.Pvp.RequestOpponents,
             new() { ["refresh"] = refresh },
             callback,
             REQUEST_OPPONENTS_MSG
         );
 
     public void MatchStart(string opponentId, MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("match_start"), new() { ["opponent_id"] = opponentId }, callback, MATCH_START_MSG);
+        LegacyRequestFromServer(
+            Routes.Pvp.MatchStart,
+            new() { ["opponent_id"] = opponentId },
+            callback,
+            MATCH_START_MSG
+        );
 
     public void MatchCancel(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("match_cancel"), null, callback, MATCH_CANCEL_MSG);
+        LegacyRequestFromServer(Routes.Pvp.MatchCancel, null, callback, MATCH_CANCEL_MSG);
 
     public void RequestRevenge(string revengeId, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Path("match_revenge"),
+            Routes.Pvp.MatchRevenge,
             new() { ["revenge_id"] = revengeId },
             callback,
             MATCH_REVENGE_MSG
         );
 
     public void GetBattleLog(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("get_battle_log"), null, callback, GET_BATTLE_LOG_MSG);
+        LegacyRequestFromServer(Routes.Pvp.GetBattleLog, null, callback, GET_BATTLE_LOG_MSG);
 
     public void GetTournamentLeaderboard(int start, int stop, MessageCallback? callback) =>
         LegacyRequestFromServer(
-            Path("tourny_lb"),
+            Routes.Pvp.TournamentLeaderboard,
             new() { ["start"] = start, ["stop"] = stop },
             callback,
             TOURNAMENT_LEADERBOARD_MSG
         );
 
     public void GetUserLeaderboard(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("user_lb"), null, callback, USER_LEADERBOARD_MSG);
+        LegacyRequestFromServer(Routes.Pvp.UserLeaderboard, null, callback, USER_LEADERBOARD_MSG);
 
     public void GetGlobalLeaderboard(bool geo, MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("global_lb"), GeoParameters(geo), callback, GLOBAL_LEADERBOARD_MSG);
+        LegacyRequestFromServer(Routes.Pvp.GlobalLeaderboard, GeoParameters(geo), callback, GLOBAL_LEADERBOARD_MSG);
 
     public void GetFactionLeaderboard(MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("faction_lb"), null, callback, FACTION_LEADERBOARD_MSG);
+        LegacyRequestFromServer(Routes.Pvp.FactionLeaderboard, null, callback, FACTION_LEADERBOARD_MSG);
 
     public void GetLeagueLeaderboard(bool geo, MessageCallback? callback) =>
-        LegacyRequestFromServer(Path("league_lb"), GeoParameters(geo), callback, LEAGUE_LEADERBOARD_MSG);
+        LegacyRequestFromServer(Routes.Pvp.LeagueLeaderboard, GeoParameters(geo), callback, LEAGUE_LEADERBOARD_MSG);
 
     static JsonMap? GeoParameters(bool geo) => geo ? new() { ["is_geo"] = true } : null;
 

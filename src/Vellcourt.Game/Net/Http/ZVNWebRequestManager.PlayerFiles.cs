@@ -40,7 +40,7 @@ public sealed partial class ZVNWebRequestManager
     public void SetPlayerInfo(Player player)
     {
         eTagFile = player.CacheFile("lastETag");
-        playerGameUri = ServerUri($"ju_multiplayer/multiplayer_game/{Uri.EscapeDataString(player.playerId)}/");
+        playerGameUri = ServerUri(Routes.Multiplayer.MultiplayerGameOf(player.playerId));
         serverVersionUri = ServerUri($"{STATIC_PATH}/version.txt");
 
         var persisted = ServerUri(PERSISTENCE_PATH);

@@ -5,23 +5,34 @@ using ZVNCore;
 namespace Vellcourt.Teams;
 
 /// <summary>Fetches a feature's whole set of loadouts at start-up, and sends the whole set back after each change.</summary>
-public class LoadoutServerController(GameFeature feature, ILoadoutItemSet<LoadoutItem> loadouts)
-    : GameFeatureServerController(feature)
+public class LoadoutServerController : GameFeatureServerController
 {
-    public const string GET_LOADOUTS = "get_loadouts";
-    public const string SAVE_LOADOUTS = "save_loadouts";
+    readonly LoadoutRoutes routes;
 
-    public ILoadoutItemSet<LoadoutItem> Loadouts { get; } = loadouts;
+    public LoadoutServerController(GameFeature feature, ILoadoutItemSet<LoadoutItem> loadouts, LoadoutRoutes routes)
+        : base(feature)
+    {
+        (Loadouts, this.routes) = (loadouts, routes);
+        HearAnswerOf(routes.Get, ProcessGetLoadouts);
+        HearAnswerOf(routes.Save, ProcessSaveLoadouts);
+    }
+
+    public ILoadoutItemSet<LoadoutItem> Loadouts { get; }
 
     /// <summary>Whether the server's loadouts have arrived; until they have, nothing may be saved over them.</summary>
     public bool LoadoutsLoaded { get; private set; }
 
-    public void GetLoadouts(MessageCallback callback) => RequestFromServer(GET_LOADOUTS, null, callback, GET_LOADOUTS);
+    public void GetLoadouts(MessageCallback callback) =>
+        RequestFromServer(routes.Get, null, callback, blockTillAnswered: true);
 
     public void SaveLoadouts(List<JsonMap> loadouts, MessageCallback? callback) =>
-        RequestFromServer(SAVE_LOADOUTS, new() { ["loadouts"] = Json.Serialize(loadouts) }, callback, SAVE_LOADOUTS);
+        RequestFromServer(
+            routes.Save,
+            new() { ["loadouts"] = Json.Serialize(loadouts) },
+            callback,
+            blockTillAnswered: true
+        );
 
-    [CommMessageHandler(GET_LOADOUTS)]
     protected void ProcessGetLoadouts(string messageType, MessageCursor payload)
     {
         if (CheckMessageResponseError(messageType, allowErrorPrompt: false))
@@ -30,14 +41,16 @@ public class LoadoutServerController(GameFeature feature, ILoadoutItemSet<Loadou
         LoadoutsLoaded = true;
     }
 
-    [CommMessageHandler(SAVE_LOADOUTS)]
     protected void ProcessSaveLoadouts(string messageType, MessageCursor payload) =>
         CheckMessageResponseError(messageType, allowErrorPrompt: false);
 }
 
 /// <summary>Also gives a player who has no loadouts on the server a default one.</summary>
-public class CharacterLoadoutServerController(GameFeature feature, ILoadoutItemSet<CharacterLoadoutItem> loadouts)
-    : LoadoutServerController(feature, loadouts)
+public class CharacterLoadoutServerController(
+    GameFeature feature,
+    ILoadoutItemSet<CharacterLoadoutItem> loadouts,
+    LoadoutRoutes routes
+) : LoadoutServerController(feature, loadouts, routes)
 {
     public void TryAddAndSaveDefaultLoadouts(MessageCallback callback)
     {
@@ -75,9 +88,9 @@ public sealed class FormationServerController(
     GameFeature feature,
     FormationLoadoutItemSet loadouts,
     FormationItemSet formationsOwned
-) : CharacterLoadoutServerController(feature, loadouts)
+) : CharacterLoadoutServerController(feature, loadouts, LoadoutRoutes.Formations)
 {
-    public const string GET_OWNED_FORMATIONS = "get_formations";
+    public const string GET_OWNED_FORMATIONS = Routes.Formations.GetFormations;
 
     bool shouldAutofill;
 
@@ -86,7 +99,7 @@ public sealed class FormationServerController(
     public new FormationLoadoutItemSet Loadouts => (FormationLoadoutItemSet)base.Loadouts;
 
     public void GetOwnedFormations(MessageCallback callback) =>
-        RequestFromServer(GET_OWNED_FORMATIONS, null, callback, GET_OWNED_FORMATIONS);
+        RequestFromServer(GET_OWNED_FORMATIONS, null, callback, blockTillAnswered: true);
 
     [CommMessageHandler(GET_OWNED_FORMATIONS)]
     void ProcessGetOwnedFormations(string messageType, MessageCursor payload)

@@ -18,11 +18,7 @@ public abstract class LoadoutsFeature : GameFeature
 
     public LoadoutServerController Server { get; protected set; } = null!;
 
-    public override void Initialize()
-    {
-        var set = new LoadoutItemSet<LoadoutItem>(ParamsDataManager!);
-        (Loadouts, Server) = (set, new LoadoutServerController(this, set));
-    }
+    public abstract override void Initialize();
 
     public override IEnumerable<IDataManager> GetDataManagers() =>
         ParamsDataManager is IDataManager table ? [table] : [];
@@ -49,7 +45,7 @@ public class CharacterLoadoutsFeature : LoadoutsFeature
     {
         ParamsDataManager = EvergreenLoadoutParamDataManager.Instance;
         var set = new CharacterLoadoutItemSet<CharacterLoadoutItem>(ParamsDataManager);
-        (Loadouts, Server) = (set, new CharacterLoadoutServerController(this, set));
+        (Loadouts, Server) = (set, new CharacterLoadoutServerController(this, set, LoadoutRoutes.Characters));
     }
 }
 
