@@ -6,19 +6,29 @@ using System.Reflection.Metadata.Ecma335;
 namespace Game.Tests;
 
 /// <summary>
-/// The rooms of the game stand in rows, and a room uses only its own row and those above it. The few older calls
-/// downward are listed in DownwardUses.txt, which may only shrink: a use that is not on it fails, and so does an entry
-/// that is no longer needed.
+/// The game and the projects beside it stand in rows, the rows of docs/architecture.md: a row uses only itself and
+/// the rows above it. A row holds folders of the game (its rooms) or projects of their own. Of the rooms, the few
+/// older calls downward are listed in DownwardUses.txt, which may only shrink: a use that is not on it fails, and so
+/// does an entry that is no longer needed.
 /// </summary>
 public sealed class ArchitectureTests
 {
-    /// <summary>The rows of the game's folders, from the top.</summary>
-    static readonly string[][] Rows =
+    /// <summary>A row: its name, as the drawing gives it, and the game's folders or the projects that it holds.</summary>
+    sealed record Row(string Name, string[] Rooms, string[] Projects);
+
+    static Row Rooms(string name, params string[] rooms) => new(name, rooms, []);
+
+    static Row Projects(string name, params string[] projects) => new(name, [], projects);
+
+    /// <summary>The rows, from the top.</summary>
+    static readonly Row[] Rows =
     [
-        ["Core"],
-        ["Assets"],
-        ["Cinematics"],
-        [
+        Projects("The engine and the contract", "Vellcourt.Engine", "Vellcourt.Contract"),
+        Rooms("Base", "Core"),
+        Rooms("Asset delivery", "Assets"),
+        Rooms("Timelines", "Cinematics"),
+        Rooms(
+            "The game",
             "Net",
             "Ui",
             "Features",
@@ -34,18 +44,20 @@ public sealed class ArchitectureTests
             "Mail",
             "City",
             "Tutorial",
-            "Hub",
-        ],
-        ["Boot"],
-        ["Analytics", "DevTools"],
+            "Hub"
+        ),
+        Rooms("The way in", "Boot"),
+        Rooms("Watchers", "Analytics", "DevTools"),
+        Projects("The earlier board", "Vellcourt.Legacy"),
     ];
 
     /// <summary>Today's uses of a room below, one a line of DownwardUses.txt: "room that uses: type that it uses".</summary>
     static readonly string[] Downward =
     [
-        .. File.ReadLines(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "DownwardUses.txt"))
-            .Where(line => line is [_, ..] && !line.StartsWith('#')),
+        .. File.ReadLines(DownwardUsesFile).Where(line => line is [_, ..] && !line.StartsWith('#')),
     ];
+
+    static string DownwardUsesFile => Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "DownwardUses.txt");
 
     [Fact]
     public void Every_folder_of_the_game_is_a_room_of_some_row()
@@ -54,7 +66,51 @@ public sealed class ArchitectureTests
             .GetDirectories(Path.Combine(RepositoryRoot(), "src", "Vellcourt.Game"))
             .Select(Path.GetFileName)
             .Where(name => name is not ("bin" or "obj"));
-        Assert.Equal(Rows.SelectMany(row => row).Order(), folders.Order());
+        Assert.Equal(Rows.SelectMany(row => row.Rooms).Order(), folders.Order());
+    }
+
+    /// <summary>The drawing's table of rows, "| Row | Holds | What |", names the same rows in the same order.</summary>
+    [Fact]
+    public void The_drawing_names_these_rows_in_this_order_with_what_each_holds()
+    {
+        var drawn = File.ReadLines(Path.Combine(RepositoryRoot(), "docs", "architecture.md"))
+            .SkipWhile(line => !line.StartsWith("| Row | Holds |", StringComparison.Ordinal))
+            .Skip(2)
+            .TakeWhile(line => line.StartsWith('|'))
+            .Select(line => line.Split('|', StringSplitOptions.TrimEntries))
+            .Select(cells =>
+                $"{cells[1]}: {string.Join(' ', cells[2].Split(',', StringSplitOptions.TrimEntries).Select(held => held.Trim('`')))}"
+                + (cells[3].Length > 0 ? "" : " (says nothing of what it holds)")
+            );
+        Assert.Equal(Rows.Select(row => $"{row.Name}: {string.Join(' ', [.. row.Projects, .. row.Rooms])}"), drawn);
+    }
+
+    /// <summary>A project refers to no project of a row below its own, and to none of the game's when it stands above it.</summary>
+    [Fact]
+    public void A_project_of_a_row_refers_only_to_the_rows_above()
+    {
+        var gameRows = Rows.Select((row, at) => (row, at)).Where(entry => entry.row.Rooms.Length > 0).ToList();
+        int RowOfProject(string project) =>
+            project == "Vellcourt.Game"
+                ? gameRows[^1].at
+                : Array.FindIndex(Rows, row => row.Projects.Contains(project));
+        var wrong = Rows.SelectMany(row => row.Projects.Append(row.Rooms.Length > 0 ? "Vellcourt.Game" : null))
+            .OfType<string>()
+            .Distinct()
+            .SelectMany(project =>
+                Assembly
+                    .Load(project)
+                    .GetReferencedAssemblies()
+                    .Select(reference => reference.Name!)
+                    .Where(name => RowOfProject(name) >= 0)
+                    .Where(name =>
+                        project == "Vellcourt.Game"
+                            ? RowOfProject(name) >= gameRows[0].at
+                            : RowOfProject(name) > RowOfProject(project)
+                    )
+                    .Select(name => $"{project} -> {name}")
+            );
+        Assert.Empty(wrong);
     }
 
     [Fact]
@@ -71,6 +127,25 @@ public sealed class ArchitectureTests
         static string Lines(List<string> entries) => string.Concat(entries.Select(entry => $"    \"{entry}\",\n"));
     }
 
+    /// <summary>The list of uses downward stands in groups, blank lines apart, each under the reason it gives.</summary>
+    [Fact]
+    public void Each_group_of_the_uses_downward_says_why_it_stands()
+    {
+        var groups = string.Join('\n', File.ReadLines(DownwardUsesFile).SkipWhile(line => line.StartsWith('#')))
+            .Split("\n\n", StringSplitOptions.RemoveEmptyEntries)
+            .Select(group => group.Trim('\n').Split('\n'));
+        Assert.All(
+            groups,
+            group =>
+            {
+                var reason = group.TakeWhile(line => line.StartsWith('#')).ToList();
+                Assert.True(reason.Count > 0, $"A group without its reason: {group[0]}");
+                Assert.True(group.Skip(reason.Count).Any(), $"A reason without its uses: {reason[0]}");
+                Assert.All(group.Skip(reason.Count), line => Assert.DoesNotContain("#", line));
+            }
+        );
+    }
+
     [Fact]
     public void The_kit_reaches_the_home_bars_only_through_what_the_home_installs()
     {
@@ -85,7 +160,7 @@ public sealed class ArchitectureTests
         Assert.Empty(reached);
     }
 
-    static int RowOf(string room) => Array.FindIndex(Rows, row => row.Contains(room));
+    static int RowOf(string room) => Array.FindIndex(Rows, row => row.Rooms.Contains(room));
 
     /// <summary>Every use of a type from a room below the user's row, as "room that uses: type that it uses".</summary>
     static HashSet<string> DownwardUses()
@@ -135,7 +210,7 @@ public sealed class ArchitectureTests
         File.WriteAllLines(
             Path.Combine(artifacts, "room-uses.tsv"),
             [
-                $"#rows\t{string.Join('\t', Rows.Select(row => string.Join(' ', row)))}",
+                $"#rows\t{string.Join('\t', Rows.Where(row => row.Rooms.Length > 0).Select(row => string.Join(' ', row.Rooms)))}",
                 .. uses.Select(use => $"{use.UserFile}\t{use.Used}\t{string.Join(' ', use.UsedFiles.Order())}"),
             ]
         );
