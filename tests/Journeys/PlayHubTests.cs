@@ -170,6 +170,7 @@ public sealed class PlayHubTests : JourneyFolder
             Assert.Equal("Win to collect", tab.val_LootInfo.Text);
             var before = (Coins: PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"), Xp: Profile.RankXP);
             var rankBefore = Profile.GetPlayerRank();
+            var played = ZVNLocalization.Get(tab.questData!.LevelName);
             pilot.Do("tap Play");
             var won = pilot.PlayToResults().Won;
             pilot.Do("tap Continue");
@@ -189,6 +190,8 @@ public sealed class PlayHubTests : JourneyFolder
                 "the won game's prizes ticked"
             );
             Assert.Equal("Collected", back()!.val_LootInfo.Text);
+            // The tab names the game whose result the card shows, and the next one once the card has moved on.
+            Assert.Equal(played, GameTab());
             pilot.Do("settle");
             // The loot boxes that the win's stars earned come on top: the card's info tells of them apart.
             var loot = Vellcourt
@@ -217,9 +220,18 @@ public sealed class PlayHubTests : JourneyFolder
             while (UIManager.Instance.TopScreen() is PlayerRankupController)
                 pilot.Do("settle\nback\nsettle");
             pilot.SettleUntil(() => back()?.val_LootInfo.Text == "Win to collect", "the next game's card");
+            var next = ZVNLocalization.Get(back()!.questData!.LevelName);
+            Assert.NotEqual(played, next);
+            Assert.Equal(next, GameTab());
             return;
         }
         Assert.Fail("The season's first game was never won.");
+
+        static string GameTab() =>
+            UIManager
+                .Instance.TryGetScreen<PlayHubController>()!
+                .tabManager.tabs[0]
+                .genericTabButtonScript!.Val_ButtonName.Text;
     }
 
     /// <summary>

@@ -163,9 +163,17 @@ public sealed class PlayHubController : UIScreen, IUITabController
             return;
         tabRoot.SetActive(!hideTabBar);
 
-        var (tabText, title, playoffTheme) = SeasonCaption();
         var tab = ActiveTabScreen as PlayPreMatchTabScreen;
-        var quest = tab is not null && tabText.Length == 0 ? (questData ??= tab.questData) : questData ?? Furthest;
+        var (tabText, title, playoffTheme) = SeasonCaption(tab);
+        SportsQuestData? quest;
+        if (tab is not null && tabText.Length == 0)
+        {
+            questData ??= tab.questData;
+            // The caption names the game on the card: the one just played while its result stands, then the next.
+            quest = tab.CardQuest ?? questData;
+        }
+        else
+            quest = questData ?? Furthest;
         if (quest is not null)
         {
             if (tabText.Length == 0)
@@ -186,13 +194,18 @@ public sealed class PlayHubController : UIScreen, IUITabController
 
     static SportsQuestData? Furthest => SportsQuestDataManager.GetFurthestPVESportsQuest(0);
 
-    static (string TabText, string Title, bool PlayoffTheme) SeasonCaption()
+    /// <param name="tab">The game card, when it is the tab on show.</param>
+    static (string TabText, string Title, bool PlayoffTheme) SeasonCaption(PlayPreMatchTabScreen? tab)
     {
         if (PlayoffsController.IsPlayoffsInProgress() && !PlayoffsController.IsPlayoffsLost())
         {
-            var quest = Furthest;
+            // While the card shows the series game just played, the caption counts that game; then the next.
+            var shown = tab is { usePrevQuest: true, CardQuest: { League.QuestLine: QuestLineEnum.Playoffs } last }
+                ? last
+                : null;
+            var quest = shown ?? Furthest;
             var played = quest is null ? 0 : SeasonQueries.SeriesGames(quest).Count;
-            var game = played + (quest is not null && !SeasonQueries.IsCompleted(quest, 0) ? 1 : 0);
+            var game = played + (shown is null && quest is not null && !SeasonQueries.IsCompleted(quest, 0) ? 1 : 0);
             var text = ZVNLocalization.Get("!!PVE_LEVEL_X_SHORT_NAME").Replace("<val>", game.ToString());
             return (text, ZVNLocalization.Get(quest?.LevelName), true);
         }

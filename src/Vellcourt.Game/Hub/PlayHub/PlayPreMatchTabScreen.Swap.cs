@@ -263,8 +263,11 @@ public sealed partial class PlayPreMatchTabScreen
                     PopulateFC(null);
                     break;
                 default:
+                    // The next game is the card's now, and the hub's caption names it.
+                    usePrevQuest = false;
                     PopulateMatchInfo(usePrevQuest: false, newPVPOpponent: false);
                     PopulateGameClock(0, isFinal: false);
+                    UpdateTitles();
                     break;
             }
 
