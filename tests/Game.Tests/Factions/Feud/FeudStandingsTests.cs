@@ -93,6 +93,43 @@ public sealed class FeudStandingsTests : UiTest
         }
     }
 
+    /// <summary>
+    /// On the brawl board each squad's number is its players added up: it says so, where it read as one more player's
+    /// rating beside his tile, and its name leaves a full squad's five tiles, each his own rating, their one line.
+    /// </summary>
+    [Fact]
+    public void Each_brawl_squad_names_its_added_up_power_beside_its_players_tiles_on_one_line()
+    {
+        FeudSamples.Brawl(Stage);
+        FeudSamples.OpenHub(Stage);
+        var squads = Vellcourt
+            .Engine.Scenes.FindAll<FactionFeudBrawlVortakListScript>()
+            .Where(squad => squad.SceneObject.IsActive)
+            .ToList();
+        Assert.Contains(squads, squad => Tiles(squad).Count == 5);
+        var word = Text("!!FF_SQUAD_POWER");
+        Assert.All(
+            squads,
+            squad =>
+            {
+                var beside = squad
+                    .powerText.Transform.Parent!.SceneObject.GetAllInChildren<Vellcourt.Core.ZVNTextComponent>()
+                    .Where(text => text != squad.powerText && text.SceneObject.IsActive)
+                    .Select(text => text.Text);
+                Assert.Contains(word, beside);
+                Assert.Single(Tiles(squad).Select(tile => tile.WorldRect.Y).Distinct());
+            }
+        );
+
+        static List<Vellcourt.Engine.Ui.LayoutRect> Tiles(FactionFeudBrawlVortakListScript squad) =>
+            [
+                .. squad
+                    .GetAllInChildren<FactionFeudBrawlVortakTileScript>()
+                    .Where(tile => tile.SceneObject.IsActive)
+                    .Select(tile => (Vellcourt.Engine.Ui.LayoutRect)tile.SceneObject.Transform),
+            ];
+    }
+
     [Fact]
     public void The_title_strip_names_the_standings_and_the_feud_s_header_stands_under_it()
     {

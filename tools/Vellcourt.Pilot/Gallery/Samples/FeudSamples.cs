@@ -100,7 +100,7 @@ public static class FeudSamples
             .Range(0, 3)
             .Select(squad =>
                 Enumerable
-                    .Range(0, squad + 1)
+                    .Range(0, squad == 2 ? 5 : squad + 1)
                     .Select(slot => (CharacterItem?)owned[(deal * 2 + squad * 3 + slot) % owned.Count])
                     .ToArray()
             )
@@ -146,7 +146,8 @@ public static class FeudSamples
         return feuds;
     }
 
-    static void OpenHub(Showcase stage)
+    /// <summary>The feud's hub over the front end, in whatever phase the sample set.</summary>
+    public static void OpenHub(Showcase stage)
     {
         UIManager.Instance.QueuePush(
             FactionFeudController.PREFAB_NAME,

@@ -118,7 +118,14 @@ public static partial class FactionFeudTemplates
                                             .Gap(TightGap)
                                             .Grow()
                                             .Into(out squad.JlistTransform),
-                                        Label("", Theme.Small, Theme.Amber).Into(out squad.powerText)
+                                        // The squad's players added up, named so as not to read as one
+                                        // player's rating beside his tile; the name stands over it, where it
+                                        // leaves a full squad's five tiles their one line.
+                                        Column(
+                                                Label("!!FF_SQUAD_POWER", Theme.Caption, Theme.Muted).Centred(),
+                                                Label("", Theme.Small, Theme.Amber).Centred().Into(out squad.powerText)
+                                            )
+                                            .Gap(0)
                                     )
                                     .Gap(TightGap),
                                 mark
