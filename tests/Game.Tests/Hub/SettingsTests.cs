@@ -137,6 +137,13 @@ public sealed class SettingsTests : HubTest
         Settings.OnClickDailyReward();
         Pilot.Run(1);
         Assert.IsType<MoreMenuController>(Stack.TopScreen());
+
+        // Home's daily reward runs meanwhile, with its days ahead: the greyed button sends him there, and never says
+        // that no rewards calendar runs.
+        Settings.OnClickDailyRewardGreyed();
+        Pilot.Run(0.5f);
+        Assert.True(Sees(ZVNLocalization.Get("!!SETTINGS_DAILY_LOGIN_ON_HOME")));
+        Assert.False(Sees(ZVNLocalization.Get("!!SETTINGS_DAILY_LOGIN_NONE")));
     }
 
     [Fact]

@@ -245,15 +245,17 @@ public sealed class MoreMenuController : PopupContentScreen
     }
 
     /// <summary>
-    /// A tap on the greyed button: no board runs for him, and his daily reward is the one that home offers each day.
+    /// A tap on the greyed button: no board runs for him. While the board's gate is closed his daily reward is the day's
+    /// own, which home raises by itself with the days ahead beside it; that is a calendar too, so the words send him
+    /// there rather than say that none runs.
     /// </summary>
     public void OnClickDailyRewardGreyed()
     {
         ZVNSoundPlayer_Error();
-        UIToolTipController.Instance.Show(
-            dailyLoginButton.SceneObject,
-            ZVNLocalization.Get("!!SETTINGS_DAILY_LOGIN_NONE")
-        );
+        var why = FeatureGateManager.IsFeatureActive(FeatureGate.daily_progression_reward)
+            ? "!!SETTINGS_DAILY_LOGIN_NONE"
+            : "!!SETTINGS_DAILY_LOGIN_ON_HOME";
+        UIToolTipController.Instance.Show(dailyLoginButton.SceneObject, ZVNLocalization.Get(why));
     }
 
     void CloseForDailyRewards()
