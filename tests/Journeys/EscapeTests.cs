@@ -72,7 +72,7 @@ public sealed class EscapeTests : JourneyFolder
             ["tap Settings", "tap Achievements"],
             ["tap Settings", "tap Power"],
             ["tap GameModes"],
-            ["tap Versus"],
+            ["tap GameModes", "tap Towers"],
             ["tap PlayerXP"],
         ];
         foreach (var walk in walks)
@@ -92,7 +92,7 @@ public sealed class EscapeTests : JourneyFolder
         string[][] walks =
         [
             ["tap NextGame"],
-            ["tap Versus"],
+            ["tap GameModes", "tap Towers"],
             ["tap PlayerXP"],
             ["tap GameModes"],
             ["tap Missions"],

@@ -27,7 +27,7 @@ public sealed class JourneyPictureTests : JourneyFolder
                 Note(entry);
                 logger(entry);
             };
-            pilot.Do("tap Versus");
+            Vellcourt.Hub.TopMenuController.Instance.OnClickStandaloneEvents();
             pilot.Do("wait PlayEventsTabScreen");
             pilot.Do("run 1");
             pilot.Do("back");

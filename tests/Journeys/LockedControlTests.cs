@@ -27,10 +27,10 @@ public sealed class LockedControlTests : JourneyFolder
             "This computer has no such sign-in service"
         ),
         new(
-            "the settings' Daily rewards, greyed while no rewards calendar runs",
+            "the settings' Daily rewards, greyed while home raises the day's reward by itself",
             "tap OK\nsettle MoreMenuController",
             "DailyLogin",
-            "collect your daily reward on home"
+            "opens by itself on home when you first come each day"
         ),
         new(
             "the week's event's Claim, with no prize reached",
@@ -38,15 +38,10 @@ public sealed class LockedControlTests : JourneyFolder
             "Claim",
             "your next prize comes at 200 points"
         ),
-        new(
-            "Versus, which opens at rank 2",
-            "back\nsettle\ntap Home\nsettle\ntap Versus\nsettle",
-            "PvpTile",
-            "Unlocks at rank 2"
-        ),
+        new("home's Versus, which opens at rank 2", "back\nsettle\ntap Home\nsettle", "Versus", "Unlocks at rank 2"),
         new(
             "a player's Promote, short of his shards",
-            "back\nsettle\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle",
+            "tap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_03)\nsettle",
             "Promote",
             "Find his shards"
         ),

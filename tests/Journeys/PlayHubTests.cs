@@ -15,12 +15,13 @@ namespace Journeys;
 /// <summary>The season's hub, reached from home by its "Next game" button, as a new player first sees it.</summary>
 public sealed class PlayHubTests : JourneyFolder
 {
+    /// <summary>The events page that stands beside the towers, as the top bar's events button opens it.</summary>
     [Fact]
-    public void Versus_on_home_opens_the_events_page_with_the_weeks_card_also_without_towers_to_offer()
+    public void The_events_page_shows_the_weeks_card_also_without_towers_to_offer()
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start");
-        pilot.Do("tap Versus");
+        TopMenuController.Instance.OnClickStandaloneEvents();
         pilot.Do("wait PlayEventsTabScreen");
         pilot.Do("wait \"The Gauntlet\"");
         var screen = Assert.IsType<PlayEventsStandaloneScreen>(Vellcourt.Ui.UIManager.Instance.TopScreen());
@@ -37,7 +38,9 @@ public sealed class PlayHubTests : JourneyFolder
     public void The_events_pages_tournament_countdown_goes_on_after_a_screen_stood_over_it()
     {
         using var pilot = new Pilot(Options);
-        pilot.Do("start\ntap Versus\nwait PlayEventsTabScreen\nsettle");
+        pilot.Do("start");
+        TopMenuController.Instance.OnClickStandaloneEvents();
+        pilot.Do("wait PlayEventsTabScreen\nsettle");
         var page = Scenes.Find<PlayEventsTabScreen>()!;
         static string Left() =>
             PlayerInfoScript.BuildSeasonDaysString(

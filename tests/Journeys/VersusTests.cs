@@ -45,10 +45,23 @@ public sealed class VersusTests : JourneyFolder
     internal static bool Reachable(string name) =>
         Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
 
-    internal static void EnterVersus(Pilot pilot) => pilot.Do("tap Versus\nsettle\ntap PvpTile\nsettle");
+    /// <summary>From home, its Versus button into the week's tournament.</summary>
+    internal static void EnterVersus(Pilot pilot) => pilot.Do("tap Versus\nsettle");
 
-    /// <summary>From the events page that the hub was left for, into the hub again.</summary>
-    static void ReturnToHub(Pilot pilot) => pilot.Do("tap PvpTile\nsettle");
+    /// <summary>
+    /// From home, where the hub was left for, into the hub again, past the notices that home put up meanwhile: a review
+    /// asked for is put off.
+    /// </summary>
+    static void ReturnToHub(Pilot pilot)
+    {
+        for (var step = 0; step < 6 && !Reachable("Versus"); step++)
+            pilot.Do(
+                Reachable("Negative") ? "tap Negative\nsettle"
+                : Reachable("Later") ? "tap Later\nsettle"
+                : "back\nsettle"
+            );
+        EnterVersus(pilot);
+    }
 
     /// <summary>Plays a versus match from the hub to its results and back to the hub; true when it was won.</summary>
     internal static bool PlayMatch(Pilot pilot, string how)
@@ -237,10 +250,10 @@ public sealed class VersusTests : JourneyFolder
         }
         using (var again = new Pilot(Options))
         {
-            // Out of the unranked league, the manager is asked once for a review on coming home, and puts it off.
-            // A day has passed while bots tested the defence: the day's reward waits under the question, and is
-            // collected once it is answered.
-            again.Do("start-lessons\nsettle\ntap Negative\nsettle\nstart\nsettle");
+            // Out of the unranked league, the manager was asked once for a review on coming home, and put it off: the
+            // relaunch asks no more. A day has passed while bots tested the defence, and its reward is collected.
+            again.Do("start\nsettle");
+            Assert.False(Reachable("Negative"), "the review is asked for again after it was put off");
             EnterVersus(again);
             Assert.Equal((elo, fame), (Standing.rankpoint, Standing.fame));
             Assert.Contains(PVPFeature.Instance.BattleLog!.Entries!, entry => entry.defender);

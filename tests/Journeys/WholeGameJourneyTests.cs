@@ -222,7 +222,7 @@ public sealed class WholeGameJourneyTests : JourneyFolder
         // Away for a few hours, a bot attacks the defence; back in the hub, the battle log shows both matches.
         pilot.Do("lessons\nback\nsettle\nskip 4h\nsettle");
         for (var step = 0; step < 4 && UIManager.Instance.TopScreen() is not PVPHubPanel; step++)
-            pilot.Do(VersusTests.Reachable("PvpTile") ? "tap PvpTile\nsettle\nlessons" : "back\nsettle");
+            pilot.Do(VersusTests.Reachable("Versus") ? "tap Versus\nsettle\nlessons" : "back\nsettle");
         pilot.Do("tap BattleLog\nsettle\nlessons");
         Assert.Contains(PVPFeature.Instance.BattleLog!.Entries!, entry => !entry.defender);
         pilot.GoHome();

@@ -60,7 +60,7 @@ public sealed partial class Pilot
     }
 
     /// <summary>
-    /// From home, the bottom bar's Versus and its tile, with the name that the first visit asks for, to the hub.
+    /// From home, its Versus button, with the name that the first visit asks for, to the hub.
     /// </summary>
     /// <returns>Whether the hub is open: Versus is locked before its rank.</returns>
     bool OpenVersusHub()
@@ -68,8 +68,6 @@ public sealed partial class Pilot
         if (BottomMenuController.InstanceOrNull?.IsMenuUnlocked(MenuType.PVPHub) != true)
             return false;
         Tap("Versus");
-        Settle();
-        Tap("PvpTile");
         Settle();
         if (IsReachable("InputField"))
         {

@@ -193,7 +193,7 @@ public sealed class MainMenuStackRoot : UIScreen
 
     public void OnClickPlayModes() => Top?.OnClickPlayModes();
 
-    public void OnClickVersus() => Top?.OnClickStandaloneEvents();
+    public void OnClickVersus() => Top?.OnClickVersus();
 
     public void OnClickFree() => Top?.OnClickRewards();
 

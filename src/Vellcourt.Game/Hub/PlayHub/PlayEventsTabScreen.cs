@@ -145,7 +145,13 @@ public sealed class PlayEventsTabScreen : UITabScreen, IModeListScreen
 
     void RefreshedPVP() => PopulatePVP(refresh: false);
 
-    public void OnClickPVP()
+    public void OnClickPVP() => EnterVersus();
+
+    /// <summary>
+    /// Into the week's tournament, from this page's tile or home's Versus: before its rank, or once the tournament has
+    /// ended, the player is told so instead.
+    /// </summary>
+    public static void EnterVersus()
     {
         if (!BottomMenuController.Instance.IsMenuUnlocked(MenuType.PVPHub))
         {

@@ -153,6 +153,9 @@ public sealed partial class TopMenuController
             BottomMenuController.Instance.HandleLockedMenu(MenuType.PVECircuitSelect_Missions);
     }
 
+    /// <summary>Home's Versus: the week's tournament itself, where the events page lists it among the others.</summary>
+    public void OnClickVersus() => PlayEventsTabScreen.EnterVersus();
+
     public void OnClickFeatured()
     {
         ZVNSoundPlayer.PlayClick();

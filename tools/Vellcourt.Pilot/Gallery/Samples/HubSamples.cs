@@ -315,9 +315,7 @@ public static class HubSamples
         // The new rank's popup comes over the hub on the way home.
         for (var step = 0; step < 6 && !Reachable("Versus"); step++)
             stage.Pilot.Do(Reachable("Later") ? "tap Later\nsettle" : "back\nsettle");
-        stage.Pilot.Do(
-            "tap Versus\nsettle\ntap PvpTile\nsettle\ntap InputField\ntype Coach Kay\ntap Yes\nsettle PVPHubPanel"
-        );
+        stage.Pilot.Do("tap Versus\nsettle\ntap InputField\ntype Coach Kay\ntap Yes\nsettle PVPHubPanel");
     }
 
     static bool Reachable(string name) => Sight.Find(name) is [var found, ..] && Sight.Reach(found) is not null;
