@@ -171,6 +171,8 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.Equal("", page.val_maxMeassage.Text);
         Assert.Same(character.AbilitySet[^1], page.activeAbilityItem);
         Assert.Equal(character.PassiveAbilitySet.Length > 0, page.PassiveAbility_Root.IsActiveSelf);
+        // Each figure says what it counts: his number and his moves' levels each have a word beside them.
+        Assert.Empty(BareFigures(page.SceneObject));
 
         // The level-up comes up over the page, which stays.
         page.OnClickLevelUp();
@@ -184,6 +186,20 @@ public sealed class DetailsTabTests : OwnRosterTest
         Assert.False(page.levelButton.SceneObject.IsActiveSelf);
         Assert.Equal(ZVNCore.ZVNLocalization.Get("!!LEVEL_CAP_REACHED"), page.val_maxMeassage.Text);
     }
+
+    /// <summary>The texts of figures shown with no word beside them in their row or column.</summary>
+    static List<string> BareFigures(SceneObject root) =>
+        [
+            .. root.GetAllInChildren<Vellcourt.Engine.Text.Label>()
+                .Select(label => (label, text: Sight.TextOf(label)))
+                .Where(shown => shown.text.Length > 0 && shown.text.All(char.IsDigit))
+                .Where(shown =>
+                    !shown
+                        .label.SceneObject.Parent!.GetAllInChildren<Vellcourt.Engine.Text.Label>()
+                        .Exists(other => Sight.TextOf(other).Any(char.IsLetter))
+                )
+                .Select(shown => shown.text),
+        ];
 
     [Fact]
     public void The_player_page_reads_his_new_level_once_its_level_up_is_paid()

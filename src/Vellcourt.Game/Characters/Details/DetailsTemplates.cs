@@ -67,11 +67,12 @@ static class DetailsTemplates
             )
             .Gap(Theme.Gap);
 
+    // Each figure of the page says what it counts: the player's number beside his picture, and each move's level.
     static Node Identity(RosterSuperstarCharacterController_TabSceen page) =>
         Row(
                 Image(null).Size(PortraitSize).Into(out page.img_Commander),
                 Column(
-                        Label("", Theme.Subheading).Into(out page.val_CommanderName),
+                        Detail("!!PLAYER_NUMBER", Label("", Theme.Subheading).Into(out page.val_CommanderName)),
                         Image(null).Size(FlagSize).Into(out page.img_Country)
                     )
                     .Gap(Theme.Gap)
@@ -80,13 +81,25 @@ static class DetailsTemplates
             .Gap(Theme.Gap);
 
     static Node Moves(RosterSuperstarCharacterController_TabSceen page) =>
-        Row(
-                MoveSlot(page.OnClickActiveMoveInfo, out page.ActiveAbilityMoveTile, out page.ActiveAbility_BG_Ready)
-                    .Into(out page.ActiveAbility_Root),
-                MoveSlot(page.OnClickPassiveMoveInfo, out page.PassiveAbilityMoveTile, out page.PassiveAbility_BG_Ready)
-                    .Into(out page.PassiveAbility_Root)
+        Column(
+                Label("!!MOVES_EQUIPPED", Theme.Caption),
+                Row(
+                        MoveSlot(
+                                page.OnClickActiveMoveInfo,
+                                out page.ActiveAbilityMoveTile,
+                                out page.ActiveAbility_BG_Ready
+                            )
+                            .Into(out page.ActiveAbility_Root),
+                        MoveSlot(
+                                page.OnClickPassiveMoveInfo,
+                                out page.PassiveAbilityMoveTile,
+                                out page.PassiveAbility_BG_Ready
+                            )
+                            .Into(out page.PassiveAbility_Root)
+                    )
+                    .Gap(Theme.Margin)
             )
-            .Gap(Theme.Margin);
+            .Gap(Theme.Gap);
 
     static Node MoveSlot(Action onClick, out RosterSuperstarMoveTile tile, out SceneObject ready)
     {
@@ -142,7 +155,12 @@ static class DetailsTemplates
                         )
                         .Size(MoveSize)
                         .Into(out tile.toolTipRoot),
-                    Label("", Theme.Strong, Theme.Amber).Centred().Into(out tile.val_LevelNum)
+                    Row(
+                            Label("!!LV", Theme.Caption, Theme.Muted),
+                            Label("", Theme.Strong, Theme.Amber).Into(out tile.val_LevelNum)
+                        )
+                        .Gap(TightGap)
+                        .Align(Alignment.Centre)
                 )
                 .Gap(TightGap)
         );
