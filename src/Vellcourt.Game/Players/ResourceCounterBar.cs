@@ -339,6 +339,7 @@ public sealed partial class ResourceCounterBar : Component
     /// <summary>
     /// While the popup on top shows its own counter of this currency, this one under the scrim steps aside: the popup's
     /// counts the currency that the player is about to spend, and the same amount twice in view reads as two purses.
+    /// It keeps no room in its bar meanwhile, so that the counters beside it close up instead of framing a hole.
     /// </summary>
     void StepAsideForPopup()
     {
@@ -352,6 +353,7 @@ public sealed partial class ResourceCounterBar : Component
         steppedAside = aside;
         var group = SceneObject.GetOrAdd<CanvasGroup>();
         (group.Alpha, group.BlocksPointer) = (aside ? 0 : 1, !aside);
+        SceneObject.GetOrAdd<LayoutElement>().IgnoreLayout = aside;
     }
 
     void UpdateRegenTimer(CurrencyData shown)

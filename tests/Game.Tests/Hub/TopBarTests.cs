@@ -29,6 +29,53 @@ public sealed class TopBarTests : HubTest
         Assert.NotNull(Assert.Single(CoinCountersInView()).SceneObject.GetInParent<TopMenuController>());
     }
 
+    /// <summary>
+    /// A counter that steps aside keeps no room in the bar: the others close up, shoulder to shoulder as before, where
+    /// the drinks' counter left a hole between the supplies and the cash while a popup showed its own.
+    /// </summary>
+    [Fact]
+    public void A_counter_that_steps_aside_for_a_popups_own_leaves_no_gap_in_the_bar()
+    {
+        Pilot.Settle();
+        var gap = Assert.Single(GapsBetweenCountersInView().Distinct());
+        var form = Vellcourt.Characters.CharacterDataManager.Instance.GetData("SS_HBL_04_R2")!;
+        Vellcourt.Characters.ActivatePromoteController.Show(
+            Vellcourt.Characters.ActivatePromoteController.Mode.Activate,
+            form.ID
+        );
+        Pilot.Settle();
+        var popup = Assert.IsType<Vellcourt.Characters.ActivatePromoteController>(Stack.TopScreen());
+        popup.CreateResourceBar(CurrencyIds.Oil);
+        Pilot.Settle();
+        Assert.DoesNotContain(TopCountersInView(), counter => counter.currency?.ID == CurrencyIds.Oil);
+        Assert.All(GapsBetweenCountersInView(), between => Assert.Equal(gap, between, 0.5f));
+
+        Pilot.Do("back\nsettle");
+        Assert.Contains(TopCountersInView(), counter => counter.currency?.ID == CurrencyIds.Oil);
+        Assert.All(GapsBetweenCountersInView(), between => Assert.Equal(gap, between, 0.5f));
+    }
+
+    static List<ResourceCounterBar> TopCountersInView() =>
+        [.. CountersInView().Where(counter => counter.SceneObject.GetInParent<TopMenuController>() is not null)];
+
+    static List<float> GapsBetweenCountersInView()
+    {
+        var rects = TopCountersInView()
+            .Select(counter => ((Vellcourt.Engine.Ui.LayoutRect)counter.SceneObject.Transform).ScreenRect)
+            .OrderBy(rect => rect.X)
+            .ToList();
+        return [.. rects.Zip(rects.Skip(1), (left, right) => right.X - (left.X + left.Width))];
+    }
+
+    static List<ResourceCounterBar> CountersInView() =>
+        [
+            .. Vellcourt
+                .Piloting.Sight.Graphics()
+                .Select(graphic => graphic.SceneObject.GetInParent<ResourceCounterBar>())
+                .OfType<ResourceCounterBar>()
+                .Distinct(),
+        ];
+
     static List<ResourceCounterBar> CoinCountersInView() =>
         [
             .. Vellcourt
