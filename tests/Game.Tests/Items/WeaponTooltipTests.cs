@@ -58,6 +58,31 @@ public sealed class WeaponTooltipTests : GameTest
         );
     }
 
+    /// <summary>
+    /// A new piece is marked in any spot without a mark hiding it: the mark covers neither its picture nor its class,
+    /// where in a small kit slot the word "New" stood over most of the piece.
+    /// </summary>
+    [Theory]
+    [InlineData(56)]
+    [InlineData(100)]
+    public void A_new_pieces_mark_hides_neither_its_picture_nor_its_class(float side)
+    {
+        var canvas = Canvas.Create("Spots");
+        var spot = LayoutRect.Create("Spot", canvas.Transform);
+        spot.Size = new(side, side);
+        var tile = WeaponTileScript.CreateWeaponTile(spot)!;
+        tile.Populate(new WeaponItem(Gear.ID, 12, 2, false));
+        tile.img_Class.SceneObject.SetActive(true);
+        tile.SetNewLabel(true);
+        Host.Run(0.1f);
+
+        static Rect Box(SceneObject part) => ((LayoutRect)part.Transform).WorldRect;
+        Assert.True(tile.newMarker.IsActive);
+        var mark = Box(tile.newMarker);
+        foreach (var marked in new[] { tile.img_Weapon.SceneObject, tile.img_Class.SceneObject })
+            Assert.False(mark.Overlaps(Box(marked)), $"the mark {mark} covers {marked.Name} {Box(marked)}");
+    }
+
     [Fact]
     public void Tapping_a_gear_reward_opens_its_bubble_with_its_name_power_and_effects_and_nothing_to_compare()
     {

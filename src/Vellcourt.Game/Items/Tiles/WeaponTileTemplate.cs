@@ -15,6 +15,8 @@ static class WeaponTileTemplate
     const float MarkSize = 24;
     const float WearerSize = 32;
     const float LevelHeight = 22;
+    const float NewDotSize = 8;
+    const float NewDotInset = 2;
 
     /// <summary>What the level needs beside the info dot; a narrower strip keeps the level alone.</summary>
     const float LevelRoom = 40;
@@ -40,9 +42,17 @@ static class WeaponTileTemplate
                 .Size(LevelHeight)
                 .Into(out tile.infoButton)
                 .Into(out infoRoom.piece);
+            // A new piece wears a dot at the start of its level strip, clear of its picture and its marks: a word needs
+            // more room than any corner of the tile leaves, and in a small slot it hid the piece it marked.
+            var fresh = Image("shape/circle", Theme.Good)
+                .Size(NewDotSize)
+                .At(Alignment.Left, NewDotInset, 0)
+                .Named("New")
+                .Into(out tile.newMarker);
             var levelStrip = Stack(
                     Box(Theme.Night.WithAlpha(0.7f), Theme.CellRadius).Fill(),
-                    Row(level, info).Gap(0).Fill().With(infoRoom).Into(out tile.infoRoom)
+                    Row(level, info).Gap(0).Fill().With(infoRoom).Into(out tile.infoRoom),
+                    fresh
                 )
                 .Height(LevelHeight)
                 .Dock(Alignment.Bottom, Inset)
@@ -51,7 +61,6 @@ static class WeaponTileTemplate
             var favourite = Icon("Star", MarkSize, Theme.Amber)
                 .At(Alignment.TopRight, -Inset, -Inset)
                 .Into(out tile.favoriteMarker);
-            var fresh = Tag("!!NEW", Theme.Good).At(Alignment.TopLeft, Inset, -Inset).Into(out tile.newMarker);
             var assigned = Icon("Building", MarkSize, Theme.Text)
                 .At(Alignment.BottomRight, -Inset, LevelHeight)
                 .Into(out tile.assignedMarker);
@@ -83,7 +92,6 @@ static class WeaponTileTemplate
                     levelStrip,
                     classIcon,
                     favourite,
-                    fresh,
                     assigned,
                     wearer,
                     dimmed,
