@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using ParticleCanvasController = Vellcourt.Puzzle.ParticleCanvasController;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
 namespace Game.Tests.Puzzle;

@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using ZVNCore;
 using GemModifier = Vellcourt.Puzzle.GemModifier;
+using ParticleCanvasController = Vellcourt.Puzzle.ParticleCanvasController;
 
 namespace Vellcourt.Battle;
 

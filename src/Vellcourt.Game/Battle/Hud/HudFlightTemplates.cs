@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.World;
+using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 using ColorRamp = Vellcourt.Engine.World.ColorRamp;

@@ -7,6 +7,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
+using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -41,9 +41,9 @@ public sealed partial class BottomMenuController
     /// <summary>Plays the badge effect on a button, on the particle canvas so that it lies over the bar.</summary>
     public void ButtonStackVFX(SceneObject button)
     {
-        if (ButtonStackVfxPrefab.Length == 0 || Battle.ParticleCanvasController.InstanceOrNull is null)
+        if (ButtonStackVfxPrefab.Length == 0 || Puzzle.ParticleCanvasController.InstanceOrNull is null)
             return;
-        var effects = Battle.ParticleCanvasController.Instance;
+        var effects = Puzzle.ParticleCanvasController.Instance;
         var effect = Templates.Instantiate(ButtonStackVfxPrefab, button.Transform);
         effect.Transform.SetParent(effects.Transform, keepWorldPose: true);
         effect.ChangeLayer(effects.SceneObject.Layer);

@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
+using Vellcourt.Puzzle;
 
 namespace DZProto;
 

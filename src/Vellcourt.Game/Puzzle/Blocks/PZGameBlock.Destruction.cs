@@ -1,6 +1,7 @@
 using DZProto.DZGameGoal;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 
 namespace DZProto;
 

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
 namespace DZProto;

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 
 namespace DZProto;
 

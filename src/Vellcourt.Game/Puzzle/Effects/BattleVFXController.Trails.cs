@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace DZProto;

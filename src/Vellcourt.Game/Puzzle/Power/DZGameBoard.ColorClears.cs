@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 using ZVNCore;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 

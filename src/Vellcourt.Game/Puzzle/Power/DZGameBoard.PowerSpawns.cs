@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.World;
+using Vellcourt.Puzzle;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
 namespace DZProto;

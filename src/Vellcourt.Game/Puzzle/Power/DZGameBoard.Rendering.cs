@@ -107,7 +107,7 @@ public partial class DZGameBoard
         if (PZGame.InstanceOrNull is null)
             yield break;
         var game = PZGame.Instance.SceneObject;
-        var fit = game.Get<Vellcourt.Battle.ScaleGameBoardForThinScreens>();
+        var fit = game.Get<Vellcourt.Puzzle.ScaleGameBoardForThinScreens>();
         fit?.RestoreOriginalScale();
         if (PZGame.Instance.canvas is { } canvas && backgroundParent is { } background)
         {

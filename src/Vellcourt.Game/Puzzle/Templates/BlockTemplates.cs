@@ -127,8 +127,8 @@ public static class BlockTemplates
             SpriteOf(type)
         );
         var body = gem.translationRoot!.SceneObject;
-        gem.blockImage!.Material = Vellcourt.Battle.GemSheen.Material;
-        gem.blockImage.SceneObject.Add(new Vellcourt.Battle.GemMeshModifier());
+        gem.blockImage!.Material = GemSheen.Material;
+        gem.blockImage.SceneObject.Add(new GemMeshModifier());
         gem.glowImage = Picture("Glow", body, "gem/glow", scale: 1.2f);
         gem.glowImage.Transform.MoveToFirstSibling();
         gem.glowImage.SetActive(false);

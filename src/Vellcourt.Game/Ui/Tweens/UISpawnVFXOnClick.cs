@@ -2,6 +2,7 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace Vellcourt.Ui;

@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Puzzle;
 
 namespace Game.Tests.Battle.Hud;
 

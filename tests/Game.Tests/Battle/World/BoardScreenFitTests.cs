@@ -3,6 +3,7 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Puzzle;
 
 namespace Game.Tests.Battle.World;
 

@@ -403,8 +403,8 @@ public sealed class PVEEventTileScript : ModeSelectPVETile
 
     public void FireUnlockVFX()
     {
-        if (unlockVFXPrefab is not null && Battle.ParticleCanvasController.InstanceOrNull is not null)
-            Battle.ParticleCanvasController.Instance.SpawnVFX(unlockVFXPrefab, unlockVFXTarget);
+        if (unlockVFXPrefab is not null && Puzzle.ParticleCanvasController.InstanceOrNull is not null)
+            Puzzle.ParticleCanvasController.Instance.SpawnVFX(unlockVFXPrefab, unlockVFXTarget);
     }
 
     /// <summary>Whether the background art is drawn: tiles out of sight need not be.</summary>
@@ -549,8 +549,8 @@ public sealed class PVEChapterTileScript : Component
 
     public void FireUnlockVFX()
     {
-        if (unlockVFXPrefab is not null && Battle.ParticleCanvasController.InstanceOrNull is not null)
-            Battle.ParticleCanvasController.Instance.SpawnVFX(unlockVFXPrefab, unlockVFXTarget);
+        if (unlockVFXPrefab is not null && Puzzle.ParticleCanvasController.InstanceOrNull is not null)
+            Puzzle.ParticleCanvasController.Instance.SpawnVFX(unlockVFXPrefab, unlockVFXTarget);
     }
 }
 

@@ -5,11 +5,11 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Battle;
+namespace Vellcourt.Puzzle;
 
 /// <summary>
 /// The flat canvas that carries the effects over the board and the interface: it puts an effect at a spawn point, and
-/// finds where a board cell or a point of the court lies on it.
+/// finds where a board cell, or a point that another camera shows, lies on it.
 /// </summary>
 public sealed class ParticleCanvasController : Singleton<ParticleCanvasController>
 {
@@ -60,18 +60,15 @@ public sealed class ParticleCanvasController : Singleton<ParticleCanvasControlle
     }
 
     /// <summary>A point of the board, as the board's camera shows it, on the canvas.</summary>
-    public Vector3 GetProjectedGemUIPos(Vector3 position) =>
-        Project(position, PZGameCamera.InstanceOrNull?.theCamera, CanvasCamera());
+    public Vector3 GetProjectedGemUIPos(Vector3 position) => Project(position, PZGameCamera.InstanceOrNull?.theCamera);
 
-    /// <summary>A point of the court, as the focus camera (or another) shows it, on the canvas.</summary>
-    public Vector3 GetProjectedUIPosQVA(Vector3 world, Camera? source = null, Camera? canvasCamera = null) =>
-        Project(world, source ?? (BattleWorldController.InstanceOrNull?.FocusCamera), canvasCamera ?? CanvasCamera());
-
-    Camera? CanvasCamera() => ZVNUtils.FindCameraForLayer(SceneObject.Layer);
-
-    /// <summary>Through the screen: the point where the source shows it, at the same depth before the canvas's camera.</summary>
-    static Vector3 Project(Vector3 world, Camera? source, Camera? canvasCamera)
+    /// <summary>
+    /// Through the screen: the point where the source shows it, at the same depth before the canvas's camera (or
+    /// another); a point that either camera lacks stays where it is.
+    /// </summary>
+    public Vector3 Project(Vector3 world, Camera? source, Camera? canvasCamera = null)
     {
+        canvasCamera ??= ZVNUtils.FindCameraForLayer(SceneObject.Layer);
         if (source is null || canvasCamera is null || ReferenceEquals(source, canvasCamera))
             return world;
         return canvasCamera.ScreenToWorld(source.WorldToScreen(world));

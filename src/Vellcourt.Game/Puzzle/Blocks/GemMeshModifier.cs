@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 
-namespace Vellcourt.Battle;
+namespace Vellcourt.Puzzle;
 
 /// <summary>
 /// Gives every corner of a gem's picture its place across the gem, from -0.5 to 0.5 each way, as its second

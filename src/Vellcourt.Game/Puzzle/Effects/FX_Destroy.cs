@@ -3,7 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
 
-namespace Vellcourt.Battle;
+namespace Vellcourt.Puzzle;
 
 /// <summary>Takes its object away after a time, with the material copies of its effects, and tells one listener when it goes.</summary>
 public sealed class FX_Destroy : Component

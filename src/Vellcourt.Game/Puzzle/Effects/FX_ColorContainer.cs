@@ -1,6 +1,6 @@
 using Vellcourt.Engine;
 
-namespace Vellcourt.Battle;
+namespace Vellcourt.Puzzle;
 
 /// <summary>The colour that effects spawned from this object take.</summary>
 public sealed class FX_ColorContainer : Component

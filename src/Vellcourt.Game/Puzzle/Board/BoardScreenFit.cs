@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 
-namespace Vellcourt.Battle;
+namespace Vellcourt.Puzzle;
 
 /// <summary>Shrinks the board on screens narrower than the reference shape, and its parent's height with it.</summary>
 public sealed class ScaleGameBoardForThinScreens : Component
