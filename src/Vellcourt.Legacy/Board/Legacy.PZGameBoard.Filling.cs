@@ -36,12 +36,8 @@ public partial class PZGameBoard
                 && (
                     !easyPin
                     || (
-                        InstanceOrNull?.GetBlockCount(
-                            row.BlockColor,
-                            DZProto.BlockColorMatchType.MatchAll,
-                            false,
-                            -1
-                        ) ?? 0
+                        InstanceOrNull?.GetBlockCount(row.BlockColor, DZProto.BlockColorMatchType.MatchAll, false, -1)
+                        ?? 0
                     ) >= EasyPinCount
                 )
             )
