@@ -258,7 +258,8 @@ public sealed class FightCardJourneyTests : JourneyFolder
 
     /// <summary>
     /// The card's five read one rating wherever the player meets them before their first bout, in the team editor of the
-    /// card's formation and as "Your five" on the card's hub, and on the bout's card the same rating against its rivals.
+    /// card's formation and as "Your five" on the card's hub; the bout's card rates them against its rivals, whose
+    /// formation has its say, and says beside that number how far the matchup moves it from the hub's.
     /// </summary>
     [Fact]
     public void The_cards_five_read_one_rating_in_the_team_editor_on_the_hub_and_on_the_bouts_card()
@@ -281,6 +282,17 @@ public sealed class FightCardJourneyTests : JourneyFolder
         var bout = card.playerTeamTile.OVRStat.StatValue!.Text;
 
         Assert.Equal(editor, hub);
+        // What stands beside the bout's number (its caption aside) tells the matchup's share of it.
+        var number = card.playerTeamTile.OVRStat.StatValue!;
+        var beside = number
+            .Transform.Parent!.SceneObject.GetAllInChildren<Vellcourt.Core.ZVNTextComponent>()
+            .Where(text => text != number && text.SceneObject.IsActive)
+            .SelectMany(text => System.Text.RegularExpressions.Regex.Matches(text.Text, @"[+-]\d+"))
+            .Sum(match => int.Parse(match.Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(
+            int.Parse(bout, System.Globalization.CultureInfo.InvariantCulture),
+            int.Parse(hub, System.Globalization.CultureInfo.InvariantCulture) + beside
+        );
         // The bout's card rates them against the bout's rivals, whose formation has its say, as a formation's boosts on
         // the other side do: the same five read the editor's rating alone, and the bout's against those rivals.
         var five = card.CreatePlayerTeam();

@@ -238,7 +238,8 @@ public static class PlayHubTemplates
     {
         var rating = Row(
                 Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
-                Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage)
+                Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage),
+                Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_MatchupLift)
             )
             .Gap(LineGap);
         var formation = Label("", Theme.Small).Into(out tile.val_FormationName);

@@ -127,6 +127,9 @@ public sealed partial class PlayPreMatchTabScreen
         CheckFormationValid();
         playerTeam = CreatePlayerTeam();
         opponentTeam = CreateOpponentTeam(usePrevQuest);
+        // Each side rated with its own formation alone first, as the team editor and the fight card's hub rate it,
+        // then both with the matchup's boosts, which the game plays with.
+        var (playerAlone, opponentAlone) = (RatedAlone(playerTeam), RatedAlone(opponentTeam));
         playerTeam.PopulateBoosts(opponentTeam);
 
         var (playerName, playerElo, opponentName, opponentElo) = ("", -1, "", -1);
@@ -142,6 +145,8 @@ public sealed partial class PlayPreMatchTabScreen
         }
         playerTeamTile.Populate(playerTeam, opponentTeam, false, 1, 0, playerName, playerElo, isPlayer: true);
         opponentTeamTile.Populate(opponentTeam, playerTeam, false, 1, 0, opponentName, opponentElo, isPlayer: false);
+        playerTeamTile.ShowMatchupLift(playerTeam.OverallRating - playerAlone);
+        opponentTeamTile.ShowMatchupLift(opponentTeam.OverallRating - opponentAlone);
 
         var parameters = EvergreenLoadoutParamDataManager.Instance;
         playerTeamTile.SetFormationComparison(opponentTeam.Formation, showDisadvantage: parameters.UseRPSV2);
@@ -160,6 +165,12 @@ public sealed partial class PlayPreMatchTabScreen
     }
 
     /// <summary>Both line-ups in the order in which they take their turns, each tile against the one it faces.</summary>
+    static int RatedAlone(SportsCharacterTeam team)
+    {
+        team.PopulateBoosts(null);
+        return team.OverallRating;
+    }
+
     public void PopulateCharacterTiles(SportsCharacterTeam player, SportsCharacterTeam opponent)
     {
         var turnOrder = currentLoadout?.Formation?.GetLayout()?.TurnOrder ?? [];

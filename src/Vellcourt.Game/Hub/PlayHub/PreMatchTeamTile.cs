@@ -25,6 +25,7 @@ public class PreMatchTeamTile : Component
     public ZVNTextComponent? val_Elo;
     public ZVNTextComponent? val_FormationName;
     public StatInfo OVRStat = new();
+    public ZVNTextComponent? val_MatchupLift;
     public List<ZVNTextComponent> colorizeAdvantage = [];
     public TeamsSelectorWidget? teamsSelectorWidget;
     public ColorizeImageAdjuster? colorize;
@@ -145,6 +146,23 @@ public class PreMatchTeamTile : Component
         currentTeamIndex = teamIndex;
         NameSelectedTeam();
         OnActionChangeTeamIndex?.Invoke(currentTeamIndex);
+    }
+
+    /// <summary>
+    /// How far the matchup moves this side's game rating from its rating with its own formation alone, the one that
+    /// the team editor and the fight card's hub read: the other side's formation and the classes' advantages. Said
+    /// beside the game rating, so that the two numbers of one five read as what they are; hidden when they agree.
+    /// </summary>
+    public void ShowMatchupLift(int lift)
+    {
+        if (val_MatchupLift is null)
+            return;
+        val_MatchupLift.SceneObject.SetActive(lift != 0);
+        val_MatchupLift.Text = string.Format(
+            CultureInfo.CurrentCulture,
+            ZVNLocalization.Get("!!PREMATCH_MATCHUP_LIFT"),
+            lift.ToString("+0;-0", CultureInfo.CurrentCulture)
+        );
     }
 
     /// <summary>Shows whether this side's formation is strong, or with the flag weak, against the other's.</summary>
