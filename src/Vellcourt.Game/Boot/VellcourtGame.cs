@@ -16,6 +16,7 @@ public static class VellcourtGame
         Templates.RegisterAll(typeof(VellcourtGame).Assembly);
         Items.ItemWays.Current = new Hub.FrontEndItemWays();
         Ui.MenuBars.Current = new Hub.FrontEndMenuBars();
+        Ui.Lessons.Current = new Tutorial.KitLessons();
         Net.SessionRoad.Current = new WayInRoad();
         Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();

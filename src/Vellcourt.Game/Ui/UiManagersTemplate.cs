@@ -13,7 +13,7 @@ public static class UiManagersTemplate
     static SceneObject Build()
     {
         var root = new SceneObject("Ui");
-        root.Add<Features.ZVNTouchInputModule>();
+        root.Add<ZVNTouchInputModule>();
         root.Add<BackButtonManager>();
         root.Add<UIManager>();
         foreach (

@@ -3,6 +3,7 @@ using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Features;

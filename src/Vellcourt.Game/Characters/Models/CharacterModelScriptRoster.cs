@@ -3,6 +3,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
 using Vellcourt.Features;
 using Vellcourt.Tutorial;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Characters;
 

@@ -1,7 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Net;
-using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -75,8 +74,8 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
             return;
         // A lesson on screen takes the key as a tap on its catcher; between lessons it does what it always does, so
         // that a new player can still leave.
-        if (TutorialFeature.InstanceOrNull is not null && Tutorials.IsActive)
-            TutorialFeature.Instance.controller.TutPanel?.OnClickFullScreenCollider();
+        if (Lessons.Current is { IsPresent: true, IsActive: true } lessons)
+            lessons.TapCatcher();
         else if (mBackCalls is [.., var newest])
             newest();
         else

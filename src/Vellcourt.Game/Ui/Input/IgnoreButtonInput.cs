@@ -1,7 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Tutorial;
-using ZVN.GameFeatures;
 
 namespace Vellcourt.Ui;
 
@@ -18,18 +16,15 @@ public sealed class IgnoreButtonInput
 
     public bool Dragging { get; private set; }
 
-    static TutorialController? Tutorial => TutorialFeature.InstanceOrNull?.controller;
-
     /// <summary>A locked object lets taps fall through, unless a tap on it may skip the tutorial.</summary>
-    public bool IsRaycastLocationValid() =>
-        !Dragging && (!Lock || Tutorial is { canSkipByClickingNonTargetObject: true });
+    public bool IsRaycastLocationValid() => !Dragging && (!Lock || Lessons.Current.TapsSkip);
 
     bool IHitFilter.Accepts(Vector2 screenPosition) => IsRaycastLocationValid();
 
     public void OnPointerClick(PointerEvent pointer)
     {
         if (Lock)
-            Tutorial?.OnLockedIgnoreButtonInputPointerClick();
+            Lessons.Current.TappedLocked();
     }
 
     public void OnBeginDrag(PointerEvent pointer) => Dragging = true;

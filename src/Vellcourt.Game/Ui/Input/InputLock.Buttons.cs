@@ -3,7 +3,6 @@ using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
-using Vellcourt.Tutorial;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -26,7 +25,7 @@ public sealed partial class InputLock
     {
         StopButtonLockInList();
         var targets = buttonObjsToExclude ?? [];
-        List<SceneObject> excludes = [.. targets, .. targets.SelectMany(TutorialController.TryGetExpanders)];
+        List<SceneObject> excludes = [.. targets, .. targets.SelectMany(Lessons.Current.ExpandersOf)];
 
         AttachIgnoreButtonInput(Scenes.FindAll<Component>().Where(IsTappable), excludes);
         foreach (var scroller in Scenes.FindAll<ListView>())

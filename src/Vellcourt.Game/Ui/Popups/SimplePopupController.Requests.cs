@@ -1,8 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 using static Vellcourt.Ui.PopupPriority;
 
 namespace ZVNCore;
@@ -238,8 +236,8 @@ public sealed partial class SimplePopupController
                 IgnoresBackButton = true,
             }
         );
-        if (TutorialFeature.InstanceOrNull is not null)
-            TutorialController.ColliderRestrictionList.Add(OkButton.SceneObject);
+        if (Lessons.Current.IsPresent)
+            Lessons.Current.KeepTappable(OkButton.SceneObject);
     }
 
     public void ShowMessageAfterTutorial(

@@ -2,7 +2,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
-using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 
 namespace ZVNCore;
@@ -419,7 +418,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
                 Canvas.All.Where(canvas =>
                     canvas.ReceivesPointer
                     && !canvas.Transform.IsUnder(Transform)
-                    && canvas.Get<TutorialController>() is null
+                    && !Lessons.Current.IsLessonCanvas(canvas)
                 )
             );
         switchedOff.ForEach(canvas => canvas.ReceivesPointer = false);

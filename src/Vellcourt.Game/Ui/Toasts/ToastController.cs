@@ -3,7 +3,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 
 namespace ZVNCore;
 
@@ -144,7 +143,7 @@ public sealed partial class ToastController : Singleton<ToastController>
     public bool CanShow(bool ignoreInputLock) =>
         (ignoreInputLock || !InputLock.IsLocked())
         && !BackButtonManager.IsWaitingForServer
-        && (mFtueChecked || TutorialFeature.InstanceOrNull is not null);
+        && (mFtueChecked || Lessons.Current.IsPresent);
 
     protected override void OnDisable() => Stop();
 

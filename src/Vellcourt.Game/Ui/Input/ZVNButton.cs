@@ -1,7 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 
-namespace Vellcourt.Features;
+namespace Vellcourt.Ui;
 
 /// <summary>Tells a tap, a double tap and a hold apart. The hold can repeat, as on a button that counts up.</summary>
 public sealed class ZVNButton

@@ -2,7 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 
-namespace Vellcourt.Features;
+namespace Vellcourt.Ui;
 
 /// <summary>
 /// Shuts the pointer out while input is locked or screens are changing. A press whose release falls into that time is
