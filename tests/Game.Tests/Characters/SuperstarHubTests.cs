@@ -203,6 +203,36 @@ public sealed class SuperstarHubTests : OwnRosterTest
         }
     }
 
+    /// <summary>
+    /// Paged with the level-up flyout open, the flyout reads the player now on show, and its Level up raises him and
+    /// not the one before; paged back, it reads the first again.
+    /// </summary>
+    [Fact]
+    public void Paged_under_the_level_up_flyout_the_flyout_follows_and_raises_the_player_on_show()
+    {
+        var (starter, mate) = (Mine(Starter), Mine(Mate));
+        var (starterLevel, mateLevel) = (starter.Level, mate.Level);
+        HoldWhatRaises(mate, levels: 1);
+        var hub = OpenHub(starter, [starter, mate]);
+        var flyout = hub.levelUpFlyout;
+        hub.OnClickLevelUpFlyout();
+        Host.Settle();
+
+        hub.OnClickNextSS();
+        Host.Settle();
+        Assert.Same(mate, hub.currentCharacter);
+        Assert.Same(mate, flyout.characterItem);
+        Assert.Equal((mateLevel + 1, $"{mateLevel}"), (flyout.setTargetLevel, flyout.val_CurrentLevelCount.Text));
+        Press(flyout.LevelUpButtonArt);
+        Host.Settle();
+        Assert.Equal((starterLevel, mateLevel + 1), (LevelOnServer(Starter), LevelOnServer(Mate)));
+
+        hub.OnClickPrevSS();
+        Host.Settle();
+        Assert.Equal(Starter, flyout.characterItem?.Form.SSGroupID);
+        Assert.Equal($"{starterLevel}", flyout.val_CurrentLevelCount.Text);
+    }
+
     [Fact]
     public void Paging_finds_a_promoted_player_by_his_group_skips_those_not_owned_and_wraps()
     {

@@ -76,6 +76,7 @@ public sealed partial class RosterSuperstarHubController
     {
         DoSwap(hadClickedNext);
         UpdateWrestler();
+        FollowWithOpenFlyout();
         RefreshActiveTab();
         var owned =
             currentCharacter is not null && LocalPlayer.Resources.GetCharacter(currentCharacter.Form.ID) is not null;
@@ -85,6 +86,29 @@ public sealed partial class RosterSuperstarHubController
     }
 
     public void InfoTweenCallback() => isInSSTransition = false;
+
+    /// <summary>
+    /// A flyout left open through a swap now serves the player on show: its Level up or Promote acts on him, and not
+    /// on the one paged away from. The gear flyout follows through the stats that the swap fills.
+    /// </summary>
+    void FollowWithOpenFlyout()
+    {
+        if (currentCharacter is not { } character)
+            return;
+        if (isLevelUpFlyoutShown)
+            levelUpFlyout.Populate(character);
+        else if (isPromoteFlyoutShown)
+        {
+            startingRarity = character.Form.Rarity;
+            promoteFlyout.Populate(character, deferStatUpdate: false);
+        }
+        else if (isZoneFlyoutShown)
+        {
+            zoneMap_Large.Populate(character);
+            zoneFlyout.Populate(character);
+            zoneFlyout.PopulateTable();
+        }
+    }
 
     /// <summary>A tab page's hide tween has ended: the swap it waited for runs.</summary>
     public void TabHideTweenCallback()
