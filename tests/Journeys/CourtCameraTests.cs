@@ -1029,7 +1029,8 @@ public sealed class CourtCameraTests : JourneyFolder
 
     /// <summary>
     /// Every frame of the catcher's close-up, from its cut: the ball in the catcher's hands is in the picture, and no
-    /// body stands between it and the camera, his own or his guard's; it films his face or his side, never his back; and
+    /// body stands between it and the camera, his own or his guard's; it films his face or his side, never his back, his
+    /// face under the scoreboard; and
     /// no player stands so near that his torso fills half the picture's height. Filmed from where the pair's spots put
     /// it, or stepped round to the ball's side of the catcher, it showed one of their backs with the ball behind it.
     /// </summary>
@@ -1066,6 +1067,19 @@ public sealed class CourtCameraTests : JourneyFolder
                     );
             }
         }
+        // His face stands under the scoreboard: the head bone is at the foot of his skull.
+        if (
+            catcher.Head is { } face
+            && Covers() is { Scoreboard: { } scoreboard }
+            && camera.WorldToScreen(face.Position + Vector3.UnitY * SkullHeight) is var crown
+            && (crown.Z <= 0 || crown.Y > scoreboard)
+        )
+            wrong.Add(
+                new(
+                    $"the top of the catcher's head is at {crown}, behind the scoreboard from {scoreboard:0}",
+                    crown.Y - scoreboard
+                )
+            );
         var facing = CourtMath.Flat(catcher.Transform.Forward);
         if (CourtMath.Degrees(facing, CourtMath.Flat(at - catcher.Transform.Position)) is var off and > MostOffHisFace)
             wrong.Add(
@@ -1095,6 +1109,9 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>How near the line to the ball a body's middle hides it, and how far before the ball the line is looked at.</summary>
     const float TorsoHides = 0.25f,
         HeldOff = 0.2f;
+
+    /// <summary>How far the top of a player's head stands over his head bone.</summary>
+    const float SkullHeight = 0.25f;
 
     /// <summary>The share of the picture's height that a torso fills when the camera stands too near him.</summary>
     const float TorsoFills = 0.5f;

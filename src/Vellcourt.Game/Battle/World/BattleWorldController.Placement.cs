@@ -455,7 +455,7 @@ public sealed partial class BattleWorldController
     }
 
     /// <summary>How far from the middle of the pair, along the floor, the catcher's close-up films them.</summary>
-    public float CatcherCamDistance = 3.4f;
+    public float CatcherCamDistance = 4.4f;
 
     /// <summary>
     /// The nearest that the close-up stands to either of the pair, where the boards keep it from its distance: nearer, his
@@ -468,6 +468,11 @@ public sealed partial class BattleWorldController
     /// order tried: side-on, then towards his face, then a little towards his back.
     /// </summary>
     public static readonly float[] CatchAngles = [90, 70, 105, 50];
+
+    /// <summary>How much of the court the close-up keeps behind the pair, and the court's floor within its lines.</summary>
+    const float CourtBehindThePair = 3,
+        CourtHalfLength = 14,
+        CourtHalfWidth = 7.5f;
 
     /// <summary>How far round from a player's face, across the floor, a camera films him before it films his back.</summary>
     public const float MostOffHisFace = 100;
@@ -523,7 +528,7 @@ public sealed partial class BattleWorldController
 
     /// <summary>
     /// Whether a close-up from here films the catcher's face or side, neither of the pair so near that his torso fills
-    /// its picture, and the ball clear of both their bodies.
+    /// its picture, the court behind them, and the ball clear of both their bodies.
     /// </summary>
     bool FramesTheCatch(Vector3 eye, CharacterModelScript catcher, CharacterModelScript? defender, Vector3[] balls)
     {
@@ -532,6 +537,11 @@ public sealed partial class BattleWorldController
             return false;
         CharacterModelScript[] pair = defender is null ? [catcher] : [catcher, defender];
         if (pair.Any(model => CourtMath.Flat(eye - model.Transform.Position).Length() < CatcherCamNearest))
+            return false;
+        // It films them against the court, not against the stands past its end or its side a step behind them.
+        var middle = CourtMath.Flat(PairMiddle(catcher, defender));
+        var beyond = middle + CourtMath.Flat(middle - eye).Normalized() * CourtBehindThePair;
+        if (MathF.Abs(beyond.X) > CourtHalfLength || MathF.Abs(beyond.Z) > CourtHalfWidth)
             return false;
         return pair.All(model => balls.All(ball => !Hides(model, eye, ball)));
     }

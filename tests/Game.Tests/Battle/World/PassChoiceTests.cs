@@ -178,14 +178,14 @@ public sealed class CatcherCameraTests : GameTest
     /// from their spots the close-up filmed the catcher's back, and stepped round to the ball's side it filmed the guard's,
     /// the ball hidden behind it. At the cut it films them from the side, far enough off that neither fills its picture,
     /// the catcher's face or side and the ball clear of the guard, with the ball over the match's bars and the heads
-    /// under its scoreboard: from the ball's side in mid-court, and from the other by a sideline where the boards leave
-    /// no room on the ball's side.
+    /// under its scoreboard, against the court: from the ball's side in mid-court; on a wing, where it would film the
+    /// stands past the sideline from the ball's side, from the other; in a corner, from past the baseline.
     /// </summary>
     [Theory]
     [InlineData(0, 0, 1, 0, 1)]
     [InlineData(0, 0, 1, 0, -1)]
     [InlineData(5.4f, 5.8f, 0.77f, -0.64f, 1)]
-    [InlineData(-2, 7.2f, 1, 0, -1)]
+    [InlineData(-2, 5.8f, 1, 0, 1)]
     [InlineData(12.8f, 7, 0, -1, 1)]
     public void The_catchers_close_up_films_the_pair_side_on_with_the_ball_in_view(
         float x,
@@ -238,7 +238,7 @@ public sealed class CatcherCameraTests : GameTest
             $"the ball at {ball} is behind the guard, filmed from {camera}"
         );
         // In mid-court it films the side where the ball is.
-        if (MathF.Abs(z) < 6)
+        if (MathF.Abs(z) < 5)
             Assert.True(
                 System.Numerics.Vector3.Dot(flat, ball - catcher.Pelvis!.Position with { Y = ball.Y }) > 0,
                 $"the close-up at {camera} films the side away from the ball at {ball}"

@@ -244,7 +244,9 @@ public static class WorldTemplates
         camera.Aim.ScreenY = Vellcourt.Cinematics.PlayTemplates.PlayAimScreenY;
         // The ball is kept whole over the bars, a ball's height above where a play keeps a shooter's hips.
         camera.Aim.OverScreenY = Vellcourt.Cinematics.PlayTemplates.PlayOverScreenY - 0.06f;
-        camera.Aim.UnderScreenY = Vellcourt.Cinematics.PlayTemplates.PlayUnderScreenY;
+        // The heads it keeps under the scoreboard are the players' head bones, at the foot of the skull: their faces stand
+        // a tenth of its picture higher, and would stand behind it.
+        camera.Aim.UnderScreenY = Vellcourt.Cinematics.PlayTemplates.PlayUnderScreenY + 0.1f;
         (camera.CalmView, camera.Retreat) = (
             camera.FieldOfView + Vellcourt.Cinematics.PlayTemplates.PlayCalmWidening,
             Vellcourt.Cinematics.PlayTemplates.PlayRetreat
