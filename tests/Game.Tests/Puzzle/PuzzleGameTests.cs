@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using FX_Bounded = Vellcourt.Puzzle.FX_Bounded;
 using ParticleCanvasController = Vellcourt.Puzzle.ParticleCanvasController;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
