@@ -160,6 +160,27 @@ public sealed class ArchitectureTests
         Assert.Empty(reached);
     }
 
+    /// <summary>
+    /// Puzzle stands beneath Battle, in the same row: it speaks to the match through <c>IBattleGame</c> and its own
+    /// <c>IPZGameEventHandler</c>. The other types of Battle that it still uses are listed in PuzzleUsesOfBattle.txt,
+    /// which may only shrink.
+    /// </summary>
+    [Fact]
+    public void Puzzle_uses_of_Battle_are_the_match_interface_and_the_listed_types()
+    {
+        var listed = File.ReadLines(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "PuzzleUsesOfBattle.txt"))
+            .Where(line => line is [_, ..] && !line.StartsWith('#'))
+            .ToHashSet();
+        var used = Uses
+            .Value.Where(use => RoomOf(use.UserFile) == "Puzzle")
+            .Where(use => use.UsedFiles.Select(RoomOf).ToHashSet() is var homes && homes.Contains("Battle"))
+            .Where(use => !use.UsedFiles.Any(file => RoomOf(file) == "Puzzle"))
+            .Select(use => use.Used)
+            .Where(type => type != "Vellcourt.Battle.IBattleGame")
+            .ToHashSet();
+        Assert.Equal(listed.Order(StringComparer.Ordinal), used.Order(StringComparer.Ordinal));
+    }
+
     static int RowOf(string room) => Array.FindIndex(Rows, row => row.Rooms.Contains(room));
 
     /// <summary>Every use of a type from a room below the user's row, as "room that uses: type that it uses".</summary>
