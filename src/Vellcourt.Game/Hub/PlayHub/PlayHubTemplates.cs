@@ -239,7 +239,9 @@ public static class PlayHubTemplates
         var rating = Row(
                 Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
                 Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage),
-                Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_MatchupLift)
+                // The player's five is rated on other screens too, with its formation alone: his side says how far
+                // the matchup moves it. The rivals' side, rated nowhere else, has no room for it beside a wide number.
+                player ? Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_MatchupLift) : null
             )
             .Gap(LineGap);
         var formation = Label("", Theme.Small).Into(out tile.val_FormationName);

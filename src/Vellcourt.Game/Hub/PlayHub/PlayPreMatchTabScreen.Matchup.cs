@@ -127,9 +127,9 @@ public sealed partial class PlayPreMatchTabScreen
         CheckFormationValid();
         playerTeam = CreatePlayerTeam();
         opponentTeam = CreateOpponentTeam(usePrevQuest);
-        // Each side rated with its own formation alone first, as the team editor and the fight card's hub rate it,
-        // then both with the matchup's boosts, which the game plays with.
-        var (playerAlone, opponentAlone) = (RatedAlone(playerTeam), RatedAlone(opponentTeam));
+        // The player's five rated with its own formation alone first, as the team editor and the fight card's hub rate
+        // it, then both sides with the matchup's boosts, which the game plays with.
+        var playerAlone = RatedAlone(playerTeam);
         playerTeam.PopulateBoosts(opponentTeam);
 
         var (playerName, playerElo, opponentName, opponentElo) = ("", -1, "", -1);
@@ -146,7 +146,6 @@ public sealed partial class PlayPreMatchTabScreen
         playerTeamTile.Populate(playerTeam, opponentTeam, false, 1, 0, playerName, playerElo, isPlayer: true);
         opponentTeamTile.Populate(opponentTeam, playerTeam, false, 1, 0, opponentName, opponentElo, isPlayer: false);
         playerTeamTile.ShowMatchupLift(playerTeam.OverallRating - playerAlone);
-        opponentTeamTile.ShowMatchupLift(opponentTeam.OverallRating - opponentAlone);
 
         var parameters = EvergreenLoadoutParamDataManager.Instance;
         playerTeamTile.SetFormationComparison(opponentTeam.Formation, showDisadvantage: parameters.UseRPSV2);
