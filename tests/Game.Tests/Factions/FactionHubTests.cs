@@ -10,6 +10,7 @@ using Vellcourt.Server.FactionRequests;
 using Vellcourt.Server.Factions;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Game.Tests.Factions;
 
@@ -66,6 +67,30 @@ public sealed class FactionHubTests : IDisposable
         var count = pilot.WaitFor("val_FactionMembers").Get<Vellcourt.Engine.Text.Label>()!;
         // In words, so that it is not taken for the join list's members over room.
         Assert.Equal($"{faction.OnlineMemberCount} of {faction.MemberCount} online", Sight.TextOf(count));
+    }
+
+    /// <summary>
+    /// The message of the day's pencil: live for the faction's leader; grey for a recruit, and a tap on it then says
+    /// who writes the message rather than nothing.
+    /// </summary>
+    [Fact]
+    public void A_recruit_s_grey_pencil_says_who_writes_the_message_of_the_day()
+    {
+        pilot.WaitFor("EditMotd");
+        var tab = (FactionChatTabScreen)
+            UIManager.Instance.TryGetScreen<FactionChatHubScreen>()!.tabManager.activeTabScreen!;
+        Assert.True(tab.motdButton.IsInteractable);
+
+        FactionFeature.Instance.Manager.GetPlayerUserData()!.Role = AllianceManager.ROLE_RECRUIT;
+        tab.OnFocus();
+        Assert.False(tab.motdButton.IsInteractable);
+        var greyed = tab.motdButton.SceneObject.Get<GreyedTap>();
+        Assert.NotNull(greyed);
+        greyed.Tapped.Raise();
+        pilot.Run(0.5f);
+        Assert.True(UIToolTipController.Instance.IsActive(), "nothing was said over the grey pencil");
+        Assert.Equal(ZVNLocalization.Get(FactionChatTabScreen.MotdLeadersOnly), UIToolTipController.Instance.text.Text);
+        Assert.False(SimplePopupController.InstanceOrNull?.IsActive == true, "the grey pencil opened the editor");
     }
 
     [Fact]

@@ -161,6 +161,13 @@ public sealed class FactionChatTabScreen : UITabScreen
         );
     }
 
+    /// <summary>The grey pencil of a member who may not write the message says who may.</summary>
+    public void OnClickMotdGreyed() =>
+        UIToolTipController.SayWhy(motdButton.SceneObject, ZVNLocalization.Get(MotdLeadersOnly));
+
+    /// <summary>Why a member's pencil is grey: the roles that may edit the faction's details.</summary>
+    public const string MotdLeadersOnly = "!!FACTION_MOTD_LEADERS_ONLY";
+
     public void OnClickSend() => chatController.OnClickSend();
 
     public void OnClickRequest() => FactionShardRequestPopup.RaisShardRequestPopup();

@@ -124,7 +124,9 @@ static class FactionChatTemplates
                     .Into(out tab.factionTileButton),
                 Row(
                         Label("", Theme.Note).Lines(2).Grow().Into(out tab.val_Motd),
-                        IconButton("EditMotd", "Edit", tab.OnClickMotd).Into(out tab.motdButton)
+                        IconButton("EditMotd", "Edit", tab.OnClickMotd)
+                            .WhenGreyed(tab.OnClickMotdGreyed)
+                            .Into(out tab.motdButton)
                     )
                     .Gap(Theme.Gap),
                 Embed(AllianceFactionFeudTrayScript.PREFAB_NAME).Hidden().Into(out tab.feudTray)

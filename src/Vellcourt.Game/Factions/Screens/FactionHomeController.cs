@@ -144,6 +144,13 @@ public sealed class FactionHomeController : UIScreen
             new() { [FactionDetailsController.infoKey_Faction] = Factions?.PlayerAlliance }
         );
 
+    /// <summary>The grey pencil of a member who may not write the message says who may.</summary>
+    public void OnClickEditMessageOfTheDayGreyed() =>
+        UIToolTipController.SayWhy(
+            messageOfTheDayButton.SceneObject,
+            ZVNLocalization.Get(FactionChatTabScreen.MotdLeadersOnly)
+        );
+
     public void OnClickEditMessageOfTheDay() =>
         SimplePopupController.Instance.ShowInput(
             ZVNLocalization.Get("!!FACTION_MOTD"),

@@ -22,6 +22,7 @@ static class FactionHomeTemplate
                     Row(
                             Label("", Theme.Note).Lines(2).Grow().Into(out home.messageOfTheDay),
                             IconButton("EditMotd", "Edit", home.OnClickEditMessageOfTheDay)
+                                .WhenGreyed(home.OnClickEditMessageOfTheDayGreyed)
                                 .Into(out home.messageOfTheDayButton)
                         )
                         .Gap(Theme.Gap)
