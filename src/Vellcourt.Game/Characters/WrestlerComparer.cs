@@ -4,7 +4,7 @@ using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Ui;
 using ZVNCore;
-using static Vellcourt.Ui.SortTypeEnum;
+using static Vellcourt.Characters.SortTypeEnum;
 
 namespace Vellcourt.Characters;
 

@@ -1,9 +1,8 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Net;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.DevTools;

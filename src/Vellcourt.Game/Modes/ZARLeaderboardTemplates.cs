@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 

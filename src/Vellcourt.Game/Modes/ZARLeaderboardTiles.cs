@@ -6,6 +6,7 @@ using Vellcourt.Factions;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

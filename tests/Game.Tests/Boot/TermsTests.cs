@@ -2,6 +2,7 @@ using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Mail;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;

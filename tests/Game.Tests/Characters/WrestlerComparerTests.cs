@@ -1,6 +1,6 @@
 using Vellcourt.Characters;
 using Vellcourt.Ui;
-using static Vellcourt.Ui.SortTypeEnum;
+using static Vellcourt.Characters.SortTypeEnum;
 
 namespace Game.Tests.Characters;
 

@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Piloting;

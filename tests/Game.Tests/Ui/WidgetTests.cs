@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Mail;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;

@@ -1,4 +1,4 @@
-using Vellcourt.Ui;
+using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 

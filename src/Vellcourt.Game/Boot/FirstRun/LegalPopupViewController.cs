@@ -2,6 +2,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 

@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 

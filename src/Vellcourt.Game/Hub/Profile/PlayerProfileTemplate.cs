@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 

@@ -1,9 +1,9 @@
+using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Items;

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 

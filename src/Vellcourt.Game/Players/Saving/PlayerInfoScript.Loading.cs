@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Items;

@@ -1,8 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Teams;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

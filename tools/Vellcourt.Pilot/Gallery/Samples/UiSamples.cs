@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -2,6 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Modes;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 

@@ -1,10 +1,10 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Players;
 
 /// <summary>A player's or a club's picture in its frame. Both are the icons of currencies.</summary>
 public sealed class FramedAvatar : Component

@@ -1,10 +1,10 @@
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Features;
 
 public sealed class PopupTipsDataManager() : DataManager<PopupTipsDataManager, PopupTipsData>("PopupTips");
 

@@ -1,5 +1,4 @@
 using Vellcourt.Features;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

@@ -1,11 +1,13 @@
+using Game.Tests.Ui;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Game.Tests.Ui;
+namespace Game.Tests.Hub;
 
 public sealed class FullscreenBlockerTests : UiTest
 {

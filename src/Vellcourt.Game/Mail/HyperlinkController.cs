@@ -1,9 +1,8 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Mail;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Mail;
 
 /// <summary>Opens the links in its object's text. A text can come from anybody, so only web, mail and the game's own are.</summary>
 public sealed class HyperlinkController : Component, IPointerClickHandler

@@ -5,11 +5,12 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Hub;
 
 /// <summary>
 /// Covers the front end in the demo build (gate "first_playable"): a row of levels, each a five-on-five match on

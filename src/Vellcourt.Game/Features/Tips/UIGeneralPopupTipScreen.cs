@@ -1,11 +1,11 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
+using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Features;
 
 /// <summary>Shows one tip.</summary>
 public sealed class UIGeneralPopupTipScreen : UIScreen

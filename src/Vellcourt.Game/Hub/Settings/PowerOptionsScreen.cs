@@ -1,10 +1,11 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Net;
+using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Hub;
 
 /// <summary>Lets the player choose the lighter detail level. Either choice reloads the game, so that every asset follows it.</summary>
 public sealed class PowerOptionsScreen : PopupContentScreen

@@ -1,9 +1,9 @@
-using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Ui;
 using ZVNCore;
-using static Vellcourt.Ui.SortTypeEnum;
+using static Vellcourt.Characters.SortTypeEnum;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Characters;
 
 /// <summary>The numbers are saved with the player. <see cref="Count"/> also stands for "no type".</summary>
 public enum SortTypeEnum
