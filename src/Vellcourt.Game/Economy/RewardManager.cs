@@ -17,6 +17,24 @@ namespace Vellcourt.Economy;
 /// </summary>
 public static class RewardManager
 {
+    /// <summary>The rewards of a draw's results. One that cannot be read is skipped, so that the player still sees the others.</summary>
+    public static List<RewardEntry> RewardsOf(
+        JsonList results,
+        Func<object?, JsonMap?> open,
+        Func<object?, string> complaint
+    )
+    {
+        var rewards = new List<RewardEntry>();
+        foreach (var result in results)
+        {
+            if (open(result) is { } map && GachaResultToRewardEntry(map) is { } reward)
+                rewards.Add(reward);
+            else
+                Log.Warning(complaint(result));
+        }
+        return rewards;
+    }
+
     const string FamePoint = "PVPFamePoint";
     const string RankPoint = "PVPRankPoint";
 

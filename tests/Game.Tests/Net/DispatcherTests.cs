@@ -206,6 +206,7 @@ public sealed class DispatcherTests : GameTest
     {
         var claimants = CommMessageHandler
             .MethodsOf(typeof(JUMultiplayer))
+            .Concat(CommMessageHandler.RoomHandlers.Select(found => found.Method))
             .Where(method =>
                 method
                     .GetCustomAttributes(typeof(CommMessageHandler), false)

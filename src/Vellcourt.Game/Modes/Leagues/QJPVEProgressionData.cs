@@ -58,6 +58,10 @@ public sealed partial class QJPVEProgressionData
     public string? LastActiveQuestMain { get; set; }
     public string WonQuestInLastPVEBattle { get; set; } = "";
     public long EarnedFactionXP { get; set; }
+
+    /// <summary>The faction XP that a simulated series of games earned, as its reply tells it.</summary>
+    public void TakeFactionXpOfSimulation(long earned) => EarnedFactionXP = earned;
+
     public bool RatingRequestTrigger { get; set; }
     public List<string> AlreadyCollectedItems { get; } = [];
     public JsonMap MapNodeStatus { get; } = [];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Vellcourt.Engine;
 
 namespace ZVNCore;
 
@@ -7,7 +8,10 @@ public delegate void CommMessageHandlerAction(string messageType, MessageCursor 
 
 public delegate void CommMessageHandlerActionLegacy(int messageType, MessageCursor payload);
 
-/// <summary>Marks a method of the dispatcher, or of a feature's server controller, as the handler of message types.</summary>
+/// <summary>
+/// Marks a method of the dispatcher, of a feature's server controller, or a static method of a room (the one that
+/// owns what the message changes) as the handler of message types.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
 public sealed class CommMessageHandler : Attribute
 {
@@ -21,6 +25,10 @@ public sealed class CommMessageHandler : Attribute
     }
 
     public CommMessageHandler(params string[] messageTypes) => this.messageTypes = messageTypes;
+
+    /// <summary>The rooms' static handlers, which the dispatcher binds beside its own.</summary>
+    public static IEnumerable<(MethodInfo Method, CommMessageHandler Mark)> RoomHandlers =>
+        typeof(CommMessageHandler).Assembly.MethodsMarked<CommMessageHandler>();
 
     /// <summary>The marked instance methods of a type and of its bases, each type's in the order of their declaration.</summary>
     public static IEnumerable<MethodInfo> MethodsOf(Type type)

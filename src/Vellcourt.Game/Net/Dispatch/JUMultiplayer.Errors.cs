@@ -53,7 +53,7 @@ public sealed partial class JUMultiplayer
             ?.ShowServerErrorMessage(title, body, Json.TextOf(errorCode), callback, ZVNLocalization.Get("!!BUTTON_OK"));
 
     /// <summary>The first step of most handlers: reports the message if the server refused, and says whether it did.</summary>
-    bool Refused(string messageType)
+    public bool Refused(string messageType)
     {
         var response = messageResponses[messageType];
         if (response.errorCode < 0)
@@ -61,7 +61,7 @@ public sealed partial class JUMultiplayer
         return response.errorCode < 0;
     }
 
-    bool Refused(int messageType) => Refused(Json.TextOf(messageType));
+    public bool Refused(int messageType) => Refused(Json.TextOf(messageType));
 
-    int ErrorCodeOf(int messageType) => messageResponses[Json.TextOf(messageType)].errorCode;
+    public int ErrorCodeOf(int messageType) => messageResponses[Json.TextOf(messageType)].errorCode;
 }

@@ -215,24 +215,26 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
     static MessageCursor CursorOver(object? message) =>
         new(message as JsonList ?? throw new FormatException("A server message must be an array."));
 
+    /// <summary>
+    /// Binds the dispatcher's own handlers, and those of the rooms: a room hears the replies that change what it owns
+    /// by static methods of its own marked <see cref="CommMessageHandler"/>.
+    /// </summary>
     void BuildMessageProcessingMap()
     {
         mCommMessageHandlers.Clear();
         foreach (var method in CommMessageHandler.MethodsOf(GetType()))
         foreach (var declaration in method.GetCustomAttributes<CommMessageHandler>())
         foreach (var type in declaration.messageTypes)
-            Bind(type, method, declaration.isLegacyIntType);
+            Bind(type, method, declaration.isLegacyIntType, this);
+        foreach (var (method, declaration) in CommMessageHandler.RoomHandlers)
+        foreach (var type in declaration.messageTypes)
+            Bind(type, method, declaration.isLegacyIntType, target: null);
     }
 
-    void Bind(string messageType, MethodInfo method, bool declaredByNumber)
+    void Bind(string messageType, MethodInfo method, bool declaredByNumber, object? target)
     {
-        var byText = Delegate.CreateDelegate(typeof(CommMessageHandlerAction), this, method, throwOnBindFailure: false);
-        var byNumber = Delegate.CreateDelegate(
-            typeof(CommMessageHandlerActionLegacy),
-            this,
-            method,
-            throwOnBindFailure: false
-        );
+        var byText = BindAs<CommMessageHandlerAction>(method, target);
+        var byNumber = BindAs<CommMessageHandlerActionLegacy>(method, target);
         var subject = $"'{messageType}' message processor method '{method.Name}'";
 
         if (declaredByNumber && byNumber is CommMessageHandlerActionLegacy numbered)
@@ -248,4 +250,10 @@ public sealed partial class JUMultiplayer : Singleton<JUMultiplayer>
                 $"{subject} parameter mismatch; expecting string or legacy int in both CommMessageHandler and method."
             );
     }
+
+    static Delegate? BindAs<THandler>(MethodInfo method, object? target)
+        where THandler : Delegate =>
+        target is null
+            ? Delegate.CreateDelegate(typeof(THandler), method, throwOnBindFailure: false)
+            : Delegate.CreateDelegate(typeof(THandler), target, method, throwOnBindFailure: false);
 }

@@ -5,7 +5,7 @@ using static Vellcourt.Contract.JUMPMessageType;
 
 namespace ZVNCore;
 
-// Inventory updates, which ride along with most replies, and what the store and adverts bring.
+// Inventory updates, which ride along with most replies, and a verified purchase: the dispatcher tells of each.
 public sealed partial class JUMultiplayer
 {
     /// <summary>Raised after an inventory update, with true if it was a partial one.</summary>
@@ -18,7 +18,7 @@ public sealed partial class JUMultiplayer
     public QJAnalyticsTransaction? OnGoingTransaction { get; private set; }
 
     /// <summary>The server's analytics, which may follow a message's first payload element.</summary>
-    static QJAnalyticsTransaction? TransactionAfter(MessageCursor payload) =>
+    public static QJAnalyticsTransaction? TransactionAfter(MessageCursor payload) =>
         payload[1] is JsonMap analytics ? new(analytics) : null;
 
     [CommMessageHandler(INVENTORY_UPDATE_PARTIAL)]
@@ -41,20 +41,6 @@ public sealed partial class JUMultiplayer
             return;
         Resources.ProcessUpdateInventory(payload.Map(), TransactionAfter(payload));
         onProcessInventoryUpdate?.Invoke(false);
-    }
-
-    [CommMessageHandler(UPDATE_HEALTHPACK_TIMESTAMP)]
-    void ProcessUpdateHealthPackTimestamp(int type, MessageCursor payload)
-    {
-        if (!Refused(type))
-            Resources.UpdateHealthPackUpdatedTime(payload.UInt(), doSave: true);
-    }
-
-    [CommMessageHandler(GET_OFFERS)]
-    void ProcessGetOffers(int type, MessageCursor payload)
-    {
-        if (!Refused(type))
-            OffersDataManager.Instance.SetOffers(payload.List());
     }
 
     // The offers' state is the server's to keep: these replies say only whether it was kept.
@@ -85,22 +71,5 @@ public sealed partial class JUMultiplayer
             OffersDataManager.Instance.GetData(offerId, allowNull: true),
             purchase.m_AnalyticsId ?? ""
         );
-    }
-
-    [CommMessageHandler(GRANT_VIDEO_REWARD)]
-    void GrantVideoReward(int type, MessageCursor payload)
-    {
-        if (ErrorCodeOf(type) == 0 && payload.Count < 2)
-            Log.Error("Server authoritative advert reward cooldown is not enforced because server code is outdated!");
-        else if (ErrorCodeOf(type) == 0 && payload.Text(1) is { Length: > 0 })
-            PlayerData.AdvertLastRewardedTime = payload.UInt(1);
-        QJAdsManager.Instance.GrantVideoRewardCallback(ErrorCodeOf(type));
-    }
-
-    [CommMessageHandler(RESET_ADVERT_REWARD_TIME)]
-    void ResetAdvertRewardTime(int type, MessageCursor payload)
-    {
-        if (ErrorCodeOf(type) == 0)
-            PlayerData.AdvertLastRewardedTime = payload.UInt();
     }
 }

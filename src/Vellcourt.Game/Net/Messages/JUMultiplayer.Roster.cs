@@ -8,7 +8,8 @@ using static Vellcourt.Contract.JUMPMessageType;
 
 namespace ZVNCore;
 
-// The roster, and keeping in step with it everything that fields the player's characters.
+// The roster's replies: the roster applies each (QJResourceData), and the dispatcher keeps in step with it everything
+// that fields the player's characters, and tells of the change.
 public sealed partial class JUMultiplayer
 {
     public event Action? onGetAllCharacters;
@@ -168,13 +169,7 @@ public sealed partial class JUMultiplayer
             Json.TextOf(payload.Map()["character_id"]),
             Json.TextOf(payload.Map()["ability_id"])
         );
-        if (
-            Resources.GetCharacter(characterId) is not { } character
-            || character.GetAbility(abilityId) is not { } ability
-        )
-            throw new KeyNotFoundException($"The roster has no {characterId} with the move {abilityId}.");
-
-        ability.AbilityLevel++;
+        var character = Resources.ProcessUpgradedMove(characterId, abilityId);
         RefreshPvpTeams([character]);
         StackCountManager.Instance.Refresh("roster");
         ExpectMissionProgress();
@@ -200,13 +195,8 @@ public sealed partial class JUMultiplayer
 
     void Promote(CharacterItem promoted)
     {
-        if (Resources.GetCharacterBySSGroupID(promoted.Form.SSGroupID) is { } previous)
-        {
-            Resources.Characters.Remove(previous);
+        if (Resources.ProcessPromotedWrestler(promoted) is { } previous)
             EvoSequenceController.InstanceOrNull?.QueuePromotePresentation(previous);
-        }
-        Resources.Characters.Add(promoted);
-        Resources.OverwritePlayerCharacters(promoted);
 
         Analytics.TrackCharacterPromote(promoted, OnGoingTransactionId);
         onEvoWrestler?.Invoke(promoted);
@@ -230,7 +220,7 @@ public sealed partial class JUMultiplayer
     }
 
     /// <summary>Lets the next query about missions go out, however recent the last was.</summary>
-    static void ExpectMissionProgress() => ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();
+    public static void ExpectMissionProgress() => ZARFeature.InstanceOrNull?.Manager.ResetServerQueryTime();
 
     static void TrackRoster()
     {

@@ -52,6 +52,28 @@ public sealed partial class QJResourceData
         return changed ? character : null;
     }
 
+    /// <summary>Puts the promoted form in the place of the one it was made from.</summary>
+    /// <returns>The form it replaces, if the player had it.</returns>
+    public CharacterItem? ProcessPromotedWrestler(CharacterItem promoted)
+    {
+        var previous = GetCharacterBySSGroupID(promoted.Form.SSGroupID);
+        if (previous is not null)
+            Characters.Remove(previous);
+        Characters.Add(promoted);
+        OverwritePlayerCharacters(promoted);
+        return previous;
+    }
+
+    /// <summary>Raises a move of a character a level, as the server has.</summary>
+    /// <exception cref="KeyNotFoundException">The roster has no such character with that move.</exception>
+    public CharacterItem ProcessUpgradedMove(string characterId, string abilityId)
+    {
+        if (GetCharacter(characterId) is not { } character || character.GetAbility(abilityId) is not { } ability)
+            throw new KeyNotFoundException($"The roster has no {characterId} with the move {abilityId}.");
+        ability.AbilityLevel++;
+        return character;
+    }
+
     public void ProcessRemoveWrestler(JsonMap data, QJAnalyticsTransaction? transaction)
     {
         if (GetCharacter(VQUtils.TryLoadString(data, "ID")) is not { } character)
