@@ -429,7 +429,8 @@ public sealed partial class BattleWorldController
     /// step in front of him: face to face, from anywhere along their line the close-up films one of their backs with the
     /// ball hidden in front of it. It films the pair from the side instead, at <see cref="CatcherCamDistance"/>, from the
     /// first way round them in <see cref="CatchAngles"/> that the boards leave room for, that sees the catcher's face or
-    /// side and the ball clear of both bodies: the side where the ball is in his hands before the other. It starts on
+    /// side, the court behind them and the ball wholly clear of both bodies, the side where the ball is in his hands
+    /// before the other, or else from the way round that sees most of the ball. It starts on
     /// the pair from there and hides whom it would film in front of them or not at all. Where no way round shows them
     /// so, the close-up ends at its cut and the court's own camera films the catch, with everyone shown.
     /// </summary>
@@ -478,12 +479,17 @@ public sealed partial class BattleWorldController
     public const float MostOffHisFace = 100;
 
     /// <summary>
-    /// How wide a player's body is about its middle, and the ball, for what one hides of the other, and how far before the
-    /// ball the line to it is looked at.
+    /// How wide a player's body is about its middle, and the ball, for what one hides of the other.
     /// </summary>
     const float TorsoRadius = 0.2f,
-        BallRadius = 0.1f,
-        BallHeldOff = 0.2f;
+        BallRadius = 0.12f;
+
+    /// <summary>
+    /// How far the ball passes from a body, seen from the close-up, when it stands wholly clear of it with room to spare,
+    /// and when half of it shows: the first way round that sees it wholly clear is taken, else the one that sees most of it.
+    /// </summary>
+    const float BallWhollyClear = TorsoRadius + 2 * BallRadius,
+        BallHalfClear = TorsoRadius + BallRadius / 2;
 
     /// <summary>The middle of the pair at the height of their hips: what the close-up looks at.</summary>
     static Vector3 PairMiddle(CharacterModelScript catcher, CharacterModelScript? defender)
@@ -510,6 +516,7 @@ public sealed partial class BattleWorldController
         var ballSide = Vector3.Dot(CourtMath.Flat(balls[0]) - at, across) < 0 ? -1 : 1;
         var middle = CourtMath.Flat(PairMiddle(catcher, defender));
         var height = (catcher.Head ?? catcher.Transform).Position.Y;
+        (Vector3 Eye, float Clear)? best = null;
         foreach (var side in new[] { ballSide, -ballSide })
         foreach (var degrees in CatchAngles)
         {
@@ -520,45 +527,46 @@ public sealed partial class BattleWorldController
                 CameraRoom.Min,
                 CameraRoom.Max
             );
-            if (FramesTheCatch(eye, catcher, defender, balls))
+            if (BallClearance(eye, catcher, defender, balls) is not { } clear)
+                continue;
+            if (clear >= BallWhollyClear)
                 return eye;
+            if (clear >= BallHalfClear && clear > (best?.Clear ?? 0))
+                best = (eye, clear);
         }
-        return null;
+        return best?.Eye;
     }
 
     /// <summary>
-    /// Whether a close-up from here films the catcher's face or side, neither of the pair so near that his torso fills
-    /// its picture, the court behind them, and the ball clear of both their bodies.
+    /// How far the ball passes from the nearer of the pair's bodies, seen from here, or nothing where a close-up from
+    /// here would not film the catcher's face or side, would stand so near either that his torso fills its picture, or
+    /// would not have the court behind them.
     /// </summary>
-    bool FramesTheCatch(Vector3 eye, CharacterModelScript catcher, CharacterModelScript? defender, Vector3[] balls)
+    float? BallClearance(Vector3 eye, CharacterModelScript catcher, CharacterModelScript? defender, Vector3[] balls)
     {
         var at = catcher.Transform.Position;
         if (CourtMath.Degrees(CourtMath.Flat(catcher.Transform.Forward), CourtMath.Flat(eye - at)) > MostOffHisFace)
-            return false;
+            return null;
         CharacterModelScript[] pair = defender is null ? [catcher] : [catcher, defender];
         if (pair.Any(model => CourtMath.Flat(eye - model.Transform.Position).Length() < CatcherCamNearest))
-            return false;
+            return null;
         // It films them against the court, not against the stands past its end or its side a step behind them.
         var middle = CourtMath.Flat(PairMiddle(catcher, defender));
         var beyond = middle + CourtMath.Flat(middle - eye).Normalized() * CourtBehindThePair;
         if (MathF.Abs(beyond.X) > CourtHalfLength || MathF.Abs(beyond.Z) > CourtHalfWidth)
-            return false;
-        return pair.All(model => balls.All(ball => !Hides(model, eye, ball)));
+            return null;
+        return pair.SelectMany(model => balls.Select(ball => Clearance(model, eye, ball))).Min();
     }
 
     /// <summary>
-    /// Whether a player's body about its middle, from his hips to his shoulders, stands on the line from a camera to the
-    /// ball before it: a ball held against him is not behind him.
+    /// How far the line from a camera to the ball passes from a player's body about its middle, from his hips to his
+    /// shoulders: a ball held against his chest, seen from his side, passes as far from it as his hands hold it out.
     /// </summary>
-    static bool Hides(CharacterModelScript model, Vector3 eye, Vector3 ball)
+    static float Clearance(CharacterModelScript model, Vector3 eye, Vector3 ball)
     {
         var hips = (model.Pelvis ?? model.Transform).Position;
         var shoulders = hips with { Y = MathF.Max(hips.Y, (model.Head ?? model.Transform).Position.Y - 0.25f) };
-        var toBall = ball - eye;
-        if (toBall.LengthSquared() < BallHeldOff * BallHeldOff)
-            return false;
-        var before = ball - Vector3.Normalize(toBall) * BallHeldOff;
-        return CourtMath.Apart(eye, before, hips, shoulders) < TorsoRadius + BallRadius;
+        return CourtMath.Apart(eye, ball, hips, shoulders);
     }
 
     /// <summary>
