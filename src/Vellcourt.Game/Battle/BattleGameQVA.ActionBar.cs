@@ -205,6 +205,15 @@ public partial class BattleGameQVA
     /// icon to land on, and the landing runs the callback. Every kind but the opponent's charge ends in the landing
     /// effect. Without an interface to fly over, the flight lands at once.
     /// </summary>
+    void ICharacterGemMatch.FlyFX(
+        Transform? from,
+        Transform? to,
+        Action<object?>? doneCallback,
+        object? doneCallbackParam,
+        Color? color,
+        bool waitForDrop
+    ) => FlyFX(from, to, doneCallback, doneCallbackParam, color, waitForDrop);
+
     public void FlyFX(
         Transform? from,
         Transform? to,

@@ -15,7 +15,12 @@ namespace Vellcourt.Battle;
 /// The match: two teams take turns with the ball over the shared board, on a clock split into periods. The user makes
 /// every move; the moves fill the turn's action bar, whose fill is the chance of the turn's shot.
 /// </summary>
-public partial class BattleGameQVA : Singleton<BattleGameQVA>, IBattleGame, IScoringGame, IMoveLimitGame
+public partial class BattleGameQVA
+    : Singleton<BattleGameQVA>,
+        IBattleGame,
+        IScoringGame,
+        IMoveLimitGame,
+        ICharacterGemMatch
 {
     public const int MATCH_MOMENT_COOLDOWN = 2;
     public const int SECONDS_PER_GAME_PERIOD = 720;

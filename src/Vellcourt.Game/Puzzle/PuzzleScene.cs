@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace DZProto;
@@ -11,7 +12,9 @@ static class PuzzleScene
     public static SharedSpritesHolderDZ Art => SharedSpritesHolderDZ.Instance;
     public static BattleVFXController? Effects => BattleVFXController.InstanceOrNull;
     public static IBattleGame? Battle => BattleSceneRegistry.InstanceOrNull?.BattleGame;
-    public static BattleGameQVA? Match => BattleGameQVA.InstanceOrNull;
+
+    /// <summary>The match that the board's character gems act on.</summary>
+    public static ICharacterGemMatch? Match => Scenes.Find<ICharacterGemMatch>(includeInactive: true);
 
     /// <summary>Fast play: every motion completes at once and nothing is shown.</summary>
     public static bool IsSilent => Game is { ForceSilent: true };

@@ -1,4 +1,5 @@
 using DZProto;
+using Vellcourt.Engine;
 using Vellcourt.Puzzle;
 using GemType = DZProto.GemType;
 
@@ -70,6 +71,44 @@ public sealed class ObstacleTests : BoardTest
     {
         Lay($"R B Y\nP {kind} G\n. . .");
         Assert.Equal([error], TakeErrors());
+    }
+
+    [Fact]
+    public void A_character_gem_acts_on_the_match_that_the_scene_holds()
+    {
+        var match = new SceneObject("Match").Add<RecordingMatch>();
+        Lay("R B Y\nP CharacterGem_ReduceAbilityCharge:1,Red,4 CharacterGem_AbilityCharge:Blue,6\n. . .");
+        for (var turn = 0; turn < 2; turn++)
+        {
+            Board.OnEndTurn(matched: true);
+            Board.OnBeginTurn();
+        }
+        Assert.Equal(["user Red -4", "opponent Blue 6", "user Red -4", "opponent Blue 6"], match.Calls);
+    }
+
+    sealed class RecordingMatch : Component, ICharacterGemMatch
+    {
+        public readonly List<string> Calls = [];
+
+        public void FillAbilities(GemType gemType, float fillAmount, Transform? fxOrigin) =>
+            Calls.Add($"user {gemType} {fillAmount}");
+
+        public void FillOpponentAbilities(GemType gemType, float fillAmount, Transform? fxOrigin) =>
+            Calls.Add($"opponent {gemType} {fillAmount}");
+
+        public void FillActionBar(GemType gemType, Transform? fxOrigin, float fillAmount) =>
+            Calls.Add($"bar {gemType} {fillAmount}");
+
+        public int GetFullBarFill() => 100;
+
+        public void FlyFX(
+            Transform? from,
+            Transform? to,
+            Action<object?>? doneCallback,
+            object? doneCallbackParam,
+            Color? color,
+            bool waitForDrop
+        ) => Calls.Add("fly");
     }
 
     [Theory]
