@@ -289,3 +289,39 @@ public sealed class CatcherCameraTests : GameTest
         public int GetHashCode((float, float, float) value) => 0;
     }
 }
+
+public sealed class CourtMathTests
+{
+    /// <summary>How near two segments come: crossing, side by side, past an end of one, from a point, and touching.</summary>
+    [Theory]
+    [InlineData(-1, 0, 0, 1, 0, 0, 0, -1, 1, 0, 1, 1, 1)]
+    [InlineData(0, 0, 0, 1, 0, 0, 0, 2, 0, 1, 2, 0, 2)]
+    [InlineData(0, 0, 0, 1, 0, 0, 3, 0, 0, 3, 5, 0, 2)]
+    [InlineData(0, 0, 0, 0, 0, 0, 1, -1, 0, 1, 1, 0, 1)]
+    [InlineData(0, 0, 0, 2, 2, 0, 0, 2, 0, 2, 0, 0, 0)]
+    public void Two_segments_are_as_far_apart_as_their_nearest_points(
+        float ax,
+        float ay,
+        float az,
+        float bx,
+        float by,
+        float bz,
+        float cx,
+        float cy,
+        float cz,
+        float dx,
+        float dy,
+        float dz,
+        float apart
+    )
+    {
+        var (a, b, c, d) = (
+            new System.Numerics.Vector3(ax, ay, az),
+            new System.Numerics.Vector3(bx, by, bz),
+            new System.Numerics.Vector3(cx, cy, cz),
+            new System.Numerics.Vector3(dx, dy, dz)
+        );
+        Assert.Equal(apart, CourtMath.Apart(a, b, c, d), 1e-4f);
+        Assert.Equal(apart, CourtMath.Apart(c, d, b, a), 1e-4f);
+    }
+}
