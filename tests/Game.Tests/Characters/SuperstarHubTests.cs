@@ -364,7 +364,12 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.True(hub.RoleRoots[0].IsActiveSelf);
         Assert.Equal(character.Form.GetCategories(Link_Category.Label).Single().Name, hub.val_Hightlights[0].Text);
         Assert.Equal((true, false), (hub.HighlightRoots[0].IsActiveSelf, hub.HighlightRoots[1].IsActiveSelf));
-        Assert.Equal($"{cost - 1} / {cost}", hub.val_Shards.Text);
+        // Each figure says what it counts: the shards on their bar, and the gear tier beside its pips.
+        Assert.Equal($"{cost - 1} / {cost} shards", hub.val_Shards.Text);
+        Assert.Contains(
+            hub.val_GearLevel.SceneObject.Parent!.GetAllInChildren<Vellcourt.Engine.Text.Label>(),
+            label => label.PlainText == ZVNLocalization.Get("!!NAV_TITLE_GEAR")
+        );
         Assert.False(hub.FX_PromoteBarReady.IsActiveSelf);
         var pips = hub
             .gearPip_Grid.Transform.Children.Select(pip => pip.SceneObject.Get<Vellcourt.Items.GearPipTile>())

@@ -255,7 +255,7 @@ public sealed partial class RosterSuperstarHubController
         val_Shards.Text =
             !character.CanPromote() ? ZVNLocalization.Get("!!MAX")
             : ready ? ZVNLocalization.Get("!!GACHA_READY_TO_PROMOTE")
-            : $"{owned} / {cost}";
+            : ZVNLocalization.Get("!!HUB_SHARDS_COUNT").Replace("<val1>", $"{owned}").Replace("<val2>", $"{cost}");
         FX_PromoteBarReady.SetActive(ready);
     }
 

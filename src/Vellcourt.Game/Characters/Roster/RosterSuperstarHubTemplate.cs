@@ -422,7 +422,9 @@ static class RosterSuperstarHubTemplate
                                     .Hidden()
                                     .Into(out hub.FX_PromoteBarReady)
                             ),
+                        // The gear tier says what it counts, beside the pips of its slots.
                         Row(
+                                Label("!!NAV_TITLE_GEAR", Theme.Caption, Theme.Muted),
                                 Label("", Theme.Strong, Theme.Amber).Into(out hub.val_GearLevel),
                                 Row().Gap(TightGap).Named("GearPips").Into(out hub.gearPip_Grid)
                             )
