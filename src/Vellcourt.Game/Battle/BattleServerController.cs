@@ -113,7 +113,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         if (loadoutIndex != -1)
             parameters["loadout_index"] = loadoutIndex;
         parameters["opponent_damage_list"] = Json.Serialize(new JsonList(opponent_damage.Cast<object?>()));
-        if (Vellcourt.Features.FeatureGateManager.IsFeatureActive("gate_faction_wars"))
+        if (Vellcourt.Core.FeatureGateManager.IsFeatureActive("gate_faction_wars"))
         {
             parameters["op_wrestler_ids"] = Json.Serialize(new JsonList(op_wrestler_ids.Cast<object?>()));
             parameters["four_match"] = four_match;

@@ -1,5 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Factions;

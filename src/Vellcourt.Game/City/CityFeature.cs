@@ -1,6 +1,6 @@
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;

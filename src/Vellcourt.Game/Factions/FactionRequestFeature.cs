@@ -1,5 +1,5 @@
+using Vellcourt.Core;
 using Vellcourt.Factions;
-using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
 

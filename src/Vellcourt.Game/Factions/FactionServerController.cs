@@ -1,7 +1,7 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,6 +1,6 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;

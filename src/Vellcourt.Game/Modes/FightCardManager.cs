@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;

@@ -5,7 +5,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
-using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Modes;
@@ -218,7 +217,7 @@ public sealed partial class FightClubController
             if (currentFightCard is { } card)
             {
                 // The tier that the talent reaches; where the player picks the tier, the lineup is measured against it.
-                reached = Features.FeatureGateManager.IsFeatureActive(Features.FeatureGate.gate_fightcard_reward_tiers)
+                reached = FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_reward_tiers)
                     ? card.TierData
                     : card.Tiers.Find(tier => tier.MinTalent <= total && total <= tier.MaxTalent);
                 if (reached is not null)

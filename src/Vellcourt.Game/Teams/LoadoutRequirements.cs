@@ -1,10 +1,9 @@
 using Vellcourt.Characters;
-using Vellcourt.Features;
+using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVN.GameFeatures;
-using ZVNCore;
 
 namespace Vellcourt.Teams;
 

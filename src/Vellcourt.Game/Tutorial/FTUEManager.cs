@@ -1,6 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
-using Vellcourt.Features;
+using Vellcourt.Core;
 using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;

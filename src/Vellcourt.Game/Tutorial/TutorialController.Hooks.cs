@@ -1,9 +1,9 @@
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

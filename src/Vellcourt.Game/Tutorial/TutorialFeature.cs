@@ -1,4 +1,4 @@
-using Vellcourt.Features;
+using Vellcourt.Core;
 using Vellcourt.Tutorial;
 using ZVNCore;
 

@@ -1,9 +1,9 @@
 using DZProto;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;

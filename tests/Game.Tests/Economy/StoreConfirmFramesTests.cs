@@ -118,7 +118,7 @@ public sealed class StoreConfirmFramesTests : HubTest
         Vellcourt.Features.GameSegmentationManager.Instance.FeatureGates =
         [
             .. Vellcourt.Features.GameSegmentationManager.Instance.FeatureGates,
-            nameof(Vellcourt.Features.FeatureGate.FindEngagementCurrencies),
+            nameof(Vellcourt.Core.FeatureGate.FindEngagementCurrencies),
         ];
         Stack.QueuePush(
             StoreConfirmModals.PREFAB_NAME,

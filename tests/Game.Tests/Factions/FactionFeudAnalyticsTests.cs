@@ -15,7 +15,7 @@ public sealed class FactionFeudAnalyticsTests : GameTest
 
     public FactionFeudAnalyticsTests()
     {
-        LoadGates("faction", nameof(Vellcourt.Features.FeatureGate.gate_faction_wars));
+        LoadGates("faction", nameof(Vellcourt.Core.FeatureGate.gate_faction_wars));
         LoadTables();
         Spawn<PlayerInfoScript>();
         AnalyticsServices.Install();

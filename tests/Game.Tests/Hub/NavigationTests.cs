@@ -35,7 +35,7 @@ public sealed class NavigationTests : HubTest
     public void With_the_city_home_offers_building_and_free_rewards_and_each_opens_its_popup()
     {
         Pilot.Run(0.5f);
-        Assert.True(Vellcourt.Features.FeatureGateManager.IsFeatureActive(Vellcourt.Features.FeatureGate.landing_home));
+        Assert.True(Vellcourt.Core.FeatureGateManager.IsFeatureActive(Vellcourt.Core.FeatureGate.landing_home));
         Assert.NotNull(CityFeature.InstanceOrNull);
         var layout = MainMenuButtonLayoutController.Instance.currentLayout!;
         Assert.True(layout.obj_buildButton!.IsActive);

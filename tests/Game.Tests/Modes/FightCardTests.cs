@@ -468,7 +468,7 @@ public sealed class FightCardRunTests : OnlineTest
         );
         Assert.True(Link.Await(done => QuestFeature.Instance.Server.GetPVEProgress(done)).Success);
         // The carried health counts where a card's teams are not formations.
-        LoadGates("!" + nameof(Vellcourt.Features.FeatureGate.gate_fightcard_formations));
+        LoadGates("!" + nameof(Vellcourt.Core.FeatureGate.gate_fightcard_formations));
         var card = FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: true).Single();
         card.Init();
         Assert.Equal(0.5f, card.GetOpponentHealthPercentageRemaining("FC1_G1", 0, 0));

@@ -1,14 +1,13 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
-using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

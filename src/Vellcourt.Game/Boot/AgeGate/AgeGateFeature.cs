@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Features;
 using ZVNCore;
 

@@ -1,7 +1,7 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;

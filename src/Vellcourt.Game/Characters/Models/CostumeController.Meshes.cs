@@ -2,7 +2,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
-using ZVNCore;
 
 namespace Vellcourt.Characters;
 
@@ -239,7 +238,7 @@ public partial class CostumeController
     {
         if (model is null)
             return;
-        var off = _costume_disable_gpu_push ?? Features.FeatureGateManager.IsFeatureActive("costume_disable_gpu_push");
+        var off = _costume_disable_gpu_push ?? FeatureGateManager.IsFeatureActive("costume_disable_gpu_push");
         if (off)
             return;
         var combiners = model.GetAll<MeshCombiner>().ToList();

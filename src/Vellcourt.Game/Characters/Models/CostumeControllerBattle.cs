@@ -32,7 +32,7 @@ public sealed class CostumeControllerBattle : CostumeController
     public static new CostumeControllerBattle? InstanceOrNull =>
         CostumeController.InstanceOrNull as CostumeControllerBattle;
 
-    static bool SkipDecals => _costume_skip_decal ?? Features.FeatureGateManager.IsFeatureActive("costume_skip_decal");
+    static bool SkipDecals => _costume_skip_decal ?? FeatureGateManager.IsFeatureActive("costume_skip_decal");
 
     static IBattleGame? Game => BattleSceneRegistry.InstanceOrNull?.BattleGame;
 

@@ -104,7 +104,7 @@ public sealed class CostumeControllerGachaHub : Component
 
     static CostumeController Costumes => CostumeController.Instance;
 
-    static bool SkipDecals => _costume_skip_decal ?? Features.FeatureGateManager.IsFeatureActive("costume_skip_decal");
+    static bool SkipDecals => _costume_skip_decal ?? FeatureGateManager.IsFeatureActive("costume_skip_decal");
 
     public Routine SetupUniformToAll(IReadOnlyList<CharacterModelScriptRoster?> models, Action? callback) =>
         StartRoutine(Setup([.. models], callback));

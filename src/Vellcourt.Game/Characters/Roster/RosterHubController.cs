@@ -1,5 +1,5 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Tutorial;

@@ -1,6 +1,6 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
-using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;

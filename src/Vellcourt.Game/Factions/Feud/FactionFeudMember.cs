@@ -1,5 +1,5 @@
 using Vellcourt.Characters;
-using Vellcourt.Features;
+using Vellcourt.Core;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;

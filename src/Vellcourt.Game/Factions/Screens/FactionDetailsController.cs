@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -38,7 +37,7 @@ public sealed class FactionDetailsController : PopupContentScreen
     public override void Setup()
     {
         base.Setup();
-        details.goFeudButton.SetActive(FeatureGateManager.IsFeatureActive(Features.FeatureGate.gate_faction_wars));
+        details.goFeudButton.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_wars));
         if (Feature is not { } feature)
             return;
         var server = feature.Server;
@@ -256,7 +255,7 @@ public sealed class FactionDetailsTabScreen : UITabScreen
     public override void Setup()
     {
         details.isTab = true;
-        details.goFeudButton.SetActive(FeatureGateManager.IsFeatureActive(Features.FeatureGate.gate_faction_wars));
+        details.goFeudButton.SetActive(FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_wars));
         if (Feature is not { } feature)
             return;
         var server = feature.Server;

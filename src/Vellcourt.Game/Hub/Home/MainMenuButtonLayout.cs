@@ -56,7 +56,7 @@ public sealed class MainMenuButtonLayoutController : Singleton<MainMenuButtonLay
     protected override void OnCreate()
     {
         base.OnCreate();
-        currentLayout = Features.FeatureGateManager.IsFeatureActive(Features.FeatureGate.landing_home)
+        currentLayout = FeatureGateManager.IsFeatureActive(FeatureGate.landing_home)
             ? landingScreenLayout
             : cityScreenLayout;
     }

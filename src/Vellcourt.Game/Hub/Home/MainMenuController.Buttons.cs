@@ -1,7 +1,7 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;

@@ -167,7 +167,7 @@ public sealed partial class LandingWorldController : Singleton<LandingWorldContr
 
     CostumeControllerLanding Dresser => costumeControllerLanding ??= SceneObject.GetOrAdd<CostumeControllerLanding>();
 
-    static bool InclusionSystem => Features.FeatureGateManager.IsFeatureActive(LandingPlays.InclusionGate);
+    static bool InclusionSystem => FeatureGateManager.IsFeatureActive(LandingPlays.InclusionGate);
 
     /// <summary>How many athletes take the floor in turn.</summary>
     int Entries => InclusionSystem ? LandingDictInclusion.Count : LandingDict.Count;

@@ -1,8 +1,8 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
-using Vellcourt.Features;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Net;

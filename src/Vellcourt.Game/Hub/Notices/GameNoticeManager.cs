@@ -1,6 +1,6 @@
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Net;

@@ -1,5 +1,5 @@
 using Vellcourt.Battle;
-using Vellcourt.Features;
+using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Teams;

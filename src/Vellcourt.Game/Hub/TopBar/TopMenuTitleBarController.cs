@@ -1,7 +1,7 @@
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,7 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using static Vellcourt.Modes.QuestTeamMatchupDataManager;

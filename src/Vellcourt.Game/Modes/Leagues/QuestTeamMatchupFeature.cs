@@ -1,4 +1,4 @@
-using Vellcourt.Features;
+using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVNCore;

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine.Text;
 using Vellcourt.Factions;
-using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;

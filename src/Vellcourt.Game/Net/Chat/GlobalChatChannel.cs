@@ -1,5 +1,5 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Net;

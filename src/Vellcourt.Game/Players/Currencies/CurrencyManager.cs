@@ -1,5 +1,5 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Net;
 using ZVNCore;
 using static Vellcourt.Contract.JUMPMessageType;

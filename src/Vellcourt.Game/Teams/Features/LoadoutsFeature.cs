@@ -1,4 +1,4 @@
-using Vellcourt.Features;
+using Vellcourt.Core;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Teams;

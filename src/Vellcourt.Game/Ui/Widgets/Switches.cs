@@ -1,6 +1,6 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 
 namespace Vellcourt.Ui;
 

@@ -351,7 +351,7 @@ public sealed class FeudScreenTests : GameTest
     /// <summary>A player in a faction with five characters in two squads, the week's feud open and the hub's stack.</summary>
     (FactionFeudManager Feuds, FactionFeudMember Roster) OpenFeud(bool settle = true)
     {
-        LoadGates("faction", nameof(Vellcourt.Features.FeatureGate.gate_faction_wars));
+        LoadGates("faction", nameof(Vellcourt.Core.FeatureGate.gate_faction_wars));
         OpenScreenStack();
         FactionFeature.Instance.Manager.PlayerAlliance = new AllianceData("Night Owls", "OWLS", 5) { ID = "owls" };
         var characters = Enumerable

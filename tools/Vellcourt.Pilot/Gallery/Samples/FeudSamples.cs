@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Players;
@@ -27,11 +28,7 @@ public static class FeudSamples
     /// <summary>The player in a faction with the academy's ten, and the week's feud open for a day more.</summary>
     public static FactionFeudManager OpenFeud(Showcase stage, bool upcoming = false)
     {
-        Features.GameSegmentationManager.Instance.FeatureGates =
-        [
-            "faction",
-            nameof(Features.FeatureGate.gate_faction_wars),
-        ];
+        Features.GameSegmentationManager.Instance.FeatureGates = ["faction", nameof(FeatureGate.gate_faction_wars)];
         FightCardSamples.WeeklyCard(stage);
         FactionFeature.Instance.Manager.PlayerAlliance = new AllianceData(Faction, "OWLS", 5)
         {

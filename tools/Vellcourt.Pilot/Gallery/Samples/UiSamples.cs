@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -100,7 +101,7 @@ static class UiSamples
     {
         Services(stage);
         Features.GameSegmentationManager.Instance.FeatureGates = ["first_playable"];
-        for (var step = Features.FeatureGateDataManager.Instance.Load(); step.MoveNext(); ) { }
+        for (var step = FeatureGateDataManager.Instance.Load(); step.MoveNext(); ) { }
         var demo = stage.Show<FullscreenBlocker>();
         stage.Pilot.Run(0.1f);
         demo.OnTapUnlockLevels();

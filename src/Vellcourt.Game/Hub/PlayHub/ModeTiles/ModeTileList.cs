@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
@@ -6,7 +7,6 @@ using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
-using ZVNCore;
 
 namespace Vellcourt.Hub;
 

@@ -1,6 +1,6 @@
 using ZVNCore;
 
-namespace Vellcourt.Features;
+namespace Vellcourt.Core;
 
 /// <summary>A gate's default.</summary>
 public sealed class FeatureGateData : LoadableDataV2

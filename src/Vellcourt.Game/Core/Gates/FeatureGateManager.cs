@@ -1,6 +1,8 @@
 using Vellcourt.Engine;
+using Vellcourt.Features;
+using Vellcourt.Ui;
 
-namespace Vellcourt.Features;
+namespace Vellcourt.Core;
 
 /// <summary>
 /// Says whether a gate is open. The gate table gives the default; unless that is final, the player's segment can open

@@ -1,6 +1,6 @@
 using Vellcourt.Engine;
 
-namespace Vellcourt.Features;
+namespace Vellcourt.Core;
 
 /// <summary>Removes its object when the gate that it names is closed.</summary>
 public sealed class FeatureGateDestroy : Component

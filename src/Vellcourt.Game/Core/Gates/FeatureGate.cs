@@ -1,4 +1,4 @@
-namespace Vellcourt.Features;
+namespace Vellcourt.Core;
 
 /// <summary>A switch that turns a piece of the game on or off without a new build. Data names a gate as it is spelt here.</summary>
 public enum FeatureGate
