@@ -38,18 +38,7 @@ public static class LegacyBoardTemplates
     const float PickScale = 1.15f;
 
     /// <summary>The colours of the line-clear sweeps, by a colour's place among the gem types (none, then black to rainbow).</summary>
-    static readonly Color[] sweepColors =
-    [
-        Theme.Text,
-        Color.Hex(0xFF8A3D),
-        Theme.Red,
-        Theme.Blue,
-        Theme.Green,
-        Theme.Yellow,
-        Theme.Purple,
-        Theme.Text,
-        Theme.Amber,
-    ];
+    static readonly Color[] sweepColors = [Theme.Text, .. BlockTemplates.GemColours, Theme.Amber];
 
     /// <summary>The colour of a gem type as the sweeps and the ability stamps draw it.</summary>
     public static Color SweepColor(GemType color) =>

@@ -15,17 +15,8 @@ namespace Vellcourt.Legacy;
 // The gem and modifier pictures, the counters, the tint of whose turn it is, the flip and the destroy animation.
 public partial class PZGameBlock
 {
-    /// <summary>The colour of each colour flag, by its bit position.</summary>
-    public static readonly Color[] blockColors =
-    [
-        new(1, 0.5f, 0),
-        new(251 / 255f, 0, 21 / 255f),
-        new(1 / 255f, 90 / 255f, 241 / 255f),
-        new(75 / 255f, 205 / 255f, 15 / 255f),
-        new(242 / 255f, 216 / 255f, 46 / 255f),
-        new(152 / 255f, 34 / 255f, 1),
-        Color.White,
-    ];
+    /// <summary>The colour of each colour flag, by its bit position: the live board's.</summary>
+    public static readonly Color[] blockColors = DZProto.PZGameBlock.blockColors;
 
     public static readonly Color ownerMultiplierColor = Color.White;
     public static readonly Color opponentMultiplierColor = new(0.9f, 0, 0);

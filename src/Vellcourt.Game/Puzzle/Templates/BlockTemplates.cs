@@ -13,21 +13,24 @@ public static class BlockTemplates
     public const string SharedSpritesPath = "Prefabs_DZ/Battle/SharedSprites";
     const string Blocks = PZGameBlockSpawner.TemplatePrefix;
 
+    /// <summary>The colours of the gems, black to white, in the order of their bits; the swap board's too.</summary>
+    public static readonly Color[] GemColours =
+    [
+        Color.Hex(0xFF8A3D),
+        Theme.Red,
+        Theme.Blue,
+        Theme.Green,
+        Theme.Yellow,
+        Theme.Purple,
+        Theme.Text,
+    ];
+
     [Template(SharedSpritesPath)]
     static SceneObject SharedSprites()
     {
         var types = SharedSpritesHolderDZ.IndexedTypes;
         Sprite[] icons = [.. types.Select(type => Sprites.Get(SpriteOf(type)))];
-        Color[] colors =
-        [
-            Color.Hex(0xFF8A3D),
-            Theme.Red,
-            Theme.Blue,
-            Theme.Green,
-            Theme.Yellow,
-            Theme.Purple,
-            Theme.Text,
-        ];
+        Color[] colors = [.. GemColours];
         PZGameBlock?[] obstacles =
         [
             .. Enumerable
