@@ -1,9 +1,10 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Hub;
 
 static class ToastTemplate
 {
