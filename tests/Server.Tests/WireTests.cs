@@ -76,4 +76,25 @@ public sealed class WireTests
         Assert.NotEmpty(named);
         Assert.All(named, path => Assert.Contains(path, served));
     }
+
+    [Fact]
+    public void Every_numbered_answer_of_the_server_is_a_message_type_of_the_contract()
+    {
+        using var own = new TestServer();
+        var named = typeof(FeatureMessageType)
+            .GetNestedTypes()
+            .Append(typeof(JUMPMessageType))
+            .SelectMany(group => group.GetFields())
+            .Where(field => field.FieldType == typeof(int))
+            .Select(field => $"{field.GetRawConstantValue()}")
+            .ToHashSet();
+        var numbered = own
+            .Server.Features.Routes.Select(route => route.Endpoint.Answers)
+            .OfType<string>()
+            .Where(answer => int.TryParse(answer, out _))
+            .ToList();
+
+        Assert.Contains("2001", numbered);
+        Assert.Equal([], numbered.Where(answer => !named.Contains(answer)).Distinct().Order());
+    }
 }

@@ -27,7 +27,7 @@ sealed partial class ReplyRecording : IRequestWatcher
     /// <summary>The request that the others wait for; one given up, or waiting for its retry, holds nobody back.</summary>
     ZVNWebRequest? inFlight;
 
-    sealed record Exchange(string Method, string Path, string Request)
+    sealed record Exchange(string Method, string Path, string Request, bool IsFile)
     {
         public readonly List<string> Answers = [];
     }
@@ -39,13 +39,29 @@ sealed partial class ReplyRecording : IRequestWatcher
         request.type != WebRequestType.WRT_LoadFromCacheOrDownload
         && !(Uri.TryCreate(request.url, UriKind.Absolute, out var uri) && uri.AbsolutePath.StartsWith("/content/"));
 
+    /// <summary>
+    /// The bundles and loose files: whether one is fetched at all, and when, depends on how a screen's loads fall between
+    /// frames, so they are left out; the content's manifests and archives are kept.
+    /// </summary>
+    static bool IsBundleOrLooseFile(ZVNWebRequest request) =>
+        request.type == WebRequestType.WRT_LoadFromCacheOrDownload
+        || Uri.TryCreate(request.url, UriKind.Absolute, out var uri)
+            && uri.AbsolutePath.Split('/') is [_, "content", "odl" or "odb", _, _, ..];
+
     public void Sent(ZVNWebRequest request)
     {
         if (OneAtATime(request))
             inFlight = request;
+        if (IsBundleOrLooseFile(request))
+            return;
         if (byRequest.ContainsKey(request))
             return;
-        var exchange = new Exchange(MethodOf(request.type), PathOf(request.url), RequestOf(request));
+        var exchange = new Exchange(
+            MethodOf(request.type),
+            PathOf(request.url),
+            RequestOf(request),
+            IsFile: !OneAtATime(request)
+        );
         sent.Add(exchange);
         byRequest[request] = exchange;
     }
@@ -61,11 +77,14 @@ sealed partial class ReplyRecording : IRequestWatcher
         );
     }
 
-    /// <summary>Appends this launch's exchanges to the file, under a line that numbers the launch.</summary>
+    /// <summary>
+    /// Appends this launch's exchanges to the file, under a line that numbers the launch. The content's files come last,
+    /// once each in the order of their paths, as they load side by side.
+    /// </summary>
     public void WriteTo(string file, int launch)
     {
         var text = new StringBuilder($"### launch {launch}\n");
-        foreach (var exchange in sent)
+        foreach (var exchange in sent.Where(exchange => !exchange.IsFile))
         {
             text.Append($"\n## {exchange.Method} {exchange.Path}\n");
             if (exchange.Request.Length > 0)
@@ -75,6 +94,17 @@ sealed partial class ReplyRecording : IRequestWatcher
             if (exchange.Answers.Count == 0)
                 text.Append("-> no answer\n");
         }
+        text.Append("\n## files\n");
+        foreach (
+            var line in sent.Where(exchange => exchange.IsFile)
+                .Select(exchange =>
+                    $"{exchange.Method} {exchange.Path} -> {exchange.Answers.LastOrDefault() ?? "no answer"}"
+                )
+                .Select(line => line.Replace('\n', ' '))
+                .Distinct()
+                .Order(StringComparer.Ordinal)
+        )
+            text.Append(line).Append('\n');
         File.AppendAllText(file, text.ToString());
     }
 
@@ -104,7 +134,7 @@ sealed partial class ReplyRecording : IRequestWatcher
         {
             Dictionary<string, string> fields => string.Join(
                 '\n',
-                fields.Select(field => $"{field.Key}={MaskField(field.Value)}")
+                fields.Select(field => $"{field.Key}={MaskField(field.Key, field.Value)}")
             ),
             EncodedForm form => string.Join(
                 '\n',
@@ -113,16 +143,17 @@ sealed partial class ReplyRecording : IRequestWatcher
                     .Split('&', StringSplitOptions.RemoveEmptyEntries)
                     .Select(pair => pair.Split('=', 2))
                     .Select(pair =>
-                        $"{WebUtility.UrlDecode(pair[0])}={MaskField(WebUtility.UrlDecode(pair.ElementAtOrDefault(1) ?? ""))}"
+                        $"{WebUtility.UrlDecode(pair[0])}={MaskField(WebUtility.UrlDecode(pair[0]), WebUtility.UrlDecode(pair.ElementAtOrDefault(1) ?? ""))}"
                     )
             ),
-            string { Length: > 0 } body when request.type == WebRequestType.WRT_PostString => MaskField(body),
+            string { Length: > 0 } body when request.type == WebRequestType.WRT_PostString => MaskField("", body),
             byte[] { Length: > 0 } body => $"<{body.Length} bytes {Digest(body)}>",
             _ => "",
         };
 
-    /// <summary>A field that holds JSON is masked as JSON, any other as one text.</summary>
-    string MaskField(string value) => TryMaskJson(value, indented: false) ?? MaskText(value);
+    /// <summary>A field that holds JSON is masked as JSON, any other as one text, and a key or signature whole.</summary>
+    string MaskField(string name, string value) =>
+        Secrets.Contains(name) ? "<token>" : TryMaskJson(value, indented: false) ?? MaskText(value);
 
     string BodyOf(HttpAnswer answer)
     {

@@ -14,8 +14,8 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     public const string START_MATCH_URL = Routes.Match.StartMatch;
     public const string END_MATCH_URL = Routes.Match.EndMatch;
     public const string MATCH_INTERRUPTED = Routes.Match.MatchInterrupted;
-    public const int START_MATCH = 8000;
-    public const int END_MATCH = 8001;
+    public const int START_MATCH = FeatureMessageType.Match.START_MATCH;
+    public const int END_MATCH = FeatureMessageType.Match.END_MATCH;
     public const string InBattleKey = "DNF_InBattle";
     public const string MinimizedKey = "DNF_IsMinimized";
 

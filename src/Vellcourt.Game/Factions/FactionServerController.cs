@@ -44,34 +44,46 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     public const string LEAVE_ALLIANCE_URL = Routes.Syndicate.LeaveSyndicate;
     public const string DISBAND_ALLIANCE_URL = Routes.Syndicate.DisbandSyndicate;
 
-    public const int ALLIANCE_CREATED = 200;
-    public const int GET_PLAYER_ALLIANCE = 201;
-    public const int GET_ALLIANCE = 202;
-    public const int UPDATE_PLAYER_ALLIANCE_DATA = 203;
-    public const int TRANSFER_LEADERSHIP = 204;
-    public const int SET_MEMBER_RANK = 205;
-    public const int JOIN_ALLIANCE = 207;
-    public const int LEAVE_ALLIANCE = 209;
-    public const int APPLY_TO_ALLIANCE_SENT = 210;
-    public const int APPLY_TO_ALLIANCE_RECEIVED = 211;
-    public const int INVITE_TO_ALLIANCE_SENT = 212;
-    public const int INVITE_TO_ALLIANCE_RECEIVED = 213;
-    public const int REVOKE_APPLICATION_TO_ALLIANCE_SENT = 214;
-    public const int REVOKE_APPLICATION_TO_ALLIANCE_RECEIVED = 215;
-    public const int ACCEPT_INVITE_TO_ALLIANCE = 216;
-    public const int APPROVE_INVITE_TO_ALLIANCE_SENT = 217;
-    public const int APPROVE_INVITE_TO_ALLIANCE_RECEIVED = 218;
-    public const int REJECT_INVITE_TO_ALLIANCE_SENT = 219;
-    public const int REJECT_INVITE_TO_ALLIANCE_RECEIVED = 220;
-    public const int KICK_ALLIANCE_MEMBER = 221;
-    public const int ADD_ALLIANCE_MEMBER = 222;
-    public const int REMOVE_ALLIANCE_MEMBER = 223;
-    public const int DECLINE_INVITE_TO_ALLIANCE_SENT = 228;
-    public const int DECLINE_INVITE_TO_ALLIANCE_RECEIVED = 229;
-    public const int REVOKE_INVITE_TO_ALLIANCE_SENT = 240;
-    public const int REVOKE_INVITE_TO_ALLIANCE_RECEIVED = 241;
-    public const int DISBAND_ALLIANCE = 242;
-    public const int APPLICANT_USER_DATA = 243;
+    public const int ALLIANCE_CREATED = FeatureMessageType.Factions.ALLIANCE_CREATED;
+    public const int GET_PLAYER_ALLIANCE = FeatureMessageType.Factions.GET_PLAYER_ALLIANCE;
+    public const int GET_ALLIANCE = FeatureMessageType.Factions.GET_ALLIANCE;
+    public const int UPDATE_PLAYER_ALLIANCE_DATA = FeatureMessageType.Factions.UPDATE_PLAYER_ALLIANCE_DATA;
+    public const int TRANSFER_LEADERSHIP = FeatureMessageType.Factions.TRANSFER_LEADERSHIP;
+    public const int SET_MEMBER_RANK = FeatureMessageType.Factions.SET_MEMBER_RANK;
+    public const int JOIN_ALLIANCE = FeatureMessageType.Factions.JOIN_ALLIANCE;
+    public const int LEAVE_ALLIANCE = FeatureMessageType.Factions.LEAVE_ALLIANCE;
+    public const int APPLY_TO_ALLIANCE_SENT = FeatureMessageType.Factions.APPLY_TO_ALLIANCE_SENT;
+    public const int APPLY_TO_ALLIANCE_RECEIVED = FeatureMessageType.Factions.APPLY_TO_ALLIANCE_RECEIVED;
+    public const int INVITE_TO_ALLIANCE_SENT = FeatureMessageType.Factions.INVITE_TO_ALLIANCE_SENT;
+    public const int INVITE_TO_ALLIANCE_RECEIVED = FeatureMessageType.Factions.INVITE_TO_ALLIANCE_RECEIVED;
+    public const int REVOKE_APPLICATION_TO_ALLIANCE_SENT = FeatureMessageType
+        .Factions
+        .REVOKE_APPLICATION_TO_ALLIANCE_SENT;
+    public const int REVOKE_APPLICATION_TO_ALLIANCE_RECEIVED = FeatureMessageType
+        .Factions
+        .REVOKE_APPLICATION_TO_ALLIANCE_RECEIVED;
+    public const int ACCEPT_INVITE_TO_ALLIANCE = FeatureMessageType.Factions.ACCEPT_INVITE_TO_ALLIANCE;
+    public const int APPROVE_INVITE_TO_ALLIANCE_SENT = FeatureMessageType.Factions.APPROVE_INVITE_TO_ALLIANCE_SENT;
+    public const int APPROVE_INVITE_TO_ALLIANCE_RECEIVED = FeatureMessageType
+        .Factions
+        .APPROVE_INVITE_TO_ALLIANCE_RECEIVED;
+    public const int REJECT_INVITE_TO_ALLIANCE_SENT = FeatureMessageType.Factions.REJECT_INVITE_TO_ALLIANCE_SENT;
+    public const int REJECT_INVITE_TO_ALLIANCE_RECEIVED = FeatureMessageType
+        .Factions
+        .REJECT_INVITE_TO_ALLIANCE_RECEIVED;
+    public const int KICK_ALLIANCE_MEMBER = FeatureMessageType.Factions.KICK_ALLIANCE_MEMBER;
+    public const int ADD_ALLIANCE_MEMBER = FeatureMessageType.Factions.ADD_ALLIANCE_MEMBER;
+    public const int REMOVE_ALLIANCE_MEMBER = FeatureMessageType.Factions.REMOVE_ALLIANCE_MEMBER;
+    public const int DECLINE_INVITE_TO_ALLIANCE_SENT = FeatureMessageType.Factions.DECLINE_INVITE_TO_ALLIANCE_SENT;
+    public const int DECLINE_INVITE_TO_ALLIANCE_RECEIVED = FeatureMessageType
+        .Factions
+        .DECLINE_INVITE_TO_ALLIANCE_RECEIVED;
+    public const int REVOKE_INVITE_TO_ALLIANCE_SENT = FeatureMessageType.Factions.REVOKE_INVITE_TO_ALLIANCE_SENT;
+    public const int REVOKE_INVITE_TO_ALLIANCE_RECEIVED = FeatureMessageType
+        .Factions
+        .REVOKE_INVITE_TO_ALLIANCE_RECEIVED;
+    public const int DISBAND_ALLIANCE = FeatureMessageType.Factions.DISBAND_ALLIANCE;
+    public const int APPLICANT_USER_DATA = FeatureMessageType.Factions.APPLICANT_USER_DATA;
 
     /// <summary>The link that a tap on the acceptance toast follows.</summary>
     const string AllianceLink = "cordavel://dat.Action.alliance";

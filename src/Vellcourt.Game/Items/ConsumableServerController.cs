@@ -8,7 +8,7 @@ public sealed class ConsumableServerController(ConsumableFeature feature) : Game
     public const string USE_CONSUMABLE = Routes.Consumables.UseConsumable;
 
     /// <summary>The reply that tells whether a consumable was used.</summary>
-    public const int USE_CONSUMABLE_MSG = 3200;
+    public const int USE_CONSUMABLE_MSG = FeatureMessageType.Consumables.USE_CONSUMABLE_MSG;
 
     public void UseConsumable(string consumableId, bool doBlock, MessageCallback? callback) =>
         LegacyRequestFromServer(

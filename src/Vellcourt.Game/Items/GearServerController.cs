@@ -14,9 +14,9 @@ public sealed class GearServerController(GearFeature feature) : GameFeatureLegac
     public const string GEAR_EQUIP = Routes.Gear.Equip;
     public const string GEAR_MULTI_EQUIP = Routes.Gear.MultiEquip;
     public const string GEAR_LEVEL_UPGRADE = Routes.Gear.Upgrade;
-    public const int GEAR_EQUIP_MSG = 12000;
-    public const int GEAR_LEVEL_UPGRADE_MSG = 12001;
-    public const int GEAR_MULTI_EQUIP_MSG = 12002;
+    public const int GEAR_EQUIP_MSG = FeatureMessageType.Gear.GEAR_EQUIP_MSG;
+    public const int GEAR_LEVEL_UPGRADE_MSG = FeatureMessageType.Gear.GEAR_LEVEL_UPGRADE_MSG;
+    public const int GEAR_MULTI_EQUIP_MSG = FeatureMessageType.Gear.GEAR_MULTI_EQUIP_MSG;
 
     public void GearEquip(string characterId, int slot, MessageCallback? callback) =>
         Send(characterId, GEAR_EQUIP, new() { ["slot"] = slot }, callback, GEAR_EQUIP_MSG);

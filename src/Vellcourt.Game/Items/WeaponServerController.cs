@@ -16,11 +16,11 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
     public const string WEAPONS_DROP = Routes.Weapons.Drop;
     public const string WEAPONS_UPGRADE = Routes.Weapons.Upgrade;
     public const string WEAPONS_INCREASE_LIMIT = Routes.Weapons.IncreaseLimit;
-    public const int GET_OWNED_WEAPONS_MSG = 12100;
-    public const int EQUIP_WEAPON_MSG = 12101;
-    public const int DROP_WEAPON_MSG = 12102;
-    public const int UPGRADE_WEAPON_MSG = 12103;
-    public const int INCREASE_WEAPON_LIMIT_MSG = 12104;
+    public const int GET_OWNED_WEAPONS_MSG = FeatureMessageType.Weapons.GET_OWNED_WEAPONS_MSG;
+    public const int EQUIP_WEAPON_MSG = FeatureMessageType.Weapons.EQUIP_WEAPON_MSG;
+    public const int DROP_WEAPON_MSG = FeatureMessageType.Weapons.DROP_WEAPON_MSG;
+    public const int UPGRADE_WEAPON_MSG = FeatureMessageType.Weapons.UPGRADE_WEAPON_MSG;
+    public const int INCREASE_WEAPON_LIMIT_MSG = FeatureMessageType.Weapons.INCREASE_WEAPON_LIMIT_MSG;
 
     public void GetWeaponsOwned(MessageCallback? callback) =>
         LegacyRequestFromServer(WEAPONS_OWNED, [], callback, GET_OWNED_WEAPONS_MSG);

@@ -6,7 +6,7 @@ namespace Vellcourt.Mail;
 /// <summary>The mail module's line to the server.</summary>
 public sealed class MailServerController(MailFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const int CLAIM_MAIL_REWARDS = 310;
+    public const int CLAIM_MAIL_REWARDS = FeatureMessageType.Mail.CLAIM_MAIL_REWARDS;
     const string GET_MAIL_COUNTS = Routes.Mail.GetMailCounts;
     const string GET_MAILBOX = Routes.Mail.GetMailbox;
     const string READ_MAIL = Routes.Mail.ReadMail;

@@ -9,22 +9,48 @@ namespace Vellcourt.Modes;
 /// <summary>The rules-based events' requests to the server, and the handlers of their replies by message number.</summary>
 public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyServerController(feature)
 {
-    public const int GET_RULES_BASED_EVENTS_MSG = 3400;
-    public const int GET_RULES_BASED_EVENTS_PROGRESS_MSG = 3401;
-    public const int GET_RULES_BASED_EVENT_LEADERBOARD_MSG = 3402;
-    public const int CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG = 3403;
-    public const int GET_RULES_BASED_EVENT_PROGRESS_MSG = 3404;
-    public const int CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG = 3405;
-    public const int CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG = 3406;
-    public const int GIVE_RULES_BASED_EVENTS_PROGRESS_MSG = 3410;
-    public const int CLEAR_RULES_BASED_EVENTS_PROGRESS_MSG = 3411;
-    public const int ATTAIN_RULES_BASED_EVENTS_PROGRESS_MSG = 3412;
-    public const int GET_RULES_BASED_EVENTS_MISSION_MSG = 3413;
-    public const int SET_RULES_BASED_EVENTS_ALMOST_COMPLETION_MSG = 3414;
-    public const int CLEAR_RULES_BASED_EVENTS_MISSION_MSG = 3415;
-    public const int GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG = 3416;
-    public const int CLIENT_ZAR_ACTION_PROGRESS_MSG = 3417;
-    public const int SKIP_FTUE_ACHIEVEMENTS_MSG = 3418;
+    public const int GET_RULES_BASED_EVENTS_MSG = FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENTS_MSG;
+    public const int GET_RULES_BASED_EVENTS_PROGRESS_MSG = FeatureMessageType
+        .RulesEvents
+        .GET_RULES_BASED_EVENTS_PROGRESS_MSG;
+    public const int GET_RULES_BASED_EVENT_LEADERBOARD_MSG = FeatureMessageType
+        .RulesEvents
+        .GET_RULES_BASED_EVENT_LEADERBOARD_MSG;
+    public const int CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG = FeatureMessageType
+        .RulesEvents
+        .CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG;
+    public const int GET_RULES_BASED_EVENT_PROGRESS_MSG = FeatureMessageType
+        .RulesEvents
+        .GET_RULES_BASED_EVENT_PROGRESS_MSG;
+    public const int CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG = FeatureMessageType
+        .RulesEvents
+        .CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG;
+    public const int CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG = FeatureMessageType
+        .RulesEvents
+        .CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG;
+    public const int GIVE_RULES_BASED_EVENTS_PROGRESS_MSG = FeatureMessageType
+        .RulesEvents
+        .GIVE_RULES_BASED_EVENTS_PROGRESS_MSG;
+    public const int CLEAR_RULES_BASED_EVENTS_PROGRESS_MSG = FeatureMessageType
+        .RulesEvents
+        .CLEAR_RULES_BASED_EVENTS_PROGRESS_MSG;
+    public const int ATTAIN_RULES_BASED_EVENTS_PROGRESS_MSG = FeatureMessageType
+        .RulesEvents
+        .ATTAIN_RULES_BASED_EVENTS_PROGRESS_MSG;
+    public const int GET_RULES_BASED_EVENTS_MISSION_MSG = FeatureMessageType
+        .RulesEvents
+        .GET_RULES_BASED_EVENTS_MISSION_MSG;
+    public const int SET_RULES_BASED_EVENTS_ALMOST_COMPLETION_MSG = FeatureMessageType
+        .RulesEvents
+        .SET_RULES_BASED_EVENTS_ALMOST_COMPLETION_MSG;
+    public const int CLEAR_RULES_BASED_EVENTS_MISSION_MSG = FeatureMessageType
+        .RulesEvents
+        .CLEAR_RULES_BASED_EVENTS_MISSION_MSG;
+    public const int GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG = FeatureMessageType
+        .RulesEvents
+        .GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG;
+    public const int CLIENT_ZAR_ACTION_PROGRESS_MSG = FeatureMessageType.RulesEvents.CLIENT_ZAR_ACTION_PROGRESS_MSG;
+    public const int SKIP_FTUE_ACHIEVEMENTS_MSG = FeatureMessageType.RulesEvents.SKIP_FTUE_ACHIEVEMENTS_MSG;
 
     ZARManager Manager => ((ZARFeature)Feature).Manager;
 

@@ -9,9 +9,6 @@ namespace Vellcourt.Server.Battles;
 /// <summary>The start and the end of every match. What a match pays and what it opens depends on its kind.</summary>
 static class MatchEndpoints
 {
-    const int StartMatch = 8000;
-    const int EndMatch = 8001;
-
     sealed record OpenBattle(long Id, string MatchType, string QuestId, string LeagueId, int Difficulty);
 
     /// <param name="Characters">The characters that the start changed: none, for the server keeps no match state on them.</param>
@@ -57,7 +54,7 @@ static class MatchEndpoints
     );
 
     /// <summary>Closes an open match as interrupted, charges this one, and opens it.</summary>
-    [Endpoint(Routes.Match.StartMatch, StartMatch)]
+    [Endpoint(Routes.Match.StartMatch, FeatureMessageType.Match.START_MATCH)]
     static MatchStart Start(
         Player player,
         MatchKinds kinds,
@@ -95,7 +92,7 @@ static class MatchEndpoints
     }
 
     /// <summary>Pays the open match once, by its kind, keeps its statistics, and tells what it opened.</summary>
-    [Endpoint(Routes.Match.EndMatch, EndMatch)]
+    [Endpoint(Routes.Match.EndMatch, FeatureMessageType.Match.END_MATCH)]
     static MatchEnd End(
         Player player,
         MatchKinds kinds,

@@ -57,11 +57,8 @@ static class FactionChat
         return node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out number);
     }
 
-    const int FactionHistory = 14003;
-    const int FactionPost = 14004;
-
     /// <summary>The room of the player's faction and what was said in it, for clients that chat through the server.</summary>
-    [Endpoint(Routes.Chat.HistoryFaction, FactionHistory)]
+    [Endpoint(Routes.Chat.HistoryFaction, FeatureMessageType.Chat.CHAT_HISTORY_FACTION)]
     static Room History(Player player, Factions.Factions factions, Publisher publisher)
     {
         var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
@@ -72,7 +69,7 @@ static class FactionChat
     [SnakeCase]
     sealed record Room(string Key, List<string> History);
 
-    [Endpoint(Routes.Chat.MessageFaction, FactionPost)]
+    [Endpoint(Routes.Chat.MessageFaction, FeatureMessageType.Chat.CHAT_MESSAGE_FACTION)]
     static void Post(
         Player player,
         Factions.Factions factions,

@@ -13,8 +13,6 @@ namespace Vellcourt.Server.Channels;
 /// </summary>
 sealed partial class GlobalChat(Player player) : IChannelRule
 {
-    const int HistoryMessage = 14001;
-    const int PostMessage = 14002;
     const int MaxTextLength = 1000;
 
     /// <summary>A report's three texts together, at most.</summary>
@@ -36,7 +34,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
         && FactionChat.Text(said["f"], FactionChat.MaxNameLength)
         && FactionChat.Text(said["m"], MaxTextLength);
 
-    [Endpoint(Routes.Chat.HistoryGlobal, HistoryMessage)]
+    [Endpoint(Routes.Chat.HistoryGlobal, FeatureMessageType.Chat.CHAT_HISTORY_GLOBAL)]
     static Room History(Player player, Publisher publisher, string locale)
     {
         var room = RoomOf(player.Call.Server.Tables, locale);
@@ -48,7 +46,7 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     [SnakeCase]
     sealed record Room(string Key, List<string> History);
 
-    [Endpoint(Routes.Chat.MessageGlobal, PostMessage)]
+    [Endpoint(Routes.Chat.MessageGlobal, FeatureMessageType.Chat.CHAT_MESSAGE_GLOBAL)]
     static void Post(Player player, GlobalChat chat, Publisher publisher, string locale, JsonElement message)
     {
         var room = RoomOf(player.Call.Server.Tables, locale);

@@ -6,16 +6,13 @@ namespace Vellcourt.Server.Channels;
 /// </summary>
 static class GroupChat
 {
-    const int FeudHistory = 14005;
-    const int FeudPost = 14006;
-
-    [Endpoint(Routes.Chat.HistoryFfeud, FeudHistory)]
+    [Endpoint(Routes.Chat.HistoryFfeud, FeatureMessageType.Chat.CHAT_HISTORY_FFEUD)]
     static Said History() => new([]);
 
     /// <summary>What was said in a feud's room: nothing, while there are no feuds.</summary>
     [SnakeCase]
     sealed record Said(string[] History);
 
-    [Endpoint(Routes.Chat.MessageFfeud, FeudPost)]
+    [Endpoint(Routes.Chat.MessageFfeud, FeatureMessageType.Chat.CHAT_MESSAGE_FFEUD)]
     static void Post(string message) => throw new Refusal(CordavelErrorCode.NOTFOUND);
 }

@@ -16,9 +16,6 @@ public sealed record ContractBagClaimed(string ContractId, int Claims, IReadOnly
 /// </summary>
 static class CashContractEndpoints
 {
-    const int ContractInfo = 3300;
-    const int ContractStart = 3301;
-    const int ContractClaim = 3302;
     const string Table = "CashContract";
 
     /// <param name="Drops">One entry a bag: "bagToken:1", then any bonus rewards, comma-separated.</param>
@@ -63,7 +60,10 @@ static class CashContractEndpoints
     /// <param name="Rewards">Not read: the bag's items come in the grab bag's own message.</param>
     sealed record Claimed(object? Rewards, ContractRecord Contract) : Payload;
 
-    [Endpoint(Routes.Cashcontract.GetPlayerContractInfo, ContractInfo)]
+    [Endpoint(
+        Routes.Cashcontract.GetPlayerContractInfo,
+        FeatureMessageType.CashContracts.GET_PLAYER_CASH_CONTRACT_INFO_MSG
+    )]
     static Info GetInfo(Player player, Inventory inventory) =>
         Running(player) is { } running ? new([ContractRecord.Of(running)], []) : new([], Offers(player, inventory));
 
@@ -117,7 +117,7 @@ static class CashContractEndpoints
         );
 
     /// <summary>Turns one owned token into its contract, unless a contract is running.</summary>
-    [Endpoint(Routes.Cashcontract.StartContract, ContractStart)]
+    [Endpoint(Routes.Cashcontract.StartContract, FeatureMessageType.CashContracts.START_CASH_CONTRACT_MSG)]
     static ContractRecord Start(Player player, Inventory inventory, string currencyId)
     {
         var row =
@@ -138,7 +138,10 @@ static class CashContractEndpoints
     }
 
     /// <summary>Opens the running contract's next bag once it is ready, and pays its bonus with it.</summary>
-    [Endpoint(Routes.Cashcontract.ClaimContractRewards, ContractClaim)]
+    [Endpoint(
+        Routes.Cashcontract.ClaimContractRewards,
+        FeatureMessageType.CashContracts.CLAIM_CASH_CONTRACT_REWARDS_MSG
+    )]
     static Claimed Claim(Player player, Inventory inventory, string contractId)
     {
         var state = Running(player) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);

@@ -12,10 +12,6 @@ public sealed class HealRequests(Call call) : IService
 {
     public const string Token = "FactionToken";
 
-    const int HealRequestData = 266;
-    const int RequestSent = 4003;
-    const int AcceptSent = 4004;
-    const int PipCount = 4002;
     const int PipRate = 240;
 
     /// <summary>How long a call for help stays open.</summary>
@@ -69,7 +65,7 @@ public sealed class HealRequests(Call call) : IService
             $"INSERT INTO heal_requests (player_id, character_id, faction_id, made_at, expires_at, needed) VALUES ({player.Id}, {characterId}, {faction}, {NowMs}, {NowMs + (long)Lifetime.TotalMilliseconds}, {Math.Max(1, Needed)})"
         );
         FactionRequestBots.CatchUp(call, faction);
-        player.Send(HealRequestData, DataOf(player.Id));
+        player.Send(FeatureMessageType.HealRequests.GET_HEAL_REQUEST_DATA, DataOf(player.Id));
     }
 
     /// <summary>One member's answer to another's call; the answer that completes it heals the character.</summary>
@@ -117,11 +113,11 @@ public sealed class HealRequests(Call call) : IService
             .Push(
                 askerId,
                 Message.Of(JUMPMessageType.UPDATE_WRESTLER, new List<object> { roster.RecordOf(healed) }),
-                Message.Of(HealRequestData, DataOf(askerId))
+                Message.Of(FeatureMessageType.HealRequests.GET_HEAL_REQUEST_DATA, DataOf(askerId))
             );
     }
 
-    [Endpoint(Routes.Syndicate.GetHealRequestData, HealRequestData)]
+    [Endpoint(Routes.Syndicate.GetHealRequestData, FeatureMessageType.HealRequests.GET_HEAL_REQUEST_DATA)]
     static List<Dictionary<string, string>> GetData(Player player, HealRequests heals)
     {
         if (player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId is { } faction)
@@ -131,7 +127,7 @@ public sealed class HealRequests(Call call) : IService
 
     // The older help requests name their fields in camel case, which the form's usual reading does not.
 
-    [Endpoint(Routes.Healtask.RequestHeal, RequestSent)]
+    [Endpoint(Routes.Healtask.RequestHeal, FeatureMessageType.HealRequests.HEAL_REQUEST_SENT)]
     static void Request(Player player, HealRequests heals, Call call) =>
         heals.Ask(
             player,
@@ -141,7 +137,7 @@ public sealed class HealRequests(Call call) : IService
             Field(call, "wrestlerId")
         );
 
-    [Endpoint(Routes.Healtask.AcceptHealRequest, AcceptSent)]
+    [Endpoint(Routes.Healtask.AcceptHealRequest, FeatureMessageType.HealRequests.ACCEPT_HEAL_SENT)]
     static void Accept(Player player, HealRequests heals, Call call) =>
         heals.Help(player, Field(call, "otherPlayerId"), Field(call, "wrestlerId"));
 
@@ -151,7 +147,7 @@ public sealed class HealRequests(Call call) : IService
             : throw Refusal.Malformed($"'{name}' is missing.");
 
     /// <summary>How many more calls for help the player may make, of how many, and the seconds until one more.</summary>
-    [Endpoint(Routes.Healtask.GetPipCount, PipCount)]
+    [Endpoint(Routes.Healtask.GetPipCount, FeatureMessageType.HealRequests.GET_PIP_COUNT)]
     static int[] GetPipCount(Player player, HealRequests heals) =>
         [Math.Max(0, heals.Slots - heals.OpenOf(player.Id).Count), heals.Slots, PipRate];
 }

@@ -13,25 +13,9 @@ static class ApplicationsAndInvitations
     /// <summary>An invitation or application that is no longer open: the client reads it under the code -13.</summary>
     const CordavelErrorCode InviteNoLongerValid = CordavelErrorCode.PLAYERBUILDINGCONVERTINGORREADYTOCOLLECT;
 
-    const int ApplicationSent = 210;
-    const int ApplicationReceived = 211;
-    const int InviteSent = 212;
-    const int InviteReceived = 213;
-    const int ApplicationRevoked = 214;
-    const int ApplicationRevokedReceived = 215;
-    const int InviteAccepted = 216;
-    const int ApprovalSent = 217;
-    const int ApprovalReceived = 218;
-    const int RejectionSent = 219;
-    const int RejectionReceived = 220;
-    const int InviteDeclined = 228;
-    const int InviteDeclinedReceived = 229;
-    const int InviteRevoked = 240;
-    const int InviteRevokedReceived = 241;
-
     // ---- Applications -------------------------------------------------------------------------------------------
 
-    [Endpoint(Routes.Syndicate.ApplyToSyndicate, ApplicationSent)]
+    [Endpoint(Routes.Syndicate.ApplyToSyndicate, FeatureMessageType.Factions.APPLY_TO_ALLIANCE_SENT)]
     static Payload Apply(Player player, Factions factions, string syndicateId, string message = "")
     {
         var rules = FactionRules.Of(player.Call);
@@ -71,12 +55,12 @@ static class ApplicationsAndInvitations
         factions.PushAbout(
             faction.Id,
             news,
-            Message.Of(ApplicationReceived, faction.Id, playerId),
-            Message.Of(ApplicantData, ApplicantRecords(call, factions, faction.Id))
+            Message.Of(FeatureMessageType.Factions.APPLY_TO_ALLIANCE_RECEIVED, faction.Id, playerId),
+            Message.Of(FeatureMessageType.Factions.APPLICANT_USER_DATA, ApplicantRecords(call, factions, faction.Id))
         );
     }
 
-    [Endpoint(Routes.Syndicate.RevokeApplication, ApplicationRevoked)]
+    [Endpoint(Routes.Syndicate.RevokeApplication, FeatureMessageType.Factions.REVOKE_APPLICATION_TO_ALLIANCE_SENT)]
     static Payload RevokeApplication(Player player, Factions factions, string syndicateId)
     {
         Refusal.Unless(factions.HasApplied(syndicateId, player.Id), CordavelErrorCode.NOTFOUND);
@@ -85,11 +69,15 @@ static class ApplicationsAndInvitations
         );
         var news = Factions.ApplicationOf(player.Id);
         factions.Announce(syndicateId, FactionChatKind.JoinRevoked, player.Id, subject: news);
-        factions.PushAbout(syndicateId, news, Message.Of(ApplicationRevokedReceived, syndicateId, player.Id));
+        factions.PushAbout(
+            syndicateId,
+            news,
+            Message.Of(FeatureMessageType.Factions.REVOKE_APPLICATION_TO_ALLIANCE_RECEIVED, syndicateId, player.Id)
+        );
         return new FactionAndUser(syndicateId, player.Id);
     }
 
-    [Endpoint(Routes.Syndicate.ApproveApplication, ApprovalSent)]
+    [Endpoint(Routes.Syndicate.ApproveApplication, FeatureMessageType.Factions.APPROVE_INVITE_TO_ALLIANCE_SENT)]
     static Payload Approve(
         Player player,
         Factions factions,
@@ -121,13 +109,13 @@ static class ApplicationsAndInvitations
         Welcome(call, factions, faction, applicantId, byWhom: factions.NameOf(own.PlayerId));
         publisher.Push(
             applicantId,
-            Message.Of(ApprovalReceived, faction.Id, faction.Name),
+            Message.Of(FeatureMessageType.Factions.APPROVE_INVITE_TO_ALLIANCE_RECEIVED, faction.Id, faction.Name),
             StandingOf(call, factions, applicantId)
         );
         return new FactionAndUser(faction.Id, applicantId);
     }
 
-    [Endpoint(Routes.Syndicate.RejectApplication, RejectionSent)]
+    [Endpoint(Routes.Syndicate.RejectApplication, FeatureMessageType.Factions.REJECT_INVITE_TO_ALLIANCE_SENT)]
     static Payload Reject(
         Player player,
         Factions factions,
@@ -151,7 +139,7 @@ static class ApplicationsAndInvitations
         publisher.Push(
             targetUserId,
             Message.Of(
-                RejectionReceived,
+                FeatureMessageType.Factions.REJECT_INVITE_TO_ALLIANCE_RECEIVED,
                 faction.Id,
                 targetUserId,
                 faction.Name,
@@ -165,7 +153,7 @@ static class ApplicationsAndInvitations
     // ---- Invitations --------------------------------------------------------------------------------------------
 
     /// <summary>Invites a player, who finds the invitation in his mail.</summary>
-    [Endpoint(Routes.Syndicate.InviteToSyndicate, InviteSent)]
+    [Endpoint(Routes.Syndicate.InviteToSyndicate, FeatureMessageType.Factions.INVITE_TO_ALLIANCE_SENT)]
     static Payload Invite(
         Player player,
         Factions factions,
@@ -219,7 +207,7 @@ static class ApplicationsAndInvitations
         );
         publisher.Push(
             targetUserId,
-            Message.Of(InviteReceived, faction.Id, inviterId, targetUserId),
+            Message.Of(FeatureMessageType.Factions.INVITE_TO_ALLIANCE_RECEIVED, faction.Id, inviterId, targetUserId),
             StandingOf(call, factions, targetUserId)
         );
     }
@@ -232,7 +220,7 @@ static class ApplicationsAndInvitations
 
     sealed record InviteOut(string FactionId, string ByUserId, string UserId) : Payload;
 
-    [Endpoint(Routes.Syndicate.AcceptInvite, InviteAccepted)]
+    [Endpoint(Routes.Syndicate.AcceptInvite, FeatureMessageType.Factions.ACCEPT_INVITE_TO_ALLIANCE)]
     static Payload AcceptInvite(Player player, Factions factions, string syndicateId)
     {
         var rules = FactionRules.Of(player.Call);
@@ -246,7 +234,7 @@ static class ApplicationsAndInvitations
     }
 
     /// <summary>Declines an invitation that the player holds; with none, the faction is told nothing.</summary>
-    [Endpoint(Routes.Syndicate.DeclineInvite, InviteDeclined)]
+    [Endpoint(Routes.Syndicate.DeclineInvite, FeatureMessageType.Factions.DECLINE_INVITE_TO_ALLIANCE_SENT)]
     static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
     {
         Refusal.Unless(Decline(player.Call, factions, syndicateId, player.Id), InviteNoLongerValid);
@@ -262,12 +250,15 @@ static class ApplicationsAndInvitations
         )
             return false;
         if (factions.Find(factionId) is not null)
-            factions.Push(factionId, Message.Of(InviteDeclinedReceived, factionId, playerId));
+            factions.Push(
+                factionId,
+                Message.Of(FeatureMessageType.Factions.DECLINE_INVITE_TO_ALLIANCE_RECEIVED, factionId, playerId)
+            );
         return true;
     }
 
     /// <summary>Ends an invitation, and takes its mail back from the player's mailbox.</summary>
-    [Endpoint(Routes.Syndicate.RevokeInvite, InviteRevoked)]
+    [Endpoint(Routes.Syndicate.RevokeInvite, FeatureMessageType.Factions.REVOKE_INVITE_TO_ALLIANCE_SENT)]
     static Payload RevokeInvite(
         Player player,
         Factions factions,
@@ -285,7 +276,10 @@ static class ApplicationsAndInvitations
             InviteNoLongerValid
         );
         TakeBackInvitation(mail, faction.Id, targetUserId);
-        publisher.Push(targetUserId, Message.Of(InviteRevokedReceived, faction.Id, player.Id));
+        publisher.Push(
+            targetUserId,
+            Message.Of(FeatureMessageType.Factions.REVOKE_INVITE_TO_ALLIANCE_RECEIVED, faction.Id, player.Id)
+        );
         return new FactionAndUser(faction.Id, targetUserId);
     }
 }

@@ -11,26 +11,12 @@ namespace Vellcourt.Server.Factions;
 /// </summary>
 static class MembershipEndpoints
 {
-    const int Created = 200;
-    const int PlayerFaction = 201;
-    const int OneFaction = 202;
-    const int Standing = 203;
-    const int LeadTransferred = 204;
-    const int RankSet = 205;
-    const int Joined = 207;
-    const int Left = 209;
-    const int Kicked = 221;
-    const int MemberAdded = 222;
-    const int MemberRemoved = 223;
-    const int Disbanded = 242;
-    internal const int ApplicantData = 243;
-
     /// <summary>The faction of a player who has none: code 0 and an empty dictionary.</summary>
     static readonly Dictionary<string, object?> NoFaction = [];
 
     // ---- The player's own faction -------------------------------------------------------------------------------
 
-    [Endpoint(Routes.Syndicate.GetPlayerSyndicate, PlayerFaction)]
+    [Endpoint(Routes.Syndicate.GetPlayerSyndicate, FeatureMessageType.Factions.GET_PLAYER_ALLIANCE)]
     static Dictionary<string, object?> GetPlayerFaction(Player player, Factions factions)
     {
         FactionBots.CatchUp(player.Call);
@@ -38,11 +24,11 @@ static class MembershipEndpoints
         return factions.MembershipOf(player.Id) is { } own ? factions.Record(factions.Get(own.FactionId)) : NoFaction;
     }
 
-    [Endpoint(Routes.Syndicate.GetSyndicate, OneFaction)]
+    [Endpoint(Routes.Syndicate.GetSyndicate, FeatureMessageType.Factions.GET_ALLIANCE)]
     static Dictionary<string, object?> GetFaction(Factions factions, string syndicateId) =>
         factions.Record(factions.Get(syndicateId));
 
-    [Endpoint(Routes.Syndicate.CreateSyndicate, Created)]
+    [Endpoint(Routes.Syndicate.CreateSyndicate, FeatureMessageType.Factions.ALLIANCE_CREATED)]
     static Dictionary<string, object?> Create(
         Player player,
         Factions factions,
@@ -93,7 +79,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Joins an open faction. The reply says so (207), then brings the faction (201) and his standing (203).</summary>
-    [Endpoint(Routes.Syndicate.JoinSyndicate, Joined)]
+    [Endpoint(Routes.Syndicate.JoinSyndicate, FeatureMessageType.Factions.JOIN_ALLIANCE)]
     static Payload Join(Player player, Factions factions, string syndicateId)
     {
         var rules = FactionRules.Of(player.Call);
@@ -129,7 +115,7 @@ static class MembershipEndpoints
         factions.Push(
             faction.Id,
             Message.Of(
-                MemberAdded,
+                FeatureMessageType.Factions.ADD_ALLIANCE_MEMBER,
                 faction.Id,
                 playerId,
                 figures.Name,
@@ -157,7 +143,7 @@ static class MembershipEndpoints
             members.Sum(member => member.Power),
             .. members.SelectMany(member => new object?[] { member.Id, member.Power }),
         ];
-        factions.Push(factionId, Message.Of(SettingsEndpoints.FactionUpdated, payload));
+        factions.Push(factionId, Message.Of(FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA, payload));
     }
 
     /// <summary>
@@ -169,9 +155,19 @@ static class MembershipEndpoints
         var own = factions.MembershipOf(player.Id);
         var faction = factions.Find(own?.FactionId);
         if (includeFaction)
-            player.Call.SendLast(Message.Of(PlayerFaction, faction is null ? NoFaction : factions.Record(faction)));
+            player.Call.SendLast(
+                Message.Of(
+                    FeatureMessageType.Factions.GET_PLAYER_ALLIANCE,
+                    faction is null ? NoFaction : factions.Record(faction)
+                )
+            );
         if (faction is not null && FactionRules.Of(player.Call).Allows(own!.Role, FactionAction.Accept))
-            player.Call.SendLast(Message.Of(ApplicantData, ApplicantRecords(player.Call, factions, faction.Id)));
+            player.Call.SendLast(
+                Message.Of(
+                    FeatureMessageType.Factions.APPLICANT_USER_DATA,
+                    ApplicantRecords(player.Call, factions, faction.Id)
+                )
+            );
         player.Call.SendLast(StandingOf(player.Call, factions, player.Id));
     }
 
@@ -180,7 +176,7 @@ static class MembershipEndpoints
         var own = factions.MembershipOf(playerId);
         var faction = factions.Find(own?.FactionId);
         return Message.Of(
-            Standing,
+            FeatureMessageType.Factions.UPDATE_PLAYER_ALLIANCE_DATA,
             faction?.Id ?? "",
             own?.Role ?? "",
             faction?.Name ?? "",
@@ -236,7 +232,7 @@ static class MembershipEndpoints
 
     // ---- Ranks, kicks and the lead ------------------------------------------------------------------------------
 
-    [Endpoint(Routes.Syndicate.PromoteSyndicateMember, RankSet)]
+    [Endpoint(Routes.Syndicate.PromoteSyndicateMember, FeatureMessageType.Factions.SET_MEMBER_RANK)]
     static void Promote(
         Player player,
         Factions factions,
@@ -246,7 +242,7 @@ static class MembershipEndpoints
         string syndicateId = ""
     ) => SetRank(player, factions, publisher, targetUserId, newRank, syndicateId, up: true);
 
-    [Endpoint(Routes.Syndicate.DemoteSyndicateMember, RankSet)]
+    [Endpoint(Routes.Syndicate.DemoteSyndicateMember, FeatureMessageType.Factions.SET_MEMBER_RANK)]
     static void Demote(
         Player player,
         Factions factions,
@@ -292,7 +288,7 @@ static class MembershipEndpoints
         publisher.Push(target.PlayerId, StandingOf(player.Call, factions, target.PlayerId));
     }
 
-    [Endpoint(Routes.Syndicate.KickMember, Kicked)]
+    [Endpoint(Routes.Syndicate.KickMember, FeatureMessageType.Factions.KICK_ALLIANCE_MEMBER)]
     static Payload Kick(Player player, Factions factions, string targetUserId, string syndicateId = "")
     {
         var (own, faction) = OwnFaction(player, factions, syndicateId);
@@ -316,7 +312,7 @@ static class MembershipEndpoints
     {
         var disbanded = factions.RemoveMember(faction.Id, playerId, kicked);
         var removed = Message.Of(
-            MemberRemoved,
+            FeatureMessageType.Factions.REMOVE_ALLIANCE_MEMBER,
             faction.Id,
             "",
             playerId,
@@ -330,7 +326,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Hands the lead to another member, who gives the leader his own role in return.</summary>
-    [Endpoint(Routes.Syndicate.TransferLeadership, LeadTransferred)]
+    [Endpoint(Routes.Syndicate.TransferLeadership, FeatureMessageType.Factions.TRANSFER_LEADERSHIP)]
     static Payload Transfer(
         Player player,
         Factions factions,
@@ -374,7 +370,7 @@ static class MembershipEndpoints
     }
 
     /// <summary>Leaves the faction. A leader who leaves others behind names his successor, or the best member is.</summary>
-    [Endpoint(Routes.Syndicate.LeaveSyndicate, Left)]
+    [Endpoint(Routes.Syndicate.LeaveSyndicate, FeatureMessageType.Factions.LEAVE_ALLIANCE)]
     static string Leave(Player player, Factions factions, string newLeader = "", string syndicateId = "")
     {
         var (own, faction) = OwnFaction(player, factions, syndicateId);
@@ -407,13 +403,13 @@ static class MembershipEndpoints
             .FirstOrDefault();
     }
 
-    [Endpoint(Routes.Syndicate.DisbandSyndicate, Disbanded)]
+    [Endpoint(Routes.Syndicate.DisbandSyndicate, FeatureMessageType.Factions.DISBAND_ALLIANCE)]
     static string Disband(Player player, Factions factions, string syndicateId = "")
     {
         var (_, faction) = OwnFaction(player, factions, syndicateId);
         Refusal.Unless(faction.OwnerId == player.Id, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var members = factions.Members(faction.Id);
-        factions.Push(faction.Id, Message.Of(Disbanded, faction.Id));
+        factions.Push(faction.Id, Message.Of(FeatureMessageType.Factions.DISBAND_ALLIANCE, faction.Id));
         foreach (var member in members)
         {
             factions.RemoveMember(faction.Id, member.PlayerId, kicked: false);

@@ -10,20 +10,6 @@ namespace Vellcourt.Server.Factions;
 /// </summary>
 static class SettingsEndpoints
 {
-    const int OpenFactions = 206;
-    const int OpenByName = 208;
-    const int UserBlocked = 224;
-    const int UserUnblocked = 225;
-    const int FactionBlocked = 226;
-    const int FactionUnblocked = 227;
-    internal const int FactionUpdated = 230;
-    const int OtherFactions = 231;
-    const int ColorBought = 249;
-    const int Exists = 250;
-    const int AllByName = 260;
-    const int MailSent = 267;
-    const int LogoBought = 268;
-
     /// <summary>A list shows this many factions at most.</summary>
     const int ListLength = 50;
 
@@ -36,7 +22,7 @@ static class SettingsEndpoints
         [.. ids.Select(factions.Find).OfType<FactionRow>().Select(factions.Record)];
 
     /// <summary>Factions that a player outside them may join or ask to join, the fullest and liveliest first.</summary>
-    [Endpoint(Routes.Syndicate.GetOpenSyndicates, OpenFactions)]
+    [Endpoint(Routes.Syndicate.GetOpenSyndicates, FeatureMessageType.Factions.GET_OPEN_ALLIANCES)]
     static string Open(Player player, Factions factions, string language = "")
     {
         FactionBots.CatchUp(player.Call);
@@ -56,11 +42,11 @@ static class SettingsEndpoints
         return Wire.Text(Records(factions, ids));
     }
 
-    [Endpoint(Routes.Syndicate.GetOpenSyndicatesByName, OpenByName)]
+    [Endpoint(Routes.Syndicate.GetOpenSyndicatesByName, FeatureMessageType.Factions.GET_OPEN_ALLIANCES_BY_NAME)]
     static string OpenNamed(Player player, Factions factions, string syndicateName) =>
         Wire.Text(Records(factions, Named(player, syndicateName, openOnly: true)));
 
-    [Endpoint(Routes.Syndicate.GetAllSyndicatesByName, AllByName)]
+    [Endpoint(Routes.Syndicate.GetAllSyndicatesByName, FeatureMessageType.Factions.GET_ALL_ALLIANCES_BY_NAME)]
     static string AllNamed(Player player, Factions factions, string syndicateName)
     {
         FactionBots.CatchUp(player.Call);
@@ -84,7 +70,7 @@ static class SettingsEndpoints
         );
     }
 
-    [Endpoint(Routes.Syndicate.GetOtherSyndicates, OtherFactions)]
+    [Endpoint(Routes.Syndicate.GetOtherSyndicates, FeatureMessageType.Factions.GET_OTHER_ALLIANCES)]
     static string Others(Factions factions, string syndicateIds)
     {
         string[]? ids;
@@ -100,7 +86,7 @@ static class SettingsEndpoints
         return Wire.Text(Records(factions, ids.Distinct()));
     }
 
-    [Endpoint(Routes.Syndicate.DoesSyndicateExist, Exists)]
+    [Endpoint(Routes.Syndicate.DoesSyndicateExist, FeatureMessageType.Factions.DOES_ALLIANCE_EXIST)]
     static bool DoesExist(Factions factions, string syndicateId) => factions.Find(syndicateId) is not null;
 
     // ---- Settings -----------------------------------------------------------------------------------------------
@@ -114,7 +100,7 @@ static class SettingsEndpoints
     {
         factions.SetField(faction.Id, field, value);
         object?[] update = [faction.Id, wireName, value];
-        factions.Push(faction.Id, Message.Of(FactionUpdated, update));
+        factions.Push(faction.Id, Message.Of(FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA, update));
         return update;
     }
 
@@ -123,7 +109,7 @@ static class SettingsEndpoints
         protected internal override object?[] Elements => Values;
     }
 
-    [Endpoint(Routes.Syndicate.SetSyndicateDescription, FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateDescription, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
     static Payload SetDescription(Player player, Factions factions, string description, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -132,7 +118,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>The message of the day; an empty one comes as a single space.</summary>
-    [Endpoint(Routes.Syndicate.SetSyndicateHeadline, FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateHeadline, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
     static Payload SetHeadline(Player player, Factions factions, string headline, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -140,7 +126,7 @@ static class SettingsEndpoints
         return new Update(Change(factions, faction, FactionField.Headline, "headline", text));
     }
 
-    [Endpoint(Routes.Syndicate.SetSyndicateSymbol, FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateSymbol, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
     static Payload SetSymbol(Player player, Factions factions, string symbol, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -149,18 +135,18 @@ static class SettingsEndpoints
     }
 
     /// <summary>The faction's crest and frame: currencies of the faction's kind that the player owns, or none.</summary>
-    [Endpoint(Routes.Syndicate.EquipFactionIconAndFrame, FactionUpdated)]
+    [Endpoint(Routes.Syndicate.EquipFactionIconAndFrame, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
     static Payload SetIconAndFrame(Player player, Factions factions, string iconId = "", string frameId = "")
     {
         var faction = Editable(player, factions, "", FactionAction.EditDetails);
         factions.SetField(faction.Id, FactionField.Icon, FactionText.Id(iconId));
         factions.SetField(faction.Id, FactionField.Frame, FactionText.Id(frameId));
         object?[] update = [faction.Id, "icon_and_frame", iconId, frameId];
-        factions.Push(faction.Id, Message.Of(FactionUpdated, update));
+        factions.Push(faction.Id, Message.Of(FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA, update));
         return new Update(update);
     }
 
-    [Endpoint(Routes.Syndicate.SetSyndicateColor, FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateColor, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
     static Payload SetColor(Player player, Factions factions, string color, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
@@ -175,14 +161,14 @@ static class SettingsEndpoints
         return new Update(Change(factions, faction, FactionField.Color, "color", color));
     }
 
-    [Endpoint(Routes.Syndicate.SetSyndicateLanguage, FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateLanguage, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
     static Payload SetLanguage(Player player, Factions factions, string language, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
         return new Update(Change(factions, faction, FactionField.Language, "language", FactionText.Id(language)));
     }
 
-    [Endpoint(Routes.Syndicate.SetSyndicateRecruitmentStatus, FactionUpdated)]
+    [Endpoint(Routes.Syndicate.SetSyndicateRecruitmentStatus, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
     static Payload SetStatus(Player player, Factions factions, string status, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.EditStatus);
@@ -191,7 +177,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>Adds a colour to those the faction may wear. No table prices colours, so it costs nothing.</summary>
-    [Endpoint(Routes.Syndicate.BuySyndicateColor, ColorBought)]
+    [Endpoint(Routes.Syndicate.BuySyndicateColor, FeatureMessageType.Factions.BUY_ALLIANCE_COLOR)]
     static Payload BuyColor(Player player, Factions factions, string color, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.UnlockItem);
@@ -203,7 +189,7 @@ static class SettingsEndpoints
     sealed record FactionAndValue(string FactionId, string Value) : Payload;
 
     /// <summary>Buys a logo for the faction: it must be of the table, within the faction's level, and paid once.</summary>
-    [Endpoint(Routes.Syndicate.PurchaseLogo, LogoBought)]
+    [Endpoint(Routes.Syndicate.PurchaseLogo, FeatureMessageType.Factions.SYNDICATE_PURCHASE_LOGO)]
     static Payload PurchaseLogo(Player player, Factions factions, Inventory inventory, string logoId)
     {
         var faction = Editable(player, factions, "", FactionAction.UnlockItem);
@@ -225,7 +211,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>A mail from an officer to every member, himself included.</summary>
-    [Endpoint(Routes.Syndicate.SendMail, MailSent)]
+    [Endpoint(Routes.Syndicate.SendMail, FeatureMessageType.Factions.SYNDICATE_SEND_MESSAGE)]
     static void SendMail(Player player, Factions factions, Mailboxes mail, string subject, string body)
     {
         var faction = Editable(player, factions, "", FactionAction.SendMail);
@@ -239,7 +225,7 @@ static class SettingsEndpoints
 
     // ---- Blocking -----------------------------------------------------------------------------------------------
 
-    [Endpoint(Routes.Syndicate.BlockSyndicate, FactionBlocked)]
+    [Endpoint(Routes.Syndicate.BlockSyndicate, FeatureMessageType.Factions.BLOCK_ALLIANCE)]
     static string BlockFaction(Player player, Factions factions, string syndicateId)
     {
         factions.Get(syndicateId);
@@ -249,7 +235,7 @@ static class SettingsEndpoints
         return syndicateId;
     }
 
-    [Endpoint(Routes.Syndicate.UnblockSyndicate, FactionUnblocked)]
+    [Endpoint(Routes.Syndicate.UnblockSyndicate, FeatureMessageType.Factions.UNBLOCK_ALLIANCE)]
     static string UnblockFaction(Player player, string syndicateId)
     {
         player.Db.Execute(
@@ -259,7 +245,7 @@ static class SettingsEndpoints
     }
 
     /// <summary>Keeps a player out of the faction: no application, no join. An applicant's application ends.</summary>
-    [Endpoint(Routes.Syndicate.BlockUser, UserBlocked)]
+    [Endpoint(Routes.Syndicate.BlockUser, FeatureMessageType.Factions.BLOCK_ALLIANCE_USER)]
     static string BlockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.Accept);
@@ -277,7 +263,7 @@ static class SettingsEndpoints
         return targetUserId;
     }
 
-    [Endpoint(Routes.Syndicate.UnblockUser, UserUnblocked)]
+    [Endpoint(Routes.Syndicate.UnblockUser, FeatureMessageType.Factions.UNBLOCK_ALLIANCE_USER)]
     static string UnblockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
     {
         var faction = Editable(player, factions, syndicateId, FactionAction.Accept);

@@ -33,11 +33,11 @@ static class FeudEndpoints
         );
     }
 
-    [Endpoint(Routes.FactionFeud.GetFeud, answers: 11000)]
+    [Endpoint(Routes.FactionFeud.GetFeud, answers: FeatureMessageType.Feud.GET_FACTION_FEUD)]
     static JsonArray GetFeud(Player player, FeudWar war) => Open(player, war).Week is { } week ? [week.ToWire()] : [];
 
     /// <summary>The whole feud as the player sees it, with every key; what his ended brawls and feuds earned is paid first.</summary>
-    [Endpoint(Routes.FactionFeud.GetFeudState, answers: 11240)]
+    [Endpoint(Routes.FactionFeud.GetFeudState, answers: FeatureMessageType.Feud.FF_GET_FEUD_STATE)]
     static JsonObject GetFeudState(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -111,7 +111,7 @@ static class FeudEndpoints
     /// Keeps the player's three lineups for the feud: his own characters, each once, no more in a lineup than it seats.
     /// The talent is the server's own reckoning, whatever the client says.
     /// </summary>
-    [Endpoint(Routes.FactionFeud.SaveIndividualFactionFeudRoster, answers: 11010)]
+    [Endpoint(Routes.FactionFeud.SaveIndividualFactionFeudRoster, answers: FeatureMessageType.Feud.SAVE_FEUD_ROSTER)]
     static Saved SaveRoster(Player player, FeudWar war, string factionFeudId, string wrestlerIds, int totalTalent = 0)
     {
         var context = Open(player, war);
@@ -167,14 +167,17 @@ static class FeudEndpoints
         }
     }
 
-    [Endpoint(Routes.FactionFeud.RemoveIndividualFactionFeudRoster, answers: 11020)]
+    [Endpoint(
+        Routes.FactionFeud.RemoveIndividualFactionFeudRoster,
+        answers: FeatureMessageType.Feud.DELETE_FEUD_ROSTER
+    )]
     static void DeleteRoster(Player player, FeudWar war, string factionFeudId)
     {
         Open(player, war);
         player.Db.Execute($"DELETE FROM feud_rosters WHERE player_id = {player.Id} AND feud_id = {factionFeudId}");
     }
 
-    [Endpoint(Routes.FactionFeud.GetFactionFeudRosters, answers: 11030)]
+    [Endpoint(Routes.FactionFeud.GetFactionFeudRosters, answers: FeatureMessageType.Feud.GET_FEUD_ROSTERS)]
     static JsonObject GetRosters(Player player, FeudWar war, string factionFeudId)
     {
         Open(player, war);
@@ -182,7 +185,10 @@ static class FeudEndpoints
     }
 
     /// <summary>Another member's lineups may be read by his faction's members alone.</summary>
-    [Endpoint(Routes.FactionFeud.GetIndividualFactionFeudRoster, answers: 11180)]
+    [Endpoint(
+        Routes.FactionFeud.GetIndividualFactionFeudRoster,
+        answers: FeatureMessageType.Feud.FF_GET_INDIVIDUAL_ROSTER
+    )]
     static JsonObject GetIndividualRoster(Player player, FeudWar war, string factionFeudId, string userId = "")
     {
         var context = Open(player, war);
@@ -200,7 +206,7 @@ static class FeudEndpoints
     /// Takes the player onto his faction's pending team, paying the feud's token. His lineups are taken as they stand,
     /// and must field the feud's fewest characters.
     /// </summary>
-    [Endpoint(Routes.FactionFeud.JoinTeam, answers: 11080)]
+    [Endpoint(Routes.FactionFeud.JoinTeam, answers: FeatureMessageType.Feud.JOIN_TEAM)]
     static void JoinTeam(Player player, FeudWar war, string currencyId)
     {
         var context = Open(player, war);
@@ -224,7 +230,7 @@ static class FeudEndpoints
             lineups.Sum(l => FeudWorld.Talent(war, l)),
             lineups
         );
-        war.TellFaction(team, Message.Of(FeudWorld.UpdateTeam, team.WireId));
+        war.TellFaction(team, Message.Of(FeatureMessageType.Feud.UPDATE_TEAM, team.WireId));
     }
 
     static string RosterUid(Player player, string feudId) =>
@@ -255,7 +261,7 @@ static class FeudEndpoints
     }
 
     /// <summary>Takes the player off the pending team, and gives his token back. A full team is no longer left.</summary>
-    [Endpoint(Routes.FactionFeud.LeaveTeam, answers: 11090)]
+    [Endpoint(Routes.FactionFeud.LeaveTeam, answers: FeatureMessageType.Feud.LEAVE_TEAM)]
     static void LeaveTeam(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -267,11 +273,11 @@ static class FeudEndpoints
             player.Inventory.Grant(member.TokenId, context.Week.Cost);
         if (war.Members(team.Id).All(other => war.IsBot(other.PlayerId)))
             player.Db.Execute($"DELETE FROM feud_teams WHERE id = {team.Id}");
-        war.TellFaction(team, Message.Of(FeudWorld.UpdateTeam, team.WireId));
+        war.TellFaction(team, Message.Of(FeatureMessageType.Feud.UPDATE_TEAM, team.WireId));
     }
 
     /// <summary>Sends the player's full pending team into matchmaking at once.</summary>
-    [Endpoint(Routes.FactionFeud.JoinFactionFeudMatchmaker, answers: 11040)]
+    [Endpoint(Routes.FactionFeud.JoinFactionFeudMatchmaker, answers: FeatureMessageType.Feud.JOIN_FEUD_MATCHMAKER)]
     static void JoinMatchmaker(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -283,7 +289,7 @@ static class FeudEndpoints
         FeudWorld.StartSearch(war, team);
     }
 
-    [Endpoint(Routes.FactionFeud.GetCurrentTeam, answers: 11110)]
+    [Endpoint(Routes.FactionFeud.GetCurrentTeam, answers: FeatureMessageType.Feud.GET_CURRENT_TEAM)]
     static JsonObject GetCurrentTeam(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -293,7 +299,7 @@ static class FeudEndpoints
     }
 
     /// <summary>A team's data: the one named, if it is the player's or the one his team fights, else his own.</summary>
-    [Endpoint(Routes.FactionFeud.GetTeamData, answers: 11160)]
+    [Endpoint(Routes.FactionFeud.GetTeamData, answers: FeatureMessageType.Feud.FF_GET_TEAM_DATA)]
     static JsonObject GetTeamData(Player player, FeudWar war, string teamId = "")
     {
         var context = Open(player, war);
@@ -311,7 +317,7 @@ static class FeudEndpoints
         return war.Wire(asked!);
     }
 
-    [Endpoint(Routes.FactionFeud.GetPendingTeamData, answers: 11190)]
+    [Endpoint(Routes.FactionFeud.GetPendingTeamData, answers: FeatureMessageType.Feud.FF_GET_PENDING_TEAM_DATA)]
     static JsonObject GetPendingTeamData(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -321,7 +327,7 @@ static class FeudEndpoints
         return team is null ? new JsonObject() : (JsonObject)war.Wire(team)["team_data"]!.DeepClone();
     }
 
-    [Endpoint(Routes.FactionFeud.GetBrawlProgress, answers: 11170)]
+    [Endpoint(Routes.FactionFeud.GetBrawlProgress, answers: FeatureMessageType.Feud.GET_BRAWL_PROGRESS)]
     static JsonObject GetBrawlProgress(Player player, FeudWar war)
     {
         var context = Open(player, war);
@@ -333,7 +339,7 @@ static class FeudEndpoints
     /// Claims a lineup of the other side for the player's own lineup to fight: one claim a player, and none on a lineup
     /// that a team mate holds or that has nobody fit left.
     /// </summary>
-    [Endpoint(Routes.FactionFeud.ClaimOpponent, answers: 11120)]
+    [Endpoint(Routes.FactionFeud.ClaimOpponent, answers: FeatureMessageType.Feud.FF_CLAIM_OPPONENT)]
     static void ClaimOpponent(
         Player player,
         FeudWar war,
@@ -371,11 +377,14 @@ static class FeudEndpoints
             CordavelErrorCode.FeudLineupClaimed
         );
         war.AddClaim(other.Id, opponentId, theirSubTeamId, player.Id, yourSubTeamId);
-        war.Tell([own.Id, other.Id], Message.Of(FeudWorld.ClaimBroadcast, other.WireId, opponentId, theirSubTeamId));
+        war.Tell(
+            [own.Id, other.Id],
+            Message.Of(FeatureMessageType.Feud.FF_CLAIM_OPPONENT_BROADCAST, other.WireId, opponentId, theirSubTeamId)
+        );
     }
 
     /// <summary>Lets go of the player's own claim; releasing one he does not hold changes nothing.</summary>
-    [Endpoint(Routes.FactionFeud.ReleaseOpponent, answers: 11140)]
+    [Endpoint(Routes.FactionFeud.ReleaseOpponent, answers: FeatureMessageType.Feud.FF_RELEASE_OPPONENT)]
     static void ReleaseOpponent(Player player, FeudWar war, string opponentId, string subTeamId = "")
     {
         var context = Open(player, war);
@@ -385,14 +394,17 @@ static class FeudEndpoints
         if (war.ClaimBy(other.Id, player.Id) is not { } claim || claim.MemberId != opponentId)
             return;
         war.Release(claim);
-        war.Tell([own.Id, other.Id], Message.Of(FeudWorld.ReleaseBroadcast, other.WireId, opponentId));
+        war.Tell(
+            [own.Id, other.Id],
+            Message.Of(FeatureMessageType.Feud.FF_RELEASE_OPPONENT_BROADCAST, other.WireId, opponentId)
+        );
     }
 
     /// <summary>
     /// Ends the player's brawl when the server agrees that one side has nobody fit left, whatever side the client
     /// names. A brawl already over answers as done.
     /// </summary>
-    [Endpoint(Routes.FactionFeud.EndBrawl, answers: 11220)]
+    [Endpoint(Routes.FactionFeud.EndBrawl, answers: FeatureMessageType.Feud.FF_END_BRAWL)]
     static void EndBrawl(Player player, FeudWar war, int win = 0)
     {
         var context = Open(player, war);
@@ -411,14 +423,14 @@ static class FeudEndpoints
         Refusal.Unless(FeudWorld.EndIfWipedOut(war, own), CordavelErrorCode.FeudBrawlGoesOn);
     }
 
-    [Endpoint(Routes.FactionFeud.GetLeaderboard, answers: 11070)]
+    [Endpoint(Routes.FactionFeud.GetLeaderboard, answers: FeatureMessageType.Feud.GET_FEUD_LEADERBOARD)]
     static JsonArray GetLeaderboard(Player player, FeudWar war, string factionFeudId)
     {
         Open(player, war);
         return war.FactionBoard(factionFeudId);
     }
 
-    [Endpoint(Routes.FactionFeud.GetPreviousLeaderboard, answers: 11070)]
+    [Endpoint(Routes.FactionFeud.GetPreviousLeaderboard, answers: FeatureMessageType.Feud.GET_FEUD_LEADERBOARD)]
     static JsonArray GetPreviousLeaderboard(Player player, FeudWar war)
     {
         Open(player, war);
@@ -427,14 +439,14 @@ static class FeudEndpoints
             : [];
     }
 
-    [Endpoint(Routes.FactionFeud.GetUserLeaderboard, answers: 11200)]
+    [Endpoint(Routes.FactionFeud.GetUserLeaderboard, answers: FeatureMessageType.Feud.FF_GET_USER_LEADERBOARD)]
     static JsonArray GetUserLeaderboard(Player player, FeudWar war, string factionFeudId)
     {
         var context = Open(player, war);
         return war.MemberBoard(factionFeudId, context.InFaction.FactionId);
     }
 
-    [Endpoint(Routes.FactionFeud.GetPreviousUserLeaderboard, answers: 11200)]
+    [Endpoint(Routes.FactionFeud.GetPreviousUserLeaderboard, answers: FeatureMessageType.Feud.FF_GET_USER_LEADERBOARD)]
     static JsonArray GetPreviousUserLeaderboard(Player player, FeudWar war)
     {
         var context = Open(player, war);

@@ -138,7 +138,10 @@ public sealed class FeudMatches : IMatchKind
         }
         var points = FeudScoring.Of(war, own, member, defeated, ended.Won ? ended.Stars : 0, damage);
         FeudScoring.Add(war, own, player.Id, points);
-        war.Tell([own.Id, other.Id], Message.Of(FeudWorld.EndMatchBroadcast, own.WireId, player.Id, ended.Won));
+        war.Tell(
+            [own.Id, other.Id],
+            Message.Of(FeatureMessageType.Feud.FF_END_MATCH_BROADCAST, own.WireId, player.Id, ended.Won)
+        );
         FeudWorld.EndIfWipedOut(war, own);
         ended.Take(
             new()
@@ -169,7 +172,10 @@ public sealed class FeudMatches : IMatchKind
         if (war.ClaimBy(other.Id, player.Id) is not { } claim)
             return;
         war.Release(claim);
-        war.Tell([own.Id, other.Id], Message.Of(FeudWorld.ReleaseBroadcast, other.WireId, claim.MemberId));
+        war.Tell(
+            [own.Id, other.Id],
+            Message.Of(FeatureMessageType.Feud.FF_RELEASE_OPPONENT_BROADCAST, other.WireId, claim.MemberId)
+        );
     }
 
     static List<string>? Strings(string json) =>

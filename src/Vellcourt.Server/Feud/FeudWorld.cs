@@ -17,14 +17,6 @@ public static class FeudWorld
     /// <summary>How often the timer brings the feud up to now while it has teams about.</summary>
     public static readonly TimeSpan TickEvery = TimeSpan.FromSeconds(5);
 
-    public const int FeudMatchFound = 11050;
-    public const int UpdateTeam = 11100;
-    public const int ClaimBroadcast = 11130;
-    public const int ReleaseBroadcast = 11150;
-    public const int TeamJoinedMatchmaker = 11210;
-    public const int EndBrawlBroadcast = 11230;
-    public const int EndMatchBroadcast = 11250;
-
     static readonly ConditionalWeakTable<GameServer, ITimer> timers = [];
 
     public static void CatchUp(Call call)
@@ -119,7 +111,7 @@ public static class FeudWorld
                 $"UPDATE feud_teams SET state = {Ended}, brawl_end_ts = {war.Now}, won = {winner?.Id == team.Id} WHERE id = {team.Id}"
             );
             war.Call.Db.Execute($"DELETE FROM feud_claims WHERE team_id = {team.Id}");
-            war.Tell([team.Id], Message.Of(EndBrawlBroadcast, team.WireId));
+            war.Tell([team.Id], Message.Of(FeatureMessageType.Feud.FF_END_BRAWL_BROADCAST, team.WireId));
         }
     }
 
@@ -158,7 +150,10 @@ public static class FeudWorld
             if (playing > 0)
                 continue;
             war.Release(claim);
-            war.Tell([team.Id, team.OpponentId ?? 0], Message.Of(ReleaseBroadcast, team.WireId, claim.MemberId));
+            war.Tell(
+                [team.Id, team.OpponentId ?? 0],
+                Message.Of(FeatureMessageType.Feud.FF_RELEASE_OPPONENT_BROADCAST, team.WireId, claim.MemberId)
+            );
         }
     }
 
@@ -180,7 +175,7 @@ public static class FeudWorld
                 var lineups = BotLineups(war, bot, week);
                 war.AddMember(team.Id, bot, "", "", lineups.Sum(lineup => Talent(war, lineup)), lineups);
                 members = war.Members(team.Id);
-                war.TellFaction(team, Message.Of(UpdateTeam, team.WireId));
+                war.TellFaction(team, Message.Of(FeatureMessageType.Feud.UPDATE_TEAM, team.WireId));
             }
             if (members.Count >= week.MaxMembers)
                 StartSearch(war, team);
@@ -196,7 +191,7 @@ public static class FeudWorld
         war.Call.Db.Execute(
             $"UPDATE feud_teams SET state = {Searching}, matchmaker_ts = {war.Now} WHERE id = {team.Id} AND state = {Pending}"
         );
-        war.TellFaction(team, Message.Of(UpdateTeam, team.WireId));
+        war.TellFaction(team, Message.Of(FeatureMessageType.Feud.UPDATE_TEAM, team.WireId));
     }
 
     /// <summary>The search is announced a turn after the team is full, once its members hold it as their team.</summary>
@@ -205,7 +200,7 @@ public static class FeudWorld
         foreach (var team in war.TeamsIn(Searching).Where(team => !team.Announced && team.MatchmakerTs < war.Now))
         {
             war.Call.Db.Execute($"UPDATE feud_teams SET announced = 1 WHERE id = {team.Id}");
-            war.Tell([team.Id], Message.Of(TeamJoinedMatchmaker, team.FeudId, team.WireId));
+            war.Tell([team.Id], Message.Of(FeatureMessageType.Feud.TEAM_JOINED_MATCHMAKER, team.FeudId, team.WireId));
         }
     }
 
@@ -239,7 +234,16 @@ public static class FeudWorld
                 $"UPDATE feud_teams SET state = {Brawling}, opponent_id = {other.Id}, brawl_start_ts = {war.Now}, bot_turn_at = {turn} WHERE id = {side.Id}"
             );
             turn += (long)FirstTurnIn.TotalSeconds;
-            war.Tell([side.Id], Message.Of(FeudMatchFound, side.FeudId, side.WireId, other.WireId, side.WireId));
+            war.Tell(
+                [side.Id],
+                Message.Of(
+                    FeatureMessageType.Feud.FEUD_MATCH_FOUND,
+                    side.FeudId,
+                    side.WireId,
+                    other.WireId,
+                    side.WireId
+                )
+            );
         }
     }
 
@@ -440,7 +444,10 @@ public static class FeudWorld
             return false;
         var (defender, lineup) = targets[war.Call.Chance.Next(targets.Count)];
         war.AddClaim(foe.Id, defender.PlayerId, lineup.Id, member.PlayerId, own.Id);
-        war.Tell([side.Id, foe.Id], Message.Of(ClaimBroadcast, foe.WireId, defender.PlayerId, lineup.Id));
+        war.Tell(
+            [side.Id, foe.Id],
+            Message.Of(FeatureMessageType.Feud.FF_CLAIM_OPPONENT_BROADCAST, foe.WireId, defender.PlayerId, lineup.Id)
+        );
         return true;
     }
 
@@ -483,7 +490,10 @@ public static class FeudWorld
             var stars = 1 + war.Call.Chance.Next(3);
             FeudScoring.Add(war, side, member.PlayerId, FeudScoring.Of(war, side, member, defeated, stars, damage: 0));
         }
-        war.Tell([side.Id, foe.Id], Message.Of(EndMatchBroadcast, side.WireId, member.PlayerId, attackerWins));
+        war.Tell(
+            [side.Id, foe.Id],
+            Message.Of(FeatureMessageType.Feud.FF_END_MATCH_BROADCAST, side.WireId, member.PlayerId, attackerWins)
+        );
     }
 
     static double Strength(FeudWar war, long teamId, Member member, Lineup lineup) =>

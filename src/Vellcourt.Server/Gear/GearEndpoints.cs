@@ -9,9 +9,6 @@ namespace Vellcourt.Server.Gear;
 /// </summary>
 static class GearEndpoints
 {
-    const int Equip = 12000;
-    const int Upgrade = 12001;
-    const int MultiEquip = 12002;
     const int SlotCount = FilledGearSlots.Count;
 
     sealed record SlotRow(string Item, string[] Boosts, string Unlock);
@@ -20,11 +17,11 @@ static class GearEndpoints
 
     sealed record CharacterRow(string Id, string Group, int Rarity);
 
-    [Endpoint(Routes.Gear.Equip, Equip)]
+    [Endpoint(Routes.Gear.Equip, FeatureMessageType.Gear.GEAR_EQUIP_MSG)]
     static Dictionary<string, object> EquipOne(Player player, Roster.Roster roster, string vortakId, int slot) =>
         Fill(player, roster, vortakId, [slot]);
 
-    [Endpoint(Routes.Gear.MultiEquip, MultiEquip)]
+    [Endpoint(Routes.Gear.MultiEquip, FeatureMessageType.Gear.GEAR_MULTI_EQUIP_MSG)]
     static Dictionary<string, object> EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
     {
         // Equip-all may have nothing left to fill once its crafts are done: an empty list fills nothing and is no error.
@@ -45,7 +42,7 @@ static class GearEndpoints
         }
     }
 
-    [Endpoint(Routes.Gear.Upgrade, Upgrade)]
+    [Endpoint(Routes.Gear.Upgrade, FeatureMessageType.Gear.GEAR_LEVEL_UPGRADE_MSG)]
     static Dictionary<string, object> RaiseTier(Player player, Roster.Roster roster, string vortakId)
     {
         var character = Owned(roster, vortakId);

@@ -6,12 +6,10 @@ namespace Vellcourt.Server.Items;
 /// </summary>
 static class ConsumableEndpoints
 {
-    const int UseConsumable = 3200;
-
     sealed record ConsumableRow(string Id, string Currency);
 
     /// <summary>Only a consumable of the game's, and only while the player still has one.</summary>
-    [Endpoint(Routes.Consumables.UseConsumable, UseConsumable)]
+    [Endpoint(Routes.Consumables.UseConsumable, FeatureMessageType.Consumables.USE_CONSUMABLE_MSG)]
     static void Use(Player player, string consumableId)
     {
         var row = player

@@ -9,7 +9,7 @@ namespace Vellcourt.Server.Leagues;
 static class SeasonEndpoints
 {
     /// <summary>The whole progress: the seasons', and beside their leagues those of the fight cards and the towers.</summary>
-    [Endpoint(Routes.Pve.Progress, answers: 3150)]
+    [Endpoint(Routes.Pve.Progress, answers: FeatureMessageType.Pve.GET_PVE_PROGRESS)]
     static Dictionary<string, object?> GetProgress(Player player, Seasons seasons, Campaign campaign, Towers towers) =>
         Whole(player, seasons, campaign, towers);
 
@@ -29,7 +29,7 @@ static class SeasonEndpoints
         return into;
     }
 
-    [Endpoint(Routes.Pve.ClaimLeagueRewards, answers: 3158)]
+    [Endpoint(Routes.Pve.ClaimLeagueRewards, answers: FeatureMessageType.Pve.CLAIM_LEAGUE_REWARDS)]
     static LeagueRewards ClaimLeagueRewards(
         Player player,
         Campaign campaign,
@@ -51,7 +51,7 @@ static class SeasonEndpoints
 
     sealed record LeagueRewards(List<GrantedReward> Paid, Dictionary<string, object?> Progress) : Payload;
 
-    [Endpoint(Routes.Pve.ResetBestOfSeries, answers: 3159)]
+    [Endpoint(Routes.Pve.ResetBestOfSeries, answers: FeatureMessageType.Pve.RESET_BEST_OF_SERIES)]
     static Dictionary<string, object?> ResetBestOfSeries(
         Player player,
         Campaign campaign,

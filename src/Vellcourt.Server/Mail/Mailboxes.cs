@@ -15,8 +15,6 @@ public sealed record MailRewardsClaimed(long MailId, string Category, IReadOnlyL
 /// </summary>
 public sealed class Mailboxes(Call call) : IService
 {
-    const int ClaimMailRewards = 310;
-
     /// <summary>Leaves a mail for a player. <paramref name="rewards"/> is "item:amount,item:amount" or empty.</summary>
     public long Send(
         string playerId,
@@ -200,7 +198,7 @@ public sealed class Mailboxes(Call call) : IService
     }
 
     /// <summary>Pays every named mail's rewards once; one that was claimed before pays nothing again.</summary>
-    [Endpoint(Routes.Mail.ClaimMailRewards, ClaimMailRewards)]
+    [Endpoint(Routes.Mail.ClaimMailRewards, FeatureMessageType.Mail.CLAIM_MAIL_REWARDS)]
     static Claimed Claim(Player player, Mailboxes boxes, Inventory inventory, string[] mailIds)
     {
         var mails = mailIds.Distinct().Select(id => boxes.Own(player, id)).ToList();

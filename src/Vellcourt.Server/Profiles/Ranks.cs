@@ -40,6 +40,6 @@ public sealed class Ranks(Player player) : IItemKind
         }
     }
 
-    [Endpoint(Routes.Userdata.GetUserXp, answers: 3050)]
+    [Endpoint(Routes.Userdata.GetUserXp, answers: JUMPMessageType.GET_XP)]
     static int GetXp(Ranks ranks) => ranks.Xp;
 }

@@ -12,22 +12,6 @@ namespace Vellcourt.Server.Pvp;
 /// </summary>
 static class PvpEndpoints
 {
-    const int GetTournaments = 2001;
-    const int JoinTournament = 2003;
-    const int RequestOpponents = 2005;
-    const int MatchStart = 2007;
-    const int MatchCancel = 2008;
-    const int MatchRevenge = 2009;
-    const int TournamentLeaderboard = 2020;
-    const int UserLeaderboard = 2030;
-    const int GlobalLeaderboard = 2031;
-    const int FactionLeaderboard = 2032;
-    const int LeagueLeaderboard = 2033;
-    const int SetPvp = 2040;
-    const int GetPvp = 2050;
-    const int GetBattleLog = 2080;
-    const int ClearMatchCooldown = 2081;
-
     /// <summary>The longest defence team a player may store; five characters fit with room to spare.</summary>
     const int LoadoutLimit = 16_384;
     const int OpponentCount = 3;
@@ -38,7 +22,7 @@ static class PvpEndpoints
     const int LogLength = 50;
     const string HardCurrency = "HardCurrency";
 
-    [Endpoint(Routes.Pvp.GetPvp, GetPvp)]
+    [Endpoint(Routes.Pvp.GetPvp, FeatureMessageType.Pvp.GET_PVP_MSG)]
     static LadderRecord Get(Player player, Ladder ladder)
     {
         ladder.Open();
@@ -91,7 +75,7 @@ static class PvpEndpoints
     /// Stores the defence team that others will play against, under the name they will see: the index of one of the
     /// player's saved teams, or the team as a loadout text.
     /// </summary>
-    [Endpoint(Routes.Pvp.SetPvp, SetPvp)]
+    [Endpoint(Routes.Pvp.SetPvp, FeatureMessageType.Pvp.SET_PVP_MSG)]
     static void Set(Player player, Call call, Ladder ladder, string loadout, int talent)
     {
         // The client names this field in camel case, unlike the others.
@@ -127,7 +111,7 @@ static class PvpEndpoints
     }
 
     /// <summary>The tournaments running now, the earliest to end first; an empty list between tournaments.</summary>
-    [Endpoint(Routes.Pvp.GetTournaments, GetTournaments)]
+    [Endpoint(Routes.Pvp.GetTournaments, FeatureMessageType.Pvp.GET_TOURNAMENTS_MSG)]
     static List<Dictionary<string, object?>> Tournaments(Player player, Ladder ladder, Call call)
     {
         ladder.Open();
@@ -152,14 +136,14 @@ static class PvpEndpoints
     );
 
     /// <summary>Puts the player in the tournament that runs; refused between tournaments.</summary>
-    [Endpoint(Routes.Pvp.JoinTournament, JoinTournament)]
+    [Endpoint(Routes.Pvp.JoinTournament, FeatureMessageType.Pvp.JOIN_TOURNAMENT_MSG)]
     static void Join(Ladder ladder)
     {
         _ = ladder.Open().Running;
         ladder.Enter();
     }
 
-    [Endpoint(Routes.Pvp.ClearMatchCooldown, ClearMatchCooldown)]
+    [Endpoint(Routes.Pvp.ClearMatchCooldown, FeatureMessageType.Pvp.CLEAR_PVP_COOLDOWN_MSG)]
     static void ClearCooldown(Player player, Ladder ladder)
     {
         var tournament = ladder.Open().Running;
@@ -175,7 +159,7 @@ static class PvpEndpoints
     /// for at the price of the settings table, for the player's league when it has its own list; the last price
     /// repeats. The bots make sure that there are always some.
     /// </summary>
-    [Endpoint(Routes.Pvp.RequestOpponents, RequestOpponents)]
+    [Endpoint(Routes.Pvp.RequestOpponents, FeatureMessageType.Pvp.REQUEST_OPPONENTS_MSG)]
     static OpponentList Opponents(Player player, Ladder ladder, int refresh = 0)
     {
         var tournament = ladder.Open().Running;
@@ -271,7 +255,7 @@ static class PvpEndpoints
     /// Names the opponent of the next match, once the tournament's entry rule lets the player play: a free play, the
     /// cooldown over, or the price in his wallet. The match's start then plays against him, once.
     /// </summary>
-    [Endpoint(Routes.Pvp.MatchStart, MatchStart)]
+    [Endpoint(Routes.Pvp.MatchStart, FeatureMessageType.Pvp.MATCH_START_MSG)]
     static void Start(Player player, Ladder ladder, string opponentId)
     {
         var tournament = ladder.Open().Running;
@@ -305,7 +289,7 @@ static class PvpEndpoints
     }
 
     /// <summary>A match given up before it began: the streak is over, and nothing else moves.</summary>
-    [Endpoint(Routes.Pvp.MatchCancel, MatchCancel)]
+    [Endpoint(Routes.Pvp.MatchCancel, FeatureMessageType.Pvp.MATCH_CANCEL_MSG)]
     static Cancelled Cancel(Player player, Ladder ladder)
     {
         _ = ladder.Open().Running;
@@ -335,7 +319,7 @@ static class PvpEndpoints
     /// The attacker who beat one of the player's defences in this tournament, as the opponent of a revenge match: each
     /// lost defence may be avenged once, and a defence that held has nothing to avenge.
     /// </summary>
-    [Endpoint(Routes.Pvp.MatchRevenge, MatchRevenge)]
+    [Endpoint(Routes.Pvp.MatchRevenge, FeatureMessageType.Pvp.MATCH_REVENGE_MSG)]
     static Opponent Revenge(Player player, Ladder ladder, string revengeId)
     {
         var tournament = ladder.Open().Running;
@@ -378,7 +362,7 @@ static class PvpEndpoints
     );
 
     /// <summary>The player's latest attacks and defences, newest first, each a JSON text as the client reads it.</summary>
-    [Endpoint(Routes.Pvp.GetBattleLog, GetBattleLog)]
+    [Endpoint(Routes.Pvp.GetBattleLog, FeatureMessageType.Pvp.GET_BATTLE_LOG_MSG)]
     static BattleLogPage BattleLog(Player player, Ladder ladder)
     {
         var running = ladder.Open().Current?.TournamentId;
@@ -429,7 +413,7 @@ static class PvpEndpoints
     /// <param name="Battles">Every attack and defence of the player, newest first.</param>
     sealed record BattleLogPage(string[] Battles) : Payload;
 
-    [Endpoint(Routes.Pvp.TournamentLeaderboard, TournamentLeaderboard)]
+    [Endpoint(Routes.Pvp.TournamentLeaderboard, FeatureMessageType.Pvp.TOURNAMENT_LEADERBOARD_MSG)]
     static Board TournamentBoard(Player player, Ladder ladder, int start = 0, int stop = 50)
     {
         Refusal.Unless(start >= 0 && stop >= start, CordavelErrorCode.INVALIDINPUT);
@@ -438,7 +422,7 @@ static class PvpEndpoints
     }
 
     /// <summary>The rows around the player, ten on each side.</summary>
-    [Endpoint(Routes.Pvp.UserLeaderboard, UserLeaderboard)]
+    [Endpoint(Routes.Pvp.UserLeaderboard, FeatureMessageType.Pvp.USER_LEADERBOARD_MSG)]
     static Board UserBoard(Player player, Ladder ladder)
     {
         ladder.Open();
@@ -448,7 +432,7 @@ static class PvpEndpoints
     }
 
     /// <summary>Everyone's board, or with <paramref name="isGeo"/> the board of the player's region.</summary>
-    [Endpoint(Routes.Pvp.GlobalLeaderboard, GlobalLeaderboard)]
+    [Endpoint(Routes.Pvp.GlobalLeaderboard, FeatureMessageType.Pvp.GLOBAL_LEADERBOARD_MSG)]
     static Board GlobalBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
     {
         ladder.Open();
@@ -456,7 +440,7 @@ static class PvpEndpoints
     }
 
     /// <summary>The board of the player's club: his club-mates on the ladder, by rank points. Without a club it is empty.</summary>
-    [Endpoint(Routes.Pvp.FactionLeaderboard, FactionLeaderboard)]
+    [Endpoint(Routes.Pvp.FactionLeaderboard, FeatureMessageType.Pvp.FACTION_LEADERBOARD_MSG)]
     static Board FactionBoard(Player player, Ladder ladder)
     {
         ladder.Open();
@@ -471,7 +455,7 @@ static class PvpEndpoints
         return Leaderboard(player, [.. Ranked(player, null).Where(row => mates.Contains(row.PlayerId))]);
     }
 
-    [Endpoint(Routes.Pvp.LeagueLeaderboard, LeagueLeaderboard)]
+    [Endpoint(Routes.Pvp.LeagueLeaderboard, FeatureMessageType.Pvp.LEAGUE_LEADERBOARD_MSG)]
     static Board LeagueBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
     {
         ladder.Open();

@@ -38,14 +38,17 @@ static class RulesEventEndpoints
     /// <summary>How long after a match its moves and gems may still be reported.</summary>
     static readonly TimeSpan ReportWindow = TimeSpan.FromMinutes(15);
 
-    [Endpoint(Routes.RulesEvents.GetActiveEvents, answers: 3400)]
+    [Endpoint(Routes.RulesEvents.GetActiveEvents, answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENTS_MSG)]
     static List<object> GetActiveEvents(EventBook book, Standings standings, Leaderboards boards)
     {
         boards.SendEndedPrizes(standings);
         return [.. standings.Running.Select(row => book.ToWire(book.Current(row)!))];
     }
 
-    [Endpoint(Routes.RulesEvents.GetMissions, answers: 3413)]
+    [Endpoint(
+        Routes.RulesEvents.GetMissions,
+        answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENTS_MISSION_MSG
+    )]
     static List<object> GetMissions(EventBook book, Standings standings, string eventTypes = "")
     {
         var types = eventTypes.Length == 0 ? null : ParseTypes(eventTypes);
@@ -73,30 +76,45 @@ static class RulesEventEndpoints
         throw new Refusal(CordavelErrorCode.INVALIDINPUT);
     }
 
-    [Endpoint(Routes.RulesEvents.GetProgress, answers: 3401)]
+    [Endpoint(
+        Routes.RulesEvents.GetProgress,
+        answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENTS_PROGRESS_MSG
+    )]
     static List<object> GetProgress(Standings standings, Leaderboards boards)
     {
         boards.SendEndedPrizes(standings);
         return [.. standings.Running.Select(row => standings.ToWire(standings.Current(row)!))];
     }
 
-    [Endpoint(Routes.RulesEvents.GetEventProgress, answers: 3404)]
+    [Endpoint(
+        Routes.RulesEvents.GetEventProgress,
+        answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENT_PROGRESS_MSG
+    )]
     static Payload GetEventProgress(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId));
         return new EventProgress(eventId, progress is null ? null : standings.ToWire(progress));
     }
 
-    [Endpoint(Routes.RulesEvents.GetLeaderboard, answers: 3402)]
+    [Endpoint(
+        Routes.RulesEvents.GetLeaderboard,
+        answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENT_LEADERBOARD_MSG
+    )]
     static JsonObject GetLeaderboard(EventBook book, Leaderboards boards, string eventId, bool isGeo = false) =>
         boards.ToWire(ScoredRun(book, eventId), isGeo ? Leaderboards.RegionalLocale : Leaderboards.GlobalLocale);
 
-    [Endpoint(Routes.RulesEvents.GetFactionLeaderboard, answers: 3416)]
+    [Endpoint(
+        Routes.RulesEvents.GetFactionLeaderboard,
+        answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG
+    )]
     static JsonObject GetFactionLeaderboard(EventBook book, Leaderboards boards, string eventId) =>
         boards.FactionsToWire(ScoredRun(book, eventId));
 
     /// <summary>Pays the event's lowest milestone reached and not yet paid.</summary>
-    [Endpoint(Routes.RulesEvents.ClaimMilestoneReward, answers: 3403)]
+    [Endpoint(
+        Routes.RulesEvents.ClaimMilestoneReward,
+        answers: FeatureMessageType.RulesEvents.CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG
+    )]
     static Payload ClaimMilestone(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId))!;
@@ -104,7 +122,10 @@ static class RulesEventEndpoints
     }
 
     /// <summary>Pays every milestone of the event reached and not yet paid.</summary>
-    [Endpoint(Routes.RulesEvents.ClaimMilestoneAllRewards, answers: 3406)]
+    [Endpoint(
+        Routes.RulesEvents.ClaimMilestoneAllRewards,
+        answers: FeatureMessageType.RulesEvents.CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG
+    )]
     static Payload ClaimEventMilestones(Standings standings, EventBook book, string eventId)
     {
         var progress = standings.Current(RunningEvent(book, eventId))!;
@@ -115,7 +136,10 @@ static class RulesEventEndpoints
     /// Pays every milestone reached in the running events of a type ("Mission" is the daily and the weekly missions
     /// together). Answers a list whose first element is the count of events paid, then one entry an event.
     /// </summary>
-    [Endpoint(Routes.RulesEvents.ClaimAllMilestoneRewards, answers: 3405)]
+    [Endpoint(
+        Routes.RulesEvents.ClaimAllMilestoneRewards,
+        answers: FeatureMessageType.RulesEvents.CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG
+    )]
     static Payload ClaimAllOfType(Standings standings, string eventType)
     {
         Refusal.Unless(
@@ -142,7 +166,10 @@ static class RulesEventEndpoints
     /// Counts what only the client sees: a tutorial step, or the moves used and power gems cleared in the match that
     /// just ended. A report counts no more than one match could give, and each match is reported once.
     /// </summary>
-    [Endpoint(Routes.RulesEvents.ClientZarActionProgress, answers: 3417)]
+    [Endpoint(
+        Routes.RulesEvents.ClientZarActionProgress,
+        answers: FeatureMessageType.RulesEvents.CLIENT_ZAR_ACTION_PROGRESS_MSG
+    )]
     static void ClientActionProgress(
         Player player,
         Standings standings,

@@ -27,8 +27,6 @@ public sealed record MilestoneClaimed(
 /// </summary>
 public sealed class Standings(Player player, EventBook book) : IService
 {
-    public const int PartialProgressMessage = 3412;
-
     public sealed class Progress
     {
         public required EventRow Event { get; init; }
@@ -124,7 +122,10 @@ public sealed class Standings(Player player, EventBook book) : IService
             changed.Add(progress);
         }
         if (changed.Count > 0)
-            player.Send(PartialProgressMessage, new List<object>(changed.Select(ToWire)));
+            player.Send(
+                FeatureMessageType.RulesEvents.ATTAIN_RULES_BASED_EVENTS_PROGRESS_MSG,
+                new List<object>(changed.Select(ToWire))
+            );
     }
 
     static bool Apply(

@@ -8,12 +8,6 @@ namespace Vellcourt.Server.Weapons;
 /// </summary>
 static class WeaponEndpoints
 {
-    const int Owned = 12100;
-    const int Equip = 12101;
-    const int Drop = 12102;
-    const int Upgrade = 12103;
-    const int IncreaseLimit = 12104;
-
     sealed record WeaponRow(
         string Id,
         string? Group,
@@ -32,14 +26,14 @@ static class WeaponEndpoints
 
     sealed record CacheRow(string Limit, int Gems);
 
-    [Endpoint(Routes.Weapons.Owned, Owned)]
+    [Endpoint(Routes.Weapons.Owned, FeatureMessageType.Weapons.GET_OWNED_WEAPONS_MSG)]
     static List<OwnedWeapons.Piece> List(Player player) =>
         [.. OwnedWeapons.All(player).Select(weapon => OwnedWeapons.RecordOf(weapon))];
 
     /// <summary>
     /// A character carries one piece at a time, and only one made for his class: the one he had goes back to the bag.
     /// </summary>
-    [Endpoint(Routes.Weapons.Equip, Equip)]
+    [Endpoint(Routes.Weapons.Equip, FeatureMessageType.Weapons.EQUIP_WEAPON_MSG)]
     static List<Dictionary<string, object>> Wear(
         Player player,
         Roster.Roster roster,
@@ -64,7 +58,7 @@ static class WeaponEndpoints
         return Characters(roster, changed);
     }
 
-    [Endpoint(Routes.Weapons.Drop, Drop)]
+    [Endpoint(Routes.Weapons.Drop, FeatureMessageType.Weapons.DROP_WEAPON_MSG)]
     static List<Dictionary<string, object>> Throw(Player player, Roster.Roster roster, string weaponUid)
     {
         var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
@@ -77,7 +71,7 @@ static class WeaponEndpoints
     /// class, up to the eater's top level. The XP is paid for at the level table's price, in the kit's level-up
     /// currency. Kit that someone is wearing has to come off first: the improve screens never offer it.
     /// </summary>
-    [Endpoint(Routes.Weapons.Upgrade, Upgrade)]
+    [Endpoint(Routes.Weapons.Upgrade, FeatureMessageType.Weapons.UPGRADE_WEAPON_MSG)]
     static Fed Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
     {
         var eaten = Wire.DistinctList<string>(consumedWeaponUids);
@@ -139,7 +133,7 @@ static class WeaponEndpoints
     /// <param name="Characters">The records of the characters whose kit changed: the fed piece's wearer.</param>
     sealed record Fed(OwnedWeapons.Piece Weapon, List<Dictionary<string, object>> Characters) : Payload;
 
-    [Endpoint(Routes.Weapons.IncreaseLimit, IncreaseLimit)]
+    [Endpoint(Routes.Weapons.IncreaseLimit, FeatureMessageType.Weapons.INCREASE_WEAPON_LIMIT_MSG)]
     static int Enlarge(Player player)
     {
         var size = OwnedWeapons.CacheSize(player);

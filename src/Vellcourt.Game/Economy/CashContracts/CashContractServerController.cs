@@ -18,12 +18,14 @@ public sealed class CashContractServerController(CashContractFeature feature)
     public const string EXPEDITE_CASH_CONTRACT_TIME = "qj_cashcontract/expedite_contract_time/";
     public const string FINISH_CASH_CONTRACTS = "qj_cashcontract/finish_contracts/";
     public const string DELETE_CASH_CONTRACTS = "qj_cashcontract/delete_contracts/";
-    public const int GET_PLAYER_CASH_CONTRACT_INFO_MSG = 3300;
-    public const int START_CASH_CONTRACT_MSG = 3301;
-    public const int CLAIM_CASH_CONTRACT_REWARDS_MSG = 3302;
-    public const int EXPEDITE_CASH_CONTRACT_TIME_MSG = 3303;
-    public const int DELETE_CASH_CONTRACTS_MSG = 3304;
-    public const int FINISH_CASH_CONTRACTS_MSG = 3305;
+    public const int GET_PLAYER_CASH_CONTRACT_INFO_MSG = FeatureMessageType
+        .CashContracts
+        .GET_PLAYER_CASH_CONTRACT_INFO_MSG;
+    public const int START_CASH_CONTRACT_MSG = FeatureMessageType.CashContracts.START_CASH_CONTRACT_MSG;
+    public const int CLAIM_CASH_CONTRACT_REWARDS_MSG = FeatureMessageType.CashContracts.CLAIM_CASH_CONTRACT_REWARDS_MSG;
+    public const int EXPEDITE_CASH_CONTRACT_TIME_MSG = FeatureMessageType.CashContracts.EXPEDITE_CASH_CONTRACT_TIME_MSG;
+    public const int DELETE_CASH_CONTRACTS_MSG = FeatureMessageType.CashContracts.DELETE_CASH_CONTRACTS_MSG;
+    public const int FINISH_CASH_CONTRACTS_MSG = FeatureMessageType.CashContracts.FINISH_CASH_CONTRACTS_MSG;
 
     public void GetPlayerCashContracts(MessageCallback? callback, bool block) =>
         LegacyRequestFromServer(

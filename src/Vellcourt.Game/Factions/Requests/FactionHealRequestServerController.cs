@@ -22,13 +22,13 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
     public const string ACCEPT_HEAL_URL = Routes.Healtask.AcceptHealRequest;
     public const string GET_PIP_COUNT_URL = Routes.Healtask.GetPipCount;
 
-    public const int GET_HEAL_REQUEST_DATA = 266;
-    public const int GET_HEAL_REQUEST = 4000;
-    public const int GET_ACCEPT_HEAL = 4001;
-    public const int GET_PIP_COUNT = 4002;
-    public const int HEAL_REQUEST_SENT = 4003;
-    public const int ACCEPT_HEAL_SENT = 4004;
-    public const int REMOVE_HEAL_REQUEST = 4005;
+    public const int GET_HEAL_REQUEST_DATA = FeatureMessageType.HealRequests.GET_HEAL_REQUEST_DATA;
+    public const int GET_HEAL_REQUEST = FeatureMessageType.HealRequests.GET_HEAL_REQUEST;
+    public const int GET_ACCEPT_HEAL = FeatureMessageType.HealRequests.GET_ACCEPT_HEAL;
+    public const int GET_PIP_COUNT = FeatureMessageType.HealRequests.GET_PIP_COUNT;
+    public const int HEAL_REQUEST_SENT = FeatureMessageType.HealRequests.HEAL_REQUEST_SENT;
+    public const int ACCEPT_HEAL_SENT = FeatureMessageType.HealRequests.ACCEPT_HEAL_SENT;
+    public const int REMOVE_HEAL_REQUEST = FeatureMessageType.HealRequests.REMOVE_HEAL_REQUEST;
 
     const int NoFactionTokens = -2090;
     const int NothingToAccept = -33;

@@ -9,9 +9,9 @@ public sealed class CoreGameServerController(GameFeature feature) : GameFeatureL
     public const string UPDATE_LAST_ONLINE_URL = Routes.Syndicate.UpdateLastOnline;
     public const string GET_PLAYER_PROFILE_BY_ID_URL = Routes.Multiplayer.GetPlayerProfileById;
     public const string GET_PLAYER_PROFILE_URL = Routes.Multiplayer.GetPlayerProfile;
-    public const int PLAYER_LAST_ONLINE = 3090;
-    public const int GET_PLAYER_PROFILE_BY_ID = 47;
-    public const int GET_PLAYER_PROFILE = 48;
+    public const int PLAYER_LAST_ONLINE = FeatureMessageType.CoreGame.PLAYER_LAST_ONLINE;
+    public const int GET_PLAYER_PROFILE_BY_ID = JUMPMessageType.GET_PLAYER_PROFILE_BY_ID;
+    public const int GET_PLAYER_PROFILE = JUMPMessageType.GET_PLAYER_PROFILE;
 
     const int PlayerNotFound = -1;
 

@@ -14,11 +14,11 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
     public const string REFRESH_PVE_LIMIT_BY_HC_URL = "pve/refresh_pve_limit_by_hc/";
     public const string CLAIM_LEAGUE_REWARDS_URL = Routes.Pve.ClaimLeagueRewards;
     public const string RESET_BEST_OF_SERIES_URL = Routes.Pve.ResetBestOfSeries;
-    public const int GET_PVE_PROGRESS = 3150;
-    public const int GET_MAP_TEMPLATE = 3154;
-    public const int REFRESH_PVE_LIMIT_BY_HC = 3157;
-    public const int CLAIM_LEAGUE_REWARDS = 3158;
-    public const int RESET_BEST_OF_SERIES = 3159;
+    public const int GET_PVE_PROGRESS = FeatureMessageType.Pve.GET_PVE_PROGRESS;
+    public const int GET_MAP_TEMPLATE = FeatureMessageType.Pve.GET_MAP_TEMPLATE;
+    public const int REFRESH_PVE_LIMIT_BY_HC = FeatureMessageType.Pve.REFRESH_PVE_LIMIT_BY_HC;
+    public const int CLAIM_LEAGUE_REWARDS = FeatureMessageType.Pve.CLAIM_LEAGUE_REWARDS;
+    public const int RESET_BEST_OF_SERIES = FeatureMessageType.Pve.RESET_BEST_OF_SERIES;
 
     public new QuestFeature Feature => (QuestFeature)base.Feature;
 

@@ -13,12 +13,12 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
     public const string CHAT_HISTORY_FFEUD_URL = Routes.Chat.HistoryFfeud;
     public const string CHAT_MESSAGE_FFEUD_URL = Routes.Chat.MessageFfeud;
 
-    public const int CHAT_HISTORY_GLOBAL = 14001;
-    public const int CHAT_MESSAGE_GLOBAL = 14002;
-    public const int CHAT_HISTORY_FACTION = 14003;
-    public const int CHAT_MESSAGE_FACTION = 14004;
-    public const int CHAT_HISTORY_FFEUD = 14005;
-    public const int CHAT_MESSAGE_FFEUD = 14006;
+    public const int CHAT_HISTORY_GLOBAL = FeatureMessageType.Chat.CHAT_HISTORY_GLOBAL;
+    public const int CHAT_MESSAGE_GLOBAL = FeatureMessageType.Chat.CHAT_MESSAGE_GLOBAL;
+    public const int CHAT_HISTORY_FACTION = FeatureMessageType.Chat.CHAT_HISTORY_FACTION;
+    public const int CHAT_MESSAGE_FACTION = FeatureMessageType.Chat.CHAT_MESSAGE_FACTION;
+    public const int CHAT_HISTORY_FFEUD = FeatureMessageType.Chat.CHAT_HISTORY_FFEUD;
+    public const int CHAT_MESSAGE_FFEUD = FeatureMessageType.Chat.CHAT_MESSAGE_FFEUD;
 
     /// <summary>Posts that got no answer, by their room and line, kept until the room tries the line again.</summary>
     readonly Dictionary<(ChatV2ChannelType, string), UnansweredPost> unanswered = [];
