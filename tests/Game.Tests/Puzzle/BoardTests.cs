@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using ZVNCore;
 
 namespace Game.Tests.Puzzle;
 
@@ -149,6 +150,27 @@ public sealed class BoardTests : BoardTest
         AssertSettles();
         Assert.True(Board.AreThereAnyMatches());
         Assert.Equal("BGRRxxxxx", string.Concat(Picture().Where(char.IsLetter).Order()));
+    }
+
+    [Fact]
+    public void A_shuffle_tells_the_banner_of_the_scene_first_and_a_boosts_does_not()
+    {
+        var banner = new SceneObject("Banner").Add<RecordingBanner>();
+        Lay("R x x\nx x B\nR x G");
+        foreach (var boost in new[] { false, true })
+        {
+            var done = false;
+            Board.Shuffle(() => done = true, boost: boost);
+            Host.RunUntil(() => done);
+        }
+        Assert.Equal([ZVNLocalization.Get("!!PUZZLE_BANNER_SHUFFLE")], banner.Titles);
+    }
+
+    sealed class RecordingBanner : Component, IBoardHelpBanner
+    {
+        public readonly List<string> Titles = [];
+
+        public void StartBoardHelpSequence(string title, string body, float waitSec) => Titles.Add(title);
     }
 
     [Fact]

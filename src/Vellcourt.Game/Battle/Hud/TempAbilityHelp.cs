@@ -13,7 +13,7 @@ namespace DZProto;
 /// on the background to cancel, and the selected cells kept under the powerup's limit. And a banner of a title and a
 /// message that slides in, stays a moment and slides out, one at a time.
 /// </summary>
-public sealed class TempAbilityHelp : Singleton<TempAbilityHelp>
+public sealed class TempAbilityHelp : Singleton<TempAbilityHelp>, IBoardHelpBanner
 {
     const float IconFadeSeconds = 0.5f;
 

@@ -385,9 +385,9 @@ public partial class PZGameBoard
         Action<bool> sendHome
     )
     {
-        if (!boost && TempAbilityHelp.InstanceOrNull is not null)
+        if (!boost && Scenes.Find<IBoardHelpBanner>(includeInactive: true) is { } banner)
         {
-            TempAbilityHelp.Instance.StartBoardHelpSequence(
+            banner.StartBoardHelpSequence(
                 ZVNLocalization.Get("!!PUZZLE_BANNER_SHUFFLE"),
                 ZVNLocalization.Get("!!PUZZLE_BANNER_SHUFFLE_DESC"),
                 BannerWait
