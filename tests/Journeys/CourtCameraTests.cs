@@ -1052,6 +1052,8 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add("the ball is in nobody's hands");
         else if (camera.WorldToViewport(ball) is var seen && !InPicture(seen))
             wrong.Add(new($"the ball is at {seen} of the picture", Outside(seen)));
+        else if (Covers() is { Bars: { } bars } && camera.WorldToScreen(ball) is var low && low.Y < bars)
+            wrong.Add(new($"the ball is at {low}, under the top of the bars at {bars:0}", bars - low.Y));
         else
         {
             foreach (var model in Models().Where(model => model.Exists() && model.SceneObject.IsActive))
@@ -1107,8 +1109,8 @@ public sealed class CourtCameraTests : JourneyFolder
     }
 
     /// <summary>How near the line to the ball a body's middle hides it, and how far before the ball the line is looked at.</summary>
-    const float TorsoHides = 0.25f,
-        HeldOff = 0.2f;
+    const float TorsoHides = 0.26f,
+        HeldOff = 0.05f;
 
     /// <summary>How far the top of a player's head stands over his head bone.</summary>
     const float SkullHeight = 0.25f;

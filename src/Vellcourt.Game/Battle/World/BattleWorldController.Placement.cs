@@ -511,9 +511,10 @@ public sealed partial class BattleWorldController
         facing = facing.Normalized();
         var across = Vector3.Cross(Vector3.UnitY, facing);
         // The ball where the court draws it, on its way into his right hand, which holds it from now on: both are filmed.
+        // His right side is the ball's: the ball may still be in the air, and he holds it at his right hip once caught.
         var hand = catcher.ThrowCatchNodeR?.Position ?? (catcher.Pelvis ?? catcher.Transform).Position;
         Vector3[] balls = shooter?.DrawnBall() is { } drawn ? [drawn, hand] : [hand];
-        var ballSide = Vector3.Dot(CourtMath.Flat(balls[0]) - at, across) < 0 ? -1 : 1;
+        var ballSide = Vector3.Dot(CourtMath.Flat(hand) - at, across) < 0 ? -1 : 1;
         var middle = CourtMath.Flat(PairMiddle(catcher, defender));
         var height = (catcher.Head ?? catcher.Transform).Position.Y;
         (Vector3 Eye, float Clear)? best = null;
