@@ -37,6 +37,20 @@ public sealed class WireTests
     }
 
     [Fact]
+    public void The_way_in_s_replies_of_the_contract_keep_the_bytes_that_the_client_reads()
+    {
+        Assert.Equal(
+            """{"server_time":"2027-01-04T12:00:00.0000000Z"}""",
+            Wire.Text(new ServerClock("2027-01-04T12:00:00.0000000Z"))
+        );
+        Assert.Equal("""{"nonce":"n1","adid_in_use":false}""", Wire.Text(new PreAuthorized("n1", AdidInUse: false)));
+        Assert.Equal(
+            """{"user_id":"p1","is_new":true,"session_token":"t1","session_token_time":1799064000000,"country_code":"-","external_ip":"0.0.0.0"}""",
+            Wire.Text(new LoggedIn("p1", IsNew: true, "t1", 1799064000000, CountryCode: "-", ExternalIp: "0.0.0.0"))
+        );
+    }
+
+    [Fact]
     public void Reply_types_worked_out_ahead_are_written_as_their_first_reply_would_write_them()
     {
         Wire.Prepare([typeof(void), typeof(object), typeof(Reply), typeof(List<>), typeof(Action), typeof(Bout)]);

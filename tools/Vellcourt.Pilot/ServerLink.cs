@@ -1,4 +1,5 @@
 using System.Net;
+using Vellcourt.Contract;
 using Vellcourt.Engine;
 using Vellcourt.Net;
 using Vellcourt.Players;
@@ -188,15 +189,16 @@ public sealed class ServerLink : IDisposable
         SessionManager.Instance.session = new Session();
 
         var (web, auth) = (ZVNWebRequestManager.Instance, AuthManager.Instance);
-        auth.currentNonce = (string?)DataOf(reply => web.GetToJSON(Url + "account/preAuth/", reply))["nonce"];
+        auth.currentNonce = (string?)
+            DataOf(reply => web.GetToJSON(Url + Routes.Account.PreAuth, reply))[PreAuthorized.NonceName];
 
         var fields = new Dictionary<string, object?> { ["device_id"] = deviceId };
         fields["signature"] = auth.SignDictionary(fields);
-        var login = DataOf(reply => web.PostToJSON(Url + "account/perform_login/", fields, reply));
+        var login = DataOf(reply => web.PostToJSON(Url + Routes.Account.PerformLogin, fields, reply));
 
-        JUMultiplayer.sessionToken = (string?)login["session_token"];
-        JUMultiplayer.sessionTokenTime = (long)login["session_token_time"]!;
-        Session.player = new Player((string)login["user_id"]!);
+        JUMultiplayer.sessionToken = (string?)login[LoggedIn.SessionTokenName];
+        JUMultiplayer.sessionTokenTime = (long)login[LoggedIn.SessionTokenTimeName]!;
+        Session.player = new Player((string)login[LoggedIn.UserIdName]!);
         web.SetPlayerInfo(Session.player);
         return this;
     }

@@ -10,11 +10,7 @@ static class AccountEndpoints
     const int MaxDeviceTextLength = 256;
 
     [Endpoint(Routes.Account.PreAuth, Access = Access.Public)]
-    static PreAuth PreAuthenticate(Call call) => new(Session.Open(call), AdidInUse: false);
-
-    /// <param name="Nonce">What the session's first signed request signs with.</param>
-    [SnakeCase]
-    sealed record PreAuth(string Nonce, bool AdidInUse);
+    static PreAuthorized PreAuthenticate(Call call) => new(Session.Open(call), AdidInUse: false);
 
     [Endpoint(Routes.Account.GetUsersMatchingParams, Access = Access.Session)]
     static object FindAccounts(Call call, string deviceId) =>
@@ -69,15 +65,14 @@ static class AccountEndpoints
             )
         );
 
-        var login = new
-        {
-            user_id = player.Id,
-            is_new = known is null,
-            session_token = token,
-            session_token_time = tokenTime,
-            country_code = "-",
-            external_ip = "0.0.0.0",
-        };
+        var login = new LoggedIn(
+            player.Id,
+            IsNew: known is null,
+            token,
+            tokenTime,
+            CountryCode: "-",
+            ExternalIp: "0.0.0.0"
+        );
         return Reply.Envelope(login) with { HoldsSecret = true };
     }
 
@@ -91,10 +86,7 @@ static class AccountEndpoints
     static object Disconnect(string deviceId, string authIds = "") => Reply.Envelope(Array.Empty<object>());
 
     [Endpoint(Routes.Time.Now, Access = Access.Public)]
-    static Clock GetTime(Call call) => new(TimeText(call.Now));
-
-    [SnakeCase]
-    sealed record Clock(string ServerTime);
+    static ServerClock GetTime(Call call) => new(TimeText(call.Now));
 
     [Endpoint(Routes.Multiplayer.Settings, Access = Access.PlayerRead)]
     static object GetSettings(Call call) =>

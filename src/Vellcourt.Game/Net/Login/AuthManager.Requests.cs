@@ -7,7 +7,7 @@ namespace Vellcourt.Net;
 // The requests of the login, their fields, and the session token that the login brings.
 public sealed partial class AuthManager
 {
-    public const string ADID_FIELD = "adid_in_use";
+    public const string ADID_FIELD = PreAuthorized.AdidInUseName;
     public const string LAST_USER_ID = "lastUserId";
     public const string PRE_AUTH_URL = Routes.Account.PreAuth;
     public const string UPDATE_CHAT_URL = Routes.Account.UpdateChat;
@@ -90,13 +90,13 @@ public sealed partial class AuthManager
     public static void LoadSessionTokenFromDataDict(JsonMap reply)
     {
         var data = reply.GetValueOrDefault("data") as JsonMap ?? reply;
-        if (data.GetValueOrDefault("session_token") is string token)
+        if (data.GetValueOrDefault(LoggedIn.SessionTokenName) is string token)
             JUMultiplayer.sessionToken = token;
-        if (data.GetValueOrDefault("session_token_time") is long or int)
-            JUMultiplayer.sessionTokenTime = Convert.ToInt64(data["session_token_time"]);
-        if (data.GetValueOrDefault("country_code") is string country)
+        if (data.GetValueOrDefault(LoggedIn.SessionTokenTimeName) is long or int)
+            JUMultiplayer.sessionTokenTime = Convert.ToInt64(data[LoggedIn.SessionTokenTimeName]);
+        if (data.GetValueOrDefault(LoggedIn.CountryCodeName) is string country)
             JUMultiplayer.country_code = country;
-        if (data.GetValueOrDefault("external_ip") is string address)
+        if (data.GetValueOrDefault(LoggedIn.ExternalIpName) is string address)
             JUMultiplayer.external_ip = address;
     }
 

@@ -205,7 +205,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
         if (Failed("pre-authentication", reply, status))
             return;
         var data = reply?.GetValueOrDefault("data") as JsonMap;
-        currentNonce = data?.GetValueOrDefault("nonce") as string;
+        currentNonce = data?.GetValueOrDefault(PreAuthorized.NonceName) as string;
         if (data?.GetValueOrDefault(ADID_FIELD) is bool inUse)
             AdID_InUse = inUse;
         authState = AuthStates.CHECK_AUTH_IDS;
@@ -361,7 +361,7 @@ public sealed partial class AuthManager : ZVNSingleton<AuthManager>
             {
                 if (data.GetValueOrDefault("auth_data") is JsonList authData)
                     ValidateAdditionalLogins(authData.OfType<JsonMap>().Select(AuthData.From));
-                var newId = data.GetValueOrDefault("user_id") as string;
+                var newId = data.GetValueOrDefault(LoggedIn.UserIdName) as string;
                 playerChanged =
                     (session.player is { } held && held.playerId != newId)
                     || (PlayerInfoScript.InstanceOrNull?.IsInitialized == true && PlayerInfoScript.Profile.ID != newId);

@@ -101,7 +101,9 @@ public sealed class Session
             {
                 ZVNHttpHealthMonitor.UpdateStatus(status);
                 if (status == HttpStatusCode.OK && reply?.GetValueOrDefault("data") is JsonMap data)
-                    VQUtils.UpdateServerTime(VQUtils.ParseDateTime(data.GetValueOrDefault("server_time") as string));
+                    VQUtils.UpdateServerTime(
+                        VQUtils.ParseDateTime(data.GetValueOrDefault(ServerClock.ServerTimeName) as string)
+                    );
             }
         );
 

@@ -31,8 +31,8 @@ public sealed class Player
     public static Player LoadFromDataDict(JsonMap reply)
     {
         var login = VQUtils.TryLoadDict(reply, "data") ?? reply;
-        VQUtils.AssertKeyExists(login, "is_new");
-        return new(VQUtils.LoadString(login, "user_id"), VQUtils.LoadBool(login, "is_new"));
+        VQUtils.AssertKeyExists(login, LoggedIn.IsNewName);
+        return new(VQUtils.LoadString(login, LoggedIn.UserIdName), VQUtils.LoadBool(login, LoggedIn.IsNewName));
     }
 
     public static string GetEditorSlot() => "";
