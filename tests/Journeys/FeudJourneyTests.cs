@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Hub;

@@ -8,7 +8,7 @@ public sealed class BuildingJobData : LatentJobData;
 public sealed class BuildingJobDataManager()
     : LatentJobDataManager<BuildingJobDataManager, BuildingJobData>(
         "BuildingJobs",
-        Vellcourt.Players.CurrencyDataManager.Instance
+        Vellcourt.Core.CurrencyDataManager.Instance
     );
 
 /// <summary>The city's slots and their kinds.</summary>

@@ -1,5 +1,5 @@
 using Vellcourt.Battle;
-using Vellcourt.Players;
+using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Economy;

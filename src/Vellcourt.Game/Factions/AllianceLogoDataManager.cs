@@ -1,8 +1,8 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Net;
 using Vellcourt.Players;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Players;

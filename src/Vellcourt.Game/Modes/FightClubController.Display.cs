@@ -262,9 +262,9 @@ public sealed partial class FightClubController
         if (card.TierData is not { } tier)
             return;
         if (ticketIcon is not null)
-            tier.TicketCurrency?.LoadTextureToImage(ticketIcon, 0.15f, null);
+            tier.TicketCurrency?.LoadTextureToImage(ticketIcon, 0.15f);
         if (joinPriceIcon is not null)
-            tier.TicketCurrency?.LoadTextureToImage(joinPriceIcon, 0.25f, null);
+            tier.TicketCurrency?.LoadTextureToImage(joinPriceIcon, 0.25f);
         SetText(
             joinPriceText,
             UIButtonArt.FormatPriceText(tier.TicketCost, PlayerInfoScript.Resources.GetCurrencyAmount(tier.TicketID))

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Players;
 using ZVNCore;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Players;
 using ZVNCore;
 

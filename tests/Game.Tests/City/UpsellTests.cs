@@ -1,4 +1,5 @@
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;

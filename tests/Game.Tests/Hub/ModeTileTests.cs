@@ -220,7 +220,7 @@ public sealed class ModeTileTests : HubTest
         Assert.Same(card, hub?.currentFightCard);
         hub!.OnClickJoin();
         Do("run 0.2");
-        var ticket = Vellcourt.Players.CurrencyDataManager.Instance.GetData("FightCardGenericTicket")!.CurrencyName;
+        var ticket = Vellcourt.Core.CurrencyDataManager.Instance.GetData("FightCardGenericTicket")!.CurrencyName;
         Assert.True(Sees(ZVNLocalization.Get("!!UPSELL_CANNOT_UPSELL_CURRENCY").Replace("[0]", ticket)));
         Assert.Null(manager.pendingFightCard);
         Assert.False(card.Joined);

@@ -312,7 +312,7 @@ public sealed class SettingsTests : HubTest
         string[] asked =
         [
             .. Vellcourt
-                .Players.CurrencyDataManager.Instance.GetDatabase()
+                .Core.CurrencyDataManager.Instance.GetDatabase()
                 .Where(currency => currency.NotificationActive)
                 .Select(currency => currency.NotificationID),
             .. Vellcourt.Economy.DailyLoginRewardDataManager.Instance.DatabaseArray.SelectMany(board =>

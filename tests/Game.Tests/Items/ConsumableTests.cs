@@ -2,6 +2,7 @@ using System.Text.Json;
 using Game.Tests.Battle.Abilities;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using ZVN.GameFeatures;

@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Content;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Hub;

@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Players;
 
 namespace Game.Tests.Players;

@@ -1,8 +1,8 @@
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
-using ZVNCore;
 
 namespace Vellcourt.Analytics;
 

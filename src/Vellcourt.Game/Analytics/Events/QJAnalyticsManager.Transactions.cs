@@ -1,7 +1,7 @@
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;

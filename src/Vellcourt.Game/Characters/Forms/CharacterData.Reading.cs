@@ -1,8 +1,8 @@
 using System.Globalization;
 using Vellcourt.Battle;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Items;
-using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

@@ -1,4 +1,4 @@
-using Vellcourt.Players;
+using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

@@ -1,5 +1,5 @@
+using Vellcourt.Core;
 using Vellcourt.Economy;
-using Vellcourt.Players;
 
 namespace Vellcourt.Characters;
 

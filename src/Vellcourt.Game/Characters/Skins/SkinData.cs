@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vellcourt.Players;
+using Vellcourt.Core;
 using ZVNCore;
 
 namespace Vellcourt.Characters;

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Vellcourt.Battle;
-using Vellcourt.Players;
+using Vellcourt.Core;
 using Vellcourt.Puzzle;
 using ZVNCore;
 

@@ -1,7 +1,7 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Items;
-using Vellcourt.Players;
 using ZVN.Jobs;
 
 namespace ZVNCore;

@@ -1,4 +1,5 @@
 using Vellcourt.City;
+using Vellcourt.Core;
 using Vellcourt.Players;
 using ZVN.Jobs;
 

@@ -1,5 +1,5 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVN.Jobs;
 using ZVNCore;

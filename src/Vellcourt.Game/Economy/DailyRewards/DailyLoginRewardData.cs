@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Players;
 using ZVNCore;
 

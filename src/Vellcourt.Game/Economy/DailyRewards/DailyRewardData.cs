@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vellcourt.Core;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using ZVNCore;

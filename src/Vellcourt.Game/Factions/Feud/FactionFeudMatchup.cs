@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVN.GameFeatures;

@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Players;
 using ZVNCore;

@@ -9,7 +9,7 @@ using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
-using static Vellcourt.Players.CurrencyCategoryEnum;
+using static Vellcourt.Core.CurrencyCategoryEnum;
 
 namespace Vellcourt.Factions;
 

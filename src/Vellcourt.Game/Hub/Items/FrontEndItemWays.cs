@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Items;
 using Vellcourt.Mail;

@@ -1,8 +1,8 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 using Vellcourt.Teams;
 using ZVNCore;
 

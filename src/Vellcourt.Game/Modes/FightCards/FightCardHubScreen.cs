@@ -303,7 +303,7 @@ public sealed class FightCardHubScreen : UIScreen
         {
             var paid = !card.FreePlaysAvailable && row?.TicketCurrency is not null;
             if (paid)
-                row!.TicketCurrency!.LoadTextureToImage(joinPriceIcon, 0.25f, null);
+                row!.TicketCurrency!.LoadTextureToImage(joinPriceIcon, 0.25f);
             joinPriceIcon.SetActive(paid);
         }
         UpdateCurrencyBars();

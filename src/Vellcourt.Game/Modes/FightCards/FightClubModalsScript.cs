@@ -11,7 +11,6 @@ using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
-using ZVNCore;
 
 namespace Vellcourt.Modes;
 
@@ -163,7 +162,7 @@ public sealed class FightClubModalsScript : FightClubModalBase<FightClubModalsSc
                             UIButtonArt.FormatPriceText(currentTicketCost, GetPlayerTicketCount())
                         );
                         if (currencyImgTicket is not null)
-                            tier.TicketCurrency?.LoadTextureToImage(currencyImgTicket, 0.15f, null);
+                            tier.TicketCurrency?.LoadTextureToImage(currencyImgTicket, 0.15f);
                     }
                 }
                 break;

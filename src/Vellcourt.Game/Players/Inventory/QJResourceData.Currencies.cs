@@ -8,7 +8,7 @@ using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
-using static Vellcourt.Players.CurrencyCategoryEnum;
+using static Vellcourt.Core.CurrencyCategoryEnum;
 
 namespace Vellcourt.Players;
 

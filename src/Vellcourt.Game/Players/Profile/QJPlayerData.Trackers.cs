@@ -1,7 +1,8 @@
+using Vellcourt.Core;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVNCore;
-using static Vellcourt.Players.CurrencyCategoryEnum;
+using static Vellcourt.Core.CurrencyCategoryEnum;
 
 namespace Vellcourt.Players;
 

@@ -1,4 +1,4 @@
-using static Vellcourt.Players.CurrencyCategoryEnum;
+using static Vellcourt.Core.CurrencyCategoryEnum;
 
 namespace Vellcourt.Players;
 

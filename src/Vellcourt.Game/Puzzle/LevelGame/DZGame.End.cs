@@ -1,7 +1,7 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
-using ZVNCore;
 
 namespace DZProto;
 

@@ -189,7 +189,7 @@ public sealed partial class DZGame
     /// <summary>The top panel opens its ability dialog instead.</summary>
     public bool CheckForPowerUsage() => false;
 
-    public void BoughtPowerup(Vellcourt.Players.CurrencyData currencyData, int amount) { }
+    public void BoughtPowerup(Vellcourt.Core.CurrencyData currencyData, int amount) { }
 
     public void AddBoostBuyCount(int count) => boostBuyCount += count;
 

@@ -28,7 +28,7 @@ public interface IFormationParamsDataManager : ICharacterLoadoutParamsDataManage
 
 /// <summary>The parameters of a kind of loadout: each level reads its keys, then hands on to the level below.</summary>
 public abstract class LoadoutParamsDataManager<TSelf>(string table)
-    : ParamsDataManager<TSelf>(table, Players.CurrencyDataManager.Instance),
+    : ParamsDataManager<TSelf>(table, Core.CurrencyDataManager.Instance),
         ILoadoutParamsDataManager
     where TSelf : class, new()
 {
@@ -53,7 +53,7 @@ public abstract class LoadoutParamsDataManager<TSelf>(string table)
         LoadoutLimitCurrencyID = LoadString("LoadoutLimitCurrency") is { Length: > 0 } currency ? currency : null;
         if (
             !string.IsNullOrWhiteSpace(LoadoutLimitCurrencyID)
-            && !Players.CurrencyDataManager.Instance.ContainsKey(LoadoutLimitCurrencyID)
+            && !Core.CurrencyDataManager.Instance.ContainsKey(LoadoutLimitCurrencyID)
         )
             Log.Error("DATA ERROR: missing loadout limit currency: " + LoadoutLimitCurrencyID);
     }

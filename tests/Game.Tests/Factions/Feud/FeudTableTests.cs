@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Factions;
 using Vellcourt.Modes;
 using Vellcourt.Players;

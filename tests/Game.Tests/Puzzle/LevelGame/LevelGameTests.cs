@@ -103,7 +103,7 @@ public sealed class LevelGameTests : BoardTest
     public void A_powerup_is_taken_only_in_the_turn_with_the_board_at_rest_and_its_gem_is_picked_as_a_move()
     {
         Load(
-            Vellcourt.Players.CurrencyDataManager.Instance,
+            Vellcourt.Core.CurrencyDataManager.Instance,
             Vellcourt.Battle.ConsumableTriggerScriptDataManager.Instance,
             Vellcourt.Items.ConsumableAbilityDataManager.Instance,
             Vellcourt.Items.ConsumableDataManager.Instance

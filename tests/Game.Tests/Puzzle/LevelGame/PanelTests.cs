@@ -142,7 +142,7 @@ public sealed class PanelTests : BoardTest
     public void A_powerup_button_shows_the_number_held_or_its_empty_or_locked_backing_and_dims_beside_another()
     {
         Load(
-            Vellcourt.Players.CurrencyDataManager.Instance,
+            Vellcourt.Core.CurrencyDataManager.Instance,
             ConsumableTriggerScriptDataManager.Instance,
             ConsumableAbilityDataManager.Instance,
             ConsumableDataManager.Instance

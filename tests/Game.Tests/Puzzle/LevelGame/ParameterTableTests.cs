@@ -3,6 +3,7 @@ using Vellcourt.Economy;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
+using CurrencyDataManager = Vellcourt.Core.CurrencyDataManager;
 
 namespace Game.Tests.Puzzle.LevelGame;
 

@@ -2,6 +2,7 @@ using DZProto;
 using Vellcourt.Engine;
 using Vellcourt.Players;
 using ZVNCore;
+using CurrencyDataManager = Vellcourt.Core.CurrencyDataManager;
 
 namespace Game.Tests.Puzzle.LevelGame;
 

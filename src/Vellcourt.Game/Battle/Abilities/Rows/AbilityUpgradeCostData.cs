@@ -1,6 +1,6 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Items;
-using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

@@ -95,7 +95,7 @@ public sealed partial class FactionFeudController
         if (tile != selectedTokenTypeTile && tile.currency is { } currency)
         {
             selectedTokenTypeTile = tile;
-            currency.LoadTextureToImage(img_CurrentTicketIcon, 0.25f, null);
+            currency.LoadTextureToImage(img_CurrentTicketIcon, 0.25f);
             val_CurrentTicketName.Text = tile.ticketNameText;
             val_CurrentTicketDesc.Text = tile.ticketBuffDescText;
             val_CurrentTicketDesc.SetActive(tile.ticketBuffDescText.Length > 0);

@@ -465,7 +465,7 @@ public sealed class FactionFeudTicketTypeTileScript : Component
     public void Populate(CurrencyData token)
     {
         currency = token;
-        token.LoadTextureToImage(ticketIcon, 0.25f, null);
+        token.LoadTextureToImage(ticketIcon, 0.25f);
         ticketName.Text = token.CurrencyName;
         ticketAmount.Text = PlayerInfoScript
             .Resources.GetCurrencyAmount(token.ID)

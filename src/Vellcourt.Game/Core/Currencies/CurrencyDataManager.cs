@@ -1,6 +1,6 @@
 using ZVNCore;
 
-namespace Vellcourt.Players;
+namespace Vellcourt.Core;
 
 public sealed class CurrencyDataManager()
     : DataManager<CurrencyDataManager, CurrencyData>("Currency", CurrencyFindPriorityDataManager.Instance);

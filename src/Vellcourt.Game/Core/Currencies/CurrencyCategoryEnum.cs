@@ -1,4 +1,4 @@
-namespace Vellcourt.Players;
+namespace Vellcourt.Core;
 
 public enum CurrencyCategoryEnum
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vellcourt.Players;
+namespace Vellcourt.Core;
 
 public sealed class CurrencyAmount(string itemID, int amount)
 {

@@ -1,7 +1,7 @@
 using Vellcourt.Engine.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Players;
+namespace Vellcourt.Core;
 
 public enum CurrencyRegenType
 {
@@ -106,17 +106,8 @@ public sealed class CurrencyData : LoadableData
     }
 
     /// <returns>The load's ID, or -1 for a currency without an icon.</returns>
-    public int LoadTextureToImage(
-        Image image,
-        float fadeInTime = 0.25f,
-        LoadTextureCallback? loadTextureCallback = null
-    ) =>
+    public int LoadTextureToImage(Image image, float fadeInTime = 0.25f) =>
         IconTexture.Length == 0
             ? -1
-            : ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(
-                IconTexture,
-                image,
-                loadTextureCallback,
-                fadeInTime: fadeInTime
-            );
+            : ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(IconTexture, image, fadeInTime: fadeInTime);
 }

@@ -1,6 +1,6 @@
 using ZVNCore;
 
-namespace Vellcourt.Players;
+namespace Vellcourt.Core;
 
 /// <summary>The order in which the places that give a currency are listed.</summary>
 public sealed class CurrencyFindPriorityData : LoadableDataV2
