@@ -76,7 +76,7 @@ public sealed class UITweenController : Component
             SceneObject.GetAll<SoundSource>().ForEach(sound => sound.Play());
         foreach (var tween in mTweens)
             Start(tween);
-        SceneObject.GetAll<UISpawnVFXOnClick>().ForEach(effect => effect.Trigger());
+        SceneObject.GetAll<TweenEffect>().ForEach(effect => effect.Trigger());
     }
 
     public void End() => StopEach(tween => tween.End());

@@ -1,14 +1,13 @@
-using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Puzzle;
+using Vellcourt.Ui;
 using ZVNCore;
 
-namespace Vellcourt.Ui;
+namespace Vellcourt.Puzzle;
 
 /// <summary>Spawns an effect on the particle canvas, for a click or when its object's tweens play.</summary>
-public sealed class UISpawnVFXOnClick : Component
+public sealed class UISpawnVFXOnClick : TweenEffect
 {
     public SceneObject VFXPrefab = null!;
     public Transform? SpawnPoint;
@@ -18,7 +17,7 @@ public sealed class UISpawnVFXOnClick : Component
 
     public void OnClick() => Trigger();
 
-    public void Trigger()
+    public override void Trigger()
     {
         var effects = ParticleCanvasController.Instance;
         var parent = SpawnPoint.Exists() && UseUICanvas ? SpawnPoint : effects.Transform;
