@@ -1,11 +1,18 @@
 namespace Vellcourt.Contract;
 
 /// <summary>
-/// The types of the numbered messages of the features' own server lines, by feature: what the game waits for and
-/// hears, and the server answers and sends with.
+/// The types of the messages of the features' own server lines, by feature: what the game waits for and hears, and
+/// the server answers and sends with. Most are numbers; a feature's endpoint is answered by the message of its own name
+/// (<see cref="Routes.AnswerOf"/>), and a message that the server sends of itself is named here whole.
 /// </summary>
 public static class FeatureMessageType
 {
+    public static class Calendar
+    {
+        /// <summary>The calendar's events that a reply changed, which the server adds to it.</summary>
+        public const string UPDATE_CALENDAR = "event_calendar/update_calendar";
+    }
+
     public static class CashContracts
     {
         public const int GET_PLAYER_CASH_CONTRACT_INFO_MSG = 3300;

@@ -8,7 +8,7 @@ public sealed class EventCalendarServerController(GameFeature feature, EventCale
     : GameFeatureServerController(feature)
 {
     public const string GET_CALENDAR = Routes.Calendar.GetCalendar;
-    public const string UPDATE_CALENDAR = "update_calendar";
+    public const string UPDATE_CALENDAR = FeatureMessageType.Calendar.UPDATE_CALENDAR;
 
     public EventCalendar calendar { get; } = calendar;
 

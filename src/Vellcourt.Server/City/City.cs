@@ -12,7 +12,6 @@ namespace Vellcourt.Server.City;
 sealed class City(Player player, Call call) : IService
 {
     public const string SlotterUid = "city";
-    public const string CalendarUpdate = "event_calendar/update_calendar";
 
     public sealed record Slot(string SlotId, string SlotType, string? ItemId);
 
@@ -393,7 +392,7 @@ sealed class City(Player player, Call call) : IService
     public void SendCalendar(params object[] events)
     {
         if (events.Length > 0)
-            player.Send(CalendarUpdate, events.ToList());
+            player.Send(FeatureMessageType.Calendar.UPDATE_CALENDAR, events.ToList());
         Clock.Forget();
     }
 }

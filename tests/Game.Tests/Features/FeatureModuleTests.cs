@@ -133,7 +133,7 @@ public sealed class FeatureModuleTests : GameTest
     }
 
     [Fact]
-    public void A_controller_hears_numbered_messages_as_they_are_a_route_s_answer_by_its_name_and_others_under_its_module()
+    public void A_controller_hears_numbered_messages_as_they_are_a_route_s_answer_and_a_whole_name_as_named_and_others_under_its_module()
     {
         using var link = new ServerLink(Host);
         var dispatcher = Spawn<JUMultiplayer>();
@@ -142,8 +142,12 @@ public sealed class FeatureModuleTests : GameTest
         dispatcher.ProcessMessage(new MessageCursor(["calendar/get", -5, "second"]));
         dispatcher.ProcessMessage(new MessageCursor(["calendar/tower/climb", 0, "not the route's"]));
         dispatcher.ProcessMessage(new MessageCursor(["tower/climb", 0, "third"]));
+        dispatcher.ProcessMessage(new MessageCursor(["league/moved", 0, "fourth"]));
 
-        Assert.Equal(["4242 first False", "calendar/get second True", "tower/climb third False"], controller.Heard);
+        Assert.Equal(
+            ["4242 first False", "calendar/get second True", "tower/climb third False", "league/moved fourth False"],
+            controller.Heard
+        );
         Assert.Equal(link.Server.Url + "calendar/get/", GameFeatureServerController.UrlOf("calendar/get/"));
     }
 
@@ -252,7 +256,7 @@ public sealed class FeatureModuleTests : GameTest
         void OnNamed(string type, MessageCursor payload) =>
             Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
 
-        [CommMessageHandler("tower/climb/")]
+        [CommMessageHandler("tower/climb/", "league/moved")]
         void OnAnswer(string type, MessageCursor payload) =>
             Heard.Add($"{type} {payload.Text()} {CheckMessageResponseError(type, false)}");
     }

@@ -9,7 +9,7 @@ namespace ZVN.GameFeatures;
 /// <summary>
 /// A module's line to the server. It calls the contract's routes, and waits for and hears each one's answer, the message
 /// of the route's own name (<see cref="Routes.AnswerOf"/>); a message that the server sends by itself is named under the
-/// module's ID. Its methods marked <see cref="CommMessageHandler"/> are bound to the dispatcher as soon as it exists.
+/// module's ID unless the contract names it whole. Its methods marked <see cref="CommMessageHandler"/> are bound to the dispatcher as soon as it exists.
 /// </summary>
 public abstract class GameFeatureServerController
 {
@@ -54,9 +54,10 @@ public abstract class GameFeatureServerController
     ) => JUMultiplayer.Instance.BlockTillMessage(Routes.AnswerOf(route), unblockCallback, op);
 
     /// <summary>
-    /// The message that a handler's name means: a route's answer, or else a message of this module's own, under its ID.
+    /// The message that a handler's name means: a route's answer, a message that the contract names whole, or else a
+    /// message of this module's own, under its ID.
     /// </summary>
-    public string MessageNamed(string name) => name.EndsWith('/') ? Routes.AnswerOf(name) : Feature.PrefixString(name);
+    public string MessageNamed(string name) => name.Contains('/') ? Routes.AnswerOf(name) : Feature.PrefixString(name);
 
     /// <summary>Binds a handler to the answer of a route that is known only at run time.</summary>
     protected void HearAnswerOf(string route, CommMessageHandlerAction handler) =>
