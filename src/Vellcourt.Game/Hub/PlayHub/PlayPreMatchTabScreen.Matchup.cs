@@ -163,13 +163,14 @@ public sealed partial class PlayPreMatchTabScreen
         PopulateCharacterTiles(playerTeam, opponentTeam);
     }
 
-    /// <summary>Both line-ups in the order in which they take their turns, each tile against the one it faces.</summary>
+    /// <summary>The team's rating with its own formation's boosts and no rivals', as the team editor reads it.</summary>
     static int RatedAlone(SportsCharacterTeam team)
     {
         team.PopulateBoosts(null);
         return team.OverallRating;
     }
 
+    /// <summary>Both line-ups in the order in which they take their turns, each tile against the one it faces.</summary>
     public void PopulateCharacterTiles(SportsCharacterTeam player, SportsCharacterTeam opponent)
     {
         var turnOrder = currentLoadout?.Formation?.GetLayout()?.TurnOrder ?? [];
