@@ -128,6 +128,30 @@ public sealed class PilotTests : JourneyFolder
     }
 
     /// <summary>
+    /// The match report's own ratings of a five are the roster's: each player's rating with his kit in it. A piece
+    /// handed to a starter lifts him past his bare talent, and the report counts the lift as the roster does.
+    /// </summary>
+    [Fact]
+    public void The_match_report_rates_each_five_as_the_roster_does_with_the_kit_that_they_wear()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_01)\nsettle");
+        pilot.Do("tap \"Kit\"\nsettle\ntap Equip\nsettle\ntap WeaponTile(Kit_LuckyBall)\nsettle");
+        pilot.Do("tap WeaponTile(Kit_LuckyBall)\nsettle\nhome");
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nmatch best 1");
+
+        var match = Vellcourt.Battle.BattleGameQVA.Instance;
+        var five = match
+            .GetTeamInfo(ZVNCore.PlayerType.User)!
+            .Players.Select(player => player?.Character)
+            .OfType<Vellcourt.Characters.SportsCharacterItem>()
+            .ToList();
+        Assert.Contains(five, player => player.Form.SSGroupID == "SS_ACD_01" && player.Rating > player.Talent);
+        Assert.Equal(Vellcourt.Teams.SportsCharacterTeam.RatingOf(five), MatchRatings.Of(match).Own[0]);
+    }
+
+    /// <summary>
     /// The pilot's own game has no quest and so no arena, and may say so; a season game that Play started must have
     /// its arena, and one that reports it missing fails the match.
     /// </summary>

@@ -60,10 +60,12 @@ public sealed record MatchRatings(int[] Boosted, int[] Own, int[] Start)
         var sides = new[] { PlayerType.User, PlayerType.Opponent };
         return new(
             [.. sides.Select(side => match.GetTeamInfo(side)?.OverallRating ?? 0)],
+            // The roster's number for a five: each player's own rating, his kit and trainers in it.
             [
                 .. sides.Select(side =>
-                    match.GetTeamInfo(side)?.Players.Sum(player => player?.SportsCharacter?.GetOverallRating() ?? 0)
-                    ?? 0
+                    SportsCharacterTeam.RatingOf(
+                        match.GetTeamInfo(side)?.Players.Select(player => player?.Character) ?? []
+                    )
                 ),
             ],
             [.. sides.Select(side => match.GetStartScore(side))]
