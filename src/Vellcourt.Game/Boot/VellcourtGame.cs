@@ -17,6 +17,7 @@ public static class VellcourtGame
         Items.ItemWays.Current = new Hub.FrontEndItemWays();
         Ui.MenuBars.Current = new Hub.FrontEndMenuBars();
         Ui.Lessons.Current = new Tutorial.KitLessons();
+        Ui.PlayerProgress.Current = new Modes.KitPlayerProgress();
         Net.SessionRoad.Current = new WayInRoad();
         Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();

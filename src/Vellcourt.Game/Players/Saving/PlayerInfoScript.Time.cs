@@ -12,20 +12,7 @@ public sealed partial class PlayerInfoScript
     const string LastSeenFormat = @"MM\/dd\/yyyy HH:mm:ss tt";
 
     /// <summary>The two largest units of a duration, as in "1d 01h" or "4m 05s".</summary>
-    public static string BuildSeasonDaysString(int seconds)
-    {
-        var (days, hours, minutes, rest) = (seconds / 86400, seconds / 3600 % 24, seconds % 3600 / 60, seconds % 60);
-        return seconds switch
-        {
-            >= 86400 => TwoUnits(days, "!!DAY_ABBREV", hours, "!!HR_ABBREV"),
-            >= 3600 => TwoUnits(hours, "!!HR_ABBREV", minutes, "!!MIN_ABBREV"),
-            >= 60 => TwoUnits(minutes, "!!MIN_ABBREV", rest, "!!SEC_ABBREV"),
-            _ => $"{rest:00}{ZVNLocalization.Get("!!SEC_ABBREV")}",
-        };
-
-        static string TwoUnits(int large, string largeUnit, int small, string smallUnit) =>
-            $"{large}{ZVNLocalization.Get(largeUnit)} {small:00}{ZVNLocalization.Get(smallUnit)}";
-    }
+    public static string BuildSeasonDaysString(int seconds) => Durations.TwoLargestUnits(seconds);
 
     /// <summary>A duration as a clock shows it: "25:01:01".</summary>
     public static string BuildTimerString2(int seconds) =>

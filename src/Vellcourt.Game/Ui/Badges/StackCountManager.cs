@@ -1,5 +1,4 @@
 using Vellcourt.Core;
-using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -27,7 +26,7 @@ public sealed class StackCountManager : DetachedSingleton<StackCountManager>
     public void AddShouldHide(string stackId, MenuType lockedMenu)
     {
         stackIdToHideByLockedMenu[stackId] = lockedMenu;
-        AddShouldHide(stackId, () => !PlayerInfoScript.Instance.SaveData.PlayerData.IsFeatureUnlocked(lockedMenu));
+        AddShouldHide(stackId, () => !PlayerProgress.Current.IsMenuUnlocked(lockedMenu));
     }
 
     public void AddShouldHide(string stackId, Func<bool> condition)

@@ -1,8 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
-using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -217,9 +215,8 @@ public sealed class PopupFrameController : Component
 
     public void OnMissionStackCountChanged(int count)
     {
-        var isUnlocked = PlayerInfoScript.Instance.SaveData.PlayerData.IsFeatureUnlocked(MenuType.Missions);
-        var events = ZARFeature.InstanceOrNull is not null ? ZARFeature.Instance.Manager.GetCurrentZARStackCount() : 0;
-        stackSpawnerMissions.SetCount(isUnlocked ? count + events : 0);
+        var progress = PlayerProgress.Current;
+        stackSpawnerMissions.SetCount(progress.IsMenuUnlocked(MenuType.Missions) ? count + progress.WaitingEvents : 0);
     }
 
     public void OnClickYes() => onClickYes?.Invoke();

@@ -2,7 +2,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -277,9 +276,7 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
                     .Get("!!TIMER_COUNTDOWN")
                     .Replace(
                         "<timer>",
-                        PlayerInfoScript.BuildSeasonDaysString(
-                            Math.Max(0, VQUtils.EpochTime(end) - VQUtils.EpochTime())
-                        )
+                        Durations.TwoLargestUnits(Math.Max(0, VQUtils.EpochTime(end) - VQUtils.EpochTime()))
                     );
     }
 
