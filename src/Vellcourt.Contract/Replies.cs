@@ -39,3 +39,33 @@ public sealed record LoggedIn(
     public const string CountryCodeName = "country_code";
     public const string ExternalIpName = "external_ip";
 }
+
+/// <summary>
+/// What <see cref="Routes.Multiplayer.Settings"/> answers: the channels' publish and subscribe keys, each scrambled by
+/// the installation.
+/// </summary>
+public sealed record ChannelKeys(
+    [property: JsonPropertyName(ChannelKeys.PublishName)] string Publish,
+    [property: JsonPropertyName(ChannelKeys.SubscribeName)] string Subscribe
+)
+{
+    public const string PublishName = "pnpub";
+    public const string SubscribeName = "pnsub";
+}
+
+/// <summary>
+/// One mailbox's counts, as <see cref="Routes.Mail.GetMailCounts"/> answers them for each: how many mails, how many
+/// unread, and how many rewards wait to be claimed, read or not.
+/// </summary>
+public sealed record MailboxCount(
+    [property: JsonPropertyName(MailboxCount.TotalName)] int Total,
+    [property: JsonPropertyName(MailboxCount.UnreadName)] int Unread,
+    [property: JsonPropertyName(MailboxCount.RewardsName)] int Rewards,
+    [property: JsonPropertyName(MailboxCount.UnreadRewardsName)] int UnreadRewards
+)
+{
+    public const string TotalName = "total";
+    public const string UnreadName = "unread";
+    public const string RewardsName = "rewards";
+    public const string UnreadRewardsName = "unread_rewards";
+}

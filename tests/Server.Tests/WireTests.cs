@@ -37,7 +37,7 @@ public sealed class WireTests
     }
 
     [Fact]
-    public void The_way_in_s_replies_of_the_contract_keep_the_bytes_that_the_client_reads()
+    public void The_replies_of_the_contract_keep_the_bytes_that_the_client_reads()
     {
         Assert.Equal(
             """{"server_time":"2027-01-04T12:00:00.0000000Z"}""",
@@ -47,6 +47,13 @@ public sealed class WireTests
         Assert.Equal(
             """{"user_id":"p1","is_new":true,"session_token":"t1","session_token_time":1799064000000,"country_code":"-","external_ip":"0.0.0.0"}""",
             Wire.Text(new LoggedIn("p1", IsNew: true, "t1", 1799064000000, CountryCode: "-", ExternalIp: "0.0.0.0"))
+        );
+        Assert.Equal("""{"pnpub":"a","pnsub":"b"}""", Wire.Text(new ChannelKeys("a", "b")));
+        Assert.Equal(
+            """{"Main":{"total":3,"unread":2,"rewards":1,"unread_rewards":0}}""",
+            Wire.Text(
+                new Dictionary<string, MailboxCount> { ["Main"] = new(3, Unread: 2, Rewards: 1, UnreadRewards: 0) }
+            )
         );
     }
 

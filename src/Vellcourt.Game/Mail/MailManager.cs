@@ -69,12 +69,12 @@ public sealed class MailManager
             if (value is not JsonMap count)
                 continue;
             var box = BoxOf(category);
-            var total = VQUtils.LoadInt(count, "total", 0);
+            var total = VQUtils.LoadInt(count, MailboxCount.TotalName, 0);
             box.NewMailCount = Math.Max(0, total - box.List.Count);
-            (box.TotalCount, box.UnreadCount) = (total, VQUtils.LoadInt(count, "unread", 0));
+            (box.TotalCount, box.UnreadCount) = (total, VQUtils.LoadInt(count, MailboxCount.UnreadName, 0));
             (box.RewardCount, box.UnreadRewardCount) = (
-                VQUtils.LoadInt(count, "rewards", 0),
-                VQUtils.LoadInt(count, "unread_rewards", 0)
+                VQUtils.LoadInt(count, MailboxCount.RewardsName, 0),
+                VQUtils.LoadInt(count, MailboxCount.UnreadRewardsName, 0)
             );
         }
         foreach (var box in boxes.Values.Where(box => !counts.ContainsKey(box.Category)))

@@ -89,12 +89,11 @@ static class AccountEndpoints
     static ServerClock GetTime(Call call) => new(TimeText(call.Now));
 
     [Endpoint(Routes.Multiplayer.Settings, Access = Access.PlayerRead)]
-    static object GetSettings(Call call) =>
-        new
-        {
-            pnpub = call.Server.Installation.Scramble(ChannelHub.PublishKey),
-            pnsub = call.Server.Installation.Scramble(ChannelHub.SubscribeKey),
-        };
+    static ChannelKeys GetSettings(Call call) =>
+        new(
+            call.Server.Installation.Scramble(ChannelHub.PublishKey),
+            call.Server.Installation.Scramble(ChannelHub.SubscribeKey)
+        );
 
     static string TimeText(DateTimeOffset time) => time.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 }

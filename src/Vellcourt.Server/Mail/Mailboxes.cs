@@ -152,25 +152,21 @@ public sealed class Mailboxes(Call call) : IService
 
     /// <summary>For each mailbox: how many mails, how many unread, and how many rewards wait to be claimed.</summary>
     [Endpoint(Routes.Mail.GetMailCounts, AnswersByName = true)]
-    static Dictionary<string, Count> Counts(Player player, Mailboxes boxes) => CountsOf(player.Id, boxes);
+    static Dictionary<string, MailboxCount> Counts(Player player, Mailboxes boxes) => CountsOf(player.Id, boxes);
 
-    static Dictionary<string, Count> CountsOf(string playerId, Mailboxes boxes) =>
+    static Dictionary<string, MailboxCount> CountsOf(string playerId, Mailboxes boxes) =>
         boxes
             .Live(playerId)
             .GroupBy(mail => mail.Category)
             .ToDictionary(
                 box => box.Key,
-                box => new Count(
+                box => new MailboxCount(
                     box.Count(),
                     Unread: box.Count(mail => !mail.IsRead),
                     Rewards: box.Count(mail => mail.HasRewards && !mail.IsClaimed),
                     UnreadRewards: box.Count(mail => mail.HasRewards && !mail.IsClaimed && !mail.IsRead)
                 )
             );
-
-    /// <param name="Rewards">The mails whose rewards wait to be claimed.</param>
-    [SnakeCase]
-    sealed record Count(int Total, int Unread, int Rewards, int UnreadRewards);
 
     [SnakeCase]
     sealed record Box(string Category, IEnumerable<Letter> Mail);

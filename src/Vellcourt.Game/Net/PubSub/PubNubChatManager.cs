@@ -62,8 +62,8 @@ public class PubNubChatManager : ChatManager
         var mask = new XorCrypto();
         pubNub = Owner.Add(
             new PubSubClient(
-                mask.Decrypt(VQUtils.LoadString(serverSettings, "pnpub", "")),
-                mask.Decrypt(VQUtils.LoadString(serverSettings, "pnsub", ""))
+                mask.Decrypt(VQUtils.LoadString(serverSettings, ChannelKeys.PublishName, "")),
+                mask.Decrypt(VQUtils.LoadString(serverSettings, ChannelKeys.SubscribeName, ""))
             )
         );
         pubNub.Connected += channels => Log.Info($"PUBNUB: PNConnectedCategory {string.Join(", ", channels)}");
