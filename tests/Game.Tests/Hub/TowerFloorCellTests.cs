@@ -4,6 +4,7 @@ using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
+using ZVNCore;
 using static Vellcourt.Ui.Kit;
 
 namespace Game.Tests.Hub;
@@ -19,13 +20,7 @@ public sealed class TowerFloorCellTests : UiTest
     [InlineData(false)]
     public void Both_teams_of_the_open_floor_read_alike_whichever_has_the_advantage(bool playerAhead)
     {
-        var layer = Layer(CanvasOrder.Page, Group("Holder").Size(544, 405).At(Alignment.Centre)).SceneObject;
-        var cell = Templates
-            .Instantiate(TowerPrematchTemplates.ExpandedPath, layer.Find("Holder")!.Transform)
-            .Get<TowerExpandedCellView>()!;
-        // The floors' list gives each row its width.
-        ((LayoutRect)cell.SceneObject.Transform).Width = 544;
-        cell.SceneObject.SetActive(true);
+        var cell = OpenFloor();
         cell.val_LevelName.Text = "FLOOR 5";
         foreach (var side in new[] { cell.val_PlayerTeamTile, cell.val_OpponentTeamTile })
         {
@@ -43,5 +38,42 @@ public sealed class TowerFloorCellTests : UiTest
         Assert.Equal(mine.Select(text => text.DrawnSize), theirs.Select(text => text.DrawnSize));
         // Neither side gives up any of its size to the arrow.
         Assert.All(mine, text => Assert.Equal(text.AutoSize ? text.MaxSize : text.FontSize, text.DrawnSize));
+    }
+
+    /// <summary>
+    /// The open floor's arrow beside the rating has no room for words: a tap on it tells which way the classes lean
+    /// against which formation, as the game card's words and tip do.
+    /// </summary>
+    [Theory]
+    [InlineData("FR_Light", "!!TEAM_ADVANTAGE_VS")]
+    [InlineData("FR_Scissors", "!!TEAM_DISADVANTAGE_VS")]
+    public void A_tap_on_the_open_floor_s_arrow_tells_which_way_the_classes_lean(string rivals, string headline)
+    {
+        Templates.Instantiate(UIToolTipController.PREFAB_NAME, Canvas.Create("Tooltips").Transform);
+        var side = OpenFloor().val_PlayerTeamTile;
+        side.formationLoadoutItem = new Vellcourt.Teams.FormationLoadoutItem([], "FR_Paper", null);
+        var against = Vellcourt.Teams.FormationDataManager.Instance.GetData(rivals)!;
+        side.SetFormationComparison(against, showDisadvantage: true);
+        Pilot.Host.Frames(2);
+
+        Pilot.TapScreen(((LayoutRect)side.advDisArrows_Root!.Transform).ScreenRect.Center);
+        Pilot.Host.Run(0.5f);
+        Assert.True(UIToolTipController.Instance.IsActive(), "the tap told nothing");
+        Assert.Contains(
+            $"{ZVNLocalization.Get(headline)} {ZVNLocalization.Get(against.Name)}",
+            UIToolTipController.Instance.text.PlainText
+        );
+    }
+
+    /// <summary>The open floor's cell at the width that the floors' list gives each row.</summary>
+    TowerExpandedCellView OpenFloor()
+    {
+        var layer = Layer(CanvasOrder.Page, Group("Holder").Size(544, 405).At(Alignment.Centre)).SceneObject;
+        var cell = Templates
+            .Instantiate(TowerPrematchTemplates.ExpandedPath, layer.Find("Holder")!.Transform)
+            .Get<TowerExpandedCellView>()!;
+        ((LayoutRect)cell.SceneObject.Transform).Width = 544;
+        cell.SceneObject.SetActive(true);
+        return cell;
     }
 }
