@@ -8,6 +8,9 @@ namespace Vellcourt.Contract;
 /// </summary>
 public static class Routes
 {
+    /// <summary>The channel socket's path, where a game keeps its one WebSocket to the server.</summary>
+    public const string ChannelSocket = "pubsub/";
+
     /// <summary>The message that answers a feature's endpoint: its path without the last slash.</summary>
     public static string AnswerOf(string path) => path.EndsWith('/') ? path[..^1] : path;
 

@@ -8,7 +8,7 @@ namespace Vellcourt.Server.Channels;
 /// <summary>The publish/subscribe service: one WebSocket for each client, admitted by its session token.</summary>
 sealed class ChannelHub(GameServer server)
 {
-    public const string Path = "/pubsub/";
+    public const string Path = "/" + Routes.ChannelSocket;
 
     // These only name the service to its client. What a connection may do goes by its session token.
     public const string PublishKey = "pub-local";

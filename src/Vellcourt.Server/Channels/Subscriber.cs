@@ -193,7 +193,7 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
     }
 
     /// <summary>What the fault switch knows a command by: this and its operation's name.</summary>
-    public const string FaultPath = "pubsub/";
+    public const string FaultPath = Routes.ChannelSocket;
 
     object Perform(Call call, Command command)
     {

@@ -109,7 +109,7 @@ public sealed class PubSubClient(string publishKey, string subscribeKey) : Compo
 
     void Open()
     {
-        var address = new UriBuilder(HBSettings.SERVER_URL + "pubsub/")
+        var address = new UriBuilder(HBSettings.SERVER_URL + Routes.ChannelSocket)
         {
             Scheme = "wss",
             Query = $"key={Uri.EscapeDataString(subscribeKey)}",
