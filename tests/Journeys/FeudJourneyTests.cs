@@ -94,10 +94,13 @@ public sealed class FeudJourneyTests : JourneyFolder
 
     /// <summary>
     /// A member whose players came back hurt from their games is asked to heal them before he joins: the popup's Heal
-    /// heals them with his packs, and the join goes on.
+    /// heals them with his packs, and the join goes on. One who has got well meanwhile, as the server sees it, is
+    /// passed over; and when all of them have, the popup says so and the join goes on all the same.
     /// </summary>
-    [Fact]
-    public void Join_with_hurt_players_heals_them_with_the_popups_button_and_goes_on_to_join()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Join_with_hurt_players_heals_them_with_the_popups_button_and_goes_on_to_join(bool allWellMeanwhile)
     {
         using (var first = new Pilot(Options))
         {
@@ -120,21 +123,66 @@ public sealed class FeudJourneyTests : JourneyFolder
         SetThreeSquads(pilot);
         Assert.NotEmpty(Manager.curPlayerRoster!.GetDamagedWrestlers());
         pilot.Do("tap Join\nwait FactionFeudModalsScript\nsettle");
-        // A heal that the server refuses (one of them has got well meanwhile, as the server sees it) says so, and
-        // the popup stays for another try.
-        HurtTheFirst(pilot, hurt: false);
+        if (allWellMeanwhile)
+            pilot.Server.As(
+                pilot.Link.PlayerId,
+                player =>
+                    player.Db.Execute($"UPDATE roster_characters SET hp_updated_time = 0 WHERE player_id = {player.Id}")
+            );
+        else
+            HurtTheFirst(pilot, hurt: false);
         pilot.Do("tap Heal\nsettle");
-        Assert.True(SimplePopupController.Instance.IsActive, "a refused heal said nothing");
-        pilot.Do("tap OK\nsettle");
-        Assert.NotNull(UIManager.Instance.TryGetScreen<FactionFeudModalsScript>());
-        HurtTheFirst(pilot, hurt: true);
-        pilot.Do("tap Heal\nsettle");
+        if (allWellMeanwhile)
+        {
+            pilot.Do($"wait \"{ZVNLocalization.Get("!!FF_MODAL_HEAL_ALREADY_FULL")}\"\ntap OK\nsettle");
+            Assert.Equal(packs, PlayerInfoScript.Resources.HealthPack);
+        }
         pilot.SettleUntil(
             () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
             "the join after the heal"
         );
         Assert.Empty(Manager.curPlayerRoster!.GetDamagedWrestlers());
-        Assert.True(PlayerInfoScript.Resources.HealthPack < packs);
+        if (!allWellMeanwhile)
+            Assert.True(PlayerInfoScript.Resources.HealthPack < packs);
+    }
+
+    /// <summary>
+    /// A brawl leaves the member's squads hurt, and he plays a game with them. Once it is over his players are his own
+    /// again, as full as the server holds them, and the next team's join goes on without a heal that nobody needs.
+    /// </summary>
+    [Fact]
+    public void After_a_brawl_that_left_his_squads_hurt_a_member_joins_the_next_team_without_a_heal_for_nobody()
+    {
+        using var pilot = new Pilot(Options);
+        JoinABotsFaction(pilot);
+        OpenTheHubFromTheFactionsTray(pilot);
+        SetThreeSquads(pilot);
+        JoinTheFeudWithAToken(pilot);
+        FindARival(pilot);
+        var team = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
+        pilot.Server.Transact(call =>
+        {
+            var war = call.Get<FeudWar>();
+            foreach (var member in war.Members(team).Where(member => member.PlayerId == FactionFeature.PlayerID))
+            foreach (var form in member.Parsed.SelectMany(lineup => lineup.Forms))
+                war.SetHealth(team, member.PlayerId, form.FormId, 0.6);
+            return 0;
+        });
+        Assert.True(State(pilot));
+        Assert.NotEmpty(Manager.curPlayerRoster!.GetDamagedWrestlers());
+        SeeBothSidesOnTheBrawlBoard(pilot);
+        pilot.Do("tap Battle\nsettle\nmatch best\ntap Continue\nwait FactionFeudController\nsettle\nback\nsettle");
+        pilot.Do("skip 61m");
+        pilot.SettleUntil(() => Manager.curState == FactionFeudManager.State.Active, "the brawl's end");
+        pilot.Do(
+            "tap Club\nwait FactionChatHubScreen\nsettle\ntap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle\ntap TapToContinueRoot\nsettle\nwait FactionFeudController\nsettle"
+        );
+        Assert.Empty(Manager.curPlayerRoster!.GetDamagedWrestlers());
+        pilot.Do("tap Join\nsettle");
+        pilot.SettleUntil(
+            () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
+            "the join of the next team"
+        );
     }
 
     /// <summary>The player's first character, hurt or back at full health, on the server alone.</summary>

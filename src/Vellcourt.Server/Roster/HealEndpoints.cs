@@ -18,7 +18,11 @@ static class HealEndpoints
     static Dictionary<string, object> HealToFull(Player player, Roster roster, string wrestlerId) =>
         Heal(player, roster, [wrestlerId], toFull: true)[0];
 
-    /// <summary>Everyone named back to full health, paid for together.</summary>
+    /// <summary>
+    /// Everyone named back to full health, paid for together. One who is at full health already, as the client may not
+    /// know yet, is passed over and his record sent all the same, so that the client takes the server's figure; only a
+    /// list with nobody to heal is refused.
+    /// </summary>
     [Endpoint(Routes.Superstars.HealMaxBatch, JUMPMessageType.HEAL_WRESTLER_BATCH)]
     static List<Dictionary<string, object>> HealAllToFull(Player player, Roster roster, string wrestlerIds)
     {
@@ -41,6 +45,7 @@ static class HealEndpoints
         var now = player.Now.ToUnixTimeSeconds();
         var packs = 0L;
         var healed = new List<(Roster.Character Character, int Hp, bool Full)>();
+        var named = new HashSet<long>();
         foreach (var formId in formIds)
         {
             var character =
@@ -49,7 +54,9 @@ static class HealEndpoints
             var form =
                 forms.FirstOrDefault(row => row.Id == formId) ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
             var health = HealthOf(character, form, rules, now);
-            Refusal.Unless(health.Current < health.Full, CordavelErrorCode.ALREADYATFULLHEALTH);
+            named.Add(character.UniqueId);
+            if (health.Current >= health.Full)
+                continue;
             var (price, hp) = toFull
                 ? (rules.PacksToFull(health.Current, health.Full), health.Full)
                 : (
@@ -59,6 +66,7 @@ static class HealEndpoints
             packs += price;
             healed.Add((character, hp, hp >= health.Full));
         }
+        Refusal.Unless(healed.Count > 0, CordavelErrorCode.ALREADYATFULLHEALTH);
         Refusal.Unless(packs <= int.MaxValue, CordavelErrorCode.INSUFFICIENTFUNDS);
         player.Inventory.Explain("use", "Health Refill");
         player.Inventory.Charge(Pack, (int)packs);
@@ -66,8 +74,7 @@ static class HealEndpoints
             player.Db.Execute(
                 $"UPDATE roster_characters SET current_hp = {hp}, hp_updated_time = {(full ? 0 : now)}, hp_injured_time = 0 WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
             );
-        var ids = healed.Select(entry => entry.Character.UniqueId).ToHashSet();
-        return [.. roster.All().Where(character => ids.Contains(character.UniqueId)).Select(roster.RecordOf)];
+        return [.. roster.All().Where(character => named.Contains(character.UniqueId)).Select(roster.RecordOf)];
     }
 
     /// <summary>His full health at his level, and his health now.</summary>

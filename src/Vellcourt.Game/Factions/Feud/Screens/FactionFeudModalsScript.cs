@@ -342,26 +342,34 @@ public sealed class FactionFeudModalsScript : FightClubModalBase<FactionFeudModa
             CloseScreen();
             return;
         }
-        var damaged = feuds.curPlayerRoster?.GetDamagedWrestlers() ?? [];
-        HealingManager.Instance.HealWrestlerListWithHealthPacksAndHardCurrency(damaged, OnHealed);
+        healing = feuds.curPlayerRoster?.GetDamagedWrestlers() ?? [];
+        HealingManager.Instance.HealWrestlerListWithHealthPacksAndHardCurrency(healing, OnHealed);
     }
+
+    /// <summary>The players that the heal on its way was asked for.</summary>
+    List<CharacterItem> healing = [];
 
     void OnHealed(bool success, object? _)
     {
         if (!success)
         {
             ZVNDebug.LogCriticalError("Heal Wrestler Fail");
-            // A heal that the server refused says why; the popup stays for another try.
+            // A heal that the server refused says why; the popup stays for another try, unless nobody needed one.
             var dispatcher = JUMultiplayer.InstanceOrNull;
             if (
                 dispatcher?.GetMessageResponse(JUMPMessageType.HEAL_WRESTLER_BATCH)?.errorCode is not (< 0 and var code)
             )
                 return;
-            if (code == (int)CordavelErrorCode.ALREADYATFULLHEALTH)
-                SimplePopupController.Instance.ShowMessage(Get("!!FF_MODAL_HEAL"), Get("!!FF_MODAL_HEAL_ALREADY_FULL"));
-            else
+            if (code != (int)CordavelErrorCode.ALREADYATFULLHEALTH)
+            {
                 dispatcher!.ProcessPVPMatchStartError(code, null);
-            return;
+                return;
+            }
+            // The server holds every one of them at full health, and its word stands: were they kept hurt here, the
+            // join would ask for this heal again, and the server refuse it again, without end.
+            foreach (var character in healing)
+                character.SetCurrentHPBase(character.HP_BASE);
+            SimplePopupController.Instance.ShowMessage(Get("!!FF_MODAL_HEAL"), Get("!!FF_MODAL_HEAL_ALREADY_FULL"));
         }
         // The hub goes on with the join at its next drawing.
         UIManager.Instance.TryGetScreen<FactionFeudController>()?.routing = FactionFeudController.RoutingJoin;

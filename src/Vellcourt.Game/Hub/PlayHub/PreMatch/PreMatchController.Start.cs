@@ -429,11 +429,15 @@ public sealed partial class PreMatchController
         PlayerInfoScript.Instance.SaveWP();
     }
 
-    /// <summary>Each player of the team with the health his own copy has now, by his ID.</summary>
+    /// <summary>
+    /// Each player of the team with the health his own copy has now, by his ID. One whose health the feud carries is
+    /// left out: the match starts him from the feud's figure, which is not his own, and written into his own it would
+    /// stay with him after the brawl, hurt where the server holds him full.
+    /// </summary>
     static Dictionary<string, int> KeepCarriedHealth() =>
         Record
             .PlayerCharacters.OfType<CharacterItem>()
-            .Where(member => Owned.GetCharacter(member.Form.ID) is not null)
+            .Where(member => Owned.GetCharacter(member.Form.ID) is { } owned && owned.GetCurrentHPBaseOverride() < 0)
             .GroupBy(member => member.Form.ID)
             .ToDictionary(group => group.Key, group => Owned.GetCharacter(group.Key)!.CalculateCurrentHP());
 
