@@ -249,6 +249,21 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                         $"Roster_Players: the team in use shows {players.Count(place => place.Wrestler is not null)} players, OVR {row.val_OVR.Text}."
                     );
                 break;
+            case "Pull_Done":
+                // The pull's close shows whose poster it gave: his poster in the rays and his name over the caption.
+                var picture = panel.tutorialFullScreenODL;
+                pilot.RunUntil(() => picture.isODLShown, "the first pull's picture");
+                var pulled = Scenes.Find<Vellcourt.Tutorial.FirstPullPoster>()!;
+                Assert.True(pulled.img_Poster.SceneObject.IsActive, "no poster over the first pull's picture");
+                Assert.EndsWith("Poster_SS_HBL_04", pulled.img_Poster.Sprite?.Name ?? "");
+                Assert.Contains(
+                    "SILAS WINSLOW",
+                    Sight
+                        .Graphics()
+                        .OfType<Vellcourt.Engine.Text.Label>()
+                        .Select(label => Sight.TextOf(label).ToUpperInvariant())
+                );
+                break;
             case "Team_Done":
                 Assert.DoesNotContain(Scenes.FindAll<IgnoreButtonInput>(), marker => marker.Lock);
                 // The players to put on a spot open where he was told to tap one, clear of the coach's words.

@@ -108,6 +108,33 @@ public sealed class KitTests : JourneyFolder
         bool Fields(WrestlerTileScript tile) => tile.Wrestler?.Form.SSGroupID == group;
     }
 
+    /// <summary>
+    /// The green way to more kit stands beside the grid, in the window's own size and in a narrower one: it floated over
+    /// the last tile's corner and its "i".
+    /// </summary>
+    [Fact]
+    public void The_way_to_more_kit_stands_beside_the_grid_clear_of_every_tile_at_any_window_width()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenKitLocker(pilot);
+        foreach (var size in new[] { (372, 662), (300, 662) })
+        {
+            pilot.Host.WindowSize = size;
+            pilot.Do("settle");
+            var more = Locker.weaponButton_Corner.Transform.Children.Select(child => child.SceneObject).Last();
+            Assert.True(more.IsActive, $"no way to more kit at {size}");
+            var button = ScreenRect(more);
+            var grid = ScreenRect(Locker.grid.SceneObject.GetInParent<ScrollView>()!.SceneObject);
+            Assert.False(button.Overlaps(grid), $"the button {button} stands on the grid {grid} at {size}");
+            Assert.All(
+                Locker.grid.Transform.Children.Where(tile => tile.SceneObject.IsActive),
+                tile => Assert.False(button.Overlaps(ScreenRect(tile.SceneObject)), $"on a tile at {size}")
+            );
+            Assert.InRange(button.X + button.Width, 0, ScreenRect(Locker.SceneObject).Right + 0.5f);
+        }
+    }
+
     static HashSet<string> ShownWords() =>
         [.. Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf)];
 

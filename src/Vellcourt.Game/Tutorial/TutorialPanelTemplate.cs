@@ -34,6 +34,7 @@ static class TutorialPanelTemplate
     const float GlowSize = 88;
     const float TipPictureHeight = 96;
     const float CaptionWidth = 360;
+    const float PulledPosterSize = 200;
 
     /// <summary>From the top of the screen to the top of a high box: the top bar and the skip button's row.</summary>
     const float HighInset = Theme.TopBarHeight + Theme.ControlHeight + 2 * Theme.Gap;
@@ -344,14 +345,29 @@ static class TutorialPanelTemplate
             {
                 nested.displayedStateID = FirstPullPictureStep;
                 picture.nestedTutorialInfo.Add(nested);
-                // The picture waits for a tap, and says so under its caption.
-                return Column(
-                        Label("!!TUT_PULL_DONE_CAPTION", Theme.Title).Centred().Lines(2).Width(CaptionWidth),
-                        Label("!!TUT_TAP_TO_GO_ON", Theme.Caption, Theme.Text).Centred()
+                // The star whose poster it is stands in the rays' middle, his name over the caption; the picture
+                // waits for a tap, and says so under it.
+                return Make<FirstPullPoster>(poster =>
+                        Stack(
+                            Image(null)
+                                .Size(PulledPosterSize)
+                                .At(Alignment.Centre)
+                                .Named("PulledPoster")
+                                .Into(out poster.img_Poster),
+                            Column(
+                                    Label("", Theme.Title, Theme.Amber).Centred().Into(out poster.val_Name),
+                                    Label("!!TUT_PULL_DONE_CAPTION", Theme.Heading)
+                                        .Centred()
+                                        .Lines(2)
+                                        .Width(CaptionWidth),
+                                    Label("!!TUT_TAP_TO_GO_ON", Theme.Caption, Theme.Text).Centred()
+                                )
+                                .Gap(Theme.Gap)
+                                .Centred()
+                                .At(Alignment.Bottom, 0, Theme.BottomBarHeight + Theme.Margin)
+                        )
                     )
-                    .Gap(Theme.Gap)
-                    .Centred()
-                    .At(Alignment.Bottom, 0, Theme.BottomBarHeight + Theme.Margin)
+                    .Fill()
                     .Named("FirstPullCaption")
                     .Hidden()
                     .Into(out nested.nestedContentObj);

@@ -127,4 +127,34 @@ public sealed class TopBarTests : HubTest
         var coins = (Vellcourt.Engine.Ui.LayoutRect)Top.SC_ResourceBar.Transform;
         Assert.InRange(coins.Position.X + coins.Width / 2, 0, Vellcourt.Engine.Display.ReferenceWidth);
     }
+
+    /// <summary>
+    /// The manager's rank goes by one word wherever it is named: the top bar read "LV 1" beside the events page's
+    /// "Unlocks at rank 2", a formation's "Reach player level" and a move's "Your manager level", for the one number.
+    /// </summary>
+    [Fact]
+    public void The_top_bar_and_every_lock_name_the_managers_rank_in_one_word()
+    {
+        Top.PopulatePlayerInfo();
+        Assert.Equal($"RANK {PlayerInfoScript.Profile.GetPlayerRank()}", Top.PlayerLevel.Text);
+        string[] namers =
+        [
+            "!!RANK_REQUIRED",
+            "!!FORMATION_REQUIREMENT_PLAYER_LEVEL",
+            "!!MOVE_UPGRADE_NEEDS_PLAYER_LEVEL",
+            "!!MOVES_REQ_PLAYER_LEVEL",
+            "!!TRAINERS_SLOT_REQUIREMENT",
+        ];
+        Assert.All(
+            // The words alone, without the placeholders that the number takes.
+            namers.Select(key =>
+                System.Text.RegularExpressions.Regex.Replace(ZVNCore.ZVNLocalization.Get(key), "<[^>]*>", "")
+            ),
+            text =>
+            {
+                Assert.Contains("rank", text, StringComparison.OrdinalIgnoreCase);
+                Assert.DoesNotContain("level", text, StringComparison.OrdinalIgnoreCase);
+            }
+        );
+    }
 }

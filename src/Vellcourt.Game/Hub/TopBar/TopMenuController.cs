@@ -386,7 +386,8 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     {
         if (PlayerInfoScript.Profile.RankXpLevelData is not { } rank)
             return;
-        PlayerLevel.Text = ZVNLocalization.Get("!!LEVEL_SHORT").Replace("{0}", rank.mCurrentLevel.ToString());
+        // The manager's rank, in the word that every lock and reward of it uses; a player's own level is "LV".
+        PlayerLevel.Text = ZVNLocalization.Get("!!RANK_SHORT").Replace("{0}", rank.mCurrentLevel.ToString());
         PlayerXpCount.Text = rank.mIsAtMaxLevel
             ? ""
             : $"{rank.mXPEarnedWithinCurrentLevel}/{rank.mTotalXPInCurrentLevel}";

@@ -221,12 +221,19 @@ static class WeaponCacheTemplates
                 .At(Alignment.Centre)
                 .Hidden()
                 .Into(out tab.weaponButton_Top);
-            var getCorner = IconButton("GetMore", "Add", tab.OnTapGetMore, ButtonStyle.Good)
-                .Size(Theme.ButtonHeight)
-                .At(Alignment.BottomRight, -Theme.Gap, Theme.Gap)
+            // The way to more kit stands in a column of its own beside the grid, clear of every tile and its "i".
+            var getCorner = Column(
+                    Spacer(),
+                    IconButton("GetMore", "Add", tab.OnTapGetMore, ButtonStyle.Good).Size(Theme.ButtonHeight)
+                )
+                .Named("GetMoreColumn")
+                .Width(Theme.ButtonHeight)
                 .Hidden()
                 .Into(out tab.weaponButton_Corner);
-            var gridArea = Stack(Scroll(Axis.Vertical, cells).Named("Grid").Fill(), getTop, getCorner).Grow();
+            var gridArea = Row(Stack(Scroll(Axis.Vertical, cells).Named("Grid").Fill(), getTop).Grow(), getCorner)
+                .Gap(Theme.Gap)
+                .Stretched()
+                .Grow();
             return Column(focus, buttons, compare, warning, sortBar, instruction, improve, requirement, equip, gridArea)
                 .Gap(Theme.Gap)
                 .Fill()

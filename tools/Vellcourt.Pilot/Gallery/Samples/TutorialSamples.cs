@@ -9,6 +9,8 @@ namespace Vellcourt.Piloting;
 /// </summary>
 public static class TutorialSamples
 {
+    const string FirstPullPoster = "Poster_SS_HBL_04";
+
     [Sample(TutorialPanel.TemplatePath)]
     static void CoachBox(Showcase stage)
     {
@@ -30,6 +32,9 @@ public static class TutorialSamples
     static void Step(Showcase stage, string id)
     {
         var panel = Panel(stage);
+        // The free pull's close shows the poster that the pull gave.
+        if (id == "Pull_Done" && Characters.PosterDataManager.Instance.GetData(FirstPullPoster) is { } poster)
+            PlayerInfoScript.Resources.Posters[poster] = 1;
         panel.DisplayState(TutorialDataManager.Instance.GetData(id));
         stage.Pilot.Run(1.5f);
     }
