@@ -3,7 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Puzzle;
 
-namespace Game.Tests.Battle.Hud;
+namespace Game.Tests.Puzzle;
 
 public sealed class EffectsCanvasTests : GameTest
 {

@@ -5,7 +5,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Puzzle;
 
-namespace Game.Tests.Battle.World;
+namespace Game.Tests.Puzzle;
 
 public sealed class BoardScreenFitTests : GameTest
 {
