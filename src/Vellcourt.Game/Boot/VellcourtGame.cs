@@ -18,6 +18,7 @@ public static class VellcourtGame
         Ui.MenuBars.Current = new Hub.FrontEndMenuBars();
         Ui.Lessons.Current = new Tutorial.KitLessons();
         Ui.PlayerProgress.Current = new Modes.KitPlayerProgress();
+        Ui.ScreenHost.Current = new Hub.FrontEndScreenHost();
         Net.SessionRoad.Current = new WayInRoad();
         Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();

@@ -18,6 +18,9 @@ public sealed partial class SimplePopupController
 
     static QJResourceData Wallet => PlayerInfoScript.Instance.SaveData.ResourcesData;
 
+    /// <summary>How much of a currency the player owns, as a purchase button's price weighs it.</summary>
+    static int Owned(string currencyId) => Wallet.GetCurrencyAmount(currencyId);
+
     public void ShowHardCurrencyPurchasePrompt(
         string confirmMsg,
         string insufficientActionMsg,

@@ -289,7 +289,7 @@ public sealed class ScreenStackTests : UiTest
             );
             Assert.True(Stack.ScreenList.Distinct().Count(screen => screen.Exists()) == Stack.ScreenCount, state);
             Assert.True(Stack.TopScreen() is not { } top || Sees(top.m_PrefabShortName["test_".Length..]), state);
-            Stack.ClearStackImmediate(SceneFlowManager.Scene.FrontEnd);
+            Stack.ClearStackImmediate(toBattle: false);
             Pilot.Run(0.5f);
         }
     }

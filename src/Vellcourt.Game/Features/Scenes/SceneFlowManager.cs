@@ -121,7 +121,7 @@ public sealed class SceneFlowManager : ZVNSingleton<SceneFlowManager>
         var scenes = ZVNSceneManager.Instance;
         scenes.levelLoadedCallback -= OnSceneManagerLevelLoaded;
         scenes.levelLoadedCallback += OnSceneManagerLevelLoaded;
-        UIManager.InstanceOrNull?.ClearStackImmediate(scene);
+        UIManager.InstanceOrNull?.ClearStackImmediate(toBattle: scene == Scene.Battle);
 
         var name = GetNameFromScene(bypass ? scene : Scene.Loading);
         if (async)

@@ -127,7 +127,7 @@ public sealed partial class DZGame
     static IEnumerator LoadSceneSequence(int levelIndex, string? path, bool inLevelEditor, float minLoadSecs)
     {
         var timer = minLoadSecs > 0 ? Wait.RealSeconds(minLoadSecs) : null;
-        UIManager.InstanceOrNull?.ClearStackImmediate(SceneFlowManager.Scene.Battle);
+        UIManager.InstanceOrNull?.ClearStackImmediate(toBattle: true);
         var load = ZVNSceneManager.Instance.LoadLevelAsync(SCENE_NAME);
         yield return timer;
         yield return load;

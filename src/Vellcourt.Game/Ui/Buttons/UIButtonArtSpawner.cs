@@ -1,7 +1,6 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Net;
 using Vellcourt.Players;
 using static Vellcourt.Ui.UIButtonArt;
 
@@ -52,7 +51,7 @@ public sealed class UIButtonArtSpawner : Component
     /// </summary>
     bool hasInteractivity;
 
-    static bool IsStartUpReady => SessionManager.InstanceOrNull is null || SessionManager.Instance.IsReady();
+    static bool IsStartUpReady => ScreenHost.Current.SessionReady ?? true;
 
     protected override void OnStart() => StartRoutine(InitWhenReady());
 

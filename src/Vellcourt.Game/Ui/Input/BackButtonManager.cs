@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -20,9 +19,7 @@ public sealed class BackButtonManager : Singleton<BackButtonManager>
         && !IsWaitingForServer
         && !(UIManager.InstanceOrNull?.IsChangingScreens == true);
 
-    internal static bool IsWaitingForServer =>
-        JUWaitIndicator.InstanceOrNull is not null
-        && (JUWaitIndicator.Instance.Shown || JUWaitIndicator.Instance.ShownDarkPanel);
+    internal static bool IsWaitingForServer => ScreenHost.Current.IsWaitingForServer;
 
     /// <summary>Registers a callback if there is a manager to register it with.</summary>
     public static void Register(Action callback)

@@ -347,9 +347,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
             }
             else
             {
-                purchase.UpdateButtonPriceText(
-                    EngineUtils.FormatPriceFraction(popup.Cost, Wallet.GetCurrencyAmount(currency.ID))
-                );
+                purchase.UpdateButtonPriceText(EngineUtils.FormatPriceFraction(popup.Cost, Owned(currency.ID)));
                 purchase.UpdateButtonPriceIconByCurrencyData(currency);
             }
         }
@@ -401,7 +399,7 @@ public sealed partial class SimplePopupController : Singleton<SimplePopupControl
         [
             popupFrame?.buttonClose,
             OkButton,
-            SceneFlowManager.InBattleScene() ? YesButton : null,
+            ScreenHost.Current.InBattle ? YesButton : null,
             NoButton,
         ];
         Array.Find(inOrder, button => button is { SceneObject.IsActive: true })?.Clicked.Raise();

@@ -12,8 +12,8 @@ public sealed class UIEndOfContentScreen : UIScreen
 
     public void OnClickClose()
     {
-        if (!SceneFlowManager.InFrontEnd())
-            SceneFlowManager.Instance.LoadFrontEndScene();
+        if (!ScreenHost.Current.InFrontEnd)
+            ScreenHost.Current.LoadFrontEnd();
         CloseScreen();
     }
 

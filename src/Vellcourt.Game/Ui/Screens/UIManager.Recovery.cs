@@ -1,8 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
-using Vellcourt.Modes;
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -30,7 +27,7 @@ public sealed partial class UIManager
     {
         if (coRecoverPreviousScreens is { IsRunning: true })
             return;
-        MainMenuController.Instance.QuestMapDirectJumpInProcess = true;
+        ScreenHost.Current.RecoveringScreens = true;
         coRecoverPreviousScreens = StartRoutine(Recover(shortName));
     }
 
@@ -41,11 +38,10 @@ public sealed partial class UIManager
         coRecoverPreviousScreens?.Stop();
         savedFrontEndScreenStack = [];
         MenuRecoveryInProgress = false;
-        if (JUWaitIndicator.InstanceOrNull?.ShownDarkPanel == true)
-            JUWaitIndicator.Instance.HideDarkPanelWithoutInputlock();
+        ScreenHost.Current.HideWaitPanel();
     }
 
-    public void UpdateFocusLeagueInStack(LeagueData league)
+    public void UpdateFocusLeagueInStack(object league)
     {
         frontEndScreenStack
             .FirstOrDefault(entry => entry.screenShortName == "frontEnd_battle_pve")
@@ -115,7 +111,7 @@ public sealed partial class UIManager
         }
         savedFrontEndScreenStack = [];
         MenuRecoveryInProgress = false;
-        MainMenuController.Instance.QuestMapDirectJumpInProcess = false;
+        ScreenHost.Current.RecoveringScreens = false;
         OnPreviousScreenRecovered?.Invoke();
     }
 

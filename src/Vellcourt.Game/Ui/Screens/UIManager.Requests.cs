@@ -1,7 +1,6 @@
 using System.Collections;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 
 namespace Vellcourt.Ui;
 
@@ -150,7 +149,7 @@ public sealed partial class UIManager
             return;
         while (NextUnpopped is { } next && next.GetType() != type)
             QueuePop();
-        if (type == typeof(MainMenuStackRoot))
+        if (type == ScreenHost.Current.HomeRoot)
             frontEndScreenStack.Clear();
     }
 

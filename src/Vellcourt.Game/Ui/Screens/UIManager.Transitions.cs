@@ -1,7 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
-using Vellcourt.Mail;
 
 namespace Vellcourt.Ui;
 
@@ -48,7 +46,7 @@ public sealed partial class UIManager
 
         // A routine of its own: a screen that fails to fill itself still arrives, so the player can leave it.
         yield return StartRoutine(screen.PushRoutine(info));
-        GameAnalytics.Instance.TrackNavActions(screen.m_PrefabShortName, screen.GetAnalyticsProdID());
+        ScreenHost.Current.Shown(screen);
         AnnounceUpdateDone();
         isScreenBusy = false;
         pushedScreenCount++;
@@ -182,7 +180,7 @@ public sealed partial class UIManager
         if (initType != InitType.INIT_NORMAL)
             return;
         coTutorialTriggerCheck?.Stop();
-        if (!RedirectToUIWithTooltip.RedirectTransition)
+        if (!ScreenHost.Current.IsRedirecting)
             coTutorialTriggerCheck = StartRoutine(CheckTriggersOnceSettled(screen.m_PrefabShortName));
     }
 
@@ -199,9 +197,9 @@ public sealed partial class UIManager
             && !pseudoStack[0].AnyOutroLostFocusTweensPlaying()
             && !Tutorials.IsActive
             && !MenuRecoveryInProgress
-            && !DeepLinkManager.JumpActive
+            && !ScreenHost.Current.IsJumping
         );
         Tutorials.CheckTrigger(shortName);
-        EventConditionSystem.Instance.CheckConditions("Menu", shortName);
+        ScreenHost.Current.Settled(shortName);
     }
 }

@@ -1,7 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -133,9 +131,10 @@ public sealed partial class UIManager : Singleton<UIManager>
     }
 
     /// <summary>Drops every screen at once, with no tweens, because a scene is about to load.</summary>
-    public void ClearStackImmediate(SceneFlowManager.Scene scene)
+    public void ClearStackImmediate(bool toBattle)
     {
-        if (scene == SceneFlowManager.Scene.Battle)
+        // Leaving for a match, the front end's screens are kept to be pushed again on the way back.
+        if (toBattle)
             SaveFrontEndRecord();
         frontEndScreenStack.Clear();
         queue.Clear();
@@ -174,11 +173,14 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public void DisplayCurrentScreen(bool show)
     {
-        if (!SceneFlowManager.InFrontEnd())
+        if (!ScreenHost.Current.InFrontEnd)
             return;
         if (TopScreen() is null)
             Log.Warning("DisplayCurrentScreen - TopScreen returned null!!! default to main menu");
-        Component shown = TopScreen() is { } top and not MainMenuStackRoot ? top : MainMenuController.Instance;
+        Component shown =
+            TopScreen() is { } top && !ScreenHost.Current.HomeRoot.IsInstanceOfType(top)
+                ? top
+                : ScreenHost.Current.Home;
         shown.SetActive(show);
     }
 
@@ -218,7 +220,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     void OnSceneLoaded(LoadedScene scene)
     {
-        if (initType != InitType.INIT_NONE || SessionManager.InstanceOrNull?.IsReady() != true)
+        if (initType != InitType.INIT_NONE || ScreenHost.Current.SessionReady != true)
             return;
         Log.Error($"Reinitializing UIManager after loading level: {scene.Name}");
         Init(InitType.INIT_NORMAL, reInit: true);

@@ -2,7 +2,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Hub;
 using ZVNCore;
 
 namespace Vellcourt.Ui;
@@ -62,8 +61,8 @@ public abstract partial class UIScreen : Component, IGoesBack
     {
         if (canvas is null or { Mode: CanvasMode.Overlay })
             return true;
-        var camera = FrontEndCameraController.InstanceOrNull is not null
-            ? FrontEndCameraController.Instance.FrontEndUICam
+        var camera = ScreenHost.Current.TryGetFrontEndCamera(out var frontEnd)
+            ? frontEnd
             : (Scenes.Find("PopupCamera") ?? Scenes.Find("UI Camera"))?.Get<Camera>();
         if (camera is null)
             return false;
@@ -125,7 +124,11 @@ public abstract partial class UIScreen : Component, IGoesBack
             return;
         closeScreenActive = true;
         var below = Stack.UnderTopScreen();
-        if (below is MainMenuStackRoot && GlobalBGScreenFadeController.InstanceOrNull is not null)
+        if (
+            below is not null
+            && ScreenHost.Current.HomeRoot.IsInstanceOfType(below)
+            && GlobalBGScreenFadeController.InstanceOrNull is not null
+        )
             GlobalBGScreenFadeController.Instance.SetODLBackground("");
         if (!TweenAutomatically || OutroTween is null)
         {
