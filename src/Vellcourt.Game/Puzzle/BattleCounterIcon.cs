@@ -10,8 +10,7 @@ public class BattleCounterIcon : Component
 
     public Canvas? canvas { get; private set; }
 
-    protected override void OnCreate() =>
-        canvas = (BattleTopPanel.InstanceOrNull?.GetInParent<Canvas>()) ?? GetInParent<Canvas>();
+    protected override void OnCreate() => canvas = PuzzleScene.TopPanel?.Canvas ?? GetInParent<Canvas>();
 
     public virtual bool DisableDelayAfterWinning() => true;
 

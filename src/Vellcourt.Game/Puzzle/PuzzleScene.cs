@@ -16,6 +16,12 @@ static class PuzzleScene
     /// <summary>The match that the board's character gems act on.</summary>
     public static ICharacterGemMatch? Match => Scenes.Find<ICharacterGemMatch>(includeInactive: true);
 
+    /// <summary>The match's HUD, which shows a held gem's tooltip and the portraits that a lock covers.</summary>
+    public static IBoardHud? Hud => Scenes.Find<IBoardHud>(includeInactive: true);
+
+    /// <summary>The level game's panel above the board.</summary>
+    public static ILevelTopPanel? TopPanel => Scenes.Find<ILevelTopPanel>(includeInactive: true);
+
     /// <summary>Fast play: every motion completes at once and nothing is shown.</summary>
     public static bool IsSilent => Game is { ForceSilent: true };
     public static int TurnCount => Game?.GetTurnCount() ?? 0;

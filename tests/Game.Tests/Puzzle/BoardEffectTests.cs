@@ -1,5 +1,6 @@
 using DZProto;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
 
 namespace Game.Tests.Puzzle;
@@ -184,6 +185,43 @@ public sealed class BoardEffectTests : PuzzleGameTest
         );
         Host.Frame();
         Assert.Null(Scenes.Find(Game.SceneObject.Name + "GUIPrerenderCamera"));
+    }
+
+    [Fact]
+    public void A_lock_puts_its_effect_in_the_class_colour_on_each_portrait_that_the_hud_of_the_scene_locks()
+    {
+        var hud = new SceneObject("Hud").Add<RecordingHud>();
+        var lockEffect = new SceneObject("Lock");
+        new SceneObject("Sparks", lockEffect.Transform).Add(new Particles());
+        effects.abilityLockPortraitVFX = lockEffect;
+
+        effects.AbilityEndVFXonPortrait("Red");
+        Assert.Equal(["Red"], hud.Locks);
+        var effect = Assert.Single(hud.Portrait.Transform.Children).SceneObject;
+        Assert.Equal(Vector3.Zero, effect.Transform.LocalPosition);
+        Assert.Equal(RecordingHud.ClassColor, effect.GetInChildren<Particles>()!.Color with { A = 1 });
+    }
+
+    sealed class RecordingHud : Component, IBoardHud
+    {
+        public static readonly Color ClassColor = new(0.2f, 0.4f, 1);
+        public readonly List<string?> Locks = [];
+        public readonly SceneObject Portrait = new("Portrait");
+
+        public void LockPortraits(string? lockColor, Action<Transform, Color> showLockEffect)
+        {
+            Locks.Add(lockColor);
+            showLockEffect(Portrait.Transform, ClassColor);
+        }
+
+        public void ShowGemHelpTooltip(
+            Vector3 position,
+            string title,
+            string description,
+            Sprite? gemSprite,
+            Color gemColor,
+            string? modifierName
+        ) { }
     }
 
     [Fact]

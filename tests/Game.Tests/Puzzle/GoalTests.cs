@@ -1,6 +1,7 @@
 using DZProto;
 using DZProto.DZGameGoal;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 
 namespace Game.Tests.Puzzle;
 
@@ -97,5 +98,42 @@ public sealed class GoalTests : BoardTest
         );
         Assert.Same(Goals.goals[0], Goals.GetCurrentActiveAssemblePiecesGoal());
         Assert.Same(Goals.goals[1], Goals.FindGoal(Assemble(red)));
+    }
+
+    [Fact]
+    public void A_level_sets_up_the_top_panel_of_the_scene_and_objective_sprites_fly_over_its_canvas()
+    {
+        var panel = new SceneObject("Panel", Canvas.Create("Hud").Transform).Add<RecordingPanel>();
+        Board.Setup($$"""{ {{Level}}, "useGoals": false }""");
+        Assert.Equal(["setup"], panel.Calls);
+        Assert.Same(panel.Canvas, new SceneObject("Icon").Add<BattleCounterIcon>().canvas);
+    }
+
+    sealed class RecordingPanel : Component, ILevelTopPanel
+    {
+        public readonly List<string> Calls = [];
+
+        public Canvas? Canvas => GetInParent<Canvas>();
+
+        public BattleCounterIcon? ItemCounter => null;
+
+        public IReadOnlyList<BattlePowerupButton> PowerupButtons => [];
+
+        public void SetupPanel() => Calls.Add("setup");
+
+        public void RefreshBoosts() => Calls.Add("boosts");
+
+        public void AddBonusStageTurnCount(int count) => Calls.Add($"bonus {count}");
+
+        public void EnableFullScreenClickDetector(bool on, Action? clickedCallback) => Calls.Add($"detector {on}");
+
+        public void ShowTapToSkipPrompt(bool show) => Calls.Add($"skip {show}");
+
+        public void ShowPowerCharge(float fill, string counter, string name, string description) =>
+            Calls.Add($"charge {counter}");
+
+        public void ShowAbilityTriggerButton() => Calls.Add("trigger shown");
+
+        public void HideAbilityTriggerButton() => Calls.Add("trigger hidden");
     }
 }

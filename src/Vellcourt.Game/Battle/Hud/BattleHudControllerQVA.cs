@@ -1,3 +1,4 @@
+using DZProto;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -16,7 +17,7 @@ namespace Vellcourt.Battle;
 /// The battle interface over the board: the one object through which the match, the puzzle and the tutorials reach the
 /// character tiles, scoreboard, clock, moves, action bars, match-ups, banners and overlays.
 /// </summary>
-public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControllerQVA>
+public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControllerQVA>, IBoardHud
 {
     public ScoreboardView scoreboard { get; set; } = null!;
     public BattleHudCheckList? checkList { get; set; }
@@ -325,6 +326,24 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
 
     /// <summary>False only in a quest of the tutorial's league.</summary>
     public static bool AllowBattleTooltips => Match?.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Tutorial;
+
+    public void LockPortraits(string? lockColor, Action<Transform, Color> showLockEffect)
+    {
+        List<BattleHudCharacterTileScript> locked = [];
+        foreach (var tile in CharacterTileScripts)
+        {
+            if (tile.Character is not { } character)
+                continue;
+            tile.LockIconVisibility(false, 0);
+            if ($"{character.GetMainGemType()}" == lockColor)
+                locked.Add(tile);
+        }
+        foreach (var tile in locked)
+        {
+            tile.LockIconVisibility(true, 3);
+            showLockEffect(tile.abilityFXTarget.Transform, tile.Character!.GetClassColor());
+        }
+    }
 
     public void ShowGemHelpTooltip(
         Vector3 position,

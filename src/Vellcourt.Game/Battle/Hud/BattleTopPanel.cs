@@ -15,7 +15,7 @@ namespace DZProto;
 /// the star bar, the items collected, the power's charge and its button, and the powerups. It also catches taps
 /// behind its controls or over the whole screen, for the one callback that wants them.
 /// </summary>
-public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHandler
+public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHandler, ILevelTopPanel
 {
     public const float BOUNCE_SPRING_FORCE_X = 10;
     public const float BOUNCE_SPRING_FORCE_Y = 15;
@@ -294,6 +294,9 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
     /// <summary>The detectors' own taps.</summary>
     public void OnDetectorClicked() => backgroundClickedCallback?.Invoke();
 
+    void ILevelTopPanel.EnableFullScreenClickDetector(bool on, Action? clickedCallback) =>
+        EnableFullScreenClickDetector(on, clickedCallback, DetectorAlpha);
+
     public void ShowTapToSkipPrompt(bool show) => tapToSkipPrompt?.SetActive(show);
 
     public void EnablePowerupButtonRaycast(bool on)
@@ -334,6 +337,20 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
     {
         OnClickCloseAbilityDialoge();
         Driver?.FireLevelPower();
+    }
+
+    Canvas? ILevelTopPanel.Canvas => GetInParent<Canvas>();
+
+    BattleCounterIcon? ILevelTopPanel.ItemCounter => itemCounter;
+
+    IReadOnlyList<BattlePowerupButton> ILevelTopPanel.PowerupButtons => powerupButtons;
+
+    public void ShowPowerCharge(float fill, string counter, string name, string description)
+    {
+        powerChargeSlider?.Value = fill;
+        powerChargeCounter?.Text = counter;
+        AbilityNameText?.Text = name;
+        AbilityDescriptionText?.Text = description;
     }
 
     public void ShowAbilityTriggerButton()

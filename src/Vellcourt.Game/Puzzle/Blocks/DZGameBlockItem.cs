@@ -43,5 +43,5 @@ public class DZGameBlockItem : PZGameBlock
     }
 
     public override void SpawnObjectiveSprites(SceneObject? objectiveTemplate, Vector3 offset) =>
-        FlyToIcon(objectiveTemplate, BattleTopPanel.InstanceOrNull?.itemCounter, offset);
+        FlyToIcon(objectiveTemplate, PuzzleScene.TopPanel?.ItemCounter, offset);
 }

@@ -600,36 +600,25 @@ public sealed partial class BattleVFXController
         return effect;
     }
 
-    /// <summary>The user's portraits that show the lock of their colour.</summary>
-    public List<BattleHudCharacterTileScript> AbilityLockedPortraits { get; private set; } = [];
-
     /// <summary>
     /// A colour has been locked: every portrait puts its lock away, and those of the locked class colour show it
     /// again after a while, under a lock effect in their colour.
     /// </summary>
     public void AbilityEndVFXonPortrait(string? lockColor)
     {
-        if (abilityLockPortraitVFX is null || BattleHudControllerQVA.InstanceOrNull is null)
+        if (abilityLockPortraitVFX is not { } lockEffect || PuzzleScene.Hud is not { } hud)
             return;
-        AbilityLockedPortraits = [];
-        foreach (var tile in BattleHudControllerQVA.Instance.CharacterTileScripts)
-        {
-            if (tile.Character is not { } character)
-                continue;
-            tile.LockIconVisibility(false, 0);
-            if ($"{character.GetMainGemType()}" == lockColor)
-                AbilityLockedPortraits.Add(tile);
-        }
-        foreach (var tile in AbilityLockedPortraits)
-        {
-            tile.LockIconVisibility(true, 3);
-            var color = tile.Character!.GetClassColor();
-            var effect = Templates.Instantiate(abilityLockPortraitVFX, tile.abilityFXTarget.Transform);
-            effect.Transform.LocalPosition = Vector3.Zero;
-            ColorizeSprite(effect, color);
-            ColorizeVFX(effect, color, false);
-            effect.Destroy(5);
-        }
+        hud.LockPortraits(
+            lockColor,
+            (target, color) =>
+            {
+                var effect = Templates.Instantiate(lockEffect, target);
+                effect.Transform.LocalPosition = Vector3.Zero;
+                ColorizeSprite(effect, color);
+                ColorizeVFX(effect, color, false);
+                effect.Destroy(5);
+            }
+        );
     }
 
     static void Unglow(PZGameBlock? block)

@@ -351,7 +351,7 @@ public partial class PZGame
             return true;
         }
         consumableCallback?.Invoke(currentClickedGridCell);
-        BattleTopPanel.InstanceOrNull?.RefreshBoosts();
+        PuzzleScene.TopPanel?.RefreshBoosts();
         selectGridCellCallback = null;
         return true;
     }
@@ -602,12 +602,12 @@ public partial class PZGame
 
     void ShowGemHelpTooltip(PZGameBlock? block)
     {
-        if (block is null || BattleHudControllerQVA.InstanceOrNull is null)
+        if (block is null || PuzzleScene.Hud is not { } hud)
             return;
         var position = ParticleCanvasController.InstanceOrNull is not null
             ? ParticleCanvasController.Instance.GetProjectedGemUIPos(block.Transform.Position)
             : block.Transform.Position;
-        BattleHudControllerQVA.Instance.ShowGemHelpTooltip(
+        hud.ShowGemHelpTooltip(
             position,
             block.GetDisplayName(),
             block.GetDescription(PuzzleScene.CurrentSide),

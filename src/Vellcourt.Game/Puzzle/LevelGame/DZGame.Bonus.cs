@@ -22,8 +22,8 @@ public sealed partial class DZGame
     /// </summary>
     public IEnumerator BonusStageSequence()
     {
-        var panel = BattleTopPanel.InstanceOrNull;
-        panel?.EnableFullScreenClickDetector(true, BackgroundClicked, BattleTopPanel.DetectorAlpha);
+        var panel = PuzzleScene.TopPanel;
+        panel?.EnableFullScreenClickDetector(true, BackgroundClicked);
         panel?.ShowTapToSkipPrompt(true);
         var (wasCancelled, skipped) = (false, false);
         var newPowerGems = new List<PZGameBlock>();
@@ -57,7 +57,7 @@ public sealed partial class DZGame
         PuzzleGame?.DropBlocks();
         while (!IsBoardSettled())
             yield return null;
-        panel?.EnableFullScreenClickDetector(false, null, BattleTopPanel.DetectorAlpha);
+        panel?.EnableFullScreenClickDetector(false, null);
         panel?.ShowTapToSkipPrompt(false);
         PrototypeResultPopup.Show(won: true);
     }
@@ -83,8 +83,8 @@ public sealed partial class DZGame
     public void BackgroundClicked()
     {
         bonusStageCanceled = true;
-        BattleTopPanel.InstanceOrNull?.EnableFullScreenClickDetector(false, null, BattleTopPanel.DetectorAlpha);
-        BattleTopPanel.InstanceOrNull?.ShowTapToSkipPrompt(false);
+        PuzzleScene.TopPanel?.EnableFullScreenClickDetector(false, null);
+        PuzzleScene.TopPanel?.ShowTapToSkipPrompt(false);
         if (PuzzleGame is { } game)
             game.ForceSilent = true;
     }

@@ -32,7 +32,7 @@ public sealed partial class DZGame
         CurrentPlayer = BuildPlayer();
         if (PuzzleGame is { } puzzle)
             puzzle.onBlockDestroyed += OnPuzzleBlockDestroyed;
-        BattleTopPanel.InstanceOrNull?.SetupPanel();
+        PuzzleScene.TopPanel?.SetupPanel();
         BindPowerups();
         isAwakeDone = true;
     }
@@ -77,9 +77,9 @@ public sealed partial class DZGame
     /// <summary>The powerup row offers the level game's consumables, each with the number that the player holds.</summary>
     void BindPowerups()
     {
-        if (BattleTopPanel.InstanceOrNull is not { } panel)
+        if (PuzzleScene.TopPanel is not { } panel)
             return;
-        foreach (var (slot, button) in panel.powerupButtons.Index())
+        foreach (var (slot, button) in panel.PowerupButtons.Index())
         {
             if (PrototypeTemplates.Powerups.ElementAtOrDefault(slot) is not { } id)
                 continue;

@@ -41,13 +41,15 @@ public sealed partial class DZGame
     /// <summary>The panel's charge bar, count and dialog follow the level's power.</summary>
     void ShowPowerCharge()
     {
-        if (BattleTopPanel.InstanceOrNull is not { } panel)
+        if (PuzzleScene.TopPanel is not { } panel)
             return;
         var (charge, cost) = (levelPower?.powerCharge ?? 0, levelPower?.GetPowerCost() ?? 0);
-        panel.powerChargeSlider?.Value = cost > 0 ? charge / cost : 0;
-        panel.powerChargeCounter?.Text = levelPower is null ? "" : $"{charge:0}/{cost}";
-        panel.AbilityNameText?.Text = levelPower?.powerData?.Name ?? "";
-        panel.AbilityDescriptionText?.Text = ZVNLocalization.Get(levelPower?.powerData?.Description ?? "");
+        panel.ShowPowerCharge(
+            cost > 0 ? charge / cost : 0,
+            levelPower is null ? "" : $"{charge:0}/{cost}",
+            levelPower?.powerData?.Name ?? "",
+            ZVNLocalization.Get(levelPower?.powerData?.Description ?? "")
+        );
     }
 
     /// <summary>The level's charged power goes off, in the player's turn.</summary>

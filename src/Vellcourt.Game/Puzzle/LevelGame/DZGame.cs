@@ -403,7 +403,7 @@ public sealed partial class DZGame : Singleton<DZGame>, IPZGameEventHandler
             game.Reset();
             game.ForceSilent = false;
         }
-        BattleTopPanel.InstanceOrNull?.SetupPanel();
+        PuzzleScene.TopPanel?.SetupPanel();
         BattleGoalPanel.InstanceOrNull?.Reset();
         gameEndType = GameEndType.None;
         powerupUseTally.Clear();

@@ -189,7 +189,7 @@ public class PowerState : AbilityState
 
     public void ClearPowerCharge()
     {
-        BattleTopPanel.InstanceOrNull?.HideAbilityTriggerButton();
+        PuzzleScene.TopPanel?.HideAbilityTriggerButton();
         powerCharge = 0;
     }
 
@@ -207,7 +207,7 @@ public class PowerState : AbilityState
 
     public void UpdatePowerInternals(int powerCost, float oldPowerValue)
     {
-        if (powerData is null || BattleTopPanel.InstanceOrNull is not { } panel)
+        if (powerData is null || PuzzleScene.TopPanel is not { } panel)
             return;
         if (powerCharge >= powerCost)
             panel.ShowAbilityTriggerButton();

@@ -26,7 +26,7 @@ public partial class DZGameBoard
             .. Enumerable.Range(0, 3).Select(i => VQUtils.LoadInt(dict, $"overrideStarScores{i}", 0)),
         ];
         maxJellySpawnsPerTurn = VQUtils.LoadInt(dict, "maxJellySpawnsPerTurn", 1);
-        BattleTopPanel.InstanceOrNull?.SetupPanel();
+        PuzzleScene.TopPanel?.SetupPanel();
     }
 
     public override void Reset()
