@@ -16,10 +16,8 @@ public sealed record ResourceCounterBarColor(string currencyID, Color currencyBa
 /// One currency's counter: icon, amount (with its maximum for energies), capacity bar and refill countdown. It follows
 /// the balance every frame, counts to a new one with a pulse, and can fly a burst of icons into itself.
 /// </summary>
-public sealed partial class ResourceCounterBar : Component
+public sealed partial class ResourceCounterBar : CurrencyCounter
 {
-    public const string PREFAB_NAME = "frontEnd_resource_counter_bar";
-
     /// <summary>The energies, whose amount is shown over their maximum.</summary>
     static readonly string[] Energies =
     [
@@ -42,9 +40,6 @@ public sealed partial class ResourceCounterBar : Component
     public bool UseRegenTimer;
     public bool ShowMax;
     public float baseFlexWidth = 100;
-
-    /// <summary>A popup's own, which it shows above its scrim for the currency that it spends.</summary>
-    public bool standsOverScrim;
 
     // Parts.
     public LayoutRect iconRoot = null!;
@@ -96,8 +91,6 @@ public sealed partial class ResourceCounterBar : Component
     [NotCopied]
     bool steppedAside;
 
-    public CurrencyData? currency { get; private set; }
-
     public bool IsValid => currency is { isHiddenFromUser: false };
 
     /// <summary>While a count or a flight shows an old value.</summary>
@@ -106,7 +99,7 @@ public sealed partial class ResourceCounterBar : Component
     /// <summary>The amount and maximum that the bar last read; -1 before it read any.</summary>
     public (int Amount, int Max) LastKnown => (lastKnownAmount, lastKnownMax);
 
-    public void PopulateResourceCounterBar(string currencyID, bool hideTooltipButton = false)
+    public override void PopulateResourceCounterBar(string currencyID, bool hideTooltipButton = false)
     {
         if (progBarFillImageWidth <= 0)
             progBarFillImageWidth = MeasuredFillWidth();

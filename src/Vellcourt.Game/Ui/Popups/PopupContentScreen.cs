@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Players;
 
 namespace Vellcourt.Ui;
 
@@ -26,10 +25,10 @@ public class PopupContentScreen : UIScreen
     public UITweenController? AlsoOnOutroTween;
 
     readonly List<string> createResourceBarsOnPush = [];
-    readonly List<ResourceCounterBar> mainCounters = [];
+    readonly List<CurrencyCounter> mainCounters = [];
 
     /// <summary>Every counter that the frame shows, each of its own currency.</summary>
-    readonly List<ResourceCounterBar> ownCounters = [];
+    readonly List<CurrencyCounter> ownCounters = [];
 
     /// <summary>The frame wears its focused look.</summary>
     bool isFocused;
@@ -175,13 +174,13 @@ public class PopupContentScreen : UIScreen
 
     internal override void ShowIfHidden() => PlayOnFocusTween();
 
-    ResourceCounterBar? AddCounter(string currencyID)
+    CurrencyCounter? AddCounter(string currencyID)
     {
         var frame = popupFrame!;
-        if (frame.resourceBarGrid.GetAllInChildren<ResourceCounterBar>().Exists(bar => bar.currency?.ID == currencyID))
+        if (frame.resourceBarGrid.GetAllInChildren<CurrencyCounter>().Exists(bar => bar.currency?.ID == currencyID))
             return null;
-        var template = frame.resourceBarPrefab ?? Templates.Get(ResourceCounterBar.PREFAB_NAME);
-        var counter = template.Instantiate(frame.resourceBarGrid.Transform).Get<ResourceCounterBar>()!;
+        var template = frame.resourceBarPrefab ?? Templates.Get(CurrencyCounter.PREFAB_NAME);
+        var counter = template.Instantiate(frame.resourceBarGrid.Transform).Get<CurrencyCounter>()!;
         counter.standsOverScrim = true;
         counter.PopulateResourceCounterBar(currencyID);
         ownCounters.RemoveAll(shown => !shown.Exists());
