@@ -185,6 +185,35 @@ public sealed class FeudJourneyTests : JourneyFolder
         );
     }
 
+    /// <summary>
+    /// The line-up of a claimed rival's squad pages through the member's squads by its arrows: each time, the team's
+    /// power is named and is what the tiles of the squad on show add up to.
+    /// </summary>
+    [Fact]
+    public void The_line_ups_arrows_page_the_squads_and_the_team_power_is_of_the_squad_on_show()
+    {
+        using var pilot = new Pilot(Options);
+        JoinABotsFaction(pilot);
+        OpenTheHubFromTheFactionsTray(pilot);
+        SetThreeSquads(pilot);
+        JoinTheFeudWithAToken(pilot);
+        FindARival(pilot);
+        SeeBothSidesOnTheBrawlBoard(pilot);
+        var lineup = Vellcourt.Engine.Scenes.Find<PreMatchController>()!;
+        var squads = Manager.curPlayerRoster!.wrestlerTeams.Where(squad => squad.Any(c => c is not null)).ToList();
+        Assert.True(squads.Count > 1);
+        var named = ZVNLocalization.Get("!!PLAYER_TEAM_POWER");
+        // Paged to the next squad, a player of it picked, and paged back.
+        foreach (var step in (string[])["settle", "tap NextTeam\nsettle", "tap Slot_0\nsettle", "tap PrevTeam\nsettle"])
+        {
+            pilot.Do(step);
+            var tiles = lineup
+                .PlayerTiles.Where(tile => tile.SceneObject.IsActive && tile.characterItem is not null)
+                .Sum(tile => int.Parse(tile.val_Power.Text, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal((step, $"{named} {tiles}"), (step, lineup.val_playerPower.Text));
+        }
+    }
+
     /// <summary>The player's first character, hurt or back at full health, on the server alone.</summary>
     static void HurtTheFirst(Pilot pilot, bool hurt) =>
         pilot.Server.As(

@@ -60,6 +60,10 @@ public sealed partial class PreMatchController
 
     static int TeamPower(IEnumerable<CharacterItem?> team) => SportsCharacterTeam.RatingOf(team);
 
+    /// <summary>The power of the five on show, named: it follows every change of them, a feud squad paged to as well.</summary>
+    void ShowPlayerPower() =>
+        val_playerPower.Text = ZVNLocalization.Get("!!PLAYER_TEAM_POWER") + " " + TeamPower(GetAssignedCharacterList());
+
     public void InitPlayerGridTiles()
     {
         foreach (var child in playerTile_Grid.Children.ToList())
@@ -93,7 +97,7 @@ public sealed partial class PreMatchController
             playerWeaponTiles.Add(weapon);
             weapon.Populate(character, slot, isPvpOpp: false, OpenWeaponFlyout);
         }
-        val_playerPower.Text = ZVNLocalization.Get("!!PLAYER_TEAM_POWER") + " " + TeamPower(GetAssignedCharacterList());
+        ShowPlayerPower();
         SelectCharacterTile(-1);
     }
 
@@ -101,6 +105,7 @@ public sealed partial class PreMatchController
     {
         for (var slot = 0; slot < playerCharacterTiles.Count; slot++)
             RefreshPlayer(slot);
+        ShowPlayerPower();
     }
 
     /// <summary>Redraws a slot with the owned copy of its character, so that what changed since is shown.</summary>
@@ -130,7 +135,7 @@ public sealed partial class PreMatchController
             playerCharacterTiles[slot].Populate(PlayerAt(slot), slot, diableModify: false);
             playerWeaponTiles.ElementAtOrDefault(slot)?.Populate(PlayerAt(slot), slot, false, OpenWeaponFlyout);
         }
-        val_playerPower.Text = ZVNLocalization.Get("!!PLAYER_TEAM_POWER") + " " + TeamPower(GetAssignedCharacterList());
+        ShowPlayerPower();
         if (selectedPlayerSlotIndex >= 0 && PlayerAt(selectedPlayerSlotIndex) is not null)
             SelectCharacterTile(selectedPlayerSlotIndex);
     }
@@ -154,7 +159,7 @@ public sealed partial class PreMatchController
         PopulateCharacterInfo(character, isOpponent: false);
         if (!skipCloseFlyouts)
             CloseOpenFlyouts(closeWepaonFlyout: true, closeRosterFlyout: false, closeConsumableFlyout: true);
-        val_playerPower.Text = Json.TextOf(TeamPower(GetAssignedCharacterList()));
+        ShowPlayerPower();
         UpdateCharacterInfoButtonBar(currentPlayerCharacter);
         SetMenuMode(PrematchMenuMode.ROSTER);
         UpdateBattleButton();
