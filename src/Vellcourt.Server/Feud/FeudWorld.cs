@@ -294,7 +294,10 @@ public static class FeudWorld
                 >= Math.Max(1, week.MinCharacters)
             );
 
-    /// <summary>A bot deals his best characters into the feud's lineups, the strongest into the top tier, full ones only.</summary>
+    /// <summary>
+    /// A bot deals his best characters into the feud's lineups as a manager's own autofill does, the strongest into the
+    /// first tier and on up, full ones only: a mate's card shows his squad where the player's own would stand.
+    /// </summary>
     static List<Lineup> BotLineups(FeudWar war, string bot, FeudWeek week)
     {
         var characters = war
@@ -305,7 +308,7 @@ public static class FeudWorld
         var counts = week.SlotCounts(war.Call.Server.Tables);
         var lineups = new List<Lineup>();
         var next = 0;
-        for (var index = counts.Length - 1; index >= 0; index--)
+        for (var index = 0; index < counts.Length; index++)
         {
             // Only a full lineup takes the court: a game fields no fewer than its seats.
             var forms =
@@ -313,7 +316,7 @@ public static class FeudWorld
                     ? characters.Skip(next).Take(counts[index]).Select(c => (c.FormId, c.Level)).ToList()
                     : [];
             next += forms.Count;
-            lineups.Insert(0, new Lineup(LineupId(bot, index), forms));
+            lineups.Add(new Lineup(LineupId(bot, index), forms));
         }
         return lineups;
     }

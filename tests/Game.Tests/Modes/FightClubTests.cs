@@ -164,6 +164,30 @@ public sealed class FightClubTests : HubTest
         Assert.Equal("Add 3 more", tooltip.text.Text);
     }
 
+    /// <summary>
+    /// The foot of a card whose five is in place speaks as no one's: on a mate's feud card it read "Your five is ready",
+    /// the player's words under another's squad.
+    /// </summary>
+    [Fact]
+    public void The_foot_of_a_mates_full_card_speaks_of_the_lineup_not_as_the_players()
+    {
+        var theirs = new[] { "SS_HBL_01", "SS_HBL_02", "SS_HBL_03", "SS_HBL_04", "SS_HBL_05" }
+            .Select(group => CharacterItem.Create().Populate(CharacterItem.GetLowestCharacterIDOnSSGroup(group)))
+            .ToArray();
+        FightClubController.OpenFeud(
+            new FightCardSamples.SampleFeud(
+                card.Slots!,
+                [
+                    [.. theirs],
+                ]
+            )
+        );
+        Pilot.Run(1);
+        Assert.Equal(theirs, Club.Blades.Take(5).Select(blade => blade.Wrestler));
+        Assert.Equal(ZVNLocalization.Get("!!FC_REQUIREMENTS_MET"), Club.bottomBarStatusText!.Text);
+        Assert.DoesNotContain("your", Club.bottomBarStatusText.Text, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void A_team_mates_squads_stay_his_own_and_the_players_save_leaves_only_once_the_server_keeps_it()
     {

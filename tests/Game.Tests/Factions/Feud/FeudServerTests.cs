@@ -225,6 +225,33 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     /// <summary>
+    /// A bot on the player's pending team deals his squad as the player's own autofill would, into the first tier: his
+    /// card showed the first two tiers empty and his five under the third.
+    /// </summary>
+    [Fact]
+    public void A_bot_mate_fields_his_full_five_in_the_first_tier_as_a_managers_autofill_does()
+    {
+        SaveAndJoin();
+        FactionFeudMember? bot = null;
+        for (var tick = 0; tick < 40 && bot is null; tick++)
+        {
+            Host.Clock.Advance(FeudWorld.TickEvery);
+            Assert.True(State());
+            bot = new[] { Manager.curPendingMatchup, Manager.curAllianceMatchup }
+                .SelectMany(team => team?.members ?? [])
+                .FirstOrDefault(member => member is not null && member.ID != Link.PlayerId);
+        }
+        Assert.NotNull(bot);
+        var filled = bot.wrestlerTeams.Select(team => team.Count(character => character is not null)).ToArray();
+        Assert.True(filled[0] == 5, $"the bot's squads hold {string.Join(", ", filled)}");
+        // Nobody stands in a tier above an empty one.
+        Assert.DoesNotContain(
+            Enumerable.Range(1, filled.Length - 1),
+            tier => filled[tier] > 0 && filled[tier - 1] == 0
+        );
+    }
+
+    /// <summary>
     /// A mate who joined the faction after the player's game read it stands on the pending team by his ID at once, and
     /// by his name once the game has read the faction again.
     /// </summary>
