@@ -27,10 +27,10 @@ public sealed class ArchitectureTests
         Rooms("Base", "Core"),
         Rooms("Asset delivery", "Assets"),
         Rooms("Timelines", "Cinematics"),
+        Rooms("The kit", "Ui"),
         Rooms(
             "The game",
             "Net",
-            "Ui",
             "Features",
             "Players",
             "Characters",
