@@ -3,7 +3,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Tutorial;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
-using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Characters.SortTypeEnum;
 

@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Economy;
-using Vellcourt.Features;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;

@@ -4,7 +4,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellcourt.Analytics;
 using Vellcourt.Features;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

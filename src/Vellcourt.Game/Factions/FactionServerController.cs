@@ -2,7 +2,6 @@ using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

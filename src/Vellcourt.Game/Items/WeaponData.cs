@@ -1,7 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
-using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;

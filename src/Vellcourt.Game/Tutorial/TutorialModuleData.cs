@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Modes;
 using Vellcourt.Players;
 
 namespace Vellcourt.Tutorial;

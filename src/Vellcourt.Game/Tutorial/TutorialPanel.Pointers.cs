@@ -3,7 +3,6 @@ using Vellcourt.City;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Modes;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

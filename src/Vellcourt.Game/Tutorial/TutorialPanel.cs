@@ -3,7 +3,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

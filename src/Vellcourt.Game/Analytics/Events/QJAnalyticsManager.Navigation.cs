@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVNCore;

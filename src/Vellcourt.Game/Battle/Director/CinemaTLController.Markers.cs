@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;

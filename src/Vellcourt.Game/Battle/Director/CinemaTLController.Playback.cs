@@ -4,7 +4,6 @@ using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
-using Vellcourt.Features;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;

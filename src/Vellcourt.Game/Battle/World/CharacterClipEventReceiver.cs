@@ -1,5 +1,4 @@
 using Vellcourt.Characters;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Physics;

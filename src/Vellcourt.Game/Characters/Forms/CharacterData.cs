@@ -2,7 +2,6 @@ using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Items;
-using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using ZVNCore;
 

@@ -1,4 +1,3 @@
-using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;

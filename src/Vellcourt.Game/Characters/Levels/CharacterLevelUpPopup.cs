@@ -3,7 +3,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Items;
-using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,7 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
-using Vellcourt.Features;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 

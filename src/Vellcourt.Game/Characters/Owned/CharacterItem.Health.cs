@@ -1,6 +1,5 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using ZVN.GameFeatures;
 using ZVNCore;
 

@@ -1,6 +1,5 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
-using Vellcourt.Features;
 using Vellcourt.Puzzle;
 using ZVNCore;
 

@@ -1,7 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;

@@ -6,7 +6,6 @@ using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Net;
-using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;

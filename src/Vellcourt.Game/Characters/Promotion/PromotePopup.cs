@@ -8,7 +8,6 @@ using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;

@@ -4,7 +4,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;
-using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Ui;
 using ZVNCore;
 using static Vellcourt.Characters.SortTypeEnum;
 

@@ -6,7 +6,6 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
 using Vellcourt.Features;
-using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Features;
-using Vellcourt.Ui;
 
 namespace Vellcourt.Core;
 

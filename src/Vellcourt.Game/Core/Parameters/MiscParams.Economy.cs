@@ -1,5 +1,4 @@
 using Vellcourt.Economy;
-using Vellcourt.Players;
 using ZVNCore;
 
 namespace Vellcourt.Core;

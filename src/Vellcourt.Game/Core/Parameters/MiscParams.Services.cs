@@ -1,4 +1,3 @@
-using Vellcourt.Features;
 using Vellcourt.Players;
 using ZVNCore;
 

@@ -1,5 +1,4 @@
 using Vellcourt.Core;
-using Vellcourt.Items;
 using Vellcourt.Players;
 using ZVNCore;
 

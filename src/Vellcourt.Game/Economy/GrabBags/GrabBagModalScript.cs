@@ -1,12 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
-using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

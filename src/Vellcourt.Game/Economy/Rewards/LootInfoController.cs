@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.City;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

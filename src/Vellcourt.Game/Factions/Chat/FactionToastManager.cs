@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Net;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellcourt.Assets;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;

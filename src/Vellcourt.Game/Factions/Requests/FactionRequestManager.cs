@@ -1,4 +1,3 @@
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Net;
 using Vellcourt.Players;

@@ -1,6 +1,5 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
-using Vellcourt.Items;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;

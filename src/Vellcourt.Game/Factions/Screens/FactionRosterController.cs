@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Ui;
 
 namespace Vellcourt.Hub;
 

@@ -4,7 +4,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
-using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Hub;

@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Cinematics;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;

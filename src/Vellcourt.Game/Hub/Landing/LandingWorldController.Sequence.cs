@@ -10,7 +10,6 @@ using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Hub;

@@ -11,7 +11,6 @@ using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Hub;

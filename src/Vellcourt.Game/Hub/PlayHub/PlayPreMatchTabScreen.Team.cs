@@ -1,5 +1,4 @@
 using Vellcourt.Battle;
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;

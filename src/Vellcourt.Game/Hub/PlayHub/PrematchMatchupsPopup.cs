@@ -3,7 +3,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -2,7 +2,6 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;

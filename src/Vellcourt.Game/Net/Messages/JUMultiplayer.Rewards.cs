@@ -1,9 +1,7 @@
-using Vellcourt.Battle;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using static Vellcourt.Contract.JUMPMessageType;
 

@@ -1,7 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Players;

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Vellcourt.Core;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using ZVNCore;
 
 namespace DZProto;

@@ -1,10 +1,8 @@
-using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Animation;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Engine.World;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Puzzle;

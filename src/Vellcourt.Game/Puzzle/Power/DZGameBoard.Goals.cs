@@ -1,5 +1,4 @@
 using DZProto.DZGameGoal;
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Puzzle;
 using ZVNCore;

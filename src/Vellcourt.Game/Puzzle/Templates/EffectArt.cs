@@ -1,5 +1,4 @@
 using DZProto;
-using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

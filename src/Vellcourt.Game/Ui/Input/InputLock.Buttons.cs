@@ -2,7 +2,6 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Ui;

@@ -1,8 +1,6 @@
-using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Puzzle;
 using ZVNCore;
 using static Vellcourt.Ui.Kit;
 

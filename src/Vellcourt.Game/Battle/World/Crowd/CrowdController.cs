@@ -2,7 +2,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
-using Vellcourt.Features;
 using ZVNCore;
 
 namespace Vellcourt.Battle;

@@ -4,7 +4,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 

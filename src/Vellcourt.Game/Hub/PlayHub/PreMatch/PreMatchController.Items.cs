@@ -3,7 +3,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
-using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
 using ModalType = Vellcourt.Characters.CharacterHealModalController.ModalType;
