@@ -262,9 +262,12 @@ public sealed partial class BottomMenuController : Singleton<BottomMenuControlle
         HandleOnClickLockedMenu(requirement);
     }
 
+    /// <summary>How long a locked menu's notice stays: what opens the menu takes a few seconds to read.</summary>
+    public const float LockedNoticeSeconds = 4;
+
     public void HandleOnClickLockedMenu(string requirement)
     {
-        SimplePopupController.Instance.ShowNotice(requirement, 1);
+        SimplePopupController.Instance.ShowNotice(requirement, LockedNoticeSeconds);
         SimplePopupController.Instance.PlayErrorSound();
     }
 
