@@ -16,7 +16,7 @@ namespace ZVN.GameFeatures;
 /// <summary>The road of a match to and from the server: its record, its start, and the report of its end.</summary>
 public sealed class BattleManager
 {
-    const int QuestLocked = -2112;
+    const int QuestLocked = (int)CordavelErrorCode.PVEPROGRESSQUESTLOCKED;
 
     bool skipServerCall;
 

@@ -525,7 +525,7 @@ public sealed class QJAdsManager : ZVNSingleton<QJAdsManager>
     static void OnRewardPopupClosed() => TopMenuController.InstanceOrNull?.ResumeUpdatingCurrenciesForAnimation();
 
     /// <summary>The server's code for a video asked for before the cooldown ended.</summary>
-    const int NotReadyCode = -2903;
+    const int NotReadyCode = (int)CordavelErrorCode.NOTREADY;
 
     void OnLevelLoaded()
     {

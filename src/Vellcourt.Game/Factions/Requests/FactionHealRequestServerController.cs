@@ -30,8 +30,8 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
     public const int ACCEPT_HEAL_SENT = FeatureMessageType.HealRequests.ACCEPT_HEAL_SENT;
     public const int REMOVE_HEAL_REQUEST = FeatureMessageType.HealRequests.REMOVE_HEAL_REQUEST;
 
-    const int NoFactionTokens = -2090;
-    const int NothingToAccept = -33;
+    const int NoFactionTokens = (int)CordavelErrorCode.INSUFFICIENTFUNDS;
+    const int NothingToAccept = (int)CordavelErrorCode.HELPJOBNOTFOUND;
 
     /// <summary>After the list of asked-for characters or the pips have come.</summary>
     public event Action? onProcessGetPipCount;

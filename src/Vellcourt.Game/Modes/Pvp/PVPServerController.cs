@@ -53,11 +53,6 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public const int DEBUG_POPULATE_LEADERBOARD_MSG = FeatureMessageType.Pvp.DEBUG_POPULATE_LEADERBOARD_MSG;
     public const int DEBUG_CLEAN_LEADERBOARD_MSG = FeatureMessageType.Pvp.DEBUG_CLEAN_LEADERBOARD_MSG;
 
-    const int PLAYERNOTFOUND = -1;
-    const int INVALIDOPPONENT = -2010;
-    const int OPPONENTSHIELDED = -2055;
-    const int OPPONENTREVENGED = -2056;
-
     readonly List<QJOpponentData> requestedOpponents = [];
 
     public new PVPFeature Feature => (PVPFeature)base.Feature;
@@ -263,7 +258,10 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
             PlayerInfoScript.Profile.PreMatchRankXP = PlayerInfoScript.Profile.RankXP;
         JUMultiplayer.Instance.ProcessPVPMatchStartError(code, null);
         if (
-            code is INVALIDOPPONENT or OPPONENTSHIELDED or OPPONENTREVENGED
+            (CordavelErrorCode)code
+                is CordavelErrorCode.INVALIDOPPONENT
+                    or CordavelErrorCode.OPPONENTSHIELDED
+                    or CordavelErrorCode.OPPONENTREVENGED
             && UIManager.InstanceOrNull?.TryGetScreen<PlayHubStandaloneScreen>() is { } hub
         )
             hub.prematchTabScreen.OnInvalidOpponent();
@@ -309,7 +307,10 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
             return;
         if (JUMultiplayer.Instance.GetMessageResponse(type) is { errorCode: < 0 } response)
         {
-            if (response.errorCode == PLAYERNOTFOUND && SimplePopupController.InstanceOrNull is not null)
+            if (
+                (CordavelErrorCode)response.errorCode == CordavelErrorCode.PLAYERNOTFOUND
+                && SimplePopupController.InstanceOrNull is not null
+            )
                 SimplePopupController.Instance.ShowMessage(
                     "!!OPPONENT_UNAVAILABLE_TITLE",
                     "!!OPPONENT_UNAVAILABLE_MESSAGE"

@@ -20,7 +20,7 @@ namespace Vellcourt.Hub;
 // checks the team but starts nothing here; quests start from the play hub.
 public sealed partial class PreMatchController
 {
-    public const int PVEPROGRESSQUESTLOCKED = -2112;
+    public const int PVEPROGRESSQUESTLOCKED = (int)CordavelErrorCode.PVEPROGRESSQUESTLOCKED;
     const float PriceIconScale = 0.25f;
     const float ClaimRestartSeconds = 0.01f;
 
