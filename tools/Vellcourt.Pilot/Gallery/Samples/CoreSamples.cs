@@ -1,4 +1,5 @@
 using Vellcourt.Core;
+using Vellcourt.Hub;
 
 namespace Vellcourt.Piloting;
 

@@ -1,7 +1,9 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Ui;
 
-namespace Vellcourt.Core;
+namespace Vellcourt.Hub;
 
 /// <summary>The settings panel of the performance switches.</summary>
 public sealed class PerfSwitchUI : Component

@@ -1,8 +1,9 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 
-namespace Vellcourt.Core;
+namespace Vellcourt.Hub;
 
 /// <summary>Lets the player choose among the languages that ship.</summary>
 public sealed class SwitchLanguageScreen : PopupContentScreen

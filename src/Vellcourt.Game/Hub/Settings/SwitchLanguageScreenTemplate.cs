@@ -1,8 +1,9 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using static Vellcourt.Ui.Kit;
 
-namespace Vellcourt.Core;
+namespace Vellcourt.Hub;
 
 static class SwitchLanguageScreenTemplate
 {
