@@ -1,5 +1,7 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -69,6 +71,40 @@ public sealed class CharacterDetailsPopupTests : GameTest
         Assert.False(popup.promoteBlock.IsActiveSelf);
         if (shardsShare == 0 && !hideShards)
             Assert.Equal($"0/{form.UnlockShardCost}", popup.val_Shards.Text);
+    }
+
+    /// <summary>
+    /// A player shown at his best says that his rating is his top one, beside the roster's tile of him as he is now,
+    /// and his star rows stand star by star: his stars filled out of the most he can have, and the ones he starts at.
+    /// </summary>
+    [Fact]
+    public void A_player_shown_at_his_best_names_his_top_rating_and_his_stars_stand_side_by_side()
+    {
+        LoadTables();
+        var group = SSGroupDataManager.Instance.DatabaseArray.First(row =>
+            PlayerInfoScript.Resources.GetCharacterBySSGroupID(row.ID) is null
+            && CharacterDataManager.Instance.ContainsKey(
+                CharacterItem.GetCharacterIDWithSSGroupRarity(row.ID, row.BaseRarity)
+            )
+        );
+        var popup = Open(BaseForm(group.ID).ID, allowNavigation: true, hideShards: false);
+        Assert.Equal(ZVNLocalization.Get("!!DETAILS_TOP_OVR"), popup.lbl_OVR!.Text);
+        var rarity = popup.characterItem!.Form.Rarity;
+        foreach (
+            var (grid, count) in ((SceneObject, int)[])
+                [
+                    (popup.RarityStarsGrid, Math.Max(MiscParams.CharacterRarityMax, rarity)),
+                    (popup.DraftRarityStarsGrid, group.BaseRarity),
+                ]
+        )
+        {
+            var stars = grid
+                .Transform.Children.Where(star => star.SceneObject.IsActive)
+                .Select(star => ((LayoutRect)star).ScreenRect)
+                .ToList();
+            Assert.Equal(count, stars.Count);
+            Assert.All(stars.Zip(stars.Skip(1)), pair => Assert.True(pair.Second.X >= pair.First.X + pair.First.Width));
+        }
     }
 
     [Fact]

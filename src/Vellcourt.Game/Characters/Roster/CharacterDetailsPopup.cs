@@ -34,6 +34,9 @@ public sealed class CharacterDetailsPopup : PopupContentScreen
     public ZVNTextComponent val_Name = null!;
     public ZVNTextComponent val_Era = null!;
     public ZVNTextComponent val_OVR = null!;
+
+    /// <summary>What the rating beside it counts: his top one when he is shown at his best, not as the roster has him.</summary>
+    public ZVNTextComponent? lbl_OVR;
     public SceneObject ltBoostIndicator = null!;
     public SceneObject RarityStarsGrid = null!;
     public SceneObject RarityStar = null!;
@@ -160,6 +163,7 @@ public sealed class CharacterDetailsPopup : PopupContentScreen
             );
         }
         characterItem = shown;
+        lbl_OVR?.SetLocText(exactCharacterItem is null ? "!!DETAILS_TOP_OVR" : "!!OVR");
         WrestlerTileScript.PopulateRarityStars(RarityStarsGrid, RarityStar, shown.Form.Rarity, false, false);
         PopulateRatings(shown, owned is not null);
         PopulateLooks(shown);

@@ -67,7 +67,7 @@ static class CharacterDetailsTemplates
                         Label("", Theme.Title).Lines(1).Into(out popup.val_Name),
                         Label("", Theme.Small, Theme.Muted).Into(out popup.val_Era),
                         Row(
-                                Label("!!OVR", Theme.Caption),
+                                Label("!!OVR", Theme.Caption).Into(out popup.lbl_OVR),
                                 Label("", Theme.Heading, Theme.Amber).Into(out popup.val_OVR),
                                 Icon("Flash", Theme.Margin + Theme.Gap, Theme.Amber)
                                     .Into(out popup.ltBoostIndicator)
@@ -77,21 +77,14 @@ static class CharacterDetailsTemplates
                                     .Into(out popup.ovrTooltipRoot)
                             )
                             .Gap(Theme.Gap),
-                        Group(
-                                "StarTemplates",
-                                star.Into(out popup.RarityStar),
-                                draftStar.Into(out popup.DraftRarityStar)
-                            )
-                            .Hidden(),
+                        // Each row copies its own star, which stands in it as the first and hides.
                         Row(
-                                Row()
+                                Row(star.Into(out popup.RarityStar))
                                     .Gap(0)
-                                    .Size(PortraitWidth, StarSize)
                                     .Named("Stars")
                                     .Into(out popup.RarityStarsGrid),
-                                Row()
+                                Row(draftStar.Into(out popup.DraftRarityStar))
                                     .Gap(0)
-                                    .Size(PortraitWidth, StarSize)
                                     .Named("DraftStars")
                                     .Into(out popup.DraftRarityStarsGrid),
                                 Spacer()
