@@ -23,9 +23,6 @@ public interface IPZGameEventHandler
 
     void OnFinishDestroyBlocksEvent() { }
 
-    /// <summary>The targets that a cleared gem of a colour flies to and charges; a match without any names none.</summary>
-    IEnumerable<Vellcourt.Battle.FlyFXTargetData> GetGemBreakTargets(GemType gemType) => [];
-
     /// <summary>What a cleared group sets off beyond its flights; nothing unless the match adds it.</summary>
     void ProcessGemBreakExtraEffects(GemMatch match) { }
 

@@ -22,6 +22,9 @@ static class PuzzleScene
     /// <summary>The level game's panel above the board.</summary>
     public static ILevelTopPanel? TopPanel => Scenes.Find<ILevelTopPanel>(includeInactive: true);
 
+    /// <summary>The match's effects, which hold the templates of a target's glow and line.</summary>
+    public static ITargetGlows? Glows => Scenes.Find<ITargetGlows>(includeInactive: true);
+
     /// <summary>Fast play: every motion completes at once and nothing is shown.</summary>
     public static bool IsSilent => Game is { ForceSilent: true };
     public static int TurnCount => Game?.GetTurnCount() ?? 0;

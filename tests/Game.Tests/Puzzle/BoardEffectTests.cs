@@ -30,6 +30,39 @@ public sealed class BoardEffectTests : PuzzleGameTest
     }
 
     [Fact]
+    public void A_target_glows_and_is_lined_to_with_the_templates_of_the_scene()
+    {
+        Start("R B G\nB G R\nG R B");
+        var glows = new SceneObject("Glows").Add<TemplateGlows>();
+        var cell = Board.GetGridCell("B2")!;
+        effects.TargetGemPreglow(cell, addAutoDestory: false);
+        effects.LineToTargetGem(Vector3.Zero, cell, 1, GemType.Red);
+        Assert.Equal(
+            ["glow", "line"],
+            Scenes.FindAll<Mark>().Where(mark => mark.Transform.Parent is not null).Select(mark => mark.Kind).Order()
+        );
+    }
+
+    sealed class Mark : Component
+    {
+        public string Kind = "";
+    }
+
+    sealed class TemplateGlows : Component, ITargetGlows
+    {
+        public SceneObject? TargetGlow { get; } = Marked("glow");
+
+        public SceneObject? TargetLine { get; } = Marked("line");
+
+        static SceneObject Marked(string kind)
+        {
+            var template = new SceneObject(kind);
+            template.Add<Mark>().Kind = kind;
+            return template;
+        }
+    }
+
+    [Fact]
     public void A_trail_flies_its_curve_to_the_destination_and_then_goes()
     {
         Start("R B G\nB G R\nG R B");
@@ -146,11 +179,7 @@ public sealed class BoardEffectTests : PuzzleGameTest
             var effect = new SceneObject("Effect");
             var part = new SceneObject("Part", effect.Transform);
             part.SetActive(false);
-            effect.Add(
-                impact
-                    ? new Vellcourt.Battle.PropParamScript { impactVFX = part }
-                    : new Vellcourt.Battle.PropParamScript { destroyVFX = part }
-            );
+            effect.Add(impact ? new PropParamScript { impactVFX = part } : new PropParamScript { destroyVFX = part });
             return (effect, part);
         }
     }

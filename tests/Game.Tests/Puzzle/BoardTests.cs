@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Puzzle;
@@ -171,6 +172,30 @@ public sealed class BoardTests : BoardTest
         public readonly List<string> Titles = [];
 
         public void StartBoardHelpSequence(string title, string body, float waitSec) => Titles.Add(title);
+    }
+
+    [Fact]
+    public void The_board_draws_at_the_pace_of_the_court_of_the_scene_and_every_frame_without_one()
+    {
+        Lay("R B G\nB G R");
+        var canvas = Canvas.Of(Board.Transform)!.Root;
+        var court = new SceneObject("Court").Add<Court>();
+        var paces = new List<int>();
+        foreach (var interval in new[] { 2, 3 })
+        {
+            court.FrameInterval = interval;
+            Host.Frame();
+            paces.Add(canvas.FrameInterval);
+        }
+        court.SceneObject.DestroyNow();
+        Host.Frame();
+        paces.Add(canvas.FrameInterval);
+        Assert.Equal([2, 3, 1], paces);
+    }
+
+    sealed class Court : Component, ICourtPace
+    {
+        public int FrameInterval { get; set; } = 1;
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public sealed partial class BattleHudVFXController
         {
             if (gemType == GemType.Rainbow && overrideMatch is null)
                 continue;
-            foreach (var target in handler?.GetGemBreakTargets(gemType) ?? [])
+            foreach (var target in (handler as IGemBreakTargets)?.GetGemBreakTargets(gemType) ?? [])
                 SpawnMatchFX(match, gemType, target, noFlyFX);
         }
         handler?.ProcessGemBreakExtraEffects(match);

@@ -1,3 +1,4 @@
+using DZProto;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
@@ -15,7 +16,7 @@ namespace Vellcourt.Battle;
 /// a side attacks and where a shot aims.
 /// </summary>
 /// <remarks>A side attacks the hoop whose index is the other side's: the user the right hoop (1), the opponent the left (0).</remarks>
-public sealed partial class BattleWorldController : Singleton<BattleWorldController>
+public sealed partial class BattleWorldController : Singleton<BattleWorldController>, ICourtPace
 {
     public const int CROWD_COLOR_INDEX = 1;
 
@@ -24,6 +25,8 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     public Transform[] JumbotronCanvasesPVE_SpawnPoints = [];
     public Transform[] JumbotronCanvasesPVP_SpawnPoints = [];
     public Camera BattleCamera = null!;
+
+    int ICourtPace.FrameInterval => BattleCamera.FrameInterval;
     public Camera? FocusCamera;
     public MixingCamera? VirtualGameCamera;
     public VirtualCamera? VirtualCamThrower;

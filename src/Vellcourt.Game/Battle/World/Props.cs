@@ -1,17 +1,7 @@
 using Vellcourt.Engine;
-using Vellcourt.Engine.Animation;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
-
-/// <summary>The timing and the optional animator and effects of an object that a board effect moves.</summary>
-public sealed class PropParamScript : Component
-{
-    public float WaitTime = 1;
-    public MotionPlayer? animator;
-    public SceneObject? impactVFX;
-    public SceneObject? destroyVFX;
-}
 
 /// <summary>The effect templates that come with a skin.</summary>
 public sealed class PropPackage : Component

@@ -1,3 +1,4 @@
+using DZProto;
 using Vellcourt.Characters;
 using Vellcourt.Cinematics;
 using Vellcourt.Core;
@@ -26,7 +27,7 @@ public enum ResultTLType
 /// colour of the board, the screen tint of a play, the shooter's flash, the ball's glow, and the trails that a
 /// character's clips start. It knows nothing of where it runs: the scene's variant answers its questions.
 /// </summary>
-public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
+public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>, ITargetGlows
 {
     public List<SceneObject?> ghostActors = [];
     public Material? auraGhostMat,
@@ -57,6 +58,9 @@ public abstract partial class VFXManagerQVA : Singleton<VFXManagerQVA>
     public Ease RTColorEaseType = Ease.Linear;
     public SceneObject? preGlowVFX,
         preGlowLaserLineVFX;
+
+    SceneObject? ITargetGlows.TargetGlow => preGlowVFX;
+    SceneObject? ITargetGlows.TargetLine => preGlowLaserLineVFX;
     public SoundClip? bluescreenSound,
         bluescreenFinishSound;
 

@@ -15,6 +15,10 @@ public partial class PZGameBoard
     List<List<GemMatch>> possibleMatchList = [];
     float hintStartTime;
 
+    /// <summary>The court whose pace the board keeps, once found.</summary>
+    [NotCopied]
+    ICourtPace? court;
+
     public static bool showLongestChain { get; set; }
     public bool areThereAnyPotentialMatchesResult { get; private set; }
 
@@ -148,7 +152,10 @@ public partial class PZGameBoard
         // What moves on the board while it waits keeps the pace of the court above it, so that the window rests
         // between the court's pictures.
         if (Canvas.Of(Transform)?.Root is { } canvas)
-            canvas.FrameInterval = BattleWorldController.InstanceOrNull?.BattleCamera.FrameInterval ?? 1;
+        {
+            court = court.IfExists() ?? Scenes.Find<ICourtPace>(includeInactive: true);
+            canvas.FrameInterval = court?.FrameInterval ?? 1;
+        }
         if (Game is not { } game)
             return;
         if (game.GetPuzzleState() != PZGame.PuzzleState.Play || game.IsPlayerDrawing() || IsForcingMove())

@@ -217,7 +217,7 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
                 return;
             preGlowVFXs.Remove(gc);
         }
-        var template = VFXManagerQVA.InstanceOrNull?.preGlowVFX;
+        var template = PuzzleScene.Glows?.TargetGlow;
         var glow = template is not null ? SpawnOnCanvas(template, gc.Transform.Position) : new SceneObject("PreGlow");
         if (glow is null)
             return;
@@ -270,11 +270,7 @@ public sealed partial class BattleVFXController : Singleton<BattleVFXController>
     /// <summary>A laser line from a start to a target gem, fainter when many are drawn at once.</summary>
     public void LineToTargetGem(Vector3 startPos, PZGameGridCell? gc, int lineCount, GemType gemType)
     {
-        if (
-            gc is null
-            || VFXManagerQVA.InstanceOrNull is null
-            || VFXManagerQVA.Instance.preGlowLaserLineVFX is not { } template
-        )
+        if (gc is null || PuzzleScene.Glows?.TargetLine is not { } template)
             return;
         if (SpawnOnCanvas(template, gc.Transform.Position) is not { } line)
             return;
