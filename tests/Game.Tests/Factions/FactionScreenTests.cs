@@ -1,3 +1,4 @@
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
@@ -5,6 +6,7 @@ using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 using ServerFactions = Vellcourt.Server.Factions.Factions;
 using ServerPlayer = Vellcourt.Server.Accounts.Player;
 
@@ -244,6 +246,42 @@ public sealed class FactionScreenTests : OnlineTest
         Assert.False(details.recruitingMessageButton.SceneObject.IsActive);
         Assert.False(details.recruitingMessageLayoutElement.Enabled);
         Assert.True(details.recruitingMessageArrow.Transform.LocalScale.X > 0);
+    }
+
+    /// <summary>The faction's level, the next one and its experience stand named beside their figures.</summary>
+    [Fact]
+    public void The_level_row_names_its_level_and_its_experience()
+    {
+        var canvas = Canvas.Create("Screen");
+        var details = Templates
+            .Instantiate(FactionDetailsController.PREFAB_NAME, canvas.Transform)
+            .GetInChildren<FactionDetailsView>()!;
+        details.Populate(
+            new AllianceData("Night Owls", "NO", 7)
+            {
+                ID = "f1",
+                Level = 6,
+                XP = 2339,
+                XPtoNext = 8000,
+            }
+        );
+        Host.Frames(4);
+        var row = details.currentLevel.Transform.Parent!.SceneObject;
+        Assert.Same(row, details.xpProgress.Transform.Parent!.SceneObject);
+        var words = row.GetAllInChildren<ZVNTextComponent>()
+            .Where(text => text.SceneObject.IsActive)
+            .Select(text => text.Text)
+            .ToList();
+        Assert.Equal(
+            [
+                ZVNLocalization.Get("!!FACTION_DETAILS_LEVEL"),
+                "6",
+                "7",
+                "2339 / 8000",
+                ZVNLocalization.Get("!!FACTION_DETAILS_XP"),
+            ],
+            words
+        );
     }
 }
 

@@ -336,11 +336,14 @@ static class FactionTemplates
                 Group("TileRoot", Embed(FactionTileController.PREFAB_NAME).Fill())
                     .Height(TileHeight)
                     .Into(out view.factionTile_Root),
+                // The faction's level, the bar to the next and its experience, each figure named.
                 Row(
+                        Label("!!FACTION_DETAILS_LEVEL", Theme.Caption, Theme.Muted),
                         Label("", Theme.Strong).Into(out view.currentLevel),
                         Bar("amber").Grow().Height(Theme.Gap).Into(out view.xpProgressImage),
                         Label("", Theme.Strong).Into(out view.nextLevel),
                         Label("", Theme.Caption).Into(out view.xpProgress),
+                        Label("!!FACTION_DETAILS_XP", Theme.Caption, Theme.Muted),
                         IconButton("Perks", "Star", act.Perks, ButtonStyle.Quiet)
                     )
                     .Gap(Theme.Gap),
