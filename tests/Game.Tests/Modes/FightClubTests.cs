@@ -165,11 +165,11 @@ public sealed class FightClubTests : HubTest
     }
 
     /// <summary>
-    /// The foot of a card whose five is in place speaks as no one's: on a mate's feud card it read "Your five is ready",
+    /// A mate's feud card speaks as no one's: its foot read "Your five is ready" and its class counts "Your classes",
     /// the player's words under another's squad.
     /// </summary>
     [Fact]
-    public void The_foot_of_a_mates_full_card_speaks_of_the_lineup_not_as_the_players()
+    public void A_mates_full_card_speaks_of_the_lineup_not_as_the_players()
     {
         var theirs = new[] { "SS_HBL_01", "SS_HBL_02", "SS_HBL_03", "SS_HBL_04", "SS_HBL_05" }
             .Select(group => CharacterItem.Create().Populate(CharacterItem.GetLowestCharacterIDOnSSGroup(group)))
@@ -185,7 +185,9 @@ public sealed class FightClubTests : HubTest
         Pilot.Run(1);
         Assert.Equal(theirs, Club.Blades.Take(5).Select(blade => blade.Wrestler));
         Assert.Equal(ZVNLocalization.Get("!!FC_REQUIREMENTS_MET"), Club.bottomBarStatusText!.Text);
-        Assert.DoesNotContain("your", Club.bottomBarStatusText.Text, StringComparison.OrdinalIgnoreCase);
+        // Nothing on a mate's card speaks as the player's own.
+        var shown = Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf).ToList();
+        Assert.DoesNotContain(shown, words => words.Contains("your", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
