@@ -178,11 +178,15 @@ public sealed class FeudJourneyTests : JourneyFolder
             "tap Club\nwait FactionChatHubScreen\nsettle\ntap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle\ntap TapToContinueRoot\nsettle\nwait FactionFeudController\nsettle"
         );
         Assert.Empty(Manager.curPlayerRoster!.GetDamagedWrestlers());
+        var token = Hub.selectedTokenTypeTile!.currency!.ID;
+        var tokens = PlayerInfoScript.Resources.GetCurrencyAmount(token);
         pilot.Do("tap Join\nsettle");
         pilot.SettleUntil(
             () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
             "the join of the next team"
         );
+        // The join spent its token, and the count that the player holds says so.
+        Assert.Equal(tokens - 1, PlayerInfoScript.Resources.GetCurrencyAmount(token));
     }
 
     /// <summary>
