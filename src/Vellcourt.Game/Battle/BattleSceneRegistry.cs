@@ -1,10 +1,11 @@
+using DZProto;
 using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
 
 /// <summary>Holds the match and the puzzle of the battle scene, for those who must reach them without knowing them.</summary>
-public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry>
+public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry>, IBoardRegistry
 {
     /// <summary>True until the start-up scene wakes: the battle scene was opened on its own.</summary>
     public static bool IsDebugBattle { get; set; } = true;

@@ -11,7 +11,10 @@ static class PuzzleScene
     public static PZGame? Game => PZGame.InstanceOrNull;
     public static SharedSpritesHolderDZ Art => SharedSpritesHolderDZ.Instance;
     public static BattleVFXController? Effects => BattleVFXController.InstanceOrNull;
-    public static IBattleGame? Battle => BattleSceneRegistry.InstanceOrNull?.BattleGame;
+    public static IBattleGame? Battle => Registry?.BattleGame;
+
+    /// <summary>The scene's registry of its match and its puzzle.</summary>
+    public static IBoardRegistry? Registry => Scenes.Find<IBoardRegistry>(includeInactive: true);
 
     /// <summary>The match that the board's character gems act on.</summary>
     public static ICharacterGemMatch? Match => Scenes.Find<ICharacterGemMatch>(includeInactive: true);

@@ -1,8 +1,10 @@
 using DZProto;
+using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using ZVNCore;
+using IPuzzleGame = Vellcourt.Puzzle.IPuzzleGame;
 
 namespace Game.Tests.Puzzle;
 
@@ -196,6 +198,38 @@ public sealed class BoardTests : BoardTest
     sealed class Court : Component, ICourtPace
     {
         public int FrameInterval { get; set; } = 1;
+    }
+
+    [Fact]
+    public void A_puzzle_game_registers_with_the_registry_of_the_scene_and_plays_under_its_match()
+    {
+        var registry = new SceneObject("Registry").Add<Registry>();
+        registry.Register(new OpponentsTurn());
+        var game = Spawn<PZGame>();
+        Assert.Same(game, registry.PuzzleGame);
+        Assert.Equal(PlayerType.Opponent, game.BattleGame?.CurrentTeam);
+    }
+
+    sealed class Registry : Component, IBoardRegistry
+    {
+        public IBattleGame? BattleGame { get; private set; }
+        public IPuzzleGame? PuzzleGame { get; private set; }
+
+        public void Register(IBattleGame game) => BattleGame = game;
+
+        public void Register(IPuzzleGame puzzleGame) => PuzzleGame = puzzleGame;
+    }
+
+    sealed class OpponentsTurn : IBattleGame
+    {
+        public int TeamCount => 2;
+        public PlayerType CurrentTeam => PlayerType.Opponent;
+
+        public List<PlayerState> GetTeamPlayers(int teamIndex) => [];
+
+        public List<PlayerState> GetActivePlayers(int teamIndex) => [];
+
+        public PlayerState? GetCurrentTarget(PlayerState? attacker) => null;
     }
 
     [Fact]

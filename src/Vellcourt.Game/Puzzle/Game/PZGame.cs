@@ -317,7 +317,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
     protected override void OnCreate()
     {
         base.OnCreate();
-        BattleSceneRegistry.InstanceOrNull?.RegisterPuzzleGame(this);
+        PuzzleScene.Registry?.Register(this);
         if (guiScale < 0)
             InitGUIScale();
         gameCamera = PZGameCamera.InstanceOrNull;

@@ -131,7 +131,7 @@ public sealed partial class DZGame
         var load = ZVNSceneManager.Instance.LoadLevelAsync(SCENE_NAME);
         yield return timer;
         yield return load;
-        while (InstanceOrNull is null || BattleSceneRegistry.InstanceOrNull?.PuzzleGame is not PZGame)
+        while (InstanceOrNull is null || PuzzleScene.Registry?.PuzzleGame is not PZGame)
             yield return null;
         var game = Instance;
         (game.levelToLoad, game.levelResourcePathToLoad) = (levelIndex, path);

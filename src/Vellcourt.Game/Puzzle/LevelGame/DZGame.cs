@@ -78,7 +78,7 @@ public sealed partial class DZGame : Singleton<DZGame>, IPZGameEventHandler
     public int LastPowerUseTurn => lastPowerUseTurn;
 
     /// <summary>The live puzzle of the scene, from the scene's registry; null when the registry holds another kind.</summary>
-    public PZGame? PuzzleGame => BattleSceneRegistry.InstanceOrNull?.PuzzleGame as PZGame ?? PZGame.InstanceOrNull;
+    public PZGame? PuzzleGame => PuzzleScene.Registry?.PuzzleGame as PZGame ?? PZGame.InstanceOrNull;
 
     static DZGameBoard? Board => DZGameBoard.InstanceOrNull;
 

@@ -39,7 +39,7 @@ public sealed class PrototypeMatch : Singleton<PrototypeMatch>, IBattleGame, IPZ
     protected override void OnCreate()
     {
         base.OnCreate();
-        BattleSceneRegistry.InstanceOrNull?.Register(this);
+        PuzzleScene.Registry?.Register(this);
     }
 
     public void OnCreateGemMatch(GemMatch match, bool clearList) => Level?.OnCreateGemMatch(match, clearList);
