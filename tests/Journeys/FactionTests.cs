@@ -200,6 +200,12 @@ public sealed class FactionTests : JourneyFolder
             var details = Sight.Find("FactionDetailsView")[0].Get<FactionDetailsView>()!;
             Assert.False(details.recruitingMessageLayoutElement.Enabled);
             Assert.True(details.recruitingMessage.LineCount > FactionDetailsView.RecruitingMessageLines);
+            // News of the faction that fills the page again, as a member's or the server's may come at any time, leaves
+            // the message as the player opened it.
+            details.OnPlayerFactionUpdated();
+            pilot.Do("settle");
+            Assert.False(details.recruitingMessageLayoutElement.Enabled);
+            Assert.True(details.recruitingMessage.LineCount > FactionDetailsView.RecruitingMessageLines);
 
             // Out of it, and a day later into another one found by its name.
             pilot.Do("tap frontEnd_generic_tab_button_1\nsettle\ntap Leave\nwait Yes\ntap Yes\nsettle");

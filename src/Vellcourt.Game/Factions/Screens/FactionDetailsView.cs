@@ -92,6 +92,9 @@ public sealed class FactionDetailsView : Component
     [NotCopied]
     int framesUntilFit = -1;
 
+    /// <summary>Whether the player opened the recruiting message, which a refresh of the same faction keeps open.</summary>
+    bool recruitingMessageOpened;
+
     const int FramesToLayOut = 2;
 
     [field: NotCopied]
@@ -113,6 +116,8 @@ public sealed class FactionDetailsView : Component
 
     public void Populate(AllianceData faction)
     {
+        if (faction.ID != allianceID)
+            recruitingMessageOpened = false;
         (Alliance, allianceID) = (faction, faction.ID);
         FillTile(faction);
         recruitingMessage.Text =
@@ -158,19 +163,23 @@ public sealed class FactionDetailsView : Component
         recruitingMessage.MaxLines = RecruitingMessageLines;
         var boxed = recruitingMessage.PreferredHeight;
         var overflows = whole > boxed + 0.5f;
+        // A message the player opened stays open when news of his faction fills the page again.
+        var open = overflows && recruitingMessageOpened;
+        recruitingMessageOpened = open;
         recruitingMessageLayoutElement.PreferredHeight = boxed;
-        recruitingMessageLayoutElement.Enabled = overflows;
+        recruitingMessageLayoutElement.Enabled = overflows && !open;
         recruitingMessageButton.SceneObject.SetActive(overflows);
-        if (!overflows)
+        if (!overflows || open)
             recruitingMessage.MaxLines = 0;
-        // The arrow starts pointing the way the message opens.
+        // The arrow points the way the message opens, or back once it is open.
         var arrow = recruitingMessageArrow.Transform.LocalScale;
-        recruitingMessageArrow.Transform.LocalScale = arrow with { X = Math.Abs(arrow.X) };
+        recruitingMessageArrow.Transform.LocalScale = arrow with { X = open ? -Math.Abs(arrow.X) : Math.Abs(arrow.X) };
     }
 
     public void OnClickExpandMassage()
     {
         var opening = recruitingMessageLayoutElement.Enabled;
+        recruitingMessageOpened = opening;
         recruitingMessageLayoutElement.Enabled = !opening;
         recruitingMessage.MaxLines = opening ? 0 : RecruitingMessageLines;
         var arrow = recruitingMessageArrow.Transform.LocalScale;
