@@ -125,13 +125,13 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
 
     public bool IsFeatureUnlocked(MenuType menu) => PlayerInfoScript.Profile.IsFeatureUnlocked(menu);
 
+    /// <summary>How long the locked switch's notice stays: a name and a sentence take a few seconds to read.</summary>
+    const float LockedNoticeSeconds = 4;
+
     /// <summary>
     /// The locked switch says what opens it: over the pointer, or at a point of the screen that the switch names, when
     /// over the pointer would be over the scoreboard.
     /// </summary>
-    /// <summary>How long the locked switch's notice stays: a name and a sentence take a few seconds to read.</summary>
-    const float LockedNoticeSeconds = 4;
-
     public void OnAutoplayDisabledButtonPress(Vector2? screenPosition = null)
     {
         PlayerInfoScript.Profile.IsFeatureUnlocked(battleType, out var requirement);

@@ -197,7 +197,6 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
         callback?.Invoke(callbackParam);
     }
 
-    /// <summary>A character's own home kit, else his club's; without either, the player's favourite club's.</summary>
     /// <summary>
     /// What the player's team wears in his games: the kit of the line-up in use, else his club's home kit; none
     /// before he has a club.
@@ -214,6 +213,7 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
             : CostumeDataManager.Instance.GetDefaultForTeam(club, isHomeElseAway: true, null);
     }
 
+    /// <summary>A character's own home kit, else his club's; without either, the player's favourite club's.</summary>
     public static CostumeData? HomeCostumeOf(CharacterItem? character)
     {
         if (character?.Form is { SSGroup: not null } form && form.GetCostume(isHomeElseAway: true) is { } costume)
