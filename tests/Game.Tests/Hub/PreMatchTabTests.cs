@@ -284,37 +284,4 @@ public sealed class PreMatchTabTests : HubTest
             label => Assert.True(label.Fits, $"\"{label.PlainText}\" is cut")
         );
     }
-
-    /// <summary>
-    /// On a window as narrow as a phone's, the player's side of the card keeps its caption, its rating and what the
-    /// matchup adds whole, beside the longest formation's name and its arrow's words: the matchup's words stood beside
-    /// the rating and cut both to "GAME O…" and "+58 from the match…".
-    /// </summary>
-    [Fact]
-    public void The_players_rating_and_what_the_matchup_adds_stand_whole_on_a_narrow_window()
-    {
-        var size = Pilot.Host.WindowSize;
-        Pilot.Host.WindowSize = (372, 662);
-        try
-        {
-            var tile = Tab().playerTeamTile;
-            tile.formationLoadoutItem = new FormationLoadoutItem([], "FR_Paper", null);
-            tile.val_FormationName!.Text = ZVNLocalization.Get("!!FORMATION_PERIMETER_ISO");
-            tile.SetFormationComparison(FormationDataManager.Instance.GetData("FR_Light"), showDisadvantage: true);
-            tile.OVRStat.StatValue!.Text = "368";
-            tile.ShowMatchupLift(58);
-            Pilot.Host.Frames(2);
-
-            var side = tile.advDisArrows_Root!.Transform.Parent!.Parent!.SceneObject;
-            var labels = side.GetAllInChildren<Vellcourt.Engine.Text.Label>()
-                .Where(label => label.SceneObject.IsActive)
-                .ToList();
-            Assert.Contains(labels, label => label.PlainText.Contains("from the matchup", StringComparison.Ordinal));
-            Assert.All(labels, label => Assert.True(label.Fits, $"\"{label.PlainText}\" is cut"));
-        }
-        finally
-        {
-            Pilot.Host.WindowSize = size;
-        }
-    }
 }

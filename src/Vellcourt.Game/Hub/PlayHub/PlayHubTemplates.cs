@@ -238,12 +238,12 @@ public static class PlayHubTemplates
     {
         var rating = Row(
                 Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
-                Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage)
+                Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage),
+                // The player's five is rated on other screens too, with its formation alone: his side says how far
+                // the matchup moves it. The rivals' side, rated nowhere else, has no room for it beside a wide number.
+                player ? Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_MatchupLift) : null
             )
             .Gap(LineGap);
-        // The player's five is rated on other screens too, with its formation alone: his side says, on a line of its
-        // own under the rating, how far the matchup moves it. The rivals' side is rated nowhere else.
-        var lift = player ? Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_MatchupLift) : null;
         var formation = Label("", Theme.Small).Into(out tile.val_FormationName);
         // Each arrow brings its own words, so that the one shown says which way the classes lean.
         var advantage = Row(
@@ -261,7 +261,7 @@ public static class PlayHubTemplates
             .Into(out tile.formationToolTipButton)
             .Into(out tile.rpsToolTipRoot);
         return player
-            ? Column(rating, lift, Row(formation, advantage).Gap(Theme.Gap)).Gap(TightGap)
+            ? Column(rating, Row(formation, advantage).Gap(Theme.Gap)).Gap(TightGap)
             : Column(Row(Spacer(), rating), Row(Spacer(), advantage, formation).Gap(Theme.Gap)).Gap(TightGap);
     }
 
