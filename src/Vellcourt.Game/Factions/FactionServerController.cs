@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Hub;
 using ZVN.GameFeatures;
 using ZVNCore;
 

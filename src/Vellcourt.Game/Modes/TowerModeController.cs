@@ -2,6 +2,7 @@ using System.Collections;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;

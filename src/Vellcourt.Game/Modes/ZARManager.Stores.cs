@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

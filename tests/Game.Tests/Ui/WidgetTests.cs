@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;

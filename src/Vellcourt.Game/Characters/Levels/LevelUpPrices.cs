@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;

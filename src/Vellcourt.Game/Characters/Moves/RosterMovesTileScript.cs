@@ -5,6 +5,7 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Net;

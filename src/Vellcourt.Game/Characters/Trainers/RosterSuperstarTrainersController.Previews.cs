@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
+using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVNCore;

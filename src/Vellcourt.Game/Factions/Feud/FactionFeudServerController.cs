@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -2,12 +2,12 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
-using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
+using ZVNCore;
 
-namespace ZVNCore;
+namespace Vellcourt.Hub;
 
 public sealed partial class ToastController
 {

@@ -3,8 +3,9 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Modes;
 using Vellcourt.Ui;
+using ZVNCore;
 
-namespace ZVNCore;
+namespace Vellcourt.Hub;
 
 /// <summary>Shows short banners one at a time. A toast of a kind that is already showing or waiting is counted into it.</summary>
 public sealed partial class ToastController : Singleton<ToastController>

@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

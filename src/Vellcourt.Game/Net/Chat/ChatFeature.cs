@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine.Text;
 using Vellcourt.Factions;
+using Vellcourt.Hub;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;

@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Ui;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Teams;
 using Vellcourt.Ui;

@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Players;
 using Vellcourt.Ui;
