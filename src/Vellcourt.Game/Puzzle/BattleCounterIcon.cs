@@ -40,6 +40,5 @@ public class BattleCounterIcon : Component
 
     public bool IsBusy() => delayedDestroyingObjs.Count > 0;
 
-    static bool IsWon =>
-        DZGame.InstanceOrNull is not null ? DZGame.Instance.won : PuzzleScene.Battle?.isMatchOver == true;
+    static bool IsWon => PuzzleScene.LevelGame is { } level ? level.won : PuzzleScene.Battle?.isMatchOver == true;
 }

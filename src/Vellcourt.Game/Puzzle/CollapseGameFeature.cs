@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Puzzle;
 using ZVNCore;
 
@@ -12,7 +11,7 @@ public sealed class CollapseGameFeature : GameFeature
 
     public override string FeatureID => FEATURE_ID;
 
-    public override void Initialize() => TriggerScriptDataManager.Instance.AddDependency(ObstacleDataManager.Instance);
+    public override void Initialize() { }
 
     public override IEnumerable<IDataManager> GetDataManagers() =>
         [DZProto.GemDataManager.Instance, DZProto.GemModifierDataManager.Instance, ObstacleDataManager.Instance];

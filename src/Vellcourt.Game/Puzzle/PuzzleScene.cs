@@ -22,6 +22,9 @@ static class PuzzleScene
     /// <summary>The match's HUD, which shows a held gem's tooltip and the portraits that a lock covers.</summary>
     public static IBoardHud? Hud => Scenes.Find<IBoardHud>(includeInactive: true);
 
+    /// <summary>The level game that plays a level on the board.</summary>
+    public static ILevelGame? LevelGame => Scenes.Find<ILevelGame>(includeInactive: true);
+
     /// <summary>The level game's panel above the board.</summary>
     public static ILevelTopPanel? TopPanel => Scenes.Find<ILevelTopPanel>(includeInactive: true);
 

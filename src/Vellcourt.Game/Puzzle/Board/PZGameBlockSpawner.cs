@@ -223,9 +223,13 @@ public sealed class PZGameBlockSpawner : Component
     /// <summary>In the level game a coloured gem now and then gives way to an item.</summary>
     public SpawnInfo? CheckForItemDrop(SpawnInfo? spawnInfo)
     {
-        if (spawnInfo?.GetGemType().IsColoredGem() != true || disableItemDrops || DZGame.InstanceOrNull is null)
+        if (
+            spawnInfo?.GetGemType().IsColoredGem() != true
+            || disableItemDrops
+            || PuzzleScene.LevelGame is not { } level
+        )
             return spawnInfo;
-        var drop = DZGame.Instance.CheckForItemDrop(out _, out var template);
+        var drop = level.CheckForItemDrop(out _, out var template);
         return drop < 0
             ? spawnInfo
             : new SpawnInfo

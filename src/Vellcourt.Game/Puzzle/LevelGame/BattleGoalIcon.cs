@@ -150,7 +150,7 @@ public sealed class BattleGoalIcon : BattleCounterIcon
         {
             if (!inBattle)
                 target = done - 1;
-            else if (DZGame.InstanceOrNull?.won == true)
+            else if (PuzzleScene.LevelGame?.won == true)
                 target = savedBlockCount + done;
             else
             {
@@ -261,7 +261,7 @@ public sealed class BattleGoalIcon : BattleCounterIcon
         {
             if (!inBattle)
                 target = done - 1;
-            else if (DZGame.InstanceOrNull?.won == true)
+            else if (PuzzleScene.LevelGame?.won == true)
                 target = savedTileCount + done;
             else
             {

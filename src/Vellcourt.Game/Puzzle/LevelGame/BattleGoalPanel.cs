@@ -16,7 +16,7 @@ public sealed class BattleGoalPanel : Singleton<BattleGoalPanel>
     {
         if (DZGameBoard.InstanceOrNull is not { } board)
             return;
-        var inBattle = DZGame.InstanceOrNull?.inBattle == true;
+        var inBattle = PuzzleScene.LevelGame?.inBattle == true;
         foreach (var (i, icon) in goalIcons.Index())
         {
             if (icon is null)

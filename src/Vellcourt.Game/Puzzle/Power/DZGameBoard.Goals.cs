@@ -217,7 +217,7 @@ public partial class DZGameBoard
         doneCallback?.Invoke(doneCallbackParam);
     }
 
-    float ScoreMultiplier => DZGame.InstanceOrNull is not null ? DZGame.Instance.GetScoreMultiplier() : 1;
+    static float ScoreMultiplier => PuzzleScene.LevelGame?.GetScoreMultiplier() ?? 1;
 
     static readonly GemType[] ColorClearGems =
     [

@@ -1,10 +1,12 @@
 using Vellcourt.Characters;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
 
+/// <summary>The moves' scripts, whose parameters may name obstacles of the board's table.</summary>
 public sealed class TriggerScriptDataManager()
-    : DataManager<TriggerScriptDataManager, TriggerScriptData>("AbilityTriggerScript");
+    : DataManager<TriggerScriptDataManager, TriggerScriptData>("AbilityTriggerScript", ObstacleDataManager.Instance);
 
 public sealed class SportsTriggerScriptDataManager
     : DataManagerWrapper<

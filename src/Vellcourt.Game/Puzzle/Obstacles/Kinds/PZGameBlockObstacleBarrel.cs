@@ -27,10 +27,7 @@ public sealed class PZGameBlockObstacleBarrel : PZGameBlockObstacle
             blockColorOverride: DrawPrize(board.GetUsedColorGemTypes()),
             silent: silent
         );
-        if (
-            prize is DZGameBlock gem
-            && !(DZGame.InstanceOrNull is not null && DZGame.Instance.gameState == GameState.Turn)
-        )
+        if (prize is DZGameBlock gem && PuzzleScene.LevelGame?.AwaitsMove != true)
             gem.turnCount++;
         return true;
     }

@@ -10,7 +10,7 @@ namespace DZProto;
 /// level allows, decides the win and the loss, and gives stars. The board holds the level's goals, move limit and
 /// score; the puzzle plays the moves, and this wraps its states in coarser ones of its own.
 /// </summary>
-public sealed partial class DZGame : Singleton<DZGame>, IPZGameEventHandler
+public sealed partial class DZGame : Singleton<DZGame>, IPZGameEventHandler, ILevelGame
 {
     public const float INVALID_MOVE_SWAP_BACK_DELAY = 0.0f;
     public const int MAX_GOALS_PER_LEVEL = 3;
@@ -69,6 +69,8 @@ public sealed partial class DZGame : Singleton<DZGame>, IPZGameEventHandler
     PowerState? currentPowerState;
 
     public GameState gameState => state;
+
+    bool ILevelGame.AwaitsMove => state == GameState.Turn;
     public float StateStartTime => gameStateStartTime;
     public IReadOnlyList<GemMatch> MatchList => matchList;
     public Dictionary<string, int> PowerupUseTally => powerupUseTally;
