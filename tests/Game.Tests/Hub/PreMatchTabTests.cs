@@ -284,4 +284,61 @@ public sealed class PreMatchTabTests : HubTest
             label => Assert.True(label.Fits, $"\"{label.PlainText}\" is cut")
         );
     }
+
+    /// <summary>
+    /// At every size of window, each side of the game card keeps its caption, its rating and its formation's words
+    /// whole, the player's side with what the matchup adds beside its rating, both sides with the longest formation's
+    /// name and an arrow's words: in halves of the card the player's line was cut, to "GAME O…" and "+58 from the
+    /// match…" at 372 wide.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533)]
+    [InlineData(372, 662)]
+    [InlineData(576, 1024)]
+    [InlineData(1280, 720)]
+    public void Both_sides_ratings_and_what_the_matchup_adds_stand_whole_at_every_window_size(int width, int height)
+    {
+        Pilot.Host.WindowSize = (width, height);
+        var tab = Tab();
+        var (player, rivals) = (tab.playerTeamTile, tab.opponentTeamTile);
+        foreach (
+            var (side, formation, against) in new[]
+            {
+                (player, "FR_Paper", "FR_Scissors"),
+                (rivals, "FR_Scissors", "FR_Paper"),
+            }
+        )
+        {
+            side.formationLoadoutItem = new FormationLoadoutItem([], formation, null);
+            side.val_FormationName!.Text = ZVNLocalization.Get("!!FORMATION_PERIMETER_ISO");
+            side.SetFormationComparison(FormationDataManager.Instance.GetData(against), showDisadvantage: true);
+            side.OVRStat.StatValue!.Text = "388";
+        }
+        player.ShowMatchupLift(58);
+        Pilot.Host.Frames(2);
+
+        // Each side's two lines: the rating's, and the formation's with its arrow.
+        var labels = new[] { player, rivals }
+            .SelectMany(side =>
+                new[] { side.OVRStat.StatValue!.Transform.Parent!, side.advDisArrows_Root!.Transform.Parent! }
+            )
+            .SelectMany(line => line.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>())
+            .Where(label => label.SceneObject.IsActive)
+            .ToList();
+        Assert.Contains(
+            labels,
+            label => label.PlainText == ZVNLocalization.Get("!!PREMATCH_MATCHUP_LIFT").Replace("{0}", "+58")
+        );
+        Assert.Equal(
+            2,
+            labels.Count(label =>
+                string.Equals(
+                    label.PlainText,
+                    ZVNLocalization.Get("!!PREMATCH_OVR"),
+                    StringComparison.OrdinalIgnoreCase
+                )
+            )
+        );
+        Assert.All(labels, label => Assert.True(label.Fits, $"\"{label.PlainText}\" is cut at {width}x{height}"));
+    }
 }

@@ -192,11 +192,7 @@ public static class PlayHubTemplates
                     )
                     .Gap(Theme.Gap),
                 Divider(),
-                Row(
-                        TeamRating(tab.playerTeamTile, tab, player: true).Grow(),
-                        TeamRating(tab.opponentTeamTile, tab, player: false).Grow()
-                    )
-                    .Gap(Theme.Margin),
+                Ratings(tab),
                 SeriesTrack(tab)
             )
             .Gap(Theme.Gap)
@@ -233,14 +229,32 @@ public static class PlayHubTemplates
             .With(tile);
     }
 
-    /// <summary>The rating and formation of one side, with its class advantage.</summary>
-    static Node TeamRating(PreMatchTeamTile tile, PlayPreMatchTabScreen tab, bool player)
+    /// <summary>
+    /// Both sides' ratings on one line and their formations on the next, each side from its own edge: the player's
+    /// rating says beside it how far the matchup moves it, and takes the room that the rivals' shorter line leaves.
+    /// Halves of the card each were too narrow for it, and cut it to "GAME O…" and "+58 from the match…".
+    /// </summary>
+    static Node Ratings(PlayPreMatchTabScreen tab)
+    {
+        var (player, rivals) = (
+            TeamRating(tab.playerTeamTile, player: true),
+            TeamRating(tab.opponentTeamTile, player: false)
+        );
+        return Column(
+                Row(player.Rating, Spacer(), rivals.Rating).Gap(Theme.Gap),
+                Row(player.Formation, Spacer(), rivals.Formation).Gap(Theme.Gap)
+            )
+            .Gap(TightGap);
+    }
+
+    /// <summary>The rating of one side, and its formation with its class advantage.</summary>
+    static (Node Rating, Node Formation) TeamRating(PreMatchTeamTile tile, bool player)
     {
         var rating = Row(
                 Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
                 Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage),
                 // The player's five is rated on other screens too, with its formation alone: his side says how far
-                // the matchup moves it. The rivals' side, rated nowhere else, has no room for it beside a wide number.
+                // the matchup moves it. The rivals' side is rated nowhere else.
                 player ? Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_MatchupLift) : null
             )
             .Gap(LineGap);
@@ -260,9 +274,7 @@ public static class PlayHubTemplates
             .Into(out tile.advDisArrows_Root)
             .Into(out tile.formationToolTipButton)
             .Into(out tile.rpsToolTipRoot);
-        return player
-            ? Column(rating, Row(formation, advantage).Gap(Theme.Gap)).Gap(TightGap)
-            : Column(Row(Spacer(), rating), Row(Spacer(), advantage, formation).Gap(Theme.Gap)).Gap(TightGap);
+        return (rating, (player ? Row(formation, advantage) : Row(advantage, formation)).Gap(Theme.Gap));
     }
 
     /// <summary>Seven games of a playoff series, over the card's foot.</summary>
