@@ -621,4 +621,56 @@ public sealed class RosterTests : JourneyFolder
         Assert.True(pilot.Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
         Assert.True(PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.CalculateIsInjured());
     }
+
+    /// <summary>
+    /// A lost season game's training tip names the starter whom the player can afford to level: its button leaves the
+    /// game for that player's own screen with his level-up open, over the next game's card, and Back closes the
+    /// level-up and then returns to the card.
+    /// </summary>
+    [Fact]
+    public void A_defeat_s_training_tip_opens_the_named_player_s_level_up_over_the_next_game_s_card()
+    {
+        using var pilot = LaunchAfter(first =>
+            first.Server.Transact(call =>
+            {
+                var wallet = call.ActAs(first.Link.PlayerId).Inventory.Wallet;
+                wallet.Set("XP_Vortak_1", 5000);
+                return 0;
+            })
+        );
+        pilot.Start();
+        pilot.OpenNextGame();
+        Assert.False(pilot.PlayToResults("worst").Won);
+        var tip = Scenes.Find<Vellcourt.Tutorial.ContextualTipsView>()!.data!;
+        Assert.Equal("LevelUp", tip.ID);
+        var name = Assert.Single(tip.RedirectParams!);
+        Assert.Equal($"Train {name}", tip.RedirectText);
+
+        pilot.Do("tap DefeatTipGo");
+        pilot.SettleUntil(
+            () => UIManager.Instance.TopScreen() is RosterSuperstarHubController { isLevelUpFlyoutShown: true },
+            "the named player's level-up"
+        );
+        pilot.Do("settle");
+        var hub = (RosterSuperstarHubController)UIManager.Instance.TopScreen()!;
+        Assert.Equal(name, hub.currentCharacter!.Form.Name);
+        Assert.Contains(
+            name.ToUpperInvariant(),
+            Sight
+                .Graphics()
+                .OfType<Vellcourt.Engine.Text.Label>()
+                .Select(label => Sight.TextOf(label).ToUpperInvariant())
+        );
+        Assert.IsType<PlayHubController>(UIManager.Instance.UnderTopScreen());
+
+        pilot.GoBack();
+        Assert.Same(hub, UIManager.Instance.TopScreen());
+        Assert.False(hub.isLevelUpFlyoutShown);
+        pilot.GoBack();
+        pilot.SettleUntil(
+            () =>
+                UIManager.Instance.TopScreen() is PlayHubController && Scenes.Find<PlayPreMatchTabScreen>() is not null,
+            "the next game's card"
+        );
+    }
 }

@@ -76,8 +76,16 @@ public static class DeepLinkManager
     public static string? GachaID { get; private set; }
     public static string? OfferID { get; private set; }
 
+    /// <summary>
+    /// Home is up and has done what a return to it does first: the jump back to where a match was started from, and
+    /// the screens it recovers on the way. A link followed before then would open under them.
+    /// </summary>
     static bool FrontEndReady =>
-        DeepLinkManagerIsReady && SceneFlowManager.InFrontEnd() && BottomMenuController.InstanceOrNull is not null;
+        DeepLinkManagerIsReady
+        && SceneFlowManager.InFrontEnd()
+        && BottomMenuController.InstanceOrNull is not null
+        && MainMenuController.InstanceOrNull is not { mMenuJumpProcessed: false }
+        && !UIManager.Instance.MenuRecoveryInProgress;
 
     /// <summary>Follows a link in the front end, or keeps it until home is ready. A link that fails is logged.</summary>
     public static void HandleOnDeepLinkRequested(string link, bool shade)
@@ -110,7 +118,7 @@ public static class DeepLinkManager
 
     static IEnumerator FollowOnceReady()
     {
-        yield return Wait.Until(() => FrontEndReady && !InputLock.IsLocked());
+        yield return Wait.Until(() => FrontEndReady && !InputLock.IsLocked() && !JumpActive);
         waitingForFrontEnd = null;
         if (pendingLink is { } link)
         {

@@ -1,3 +1,4 @@
+using Vellcourt.Characters;
 using Vellcourt.Hub;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -18,7 +19,7 @@ public class Redirect(string target, string path, Action<Redirect> go, MenuType 
     public static readonly Dictionary<string, Func<string, Redirect?>> Targets = new(StringComparer.OrdinalIgnoreCase)
     {
         ["home"] = path => Jump("home", path, ReturnLocation.MainMenu),
-        ["roster"] = path => Jump("roster", path, ReturnLocation.Roster, MenuType.Roster),
+        ["roster"] = path => new RedirectToRoster(path),
         ["store"] = path => Jump("store", path, ReturnLocation.Store, MenuType.Store),
         ["mail"] = path => Jump("mail", path, ReturnLocation.Inbox, MenuType.Mailbox),
         ["settings"] = path => Jump("settings", path, ReturnLocation.Setting),
@@ -113,3 +114,35 @@ public sealed class RedirectToAlliance(string path)
 /// </summary>
 public sealed class RedirectToBattleHub(string path)
     : Redirect("pvp", path, JumpTo(ReturnLocation.PVPMain), MenuType.PVPHub);
+
+/// <summary>
+/// The link to the roster. A path that names one of the player's own players, by his blueprint ID (as a defeat's
+/// training tip names him), opens that player's own screen with his level-up, over whatever is on screen, so that Back
+/// returns there; any other path opens the roster.
+/// </summary>
+public sealed class RedirectToRoster(string path)
+    : Redirect(
+        "roster",
+        path,
+        redirect =>
+        {
+            if (PlayerOf(redirect.Path) is { } character)
+                RosterSuperstarHubController.OpenLevelUp(character);
+            else
+                JumpTo(ReturnLocation.Roster)(redirect);
+        },
+        MenuType.Roster
+    )
+{
+    /// <summary>The owned player of this blueprint ID, or of its group when he has been promoted since.</summary>
+    static CharacterItem? PlayerOf(string id)
+    {
+        if (id.Length == 0 || PlayerInfoScript.InstanceOrNull is null)
+            return null;
+        if (PlayerInfoScript.Resources.GetCharacter(id) is { } owned)
+            return owned;
+        return CharacterDataManager.Instance.Lookup(id) is { } form
+            ? PlayerInfoScript.Resources.GetCharacterBySSGroupID(form.SSGroupID)
+            : null;
+    }
+}

@@ -32,6 +32,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     public const string infoAutoSelectBadged = "infoAutoSelectBadged";
     public const string infoPromoteChangeData = "infoPromoteChangeData";
     public const string infoFormationID = "infoFormationID";
+    public const string infoOpenLevelUp = "infoOpenLevelUp";
     const string infoPanelFrom = "panelFrom";
     const float BannerSeconds = 2;
 
@@ -63,6 +64,10 @@ public sealed partial class RosterSuperstarHubController : UIScreen
 
     [NotCopied]
     bool isAutoSelectBadged;
+
+    /// <summary>His level-up slides in as soon as the screen stands: he was opened to be trained.</summary>
+    [NotCopied]
+    bool openLevelUpOnArrival;
 
     [NotCopied]
     public bool hasFocus;
@@ -174,6 +179,13 @@ public sealed partial class RosterSuperstarHubController : UIScreen
             new() { [infoCurrentCharacter] = character, [infoPromoteChangeData] = changeData }
         );
 
+    /// <summary>Pushes the superstar screen on this character with his level-up open, over whatever is on screen.</summary>
+    public static void OpenLevelUp(CharacterItem character) =>
+        UIManager.Instance.QueuePush(
+            PREFAB_NAME,
+            new() { [infoCurrentCharacter] = character, [infoOpenLevelUp] = true }
+        );
+
     /// <summary>Every button of the screen and its flyouts asks this first: no presentation may be running.</summary>
     public static bool CanInteractWithHub() =>
         OnStack is not { } hub || hub.levelUpSequenceState == LevelUpSequenceState.NoSequence;
@@ -216,6 +228,7 @@ public sealed partial class RosterSuperstarHubController : UIScreen
             characterList = info.TryGet<List<CharacterItem>>(CHARACTER_CYCLE_LIST);
         if (info.KeyExists(infoAutoSelectBadged))
             isAutoSelectBadged = info.Get<bool>(infoAutoSelectBadged);
+        openLevelUpOnArrival = info.KeyExists(infoOpenLevelUp) && info.Get<bool>(infoOpenLevelUp);
         if (Stage is { } stage)
             stage.ratingBadge = ratingBadge;
         if (currentCharacter is not null && LocalPlayer.Profile is { } profile)
@@ -238,6 +251,21 @@ public sealed partial class RosterSuperstarHubController : UIScreen
     {
         base.PostPush();
         HideScrimsBelow();
+        if (openLevelUpOnArrival)
+        {
+            openLevelUpOnArrival = false;
+            StartRoutine(OpenLevelUpOnceShown());
+        }
+    }
+
+    /// <summary>Once the screen stands on top and at rest, his level-up slides in as if its button were tapped.</summary>
+    IEnumerator OpenLevelUpOnceShown()
+    {
+        var stack = UIManager.Instance;
+        yield return Engine.Wait.Until(() =>
+            stack.TopScreen() == this && !stack.isScreenBusy && !stack.isOutroTweenActive
+        );
+        OnClickLevelUpFlyout();
     }
 
     /// <summary>The roster and the team editor below darken while a screen opens over them; the hub lifts that.</summary>
