@@ -25,45 +25,11 @@ public sealed class CurrencyPurchaseStoreTile : StorePackTile
 
     protected override bool HasEnded => StorePackPanels.HasEnded(saleEndDate.AddSeconds(-1));
 
-    public void Setup(
-        Component host,
-        int index,
-        string packageID,
-        string packageImage,
-        string productID,
-        string packageName,
-        string formattedPrice,
-        string? formattedReplacedPrice,
-        int currencyCount,
-        bool popularChoice,
-        bool sale,
-        bool discount,
-        int saleCount,
-        DateTime saleEndDate,
-        ZVNIAPProduct? itemData,
-        int usdPrice,
-        int replacedPrice
-    )
+    public void Setup(Component host, int index, CashPack pack)
     {
         Shown(host, index, StoreItemTypeEnum.IAPPurchase);
-        Hold(
-            packageID,
-            packageImage,
-            productID,
-            packageName,
-            formattedPrice,
-            formattedReplacedPrice,
-            currencyCount,
-            popularChoice,
-            sale,
-            discount,
-            saleCount,
-            saleEndDate,
-            itemData,
-            usdPrice,
-            replacedPrice
-        );
-        SetText(packageNameLabel, packageName);
+        Hold(pack);
+        SetText(packageNameLabel, pack.PackageName);
         ShowPicture();
         ShowOffer(currencyCountLabel);
         Wire(TileClicked);

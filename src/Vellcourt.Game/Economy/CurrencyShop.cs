@@ -148,68 +148,20 @@ public sealed class CurrencyShop(Component host, CurrencyShopView view, Action h
             var row = StoreDataManager.Instance.GetDataByProductID(product.productID, forCurrencyStoreOnly: false);
             if (row is null || !active.Contains(row))
                 continue;
-            var replaced =
-                row.ReplacePackageID.Length > 0
-                    ? StoreDataManager.Instance.GetData(row.ReplacePackageID, allowNull: true)
-                    : null;
-            var normal = replaced?.CurrencyCountTo ?? row.CurrencyCountTo;
-            var saleAmount = replaced is null ? 0 : row.CurrencyCountTo;
-            var replacedPrice = replaced?.PriceInUSD ?? 0;
-            var replacedText = replaced is null
-                ? null
-                : sorted.FirstOrDefault(other => other.productID == replaced.ProductID_Google)?.priceFormatted;
-            AddStoreListItem(
-                index++,
-                row,
-                product,
-                replacedText,
-                normal,
-                sale: normal < saleAmount,
-                discount: replacedPrice > 0 && row.PriceInUSD < replacedPrice,
-                saleAmount,
-                replacedPrice
-            );
+            AddStoreListItem(index++, CashPack.Of(row, product, sorted));
         }
         if (index == 0)
             ShowNoProductMessage();
         AddCurrencyConversionItems();
     }
 
-    void AddStoreListItem(
-        int index,
-        StoreData row,
-        ZVNIAPProduct product,
-        string? replacedText,
-        int normal,
-        bool sale,
-        bool discount,
-        int saleAmount,
-        int replacedPrice
-    )
+    void AddStoreListItem(int index, CashPack pack)
     {
         if (view.storeItemPrefab is null || view.storeItemListRoot is null)
             return;
         var tile = view.storeItemPrefab.Instantiate(view.storeItemListRoot);
         tile.SceneObject.SetActive(true);
-        tile.Setup(
-            host,
-            index,
-            row.ID,
-            row.PackageImage,
-            product.productID,
-            product.title,
-            product.priceFormatted,
-            replacedText,
-            normal,
-            false,
-            sale,
-            discount,
-            saleAmount,
-            row.EndDate,
-            product,
-            row.PriceInUSD,
-            replacedPrice
-        );
+        tile.Setup(host, index, pack);
         tiles.Add(tile);
     }
 

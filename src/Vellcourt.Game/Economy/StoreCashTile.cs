@@ -27,51 +27,17 @@ public sealed class StoreCashTile : StorePackTile
     public ZVNTextComponent? currencyCountLabel => Description;
     public Image? packageImage => ProductImage;
 
-    public void Setup(
-        OnProcess? process,
-        int itemIndex,
-        string packageID,
-        string packageImage,
-        string productID,
-        string packageName,
-        string formattedPrice,
-        string? formattedReplacedPrice,
-        int currencyCount,
-        bool popularChoice,
-        bool sale,
-        bool discount,
-        int saleCount,
-        DateTime saleEndDate,
-        ZVNIAPProduct? itemData,
-        int usdPrice,
-        int replacedPrice
-    )
+    public void Setup(OnProcess? process, int itemIndex, CashPack pack)
     {
         Setup(process, itemIndex);
-        Hold(
-            packageID,
-            packageImage,
-            productID,
-            packageName,
-            formattedPrice,
-            formattedReplacedPrice,
-            currencyCount,
-            popularChoice,
-            sale,
-            discount,
-            saleCount,
-            saleEndDate,
-            itemData,
-            usdPrice,
-            replacedPrice
-        );
+        Hold(pack);
         var package = Package;
         LoadPicture(GoldPlate, img_GoldPlate);
         SetText(ProductName, package?.Name ?? "");
         var upsell = package?.UpsellText ?? "";
         SetText(UpsellText, upsell);
         Show(upsellRoot, upsell.Trim().Length > 0);
-        SetText(packageNameLabel, packageName);
+        SetText(packageNameLabel, pack.PackageName);
         LoadPicture(packageImageFilename, ProductImage);
         var sticker = package?.SpecialValue ?? "";
         Show(valueStickerRoot, sticker.Length > 0);

@@ -330,42 +330,16 @@ public sealed partial class StoreMain
             tilePrefab = OffersTilePrefab,
         };
 
-    /// <summary>
-    /// A pack's entry. A pack that replaces another is on sale while it gives more than the one it replaces, and
-    /// discounted while it costs less; either way the pack sells at its own product's price.
-    /// </summary>
-    StoreTileData PackEntry(StoreData package, ZVNIAPProduct product, List<ZVNIAPProduct> productList)
-    {
-        var data = new StoreTileData.HCPackData
-        {
-            priceFormatted = product.priceFormatted,
-            itemData = product,
-            popularChoice = false,
-            saleEndDate = package.EndDate,
-            usd_price = package.PriceInUSD,
-            currencyCount = package.CurrencyCountTo,
-        };
-        if (
-            package.ReplacePackageID.Length > 0
-            && StoreDataManager.Instance.GetData(package.ReplacePackageID, allowNull: true) is { } replaced
-        )
-        {
-            data.currencyCount = replaced.CurrencyCountTo;
-            data.saleCount = package.CurrencyCountTo;
-            data.sale = data.saleCount > data.currencyCount;
-            data.discount = replaced.PriceInUSD > 0 && package.PriceInUSD < replaced.PriceInUSD;
-            data.replacedFormattedPrice = ProductOf(replaced, productList)?.priceFormatted;
-            data.replaced_price = replaced.PriceInUSD;
-        }
-        return new()
+    /// <summary>A pack's entry: what it sells, read once from its row and product (<see cref="CashPack.Of"/>).</summary>
+    StoreTileData PackEntry(StoreData package, ZVNIAPProduct product, List<ZVNIAPProduct> productList) =>
+        new()
         {
             scriptType = StoreTileData.ScriptType.StoreCashTile,
             sortingPriority = package.Priority,
             storeData = package,
-            hcPackData = data,
+            hcPackData = CashPack.Of(package, product, productList),
             tilePrefab = CashTilePrefab,
         };
-    }
 
     /// <summary>
     /// Drops the hard-currency offers that have no product, and notes the packs that those left replace, so that the

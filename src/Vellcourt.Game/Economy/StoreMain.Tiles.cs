@@ -153,7 +153,7 @@ public sealed partial class StoreMain
         return tile;
     }
 
-    StoreCashTile? CreateHCPackTile(int itemIndex, StoreData package, StoreTileData.HCPackData data)
+    StoreCashTile? CreateHCPackTile(int itemIndex, StoreData package, CashPack pack)
     {
         if (Instance(CashTilePrefab) is not { } made)
             return null;
@@ -162,25 +162,7 @@ public sealed partial class StoreMain
             made.Destroy();
             return null;
         }
-        tile.Setup(
-            OnProcessCashTile,
-            itemIndex,
-            package.ID,
-            package.PackageImage,
-            data.itemData?.productID ?? package.ProductID_Google,
-            data.itemData?.title ?? "",
-            data.priceFormatted,
-            data.replacedFormattedPrice,
-            data.currencyCount,
-            data.popularChoice,
-            data.sale,
-            data.discount,
-            data.saleCount,
-            data.saleEndDate,
-            data.itemData,
-            data.usd_price,
-            data.replaced_price
-        );
+        tile.Setup(OnProcessCashTile, itemIndex, pack);
         GameAnalytics.InstanceOrNull?.TrackProposal_Cash(
             package,
             analyticsProposalContext,

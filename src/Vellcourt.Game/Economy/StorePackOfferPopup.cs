@@ -123,15 +123,8 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         );
     }
 
-    /// <summary>What the pack offer sells a product for: its row, the amount it is compared by, and its sale.</summary>
-    public readonly record struct PackChoice(
-        StoreData Row,
-        ZVNIAPProduct Product,
-        int NormalAmount,
-        int SaleAmount,
-        int ReplacedPrice,
-        string? ReplacedPriceText
-    );
+    /// <summary>What the pack offer sells a product for: its row, and what the pack sells, whose amount it is compared by.</summary>
+    public readonly record struct PackChoice(StoreData Row, CashPack Pack);
 
     /// <summary>
     /// The pack that the offer sells, from the store's products cheapest first: the one whose amount (that of the pack
@@ -158,24 +151,11 @@ public sealed class StorePackOfferPopup : PopupContentScreen
                 || row.CurrencyConvertTo != CurrencyIds.Hard
             )
                 continue;
-            var replaced =
-                row.ReplacePackageID.Length > 0
-                    ? StoreDataManager.Instance.GetData(row.ReplacePackageID, allowNull: true)
-                    : null;
-            var choice = replaced is null
-                ? new PackChoice(row, product, row.CurrencyCountTo, 0, 0, null)
-                : new PackChoice(
-                    row,
-                    product,
-                    replaced.CurrencyCountTo,
-                    row.CurrencyCountTo,
-                    replaced.PriceInUSD,
-                    products.FirstOrDefault(other => other?.productID == replaced.ProductID_Google)?.priceFormatted
-                );
+            var choice = new PackChoice(row, CashPack.Of(row, product, products));
             last = choice;
             if (
-                choice.NormalAmount >= shortfall
-                && (covering is null || choice.NormalAmount < covering.Value.NormalAmount)
+                choice.Pack.CurrencyCount >= shortfall
+                && (covering is null || choice.Pack.CurrencyCount < covering.Value.Pack.CurrencyCount)
             )
                 covering = choice;
         }
@@ -313,34 +293,14 @@ public sealed class StorePackOfferPopup : PopupContentScreen
             descLabel.Text += (descLabel.Text.Length > 0 ? "\n" : "") + $"<b><color=#ff3333>{warning}</color></b>";
         }
         cashGroupObject.SetActive(true);
-        var sale = choice.SaleAmount > choice.NormalAmount;
-        var discount = !sale && choice.ReplacedPrice > 0 && choice.ReplacedPrice > choice.Row.PriceInUSD;
-        CashSetup(choice, sale, discount);
+        CashSetup(choice);
         if (tileRoot is null || cashTilePrefab is null)
             return;
         tileRoot.Transform.DestroyAllChildren();
         var made = cashTilePrefab.Instantiate(tileRoot.Transform);
         if (made.Get<StoreCashTile>() is not { } tile)
             return;
-        tile.Setup(
-            OnProcessCashTile,
-            0,
-            choice.Row.ID,
-            choice.Row.PackageImage,
-            choice.Product.productID,
-            choice.Product.title,
-            choice.Product.priceFormatted,
-            choice.ReplacedPriceText,
-            choice.NormalAmount,
-            false,
-            sale,
-            discount,
-            choice.SaleAmount,
-            choice.Row.EndDate,
-            choice.Product,
-            choice.Row.PriceInUSD,
-            choice.ReplacedPrice
-        );
+        tile.Setup(OnProcessCashTile, 0, choice.Pack);
         tile.upsellRoot?.SetActive(false);
         ApplyStoreTile(tile, choice.Row);
         AnalyticsTrackProposal(ProposalActionType.open);
@@ -348,17 +308,14 @@ public sealed class StorePackOfferPopup : PopupContentScreen
         made.SetActive(false);
     }
 
-    void CashSetup(PackChoice choice, bool sale, bool discount)
+    void CashSetup(PackChoice choice)
     {
-        cash_formattedPrice = choice.Product.priceFormatted;
-        cash_formattedReplacedPrice = choice.ReplacedPriceText;
-        (cash_currencyCount, cash_saleCount) = (choice.NormalAmount, choice.SaleAmount);
-        (cash_sale, cash_discount, cash_saleEndDate) = (sale, discount, choice.Row.EndDate);
-        (cash_itemData, cash_mPriceInUSD, cash_replacedPrice) = (
-            choice.Product,
-            choice.Row.PriceInUSD,
-            choice.ReplacedPrice
-        );
+        var pack = choice.Pack;
+        (cash_formattedPrice, cash_formattedReplacedPrice) = (pack.FormattedPrice, pack.FormattedReplacedPrice);
+        (cash_currencyCount, cash_saleCount) = (pack.CurrencyCount, pack.SaleCount);
+        // A discount counts only where no sale runs, as on the tile.
+        (cash_sale, cash_discount, cash_saleEndDate) = (pack.Sale, pack.Discount && !pack.Sale, pack.SaleEndDate);
+        (cash_itemData, cash_mPriceInUSD, cash_replacedPrice) = (pack.Product, pack.UsdPrice, pack.ReplacedPrice);
         // The amount of the pack as it is compared: during a sale the pack gives its own, larger amount.
         CashAmount.Text = ZVNLocalization.GetFormattedNumber(cash_sale ? cash_saleCount : cash_currencyCount);
         SetBuyButton(cash_formattedPrice, true);

@@ -101,43 +101,27 @@ public abstract class StorePackTile : CurrencyPurchaseTile
     protected virtual bool HasEnded => StorePackPanels.HasEnded(saleEndDate);
 
     /// <summary>Keeps what a pack for real money sells; a discount counts only where no sale runs, for the sale wins.</summary>
-    protected void Hold(
-        string packageID,
-        string packageImage,
-        string productID,
-        string packageName,
-        string formattedPrice,
-        string? formattedReplacedPrice,
-        int currencyCount,
-        bool popularChoice,
-        bool sale,
-        bool discount,
-        int saleCount,
-        DateTime saleEndDate,
-        ZVNIAPProduct? itemData,
-        int usdPrice,
-        int replacedPrice
-    )
+    protected void Hold(CashPack pack)
     {
-        (this.packageID, packageImageFilename, this.productID, this.packageName) = (
-            packageID,
-            packageImage,
-            productID,
-            packageName
+        (packageID, packageImageFilename, productID, packageName) = (
+            pack.PackageID,
+            pack.PackageImage,
+            pack.ProductID,
+            pack.PackageName
         );
-        (this.formattedPrice, this.formattedReplacedPrice) = (formattedPrice, formattedReplacedPrice);
-        (this.currencyCount, this.popularChoice, this.sale, this.saleCount) = (
-            currencyCount,
-            popularChoice,
-            sale,
-            saleCount
+        (formattedPrice, formattedReplacedPrice) = (pack.FormattedPrice, pack.FormattedReplacedPrice);
+        (currencyCount, popularChoice, sale, saleCount) = (
+            pack.CurrencyCount,
+            pack.PopularChoice,
+            pack.Sale,
+            pack.SaleCount
         );
-        this.discount = discount && !sale;
-        (this.saleEndDate, this.itemData, mPriceInUSD, this.replacedPrice) = (
-            saleEndDate,
-            itemData,
-            usdPrice,
-            replacedPrice
+        discount = pack.Discount && !pack.Sale;
+        (saleEndDate, itemData, mPriceInUSD, replacedPrice) = (
+            pack.SaleEndDate,
+            pack.Product,
+            pack.UsdPrice,
+            pack.ReplacedPrice
         );
     }
 

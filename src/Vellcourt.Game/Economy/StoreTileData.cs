@@ -21,26 +21,6 @@ public sealed class StoreTileData
         NoItems = 7,
     }
 
-    /// <summary>What a pack tile shows: its price and amount, and the sale or discount that a replacing pack gives it.</summary>
-    public sealed class HCPackData
-    {
-        public string priceFormatted = "";
-
-        /// <summary>The price of the replaced pack's product, or null.</summary>
-        public string? replacedFormattedPrice;
-        public int currencyCount;
-        public bool popularChoice;
-        public bool sale;
-        public bool discount;
-        public int saleCount;
-
-        /// <summary>The end of the sale and discount; the maximum date means none.</summary>
-        public DateTime saleEndDate = DateTime.MaxValue;
-        public ZVNIAPProduct? itemData;
-        public int usd_price;
-        public int replaced_price;
-    }
-
     public ScriptType scriptType;
     public SceneObject? tilePrefab;
     public int sortingPriority;
@@ -48,7 +28,7 @@ public sealed class StoreTileData
     public GrabBagInfo? grabBagInfo;
     public StoreMain.ActiveOfferInfo? activeOfferInfo;
     public StoreData? storeData;
-    public HCPackData? hcPackData;
+    public CashPack? hcPackData;
 
     /// <summary>Headers: the key of the title.</summary>
     public string categoryHeaderText = "";

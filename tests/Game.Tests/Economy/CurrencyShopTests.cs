@@ -103,10 +103,7 @@ public sealed class CurrencyShopTests : OnlineTest
         var shop = Top<CurrencyPurchaseScreenKRT>();
         Host.RunUntil(() => shop.Initialized);
         var end = VQUtils.ServerTimeUtc.AddSeconds(0.5);
-        var pack = shop.view.storeItemPrefab!.Instantiate(shop.view.storeItemListRoot!);
-        pack.Setup(
-            shop,
-            0,
+        var big = new CashPack(
             "Big",
             "",
             "test.big",
@@ -123,28 +120,12 @@ public sealed class CurrencyShopTests : OnlineTest
             999,
             0
         );
+        var pack = shop.view.storeItemPrefab!.Instantiate(shop.view.storeItemListRoot!);
+        pack.Setup(shop, 0, big);
         StoreMain.Show(StoreMain.TabType.Currency);
         var store = Top<StoreMain>();
         var cash = store.CashTilePrefab.Instantiate(store.storeScroller.Content.Transform).Get<StoreCashTile>()!;
-        cash.Setup(
-            null,
-            0,
-            "Big",
-            "",
-            "test.big",
-            "Big",
-            "$9.99",
-            null,
-            1200,
-            false,
-            true,
-            false,
-            2500,
-            end,
-            null,
-            999,
-            0
-        );
+        cash.Setup(null, 0, big);
 
         Assert.Equal(
             ("1200", "1300", "2500"),

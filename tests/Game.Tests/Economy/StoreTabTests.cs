@@ -145,13 +145,13 @@ public sealed class StoreTabTests : OnlineTest
         Assert.Equal(
             (count, saleCount, sale, discount, price, replacedPrice, replacedCents),
             (
-                data.currencyCount,
-                data.saleCount,
-                data.sale,
-                data.discount,
-                data.priceFormatted,
-                data.replacedFormattedPrice,
-                data.replaced_price
+                data.CurrencyCount,
+                data.SaleCount,
+                data.Sale,
+                data.Discount,
+                data.FormattedPrice,
+                data.FormattedReplacedPrice,
+                data.ReplacedPrice
             )
         );
         var tile = store.storeTiles.OfType<StoreCashTile>().Single(shown => shown.packageID == id);
@@ -233,21 +233,23 @@ public sealed class StoreTabTests : OnlineTest
         tile.Setup(
             null,
             0,
-            "Big",
-            "",
-            "test.big",
-            "",
-            "$9.99",
-            "$19.99",
-            count,
-            false,
-            sale,
-            discount,
-            saleCount,
-            end,
-            null,
-            cents,
-            replacedCents
+            new CashPack(
+                "Big",
+                "",
+                "test.big",
+                "",
+                "$9.99",
+                "$19.99",
+                count,
+                false,
+                sale,
+                discount,
+                saleCount,
+                end,
+                null,
+                cents,
+                replacedCents
+            )
         );
 
         Assert.Equal((saleShown, discountShown), (tile.saleRoot!.IsActiveSelf, tile.discountRoot!.IsActiveSelf));
@@ -274,21 +276,7 @@ public sealed class StoreTabTests : OnlineTest
         tile.Setup(
             null,
             0,
-            "Big",
-            "",
-            "test.big",
-            "",
-            "$9.99",
-            null,
-            1000,
-            false,
-            true,
-            false,
-            1500,
-            end,
-            null,
-            999,
-            0
+            new CashPack("Big", "", "test.big", "", "$9.99", null, 1000, false, true, false, 1500, end, null, 999, 0)
         );
         Assert.Equal(1500, tile.GetCurrencyCount());
 
