@@ -12,7 +12,7 @@ namespace Vellcourt.Battle;
 /// One move of one player during a match: the meter that gems of its colour fill, the cost that empties it, the
 /// cooldown, what the computer thinks of it, and the scripts that carry it out.
 /// </summary>
-public class AbilityState : IComparable<AbilityState>
+public class AbilityState : IComparable<AbilityState>, Vellcourt.Puzzle.IBoardMove
 {
     public const int NoBreakdownResult = int.MinValue;
 
@@ -35,6 +35,15 @@ public class AbilityState : IComparable<AbilityState>
     Func<GemType, bool>? isAbilityLockedCallback;
 
     public PlayerState? OwnerPlayer => ownerPlayer;
+
+    float? Vellcourt.Puzzle.IBoardMove.LevelGrowth => Item?.LevelGrowth;
+
+    string Vellcourt.Puzzle.IBoardMove.DescribeForGem(
+        string scriptId,
+        string what,
+        float levelGrowth,
+        Func<object?, string> toText
+    ) => TriggerScriptLookup.DescribeForGem(scriptId, this, what, levelGrowth, toText);
 
     public static AbilityState Create(
         PlayerState? player,

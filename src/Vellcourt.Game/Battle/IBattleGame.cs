@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace Vellcourt.Battle;
@@ -32,6 +33,12 @@ public interface IBattleGame
 
     /// <summary>The club that side plays as; a game of no clubs has none.</summary>
     Characters.CharacterCategoryData? GetTeamData(int teamIndex) => null;
+
+    /// <summary>The side's players who may act this turn, as the board reckons with them.</summary>
+    IEnumerable<IBoardPlayer> GetActiveBoardPlayers(int teamIndex) => GetActivePlayers(teamIndex);
+
+    /// <summary>The side's players, as the board reckons with them.</summary>
+    IEnumerable<IBoardPlayer> GetBoardTeam(int teamIndex) => GetTeamPlayers(teamIndex);
 
     /// <summary>The player who guards him: the one he faces.</summary>
     PlayerState? GetDefender(PlayerState? player) => GetCurrentTarget(player);

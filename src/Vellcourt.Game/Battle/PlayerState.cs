@@ -21,7 +21,7 @@ public enum CharacterState
 }
 
 /// <summary>One character in a match: his side, stats and health, his moves as live abilities, and his status effects.</summary>
-public class PlayerState
+public class PlayerState : IBoardPlayer
 {
     const string PortraitFolder = "UI/Wrestlers/";
 

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Puzzle;
 
 namespace DZProto;
@@ -201,7 +200,7 @@ public sealed class GemMatch(bool iscombo)
         return GetUniqueGemTypes().Exists(other => other != GemType.Rainbow && (other & GemType.Loot) != 0);
     }
 
-    public int CalculateDamage(PlayerState? player, int matchCount)
+    public int CalculateDamage(IBoardPlayer? player, int matchCount)
     {
         var count = matchCount < 0 ? matches.Count : Math.Min(matchCount, matches.Count);
         var damage = 0;
@@ -238,19 +237,19 @@ public sealed class GemMatch(bool iscombo)
         matches.Exists(list => IsInGemMatch(gc, list));
 
     // The swap puzzle weighed groups for its abilities; on this board these weigh nothing.
-    public int CalcAbilityFillAmount(PlayerState? player) => 0;
+    public int CalcAbilityFillAmount(IBoardPlayer? player) => 0;
 
-    public int CalcAbilityFillAmount(PlayerState? player, GemType gemType) => 0;
+    public int CalcAbilityFillAmount(IBoardPlayer? player, GemType gemType) => 0;
 
-    public int CalcGemPriority(PlayerState? player) => 0;
+    public int CalcGemPriority(IBoardPlayer? player) => 0;
 
-    public int CalcGemModifierPriority(PlayerState? player) => 0;
+    public int CalcGemModifierPriority(IBoardPlayer? player) => 0;
 
-    public int CalcGemModifierPriority(PlayerState? player, GemModifier gemModifier) => 0;
+    public int CalcGemModifierPriority(IBoardPlayer? player, GemModifier gemModifier) => 0;
 
-    public int CalcPinMeterNotchMovementCount(PlayerState? player) => 0;
+    public int CalcPinMeterNotchMovementCount(IBoardPlayer? player) => 0;
 
-    public void CacheAIPriority(PlayerState? player) { }
+    public void CacheAIPriority(IBoardPlayer? player) { }
 
     static bool ColorsMatch(GemType a, GemType b) => PZGameBlock.DoBlockColorsMatch(a, b);
 

@@ -35,7 +35,7 @@ static class PuzzleScene
     public static bool IsSilent => Game is { ForceSilent: true };
     public static int TurnCount => Game?.GetTurnCount() ?? 0;
     public static int CurrentSide => Battle?.CurrentTeam ?? PlayerType.User;
-    public static PlayerState? ActivePlayer => Battle?.GetActivePlayers(CurrentSide).FirstOrDefault();
+    public static IBoardPlayer? ActivePlayer => Battle?.GetActiveBoardPlayers(CurrentSide).FirstOrDefault();
 
     /// <summary>Whether a loop that may span frames has used up this one.</summary>
     public static bool ShouldYield(bool timed) => timed && ZVNCoroutineManager.ShouldYield();

@@ -82,6 +82,8 @@ public partial class PZGameBlock : Component, IModifiedGem
     public object? gemModifierParam1 { get; set; }
     public object? gemModifierParam2 { get; set; }
     public AbilityState? gemModifierAbilityState { get; set; }
+
+    IBoardMove? IModifiedGem.gemModifierAbilityState => gemModifierAbilityState;
     public bool isBeingDestroyed { get; set; }
     public bool willChange { get; set; }
     public bool directionalGemTriggered { get; set; }

@@ -1,4 +1,5 @@
 using DZProto;
+using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Puzzle;
 using GemType = DZProto.GemType;
@@ -218,5 +219,41 @@ public sealed class ObstacleTests : BoardTest
             (GemModifier.None, 1, GemType.Red),
             (gem.gemModifier, gem.Counter, ((DZGameBlock)gem).clearedColor)
         );
+    }
+
+    /// <summary>
+    /// A script's values in a modifier's text: a gem that a move modified reads them through that move, at its level;
+    /// one that no move modified reads them by the script's id alone, and has no move's description to give.
+    /// </summary>
+    [Fact]
+    public void A_modified_gem_reads_its_script_through_the_move_that_put_it_there_or_by_the_id_alone()
+    {
+        TriggerScriptDataManager.Instance.Load(
+            """[{"ID": "Other", "a0": "Heal", "a1": "other <val1>", "b0": "100", "b1": "200"}]"""
+        );
+        AbilityDataManager.Instance.Load("""[{"ID": "Move", "b0": "3", "b4": "Other", "b5": "2", "b6": "4"}]""");
+        Lay("R B G\nG Y P\nR B G");
+        var gem = this["A1"];
+        const string value = "<GetTriggerScriptParam(GemModifierParam1, val1)>";
+        const string description = "<GetTriggerScriptParam(GemModifierParam1, Description)>";
+
+        Assert.True(gem.SetGemModifier(GemModifier.Trap, "Other", null, ownerPlayerIndex: 1));
+        var row = gem.gemModifierData!;
+        Assert.Equal(
+            "100|150|",
+            string.Join(
+                '|',
+                row.ParseDescription(gem, value, 0),
+                row.ParseDescription(gem, value, 0.5f),
+                row.ParseDescription(gem, description, 0)
+            )
+        );
+
+        var item = new AbilityItem(AbilityDataManager.Instance.GetData("Move")) { AbilityLevel = 2 };
+        Assert.True(
+            gem.SetGemModifier(GemModifier.Trap, "Other", null, AbilityState.Create(null, item, false, null, null), 1)
+        );
+        Assert.Equal("other 150", row.ParseDescription(gem, description, item.LevelGrowth));
+        Assert.Equal("150", row.ParseDescription(gem, value, item.LevelGrowth));
     }
 }

@@ -36,10 +36,7 @@ public sealed class GemModifierTriggerFXInfo
     public GemModifierTriggerFXPrefabInfo[] prefabs = [];
 }
 
-/// <summary>
-/// The effects of a cleared group: a burst on each of its cells, and from its gems a flight to each target that their
-/// colour charges.
-/// </summary>
+/// <summary>The effects of a cleared group: a burst on each of its cells.</summary>
 public sealed partial class BattleHudVFXController
 {
     const float CellEffectStep = 0.05f;
@@ -52,9 +49,10 @@ public sealed partial class BattleHudVFXController
     public GemModifierTriggerFXInfo?[] GemModifierTriggerFXList = [];
 
     /// <summary>
-    /// Plays a cleared group: each cell bursts in turn, then each of its colours flies to the targets the match names for
-    /// it (the rainbow only when another group stands in for this one), and the match adds what the group sets off.
-    /// The effects are the same whether or not the group also counts, so <paramref name="effectsOnly"/> changes nothing here.
+    /// Plays a cleared group: each cell bursts in turn, and the match adds what the group sets off. The live board's
+    /// groups fly nowhere (the swap board flies its own, to the targets its match names), so the effects are the same
+    /// whether or not the group counts or flies: <paramref name="effectsOnly"/>, <paramref name="overrideMatch"/> and
+    /// <paramref name="noFlyFX"/> change nothing here.
     /// </summary>
     public void TriggerMatchEffect(
         GemMatch match,
@@ -62,9 +60,9 @@ public sealed partial class BattleHudVFXController
         DestroyType destroyType,
         GemMatch? overrideMatch,
         bool noFlyFX
-    ) => StartRoutine(MatchEffectSequence(match, destroyType, overrideMatch, noFlyFX));
+    ) => StartRoutine(MatchEffectSequence(match, destroyType));
 
-    IEnumerator MatchEffectSequence(GemMatch match, DestroyType destroyType, GemMatch? overrideMatch, bool noFlyFX)
+    IEnumerator MatchEffectSequence(GemMatch match, DestroyType destroyType)
     {
         foreach (var cell in match.matches.ToArray())
         {
@@ -73,47 +71,7 @@ public sealed partial class BattleHudVFXController
             InstantiateGemMatchFX(cell, destroyType);
             yield return Wait.Seconds(CellEffectStep);
         }
-        var handler = PZGame.InstanceOrNull?.EventHandler;
-        foreach (var gemType in match.GetUniqueGemTypes())
-        {
-            if (gemType == GemType.Rainbow && overrideMatch is null)
-                continue;
-            foreach (var target in (handler as IGemBreakTargets)?.GetGemBreakTargets(gemType) ?? [])
-                SpawnMatchFX(match, gemType, target, noFlyFX);
-        }
-        handler?.ProcessGemBreakExtraEffects(match);
-    }
-
-    /// <summary>
-    /// The flight of a group's colour to one target, from its first gem of that colour, carrying the fill that the colour
-    /// gives. A gem whose modifier cannot charge, or a spent gem, sends nothing.
-    /// </summary>
-    public void SpawnMatchFX(GemMatch match, GemType gemType, FlyFXTargetData? breakTarget, bool noFlyFX)
-    {
-        if (breakTarget?.target is not { } aim || ReferenceEquals(aim, this))
-            return;
-        var index = match.GetGemIndices(gemType).DefaultIfEmpty(-1).First();
-        if (match.matches.ElementAtOrDefault(index) is not { } cell)
-            return;
-        var block = cell.block;
-        var side = (int)PuzzleScene.CurrentSide;
-        if (block is not null && (!block.CanChargeAbility(match.GetGemModifier(index, side)) || block.Counter <= 0))
-            return;
-        var data = new BattleGameQVA.OnFlyFXDoneCallbackData(
-            BattleGameQVA.FlyTarget.Other,
-            match.CalcAbilityFillAmount(null, gemType),
-            match.GetMultiplier(index),
-            aim
-        );
-        var origin = (block?.Transform ?? cell.Transform) as LayoutRect;
-        if (noFlyFX || origin is null || aim.Transform is not LayoutRect target || !SceneObject.IsActive)
-        {
-            breakTarget.callback(data);
-            return;
-        }
-        var flight = SpawnTrail(GetGemColor(gemType));
-        SetGemColor(flight.SceneObject, gemType);
-        StartRoutine(MoveFlyFX(flight, origin.ScreenRect.Center, target, () => breakTarget.callback(data), false, 0));
+        PZGame.InstanceOrNull?.EventHandler?.ProcessGemBreakExtraEffects(match);
     }
 
     /// <summary>

@@ -6,12 +6,6 @@ using Vellcourt.Engine.World;
 
 namespace Vellcourt.Battle;
 
-/// <summary>A gem-break target of the battle interface and what to call when an effect reaches it.</summary>
-public sealed record FlyFXTargetData(Component target, FlyFXDoneCallback callback);
-
-/// <summary>What a flying effect reports when it arrives.</summary>
-public delegate void FlyFXDoneCallback(BattleGameQVA.OnFlyFXDoneCallbackData data);
-
 /// <summary>Scales its particle effects to the object's size in the world once the object has really been placed.</summary>
 public sealed class VFXRenderQueueSorter : Component
 {

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Puzzle;
 using ZVNCore;
 
@@ -20,7 +19,7 @@ public partial class PZGameBlock
     public GemModifierData? gemModifierData { get; private set; }
     public object? gemModifierParam1 { get; private set; }
     public object? gemModifierParam2 { get; private set; }
-    public AbilityState? gemModifierAbilityState { get; private set; }
+    public IBoardMove? gemModifierAbilityState { get; private set; }
 
     /// <summary>0 for the user, 1 for the opponent, -1 for nobody.</summary>
     public int ownerPlayerIndex
@@ -35,7 +34,7 @@ public partial class PZGameBlock
         }
     }
 
-    float LevelGrowth => gemModifierAbilityState?.Item?.LevelGrowth ?? 0;
+    float LevelGrowth => gemModifierAbilityState?.LevelGrowth ?? 0;
 
     public void _SetGemModifier(GemModifier value, bool setupSprite)
     {
@@ -53,7 +52,7 @@ public partial class PZGameBlock
         GemModifier value,
         object? param1,
         object? param2,
-        AbilityState? abilityState,
+        IBoardMove? abilityState,
         int ownerPlayerIndex = -1,
         bool setupSprite = true
     )
@@ -92,7 +91,7 @@ public partial class PZGameBlock
         (max - min) * levelGrowth + min;
 
     public float GetInterpolatedParamsValue() =>
-        gemModifierAbilityState?.Item is not null
+        gemModifierAbilityState?.LevelGrowth is not null
         && AsNumber(gemModifierParam1) is { } min
         && AsNumber(gemModifierParam2) is { } max
             ? GetInterpolatedParamsValue(min, max, LevelGrowth)
@@ -121,11 +120,11 @@ public partial class PZGameBlock
 
     public static bool CanHeal(GemModifier gemModifier) => gemModifier is GemModifier.HealthSteal or GemModifier.Heal;
 
-    public int CalculateDamage(PlayerState? player, GemMatch gemMatch) =>
+    public int CalculateDamage(IBoardPlayer? player, GemMatch gemMatch) =>
         CalculateDamage(player, gemType, _gemModifier, GetMultiplier(), gemMatch);
 
     public static int CalculateDamage(
-        PlayerState? player,
+        IBoardPlayer? player,
         GemType gemtype,
         GemModifier modifier,
         int multiplier,
@@ -133,7 +132,7 @@ public partial class PZGameBlock
     ) => CanDealDamage(modifier) ? multiplier * MatchingTypeCount(gemtype, gemMatch) : 0;
 
     public static int CalculateDamage(
-        PlayerState? player,
+        IBoardPlayer? player,
         GemMatch gemMatch,
         int matchIndex,
         GemMatch? gemMatchOverride = null
@@ -146,17 +145,17 @@ public partial class PZGameBlock
             gemMatchOverride ?? gemMatch
         );
 
-    public float CalculateDamage(PlayerState? player) => GetMultiplier();
+    public float CalculateDamage(IBoardPlayer? player) => GetMultiplier();
 
     public static float CalculateDamage(
-        PlayerState? player,
+        IBoardPlayer? player,
         GemType gt,
         int multiplier,
         float additionalDamageBoostPercent,
         GemModifier gem_mod
     ) => multiplier;
 
-    public int CalculateHealing(PlayerState? player, GemMatch gemMatch) =>
+    public int CalculateHealing(IBoardPlayer? player, GemMatch gemMatch) =>
         CalculateHealing(
             player,
             gemType,
@@ -168,7 +167,7 @@ public partial class PZGameBlock
         );
 
     public static int CalculateHealing(
-        PlayerState? player,
+        IBoardPlayer? player,
         GemType gemtype,
         GemModifier modifier,
         object? param1,
@@ -177,7 +176,7 @@ public partial class PZGameBlock
         GemMatch gemMatch
     ) => CanHeal(modifier) ? (int)((AsNumber(param2) ?? 0) * multiplier * MatchingTypeCount(gemtype, gemMatch)) : 0;
 
-    public static int CalculateHealing(PlayerState? player, GemMatch gemMatch, int matchIndex)
+    public static int CalculateHealing(IBoardPlayer? player, GemMatch gemMatch, int matchIndex)
     {
         var side = PuzzleScene.CurrentSide;
         return CalculateHealing(
@@ -191,7 +190,7 @@ public partial class PZGameBlock
         );
     }
 
-    public string GetDamageString(PlayerState? player) =>
+    public string GetDamageString(IBoardPlayer? player) =>
         gemType == GemType.Rainbow ? "???" : Json.TextOf((int)CalculateDamage(player));
 
     public string GetDisplayName() =>
@@ -218,7 +217,7 @@ public partial class PZGameBlock
 
     public void SetGemOwner(int index) { }
 
-    public void RemoveSubmissionMod(PlayerState? player) { }
+    public void RemoveSubmissionMod(IBoardPlayer? player) { }
 
     public bool CanBreakPin(GemModifier gemModifier = GemModifier.None) => false;
 
@@ -279,7 +278,7 @@ public partial class PZGameBlock
     string DescribeDamage(PlayerType side)
     {
         var header = "<size=+6>" + ZVNLocalization.Get("!!DAMAGE_FOR_GEM_DESC");
-        var amounts = PuzzleScene.Battle?.GetActivePlayers(side).Select(GetDamageString).ToList() ?? [];
+        var amounts = PuzzleScene.Battle?.GetActiveBoardPlayers(side).Select(GetDamageString).ToList() ?? [];
         var total = amounts.Sum(text => int.TryParse(text, out var amount) ? Math.Max(amount, 0) : 0);
         return total < 1
             ? $"{header}<b>???</b></size>"

@@ -1,6 +1,6 @@
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Puzzle;
 
 namespace DZProto;
 
@@ -12,5 +12,5 @@ public sealed class PZGameGemModifierIcon : Component
     public void SetSprite(Sprite? sprite) => modifierIcon?.Sprite = sprite;
 
     /// <summary>Abilities have no modifier picture on this board.</summary>
-    public void SetSprite(AbilityState ability) { }
+    public void SetSprite(IBoardMove ability) { }
 }

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Puzzle;
 using ZVN.Ability.TriggerScript;
 
@@ -26,7 +25,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState,
+        IBoardMove? abilityState,
         bool isPassive
     ) { }
 
@@ -36,7 +35,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState,
+        IBoardMove? abilityState,
         GemModifier modifierToReplace
     ) { }
 
@@ -55,7 +54,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState
+        IBoardMove? abilityState
     ) => false;
 
     public void ModifyGemsInRow(
@@ -64,7 +63,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState
+        IBoardMove? abilityState
     ) { }
 
     public void ModifyGemsInColumn(
@@ -73,7 +72,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState
+        IBoardMove? abilityState
     ) { }
 
     public void ModifyGemsInRows(
@@ -83,7 +82,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState
+        IBoardMove? abilityState
     ) { }
 
     public void ModifyGemsInColumns(
@@ -93,7 +92,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState
+        IBoardMove? abilityState
     ) { }
 
     public void ModifyAllGemsOfColor(
@@ -102,7 +101,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState
+        IBoardMove? abilityState
     ) { }
 
     public void ModifyAllGemsByModifier(
@@ -111,7 +110,7 @@ public partial class PZGameBoard
         GemModifier modifier,
         object? param1,
         object? param2,
-        AbilityState? abilityState
+        IBoardMove? abilityState
     ) { }
 
     public void DestroyModifiedGems(int count, GemModifier modifier, ScriptTriggerType triggerType) { }

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using ZVNCore;
 
@@ -12,7 +11,7 @@ public interface IModifiedGem
     int Counter { get; }
     object? gemModifierParam1 { get; }
     object? gemModifierParam2 { get; }
-    AbilityState? gemModifierAbilityState { get; }
+    IBoardMove? gemModifierAbilityState { get; }
     float GetInterpolatedParamsValue();
 }
 
@@ -181,13 +180,13 @@ public abstract partial class GemModifierRow : LoadableData
                 "[GetTriggerScriptParam error - invalid parameter 1: " + source + "]",
             [_, var what] when !validParam2Names.Contains(what) =>
                 "[GetTriggerScriptParam error - invalid parameter 2: " + what + "]",
-            [var source, var what] => TriggerScriptLookup.DescribeForGem(
+            [var source, var what] => (block.gemModifierAbilityState ?? IBoardMove.Unowned)?.DescribeForGem(
                 ConvertToString(source == validParam1Names[0] ? block.gemModifierParam1 : block.gemModifierParam2),
-                block.gemModifierAbilityState,
                 what,
                 levelGrowth,
                 value => ConvertToString(value)
-            ),
+            )
+                ?? "",
             _ => "[GetTriggerScriptParam error - too many parameters (requires 2)]",
         };
     }

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Puzzle;
 
 namespace Vellcourt.Battle;
 
@@ -33,6 +34,17 @@ public static class TriggerScriptLookup
         if (row is null)
             Log.Error("Trigger script is not found: " + triggerName);
         return row;
+    }
+
+    /// <summary>The scripts, as a gem that no move modified reads them.</summary>
+    public static readonly IBoardMove NoMove = new Unowned();
+
+    sealed class Unowned : IBoardMove
+    {
+        public float? LevelGrowth => null;
+
+        public string DescribeForGem(string scriptId, string what, float levelGrowth, Func<object?, string> toText) =>
+            TriggerScriptLookup.DescribeForGem(scriptId, null, what, levelGrowth, toText);
     }
 
     /// <summary>What a modified gem says about the script that it holds: its "Description", or one of its values.</summary>

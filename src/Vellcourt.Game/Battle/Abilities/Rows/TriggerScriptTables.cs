@@ -4,9 +4,15 @@ using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-/// <summary>The moves' scripts, whose parameters may name obstacles of the board's table.</summary>
-public sealed class TriggerScriptDataManager()
-    : DataManager<TriggerScriptDataManager, TriggerScriptData>("AbilityTriggerScript", ObstacleDataManager.Instance);
+/// <summary>
+/// The moves' scripts, whose parameters may name obstacles of the board's table. A gem that no move modified reads
+/// them here by their ids alone.
+/// </summary>
+public sealed class TriggerScriptDataManager : DataManager<TriggerScriptDataManager, TriggerScriptData>
+{
+    public TriggerScriptDataManager()
+        : base("AbilityTriggerScript", ObstacleDataManager.Instance) => IBoardMove.Unowned = TriggerScriptLookup.NoMove;
+}
 
 public sealed class SportsTriggerScriptDataManager
     : DataManagerWrapper<

@@ -4,17 +4,6 @@ using Vellcourt.Puzzle;
 
 namespace ZVN.Ability.TriggerScript;
 
-/// <summary>How a script came to run.</summary>
-public enum ScriptTriggerType
-{
-    None,
-    ActiveAbility,
-    PassiveAbility,
-    Countdown,
-    Trap,
-    Consumable,
-}
-
 /// <summary>
 /// The effect of a move, a trap, a countdown gem or a consumable. A row names the class; the script gets the row's
 /// values and the move's current ones, and works on the board or on the players.

@@ -15,11 +15,7 @@ public sealed class QVACharacterGemColorLockAbility : QVACharacterGemColorLock
         base.Configure(values);
         if (
             values.IsBlank
-            && PuzzleScene
-                .Battle?.GetTeamPlayers(PlayerType.User)
-                .Select(player => player.ClassColor)
-                .Distinct()
-                .ToList()
+            && PuzzleScene.Battle?.GetBoardTeam(PlayerType.User).Select(player => player.ClassColor).Distinct().ToList()
                 is [_, ..] colors
         )
             colorToLock = WithIcon(ZVNRandom.GetRandomElement(colors).ToDZGemType());
