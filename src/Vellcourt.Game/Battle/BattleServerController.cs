@@ -1,8 +1,8 @@
-using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVNCore;
 
@@ -41,24 +41,23 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         MessageCallback? callback
     )
     {
-        var parameters = new JsonMap
+        var season = match_type == "pve";
+        var request = new StartMatchRequest
         {
-            ["wrestler_ids"] = Json.Serialize(TrainersOf(wrestler_ids)),
-            ["match_type"] = match_type,
+            WrestlerIds = Json.Serialize(TrainersOf(wrestler_ids)),
+            MatchType = match_type,
+            LoadoutIndex = loadoutIndex != -1 ? loadoutIndex : null,
+            BookId = season ? book_id : null,
+            Difficulty = season ? difficulty : null,
+            LeagueId = season ? league_id : null,
+            QuestId = season ? quest_id : null,
+            ConsumableIds =
+                match_type is "pve" or "ff" && consumable_ids is { Length: > 0 }
+                    ? Json.Serialize(consumable_ids)
+                    : null,
         };
-        if (loadoutIndex != -1)
-            parameters["loadout_index"] = loadoutIndex;
-        if (match_type == "pve")
-        {
-            parameters["book_id"] = book_id;
-            parameters["difficulty"] = difficulty;
-            parameters["league_id"] = league_id;
-            parameters["quest_id"] = quest_id;
-        }
-        if (match_type is "pve" or "ff" && consumable_ids is { Length: > 0 })
-            parameters["consumable_ids"] = Json.Serialize(new JsonList(consumable_ids.Cast<object?>()));
         JUMultiplayer.Instance.SetMessageResponse(START_MATCH, NoReply, false);
-        LegacyRequestFromServer(START_MATCH_URL, parameters, callback, doBlock ? START_MATCH : NoBlock);
+        LegacyRequestFromServer(START_MATCH_URL, request.Fields(), callback, doBlock ? START_MATCH : NoBlock);
     }
 
     public void EndMatch(
@@ -88,38 +87,32 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         MessageCallback? callback
     )
     {
-        var parameters = new JsonMap
+        var factionWars = Vellcourt.Core.FeatureGateManager.IsFeatureActive("gate_faction_wars");
+        var parameters = new EndMatchRequest
         {
-            ["match_type"] = match_type,
-            ["wrestler_ids"] = Json.Serialize(new JsonList(wrestler_ids.Cast<object?>())),
-            ["damage_list"] = Json.Serialize(new JsonList(damage_list.Cast<object?>())),
-            ["damage_per_character"] = Json.Serialize(
-                new JsonMap(damageDealtByCharacterId.ToDictionary(p => p.Key, p => (object?)p.Value))
-            ),
-            ["book_id"] = book_id,
-            ["league_id"] = league_id,
-            ["quest_id"] = quest_id,
-            ["difficulty"] = difficulty,
-            ["stars"] = stars,
-            ["pins"] = pins,
-            ["pinned"] = pinned,
-            ["win"] = Math.Sign(match_outcome).ToString(CultureInfo.InvariantCulture),
-            ["loot_gems_destroyed"] = lootGemsDestroyed,
-            ["total_player_talent"] = totalPlayerTalent,
-            ["total_opponent_talent"] = totalOpponentTalent,
-        };
-        if (battleStats is not null)
-            parameters["battle_stats"] = Json.Serialize(battleStats);
-        if (loadoutIndex != -1)
-            parameters["loadout_index"] = loadoutIndex;
-        parameters["opponent_damage_list"] = Json.Serialize(new JsonList(opponent_damage.Cast<object?>()));
-        if (Vellcourt.Core.FeatureGateManager.IsFeatureActive("gate_faction_wars"))
-        {
-            parameters["op_wrestler_ids"] = Json.Serialize(new JsonList(op_wrestler_ids.Cast<object?>()));
-            parameters["four_match"] = four_match;
-            parameters["five_match"] = five_match;
-        }
-        parameters["battle_id"] = battleId;
+            MatchType = match_type,
+            WrestlerIds = Json.Serialize(wrestler_ids),
+            DamageList = Json.Serialize(damage_list),
+            DamagePerCharacter = Json.Serialize(damageDealtByCharacterId),
+            BookId = book_id,
+            LeagueId = league_id,
+            QuestId = quest_id,
+            Difficulty = difficulty,
+            Stars = stars,
+            Pins = pins,
+            Pinned = pinned,
+            Win = Math.Sign(match_outcome),
+            LootGemsDestroyed = lootGemsDestroyed,
+            TotalPlayerTalent = totalPlayerTalent,
+            TotalOpponentTalent = totalOpponentTalent,
+            BattleStats = battleStats is null ? null : Json.Serialize(battleStats),
+            LoadoutIndex = loadoutIndex != -1 ? loadoutIndex : null,
+            OpponentDamageList = Json.Serialize(opponent_damage),
+            OpWrestlerIds = factionWars ? Json.Serialize(op_wrestler_ids) : null,
+            FourMatch = factionWars ? four_match : null,
+            FiveMatch = factionWars ? five_match : null,
+            BattleId = battleId,
+        }.Fields();
         // Kept before the request leaves, and so before the end banner shows: the server takes an end only once.
         Preferences.SetString(KeptEndKey, Json.Serialize(parameters));
         Preferences.Save();

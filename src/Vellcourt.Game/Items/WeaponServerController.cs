@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Features;
 using Vellcourt.Items;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -28,7 +29,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
     public void WeaponEquip(string characterId, string weaponUid, MessageCallback? callback) =>
         LegacyRequestFromServer(
             WEAPONS_EQUIP,
-            new() { ["character_id"] = characterId, ["weapon_uid"] = weaponUid },
+            new EquipWeaponRequest { CharacterId = characterId, WeaponUid = weaponUid }.Fields(),
             callback,
             EQUIP_WEAPON_MSG
         );

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -139,12 +140,14 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
 
     public void ClientZARActionProgress(string first, string second, MessageCallback? callback)
     {
-        var parameters = new JsonMap { ["first_completion"] = first.Trim() };
-        if (second.Trim().Length > 0)
-            parameters["second_completion"] = second.Trim();
+        var detail = second.Trim();
         LegacyRequestFromServer(
             Routes.RulesEvents.ClientZarActionProgress,
-            parameters,
+            new ActionProgressRequest
+            {
+                FirstCompletion = first.Trim(),
+                SecondCompletion = detail.Length > 0 ? detail : null,
+            }.Fields(),
             callback,
             CLIENT_ZAR_ACTION_PROGRESS_MSG
         );

@@ -35,8 +35,9 @@ static class AccountEndpoints
 
     /// <summary>The device alone decides who logs in: this server has no sign-in service to vouch for any other id.</summary>
     [Endpoint(Routes.Account.PerformLogin, Access = Access.Session)]
-    static Reply LogIn(Call call, string deviceId, string deviceInfo = "", string userId = "NA")
+    static Reply LogIn(Call call, LoginRequest request)
     {
+        var (deviceId, deviceInfo, userId) = (request.DeviceId, request.DeviceInfo, request.UserId);
         if (deviceId.Length is 0 or > MaxDeviceTextLength || deviceInfo.Length > MaxDeviceTextLength)
             throw Refusal.Malformed("The device is not properly named.");
 
@@ -78,8 +79,7 @@ static class AccountEndpoints
 
     /// <summary>Linking another service's account needs that service to vouch for it, and this server knows none.</summary>
     [Endpoint(Routes.Account.PerformConnect, Access = Access.Session)]
-    static object Connect(string deviceId, string authIds = "") =>
-        throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
+    static object Connect(LoginRequest request) => throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
 
     /// <summary>No account of another service is ever linked here, so there is never one to take off.</summary>
     [Endpoint(Routes.Account.PerformDisconnect, Access = Access.Session)]

@@ -55,24 +55,18 @@ static class MatchEndpoints
 
     /// <summary>Closes an open match as interrupted, charges this one, and opens it.</summary>
     [Endpoint(Routes.Match.StartMatch, FeatureMessageType.Match.START_MATCH)]
-    static MatchStart Start(
-        Player player,
-        MatchKinds kinds,
-        Campaign campaign,
-        string wrestlerIds,
-        string matchType,
-        int loadoutIndex = -1,
-        string bookId = "Default",
-        int difficulty = 0,
-        string leagueId = "Default",
-        string questId = "Unknown",
-        string consumableIds = "[]"
-    )
+    static MatchStart Start(Player player, MatchKinds kinds, Campaign campaign, StartMatchRequest request)
     {
+        var (matchType, difficulty, questId) = (
+            request.MatchType,
+            request.Difficulty ?? 0,
+            request.QuestId ?? "Unknown"
+        );
+        var leagueId = request.LeagueId ?? "Default";
         var kind = kinds.Of(matchType);
         player.Inventory.Explain("battle", kind.Flow);
         Refusal.Unless(
-            ParseObject(wrestlerIds) is not null && ParseArray(consumableIds) is not null,
+            ParseObject(request.WrestlerIds) is not null && ParseArray(request.ConsumableIds ?? "[]") is not null,
             CordavelErrorCode.INVALIDINPUT
         );
         var quest = campaign.Quest(questId, difficulty);
@@ -93,22 +87,19 @@ static class MatchEndpoints
 
     /// <summary>Pays the open match once, by its kind, keeps its statistics, and tells what it opened.</summary>
     [Endpoint(Routes.Match.EndMatch, FeatureMessageType.Match.END_MATCH)]
-    static MatchEnd End(
-        Player player,
-        MatchKinds kinds,
-        Campaign campaign,
-        string matchType,
-        int win,
-        int stars = 0,
-        string questId = "Unknown",
-        string leagueId = "Default",
-        int difficulty = 0,
-        string battleStats = "",
-        string wrestlerIds = "[]",
-        string damageList = "[]",
-        string opponentDamageList = "[]"
-    )
+    static MatchEnd End(Player player, MatchKinds kinds, Campaign campaign, EndMatchRequest request)
     {
+        var (matchType, win, stars, battleStats) = (
+            request.MatchType,
+            request.Win,
+            request.Stars,
+            request.BattleStats ?? ""
+        );
+        var (wrestlerIds, damageList, opponentDamageList) = (
+            request.WrestlerIds,
+            request.DamageList,
+            request.OpponentDamageList
+        );
         var open = FindOpen(player);
         Refusal.Unless(open is not null && open.MatchType == matchType, CordavelErrorCode.MATCHNOTSTARTED);
         player.Inventory.Explain("battle", kinds.Of(matchType).Flow);

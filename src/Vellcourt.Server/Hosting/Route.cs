@@ -24,12 +24,7 @@ sealed class Route
         Endpoint = endpoint;
         var pieces = endpoint.Path.Split('{', '}');
         (Path, Placeholder) = (pieces[0], pieces.ElementAtOrDefault(1));
-        parameters =
-        [
-            .. method
-                .GetParameters()
-                .Select(parameter => (parameter, JsonNamingPolicy.SnakeCaseLower.ConvertName(parameter.Name!))),
-        ];
+        parameters = [.. method.GetParameters().Select(parameter => (parameter, Form.FieldOf(parameter.Name!)))];
     }
 
     public EndpointAttribute Endpoint { get; }
@@ -47,11 +42,16 @@ sealed class Route
     /// <summary>The fields that the endpoint reads.</summary>
     public IEnumerable<string> Fields => TypedFields.Select(one => one.Field);
 
-    /// <summary>The fields that the endpoint reads, with the type that each is parsed as.</summary>
+    /// <summary>The fields that the endpoint reads, with the type that each is parsed as; a request record's are its members'.</summary>
     public IEnumerable<(string Field, Type Type)> TypedFields =>
         parameters
             .Where(one => !Call.Provides(one.Parameter.ParameterType))
-            .Select(one => (one.Field, one.Parameter.ParameterType));
+            .SelectMany(one =>
+                IsForm(one.Parameter.ParameterType)
+                    ? Form.MembersOf(one.Parameter.ParameterType)
+                        .Select(member => (member.Field, member.Property.PropertyType))
+                    : [(one.Field, one.Parameter.ParameterType)]
+            );
 
     public object? Invoke(Call call) =>
         method.Invoke(
@@ -67,11 +67,34 @@ sealed class Route
         var type = parameter.ParameterType;
         if (Call.Provides(type))
             return call.Get(type);
+        if (IsForm(type))
+            return Read(type, call.Fields);
         if (!call.Fields.TryGetValue(field, out var text))
-            return parameter.HasDefaultValue
-                ? parameter.DefaultValue
-                : throw Refusal.Malformed($"'{field}' is missing.");
+            return parameter.HasDefaultValue ? parameter.DefaultValue : throw Missing(field);
+        return Parse(field, text, type);
+    }
 
+    /// <summary>
+    /// A request record (<see cref="IForm"/>), each member from its field; a member whose field is missing keeps its
+    /// initial value, and a required one refuses the request.
+    /// </summary>
+    internal static object Read(Type type, IReadOnlyDictionary<string, string> fields)
+    {
+        var request = Activator.CreateInstance(type)!;
+        foreach (var member in Form.MembersOf(type))
+        {
+            if (fields.TryGetValue(member.Field, out var text))
+                member.Property.SetValue(request, Parse(member.Field, text, member.Property.PropertyType));
+            else if (member.Required)
+                throw Missing(member.Field);
+        }
+        return request;
+    }
+
+    static Refusal Missing(string field) => Refusal.Malformed($"'{field}' is missing.");
+
+    static object Parse(string field, string text, Type type)
+    {
         try
         {
             return Parse(text, Nullable.GetUnderlyingType(type) ?? type);
@@ -81,6 +104,8 @@ sealed class Route
             throw Refusal.Malformed($"'{field}' is malformed.");
         }
     }
+
+    static bool IsForm(Type type) => type.IsAssignableTo(typeof(IForm));
 
     static object Parse(string text, Type type)
     {

@@ -30,9 +30,9 @@ static class SavedGameEndpoints
     }
 
     [Endpoint(Routes.Multiplayer.SetClientData)]
-    static void Save(Profile profile, string clientData)
+    static void Save(Profile profile, SetClientDataRequest request)
     {
-        Refusal.Unless(clientData.StartsWith('{'), CordavelErrorCode.INVALIDINPUT);
-        profile.ClientData = clientData;
+        Refusal.Unless(request.ClientData.StartsWith('{'), CordavelErrorCode.INVALIDINPUT);
+        profile.ClientData = request.ClientData;
     }
 }

@@ -83,13 +83,13 @@ static class GrabBagEndpoints
 
     /// <summary>The bags that are on, with what is left of each one's stock for this player.</summary>
     [Endpoint(Routes.Grabbag.GetPurchasableBags, JUMPMessageType.GRABBAG_PURCHASABLE)]
-    static List<OnSale> Purchasable(Player player, int useToken = 0, int isStore = 0)
+    static List<OnSale> Purchasable(Player player, PurchasableBagsRequest request)
     {
         var now = player.Now;
         return
         [
             .. Bags(player)
-                .Where(bag => bag.IsOnAt(now) && (useToken == 0 || bag.IsToken))
+                .Where(bag => bag.IsOnAt(now) && (request.UseToken == 0 || bag.IsToken))
                 .Select(bag => new OnSale(
                     bag.Id,
                     RemainingStock: Math.Max(0, bag.Stock - Bought(player, bag.Id)),

@@ -55,25 +55,20 @@ static class ProgressionEndpoints
     sealed record RankRow(string PlayerRank);
 
     /// <summary>
-    /// Spends the training XP named in <paramref name="currencyDict"/> on him, with the coins that the level curve asks
+    /// Spends the training XP named in the request's currencies on him, with the coins that the level curve asks
     /// for that XP. The XP must take him exactly to a level, above his own and within his cap: XP is kept only as
     /// levels, so any more would be paid for and lost.
     /// </summary>
     [Endpoint(Routes.Superstars.LevelUp, JUMPMessageType.LEVEL_UP_WRESTLER)]
-    static Dictionary<string, object> LevelUpCharacter(
-        Player player,
-        Roster roster,
-        string characterId,
-        Dictionary<string, int> currencyDict
-    )
+    static Dictionary<string, object> LevelUpCharacter(Player player, Roster roster, LevelUpRequest request)
     {
         var tables = player.Call.Server.Tables;
-        var character = roster.Owned(characterId);
+        var character = roster.Owned(request.CharacterId);
         var form = FormOf(player, character.FormId);
         var curve = Curve.Of(player.Call.Server.Tables, form.Curve);
         var values = tables.Rows<XpValueRow>("VortakXPCurrencyValues");
         var gain = 0L;
-        foreach (var (currency, amount) in currencyDict)
+        foreach (var (currency, amount) in request.CurrencyDict)
         {
             var value = values.FirstOrDefault(row => row.Currency == currency);
             Refusal.Unless(value is not null && amount >= 0, CordavelErrorCode.INVALIDINPUT);
@@ -90,14 +85,14 @@ static class ProgressionEndpoints
 
         player.Inventory.Explain("progression", "Superstar Level Up");
         player.Inventory.Charge([
-            .. currencyDict.Select(entry => new ItemAmount(entry.Key, entry.Value)),
+            .. request.CurrencyDict.Select(entry => new ItemAmount(entry.Key, entry.Value)),
             new ItemAmount(Parameter(player, "CharacterLevelUpCurrency", "SoftCurrency"), curve.CoinsFor(from, gain)),
         ]);
         player.Db.Execute(
             $"UPDATE roster_characters SET level = {target} WHERE player_id = {player.Id} AND unique_id = {character.UniqueId}"
         );
-        player.Raise(new CharacterLevelled(characterId, target));
-        return roster.RecordOf(roster.Owned(characterId));
+        player.Raise(new CharacterLevelled(request.CharacterId, target));
+        return roster.RecordOf(roster.Owned(request.CharacterId));
     }
 
     /// <summary>Takes him to the next rarity of his player, for the promotion price of the form that he has now.</summary>

@@ -170,16 +170,11 @@ static class RulesEventEndpoints
         Routes.RulesEvents.ClientZarActionProgress,
         answers: FeatureMessageType.RulesEvents.CLIENT_ZAR_ACTION_PROGRESS_MSG
     )]
-    static void ClientActionProgress(
-        Player player,
-        Standings standings,
-        string firstCompletion,
-        string secondCompletion = ""
-    )
+    static void ClientActionProgress(Player player, Standings standings, ActionProgressRequest request)
     {
-        var action = firstCompletion.Trim();
+        var action = request.FirstCompletion.Trim();
         Refusal.Unless(ClientActions.TryGetValue(action, out var most), CordavelErrorCode.INVALIDINPUT);
-        var detail = secondCompletion.Trim();
+        var detail = (request.SecondCompletion ?? "").Trim();
         if (action == "tutorial")
         {
             Refusal.Unless(

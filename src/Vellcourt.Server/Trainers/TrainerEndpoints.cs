@@ -52,7 +52,7 @@ static class TrainerEndpoints
     sealed record FormRow(string Id, string Group, string? ContractBreak);
 
     /// <summary>
-    /// <paramref name="changes"/> maps a trainee's form to his slots, each a trainer's form or "". Every trainee named
+    /// The changes map a trainee's form to his slots, each a trainer's form or "". Every trainee named
     /// gets exactly those slots; the answer is the record of everyone whose trainers or trainee changed.
     /// </summary>
     [Endpoint(Routes.Superstars.UpdateTrainers, JUMPMessageType.UPDATE_TRAINERS)]
@@ -60,7 +60,7 @@ static class TrainerEndpoints
         Player player,
         Roster.Roster roster,
         Ranks ranks,
-        Dictionary<string, string[]> changes
+        UpdateTrainersRequest request
     )
     {
         var tables = player.Call.Server.Tables;
@@ -68,7 +68,7 @@ static class TrainerEndpoints
         var forms = tables.Rows<FormRow>("Character");
         var groups = tables.Rows<GroupRow>("SSGroup");
         var owned = roster.All();
-        Refusal.Unless(changes.Count > 0, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(request.Changes.Count > 0, CordavelErrorCode.INVALIDINPUT);
 
         // Everyone's slots as they will be, by trainee group.
         var before = owned.ToDictionary(
@@ -76,7 +76,7 @@ static class TrainerEndpoints
             character => TrainerSlots.Of(character, tables)
         );
         var after = before.ToDictionary(entry => entry.Key, entry => (string[])entry.Value.Clone());
-        foreach (var (traineeForm, slots) in changes)
+        foreach (var (traineeForm, slots) in request.Changes)
         {
             var trainee =
                 owned.FirstOrDefault(character => character.FormId == traineeForm)

@@ -34,17 +34,12 @@ static class WeaponEndpoints
     /// A character carries one piece at a time, and only one made for his class: the one he had goes back to the bag.
     /// </summary>
     [Endpoint(Routes.Weapons.Equip, FeatureMessageType.Weapons.EQUIP_WEAPON_MSG)]
-    static List<Dictionary<string, object>> Wear(
-        Player player,
-        Roster.Roster roster,
-        string characterId,
-        string weaponUid
-    )
+    static List<Dictionary<string, object>> Wear(Player player, Roster.Roster roster, EquipWeaponRequest request)
     {
         var character =
-            roster.All().FirstOrDefault(character => character.FormId == characterId)
+            roster.All().FirstOrDefault(character => character.FormId == request.CharacterId)
             ?? throw new Refusal(CordavelErrorCode.VORTAKNOTFOUND);
-        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
+        var weapon = OwnedWeapons.Find(player, request.WeaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
         Refusal.Unless(Fits(player, weapon.WeaponId, character.FormId), CordavelErrorCode.CANNOTEQUIP);
         var changed = new List<long> { character.UniqueId };
         if (weapon.Holder is { } previous && previous != character.UniqueId)
@@ -53,7 +48,7 @@ static class WeaponEndpoints
             $"UPDATE weapons SET holder = NULL WHERE player_id = {player.Id} AND holder = {character.UniqueId}"
         );
         player.Db.Execute(
-            $"UPDATE weapons SET holder = {character.UniqueId} WHERE player_id = {player.Id} AND unique_id = {weaponUid}"
+            $"UPDATE weapons SET holder = {character.UniqueId} WHERE player_id = {player.Id} AND unique_id = {request.WeaponUid}"
         );
         return Characters(roster, changed);
     }

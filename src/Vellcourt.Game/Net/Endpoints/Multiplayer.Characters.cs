@@ -25,7 +25,7 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_LEVEL_UP_URL,
             callback,
-            new() { ["character_id"] = characterId, ["currency_dict"] = Json.Serialize(currencyAmounts) }
+            new LevelUpRequest { CharacterId = characterId, CurrencyDict = currencyAmounts }.Fields()
         );
 
     public static VQServerOp EvoWrestler(Session session, string characterId, MessageCallback? callback) =>
@@ -81,7 +81,16 @@ public static partial class Multiplayer
         Session session,
         Dictionary<string, List<string>> changes,
         MessageCallback? callback
-    ) => Post(session, JUUrls.UPDATE_TRAINERS, callback, new() { ["changes"] = Json.Serialize(changes) });
+    ) =>
+        Post(
+            session,
+            JUUrls.UPDATE_TRAINERS,
+            callback,
+            new UpdateTrainersRequest
+            {
+                Changes = changes.ToDictionary(trainee => trainee.Key, trainee => trainee.Value.ToArray()),
+            }.Fields()
+        );
 
     public static VQServerOp SetSkin(Session session, string characterId, string? skinId, MessageCallback? callback) =>
         PostAbout(

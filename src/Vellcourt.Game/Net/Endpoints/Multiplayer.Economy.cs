@@ -159,6 +159,6 @@ public static partial class Multiplayer
             session,
             JUUrls.GRABBAG_PURCHASABLE,
             callback,
-            new() { ["use_token"] = Flag(tokenBagsOnly), ["is_store"] = Flag(isStore) }
+            new PurchasableBagsRequest { UseToken = Flag(tokenBagsOnly), IsStore = Flag(isStore) }.Fields()
         );
 }

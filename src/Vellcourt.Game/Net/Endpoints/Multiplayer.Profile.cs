@@ -17,7 +17,7 @@ public static partial class Multiplayer
         SignedPost(
             session,
             HBSettings.SERVER_URL + JUUrls.POST_CLIENT_DATA,
-            new() { ["client_data"] = clientData },
+            new SetClientDataRequest { ClientData = clientData }.Fields(),
             (reply, status) => JUMultiplayer.AddResponseCallback(() => callback?.Invoke(FlagOf(reply, status)))
         );
 

@@ -119,18 +119,18 @@ public sealed partial class AuthManager
             tags.Add(GetAuthTagForAuthId(connecting));
         }
         var segmentation = GameSegmentationManager.Instance;
-        return new()
+        return new LoginRequest
         {
-            ["user_id"] = userId ?? "NA",
-            ["device_id"] = GetDeviceId(),
-            ["device_info"] = GetDeviceInfo(),
-            ["auth_ids"] = string.Join(",", ids),
-            ["auth_tags"] = string.Join(",", tags),
-            ["leanplum_tag"] = string.Join(",", segmentation.BlueprintVariants ?? []),
-            ["device_token"] = GameAnalytics.Instance.DeviceToken,
-            ["feature_gate"] = string.Join(",", segmentation.FeatureGates),
-            ["force_new"] = forceNew,
-        };
+            UserId = userId ?? "NA",
+            DeviceId = GetDeviceId() ?? "",
+            DeviceInfo = GetDeviceInfo(),
+            AuthIds = string.Join(",", ids),
+            AuthTags = string.Join(",", tags),
+            LeanplumTag = string.Join(",", segmentation.BlueprintVariants ?? []),
+            DeviceToken = GameAnalytics.Instance.DeviceToken ?? "",
+            FeatureGate = string.Join(",", segmentation.FeatureGates),
+            ForceNew = forceNew,
+        }.Fields();
     }
 
     void Post(string path, JsonMap fields, ZVNWebRequestManager.JsonResponseHandler handler)

@@ -1,0 +1,122 @@
+namespace Vellcourt.Contract;
+
+// The requests of fixed shape that a player's road sends most: the game writes each record, and the server's endpoint
+// takes it whole (see IForm). A member's type is what the server reads from its field: the lists and maps that the
+// server parses by its own rules travel as their JSON text. A member that the game leaves out at times is nullable,
+// and the server says what a missing one stands for where it reads it.
+
+/// <summary>
+/// What <see cref="Routes.Account.PerformLogin"/> and <see cref="Routes.Account.PerformConnect"/> post: the device,
+/// the other services' accounts linked to it (each list joined by commas) and what the game knows of its segment.
+/// </summary>
+public sealed record LoginRequest : IForm
+{
+    /// <summary>The player whom the device last played as, or "NA".</summary>
+    public string UserId { get; init; } = "NA";
+    public required string DeviceId { get; init; }
+    public string DeviceInfo { get; init; } = "";
+    public string AuthIds { get; init; } = "";
+    public string AuthTags { get; init; } = "";
+    public string LeanplumTag { get; init; } = "";
+    public string DeviceToken { get; init; } = "";
+    public string FeatureGate { get; init; } = "";
+    public bool ForceNew { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Multiplayer.SetClientData"/> posts: the saved game, whole, as its JSON text.</summary>
+public sealed record SetClientDataRequest : IForm
+{
+    public required string ClientData { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Grabbag.GetPurchasableBags"/> posts: 1 for the token bags alone, 1 from the store.</summary>
+public sealed record PurchasableBagsRequest : IForm
+{
+    public int UseToken { get; init; }
+    public int IsStore { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Superstars.LevelUp"/> posts: the character and the training XP spent on him, by currency.</summary>
+public sealed record LevelUpRequest : IForm
+{
+    public required string CharacterId { get; init; }
+    public required Dictionary<string, int> CurrencyDict { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.Superstars.UpdateTrainers"/> posts: for each trainee's form, his slots, each a trainer's
+/// form or "".
+/// </summary>
+public sealed record UpdateTrainersRequest : IForm
+{
+    public required Dictionary<string, string[]> Changes { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Weapons.Equip"/> posts: the character and the piece of gear that he is to carry.</summary>
+public sealed record EquipWeaponRequest : IForm
+{
+    public required string CharacterId { get; init; }
+    public required string WeaponUid { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.RulesEvents.ClientZarActionProgress"/> posts: an action that only the game sees (a lesson's
+/// step, the moves used or the power gems cleared in a match) and its detail, left out when there is none.
+/// </summary>
+public sealed record ActionProgressRequest : IForm
+{
+    public required string FirstCompletion { get; init; }
+    public string? SecondCompletion { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.Match.StartMatch"/> posts: the five, each with his trainers (a JSON map of form to forms),
+/// the kind of match, the loadout when one was picked, a season game's quest, and the consumables that it takes along
+/// (a JSON list).
+/// </summary>
+public sealed record StartMatchRequest : IForm
+{
+    public required string WrestlerIds { get; init; }
+    public required string MatchType { get; init; }
+    public int? LoadoutIndex { get; init; }
+    public string? BookId { get; init; }
+    public int? Difficulty { get; init; }
+    public string? LeagueId { get; init; }
+    public string? QuestId { get; init; }
+    public string? ConsumableIds { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.Match.EndMatch"/> posts: how the match went (<see cref="Win"/>), the five and what each did
+/// (JSON lists and a map), the quest, its figures, and the statistics of the match when it has them (a JSON map). The
+/// game keeps these fields on the device until the server has answered them.
+/// </summary>
+public sealed record EndMatchRequest : IForm
+{
+    public required string MatchType { get; init; }
+    public string WrestlerIds { get; init; } = "[]";
+    public string DamageList { get; init; } = "[]";
+    public string DamagePerCharacter { get; init; } = "{}";
+    public string BookId { get; init; } = "Default";
+    public string LeagueId { get; init; } = "Default";
+    public string QuestId { get; init; } = "Unknown";
+    public int Difficulty { get; init; }
+    public int Stars { get; init; }
+    public int Pins { get; init; }
+    public int Pinned { get; init; }
+
+    /// <summary>1 for a win, 0 for a loss, -1 for a match given up.</summary>
+    public required int Win { get; init; }
+    public int LootGemsDestroyed { get; init; }
+    public int TotalPlayerTalent { get; init; }
+    public int TotalOpponentTalent { get; init; }
+    public string? BattleStats { get; init; }
+    public int? LoadoutIndex { get; init; }
+    public string OpponentDamageList { get; init; } = "[]";
+
+    // The faction wars' figures, sent while their gate is on.
+    public string? OpWrestlerIds { get; init; }
+    public int? FourMatch { get; init; }
+    public int? FiveMatch { get; init; }
+    public string BattleId { get; init; } = "";
+}

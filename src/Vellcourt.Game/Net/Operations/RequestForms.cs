@@ -1,0 +1,17 @@
+using ZVNCore;
+
+namespace Vellcourt.Net;
+
+public static class RequestForms
+{
+    /// <summary>
+    /// The fields that a request record posts, in its members' order: its texts, numbers and flags as they are, its
+    /// lists and maps as the JSON that the server parses.
+    /// </summary>
+    public static JsonMap Fields(this IForm request) =>
+        Form.FieldsOf(request)
+            .ToDictionary(
+                field => field.Key,
+                field => field.Value is IEnumerable and not string ? Json.Serialize(field.Value) : field.Value
+            );
+}

@@ -1,0 +1,170 @@
+using Vellcourt.Server.Hosting;
+using Vellcourt.Server.Requests;
+
+namespace Server.Tests;
+
+/// <summary>The server reads a request record from the form that the game posts, by the members' own fields.</summary>
+public sealed class RequestFormTests
+{
+    /// <summary>A form as a recording of a road shows it, a field a line, its masked ids given values.</summary>
+    static Dictionary<string, string> Form(string recorded) =>
+        recorded
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=', 2))
+            .ToDictionary(field => field[0], field => field[1]);
+
+    static T Read<T>(string recorded)
+        where T : IForm => (T)Route.Read(typeof(T), Form(recorded));
+
+    [Fact]
+    public void The_bodies_that_a_road_posts_read_into_their_records()
+    {
+        var end = Read<EndMatchRequest>(
+            """
+            match_type=pve
+            wrestler_ids=["SS_ACD_01_R2","SS_ACD_03_R2"]
+            damage_list=[0,0]
+            damage_per_character={"SS_ACD_03_R2":0,"SS_ACD_01_R2":0}
+            book_id=Default
+            league_id=Season_1
+            quest_id=S1_G1
+            difficulty=0
+            stars=3
+            pins=0
+            pinned=0
+            win=1
+            loot_gems_destroyed=0
+            total_player_talent=310
+            total_opponent_talent=0
+            battle_stats={"playerScore":110,"opponentScore":98}
+            loadout_index=0
+            opponent_damage_list=[]
+            op_wrestler_ids=[]
+            four_match=0
+            five_match=0
+            battle_id=p1__1799064056
+            unique_nonce=n1
+            signature=s1
+            """
+        );
+        Assert.Equal(
+            ("pve", 1, 3, "S1_G1", "Season_1", """{"playerScore":110,"opponentScore":98}""", 0, 310),
+            (
+                end.MatchType,
+                end.Win,
+                end.Stars,
+                end.QuestId,
+                end.LeagueId,
+                end.BattleStats,
+                end.LoadoutIndex,
+                end.TotalPlayerTalent
+            )
+        );
+        Assert.Equal(
+            ("""["SS_ACD_01_R2","SS_ACD_03_R2"]""", "[]", 0, "p1__1799064056"),
+            (end.WrestlerIds, end.OpWrestlerIds, end.FiveMatch, end.BattleId)
+        );
+
+        var start = Read<StartMatchRequest>(
+            """
+            wrestler_ids={"SS_ACD_01_R2":["SS_ACD_03_R2","SS_ACD_04_R1"]}
+            match_type=pve
+            loadout_index=0
+            book_id=Default
+            difficulty=0
+            league_id=Season_1
+            quest_id=S1_G1
+            """
+        );
+        Assert.Equal(
+            ("""{"SS_ACD_01_R2":["SS_ACD_03_R2","SS_ACD_04_R1"]}""", "pve", 0, "Default", 0, "Season_1", "S1_G1", null),
+            (
+                start.WrestlerIds,
+                start.MatchType,
+                start.LoadoutIndex,
+                start.BookId,
+                start.Difficulty,
+                start.LeagueId,
+                start.QuestId,
+                start.ConsumableIds
+            )
+        );
+
+        var login = Read<LoginRequest>(
+            """
+            user_id=NA
+            device_id=d1
+            device_info=Debian GNU/Linux 12 (bookworm)
+            auth_ids=
+            auth_tags=
+            leanplum_tag=
+            device_token=d1
+            feature_gate=
+            force_new=False
+            """
+        );
+        Assert.Equal(
+            ("NA", "d1", "Debian GNU/Linux 12 (bookworm)", "", false),
+            (login.UserId, login.DeviceId, login.DeviceInfo, login.AuthIds, login.ForceNew)
+        );
+
+        Assert.Equal(
+            """{"PlayerData":{}}""",
+            Read<SetClientDataRequest>("""client_data={"PlayerData":{}}""").ClientData
+        );
+        var bags = Read<PurchasableBagsRequest>("use_token=1\nis_store=0");
+        Assert.Equal((1, 0), (bags.UseToken, bags.IsStore));
+        var levelUp = Read<LevelUpRequest>("character_id=SS_ACD_01_R2\ncurrency_dict={\"XP_Vortak_1\":30}");
+        Assert.Equal(("SS_ACD_01_R2", 30), (levelUp.CharacterId, levelUp.CurrencyDict["XP_Vortak_1"]));
+        var trainers = Read<UpdateTrainersRequest>("""changes={"SS_ACD_01_R2":["SS_ACD_03_R2","",""]}""");
+        Assert.Equal(["SS_ACD_03_R2", "", ""], trainers.Changes["SS_ACD_01_R2"]);
+        var equip = Read<EquipWeaponRequest>("character_id=SS_ACD_01_R2\nweapon_uid=w1");
+        Assert.Equal(("SS_ACD_01_R2", "w1"), (equip.CharacterId, equip.WeaponUid));
+        var progress = Read<ActionProgressRequest>("first_completion=powerGem\nsecond_completion=16");
+        Assert.Equal(("powerGem", "16"), (progress.FirstCompletion, progress.SecondCompletion));
+    }
+
+    [Theory]
+    [InlineData(typeof(EndMatchRequest), "match_type=pve", "'win' is missing.")]
+    [InlineData(typeof(EndMatchRequest), "win=1", "'match_type' is missing.")]
+    [InlineData(typeof(EndMatchRequest), "match_type=pve\nwin=won", "'win' is malformed.")]
+    [InlineData(typeof(EndMatchRequest), "match_type=pve\nwin=1\nloadout_index=first", "'loadout_index' is malformed.")]
+    [InlineData(typeof(LevelUpRequest), "character_id=c\ncurrency_dict={\"XP\":null}", "'currency_dict' is malformed.")]
+    [InlineData(typeof(LoginRequest), "user_id=NA", "'device_id' is missing.")]
+    [InlineData(typeof(UpdateTrainersRequest), "changes=[]", "'changes' is malformed.")]
+    public void A_form_short_of_a_required_member_or_with_one_that_does_not_parse_is_refused_by_its_field(
+        Type type,
+        string recorded,
+        string reason
+    ) => Assert.Equal(reason, Assert.Throws<Refusal>(() => Route.Read(type, Form(recorded))).Message);
+
+    [Fact]
+    public void A_member_whose_field_is_missing_keeps_its_initial_value_and_fields_of_no_member_are_ignored()
+    {
+        var end = Read<EndMatchRequest>("match_type=ff\nwin=-1\nunknown=1");
+        Assert.Equal(
+            ("[]", "Unknown", "Default", 0, null, null, ""),
+            (end.WrestlerIds, end.QuestId, end.LeagueId, end.Stars, end.BattleStats, end.LoadoutIndex, end.BattleId)
+        );
+        Assert.Equal(
+            ("NA", ""),
+            (Read<LoginRequest>("device_id=d").UserId, Read<LoginRequest>("device_id=d").DeviceInfo)
+        );
+        Assert.Null(Read<ActionProgressRequest>("first_completion=useMove").SecondCompletion);
+        Assert.Equal((0, 0), (Read<PurchasableBagsRequest>("").UseToken, Read<PurchasableBagsRequest>("").IsStore));
+    }
+
+    [Fact]
+    public void An_endpoint_that_takes_a_record_lists_its_members_fields_for_the_fuzzers_to_reach()
+    {
+        using var own = new TestServer();
+        var end = own.Server.Features.Routes.Single(route => route.Path == Routes.Match.EndMatch);
+
+        Assert.Equal(
+            [.. Vellcourt.Contract.Form.MembersOf(typeof(EndMatchRequest)).Select(member => member.Field)],
+            end.Fields
+        );
+        Assert.Contains(("win", typeof(int)), end.TypedFields);
+        Assert.Contains(("loadout_index", typeof(int?)), end.TypedFields);
+    }
+}
