@@ -69,3 +69,61 @@ public sealed record MailboxCount(
     public const string RewardsName = "rewards";
     public const string UnreadRewardsName = "unread_rewards";
 }
+
+/// <summary>
+/// One bag that is on, as <see cref="Routes.Grabbag.GetPurchasableBags"/> answers each: what is left of its stock for
+/// the player and the stock itself (below 1, as many as he likes), whether tokens buy it, and when it is on, as the
+/// bags' table writes it, or null for always.
+/// </summary>
+public sealed record BagOnSale(
+    [property: JsonPropertyName(BagOnSale.BagIdName)] string BagId,
+    [property: JsonPropertyName(BagOnSale.RemainingStockName)] int RemainingStock,
+    [property: JsonPropertyName(BagOnSale.StockLimitName)] int StockLimit,
+    [property: JsonPropertyName(BagOnSale.IsTokenName)] bool IsToken,
+    [property: JsonPropertyName(BagOnSale.StartName)] string? Start,
+    [property: JsonPropertyName(BagOnSale.EndName)] string? End
+)
+{
+    public const string BagIdName = "bag_id";
+    public const string RemainingStockName = "remaining_stock";
+    public const string StockLimitName = "stock_limit";
+    public const string IsTokenName = "is_token";
+    public const string StartName = "start";
+    public const string EndName = "end";
+}
+
+/// <summary>
+/// The player's standing in one rules event or mission, as its requests answer it and as other replies carry it when
+/// it moves: the points and completions by point method, the milestones reached and not yet claimed, and his place
+/// on a scored event's board (left out of any other).
+/// </summary>
+public sealed record EventStanding(
+    [property: JsonPropertyName(EventStanding.EventIdName)] string EventId,
+    [property: JsonPropertyName(EventStanding.SegmentName)] string Segment,
+    [property: JsonPropertyName(EventStanding.ScoreName)] int Score,
+    [property: JsonPropertyName(EventStanding.EventActiveName)] bool EventActive,
+    [property: JsonPropertyName(EventStanding.NameName)] string Name,
+    [property: JsonPropertyName(EventStanding.UserIdName)] string UserId,
+    [property: JsonPropertyName(EventStanding.EventPointsName)] Dictionary<string, int> EventPoints,
+    [property: JsonPropertyName(EventStanding.EventCompletionsName)] Dictionary<string, int> EventCompletions,
+    [property: JsonPropertyName(EventStanding.BonusPointsName)] Dictionary<string, int> BonusPoints,
+    [property: JsonPropertyName(EventStanding.BonusCompletionsName)] Dictionary<string, int> BonusCompletions,
+    [property: JsonPropertyName(EventStanding.ClaimableMilestonesName)] List<string> ClaimableMilestones,
+    [property: JsonPropertyName(EventStanding.RankName)]
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        int? Rank
+)
+{
+    public const string EventIdName = "eventID";
+    public const string SegmentName = "segment";
+    public const string ScoreName = "score";
+    public const string EventActiveName = "event_active";
+    public const string NameName = "name";
+    public const string UserIdName = "user_id";
+    public const string EventPointsName = "event_points";
+    public const string EventCompletionsName = "event_completions";
+    public const string BonusPointsName = "bonus_points";
+    public const string BonusCompletionsName = "bonus_completions";
+    public const string ClaimableMilestonesName = "claimable_milestones";
+    public const string RankName = "rank";
+}

@@ -55,6 +55,29 @@ public sealed class WireTests
                 new Dictionary<string, MailboxCount> { ["Main"] = new(3, Unread: 2, Rewards: 1, UnreadRewards: 0) }
             )
         );
+        Assert.Equal(
+            """{"bag_id":"GB_Training_Amber","remaining_stock":5,"stock_limit":5,"is_token":false,"start":null,"end":null}""",
+            Wire.Text(new BagOnSale("GB_Training_Amber", 5, StockLimit: 5, IsToken: false, Start: null, End: null))
+        );
+        var standing = new EventStanding(
+            "M_Daily_Moves",
+            "all",
+            41,
+            EventActive: true,
+            "",
+            "p1",
+            new() { ["Mission_Moves"] = 41 },
+            new() { ["Mission_Moves"] = 41 },
+            [],
+            [],
+            ["1003"],
+            Rank: null
+        );
+        Assert.Equal(
+            """{"eventID":"M_Daily_Moves","segment":"all","score":41,"event_active":true,"name":"","user_id":"p1","event_points":{"Mission_Moves":41},"event_completions":{"Mission_Moves":41},"bonus_points":{},"bonus_completions":{},"claimable_milestones":["1003"]}""",
+            Wire.Text(standing)
+        );
+        Assert.EndsWith(""","claimable_milestones":["1003"],"rank":2}""", Wire.Text(standing with { Rank = 2 }));
     }
 
     [Fact]

@@ -24,16 +24,16 @@ public sealed partial class ZARManager
     public static JsonMap GetUserDict(ZARUser record) =>
         new()
         {
-            ["eventID"] = record.EventID,
-            ["name"] = record.UserName,
-            ["event_active"] = record.IsEventActive,
-            ["event_points"] = MapOf(record.EventProgression),
-            ["event_completions"] = MapOf(record.CompletedPrimaryObjectives),
-            ["bonus_points"] = MapOf(record.BonusProgression),
-            ["bonus_completions"] = MapOf(record.CompletedBonusList),
-            ["claimable_milestones"] = new JsonList(record.ClaimableMilestonesList),
-            ["score"] = record.Score,
-            ["rank"] = record.Rank,
+            [EventStanding.EventIdName] = record.EventID,
+            [EventStanding.NameName] = record.UserName,
+            [EventStanding.EventActiveName] = record.IsEventActive,
+            [EventStanding.EventPointsName] = MapOf(record.EventProgression),
+            [EventStanding.EventCompletionsName] = MapOf(record.CompletedPrimaryObjectives),
+            [EventStanding.BonusPointsName] = MapOf(record.BonusProgression),
+            [EventStanding.BonusCompletionsName] = MapOf(record.CompletedBonusList),
+            [EventStanding.ClaimableMilestonesName] = new JsonList(record.ClaimableMilestonesList),
+            [EventStanding.ScoreName] = record.Score,
+            [EventStanding.RankName] = record.Rank,
         };
 
     static JsonMap MapOf(Dictionary<string, int> map) =>

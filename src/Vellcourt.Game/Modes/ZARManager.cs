@@ -157,7 +157,7 @@ public sealed partial class ZARManager
     {
         foreach (var element in list.OfType<JsonMap>())
         {
-            var id = LoadableDataCore.TextAt(element, "eventID");
+            var id = LoadableDataCore.TextAt(element, EventStanding.EventIdName);
             var row = lastZAREvents.FirstOrDefault(one => one.ID == id) ?? ZAREventDataManager.Instance.Lookup(id);
             if (row is null || RecordsOf(row) is not { } records)
                 continue;

@@ -46,14 +46,14 @@ public sealed class ZARUser : ZAREntry
 
     public ZARUser(JsonMap dict, ZARUser? previous)
     {
-        EventID = LoadableDataCore.TextAt(dict, "eventID") ?? previous?.EventID ?? "";
-        Segment = LoadableDataCore.TextAt(dict, "segment") ?? previous?.Segment ?? "";
-        Score = dict.ContainsKey("score") ? IntOf(dict["score"]) : previous?.Score ?? 0;
-        Rank = dict.ContainsKey("rank") ? IntOf(dict["rank"]) : previous?.Rank ?? 0;
-        IsEventActive = dict.TryGetValue("event_active", out var active)
+        EventID = LoadableDataCore.TextAt(dict, EventStanding.EventIdName) ?? previous?.EventID ?? "";
+        Segment = LoadableDataCore.TextAt(dict, EventStanding.SegmentName) ?? previous?.Segment ?? "";
+        Score = dict.ContainsKey(EventStanding.ScoreName) ? IntOf(dict[EventStanding.ScoreName]) : previous?.Score ?? 0;
+        Rank = dict.ContainsKey(EventStanding.RankName) ? IntOf(dict[EventStanding.RankName]) : previous?.Rank ?? 0;
+        IsEventActive = dict.TryGetValue(EventStanding.EventActiveName, out var active)
             ? FlagOf(active)
             : previous?.IsEventActive ?? Event?.IsActive ?? false;
-        if (dict.TryGetValue("name", out var name))
+        if (dict.TryGetValue(EventStanding.NameName, out var name))
         {
             UserName = Json.TextOf(name);
             UserId = previous?.UserId ?? "";
@@ -62,18 +62,18 @@ public sealed class ZARUser : ZAREntry
             (UserName, UserId) = (previous.UserName, previous.UserId);
         else
             UserName = PlayerInfoScript.InstanceOrNull?.SaveData.PlayerData.PlayerName ?? "";
-        if (dict.TryGetValue("user_id", out var userId))
+        if (dict.TryGetValue(EventStanding.UserIdName, out var userId))
             UserId = Json.TextOf(userId);
-        BonusProgression = MapOf(dict, "bonus_points", previous?.BonusProgression);
-        ClaimableMilestones = dict.TryGetValue("claimable_milestones", out var claimable)
+        BonusProgression = MapOf(dict, EventStanding.BonusPointsName, previous?.BonusProgression);
+        ClaimableMilestones = dict.TryGetValue(EventStanding.ClaimableMilestonesName, out var claimable)
             ? MilestonesOf(claimable)
             : [.. previous?.ClaimableMilestones ?? []];
-        CompletedBonusList = MapOf(dict, "bonus_completions", previous?.CompletedBonusList);
-        EventProgression = MapOf(dict, "event_points", previous?.EventProgression);
+        CompletedBonusList = MapOf(dict, EventStanding.BonusCompletionsName, previous?.CompletedBonusList);
+        EventProgression = MapOf(dict, EventStanding.EventPointsName, previous?.EventProgression);
         CompletedPrimaryObjectives =
-            !dict.ContainsKey("event_completions") && previous is null
+            !dict.ContainsKey(EventStanding.EventCompletionsName) && previous is null
                 ? new(EventProgression)
-                : MapOf(dict, "event_completions", previous?.CompletedPrimaryObjectives);
+                : MapOf(dict, EventStanding.EventCompletionsName, previous?.CompletedPrimaryObjectives);
     }
 
     static Dictionary<string, int> MapOf(JsonMap dict, string key, Dictionary<string, int>? previous)

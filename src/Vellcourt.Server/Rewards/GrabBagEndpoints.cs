@@ -83,14 +83,14 @@ static class GrabBagEndpoints
 
     /// <summary>The bags that are on, with what is left of each one's stock for this player.</summary>
     [Endpoint(Routes.Grabbag.GetPurchasableBags, JUMPMessageType.GRABBAG_PURCHASABLE)]
-    static List<OnSale> Purchasable(Player player, PurchasableBagsRequest request)
+    static List<BagOnSale> Purchasable(Player player, PurchasableBagsRequest request)
     {
         var now = player.Now;
         return
         [
             .. Bags(player)
                 .Where(bag => bag.IsOnAt(now) && (request.UseToken == 0 || bag.IsToken))
-                .Select(bag => new OnSale(
+                .Select(bag => new BagOnSale(
                     bag.Id,
                     RemainingStock: Math.Max(0, bag.Stock - Bought(player, bag.Id)),
                     StockLimit: bag.Stock,
@@ -100,10 +100,6 @@ static class GrabBagEndpoints
                 )),
         ];
     }
-
-    /// <param name="StockLimit">How many one player may buy; below 1, as many as he likes.</param>
-    [SnakeCase]
-    sealed record OnSale(string BagId, int RemainingStock, int StockLimit, bool IsToken, string? Start, string? End);
 
     /// <summary>Charges for <paramref name="amount"/> bags, draws their items and pays them; one record an item.</summary>
     [Endpoint(Routes.Grabbag.OpenBag, JUMPMessageType.GRABBAG_OPEN)]

@@ -19,7 +19,7 @@ namespace Vellcourt.Server.RulesEvents;
 static class RulesEventEndpoints
 {
     /// <summary>One event's progress: its ID, then its record when it runs for the player.</summary>
-    sealed record EventProgress(string EventId, JsonObject? Progress) : Payload;
+    sealed record EventProgress(string EventId, EventStanding? Progress) : Payload;
 
     /// <summary>A claim of one event: its ID, then what it paid.</summary>
     sealed record EventClaim(string EventId, List<object> Rewards) : Payload;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Vellcourt.Server.Items;
 using static Vellcourt.Server.RulesEvents.EventBook;
 
@@ -207,27 +206,19 @@ public sealed class Standings(Player player, EventBook book) : IService
     }
 
     /// <summary>A progress record as the client reads it.</summary>
-    public JsonObject ToWire(Progress progress)
-    {
-        var run = progress.Run;
-        var wire = new JsonObject
-        {
-            ["eventID"] = progress.Event.EventID,
-            ["segment"] = progress.Segment,
-            ["score"] = progress.Score,
-            ["event_active"] = run.IsOpenAt(player.Now),
-            ["name"] = player.Name,
-            ["user_id"] = player.Id,
-            ["event_points"] = JsonSerializer.SerializeToNode(progress.EventPoints),
-            ["event_completions"] = JsonSerializer.SerializeToNode(progress.EventCompletions),
-            ["bonus_points"] = JsonSerializer.SerializeToNode(progress.BonusPoints),
-            ["bonus_completions"] = JsonSerializer.SerializeToNode(progress.BonusCompletions),
-            ["claimable_milestones"] = new JsonArray([
-                .. Claimable(progress).Select(milestone => (JsonNode)milestone.ID),
-            ]),
-        };
-        if (progress.Event.IsScored)
-            wire["rank"] = player.Call.Get<Leaderboards>().RankOf(progress);
-        return wire;
-    }
+    public EventStanding ToWire(Progress progress) =>
+        new(
+            progress.Event.EventID,
+            progress.Segment,
+            progress.Score,
+            EventActive: progress.Run.IsOpenAt(player.Now),
+            player.Name,
+            player.Id,
+            progress.EventPoints,
+            progress.EventCompletions,
+            progress.BonusPoints,
+            progress.BonusCompletions,
+            [.. Claimable(progress).Select(milestone => milestone.ID)],
+            Rank: progress.Event.IsScored ? player.Call.Get<Leaderboards>().RankOf(progress) : null
+        );
 }

@@ -9,12 +9,12 @@ public sealed class GrabBagPurchasableData
 {
     public GrabBagPurchasableData(JsonMap record)
     {
-        bagID = Json.TextOf(record.GetValueOrDefault("bag_id"));
-        remainingStock = GrabBagRecord.Int(record, "remaining_stock");
-        stockLimit = record.GetValueOrDefault("stock_limit") is { } limit ? GrabBagRecord.Int(limit) : null;
-        isToken = GrabBagRecord.Bool(record, "is_token");
-        StartDate = VQUtils.LoadDateTimeOrNull(record, "start");
-        EndDate = VQUtils.LoadDateTimeOrNull(record, "end");
+        bagID = Json.TextOf(record.GetValueOrDefault(BagOnSale.BagIdName));
+        remainingStock = GrabBagRecord.Int(record, BagOnSale.RemainingStockName);
+        stockLimit = record.GetValueOrDefault(BagOnSale.StockLimitName) is { } limit ? GrabBagRecord.Int(limit) : null;
+        isToken = GrabBagRecord.Bool(record, BagOnSale.IsTokenName);
+        StartDate = VQUtils.LoadDateTimeOrNull(record, BagOnSale.StartName);
+        EndDate = VQUtils.LoadDateTimeOrNull(record, BagOnSale.EndName);
     }
 
     public string bagID { get; }
