@@ -164,7 +164,16 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                 is not (TutorialState.PopupTypeEnum.fullScreenText or TutorialState.PopupTypeEnum.FullScreenODL)
         )
         {
+            // One talker at a time: no bubble speaks beside the coach's box, as the board's did over the power gem
+            // that the big group had just left.
+            void NoBubbleBeside()
+            {
+                if (UIToolTipController.InstanceOrNull is { } bubble && bubble.IsActiveNotClosing())
+                    covered.Add($"{step.ID}: a bubble says \"{bubble.text.Text}\" beside the coach's box.");
+            }
+            NoBubbleBeside();
             pilot.Run(1);
+            NoBubbleBeside();
             var box = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
             var skip = ((LayoutRect)panel.skipButtonRoot.Transform).ScreenRect;
             Assert.True(Within(skip, box), $"{step.ID}: the skip button {skip} lies off the box {box}.");
@@ -229,10 +238,28 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         switch (step.ID)
         {
             case "Fight1_Move":
-                // "Tap the ready player": one hand on one ready player, though all five are ready.
+                // One hand on one ready player, though all five are ready: the coach's words say which to tap, and
+                // speak of no one ready player as if he were the only one.
                 Assert.True(
                     Assert.Single(step.ObjectList).Get<Vellcourt.Battle.BattleHudCharacterTileScript>()!.IsReady
                 );
+                var ready = Scenes.FindAll<Vellcourt.Battle.BattleHudCharacterTileScript>().Count(tile => tile.IsReady);
+                var said = panel.mCurrentPopupText!.Text;
+                if (ready > 1 && !said.Contains("my hand"))
+                    covered.Add($"Fight1_Move: {ready} players read Ready, and the coach says \"{said}\".");
+                break;
+            case "Pull_One":
+                // A tap beside the pull gets the coach's word why, and his box, grown by it, keeps clear of the pull.
+                var pull = (LayoutRect)Assert.Single(step.ObjectList).Transform;
+                var beside = UIManager.Instance.TryGetScreen<GachaDetailController>()!.val_Description;
+                pilot.TapScreen(((LayoutRect)beside.SceneObject.Transform).ScreenRect.Center);
+                pilot.Do("settle MissNote\nrun 0.2");
+                var grown = ((LayoutRect)panel.mCurrentPopupObject!.Transform).ScreenRect;
+                if (Overlap(grown, pull.ScreenRect))
+                    covered.Add(
+                        $"Pull_One: the coach's box {grown}, grown by his word why, covers the pull {pull.ScreenRect}."
+                    );
+                Assert.Equal("Pull_One", TutorialController.mDisplayedState?.ID);
                 break;
             case "Roster_Player":
                 Assert.Single(step.ObjectList);

@@ -64,6 +64,8 @@ public sealed partial class TutorialController
                         mStartDelayTimer = 0;
                         return;
                     }
+                    if (WaitsForBubble(state))
+                        return;
                     phase = TutorialPhase.PreActive;
                     break;
                 case TutorialPhase.PreActive:
@@ -143,8 +145,9 @@ public sealed partial class TutorialController
                 break;
             case TutorialPhase.StartDelay:
                 UpdataInputLockState();
-                mStartDelayTimer += PZGame.InstanceOrNull is not null ? PZGame.guiDelta : Time.Delta;
-                if (mStartDelayTimer >= state.StartDelay)
+                if (state.StartDelay > 0)
+                    mStartDelayTimer += PZGame.InstanceOrNull is not null ? PZGame.guiDelta : Time.Delta;
+                if ((state.StartDelay <= 0 || mStartDelayTimer >= state.StartDelay) && !WaitsForBubble(state))
                     SetState(state, TutorialPhase.PreActive);
                 break;
             case TutorialPhase.PreActive:
@@ -175,6 +178,13 @@ public sealed partial class TutorialController
                 break;
         }
     }
+
+    /// <summary>
+    /// One talker at a time: a step with words waits while a bubble that closes by itself still speaks, such as the
+    /// board's word on the power gem that a group has just left, and shows once it has gone.
+    /// </summary>
+    static bool WaitsForBubble(TutorialState state) =>
+        state.Text.Length > 0 && UIToolTipController.InstanceOrNull?.IsTimedBubbleShown == true;
 
     /// <summary>
     /// A target that never shows up must not hold the player for good: after a while the step is skipped, its skip

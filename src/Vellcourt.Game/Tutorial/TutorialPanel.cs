@@ -339,18 +339,47 @@ public sealed partial class TutorialPanel : Component
         box.LocalPosition = new(x, y, z);
         var location = state.PopupLocation;
         if (location is not (TutorialState.PopupLocationEnum.High or TutorialState.PopupLocationEnum.Low))
-        {
             SetContinueButtonPosition(continueButtonDefaultPos);
-            return;
+        else
+        {
+            SetContinueButtonPosition(continueButtonTightPos);
+            var anchor =
+                location == TutorialState.PopupLocationEnum.Low ? panelPositionLow
+                : state.CharacterTexture.Length > 0 ? panelPositionHighPortrait
+                : panelPositionHigh;
+            box.Position = anchor.Transform.Position;
+            if (state.PopupY != 0 && !state.IgnoreOffset)
+                box.LocalPosition += new Vector3(0, state.PopupY, 0);
         }
-        SetContinueButtonPosition(continueButtonTightPos);
-        var anchor =
-            location == TutorialState.PopupLocationEnum.Low ? panelPositionLow
-            : state.CharacterTexture.Length > 0 ? panelPositionHighPortrait
-            : panelPositionHigh;
-        box.Position = anchor.Transform.Position;
-        if (state.PopupY != 0 && !state.IgnoreOffset)
-            box.LocalPosition += new Vector3(0, state.PopupY, 0);
+        KeepClearOfTargets(state, box);
+    }
+
+    /// <summary>
+    /// The box never lies over what the step points at: a box that grows, as it does with the word on a missed tap,
+    /// steps back from the target on its own side, as far as the screen's edge lets it.
+    /// </summary>
+    static void KeepClearOfTargets(TutorialState state, Transform box)
+    {
+        if (box is not LayoutRect shape || shape.Parent is not LayoutRect parent)
+            return;
+        var screen = Display.Size;
+        foreach (var target in state.ObjectList)
+        {
+            if (!target.Exists() || !target.IsActive || target.Transform is not LayoutRect aim)
+                continue;
+            var (rect, at) = (shape.ScreenRect, aim.ScreenRect);
+            if (!(rect.X < at.Right && at.X < rect.Right && rect.Y < at.Top && at.Y < rect.Top))
+                continue;
+            // Away from the target on the side where the box's middle lies, kept on the screen.
+            var shift =
+                rect.Center.Y < at.Center.Y
+                    ? MathF.Max(at.Y - rect.Top, -rect.Y)
+                    : MathF.Min(at.Top - rect.Y, screen.Y - rect.Top);
+            var local =
+                parent.ScreenToLocal(rect.Center with { Y = rect.Center.Y + shift })
+                - parent.ScreenToLocal(rect.Center);
+            shape.LocalPosition += new Vector3(0, local.Y, 0);
+        }
     }
 
     /// <summary>The skip button stands in its corner of the box in use, and goes with it as it moves.</summary>

@@ -154,6 +154,9 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
     public bool IsActiveNotClosing() =>
         IsActive() && !playHideTweens && !hideTween.AnyTweenPlaying() && hideFadeTween?.AnyTweenPlaying() != true;
 
+    /// <summary>A bubble that closes by itself after a while is up and still counting down.</summary>
+    public bool IsTimedBubbleShown => timeoutRemain > 0 && (playShowTweens || IsActiveNotClosing());
+
     public void CloseIfOpen()
     {
         if (IsActiveNotClosing())
