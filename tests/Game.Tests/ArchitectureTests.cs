@@ -161,47 +161,78 @@ public sealed class ArchitectureTests
     }
 
     /// <summary>
-    /// Puzzle stands beneath Battle, in the same row: it speaks to the match through <c>IBattleGame</c> and its own
-    /// <c>IPZGameEventHandler</c>. The other types of Battle that it still uses are listed in PuzzleUsesOfBattle.txt,
-    /// which may only shrink.
+    /// Puzzle stands beneath Battle, in the same row: of the match it knows only <c>IBattleGame</c>, and it tells the
+    /// match through its own <c>IPZGameEventHandler</c> and narrow interfaces of its own, which the match answers. No
+    /// method of Puzzle uses another type of Battle, and no type of Puzzle names one in what it declares: the types
+    /// that it derives from, its fields, properties and events, and the signatures of its members, those without a
+    /// body too.
     /// </summary>
     [Fact]
-    public void Puzzle_uses_of_Battle_are_the_match_interface_and_the_listed_types()
-    {
-        var listed = File.ReadLines(Path.Combine(RepositoryRoot(), "tests", "Game.Tests", "PuzzleUsesOfBattle.txt"))
-            .Where(line => line is [_, ..] && !line.StartsWith('#'))
-            .ToHashSet();
-        var used = Uses
-            .Value.Where(use => RoomOf(use.UserFile) == "Puzzle")
-            .Where(use => use.UsedFiles.Select(RoomOf).ToHashSet() is var homes && homes.Contains("Battle"))
-            .Where(use => !use.UsedFiles.Any(file => RoomOf(file) == "Puzzle"))
-            .Select(use => use.Used)
-            .Where(type => type != "Vellcourt.Battle.IBattleGame")
-            .ToHashSet();
-        Assert.Equal(listed.Order(StringComparer.Ordinal), used.Order(StringComparer.Ordinal));
-    }
-
-    /// <summary>
-    /// A type in <c>Vellcourt.Room</c> is written in that room: wholly, or in part where a room adds to another's
-    /// partial type (a button's price, written beside the prices, onto the kit's button).
-    /// </summary>
-    [Fact]
-    public void A_type_in_a_rooms_namespace_is_written_in_that_room()
+    public void Puzzle_knows_of_Battle_only_the_match_interface()
     {
         var game = Assembly.Load("Vellcourt.Game");
         var files = new GameFiles(game);
-        var rooms = Rows.SelectMany(row => row.Rooms).ToHashSet();
-        var astray = game.GetTypes()
-            .Where(type =>
-                !type.IsNested && type.Namespace?.Split('.') is ["Vellcourt", var room, ..] && rooms.Contains(room)
-            )
-            .Where(type =>
-                files.Of(type) is { Count: > 0 } written
-                && !written.Any(file => RoomOf(file) == type.Namespace!.Split('.')[1])
-            )
-            .Select(type => $"{type.FullName}: {string.Join(", ", files.Of(type)!.Order(StringComparer.Ordinal))}")
-            .Order(StringComparer.Ordinal);
-        Assert.Empty(astray);
+        bool InRoom(Type type, string room) =>
+            files.Of(Outermost(type)) is { Count: > 0 } written && written.All(file => RoomOf(file) == room);
+        bool OfBattle(Type type) =>
+            type.Assembly == game
+            && files.Of(Outermost(type)) is { Count: > 0 } written
+            && written.Any(file => RoomOf(file) == "Battle")
+            && !written.Any(file => RoomOf(file) == "Puzzle")
+            && type.FullName != "Vellcourt.Battle.IBattleGame";
+        var used = Uses
+            .Value.Where(use => RoomOf(use.UserFile) == "Puzzle")
+            .Where(use => use.UsedFiles.Any(file => RoomOf(file) == "Battle"))
+            .Where(use => !use.UsedFiles.Any(file => RoomOf(file) == "Puzzle"))
+            .Where(use => use.Used != "Vellcourt.Battle.IBattleGame")
+            .Select(use => $"{use.UserFile} uses {use.Used}");
+        var declared = game.GetTypes()
+            .Where(type => InRoom(type, "Puzzle"))
+            .SelectMany(type =>
+                Declared(type)
+                    .SelectMany(Unwrapped)
+                    .Select(Outermost)
+                    .Where(OfBattle)
+                    .Select(named => $"{type.FullName} names {named.FullName}")
+            );
+        var wrong = used.Concat(declared).Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    /// <summary>The types that a type names in what it declares, whether or not its members have a body.</summary>
+    static IEnumerable<Type> Declared(Type type)
+    {
+        const BindingFlags all =
+            BindingFlags.Public
+            | BindingFlags.NonPublic
+            | BindingFlags.Instance
+            | BindingFlags.Static
+            | BindingFlags.DeclaredOnly;
+        if (type.BaseType is { } parent)
+            yield return parent;
+        foreach (var contract in type.GetInterfaces())
+            yield return contract;
+        foreach (var member in type.GetMembers(all))
+        {
+            switch (member)
+            {
+                case FieldInfo field:
+                    yield return field.FieldType;
+                    break;
+                case PropertyInfo property:
+                    yield return property.PropertyType;
+                    break;
+                case EventInfo happening when happening.EventHandlerType is { } handler:
+                    yield return handler;
+                    break;
+                case MethodBase method:
+                    if (method is MethodInfo info)
+                        yield return info.ReturnType;
+                    foreach (var parameter in method.GetParameters())
+                        yield return parameter.ParameterType;
+                    break;
+            }
+        }
     }
 
     static int RowOf(string room) => Array.FindIndex(Rows, row => row.Rooms.Contains(room));

@@ -1,3 +1,5 @@
+using Vellcourt.Puzzle;
+
 namespace DZProto;
 
 /// <summary>What the puzzle tells the match. Without a handler the puzzle plays on alone.</summary>
@@ -31,7 +33,7 @@ public interface IPZGameEventHandler
 
     /// <summary>The computer must pick: the match picks cells, one a frame, then passes null.</summary>
     void OnSelectGridCellAI(
-        ZVN.Ability.TriggerScript.AbilityTriggerScript.ParameterValues values,
+        ICellChoice values,
         int count,
         Action<PZGameGridCell?> callback,
         Action? updateCallback,

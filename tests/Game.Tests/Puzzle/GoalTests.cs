@@ -117,8 +117,6 @@ public sealed class GoalTests : BoardTest
 
         public BattleCounterIcon? ItemCounter => null;
 
-        public IReadOnlyList<BattlePowerupButton> PowerupButtons => [];
-
         public void SetupPanel() => Calls.Add("setup");
 
         public void RefreshBoosts() => Calls.Add("boosts");

@@ -343,8 +343,6 @@ public sealed class BattleTopPanel : Singleton<BattleTopPanel>, IPointerClickHan
 
     BattleCounterIcon? ILevelTopPanel.ItemCounter => itemCounter;
 
-    IReadOnlyList<BattlePowerupButton> ILevelTopPanel.PowerupButtons => powerupButtons;
-
     public void ShowPowerCharge(float fill, string counter, string name, string description)
     {
         powerChargeSlider?.Value = fill;

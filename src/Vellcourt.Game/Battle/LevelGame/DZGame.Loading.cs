@@ -77,9 +77,9 @@ public sealed partial class DZGame
     /// <summary>The powerup row offers the level game's consumables, each with the number that the player holds.</summary>
     void BindPowerups()
     {
-        if (PuzzleScene.TopPanel is not { } panel)
+        if (PuzzleScene.TopPanel is not BattleTopPanel panel)
             return;
-        foreach (var (slot, button) in panel.PowerupButtons.Index())
+        foreach (var (slot, button) in panel.powerupButtons.Index())
         {
             if (PrototypeTemplates.Powerups.ElementAtOrDefault(slot) is not { } id)
                 continue;

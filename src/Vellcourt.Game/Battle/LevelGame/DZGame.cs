@@ -1,6 +1,7 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Net;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace DZProto;
@@ -468,7 +469,7 @@ public sealed partial class DZGame : Singleton<DZGame>, IPZGameEventHandler, ILe
     void IPZGameEventHandler.OnSelectGridCell(int playerIndex) { }
 
     void IPZGameEventHandler.OnSelectGridCellAI(
-        ZVN.Ability.TriggerScript.AbilityTriggerScript.ParameterValues values,
+        ICellChoice values,
         int count,
         Action<PZGameGridCell?> callback,
         Action? updateCallback,

@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace DZProto;
@@ -66,7 +67,7 @@ public sealed class PrototypeMatch : Singleton<PrototypeMatch>, IBattleGame, IPZ
     public void OnSelectGridCell(int playerIndex) => Level?.OnSelectGridCell(playerIndex);
 
     public void OnSelectGridCellAI(
-        ZVN.Ability.TriggerScript.AbilityTriggerScript.ParameterValues values,
+        ICellChoice values,
         int count,
         Action<PZGameGridCell?> callback,
         Action? updateCallback,

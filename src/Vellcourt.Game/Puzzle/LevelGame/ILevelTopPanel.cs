@@ -5,8 +5,8 @@ namespace DZProto;
 
 /// <summary>
 /// The panel above a level of the level game, as the board and the level game tell it what changed: a new level, a
-/// powerup used, the power's charge, the bonus stage's tap to skip. It holds the counter that collected items fly to
-/// and the row of powerup buttons. A match has none.
+/// powerup used, the power's charge, the bonus stage's tap to skip. It holds the counter that collected items fly to.
+/// A match has none.
 /// </summary>
 public interface ILevelTopPanel
 {
@@ -15,8 +15,6 @@ public interface ILevelTopPanel
 
     /// <summary>Where a collected item flies to.</summary>
     BattleCounterIcon? ItemCounter { get; }
-
-    IReadOnlyList<BattlePowerupButton> PowerupButtons { get; }
 
     /// <summary>A new level: everything shown afresh.</summary>
     void SetupPanel();

@@ -33,7 +33,7 @@ public abstract partial class AbilityTriggerScript
     public static Component CoroutineRunner => BattleSceneRegistry.Instance;
 
     /// <summary>The argument record of one use.</summary>
-    public sealed class ParameterValues
+    public sealed class ParameterValues : ICellChoice
     {
         public int[] vals = new int[6];
         public object?[] minVals = new object?[6];
@@ -48,6 +48,8 @@ public abstract partial class AbilityTriggerScript
         public bool noDelayBtwnGems;
         public Dictionary<string, object?>? extraParams;
         public Action? callback;
+
+        IBoardMove? ICellChoice.Move => abilityState;
 
         public Action? TakeCallback()
         {
