@@ -26,7 +26,7 @@ namespace Journeys;
 /// between two shots keeps the hoop and the player with the ball in the picture; and the star's close shot at the end
 /// keeps his head under the result's banner and his feet over the players' tiles, and films him from in front or from
 /// his side, never his back; and no other player's head stands in a close shot, at its foot or at a side, in front of
-/// those it looks at; a set-up cuts no player at the top, his hips in the picture and his head behind the scoreboard or
+/// those it looks at, nor his torso fills its picture; a set-up cuts no player at the top, his hips in the picture and his head behind the scoreboard or
 /// the strips under it, and shows the ball with its carrier; and the ball a shot lets go flies to the hoop under the
 /// scoreboard.
 /// </summary>
@@ -294,6 +294,9 @@ public sealed class CourtCameraTests : JourneyFolder
                 wrong.Add($"the camera at {at} films the hoop at {hoop.Position} from behind its board");
         }
         wrong.AddRange(InFront(camera, looked));
+        // Nobody else fills its picture with his body: a mate running up the court between the shot and the pair.
+        var framed = looked.Select(target => target.SceneObject.GetInParent<CharacterModelScript>()).ToHashSet();
+        wrong.AddRange(FillingThePicture(camera, Models().Where(model => Drawn(model) && !framed.Contains(model))));
         if (play.StartsWith("Setup_"))
         {
             wrong.AddRange(CutAtTheTop(camera));
@@ -363,7 +366,7 @@ public sealed class CourtCameraTests : JourneyFolder
     {
         if (Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard, Strips: var strips })
             yield break;
-        foreach (var model in Models().Where(model => model.Exists() && model.SceneObject.IsActive))
+        foreach (var model in Models().Where(Drawn))
         {
             if (model is not { Head: { } head, Pelvis: { } pelvis })
                 continue;
@@ -402,10 +405,7 @@ public sealed class CourtCameraTests : JourneyFolder
         if (framed.Count == 0 || Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard })
             yield break;
         var nearest = framed.Min(model => camera.WorldToViewport(model.Transform.Position).Z);
-        foreach (
-            var model in Models()
-                .Where(model => model.Exists() && model.SceneObject.IsActive && !framed.Contains(model))
-        )
+        foreach (var model in Models().Where(model => Drawn(model) && !framed.Contains(model)))
         {
             if (model.Head is not { } head)
                 continue;
@@ -619,7 +619,7 @@ public sealed class CourtCameraTests : JourneyFolder
                     $"{one.SceneObject.Name} and {other.SceneObject.Name} stand on one spot, {one.Transform.Position}"
                 );
         }
-        foreach (var model in onCourt.Where(model => !model.SceneObject.IsActive))
+        foreach (var model in onCourt.Where(model => !Drawn(model)))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
                 Report(
@@ -667,7 +667,7 @@ public sealed class CourtCameraTests : JourneyFolder
             return;
         var camera = world.BattleCamera;
         var when = match.isMatchOver ? "the game's last whistle" : "between plays";
-        foreach (var model in Models().Where(model => model.Exists() && !model.SceneObject.IsActive))
+        foreach (var model in Models().Where(model => model.Exists() && !Drawn(model)))
         {
             if (model.Pelvis is { } pelvis && camera.WorldToViewport(pelvis.Position) is var seen && InPicture(seen))
                 Report(
@@ -787,7 +787,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>A player in the picture whose head or hips stand within a metre of the camera, hiding what it films.</summary>
     string? AtTheLens(Vellcourt.Engine.Graphics.Camera camera) =>
         Models()
-            .Where(model => model.Exists() && model.SceneObject.IsActive)
+            .Where(Drawn)
             .SelectMany(model =>
                 new[] { model.Head, model.Pelvis }
                     .OfType<Transform>()
@@ -903,7 +903,7 @@ public sealed class CourtCameraTests : JourneyFolder
     {
         var (bars, scoreboard, _, _) = Covers();
         return Models()
-            .Where(model => model.Exists() && model.SceneObject.IsActive && model.Pelvis is not null)
+            .Where(model => Drawn(model) && model.Pelvis is not null)
             .Select(model => camera.WorldToViewport(model.Pelvis!.Position))
             .Any(seen =>
                 InPicture(seen)
@@ -1007,9 +1007,9 @@ public sealed class CourtCameraTests : JourneyFolder
         var catcher = BattleCharacterController.InstanceOrNull?.GetCharacterModel(owner);
         var seen = catcher?.Pelvis is { } pelvis ? world.BattleCamera.WorldToViewport(pelvis.Position) : default;
         List<Miss> wrong = [];
-        if (catcher is not { SceneObject.IsActive: true } || !InPicture(seen))
+        if (catcher is null || !Drawn(catcher) || !InPicture(seen))
             wrong.Add(
-                $"the catcher is {(catcher is { SceneObject.IsActive: true } ? $"at {seen} of the picture" : "not drawn")}"
+                $"the catcher is {(catcher is not null && Drawn(catcher) ? $"at {seen} of the picture" : "not drawn")}"
             );
         if (catching && brain.IsBlending)
             wrong.Add("the court blends to the catcher's camera");
@@ -1056,7 +1056,7 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add(new($"the ball is at {low}, under the top of the bars at {bars:0}", bars - low.Y));
         else
         {
-            foreach (var model in Models().Where(model => model.Exists() && model.SceneObject.IsActive))
+            foreach (var model in Models().Where(Drawn))
             {
                 if (model is not { Head: { } head, Pelvis: { } hips })
                     continue;
@@ -1087,18 +1087,7 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add(
                 new($"the camera at {at} films the catcher from {off:0} degrees off his face", off - MostOffHisFace)
             );
-        var span = 2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360);
-        foreach (var model in Models().Where(model => model.Exists() && model.SceneObject.IsActive))
-        {
-            if (model is not { Head: { } head, Pelvis: { } hips })
-                continue;
-            var (top, middle) = (camera.WorldToViewport(head.Position), camera.WorldToViewport(hips.Position));
-            if (!InPicture(top) && !InPicture(middle))
-                continue;
-            var share = Vector3.Distance(head.Position, hips.Position) / (span * MathF.Max(middle.Z, 0.01f));
-            if (share > TorsoFills)
-                wrong.Add(new($"{model.SceneObject.Name}'s torso fills {share:P0} of the picture's height", share));
-        }
+        wrong.AddRange(FillingThePicture(camera, Models().Where(Drawn)));
         if (wrong.Count > 0)
             Report(
                 $"the catch of {catcher.SceneObject.Name}",
@@ -1106,6 +1095,31 @@ public sealed class CourtCameraTests : JourneyFolder
                 wrong,
                 $"camera at {at}, the ball at {HeldBall()}, the catcher's hips at {catcher.Pelvis?.Position}, facing {facing}, {catches} frames in"
             );
+    }
+
+    /// <summary>Each of these players whose torso, from his hips to his head, fills the picture from too near the camera.</summary>
+    IEnumerable<Miss> FillingThePicture(
+        Vellcourt.Engine.Graphics.Camera camera,
+        IEnumerable<CharacterModelScript> drawn
+    )
+    {
+        var span = 2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360);
+        foreach (var model in drawn)
+        {
+            if (model is not { Head: { } head, Pelvis: { } hips })
+                continue;
+            // A body that fills the picture may have both his head over its top and his hips under its foot.
+            var middle = camera.WorldToViewport(hips.Position);
+            if (
+                !Enumerable
+                    .Range(0, 5)
+                    .Any(k => InPicture(camera.WorldToViewport(Vector3.Lerp(hips.Position, head.Position, k / 4f))))
+            )
+                continue;
+            var share = Vector3.Distance(head.Position, hips.Position) / (span * MathF.Max(middle.Z, 0.01f));
+            if (share > TorsoFills)
+                yield return new($"{model.SceneObject.Name}'s torso fills {share:P0} of the picture's height", share);
+        }
     }
 
     /// <summary>How near the line to the ball a body's middle hides it, and how far before the ball the line is looked at.</summary>
@@ -1149,9 +1163,9 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add($"the camera stands at {at}, off the floor or behind an end line");
         if (!InPicture(hoop))
             wrong.Add(new($"the hoop is at {hoop} of the picture", Outside(hoop)));
-        if (holder is not null && (!holder.SceneObject.IsActive || !InPicture(seen)))
+        if (holder is not null && (!Drawn(holder) || !InPicture(seen)))
             wrong.Add(
-                $"{holder.SceneObject.Name}, with the ball, is {(holder.SceneObject.IsActive ? $"at {seen} of the picture" : "not drawn")}"
+                $"{holder.SceneObject.Name}, with the ball, is {(Drawn(holder) ? $"at {seen} of the picture" : "not drawn")}"
             );
         if (wrong.Count > 0)
             Report(
@@ -1200,6 +1214,10 @@ public sealed class CourtCameraTests : JourneyFolder
         BallShooterController.InstanceOrNull is { shot: true, ballRbMesh: { } mesh } && mesh.Exists() && mesh.IsRunning
             ? mesh.Transform.Position
             : null;
+
+    /// <summary>A player whom the court draws: shown, and not taken out of the picture by the shot.</summary>
+    static bool Drawn(CharacterModelScript model) =>
+        model.Exists() && model.SceneObject.IsActive && !model.IsOutOfThePicture;
 
     static bool InPicture(Vector3 seen) => seen.Z > 0 && seen.X is >= 0 and <= 1 && seen.Y is >= 0 and <= 1;
 
@@ -1268,6 +1286,10 @@ public sealed class CourtCameraTests : JourneyFolder
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
+    // The lead shot of an inbound after a score, pressed against the sideline, that a mate running up the court crosses
+    // between it and the pair: his head stood 1.7 m in front of them at 61, 2.2 m at 65.
+    [InlineData(61)]
+    [InlineData(65)]
     public void Every_frame_of_a_season_game_shows_the_court_and_every_shot_the_hoop_and_the_players(int seed)
     {
         using (var pilot = new Pilot(Options with { Seed = seed }) { EachFrame = FilmEverything })
@@ -1320,6 +1342,58 @@ public sealed class CourtCameraTests : JourneyFolder
                 keptOnCatcher.Taps,
                 keptOnCatcher.AbilitiesUsed
             )
+        );
+    }
+
+    /// <summary>
+    /// A seeded season game whose inbounds a runner crosses, and a fight card's bout, each played twice: once as the
+    /// court films them, taking whoever stands between a play's shot and the players it looks at out of its picture,
+    /// and once with every player out of the picture in every frame. Both go the same way, play for play: whom the
+    /// court does not draw plays on as he would be drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(61, false)]
+    [InlineData(5, true)]
+    public void A_seeded_game_plays_the_same_plays_whoever_the_court_draws(int seed, bool bout)
+    {
+        (MatchReport Match, List<string> Plays, int Hidden) Play(string run, bool drawNobody)
+        {
+            var data = Directory.CreateDirectory(Path.Combine(folder, run)).FullName;
+            List<string> plays = [];
+            var hidden = 0;
+            using var pilot = new Pilot(Options with { Seed = seed, DataFolder = data })
+            {
+                EachFrame = () =>
+                {
+                    var models = BattleCharacterController.InstanceOrNull?.AllModels().ToArray() ?? [];
+                    if (drawNobody)
+                        Array.ForEach(models, model => model.LeaveThePicture());
+                    else
+                        hidden += models.Count(model => model.IsOutOfThePicture);
+                    if (
+                        CinemaTLController.InstanceOrNull?.activeTL is { IsPlaying: true } tl
+                        && $"{tl.SceneObject.Parent?.Name}/{tl.SceneObject.Name}" is var play
+                        && (plays.Count == 0 || plays[^1] != play)
+                    )
+                        plays.Add(play);
+                },
+            };
+            pilot.Start();
+            if (bout)
+                pilot.Do("card-bout");
+            else
+                pilot.PlayOn();
+            return (pilot.LastMatch!, plays, hidden);
+        }
+        var filmed = Play("filmed", drawNobody: false);
+        var unseen = Play("nobody drawn", drawNobody: true);
+        if (!bout)
+            Assert.True(filmed.Hidden > 0, "no shot took anyone out of its picture");
+        Assert.True(filmed.Plays.Count > 20, $"only {filmed.Plays.Count} plays: {string.Join(", ", filmed.Plays)}");
+        Assert.Equal(filmed.Plays, unseen.Plays);
+        Assert.Equal(
+            (filmed.Match.Score, filmed.Match.OpponentScore, filmed.Match.Turns, filmed.Match.Taps),
+            (unseen.Match.Score, unseen.Match.OpponentScore, unseen.Match.Turns, unseen.Match.Taps)
         );
     }
 

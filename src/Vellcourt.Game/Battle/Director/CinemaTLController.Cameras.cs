@@ -199,6 +199,56 @@ public sealed partial class CinemaTLController
     }
 
     /// <summary>
+    /// The play's shot that took players out of its picture for standing between it and those it looks at, and whom: a
+    /// runner who crosses the line of a close shot of the pair would fill its picture with his body.
+    /// </summary>
+    [NotCopied]
+    (VirtualCamera Shot, List<CharacterModelScript> Hidden)? hiddenByTheShot;
+
+    /// <summary>
+    /// Once the court's camera is placed each frame: while a play's shot is live, whoever stands between it and the
+    /// players it looks at is taken out of its picture, as the catcher's close-up hides whom it would film in front of
+    /// the pair, and drawn again as the play cuts to another of its shots or stops. Only the picture changes: those
+    /// hidden play on as they would be filmed.
+    /// </summary>
+    public void HideWhomTheShotFilmsThrough()
+    {
+        var live = worldController is { Brain.Live: { } camera } && activeTL.Exists() ? camera : null;
+        if (hiddenByTheShot is { Shot: var shot } && shot != live)
+            ShowWhomTheShotHid();
+        // What has come to show on those hidden since, such as an effect on one of them, goes out of the picture too.
+        foreach (var model in hiddenByTheShot?.Hidden.Where(model => model.Exists()) ?? [])
+            model.LeaveThePicture();
+        if (
+            live is not { LookAt: { } lookAt }
+            || worldController is not { } world
+            || world.IsBlending()
+            || !ShotCameras(activeTL!).Contains(live)
+        )
+            return;
+        Transform?[] looked = lookAt.Get<TargetGroup>() is { } group
+            ? [.. group.Targets.Select(target => target.Target)]
+            : [lookAt];
+        var filmed = looked
+            .Select(target => target?.SceneObject.GetInParent<CharacterModelScript>())
+            .OfType<CharacterModelScript>()
+            .Distinct()
+            .ToArray();
+        var now = world.HideWhomItFilmsThrough(world.BattleCamera.Transform, filmed);
+        if (now.Count == 0)
+            return;
+        hiddenByTheShot ??= (live, []);
+        hiddenByTheShot.Value.Hidden.AddRange(now);
+    }
+
+    void ShowWhomTheShotHid()
+    {
+        foreach (var model in hiddenByTheShot?.Hidden.Where(model => model.Exists()) ?? [])
+            model.ComeBackIntoThePicture();
+        hiddenByTheShot = null;
+    }
+
+    /// <summary>
     /// A duel that has begun, with the frame it began in, until the court's cut to it places its players. The game camera
     /// that films duels may already be live as one begins, or be blended to from the set-up's camera, and then no cut
     /// comes: the duel is placed in its next frame instead, which also lets go the holder and his guard, whom the set-up

@@ -174,6 +174,7 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
         ball.AdjustBallRigSize(1, 0);
         usingDebug = false;
         SetActiveTLNull();
+        ShowWhomTheShotHid();
         if (player.Exists())
             player.SceneObject.SetActive(false);
         taken?.Invoke();

@@ -578,21 +578,52 @@ public sealed partial class BattleWorldController
     {
         if (BattleCharacterController.InstanceOrNull is not { } characters)
             return;
-        float Ahead(CharacterModelScript model) => Vector3.Dot(model.Transform.Position - eye.Position, eye.Forward);
-        var nearest = MathF.Min(Ahead(catcher), defender is null ? float.MaxValue : Ahead(defender));
-        foreach (var model in characters.AllModels())
+        CharacterModelScript[] pair = defender is null ? [catcher] : [catcher, defender];
+        foreach (var model in characters.AllModels().Where(model => !pair.Contains(model)))
         {
-            if (model == catcher || model == defender)
-                continue;
-            var ahead = Ahead(model);
             if (
-                ahead < 2
-                || ahead < nearest - 0.5f
+                StandsInFront(eye, pair, model)
+                || Ahead(eye, model) < 2
                 || CourtMath.Degrees(model.Transform.Position - eye.Position, eye.Forward) > 35
             )
                 model.SceneObject.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// Takes out of the picture, without waiting a frame, each player drawn but those a camera films who stands in its
+    /// picture between it and them, and answers them: a play's close shot that a runner crosses. They play on as
+    /// before; only the picture loses them. One with the ball in his hands stays, or the court would draw it in the air.
+    /// </summary>
+    public IReadOnlyList<CharacterModelScript> HideWhomItFilmsThrough(Transform eye, CharacterModelScript[] filmed)
+    {
+        if (filmed.Length == 0 || BattleCharacterController.InstanceOrNull is not { } characters)
+            return [];
+        var ball = shooter?.DrawnBall();
+        bool Holds(CharacterModelScript model) =>
+            ball is { } at
+            && new[] { model.ThrowCatchNodeR, model.ThrowCatchNodeL }.Any(hand =>
+                hand is not null && Vector3.Distance(hand.Position, at) < 0.5f
+            );
+        var hidden = characters
+            .AllModels()
+            .Where(model =>
+                model.SceneObject.IsActive && !model.IsOutOfThePicture && !filmed.Contains(model) && !Holds(model)
+            )
+            .Where(model => StandsInFront(eye, filmed, model))
+            .Where(model => CourtMath.Degrees(model.Transform.Position - eye.Position, eye.Forward) <= 35)
+            .ToArray();
+        foreach (var model in hidden)
+            model.LeaveThePicture();
+        return hidden;
+    }
+
+    static float Ahead(Transform eye, CharacterModelScript model) =>
+        Vector3.Dot(model.Transform.Position - eye.Position, eye.Forward);
+
+    /// <summary>Whether a player stands before the camera, half a metre or more nearer it than those it films.</summary>
+    static bool StandsInFront(Transform eye, CharacterModelScript[] filmed, CharacterModelScript model) =>
+        Ahead(eye, model) < filmed.Min(other => Ahead(eye, other)) - 0.5f;
 
     /// <summary>The catcher first, his defender nearly as much: a little less for a skip pass.</summary>
     public void BindActorsToPassCatcherTG(CharacterModelScript catcher, CharacterModelScript catcherDef)

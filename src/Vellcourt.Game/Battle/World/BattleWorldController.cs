@@ -183,7 +183,10 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
         if (bloomOptimized.Exists())
             bloomOptimized.Enabled = false;
         if (Brain.Exists())
+        {
             Brain.Cut.Add(CMCameraCutEvent);
+            Brain.Directed.Add(() => CinemaTLController.InstanceOrNull?.HideWhomTheShotFilmsThrough());
+        }
         BattleCamera.Enabled = false;
         jumbotronCanvasesSpawnPoints = [JumbotronCanvasesPVE_SpawnPoints, JumbotronCanvasesPVP_SpawnPoints];
     }

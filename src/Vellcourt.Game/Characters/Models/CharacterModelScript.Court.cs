@@ -304,9 +304,22 @@ public partial class CharacterModelScript
         (blinkTimer, currentTimer) = (Chance.Cosmetic.Range(2f, 6f), 0);
     }
 
-    /// <summary>Some camera sees one of his meshes now.</summary>
-    public bool isVisibleInCamera =>
-        GetAllInChildren<SkinnedMeshRenderer>().Any(renderer => renderer.SceneObject.IsActive && renderer.IsVisible);
+    /// <summary>
+    /// Some camera sees one of his meshes now, drawn or not: a shot that took him out of its picture changes nothing
+    /// but the picture, so he counts as he would without it.
+    /// </summary>
+    public bool isVisibleInCamera
+    {
+        get
+        {
+            var hidden = outOfThePicture.Where(renderer => renderer.Exists()).ToArray();
+            Array.ForEach(hidden, renderer => renderer.Enabled = true);
+            var seen = GetAllInChildren<SkinnedMeshRenderer>()
+                .Any(renderer => renderer.SceneObject.IsActive && renderer.IsVisible);
+            Array.ForEach(hidden, renderer => renderer.Enabled = false);
+            return seen;
+        }
+    }
 
     public void AssignSkinnedMeshToFocusCam(int layer)
     {

@@ -7,7 +7,7 @@ using ZVNCore;
 
 namespace Vellcourt.Characters;
 
-// His cloth, his two levels of detail and his blob shadows.
+// His cloth, his two levels of detail, his blob shadows and his place in the court's picture.
 public partial class CharacterModelScript
 {
     [NotCopied]
@@ -77,6 +77,38 @@ public partial class CharacterModelScript
         if (goLOD1)
             ZVNRuntimeLODManager.ReplaceShadersInObject(SceneObject);
         SetupShadow(goLOD1);
+    }
+
+    /// <summary>His renderers that a shot took out of the court's picture; none while he is drawn.</summary>
+    [NotCopied]
+    readonly List<Renderer> outOfThePicture = [];
+
+    /// <summary>Whether a shot has taken him out of the court's picture (<see cref="LeaveThePicture"/>).</summary>
+    public bool IsOutOfThePicture => outOfThePicture.Count > 0;
+
+    /// <summary>
+    /// Takes him out of the court's picture and nothing else: his meshes, shadows and effects stop drawing, while he
+    /// plays, moves, animates, collides and ticks on as before. The ball stays drawn, whoever carries it. Asked again,
+    /// it takes out what has been shown on him since.
+    /// </summary>
+    public void LeaveThePicture()
+    {
+        var balls = BallShooterController.InstanceOrNull;
+        foreach (var renderer in GetAllInChildren<Renderer>())
+        {
+            if (!renderer.Enabled || renderer == balls?.ballRigMesh || renderer == balls?.ballRbMesh)
+                continue;
+            renderer.Enabled = false;
+            outOfThePicture.Add(renderer);
+        }
+    }
+
+    /// <summary>Draws again what <see cref="LeaveThePicture"/> took out of the picture.</summary>
+    public void ComeBackIntoThePicture()
+    {
+        foreach (var renderer in outOfThePicture.Where(renderer => renderer.Exists()))
+            renderer.Enabled = true;
+        outOfThePicture.Clear();
     }
 
     /// <summary>Hangs the costume controller's blob shadows on his bones, once; the low level hides them.</summary>
