@@ -302,6 +302,81 @@ public sealed class FightCardJourneyTests : JourneyFolder
         Assert.Equal(editor, $"{five.OverallRating}");
     }
 
+    /// <summary>
+    /// Once the feud holds every player, the card's five can field none of them: in the card's team editor each of the
+    /// five on the court and each candidate for a spot reads the feud's word, the line over the list says that the
+    /// feud holds every player of that spot, and a tap on a candidate says what holds him and places nobody. The
+    /// editor said none of it, and a new player found no five to pick and nothing that said why.
+    /// </summary>
+    [Fact]
+    public void Once_the_feud_holds_every_player_the_cards_editor_marks_each_and_a_tap_says_why_he_cannot_play()
+    {
+        using var pilot = new Pilot(Options);
+        FeudJourneyTests.JoinABotsFaction(pilot);
+        FeudJourneyTests.OpenTheHubFromTheFactionsTray(pilot);
+        FeudJourneyTests.SetThreeSquads(pilot);
+        FeudJourneyTests.JoinTheFeudWithAToken(pilot);
+        Assert.All(Resources.Characters, character => Assert.True(character.InFactionFeud));
+
+        pilot.GoHome();
+        OpenCard(pilot);
+        pilot.Do("tap EditTeam");
+        pilot.SettleUntil(
+            () => UIManager.Instance.TopScreen() is Vellcourt.Teams.TeamsController,
+            "the team editor of the card's five"
+        );
+        var editor = Vellcourt.Engine.Scenes.Find<Vellcourt.Teams.TeamsController>()!;
+        var feud = ZVNCore.ZVNLocalization.Get("!!TILE_BUSY_IN_FEUD");
+        static string? Mark(Vellcourt.Teams.TeamsCharacterTile tile) =>
+            tile.heldRoot.IsActive ? tile.val_HeldBy.Text : null;
+        var five = editor.mapCharacterTiles!.Where(tile => tile.IsActive && tile.character is not null).ToList();
+        Assert.Equal(5, five.Count);
+        Assert.All(five, tile => Assert.Equal(feud, Mark(tile)));
+
+        // A spot with another candidate than the one who stands there.
+        foreach (var spot in five)
+        {
+            pilot.Do($"tap {spot.SceneObject.Name}\nsettle");
+            var candidates = editor.CharacterSelectTiles.Where(tile => !tile.IsDarkened).ToList();
+            Assert.NotEmpty(candidates);
+            Assert.All(candidates, tile => Assert.Equal(feud, Mark(tile)));
+            Assert.Equal(
+                ZVNCore
+                    .ZVNLocalization.Get("!!TEAM_ALL_HELD_IN_FEUD")
+                    .Replace("<role>", "<b>" + editor.slot!.Role!.ShortName + "</b>"),
+                editor.val_CharacterInstruction.Text
+            );
+            if (candidates.FirstOrDefault(tile => tile.character != spot.character) is not { } other)
+            {
+                pilot.Do("tap Cancel\nsettle");
+                continue;
+            }
+            var placed = editor.currentLoadout!.ItemIDs!.ToArray();
+            pilot.Do($"tap {other.SceneObject.Name}");
+            pilot.Do(
+                $"wait \"{ZVNCore.ZVNLocalization.Get("!!TEAM_HELD_IN_FEUD_TIP").Replace("<character_name>", ((Vellcourt.Characters.SportsCharacterItem)other.character!).GetGameName())}\""
+            );
+            Assert.Equal(placed, editor.currentLoadout!.ItemIDs);
+
+            // The season's games are no card's: the roster's editor of the same formation marks nobody.
+            pilot.Do("tap Cancel\nsettle");
+            pilot.GoHome();
+            pilot.Do($"tap Roster\nsettle\ntap EditTeamButton_{Card.Data.FormationID}");
+            pilot.SettleUntil(
+                () => UIManager.Instance.TopScreen() is Vellcourt.Teams.TeamsController,
+                "the roster's team editor"
+            );
+            editor = Vellcourt.Engine.Scenes.Find<Vellcourt.Teams.TeamsController>()!;
+            Assert.Contains(
+                editor.mapCharacterTiles!,
+                tile => tile.IsActive && tile.character is { InFactionFeud: true }
+            );
+            Assert.All(editor.mapCharacterTiles!.Where(tile => tile.IsActive), tile => Assert.Null(Mark(tile)));
+            return;
+        }
+        Assert.Fail("No spot of the card's five has a second player to pick.");
+    }
+
     static Vellcourt.Players.QJResourceData Resources => Vellcourt.Players.PlayerInfoScript.Resources;
 
     static Vellcourt.Players.QJPlayerData Profile => Vellcourt.Players.PlayerInfoScript.Profile;

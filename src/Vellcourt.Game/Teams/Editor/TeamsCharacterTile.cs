@@ -84,6 +84,10 @@ public sealed class TeamsCharacterTile : Component
     public SceneObject ZoneMap_Root = null!;
     public DarkenAndRestoreColors darkenAndRestoreColors = null!;
 
+    /// <summary>The mark of a character whom another event holds, with the word that says which.</summary>
+    public SceneObject heldRoot = null!;
+    public ZVNTextComponent val_HeldBy = null!;
+
     /// <summary>A sound of its own for a tap; the tile's button already clicks.</summary>
     public string? clickSound;
     public UIToolTipController.Config toolTipConfig = new();
@@ -112,6 +116,9 @@ public sealed class TeamsCharacterTile : Component
     public bool IsActive => SceneObject.IsActive;
 
     public int slotIndex { get; private set; }
+
+    /// <summary>The "!!" key of the event that holds him, which his mark reads, or null when nothing does.</summary>
+    public string? HeldBy { get; private set; }
     public CharacterItem? character { get; private set; }
     public CharacterItem? targetCharacter { get; private set; }
     public FormationSlotData? slot { get; private set; }
@@ -182,6 +189,7 @@ public sealed class TeamsCharacterTile : Component
     {
         IsDarkened = true;
         IsDarkened = false;
+        ShowHeld(null);
         if (character is null)
         {
             colorize.Colorize(Color.White);
@@ -234,6 +242,17 @@ public sealed class TeamsCharacterTile : Component
         }
         foreach (var image in disableForTier)
             image.Enabled = !tier;
+    }
+
+    /// <summary>
+    /// Marks him as held by another event, as the roster's tile does, with the event's word (a "!!" key); null clears
+    /// the mark.
+    /// </summary>
+    public void ShowHeld(string? heldBy)
+    {
+        HeldBy = heldBy;
+        heldRoot.SetActive(heldBy is not null);
+        val_HeldBy.Text = heldBy is null ? "" : ZVNLocalization.Get(heldBy);
     }
 
     public void SetPhaseInfo(bool offensive, bool defensive)
@@ -528,6 +547,7 @@ public sealed class TeamsCharacterTile : Component
         Position_Root.SetActive(val_Position.Text.Length > 0);
         val_OVR.Text = echo.val_OVR.Text;
         ltBoostOVR.Text = echo.ltBoostOVR.Text;
+        ShowHeld(echo.HeldBy);
         PopulatePoints(echo.slot);
     }
 

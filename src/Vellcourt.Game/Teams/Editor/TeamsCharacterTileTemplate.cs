@@ -25,6 +25,11 @@ static class TeamsCharacterTileTemplate
     const float AboveFoot = 24;
     const float BadgeOverhang = 4;
 
+    /// <summary>
+    /// How far above the middle the word of the event that holds him stands: between his rating and his name.
+    /// </summary>
+    const float HeldWordRise = 16;
+
     [Template(TeamsCharacterTile.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<TeamsCharacterTile>(tile =>
@@ -112,6 +117,19 @@ static class TeamsCharacterTileTemplate
             var info = Group("Info", rating, points, zone, best, phase, name, labels, zoneMapRoot)
                 .Fill()
                 .Into(out tile.infoRoot);
+
+            // Another event holds him: a wash over him, and its word, as on the roster's tile.
+            var held = Box(Theme.Night.WithAlpha(0.45f), Theme.TileRadius)
+                .Fill()
+                .Over(
+                    Tag("", Theme.Muted)
+                        .Width(Width - Theme.Margin)
+                        .At(Alignment.Centre, 0, HeldWordRise)
+                        .Into(out tile.val_HeldBy)
+                )
+                .Hidden()
+                .Named("Held")
+                .Into(out tile.heldRoot);
 
             var plus = Icon("Add", 32, Theme.Muted).At(Alignment.Centre).Hidden().Into(out tile.Empty_Plus);
             var plusOffset = Icon("Add", 24, Theme.Muted)
@@ -203,6 +221,7 @@ static class TeamsCharacterTileTemplate
                     plus,
                     plusOffset,
                     info,
+                    held,
                     current,
                     currentTier,
                     selectedRing,

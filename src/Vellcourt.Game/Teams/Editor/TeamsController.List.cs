@@ -9,7 +9,8 @@ using ZVNCore;
 
 namespace Vellcourt.Teams;
 
-// The characters who may play the selected slot: those the slot accepts first, then, darkened, those it turns away.
+// The characters who may play the selected slot: those the slot accepts first, then those that another event holds,
+// then, darkened, those it turns away.
 public sealed partial class TeamsController
 {
     const int PreviewTeamSize = 5;
@@ -57,6 +58,7 @@ public sealed partial class TeamsController
         }
         showCharacters.Clear();
         disabledCharacters.Clear();
+        heldCharacters.Clear();
         var layout = CurrentFormation?.GetLayout();
         slot = layout?.GetSlot(currentMapCharacterSlotIndex);
         if (slot is null)
@@ -91,7 +93,11 @@ public sealed partial class TeamsController
                 )
             )
                 continue;
-            (slot.IsValid(character.Form) ? showCharacters : disabledCharacters).Add(character);
+            (
+                !slot.IsValid(character.Form) ? disabledCharacters
+                : HeldBy(character) is not null ? heldCharacters
+                : showCharacters
+            ).Add(character);
         }
         if (FlyoutLTFormationIcon.Exists())
         {
@@ -102,6 +108,7 @@ public sealed partial class TeamsController
 
         sortingSubZone = displayMode == DisplayMode.Efficiency ? (int)slot.SubZone : -1;
         SortForList(showCharacters);
+        SortForList(heldCharacters);
         SortForList(disabledCharacters);
 
         CharacterSelectTiles.Clear();
@@ -116,11 +123,16 @@ public sealed partial class TeamsController
             CharacteFlyoutVsColor.Sprite = SharedSpritesHolder.Instance.GetClassIcon(OpponentAtSlot.GetMainGemType());
         }
 
-        if (showCharacters.Count == 0)
+        if (showCharacters.Count == 0 && heldCharacters.Count == 0)
             noRequirementMet.SetActive(true);
         else
         {
             noRequirementMet.SetActive(false);
+            // Everyone who fits the slot is held: the line over the list says so, where it asked for a pick.
+            if (showCharacters.Count == 0)
+                val_CharacterInstruction.Text = ZVNLocalization
+                    .Get("!!TEAM_ALL_HELD_IN_FEUD")
+                    .Replace("<role>", "<b>" + (role?.ShortName ?? "") + "</b>");
             var onMap = mapCharacterTiles?.ElementAtOrDefault(currentMapCharacterSlotIndex)?.character;
             foreach (var character in showCharacters)
             {
@@ -147,6 +159,17 @@ public sealed partial class TeamsController
                 CharacterSelectTiles.Sort((x, y) => ShownRating(y).CompareTo(ShownRating(x)));
                 for (var i = 0; i < CharacterSelectTiles.Count; i++)
                     CharacterSelectTiles[i].Transform.SiblingIndex = i;
+            }
+            foreach (var character in heldCharacters)
+            {
+                PreviewTeamBoosts(character, currentMapCharacterSlotIndex);
+                var tile = NewListTile();
+                tile.OnActionSelectCharacter = SayWhyHeld;
+                tile.IsSelected = IsInShownTeam(character);
+                tile.PopulateInSelectorMode(character, slot, boostLabels, isBoostFilterOn, OpponentAtSlot);
+                tile.ChangeDisplayMode(displayMode);
+                tile.ShowHeld(HeldBy(character));
+                CharacterSelectTiles.Add(tile);
             }
             foreach (var character in disabledCharacters)
             {
@@ -177,6 +200,7 @@ public sealed partial class TeamsController
             tile.ChangeDisplayMode(displayMode);
             if (disabledCharacters.Contains(character))
                 tile.IsDarkened = true;
+            tile.ShowHeld(HeldBy(character));
         }
         NameListTiles();
     }
@@ -400,6 +424,33 @@ public sealed partial class TeamsController
         }
         val_CharacterInstruction.SetActive(false);
         CharacterFlyoutVsRoot.SetActive(false);
+    }
+
+    /// <summary>
+    /// Why a character may not play for the team on show, as the "!!" key of his tile's mark, or null when he may: the
+    /// fight card's five can field nobody whom the feud holds until its brawl is over (the card's entry refuses such a
+    /// five, and spends nothing).
+    /// </summary>
+    public string? HeldBy(CharacterItem? character) =>
+        character is { InFactionFeud: true } && ReferenceEquals(originalLoadouts, FightCardLoadouts)
+            ? "!!TILE_BUSY_IN_FEUD"
+            : null;
+
+    static FormationLoadoutItemSet? FightCardLoadouts => FightCardFeature.InstanceOrNull?.Loadouts;
+
+    /// <summary>Long enough to read the sentence that says what holds a candidate.</summary>
+    const float HeldNoticeSeconds = 4;
+
+    /// <summary>The tap on a held candidate: a notice says what holds him, and he is not placed.</summary>
+    public void SayWhyHeld(CharacterItem character)
+    {
+        SimplePopupController.Instance.ShowNotice(
+            ZVNLocalization
+                .Get("!!TEAM_HELD_IN_FEUD_TIP")
+                .Replace("<character_name>", (character as SportsCharacterItem)?.GetGameName() ?? character.Form.Title),
+            HeldNoticeSeconds
+        );
+        SimplePopupController.Instance.PlayErrorSound();
     }
 
     /// <summary>A darkened candidate was tapped: the notice says what keeps him out of the slot.</summary>

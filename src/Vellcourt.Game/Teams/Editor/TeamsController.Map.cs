@@ -71,6 +71,7 @@ public sealed partial class TeamsController
             var character = characters.ElementAtOrDefault(i);
             var target = opponentTeam?.Characters.ElementAtOrDefault(i);
             tile.PopulateInMapMode(i, place, character, place.Role?.ShortName ?? "", target);
+            tile.ShowHeld(HeldBy(character));
             tile.ChangeDisplayMode(displayMode);
             tile.OnActionSelectSlot = OnClickMapCharacterTile;
             tile.ReparentReflection(reflectionAttach);

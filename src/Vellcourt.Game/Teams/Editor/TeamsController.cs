@@ -171,6 +171,10 @@ public sealed partial class TeamsController : UIScreen
 
     [NotCopied]
     public List<CharacterItem> disabledCharacters = [];
+
+    /// <summary>Characters whom the slot accepts but another event holds: listed with its mark, after the others.</summary>
+    [NotCopied]
+    public List<CharacterItem> heldCharacters = [];
     public FormationSlotData? slot;
     public int sortingSubZone = -1;
     public List<string> currentFilters = [];
