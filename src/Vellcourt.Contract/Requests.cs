@@ -120,3 +120,77 @@ public sealed record EndMatchRequest : IForm
     public int? FiveMatch { get; init; }
     public string BattleId { get; init; } = "";
 }
+
+/// <summary>What <see cref="Routes.Superstars.Evo"/> posts: the character to promote to his next form.</summary>
+public sealed record PromoteRequest : IForm
+{
+    public required string CharacterId { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.Weapons.Upgrade"/> posts: the piece of gear to improve and the pieces that it takes in (a
+/// JSON list).
+/// </summary>
+public sealed record UpgradeWeaponRequest : IForm
+{
+    public required string WeaponUid { get; init; }
+    public required string ConsumedWeaponUids { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Grabbag.OpenBag"/> posts: the bag, 1 when tokens pay, how many, 1 when bought.</summary>
+public sealed record OpenGrabBagRequest : IForm
+{
+    public required string BagId { get; init; }
+    public int UseToken { get; init; }
+    public required int Amount { get; init; }
+    public int IsBuy { get; init; } = 1;
+}
+
+/// <summary>
+/// What <see cref="Routes.RulesEvents.ClaimMilestoneReward"/> and <see cref="Routes.RulesEvents.ClaimMilestoneAllRewards"/>
+/// post: the event or mission whose milestones reached are claimed, the next one or all.
+/// </summary>
+public sealed record EventClaimRequest : IForm
+{
+    public required string EventId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.RulesEvents.ClaimAllMilestoneRewards"/> posts: the kind of event whose every milestone reached is claimed.</summary>
+public sealed record EventTypeClaimRequest : IForm
+{
+    public required string EventType { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Billing.OpenOrder"/> posts: the product that the billing sheet confirmed.</summary>
+public sealed record OpenOrderRequest : IForm
+{
+    public required string ProductId { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.Billing.VerifyAndAwardPurchase"/> posts: the store, the product and its package, the offer
+/// that it bought when it bought one, the receipt and its signature, 1 for a purchase just made (0 for one sent again
+/// at a later start), and what it cost where it was bought.
+/// </summary>
+public sealed record VerifyPurchaseRequest : IForm
+{
+    public required string Store { get; init; }
+    public required string ProductId { get; init; }
+    public required string PackageId { get; init; }
+    public string? OfferId { get; init; }
+    public required string Receipt { get; init; }
+    public required string IapSignature { get; init; }
+    public int IsCurrent { get; init; }
+    public string BundleId { get; init; } = "";
+    public string CurrencyLocal { get; init; } = "";
+    public int AmountLocal { get; init; }
+    public int AmountUsd { get; init; }
+    public string AnalyticsId { get; init; } = "";
+}
+
+/// <summary>What <see cref="Routes.Mail.GetMailbox"/> posts: the mailbox and how many of its mails at most.</summary>
+public sealed record MailboxRequest : IForm
+{
+    public required string Category { get; init; }
+    public int Limit { get; init; } = 1000;
+}

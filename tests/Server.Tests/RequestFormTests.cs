@@ -122,6 +122,44 @@ public sealed class RequestFormTests
         Assert.Equal(("SS_ACD_01_R2", "w1"), (equip.CharacterId, equip.WeaponUid));
         var progress = Read<ActionProgressRequest>("first_completion=powerGem\nsecond_completion=16");
         Assert.Equal(("powerGem", "16"), (progress.FirstCompletion, progress.SecondCompletion));
+        Assert.Equal("SS_ACD_01_R1", Read<PromoteRequest>("character_id=SS_ACD_01_R1").CharacterId);
+        var upgrade = Read<UpgradeWeaponRequest>("weapon_uid=w1\nconsumed_weapon_uids=[\"w2\"]");
+        Assert.Equal(("w1", "[\"w2\"]"), (upgrade.WeaponUid, upgrade.ConsumedWeaponUids));
+        var bag = Read<OpenGrabBagRequest>("bag_id=GB_Training_Amber\nuse_token=0\namount=10\nis_buy=0");
+        Assert.Equal(("GB_Training_Amber", 0, 10, 0), (bag.BagId, bag.UseToken, bag.Amount, bag.IsBuy));
+        Assert.Equal("M_Daily_Moves", Read<EventClaimRequest>("event_id=M_Daily_Moves").EventId);
+        Assert.Equal("Mission", Read<EventTypeClaimRequest>("event_type=Mission").EventType);
+        Assert.Equal("cash_1", Read<OpenOrderRequest>("product_id=cash_1").ProductId);
+        var verify = Read<VerifyPurchaseRequest>(
+            """
+            store=desktop
+            product_id=cash_1
+            package_id=HC_1
+            offer_id=offer_1
+            receipt=r1
+            iap_signature=s1
+            is_current=1
+            bundle_id=vellcourt
+            currency_local=USD
+            amount_local=199
+            amount_usd=199
+            analytics_id=a1
+            """
+        );
+        Assert.Equal(
+            ("desktop", "cash_1", "HC_1", "offer_1", "r1", "s1", "a1"),
+            (
+                verify.Store,
+                verify.ProductId,
+                verify.PackageId,
+                verify.OfferId,
+                verify.Receipt,
+                verify.IapSignature,
+                verify.AnalyticsId
+            )
+        );
+        var mailbox = Read<MailboxRequest>("category=Main\nlimit=50");
+        Assert.Equal(("Main", 50), (mailbox.Category, mailbox.Limit));
     }
 
     [Theory]
@@ -132,6 +170,12 @@ public sealed class RequestFormTests
     [InlineData(typeof(LevelUpRequest), "character_id=c\ncurrency_dict={\"XP\":null}", "'currency_dict' is malformed.")]
     [InlineData(typeof(LoginRequest), "user_id=NA", "'device_id' is missing.")]
     [InlineData(typeof(UpdateTrainersRequest), "changes=[]", "'changes' is malformed.")]
+    [InlineData(typeof(OpenGrabBagRequest), "bag_id=b", "'amount' is missing.")]
+    [InlineData(
+        typeof(VerifyPurchaseRequest),
+        "store=s\nproduct_id=p\npackage_id=k\nreceipt=r",
+        "'iap_signature' is missing."
+    )]
     public void A_form_short_of_a_required_member_or_with_one_that_does_not_parse_is_refused_by_its_field(
         Type type,
         string recorded,
@@ -152,6 +196,16 @@ public sealed class RequestFormTests
         );
         Assert.Null(Read<ActionProgressRequest>("first_completion=useMove").SecondCompletion);
         Assert.Equal((0, 0), (Read<PurchasableBagsRequest>("").UseToken, Read<PurchasableBagsRequest>("").IsStore));
+        Assert.Equal(
+            (0, 1),
+            (
+                Read<OpenGrabBagRequest>("bag_id=b\namount=1").UseToken,
+                Read<OpenGrabBagRequest>("bag_id=b\namount=1").IsBuy
+            )
+        );
+        Assert.Equal(1000, Read<MailboxRequest>("category=Main").Limit);
+        var plain = Read<VerifyPurchaseRequest>("store=s\nproduct_id=p\npackage_id=k\nreceipt=r\niap_signature=g");
+        Assert.Equal((null, ""), (plain.OfferId, plain.AnalyticsId));
     }
 
     [Fact]

@@ -42,11 +42,11 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
         JUMultiplayer.OnGoingTransactionSubType = weaponUid;
         LegacyRequestFromServer(
             WEAPONS_UPGRADE,
-            new()
+            new UpgradeWeaponRequest
             {
-                ["weapon_uid"] = weaponUid,
-                ["consumed_weapon_uids"] = Json.Serialize(new JsonList(consumedUids.Select(uid => (object?)uid))),
-            },
+                WeaponUid = weaponUid,
+                ConsumedWeaponUids = Json.Serialize(consumedUids.ToList()),
+            }.Fields(),
             callback,
             UPGRADE_WEAPON_MSG
         );

@@ -1,3 +1,4 @@
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -19,7 +20,12 @@ public sealed class MailServerController(MailFeature feature) : GameFeatureLegac
         RequestFromServer(GET_MAIL_COUNTS, null, callback, blockTillAnswered: false);
 
     public void GetMailbox(string category, int limit, MessageCallback? callback, bool block) =>
-        RequestFromServer(GET_MAILBOX, new() { ["category"] = category, ["limit"] = limit }, callback, block);
+        RequestFromServer(
+            GET_MAILBOX,
+            new MailboxRequest { Category = category, Limit = limit }.Fields(),
+            callback,
+            block
+        );
 
     public void ReadMail(string mailId, MessageCallback? callback) =>
         RequestFromServer(READ_MAIL, new() { ["mail_id"] = mailId }, callback, blockTillAnswered: false);

@@ -113,7 +113,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
             Routes.RulesEvents.ClaimMilestoneReward,
-            new() { ["event_id"] = eventID },
+            new EventClaimRequest { EventId = eventID }.Fields(),
             callback,
             CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG
         );
@@ -124,7 +124,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
             Routes.RulesEvents.ClaimMilestoneAllRewards,
-            new() { ["event_id"] = eventID },
+            new EventClaimRequest { EventId = eventID }.Fields(),
             callback,
             CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG
         );
@@ -133,7 +133,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public void ClaimAllRulesBasedEventMilestoneRewards(ZAREventType type, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.RulesEvents.ClaimAllMilestoneRewards,
-            new() { ["event_type"] = type.ToString() },
+            new EventTypeClaimRequest { EventType = type.ToString() }.Fields(),
             callback,
             CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG
         );

@@ -44,14 +44,15 @@ static class BillingEndpoints
     /// 1000. Nothing is stored: the receipt itself, signed, is the order until it is verified.
     /// </summary>
     [Endpoint(Routes.Billing.OpenOrder, answers: JUMPMessageType.CALLBACK_DATA)]
-    static OpenedOrder OpenOrder(Player player, string productId)
+    static OpenedOrder OpenOrder(Player player, OpenOrderRequest request)
     {
         Refusal.Unless(player.Call.Server.Options.SimulatedPurchases, CordavelErrorCode.FEATURE_DISABLED);
         Refusal.Unless(
-            Packages(player).Any(row => row is { To.Length: > 0, CurrencyCountTo: > 0 } && row.ProductId == productId),
+            Packages(player)
+                .Any(row => row is { To.Length: > 0, CurrencyCountTo: > 0 } && row.ProductId == request.ProductId),
             CordavelErrorCode.INVALIDINPUT
         );
-        var order = new Receipt("VC." + Guid.NewGuid().ToString("N"), productId, player.Id);
+        var order = new Receipt("VC." + Guid.NewGuid().ToString("N"), request.ProductId, player.Id);
         var (receipt, signature) = order.Write(player.Call.Server.Installation.ReceiptKey, player.Now);
         return new OpenedOrder(order.OrderId, receipt, signature);
     }
@@ -63,17 +64,16 @@ static class BillingEndpoints
         player.Call.Server.Tables.Rows<PackageRow>("StoreData").Where(row => row.From == RealMoney);
 
     [Endpoint(Routes.Billing.VerifyAndAwardPurchase)]
-    static void Verify(
-        Player player,
-        string store,
-        string productId,
-        string packageId,
-        string receipt,
-        string iapSignature,
-        string offerId = "",
-        string analyticsId = ""
-    )
+    static void Verify(Player player, VerifyPurchaseRequest request)
     {
+        var (store, productId, packageId, receipt, iapSignature) = (
+            request.Store,
+            request.ProductId,
+            request.PackageId,
+            request.Receipt,
+            request.IapSignature
+        );
+        var (offerId, analyticsId) = (request.OfferId ?? "", request.AnalyticsId);
         // A receipt is kept on the device until it is answered "okay" or "rejected": one paid while simulated
         // purchases were taken waits, unanswered, for a server that takes them again.
         if (!player.Call.Server.Options.SimulatedPurchases)

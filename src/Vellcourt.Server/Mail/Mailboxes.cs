@@ -173,14 +173,14 @@ public sealed class Mailboxes(Call call) : IService
 
     /// <summary>The newest mail of one mailbox, at most <paramref name="limit"/> of them.</summary>
     [Endpoint(Routes.Mail.GetMailbox, AnswersByName = true)]
-    static Box Get(Player player, Mailboxes boxes, string category, int limit = 1000) =>
+    static Box Get(Player player, Mailboxes boxes, MailboxRequest request) =>
         new(
-            category,
+            request.Category,
             [
                 .. boxes
                     .Live(player.Id)
-                    .Where(mail => mail.Category == category)
-                    .Take(Math.Clamp(limit, 0, 1000))
+                    .Where(mail => mail.Category == request.Category)
+                    .Take(Math.Clamp(request.Limit, 0, 1000))
                     .Select(mail => mail.ToWire()),
             ]
         );

@@ -103,30 +103,32 @@ static class GrabBagEndpoints
 
     /// <summary>Charges for <paramref name="amount"/> bags, draws their items and pays them; one record an item.</summary>
     [Endpoint(Routes.Grabbag.OpenBag, JUMPMessageType.GRABBAG_OPEN)]
-    static Opened Open(Player player, Inventory inventory, string bagId, int amount, int useToken = 0, int isBuy = 1)
+    static Opened Open(Player player, Inventory inventory, OpenGrabBagRequest request)
     {
-        var bag = Bags(player).FirstOrDefault(row => row.Id == bagId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+        var bag =
+            Bags(player).FirstOrDefault(row => row.Id == request.BagId)
+            ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(bag.IsOnAt(player.Now), CordavelErrorCode.GRABBAGNOTACTIVE);
         inventory.Explain("rewards", "Grab Bag");
-        Refusal.Unless(amount is > 0 and <= MostAtOnce, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(request.Amount is > 0 and <= MostAtOnce, CordavelErrorCode.INVALIDINPUT);
         var bought = Bought(player, bag.Id);
-        Refusal.Unless(bag.Stock < 1 || bought + amount <= bag.Stock, CordavelErrorCode.GRABBAGNOSTOCK);
+        Refusal.Unless(bag.Stock < 1 || bought + request.Amount <= bag.Stock, CordavelErrorCode.GRABBAGNOSTOCK);
         if (bag.Price is { } price)
-            inventory.Charge(price.Id, price.Amount * amount);
+            inventory.Charge(price.Id, price.Amount * request.Amount);
 
         var records = new List<GrantedReward>();
         var granted = new List<ItemAmount>();
-        for (var opened = 0; opened < amount; opened++)
+        for (var opened = 0; opened < request.Amount; opened++)
             records.AddRange(Pay(player, inventory, bag, granted));
         Refusal.Unless(records.Count > 0, CordavelErrorCode.NOGRABBAGRESULTS);
         player.Db.Execute(
             $"""
-            INSERT INTO grab_bag_purchases (player_id, bag_id, count) VALUES ({player.Id}, {bag.Id}, {amount})
+            INSERT INTO grab_bag_purchases (player_id, bag_id, count) VALUES ({player.Id}, {bag.Id}, {request.Amount})
             ON CONFLICT (player_id, bag_id) DO UPDATE SET count = count + excluded.count
             """
         );
-        player.Raise(new GrabBagBought(bag.Id, amount, granted));
-        var left = bag.Stock < 1 ? 0 : bag.Stock - bought - amount;
+        player.Raise(new GrabBagBought(bag.Id, request.Amount, granted));
+        var left = bag.Stock < 1 ? 0 : bag.Stock - bought - request.Amount;
         return Opened.Of(records.Select(record => record with { RemainingStock = left }));
     }
 

@@ -97,9 +97,9 @@ static class ProgressionEndpoints
 
     /// <summary>Takes him to the next rarity of his player, for the promotion price of the form that he has now.</summary>
     [Endpoint(Routes.Superstars.Evo, JUMPMessageType.EVO_WRESTLER)]
-    static Dictionary<string, object> PromoteCharacter(Player player, Roster roster, string characterId)
+    static Dictionary<string, object> PromoteCharacter(Player player, Roster roster, PromoteRequest request)
     {
-        var character = roster.Owned(characterId);
+        var character = roster.Owned(request.CharacterId);
         var form = FormOf(player, character.FormId);
         var next = player
             .Call.Server.Tables.Rows<FormRow>("Character")

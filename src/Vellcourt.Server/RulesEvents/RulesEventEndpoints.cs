@@ -115,10 +115,10 @@ static class RulesEventEndpoints
         Routes.RulesEvents.ClaimMilestoneReward,
         answers: FeatureMessageType.RulesEvents.CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG
     )]
-    static Payload ClaimMilestone(Standings standings, EventBook book, string eventId)
+    static Payload ClaimMilestone(Standings standings, EventBook book, EventClaimRequest request)
     {
-        var progress = standings.Current(RunningEvent(book, eventId))!;
-        return new EventClaim(eventId, ToWire(standings.ClaimNext(progress)));
+        var progress = standings.Current(RunningEvent(book, request.EventId))!;
+        return new EventClaim(request.EventId, ToWire(standings.ClaimNext(progress)));
     }
 
     /// <summary>Pays every milestone of the event reached and not yet paid.</summary>
@@ -126,10 +126,10 @@ static class RulesEventEndpoints
         Routes.RulesEvents.ClaimMilestoneAllRewards,
         answers: FeatureMessageType.RulesEvents.CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG
     )]
-    static Payload ClaimEventMilestones(Standings standings, EventBook book, string eventId)
+    static Payload ClaimEventMilestones(Standings standings, EventBook book, EventClaimRequest request)
     {
-        var progress = standings.Current(RunningEvent(book, eventId))!;
-        return new EventClaim(eventId, ToWire(standings.ClaimAll(progress)));
+        var progress = standings.Current(RunningEvent(book, request.EventId))!;
+        return new EventClaim(request.EventId, ToWire(standings.ClaimAll(progress)));
     }
 
     /// <summary>
@@ -140,14 +140,14 @@ static class RulesEventEndpoints
         Routes.RulesEvents.ClaimAllMilestoneRewards,
         answers: FeatureMessageType.RulesEvents.CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG
     )]
-    static Payload ClaimAllOfType(Standings standings, string eventType)
+    static Payload ClaimAllOfType(Standings standings, EventTypeClaimRequest request)
     {
         Refusal.Unless(
-            eventType is Individual or Faction or FtueAchievement or Achievement or Mission,
+            request.EventType is Individual or Faction or FtueAchievement or Achievement or Mission,
             CordavelErrorCode.INVALIDINPUT
         );
         var paid = new List<object> { 0 };
-        foreach (var row in standings.Running.Where(row => row.EventType == eventType).ToList())
+        foreach (var row in standings.Running.Where(row => row.EventType == request.EventType).ToList())
         {
             var progress = standings.Current(row)!;
             if (standings.Claimable(progress).Count == 0)

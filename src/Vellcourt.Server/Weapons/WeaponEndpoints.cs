@@ -67,11 +67,11 @@ static class WeaponEndpoints
     /// currency. Kit that someone is wearing has to come off first: the improve screens never offer it.
     /// </summary>
     [Endpoint(Routes.Weapons.Upgrade, FeatureMessageType.Weapons.UPGRADE_WEAPON_MSG)]
-    static Fed Feed(Player player, Roster.Roster roster, string weaponUid, string consumedWeaponUids)
+    static Fed Feed(Player player, Roster.Roster roster, UpgradeWeaponRequest request)
     {
-        var eaten = Wire.DistinctList<string>(consumedWeaponUids);
-        Refusal.Unless(eaten is not null && !eaten.Contains(weaponUid), CordavelErrorCode.INVALIDINPUT);
-        var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
+        var eaten = Wire.DistinctList<string>(request.ConsumedWeaponUids);
+        Refusal.Unless(eaten is not null && !eaten.Contains(request.WeaponUid), CordavelErrorCode.INVALIDINPUT);
+        var weapon = OwnedWeapons.Find(player, request.WeaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
         var tables = player.Call.Server.Tables;
         var blueprints = tables.Rows<WeaponRow>("Weapon").ToDictionary(row => row.Id);
         var blueprint = blueprints.GetValueOrDefault(weapon.WeaponId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
@@ -93,10 +93,10 @@ static class WeaponEndpoints
         if (price > 0)
             player.Inventory.Charge(Parameter(tables, "WeaponLevelUpCurrency", "SoftCurrency"), price);
         player.Db.Execute(
-            $"UPDATE weapons SET xp = {weapon.Xp + gained} WHERE player_id = {player.Id} AND unique_id = {weaponUid}"
+            $"UPDATE weapons SET xp = {weapon.Xp + gained} WHERE player_id = {player.Id} AND unique_id = {request.WeaponUid}"
         );
         List<long> changed = weapon.Holder is { } holder ? [holder] : [];
-        return new(OwnedWeapons.RecordOf(OwnedWeapons.Find(player, weaponUid)!), Characters(roster, changed));
+        return new(OwnedWeapons.RecordOf(OwnedWeapons.Find(player, request.WeaponUid)!), Characters(roster, changed));
     }
 
     /// <summary>The best of 1 and the bonuses of what the food shares with the kit that eats it.</summary>

@@ -161,6 +161,95 @@ public sealed class RequestBodyTests
                     battle_id=
                     """
             },
+            {
+                new PromoteRequest { CharacterId = "SS_ACD_01_R1" },
+                "character_id=SS_ACD_01_R1"
+            },
+            {
+                new UpgradeWeaponRequest { WeaponUid = "w1", ConsumedWeaponUids = """["w2","w3"]""" },
+                "weapon_uid=w1\nconsumed_weapon_uids=[\"w2\",\"w3\"]"
+            },
+            {
+                new OpenGrabBagRequest
+                {
+                    BagId = "GB_Training_Amber",
+                    UseToken = 0,
+                    Amount = 1,
+                    IsBuy = 1,
+                },
+                "bag_id=GB_Training_Amber\nuse_token=0\namount=1\nis_buy=1"
+            },
+            {
+                new EventClaimRequest { EventId = "M_Daily_Moves" },
+                "event_id=M_Daily_Moves"
+            },
+            {
+                new EventTypeClaimRequest { EventType = "Mission" },
+                "event_type=Mission"
+            },
+            {
+                new OpenOrderRequest { ProductId = "cash_1" },
+                "product_id=cash_1"
+            },
+            {
+                new VerifyPurchaseRequest
+                {
+                    Store = "desktop",
+                    ProductId = "cash_1",
+                    PackageId = "HC_1",
+                    OfferId = "offer_1",
+                    Receipt = "r1",
+                    IapSignature = "s1",
+                    IsCurrent = 1,
+                    BundleId = "vellcourt",
+                    CurrencyLocal = "USD",
+                    AmountLocal = 199,
+                    AmountUsd = 199,
+                    AnalyticsId = "a1",
+                },
+                """
+                    store=desktop
+                    product_id=cash_1
+                    package_id=HC_1
+                    offer_id=offer_1
+                    receipt=r1
+                    iap_signature=s1
+                    is_current=1
+                    bundle_id=vellcourt
+                    currency_local=USD
+                    amount_local=199
+                    amount_usd=199
+                    analytics_id=a1
+                    """
+            },
+            {
+                // A pack that no offer sold leaves the offer out.
+                new VerifyPurchaseRequest
+                {
+                    Store = "desktop",
+                    ProductId = "cash_1",
+                    PackageId = "HC_1",
+                    Receipt = "r1",
+                    IapSignature = "s1",
+                },
+                """
+                    store=desktop
+                    product_id=cash_1
+                    package_id=HC_1
+                    receipt=r1
+                    iap_signature=s1
+                    is_current=0
+                    bundle_id=
+                    currency_local=
+                    amount_local=0
+                    amount_usd=0
+                    analytics_id=
+                    """
+            },
+            {
+                new MailboxRequest { Category = "Main", Limit = 50 },
+                "category=Main\nlimit=50"
+            },
         };
 
     [Theory]

@@ -29,7 +29,13 @@ public static partial class Multiplayer
         );
 
     public static VQServerOp EvoWrestler(Session session, string characterId, MessageCallback? callback) =>
-        PostAbout(characterId, session, JUUrls.WRESTLER_EVO_URL, callback, new() { ["character_id"] = characterId });
+        PostAbout(
+            characterId,
+            session,
+            JUUrls.WRESTLER_EVO_URL,
+            callback,
+            new PromoteRequest { CharacterId = characterId }.Fields()
+        );
 
     public static VQServerOp HealWrestler(Session session, string characterId, MessageCallback? callback) =>
         PostAbout(characterId, session, JUUrls.WRESTLER_HEAL_URL, callback, new() { ["wrestler_id"] = characterId });

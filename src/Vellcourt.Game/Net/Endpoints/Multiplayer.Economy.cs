@@ -44,7 +44,7 @@ public static partial class Multiplayer
     /// holds "order_id", "receipt" and "signature", which only the server can write.
     /// </summary>
     public static VQServerOp OpenOrder(Session session, string productId, MessageCallback? callback) =>
-        Post(session, JUUrls.OPEN_ORDER_URL, callback, new() { ["product_id"] = productId });
+        Post(session, JUUrls.OPEN_ORDER_URL, callback, new OpenOrderRequest { ProductId = productId }.Fields());
 
     public static VQServerOp VerifyAndAwardPurchase(
         Session session,
@@ -65,21 +65,21 @@ public static partial class Multiplayer
             session,
             JUUrls.VERIFY_AND_AWARD_PURCHASE_URL,
             callback,
-            new JsonMap
+            new VerifyPurchaseRequest
             {
-                ["store"] = storeId,
-                ["product_id"] = productId,
-                ["package_id"] = packageId,
-                ["offer_id"] = offerId,
-                ["receipt"] = receipt,
-                ["iap_signature"] = purchaseSignature,
-                ["is_current"] = Flag(isCurrent),
-                ["bundle_id"] = HBSettings.BundleIdentifier,
-                ["currency_local"] = localCurrency,
-                ["amount_local"] = localAmount,
-                ["amount_usd"] = usdAmount,
-                ["analytics_id"] = analyticsId,
-            }.Without("offer_id", when: string.IsNullOrEmpty(offerId))
+                Store = storeId,
+                ProductId = productId,
+                PackageId = packageId,
+                OfferId = string.IsNullOrEmpty(offerId) ? null : offerId,
+                Receipt = receipt,
+                IapSignature = purchaseSignature,
+                IsCurrent = Flag(isCurrent),
+                BundleId = HBSettings.BundleIdentifier,
+                CurrencyLocal = localCurrency,
+                AmountLocal = localAmount,
+                AmountUsd = usdAmount,
+                AnalyticsId = analyticsId,
+            }.Fields()
         );
 
     /// <summary>A rewarded video was watched to its end at a placement: the server grants its reward, by message 97.</summary>
@@ -140,13 +140,13 @@ public static partial class Multiplayer
             session,
             JUUrls.GRABBAG_OPEN,
             callback,
-            new()
+            new OpenGrabBagRequest
             {
-                ["bag_id"] = bagId,
-                ["use_token"] = Flag(useToken),
-                ["amount"] = amount,
-                ["is_buy"] = Flag(isBuy),
-            }
+                BagId = bagId,
+                UseToken = Flag(useToken),
+                Amount = amount,
+                IsBuy = Flag(isBuy),
+            }.Fields()
         );
 
     public static VQServerOp GrabBagPurchasable(
