@@ -13,13 +13,7 @@ public sealed class ChooseAreaAndDestroy : EarlierBoardChoiceScript
     public override void Trigger(Dictionary<string, object?> values)
     {
         SetArea(values, BoostKind.DestroyGemArea, GemModifier.None);
-        Choose(
-            values,
-            1,
-            ChooseAreaAndDestroy_SelectGridCellCallback,
-            ChooseAreaAndDestroy_ConfirmedCallback,
-            area: true
-        );
+        ChooseArea(values, ChooseAreaAndDestroy_SelectGridCellCallback, ChooseAreaAndDestroy_ConfirmedCallback);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values)
@@ -36,13 +30,7 @@ public sealed class ChooseAreaAndModify : EarlierBoardChoiceScript
     {
         SetModifier(values, MinVal(values, 3), 4);
         SetArea(values, BoostKind.ModGemArea, gemModifier);
-        Choose(
-            values,
-            1,
-            ChooseAreaAndModify_SelectGridCellCallback,
-            ChooseAreaAndModify_ConfirmedCallback,
-            area: true
-        );
+        ChooseArea(values, ChooseAreaAndModify_SelectGridCellCallback, ChooseAreaAndModify_ConfirmedCallback);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values)
@@ -58,13 +46,7 @@ public sealed class ChooseAreaAndShuffle : EarlierBoardChoiceScript
     public override void Trigger(Dictionary<string, object?> values)
     {
         SetArea(values, null, GemModifier.None);
-        Choose(
-            values,
-            1,
-            ChooseAreaAndShuffle_SelectGridCellCallback,
-            ChooseAreaAndShuffle_ConfirmedCallback,
-            area: true
-        );
+        ChooseArea(values, ChooseAreaAndShuffle_SelectGridCellCallback, ChooseAreaAndShuffle_ConfirmedCallback);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
@@ -77,13 +59,7 @@ public sealed class ChooseAreaAndSwapColor : EarlierBoardChoiceScript
     {
         gemType = ColorOf(MinVal(values, 3));
         SetArea(values, BoostKind.ModGemArea, GemModifier.None);
-        Choose(
-            values,
-            1,
-            ChooseAreaAndSwapColor_SelectGridCellCallback,
-            ChooseAreaAndSwapColor_ConfirmedCallback,
-            area: true
-        );
+        ChooseArea(values, ChooseAreaAndSwapColor_SelectGridCellCallback, ChooseAreaAndSwapColor_ConfirmedCallback);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values)
@@ -170,11 +146,8 @@ public sealed class ChooseGemsAndDestroy : EarlierBoardChoiceScript
     public override void Trigger(Dictionary<string, object?> values)
     {
         gemCount = Boosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None);
-        if (NothingToPick(gemCount < 1))
-            return;
-        Choose(
+        ChooseGems(
             values,
-            gemCount,
             ChooseGemsAndDestroy_SelectGridCellCallback,
             ChooseGemsAndDestroy_ConfirmedCallback,
             update: ChooseGemsAndDestroy_UpdateCallback
@@ -184,7 +157,7 @@ public sealed class ChooseGemsAndDestroy : EarlierBoardChoiceScript
     public override int CalcPriority(Dictionary<string, object?> values) =>
         _CalcPriorityForChooseGemsAndDestroy(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.DestroyGem),
             false,
             GemModifier.None,
             false,
@@ -198,9 +171,7 @@ public sealed class ChooseGemsAndModify : EarlierBoardChoiceScript
     {
         SetModifier(values, MinVal(values, 2), 3);
         gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, GemType.None, gemModifier);
-        if (NothingToPick(gemCount < 1))
-            return;
-        Choose(values, gemCount, ChooseGemsAndModify_SelectGridCellCallback, ChooseGemsAndModify_ConfirmedCallback);
+        ChooseGems(values, ChooseGemsAndModify_SelectGridCellCallback, ChooseGemsAndModify_ConfirmedCallback);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
@@ -221,20 +192,13 @@ public sealed class ChooseGemsAndSwapColor : EarlierBoardChoiceScript
     {
         gemType = ColorOf(MinVal(values, 2));
         gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, gemType, GemModifier.None);
-        if (NothingToPick(gemCount < 1))
-            return;
-        Choose(
-            values,
-            gemCount,
-            ChooseGemsAndSwapColor_SelectGridCellCallback,
-            ChooseGemsAndSwapColor_ConfirmedCallback
-        );
+        ChooseGems(values, ChooseGemsAndSwapColor_SelectGridCellCallback, ChooseGemsAndSwapColor_ConfirmedCallback);
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
         _CalcPriorityForChooseGemsAndSwapColor(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.ModGem),
             ColorOf(MinVal(values, 2)),
             false,
             GemType.None
@@ -247,13 +211,11 @@ public sealed class ChooseGemsByColorAndDestroy : EarlierBoardChoiceScript
     {
         gemType = ColorOf(MinVal(values, 2));
         gemCount = Boosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None);
-        if (NothingToPick(gemCount < 1 || GemsOfTheColor(gemType) == 0))
-            return;
-        Choose(
+        ChooseGems(
             values,
-            gemCount,
             ChooseGemsByColorAndDestroy_SelectGridCellCallback,
             ChooseGemsByColorAndDestroy_ConfirmedCallback,
+            noneToPick: () => GemsOfTheColor(gemType) == 0,
             update: ChooseGemsByColorAndDestroy_UpdateCallback,
             matchGemType: gemType
         );
@@ -262,7 +224,7 @@ public sealed class ChooseGemsByColorAndDestroy : EarlierBoardChoiceScript
     public override int CalcPriority(Dictionary<string, object?> values) =>
         _CalcPriorityForChooseGemsAndDestroy(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.DestroyGem),
             false,
             GemModifier.None,
             true,
@@ -281,13 +243,11 @@ public sealed class ChooseGemsByColorAndModify : EarlierBoardChoiceScript
         gemType = ColorOf(MinVal(values, 2));
         SetModifier(values, MaxVal(values, 2), 3);
         gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, GemType.None, gemModifier);
-        if (NothingToPick(gemCount < 1 || ChooseGemsByColorAndDestroy.GemsOfTheColor(gemType) == 0))
-            return;
-        Choose(
+        ChooseGems(
             values,
-            gemCount,
             ChooseGemsByColorAndModify_SelectGridCellCallback,
             ChooseGemsByColorAndModify_ConfirmedCallback,
+            noneToPick: () => ChooseGemsByColorAndDestroy.GemsOfTheColor(gemType) == 0,
             update: ChooseGemsByColorAndDestroy_UpdateCallback,
             matchGemType: gemType
         );
@@ -298,7 +258,7 @@ public sealed class ChooseGemsByColorAndModify : EarlierBoardChoiceScript
         var modifier = ModifierOf(MaxVal(values, 2));
         return _CalcPriorityForChooseGemsAndModify(
             AbilityOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), modifier),
+            BoostedCount(values, BoostKind.ModGem, modifier),
             modifier,
             MinVal(values, 3),
             MaxVal(values, 3),
@@ -314,13 +274,11 @@ public sealed class ChooseGemsByColorAndSwapColor : EarlierBoardChoiceScript
     {
         (gemType, gemType2) = (ColorOf(MinVal(values, 2)), ColorOf(MaxVal(values, 2)));
         gemCount = Boosted(values, Val(values, 1), BoostKind.ModGem, gemType2, GemModifier.None);
-        if (NothingToPick(gemCount < 1 || ChooseGemsByColorAndDestroy.GemsOfTheColor(gemType) == 0))
-            return;
-        Choose(
+        ChooseGems(
             values,
-            gemCount,
             ChooseGemsByColorAndSwapColor_SelectGridCellCallback,
             ChooseGemsByColorAndSwapColor_ConfirmedCallback,
+            noneToPick: () => ChooseGemsByColorAndDestroy.GemsOfTheColor(gemType) == 0,
             update: ChooseGemsByColorAndDestroy_UpdateCallback,
             matchGemType: gemType
         );
@@ -329,7 +287,7 @@ public sealed class ChooseGemsByColorAndSwapColor : EarlierBoardChoiceScript
     public override int CalcPriority(Dictionary<string, object?> values) =>
         _CalcPriorityForChooseGemsAndSwapColor(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.ModGem),
             ColorOf(MaxVal(values, 2)),
             true,
             ColorOf(MinVal(values, 2))
@@ -341,20 +299,18 @@ public sealed class ChooseModifiedGemAndDestroy : EarlierBoardChoiceScript
     public override void Trigger(Dictionary<string, object?> values)
     {
         gemCount = Boosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None);
-        if (NothingToPick(gemCount < 1 || (Board?.GetModifiedGemCount(GemModifier.None, -1) ?? 0) == 0))
-            return;
-        Choose(
+        ChooseGems(
             values,
-            gemCount,
             ChooseModifiedGemAndDestroy_SelectGridCellCallback,
-            ChooseModifiedGemAndDestroy_ConfirmedCallback
+            ChooseModifiedGemAndDestroy_ConfirmedCallback,
+            noneToPick: () => (Board?.GetModifiedGemCount(GemModifier.None, -1) ?? 0) == 0
         );
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
         _CalcPriorityForChooseGemsAndDestroy(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.DestroyGem),
             true,
             GemModifier.None,
             false,

@@ -64,21 +64,8 @@ public abstract partial class EarlierBoardScript
         if (visible)
             yield return LegacyHud.StampEffectSequenceCo(abilityState, cells, false, false, false);
         foreach (var cell in cells)
-        {
-            if (cell.block is not { } gem)
-                continue;
-            var set = board.SetGemModifier(
-                side,
-                cell,
-                gemModifier,
-                gemModifierParam1,
-                gemModifierParam2,
-                gemModifierAbilityState
-            );
-            if (!set && visible)
-                LegacyHud.InstantiateGemMatchFX(cell, PZGameBlock.DestroyType.Ability);
-            LegacyHud.DestroyStampsOnBoard(gem);
-        }
+            if (cell.block is { } gem)
+                LayModifier(board, side, cell, gem, visible);
         DropBlocks();
     }
 
@@ -90,13 +77,8 @@ public abstract partial class EarlierBoardScript
         var cells = AreaGems(board);
         yield return LegacyHud.StampEffectSequenceCo(abilityState, cells, false, false, false);
         foreach (var cell in cells)
-        {
-            if (cell.block is not { } gem)
-                continue;
-            gem.ChangeGemType(gemType);
-            LegacyHud.DestroyStampsOnBoard(gem);
-            LegacyHud.InstantiateGemMatchFX(cell, PZGameBlock.DestroyType.Ability);
-        }
+            if (cell.block is { } gem)
+                Recolour(cell, gem, gemType);
         DropBlocks();
     }
 
@@ -147,6 +129,33 @@ public abstract partial class EarlierBoardScript
             (false, true) => SwapColumnsCoroutine,
         };
         RunSequence(sequence(abilityState!, cells, picked), null);
+    }
+
+    /// <summary>
+    /// The gem takes the chosen modifier for the side; a visible modifier that it does not take flashes it instead.
+    /// Its stamps go either way.
+    /// </summary>
+    static void LayModifier(PZGameBoard board, int side, PZGameGridCell cell, PZGameBlock gem, bool visible)
+    {
+        var set = board.SetGemModifier(
+            side,
+            cell,
+            gemModifier,
+            gemModifierParam1,
+            gemModifierParam2,
+            gemModifierAbilityState
+        );
+        if (!set && visible)
+            LegacyHud.InstantiateGemMatchFX(cell, PZGameBlock.DestroyType.Ability);
+        LegacyHud.DestroyStampsOnBoard(gem);
+    }
+
+    /// <summary>The gem takes the colour, loses its stamps and flashes.</summary>
+    static void Recolour(PZGameGridCell cell, PZGameBlock gem, GemType to)
+    {
+        gem.ChangeGemType(to);
+        LegacyHud.DestroyStampsOnBoard(gem);
+        LegacyHud.InstantiateGemMatchFX(cell, PZGameBlock.DestroyType.Ability);
     }
 
     static List<PZGameGridCell> AreaGems(PZGameBoard board)

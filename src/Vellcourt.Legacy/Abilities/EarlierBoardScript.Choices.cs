@@ -567,17 +567,7 @@ public abstract partial class EarlierBoardScript
         {
             if (board is null || cell.block is not { } gem)
                 continue;
-            var set = board.SetGemModifier(
-                side,
-                cell,
-                gemModifier,
-                gemModifierParam1,
-                gemModifierParam2,
-                gemModifierAbilityState
-            );
-            if (!set && visible)
-                LegacyHud.InstantiateGemMatchFX(cell, PZGameBlock.DestroyType.Ability);
-            LegacyHud.DestroyStampsOnBoard(gem);
+            LayModifier(board, side, cell, gem, visible);
             if (pause > 0)
                 yield return Sequences.Pause(pause);
         }
@@ -589,13 +579,8 @@ public abstract partial class EarlierBoardScript
         List<PZGameGridCell> cells = [];
         yield return BeginConfirmed(ability, cells, stamp: true);
         foreach (var cell in cells)
-        {
-            if (cell.block is not { } gem)
-                continue;
-            gem.ChangeGemType(to);
-            LegacyHud.DestroyStampsOnBoard(gem);
-            LegacyHud.InstantiateGemMatchFX(cell, PZGameBlock.DestroyType.Ability);
-        }
+            if (cell.block is { } gem)
+                Recolour(cell, gem, to);
         DropBlocks();
     }
 

@@ -140,6 +140,16 @@ public abstract partial class EarlierBoardScript
         return cell;
     }
 
+    /// <summary>
+    /// Cells drawn from the pool at random, each taken out of it, until count are drawn (every one for a count below 0)
+    /// or the pool is empty, or, asked before each draw, there should be no more.
+    /// </summary>
+    static IEnumerable<PZGameGridCell> DrawRandom(List<PZGameGridCell> pool, int count, Func<bool>? more = null)
+    {
+        for (var drawn = 0; pool.Count > 0 && (count < 0 || drawn < count) && more?.Invoke() != false; drawn++)
+            yield return TakeRandom(pool);
+    }
+
     /// <summary>A sort item for each gem of the board walk that is wanted, valued by its cell.</summary>
     static List<SortItem> Rated(PZGameBoard board, Func<PZGameBlock, bool> wanted, Func<PZGameGridCell, int> value) =>
         [
@@ -147,6 +157,17 @@ public abstract partial class EarlierBoardScript
                 .Where(cell => wanted(cell.block!))
                 .Select(cell => new SortItem { param = cell, priority = value(cell) }),
         ];
+
+    /// <summary>The sum of the count best ratings of the wanted gems, for the player; 0 without a board or a player.</summary>
+    static int SumOfBestRated(
+        PlayerState? player,
+        int count,
+        Func<PZGameBlock, bool> wanted,
+        Func<PlayerState, PZGameGridCell, int> value
+    ) =>
+        SwapBoard is { } board && player is not null
+            ? SumOfBest(Rated(board, wanted, cell => value(player, cell)), count)
+            : 0;
 
     /// <summary>The sum of the first count priorities, highest first; all of them for a count below 0.</summary>
     static int SumOfBest(List<SortItem> items, int count)
@@ -167,21 +188,12 @@ public abstract partial class EarlierBoardScript
         GemType specifiedColor
     )
     {
-        if (SwapBoard is not { } board || abilityState?.ownerPlayer is not { } player)
+        if (SwapBoard is not { } board || abilityState?.ownerPlayer is null)
             return 0;
-        var opponent = CurrentTarget(abilityState);
         var items = Rated(
             board,
             gem => !specifiedColorOnly || HasColor(gem, specifiedColor),
-            cell =>
-                TrialModifier(
-                    abilityState,
-                    [cell.block!],
-                    gemModifier,
-                    gemModifierParam1,
-                    gemModifierParam2,
-                    () => CalcGemModifierPriority(player, opponent, cell, player.pinned, player.inSubmission)
-                )
+            cell => ModifierValueOf(abilityState, [cell], gemModifier, gemModifierParam1, gemModifierParam2)
         );
         return SumOfBest(items, count) + BestMoveBonus(board);
     }
@@ -194,14 +206,12 @@ public abstract partial class EarlierBoardScript
         GemType specifiedColor
     )
     {
-        if (SwapBoard is not { } board || player is null)
-            return 0;
-        var items = Rated(
-            board,
+        return SumOfBestRated(
+            player,
+            count,
             gem => !specifiedColorOnly || HasColor(gem, specifiedColor),
-            cell => TrialColor(cell.block!, gemType, () => OneGemValue(player, cell))
+            (owner, cell) => TrialColor(cell.block!, gemType, () => OneGemValue(owner, cell))
         );
-        return SumOfBest(items, count);
     }
 
     public static int _CalcPriorityForChooseGemsAndDestroy(
@@ -213,17 +223,15 @@ public abstract partial class EarlierBoardScript
         GemType specifiedColor
     )
     {
-        if (SwapBoard is not { } board || player is null)
-            return 0;
-        var items = Rated(
-            board,
+        return SumOfBestRated(
+            player,
+            count,
             gem =>
                 (!modifiedGemsOnly || gem.gemModifier != GemModifier.None)
                 && HasModifier(gem, modifier)
                 && (!specifiedColorOnly || HasColor(gem, specifiedColor)),
-            cell => OneGemValue(player, cell)
+            OneGemValue
         );
-        return SumOfBest(items, count);
     }
 
     // ---- Random scripts ----
@@ -241,10 +249,7 @@ public abstract partial class EarlierBoardScript
         if (SwapBoard is not { } board || player is null)
             return 0;
         var pool = RandomPool(board, gem => HasColor(gem, gemType));
-        List<PZGameGridCell> picked = [];
-        while (pool.Count > 0 && (gemCount < 0 || picked.Count < gemCount))
-            picked.Add(TakeRandom(pool));
-        return ValueOf(player, picked);
+        return ValueOf(player, [.. DrawRandom(pool, gemCount)]);
     }
 
     public static int CalcPriorityForChangeGemColor(
@@ -261,14 +266,10 @@ public abstract partial class EarlierBoardScript
             board,
             gem => HasColor(gem, fromGemType) && HasModifier(gem, gemModifier) && gem.gemType != toGemType
         );
-        var (sum, picks) = (0, 0);
-        while (pool.Count > 0 && (gemCount < 0 || picks < gemCount))
-        {
-            var cell = TakeRandom(pool);
-            picks++;
+        var sum = 0;
+        foreach (var cell in DrawRandom(pool, gemCount))
             if (cell.block is { } gem)
                 sum += TrialColor(gem, toGemType, () => OneGemValue(player, cell));
-        }
         return sum;
     }
 
@@ -282,9 +283,8 @@ public abstract partial class EarlierBoardScript
         GemModifier gemmodifier
     )
     {
-        if (SwapBoard is not { } board || abilityState?.ownerPlayer is not { } player)
+        if (SwapBoard is not { } board || abilityState?.ownerPlayer is null)
             return 0;
-        var opponent = CurrentTarget(abilityState);
         var side = SideIndex(abilityState);
         var pool = RandomPool(
             board,
@@ -294,21 +294,12 @@ public abstract partial class EarlierBoardScript
                 && gem.CanReceiveGemModifier(gemModifier)
                 && !(gem.gemModifier == gemModifier && gem.GetGemModifier(side) != GemModifier.None)
         );
-        var (sum, picks, valued) = (0, 0, 0);
-        while (pool.Count > 0 && (gemCount < 0 || picks < gemCount) && valued < MostModifiedCellsValued)
+        var (sum, valued) = (0, 0);
+        foreach (var cell in DrawRandom(pool, gemCount, () => valued < MostModifiedCellsValued))
         {
-            var cell = TakeRandom(pool);
-            picks++;
-            if (cell.block is not { } gem)
+            if (cell.block is null)
                 continue;
-            sum += TrialModifier(
-                abilityState,
-                [gem],
-                gemModifier,
-                param1,
-                param2,
-                () => CalcGemModifierPriority(player, opponent, cell, player.pinned, player.inSubmission)
-            );
+            sum += ModifierValueOf(abilityState, [cell], gemModifier, param1, param2);
             valued++;
         }
         return (valued == 0 ? 0 : sum / valued) + BestMoveBonus(board);
@@ -416,19 +407,20 @@ public abstract partial class EarlierBoardScript
         return 2 * (best ?? 0) + BestMoveBonus(board);
     }
 
+    /// <summary>A sort item for each column or row of the board, by its number, valued by its cells.</summary>
+    static List<SortItem> RatedLines(PZGameBoard board, bool columns, Func<List<PZGameGridCell>, int> value) =>
+        [
+            .. Enumerable
+                .Range(0, columns ? board.gridWidth : board.gridHeight)
+                .Select(i => new SortItem { param = i, priority = value(Line(board, i, columns)) }),
+        ];
+
     /// <summary>The sum of the count best lines' ratings for clearing them; 0 for a count below 1.</summary>
     public static int BestLinesToDestroy(PlayerState? player, int count, bool columns)
     {
         if (SwapBoard is not { } board || count < 1)
             return 0;
-        var lines = columns ? board.gridWidth : board.gridHeight;
-        List<SortItem> items =
-        [
-            .. Enumerable
-                .Range(0, lines)
-                .Select(i => new SortItem { param = i, priority = ValueOf(player, Line(board, i, columns)) }),
-        ];
-        return SumOfBest(items, count);
+        return SumOfBest(RatedLines(board, columns, line => ValueOf(player, line)), count);
     }
 
     /// <summary>The sum of the count best lines' modifier values, and the best move's rating.</summary>
@@ -443,17 +435,7 @@ public abstract partial class EarlierBoardScript
     {
         if (SwapBoard is not { } board)
             return 0;
-        var lines = columns ? board.gridWidth : board.gridHeight;
-        List<SortItem> items =
-        [
-            .. Enumerable
-                .Range(0, lines)
-                .Select(i => new SortItem
-                {
-                    param = i,
-                    priority = ModifierValueOf(ability, Line(board, i, columns), modifier, param1, param2),
-                }),
-        ];
+        var items = RatedLines(board, columns, line => ModifierValueOf(ability, line, modifier, param1, param2));
         return (count < 1 ? 0 : SumOfBest(items, count)) + BestMoveBonus(board);
     }
 
@@ -466,8 +448,7 @@ public abstract partial class EarlierBoardScript
     {
         if (SwapBoard is not { } board)
             return 0;
-        var left = ZVNRandom.GetRandomIndex(Math.Max(1, board.gridWidth - width + 1));
-        var top = ZVNRandom.GetRandomIndex(Math.Max(1, board.gridHeight - height + 1));
+        var (left, top) = RandomArea(board, width, height);
         return ValueOf(
             player,
             Window(board, left, top, width, height).Where(cell => cell.block is { willChangeOrBeDestroyed: false })

@@ -52,6 +52,16 @@ public abstract partial class EarlierBoardScript : AbilityTriggerScript
         GemModifier modifier
     ) => Boostable(values) ? AlwaysBoosted(values, count, kind, color, modifier) : count;
 
+    /// <summary>
+    /// The count that the first value gives through the owner's boosts, whatever fired the ability, for the colour of
+    /// its cost.
+    /// </summary>
+    protected static int BoostedCount(
+        Dictionary<string, object?> values,
+        BoostKind kind,
+        GemModifier modifier = GemModifier.None
+    ) => AlwaysBoosted(values, Val(values, 1), kind, CostOf(values), modifier);
+
     /// <summary>The count through the owner's boosts, whatever fired the ability.</summary>
     protected static int AlwaysBoosted(
         Dictionary<string, object?> values,
@@ -167,6 +177,30 @@ public abstract class EarlierBoardChoiceScript : EarlierBoardScript
             area
         );
     }
+
+    /// <summary>
+    /// Opens the choice of the chosen count of gems; a count below one, or a board without a gem that the member may
+    /// pick, ends the member at once (<see cref="NothingToPick"/>).
+    /// </summary>
+    protected static void ChooseGems(
+        Dictionary<string, object?> values,
+        GridCellSelectCallback select,
+        Action<AbilityState> confirmed,
+        Func<bool>? noneToPick = null,
+        Action<AbilityState>? update = null,
+        GemType matchGemType = GemType.None
+    )
+    {
+        if (!NothingToPick(gemCount < 1 || noneToPick?.Invoke() == true))
+            Choose(values, gemCount, select, confirmed, update: update, matchGemType: matchGemType);
+    }
+
+    /// <summary>Opens the choice of one area of the chosen size.</summary>
+    protected static void ChooseArea(
+        Dictionary<string, object?> values,
+        GridCellSelectCallback select,
+        Action<AbilityState> confirmed
+    ) => Choose(values, 1, select, confirmed, area: true);
 
     /// <summary>
     /// A gem-picking member with nothing to pick ends at once: the game drops the blocks and no choice opens.

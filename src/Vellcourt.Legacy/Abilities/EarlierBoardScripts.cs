@@ -7,23 +7,25 @@ namespace ZVN.Ability.TriggerScript;
 // colour or a modifier, on random gems, areas or lines, or on the whole board. Most hand their work to the board's own
 // operations; the area and line members run their own sequences.
 
-public sealed class DestroyColumnIndex : EarlierBoardScript
+/// <summary>The gems of the column or row that the first value numbers break.</summary>
+public abstract class EarlierBoardLineIndexDestroyScript(bool column) : EarlierBoardScript
 {
     public override void Trigger(Dictionary<string, object?> values) =>
-        OnBoard(board => board.DestroyGemsInColumns(AbilityOf(values), [Val(values, 1)]));
+        OnBoard(board =>
+        {
+            if (column)
+                board.DestroyGemsInColumns(AbilityOf(values), [Val(values, 1)]);
+            else
+                board.DestroyGemsInRows(AbilityOf(values), [Val(values, 1)]);
+        });
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
-        LineToDestroy(OwnerOf(values), Val(values, 1), column: true);
+        LineToDestroy(OwnerOf(values), Val(values, 1), column);
 }
 
-public sealed class DestroyRowIndex : EarlierBoardScript
-{
-    public override void Trigger(Dictionary<string, object?> values) =>
-        OnBoard(board => board.DestroyGemsInRows(AbilityOf(values), [Val(values, 1)]));
+public sealed class DestroyColumnIndex() : EarlierBoardLineIndexDestroyScript(column: true);
 
-    public override int CalcPriority(Dictionary<string, object?> values) =>
-        LineToDestroy(OwnerOf(values), Val(values, 1), column: false);
-}
+public sealed class DestroyRowIndex() : EarlierBoardLineIndexDestroyScript(column: false);
 
 public sealed class DestroyModifiedGems : EarlierBoardScript
 {
@@ -57,7 +59,7 @@ public sealed class DestroyNumColorGems : EarlierBoardScript
     public override int CalcPriority(Dictionary<string, object?> values) =>
         CalcPriorityForDestroyGems(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.DestroyGem),
             ColorOf(MinVal(values, 2))
         );
 }
@@ -87,11 +89,7 @@ public sealed class DestroyRandomGems : EarlierBoardScript
     }
 
     public override int CalcPriority(Dictionary<string, object?> values) =>
-        CalcPriorityForDestroyGems(
-            OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.DestroyGem, CostOf(values), GemModifier.None),
-            GemType.None
-        );
+        CalcPriorityForDestroyGems(OwnerOf(values), BoostedCount(values, BoostKind.DestroyGem), GemType.None);
 }
 
 public sealed class ModifyAllGemsByModifier : EarlierBoardScript
@@ -148,7 +146,7 @@ public sealed class ModifyBottomRows : EarlierBoardScript
 {
     // The bottom rows' count is boosted whatever fired the ability.
     static int Count(Dictionary<string, object?> values) =>
-        AlwaysBoosted(values, Val(values, 1), BoostKind.ModGemLine, CostOf(values), ModifierOf(MinVal(values, 2)));
+        BoostedCount(values, BoostKind.ModGemLine, ModifierOf(MinVal(values, 2)));
 
     public override void Trigger(Dictionary<string, object?> values)
     {
@@ -176,23 +174,24 @@ public sealed class ModifyBottomRows : EarlierBoardScript
         );
 }
 
-public sealed class ModifyColumnIndex : EarlierBoardScript
+/// <summary>
+/// The gems of the column or row that the first value numbers take the modifier that the second names, with the third
+/// value's two ends for its parameters.
+/// </summary>
+public abstract class EarlierBoardLineIndexModifyScript(bool column) : EarlierBoardScript
 {
     public override void Trigger(Dictionary<string, object?> values) =>
         OnBoard(board =>
-            board.ModifyGemsInColumn(
-                Side(values),
-                Val(values, 1),
-                ModifierOf(MinVal(values, 2)),
-                MinVal(values, 3),
-                MaxVal(values, 3),
-                AbilityOf(values)
-            )
-        );
+        {
+            var (side, line, modifier) = (Side(values), Val(values, 1), ModifierOf(MinVal(values, 2)));
+            var (first, second, ability) = (MinVal(values, 3), MaxVal(values, 3), AbilityOf(values));
+            if (column)
+                board.ModifyGemsInColumn(side, line, modifier, first, second, ability);
+            else
+                board.ModifyGemsInRow(side, line, modifier, first, second, ability);
+        });
 
-    public override int CalcPriority(Dictionary<string, object?> values) => LinePriority(values, column: true);
-
-    internal static int LinePriority(Dictionary<string, object?> values, bool column) =>
+    public override int CalcPriority(Dictionary<string, object?> values) =>
         ModifyLineValue(
             AbilityOf(values),
             Val(values, 1),
@@ -203,23 +202,9 @@ public sealed class ModifyColumnIndex : EarlierBoardScript
         );
 }
 
-public sealed class ModifyRowIndex : EarlierBoardScript
-{
-    public override void Trigger(Dictionary<string, object?> values) =>
-        OnBoard(board =>
-            board.ModifyGemsInRow(
-                Side(values),
-                Val(values, 1),
-                ModifierOf(MinVal(values, 2)),
-                MinVal(values, 3),
-                MaxVal(values, 3),
-                AbilityOf(values)
-            )
-        );
+public sealed class ModifyColumnIndex() : EarlierBoardLineIndexModifyScript(column: true);
 
-    public override int CalcPriority(Dictionary<string, object?> values) =>
-        ModifyColumnIndex.LinePriority(values, column: false);
-}
+public sealed class ModifyRowIndex() : EarlierBoardLineIndexModifyScript(column: false);
 
 public sealed class ModifyRandomArea : EarlierBoardChoiceScript
 {
@@ -260,7 +245,7 @@ public sealed class ModifyRandomGems : EarlierBoardScript
         var modifier = ModifierOf(MinVal(values, 2));
         return CalcPriorityForModifyGems(
             AbilityOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), modifier),
+            BoostedCount(values, BoostKind.ModGem, modifier),
             modifier,
             MinVal(values, 3),
             MaxVal(values, 3),
@@ -284,7 +269,7 @@ public sealed class ModifyRandomGemsByColor : EarlierBoardScript
         var modifier = ModifierOf(MaxVal(values, 2));
         return CalcPriorityForModifyGems(
             AbilityOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), modifier),
+            BoostedCount(values, BoostKind.ModGem, modifier),
             modifier,
             MinVal(values, 3),
             MaxVal(values, 3),
@@ -310,7 +295,7 @@ public sealed class ModifyRandomGemsByModifier : EarlierBoardScript
         var modifier = ModifierOf(MaxVal(values, 2));
         return CalcPriorityForModifyGems(
             AbilityOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), modifier),
+            BoostedCount(values, BoostKind.ModGem, modifier),
             modifier,
             MinVal(values, 3),
             MaxVal(values, 3),

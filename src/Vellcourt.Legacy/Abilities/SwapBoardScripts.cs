@@ -172,7 +172,7 @@ public sealed class SwapRandomGems : EarlierBoardScript
     public override int CalcPriority(Dictionary<string, object?> values) =>
         CalcPriorityForChangeGemColor(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.ModGem),
             ColorOf(MinVal(values, 2)),
             GemType.None,
             GemModifier.None
@@ -191,7 +191,7 @@ public sealed class SwapRandomGemsByColor : EarlierBoardScript
     public override int CalcPriority(Dictionary<string, object?> values) =>
         CalcPriorityForChangeGemColor(
             OwnerOf(values),
-            AlwaysBoosted(values, Val(values, 1), BoostKind.ModGem, CostOf(values), GemModifier.None),
+            BoostedCount(values, BoostKind.ModGem),
             ColorOf(MaxVal(values, 2)),
             ColorOf(MinVal(values, 2)),
             GemModifier.None
