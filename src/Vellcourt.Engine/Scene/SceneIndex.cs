@@ -36,11 +36,47 @@ sealed class SceneIndex
 
     public void Remove(Component component) => byType.GetValueOrDefault(component.GetType())?.Remove(component);
 
-    public IEnumerable<SceneObject> Named(string name) =>
-        byName.TryGetValue(name, out var set) ? set.OrderBy(member => member.Serial) : [];
-
     public IEnumerable<Component> OfType(Type type) =>
         BucketsOf(type).SelectMany(bucket => bucket).OrderBy(component => component.Serial);
+
+    /// <summary>
+    /// The oldest component that is a <paramref name="type"/> (and active, unless inactive ones count too): what
+    /// <see cref="OfType"/> would give first, without ordering them all. Scenes ask it every frame and for every gem.
+    /// </summary>
+    public Component? Oldest(Type type, bool includeInactive)
+    {
+        Component? oldest = null;
+        foreach (var bucket in BucketsOf(type))
+        {
+            foreach (var component in bucket)
+            {
+                if (
+                    (oldest is null || component.Serial < oldest.Serial)
+                    && (includeInactive || component.SceneObject.IsActive)
+                )
+                    oldest = component;
+            }
+        }
+        return oldest;
+    }
+
+    /// <summary>The oldest object of this name (and active, unless inactive ones count too) that passes the test, if any.</summary>
+    public SceneObject? OldestNamed(string name, bool includeInactive, Func<SceneObject, bool>? at)
+    {
+        if (!byName.TryGetValue(name, out var members))
+            return null;
+        SceneObject? oldest = null;
+        foreach (var member in members)
+        {
+            if (
+                (oldest is null || member.Serial < oldest.Serial)
+                && (includeInactive || member.IsActive)
+                && (at is null || at(member))
+            )
+                oldest = member;
+        }
+        return oldest;
+    }
 
     /// <summary>
     /// The buckets of every live type that is a <paramref name="type"/>, kept from one search to the next: a bucket

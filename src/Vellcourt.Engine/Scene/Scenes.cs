@@ -88,17 +88,20 @@ public static class Scenes
     public static T? Find<T>(bool includeInactive = false)
         where T : class => Find(typeof(T), includeInactive) as T;
 
-    public static Component? Find(Type type, bool includeInactive = false) =>
-        Search(type, includeInactive).FirstOrDefault();
+    public static Component? Find(Type type, bool includeInactive = false) => Index.Oldest(type, includeInactive);
 
     public static List<T> FindAll<T>(bool includeInactive = false)
         where T : class => [.. Search(typeof(T), includeInactive).Cast<T>()];
 
     /// <summary>The oldest object with this name, or whose path ends in these names; a leading slash means "from a root".</summary>
-    public static SceneObject? Find(string path, bool includeInactive = false) =>
-        Index
-            .Named(path[(path.LastIndexOf('/') + 1)..])
-            .FirstOrDefault(member => (includeInactive || member.IsActive) && IsAt(member, path));
+    public static SceneObject? Find(string path, bool includeInactive = false)
+    {
+        var slash = path.LastIndexOf('/');
+        // Every object of a name ends a path of that name alone; only a longer path has its way to be checked.
+        return slash < 0
+            ? Index.OldestNamed(path, includeInactive, at: null)
+            : Index.OldestNamed(path[(slash + 1)..], includeInactive, member => IsAt(member, path));
+    }
 
     /// <summary>
     /// Whether an active object has a name that passes the test. Each distinct name is tested once, so this is cheap

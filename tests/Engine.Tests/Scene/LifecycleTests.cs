@@ -113,6 +113,38 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(Scenes.AnyActiveOfTypeNamed(nameof(Probe)));
     }
 
+    /// <summary>A search by a base or an interface spans the types that are one: the oldest of all of them comes first.</summary>
+    [Fact]
+    public void A_search_by_a_shared_type_finds_the_oldest_of_every_type_that_is_one()
+    {
+        var first = new SceneObject("first").Add<Guard>();
+        var second = new SceneObject("second").Add<Forward>();
+        var third = new SceneObject("third").Add<Guard>();
+        Assert.Same(first, Scenes.Find<IPlayer>());
+
+        first.SetActive(false);
+        Assert.Same(second, Scenes.Find<IPlayer>());
+        Assert.Same(first, Scenes.Find<IPlayer>(includeInactive: true));
+        first.SceneObject.DestroyNow();
+        second.SceneObject.DestroyNow();
+        Assert.Same(third, Scenes.Find<IPlayer>());
+        Assert.Same(third, Scenes.Find(typeof(Guard)));
+        Assert.Null(Scenes.Find<Forward>(includeInactive: true));
+
+        var hidden = new SceneObject("bench").Transform;
+        hidden.SceneObject.SetActive(false);
+        var under = new SceneObject("third", hidden);
+        Assert.Same(third.SceneObject, Scenes.Find("third"));
+        Assert.Same(under, Scenes.Find("bench/third", includeInactive: true));
+        Assert.Null(Scenes.Find("bench/third"));
+    }
+
+    interface IPlayer;
+
+    sealed class Guard : Component, IPlayer;
+
+    sealed class Forward : Component, IPlayer;
+
     [Fact]
     public void Messages_and_pauses_reach_the_components()
     {
