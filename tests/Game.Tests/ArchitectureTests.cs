@@ -235,6 +235,29 @@ public sealed class ArchitectureTests
         }
     }
 
+    /// <summary>
+    /// A type in <c>Vellcourt.Room</c> is written in that room: wholly, or in part where a room adds to another's
+    /// partial type (a button's price, written beside the prices, onto the kit's button).
+    /// </summary>
+    [Fact]
+    public void A_type_in_a_rooms_namespace_is_written_in_that_room()
+    {
+        var game = Assembly.Load("Vellcourt.Game");
+        var files = new GameFiles(game);
+        var rooms = Rows.SelectMany(row => row.Rooms).ToHashSet();
+        var astray = game.GetTypes()
+            .Where(type =>
+                !type.IsNested && type.Namespace?.Split('.') is ["Vellcourt", var room, ..] && rooms.Contains(room)
+            )
+            .Where(type =>
+                files.Of(type) is { Count: > 0 } written
+                && !written.Any(file => RoomOf(file) == type.Namespace!.Split('.')[1])
+            )
+            .Select(type => $"{type.FullName}: {string.Join(", ", files.Of(type)!.Order(StringComparer.Ordinal))}")
+            .Order(StringComparer.Ordinal);
+        Assert.Empty(astray);
+    }
+
     static int RowOf(string room) => Array.FindIndex(Rows, row => row.Rooms.Contains(room));
 
     /// <summary>Every use of a type from a room below the user's row, as "room that uses: type that it uses".</summary>
