@@ -16,7 +16,8 @@ static class SeasonRoad
         var how = new Option<string>("--how")
         {
             DefaultValueFactory = _ => "best",
-            Description = "best, random, or spender: best that spends what it earns",
+            Description =
+                "best, random, spender: best that spends what it earns, or leveller: best that levels its five",
         };
         var matches = new Option<int>("--matches") { DefaultValueFactory = _ => 10, Description = "How many to play" };
         var command = new Command("season-road", "Play matches along the seasons and print each as a line of JSON")

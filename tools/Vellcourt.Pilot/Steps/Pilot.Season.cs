@@ -25,12 +25,16 @@ public sealed partial class Pilot
     /// What it did: the game, its score and the coins that its results showed, the button that it tapped, or
     /// <see cref="SeasonsDone"/> when the last season is won and the next is not open yet.
     /// </returns>
-    /// <remarks>"spender" plays as "best" does and, before each game, spends what the seasons paid (<see cref="Spend"/>).</remarks>
+    /// <remarks>
+    /// "spender" plays as "best" does and, before each game, spends what the seasons paid (<see cref="Spend"/>);
+    /// "leveller" plays so too and spends only on level-ups, as the coach shows a new player.
+    /// </remarks>
     [Step("play-on")]
     public string PlayOn(string how = "best")
     {
         var done = "";
-        var spends = how == Spender;
+        var spends = how is Spender or Leveller;
+        var levelsOnly = how == Leveller;
         if (spends)
             how = "best";
         RunUntil(
@@ -77,7 +81,10 @@ public sealed partial class Pilot
                 if (spends && UIManager.Instance.TopScreen() is PlayHubController)
                 {
                     spends = false;
-                    Spend();
+                    if (levelsOnly)
+                        SpendOnLevels();
+                    else
+                        Spend();
                     return false;
                 }
                 Tap("Play");
@@ -103,6 +110,9 @@ public sealed partial class Pilot
 
     /// <summary>The way of playing that spends what it earns between games.</summary>
     public const string Spender = "spender";
+
+    /// <summary>The way of playing that spends what it earns between games on level-ups alone.</summary>
+    public const string Leveller = "leveller";
 
     /// <summary>What <see cref="PlayOn"/> says when the player has won every season that the content holds.</summary>
     public const string SeasonsDone = "The seasons are done: the next opens soon.";

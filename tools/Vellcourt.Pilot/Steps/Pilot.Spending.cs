@@ -34,6 +34,14 @@ public sealed partial class Pilot
         return bought;
     }
 
+    /// <summary>Only the level-ups of <see cref="Spend"/>, as the coach shows a new player after his first game won.</summary>
+    List<string> SpendOnLevels()
+    {
+        var bought = LevelUps();
+        Options.Output.WriteLine(bought.Count == 0 ? "Nothing to spend on." : $"Bought {string.Join(", ", bought)}.");
+        return bought;
+    }
+
     List<string> LevelUps()
     {
         var levelled = new List<string>();
