@@ -436,17 +436,17 @@ static class Seasons
     /// <summary>
     /// The first regular season, game by game. A new player's five is at its first level with its moves untrained, so
     /// the clubs meet it that way in the first game and climb to their playoffs a step a game: a level, a few stars
-    /// (<see cref="FirstSeasonFive"/>) and an even share of the move levels between untrained moves and the playoffs'
-    /// trained ones, the last game a share short of them. A club trains one move at a time, so that no game's rating
-    /// jumps where every move of its five would go up a level at once: that came at the fourth game and the last,
-    /// forty-odd points each, between steps of a point or two.
+    /// (<see cref="FirstSeasonFive"/>) and their share (<see cref="Climb"/>) of the move levels between untrained moves
+    /// and the playoffs' trained ones. A club trains one move at a time, so that no game's rating jumps where every move
+    /// of its five would go up a level at once: that came at the fourth game and the last, forty-odd points each,
+    /// between steps of a point or two.
     /// </summary>
     static Club FirstSeasonGame(int game, Player[] five)
     {
         var playoffs = Clubs(1);
         var moves = five.Select(player => MoveTables.Of(player.Color).Count()).ToArray();
         var toTrain = moves.Sum() * (playoffs.MoveLevel - 1);
-        var trained = toTrain * (game - 1) / GamesPerSeason;
+        var trained = (int)Math.Round(toTrain * Climb((game - 1.0) / GamesPerSeason));
         // Level by level, each place in turn trains every move of his before the next place starts on his.
         var (rounds, left) = Math.DivRem(trained, moves.Sum());
         var ahead = new int[moves.Length];
@@ -460,6 +460,17 @@ static class Seasons
         };
     }
 
+    /// <summary>
+    /// How far the clubs of the first regular season have come of their climb from a new player's five to their
+    /// playoffs, in stars or trained moves, once a share of the season's games has gone by. A new player grows by a few
+    /// points a game, so the climb starts slowly and steepens towards the playoffs: climbing evenly, the clubs came
+    /// forty points above him by the fourth game, four points on the scoreboard before the tip-off.
+    /// </summary>
+    static double Climb(double share) => Math.Pow(share, ClimbCurve);
+
+    /// <summary>Above one, the first games climb less than an even share and the last ones more.</summary>
+    const double ClimbCurve = 1.75;
+
     static Player[] Starters(Team team) => [.. Players.OfTeam(team).Take(LineupSize)];
 
     /// <summary>How many stars the five that a new player is given hold between them.</summary>
@@ -471,8 +482,8 @@ static class Seasons
     /// <summary>
     /// The five that a club sends to a game of the first regular season. A player's rarity tells in a match far more than
     /// his level, so the club fields players of its own whose stars add up to a new player's five in the first game, and
-    /// a few more each game, until the last game's five holds its starters' stars, as in the playoffs. Of the fives of
-    /// the club's eight that come nearest, it takes the one that keeps most starters, each in his place, and a bench
+    /// its share of the climb to its starters' stars each game after (<see cref="Climb"/>), until the last game's
+    /// five holds as many as the playoffs'. Of the fives of the club's eight that come nearest, it takes the one that keeps most starters, each in his place, and a bench
     /// player of the same role where it can.
     /// </summary>
     static Player[] FirstSeasonFive(Team team, int game)
@@ -481,10 +492,13 @@ static class Seasons
         var starters = Starters(team);
         var full = starters.Sum(player => player.Rarity);
         var first = Math.Min(NewFiveStars, full);
-        var stars = first + (full - first) * (game - 1) / (GamesPerSeason - 1);
+        var stars = first + (int)Math.Round((full - first) * Climb((game - 1.0) / (GamesPerSeason - 1)));
         return Fives(roster)
             .Select(five => Placed(starters, five))
             .OrderBy(five => Math.Abs(five.Sum(player => player.Rarity) - stars))
+            // The club's star, of the top rarity, rates half as much again as a new player's best: he comes in only
+            // where no five without him comes as near, once the climb has come to the stars that only he can bring.
+            .ThenBy(five => five.Any(player => player.Rarity == Player.TopRarity))
             .ThenByDescending(five => five.Where((player, slot) => player == starters[slot]).Count())
             .ThenByDescending(five => five.Where((player, slot) => player.Role == starters[slot].Role).Count())
             .First();

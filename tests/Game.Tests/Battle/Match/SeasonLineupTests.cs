@@ -225,6 +225,57 @@ public sealed class SeasonLineupTests : OnlineTest
         Assert.Empty(TakeErrors());
     }
 
+    /// <summary>
+    /// A new player's first games are won by playing well and levelling his five as the coach shows him, a level for
+    /// each starter after each game won: by the fourth game he is at level four. No club of those games fields a star
+    /// far above his best (a club's star of the top rarity rated 93 in a fourth game, half as much again as anyone of
+    /// his), and
+    /// none comes so far above his five that the rating's lead puts him the cap's four points down before the
+    /// tip-off, as clubs rated up to 352 did against his 304.
+    /// </summary>
+    [Fact]
+    public void A_new_player_who_levels_as_the_coach_shows_meets_no_star_and_no_wall_in_his_first_four_games()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        var given = Vellcourt.Teams.EvergreenLoadoutParamDataManager.Instance.DefaultLoadoutGroupIDs!;
+        var five = PlayerInfoScript
+            .Instance.SaveData.ResourcesData.Characters.Where(character => given.Contains(character.Form.SSGroupID))
+            .OfType<SportsCharacterItem>()
+            .ToList();
+        Assert.Equal(5, five.Count);
+        var battle = SportsBattleParams.Instance;
+        var cap = battle.OVRDeltaCaps[MatchMode.PVE];
+        Assert.Equal(4, cap);
+        foreach (var game in Enumerable.Range(1, 4))
+        {
+            foreach (var player in five)
+                player.Level = game;
+            var ours = five.Sum(player => player.GetOverallRating());
+            var best = five.Max(player => player.GetOverallRating());
+            foreach (var club in FirstSeasonGames(game))
+            {
+                var theirs = club.GetCharacterItems().OfType<SportsCharacterItem>().ToList();
+                var star = theirs.MaxBy(player => player.GetOverallRating())!;
+                Assert.True(
+                    star.GetOverallRating() < best * 7 / 5,
+                    $"game {game}: {star.Form.ID} rates {star.GetOverallRating()} against our best {best}"
+                );
+                var behind = Math.Round(battle.OVRDeltaModifier * (theirs.Sum(p => p.GetOverallRating()) - ours));
+                Assert.True(
+                    behind < cap,
+                    $"game {game}: {club.ID} rates {theirs.Sum(p => p.GetOverallRating())} against our {ours}"
+                );
+            }
+        }
+        Assert.Empty(TakeErrors());
+    }
+
+    /// <summary>The clubs' line-ups of one game of a new player's regular season.</summary>
+    static IEnumerable<QuestTeamLoadoutData> FirstSeasonGames(int game) =>
+        QuestTeamLoadoutDataManager.Instance.GetDatabase().Where(lineup => lineup.ID.EndsWith($"_S1_G{game}"));
+
     static QuestData Quest(string id) => QuestDataManager.GetDataWithDifficulty(id, 0)!;
 
     /// <summary>
