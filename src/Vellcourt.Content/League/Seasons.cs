@@ -190,33 +190,90 @@ static class Seasons
     }
 
     [GeneratedRows("QuestLoadoutsV2")]
-    static IEnumerable<LoadoutRow> Loadouts(ContentTables tables) =>
-        from team in Teams.League
-        from lineup in Enumerable
-            .Range(1, Count)
-            .Select(season => (Id: LineupId(team, season), Clubs: Clubs(season), Five: Starters(team)))
-            .Concat(
-                Enumerable
-                    .Range(1, GamesPerSeason)
-                    .Select(game => (Game: game, Five: FirstSeasonFive(team, game)))
-                    .Select(first =>
-                        (Id: GameLineupId(team, first.Game), Clubs: FirstSeasonGame(first.Game, first.Five), first.Five)
-                    )
-            )
-        from player in lineup.Five.Select((player, slot) => (player, slot))
-        select new LoadoutRow(
-            $"{lineup.Id}_{player.slot + 1}",
-            player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + lineup.Clubs.Promotions)),
-            lineup.Clubs.LevelOf(player.slot),
-            lineup.Clubs.Ai,
-            lineup.Clubs.GearLevel,
-            [.. Enumerable.Repeat(lineup.Clubs.Factor, 7)],
-            [
-                .. MoveTables
-                    .Of(player.player.Color)
-                    .Select((move, index) => new MoveEntry(move, lineup.Clubs.MoveLevelOf(player.slot, index), 0)),
-            ]
-        );
+    static IEnumerable<LoadoutRow> Loadouts(ContentTables tables)
+    {
+        var signable = Signable(tables);
+        return from team in Teams.League
+            from lineup in Enumerable
+                .Range(1, Count)
+                .Select(season => (Id: LineupId(team, season), Clubs: Clubs(season), Five: ClubFive(team, signable)))
+                .Concat(
+                    Enumerable
+                        .Range(1, GamesPerSeason)
+                        .Select(game => (Game: game, Five: FirstSeasonFive(team, game, signable)))
+                        .Select(first =>
+                            (
+                                Id: GameLineupId(team, first.Game),
+                                Clubs: FirstSeasonGame(first.Game, first.Five),
+                                first.Five
+                            )
+                        )
+                )
+            from player in lineup.Five.Select((player, slot) => (player, slot))
+            select new LoadoutRow(
+                $"{lineup.Id}_{player.slot + 1}",
+                player.player.FormId(Math.Min(player.player.MaxRarity, player.player.Rarity + lineup.Clubs.Promotions)),
+                lineup.Clubs.LevelOf(player.slot),
+                lineup.Clubs.Ai,
+                lineup.Clubs.GearLevel,
+                [.. Enumerable.Repeat(lineup.Clubs.Factor, 7)],
+                [
+                    .. MoveTables
+                        .Of(player.player.Color)
+                        .Select((move, index) => new MoveEntry(move, lineup.Clubs.MoveLevelOf(player.slot, index), 0)),
+                ]
+            );
+    }
+
+    sealed record PoolItem(string Id);
+
+    sealed record PoolRow(string Id, PoolItem[] Items);
+
+    /// <summary>
+    /// The clubs' players whom a manager can sign: those whose posters or shards the draws hand out, the lessons' first
+    /// pull among them, and those whose posters the seasons pay. A manager fields them himself, so no club does.
+    /// </summary>
+    static HashSet<Player> Signable(ContentTables tables)
+    {
+        var prizes = tables
+            .Rows<PoolRow>("GachaPools")
+            .SelectMany(pool => pool.Items)
+            .Select(item => item.Id)
+            .Concat(Enumerable.Range(1, Count).Select(season => Progression.PosterOf(SignedFor(season))))
+            .ToHashSet();
+        return
+        [
+            .. Players.All.Where(player =>
+                player.Team != Teams.Academy
+                && (prizes.Contains(Progression.PosterOf(player)) || prizes.Contains(Progression.ShardOf(player)))
+            ),
+        ];
+    }
+
+    /// <summary>
+    /// The five that a club sends to its playoffs and later seasons: its starters, each one whom a manager can sign
+    /// standing down for one of the bench, the nearest to him in rarity and no better where one is, of his role first.
+    /// </summary>
+    static Player[] ClubFive(Team team, HashSet<Player> signable)
+    {
+        var bench = Players.OfTeam(team).Skip(LineupSize).Where(player => !signable.Contains(player)).ToList();
+        return
+        [
+            .. Starters(team)
+                .Select(starter =>
+                {
+                    if (!signable.Contains(starter))
+                        return starter;
+                    var standIn = bench
+                        .OrderBy(player => player.Rarity > starter.Rarity)
+                        .ThenBy(player => Math.Abs(player.Rarity - starter.Rarity))
+                        .ThenBy(player => player.Role != starter.Role)
+                        .First();
+                    bench.Remove(standIn);
+                    return standIn;
+                }),
+        ];
+    }
 
     /// <summary>The first season's games hand out kit, a piece every other game, every class in turn.</summary>
     static IEnumerable<string> FirstSeasonKit(int season, int game) =>
@@ -482,14 +539,14 @@ static class Seasons
     /// <summary>
     /// The five that a club sends to a game of the first regular season. A player's rarity tells in a match far more than
     /// his level, so the club fields players of its own whose stars add up to a new player's five in the first game, and
-    /// its share of the climb to its starters' stars each game after (<see cref="Climb"/>), until the last game's
-    /// five holds as many as the playoffs'. Of the fives of the club's eight that come nearest, it takes the one that keeps most starters, each in his place, and a bench
-    /// player of the same role where it can.
+    /// its share of the climb to its playoff five's stars each game after (<see cref="Climb"/>), until the last game's
+    /// five holds as many as the playoffs'. Of the fives of the club's eight that come nearest, it takes the one that keeps most of that five, each in his place, and a bench
+    /// player of the same role where it can. Nobody whom a manager can sign plays for a club (<see cref="Signable"/>).
     /// </summary>
-    static Player[] FirstSeasonFive(Team team, int game)
+    static Player[] FirstSeasonFive(Team team, int game, HashSet<Player> signable)
     {
-        var roster = Players.OfTeam(team).ToArray();
-        var starters = Starters(team);
+        var roster = Players.OfTeam(team).Where(player => !signable.Contains(player)).ToArray();
+        var starters = ClubFive(team, signable);
         var full = starters.Sum(player => player.Rarity);
         var first = Math.Min(NewFiveStars, full);
         var stars = first + (int)Math.Round((full - first) * Climb((game - 1.0) / (GamesPerSeason - 1)));

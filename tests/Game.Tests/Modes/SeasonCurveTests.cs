@@ -67,7 +67,8 @@ public sealed class SeasonCurveTests : OnlineTest
     /// <summary>
     /// A player's rarity tells in a match far more than his level, so the first game's club fields players of its own
     /// whose stars add up to a new five's (or its starters', when they hold fewer), more of them each game, and the last
-    /// game's five holds as many stars as the club brings into the playoffs.
+    /// game's five holds as many stars as the club brings into the playoffs. A club two of whose players a manager can
+    /// sign has six left, and the first five it can field comes within a star of a new five's.
     /// </summary>
     [Fact]
     public void The_first_season_s_clubs_field_a_new_five_s_stars_first_and_climb_to_their_playoff_five()
@@ -89,7 +90,7 @@ public sealed class SeasonCurveTests : OnlineTest
                 .ToList();
             var stars = games.Select(Stars).ToList();
             var curve = $"{club.ID}: {string.Join(", ", stars)} then {playoffs}";
-            Assert.True(stars[0] == Math.Min(five, playoffs), curve);
+            Assert.True(stars[0] - Math.Min(five, playoffs) is 0 or 1, curve);
             Assert.True(stars.Zip(stars.Skip(1)).All(pair => pair.Second >= pair.First), curve);
             Assert.True(stars[^1] == playoffs, curve);
             Assert.All(

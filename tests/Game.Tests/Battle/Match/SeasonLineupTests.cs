@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
@@ -270,6 +271,49 @@ public sealed class SeasonLineupTests : OnlineTest
             }
         }
         Assert.Empty(TakeErrors());
+    }
+
+    /// <summary>
+    /// A manager fields the stars whom he signs himself: the lessons' first pull signs the Lanterns' Silas Winslow for
+    /// every new player, and the draws and the seasons' prizes sign others. No club of the seasons fields one of them,
+    /// which put one player on both sides of the Lanterns' game.
+    /// </summary>
+    [Fact]
+    public void No_club_of_the_seasons_fields_a_player_whom_a_manager_can_sign()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var characters = CharacterDataManager.Instance.GetDatabase().ToList();
+        var signable = GachaPoolDataManager
+            .Instance.GetDatabase()
+            .SelectMany(pool => pool.Items)
+            .Select(item => item.ItemID)
+            .Concat(
+                LeagueRewardDataManager
+                    .Instance.GetDatabase()
+                    .SelectMany(reward => reward.RewardTiers)
+                    .Select(tier => tier.Ouput.Split(':')[0])
+            )
+            .SelectMany(prize =>
+                characters.Where(form =>
+                    PosterDataManager.Instance.GetData(prize, allowNull: true)?.CharacterToRecruit?.SSGroupID
+                        == form.SSGroupID
+                    || form.ShardType?.ID == prize
+                )
+            )
+            .Select(form => form.SSGroupID)
+            .ToHashSet();
+        Assert.Contains("SS_HBL_04", signable);
+
+        var fielded = QuestTeamLoadoutDataManager
+            .Instance.GetDatabase()
+            .Where(lineup => !lineup.ID.StartsWith("TL_TOWER_"))
+            .SelectMany(lineup =>
+                lineup.GetCharacterItems().Select(player => (lineup.ID, Group: player!.Form.SSGroupID))
+            )
+            .Where(player => signable.Contains(player.Group))
+            .Select(player => $"{player.ID}: {player.Group}");
+        Assert.Empty(fielded);
     }
 
     /// <summary>The clubs' line-ups of one game of a new player's regular season.</summary>
