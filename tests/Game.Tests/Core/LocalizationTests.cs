@@ -4,6 +4,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
+using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Game.Tests.Core;

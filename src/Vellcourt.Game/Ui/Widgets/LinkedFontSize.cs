@@ -1,8 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-using Vellcourt.Ui;
 
-namespace Vellcourt.Core;
+namespace Vellcourt.Ui;
 
 /// <summary>Keeps a group of self-sizing labels, such as a row of tabs, at the size of the one that has to be smallest.</summary>
 public sealed class LinkedFontSize : Component
