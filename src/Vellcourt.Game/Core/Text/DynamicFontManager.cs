@@ -1,7 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-using Vellcourt.Net;
-using Vellcourt.Ui;
 using ZVNCore;
 
 namespace Vellcourt.Core;
@@ -44,25 +42,6 @@ public sealed class DynamicFontManager : ZVNSingleton<DynamicFontManager>
     {
         (oldDefaults, DefaultFonts) = (DefaultFonts, overrideFonts);
         ApplyFallbackFontsOrder();
-    }
-
-    /// <summary>Fetches the new language's texts and shows them everywhere, behind a black fade.</summary>
-    public IEnumerator ReloadNewLanguage()
-    {
-        var (isReloaded, isFaded) = (false, false);
-        ApplyFallbackFontsOrder();
-        StartRoutine(SessionManager.Instance.ReloadLocSheets(() => isReloaded = true));
-        ScreenFadeController.Instance.ShowBlackFade(() => isFaded = true);
-        yield return Wait.Until(() => isFaded);
-
-        while (UIManager.Instance.TopScreen() is PopupContentScreen popup)
-        {
-            popup.CloseScreen();
-            yield return Wait.While(() => UIManager.Instance.TopScreen() == popup);
-        }
-        yield return Wait.Until(() => isReloaded);
-        RelocalizeGameTexts();
-        ScreenFadeController.Instance.HideBlackFade(null);
     }
 
     protected override void OnStart()

@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Hub;
@@ -41,7 +42,29 @@ public sealed class SwitchLanguageScreen : PopupContentScreen
         if (chosen is null || chosen == $"{Language.currentLanguage}")
             CloseScreen();
         else if (Language.SwitchLanguage(chosen))
-            DynamicFontManager.Instance.StartRoutine(DynamicFontManager.Instance.ReloadNewLanguage());
+            DynamicFontManager.Instance.StartRoutine(ReloadNewLanguage(DynamicFontManager.Instance));
+    }
+
+    /// <summary>
+    /// Fetches the new language's texts and shows them everywhere, behind a black fade. It runs on the fonts, which
+    /// outlive this popup: the popups on top close behind the fade, this one too.
+    /// </summary>
+    static IEnumerator ReloadNewLanguage(DynamicFontManager fonts)
+    {
+        var (isReloaded, isFaded) = (false, false);
+        fonts.ApplyFallbackFontsOrder();
+        fonts.StartRoutine(SessionManager.Instance.ReloadLocSheets(() => isReloaded = true));
+        ScreenFadeController.Instance.ShowBlackFade(() => isFaded = true);
+        yield return Wait.Until(() => isFaded);
+
+        while (UIManager.Instance.TopScreen() is PopupContentScreen popup)
+        {
+            popup.CloseScreen();
+            yield return Wait.While(() => UIManager.Instance.TopScreen() == popup);
+        }
+        yield return Wait.Until(() => isReloaded);
+        DynamicFontManager.RelocalizeGameTexts();
+        ScreenFadeController.Instance.HideBlackFade(null);
     }
 
     public void OnClickClose() => CloseScreen();
