@@ -127,3 +127,73 @@ public sealed record EventStanding(
     public const string ClaimableMilestonesName = "claimable_milestones";
     public const string RankName = "rank";
 }
+
+/// <summary>
+/// What an inventory update's changes were for, which it carries beside them for the game's analytics: the kind of
+/// flow and its description ("progression", "Superstar Level Up"), the transaction's id and its time in Unix seconds.
+/// </summary>
+public sealed record InventoryChangeReason(
+    [property: JsonPropertyName(InventoryChangeReason.TypeName)] string Type,
+    [property: JsonPropertyName(InventoryChangeReason.DescriptionName)] string Description,
+    [property: JsonPropertyName(InventoryChangeReason.IdName)] string Id,
+    [property: JsonPropertyName(InventoryChangeReason.TimeName)] long Time
+)
+{
+    public const string TypeName = "type";
+    public const string DescriptionName = "desc";
+    public const string IdName = "id";
+    public const string TimeName = "time";
+}
+
+/// <summary>
+/// One character of the player's roster as the server answers him, whole, to whatever changed him (a level-up, a
+/// promotion, trainers, gear, a heal, a skin) and in the roster itself: his form and its unique id, his level, health
+/// and its clocks, gear, moves and loadout, his trainers by their forms (each "" for an empty slot) and the form of
+/// the one whom he trains, and his skins.
+/// </summary>
+public sealed record CharacterRecord(
+    [property: JsonPropertyName(CharacterRecord.IdName)] string Id,
+    [property: JsonPropertyName(CharacterRecord.UniqueIdName)] string UniqueId,
+    [property: JsonPropertyName(CharacterRecord.LevelName)] int Level,
+    [property: JsonPropertyName(CharacterRecord.StartedRarityName)] int StartedRarity,
+    [property: JsonPropertyName(CharacterRecord.CurrentHpName)] int CurrentHp,
+    [property: JsonPropertyName(CharacterRecord.HpUpdatedTimeName)] long HpUpdatedTime,
+    [property: JsonPropertyName(CharacterRecord.HpInjuredTimeName)] long HpInjuredTime,
+    [property: JsonPropertyName(CharacterRecord.FavoriteName)] bool Favorite,
+    [property: JsonPropertyName(CharacterRecord.GearLevelName)] int GearLevel,
+    [property: JsonPropertyName(CharacterRecord.GearSlotsName)] bool[] GearSlots,
+    [property: JsonPropertyName(CharacterRecord.WeaponsName)] List<string> Weapons,
+    [property: JsonPropertyName(CharacterRecord.InnateCardsName)] List<CharacterRecord.Move> InnateCards,
+    [property: JsonPropertyName(CharacterRecord.LoadoutName)] string[] Loadout,
+    [property: JsonPropertyName(CharacterRecord.PassiveAbilitiesName)] List<CharacterRecord.Move> PassiveAbilities,
+    [property: JsonPropertyName(CharacterRecord.TrainerIdsName)] string[] TrainerIds,
+    [property: JsonPropertyName(CharacterRecord.TrainingIdName)] string TrainingId,
+    [property: JsonPropertyName(CharacterRecord.SkinIdName)] string SkinId,
+    [property: JsonPropertyName(CharacterRecord.SkinsOwnedName)] List<string> SkinsOwned
+)
+{
+    public const string IdName = "ID";
+    public const string UniqueIdName = "UniqueID";
+    public const string LevelName = "Level";
+    public const string StartedRarityName = "StartedRarity";
+    public const string CurrentHpName = "CurrentHP";
+    public const string HpUpdatedTimeName = "HPUpdatedTime";
+    public const string HpInjuredTimeName = "HPInjuredTime";
+    public const string FavoriteName = "Favorite";
+    public const string GearLevelName = "GearLevel";
+    public const string GearSlotsName = "GearSlots";
+    public const string WeaponsName = "Weapons";
+    public const string InnateCardsName = "InnateCards";
+    public const string LoadoutName = "Loadout";
+    public const string PassiveAbilitiesName = "PassiveAbilities";
+    public const string TrainerIdsName = "TrainerIDs";
+    public const string TrainingIdName = "TrainingID";
+    public const string SkinIdName = "SkinID";
+    public const string SkinsOwnedName = "SkinsOwned";
+
+    /// <summary>One of his moves and its level.</summary>
+    public sealed record Move(
+        [property: JsonPropertyName(CharacterRecord.IdName)] string Id,
+        [property: JsonPropertyName(CharacterRecord.LevelName)] int Level
+    );
+}

@@ -23,6 +23,29 @@ public sealed record LoginRequest : IForm
     public bool ForceNew { get; init; }
 }
 
+/// <summary>
+/// What <see cref="Routes.Account.GetUsersMatchingParams"/> posts before the login: the device, the other services'
+/// accounts signed in on it (joined by commas) and the device's id under the name that an older install kept.
+/// </summary>
+public sealed record MatchingUsersRequest : IForm
+{
+    public required string DeviceId { get; init; }
+    public string AuthIds { get; init; } = "";
+    public string OldDeviceId { get; init; } = "";
+}
+
+/// <summary>What <see cref="Routes.Multiplayer.Gates"/> posts after the login: the feature gates that are on, joined by commas.</summary>
+public sealed record FeatureGatesRequest : IForm
+{
+    public required string FeatureGate { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Multiplayer.Variants"/> posts after the login: the table variants in play, joined by commas.</summary>
+public sealed record VariantsRequest : IForm
+{
+    public required string LeanplumTag { get; init; }
+}
+
 /// <summary>What <see cref="Routes.Multiplayer.SetClientData"/> posts: the saved game, whole, as its JSON text.</summary>
 public sealed record SetClientDataRequest : IForm
 {

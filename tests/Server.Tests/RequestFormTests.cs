@@ -108,6 +108,10 @@ public sealed class RequestFormTests
             (login.UserId, login.DeviceId, login.DeviceInfo, login.AuthIds, login.ForceNew)
         );
 
+        var matching = Read<MatchingUsersRequest>("device_id=d1\nauth_ids=\nold_device_id=d0");
+        Assert.Equal(("d1", "", "d0"), (matching.DeviceId, matching.AuthIds, matching.OldDeviceId));
+        Assert.Equal("gate_a,gate_b", Read<FeatureGatesRequest>("feature_gate=gate_a,gate_b").FeatureGate);
+        Assert.Equal("", Read<VariantsRequest>("leanplum_tag=").LeanplumTag);
         Assert.Equal(
             """{"PlayerData":{}}""",
             Read<SetClientDataRequest>("""client_data={"PlayerData":{}}""").ClientData

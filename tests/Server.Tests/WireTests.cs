@@ -78,6 +78,35 @@ public sealed class WireTests
             Wire.Text(standing)
         );
         Assert.EndsWith(""","claimable_milestones":["1003"],"rank":2}""", Wire.Text(standing with { Rank = 2 }));
+        Assert.Equal(
+            """{"type":"progression","desc":"Superstar Level Up","id":"t1","time":1799064000}""",
+            Wire.Text(new InventoryChangeReason("progression", "Superstar Level Up", "t1", 1799064000))
+        );
+        Assert.Equal(
+            """{"ID":"SS_ACD_01_R2","UniqueID":"1","Level":2,"StartedRarity":2,"CurrentHP":1060,"HPUpdatedTime":0,"HPInjuredTime":0,"Favorite":false,"GearLevel":1,"GearSlots":[false,false],"Weapons":["w1"],"InnateCards":[{"ID":"FastBreak","Level":1}],"Loadout":["FastBreak"],"PassiveAbilities":[],"TrainerIDs":["SS_ACD_03_R2",""],"TrainingID":"SS_ACD_03_R2","SkinID":"","SkinsOwned":[]}""",
+            Wire.Text(
+                new CharacterRecord(
+                    "SS_ACD_01_R2",
+                    "1",
+                    Level: 2,
+                    StartedRarity: 2,
+                    CurrentHp: 1060,
+                    HpUpdatedTime: 0,
+                    HpInjuredTime: 0,
+                    Favorite: false,
+                    GearLevel: 1,
+                    [false, false],
+                    ["w1"],
+                    [new("FastBreak", 1)],
+                    ["FastBreak"],
+                    [],
+                    ["SS_ACD_03_R2", ""],
+                    "SS_ACD_03_R2",
+                    "",
+                    []
+                )
+            )
+        );
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class WeaponHolder
             WeaponSet = null;
             return;
         }
-        if (dict.GetValueOrDefault("Weapons") is not IEnumerable<object?> list)
+        if (dict.GetValueOrDefault(CharacterRecord.WeaponsName) is not IEnumerable<object?> list)
             return;
         var feature = WeaponFeature.Instance;
         WeaponSet =

@@ -13,12 +13,12 @@ static class AccountEndpoints
     static PreAuthorized PreAuthenticate(Call call) => new(Session.Open(call), AdidInUse: false);
 
     [Endpoint(Routes.Account.GetUsersMatchingParams, Access = Access.Session)]
-    static object FindAccounts(Call call, string deviceId) =>
+    static object FindAccounts(Call call, MatchingUsersRequest request) =>
         call
             .Db.Query<(string Id, string Name, string Model, DateTimeOffset Created, DateTimeOffset LastLogin)>(
                 $"""
                 SELECT id, name, model, created_at, last_login_at FROM devices JOIN players ON id = player_id
-                WHERE id_hash = {Session.Hash(deviceId)}
+                WHERE id_hash = {Session.Hash(request.DeviceId)}
                 """
             )
             .Select(account => new
@@ -26,7 +26,7 @@ static class AccountEndpoints
                 Id = account.Id,
                 UserId = account.Id,
                 account.Name,
-                DeviceId = deviceId,
+                DeviceId = request.DeviceId,
                 DeviceInfo = account.Model,
                 Created = TimeText(account.Created),
                 LastUpdated = TimeText(account.LastLogin),

@@ -18,11 +18,11 @@ static class GearEndpoints
     sealed record CharacterRow(string Id, string Group, int Rarity);
 
     [Endpoint(Routes.Gear.Equip, FeatureMessageType.Gear.GEAR_EQUIP_MSG)]
-    static Dictionary<string, object> EquipOne(Player player, Roster.Roster roster, string vortakId, int slot) =>
+    static CharacterRecord EquipOne(Player player, Roster.Roster roster, string vortakId, int slot) =>
         Fill(player, roster, vortakId, [slot]);
 
     [Endpoint(Routes.Gear.MultiEquip, FeatureMessageType.Gear.GEAR_MULTI_EQUIP_MSG)]
-    static Dictionary<string, object> EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
+    static CharacterRecord EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
     {
         // Equip-all may have nothing left to fill once its crafts are done: an empty list fills nothing and is no error.
         var named = IsEmptyList(slots) ? [] : Wire.DistinctList<int>(slots);
@@ -43,7 +43,7 @@ static class GearEndpoints
     }
 
     [Endpoint(Routes.Gear.Upgrade, FeatureMessageType.Gear.GEAR_LEVEL_UPGRADE_MSG)]
-    static Dictionary<string, object> RaiseTier(Player player, Roster.Roster roster, string vortakId)
+    static CharacterRecord RaiseTier(Player player, Roster.Roster roster, string vortakId)
     {
         var character = Owned(roster, vortakId);
         var tier = TierOf(player, character);
@@ -61,7 +61,7 @@ static class GearEndpoints
     }
 
     /// <summary>Every slot must be open, empty and paid for, or nothing is filled.</summary>
-    static Dictionary<string, object> Fill(Player player, Roster.Roster roster, string vortakId, int[] slots)
+    static CharacterRecord Fill(Player player, Roster.Roster roster, string vortakId, int[] slots)
     {
         var character = Owned(roster, vortakId);
         var tier = TierOf(player, character);
@@ -123,11 +123,8 @@ static class GearEndpoints
                 .Where(slot => slot >= 0),
         ];
 
-    static Dictionary<string, object> RecordOf(
-        Player player,
-        Roster.Roster roster,
-        Roster.Roster.Character character
-    ) => roster.RecordOf(character);
+    static CharacterRecord RecordOf(Player player, Roster.Roster roster, Roster.Roster.Character character) =>
+        roster.RecordOf(character);
 }
 
 /// <summary>Which of a character's six gear slots are filled, as the roster hands him to the client.</summary>

@@ -13,7 +13,7 @@ public sealed record ItemCharged(ItemAmount Item);
 public sealed class Inventory(Player player) : IService
 {
     readonly Dictionary<string, Dictionary<string, object>> changes = [];
-    object? flow;
+    InventoryChangeReason? flow;
 
     public Wallet Wallet => player.Call.Get<Wallet>();
 
@@ -59,13 +59,7 @@ public sealed class Inventory(Player player) : IService
 
     /// <summary>Tells the client's analytics what the changes were for, as in "progression", "Superstar Level Up".</summary>
     public void Explain(string type, string description) =>
-        flow = new
-        {
-            type,
-            desc = description,
-            id = Guid.NewGuid().ToString(),
-            time = player.Now.ToUnixTimeSeconds(),
-        };
+        flow = new InventoryChangeReason(type, description, Guid.NewGuid().ToString(), player.Now.ToUnixTimeSeconds());
 
     internal Message? Update() =>
         changes.Count == 0 ? null

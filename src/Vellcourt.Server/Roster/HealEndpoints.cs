@@ -15,7 +15,7 @@ static class HealEndpoints
 
     /// <summary>Back to full health.</summary>
     [Endpoint(Routes.Superstars.HealMax, JUMPMessageType.HEAL_WRESTLER)]
-    static Dictionary<string, object> HealToFull(Player player, Roster roster, string wrestlerId) =>
+    static CharacterRecord HealToFull(Player player, Roster roster, string wrestlerId) =>
         Heal(player, roster, [wrestlerId], toFull: true)[0];
 
     /// <summary>
@@ -24,7 +24,7 @@ static class HealEndpoints
     /// list with nobody to heal is refused.
     /// </summary>
     [Endpoint(Routes.Superstars.HealMaxBatch, JUMPMessageType.HEAL_WRESTLER_BATCH)]
-    static List<Dictionary<string, object>> HealAllToFull(Player player, Roster roster, string wrestlerIds)
+    static List<CharacterRecord> HealAllToFull(Player player, Roster roster, string wrestlerIds)
     {
         var ids = Wire.DistinctList<string>(wrestlerIds);
         Refusal.Unless(ids is not null, CordavelErrorCode.INVALIDINPUT);
@@ -33,10 +33,10 @@ static class HealEndpoints
 
     /// <summary>One pack's worth of health, and the injury lifted if he has one.</summary>
     [Endpoint(Routes.Superstars.Heal, JUMPMessageType.HEAL_WRESTLER)]
-    static Dictionary<string, object> HealOnePack(Player player, Roster roster, string wrestlerId) =>
+    static CharacterRecord HealOnePack(Player player, Roster roster, string wrestlerId) =>
         Heal(player, roster, [wrestlerId], toFull: false)[0];
 
-    static List<Dictionary<string, object>> Heal(Player player, Roster roster, string[] formIds, bool toFull)
+    static List<CharacterRecord> Heal(Player player, Roster roster, string[] formIds, bool toFull)
     {
         var tables = player.Call.Server.Tables;
         var forms = tables.Rows<FormRow>("Character");

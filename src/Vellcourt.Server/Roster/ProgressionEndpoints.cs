@@ -60,7 +60,7 @@ static class ProgressionEndpoints
     /// levels, so any more would be paid for and lost.
     /// </summary>
     [Endpoint(Routes.Superstars.LevelUp, JUMPMessageType.LEVEL_UP_WRESTLER)]
-    static Dictionary<string, object> LevelUpCharacter(Player player, Roster roster, LevelUpRequest request)
+    static CharacterRecord LevelUpCharacter(Player player, Roster roster, LevelUpRequest request)
     {
         var tables = player.Call.Server.Tables;
         var character = roster.Owned(request.CharacterId);
@@ -97,7 +97,7 @@ static class ProgressionEndpoints
 
     /// <summary>Takes him to the next rarity of his player, for the promotion price of the form that he has now.</summary>
     [Endpoint(Routes.Superstars.Evo, JUMPMessageType.EVO_WRESTLER)]
-    static Dictionary<string, object> PromoteCharacter(Player player, Roster roster, PromoteRequest request)
+    static CharacterRecord PromoteCharacter(Player player, Roster roster, PromoteRequest request)
     {
         var character = roster.Owned(request.CharacterId);
         var form = FormOf(player, character.FormId);
@@ -120,7 +120,7 @@ static class ProgressionEndpoints
 
     /// <summary>Signs a player who is not on the team yet with his shards and the rest of his price.</summary>
     [Endpoint(Routes.Superstars.Unlock, JUMPMessageType.UNLOCK_WRESTLER)]
-    static Dictionary<string, object> UnlockCharacter(Player player, Roster roster, string characterId)
+    static CharacterRecord UnlockCharacter(Player player, Roster roster, string characterId)
     {
         var form = SignableForm(player, roster, characterId);
         var price = PriceOf(form.UnlockCost, form.Shard, form.UnlockShards);
@@ -135,7 +135,7 @@ static class ProgressionEndpoints
 
     /// <summary>Signs the player of a poster that the player holds, for the poster and the price without the shards.</summary>
     [Endpoint(Routes.Superstars.Recruit, JUMPMessageType.RECRUIT_WRESTLER)]
-    static Dictionary<string, object> RecruitCharacter(Player player, Roster roster, Posters posters, string posterId)
+    static CharacterRecord RecruitCharacter(Player player, Roster roster, Posters posters, string posterId)
     {
         var poster = posters.Find(posterId) ?? throw new Refusal(CordavelErrorCode.NOPOSTERDATA);
         var form = SignableForm(player, roster, poster.Form);
@@ -186,12 +186,7 @@ static class ProgressionEndpoints
 
     /// <summary>The moves that he takes into a game: his own, each once, that he knows at his level, as many as he has slots.</summary>
     [Endpoint(Routes.Superstars.AssignActiveMoves, JUMPMessageType.ASSIGN_MOVES)]
-    static Dictionary<string, object> AssignCharacterMoves(
-        Player player,
-        Roster roster,
-        string characterId,
-        string abilityIds
-    )
+    static CharacterRecord AssignCharacterMoves(Player player, Roster roster, string characterId, string abilityIds)
     {
         var character = roster.Owned(characterId);
         var form = FormOf(player, character.FormId);

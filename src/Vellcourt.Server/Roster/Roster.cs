@@ -96,49 +96,47 @@ public sealed class Roster(Player player, Call call) : IService
     }
 
     /// <summary>A character as the client's roster reads it.</summary>
-    public Dictionary<string, object> RecordOf(Character character) => RecordOf(character, All());
+    public CharacterRecord RecordOf(Character character) => RecordOf(character, All());
 
     /// <summary>
     /// Every character of the roster as the client reads them, the roster read once for all: each record names the
     /// others who train him and whom he trains.
     /// </summary>
-    public List<Dictionary<string, object>> Records()
+    public List<CharacterRecord> Records()
     {
         var everyone = All();
         return everyone.ConvertAll(character => RecordOf(character, everyone));
     }
 
     /// <param name="everyone">The whole roster, the character among them.</param>
-    Dictionary<string, object> RecordOf(Character character, List<Character> everyone)
+    CharacterRecord RecordOf(Character character, List<Character> everyone)
     {
         var form = Forms.FirstOrDefault(row => row.Id == character.FormId);
-        return new()
-        {
-            ["ID"] = character.FormId,
-            ["UniqueID"] = character.UniqueId.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["Level"] = character.Level,
-            ["StartedRarity"] = character.StartedRarity,
-            ["CurrentHP"] = character.CurrentHp,
-            ["HPUpdatedTime"] = character.HpUpdatedTime,
-            ["HPInjuredTime"] = character.HpInjuredTime,
-            ["Favorite"] = character.Favorite,
-            ["GearLevel"] = character.GearLevel,
-            ["GearSlots"] = Gear.FilledGearSlots.Of(player, character.UniqueId),
-            ["Weapons"] = Weapons.OwnedWeapons.HeldBy(player, character.UniqueId),
-            ["InnateCards"] = (form?.Moves ?? [])
-                .Select(move => new { ID = move.Id, Level = character.LevelOf(move.Id) })
-                .ToList(),
-            ["Loadout"] = character.Loadout,
-            ["PassiveAbilities"] = Array.Empty<object>(),
+        return new(
+            character.FormId,
+            character.UniqueId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            character.Level,
+            character.StartedRarity,
+            character.CurrentHp,
+            character.HpUpdatedTime,
+            character.HpInjuredTime,
+            character.Favorite,
+            character.GearLevel,
+            Gear.FilledGearSlots.Of(player, character.UniqueId),
+            Weapons.OwnedWeapons.HeldBy(player, character.UniqueId),
+            [.. (form?.Moves ?? []).Select(move => new CharacterRecord.Move(move.Id, character.LevelOf(move.Id)))],
+            character.Loadout,
+            PassiveAbilities: [],
             // His trainers by their current form, and the form of the one whom he trains.
-            ["TrainerIDs"] = Trainers
-                .TrainerSlots.Of(character, call.Server.Tables)
-                .Select(group => everyone.FirstOrDefault(other => other.GroupId == group)?.FormId ?? "")
-                .ToArray(),
-            ["TrainingID"] = everyone.FirstOrDefault(other => other.Trainers.Contains(character.GroupId))?.FormId ?? "",
-            ["SkinID"] = character.SkinId,
-            ["SkinsOwned"] = call.Get<Skins.Skins>().OwnedOf(character.GroupId),
-        };
+            [
+                .. Trainers
+                    .TrainerSlots.Of(character, call.Server.Tables)
+                    .Select(group => everyone.FirstOrDefault(other => other.GroupId == group)?.FormId ?? ""),
+            ],
+            everyone.FirstOrDefault(other => other.Trainers.Contains(character.GroupId))?.FormId ?? "",
+            character.SkinId,
+            call.Get<Skins.Skins>().OwnedOf(character.GroupId)
+        );
     }
 
     /// <summary>Everyone starts with the same squad, whatever team he follows.</summary>

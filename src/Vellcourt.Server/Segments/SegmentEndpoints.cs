@@ -6,8 +6,9 @@ static class SegmentEndpoints
     const int LongestList = 4096;
 
     [Endpoint(Routes.Multiplayer.Gates)]
-    static void PostGates(Call call, Player player, string featureGate)
+    static void PostGates(Call call, Player player, FeatureGatesRequest request)
     {
+        var featureGate = request.FeatureGate;
         Refusal.Unless(featureGate.Length <= LongestList, CordavelErrorCode.INVALIDINPUT);
         call.Db.Execute(
             $"""
@@ -18,8 +19,9 @@ static class SegmentEndpoints
     }
 
     [Endpoint(Routes.Multiplayer.Variants)]
-    static void PostVariants(Call call, Player player, string leanplumTag)
+    static void PostVariants(Call call, Player player, VariantsRequest request)
     {
+        var leanplumTag = request.LeanplumTag;
         Refusal.Unless(leanplumTag.Length <= LongestList, CordavelErrorCode.INVALIDINPUT);
         call.Db.Execute(
             $"""

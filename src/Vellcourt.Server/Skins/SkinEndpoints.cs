@@ -7,7 +7,7 @@ static class SkinEndpoints
 {
     /// <summary>Dresses one of the player's characters in a skin of his own group that the player owns, or in his own look.</summary>
     [Endpoint(Routes.Skins.SetSkin, JUMPMessageType.SET_SKIN)]
-    static Dictionary<string, object> SetSkin(
+    static CharacterRecord SetSkin(
         Player player,
         Roster.Roster roster,
         Skins skins,

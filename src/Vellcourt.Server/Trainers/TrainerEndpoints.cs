@@ -56,12 +56,7 @@ static class TrainerEndpoints
     /// gets exactly those slots; the answer is the record of everyone whose trainers or trainee changed.
     /// </summary>
     [Endpoint(Routes.Superstars.UpdateTrainers, JUMPMessageType.UPDATE_TRAINERS)]
-    static List<Dictionary<string, object>> Update(
-        Player player,
-        Roster.Roster roster,
-        Ranks ranks,
-        UpdateTrainersRequest request
-    )
+    static List<CharacterRecord> Update(Player player, Roster.Roster roster, Ranks ranks, UpdateTrainersRequest request)
     {
         var tables = player.Call.Server.Tables;
         var slotCount = TrainerSlots.Count(tables);

@@ -34,7 +34,7 @@ static class WeaponEndpoints
     /// A character carries one piece at a time, and only one made for his class: the one he had goes back to the bag.
     /// </summary>
     [Endpoint(Routes.Weapons.Equip, FeatureMessageType.Weapons.EQUIP_WEAPON_MSG)]
-    static List<Dictionary<string, object>> Wear(Player player, Roster.Roster roster, EquipWeaponRequest request)
+    static List<CharacterRecord> Wear(Player player, Roster.Roster roster, EquipWeaponRequest request)
     {
         var character =
             roster.All().FirstOrDefault(character => character.FormId == request.CharacterId)
@@ -54,7 +54,7 @@ static class WeaponEndpoints
     }
 
     [Endpoint(Routes.Weapons.Drop, FeatureMessageType.Weapons.DROP_WEAPON_MSG)]
-    static List<Dictionary<string, object>> Throw(Player player, Roster.Roster roster, string weaponUid)
+    static List<CharacterRecord> Throw(Player player, Roster.Roster roster, string weaponUid)
     {
         var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
         player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
@@ -126,7 +126,7 @@ static class WeaponEndpoints
     }
 
     /// <param name="Characters">The records of the characters whose kit changed: the fed piece's wearer.</param>
-    sealed record Fed(OwnedWeapons.Piece Weapon, List<Dictionary<string, object>> Characters) : Payload;
+    sealed record Fed(OwnedWeapons.Piece Weapon, List<CharacterRecord> Characters) : Payload;
 
     [Endpoint(Routes.Weapons.IncreaseLimit, FeatureMessageType.Weapons.INCREASE_WEAPON_LIMIT_MSG)]
     static int Enlarge(Player player)
@@ -161,7 +161,7 @@ static class WeaponEndpoints
         return kitClass is { Length: > 0 } && colour == "Color_" + kitClass;
     }
 
-    static List<Dictionary<string, object>> Characters(Roster.Roster roster, List<long> uniqueIds) =>
+    static List<CharacterRecord> Characters(Roster.Roster roster, List<long> uniqueIds) =>
         [.. roster.All().Where(character => uniqueIds.Contains(character.UniqueId)).Select(roster.RecordOf)];
 }
 

@@ -33,6 +33,18 @@ public sealed class RequestBodyTests
                     """
             },
             {
+                new MatchingUsersRequest { DeviceId = "d1", OldDeviceId = "d0" },
+                "device_id=d1\nauth_ids=\nold_device_id=d0"
+            },
+            {
+                new FeatureGatesRequest { FeatureGate = "gate_a,gate_b" },
+                "feature_gate=gate_a,gate_b"
+            },
+            {
+                new VariantsRequest { LeanplumTag = "" },
+                "leanplum_tag="
+            },
+            {
                 new SetClientDataRequest { ClientData = """{"PlayerData":{"PlayerName":"Ann <3 & Co"}}""" },
                 """client_data={"PlayerData":{"PlayerName":"Ann <3 & Co"}}"""
             },

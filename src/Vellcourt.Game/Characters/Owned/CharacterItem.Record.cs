@@ -23,21 +23,21 @@ public partial class CharacterItem
     public override void SaveToDict(JsonMap dict)
     {
         base.SaveToDict(dict);
-        dict["ID"] = Form.ID;
-        dict["UniqueID"] = UniqueId;
-        dict["CurrentHP"] = CurrentHPBase;
-        dict["HPUpdatedTime"] = HPUpdatedTime;
-        dict["HPInjuredTime"] = HPInjuredTime;
+        dict[CharacterRecord.IdName] = Form.ID;
+        dict[CharacterRecord.UniqueIdName] = UniqueId;
+        dict[CharacterRecord.CurrentHpName] = CurrentHPBase;
+        dict[CharacterRecord.HpUpdatedTimeName] = HPUpdatedTime;
+        dict[CharacterRecord.HpInjuredTimeName] = HPInjuredTime;
         dict["Xp"] = Xp;
-        dict["Favorite"] = Favorite;
+        dict[CharacterRecord.FavoriteName] = Favorite;
         dict["IsEvoed"] = IsEvoed;
         dict["Talent"] = GetPower();
-        dict["StartedRarity"] = StartedRarity;
-        dict["Level"] = Level;
+        dict[CharacterRecord.StartedRarityName] = StartedRarity;
+        dict[CharacterRecord.LevelName] = Level;
         RewriteLoadout(emptySlot: "");
-        dict["Loadout"] = Loadout.ToList<object?>();
-        dict["InnateCards"] = InnateMoves.Select(Saved).ToList();
-        dict["PassiveAbilities"] = PassiveAbilitySet.Select(Saved).ToList();
+        dict[CharacterRecord.LoadoutName] = Loadout.ToList<object?>();
+        dict[CharacterRecord.InnateCardsName] = InnateMoves.Select(Saved).ToList();
+        dict[CharacterRecord.PassiveAbilitiesName] = PassiveAbilitySet.Select(Saved).ToList();
 
         static object? Saved(AbilityItem? move)
         {
@@ -50,19 +50,22 @@ public partial class CharacterItem
     public void Deserialize(JsonMap dict)
     {
         if (
-            FindForm(VQUtils.TryLoadString(dict, "ID"), "DATA ERROR wrestler generation from Deserialize not found: ")
+            FindForm(
+                VQUtils.TryLoadString(dict, CharacterRecord.IdName),
+                "DATA ERROR wrestler generation from Deserialize not found: "
+            )
             is not { } form
         )
             return;
         Form = form;
         TakeUniqueId(UniqueIdIn(dict));
-        HPUpdatedTime = VQUtils.LoadUint(dict, "HPUpdatedTime", 0);
-        HPInjuredTime = VQUtils.LoadUint(dict, "HPInjuredTime", 0);
-        Level = VQUtils.LoadInt(dict, "Level", 1);
-        CurrentHPBase = VQUtils.LoadInt(dict, "CurrentHP", 0);
-        StartedRarity = VQUtils.LoadInt(dict, "StartedRarity", 1);
-        _GearLevel = VQUtils.LoadInt(dict, "GearLevel", 1);
-        Favorite = VQUtils.LoadBool(dict, "Favorite");
+        HPUpdatedTime = VQUtils.LoadUint(dict, CharacterRecord.HpUpdatedTimeName, 0);
+        HPInjuredTime = VQUtils.LoadUint(dict, CharacterRecord.HpInjuredTimeName, 0);
+        Level = VQUtils.LoadInt(dict, CharacterRecord.LevelName, 1);
+        CurrentHPBase = VQUtils.LoadInt(dict, CharacterRecord.CurrentHpName, 0);
+        StartedRarity = VQUtils.LoadInt(dict, CharacterRecord.StartedRarityName, 1);
+        _GearLevel = VQUtils.LoadInt(dict, CharacterRecord.GearLevelName, 1);
+        Favorite = VQUtils.LoadBool(dict, CharacterRecord.FavoriteName);
         InFightCard = VQUtils.LoadBool(dict, "InFightCard");
         IsSkinLocked = VQUtils.LoadBool(dict, "SkinLocked");
         DeserializeWeaponsArray(dict);
@@ -70,10 +73,12 @@ public partial class CharacterItem
         ReadMoves(dict);
         ReadTrainers(dict);
         // A text list of another shape leaves what he has as it is.
-        if (dict.GetValueOrDefault("SkinsOwned") is IList)
-            acquiredSkinIDs = [.. ListAt(dict, "SkinsOwned", Json.TextOf)];
+        if (dict.GetValueOrDefault(CharacterRecord.SkinsOwnedName) is IList)
+            acquiredSkinIDs = [.. ListAt(dict, CharacterRecord.SkinsOwnedName, Json.TextOf)];
         EquipSkin(
-            SkinDataManager.Instance.GetData(VQUtils.TryLoadString(dict, "SkinID") ?? "", allowNull: true)?.SkinVisualID
+            SkinDataManager
+                .Instance.GetData(VQUtils.TryLoadString(dict, CharacterRecord.SkinIdName) ?? "", allowNull: true)
+                ?.SkinVisualID
         );
         PopulatePersistentBuffs();
     }
@@ -83,15 +88,15 @@ public partial class CharacterItem
     {
         var powerBefore = GetPower();
         var weaponsChanged = LoadFromDict(dict);
-        HPUpdatedTime = VQUtils.LoadUint(dict, "HPUpdatedTime", HPUpdatedTime);
-        HPInjuredTime = VQUtils.LoadUint(dict, "HPInjuredTime", HPInjuredTime);
-        if (VQUtils.TryLoadInt(dict, "Level") is { } level)
+        HPUpdatedTime = VQUtils.LoadUint(dict, CharacterRecord.HpUpdatedTimeName, HPUpdatedTime);
+        HPInjuredTime = VQUtils.LoadUint(dict, CharacterRecord.HpInjuredTimeName, HPInjuredTime);
+        if (VQUtils.TryLoadInt(dict, CharacterRecord.LevelName) is { } level)
             Level = level;
         // A record with its clocks is the server's own reckoning, kept as it stands: a clock at 0 is full health at
         // any level, so a level-up that raises the most he can have leaves him at full, as the server counts him.
-        if (VQUtils.TryLoadInt(dict, "CurrentHP") is { } health)
+        if (VQUtils.TryLoadInt(dict, CharacterRecord.CurrentHpName) is { } health)
         {
-            if (dict.ContainsKey("HPUpdatedTime"))
+            if (dict.ContainsKey(CharacterRecord.HpUpdatedTimeName))
                 CurrentHPBase = health;
             else
                 SetCurrentHPBase(health);
@@ -99,16 +104,18 @@ public partial class CharacterItem
         InFightCard = VQUtils.LoadBool(dict, "InFightCard", InFightCard);
         IsSkinLocked = VQUtils.LoadBool(dict, "SkinLocked", IsSkinLocked);
         // The equipped moves themselves are only ever read from a full record: an update's loadout is kept as sent.
-        if (dict.GetValueOrDefault("Loadout") is IList)
-            Loadout = [.. ListAt(dict, "Loadout", Json.TextOf)];
+        if (dict.GetValueOrDefault(CharacterRecord.LoadoutName) is IList)
+            Loadout = [.. ListAt(dict, CharacterRecord.LoadoutName, Json.TextOf)];
         ReadTrainers(dict);
         UpdateUniqueId(UniqueIdIn(dict));
         UpdateGear(dict);
 
-        if (dict.TryGetValue("SkinID", out var skin))
+        if (dict.TryGetValue(CharacterRecord.SkinIdName, out var skin))
             Log.Warning($"KRT: Equipped Skin ID: {skin}");
-        if (dict.ContainsKey("SkinsOwned"))
-            Log.Warning($"KRT: {Form.ID} Skins Owned: {ListAt(dict, "SkinsOwned", Json.TextOf).Count()}");
+        if (dict.ContainsKey(CharacterRecord.SkinsOwnedName))
+            Log.Warning(
+                $"KRT: {Form.ID} Skins Owned: {ListAt(dict, CharacterRecord.SkinsOwnedName, Json.TextOf).Count()}"
+            );
         return GetPower() != powerBefore || weaponsChanged;
     }
 
@@ -120,7 +127,7 @@ public partial class CharacterItem
     static T?[] Fitted<T>(IEnumerable<T> values, int length) =>
         [.. values.Cast<T?>().Concat(Enumerable.Repeat(default(T), length)).Take(length)];
 
-    static string UniqueIdIn(JsonMap dict) => Json.TextOf(dict.GetValueOrDefault("UniqueID") ?? "0");
+    static string UniqueIdIn(JsonMap dict) => Json.TextOf(dict.GetValueOrDefault(CharacterRecord.UniqueIdName) ?? "0");
 
     void TakeUniqueId(string id)
     {
@@ -146,26 +153,30 @@ public partial class CharacterItem
                 .Where(slot => slot >= 0 && slot < GearSlotState.Length)
         )
             GearSlotState[slot] = true;
-        if (dict.ContainsKey("GearSlots"))
+        if (dict.ContainsKey(CharacterRecord.GearSlotsName))
             ReadGearSlots(dict);
-        if (VQUtils.TryLoadInt(dict, "GearLevel") is >= 0 and var tier)
+        if (VQUtils.TryLoadInt(dict, CharacterRecord.GearLevelName) is >= 0 and var tier)
             _GearLevel = tier;
     }
 
     void ReadGearSlots(JsonMap dict) =>
-        GearSlotState = Fitted(ListAt(dict, "GearSlots", Convert.ToBoolean), MiscParams.VortakGearSlotCount);
+        GearSlotState = Fitted(
+            ListAt(dict, CharacterRecord.GearSlotsName, Convert.ToBoolean),
+            MiscParams.VortakGearSlotCount
+        );
 
     void ReadMoves(JsonMap dict)
     {
         InnateCards = Fitted(
-            ListAt(dict, "InnateCards", entry => ReadMove(entry, isPassive: false)),
+            ListAt(dict, CharacterRecord.InnateCardsName, entry => ReadMove(entry, isPassive: false)),
             CharacterData.INNATE_PER_CHARACTER
         );
         PassiveAbilitySet =
         [
-            .. ListAt(dict, "PassiveAbilities", entry => ReadMove(entry, isPassive: true)).OfType<AbilityItem>(),
+            .. ListAt(dict, CharacterRecord.PassiveAbilitiesName, entry => ReadMove(entry, isPassive: true))
+                .OfType<AbilityItem>(),
         ];
-        Loadout = Fitted(ListAt(dict, "Loadout", Json.TextOf), CharacterData.MAX_LOADOUT);
+        Loadout = Fitted(ListAt(dict, CharacterRecord.LoadoutName, Json.TextOf), CharacterData.MAX_LOADOUT);
         EquipLoadout();
 
         static AbilityItem? ReadMove(object? entry, bool isPassive)
@@ -182,11 +193,14 @@ public partial class CharacterItem
 
     void ReadTrainers(JsonMap dict)
     {
-        if (!dict.ContainsKey("TrainerIDs"))
+        if (!dict.ContainsKey(CharacterRecord.TrainerIdsName))
             return;
         var talents = VQUtils.TryLoadDict(dict, "Trainers") ?? [];
-        Trainers = Fitted(ListAt(dict, "TrainerIDs", Json.TextOf).Select(TrainerOf), MiscParams.TrainerSlotsMax);
-        TraineeID = VQUtils.TryLoadString(dict, "TrainingID") ?? "";
+        Trainers = Fitted(
+            ListAt(dict, CharacterRecord.TrainerIdsName, Json.TextOf).Select(TrainerOf),
+            MiscParams.TrainerSlotsMax
+        );
+        TraineeID = VQUtils.TryLoadString(dict, CharacterRecord.TrainingIdName) ?? "";
 
         Trainer? TrainerOf(string id) =>
             id == ""

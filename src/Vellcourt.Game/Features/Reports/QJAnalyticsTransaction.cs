@@ -170,13 +170,13 @@ public sealed class QJAnalyticsTransaction
 
         var extra = VQUtils.TryLoadDict(map, "extra")?.ToDictionary(entry => entry.Key, entry => Localize(entry.Value));
         SetParameters(
-            VQUtils.TryLoadString(map, "type") ?? Unknown,
-            VQUtils.TryLoadString(map, "desc") ?? Unknown,
+            VQUtils.TryLoadString(map, InventoryChangeReason.TypeName) ?? Unknown,
+            VQUtils.TryLoadString(map, InventoryChangeReason.DescriptionName) ?? Unknown,
             extra
         );
-        if (VQUtils.TryLoadString(map, "id") is { Length: > 0 } id)
+        if (VQUtils.TryLoadString(map, InventoryChangeReason.IdName) is { Length: > 0 } id)
             mTransactionID = id;
-        mTransactionStartTime = VQUtils.TryLoadUint(map, "time") ?? mTransactionStartTime;
+        mTransactionStartTime = VQUtils.TryLoadUint(map, InventoryChangeReason.TimeName) ?? mTransactionStartTime;
     }
 
     public void SetParameters(string type, string description, JsonMap? extra)

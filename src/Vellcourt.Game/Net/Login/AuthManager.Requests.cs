@@ -43,12 +43,12 @@ public sealed partial class AuthManager
     public void GetMatchingUsers(List<string> accountIds) =>
         Post(
             GET_MATCHING_USERS,
-            new()
+            new MatchingUsersRequest
             {
-                ["device_id"] = GetDeviceId(),
-                ["auth_ids"] = string.Join(",", accountIds),
-                ["old_device_id"] = GetOldPlayerName(),
-            },
+                DeviceId = GetDeviceId() ?? "",
+                AuthIds = string.Join(",", accountIds),
+                OldDeviceId = GetOldPlayerName() ?? "",
+            }.Fields(),
             OnMatched
         );
 
@@ -75,10 +75,10 @@ public sealed partial class AuthManager
         Post(UPDATE_CHAT_URL, new() { ["global_chat_id"] = globalChatId }, handler);
 
     public void PostFeatureGateUpdate(string gates, ZVNWebRequestManager.JsonResponseHandler handler) =>
-        Post(POST_FEATURE_GATE_URL, new() { ["feature_gate"] = gates }, handler);
+        Post(POST_FEATURE_GATE_URL, new FeatureGatesRequest { FeatureGate = gates }.Fields(), handler);
 
     public void PostBlueprintVariantsUpdate(string variants, ZVNWebRequestManager.JsonResponseHandler handler) =>
-        Post(POST_BLUEPRINT_VARIANTS_URL, new() { ["leanplum_tag"] = variants }, handler);
+        Post(POST_BLUEPRINT_VARIANTS_URL, new VariantsRequest { LeanplumTag = variants }.Fields(), handler);
 
     public void GetTime(ZVNWebRequestManager.JsonResponseHandler handler) =>
         Web.GetToJSON(Url(GET_SERVER_TIME), handler);
