@@ -5,7 +5,7 @@ using Vellcourt.Puzzle;
 using ZVNCore;
 using CurrencyDataManager = Vellcourt.Core.CurrencyDataManager;
 
-namespace Game.Tests.Puzzle.LevelGame;
+namespace Game.Tests.Battle.LevelGame;
 
 /// <summary>The level game's parameter table: what it gives unloaded, how a file's rows read, and which files it refuses.</summary>
 public sealed class ParameterTableTests : GameTest

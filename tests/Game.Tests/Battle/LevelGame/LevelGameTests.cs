@@ -3,7 +3,7 @@ using DZProto.DZGameGoal;
 using Game.Tests.Puzzle;
 using Vellcourt.Engine;
 
-namespace Game.Tests.Puzzle.LevelGame;
+namespace Game.Tests.Battle.LevelGame;
 
 /// <summary>The level game on a real board: when a level ends, what it counts, and what it gives on a continue.</summary>
 public sealed class LevelGameTests : BoardTest

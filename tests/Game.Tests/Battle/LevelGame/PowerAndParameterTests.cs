@@ -4,7 +4,7 @@ using Vellcourt.Players;
 using ZVNCore;
 using CurrencyDataManager = Vellcourt.Core.CurrencyDataManager;
 
-namespace Game.Tests.Puzzle.LevelGame;
+namespace Game.Tests.Battle.LevelGame;
 
 /// <summary>The powers table and a power's charge; the level game's offers of moves, coins, unlocks and prices.</summary>
 public sealed class PowerAndParameterTests : GameTest

@@ -6,7 +6,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 
-namespace Game.Tests.Puzzle.LevelGame;
+namespace Game.Tests.Battle.LevelGame;
 
 /// <summary>The level game's helps and widgets on a real board: target choices, the plain popup and the goal icons.</summary>
 public sealed class PanelTests : BoardTest
