@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using DZProto;
 using Vellcourt.Characters;
@@ -193,19 +194,23 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                 if (Overlap(skip, rect))
                     covered.Add($"{step.ID}: the skip button {skip} covers {part.Name} {rect}.");
             }
-            // The first tap where the hand points goes to what it points at.
+            // The first tap where the hand points goes to what it points at, at its middle or at its foot under the
+            // hand's glow.
             foreach (var target in step.ObjectList.Where(target => target.Transform is LayoutRect))
             {
-                var centre = Sight.Centre(target);
-                var hit = PointerSystem.HitAt(centre).Object;
-                if (
-                    hit is null
-                    || !(
-                        hit.Transform.IsUnder(target.Transform)
-                        || (Sight.PressTaker(target) is { } taker && Sight.PressTaker(hit) == taker)
+                var rect = ((LayoutRect)target.Transform).ScreenRect;
+                foreach (var at in new[] { Sight.Centre(target), new Vector2(rect.Center.X, rect.Y + 2) })
+                {
+                    var hit = PointerSystem.HitAt(at).Object;
+                    if (
+                        hit is null
+                        || !(
+                            hit.Transform.IsUnder(target.Transform)
+                            || (Sight.PressTaker(target) is { } taker && Sight.PressTaker(hit) == taker)
+                        )
                     )
-                )
-                    covered.Add($"{step.ID}: a tap on {target.Name} at {centre} lands on {hit?.Name ?? "nothing"}.");
+                        covered.Add($"{step.ID}: a tap on {target.Name} at {at} lands on {hit?.Name ?? "nothing"}.");
+                }
             }
             // A coached move's cells lie clear of the box and take the tap the hand asks for.
             if (step.PopupType == TutorialState.PopupTypeEnum.PlayMove)
