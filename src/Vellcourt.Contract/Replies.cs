@@ -197,3 +197,27 @@ public sealed record CharacterRecord(
         [property: JsonPropertyName(CharacterRecord.LevelName)] int Level
     );
 }
+
+/// <summary>
+/// What a claim of every milestone reached in the events of a kind paid, one an event, as
+/// <see cref="Routes.RulesEvents.ClaimAllMilestoneRewards"/> answers it: the event and its rewards as "id:amount",
+/// joined by commas.
+/// </summary>
+public sealed record MilestonesClaimed(
+    [property: JsonPropertyName(MilestonesClaimed.EventIdName)] string EventId,
+    [property: JsonPropertyName(MilestonesClaimed.RewardsName)] string Rewards
+)
+{
+    public const string EventIdName = EventStanding.EventIdName;
+    public const string RewardsName = "rewards";
+}
+
+/// <summary>One reward that a claim of an event's milestones paid, as the claims of one event answer each.</summary>
+public sealed record ClaimedReward(
+    [property: JsonPropertyName(ClaimedReward.IdName)] string Id,
+    [property: JsonPropertyName(ClaimedReward.AmountName)] int Amount
+)
+{
+    public const string IdName = "id";
+    public const string AmountName = "amount";
+}

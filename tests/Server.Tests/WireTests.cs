@@ -79,6 +79,16 @@ public sealed class WireTests
         );
         Assert.EndsWith(""","claimable_milestones":["1003"],"rank":2}""", Wire.Text(standing with { Rank = 2 }));
         Assert.Equal(
+            """[{"eventID":"M_Daily_Moves","rewards":"SoftCurrency:500,XP_Vortak_1:20"},{"id":"SoftCurrency","amount":500}]""",
+            Wire.Text(
+                new object[]
+                {
+                    new MilestonesClaimed("M_Daily_Moves", "SoftCurrency:500,XP_Vortak_1:20"),
+                    new ClaimedReward("SoftCurrency", 500),
+                }
+            )
+        );
+        Assert.Equal(
             """{"type":"progression","desc":"Superstar Level Up","id":"t1","time":1799064000}""",
             Wire.Text(new InventoryChangeReason("progression", "Superstar Level Up", "t1", 1799064000))
         );

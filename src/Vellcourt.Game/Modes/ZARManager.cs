@@ -186,7 +186,7 @@ public sealed partial class ZARManager
         lastClaimAllRewards.Clear();
         foreach (var element in (list ?? []).Skip(1).OfType<JsonMap>())
         foreach (
-            var part in (LoadableDataCore.TextAt(element, "rewards") ?? "").Split(
+            var part in (LoadableDataCore.TextAt(element, MilestonesClaimed.RewardsName) ?? "").Split(
                 ',',
                 StringSplitOptions.RemoveEmptyEntries
             )

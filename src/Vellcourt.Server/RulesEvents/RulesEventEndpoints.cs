@@ -22,7 +22,7 @@ static class RulesEventEndpoints
     sealed record EventProgress(string EventId, EventStanding? Progress) : Payload;
 
     /// <summary>A claim of one event: its ID, then what it paid.</summary>
-    sealed record EventClaim(string EventId, List<object> Rewards) : Payload;
+    sealed record EventClaim(string EventId, List<ClaimedReward> Rewards) : Payload;
 
     /// <summary>A claim of every event of a type: the list of what each paid, then an element the client steps over.</summary>
     sealed record TypeClaim(List<object> Paid, object? Rest) : Payload;
@@ -153,9 +153,7 @@ static class RulesEventEndpoints
             if (standings.Claimable(progress).Count == 0)
                 continue;
             var rewards = standings.ClaimAll(progress);
-            paid.Add(
-                new Dictionary<string, object> { ["eventID"] = row.EventID, ["rewards"] = string.Join(',', rewards) }
-            );
+            paid.Add(new MilestonesClaimed(row.EventID, string.Join(',', rewards)));
         }
         Refusal.Unless(paid.Count > 1, CordavelErrorCode.NOTREADY);
         paid[0] = paid.Count - 1;
@@ -222,8 +220,8 @@ static class RulesEventEndpoints
         return book.Current(row!) ?? book.RunAt(row!, book.Now) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
     }
 
-    static List<object> ToWire(IEnumerable<ItemAmount> rewards) =>
-        [.. rewards.Select(item => new Dictionary<string, object> { ["id"] = item.Id, ["amount"] = item.Amount })];
+    static List<ClaimedReward> ToWire(IEnumerable<ItemAmount> rewards) =>
+        [.. rewards.Select(item => new ClaimedReward(item.Id, item.Amount))];
 
     // What the other features raise, as the point methods' conditions name it.
 
