@@ -60,6 +60,9 @@ public sealed class NativeHeapTests
             }
         });
 
+    /// <summary>How long the process of a test of its own may take; a run that is not done by then has hung.</summary>
+    static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(1);
+
     /// <summary>The variable that names the one test a process of its own runs.</summary>
     const string AloneVariable = "VELLCOURT_NATIVE_HEAP_TEST";
 
@@ -89,12 +92,15 @@ public sealed class NativeHeapTests
         )
             start.ArgumentList.Add(argument);
         using var run = Process.Start(start)!;
-        var error = run.StandardError.ReadToEndAsync();
-        var output = run.StandardOutput.ReadToEnd();
-        if (!run.WaitForExit(TimeSpan.FromMinutes(1)))
-            run.Kill();
+        // Both streams are read as the run goes, so that neither fills and stalls it, and only the wait for its end
+        // holds the test, up to its limit: a run that hangs is ended there, and fails.
+        var (output, error) = (run.StandardOutput.ReadToEndAsync(), run.StandardError.ReadToEndAsync());
+        var ended = run.WaitForExit(RunLimit);
+        if (!ended)
+            run.Kill(entireProcessTree: true);
         run.WaitForExit();
-        var report = $"{output}{error.Result}";
+        var report = $"{output.Result}{error.Result}";
+        Assert.True(ended, $"The run of {test} alone did not end within {RunLimit}.\n{report}");
         Assert.True(run.ExitCode == 0 && report.Contains("Total: 1, Errors: 0, Failed: 0,"), report);
     }
 }
