@@ -238,6 +238,13 @@ public sealed class FirstTimeFlowTests : JourneyFolder
                 }
             }
         }
+        // A box that waits for its button over the board lights no group of gems beside it, as a hint would.
+        if (step.PopupType == TutorialState.PopupTypeEnum.Dialog && PZGameBoard.InstanceOrNull is { } dimmed)
+        {
+            pilot.Run(PZGameBoard.HINT_INTERVAL + 1);
+            if (dimmed.hintOutline?.IsLit == true)
+                covered.Add($"{step.ID}: the board lights a group of gems under the coach's box.");
+        }
         // The store has draws on sale throughout, though the lessons list only their own pull.
         Assert.Empty(Sight.Find("NoItems"));
         switch (step.ID)

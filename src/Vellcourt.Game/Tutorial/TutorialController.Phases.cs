@@ -23,10 +23,15 @@ public sealed partial class TutorialController
     {
         if (currentState is { } running)
             ProcessState(running);
-        // While the coach's hand points beside the board, the board lights no group of its own as a hint: "Tap the
-        // ready player" under a lit group of gems pointed two ways at once.
+        // While the coach's hand points beside the board, or his box waits for its button, the board lights no group
+        // of its own as a hint: "Tap the ready player" under a lit group of gems pointed two ways at once, and a group
+        // lit under his words on the shot asked for a tap that only moves them on.
         if (
-            currentState is { State: TutorialPhase.Active, PopupType: TutorialState.PopupTypeEnum.Finger }
+            currentState
+                is {
+                    State: TutorialPhase.Active,
+                    PopupType: TutorialState.PopupTypeEnum.Finger or TutorialState.PopupTypeEnum.Dialog
+                }
             && PZGameBoard.InstanceOrNull is { } board
         )
         {
