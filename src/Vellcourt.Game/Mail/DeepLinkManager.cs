@@ -85,7 +85,7 @@ public static class DeepLinkManager
         && SceneFlowManager.InFrontEnd()
         && BottomMenuController.InstanceOrNull is not null
         && MainMenuController.InstanceOrNull is not { mMenuJumpProcessed: false }
-        && !UIManager.Instance.MenuRecoveryInProgress;
+        && UIManager.InstanceOrNull is not { MenuRecoveryInProgress: true };
 
     /// <summary>Follows a link in the front end, or keeps it until home is ready. A link that fails is logged.</summary>
     public static void HandleOnDeepLinkRequested(string link, bool shade)
