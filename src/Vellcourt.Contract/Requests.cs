@@ -217,3 +217,34 @@ public sealed record MailboxRequest : IForm
     public required string Category { get; init; }
     public int Limit { get; init; } = 1000;
 }
+
+/// <summary>What <see cref="Routes.Userdata.GetUserCurrency"/> posts: the currencies whose balances the game asks for.</summary>
+public sealed record CurrencyRequest : IForm
+{
+    public required string[] CurrencyIds { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Multiplayer.SetFavoriteCharacterCategory"/> posts: the club that the player follows.</summary>
+public sealed record FavoriteTeamRequest : IForm
+{
+    public required string FavoriteCharacterCategory { get; init; }
+}
+
+/// <summary>
+/// What the loadouts' saves post (<see cref="Routes.Formations.SaveLoadouts"/>, the fight card's and the characters'):
+/// every loadout of the list, as its JSON text.
+/// </summary>
+public sealed record SaveLoadoutsRequest : IForm
+{
+    public required string Loadouts { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.Offers.StoreOfferState"/> posts: the offers that the store showed and, in their order,
+/// whether the player tapped each.
+/// </summary>
+public sealed record StoreOfferStateRequest : IForm
+{
+    public required string[] OfferIds { get; init; }
+    public required bool[] IsClicked { get; init; }
+}

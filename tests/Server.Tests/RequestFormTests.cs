@@ -162,6 +162,15 @@ public sealed class RequestFormTests
                 verify.AnalyticsId
             )
         );
+        Assert.Equal(["SoftCurrency"], Read<CurrencyRequest>("currency_ids=[\"SoftCurrency\"]").CurrencyIds);
+        Assert.Equal(
+            "Team_Bay",
+            Read<FavoriteTeamRequest>("favorite_character_category=Team_Bay").FavoriteCharacterCategory
+        );
+        Assert.Equal("[]", Read<SaveLoadoutsRequest>("loadouts=[]").Loadouts);
+        var state = Read<StoreOfferStateRequest>("offer_ids=[\"o1\",\"o2\"]\nis_clicked=[false,true]");
+        Assert.Equal(["o1", "o2"], state.OfferIds);
+        Assert.Equal([false, true], state.IsClicked);
         var mailbox = Read<MailboxRequest>("category=Main\nlimit=50");
         Assert.Equal(("Main", 50), (mailbox.Category, mailbox.Limit));
     }

@@ -28,9 +28,9 @@ static class FightCardEndpoints
         );
 
     [Endpoint(Routes.FightCard.SaveLoadouts, AnswersByName = true)]
-    static void SaveLoadouts(Player player, Formations formations, string loadouts)
+    static void SaveLoadouts(Player player, Formations formations, SaveLoadoutsRequest request)
     {
-        var list = formations.Checked(loadouts);
+        var list = formations.Checked(request.Loadouts);
         player.Db.Execute(
             $"INSERT INTO fightcard_loadouts (player_id, loadouts) VALUES ({player.Id}, {list.ToJsonString()}) ON CONFLICT (player_id) DO UPDATE SET loadouts = excluded.loadouts"
         );

@@ -6,6 +6,6 @@ static class CurrencyEndpoints
     static string All(Wallet wallet) => Wire.Text(wallet.All());
 
     [Endpoint(Routes.Userdata.GetUserCurrency, JUMPMessageType.GET_CURRENCY)]
-    static List<object> Some(Wallet wallet, string[] currencyIds) =>
-        [.. currencyIds.SelectMany(id => new object[] { id, wallet[id] })];
+    static List<object> Some(Wallet wallet, CurrencyRequest request) =>
+        [.. request.CurrencyIds.SelectMany(id => new object[] { id, wallet[id] })];
 }

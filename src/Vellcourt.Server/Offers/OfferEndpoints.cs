@@ -20,18 +20,18 @@ static class OfferEndpoints
     /// follows, so that the game counts the timers from the server's own seen times.
     /// </summary>
     [Endpoint(Routes.Offers.StoreOfferState, answers: JUMPMessageType.STORE_OFFER_STATE)]
-    static object[] StoreState(Player player, string[] offerIds, bool[] isClicked)
+    static object[] StoreState(Player player, StoreOfferStateRequest request)
     {
-        Refusal.Unless(offerIds.Length == isClicked.Length, CordavelErrorCode.INVALIDINPUT);
+        Refusal.Unless(request.OfferIds.Length == request.IsClicked.Length, CordavelErrorCode.INVALIDINPUT);
         var onSale = OfferBook.OnSale(player).Select(OfferBook.IdOf).ToHashSet();
-        Refusal.Unless(offerIds.All(onSale.Contains), CordavelErrorCode.NOTFOUND);
+        Refusal.Unless(request.OfferIds.All(onSale.Contains), CordavelErrorCode.NOTFOUND);
         var now = player.Now.ToUnixTimeSeconds();
-        for (var i = 0; i < offerIds.Length; i++)
+        for (var i = 0; i < request.OfferIds.Length; i++)
             player.Db.Execute(
                 $"""
-                INSERT INTO offer_state (player_id, offer_id, seen_at, clicked) VALUES ({player.Id}, {offerIds[
+                INSERT INTO offer_state (player_id, offer_id, seen_at, clicked) VALUES ({player.Id}, {request.OfferIds[
                     i
-                ]}, {now}, {isClicked[i]})
+                ]}, {now}, {request.IsClicked[i]})
                 ON CONFLICT (player_id, offer_id) DO UPDATE SET
                     seen_at = CASE WHEN seen_at = 0 THEN excluded.seen_at ELSE seen_at END,
                     clicked = MAX(clicked, excluded.clicked)

@@ -86,16 +86,16 @@ static class ProfileEndpoints
     sealed record CategoryRow(string Id, string Kind);
 
     [Endpoint(Routes.Multiplayer.SetFavoriteCharacterCategory, JUMPMessageType.SET_FAVORITE_CHARACTER_CATEGORY)]
-    static TeamAndAvatar SetTeam(Player player, Profile profile, string favoriteCharacterCategory)
+    static TeamAndAvatar SetTeam(Player player, Profile profile, FavoriteTeamRequest request)
     {
         // Only a club of the league can be followed: a conference, a rarity or a made-up id is refused.
         Refusal.Unless(
             player
                 .Call.Server.Tables.Rows<CategoryRow>("CharacterCategories")
-                .Any(row => row.Id == favoriteCharacterCategory && row.Kind == "Team"),
+                .Any(row => row.Id == request.FavoriteCharacterCategory && row.Kind == "Team"),
             CordavelErrorCode.NOTFOUND
         );
-        var chosen = new TeamChosen(favoriteCharacterCategory, profile.Team);
+        var chosen = new TeamChosen(request.FavoriteCharacterCategory, profile.Team);
         profile.Team = chosen.TeamId;
         player.Raise(chosen);
         return new(chosen.TeamId, profile.Avatar.Icon, profile.Avatar.Frame);

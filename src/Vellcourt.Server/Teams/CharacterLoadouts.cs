@@ -29,5 +29,5 @@ static class CharacterLoadoutEndpoints
     static JsonNode? GetLoadouts(CharacterLoadouts teams) => JsonNode.Parse(teams.Loadouts());
 
     [Endpoint(Routes.CharacterLoadouts.SaveLoadouts, AnswersByName = true)]
-    static void SaveLoadouts(CharacterLoadouts teams, string loadouts) => teams.Save(loadouts);
+    static void SaveLoadouts(CharacterLoadouts teams, SaveLoadoutsRequest request) => teams.Save(request.Loadouts);
 }

@@ -141,5 +141,5 @@ static class FormationEndpoints
     static JsonNode? GetLoadouts(Formations formations) => JsonNode.Parse(formations.Loadouts());
 
     [Endpoint(Routes.Formations.SaveLoadouts, AnswersByName = true)]
-    static void SaveLoadouts(Formations formations, string loadouts) => formations.Save(loadouts);
+    static void SaveLoadouts(Formations formations, SaveLoadoutsRequest request) => formations.Save(request.Loadouts);
 }

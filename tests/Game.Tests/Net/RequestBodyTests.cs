@@ -262,6 +262,22 @@ public sealed class RequestBodyTests
                 new MailboxRequest { Category = "Main", Limit = 50 },
                 "category=Main\nlimit=50"
             },
+            {
+                new CurrencyRequest { CurrencyIds = ["SoftCurrency", "HardCurrency"] },
+                """currency_ids=["SoftCurrency","HardCurrency"]"""
+            },
+            {
+                new FavoriteTeamRequest { FavoriteCharacterCategory = "Team_Bay" },
+                "favorite_character_category=Team_Bay"
+            },
+            {
+                new SaveLoadoutsRequest { Loadouts = """[{"id":0}]""" },
+                """loadouts=[{"id":0}]"""
+            },
+            {
+                new StoreOfferStateRequest { OfferIds = ["offer_1", "offer_2"], IsClicked = [false, true] },
+                "offer_ids=[\"offer_1\",\"offer_2\"]\nis_clicked=[false,true]"
+            },
         };
 
     [Theory]

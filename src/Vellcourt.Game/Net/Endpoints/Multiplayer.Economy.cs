@@ -99,11 +99,7 @@ public static partial class Multiplayer
             session,
             JUUrls.STORE_OFFER_STATE_URL,
             callback,
-            new()
-            {
-                ["offer_ids"] = Json.Serialize(offerIds.ToList()),
-                ["is_clicked"] = Json.Serialize(interacted.ToList()),
-            }
+            new StoreOfferStateRequest { OfferIds = [.. offerIds], IsClicked = [.. interacted] }.Fields()
         );
 
     public static VQServerOp ResetOffersState(

@@ -9,7 +9,7 @@ public static partial class Multiplayer
         Post(session, JUUrls.GET_ALL_CURRENCY, callback);
 
     public static VQServerOp GetCurrency(Session session, IEnumerable<string> currencyIds, MessageCallback? callback) =>
-        Post(session, JUUrls.GET_CURRENCY, callback, new() { ["currency_ids"] = Json.Serialize(currencyIds.ToList()) });
+        Post(session, JUUrls.GET_CURRENCY, callback, new CurrencyRequest { CurrencyIds = [.. currencyIds] }.Fields());
 
     public static VQServerOp GetAllCurrencyRegenerationTimers(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_ALL_CURRENCY_REGENERATION_TIMERS, callback);

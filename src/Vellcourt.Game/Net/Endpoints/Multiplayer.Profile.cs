@@ -46,7 +46,7 @@ public static partial class Multiplayer
             session,
             JUUrls.SET_FAVORITE_CHARACTER_CATEGORY,
             callback,
-            new() { ["favorite_character_category"] = categoryId }
+            new FavoriteTeamRequest { FavoriteCharacterCategory = categoryId }.Fields()
         );
 
     public static VQServerOp EquipPlayerProfileAvatar(

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -28,7 +29,7 @@ public class LoadoutServerController : GameFeatureServerController
     public void SaveLoadouts(List<JsonMap> loadouts, MessageCallback? callback) =>
         RequestFromServer(
             routes.Save,
-            new() { ["loadouts"] = Json.Serialize(loadouts) },
+            new SaveLoadoutsRequest { Loadouts = Json.Serialize(loadouts) }.Fields(),
             callback,
             blockTillAnswered: true
         );
