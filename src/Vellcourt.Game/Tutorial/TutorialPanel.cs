@@ -356,7 +356,7 @@ public sealed partial class TutorialPanel : Component
 
     /// <summary>
     /// The box never lies over what the step points at: a box that grows, as it does with the word on a missed tap,
-    /// steps back from the target on its own side, as far as the screen's edge lets it.
+    /// steps back from the target on its own side to a gap from it, as far as the screen's edge lets it.
     /// </summary>
     static void KeepClearOfTargets(TutorialState state, Transform box)
     {
@@ -370,11 +370,13 @@ public sealed partial class TutorialPanel : Component
             var (rect, at) = (shape.ScreenRect, aim.ScreenRect);
             if (!(rect.X < at.Right && at.X < rect.Right && rect.Y < at.Top && at.Y < rect.Top))
                 continue;
-            // Away from the target on the side where the box's middle lies, kept on the screen.
+            // Away from the target on the side where the box's middle lies, a gap from it, kept on the screen.
+            var gap =
+                Theme.Gap * MathF.Abs((parent.LocalToScreen(Vector2.UnitY) - parent.LocalToScreen(Vector2.Zero)).Y);
             var shift =
                 rect.Center.Y < at.Center.Y
-                    ? MathF.Max(at.Y - rect.Top, -rect.Y)
-                    : MathF.Min(at.Top - rect.Y, screen.Y - rect.Top);
+                    ? MathF.Max(at.Y - gap - rect.Top, -rect.Y)
+                    : MathF.Min(at.Top + gap - rect.Y, screen.Y - rect.Top);
             var local =
                 parent.ScreenToLocal(rect.Center with { Y = rect.Center.Y + shift })
                 - parent.ScreenToLocal(rect.Center);
