@@ -352,8 +352,12 @@ static class Seasons
     }
 
     [GeneratedRows("QuestTeamMatchups")]
-    static IEnumerable<MatchupRow> Matchups(ContentTables tables) =>
-        Enumerable
+    static IEnumerable<MatchupRow> Matchups(ContentTables tables)
+    {
+        // A game between two clubs goes to the one whose five on the court holds more stars, the home club on a tie.
+        var signable = Signable(tables);
+        int Strength(Team team) => ClubFive(team, signable).Sum(player => player.Rarity);
+        return Enumerable
             .Range(1, Count)
             .SelectMany(season =>
                 Calendar(season)
@@ -372,6 +376,7 @@ static class Seasons
                             )
                     )
             );
+    }
 
     /// <summary>The line-up that a club sends to a game of the season: the first season's each game its own.</summary>
     static int LineupOf(int season, int game) => season == 1 ? GameLineup(game) : season - 1;
@@ -598,6 +603,4 @@ static class Seasons
         Players
             .OfTeam(Teams.League[(season - 1) * 5 % Teams.League.Length])
             .First(player => player.Rarity == season + 1);
-
-    static int Strength(Team team) => Starters(team).Sum(player => player.Rarity);
 }

@@ -101,6 +101,36 @@ public sealed class SeasonCurveTests : OnlineTest
         Assert.Empty(TakeErrors());
     }
 
+    /// <summary>
+    /// A game of the calendar between two clubs that no manager plays is won by the club whose playoff five holds more
+    /// stars, the home club on a tie: by the five that takes the court, where a star whom a manager can sign stands
+    /// down for one of the bench, and not by the starters on paper.
+    /// </summary>
+    [Fact]
+    public void A_computer_game_goes_to_the_club_whose_five_on_the_court_holds_more_stars()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var lineups = QuestTeamLoadoutDataManager.Instance;
+        var wrong = QuestTeamMatchupDataManager
+            .Instance.GetDatabase()
+            .Where(game => game.HasTwoTeams)
+            .Select(game =>
+                (
+                    game,
+                    Home: Stars(lineups.GetTeamLoadout(game.Teams![0]!.TeamID, 0)),
+                    Away: Stars(lineups.GetTeamLoadout(game.Teams[1]!.TeamID, 0))
+                )
+            )
+            .Where(one => one.game.IsFirstTeamWinner != one.Home >= one.Away)
+            .Select(one =>
+                $"{one.game.ID}: {one.game.Teams![0]!.TeamID} {one.Home} against {one.game.Teams[1]!.TeamID} {one.Away}, "
+                + $"won by {(one.game.IsFirstTeamWinner ? "the home club" : "the visitors")}"
+            );
+        Assert.Empty(wrong);
+        Assert.Empty(TakeErrors());
+    }
+
     static int Stars(QuestTeamLoadoutData? lineup) =>
         lineup!.GetCharacterItems().Sum(character => character!.Form.Rarity);
 
