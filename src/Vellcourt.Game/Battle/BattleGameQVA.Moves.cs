@@ -202,10 +202,14 @@ public partial class BattleGameQVA : IPZGameEventHandler
 
     public void OnSelectGridCell(int playerIndex) => gameState = GameState.AbilityUserInput;
 
+    /// <summary>
+    /// The computer must pick the cells that a move's script asks for: the match waits in its own state while the
+    /// computer's search picks them, one a frame, and then uses the move.
+    /// </summary>
     public void OnSelectGridCellAI(
-        object? values,
+        ICellChoice values,
         int selectionCount,
-        Action<PZGameGridCell?>? callback,
+        Action<PZGameGridCell?> callback,
         Action? updateCallback,
         GemType matchGemType
     )
@@ -217,7 +221,7 @@ public partial class BattleGameQVA : IPZGameEventHandler
             cell =>
             {
                 SetGameState(GameState.UseAbility);
-                callback?.Invoke(cell);
+                callback(cell);
             },
             updateCallback,
             matchGemType

@@ -69,4 +69,33 @@ public sealed class MovesInAMatchTests : MatchPlayTest
         Assert.True(Match.isMatchOver);
         Assert.Contains(TakeErrors(), line => line.StartsWith(error, StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// A move of the computer's side whose script asks for cells has the computer's search pick them, as the board's
+    /// event handler hears that it must, and the match goes on to the next turn, where it waited for good for a choice
+    /// that nobody made.
+    /// </summary>
+    [Fact]
+    public void A_computer_s_move_that_asks_for_cells_does_not_hold_up_the_match()
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 20);
+        TriggerScriptDataManager.Instance.Load(
+            """[{ "ID": "Pick", "a0": "DamageGemsChoose", "b0": "2", "b1": "2" }]"""
+        );
+        AbilityDataManager.Instance.Load(
+            """[{ "ID": "Pick", "a0": "Pick", "b1": "Red", "b2": "0", "b3": "0", "b4": "Pick", "pts": "2" }]"""
+        );
+        var move = AbilityState.Create(
+            Match.GetTeamInfo(1)!.Players[0],
+            new AbilityItem(AbilityDataManager.Instance.GetData("Pick")),
+            false,
+            null,
+            null
+        );
+        Assert.True(Match.TryUseAbility(move, false, false));
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 30);
+
+        Assert.Empty(TakeErrors());
+    }
 }
