@@ -192,7 +192,7 @@ public sealed class ServerLink : IDisposable
         auth.currentNonce = (string?)
             DataOf(reply => web.GetToJSON(Url + Routes.Account.PreAuth, reply))[PreAuthorized.NonceName];
 
-        var fields = new Dictionary<string, object?> { ["device_id"] = deviceId };
+        var fields = new LoginRequest { DeviceId = deviceId }.Fields();
         fields["signature"] = auth.SignDictionary(fields);
         var login = DataOf(reply => web.PostToJSON(Url + Routes.Account.PerformLogin, fields, reply));
 
