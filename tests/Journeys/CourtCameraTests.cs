@@ -811,6 +811,16 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>The match whose court the camera has filmed.</summary>
     BattleGameQVA? filmedMatch;
 
+    /// <summary>How long the court's picture has gone without a hoop in it, in seconds as the player sees them.</summary>
+    float withoutTheHoop;
+
+    /// <summary>
+    /// The longest that the court's picture goes without a hoop: the close shots between shots that leave it out, the
+    /// tip-off's of its first man (1.4 s), an inbound's of the pair (1.3 s) and the catcher's close-up (0.85 s), each for
+    /// no longer than its own time.
+    /// </summary>
+    const float LongestWithoutTheHoop = 1.5f;
+
     /// <summary>The frames that each shot was live in, a play's camera by its play and shot, any other by its name.</summary>
     readonly Dictionary<string, int> shots = [];
 
@@ -850,6 +860,16 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add(new($"the camera stands at {at}, behind an end line", MathF.Abs(at.X) - CourtX));
         if (court < LeastCourt || court < LeastEmptyCourt && !AnyPlayerInView(camera))
             wrong.Add(new($"the court fills {court:P0} of the picture", LeastEmptyCourt - court));
+        // The close shots that leave the hoop out do so for no longer than their own time: a player who sees no hoop for
+        // long has lost the court.
+        var hoops = new[] { ZVNCore.PlayerType.User, ZVNCore.PlayerType.Opponent }.Select(side =>
+            camera.WorldToViewport(world.GetOpponentHoopPos(side))
+        );
+        // The star's close shot at the end, after the last whistle, films him alone.
+        if (match.isMatchOver || hoops.Any(InPicture))
+            withoutTheHoop = 0;
+        else if ((withoutTheHoop += Time.Delta / MathF.Max(Time.Scale, 0.01f)) > LongestWithoutTheHoop)
+            wrong.Add(new($"no hoop has been in the picture for {withoutTheHoop:0.00} s", withoutTheHoop));
         if (wrong.Count > 0)
             Report(
                 shot,
