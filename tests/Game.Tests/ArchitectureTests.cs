@@ -28,6 +28,7 @@ public sealed class ArchitectureTests
         Rooms("Asset delivery", "Assets"),
         Rooms("Timelines", "Cinematics"),
         Rooms("The kit", "Ui"),
+        Rooms("The scene flow", "SceneFlow"),
         Rooms(
             "The game",
             "Net",

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.SceneFlow;
 using ZVNCore;
 
 namespace Vellcourt.Analytics;
@@ -20,6 +21,7 @@ public static class AnalyticsServices
         home.GetOrAdd<QJAdjustManager>();
         home.GetOrAdd<QJEngineAnalyticsManager>();
         home.GetOrAdd<FPSRecorder>();
+        ZVNSceneManager.Leaving = () => FPSRecorder.InstanceOrNull?.RecordAndReset();
         home.GetOrAdd<SecretDebugManager>();
     }
 }

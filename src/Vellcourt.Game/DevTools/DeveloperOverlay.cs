@@ -2,7 +2,7 @@ using System.Globalization;
 using DZProto;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
-using Vellcourt.Features;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -6,6 +6,7 @@ using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -5,6 +5,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.SceneFlow;
 using ZVNCore;
 
 namespace Game.Tests.Analytics;
@@ -47,6 +48,25 @@ public sealed class AnalyticsTests : GameTest
 
         Host.Run(2.2f);
         Assert.Equal(["first", "second"], Sent("contextual_tips").Select(sent => sent["tip_id"]));
+    }
+
+    /// <summary>The frames of a scene are recorded until the game leaves it, as the analytics installed tell the scenes.</summary>
+    [Fact]
+    public void Leaving_a_scene_records_its_frames_under_its_name()
+    {
+        Templates.Register("Scenes/Locker", () => new SceneObject("Locker"));
+        Templates.Register("Scenes/Tunnel", () => new SceneObject("Tunnel"));
+        // Beside the test's own objects, which a scene loaded alone would take away.
+        ZVNSceneManager.Instance.LoadLevelAdditiveAsync("Locker");
+        Host.Frames(30);
+        BecomeReady();
+        Assert.Empty(Sent(QJAnalyticsManager.EventFramerate));
+
+        ZVNSceneManager.Instance.LoadLevelAdditiveAsync("Tunnel");
+        Host.Run(2.2f);
+        var locker = Assert.Single(Sent(QJAnalyticsManager.EventFramerate));
+        Assert.Equal("Locker", locker["scene"]);
+        Assert.True(VQUtils.LoadInt(locker, "fps_samples") >= 30, $"{locker["fps_samples"]} frames");
     }
 
     [Fact]

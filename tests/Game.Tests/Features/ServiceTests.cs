@@ -3,6 +3,7 @@ using System.Net;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Assets;
 using Vellcourt.Features;
+using Vellcourt.SceneFlow;
 using ZVNCore;
 using static Vellcourt.Features.ZVNHttpHealthMonitor;
 

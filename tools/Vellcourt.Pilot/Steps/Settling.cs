@@ -4,6 +4,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Hub;
 using Vellcourt.Net;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 using ZVNCore;
 

@@ -1,6 +1,6 @@
 using Vellcourt.Analytics;
 using Vellcourt.Engine;
-using Vellcourt.Features;
+using Vellcourt.SceneFlow;
 
 namespace ZVNCore;
 

@@ -1,9 +1,9 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
-using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 using ZVN.Ability.TriggerScript;
 using ZVN.GameFeatures;

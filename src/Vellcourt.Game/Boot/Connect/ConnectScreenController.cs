@@ -5,6 +5,7 @@ using Vellcourt.Engine.Audio;
 using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.SceneFlow;
 using Vellcourt.Tutorial;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;

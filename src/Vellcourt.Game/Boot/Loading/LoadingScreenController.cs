@@ -8,6 +8,7 @@ using Vellcourt.Engine.Assets;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Features;
 using Vellcourt.Net;
+using Vellcourt.SceneFlow;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVNCore;

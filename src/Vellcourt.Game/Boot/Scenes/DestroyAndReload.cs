@@ -3,6 +3,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Features;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 
 namespace Vellcourt.Boot;

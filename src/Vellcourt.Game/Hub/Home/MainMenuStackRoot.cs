@@ -1,7 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

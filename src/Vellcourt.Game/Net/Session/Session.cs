@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Players;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;

@@ -1,5 +1,5 @@
 using Vellcourt.Engine;
-using Vellcourt.Features;
+using Vellcourt.SceneFlow;
 using Vellcourt.Ui;
 
 namespace ZVNCore;

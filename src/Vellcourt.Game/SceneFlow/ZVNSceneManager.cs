@@ -2,11 +2,17 @@ using System.Diagnostics.CodeAnalysis;
 using Vellcourt.Engine;
 using ZVNCore;
 
-namespace Vellcourt.Features;
+namespace Vellcourt.SceneFlow;
 
 /// <summary>The one door through which the game changes scenes.</summary>
 public sealed class ZVNSceneManager : ZVNSingleton<ZVNSceneManager>
 {
+    /// <summary>
+    /// What the game does as it leaves a scene for another, before the new one loads: the analytics, which install
+    /// it, close the record of the frames of the scene left.
+    /// </summary>
+    public static Action? Leaving { get; set; }
+
     int mLevelLoadCounter;
 
     /// <summary>Raised once for each load that has finished.</summary>
@@ -98,7 +104,7 @@ public sealed class ZVNSceneManager : ZVNSingleton<ZVNSceneManager>
         // The on-demand bundles queue their unloads as well, with or without the start-up bundles.
         if (ZVNResourceManager.m_UsingAssetBundles || ZVNAssetBundleManager.HasQueuedUnloads)
             ZVNAssetBundleManager.UnloadQueuedAssetBundles(force: false);
-        FPSRecorder.InstanceOrNull?.RecordAndReset();
+        Leaving?.Invoke();
         (prevLevelName, currentLevelName) = (currentLevelName, name);
         return true;
     }
