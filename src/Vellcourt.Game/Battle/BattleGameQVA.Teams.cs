@@ -183,6 +183,9 @@ public partial class BattleGameQVA
 
     public SportsPlayerState? GetDefender(PlayerState? attacker) => GetCurrentTarget(attacker) as SportsPlayerState;
 
+    /// <summary>The court and its cameras ask through the match's interface, and get the same defender.</summary>
+    PlayerState? IBattleGame.GetDefender(PlayerState? player) => GetDefender(player);
+
     /// <summary>The side with the ball is represented by its ball handler, the other by his defender.</summary>
     public PlayerState? GetActivePlayer(int teamIndex) =>
         teamIndex == CurrentTeam ? GetFocusedTeammate(teamIndex) : GetDefender(GetFocusedTeammate(CurrentTeam));
