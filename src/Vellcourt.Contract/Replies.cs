@@ -221,3 +221,62 @@ public sealed record ClaimedReward(
     public const string IdName = "id";
     public const string AmountName = "amount";
 }
+
+/// <summary>
+/// A reward as every reply that pays reports it: what was paid and what the player holds of it now; of a poster,
+/// whether it was new (0) or a repeat (1) and what the repeat became; of a grab bag's item, its bag and what is left
+/// of the bag to buy.
+/// </summary>
+public sealed record GrantedReward
+{
+    /// <summary>The poster usage of anything that is not a poster.</summary>
+    public const int NotAPoster = 2;
+
+    public const string ItemIdName = "item_id";
+    public const string AmountName = "amount";
+    public const string DropLevelName = "drop_level";
+    public const string BalanceName = "balance";
+    public const string PosterUsageName = "poster_usage";
+    public const string ConvertedToName = "converted_to";
+    public const string ConvertedToAmountName = "converted_to_amount";
+    public const string BagIdName = "bag_id";
+    public const string IsTokenName = "is_token";
+    public const string RemainingStockName = "remaining_stock";
+
+    [JsonPropertyName(ItemIdName)]
+    public required string ItemId { get; init; }
+
+    [JsonPropertyName(AmountName)]
+    public required int Amount { get; init; }
+
+    [JsonPropertyName(DropLevelName)]
+    public int DropLevel { get; init; }
+
+    [JsonPropertyName(BalanceName)]
+    public required int Balance { get; init; }
+
+    /// <summary>A poster's: 0 when it is new, 1 when it was a repeat and became shards.</summary>
+    [JsonPropertyName(PosterUsageName)]
+    public int PosterUsage { get; init; } = NotAPoster;
+
+    /// <summary>What a repeated poster became, and how many.</summary>
+    [JsonPropertyName(ConvertedToName)]
+    public string? ConvertedTo { get; init; }
+
+    [JsonPropertyName(ConvertedToAmountName)]
+    public int ConvertedToAmount { get; init; }
+
+    /// <summary>The bag that a grab bag's item came from; none for other rewards.</summary>
+    [JsonPropertyName(BagIdName)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? BagId { get; init; }
+
+    [JsonPropertyName(IsTokenName)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public bool? IsToken { get; init; }
+
+    /// <summary>How many of the bag are left to buy, after this purchase.</summary>
+    [JsonPropertyName(RemainingStockName)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? RemainingStock { get; init; }
+}

@@ -89,6 +89,27 @@ public sealed class WireTests
             )
         );
         Assert.Equal(
+            """[{"item_id":"SoftCurrency","amount":500,"drop_level":0,"balance":3500,"poster_usage":2,"converted_to":null,"converted_to_amount":0},{"item_id":"PO_1","amount":1,"drop_level":0,"balance":0,"poster_usage":1,"converted_to":"Shard_1","converted_to_amount":5,"bag_id":"GB_1","is_token":false,"remaining_stock":4}]""",
+            Wire.Text(
+                new[]
+                {
+                    new GrantedReward { ItemId = "SoftCurrency", Amount = 500, Balance = 3500 },
+                    new GrantedReward
+                    {
+                        ItemId = "PO_1",
+                        Amount = 1,
+                        Balance = 0,
+                        PosterUsage = 1,
+                        ConvertedTo = "Shard_1",
+                        ConvertedToAmount = 5,
+                        BagId = "GB_1",
+                        IsToken = false,
+                        RemainingStock = 4,
+                    },
+                }
+            )
+        );
+        Assert.Equal(
             """{"type":"progression","desc":"Superstar Level Up","id":"t1","time":1799064000}""",
             Wire.Text(new InventoryChangeReason("progression", "Superstar Level Up", "t1", 1799064000))
         );

@@ -52,7 +52,7 @@ public static class RewardManager
     {
         if (result is not { Count: > 0 })
             return null;
-        var itemID = Json.TextOf(result.GetValueOrDefault("item_id"));
+        var itemID = Json.TextOf(result.GetValueOrDefault(GrantedReward.ItemIdName));
         // One malformed reward must not cost the player the rest of the reply's rewards.
         if (MissingKey(result) is { } missing)
         {
@@ -61,18 +61,21 @@ public static class RewardManager
         }
         try
         {
-            var amount = Number(result, "amount");
-            var balance = Number(result, "balance");
+            var amount = Number(result, GrantedReward.AmountName);
+            var balance = Number(result, GrantedReward.BalanceName);
             var posterUsage = (int)PosterUsageType.None;
-            if (result.ContainsKey("poster_usage"))
-                posterUsage = Number(result, "poster_usage");
+            if (result.ContainsKey(GrantedReward.PosterUsageName))
+                posterUsage = Number(result, GrantedReward.PosterUsageName);
             else
                 Log.Error($"{itemID} missing poster_usage");
 
             var entry = new RewardEntry(itemID, amount, 0, -1, posterUsage, balance);
-            var convertedTo = Json.TextOf(result.GetValueOrDefault("converted_to"));
+            var convertedTo = Json.TextOf(result.GetValueOrDefault(GrantedReward.ConvertedToName));
             if (convertedTo.Length > 0)
-                entry.ConvertedToItem = new RewardEntry(convertedTo, Number(result, "converted_to_amount"));
+                entry.ConvertedToItem = new RewardEntry(
+                    convertedTo,
+                    Number(result, GrantedReward.ConvertedToAmountName)
+                );
             return entry;
         }
         catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidCastException)
@@ -214,7 +217,7 @@ public static class RewardManager
     public static void DebugForceReward() { }
 
     // The server always sends the others too; without these two there is no reward to speak of.
-    static readonly string[] RequiredKeys = ["item_id", "amount"];
+    static readonly string[] RequiredKeys = [GrantedReward.ItemIdName, GrantedReward.AmountName];
 
     static string? MissingKey(JsonMap result) => Array.Find(RequiredKeys, key => !result.ContainsKey(key));
 

@@ -53,7 +53,7 @@ static class LootBoxEndpoints
         Refusal.Unless(granted.Count > 0, CordavelErrorCode.NOGACHARESULTS);
         player.Db.Execute($"UPDATE battles SET opened_boxes = opened_boxes | {1 << boxIndex} WHERE id = {last.Id}");
         player.Raise(new LootBoxBought(last.QuestId, boxIndex, price.Value, granted));
-        return [.. granted.Select(item => GrantedReward.Of(item, inventory.Wallet[item.Id]))];
+        return [.. granted.Select(item => GrantedRewards.Of(item, inventory.Wallet[item.Id]))];
     }
 
     /// <summary>
@@ -72,7 +72,7 @@ static class LootBoxEndpoints
                 break;
             if (Roll(player, pools, weights) is not [var item, ..])
                 break;
-            ended.Loot.Add(GrantedReward.Of(item, inventory.Wallet[item.Id]));
+            ended.Loot.Add(GrantedRewards.Of(item, inventory.Wallet[item.Id]));
         }
     }
 

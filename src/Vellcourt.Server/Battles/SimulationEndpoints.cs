@@ -75,5 +75,5 @@ static class SimulationEndpoints
     }
 
     static GrantedReward Granted(Inventory inventory, ItemAmount item) =>
-        GrantedReward.Of(item, inventory.Wallet[item.Id]);
+        GrantedRewards.Of(item, inventory.Wallet[item.Id]);
 }

@@ -383,7 +383,7 @@ sealed class City(Player player, Call call) : IService
     {
         var list = items.Where(item => item.Amount > 0).ToList();
         player.Inventory.Grant(list);
-        return [.. list.Select(item => GrantedReward.Of(item, player.Inventory.Wallet[item.Id]))];
+        return [.. list.Select(item => GrantedRewards.Of(item, player.Inventory.Wallet[item.Id]))];
     }
 
     public void Charge(IEnumerable<ItemAmount> price) => player.Inventory.Charge(price.Where(cost => cost.Amount > 0));

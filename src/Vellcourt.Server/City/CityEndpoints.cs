@@ -398,7 +398,7 @@ static class CityEndpoints
                             (draw, i) =>
                                 new List<object?>
                                 {
-                                    paid.ElementAtOrDefault(i) ?? GrantedReward.Of(draw.Reward, 0),
+                                    paid.ElementAtOrDefault(i) ?? GrantedRewards.Of(draw.Reward, 0),
                                     draw.Tier,
                                 }
                         )

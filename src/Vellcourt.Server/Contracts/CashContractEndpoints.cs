@@ -160,7 +160,7 @@ static class CashContractEndpoints
             .ToList();
         var bag = GrabBagEndpoints.PayBag(player, inventory, parts[0].Split(':')[0]);
         inventory.Grant(bonus);
-        var paid = bag.Concat(bonus.Select(item => GrantedReward.Of(item, inventory.Wallet[item.Id]))).ToList();
+        var paid = bag.Concat(bonus.Select(item => GrantedRewards.Of(item, inventory.Wallet[item.Id]))).ToList();
         var opened = GrabBagEndpoints.Opened.Of(paid);
         player.Send(JUMPMessageType.GRABBAG_OPEN, opened.Items, opened.Transaction, opened.Texts);
 

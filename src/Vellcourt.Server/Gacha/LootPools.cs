@@ -191,7 +191,7 @@ static class GachaEndpoints
             foreach (var item in pools.Roll(pool.Id, 1))
             {
                 granted.Add(item);
-                results.Add(Wire.Text(GrantedReward.Of(item, inventory.Wallet[item.Id])));
+                results.Add(Wire.Text(GrantedRewards.Of(item, inventory.Wallet[item.Id])));
             }
         }
         Refusal.Unless(results.Count > 0, CordavelErrorCode.NOGACHARESULTS);
@@ -215,7 +215,7 @@ static class GachaEndpoints
         foreach (var item in granted)
         {
             inventory.Grant(item);
-            results.Add(Wire.Text(GrantedReward.Of(item, inventory.Wallet[item.Id])));
+            results.Add(Wire.Text(GrantedRewards.Of(item, inventory.Wallet[item.Id])));
         }
         var written = JsonSerializer.Serialize(results);
         player.Db.Execute(

@@ -44,7 +44,7 @@ static class SeasonEndpoints
     {
         var paid = seasons.ClaimLeagueRewards(leagueId, difficulty);
         return new(
-            [.. paid.Select(item => posters.Described(item, GrantedReward.Of(item, wallet[item.Id])))],
+            [.. paid.Select(item => posters.Described(item, GrantedRewards.Of(item, wallet[item.Id])))],
             Whole(player, seasons, campaign, towers)
         );
     }

@@ -206,7 +206,7 @@ public sealed class Mailboxes(Call call) : IService
             foreach (var reward in rewards)
             {
                 inventory.Grant(reward);
-                paid.Add(GrantedReward.Of(reward, inventory.Wallet[reward.Id]));
+                paid.Add(GrantedRewards.Of(reward, inventory.Wallet[reward.Id]));
             }
             player.Db.Execute($"UPDATE mail SET is_claimed = 1, is_read = 1 WHERE id = {mail.Id}");
             player.Raise(new MailRewardsClaimed(mail.Id, mail.Category, rewards));

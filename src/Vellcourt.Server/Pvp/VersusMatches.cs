@@ -213,7 +213,7 @@ public sealed class VersusMatches : IMatchKind
             [
                 .. ended
                     .Rewards.Where(item => item.Id != Ranks.XpItem)
-                    .Select(item => GrantedReward.Of(item, inventory.Wallet[item.Id])),
+                    .Select(item => GrantedRewards.Of(item, inventory.Wallet[item.Id])),
             ]
         );
         ended.Take(

@@ -162,7 +162,7 @@ static class GrabBagEndpoints
             inventory.Grant(paid);
             granted.Add(paid);
             records.Add(
-                GrantedReward.Of(paid, inventory.Wallet[item.Id]) with
+                GrantedRewards.Of(paid, inventory.Wallet[item.Id]) with
                 {
                     BagId = bag.Id,
                     IsToken = bag.IsToken,

@@ -50,7 +50,7 @@ static class LoginEventEndpoints
         );
         var collected = progress with { Collected = progress.Collected + 1, CollectedAt = now };
         player.Raise(new LoginRewardClaimed(progress.BoardId, collected.Collected, reward));
-        return [new(Describe(collected), [GrantedReward.Of(reward, inventory.Wallet[reward.Id])])];
+        return [new(Describe(collected), [GrantedRewards.Of(reward, inventory.Wallet[reward.Id])])];
     }
 
     [SnakeCase]

@@ -273,7 +273,7 @@ public sealed class ProgressionTests : OnlineTest
             {
                 player.Inventory.Grant(poster.ID, count);
                 var item = new ItemAmount(poster.ID, count);
-                return player.Call.Get<ServerPosters>().Described(item, GrantedReward.Of(item, 0));
+                return player.Call.Get<ServerPosters>().Described(item, GrantedRewards.Of(item, 0));
             });
         var won = Won(1);
         Assert.Equal((0, 1, null), (won.PosterUsage, won.Balance, won.ConvertedTo));

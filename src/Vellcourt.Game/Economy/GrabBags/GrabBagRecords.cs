@@ -30,17 +30,17 @@ public class GrabBagOpenData
 {
     public GrabBagOpenData(JsonMap record)
     {
-        bagID = Json.TextOf(record.GetValueOrDefault("bag_id"));
-        remainingStock = GrabBagRecord.Int(record, "remaining_stock");
-        isToken = GrabBagRecord.Bool(record, "is_token");
-        itemID = Json.TextOf(record.GetValueOrDefault("item_id"));
-        amount = GrabBagRecord.Int(record, "amount");
+        bagID = Json.TextOf(record.GetValueOrDefault(GrantedReward.BagIdName));
+        remainingStock = GrabBagRecord.Int(record, GrantedReward.RemainingStockName);
+        isToken = GrabBagRecord.Bool(record, GrantedReward.IsTokenName);
+        itemID = Json.TextOf(record.GetValueOrDefault(GrantedReward.ItemIdName));
+        amount = GrabBagRecord.Int(record, GrantedReward.AmountName);
         // Read, so that a malformed value is refused, but every opened item counts as new.
-        if (record.GetValueOrDefault("poster_usage") is { } usage)
+        if (record.GetValueOrDefault(GrantedReward.PosterUsageName) is { } usage)
             _ = GrabBagRecord.Int(usage);
-        balance = GrabBagRecord.Int(record, "balance");
-        convertedToItemID = Json.TextOf(record.GetValueOrDefault("converted_to"));
-        convertedToAmount = GrabBagRecord.Int(record, "converted_to_amount");
+        balance = GrabBagRecord.Int(record, GrantedReward.BalanceName);
+        convertedToItemID = Json.TextOf(record.GetValueOrDefault(GrantedReward.ConvertedToName));
+        convertedToAmount = GrabBagRecord.Int(record, GrantedReward.ConvertedToAmountName);
     }
 
     protected GrabBagOpenData(string bag, string item, int count) => (bagID, itemID, amount) = (bag, item, count);
