@@ -22,6 +22,9 @@ public sealed partial class TutorialController
     Action? onCancel;
     string? defaultText;
 
+    /// <summary>The name last refused, which the field holds again when it reopens so that the player can mend it.</summary>
+    string? refusedText;
+
     public static bool IsPlayerNameSet() => !string.IsNullOrEmpty(PlayerInfoScript.Profile.MultiplayerPlayerName);
 
     static SimplePopupController Popups => SimplePopupController.Instance;
@@ -34,8 +37,14 @@ public sealed partial class TutorialController
             defaultText,
             onCancel
         );
+        refusedText = null;
+        OpenInput(defaultText);
+    }
+
+    void OpenInput(string? text)
+    {
         // A name the server offered in place of a taken one stands typed in the field, ready to be accepted.
-        var input = new InputFieldConfig(characterLimit: MAX_NAME_LENGTH, defaultText: defaultText);
+        var input = new InputFieldConfig(characterLimit: MAX_NAME_LENGTH, defaultText: text);
         var form = new CustomDataObject { bodyText = "!!ENTER_NAME_DESC" };
         var title = ZVNLocalization.Get("!!TYPE_YOUR_NAME");
         if (allowCancel)
@@ -53,6 +62,7 @@ public sealed partial class TutorialController
     public void NameEntryDoneCallback()
     {
         var name = Popups.GetInputValue();
+        refusedText = name;
         if (
             ProfanityFilterDataManager.Instance.IsLoaded
             && ProfanityFilterDataManager.Instance.ContainsProfanity(name.ToLowerInvariant())
@@ -128,7 +138,7 @@ public sealed partial class TutorialController
     /// <summary>The server's suggestion is typed into the field that opens again.</summary>
     IEnumerator ShowAlternateNameNoticeAfterDelay(string suggestion)
     {
-        defaultText = suggestion;
+        (defaultText, refusedText) = (suggestion, null);
         return WarnAfterHide("!!NAME_TAKEN_TITLE", "!!NAME_TAKEN_MESSAGE_DEFER", false);
     }
 
@@ -172,7 +182,7 @@ public sealed partial class TutorialController
     IEnumerator ReopenAfterHide()
     {
         yield return Wait.While(() => PopupHiding);
-        Func_ShowNameEntry(allowCancel, onSuccess, defaultText, onCancel);
+        OpenInput(refusedText ?? defaultText);
     }
 
     IEnumerator RunSuccess()

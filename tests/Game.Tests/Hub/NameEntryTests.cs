@@ -23,10 +23,18 @@ public sealed class NameEntryTests : HubTest
     static string Shown() =>
         string.Join(" | ", Sight.Graphics().OfType<Vellcourt.Engine.Text.Label>().Select(Sight.TextOf));
 
+    /// <summary>
+    /// A refused name is told why, and the input comes back holding what the player typed, for him to mend: it came
+    /// back empty, and a name refused for one character had to be typed again whole.
+    /// </summary>
     [Theory]
     [InlineData("Al", "3", "15")]
     [InlineData("   ", "", "")]
-    public void A_short_or_blank_name_is_refused_here_and_the_input_comes_back(string name, string low, string high)
+    public void A_short_or_blank_name_is_refused_here_and_the_input_comes_back_with_it(
+        string name,
+        string low,
+        string high
+    )
     {
         var shown = Submit(name);
         Assert.Contains(ZVNLocalization.Get("!!ERR_INVALID_NAME_TITLE"), shown, StringComparison.OrdinalIgnoreCase);
@@ -36,6 +44,7 @@ public sealed class NameEntryTests : HubTest
             Assert.Contains($"{high}", shown);
         Do("tap \"OK\"; run 1");
         Assert.Contains(ZVNLocalization.Get("!!TYPE_YOUR_NAME"), Shown(), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(name, Popups.InputField.Text);
     }
 
     [Fact]
