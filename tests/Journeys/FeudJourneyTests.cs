@@ -352,6 +352,14 @@ public sealed class FeudJourneyTests : JourneyFolder
             () => Manager.curPendingMatchup?.GetMemberByID(FactionFeature.PlayerID) is not null,
             "the join"
         );
+        pilot.SettleUntil(
+            () => PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1") == tokens - 1,
+            "the payment"
+        );
+        pilot.Do("settle");
+        // The row under the team stays, and counts the token spent.
+        Assert.True(Hub.ticketFlyoutRefRoot.IsActive, "the token row went with the join");
+        Assert.Equal($"{tokens - 1}", Hub.val_CurrentTicketPrice.Text);
         pilot.Do("back\nsettle\nback\nsettle");
         Assert.Equal(tokens - 1, PlayerInfoScript.Resources.GetCurrencyAmount("FF_Token_1"));
         Assert.Equal(1, Manager.curPendingMatchup!.GetMemberCount());

@@ -418,11 +418,11 @@ public sealed class FeudScreenTests : GameTest
     }
 
     /// <summary>
-    /// The front page offers the token row only to a player who has still to join, and a full team that searches for
-    /// a rival names its faction over the search, not the members it waits for.
+    /// The front page keeps the token row, with what the player holds, whether he has joined or not, and a full team
+    /// that searches for a rival names its faction over the search, not the members it waits for.
     /// </summary>
     [Fact]
-    public void The_front_page_offers_the_tokens_until_the_player_joins_and_a_searching_team_waits_for_nobody()
+    public void The_front_page_keeps_the_tokens_after_the_join_and_a_searching_team_waits_for_nobody()
     {
         var (feuds, roster) = OpenFeud();
         var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
@@ -432,7 +432,7 @@ public sealed class FeudScreenTests : GameTest
         feuds.curPendingMatchup!.members[0] = roster;
         hub.RedrawFactionFeudData(false);
         Host.Run(2);
-        Assert.False(hub.ticketFlyoutRefRoot.IsActive, "the token row stays up for a player in the team");
+        Assert.True(hub.ticketFlyoutRefRoot.IsActive, "the token row went with the join");
         Assert.StartsWith("Waiting for members (1/", hub.val_PendingTeam.Text);
 
         var team = new FactionFeudMatchup { members = new FactionFeudMember?[feuds.curFactionFeud!.maxMember] };
@@ -452,7 +452,7 @@ public sealed class FeudScreenTests : GameTest
         hub.RedrawFactionFeudData(false);
         Host.Run(2);
         Assert.Equal("Night Owls", hub.val_PendingTeam.Text);
-        Assert.False(hub.ticketFlyoutRefRoot.IsActive);
+        Assert.True(hub.ticketFlyoutRefRoot.IsActive);
     }
 
     [Theory]

@@ -107,6 +107,23 @@ public sealed partial class FactionFeudController
         CloseFactionFeudTokenFlyout();
     }
 
+    int shownTokenCount = -1;
+
+    /// <summary>
+    /// The token row counts what the player holds of its token, also once a join's payment lands, which redraws
+    /// nothing on the page: it went on reading the count from before the join.
+    /// </summary>
+    void KeepTokenCount()
+    {
+        if (selectedTokenTypeTile?.currency is not { } token)
+            return;
+        var held = PlayerInfoScript.Resources.GetCurrencyAmount(token.ID);
+        if (held == shownTokenCount)
+            return;
+        shownTokenCount = held;
+        val_CurrentTicketPrice.Text = held.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The flyout's height for a number of tokens: one tile's height each above its frame, up to its largest.</summary>
     public static float FlyoutHeight(float tileHeight, int tiles) =>
         Math.Min(ticketFlyoutAnimRootBaseHeight + tileHeight * tiles, ticketFlyoutAnimRootMaxHeight);

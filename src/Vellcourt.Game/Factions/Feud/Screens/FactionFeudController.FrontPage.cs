@@ -289,8 +289,6 @@ public sealed partial class FactionFeudController
             pendingTeamTiles.Add(tile);
         }
         StartRoutine(PopulateTeamGrid(team, pendingTeamTiles, true, true, true, false));
-        // The token pays the entry: once the player is in the team it has been paid, and the row is not offered.
-        ticketFlyoutRefRoot.SetActive(!searching && !CheckIfJoined());
         // A searching team is full: its line names the faction, as the searching group put it, over "Searching for a
         // rival", where it read "Waiting for members (3/3)".
         if (searching)

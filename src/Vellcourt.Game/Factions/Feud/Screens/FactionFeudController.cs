@@ -272,6 +272,7 @@ public sealed partial class FactionFeudController : UIScreen
         var top = UIManager.InstanceOrNull?.TopScreen();
         if (top == this)
         {
+            KeepTokenCount();
             if (isRedrawRequested && !isRedrawBusy)
             {
                 isRedrawRequested = false;
