@@ -287,6 +287,49 @@ public sealed class TeamEditorTests : HubTest
         }
     }
 
+    /// <summary>
+    /// A formation's tile rates its five as the screen around it does: against a game's rivals with the matchup in it,
+    /// in the game card's words, and with none by its formation alone. Against rivals it read a bare "OVR" over the
+    /// game's rating, beside the roster's other number for the same five.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_formations_tile_says_when_its_rating_is_the_games(bool againstRivals)
+    {
+        SportsCharacterTeam? rivals = againstRivals
+            ? new SportsCharacterTeam(
+                "Rivals",
+                null,
+                PlayerType.Opponent,
+                new[] { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" }.Select(
+                    PlayerInfoScript.Resources.GetCharacterBySSGroupID
+                ),
+                FormationDataManager.Instance.GetData("FR_Scissors"),
+                null
+            )
+            : null;
+        var editor = Open(opponent: rivals);
+        Pilot.Run(0.5f);
+        var five = new SportsCharacterTeam(
+            null,
+            null,
+            PlayerType.User,
+            Rock.Select(PlayerInfoScript.Resources.GetCharacterBySSGroupID),
+            FormationDataManager.Instance.GetData("FR_Rock"),
+            null
+        );
+        five.PopulateBoosts(rivals);
+
+        var tile = editor.formationFlyout![0];
+        var words = ZVNLocalization.Get(againstRivals ? "!!PREMATCH_OVR" : "!!OVR");
+        Assert.Equal($"{words} {five.OverallRating}", tile.val_Info.Text);
+        Assert.All(
+            tile.val_Info.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>(),
+            label => Assert.True(label.Fits, $"\"{label.PlainText}\" is cut")
+        );
+    }
+
     [Fact]
     public void A_formation_without_a_team_asks_to_be_set_up_and_one_not_owned_is_locked()
     {

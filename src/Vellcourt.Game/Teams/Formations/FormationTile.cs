@@ -123,13 +123,19 @@ public sealed class FormationTile : Component
         OnFormationStackChanged(0);
     }
 
-    /// <summary>The rating of a full team; else why it cannot play.</summary>
+    /// <summary>The team was rated against a game's opponent, with the matchup's boosts, not by its formation alone.</summary>
+    public bool ratedForGame;
+
+    /// <summary>
+    /// The rating of a full team; else why it cannot play. A rating with the matchup in it is the game's, in the game
+    /// card's words, so that it does not read as the one the roster and the editor give the same five.
+    /// </summary>
     public void UpdateValidity()
     {
         var datas = loadout?.GetCharacterDatas() ?? [];
         if (datas.Count > 0 && datas.All(data => data is not null) && sportsTeam is not null)
             val_Info.Text =
-                ZVNLocalization.Get("!!OVR")
+                ZVNLocalization.Get(ratedForGame ? "!!PREMATCH_OVR" : "!!OVR")
                 + " "
                 + sportsTeam.OverallRating.ToString(System.Globalization.CultureInfo.InvariantCulture);
         else
@@ -184,6 +190,7 @@ public sealed class FormationTile : Component
         }
 
         sportsTeam = teamToShow;
+        ratedForGame = false;
         if (sportsTeam is null)
         {
             var characters = team?.GetCharacterItems(removeDuplicates: true) ?? [];
@@ -196,7 +203,10 @@ public sealed class FormationTile : Component
                 null
             );
             if (characters.All(character => character is not null))
+            {
                 sportsTeam.PopulateBoosts(opponent);
+                ratedForGame = opponent is not null;
+            }
         }
 
         arrow_Buff.SetActive(false);
