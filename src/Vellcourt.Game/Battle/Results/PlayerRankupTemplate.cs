@@ -29,18 +29,22 @@ static class PlayerRankupTemplate
                 var tens = Digit(out popup.val_Tens, out popup.val_TensEcho);
                 var ones = Digit(out popup.val_Ones, out popup.val_OnesEcho);
                 var digits = Row(hundreds, tens, ones).Gap(0).Centred().Fill();
+                // The caption names the number once it is the new rank: over the last one, which the number rolls on
+                // from, it read "Your new rank 1" while the top bar already said rank 2.
+                var caption = Label("!!RANK_UP_CAPTION", Theme.Caption, Theme.Muted)
+                    .Centred()
+                    .Named("RankCaption")
+                    .Faded(0);
                 var number = Stack(
                         Image(null).Fill().Into(out popup.img_BG),
-                        Column(Label("!!RANK_UP_CAPTION", Theme.Caption, Theme.Muted).Centred(), Space(96))
-                            .Gap(0)
-                            .Fill(),
+                        Column(caption, Space(96)).Gap(0).Fill(),
                         digits
                     )
                     .Size(BurstWidth, 160)
                     .On("shape/round16", Theme.Night)
                     .Masked()
                     .Animates(out popup.rankUpPresentTween, Motion.Pop(digits, 0.6f))
-                    .Animates(out popup.animOnesTween, Motion.Pop(ones, 1.4f))
+                    .Animates(out popup.animOnesTween, Motion.Pop(ones, 1.4f), Motion.Fade(caption, 0, 1))
                     .Animates(out popup.animTensTween, Motion.Pop(tens, 1.4f))
                     .Animates(out popup.animHundredsTween, Motion.Pop(hundreds, 1.4f));
                 // What the rank pays, what it opens and the buttons stay clear until their own fades, once the number

@@ -84,9 +84,11 @@ public sealed class RankUpTests : GameTest
         );
         var popup = Scenes.Find<PlayerRankupController>()!;
         var button = feature ? popup.passiveButton : popup.primaryButton;
+        var caption = popup.SceneObject.SelfAndDescendants().Single(piece => piece.Name == "RankCaption");
         // While the last rank still stands and input is locked, nothing of what comes after it shows: no Continue that
-        // a tap could not work.
+        // a tap could not work, and no caption that calls the last rank the new one.
         Assert.True(InputLock.IsLocked());
+        Assert.Equal(0, Shown(caption));
         Assert.Equal(0, Shown(popup.rewardedItems[0].SceneObject));
         Assert.Equal(0, Shown(button));
         if (feature)
@@ -94,6 +96,7 @@ public sealed class RankUpTests : GameTest
 
         Host.RunUntil(() => !InputLock.IsLocked() && !popup.showButtonTween.AnyTweenPlaying());
         Assert.Equal((level % 10).ToString(), popup.val_Ones.Text);
+        Assert.Equal(1, Shown(caption));
         Assert.Equal(1, Shown(popup.rewardedItems[0].SceneObject));
         Assert.Equal(1, Shown(button));
         if (feature)
