@@ -354,7 +354,8 @@ static class Seasons
     [GeneratedRows("QuestTeamMatchups")]
     static IEnumerable<MatchupRow> Matchups(ContentTables tables)
     {
-        // A game between two clubs goes to the one whose five on the court holds more stars, the home club on a tie.
+        // The fixed winner of a game between two clubs, which the standings read where a league's results are not
+        // drawn: the one whose five on the court holds more stars, the home club on a tie.
         var signable = Signable(tables);
         int Strength(Team team) => ClubFive(team, signable).Sum(player => player.Rarity);
         return Enumerable

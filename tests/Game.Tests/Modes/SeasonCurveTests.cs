@@ -102,9 +102,9 @@ public sealed class SeasonCurveTests : OnlineTest
     }
 
     /// <summary>
-    /// A game of the calendar between two clubs that no manager plays is won by the club whose playoff five holds more
-    /// stars, the home club on a tie: by the five that takes the court, where a star whom a manager can sign stands
-    /// down for one of the bench, and not by the starters on paper.
+    /// A game of the calendar between two clubs that no manager plays names as its fixed winner the club whose playoff
+    /// five holds more stars, the home club on a tie: by the five that takes the court, where a star whom a manager
+    /// can sign stands down for one of the bench, and not by the starters on paper.
     /// </summary>
     [Fact]
     public void A_computer_game_goes_to_the_club_whose_five_on_the_court_holds_more_stars()
