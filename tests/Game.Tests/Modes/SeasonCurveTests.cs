@@ -107,7 +107,7 @@ public sealed class SeasonCurveTests : OnlineTest
     /// can sign stands down for one of the bench, and not by the starters on paper.
     /// </summary>
     [Fact]
-    public void A_computer_game_goes_to_the_club_whose_five_on_the_court_holds_more_stars()
+    public void A_computer_game_names_as_its_fixed_winner_the_club_whose_five_on_the_court_holds_more_stars()
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
