@@ -673,4 +673,56 @@ public sealed class RosterTests : JourneyFolder
             "the next game's card"
         );
     }
+
+    /// <summary>
+    /// A rank-up that waits while the player trains comes over the next game's card once he is back from the player's
+    /// screen, and the strip above the card and its popup reads the card's title, not the closed screen's.
+    /// </summary>
+    [Fact]
+    public void A_rank_up_that_comes_over_the_card_on_the_way_back_from_a_player_s_screen_leaves_the_card_s_title()
+    {
+        using var pilot = LaunchAfter(first =>
+            first.Server.Transact(call =>
+            {
+                call.ActAs(first.Link.PlayerId).Inventory.Wallet.Set("XP_Vortak_1", 5000);
+                return 0;
+            })
+        );
+        pilot.Start();
+        pilot.OpenNextGame();
+        // A player whom the lost game's experience takes to the next rank.
+        var rank = PlayerInfoScript.Profile.GetPlayerRank() + 1;
+        var needed = PlayerInfoScript.Profile.GetXpToReachRank(rank) - 1;
+        pilot.Server.As(
+            pilot.Link.PlayerId,
+            player => player.Call.Get<Vellcourt.Server.Profiles.Profile>().RankXp = needed
+        );
+        Assert.False(pilot.PlayToResults("worst").Won);
+        Assert.Equal(rank, PlayerInfoScript.Profile.GetPlayerRank());
+        pilot.Do("tap DefeatTipGo");
+        pilot.SettleUntil(
+            () => UIManager.Instance.TopScreen() is RosterSuperstarHubController { isLevelUpFlyoutShown: true },
+            "the named player's level-up"
+        );
+        pilot.Do("settle");
+        var bar = BottomMenuController.Instance;
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!NAV_TITLE_LEVELUP"), bar.val_Title.Text);
+        pilot.GoBack();
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!ROSTER_DETAILS"), bar.val_Title.Text);
+        pilot.GoBack();
+        pilot.SettleUntil(
+            () => UIManager.Instance.TryGetScreen<PlayerRankupController>() is { IsClosing: false },
+            "the rank-up over the card"
+        );
+        pilot.Do("settle");
+        Assert.IsType<PlayHubController>(UIManager.Instance.UnderTopScreen());
+        Assert.Equal(rank, Scenes.Find<PlayerRankupController>()!.nLevel);
+        Assert.True(bar.IsShowingTitleBar);
+        Assert.NotEqual(ZVNCore.ZVNLocalization.Get("!!ROSTER_DETAILS"), bar.val_Title.Text);
+        var card = bar.val_Title.Text;
+        pilot.Do("tap Later");
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is PlayHubController, "the card again");
+        pilot.Do("settle");
+        Assert.Equal(card, bar.val_Title.Text);
+    }
 }

@@ -157,6 +157,10 @@ public sealed partial class UIManager
 
     void Refocus(UIScreen top)
     {
+        // A popup leaves the title strip to the page beneath it, which puts its title back first: a page that closed
+        // over them both would leave its own there, and a popup with a title of its own says it after.
+        if (top.OverlayPopup && GetNonOverlayPopupTopScreen() is { } page)
+            page.PutTitleBack();
         top.OnFocus();
         if (top.OverlayPopup)
             Uncover(pseudoStack.Skip(1));

@@ -111,6 +111,9 @@ public abstract partial class UIScreen : Component, IGoesBack
     /// </summary>
     protected virtual void ShowTitle() { }
 
+    /// <summary>Says this screen's title again for a popup over it, which says nothing of the strip.</summary>
+    internal void PutTitleBack() => ShowTitle();
+
     /// <summary>The intro has finished.</summary>
     public virtual void PostTween() { }
 
