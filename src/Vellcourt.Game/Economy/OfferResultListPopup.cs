@@ -22,8 +22,12 @@ public sealed class OfferResultListPopup : PopupContentScreen
     /// <summary>Tiles to a row, and the most rows shown before the view scrolls.</summary>
     public const int Columns = 4;
     public const int VisibleRows = 4;
-    public const float RowHeight = 126;
-    const float FrameHeight = 132 + 10;
+
+    /// <summary>A reward tile's side: four of them and the gaps between fill the card's width.</summary>
+    public const float TileSize = 104;
+
+    /// <summary>A row of tiles and the gap under it, which keeps the last row's shadow inside the view.</summary>
+    public const float RowHeight = TileSize + Theme.Gap;
 
     public ZVNTextComponent val_Desc = null!;
     public List<RewardEntry> rewardEntriesList = [];
@@ -55,8 +59,8 @@ public sealed class OfferResultListPopup : PopupContentScreen
             UIManager.Instance.QueuePush(prefabName, info);
     }
 
-    /// <summary>The view's height for a number of rewards: up to four rows of tiles and the frame around them.</summary>
-    public static float ViewHeight(int rewards) => Math.Min(RowsOf(rewards), VisibleRows) * RowHeight + FrameHeight;
+    /// <summary>The view's height for a number of rewards: as high as their rows, up to four; more scroll.</summary>
+    public static float ViewHeight(int rewards) => Math.Min(RowsOf(rewards), VisibleRows) * RowHeight;
 
     static int RowsOf(int rewards) => (rewards + Columns - 1) / Columns;
 

@@ -8,7 +8,7 @@ namespace Vellcourt.Economy;
 /// <summary>The popup of a bought offer's rewards: a line of text over a grid of reward tiles, four to a row.</summary>
 static class OfferResultListTemplates
 {
-    const float Cell = 108;
+    const float Cell = OfferResultListPopup.TileSize;
 
     [Template(OfferResultListPopup.prefabName)]
     static SceneObject Popup() =>
@@ -20,7 +20,7 @@ static class OfferResultListTemplates
                     Scroll(
                             Axis.Vertical,
                             Grid(Cell, Cell)
-                                .Width(OfferResultListPopup.Columns * (Cell + Theme.Gap))
+                                .Width(OfferResultListPopup.Columns * (Cell + Theme.Gap) - Theme.Gap)
                                 .Into(out popup.grid_Rewards)
                         )
                         .Height(OfferResultListPopup.ViewHeight(1))

@@ -1,4 +1,5 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -34,10 +35,36 @@ public sealed class OfferResultListTests : HubTest
         Assert.Equal(UIManager.MainMenuRoot, TopScreen);
     }
 
+    /// <summary>
+    /// The tiles stand four to a row across the card, and the view is as high as their rows, up to four: a single
+    /// cash pack's tile stood over an empty band twice its height, and a fourth tile went to a second row.
+    /// </summary>
     [Theory]
-    [InlineData(5, 394)]
-    [InlineData(16, 646)]
-    [InlineData(17, 646)]
-    public void The_view_grows_to_four_rows(int rewards, float height) =>
-        Assert.Equal(height, OfferResultListPopup.ViewHeight(rewards));
+    [InlineData(1, 1, false)]
+    [InlineData(4, 1, false)]
+    [InlineData(5, 2, false)]
+    [InlineData(16, 4, false)]
+    [InlineData(17, 4, true)]
+    public void The_view_holds_the_rewards_four_to_a_row_with_no_empty_band(int rewards, int rowsShown, bool pans)
+    {
+        OfferResultListPopup.RaiseOfferResultListPopup(Rewards(rewards), refreshStoreTabOnClose: false);
+        Do("run 1");
+        var popup = Assert.IsType<OfferResultListPopup>(Stack.TopScreen());
+        Assert.Equal(pans, popup.panRequired);
+
+        var view = ((LayoutRect)popup.scroller.Transform).ScreenRect;
+        var tiles = popup.items.Select(tile => ((LayoutRect)tile.Transform).ScreenRect).ToList();
+        var tile = tiles[0];
+        Assert.Equal(
+            Math.Min(rewards, OfferResultListPopup.Columns),
+            tiles.Count(other => Math.Abs(other.Y - tile.Y) < 1)
+        );
+
+        var shown = tiles.Where(other => other.Y >= view.Y - 1 && other.Top <= view.Top + 1).ToList();
+        Assert.Equal(Math.Min(rewards, rowsShown * OfferResultListPopup.Columns), shown.Count);
+        var covered = shown.Max(other => other.Top) - shown.Min(other => other.Y);
+        // Under the last row, no more than the gap that keeps its shadow in the view.
+        Assert.InRange(view.Height - covered, 0, tile.Height / 10 + 1);
+        Assert.All(shown, other => Assert.InRange(other.X, view.X - 1, view.Right - other.Width + 1));
+    }
 }

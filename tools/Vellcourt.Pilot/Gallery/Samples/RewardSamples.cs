@@ -50,6 +50,18 @@ static class RewardSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>A cash pack bought in the store: its one tile, with nothing under it.</summary>
+    [Sample(OfferResultListPopup.prefabName + "/pack")]
+    static void PackBought(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        OfferResultListPopup.RaiseOfferResultListPopup(
+            [.. new[] { LoadableData.CreateRewardEntry("HardCurrency:100") }.OfType<RewardEntry>()],
+            refreshStoreTabOnClose: true
+        );
+        stage.Pilot.Run(1.5f);
+    }
+
     /// <summary>The first game of the season: its first win, its loot and the sim of up to five games.</summary>
     [Sample(LootInfoController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void LootInfo(Showcase stage) => stage.Pilot.Do("start\ntap \"Next game\"\nsettle\ntap LootInfo");
