@@ -62,11 +62,13 @@ public sealed class DebugDisplayTimeScale : Component
     protected override void OnStart() => (label, image) = (GetInChildren<Label>(), GetInChildren<Image>());
 }
 
+/// <summary>
+/// Would show the lessons' state over the loading panel of that name; it shows nothing, so it takes no part in the
+/// frame and looks nothing up.
+/// </summary>
 public sealed class DebugDisplayTutorialState : Component
 {
     public const string LoadingPanelName = "LoadingScenePanel_DONOTRENAME";
-
-    protected override void OnUpdate() => Scenes.Find(LoadingPanelName);
 }
 
 public sealed class DebugInputStatus : Component;
