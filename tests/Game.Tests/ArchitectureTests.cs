@@ -29,6 +29,7 @@ public sealed class ArchitectureTests
         Rooms("Timelines", "Cinematics"),
         Rooms("The kit", "Ui"),
         Rooms("The scene flow", "SceneFlow"),
+        Rooms("The board", "Puzzle"),
         Rooms(
             "The game",
             "Net",
@@ -37,7 +38,6 @@ public sealed class ArchitectureTests
             "Characters",
             "Items",
             "Teams",
-            "Puzzle",
             "Battle",
             "Modes",
             "Factions",
@@ -162,46 +162,30 @@ public sealed class ArchitectureTests
     }
 
     /// <summary>
-    /// Puzzle stands beneath Battle, in the same row: of the match it knows only <c>IBattleGame</c>, and it tells the
-    /// match through its own <c>IPZGameEventHandler</c> and narrow interfaces of its own, which the match answers. No
-    /// method of Puzzle uses another type of Battle, and no type of Puzzle names one in what it declares: the types
-    /// that it derives from, its fields, properties and events, and the signatures of its members, those without a
-    /// body too.
+    /// The file that writes a declaration: its method's or its accessor's, else the type's where all of its parts lie
+    /// in one room. A field or a base of a type that several rooms write is left to none of them.
     /// </summary>
-    [Fact]
-    public void Puzzle_knows_of_Battle_only_the_match_interface()
+    static string? FileOf(GameFiles files, Type type, MemberInfo? member)
     {
-        var game = Assembly.Load("Vellcourt.Game");
-        var files = new GameFiles(game);
-        bool InRoom(Type type, string room) =>
-            files.Of(Outermost(type)) is { Count: > 0 } written && written.All(file => RoomOf(file) == room);
-        bool OfBattle(Type type) =>
-            type.Assembly == game
-            && files.Of(Outermost(type)) is { Count: > 0 } written
-            && written.Any(file => RoomOf(file) == "Battle")
-            && !written.Any(file => RoomOf(file) == "Puzzle")
-            && type.FullName != "Vellcourt.Battle.IBattleGame";
-        var used = Uses
-            .Value.Where(use => RoomOf(use.UserFile) == "Puzzle")
-            .Where(use => use.UsedFiles.Any(file => RoomOf(file) == "Battle"))
-            .Where(use => !use.UsedFiles.Any(file => RoomOf(file) == "Puzzle"))
-            .Where(use => use.Used != "Vellcourt.Battle.IBattleGame")
-            .Select(use => $"{use.UserFile} uses {use.Used}");
-        var declared = game.GetTypes()
-            .Where(type => InRoom(type, "Puzzle"))
-            .SelectMany(type =>
-                Declared(type)
-                    .SelectMany(Unwrapped)
-                    .Select(Outermost)
-                    .Where(OfBattle)
-                    .Select(named => $"{type.FullName} names {named.FullName}")
-            );
-        var wrong = used.Concat(declared).Distinct().Order(StringComparer.Ordinal).ToList();
-        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+        var accessor = member switch
+        {
+            MethodBase method => method,
+            PropertyInfo property => property.GetMethod ?? property.SetMethod,
+            EventInfo happening => happening.AddMethod,
+            _ => null,
+        };
+        if (accessor is not null && files.Of(accessor) is { } file)
+            return file;
+        return files.Of(Outermost(type)) is { Count: > 0 } written && written.Select(RoomOf).Distinct().Count() == 1
+            ? written.Min(StringComparer.Ordinal)
+            : null;
     }
 
-    /// <summary>The types that a type names in what it declares, whether or not its members have a body.</summary>
-    static IEnumerable<Type> Declared(Type type)
+    /// <summary>
+    /// The types that a type names in what it declares, whether or not its members have a body, each with the member
+    /// that names it (none for a base, or an interface that the type takes on itself).
+    /// </summary>
+    static IEnumerable<(MemberInfo? Member, Type Named)> Declared(Type type)
     {
         const BindingFlags all =
             BindingFlags.Public
@@ -210,27 +194,27 @@ public sealed class ArchitectureTests
             | BindingFlags.Static
             | BindingFlags.DeclaredOnly;
         if (type.BaseType is { } parent)
-            yield return parent;
-        foreach (var contract in type.GetInterfaces())
-            yield return contract;
+            yield return (null, parent);
+        foreach (var contract in type.GetInterfaces().Except(type.BaseType?.GetInterfaces() ?? []))
+            yield return (null, contract);
         foreach (var member in type.GetMembers(all))
         {
             switch (member)
             {
                 case FieldInfo field:
-                    yield return field.FieldType;
+                    yield return (field, field.FieldType);
                     break;
                 case PropertyInfo property:
-                    yield return property.PropertyType;
+                    yield return (property, property.PropertyType);
                     break;
                 case EventInfo happening when happening.EventHandlerType is { } handler:
-                    yield return handler;
+                    yield return (happening, handler);
                     break;
                 case MethodBase method:
                     if (method is MethodInfo info)
-                        yield return info.ReturnType;
+                        yield return (method, info.ReturnType);
                     foreach (var parameter in method.GetParameters())
-                        yield return parameter.ParameterType;
+                        yield return (method, parameter.ParameterType);
                     break;
             }
         }
@@ -278,7 +262,7 @@ public sealed class ArchitectureTests
 
     static string RoomOf(string file) => file[..file.IndexOf('/')];
 
-    /// <summary>A method of the file <see cref="UserFile"/> uses the type <see cref="Used"/>, written in <see cref="UsedFiles"/>.</summary>
+    /// <summary>The file <see cref="UserFile"/> uses the type <see cref="Used"/>, written in <see cref="UsedFiles"/>: in a method or in what it declares.</summary>
     sealed record Use(string UserFile, string Used, IReadOnlyCollection<string> UsedFiles);
 
     /// <summary>
@@ -297,6 +281,21 @@ public sealed class ArchitectureTests
                 if (files.Of(method) is not { } user)
                     continue;
                 foreach (var used in UsedBy(method).Select(Outermost))
+                {
+                    if (used.Assembly == game && files.Of(used) is { Count: > 0 } written)
+                        found.TryAdd((user, used), new Use(user, used.FullName!, written));
+                }
+            }
+        }
+        // What a type declares names types as well, with no body needed: what it derives from and implements, its
+        // fields, properties and events, and the signatures of its members, those without a body too.
+        foreach (var type in game.GetTypes())
+        {
+            foreach (var (member, named) in Declared(type))
+            {
+                if (FileOf(files, type, member) is not { } user)
+                    continue;
+                foreach (var used in Unwrapped(named).Select(Outermost))
                 {
                     if (used.Assembly == game && files.Of(used) is { Count: > 0 } written)
                         found.TryAdd((user, used), new Use(user, used.FullName!, written));

@@ -39,7 +39,7 @@ public sealed class InterfaceDefaultsTests
             let map = type.GetInterfaceMap(contract)
             from index in Enumerable.Range(0, map.InterfaceMethods.Length)
             let declared = map.InterfaceMethods[index]
-            where !declared.IsAbstract && map.TargetMethods[index].DeclaringType == contract
+            where map.TargetMethods[index].DeclaringType is { IsInterface: true }
             from written in type.GetMethods(own)
             where written.Name == declared.Name
             select $"{type.FullName}: {Signature(written)} leaves {contract.Name}'s {Signature(declared)} to its default";

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Features;
+using Vellcourt.Puzzle;
 using Vellcourt.SceneFlow;
 using ZVNCore;
 
@@ -8,9 +9,12 @@ namespace Vellcourt.Analytics;
 /// <summary>Brings analytics to life at launch.</summary>
 public static class AnalyticsServices
 {
-    /// <summary>Answers the game's reports with the facade, which the first report makes.</summary>
-    public static void Register() =>
+    /// <summary>Answers the game's reports with the facade, which the first report makes, and hears the board's moves.</summary>
+    public static void Register()
+    {
         GameAnalytics.Install(() => QJAnalyticsManager.Instance, () => QJAnalyticsManager.InstanceOrNull);
+        BoardHooks.MoveMade = action => GameAnalytics.Instance.TrackBattleAction(action);
+    }
 
     /// <summary>Starts crash reporting, and puts the sinks beside the facade. A second call changes nothing.</summary>
     public static void Install()

@@ -13,6 +13,8 @@ public sealed class BattleSceneRegistry : Singleton<BattleSceneRegistry>, IBoard
     public IBattleGame? BattleGame { get; private set; }
     public IPuzzleGame? PuzzleGame { get; private set; }
 
+    IBoardMatch? IBoardRegistry.BattleGame => BattleGame;
+
     public void Register(IBattleGame game)
     {
         BattleGame = game;

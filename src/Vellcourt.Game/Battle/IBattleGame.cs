@@ -4,12 +4,13 @@ using ZVNCore;
 
 namespace Vellcourt.Battle;
 
-/// <summary>The match as the rest of its scene sees it. Team 0 is the user's, team 1 the opponent's.</summary>
-public interface IBattleGame
+/// <summary>
+/// The match as the rest of its scene sees it. Team 0 is the user's, team 1 the opponent's. The board sees it as its
+/// <see cref="IBoardMatch"/>: whose turn it is, whether it is over or takes a tap, and its players.
+/// </summary>
+public interface IBattleGame : IBoardMatch
 {
     int TeamCount { get; }
-    PlayerType CurrentTeam { get; }
-    bool isMatchOver => false;
     int TurnCount => 0;
     AbilityState? usingAbilityState => null;
     float GetBattleTimeScale() => 1;
@@ -27,18 +28,13 @@ public interface IBattleGame
     PlayerState? GetCurrentTarget(PlayerState? attacker);
     PlayerState? GetTeamTarget(PlayerType attackerTeam) => GetTeamPlayers(!attackerTeam).FirstOrDefault();
     bool OKToPause() => true;
-    bool OKToAcceptInputForMoveSimple() => true;
-    bool OKToAcceptInputForMove() => OKToAcceptInputForMoveSimple();
-    bool OKToAcceptInputForAbility() => true;
 
     /// <summary>The club that side plays as; a game of no clubs has none.</summary>
     Characters.CharacterCategoryData? GetTeamData(int teamIndex) => null;
 
-    /// <summary>The side's players who may act this turn, as the board reckons with them.</summary>
-    IEnumerable<IBoardPlayer> GetActiveBoardPlayers(int teamIndex) => GetActivePlayers(teamIndex);
+    IEnumerable<IBoardPlayer> IBoardMatch.GetActiveBoardPlayers(int teamIndex) => GetActivePlayers(teamIndex);
 
-    /// <summary>The side's players, as the board reckons with them.</summary>
-    IEnumerable<IBoardPlayer> GetBoardTeam(int teamIndex) => GetTeamPlayers(teamIndex);
+    IEnumerable<IBoardPlayer> IBoardMatch.GetBoardTeam(int teamIndex) => GetTeamPlayers(teamIndex);
 
     /// <summary>The player who guards him: the one he faces.</summary>
     PlayerState? GetDefender(PlayerState? player) => GetCurrentTarget(player);

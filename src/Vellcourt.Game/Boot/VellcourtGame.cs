@@ -20,6 +20,8 @@ public static class VellcourtGame
         Ui.PlayerProgress.Current = new Modes.KitPlayerProgress();
         Ui.ScreenHost.Current = new Hub.FrontEndScreenHost();
         Net.SessionRoad.Current = new WayInRoad();
+        Puzzle.BoardHooks.Refused = type =>
+            JUMultiplayer.InstanceOrNull?.GetMessageResponse(type) is { errorCode: < 0 };
         Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();
         NativeMemoryWarnings.Listen();

@@ -236,7 +236,7 @@ public sealed class ConsumableData : LoadableData
         return useful;
     }
 
-    static IBattleGame? PuzzleSceneBattle() => DZProto.PuzzleScene.Battle;
+    static IBattleGame? PuzzleSceneBattle() => DZProto.PuzzleScene.Battle as IBattleGame;
 }
 
 /// <summary>The consumables, each with the currency that counts how many the player has.</summary>

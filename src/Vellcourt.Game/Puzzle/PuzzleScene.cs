@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Puzzle;
 using ZVNCore;
@@ -11,7 +10,7 @@ static class PuzzleScene
     public static PZGame? Game => PZGame.InstanceOrNull;
     public static SharedSpritesHolderDZ Art => SharedSpritesHolderDZ.Instance;
     public static BattleVFXController? Effects => BattleVFXController.InstanceOrNull;
-    public static IBattleGame? Battle => Registry?.BattleGame;
+    public static IBoardMatch? Battle => Registry?.BattleGame;
 
     /// <summary>The scene's registry of its match and its puzzle.</summary>
     public static IBoardRegistry? Registry => Scenes.Find<IBoardRegistry>(includeInactive: true);

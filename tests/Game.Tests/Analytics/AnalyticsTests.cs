@@ -5,6 +5,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Puzzle;
 using Vellcourt.SceneFlow;
 using ZVNCore;
 
@@ -67,6 +68,20 @@ public sealed class AnalyticsTests : GameTest
         var locker = Assert.Single(Sent(QJAnalyticsManager.EventFramerate));
         Assert.Equal("Locker", locker["scene"]);
         Assert.True(VQUtils.LoadInt(locker, "fps_samples") >= 30, $"{locker["fps_samples"]} frames");
+    }
+
+    /// <summary>The board tells the analytics of a player's moves through the hook that they install as the game registers.</summary>
+    [Fact]
+    public void A_move_on_the_board_is_reported_as_a_battle_action()
+    {
+        var heard = new List<object?>();
+        Facade.SubscribeEvent(
+            QJAnalyticsManager.EventBattleAction,
+            (_, parameters) => heard.Add(parameters[QJAnalyticsManager.ParamActionType])
+        );
+        BoardHooks.MoveMade?.Invoke("use power gem combo");
+        BecomeReady();
+        Assert.Equal(["use power gem combo"], heard);
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using ZVNCore;
+using IBoardMatch = Vellcourt.Puzzle.IBoardMatch;
+using IBoardPlayer = Vellcourt.Puzzle.IBoardPlayer;
 using IPuzzleGame = Vellcourt.Puzzle.IPuzzleGame;
 
 namespace Game.Tests.Puzzle;
@@ -210,26 +212,43 @@ public sealed class BoardTests : BoardTest
         Assert.Equal(PlayerType.Opponent, game.BattleGame?.CurrentTeam);
     }
 
+    /// <summary>A consumable goes on to the cell picked only once the server took it; an error in its reply gives the pick up.</summary>
+    [Theory]
+    [InlineData(0, "applied on B2")]
+    [InlineData(-1, "given up")]
+    public void A_consumable_applies_on_its_cell_only_when_the_server_took_it(int errorCode, string expected)
+    {
+        Lay("R B G\nY R P\nG B R");
+        var game = Spawn<PZGame>();
+        var server = JUMultiplayer.InstanceOrNull ?? Spawn<JUMultiplayer>();
+        server.SetMessageResponse("905", errorCode, hasPayload: false);
+        var outcome = "none";
+        game.consumableCallback = cell =>
+            outcome = cell == Board.GetGridCell("B2") ? "applied on B2" : "applied elsewhere";
+        game.currentClickedGridCell = Board.GetGridCell("B2");
+        game.SelectGridCell(cell => outcome = cell is null ? "given up" : outcome, null);
+
+        Assert.True(game.UseConsumableCallback("905"));
+        Assert.Equal(expected, outcome);
+    }
+
     sealed class Registry : Component, IBoardRegistry
     {
-        public IBattleGame? BattleGame { get; private set; }
+        public IBoardMatch? BattleGame { get; private set; }
         public IPuzzleGame? PuzzleGame { get; private set; }
 
-        public void Register(IBattleGame game) => BattleGame = game;
+        public void Register(IBoardMatch match) => BattleGame = match;
 
         public void Register(IPuzzleGame puzzleGame) => PuzzleGame = puzzleGame;
     }
 
-    sealed class OpponentsTurn : IBattleGame
+    sealed class OpponentsTurn : IBoardMatch
     {
-        public int TeamCount => 2;
         public PlayerType CurrentTeam => PlayerType.Opponent;
 
-        public List<PlayerState> GetTeamPlayers(int teamIndex) => [];
+        public IEnumerable<IBoardPlayer> GetActiveBoardPlayers(int teamIndex) => [];
 
-        public List<PlayerState> GetActivePlayers(int teamIndex) => [];
-
-        public PlayerState? GetCurrentTarget(PlayerState? attacker) => null;
+        public IEnumerable<IBoardPlayer> GetBoardTeam(int teamIndex) => [];
     }
 
     [Fact]

@@ -164,6 +164,9 @@ public sealed partial class DZGame
     public int CheckForItemDrop(out SpawnItemsData? retSpawnItems, out PZGameBlock? retBlockTemplate) =>
         CheckForItemDrop(out retSpawnItems, out retBlockTemplate, false, false, false, false);
 
+    /// <summary>The board asks only for the template; which row of the drop table it came from is the level's.</summary>
+    int ILevelGame.CheckForItemDrop(out PZGameBlock? retBlockTemplate) => CheckForItemDrop(out _, out retBlockTemplate);
+
     public int CheckForItemDrop(
         bool forceDrop,
         bool forceItem,

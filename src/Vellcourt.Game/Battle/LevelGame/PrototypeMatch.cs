@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Engine;
 using Vellcourt.Puzzle;
 using ZVNCore;
 
@@ -40,7 +41,7 @@ public sealed class PrototypeMatch : Singleton<PrototypeMatch>, IBattleGame, IPZ
     protected override void OnCreate()
     {
         base.OnCreate();
-        PuzzleScene.Registry?.Register(this);
+        Scenes.Find<BattleSceneRegistry>(includeInactive: true)?.Register(this);
     }
 
     public void OnCreateGemMatch(GemMatch match, bool clearList) => Level?.OnCreateGemMatch(match, clearList);

@@ -229,7 +229,7 @@ public sealed class PZGameBlockSpawner : Component
             || PuzzleScene.LevelGame is not { } level
         )
             return spawnInfo;
-        var drop = level.CheckForItemDrop(out _, out var template);
+        var drop = level.CheckForItemDrop(out var template);
         return drop < 0
             ? spawnInfo
             : new SpawnInfo

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.World;
 using Vellcourt.Puzzle;

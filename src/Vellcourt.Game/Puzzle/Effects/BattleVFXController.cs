@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.World;

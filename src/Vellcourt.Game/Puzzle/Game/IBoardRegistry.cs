@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Puzzle;
 
 namespace DZProto;
@@ -9,11 +8,9 @@ namespace DZProto;
 /// </summary>
 public interface IBoardRegistry
 {
-    IBattleGame? BattleGame { get; }
+    IBoardMatch? BattleGame { get; }
 
     IPuzzleGame? PuzzleGame { get; }
-
-    void Register(IBattleGame game);
 
     void Register(IPuzzleGame puzzleGame);
 }

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
-using Vellcourt.Features;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -191,7 +190,7 @@ public partial class PZGame
 
         if (clickedGridcell != matchedOrInvalidGridCell)
         {
-            GameAnalytics.Instance.TrackBattleAction("attempt invalid match");
+            BoardHooks.MoveMade?.Invoke("attempt invalid match");
             if (noMatchSound is not null && ZVNSoundPlayer.InstanceOrNull is not null)
                 ZVNSoundPlayer.Instance.PlayOneShot(noMatchSound);
             matchedOrInvalidGridCell = clickedGridcell;
@@ -344,7 +343,7 @@ public partial class PZGame
     /// <summary>After the server answered a consumable: an error gives up the choice, anything else applies it.</summary>
     public bool UseConsumableCallback(string messageType)
     {
-        if (JUMultiplayer.InstanceOrNull?.GetMessageResponse(messageType) is { errorCode: < 0 })
+        if (BoardHooks.Refused?.Invoke(messageType) == true)
         {
             CancelSelectGridCell(true);
             return true;

@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Graphics;
@@ -174,7 +173,7 @@ public partial class PZGame : Singleton<PZGame>, IPuzzleGame
         }
     }
 
-    public IBattleGame? BattleGame => PuzzleScene.Battle;
+    public IBoardMatch? BattleGame => PuzzleScene.Battle;
     public IPZGameEventHandler? EventHandler => BattleGame as IPZGameEventHandler;
     PZGameBoard? Board => board = board.IfExists() ?? PZGameBoard.InstanceOrNull;
     bool IsTapMode => gameMode == GameMode.Tap1ToMatch2;

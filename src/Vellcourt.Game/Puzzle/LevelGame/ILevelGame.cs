@@ -19,5 +19,5 @@ public interface ILevelGame
     float GetScoreMultiplier();
 
     /// <summary>The index of the item that a new gem gives way to, and its template; negative for none.</summary>
-    int CheckForItemDrop(out SpawnItemsData? retSpawnItems, out PZGameBlock? retBlockTemplate);
+    int CheckForItemDrop(out PZGameBlock? retBlockTemplate);
 }

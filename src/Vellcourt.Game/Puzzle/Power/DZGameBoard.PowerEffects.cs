@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 using Vellcourt.Engine.World;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;

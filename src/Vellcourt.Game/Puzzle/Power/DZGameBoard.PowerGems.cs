@@ -1,5 +1,5 @@
 using Vellcourt.Engine;
-using Vellcourt.Features;
+using Vellcourt.Puzzle;
 using ZVNCore;
 using PowerEffectType = DZProto.DZGameBlock.PowerEffectType;
 
@@ -207,7 +207,7 @@ public partial class DZGameBoard
             combined ? "use power gem combo"
             : gm.GetGemType().IsPowerGem() ? "use power gem"
             : "make match";
-        GameAnalytics.Instance.TrackBattleAction(action);
+        BoardHooks.MoveMade?.Invoke(action);
     }
 
     public static bool CheckForPowerCombos(PowerEffectType[] pets)

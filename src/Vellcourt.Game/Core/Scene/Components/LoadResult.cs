@@ -1,4 +1,3 @@
-using Vellcourt.Characters;
 using Vellcourt.Engine;
 
 namespace Vellcourt.Core;
@@ -7,10 +6,4 @@ namespace Vellcourt.Core;
 public sealed class LoadResult
 {
     public SceneObject? model;
-}
-
-/// <summary>Where a loading routine leaves the character that it made.</summary>
-public sealed class LoadCharacterResult
-{
-    public WrestlerModel? model;
 }
