@@ -123,6 +123,12 @@ public sealed class StoreTests : JourneyFolder
             pilot.Do("tap \"$2.99\"\nwait StoreConfirmModals\nsettle\ntap Buy\nwait BillingSheet\ntap Confirm");
             pilot.Do("wait OfferResultListPopup\nsettle");
             Assert.Equal((cash + 300, coins + 5000), (Cash(pilot), Coins(pilot)));
+            // The result lists what was paid, the cash among it.
+            var bought = UIManager.Instance.TryGetScreen<OfferResultListPopup>()!.items;
+            Assert.Equal(
+                [(CurrencyIds.Hard, 300), (CurrencyIds.Soft, 5000), ("SimTicket", 5)],
+                bought.Select(tile => (tile.rewardEntry!.GetItemID(), tile.rewardEntry.Amount))
+            );
             Assert.Null(UIManager.Instance.TryGetScreen<StoreConfirmModals>());
             pilot.Do("back");
             pilot.SettleUntil(

@@ -128,7 +128,9 @@ public sealed partial class StoreMain
             driver.onPurchaseRequestComplete -= onOfferPurchaseComplete;
             driver.onPurchaseRequestComplete += onOfferPurchaseComplete;
         }
-        UpdateOfferRewardList(param is StoreOfferTile ? [.. offer.Bonuses] : null);
+        // The result lists all that the purchase brings, the package's cash first, as the sale popup's does: the
+        // bonuses alone left out the cash that the offer's modal shows first.
+        UpdateOfferRewardList(param is StoreOfferTile ? RewardsOf(package, offer) : null);
         if (driver.PurchaseProduct(package.ProductID_Google, package.ID, offer.ID))
             return;
         // A purchase that did not start has no end to hear: no later purchase is taken for this one.
