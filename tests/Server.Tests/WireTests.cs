@@ -93,7 +93,12 @@ public sealed class WireTests
             Wire.Text(
                 new[]
                 {
-                    new GrantedReward { ItemId = "SoftCurrency", Amount = 500, Balance = 3500 },
+                    new GrantedReward
+                    {
+                        ItemId = "SoftCurrency",
+                        Amount = 500,
+                        Balance = 3500,
+                    },
                     new GrantedReward
                     {
                         ItemId = "PO_1",
