@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Engine;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Profiles;
@@ -40,5 +41,35 @@ public sealed class PosterSigningTests : JourneyFolder
         Assert.Equal((Mode.PosterActivate, Club), (screen?.mode, screen?.wrestlerID));
         // Offered once, the reminder is spent, as the popup consumes it when it opens.
         Assert.Empty(PlayerInfoScript.Profile.Notices.OfType<ActivatePromoteNotice>());
+    }
+
+    /// <summary>
+    /// Home offers a poster's signing once; a player who closed it finds him on the roster's list, where his tile signs
+    /// him with the poster, where it opened his details with the shards he lacks and no way to use the poster.
+    /// </summary>
+    [Fact]
+    public void A_held_posters_player_is_signed_from_his_tile_on_the_roster()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.Settle();
+        var poster = PosterDataManager.Instance.GetPosterThatRecruitWrestler(Club)!;
+        pilot.Server.As(pilot.Link.PlayerId, player => player.Inventory.Grant(poster.ID, 1));
+        PlayerInfoScript.Resources.SetPosterToInventory(poster.ID, 1, null);
+        pilot.Do("tap Roster\nsettle\ntap \"Players\"\nsettle");
+        pilot.Do("scroll Picker/List 2\nwait CharacterTile(SS_HBL_04)\ntap CharacterTile(SS_HBL_04)\nsettle");
+        Assert.Null(Scenes.Find<CharacterDetailsPopup>());
+        var signing = UIManager.Instance.TryGetScreen<ActivatePromoteController>();
+        Assert.Equal((Mode.PosterActivate, Club), (signing?.mode, signing?.wrestlerID));
+
+        signing!.OnClickActivatePromote();
+        pilot.SettleUntil(() => PlayerInfoScript.Resources.GetCharacter(Club) is not null, "his signing");
+        Assert.Equal(0, PlayerInfoScript.Resources.GetPosterCount(poster));
+        // Back on the list, his tile is his own: it opens his screen, not another signing.
+        pilot.Do("wait LevelUp");
+        pilot.GoBack();
+        pilot.Do("wait CharacterTile(SS_HBL_04)\ntap CharacterTile(SS_HBL_04)\nwait LevelUp");
+        Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
+        Assert.Equal(Club, Scenes.Find<RosterSuperstarHubController>()?.currentCharacter?.Form.ID);
     }
 }

@@ -88,7 +88,18 @@ public sealed partial class RosterInventoryController
     {
         if (tile.mLocked || !mSelectActive || mRecruitStarted || tile.Wrestler is not { } character)
             return;
-        if (PlayerInfoScript.Resources.GetPosterDataByWresterId(character.Form.ID) is null)
+        var resources = PlayerInfoScript.Resources;
+        var poster = resources.GetPosterDataByWresterId(character.Form.ID);
+        // A player whose poster is held is signed with it, as the team's picker does: the details popup knows only
+        // shards, and sent him off to find them in scouting with the poster in his hand. Home offers the poster once.
+        // The list is drawn afresh on coming back, where the signed player's tile would offer his signing again.
+        if (resources.GetPosterCount(poster) > 0 && resources.GetCharacter(character.Form.ID) is null)
+        {
+            FlagForFullRefresh();
+            ActivatePromoteController.Show(ActivatePromoteController.Mode.PosterActivate, character.Form.ID);
+            return;
+        }
+        if (poster is null)
             mRecruitedSSTile = tile;
         CharacterDetailsPopup.RaiseCharacterDetailsPopup(character.Form.ID, true, false, true, null);
     }
