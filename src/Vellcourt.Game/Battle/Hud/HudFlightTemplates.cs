@@ -39,7 +39,7 @@ public static class HudFlightTemplates
         UserAbilityFillPath = "Battle/Flights/UserAbilityFill",
         OpponentAbilityFillPath = "Battle/Flights/OpponentAbilityFill",
         MultiplierToAccumulatorPath = "Battle/Flights/MultiplierToAccumulator",
-        LandingPath = "Battle/Flights/Landing";
+        LandingPath = FlightLandingTemplate.Path;
 
     [Template(GemBreakPath)]
     static SceneObject GemBreak() => Flight("GemBreakTrail", head: 18, band: 6, seconds: 0.08f, sparks: 0.04f);
@@ -55,44 +55,6 @@ public static class HudFlightTemplates
     [Template(MultiplierToAccumulatorPath)]
     static SceneObject MultiplierToAccumulator() =>
         Flight("MultiplierToAccumulatorTrail", head: 24, band: 8, seconds: 0.1f, sparks: 0.08f, tint: Theme.Amber);
-
-    /// <summary>A ring of sparks where a flight lands, tinted like the flight.</summary>
-    [Template(LandingPath)]
-    static SceneObject Landing()
-    {
-        var landing = new SceneObject("FlightLanding");
-        landing.Add(
-            new Particles
-            {
-                Bursts = [new(6)],
-                Duration = 0.4f,
-                DestroysObjectWhenDone = true,
-                Shape = new EmitterShape(EmitterKind.Circle, Radius: 4) { FromRim = true },
-                Lifetime = (0.2f, 0.35f),
-                Speed = (60, 110),
-                Drag = 4,
-                Size = (4, 7),
-                Color = Color.White.WithAlpha(0.8f),
-                Material = EffectMaterials.Glow,
-                ColorOverLife = ColorRamp.FadeOut,
-            }
-        );
-        landing.Add(
-            new Particles
-            {
-                Bursts = [new(1)],
-                Duration = 0.3f,
-                Speed = 0,
-                Lifetime = 0.25f,
-                Size = 30,
-                SizeOverLife = Curve.Through((0, 0.4f), (1, 1.2f)),
-                Color = Color.White.WithAlpha(0.3f),
-                Material = EffectMaterials.Glow,
-                ColorOverLife = ColorRamp.FadeOut,
-            }
-        );
-        return landing;
-    }
 
     static SceneObject Flight(
         string name,

@@ -86,10 +86,7 @@ public static class BlockTemplates
                         Sprites.Get
                     ),
                     // Whatever flies to the interface ends in a ring of sparks where it lands.
-                    defaultTrailVFXSet = new TrailVFXSet
-                    {
-                        DestVFX = Templates.Get(Vellcourt.Battle.HudFlightTemplates.LandingPath),
-                    },
+                    defaultTrailVFXSet = new TrailVFXSet { DestVFX = Templates.Get(FlightLandingTemplate.Path) },
                 }
             )
             .SceneObject;
