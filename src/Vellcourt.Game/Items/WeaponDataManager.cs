@@ -10,7 +10,7 @@ public sealed class WeaponDataManager()
         WeaponEffectDataManager.Instance,
         PassiveAbilityDataManager.Instance,
         BoostDataManager.Instance,
-        LatentJobDataManager.Instance
+        LatentJobDataManager.Table
     )
 {
     /// <summary>Equipping a weapon is not gated by a level.</summary>

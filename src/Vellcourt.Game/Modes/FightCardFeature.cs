@@ -50,8 +50,9 @@ public sealed class FightCardFeature : GameFeature
         yield return FightCardDataManager.Instance;
         yield return FightCardTiersDataManager.Instance;
         yield return FightCardSlotTemplateDataManager.Instance;
-        if (!FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_reward_tiers))
-            yield return FightCardLootDataManager.Instance;
+        // The cards' table depends on it, and the loot screens read a card's boxes from it whether the player picks
+        // the reward tier or not.
+        yield return FightCardLootDataManager.Instance;
         yield return BotConstructionDataManager.Instance;
     }
 

@@ -3,6 +3,8 @@ using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Items;
+using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Teams;
@@ -178,6 +180,27 @@ public sealed class LoadingManagerTests : GameTest
         Assert.True(finished && tables.All.All(table => table.IsLoaded));
         // Past the frame that the sequence always takes before its first table, one after each stretch of 0.15 s.
         Assert.Equal(frames, Time.Frame - started - 1);
+    }
+
+    [Fact]
+    public void A_start_loads_every_table_that_another_reads_and_warns_of_none_missing()
+    {
+        // A kit whose first effect is a building job: the kit's slot finds the job only if the jobs loaded first.
+        var kits = Tables["Weapon"];
+        Tables["Weapon"] = kits.Replace("\"c0\":\"Kit_ShotTouch\"", "\"c0\":\"JOB_Build_HQ_01\"");
+        Assert.NotEqual(kits, Tables["Weapon"]);
+
+        LoadTables();
+
+        Assert.DoesNotContain(Host.LogLines, line => line.Message.Contains("was not added to the loadable list"));
+        Assert.Equal("JOB_Build_HQ_01", WeaponDataManager.Instance.GetData("Kit_LuckyBall").WeaponEffects[0].Job?.ID);
+        Assert.Empty(TakeErrors());
+        // The cards' loot, which the loot popup and a victory box's drop rates read, with the reward tiers open as
+        // they ship.
+        Assert.True(FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_reward_tiers));
+        var card = Assert.Single(FightCardDataManager.Instance.DatabaseArray, row => row.LootTableID != "");
+        var loot = FightCardLootDataManager.Instance.GetData(card.LootTableID, allowNull: true);
+        Assert.Equal(["weights_star_box_2"], loot?.GetEntryForPower(300)?.LootBox);
     }
 
     [Fact]

@@ -167,6 +167,9 @@ public sealed class LatentJobDataManager : IDataManager
 
     static BuildingJobDataManager Jobs => BuildingJobDataManager.Instance;
 
+    /// <summary>The table itself, for a table that reads job rows as it loads and so must load after it.</summary>
+    public static IDataManager Table => Jobs;
+
     public string FilePath => Jobs.FilePath;
 
     public bool IsLoaded
