@@ -175,12 +175,18 @@ static class StoreConfirmModalsTemplate
         return first ? slot.OnClick(modal.OnTapFirstSlot) : slot.OnClick(modal.OnTapSecondSlot);
     }
 
-    /// <summary>A frame's two answers: cancel, and buy with its price under it.</summary>
+    /// <summary>
+    /// A frame's two answers: cancel, and buy with its price beside it. Cancel's word keeps the size of Buy's, which
+    /// shares its face with the price, where a plain button's word would grow with the large button's height.
+    /// </summary>
     static Node Answers(Action onClose, Action onBuy, out UIButtonArt buy) =>
         Row(
-            Button("Close", "!!BUTTON_CANCEL", onClose, ButtonStyle.Secondary).Height(Theme.LargeButtonHeight),
+            Button("Close", onClose, ButtonStyle.Secondary, Label("!!BUTTON_CANCEL", CaptionStyle).Named("Caption"))
+                .Height(Theme.LargeButtonHeight),
             PurchaseButton("Buy", "!!BUTTON_BUY", onBuy).Height(Theme.LargeButtonHeight).Into(out buy)
         );
+
+    static readonly TypeStyle CaptionStyle = Theme.Heading with { Material = null };
 
     static Node CashFrame(StoreConfirmModals modal) =>
         Column(

@@ -1,6 +1,7 @@
 using Game.Tests.Hub;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Text;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -44,6 +45,17 @@ public sealed class StoreConfirmFramesTests : HubTest
         Assert.Equal(covered ? [true] : [], answers);
         Assert.Equal(covered, Stack.TryGetScreen<StoreConfirmModals>() is null);
         Assert.Equal(!covered, Stack.TryGetScreen<StorePackOfferPopup>() is not null);
+    }
+
+    /// <summary>Cancel's word stood half as large again as Buy's beside it.</summary>
+    [Fact]
+    public void The_two_answers_words_are_of_one_size()
+    {
+        OpenConversion(500);
+        var buy = Stack.TryGetScreen<StoreConfirmModals>()!.goldButtonArt;
+        var cancel = buy.SceneObject.Transform.Parent!.SceneObject.Find("Close")!.GetInChildren<Label>()!;
+        Assert.Equal("CANCEL", cancel.Text.ToUpperInvariant());
+        Assert.Equal(buy.val_ButtonName.FontSize, cancel.FontSize);
     }
 
     [Fact]
