@@ -1,3 +1,4 @@
+using Recorded;
 using Vellcourt.Server.Hosting;
 using Vellcourt.Server.Requests;
 
@@ -19,36 +20,10 @@ public sealed class RequestFormTests
     [Fact]
     public void The_bodies_that_a_road_posts_read_into_their_records()
     {
-        var end = Read<EndMatchRequest>(
-            """
-            match_type=pve
-            wrestler_ids=["SS_ACD_01_R2","SS_ACD_03_R2"]
-            damage_list=[0,0]
-            damage_per_character={"SS_ACD_03_R2":0,"SS_ACD_01_R2":0}
-            book_id=Default
-            league_id=Season_1
-            quest_id=S1_G1
-            difficulty=0
-            stars=3
-            pins=0
-            pinned=0
-            win=1
-            loot_gems_destroyed=0
-            total_player_talent=310
-            total_opponent_talent=0
-            battle_stats={"playerScore":110,"opponentScore":98}
-            loadout_index=0
-            opponent_damage_list=[]
-            op_wrestler_ids=[]
-            four_match=0
-            five_match=0
-            battle_id=p1__1799064056
-            unique_nonce=n1
-            signature=s1
-            """
-        );
+        // The signed form adds its nonce and signature, which no member reads.
+        var end = Read<EndMatchRequest>(RecordedBodies.EndMatch + "\nunique_nonce=n1\nsignature=s1");
         Assert.Equal(
-            ("pve", 1, 3, "S1_G1", "Season_1", """{"playerScore":110,"opponentScore":98}""", 0, 310),
+            ("pve", 1, 3, "S1_G1", "Season_1", """{"playerScore":110}""", 0, 310),
             (
                 end.MatchType,
                 end.Win,
@@ -65,17 +40,7 @@ public sealed class RequestFormTests
             (end.WrestlerIds, end.OpWrestlerIds, end.FiveMatch, end.BattleId)
         );
 
-        var start = Read<StartMatchRequest>(
-            """
-            wrestler_ids={"SS_ACD_01_R2":["SS_ACD_03_R2","SS_ACD_04_R1"]}
-            match_type=pve
-            loadout_index=0
-            book_id=Default
-            difficulty=0
-            league_id=Season_1
-            quest_id=S1_G1
-            """
-        );
+        var start = Read<StartMatchRequest>(RecordedBodies.StartMatch);
         Assert.Equal(
             ("""{"SS_ACD_01_R2":["SS_ACD_03_R2","SS_ACD_04_R1"]}""", "pve", 0, "Default", 0, "Season_1", "S1_G1", null),
             (
@@ -90,66 +55,39 @@ public sealed class RequestFormTests
             )
         );
 
-        var login = Read<LoginRequest>(
-            """
-            user_id=NA
-            device_id=d1
-            device_info=Debian GNU/Linux 12 (bookworm)
-            auth_ids=
-            auth_tags=
-            leanplum_tag=
-            device_token=d1
-            feature_gate=
-            force_new=False
-            """
-        );
+        var login = Read<LoginRequest>(RecordedBodies.Login);
         Assert.Equal(
             ("NA", "d1", "Debian GNU/Linux 12 (bookworm)", "", false),
             (login.UserId, login.DeviceId, login.DeviceInfo, login.AuthIds, login.ForceNew)
         );
 
-        var matching = Read<MatchingUsersRequest>("device_id=d1\nauth_ids=\nold_device_id=d0");
+        var matching = Read<MatchingUsersRequest>(RecordedBodies.MatchingUsers);
         Assert.Equal(("d1", "", "d0"), (matching.DeviceId, matching.AuthIds, matching.OldDeviceId));
-        Assert.Equal("gate_a,gate_b", Read<FeatureGatesRequest>("feature_gate=gate_a,gate_b").FeatureGate);
-        Assert.Equal("", Read<VariantsRequest>("leanplum_tag=").LeanplumTag);
+        Assert.Equal("gate_a,gate_b", Read<FeatureGatesRequest>(RecordedBodies.FeatureGates).FeatureGate);
+        Assert.Equal("", Read<VariantsRequest>(RecordedBodies.Variants).LeanplumTag);
         Assert.Equal(
-            """{"PlayerData":{}}""",
-            Read<SetClientDataRequest>("""client_data={"PlayerData":{}}""").ClientData
+            """{"PlayerData":{"PlayerName":"Ann <3 & Co"}}""",
+            Read<SetClientDataRequest>(RecordedBodies.SetClientData).ClientData
         );
-        var bags = Read<PurchasableBagsRequest>("use_token=1\nis_store=0");
+        var bags = Read<PurchasableBagsRequest>(RecordedBodies.PurchasableBagsForTokens);
         Assert.Equal((1, 0), (bags.UseToken, bags.IsStore));
-        var levelUp = Read<LevelUpRequest>("character_id=SS_ACD_01_R2\ncurrency_dict={\"XP_Vortak_1\":30}");
+        var levelUp = Read<LevelUpRequest>(RecordedBodies.LevelUp);
         Assert.Equal(("SS_ACD_01_R2", 30), (levelUp.CharacterId, levelUp.CurrencyDict["XP_Vortak_1"]));
-        var trainers = Read<UpdateTrainersRequest>("""changes={"SS_ACD_01_R2":["SS_ACD_03_R2","",""]}""");
+        var trainers = Read<UpdateTrainersRequest>(RecordedBodies.UpdateTrainers);
         Assert.Equal(["SS_ACD_03_R2", "", ""], trainers.Changes["SS_ACD_01_R2"]);
-        var equip = Read<EquipWeaponRequest>("character_id=SS_ACD_01_R2\nweapon_uid=w1");
+        var equip = Read<EquipWeaponRequest>(RecordedBodies.EquipWeapon);
         Assert.Equal(("SS_ACD_01_R2", "w1"), (equip.CharacterId, equip.WeaponUid));
-        var progress = Read<ActionProgressRequest>("first_completion=powerGem\nsecond_completion=16");
+        var progress = Read<ActionProgressRequest>(RecordedBodies.ActionProgress);
         Assert.Equal(("powerGem", "16"), (progress.FirstCompletion, progress.SecondCompletion));
-        Assert.Equal("SS_ACD_01_R1", Read<PromoteRequest>("character_id=SS_ACD_01_R1").CharacterId);
-        var upgrade = Read<UpgradeWeaponRequest>("weapon_uid=w1\nconsumed_weapon_uids=[\"w2\"]");
-        Assert.Equal(("w1", "[\"w2\"]"), (upgrade.WeaponUid, upgrade.ConsumedWeaponUids));
-        var bag = Read<OpenGrabBagRequest>("bag_id=GB_Training_Amber\nuse_token=0\namount=10\nis_buy=0");
+        Assert.Equal("SS_ACD_01_R1", Read<PromoteRequest>(RecordedBodies.Promote).CharacterId);
+        var upgrade = Read<UpgradeWeaponRequest>(RecordedBodies.UpgradeWeapon);
+        Assert.Equal(("w1", "[\"w2\",\"w3\"]"), (upgrade.WeaponUid, upgrade.ConsumedWeaponUids));
+        var bag = Read<OpenGrabBagRequest>(RecordedBodies.OpenTenOwnedGrabBags);
         Assert.Equal(("GB_Training_Amber", 0, 10, 0), (bag.BagId, bag.UseToken, bag.Amount, bag.IsBuy));
-        Assert.Equal("M_Daily_Moves", Read<EventClaimRequest>("event_id=M_Daily_Moves").EventId);
-        Assert.Equal("Mission", Read<EventTypeClaimRequest>("event_type=Mission").EventType);
-        Assert.Equal("cash_1", Read<OpenOrderRequest>("product_id=cash_1").ProductId);
-        var verify = Read<VerifyPurchaseRequest>(
-            """
-            store=desktop
-            product_id=cash_1
-            package_id=HC_1
-            offer_id=offer_1
-            receipt=r1
-            iap_signature=s1
-            is_current=1
-            bundle_id=vellcourt
-            currency_local=USD
-            amount_local=199
-            amount_usd=199
-            analytics_id=a1
-            """
-        );
+        Assert.Equal("M_Daily_Moves", Read<EventClaimRequest>(RecordedBodies.EventClaim).EventId);
+        Assert.Equal("Mission", Read<EventTypeClaimRequest>(RecordedBodies.EventTypeClaim).EventType);
+        Assert.Equal("cash_1", Read<OpenOrderRequest>(RecordedBodies.OpenOrder).ProductId);
+        var verify = Read<VerifyPurchaseRequest>(RecordedBodies.VerifyPurchase);
         Assert.Equal(
             ("desktop", "cash_1", "HC_1", "offer_1", "r1", "s1", "a1"),
             (
@@ -162,17 +100,33 @@ public sealed class RequestFormTests
                 verify.AnalyticsId
             )
         );
-        Assert.Equal(["SoftCurrency"], Read<CurrencyRequest>("currency_ids=[\"SoftCurrency\"]").CurrencyIds);
-        Assert.Equal(
-            "Team_Bay",
-            Read<FavoriteTeamRequest>("favorite_character_category=Team_Bay").FavoriteCharacterCategory
-        );
-        Assert.Equal("[]", Read<SaveLoadoutsRequest>("loadouts=[]").Loadouts);
-        var state = Read<StoreOfferStateRequest>("offer_ids=[\"o1\",\"o2\"]\nis_clicked=[false,true]");
-        Assert.Equal(["o1", "o2"], state.OfferIds);
+        Assert.Equal(["SoftCurrency", "HardCurrency"], Read<CurrencyRequest>(RecordedBodies.Currency).CurrencyIds);
+        Assert.Equal("Team_Bay", Read<FavoriteTeamRequest>(RecordedBodies.FavoriteTeam).FavoriteCharacterCategory);
+        Assert.Equal("""[{"id":0}]""", Read<SaveLoadoutsRequest>(RecordedBodies.SaveLoadouts).Loadouts);
+        var state = Read<StoreOfferStateRequest>(RecordedBodies.StoreOfferState);
+        Assert.Equal(["offer_1", "offer_2"], state.OfferIds);
         Assert.Equal([false, true], state.IsClicked);
-        var mailbox = Read<MailboxRequest>("category=Main\nlimit=50");
+        var mailbox = Read<MailboxRequest>(RecordedBodies.Mailbox);
         Assert.Equal(("Main", 50), (mailbox.Category, mailbox.Limit));
+
+        // The recorded bodies of the other forms of these requests.
+        var versus = Read<StartMatchRequest>(RecordedBodies.StartVersusMatch);
+        Assert.Equal(
+            ("{}", "pvp", """["c1"]""", null),
+            (versus.WrestlerIds, versus.MatchType, versus.ConsumableIds, versus.LeagueId)
+        );
+        var feud = Read<EndMatchRequest>(RecordedBodies.EndFeudMatch);
+        Assert.Equal(
+            ("ff", -1, "Unknown", null, ""),
+            (feud.MatchType, feud.Win, feud.QuestId, feud.LoadoutIndex, feud.BattleId)
+        );
+        Assert.Null(Read<ActionProgressRequest>(RecordedBodies.ActionProgressOfOne).SecondCompletion);
+        var store = Read<PurchasableBagsRequest>(RecordedBodies.PurchasableBags);
+        Assert.Equal((0, 1), (store.UseToken, store.IsStore));
+        var buy = Read<OpenGrabBagRequest>(RecordedBodies.BuyGrabBag);
+        Assert.Equal((1, 1), (buy.Amount, buy.IsBuy));
+        var plain = Read<VerifyPurchaseRequest>(RecordedBodies.VerifyPurchaseWithoutOffer);
+        Assert.Equal((null, "r1", ""), (plain.OfferId, plain.Receipt, plain.AnalyticsId));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Recorded;
 using Vellcourt.Net;
 using ZVNCore;
 
@@ -20,37 +21,31 @@ public sealed class RequestBodyTests
                     DeviceInfo = "Debian GNU/Linux 12 (bookworm)",
                     DeviceToken = "d1",
                 },
-                """
-                    user_id=NA
-                    device_id=d1
-                    device_info=Debian GNU/Linux 12 (bookworm)
-                    auth_ids=
-                    auth_tags=
-                    leanplum_tag=
-                    device_token=d1
-                    feature_gate=
-                    force_new=False
-                    """
+                RecordedBodies.Login
             },
             {
                 new MatchingUsersRequest { DeviceId = "d1", OldDeviceId = "d0" },
-                "device_id=d1\nauth_ids=\nold_device_id=d0"
+                RecordedBodies.MatchingUsers
             },
             {
                 new FeatureGatesRequest { FeatureGate = "gate_a,gate_b" },
-                "feature_gate=gate_a,gate_b"
+                RecordedBodies.FeatureGates
             },
             {
                 new VariantsRequest { LeanplumTag = "" },
-                "leanplum_tag="
+                RecordedBodies.Variants
             },
             {
                 new SetClientDataRequest { ClientData = """{"PlayerData":{"PlayerName":"Ann <3 & Co"}}""" },
-                """client_data={"PlayerData":{"PlayerName":"Ann <3 & Co"}}"""
+                RecordedBodies.SetClientData
             },
             {
                 new PurchasableBagsRequest { UseToken = 0, IsStore = 1 },
-                "use_token=0\nis_store=1"
+                RecordedBodies.PurchasableBags
+            },
+            {
+                new PurchasableBagsRequest { UseToken = 1, IsStore = 0 },
+                RecordedBodies.PurchasableBagsForTokens
             },
             {
                 new LevelUpRequest
@@ -58,23 +53,23 @@ public sealed class RequestBodyTests
                     CharacterId = "SS_ACD_01_R2",
                     CurrencyDict = new() { ["XP_Vortak_1"] = 30 },
                 },
-                "character_id=SS_ACD_01_R2\ncurrency_dict={\"XP_Vortak_1\":30}"
+                RecordedBodies.LevelUp
             },
             {
                 new UpdateTrainersRequest { Changes = new() { ["SS_ACD_01_R2"] = ["SS_ACD_03_R2", "", ""] } },
-                """changes={"SS_ACD_01_R2":["SS_ACD_03_R2","",""]}"""
+                RecordedBodies.UpdateTrainers
             },
             {
                 new EquipWeaponRequest { CharacterId = "SS_ACD_01_R2", WeaponUid = "w1" },
-                "character_id=SS_ACD_01_R2\nweapon_uid=w1"
+                RecordedBodies.EquipWeapon
             },
             {
                 new ActionProgressRequest { FirstCompletion = "powerGem", SecondCompletion = "16" },
-                "first_completion=powerGem\nsecond_completion=16"
+                RecordedBodies.ActionProgress
             },
             {
                 new ActionProgressRequest { FirstCompletion = "tutorial" },
-                "first_completion=tutorial"
+                RecordedBodies.ActionProgressOfOne
             },
             {
                 new StartMatchRequest
@@ -87,15 +82,7 @@ public sealed class RequestBodyTests
                     LeagueId = "Season_1",
                     QuestId = "S1_G1",
                 },
-                """
-                    wrestler_ids={"SS_ACD_01_R2":["SS_ACD_03_R2","SS_ACD_04_R1"]}
-                    match_type=pve
-                    loadout_index=0
-                    book_id=Default
-                    difficulty=0
-                    league_id=Season_1
-                    quest_id=S1_G1
-                    """
+                RecordedBodies.StartMatch
             },
             {
                 new StartMatchRequest
@@ -104,7 +91,7 @@ public sealed class RequestBodyTests
                     MatchType = "pvp",
                     ConsumableIds = """["c1"]""",
                 },
-                "wrestler_ids={}\nmatch_type=pvp\nconsumable_ids=[\"c1\"]"
+                RecordedBodies.StartVersusMatch
             },
             {
                 new EndMatchRequest
@@ -125,61 +112,19 @@ public sealed class RequestBodyTests
                     FiveMatch = 0,
                     BattleId = "p1__1799064056",
                 },
-                """
-                    match_type=pve
-                    wrestler_ids=["SS_ACD_01_R2","SS_ACD_03_R2"]
-                    damage_list=[0,0]
-                    damage_per_character={"SS_ACD_03_R2":0,"SS_ACD_01_R2":0}
-                    book_id=Default
-                    league_id=Season_1
-                    quest_id=S1_G1
-                    difficulty=0
-                    stars=3
-                    pins=0
-                    pinned=0
-                    win=1
-                    loot_gems_destroyed=0
-                    total_player_talent=310
-                    total_opponent_talent=0
-                    battle_stats={"playerScore":110}
-                    loadout_index=0
-                    opponent_damage_list=[]
-                    op_wrestler_ids=[]
-                    four_match=0
-                    five_match=0
-                    battle_id=p1__1799064056
-                    """
+                RecordedBodies.EndMatch
             },
             {
-                // Without the faction wars' gate, a loadout or statistics, their fields are left out.
                 new EndMatchRequest { MatchType = "ff", Win = -1 },
-                """
-                    match_type=ff
-                    wrestler_ids=[]
-                    damage_list=[]
-                    damage_per_character={}
-                    book_id=Default
-                    league_id=Default
-                    quest_id=Unknown
-                    difficulty=0
-                    stars=0
-                    pins=0
-                    pinned=0
-                    win=-1
-                    loot_gems_destroyed=0
-                    total_player_talent=0
-                    total_opponent_talent=0
-                    opponent_damage_list=[]
-                    battle_id=
-                    """
+                RecordedBodies.EndFeudMatch
             },
             {
                 new PromoteRequest { CharacterId = "SS_ACD_01_R1" },
-                "character_id=SS_ACD_01_R1"
+                RecordedBodies.Promote
             },
             {
                 new UpgradeWeaponRequest { WeaponUid = "w1", ConsumedWeaponUids = """["w2","w3"]""" },
-                "weapon_uid=w1\nconsumed_weapon_uids=[\"w2\",\"w3\"]"
+                RecordedBodies.UpgradeWeapon
             },
             {
                 new OpenGrabBagRequest
@@ -189,19 +134,29 @@ public sealed class RequestBodyTests
                     Amount = 1,
                     IsBuy = 1,
                 },
-                "bag_id=GB_Training_Amber\nuse_token=0\namount=1\nis_buy=1"
+                RecordedBodies.BuyGrabBag
+            },
+            {
+                new OpenGrabBagRequest
+                {
+                    BagId = "GB_Training_Amber",
+                    UseToken = 0,
+                    Amount = 10,
+                    IsBuy = 0,
+                },
+                RecordedBodies.OpenTenOwnedGrabBags
             },
             {
                 new EventClaimRequest { EventId = "M_Daily_Moves" },
-                "event_id=M_Daily_Moves"
+                RecordedBodies.EventClaim
             },
             {
                 new EventTypeClaimRequest { EventType = "Mission" },
-                "event_type=Mission"
+                RecordedBodies.EventTypeClaim
             },
             {
                 new OpenOrderRequest { ProductId = "cash_1" },
-                "product_id=cash_1"
+                RecordedBodies.OpenOrder
             },
             {
                 new VerifyPurchaseRequest
@@ -219,23 +174,9 @@ public sealed class RequestBodyTests
                     AmountUsd = 199,
                     AnalyticsId = "a1",
                 },
-                """
-                    store=desktop
-                    product_id=cash_1
-                    package_id=HC_1
-                    offer_id=offer_1
-                    receipt=r1
-                    iap_signature=s1
-                    is_current=1
-                    bundle_id=vellcourt
-                    currency_local=USD
-                    amount_local=199
-                    amount_usd=199
-                    analytics_id=a1
-                    """
+                RecordedBodies.VerifyPurchase
             },
             {
-                // A pack that no offer sold leaves the offer out.
                 new VerifyPurchaseRequest
                 {
                     Store = "desktop",
@@ -244,39 +185,27 @@ public sealed class RequestBodyTests
                     Receipt = "r1",
                     IapSignature = "s1",
                 },
-                """
-                    store=desktop
-                    product_id=cash_1
-                    package_id=HC_1
-                    receipt=r1
-                    iap_signature=s1
-                    is_current=0
-                    bundle_id=
-                    currency_local=
-                    amount_local=0
-                    amount_usd=0
-                    analytics_id=
-                    """
+                RecordedBodies.VerifyPurchaseWithoutOffer
             },
             {
                 new MailboxRequest { Category = "Main", Limit = 50 },
-                "category=Main\nlimit=50"
+                RecordedBodies.Mailbox
             },
             {
                 new CurrencyRequest { CurrencyIds = ["SoftCurrency", "HardCurrency"] },
-                """currency_ids=["SoftCurrency","HardCurrency"]"""
+                RecordedBodies.Currency
             },
             {
                 new FavoriteTeamRequest { FavoriteCharacterCategory = "Team_Bay" },
-                "favorite_character_category=Team_Bay"
+                RecordedBodies.FavoriteTeam
             },
             {
                 new SaveLoadoutsRequest { Loadouts = """[{"id":0}]""" },
-                """loadouts=[{"id":0}]"""
+                RecordedBodies.SaveLoadouts
             },
             {
                 new StoreOfferStateRequest { OfferIds = ["offer_1", "offer_2"], IsClicked = [false, true] },
-                "offer_ids=[\"offer_1\",\"offer_2\"]\nis_clicked=[false,true]"
+                RecordedBodies.StoreOfferState
             },
         };
 

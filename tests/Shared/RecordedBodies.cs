@@ -1,0 +1,154 @@
+namespace Recorded;
+
+/// <summary>
+/// The request bodies that roads recorded, a field a line: the game's tests check that its records write them byte for
+/// byte, and the server's that it reads them back into the same records.
+/// </summary>
+static class RecordedBodies
+{
+    public const string Login = """
+        user_id=NA
+        device_id=d1
+        device_info=Debian GNU/Linux 12 (bookworm)
+        auth_ids=
+        auth_tags=
+        leanplum_tag=
+        device_token=d1
+        feature_gate=
+        force_new=False
+        """;
+
+    public const string MatchingUsers = "device_id=d1\nauth_ids=\nold_device_id=d0";
+
+    public const string FeatureGates = "feature_gate=gate_a,gate_b";
+
+    public const string Variants = "leanplum_tag=";
+
+    public const string SetClientData = """client_data={"PlayerData":{"PlayerName":"Ann <3 & Co"}}""";
+
+    public const string PurchasableBags = "use_token=0\nis_store=1";
+
+    public const string PurchasableBagsForTokens = "use_token=1\nis_store=0";
+
+    public const string LevelUp = "character_id=SS_ACD_01_R2\ncurrency_dict={\"XP_Vortak_1\":30}";
+
+    public const string UpdateTrainers = """changes={"SS_ACD_01_R2":["SS_ACD_03_R2","",""]}""";
+
+    public const string EquipWeapon = "character_id=SS_ACD_01_R2\nweapon_uid=w1";
+
+    public const string ActionProgress = "first_completion=powerGem\nsecond_completion=16";
+
+    public const string ActionProgressOfOne = "first_completion=tutorial";
+
+    public const string StartMatch = """
+        wrestler_ids={"SS_ACD_01_R2":["SS_ACD_03_R2","SS_ACD_04_R1"]}
+        match_type=pve
+        loadout_index=0
+        book_id=Default
+        difficulty=0
+        league_id=Season_1
+        quest_id=S1_G1
+        """;
+
+    public const string StartVersusMatch = "wrestler_ids={}\nmatch_type=pvp\nconsumable_ids=[\"c1\"]";
+
+    public const string EndMatch = """
+        match_type=pve
+        wrestler_ids=["SS_ACD_01_R2","SS_ACD_03_R2"]
+        damage_list=[0,0]
+        damage_per_character={"SS_ACD_03_R2":0,"SS_ACD_01_R2":0}
+        book_id=Default
+        league_id=Season_1
+        quest_id=S1_G1
+        difficulty=0
+        stars=3
+        pins=0
+        pinned=0
+        win=1
+        loot_gems_destroyed=0
+        total_player_talent=310
+        total_opponent_talent=0
+        battle_stats={"playerScore":110}
+        loadout_index=0
+        opponent_damage_list=[]
+        op_wrestler_ids=[]
+        four_match=0
+        five_match=0
+        battle_id=p1__1799064056
+        """;
+
+    /// <summary>Without the faction wars' gate, a loadout or statistics, their fields are left out.</summary>
+    public const string EndFeudMatch = """
+        match_type=ff
+        wrestler_ids=[]
+        damage_list=[]
+        damage_per_character={}
+        book_id=Default
+        league_id=Default
+        quest_id=Unknown
+        difficulty=0
+        stars=0
+        pins=0
+        pinned=0
+        win=-1
+        loot_gems_destroyed=0
+        total_player_talent=0
+        total_opponent_talent=0
+        opponent_damage_list=[]
+        battle_id=
+        """;
+
+    public const string Promote = "character_id=SS_ACD_01_R1";
+
+    public const string UpgradeWeapon = "weapon_uid=w1\nconsumed_weapon_uids=[\"w2\",\"w3\"]";
+
+    public const string BuyGrabBag = "bag_id=GB_Training_Amber\nuse_token=0\namount=1\nis_buy=1";
+
+    public const string OpenTenOwnedGrabBags = "bag_id=GB_Training_Amber\nuse_token=0\namount=10\nis_buy=0";
+
+    public const string EventClaim = "event_id=M_Daily_Moves";
+
+    public const string EventTypeClaim = "event_type=Mission";
+
+    public const string OpenOrder = "product_id=cash_1";
+
+    public const string VerifyPurchase = """
+        store=desktop
+        product_id=cash_1
+        package_id=HC_1
+        offer_id=offer_1
+        receipt=r1
+        iap_signature=s1
+        is_current=1
+        bundle_id=vellcourt
+        currency_local=USD
+        amount_local=199
+        amount_usd=199
+        analytics_id=a1
+        """;
+
+    /// <summary>A pack that no offer sold leaves the offer out.</summary>
+    public const string VerifyPurchaseWithoutOffer = """
+        store=desktop
+        product_id=cash_1
+        package_id=HC_1
+        receipt=r1
+        iap_signature=s1
+        is_current=0
+        bundle_id=
+        currency_local=
+        amount_local=0
+        amount_usd=0
+        analytics_id=
+        """;
+
+    public const string Mailbox = "category=Main\nlimit=50";
+
+    public const string Currency = """currency_ids=["SoftCurrency","HardCurrency"]""";
+
+    public const string FavoriteTeam = "favorite_character_category=Team_Bay";
+
+    public const string SaveLoadouts = """loadouts=[{"id":0}]""";
+
+    public const string StoreOfferState = "offer_ids=[\"offer_1\",\"offer_2\"]\nis_clicked=[false,true]";
+}
