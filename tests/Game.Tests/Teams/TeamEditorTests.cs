@@ -44,6 +44,19 @@ public sealed class TeamEditorTests : HubTest
 
     static string? PopupBody => Popups.currentPopupData?.Body;
 
+    /// <summary>A game's rivals: five of the academy's players in a formation.</summary>
+    static SportsCharacterTeam Rivals(string formation) =>
+        new(
+            "Rivals",
+            null,
+            PlayerType.Opponent,
+            new[] { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" }.Select(
+                PlayerInfoScript.Resources.GetCharacterBySSGroupID
+            ),
+            FormationDataManager.Instance.GetData(formation),
+            null
+        );
+
     [Fact]
     public void A_player_put_into_another_slot_leaves_his_old_one_and_the_ratings_show_the_change()
     {
@@ -242,17 +255,7 @@ public sealed class TeamEditorTests : HubTest
     [Fact]
     public void On_the_zones_tab_a_tiles_badge_of_the_rival_leaves_its_grade_whole()
     {
-        var rivals = new SportsCharacterTeam(
-            "Rivals",
-            null,
-            PlayerType.Opponent,
-            new[] { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" }.Select(
-                PlayerInfoScript.Resources.GetCharacterBySSGroupID
-            ),
-            FormationDataManager.Instance.GetData("FR_Rock"),
-            null
-        );
-        var editor = Open(opponent: rivals);
+        var editor = Open(opponent: Rivals("FR_Rock"));
         Do("tap Zones");
 
         var tiles = editor.mapCharacterTiles!.Where(tile => tile.IsActive).ToList();
@@ -297,18 +300,7 @@ public sealed class TeamEditorTests : HubTest
     [InlineData(true)]
     public void A_formations_tile_says_when_its_rating_is_the_games(bool againstRivals)
     {
-        SportsCharacterTeam? rivals = againstRivals
-            ? new SportsCharacterTeam(
-                "Rivals",
-                null,
-                PlayerType.Opponent,
-                new[] { "SS_ACD_02", "SS_ACD_04", "SS_ACD_06", "SS_ACD_08", "SS_ACD_10" }.Select(
-                    PlayerInfoScript.Resources.GetCharacterBySSGroupID
-                ),
-                FormationDataManager.Instance.GetData("FR_Scissors"),
-                null
-            )
-            : null;
+        var rivals = againstRivals ? Rivals("FR_Scissors") : null;
         var editor = Open(opponent: rivals);
         Pilot.Run(0.5f);
         var five = new SportsCharacterTeam(
