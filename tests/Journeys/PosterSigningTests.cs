@@ -1,5 +1,7 @@
 using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Profiles;
@@ -71,5 +73,57 @@ public sealed class PosterSigningTests : JourneyFolder
         pilot.Do("wait CharacterTile(SS_HBL_04)\ntap CharacterTile(SS_HBL_04)\nwait LevelUp");
         Assert.Null(UIManager.Instance.TryGetScreen<ActivatePromoteController>());
         Assert.Equal(Club, Scenes.Find<RosterSuperstarHubController>()?.currentCharacter?.Form.ID);
+    }
+
+    /// <summary>
+    /// The lessons' first pull leaves its signing waiting on home beside the day's reward, which the server grants as
+    /// the player comes home. Whichever of the two comes first, the other follows once it has closed: the player meets
+    /// both and signs his star.
+    /// </summary>
+    [Theory]
+    [InlineData("reward first")]
+    [InlineData("signing first")]
+    public void After_the_first_pull_home_offers_the_day_s_reward_and_the_poster_s_signing_one_after_the_other(
+        string order
+    )
+    {
+        var rewardFirst = order == "reward first";
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons\nfirst-time-flow");
+        var profile = PlayerInfoScript.Profile;
+        var signing = Assert.Single(profile.Notices.OfType<ActivatePromoteNotice>());
+        UIScreen? Next()
+        {
+            pilot.SettleUntil(
+                () => UIManager.Instance.TopScreen() is DailyRewardController or ActivatePromoteController,
+                "the day's reward or the poster's signing"
+            );
+            return UIManager.Instance.TopScreen();
+        }
+        if (rewardFirst)
+        {
+            // The day's reward is stored ahead of the signing while the signing counts down its moment on home, and
+            // a pass over the notices runs, as the reward's reply starts one: the reward comes first.
+            pilot.Do("tap Home");
+            var notices = GameNoticeManager.Instance;
+            pilot.RunUntil(() => notices.showingNotice == signing && notices.IsNoticeDue, "the signing's countdown");
+            DailyRewardNotice.Create(dayCount: 1);
+            profile.Notices.Remove(signing);
+            profile.AddNotice(signing, save: true);
+            MainMenuController.Instance.StartNoticeSequence();
+            Assert.IsType<DailyRewardController>(Next());
+            pilot.Do("tap Collect");
+        }
+        else
+            pilot.Do("tap Home");
+        var screen = Assert.IsType<ActivatePromoteController>(Next());
+        Assert.Equal((Mode.PosterActivate, signing.characterID), (screen.mode, screen.wrestlerID));
+        pilot.Do("tap ConfirmMulti\nsettle");
+        Assert.NotNull(PlayerInfoScript.Resources.GetCharacter(signing.characterID));
+        if (!rewardFirst)
+        {
+            pilot.GoBack(); // from his page, where the signing leads, home to the day's reward
+            Assert.IsType<DailyRewardController>(Next());
+        }
     }
 }
