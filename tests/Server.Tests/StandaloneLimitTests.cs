@@ -149,13 +149,25 @@ public sealed class StandaloneLimitTests
         {
             var sockets = new Socket[5];
             for (var i = 0; i < sockets.Length; i++)
-                await (sockets[i] = new Socket(SocketType.Stream, ProtocolType.Tcp)).ConnectAsync(to, port);
+            {
+                sockets[i] = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                try
+                {
+                    await sockets[i].ConnectAsync(to, port);
+                }
+                catch (SocketException)
+                {
+                    // The server may cut a connection past the cap before the connect has told of it.
+                }
+            }
             return sockets;
         }
 
         // A connection that is held waits for its handshake; one that is cut reads its end at once.
         static async Task<bool> IsCut(Socket socket)
         {
+            if (!socket.Connected)
+                return true;
             using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(1));
             try
             {
