@@ -161,27 +161,9 @@ public sealed partial class TeamsController
                     CharacterSelectTiles[i].Transform.SiblingIndex = i;
             }
             foreach (var character in heldCharacters)
-            {
-                PreviewTeamBoosts(character, currentMapCharacterSlotIndex);
-                var tile = NewListTile();
-                tile.OnActionSelectCharacter = SayWhyHeld;
-                tile.IsSelected = IsInShownTeam(character);
-                tile.PopulateInSelectorMode(character, slot, boostLabels, isBoostFilterOn, OpponentAtSlot);
-                tile.ChangeDisplayMode(displayMode);
-                tile.ShowHeld(HeldBy(character));
-                CharacterSelectTiles.Add(tile);
-            }
+                UnpickableTile(character, SayWhyHeld, OpponentAtSlot).ShowHeld(HeldBy(character));
             foreach (var character in disabledCharacters)
-            {
-                PreviewTeamBoosts(character, currentMapCharacterSlotIndex);
-                var tile = NewListTile();
-                tile.OnActionSelectCharacter = ShowZoneRequirementTooltip;
-                tile.IsSelected = IsInShownTeam(character);
-                tile.PopulateInSelectorMode(character, slot, boostLabels, isBoostFilterOn, null);
-                tile.ChangeDisplayMode(displayMode);
-                tile.IsDarkened = true;
-                CharacterSelectTiles.Add(tile);
-            }
+                UnpickableTile(character, ShowZoneRequirementTooltip, opponent: null).IsDarkened = true;
         }
         NameListTiles();
     }
@@ -203,6 +185,26 @@ public sealed partial class TeamsController
             tile.ShowHeld(HeldBy(character));
         }
         NameListTiles();
+    }
+
+    /// <summary>
+    /// A tile for a candidate who may not take the slot: it rates him as the others are rated, and a tap on it says why
+    /// instead of placing him.
+    /// </summary>
+    TeamsCharacterTile UnpickableTile(
+        CharacterItem character,
+        Action<CharacterItem> sayWhy,
+        SportsCharacterItem? opponent
+    )
+    {
+        PreviewTeamBoosts(character, currentMapCharacterSlotIndex);
+        var tile = NewListTile();
+        tile.OnActionSelectCharacter = sayWhy;
+        tile.IsSelected = IsInShownTeam(character);
+        tile.PopulateInSelectorMode(character, slot, boostLabels, isBoostFilterOn, opponent);
+        tile.ChangeDisplayMode(displayMode);
+        CharacterSelectTiles.Add(tile);
+        return tile;
     }
 
     TeamsCharacterTile NewListTile()
