@@ -129,6 +129,29 @@ public sealed class RequestFormTests
         Assert.Equal((null, "r1", ""), (plain.OfferId, plain.Receipt, plain.AnalyticsId));
     }
 
+    [Fact]
+    public void The_bodies_of_the_roster_and_the_draws_read_into_their_records()
+    {
+        Assert.Equal("SS_ACD_01_R2", Read<HealRequest>(RecordedBodies.Heal).WrestlerId);
+        Assert.Equal("""["SS_ACD_01_R2","SS_ACD_03_R2"]""", Read<HealAllRequest>(RecordedBodies.HealAll).WrestlerIds);
+        Assert.Equal("SS_ACD_11_R1", Read<UnlockCharacterRequest>(RecordedBodies.UnlockCharacter).CharacterId);
+        Assert.Equal("p1", Read<RecruitRequest>(RecordedBodies.Recruit).PosterId);
+        var skin = Read<SetSkinRequest>(RecordedBodies.SetSkin);
+        Assert.Equal(("SS_ACD_01_R2", "Skin_ACD_01_Retro"), (skin.SuperstarId, skin.SkinId));
+        Assert.Equal("", Read<SetSkinRequest>(RecordedBodies.TakeOffSkin).SkinId);
+        Assert.Equal("", Read<SetSkinRequest>("superstar_id=s").SkinId);
+
+        // The signed form adds its nonce and signature before the pulls' id.
+        var pull = Read<OpenGachaRequest>(
+            RecordedBodies.OpenGacha.Replace("request_id", "unique_nonce=n1\nsignature=s1\nrequest_id")
+        );
+        Assert.Equal(
+            ("gacha_scout", 0, 1, 0, "5f0c2a8e-3b1d-4c6e-9a7f-2d8b1e4c6a90"),
+            (pull.EventTypeId, pull.UseToken, pull.Amount, pull.AmountGuaranteed, pull.RequestId)
+        );
+        Assert.Null(Read<OpenGachaRequest>("event_type_id=g\namount=1").RequestId);
+    }
+
     [Theory]
     [InlineData(typeof(EndMatchRequest), "match_type=pve", "'win' is missing.")]
     [InlineData(typeof(EndMatchRequest), "win=1", "'match_type' is missing.")]
@@ -138,6 +161,13 @@ public sealed class RequestFormTests
     [InlineData(typeof(LoginRequest), "user_id=NA", "'device_id' is missing.")]
     [InlineData(typeof(UpdateTrainersRequest), "changes=[]", "'changes' is malformed.")]
     [InlineData(typeof(OpenGrabBagRequest), "bag_id=b", "'amount' is missing.")]
+    [InlineData(typeof(OpenGachaRequest), "event_type_id=g\namount=1\nuse_token=yes", "'use_token' is malformed.")]
+    [InlineData(
+        typeof(OpenGachaRequest),
+        "event_type_id=g\namount=1\namount_guaranteed=99999999999",
+        "'amount_guaranteed' is malformed."
+    )]
+    [InlineData(typeof(SetSkinRequest), "skin_id=k", "'superstar_id' is missing.")]
     [InlineData(
         typeof(VerifyPurchaseRequest),
         "store=s\nproduct_id=p\npackage_id=k\nreceipt=r",

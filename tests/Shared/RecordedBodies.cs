@@ -151,4 +151,26 @@ static class RecordedBodies
     public const string SaveLoadouts = """loadouts=[{"id":0}]""";
 
     public const string StoreOfferState = "offer_ids=[\"offer_1\",\"offer_2\"]\nis_clicked=[false,true]";
+
+    public const string Heal = "wrestler_id=SS_ACD_01_R2";
+
+    public const string HealAll = """wrestler_ids=["SS_ACD_01_R2","SS_ACD_03_R2"]""";
+
+    public const string UnlockCharacter = "character_id=SS_ACD_11_R1";
+
+    public const string Recruit = "poster_id=p1";
+
+    public const string SetSkin = "superstar_id=SS_ACD_01_R2\nskin_id=Skin_ACD_01_Retro";
+
+    /// <summary>His own look is the empty skin.</summary>
+    public const string TakeOffSkin = "superstar_id=SS_ACD_01_R2\nskin_id=";
+
+    /// <summary>The pulls' id comes last, after the signature that leaves it out.</summary>
+    public const string OpenGacha = """
+        event_type_id=gacha_scout
+        use_token=0
+        amount=1
+        amount_guaranteed=0
+        request_id=5f0c2a8e-3b1d-4c6e-9a7f-2d8b1e4c6a90
+        """;
 }

@@ -146,19 +146,13 @@ static class GachaEndpoints
         : "";
 
     /// <summary>
-    /// Charges for <paramref name="amount"/> pulls of a running event and grants what each draws. A pull asked for again
-    /// under its <paramref name="requestId"/> answers what it drew the first time, and charges and grants nothing.
+    /// Charges for the pulls asked of a running event and grants what each draws. A pull asked for again under its
+    /// request's id answers what it drew the first time, and charges and grants nothing.
     /// </summary>
     [Endpoint(Routes.Gacha.OpenGacha, JUMPMessageType.OPEN_GACHA)]
-    static List<string> Open(
-        Player player,
-        Inventory inventory,
-        LootPools pools,
-        string eventTypeId,
-        int amount,
-        string requestId = ""
-    )
+    static List<string> Open(Player player, Inventory inventory, LootPools pools, OpenGachaRequest request)
     {
+        var (eventTypeId, amount, requestId) = (request.EventTypeId, request.Amount, request.RequestId ?? "");
         if (
             requestId.Length > 0
             && player.Db.Find<string>(

@@ -15,8 +15,8 @@ static class HealEndpoints
 
     /// <summary>Back to full health.</summary>
     [Endpoint(Routes.Superstars.HealMax, JUMPMessageType.HEAL_WRESTLER)]
-    static CharacterRecord HealToFull(Player player, Roster roster, string wrestlerId) =>
-        Heal(player, roster, [wrestlerId], toFull: true)[0];
+    static CharacterRecord HealToFull(Player player, Roster roster, HealRequest request) =>
+        Heal(player, roster, [request.WrestlerId], toFull: true)[0];
 
     /// <summary>
     /// Everyone named back to full health, paid for together. One who is at full health already, as the client may not
@@ -24,17 +24,17 @@ static class HealEndpoints
     /// list with nobody to heal is refused.
     /// </summary>
     [Endpoint(Routes.Superstars.HealMaxBatch, JUMPMessageType.HEAL_WRESTLER_BATCH)]
-    static List<CharacterRecord> HealAllToFull(Player player, Roster roster, string wrestlerIds)
+    static List<CharacterRecord> HealAllToFull(Player player, Roster roster, HealAllRequest request)
     {
-        var ids = Wire.DistinctList<string>(wrestlerIds);
+        var ids = Wire.DistinctList<string>(request.WrestlerIds);
         Refusal.Unless(ids is not null, CordavelErrorCode.INVALIDINPUT);
         return Heal(player, roster, ids, toFull: true);
     }
 
     /// <summary>One pack's worth of health, and the injury lifted if he has one.</summary>
     [Endpoint(Routes.Superstars.Heal, JUMPMessageType.HEAL_WRESTLER)]
-    static CharacterRecord HealOnePack(Player player, Roster roster, string wrestlerId) =>
-        Heal(player, roster, [wrestlerId], toFull: false)[0];
+    static CharacterRecord HealOnePack(Player player, Roster roster, HealRequest request) =>
+        Heal(player, roster, [request.WrestlerId], toFull: false)[0];
 
     static List<CharacterRecord> Heal(Player player, Roster roster, string[] formIds, bool toFull)
     {

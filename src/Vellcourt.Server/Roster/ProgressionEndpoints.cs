@@ -120,9 +120,9 @@ static class ProgressionEndpoints
 
     /// <summary>Signs a player who is not on the team yet with his shards and the rest of his price.</summary>
     [Endpoint(Routes.Superstars.Unlock, JUMPMessageType.UNLOCK_WRESTLER)]
-    static CharacterRecord UnlockCharacter(Player player, Roster roster, string characterId)
+    static CharacterRecord UnlockCharacter(Player player, Roster roster, UnlockCharacterRequest request)
     {
-        var form = SignableForm(player, roster, characterId);
+        var form = SignableForm(player, roster, request.CharacterId);
         var price = PriceOf(form.UnlockCost, form.Shard, form.UnlockShards);
         // A player with no price is no one to be bought: he comes some other way.
         Refusal.Unless(price.Length > 0, CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
@@ -135,9 +135,9 @@ static class ProgressionEndpoints
 
     /// <summary>Signs the player of a poster that the player holds, for the poster and the price without the shards.</summary>
     [Endpoint(Routes.Superstars.Recruit, JUMPMessageType.RECRUIT_WRESTLER)]
-    static CharacterRecord RecruitCharacter(Player player, Roster roster, Posters posters, string posterId)
+    static CharacterRecord RecruitCharacter(Player player, Roster roster, Posters posters, RecruitRequest request)
     {
-        var poster = posters.Find(posterId) ?? throw new Refusal(CordavelErrorCode.NOPOSTERDATA);
+        var poster = posters.Find(request.PosterId) ?? throw new Refusal(CordavelErrorCode.NOPOSTERDATA);
         var form = SignableForm(player, roster, poster.Form);
 
         player.Inventory.Explain("progression", "Superstar JUMPMessageType.RECRUIT_WRESTLER");

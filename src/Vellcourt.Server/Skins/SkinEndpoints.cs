@@ -7,14 +7,9 @@ static class SkinEndpoints
 {
     /// <summary>Dresses one of the player's characters in a skin of his own group that the player owns, or in his own look.</summary>
     [Endpoint(Routes.Skins.SetSkin, JUMPMessageType.SET_SKIN)]
-    static CharacterRecord SetSkin(
-        Player player,
-        Roster.Roster roster,
-        Skins skins,
-        string superstarId,
-        string skinId = ""
-    )
+    static CharacterRecord SetSkin(Player player, Roster.Roster roster, Skins skins, SetSkinRequest request)
     {
+        var (superstarId, skinId) = (request.SuperstarId, request.SkinId);
         var character = roster.Owned(superstarId);
         if (skinId.Length > 0)
         {

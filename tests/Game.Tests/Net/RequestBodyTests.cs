@@ -207,6 +207,41 @@ public sealed class RequestBodyTests
                 new StoreOfferStateRequest { OfferIds = ["offer_1", "offer_2"], IsClicked = [false, true] },
                 RecordedBodies.StoreOfferState
             },
+            {
+                new HealRequest { WrestlerId = "SS_ACD_01_R2" },
+                RecordedBodies.Heal
+            },
+            {
+                new HealAllRequest { WrestlerIds = """["SS_ACD_01_R2","SS_ACD_03_R2"]""" },
+                RecordedBodies.HealAll
+            },
+            {
+                new UnlockCharacterRequest { CharacterId = "SS_ACD_11_R1" },
+                RecordedBodies.UnlockCharacter
+            },
+            {
+                new RecruitRequest { PosterId = "p1" },
+                RecordedBodies.Recruit
+            },
+            {
+                new SetSkinRequest { SuperstarId = "SS_ACD_01_R2", SkinId = "Skin_ACD_01_Retro" },
+                RecordedBodies.SetSkin
+            },
+            {
+                new SetSkinRequest { SuperstarId = "SS_ACD_01_R2" },
+                RecordedBodies.TakeOffSkin
+            },
+            {
+                new OpenGachaRequest
+                {
+                    EventTypeId = "gacha_scout",
+                    UseToken = 0,
+                    Amount = 1,
+                    AmountGuaranteed = 0,
+                    RequestId = "5f0c2a8e-3b1d-4c6e-9a7f-2d8b1e4c6a90",
+                },
+                RecordedBodies.OpenGacha
+            },
         };
 
     [Theory]

@@ -9,10 +9,22 @@ public static partial class Multiplayer
         Post(session, JUUrls.GET_WRESTLERS_URL, callback);
 
     public static VQServerOp UnlockWrestler(Session session, string characterId, MessageCallback? callback) =>
-        PostAbout(characterId, session, JUUrls.WRESTLER_UNLOCK_URL, callback, new() { ["character_id"] = characterId });
+        PostAbout(
+            characterId,
+            session,
+            JUUrls.WRESTLER_UNLOCK_URL,
+            callback,
+            new UnlockCharacterRequest { CharacterId = characterId }.Fields()
+        );
 
     public static VQServerOp RecruitWrestler(Session session, string posterId, MessageCallback? callback) =>
-        PostAbout(posterId, session, JUUrls.WRESTLER_RECRUIT_URL, callback, new() { ["poster_id"] = posterId });
+        PostAbout(
+            posterId,
+            session,
+            JUUrls.WRESTLER_RECRUIT_URL,
+            callback,
+            new RecruitRequest { PosterId = posterId }.Fields()
+        );
 
     public static VQServerOp LevelUpWrestler(
         Session session,
@@ -38,10 +50,16 @@ public static partial class Multiplayer
         );
 
     public static VQServerOp HealWrestler(Session session, string characterId, MessageCallback? callback) =>
-        PostAbout(characterId, session, JUUrls.WRESTLER_HEAL_URL, callback, new() { ["wrestler_id"] = characterId });
+        PostAbout(
+            characterId,
+            session,
+            JUUrls.WRESTLER_HEAL_URL,
+            callback,
+            new HealRequest { WrestlerId = characterId }.Fields()
+        );
 
     public static VQServerOp HealWrestlerMax(Session session, string characterId, MessageCallback? callback) =>
-        Post(session, JUUrls.WRESTLER_HEAL_MAX_URL, callback, new() { ["wrestler_id"] = characterId });
+        Post(session, JUUrls.WRESTLER_HEAL_MAX_URL, callback, new HealRequest { WrestlerId = characterId }.Fields());
 
     public static VQServerOp HealWrestlerListMax(
         Session session,
@@ -52,7 +70,7 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_HEAL_MAX_BATCH_URL,
             callback,
-            new() { ["wrestler_ids"] = Json.Serialize(characterIds.ToList()) }
+            new HealAllRequest { WrestlerIds = Json.Serialize(characterIds.ToList()) }.Fields()
         );
 
     public static VQServerOp CharacterUpgradeAbility(
@@ -104,6 +122,6 @@ public static partial class Multiplayer
             session,
             JUUrls.SET_SKIN,
             callback,
-            new() { ["superstar_id"] = characterId, ["skin_id"] = skinId ?? "" }
+            new SetSkinRequest { SuperstarId = characterId, SkinId = skinId ?? "" }.Fields()
         );
 }

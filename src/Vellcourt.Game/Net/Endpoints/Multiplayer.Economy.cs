@@ -14,22 +14,18 @@ public static partial class Multiplayer
         MessageCallback? callback
     )
     {
-        var op = PostAbout(
-            eventId,
-            session,
-            JUUrls.OPEN_GACHA,
-            callback,
-            new()
-            {
-                ["event_type_id"] = eventId,
-                ["use_token"] = Flag(useToken),
-                ["amount"] = amount,
-                ["amount_guaranteed"] = amountGuaranteed,
-            }
-        );
+        var request = new OpenGachaRequest
+        {
+            EventTypeId = eventId,
+            UseToken = Flag(useToken),
+            Amount = amount,
+            AmountGuaranteed = amountGuaranteed,
+        };
+        var op = PostAbout(eventId, session, JUUrls.OPEN_GACHA, callback, request.Fields());
 
-        // The server leaves this field out of the signature, so it is added after signing.
-        op.payload["request_id"] = Guid.NewGuid().ToString();
+        // The server leaves the pulls' id out of the signature, so it is added after signing.
+        foreach (var field in (request with { RequestId = Guid.NewGuid().ToString() }).Fields())
+            op.payload.TryAdd(field.Key, field.Value);
         return op;
     }
 
