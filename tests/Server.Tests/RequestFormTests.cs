@@ -152,6 +152,48 @@ public sealed class RequestFormTests
         Assert.Null(Read<OpenGachaRequest>("event_type_id=g\namount=1").RequestId);
     }
 
+    [Fact]
+    public void The_bodies_of_the_city_read_into_their_records()
+    {
+        var swap = Read<SwapSlotsRequest>(RecordedBodies.SwapSlots);
+        Assert.Equal(("city", "Slot_10_01", "Slot_10_02"), (swap.SlotterUid, swap.SlotId1, swap.SlotId2));
+        var fill = Read<FillSlotRequest>(RecordedBodies.FillSlot);
+        Assert.Equal(("Slot_10_03", "h1"), (fill.SlotId, fill.ItemId));
+        Assert.Equal("Slot_10_03", Read<SlotRequest>(RecordedBodies.Slot).SlotId);
+        Assert.Equal("Group_20", Read<SlotGroupRequest>(RecordedBodies.SlotGroup).SlotGroupId);
+        var build = Read<BuildJobHouseRequest>(RecordedBodies.BuildJobHouse);
+        Assert.Equal(
+            ("city", "Slot_10_03", "BLD_Crafter_Gear", false, true),
+            (build.SlotterUid, build.SlotId, build.JobHouseId, build.Instantly, build.ForceOutcome)
+        );
+        var construct = Read<ConstructJobHouseRequest>(RecordedBodies.ConstructJobHouse);
+        Assert.Equal(("BLD_Crafter_Gear", true), (construct.JobHouseId, construct.Instantly));
+        var upgrade = Read<UpgradeJobHouseRequest>(RecordedBodies.UpgradeJobHouse);
+        Assert.Equal(("h1", false), (upgrade.JobHouseUid, upgrade.Instantly));
+        var start = Read<StartJobRequest>(RecordedBodies.StartJob);
+        Assert.Equal(
+            ("h1", "JOB_Craft_Gear_Basic", false, false, null),
+            (start.JobHouseUid, start.JobId, start.Instantly, start.ForceOutcome, start.UserRequirements)
+        );
+        Assert.Equal(
+            """{"Req_1":["SS_ACD_01_R2"]}""",
+            Read<StartJobRequest>(RecordedBodies.StartFetchJob).UserRequirements
+        );
+        var claim = Read<FinishJobRequest>(RecordedBodies.ClaimJob);
+        Assert.Equal(("h1", false, "j1"), (claim.JobHouseUid, claim.ForceOutcome, claim.JobUid));
+        var repeat = Read<RepeatJobRequest>(RecordedBodies.RepeatJob);
+        Assert.Equal(("h1", "j1", 2), (repeat.JobHouseUid, repeat.JobUid, repeat.Count));
+        var cancel = Read<CancelJobRequest>(RecordedBodies.CancelJob);
+        Assert.Equal(("h1", "j1"), (cancel.JobHouseUid, cancel.JobUid));
+        Assert.Equal("h1", Read<RefreshJobsRequest>(RecordedBodies.RefreshJobs).JobHouseUid);
+        var staff = Read<StaffJobHouseRequest>(RecordedBodies.StaffJobHouse);
+        Assert.Equal(("h1", "w1", 0), (staff.JobHouseUid, staff.WeaponUid, staff.Slot));
+        Assert.Equal("""["w1","w2"]""", Read<StaffJobHouseWholeRequest>(RecordedBodies.StaffJobHouseWhole).WeaponUids);
+
+        // An older game sent no outcome to force.
+        Assert.False(Read<FinishJobRequest>("job_house_uid=h1\njob_uid=j1").ForceOutcome);
+    }
+
     [Theory]
     [InlineData(typeof(EndMatchRequest), "match_type=pve", "'win' is missing.")]
     [InlineData(typeof(EndMatchRequest), "win=1", "'match_type' is missing.")]
@@ -168,6 +210,8 @@ public sealed class RequestFormTests
         "'amount_guaranteed' is malformed."
     )]
     [InlineData(typeof(SetSkinRequest), "skin_id=k", "'superstar_id' is missing.")]
+    [InlineData(typeof(StartJobRequest), "job_house_uid=h\njob_id=j\ninstantly=maybe", "'instantly' is malformed.")]
+    [InlineData(typeof(RepeatJobRequest), "job_house_uid=h\njob_uid=j", "'count' is missing.")]
     [InlineData(
         typeof(VerifyPurchaseRequest),
         "store=s\nproduct_id=p\npackage_id=k\nreceipt=r",

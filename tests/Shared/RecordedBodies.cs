@@ -173,4 +173,52 @@ static class RecordedBodies
         amount_guaranteed=0
         request_id=5f0c2a8e-3b1d-4c6e-9a7f-2d8b1e4c6a90
         """;
+
+    public const string SwapSlots = "slotter_uid=city\nslot_id1=Slot_10_01\nslot_id2=Slot_10_02";
+
+    public const string FillSlot = "slot_id=Slot_10_03\nitem_id=h1";
+
+    public const string Slot = "slot_id=Slot_10_03";
+
+    public const string SlotGroup = "slot_group_id=Group_20";
+
+    public const string BuildJobHouse = """
+        slotter_uid=city
+        slot_id=Slot_10_03
+        job_house_id=BLD_Crafter_Gear
+        instantly=False
+        force_outcome=True
+        """;
+
+    public const string ConstructJobHouse = "job_house_id=BLD_Crafter_Gear\ninstantly=True";
+
+    public const string UpgradeJobHouse = "job_house_uid=h1\ninstantly=False";
+
+    public const string StartJob = """
+        job_house_uid=h1
+        job_id=JOB_Craft_Gear_Basic
+        instantly=False
+        force_outcome=False
+        """;
+
+    /// <summary>A fetch names the characters that it sends.</summary>
+    public const string StartFetchJob = """
+        job_house_uid=h1
+        job_id=JOB_Fetch_1
+        instantly=False
+        force_outcome=False
+        user_requirements={"Req_1":["SS_ACD_01_R2"]}
+        """;
+
+    public const string ClaimJob = "job_house_uid=h1\nforce_outcome=False\njob_uid=j1";
+
+    public const string RepeatJob = "job_house_uid=h1\njob_uid=j1\ncount=2";
+
+    public const string CancelJob = "job_house_uid=h1\njob_uid=j1";
+
+    public const string RefreshJobs = "job_house_uid=h1";
+
+    public const string StaffJobHouse = "job_house_uid=h1\nweapon_uid=w1\nslot=0";
+
+    public const string StaffJobHouseWhole = "job_house_uid=h1\nweapon_uids=[\"w1\",\"w2\"]";
 }

@@ -42,8 +42,9 @@ static class CityEndpoints
     static List<Record> GetJobHouses(City city) => [.. city.Houses().Select(city.HouseRecord)];
 
     [Endpoint(Routes.City.SwapSlots, AnswersByName = true)]
-    static Swapped SwapSlots(City city, Player player, string slotterUid, string slotId1, string slotId2)
+    static Swapped SwapSlots(City city, Player player, SwapSlotsRequest request)
     {
+        var (slotterUid, slotId1, slotId2) = (request.SlotterUid, request.SlotId1, request.SlotId2);
         Refusal.Unless(slotterUid == City.SlotterUid && slotId1 != slotId2, CordavelErrorCode.INVALIDINPUT);
         var (first, second) = (Movable(city, slotId1), Movable(city, slotId2));
         Refusal.Unless(first.SlotType == second.SlotType, CordavelErrorCode.INVALIDINPUT);
@@ -73,8 +74,9 @@ static class CityEndpoints
         );
 
     [Endpoint(Routes.City.FillSlot, AnswersByName = true)]
-    static Record FillSlot(City city, Player player, string slotId, string itemId)
+    static Record FillSlot(City city, Player player, FillSlotRequest request)
     {
+        var (slotId, itemId) = (request.SlotId, request.ItemId);
         var slot = Movable(city, slotId);
         Refusal.Unless(slot.ItemId is null, CordavelErrorCode.ALREADYEXISTS);
         Refusal.Unless(city.FindHouse(itemId) is not null, CordavelErrorCode.NOTOWNED);
@@ -84,8 +86,9 @@ static class CityEndpoints
     }
 
     [Endpoint(Routes.City.EmptySlot, AnswersByName = true)]
-    static Record EmptySlot(City city, Player player, string slotId)
+    static Record EmptySlot(City city, Player player, SlotRequest request)
     {
+        var slotId = request.SlotId;
         var slot = Movable(city, slotId);
         Refusal.Unless(slot.ItemId is not null, CordavelErrorCode.NOTFOUND);
         SetItem(player, slotId, null);
@@ -93,17 +96,18 @@ static class CityEndpoints
     }
 
     [Endpoint(Routes.City.UnlockSlot, AnswersByName = true)]
-    static Record UnlockSlot(City city, Player player, string slotId)
+    static Record UnlockSlot(City city, Player player, SlotRequest request)
     {
         var row =
-            city.Rules.Slots.FirstOrDefault(slot => slot.Id == slotId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
+            city.Rules.Slots.FirstOrDefault(slot => slot.Id == request.SlotId)
+            ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         return UnlockSlots(city, player, [row]);
     }
 
     [Endpoint(Routes.City.UnlockSlotGroup, AnswersByName = true)]
-    static Record UnlockSlotGroup(City city, Player player, string slotGroupId)
+    static Record UnlockSlotGroup(City city, Player player, SlotGroupRequest request)
     {
-        var rows = city.Rules.Slots.Where(slot => slot.G == slotGroupId).ToList();
+        var rows = city.Rules.Slots.Where(slot => slot.G == request.SlotGroupId).ToList();
         Refusal.Unless(rows.Count > 0, CordavelErrorCode.NOTFOUND);
         return UnlockSlots(city, player, rows);
     }
@@ -179,39 +183,33 @@ static class CityEndpoints
         [done.Level, done.Results, new List<object?>()];
 
     [Endpoint(Routes.City.BuildJobHouse, AnswersByName = true)]
-    static Built BuildInSlot(
-        City city,
-        string slotterUid,
-        string slotId,
-        string jobHouseId,
-        bool instantly,
-        bool forceOutcome = false
-    )
+    static Built BuildInSlot(City city, BuildJobHouseRequest request)
     {
-        Refusal.Unless(slotterUid == City.SlotterUid, CordavelErrorCode.INVALIDINPUT);
-        var slot = city.FindSlot(slotId) ?? throw new Refusal(CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
+        Refusal.Unless(request.SlotterUid == City.SlotterUid, CordavelErrorCode.INVALIDINPUT);
+        var slot = city.FindSlot(request.SlotId) ?? throw new Refusal(CordavelErrorCode.GAME_REQUIREMENT_NOT_MET);
         Refusal.Unless(slot.ItemId is null, CordavelErrorCode.ALREADYEXISTS);
-        var row = Buildable(city, jobHouseId);
+        var row = Buildable(city, request.JobHouseId);
         Refusal.Unless(row.T == slot.SlotType, CordavelErrorCode.INVALIDINPUT);
-        var (uid, job, rewards) = Construct(city, slotId, row, instantly);
+        var (uid, job, rewards) = Construct(city, request.SlotId, row, request.Instantly);
         return new(city.SlotterRecord(), city.HouseRecord(uid), job, rewards, NewTransaction());
     }
 
     /// <summary>Builds in the first free slot that takes the building.</summary>
     [Endpoint(Routes.City.ConstructJobHouse, AnswersByName = true)]
-    static Constructed ConstructAnywhere(City city, string jobHouseId, bool instantly)
+    static Constructed ConstructAnywhere(City city, ConstructJobHouseRequest request)
     {
-        var row = Buildable(city, jobHouseId);
+        var row = Buildable(city, request.JobHouseId);
         var slot =
             city.Slots().FirstOrDefault(slot => slot.ItemId is null && slot.SlotType == row.T)
             ?? throw new Refusal(CordavelErrorCode.CANNOTEXCEEDLIMIT);
-        var (uid, job, rewards) = Construct(city, slot.SlotId, row, instantly);
+        var (uid, job, rewards) = Construct(city, slot.SlotId, row, request.Instantly);
         return new(city.HouseRecord(uid), job, rewards, NewTransaction());
     }
 
     [Endpoint(Routes.City.UpgradeJobHouse, AnswersByName = true)]
-    static Upgraded Upgrade(City city, string jobHouseUid, bool instantly)
+    static Upgraded Upgrade(City city, UpgradeJobHouseRequest request)
     {
+        var (jobHouseUid, instantly) = (request.JobHouseUid, request.Instantly);
         var house = city.HouseOrRefuse(jobHouseUid);
         var next = city.Rules.Level(house.DataId, (int)house.Level + 1);
         Refusal.Unless(
@@ -250,17 +248,9 @@ static class CityEndpoints
     // ---- Jobs
 
     [Endpoint(Routes.City.StartJob, AnswersByName = true)]
-    static Started Start(
-        City city,
-        Player player,
-        Roster.Roster roster,
-        string jobHouseUid,
-        string jobId,
-        bool instantly,
-        bool forceOutcome = false,
-        string userRequirements = ""
-    )
+    static Started Start(City city, Player player, Roster.Roster roster, StartJobRequest request)
     {
+        var (jobHouseUid, jobId, instantly) = (request.JobHouseUid, request.JobId, request.Instantly);
         var house = city.HouseOrRefuse(jobHouseUid);
         var row = city.Rules.Job(jobId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(row.T is "Craft" or "Boost" or "Fetch", CordavelErrorCode.INVALIDINPUT);
@@ -276,7 +266,7 @@ static class CityEndpoints
                 city.Rules.UnlockedJobs(house.DataId, (int)house.Level).Any(job => job.Id == jobId),
                 CordavelErrorCode.GAME_REQUIREMENT_NOT_MET
             );
-        var characters = row.T == "Fetch" ? SentCharacters(city, roster, row, userRequirements) : null;
+        var characters = row.T == "Fetch" ? SentCharacters(city, roster, row, request.UserRequirements ?? "") : null;
         city.Charge(row.Cost);
         var transaction = NewTransaction();
         var uid = city.AddJob(jobHouseUid, row, city.Clock.Now, characters: characters);
@@ -424,8 +414,9 @@ static class CityEndpoints
         city.Clock.IsFinished(job, house.DataId) ? job.Cycles : Math.Max(city.Clock.CyclesDone(job, house.DataId), 0);
 
     [Endpoint(Routes.City.ClaimJob, AnswersByName = true)]
-    static Claimed Claim(City city, string jobHouseUid, string jobUid, bool forceOutcome = false)
+    static Claimed Claim(City city, FinishJobRequest request)
     {
+        var (jobHouseUid, jobUid) = (request.JobHouseUid, request.JobUid);
         var (house, job) = Find(city, jobHouseUid, jobUid);
         Refusal.Unless(city.Clock.IsClaimable(job, house.DataId), CordavelErrorCode.NOTREADY);
         var record = city.JobRecord(job);
@@ -450,8 +441,9 @@ static class CityEndpoints
     }
 
     [Endpoint(Routes.City.SpeedUpJob, AnswersByName = true)]
-    static Claimed SpeedUp(City city, string jobHouseUid, string jobUid, bool forceOutcome = false)
+    static Claimed SpeedUp(City city, FinishJobRequest request)
     {
+        var (jobHouseUid, jobUid) = (request.JobHouseUid, request.JobUid);
         var (house, job) = Find(city, jobHouseUid, jobUid);
         Refusal.Unless(job.Type != "Boost", CordavelErrorCode.INVALIDINPUT);
         Refusal.Unless(!city.Clock.IsFinished(job, house.DataId), CordavelErrorCode.ALREADYFINISHED);
@@ -472,8 +464,9 @@ static class CityEndpoints
     }
 
     [Endpoint(Routes.City.RepeatJob, AnswersByName = true)]
-    static Repeated Repeat(City city, Player player, string jobHouseUid, string jobUid, int count)
+    static Repeated Repeat(City city, Player player, RepeatJobRequest request)
     {
+        var (jobHouseUid, jobUid, count) = (request.JobHouseUid, request.JobUid, request.Count);
         var (house, job) = Find(city, jobHouseUid, jobUid);
         var row = city.Rules.Job(job.DataId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(job.Type is "Craft" or "Boost" && count >= 0 && count <= row.Rm, CordavelErrorCode.INVALIDINPUT);
@@ -505,8 +498,9 @@ static class CityEndpoints
     /// with runs done must be collected instead, and a producer runs for good.
     /// </summary>
     [Endpoint(Routes.City.CancelJob, AnswersByName = true)]
-    static Cancelled Cancel(City city, Player player, string jobHouseUid, string jobUid)
+    static Cancelled Cancel(City city, Player player, CancelJobRequest request)
     {
+        var (jobHouseUid, jobUid) = (request.JobHouseUid, request.JobUid);
         var (house, job) = Find(city, jobHouseUid, jobUid);
         var row = city.Rules.Job(job.DataId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(job.Type != "Produce", CordavelErrorCode.INVALIDINPUT);
@@ -534,8 +528,9 @@ static class CityEndpoints
     }
 
     [Endpoint(Routes.City.RefreshRandomJobs, AnswersByName = true)]
-    static Record Refresh(City city, string jobHouseUid)
+    static Record Refresh(City city, RefreshJobsRequest request)
     {
+        var jobHouseUid = request.JobHouseUid;
         var house = city.HouseOrRefuse(jobHouseUid);
         var running = city.Jobs(jobHouseUid).Select(job => job.DataId).ToHashSet();
         var claimed = city.Jobs(jobHouseUid, done: true).Select(job => job.DataId).ToHashSet();
@@ -549,22 +544,22 @@ static class CityEndpoints
     // ---- Staff
 
     [Endpoint(Routes.City.EquipWeapon, AnswersByName = true)]
-    static List<Record> EquipOne(City city, Player player, string jobHouseUid, string weaponUid, int slot)
+    static List<Record> EquipOne(City city, Player player, StaffJobHouseRequest request)
     {
-        var house = city.HouseOrRefuse(jobHouseUid);
+        var (house, slot) = (city.HouseOrRefuse(request.JobHouseUid), request.Slot);
         var staff = house.Staff;
         Refusal.Unless(slot >= 0 && slot < city.StaffLimit(house), CordavelErrorCode.INVALIDINPUT);
         while (staff.Count <= slot)
             staff.Add("");
-        staff[slot] = weaponUid;
+        staff[slot] = request.WeaponUid;
         return Staff(city, player, house, [.. staff.Where(uid => uid.Length > 0)]);
     }
 
     [Endpoint(Routes.City.EquipWeapons, AnswersByName = true)]
-    static List<Record> EquipAll(City city, Player player, string jobHouseUid, string weaponUids)
+    static List<Record> EquipAll(City city, Player player, StaffJobHouseWholeRequest request)
     {
-        var house = city.HouseOrRefuse(jobHouseUid);
-        var staff = Wire.DistinctList<string>(weaponUids) ?? throw new Refusal(CordavelErrorCode.INVALIDINPUT);
+        var house = city.HouseOrRefuse(request.JobHouseUid);
+        var staff = Wire.DistinctList<string>(request.WeaponUids) ?? throw new Refusal(CordavelErrorCode.INVALIDINPUT);
         return Staff(city, player, house, [.. staff]);
     }
 

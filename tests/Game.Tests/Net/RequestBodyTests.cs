@@ -242,6 +242,99 @@ public sealed class RequestBodyTests
                 },
                 RecordedBodies.OpenGacha
             },
+            {
+                new SwapSlotsRequest
+                {
+                    SlotterUid = "city",
+                    SlotId1 = "Slot_10_01",
+                    SlotId2 = "Slot_10_02",
+                },
+                RecordedBodies.SwapSlots
+            },
+            {
+                new FillSlotRequest { SlotId = "Slot_10_03", ItemId = "h1" },
+                RecordedBodies.FillSlot
+            },
+            {
+                new SlotRequest { SlotId = "Slot_10_03" },
+                RecordedBodies.Slot
+            },
+            {
+                new SlotGroupRequest { SlotGroupId = "Group_20" },
+                RecordedBodies.SlotGroup
+            },
+            {
+                new BuildJobHouseRequest
+                {
+                    SlotterUid = "city",
+                    SlotId = "Slot_10_03",
+                    JobHouseId = "BLD_Crafter_Gear",
+                    Instantly = false,
+                    ForceOutcome = true,
+                },
+                RecordedBodies.BuildJobHouse
+            },
+            {
+                new ConstructJobHouseRequest { JobHouseId = "BLD_Crafter_Gear", Instantly = true },
+                RecordedBodies.ConstructJobHouse
+            },
+            {
+                new UpgradeJobHouseRequest { JobHouseUid = "h1", Instantly = false },
+                RecordedBodies.UpgradeJobHouse
+            },
+            {
+                new StartJobRequest
+                {
+                    JobHouseUid = "h1",
+                    JobId = "JOB_Craft_Gear_Basic",
+                    Instantly = false,
+                },
+                RecordedBodies.StartJob
+            },
+            {
+                new StartJobRequest
+                {
+                    JobHouseUid = "h1",
+                    JobId = "JOB_Fetch_1",
+                    Instantly = false,
+                    UserRequirements = """{"Req_1":["SS_ACD_01_R2"]}""",
+                },
+                RecordedBodies.StartFetchJob
+            },
+            {
+                new FinishJobRequest { JobHouseUid = "h1", JobUid = "j1" },
+                RecordedBodies.ClaimJob
+            },
+            {
+                new RepeatJobRequest
+                {
+                    JobHouseUid = "h1",
+                    JobUid = "j1",
+                    Count = 2,
+                },
+                RecordedBodies.RepeatJob
+            },
+            {
+                new CancelJobRequest { JobHouseUid = "h1", JobUid = "j1" },
+                RecordedBodies.CancelJob
+            },
+            {
+                new RefreshJobsRequest { JobHouseUid = "h1" },
+                RecordedBodies.RefreshJobs
+            },
+            {
+                new StaffJobHouseRequest
+                {
+                    JobHouseUid = "h1",
+                    WeaponUid = "w1",
+                    Slot = 0,
+                },
+                RecordedBodies.StaffJobHouse
+            },
+            {
+                new StaffJobHouseWholeRequest { JobHouseUid = "h1", WeaponUids = """["w1","w2"]""" },
+                RecordedBodies.StaffJobHouseWhole
+            },
         };
 
     [Theory]

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVN.Jobs;
@@ -43,10 +44,18 @@ public sealed class JobHouseServerController : GameFeatureServerController
     public void GetJobHouses(MessageCallback callback) => Send(GET_JOB_HOUSES, [], callback);
 
     public void ConstructJobHouse(string jobHouseID, bool instant, MessageCallback? callback) =>
-        Send(CONSTRUCT_JOB_HOUSE, new() { ["job_house_id"] = jobHouseID, ["instantly"] = instant }, callback);
+        Send(
+            CONSTRUCT_JOB_HOUSE,
+            new ConstructJobHouseRequest { JobHouseId = jobHouseID, Instantly = instant }.Fields(),
+            callback
+        );
 
     public void UpgradeJobHouse(string jobHouseUID, bool instant, MessageCallback? callback) =>
-        Send(UPGRADE_JOB_HOUSE, new() { ["job_house_uid"] = jobHouseUID, ["instantly"] = instant }, callback);
+        Send(
+            UPGRADE_JOB_HOUSE,
+            new UpgradeJobHouseRequest { JobHouseUid = jobHouseUID, Instantly = instant }.Fields(),
+            callback
+        );
 
     public void StartJob(
         string jobHouseUID,
@@ -54,43 +63,43 @@ public sealed class JobHouseServerController : GameFeatureServerController
         JsonMap? requirements,
         bool instant,
         MessageCallback? callback
-    )
-    {
-        var payload = new JsonMap
-        {
-            ["job_house_uid"] = jobHouseUID,
-            ["job_id"] = jobID,
-            ["instantly"] = instant,
-            ["force_outcome"] = ForceOutcome,
-        };
-        if (requirements is { Count: > 0 })
-            payload["user_requirements"] = Json.Serialize(requirements);
-        Send(START_JOB, payload, callback);
-    }
+    ) =>
+        Send(
+            START_JOB,
+            new StartJobRequest
+            {
+                JobHouseUid = jobHouseUID,
+                JobId = jobID,
+                Instantly = instant,
+                ForceOutcome = ForceOutcome,
+                UserRequirements = requirements is { Count: > 0 } ? Json.Serialize(requirements) : null,
+            }.Fields(),
+            callback
+        );
 
     public void ClaimmAllJobs(MessageCallback? callback) => Send(CLAIM_ALL_JOB, [], callback);
 
     public void ClaimJob(string jobHouseUID, string jobUID, MessageCallback? callback) =>
         Send(
             CLAIM_JOB,
-            new()
+            new FinishJobRequest
             {
-                ["job_house_uid"] = jobHouseUID,
-                ["force_outcome"] = ForceOutcome,
-                ["job_uid"] = jobUID,
-            },
+                JobHouseUid = jobHouseUID,
+                ForceOutcome = ForceOutcome,
+                JobUid = jobUID,
+            }.Fields(),
             callback
         );
 
     public void SpeedUpJob(string jobHouseUID, string jobUID, MessageCallback? callback) =>
         Send(
             SPEED_UP_JOB,
-            new()
+            new FinishJobRequest
             {
-                ["job_house_uid"] = jobHouseUID,
-                ["force_outcome"] = ForceOutcome,
-                ["job_uid"] = jobUID,
-            },
+                JobHouseUid = jobHouseUID,
+                ForceOutcome = ForceOutcome,
+                JobUid = jobUID,
+            }.Fields(),
             callback
         );
 
@@ -103,44 +112,44 @@ public sealed class JobHouseServerController : GameFeatureServerController
     ) =>
         Send(
             REPEAT_JOB,
-            new()
+            new RepeatJobRequest
             {
-                ["job_house_uid"] = jobHouseUID,
-                ["job_uid"] = jobUID,
-                ["count"] = count,
-            },
+                JobHouseUid = jobHouseUID,
+                JobUid = jobUID,
+                Count = count,
+            }.Fields(),
             callback,
             block
         );
 
     public void CancelJob(string jobHouseUID, string jobUID, MessageCallback? callback) =>
-        Send(CANCEL_JOB, new() { ["job_house_uid"] = jobHouseUID, ["job_uid"] = jobUID }, callback);
+        Send(CANCEL_JOB, new CancelJobRequest { JobHouseUid = jobHouseUID, JobUid = jobUID }.Fields(), callback);
 
     public void EquipWeapon(string jobHouseUID, string? weaponUID, int slot, MessageCallback? callback) =>
         Send(
             EQUIP_WEAPON,
-            new()
+            new StaffJobHouseRequest
             {
-                ["job_house_uid"] = jobHouseUID,
-                ["weapon_uid"] = weaponUID ?? "",
-                ["slot"] = slot,
-            },
+                JobHouseUid = jobHouseUID,
+                WeaponUid = weaponUID ?? "",
+                Slot = slot,
+            }.Fields(),
             callback
         );
 
     public void EquipWeapons(string jobHouseUID, IEnumerable<string> weaponUIDs, MessageCallback? callback) =>
         Send(
             EQUIP_WEAPONS,
-            new()
+            new StaffJobHouseWholeRequest
             {
-                ["job_house_uid"] = jobHouseUID,
-                ["weapon_uids"] = Json.Serialize(new JsonList(weaponUIDs.Cast<object?>())),
-            },
+                JobHouseUid = jobHouseUID,
+                WeaponUids = Json.Serialize(new JsonList(weaponUIDs.Cast<object?>())),
+            }.Fields(),
             callback
         );
 
     public void RefreshRandomJobs(string jobHouseUID, MessageCallback? callback) =>
-        Send(REFRESH_RANDOM_JOBS, new() { ["job_house_uid"] = jobHouseUID }, callback);
+        Send(REFRESH_RANDOM_JOBS, new RefreshJobsRequest { JobHouseUid = jobHouseUID }.Fields(), callback);
 
     /// <summary>Hands each part of a reply that is there to the job it is about, which raises its events.</summary>
     public void ProcessJobRewards(

@@ -1,4 +1,5 @@
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 
@@ -28,26 +29,26 @@ public sealed class SlotterServerController : GameFeatureServerController
     public void SwapSlots(string slotterUID, string slotID1, string slotID2, MessageCallback? callback) =>
         Send(
             SWAP_SLOTS,
-            new()
+            new SwapSlotsRequest
             {
-                ["slotter_uid"] = slotterUID,
-                ["slot_id1"] = slotID1,
-                ["slot_id2"] = slotID2,
-            },
+                SlotterUid = slotterUID,
+                SlotId1 = slotID1,
+                SlotId2 = slotID2,
+            }.Fields(),
             callback
         );
 
     public void FillSlot(string slotID, string itemID, MessageCallback? callback) =>
-        Send(FILL_SLOT, new() { ["slot_id"] = slotID, ["item_id"] = itemID }, callback);
+        Send(FILL_SLOT, new FillSlotRequest { SlotId = slotID, ItemId = itemID }.Fields(), callback);
 
     public void EmptySlot(string slotID, MessageCallback? callback) =>
-        Send(EMPTY_SLOT, new() { ["slot_id"] = slotID }, callback);
+        Send(EMPTY_SLOT, new SlotRequest { SlotId = slotID }.Fields(), callback);
 
     public void UnlockSlot(string slotID, MessageCallback? callback) =>
-        Send(UNLOCK_SLOT, new() { ["slot_id"] = slotID }, callback);
+        Send(UNLOCK_SLOT, new SlotRequest { SlotId = slotID }.Fields(), callback);
 
     public void UnlockSlotGroup(string slotGroupID, MessageCallback? callback) =>
-        Send(UNLOCK_SLOT_GROUP, new() { ["slot_group_id"] = slotGroupID }, callback);
+        Send(UNLOCK_SLOT_GROUP, new SlotGroupRequest { SlotGroupId = slotGroupID }.Fields(), callback);
 
     bool Refused(string messageType) => CheckMessageResponseError(messageType, allowErrorPrompt: false);
 
@@ -120,14 +121,14 @@ public sealed class JobHouseSlotterServerController : GameFeatureServerControlle
     ) =>
         RequestFromServer(
             CONSTRUCT_JOB_HOUSE_IN_SLOT,
-            new()
+            new BuildJobHouseRequest
             {
-                ["slotter_uid"] = slotterUID,
-                ["slot_id"] = slotID,
-                ["job_house_id"] = jobHouseID,
-                ["instantly"] = instant,
-                ["force_outcome"] = TutorialController.InstanceOrNull is { IsFTUEComplete: false },
-            },
+                SlotterUid = slotterUID,
+                SlotId = slotID,
+                JobHouseId = jobHouseID,
+                Instantly = instant,
+                ForceOutcome = TutorialController.InstanceOrNull is { IsFTUEComplete: false },
+            }.Fields(),
             callback,
             blockTillAnswered: true
         );
