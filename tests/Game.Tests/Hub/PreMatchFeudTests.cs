@@ -5,6 +5,7 @@ using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using PrematchMenuMode = Vellcourt.Hub.PreMatchController.PrematchMenuMode;
 
@@ -77,6 +78,36 @@ public sealed class PreMatchFeudTests : UiTest
         screen.InitPlayerTeams();
         Assert.Equal([0], screen.ffPlayerTeamIndexList);
         Assert.False(screen.nextPlayerTeamBtn.IsActiveSelf);
+    }
+
+    /// <summary>
+    /// A squad of one, paged to from a full one: the slots it leaves empty show nobody, and the team power is his alone,
+    /// not the last squad's four beside him.
+    /// </summary>
+    [Fact]
+    public void Paging_to_a_squad_of_one_shows_him_alone_and_counts_him_alone()
+    {
+        var roster = feud.curPlayerRoster!;
+        var alone = roster.wrestlerTeams[1][0]!;
+        alone.SetCurrentHP(alone.HP);
+        roster.wrestlerTeams[1] = [alone, null, null, null, null];
+        screen.InitPlayerTeams();
+        screen.RefreshPlayers();
+        Pilot.Run(0.5f);
+
+        screen.OnClickPlayerCharactersNext();
+        Pilot.Run(0.5f);
+        var shown = screen.PlayerTiles.Where(tile => tile.SceneObject.IsActive).ToList();
+        Assert.Equal([alone], shown.Select(tile => tile.characterItem));
+        Assert.Equal([alone], screen.GetAssignedCharacterList());
+        Assert.Equal(
+            $"{ZVNCore.ZVNLocalization.Get("!!PLAYER_TEAM_POWER")} {SportsCharacterTeam.RatingOf([alone])}",
+            screen.val_playerPower.Text
+        );
+
+        screen.OnClickPlayerCharactersPrev();
+        Pilot.Run(0.5f);
+        Assert.Equal(roster.wrestlerTeams[0], screen.GetAssignedCharacterList());
     }
 
     [Fact]

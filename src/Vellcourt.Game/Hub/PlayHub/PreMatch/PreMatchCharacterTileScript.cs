@@ -196,6 +196,13 @@ public sealed class PreMatchCharacterTileScript : Component
         selectedRoot.SetActive(selected);
         if (!isInit)
             return;
+        // A hidden slot, one that a feud squad of fewer than five leaves empty, takes its width at once: its tween
+        // would show it again.
+        if (!SceneObject.IsActiveSelf)
+        {
+            widthElement.PreferredWidth = selected ? SelectedWidth : DeselectedWidth;
+            return;
+        }
         if (selected)
             SelectTween?.Play(playSounds: false, doNotDisableInput: true);
         else

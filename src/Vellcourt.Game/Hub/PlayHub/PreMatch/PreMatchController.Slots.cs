@@ -108,7 +108,10 @@ public sealed partial class PreMatchController
         ShowPlayerPower();
     }
 
-    /// <summary>Redraws a slot with the owned copy of its character, so that what changed since is shown.</summary>
+    /// <summary>
+    /// Redraws a slot with the owned copy of its character, so that what changed since is shown. An empty slot holds
+    /// nobody: a feud squad of fewer than five, paged to, neither shows nor counts the last squad's players.
+    /// </summary>
     public void RefreshPlayer(int index)
     {
         UpdatePreviewBoosts();
@@ -119,9 +122,7 @@ public sealed partial class PreMatchController
         var tile = playerCharacterTiles[index];
         if (feud)
             tile.SetActive(character is not null);
-        if (character is null)
-            return;
-        var own = Owned.GetCharacterBySSGroupID(character.Form.SSGroupID) ?? character;
+        var own = character is null ? null : Owned.GetCharacterBySSGroupID(character.Form.SSGroupID) ?? character;
         tile.Populate(own, index, diableModify: feud);
         playerWeaponTiles.ElementAtOrDefault(index)?.Populate(own, index, isPvpOpp: false, OpenWeaponFlyout);
     }
