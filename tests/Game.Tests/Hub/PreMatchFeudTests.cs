@@ -110,6 +110,29 @@ public sealed class PreMatchFeudTests : UiTest
         Assert.Equal(roster.wrestlerTeams[0], screen.GetAssignedCharacterList());
     }
 
+    /// <summary>
+    /// A team mate claims the strongest rival squad while the line-up is still coming in: once it is in, that squad is
+    /// not the one offered, nor among those its arrows page to.
+    /// </summary>
+    [Fact]
+    public void A_squad_claimed_while_the_line_up_comes_in_is_not_offered()
+    {
+        Do("back");
+        Assert.Null(Stack.TryGetScreen<PreMatchController>());
+        PreMatchController.OpenFactionFeudPrematch();
+        Pilot.RunUntil(() => Stack.TryGetScreen<PreMatchController>() is not null, "the line-up");
+        var rookwell = feud.curOpponentMatchup!.GetMemberByID("u_rook")!;
+        rookwell.Claim(rookwell.teamIds[0], "u_mate2", "u_mate2_0");
+        Pilot.Run(2);
+
+        var lineup = Stack.TryGetScreen<PreMatchController>()!;
+        Assert.DoesNotContain(
+            (rookwell.ID, rookwell.teamIds[0]),
+            lineup.ffOpponentDataList.Select(opponent => (opponent.ID, opponent.currentLeagueName))
+        );
+        Assert.Equal("Valemont", lineup.CurrentPVPOpponent!.playerName);
+    }
+
     [Fact]
     public void Without_a_claim_the_start_asks_for_one_and_starts_nothing()
     {

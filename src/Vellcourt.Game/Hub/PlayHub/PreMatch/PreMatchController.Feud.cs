@@ -239,6 +239,23 @@ public sealed partial class PreMatchController
     }
 
     /// <summary>
+    /// Asks the feud's state as the screen opens: a rival squad that a team mate or a rival claimed since the board last
+    /// heard is then not offered. An answer that comes while the screen is still coming in is shown once it is in.
+    /// </summary>
+    void AskHowTheBoardStands()
+    {
+        if (Net.SessionManager.InstanceOrNull?.session is null || FactionFeudFeature.InstanceOrNull is not { } feud)
+            return;
+        feud.Server.GetFeudState(
+            (success, _) =>
+            {
+                if (success && this.Exists() && isPostTween)
+                    ShowTheBoardAsItIs();
+            }
+        );
+    }
+
+    /// <summary>
     /// Follows the board while the screen stands: claims and fights that the feud's pushes bring change what may be
     /// claimed and who may play. Once the player holds a claim the screen keeps it, for its match is about to start.
     /// </summary>

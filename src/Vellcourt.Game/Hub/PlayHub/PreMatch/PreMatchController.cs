@@ -183,6 +183,7 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
                 InitFFOpponents();
                 InitPlayerTeams();
                 FollowTheBoard();
+                AskHowTheBoardStands();
                 val_playerName.Text = ZVNLocalization.ReplaceWithOwner(
                     ZVNLocalization.Get("!!PREMATCH_PLAYER_TEAM_POWER"),
                     "<val1>",
@@ -266,7 +267,12 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
                 GetPVPOpponents();
         }
         else if (Record.IsFactionFeud)
+        {
+            // The board may have moved while the screen came in, a claim or a fight that the feud's news brought:
+            // what is offered is what the records hold now, not what they held when the screen was opened.
             PopulatePVP();
+            ShowTheBoardAsItIs();
+        }
         isPostTween = true;
         showButtonsTween?.Play();
         base.PostTween();
