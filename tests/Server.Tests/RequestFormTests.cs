@@ -194,6 +194,27 @@ public sealed class RequestFormTests
         Assert.False(Read<FinishJobRequest>("job_house_uid=h1\njob_uid=j1").ForceOutcome);
     }
 
+    [Fact]
+    public void The_bodies_of_the_feud_read_into_their_records()
+    {
+        var squads = Read<SaveFeudSquadsRequest>(RecordedBodies.SaveFeudSquads);
+        Assert.Equal(("FF_Weekly_20270104", 564), (squads.FactionFeudId, squads.TotalTalent));
+        Assert.StartsWith("""[["SS_ACD_03_R2",""", squads.WrestlerIds);
+        Assert.Equal(0, Read<SaveFeudSquadsRequest>("faction_feud_id=f\nwrestler_ids=[]").TotalTalent);
+        Assert.Equal("FF_Weekly_20270104", Read<FeudWeekRequest>(RecordedBodies.FeudWeek).FactionFeudId);
+        Assert.Null(Read<FeudSquadsRequest>(RecordedBodies.FeudWeek).UserId);
+        Assert.Equal("u2", Read<FeudSquadsRequest>(RecordedBodies.FeudSquadsOfTeamMate).UserId);
+        Assert.Equal("FF_Token_1", Read<JoinFeudTeamRequest>(RecordedBodies.JoinFeudTeam).CurrencyId);
+        Assert.Equal("t2", Read<FeudTeamRequest>(RecordedBodies.FeudTeam).TeamId);
+        Assert.Equal("", Read<FeudTeamRequest>("").TeamId);
+        var claim = Read<ClaimOpponentRequest>(RecordedBodies.ClaimOpponent);
+        Assert.Equal(("u3", "u1:1", "u3:1"), (claim.OpponentId, claim.YourSubTeamId, claim.TheirSubTeamId));
+        var release = Read<ReleaseOpponentRequest>(RecordedBodies.ReleaseOpponent);
+        Assert.Equal(("u3", "u3:1"), (release.OpponentId, release.SubTeamId));
+        Assert.Equal(1, Read<EndBrawlRequest>(RecordedBodies.EndBrawl).Win);
+        Assert.Equal(0, Read<EndBrawlRequest>("").Win);
+    }
+
     [Theory]
     [InlineData(typeof(EndMatchRequest), "match_type=pve", "'win' is missing.")]
     [InlineData(typeof(EndMatchRequest), "win=1", "'match_type' is missing.")]
@@ -212,6 +233,8 @@ public sealed class RequestFormTests
     [InlineData(typeof(SetSkinRequest), "skin_id=k", "'superstar_id' is missing.")]
     [InlineData(typeof(StartJobRequest), "job_house_uid=h\njob_id=j\ninstantly=maybe", "'instantly' is malformed.")]
     [InlineData(typeof(RepeatJobRequest), "job_house_uid=h\njob_uid=j", "'count' is missing.")]
+    [InlineData(typeof(ClaimOpponentRequest), "opponent_id=u\nyour_sub_team_id=u:1", "'their_sub_team_id' is missing.")]
+    [InlineData(typeof(EndBrawlRequest), "win=", "'win' is malformed.")]
     [InlineData(
         typeof(VerifyPurchaseRequest),
         "store=s\nproduct_id=p\npackage_id=k\nreceipt=r",

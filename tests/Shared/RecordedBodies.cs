@@ -221,4 +221,24 @@ static class RecordedBodies
     public const string StaffJobHouse = "job_house_uid=h1\nweapon_uid=w1\nslot=0";
 
     public const string StaffJobHouseWhole = "job_house_uid=h1\nweapon_uids=[\"w1\",\"w2\"]";
+
+    public const string SaveFeudSquads = """
+        faction_feud_id=FF_Weekly_20270104
+        wrestler_ids=[["SS_ACD_03_R2","SS_ACD_01_R2","SS_ACD_07_R2","SS_ACD_05_R2","SS_ACD_09_R2"],["SS_ACD_04_R1","SS_ACD_08_R1","SS_ACD_02_R1","SS_ACD_06_R1","SS_ACD_10_R1"],["","","","",""]]
+        total_talent=564
+        """;
+
+    public const string FeudWeek = "faction_feud_id=FF_Weekly_20270104";
+
+    public const string FeudSquadsOfTeamMate = "faction_feud_id=FF_Weekly_20270104\nuser_id=u2";
+
+    public const string JoinFeudTeam = "currency_id=FF_Token_1";
+
+    public const string FeudTeam = "team_id=t2";
+
+    public const string ClaimOpponent = "opponent_id=u3\nyour_sub_team_id=u1:1\ntheir_sub_team_id=u3:1";
+
+    public const string ReleaseOpponent = "opponent_id=u3\nsub_team_id=u3:1";
+
+    public const string EndBrawl = "win=1";
 }

@@ -131,7 +131,8 @@ static class MatchEndpoints
             opponentScore,
             wrestlerIds,
             damageList,
-            opponentDamageList
+            opponentDamageList,
+            request.OpWrestlerIds ?? "[]"
         );
         ended.Rewards.AddRange(kinds.Of(matchType).Pay(player, won, ended.Forfeited));
         player.Raise(ended);

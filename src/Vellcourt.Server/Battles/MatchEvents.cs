@@ -30,6 +30,8 @@ public sealed record MatchStarting(string Kind, Campaign.QuestRow? Quest, int Di
 /// The share of health that each opponent has left, as the JSON array the client sent: the feud's and the fight card's
 /// opponents carry it into their next match.
 /// </param>
+/// <param name="OpponentIds">The opponents' forms in the order of <paramref name="OpponentHealth"/>, as the JSON array
+/// the client sent ("[]" when it sent none).</param>
 public sealed record MatchEnded(
     string Kind,
     Campaign.QuestRow? Quest,
@@ -43,7 +45,8 @@ public sealed record MatchEnded(
     int OpponentScore,
     string WinnerIds,
     string Damage,
-    string OpponentHealth
+    string OpponentHealth,
+    string OpponentIds
 )
 {
     /// <summary>Everything that the match paid, its kind's pay first.</summary>

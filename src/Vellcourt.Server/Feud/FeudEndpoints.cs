@@ -112,12 +112,13 @@ static class FeudEndpoints
     /// The talent is the server's own reckoning, whatever the client says.
     /// </summary>
     [Endpoint(Routes.FactionFeud.SaveIndividualFactionFeudRoster, answers: FeatureMessageType.Feud.SAVE_FEUD_ROSTER)]
-    static Saved SaveRoster(Player player, FeudWar war, string factionFeudId, string wrestlerIds, int totalTalent = 0)
+    static Saved SaveRoster(Player player, FeudWar war, SaveFeudSquadsRequest request)
     {
+        var (factionFeudId, totalTalent) = (request.FactionFeudId, request.TotalTalent);
         var context = Open(player, war);
         Refusal.Unless(context.Week?.Id == factionFeudId, CordavelErrorCode.FeudNotRunning);
         var counts = context.Week!.SlotCounts(player.Call.Server.Tables);
-        var lineups = ParseLineups(wrestlerIds);
+        var lineups = ParseLineups(request.WrestlerIds);
         Refusal.Unless(
             lineups is not null && lineups.Count <= counts.Length && totalTalent >= 0,
             CordavelErrorCode.INVALIDINPUT
@@ -171,17 +172,19 @@ static class FeudEndpoints
         Routes.FactionFeud.RemoveIndividualFactionFeudRoster,
         answers: FeatureMessageType.Feud.DELETE_FEUD_ROSTER
     )]
-    static void DeleteRoster(Player player, FeudWar war, string factionFeudId)
+    static void DeleteRoster(Player player, FeudWar war, FeudWeekRequest request)
     {
         Open(player, war);
-        player.Db.Execute($"DELETE FROM feud_rosters WHERE player_id = {player.Id} AND feud_id = {factionFeudId}");
+        player.Db.Execute(
+            $"DELETE FROM feud_rosters WHERE player_id = {player.Id} AND feud_id = {request.FactionFeudId}"
+        );
     }
 
     [Endpoint(Routes.FactionFeud.GetFactionFeudRosters, answers: FeatureMessageType.Feud.GET_FEUD_ROSTERS)]
-    static JsonObject GetRosters(Player player, FeudWar war, string factionFeudId)
+    static JsonObject GetRosters(Player player, FeudWar war, FeudWeekRequest request)
     {
         Open(player, war);
-        return Roster(player, factionFeudId);
+        return Roster(player, request.FactionFeudId);
     }
 
     /// <summary>Another member's lineups may be read by his faction's members alone.</summary>
@@ -189,8 +192,9 @@ static class FeudEndpoints
         Routes.FactionFeud.GetIndividualFactionFeudRoster,
         answers: FeatureMessageType.Feud.FF_GET_INDIVIDUAL_ROSTER
     )]
-    static JsonObject GetIndividualRoster(Player player, FeudWar war, string factionFeudId, string userId = "")
+    static JsonObject GetIndividualRoster(Player player, FeudWar war, FeudSquadsRequest request)
     {
+        var (factionFeudId, userId) = (request.FactionFeudId, request.UserId ?? "");
         var context = Open(player, war);
         if (userId.Length == 0 || userId == player.Id)
             return Roster(player, factionFeudId);
@@ -207,8 +211,9 @@ static class FeudEndpoints
     /// and must field the feud's fewest characters.
     /// </summary>
     [Endpoint(Routes.FactionFeud.JoinTeam, answers: FeatureMessageType.Feud.JOIN_TEAM)]
-    static void JoinTeam(Player player, FeudWar war, string currencyId)
+    static void JoinTeam(Player player, FeudWar war, JoinFeudTeamRequest request)
     {
+        var currencyId = request.CurrencyId;
         var context = Open(player, war);
         var week = context.Running;
         var factionId = context.InFaction.FactionId;
@@ -300,8 +305,9 @@ static class FeudEndpoints
 
     /// <summary>A team's data: the one named, if it is the player's or the one his team fights, else his own.</summary>
     [Endpoint(Routes.FactionFeud.GetTeamData, answers: FeatureMessageType.Feud.FF_GET_TEAM_DATA)]
-    static JsonObject GetTeamData(Player player, FeudWar war, string teamId = "")
+    static JsonObject GetTeamData(Player player, FeudWar war, FeudTeamRequest request)
     {
+        var teamId = request.TeamId;
         var context = Open(player, war);
         var own = context.Week is null ? null : war.LiveTeamOf(player.Id, context.Week.Id);
         if (teamId.Length == 0)
@@ -340,14 +346,13 @@ static class FeudEndpoints
     /// that a team mate holds or that has nobody fit left.
     /// </summary>
     [Endpoint(Routes.FactionFeud.ClaimOpponent, answers: FeatureMessageType.Feud.FF_CLAIM_OPPONENT)]
-    static void ClaimOpponent(
-        Player player,
-        FeudWar war,
-        string opponentId,
-        string yourSubTeamId,
-        string theirSubTeamId
-    )
+    static void ClaimOpponent(Player player, FeudWar war, ClaimOpponentRequest request)
     {
+        var (opponentId, yourSubTeamId, theirSubTeamId) = (
+            request.OpponentId,
+            request.YourSubTeamId,
+            request.TheirSubTeamId
+        );
         var context = Open(player, war);
         var own = context.Week is null ? null : war.LiveTeamOf(player.Id, context.Week.Id);
         Refusal.Unless(own is { State: Brawling }, CordavelErrorCode.FeudNotInBrawl);
@@ -385,8 +390,9 @@ static class FeudEndpoints
 
     /// <summary>Lets go of the player's own claim; releasing one he does not hold changes nothing.</summary>
     [Endpoint(Routes.FactionFeud.ReleaseOpponent, answers: FeatureMessageType.Feud.FF_RELEASE_OPPONENT)]
-    static void ReleaseOpponent(Player player, FeudWar war, string opponentId, string subTeamId = "")
+    static void ReleaseOpponent(Player player, FeudWar war, ReleaseOpponentRequest request)
     {
+        var opponentId = request.OpponentId;
         var context = Open(player, war);
         var own = context.Week is null ? null : war.LiveTeamOf(player.Id, context.Week.Id);
         if (own is not { State: Brawling } || war.TeamById(own.OpponentId) is not { } other)
@@ -405,7 +411,7 @@ static class FeudEndpoints
     /// names. A brawl already over answers as done.
     /// </summary>
     [Endpoint(Routes.FactionFeud.EndBrawl, answers: FeatureMessageType.Feud.FF_END_BRAWL)]
-    static void EndBrawl(Player player, FeudWar war, int win = 0)
+    static void EndBrawl(Player player, FeudWar war, EndBrawlRequest request)
     {
         var context = Open(player, war);
         if (context.Week is null)
@@ -424,10 +430,10 @@ static class FeudEndpoints
     }
 
     [Endpoint(Routes.FactionFeud.GetLeaderboard, answers: FeatureMessageType.Feud.GET_FEUD_LEADERBOARD)]
-    static JsonArray GetLeaderboard(Player player, FeudWar war, string factionFeudId)
+    static JsonArray GetLeaderboard(Player player, FeudWar war, FeudWeekRequest request)
     {
         Open(player, war);
-        return war.FactionBoard(factionFeudId);
+        return war.FactionBoard(request.FactionFeudId);
     }
 
     [Endpoint(Routes.FactionFeud.GetPreviousLeaderboard, answers: FeatureMessageType.Feud.GET_FEUD_LEADERBOARD)]
@@ -440,10 +446,10 @@ static class FeudEndpoints
     }
 
     [Endpoint(Routes.FactionFeud.GetUserLeaderboard, answers: FeatureMessageType.Feud.FF_GET_USER_LEADERBOARD)]
-    static JsonArray GetUserLeaderboard(Player player, FeudWar war, string factionFeudId)
+    static JsonArray GetUserLeaderboard(Player player, FeudWar war, FeudWeekRequest request)
     {
         var context = Open(player, war);
-        return war.MemberBoard(factionFeudId, context.InFaction.FactionId);
+        return war.MemberBoard(request.FactionFeudId, context.InFaction.FactionId);
     }
 
     [Endpoint(Routes.FactionFeud.GetPreviousUserLeaderboard, answers: FeatureMessageType.Feud.FF_GET_USER_LEADERBOARD)]

@@ -83,8 +83,7 @@ public sealed class FeudMatches : IMatchKind
             !ended.Won || ended.PlayerScore < 0 || ended.OpponentScore < 0 || ended.PlayerScore > ended.OpponentScore,
             CordavelErrorCode.INVALIDINPUT
         );
-        var fields = player.Call.Fields;
-        var opponentIds = Strings(fields.GetValueOrDefault("op_wrestler_ids") ?? "[]");
+        var opponentIds = Strings(ended.OpponentIds);
         var opponentLeft = Numbers(ended.OpponentHealth);
         var ownIds = Strings(ended.WinnerIds);
         var ownDamage = Numbers(ended.Damage);

@@ -335,6 +335,53 @@ public sealed class RequestBodyTests
                 new StaffJobHouseWholeRequest { JobHouseUid = "h1", WeaponUids = """["w1","w2"]""" },
                 RecordedBodies.StaffJobHouseWhole
             },
+            {
+                new SaveFeudSquadsRequest
+                {
+                    FactionFeudId = "FF_Weekly_20270104",
+                    WrestlerIds =
+                        """[["SS_ACD_03_R2","SS_ACD_01_R2","SS_ACD_07_R2","SS_ACD_05_R2","SS_ACD_09_R2"],["SS_ACD_04_R1","SS_ACD_08_R1","SS_ACD_02_R1","SS_ACD_06_R1","SS_ACD_10_R1"],["","","","",""]]""",
+                    TotalTalent = 564,
+                },
+                RecordedBodies.SaveFeudSquads
+            },
+            {
+                new FeudWeekRequest { FactionFeudId = "FF_Weekly_20270104" },
+                RecordedBodies.FeudWeek
+            },
+            {
+                new FeudSquadsRequest { FactionFeudId = "FF_Weekly_20270104" },
+                RecordedBodies.FeudWeek
+            },
+            {
+                new FeudSquadsRequest { FactionFeudId = "FF_Weekly_20270104", UserId = "u2" },
+                RecordedBodies.FeudSquadsOfTeamMate
+            },
+            {
+                new JoinFeudTeamRequest { CurrencyId = "FF_Token_1" },
+                RecordedBodies.JoinFeudTeam
+            },
+            {
+                new FeudTeamRequest { TeamId = "t2" },
+                RecordedBodies.FeudTeam
+            },
+            {
+                new ClaimOpponentRequest
+                {
+                    OpponentId = "u3",
+                    YourSubTeamId = "u1:1",
+                    TheirSubTeamId = "u3:1",
+                },
+                RecordedBodies.ClaimOpponent
+            },
+            {
+                new ReleaseOpponentRequest { OpponentId = "u3", SubTeamId = "u3:1" },
+                RecordedBodies.ReleaseOpponent
+            },
+            {
+                new EndBrawlRequest { Win = 1 },
+                RecordedBodies.EndBrawl
+            },
         };
 
     [Theory]

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -66,8 +67,8 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
 
     static FactionFeudFeature? Module => FactionFeudFeature.InstanceOrNull;
 
-    void Request(string path, JsonMap? parameters, MessageCallback? callback, int message) =>
-        LegacyRequestFromServer(path, parameters, callback, message);
+    void Request(string path, IForm? request, MessageCallback? callback, int message) =>
+        LegacyRequestFromServer(path, request?.Fields(), callback, message);
 
     public void GetFactionFeud(MessageCallback? callback) =>
         Request(GET_FACTION_FEUD_URL, null, callback, GET_FACTION_FEUD);
@@ -83,29 +84,39 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
     ) =>
         Request(
             SAVE_FEUD_ROSTER_URL,
-            new()
+            new SaveFeudSquadsRequest
             {
-                ["faction_feud_id"] = faction_feud_id,
-                ["wrestler_ids"] = Json.Serialize(
+                FactionFeudId = faction_feud_id,
+                WrestlerIds = Json.Serialize(
                     new JsonList(wrestler_ids.Select(lineup => (object?)new JsonList(lineup.Cast<object?>())))
                 ),
-                ["total_talent"] = total_talent,
+                TotalTalent = total_talent,
             },
             callback,
             SAVE_FEUD_ROSTER
         );
 
     public void DeleteFeudRoster(string faction_feud_id, MessageCallback? callback) =>
-        Request(DELETE_FEUD_ROSTER_URL, new() { ["faction_feud_id"] = faction_feud_id }, callback, DELETE_FEUD_ROSTER);
+        Request(
+            DELETE_FEUD_ROSTER_URL,
+            new FeudWeekRequest { FactionFeudId = faction_feud_id },
+            callback,
+            DELETE_FEUD_ROSTER
+        );
 
     public void GetFeudRosters(string faction_feud_id, MessageCallback? callback) =>
-        Request(GET_FEUD_ROSTERS_URL, new() { ["faction_feud_id"] = faction_feud_id }, callback, GET_FEUD_ROSTERS);
+        Request(
+            GET_FEUD_ROSTERS_URL,
+            new FeudWeekRequest { FactionFeudId = faction_feud_id },
+            callback,
+            GET_FEUD_ROSTERS
+        );
 
     public void JoinFeudMatchmaker(MessageCallback? callback) =>
         Request(JOIN_FEUD_MATCHMAKER_URL, null, callback, JOIN_FEUD_MATCHMAKER);
 
     public void JoinTeam(string currencyId, MessageCallback? callback) =>
-        Request(JOIN_TEAM_URL, new() { ["currency_id"] = currencyId }, callback, JOIN_TEAM);
+        Request(JOIN_TEAM_URL, new JoinFeudTeamRequest { CurrencyId = currencyId }, callback, JOIN_TEAM);
 
     public void LeaveTeam(MessageCallback? callback) => Request(LEAVE_TEAM_URL, null, callback, LEAVE_TEAM);
 
@@ -120,11 +131,11 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
     ) =>
         Request(
             FF_CLAIM_OPPONENT_URL,
-            new()
+            new ClaimOpponentRequest
             {
-                ["opponent_id"] = opponent_id,
-                ["your_sub_team_id"] = your_sub_team_id,
-                ["their_sub_team_id"] = their_sub_team_id,
+                OpponentId = opponent_id,
+                YourSubTeamId = your_sub_team_id,
+                TheirSubTeamId = their_sub_team_id,
             },
             callback,
             FF_CLAIM_OPPONENT
@@ -133,13 +144,13 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
     public void ReleaseOpponent(string opponent_id, string sub_team_id, MessageCallback? callback) =>
         Request(
             FF_RELEASE_OPPONENT_URL,
-            new() { ["opponent_id"] = opponent_id, ["sub_team_id"] = sub_team_id },
+            new ReleaseOpponentRequest { OpponentId = opponent_id, SubTeamId = sub_team_id },
             callback,
             FF_RELEASE_OPPONENT
         );
 
     public void GetTeamData(string team_id, MessageCallback? callback) =>
-        Request(FF_GET_TEAM_DATA_URL, new() { ["team_id"] = team_id }, callback, FF_GET_TEAM_DATA);
+        Request(FF_GET_TEAM_DATA_URL, new FeudTeamRequest { TeamId = team_id }, callback, FF_GET_TEAM_DATA);
 
     public void GetPlayerTeamData(MessageCallback? callback) =>
         Request(FF_GET_TEAM_DATA_URL, null, callback, FF_GET_TEAM_DATA);
@@ -153,7 +164,7 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
     public void GetIndividualFeudRosters(string faction_feud_id, MessageCallback? callback) =>
         Request(
             FF_GET_INDIVIDUAL_ROSTER_URL,
-            new() { ["faction_feud_id"] = faction_feud_id },
+            new FeudSquadsRequest { FactionFeudId = faction_feud_id },
             callback,
             FF_GET_INDIVIDUAL_ROSTER
         );
@@ -161,18 +172,18 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
     public void GetIndividualFeudRosters(string faction_feud_id, string user_id, MessageCallback? callback) =>
         Request(
             FF_GET_INDIVIDUAL_ROSTER_URL,
-            new() { ["faction_feud_id"] = faction_feud_id, ["user_id"] = user_id },
+            new FeudSquadsRequest { FactionFeudId = faction_feud_id, UserId = user_id },
             callback,
             FF_GET_INDIVIDUAL_ROSTER
         );
 
     public void EndBrawl(bool win, MessageCallback? callback) =>
-        Request(FF_END_BRAWL_URL, new() { ["win"] = win ? 1 : 0 }, callback, FF_END_BRAWL);
+        Request(FF_END_BRAWL_URL, new EndBrawlRequest { Win = win ? 1 : 0 }, callback, FF_END_BRAWL);
 
     public void GetFactionFeudLeaderboard(string faction_feud_id, MessageCallback? callback) =>
         Request(
             FF_GET_LEADERBOARD_URL,
-            new() { ["faction_feud_id"] = faction_feud_id },
+            new FeudWeekRequest { FactionFeudId = faction_feud_id },
             callback,
             GET_FEUD_LEADERBOARD
         );
@@ -183,7 +194,7 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
     public void GetFactionFeudUserLeaderboard(string faction_feud_id, MessageCallback? callback) =>
         Request(
             FF_GET_USER_LEADERBOARD_URL,
-            new() { ["faction_feud_id"] = faction_feud_id },
+            new FeudWeekRequest { FactionFeudId = faction_feud_id },
             callback,
             FF_GET_USER_LEADERBOARD
         );
