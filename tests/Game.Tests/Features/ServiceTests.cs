@@ -146,6 +146,29 @@ public sealed class ServiceTests : GameTest
     }
 
     [Fact]
+    public void Each_kind_of_notification_gets_a_channel_of_its_own_and_the_provider_is_set_up_once()
+    {
+        // Two rows of one kind and one of another, on the provider of a machine without notifications, which checks
+        // the order of the calls.
+        Tables["Notifications"] = """
+            [{"id":"energy","type":"regen"},{"id":"sale","type":"offers"},{"id":"flash","type":"offers"}]
+            """;
+        Load(ZVNNotifications.NotificationsDataManager.Instance);
+
+        ZVNNotificationsManager.Instance.EnableNotificationsFromBlueprint();
+
+        var lines = Host.LogLines.Select(line => line.Message).ToList();
+        Assert.DoesNotContain(lines, line => line.Contains("Order of operations problem"));
+        Assert.Equal(
+            ["regen", "offers"],
+            lines
+                .Where(line => line.Contains("Registering notification category with id "))
+                .Select(line => line.Split("with id ")[1].Split(',')[0])
+        );
+        Assert.True(ZVNNotificationsManager.Instance.IsEnabled());
+    }
+
+    [Fact]
     public void Only_a_first_refusal_of_the_session_counts_as_a_disconnect()
     {
         UpdateStatus(HttpStatusCode.InternalServerError);

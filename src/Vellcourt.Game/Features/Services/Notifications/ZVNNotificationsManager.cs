@@ -157,12 +157,19 @@ public sealed class ZVNNotificationsManager : ZVNSingleton<ZVNNotificationsManag
     public void EnableBlueprintNotifications()
     {
         AddTableTypes();
-        foreach (var type in Table.GetDatabase().Select(row => row.Type))
+        // Each kind of notification gets a channel of its own. The provider is set up once, with the first kind as its
+        // default channel; the others are registered beside it, and a kind that several rows share only once.
+        var initialize = !Impl.IsEnabled();
+        foreach (var type in Table.GetDatabase().Select(row => row.Type).Distinct())
         {
             var key = "!!NOTIFICATION_TYPE_" + type.ToUpperInvariant();
             DEFAULT_CATEGORY_NAME = ZVNLocalization.Get(key);
             DEFAULT_CATEGORY_DESCRIPTION = ZVNLocalization.Get(key + "_DESC");
-            Initialize(type, DEFAULT_CATEGORY_NAME, DEFAULT_CATEGORY_DESCRIPTION);
+            if (initialize)
+                Initialize(type, DEFAULT_CATEGORY_NAME, DEFAULT_CATEGORY_DESCRIPTION);
+            else
+                RegisterCategory(type, DEFAULT_CATEGORY_NAME, DEFAULT_CATEGORY_DESCRIPTION, highImportance: false);
+            initialize = false;
         }
         EnableNotifications();
         NotificationsDataManager.OnPostLoad -= EnableBlueprintNotifications;
