@@ -608,8 +608,17 @@ public sealed class FightCard
             : [];
 
     /// <summary>
-    /// The drop tables of the loot boxes of a quest: the card's loot band for the talent of the quest's first wave;
-    /// null when the card has no loot table or the quest no opponents.
+    /// The band of the card's loot that the list of a bout's possible rewards shows: the band of the average talent of
+    /// the rivals that the bout fields; null when the card has no loot table.
+    /// </summary>
+    public FightCardLootEntry? GetLootEntry(QuestData quest) =>
+        FightCardLootDataManager
+            .Instance.Lookup(Data.LootTableID)
+            ?.GetEntryForPower(GetOpponentTalent(quest.ID, total: false));
+
+    /// <summary>
+    /// The drop tables of a victory's loot boxes in a quest: the card's loot band for the talent of the quest's first
+    /// wave; null when the card has no loot table or the quest no opponents.
     /// </summary>
     public IReadOnlyList<string>? GetLootBoxWeightTables(QuestData quest)
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Vellcourt.Economy;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using ZVN.GameFeatures;
@@ -150,4 +152,57 @@ public sealed class LootInfoEventCostTests : OnlineTest
         // Players at full health need no packs.
         Assert.Equal(0, LootInfoController.GetHealthPackCost(card));
     }
+}
+
+/// <summary>What the card's loot popup lists as possible rewards.</summary>
+public sealed class LootInfoCardGridTests : OnlineTest
+{
+    public LootInfoCardGridTests()
+    {
+        OpenScreenStack();
+        Spawn<Vellcourt.Characters.HealingManager>();
+        Assert.True(Link.Await(QuestFeature.Instance.Server.GetPVEProgress).Success);
+    }
+
+    [Fact]
+    public void A_cards_possible_rewards_are_each_bouts_basic_pulls_then_its_boxes_for_the_average_rival()
+    {
+        var card = FightCardFeature.Instance.Manager.GetCurrentFightCards(forceUpdate: true).Single();
+        var bouts = card.League.Quests;
+        // Two bands of the card's loot: one that holds every bout's average rival, and one above it, which holds what
+        // the five of any bout add up to.
+        var average = bouts.Max(quest => card.GetOpponentTalent(quest.ID, total: false));
+        Assert.True(bouts.All(quest => card.GetOpponentTalent(quest.ID, total: true) > average));
+        var loot = FightCardLootDataManager.Instance.GetData(card.Data.LootTableID)!;
+        loot.Entries.Clear();
+        loot.Entries.Add(Band(0, average, "weights_star_box_1", "weights_star_box_2"));
+        loot.Entries.Add(Band(average + 1, int.MaxValue, "weights_star_box_3", "weights_star_box_3"));
+
+        LootInfoController.CreateLootInfoPopup(card, [], LootInfoMode.SIM_AVAILABLE);
+        Host.Frames(10);
+
+        var popup = Vellcourt.Ui.UIManager.Instance.TryGetScreen<LootInfoController>()!;
+        var shown = popup
+            .rewardGridLoot.SceneObject.SelfAndDescendants()
+            .Select(tile => tile.Get<Vellcourt.Items.ItemTileScript>()?.rewardEntry?.GetItemID())
+            .OfType<string>();
+        var expected = LootInfoController
+            .Merge([Table("weights_star_box_1")])
+            .Concat(LootInfoController.Merge([Table("weights_star_box_2")]))
+            .Select(range => range.Entry.GetItemID());
+        Assert.Equal(expected, shown);
+    }
+
+    static FightCardLootEntry Band(int min, int max, string basicPull, string lootBox) =>
+        new(
+            new JsonMap
+            {
+                ["MinTalent"] = min.ToString(CultureInfo.InvariantCulture),
+                ["MaxTalent"] = max.ToString(CultureInfo.InvariantCulture),
+                ["BasicPull1"] = basicPull,
+                ["LootBox1"] = lootBox,
+            }
+        );
+
+    static GachaWeightTable Table(string id) => GachaWeightDataManager.Instance.Lookup(id)!;
 }

@@ -274,10 +274,15 @@ public sealed partial class LootInfoController : PopupContentScreen
         List<GachaWeightTable> baseTables = [];
         if (fightCard is { } card)
         {
+            // Each bout's band of the card's loot, for the average talent of the rivals it fields: its basic pulls
+            // come first, then its boxes.
             foreach (var quest in Quest is { } one ? [one] : CardQuests(card))
-            foreach (var id in card.GetLootBoxWeightTables(quest) ?? [])
-                if (GachaWeightDataManager.Instance.Lookup(id) is { } table)
-                    loot.Add(table);
+            {
+                if (card.GetLootEntry(quest) is not { } entry)
+                    continue;
+                baseTables.AddRange(WeightTables(entry.BasicPull));
+                loot.AddRange(WeightTables(entry.LootBox));
+            }
         }
         else if (Quest is { } quest)
         {
@@ -291,6 +296,9 @@ public sealed partial class LootInfoController : PopupContentScreen
         foreach (var range in baseRewards.Concat(rewardsLoot))
             CreateRewardTile(rewardGridLoot, range, rewardTileTemplate);
     }
+
+    static IEnumerable<GachaWeightTable> WeightTables(IEnumerable<string> ids) =>
+        ids.Select(id => GachaWeightDataManager.Instance.Lookup(id)).OfType<GachaWeightTable>();
 
     /// <summary>Every reward a set of tables can give, once each, with the range of its amounts, sorted.</summary>
     public static List<RewardRangeEntry> Merge(IEnumerable<GachaWeightTable> tables)
