@@ -49,6 +49,8 @@ public sealed class FightCardFeature : GameFeature
         yield return FightCardLoadoutParamDataManager.Instance;
         yield return FightCardDataManager.Instance;
         yield return FightCardTiersDataManager.Instance;
+        // Whether or not the cards field formation teams: the feud's table lays its squads out in these templates and
+        // waits on them, and the fight club lays a card's lineup out in them too.
         yield return FightCardSlotTemplateDataManager.Instance;
         // The cards' table depends on it, and the loot screens read a card's boxes from it whether the player picks
         // the reward tier or not.

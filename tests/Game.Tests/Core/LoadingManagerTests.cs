@@ -3,6 +3,7 @@ using Vellcourt.Boot;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Factions;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
@@ -201,6 +202,13 @@ public sealed class LoadingManagerTests : GameTest
         var card = Assert.Single(FightCardDataManager.Instance.DatabaseArray, row => row.LootTableID != "");
         var loot = FightCardLootDataManager.Instance.GetData(card.LootTableID, allowNull: true);
         Assert.Equal(["weights_star_box_2"], loot?.GetEntryForPower(300)?.LootBox);
+        // The slot templates, in which the feud lays out its three squads, with the cards' formation teams open as
+        // they ship.
+        Assert.True(FeatureGateManager.IsFeatureActive(FeatureGate.gate_fightcard_formations));
+        Assert.All(
+            FactionFeudDataManager.Instance.DatabaseArray,
+            feud => Assert.All(feud.GetSlotCounts(), count => Assert.True(count > 0))
+        );
     }
 
     [Fact]
