@@ -56,6 +56,9 @@ public sealed class PlayerRankupController : PopupContentScreen
     Routine? coSequence;
     bool isODLloaded;
 
+    /// <summary>The popup is on the stack and its entrance has been started.</summary>
+    bool isPushed;
+
     /// <summary>Queues the popup of a new rank.</summary>
     public static void Show(int level) =>
         UIManager.Instance.QueuePush(PREFAB_NAME, new ScreenInfo { [InfoNewLevel] = level });
@@ -68,6 +71,19 @@ public sealed class PlayerRankupController : PopupContentScreen
         var routine = base.PushRoutine(info);
         while (routine.MoveNext())
             yield return routine.Current;
+    }
+
+    public override void PostPush()
+    {
+        base.PostPush();
+        isPushed = true;
+    }
+
+    /// <summary>Pushed again while on top, it gets no second entrance.</summary>
+    internal override void ShowIfHidden()
+    {
+        base.ShowIfHidden();
+        isPushed = true;
     }
 
     protected override void OnUpdate()
@@ -157,12 +173,10 @@ public sealed class PlayerRankupController : PopupContentScreen
     {
         using var hold = InputLock.Hold();
         Populate();
-        while (IntroTween is null || IntroTween.AnyTweenPlaying())
-        {
-            if (IntroTween is null)
-                break;
+        // The sequence starts while the popup is being filled, before its frame has begun to grow: the number waits
+        // for the entrance to have played, not merely for one that is not playing yet.
+        while (!isPushed || IntroTween?.AnyTweenPlaying() == true)
             yield return null;
-        }
         while (!isODLloaded)
             yield return null;
         UpdateLevelUpDigits(nLevel, showPrevious: true, animate: false);

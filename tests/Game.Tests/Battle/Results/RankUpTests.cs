@@ -103,6 +103,28 @@ public sealed class RankUpTests : GameTest
             Assert.Equal(1, Shown(popup.featureUnlockRoot));
     }
 
+    [Fact]
+    public void The_number_waits_for_the_popup_to_have_grown_before_it_shows_and_rolls()
+    {
+        PlayerRankupController.Show(4);
+        var frames = new List<(bool Entering, bool Presenting, string Ones)>();
+        Host.RunUntil(() =>
+        {
+            if (Scenes.Find<PlayerRankupController>() is not { } popup)
+                return false;
+            frames.Add(
+                (popup.IntroTween!.AnyTweenPlaying(), popup.rankUpPresentTween.AnyTweenPlaying(), popup.val_Ones.Text)
+            );
+            return !InputLock.IsLocked();
+        });
+
+        var entranceEnds = frames.FindLastIndex(frame => frame.Entering);
+        Assert.True(entranceEnds >= 0, "the popup came in without its entrance");
+        Assert.DoesNotContain(frames.Take(entranceEnds + 1), frame => frame.Presenting || frame.Ones.Length > 0);
+        Assert.Contains(frames.Skip(entranceEnds + 1), frame => frame.Presenting && frame.Ones == "3");
+        Assert.Equal("4", frames[^1].Ones);
+    }
+
     [Theory]
     [InlineData("OpenRankupPopup(7)", 7)]
     [InlineData("OpenRankupPopup(seven)", 0)]
