@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
@@ -125,5 +126,58 @@ public sealed class PosterSigningTests : JourneyFolder
             pilot.GoBack(); // from his page, where the signing leads, home to the day's reward
             Assert.IsType<DailyRewardController>(Next());
         }
+    }
+
+    /// <summary>
+    /// The server pays the day's reward as home asks for it, before its popup comes (after the signing, here): the
+    /// coin counters on home's bar and on the signing leave the day's coins out until the player collects them.
+    /// </summary>
+    [Fact]
+    public void The_day_s_coins_come_into_the_counters_as_its_popup_is_collected_not_before()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons\nfirst-time-flow");
+        var profile = PlayerInfoScript.Profile;
+        var before = PlayerInfoScript.Resources.GetCurrencyAmount(CurrencyIds.Soft);
+        int[] Shown() =>
+            [
+                .. Vellcourt
+                    .Engine.Scenes.FindAll<ResourceCounterBar>()
+                    .Where(bar => bar.SceneObject.IsActive && bar.currency?.ID == CurrencyIds.Soft)
+                    .Select(bar =>
+                        int.Parse(bar.val_Amount.Text, NumberStyles.AllowThousands, CultureInfo.InvariantCulture)
+                    ),
+            ];
+        var mostShown = 0;
+        pilot.Do("tap Home");
+        pilot.SettleUntil(
+            () =>
+            {
+                mostShown = Shown().Append(mostShown).Max();
+                return UIManager.Instance.TopScreen() is ActivatePromoteController
+                    && profile.Notices.OfType<DailyRewardNotice>().Any();
+            },
+            "the signing, with the day's reward paid behind it"
+        );
+        pilot.Do("settle");
+        var notice = profile.Notices.OfType<DailyRewardNotice>().Single();
+        var paid = DailyRewardDataManager
+            .Instance.GetRewardData(notice.DayCount)!
+            .Entries.SelectMany(entry => entry.RewardEntries)
+            .Where(reward => reward.GetItemID() == CurrencyIds.Soft)
+            .Sum(reward => reward.Amount);
+        var balance = PlayerInfoScript.Resources.GetCurrencyAmount(CurrencyIds.Soft);
+        Assert.True(paid > 0, "the day pays no coins");
+        Assert.Equal(before + paid, balance);
+        Assert.NotEmpty(Shown());
+        Assert.All(Shown(), shown => Assert.Equal(before, shown));
+        Assert.Equal(before, mostShown);
+
+        pilot.GoBack();
+        pilot.SettleUntil(() => UIManager.Instance.TopScreen() is DailyRewardController, "the day's reward");
+        Assert.All(Shown(), shown => Assert.Equal(before, shown));
+        pilot.Do("tap Collect\nsettle");
+        Assert.Equal(balance, TopMenuController.Instance.SC_ResourceBar.LastKnown.Amount);
+        Assert.All(Shown(), shown => Assert.Equal(balance, shown));
     }
 }

@@ -64,6 +64,9 @@ public sealed partial class ResourceCounterBar : CurrencyCounter
     /// <summary>Set by the top menu, whose reward animation counts the amounts up itself.</summary>
     public static Func<bool>? IsPaused;
 
+    /// <summary>What of a currency has been paid but not yet shown to the player, which the counters leave out.</summary>
+    public static Func<string, int>? HeldBack;
+
     [NotCopied]
     bool invalidCurrencyPopulation;
 
@@ -149,7 +152,7 @@ public sealed partial class ResourceCounterBar : CurrencyCounter
         if (PlayerInfoScript.InstanceOrNull is null || PlayerInfoScript.Instance.SaveData is null)
             return;
         var resources = PlayerInfoScript.Resources;
-        var amount = resources.GetCurrencyAmount(currency.ID);
+        var amount = Math.Max(0, resources.GetCurrencyAmount(currency.ID) - (HeldBack?.Invoke(currency.ID) ?? 0));
         var maxChanged = false;
         if (useProgBar || ShowMax)
         {
