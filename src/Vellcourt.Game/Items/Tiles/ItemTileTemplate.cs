@@ -84,7 +84,7 @@ static class ItemTileTemplate
             var low = Group("TipLow").Size(8).At(Alignment.Bottom).Into(out tile.toolTipRootLow);
             tile.clearCheckPrefab = Templates.Get(ClearCheck.PREFAB_NAME);
             tile.clickSound = Sounds.Find("ui/click");
-            tile.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
+            tile.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.AutoUpDown };
             var main = Group(
                     "Main",
                     plate,

@@ -122,6 +122,44 @@ public sealed class GameEndTests : GameTest
         Assert.True(UIToolTipController.Instance.IsActive(), "a tap on the kit's tile said nothing");
     }
 
+    /// <summary>
+    /// A prize's bubble opens above or below the row, wherever its tile stands in it: one beside a tile near the
+    /// row's end lay over its neighbours and its own count.
+    /// </summary>
+    [Fact]
+    public void A_prize_s_bubble_covers_no_tile_of_the_row()
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        var view = ShowEnd(78, 74);
+        var paid = RewardManager.mQuestRewards;
+        paid.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 400));
+        paid.LootBoxRewards.Add(new RewardEntry("SoftCurrency", 100));
+        paid.LootBoxRewards.Add(new RewardEntry("Gear_Tape", 1));
+        paid.LootBoxRewards.Add(new RewardEntry("SoftCurrency", 300));
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(0.6f);
+        view.OnClickSkip();
+        Host.Run(0.1f);
+        Assert.Equal(7, view.RewardTiles.Count);
+
+        var bubble = UIToolTipController.Instance.body;
+        foreach (var (tapped, index) in view.RewardTiles.Select((tile, index) => (tile, index)))
+        {
+            tapped.OnClickItem();
+            Host.Run(0.5f);
+            Assert.True(UIToolTipController.Instance.IsActive(), $"tile {index} said nothing");
+            foreach (var (tile, other) in view.RewardTiles.Select((tile, other) => (tile, other)))
+                Assert.False(
+                    bubble.ScreenRect.Overlaps(((LayoutRect)tile.mainRoot.Transform).ScreenRect),
+                    $"the bubble of tile {index} lies over tile {other}"
+                );
+            UIToolTipController.CloseAny();
+            Host.Run(0.5f);
+        }
+    }
+
     [Fact]
     public void Tapping_through_the_summary_skips_the_reveal_but_never_a_reward()
     {
