@@ -2,12 +2,14 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Vellcourt.Contract;
 
 /// <summary>
 /// A request of fixed shape: a record whose properties are the fields of its form, in the order in which it declares
-/// them, each under its name in snake case (<c>CharacterId</c> travels as "character_id"). The game writes one
+/// them, each under its name in snake case (<c>CharacterId</c> travels as "character_id") unless
+/// <see cref="JsonPropertyNameAttribute"/> names its field otherwise. The game writes one
 /// (<see cref="Form.FieldsOf"/>) and the server's endpoint takes one as a parameter, reading each member from its field
 /// as it reads a parameter of its own: a <c>required</c> member must come, any other keeps its initial value when its
 /// field is missing. A member that is null is left out of the form.
@@ -47,7 +49,7 @@ public static class Form
                 .OrderBy(property => property.MetadataToken)
                 .Select(property => new Member(
                     property,
-                    FieldOf(property.Name),
+                    property.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? FieldOf(property.Name),
                     property.IsDefined(typeof(RequiredMemberAttribute))
                 )),
         ];

@@ -215,6 +215,28 @@ public sealed class RequestFormTests
         Assert.Equal(0, Read<EndBrawlRequest>("").Win);
     }
 
+    public static TheoryData<IForm, string> OfFactions =>
+        [.. RecordedBodies.OfFactions.Select(one => (one.Request, one.Body))];
+
+    /// <summary>The factions' records hold texts and numbers alone, so a record read back equals the one written.</summary>
+    [Theory]
+    [MemberData(nameof(OfFactions))]
+    public void A_factions_body_reads_into_the_record_that_wrote_it(IForm request, string body) =>
+        Assert.Equal(request, Route.Read(request.GetType(), Form(body)));
+
+    [Fact]
+    public void A_faction_named_by_nobody_is_left_to_the_session_and_a_new_one_takes_the_servers_defaults()
+    {
+        Assert.Null(Read<FactionMemberRequest>("target_user_id=u2").SyndicateId);
+        Assert.Equal(
+            (null, null),
+            (Read<LeaveFactionRequest>("").NewLeader, Read<LeaveFactionRequest>("").SyndicateId)
+        );
+        var plain = Read<CreateFactionRequest>("name=Alley Oops");
+        Assert.Equal(("", "open", "000000", ""), (plain.Tag, plain.RecruitmentStatus, plain.Color, plain.IconId));
+        Assert.Equal("", Read<OpenFactionsRequest>("").Language);
+    }
+
     [Theory]
     [InlineData(typeof(EndMatchRequest), "match_type=pve", "'win' is missing.")]
     [InlineData(typeof(EndMatchRequest), "win=1", "'match_type' is missing.")]
@@ -235,6 +257,13 @@ public sealed class RequestFormTests
     [InlineData(typeof(RepeatJobRequest), "job_house_uid=h\njob_uid=j", "'count' is missing.")]
     [InlineData(typeof(ClaimOpponentRequest), "opponent_id=u\nyour_sub_team_id=u:1", "'their_sub_team_id' is missing.")]
     [InlineData(typeof(EndBrawlRequest), "win=", "'win' is malformed.")]
+    [InlineData(typeof(AskHealRequest), "wrestlerUId=17", "'wrestlerId' is missing.")]
+    [InlineData(
+        typeof(AskHealRequest),
+        "wrestlerUId=17\nwrestlerId=w\ntimeSubmission=-1",
+        "'timeSubmission' is malformed."
+    )]
+    [InlineData(typeof(CreateFactionRequest), "tag=AOP", "'name' is missing.")]
     [InlineData(
         typeof(VerifyPurchaseRequest),
         "store=s\nproduct_id=p\npackage_id=k\nreceipt=r",

@@ -241,4 +241,93 @@ static class RecordedBodies
     public const string ReleaseOpponent = "opponent_id=u3\nsub_team_id=u3:1";
 
     public const string EndBrawl = "win=1";
+
+    /// <summary>
+    /// The factions' requests, each beside the body that it posts: the game writes the record as the body, and the
+    /// server reads the body back into an equal record. The faction's own id comes last where the game names it.
+    /// </summary>
+    public static readonly (IForm Request, string Body)[] OfFactions =
+    [
+        (
+            new CreateFactionRequest
+            {
+                Tag = "AOP",
+                Name = "Alley Oops",
+                Description = "We run.",
+                Headline = "",
+                Symbol = "",
+                Language = "EN",
+                RecruitmentStatus = "open",
+                Color = "1E90FF",
+                IconId = "FactionIcon_Bolt",
+                FrameId = "FactionFrame_1",
+            },
+            """
+            tag=AOP
+            name=Alley Oops
+            description=We run.
+            headline=
+            symbol=
+            language=EN
+            recruitment_status=open
+            color=1E90FF
+            icon_id=FactionIcon_Bolt
+            frame_id=FactionFrame_1
+            """
+        ),
+        (new FactionIdRequest { SyndicateId = "f1" }, "syndicate_id=f1"),
+        (new ApplyToFactionRequest { SyndicateId = "f1", Message = "Let me in" }, "syndicate_id=f1\nmessage=Let me in"),
+        (new FactionMemberRequest { TargetUserId = "u2" }, "target_user_id=u2"),
+        (new FactionMemberRequest { TargetUserId = "u2", SyndicateId = "f1" }, "target_user_id=u2\nsyndicate_id=f1"),
+        (
+            new FactionRankRequest
+            {
+                TargetUserId = "u2",
+                NewRank = "officer",
+                SyndicateId = "f1",
+            },
+            "target_user_id=u2\nnew_rank=officer\nsyndicate_id=f1"
+        ),
+        (new TransferLeadershipRequest { NewUserId = "u2" }, "new_user_id=u2"),
+        (new LeaveFactionRequest(), ""),
+        (new LeaveFactionRequest { NewLeader = "u2", SyndicateId = "f1" }, "new_leader=u2\nsyndicate_id=f1"),
+        (new DisbandFactionRequest { SyndicateId = "f1" }, "syndicate_id=f1"),
+        (new OpenFactionsRequest { Language = "EN" }, "language=EN"),
+        (new FactionNameRequest { SyndicateName = "Alley Oops" }, "syndicate_name=Alley Oops"),
+        (new OtherFactionsRequest { SyndicateIds = """["f1","f2"]""" }, "syndicate_ids=[\"f1\",\"f2\"]"),
+        (new FactionDescriptionRequest { Description = "We run." }, "description=We run."),
+        (new FactionHeadlineRequest { Headline = "Top ten", SyndicateId = "f1" }, "headline=Top ten\nsyndicate_id=f1"),
+        (new FactionSymbolRequest { Symbol = "⚡" }, "symbol=⚡"),
+        (new FactionColorRequest { Color = "1E90FF" }, "color=1E90FF"),
+        (new FactionLanguageRequest { Language = "EN" }, "language=EN"),
+        (new FactionRecruitmentRequest { Status = "closed" }, "status=closed"),
+        (
+            new FactionIconRequest { IconId = "FactionIcon_Cup", FrameId = "FactionFrame_2" },
+            "icon_id=FactionIcon_Cup\nframe_id=FactionFrame_2"
+        ),
+        (new FactionLogoRequest { LogoId = "FactionIcon_Cup" }, "logo_id=FactionIcon_Cup"),
+        (
+            new FactionMailRequest { Subject = "Feud", Body = "Join a team by Friday" },
+            "subject=Feud\nbody=Join a team by Friday"
+        ),
+        (
+            new MakeFactionAskRequest { RequestType = "shards", RequestInfo = """{"character_id":"SS_ACD_01"}""" },
+            "request_type=shards\nrequest_info={\"character_id\":\"SS_ACD_01\"}"
+        ),
+        (new FactionAskRequest { RequestId = "r1" }, "request_id=r1"),
+        (
+            new AskHealRequest
+            {
+                WrestlerUId = "17",
+                WrestlerId = "SS_ACD_01_R2",
+                TimeSubmission = 1799064056,
+                TimeExpire = 1799067656,
+            },
+            "wrestlerUId=17\nwrestlerId=SS_ACD_01_R2\ntimeSubmission=1799064056\ntimeExpire=1799067656"
+        ),
+        (
+            new AcceptHealRequest { OtherPlayerId = "u2", WrestlerId = "SS_ACD_01_R2" },
+            "otherPlayerId=u2\nwrestlerId=SS_ACD_01_R2"
+        ),
+    ];
 }

@@ -63,118 +63,132 @@ public sealed partial class FactionServerController
     public const int DEBUG_POP_FACTION = FeatureMessageType.Factions.DEBUG_POP_FACTION;
 
     public void GetOpenAlliances(string language, MessageCallback? callback) =>
-        LegacyRequestFromServer(
-            GET_OPEN_ALLIANCES_URL,
-            new() { ["language"] = language },
-            callback,
-            GET_OPEN_ALLIANCES
-        );
+        Request(GET_OPEN_ALLIANCES_URL, new OpenFactionsRequest { Language = language }, callback, GET_OPEN_ALLIANCES);
 
     public void GetOpenAlliancesByName(string name, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             GET_OPEN_ALLIANCES_BY_NAME_URL,
-            new() { ["syndicate_name"] = name },
+            new FactionNameRequest { SyndicateName = name },
             callback,
             GET_OPEN_ALLIANCES_BY_NAME
         );
 
     public void GetAllAlliancesByName(string name, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             GET_ALL_ALLIANCES_BY_NAME_URL,
-            new() { ["syndicate_name"] = name },
+            new FactionNameRequest { SyndicateName = name },
             callback,
             GET_ALL_ALLIANCES_BY_NAME
         );
 
     public void GetOtherAlliances(IEnumerable<string> alliance_ids, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             GET_OTHER_ALLIANCES_URL,
-            new() { ["syndicate_ids"] = Json.Serialize(alliance_ids.ToList()) },
+            new OtherFactionsRequest { SyndicateIds = Json.Serialize(alliance_ids.ToList()) },
             callback,
             GET_OTHER_ALLIANCES
         );
 
     public void DoesAllianceExist(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             DOES_ALLIANCE_EXIST_URL,
-            new() { ["syndicate_id"] = alliance_id },
+            new FactionIdRequest { SyndicateId = alliance_id },
             callback,
             DOES_ALLIANCE_EXIST
         );
 
     public void SetAllianceDescription(string alliance_id, string description, MessageCallback? callback) =>
-        SetField(SET_ALLIANCE_DESCRIPTION_URL, alliance_id, "description", description, callback);
+        Update(
+            SET_ALLIANCE_DESCRIPTION_URL,
+            new FactionDescriptionRequest { Description = description, SyndicateId = Named(alliance_id) },
+            callback
+        );
 
     public void SetAllianceHeadline(string alliance_id, string headline, MessageCallback? callback) =>
-        SetField(SET_ALLIANCE_HEADLINE_URL, alliance_id, "headline", headline, callback);
+        Update(
+            SET_ALLIANCE_HEADLINE_URL,
+            new FactionHeadlineRequest { Headline = headline, SyndicateId = Named(alliance_id) },
+            callback
+        );
 
     public void SetAllianceSymbol(string alliance_id, string symbol, MessageCallback? callback) =>
-        SetField(SET_ALLIANCE_SYMBOL_URL, alliance_id, "symbol", symbol, callback);
+        Update(
+            SET_ALLIANCE_SYMBOL_URL,
+            new FactionSymbolRequest { Symbol = symbol, SyndicateId = Named(alliance_id) },
+            callback
+        );
 
     /// <summary>Never names the faction: the server takes the player's own.</summary>
     public void SetAllianceIconFrame(string alliance_id, string icon_id, string frame_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             SET_ALLIANCE_ICON_FRAME_URL,
-            new() { ["icon_id"] = icon_id, ["frame_id"] = frame_id },
+            new FactionIconRequest { IconId = icon_id, FrameId = frame_id },
             callback,
             UPDATE_ALLIANCE_DATA
         );
 
     public void SetAllianceColor(string alliance_id, string color, MessageCallback? callback) =>
-        SetField(SET_ALLIANCE_COLOR_URL, alliance_id, "color", color, callback);
+        Update(
+            SET_ALLIANCE_COLOR_URL,
+            new FactionColorRequest { Color = color, SyndicateId = Named(alliance_id) },
+            callback
+        );
 
     public void SetAllianceLanguage(string alliance_id, string language, MessageCallback? callback) =>
-        SetField(SET_ALLIANCE_LANGUAGE_URL, alliance_id, "language", language, callback);
+        Update(
+            SET_ALLIANCE_LANGUAGE_URL,
+            new FactionLanguageRequest { Language = language, SyndicateId = Named(alliance_id) },
+            callback
+        );
 
     public void SetAllianceStatus(string alliance_id, string rec_status, MessageCallback? callback) =>
-        SetField(SET_ALLIANCE_STATUS_URL, alliance_id, "status", rec_status, callback);
+        Update(
+            SET_ALLIANCE_STATUS_URL,
+            new FactionRecruitmentRequest { Status = rec_status, SyndicateId = Named(alliance_id) },
+            callback
+        );
 
-    void SetField(string path, string allianceId, string key, string value, MessageCallback? callback) =>
-        LegacyRequestFromServer(path, WithFaction(new() { [key] = value }, allianceId), callback, UPDATE_ALLIANCE_DATA);
+    void Update(string path, IForm request, MessageCallback? callback) =>
+        Request(path, request, callback, UPDATE_ALLIANCE_DATA);
 
     public void BuyAllianceColor(string alliance_id, string color, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             BUY_ALLIANCE_COLOR_URL,
-            WithFaction(new() { ["color"] = color }, alliance_id),
+            new FactionColorRequest { Color = color, SyndicateId = Named(alliance_id) },
             callback,
             BUY_ALLIANCE_COLOR
         );
 
     public void SyndicatePurchaseLogo(string logo_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(PURCHASE_LOGO_URL, new() { ["logo_id"] = logo_id }, callback, SYNDICATE_PURCHASE_LOGO);
+        Request(PURCHASE_LOGO_URL, new FactionLogoRequest { LogoId = logo_id }, callback, SYNDICATE_PURCHASE_LOGO);
 
     /// <summary>A mail to every member of the player's faction.</summary>
     public void SyndicateSendMessage(string subject, string body, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             SEND_MAIL_URL,
-            new() { ["subject"] = subject, ["body"] = body },
+            new FactionMailRequest { Subject = subject, Body = body },
             callback,
             SYNDICATE_SEND_MESSAGE
         );
 
     public void BlockAlliance(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(BLOCK_ALLIANCE_URL, new() { ["syndicate_id"] = alliance_id }, callback, BLOCK_ALLIANCE);
+        Request(BLOCK_ALLIANCE_URL, new FactionIdRequest { SyndicateId = alliance_id }, callback, BLOCK_ALLIANCE);
 
     public void UnblockAlliance(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
-            UNBLOCK_ALLIANCE_URL,
-            new() { ["syndicate_id"] = alliance_id },
-            callback,
-            UNBLOCK_ALLIANCE
-        );
+        Request(UNBLOCK_ALLIANCE_URL, new FactionIdRequest { SyndicateId = alliance_id }, callback, UNBLOCK_ALLIANCE);
 
     public void AllianceBlockUser(string alliance_id, string target_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             BLOCK_USER_URL,
-            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             BLOCK_ALLIANCE_USER
         );
 
     public void AllianceUnblockUser(string alliance_id, string target_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             UNBLOCK_USER_URL,
-            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             UNBLOCK_ALLIANCE_USER
         );

@@ -3,6 +3,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -112,12 +113,11 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     static string PlayerId => FactionFeature.PlayerID;
 
     /// <summary>A request about the player's own faction names it only while the server does not take it from the session.</summary>
-    static JsonMap WithFaction(JsonMap parameters, string allianceId)
-    {
-        if (!FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_security))
-            parameters["syndicate_id"] = allianceId;
-        return parameters;
-    }
+    static string? Named(string allianceId) =>
+        FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_security) ? null : allianceId;
+
+    void Request(string path, IForm? request, MessageCallback? callback, int message) =>
+        LegacyRequestFromServer(path, request?.Fields(), callback, message);
 
     public void CreateAlliance(
         string tag,
@@ -135,20 +135,20 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     {
         JUMultiplayer.OnGoingTransactionSubType = name;
         YQGlobals.CREATING_ALLIANCE = true;
-        LegacyRequestFromServer(
+        Request(
             CREATE_ALLIANCE_URL,
-            new()
+            new CreateFactionRequest
             {
-                ["tag"] = tag,
-                ["name"] = name,
-                ["description"] = description,
-                ["headline"] = headline,
-                ["symbol"] = symbol,
-                ["language"] = language,
-                ["recruitment_status"] = recruitment_status,
-                ["color"] = color,
-                ["icon_id"] = icon_id,
-                ["frame_id"] = frame_id,
+                Tag = tag,
+                Name = name,
+                Description = description,
+                Headline = headline,
+                Symbol = symbol,
+                Language = language,
+                RecruitmentStatus = recruitment_status,
+                Color = color,
+                IconId = icon_id,
+                FrameId = frame_id,
             },
             callback,
             ALLIANCE_CREATED
@@ -161,78 +161,78 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     public void GetPlayerAlliance(MessageCallback? callback, bool block)
     {
         PlayerFactionLastUpdatedTime = VQUtils.ServerTimeUtc;
-        LegacyRequestFromServer(GET_PLAYER_ALLIANCE_URL, null, callback, block ? GET_PLAYER_ALLIANCE : NoBlock);
+        Request(GET_PLAYER_ALLIANCE_URL, null, callback, block ? GET_PLAYER_ALLIANCE : NoBlock);
     }
 
     public void GetAlliance(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(GET_ALLIANCE_URL, new() { ["syndicate_id"] = alliance_id }, callback, GET_ALLIANCE);
+        Request(GET_ALLIANCE_URL, new FactionIdRequest { SyndicateId = alliance_id }, callback, GET_ALLIANCE);
 
     public void JoinAlliance(string alliance_id, MessageCallback? callback)
     {
         YQGlobals.JOINING_ALLIANCE = true;
-        LegacyRequestFromServer(JOIN_ALLIANCE_URL, new() { ["syndicate_id"] = alliance_id }, callback, JOIN_ALLIANCE);
+        Request(JOIN_ALLIANCE_URL, new FactionIdRequest { SyndicateId = alliance_id }, callback, JOIN_ALLIANCE);
     }
 
     public void ApplyToAlliance(string alliance_id, string message, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             APPLY_TO_ALLIANCE_URL,
-            new() { ["syndicate_id"] = alliance_id, ["message"] = message },
+            new ApplyToFactionRequest { SyndicateId = alliance_id, Message = message },
             callback,
             APPLY_TO_ALLIANCE_SENT
         );
 
     public void RevokeAllianceApplication(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             REVOKE_APPLICATION_URL,
-            new() { ["syndicate_id"] = alliance_id },
+            new FactionIdRequest { SyndicateId = alliance_id },
             callback,
             REVOKE_APPLICATION_TO_ALLIANCE_SENT
         );
 
     public void ApproveAllianceApplication(string alliance_id, string target_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             APPROVE_APPLICATION_URL,
-            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             APPROVE_INVITE_TO_ALLIANCE_SENT
         );
 
     public void RejectAllianceApplication(string alliance_id, string target_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             REJECT_APPLICATION_URL,
-            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             REJECT_INVITE_TO_ALLIANCE_SENT
         );
 
     public void InviteToAlliance(string alliance_id, string target_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             INVITE_TO_ALLIANCE_URL,
-            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             INVITE_TO_ALLIANCE_SENT
         );
 
     public void AcceptInviteToAlliance(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             ACCEPT_INVITE_URL,
-            new() { ["syndicate_id"] = alliance_id },
+            new FactionIdRequest { SyndicateId = alliance_id },
             callback,
             ACCEPT_INVITE_TO_ALLIANCE
         );
 
     public void DeclineInviteToAlliance(string alliance_id, MessageCallback? callback, bool block) =>
-        LegacyRequestFromServer(
+        Request(
             DECLINE_INVITE_URL,
-            new() { ["syndicate_id"] = alliance_id },
+            new FactionIdRequest { SyndicateId = alliance_id },
             callback,
             block ? DECLINE_INVITE_TO_ALLIANCE_SENT : NoBlock
         );
 
     public void RevokeAllianceInvite(string alliance_id, string target_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             REVOKE_INVITE_URL,
-            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             REVOKE_INVITE_TO_ALLIANCE_SENT
         );
@@ -254,43 +254,58 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
     void SetRank(string path, string allianceId, string targetUserId, string newRole, MessageCallback? callback)
     {
         lastSetRole = newRole;
-        LegacyRequestFromServer(
+        Request(
             path,
-            WithFaction(new() { ["target_user_id"] = targetUserId, ["new_rank"] = newRole }, allianceId),
+            new FactionRankRequest
+            {
+                TargetUserId = targetUserId,
+                NewRank = newRole,
+                SyndicateId = Named(allianceId),
+            },
             callback,
             SET_MEMBER_RANK
         );
     }
 
     public void KickAllianceMember(string alliance_id, string target_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             KICK_MEMBER_URL,
-            WithFaction(new() { ["target_user_id"] = target_user_id }, alliance_id),
+            new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             KICK_ALLIANCE_MEMBER
         );
 
     public void TransferLeadership(string alliance_id, string new_user_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             TRANSFER_LEADERSHIP_URL,
-            WithFaction(new() { ["new_user_id"] = new_user_id }, alliance_id),
+            new TransferLeadershipRequest { NewUserId = new_user_id, SyndicateId = Named(alliance_id) },
             callback,
             TRANSFER_LEADERSHIP
         );
 
     public void LeaveAlliance(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(LEAVE_ALLIANCE_URL, WithFaction([], alliance_id), callback, LEAVE_ALLIANCE);
+        Request(
+            LEAVE_ALLIANCE_URL,
+            new LeaveFactionRequest { SyndicateId = Named(alliance_id) },
+            callback,
+            LEAVE_ALLIANCE
+        );
 
     public void LeaderLeaveAlliance(string alliance_id, string new_leader_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(
+        Request(
             LEAVE_ALLIANCE_URL,
-            WithFaction(new() { ["new_leader"] = new_leader_id }, alliance_id),
+            new LeaveFactionRequest { NewLeader = new_leader_id, SyndicateId = Named(alliance_id) },
             callback,
             LEAVE_ALLIANCE
         );
 
     public void DisbandAlliance(string alliance_id, MessageCallback? callback) =>
-        LegacyRequestFromServer(DISBAND_ALLIANCE_URL, WithFaction([], alliance_id), callback, DISBAND_ALLIANCE);
+        Request(
+            DISBAND_ALLIANCE_URL,
+            new DisbandFactionRequest { SyndicateId = Named(alliance_id) },
+            callback,
+            DISBAND_ALLIANCE
+        );
 
     /// <summary>
     /// Whether the server refused the message: then the line "warning: NAME (code)" is logged. The caller stops, apart

@@ -7,8 +7,9 @@ namespace Vellcourt.Server.FactionRequests;
 static class FactionRequestEndpoints
 {
     [Endpoint(Routes.FactionRequests.MakeRequest, AnswersByName = true)]
-    static RequestMade MakeRequest(Player player, ShardRequests shards, string requestType, string requestInfo)
+    static RequestMade MakeRequest(Player player, ShardRequests shards, MakeFactionAskRequest request)
     {
+        var (requestType, requestInfo) = (request.RequestType, request.RequestInfo);
         Refusal.Unless(requestType == ShardRequests.Kind, CordavelErrorCode.INVALIDINPUT);
         var faction =
             player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId
@@ -22,19 +23,19 @@ static class FactionRequestEndpoints
     }
 
     [Endpoint(Routes.FactionRequests.ServiceRequest, AnswersByName = true)]
-    static RequestServiced ServiceRequest(Player player, ShardRequests shards, string requestId)
+    static RequestServiced ServiceRequest(Player player, ShardRequests shards, FactionAskRequest request)
     {
         var faction =
             player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId
             ?? throw new Refusal(CordavelErrorCode.NOTENOUGHPRIVILEGES);
-        var given = shards.Give(player, faction, requestId);
+        var given = shards.Give(player, faction, request.RequestId);
         return new(given.Id, given.Progress);
     }
 
     [Endpoint(Routes.FactionRequests.GetRequest, AnswersByName = true)]
-    static object GetRequest(Player player, ShardRequests shards, string requestId)
+    static object GetRequest(Player player, ShardRequests shards, FactionAskRequest asked)
     {
-        var request = shards.Find(requestId);
+        var request = shards.Find(asked.RequestId);
         Refusal.Unless(
             request is not null
                 && request.FactionId == player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId,

@@ -125,26 +125,25 @@ public sealed class HealRequests(Call call) : IService
         return heals.DataOf(player.Id);
     }
 
-    // The older help requests name their fields in camel case, which the form's usual reading does not.
+    // The older help requests name their fields in camel case (their records say so), and keep their own word for a
+    // field that is empty or too long.
 
     [Endpoint(Routes.Healtask.RequestHeal, FeatureMessageType.HealRequests.HEAL_REQUEST_SENT)]
-    static void Request(Player player, HealRequests heals, Call call) =>
+    static void Request(Player player, HealRequests heals, AskHealRequest request) =>
         heals.Ask(
             player,
-            long.TryParse(Field(call, "wrestlerUId"), CultureInfo.InvariantCulture, out var uniqueId)
+            long.TryParse(Field(request.WrestlerUId, "wrestlerUId"), CultureInfo.InvariantCulture, out var uniqueId)
                 ? uniqueId
                 : throw Refusal.Malformed("'wrestlerUId' is malformed."),
-            Field(call, "wrestlerId")
+            Field(request.WrestlerId, "wrestlerId")
         );
 
     [Endpoint(Routes.Healtask.AcceptHealRequest, FeatureMessageType.HealRequests.ACCEPT_HEAL_SENT)]
-    static void Accept(Player player, HealRequests heals, Call call) =>
-        heals.Help(player, Field(call, "otherPlayerId"), Field(call, "wrestlerId"));
+    static void Accept(Player player, HealRequests heals, AcceptHealRequest request) =>
+        heals.Help(player, Field(request.OtherPlayerId, "otherPlayerId"), Field(request.WrestlerId, "wrestlerId"));
 
-    static string Field(Call call, string name) =>
-        call.Fields.TryGetValue(name, out var value) && value.Length is > 0 and <= 64
-            ? value
-            : throw Refusal.Malformed($"'{name}' is missing.");
+    static string Field(string value, string name) =>
+        value.Length is > 0 and <= 64 ? value : throw Refusal.Malformed($"'{name}' is missing.");
 
     /// <summary>How many more calls for help the player may make, of how many, and the seconds until one more.</summary>
     [Endpoint(Routes.Healtask.GetPipCount, FeatureMessageType.HealRequests.GET_PIP_COUNT)]

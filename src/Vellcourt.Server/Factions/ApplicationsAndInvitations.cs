@@ -16,8 +16,9 @@ static class ApplicationsAndInvitations
     // ---- Applications -------------------------------------------------------------------------------------------
 
     [Endpoint(Routes.Syndicate.ApplyToSyndicate, FeatureMessageType.Factions.APPLY_TO_ALLIANCE_SENT)]
-    static Payload Apply(Player player, Factions factions, string syndicateId, string message = "")
+    static Payload Apply(Player player, Factions factions, ApplyToFactionRequest request)
     {
+        var (syndicateId, message) = (request.SyndicateId, request.Message);
         var rules = FactionRules.Of(player.Call);
         MayJoinAnother(player, factions, rules);
         var faction = factions.Get(syndicateId);
@@ -61,8 +62,9 @@ static class ApplicationsAndInvitations
     }
 
     [Endpoint(Routes.Syndicate.RevokeApplication, FeatureMessageType.Factions.REVOKE_APPLICATION_TO_ALLIANCE_SENT)]
-    static Payload RevokeApplication(Player player, Factions factions, string syndicateId)
+    static Payload RevokeApplication(Player player, Factions factions, FactionIdRequest request)
     {
+        var syndicateId = request.SyndicateId;
         Refusal.Unless(factions.HasApplied(syndicateId, player.Id), CordavelErrorCode.NOTFOUND);
         player.Db.Execute(
             $"DELETE FROM faction_applications WHERE faction_id = {syndicateId} AND player_id = {player.Id}"
@@ -78,14 +80,9 @@ static class ApplicationsAndInvitations
     }
 
     [Endpoint(Routes.Syndicate.ApproveApplication, FeatureMessageType.Factions.APPROVE_INVITE_TO_ALLIANCE_SENT)]
-    static Payload Approve(
-        Player player,
-        Factions factions,
-        Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
-    )
+    static Payload Approve(Player player, Factions factions, Publisher publisher, FactionMemberRequest request)
     {
+        var (targetUserId, syndicateId) = (request.TargetUserId, request.SyndicateId ?? "");
         var (own, faction) = OwnFaction(player, factions, syndicateId);
         return Approve(player.Call, factions, publisher, own, faction, targetUserId);
     }
@@ -116,14 +113,9 @@ static class ApplicationsAndInvitations
     }
 
     [Endpoint(Routes.Syndicate.RejectApplication, FeatureMessageType.Factions.REJECT_INVITE_TO_ALLIANCE_SENT)]
-    static Payload Reject(
-        Player player,
-        Factions factions,
-        Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
-    )
+    static Payload Reject(Player player, Factions factions, Publisher publisher, FactionMemberRequest request)
     {
+        var (targetUserId, syndicateId) = (request.TargetUserId, request.SyndicateId ?? "");
         var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Accept);
         Refusal.Unless(factions.HasApplied(faction.Id, targetUserId), InviteNoLongerValid);
         player.Db.Execute(
@@ -159,10 +151,10 @@ static class ApplicationsAndInvitations
         Factions factions,
         Mailboxes mail,
         Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
+        FactionMemberRequest request
     )
     {
+        var (targetUserId, syndicateId) = (request.TargetUserId, request.SyndicateId ?? "");
         var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
         Refusal.Unless(
             player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {targetUserId}") > 0,
@@ -221,8 +213,9 @@ static class ApplicationsAndInvitations
     sealed record InviteOut(string FactionId, string ByUserId, string UserId) : Payload;
 
     [Endpoint(Routes.Syndicate.AcceptInvite, FeatureMessageType.Factions.ACCEPT_INVITE_TO_ALLIANCE)]
-    static Payload AcceptInvite(Player player, Factions factions, string syndicateId)
+    static Payload AcceptInvite(Player player, Factions factions, FactionIdRequest request)
     {
+        var syndicateId = request.SyndicateId;
         var rules = FactionRules.Of(player.Call);
         Refusal.Unless(factions.MembershipOf(player.Id) is null, CordavelErrorCode.ALREADYPARTOFANOTHERSYNDICATE);
         var faction = factions.Find(syndicateId) ?? throw new Refusal(CordavelErrorCode.SYNDICATENOTFOUND);
@@ -235,8 +228,9 @@ static class ApplicationsAndInvitations
 
     /// <summary>Declines an invitation that the player holds; with none, the faction is told nothing.</summary>
     [Endpoint(Routes.Syndicate.DeclineInvite, FeatureMessageType.Factions.DECLINE_INVITE_TO_ALLIANCE_SENT)]
-    static Payload DeclineInvite(Player player, Factions factions, string syndicateId)
+    static Payload DeclineInvite(Player player, Factions factions, FactionIdRequest request)
     {
+        var syndicateId = request.SyndicateId;
         Refusal.Unless(Decline(player.Call, factions, syndicateId, player.Id), InviteNoLongerValid);
         return new FactionAndUser(syndicateId, player.Id);
     }
@@ -264,10 +258,10 @@ static class ApplicationsAndInvitations
         Factions factions,
         Mailboxes mail,
         Publisher publisher,
-        string targetUserId,
-        string syndicateId = ""
+        FactionMemberRequest request
     )
     {
+        var (targetUserId, syndicateId) = (request.TargetUserId, request.SyndicateId ?? "");
         var (_, faction) = OwnFaction(player, factions, syndicateId, FactionAction.Invite);
         Refusal.Unless(
             player.Db.Execute(

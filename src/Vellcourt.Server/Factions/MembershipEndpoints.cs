@@ -25,43 +25,34 @@ static class MembershipEndpoints
     }
 
     [Endpoint(Routes.Syndicate.GetSyndicate, FeatureMessageType.Factions.GET_ALLIANCE)]
-    static Dictionary<string, object?> GetFaction(Factions factions, string syndicateId) =>
-        factions.Record(factions.Get(syndicateId));
+    static Dictionary<string, object?> GetFaction(Factions factions, FactionIdRequest request) =>
+        factions.Record(factions.Get(request.SyndicateId));
 
     [Endpoint(Routes.Syndicate.CreateSyndicate, FeatureMessageType.Factions.ALLIANCE_CREATED)]
     static Dictionary<string, object?> Create(
         Player player,
         Factions factions,
         Inventory inventory,
-        string name,
-        string tag = "",
-        string description = "",
-        string headline = "",
-        string symbol = "",
-        string language = "",
-        string recruitmentStatus = Factions.Open,
-        string color = "000000",
-        string iconId = "",
-        string frameId = ""
+        CreateFactionRequest request
     )
     {
         var rules = FactionRules.Of(player.Call);
         MayJoinAnother(player, factions, rules);
-        name = FactionText.Name(name, rules);
+        var name = FactionText.Name(request.Name, rules);
         Refusal.Unless(!factions.NameTaken(name), CordavelErrorCode.SYNDICATEALREADYEXISTS);
-        tag = FactionText.Tag(tag.Length > 0 ? tag : name, rules);
+        var tag = FactionText.Tag(request.Tag.Length > 0 ? request.Tag : name, rules);
         var fields = new FactionRow(
             "",
             name,
             tag,
-            FactionText.Line(description, rules.DescriptionMaxLength),
-            FactionText.Line(headline, rules.HeadlineMaxLength),
-            FactionText.Symbol(symbol, rules),
-            FactionText.Id(iconId),
-            FactionText.Id(frameId),
-            FactionText.Id(language),
-            FactionText.Color(color),
-            FactionText.Recruitment(recruitmentStatus),
+            FactionText.Line(request.Description, rules.DescriptionMaxLength),
+            FactionText.Line(request.Headline, rules.HeadlineMaxLength),
+            FactionText.Symbol(request.Symbol, rules),
+            FactionText.Id(request.IconId),
+            FactionText.Id(request.FrameId),
+            FactionText.Id(request.Language),
+            FactionText.Color(request.Color),
+            FactionText.Recruitment(request.RecruitmentStatus),
             player.Id,
             0,
             0,
@@ -80,8 +71,9 @@ static class MembershipEndpoints
 
     /// <summary>Joins an open faction. The reply says so (207), then brings the faction (201) and his standing (203).</summary>
     [Endpoint(Routes.Syndicate.JoinSyndicate, FeatureMessageType.Factions.JOIN_ALLIANCE)]
-    static Payload Join(Player player, Factions factions, string syndicateId)
+    static Payload Join(Player player, Factions factions, FactionIdRequest request)
     {
+        var syndicateId = request.SyndicateId;
         var rules = FactionRules.Of(player.Call);
         MayJoinAnother(player, factions, rules);
         var faction = factions.Get(syndicateId);
@@ -233,24 +225,28 @@ static class MembershipEndpoints
     // ---- Ranks, kicks and the lead ------------------------------------------------------------------------------
 
     [Endpoint(Routes.Syndicate.PromoteSyndicateMember, FeatureMessageType.Factions.SET_MEMBER_RANK)]
-    static void Promote(
-        Player player,
-        Factions factions,
-        Publisher publisher,
-        string targetUserId,
-        string newRank,
-        string syndicateId = ""
-    ) => SetRank(player, factions, publisher, targetUserId, newRank, syndicateId, up: true);
+    static void Promote(Player player, Factions factions, Publisher publisher, FactionRankRequest request) =>
+        SetRank(
+            player,
+            factions,
+            publisher,
+            request.TargetUserId,
+            request.NewRank,
+            request.SyndicateId ?? "",
+            up: true
+        );
 
     [Endpoint(Routes.Syndicate.DemoteSyndicateMember, FeatureMessageType.Factions.SET_MEMBER_RANK)]
-    static void Demote(
-        Player player,
-        Factions factions,
-        Publisher publisher,
-        string targetUserId,
-        string newRank,
-        string syndicateId = ""
-    ) => SetRank(player, factions, publisher, targetUserId, newRank, syndicateId, up: false);
+    static void Demote(Player player, Factions factions, Publisher publisher, FactionRankRequest request) =>
+        SetRank(
+            player,
+            factions,
+            publisher,
+            request.TargetUserId,
+            request.NewRank,
+            request.SyndicateId ?? "",
+            up: false
+        );
 
     /// <summary>
     /// One step up or down, to the role that the client names, which must be that step. Nobody is raised to the
@@ -289,8 +285,9 @@ static class MembershipEndpoints
     }
 
     [Endpoint(Routes.Syndicate.KickMember, FeatureMessageType.Factions.KICK_ALLIANCE_MEMBER)]
-    static Payload Kick(Player player, Factions factions, string targetUserId, string syndicateId = "")
+    static Payload Kick(Player player, Factions factions, FactionMemberRequest request)
     {
+        var (targetUserId, syndicateId) = (request.TargetUserId, request.SyndicateId ?? "");
         var (own, faction) = OwnFaction(player, factions, syndicateId);
         var target = Target(player, factions, own, targetUserId, FactionAction.Kick);
         factions.Announce(faction.Id, FactionChatKind.Kicked, target.PlayerId, new { by = player.Name });
@@ -327,14 +324,9 @@ static class MembershipEndpoints
 
     /// <summary>Hands the lead to another member, who gives the leader his own role in return.</summary>
     [Endpoint(Routes.Syndicate.TransferLeadership, FeatureMessageType.Factions.TRANSFER_LEADERSHIP)]
-    static Payload Transfer(
-        Player player,
-        Factions factions,
-        Publisher publisher,
-        string newUserId,
-        string syndicateId = ""
-    )
+    static Payload Transfer(Player player, Factions factions, Publisher publisher, TransferLeadershipRequest request)
     {
+        var (newUserId, syndicateId) = (request.NewUserId, request.SyndicateId ?? "");
         var (own, faction) = OwnFaction(player, factions, syndicateId);
         Refusal.Unless(faction.OwnerId == player.Id, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var heir = factions.MembershipOf(newUserId);
@@ -371,8 +363,9 @@ static class MembershipEndpoints
 
     /// <summary>Leaves the faction. A leader who leaves others behind names his successor, or the best member is.</summary>
     [Endpoint(Routes.Syndicate.LeaveSyndicate, FeatureMessageType.Factions.LEAVE_ALLIANCE)]
-    static string Leave(Player player, Factions factions, string newLeader = "", string syndicateId = "")
+    static string Leave(Player player, Factions factions, LeaveFactionRequest request)
     {
+        var (newLeader, syndicateId) = (request.NewLeader ?? "", request.SyndicateId ?? "");
         var (own, faction) = OwnFaction(player, factions, syndicateId);
         var heir = "";
         if (faction.OwnerId == player.Id && factions.MemberCount(faction.Id) > 1)
@@ -404,8 +397,9 @@ static class MembershipEndpoints
     }
 
     [Endpoint(Routes.Syndicate.DisbandSyndicate, FeatureMessageType.Factions.DISBAND_ALLIANCE)]
-    static string Disband(Player player, Factions factions, string syndicateId = "")
+    static string Disband(Player player, Factions factions, DisbandFactionRequest request)
     {
+        var syndicateId = request.SyndicateId ?? "";
         var (_, faction) = OwnFaction(player, factions, syndicateId);
         Refusal.Unless(faction.OwnerId == player.Id, CordavelErrorCode.NOTENOUGHPRIVILEGES);
         var members = factions.Members(faction.Id);

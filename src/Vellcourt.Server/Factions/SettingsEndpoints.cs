@@ -23,8 +23,9 @@ static class SettingsEndpoints
 
     /// <summary>Factions that a player outside them may join or ask to join, the fullest and liveliest first.</summary>
     [Endpoint(Routes.Syndicate.GetOpenSyndicates, FeatureMessageType.Factions.GET_OPEN_ALLIANCES)]
-    static string Open(Player player, Factions factions, string language = "")
+    static string Open(Player player, Factions factions, OpenFactionsRequest request)
     {
+        var language = request.Language;
         FactionBots.CatchUp(player.Call);
         var max = FactionRules.Of(player.Call).MaxMembers;
         var ids = player.Db.Query<string>(
@@ -43,12 +44,13 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.GetOpenSyndicatesByName, FeatureMessageType.Factions.GET_OPEN_ALLIANCES_BY_NAME)]
-    static string OpenNamed(Player player, Factions factions, string syndicateName) =>
-        Wire.Text(Records(factions, Named(player, syndicateName, openOnly: true)));
+    static string OpenNamed(Player player, Factions factions, FactionNameRequest request) =>
+        Wire.Text(Records(factions, Named(player, request.SyndicateName, openOnly: true)));
 
     [Endpoint(Routes.Syndicate.GetAllSyndicatesByName, FeatureMessageType.Factions.GET_ALL_ALLIANCES_BY_NAME)]
-    static string AllNamed(Player player, Factions factions, string syndicateName)
+    static string AllNamed(Player player, Factions factions, FactionNameRequest request)
     {
+        var syndicateName = request.SyndicateName;
         FactionBots.CatchUp(player.Call);
         return Wire.Text(Records(factions, Named(player, syndicateName, openOnly: false)));
     }
@@ -71,8 +73,9 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.GetOtherSyndicates, FeatureMessageType.Factions.GET_OTHER_ALLIANCES)]
-    static string Others(Factions factions, string syndicateIds)
+    static string Others(Factions factions, OtherFactionsRequest request)
     {
+        var syndicateIds = request.SyndicateIds;
         string[]? ids;
         try
         {
@@ -87,7 +90,8 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.DoesSyndicateExist, FeatureMessageType.Factions.DOES_ALLIANCE_EXIST)]
-    static bool DoesExist(Factions factions, string syndicateId) => factions.Find(syndicateId) is not null;
+    static bool DoesExist(Factions factions, FactionIdRequest request) =>
+        factions.Find(request.SyndicateId) is not null;
 
     // ---- Settings -----------------------------------------------------------------------------------------------
 
@@ -110,8 +114,9 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.SetSyndicateDescription, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
-    static Payload SetDescription(Player player, Factions factions, string description, string syndicateId = "")
+    static Payload SetDescription(Player player, Factions factions, FactionDescriptionRequest request)
     {
+        var (description, syndicateId) = (request.Description, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
         var text = FactionText.Line(description, FactionRules.Of(player.Call).DescriptionMaxLength);
         return new Update(Change(factions, faction, FactionField.Description, "description", text));
@@ -119,16 +124,18 @@ static class SettingsEndpoints
 
     /// <summary>The message of the day; an empty one comes as a single space.</summary>
     [Endpoint(Routes.Syndicate.SetSyndicateHeadline, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
-    static Payload SetHeadline(Player player, Factions factions, string headline, string syndicateId = "")
+    static Payload SetHeadline(Player player, Factions factions, FactionHeadlineRequest request)
     {
+        var (headline, syndicateId) = (request.Headline, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
         var text = FactionText.Line(headline, FactionRules.Of(player.Call).HeadlineMaxLength);
         return new Update(Change(factions, faction, FactionField.Headline, "headline", text));
     }
 
     [Endpoint(Routes.Syndicate.SetSyndicateSymbol, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
-    static Payload SetSymbol(Player player, Factions factions, string symbol, string syndicateId = "")
+    static Payload SetSymbol(Player player, Factions factions, FactionSymbolRequest request)
     {
+        var (symbol, syndicateId) = (request.Symbol, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
         var rules = FactionRules.Of(player.Call);
         return new Update(Change(factions, faction, FactionField.Symbol, "symbol", FactionText.Symbol(symbol, rules)));
@@ -136,8 +143,9 @@ static class SettingsEndpoints
 
     /// <summary>The faction's crest and frame: currencies of the faction's kind that the player owns, or none.</summary>
     [Endpoint(Routes.Syndicate.EquipFactionIconAndFrame, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
-    static Payload SetIconAndFrame(Player player, Factions factions, string iconId = "", string frameId = "")
+    static Payload SetIconAndFrame(Player player, Factions factions, FactionIconRequest request)
     {
+        var (iconId, frameId) = (request.IconId, request.FrameId);
         var faction = Editable(player, factions, "", FactionAction.EditDetails);
         factions.SetField(faction.Id, FactionField.Icon, FactionText.Id(iconId));
         factions.SetField(faction.Id, FactionField.Frame, FactionText.Id(frameId));
@@ -147,8 +155,9 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.SetSyndicateColor, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
-    static Payload SetColor(Player player, Factions factions, string color, string syndicateId = "")
+    static Payload SetColor(Player player, Factions factions, FactionColorRequest request)
     {
+        var (color, syndicateId) = (request.Color, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
         color = FactionText.Color(color);
         Refusal.Unless(
@@ -162,15 +171,17 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.SetSyndicateLanguage, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
-    static Payload SetLanguage(Player player, Factions factions, string language, string syndicateId = "")
+    static Payload SetLanguage(Player player, Factions factions, FactionLanguageRequest request)
     {
+        var (language, syndicateId) = (request.Language, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.EditDetails);
         return new Update(Change(factions, faction, FactionField.Language, "language", FactionText.Id(language)));
     }
 
     [Endpoint(Routes.Syndicate.SetSyndicateRecruitmentStatus, FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA)]
-    static Payload SetStatus(Player player, Factions factions, string status, string syndicateId = "")
+    static Payload SetStatus(Player player, Factions factions, FactionRecruitmentRequest request)
     {
+        var (status, syndicateId) = (request.Status, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.EditStatus);
         var kind = FactionText.Recruitment(status);
         return new Update(Change(factions, faction, FactionField.RecruitmentStatus, "recruitment_status", kind));
@@ -178,8 +189,9 @@ static class SettingsEndpoints
 
     /// <summary>Adds a colour to those the faction may wear. No table prices colours, so it costs nothing.</summary>
     [Endpoint(Routes.Syndicate.BuySyndicateColor, FeatureMessageType.Factions.BUY_ALLIANCE_COLOR)]
-    static Payload BuyColor(Player player, Factions factions, string color, string syndicateId = "")
+    static Payload BuyColor(Player player, Factions factions, FactionColorRequest request)
     {
+        var (color, syndicateId) = (request.Color, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.UnlockItem);
         color = FactionText.Color(color);
         player.Db.Execute($"INSERT OR IGNORE INTO faction_colors (faction_id, color) VALUES ({faction.Id}, {color})");
@@ -190,8 +202,9 @@ static class SettingsEndpoints
 
     /// <summary>Buys a logo for the faction: it must be of the table, within the faction's level, and paid once.</summary>
     [Endpoint(Routes.Syndicate.PurchaseLogo, FeatureMessageType.Factions.SYNDICATE_PURCHASE_LOGO)]
-    static Payload PurchaseLogo(Player player, Factions factions, Inventory inventory, string logoId)
+    static Payload PurchaseLogo(Player player, Factions factions, Inventory inventory, FactionLogoRequest request)
     {
+        var logoId = request.LogoId;
         var faction = Editable(player, factions, "", FactionAction.UnlockItem);
         var rules = FactionRules.Of(player.Call);
         var logo = rules.Logo(logoId) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
@@ -212,8 +225,9 @@ static class SettingsEndpoints
 
     /// <summary>A mail from an officer to every member, himself included.</summary>
     [Endpoint(Routes.Syndicate.SendMail, FeatureMessageType.Factions.SYNDICATE_SEND_MESSAGE)]
-    static void SendMail(Player player, Factions factions, Mailboxes mail, string subject, string body)
+    static void SendMail(Player player, Factions factions, Mailboxes mail, FactionMailRequest request)
     {
+        var (subject, body) = (request.Subject, request.Body);
         var faction = Editable(player, factions, "", FactionAction.SendMail);
         var rules = FactionRules.Of(player.Call);
         subject = FactionText.Line(subject.Trim(), rules.MailSubjectMaxLength);
@@ -226,8 +240,9 @@ static class SettingsEndpoints
     // ---- Blocking -----------------------------------------------------------------------------------------------
 
     [Endpoint(Routes.Syndicate.BlockSyndicate, FeatureMessageType.Factions.BLOCK_ALLIANCE)]
-    static string BlockFaction(Player player, Factions factions, string syndicateId)
+    static string BlockFaction(Player player, Factions factions, FactionIdRequest request)
     {
+        var syndicateId = request.SyndicateId;
         factions.Get(syndicateId);
         player.Db.Execute(
             $"INSERT OR IGNORE INTO player_blocked_factions (player_id, faction_id) VALUES ({player.Id}, {syndicateId})"
@@ -236,8 +251,9 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.UnblockSyndicate, FeatureMessageType.Factions.UNBLOCK_ALLIANCE)]
-    static string UnblockFaction(Player player, string syndicateId)
+    static string UnblockFaction(Player player, FactionIdRequest request)
     {
+        var syndicateId = request.SyndicateId;
         player.Db.Execute(
             $"DELETE FROM player_blocked_factions WHERE player_id = {player.Id} AND faction_id = {syndicateId}"
         );
@@ -246,8 +262,9 @@ static class SettingsEndpoints
 
     /// <summary>Keeps a player out of the faction: no application, no join. An applicant's application ends.</summary>
     [Endpoint(Routes.Syndicate.BlockUser, FeatureMessageType.Factions.BLOCK_ALLIANCE_USER)]
-    static string BlockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
+    static string BlockUser(Player player, Factions factions, FactionMemberRequest request)
     {
+        var (targetUserId, syndicateId) = (request.TargetUserId, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.Accept);
         Refusal.Unless(factions.MembershipOf(targetUserId)?.FactionId != faction.Id, CordavelErrorCode.INVALIDINPUT);
         Refusal.Unless(
@@ -264,8 +281,9 @@ static class SettingsEndpoints
     }
 
     [Endpoint(Routes.Syndicate.UnblockUser, FeatureMessageType.Factions.UNBLOCK_ALLIANCE_USER)]
-    static string UnblockUser(Player player, Factions factions, string targetUserId, string syndicateId = "")
+    static string UnblockUser(Player player, Factions factions, FactionMemberRequest request)
     {
+        var (targetUserId, syndicateId) = (request.TargetUserId, request.SyndicateId ?? "");
         var faction = Editable(player, factions, syndicateId, FactionAction.Accept);
         player.Db.Execute(
             $"DELETE FROM faction_blocked_users WHERE faction_id = {faction.Id} AND player_id = {targetUserId}"

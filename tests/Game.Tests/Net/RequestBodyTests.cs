@@ -389,6 +389,14 @@ public sealed class RequestBodyTests
     public void A_request_record_posts_the_fields_that_a_road_recorded(IForm request, string body) =>
         Assert.Equal(body, Body(request));
 
+    public static TheoryData<IForm, string> OfFactions =>
+        [.. RecordedBodies.OfFactions.Select(one => (one.Request, one.Body))];
+
+    [Theory]
+    [MemberData(nameof(OfFactions))]
+    public void A_factions_request_posts_its_recorded_body(IForm request, string body) =>
+        Assert.Equal(body, Body(request));
+
     [Fact]
     public void Lists_and_maps_of_a_record_travel_as_the_games_own_json()
     {

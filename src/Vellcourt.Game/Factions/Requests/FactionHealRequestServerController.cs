@@ -2,6 +2,7 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -53,13 +54,13 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
         JUMultiplayer.OnGoingTransactionSubType = characterId;
         LegacyRequestFromServer(
             REQUEST_HEAL_URL,
-            new()
+            new AskHealRequest
             {
-                ["wrestlerUId"] = characterUniqueId,
-                ["wrestlerId"] = characterId,
-                ["timeSubmission"] = timeSubmission,
-                ["timeExpire"] = timeExpire,
-            },
+                WrestlerUId = characterUniqueId,
+                WrestlerId = characterId,
+                TimeSubmission = timeSubmission,
+                TimeExpire = timeExpire,
+            }.Fields(),
             callback,
             HEAL_REQUEST_SENT
         );
@@ -101,7 +102,7 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
         JUMultiplayer.OnGoingTransactionSubType = characterId;
         LegacyRequestFromServer(
             ACCEPT_HEAL_URL,
-            new() { ["otherPlayerId"] = otherPlayerId, ["wrestlerId"] = characterId },
+            new AcceptHealRequest { OtherPlayerId = otherPlayerId, WrestlerId = characterId }.Fields(),
             callback,
             ACCEPT_HEAL_SENT
         );

@@ -1,3 +1,4 @@
+using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -15,16 +16,26 @@ public sealed class FactionRequestsServerController(FactionRequestFeature featur
     public void MakeRequest(string requestType, JsonMap requestInfo, MessageCallback? callback) =>
         RequestFromServer(
             MAKE_REQUEST,
-            new() { ["request_type"] = requestType, ["request_info"] = Json.Serialize(requestInfo) },
+            new MakeFactionAskRequest { RequestType = requestType, RequestInfo = Json.Serialize(requestInfo) }.Fields(),
             callback,
             blockTillAnswered: true
         );
 
     public void ServiceRequest(string requestId, MessageCallback? callback) =>
-        RequestFromServer(SERVICE_REQUEST, new() { ["request_id"] = requestId }, callback, blockTillAnswered: true);
+        RequestFromServer(
+            SERVICE_REQUEST,
+            new FactionAskRequest { RequestId = requestId }.Fields(),
+            callback,
+            blockTillAnswered: true
+        );
 
     public void GetRequest(string requestId, MessageCallback? callback) =>
-        RequestFromServer(GET_REQUEST, new() { ["request_id"] = requestId }, callback, blockTillAnswered: true);
+        RequestFromServer(
+            GET_REQUEST,
+            new FactionAskRequest { RequestId = requestId }.Fields(),
+            callback,
+            blockTillAnswered: true
+        );
 
     [CommMessageHandler(MAKE_REQUEST)]
     void ProcessMakeRequest(string messageType, MessageCursor payload) =>
