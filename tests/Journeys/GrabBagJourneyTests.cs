@@ -1,5 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Items;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -36,6 +37,22 @@ public sealed class GrabBagJourneyTests : JourneyFolder
             pilot.Do("tap TapToOpen\nwait ResultsOK");
             var shown = GrabBagWorldUI.Instance.rewards;
             Assert.InRange(shown.Count, 3, 3);
+            // Each tile says what it holds, and a tap on its name tells more of it, as a tap on the tile does.
+            var named = GrabBagWorldUI.Instance.RewardTileRoot.SceneObject.GetAllInChildren<NamedItemTile>();
+            Assert.Equal(
+                GrabBagWorldUI.Merged(shown).Select(reward => reward.Entry.GetItemName(reward.Amount)),
+                named.Select(cell => cell.val_Name.Text)
+            );
+            Assert.All(named, cell => Assert.NotEmpty(cell.val_Name.Text));
+            pilot.Tap(named[^1].val_Name.SceneObject);
+            pilot.Do("settle");
+            Assert.True(UIToolTipController.Instance.IsActive());
+            Assert.Contains(
+                named[^1].val_Name.Text,
+                UIToolTipController.Instance.text.PlainText,
+                StringComparison.OrdinalIgnoreCase
+            );
+            UIToolTipController.Instance.OnClickClose();
             pilot.Do("tap ResultsOK\nsettle");
             Assert.Empty(GrabBagWorldUI.Instance.exitWorldAction);
 

@@ -89,6 +89,12 @@ public sealed class GachaDetailTests : OnlineTest
         results.OnClickScreen(); // a tap turns every item over at once
         Assert.True(results.IsRevealed && results.continueButton.IsActiveSelf);
         Assert.Equal(10, results.tileRoot.Transform.ChildCount);
+        var named = results.tileRoot.SceneObject.GetAllInChildren<Vellcourt.Items.NamedItemTile>();
+        Assert.Equal(
+            results.Rewards.Select(reward => reward.GetItemName(reward.Amount)),
+            named.Select(cell => cell.val_Name.Text)
+        );
+        Assert.All(named, cell => Assert.NotEmpty(cell.val_Name.Text));
         Assert.True(OnServerWallet("HardCurrency") is >= 0 and <= 50);
 
         // Now short of cash, a pull says so and sends nothing.

@@ -65,7 +65,7 @@ static class GachaDetailTemplates
                     Column(
                             Label("!!GACHA_RESULTS_TITLE", Theme.Title, Theme.Amber).Centred(),
                             Label("!!GACHA_RESULTS_DESC", Theme.Body).Centred(),
-                            Grid(ItemTileTemplate.Side, ItemTileTemplate.Side)
+                            Grid(ItemTileTemplate.Side, NamedItemTile.Height)
                                 .Gap(Theme.Gap)
                                 .Align(Alignment.Centre)
                                 .Into(out screen.tileRoot),

@@ -48,11 +48,13 @@ public sealed class GachaResultController : UIScreen
         tiles.Clear();
         foreach (var reward in Rewards)
         {
-            if (ItemTileScript.CreateItemTile(tileRoot.Transform) is not { } tile)
+            if (
+                NamedItemTile.Create(tileRoot.Transform, reward, ItemNumberOrientation.RewardFrame, reward.Amount)
+                is not { } cell
+            )
                 continue;
-            tile.Populate(reward, ItemNumberOrientation.RewardFrame, reward.Amount);
-            tile.SceneObject.SetActive(false);
-            tiles.Add(tile.SceneObject);
+            cell.SceneObject.SetActive(false);
+            tiles.Add(cell.SceneObject);
             if (SignedBy(reward) is { } character && !presentationReservedCharacter.Contains(character))
                 ReserveForPresentation(character);
         }

@@ -89,7 +89,7 @@ static class GrabBagWorldTemplates
                 .Hidden();
             var results = Panel(
                     Label("!!GRABBAG_RESULTS", Theme.Title).Centred(),
-                    Grid(ItemTileTemplate.Side, ItemTileTemplate.Side)
+                    Grid(ItemTileTemplate.Side, NamedItemTile.Height)
                         .Gap(Theme.Gap)
                         .Align(Alignment.Centre)
                         .Into(out ui.RewardTileRoot),

@@ -208,9 +208,7 @@ public sealed class GrabBagWorldUI : Singleton<GrabBagWorldUI>
 
     public ItemTileScript? GenerateRewardTileODL(RewardEntry reward, int amount)
     {
-        var tile = ItemTileScript.CreateItemTile(RewardTileRoot.Transform);
-        tile?.Populate(reward, ItemNumberOrientation.RewardFrame, amount);
-        return tile;
+        return NamedItemTile.Create(RewardTileRoot.Transform, reward, ItemNumberOrientation.RewardFrame, amount)?.Tile;
     }
 
     static void Play(UITweenController tween, Action? done)

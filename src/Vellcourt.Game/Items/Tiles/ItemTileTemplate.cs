@@ -113,6 +113,18 @@ static class ItemTileTemplate
                 .Animates(out tile.setStarsSmallTween, Motion.Scale(starGroup, 1, 0.85f, 0.15f));
         });
 
+    [Template(NamedItemTile.PREFAB_NAME)]
+    static SceneObject Named() =>
+        Make<NamedItemTile>(cell =>
+            Column(
+                    Group("Tile").Size(Side).Into(out cell.tileRoot),
+                    Label("", Theme.Small).Centred().Lines(2).Height(NamedItemTile.NameHeight).Into(out cell.val_Name)
+                )
+                .Gap(0)
+                .Size(Side, NamedItemTile.Height)
+                .OnClick(cell.OnClickName)
+        );
+
     [Template(HealthBarScript.prefabName)]
     static SceneObject HealthBar() =>
         Make<HealthBarScript>(bar =>

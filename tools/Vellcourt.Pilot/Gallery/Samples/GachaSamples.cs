@@ -33,6 +33,26 @@ static class GachaSamples
         stage.Pilot.Run(1.5f);
     }
 
+    /// <summary>A pull of ten as it stands once every item is turned over, each named under its tile.</summary>
+    [Sample(GachaResultController.PREFAB_NAME, Seconds = 3)]
+    static void Results(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        GachaResultController.Show([
+            new("Shard_SS_HBL_04:5"),
+            new("SoftCurrency:300"),
+            new("HardCurrency:10"),
+            new("Consumable_SportsDrink:1"),
+            new("Consumable_FilmStudy:2"),
+            new("Shard_SS_ACD_01:5"),
+            new("SoftCurrency:150"),
+            new("Consumable_FullCourtPress:1"),
+            new("Consumable_Pinpoint:1"),
+            new("Shard_SS_ACD_02:10"),
+        ]);
+        stage.Pilot.Run(3);
+    }
+
     /// <summary>A prize of five shards for a player not yet signed, who had three: the bar fills from three to eight.</summary>
     [Sample(GachaShardRewardTile.PREFAB_NAME)]
     static void ShardTile(Showcase stage)

@@ -21,7 +21,7 @@ static class GrabBagSamples
         stage.Pilot.Run(1.5f);
     }
 
-    /// <summary>The results of an opened bag over its stage: coins added into one tile, then the kit.</summary>
+    /// <summary>The results of an opened bag over its stage: coins added into one tile, then the kit and a player's shards, each named.</summary>
     [Sample(GrabBagWorldUI.TemplatePath)]
     static void Results(Showcase stage)
     {
@@ -30,7 +30,12 @@ static class GrabBagSamples
         GrabBagWorldUI.Instance.bagDropAction = null;
         GrabBagWorldUI.Instance.OnClickGrabBagStart(
             "",
-            [new("SoftCurrency:100"), new("Consumable_SportsDrink:1"), new("SoftCurrency:50")],
+            [
+                new("SoftCurrency:100"),
+                new("Consumable_SportsDrink:1"),
+                new("SoftCurrency:50"),
+                new("Shard_SS_HBL_04:5"),
+            ],
             null
         );
         stage.Pilot.Run(2f);
