@@ -440,8 +440,16 @@ public sealed class FeudJourneyTests : JourneyFolder
             });
             Assert.Equal(character.CalculateHPWithPersistentBoost(carried), player.MatchStartHP);
         }
+        var kits = PlayerInfoScript.Resources.HealthPack;
         var played = pilot.Do("match best");
         Assert.StartsWith("match best: won", played);
+        // The win pays the medical kits of its three boxes, and its summary shows them as one prize.
+        var boxes = FactionFeudParamsDataManager.LootBoxHealBonus.Take(3).Sum();
+        Assert.Equal(kits + boxes, PlayerInfoScript.Resources.HealthPack);
+        var summary = Vellcourt.Engine.Scenes.Find<BattleHudGameEndView>()!;
+        pilot.RunUntil(() => summary.RewardTiles.Count > 0, "the summary's prizes");
+        pilot.Do("run 1");
+        Assert.Equal([("HealthPack", boxes)], summary.RewardTiles.Select(t => (t.rewardEntry!.GetItemID(), t.rewardEntry.Amount)));
         pilot.Do("tap Continue");
         // The bots pace a brawl to its hour, so a match comes back to the brawl it was played in, not to its end.
         pilot.Do("wait FactionFeudController\nsettle");

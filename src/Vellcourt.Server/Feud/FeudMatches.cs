@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vellcourt.Content.Tables;
 using Vellcourt.Server.Battles;
 using Vellcourt.Server.Items;
 using static Vellcourt.Server.Feud.FeudWar;
@@ -8,7 +9,7 @@ namespace Vellcourt.Server.Feud;
 
 /// <summary>
 /// A feud match: one of the player's lineups against the lineup of the other side that he has claimed. It costs
-/// nothing to start and pays war score, not items. The winner's side knocks the other lineup out; what the client says
+/// nothing to start and pays war score, and a win the medical kits of its boxes. The winner's side knocks the other lineup out; what the client says
 /// of the health left is held to what the server knows, and only the claimed lineups' characters count.
 /// </summary>
 public sealed class FeudMatches : IMatchKind
@@ -137,6 +138,8 @@ public sealed class FeudMatches : IMatchKind
         }
         var points = FeudScoring.Of(war, own, member, defeated, ended.Won ? ended.Stars : 0, damage);
         FeudScoring.Add(war, own, player.Id, points);
+        if (ended.Won)
+            player.Inventory.Grant(WinsKits(player.Call.Server.Tables));
         war.Tell(
             [own.Id, other.Id],
             Message.Of(FeatureMessageType.Feud.FF_END_MATCH_BROADCAST, own.WireId, player.Id, ended.Won)
@@ -152,6 +155,19 @@ public sealed class FeudMatches : IMatchKind
             }
         );
     }
+
+    /// <summary>
+    /// What a won feud match pays besides its war score: the medical kits of its three boxes, as the feud's tuning sets
+    /// them. The results show the same boxes.
+    /// </summary>
+    public static List<ItemAmount> WinsKits(ContentTables tables) =>
+        [
+            .. new[] { ("FW_LootBoxHealBonus_1", 2), ("FW_LootBoxHealBonus_2", 3), ("FW_LootBoxHealBonus_3", 5) }
+                .Select(box => new ItemAmount(HealthPack, FeudCalendar.Parameter(tables, box.Item1, box.Item2)))
+                .Where(kits => kits.Amount > 0),
+        ];
+
+    const string HealthPack = "HealthPack";
 
     /// <summary>A feud match cut off at launch lets go of its claim, so that the player or a team mate may play it.</summary>
     [Listener]

@@ -58,6 +58,16 @@ public sealed partial class BattleHudGameEndView
             if (index >= 0)
                 rewards.RemoveAt(index);
         }
+        // A feud bout's boxes all hold medical kits: they are one prize, counted once.
+        if (matchMode == MatchMode.FF)
+            rewards =
+            [
+                .. rewards
+                    .GroupBy(entry => entry.GetItemID())
+                    .Select(kind =>
+                        kind.Count() == 1 ? kind.First() : new RewardEntry(kind.Key, kind.Sum(entry => entry.Amount))
+                    ),
+            ];
         if (isPVP)
         {
             var fame = rewards.Find(entry => entry.GetItemID() == "PVPFamePoint");
@@ -112,7 +122,8 @@ public sealed partial class BattleHudGameEndView
             RewardCaptions = [];
             foreach (var reward in rewards)
                 AddRewardTile(reward, RewardCaption(reward), new(0.666f, 0.666f, 0), shardBar: true, shown: isSkipping);
-            if (rewards.Count > 0)
+            // A match that paid no rank experience, a feud bout, shows no rank tile with nothing on it.
+            if (rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0)
                 AddRewardTile(
                     new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
                     ZVNLocalization.Get("!!CURRENCY_XP"),
@@ -166,8 +177,11 @@ public sealed partial class BattleHudGameEndView
     /// </summary>
     public List<string> RewardCaptions { get; private set; } = [];
 
-    static string RewardCaption(RewardEntry reward)
+    string RewardCaption(RewardEntry reward)
     {
+        // A feud bout pays only for its win: each prize goes by its name.
+        if (matchMode == MatchMode.FF)
+            return reward.DisplayName;
         var paid = RewardManager.mQuestRewards;
         var key =
             paid.GuaranteedRewards.Contains(reward) ? "!!ONE_TIME_REWARD"

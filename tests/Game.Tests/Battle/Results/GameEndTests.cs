@@ -160,6 +160,34 @@ public sealed class GameEndTests : GameTest
         }
     }
 
+    /// <summary>
+    /// A won feud bout pays the medical kits of its three boxes and no rank experience: the summary shows the kits once,
+    /// named, with what they add up to, and no rank tile without a count.
+    /// </summary>
+    [Fact]
+    public void A_won_feud_bout_shows_its_medical_kits_once_named_and_no_rank_experience_it_did_not_pay()
+    {
+        Spawn<PlayerInfoScript>().StateData = new GameStateData(MatchMode.FF);
+        var view = ShowEnd(86, 82, paid: false);
+        PostMatchUtils.SetEndType(BattleGameQVA.GameEndType.win);
+        PostMatchUtils.MatchResultReceived();
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(0.6f);
+        view.OnClickSkip();
+        Host.Run(0.1f);
+
+        var kits = Vellcourt.Factions.FactionFeudParamsDataManager.LootBoxHealBonus.Take(3).Sum();
+        Assert.Equal(
+            [("HealthPack", kits, new RewardEntry("HealthPack", kits).DisplayName)],
+            view.RewardTiles.Select(tile => tile.rewardEntry!)
+                .Zip(view.RewardCaptions)
+                .Select(shown => (shown.First.GetItemID(), shown.First.Amount, shown.Second))
+        );
+        Assert.Equal($"x{kits}", view.RewardTiles[0].val_RewardFrameAmount!.Text);
+    }
+
     [Fact]
     public void Tapping_through_the_summary_skips_the_reveal_but_never_a_reward()
     {
