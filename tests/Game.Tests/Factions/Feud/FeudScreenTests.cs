@@ -570,11 +570,11 @@ public sealed class FeudScreenTests : GameTest
     }
 
     /// <summary>
-    /// A squad of the player's that went red while he played another, beaten by a rival's attack, says at a tap why it
-    /// is out; a squad still standing says nothing.
+    /// A squad of the player's that went red while he played another, beaten by a rival's attack, says under its tiles
+    /// that it is out, and at a tap how; a squad still standing says nothing.
     /// </summary>
     [Fact]
-    public void A_tap_on_a_knocked_out_squad_of_the_board_says_how_it_was_knocked_out()
+    public void A_knocked_out_squad_of_the_board_says_so_and_at_a_tap_how_it_was_knocked_out()
     {
         var (feuds, roster) = OpenFeud();
         var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
@@ -588,6 +588,9 @@ public sealed class FeudScreenTests : GameTest
         feuds.RefreshCurState();
         Host.Run(4);
         var squads = hub.BrawlTileScript!.AllianceGroups.Single(group => group.member == roster).teams;
+        // The knocked-out squad says so in words before any tap; the standing one does not.
+        Assert.Equal([false, true], squads.Select(squad => squad.knockedOutText.SceneObject.IsActive));
+        Assert.Equal(ZVNLocalization.Get("!!FF_SQUAD_OUT_LABEL"), squads[1].knockedOutText.Text);
 
         squads[0].OnClickSquad();
         Host.Run(0.5f);

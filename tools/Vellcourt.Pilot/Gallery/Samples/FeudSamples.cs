@@ -199,6 +199,18 @@ public static class FeudSamples
         OpenHub(stage);
     }
 
+    /// <summary>A squad of the player's and one of a rival's knocked out: red tiles, and the words under them.</summary>
+    [Sample(FactionFeudController.PREFAB_NAME + "/Brawl/Knocked out")]
+    static void HubBrawlKnockedOut(Showcase stage)
+    {
+        var feuds = Brawl(stage);
+        var rival = feuds.curOpponentMatchup!.members.OfType<FactionFeudMember>().Last();
+        foreach (var squad in new[] { feuds.curPlayerRoster!.wrestlerTeams[1], rival.wrestlerTeams[2] })
+        foreach (var character in squad.OfType<Vellcourt.Characters.CharacterItem>())
+            character.SetCurrentHP(0);
+        OpenHub(stage);
+    }
+
     /// <summary>The faction's home with the feud's tray over its room.</summary>
     [Sample(FactionHomeController.PREFAB_NAME)]
     static void Home(Showcase stage)

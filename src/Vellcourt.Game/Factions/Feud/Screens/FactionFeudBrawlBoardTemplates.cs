@@ -128,7 +128,10 @@ public static partial class FactionFeudTemplates
                                             .Gap(0)
                                     )
                                     .Gap(TightGap),
-                                mark
+                                mark,
+                                Label("!!FF_SQUAD_OUT_LABEL", Theme.Caption, Theme.Bad)
+                                    .Hidden()
+                                    .Into(out squad.knockedOutText)
                             )
                             .Pad(TightGap)
                     )

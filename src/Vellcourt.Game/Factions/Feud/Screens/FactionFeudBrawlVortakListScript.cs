@@ -23,6 +23,9 @@ public sealed class FactionFeudBrawlVortakListScript : Component
     public ZVNTextComponent powerText = null!;
     public ZVNTextComponent attackLabelText = null!;
     public ZVNTextComponent val_OpposingCharacterName = null!;
+
+    /// <summary>Says in words that the squad is out, under its red tiles; a tap on it says how.</summary>
+    public ZVNTextComponent knockedOutText = null!;
     public List<Image> colorImages = [];
     public List<Color> playerColors = [];
 
@@ -77,7 +80,14 @@ public sealed class FactionFeudBrawlVortakListScript : Component
         }
         // What the squad's tiles add up to, as they read their players' ratings.
         powerText.Text = SportsCharacterTeam.RatingOf(team).ToString(CultureInfo.InvariantCulture);
+        knockedOutText.SetActive(IsKnockedOut);
     }
+
+    /// <summary>A squad with players, none of them fit to play: one of the player's may be out without a match of his.</summary>
+    bool IsKnockedOut =>
+        member?.wrestlerTeams.ElementAtOrDefault(teamIndex) is { } team
+        && team.Any(character => character is not null)
+        && member.IsDefeated(teamIndex);
 
     static FactionFeudManager? Feuds => FactionFeudFeature.InstanceOrNull?.Manager;
 
@@ -142,11 +152,7 @@ public sealed class FactionFeudBrawlVortakListScript : Component
     {
         if (Feuds?.curPlayerRoster?.IsDefeated() == true)
             FactionFeudStrikeGroupScript.ShowKnockedOut();
-        else if (
-            member?.wrestlerTeams.ElementAtOrDefault(teamIndex) is { } team
-            && team.Any(character => character is not null)
-            && member.IsDefeated(teamIndex)
-        )
+        else if (IsKnockedOut)
             UIToolTipController.Instance.Show(
                 SceneObject,
                 ZVNLocalization.Get(isOpponent ? "!!FF_RIVAL_SQUAD_KNOCKED_OUT" : "!!FF_SQUAD_KNOCKED_OUT")
