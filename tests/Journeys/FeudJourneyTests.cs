@@ -449,7 +449,10 @@ public sealed class FeudJourneyTests : JourneyFolder
         var summary = Vellcourt.Engine.Scenes.Find<BattleHudGameEndView>()!;
         pilot.RunUntil(() => summary.RewardTiles.Count > 0, "the summary's prizes");
         pilot.Do("run 1");
-        Assert.Equal([("HealthPack", boxes)], summary.RewardTiles.Select(t => (t.rewardEntry!.GetItemID(), t.rewardEntry.Amount)));
+        Assert.Equal(
+            [("HealthPack", boxes)],
+            summary.RewardTiles.Select(t => (t.rewardEntry!.GetItemID(), t.rewardEntry.Amount))
+        );
         pilot.Do("tap Continue");
         // The bots pace a brawl to its hour, so a match comes back to the brawl it was played in, not to its end.
         pilot.Do("wait FactionFeudController\nsettle");
