@@ -280,3 +280,13 @@ public sealed record GrantedReward
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public int? RemainingStock { get; init; }
 }
+
+/// <summary>
+/// One of the player's open calls to his faction for a heal, as <see cref="Routes.Syndicate.GetHealRequestData"/>
+/// answers each (and the server pushes them when one is answered): the character he asked for, in the older asks' own
+/// name.
+/// </summary>
+public sealed record HealAsked([property: JsonPropertyName(HealAsked.WrestlerIdName)] string WrestlerId)
+{
+    public const string WrestlerIdName = "wrestlerId";
+}

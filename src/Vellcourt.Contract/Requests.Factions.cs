@@ -174,10 +174,12 @@ public sealed record FactionMailRequest : IForm
 
 /// <summary>
 /// What <see cref="Routes.FactionRequests.MakeRequest"/> posts: the kind of ask (shards, say) and what it asks for, as
-/// its JSON map.
+/// its JSON map (an ask for shards names the character under <see cref="CharacterIdName"/>).
 /// </summary>
 public sealed record MakeFactionAskRequest : IForm
 {
+    public const string CharacterIdName = "character_id";
+
     public required string RequestType { get; init; }
     public required string RequestInfo { get; init; }
 }

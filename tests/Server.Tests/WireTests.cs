@@ -49,6 +49,7 @@ public sealed class WireTests
             Wire.Text(new LoggedIn("p1", IsNew: true, "t1", 1799064000000, CountryCode: "-", ExternalIp: "0.0.0.0"))
         );
         Assert.Equal("""{"pnpub":"a","pnsub":"b"}""", Wire.Text(new ChannelKeys("a", "b")));
+        Assert.Equal("""[{"wrestlerId":"SS_ACD_01_R2"}]""", Wire.Text(new List<HealAsked> { new("SS_ACD_01_R2") }));
         Assert.Equal(
             """{"Main":{"total":3,"unread":2,"rewards":1,"unread_rewards":0}}""",
             Wire.Text(

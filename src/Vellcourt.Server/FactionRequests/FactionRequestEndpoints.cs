@@ -61,7 +61,7 @@ static class FactionRequestEndpoints
             using var info = JsonDocument.Parse(requestInfo);
             if (
                 info.RootElement.ValueKind == JsonValueKind.Object
-                && info.RootElement.TryGetProperty("character_id", out var id)
+                && info.RootElement.TryGetProperty(MakeFactionAskRequest.CharacterIdName, out var id)
                 && id.ValueKind == JsonValueKind.String
                 && id.GetString() is { Length: > 0 and <= 64 } characterId
             )

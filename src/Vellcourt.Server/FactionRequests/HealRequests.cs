@@ -42,8 +42,7 @@ public sealed class HealRequests(Call call) : IService
             $"SELECT COUNT(*) FROM heal_helps WHERE player_id = {open.PlayerId} AND character_id = {open.CharacterId} AND helper_id = {helperId}"
         ) > 0;
 
-    List<Dictionary<string, string>> DataOf(string playerId) =>
-        [.. OpenOf(playerId).Select(open => new Dictionary<string, string> { ["wrestlerId"] = open.CharacterId })];
+    List<HealAsked> DataOf(string playerId) => [.. OpenOf(playerId).Select(open => new HealAsked(open.CharacterId))];
 
     public void Ask(Player player, long uniqueId, string characterId)
     {
@@ -118,7 +117,7 @@ public sealed class HealRequests(Call call) : IService
     }
 
     [Endpoint(Routes.Syndicate.GetHealRequestData, FeatureMessageType.HealRequests.GET_HEAL_REQUEST_DATA)]
-    static List<Dictionary<string, string>> GetData(Player player, HealRequests heals)
+    static List<HealAsked> GetData(Player player, HealRequests heals)
     {
         if (player.Call.Get<Factions.Factions>().MembershipOf(player.Id)?.FactionId is { } faction)
             FactionRequestBots.CatchUp(player.Call, faction);

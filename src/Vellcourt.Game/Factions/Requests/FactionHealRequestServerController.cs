@@ -119,7 +119,10 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
         Profile.HealRequestedSS.Clear();
         if (payload.Current is JsonList entries)
             Profile.HealRequestedSS.AddRange(
-                entries.OfType<JsonMap>().Select(entry => entry.GetValueOrDefault("wrestlerId")).OfType<string>()
+                entries
+                    .OfType<JsonMap>()
+                    .Select(entry => entry.GetValueOrDefault(HealAsked.WrestlerIdName))
+                    .OfType<string>()
             );
         onProcessGetPipCount?.Invoke();
     }

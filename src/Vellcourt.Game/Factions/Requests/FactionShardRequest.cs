@@ -73,7 +73,7 @@ public sealed class FactionShardRequest(FactionRequestMessage message) : Faction
     public static void MakeRequest(string characterId, MessageCallback? callback) =>
         FactionRequestFeature.Instance.Server.MakeRequest(
             TypeData?.ID ?? TypeName,
-            new() { ["character_id"] = characterId },
+            new() { [MakeFactionAskRequest.CharacterIdName] = characterId },
             callback
         );
 
