@@ -120,12 +120,24 @@ public sealed partial class BattleHudGameEndView
             }
             RewardTiles = [];
             RewardCaptions = [];
+            RewardNames = [];
             foreach (var reward in rewards)
-                AddRewardTile(reward, RewardCaption(reward), new(0.666f, 0.666f, 0), shardBar: true, shown: isSkipping);
+                AddRewardTile(
+                    reward,
+                    // A feud bout's caption is the prize's name already.
+                    matchMode == MatchMode.FF
+                        ? null
+                        : reward.GetItemName(reward.Amount),
+                    RewardCaption(reward),
+                    new(0.666f, 0.666f, 0),
+                    shardBar: true,
+                    shown: isSkipping
+                );
             // A match that paid no rank experience, a feud bout, shows no rank tile with nothing on it.
             if (rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0)
                 AddRewardTile(
                     new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
+                    null,
                     ZVNLocalization.Get("!!CURRENCY_XP"),
                     new(0.666f, 0.66f, 0),
                     shardBar: false,
@@ -177,6 +189,9 @@ public sealed partial class BattleHudGameEndView
     /// </summary>
     public List<string> RewardCaptions { get; private set; } = [];
 
+    /// <summary>What each tile's prize is, over its caption: its picture and count alone do not say whose shards or which kit.</summary>
+    public List<string> RewardNames { get; private set; } = [];
+
     string RewardCaption(RewardEntry reward)
     {
         // A feud bout pays only for its win: each prize goes by its name.
@@ -190,7 +205,8 @@ public sealed partial class BattleHudGameEndView
         return ZVNLocalization.Get(key);
     }
 
-    void AddRewardTile(RewardEntry reward, string caption, Vector3 scale, bool shardBar, bool shown)
+    /// <param name="name">What the prize is, over the caption; none where the caption names it already.</param>
+    void AddRewardTile(RewardEntry reward, string? name, string caption, Vector3 scale, bool shardBar, bool shown)
     {
         // The row makes room for the tile as it is drawn, so that a long list of rewards stays inside its panel.
         var slot = LayoutRect.Create("RewardSlot", RewardGrid.Transform);
@@ -214,14 +230,23 @@ public sealed partial class BattleHudGameEndView
         tile.Populate(reward, ItemNumberOrientation.RewardFrame, showOneCount: true, showShardBar: shardBar);
         tile.mainRoot.SetActive(shown);
         RewardTiles.Add(tile);
-        SceneObject label = Label(caption, Theme.Small, Theme.Muted).Centred().Named("Caption");
+        var lines = 0;
+        if (name is { Length: > 0 })
+            Under(slot, Label(name, Theme.Small).Centred().Named("Name"), lines++);
+        Under(slot, Label(caption, Theme.Small, Theme.Muted).Centred().Named("Caption"), lines);
+        RewardNames.Add(name ?? caption);
+        RewardCaptions.Add(caption);
+    }
+
+    /// <summary>A line of words under a tile's slot, the first at its foot and each other one under the last.</summary>
+    static void Under(LayoutRect slot, SceneObject label, int line)
+    {
         label.Transform.SetParent(slot);
         var place = (LayoutRect)label.Transform;
         (place.AnchorMin, place.AnchorMax) = (new(0, 0), new(1, 0));
-        // The caption may take half the gap on either side, so that the tiles' names never run into each other.
-        (place.Pivot, place.AnchoredPosition) = (new(0.5f, 1), new(0, -2));
+        // The words may take half the gap on either side, so that the tiles' names never run into each other.
+        (place.Pivot, place.AnchoredPosition) = (new(0.5f, 1), new(0, -2 - line * CaptionHeight));
         place.SizeDelta = new(12, CaptionHeight);
-        RewardCaptions.Add(caption);
     }
 
     /// <summary>The series track: the games decided so far, then the current game's node lighting up.</summary>

@@ -176,7 +176,7 @@ static class GameEndTemplate
         var final = ScorePanel(view);
         var rewards = Panel(
                 Label("!!ENDMATCH_REWARDS", Theme.Caption).Centred(),
-                Row().Gap(12).Centred().Height(96).Into(out view.RewardGrid).Named("RewardGrid")
+                Row().Gap(12).Centred().Height(114).Into(out view.RewardGrid).Named("RewardGrid")
             )
             .Into(out view.RewardsRoot)
             .Hidden();

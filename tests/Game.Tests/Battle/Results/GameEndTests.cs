@@ -113,6 +113,21 @@ public sealed class GameEndTests : GameTest
             ],
             view.RewardTiles.Select(tile => tile.rewardEntry!.GetItemID()).Zip(view.RewardCaptions)
         );
+        // Each says what it is over where it came from; the rank's experience is named by its caption alone.
+        Assert.Equal(
+            view.RewardTiles.SkipLast(1).Select(tile => tile.rewardEntry!.DisplayName).Append("Rank XP"),
+            view.RewardNames
+        );
+        Assert.Equal(
+            view.RewardNames,
+            view.RewardGrid.SelfAndDescendants()
+                .Where(piece =>
+                    piece.Name is "Name"
+                    || piece.Name is "Caption" && piece.Get<Vellcourt.Engine.Text.Label>()!.Text == "Rank XP"
+                )
+                .Select(piece => piece.Get<Vellcourt.Engine.Text.Label>()!.Text)
+        );
+        Assert.DoesNotContain("", view.RewardNames);
         var (tape, kit) = (view.RewardTiles[4], view.RewardTiles[5]);
         Assert.Equal("x1", tape.val_RewardFrameAmount!.Text);
 
