@@ -51,7 +51,7 @@ static class FunBenchmarks
         var hows = new Option<string>("--how")
         {
             DefaultValueFactory = _ => "best,random",
-            Description = "The players, by commas: best, random, spender, leveller",
+            Description = "The players, by commas: best, plain, random, spender, leveller",
         };
         var road = new Option<int>("--road")
         {

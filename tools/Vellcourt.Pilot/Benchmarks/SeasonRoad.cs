@@ -17,7 +17,7 @@ static class SeasonRoad
         {
             DefaultValueFactory = _ => "best",
             Description =
-                "best, random, spender: best that spends what it earns, or leveller: best that levels its five",
+                "best, plain, random, spender: best that spends what it earns, or leveller: best that levels its five",
         };
         var matches = new Option<int>("--matches") { DefaultValueFactory = _ => 10, Description = "How many to play" };
         var command = new Command("season-road", "Play matches along the seasons and print each as a line of JSON")

@@ -84,7 +84,9 @@ public sealed partial class Pilot
     /// <summary>
     /// Plays a match to its end by tapping what is on the screen, and prints how it went. "best" is a greedy player:
     /// it uses an ability whose tile shows it ready, else sets off a power gem, else clears the group that fills the bar
-    /// most by what the tiles and gems show. "random" taps any group; with "abilities" it also uses ready tiles. Without
+    /// most by what the tiles and gems show. "plain" is a new player who has learnt only what the coach showed first: a
+    /// ready tile, else the largest group of any colour, never a power gem. "random" taps any group; with "abilities" it
+    /// also uses ready tiles. Without
     /// a match under way it starts a season game of the player's club against another, through the server. With a
     /// number of moves it stops once it has made that many, to look at the match while it goes on; "match" again plays
     /// on. While the auto-battle is on it only waits.
@@ -92,11 +94,11 @@ public sealed partial class Pilot
     [Step("match")]
     public MatchReport? PlayMatch(string how = "best", int moves = 0, string? also = null)
     {
-        if (how is not ("best" or "random" or "worst"))
-            throw new PilotException($"'{how}' is no way to play: use best, random or worst.");
+        if (how is not ("best" or "plain" or "random" or "worst"))
+            throw new PilotException($"'{how}' is no way to play: use best, plain, random or worst.");
         if (also is not (null or "abilities"))
             throw new PilotException($"'{also}' is not something to play with: use abilities.");
-        var abilitiesToo = how == "best" || also == "abilities";
+        var abilitiesToo = how is "best" or "plain" || also == "abilities";
         // A match that the Play button has started is on its way while its line-ups cover the load.
         var starting = LineupsPopupKeeper.InstanceOrNull?.isPopupRegistered == true;
         var ownGame = BattleGameQVA.InstanceOrNull is null && !starting;
@@ -270,7 +272,8 @@ public sealed partial class Pilot
 
     /// <summary>
     /// The best: a power gem, else the group that is worth most to the player in focus, whose tile shows his colour;
-    /// his own gems count for more. The worst: the smallest plain group. Or else any group.
+    /// his own gems count for more. The plain: the largest group that is not a power gem. The worst: the smallest plain
+    /// group. Or else any group.
     /// </summary>
     static PZGameGridCell? ChooseCell(string how)
     {
@@ -286,6 +289,11 @@ public sealed partial class Pilot
                 .OrderBy(group => group.matches.Count)
                 .ThenBy(group => group.GetGemType() == colour)
                 .FirstOrDefault()
+                ?.matches[0];
+        if (how == "plain")
+            return groups
+                .Where(group => !group.GetGemType().IsPowerGem())
+                .MaxBy(group => group.matches.Count)
                 ?.matches[0];
         var power = groups.FirstOrDefault(group => group.GetGemType().IsPowerGem());
         if (power is not null)
