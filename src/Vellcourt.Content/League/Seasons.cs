@@ -90,6 +90,9 @@ static class Seasons
         public string LootBox1 { get; init; } = "weights_star_box_1";
         public string LootBox2 { get; init; } = "weights_star_box_2";
         public string LootBox3 { get; init; } = "weights_star_box_3";
+
+        /// <summary>Points that the player's side starts the game with beyond the common score.</summary>
+        public int? HeadStart { get; init; }
     }
 
     sealed record LoadoutRow(
@@ -164,7 +167,10 @@ static class Seasons
                     0,
                     null,
                     0
-                );
+                )
+                {
+                    HeadStart = FirstSeasonHeadStart(season, game),
+                };
             for (var round = 1; round <= PlayoffRounds; round++)
                 yield return new(
                     RoundId(season, round),
@@ -274,6 +280,13 @@ static class Seasons
                 }),
         ];
     }
+
+    /// <summary>
+    /// The later games of a new player's first season meet clubs rated some way above a five that has levelled as the
+    /// coach shows, and that lead alone would put him the tip-off's full cap of points down; he starts with half of it
+    /// back.
+    /// </summary>
+    static int? FirstSeasonHeadStart(int season, int game) => season == 1 && game >= 5 ? 2 : null;
 
     /// <summary>The first season's games hand out kit, a piece every other game, every class in turn.</summary>
     static IEnumerable<string> FirstSeasonKit(int season, int game) =>
@@ -544,27 +557,41 @@ static class Seasons
 
     /// <summary>
     /// The five that a club sends to a game of the first regular season. A player's rarity tells in a match far more than
-    /// his level, so the club fields players of its own whose stars add up to a new player's five in the first game, and
-    /// its share of the climb to its playoff five's stars each game after (<see cref="Climb"/>), until the last game's
-    /// five holds as many as the playoffs'. Of the fives of the club's eight that come nearest, it takes the one that keeps most of that five, each in his place, and a bench
-    /// player of the same role where it can. Nobody whom a manager can sign plays for a club (<see cref="Signable"/>).
+    /// his level, so the clubs field players of their own whose stars add up to a new player's five in the first game,
+    /// and each game after a share of the climb (<see cref="Climb"/>) from there to the stars of the league's middle
+    /// playoff five (<see cref="LeagueStars"/>), never more than the club's own playoff five's. The league climbs as one:
+    /// whichever club the calendar brings, a game's five holds about the stars of the game before it and a few more,
+    /// where each club climbing to its own playoff five had a new player meet one of the weakest clubs in one game and
+    /// the strongest with its star, up to ninety points above it, in the next. The last game comes a step under the
+    /// playoffs, which bring the clubs' own fives. A club's star of the top rarity, who rates half as much again as a new
+    /// player's best, is kept for the playoffs. Of the fives of the club's eight that come nearest, it takes the one that
+    /// keeps most of its five, each in his place, and a bench player of the same role where it can. Nobody whom a manager
+    /// can sign plays for a club (<see cref="Signable"/>).
     /// </summary>
     static Player[] FirstSeasonFive(Team team, int game, HashSet<Player> signable)
     {
-        var roster = Players.OfTeam(team).Where(player => !signable.Contains(player)).ToArray();
+        var roster = Players
+            .OfTeam(team)
+            .Where(player => !signable.Contains(player) && player.Rarity < Player.TopRarity)
+            .ToArray();
         var starters = ClubFive(team, signable);
         var full = starters.Sum(player => player.Rarity);
         var first = Math.Min(NewFiveStars, full);
-        var stars = first + (int)Math.Round((full - first) * Climb((game - 1.0) / (GamesPerSeason - 1)));
+        var league = Math.Max(first, LeagueStars(signable));
+        var stars = Math.Min(full, first + (int)Math.Round((league - first) * Climb((game - 1.0) / GamesPerSeason)));
         return Fives(roster)
             .Select(five => Placed(starters, five))
             .OrderBy(five => Math.Abs(five.Sum(player => player.Rarity) - stars))
-            // The club's star, of the top rarity, rates half as much again as a new player's best: he comes in only
-            // where no five without him comes as near, once the climb has come to the stars that only he can bring.
-            .ThenBy(five => five.Any(player => player.Rarity == Player.TopRarity))
             .ThenByDescending(five => five.Where((player, slot) => player == starters[slot]).Count())
             .ThenByDescending(five => five.Where((player, slot) => player.Role == starters[slot].Role).Count())
             .First();
+    }
+
+    /// <summary>The stars of the league's middle five of the first playoffs, the lower of the two middle ones.</summary>
+    static int LeagueStars(HashSet<Player> signable)
+    {
+        var stars = Teams.League.Select(team => ClubFive(team, signable).Sum(player => player.Rarity)).Order().ToList();
+        return stars[(stars.Count - 1) / 2];
     }
 
     /// <summary>Every five of a roster, each in the roster's order.</summary>

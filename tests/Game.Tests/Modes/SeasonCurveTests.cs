@@ -65,22 +65,23 @@ public sealed class SeasonCurveTests : OnlineTest
     }
 
     /// <summary>
-    /// A player's rarity tells in a match far more than his level, so the first game's club fields players of its own
-    /// whose stars add up to a new five's (or its starters', when they hold fewer), more of them each game, and the last
-    /// game's five holds as many stars as the club brings into the playoffs. A club two of whose players a manager can
-    /// sign has six left, and the first five it can field comes within a star of a new five's.
+    /// A player's rarity tells in a match far more than his level, so the first game's clubs field players of their own
+    /// whose stars add up to a new five's, more of them each game, and the league climbs as one: in each game every
+    /// club's five holds about the stars of every other's, and the last game's no more than the club brings into the
+    /// playoffs. A club two of whose players a manager can sign has six left, and the first five it can field comes
+    /// within a star of a new five's.
     /// </summary>
     [Fact]
-    public void The_first_season_s_clubs_field_a_new_five_s_stars_first_and_climb_to_their_playoff_five()
+    public void The_first_season_s_clubs_field_a_new_five_s_stars_first_and_climb_together_under_their_playoff_fives()
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
         var five = FirstFive.Sum(form => CharacterItem.Create().Populate(form, 0).Form.Rarity);
 
         var lineups = QuestTeamLoadoutDataManager.Instance;
-        foreach (
-            var club in CharacterCategoryDataManager.Instance.GetDatabase().Where(team => team.ID.StartsWith("Team_"))
-        )
+        var clubs = CharacterCategoryDataManager.Instance.GetDatabase().Where(team => team.ID.StartsWith("Team_"));
+        var climbs = new List<(List<int> Games, int Playoffs)>();
+        foreach (var club in clubs)
         {
             var code = club.ID[5..];
             var playoffs = Stars(lineups.GetTeamLoadout(club.ID, 0));
@@ -92,12 +93,22 @@ public sealed class SeasonCurveTests : OnlineTest
             var curve = $"{club.ID}: {string.Join(", ", stars)} then {playoffs}";
             Assert.True(stars[0] - Math.Min(five, playoffs) is 0 or 1, curve);
             Assert.True(stars.Zip(stars.Skip(1)).All(pair => pair.Second >= pair.First), curve);
-            Assert.True(stars[^1] == playoffs, curve);
+            Assert.True(stars[^1] <= playoffs, curve);
             Assert.All(
                 games.SelectMany(game => game.GetCharacterItems()),
                 character => Assert.StartsWith($"SS_{code}_", character!.Form.ID)
             );
+            climbs.Add((stars, playoffs));
         }
+        // Each game's fives hold about the same stars, but for a club whose playoff five holds fewer than the league's
+        // middle one.
+        var middle = climbs.Select(climb => climb.Playoffs).Order().ElementAt((climbs.Count - 1) / 2);
+        foreach (var game in Enumerable.Range(0, Games))
+        {
+            var stars = climbs.Where(climb => climb.Playoffs >= middle).Select(climb => climb.Games[game]).ToList();
+            Assert.True(stars.Max() - stars.Min() <= 1, $"game {game + 1}: {string.Join(", ", stars)}");
+        }
+        Assert.True(climbs.Average(climb => climb.Games[^1]) > climbs.Average(climb => climb.Games[0]));
         Assert.Empty(TakeErrors());
     }
 

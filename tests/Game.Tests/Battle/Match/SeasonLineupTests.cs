@@ -200,42 +200,14 @@ public sealed class SeasonLineupTests : OnlineTest
     }
 
     /// <summary>
-    /// A new player's regular season climbs to its playoffs in steps that he can see coming: each game's club rates
-    /// higher than the one before, the playoffs' higher than the last game's, and no step more than twice an even
-    /// share of the whole climb, in the ratings that the roster and the line-ups read. Moves trained a level at once
-    /// across a five had the fourth game and the last jump forty-odd points, between steps of one or two.
+    /// A new player's first season is won by playing well and levelling his five as the coach shows him, a level for
+    /// each starter after each game won. No club of its games fields a star far above his best (a club's star of the
+    /// top rarity rated 93 in a fourth game and 97 in a sixth, half as much again as anyone of his), and none puts him
+    /// the cap's four points down before the tip-off: the first games' clubs come near enough his five, and the later
+    /// ones, rated above it by more than the cap's worth, give him half of it back at the start.
     /// </summary>
     [Fact]
-    public void A_new_player_s_regular_season_climbs_to_its_playoffs_in_even_steps()
-    {
-        LoadTables();
-        Spawn<PlayerInfoScript>();
-        static int Rating(QuestTeamLoadoutData lineup) =>
-            lineup.GetCharacterItems().OfType<SportsCharacterItem>().Sum(player => player.GetOverallRating());
-        foreach (var club in QuestTeamLoadoutDataManager.Instance.GetDatabase().GroupBy(lineup => lineup.TeamID))
-        {
-            var games = club.Where(lineup => lineup.ID.Contains("_S1_G")).OrderBy(lineup => lineup.TeamLoadoutIndex);
-            var climb = games.Append(club.Single(lineup => lineup.ID.EndsWith("_S1"))).Select(Rating).ToList();
-            Assert.Equal(8, climb.Count);
-            var even = (climb[^1] - climb[0]) / (climb.Count - 1.0);
-            Assert.True(
-                climb.Zip(climb.Skip(1)).All(pair => pair.Second > pair.First && pair.Second - pair.First <= 2 * even),
-                $"{club.Key} climbs {string.Join(", ", climb)}"
-            );
-        }
-        Assert.Empty(TakeErrors());
-    }
-
-    /// <summary>
-    /// A new player's first games are won by playing well and levelling his five as the coach shows him, a level for
-    /// each starter after each game won: by the fourth game he is at level four. No club of those games fields a star
-    /// far above his best (a club's star of the top rarity rated 93 in a fourth game, half as much again as anyone of
-    /// his), and
-    /// none comes so far above his five that the rating's lead puts him the cap's four points down before the
-    /// tip-off, as clubs rated up to 352 did against his 304.
-    /// </summary>
-    [Fact]
-    public void A_new_player_who_levels_as_the_coach_shows_meets_no_star_and_no_wall_in_his_first_four_games()
+    public void A_new_player_who_levels_as_the_coach_shows_meets_no_star_and_no_wall_in_his_first_season()
     {
         LoadTables();
         Spawn<PlayerInfoScript>();
@@ -249,12 +221,13 @@ public sealed class SeasonLineupTests : OnlineTest
         var battle = SportsBattleParams.Instance;
         var cap = battle.OVRDeltaCaps[MatchMode.PVE];
         Assert.Equal(4, cap);
-        foreach (var game in Enumerable.Range(1, 4))
+        foreach (var game in Enumerable.Range(1, 7))
         {
             foreach (var player in five)
                 player.Level = game;
             var ours = five.Sum(player => player.GetOverallRating());
             var best = five.Max(player => player.GetOverallRating());
+            var headStart = ((SportsQuestData)Quest($"S1_G{game}")).PlayerStartingScoreModifier;
             foreach (var club in FirstSeasonGames(game))
             {
                 var theirs = club.GetCharacterItems().OfType<SportsCharacterItem>().ToList();
@@ -265,13 +238,87 @@ public sealed class SeasonLineupTests : OnlineTest
                 );
                 var behind = Math.Round(battle.OVRDeltaModifier * (theirs.Sum(p => p.GetOverallRating()) - ours));
                 Assert.True(
-                    behind < cap,
-                    $"game {game}: {club.ID} rates {theirs.Sum(p => p.GetOverallRating())} against our {ours}"
+                    Math.Min(behind, cap) - headStart < cap,
+                    $"game {game}: {club.ID} rates {theirs.Sum(p => p.GetOverallRating())} against our {ours}, "
+                        + $"{headStart} points given back"
                 );
             }
         }
         Assert.Empty(TakeErrors());
     }
+
+    /// <summary>
+    /// A new player's regular season climbs in steps that he can see coming: each game's club rates higher than the one
+    /// before, no step more than twice an even share of the season's climb, and the playoffs higher than the last game,
+    /// in the ratings that the roster and the line-ups read. Moves trained a level at once across a five had the fourth
+    /// game and the last jump forty-odd points, between steps of one or two.
+    /// </summary>
+    [Fact]
+    public void A_new_player_s_regular_season_climbs_in_even_steps_to_a_step_under_its_playoffs()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        foreach (var club in QuestTeamLoadoutDataManager.Instance.GetDatabase().GroupBy(lineup => lineup.TeamID))
+        {
+            var games = club.Where(lineup => lineup.ID.Contains("_S1_G")).OrderBy(lineup => lineup.TeamLoadoutIndex);
+            var climb = games.Select(Rating).ToList();
+            var playoffs = Rating(club.Single(lineup => lineup.ID.EndsWith("_S1")));
+            Assert.Equal(7, climb.Count);
+            var even = (climb[^1] - climb[0]) / (climb.Count - 1.0);
+            Assert.True(
+                climb.Zip(climb.Skip(1)).All(pair => pair.Second > pair.First && pair.Second - pair.First <= 2 * even)
+                    && playoffs > climb[^1],
+                $"{club.Key} climbs {string.Join(", ", climb)} to {playoffs}"
+            );
+        }
+        Assert.Empty(TakeErrors());
+    }
+
+    /// <summary>
+    /// Whichever club a new player manages, the rival whom his calendar brings to a game rates no more than two steps
+    /// of the league's climb above the one before, or above the middle of the last game's clubs where the one before was
+    /// one of the weakest: a club that climbed to its own playoff five with its star of the top rarity came sixty to
+    /// ninety points above the rival of the game before (the Stags at 426 after the Summits at 336, the Lanterns with a
+    /// 97 after a club of the middle).
+    /// </summary>
+    [Fact]
+    public void A_new_player_s_calendar_brings_no_rival_far_above_the_one_before()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        var lineups = QuestTeamLoadoutDataManager.Instance.GetDatabase().ToList();
+        var clubs = lineups.Select(lineup => lineup.TeamID).Distinct().ToList();
+        static int Middle(IEnumerable<int> ratings)
+        {
+            var sorted = ratings.Order().ToList();
+            return sorted[(sorted.Count - 1) / 2];
+        }
+        var middle = Enumerable.Range(1, 7).Select(game => Middle(FirstSeasonGames(game).Select(Rating))).ToList();
+        var playoffs = Middle(SeasonLineups().Where(lineup => lineup.TeamLoadoutIndex == 0).Select(Rating));
+        var step = 2 * (playoffs - middle[0]) / 7.0;
+        foreach (var club in clubs)
+        {
+            var rivals = Enumerable
+                .Range(1, 7)
+                .Select(game => QuestTeamMatchupDataManager.Instance.GetPlayerMatchup("Season_1", club, game)!.opponent)
+                .Select(rival =>
+                    lineups.Single(lineup =>
+                        lineup.TeamID == rival.TeamID && lineup.TeamLoadoutIndex == rival.TeamLoadoutIndex
+                    )
+                )
+                .Select(Rating)
+                .ToList();
+            for (var game = 1; game < rivals.Count; game++)
+                Assert.True(
+                    rivals[game] - Math.Max(rivals[game - 1], middle[game - 1]) <= step,
+                    $"{club}'s calendar: {string.Join(", ", rivals)}, against the league's {string.Join(", ", middle)}"
+                );
+        }
+        Assert.Empty(TakeErrors());
+    }
+
+    static int Rating(QuestTeamLoadoutData lineup) =>
+        lineup.GetCharacterItems().OfType<SportsCharacterItem>().Sum(player => player.GetOverallRating());
 
     /// <summary>
     /// A manager fields the stars whom he signs himself: the lessons' first pull signs the Lanterns' Silas Winslow for
