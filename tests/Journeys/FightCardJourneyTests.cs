@@ -309,7 +309,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
     /// editor said none of it, and a new player found no five to pick and nothing that said why.
     /// </summary>
     [Fact]
-    public void Once_the_feud_holds_every_player_the_cards_editor_marks_each_and_a_tap_says_why_he_cannot_play()
+    public void Once_the_feud_holds_every_player_the_cards_hub_and_editor_mark_each_and_a_tap_says_why_he_cannot_play()
     {
         using var pilot = new Pilot(Options);
         FeudJourneyTests.JoinABotsFaction(pilot);
@@ -320,13 +320,23 @@ public sealed class FightCardJourneyTests : JourneyFolder
 
         pilot.GoHome();
         OpenCard(pilot);
+        // The card's own page marks its five before Enter is tapped.
+        var feud = ZVNCore.ZVNLocalization.Get("!!TILE_BUSY_IN_FEUD");
+        var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!;
+        var shown = hub
+            .characterGrid.SceneObject.SelfAndDescendants()
+            .Select(node => node.Get<FightCardCharcaterTile>())
+            .OfType<FightCardCharcaterTile>()
+            .Where(tile => tile.SceneObject.IsActive && tile.characterItem is not null)
+            .ToList();
+        Assert.Equal(5, shown.Count);
+        Assert.All(shown, tile => Assert.Equal(feud, tile.IsHeld ? tile.val_HeldBy.Text : null));
         pilot.Do("tap EditTeam");
         pilot.SettleUntil(
             () => UIManager.Instance.TopScreen() is Vellcourt.Teams.TeamsController,
             "the team editor of the card's five"
         );
         var editor = Vellcourt.Engine.Scenes.Find<Vellcourt.Teams.TeamsController>()!;
-        var feud = ZVNCore.ZVNLocalization.Get("!!TILE_BUSY_IN_FEUD");
         static string? Mark(Vellcourt.Teams.TeamsCharacterTile tile) =>
             tile.heldRoot.IsActive ? tile.val_HeldBy.Text : null;
         var five = editor.mapCharacterTiles!.Where(tile => tile.IsActive && tile.character is not null).ToList();

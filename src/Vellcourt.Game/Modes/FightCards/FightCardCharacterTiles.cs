@@ -425,13 +425,23 @@ public sealed class FightCardCharcaterTile : Component
     public SceneObject? img_basicBGFrame;
     public SceneObject basicBG = null!;
 
+    /// <summary>The mark of a player whom the feud holds, who plays none of the card's bouts until it lets him go.</summary>
+    public SceneObject heldRoot = null!;
+    public ZVNTextComponent val_HeldBy = null!;
+
     public CharacterItem? characterItem { get; private set; }
+
+    /// <summary>Whether his tile says that the feud holds him.</summary>
+    public bool IsHeld => heldRoot.IsActiveSelf;
 
     public static int BoostedRating(CharacterItem character) => SportsCharacterItem.RatingOf(character);
 
     public void Populate(CharacterItem? character)
     {
         characterItem = character;
+        var held = character is { InFactionFeud: true };
+        heldRoot.SetActive(held);
+        val_HeldBy.Text = held ? ZVNLocalization.Get("!!TILE_BUSY_IN_FEUD") : "";
         var tiers = FeatureGateManager.IsFeatureActive(FeatureGate.expose_character_tier);
         if (character is not null)
         {

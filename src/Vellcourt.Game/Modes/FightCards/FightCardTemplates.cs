@@ -133,7 +133,19 @@ static class FightCardTemplates
                         Row(Label("", Theme.Strong).Into(out tile.val_OVR))
                             .Dock(Alignment.Bottom, Theme.Gap)
                             .Centred()
-                            .Into(out tile.OVR_Root)
+                            .Into(out tile.OVR_Root),
+                        // The feud holds him: a wash over him, and the roster's word for what holds him.
+                        Box(Theme.Night.WithAlpha(0.45f), Theme.TileRadius)
+                            .Fill()
+                            .Over(
+                                Tag("", Theme.Muted)
+                                    .Width(TeamTileWidth - Theme.Margin)
+                                    .At(Alignment.Centre)
+                                    .Into(out tile.val_HeldBy)
+                            )
+                            .Hidden()
+                            .Named("Held")
+                            .Into(out tile.heldRoot)
                     )
                     .Size(TeamTileWidth, TeamTileHeight)
             )
