@@ -137,7 +137,14 @@ public sealed partial class FightClubController
             totalNextFeudTeamPower,
             top
                 ? ZVNLocalization.Get("!!FF_TOP_REWARD_TIER")
-                : ZVNLocalization.Get("!!FF_NEXT_RWEARD_TIER_AT").Replace("<val1>", Number(max))
+                // Both ends of the bar are war score multipliers, which fall as the squads' talent rises: the line
+                // says which is the one now and which the one at the bar's end, so that the lower one does not read
+                // as a loss.
+                : ZVNLocalization
+                    .Get("!!FF_NEXT_RWEARD_TIER_AT")
+                    .Replace("<val1>", Number(max))
+                    .Replace("<val2>", "x" + Decimal(next))
+                    .Replace("<val3>", "x" + Decimal(current))
         );
         ShowProgress(top ? 1 : (float)(currentPower - min) / Math.Max(1, max - min));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Tests.Hub;
 using Vellcourt.Characters;
 using Vellcourt.Engine.Ui;
@@ -134,6 +135,31 @@ public sealed class FightClubTests : HubTest
         Assert.Equal("1 / 5", club.headcountText!.Text);
         Assert.Equal(ZVNLocalization.Get("!!FC_MIN_SUPERSTARS_REQUIRED_TITLE"), club.tierNameText!.Text);
         Assert.False(club.joinGroup!.IsActiveSelf);
+    }
+
+    /// <summary>The talent bar's ends are both war score multipliers; the line under it says which is now and which next.</summary>
+    [Fact]
+    public void The_feud_s_talent_bar_says_what_its_multipliers_are()
+    {
+        var own = new FightCardSamples.SampleFeud(
+            card.Slots!,
+            [
+                [Owned[0], Owned[1], null, null, null],
+            ]
+        )
+        {
+            MemberId = PlayerInfoScript.Profile.ID,
+            MemberIsPlayer = true,
+        };
+        FightClubController.OpenFeud(own);
+        Pilot.Run(1);
+        var power = int.Parse(Club.totalFeudTeamPower!.Text, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+        var (current, next, _, max, top) = own.Multipliers(power);
+        Assert.False(top);
+        Assert.Equal(
+            FormattableString.Invariant($"War score x{current} now, x{next} from {max} talent"),
+            Club.totalNextFeudTeamPower!.Text
+        );
     }
 
     [Fact]
