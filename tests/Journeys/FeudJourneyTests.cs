@@ -134,7 +134,7 @@ public sealed class FeudJourneyTests : JourneyFolder
         pilot.Do("tap Heal\nsettle");
         if (allWellMeanwhile)
         {
-            pilot.Do($"wait \"{ZVNLocalization.Get("!!FF_MODAL_HEAL_ALREADY_FULL")}\"\ntap OK\nsettle");
+            pilot.Do($"wait \"{ZVNLocalization.Get("!!HEAL_ALREADY_FULL")}\"\ntap OK\nsettle");
             Assert.Equal(packs, PlayerInfoScript.Resources.HealthPack);
         }
         pilot.SettleUntil(

@@ -131,6 +131,30 @@ public sealed class HealingManager : Singleton<HealingManager>
         BuyPacks(toBuy, () => HealWrestlerListWithHealthPacks(listed, callback));
     }
 
+    /// <summary>
+    /// Tells the player in words why a heal he asked for did not happen: the server's reason, or that it did not go
+    /// through. When the server holds every one of them at full health, its word stands: they are full here too, and
+    /// the answer is true, so that the caller goes on as after a heal. A heal asked again of a server that holds them
+    /// full would be refused again, without end.
+    /// </summary>
+    public static bool SayWhyHealRefused(int messageType, IEnumerable<CharacterItem> asked, string title)
+    {
+        var dispatcher = ZVNCore.JUMultiplayer.InstanceOrNull;
+        var code = dispatcher?.GetMessageResponse(messageType)?.errorCode ?? 0;
+        if (code == (int)CordavelErrorCode.ALREADYATFULLHEALTH)
+        {
+            foreach (var character in asked)
+                character.SetCurrentHPBase(character.HP_BASE);
+            SimplePopupController.Instance.ShowMessage(title, ZVNLocalization.Get("!!HEAL_ALREADY_FULL"));
+            return true;
+        }
+        if (code < 0)
+            dispatcher!.ProcessPVPMatchStartError(code, null);
+        else
+            SimplePopupController.Instance.ShowMessage(title, ZVNLocalization.Get("!!HEAL_NOT_DONE"));
+        return false;
+    }
+
     static StoreData? ConversionPackage => MiscParams.GetUpsellForCurrency(CurrencyIds.HealthPack);
 
     /// <summary>

@@ -142,6 +142,52 @@ public sealed class HealingTests : OnlineTest
         );
     }
 
+    /// <summary>
+    /// The fight club's heal, refused by the server, says why over the club, where its popup had closed with a line in
+    /// the log alone. A server that holds them at full health has its word: they read full here too.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fight_club_heal_that_the_server_refuses_says_why_in_words(bool fullOnServer)
+    {
+        Vellcourt.Engine.Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        Vellcourt.Ui.UIManager.Instance.Init(Vellcourt.Ui.UIManager.InitType.INIT_NORMAL, reInit: true);
+        var character = team[0];
+        if (fullOnServer)
+            character.SetCurrentHPBase(1);
+        else
+            Hurt(character, 1);
+        var need = Healing.GetTotalNumHealthPacksRequiredForFullHP(character);
+        OwnPacks(need);
+        // Spent meanwhile, as the server sees it.
+        if (!fullOnServer)
+            OnServer(player => player.Call.Get<Wallet>().Set("HealthPack", 0));
+        Vellcourt.Ui.UIManager.Instance.QueuePush(
+            Vellcourt.Modes.FightClubModalsScript.PREFAB_NAME,
+            new()
+            {
+                [Vellcourt.Modes.FightClubModalsScript.infoModalMode] = Vellcourt
+                    .Modes
+                    .FightClubModalsScript
+                    .modalModes
+                    .healConfirm,
+                [Vellcourt.Modes.FightClubModalsScript.infoPackCost] = need,
+                [Vellcourt.Modes.FightClubModalsScript.infoCurrentWrestlers] = new List<CharacterItem> { character },
+            }
+        );
+        Host.Run(1);
+        Vellcourt.Ui.UIManager.Instance.TryGetScreen<Vellcourt.Modes.FightClubModalsScript>()!.OnClickHeal();
+        Host.RunUntil(() => SimplePopupController.Instance.IsActive);
+
+        var said = SimplePopupController.Instance.Body.Text;
+        Assert.NotEmpty(said);
+        Assert.Equal(
+            (fullOnServer, fullOnServer),
+            (said == ZVNLocalization.Get("!!HEAL_ALREADY_FULL"), character.IsFullHP())
+        );
+    }
+
     [Fact]
     public void A_list_is_healed_together_only_when_the_packs_cover_everyone()
     {

@@ -351,11 +351,12 @@ public sealed class FightClubModalsScript : FightClubModalBase<FightClubModalsSc
     public void OnClickHeal()
     {
         CloseScreen();
-        if (currentWrestlers is { } list)
-            HealingManager.Instance.HealWrestlerListWithHealthPacks(
-                [.. list.Where(character => character.CalculateCurrentHP() < character.HP)],
-                OnHealed
-            );
+        (healingList, healingOne) = (
+            currentWrestlers?.Where(character => character.CalculateCurrentHP() < character.HP).ToList(),
+            currentWrestler
+        );
+        if (healingList is { } list)
+            HealingManager.Instance.HealWrestlerListWithHealthPacks(list, OnHealed);
         else if (currentWrestler is { } one)
             HealingManager.Instance.HealWrestlerWithHealthPacks(one, OnHealed);
     }
@@ -364,6 +365,7 @@ public sealed class FightClubModalsScript : FightClubModalBase<FightClubModalsSc
     {
         TweenAutomatically = false;
         CloseScreen();
+        (healingList, healingOne) = (currentWrestlers?.ToList(), currentWrestler);
         if (currentWrestlers is { } list)
             HealingManager.Instance.HealWrestlerListWithHealthPacksAndHardCurrency(list, OnHealed);
         else if (currentWrestler is { } one)
@@ -374,11 +376,19 @@ public sealed class FightClubModalsScript : FightClubModalBase<FightClubModalsSc
     {
         if (!success)
         {
-            Log.Error("Heal Wrestler Fail");
-            return;
+            ZVNDebug.LogCriticalError("Heal Wrestler Fail");
+            // The popup has closed: what went wrong is said over the club, in words.
+            var asked = healingList ?? (healingOne is { } one ? [one] : []);
+            var message = healingList is null ? JUMPMessageType.HEAL_WRESTLER : JUMPMessageType.HEAL_WRESTLER_BATCH;
+            if (!HealingManager.SayWhyHealRefused(message, asked, Get("!!FC_HEAL_TITLE")))
+                return;
         }
         OnWrestlerHealed();
     }
+
+    /// <summary>The players that the heal on its way was asked for: a list, or one.</summary>
+    List<CharacterItem>? healingList;
+    CharacterItem? healingOne;
 
     void OnWrestlerHealed()
     {

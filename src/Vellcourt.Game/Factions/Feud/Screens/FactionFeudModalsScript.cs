@@ -354,22 +354,9 @@ public sealed class FactionFeudModalsScript : FightClubModalBase<FactionFeudModa
         if (!success)
         {
             ZVNDebug.LogCriticalError("Heal Wrestler Fail");
-            // A heal that the server refused says why; the popup stays for another try, unless nobody needed one.
-            var dispatcher = JUMultiplayer.InstanceOrNull;
-            if (
-                dispatcher?.GetMessageResponse(JUMPMessageType.HEAL_WRESTLER_BATCH)?.errorCode is not (< 0 and var code)
-            )
+            // The popup stays for another try, unless the server holds them all at full health.
+            if (!HealingManager.SayWhyHealRefused(JUMPMessageType.HEAL_WRESTLER_BATCH, healing, Get("!!FF_MODAL_HEAL")))
                 return;
-            if (code != (int)CordavelErrorCode.ALREADYATFULLHEALTH)
-            {
-                dispatcher!.ProcessPVPMatchStartError(code, null);
-                return;
-            }
-            // The server holds every one of them at full health, and its word stands: were they kept hurt here, the
-            // join would ask for this heal again, and the server refuse it again, without end.
-            foreach (var character in healing)
-                character.SetCurrentHPBase(character.HP_BASE);
-            SimplePopupController.Instance.ShowMessage(Get("!!FF_MODAL_HEAL"), Get("!!FF_MODAL_HEAL_ALREADY_FULL"));
         }
         // The hub goes on with the join at its next drawing.
         UIManager.Instance.TryGetScreen<FactionFeudController>()?.routing = FactionFeudController.RoutingJoin;
