@@ -280,12 +280,18 @@ public sealed class FightCard
         if (PlayersHeldByFeud() is { Count: > 0 } busy)
             return new(
                 "!!FC_JOIN_IN_FEUD_TITLE",
-                ZVNLocalization.Get("!!FC_JOIN_IN_FEUD_DESC").Replace("<names>", string.Join(", ", busy))
+                // Another five is the way out only while the feud leaves enough players to make one.
+                FreeOfFeud() < Characters.Count
+                    ? ZVNLocalization.Get("!!FC_JOIN_ALL_IN_FEUD_DESC")
+                    : ZVNLocalization.Get("!!FC_JOIN_IN_FEUD_DESC").Replace("<names>", string.Join(", ", busy))
             );
         if (team.Count > 0 && team.All(character => character.CalculateIsInjured()))
             return new("!!FC_CONTINUE_ALL_WRESTLERS_INJURED_TITLE", ZVNLocalization.Get("!!FC_JOIN_ALL_INJURED_DESC"));
         return null;
     }
+
+    /// <summary>How many of the player's own players the feud leaves free to play the card.</summary>
+    static int FreeOfFeud() => PlayerInfoScript.Resources.Characters.Count(character => !character.InFactionFeud);
 
     /// <summary>The title key of a refused entry and its text, already put into words.</summary>
     public sealed record EntryRefusal(string TitleKey, string Text);

@@ -320,7 +320,8 @@ public sealed class FightClubTests : HubTest
 
     /// <summary>
     /// A five that cannot play the card is told why at Enter, and nothing is asked of the server: a player who fights for
-    /// the feud's team is named, and a five all knocked out is told so.
+    /// the feud's team is named, a roster that the feud holds too whole for another five is told to wait for it, and a
+    /// five all knocked out is told so.
     /// </summary>
     [Fact]
     public void Enter_with_a_five_that_cannot_play_says_why_and_spends_nothing()
@@ -351,7 +352,13 @@ public sealed class FightClubTests : HubTest
                     $"{ZVNLocalization.Get(five[1].Form.Name)}, {ZVNLocalization.Get(five[3].Form.Name)}"
                 )
         );
-        five[1].InFactionFeud = five[3].InFactionFeud = false;
+        // Where the feud holds so many that no other five is left, it says to wait for the feud instead.
+        var roster = Vellcourt.Players.PlayerInfoScript.Resources.Characters;
+        foreach (var character in roster)
+            character.InFactionFeud = true;
+        Enter(ZVNLocalization.Get("!!FC_JOIN_ALL_IN_FEUD_DESC"));
+        foreach (var character in roster)
+            character.InFactionFeud = false;
         foreach (var character in five)
             character.SetCurrentHP(0);
         Enter(ZVNLocalization.Get("!!FC_JOIN_ALL_INJURED_DESC"));
