@@ -26,8 +26,8 @@ public sealed class OfferResultListPopup : PopupContentScreen
     /// <summary>A reward tile's side: four of them and the gaps between fill the card's width.</summary>
     public const float TileSize = 104;
 
-    /// <summary>A row of tiles and the gap under it, which keeps the last row's shadow inside the view.</summary>
-    public const float RowHeight = TileSize + Theme.Gap;
+    /// <summary>A row of tiles with their names, and the gap under it, which keeps the last row's shadow inside the view.</summary>
+    public const float RowHeight = TileSize + NamedItemTile.NameHeight + Theme.Gap;
 
     public ZVNTextComponent val_Desc = null!;
     public List<RewardEntry> rewardEntriesList = [];
@@ -83,9 +83,11 @@ public sealed class OfferResultListPopup : PopupContentScreen
         items.Clear();
         foreach (var entry in rewardEntriesList)
         {
-            if (ItemTileScript.CreateItemTile(grid_Rewards.Transform) is not { } tile)
+            if (
+                NamedItemTile.Create(grid_Rewards.Transform, entry, ItemNumberOrientation.RewardFrame, entry.Amount)
+                is not { Tile: { } tile }
+            )
                 continue;
-            tile.Populate(entry, ItemNumberOrientation.RewardFrame, entry.Amount);
             items.Add(tile);
         }
         var height = ViewHeight(rewardEntriesList.Count);

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -19,7 +20,7 @@ static class OfferResultListTemplates
                     Label("", Theme.Body).Centred().Into(out popup.val_Desc),
                     Scroll(
                             Axis.Vertical,
-                            Grid(Cell, Cell)
+                            Grid(Cell, Cell + NamedItemTile.NameHeight)
                                 .Width(OfferResultListPopup.Columns * (Cell + Theme.Gap) - Theme.Gap)
                                 .Into(out popup.grid_Rewards)
                         )

@@ -449,18 +449,21 @@ public sealed partial class StoreConfirmModals : PopupContentScreen
     /// </summary>
     void AddBonusTile(RewardEntry reward)
     {
-        if (ItemTileScript.CreateItemTile(BonusItemGrid.Transform) is not { } tile)
-            return;
         var previewed =
             reward.ItemRewarded?.IsCurrencyCategory(CurrencyCategoryEnum.GrabBag) == true
             || reward.ItemRewarded?.IsCurrencyCategory(CurrencyCategoryEnum.GachaToken) == true;
-        tile.Populate(
-            reward,
-            ItemNumberOrientation.RewardFrame,
-            onClick: previewed ? anchor => ShowPreview(anchor, reward) : null,
-            suppressInfo: true
-        );
-        bonusTiles.Add(tile.SceneObject);
+        if (
+            NamedItemTile.Create(
+                BonusItemGrid.Transform,
+                reward,
+                ItemNumberOrientation.RewardFrame,
+                onClick: previewed ? anchor => ShowPreview(anchor, reward) : null,
+                suppressInfo: true
+            )
+            is not { } cell
+        )
+            return;
+        bonusTiles.Add(cell.SceneObject);
     }
 
     void SetupCash(StoreData package, StoreCashTile tile)

@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Ui;
 using static Vellcourt.Ui.Kit;
 
@@ -13,8 +14,8 @@ static class StoreConfirmModalsTemplate
 {
     const float FeaturedIcon = 56;
     const float PriceIcon = 24;
-    const float BonusStripHeight = 112;
-    const float OfferScrollHeight = 336;
+    const float BonusStripHeight = NamedItemTile.Height + 16;
+    const float OfferScrollHeight = 336 + NamedItemTile.NameHeight;
     const float CardPortraitWidth = 160;
     const float CardPortraitHeight = 200;
     const float CardLogo = 40;

@@ -106,7 +106,8 @@ public sealed class StoreConfirmFramesTests : HubTest
 
     /// <summary>
     /// The bonuses beyond the featured slots read their counts as the purchase's result reads them, on the reward
-    /// frame and with the thousands marked, where the coins read "x 5000"; a tap on one leaves the modal as it is.
+    /// frame and with the thousands marked, where the coins read "x 5000", and name what they are; a tap on one leaves
+    /// the modal as it is.
     /// </summary>
     [Fact]
     public void An_offer_s_further_bonuses_read_their_counts_as_the_purchase_s_result_does()
@@ -116,8 +117,14 @@ public sealed class StoreConfirmFramesTests : HubTest
         Do("wait StoreConfirmModals");
         var modal = Stack.TryGetScreen<StoreConfirmModals>()!;
 
-        var tiles = modal.BonusTiles.Select(tile => tile.Get<ItemTileScript>()!).ToList();
+        var tiles = modal.BonusTiles.Select(tile => tile.GetInChildren<ItemTileScript>()!).ToList();
         Assert.Contains("x5,000", tiles.Select(tile => tile.val_RewardFrameAmount?.Text));
+        // Each names what it is under its tile, since a tap tells nothing.
+        Assert.Equal(
+            tiles.Select(tile => tile.rewardEntry!.GetItemName(tile.rewardEntry.Amount)),
+            modal.BonusTiles.Select(tile => tile.Get<NamedItemTile>()?.val_Name.Text)
+        );
+        Assert.DoesNotContain("", tiles.Select(tile => tile.rewardEntry!.GetItemName(tile.rewardEntry.Amount)));
         tiles[^1].OnClickItem();
         Do("run 0.5");
         Assert.Same(modal, Stack.TopScreen());

@@ -53,7 +53,10 @@ public sealed class OfferResultListTests : HubTest
         Assert.Equal(pans, popup.panRequired);
 
         var view = ((LayoutRect)popup.scroller.Transform).ScreenRect;
-        var tiles = popup.items.Select(tile => ((LayoutRect)tile.Transform).ScreenRect).ToList();
+        // Each tile stands over its name: the two are the cell that the rows are made of.
+        var cells = popup.items.Select(tile => tile.GetInParent<Vellcourt.Items.NamedItemTile>()!).ToList();
+        Assert.All(cells, cell => Assert.NotEmpty(cell.val_Name.Text));
+        var tiles = cells.Select(cell => ((LayoutRect)cell.Transform).ScreenRect).ToList();
         var tile = tiles[0];
         Assert.Equal(
             Math.Min(rewards, OfferResultListPopup.Columns),

@@ -24,19 +24,24 @@ public sealed class NamedItemTile : Component
 
     public ItemTileScript? Tile { get; private set; }
 
-    /// <summary>A named tile under the parent, filled as an item tile is with the orientation and the count.</summary>
+    /// <summary>
+    /// A named tile under the parent, filled as an item tile is: with the orientation, the count (-1 for the entry's
+    /// own), and the owner's answer to a tap or none.
+    /// </summary>
     public static NamedItemTile? Create(
         Transform parent,
         RewardEntry reward,
         ItemNumberOrientation orientation,
-        int amount
+        int amount = -1,
+        Action<SceneObject>? onClick = null,
+        bool suppressInfo = false
     )
     {
         if (UIPrefabs.GetPrefab(PREFAB_NAME)?.Instantiate(parent).Get<NamedItemTile>() is not { } cell)
             return null;
         cell.Tile = ItemTileScript.CreateItemTile(cell.tileRoot.Transform);
-        cell.Tile?.Populate(reward, orientation, amount);
-        cell.val_Name.Text = reward.GetItemName(amount);
+        cell.Tile?.Populate(reward, orientation, amount, onClick: onClick, suppressInfo: suppressInfo);
+        cell.val_Name.Text = reward.GetItemName(amount < 0 ? reward.Amount : amount);
         return cell;
     }
 
