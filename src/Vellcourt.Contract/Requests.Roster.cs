@@ -51,3 +51,17 @@ public sealed record OpenGachaRequest : IForm
     public int AmountGuaranteed { get; init; }
     public string? RequestId { get; init; }
 }
+
+/// <summary>What <see cref="Routes.Superstars.UpgradeMove"/> posts: the character and the move raised a level.</summary>
+public sealed record UpgradeMoveRequest : IForm
+{
+    public required string CharacterId { get; init; }
+    public required string AbilityId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Superstars.AssignActiveMoves"/> posts: the character and the moves he takes into a match (a JSON list).</summary>
+public sealed record AssignMovesRequest : IForm
+{
+    public required string CharacterId { get; init; }
+    public required string AbilityIds { get; init; }
+}

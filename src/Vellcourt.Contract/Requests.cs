@@ -24,6 +24,18 @@ public sealed record LoginRequest : IForm
 }
 
 /// <summary>
+/// What <see cref="Routes.Account.PerformDisconnect"/> posts: the device, and the other service's account to take off
+/// it.
+/// </summary>
+public sealed record DisconnectRequest : IForm
+{
+    public string UserId { get; init; } = "NA";
+    public required string DeviceId { get; init; }
+    public string DeviceInfo { get; init; } = "";
+    public string AuthIds { get; init; } = "";
+}
+
+/// <summary>
 /// What <see cref="Routes.Account.GetUsersMatchingParams"/> posts before the login: the device, the other services'
 /// accounts signed in on it (joined by commas) and the device's id under the name that an older install kept.
 /// </summary>

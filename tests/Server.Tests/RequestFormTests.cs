@@ -215,14 +215,28 @@ public sealed class RequestFormTests
         Assert.Equal(0, Read<EndBrawlRequest>("").Win);
     }
 
-    public static TheoryData<IForm, string> OfFactions =>
-        [.. RecordedBodies.OfFactions.Select(one => (one.Request, one.Body))];
+    public static TheoryData<IForm, string> OfTextsAndNumbers =>
+        [.. RecordedBodies.OfFactions.Concat(RecordedBodies.OfOtherRooms).Select(one => (one.Request, one.Body))];
 
-    /// <summary>The factions' records hold texts and numbers alone, so a record read back equals the one written.</summary>
+    /// <summary>These records hold texts and numbers alone, so a record read back equals the one written.</summary>
     [Theory]
-    [MemberData(nameof(OfFactions))]
-    public void A_factions_body_reads_into_the_record_that_wrote_it(IForm request, string body) =>
+    [MemberData(nameof(OfTextsAndNumbers))]
+    public void A_body_of_texts_and_numbers_reads_into_the_record_that_wrote_it(IForm request, string body) =>
         Assert.Equal(request, Route.Read(request.GetType(), Form(body)));
+
+    [Fact]
+    public void The_lists_of_the_other_rooms_read_into_their_records_and_a_missing_field_keeps_its_old_default()
+    {
+        Assert.Equal(["p1", "p2"], Read<PostersRequest>(RecordedBodies.Posters).PosterIds);
+        Assert.Equal(["offer_1"], Read<ResetOffersRequest>(RecordedBodies.ResetOffers).OfferIds);
+        Assert.Equal(["n1", "n2"], Read<NoticesReadRequest>(RecordedBodies.NoticesRead).MailIds);
+        var simulated = Read<SimulateMatchRequest>("league_id=Season_1\nquest_id=S1_G1\nmatch_count=1");
+        Assert.Equal(("Default", 0, 1), (simulated.BookId, simulated.Difficulty, simulated.TotalOpponentTalent));
+        var revived = Read<ReviveAllRequest>("wrestler_ids=[]\nresurrect_count=0");
+        Assert.Equal(("", null), (revived.BattleId, revived.StageId));
+        Assert.Null(Read<ConvertCurrencyRequest>("package_id=k").OverrideToAmount);
+        Assert.Equal(("", ""), (Read<AvatarRequest>("").IconId, Read<AvatarRequest>("").FrameId));
+    }
 
     [Fact]
     public void A_faction_named_by_nobody_is_left_to_the_session_and_a_new_one_takes_the_servers_defaults()
@@ -264,6 +278,8 @@ public sealed class RequestFormTests
         "'timeSubmission' is malformed."
     )]
     [InlineData(typeof(CreateFactionRequest), "tag=AOP", "'name' is missing.")]
+    [InlineData(typeof(NoticesRequest), "user_ts=1\nbroadcast_ts=later", "'broadcast_ts' is malformed.")]
+    [InlineData(typeof(ReportChatRequest), "chatter_uuid=u\nchatroom=c\ntimestamp=1", "'chat_content' is missing.")]
     [InlineData(
         typeof(VerifyPurchaseRequest),
         "store=s\nproduct_id=p\npackage_id=k\nreceipt=r",

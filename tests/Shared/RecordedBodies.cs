@@ -330,4 +330,125 @@ static class RecordedBodies
             "otherPlayerId=u2\nwrestlerId=SS_ACD_01_R2"
         ),
     ];
+
+    /// <summary>
+    /// The other rooms' requests of texts and numbers alone, each beside the body that it posts, read back as the
+    /// factions' are.
+    /// </summary>
+    public static readonly (IForm Request, string Body)[] OfOtherRooms =
+    [
+        (
+            new UpgradeMoveRequest { CharacterId = "SS_ACD_01_R2", AbilityId = "AB_Layup" },
+            "character_id=SS_ACD_01_R2\nability_id=AB_Layup"
+        ),
+        (
+            new AssignMovesRequest { CharacterId = "SS_ACD_01_R2", AbilityIds = """["AB_Layup","AB_Dunk"]""" },
+            "character_id=SS_ACD_01_R2\nability_ids=[\"AB_Layup\",\"AB_Dunk\"]"
+        ),
+        (
+            new SimulateMatchRequest
+            {
+                BookId = "Default",
+                LeagueId = "Season_1",
+                QuestId = "S1_G1",
+                Difficulty = 0,
+                MatchCount = 3,
+                TotalOpponentTalent = 306,
+            },
+            """
+            book_id=Default
+            league_id=Season_1
+            quest_id=S1_G1
+            difficulty=0
+            match_count=3
+            total_opponent_talent=306
+            """
+        ),
+        (
+            new ReviveRequest
+            {
+                WrestlerId = "SS_ACD_01_R2",
+                ResurrectCount = 1,
+                BattleId = "p1__1799064056",
+                StageId = "T_3",
+            },
+            "wrestler_id=SS_ACD_01_R2\nresurrect_count=1\nbattle_id=p1__1799064056\nstage_id=T_3"
+        ),
+        (
+            new ReviveAllRequest
+            {
+                WrestlerIds = """["SS_ACD_01_R2"]""",
+                ResurrectCount = 0,
+                BattleId = "p1__1799064056",
+            },
+            "wrestler_ids=[\"SS_ACD_01_R2\"]\nresurrect_count=0\nbattle_id=p1__1799064056"
+        ),
+        (new OpenLootBoxRequest { BoxIndex = 2, TotalOpponentTalent = 306 }, "box_index=2\ntotal_opponent_talent=306"),
+        (new ConvertCurrencyRequest { PackageId = "Convert_HC_SC" }, "package_id=Convert_HC_SC"),
+        (
+            new ConvertCurrencyRequest { PackageId = "Convert_HC_SC", OverrideToAmount = 199 },
+            "package_id=Convert_HC_SC\noverride_to_amount=199"
+        ),
+        (
+            new PurchaseItemRequest
+            {
+                CurrencyId = "HardCurrency",
+                Cost = "20",
+                ItemId = "HealthPack",
+            },
+            "currency_id=HardCurrency\ncost=20\nitem_id=HealthPack"
+        ),
+        (new CraftRequest { RecipeId = "R_Kit_1", Amount = 2 }, "recipe_id=R_Kit_1\namount=2"),
+        (new VideoRewardRequest { Placement = "store" }, "placement=store"),
+        (new PlayerNameRequest { Name = "Ann <3 & Co" }, "name=Ann <3 & Co"),
+        (new PlayerRequest { UserId = "u2" }, "user_id=u2"),
+        (new AvatarRequest { IconId = "Icon_Team_MRB", FrameId = "" }, "icon_id=Icon_Team_MRB\nframe_id="),
+        (new NoticesRequest { UserTs = 1799064056000, BroadcastTs = 0 }, "user_ts=1799064056000\nbroadcast_ts=0"),
+        (
+            new ReportChatRequest
+            {
+                ChatterUuid = "u2",
+                ChatterUsername = "Ben",
+                Chatroom = "ChatGlobal_EN1",
+                Timestamp = 1799064056000,
+                ChatContent = "Airball!",
+                ReporterUsername = "Ann",
+            },
+            """
+            chatter_uuid=u2
+            chatter_username=Ben
+            chatroom=ChatGlobal_EN1
+            timestamp=1799064056000
+            chat_content=Airball!
+            reporter_username=Ann
+            """
+        ),
+        (
+            new ReportChatRequest
+            {
+                ChatterUuid = "u2",
+                Chatroom = "ChatGlobal",
+                Timestamp = 12,
+                ChatContent = "Airball!",
+            },
+            "chatter_uuid=u2\nchatroom=ChatGlobal\ntimestamp=12\nchat_content=Airball!"
+        ),
+        (new ChatRoomRequest { GlobalChatId = "EN1" }, "global_chat_id=EN1"),
+        (
+            new DisconnectRequest
+            {
+                UserId = "p1",
+                DeviceId = "d1",
+                DeviceInfo = "Debian GNU/Linux 12 (bookworm)",
+                AuthIds = "g1",
+            },
+            "user_id=p1\ndevice_id=d1\ndevice_info=Debian GNU/Linux 12 (bookworm)\nauth_ids=g1"
+        ),
+    ];
+
+    public const string Posters = "poster_ids=[\"p1\",\"p2\"]";
+
+    public const string ResetOffers = "offer_ids=[\"offer_1\"]";
+
+    public const string NoticesRead = "mail_ids=[\"n1\",\"n2\"]";
 }

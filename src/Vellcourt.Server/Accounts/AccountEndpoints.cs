@@ -83,7 +83,7 @@ static class AccountEndpoints
 
     /// <summary>No account of another service is ever linked here, so there is never one to take off.</summary>
     [Endpoint(Routes.Account.PerformDisconnect, Access = Access.Session)]
-    static object Disconnect(string deviceId, string authIds = "") => Reply.Envelope(Array.Empty<object>());
+    static object Disconnect(DisconnectRequest request) => Reply.Envelope(Array.Empty<object>());
 
     [Endpoint(Routes.Time.Now, Access = Access.Public)]
     static ServerClock GetTime(Call call) => new(TimeText(call.Now));

@@ -25,8 +25,9 @@ static class AdvertEndpoints
     sealed record Granted(string Reward, long RewardedAt) : Payload;
 
     [Endpoint(Routes.Adverts.ClaimVideoReward, answers: JUMPMessageType.GRANT_VIDEO_REWARD)]
-    static Granted Claim(Player player, string placement)
+    static Granted Claim(Player player, VideoRewardRequest request)
     {
+        var placement = request.Placement;
         var tables = player.Call.Server.Tables;
         var (daily, lifetime) = LimitsOf(player, placement) ?? throw new Refusal(CordavelErrorCode.FEATURE_DISABLED);
         var now = player.Now.ToUnixTimeSeconds();

@@ -32,10 +32,10 @@ static class LootBoxEndpoints
         Campaign campaign,
         Inventory inventory,
         LootPools pools,
-        int boxIndex,
-        int totalOpponentTalent = 0
+        OpenLootBoxRequest request
     )
     {
+        var (boxIndex, totalOpponentTalent) = (request.BoxIndex, request.TotalOpponentTalent);
         var last = player.Db.Find<LastBattle>(
             $"SELECT id, quest_id, difficulty, state, outcome, stars, opened_boxes FROM battles WHERE player_id = {player.Id} ORDER BY id DESC LIMIT 1"
         );

@@ -22,15 +22,14 @@ static class ReviveEndpoints
     /// stale request, and is refused before anything is charged.
     /// </summary>
     [Endpoint(Routes.Match.ResurrectAll, JUMPMessageType.RESURRECT_ALL)]
-    static void ResurrectTeam(
-        Player player,
-        Roster.Roster roster,
-        string wrestlerIds,
-        int resurrectCount,
-        string battleId = "",
-        string stageId = ""
-    )
+    static void ResurrectTeam(Player player, Roster.Roster roster, ReviveAllRequest request)
     {
+        var (wrestlerIds, resurrectCount, battleId, stageId) = (
+            request.WrestlerIds,
+            request.ResurrectCount,
+            request.BattleId,
+            request.StageId ?? ""
+        );
         var open = player.Db.Find<OpenBattle>(
             $"SELECT id, revives FROM battles WHERE player_id = {player.Id} AND state = 'open'"
         );

@@ -36,14 +36,17 @@ static class SimulationEndpoints
         Campaign campaign,
         Inventory inventory,
         LootPools pools,
-        string leagueId,
-        string questId,
-        int matchCount,
-        int difficulty = Campaign.Normal,
-        string bookId = "Default",
-        int totalOpponentTalent = 1
+        SimulateMatchRequest request
     )
     {
+        var (leagueId, questId, matchCount, difficulty, bookId, totalOpponentTalent) = (
+            request.LeagueId,
+            request.QuestId,
+            request.MatchCount,
+            request.Difficulty,
+            request.BookId,
+            request.TotalOpponentTalent
+        );
         var quest = campaign.Quest(questId, difficulty);
         Refusal.Unless(quest is not null && quest.League == leagueId, CordavelErrorCode.NOTFOUND);
         // Only a season game is simulated: a fight card pays its bouts by its own tier, and a playoff round is a series.

@@ -60,8 +60,9 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     /// name after "ChatGlobal_" ("EN1"), or the whole name of the room of everyone whose language has none.
     /// </summary>
     [Endpoint(Routes.Account.UpdateChat)]
-    static void Join(Player player, string globalChatId)
+    static void Join(Player player, ChatRoomRequest request)
     {
+        var globalChatId = request.GlobalChatId;
         var room = globalChatId == Prefix ? Prefix : Prefix + "_" + globalChatId;
         if (!Rooms(player.Call.Server.Tables).Contains(room))
             throw Refusal.Malformed("There is no such room.");
@@ -73,8 +74,14 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     /// The player reported must be one.
     /// </summary>
     [Endpoint(Routes.Multiplayer.ReportChat)]
-    static void Report(Player player, string chatterUuid, string chatroom, long timestamp, string chatContent)
+    static void Report(Player player, ReportChatRequest request)
     {
+        var (chatterUuid, chatroom, timestamp, chatContent) = (
+            request.ChatterUuid,
+            request.Chatroom,
+            request.Timestamp,
+            request.ChatContent
+        );
         Refusal.Unless(
             chatterUuid.Length + chatroom.Length + chatContent.Length <= MaxReportLength,
             CordavelErrorCode.INVALIDINPUT

@@ -29,8 +29,9 @@ static class ConversionEndpoints
     /// the transaction, which the client's analytics report.
     /// </summary>
     [Endpoint(Routes.Userdata.ConvertUserCurrency, JUMPMessageType.CONVERT_CURRENCY)]
-    static Converted Convert(Player player, Wallet wallet, string packageId, int overrideToAmount = 0)
+    static Converted Convert(Player player, Wallet wallet, ConvertCurrencyRequest request)
     {
+        var (packageId, overrideToAmount) = (request.PackageId, request.OverrideToAmount ?? 0);
         var found = player.Call.Server.Tables.Rows<StoreRow>("StoreData").FirstOrDefault(row => row.Id == packageId);
         Refusal.Unless(
             found

@@ -12,8 +12,9 @@ static class PurchaseEndpoints
     /// has changed since is refused, so that nobody pays what he did not see.
     /// </summary>
     [Endpoint(Routes.Inventory.PurchaseItem, JUMPMessageType.PURCHASE_ITEM)]
-    static string Purchase(Player player, string currencyId, string cost, string itemId)
+    static string Purchase(Player player, PurchaseItemRequest request)
     {
+        var (currencyId, cost, itemId) = (request.CurrencyId, request.Cost, request.ItemId);
         var price =
             player
                 .Call.All<IPurchasable>()

@@ -6,8 +6,9 @@ static class RecipeEndpoints
     sealed record RecipeRow(string Id, string Out, string In);
 
     [Endpoint(Routes.Userdata.CreateFromRecipe, JUMPMessageType.CURRENCY_CRAFT)]
-    static void Craft(Player player, string recipeId, int amount)
+    static void Craft(Player player, CraftRequest request)
     {
+        var (recipeId, amount) = (request.RecipeId, request.Amount);
         var recipe = player.Call.Server.Tables.Rows<RecipeRow>("Recipes").FirstOrDefault(row => row.Id == recipeId);
         Refusal.Unless(recipe is not null, CordavelErrorCode.CURRENCY_CRAFT_INVALID_RECIPE);
         Refusal.Unless(amount is > 0 and <= 1000, CordavelErrorCode.INVALIDINPUT);

@@ -24,8 +24,8 @@ public sealed class Regeneration(Player player, Currencies currencies) : IServic
     }
 
     [Endpoint(Routes.Inventory.GetCurrencyRegenTimers, JUMPMessageType.GET_CURRENCY_REGEN_TIMERS)]
-    static List<object> GetAmounts(Wallet wallet, string[] currencyIds) =>
-        [.. currencyIds.SelectMany(id => new object[] { id, wallet[id] })];
+    static List<object> GetAmounts(Wallet wallet, CurrencyRequest request) =>
+        [.. request.CurrencyIds.SelectMany(id => new object[] { id, wallet[id] })];
 
     Dictionary<string, long> LastTicks() =>
         player

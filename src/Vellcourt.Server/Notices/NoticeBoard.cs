@@ -20,8 +20,9 @@ public sealed class NoticeBoard(Call call) : IService
     }
 
     [Endpoint(Routes.Tournament.NotifyGet, JUMPMessageType.GET_NOTIFICATIONS)]
-    static object Get(Player player, NoticeBoard board, long userTs, long broadcastTs)
+    static object Get(Player player, NoticeBoard board, NoticesRequest request)
     {
+        var (userTs, broadcastTs) = (request.UserTs, request.BroadcastTs);
         var (own, broadcasts) = (board.Since(player.Id, userTs), board.Since(null, broadcastTs));
         return new
         {
@@ -32,9 +33,9 @@ public sealed class NoticeBoard(Call call) : IService
     }
 
     [Endpoint(Routes.Tournament.NotifyAck, JUMPMessageType.ACKNOWLEDGE_NOTIFICATION)]
-    static void Acknowledge(Player player, string[] mailIds) =>
+    static void Acknowledge(Player player, NoticesReadRequest request) =>
         player.Db.Execute(
-            $"DELETE FROM notices WHERE player_id = {player.Id} AND CAST(id AS TEXT) IN (SELECT value FROM json_each({mailIds}))"
+            $"DELETE FROM notices WHERE player_id = {player.Id} AND CAST(id AS TEXT) IN (SELECT value FROM json_each({request.MailIds}))"
         );
 
     List<Notice> Since(string? playerId, long time) =>

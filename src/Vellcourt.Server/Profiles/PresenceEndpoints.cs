@@ -10,14 +10,17 @@ static class PresenceEndpoints
         );
 
     [Endpoint(Routes.Multiplayer.GetPlayerProfile, answers: JUMPMessageType.GET_PLAYER_PROFILE)]
-    static object GetOwnProfile(Player player, Factions.Factions factions) => GetProfile(player, factions, player.Id);
+    static object GetOwnProfile(Player player, Factions.Factions factions) => ProfileOf(player, factions, player.Id);
 
     /// <summary>
     /// The client expects a text that holds a list of one profile: the player as his faction's members see him, his
     /// role in it, and, for his own, the factions he blocked, applied to and was invited by.
     /// </summary>
     [Endpoint(Routes.Multiplayer.GetPlayerProfileById, answers: JUMPMessageType.GET_PLAYER_PROFILE_BY_ID)]
-    static object GetProfile(Player player, Factions.Factions factions, string userId)
+    static object GetProfile(Player player, Factions.Factions factions, PlayerRequest request) =>
+        ProfileOf(player, factions, request.UserId);
+
+    static object ProfileOf(Player player, Factions.Factions factions, string userId)
     {
         Refusal.Unless(
             player.Db.Find<long>($"SELECT count(*) FROM players WHERE id = {userId}") > 0,

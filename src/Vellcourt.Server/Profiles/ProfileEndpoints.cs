@@ -13,8 +13,9 @@ static class ProfileEndpoints
     /// client offers in the field, or plainly refused when none of those is free either.
     /// </summary>
     [Endpoint(Routes.Multiplayer.CheckAndSetPlayerName, JUMPMessageType.UNIQUE_PLAYERNAME_CHECK)]
-    static string CheckAndSetName(Player player, string name)
+    static string CheckAndSetName(Player player, PlayerNameRequest request)
     {
+        var name = request.Name;
         name = Judged(player, name);
         var taken = TakenLooks(player);
         if (taken.Contains(PlainText.Skeleton(name)))
@@ -27,8 +28,9 @@ static class ProfileEndpoints
     }
 
     [Endpoint(Routes.Multiplayer.ChangePlayerName)]
-    static void Rename(Player player, string name)
+    static void Rename(Player player, PlayerNameRequest request)
     {
+        var name = request.Name;
         name = Judged(player, name);
         Refusal.Unless(!TakenLooks(player).Contains(PlainText.Skeleton(name)), CordavelErrorCode.PLAYERNAMENOTUNIQUE);
         player.Name = name;
@@ -115,14 +117,9 @@ static class ProfileEndpoints
     }
 
     [Endpoint(Routes.Multiplayer.EquipIconAndFrame, JUMPMessageType.PLAYER_AVATAR)]
-    static Avatar EquipAvatar(
-        Profile profile,
-        Wallet wallet,
-        Currencies currencies,
-        string iconId = "",
-        string frameId = ""
-    )
+    static Avatar EquipAvatar(Profile profile, Wallet wallet, Currencies currencies, AvatarRequest request)
     {
+        var (iconId, frameId) = (request.IconId, request.FrameId);
         Refusal.Unless(CanWear(iconId, "PlayerIcon") && CanWear(frameId, "PlayerFrame"), CordavelErrorCode.NOTOWNED);
         profile.Avatar = (iconId, frameId);
         return new(iconId, frameId);

@@ -45,8 +45,9 @@ static class StatsEndpoints
     static readonly string[] SeasonLines = ["PVESimple", "Playoffs"];
 
     [Endpoint(Routes.Multiplayer.GetPlayerStats, JUMPMessageType.PLAYER_STATS)]
-    static Stats GetStats(Player player, Campaign campaign, string userId)
+    static Stats GetStats(Player player, Campaign campaign, PlayerRequest request)
     {
+        var userId = request.UserId;
         var db = player.Db;
         Refusal.Unless(
             db.Find<long>($"SELECT COUNT(*) FROM players WHERE id = {userId}") > 0,

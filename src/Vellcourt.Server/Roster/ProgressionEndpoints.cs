@@ -151,8 +151,9 @@ static class ProgressionEndpoints
 
     /// <summary>Raises one of his moves a level, for the price of that level of the move's cost pattern.</summary>
     [Endpoint(Routes.Superstars.UpgradeMove, JUMPMessageType.UPGRADE_MOVE)]
-    static UpgradedMove UpgradeCharacterMove(Player player, Roster roster, string characterId, string abilityId)
+    static UpgradedMove UpgradeCharacterMove(Player player, Roster roster, UpgradeMoveRequest request)
     {
+        var (characterId, abilityId) = (request.CharacterId, request.AbilityId);
         var character = roster.Owned(characterId);
         Refusal.Unless(
             roster.Moves(character.FormId).Any(move => move.Id == abilityId),
@@ -186,8 +187,9 @@ static class ProgressionEndpoints
 
     /// <summary>The moves that he takes into a game: his own, each once, that he knows at his level, as many as he has slots.</summary>
     [Endpoint(Routes.Superstars.AssignActiveMoves, JUMPMessageType.ASSIGN_MOVES)]
-    static CharacterRecord AssignCharacterMoves(Player player, Roster roster, string characterId, string abilityIds)
+    static CharacterRecord AssignCharacterMoves(Player player, Roster roster, AssignMovesRequest request)
     {
+        var (characterId, abilityIds) = (request.CharacterId, request.AbilityIds);
         var character = roster.Owned(characterId);
         var form = FormOf(player, character.FormId);
         var chosen = Wire.DistinctList<string>(abilityIds);

@@ -382,6 +382,18 @@ public sealed class RequestBodyTests
                 new EndBrawlRequest { Win = 1 },
                 RecordedBodies.EndBrawl
             },
+            {
+                new PostersRequest { PosterIds = ["p1", "p2"] },
+                RecordedBodies.Posters
+            },
+            {
+                new ResetOffersRequest { OfferIds = ["offer_1"] },
+                RecordedBodies.ResetOffers
+            },
+            {
+                new NoticesReadRequest { MailIds = ["n1", "n2"] },
+                RecordedBodies.NoticesRead
+            },
         };
 
     [Theory]
@@ -389,12 +401,12 @@ public sealed class RequestBodyTests
     public void A_request_record_posts_the_fields_that_a_road_recorded(IForm request, string body) =>
         Assert.Equal(body, Body(request));
 
-    public static TheoryData<IForm, string> OfFactions =>
-        [.. RecordedBodies.OfFactions.Select(one => (one.Request, one.Body))];
+    public static TheoryData<IForm, string> OfTextsAndNumbers =>
+        [.. RecordedBodies.OfFactions.Concat(RecordedBodies.OfOtherRooms).Select(one => (one.Request, one.Body))];
 
     [Theory]
-    [MemberData(nameof(OfFactions))]
-    public void A_factions_request_posts_its_recorded_body(IForm request, string body) =>
+    [MemberData(nameof(OfTextsAndNumbers))]
+    public void A_request_of_texts_and_numbers_posts_its_recorded_body(IForm request, string body) =>
         Assert.Equal(body, Body(request));
 
     [Fact]

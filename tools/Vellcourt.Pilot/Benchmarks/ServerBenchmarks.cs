@@ -1,4 +1,6 @@
+using Vellcourt.Contract;
 using Vellcourt.Engine;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -38,13 +40,13 @@ static class ServerBenchmarks
         Multiplayer.Multiplayer.GenericRequest(
             session,
             "ju_multiplayer/report_chat",
-            new()
+            new ReportChatRequest
             {
-                ["chatter_uuid"] = reported,
-                ["chatroom"] = "ChatGlobal",
-                ["timestamp"] = Time.Frame,
-                ["chat_content"] = "Airball!",
-            },
+                ChatterUuid = reported,
+                Chatroom = "ChatGlobal",
+                Timestamp = Time.Frame,
+                ChatContent = "Airball!",
+            }.Fields(),
             callback
         );
 }

@@ -38,22 +38,22 @@ public sealed class JobHouseServerController : GameFeatureServerController
 
     static bool ForceOutcome => TutorialController.InstanceOrNull is { IsFTUEComplete: false };
 
-    void Send(string endpoint, JsonMap payload, MessageCallback? callback, bool block = true) =>
-        RequestFromServer(endpoint, payload, callback, block);
+    void Send(string endpoint, IForm? request, MessageCallback? callback, bool block = true) =>
+        RequestFromServer(endpoint, request?.Fields(), callback, block);
 
-    public void GetJobHouses(MessageCallback callback) => Send(GET_JOB_HOUSES, [], callback);
+    public void GetJobHouses(MessageCallback callback) => Send(GET_JOB_HOUSES, null, callback);
 
     public void ConstructJobHouse(string jobHouseID, bool instant, MessageCallback? callback) =>
         Send(
             CONSTRUCT_JOB_HOUSE,
-            new ConstructJobHouseRequest { JobHouseId = jobHouseID, Instantly = instant }.Fields(),
+            new ConstructJobHouseRequest { JobHouseId = jobHouseID, Instantly = instant },
             callback
         );
 
     public void UpgradeJobHouse(string jobHouseUID, bool instant, MessageCallback? callback) =>
         Send(
             UPGRADE_JOB_HOUSE,
-            new UpgradeJobHouseRequest { JobHouseUid = jobHouseUID, Instantly = instant }.Fields(),
+            new UpgradeJobHouseRequest { JobHouseUid = jobHouseUID, Instantly = instant },
             callback
         );
 
@@ -73,11 +73,11 @@ public sealed class JobHouseServerController : GameFeatureServerController
                 Instantly = instant,
                 ForceOutcome = ForceOutcome,
                 UserRequirements = requirements is { Count: > 0 } ? Json.Serialize(requirements) : null,
-            }.Fields(),
+            },
             callback
         );
 
-    public void ClaimmAllJobs(MessageCallback? callback) => Send(CLAIM_ALL_JOB, [], callback);
+    public void ClaimmAllJobs(MessageCallback? callback) => Send(CLAIM_ALL_JOB, null, callback);
 
     public void ClaimJob(string jobHouseUID, string jobUID, MessageCallback? callback) =>
         Send(
@@ -87,7 +87,7 @@ public sealed class JobHouseServerController : GameFeatureServerController
                 JobHouseUid = jobHouseUID,
                 ForceOutcome = ForceOutcome,
                 JobUid = jobUID,
-            }.Fields(),
+            },
             callback
         );
 
@@ -99,7 +99,7 @@ public sealed class JobHouseServerController : GameFeatureServerController
                 JobHouseUid = jobHouseUID,
                 ForceOutcome = ForceOutcome,
                 JobUid = jobUID,
-            }.Fields(),
+            },
             callback
         );
 
@@ -117,13 +117,13 @@ public sealed class JobHouseServerController : GameFeatureServerController
                 JobHouseUid = jobHouseUID,
                 JobUid = jobUID,
                 Count = count,
-            }.Fields(),
+            },
             callback,
             block
         );
 
     public void CancelJob(string jobHouseUID, string jobUID, MessageCallback? callback) =>
-        Send(CANCEL_JOB, new CancelJobRequest { JobHouseUid = jobHouseUID, JobUid = jobUID }.Fields(), callback);
+        Send(CANCEL_JOB, new CancelJobRequest { JobHouseUid = jobHouseUID, JobUid = jobUID }, callback);
 
     public void EquipWeapon(string jobHouseUID, string? weaponUID, int slot, MessageCallback? callback) =>
         Send(
@@ -133,7 +133,7 @@ public sealed class JobHouseServerController : GameFeatureServerController
                 JobHouseUid = jobHouseUID,
                 WeaponUid = weaponUID ?? "",
                 Slot = slot,
-            }.Fields(),
+            },
             callback
         );
 
@@ -144,12 +144,12 @@ public sealed class JobHouseServerController : GameFeatureServerController
             {
                 JobHouseUid = jobHouseUID,
                 WeaponUids = Json.Serialize(new JsonList(weaponUIDs.Cast<object?>())),
-            }.Fields(),
+            },
             callback
         );
 
     public void RefreshRandomJobs(string jobHouseUID, MessageCallback? callback) =>
-        Send(REFRESH_RANDOM_JOBS, new RefreshJobsRequest { JobHouseUid = jobHouseUID }.Fields(), callback);
+        Send(REFRESH_RANDOM_JOBS, new RefreshJobsRequest { JobHouseUid = jobHouseUID }, callback);
 
     /// <summary>Hands each part of a reply that is there to the job it is about, which raises its events.</summary>
     public void ProcessJobRewards(

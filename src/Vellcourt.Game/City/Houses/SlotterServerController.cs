@@ -21,10 +21,10 @@ public sealed class SlotterServerController : GameFeatureServerController
     public SlotterServerController(GameFeature feature, JobHouseSlotter slotter, ISlotterEventManager events)
         : base(feature) => (this.slotter, eventManager) = (slotter, events);
 
-    void Send(string endpoint, JsonMap payload, MessageCallback? callback) =>
-        RequestFromServer(endpoint, payload, callback, blockTillAnswered: true);
+    void Send(string endpoint, IForm? request, MessageCallback? callback) =>
+        RequestFromServer(endpoint, request?.Fields(), callback, blockTillAnswered: true);
 
-    public void GetSlotter(MessageCallback callback) => Send(GET_SLOTTER, [], callback);
+    public void GetSlotter(MessageCallback callback) => Send(GET_SLOTTER, null, callback);
 
     public void SwapSlots(string slotterUID, string slotID1, string slotID2, MessageCallback? callback) =>
         Send(
@@ -34,21 +34,21 @@ public sealed class SlotterServerController : GameFeatureServerController
                 SlotterUid = slotterUID,
                 SlotId1 = slotID1,
                 SlotId2 = slotID2,
-            }.Fields(),
+            },
             callback
         );
 
     public void FillSlot(string slotID, string itemID, MessageCallback? callback) =>
-        Send(FILL_SLOT, new FillSlotRequest { SlotId = slotID, ItemId = itemID }.Fields(), callback);
+        Send(FILL_SLOT, new FillSlotRequest { SlotId = slotID, ItemId = itemID }, callback);
 
     public void EmptySlot(string slotID, MessageCallback? callback) =>
-        Send(EMPTY_SLOT, new SlotRequest { SlotId = slotID }.Fields(), callback);
+        Send(EMPTY_SLOT, new SlotRequest { SlotId = slotID }, callback);
 
     public void UnlockSlot(string slotID, MessageCallback? callback) =>
-        Send(UNLOCK_SLOT, new SlotRequest { SlotId = slotID }.Fields(), callback);
+        Send(UNLOCK_SLOT, new SlotRequest { SlotId = slotID }, callback);
 
     public void UnlockSlotGroup(string slotGroupID, MessageCallback? callback) =>
-        Send(UNLOCK_SLOT_GROUP, new SlotGroupRequest { SlotGroupId = slotGroupID }.Fields(), callback);
+        Send(UNLOCK_SLOT_GROUP, new SlotGroupRequest { SlotGroupId = slotGroupID }, callback);
 
     bool Refused(string messageType) => CheckMessageResponseError(messageType, allowErrorPrompt: false);
 

@@ -19,15 +19,15 @@ public sealed class ChatServerController(GameFeature feature) : GameFeatureLegac
     ) =>
         LegacyRequestFromServer(
             REPORT_CHAT_URL,
-            new()
+            new ReportChatRequest
             {
-                ["chatter_uuid"] = udid,
-                ["chatter_username"] = userName,
-                ["chatroom"] = chatRoom,
-                ["timestamp"] = timeOfSubmissionMS,
-                ["chat_content"] = message,
-                ["reporter_username"] = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName,
-            },
+                ChatterUuid = udid,
+                ChatterUsername = userName,
+                Chatroom = chatRoom,
+                Timestamp = timeOfSubmissionMS,
+                ChatContent = message,
+                ReporterUsername = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName,
+            }.Fields(),
             callback
         );
 }

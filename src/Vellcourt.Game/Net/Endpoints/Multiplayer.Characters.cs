@@ -14,17 +14,11 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_UNLOCK_URL,
             callback,
-            new UnlockCharacterRequest { CharacterId = characterId }.Fields()
+            new UnlockCharacterRequest { CharacterId = characterId }
         );
 
     public static VQServerOp RecruitWrestler(Session session, string posterId, MessageCallback? callback) =>
-        PostAbout(
-            posterId,
-            session,
-            JUUrls.WRESTLER_RECRUIT_URL,
-            callback,
-            new RecruitRequest { PosterId = posterId }.Fields()
-        );
+        PostAbout(posterId, session, JUUrls.WRESTLER_RECRUIT_URL, callback, new RecruitRequest { PosterId = posterId });
 
     public static VQServerOp LevelUpWrestler(
         Session session,
@@ -37,7 +31,7 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_LEVEL_UP_URL,
             callback,
-            new LevelUpRequest { CharacterId = characterId, CurrencyDict = currencyAmounts }.Fields()
+            new LevelUpRequest { CharacterId = characterId, CurrencyDict = currencyAmounts }
         );
 
     public static VQServerOp EvoWrestler(Session session, string characterId, MessageCallback? callback) =>
@@ -46,7 +40,7 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_EVO_URL,
             callback,
-            new PromoteRequest { CharacterId = characterId }.Fields()
+            new PromoteRequest { CharacterId = characterId }
         );
 
     public static VQServerOp HealWrestler(Session session, string characterId, MessageCallback? callback) =>
@@ -55,11 +49,11 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_HEAL_URL,
             callback,
-            new HealRequest { WrestlerId = characterId }.Fields()
+            new HealRequest { WrestlerId = characterId }
         );
 
     public static VQServerOp HealWrestlerMax(Session session, string characterId, MessageCallback? callback) =>
-        Post(session, JUUrls.WRESTLER_HEAL_MAX_URL, callback, new HealRequest { WrestlerId = characterId }.Fields());
+        Post(session, JUUrls.WRESTLER_HEAL_MAX_URL, callback, new HealRequest { WrestlerId = characterId });
 
     public static VQServerOp HealWrestlerListMax(
         Session session,
@@ -70,7 +64,7 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_HEAL_MAX_BATCH_URL,
             callback,
-            new HealAllRequest { WrestlerIds = Json.Serialize(characterIds.ToList()) }.Fields()
+            new HealAllRequest { WrestlerIds = Json.Serialize(characterIds.ToList()) }
         );
 
     public static VQServerOp CharacterUpgradeAbility(
@@ -84,7 +78,7 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_UPGRADE_MOVE_URL,
             callback,
-            new() { ["character_id"] = characterId, ["ability_id"] = abilityId }
+            new UpgradeMoveRequest { CharacterId = characterId, AbilityId = abilityId }
         );
 
     public static VQServerOp WrestlerAssignActiveMoves(
@@ -98,7 +92,7 @@ public static partial class Multiplayer
             session,
             JUUrls.WRESTLER_ASSIGN_ACTIVE_MOVES_URL,
             callback,
-            new() { ["character_id"] = characterId, ["ability_ids"] = Json.Serialize(abilityIds.ToList()) }
+            new AssignMovesRequest { CharacterId = characterId, AbilityIds = Json.Serialize(abilityIds.ToList()) }
         );
 
     public static VQServerOp UpdateTrainers(
@@ -113,7 +107,7 @@ public static partial class Multiplayer
             new UpdateTrainersRequest
             {
                 Changes = changes.ToDictionary(trainee => trainee.Key, trainee => trainee.Value.ToArray()),
-            }.Fields()
+            }
         );
 
     public static VQServerOp SetSkin(Session session, string characterId, string? skinId, MessageCallback? callback) =>
@@ -122,6 +116,6 @@ public static partial class Multiplayer
             session,
             JUUrls.SET_SKIN,
             callback,
-            new SetSkinRequest { SuperstarId = characterId, SkinId = skinId ?? "" }.Fields()
+            new SetSkinRequest { SuperstarId = characterId, SkinId = skinId ?? "" }
         );
 }

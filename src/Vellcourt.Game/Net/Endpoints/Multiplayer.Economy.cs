@@ -21,7 +21,7 @@ public static partial class Multiplayer
             Amount = amount,
             AmountGuaranteed = amountGuaranteed,
         };
-        var op = PostAbout(eventId, session, JUUrls.OPEN_GACHA, callback, request.Fields());
+        var op = PostAbout(eventId, session, JUUrls.OPEN_GACHA, callback, request);
 
         // The server leaves the pulls' id out of the signature, so it is added after signing.
         foreach (var field in (request with { RequestId = Guid.NewGuid().ToString() }).Fields())
@@ -40,7 +40,7 @@ public static partial class Multiplayer
     /// holds "order_id", "receipt" and "signature", which only the server can write.
     /// </summary>
     public static VQServerOp OpenOrder(Session session, string productId, MessageCallback? callback) =>
-        Post(session, JUUrls.OPEN_ORDER_URL, callback, new OpenOrderRequest { ProductId = productId }.Fields());
+        Post(session, JUUrls.OPEN_ORDER_URL, callback, new OpenOrderRequest { ProductId = productId });
 
     public static VQServerOp VerifyAndAwardPurchase(
         Session session,
@@ -75,12 +75,12 @@ public static partial class Multiplayer
                 AmountLocal = localAmount,
                 AmountUsd = usdAmount,
                 AnalyticsId = analyticsId,
-            }.Fields()
+            }
         );
 
     /// <summary>A rewarded video was watched to its end at a placement: the server grants its reward, by message 97.</summary>
     public static VQServerOp ClaimVideoReward(Session session, string placement, MessageCallback? callback) =>
-        Post(session, JUUrls.CLAIM_VIDEO_REWARD, callback, new() { ["placement"] = placement });
+        Post(session, JUUrls.CLAIM_VIDEO_REWARD, callback, new VideoRewardRequest { Placement = placement });
 
     public static VQServerOp GetOffers(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_OFFERS_URL, callback);
@@ -95,20 +95,14 @@ public static partial class Multiplayer
             session,
             JUUrls.STORE_OFFER_STATE_URL,
             callback,
-            new StoreOfferStateRequest { OfferIds = [.. offerIds], IsClicked = [.. interacted] }.Fields()
+            new StoreOfferStateRequest { OfferIds = [.. offerIds], IsClicked = [.. interacted] }
         );
 
     public static VQServerOp ResetOffersState(
         Session session,
         IEnumerable<string> offerIds,
         MessageCallback? callback
-    ) =>
-        Post(
-            session,
-            JUUrls.RESET_OFFER_STATE_URL,
-            callback,
-            new() { ["offer_ids"] = Json.Serialize(offerIds.ToList()) }
-        );
+    ) => Post(session, JUUrls.RESET_OFFER_STATE_URL, callback, new ResetOffersRequest { OfferIds = [.. offerIds] });
 
     public static VQServerOp GetDailyRewards(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_DAILY_REWARDS, callback);
@@ -138,7 +132,7 @@ public static partial class Multiplayer
                 UseToken = Flag(useToken),
                 Amount = amount,
                 IsBuy = Flag(isBuy),
-            }.Fields()
+            }
         );
 
     public static VQServerOp GrabBagPurchasable(
@@ -151,6 +145,6 @@ public static partial class Multiplayer
             session,
             JUUrls.GRABBAG_PURCHASABLE,
             callback,
-            new PurchasableBagsRequest { UseToken = Flag(tokenBagsOnly), IsStore = Flag(isStore) }.Fields()
+            new PurchasableBagsRequest { UseToken = Flag(tokenBagsOnly), IsStore = Flag(isStore) }
         );
 }

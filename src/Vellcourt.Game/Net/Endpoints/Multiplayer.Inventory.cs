@@ -9,7 +9,7 @@ public static partial class Multiplayer
         Post(session, JUUrls.GET_ALL_CURRENCY, callback);
 
     public static VQServerOp GetCurrency(Session session, IEnumerable<string> currencyIds, MessageCallback? callback) =>
-        Post(session, JUUrls.GET_CURRENCY, callback, new CurrencyRequest { CurrencyIds = [.. currencyIds] }.Fields());
+        Post(session, JUUrls.GET_CURRENCY, callback, new CurrencyRequest { CurrencyIds = [.. currencyIds] });
 
     public static VQServerOp GetAllCurrencyRegenerationTimers(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_ALL_CURRENCY_REGENERATION_TIMERS, callback);
@@ -23,7 +23,7 @@ public static partial class Multiplayer
             session,
             JUUrls.GET_CURRENCY_REGENERATION_TIMERS,
             callback,
-            new() { ["currency_ids"] = Json.Serialize(currencyIds.ToList()) }
+            new CurrencyRequest { CurrencyIds = [.. currencyIds] }
         );
 
     public static VQServerOp ConvertCurrency(
@@ -36,10 +36,11 @@ public static partial class Multiplayer
             session,
             JUUrls.CONVERT_CURRENCY,
             callback,
-            new JsonMap { ["package_id"] = packageId, ["override_to_amount"] = overrideToAmount }.Without(
-                "override_to_amount",
-                when: overrideToAmount <= 0
-            )
+            new ConvertCurrencyRequest
+            {
+                PackageId = packageId,
+                OverrideToAmount = overrideToAmount > 0 ? overrideToAmount : null,
+            }
         );
 
     public static VQServerOp PurchaseItem(
@@ -53,11 +54,11 @@ public static partial class Multiplayer
             session,
             JUUrls.PURCHASE_ITEM,
             callback,
-            new()
+            new PurchaseItemRequest
             {
-                ["currency_id"] = currencyId,
-                ["cost"] = amount,
-                ["item_id"] = itemId,
+                CurrencyId = currencyId,
+                Cost = amount,
+                ItemId = itemId,
             }
         );
 
@@ -67,14 +68,14 @@ public static partial class Multiplayer
             session,
             JUUrls.CURRENCY_CRAFT,
             callback,
-            new() { ["recipe_id"] = recipeId, ["amount"] = amount }
+            new CraftRequest { RecipeId = recipeId, Amount = amount }
         );
 
     public static VQServerOp GetXP(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_XP, callback);
 
     public static VQServerOp GetPosters(Session session, IEnumerable<string> posterIds, MessageCallback? callback) =>
-        Post(session, JUUrls.GET_POSTERS, callback, new() { ["poster_ids"] = Json.Serialize(posterIds.ToList()) });
+        Post(session, JUUrls.GET_POSTERS, callback, new PostersRequest { PosterIds = [.. posterIds] });
 
     public static VQServerOp GetAllPosters(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_ALL_POSTERS, callback);

@@ -20,14 +20,14 @@ public static partial class Multiplayer
             session,
             JUUrls.SIMULATE_MATCH,
             callback,
-            new()
+            new SimulateMatchRequest
             {
-                ["book_id"] = bookId ?? "Default",
-                ["league_id"] = leagueId,
-                ["quest_id"] = questId,
-                ["difficulty"] = difficulty,
-                ["match_count"] = matchCount,
-                ["total_opponent_talent"] = totalOpponentTalent,
+                BookId = bookId ?? "Default",
+                LeagueId = leagueId,
+                QuestId = questId,
+                Difficulty = difficulty,
+                MatchCount = matchCount,
+                TotalOpponentTalent = totalOpponentTalent,
             }
         );
 
@@ -44,13 +44,13 @@ public static partial class Multiplayer
             session,
             JUUrls.RESURRECT,
             callback,
-            new JsonMap
+            new ReviveRequest
             {
-                ["wrestler_id"] = characterId,
-                ["resurrect_count"] = resurrectCount,
-                ["battle_id"] = battleId,
-                ["stage_id"] = stageId,
-            }.Without("stage_id", when: stageId is null)
+                WrestlerId = characterId,
+                ResurrectCount = resurrectCount,
+                BattleId = battleId,
+                StageId = stageId,
+            }
         );
 
     public static VQServerOp ResurrectAll(
@@ -66,13 +66,13 @@ public static partial class Multiplayer
             session,
             JUUrls.RESURRECT_ALL,
             callback,
-            new JsonMap
+            new ReviveAllRequest
             {
-                ["wrestler_ids"] = Json.Serialize(characterIds.ToList()),
-                ["resurrect_count"] = resurrectCount,
-                ["battle_id"] = battleId,
-                ["stage_id"] = stageId,
-            }.Without("stage_id", when: stageId is null)
+                WrestlerIds = Json.Serialize(characterIds.ToList()),
+                ResurrectCount = resurrectCount,
+                BattleId = battleId,
+                StageId = stageId,
+            }
         );
 
     public static VQServerOp OpenLockedLootBox(
@@ -86,6 +86,6 @@ public static partial class Multiplayer
             session,
             JUUrls.OPEN_LOCKED_LOOT_BOX,
             callback,
-            new() { ["box_index"] = boxIndex, ["total_opponent_talent"] = totalOpponentTalent }
+            new OpenLootBoxRequest { BoxIndex = boxIndex, TotalOpponentTalent = totalOpponentTalent }
         );
 }

@@ -9,7 +9,7 @@ public static partial class Multiplayer
         SignedPost(
             session,
             HBSettings.SERVER_URL + JUUrls.POST_CHANGE_PLAYER_NAME,
-            new() { ["name"] = name },
+            new PlayerNameRequest { Name = name },
             (reply, status) => callback(FlagOf(reply, status))
         );
 
@@ -17,7 +17,7 @@ public static partial class Multiplayer
         SignedPost(
             session,
             HBSettings.SERVER_URL + JUUrls.POST_CLIENT_DATA,
-            new SetClientDataRequest { ClientData = clientData }.Fields(),
+            new SetClientDataRequest { ClientData = clientData },
             (reply, status) => JUMultiplayer.AddResponseCallback(() => callback?.Invoke(FlagOf(reply, status)))
         );
 
@@ -26,16 +26,16 @@ public static partial class Multiplayer
         string name,
         int maxLength,
         MessageCallback? callback
-    ) => Post(session, JUUrls.CHECK_AND_SET_UNIQUE_PLAYER_NAME, callback, new() { ["name"] = name });
+    ) => Post(session, JUUrls.CHECK_AND_SET_UNIQUE_PLAYER_NAME, callback, new PlayerNameRequest { Name = name });
 
     public static VQServerOp GetPlayerProfile(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.GET_PLAYER_PROFILE, callback);
 
     public static VQServerOp GetPlayerProfileById(Session session, string userId, MessageCallback? callback) =>
-        Post(session, JUUrls.GET_PLAYER_PROFILE_BY_ID, callback, new() { ["user_id"] = userId });
+        Post(session, JUUrls.GET_PLAYER_PROFILE_BY_ID, callback, new PlayerRequest { UserId = userId });
 
     public static VQServerOp GetPlayerStats(Session session, string userId, MessageCallback? callback) =>
-        Post(session, JUUrls.GET_PLAYER_STATS, callback, new() { ["user_id"] = userId });
+        Post(session, JUUrls.GET_PLAYER_STATS, callback, new PlayerRequest { UserId = userId });
 
     public static VQServerOp SetFavoriteCharacterCategory(
         Session session,
@@ -46,7 +46,7 @@ public static partial class Multiplayer
             session,
             JUUrls.SET_FAVORITE_CHARACTER_CATEGORY,
             callback,
-            new FavoriteTeamRequest { FavoriteCharacterCategory = categoryId }.Fields()
+            new FavoriteTeamRequest { FavoriteCharacterCategory = categoryId }
         );
 
     public static VQServerOp EquipPlayerProfileAvatar(
@@ -54,7 +54,7 @@ public static partial class Multiplayer
         string iconId,
         string frameId,
         MessageCallback? callback
-    ) => Post(session, JUUrls.EQUIP_ICON_AND_FRAME, callback, new() { ["icon_id"] = iconId, ["frame_id"] = frameId });
+    ) => Post(session, JUUrls.EQUIP_ICON_AND_FRAME, callback, new AvatarRequest { IconId = iconId, FrameId = frameId });
 
     public static VQServerOp MigratePlayerIconsAndFrames(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.MIGRATE_ICONS_AND_FRAMES, callback);
@@ -69,20 +69,14 @@ public static partial class Multiplayer
             session,
             JUUrls.GET_NOTIFICATIONS,
             callback,
-            new() { ["user_ts"] = notifyTimestamp, ["broadcast_ts"] = broadcastTimestamp }
+            new NoticesRequest { UserTs = (long)notifyTimestamp, BroadcastTs = (long)broadcastTimestamp }
         );
 
     public static VQServerOp AcknowledgeNotifications(
         Session session,
         IEnumerable<string> notificationIds,
         MessageCallback? callback
-    ) =>
-        Post(
-            session,
-            JUUrls.ACK_NOTIFICATIONS,
-            callback,
-            new() { ["mail_ids"] = Json.Serialize(notificationIds.ToList()) }
-        );
+    ) => Post(session, JUUrls.ACK_NOTIFICATIONS, callback, new NoticesReadRequest { MailIds = [.. notificationIds] });
 
     public static VQServerOp ResetUserFromTutorial(Session session, MessageCallback? callback) =>
         Post(session, JUUrls.RESET_USER_FROM_TUTORIAL, callback);

@@ -13,13 +13,16 @@ public delegate void SuccessCallback(ResponseFlag flag);
 /// </summary>
 public static partial class Multiplayer
 {
-    /// <summary>Calls an endpoint chosen at run time. <paramref name="request"/> is its path without the last slash.</summary>
+    /// <summary>
+    /// Calls an endpoint chosen at run time, with fields of the caller's choosing (the tests' and the benchmarks' own).
+    /// <paramref name="request"/> is its path without the last slash.
+    /// </summary>
     public static VQServerOp GenericRequest(
         Session session,
         string request,
         JsonMap? payload,
         MessageCallback? callback
-    ) => Post(session, request + "/", callback, payload);
+    ) => CreateOp(session, HBSettings.SERVER_URL + request + "/", payload ?? [], callback);
 
     /// <summary>Signs <paramref name="payload"/> in place and makes the post whose reply goes to the dispatcher.</summary>
     public static VQServerOpPostJson CreateOp(
@@ -27,7 +30,7 @@ public static partial class Multiplayer
         string url,
         JsonMap payload,
         MessageCallback? callback
-    ) => SignedPost(session, url, payload, GetMessageHandler(callback));
+    ) => Signed(session, url, payload, GetMessageHandler(callback));
 
     /// <summary>The reply handler that opens the envelope and queues its messages for the dispatcher.</summary>
     public static VQServer.JsonResponseHandler GetMessageHandler(MessageCallback? callback) =>
@@ -63,8 +66,10 @@ public static partial class Multiplayer
     static ResponseFlag FlagOf(JsonMap? reply, HttpStatusCode status) =>
         IsSuccess(reply, status) ? ResponseFlag.Success : ResponseFlag.Error;
 
-    static VQServerOpPostJson Post(Session session, string path, MessageCallback? callback, JsonMap? payload = null) =>
-        CreateOp(session, HBSettings.SERVER_URL + path, payload ?? [], callback);
+    // The endpoints post request records of the contract alone, so that no form is spelled here by hand.
+
+    static VQServerOpPostJson Post(Session session, string path, MessageCallback? callback, IForm? request = null) =>
+        CreateOp(session, HBSettings.SERVER_URL + path, request?.Fields() ?? [], callback);
 
     /// <summary>A post whose inventory changes analytics will attribute to <paramref name="subject"/>.</summary>
     static VQServerOpPostJson PostAbout(
@@ -72,32 +77,25 @@ public static partial class Multiplayer
         Session session,
         string path,
         MessageCallback? callback,
-        JsonMap payload
+        IForm request
     )
     {
         JUMultiplayer.OnGoingTransactionSubType = subject;
-        return Post(session, path, callback, payload);
+        return Post(session, path, callback, request);
     }
 
     static VQServerOpPostJson SignedPost(
         Session session,
         string url,
-        JsonMap payload,
+        IForm request,
         VQServer.JsonResponseHandler handler
-    )
+    ) => Signed(session, url, request.Fields(), handler);
+
+    static VQServerOpPostJson Signed(Session session, string url, JsonMap payload, VQServer.JsonResponseHandler handler)
     {
         payload["signature"] = session.Server.SignDictionary(payload);
         return new VQServerOpPostJson(session.Server.vqServer, url, payload, handler);
     }
 
     static int Flag(bool value) => value ? 1 : 0;
-
-    static JsonMap Without(this JsonMap payload, string key, bool when)
-    {
-        if (!when)
-            return payload;
-
-        // Rebuilt, because a later entry would take the place of a removed one and be posted out of order.
-        return payload.Where(field => field.Key != key).ToDictionary();
-    }
 }

@@ -48,37 +48,37 @@ public sealed partial class AuthManager
                 DeviceId = GetDeviceId() ?? "",
                 AuthIds = string.Join(",", accountIds),
                 OldDeviceId = GetOldPlayerName() ?? "",
-            }.Fields(),
+            },
             OnMatched
         );
 
     public void PerformLogin(ZVNWebRequestManager.JsonResponseHandler handler) =>
-        Post(PERFORM_LOGIN, LoginFields(null), handler);
+        Post(PERFORM_LOGIN, LoginRequestOf(null), handler);
 
     public void PerformForceConnect(string accountId, ZVNWebRequestManager.JsonResponseHandler handler) =>
-        Post(PERFORM_FORCE_CONNECT, LoginFields(accountId), handler);
+        Post(PERFORM_FORCE_CONNECT, LoginRequestOf(accountId), handler);
 
     public void PerformDisconnect(string accountId, ZVNWebRequestManager.JsonResponseHandler handler) =>
         Post(
             PERFORM_DISCONNECT,
-            new()
+            new DisconnectRequest
             {
-                ["user_id"] = userId ?? "NA",
-                ["device_id"] = GetDeviceId(),
-                ["device_info"] = GetDeviceInfo(),
-                ["auth_ids"] = accountId,
+                UserId = userId ?? "NA",
+                DeviceId = GetDeviceId() ?? "",
+                DeviceInfo = GetDeviceInfo(),
+                AuthIds = accountId,
             },
             handler
         );
 
     public void UpdateChat(string globalChatId, ZVNWebRequestManager.JsonResponseHandler handler) =>
-        Post(UPDATE_CHAT_URL, new() { ["global_chat_id"] = globalChatId }, handler);
+        Post(UPDATE_CHAT_URL, new ChatRoomRequest { GlobalChatId = globalChatId }, handler);
 
     public void PostFeatureGateUpdate(string gates, ZVNWebRequestManager.JsonResponseHandler handler) =>
-        Post(POST_FEATURE_GATE_URL, new FeatureGatesRequest { FeatureGate = gates }.Fields(), handler);
+        Post(POST_FEATURE_GATE_URL, new FeatureGatesRequest { FeatureGate = gates }, handler);
 
     public void PostBlueprintVariantsUpdate(string variants, ZVNWebRequestManager.JsonResponseHandler handler) =>
-        Post(POST_BLUEPRINT_VARIANTS_URL, new VariantsRequest { LeanplumTag = variants }.Fields(), handler);
+        Post(POST_BLUEPRINT_VARIANTS_URL, new VariantsRequest { LeanplumTag = variants }, handler);
 
     public void GetTime(ZVNWebRequestManager.JsonResponseHandler handler) =>
         Web.GetToJSON(Url(GET_SERVER_TIME), handler);
@@ -108,7 +108,9 @@ public sealed partial class AuthManager
         JUMultiplayer.external_ip = "0.0.0.0";
     }
 
-    internal JsonMap LoginFields(string? connecting)
+    internal JsonMap LoginFields(string? connecting) => LoginRequestOf(connecting).Fields();
+
+    LoginRequest LoginRequestOf(string? connecting)
     {
         var linked = matchedAuthenticationData.Where(entry => entry.LoginType != HBServer.LoginType.DEVICEID).ToList();
         var ids = linked.ConvertAll(entry => entry.Id ?? "");
@@ -130,11 +132,12 @@ public sealed partial class AuthManager
             DeviceToken = GameAnalytics.Instance.DeviceToken ?? "",
             FeatureGate = string.Join(",", segmentation.FeatureGates),
             ForceNew = forceNew,
-        }.Fields();
+        };
     }
 
-    void Post(string path, JsonMap fields, ZVNWebRequestManager.JsonResponseHandler handler)
+    void Post(string path, IForm request, ZVNWebRequestManager.JsonResponseHandler handler)
     {
+        var fields = request.Fields();
         fields["signature"] = SignDictionary(fields);
         Web.PostToJSON(Url(path), fields, handler);
     }
