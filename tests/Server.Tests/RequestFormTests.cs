@@ -317,6 +317,42 @@ public sealed class RequestFormTests
         Assert.Equal((null, ""), (plain.OfferId, plain.AnalyticsId));
     }
 
+    /// <summary>
+    /// The endpoints that still read fields as parameters of their own, outside a request record of the contract, one
+    /// a line of LooseFields.txt ("path: field, field"), which may only shrink: an endpoint that reads a field so and
+    /// is not listed fails, and so does a line that no longer holds.
+    /// </summary>
+    [Fact]
+    public void Only_the_listed_endpoints_read_fields_outside_a_request_record()
+    {
+        using var own = new TestServer();
+        var loose = own
+            .Server.Features.Routes.Where(route => route.LooseFields.Any())
+            .Select(route => $"{route.Endpoint.Path}: {string.Join(", ", route.LooseFields)}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        var listed = File.ReadAllLines(LooseFieldsFile)
+            .Where(line => line.Length > 0 && !line.StartsWith('#'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+        Assert.True(
+            loose.SequenceEqual(listed),
+            $"Not listed: {string.Join("; ", loose.Except(listed))}. Listed but gone: {string.Join("; ", listed.Except(loose))}."
+        );
+    }
+
+    static string LooseFieldsFile
+    {
+        get
+        {
+            var folder = new DirectoryInfo(AppContext.BaseDirectory);
+            while (folder.GetFiles("Vellcourt.slnx").Length == 0)
+                folder = folder.Parent!;
+            return Path.Combine(folder.FullName, "tests", "Server.Tests", "LooseFields.txt");
+        }
+    }
+
     [Fact]
     public void An_endpoint_that_takes_a_record_lists_its_members_fields_for_the_fuzzers_to_reach()
     {

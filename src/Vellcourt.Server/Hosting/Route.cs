@@ -53,6 +53,12 @@ sealed class Route
                     : [(one.Field, one.Parameter.ParameterType)]
             );
 
+    /// <summary>The fields that the endpoint reads as parameters of its own, outside a request record.</summary>
+    internal IEnumerable<string> LooseFields =>
+        parameters
+            .Where(one => !Call.Provides(one.Parameter.ParameterType) && !IsForm(one.Parameter.ParameterType))
+            .Select(one => one.Field);
+
     public object? Invoke(Call call) =>
         method.Invoke(
             null,
