@@ -27,7 +27,8 @@ namespace Journeys;
 /// keeps his head under the result's banner and his feet over the players' tiles, and films him from in front or from
 /// his side, never his back; and no other player's head stands in a close shot, at its foot or at a side, in front of
 /// those it looks at, nor his torso fills its picture; a set-up cuts no player at the top, his hips in the picture and his head behind the scoreboard or
-/// the strips under it, and shows the ball with its carrier; and the ball a shot lets go flies to the hoop under the
+/// the strips under it, and shows the ball with its carrier and the hoop they attack, whole between the scoreboard and
+/// the bars, clear of the strips and big enough to read; and the ball a shot lets go flies to the hoop under the
 /// scoreboard.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
@@ -300,6 +301,9 @@ public sealed class CourtCameraTests : JourneyFolder
         if (play.StartsWith("Setup_"))
         {
             wrong.AddRange(CutAtTheTop(camera));
+            // The set-up brings the ball up for the side whose player has it, whoever scored last.
+            var side = CinemaTLController.Instance.hasBallActor?.Type ?? CinemaTLController.Instance.CurrentTeam;
+            wrong.AddRange(HoopInTheLead(camera, world.GetOpponentHoopPos(side)));
             // The carrier of a set-up has the ball in his hands, in the picture, as he brings it up: his first clip
             // takes it as the play first moves on from its start.
             if (time > 0 && HeldBall() is { } ball && camera.WorldToViewport(ball) is var held && !InPicture(held))
@@ -388,6 +392,57 @@ public sealed class CourtCameraTests : JourneyFolder
                 );
             else if (under.Name is { } strip && !under.Rect.Contains(new Vector2(hips.X, hips.Y)))
                 yield return new($"{model.SceneObject.Name}'s head is at {top}, under the {strip} at {under.Rect}");
+        }
+    }
+
+    /// <summary>
+    /// The least height of the hoop's rim and net in the court's uncovered picture, as a share of it, that a set-up's
+    /// lead shows: from the carrier's side, the hoop he is about to attack reads as a goal, not a speck at the edge.
+    /// </summary>
+    const float LeastLeadHoop = 0.06f;
+
+    /// <summary>
+    /// Where the hoop stands in a set-up's lead shot: its rim and net wholly in the court's picture, between the
+    /// match's bars and its scoreboard, clear of the strips under the scoreboard, and tall enough to read as the goal.
+    /// From behind the carrier's side, turned as he turns, it stood small at the picture's top corner, behind the next
+    /// players' cards, or beyond the picture's side.
+    /// </summary>
+    IEnumerable<Miss> HoopInTheLead(Vellcourt.Engine.Graphics.Camera camera, Vector3 hoop)
+    {
+        if (Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard, Strips: var strips })
+            yield break;
+        // The rim and the net that hangs 42 cm under it, seen from any side.
+        Vector3[] corners =
+        [
+            .. new[] { 0f, -0.42f }.SelectMany(y =>
+                new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }.Select(way =>
+                    hoop + way * RimRadius + new Vector3(0, y, 0)
+                )
+            ),
+        ];
+        var seen = corners.Select(camera.WorldToScreen).ToArray();
+        if (seen.Any(point => point.Z <= 0))
+        {
+            yield return new("the hoop is behind the camera", 1);
+            yield break;
+        }
+        var rect = camera.PixelRect;
+        var (left, right) = (seen.Min(point => point.X), seen.Max(point => point.X));
+        var (low, high) = (seen.Min(point => point.Y), seen.Max(point => point.Y));
+        var box = $"the hoop's box {left:0} to {right:0} across, {low:0} to {high:0} up";
+        var span = scoreboard - bars;
+        var outside = MathF.Max(MathF.Max(rect.X - left, right - rect.Right), MathF.Max(bars - low, high - scoreboard));
+        if (outside > 0)
+            yield return new(
+                $"{box}, outside {rect.X:0} to {rect.Right:0} and {bars:0} to {scoreboard:0}",
+                outside / span
+            );
+        else if ((high - low) / span is var tall and < LeastLeadHoop)
+            yield return new($"{box}: {tall:P1} of the picture's height", LeastLeadHoop - tall);
+        foreach (var (name, strip) in strips)
+        {
+            if (left < strip.Right && right > strip.X && low < strip.Top && high > strip.Y)
+                yield return new($"{box}, under the {name} at {strip}");
         }
     }
 

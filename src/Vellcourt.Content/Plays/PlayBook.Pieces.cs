@@ -224,6 +224,7 @@ public static partial class PlayBook
             "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
             "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
             "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Carry" => $"Carry_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt^Hoop_Under^O1_Over",
             "Close" => $"Close_{side}_v{v}^O1_Follow^O1_LookAt",
             "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
             "Rim" => $"Rim_{side}_v{v}^O1_Follow^Hoop_LookAt",
@@ -268,12 +269,16 @@ public static partial class PlayBook
         new("Break", v, new(-10, 3, v % 2 == 0 ? 1.5f : -1.5f), 46, ScreenY: 0.18f, Turns: false);
 
     /// <summary>
-    /// Behind the carrier and his guard, wide enough that both stand over the match's bars as the ball comes back, and
+    /// Behind the carrier and his guard as he brings the ball up, wide enough that both stand over the match's bars, and
     /// from little over the players' heads, tilted up so that its eye level, where the heads of those up the court stand,
     /// lies under the scoreboard and the strips beneath it: from higher, looking down on the pair, the players up the
-    /// court stood with their heads behind them and their bodies under them.
+    /// court stood with their heads behind them and their bodies under them. It frames the pair with the hoop they are
+    /// about to attack: the carrier's hips over the bars, the hoop under the scoreboard, and the pair seven tenths of the
+    /// way across, away from the side it stands on, so that the hoop beyond them stands in from the picture's edge. With
+    /// the pair in the middle and nothing kept, the hoop stood in the picture's top corner, behind the next players'
+    /// cards and the scoreboard.
     /// </summary>
-    static PlayCamera Lead(int v) => new("Lead", v, new(-4.5f + v, 1.8f, -6), 38, ScreenY: 0.57f);
+    static PlayCamera Carry(int v) => new("Carry", v, new(-4.5f + v, 1.8f, -6), 38, ScreenY: 0.57f, ScreenX: 0.7f);
 
     /// <summary>
     /// The carrier taking the ball from the man who puts it back in play, from beside them on their side of the court,

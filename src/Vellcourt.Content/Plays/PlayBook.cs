@@ -102,10 +102,10 @@ public static partial class PlayBook
                                     .Concat(Team("O", 1, "ready"))
                                     .Concat(Team("D", 1, "stance"))
                                     .Append(Ball(2.4f))
-                                    .Append(Cameras(side, cam, ("Lead", 0, 2.4f))),
+                                    .Append(Cameras(side, cam, ("Carry", 0, 2.4f))),
                             []
                         ),
-                        Lead(v)
+                        Carry(v)
                     ) with
                     {
                         Clips = [HandedClip(SetupLead(v))],
@@ -391,6 +391,10 @@ public sealed record PlaySheet(string Player, Timeline Timeline, IReadOnlyList<o
 /// Whether the offset turns with the actor followed; one that does not lies along the court, x towards the hoop the user
 /// attacks, and the other side's version mirrors it to the other end.
 /// </param>
+/// <param name="ScreenX">
+/// How far across the court's picture, from its left, the camera puts what it looks at; the other side's version,
+/// mirrored, puts it as far from the right.
+/// </param>
 public sealed record PlayCamera(
     string Shot,
     int Variation,
@@ -399,16 +403,25 @@ public sealed record PlayCamera(
     float ScreenY = 0.4f,
     bool Turns = true,
     bool NearSide = false,
-    bool AsHeFaces = false
+    bool AsHeFaces = false,
+    float ScreenX = 0.5f
 )
 {
     public IEnumerable<string> Describe() =>
         new[] { "Off", "Def" }.Select(side =>
             string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}{(AsHeFaces ? "|" + PlayBook.AsHeFaces : NearSide ? "|" + PlayBook.OnHisSide : Turns ? "" : "|" + PlayBook.AlongTheCourt)}"
+                $"{PlayBook.CameraName(Shot, side, Variation)}|{(side == "Off" ? Offset.X : -Offset.X)},{Offset.Y},{Offset.Z}|{FieldOfView}|{ScreenY}{Mode}{(ScreenX == 0.5f ? "" : $"|{(side == "Off" ? ScreenX : 1 - ScreenX)}")}"
             )
         );
+
+    /// <summary>How the offset lies ("facing", "near" or "along"), written as empty where only a place across follows.</summary>
+    string Mode =>
+        AsHeFaces ? "|" + PlayBook.AsHeFaces
+        : NearSide ? "|" + PlayBook.OnHisSide
+        : !Turns ? "|" + PlayBook.AlongTheCourt
+        : ScreenX != 0.5f ? "|"
+        : "";
 }
 
 /// <summary>A timeline package: its players, cameras and the target groups that its cameras look at.</summary>

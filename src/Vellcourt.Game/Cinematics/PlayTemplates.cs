@@ -35,9 +35,10 @@ static class PlayTemplates
 
     /// <summary>
     /// A package root with one timeline player for each timeline, each holding the play's cameras
-    /// ("name|x,y,z|fov|screen y|along": the offset from the actor followed, turning with him unless it lies along the
-    /// court, or "near" for along the court and on his side of it, or "facing" for in the axes of the way he faces as
-    /// the play starts) and its target groups, so that a player finds them below it;
+    /// ("name|x,y,z|fov|screen y|along|screen x": the offset from the actor followed, turning with him unless it lies
+    /// along the court, or "near" for along the court and on his side of it, or "facing" for in the axes of the way he
+    /// faces as the play starts, and where across the picture it puts what it looks at, the middle unless it says) and
+    /// its target groups, so that a player finds them below it;
     /// beside the players, the things that the package brings along, such as a grab bag, and the colours that they
     /// can take ("Bag_Purple|#A85CF5FF": a copy of their material of the family "Bag_" in that colour).
     /// </summary>
@@ -120,6 +121,8 @@ static class PlayTemplates
             // "facing": in the axes of the way he faces as the play starts, turned so that it stands on the court.
             if (parts.Length > 4 && parts[4] == "facing")
                 made.SceneObject.Add(new TurnedOffset { Offset = made.FollowOffset });
+            if (parts.Length > 5 && float.TryParse(parts[5], CultureInfo.InvariantCulture, out var screenX))
+                made.Aim.ScreenX = screenX;
         }
         foreach (var group in groups)
         {
