@@ -1251,6 +1251,55 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
+    /// <summary>The play that stands at its end, and where the heads of the players it holds stood when they last moved.</summary>
+    (TimelinePlayer Play, Vector3[] Heads)? held;
+
+    /// <summary>How long the players that a play holds at its end have stood still, in seconds as the player sees them.</summary>
+    float heldStill;
+
+    /// <summary>
+    /// The longest that a play standing at its end, while the match moves on, holds its players still: between two
+    /// plays it is a breath, but at the buzzer the match shows the points and the score for two seconds over it.
+    /// </summary>
+    const float LongestStill = 0.75f;
+
+    /// <summary>
+    /// A play that has reached its end and waits for the match to move on keeps its players alive: the shooter goes on
+    /// celebrating or hanging his head. Held on its last frame, the picture stood frozen at the buzzer for two seconds.
+    /// </summary>
+    void FilmTheHold()
+    {
+        if (CinemaTLController.InstanceOrNull?.activeTL is not { IsPlaying: true } tl || tl.Time < tl.Duration)
+        {
+            (held, heldStill) = (null, 0);
+            return;
+        }
+        Vector3[] heads =
+        [
+            .. tl
+                .Tracks.OfType<MotionTrack>()
+                .Select(tl.BindingOf)
+                .Select(actor => actor?.Get<CharacterModelScript>()?.Head?.Position)
+                .OfType<Vector3>(),
+        ];
+        // Still is within a millimetre of where they stood when they last moved: a slow sway moves less in a frame.
+        var still =
+            held is var (play, before)
+            && play == tl
+            && heads.Length > 0
+            && before.Length == heads.Length
+            && before.Zip(heads).All(pair => Vector3.Distance(pair.First, pair.Second) < 0.001f);
+        heldStill = still ? heldStill + Time.Delta / MathF.Max(Time.Scale, 0.01f) : 0;
+        if (!still)
+            held = (tl, heads);
+        if (heldStill > LongestStill)
+            Report(
+                $"{tl.SceneObject.Parent?.Name.Replace("(Clone)", "")}/{tl.SceneObject.Name} at its end",
+                new Miss($"its {heads.Length} players have stood still for {heldStill:0.00} s", heldStill),
+                $"over {BattleWorldController.BattleGame is BattleGameQVA { isMatchOver: true }}"
+            );
+    }
+
     /// <summary>The players on the court, drawn or hidden, looked for again every second.</summary>
     List<CharacterModelScript> Models()
     {
@@ -1274,6 +1323,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmThePass();
         FilmTheCatch();
         FilmTheBlend();
+        FilmTheHold();
     }
 
     /// <summary>Where the ball that the court draws in this frame stands, while a hand or the rig carries it.</summary>

@@ -4,7 +4,7 @@ namespace Vellcourt.Engine.Timelines;
 
 /// <summary>
 /// Plays clips on the bound object, holding the nearest pose where there is no cue. Clips that travel also place the
-/// object within its parent.
+/// object within its parent. At the end of a lingering timeline, a track that ends in a looping clip goes on in it.
 /// </summary>
 public sealed class MotionTrack(string name, params Cue[] cues) : Track(name, cues)
 {
@@ -30,7 +30,7 @@ public sealed class MotionTrack(string name, params Cue[] cues) : Track(name, cu
         var (index, weight) = CueAt(time);
         var (cue, before) = (Cues[index], Cues[Math.Max(0, index - 1)]);
         Add(motion.Pose, before, time, 1 - weight);
-        Add(motion.Pose, cue, time, weight);
+        Add(motion.Pose, cue, time, weight, Lingering(player, cue, time));
         motion.Pose.Apply();
         if (cue.Asset is MotionClip { Travel.Length: > 0 })
         {
@@ -59,11 +59,21 @@ public sealed class MotionTrack(string name, params Cue[] cues) : Track(name, cu
             motion.Driver = null;
     }
 
-    static void Add(Pose pose, Cue cue, float time, float weight)
+    static void Add(Pose pose, Cue cue, float time, float weight, float lingering = 0)
     {
         if (cue.Asset is MotionClip clip)
-            pose.Add(clip, cue.SourceTime(time), weight, cue.Mirror);
+            pose.Add(clip, cue.SourceTime(time) + lingering * cue.Speed, weight, cue.Mirror);
     }
+
+    /// <summary>
+    /// How far on the last cue of a track goes while its lingering timeline stands at its end, when its clip loops: from
+    /// the pose that the timeline's end left it in, round and round. It only moves the pose: the clip's events and
+    /// travel stay where the timeline's end left them.
+    /// </summary>
+    float Lingering(TimelinePlayer player, Cue cue, float time) =>
+        player.Lingered > 0 && time >= player.Duration && cue == Cues[^1] && cue.Asset is MotionClip { Loop: true }
+            ? player.Lingered
+            : 0;
 
     Vector3 Place(int index, float time)
     {

@@ -8,6 +8,13 @@ public enum TimelineEnd
     /// <summary>Keeps showing the last frame until it is stopped.</summary>
     Hold,
     Loop,
+
+    /// <summary>
+    /// Stays at its end until it is stopped, as <see cref="Hold"/> does, while whoever ends it in a looping clip goes
+    /// on in it: a shooter still celebrating his make, where a held frame stood him still for as long as
+    /// the match waited.
+    /// </summary>
+    Linger,
 }
 
 /// <summary>Plays a timeline on the objects bound to its tracks. Disabling it stops it.</summary>
@@ -39,6 +46,10 @@ public sealed class TimelinePlayer : Component
     /// <summary>Markers and events before this time have been dealt with.</summary>
     [NotCopied]
     float passed;
+
+    /// <summary>How long a lingering timeline has stood at its end.</summary>
+    [field: NotCopied]
+    public float Lingered { get; private set; }
 
     /// <summary>Raised when a started timeline ends or is stopped, before <see cref="Stop"/> returns.</summary>
     public Signal<TimelinePlayer> Stopped { get; } = new();
@@ -87,6 +98,7 @@ public sealed class TimelinePlayer : Component
     {
         take++;
         Time = passed = Math.Clamp(time, 0, Duration);
+        Lingered = 0;
     }
 
     /// <summary>Shows the frame at <see cref="Time"/>.</summary>
@@ -146,6 +158,8 @@ public sealed class TimelinePlayer : Component
                 return;
             (time, passed) = (time - Duration, 0);
         }
+        if (AtEnd == TimelineEnd.Linger && Time >= Duration)
+            Lingered += time - Duration;
         MoveTo(Math.Min(time, Duration));
         if (take == thisTake && time >= Duration && AtEnd == TimelineEnd.Stop && !isPaused)
             Stop();

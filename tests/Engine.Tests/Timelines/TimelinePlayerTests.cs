@@ -17,6 +17,7 @@ public sealed class TimelinePlayerTests : IDisposable
     [InlineData(500, TimelineEnd.Stop, "tip shot buzzer stopped")]
     [InlineData(500, TimelineEnd.Hold, "tip shot buzzer")]
     [InlineData(1, TimelineEnd.Loop, "tip shot buzzer tip")]
+    [InlineData(500, TimelineEnd.Linger, "tip shot buzzer")]
     public void Every_marker_fires_once_and_in_order(float speed, TimelineEnd atEnd, string expected)
     {
         var player = Player(new Timeline([], Call(1, "buzzer"), Call(0, "tip"), Call(0.5f, "shot")));
@@ -24,6 +25,32 @@ public sealed class TimelinePlayerTests : IDisposable
         player.Play();
         host.Run(1.3f);
         Assert.Equal(expected, string.Join(' ', heard));
+    }
+
+    /// <summary>
+    /// Half a lap of a looping clip that carries a hand a unit across in a second, and a timeline that ends with it: held,
+    /// the hand stands where the timeline ends; lingering, it goes on round the loop while the timeline stands at its
+    /// end, and from the start again once it is played anew.
+    /// </summary>
+    [Theory]
+    [InlineData(TimelineEnd.Hold, 0.5f)]
+    [InlineData(TimelineEnd.Linger, 0.8f)]
+    public void A_lingering_timeline_goes_on_in_its_last_loop_and_a_held_one_stands(TimelineEnd atEnd, float x)
+    {
+        var sweep = new MotionClip(1, new BoneTrack("Hand", [Vector3.Zero, Vector3.UnitX], [], [])) { Loop = true };
+        var player = Player(new Timeline([new MotionTrack("O1", new Cue(0, 0.5f, "sweep") { Asset = sweep })]));
+        var actor = new SceneObject("Actor");
+        var hand = new SceneObject("Hand", actor.Transform);
+        player.Bind("O1", actor);
+        player.AtEnd = atEnd;
+        player.Play();
+        host.Run(0.8f);
+        Assert.Equal(x, hand.Transform.LocalPosition.X, 0.02f);
+        Assert.True(player.IsPlaying);
+        player.Stop();
+        player.Play();
+        host.Frames(1);
+        Assert.InRange(hand.Transform.LocalPosition.X, 0, 0.05f);
     }
 
     [Fact]

@@ -28,9 +28,11 @@ public sealed partial class CinemaTLController
             foreach (var player in timelinePlayers)
             {
                 player.SceneObject.SetActive(false);
-                // A basic play holds its last frame until the match moves on.
+                // A basic play holds its end until the match moves on, its players going on in the loops they end in:
+                // at the buzzer the match shows the points and the score over it for two seconds before the game's
+                // closing play.
                 if (player.SceneObject.Name.Contains("Basic", StringComparison.Ordinal))
-                    player.AtEnd = TimelineEnd.Hold;
+                    player.AtEnd = TimelineEnd.Linger;
                 foreach (var camera in player.SceneObject.GetAllInChildren<VirtualCamera>(includeInactive: true))
                     camera.Far = 100;
                 timelineMarkerReceivers.Add(ReceiverOf(player));

@@ -78,8 +78,12 @@ public sealed class EveryPlayTests : CourtTest
                 player.Play();
                 Host.RunUntil(() => player.Time >= player.Duration || !player.IsPlaying, 10);
                 Host.Frames(2);
-                // A basic play holds its last frame until the match moves on to the next one.
-                if (player.AtEnd == TimelineEnd.Hold)
+                // A basic play stands at its end until the match moves on to the next one, and every other play stops.
+                Assert.Equal(
+                    player.SceneObject.Name.Contains("Basic") ? TimelineEnd.Linger : TimelineEnd.Stop,
+                    player.AtEnd
+                );
+                if (player.AtEnd == TimelineEnd.Linger)
                     director.InterruptTimeline();
 
                 Assert.Equal(player.Timeline!.Markers, heard);
