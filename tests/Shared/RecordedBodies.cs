@@ -431,7 +431,7 @@ static class RecordedBodies
                 Timestamp = 12,
                 ChatContent = "Airball!",
             },
-            "chatter_uuid=u2\nchatroom=ChatGlobal\ntimestamp=12\nchat_content=Airball!"
+            "chatter_uuid=u2\nchatter_username=\nchatroom=ChatGlobal\ntimestamp=12\nchat_content=Airball!\nreporter_username="
         ),
         (new ChatRoomRequest { GlobalChatId = "EN1" }, "global_chat_id=EN1"),
         (

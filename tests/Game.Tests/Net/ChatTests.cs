@@ -171,6 +171,59 @@ public sealed class ChatTests : OnlineTest
         Assert.Equal(CordavelErrorCode.NOTFOUND, ErrorOf(posted));
     }
 
+    /// <summary>
+    /// A report posts both players' names as the game shows them, an empty one for a player who has not named himself
+    /// yet: the report left the reporter's field out of the post for a player with no name, where it always sent it.
+    /// </summary>
+    [Fact]
+    public void A_report_by_a_player_with_no_name_yet_posts_every_field_of_the_report()
+    {
+        var chat = OpenChat(throughGameServer: true);
+        PlayerInfoScript.Profile.MultiplayerPlayerName = null;
+        var posted = new PostedForms(Routes.Multiplayer.ReportChat);
+        ZVNNetworkManager.Watcher = posted;
+        try
+        {
+            Link.Await(done => chat.Server.ReportChat("ChatGlobal_EN", Link.PlayerId, 12, "", "Airball!", done));
+        }
+        finally
+        {
+            ZVNNetworkManager.Watcher = null;
+        }
+
+        var fields = Assert.Single(posted.Forms);
+        Assert.Equal(
+            [
+                ("chatter_uuid", Link.PlayerId),
+                ("chatter_username", ""),
+                ("chatroom", "ChatGlobal_EN"),
+                ("timestamp", "12"),
+                ("chat_content", "Airball!"),
+                ("reporter_username", ""),
+            ],
+            fields.Where(field => field.Key is not ("unique_nonce" or "signature")).Select(f => (f.Key, f.Value))
+        );
+    }
+
+    /// <summary>The forms that the game posts to one path, as it hands them to the transport.</summary>
+    sealed class PostedForms(string path) : IRequestWatcher
+    {
+        public List<Dictionary<string, string>> Forms { get; } = [];
+
+        public bool MayStart(ZVNWebRequest request) => true;
+
+        public void Sent(ZVNWebRequest request)
+        {
+            if (
+                request.url.EndsWith(path, StringComparison.Ordinal)
+                && request.param1 is Dictionary<string, string> form
+            )
+                Forms.Add(form);
+        }
+
+        public void Answered(ZVNWebRequest request, HttpExchange exchange) { }
+    }
+
     ChatFeature OpenChat(bool throughGameServer)
     {
         Tables["ChatParams"] = """[{"id":"GlobalChatOn","v":"true"}]""";

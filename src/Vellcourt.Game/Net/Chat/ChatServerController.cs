@@ -26,7 +26,7 @@ public sealed class ChatServerController(GameFeature feature) : GameFeatureLegac
                 Chatroom = chatRoom,
                 Timestamp = timeOfSubmissionMS,
                 ChatContent = message,
-                ReporterUsername = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName,
+                ReporterUsername = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName ?? "",
             }.Fields(),
             callback
         );
