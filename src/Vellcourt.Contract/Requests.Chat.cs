@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Vellcourt.Contract;
 
 /// <summary>
@@ -19,4 +21,26 @@ public sealed record ReportChatRequest : IForm
 public sealed record ChatRoomRequest : IForm
 {
     public required string GlobalChatId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Chat.HistoryGlobal"/> posts: the game's language, whose room it asks after.</summary>
+public sealed record GlobalChatHistoryRequest : IForm
+{
+    public required string Locale { get; init; }
+}
+
+/// <summary>
+/// What <see cref="Routes.Chat.MessageFaction"/> and <see cref="Routes.Chat.MessageFfeud"/> post: the line said, as
+/// the JSON value that the room publishes.
+/// </summary>
+public sealed record ChatLineRequest : IForm
+{
+    public required JsonElement Message { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Chat.MessageGlobal"/> posts: the line said, and the language of the room said in.</summary>
+public sealed record GlobalChatLineRequest : IForm
+{
+    public required JsonElement Message { get; init; }
+    public required string Locale { get; init; }
 }

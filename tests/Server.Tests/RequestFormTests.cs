@@ -227,6 +227,10 @@ public sealed class RequestFormTests
     [Fact]
     public void The_lists_of_the_other_rooms_read_into_their_records_and_a_missing_field_keeps_its_old_default()
     {
+        Assert.Equal("EN", Read<GlobalChatHistoryRequest>(RecordedBodies.GlobalChatHistory).Locale);
+        var line = Read<GlobalChatLineRequest>(RecordedBodies.GlobalChatLine);
+        Assert.Equal(("""{"m":"Nice shot","u":"p1","n":"Ann <3"}""", "EN"), (line.Message.GetRawText(), line.Locale));
+        Assert.Equal("Nice shot", Read<ChatLineRequest>(RecordedBodies.ChatLine).Message.GetProperty("m").GetString());
         Assert.Equal(["p1", "p2"], Read<PostersRequest>(RecordedBodies.Posters).PosterIds);
         Assert.Equal(["offer_1"], Read<ResetOffersRequest>(RecordedBodies.ResetOffers).OfferIds);
         Assert.Equal(["n1", "n2"], Read<NoticesReadRequest>(RecordedBodies.NoticesRead).MailIds);
@@ -279,6 +283,8 @@ public sealed class RequestFormTests
     )]
     [InlineData(typeof(CreateFactionRequest), "tag=AOP", "'name' is missing.")]
     [InlineData(typeof(NoticesRequest), "user_ts=1\nbroadcast_ts=later", "'broadcast_ts' is malformed.")]
+    [InlineData(typeof(ChatLineRequest), "message={\"m\":1,\"m\":2}", "'message' is malformed.")]
+    [InlineData(typeof(GlobalChatLineRequest), "message={}", "'locale' is missing.")]
     [InlineData(typeof(ReportChatRequest), "chatter_uuid=u\nchatroom=c\ntimestamp=1", "'chat_content' is missing.")]
     [InlineData(
         typeof(VerifyPurchaseRequest),

@@ -451,4 +451,13 @@ static class RecordedBodies
     public const string ResetOffers = "offer_ids=[\"offer_1\"]";
 
     public const string NoticesRead = "mail_ids=[\"n1\",\"n2\"]";
+
+    public const string GlobalChatHistory = "locale=EN";
+
+    public const string ChatLine = """message={"m":"Nice shot","u":"p1","n":"Ann <3"}""";
+
+    public const string GlobalChatLine = """
+        message={"m":"Nice shot","u":"p1","n":"Ann <3"}
+        locale=EN
+        """;
 }

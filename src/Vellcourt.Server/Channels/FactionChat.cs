@@ -75,11 +75,11 @@ static class FactionChat
         Factions.Factions factions,
         FactionChannels room,
         Publisher publisher,
-        JsonElement message
+        ChatLineRequest request
     )
     {
         var faction = factions.MembershipOf(player.Id)?.FactionId ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
-        var said = JsonSerializer.SerializeToNode(message);
+        var said = JsonSerializer.SerializeToNode(request.Message);
         Refusal.Unless(room.MayPublish(FactionChannels.ChatOf(faction), said), CordavelErrorCode.INVALIDINPUT);
         publisher.Publish(FactionChannels.ChatOf(faction), said, player.Id);
     }

@@ -35,9 +35,9 @@ sealed partial class GlobalChat(Player player) : IChannelRule
         && FactionChat.Text(said["m"], MaxTextLength);
 
     [Endpoint(Routes.Chat.HistoryGlobal, FeatureMessageType.Chat.CHAT_HISTORY_GLOBAL)]
-    static Room History(Player player, Publisher publisher, string locale)
+    static Room History(Player player, Publisher publisher, GlobalChatHistoryRequest request)
     {
-        var room = RoomOf(player.Call.Server.Tables, locale);
+        var room = RoomOf(player.Call.Server.Tables, request.Locale);
         return new(room, [.. publisher.History(room).Select(message => message.Payload)]);
     }
 
@@ -47,10 +47,10 @@ sealed partial class GlobalChat(Player player) : IChannelRule
     sealed record Room(string Key, List<string> History);
 
     [Endpoint(Routes.Chat.MessageGlobal, FeatureMessageType.Chat.CHAT_MESSAGE_GLOBAL)]
-    static void Post(Player player, GlobalChat chat, Publisher publisher, string locale, JsonElement message)
+    static void Post(Player player, GlobalChat chat, Publisher publisher, GlobalChatLineRequest request)
     {
-        var room = RoomOf(player.Call.Server.Tables, locale);
-        var said = JsonSerializer.SerializeToNode(message);
+        var room = RoomOf(player.Call.Server.Tables, request.Locale);
+        var said = JsonSerializer.SerializeToNode(request.Message);
         Refusal.Unless(chat.MayPublish(room, said), CordavelErrorCode.INVALIDINPUT);
         publisher.Publish(room, said, player.Id);
     }

@@ -14,5 +14,5 @@ static class GroupChat
     sealed record Said(string[] History);
 
     [Endpoint(Routes.Chat.MessageFfeud, FeatureMessageType.Chat.CHAT_MESSAGE_FFEUD)]
-    static void Post(string message) => throw new Refusal(CordavelErrorCode.NOTFOUND);
+    static void Post(ChatLineRequest request) => throw new Refusal(CordavelErrorCode.NOTFOUND);
 }

@@ -11,6 +11,12 @@ public sealed class RequestBodyTests
     static string Body(IForm request) =>
         string.Join("\n", request.Fields().Select(field => $"{field.Key}={Json.TextOf(field.Value)}"));
 
+    /// <summary>A chat line, which travels as the JSON text that it was written as.</summary>
+    static System.Text.Json.JsonElement Said =>
+        System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.JsonElement>(
+            """{"m":"Nice shot","u":"p1","n":"Ann <3"}"""
+        );
+
     public static TheoryData<IForm, string> Recorded =>
         new()
         {
@@ -393,6 +399,18 @@ public sealed class RequestBodyTests
             {
                 new NoticesReadRequest { MailIds = ["n1", "n2"] },
                 RecordedBodies.NoticesRead
+            },
+            {
+                new GlobalChatHistoryRequest { Locale = "EN" },
+                RecordedBodies.GlobalChatHistory
+            },
+            {
+                new ChatLineRequest { Message = Said },
+                RecordedBodies.ChatLine
+            },
+            {
+                new GlobalChatLineRequest { Message = Said, Locale = "EN" },
+                RecordedBodies.GlobalChatLine
             },
         };
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -43,7 +44,11 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
         };
 
     public void GetChat(ChatV2ChannelType type, MessageCallback? callback) =>
-        LegacyRequestFromServer(GetChatGetUrl(type), Fields(type, []), callback);
+        LegacyRequestFromServer(
+            GetChatGetUrl(type),
+            type == ChatV2ChannelType.GLOBAL ? new GlobalChatHistoryRequest { Locale = Locale }.Fields() : null,
+            callback
+        );
 
     /// <summary>
     /// A line whose post got no answer at all is sent again as the same request when the room tries it again: the server
@@ -62,7 +67,7 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
         var post = new UnansweredPost { Callback = callback };
         post.Op = CreateServerOp(
             GetChatPostUrl(type),
-            Fields(type, new() { ["message"] = message }),
+            LineOf(type, message).Fields(),
             (success, data) =>
             {
                 if (!success && post.Op.Status() == 0)
@@ -76,11 +81,15 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
     public JsonMap? DequeueGetChatResult(ChatV2ChannelType type) =>
         GetChatReturns.Remove(type, out var reply) ? reply : null;
 
-    static JsonMap Fields(ChatV2ChannelType type, JsonMap fields)
+    static string Locale => ZVNLocalization.ReturnLang().ToString();
+
+    /// <summary>A line as its room posts it: the global rooms' name the language that they are of.</summary>
+    static IForm LineOf(ChatV2ChannelType type, string message)
     {
-        if (type == ChatV2ChannelType.GLOBAL)
-            fields["locale"] = ZVNLocalization.ReturnLang().ToString();
-        return fields;
+        var said = JsonSerializer.Deserialize<JsonElement>(message);
+        return type == ChatV2ChannelType.GLOBAL
+            ? new GlobalChatLineRequest { Message = said, Locale = Locale }
+            : new ChatLineRequest { Message = said };
     }
 
     [CommMessageHandler(CHAT_HISTORY_GLOBAL)]
