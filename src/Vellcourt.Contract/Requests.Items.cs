@@ -45,3 +45,47 @@ public sealed record ResetOffersRequest : IForm
 {
     public required string[] OfferIds { get; init; }
 }
+
+/// <summary>What <see cref="Routes.Gear.Equip"/> posts: the kit's slot filled, and the character.</summary>
+public sealed record GearEquipRequest : IForm
+{
+    public required int Slot { get; init; }
+    public required string VortakId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Gear.MultiEquip"/> posts: the kit's slots filled (a JSON list), and the character.</summary>
+public sealed record GearMultiEquipRequest : IForm
+{
+    public required string Slots { get; init; }
+    public required string VortakId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Gear.Upgrade"/> posts: the character whose kit goes up a tier.</summary>
+public sealed record GearUpgradeRequest : IForm
+{
+    public required string VortakId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Weapons.Drop"/> posts: the piece of gear thrown away.</summary>
+public sealed record DropWeaponRequest : IForm
+{
+    public required string WeaponUid { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Consumables.UseConsumable"/> posts: the consumable used up.</summary>
+public sealed record UseConsumableRequest : IForm
+{
+    public required string ConsumableId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Cashcontract.StartContract"/> posts: the contract's currency.</summary>
+public sealed record StartContractRequest : IForm
+{
+    public required string CurrencyId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Cashcontract.ClaimContractRewards"/> posts: the contract whose rewards are claimed.</summary>
+public sealed record ContractRewardsRequest : IForm
+{
+    public required string ContractId { get; init; }
+}

@@ -47,3 +47,9 @@ public sealed record OpenLootBoxRequest : IForm
     public required int BoxIndex { get; init; }
     public int TotalOpponentTalent { get; init; }
 }
+
+/// <summary>What <see cref="Routes.Match.MatchInterrupted"/> posts: why the match that was on ended unplayed ("exit", "crash").</summary>
+public sealed record MatchInterruptedRequest : IForm
+{
+    public required string Reason { get; init; }
+}

@@ -223,6 +223,18 @@ public sealed record VerifyPurchaseRequest : IForm
     public string AnalyticsId { get; init; } = "";
 }
 
+/// <summary>What <see cref="Routes.Mail.ReadMail"/> and <see cref="Routes.Mail.DeleteMail"/> post: the mail.</summary>
+public sealed record MailRequest : IForm
+{
+    public required string MailId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Mail.ClaimMailRewards"/> posts: the mails whose rewards are claimed.</summary>
+public sealed record MailRewardsRequest : IForm
+{
+    public required string[] MailIds { get; init; }
+}
+
 /// <summary>What <see cref="Routes.Mail.GetMailbox"/> posts: the mailbox and how many of its mails at most.</summary>
 public sealed record MailboxRequest : IForm
 {

@@ -234,6 +234,7 @@ public sealed class RequestFormTests
         Assert.Equal(["p1", "p2"], Read<PostersRequest>(RecordedBodies.Posters).PosterIds);
         Assert.Equal(["offer_1"], Read<ResetOffersRequest>(RecordedBodies.ResetOffers).OfferIds);
         Assert.Equal(["n1", "n2"], Read<NoticesReadRequest>(RecordedBodies.NoticesRead).MailIds);
+        Assert.Equal(["m1", "m2"], Read<MailRewardsRequest>(RecordedBodies.MailRewards).MailIds);
         var simulated = Read<SimulateMatchRequest>("league_id=Season_1\nquest_id=S1_G1\nmatch_count=1");
         Assert.Equal(("Default", 0, 1), (simulated.BookId, simulated.Difficulty, simulated.TotalOpponentTalent));
         var revived = Read<ReviveAllRequest>("wrestler_ids=[]\nresurrect_count=0");

@@ -434,6 +434,18 @@ static class RecordedBodies
             "chatter_uuid=u2\nchatter_username=\nchatroom=ChatGlobal\ntimestamp=12\nchat_content=Airball!\nreporter_username="
         ),
         (new ChatRoomRequest { GlobalChatId = "EN1" }, "global_chat_id=EN1"),
+        (new GearEquipRequest { Slot = 2, VortakId = "SS_ACD_01_R2" }, "slot=2\nvortak_id=SS_ACD_01_R2"),
+        (
+            new GearMultiEquipRequest { Slots = "[0,3]", VortakId = "SS_ACD_01_R2" },
+            "slots=[0,3]\nvortak_id=SS_ACD_01_R2"
+        ),
+        (new GearUpgradeRequest { VortakId = "SS_ACD_01_R2" }, "vortak_id=SS_ACD_01_R2"),
+        (new DropWeaponRequest { WeaponUid = "w1" }, "weapon_uid=w1"),
+        (new UseConsumableRequest { ConsumableId = "c1" }, "consumable_id=c1"),
+        (new MailRequest { MailId = "m1" }, "mail_id=m1"),
+        (new StartContractRequest { CurrencyId = "HardCurrency" }, "currency_id=HardCurrency"),
+        (new ContractRewardsRequest { ContractId = "k1" }, "contract_id=k1"),
+        (new MatchInterruptedRequest { Reason = "crash" }, "reason=crash"),
         (
             new DisconnectRequest
             {
@@ -451,6 +463,8 @@ static class RecordedBodies
     public const string ResetOffers = "offer_ids=[\"offer_1\"]";
 
     public const string NoticesRead = "mail_ids=[\"n1\",\"n2\"]";
+
+    public const string MailRewards = "mail_ids=[\"m1\",\"m2\"]";
 
     public const string GlobalChatHistory = "locale=EN";
 

@@ -199,7 +199,12 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         var reason = Preferences.GetInt(MinimizedKey) != 0 ? "exit" : "crash";
         Preferences.SetInt(InBattleKey, 0);
         Preferences.SetInt(MinimizedKey, 0);
-        RequestFromServer(MATCH_INTERRUPTED, new() { ["reason"] = reason }, callback, blockTillAnswered: true);
+        RequestFromServer(
+            MATCH_INTERRUPTED,
+            new MatchInterruptedRequest { Reason = reason }.Fields(),
+            callback,
+            blockTillAnswered: true
+        );
     }
 
     /// <summary>The code with which no reply has come yet; checked after the callback, it counts as an error.</summary>

@@ -1,3 +1,4 @@
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -13,7 +14,7 @@ public sealed class ConsumableServerController(ConsumableFeature feature) : Game
     public void UseConsumable(string consumableId, bool doBlock, MessageCallback? callback) =>
         LegacyRequestFromServer(
             USE_CONSUMABLE,
-            new() { ["consumable_id"] = consumableId },
+            new UseConsumableRequest { ConsumableId = consumableId }.Fields(),
             callback,
             doBlock ? USE_CONSUMABLE_MSG : NoBlock
         );

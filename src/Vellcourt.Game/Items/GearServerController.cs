@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Features;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -19,28 +20,40 @@ public sealed class GearServerController(GearFeature feature) : GameFeatureLegac
     public const int GEAR_MULTI_EQUIP_MSG = FeatureMessageType.Gear.GEAR_MULTI_EQUIP_MSG;
 
     public void GearEquip(string characterId, int slot, MessageCallback? callback) =>
-        Send(characterId, GEAR_EQUIP, new() { ["slot"] = slot }, callback, GEAR_EQUIP_MSG);
+        Send(
+            characterId,
+            GEAR_EQUIP,
+            new GearEquipRequest { Slot = slot, VortakId = characterId },
+            callback,
+            GEAR_EQUIP_MSG
+        );
 
     public void GearMultiEquip(string characterId, IEnumerable<int> slots, MessageCallback? callback) =>
         Send(
             characterId,
             GEAR_MULTI_EQUIP,
-            new()
+            new GearMultiEquipRequest
             {
-                ["slots"] = $"[{string.Join(',', slots.Select(slot => slot.ToString(CultureInfo.InvariantCulture)))}]",
+                Slots = $"[{string.Join(',', slots.Select(slot => slot.ToString(CultureInfo.InvariantCulture)))}]",
+                VortakId = characterId,
             },
             callback,
             GEAR_MULTI_EQUIP_MSG
         );
 
     public void GearLevelUpgrade(string characterId, MessageCallback? callback) =>
-        Send(characterId, GEAR_LEVEL_UPGRADE, [], callback, GEAR_LEVEL_UPGRADE_MSG);
+        Send(
+            characterId,
+            GEAR_LEVEL_UPGRADE,
+            new GearUpgradeRequest { VortakId = characterId },
+            callback,
+            GEAR_LEVEL_UPGRADE_MSG
+        );
 
-    void Send(string characterId, string path, JsonMap parameters, MessageCallback? callback, int message)
+    void Send(string characterId, string path, IForm request, MessageCallback? callback, int message)
     {
         JUMultiplayer.OnGoingTransactionSubType = characterId;
-        parameters["vortak_id"] = characterId;
-        LegacyRequestFromServer(path, parameters, callback, message);
+        LegacyRequestFromServer(path, request.Fields(), callback, message);
     }
 
     [CommMessageHandler(GEAR_EQUIP_MSG)]

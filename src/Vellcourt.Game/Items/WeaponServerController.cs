@@ -35,7 +35,12 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
         );
 
     public void WeaponDrop(string weaponUid, MessageCallback? callback) =>
-        LegacyRequestFromServer(WEAPONS_DROP, new() { ["weapon_uid"] = weaponUid }, callback, DROP_WEAPON_MSG);
+        LegacyRequestFromServer(
+            WEAPONS_DROP,
+            new DropWeaponRequest { WeaponUid = weaponUid }.Fields(),
+            callback,
+            DROP_WEAPON_MSG
+        );
 
     public void WeaponUpgrade(string weaponUid, IEnumerable<string> consumedUids, MessageCallback? callback)
     {

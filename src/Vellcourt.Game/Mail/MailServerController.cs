@@ -28,15 +28,20 @@ public sealed class MailServerController(MailFeature feature) : GameFeatureLegac
         );
 
     public void ReadMail(string mailId, MessageCallback? callback) =>
-        RequestFromServer(READ_MAIL, new() { ["mail_id"] = mailId }, callback, blockTillAnswered: false);
+        RequestFromServer(READ_MAIL, new MailRequest { MailId = mailId }.Fields(), callback, blockTillAnswered: false);
 
     public void DeleteMail(string mailId, MessageCallback? callback) =>
-        RequestFromServer(DELETE_MAIL, new() { ["mail_id"] = mailId }, callback, blockTillAnswered: false);
+        RequestFromServer(
+            DELETE_MAIL,
+            new MailRequest { MailId = mailId }.Fields(),
+            callback,
+            blockTillAnswered: false
+        );
 
     public void ClaimMailRewards(string[] mailIds, MessageCallback callback) =>
         LegacyRequestFromServer(
             Routes.Mail.ClaimMailRewards,
-            new() { ["mail_ids"] = Json.Serialize(mailIds.ToList()) },
+            new MailRewardsRequest { MailIds = mailIds }.Fields(),
             callback,
             CLAIM_MAIL_REWARDS
         );

@@ -167,8 +167,9 @@ static class MatchEndpoints
     /// comes back, so that playing the game again does not cost it twice.
     /// </summary>
     [Endpoint(Routes.Match.MatchInterrupted, AnswersByName = true)]
-    static void Interrupt(Player player, MatchKinds kinds, string reason)
+    static void Interrupt(Player player, MatchKinds kinds, MatchInterruptedRequest request)
     {
+        var reason = request.Reason;
         Refusal.Unless(reason is "crash" or "exit", CordavelErrorCode.INVALIDINPUT);
         CloseOpen(player, kinds, reason);
     }

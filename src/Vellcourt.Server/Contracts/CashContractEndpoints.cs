@@ -118,8 +118,9 @@ static class CashContractEndpoints
 
     /// <summary>Turns one owned token into its contract, unless a contract is running.</summary>
     [Endpoint(Routes.Cashcontract.StartContract, FeatureMessageType.CashContracts.START_CASH_CONTRACT_MSG)]
-    static ContractRecord Start(Player player, Inventory inventory, string currencyId)
+    static ContractRecord Start(Player player, Inventory inventory, StartContractRequest request)
     {
+        var currencyId = request.CurrencyId;
         var row =
             Rows(player).FirstOrDefault(row => row.Token == currencyId)
             ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
@@ -142,8 +143,9 @@ static class CashContractEndpoints
         Routes.Cashcontract.ClaimContractRewards,
         FeatureMessageType.CashContracts.CLAIM_CASH_CONTRACT_REWARDS_MSG
     )]
-    static Claimed Claim(Player player, Inventory inventory, string contractId)
+    static Claimed Claim(Player player, Inventory inventory, ContractRewardsRequest request)
     {
+        var contractId = request.ContractId;
         var state = Running(player) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(state.ContractId == contractId, CordavelErrorCode.NOTFOUND);
         inventory.Explain("rewards", "contract");

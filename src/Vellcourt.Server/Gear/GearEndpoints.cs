@@ -18,12 +18,13 @@ static class GearEndpoints
     sealed record CharacterRow(string Id, string Group, int Rarity);
 
     [Endpoint(Routes.Gear.Equip, FeatureMessageType.Gear.GEAR_EQUIP_MSG)]
-    static CharacterRecord EquipOne(Player player, Roster.Roster roster, string vortakId, int slot) =>
-        Fill(player, roster, vortakId, [slot]);
+    static CharacterRecord EquipOne(Player player, Roster.Roster roster, GearEquipRequest request) =>
+        Fill(player, roster, request.VortakId, [request.Slot]);
 
     [Endpoint(Routes.Gear.MultiEquip, FeatureMessageType.Gear.GEAR_MULTI_EQUIP_MSG)]
-    static CharacterRecord EquipSeveral(Player player, Roster.Roster roster, string vortakId, string slots)
+    static CharacterRecord EquipSeveral(Player player, Roster.Roster roster, GearMultiEquipRequest request)
     {
+        var (vortakId, slots) = (request.VortakId, request.Slots);
         // Equip-all may have nothing left to fill once its crafts are done: an empty list fills nothing and is no error.
         var named = IsEmptyList(slots) ? [] : Wire.DistinctList<int>(slots);
         Refusal.Unless(named is not null, CordavelErrorCode.GEAR_INVALID_SLOT);
@@ -43,8 +44,9 @@ static class GearEndpoints
     }
 
     [Endpoint(Routes.Gear.Upgrade, FeatureMessageType.Gear.GEAR_LEVEL_UPGRADE_MSG)]
-    static CharacterRecord RaiseTier(Player player, Roster.Roster roster, string vortakId)
+    static CharacterRecord RaiseTier(Player player, Roster.Roster roster, GearUpgradeRequest request)
     {
+        var vortakId = request.VortakId;
         var character = Owned(roster, vortakId);
         var tier = TierOf(player, character);
         Refusal.Unless(tier is { Slots.Length: > 0 }, CordavelErrorCode.GEAR_AT_MAX_LEVEL);

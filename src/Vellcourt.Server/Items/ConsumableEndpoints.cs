@@ -10,8 +10,9 @@ static class ConsumableEndpoints
 
     /// <summary>Only a consumable of the game's, and only while the player still has one.</summary>
     [Endpoint(Routes.Consumables.UseConsumable, FeatureMessageType.Consumables.USE_CONSUMABLE_MSG)]
-    static void Use(Player player, string consumableId)
+    static void Use(Player player, UseConsumableRequest request)
     {
+        var consumableId = request.ConsumableId;
         var row = player
             .Call.Server.Tables.Rows<ConsumableRow>("Consumables")
             .FirstOrDefault(row => row.Id == consumableId);

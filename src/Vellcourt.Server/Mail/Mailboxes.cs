@@ -171,7 +171,7 @@ public sealed class Mailboxes(Call call) : IService
     [SnakeCase]
     sealed record Box(string Category, IEnumerable<Letter> Mail);
 
-    /// <summary>The newest mail of one mailbox, at most <paramref name="limit"/> of them.</summary>
+    /// <summary>The newest mail of one mailbox, at most as many as the request asks.</summary>
     [Endpoint(Routes.Mail.GetMailbox, AnswersByName = true)]
     static Box Get(Player player, Mailboxes boxes, MailboxRequest request) =>
         new(
@@ -186,8 +186,9 @@ public sealed class Mailboxes(Call call) : IService
         );
 
     [Endpoint(Routes.Mail.ReadMail, AnswersByName = true)]
-    static string Read(Player player, Mailboxes boxes, string mailId)
+    static string Read(Player player, Mailboxes boxes, MailRequest request)
     {
+        var mailId = request.MailId;
         var mail = boxes.Own(player, mailId);
         player.Db.Execute($"UPDATE mail SET is_read = 1 WHERE id = {mail.Id}");
         return mail.Id.ToString(CultureInfo.InvariantCulture);
@@ -195,8 +196,9 @@ public sealed class Mailboxes(Call call) : IService
 
     /// <summary>Pays every named mail's rewards once; one that was claimed before pays nothing again.</summary>
     [Endpoint(Routes.Mail.ClaimMailRewards, FeatureMessageType.Mail.CLAIM_MAIL_REWARDS)]
-    static Claimed Claim(Player player, Mailboxes boxes, Inventory inventory, string[] mailIds)
+    static Claimed Claim(Player player, Mailboxes boxes, Inventory inventory, MailRewardsRequest request)
     {
+        var mailIds = request.MailIds;
         var mails = mailIds.Distinct().Select(id => boxes.Own(player, id)).ToList();
         inventory.Explain("rewards", "mail");
         var paid = new List<GrantedReward>();
@@ -216,8 +218,9 @@ public sealed class Mailboxes(Call call) : IService
 
     /// <summary>A mail whose rewards still wait can't be deleted, or they would be lost.</summary>
     [Endpoint(Routes.Mail.DeleteMail, AnswersByName = true)]
-    static string Delete(Player player, Mailboxes boxes, string mailId)
+    static string Delete(Player player, Mailboxes boxes, MailRequest request)
     {
+        var mailId = request.MailId;
         var mail = boxes.Own(player, mailId);
         Refusal.Unless(!mail.HasRewards || mail.IsClaimed, CordavelErrorCode.INVALIDINPUT);
         player.Db.Execute($"DELETE FROM mail WHERE id = {mail.Id}");

@@ -54,8 +54,9 @@ static class WeaponEndpoints
     }
 
     [Endpoint(Routes.Weapons.Drop, FeatureMessageType.Weapons.DROP_WEAPON_MSG)]
-    static List<CharacterRecord> Throw(Player player, Roster.Roster roster, string weaponUid)
+    static List<CharacterRecord> Throw(Player player, Roster.Roster roster, DropWeaponRequest request)
     {
+        var weaponUid = request.WeaponUid;
         var weapon = OwnedWeapons.Find(player, weaponUid) ?? throw new Refusal(CordavelErrorCode.NOTOWNED);
         player.Db.Execute($"DELETE FROM weapons WHERE player_id = {player.Id} AND unique_id = {weaponUid}");
         return weapon.Holder is { } holder ? Characters(roster, [holder]) : [];

@@ -401,6 +401,10 @@ public sealed class RequestBodyTests
                 RecordedBodies.NoticesRead
             },
             {
+                new MailRewardsRequest { MailIds = ["m1", "m2"] },
+                RecordedBodies.MailRewards
+            },
+            {
                 new GlobalChatHistoryRequest { Locale = "EN" },
                 RecordedBodies.GlobalChatHistory
             },

@@ -4,6 +4,7 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -40,7 +41,7 @@ public sealed class CashContractServerController(CashContractFeature feature)
         JUMultiplayer.OnGoingTransactionSubType = currencyId;
         LegacyRequestFromServer(
             START_CASH_CONTRACT,
-            new() { ["currency_id"] = currencyId },
+            new StartContractRequest { CurrencyId = currencyId }.Fields(),
             callback,
             START_CASH_CONTRACT_MSG
         );
@@ -52,7 +53,7 @@ public sealed class CashContractServerController(CashContractFeature feature)
         JUMultiplayer.OnGoingTransactionSubType = contractId;
         LegacyRequestFromServer(
             CLAIM_CASH_CONTRACT_REWARDS,
-            new() { ["contract_id"] = contractId },
+            new ContractRewardsRequest { ContractId = contractId }.Fields(),
             callback,
             CLAIM_CASH_CONTRACT_REWARDS_MSG
         );
