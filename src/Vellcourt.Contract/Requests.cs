@@ -190,6 +190,31 @@ public sealed record EventClaimRequest : IForm
     public required string EventId { get; init; }
 }
 
+/// <summary>
+/// What <see cref="Routes.RulesEvents.GetMissions"/> posts: the kinds of events whose missions the game asks for (a
+/// JSON list), left out for every kind.
+/// </summary>
+public sealed record EventMissionsRequest : IForm
+{
+    public string EventTypes { get; init; } = "";
+}
+
+/// <summary>
+/// What <see cref="Routes.RulesEvents.GetEventProgress"/> and <see cref="Routes.RulesEvents.GetFactionLeaderboard"/>
+/// post: the event.
+/// </summary>
+public sealed record EventRequest : IForm
+{
+    public required string EventId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.RulesEvents.GetLeaderboard"/> posts: the event, and true for the board of the player's region alone.</summary>
+public sealed record EventLeaderboardRequest : IForm
+{
+    public required string EventId { get; init; }
+    public bool? IsGeo { get; init; }
+}
+
 /// <summary>What <see cref="Routes.RulesEvents.ClaimAllMilestoneRewards"/> posts: the kind of event whose every milestone reached is claimed.</summary>
 public sealed record EventTypeClaimRequest : IForm
 {

@@ -446,6 +446,13 @@ static class RecordedBodies
         (new StartContractRequest { CurrencyId = "HardCurrency" }, "currency_id=HardCurrency"),
         (new ContractRewardsRequest { ContractId = "k1" }, "contract_id=k1"),
         (new MatchInterruptedRequest { Reason = "crash" }, "reason=crash"),
+        (new EventMissionsRequest { EventTypes = """["Mission"]""" }, "event_types=[\"Mission\"]"),
+        (new EventRequest { EventId = "E_Weekend_Dunks" }, "event_id=E_Weekend_Dunks"),
+        (new EventLeaderboardRequest { EventId = "E_Weekend_Dunks" }, "event_id=E_Weekend_Dunks"),
+        (
+            new EventLeaderboardRequest { EventId = "E_Weekend_Dunks", IsGeo = true },
+            "event_id=E_Weekend_Dunks\nis_geo=True"
+        ),
         (
             new DisconnectRequest
             {

@@ -66,7 +66,12 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public void GetRulesBasedEventsMission(IEnumerable<string>? eventTypes, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.RulesEvents.GetMissions,
-            eventTypes is null ? null : new() { ["event_types"] = Json.Serialize(eventTypes.Cast<object?>().ToList()) },
+            eventTypes is null
+                ? null
+                : new EventMissionsRequest
+                {
+                    EventTypes = Json.Serialize(eventTypes.Cast<object?>().ToList()),
+                }.Fields(),
             callback,
             GET_RULES_BASED_EVENTS_MISSION_MSG
         );
@@ -82,19 +87,16 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public void GetRulesBasedEventProgress(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.RulesEvents.GetEventProgress,
-            new() { ["event_id"] = eventID },
+            new EventRequest { EventId = eventID }.Fields(),
             callback,
             GET_RULES_BASED_EVENT_PROGRESS_MSG
         );
 
     public void GetRulesBasedEventLeaderboard(string eventID, MessageCallback? callback, bool isGeo)
     {
-        var parameters = new JsonMap { ["event_id"] = eventID };
-        if (isGeo)
-            parameters["is_geo"] = true;
         LegacyRequestFromServer(
             Routes.RulesEvents.GetLeaderboard,
-            parameters,
+            new EventLeaderboardRequest { EventId = eventID, IsGeo = isGeo ? true : null }.Fields(),
             callback,
             GET_RULES_BASED_EVENT_LEADERBOARD_MSG
         );
@@ -103,7 +105,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public void GetRulesBasedEventLeaderboard_Faction(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.RulesEvents.GetFactionLeaderboard,
-            new() { ["event_id"] = eventID },
+            new EventRequest { EventId = eventID }.Fields(),
             callback,
             GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG
         );

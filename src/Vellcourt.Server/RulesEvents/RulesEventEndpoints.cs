@@ -49,8 +49,9 @@ static class RulesEventEndpoints
         Routes.RulesEvents.GetMissions,
         answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENTS_MISSION_MSG
     )]
-    static List<object> GetMissions(EventBook book, Standings standings, string eventTypes = "")
+    static List<object> GetMissions(EventBook book, Standings standings, EventMissionsRequest request)
     {
+        var eventTypes = request.EventTypes;
         var types = eventTypes.Length == 0 ? null : ParseTypes(eventTypes);
         return
         [
@@ -90,8 +91,9 @@ static class RulesEventEndpoints
         Routes.RulesEvents.GetEventProgress,
         answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENT_PROGRESS_MSG
     )]
-    static Payload GetEventProgress(Standings standings, EventBook book, string eventId)
+    static Payload GetEventProgress(Standings standings, EventBook book, EventRequest request)
     {
+        var eventId = request.EventId;
         var progress = standings.Current(RunningEvent(book, eventId));
         return new EventProgress(eventId, progress is null ? null : standings.ToWire(progress));
     }
@@ -100,15 +102,18 @@ static class RulesEventEndpoints
         Routes.RulesEvents.GetLeaderboard,
         answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENT_LEADERBOARD_MSG
     )]
-    static JsonObject GetLeaderboard(EventBook book, Leaderboards boards, string eventId, bool isGeo = false) =>
-        boards.ToWire(ScoredRun(book, eventId), isGeo ? Leaderboards.RegionalLocale : Leaderboards.GlobalLocale);
+    static JsonObject GetLeaderboard(EventBook book, Leaderboards boards, EventLeaderboardRequest request) =>
+        boards.ToWire(
+            ScoredRun(book, request.EventId),
+            request.IsGeo == true ? Leaderboards.RegionalLocale : Leaderboards.GlobalLocale
+        );
 
     [Endpoint(
         Routes.RulesEvents.GetFactionLeaderboard,
         answers: FeatureMessageType.RulesEvents.GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG
     )]
-    static JsonObject GetFactionLeaderboard(EventBook book, Leaderboards boards, string eventId) =>
-        boards.FactionsToWire(ScoredRun(book, eventId));
+    static JsonObject GetFactionLeaderboard(EventBook book, Leaderboards boards, EventRequest request) =>
+        boards.FactionsToWire(ScoredRun(book, request.EventId));
 
     /// <summary>Pays the event's lowest milestone reached and not yet paid.</summary>
     [Endpoint(
