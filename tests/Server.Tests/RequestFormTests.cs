@@ -241,6 +241,9 @@ public sealed class RequestFormTests
         Assert.Equal(("", null), (revived.BattleId, revived.StageId));
         Assert.Null(Read<ConvertCurrencyRequest>("package_id=k").OverrideToAmount);
         Assert.Equal(("", ""), (Read<AvatarRequest>("").IconId, Read<AvatarRequest>("").FrameId));
+        Assert.Equal("", Read<VersusDefenceRequest>("loadout=0\ntalent=1").PName);
+        Assert.Equal((0, 50), (Read<TournamentBoardRequest>("").Start, Read<TournamentBoardRequest>("").Stop));
+        Assert.Null(Read<VersusBoardRequest>("").IsGeo);
     }
 
     [Fact]

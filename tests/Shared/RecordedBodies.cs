@@ -454,6 +454,20 @@ static class RecordedBodies
             "event_id=E_Weekend_Dunks\nis_geo=True"
         ),
         (
+            new VersusDefenceRequest
+            {
+                PName = "Coach Vell",
+                Loadout = "0",
+                Talent = 564,
+            },
+            "pName=Coach Vell\nloadout=0\ntalent=564"
+        ),
+        (new VersusOpponentsRequest { Refresh = 1 }, "refresh=1"),
+        (new VersusMatchRequest { OpponentId = "u3" }, "opponent_id=u3"),
+        (new VersusRevengeRequest { RevengeId = "v1" }, "revenge_id=v1"),
+        (new TournamentBoardRequest { Start = 0, Stop = 50 }, "start=0\nstop=50"),
+        (new VersusBoardRequest { IsGeo = true }, "is_geo=True"),
+        (
             new DisconnectRequest
             {
                 UserId = "p1",

@@ -76,10 +76,9 @@ static class PvpEndpoints
     /// player's saved teams, or the team as a loadout text.
     /// </summary>
     [Endpoint(Routes.Pvp.SetPvp, FeatureMessageType.Pvp.SET_PVP_MSG)]
-    static void Set(Player player, Call call, Ladder ladder, string loadout, int talent)
+    static void Set(Player player, Ladder ladder, VersusDefenceRequest request)
     {
-        // The client names this field in camel case, unlike the others.
-        var pName = (call.Fields.GetValueOrDefault("pName") ?? "").Trim();
+        var (pName, loadout, talent) = (request.PName.Trim(), request.Loadout, request.Talent);
         Refusal.Unless(pName.Length is > 0 and <= 64, CordavelErrorCode.INVALIDINPUT);
         Refusal.Unless(loadout.Length <= LoadoutLimit && talent >= 0, CordavelErrorCode.INVALIDINPUT);
         var isIndex = int.TryParse(loadout, NumberStyles.None, CultureInfo.InvariantCulture, out _);
@@ -160,8 +159,9 @@ static class PvpEndpoints
     /// repeats. The bots make sure that there are always some.
     /// </summary>
     [Endpoint(Routes.Pvp.RequestOpponents, FeatureMessageType.Pvp.REQUEST_OPPONENTS_MSG)]
-    static OpponentList Opponents(Player player, Ladder ladder, int refresh = 0)
+    static OpponentList Opponents(Player player, Ladder ladder, VersusOpponentsRequest request)
     {
+        var refresh = request.Refresh;
         var tournament = ladder.Open().Running;
         // Asking for opponents puts a player on the ladder, with no defence team yet.
         ladder.Enter();
@@ -256,8 +256,9 @@ static class PvpEndpoints
     /// cooldown over, or the price in his wallet. The match's start then plays against him, once.
     /// </summary>
     [Endpoint(Routes.Pvp.MatchStart, FeatureMessageType.Pvp.MATCH_START_MSG)]
-    static void Start(Player player, Ladder ladder, string opponentId)
+    static void Start(Player player, Ladder ladder, VersusMatchRequest request)
     {
+        var opponentId = request.OpponentId;
         var tournament = ladder.Open().Running;
         Refusal.Unless(
             opponentId != player.Id && ladder.SideOf(opponentId) is not null,
@@ -320,8 +321,9 @@ static class PvpEndpoints
     /// lost defence may be avenged once, and a defence that held has nothing to avenge.
     /// </summary>
     [Endpoint(Routes.Pvp.MatchRevenge, FeatureMessageType.Pvp.MATCH_REVENGE_MSG)]
-    static Opponent Revenge(Player player, Ladder ladder, string revengeId)
+    static Opponent Revenge(Player player, Ladder ladder, VersusRevengeRequest request)
     {
+        var revengeId = request.RevengeId;
         var tournament = ladder.Open().Running;
         Refusal.Unless(
             long.TryParse(revengeId, NumberStyles.None, CultureInfo.InvariantCulture, out var id),
@@ -414,8 +416,9 @@ static class PvpEndpoints
     sealed record BattleLogPage(string[] Battles) : Payload;
 
     [Endpoint(Routes.Pvp.TournamentLeaderboard, FeatureMessageType.Pvp.TOURNAMENT_LEADERBOARD_MSG)]
-    static Board TournamentBoard(Player player, Ladder ladder, int start = 0, int stop = 50)
+    static Board TournamentBoard(Player player, Ladder ladder, TournamentBoardRequest request)
     {
+        var (start, stop) = (request.Start, request.Stop);
         Refusal.Unless(start >= 0 && stop >= start, CordavelErrorCode.INVALIDINPUT);
         ladder.Open();
         return Leaderboard(player, Ranked(player, null), start, Math.Min(stop - start + 1, BoardLength));
@@ -433,8 +436,9 @@ static class PvpEndpoints
 
     /// <summary>Everyone's board, or with <paramref name="isGeo"/> the board of the player's region.</summary>
     [Endpoint(Routes.Pvp.GlobalLeaderboard, FeatureMessageType.Pvp.GLOBAL_LEADERBOARD_MSG)]
-    static Board GlobalBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
+    static Board GlobalBoard(Player player, Ladder ladder, Regions regions, VersusBoardRequest request)
     {
+        var isGeo = request.IsGeo == true;
         ladder.Open();
         return Regional(player, regions, Ranked(player, null), isGeo);
     }
@@ -456,8 +460,9 @@ static class PvpEndpoints
     }
 
     [Endpoint(Routes.Pvp.LeagueLeaderboard, FeatureMessageType.Pvp.LEAGUE_LEADERBOARD_MSG)]
-    static Board LeagueBoard(Player player, Ladder ladder, Regions regions, bool isGeo = false)
+    static Board LeagueBoard(Player player, Ladder ladder, Regions regions, VersusBoardRequest request)
     {
+        var isGeo = request.IsGeo == true;
         ladder.Open();
         var league = Ranked(player, ladder.StandingOf(player.Id)?.LeagueId ?? Ladder.Unranked);
         return Regional(player, regions, league, isGeo);

@@ -5,6 +5,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -75,12 +76,12 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void SetPVP(string playerName, object loadout, int talent, bool block, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.SetPvp,
-            new()
+            new VersusDefenceRequest
             {
-                ["pName"] = playerName,
-                ["loadout"] = loadout,
-                ["talent"] = talent,
-            },
+                PName = playerName,
+                Loadout = Json.TextOf(loadout),
+                Talent = talent,
+            }.Fields(),
             callback,
             block ? SET_PVP_MSG : NoBlock
         );
@@ -98,7 +99,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void RequestOpponents(int refresh, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.RequestOpponents,
-            new() { ["refresh"] = refresh },
+            new VersusOpponentsRequest { Refresh = refresh }.Fields(),
             callback,
             REQUEST_OPPONENTS_MSG
         );
@@ -106,7 +107,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void MatchStart(string opponentId, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.MatchStart,
-            new() { ["opponent_id"] = opponentId },
+            new VersusMatchRequest { OpponentId = opponentId }.Fields(),
             callback,
             MATCH_START_MSG
         );
@@ -117,7 +118,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void RequestRevenge(string revengeId, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.MatchRevenge,
-            new() { ["revenge_id"] = revengeId },
+            new VersusRevengeRequest { RevengeId = revengeId }.Fields(),
             callback,
             MATCH_REVENGE_MSG
         );
@@ -128,7 +129,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void GetTournamentLeaderboard(int start, int stop, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.TournamentLeaderboard,
-            new() { ["start"] = start, ["stop"] = stop },
+            new TournamentBoardRequest { Start = start, Stop = stop }.Fields(),
             callback,
             TOURNAMENT_LEADERBOARD_MSG
         );
@@ -145,7 +146,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void GetLeagueLeaderboard(bool geo, MessageCallback? callback) =>
         LegacyRequestFromServer(Routes.Pvp.LeagueLeaderboard, GeoParameters(geo), callback, LEAGUE_LEADERBOARD_MSG);
 
-    static JsonMap? GeoParameters(bool geo) => geo ? new() { ["is_geo"] = true } : null;
+    static JsonMap? GeoParameters(bool geo) => geo ? new VersusBoardRequest { IsGeo = true }.Fields() : null;
 
     /// <summary>The battle's end of a PVP match hands its reward record here.</summary>
     public void ProcessEndMatch(JsonMap? reward)
