@@ -53,3 +53,42 @@ public sealed record MatchInterruptedRequest : IForm
 {
     public required string Reason { get; init; }
 }
+
+/// <summary>
+/// What <see cref="Routes.Pve.ClaimLeagueRewards"/> posts: the season (its book, difficulty and league) whose title
+/// prize is claimed.
+/// </summary>
+public sealed record LeagueRewardsRequest : IForm
+{
+    public required string BookId { get; init; }
+    public required int Difficulty { get; init; }
+    public required string LeagueId { get; init; }
+}
+
+/// <summary>What <see cref="Routes.Pve.ResetBestOfSeries"/> posts: the season and the series lost, which starts again.</summary>
+public sealed record ResetSeriesRequest : IForm
+{
+    public required string BookId { get; init; }
+    public required int Difficulty { get; init; }
+    public required string LeagueId { get; init; }
+    public required string QuestId { get; init; }
+}
+
+/// <summary>What the day's map of a season asks (a path of the game's own that no server serves): the league and difficulty.</summary>
+public sealed record MapTemplateRequest : IForm
+{
+    public required string LeagueId { get; init; }
+    public required int Difficulty { get; init; }
+}
+
+/// <summary>
+/// What the older paid refill of a season game posts (a path of the game's own that no server serves): the game, its
+/// difficulty by name ("normal", "hard", "hell").
+/// </summary>
+public sealed record RefillGameRequest : IForm
+{
+    public required string BookId { get; init; }
+    public required string Difficulty { get; init; }
+    public required string LeagueId { get; init; }
+    public required string QuestId { get; init; }
+}

@@ -468,6 +468,36 @@ static class RecordedBodies
         (new TournamentBoardRequest { Start = 0, Stop = 50 }, "start=0\nstop=50"),
         (new VersusBoardRequest { IsGeo = true }, "is_geo=True"),
         (
+            new LeagueRewardsRequest
+            {
+                BookId = "Default",
+                Difficulty = 0,
+                LeagueId = "Season_1",
+            },
+            "book_id=Default\ndifficulty=0\nleague_id=Season_1"
+        ),
+        (
+            new ResetSeriesRequest
+            {
+                BookId = "Default",
+                Difficulty = 0,
+                LeagueId = "Season_1",
+                QuestId = "S1_P1",
+            },
+            "book_id=Default\ndifficulty=0\nleague_id=Season_1\nquest_id=S1_P1"
+        ),
+        (new MapTemplateRequest { LeagueId = "Season_1", Difficulty = 1 }, "league_id=Season_1\ndifficulty=1"),
+        (
+            new RefillGameRequest
+            {
+                BookId = "Default",
+                Difficulty = "hard",
+                LeagueId = "Season_1",
+                QuestId = "S1_G3",
+            },
+            "book_id=Default\ndifficulty=hard\nleague_id=Season_1\nquest_id=S1_G3"
+        ),
+        (
             new DisconnectRequest
             {
                 UserId = "p1",

@@ -37,12 +37,10 @@ static class SeasonEndpoints
         Seasons seasons,
         Wallet wallet,
         Roster.Posters posters,
-        string bookId,
-        int difficulty,
-        string leagueId
+        LeagueRewardsRequest request
     )
     {
-        var paid = seasons.ClaimLeagueRewards(leagueId, difficulty);
+        var paid = seasons.ClaimLeagueRewards(request.LeagueId, request.Difficulty);
         return new(
             [.. paid.Select(item => posters.Described(item, GrantedRewards.Of(item, wallet[item.Id])))],
             Whole(player, seasons, campaign, towers)
@@ -57,13 +55,10 @@ static class SeasonEndpoints
         Campaign campaign,
         Towers towers,
         Seasons seasons,
-        string bookId,
-        int difficulty,
-        string leagueId,
-        string questId
+        ResetSeriesRequest request
     )
     {
-        seasons.ResetBestOfSeries(questId, difficulty);
+        seasons.ResetBestOfSeries(request.QuestId, request.Difficulty);
         return Whole(player, seasons, campaign, towers);
     }
 }

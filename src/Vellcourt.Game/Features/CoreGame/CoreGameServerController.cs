@@ -1,4 +1,5 @@
 using Vellcourt.Factions;
+using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -21,7 +22,7 @@ public sealed class CoreGameServerController(GameFeature feature) : GameFeatureL
     public void GetPlayerProfileById(string user_id, MessageCallback? callback) =>
         LegacyRequestFromServer(
             GET_PLAYER_PROFILE_BY_ID_URL,
-            new() { ["user_id"] = user_id },
+            new PlayerRequest { UserId = user_id }.Fields(),
             callback,
             GET_PLAYER_PROFILE_BY_ID
         );

@@ -1,6 +1,7 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -30,7 +31,7 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
     public void GetTodaysMapTemplate(string leagueId, int difficulty, MessageCallback? callback) =>
         LegacyRequestFromServer(
             GET_TODAYS_MAP_TEMPLATE_URL,
-            new() { ["league_id"] = leagueId, ["difficulty"] = difficulty },
+            new MapTemplateRequest { LeagueId = leagueId, Difficulty = difficulty }.Fields(),
             callback,
             GET_MAP_TEMPLATE
         );
@@ -46,18 +47,18 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
         JUMultiplayer.OnGoingTransactionSubType = questId;
         LegacyRequestFromServer(
             REFRESH_PVE_LIMIT_BY_HC_URL,
-            new()
+            new RefillGameRequest
             {
-                ["book_id"] = bookId,
-                ["difficulty"] = difficulty switch
+                BookId = bookId,
+                Difficulty = difficulty switch
                 {
                     2 => "hell",
                     1 => "hard",
                     _ => "normal",
                 },
-                ["league_id"] = leagueId,
-                ["quest_id"] = questId,
-            },
+                LeagueId = leagueId,
+                QuestId = questId,
+            }.Fields(),
             callback,
             REFRESH_PVE_LIMIT_BY_HC
         );
@@ -68,12 +69,12 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
         JUMultiplayer.OnGoingTransactionSubType = leagueId;
         LegacyRequestFromServer(
             CLAIM_LEAGUE_REWARDS_URL,
-            new()
+            new LeagueRewardsRequest
             {
-                ["book_id"] = bookId,
-                ["difficulty"] = difficulty,
-                ["league_id"] = leagueId,
-            },
+                BookId = bookId,
+                Difficulty = difficulty,
+                LeagueId = leagueId,
+            }.Fields(),
             callback,
             CLAIM_LEAGUE_REWARDS
         );
@@ -88,13 +89,13 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
     ) =>
         LegacyRequestFromServer(
             RESET_BEST_OF_SERIES_URL,
-            new()
+            new ResetSeriesRequest
             {
-                ["book_id"] = bookId,
-                ["difficulty"] = difficulty,
-                ["league_id"] = leagueId,
-                ["quest_id"] = questId,
-            },
+                BookId = bookId,
+                Difficulty = difficulty,
+                LeagueId = leagueId,
+                QuestId = questId,
+            }.Fields(),
             callback,
             RESET_BEST_OF_SERIES
         );
