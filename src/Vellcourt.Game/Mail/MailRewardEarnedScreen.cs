@@ -26,10 +26,9 @@ public sealed class MailRewardEarnedScreen : PopupContentScreen
     {
         Rewards = info.TryGet<List<RewardEntry>>(InfoRewards) ?? [];
         tileRoot.Transform.DestroyAllChildren();
+        // Each reward says what it is under its tile, a single one its count too.
         foreach (var reward in Rewards)
-            ItemTileScript
-                .CreateItemTile(tileRoot.Transform)
-                ?.Populate(reward, ItemNumberOrientation.RewardFrame, showOneCount: true);
+            NamedItemTile.Create(tileRoot.Transform, reward, ItemNumberOrientation.RewardFrame, reward.Amount);
         return base.PushRoutine(info);
     }
 
@@ -41,7 +40,7 @@ public sealed class MailRewardEarnedScreen : PopupContentScreen
             "!!MAIL_REWARD_EARNED_TITLE",
             popup =>
                 [
-                    Grid(ItemTileTemplate.Side, ItemTileTemplate.Side)
+                    Grid(ItemTileTemplate.Side, NamedItemTile.Height)
                         .Gap(Theme.Gap)
                         .Align(Alignment.Centre)
                         .Into(out popup.tileRoot),

@@ -89,4 +89,17 @@ public sealed class MailScreenTests : HubTest
         Assert.True(screen.emptyRoot.IsActive);
         Assert.True(Sees("Nothing here yet. News and prizes from the league arrive in this box."));
     }
+
+    /// <summary>What a claimed mail paid says what each reward is under its tile, a single one its count too.</summary>
+    [Fact]
+    public void The_rewards_earned_name_each_reward_under_its_tile()
+    {
+        MailRewardEarnedScreen.Show([new("HardCurrency", 25), new("SimTicket", 1), new("SoftCurrency", 1500)]);
+        Do("wait MailRewardEarnedScreen\nsettle");
+
+        var screen = Stack.TryGetScreen<MailRewardEarnedScreen>()!;
+        var cells = screen.tileRoot.SceneObject.GetAllInChildren<Vellcourt.Items.NamedItemTile>();
+        Assert.Equal(["Cash", "Sim Ticket", "Coins"], cells.Select(cell => cell.val_Name.Text));
+        Assert.Equal("x1", cells[1].Tile!.val_RewardFrameAmount!.Text);
+    }
 }
