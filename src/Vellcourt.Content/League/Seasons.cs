@@ -450,7 +450,10 @@ static class Seasons
     /// <param name="Promotions">How many rarities above his signing each player has been promoted, as far as he can go.</param>
     /// <param name="GearLevel">The tier of everyone's gear, which lifts the ratings most of all.</param>
     /// <param name="MoveLevel">How far the moves are trained: the further, the sooner they charge.</param>
-    /// <param name="Ai">How well the club plays the board, and which obstacles it throws onto it.</param>
+    /// <param name="Ai">
+    /// Each player's AI level: which gem modifiers he favours, and on the earlier swap board how far he looks ahead. The
+    /// computer side of the tap board plays at the one battle parameter <c>Autoplay_AILevel</c> whatever the club.
+    /// </param>
     /// <param name="Factor">What the club's stats are multiplied by.</param>
     /// <param name="Series">
     /// Round by round, how much stronger a playoff opponent plays for each game that the player has won in the series.
