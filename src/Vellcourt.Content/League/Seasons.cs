@@ -451,8 +451,9 @@ static class Seasons
     /// <param name="GearLevel">The tier of everyone's gear, which lifts the ratings most of all.</param>
     /// <param name="MoveLevel">How far the moves are trained: the further, the sooner they charge.</param>
     /// <param name="Ai">
-    /// Each player's AI level: which gem modifiers he favours, and on the earlier swap board how far he looks ahead. The
-    /// computer side of the tap board plays at the one battle parameter <c>Autoplay_AILevel</c> whatever the club.
+    /// Each player's AI level, which the earlier swap board reads: how far he looks ahead and which gem modifiers he
+    /// favours. The computer side of the tap board plays at the one battle parameter <c>Autoplay_AILevel</c> whatever
+    /// the club.
     /// </param>
     /// <param name="Factor">What the club's stats are multiplied by.</param>
     /// <param name="Series">
