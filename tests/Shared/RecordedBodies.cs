@@ -468,6 +468,27 @@ static class RecordedBodies
         (new TournamentBoardRequest { Start = 0, Stop = 50 }, "start=0\nstop=50"),
         (new VersusBoardRequest { IsGeo = true }, "is_geo=True"),
         (
+            new JoinFightCardRequest
+            {
+                Loadout = """{"id":0}""",
+                FightCardId = "FC1",
+                RewardTier = 2,
+            },
+            "loadout={\"id\":0}\nfight_card_id=FC1\nreward_tier=2"
+        ),
+        (new JoinFightCardRequest { Loadout = "{}", FightCardId = "FC1" }, "loadout={}\nfight_card_id=FC1"),
+        (new ExitFightCardRequest { FightCardId = "FC1" }, "fight_card_id=FC1"),
+        (
+            new SimulateFightCardRequest
+            {
+                FightCardId = "FC1",
+                Loadout = "{}",
+                MatchCount = 3,
+                OpponentTalentByQuest = """{"FC1_G1":300}""",
+            },
+            "fight_card_id=FC1\nloadout={}\nmatch_count=3\nopponent_talent_by_quest={\"FC1_G1\":300}"
+        ),
+        (
             new LeagueRewardsRequest
             {
                 BookId = "Default",

@@ -57,7 +57,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
                     : null,
         };
         JUMultiplayer.Instance.SetMessageResponse(START_MATCH, NoReply, false);
-        LegacyRequestFromServer(START_MATCH_URL, request.Fields(), callback, doBlock ? START_MATCH : NoBlock);
+        LegacyRequestFromServer(START_MATCH_URL, request, callback, doBlock ? START_MATCH : NoBlock);
     }
 
     public void EndMatch(
@@ -88,7 +88,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
     )
     {
         var factionWars = Vellcourt.Core.FeatureGateManager.IsFeatureActive("gate_faction_wars");
-        var parameters = new EndMatchRequest
+        var request = new EndMatchRequest
         {
             MatchType = match_type,
             WrestlerIds = Json.Serialize(wrestler_ids),
@@ -112,14 +112,14 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
             FourMatch = factionWars ? four_match : null,
             FiveMatch = factionWars ? five_match : null,
             BattleId = battleId,
-        }.Fields();
+        };
         // Kept before the request leaves, and so before the end banner shows: the server takes an end only once.
-        Preferences.SetString(KeptEndKey, Json.Serialize(parameters));
+        Preferences.SetString(KeptEndKey, Json.Serialize(request.Fields()));
         Preferences.Save();
         JUMultiplayer.Instance.SetMessageResponse(END_MATCH, NoReply, false);
         LegacyRequestFromServer(
             END_MATCH_URL,
-            parameters,
+            request,
             (success, data) =>
             {
                 if (EndWasAnswered())
@@ -162,7 +162,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         JUMultiplayer.Instance.SetMessageResponse(END_MATCH, NoReply, false);
         LegacyRequestFromServer(
             END_MATCH_URL,
-            end,
+            new KeptForm(end),
             (success, data) =>
             {
                 sendingKeptEnd = false;
@@ -201,7 +201,7 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
         Preferences.SetInt(MinimizedKey, 0);
         RequestFromServer(
             MATCH_INTERRUPTED,
-            new MatchInterruptedRequest { Reason = reason }.Fields(),
+            new MatchInterruptedRequest { Reason = reason },
             callback,
             blockTillAnswered: true
         );

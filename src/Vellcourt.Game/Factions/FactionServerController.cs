@@ -3,7 +3,6 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using Vellcourt.Hub;
-using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -117,7 +116,7 @@ public sealed partial class FactionServerController(FactionFeature feature) : Ga
         FeatureGateManager.IsFeatureActive(FeatureGate.gate_faction_security) ? null : allianceId;
 
     void Request(string path, IForm? request, MessageCallback? callback, int message) =>
-        LegacyRequestFromServer(path, request?.Fields(), callback, message);
+        LegacyRequestFromServer(path, request, callback, message);
 
     public void CreateAlliance(
         string tag,

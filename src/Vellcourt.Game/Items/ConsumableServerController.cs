@@ -1,4 +1,3 @@
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -14,7 +13,7 @@ public sealed class ConsumableServerController(ConsumableFeature feature) : Game
     public void UseConsumable(string consumableId, bool doBlock, MessageCallback? callback) =>
         LegacyRequestFromServer(
             USE_CONSUMABLE,
-            new UseConsumableRequest { ConsumableId = consumableId }.Fields(),
+            new UseConsumableRequest { ConsumableId = consumableId },
             callback,
             doBlock ? USE_CONSUMABLE_MSG : NoBlock
         );

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Features;
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -53,7 +52,7 @@ public sealed class GearServerController(GearFeature feature) : GameFeatureLegac
     void Send(string characterId, string path, IForm request, MessageCallback? callback, int message)
     {
         JUMultiplayer.OnGoingTransactionSubType = characterId;
-        LegacyRequestFromServer(path, request.Fields(), callback, message);
+        LegacyRequestFromServer(path, request, callback, message);
     }
 
     [CommMessageHandler(GEAR_EQUIP_MSG)]

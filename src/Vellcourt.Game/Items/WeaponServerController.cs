@@ -24,12 +24,12 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
     public const int INCREASE_WEAPON_LIMIT_MSG = FeatureMessageType.Weapons.INCREASE_WEAPON_LIMIT_MSG;
 
     public void GetWeaponsOwned(MessageCallback? callback) =>
-        LegacyRequestFromServer(WEAPONS_OWNED, [], callback, GET_OWNED_WEAPONS_MSG);
+        LegacyRequestFromServer(WEAPONS_OWNED, null, callback, GET_OWNED_WEAPONS_MSG);
 
     public void WeaponEquip(string characterId, string weaponUid, MessageCallback? callback) =>
         LegacyRequestFromServer(
             WEAPONS_EQUIP,
-            new EquipWeaponRequest { CharacterId = characterId, WeaponUid = weaponUid }.Fields(),
+            new EquipWeaponRequest { CharacterId = characterId, WeaponUid = weaponUid },
             callback,
             EQUIP_WEAPON_MSG
         );
@@ -37,7 +37,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
     public void WeaponDrop(string weaponUid, MessageCallback? callback) =>
         LegacyRequestFromServer(
             WEAPONS_DROP,
-            new DropWeaponRequest { WeaponUid = weaponUid }.Fields(),
+            new DropWeaponRequest { WeaponUid = weaponUid },
             callback,
             DROP_WEAPON_MSG
         );
@@ -51,7 +51,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
             {
                 WeaponUid = weaponUid,
                 ConsumedWeaponUids = Json.Serialize(consumedUids.ToList()),
-            }.Fields(),
+            },
             callback,
             UPGRADE_WEAPON_MSG
         );
@@ -60,7 +60,7 @@ public sealed class WeaponServerController(WeaponFeature feature) : GameFeatureL
     public void WeaponIncreaseLimit(MessageCallback? callback)
     {
         JUMultiplayer.OnGoingTransactionSubType = "weapon_limit";
-        LegacyRequestFromServer(WEAPONS_INCREASE_LIMIT, [], callback, INCREASE_WEAPON_LIMIT_MSG);
+        LegacyRequestFromServer(WEAPONS_INCREASE_LIMIT, null, callback, INCREASE_WEAPON_LIMIT_MSG);
     }
 
     WeaponFeature Weapons => (WeaponFeature)Feature;

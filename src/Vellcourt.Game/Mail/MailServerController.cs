@@ -20,28 +20,18 @@ public sealed class MailServerController(MailFeature feature) : GameFeatureLegac
         RequestFromServer(GET_MAIL_COUNTS, null, callback, blockTillAnswered: false);
 
     public void GetMailbox(string category, int limit, MessageCallback? callback, bool block) =>
-        RequestFromServer(
-            GET_MAILBOX,
-            new MailboxRequest { Category = category, Limit = limit }.Fields(),
-            callback,
-            block
-        );
+        RequestFromServer(GET_MAILBOX, new MailboxRequest { Category = category, Limit = limit }, callback, block);
 
     public void ReadMail(string mailId, MessageCallback? callback) =>
-        RequestFromServer(READ_MAIL, new MailRequest { MailId = mailId }.Fields(), callback, blockTillAnswered: false);
+        RequestFromServer(READ_MAIL, new MailRequest { MailId = mailId }, callback, blockTillAnswered: false);
 
     public void DeleteMail(string mailId, MessageCallback? callback) =>
-        RequestFromServer(
-            DELETE_MAIL,
-            new MailRequest { MailId = mailId }.Fields(),
-            callback,
-            blockTillAnswered: false
-        );
+        RequestFromServer(DELETE_MAIL, new MailRequest { MailId = mailId }, callback, blockTillAnswered: false);
 
     public void ClaimMailRewards(string[] mailIds, MessageCallback callback) =>
         LegacyRequestFromServer(
             Routes.Mail.ClaimMailRewards,
-            new MailRewardsRequest { MailIds = mailIds }.Fields(),
+            new MailRewardsRequest { MailIds = mailIds },
             callback,
             CLAIM_MAIL_REWARDS
         );

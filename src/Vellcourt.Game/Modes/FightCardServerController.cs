@@ -27,10 +27,13 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
     public void JoinFightCard(string fight_card_id, string loadout, int tier, MessageCallback? callback)
     {
         JUMultiplayer.OnGoingTransactionSubType = fight_card_id;
-        var parameters = new JsonMap { ["loadout"] = loadout, ["fight_card_id"] = fight_card_id };
-        if (RewardTierGate)
-            parameters["reward_tier"] = tier;
-        RequestFromServer(JOIN_FIGHT_CARD, parameters, callback, blockTillAnswered: true);
+        var request = new JoinFightCardRequest
+        {
+            Loadout = loadout,
+            FightCardId = fight_card_id,
+            RewardTier = RewardTierGate ? tier : null,
+        };
+        RequestFromServer(JOIN_FIGHT_CARD, request, callback, blockTillAnswered: true);
     }
 
     public void ExitFightCard(string fight_card_id, MessageCallback? callback)
@@ -38,7 +41,7 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
         JUMultiplayer.OnGoingTransactionSubType = fight_card_id;
         RequestFromServer(
             EXIT_FIGHT_CARD,
-            new() { ["fight_card_id"] = fight_card_id },
+            new ExitFightCardRequest { FightCardId = fight_card_id },
             callback,
             blockTillAnswered: true
         );
@@ -53,18 +56,17 @@ public sealed class FightCardServerController(FightCardFeature feature) : GameFe
         MessageCallback? callback
     )
     {
-        var parameters = new JsonMap
+        var request = new SimulateFightCardRequest
         {
-            ["fight_card_id"] = fight_card_id,
-            ["loadout"] = loadout,
-            ["match_count"] = match_count,
-            ["opponent_talent_by_quest"] = Json.Serialize(
+            FightCardId = fight_card_id,
+            Loadout = loadout,
+            MatchCount = match_count,
+            OpponentTalentByQuest = Json.Serialize(
                 opponent_talent_by_quest.ToDictionary(pair => pair.Key, pair => (object?)pair.Value)
             ),
+            RewardTier = RewardTierGate ? tier : null,
         };
-        if (RewardTierGate)
-            parameters["reward_tier"] = tier;
-        RequestFromServer(SIMULATE_FIGHT_CARD, parameters, callback, blockTillAnswered: true);
+        RequestFromServer(SIMULATE_FIGHT_CARD, request, callback, blockTillAnswered: true);
     }
 
     [CommMessageHandler(JOIN_FIGHT_CARD)]

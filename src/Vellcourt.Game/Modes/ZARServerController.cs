@@ -68,10 +68,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
             Routes.RulesEvents.GetMissions,
             eventTypes is null
                 ? null
-                : new EventMissionsRequest
-                {
-                    EventTypes = Json.Serialize(eventTypes.Cast<object?>().ToList()),
-                }.Fields(),
+                : new EventMissionsRequest { EventTypes = Json.Serialize(eventTypes.Cast<object?>().ToList()) },
             callback,
             GET_RULES_BASED_EVENTS_MISSION_MSG
         );
@@ -87,7 +84,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public void GetRulesBasedEventProgress(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.RulesEvents.GetEventProgress,
-            new EventRequest { EventId = eventID }.Fields(),
+            new EventRequest { EventId = eventID },
             callback,
             GET_RULES_BASED_EVENT_PROGRESS_MSG
         );
@@ -96,7 +93,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     {
         LegacyRequestFromServer(
             Routes.RulesEvents.GetLeaderboard,
-            new EventLeaderboardRequest { EventId = eventID, IsGeo = isGeo ? true : null }.Fields(),
+            new EventLeaderboardRequest { EventId = eventID, IsGeo = isGeo ? true : null },
             callback,
             GET_RULES_BASED_EVENT_LEADERBOARD_MSG
         );
@@ -105,7 +102,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public void GetRulesBasedEventLeaderboard_Faction(string eventID, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.RulesEvents.GetFactionLeaderboard,
-            new EventRequest { EventId = eventID }.Fields(),
+            new EventRequest { EventId = eventID },
             callback,
             GET_RULES_BASED_EVENT_LEADERBOARD_FACTION_MSG
         );
@@ -115,7 +112,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
             Routes.RulesEvents.ClaimMilestoneReward,
-            new EventClaimRequest { EventId = eventID }.Fields(),
+            new EventClaimRequest { EventId = eventID },
             callback,
             CLAIM_RULES_BASED_EVENT_MILESTONE_REWARD_MSG
         );
@@ -126,7 +123,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
         JUMultiplayer.OnGoingTransactionSubType = eventID;
         LegacyRequestFromServer(
             Routes.RulesEvents.ClaimMilestoneAllRewards,
-            new EventClaimRequest { EventId = eventID }.Fields(),
+            new EventClaimRequest { EventId = eventID },
             callback,
             CLAIM_RULES_BASED_EVENT_ALL_REWARDS_MSG
         );
@@ -135,7 +132,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
     public void ClaimAllRulesBasedEventMilestoneRewards(ZAREventType type, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.RulesEvents.ClaimAllMilestoneRewards,
-            new EventTypeClaimRequest { EventType = type.ToString() }.Fields(),
+            new EventTypeClaimRequest { EventType = type.ToString() },
             callback,
             CLAIM_ALL_RULES_BASED_EVENT_MILESTONE_REWARDS_MSG
         );
@@ -149,7 +146,7 @@ public sealed class ZARServerController(ZARFeature feature) : GameFeatureLegacyS
             {
                 FirstCompletion = first.Trim(),
                 SecondCompletion = detail.Length > 0 ? detail : null,
-            }.Fields(),
+            },
             callback,
             CLIENT_ZAR_ACTION_PROGRESS_MSG
         );

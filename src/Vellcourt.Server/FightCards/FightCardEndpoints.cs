@@ -38,8 +38,9 @@ static class FightCardEndpoints
 
     /// <summary>Enters the card with the chosen tier. Answers the entry's transaction and the characters it changed.</summary>
     [Endpoint(Routes.FightCard.JoinFightCard, AnswersByName = true)]
-    static Entry Join(Player player, Formations formations, string fightCardId, string loadout, int rewardTier = 0)
+    static Entry Join(Player player, Formations formations, JoinFightCardRequest request)
     {
+        var (fightCardId, loadout, rewardTier) = (request.FightCardId, request.Loadout, request.RewardTier ?? 0);
         TurnPeriods(player);
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);
@@ -60,8 +61,9 @@ static class FightCardEndpoints
 
     /// <summary>Leaves the open entry of the card. What it cost is not given back.</summary>
     [Endpoint(Routes.FightCard.ExitFightCard, AnswersByName = true)]
-    static List<object> Exit(Player player, string fightCardId)
+    static List<object> Exit(Player player, ExitFightCardRequest request)
     {
+        var fightCardId = request.FightCardId;
         var card = CardRow.Find(player, fightCardId);
         // A played-out entry is left once its end has been shown.
         if (FinishedRun(player, card.Id) is { } finished)
@@ -87,13 +89,16 @@ static class FightCardEndpoints
         Player player,
         Campaign campaign,
         Formations formations,
-        string fightCardId,
-        string loadout,
-        int matchCount,
-        string opponentTalentByQuest = "{}",
-        int rewardTier = 0
+        SimulateFightCardRequest request
     )
     {
+        var (fightCardId, loadout, matchCount, opponentTalentByQuest, rewardTier) = (
+            request.FightCardId,
+            request.Loadout,
+            request.MatchCount,
+            request.OpponentTalentByQuest,
+            request.RewardTier ?? 0
+        );
         TurnPeriods(player);
         var card = RunningCard(player, fightCardId);
         var tier = card.Tier(rewardTier);

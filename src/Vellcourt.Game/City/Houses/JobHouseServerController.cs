@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVN.Jobs;
@@ -39,7 +38,7 @@ public sealed class JobHouseServerController : GameFeatureServerController
     static bool ForceOutcome => TutorialController.InstanceOrNull is { IsFTUEComplete: false };
 
     void Send(string endpoint, IForm? request, MessageCallback? callback, bool block = true) =>
-        RequestFromServer(endpoint, request?.Fields(), callback, block);
+        RequestFromServer(endpoint, request, callback, block);
 
     public void GetJobHouses(MessageCallback callback) => Send(GET_JOB_HOUSES, null, callback);
 

@@ -1,5 +1,4 @@
 using Vellcourt.Engine;
-using Vellcourt.Net;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 
@@ -22,7 +21,7 @@ public sealed class SlotterServerController : GameFeatureServerController
         : base(feature) => (this.slotter, eventManager) = (slotter, events);
 
     void Send(string endpoint, IForm? request, MessageCallback? callback) =>
-        RequestFromServer(endpoint, request?.Fields(), callback, blockTillAnswered: true);
+        RequestFromServer(endpoint, request, callback, blockTillAnswered: true);
 
     public void GetSlotter(MessageCallback callback) => Send(GET_SLOTTER, null, callback);
 
@@ -128,7 +127,7 @@ public sealed class JobHouseSlotterServerController : GameFeatureServerControlle
                 JobHouseId = jobHouseID,
                 Instantly = instant,
                 ForceOutcome = TutorialController.InstanceOrNull is { IsFTUEComplete: false },
-            }.Fields(),
+            },
             callback,
             blockTillAnswered: true
         );

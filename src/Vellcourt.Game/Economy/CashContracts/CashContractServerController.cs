@@ -4,7 +4,6 @@ using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -41,7 +40,7 @@ public sealed class CashContractServerController(CashContractFeature feature)
         JUMultiplayer.OnGoingTransactionSubType = currencyId;
         LegacyRequestFromServer(
             START_CASH_CONTRACT,
-            new StartContractRequest { CurrencyId = currencyId }.Fields(),
+            new StartContractRequest { CurrencyId = currencyId },
             callback,
             START_CASH_CONTRACT_MSG
         );
@@ -53,7 +52,7 @@ public sealed class CashContractServerController(CashContractFeature feature)
         JUMultiplayer.OnGoingTransactionSubType = contractId;
         LegacyRequestFromServer(
             CLAIM_CASH_CONTRACT_REWARDS,
-            new ContractRewardsRequest { ContractId = contractId }.Fields(),
+            new ContractRewardsRequest { ContractId = contractId },
             callback,
             CLAIM_CASH_CONTRACT_REWARDS_MSG
         );

@@ -1,6 +1,5 @@
 using Vellcourt.Engine;
 using Vellcourt.Hub;
-using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -68,7 +67,7 @@ public sealed class FactionFeudServerController(FactionFeudFeature feature) : Ga
     static FactionFeudFeature? Module => FactionFeudFeature.InstanceOrNull;
 
     void Request(string path, IForm? request, MessageCallback? callback, int message) =>
-        LegacyRequestFromServer(path, request?.Fields(), callback, message);
+        LegacyRequestFromServer(path, request, callback, message);
 
     public void GetFactionFeud(MessageCallback? callback) =>
         Request(GET_FACTION_FEUD_URL, null, callback, GET_FACTION_FEUD);

@@ -2,7 +2,6 @@ using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
-using Vellcourt.Net;
 using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -60,7 +59,7 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
                 WrestlerId = characterId,
                 TimeSubmission = timeSubmission,
                 TimeExpire = timeExpire,
-            }.Fields(),
+            },
             callback,
             HEAL_REQUEST_SENT
         );
@@ -102,7 +101,7 @@ public sealed class FactionHealRequestServerController : GameFeatureLegacyServer
         JUMultiplayer.OnGoingTransactionSubType = characterId;
         LegacyRequestFromServer(
             ACCEPT_HEAL_URL,
-            new AcceptHealRequest { OtherPlayerId = otherPlayerId, WrestlerId = characterId }.Fields(),
+            new AcceptHealRequest { OtherPlayerId = otherPlayerId, WrestlerId = characterId },
             callback,
             ACCEPT_HEAL_SENT
         );

@@ -1,4 +1,3 @@
-using Vellcourt.Net;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -16,7 +15,7 @@ public sealed class FactionRequestsServerController(FactionRequestFeature featur
     public void MakeRequest(string requestType, JsonMap requestInfo, MessageCallback? callback) =>
         RequestFromServer(
             MAKE_REQUEST,
-            new MakeFactionAskRequest { RequestType = requestType, RequestInfo = Json.Serialize(requestInfo) }.Fields(),
+            new MakeFactionAskRequest { RequestType = requestType, RequestInfo = Json.Serialize(requestInfo) },
             callback,
             blockTillAnswered: true
         );
@@ -24,7 +23,7 @@ public sealed class FactionRequestsServerController(FactionRequestFeature featur
     public void ServiceRequest(string requestId, MessageCallback? callback) =>
         RequestFromServer(
             SERVICE_REQUEST,
-            new FactionAskRequest { RequestId = requestId }.Fields(),
+            new FactionAskRequest { RequestId = requestId },
             callback,
             blockTillAnswered: true
         );
@@ -32,7 +31,7 @@ public sealed class FactionRequestsServerController(FactionRequestFeature featur
     public void GetRequest(string requestId, MessageCallback? callback) =>
         RequestFromServer(
             GET_REQUEST,
-            new FactionAskRequest { RequestId = requestId }.Fields(),
+            new FactionAskRequest { RequestId = requestId },
             callback,
             blockTillAnswered: true
         );

@@ -1,5 +1,4 @@
 using Vellcourt.Factions;
-using Vellcourt.Net;
 using ZVNCore;
 
 namespace ZVN.GameFeatures;
@@ -22,7 +21,7 @@ public sealed class CoreGameServerController(GameFeature feature) : GameFeatureL
     public void GetPlayerProfileById(string user_id, MessageCallback? callback) =>
         LegacyRequestFromServer(
             GET_PLAYER_PROFILE_BY_ID_URL,
-            new PlayerRequest { UserId = user_id }.Fields(),
+            new PlayerRequest { UserId = user_id },
             callback,
             GET_PLAYER_PROFILE_BY_ID
         );

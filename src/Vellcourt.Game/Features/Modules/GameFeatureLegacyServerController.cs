@@ -9,19 +9,19 @@ public abstract class GameFeatureLegacyServerController(GameFeature feature) : G
     public const int NoBlock = -1;
 
     /// <summary>Builds the signed request, and leaves starting it to the caller.</summary>
-    public VQServerOp CreateServerOp(string endpoint, JsonMap? parameters, MessageCallback? callback) =>
-        CreateSignedOp(HBSettings.serverUrl + endpoint, parameters, callback);
+    public VQServerOp CreateServerOp(string endpoint, IForm? request, MessageCallback? callback) =>
+        CreateSignedOp(HBSettings.serverUrl + endpoint, request, callback);
 
     /// <summary>Sends the request, with the interface blocked until the numbered message comes, if one is given.</summary>
     public void LegacyRequestFromServer(
         string endpointId,
-        JsonMap? parameters,
+        IForm? request,
         MessageCallback? messageCallback,
         int blockTillMessage = NoBlock,
         JUMultiplayer.OnShouldUnblockUI? unblockCallback = null
     )
     {
-        var op = CreateServerOp(endpointId, parameters, messageCallback);
+        var op = CreateServerOp(endpointId, request, messageCallback);
         if (blockTillMessage >= 0)
             BlockTillLegacyMessage(blockTillMessage, unblockCallback, op);
         op.Execute();

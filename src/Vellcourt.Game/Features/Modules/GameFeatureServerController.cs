@@ -29,19 +29,19 @@ public abstract class GameFeatureServerController
     }
 
     /// <summary>Builds the signed request, and leaves starting it to the caller.</summary>
-    public VQServerOp RequestFromServer(string route, JsonMap? parameters, MessageCallback? callback) =>
-        CreateSignedOp(UrlOf(route), parameters, callback);
+    public VQServerOp RequestFromServer(string route, IForm? request, MessageCallback? callback) =>
+        CreateSignedOp(UrlOf(route), request, callback);
 
     /// <summary>Sends the request, with the interface blocked until its answer comes if it is to block.</summary>
     public void RequestFromServer(
         string route,
-        JsonMap? parameters,
+        IForm? request,
         MessageCallback? messageCallback,
         bool blockTillAnswered,
         JUMultiplayer.OnShouldUnblockUIV2? unblockCallback = null
     )
     {
-        var op = RequestFromServer(route, parameters, messageCallback);
+        var op = RequestFromServer(route, request, messageCallback);
         if (blockTillAnswered)
             BlockTillAnswered(route, unblockCallback, op);
         op.Execute();
@@ -96,13 +96,9 @@ public abstract class GameFeatureServerController
     /// <summary>Whether requests can go out: false in the gallery and in tests of a screen alone.</summary>
     public static bool HasSession => SessionManager.InstanceOrNull?.session is not null;
 
-    private protected static VQServerOp CreateSignedOp(string url, JsonMap? parameters, MessageCallback? callback) =>
-        Multiplayer.Multiplayer.CreateOp(
-            SessionManager.Instance.session!,
-            url,
-            new JsonMap(parameters ?? []),
-            callback
-        );
+    // The feature controllers post request records of the contract alone, so that no form is spelled by hand.
+    private protected static VQServerOp CreateSignedOp(string url, IForm? request, MessageCallback? callback) =>
+        Multiplayer.Multiplayer.CreateOp(SessionManager.Instance.session!, url, request, callback);
 
     private protected IEnumerable<MethodInfo> HandlersTaking<TMessageType>() =>
         CommMessageHandler

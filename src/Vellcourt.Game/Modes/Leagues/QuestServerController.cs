@@ -1,7 +1,6 @@
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Modes;
-using Vellcourt.Net;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -31,7 +30,7 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
     public void GetTodaysMapTemplate(string leagueId, int difficulty, MessageCallback? callback) =>
         LegacyRequestFromServer(
             GET_TODAYS_MAP_TEMPLATE_URL,
-            new MapTemplateRequest { LeagueId = leagueId, Difficulty = difficulty }.Fields(),
+            new MapTemplateRequest { LeagueId = leagueId, Difficulty = difficulty },
             callback,
             GET_MAP_TEMPLATE
         );
@@ -58,7 +57,7 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
                 },
                 LeagueId = leagueId,
                 QuestId = questId,
-            }.Fields(),
+            },
             callback,
             REFRESH_PVE_LIMIT_BY_HC
         );
@@ -74,7 +73,7 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
                 BookId = bookId,
                 Difficulty = difficulty,
                 LeagueId = leagueId,
-            }.Fields(),
+            },
             callback,
             CLAIM_LEAGUE_REWARDS
         );
@@ -95,7 +94,7 @@ public sealed class QuestServerController(QuestFeature feature) : GameFeatureLeg
                 Difficulty = difficulty,
                 LeagueId = leagueId,
                 QuestId = questId,
-            }.Fields(),
+            },
             callback,
             RESET_BEST_OF_SERIES
         );

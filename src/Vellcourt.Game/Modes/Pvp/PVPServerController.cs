@@ -5,7 +5,6 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Hub;
-using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -81,7 +80,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
                 PName = playerName,
                 Loadout = Json.TextOf(loadout),
                 Talent = talent,
-            }.Fields(),
+            },
             callback,
             block ? SET_PVP_MSG : NoBlock
         );
@@ -99,7 +98,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void RequestOpponents(int refresh, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.RequestOpponents,
-            new VersusOpponentsRequest { Refresh = refresh }.Fields(),
+            new VersusOpponentsRequest { Refresh = refresh },
             callback,
             REQUEST_OPPONENTS_MSG
         );
@@ -107,7 +106,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void MatchStart(string opponentId, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.MatchStart,
-            new VersusMatchRequest { OpponentId = opponentId }.Fields(),
+            new VersusMatchRequest { OpponentId = opponentId },
             callback,
             MATCH_START_MSG
         );
@@ -118,7 +117,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void RequestRevenge(string revengeId, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.MatchRevenge,
-            new VersusRevengeRequest { RevengeId = revengeId }.Fields(),
+            new VersusRevengeRequest { RevengeId = revengeId },
             callback,
             MATCH_REVENGE_MSG
         );
@@ -129,7 +128,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void GetTournamentLeaderboard(int start, int stop, MessageCallback? callback) =>
         LegacyRequestFromServer(
             Routes.Pvp.TournamentLeaderboard,
-            new TournamentBoardRequest { Start = start, Stop = stop }.Fields(),
+            new TournamentBoardRequest { Start = start, Stop = stop },
             callback,
             TOURNAMENT_LEADERBOARD_MSG
         );
@@ -146,7 +145,7 @@ public sealed partial class PVPServerController(PVPFeature feature) : GameFeatur
     public void GetLeagueLeaderboard(bool geo, MessageCallback? callback) =>
         LegacyRequestFromServer(Routes.Pvp.LeagueLeaderboard, GeoParameters(geo), callback, LEAGUE_LEADERBOARD_MSG);
 
-    static JsonMap? GeoParameters(bool geo) => geo ? new VersusBoardRequest { IsGeo = true }.Fields() : null;
+    static VersusBoardRequest? GeoParameters(bool geo) => geo ? new VersusBoardRequest { IsGeo = true } : null;
 
     /// <summary>The battle's end of a PVP match hands its reward record here.</summary>
     public void ProcessEndMatch(JsonMap? reward)

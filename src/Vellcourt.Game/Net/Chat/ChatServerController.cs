@@ -27,7 +27,7 @@ public sealed class ChatServerController(GameFeature feature) : GameFeatureLegac
                 Timestamp = timeOfSubmissionMS,
                 ChatContent = message,
                 ReporterUsername = PlayerInfoScript.Instance.SaveData.PlayerData.MultiplayerPlayerName ?? "",
-            }.Fields(),
+            },
             callback
         );
 }

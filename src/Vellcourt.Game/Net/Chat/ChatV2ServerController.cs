@@ -46,7 +46,7 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
     public void GetChat(ChatV2ChannelType type, MessageCallback? callback) =>
         LegacyRequestFromServer(
             GetChatGetUrl(type),
-            type == ChatV2ChannelType.GLOBAL ? new GlobalChatHistoryRequest { Locale = Locale }.Fields() : null,
+            type == ChatV2ChannelType.GLOBAL ? new GlobalChatHistoryRequest { Locale = Locale } : null,
             callback
         );
 
@@ -67,7 +67,7 @@ public sealed class ChatV2ServerController(GameFeature feature) : GameFeatureLeg
         var post = new UnansweredPost { Callback = callback };
         post.Op = CreateServerOp(
             GetChatPostUrl(type),
-            LineOf(type, message).Fields(),
+            LineOf(type, message),
             (success, data) =>
             {
                 if (!success && post.Op.Status() == 0)

@@ -22,15 +22,11 @@ public static partial class Multiplayer
         string request,
         JsonMap? payload,
         MessageCallback? callback
-    ) => CreateOp(session, HBSettings.SERVER_URL + request + "/", payload ?? [], callback);
+    ) => Signed(session, HBSettings.SERVER_URL + request + "/", payload ?? [], GetMessageHandler(callback));
 
-    /// <summary>Signs <paramref name="payload"/> in place and makes the post whose reply goes to the dispatcher.</summary>
-    public static VQServerOpPostJson CreateOp(
-        Session session,
-        string url,
-        JsonMap payload,
-        MessageCallback? callback
-    ) => Signed(session, url, payload, GetMessageHandler(callback));
+    /// <summary>Signs a request record's fields and makes the post whose reply goes to the dispatcher.</summary>
+    public static VQServerOpPostJson CreateOp(Session session, string url, IForm? request, MessageCallback? callback) =>
+        Signed(session, url, request?.Fields() ?? [], GetMessageHandler(callback));
 
     /// <summary>The reply handler that opens the envelope and queues its messages for the dispatcher.</summary>
     public static VQServer.JsonResponseHandler GetMessageHandler(MessageCallback? callback) =>
@@ -69,7 +65,7 @@ public static partial class Multiplayer
     // The endpoints post request records of the contract alone, so that no form is spelled here by hand.
 
     static VQServerOpPostJson Post(Session session, string path, MessageCallback? callback, IForm? request = null) =>
-        CreateOp(session, HBSettings.SERVER_URL + path, request?.Fields() ?? [], callback);
+        CreateOp(session, HBSettings.SERVER_URL + path, request, callback);
 
     /// <summary>A post whose inventory changes analytics will attribute to <paramref name="subject"/>.</summary>
     static VQServerOpPostJson PostAbout(

@@ -29,7 +29,7 @@ public class LoadoutServerController : GameFeatureServerController
     public void SaveLoadouts(List<JsonMap> loadouts, MessageCallback? callback) =>
         RequestFromServer(
             routes.Save,
-            new SaveLoadoutsRequest { Loadouts = Json.Serialize(loadouts) }.Fields(),
+            new SaveLoadoutsRequest { Loadouts = Json.Serialize(loadouts) },
             callback,
             blockTillAnswered: true
         );
