@@ -51,6 +51,45 @@ public sealed class PreMatchFeudTests : UiTest
         Assert.Same(screen.PVPOpponentCharacters[0], Record.OpponentCharacters.First());
     }
 
+    /// <summary>
+    /// The arrows page only the free squads; under them the line-up names each one they leave out and why, so that a
+    /// rival on the board whom the arrows never reach is not a mystery.
+    /// </summary>
+    [Fact]
+    public void The_line_up_says_which_rival_squads_it_does_not_offer_and_why()
+    {
+        Assert.True(screen.val_ffNotOffered.SceneObject.IsActiveSelf);
+        Assert.Equal(
+            "Not offered: Rookwell's squad 2, claimed; Rookwell's squad 3, knocked out",
+            screen.val_ffNotOffered.Text
+        );
+
+        // The claim is a team mate's: he is named. Once every squad is free again, nothing is said.
+        var mate = new FactionFeudMember();
+        mate.PopulateTest(new() { Id = "u_mate", Name = "Sam Reed" }, [], isOpponentMember: false);
+        feud.curAllianceMatchup!.members = [.. feud.curAllianceMatchup.members, mate];
+        screen.InitFFOpponents();
+        Assert.StartsWith("Not offered: Rookwell's squad 2, claimed by Sam Reed;", screen.val_ffNotOffered.Text);
+
+        // Late in a brawl the squads left out are many: three are named, the others counted.
+        var valemont = feud.curOpponentMatchup!.GetMemberByID("u_vale")!;
+        var rookwell = feud.curOpponentMatchup!.GetMemberByID("u_rook")!;
+        foreach (var character in valemont.wrestlerTeams[0].Concat(rookwell.wrestlerTeams[0]))
+            character!.SetCurrentHP(0);
+        screen.InitFFOpponents();
+        Assert.Empty(screen.ffOpponentDataList);
+        Assert.EndsWith("; 1 more", screen.val_ffNotOffered.Text);
+        foreach (var character in valemont.wrestlerTeams[0].Concat(rookwell.wrestlerTeams[0]))
+            character!.SetCurrentHP(character.HP);
+
+        rookwell.Unclaim(rookwell.teamIds[1]);
+        foreach (var character in rookwell.wrestlerTeams[2])
+            character!.SetCurrentHP(character.HP);
+        screen.InitFFOpponents();
+        Assert.Equal(4, screen.ffOpponentDataList.Count);
+        Assert.False(screen.val_ffNotOffered.SceneObject.IsActiveSelf);
+    }
+
     [Fact]
     public void The_player_s_teams_keep_their_own_indices_fit_players_first_and_fill_the_record_in_turn()
     {

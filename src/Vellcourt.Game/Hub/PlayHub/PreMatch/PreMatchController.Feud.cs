@@ -28,6 +28,10 @@ public sealed partial class PreMatchController
     [NotCopied]
     int mCurPlayerTeamIndex;
 
+    /// <summary>The rival squads with players that the arrows do not offer, each with why, as the line-up says it.</summary>
+    [NotCopied]
+    public readonly List<string> ffNotOfferedList = [];
+
     [NotCopied]
     bool followsTheBoard;
 
@@ -41,8 +45,12 @@ public sealed partial class PreMatchController
     public void InitFFOpponents()
     {
         ffOpponentDataList.Clear();
+        ffNotOfferedList.Clear();
         if (Feud?.curOpponentMatchup is not { } other)
+        {
+            ShowWhatIsNotOffered();
             return;
+        }
         // The brawl board's order: the most talent first, then by name.
         var members = other.members.ToList();
         members.Sort(FactionFeudBrawlTileScript.MemberComparison);
@@ -51,7 +59,11 @@ public sealed partial class PreMatchController
             for (var team = 0; team < member.wrestlerTeams.Length; team++)
             {
                 if (member.IsClaimed(team) || member.GetUninjuredWrestlerCount(team) == 0)
+                {
+                    if (WhyNotOffered(member, team) is { } why)
+                        ffNotOfferedList.Add(why);
                     continue;
+                }
                 var opponent = new QJOpponentData
                 {
                     ID = member.ID,
@@ -86,7 +98,52 @@ public sealed partial class PreMatchController
                 ffOpponentDataList.Add(opponent);
             }
         }
+        ShowWhatIsNotOffered();
     }
+
+    /// <summary>
+    /// Why a rival squad is not among those the arrows page: a team mate's or the player's claim holds it, or it has no
+    /// fit player left. A squad that never had players is no squad to speak of.
+    /// </summary>
+    string? WhyNotOffered(FactionFeudMember member, int team)
+    {
+        if (!member.wrestlerTeams[team].OfType<CharacterItem>().Any())
+            return null;
+        var squad = ZVNLocalization
+            .ReplaceWithOwner(ZVNLocalization.Get("!!FF_LINEUP_SQUAD_OF"), "<name>", member.name)
+            .Replace("<num>", Json.TextOf(team + 1));
+        if (member.GetClaim(team) is { } claim)
+        {
+            var by =
+                claim.memberId == PlayerID ? ZVNLocalization.Get("!!FF_LINEUP_CLAIMED_BY_YOU")
+                : Feud?.curAllianceMatchup?.GetMemberByID(claim.memberId)?.name is { Length: > 0 } mate
+                    ? ZVNLocalization.Get("!!FF_LINEUP_CLAIMED_BY").Replace("<name>", mate)
+                : ZVNLocalization.Get("!!FF_LINEUP_CLAIMED");
+            return squad + ", " + by;
+        }
+        return squad + ", " + ZVNLocalization.Get("!!FF_LINEUP_KNOCKED_OUT");
+    }
+
+    /// <summary>Under the rival the arrows page, the squads they leave out and why; nothing when all are offered.</summary>
+    void ShowWhatIsNotOffered()
+    {
+        val_ffNotOffered.SceneObject.SetActive(Record.IsFactionFeud && ffNotOfferedList.Count > 0);
+        // Late in a brawl most squads are out: the first few are named, the rest counted, and the line stays short.
+        var named = ffNotOfferedList.Take(NotOfferedNamed).ToList();
+        if (ffNotOfferedList.Count > NotOfferedNamed)
+            named.Add(
+                ZVNLocalization
+                    .Get("!!FF_LINEUP_NOT_OFFERED_MORE")
+                    .Replace("<num>", Json.TextOf(ffNotOfferedList.Count - NotOfferedNamed))
+            );
+        val_ffNotOffered.Text =
+            named.Count == 0
+                ? ""
+                : ZVNLocalization.Get("!!FF_LINEUP_NOT_OFFERED").Replace("<list>", string.Join("; ", named));
+    }
+
+    /// <summary>How many of the squads left out the line-up names; the others it counts.</summary>
+    const int NotOfferedNamed = 3;
 
     /// <summary>The player's teams that can still fight, each with its fit players first.</summary>
     public void InitPlayerTeams()

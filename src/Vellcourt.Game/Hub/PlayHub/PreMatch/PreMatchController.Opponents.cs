@@ -58,6 +58,9 @@ public sealed partial class PreMatchController
     public Transform pvpOppWeaponTile_Grid = null!;
     public ZVNTextComponent val_pvpOppName = null!;
     public ZVNTextComponent val_pvpOppPower = null!;
+
+    /// <summary>In the feud, the rival squads that the arrows leave out and why.</summary>
+    public ZVNTextComponent val_ffNotOffered = null!;
     public SceneObject pvpOpp_EloRoot = null!;
     public ZVNTextComponent val_pvpOppElo = null!;
     public ZVNTextComponent val_eloWin = null!;

@@ -142,6 +142,12 @@ static class PreMatchTemplates
                     )
                     .Gap(Theme.Gap)
                     .Centred(),
+                Label("", Theme.Small, Theme.Muted)
+                    .Centred()
+                    .Lines(2)
+                    .Hidden()
+                    .Named("NotOffered")
+                    .Into(out screen.val_ffNotOffered),
                 Row(Row().Gap(Theme.Gap).Centred().Into(out screen.pvpOppTile_Grid)).Centred(),
                 Row(Row().Gap(Theme.Gap).Centred().Into(out screen.pvpOppWeaponTile_Grid)).Centred()
             )
