@@ -177,9 +177,13 @@ public partial class BattleGameQVA
                 && rival.playerName != rival.ID
             )
                 owner = rival.playerName;
+            // A feud bout is played against a member of the other faction, not his squad's club: each side goes by
+            // its manager's name, as a Versus game's does.
+            if (t == 1 && stateData.IsFactionFeud && Factions.FactionFeudMatchup.ClaimedRivalName() is { } member)
+                owner = member;
             if (
                 t == 0
-                && stateData.IsPVP
+                && (stateData.IsPVP || stateData.IsFactionFeud)
                 && PlayerInfoScript.Profile.MultiplayerPlayerName is { } name
                 && name != PlayerInfoScript.Profile.ID
             )

@@ -1,7 +1,9 @@
 using Vellcourt.Battle;
 using Vellcourt.Boot;
 using Vellcourt.Characters;
+using Vellcourt.Factions;
 using Vellcourt.Modes;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Boot;
@@ -78,5 +80,41 @@ public sealed class FeudRivalKitTests : GameTest
         Assert.Equal(own, teams[1]!.Formation?.ID);
         var shown = state.CreateOpponentTeam();
         Assert.Equal((own, "Team_GRN", 5), (shown.Formation?.ID, shown.TeamData?.ID, shown.Characters.Length));
+    }
+
+    /// <summary>
+    /// A feud bout is the player against the rival member whose squad he claimed: the scoreboard and the summary name
+    /// them, where they named the two squads' clubs, as if two season clubs had met.
+    /// </summary>
+    [Fact]
+    public void A_feud_match_s_sides_go_by_the_player_and_the_rival_member_he_claimed()
+    {
+        LoadGates("faction", nameof(Vellcourt.Core.FeatureGate.gate_faction_wars));
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        Spawn<BoostController>();
+        var profile = Vellcourt.Players.PlayerInfoScript.Profile;
+        (profile.FavoriteCharacterCategoryId, profile.MultiplayerPlayerName) = ("Team_RDF", "Hollow Hoots");
+        CharacterItem?[] Squad() =>
+            [
+                .. new[] { "SS_VLT_06_R4", "SS_ACD_03_R2", "SS_GRN_04_R4", "SS_ACD_09_R4", "SS_VLT_06_R4" }.Select(
+                    form => (CharacterItem?)CharacterItem.Create().Populate(form, 0)
+                ),
+            ];
+        var rival = new Vellcourt.Factions.FactionFeudMember();
+        rival.PopulateTest(new() { Id = "u_milo", Name = "Milo Knight" }, [Squad()], isOpponentMember: false);
+        var feud = FactionFeudFeature.Instance.Manager;
+        feud.curOpponentMatchup = new() { members = [rival] };
+        var state = new GameStateData(MatchMode.FF, null, Squad(), rival.wrestlerTeams[0]);
+        Vellcourt.Players.PlayerInfoScript.Instance.StateData = state;
+
+        var teams = new BattleGameQVA.TeamInfo?[2];
+        BattleGameQVA.InitializeTeams(teams, null, state, PlayerType.Opponent);
+        // Before the claim is in, the rival side has no member to name: it keeps its club's.
+        Assert.Equal(("Hollow Hoots", teams[1]!.TeamData!.Name), (teams[0]!.OwnerName, teams[1]!.OwnerName));
+
+        rival.Claim(rival.teamIds[0], profile.ID, "me_0");
+        BattleGameQVA.InitializeTeams(teams, null, state, PlayerType.Opponent);
+        Assert.Equal(("Hollow Hoots", "Milo Knight"), (teams[0]!.OwnerName, teams[1]!.OwnerName));
     }
 }

@@ -38,6 +38,23 @@ public sealed partial class BattleHudGameEndView
     public UITweenController ShowAdviceTween = null!;
     public SoundClip? showRewardsSound;
 
+    /// <summary>Where a feud bout's war score stands, under its prizes or its advice.</summary>
+    public SceneObject WarScoreRoot = null!;
+
+    /// <summary>The room under the banner, which a feud bout makes smaller for its war score.</summary>
+    public SceneObject CelebrationRoom = null!;
+
+    /// <summary>A feud bout's summary holds its war score too: the room over the final score gives way to it.</summary>
+    void MakeRoomForTheWarScore()
+    {
+        var room = matchMode == MatchMode.FF ? GameEndTemplate.FeudCelebrationRoom : GameEndTemplate.CelebrationRoom;
+        if (CelebrationRoom.Get<LayoutElement>() is { } element)
+            (element.MinHeight, element.PreferredHeight) = (room, room);
+    }
+
+    /// <summary>The feud bout's war-score panel, made the first time the summary shows it.</summary>
+    public PostMatchWarScoreRewardsScript? WarScoreRewards { get; private set; }
+
     public List<int> playoffsWinLoss { get; private set; } = [];
     public int playoffsWinCount { get; private set; }
     public int playoffsLossCount { get; private set; }
@@ -86,7 +103,35 @@ public sealed partial class BattleHudGameEndView
     RewardEntry? ChasePrize() =>
         FightCardFeature.InstanceOrNull?.Manager.GetFightCardOfLeagueID(League?.ID)?.TierData?.GetChasePrize()?.reward;
 
+    /// <summary>The match's prizes, series or advice; after a feud bout, won or lost, then what it scored for the faction.</summary>
     IEnumerator DisplayRewardsSeq(bool isSkipping)
+    {
+        yield return DisplayMatchRewardsSeq(isSkipping);
+        if (matchMode == MatchMode.FF)
+            yield return DisplayWarScoreSeq(isSkipping);
+    }
+
+    /// <summary>
+    /// A feud bout pays the faction in war score: a tile for each rule that paid, the total counted up and the talent
+    /// multiplier applied last. Skipped, it stands as it ends.
+    /// </summary>
+    IEnumerator DisplayWarScoreSeq(bool isSkipping)
+    {
+        if (WarScoreRewards is null)
+        {
+            WarScoreRewards = PostMatchWarScoreRewardsScript.CreatePostMatchWarScoreRewards(WarScoreRoot.Transform);
+            WarScoreRewards?.Populate(PostMatchUtils.matchWarScore, PostMatchUtils.scoreBreakdown);
+        }
+        if (WarScoreRewards is not { } panel)
+            yield break;
+        WarScoreRoot.SetActive(true);
+        if (isSkipping)
+            panel.RevealAtOnce();
+        else
+            yield return panel.RevealSequence();
+    }
+
+    IEnumerator DisplayMatchRewardsSeq(bool isSkipping)
     {
         var rewards = RewardsToShow();
         if (isVictory)

@@ -158,6 +158,7 @@ public sealed partial class BattleHudGameEndView : Component
         matchMode = Match?.matchMode ?? MatchMode.PVE;
         isPVP = matchMode == MatchMode.PVP;
         isPlayoffs = League?.QuestLine == QuestLineEnum.Playoffs;
+        MakeRoomForTheWarScore();
         switch (matchMode)
         {
             case MatchMode.FC:

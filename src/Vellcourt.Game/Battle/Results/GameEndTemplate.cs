@@ -26,6 +26,15 @@ static class GameEndTemplate
     /// <summary>How far down from the top the picture of a victory's five reaches, behind the final score.</summary>
     const float CelebrationHeight = 600;
 
+    /// <summary>The room under the banner where a victory's five stand, over the final score.</summary>
+    public const float CelebrationRoom = 340;
+
+    /// <summary>A feud bout's room for them: its war score stands under its prizes, and the way on must still fit.</summary>
+    public const float FeudCelebrationRoom = 120;
+
+    /// <summary>The war score's panel: its title, a line for each rule that paid and the total.</summary>
+    const float WarScoreHeight = 250;
+
     /// <summary>The trophy beside a Versus result's rank points, and a league's icon on the ladder under them.</summary>
     const float LadderTrophy = 40;
 
@@ -180,6 +189,7 @@ static class GameEndTemplate
             )
             .Into(out view.RewardsRoot)
             .Hidden();
+        var warScore = Group("WarScore").Height(WarScoreHeight).Into(out view.WarScoreRoot).Hidden();
         var series = Panel(
                 Label("", Theme.Heading).Centred().Into(out view.val_PlayoffsInfo),
                 Row().Gap(4).Centred().Height(48).Into(out view.grid_WinTrack).Named("Series")
@@ -219,7 +229,18 @@ static class GameEndTemplate
         var defeatEnd = Glow(Theme.Control, 300).At(Alignment.Top, 0, -120).Into(out view.FX_Defeat_End).Hidden();
         // The burst turns behind the banner, over the heads of the five below it.
         var victoryEnd = Rays(480).At(Alignment.Top, 0, 56).Into(out view.FX_Victory_End).Hidden();
-        var content = Column(title, Space(340), final, rewards, series, advice, Spacer(), redirect, buttons)
+        var content = Column(
+                title,
+                Space(CelebrationRoom).Named("CelebrationRoom").Into(out view.CelebrationRoom),
+                final,
+                rewards,
+                series,
+                advice,
+                warScore,
+                Spacer(),
+                redirect,
+                buttons
+            )
             .Gap(Theme.Margin)
             .Pad(new Edges(Theme.Margin, 84, Theme.Margin, 36))
             .Fill()

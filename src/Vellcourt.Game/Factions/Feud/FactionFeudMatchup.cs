@@ -22,6 +22,18 @@ public sealed class FactionFeudMatchup
             .FirstOrDefault(club => club is not null);
 
     /// <summary>
+    /// The rival member whose squad the player has claimed, by name: whom a feud match is played against. None without
+    /// a claim, or for a member who has no name.
+    /// </summary>
+    public static string? ClaimedRivalName() =>
+        FactionFeudFeature
+            .InstanceOrNull?.Manager.curOpponentMatchup?.GetClaimedMemberByMemberId(LocalPlayer.Profile.ID)
+            ?.name
+            is { Length: > 0 } name
+            ? name
+            : null;
+
+    /// <summary>
     /// A feud's rival squad names no formation of its own, as a rival's record that names none: it lines up in the
     /// default formation, or the first open one when the default has no row.
     /// </summary>

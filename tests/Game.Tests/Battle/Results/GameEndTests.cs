@@ -3,10 +3,12 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using static Vellcourt.Battle.BattleHudGameEndView;
 
 namespace Game.Tests.Battle.Results;
@@ -201,6 +203,65 @@ public sealed class GameEndTests : GameTest
                 .Select(shown => (shown.First.GetItemID(), shown.First.Amount, shown.Second))
         );
         Assert.Equal($"x{kits}", view.RewardTiles[0].val_RewardFrameAmount!.Text);
+    }
+
+    /// <summary>
+    /// A feud bout, won or lost, ends on what it scored for the faction: a line for each rule that paid, and the total
+    /// with the talent multiplier, counted up or, skipped, as it ends.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_feud_bout_s_summary_shows_the_war_score_it_earned(bool won, bool skipping)
+    {
+        LoadGates("faction", nameof(Vellcourt.Core.FeatureGate.gate_faction_wars));
+        CreateFeatures();
+        var feuds = FactionFeudFeature.Instance.Manager;
+        feuds.curFactionFeud = Vellcourt.Factions.FactionFeudDataManager.Instance.GetDatabase()[0];
+        Spawn<PlayerInfoScript>().StateData = new GameStateData(MatchMode.FF);
+        var view = ShowEnd(won ? 86 : 80, 82, paid: false);
+        PostMatchUtils.SetFFResult(
+            255,
+            new()
+            {
+                ["damage_score"] = 120,
+                ["ss_defeat_score"] = won ? 50 : 0,
+                ["score_multiplier"] = 1.5,
+            }
+        );
+        Assert.False(view.WarScoreRoot.IsActiveSelf);
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(0.6f);
+        if (skipping)
+            view.OnClickSkip();
+        Host.Run(skipping ? 0.1f : 6);
+
+        Assert.Equal(Step.Buttons, view.currentSequenceIndex);
+        Assert.True(view.WarScoreRoot.IsActiveSelf);
+        var panel = view.WarScoreRewards!;
+        Assert.Equal(won ? [120, 50] : [120], panel.scores);
+        Assert.Equal(won ? "255" : "180", panel.val_TotalAmt.Text);
+        Assert.Equal("x1.5", panel.val_Multiplier.Text);
+        Assert.All(panel.metricTiles!, tile => Assert.True(tile.SceneObject.IsActive));
+    }
+
+    [Fact]
+    public void A_season_game_s_summary_has_no_war_score()
+    {
+        var view = ShowEnd(78, 74);
+        PostMatchUtils.EndMatchResultReceived(null);
+        view.OnClickSkip();
+        view.OnClickSkip();
+        Host.Run(0.6f);
+        view.OnClickSkip();
+        Host.Run(0.1f);
+        Assert.Equal(Step.Buttons, view.currentSequenceIndex);
+        Assert.False(view.WarScoreRoot.IsActiveSelf);
+        Assert.Null(view.WarScoreRewards);
     }
 
     [Fact]

@@ -3,10 +3,13 @@ using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
+using Vellcourt.Features;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Piloting;
@@ -266,6 +269,31 @@ static class BattleHudSamples
     [Sample("Battle/Defeat", Seconds = 6)]
     static void Defeat(Showcase stage) => SampleMatch.End(stage, 70, 70);
 
+    /// <summary>A won feud bout: its medical kits, then what it scored for the faction, the talent multiplier last.</summary>
+    [Sample("Battle/Feud bout", Seconds = 9)]
+    static void FeudBout(Showcase stage)
+    {
+        stage.LoadTables();
+        PreMatchSamples.OpenFeud();
+        var feuds = FactionFeudFeature.Instance.Manager;
+        feuds.curFactionFeud ??= FactionFeudDataManager.Instance.GetDatabase()[0];
+        if (PlayerInfoScript.InstanceOrNull is null)
+            new SceneObject("Player").Add<PlayerInfoScript>();
+        PlayerInfoScript.Instance.StateData = new GameStateData(MatchMode.FF);
+        PostMatchUtils.SetFFResult(
+            255,
+            new()
+            {
+                ["damage_score"] = 120,
+                ["ss_defeat_score"] = 50,
+                ["score_multiplier"] = 1.5,
+            }
+        );
+        var kits = new RewardManager.QuestRewards();
+        kits.LootBoxRewards.AddRange([new("HealthPack", 2), new("HealthPack", 3), new("HealthPack", 5)]);
+        SampleMatch.End(stage, 86, 82, kits, ("Harbour Hawks", "Rookwell"));
+    }
+
     [Sample(QuickStartTemplate.Path, Seconds = 0.8f)]
     static void QuickStart(Showcase stage)
     {
@@ -490,11 +518,18 @@ static class SampleMatch
         hud.ShowPlayerActionBar(true, null);
     }
 
-    public static void End(Showcase stage, int score, int opponentScore)
+    /// <param name="names">Who the two sides are, where they are not the two clubs: a feud bout's manager and rival.</param>
+    public static void End(
+        Showcase stage,
+        int score,
+        int opponentScore,
+        RewardManager.QuestRewards? rewards = null,
+        (string User, string Opponent)? names = null
+    )
     {
         var driver = Make(stage);
         var hud = ShowHud(stage, driver);
-        RewardManager.mQuestRewards = SampleRewards();
+        RewardManager.mQuestRewards = rewards ?? SampleRewards();
         PostMatchUtils.ResetEndMatchResult();
         var view = hud.GetGameEndView();
         var (user, opponent) = (Team(driver, 0).TeamData, Team(driver, 1).TeamData);
@@ -504,7 +539,7 @@ static class SampleMatch
                 user?.GetMainLogo(),
                 ZVNLocalization.Get(user?.Name),
                 ZVNLocalization.Get(user?.ShortName),
-                ZVNLocalization.Get(user?.Name),
+                names?.User ?? ZVNLocalization.Get(user?.Name),
                 84
             ),
             new(
@@ -512,7 +547,7 @@ static class SampleMatch
                 opponent?.GetMainLogo(),
                 ZVNLocalization.Get(opponent?.Name),
                 ZVNLocalization.Get(opponent?.ShortName),
-                ZVNLocalization.Get(opponent?.Name),
+                names?.Opponent ?? ZVNLocalization.Get(opponent?.Name),
                 81
             )
         );

@@ -56,15 +56,7 @@ public static class PreMatchSamples
     /// </summary>
     public static FactionFeudManager FeudBrawl(Showcase stage)
     {
-        var segment = GameSegmentationManager.Instance;
-        segment.FeatureGates = [.. segment.FeatureGates, "gate_faction_wars"];
-        // Modules that were registered before the gate opened are registered again, with the feud among them.
-        if (GameFeatureManager.InstanceOrNull is { IsInitialized: true } modules && !FactionFeudFeature.HasInstance)
-        {
-            modules.SceneObject.DestroyNow();
-            ZVNCore.JUMultiplayer.InstanceOrNull?.SceneObject.DestroyNow();
-            Showcase.CreateFeatures();
-        }
+        OpenFeud();
         SeasonGame(stage);
         var feud = FactionFeudFeature.Instance.Manager;
         var owned = PlayerInfoScript.Resources.Characters;
@@ -89,6 +81,20 @@ public static class PreMatchSamples
             ],
         };
         return feud;
+    }
+
+    /// <summary>Opens the feud's gate; modules registered before it opened are registered again, the feud among them.</summary>
+    public static void OpenFeud()
+    {
+        var segment = GameSegmentationManager.Instance;
+        if (!segment.FeatureGates.Contains("gate_faction_wars"))
+            segment.FeatureGates = [.. segment.FeatureGates, "gate_faction_wars"];
+        if (GameFeatureManager.InstanceOrNull is { IsInitialized: true } modules && !FactionFeudFeature.HasInstance)
+        {
+            modules.SceneObject.DestroyNow();
+            ZVNCore.JUMultiplayer.InstanceOrNull?.SceneObject.DestroyNow();
+            Showcase.CreateFeatures();
+        }
     }
 
     static FactionFeudMember Rival(string id, string name, int teams, int claimed, int knockedOut)

@@ -125,6 +125,24 @@ public sealed class PostMatchWarScoreRewardsScript : Component
         yield return Wait.Seconds(0.2f);
     }
 
+    /// <summary>What the reveal ends on, at once: every tile, the multiplier when it raises the total, and that total.</summary>
+    public void RevealAtOnce()
+    {
+        foreach (var tile in metricTiles ?? [])
+        {
+            tile.RevealTween.Play(playSounds: false);
+            tile.RevealTween.End();
+        }
+        var total = scores?.Sum() ?? 0;
+        if (scoreMultiplier > 1)
+        {
+            RevealMultiplierTween.Play(playSounds: false);
+            RevealMultiplierTween.End();
+            total = (int)MathF.Round(total * scoreMultiplier, MidpointRounding.AwayFromZero);
+        }
+        val_TotalAmt.Text = total.ToString(CultureInfo.InvariantCulture);
+    }
+
     public IEnumerator CountUpSequence(int start, int end)
     {
         var clock = 0f;
