@@ -1,5 +1,6 @@
 using DZProto;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -43,6 +44,35 @@ public sealed class TapWordsTests : PuzzleGameTest
         Host.Run(0.5f);
         Assert.True(UIToolTipController.Instance.IsActive());
         Assert.Equal(expected, UIToolTipController.Instance.text.PlainText);
+    }
+
+    /// <summary>
+    /// The players' bars stand right over the board, and the player taps one of them next: a bubble over a gem of the
+    /// top row opens down over the board, one over a gem of the bottom row opens up.
+    /// </summary>
+    [Theory]
+    [InlineData("B1", true)]
+    [InlineData("C3", false)]
+    public void A_bubble_opens_towards_the_board_s_middle(string tapped, bool opensDown)
+    {
+        Start("R P B\nB G Y\nG Y B");
+        Vector3 At(string cell) => Board.GetGridCell(cell)!.SceneObject.Transform.Position;
+        var (middle, rows) = (At("B2"), MathF.Abs(At("A3").Y - At("A1").Y));
+        var camera = new SceneObject("BoardCamera").Add(
+            new Camera { Orthographic = true, OrthographicSize = rows * 3 }
+        );
+        camera.Transform.Position = middle with { Z = middle.Z - 10 };
+        Assert.False(Tap(tapped));
+        Host.Run(0.5f);
+
+        float ScreenY(string cell) => camera.WorldToScreen(Board.GetGridCell(cell)!.SceneObject.Transform.Position).Y;
+        var (gem, downwards) = (ScreenY(tapped), MathF.Sign(ScreenY("A3") - ScreenY("A1")));
+        var body = UIToolTipController.Instance.body.ScreenRect;
+        var (near, far) = ((body.Min.Y - gem) * downwards, (body.Max.Y - gem) * downwards);
+        if (opensDown)
+            Assert.True(near > 0 && far > 0, $"the bubble reaches {Math.Min(near, far)} over the top row's gem");
+        else
+            Assert.True(near < 0 && far < 0, $"the bubble reaches {Math.Max(near, far)} under the bottom row's gem");
     }
 
     [Fact]

@@ -264,18 +264,32 @@ public partial class PZGame
 
     static string Say(string key, params string[] values) => string.Format(ZVNLocalization.Get(key), values);
 
-    /// <summary>A bubble over the cell that closes by itself, or at the next tap, which still lands where it is made.</summary>
-    static void SayOverCell(PZGameGridCell cell, string? words)
+    /// <summary>
+    /// A bubble beside the cell that closes by itself, or at the next tap, which still lands where it is made. It opens
+    /// towards the board's middle: over a gem of the upper rows it would stand over the players' bars above the board,
+    /// which the player taps next.
+    /// </summary>
+    void SayOverCell(PZGameGridCell cell, string? words)
     {
         if (words is null || UIToolTipController.InstanceOrNull is not { } bubble)
             return;
-        bubble.Show(cell.SceneObject, SaidOverCell, words, maxWidth: 260);
+        bubble.Show(cell.SceneObject, IsInUpperHalf(cell) ? SaidUnderCell : SaidOverCell, words, maxWidth: 260);
     }
+
+    /// <summary>Whether the cell stands in the upper half of the rows that the board shows.</summary>
+    bool IsInUpperHalf(PZGameGridCell cell) =>
+        Board is { } board
+        && (cell.gridRow - (board.hiddenRowCount > 0 ? board.topRow : 0)) * 2 < board.VisibleGridHeight;
 
     static readonly UIToolTipController.Config SaidOverCell = new()
     {
         tailDirection = UIToolTipController.TailDirection.Down,
         timeout = 4,
+    };
+
+    static readonly UIToolTipController.Config SaidUnderCell = SaidOverCell with
+    {
+        tailDirection = UIToolTipController.TailDirection.Up,
     };
 
     /// <summary>A swap move from a search, or a shuffle when the search found none.</summary>
