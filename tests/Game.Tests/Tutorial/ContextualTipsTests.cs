@@ -46,7 +46,7 @@ public sealed class ContextualTipsTests : GameTest
         LoadGates();
         LoadRows(
             """
-            [{ "id": "go", "checkFunction": "CheckOVRIncrease(Default)", "tipText": "!!TIP_DEFEAT_GROUPS",
+            [{ "id": "go", "checkFunction": "CheckOVRIncrease(Default)", "tipText": "!!TIP_DEFEAT_GO_AGAIN",
                "redirect": "zvnqvagame://dat.action.home/", "redirectText": "!!OK" }]
             """
         );
@@ -56,7 +56,7 @@ public sealed class ContextualTipsTests : GameTest
         view.redirectRoot = new SceneObject("Button");
 
         view.Populate(suppressRedirect: false);
-        Assert.StartsWith("Big groups", view.defeatTipDesc.Text);
+        Assert.StartsWith("Not this time", view.defeatTipDesc.Text);
         Assert.True(view.redirectRoot.IsActiveSelf);
 
         view.Populate(suppressRedirect: true);
