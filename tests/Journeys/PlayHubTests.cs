@@ -380,6 +380,22 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Fail("No game of the first series was won.");
     }
 
+    /// <summary>The card's loot popup names a playoff round's prize as the card does: the series', not a first win's.</summary>
+    [Fact]
+    public void A_playoff_game_s_loot_popup_heads_the_round_s_prize_as_the_series_win()
+    {
+        using var pilot = LaunchAfter(HubSamples.PlayoffsStarted);
+        pilot.Start();
+        pilot.Settle();
+        pilot.Do("tap Close\nsettle");
+        pilot.OpenNextGame();
+        pilot.Do("tap LootInfo\nsettle");
+        var popup = UIManager.Instance.TryGetScreen<Vellcourt.Economy.LootInfoController>();
+        Assert.NotNull(popup);
+        Assert.True(popup!.HeaderGroup.IsActive);
+        Assert.Equal("Series win", popup.oneTimeHeading.Text);
+    }
+
     static QJPlayerData Profile => PlayerInfoScript.Profile;
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed partial class LootInfoController : PopupContentScreen
 
     public ZVNTextComponent battleNameText = null!;
     public SceneObject HeaderGroup = null!;
+
+    /// <summary>The heading over the one-time rewards: a game's first win, or a playoff round's series.</summary>
+    public ZVNTextComponent oneTimeHeading = null!;
     public SceneObject SimButton = null!;
     public SceneObject SimEventButton = null!;
     public CanvasGroup oneTimeAttachNode = null!;
@@ -231,6 +234,10 @@ public sealed partial class LootInfoController : PopupContentScreen
         rewardGridGuaranteed.SceneObject.SetActive(!questMode);
         if (Quest is { } quest)
         {
+            // A playoff round's drops are the series' prize, which its fourth win pays, not its first.
+            oneTimeHeading.SetLocText(
+                quest.League?.QuestLine == QuestLineEnum.Playoffs ? "!!LOOT_SERIES_WIN" : "!!LOOT_ONE_TIME"
+            );
             var oneTime = (
                 fightCard is { } card ? card.GetOneTimeRewards(quest.ID) : quest.GuaranteedDrops ?? []
             ).ToList();

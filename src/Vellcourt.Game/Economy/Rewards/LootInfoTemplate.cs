@@ -57,10 +57,10 @@ static class LootInfoTemplate
                 ]
         );
 
-    /// <summary>What the first win pays, with the mark once it has been won.</summary>
+    /// <summary>What the first win pays (a playoff round's series win), with the mark once it has been won.</summary>
     static Node OneTime(LootInfoController popup) =>
         Column(
-                Label("!!LOOT_ONE_TIME", Theme.Heading),
+                Label("!!LOOT_ONE_TIME", Theme.Heading).Into(out popup.oneTimeHeading),
                 Row()
                     .Gap(Theme.Gap)
                     .Centred()
