@@ -276,6 +276,11 @@ public sealed class BattleServerController(GameFeature feature) : GameFeatureLeg
                 break;
             case "ff":
                 PlayerInfoScript.Instance.SaveQJ();
+                // The war score that the bout earned and what each rule of it scored, which the summary counts up:
+                // the feud's own word on the match, after its results.
+                payload.MoveNext();
+                if (payload.Current is JsonMap scored)
+                    PostMatchUtils.SetFFResult(VQUtils.LoadInt(scored, "war_score", 0), scored);
                 PostMatchUtils.EndMatchResultReceived(null);
                 PostMatchUtils.MatchResultReceived();
                 break;

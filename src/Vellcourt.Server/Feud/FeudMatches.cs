@@ -136,7 +136,9 @@ public sealed class FeudMatches : IMatchKind
             var taken = index >= 0 ? ownDamage![index] / war.HpAt(formId, level) : 0;
             war.SetHealth(own.Id, player.Id, formId, ended.Won ? Math.Max(0, had - taken) : 0);
         }
-        var points = FeudScoring.Of(war, own, member, defeated, ended.Won ? ended.Stars : 0, damage);
+        var stars = ended.Won ? ended.Stars : 0;
+        var points = FeudScoring.Of(war, own, member, defeated, stars, damage);
+        var scored = FeudScoring.PartsOf(war, own, defeated, stars, damage);
         FeudScoring.Add(war, own, player.Id, points);
         if (ended.Won)
             player.Inventory.Grant(WinsKits(player.Call.Server.Tables));
@@ -150,8 +152,10 @@ public sealed class FeudMatches : IMatchKind
             {
                 ["war_score"] = points,
                 ["score_multiplier"] = FeudScoring.MultiplierOf(war, member.Talent),
-                ["ss_defeat_score"] = defeated,
-                ["damage_score"] = damage,
+                // What the rules scored, which the results count up to the war score: not how many fell, nor the
+                // damage itself.
+                ["ss_defeat_score"] = scored.Defeats,
+                ["damage_score"] = scored.Damage,
             }
         );
     }

@@ -511,6 +511,23 @@ public static class FeudScoring
     /// <summary>What a won or lost fight scores: each opponent defeated, each star and the damage dealt, by the multiplier of the team's talent.</summary>
     public static int Of(FeudWar war, FeudWar.Team team, FeudWar.Member member, int defeated, int stars, int damage)
     {
+        var (defeats, starred, damaged) = PartsOf(war, team, defeated, stars, damage);
+        return (int)
+            Math.Round((defeats + starred + damaged) * MultiplierOf(war, member.Talent), MidpointRounding.ToEven);
+    }
+
+    /// <summary>
+    /// What each rule of a fight scores before the talent's multiplier, as the bout's results show them rule by rule:
+    /// the opponents defeated, their stars and the damage dealt, each at its rule's points.
+    /// </summary>
+    public static (int Defeats, int Stars, int Damage) PartsOf(
+        FeudWar war,
+        FeudWar.Team team,
+        int defeated,
+        int stars,
+        int damage
+    )
+    {
         var tables = war.Call.Server.Tables;
         var scoringId = FeudCalendar.Find(tables, war.Call.Now, team.FeudId)?.ScoringId ?? "";
         var rules = tables
@@ -528,8 +545,7 @@ public static class FeudScoring
             : damage
                 / Math.Max(1, FeudCalendar.Number(perDamage, "InValue"))
                 * FeudCalendar.Number(perDamage, "OutValue");
-        var raw = defeated * Out("FW_DefeatOpponent") + stars * Out("FW_DefeatOpponent_StarRating") + damageScore;
-        return (int)Math.Round(raw * MultiplierOf(war, member.Talent), MidpointRounding.ToEven);
+        return (defeated * Out("FW_DefeatOpponent"), stars * Out("FW_DefeatOpponent_StarRating"), damageScore);
     }
 
     /// <summary>The first multiplier table's range that holds the talent; 1 without one.</summary>

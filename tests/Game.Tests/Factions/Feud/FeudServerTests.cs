@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.AspNetCore.Http;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
@@ -637,6 +638,12 @@ public sealed class FeudServerTests : OnlineTest
         var (untouched, hurt) = (players[0], players[1]);
         hurt.HP -= hurt.MaxHP / 4;
         var beaten = other.GetMemberByID(member.ID)!.wrestlerTeams[index].OfType<Vellcourt.Characters.CharacterItem>();
+        var standing = OnServer(server =>
+            rivals.Count(id =>
+                server.Call.Get<FeudWar>().HealthOf(FeudWar.TeamOfWire(other.teamID)!.Value, member.ID, id) > 0
+            )
+        );
+        Assert.True(standing > 0);
         List<PlayerState> opponents = [.. beaten.Select(character => Played(PlayerType.Opponent, character))];
         opponents.ForEach(opponent => opponent.Eliminate());
         CoreGameFeature.Instance.battle.EndMatch(
@@ -654,6 +661,21 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal(0.5, Carried(team, Link.PlayerId, untouched.Character.Form.ID), 2);
         Assert.Equal(0.25, Carried(team, Link.PlayerId, hurt.Character.Form.ID), 2);
         Assert.All(rivals, id => Assert.Equal(0, Carried(rivalTeam, member.ID, id)));
+        // The summary's war score reads what each rule scored: the rivals beaten at the rule's points each, where the
+        // end sent how many were beaten, and the summary counted two beaten as two points.
+        var perDefeat = OnServer(server =>
+            server
+                .Call.Server.Tables.Rows<System.Text.Json.Nodes.JsonObject>("FactionWarsScoring")
+                .Where(rule => (string?)rule["Parameter"] == "FW_DefeatOpponent")
+                .Select(rule => (int)rule["OutValue"]!)
+                .Distinct()
+                .Single()
+        );
+        Assert.True(perDefeat > 1);
+        Assert.Equal(
+            standing * perDefeat,
+            Convert.ToInt32(PostMatchUtils.scoreBreakdown!["ss_defeat_score"], CultureInfo.InvariantCulture)
+        );
 
         static PlayerState Played(PlayerType side, Vellcourt.Characters.CharacterItem character)
         {
