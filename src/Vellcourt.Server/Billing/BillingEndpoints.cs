@@ -52,7 +52,7 @@ static class BillingEndpoints
                 .Any(row => row is { To.Length: > 0, CurrencyCountTo: > 0 } && row.ProductId == request.ProductId),
             CordavelErrorCode.INVALIDINPUT
         );
-        var order = new Receipt("VC." + Guid.NewGuid().ToString("N"), request.ProductId, player.Id);
+        var order = new Receipt("VC." + player.Call.NewGuid().ToString("N"), request.ProductId, player.Id);
         var (receipt, signature) = order.Write(player.Call.Server.Installation.ReceiptKey, player.Now);
         return new OpenedOrder(order.OrderId, receipt, signature);
     }

@@ -93,7 +93,7 @@ sealed class City(Player player, Call call) : IService
     /// <summary>A new building in a slot, at a level, running what that level runs by itself.</summary>
     public string PlaceHouse(string slotId, string dataId, int level)
     {
-        var uid = Guid.NewGuid().ToString("N");
+        var uid = NewUid();
         Db.Execute(
             $"INSERT INTO city_houses (player_id, unique_id, data_id, level, position) VALUES ({player.Id}, {uid}, {dataId}, {level}, {NextHouse()})"
         );
@@ -112,7 +112,7 @@ sealed class City(Player player, Call call) : IService
         List<string>? characters = null
     )
     {
-        var uid = Guid.NewGuid().ToString("N");
+        var uid = NewUid();
         var based = carried is { Count: > 0 } ? JsonSerializer.Serialize(carried) : null;
         var sent = characters is { Count: > 0 } ? JsonSerializer.Serialize(characters) : null;
         Db.Execute(
@@ -208,6 +208,9 @@ sealed class City(Player player, Call call) : IService
     }
 
     public Random Chance => call.Chance;
+
+    /// <summary>A new id for a building, a job or a transaction.</summary>
+    public string NewUid() => call.NewGuid().ToString("N");
 
     /// <summary>A craft with runs still to go after those paid: the rest, begun where the paid ones ended.</summary>
     public void MoveOn(Job job, int runsPaid, DateTime boundary) =>

@@ -31,8 +31,6 @@ static class CityEndpoints
 
     sealed record Swapped(Record Slotter, string SlotId1, string SlotId2) : Payload;
 
-    static string NewTransaction() => Guid.NewGuid().ToString("N");
-
     // ---- The map
 
     [Endpoint(Routes.City.GetSlotter, AnswersByName = true)]
@@ -191,7 +189,7 @@ static class CityEndpoints
         var row = Buildable(city, request.JobHouseId);
         Refusal.Unless(row.T == slot.SlotType, CordavelErrorCode.INVALIDINPUT);
         var (uid, job, rewards) = Construct(city, request.SlotId, row, request.Instantly);
-        return new(city.SlotterRecord(), city.HouseRecord(uid), job, rewards, NewTransaction());
+        return new(city.SlotterRecord(), city.HouseRecord(uid), job, rewards, city.NewUid());
     }
 
     /// <summary>Builds in the first free slot that takes the building.</summary>
@@ -203,7 +201,7 @@ static class CityEndpoints
             city.Slots().FirstOrDefault(slot => slot.ItemId is null && slot.SlotType == row.T)
             ?? throw new Refusal(CordavelErrorCode.CANNOTEXCEEDLIMIT);
         var (uid, job, rewards) = Construct(city, slot.SlotId, row, request.Instantly);
-        return new(city.HouseRecord(uid), job, rewards, NewTransaction());
+        return new(city.HouseRecord(uid), job, rewards, city.NewUid());
     }
 
     [Endpoint(Routes.City.UpgradeJobHouse, AnswersByName = true)]
@@ -222,7 +220,7 @@ static class CityEndpoints
         var job = city.Rules.Job(next!.J) ?? throw new Refusal(CordavelErrorCode.NOTFOUND);
         Refusal.Unless(job.Cost.Length > 0, CordavelErrorCode.INVALIDINPUT);
         city.Charge(job.Cost);
-        var transaction = NewTransaction();
+        var transaction = city.NewUid();
         if (!instantly)
         {
             city.RefuseWithoutBuilder();
@@ -268,7 +266,7 @@ static class CityEndpoints
             );
         var characters = row.T == "Fetch" ? SentCharacters(city, roster, row, request.UserRequirements ?? "") : null;
         city.Charge(row.Cost);
-        var transaction = NewTransaction();
+        var transaction = city.NewUid();
         var uid = city.AddJob(jobHouseUid, row, city.Clock.Now, characters: characters);
         object? startData = null;
         if (row.T == "Boost")
@@ -421,7 +419,7 @@ static class CityEndpoints
         Refusal.Unless(city.Clock.IsClaimable(job, house.DataId), CordavelErrorCode.NOTREADY);
         var record = city.JobRecord(job);
         var rewards = Pay(city, house, job, RunsToPay(city, house, job));
-        return new(record, rewards, city.HouseRecord(jobHouseUid), NewTransaction());
+        return new(record, rewards, city.HouseRecord(jobHouseUid), city.NewUid());
     }
 
     [Endpoint(Routes.City.ClaimAllJobs, AnswersByName = true)]
@@ -437,7 +435,7 @@ static class CityEndpoints
             var rewards = Pay(city, house, job, 1);
             claims.Add([record, rewards, city.HouseRecord(house.UniqueId)]);
         }
-        return new(claims, NewTransaction());
+        return new(claims, city.NewUid());
     }
 
     [Endpoint(Routes.City.SpeedUpJob, AnswersByName = true)]
@@ -460,7 +458,7 @@ static class CityEndpoints
         }
         else
             rewards = Pay(city, house, job, job.Cycles);
-        return new(record, rewards, city.HouseRecord(jobHouseUid), NewTransaction());
+        return new(record, rewards, city.HouseRecord(jobHouseUid), city.NewUid());
     }
 
     [Endpoint(Routes.City.RepeatJob, AnswersByName = true)]
@@ -488,7 +486,7 @@ static class CityEndpoints
             city.JobRecord(after),
             repeatData,
             city.HouseRecord(jobHouseUid),
-            NewTransaction(),
+            city.NewUid(),
             added >= 0 ? "add" : "remove"
         );
     }

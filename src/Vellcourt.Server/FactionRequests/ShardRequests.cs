@@ -86,7 +86,7 @@ public sealed class ShardRequests(Call call) : IService
                 CordavelErrorCode.CANNOTEXCEEDLIMIT
             );
 
-        var id = Guid.NewGuid().ToString("N");
+        var id = call.NewGuid().ToString("N");
         call.Db.Execute(
             $"INSERT INTO faction_requests (id, faction_id, requester_id, kind, character_id, needed, made_at, expires_at) VALUES ({id}, {factionId}, {askerId}, {Kind}, {characterId}, {form.RequestsNeeded}, {NowMs}, {NowMs + rules.ExpireTime * 1000L})"
         );

@@ -135,7 +135,7 @@ public sealed class Factions(Call call) : IService
     /// <summary>Creates the faction with its founder as its leader.</summary>
     public string Create(string founderId, FactionRow fields)
     {
-        var id = Guid.NewGuid().ToString();
+        var id = call.NewGuid().ToString();
         Db.Execute(
             $"""
             INSERT INTO factions (id, name, tag, description, headline, symbol, icon_id, frame_id, language, color,

@@ -51,7 +51,7 @@ static class ConversionEndpoints
         return new Converted(
             new() { [from] = wallet[from], [to] = wallet[to] },
             package.Id,
-            TransactionId: Guid.NewGuid().ToString("N")
+            TransactionId: player.Call.NewGuid().ToString("N")
         );
     }
 

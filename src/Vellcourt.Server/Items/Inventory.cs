@@ -59,7 +59,12 @@ public sealed class Inventory(Player player) : IService
 
     /// <summary>Tells the client's analytics what the changes were for, as in "progression", "Superstar Level Up".</summary>
     public void Explain(string type, string description) =>
-        flow = new InventoryChangeReason(type, description, Guid.NewGuid().ToString(), player.Now.ToUnixTimeSeconds());
+        flow = new InventoryChangeReason(
+            type,
+            description,
+            player.Call.NewGuid().ToString(),
+            player.Now.ToUnixTimeSeconds()
+        );
 
     internal Message? Update() =>
         changes.Count == 0 ? null

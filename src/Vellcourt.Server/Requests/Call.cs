@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.AspNetCore.Http;
 using Vellcourt.Server.Items;
 
@@ -33,6 +35,25 @@ public sealed class Call : IService
 
     /// <summary>The source of loot rolls.</summary>
     public Random Chance => Server.Chance;
+
+    /// <summary>
+    /// A new id for a row or a reply: a random one, or on a server with a seed the next of that seed's own ids, so that
+    /// the same seed makes the same factions, buildings, kit and asks each run, and orders on them fall out the same.
+    /// The count drawn is kept with the save, so a restart goes on from where it was and never makes an id twice. It
+    /// has a random id's form either way, so a save reads the same whichever server made it.
+    /// </summary>
+    public Guid NewGuid()
+    {
+        if (Server.Options.Seed is not { } seed)
+            return Guid.NewGuid();
+        var drawn = Db.Find<long>(
+            $"INSERT INTO seeded_ids (seed, drawn) VALUES ({seed}, 1) ON CONFLICT (seed) DO UPDATE SET drawn = drawn + 1 RETURNING drawn"
+        );
+        var bytes = SHA256.HashData(Encoding.UTF8.GetBytes($"{seed}/{drawn}")).AsSpan(0, 16);
+        bytes[6] = (byte)(bytes[6] & 0x0F | 0x40);
+        bytes[8] = (byte)(bytes[8] & 0x3F | 0x80);
+        return new Guid(bytes, bigEndian: true);
+    }
 
     /// <summary>The form as it came, for an endpoint whose fields have no fixed names.</summary>
     public Dictionary<string, string> Fields { get; private set; } = [];

@@ -197,7 +197,7 @@ public static class OwnedWeapons
     /// <summary>A new piece of kit in the bag, with a variant of its own.</summary>
     public static string Add(Player player, string weaponId, int variant)
     {
-        var uniqueId = Guid.NewGuid().ToString("D");
+        var uniqueId = player.Call.NewGuid().ToString("D");
         player.Db.Execute(
             $"INSERT INTO weapons (player_id, unique_id, weapon_id, variant) VALUES ({player.Id}, {uniqueId}, {weaponId}, {variant})"
         );
