@@ -6,6 +6,7 @@ a letter for each cell's colour, row after row.
     board-move.py best [X ...]  a player's tile that reads Ready, but for the tiles at the x given, else a power gem,
                                 else the largest group, which fills the bar most
     board-move.py group         the largest group, as the coach asks when he leaves the move free
+    board-move.py low           the group lowest on the board, whose clearing moves the most gems
     board-move.py board         the board alone
 
 A gem's colour is the most vivid of a few points round its middle, where its symbol is not; a power gem is one whose
@@ -91,6 +92,16 @@ if mode == "best":
     if power:
         print(*centre(power[0]))
         sys.exit()
+
+
+def lowest(pair):
+    return max(row for _, row in pair[1])
+
+
+def largest(pair):
+    return len(pair[1])
+
+
 found = groups()
 if found:
-    print(*centre(max(found, key=lambda pair: len(pair[1]))[1][0]))
+    print(*centre(max(found, key=lowest if mode == "low" else largest)[1][0]))

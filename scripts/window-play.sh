@@ -13,19 +13,33 @@ launch
 accept_terms
 reach_home
 start_match
-before=$(cells)
-sleep 2
-idle=$(cells)
-# Somewhere along the bottom rows of the board is a group of two or more.
-for cell in 80 132 184 236 288 340 392 444 496; do
-  click "$cell" 986 0.5
-  click "$cell" 934 0.5
-done
-sleep 3
-after=$(cells)
-cleared=$(changed "$idle" "$after")
-echo "board: $(changed "$before" "$idle") cells changed while idle, $cleared after the taps" >&2
-[ "$cleared" -ge 2 ] && [ "$cleared" -gt "$(changed "$before" "$idle")" ] || fail "no gems were cleared"
+# A group of gems cleared: the group lowest on the board, tapped once the board is at rest, must be the game's move
+# (its analytics file says "make match") and leave the board reading otherwise once it is at rest again, where the
+# gems above it have fallen. The board is read by each gem's colour, which a gem's shimmer as it idles does not change.
+rest() {
+  board=$(board_and_move board)
+  sleep 0.3
+  local now
+  now=$(board_and_move low)
+  point=$(sed -n 2p <<<"$now")
+  [ "$board" = "$(head -n 1 <<<"$now")" ] && [ -n "$point" ]
+}
+settled() {
+  local now
+  now=$(board_and_move board)
+  sleep 0.3
+  [ "$now" = "$(board_and_move board)" ] || return 1
+  cleared=$(python3 -c 'import sys; print(sum(a != b for a, b in zip(*sys.argv[1:])))' "$board" "$now")
+  [ "$cleared" -gt 0 ]
+}
+holds 20 rest || fail "the board did not come to rest with a group on it"
+made=$(events '"type":"make match"')
+# shellcheck disable=SC2086
+click $point 0
+holds 10 more_events '"type":"make match"' "$made" || fail "the tap on the board's lowest group at $point made no move"
+cleared=0
+holds 10 settled && [ "$cleared" -ge 2 ] || fail "no gems were cleared: $cleared cells of the board changed after the tap at $point"
+echo "board: the lowest group tapped at $point, $cleared cells changed" >&2
 xdotool windowsize --sync "$window" 450 800
 sleep 2
 for cell in 80 132 184 236 288 340 392 444 496; do

@@ -113,12 +113,6 @@ stands_out() {
 bar_shown() { stands_out 5 0 950 576 1010; }
 home_shown() { stands_out 10 516 76 556 116; }
 
-# The colour of each of the board's cells, from a dump of the window.
-cells() { xwd -silent -id "$window" | python3 "$root/scripts/board-cells.py"; }
-
-# How many cells differ between two lists of cells.
-changed() { diff <(echo "$1") <(echo "$2") | grep -c '^>' || true; }
-
 # Clicks a point given in canvas units, scaled to the window's width.
 click() {
   [ -z "${WINDOW_PLAY_KEEP:-}" ] || { taps=$((taps + 1)) && dump "$(printf 'tap-%03d-%s-%s' "$taps" "$1" "$2")"; }
@@ -185,17 +179,17 @@ reach_coached_move() {
   holds 30 hand >/dev/null || fail "the coach's hand did not point at the board"
 }
 
-# From home, the next game by Play, tipped off until the board has its gems.
+# Whether the match waits for its player's move: its moves tile is up (scripts/board-turn.py).
+turn_shown() { xwd -silent -id "$window" | python3 "$root/scripts/board-turn.py"; }
+
+# From home, the next game by Play, tipped off until its first turn has begun. The board is dealt under the tip-off,
+# dimmed, and lit at rest a while before the turn, when the zone's bonus has been paid; a tap before then is dropped.
 start_match() {
   click_until 288 776 '"origin":"NextGame"'                # Next game, or Collect if that tap dropped
   sleep 3
   try=30 click_until 512 968 '"EventType":"play_starts"' # Play, at the end of the pre-match buttons
   sleep 3
-  for _ in $(seq 30); do
-    click 288 202 2
-    [ "$(cells | cut -d' ' -f3- | sort -u | wc -l)" -gt 3 ] && break
-  done
-  sleep 2
+  try=15 tap_until 288 202 turn_shown || fail "the match's first turn did not begin" # Tip off
 }
 
 # The button in the coach's box, as "X Y", or nothing.
