@@ -21,7 +21,7 @@ public sealed partial class BattleHudGameEndView
     public const string RankXPItem = "PlayerRankXP";
 
     /// <summary>The height of the caption under a reward tile.</summary>
-    const float CaptionHeight = 18;
+    const float CaptionHeight = 16;
 
     public SceneObject RewardGrid = null!;
     public SceneObject grid_WinTrack = null!;
@@ -275,23 +275,33 @@ public sealed partial class BattleHudGameEndView
         tile.Populate(reward, ItemNumberOrientation.RewardFrame, showOneCount: true, showShardBar: shardBar);
         tile.mainRoot.SetActive(shown);
         RewardTiles.Add(tile);
-        var lines = 0;
-        if (name is { Length: > 0 })
-            Under(slot, Label(name, Theme.Small).Centred().Named("Name"), lines++);
-        Under(slot, Label(caption, Theme.Small, Theme.Muted).Centred().Named("Caption"), lines);
+        // A name takes two lines where one does not hold it, as "Rookie Sneakers" under a tile of the row does not.
+        var named = name is { Length: > 0 };
+        if (named)
+            Under(slot, Named(Label(name!, Theme.Small), "Name", 2), 0, 2);
+        // A caption that is the prize's name may take two lines too.
+        var captionLines = named ? 1 : 2;
+        Under(
+            slot,
+            Named(Label(caption, Theme.Small, Theme.Muted), "Caption", captionLines),
+            named ? 2 : 0,
+            captionLines
+        );
         RewardNames.Add(name ?? caption);
         RewardCaptions.Add(caption);
     }
 
-    /// <summary>A line of words under a tile's slot, the first at its foot and each other one under the last.</summary>
-    static void Under(LayoutRect slot, SceneObject label, int line)
+    static SceneObject Named(Node label, string name, int lines) => label.Align(Alignment.Top).Lines(lines).Named(name);
+
+    /// <summary>Words under a tile's slot, from this many lines under its foot, on at most this many lines.</summary>
+    static void Under(LayoutRect slot, SceneObject label, int line, int lines)
     {
         label.Transform.SetParent(slot);
         var place = (LayoutRect)label.Transform;
         (place.AnchorMin, place.AnchorMax) = (new(0, 0), new(1, 0));
-        // The words may take half the gap on either side, so that the tiles' names never run into each other.
+        // The words may take a third of the gap on either side, so that the tiles' names keep apart.
         (place.Pivot, place.AnchoredPosition) = (new(0.5f, 1), new(0, -2 - line * CaptionHeight));
-        place.SizeDelta = new(12, CaptionHeight);
+        place.SizeDelta = new(8, CaptionHeight * lines);
     }
 
     /// <summary>The series track: the games decided so far, then the current game's node lighting up.</summary>

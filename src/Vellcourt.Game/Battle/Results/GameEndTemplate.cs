@@ -185,7 +185,8 @@ static class GameEndTemplate
         var final = ScorePanel(view);
         var rewards = Panel(
                 Label("!!ENDMATCH_REWARDS", Theme.Caption).Centred(),
-                Row().Gap(12).Centred().Height(114).Into(out view.RewardGrid).Named("RewardGrid")
+                // The tiles stand at the row's top, each with up to three lines of words under it.
+                Row().Gap(12).Align(Alignment.Top).Height(114).Into(out view.RewardGrid).Named("RewardGrid")
             )
             .Into(out view.RewardsRoot)
             .Hidden();

@@ -86,6 +86,55 @@ public sealed class GameEndTests : GameTest
         Assert.Equal(1, continued);
     }
 
+    /// <summary>
+    /// A name that one line under a tile does not hold takes two, whole, and keeps apart from the next tile's: "Rookie
+    /// Sneakers" read "Rookie Sne…" hard against the coins' words beside it.
+    /// </summary>
+    [Fact]
+    public void Each_prize_s_words_are_whole_apart_from_their_neighbours_and_inside_the_panel()
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        var view = ShowEnd(78, 74);
+        var paid = RewardManager.mQuestRewards;
+        paid.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 400));
+        paid.GuaranteedRewards.Add(new RewardEntry("Kit_RookieSneakers", 1));
+        paid.LootBoxRewards.Add(new RewardEntry("Gear_Tape", 1));
+        paid.LootBoxRewards.Add(new RewardEntry("Kit_TeamTowel", 1));
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(0.6f);
+        view.OnClickSkip();
+        Host.Run(0.1f);
+
+        var words = view
+            .RewardGrid.SelfAndDescendants()
+            .Where(piece => piece.Name is "Name" or "Caption")
+            .Select(piece => piece.Get<Vellcourt.Engine.Text.Label>()!)
+            .ToList();
+        Assert.Contains(words, label => label.Text == "Rookie Sneakers");
+        var panel = ((LayoutRect)view.RewardsRoot.Transform).ScreenRect;
+        foreach (var label in words)
+        {
+            Assert.True(label.Fits, $"\"{label.Text}\" is cut");
+            var rect = label.LayoutRect.ScreenRect;
+            Assert.True(
+                panel.Contains(rect.Min) && panel.Contains(rect.Max),
+                $"\"{label.Text}\" stands out of the panel"
+            );
+            foreach (var other in words.Where(other => other != label))
+            {
+                var them = other.LayoutRect.ScreenRect;
+                var apart =
+                    rect.Max.X + 3 <= them.Min.X
+                    || them.Max.X + 3 <= rect.Min.X
+                    || rect.Max.Y <= them.Min.Y
+                    || them.Max.Y <= rect.Min.Y;
+                Assert.True(apart, $"\"{label.Text}\" runs into \"{other.Text}\"");
+            }
+        }
+    }
+
     [Fact]
     public void Coins_paid_for_the_first_win_the_win_and_as_a_bonus_say_which_and_a_single_prize_reads_its_count_and_answers_a_tap()
     {

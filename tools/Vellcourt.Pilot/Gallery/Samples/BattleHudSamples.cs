@@ -567,6 +567,8 @@ static class SampleMatch
         rewards.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 250));
         rewards.GuaranteedRewards.Add(new RewardEntry("SimTicket", 3));
         rewards.GuaranteedRewards.Add(new RewardEntry("EnergyCurrency_PVE", 30));
+        // A kit whose name takes two lines under its tile.
+        rewards.GuaranteedRewards.Add(new RewardEntry("Kit_RookieSneakers", 1));
         return rewards;
     }
 }
