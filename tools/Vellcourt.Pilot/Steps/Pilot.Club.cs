@@ -110,11 +110,13 @@ public sealed partial class Pilot
 
     /// <summary>
     /// A bot of the player's faction who has not asked yet asks for shards of one of his players, as the bots do on their
-    /// own turns.
+    /// own turns; the step ends once the game has heard of it by the faction's channel, which brings it in its own time,
+    /// so that what the next step sees, and saves as seen, does not hang on the socket.
     /// </summary>
     [Step("ask-shards")]
-    public void BotAsksForShards() =>
-        Server.Transact(call =>
+    public void BotAsksForShards()
+    {
+        var asked = Server.Transact(call =>
         {
             var faction = Joined?.ID ?? throw new PilotException("The player is in no faction.");
             var asker =
@@ -127,6 +129,15 @@ public sealed partial class Pilot
             )!;
             return call.Get<ShardRequests>().Make(asker, name, faction, form);
         });
+        RunUntil(
+            () =>
+                FactionRequestFeature
+                    .Instance.Manager.GetRequests<FactionShardRequest>(isUser: false)
+                    .Any(request => request.RequestId == asked.Id),
+            "the call for shards to reach the game",
+            ChatSeconds
+        );
+    }
 
     /// <summary>
     /// From home, the faction's requests: the first call for shards that the player can answer is given to, and seen
