@@ -29,4 +29,23 @@ public sealed class TutorialScreenHookTests : GameTest
             TutorialScreenHooks.ScrollModeScreenTo = before;
         }
     }
+
+    /// <summary>
+    /// A lesson waits on the screen's name alone where it needs no idle screen: asked every frame while the player
+    /// edits his team, a name without its optional flag was logged as a data error at each frame.
+    /// </summary>
+    [Fact]
+    public void The_lessons_ask_which_screen_is_up_without_a_data_error()
+    {
+        LoadTables();
+        var asks = TutorialDataManager
+            .Instance.DatabaseArray.SelectMany(state =>
+                state.ShouldStartFunctionCalls.Concat(state.ShouldEndFunctionCalls).Select(call => (state, call))
+            )
+            .Where(ask => ask.call.Contains("IsFrontEndMenu"))
+            .ToList();
+        Assert.NotEmpty(asks);
+        foreach (var (state, call) in asks)
+            Assert.Empty(WarningsOf(() => TutorialCalls.Check(call, state)));
+    }
 }
