@@ -247,7 +247,11 @@ public static class FeudWorld
         }
     }
 
-    /// <summary>A team of a bots' faction other than the team's, the one that has fought least in this feud.</summary>
+    /// <summary>
+    /// A team of bots of another faction, matched to the team's power: each member meets a bot near his own talent, so
+    /// that a new manager's squads face rivals of their size and not the strongest of a faction. Of the bots' factions
+    /// the one whose team comes nearest the team's talent is met, the one that has fought least in this feud first.
+    /// </summary>
     static Team? BotTeam(FeudWar war, Team team, FeudWeek week)
     {
         var candidates = war.Call.Db.Query<string>(
@@ -257,23 +261,64 @@ public static class FeudWorld
             ORDER BY (SELECT count(*) FROM feud_teams WHERE feud_teams.faction_id = factions.id AND feud_teams.feud_id = {week.Id}), factions.created_at, factions.id
             """
         );
+        var talents = war.Members(team.Id).Select(member => member.Talent).ToList();
+        (string Faction, List<(string Bot, List<Lineup> Lineups, long Talent)> Bots, long Gap)? best = null;
         foreach (var factionId in candidates)
         {
-            var bots = FreeBots(war, factionId, week).Take(week.MaxMembers).ToList();
-            if (bots.Count < week.MaxMembers)
+            var free = FreeBots(war, factionId, week)
+                .Select(bot =>
+                {
+                    var lineups = BotLineups(war, bot, week);
+                    return (Bot: bot, Lineups: lineups, Talent: lineups.Sum(lineup => Talent(war, lineup)));
+                })
+                .ToList();
+            if (free.Count < week.MaxMembers)
                 continue;
-            var id = war.NewTeam(week.Id, factionId);
-            foreach (var bot in bots)
-            {
-                var lineups = BotLineups(war, bot, week);
-                war.AddMember(id, bot, "", "", lineups.Sum(lineup => Talent(war, lineup)), lineups);
-            }
+            var picked = Mirror(talents, [.. free.Select(bot => bot.Talent)], week.MaxMembers)
+                .Select(index => free[index])
+                .ToList();
+            var gap = Math.Abs(picked.Sum(bot => bot.Talent) - talents.Sum());
+            if (best is null || gap < best.Value.Gap)
+                best = (factionId, picked, gap);
+        }
+        if (best is { } match)
+        {
+            var id = war.NewTeam(week.Id, match.Faction);
+            foreach (var (bot, lineups, talent) in match.Bots)
+                war.AddMember(id, bot, "", "", talent, lineups);
             war.Call.Db.Execute(
                 $"UPDATE feud_teams SET state = {Searching}, matchmaker_ts = {war.Now} WHERE id = {id}"
             );
             return war.TeamById(id);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Which of the bots, by their talents, stand against the members of these talents: the strongest member first,
+    /// each takes the bot nearest his talent that is not yet taken; a team short of members is made up with the bots
+    /// nearest its mean. Indexes into the bots' list, as many as asked.
+    /// </summary>
+    internal static List<int> Mirror(IReadOnlyList<long> members, IReadOnlyList<long> bots, int count)
+    {
+        var wanted = members.OrderByDescending(talent => talent).Take(count).ToList();
+        var mean =
+            wanted.Count > 0 ? (long)wanted.Average()
+            : bots.Count > 0 ? (long)bots.Average()
+            : 0;
+        while (wanted.Count < count)
+            wanted.Add(mean);
+        var left = Enumerable.Range(0, bots.Count).ToList();
+        var picked = new List<int>();
+        foreach (var talent in wanted)
+        {
+            if (left.Count == 0)
+                break;
+            var nearest = left.MinBy(index => Math.Abs(bots[index] - talent));
+            picked.Add(nearest);
+            left.Remove(nearest);
+        }
+        return picked;
     }
 
     sealed record BotCharacter(string FormId, int Level);
