@@ -453,6 +453,12 @@ public sealed class FeudJourneyTests : JourneyFolder
             [("HealthPack", boxes)],
             summary.RewardTiles.Select(t => (t.rewardEntry!.GetItemID(), t.rewardEntry.Amount))
         );
+        // Under them, what the bout scored for the faction as the server counted it, rule by rule.
+        pilot.RunUntil(() => summary.WarScoreRoot.IsActive, "the summary's war score");
+        pilot.Do("run 3");
+        var scored = PostMatchUtils.scoreBreakdown!;
+        Assert.Equal(Convert.ToInt32(scored["damage_score"]), summary.WarScoreRewards!.scores![0]);
+        Assert.Equal($"{PostMatchUtils.matchWarScore}", summary.WarScoreRewards.val_TotalAmt.Text);
         pilot.Do("tap Continue");
         // The bots pace a brawl to its hour, so a match comes back to the brawl it was played in, not to its end.
         pilot.Do("wait FactionFeudController\nsettle");

@@ -153,8 +153,8 @@ public sealed class FeudMatches : IMatchKind
                 ["war_score"] = points,
                 ["score_multiplier"] = FeudScoring.MultiplierOf(war, member.Talent),
                 // What the rules scored, which the results count up to the war score: not how many fell, nor the
-                // damage itself.
-                ["ss_defeat_score"] = scored.Defeats,
+                // damage itself. The results have no line for the stars: they are the beaten opponents' points.
+                ["ss_defeat_score"] = scored.Defeats + scored.Stars,
                 ["damage_score"] = scored.Damage,
             }
         );

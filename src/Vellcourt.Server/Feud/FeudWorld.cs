@@ -248,9 +248,9 @@ public static class FeudWorld
     }
 
     /// <summary>
-    /// A team of bots of another faction, matched to the team's power: each member meets a bot near his own talent, so
-    /// that a new manager's squads face rivals of their size and not the strongest of a faction. Of the bots' factions
-    /// the one whose team comes nearest the team's talent is met, the one that has fought least in this feud first.
+    /// A team of bots of another faction, matched to the team's power: each member meets a bot whose strongest squad is
+    /// near his own, so that a new manager's squads face rivals of their size and not the strongest of a faction. Of the
+    /// bots' factions the one whose squads come nearest is met, the one that has fought least in this feud first.
     /// </summary>
     static Team? BotTeam(FeudWar war, Team team, FeudWeek week)
     {
@@ -261,7 +261,9 @@ public static class FeudWorld
             ORDER BY (SELECT count(*) FROM feud_teams WHERE feud_teams.faction_id = factions.id AND feud_teams.feud_id = {week.Id}), factions.created_at, factions.id
             """
         );
-        var talents = war.Members(team.Id).Select(member => member.Talent).ToList();
+        // A bout is one squad against one: a member is matched by his strongest, the squad he fights with first. A bot
+        // deals his few players into one squad where a new manager spreads his many over two or three.
+        var talents = war.Members(team.Id).Select(member => Strongest(war, member.Parsed)).ToList();
         (string Faction, List<(string Bot, List<Lineup> Lineups, long Talent)> Bots, long Gap)? best = null;
         foreach (var factionId in candidates)
         {
@@ -274,10 +276,10 @@ public static class FeudWorld
                 .ToList();
             if (free.Count < week.MaxMembers)
                 continue;
-            var picked = Mirror(talents, [.. free.Select(bot => bot.Talent)], week.MaxMembers)
-                .Select(index => free[index])
-                .ToList();
-            var gap = Math.Abs(picked.Sum(bot => bot.Talent) - talents.Sum());
+            var strongest = free.Select(bot => Strongest(war, bot.Lineups)).ToList();
+            var chosen = Mirror(talents, strongest, week.MaxMembers);
+            var picked = chosen.Select(index => free[index]).ToList();
+            var gap = Math.Abs(chosen.Sum(index => strongest[index]) - talents.Sum());
             if (best is null || gap < best.Value.Gap)
                 best = (factionId, picked, gap);
         }
@@ -365,6 +367,9 @@ public static class FeudWorld
         }
         return lineups;
     }
+
+    static long Strongest(FeudWar war, List<Lineup> lineups) =>
+        lineups.Count == 0 ? 0 : lineups.Max(lineup => Talent(war, lineup));
 
     public static string LineupId(string playerId, int index) => $"{playerId}:{index + 1}";
 
@@ -558,7 +563,7 @@ public static class FeudScoring
     {
         var (defeats, starred, damaged) = PartsOf(war, team, defeated, stars, damage);
         return (int)
-            Math.Round((defeats + starred + damaged) * MultiplierOf(war, member.Talent), MidpointRounding.ToEven);
+            Math.Round((defeats + starred + damaged) * MultiplierOf(war, member.Talent), MidpointRounding.AwayFromZero);
     }
 
     /// <summary>

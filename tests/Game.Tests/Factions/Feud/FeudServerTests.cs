@@ -672,9 +672,24 @@ public sealed class FeudServerTests : OnlineTest
                 .Single()
         );
         Assert.True(perDefeat > 1);
+        var scored = PostMatchUtils.scoreBreakdown!;
+        int Part(string key) => Convert.ToInt32(scored[key], CultureInfo.InvariantCulture);
+        var stars = OnServer(server =>
+            server
+                .Call.Server.Tables.Rows<System.Text.Json.Nodes.JsonObject>("FactionWarsScoring")
+                .Where(rule => (string?)rule["Parameter"] == "FW_DefeatOpponent_StarRating")
+                .Select(rule => (int)rule["OutValue"]!)
+                .Distinct()
+                .Single()
+        );
+        // The win's stars are the beaten rivals' points too: the summary has no line of their own for them.
+        Assert.Contains(Part("ss_defeat_score") - standing * perDefeat, new[] { 0, stars, 2 * stars, 3 * stars });
+        // And what the lines add up to, by the multiplier, is the score the faction was given.
+        var multiplier = Convert.ToDouble(scored["score_multiplier"], CultureInfo.InvariantCulture);
         Assert.Equal(
-            standing * perDefeat,
-            Convert.ToInt32(PostMatchUtils.scoreBreakdown!["ss_defeat_score"], CultureInfo.InvariantCulture)
+            PostMatchUtils.matchWarScore,
+            (int)
+                Math.Round((Part("ss_defeat_score") + Part("damage_score")) * multiplier, MidpointRounding.AwayFromZero)
         );
 
         static PlayerState Played(PlayerType side, Vellcourt.Characters.CharacterItem character)
