@@ -1,32 +1,15 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Text;
 using ZVNCore;
+using static Vellcourt.Contract.FeatureMessageType.Factions;
 
 namespace Vellcourt.Factions;
 
 // Faction lists and search, the player's faction's settings, colours and logos, faction mail and blocking.
 public sealed partial class FactionServerController
 {
-    public const string GET_OPEN_ALLIANCES_URL = Routes.Syndicate.GetOpenSyndicates;
-    public const string GET_OPEN_ALLIANCES_BY_NAME_URL = Routes.Syndicate.GetOpenSyndicatesByName;
-    public const string GET_ALL_ALLIANCES_BY_NAME_URL = Routes.Syndicate.GetAllSyndicatesByName;
+    // Paths of the faction that no ask sends and the server does not serve.
     public const string GET_CLOSED_ALLIANCES_BY_NAME_URL = "ju_syndicate/get_closed_syndicates_by_name/";
-    public const string GET_OTHER_ALLIANCES_URL = Routes.Syndicate.GetOtherSyndicates;
-    public const string DOES_ALLIANCE_EXIST_URL = Routes.Syndicate.DoesSyndicateExist;
-    public const string SET_ALLIANCE_DESCRIPTION_URL = Routes.Syndicate.SetSyndicateDescription;
-    public const string SET_ALLIANCE_HEADLINE_URL = Routes.Syndicate.SetSyndicateHeadline;
-    public const string SET_ALLIANCE_SYMBOL_URL = Routes.Syndicate.SetSyndicateSymbol;
-    public const string SET_ALLIANCE_ICON_FRAME_URL = Routes.Syndicate.EquipFactionIconAndFrame;
-    public const string SET_ALLIANCE_COLOR_URL = Routes.Syndicate.SetSyndicateColor;
-    public const string SET_ALLIANCE_LANGUAGE_URL = Routes.Syndicate.SetSyndicateLanguage;
-    public const string SET_ALLIANCE_STATUS_URL = Routes.Syndicate.SetSyndicateRecruitmentStatus;
-    public const string BUY_ALLIANCE_COLOR_URL = Routes.Syndicate.BuySyndicateColor;
-    public const string PURCHASE_LOGO_URL = Routes.Syndicate.PurchaseLogo;
-    public const string SEND_MAIL_URL = Routes.Syndicate.SendMail;
-    public const string BLOCK_ALLIANCE_URL = Routes.Syndicate.BlockSyndicate;
-    public const string UNBLOCK_ALLIANCE_URL = Routes.Syndicate.UnblockSyndicate;
-    public const string BLOCK_USER_URL = Routes.Syndicate.BlockUser;
-    public const string UNBLOCK_USER_URL = Routes.Syndicate.UnblockUser;
     public const string PROMOTE_ALLIANCE_MEMBER_URL = "ju_syndicate/promote_syndicate_member/";
     public const string DEMOTE_ALLIANCE_MEMBER_URL = "ju_syndicate/demote_syndicate_member/";
     public const string DEBUG_FACTION_LEVEL_UP_URL = "ju_syndicate/r12/debug_level_up/";
@@ -35,39 +18,17 @@ public sealed partial class FactionServerController
     public const string DEBUG_POP_FACTION_MEMBER_URL = "ju_syndicate/debug_pop_faction_member/";
     public const string DEBUG_POP_FACTION_URL = "ju_syndicate/debug_pop_faction/";
 
-    public const int GET_OPEN_ALLIANCES = FeatureMessageType.Factions.GET_OPEN_ALLIANCES;
-    public const int GET_OPEN_ALLIANCES_BY_NAME = FeatureMessageType.Factions.GET_OPEN_ALLIANCES_BY_NAME;
-    public const int BLOCK_ALLIANCE_USER = FeatureMessageType.Factions.BLOCK_ALLIANCE_USER;
-    public const int UNBLOCK_ALLIANCE_USER = FeatureMessageType.Factions.UNBLOCK_ALLIANCE_USER;
-    public const int BLOCK_ALLIANCE = FeatureMessageType.Factions.BLOCK_ALLIANCE;
-    public const int UNBLOCK_ALLIANCE = FeatureMessageType.Factions.UNBLOCK_ALLIANCE;
-    public const int UPDATE_ALLIANCE_DATA = FeatureMessageType.Factions.UPDATE_ALLIANCE_DATA;
-    public const int GET_OTHER_ALLIANCES = FeatureMessageType.Factions.GET_OTHER_ALLIANCES;
-    public const int UPDATE_FACTION_PARAMETER = FeatureMessageType.Factions.UPDATE_FACTION_PARAMETER;
-    public const int ADD_ALLIANCE_STORE_ITEM = FeatureMessageType.Factions.ADD_ALLIANCE_STORE_ITEM;
-    public const int REMOVE_ALLIANCE_STORE_ITEM = FeatureMessageType.Factions.REMOVE_ALLIANCE_STORE_ITEM;
-    public const int UP_VOTE_ALLIANCE_CATALOG_ITEM = FeatureMessageType.Factions.UP_VOTE_ALLIANCE_CATALOG_ITEM;
-    public const int DOWN_VOTE_ALLIANCE_CATALOG_ITEM = FeatureMessageType.Factions.DOWN_VOTE_ALLIANCE_CATALOG_ITEM;
-    public const int BUY_ALLIANCE_STORE_ITEM = FeatureMessageType.Factions.BUY_ALLIANCE_STORE_ITEM;
-    public const int UPDATE_ALLIANCE_FUNDS = FeatureMessageType.Factions.UPDATE_ALLIANCE_FUNDS;
-    public const int GET_PLAYERS_MATCHING_NAME = FeatureMessageType.Factions.GET_PLAYERS_MATCHING_NAME;
-    public const int BUY_ALLIANCE_COLOR = FeatureMessageType.Factions.BUY_ALLIANCE_COLOR;
-    public const int DOES_ALLIANCE_EXIST = FeatureMessageType.Factions.DOES_ALLIANCE_EXIST;
-    public const int GET_ALL_ALLIANCES_BY_NAME = FeatureMessageType.Factions.GET_ALL_ALLIANCES_BY_NAME;
-    public const int GET_CLOSED_ALLIANCES_BY_NAME = FeatureMessageType.Factions.GET_CLOSED_ALLIANCES_BY_NAME;
-    public const int SYNDICATE_SEND_MESSAGE = FeatureMessageType.Factions.SYNDICATE_SEND_MESSAGE;
-    public const int SYNDICATE_PURCHASE_LOGO = FeatureMessageType.Factions.SYNDICATE_PURCHASE_LOGO;
-    public const int DEBUG_PUSH_FACTION = FeatureMessageType.Factions.DEBUG_PUSH_FACTION;
-    public const int DEBUG_PUSH_FACTION_MEMBER = FeatureMessageType.Factions.DEBUG_PUSH_FACTION_MEMBER;
-    public const int DEBUG_POP_FACTION_MEMBER = FeatureMessageType.Factions.DEBUG_POP_FACTION_MEMBER;
-    public const int DEBUG_POP_FACTION = FeatureMessageType.Factions.DEBUG_POP_FACTION;
-
     public void GetOpenAlliances(string language, MessageCallback? callback) =>
-        Request(GET_OPEN_ALLIANCES_URL, new OpenFactionsRequest { Language = language }, callback, GET_OPEN_ALLIANCES);
+        Request(
+            Routes.Syndicate.GetOpenSyndicates,
+            new OpenFactionsRequest { Language = language },
+            callback,
+            GET_OPEN_ALLIANCES
+        );
 
     public void GetOpenAlliancesByName(string name, MessageCallback? callback) =>
         Request(
-            GET_OPEN_ALLIANCES_BY_NAME_URL,
+            Routes.Syndicate.GetOpenSyndicatesByName,
             new FactionNameRequest { SyndicateName = name },
             callback,
             GET_OPEN_ALLIANCES_BY_NAME
@@ -75,7 +36,7 @@ public sealed partial class FactionServerController
 
     public void GetAllAlliancesByName(string name, MessageCallback? callback) =>
         Request(
-            GET_ALL_ALLIANCES_BY_NAME_URL,
+            Routes.Syndicate.GetAllSyndicatesByName,
             new FactionNameRequest { SyndicateName = name },
             callback,
             GET_ALL_ALLIANCES_BY_NAME
@@ -83,7 +44,7 @@ public sealed partial class FactionServerController
 
     public void GetOtherAlliances(IEnumerable<string> alliance_ids, MessageCallback? callback) =>
         Request(
-            GET_OTHER_ALLIANCES_URL,
+            Routes.Syndicate.GetOtherSyndicates,
             new OtherFactionsRequest { SyndicateIds = Json.Serialize(alliance_ids.ToList()) },
             callback,
             GET_OTHER_ALLIANCES
@@ -91,7 +52,7 @@ public sealed partial class FactionServerController
 
     public void DoesAllianceExist(string alliance_id, MessageCallback? callback) =>
         Request(
-            DOES_ALLIANCE_EXIST_URL,
+            Routes.Syndicate.DoesSyndicateExist,
             new FactionIdRequest { SyndicateId = alliance_id },
             callback,
             DOES_ALLIANCE_EXIST
@@ -99,21 +60,21 @@ public sealed partial class FactionServerController
 
     public void SetAllianceDescription(string alliance_id, string description, MessageCallback? callback) =>
         Update(
-            SET_ALLIANCE_DESCRIPTION_URL,
+            Routes.Syndicate.SetSyndicateDescription,
             new FactionDescriptionRequest { Description = description, SyndicateId = Named(alliance_id) },
             callback
         );
 
     public void SetAllianceHeadline(string alliance_id, string headline, MessageCallback? callback) =>
         Update(
-            SET_ALLIANCE_HEADLINE_URL,
+            Routes.Syndicate.SetSyndicateHeadline,
             new FactionHeadlineRequest { Headline = headline, SyndicateId = Named(alliance_id) },
             callback
         );
 
     public void SetAllianceSymbol(string alliance_id, string symbol, MessageCallback? callback) =>
         Update(
-            SET_ALLIANCE_SYMBOL_URL,
+            Routes.Syndicate.SetSyndicateSymbol,
             new FactionSymbolRequest { Symbol = symbol, SyndicateId = Named(alliance_id) },
             callback
         );
@@ -121,7 +82,7 @@ public sealed partial class FactionServerController
     /// <summary>Never names the faction: the server takes the player's own.</summary>
     public void SetAllianceIconFrame(string alliance_id, string icon_id, string frame_id, MessageCallback? callback) =>
         Request(
-            SET_ALLIANCE_ICON_FRAME_URL,
+            Routes.Syndicate.EquipFactionIconAndFrame,
             new FactionIconRequest { IconId = icon_id, FrameId = frame_id },
             callback,
             UPDATE_ALLIANCE_DATA
@@ -129,21 +90,21 @@ public sealed partial class FactionServerController
 
     public void SetAllianceColor(string alliance_id, string color, MessageCallback? callback) =>
         Update(
-            SET_ALLIANCE_COLOR_URL,
+            Routes.Syndicate.SetSyndicateColor,
             new FactionColorRequest { Color = color, SyndicateId = Named(alliance_id) },
             callback
         );
 
     public void SetAllianceLanguage(string alliance_id, string language, MessageCallback? callback) =>
         Update(
-            SET_ALLIANCE_LANGUAGE_URL,
+            Routes.Syndicate.SetSyndicateLanguage,
             new FactionLanguageRequest { Language = language, SyndicateId = Named(alliance_id) },
             callback
         );
 
     public void SetAllianceStatus(string alliance_id, string rec_status, MessageCallback? callback) =>
         Update(
-            SET_ALLIANCE_STATUS_URL,
+            Routes.Syndicate.SetSyndicateRecruitmentStatus,
             new FactionRecruitmentRequest { Status = rec_status, SyndicateId = Named(alliance_id) },
             callback
         );
@@ -153,33 +114,48 @@ public sealed partial class FactionServerController
 
     public void BuyAllianceColor(string alliance_id, string color, MessageCallback? callback) =>
         Request(
-            BUY_ALLIANCE_COLOR_URL,
+            Routes.Syndicate.BuySyndicateColor,
             new FactionColorRequest { Color = color, SyndicateId = Named(alliance_id) },
             callback,
             BUY_ALLIANCE_COLOR
         );
 
     public void SyndicatePurchaseLogo(string logo_id, MessageCallback? callback) =>
-        Request(PURCHASE_LOGO_URL, new FactionLogoRequest { LogoId = logo_id }, callback, SYNDICATE_PURCHASE_LOGO);
+        Request(
+            Routes.Syndicate.PurchaseLogo,
+            new FactionLogoRequest { LogoId = logo_id },
+            callback,
+            SYNDICATE_PURCHASE_LOGO
+        );
 
     /// <summary>A mail to every member of the player's faction.</summary>
     public void SyndicateSendMessage(string subject, string body, MessageCallback? callback) =>
         Request(
-            SEND_MAIL_URL,
+            Routes.Syndicate.SendMail,
             new FactionMailRequest { Subject = subject, Body = body },
             callback,
             SYNDICATE_SEND_MESSAGE
         );
 
     public void BlockAlliance(string alliance_id, MessageCallback? callback) =>
-        Request(BLOCK_ALLIANCE_URL, new FactionIdRequest { SyndicateId = alliance_id }, callback, BLOCK_ALLIANCE);
+        Request(
+            Routes.Syndicate.BlockSyndicate,
+            new FactionIdRequest { SyndicateId = alliance_id },
+            callback,
+            BLOCK_ALLIANCE
+        );
 
     public void UnblockAlliance(string alliance_id, MessageCallback? callback) =>
-        Request(UNBLOCK_ALLIANCE_URL, new FactionIdRequest { SyndicateId = alliance_id }, callback, UNBLOCK_ALLIANCE);
+        Request(
+            Routes.Syndicate.UnblockSyndicate,
+            new FactionIdRequest { SyndicateId = alliance_id },
+            callback,
+            UNBLOCK_ALLIANCE
+        );
 
     public void AllianceBlockUser(string alliance_id, string target_user_id, MessageCallback? callback) =>
         Request(
-            BLOCK_USER_URL,
+            Routes.Syndicate.BlockUser,
             new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             BLOCK_ALLIANCE_USER
@@ -187,7 +163,7 @@ public sealed partial class FactionServerController
 
     public void AllianceUnblockUser(string alliance_id, string target_user_id, MessageCallback? callback) =>
         Request(
-            UNBLOCK_USER_URL,
+            Routes.Syndicate.UnblockUser,
             new FactionMemberRequest { TargetUserId = target_user_id, SyndicateId = Named(alliance_id) },
             callback,
             UNBLOCK_ALLIANCE_USER

@@ -87,7 +87,7 @@ public sealed class FactionMembershipTests : OnlineTest
         var rivals = FactionOfAnother("Rival", "Night Owls");
 
         Assert.False(Create("night owls").Success);
-        Assert.Equal(CordavelErrorCode.SYNDICATEALREADYEXISTS, ErrorOf(FactionServerController.ALLIANCE_CREATED));
+        Assert.Equal(CordavelErrorCode.SYNDICATEALREADYEXISTS, ErrorOf(FeatureMessageType.Factions.ALLIANCE_CREATED));
         Assert.False(Manager.PlayerAlliance.hasRealAllianceName);
 
         Assert.True(Link.Await(done => Feature.Server.JoinAlliance(rivals, done)).Success);
@@ -105,7 +105,7 @@ public sealed class FactionMembershipTests : OnlineTest
         var open = FactionOfAnother("Host", "Open Doors");
 
         Assert.False(Link.Await(done => Feature.Server.JoinAlliance(closed, done)).Success);
-        Assert.Equal(CordavelErrorCode.SYNDICATENOTOPEN, ErrorOf(FactionServerController.JOIN_ALLIANCE));
+        Assert.Equal(CordavelErrorCode.SYNDICATENOTOPEN, ErrorOf(FeatureMessageType.Factions.JOIN_ALLIANCE));
         Assert.True(Link.Await(done => Feature.Server.JoinAlliance(open, done)).Success);
         Assert.True(Link.Await(done => Manager.Leave(done)).Success);
         Assert.False(Manager.PlayerAlliance.hasRealAllianceName);

@@ -45,7 +45,7 @@ public sealed class FactionPlayerProfileTests : HubTest
     void RemoveMember(string userId) =>
         JUMultiplayer.Instance.ProcessMessage(
             new MessageCursor([
-                FactionServerController.REMOVE_ALLIANCE_MEMBER,
+                FeatureMessageType.Factions.REMOVE_ALLIANCE_MEMBER,
                 0,
                 member.AllianceID,
                 "",

@@ -62,7 +62,7 @@ public sealed class FactionTwoPlayersTests : OnlineTest
 
         // A recruit may neither kick his leader nor change the faction's settings.
         Assert.False(Await(done => Faction.KickAllianceMember(factionId, founder, done)).Success);
-        Assert.Equal(CordavelErrorCode.NOTENOUGHPRIVILEGES, ErrorOf(FactionServerController.KICK_ALLIANCE_MEMBER));
+        Assert.Equal(CordavelErrorCode.NOTENOUGHPRIVILEGES, ErrorOf(FeatureMessageType.Factions.KICK_ALLIANCE_MEMBER));
         Assert.False(Await(done => Faction.SetAllianceHeadline(factionId, "Mine now", done)).Success);
         Assert.False(Await(done => Faction.SetAllianceHeadline("someone-elses", "Mine now", done)).Success);
 
