@@ -278,17 +278,25 @@ public sealed class FightCard
     {
         var team = Characters.OfType<CharacterItem>().ToList();
         if (PlayersHeldByFeud() is { Count: > 0 } busy)
-            return new(
-                "!!FC_JOIN_IN_FEUD_TITLE",
-                // Another five is the way out only while the feud leaves enough players to make one.
-                FreeOfFeud() < Characters.Count
-                    ? ZVNLocalization.Get("!!FC_JOIN_ALL_IN_FEUD_DESC")
-                    : ZVNLocalization.Get("!!FC_JOIN_IN_FEUD_DESC").Replace("<names>", string.Join(", ", busy))
-            );
+            return new("!!FC_JOIN_IN_FEUD_TITLE", WhyFeudHoldsTheFive(busy, FreeOfFeud(), Characters.Count));
         if (team.Count > 0 && team.All(character => character.CalculateIsInjured()))
             return new("!!FC_CONTINUE_ALL_WRESTLERS_INJURED_TITLE", ZVNLocalization.Get("!!FC_JOIN_ALL_INJURED_DESC"));
         return null;
     }
+
+    /// <summary>
+    /// What the feud's hold on the five leaves the player: another five while enough players are free to make one; with
+    /// too few free, how many are and how many a card needs; with none free, only the wait for the brawl's end.
+    /// </summary>
+    public static string WhyFeudHoldsTheFive(IReadOnlyList<string> busy, int free, int needed) =>
+        free >= needed ? ZVNLocalization.Get("!!FC_JOIN_IN_FEUD_DESC").Replace("<names>", string.Join(", ", busy))
+        : free > 0
+            ? ZVNLocalization
+                .Get("!!FC_JOIN_FEW_FREE_OF_FEUD_DESC")
+                .Replace("<names>", string.Join(", ", busy))
+                .Replace("<free>", free.ToString(CultureInfo.CurrentCulture))
+                .Replace("<needed>", needed.ToString(CultureInfo.CurrentCulture))
+        : ZVNLocalization.Get("!!FC_JOIN_ALL_IN_FEUD_DESC");
 
     /// <summary>How many of the player's own players the feud leaves free to play the card.</summary>
     static int FreeOfFeud() => PlayerInfoScript.Resources.Characters.Count(character => !character.InFactionFeud);

@@ -352,8 +352,22 @@ public sealed class FightClubTests : HubTest
                     $"{ZVNLocalization.Get(five[1].Form.Name)}, {ZVNLocalization.Get(five[3].Form.Name)}"
                 )
         );
-        // Where the feud holds so many that no other five is left, it says to wait for the feud instead.
+        // Where the feud holds so many that no other five is left, it says how many are free and to wait for the feud;
+        // where it holds every player, only to wait.
         var roster = Vellcourt.Players.PlayerInfoScript.Resources.Characters;
+        foreach (var character in roster)
+            character.InFactionFeud = !five.Take(3).Contains(character) || character == five[1];
+        Enter(
+            ZVNLocalization
+                .Get("!!FC_JOIN_FEW_FREE_OF_FEUD_DESC")
+                .Replace(
+                    "<names>",
+                    string.Join(", ", new[] { five[1], five[3], five[4] }.Select(c => ZVNLocalization.Get(c.Form.Name)))
+                )
+                .Replace("<free>", "2")
+                .Replace("<needed>", "5")
+        );
+        Assert.DoesNotContain("Every player", card.WhyTeamCannotEnter()!.Text);
         foreach (var character in roster)
             character.InFactionFeud = true;
         Enter(ZVNLocalization.Get("!!FC_JOIN_ALL_IN_FEUD_DESC"));
