@@ -349,7 +349,7 @@ public sealed class PlayerContextualMenuTests : HubTest
     }
 
     [Fact]
-    public void The_menu_stays_open_while_the_pointer_rests_on_it_and_closes_a_while_after_it_leaves()
+    public void The_menu_stays_open_while_the_pointer_rests_on_it_or_its_row_and_closes_a_while_after_it_leaves()
     {
         PlayerProfileTests.KnowMember("rival-7");
         PlayerContextualMenu.Show(Anchor, "rival-7", null, null);
@@ -358,6 +358,12 @@ public sealed class PlayerContextualMenuTests : HubTest
         Input.Report(new InputEvent.PointerMoved(tooltips.body.ScreenRect.Center));
         Pilot.Run(6);
         Assert.True(tooltips.IsActive(), "the menu closed under the pointer while the player read it");
+        // The pointer left on the row that was tapped, as it is after the tap that opened the menu.
+        var row = ((LayoutRect)Anchor.Transform).ScreenRect;
+        Assert.False(tooltips.body.ScreenRect.Contains(row.Center));
+        Input.Report(new InputEvent.PointerMoved(row.Center));
+        Pilot.Run(6);
+        Assert.True(tooltips.IsActive(), "the menu closed while the pointer rested on the row it was opened on");
 
         Input.Report(new InputEvent.PointerMoved(Vector2.Zero));
         Pilot.Run(4);

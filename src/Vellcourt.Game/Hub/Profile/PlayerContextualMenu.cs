@@ -108,6 +108,7 @@ public static class PlayerContextualMenu
                 [PlayerContextualMenuTooltip.InfoTitle] = user?.Name ?? faction?.Name ?? "",
                 [PlayerContextualMenuTooltip.InfoSubTitle] = "",
                 [PlayerContextualMenuTooltip.InfoButtons] = entries,
+                [PlayerContextualMenuTooltip.InfoAnchor] = anchor,
             }
         );
     }
@@ -332,6 +333,7 @@ public sealed class PlayerContextualMenuTooltip : Component, UIToolTipScreen
     public const string InfoTitle = "title";
     public const string InfoSubTitle = "sub_title";
     public const string InfoButtons = "button_context";
+    public const string InfoAnchor = "anchor";
     const float MenuWidth = 200;
 
     public ZVNTextComponent val_Title = null!;
@@ -339,9 +341,14 @@ public sealed class PlayerContextualMenuTooltip : Component, UIToolTipScreen
     public Transform buttonParent = null!;
     public List<Vellcourt.Engine.Ui.Button> ButtonSource = [];
 
+    /// <summary>What the menu was opened on: a roster's row, a chat line, a name.</summary>
+    [NotCopied]
+    SceneObject? anchor;
+
     public void Populate(UIScreen.ScreenInfo? info)
     {
         val_Title.Text = info?.TryGet<string>(InfoTitle) ?? "";
+        anchor = info?.TryGet<SceneObject>(InfoAnchor);
         var subtitle = info?.TryGet<string>(InfoSubTitle) ?? "";
         val_SubTitle.Text = subtitle;
         val_SubTitle.SceneObject.SetActive(subtitle.Length > 0);
@@ -361,12 +368,18 @@ public sealed class PlayerContextualMenuTooltip : Component, UIToolTipScreen
         }
     }
 
-    /// <summary>The menu closes by itself a while after it opened, but never while the pointer rests on it.</summary>
+    /// <summary>
+    /// The menu closes by itself a while after it opened, but never while the pointer rests on it or on what it was
+    /// opened on, where the player's eyes are while he reads it.
+    /// </summary>
     protected override void OnUpdate()
     {
+        if (UIToolTipController.InstanceOrNull is not { } tooltips)
+            return;
+        var pointer = Input.PointerPosition;
         if (
-            UIToolTipController.InstanceOrNull is { } tooltips
-            && tooltips.body.ScreenRect.Contains(Input.PointerPosition)
+            tooltips.body.ScreenRect.Contains(pointer)
+            || anchor.Exists() && anchor.Transform is LayoutRect opener && opener.ScreenRect.Contains(pointer)
         )
             tooltips.HoldOpen();
     }
