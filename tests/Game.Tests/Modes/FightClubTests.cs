@@ -54,6 +54,19 @@ public sealed class FightClubTests : HubTest
         return Club;
     }
 
+    /// <summary>The fight club on the player's own feud squads, the first of them these players.</summary>
+    FightCardSamples.SampleFeud OpenOwnFeud(params CharacterItem?[] squad)
+    {
+        var own = new FightCardSamples.SampleFeud(card.Slots!, [squad])
+        {
+            MemberId = PlayerInfoScript.Profile.ID,
+            MemberIsPlayer = true,
+        };
+        FightClubController.OpenFeud(own);
+        Pilot.Run(1);
+        return own;
+    }
+
     [Fact]
     public void The_autofill_gives_a_lone_candidate_to_the_first_slot_that_asks_and_the_free_slots_to_the_strongest()
     {
@@ -141,18 +154,7 @@ public sealed class FightClubTests : HubTest
     [Fact]
     public void The_feud_s_talent_bar_says_what_its_multipliers_are()
     {
-        var own = new FightCardSamples.SampleFeud(
-            card.Slots!,
-            [
-                [Owned[0], Owned[1], null, null, null],
-            ]
-        )
-        {
-            MemberId = PlayerInfoScript.Profile.ID,
-            MemberIsPlayer = true,
-        };
-        FightClubController.OpenFeud(own);
-        Pilot.Run(1);
+        var own = OpenOwnFeud(Owned[0], Owned[1], null, null, null);
         var power = int.Parse(Club.totalFeudTeamPower!.Text, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
         var (current, next, _, max, top) = own.Multipliers(power);
         Assert.False(top);
@@ -165,18 +167,7 @@ public sealed class FightClubTests : HubTest
     [Fact]
     public void A_tap_on_the_feuds_greyed_save_says_how_many_players_the_squads_lack()
     {
-        var own = new FightCardSamples.SampleFeud(
-            card.Slots!,
-            [
-                [Owned[0], Owned[1], null, null, null],
-            ]
-        )
-        {
-            MemberId = PlayerInfoScript.Profile.ID,
-            MemberIsPlayer = true,
-        };
-        FightClubController.OpenFeud(own);
-        Pilot.Run(1);
+        var own = OpenOwnFeud(Owned[0], Owned[1], null, null, null);
         var save = Club.ffSaveButton!;
         Assert.False(save.Interactable);
         // A tap on the grey button reaches the button's answer to a greyed tap, which the button itself ignores.
@@ -237,19 +228,8 @@ public sealed class FightClubTests : HubTest
         Club.CloseScreen();
         Pilot.Run(1);
 
-        var own = new FightCardSamples.SampleFeud(
-            card.Slots!,
-            [
-                [.. Owned.Take(5)],
-            ]
-        )
-        {
-            MemberId = PlayerInfoScript.Profile.ID,
-            MemberIsPlayer = true,
-            SaveSucceeds = false,
-        };
-        FightClubController.OpenFeud(own);
-        Pilot.Run(1);
+        var own = OpenOwnFeud([.. Owned.Take(5)]);
+        own.SaveSucceeds = false;
         Assert.True(Club.ffSaveButton!.SceneObject.IsActive && Club.ffSaveButton.Interactable);
         Club.OnClickSave();
         Pilot.Run(0.5f);

@@ -36,6 +36,31 @@ public sealed class GameEndTests : GameTest
     }
 
     /// <summary>
+    /// A won season game that paid these prizes beside its coins, cash and experience, its summary tapped through to
+    /// its buttons once the server has answered, with the kit's managers there for a prize's bubble.
+    /// </summary>
+    BattleHudGameEndView ShowPrizes(RewardEntry[] guaranteed, RewardEntry[] lootBox)
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        var view = ShowEnd(78, 74);
+        RewardManager.mQuestRewards.GuaranteedRewards.AddRange(guaranteed);
+        RewardManager.mQuestRewards.LootBoxRewards.AddRange(lootBox);
+        TapThrough(view);
+        return view;
+    }
+
+    /// <summary>The intro skipped, the server's answer heard and the reveal skipped: the summary ends at its buttons.</summary>
+    void TapThrough(BattleHudGameEndView view)
+    {
+        view.OnClickSkip();
+        view.OnClickSkip();
+        PostMatchUtils.EndMatchResultReceived(null);
+        Host.Run(0.6f);
+        view.OnClickSkip();
+        Host.Run(0.1f);
+    }
+
+    /// <summary>
     /// The result's word slams in from larger, its foot never under where it comes to rest: the star's head stands
     /// just below it in his close shot.
     /// </summary>
@@ -93,19 +118,10 @@ public sealed class GameEndTests : GameTest
     [Fact]
     public void Each_prize_s_words_are_whole_apart_from_their_neighbours_and_inside_the_panel()
     {
-        Templates.Instantiate(UiManagersTemplate.Path);
-        var view = ShowEnd(78, 74);
-        var paid = RewardManager.mQuestRewards;
-        paid.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 400));
-        paid.GuaranteedRewards.Add(new RewardEntry("Kit_RookieSneakers", 1));
-        paid.LootBoxRewards.Add(new RewardEntry("Gear_Tape", 1));
-        paid.LootBoxRewards.Add(new RewardEntry("Kit_TeamTowel", 1));
-        view.OnClickSkip();
-        view.OnClickSkip();
-        PostMatchUtils.EndMatchResultReceived(null);
-        Host.Run(0.6f);
-        view.OnClickSkip();
-        Host.Run(0.1f);
+        var view = ShowPrizes(
+            [new("SoftCurrency", 400), new("Kit_RookieSneakers", 1)],
+            [new("Gear_Tape", 1), new("Kit_TeamTowel", 1)]
+        );
 
         var words = view
             .RewardGrid.SelfAndDescendants()
@@ -138,19 +154,10 @@ public sealed class GameEndTests : GameTest
     [Fact]
     public void Coins_paid_for_the_first_win_the_win_and_as_a_bonus_say_which_and_a_single_prize_reads_its_count_and_answers_a_tap()
     {
-        Templates.Instantiate(UiManagersTemplate.Path);
-        var view = ShowEnd(78, 74);
-        var paid = RewardManager.mQuestRewards;
-        paid.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 400));
-        paid.LootBoxRewards.Add(new RewardEntry("SoftCurrency", 100));
-        paid.LootBoxRewards.Add(new RewardEntry("Gear_Tape", 1));
-        paid.LootBoxRewards.Add(new RewardEntry("Kit_TeamTowel", 1));
-        view.OnClickSkip();
-        view.OnClickSkip();
-        PostMatchUtils.EndMatchResultReceived(null);
-        Host.Run(0.6f);
-        view.OnClickSkip();
-        Host.Run(0.1f);
+        var view = ShowPrizes(
+            [new("SoftCurrency", 400)],
+            [new("SoftCurrency", 100), new("Gear_Tape", 1), new("Kit_TeamTowel", 1)]
+        );
 
         Assert.Equal(
             [
@@ -195,19 +202,10 @@ public sealed class GameEndTests : GameTest
     [Fact]
     public void A_prize_s_bubble_covers_no_tile_of_the_row()
     {
-        Templates.Instantiate(UiManagersTemplate.Path);
-        var view = ShowEnd(78, 74);
-        var paid = RewardManager.mQuestRewards;
-        paid.GuaranteedRewards.Add(new RewardEntry("SoftCurrency", 400));
-        paid.LootBoxRewards.Add(new RewardEntry("SoftCurrency", 100));
-        paid.LootBoxRewards.Add(new RewardEntry("Gear_Tape", 1));
-        paid.LootBoxRewards.Add(new RewardEntry("SoftCurrency", 300));
-        view.OnClickSkip();
-        view.OnClickSkip();
-        PostMatchUtils.EndMatchResultReceived(null);
-        Host.Run(0.6f);
-        view.OnClickSkip();
-        Host.Run(0.1f);
+        var view = ShowPrizes(
+            [new("SoftCurrency", 400)],
+            [new("SoftCurrency", 100), new("Gear_Tape", 1), new("SoftCurrency", 300)]
+        );
         Assert.Equal(7, view.RewardTiles.Count);
 
         var bubble = UIToolTipController.Instance.body;
@@ -237,12 +235,7 @@ public sealed class GameEndTests : GameTest
         var view = ShowEnd(86, 82, paid: false);
         PostMatchUtils.SetEndType(BattleGameQVA.GameEndType.win);
         PostMatchUtils.MatchResultReceived();
-        view.OnClickSkip();
-        view.OnClickSkip();
-        PostMatchUtils.EndMatchResultReceived(null);
-        Host.Run(0.6f);
-        view.OnClickSkip();
-        Host.Run(0.1f);
+        TapThrough(view);
 
         var kits = Vellcourt.Factions.FactionFeudParamsDataManager.LootBoxHealBonus.Take(3).Sum();
         Assert.Equal(
