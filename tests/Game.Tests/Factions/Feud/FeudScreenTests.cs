@@ -570,6 +570,39 @@ public sealed class FeudScreenTests : GameTest
     }
 
     /// <summary>
+    /// A claim marks the player's squad and the rival's with his row's colour; once it is over (his bout played, the
+    /// claim let go), both lose the colour with its mark, where the rival's kept a line of it round his tiles.
+    /// </summary>
+    [Fact]
+    public void A_claim_that_is_over_leaves_no_colour_on_either_squad()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        roster.ID = FactionFeature.PlayerID;
+        var rival = Rival(roster, "r1", "Rafe Stone");
+        var brawl = StartBrawl(feuds, roster, rival);
+        rival.Claim("r1_0", roster.ID, "me_0");
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        var board = hub.BrawlTileScript!;
+        FactionFeudBrawlVortakListScript[] squads =
+        [
+            board.AllianceGroups.Single().teams.Single(),
+            board.OpponentGroups.Single().teams.Single(),
+        ];
+        Assert.All(squads, squad => Assert.True(squad.IsClaimDisplayed));
+        Assert.All(squads, squad => Assert.Equal(squad.playerColors[0], squad.colorImages.Single().Color));
+        Assert.NotEqual(Theme.Line, squads[0].playerColors[0]);
+
+        rival.Unclaim("r1_0");
+        board.RefreshDisplay(false);
+        Host.Run(1);
+        Assert.All(squads, squad => Assert.False(squad.IsClaimDisplayed));
+        Assert.All(squads, squad => Assert.Equal(Theme.Line, squad.colorImages.Single().Color));
+    }
+
+    /// <summary>
     /// A squad of the player's that went red while he played another, beaten by a rival's attack, says under its tiles
     /// that it is out, and at a tap how; a squad still standing says nothing.
     /// </summary>

@@ -29,6 +29,10 @@ public sealed class FactionFeudBrawlVortakListScript : Component
     public List<Image> colorImages = [];
     public List<Color> playerColors = [];
 
+    /// <summary>The colours that the claim's images wear while no claim is on the squad, kept as the first claim tints them.</summary>
+    [NotCopied]
+    readonly List<Color> restColours = [];
+
     public bool IsClaimDisplayed { get; private set; }
 
     [field: NotCopied]
@@ -115,15 +119,22 @@ public sealed class FactionFeudBrawlVortakListScript : Component
         }
         // A row beyond the colour table keeps the tint it has.
         if (colorIndex >= 0 && colorIndex < playerColors.Count)
+        {
+            if (restColours.Count == 0)
+                restColours.AddRange(colorImages.Select(image => image.Color));
             foreach (var image in colorImages)
                 image.Color = playerColors[colorIndex];
+        }
     }
 
+    /// <summary>The claim is over: its mark fades, and the squad's outline loses the claim's colour with it.</summary>
     public void Release()
     {
         if (!IsClaimDisplayed)
             return;
         IsClaimDisplayed = false;
+        for (var i = 0; i < restColours.Count && i < colorImages.Count; i++)
+            colorImages[i].Color = restColours[i];
         if (releaseTween.SceneObject.IsActive && releaseTween.Enabled)
             releaseTween.Play();
         else
