@@ -132,7 +132,7 @@ static class FactionBots
         FactionRequests.FactionRequestBots.CatchUp(call);
     }
 
-    /// <summary>Makes the bots' factions and the free bots once.</summary>
+    /// <summary>Makes the bots' factions and the free bots once; a bot made before benches were kept is given his.</summary>
     public static void Ensure(Call call)
     {
         var factions = call.Get<Factions>();
@@ -140,7 +140,10 @@ static class FactionBots
             $"SELECT count(*) FROM factions JOIN players ON players.id = factions.owner_id WHERE players.is_bot = 1"
         );
         if (botFactions > 0)
+        {
+            SignBenches(call);
             return;
+        }
         var forms = call.Server.Tables.Rows<Roster.Roster.FormRow>("Character");
         var currencies = call.Get<Items.Currencies>().All;
         var crests = currencies.Where(row => row.Category == "FactionIcon").Select(row => row.Id).ToList();
@@ -179,6 +182,83 @@ static class FactionBots
         }
         for (var i = 0; i < FreeBots; i++)
             MakeBot(call, forms, icons, number++, new Random(15485863 * (i + 1)));
+        SignBenches(call);
+    }
+
+    /// <summary>
+    /// A bot's bench, beside the four to eight league players he was made with: the players that a manager signs in
+    /// his first seasons, at the levels his games have brought them to, by rarity, lowest and highest level and how
+    /// many. So the feud finds in a bot the squads that managers field, from a new manager's lone common and his five
+    /// of commons beside his starters to a seasoned manager's three fives.
+    /// </summary>
+    static readonly (int Rarity, int FirstLevel, int LastLevel, int Count)[] Bench =
+    [
+        (1, 1, 6, 6),
+        (2, 1, 20, 5),
+        (3, 5, 30, 4),
+    ];
+
+    static readonly int BenchSize = Bench.Sum(part => part.Count);
+
+    /// <summary>
+    /// Signs the bench of every faction bot whose roster is shorter than a bench, as one made before benches were kept
+    /// is: the bots of the ladder have teams of their own. Each bot's bench is drawn from his name, the same in every
+    /// world, whatever the order in which the bots are seen.
+    /// </summary>
+    static void SignBenches(Call call)
+    {
+        var unbenched = call.Db.Query<(string Id, string Name)>(
+            $"""
+            SELECT players.id, players.name FROM players WHERE players.is_bot = 1
+            AND players.id NOT IN (SELECT player_id FROM pvp_players)
+            AND (SELECT count(*) FROM roster_characters WHERE player_id = players.id) < {BenchSize}
+            ORDER BY players.created_at, players.id
+            """
+        );
+        if (unbenched.Count == 0)
+            return;
+        var forms = call.Server.Tables.Rows<Roster.Roster.FormRow>("Character");
+        foreach (var (id, name) in unbenched)
+        {
+            var random = new Random(NameHash(name));
+            var groups = call
+                .Db.Query<string>($"SELECT group_id FROM roster_characters WHERE player_id = {id}")
+                .ToHashSet();
+            var uniqueId = call.Db.Find<long>(
+                $"SELECT COALESCE(MAX(unique_id), 0) FROM roster_characters WHERE player_id = {id}"
+            );
+            foreach (var (rarity, first, last, count) in Bench)
+            {
+                var choices = forms.Where(form => form.Rarity == rarity).ToList();
+                for (var (signed, tries) = (0, 0); signed < count && tries < 40 && choices.Count > 0; tries++)
+                {
+                    var form = choices[random.Next(choices.Count)];
+                    if (!groups.Add(form.Group))
+                        continue;
+                    signed++;
+                    Sign(call, id, ++uniqueId, form, random.Next(first, last + 1));
+                }
+            }
+        }
+    }
+
+    static int NameHash(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var letter in name)
+            hash = (hash ^ letter) * 16777619u;
+        return (int)(hash & int.MaxValue);
+    }
+
+    static void Sign(Call call, string botId, long uniqueId, Roster.Roster.FormRow form, int level)
+    {
+        string[] loadout = [.. form.Moves.Take(form.MoveSlots).Select(move => move.Id)];
+        call.Db.Execute(
+            $"""
+            INSERT INTO roster_characters (player_id, unique_id, form_id, group_id, level, started_rarity, current_hp, loadout)
+            VALUES ({botId}, {uniqueId}, {form.Id}, {form.Group}, {level}, {form.Rarity}, {form.MinHealth}, {loadout})
+            """
+        );
     }
 
     /// <summary>
@@ -220,14 +300,7 @@ static class FactionBots
             var form = forms[random.Next(forms.Count)];
             if (!groups.Add(form.Group))
                 continue;
-            string[] loadout = [.. form.Moves.Take(form.MoveSlots).Select(move => move.Id)];
-            call.Db.Execute(
-                $"""
-                INSERT INTO roster_characters (player_id, unique_id, form_id, group_id, level, started_rarity, current_hp, loadout)
-                VALUES ({id}, {groups.Count}, {form.Id}, {form.Group}, {1
-                    + random.Next(0, 30)}, {form.Rarity}, {form.MinHealth}, {loadout})
-                """
-            );
+            Sign(call, id, groups.Count, form, 1 + random.Next(0, 30));
         }
         return id;
     }

@@ -248,9 +248,10 @@ public static class FeudWorld
     }
 
     /// <summary>
-    /// A team of bots of another faction, matched to the team's power: each member meets a bot whose strongest squad is
-    /// near his own, so that a new manager's squads face rivals of their size and not the strongest of a faction. Of the
-    /// bots' factions the one whose squads come nearest is met, the one that has fought least in this feud first.
+    /// A team of bots of another faction, matched to the team squad by squad: each member meets a bot who deals his
+    /// roster into squads of the sizes and strengths of the member's own, so that whichever squad a manager fields, a
+    /// new manager's lone common or his five beside his starters, a rival of its size waits for it. Of the bots'
+    /// factions the one whose bots come nearest is met, the one that has fought least in this feud first.
     /// </summary>
     static Team? BotTeam(FeudWar war, Team team, FeudWeek week)
     {
@@ -261,33 +262,37 @@ public static class FeudWorld
             ORDER BY (SELECT count(*) FROM feud_teams WHERE feud_teams.faction_id = factions.id AND feud_teams.feud_id = {week.Id}), factions.created_at, factions.id
             """
         );
-        // A bout is one squad against one: a member is matched by his strongest, the squad he fights with first. A bot
-        // deals his few players into one squad where a new manager spreads his many over two or three.
-        var talents = war.Members(team.Id).Select(member => Strongest(war, member.Parsed)).ToList();
-        (string Faction, List<(string Bot, List<Lineup> Lineups, long Talent)> Bots, long Gap)? best = null;
+        var seats = week.SlotCounts(war.Call.Server.Tables);
+        var members = war.Members(team.Id)
+            .Select(member =>
+                (IReadOnlyList<Squad>)
+                    [.. member.Parsed.Select(lineup => new Squad(lineup.Forms.Count, Talent(war, lineup)))]
+            )
+            .ToList();
+        (string Faction, List<(string Bot, List<Lineup> Lineups)> Bots, long Gap)? best = null;
         foreach (var factionId in candidates)
         {
-            var free = FreeBots(war, factionId, week)
-                .Select(bot =>
-                {
-                    var lineups = BotLineups(war, bot, week);
-                    return (Bot: bot, Lineups: lineups, Talent: lineups.Sum(lineup => Talent(war, lineup)));
-                })
-                .ToList();
+            var free = FreeBots(war, factionId, week).Select(bot => (Bot: bot, Roster: Roster(war, bot))).ToList();
             if (free.Count < week.MaxMembers)
                 continue;
-            var strongest = free.Select(bot => Strongest(war, bot.Lineups)).ToList();
-            var chosen = Mirror(talents, strongest, week.MaxMembers);
-            var picked = chosen.Select(index => free[index]).ToList();
-            var gap = Math.Abs(chosen.Sum(index => strongest[index]) - talents.Sum());
+            var (picks, gap) = Answer(
+                members,
+                [.. free.Select(bot => (IReadOnlyList<long>)[.. bot.Roster.Select(character => character.Talent)])],
+                seats,
+                week.MaxMembers
+            );
             if (best is null || gap < best.Value.Gap)
-                best = (factionId, picked, gap);
+                best = (
+                    factionId,
+                    [.. picks.Select(pick => (free[pick.Bot].Bot, Lineups(free[pick.Bot], pick.Squads, seats.Length)))],
+                    gap
+                );
         }
         if (best is { } match)
         {
             var id = war.NewTeam(week.Id, match.Faction);
-            foreach (var (bot, lineups, talent) in match.Bots)
-                war.AddMember(id, bot, "", "", talent, lineups);
+            foreach (var (bot, lineups) in match.Bots)
+                war.AddMember(id, bot, "", "", lineups.Sum(lineup => Talent(war, lineup)), lineups);
             war.Call.Db.Execute(
                 $"UPDATE feud_teams SET state = {Searching}, matchmaker_ts = {war.Now} WHERE id = {id}"
             );
@@ -296,31 +301,152 @@ public static class FeudWorld
         return null;
     }
 
+    /// <summary>A squad as the matching weighs it: how many players it fields and their talents added up.</summary>
+    internal readonly record struct Squad(int Players, long Talent);
+
+    /// <summary>A bot's characters, each with his talent, the strongest first.</summary>
+    static List<(string FormId, int Level, long Talent)> Roster(FeudWar war, string bot) =>
+        [
+            .. war
+                .Call.Db.Query<BotCharacter>($"SELECT form_id, level FROM roster_characters WHERE player_id = {bot}")
+                .Select(character =>
+                    (character.FormId, character.Level, Talent: (long)war.TalentAt(character.FormId, character.Level))
+                )
+                .OrderByDescending(character => character.Talent)
+                .ThenBy(character => character.FormId, StringComparer.Ordinal),
+        ];
+
+    /// <summary>The bot's lineups as his squads deal them, in the feud's lineup order, the strongest of each first.</summary>
+    static List<Lineup> Lineups(
+        (string Bot, List<(string FormId, int Level, long Talent)> Roster) bot,
+        List<List<int>> squads,
+        int lineups
+    ) =>
+        [
+            .. Enumerable
+                .Range(0, lineups)
+                .Select(index => new Lineup(
+                    LineupId(bot.Bot, index),
+                    [
+                        .. (squads.ElementAtOrDefault(index) ?? [])
+                            .Order()
+                            .Select(character => (bot.Roster[character].FormId, bot.Roster[character].Level)),
+                    ]
+                )),
+        ];
+
     /// <summary>
-    /// Which of the bots, by their talents, stand against the members of these talents: the strongest member first,
-    /// each takes the bot nearest his talent that is not yet taken; a team short of members is made up with the bots
-    /// nearest its mean. Indexes into the bots' list, as many as asked.
+    /// Which bots answer a team, and how each deals his roster: the strongest member first, each takes the bot not yet
+    /// taken whose squads come nearest his own, squad by squad. A place that no member holds goes to the bot whose
+    /// first squad, dealt as a manager's autofill deals it, comes nearest the members' mean. Gives each pick as the
+    /// bot's index and his squads, each the indexes of its characters in his roster, and how far the squads are in all
+    /// from those they answer.
     /// </summary>
-    internal static List<int> Mirror(IReadOnlyList<long> members, IReadOnlyList<long> bots, int count)
+    /// <param name="members">Each member's squads in lineup order.</param>
+    /// <param name="bots">Each bot's characters by their talents, the strongest first.</param>
+    /// <param name="seats">The seats of each lineup.</param>
+    internal static (List<(int Bot, List<List<int>> Squads)> Picks, long Gap) Answer(
+        IReadOnlyList<IReadOnlyList<Squad>> members,
+        IReadOnlyList<IReadOnlyList<long>> bots,
+        IReadOnlyList<int> seats,
+        int count
+    )
     {
-        var wanted = members.OrderByDescending(talent => talent).Take(count).ToList();
-        var mean =
-            wanted.Count > 0 ? (long)wanted.Average()
-            : bots.Count > 0 ? (long)bots.Average()
-            : 0;
-        while (wanted.Count < count)
-            wanted.Add(mean);
         var left = Enumerable.Range(0, bots.Count).ToList();
-        var picked = new List<int>();
-        foreach (var talent in wanted)
+        var picks = new List<(int Bot, List<List<int>> Squads)>();
+        var gap = 0L;
+        foreach (var squads in members.OrderByDescending(squads => squads.Sum(squad => squad.Talent)).Take(count))
         {
             if (left.Count == 0)
                 break;
-            var nearest = left.MinBy(index => Math.Abs(bots[index] - talent));
-            picked.Add(nearest);
-            left.Remove(nearest);
+            var (bot, dealt, off) = left.Select(bot =>
+                {
+                    var dealt = Mirror(bots[bot], squads, seats);
+                    return (Bot: bot, Dealt: dealt, Off: Off(bots[bot], dealt, squads));
+                })
+                .MinBy(candidate => candidate.Off);
+            picks.Add((bot, dealt));
+            left.Remove(bot);
+            gap += off;
         }
-        return picked;
+        var firsts = members.Select(squads => squads.Select(squad => squad.Talent).DefaultIfEmpty(0).Max()).ToList();
+        var mean = firsts.Count > 0 ? (long)firsts.Average() : 0;
+        while (picks.Count < count && left.Count > 0)
+        {
+            var (bot, dealt) = left.Select(bot => (Bot: bot, Dealt: Autofill(bots[bot], seats)))
+                .MinBy(candidate => Math.Abs(candidate.Dealt[0].Sum(i => bots[candidate.Bot][i]) - mean));
+            picks.Add((bot, dealt));
+            left.Remove(bot);
+        }
+        return (picks, gap);
+    }
+
+    static long Off(IReadOnlyList<long> roster, List<List<int>> dealt, IReadOnlyList<Squad> squads) =>
+        squads.Select((squad, index) => Math.Abs(dealt[index].Sum(i => roster[i]) - squad.Talent)).Sum();
+
+    /// <summary>
+    /// A roster, the strongest first, dealt as a manager's own autofill deals his: the strongest into the first lineup
+    /// and on, full lineups only; a bot fields fewer only to answer a squad of fewer.
+    /// </summary>
+    static List<List<int>> Autofill(IReadOnlyList<long> roster, IReadOnlyList<int> seats)
+    {
+        var (dealt, next) = (new List<List<int>>(), 0);
+        foreach (var count in seats)
+        {
+            List<int> squad = roster.Count - next >= count ? [.. Enumerable.Range(next, count)] : [];
+            next += squad.Count;
+            dealt.Add(squad);
+        }
+        return dealt;
+    }
+
+    /// <summary>
+    /// Deals a bot's characters into squads that answer a member's, squad for squad: as many players as the member's
+    /// squad fields, as far as the bot has them and the lineup seats them, whose talents add up as near as they can to
+    /// his. The strongest squad is answered first. Each seat takes the character nearest what the squad still lacks
+    /// over the seats left; then a character of the squad changes places with one left over while that brings it
+    /// nearer. Indexes into the roster, squad by squad in the member's order.
+    /// </summary>
+    internal static List<List<int>> Mirror(
+        IReadOnlyList<long> roster,
+        IReadOnlyList<Squad> squads,
+        IReadOnlyList<int> seats
+    )
+    {
+        var dealt = squads.Select(_ => new List<int>()).ToList();
+        var left = Enumerable.Range(0, roster.Count).ToList();
+        foreach (var index in Enumerable.Range(0, squads.Count).OrderByDescending(index => squads[index].Talent))
+        {
+            var (squad, target) = (dealt[index], squads[index].Talent);
+            var size = Math.Min(squads[index].Players, seats.ElementAtOrDefault(index));
+            for (var seat = 0; seat < size && left.Count > 0; seat++)
+            {
+                var want = (target - squad.Sum(i => roster[i])) / (double)(size - seat);
+                var nearest = left.MinBy(i => Math.Abs(roster[i] - want));
+                squad.Add(nearest);
+                left.Remove(nearest);
+            }
+            while (Swap(roster, squad, left, target)) { }
+        }
+        return dealt;
+    }
+
+    /// <summary>Changes one of the squad for one left over, if that brings the squad's talent nearer the target.</summary>
+    static bool Swap(IReadOnlyList<long> roster, List<int> squad, List<int> left, long target)
+    {
+        var sum = squad.Sum(i => roster[i]);
+        var (best, inside, outside) = (Math.Abs(sum - target), -1, -1);
+        for (var a = 0; a < squad.Count; a++)
+        for (var b = 0; b < left.Count; b++)
+        {
+            var off = Math.Abs(sum - roster[squad[a]] + roster[left[b]] - target);
+            if (off < best)
+                (best, inside, outside) = (off, a, b);
+        }
+        if (inside < 0)
+            return false;
+        (squad[inside], left[outside]) = (left[outside], squad[inside]);
+        return true;
     }
 
     sealed record BotCharacter(string FormId, int Level);
@@ -347,29 +473,10 @@ public static class FeudWorld
     /// </summary>
     static List<Lineup> BotLineups(FeudWar war, string bot, FeudWeek week)
     {
-        var characters = war
-            .Call.Db.Query<BotCharacter>($"SELECT form_id, level FROM roster_characters WHERE player_id = {bot}")
-            .OrderByDescending(character => war.TalentAt(character.FormId, character.Level))
-            .ThenBy(character => character.FormId, StringComparer.Ordinal)
-            .ToList();
-        var counts = week.SlotCounts(war.Call.Server.Tables);
-        var lineups = new List<Lineup>();
-        var next = 0;
-        for (var index = 0; index < counts.Length; index++)
-        {
-            // Only a full lineup takes the court: a game fields no fewer than its seats.
-            var forms =
-                characters.Count - next >= counts[index]
-                    ? characters.Skip(next).Take(counts[index]).Select(c => (c.FormId, c.Level)).ToList()
-                    : [];
-            next += forms.Count;
-            lineups.Add(new Lineup(LineupId(bot, index), forms));
-        }
-        return lineups;
+        var roster = Roster(war, bot);
+        var seats = week.SlotCounts(war.Call.Server.Tables);
+        return Lineups((bot, roster), Autofill([.. roster.Select(character => character.Talent)], seats), seats.Length);
     }
-
-    static long Strongest(FeudWar war, List<Lineup> lineups) =>
-        lineups.Count == 0 ? 0 : lineups.Max(lineup => Talent(war, lineup));
 
     public static string LineupId(string playerId, int index) => $"{playerId}:{index + 1}";
 
