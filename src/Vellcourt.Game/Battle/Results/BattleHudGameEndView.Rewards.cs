@@ -44,13 +44,42 @@ public sealed partial class BattleHudGameEndView
     /// <summary>The room under the banner, which a feud bout makes smaller for its war score.</summary>
     public SceneObject CelebrationRoom = null!;
 
-    /// <summary>A feud bout's summary holds its war score too: the room over the final score gives way to it.</summary>
+    /// <summary>
+    /// A feud bout's summary holds its war score too: the room over the final score gives way to it. Any summary's room
+    /// gives way, down to a feud bout's, to lines of prizes that the room under them does not hold.
+    /// </summary>
     void MakeRoomForTheWarScore()
     {
         var room = matchMode == MatchMode.FF ? GameEndTemplate.FeudCelebrationRoom : GameEndTemplate.CelebrationRoom;
         if (CelebrationRoom.Get<LayoutElement>() is { } element)
-            (element.MinHeight, element.PreferredHeight) = (room, room);
+            (element.MinHeight, element.PreferredHeight) = (GameEndTemplate.FeudCelebrationRoom, room);
     }
+
+    /// <summary>The tiles' size on the summary, as the row of prizes has always drawn them.</summary>
+    public const float RewardScale = 0.666f;
+
+    /// <summary>The most lines of prizes that the summary gives room to; more prizes than they hold make every tile smaller.</summary>
+    public const int MostRewardLines = 3;
+
+    /// <summary>
+    /// How the summary's prizes stand: as many lines as they need at the tiles' size, up to <see cref="MostRewardLines"/>,
+    /// the tiles shared out alike between the lines, so eight stand four and four; beyond what those lines hold, every
+    /// tile is made smaller until they do.
+    /// </summary>
+    public static (int PerLine, float Scale) RewardLayout(int tiles)
+    {
+        var (width, gap) = (GameEndTemplate.RewardLineWidth, GameEndTemplate.RewardTileGap);
+        var fits = Math.Max(1, (int)((width + gap + 0.5f) / (ItemTileTemplate.Side * RewardScale + gap)));
+        var lines = Math.Clamp((tiles + fits - 1) / fits, 1, MostRewardLines);
+        var perLine = Math.Max(1, (tiles + lines - 1) / lines);
+        var side = Math.Min(ItemTileTemplate.Side * RewardScale, (width + gap) / perLine - gap);
+        return (perLine, side / ItemTileTemplate.Side);
+    }
+
+    /// <summary>The line of prizes that the next tile joins, and how many tiles each line takes.</summary>
+    LayoutRect? rewardLine;
+
+    int rewardsPerLine = 1;
 
     /// <summary>The feud bout's war-score panel, made the first time the summary shows it.</summary>
     public PostMatchWarScoreRewardsScript? WarScoreRewards { get; private set; }
@@ -166,6 +195,10 @@ public sealed partial class BattleHudGameEndView
             RewardTiles = [];
             RewardCaptions = [];
             RewardNames = [];
+            // A match that paid no rank experience, a feud bout, shows no rank tile with nothing on it.
+            var paysRank = rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0;
+            (rewardsPerLine, var scale) = RewardLayout(rewards.Count + (paysRank ? 1 : 0));
+            rewardLine = null;
             foreach (var reward in rewards)
                 AddRewardTile(
                     reward,
@@ -174,17 +207,17 @@ public sealed partial class BattleHudGameEndView
                         ? null
                         : reward.GetItemName(reward.Amount),
                     RewardCaption(reward),
-                    new(0.666f, 0.666f, 0),
+                    new(scale, scale, 0),
                     shardBar: true,
                     shown: isSkipping
                 );
-            // A match that paid no rank experience, a feud bout, shows no rank tile with nothing on it.
-            if (rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0)
+            // The rank's tile has always stood a hair lower than it is wide.
+            if (paysRank)
                 AddRewardTile(
                     new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
                     null,
                     ZVNLocalization.Get("!!CURRENCY_XP"),
-                    new(0.666f, 0.66f, 0),
+                    new(scale, scale * 0.66f / RewardScale, 0),
                     shardBar: false,
                     shown: isSkipping
                 );
@@ -253,8 +286,10 @@ public sealed partial class BattleHudGameEndView
     /// <param name="name">What the prize is, over the caption; none where the caption names it already.</param>
     void AddRewardTile(RewardEntry reward, string? name, string caption, Vector3 scale, bool shardBar, bool shown)
     {
-        // The row makes room for the tile as it is drawn, so that a long list of rewards stays inside its panel.
-        var slot = LayoutRect.Create("RewardSlot", RewardGrid.Transform);
+        // The line makes room for the tile as it is drawn, so that a long list of rewards stays inside its panel.
+        if (rewardLine is null || rewardLine.ChildCount >= rewardsPerLine)
+            rewardLine = RewardLine();
+        var slot = LayoutRect.Create("RewardSlot", rewardLine);
         var (width, height) = (ItemTileTemplate.Side * scale.X, ItemTileTemplate.Side * scale.Y);
         slot.SceneObject.Add(
             new LayoutElement
@@ -289,6 +324,14 @@ public sealed partial class BattleHudGameEndView
         );
         RewardNames.Add(name ?? caption);
         RewardCaptions.Add(caption);
+    }
+
+    /// <summary>A line of prizes under the last, its tiles at its top with their words under them.</summary>
+    LayoutRect RewardLine()
+    {
+        SceneObject line = GameEndTemplate.RewardLine();
+        line.Transform.SetParent(RewardGrid.Transform);
+        return (LayoutRect)line.Transform;
     }
 
     static SceneObject Named(Node label, string name, int lines) => label.Align(Alignment.Top).Lines(lines).Named(name);

@@ -32,6 +32,24 @@ static class GameEndTemplate
     /// <summary>A feud bout's room for them: its war score stands under its prizes, and the way on must still fit.</summary>
     public const float FeudCelebrationRoom = 120;
 
+    /// <summary>The rewards panel's sides, a little inside its top and foot, so that a line holds seven tiles.</summary>
+    const float RewardPanelSide = 12;
+
+    /// <summary>How wide a line of prizes is: the panel's inside.</summary>
+    public const float RewardLineWidth = Display.ReferenceWidth - 2 * Theme.Margin - 2 * RewardPanelSide;
+
+    /// <summary>Between two tiles of a line: their words, a little wider than the tiles, keep apart.</summary>
+    public const float RewardTileGap = 12;
+
+    /// <summary>A line of prizes: the tiles, each with up to three lines of words under it.</summary>
+    const float RewardLineHeight = 114;
+
+    const float RewardLineGap = 4;
+
+    /// <summary>A line of prizes, which the summary fills as the match's prizes come.</summary>
+    public static Node RewardLine() =>
+        Row().Gap(RewardTileGap).Align(Alignment.Top).Height(RewardLineHeight).Named("RewardLine");
+
     /// <summary>The war score's panel: its title, a line for each rule that paid and the total.</summary>
     const float WarScoreHeight = 250;
 
@@ -183,11 +201,12 @@ static class GameEndTemplate
         var shade = Image("light/fade_up", Theme.Night.WithAlpha(0.9f)).Fill();
         var title = Label("", Theme.Caption, Theme.Text).Centred().Into(out view.val_GameName);
         var final = ScorePanel(view);
+        // The prizes stand in lines, as many as they need, each the panel's width.
         var rewards = Panel(
                 Label("!!ENDMATCH_REWARDS", Theme.Caption).Centred(),
-                // The tiles stand at the row's top, each with up to three lines of words under it.
-                Row().Gap(12).Align(Alignment.Top).Height(114).Into(out view.RewardGrid).Named("RewardGrid")
+                Column().Gap(RewardLineGap).Into(out view.RewardGrid).Named("RewardGrid")
             )
+            .Pad(RewardPanelSide, Theme.Margin)
             .Into(out view.RewardsRoot)
             .Hidden();
         var warScore = Group("WarScore").Height(WarScoreHeight).Into(out view.WarScoreRoot).Hidden();

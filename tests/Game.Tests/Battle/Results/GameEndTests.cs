@@ -151,6 +151,101 @@ public sealed class GameEndTests : GameTest
         }
     }
 
+    /// <summary>
+    /// However many prizes a game pays, they stand in lines inside their panel, each tile's count and words whole, and the
+    /// panel between the final score and the way on: a season game's eight ran past the window's edge on one line.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533, 8)]
+    [InlineData(372, 662, 8)]
+    [InlineData(576, 1024, 8)]
+    [InlineData(372, 662, 10)]
+    [InlineData(576, 1024, 10)]
+    [InlineData(372, 662, 16)]
+    public void Any_number_of_prizes_stands_whole_inside_the_panel_at_every_window_size(
+        int width,
+        int height,
+        int count
+    )
+    {
+        Host.WindowSize = (width, height);
+        RewardEntry[] more =
+        [
+            new("SoftCurrency", 400),
+            new("Kit_RookieSneakers", 1),
+            new("SimTicket", 3),
+            new("EnergyCurrency_PVE", 30),
+            new("Gear_Tape", 1),
+            new("Kit_TeamTowel", 1),
+            new("SoftCurrency", 100),
+            new("HardCurrency", 5),
+        ];
+        // The win's coins and cash, then the rest as first-win drops and bonus boxes by turns.
+        var rest = Enumerable.Range(0, count - 2).Select(i => more[i % more.Length]).ToList();
+        var view = ShowPrizes([.. rest.Where((_, i) => i % 2 == 0)], [.. rest.Where((_, i) => i % 2 == 1)]);
+        Assert.Equal(count + 1, view.RewardTiles.Count);
+
+        var panel = ((LayoutRect)view.RewardsRoot.Transform).ScreenRect;
+        var screen = new Rect(0, 0, Display.Width, Display.Height);
+        bool Inside(Rect outer, Rect rect) => outer.Contains(rect.Min) && outer.Contains(rect.Max);
+        Assert.True(Inside(screen, panel), $"the panel {panel} stands out of the window {screen}");
+        var final = view.SceneObject.SelfAndDescendants().First(o => o.Name == "FinalScore");
+        var way = view.SceneObject.SelfAndDescendants().First(o => o.Name == "Continue");
+        Assert.True(
+            ((LayoutRect)final.Transform).ScreenRect.Min.Y >= panel.Max.Y,
+            "the panel runs into the final score"
+        );
+        Assert.True(((LayoutRect)way.Transform).ScreenRect.Max.Y <= panel.Min.Y, "the panel runs into Continue");
+        Assert.True(Inside(screen, ((LayoutRect)way.Transform).ScreenRect), "Continue stands out of the window");
+        var counts = view.RewardTiles.Select(tile =>
+            tile.val_RewardFrameAmount!.SceneObject.Get<Vellcourt.Engine.Text.Label>()!
+        );
+        var words = view
+            .RewardGrid.SelfAndDescendants()
+            .Where(piece => piece.Name is "Name" or "Caption")
+            .Select(piece => piece.Get<Vellcourt.Engine.Text.Label>()!)
+            .ToList();
+        foreach (var label in counts.Concat(words))
+        {
+            Assert.True(label.Fits, $"\"{label.Text}\" is cut");
+            Assert.True(Inside(panel, label.LayoutRect.ScreenRect), $"\"{label.Text}\" stands out of the panel");
+        }
+        foreach (
+            var (label, other) in words.SelectMany(label => words.Where(other => other != label), (a, b) => (a, b))
+        )
+        {
+            var (rect, them) = (label.LayoutRect.ScreenRect, other.LayoutRect.ScreenRect);
+            Assert.True(
+                rect.Max.X + 1 <= them.Min.X
+                    || them.Max.X + 1 <= rect.Min.X
+                    || rect.Max.Y <= them.Min.Y
+                    || them.Max.Y <= rect.Min.Y,
+                $"\"{label.Text}\" runs into \"{other.Text}\""
+            );
+        }
+    }
+
+    /// <summary>Lines of prizes: seven to a line at the tiles' size, shared out alike, smaller tiles past three lines.</summary>
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(7, 7, true)]
+    [InlineData(8, 4, true)]
+    [InlineData(9, 5, true)]
+    [InlineData(11, 6, true)]
+    [InlineData(21, 7, true)]
+    [InlineData(24, 8, false)]
+    public void Prizes_share_lines_alike_and_shrink_only_past_the_lines_the_summary_holds(
+        int tiles,
+        int perLine,
+        bool fullSize
+    )
+    {
+        var (shared, scale) = RewardLayout(tiles);
+        Assert.Equal(perLine, shared);
+        Assert.Equal(fullSize, scale >= RewardScale);
+        Assert.True(scale * 96 * shared + 12 * (shared - 1) <= 520 + 0.01f, "the line is wider than the panel");
+    }
+
     [Fact]
     public void Coins_paid_for_the_first_win_the_win_and_as_a_bonus_say_which_and_a_single_prize_reads_its_count_and_answers_a_tap()
     {

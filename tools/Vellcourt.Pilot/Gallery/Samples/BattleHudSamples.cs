@@ -266,6 +266,17 @@ static class BattleHudSamples
     [Sample(GameEndTemplate.Path, Seconds = 6)]
     static void Victory(Showcase stage) => SampleMatch.End(stage, 78, 74);
 
+    /// <summary>A later season's win, which pays more prizes than a line holds: they stand in two.</summary>
+    [Sample("Battle/Eight prizes", Seconds = 6)]
+    static void EightPrizes(Showcase stage)
+    {
+        stage.LoadTables();
+        var rewards = SampleMatch.SampleRewards();
+        rewards.LootBoxRewards.Add(new RewardEntry("Gear_Tape", 2));
+        rewards.LootBoxRewards.Add(new RewardEntry("Kit_TeamTowel", 1));
+        SampleMatch.End(stage, 91, 85, rewards);
+    }
+
     [Sample("Battle/Defeat", Seconds = 6)]
     static void Defeat(Showcase stage) => SampleMatch.End(stage, 70, 70);
 
@@ -558,7 +569,7 @@ static class SampleMatch
         PostMatchUtils.EndMatchResultReceived(null);
     }
 
-    static RewardManager.QuestRewards SampleRewards()
+    public static RewardManager.QuestRewards SampleRewards()
     {
         var rewards = new RewardManager.QuestRewards { XP = 150 };
         rewards.BaseRewards.Add(new RewardEntry("SoftCurrency", 1200));
