@@ -73,6 +73,33 @@ public sealed class KitTests : JourneyFolder
     }
 
     /// <summary>
+    /// Kit put on from his own screen moves the rating that his upgrades count from: his promotion and his level-up
+    /// read the rating he now wears, with their gain on top of it, and his screen reads it again once each has closed.
+    /// They counted from the rating he had when his screen opened, and the flyout's close wrote that one back.
+    /// </summary>
+    [Fact]
+    public void Kit_put_on_from_his_own_screen_is_the_rating_his_promotion_and_level_up_count_from()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Roster\nsettle\ntap \"Players\"\nsettle\ntap CharacterTile(SS_ACD_01)\nsettle");
+        var badge = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!.ratingBadge!;
+        var bare = badge.val_OVR.Text;
+        pilot.Do("tap \"Kit\"\nsettle\ntap Equip\nsettle");
+        pilot.Do("tap WeaponTile(Kit_LuckyBall)\nsettle\ntap WeaponTile(Kit_LuckyBall)\nsettle\ntap Back\nsettle");
+        var worn = SportsCharacterItem.RatingOf(Player("SS_ACD_01")).ToString(CultureInfo.InvariantCulture);
+        Assert.NotEqual(bare, worn);
+        Assert.Equal(worn, badge.val_OVR.Text);
+
+        foreach (var flyout in new[] { "Promote", "LevelUp" })
+        {
+            pilot.Do($"tap {flyout}\nsettle");
+            Assert.Equal((flyout, worn), (flyout, badge.val_OVR.Text));
+            pilot.Do("back\nsettle");
+            Assert.Equal((flyout, worn), (flyout, badge.val_OVR.Text));
+        }
+    }
+
+    /// <summary>
     /// A piece handed over on the screen of a player opened from the roster's team tab raises him there too once the tab
     /// is back: his tile reads what his own screen reads, and the team's rating counts it.
     /// </summary>

@@ -212,6 +212,11 @@ public sealed partial class RosterSuperstarHubController : UIScreen
             return;
         hub.UpdateTalentValue();
         hub.UpdateRatings();
+        // Kit put on or taken off moves the rating he stands at, which is the one that his promotion's and his
+        // level-up's gain count from: remembered as it was when his screen opened, they counted from his old rating,
+        // and a flyout's close wrote that one back over the new.
+        if (hub.currentCharacter is { } character)
+            hub.ResetOVR(RosterWorldController.BoostedRating(character));
     }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
