@@ -19,8 +19,9 @@ public enum AllianceProcessResult
     Error,
 }
 
-// What the server answers to the faction's asks and pushes about other players: each message's handler, the events
-// by which the screens hear of it, and the readers of its payload that the settings' half shares.
+// What the server answers to the asks of membership, invitations and applications, and pushes about other players:
+// each message's handler, the events by which the screens hear of it, and the readers of a payload, which the part of
+// the lists and settings reads its answers with too.
 public sealed partial class FactionServerController
 {
     /// <summary>The link that a tap on the acceptance toast follows.</summary>

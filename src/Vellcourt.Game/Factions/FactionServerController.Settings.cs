@@ -5,7 +5,8 @@ using static Vellcourt.Contract.FeatureMessageType.Factions;
 
 namespace Vellcourt.Factions;
 
-// Faction lists and search, the player's faction's settings, colours and logos, faction mail and blocking.
+// Faction lists and search, the player's faction's settings, colours and logos, faction mail and blocking: the asks
+// and the handlers of their answers.
 public sealed partial class FactionServerController
 {
     // Paths of the faction that no ask sends and the server does not serve.
