@@ -159,7 +159,10 @@ public sealed class FightCardJourneyTests : JourneyFolder
         }
     }
 
-    /// <summary>A bout's pre-match says which bout it is, and its tiles show what its win pays, coins and rank XP.</summary>
+    /// <summary>
+    /// A bout's pre-match says which bout it is, and its tiles, like the card's list of what each bout pays, show what
+    /// its win pays, coins and rank XP.
+    /// </summary>
     [Fact]
     public void A_bouts_pre_match_names_the_bout_and_shows_what_its_win_pays()
     {
@@ -176,6 +179,16 @@ public sealed class FightCardJourneyTests : JourneyFolder
             .Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
             .Select(tile => tile.rewardEntry!)
             .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+        // The card's list of what each bout pays says the same of the first bout.
+        pilot.Do("tap LootInfo\nsettle");
+        var listed = UIManager
+            .Instance.TryGetScreen<FightCardRewardsScreen>()!
+            .Tiles.Single(tile => tile.SceneObject.Name == "Node_0")
+            .ItemGrid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+            .Select(tile => tile.rewardEntry!)
+            .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
+        Assert.Equal(shown, listed);
+        pilot.Do("back\nsettle");
         for (var attempt = 0; attempt < Tries; attempt++)
         {
             var before = (Coins: Resources.GetCurrencyAmount("SoftCurrency"), Xp: Profile.RankXP);

@@ -665,6 +665,30 @@ public sealed class FightCard
             ),
         ];
 
+    /// <summary>
+    /// What a bout won pays: its prize in the tier's table, and on top of it the coins and rank XP that every game won
+    /// pays, added into the prize's own tiles of them, so that a bout's list and its card show the sum that is paid.
+    /// </summary>
+    public static List<RewardEntry> WhatABoutWonPays(IEnumerable<RewardEntry> prize)
+    {
+        List<RewardEntry> paid = [.. prize];
+        Add("SoftCurrency", MiscParams.MatchWinSoftCurrency);
+        Add("PlayerRankXP", MiscParams.MatchWinRankXP);
+        return paid;
+
+        void Add(string itemId, int amount)
+        {
+            if (amount < 1)
+                return;
+            // The prize's entries are the table's own: the sum goes in a new one.
+            var same = paid.FindIndex(reward => reward.GetItemID() == itemId);
+            if (same >= 0)
+                paid[same] = new RewardEntry(itemId, paid[same].Amount + amount);
+            else
+                paid.Add(new RewardEntry(itemId, amount));
+        }
+    }
+
     /// <summary>The slots with their sizes and bonuses.</summary>
     public List<(int SlotCount, string[] BonusIDs)> SlotTemplates =>
         [.. (Slots ?? []).Select(slot => (slot.SlotCount, slot.BonusIDs.ToArray()))];

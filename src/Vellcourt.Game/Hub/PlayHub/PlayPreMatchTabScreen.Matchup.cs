@@ -294,12 +294,13 @@ public sealed partial class PlayPreMatchTabScreen
                 0,
                 Math.Max(0, items.Count - 1)
             );
+            // A bout won is a game won: the game's own coins and rank XP come on top of the bout's prize.
             rewards =
-                items.Count == 0 ? [] : [.. items[index].Select(item => new RewardEntry(item.itemID, item.amount))];
-            // A bout won is a game won: the game's own coins and rank XP come on top of the bout's prize, and the tiles
-            // show the sum that is paid.
-            AddToReward(rewards, "SoftCurrency", MiscParams.MatchWinSoftCurrency);
-            AddToReward(rewards, "PlayerRankXP", MiscParams.MatchWinRankXP);
+                items.Count == 0
+                    ? []
+                    : FightCard.WhatABoutWonPays(
+                        items[index].Select(item => new RewardEntry(item.itemID, item.amount))
+                    );
         }
         else if (PaysTheGamesOwn(quest))
             AddToReward(rewards, "SoftCurrency", MiscParams.MatchWinSoftCurrency);

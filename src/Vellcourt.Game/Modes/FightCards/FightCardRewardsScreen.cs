@@ -136,7 +136,10 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
         var passed = false;
         for (var i = count - 1; i >= 0; i--)
         {
-            var rewards = tier.Items[i].Select(item => new RewardEntry(item.stringID, null, null, -1, false)).ToList();
+            // A bout pays the game's own win on top of its prize in the table, as its card shows.
+            var rewards = FightCard.WhatABoutWonPays(
+                tier.Items[i].Select(item => new RewardEntry(item.stringID, null, null, -1, false))
+            );
             var isCurrent = i == current && highlighting && onTier;
             var tile = NodePrefab.Instantiate(NodeGrid);
             tile.SceneObject.Name = $"Node_{i}";
