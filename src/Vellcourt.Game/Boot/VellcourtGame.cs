@@ -19,7 +19,7 @@ public static class VellcourtGame
         Ui.Lessons.Current = new Tutorial.KitLessons();
         Ui.PlayerProgress.Current = new Modes.KitPlayerProgress();
         Ui.ScreenHost.Current = new Hub.FrontEndScreenHost();
-        Players.ResourceCounterBar.HeldBack = Economy.DailyRewardNotice.UnshownAmount;
+        Players.ResourceCounterBar.HeldBack = Hub.GameNotice.UnshownAmount;
         Net.SessionRoad.Current = new WayInRoad();
         Puzzle.BoardHooks.Refused = type =>
             JUMultiplayer.InstanceOrNull?.GetMessageResponse(type) is { errorCode: < 0 };

@@ -55,6 +55,107 @@ public sealed class TopBarTests : HubTest
         Assert.All(GapsBetweenCountersInView(), between => Assert.Equal(gap, between, 0.5f));
     }
 
+    /// <summary>What the top bar's coin and cash counters read.</summary>
+    static (int Coins, int Cash) TopBarReads() =>
+        (Top.SC_ResourceBar.LastKnown.Amount, Top.HC_ResourceBar.LastKnown.Amount);
+
+    static (int Coins, int Cash) Pays(int rank)
+    {
+        var rewards = PlayerRankRewardsDataManager.Instance.GetRewardData(rank)!.GetRewards();
+        return (rewards.GetValueOrDefault(CurrencyIds.Soft), rewards.GetValueOrDefault(CurrencyIds.Hard));
+    }
+
+    /// <summary>The server has paid these ranks' rewards with a game, and their notices wait to be shown.</summary>
+    static (int Coins, int Cash) PaidRanks(params int[] ranks)
+    {
+        var resources = PlayerInfoScript.Resources;
+        var before = (resources.GetCurrencyAmount(CurrencyIds.Soft), resources.GetCurrencyAmount(CurrencyIds.Hard));
+        var paid = (ranks.Sum(rank => Pays(rank).Coins), ranks.Sum(rank => Pays(rank).Cash));
+        resources.SetCurrencyToInventoryLocal(CurrencyIds.Soft, before.Item1 + paid.Item1, null);
+        resources.SetCurrencyToInventoryLocal(CurrencyIds.Hard, before.Item2 + paid.Item2, null);
+        PlayerInfoScript.Profile.HighestRankUpShown = ranks.Min() - 1;
+        foreach (var rank in ranks)
+            Vellcourt.Hub.RankupRewardNotice.Create(rank);
+        return before;
+    }
+
+    /// <summary>
+    /// Two ranks reached in one game pay their coins and cash with it: the top bar leaves each rank's out until its
+    /// popup closes, and reads the whole balance once the second has, where it read it before the first popup came.
+    /// </summary>
+    [Fact]
+    public void A_rank_up_s_coins_and_cash_reach_the_top_bar_as_its_popup_closes_one_rank_after_the_other()
+    {
+        var before = PaidRanks(3, 4);
+        var (three, four) = (Pays(3), Pays(4));
+        Assert.True(three.Coins > 0 && three.Cash > 0 && four.Coins > 0, "the ranks pay no coins or cash");
+        Pilot.Settle();
+        Assert.Equal(before, TopBarReads());
+
+        var most = before;
+        Vellcourt.Battle.PlayerRankupController Popup(int rank)
+        {
+            Pilot.SettleUntil(
+                () =>
+                {
+                    most = (Math.Max(most.Coins, TopBarReads().Coins), Math.Max(most.Cash, TopBarReads().Cash));
+                    return Stack.TopScreen() is Vellcourt.Battle.PlayerRankupController { nLevel: var shown }
+                        && shown == rank
+                        && !Vellcourt.Ui.InputLock.IsLocked();
+                },
+                $"rank {rank}'s popup"
+            );
+            return (Vellcourt.Battle.PlayerRankupController)Stack.TopScreen()!;
+        }
+        // Each rank's notice as the notice queue shows it, the second once the first popup has gone.
+        static void Show(int rank) =>
+            PlayerInfoScript
+                .Profile.Notices.OfType<Vellcourt.Hub.RankupRewardNotice>()
+                .Single(n => n.level == rank)
+                .Show();
+        Show(3);
+        Popup(3).Back();
+        Pilot.SettleUntil(
+            () => Stack.TryGetScreen<Vellcourt.Battle.PlayerRankupController>() is null,
+            "the popup gone"
+        );
+        Assert.Equal(before, most);
+        Assert.Equal((before.Coins + three.Coins, before.Cash + three.Cash), TopBarReads());
+        Show(4);
+        Popup(4);
+        Assert.Equal((before.Coins + three.Coins, before.Cash + three.Cash), TopBarReads());
+        Pilot.Do("back\nsettle");
+        Assert.Null(Stack.TryGetScreen<Vellcourt.Battle.PlayerRankupController>());
+        Assert.Equal(
+            (
+                PlayerInfoScript.Resources.GetCurrencyAmount(CurrencyIds.Soft),
+                PlayerInfoScript.Resources.GetCurrencyAmount(CurrencyIds.Hard)
+            ),
+            TopBarReads()
+        );
+    }
+
+    /// <summary>
+    /// The hold ends with what it waits for: a rank already announced holds nothing, and neither does a popup that the
+    /// stack dropped before it came, as when a scene loads.
+    /// </summary>
+    [Fact]
+    public void A_rank_up_holds_nothing_back_once_its_popup_can_no_longer_come()
+    {
+        PaidRanks(3);
+        var pay = Pays(3).Coins;
+        Assert.Equal(pay, ResourceCounterBar.HeldBack!(CurrencyIds.Soft));
+        PlayerInfoScript.Profile.HighestRankUpShown = 3;
+        Assert.Equal(0, ResourceCounterBar.HeldBack(CurrencyIds.Soft));
+
+        PlayerInfoScript.Profile.HighestRankUpShown = 2;
+        PlayerInfoScript.Profile.Notices.OfType<Vellcourt.Hub.RankupRewardNotice>().Single().Show();
+        Assert.Equal(pay, ResourceCounterBar.HeldBack(CurrencyIds.Soft));
+        Stack.ClearStackImmediate(toBattle: false);
+        Pilot.Do("run 0.5");
+        Assert.Equal(0, ResourceCounterBar.HeldBack(CurrencyIds.Soft));
+    }
+
     static List<ResourceCounterBar> TopCountersInView() =>
         [.. CountersInView().Where(counter => counter.SceneObject.GetInParent<TopMenuController>() is not null)];
 

@@ -94,6 +94,7 @@ public sealed class PlayerRankupController : PopupContentScreen
 
     protected override void OnDestroy()
     {
+        RankupRewardNotice.Announced(nLevel);
         GameNoticeManager.InstanceOrNull?.ShowNoticeByType(typeof(RankupRewardNotice));
         base.OnDestroy();
     }

@@ -21,29 +21,16 @@ public sealed class DailyRewardNotice(string id, JsonMap? data, float waitSec) :
     public JsonMap? GetProgress() => data?.GetValueOrDefault(KEY_PROGRESS) as JsonMap;
 
     /// <summary>
-    /// How much of a currency the server has paid with a day's reward whose popup has not been closed yet. The
-    /// counters leave it out until then, so that the coins come in as the player collects them, not a popup early.
-    /// A day that the table lacks is never shown, so nothing of it is held back.
+    /// The server pays a day's reward as home asks for it: its coins wait for the popup to be collected. A day that the
+    /// table lacks is never shown, so nothing of it is held back.
     /// </summary>
-    public static int UnshownAmount(string currencyID)
-    {
-        if (PlayerInfoScript.InstanceOrNull?.SaveData?.PlayerData is not { } profile)
-            return 0;
-        var held = 0;
-        foreach (var notice in profile.Notices)
-        {
-            if (
-                notice is not DailyRewardNotice { RewardType: DAILY_REWARD } daily
-                || DailyRewardDataManager.Instance.GetRewardData(daily.DayCount) is not { } row
-            )
-                continue;
-            foreach (var entry in row.Entries)
-                held += entry
-                    .RewardEntries.Where(reward => reward.GetItemID() == currencyID)
-                    .Sum(reward => reward.Amount);
-        }
-        return held;
-    }
+    protected override int Unannounced(string currencyID) =>
+        RewardType == DAILY_REWARD && DailyRewardDataManager.Instance.GetRewardData(DayCount) is { } row
+            ? row
+                .Entries.SelectMany(entry => entry.RewardEntries)
+                .Where(reward => reward.GetItemID() == currencyID)
+                .Sum(reward => reward.Amount)
+            : 0;
 
     /// <summary>The day's notice takes the place of any stored one of this kind.</summary>
     public static void Create(int dayCount)

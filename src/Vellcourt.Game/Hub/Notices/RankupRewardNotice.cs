@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Players;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Hub;
 
@@ -22,6 +23,7 @@ public sealed class RankupRewardNotice(string id, JsonMap? data, float waitSec) 
             return;
         profile.HighestRankUpShown = level;
         profile.PreMatchRankXP = profile.GetXpToReachRank(level);
+        announcing.Add(level);
         PlayerRankupController.Show(level);
         base.Show();
         profile.RemoveNotice(this, save: true);
@@ -29,6 +31,38 @@ public sealed class RankupRewardNotice(string id, JsonMap? data, float waitSec) 
 
     /// <summary>The notice left the save when it was shown.</summary>
     public override void Clear() { }
+
+    /// <summary>The server pays a rank's rewards with the match that reaches it: they wait for its popup.</summary>
+    protected override int Unannounced(string currencyID) =>
+        level > PlayerInfoScript.Profile.HighestRankUpShown ? Pays(level, currencyID) : 0;
+
+    /// <summary>The ranks whose popups are on their way or showing, their notices gone from the save.</summary>
+    static readonly List<int> announcing = [];
+
+    /// <summary>The popup of a rank has closed: what the rank paid is the counters' to show.</summary>
+    public static void Announced(int level) => announcing.Remove(level);
+
+    /// <summary>
+    /// What of a currency the ranks whose popups are coming or showing have paid. A popup that neither comes nor
+    /// shows any more, dropped with the stack as a scene loads, holds nothing back.
+    /// </summary>
+    public static int Announcing(string currencyID)
+    {
+        if (announcing.Count == 0)
+            return 0;
+        if (
+            UIManager.InstanceOrNull is { IsChangingScreens: false } stack
+            && stack.TryGetScreen<PlayerRankupController>() is null
+        )
+        {
+            announcing.Clear();
+            return 0;
+        }
+        return announcing.Sum(rank => Pays(rank, currencyID));
+    }
+
+    static int Pays(int rank, string currencyID) =>
+        PlayerRankRewardsDataManager.Instance.GetRewardData(rank)?.GetRewards().GetValueOrDefault(currencyID) ?? 0;
 }
 
 /// <summary>Asks a new player to choose a team.</summary>
