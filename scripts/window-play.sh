@@ -29,7 +29,7 @@ settled() {
   now=$(board_and_move board)
   sleep 0.3
   [ "$now" = "$(board_and_move board)" ] || return 1
-  cleared=$(python3 -c 'import sys; print(sum(a != b for a, b in zip(*sys.argv[1:])))' "$board" "$now")
+  cleared=$(cells_changed "$board" "$now")
   [ "$cleared" -gt 0 ]
 }
 holds 20 rest || fail "the board did not come to rest with a group on it"
@@ -143,7 +143,7 @@ lesson Fight1_Power group # the power gem the hand shows, or a free move: the bi
 lesson Fight1_MoveIntro
 lesson Fight1_Move 72 470 # the first ready player's tile
 lesson Fight1_Defence
-play_out
+play_out 1200
 # The result's Continue once it is up, again while it stays, until the coach talks over the next game's card.
 holds 120 results_shown || fail "the coached game's result did not come"
 continue_to_coach 90 || fail "the coached game's result did not go on to the coach"

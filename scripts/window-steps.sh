@@ -257,8 +257,14 @@ move() {
   [ "$before" = "$(head -n 1 <<<"$now")" ] && sed -n 2p <<<"$now"
 }
 
-# Whether the board reads otherwise than it did.
-board_moved() { [ "$(board_and_move board)" != "$1" ]; }
+# How many cells read otherwise in the second board than in the first, but for those that a panel covers in either: a
+# bubble that comes or goes over the board moves no gem.
+cells_changed() {
+  python3 -c 'import sys; print(sum(a != b and "#" not in (a, b) for a, b in zip(*sys.argv[1:])))' "$1" "$2"
+}
+
+# Whether a gem of the board reads otherwise than it did.
+board_moved() { [ "$(cells_changed "$1" "$(board_and_move board)")" -gt 0 ]; }
 
 # Does what the coach asks until his step STEP has passed: the button in his box, else what his hand points at, else,
 # with "group", the board's largest group once the board is at rest (a move the coach leaves free shows no hand), else
@@ -288,13 +294,18 @@ lesson() {
 }
 
 # Plays the match on the board until it ends as a good player would, or taps the coach's button when his box stands
-# over it. A move is made once the board reads the same twice in a row, at rest, and is given a few seconds to change
-# it; a Ready tile that changed nothing is not tapped again until the board has. A board that shows no move for a while
-# waits for a tip-off's tap.
+# over it, for the seconds given at most. A move is made once the board reads the same twice in a row, at rest, and is
+# given a few seconds to move a gem; a move that moved none, a tile or a group, is not tapped again until one has
+# moved, or the board has shown no move for a while and been tapped for a tip-off: a tap dropped while a turn was
+# still to begin may have been a good one. A board that never takes a tap tries each of its moves in turn until the
+# time is spent, and fails.
 play_out() {
-  local look board last='' point tried=() idle=0
-  for _ in $(seq 900); do
-    seen '"EventType":"play_ends"' && return
+  local look board last='' point tried=() idle=0 until=$((SECONDS + $1)) moves=0 missed=0
+  while [ "$SECONDS" -lt "$until" ]; do
+    if seen '"EventType":"play_ends"'; then
+      echo "$who: the match played out in $((SECONDS + $1 - until)) s by $moves taps, $missed of which moved nothing" >&2
+      return
+    fi
     look=$(board_and_move best "${tried[@]}")
     board=$(head -n 1 <<<"$look")
     point=$(sed -n 2p <<<"$look")
@@ -305,18 +316,24 @@ play_out() {
     [ -n "$point" ] || point=$(coach_button)
     if [ -z "$point" ]; then
       idle=$((idle + 1))
-      [ $((idle % 20)) != 0 ] || click 288 202 0 # an overtime's tip-off
+      if [ $((idle % 20)) = 0 ]; then
+        click 288 202 0 # an overtime's tip-off
+        tried=()
+      fi
       sleep 0.5
       continue
     fi
     idle=0
+    moves=$((moves + 1))
     # shellcheck disable=SC2086
     click $point 0
     if holds 3 board_moved "$board"; then
       tried=()
-    elif [ "${point#* }" = 480 ]; then
-      tried+=("${point% *}")
+    else
+      missed=$((missed + 1))
+      # shellcheck disable=SC2206
+      tried+=($point)
     fi
   done
-  fail "the match did not end"
+  fail "the match did not end in $1 s: $moves taps, $missed of which moved nothing, the last at ${point:-no move}"
 }
