@@ -7,6 +7,8 @@
 # data folder there, with a dump (xwd) of the window before every click.
 set -euo pipefail
 who="window play"
+# The board's reader, first, on boards kept from the window: a board read wrong plays a match that never ends.
+python3 "$(dirname "$0")/board_move_test.py"
 source "$(dirname "$0")/window-steps.sh"
 
 launch
