@@ -209,6 +209,29 @@ public sealed class FightCardJourneyTests : JourneyFolder
         Assert.Fail("The first bout was never won.");
     }
 
+    /// <summary>
+    /// Over the board after a bout, the card's track reads the bout just played at the ratings it was played at, the
+    /// rival's beside the player's, as the bout's card did, won or lost.
+    /// </summary>
+    [Fact]
+    public void After_a_bout_the_track_reads_both_fives_at_the_ratings_of_the_game_just_played()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenCard(pilot);
+        pilot.Do("tap Join\nsettle");
+        BackToCard(pilot);
+        pilot.Do("tap Play");
+        pilot.PlayToResults();
+        var match = Vellcourt.Battle.BattleGameQVA.Instance;
+        var played = Vellcourt
+            .Engine.Scenes.Find<Vellcourt.Battle.BattleHudGameEndView>()!
+            .myOldQuestTile!.Get<FightCardMatchupTile>()!;
+        string Rated(ZVNCore.PlayerType side) => $": {match.GetTeamInfo(side)!.OverallRating}";
+        Assert.EndsWith(Rated(ZVNCore.PlayerType.User), played.val_PlayerOVR.Text);
+        Assert.EndsWith(Rated(ZVNCore.PlayerType.Opponent), played.val_OpponentOVR.Text);
+    }
+
     static string BoutTitle(int bout) =>
         string.Format(
             ZVNCore.ZVNLocalization.Get("!!FC_BOUT_TITLE"),

@@ -380,6 +380,27 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Fail("No game of the first series was won.");
     }
 
+    /// <summary>
+    /// Over the board after a playoff game, the series' track reads its one rival on every game at the rating that the
+    /// game was played at, as the game's card did.
+    /// </summary>
+    [Fact]
+    public void After_a_playoff_game_the_series_track_reads_the_rival_at_the_rating_of_the_game()
+    {
+        using var pilot = LaunchAfter(HubSamples.PlayoffsStarted);
+        pilot.Start();
+        pilot.Settle();
+        pilot.Do("tap Close\nsettle");
+        pilot.OpenNextGame();
+        pilot.PlayToResults();
+        var rival = Vellcourt.Battle.BattleGameQVA.Instance.GetTeamInfo(ZVNCore.PlayerType.Opponent)!.OverallRating;
+        var games = Vellcourt
+            .Engine.Scenes.Find<Vellcourt.Battle.BattleHudGameEndView>()!
+            .fightCardProgress_Gird.GetAllInChildren<Vellcourt.Modes.FightCardMatchupTile>();
+        Assert.NotEmpty(games);
+        Assert.All(games, game => Assert.EndsWith($": {rival}", game.val_OpponentOVR.Text));
+    }
+
     /// <summary>The card's loot popup names a playoff round's prize as the card does: the series', not a first win's.</summary>
     [Fact]
     public void A_playoff_game_s_loot_popup_heads_the_round_s_prize_as_the_series_win()

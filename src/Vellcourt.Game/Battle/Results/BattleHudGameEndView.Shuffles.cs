@@ -211,7 +211,7 @@ public sealed partial class BattleHudGameEndView
                 player.ovr,
                 team.Name,
                 team.GetMainLogo(),
-                entry.oppTeamOVR
+                RivalRating(i, entry, opponent)
             );
         else
             view?.PopulateTeams(
@@ -241,6 +241,14 @@ public sealed partial class BattleHudGameEndView
             : (-1, -1);
         view?.PopulateMatchInfo(ZVNLocalization.Get(entry.LevelName), scores.Item1, scores.Item2);
     }
+
+    /// <summary>
+    /// The rival's rating on a tile of the track. The match just played reads the rating that it was played at, beside the
+    /// player's of that game, as its card and the match read them, where the entry's own rating leaves out the boosts
+    /// of the matchup. A series meets one rival, at that rating, in every game.
+    /// </summary>
+    int RivalRating(int i, QuestProgressShuffleData entry, TeamInfo opponent) =>
+        i == prevGameIndex || isPlayoffs ? opponent.ovr : entry.oppTeamOVR;
 
     /// <summary>
     /// The scroll position that shows a tile: 1 for the first game, at the top, down to 0 for the last. A track of one
