@@ -672,21 +672,9 @@ public sealed class FightCard
     public static List<RewardEntry> WhatABoutWonPays(IEnumerable<RewardEntry> prize)
     {
         List<RewardEntry> paid = [.. prize];
-        Add("SoftCurrency", MiscParams.MatchWinSoftCurrency);
-        Add("PlayerRankXP", MiscParams.MatchWinRankXP);
+        Hub.PlayPreMatchTabScreen.AddToReward(paid, "SoftCurrency", MiscParams.MatchWinSoftCurrency);
+        Hub.PlayPreMatchTabScreen.AddToReward(paid, "PlayerRankXP", MiscParams.MatchWinRankXP);
         return paid;
-
-        void Add(string itemId, int amount)
-        {
-            if (amount < 1)
-                return;
-            // The prize's entries are the table's own: the sum goes in a new one.
-            var same = paid.FindIndex(reward => reward.GetItemID() == itemId);
-            if (same >= 0)
-                paid[same] = new RewardEntry(itemId, paid[same].Amount + amount);
-            else
-                paid.Add(new RewardEntry(itemId, amount));
-        }
     }
 
     /// <summary>The slots with their sizes and bonuses.</summary>
