@@ -174,6 +174,9 @@ static class ActionBarTemplate
     const float ZoneBandTop = EdgeBandTop + Theme.Gap / 2 + TagHeight;
     const float TagHeight = 24;
     const float GainRise = 28;
+
+    /// <summary>How far below its place the turn's gain starts as it rises in: to the bar's edge, short of its percentage.</summary>
+    const float GainLift = 4;
     const float HalfBand = 176;
 
     [Template(UserPath)]
@@ -312,7 +315,14 @@ static class ActionBarTemplate
             .Animates(out bar.FillEchoTween, Motion.Fade(shine, 0.8f, 0, 0.4f))
             .Animates(out bar.PlayerBarShineTween, HudMotion.Flash(shine, 0.7f, 0.25f))
             .Animates(out bar.OpponentBarShineTween, HudMotion.Flash(shine, 0.5f, 0.25f))
-            .Animates(out bar.ShowAccumulatorTween, Motion.Banner(accumulator, 0.7f, fadeIn: 0.1f))
+            // Each turn's gain rises into its own place over the bar, where the last one slid down into the bar.
+            .Animates(
+                out bar.ShowAccumulatorTween,
+                [
+                    .. Motion.Banner(accumulator, 0.7f, fadeIn: 0.1f),
+                    Motion.Slide(accumulator, new(0, -GainLift), Vector2.Zero, 0.1f),
+                ]
+            )
             .Animates(out bar.PopAccumulatorTween, HudMotion.Bump(accumulator, 1.25f, 0.12f))
             .Animates(
                 out bar.MoveAccumulatorTween,

@@ -43,5 +43,33 @@ public sealed class ActionBarTagTests : HudMatchTest
             Assert.False(rect.Overlaps(otherRect), $"{name} {rect} lies over {other} {otherRect}");
     }
 
+    /// <summary>
+    /// The turn's gain slides into the bar's percentage as it is counted in, and the next turn's gain rises at its own
+    /// place again, over the bar and clear of its percentage, for the whole of its count.
+    /// </summary>
+    [Fact]
+    public void Each_turn_s_gain_rises_clear_of_the_bar_s_percentage_after_the_last_one_went_into_it()
+    {
+        ReachTheBoard();
+        var bar = BattleHudControllerQVA.Instance.actionBar;
+        var percentage = Rect(bar.val_Percentages[0].SceneObject);
+        foreach (var turn in Enumerable.Range(0, 2))
+        {
+            var counted = false;
+            bar.SetAccumulatedFill(10 + turn, animate: true, () => counted = true);
+            Host.RunUntil(() => counted);
+            Host.Run(0.5f);
+            var gain = Rect(bar.cg_Accumulator.SceneObject);
+            Assert.True(bar.cg_Accumulator.Alpha > 0.9f);
+            Assert.False(
+                gain.Overlaps(percentage),
+                $"turn {turn}: the gain {gain} lies over the percentage {percentage}"
+            );
+            var moved = false;
+            bar.PopAccumulator(() => bar.MoveAccumulator(() => moved = true));
+            Host.RunUntil(() => moved);
+        }
+    }
+
     static Rect Rect(SceneObject shown) => shown.Get<LayoutRect>()!.ScreenRect;
 }
