@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Checks scripts/board-move.py on dumps of the real window kept in scripts/boards: a match's board, and the same board
 under the bubble that a tap on its lone blue gem at (132, 570) opened; and a board whose big group is clearing under
-the bubble that tells what that group leaves."""
+the bubble that tells what that group leaves; and a board dimmed but for the cell under the coach's hand, whose power
+gems' symbols are dimmed to a flat grey."""
 import lzma
 import subprocess
 import sys
@@ -44,6 +45,12 @@ class BoardMoveTest(unittest.TestCase):
         self.assertEqual(board.count("-"), 1)  # the cleared cell under the bubble's foot
         column, row = cell(move)
         self.assertNotEqual(board[row * 9 + column], "#", "a group of the bubble's cells")
+
+    def test_a_dimmed_board_has_no_panel(self):
+        board, move = read("dimmed-lesson", "group")
+        self.assertNotIn("#", board)
+        self.assertEqual(board[0], "y")  # the lit gem under the hand
+        self.assertIsNone(move)
 
     def test_moves_tried_are_passed_over(self):
         board, first = read("lone-blue-gem", "best")

@@ -257,10 +257,10 @@ move() {
   [ "$before" = "$(head -n 1 <<<"$now")" ] && sed -n 2p <<<"$now"
 }
 
-# How many cells read otherwise in the second board than in the first, but for those that a panel covers in either: a
-# bubble that comes or goes over the board moves no gem.
+# How many cells hold another gem in the second board than in the first. A cell that reads as no gem or a panel's in
+# either is left out: a bubble that comes or goes over the board moves no gem, nor does a tapped gem's flicker.
 cells_changed() {
-  python3 -c 'import sys; print(sum(a != b and "#" not in (a, b) for a, b in zip(*sys.argv[1:])))' "$1" "$2"
+  python3 -c 'import sys; print(sum(a != b and (a + b).isalpha() for a, b in zip(*sys.argv[1:])))' "$1" "$2"
 }
 
 # Whether a gem of the board reads otherwise than it did.
