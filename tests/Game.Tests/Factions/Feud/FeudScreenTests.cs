@@ -603,6 +603,41 @@ public sealed class FeudScreenTests : GameTest
     }
 
     /// <summary>
+    /// A player worn by a bout shows his health in a bar along his own tile's foot, no wider than the tile: the bar
+    /// kept its own width and ran as a line across the squad's other tiles.
+    /// </summary>
+    [Fact]
+    public void A_worn_players_health_bar_stays_inside_his_tile()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        roster.ID = FactionFeature.PlayerID;
+        var rival = Rival(roster, "r1", "Rafe Stone");
+        var worn = rival.wrestlerTeams[0][0]!;
+        rival.wrestlerTeams[0][0] = Vellcourt.Characters.CharacterItem.Create().Populate(worn.Form.ID);
+        rival.wrestlerTeams[0][0]!.SetCurrentHP(rival.wrestlerTeams[0][0]!.HP / 2);
+        var brawl = StartBrawl(feuds, roster, rival);
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        var squad = hub.BrawlTileScript!.OpponentGroups.Single().teams.Single();
+        var tiles = squad
+            .JlistTransform.Transform.Children.Select(child =>
+                child.SceneObject.Get<FactionFeudBrawlVortakTileScript>()
+            )
+            .OfType<FactionFeudBrawlVortakTileScript>()
+            .Where(tile => tile.SceneObject.IsActive)
+            .ToList();
+        Assert.Equal(5, tiles.Count);
+        Assert.Equal([true, false, false, false, false], tiles.Select(tile => tile.healthBarObj.IsActive));
+        var (tile, bar) = ((LayoutRect)tiles[0].Transform, (LayoutRect)tiles[0].healthBarObj.Transform);
+        Assert.InRange(bar.WorldRect.X, tile.WorldRect.X - 0.5f, tile.WorldRect.Right);
+        Assert.InRange(bar.WorldRect.Right, tile.WorldRect.X, tile.WorldRect.Right + 0.5f);
+        var fill = (LayoutRect)tiles[0].healthBarFill.Transform;
+        Assert.InRange(fill.WorldRect.Width, 0.1f, tile.WorldRect.Width + 0.5f);
+    }
+
+    /// <summary>
     /// A squad of the player's that went red while he played another, beaten by a rival's attack, says under its tiles
     /// that it is out, and at a tap how; a squad still standing says nothing.
     /// </summary>

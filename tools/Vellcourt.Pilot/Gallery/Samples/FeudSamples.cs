@@ -122,7 +122,10 @@ public static class FeudSamples
         return team;
     }
 
-    /// <summary>The brawl: both teams full, the player's first squad on a rival's, and a team mate's on another.</summary>
+    /// <summary>
+    /// The brawl: both teams full, the player's first squad on a rival's, a team mate's on another, and a rival's
+    /// squad worn.
+    /// </summary>
     public static FactionFeudManager Brawl(Showcase stage)
     {
         var feuds = OpenFeud(stage);
@@ -130,6 +133,13 @@ public static class FeudSamples
         var theirs = Rivals.Select((name, i) => Member(name, i + 5, opponent: true)).ToArray();
         theirs[0].Claim(theirs[0].teamIds[0], ours[0].ID, ours[0].teamIds[0]);
         theirs[2].Claim(theirs[2].teamIds[1], ours[1].ID, ours[1].teamIds[1]);
+        // A rival squad worn by a bout it won shows its players' health, on players of its own.
+        var worn = theirs[1].wrestlerTeams[2];
+        for (var slot = 0; slot < 3; slot++)
+        {
+            worn[slot] = CharacterItem.Create().Populate(worn[slot]!.Form.ID);
+            worn[slot]!.SetCurrentHP(worn[slot]!.HP * 3 / 5);
+        }
         feuds.curAllianceMatchup = Team(Faction, FactionCrest, ours, ours.Length);
         feuds.curAllianceMatchup.isActive = true;
         feuds.curAllianceMatchup.startTime = VQUtils.ServerTimeUtc.AddMinutes(-5);

@@ -155,7 +155,8 @@ public static partial class FactionFeudTemplates
                         Icon("Flash", SmallIcon / 2, Theme.Amber)
                             .At(Alignment.TopRight, 0, 0)
                             .Into(out tile.boostIndicatorObj),
-                        Column(Bar("good").Height(HealthHeight).Into(out tile.healthBarFill))
+                        // The bar fills the tile's width: a bar of its own width ran across the squad's other tiles.
+                        Column(Bar("good").Fill().Into(out tile.healthBarFill))
                             .Height(HealthHeight)
                             .Dock(Alignment.Bottom, 0)
                             .Into(out tile.healthBarObj)
