@@ -193,7 +193,7 @@ static class FactionBots
     /// </summary>
     static readonly (int Rarity, int FirstLevel, int LastLevel, int Count)[] Bench =
     [
-        (1, 1, 6, 6),
+        (1, 1, 3, 6),
         (2, 1, 20, 5),
         (3, 5, 30, 4),
     ];
