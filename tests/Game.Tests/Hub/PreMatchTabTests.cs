@@ -119,6 +119,74 @@ public sealed class PreMatchTabTests : HubTest
     }
 
     /// <summary>
+    /// Each of a game's prizes is named under its tile, whole and apart from its neighbours' names, however many the
+    /// game pays (up to the third season's six drops and the rank's experience) and at every size of window, in the
+    /// panel's own height beside its whole heading: the tiles said no more than a picture and a count, and two kinds
+    /// of experience read "XP" alike.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533, 2)]
+    [InlineData(300, 533, 6)]
+    [InlineData(372, 662, 4)]
+    [InlineData(372, 662, 6)]
+    [InlineData(576, 1024, 3)]
+    [InlineData(576, 1024, 6)]
+    public void Every_prize_on_the_card_is_named_whole_under_its_tile_inside_the_panel(int width, int height, int drops)
+    {
+        Pilot.Host.WindowSize = (width, height);
+        var tab = Tab();
+        tab.questData = QuestDataManager
+            .Instance.DatabaseArray.OfType<SportsQuestData>()
+            .First(quest => quest.GuaranteedDrops?.Count == drops && quest.b5 > 0);
+        var panel = (LayoutRect)tab.Rewards_Grid.Transform.Parent!.Parent!;
+        tab.PopulateRewards(usePrevQuest: false);
+        Pilot.Run(0.1f);
+
+        var tiles = tab.Rewards_Grid.SceneObject.GetAllInChildren<ItemTileScript>();
+        var names = tab
+            .Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>()
+            .Where(label => label.SceneObject.Transform.Parent?.SceneObject.Name == "RewardName")
+            .ToList();
+        Assert.Equal(drops + 1, tiles.Count);
+        Assert.Equal(tiles.Select(tile => tile.rewardEntry!.DisplayName), names.Select(name => name.Text));
+        // Two prizes of different kinds never go by one name, as the training and the rank experience did by "XP".
+        Assert.Equal(
+            tiles.Select(tile => tile.rewardEntry!.GetItemID()).Distinct().Count(),
+            names.Select(name => name.Text).Distinct().Count()
+        );
+        Assert.True(tab.standardRewardHeader.Get<Vellcourt.Engine.Text.Label>()!.Fits, "the heading is cut");
+        Assert.True(tab.val_LootInfo.Fits, "the heading's line is cut");
+        var (room, heading) = (panel.ScreenRect, tab.val_LootInfo.LayoutRect.ScreenRect);
+        Assert.Equal(ItemTileTemplate.Side + 24, panel.Rect.Height, 0.5f);
+        static bool Inside(Rect outer, Rect rect) =>
+            rect.X >= outer.X - 0.01f
+            && rect.Y >= outer.Y - 0.01f
+            && rect.Right <= outer.Right + 0.01f
+            && rect.Top <= outer.Top + 0.01f;
+        foreach (var (tile, name) in tiles.Zip(names))
+        {
+            var (picture, words) = (((LayoutRect)tile.Transform).ScreenRect, name.LayoutRect.ScreenRect);
+            Assert.True(name.Fits, $"\"{name.Text}\" is cut");
+            Assert.True(
+                Inside(room, picture) && Inside(room, words),
+                $"\"{name.Text}\" or its tile stands out of the panel"
+            );
+            Assert.True(picture.X >= heading.Right && words.X >= heading.Right, $"\"{name.Text}\" covers the heading");
+            Assert.True(words.Top <= picture.Y + 0.5f, $"\"{name.Text}\" lies over its tile");
+        }
+        foreach (var (name, next) in names.Zip(names.Skip(1)))
+            Assert.True(
+                name.LayoutRect.ScreenRect.Right + 3 * Display.Scale <= next.LayoutRect.ScreenRect.X,
+                $"\"{name.Text}\" runs into \"{next.Text}\""
+            );
+
+        // A tap on a name says what the prize is, as a tap on its tile does.
+        Pilot.Do($"tap RewardName#{names.Count - 1}");
+        Pilot.Run(0.5f);
+        Assert.True(UIToolTipController.Instance.IsActive(), $"a tap on \"{names[^2].Text}\" said nothing");
+    }
+
+    /// <summary>
     /// A simulated win of a fight card's game, which is played on the clock, says victory without a score: there is no
     /// race's target to show it won by, and no "0" to "-1".
     /// </summary>

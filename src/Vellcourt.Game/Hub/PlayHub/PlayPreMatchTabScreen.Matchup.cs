@@ -11,6 +11,7 @@ using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
+using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Hub;
 
@@ -326,9 +327,9 @@ public sealed partial class PlayPreMatchTabScreen
         var xp = Math.Max(0, quest?.b5 ?? 0) + (PaysTheGamesOwn(quest) ? MiscParams.MatchWinRankXP : 0);
         if (rewards.Count > 0 && xp > 0)
             rewards.Add(new RewardEntry("PlayerRankXP", xp));
-        var scale = RewardTileScale(rewards.Count);
+        var cell = RewardCell(rewards.Count);
         foreach (var reward in rewards)
-            AddRewardTile(reward, scale);
+            AddRewardTile(reward, cell);
     }
 
     /// <summary>
@@ -352,40 +353,62 @@ public sealed partial class PlayPreMatchTabScreen
         ];
     }
 
-    /// <summary>How many rewards stand at their full size beside the panel's heading.</summary>
+    /// <summary>How many rewards the row beside the panel's heading has the room of, each a full tile wide.</summary>
     public const int FullSizeRewardTiles = 4;
 
-    /// <summary>More rewards than that share the room of that many, each drawn smaller, so the heading keeps its words.</summary>
-    static float RewardTileScale(int count)
+    /// <summary>The room that the rewards share beside the heading.</summary>
+    const float RewardRowRoom = FullSizeRewardTiles * ItemTileTemplate.Side + (FullSizeRewardTiles - 1) * Theme.Gap;
+
+    /// <summary>What keeps two names under neighbouring tiles apart, so that they never read as one.</summary>
+    const float RewardNamesApart = 4;
+
+    /// <summary>Two lines of a reward's name under its tile, in the panel's height of a full tile.</summary>
+    const float RewardNameHeight = NamedItemTile.NameHeight;
+
+    /// <summary>
+    /// Each reward's cell: its share of the row, at most a tile wide, and its tile's side over the two lines of its
+    /// name, all in the height of one full tile, so that the card keeps its height however many it pays.
+    /// </summary>
+    public static (float Width, float Side) RewardCell(int count)
     {
-        static float Span(int tiles) => tiles * ItemTileTemplate.Side + (tiles - 1) * Theme.Gap;
-        return count <= FullSizeRewardTiles ? 1 : Span(FullSizeRewardTiles) / Span(count);
+        var width = Math.Min(ItemTileTemplate.Side, (RewardRowRoom - (count - 1) * Theme.Gap) / Math.Max(1, count));
+        return (width, Math.Min(width, ItemTileTemplate.Side - RewardNameHeight));
     }
 
-    void AddRewardTile(RewardEntry reward, float scale)
+    /// <summary>
+    /// A reward's tile at the top of its cell and its name under it: a picture and a count alone do not say whose
+    /// shards, which kit or which of two kinds of experience. The name may take half of each gap beside the cell, less
+    /// <see cref="RewardNamesApart"/>, and a tap on
+    /// it does what a tap on the tile does.
+    /// </summary>
+    void AddRewardTile(RewardEntry reward, (float Width, float Side) cell)
     {
-        if (scale == 1)
-        {
-            ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
-            return;
-        }
-        // The row lays out the smaller slot; the tile keeps its own size inside it and is drawn to the slot's.
-        var side = ItemTileTemplate.Side * scale;
         var slot = LayoutRect.Create("RewardSlot", Rewards_Grid.Transform);
         slot.SceneObject.Add(
             new LayoutElement
             {
-                MinWidth = side,
-                PreferredWidth = side,
-                MinHeight = side,
-                PreferredHeight = side,
+                MinWidth = cell.Width,
+                PreferredWidth = cell.Width,
+                MinHeight = ItemTileTemplate.Side,
+                PreferredHeight = ItemTileTemplate.Side,
             }
         );
         if (ItemTiles.Add(slot, reward, ItemNumberOrientation.RewardFrame) is not { } tile)
             return;
+        // The tile keeps its own size inside the slot and is drawn to the cell's.
         var rect = (LayoutRect)tile.Transform;
-        (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition) = (new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero);
-        rect.SizeDelta = new(ItemTileTemplate.Side, ItemTileTemplate.Side);
-        tile.Transform.LocalScale = new(scale, scale, 1);
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new(0.5f, 1), new(0.5f, 1), new(0.5f, 1));
+        (rect.AnchoredPosition, rect.SizeDelta) = (Vector2.Zero, new(ItemTileTemplate.Side, ItemTileTemplate.Side));
+        tile.Transform.LocalScale = new(cell.Side / ItemTileTemplate.Side, cell.Side / ItemTileTemplate.Side, 1);
+        // The name's whole place takes the tap, not the ink of its words alone.
+        SceneObject name = Group(
+                "RewardName",
+                Label(reward.DisplayName, Theme.Small).Centred().Align(Alignment.Top).Lines(2).Fill().Named("Name")
+            )
+            .OnClick(tile.OnClickItem);
+        name.Transform.SetParent(slot);
+        var place = (LayoutRect)name.Transform;
+        (place.AnchorMin, place.AnchorMax, place.Pivot) = (new(0, 0), new(1, 0), new(0.5f, 0));
+        (place.AnchoredPosition, place.SizeDelta) = (Vector2.Zero, new(Theme.Gap - RewardNamesApart, RewardNameHeight));
     }
 }

@@ -233,6 +233,18 @@ public static class HubSamples
     [Sample(PlayHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1.5f)]
     static void PlayHub(Showcase stage) => stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle");
 
+    /// <summary>The game card with the most prizes a game pays, a later season's six drops and the rank's experience.</summary>
+    [Sample(PlayHubController.PREFAB_NAME + "/Seven prizes", LaunchGame = true, Seconds = 0.5f)]
+    static void SevenPrizes(Showcase stage)
+    {
+        stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle");
+        var tab = Scenes.Find<PlayPreMatchTabScreen>()!;
+        tab.questData = Modes
+            .QuestDataManager.Instance.DatabaseArray.OfType<Battle.SportsQuestData>()
+            .MaxBy(quest => quest.GuaranteedDrops?.Count ?? 0);
+        tab.PopulateRewards(usePrevQuest: false);
+    }
+
     /// <summary>The Play hub's standings, the season's first game still to play.</summary>
     [Sample(PlayHubController.STANDINGS_TAB_PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void Standings(Showcase stage) =>
