@@ -160,8 +160,8 @@ public sealed class FightCardJourneyTests : JourneyFolder
     }
 
     /// <summary>
-    /// A bout's pre-match says which bout it is, and its tiles, like the card's list of what each bout pays, show what
-    /// its win pays, coins and rank XP.
+    /// A bout's pre-match says which bout it is, and its tiles show what its win pays, coins and rank XP: the bout's
+    /// prize that the card's list of bouts shows, and the game's own pay that the list says is added.
     /// </summary>
     [Fact]
     public void A_bouts_pre_match_names_the_bout_and_shows_what_its_win_pays()
@@ -179,15 +179,25 @@ public sealed class FightCardJourneyTests : JourneyFolder
             .Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
             .Select(tile => tile.rewardEntry!)
             .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
-        // The card's list of what each bout pays says the same of the first bout.
+        // The card's list of what each bout pays says the same of the first bout: its prize in tiles, and under the
+        // tier the game's own pay that a bout played and won adds.
         pilot.Do("tap LootInfo\nsettle");
-        var listed = UIManager
-            .Instance.TryGetScreen<FightCardRewardsScreen>()!
+        var list = UIManager.Instance.TryGetScreen<FightCardRewardsScreen>()!;
+        var prize = list
             .Tiles.Single(tile => tile.SceneObject.Name == "Node_0")
             .ItemGrid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
             .Select(tile => tile.rewardEntry!)
             .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
-        Assert.Equal(shown, listed);
+        var game = (
+            Coins: Vellcourt.Core.MiscParams.MatchWinSoftCurrency,
+            Xp: Vellcourt.Core.MiscParams.MatchWinRankXP
+        );
+        Assert.Equal(
+            (shown["SoftCurrency"], shown["PlayerRankXP"]),
+            (prize["SoftCurrency"] + game.Coins, prize["PlayerRankXP"] + game.Xp)
+        );
+        Assert.True(list.val_GameWinPay!.SceneObject.IsActive);
+        Assert.Contains($"{game.Coins} coins and {game.Xp} XP", list.val_GameWinPay.Text);
         pilot.Do("back\nsettle");
         for (var attempt = 0; attempt < Tries; attempt++)
         {

@@ -39,6 +39,9 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
     public FightCardRewardsTile NodePrefab = null!;
     public SceneObject bannerAttach = null!;
     public ZVNTextComponent bannerText = null!;
+
+    /// <summary>Under the tier: what a bout played and won pays on top of its prize, which a simulated one does not.</summary>
+    public ZVNTextComponent? val_GameWinPay;
     public bool isScreenTweened;
     public float autoScrollStart;
 
@@ -95,8 +98,25 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
             quests = card.League.Quests;
             selectedTierIndex = card.TierData is { } tier ? fightCardTiers.IndexOf(tier) : 0;
         }
+        ShowWhatAGameWonPays();
         Populate(-1, autoScroll: true);
         return base.PushRoutine(info);
+    }
+
+    /// <summary>
+    /// The tiles are each bout's prize in the tier's table; a bout that is played, not simulated, is a game won too, and
+    /// pays the game's own coins and rank XP besides, which its card adds into its tiles.
+    /// </summary>
+    void ShowWhatAGameWonPays()
+    {
+        if (val_GameWinPay is null)
+            return;
+        var (coins, xp) = (MiscParams.MatchWinSoftCurrency, MiscParams.MatchWinRankXP);
+        val_GameWinPay.SceneObject.SetActive(coins > 0 || xp > 0);
+        val_GameWinPay.Text = ZVNLocalization
+            .Get("!!FC_REWARDS_GAME_WIN")
+            .Replace("<val1>", ZVNLocalization.GetFormattedNumber(coins))
+            .Replace("<val2>", ZVNLocalization.GetFormattedNumber(xp));
     }
 
     protected override void OnUpdate()
@@ -136,10 +156,7 @@ public sealed class FightCardRewardsScreen : PopupContentScreen
         var passed = false;
         for (var i = count - 1; i >= 0; i--)
         {
-            // A bout pays the game's own win on top of its prize in the table, as its card shows.
-            var rewards = FightCard.WhatABoutWonPays(
-                tier.Items[i].Select(item => new RewardEntry(item.stringID, null, null, -1, false))
-            );
+            var rewards = tier.Items[i].Select(item => new RewardEntry(item.stringID, null, null, -1, false)).ToList();
             var isCurrent = i == current && highlighting && onTier;
             var tile = NodePrefab.Instantiate(NodeGrid);
             tile.SceneObject.Name = $"Node_{i}";

@@ -175,6 +175,7 @@ static class FightCardTemplates
                             .Pad(Theme.Gap)
                             .Into(out popup.tierMask)
                     ),
+                    Label("", Theme.Note, Theme.Muted).Centred().Into(out popup.val_GameWinPay),
                     NodeList(popup),
                     Pill(Label("", Theme.Strong, Theme.Amber).Into(out popup.bannerText))
                         .Hidden()
