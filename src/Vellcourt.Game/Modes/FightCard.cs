@@ -666,8 +666,9 @@ public sealed class FightCard
         ];
 
     /// <summary>
-    /// What a bout won pays: its prize in the tier's table, and on top of it the coins and rank XP that every game won
-    /// pays, added into the prize's own tiles of them, so that a bout's list and its card show the sum that is paid.
+    /// What a bout played and won pays: its prize in the tier's table, and on top of it the coins and rank XP that every
+    /// game won pays, added into the prize's own entries of them, as the bout's card shows the sum. A simulated bout
+    /// pays its prize alone.
     /// </summary>
     public static List<RewardEntry> WhatABoutWonPays(IEnumerable<RewardEntry> prize)
     {
