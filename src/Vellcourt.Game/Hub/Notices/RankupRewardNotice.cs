@@ -62,7 +62,7 @@ public sealed class RankupRewardNotice(string id, JsonMap? data, float waitSec) 
     }
 
     static int Pays(int rank, string currencyID) =>
-        PlayerRankRewardsDataManager.Instance.GetRewardData(rank)?.GetRewards().GetValueOrDefault(currencyID) ?? 0;
+        PlayerRankRewardsDataManager.Instance.GetRewardData(rank)?.Pays(currencyID) ?? 0;
 }
 
 /// <summary>Asks a new player to choose a team.</summary>

@@ -52,7 +52,12 @@ public sealed class PlayerRankRewardsData : LoadableData
     public string LinkText => ZVNLocalization.Get(_LinkLoc);
     public string LinkButtonText => ZVNLocalization.Get(_LinkButtonLoc);
 
-    public Dictionary<string, int> GetRewards() => new(rewardsDict ??= CurrencyAmountParser.Parse(rewardsCSV));
+    public Dictionary<string, int> GetRewards() => new(Rewards);
+
+    /// <summary>How much of an item the rank pays; the counters ask it every frame while the rank waits to be shown.</summary>
+    public int Pays(string itemID) => Rewards.GetValueOrDefault(itemID);
+
+    Dictionary<string, int> Rewards => rewardsDict ??= CurrencyAmountParser.Parse(rewardsCSV);
 
     public override void Populate(JsonMap dict)
     {
