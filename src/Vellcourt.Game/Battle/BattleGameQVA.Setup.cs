@@ -140,8 +140,10 @@ public partial class BattleGameQVA
                 questData.ApplyBestOfSeriesDifficultyModifier(characters);
             }
 
+            // A feud squad fields the players it has, fewer than the seats for a squad of fewer, on either side.
             var size =
-                t == 0 ? userSize
+                stateData.IsFactionFeud ? Math.Min(TeamSize, characters.Count(character => character is not null))
+                : t == 0 ? userSize
                 : versus ? TeamSize
                 : characters.Count;
             List<CharacterItem> players = [];

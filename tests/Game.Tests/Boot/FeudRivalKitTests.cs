@@ -16,12 +16,60 @@ public sealed class FeudRivalKitTests : GameTest
     [Theory]
     [InlineData("SS_VLT_06_R4,SS_ACD_09_R4", "Team_VLT")]
     [InlineData("SS_ACD_09_R4,SS_ACD_03_R2,SS_GRN_04_R4,SS_VLT_06_R4", "Team_GRN")]
-    [InlineData("SS_ACD_09_R4,SS_ACD_03_R2", null)]
-    public void A_feud_rival_wears_the_kit_of_his_first_player_who_plays_for_a_club(string rivals, string? club)
+    public void A_feud_rival_wears_the_kit_of_his_first_player_who_plays_for_a_club(string rivals, string club)
     {
         LoadTables();
         var side = rivals.Split(',').Select(form => (CharacterItem?)CharacterItem.Create().Populate(form, 0));
         Assert.Equal(club, Vellcourt.Factions.FactionFeudMatchup.RivalClub([null, .. side])?.ID);
+    }
+
+    /// <summary>
+    /// A squad of the academy's players alone, as a rival's lone common is, plays as a club of the league with a court,
+    /// never the player's own, whichever club he follows; it had none, and its match no court, crest or kit.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_feud_rival_of_the_academy_alone_plays_as_a_club_with_a_court_that_is_not_the_players(int followed)
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        var own = CharacterCategoryDataManager
+            .Instance.GetAllOfType(Link_Category.Team, exclude: true)
+            .ElementAt(followed);
+        Vellcourt.Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId = own.ID;
+        var club = Vellcourt.Factions.FactionFeudMatchup.RivalClub([
+            CharacterItem.Create().Populate("SS_ACD_09_R4", 0),
+            null,
+        ]);
+        Assert.NotNull(club);
+        Assert.NotEqual(own.ID, club.ID);
+        Assert.NotEmpty(club.BattleBG?.bg ?? "");
+    }
+
+    /// <summary>
+    /// A bout of lone players, an academy player on each side as a new manager's lone common and the bot's who answers
+    /// him are, is played on a club's court by the two of them and says nothing of players missing: the match looked
+    /// for five a side, logged each squad short of five as an error, and found no court for a rival of no club.
+    /// </summary>
+    [Fact]
+    public void A_bout_of_a_lone_academy_player_a_side_has_a_court_and_one_player_a_side()
+    {
+        LoadTables();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        Spawn<BoostController>();
+        Vellcourt.Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId = "Team_RDF";
+        CharacterItem?[] Lone(string form) => [CharacterItem.Create().Populate(form, 0), null, null, null, null];
+        var state = new GameStateData(MatchMode.FF, null, Lone("SS_ACD_01_R2"), Lone("SS_ACD_05_R2"));
+        Vellcourt.Players.PlayerInfoScript.Instance.StateData = state;
+
+        var club = Vellcourt.Factions.FactionFeudMatchup.RivalClub(state.OpponentCharacters)!;
+        Assert.Equal(club.BattleBG, BattleGameQVA.GetBattleBackground());
+        var teams = new BattleGameQVA.TeamInfo?[2];
+        BattleGameQVA.InitializeTeams(teams, null, state, PlayerType.Opponent);
+        Assert.Equal([1, 1], teams.Select(team => team!.Players.Length));
+        Assert.Equal(club.ID, teams[1]!.TeamData?.ID);
+        Assert.Empty(TakeErrors());
     }
 
     /// <summary>A feud match is played at the rival club's court, the club whose kit his squad wears.</summary>

@@ -13,13 +13,20 @@ public sealed class FactionFeudMatchup
 {
     /// <summary>
     /// A feud's rival has no club of its own: it wears the kit of its first player who plays for one. The academy's
-    /// players are of no club, and a rival's strongest is often one of them.
+    /// players are of no club, and a rival's strongest is often one of them; a squad of the academy's alone, as a
+    /// rival's lone common or his five of commons is, plays as the first club of the league's that is not the
+    /// player's, where it had no court, crest or kit.
     /// </summary>
     public static CharacterCategoryData? RivalClub(IEnumerable<CharacterItem?> rivals) =>
         rivals
             .OfType<CharacterItem>()
             .Select(rival => rival.Form?.GetCategory(Link_Category.Team))
-            .FirstOrDefault(club => club is not null);
+            .FirstOrDefault(club => club is not null)
+        ?? CharacterCategoryDataManager
+            .Instance.GetAllOfType(Link_Category.Team, exclude: true)
+            .FirstOrDefault(club =>
+                club.ID != PlayerInfoScript.InstanceOrNull?.SaveData.PlayerData.FavoriteCharacterCategoryId
+            );
 
     /// <summary>
     /// The rival member whose squad the player has claimed, by name: whom a feud match is played against. None without
