@@ -134,6 +134,7 @@ public partial class BattleGameQVA
         UpdateActionBarFillDisplay(true);
     }
 
+    /// <summary>Ends the possession's opening display, the zone bonus or else the edges, and goes on to the move limit.</summary>
     public void ForceEndZoneGradeBonus()
     {
         if (Hud.ForceEndZoneGradeBonus(CurrentTeam))
@@ -141,6 +142,8 @@ public partial class BattleGameQVA
             Hud.SetBarFill(CurrentTeam, ObjectiveBarFill, true);
             OnFinishedShowingStartingPercentageBonus();
         }
+        else if (Hud.ForceEndMultiplierEffectors())
+            OnFinishedShowingStartingPercentageBonus();
     }
 
     public void OnFinishedShowingStartingPercentageBonus()

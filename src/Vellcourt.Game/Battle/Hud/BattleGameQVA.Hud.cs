@@ -142,7 +142,12 @@ public partial class BattleGameQVA
             if (View is not { } hud)
                 done();
             else if (bonus < 1)
+            {
+                // The edges show on the user's bar, which his possession shows; at the match's first it is still hidden.
+                if (offense == PlayerType.User)
+                    hud.actionBar.SceneObject.SetActive(true);
                 hud.actionBar.ShowMultiplierEffectors(0, 0, done);
+            }
             else
             {
                 var bar = Bar(offense)!;
@@ -304,6 +309,15 @@ public partial class BattleGameQVA
             if (Bar(offense) is not { waitingForZoneGradeBonus: true } bar)
                 return false;
             bar.ForceEndZoneGradeBonus();
+            return true;
+        }
+
+        /// <summary>Ends the edges that the user's bar shows at a possession's start without a zone bonus, if it still does.</summary>
+        public static bool ForceEndMultiplierEffectors()
+        {
+            if (View?.actionBar is not { waitingForMultiplierEffectors: true } bar)
+                return false;
+            bar.ForceEndMultiplierEffectors();
             return true;
         }
 

@@ -86,6 +86,9 @@ public class BattleHudActionBar : ProgressBarTile
     Routine? coShowZoneGradeBonusSequence;
     Routine? coShowMultiplierEffectors;
 
+    /// <summary>What waits on the running edges' display: the start of a possession goes on once it is over.</summary>
+    Action? multiplierEffectorsDone;
+
     public GemType gemType { get; protected set; }
     public bool isShowing { get; protected set; }
     public PlayerType CurrentOffense { get; protected set; } = PlayerType.User;
@@ -396,7 +399,14 @@ public class BattleHudActionBar : ProgressBarTile
         || ShowTween?.AnyTweenPlaying() == true
         || HideTween?.AnyTweenPlaying() == true;
 
-    protected override void OnDisable() => coUpdateAccumulatedFill = null;
+    protected override void OnDisable()
+    {
+        coUpdateAccumulatedFill = null;
+        // The user's bar hides as the other side takes the ball, under the edges that its possession's start shows on
+        // it: the display stops with the bar, and the possession goes on.
+        if (multiplierEffectorsDone is not null)
+            EndMultiplierEffectors();
+    }
 
     public void ShowZoneGradeBonus(
         int zoneGrade,
@@ -448,10 +458,28 @@ public class BattleHudActionBar : ProgressBarTile
     public void ShowMultiplierEffectors(float showTweenDelay, float moveTweenDelay, Action? done)
     {
         coShowMultiplierEffectors?.Stop();
-        coShowMultiplierEffectors = StartRoutine(MultiplierEffectors(showTweenDelay, moveTweenDelay, done));
+        multiplierEffectorsDone = done;
+        // A hidden bar can show no edges: the possession's start goes on at once.
+        if (!SceneObject.IsActive)
+        {
+            EndMultiplierEffectors();
+            return;
+        }
+        coShowMultiplierEffectors = StartRoutine(MultiplierEffectors(showTweenDelay, moveTweenDelay));
     }
 
-    IEnumerator MultiplierEffectors(float showDelay, float moveDelay, Action? done)
+    /// <summary>The edges' display is over, shown out or cut short: the multiplier stands and what waits goes on.</summary>
+    void EndMultiplierEffectors()
+    {
+        coShowMultiplierEffectors = null;
+        isSettingMultiplier = false;
+        SetMultiplier(pendingMultiplier, false);
+        var done = multiplierEffectorsDone;
+        multiplierEffectorsDone = null;
+        done?.Invoke();
+    }
+
+    IEnumerator MultiplierEffectors(float showDelay, float moveDelay)
     {
         isSettingMultiplier = true;
         UpdateMultiplier(1);
@@ -514,10 +542,7 @@ public class BattleHudActionBar : ProgressBarTile
             if (running.Count > 0)
                 yield return null;
         }
-        isSettingMultiplier = false;
-        SetMultiplier(pendingMultiplier, false);
-        coShowMultiplierEffectors = null;
-        done?.Invoke();
+        EndMultiplierEffectors();
     }
 
     /// <summary>Whether the user's class beats the opponent's, or is beaten by it, where class advantage is open.</summary>
@@ -544,6 +569,7 @@ public class BattleHudActionBar : ProgressBarTile
             return;
         coShowMultiplierEffectors.Stop();
         coShowMultiplierEffectors = null;
+        multiplierEffectorsDone = null;
         ForceEnd(ShowStatAdvDisTween, ApplyStatAdvDisTween, ShowClassAdvDisTween, ApplyClassAdvDisTween);
         isSettingMultiplier = false;
         SetMultiplier(pendingMultiplier, false);

@@ -175,8 +175,19 @@ static class ActionBarTemplate
     const float TagHeight = 24;
     const float GainRise = 28;
 
-    /// <summary>How far below its place the turn's gain starts as it rises in: to the bar's edge, short of its percentage.</summary>
+    /// <summary>
+    /// How far below its place a piece over the bar starts as it rises in: the turn's gain to the bar's edge, short of
+    /// its percentage.
+    /// </summary>
     const float GainLift = 4;
+
+    /// <summary>
+    /// A piece over the bar comes in as a banner and rises the last way into its own place: whatever slid it down into
+    /// the bar as it was counted in leaves it there.
+    /// </summary>
+    static UITweener[] RiseIn(Node piece, float from = 0.6f, float fadeIn = 0.15f) =>
+        [.. Motion.Banner(piece, from, fadeIn: fadeIn), Motion.Slide(piece, new(0, -GainLift), Vector2.Zero, fadeIn)];
+
     const float HalfBand = 176;
 
     [Template(UserPath)]
@@ -316,13 +327,7 @@ static class ActionBarTemplate
             .Animates(out bar.PlayerBarShineTween, HudMotion.Flash(shine, 0.7f, 0.25f))
             .Animates(out bar.OpponentBarShineTween, HudMotion.Flash(shine, 0.5f, 0.25f))
             // Each turn's gain rises into its own place over the bar, where the last one slid down into the bar.
-            .Animates(
-                out bar.ShowAccumulatorTween,
-                [
-                    .. Motion.Banner(accumulator, 0.7f, fadeIn: 0.1f),
-                    Motion.Slide(accumulator, new(0, -GainLift), Vector2.Zero, 0.1f),
-                ]
-            )
+            .Animates(out bar.ShowAccumulatorTween, RiseIn(accumulator, 0.7f, 0.1f))
             .Animates(out bar.PopAccumulatorTween, HudMotion.Bump(accumulator, 1.25f, 0.12f))
             .Animates(
                 out bar.MoveAccumulatorTween,
@@ -330,13 +335,14 @@ static class ActionBarTemplate
                 Motion.Slide(accumulator, Vector2.Zero, new(0, -24), 0.2f)
             )
             .Animates(out bar.ApplyMultiplierTween, HudMotion.Bump(multiplier, MultiplierPop, 0.12f))
-            .Animates(out bar.ShowStatAdvDisTween, Motion.Banner(stat, 0.6f, fadeIn: 0.15f))
+            // Each possession's edges rise into their own bands, where the last ones slid down towards the bar.
+            .Animates(out bar.ShowStatAdvDisTween, RiseIn(stat))
             .Animates(
                 out bar.ApplyStatAdvDisTween,
                 Motion.Fade(stat, 1, 0, 0.2f),
                 Motion.Slide(stat, Vector2.Zero, new(60, -28), 0.2f)
             )
-            .Animates(out bar.ShowClassAdvDisTween, Motion.Banner(classLabel, 0.6f, fadeIn: 0.15f))
+            .Animates(out bar.ShowClassAdvDisTween, RiseIn(classLabel))
             .Animates(
                 out bar.ApplyClassAdvDisTween,
                 Motion.Fade(classLabel, 1, 0, 0.2f),

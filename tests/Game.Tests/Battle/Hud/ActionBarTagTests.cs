@@ -19,8 +19,9 @@ public sealed class ActionBarTagTests : HudMatchTest
         bar.val_StatAdvDis!.SetLocText("!!STAT_ADV");
         bar.val_ClassAdvDis!.SetLocText("!!CLASS_DIS");
         bar.val_ZoneGrade!.Text = ZVNCore.ZVNLocalization.Get("!!ZONE_BONUS") + ": +12";
-        foreach (var tag in new[] { bar.obj_StatAdvDis!, bar.obj_ClassAdvDis!, bar.val_ZoneGrade.SceneObject.Parent! })
-            tag.SetActive(true);
+        // They come in as a possession shows them, after the first possession's edges went down into the bar.
+        foreach (var show in new[] { bar.ShowStatAdvDisTween!, bar.ShowClassAdvDisTween!, bar.ShowZoneBonusTween! })
+            show.Play();
         var chance = BattleHudControllerQVA.Instance.userChanceDisplay!;
         chance.ShowPlayerChanceDispaly("!!BATTLE_SHOT_CHANCE", 64);
         // The turn's gain so far, over the bar.
@@ -69,6 +70,49 @@ public sealed class ActionBarTagTests : HudMatchTest
             bar.PopAccumulator(() => bar.MoveAccumulator(() => moved = true));
             Host.RunUntil(() => moved);
         }
+    }
+
+    /// <summary>
+    /// The match's first possession, with no zone bonus to count in, opens on the user's bar while it is still hidden:
+    /// its edges show, and the moves tile comes up once they are over, where it waited for the next possession and
+    /// the bar stood alone, with nothing to say whose move it was.
+    /// </summary>
+    [Fact]
+    public void The_first_possession_without_a_zone_bonus_shows_its_moves_tile()
+    {
+        ReachTheBoard();
+        var hud = BattleHudControllerQVA.Instance;
+        Host.Run(2);
+        Assert.Equal(ZVNCore.PlayerType.User, Match.CurrentTeam);
+        Assert.False(hud.actionBar.waitingForMultiplierEffectors);
+        Assert.True(hud.movesTile!.isShowing, "the first possession shows no moves tile");
+        Assert.True(hud.movesTile.SceneObject.IsActive);
+    }
+
+    /// <summary>
+    /// The other side's possession opens with the edges on the user's bar, which hides as that side takes the ball:
+    /// what waits on the edges' end, the possession's moves tile, goes on when the bar hides under them, and at once
+    /// when the bar is hidden before they start.
+    /// </summary>
+    [Fact]
+    public void A_possession_s_opening_edges_end_when_their_bar_hides_under_them()
+    {
+        ReachTheBoard();
+        var bar = BattleHudControllerQVA.Instance.actionBar;
+        var ended = 0;
+        bar.ShowMultiplierEffectors(0, 0, () => ended++);
+        Host.Frames(2);
+        Assert.True(bar.waitingForMultiplierEffectors);
+        bar.SceneObject.SetActive(false);
+        Host.Frames(2);
+        Assert.Equal(1, ended);
+        Assert.False(bar.waitingForMultiplierEffectors);
+
+        bar.ShowMultiplierEffectors(0, 0, () => ended++);
+        Assert.Equal(2, ended);
+        bar.SceneObject.SetActive(true);
+        Host.Frames(2);
+        Assert.Equal(2, ended);
     }
 
     static Rect Rect(SceneObject shown) => shown.Get<LayoutRect>()!.ScreenRect;
