@@ -29,7 +29,8 @@ namespace Journeys;
 /// those it looks at, nor his torso fills its picture; a set-up cuts no player at the top, his hips in the picture and his head behind the scoreboard or
 /// the strips under it, and shows the ball with its carrier and the hoop they attack, whole between the scoreboard and
 /// the bars, clear of the strips and big enough to read; and the ball a shot lets go flies to the hoop under the
-/// scoreboard.
+/// scoreboard; and in every frame until the last whistle, on offence and on defence, a hoop or the ball stands in the
+/// picture that the match's bars and scoreboard leave, the ball not hidden behind a player, for longer than a bounce.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -1300,6 +1301,96 @@ public sealed class CourtCameraTests : JourneyFolder
             );
     }
 
+    /// <summary>How wide a player's body is about its middle, his head, and the ball, for what one hides of the other.</summary>
+    const float TorsoRadius = 0.2f,
+        HeadRadius = 0.13f,
+        BallRadius = 0.12f;
+
+    /// <summary>
+    /// The longest that the court's picture shows neither a hoop nor the ball: a dribble that passes behind the
+    /// carrier's legs, for a bounce.
+    /// </summary>
+    const float LongestWithoutHoopOrBall = 0.25f;
+
+    /// <summary>How long the court's picture has shown neither a hoop nor the ball, in seconds as the player sees them.</summary>
+    float withoutHoopOrBall;
+
+    /// <summary>
+    /// Any frame of a match until its last whistle, whatever camera is live, settled or blending, on offence and on
+    /// defence: the picture that the match's bars and scoreboard leave uncovered shows a hoop or the ball, and a ball
+    /// that it shows is not hidden behind a player's body, for longer than a bounce. A picture of bodies and floor alone
+    /// tells the player nothing of the game.
+    /// </summary>
+    void FilmTheGoal()
+    {
+        if (
+            BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || BattleWorldController.BattleGame is not BattleGameQVA { isMatchOver: false } match
+            || CinemaTLController.InstanceOrNull is not { } director
+            || filmedMatch != match
+            || world.BattleCamera.PixelRect.Height < 1
+            || Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard }
+        )
+        {
+            withoutHoopOrBall = 0;
+            return;
+        }
+        var camera = world.BattleCamera;
+        var eye = camera.Transform.Position;
+        var rect = camera.PixelRect;
+        bool Uncovered(Vector3 seen) =>
+            seen.Z > 0 && seen.X >= rect.X && seen.X <= rect.Right && seen.Y >= bars && seen.Y <= scoreboard;
+        var ball = BallShooterController.InstanceOrNull?.DrawnBall();
+        var seen = ball is { } at ? camera.WorldToScreen(at) : default;
+        var hiding = ball is { } behind ? HiddenBehind(eye, behind) : null;
+        if (
+            new[] { ZVNCore.PlayerType.User, ZVNCore.PlayerType.Opponent }
+                .Select(side => camera.WorldToScreen(world.GetOpponentHoopPos(side)))
+                .Any(Uncovered)
+            || ball is not null && Uncovered(seen) && hiding is null
+        )
+        {
+            withoutHoopOrBall = 0;
+            return;
+        }
+        if ((withoutHoopOrBall += Time.Delta / MathF.Max(Time.Scale, 0.01f)) <= LongestWithoutHoopOrBall)
+            return;
+        var why =
+            ball is null ? "no ball is drawn"
+            : !Uncovered(seen) ? $"the ball is at {seen}, outside {bars:0} to {scoreboard:0}"
+            : $"the ball is hidden behind {hiding!.SceneObject.Name}";
+        var live = world.Brain?.Live;
+        var playing =
+            director.activeTL is { IsPlaying: true } tl
+                ? $"{tl.SceneObject.Parent?.Name.Replace("(Clone)", "")}/{tl.SceneObject.Name} at {tl.Time:0.00} s"
+            : director.in1v1 ? "the duel"
+            : "no play";
+        Report(
+            $"{(live is null ? "no camera" : ShotOf(live))} with {BattleWorldController.CurrentTeam} on offence",
+            new Miss($"neither hoop is in the picture for {withoutHoopOrBall:0.00} s and {why}", withoutHoopOrBall),
+            $"{playing}, live {live?.SceneObject.Name}, blending {world.IsBlending()}, camera at {eye}"
+        );
+    }
+
+    /// <summary>The drawn player whose torso or head stands between the camera and the ball's middle, if any.</summary>
+    CharacterModelScript? HiddenBehind(Vector3 eye, Vector3 ball)
+    {
+        // Up to the ball's near side: a body just behind the ball, as a holder's, does not hide it.
+        var toward = ball - eye;
+        var near = ball - Vector3.Normalize(toward) * (BallRadius + TorsoRadius);
+        if (Vector3.Dot(near - eye, toward) <= 0)
+            return null;
+        return Models()
+            .Where(Drawn)
+            .FirstOrDefault(model =>
+                model is { Pelvis: { } pelvis, Head: { } head }
+                && (
+                    CourtMath.Apart(eye, near, pelvis.Position, head.Position - new Vector3(0, 0.25f, 0)) < TorsoRadius
+                    || CourtMath.Apart(eye, near, head.Position, head.Position) < HeadRadius
+                )
+            );
+    }
+
     /// <summary>The players on the court, drawn or hidden, looked for again every second.</summary>
     List<CharacterModelScript> Models()
     {
@@ -1324,6 +1415,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheCatch();
         FilmTheBlend();
         FilmTheHold();
+        FilmTheGoal();
     }
 
     /// <summary>Where the ball that the court draws in this frame stands, while a hand or the rig carries it.</summary>
@@ -1544,6 +1636,42 @@ public sealed class CourtCameraTests : JourneyFolder
         }
         AssertFilmed();
         Assert.All(kinds.Split(' '), kind => Assert.Contains(filmed, play => play.StartsWith($"Shot_{kind}_")));
+    }
+
+    /// <summary>
+    /// The matches other than the season's regular games, each filmed in every frame by every check, defence and all: a
+    /// fight card's bout, a match of the week's feud, a Versus match and the first playoff game.
+    /// </summary>
+    [Theory]
+    [InlineData("bout", 2)]
+    [InlineData("feud", 3)]
+    [InlineData("versus", 4)]
+    [InlineData("playoffs", 6)]
+    // Overtime's throw-in from deep in the player's own half, and a throw-in taken by two who stand on one spot.
+    [InlineData("playoffs", 10)]
+    public void Every_frame_of_each_kind_of_match_shows_the_court_and_a_hoop_or_the_ball(string kind, int seed)
+    {
+        using (var pilot = new Pilot(Options with { Seed = seed }))
+        {
+            pilot.Start();
+            if (kind == "versus")
+                VersusTests.PlayToVersus(pilot);
+            if (kind == "playoffs")
+                HubSamples.PlayoffsStarted(pilot);
+            pilot.EachFrame = FilmEverything;
+            var errand = kind switch
+            {
+                "bout" => ("card-bout", Errands.Card),
+                "feud" => ("feud-match", Errands.Feud),
+                "versus" => ("versus-game", Errands.Versus),
+                _ => ("play-on\nplay-on", null as string),
+            };
+            pilot.Do(errand.Item1);
+            if (errand.Item2 is { } shown)
+                Assert.Contains($"shown a {shown}", output.ToString());
+            Assert.NotNull(pilot.LastMatch);
+        }
+        AssertFilmed();
     }
 
     /// <summary>The coach's first game, played by taps as a new player plays it, abilities and all.</summary>

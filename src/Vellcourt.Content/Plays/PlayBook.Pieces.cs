@@ -223,7 +223,7 @@ public static partial class PlayBook
             "Break" => $"Break_{side}_v{v}^O1_Follow^Hoop_LookAt^Hoop_Under^O1_Over",
             "OpenWide" => $"OpenWide_{side}_v{v}^O1_Focus_Follow^TG_Hoop_LookAt",
             "OpenLead" => $"OpenLead_{side}_v{v}^O1_Focus_Follow^O1_Focus_LookAt",
-            "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt",
+            "Lead" => $"Lead_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt^Ball_Over",
             "Carry" => $"Carry_{side}_v{v}^O1_Follow^TG_O1_D1_LookAt^Hoop_Under^O1_Over",
             "Close" => $"Close_{side}_v{v}^O1_Follow^O1_LookAt",
             "Front" => $"Front_{side}_v{v}^O1_Follow^O1_LookAt",
@@ -237,8 +237,8 @@ public static partial class PlayBook
     /// <summary>How a camera whose offset lies along the court, whichever way its actor faces, says so.</summary>
     public const string AlongTheCourt = "along";
 
-    /// <summary>How a camera along the court that stands on the side of it of the player it follows says so.</summary>
-    public const string OnHisSide = "near";
+    /// <summary>How a camera that films the player it follows and the other it looks at from beside the two says so.</summary>
+    public const string BesideThePair = "beside";
 
     /// <summary>How a camera whose offset lies in the axes of the way its player faces as the play starts says so.</summary>
     public const string AsHeFaces = "facing";
@@ -281,15 +281,15 @@ public static partial class PlayBook
     static PlayCamera Carry(int v) => new("Carry", v, new(-4.5f + v, 1.8f, -6), 38, ScreenY: 0.57f, ScreenX: 0.7f);
 
     /// <summary>
-    /// The carrier taking the ball from the man who puts it back in play, from beside them on their side of the court,
-    /// over the sideline nearer them and a little up the court, whichever way he faces, and close on the two: the players
-    /// who run back up the court through its middle and on the far wing stand behind the two or beyond the picture's
-    /// side, not between. A camera up the court, over the two's heads, looked along the way those players run, and one
-    /// of them a step or two nearer stood in front of the two, or cut in half at the picture's edge; a camera behind
-    /// his back stood behind the end line as he turned up the court, and filmed the two from behind the board.
+    /// The carrier taking the ball from the man who puts it back in play, from beside the two, across the line between
+    /// them, on the side of the carrier's right hand where the court has room, else the other, from about their heads'
+    /// height: the ball goes from one to the other in front of the camera, and the carrier bounces it on his right, over
+    /// the match's bars. They stand face to face, a step apart, by the end line or the sideline, so a camera along the court over the
+    /// sideline nearer them looked along their line, over the carrier's back, with the man who passed it hidden behind him
+    /// and the ball between their chests; down on the pair from high over the sideline, the ball he bounced fell under the
+    /// bars and the hoop stood behind the scoreboard, and the picture showed neither.
     /// </summary>
-    static PlayCamera BringUp(int v) =>
-        new("Lead", v, new(-1.5f - 0.5f * v, 4.6f, -8), 30, ScreenY: 0.5f, NearSide: true);
+    static PlayCamera BringUp(int v) => new("Lead", v, new(7 + 0.5f * v, 0.8f, 0.6f), 30, ScreenY: 0.45f, Beside: true);
 
     /// <summary>
     /// The star at the end of the game, from in front of him, a little to a side and from above the heads of the players

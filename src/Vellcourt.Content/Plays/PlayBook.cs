@@ -391,6 +391,11 @@ public sealed record PlaySheet(string Player, Timeline Timeline, IReadOnlyList<o
 /// Whether the offset turns with the actor followed; one that does not lies along the court, x towards the hoop the user
 /// attacks, and the other side's version mirrors it to the other end.
 /// </param>
+/// <param name="Beside">
+/// Whether the offset lies in the axes of the line from the followed actor to the other player the camera looks at, as
+/// the play starts (along +z towards the other, across towards the followed actor's right hand), on the other side of
+/// the line where the court has no room on that one.
+/// </param>
 /// <param name="ScreenX">
 /// How far across the court's picture, from its left, the camera puts what it looks at; the other side's version,
 /// mirrored, puts it as far from the right.
@@ -402,7 +407,7 @@ public sealed record PlayCamera(
     float FieldOfView,
     float ScreenY = 0.4f,
     bool Turns = true,
-    bool NearSide = false,
+    bool Beside = false,
     bool AsHeFaces = false,
     float ScreenX = 0.5f
 )
@@ -415,10 +420,10 @@ public sealed record PlayCamera(
             )
         );
 
-    /// <summary>How the offset lies ("facing", "near" or "along"), written as empty where only a place across follows.</summary>
+    /// <summary>How the offset lies ("facing", "beside" or "along"), written as empty where only a place across follows.</summary>
     string Mode =>
         AsHeFaces ? "|" + PlayBook.AsHeFaces
-        : NearSide ? "|" + PlayBook.OnHisSide
+        : Beside ? "|" + PlayBook.BesideThePair
         : !Turns ? "|" + PlayBook.AlongTheCourt
         : ScreenX != 0.5f ? "|"
         : "";

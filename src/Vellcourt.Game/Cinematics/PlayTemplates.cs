@@ -36,9 +36,9 @@ static class PlayTemplates
     /// <summary>
     /// A package root with one timeline player for each timeline, each holding the play's cameras
     /// ("name|x,y,z|fov|screen y|along|screen x": the offset from the actor followed, turning with him unless it lies
-    /// along the court, or "near" for along the court and on his side of it, or "facing" for in the axes of the way he
-    /// faces as the play starts, and where across the picture it puts what it looks at, the middle unless it says) and
-    /// its target groups, so that a player finds them below it;
+    /// along the court, or "facing" for in the axes of the way he faces as the play starts, or "beside" for across the
+    /// line from him to the other player that it looks at, and where across the picture it puts what it looks at, the
+    /// middle unless it says) and its target groups, so that a player finds them below it;
     /// beside the players, the things that the package brings along, such as a grab bag, and the colours that they
     /// can take ("Bag_Purple|#A85CF5FF": a copy of their material of the family "Bag_" in that colour).
     /// </summary>
@@ -113,11 +113,11 @@ static class PlayTemplates
             if (parts.Length > 3 && float.TryParse(parts[3], CultureInfo.InvariantCulture, out var screenY))
                 made.Aim.ScreenY = screenY;
             // "along": the offset lies along the court, not turned with the actor followed.
-            if (parts.Length > 4 && parts[4] is "along" or "near" or "facing")
+            if (parts.Length > 4 && parts[4] is "along" or "facing" or "beside")
                 made.FollowsHeading = false;
-            // "near": along the court, and on the side of it that the actor followed stands on.
-            if (parts.Length > 4 && parts[4] == "near")
-                made.SceneObject.Add<NearSideline>();
+            // "beside": across the line from the actor followed to the other it looks at, on the side of his right hand.
+            if (parts.Length > 4 && parts[4] == "beside")
+                made.SceneObject.Add(new BesideThePair { Offset = made.FollowOffset });
             // "facing": in the axes of the way he faces as the play starts, turned so that it stands on the court.
             if (parts.Length > 4 && parts[4] == "facing")
                 made.SceneObject.Add(new TurnedOffset { Offset = made.FollowOffset });

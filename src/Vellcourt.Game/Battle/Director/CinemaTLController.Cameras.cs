@@ -46,7 +46,7 @@ public sealed partial class CinemaTLController
     {
         foreach (var camera in ShotCameras(tl))
         {
-            camera.Room = worldController?.CameraRoom;
+            camera.Room = worldController?.PlayCameraRoom;
             camera.Aim.Under.Clear();
             foreach (var part in camera.SceneObject.Name.Split('^'))
             {
@@ -76,8 +76,6 @@ public sealed partial class CinemaTLController
                     // shooter's stance, and a camera behind him turned with them swings the hoop to the picture's
                     // edge, under the match's strips, or the shooter out of it.
                     camera.HeadingOf = target == actor?.Pelvis ? actor?.Transform : null;
-                    if (camera.Get<NearSideline>() is not null)
-                        camera.FollowOffset.Z = NearSideline.Across(camera.FollowOffset.Z, target.Position.Z);
                     if (camera.Get<TurnedOffset>() is { } turned && actor is not null)
                         camera.FollowOffset = TurnedOffset.Along(
                             turned.Offset,
@@ -92,7 +90,33 @@ public sealed partial class CinemaTLController
                 else if (part.Contains("Over"))
                     camera.Aim.Over = target;
             }
+            if (camera.Get<BesideThePair>() is { } beside)
+                PlaceBesideThePair(camera, beside);
         }
+    }
+
+    /// <summary>
+    /// A camera that films from beside the player it follows and the other that it looks at, placed across the line
+    /// between them as the play starts.
+    /// </summary>
+    static void PlaceBesideThePair(VirtualCamera camera, BesideThePair beside)
+    {
+        if (
+            camera.Follow?.SceneObject.GetInParent<CharacterModelScript>() is not { } followed
+            || camera.LookAt?.Get<TargetGroup>() is not { } group
+            || group
+                .Targets.Select(target => target.Target)
+                .FirstOrDefault(target => target.Exists() && target != camera.Follow)
+                is not { } other
+        )
+            return;
+        camera.FollowOffset = BesideThePair.Across(
+            beside.Offset,
+            camera.Follow.Position,
+            other.Position,
+            followed.Transform.Forward,
+            (followed.ThrowCatchNodeR ?? camera.Follow).Position
+        );
     }
 
     /// <summary>A camera part names its group by the whole name up to its role ("TG_O1_D1_LookAt" is group "TG_O1_D1").</summary>

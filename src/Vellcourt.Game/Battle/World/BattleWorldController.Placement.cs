@@ -610,13 +610,21 @@ public sealed partial class BattleWorldController
             .Where(model =>
                 model.SceneObject.IsActive && !model.IsOutOfThePicture && !filmed.Contains(model) && !Holds(model)
             )
-            .Where(model => StandsInFront(eye, filmed, model))
-            .Where(model => CourtMath.Degrees(model.Transform.Position - eye.Position, eye.Forward) <= 35)
+            .Where(model => StandsInFront(eye, filmed, model) && InItsView(eye, model))
             .ToArray();
         foreach (var model in hidden)
             model.LeaveThePicture();
         return hidden;
     }
+
+    /// <summary>
+    /// Whether any of a player, his feet, hips or head, stands within the camera's view: one who stands at its feet, close
+    /// beside it, fills a corner of its picture with his head while his feet lie far below its view.
+    /// </summary>
+    static bool InItsView(Transform eye, CharacterModelScript model) =>
+        new[] { model.Transform, model.Pelvis, model.Head }
+            .OfType<Transform>()
+            .Any(part => CourtMath.Degrees(part.Position - eye.Position, eye.Forward) <= 35);
 
     static float Ahead(Transform eye, CharacterModelScript model) =>
         Vector3.Dot(model.Transform.Position - eye.Position, eye.Forward);

@@ -73,10 +73,29 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     public Rect fullscreenRectSize = new(0, 0, 1, 1);
 
     /// <summary>
-    /// Where a play's camera may stand: the arena's floor within its boards, below its lights. The arenas keep their
+    /// Where the court's cameras may stand: the arena's floor within its boards, below its lights. The arenas keep their
     /// boards 16.1 m from the centre along the court and 9.4 m across it.
     /// </summary>
     public Bounds CameraRoom = Bounds.FromCorners(new(-15.8f, 0.4f, -9.1f), new(15.8f, 9, 9.1f));
+
+    /// <summary>How far from the centre the court's end lines lie.</summary>
+    public const float EndLine = 14;
+
+    /// <summary>
+    /// Where a play's shot may stand: the camera room in front of the end lines. From behind one it films the court past
+    /// the back of a board and its pole, as the wide shot of a throw-in from deep in a side's own half did.
+    /// </summary>
+    public Bounds PlayCameraRoom =>
+        Bounds.FromCorners(
+            CameraRoom.Min with
+            {
+                X = MathF.Max(CameraRoom.Min.X, -EndLine),
+            },
+            CameraRoom.Max with
+            {
+                X = MathF.Min(CameraRoom.Max.X, EndLine),
+            }
+        );
     public float battleViewDepth = -2;
     public float fullscreenDepth = 10;
 
