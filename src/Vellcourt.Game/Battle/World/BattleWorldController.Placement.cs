@@ -618,13 +618,20 @@ public sealed partial class BattleWorldController
     }
 
     /// <summary>
-    /// Whether any of a player, his feet, hips or head, stands within the camera's view: one who stands at its feet, close
-    /// beside it, fills a corner of its picture with his head while his feet lie far below its view.
+    /// Whether any of a player, his feet, hips or head, stands within the camera's view, or at its lens: one who stands at
+    /// its feet, close beside it, fills a corner of its picture with his head while his feet lie far below its view, and
+    /// one whose body it stands in shows whatever of him the lens cuts through.
     /// </summary>
     static bool InItsView(Transform eye, CharacterModelScript model) =>
         new[] { model.Transform, model.Pelvis, model.Head }
             .OfType<Transform>()
-            .Any(part => CourtMath.Degrees(part.Position - eye.Position, eye.Forward) <= 35);
+            .Any(part =>
+                Vector3.Distance(part.Position, eye.Position) < AtTheLens
+                || CourtMath.Degrees(part.Position - eye.Position, eye.Forward) <= 35
+            );
+
+    /// <summary>How near the camera a part of a player stands at its lens.</summary>
+    const float AtTheLens = 1;
 
     static float Ahead(Transform eye, CharacterModelScript model) =>
         Vector3.Dot(model.Transform.Position - eye.Position, eye.Forward);
