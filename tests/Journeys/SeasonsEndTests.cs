@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Engine;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
@@ -81,6 +82,22 @@ public sealed class SeasonsEndTests : JourneyFolder
         Assert.True(File.Exists(Path.Combine(folder, "player2", "server", "vellcourt.db")), output.ToString());
     }
 
+    [Fact]
+    public void The_first_title_s_panel_counts_the_season_s_games_beside_the_playoffs()
+    {
+        using var pilot = LaunchAfter(first => EverySeasonWon(first, claimTheLastTitle: false, leagueCount: 2));
+        pilot.Do("start\nsettle\ntap NextGame\nsettle Claim");
+        var summary = Scenes.Find<PlayoffsSummary>()!;
+        var stats = summary.val_Metrics.Zip(summary.val_Stats, (name, value) => (name.Text, value.Text)).ToList();
+        // Every game, the season's seven and the playoffs' sixteen, was won by more than 80 points (a game whose score
+        // the progress lacks reads as a made-up win of 81 to 110): none of the two halves of the average is empty.
+        Assert.Equal("Points per game", stats[0].Item1);
+        Assert.InRange(int.Parse(stats[0].Item2, CultureInfo.InvariantCulture), 81, 110);
+        // The streaks are not joined.
+        Assert.Equal(("Longest win streak", "16"), stats[1]);
+        Assert.Equal("7-0", summary.val_SeasonWinLoss.Text);
+    }
+
     void AssertChampionsPanel()
     {
         var tab = Scenes.Find<PlayPreMatchTabScreen>();
@@ -98,8 +115,8 @@ public sealed class SeasonsEndTests : JourneyFolder
 
     /// <summary>
     /// Wins every game of every season and every playoff series on the server, each kept as a match played to its end,
-    /// and claims every league's prizes but, unless asked, the last title's, following the campaign from its first game
-    /// to the last, or only the first leagues given.
+    /// and claims every league's prizes but, unless asked, the last one's that it wins, following the campaign from its
+    /// first game to the last, or only the first leagues given.
     /// </summary>
     internal static void EverySeasonWon(Pilot pilot, bool claimTheLastTitle = true, int leagueCount = int.MaxValue) =>
         pilot.Server.As(
@@ -116,7 +133,7 @@ public sealed class SeasonsEndTests : JourneyFolder
                         for (var game = 0; game < (quest.IsSeries ? 4 : 1); game++)
                             WinGame(player, seasons, quest);
                     var next = campaign.League(quests[^1].Unlocks)?.Id;
-                    if (next is not null || claimTheLastTitle)
+                    if (claimTheLastTitle || (next is not null && leagues + 1 < leagueCount))
                         seasons.ClaimLeagueRewards(league, Campaign.Normal);
                     league = next;
                 }

@@ -66,14 +66,14 @@ public sealed class PlayoffsSummary : Component
     /// <summary>Points per game, longest win streak and highest score over the regular season.</summary>
     public static void GetCalendarMetrics(out int avgPoints, out int highestWinStreak, out int highestScore)
     {
-        var tally = SeasonTally();
+        var tally = SeasonTally(SportsQuestDataManager.GetCurrentSeason()?.League);
         (avgPoints, highestWinStreak, highestScore) = (tally.Average, tally.LongestStreak, tally.HighestScore);
     }
 
-    static Tally SeasonTally()
+    static Tally SeasonTally(LeagueData? season)
     {
         var tally = new Tally();
-        if (SportsQuestDataManager.GetCurrentSeason()?.League is not { } season)
+        if (season is null)
             return tally;
         foreach (var quest in season.GetQuests(0))
         {
@@ -147,7 +147,9 @@ public sealed class PlayoffsSummary : Component
             }
         }
 
-        var seasonTally = SeasonTally();
+        // The season that led to these playoffs: once their title is won the current season is already the next one,
+        // with no game played, and its empty tally would halve the points per game.
+        var seasonTally = SeasonTally(season);
         int[] values =
         [
             (int)MathF.Round((playoffTally.Average + seasonTally.Average) * 0.5f, MidpointRounding.ToEven),
