@@ -218,6 +218,41 @@ public sealed class FeudJourneyTests : JourneyFolder
         }
     }
 
+    /// <summary>
+    /// A member's own squads are titled as his from the moment they open and stay so while the feud's clock runs; a
+    /// tap on an empty place opens the pick of a player for it, also for a member who last left the roster on its team
+    /// page, and the player picked takes the place.
+    /// </summary>
+    [Fact]
+    public void The_members_own_squads_keep_their_title_and_an_empty_place_opens_the_pick_of_a_player_for_it()
+    {
+        using var pilot = new Pilot(Options);
+        JoinABotsFaction(pilot);
+        pilot.Do("tap Roster\nsettle\ntap \"Teams\"\nsettle\nhome");
+        OpenTheHubFromTheFactionsTray(pilot);
+        pilot.Do("tap Setup\nwait FightClubController\nsettle");
+        var title = ZVNLocalization.Get("!!FF_YOUR_LINEUP");
+        for (var second = 0; second < 3; second++)
+        {
+            Assert.Equal(title, BottomMenuController.Instance.val_Title.Text, ignoreCase: true);
+            pilot.Do("run 1\nsettle");
+        }
+
+        var club = UIManager.Instance.TryGetScreen<FightClubController>()!;
+        var empty = club.Blades.First(blade => blade.SceneObject.IsActive && blade.Wrestler is null);
+        pilot.TapScreen(Sight.Centre(empty.SceneObject));
+        pilot.Do("wait RosterHubController\nsettle");
+        Assert.NotNull(
+            UITabManager.GetActiveTab<
+                Vellcourt.Characters.RosterHubController,
+                Vellcourt.Characters.RosterInventoryController
+            >()
+        );
+        pilot.Do("tap CharacterTile(SS_ACD_01)\nwait FightClubController\nsettle");
+        Assert.StartsWith("SS_ACD_01", empty.Wrestler?.Form.ID);
+        Assert.Equal(title, BottomMenuController.Instance.val_Title.Text, ignoreCase: true);
+    }
+
     /// <summary>The player's first character, hurt or back at full health, on the server alone.</summary>
     static void HurtTheFirst(Pilot pilot, bool hurt) =>
         pilot.Server.As(

@@ -163,6 +163,9 @@ public sealed partial class FightClubController
         }
     }
 
+    /// <summary>Feud mode: the squads shown are the player's own, which he may edit.</summary>
+    bool IsOwnSquads => PlayerInfoScript.Profile.ID == ffMemberId || ffMemberIsPlayer;
+
     public void InitFactionFeudButtons()
     {
         timerRoot?.SetActive(false);
@@ -175,7 +178,7 @@ public sealed partial class FightClubController
             ShowLogo(feudLogo, art);
             ShowLogo(feudLogoDesat, art, desaturated: true);
         }
-        if (PlayerInfoScript.Profile.ID != ffMemberId && !ffMemberIsPlayer)
+        if (!IsOwnSquads)
             return;
         cardTitleString = ZVNLocalization.Get("!!FF_YOUR_LINEUP");
         if (cardTitleText is not null)

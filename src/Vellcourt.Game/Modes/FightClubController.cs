@@ -241,7 +241,8 @@ public sealed partial class FightClubController : UIScreen
             theme = new Theme(feud.Primary1, feud.Primary2, feud.Secondary1, feud.Secondary2, feud.BattleHubArt, null);
             feudTimer = StartRoutine(FeudTimer());
             isViewOnly = CheckIfJoined();
-            cardTitleString = feud.MemberName;
+            // The player's own squads are titled so from the start, as the feud's buttons title them once drawn.
+            cardTitleString = IsOwnSquads ? ZVNLocalization.Get("!!FF_YOUR_LINEUP") : feud.MemberName;
         }
         if (cardTitleText is not null)
             cardTitleText.Text = cardTitleString;

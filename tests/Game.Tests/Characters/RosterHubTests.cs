@@ -13,18 +13,24 @@ public sealed class RosterHubTests : GameTest
     [InlineData(null, 2, true, true, 0)] // a tutorial reads no preference
     [InlineData(2, 0, false, false, 1)] // behind a closed team gate, always the players
     [InlineData(null, -1, true, false, 0)] // a broken preference falls back to the first page
+    [InlineData(null, 0, true, false, 1, "WrestlerSelect")] // a slot's pick opens the players, not the last page
+    [InlineData(null, 2, true, true, 1, "Boosted")]
+    [InlineData(2, 0, true, false, 2, "WrestlerSelect")] // the caller's page still wins
     public void The_hub_opens_the_callers_tab_else_the_last_one_and_the_players_behind_a_closed_gate(
         int? asked,
         int preferred,
         bool gateOpen,
         bool tutorial,
-        int opened
+        int opened,
+        string? mode = null
     )
     {
         Preferences.SetInt(RosterHubController.PREFERRED_ROSTER_TAB_KEY, preferred);
         var info = new UIScreen.ScreenInfo();
         if (asked is { } tab)
             info.Set(RosterHubController.DEFAULT_TAB, tab);
+        if (mode is not null)
+            info.Set(RosterInventoryController.infoMode, mode);
         Assert.Equal(opened, RosterHubController.ChooseTab(info, gateOpen, tutorial));
     }
 

@@ -76,12 +76,17 @@ public sealed class RosterHubController : UIScreen, IUITabController
 
     static bool AnyTutorialActive => TutorialController.InstanceOrNull?.IsAnyTutorialActive() == true;
 
-    /// <summary>The tab to open for a push: the caller's, else the player's last, and the superstar list behind a closed gate.</summary>
+    /// <summary>
+    /// The tab to open for a push: the caller's, else the player list for a caller that asks it to pick or show players
+    /// (its "Mode", which only that list reads: a slot's pick opened on the team page offered nobody to pick), else the
+    /// player's last, and the player list behind a closed gate.
+    /// </summary>
     public static int ChooseTab(ScreenInfo info, bool gateOpen, bool tutorialActive)
     {
         var preferred = tutorialActive ? -1 : Preferences.GetInt(PREFERRED_ROSTER_TAB_KEY);
         var wanted =
             info.KeyExists(DEFAULT_TAB) ? info.Get<int>(DEFAULT_TAB)
+            : info.KeyExists(RosterInventoryController.infoMode) ? SuperstarTab
             : preferred >= 0 ? preferred
             : 0;
         return gateOpen ? wanted : SuperstarTab;
