@@ -110,6 +110,21 @@ public sealed class PilotTests : JourneyFolder
         Assert.Equal("failure.png", Path.GetFileName(Assert.Single(Directory.GetFiles(folder, "*.png"))));
     }
 
+    /// <summary>
+    /// `play-on` goes on from home or the Play hub: from another screen of the front end, such as the store where the
+    /// lessons end, it goes home by the bottom bar first; before a first launch's terms and club it says what it needs.
+    /// </summary>
+    [Fact]
+    public void Play_on_goes_home_from_the_store_and_says_what_it_needs_at_a_first_launch()
+    {
+        Assert.False(PilotProcess.Play("play-on", Options));
+        Assert.Contains("take it past them first with start", output.ToString());
+
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Bar/Buttons/Store\nsettle StoreMain");
+        Assert.StartsWith("S1_G1 ", pilot.Do("play-on"));
+    }
+
     [Fact]
     public void The_spender_looks_at_what_he_can_buy_before_every_game()
     {

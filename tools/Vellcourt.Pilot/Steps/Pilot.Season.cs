@@ -1,6 +1,7 @@
 using DZProto;
 using Vellcourt.Assets;
 using Vellcourt.Battle;
+using Vellcourt.Boot;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -40,6 +41,14 @@ public sealed partial class Pilot
         RunUntil(
             () =>
             {
+                // A launch on its way comes to home by itself; a first launch's terms and club are another step's.
+                if (UIManager.InstanceOrNull is null)
+                    return false;
+                if (IsAtFirstRunScreens)
+                    throw new PilotException(
+                        "It goes on from home or the Play hub, and the game is at a first launch's terms or club: "
+                            + "take it past them first with start, or start-lessons and the lessons."
+                    );
                 if (AnswerPopup())
                 {
                     // A start that the server refused for want of energy comes back as a popup over the hub.
@@ -58,7 +67,9 @@ public sealed partial class Pilot
                     return false;
                 if (UIManager.Instance.TryGetScreen<PlayHubController>() is null)
                 {
-                    TapIfReachable("NextGame");
+                    // Another screen over home, such as the store where the lessons end, goes by the bottom bar's Home.
+                    if (!TapIfReachable("NextGame") && IsAwayFromHome && Settling.IsSettled)
+                        TapIfReachable(HomeTab);
                     return false;
                 }
                 if (SeasonPanels.FirstOrDefault(IsReachable) is { } panel)
@@ -107,6 +118,21 @@ public sealed partial class Pilot
         Options.Output.WriteLine(done);
         return done;
     }
+
+    /// <summary>The bottom bar's button that takes the player home from any screen of the front end.</summary>
+    const string HomeTab = "Bar/Buttons/Home";
+
+    /// <summary>A screen of the front end other than home and the Play hub is on top, such as the store.</summary>
+    static bool IsAwayFromHome =>
+        SceneFlowManager.InFrontEnd()
+        && UIManager.Instance.TopScreen() is { } top
+        && top is not PlayHubController
+        && top.m_PrefabShortName != UIManager.MainMenuRoot;
+
+    /// <summary>A first launch asks for the terms or a club, which <see cref="Start"/> answers.</summary>
+    static bool IsAtFirstRunScreens =>
+        Sight.Find(LegalPopupViewController.PREFAB_NAME).Count > 0
+        || Sight.Find(ChangeTeamScreen.PREFAB_NAME).Count > 0;
 
     /// <summary>The way of playing that spends what it earns between games.</summary>
     public const string Spender = "spender";
