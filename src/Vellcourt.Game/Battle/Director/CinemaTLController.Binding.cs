@@ -57,7 +57,10 @@ public sealed partial class CinemaTLController
             list.Add(actor);
     }
 
-    /// <summary>Fills the attacking side up to five from a team at random, and each pick's defender into the defence.</summary>
+    /// <summary>
+    /// Fills the attacking side up to five from a team at random, and each pick's defender into the defence: once, since
+    /// against a side short of five one player guards two, and a body cast in two of a play's tracks is bound twice.
+    /// </summary>
     public void FillActorListWithRemaining(PlayerType atListTeam)
     {
         var pool = TeamModels(TeamOf(atListTeam)).Where(model => !atList.Contains(model)).ToList();
@@ -65,7 +68,7 @@ public sealed partial class CinemaTLController
         {
             var pick = pool[Chance.Cosmetic.Next(pool.Count)];
             atList.Add(pick);
-            if (ModelOf(DefenderOf(pick.player)) is { } guard)
+            if (ModelOf(DefenderOf(pick.player)) is { } guard && !dfList.Contains(guard))
                 dfList.Add(guard);
             pool.Remove(pick);
         }

@@ -16,16 +16,26 @@ sealed class PracticeFives(List<PlayerState>[] players) : IBattleGame
 
     public List<PlayerState> GetActivePlayers(int teamIndex) => players[teamIndex];
 
+    /// <summary>The one at his place on the other side; against a side short of five, the places count round it again.</summary>
     public PlayerState? GetCurrentTarget(PlayerState? attacker) =>
         attacker is null
+        || players[1 - attacker.Type] is not { Count: > 0 } others
+        || players[attacker.Type].IndexOf(attacker) is not (>= 0 and var place)
             ? null
-            : players[1 - attacker.Type].ElementAtOrDefault(players[attacker.Type].IndexOf(attacker));
+            : others[place % others.Count];
 
-    /// <summary>Puts ten bare models on the court, each placed by <paramref name="place"/>, and makes them the match's.</summary>
-    public static CharacterModelScript[][] Cast(PracticeArena court, Action<CharacterModelScript, int, int> place)
+    /// <summary>
+    /// Puts the two sides' bare models on the court, five at home and <paramref name="awaySize"/> away, each placed by
+    /// <paramref name="place"/>, and makes them the match's.
+    /// </summary>
+    public static CharacterModelScript[][] Cast(
+        PracticeArena court,
+        Action<CharacterModelScript, int, int> place,
+        int awaySize = 5
+    )
     {
         var models = BattleCharacterController.Instance;
-        CharacterModelScript[][] teams = [new CharacterModelScript[5], new CharacterModelScript[5]];
+        CharacterModelScript[][] teams = [new CharacterModelScript[5], new CharacterModelScript[awaySize]];
         List<PlayerState>[] players =
         [
             [],
@@ -33,7 +43,7 @@ sealed class PracticeFives(List<PlayerState>[] players) : IBattleGame
         ];
         for (var team = 0; team < 2; team++)
         {
-            for (var spot = 0; spot < 5; spot++)
+            for (var spot = 0; spot < teams[team].Length; spot++)
             {
                 var actor = new SceneObject($"Actor_{team}_{spot}", court.World.CharacterSpawnPoint);
                 var model = actor.Add<CharacterModelScript>();

@@ -48,3 +48,33 @@ public sealed class ShotResolutionCastTests : CourtTest
         Assert.All(director.atList.Concat(director.dfList), model => Assert.True(model.usingArmRotOffset));
     }
 }
+
+/// <summary>Who acts the play after a shot, against a side short of five, as a feud squad of four.</summary>
+public sealed class ShortSideCastTests : CourtTest
+{
+    readonly CharacterModelScript[][] teams;
+
+    public ShortSideCastTests() =>
+        teams = PracticeFives.Cast(
+            Court,
+            (model, team, place) => model.Transform.LocalPosition = new Vector3(2 + place, 0, team * 2 - 1),
+            awaySize: 4
+        );
+
+    /// <summary>
+    /// One of the four guards two of the side that shot: he stands in the defence once. Cast twice, his body bound to
+    /// two of the play's tracks logged an error at every play.
+    /// </summary>
+    [Fact]
+    public void A_defender_who_guards_two_of_the_fuller_side_stands_in_the_play_once()
+    {
+        var director = Court.Director;
+        director.ballCarriers[1] = teams[1][0].player;
+
+        director.SetActorListForShotResolution(teams[0][2].player, teams[1][1].player);
+
+        Assert.Equal(teams[0].ToHashSet(), director.atList.ToHashSet());
+        Assert.Equal(director.dfList.Distinct(), director.dfList);
+        Assert.Equal(teams[1].ToHashSet(), director.dfList.ToHashSet());
+    }
+}
