@@ -89,6 +89,27 @@ public sealed class GearTests : JourneyFolder
         again.Do("wait \"Medical Kits\"");
     }
 
+    [Fact]
+    public void All_that_his_Gear_tab_puts_on_at_once_with_a_piece_crafted_shows_on_the_tab_s_slots()
+    {
+        using var pilot = LaunchAfter(EarnGear);
+        pilot.Start();
+        OpenHisScreen(pilot);
+        pilot.Do("tap \"Gear\"\nsettle");
+        var tab = RosterSuperstarHubController.ActivePage<RosterSuperstarGearController>()!;
+        Assert.Contains(tab.GearSlotControllers, slot => slot!.State == GearSlotState.GEAR_CRAFT);
+
+        // A piece to be made takes the tap through the popup, which crafts it and puts everything on.
+        pilot.Do("tap GearTabEquipAll\nwait EquipAllPurchase\ntap EquipAllPurchase\nsettle");
+        Assert.Null(UIManager.Instance.TryGetScreen<GearEquipAllController>());
+        var worn = PlayerInfoScript.Resources.GetCharacterBySSGroupID(Starter)!.GearSlotState;
+        Assert.Contains(true, worn);
+        Assert.Equal(
+            worn.Select(on => on ? "on" : "off"),
+            tab.GearSlotControllers.Select(slot => slot!.State == GearSlotState.GEAR_EQUIPPED ? "on" : "off")
+        );
+    }
+
     /// <summary>What a few season games would have paid: tape, laces and a wristband; he has played up to level 5.</summary>
     internal static void EarnGear(Pilot pilot) =>
         pilot.Server.As(

@@ -217,6 +217,10 @@ public sealed class GearEquipAllController : PopupContentScreen
     void CloseAndRefresh()
     {
         Hub?.skipFullRefreshOnFocus = false;
+        // The hub fills its gear flyout again as it regains focus; a Gear tab that opened the popup it fills here, or
+        // its slots would go on reading as they did before the crafts and the equip.
+        if (panel is RosterSuperstarGearController)
+            Hub?.RefreshActiveTab();
         Close();
     }
 
