@@ -90,9 +90,10 @@ public sealed class FeudMatchingTests
     /// <summary>
     /// A manager's squads, as his autofill deals them, each meet a rival squad of as many players within a tenth of
     /// their talent (eight at the least, a common's few levels, for a lone player), from the first season's seven,
-    /// ten or eleven players, his lone common among them, to a seasoned manager's three fives; the bots' team adds up
-    /// near the manager's with his mates. The bots' first fives alone left a new manager's second five and lone common
-    /// a hundred and more below any rival.
+    /// ten or eleven players, his lone common among them, to a seasoned manager's three fives and a veteran's fives of
+    /// the two rarest at their last levels; the bots' team adds up near the manager's with his mates. The bots' first
+    /// fives alone left a new manager's second five and lone common a hundred and more below any rival, and a bench
+    /// that stops at the third rarity left a veteran's fives two hundred above any.
     /// </summary>
     [Theory]
     [InlineData("2:3x5 1:1x2")]
@@ -102,6 +103,9 @@ public sealed class FeudMatchingTests
     [InlineData("2:12x5 1:8x5 2:1x3")]
     [InlineData("3:15x5 2:15x5 2:8x5")]
     [InlineData("3:25x5 3:20x5 2:20x5")]
+    [InlineData("4:35x5 4:25x5 3:30x5")]
+    [InlineData("5:40x5 4:40x5 4:30x5")]
+    [InlineData("5:60x5 5:50x5 4:50x5")]
     public void Every_squad_of_a_manager_meets_a_rival_of_its_size_and_talent(string roster)
     {
         var clock = new StillClock(new DateTimeOffset(2027, 1, 6, 12, 0, 0, TimeSpan.Zero));
@@ -136,28 +140,32 @@ public sealed class FeudMatchingTests
     }
 
     /// <summary>
-    /// A bot keeps the league players he was made with and sits a bench beside them; one of a world made before
-    /// benches were kept is given his at the bots' next turn, the same bench a new world gives him.
+    /// A bot keeps the league players he was made with and sits a bench and his later seasons' veterans beside them;
+    /// one of a world made before benches were kept, or before veterans were, is given what he lacks at the bots' next
+    /// turn, the same players a new world gives him.
     /// </summary>
-    [Fact]
-    public void A_bot_of_an_older_world_is_given_the_bench_that_a_new_world_gives_him()
+    [Theory]
+    [InlineData(30, 4, 8)]
+    [InlineData(15, 19, 23)]
+    public void A_bot_of_an_older_world_is_given_the_bench_that_a_new_world_gives_him(int lacking, int least, int most)
     {
         using var own = new TestServer { Adjust = options => options with { Seed = 1 } };
         var made = own.Server.Transact(call =>
         {
             FactionBots.Ensure(call);
             var made = BotRosters(call);
-            // The world before: each bot with the league players he was made with alone, his bench of fifteen gone.
+            // The world before: each bot without the last players he was signed, his bench and veterans or his
+            // veterans alone.
             call.Db.Execute(
-                $"DELETE FROM roster_characters WHERE player_id IN (SELECT id FROM players WHERE is_bot = 1) AND unique_id > (SELECT max(unique_id) - 15 FROM roster_characters AS bench WHERE bench.player_id = roster_characters.player_id)"
+                $"DELETE FROM roster_characters WHERE player_id IN (SELECT id FROM players WHERE is_bot = 1) AND unique_id > (SELECT max(unique_id) - {lacking} FROM roster_characters AS signed WHERE signed.player_id = roster_characters.player_id)"
             );
-            Assert.All(RosterSizes(call), size => Assert.InRange(size, 4, 8));
+            Assert.All(RosterSizes(call), size => Assert.InRange(size, least, most));
             return made;
         });
         var given = own.Server.Transact(call =>
         {
             FactionBots.Ensure(call);
-            Assert.All(RosterSizes(call), size => Assert.InRange(size, 19, 23));
+            Assert.All(RosterSizes(call), size => Assert.InRange(size, 34, 38));
             return BotRosters(call);
         });
         Assert.Equal(made, given);

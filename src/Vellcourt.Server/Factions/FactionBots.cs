@@ -201,43 +201,100 @@ static class FactionBots
     static readonly int BenchSize = Bench.Sum(part => part.Count);
 
     /// <summary>
+    /// The players a bot has signed in the seasons after his first, beside his bench: the rarest, at the levels that
+    /// his own career has brought them to, from a second season's few levels to a veteran's last. Each bot's career is
+    /// his own, so a faction holds managers of every season, and a seasoned manager's fives of the rarest meet their
+    /// like where the bench alone stops at the third rarity.
+    /// </summary>
+    static readonly (int Rarity, int Count)[] Veterans = [(4, 5), (5, 10)];
+
+    static readonly int VeteranCount = Veterans.Sum(part => part.Count);
+
+    /// <summary>How far a veteran's levels lie from his career's: a few levels either way.</summary>
+    const double CareerSpread = 0.12;
+
+    /// <summary>
     /// Signs the bench of every faction bot whose roster is shorter than a bench, as one made before benches were kept
-    /// is: the bots of the ladder have teams of their own. Each bot's bench is drawn from his name, the same in every
-    /// world, whatever the order in which the bots are seen.
+    /// is, and then the veterans of every one who has his bench alone, as one made before veterans were kept has: the
+    /// bots of the ladder have teams of their own. Each bot's players are drawn from his name, the same in every world,
+    /// whatever the order in which the bots are seen, and the bench's draws come first, as they always have.
     /// </summary>
     static void SignBenches(Call call)
     {
-        var unbenched = call.Db.Query<(string Id, string Name)>(
+        var forms = call.Server.Tables.Rows<Roster.Roster.FormRow>("Character");
+        var tops = call
+            .Server.Tables.Rows<FormLevels>("Character")
+            .GroupBy(form => form.Rarity)
+            .ToDictionary(rarity => rarity.Key, rarity => rarity.Max(form => form.MaxLevel));
+        foreach (var (id, name) in Shorter(call, BenchSize))
+            SignPart(call, id, forms, new Random(NameHash(name)), Bench);
+        foreach (var (id, name) in Shorter(call, BenchSize + VeteranCount))
+        {
+            var random = new Random(NameHash($"{name}|veteran"));
+            var career = random.NextDouble();
+            SignPart(
+                call,
+                id,
+                forms,
+                random,
+                [
+                    .. Veterans.Select(part =>
+                    {
+                        var top = Math.Max(1, tops.GetValueOrDefault(part.Rarity));
+                        var (first, last) = (
+                            Math.Clamp(career - CareerSpread, 0, 1),
+                            Math.Clamp(career + CareerSpread, 0, 1)
+                        );
+                        return (
+                            part.Rarity,
+                            1 + (int)Math.Round(first * (top - 1)),
+                            1 + (int)Math.Round(last * (top - 1)),
+                            part.Count
+                        );
+                    }),
+                ]
+            );
+        }
+    }
+
+    sealed record FormLevels(int Rarity, int MaxLevel);
+
+    /// <summary>The faction bots, outside the ladder, whose rosters are shorter than the count given.</summary>
+    static List<(string Id, string Name)> Shorter(Call call, int count) =>
+        call.Db.Query<(string Id, string Name)>(
             $"""
             SELECT players.id, players.name FROM players WHERE players.is_bot = 1
             AND players.id NOT IN (SELECT player_id FROM pvp_players)
-            AND (SELECT count(*) FROM roster_characters WHERE player_id = players.id) < {BenchSize}
+            AND (SELECT count(*) FROM roster_characters WHERE player_id = players.id) < {count}
             ORDER BY players.created_at, players.id
             """
         );
-        if (unbenched.Count == 0)
-            return;
-        var forms = call.Server.Tables.Rows<Roster.Roster.FormRow>("Character");
-        foreach (var (id, name) in unbenched)
+
+    /// <summary>Signs a part of a bot's roster, by rarity, lowest and highest level and how many, none twice.</summary>
+    static void SignPart(
+        Call call,
+        string id,
+        IReadOnlyList<Roster.Roster.FormRow> forms,
+        Random random,
+        IEnumerable<(int Rarity, int FirstLevel, int LastLevel, int Count)> parts
+    )
+    {
+        var groups = call
+            .Db.Query<string>($"SELECT group_id FROM roster_characters WHERE player_id = {id}")
+            .ToHashSet();
+        var uniqueId = call.Db.Find<long>(
+            $"SELECT COALESCE(MAX(unique_id), 0) FROM roster_characters WHERE player_id = {id}"
+        );
+        foreach (var (rarity, first, last, count) in parts)
         {
-            var random = new Random(NameHash(name));
-            var groups = call
-                .Db.Query<string>($"SELECT group_id FROM roster_characters WHERE player_id = {id}")
-                .ToHashSet();
-            var uniqueId = call.Db.Find<long>(
-                $"SELECT COALESCE(MAX(unique_id), 0) FROM roster_characters WHERE player_id = {id}"
-            );
-            foreach (var (rarity, first, last, count) in Bench)
+            var choices = forms.Where(form => form.Rarity == rarity).ToList();
+            for (var (signed, tries) = (0, 0); signed < count && tries < 40 && choices.Count > 0; tries++)
             {
-                var choices = forms.Where(form => form.Rarity == rarity).ToList();
-                for (var (signed, tries) = (0, 0); signed < count && tries < 40 && choices.Count > 0; tries++)
-                {
-                    var form = choices[random.Next(choices.Count)];
-                    if (!groups.Add(form.Group))
-                        continue;
-                    signed++;
-                    Sign(call, id, ++uniqueId, form, random.Next(first, last + 1));
-                }
+                var form = choices[random.Next(choices.Count)];
+                if (!groups.Add(form.Group))
+                    continue;
+                signed++;
+                Sign(call, id, ++uniqueId, form, random.Next(first, last + 1));
             }
         }
     }
