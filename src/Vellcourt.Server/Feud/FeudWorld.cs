@@ -592,23 +592,65 @@ public static class FeudWorld
         if (own is null)
             return false;
         var claimed = war.ClaimsOn(foe.Id).Select(claim => (claim.MemberId, claim.LineupId)).ToHashSet();
-        var targets = war.Members(foe.Id)
+        var standing = war.Members(foe.Id)
             .SelectMany(target => target.Parsed.Select(lineup => (target, lineup)))
+            .Where(pair => war.FitCount(foe.Id, pair.target, pair.lineup) > 0)
+            .ToList();
+        var targets = standing
             .Where(pair =>
                 !claimed.Contains((pair.target.PlayerId, pair.lineup.Id))
                 && !inPlay.Contains((pair.target.PlayerId, pair.lineup.Id))
-                && war.FitCount(foe.Id, pair.target, pair.lineup) > 0
             )
             .ToList();
         if (targets.Count == 0)
             return false;
-        var (defender, lineup) = targets[war.Call.Chance.Next(targets.Count)];
+        // The squads that answer the side's players are left to them while others stand: a mate's bot took the rival
+        // that met a player's own squad before he had played it.
+        var answers = Answering(war, side, standing);
+        var open = targets.Where(pair => !answers.Contains((pair.target.PlayerId, pair.lineup.Id))).ToList();
+        var pool = open.Count > 0 ? open : targets;
+        var (defender, lineup) = pool[war.Call.Chance.Next(pool.Count)];
         war.AddClaim(foe.Id, defender.PlayerId, lineup.Id, member.PlayerId, own.Id);
         war.Tell(
             [side.Id, foe.Id],
             Message.Of(FeatureMessageType.Feud.FF_CLAIM_OPPONENT_BROADCAST, foe.WireId, defender.PlayerId, lineup.Id)
         );
         return true;
+    }
+
+    /// <summary>
+    /// The rival squads, of those standing, that answer the side's players' own standing squads: for each, the one of
+    /// as many players whose talent comes nearest his, none twice, the strongest squad first. A bots' team deals a
+    /// squad of that size and talent for each of a member's, so these are the squads that were matched to his.
+    /// </summary>
+    static HashSet<(string Member, string Lineup)> Answering(
+        FeudWar war,
+        Team side,
+        List<(Member target, Lineup lineup)> standing
+    )
+    {
+        var answers = new HashSet<(string Member, string Lineup)>();
+        var squads = war.Members(side.Id)
+            .Where(member => !war.IsBot(member.PlayerId))
+            .SelectMany(member => member.Parsed.Where(lineup => war.FitCount(side.Id, member, lineup) > 0))
+            .Select(lineup => (Players: lineup.Forms.Count, Talent: Talent(war, lineup)))
+            .OrderByDescending(squad => squad.Talent);
+        foreach (var squad in squads)
+        {
+            var answer = standing
+                .Where(pair =>
+                    pair.lineup.Forms.Count == squad.Players
+                    && !answers.Contains((pair.target.PlayerId, pair.lineup.Id))
+                )
+                .Select(pair =>
+                    (pair.target.PlayerId, pair.lineup.Id, Off: Math.Abs(Talent(war, pair.lineup) - squad.Talent))
+                )
+                .OrderBy(pair => pair.Off)
+                .FirstOrDefault();
+            if (answer.PlayerId is not null)
+                answers.Add((answer.PlayerId, answer.Id));
+        }
+        return answers;
     }
 
     /// <summary>

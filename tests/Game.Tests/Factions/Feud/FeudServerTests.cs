@@ -947,6 +947,87 @@ public sealed class FeudServerTests : OnlineTest
         Assert.All(health, left => Assert.Equal(1.0, left));
     }
 
+    /// <summary>
+    /// The rival squads that answer the player's own, the bots' squads of two and three that meet his squads of two and
+    /// three, are left to him while his squads stand: his mates' bots claim the rivals' fives while any stands
+    /// unclaimed, so that none of them knocks out the rival he was matched with before he has played it. A rival squad
+    /// whose player's squad is out is anyone's. The brawl still ends in its time.
+    /// </summary>
+    [Fact]
+    public void A_mates_bot_leaves_the_rival_squads_that_answer_the_players_while_others_stand()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var (own, rival) = (
+            FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value,
+            FeudWar.TeamOfWire(Manager.curOpponentMatchup!.teamID)!.Value
+        );
+        // The rivals' fives that stand unclaimed; by size, the rivals' squads short of five that stand unclaimed and
+        // the player's own that stand; and the rivals' short squads that a bot claims.
+        (int Fives, int[] Short, int[] Players, List<string> Claimed) Board() =>
+            OnServer<(int, int[], int[], List<string>)>(player =>
+            {
+                var war = player.Call.Get<FeudWar>();
+                var claims = war.ClaimsOn(rival).ToList();
+                var standing = war.Members(rival)
+                    .SelectMany(member => member.Parsed.Select(lineup => (member, lineup)))
+                    .Where(pair => war.FitCount(rival, pair.member, pair.lineup) > 0)
+                    .ToList();
+                var free = standing
+                    .Where(pair =>
+                        claims.All(claim => (claim.MemberId, claim.LineupId) != (pair.member.PlayerId, pair.lineup.Id))
+                    )
+                    .ToList();
+                var mine = war.Members(own).Single(member => member.PlayerId == Link.PlayerId);
+                var sizes = standing.ToDictionary(pair => pair.lineup.Id, pair => pair.lineup.Forms.Count);
+                return (
+                    free.Count(pair => pair.lineup.Forms.Count == 5),
+                    [.. Enumerable.Range(0, 5).Select(size => free.Count(pair => pair.lineup.Forms.Count == size))],
+                    [
+                        .. Enumerable
+                            .Range(0, 5)
+                            .Select(size =>
+                                mine.Parsed.Count(lineup =>
+                                    lineup.Forms.Count == size && war.FitCount(own, mine, lineup) > 0
+                                )
+                            ),
+                    ],
+                    [
+                        .. claims
+                            .Where(claim =>
+                                war.IsBot(claim.ClaimedBy) && sizes.GetValueOrDefault(claim.LineupId) is > 0 and < 5
+                            )
+                            .Select(claim => claim.LineupId),
+                    ]
+                );
+            });
+        Assert.Equal([0, 0, 2, 1, 0], Board().Short);
+        var fivesTaken = false;
+        for (var turn = 0; turn < 200 && Manager.curState == FactionFeudManager.State.Brawling; turn++)
+        {
+            var before = Board();
+            NextBotTurn(own);
+            Assert.True(State());
+            Manager.RefreshCurState();
+            var after = Board();
+            var sizes = OnServer(player =>
+                player
+                    .Call.Get<FeudWar>()
+                    .Members(rival)
+                    .SelectMany(member => member.Parsed)
+                    .ToDictionary(lineup => lineup.Id, lineup => lineup.Forms.Count)
+            );
+            foreach (var taken in after.Claimed.Except(before.Claimed))
+                Assert.True(
+                    before.Fives == 0 || before.Short[sizes[taken]] > before.Players[sizes[taken]],
+                    $"a mate's bot claimed {taken}, the answer to the player's standing squad of {sizes[taken]}, with {before.Fives} rival fives free"
+                );
+            fivesTaken |= before.Fives > after.Fives;
+        }
+        Assert.True(fivesTaken, "the mates' bots claimed none of the rivals' fives");
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+    }
+
     bool StartFeudMatch(string[] lineup) =>
         Post(
             "qj_match/match/start_match",
