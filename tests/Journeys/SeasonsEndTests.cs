@@ -98,6 +98,43 @@ public sealed class SeasonsEndTests : JourneyFolder
         Assert.Equal("7-0", summary.val_SeasonWinLoss.Text);
     }
 
+    /// <summary>
+    /// The title's popup shows every prize that its claim pays, and the claim pays what it showed: the first tier's
+    /// coins alone were shown where the title paid the later tiers' playbook pages and cash with them.
+    /// </summary>
+    [Fact]
+    public void The_title_s_popup_shows_every_prize_that_its_claim_pays()
+    {
+        using var pilot = LaunchAfter(first => EverySeasonWon(first, claimTheLastTitle: false, leagueCount: 2));
+        pilot.Do("start\nsettle\ntap NextGame\nsettle Claim");
+        var tile = Scenes.Find<PlayoffsCompleteScreen>()!.playoffsRewardTile;
+        var shown = tile
+            .itemAttachPoint.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>()
+            .Where(item => item.SceneObject.IsActive)
+            .Select(item => item.rewardEntry!)
+            .ToList();
+        Assert.True(shown.Count > 1, "the title's popup shows one prize");
+        var held = Holdings(shown);
+        Assert.Empty(Findings.OnScreen());
+
+        pilot.Do("tap Claim");
+        pilot.SettleUntil(() => Scenes.Find<PlayoffsCompleteScreen>() is null, "the title's popup to close");
+        Assert.Equal(
+            [.. shown.Select(prize => (prize.ItemRewarded!.GetItemID(), prize.Amount))],
+            Holdings(shown).Zip(held, (now, before) => (now.Item1, now.Item2 - before.Item2)).ToList()
+        );
+    }
+
+    static List<(string, int)> Holdings(List<Vellcourt.Players.RewardEntry> prizes) =>
+        [
+            .. prizes.Select(prize =>
+                (
+                    prize.ItemRewarded!.GetItemID(),
+                    Vellcourt.Players.PlayerInfoScript.Resources.GetCurrencyAmount(prize.ItemRewarded.GetItemID())
+                )
+            ),
+        ];
+
     void AssertChampionsPanel()
     {
         var tab = Scenes.Find<PlayPreMatchTabScreen>();

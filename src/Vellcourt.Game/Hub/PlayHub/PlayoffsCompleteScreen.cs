@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
@@ -72,15 +73,34 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
             );
             img_BGFlat.Color = team.GetTeamUIColor(true, true, null);
         }
-        if (PlayoffsController.GetFurthestPlayoffs(0)?.GetLeagueRewardData(0)?.GetReward(0) is { } reward)
+        if (PlayoffsController.GetFurthestPlayoffs(0) is { } playoffs && PrizesReached(playoffs) is [_, ..] prizes)
         {
-            playoffsRewardTile.PopulatePlayoffsRewardTile(reward);
+            playoffsRewardTile.PopulatePlayoffsRewardTiles(prizes);
             rewardedItems = playoffsRewardTile
                 .SceneObject.GetAllInChildren<ItemTileScript>()
                 .FindAll(tile => tile.SceneObject.IsActive);
         }
         playoffsSummary.PopulateSummary();
         startCo = StartRoutine(Ended(StartSequence(), () => startCo = null));
+    }
+
+    /// <summary>
+    /// What the claim pays, as the server pays it: every tier of the league's prize that its wins reached. The first
+    /// tier alone showed 2,500 coins where a title won paid the playbook pages and the cash of the later tiers too.
+    /// </summary>
+    public static List<RewardEntry> PrizesReached(LeagueData playoffs)
+    {
+        if (playoffs.GetLeagueRewardData(0) is not { } prize)
+            return [];
+        var reached = SportsQuestDataManager.GetSeasonRequirementsSatisfiedCount(playoffs, 0);
+        List<RewardEntry> prizes =
+        [
+            .. prize
+                .RewardTiers.TakeWhile(tier => tier.Weight <= reached)
+                .Select(tier => tier.ToRewardEntry())
+                .OfType<RewardEntry>(),
+        ];
+        return prizes is [] && prize.GetReward(0) is { } first ? [first] : prizes;
     }
 
     /// <summary>Runs a sequence, then forgets it.</summary>

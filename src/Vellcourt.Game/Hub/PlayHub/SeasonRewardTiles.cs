@@ -153,6 +153,24 @@ public sealed class PlayoffsRewardTile : Component
             );
     }
 
+    /// <summary>
+    /// Every prize that a claim pays, the first as <see cref="PopulatePlayoffsRewardTile"/> shows it and each further
+    /// one as a tile beside it, each telling of itself by a tap as any prize's tile does; the one prize's name beside it
+    /// gives way to them.
+    /// </summary>
+    public void PopulatePlayoffsRewardTiles(IReadOnlyList<RewardEntry> rewards)
+    {
+        if (rewards.Count == 0)
+            return;
+        PopulatePlayoffsRewardTile(rewards[0]);
+        if (rewards.Count == 1)
+            return;
+        foreach (var reward in rewards.Skip(1))
+            ItemTiles.Add(itemAttachPoint, reward, ItemNumberOrientation.RewardFrame);
+        CharacterRewardRoot.SetActive(false);
+        NonCharacterRewardRoot.SetActive(false);
+    }
+
     public void ShowComingSoon() => ShowMessage("!!PLAYOFFS_REWARD_COMING_SOON");
 
     public void ShowCollected() => ShowMessage("!!PLAYOFFS_REWARD_ALREADY_WON");

@@ -464,7 +464,7 @@ static class StandingsTemplates
             Stack(
                 Panel(
                         Row(
-                            Group("Item").Size(Items.ItemTileTemplate.Side).Into(out tile.itemAttachPoint),
+                            Row().Gap(Theme.Gap).Height(Items.ItemTileTemplate.Side).Into(out tile.itemAttachPoint),
                             Stack(
                                     Label("", Theme.Strong)
                                         .Into(out tile.val_RewardName)
