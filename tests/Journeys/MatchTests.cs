@@ -123,6 +123,30 @@ public sealed class MatchTests : IDisposable
         Assert.IsType<PlayHubController>(UIManager.Instance.TopScreen());
     }
 
+    /// <summary>
+    /// A Pause tapped before the tip-off says that the game waits for it; one tapped once it has tipped off, while the
+    /// opening play still runs, says that the game pauses between plays, not that it waits for the tip-off.
+    /// </summary>
+    [Fact]
+    public void Pause_before_the_tip_off_and_during_the_opening_play_says_what_it_waits_for()
+    {
+        using var pilot = new Pilot(Options(seed: 8));
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play\nwait TapToContinue\ntap Pause");
+        pilot.Do($"wait \"{ZVNLocalization.Get("!!PAUSE_NOT_YET")}\"");
+
+        pilot.Do("tap TapToContinue");
+        var (game, hud) = (BattleGameQVA.Instance, BattleHudControllerQVA.Instance);
+        pilot.RunUntil(
+            () => !Vellcourt.Engine.Ui.PointerSystem.IsBlocked && !game.OKToAcceptInputForMoveSimple(),
+            "the opening play, with input free"
+        );
+        pilot.TapScreen(Sight.Centre(hud.pauseButton!.SceneObject));
+        pilot.Do($"wait \"{ZVNLocalization.Get("!!PAUSE_BETWEEN_PLAYS")}\"");
+        Assert.False(BattlePauseController.Instance.PauseMenuOpen());
+    }
+
     [Fact]
     public void A_win_with_abilities_and_a_pause_pays_its_rewards_then_the_next_game_is_played_on_auto_and_given_up()
     {

@@ -287,8 +287,12 @@ public sealed partial class BattleHudControllerQVA
         OnTapToContinuePressed(false);
     }
 
+    /// <summary>The tip-off's button has been pressed, by the player or by the auto-battle for him.</summary>
+    public bool HasTippedOff { get; private set; }
+
     public void OnTapToContinuePressed(bool forceClose)
     {
+        HasTippedOff = true;
         // The cinematic that starts play gives this back at its fade-out; without one nobody would.
         if (CinemaTLController.InstanceOrNull is not null)
             InputLock.Lock();

@@ -308,15 +308,24 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     {
         if (BattlePauseController.InstanceOrNull is not { } pause)
             return;
-        // The menu waits for the tip-off and for each play on court to end; a tap before then says so.
+        // The menu waits for the tip-off and for each play on court to end; a tap before then says which it waits for.
         if (BattleGameQVA.InstanceOrNull is { } game && !game.OKToAcceptInputForMoveSimple())
         {
             if (pauseButton is { } button)
-                UIToolTipController.SayWhy(button.SceneObject, ZVNLocalization.Get("!!PAUSE_NOT_YET"));
+                UIToolTipController.SayWhy(button.SceneObject, ZVNLocalization.Get(PauseWaitsFor(game)));
         }
         else
             pause.TryShowPauseMenu();
     }
+
+    /// <summary>
+    /// Why Pause does not open yet: before the tip-off, the tip-off; after it, the end of the play on court. A match
+    /// that never shows the tip-off's button has tipped off once its first turn has begun.
+    /// </summary>
+    string PauseWaitsFor(BattleGameQVA game) =>
+        HasTippedOff || game.GetCurrentGameState() >= BattleGameQVA.GameState.PlayerTurnStart
+            ? "!!PAUSE_BETWEEN_PLAYS"
+            : "!!PAUSE_NOT_YET";
 
     public void OnBoardLockUIClosed()
     {
