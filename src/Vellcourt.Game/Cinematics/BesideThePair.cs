@@ -1,4 +1,3 @@
-using Vellcourt.Battle;
 using Vellcourt.Engine;
 
 namespace Vellcourt.Cinematics;
@@ -25,15 +24,15 @@ public sealed class BesideThePair : Component
     /// </summary>
     public static Vector3 Across(Vector3 offset, Vector3 place, Vector3 other, Vector3 facing, Vector3 rightHand)
     {
-        var line = CourtMath.Flat(other - place);
+        var line = (other - place) with { Y = 0 };
         if (line.Length() < LeastApart)
-            line = CourtMath.Flat(facing);
+            line = facing with { Y = 0 };
         if (line.LengthSquared() < 1e-6f)
             return offset;
         line = Vector3.Normalize(line);
         var heading = Rotations.Facing(line).ToAngles().Y;
         var across = Rotations.FromAngles(0, heading, 0).Rotate(Vector3.UnitX);
-        var handSide = Vector3.Dot(CourtMath.Flat(rightHand - place), across) < 0 ? -1 : 1;
+        var handSide = Vector3.Dot((rightHand - place) with { Y = 0 }, across) < 0 ? -1 : 1;
         foreach (var side in new[] { handSide, -handSide })
         {
             var turned = Rotations.FromAngles(0, heading, 0).Rotate(offset with { X = side * MathF.Abs(offset.X) });

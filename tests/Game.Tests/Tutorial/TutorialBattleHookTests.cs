@@ -62,6 +62,8 @@ public sealed class TutorialBattleHookTests : HudMatchTest
         Run("UnhighlightGridCells");
 
         var bar = BattleHudControllerQVA.Instance.actionBar;
+        // The possession's own edges play on the bar as the board opens; the lesson's calls play them once those are over.
+        Host.RunUntil(() => !bar.waitingForMultiplierEffectors, 10);
         foreach (
             var (call, tween) in new[]
             {
@@ -72,7 +74,7 @@ public sealed class TutorialBattleHookTests : HudMatchTest
             }
         )
         {
-            Assert.False(tween!.AnyTweenPlaying());
+            Assert.False(tween!.AnyTweenPlaying(), call + " before");
             Run(call);
             Assert.True(tween.AnyTweenPlaying(), call);
         }
