@@ -117,6 +117,21 @@ public sealed class LockedControlTests : JourneyFolder
         Assert.Empty(silent);
     }
 
+    /// <summary>
+    /// A season won game by game leaves no game to replay, so the playoffs' Replay games is greyed beside Start
+    /// playoffs; its tap says why, where it said nothing.
+    /// </summary>
+    [Fact]
+    public void A_season_won_game_by_game_greys_Replay_games_and_its_tap_says_there_is_none_to_replay()
+    {
+        using var pilot = LaunchAfter(first => HubSamples.SeasonWon(first));
+        pilot.Start();
+        pilot.Settle();
+        pilot.Do("tap NextGame\nsettle StartPlayoffs");
+        Assert.False(Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!.replayGamesButton.IsInteractable);
+        Assert.True(Says(pilot, "ReplayGames", "You won every game of the season"));
+    }
+
     /// <summary>Whether a tap on the control brings words that hold what it must say.</summary>
     static bool Says(Pilot pilot, string control, string says)
     {

@@ -450,6 +450,7 @@ public static class PlayHubTemplates
                 Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out tab.conferenceRewardsTile),
                 Row(
                         Button("ReplayGames", "!!PLAYOFFS_REPLAY_GAMES", tab.OnClickReplayGames, ButtonStyle.Secondary)
+                            .WhenGreyed(tab.OnClickReplayGamesGreyed)
                             .Into(out tab.replayGamesButton),
                         Button("StartPlayoffs", "!!PLAYOFFS_START", tab.OnClickStartPlayoffs)
                             .Into(out tab.startPlayoffsButton)

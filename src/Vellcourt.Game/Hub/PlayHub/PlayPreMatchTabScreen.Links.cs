@@ -135,4 +135,14 @@ public sealed partial class PlayPreMatchTabScreen
     public void OnClickCalendar() => Hub?.SelectCalendarTab();
 
     public void OnClickReplayGames() => Hub?.SelectCalendarTab();
+
+    /// <summary>
+    /// A tap on the greyed Replay games: a season won game by game leaves none to replay. While the season's prizes are
+    /// being claimed it is greyed too, and then says nothing, since the playoffs are on their way.
+    /// </summary>
+    public void OnClickReplayGamesGreyed()
+    {
+        if (AllSeasonGamesWon())
+            UIToolTipController.SayWhy(replayGamesButton.SceneObject, ZVNLocalization.Get("!!PLAYOFFS_REPLAY_NONE"));
+    }
 }
