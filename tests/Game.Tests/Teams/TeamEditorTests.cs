@@ -276,6 +276,42 @@ public sealed class TeamEditorTests : HubTest
         static Rect Area(SceneObject part) => part.Get<LayoutRect>()!.ScreenRect;
     }
 
+    /// <summary>
+    /// On the Zones tab each tile's grade and share stand on their pill, clear of its round ends by a pixel of the
+    /// smallest window: the words ran from end to end, and at 300 wide the first stroke of "BEST" and "GOOD" lay off the
+    /// pill, dark on the tile, so that they read "3EST" and "3OOD".
+    /// </summary>
+    [Fact]
+    public void On_the_zones_tab_a_tiles_grade_stands_clear_of_its_pills_round_ends()
+    {
+        var editor = Open(opponent: Rivals("FR_Rock"));
+        Do("tap Zones");
+
+        var tiles = editor.mapCharacterTiles!.Where(tile => tile.IsActive && tile.Zone_Root.IsActive).ToList();
+        Assert.NotEmpty(tiles);
+        foreach (var tile in tiles)
+        {
+            var pill = tile.Zone_Root.Get<LayoutRect>()!.WorldRect;
+            // A pixel of the smallest window, 300 wide, and the curve's own bite at the capitals' height, about a unit
+            // of the pill's 18 high.
+            var unit = pill.Height / 18;
+            var end = (576f / 300 + 1) * unit;
+            foreach (var label in new[] { tile.val_ZoneEfficiency, tile.val_ZoneStartPercentage })
+            {
+                Assert.NotEmpty(label.Characters);
+                var (own, world) = (label.LayoutRect.Rect, label.LayoutRect.WorldRect);
+                var scale = world.Width / own.Width;
+                var left = world.X + (label.Characters[0].Box.X - own.X) * scale;
+                var right = world.X + (label.Characters[^1].Box.Right - own.X) * scale;
+                Assert.True(
+                    left >= pill.X + end - 0.01f && right <= pill.Right - end + 0.01f,
+                    $"on {tile.SceneObject.Name} \"{label.Text}\" runs from {left} to {right} on a pill from {pill.X} to {pill.Right}"
+                );
+                Assert.True(label.Fits, $"on {tile.SceneObject.Name} \"{label.Text}\" does not fit its room");
+            }
+        }
+    }
+
     /// <summary>The tabs stay put whichever of them is chosen, so the next tap finds the one it aims at.</summary>
     [Fact]
     public void The_display_tabs_stay_where_they_are_on_every_tab()

@@ -26,6 +26,18 @@ static class TeamsCharacterTileTemplate
     const float BadgeOverhang = 4;
 
     /// <summary>
+    /// How far the grade's words stand in from its pill's round ends: a letter's edge that reaches the curve is drawn
+    /// off the pill, dark on the tile, and at the smallest window a capital's first stroke was lost there.
+    /// </summary>
+    const float PillEnd = 4;
+
+    /// <summary>
+    /// The grade and share, in the smallest captions, unspaced: at the caption's own size and spacing "GOOD 34%" is wider
+    /// than the pill, and each tile shrank its words by its own, so that one read smaller than the next.
+    /// </summary>
+    static readonly TypeStyle PillWords = Theme.Caption with { Size = Theme.SmallestText, LetterSpacing = 0 };
+
+    /// <summary>
     /// How far above the middle the word of the event that holds him stands: between his rating and his name.
     /// </summary>
     const float HeldWordRise = 16;
@@ -68,10 +80,11 @@ static class TeamsCharacterTileTemplate
             var zone = Stack(
                     Image("shape/pill").Fill().Into(out tile.ZoneGradient),
                     Row(
-                            Label("", Theme.Caption, Theme.OnAmber).Into(out tile.val_ZoneEfficiency),
-                            Label("", Theme.Caption, Theme.OnAmber).Into(out tile.val_ZoneStartPercentage)
+                            Label("", PillWords, Theme.OnAmber).Into(out tile.val_ZoneEfficiency),
+                            Label("", PillWords, Theme.OnAmber).Into(out tile.val_ZoneStartPercentage)
                         )
                         .Gap(2)
+                        .Pad(PillEnd, 0)
                         .Centred()
                         .Fill()
                 )
