@@ -112,17 +112,23 @@ public sealed class PilotTests : JourneyFolder
 
     /// <summary>
     /// `play-on` goes on from home or the Play hub: from another screen of the front end, such as the store where the
-    /// lessons end, it goes home by the bottom bar first; before a first launch's terms and club it says what it needs.
+    /// lessons end, it goes home by the bottom bar first; as a launch's first step it lets home come up and hear from
+    /// the server, where a Play tapped sooner started no match; before a first launch's terms and club it says what
+    /// it needs.
     /// </summary>
     [Fact]
-    public void Play_on_goes_home_from_the_store_and_says_what_it_needs_at_a_first_launch()
+    public void Play_on_goes_home_from_the_store_and_from_a_launch_and_says_what_it_needs_at_a_first_launch()
     {
         Assert.False(PilotProcess.Play("play-on", Options));
         Assert.Contains("take it past them first with start", output.ToString());
 
-        using var pilot = new Pilot(Options);
-        pilot.Do("start\ntap Bar/Buttons/Store\nsettle StoreMain");
-        Assert.StartsWith("S1_G1 ", pilot.Do("play-on"));
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start\ntap Bar/Buttons/Store\nsettle StoreMain");
+            Assert.StartsWith("S1_G1 ", pilot.Do("play-on"));
+        }
+        using var again = new Pilot(Options);
+        Assert.StartsWith("S1_G2 ", again.Do("play-on"));
     }
 
     [Fact]

@@ -38,17 +38,11 @@ public sealed partial class Pilot
         var levelsOnly = how == Leveller;
         if (spends)
             how = "best";
+        if (!launchAtHome && !IsInMatch)
+            ComeHomeFromTheLaunch();
         RunUntil(
             () =>
             {
-                // A launch on its way comes to home by itself; a first launch's terms and club are another step's.
-                if (UIManager.InstanceOrNull is null)
-                    return false;
-                if (IsAtFirstRunScreens)
-                    throw new PilotException(
-                        "It goes on from home or the Play hub, and the game is at a first launch's terms or club: "
-                            + "take it past them first with start, or start-lessons and the lessons."
-                    );
                 if (AnswerPopup())
                 {
                     // A start that the server refused for want of energy comes back as a popup over the hub.
@@ -117,6 +111,42 @@ public sealed partial class Pilot
         );
         Options.Output.WriteLine(done);
         return done;
+    }
+
+    /// <summary>This launch has come to the front end and heard the server's checks of a launch.</summary>
+    bool launchAtHome;
+
+    /// <summary>
+    /// Straight after a launch, lets the front end come up and the launch's checks with the server come back, as a
+    /// player waits for home before he taps: a Play tapped before them starts no match. A first launch's terms and club
+    /// are <see cref="Start"/>'s, and it says so.
+    /// </summary>
+    void ComeHomeFromTheLaunch()
+    {
+        RunUntil(
+            Settling.Steadily(() =>
+            {
+                if (UIManager.InstanceOrNull is null)
+                    return false;
+                if (IsAtFirstRunScreens)
+                    throw new PilotException(
+                        "It goes on from home or the Play hub, and the game is at a first launch's terms or club: "
+                            + "take it past them first with start, or start-lessons and the lessons."
+                    );
+                if (PointerSystem.IsBlocked && !NativeAlert.IsShowing)
+                    return false;
+                if (AnswerPopup() || CollectDailyReward())
+                    return false;
+                return IsInMatch
+                    || IsAtFrontEnd
+                        && Hub.GameNoticeManager.InstanceOrNull is { GameNoticeReceiveDone: true }
+                        && Settling.IsServerQuiet
+                        && Players.PlayerInfoScript.Instance.IsSaveOnItsWay is false;
+            }),
+            "the launch to come home and hear from the server",
+            StartSeconds
+        );
+        launchAtHome = true;
     }
 
     /// <summary>The bottom bar's button that takes the player home from any screen of the front end.</summary>

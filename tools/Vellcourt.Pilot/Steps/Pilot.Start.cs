@@ -32,6 +32,7 @@ public sealed partial class Pilot
             "the front end, past the first-run screens",
             StartSeconds
         );
+        launchAtHome = true;
     }
 
     /// <summary>
