@@ -18,9 +18,16 @@ public sealed partial class BattleWorldController
             ? []
             : [.. game.GetTeamPlayers(of.Type).OrderBy(SubZoneOf).Where(player => !without.Contains(player))];
 
+    /// <summary>Whether a player's side has no other player on the court.</summary>
+    static bool IsAlone(PlayerState? player) =>
+        player is not null && BattleGame?.GetTeamPlayers(player.Type) is { } side && side.All(other => other == player);
+
     /// <summary>A teammate of the next shooter who is in none of the current timeline's shots and not at the top of the key.</summary>
     public PlayerState? GetReboundPlayer(PlayerState? next1v1player)
     {
+        // A side of one, as a feud squad of a lone player, has nobody else to go for it: the shooter goes himself.
+        if (IsAlone(next1v1player))
+            return null;
         var players = TeammatesBySpot(next1v1player, next1v1player);
         var actors = CinemaTLController.InstanceOrNull is not null ? CinemaTLController.Instance.CurrentTLActors : [];
         var characters = BattleCharacterController.InstanceOrNull;
@@ -38,6 +45,8 @@ public sealed partial class BattleWorldController
     /// <summary>Any other teammate of the ability's user than the one the last duel's defender guarded.</summary>
     public PlayerState? GetFastbreakPlayer(PlayerState? abilityPlayer, PlayerState? prev1v1FocusActorDef)
     {
+        if (IsAlone(abilityPlayer))
+            return null;
         var players = TeammatesBySpot(abilityPlayer, abilityPlayer, prev1v1FocusActorDef);
         if (players.Count > 0)
             return players[ZVNRandom.GetRandomIndex(players.Count)];
