@@ -51,7 +51,7 @@ public sealed class PauseTests : HudMatchTest
         Assert.False(pause.PauseMenuOpen());
         var tooltip = UIToolTipController.Instance;
         Assert.True(tooltip.IsActive(), "nothing was said over Pause before the tip-off");
-        Assert.Equal("The game pauses between plays, once it has tipped off.", tooltip.text.Text);
+        Assert.Equal("The game pauses once it has tipped off.", tooltip.text.Text);
 
         UIToolTipController.CloseAny();
         TipOff();
