@@ -372,13 +372,13 @@ public sealed class FeudServerTests : OnlineTest
 
         // Without lineups, and with a currency that is no token, the join is refused and says why.
         Assert.False(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
-        Assert.Equal(CordavelErrorCode.FeudNoLineups, ErrorOf(FactionFeudServerController.JOIN_TEAM));
+        Assert.Equal(CordavelErrorCode.FeudNoLineups, ErrorOf(FeatureMessageType.Feud.JOIN_TEAM));
         Assert.True(Ask(done => Feud.Server.SaveFeudRoster(Manager.curFactionFeud!.ID, Lineups(), 0, done)).Success);
         Assert.False(Ask(done => Feud.Server.JoinTeam("HardCurrency", done)).Success);
-        Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FactionFeudServerController.JOIN_TEAM));
+        Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FeatureMessageType.Feud.JOIN_TEAM));
         OnServer(player => player.Inventory.Charge("FF_Token_1", player.Inventory.Wallet["FF_Token_1"]));
         Assert.False(Ask(done => Feud.Server.JoinTeam("FF_Token_1", done)).Success);
-        Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FactionFeudServerController.JOIN_TEAM));
+        Assert.Equal(CordavelErrorCode.FeudNoToken, ErrorOf(FeatureMessageType.Feud.JOIN_TEAM));
 
         OnServer(player => player.Inventory.Grant("FF_Token_1", 1));
         // A player whom a fight card holds keeps his look locked whatever the feud says of the others.
@@ -454,7 +454,7 @@ public sealed class FeudServerTests : OnlineTest
 
         Assert.True(Ask(done => Feud.Server.ClaimOpponent(first.member.ID, me.teamIds[0], first.id, done)).Success);
         Assert.False(Ask(done => Feud.Server.ClaimOpponent(second.member.ID, me.teamIds[1], second.id, done)).Success);
-        Assert.Equal(CordavelErrorCode.FeudAlreadyClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
+        Assert.Equal(CordavelErrorCode.FeudAlreadyClaimed, ErrorOf(FeatureMessageType.Feud.FF_CLAIM_OPPONENT));
         OnServer(player =>
         {
             var war = player.Call.Get<FeudWar>();
@@ -463,7 +463,7 @@ public sealed class FeudServerTests : OnlineTest
         });
         Assert.True(Ask(done => Feud.Server.ReleaseOpponent(first.member.ID, me.teamIds[0], done)).Success);
         Assert.False(Ask(done => Feud.Server.ClaimOpponent(third.member.ID, me.teamIds[1], third.id, done)).Success);
-        Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
+        Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FeatureMessageType.Feud.FF_CLAIM_OPPONENT));
 
         var target = first.member.GetWrestlerTeamIds()[first.index].Where(id => id.Length > 0).ToList();
         Assert.True(Ask(done => Feud.Server.ClaimOpponent(first.member.ID, me.teamIds[0], first.id, done)).Success);
@@ -736,7 +736,7 @@ public sealed class FeudServerTests : OnlineTest
             ZVNLocalization.Get("!!FF_ERROR_OPP_CLAIMED"),
             SimplePopupController.Instance.currentPopupData!.Title
         );
-        Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FactionFeudServerController.FF_CLAIM_OPPONENT));
+        Assert.Equal(CordavelErrorCode.FeudLineupClaimed, ErrorOf(FeatureMessageType.Feud.FF_CLAIM_OPPONENT));
         Assert.Null(Manager.curOpponentMatchup!.GetMemberByID(shown.ID)!.GetClaimedTeamIdByMemberId(Link.PlayerId));
         // The screen catches up with the board: the taken squad is no longer offered.
         bool Offered(QJOpponentData squad) =>
@@ -794,7 +794,7 @@ public sealed class FeudServerTests : OnlineTest
         SaveAndJoin();
         UntilBrawl();
         Assert.False(Ask(done => Feud.Server.EndBrawl(true, done)).Success);
-        Assert.Equal(CordavelErrorCode.FeudBrawlGoesOn, ErrorOf(FactionFeudServerController.FF_END_BRAWL));
+        Assert.Equal(CordavelErrorCode.FeudBrawlGoesOn, ErrorOf(FeatureMessageType.Feud.FF_END_BRAWL));
         var coins = OnServer(player => player.Inventory.Wallet["SoftCurrency"]);
 
         Host.Clock.Advance(TimeSpan.FromMinutes(61));

@@ -255,7 +255,7 @@ public sealed partial class PreMatchController
     static void SayWhyClaimRefused()
     {
         var code = JUMultiplayer
-            .InstanceOrNull?.GetMessageResponse(FactionFeudServerController.FF_CLAIM_OPPONENT)
+            .InstanceOrNull?.GetMessageResponse(FeatureMessageType.Feud.FF_CLAIM_OPPONENT)
             ?.errorCode;
         switch ((CordavelErrorCode?)code)
         {
