@@ -1416,6 +1416,41 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheBlend();
         FilmTheHold();
         FilmTheGoal();
+        FilmTheBoardsWait();
+    }
+
+    /// <summary>How long the board has waited for a move in the frames filmed, in seconds as the player sees them.</summary>
+    float boardWaited;
+
+    /// <summary>
+    /// While the board waits for a move, whatever films the court, the court's own camera or the end of a play that
+    /// stands until the next: the hoop that the side with the ball attacks shows between the match's bars and its
+    /// scoreboard. The player looks at it for as long as he thinks.
+    /// </summary>
+    void FilmTheBoardsWait()
+    {
+        if (
+            BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true } world
+            || BattleWorldController.BattleGame is not BattleGameQVA { isMatchOver: false } match
+            || !match.OKToAcceptInputForMove()
+            || world.IsBlending()
+            || Covers() is not { Bars: { } bars, Scoreboard: { } scoreboard }
+        )
+            return;
+        boardWaited += Time.Delta / MathF.Max(Time.Scale, 0.01f);
+        var offense = BattleWorldController.CurrentTeam;
+        var camera = world.BattleCamera;
+        var rect = camera.PixelRect;
+        var hoop = camera.WorldToScreen(world.GetOpponentHoopPos(offense));
+        if (hoop.Z > 0 && hoop.X >= rect.X && hoop.X <= rect.Right && hoop.Y >= bars && hoop.Y <= scoreboard)
+            return;
+        var director = CinemaTLController.InstanceOrNull;
+        Report(
+            $"the board's wait with {offense} on offence",
+            Time.Now,
+            [new Miss($"the hoop is at {hoop}, outside {bars:0} to {scoreboard:0} of the uncovered picture", 1)],
+            $"live {world.Brain?.Live?.SceneObject.Name}, play {director?.activeTL?.SceneObject.Parent?.Name}/{director?.activeTL?.SceneObject.Name} at {director?.activeTL?.Time:0.00} s, camera at {camera.Transform.Position}"
+        );
     }
 
     /// <summary>Where the ball that the court draws in this frame stands, while a hand or the rig carries it.</summary>
@@ -1671,6 +1706,43 @@ public sealed class CourtCameraTests : JourneyFolder
                 Assert.Contains($"shown a {shown}", output.ToString());
             Assert.NotNull(pilot.LastMatch);
         }
+        AssertFilmed();
+    }
+
+    /// <summary>
+    /// The second season's first games, where a five still at the first season's levels meets rivals rated far above it
+    /// and starts late in the fourth quarter behind: every frame filmed by every check, the board's waits above all.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_frame_of_a_second_season_game_shows_the_court_and_the_hoop_while_the_board_waits(int seed)
+    {
+        using (
+            var pilot = LaunchAfter(
+                Options with
+                {
+                    Seed = seed,
+                },
+                first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2)
+            )
+        )
+        {
+            pilot.Start();
+            Assert.Equal("NextSeason", pilot.PlayOn());
+            pilot.Settle();
+            pilot.GoHome();
+            pilot.OpenNextGame();
+            pilot.EachFrame = FilmEverything;
+            pilot.Do("tap Play");
+            // A player thinks over the board for seconds before each move, as the last play's end stands on the court.
+            for (var move = 0; move < 200 && pilot.PlayMatch("best", moves: 1) is null; move++)
+                pilot.Do("run 4");
+            Assert.NotNull(pilot.LastMatch);
+            Assert.StartsWith("S2_G", pilot.LastMatch.Quest);
+        }
+        Assert.True(boardWaited > 4 * 20, $"the board waited {boardWaited:0.0} s in all");
         AssertFilmed();
     }
 
