@@ -78,13 +78,20 @@ public static partial class FeudWorld
                 continue;
             }
             // Fought, or found nothing to claim: the other side claims next, the rest of the pace on, and this side
-            // once the other has fought.
-            SetBotTurn(war, side, war.Now + 2 * pace - toFight);
+            // once the other has fought. A side whose bots have no squad left takes no turn, so the side that plays
+            // alone takes its turn too, and the fights keep their pace.
+            SetBotTurn(war, side, war.Now + (HasBotSquad(war, foe) ? 2 * pace : pace) - toFight);
             war.Call.Db.Execute(
                 $"UPDATE feud_teams SET bot_turn_at = min(bot_turn_at, {war.Now + pace - toFight}) WHERE id = {foe.Id} AND state = {Brawling}"
             );
         }
     }
+
+    static bool HasBotSquad(FeudWar war, Team team) =>
+        war.Members(team.Id)
+            .Any(member =>
+                war.IsBot(member.PlayerId) && member.Parsed.Any(lineup => war.FitCount(team.Id, member, lineup) > 0)
+            );
 
     static void SetBotTurn(FeudWar war, Team side, long at) =>
         war.Call.Db.Execute($"UPDATE feud_teams SET bot_turn_at = {at} WHERE id = {side.Id} AND state = {Brawling}");
@@ -131,7 +138,12 @@ public static partial class FeudWorld
         var answers = Answering(war, side, standing);
         var open = targets.Where(pair => !answers.Contains((pair.target.PlayerId, pair.lineup.Id))).ToList();
         var pool = open.Count > 0 ? open : targets;
-        var (defender, lineup) = pool[war.Call.Chance.Next(pool.Count)];
+        // A bot attacks the squad nearest his own in talent: a rival's veteran five takes on a mate's five of his
+        // strength, not a new member's squad beside it, which the rivals dealt to answer it meet. Of squads alike, any.
+        var talent = Talent(war, own);
+        var off = pool.Min(pair => Math.Abs(Talent(war, pair.lineup) - talent));
+        var nearest = pool.Where(pair => Math.Abs(Talent(war, pair.lineup) - talent) == off).ToList();
+        var (defender, lineup) = nearest[war.Call.Chance.Next(nearest.Count)];
         war.AddClaim(foe.Id, defender.PlayerId, lineup.Id, member.PlayerId, own.Id);
         war.Tell(
             [side.Id, foe.Id],

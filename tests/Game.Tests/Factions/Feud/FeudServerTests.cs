@@ -1028,6 +1028,71 @@ public sealed class FeudServerTests : OnlineTest
         Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
     }
 
+    /// <summary>
+    /// The rivals' bots attack the player's side squad for like squad: a rival's veteran five takes on a mate's five of
+    /// its strength, and a new member's squads of two and three are met by the rivals' squads that answer them, so that
+    /// no squad is knocked out by one far stronger while another nearer the attacker's talent stands free.
+    /// </summary>
+    [Fact]
+    public void A_rival_bot_attacks_the_free_squad_nearest_his_own_talent()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var (own, rival) = (
+            FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value,
+            FeudWar.TeamOfWire(Manager.curOpponentMatchup!.teamID)!.Value
+        );
+        // Each squad of the player's side that stands and no claim holds, by its talent; and the rivals' bots' claims
+        // on it, each with the talent of the squad that attacks.
+        (Dictionary<(string, string), long> Free, Dictionary<(string, string), long> Attacks) Board() =>
+            OnServer(player =>
+            {
+                var war = player.Call.Get<FeudWar>();
+                var claims = war.ClaimsOn(own);
+                var held = claims.Select(claim => (claim.MemberId, claim.LineupId)).ToHashSet();
+                var free = war.Members(own)
+                    .SelectMany(member => member.Parsed.Select(lineup => (member, lineup)))
+                    .Where(pair =>
+                        war.FitCount(own, pair.member, pair.lineup) > 0
+                        && !held.Contains((pair.member.PlayerId, pair.lineup.Id))
+                    )
+                    .ToDictionary(
+                        pair => (pair.member.PlayerId, pair.lineup.Id),
+                        pair => FeudWorld.Talent(war, pair.lineup)
+                    );
+                var attackers = war.Members(rival)
+                    .SelectMany(member => member.Parsed)
+                    .ToDictionary(lineup => lineup.Id, lineup => FeudWorld.Talent(war, lineup));
+                var attacks = claims
+                    .Where(claim => war.IsBot(claim.ClaimedBy))
+                    .ToDictionary(claim => (claim.MemberId, claim.LineupId), claim => attackers[claim.ClaimedWith]);
+                return (free, attacks);
+            });
+        var (mine, theirs) = (0, 0);
+        for (var turn = 0; turn < 200 && Manager.curState == FactionFeudManager.State.Brawling; turn++)
+        {
+            var before = Board();
+            NextBotTurn(own);
+            Assert.True(State());
+            Manager.RefreshCurState();
+            foreach (var (squad, attacker) in Board().Attacks.Where(attack => !before.Attacks.ContainsKey(attack.Key)))
+            {
+                var off = Math.Abs(before.Free[squad] - attacker);
+                var nearer = before.Free.Where(free => Math.Abs(free.Value - attacker) < off).ToList();
+                Assert.True(
+                    nearer.Count == 0,
+                    $"a rival squad of {attacker} attacked {squad} of {before.Free[squad]}, where {string.Join(", ", nearer.Select(free => free.Value))} stood free"
+                );
+                (mine, theirs) = squad.Item1 == Link.PlayerId ? (mine + 1, theirs) : (mine, theirs + 1);
+            }
+        }
+        Assert.True(
+            mine > 0 && theirs > 0,
+            $"the rivals attacked the player {mine} times and his mates {theirs} times"
+        );
+        Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+    }
+
     bool StartFeudMatch(string[] lineup) =>
         Post(
             "qj_match/match/start_match",
