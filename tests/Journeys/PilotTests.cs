@@ -131,6 +131,39 @@ public sealed class PilotTests : JourneyFolder
         Assert.StartsWith("S1_G2 ", again.Do("play-on"));
     }
 
+    /// <summary>
+    /// Home's notice that asks for a club raises the same choice as a first launch, before a launch's first step or
+    /// after a game, and changed terms are asked again at a launch: a player who has a club is at no first launch, and
+    /// `play-on` accepts the terms, answers with the club he has and plays on.
+    /// </summary>
+    [Fact]
+    public void Play_on_answers_the_club_choice_that_home_raises_for_a_player_who_has_one_with_his_own_club()
+    {
+        const string Terms = Vellcourt.Boot.ConnectScreenController.TOS_VERSION_TRACKER;
+        var (club, terms) = ("", 0);
+        using (var pilot = new Pilot(Options))
+        {
+            pilot.Do("start");
+            var profile = Vellcourt.Players.PlayerInfoScript.Profile;
+            club = profile.FavoriteCharacterCategoryId!;
+            Assert.True(profile.GetExperience(Terms, out terms) && terms != 0);
+            // Terms that have changed since he accepted them are asked again at the next launch.
+            profile.SetExperience(Terms, 0);
+            Vellcourt.Hub.SetTeamNotice.Create();
+        }
+        using (var again = new Pilot(Options))
+        {
+            Assert.StartsWith("S1_G1 ", again.Do("play-on"));
+            Vellcourt.Hub.SetTeamNotice.Create();
+            again.Do("back\nwait UI_FrontEnd_ChangeTeam_Screen");
+            Assert.StartsWith("S1_G2 ", again.Do("play-on"));
+            var profile = Vellcourt.Players.PlayerInfoScript.Profile;
+            Assert.Equal(club, profile.FavoriteCharacterCategoryId);
+            Assert.True(profile.GetExperience(Terms, out var accepted) && accepted == terms);
+        }
+        Assert.Equal(2, output.ToString().Split('\n').Count(line => line == $"Home asked for a club: kept {club}."));
+    }
+
     [Fact]
     public void The_spender_looks_at_what_he_can_buy_before_every_game()
     {

@@ -57,7 +57,7 @@ public sealed partial class Pilot
                 }
                 if (PointerSystem.IsBlocked || IsSwapping)
                     return false;
-                if (AnswerPrompt() || CloseNotice())
+                if (AnswerPrompt() || KeepClub() || CloseNotice())
                     return false;
                 if (UIManager.Instance.TryGetScreen<PlayHubController>() is null)
                 {
@@ -128,14 +128,14 @@ public sealed partial class Pilot
             {
                 if (UIManager.InstanceOrNull is null)
                     return false;
-                if (IsAtFirstRunScreens)
+                if (IsAtFirstLaunch)
                     throw new PilotException(
                         "It goes on from home or the Play hub, and the game is at a first launch's terms or club: "
                             + "take it past them first with start, or start-lessons and the lessons."
                     );
                 if (PointerSystem.IsBlocked && !NativeAlert.IsShowing)
                     return false;
-                if (AnswerPopup() || CollectDailyReward())
+                if (AnswerPopup() || CollectDailyReward() || AnswerTerms() || AnswerPrompt() || KeepClub())
                     return false;
                 return IsInMatch
                     || IsAtFrontEnd
@@ -159,10 +159,44 @@ public sealed partial class Pilot
         && top is not PlayHubController
         && top.m_PrefabShortName != UIManager.MainMenuRoot;
 
-    /// <summary>A first launch asks for the terms or a club, which <see cref="Start"/> answers.</summary>
-    static bool IsAtFirstRunScreens =>
-        Sight.Find(LegalPopupViewController.PREFAB_NAME).Count > 0
-        || Sight.Find(ChangeTeamScreen.PREFAB_NAME).Count > 0;
+    /// <summary>
+    /// A first launch asks for the terms or a club, which <see cref="Start"/> answers: the player has no club yet. The
+    /// same screens come to a player who has one, the terms when they have changed since he accepted them and the club
+    /// by home's notice that asks for it again; those the season's road answers itself.
+    /// </summary>
+    static bool IsAtFirstLaunch =>
+        (
+            Sight.Find(LegalPopupViewController.PREFAB_NAME).Count > 0
+            || Sight.Find(ChangeTeamScreen.PREFAB_NAME).Count > 0
+        ) && !HasClub;
+
+    static bool HasClub =>
+        Players.PlayerInfoScript.InstanceOrNull is not null
+        && Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId is not null;
+
+    /// <summary>
+    /// The club's choice, raised over home for a player who has a club, he answers with the club he has, so that the
+    /// road goes on with the same colours and calendar; a prompt that asks again is <see cref="AnswerPrompt"/>'s.
+    /// </summary>
+    /// <returns>Whether it tapped something.</returns>
+    bool KeepClub()
+    {
+        if (!HasClub || SimplePopupController.InstanceOrNull?.IsActive == true)
+            return false;
+        var club = Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId;
+        if (
+            Sight
+                .Find(nameof(ChangeTeamTile))
+                .FirstOrDefault(tile => tile.Get<ChangeTeamTile>()?.teamCategoryData?.ID == club)
+                is not { } own
+            || Sight.Reach(own) is null
+        )
+            return false;
+        Tap(own);
+        Tap("Select");
+        Options.Output.WriteLine($"Home asked for a club: kept {club}.");
+        return true;
+    }
 
     /// <summary>The way of playing that spends what it earns between games.</summary>
     public const string Spender = "spender";
