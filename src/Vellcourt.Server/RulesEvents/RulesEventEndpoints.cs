@@ -198,9 +198,11 @@ static class RulesEventEndpoints
                 && amount <= most,
             CordavelErrorCode.INVALIDINPUT
         );
-        var since = (player.Now - ReportWindow).ToUnixTimeSeconds();
+        // The match that has just ended: one that reads as ended later than now was played before the clock went back
+        // (a machine's clock put back), and would take the report of the match that has.
+        var (since, now) = ((player.Now - ReportWindow).ToUnixTimeSeconds(), player.Now.ToUnixTimeSeconds());
         var battle = player.Db.Find<long?>(
-            $"SELECT id FROM battles WHERE player_id = {player.Id} AND state = 'ended' AND ended_at >= {since} ORDER BY ended_at DESC, id DESC LIMIT 1"
+            $"SELECT id FROM battles WHERE player_id = {player.Id} AND state = 'ended' AND ended_at BETWEEN {since} AND {now} ORDER BY ended_at DESC, id DESC LIMIT 1"
         );
         Refusal.Unless(battle is not null, CordavelErrorCode.INVALIDBATTLESTATE);
         Refusal.Unless(

@@ -124,19 +124,41 @@ public sealed class RulesEventServerTests : OnlineTest
         Assert.Equal(1, Progress("M_Daily_Win").Score);
     }
 
+    bool ReportMoves(int moves) =>
+        Post(
+            "qj_rules_events/client_zar_action_progress",
+            new()
+            {
+                ["first_completion"] = "useMove",
+                ["second_completion"] = moves.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            }
+        ).Success;
+
     [Fact]
     public void A_match_reports_its_moves_once_and_only_after_it_was_played()
     {
-        bool Report() =>
-            Post(
-                "qj_rules_events/client_zar_action_progress",
-                new() { ["first_completion"] = "useMove", ["second_completion"] = "12" }
-            ).Success;
-        Assert.False(Report());
+        Assert.False(ReportMoves(12));
         PlayLeagueGame();
-        Assert.True(Report());
-        Assert.False(Report());
+        Assert.True(ReportMoves(12));
+        Assert.False(ReportMoves(12));
         Assert.Equal(12, Progress("M_Daily_Moves").Score);
+    }
+
+    /// <summary>
+    /// Games played on a clock two days ahead, and then the clock put back: the next game's moves count as its own.
+    /// The report went to the game that read as ended last, one of the days ahead already reported, and was refused.
+    /// </summary>
+    [Fact]
+    public void A_match_played_after_the_clock_went_back_reports_its_own_moves()
+    {
+        Host.Clock.Advance(TimeSpan.FromDays(2));
+        PlayLeagueGame();
+        Assert.True(ReportMoves(30));
+        Host.Clock.Advance(TimeSpan.FromDays(-2));
+        PlayLeagueGame();
+        Assert.True(ReportMoves(12));
+        Assert.Equal(12, Progress("M_Daily_Moves").Score);
+        Assert.False(ReportMoves(12));
     }
 
     [Fact]

@@ -69,11 +69,18 @@ public abstract class MatchPlayTest : OnlineTest
             limitSeconds
         );
 
+    /// <summary>The taps of <see cref="TapIfAsked"/> that the board took as a move.</summary>
+    protected int Taps { get; private set; }
+
     /// <summary>Taps a random group's cell when the match takes a move; never ends a wait by itself.</summary>
     protected bool TapIfAsked()
     {
         if (Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay() && RandomGroupCell() is { } cell)
+        {
             Puzzle.OnGridCellClick(cell, -1);
+            if (Puzzle.GetPuzzleState() != PZGame.PuzzleState.Play)
+                Taps++;
+        }
         return false;
     }
 

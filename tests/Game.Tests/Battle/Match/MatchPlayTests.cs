@@ -26,6 +26,25 @@ public sealed class MatchPlayTests : MatchPlayTest
         TakeArenaErrors();
     }
 
+    /// <summary>The daily mission of taps counts each group of gems that the player tapped in the game, once.</summary>
+    [Fact]
+    public void Every_group_of_gems_tapped_in_a_game_counts_once_in_the_mission_of_taps()
+    {
+        int Counted() =>
+            OnServer(player =>
+            {
+                var book = player.Call.Get<Vellcourt.Server.RulesEvents.EventBook>();
+                return player.Call.Get<Vellcourt.Server.RulesEvents.Standings>().Current(book.Event("M_Daily_Moves")!)!;
+            }).Score;
+        Begin(SeasonGame());
+        PlayToTheEnd();
+        AwaitEndReply();
+        Host.RunUntil(() => Counted() > 0, 10);
+        Assert.InRange(Taps, 8, 200);
+        Assert.Equal((Taps, Taps), (Match.moveCount, Counted()));
+        TakeArenaErrors();
+    }
+
     [Fact]
     public void A_tie_at_the_end_of_the_fourth_period_goes_to_overtime_and_overtime_decides()
     {
