@@ -253,6 +253,34 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(title, BottomMenuController.Instance.val_Title.Text, ignoreCase: true);
     }
 
+    /// <summary>
+    /// The pick of a player for an empty squad place is the squads' errand, not the bar's roster: it carries the title
+    /// strip and its Back, with no bottom bar whose menus would leave the feud and its squads behind, and Back returns
+    /// to the squads as they were.
+    /// </summary>
+    [Fact]
+    public void The_pick_of_a_player_for_a_squad_place_carries_the_title_strip_whose_back_returns_to_the_squads()
+    {
+        using var pilot = new Pilot(Options);
+        JoinABotsFaction(pilot);
+        OpenTheHubFromTheFactionsTray(pilot);
+        pilot.Do("tap Setup\nwait FightClubController\nsettle");
+        var club = UIManager.Instance.TryGetScreen<FightClubController>()!;
+        var empty = club.Blades.First(blade => blade.SceneObject.IsActive && blade.Wrestler is null);
+        pilot.TapScreen(Sight.Centre(empty.SceneObject));
+        pilot.Do("wait RosterHubController\nsettle");
+
+        var bar = BottomMenuController.Instance;
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Hide, bar.CheckMenuStatus());
+        Assert.True(bar.IsShowingTitleBar);
+        Assert.Equal(ZVNLocalization.Get("!!NAV_TITLE_ROSTER"), bar.val_Title.Text, ignoreCase: true);
+        pilot.Do("tap TitleStrip/Back\nwait FightClubController\nsettle");
+        Assert.Same(club, UIManager.Instance.TopScreen());
+        Assert.Null(empty.Wrestler);
+        Assert.Equal(ZVNLocalization.Get("!!FF_YOUR_LINEUP"), bar.val_Title.Text, ignoreCase: true);
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Hide, bar.CheckMenuStatus());
+    }
+
     /// <summary>The player's first character, hurt or back at full health, on the server alone.</summary>
     static void HurtTheFirst(Pilot pilot, bool hurt) =>
         pilot.Server.As(

@@ -42,6 +42,12 @@ public sealed class RosterHubController : UIScreen, IUITabController
 
     public UITabScreen? ActiveTab => tabManager.activeTabScreen;
 
+    /// <summary>
+    /// Opened to pick a player for a caller's place (a feud squad's, a fight card's): a pick hands its player back to
+    /// that screen, so the way out is its own Back, not the bottom bar's menus, which would leave the caller behind.
+    /// </summary>
+    public bool IsPick => info.KeyExists(RosterInventoryController.infoOnWrestlerSelectOverride);
+
     public static void PushRosterHub() => PushRosterHub(new ScreenInfo());
 
     public static void PushRosterHub(ScreenInfo info) => UIManager.Instance.QueuePush(PREFAB_NAME, info);

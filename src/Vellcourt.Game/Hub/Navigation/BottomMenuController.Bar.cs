@@ -82,13 +82,17 @@ public sealed partial class BottomMenuController
         HookGlobalChat();
     }
 
+    /// <summary>
+    /// Whether the bar belongs on screen: on the hubs and home. The roster opened as a pick for another screen is no hub
+    /// there: it carries the title strip and its Back, which returns the pick to the screen that asked for it.
+    /// </summary>
     public bool IsShowingBottomMenu()
     {
         var under = UIManager.Instance.UnderFullScreen();
         var hub =
             under
                 is EventsHubController
-                    or RosterHubController
+                    or RosterHubController { IsPick: false }
                     or FactionChatHubScreen
                     or FactionJoinHubScreen
                     or StoreMain
