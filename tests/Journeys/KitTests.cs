@@ -100,6 +100,60 @@ public sealed class KitTests : JourneyFolder
     }
 
     /// <summary>
+    /// A piece of each kind, lifting his OFF, his DEF, both or neither, says in its bubble what his OVR will read with it
+    /// and then on his Kit page what it adds, and his screen's OVR moves by exactly that once it is on: a piece's own
+    /// rating counts in his OVR whatever its effects, which nothing on the screen said.
+    /// </summary>
+    [Theory]
+    [InlineData("Kit_LuckyBall", true, false)]
+    [InlineData("Kit_RookieSneakers", false, true)]
+    [InlineData("Kit_TeamTowel", true, true)]
+    [InlineData("Kit_Wristband", false, false)]
+    public void A_piece_says_what_it_adds_to_his_OVR_and_his_OVR_moves_by_that(
+        string blueprint,
+        bool liftsOffence,
+        bool liftsDefence
+    )
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Roster\nsettle\ntap \"Players\"\nsettle");
+        var piece = Owned(blueprint);
+        // One of his class that the roster's first page shows, and who wears nothing of his own yet.
+        var player = PlayerInfoScript
+            .Resources.Characters.OfType<SportsCharacterItem>()
+            .First(character =>
+                character.CanEquip(piece)
+                && character.GetEquippedWeapon(false) is null
+                && Sight.Find($"CharacterTile({character.Form.SSGroupID})") is [var tile, ..]
+                && Sight.Reach(tile) is not null
+            );
+        var bare = player.GetOwnRatings();
+        pilot.Do($"tap CharacterTile({player.Form.SSGroupID})\nsettle");
+        var badge = UIManager.Instance.TryGetScreen<RosterSuperstarHubController>()!.ratingBadge;
+        Assert.Equal(bare.BoostedOverall.ToString(CultureInfo.InvariantCulture), badge.val_OVR.Text);
+
+        pilot.Do($"tap \"Kit\"\nsettle\ntap Equip\nsettle\ntap WeaponTile({blueprint})\nsettle");
+        var promised = ShownWords().Single(words => words.StartsWith("His OVR with it: ", StringComparison.Ordinal));
+        pilot.Do($"tap WeaponTile({blueprint})\nsettle");
+        Assert.Same(piece, player.GetEquippedWeapon(false));
+        var worn = player.GetOwnRatings();
+        Assert.Equal(
+            (liftsOffence, liftsDefence),
+            (worn.BoostedOffense > bare.BoostedOffense, worn.BoostedDefense > bare.BoostedDefense)
+        );
+
+        Assert.Equal(worn.BoostedOverall.ToString(CultureInfo.InvariantCulture), badge.val_OVR.Text);
+        Assert.True(worn.BoostedOverall > bare.BoostedOverall, $"{blueprint} left his OVR at {bare.BoostedOverall}");
+        Assert.Equal($"His OVR with it: {bare.BoostedOverall} > {worn.BoostedOverall}", promised);
+        var page = Scenes.Find<RosterWeaponController>()!;
+        Assert.Equal(
+            $"Adds {worn.BoostedOverall - bare.BoostedOverall} to his OVR, with its own rating of {piece.GetPower()}",
+            page.val_RatingGain.Text
+        );
+        Assert.Contains(page.val_RatingGain.Text, ShownWords());
+    }
+
+    /// <summary>
     /// A piece handed over on the screen of a player opened from the roster's team tab raises him there too once the tab
     /// is back: his tile reads what his own screen reads, and the team's rating counts it.
     /// </summary>

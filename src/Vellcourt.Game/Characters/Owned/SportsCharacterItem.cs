@@ -1,5 +1,6 @@
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Items;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -59,6 +60,24 @@ public sealed class SportsCharacterItem : CharacterItem
 
     /// <summary>The first of <see cref="GetOwnRatings"/>: the number that stands for him.</summary>
     public int Rating => GetOwnRatings().BoostedOverall;
+
+    /// <summary>
+    /// His <see cref="Rating"/> were he to wear <paramref name="weapon"/> in place of his kit (nothing of his own for
+    /// none, or his stock kit): what a piece adds to the number that stands for him, its own rating and its effects.
+    /// </summary>
+    public int RatingWearing(WeaponItem? weapon)
+    {
+        var worn = WeaponSet;
+        WeaponSet = weapon is null || weapon.IsStockWeapon ? null : [weapon];
+        try
+        {
+            return Rating;
+        }
+        finally
+        {
+            WeaponSet = worn;
+        }
+    }
 
     /// <summary>The number that stands for any character: his <see cref="Rating"/>, or the talent of one who is no player.</summary>
     public static int RatingOf(CharacterItem character) =>

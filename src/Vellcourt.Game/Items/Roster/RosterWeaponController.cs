@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -17,6 +18,9 @@ public sealed class RosterWeaponController : UITabScreen
     public const string PREFAB_NAME = "frontEnd_roster_ss_weapons";
 
     public ZVNTextComponent val_Name = null!;
+
+    /// <summary>What the piece adds to his OVR: its own rating, and its effects' lift to his OFF and DEF.</summary>
+    public ZVNTextComponent val_RatingGain = null!;
     public ZVNTextComponent? val_EffectList;
     public ZVNTextComponent[] valEffects = [];
     public Transform weaponAttachPoint = null!;
@@ -87,6 +91,7 @@ public sealed class RosterWeaponController : UITabScreen
             displayedWeapon = weapon;
         }
         val_Name.Text = weapon.Weapon.Name;
+        ShowRatingGain(weapon);
         foreach (var line in valEffects)
             line.SceneObject.Parent?.SetActive(false);
         for (var i = 0; i < weapon.Weapon.WeaponEffects.Length; i++)
@@ -101,6 +106,20 @@ public sealed class RosterWeaponController : UITabScreen
         val_EffectList?.Text = weapon.GetAllEffectDescriptions();
         goNoWeaponGroup.SetActive(weapon.IsStockWeapon);
         goWeaponGroup.SetActive(!weapon.IsStockWeapon);
+    }
+
+    /// <summary>What he reads with the piece over what he would read without it, and the piece's own rating in that.</summary>
+    void ShowRatingGain(WeaponItem weapon)
+    {
+        var gain =
+            currentCharacter is SportsCharacterItem player && !weapon.IsStockWeapon
+                ? player.RatingWearing(weapon) - player.RatingWearing(null)
+                : 0;
+        val_RatingGain.SceneObject.SetActive(gain > 0);
+        val_RatingGain.Text = ZVNLocalization
+            .Get("!!TAB_WEAPON_OVR_GAIN")
+            .Replace("<val1>", gain.ToString(CultureInfo.CurrentCulture))
+            .Replace("<val2>", weapon.GetPower().ToString(CultureInfo.CurrentCulture));
     }
 
     /// <summary>Spans the area the hub gives its pages.</summary>

@@ -34,7 +34,13 @@ static class RosterWeaponTemplates
             ];
             var kit = Row(
                     Group("Kit").Size(KitTileSide).Into(out page.weaponAttachPoint),
-                    Column([Label("", Theme.Title).Into(out page.val_Name), .. lines]).Gap(Theme.Gap).Grow()
+                    Column([
+                            Label("", Theme.Title).Into(out page.val_Name),
+                            Label("", Theme.Small, Theme.Amber).Lines(2).Hidden().Into(out page.val_RatingGain),
+                            .. lines,
+                        ])
+                        .Gap(Theme.Gap)
+                        .Grow()
                 )
                 .Gap(Theme.Gap)
                 .Pad(Theme.Gap)

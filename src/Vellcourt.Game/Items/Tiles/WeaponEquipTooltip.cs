@@ -39,6 +39,7 @@ public sealed class WeaponEquipTooltip : Component
         val_Name.Text = weapon.Weapon.Name;
         val_Power.Text = weapon.GetPower().ToString(CultureInfo.CurrentCulture);
         img_Class.Sprite = SharedSpritesHolder.Instance.GetClassIcon(weapon.Weapon.Color);
+        AddRatingGain(weapon, current, character);
         AddEffects(weapon);
         if (current is null)
         {
@@ -82,6 +83,23 @@ public sealed class WeaponEquipTooltip : Component
     {
         if (ability is not null)
             PopulateAbility(ability.GetParsedPreviewDescription(), ability.Form.MoveCardIconTexture);
+    }
+
+    /// <summary>
+    /// What the piece does to an OVR: for a player, the one he would read with it against the one he reads now (its
+    /// own rating and its effects' lift to his OFF and DEF); for nobody, that its rating counts in its wearer's.
+    /// </summary>
+    void AddRatingGain(WeaponItem weapon, WeaponItem? current, CharacterItem? character)
+    {
+        var text = character is SportsCharacterItem player
+            ? ZVNLocalization
+                .Get("!!WEAPON_OVR_WITH_IT")
+                .Replace("<val1>", player.RatingWearing(current).ToString(CultureInfo.CurrentCulture))
+                .Replace("<val2>", player.RatingWearing(weapon).ToString(CultureInfo.CurrentCulture))
+            : ZVNLocalization
+                .Get("!!WEAPON_OVR_COUNTS")
+                .Replace("<val1>", weapon.GetPower().ToString(CultureInfo.CurrentCulture));
+        AddRow()?.PopulateWeaponStat(text);
     }
 
     void AddEffects(WeaponItem weapon)
