@@ -86,6 +86,34 @@ public sealed class SceneDresserTests : BuiltPackageTest
         Assert.Equal(kit.PackageName, CostumeODBManager.Instance.CachedForLanding[^1].packageName);
     }
 
+    /// <summary>
+    /// His own screen's stage puts a player of the player's in the kit his team wears, the club's where he came in an
+    /// academy kit of his own; another club's player, as the featured ones, stays in his own.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_stage_dresses_a_player_of_his_in_his_clubs_kit_and_anyone_else_in_his_own(bool owned)
+    {
+        Academy();
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        const string club = "Team_RDF";
+        Vellcourt.Players.PlayerInfoScript.Profile.FavoriteCharacterCategoryId = club;
+        var kit = Vellcourt.Teams.CostumeDataManager.Instance.GetDefaultForTeam(club, isHomeElseAway: true, null)!;
+        var athlete = Athlete(Groups[0], 0);
+        var character = athlete.CharItem!;
+        character.IsPlayerOwned = owned;
+        var own = CostumeODBManager.HomeCostumeOf(character)!;
+        Assert.NotEqual(kit.PackageName, own.PackageName);
+
+        var stage = new SceneObject("Stage").Add<CostumeControllerRoster>();
+        stage.StartRoutine(stage.Dress(character, athlete.SceneObject, null, BodyThicknessType.Unknown, null, null));
+        Assert.Equal(
+            owned ? kit.PackageName : own.PackageName,
+            CostumeODBManager.Instance.GetUniformPkgFromTeamIndex(0)!.packageName
+        );
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

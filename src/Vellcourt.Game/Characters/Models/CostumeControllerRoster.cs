@@ -81,7 +81,7 @@ public sealed class CostumeControllerRoster : CostumeController
         base.OnDestroy();
     }
 
-    /// <summary>Dresses the stage's loaded model once it has come, in the costume given or his own home kit.</summary>
+    /// <summary>Dresses the stage's loaded model once it has come, in the costume given or the kit he wears on the stage.</summary>
     public IEnumerator SetupUniformToAll(
         CharacterItem character,
         CostumeData? overrideCostume,
@@ -116,7 +116,7 @@ public sealed class CostumeControllerRoster : CostumeController
     )
     {
         var packages = CostumeODBManager.Instance;
-        var costume = overrideCostume ?? CostumeODBManager.HomeCostumeOf(character);
+        var costume = overrideCostume ?? CostumeODBManager.StageKitOf(character);
         // The stage shows one athlete: a kit of another club takes the place of the last one's.
         if (packages.GetUniformPkgFromTeamIndex(0) is { } held && held.packageName != (costume?.PackageName ?? ""))
             packages.UnloadUniformAssetBundle(0, unloadAllLoadedObjects: false);

@@ -213,6 +213,13 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
             : CostumeDataManager.Instance.GetDefaultForTeam(club, isHomeElseAway: true, null);
     }
 
+    /// <summary>
+    /// The kit a character wears on the front end's stage: one of the player's own wears his team's, as in his games;
+    /// any other his own home kit.
+    /// </summary>
+    public static CostumeData? StageKitOf(CharacterItem? character) =>
+        (character is { IsPlayerOwned: true } ? TeamKit() : null) ?? HomeCostumeOf(character);
+
     /// <summary>A character's own home kit, else his club's; without either, the player's favourite club's.</summary>
     public static CostumeData? HomeCostumeOf(CharacterItem? character)
     {
