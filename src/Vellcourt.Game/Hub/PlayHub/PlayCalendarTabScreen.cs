@@ -18,7 +18,7 @@ public sealed class PlayCalendarTabScreen : UITabScreen
 {
     public const string infoLeague = "infoLeague";
 
-    /// <summary>Rows that fit the list, for keeping the next game in the middle of it.</summary>
+    /// <summary>Rows of one line of prizes that fit the list, for keeping the next game in the middle of it.</summary>
     const float VisibleRows = 10.3f;
 
     public const string TILE_PREFAB_NAME = "UI_FrontEnd_Play_Calendar_Tile";
@@ -316,9 +316,26 @@ public sealed class PlayCalendarTabScreen : UITabScreen
     void ShowRows(int rows, int targetRow, bool towardsNext)
     {
         mEntryCellList.ForEach(row => row.DataPopulateCallback = PopulateCalendarTile);
+        // Every row stands as tall as the most lines of prizes that a game of the list pays in.
+        var lines = PlayCalendarTile.ShowsRewards
+            ? mEntryCellList
+                .Where(row => row.mode == PlayCalendarTileData.Mode.Normal)
+                .Select(row => PlayCalendarTile.RewardLayout(row.rewards.Count + 1).Lines)
+                .DefaultIfEmpty(1)
+                .Max()
+            : 1;
+        var rowHeight = StandingsTemplates.CalendarRowHeightFor(lines);
+        scrollerController.SetTileSize(scrollerController.TileSize.X, rowHeight);
         scrollerController.SetData(mEntryCellList);
         scrollerController.Reset();
-        var share = Math.Clamp((targetRow + 0.5f - VisibleRows / 2) / (rows - VisibleRows), 0, 1);
+        // Taller rows fit fewer: counted as they stand, a season of seven tall rows that just overflows the list would
+        // otherwise be taken for one that fits, and scrolled to its end past the next game.
+        var list = scrollerController.myScroller;
+        var visible =
+            lines == 1 || list.ViewSize <= 0
+                ? VisibleRows
+                : (list.ViewSize + list.Spacing) / (rowHeight + list.Spacing);
+        var share = Math.Clamp((targetRow + 0.5f - visible / 2) / (rows - visible), 0, 1);
         var seconds = Math.Clamp(share * scroller.Content.Height / 1000 * 0.2f, 0.2f, 2);
         PercentageAutoScroller.CreateAutoScroll(
             scroller,
@@ -415,6 +432,10 @@ public sealed class PlayCalendarTile : Component
 
     public int index;
 
+    /// <summary>The rows show their games' prizes, but for a playoff game's, whose round pays them once.</summary>
+    public static bool ShowsRewards =>
+        PlayerInfoScript.Instance.StateData.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Playoffs;
+
     public void Populate(PlayCalendarTileData data)
     {
         retryCallback = data.retryCallback;
@@ -459,9 +480,7 @@ public sealed class PlayCalendarTile : Component
             !data.hasBeenPlayed ? ""
             : data.playerScore < 0 || data.opponentScore < 0 ? ZVNLocalization.Get("!!QUIT")
             : $"{data.playerScore}-{data.opponentScore}";
-        rewardHolder.SetActive(
-            PlayerInfoScript.Instance.StateData.CurrentActiveQuestLeague?.QuestLine != QuestLineEnum.Playoffs
-        );
+        rewardHolder.SetActive(ShowsRewards);
 
         if (data.hasBeenPlayed && !data.hasWon)
         {
@@ -473,12 +492,52 @@ public sealed class PlayCalendarTile : Component
         itemGrid.SceneObject.SetActive(true);
         buttonReplay.SceneObject.SetActive(false);
         itemGrid.DestroyAllChildren();
-        foreach (var reward in data.rewards.Append(new RewardEntry("PlayerRankXP", data.xpReward)))
+        List<RewardEntry> prizes = [.. data.rewards, new RewardEntry("PlayerRankXP", data.xpReward)];
+        var (perLine, lines, scale) = RewardLayout(prizes.Count);
+        FitRewardLines(lines, scale);
+        LayoutRect? line = null;
+        for (var at = 0; at < prizes.Count; at++)
         {
-            var tile = ItemTiles.Add(itemGrid, reward, ItemNumberOrientation.RewardFrame);
+            if (at % perLine == 0)
+            {
+                SceneObject next = StandingsTemplates.RewardLine();
+                next.Transform.SetParent(itemGrid);
+                line = (LayoutRect)next.Transform;
+            }
+            var tile = ItemTiles.Add(line!, prizes[at], ItemNumberOrientation.RewardFrame);
             if (data.hasWon)
                 tile?.SetClearCheck(false);
         }
+    }
+
+    /// <summary>
+    /// How a row's prizes stand: four to a line at half their size, in as many lines as they need up to two, shared out
+    /// alike so that five stand three and two; more than two lines hold are drawn smaller until they fit.
+    /// </summary>
+    public static (int PerLine, int Lines, float Scale) RewardLayout(int tiles)
+    {
+        var lines = Math.Clamp(
+            (tiles + StandingsTemplates.RewardsPerLine - 1) / StandingsTemplates.RewardsPerLine,
+            1,
+            StandingsTemplates.MostRewardLines
+        );
+        var perLine = Math.Max(1, (tiles + lines - 1) / lines);
+        var lineWidth = perLine * ItemTileTemplate.Side + (perLine - 1) * StandingsTemplates.RewardGap;
+        var scale = Math.Min(
+            StandingsTemplates.RewardScale,
+            StandingsTemplates.RewardsRoomWidth / Math.Max(lineWidth, StandingsTemplates.RewardsWidth)
+        );
+        return (perLine, lines, scale);
+    }
+
+    /// <summary>Makes the room beside the score as high as the lines of prizes, and their grid fill it at their scale.</summary>
+    void FitRewardLines(int lines, float scale)
+    {
+        var height = StandingsTemplates.RewardLinesHeight(lines, scale);
+        if (rewardHolder.Get<LayoutElement>() is { } room)
+            (room.MinHeight, room.PreferredHeight) = (height, height);
+        itemGrid.SizeDelta = new(StandingsTemplates.RewardsRoomWidth / scale, height / scale);
+        itemGrid.LocalScale = new Vector3(scale, scale, 1);
     }
 
     public void OnClickReplay() => retryCallback?.Invoke();

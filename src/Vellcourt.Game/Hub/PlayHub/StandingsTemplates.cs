@@ -15,7 +15,12 @@ static class StandingsTemplates
     const float SwapSeconds = 0.2f;
     const float ChangeWidth = 480;
     const int ChangeRows = 5;
-    const float CalendarRowHeight = 76;
+
+    /// <summary>A calendar row as tall as its words and one line of prizes.</summary>
+    internal const float CalendarRowHeight = 76;
+
+    /// <summary>A list row's own room above and below what it holds.</summary>
+    const float CalendarRowPad = 8;
     const int PlayoffSpots = 4;
     const float PlayoffSpotsHeight = PlayoffSpots * RowHeight + (PlayoffSpots - 1) * RowGap;
 
@@ -41,10 +46,33 @@ static class StandingsTemplates
     const float ColumnGap = Theme.Margin;
     const float LineWidth = 3;
 
-    /// <summary>A game's rewards, two tiles side by side, drawn small enough to fit its row.</summary>
-    // Four of a game's rewards fit beside its score, and the Replay of a game played sits under that score.
-    const float RewardScale = 0.5f;
-    const float RewardsWidth = 4 * Items.ItemTileTemplate.Side + 12;
+    /// <summary>
+    /// A game's prizes stand beside its score at half their size, four to a line; a game that pays more stands them in
+    /// two lines, and the calendar's rows grow to hold them. The Replay of a game lost sits under its score.
+    /// </summary>
+    internal const float RewardScale = 0.5f;
+
+    internal const int RewardsPerLine = 4;
+    internal const int MostRewardLines = 2;
+
+    /// <summary>Between two prizes of a line, and between two lines, before the tiles are drawn small.</summary>
+    internal const float RewardGap = 4;
+
+    internal const float RewardsWidth = RewardsPerLine * Items.ItemTileTemplate.Side + (RewardsPerLine - 1) * RewardGap;
+
+    /// <summary>The room beside the score that a row's prizes stand in, as they are drawn.</summary>
+    internal const float RewardsRoomWidth = RewardsWidth * RewardScale;
+
+    /// <summary>The height of a calendar row whose prizes stand in this many lines.</summary>
+    internal static float CalendarRowHeightFor(int lines) =>
+        Math.Max(CalendarRowHeight, RewardLinesHeight(lines, RewardScale) + 2 * CalendarRowPad);
+
+    /// <summary>The height of this many lines of prizes, drawn at this scale.</summary>
+    internal static float RewardLinesHeight(int lines, float scale) =>
+        (lines * Items.ItemTileTemplate.Side + (lines - 1) * RewardGap) * scale;
+
+    /// <summary>A line of a row's prizes, which the row fills as it shows its game.</summary>
+    internal static Node RewardLine() => Row().Gap(RewardGap).Named("RewardLine");
 
     // A calendar row's game name, and its score over the Replay of a game lost.
     const float GameNameWidth = 100;
@@ -370,7 +398,12 @@ static class StandingsTemplates
         Make<ScrollerTileCellView>(_ =>
         {
             var tile = new PlayCalendarTile();
-            var rewards = Row().Gap(4).Size(RewardsWidth, Items.ItemTileTemplate.Side).At(Alignment.Centre);
+            // The row sizes and scales its lines of prizes to the room as it fills them.
+            var rewards = Column()
+                .Gap(RewardGap)
+                .Size(RewardsWidth, Items.ItemTileTemplate.Side)
+                .At(Alignment.Centre)
+                .Named("RewardLines");
             rewards.Rect.LocalScale = new(RewardScale, RewardScale, 1);
             return Stack(
                     Box(Theme.Text.WithAlpha(0.04f), 12).Fill().Hidden().Into(out tile.bg_Alt),
@@ -397,7 +430,7 @@ static class StandingsTemplates
                                 .Width(ScoreWidth),
                             Spacer(),
                             Group("Rewards", rewards.Into(out tile.itemGrid))
-                                .Size(RewardsWidth * RewardScale, Items.ItemTileTemplate.Side * RewardScale)
+                                .Size(RewardsRoomWidth, RewardLinesHeight(1, RewardScale))
                                 .Into(out tile.rewardHolder)
                         )
                         .Into(out tile.BG_Default)

@@ -255,6 +255,17 @@ public static class HubSamples
     static void Calendar(Showcase stage) =>
         stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle\ntap frontEnd_generic_tab_button_2\nsettle");
 
+    /// <summary>The calendar of the second season, as it stands before its first game: each game pays five prizes, in two lines.</summary>
+    [Sample(PlayHubController.CALENDAR_TAB_PREFAB_NAME + "/Season 2", LaunchGame = true, Seconds = 1)]
+    static void SecondSeasonCalendar(Showcase stage)
+    {
+        stage.Pilot.Do("start\ntap NextGame\nwait EditTeam\nsettle\ntap frontEnd_generic_tab_button_2\nsettle");
+        var tab = Scenes.Find<PlayCalendarTabScreen>()!;
+        tab.leagueData = Modes.LeagueDataManager.Instance.GetData("Season_2");
+        tab.PopulateSeason();
+        stage.Pilot.Settle();
+    }
+
     /// <summary>
     /// The game card back from the season's first game won, its prizes ticked as collected. A game lost moves the
     /// season on without them, so the player goes home and plays the next, up to four games in all.

@@ -1,0 +1,107 @@
+using Vellcourt.Core;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
+using Vellcourt.Items;
+using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Ui;
+using ZVN.GameFeatures;
+
+namespace Game.Tests.Hub;
+
+public sealed class CalendarTabTests : HubTest
+{
+    /// <summary>What stands over the calendar in the hub.</summary>
+    const float HubChrome = 200;
+
+    /// <summary>Prizes of different kinds, as the seasons' games pay them.</summary>
+    static readonly RewardEntry[] Drops =
+    [
+        new("SoftCurrency", 400),
+        new("XP_Vortak_1", 240),
+        new("Kit_RookieSneakers", 1),
+        new("AbilityUpgrade_Token_01", 1),
+        new("AbilityUpgrade_Token_02", 1),
+        new("AbilityUpgrade_Token_03", 1),
+        new("HardCurrency", 5),
+    ];
+
+    /// <summary>
+    /// However many prizes a game pays, from the rank's experience alone to seven drops beside it, every tile of every
+    /// row stands whole inside its row, clear of the score and of the other tiles, at every size of window, and the list
+    /// shows the next game whole: the second season's fifth ran past the row and the window's edge, cut to its first
+    /// letters.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533)]
+    [InlineData(372, 662)]
+    [InlineData(576, 1024)]
+    public void Any_number_of_prizes_stands_whole_inside_its_row_at_every_window_size(int width, int height)
+    {
+        Pilot.Host.WindowSize = (width, height);
+        // As high as the hub leaves it under the top bar, the hub's title and its tabs.
+        var tab = Place<PlayCalendarTabScreen>(() =>
+            Kit.Column(Kit.Space(HubChrome), Kit.Embed(PlayHubController.CALENDAR_TAB_PREFAB_NAME).Grow()).Grow()
+        );
+        var season = LeagueDataManager.Instance.GetData("Season_1");
+        var quests = season.GetQuests(0);
+        // The drops alone: the win's own coins would join the first.
+        MiscParams.MatchWinSoftCurrency = 0;
+        var window = new Rect(0, 0, Display.Width, Display.Height);
+        for (var count = 1; count <= Drops.Length + 1; count++)
+        {
+            foreach (var quest in quests)
+            {
+                quest.GuaranteedDrops!.Clear();
+                quest.GuaranteedDrops.AddRange(Drops.Take(count - 1));
+            }
+            tab.leagueData = season;
+            tab.PopulateSeason();
+            Pilot.Run(3);
+
+            var rows = Scenes
+                .FindAll<PlayCalendarTile>()
+                .Where(row => row.SceneObject.IsActive && row.Calendar_Root.IsActive)
+                .ToList();
+            Assert.True(rows.Count >= 5, $"{count} prizes: only {rows.Count} games in view");
+            // The list has scrolled to the next game, the first, and shows it whole.
+            var next = Assert.Single(rows, row => row.lbl_NextGame.IsActive);
+            Assert.True(
+                Inside(tab.scroller.Viewport.ScreenRect, ((LayoutRect)next.Transform).ScreenRect),
+                $"{count} prizes: the next game stands out of the list"
+            );
+            foreach (var row in rows)
+            {
+                var room = ((LayoutRect)row.Transform).ScreenRect;
+                var score = row.val_Scores.LayoutRect.ScreenRect;
+                var tiles = row.itemGrid.SceneObject.GetAllInChildren<ItemTileScript>();
+                Assert.Equal(count, tiles.Count);
+                var pictures = tiles.ConvertAll(tile => ((LayoutRect)tile.Transform).ScreenRect);
+                foreach (var (tile, picture) in tiles.Zip(pictures))
+                {
+                    var what = $"{count} prizes, game {row.index + 1}: {tile.rewardEntry!.GetItemID()} at {picture}";
+                    Assert.True(Inside(room, picture), $"{what} stands out of its row {room}");
+                    Assert.True(Inside(window, picture), $"{what} stands out of the window");
+                    Assert.True(picture.X >= score.Right, $"{what} lies over the score");
+                    Assert.True(
+                        tile.val_RewardFrameAmount!.SceneObject.Get<Vellcourt.Engine.Text.Label>()!.Fits,
+                        $"{what}: its count is cut"
+                    );
+                }
+                foreach (var (picture, at) in pictures.Select((picture, at) => (picture, at)))
+                foreach (var other in pictures.Skip(at + 1))
+                    Assert.False(Overlap(picture, other), $"{count} prizes: {picture} runs into {other}");
+            }
+        }
+    }
+
+    static bool Inside(Rect outer, Rect rect) =>
+        rect.X >= outer.X - 0.01f
+        && rect.Y >= outer.Y - 0.01f
+        && rect.Right <= outer.Right + 0.01f
+        && rect.Top <= outer.Top + 0.01f;
+
+    static bool Overlap(Rect a, Rect b) =>
+        a.X < b.Right - 0.01f && b.X < a.Right - 0.01f && a.Y < b.Top - 0.01f && b.Y < a.Top - 0.01f;
+}
