@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Tests.Hub;
 using Vellcourt.Characters;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
@@ -501,6 +502,41 @@ public sealed class FightClubTests : HubTest
         Assert.True(screen.Tiles[0].IsCurrent);
         Assert.Equal(1, screen.ScrollTarget);
         Assert.False(Vellcourt.Ui.InputLock.IsLocked());
+    }
+
+    /// <summary>
+    /// The list of every bout's prizes stands them all from the left, under each bout's name, a line of two as a line of
+    /// four and the one tile that a line of five leaves: the bouts of two stood centred under those of five.
+    /// </summary>
+    [Fact]
+    public void Every_bouts_prizes_stand_from_the_left_under_its_name_however_many_it_pays()
+    {
+        var tier = new FightCardTierData();
+        tier.Populate(
+            new JsonMap
+            {
+                ["id"] = "RT_Mixed",
+                ["RewardTierID"] = card.Data.TierID,
+                ["Tier"] = 1,
+                ["RewardTable_1"] = "SoftCurrency:300,PlayerRankXP:10",
+                ["RewardTable_2"] = "HardCurrency:30,SoftCurrency:320,PlayerRankXP:10,SimTicket:1,SoftCurrency:50",
+                ["RewardTable_3"] = "SoftCurrency:100",
+            }
+        );
+        card.Tiers[0] = tier;
+        FightCardRewardsScreen.RaiseFightCardRewards(card, isComplete: false, isQuit: false);
+        Pilot.Run(2);
+        var screen = UIManager.Instance.TryGetScreen<FightCardRewardsScreen>()!;
+        Assert.Equal(3, screen.Tiles.Count);
+        var left = screen.Tiles.Select(bout => bout.val_NodeName.LayoutRect.ScreenRect.X).Distinct().Single();
+        foreach (var bout in screen.Tiles)
+        {
+            var tiles = bout.ItemGrid.SceneObject.GetAllInChildren<ItemTileScript>();
+            Assert.NotEmpty(tiles);
+            var lines = tiles.GroupBy(tile => MathF.Round(((LayoutRect)tile.Transform).ScreenRect.Y));
+            foreach (var line in lines)
+                Assert.Equal(left, line.Min(tile => ((LayoutRect)tile.Transform).ScreenRect.X), 0.5f);
+        }
     }
 
     [Fact]

@@ -206,8 +206,10 @@ static class FightCardTemplates
                                 Icon("Checkmark", CheckSize, Theme.Good).Into(out tile.obj_cleared)
                             )
                             .Gap(Theme.Gap),
+                        // Every bout's prizes start under its name, a line of two as a line of four.
                         Grid(Items.ItemTileTemplate.Side, Items.ItemTileTemplate.Side)
                             .Gap(Theme.Gap)
+                            .Align(Alignment.TopLeft)
                             .Into(out tile.ItemGrid)
                     )
                     .Over(Image("frame/gold").Fill().Hidden().Into(out tile.obj_highlight));
