@@ -132,6 +132,51 @@ public sealed class LockedControlTests : JourneyFolder
         Assert.True(Says(pilot, "ReplayGames", "You won every game of the season"));
     }
 
+    /// <summary>
+    /// While the season's prizes are being claimed, the playoffs' Replay games is greyed in a season with a game lost as
+    /// well as in one won game by game, and asked why it says so, where it said nothing. No tap reaches it then: the
+    /// claim holds the input from its Yes until the panel has changed.
+    /// </summary>
+    [Fact]
+    public void While_the_seasons_prizes_are_claimed_the_greyed_Replay_games_says_why()
+    {
+        // The first game lost and the others won: the season is over, and its first game can be played again.
+        using var pilot = LaunchAfter(first =>
+            first.Link.Server.As(
+                first.Link.PlayerId,
+                player =>
+                {
+                    var games = player.Call.Get<Vellcourt.Server.Leagues.Seasons>();
+                    var quests = Vellcourt.Modes.LeagueDataManager.Instance.GetData("Season_1").Quests;
+                    foreach (var (quest, at) in quests.Select((quest, at) => (quest, at)))
+                        games.RecordGame(quest.ID, 0, at > 0, at > 0 ? 104 : 96, at > 0 ? 96 : 104);
+                }
+            )
+        );
+        pilot.Start();
+        pilot.Settle();
+        pilot.Do("tap NextGame\nsettle StartPlayoffs");
+        var tab = Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!;
+        Assert.True(tab.replayGamesButton.IsInteractable, "a season with a game lost offers it again");
+        pilot.Do("tap StartPlayoffs\nsettle\ntap Yes");
+        var button = tab.replayGamesButton;
+        pilot.RunUntil(() => !button.IsInteractable, "the claim greying Replay games", 5);
+        var before = ShownWords();
+        tab.OnClickReplayGamesGreyed();
+        pilot.Run(0.2f);
+        Assert.Contains(ShownWords().Except(before), words => words.Contains("being claimed"));
+        // The rest of the claim holds the input while the button stands greyed, so no tap on it goes unanswered.
+        pilot.RunUntil(
+            () =>
+            {
+                Assert.True(!button.SceneObject.IsActive || button.IsInteractable || InputLock.IsLocked());
+                return !button.SceneObject.IsActive;
+            },
+            "the claim's panel giving way",
+            10
+        );
+    }
+
     /// <summary>Whether a tap on the control brings words that hold what it must say.</summary>
     static bool Says(Pilot pilot, string control, string says)
     {

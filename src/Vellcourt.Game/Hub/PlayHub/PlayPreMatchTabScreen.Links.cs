@@ -137,12 +137,16 @@ public sealed partial class PlayPreMatchTabScreen
     public void OnClickReplayGames() => Hub?.SelectCalendarTab();
 
     /// <summary>
-    /// A tap on the greyed Replay games: a season won game by game leaves none to replay. While the season's prizes are
-    /// being claimed it is greyed too, and then says nothing, since the playoffs are on their way.
+    /// A tap on the greyed Replay games: while the season's prizes are being claimed its record is being made final, and
+    /// a season won game by game leaves none to replay.
     /// </summary>
     public void OnClickReplayGamesGreyed()
     {
-        if (AllSeasonGamesWon())
-            UIToolTipController.SayWhy(replayGamesButton.SceneObject, ZVNLocalization.Get("!!PLAYOFFS_REPLAY_NONE"));
+        var why =
+            claimingSeasonPrizes ? "!!PLAYOFFS_CLAIMING"
+            : AllSeasonGamesWon() ? "!!PLAYOFFS_REPLAY_NONE"
+            : null;
+        if (why is not null)
+            UIToolTipController.SayWhy(replayGamesButton.SceneObject, ZVNLocalization.Get(why));
     }
 }

@@ -34,6 +34,10 @@ public sealed partial class PlayPreMatchTabScreen
     public ZVNTextComponent val_CurrentWins = null!;
     public Button startPlayoffsButton = null!;
     public Button replayGamesButton = null!;
+
+    /// <summary>The season's prizes have been asked for: their answer, and their tick on the panel, are on their way.</summary>
+    [NotCopied]
+    bool claimingSeasonPrizes;
     public SceneObject PlayoffsWonContent = null!;
     public ZVNTextComponent val_PlayoffsWonTitle = null!;
     public Image img_PlayoffsTrophy = null!;
@@ -277,6 +281,7 @@ public sealed partial class PlayPreMatchTabScreen
         )
             league = earlier;
         // One claim at a time: the buttons wait for the server's answer.
+        claimingSeasonPrizes = true;
         SetPlayoffsReadyButtonsInteractable(false);
         QuestFeature.Instance.Server.ClaimLeagueRewards(league.BookID ?? "Default", 0, league.ID, OnClaimCallback);
     }
@@ -292,6 +297,7 @@ public sealed partial class PlayPreMatchTabScreen
         if (!success)
         {
             Log.Warning("The season's prizes could not be claimed; the playoffs wait for them.");
+            claimingSeasonPrizes = false;
             SetPlayoffsReadyButtonsInteractable(true);
             return;
         }
@@ -319,6 +325,7 @@ public sealed partial class PlayPreMatchTabScreen
 
     public void RefreshScreenAfterRewardsSeasonRewardsClaimed()
     {
+        claimingSeasonPrizes = false;
         questData = null;
         Progress.LastPVESimpleQuest = null;
         SwapOutPlayoffsReadyTween.PlayWithCallback(() =>
