@@ -57,6 +57,41 @@ public sealed class NavigationTests : HubTest
         }
     }
 
+    /// <summary>
+    /// The side buttons that come and go in play (the mail with its first letter, the boosts while one runs, a contract
+    /// on sale) take places of their own: as each shows or hides, no other button of the sides moves.
+    /// </summary>
+    [Fact]
+    public void The_side_buttons_keep_their_places_as_the_mail_the_boosts_and_a_contract_come_and_go()
+    {
+        Pilot.Run(0.5f);
+        var layout = MainMenuButtonLayoutController.Instance.currentLayout!;
+        var sides = layout.SceneObject.SelfAndDescendants().First(child => child.Name == "Sides");
+        var buttons = sides.SelfAndDescendants().Where(child => child.Get<Button>() is not null).ToList();
+        Dictionary<string, Rect> Places(SceneObject except) =>
+            buttons
+                .Where(button => button.IsActive && button != except)
+                .ToDictionary(button => button.Name, button => ((LayoutRect)button.Transform).ScreenRect);
+        foreach (
+            var comer in new[]
+            {
+                layout.mailButton!.ButtonParent!,
+                layout.obj_LTBoostButton!,
+                layout.contractBagButton!.ButtonParent!,
+            }
+        )
+        {
+            comer.SetActive(false);
+            Pilot.Run(0.1f);
+            var away = Places(comer);
+            Assert.Contains("Missions", away.Keys);
+            comer.SetActive(true);
+            Pilot.Run(0.1f);
+            Assert.Equal(away, Places(comer));
+            comer.SetActive(false);
+        }
+    }
+
     [Fact]
     public void Escape_on_home_asks_before_quitting_and_no_keeps_the_game()
     {

@@ -79,11 +79,14 @@ static class MainMenuTemplate
         layout.boostedButton = new SidebarBoostedButton();
         layout.contractBagButton = new SidebarContractButton();
         var carousels = new SidebarLinksCarouselLayoutController();
+        // The buttons that every player has stand first; those that come and go in play (the mail with its first
+        // letter, the boosts while one runs, a contract on sale) stand after them, each in a place that it keeps while
+        // it is away, so that no button moves under a player's hand.
         var left = Column(
-                Side("Mail", "Mail", "!!HOME_MAIL", root.OnClickMail, layout.mailButton),
                 Side("Missions", "ClipboardTask", "!!HOME_MISSIONS", root.OnClickMissions, null)
                     .Over(BadgeSpot().Into(out layout.missionStackSpawner)),
                 Side("Items", "Box", "!!HOME_ITEMS", root.OnClickItems, layout.inventoryButton),
+                Kept("Mail", Side("Mail", "Mail", "!!HOME_MAIL", root.OnClickMail, layout.mailButton)),
                 Carousel(1, carousels)
             )
             .Named("Left")
@@ -93,13 +96,15 @@ static class MainMenuTemplate
         var right = Column(
                 Builders(root, layout),
                 Side("Free", "Gift", "!!HOME_FREE", root.OnClickFree, null).Into(out layout.obj_freeRewardsButton),
-                Side("Boosts", "ChevronDoubleUp", "!!HOME_BOOSTS", root.OnClickBoosts, null)
-                    .Over(BadgeSpot().Into(out layout.ltBoostStackSpawner))
-                    .Into(out layout.obj_LTBoostButton),
                 Side("Build", "Wrench", "!!HOME_BUILD", root.OnClickBuild, null).Into(out layout.obj_buildButton),
-                Side("Contract", "Timer", "!!HOME_CONTRACT", root.OnClickContractBag, layout.contractBagButton)
-                    .Hidden(),
-                Side("Chat", "Chat", "!!HOME_CHAT", root.OnClickChat, null)
+                Side("Chat", "Chat", "!!HOME_CHAT", root.OnClickChat, null),
+                Kept(
+                    "Boosts",
+                    Side("Boosts", "ChevronDoubleUp", "!!HOME_BOOSTS", root.OnClickBoosts, null)
+                        .Over(BadgeSpot().Into(out layout.ltBoostStackSpawner))
+                        .Into(out layout.obj_LTBoostButton)
+                ),
+                Side("Contract", "Timer", "!!HOME_CONTRACT", root.OnClickContractBag, layout.contractBagButton).Hidden()
             )
             .Named("Right")
             .Gap(Theme.Gap)
@@ -123,6 +128,9 @@ static class MainMenuTemplate
 
     static Node BuilderBar(MainMenuButtonLayout layout) =>
         Bar("good").Height(BuilderBarHeight).Grow().Into(layout.workerFillBars);
+
+    /// <summary>A button's place in its column, which stays when the button is hidden.</summary>
+    static Node Kept(string name, Node button) => Group(name + "Place", button.Fill()).Size(SideButton);
 
     static Node Carousel(int anchor, SidebarLinksCarouselLayoutController carousels) =>
         Embed("frontEnd_sidebar_links_carousel")
