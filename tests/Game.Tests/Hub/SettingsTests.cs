@@ -247,6 +247,23 @@ public sealed class SettingsTests : HubTest
     /// Home's bell leads to the notification settings. Mail and missions waiting put no count on it, since that screen
     /// shows neither: their counts stay on the buttons that lead to them.
     /// </summary>
+    /// <summary>
+    /// Back from the blocked players, a page under the title strip, returns to the settings over home as they stood:
+    /// home's bar under them, and no strip left over them with the page's title.
+    /// </summary>
+    [Fact]
+    public void Back_from_the_blocked_players_leaves_the_settings_over_home_with_its_bar_and_no_title_strip()
+    {
+        Do("tap Settings; wait MoreMenuController; tap BlockedUsers; wait BlockedUserStackController");
+        Assert.True(Bar.IsShowingTitleBar);
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Hide, Bar.CheckMenuStatus());
+
+        Do("tap TitleStrip/Back; wait MoreMenuController");
+        Assert.IsType<MoreMenuController>(Stack.TopScreen());
+        Assert.False(Bar.IsShowingTitleBar);
+        Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
+    }
+
     [Fact]
     public void Homes_bell_opens_the_notification_settings_and_counts_no_news_that_they_do_not_show()
     {

@@ -109,6 +109,16 @@ public sealed class MainMenuStackRoot : UIScreen
             TopMenuController.InstanceOrNull?.OnFocus();
     }
 
+    /// <summary>
+    /// Home carries no title strip, on top or under the popups over it: a page opened from the settings closes back to
+    /// them, over home, and its title goes with it.
+    /// </summary>
+    protected override void ShowTitle()
+    {
+        if (UIManager.Instance.GetNonOverlayPopupTopScreen() == this)
+            BottomMenuController.InstanceOrNull?.TakeDownTitleOverHome();
+    }
+
     public override void OnFocus()
     {
         base.OnFocus();

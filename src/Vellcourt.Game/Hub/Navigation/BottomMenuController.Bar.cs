@@ -170,6 +170,19 @@ public sealed partial class BottomMenuController
         mStatus = BottomMenuStatus.Show;
     }
 
+    /// <summary>
+    /// Home carries no title strip, also under a popup over it: a strip that a page opened from the popup left as it
+    /// closed back to it goes, and the bar that the page put away comes back.
+    /// </summary>
+    public void TakeDownTitleOverHome()
+    {
+        if (!isShowingTitleBar)
+            return;
+        HideTitleBar();
+        ShowBottomMenuButtons();
+        TopMenuController.InstanceOrNull?.HideTopBar(false);
+    }
+
     void Highlight(int index, bool on)
     {
         if (index < ButtonSelectedRoots.Count)
