@@ -56,6 +56,13 @@ public sealed class UpsellTests : GameTest
             SimplePopupController.Instance.SimpleNotice.Text
         );
         Assert.DoesNotContain("!!", SimplePopupController.Instance.SimpleNotice.Text);
+
+        // Its caller asks for a second; it stays long enough for its eleven words to be read, and then goes.
+        var bubble = SimplePopupController.Instance.noticeBubble.SceneObject;
+        Host.Run(2.5f);
+        Assert.True(bubble.IsActive, "the notice went before it could be read");
+        Host.Run(2.5f);
+        Assert.False(bubble.IsActive, "the notice stayed on");
     }
 
     [Theory]

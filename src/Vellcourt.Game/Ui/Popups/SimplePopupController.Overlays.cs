@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
@@ -9,6 +10,19 @@ namespace ZVNCore;
 public sealed partial class SimplePopupController
 {
     const float NoticeLift = 50;
+
+    /// <summary>
+    /// The least time a notice stays, whatever its caller asks: a second and a half, and a third of a second for each word
+    /// it says, at most four. A notice says why a tap did nothing, and one that goes before it is read has said nothing.
+    /// </summary>
+    public static float ReadingSeconds(string notice)
+    {
+        var words = RichTextTags().Replace(notice, " ").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        return Math.Min(1.5f + words.Length / 3f, 4);
+    }
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex RichTextTags();
 
     /// <summary>The notice's size in canvas units, the least room it is kept inside the screen with.</summary>
     public float simpleNoticeWidth = 360;
@@ -48,7 +62,7 @@ public sealed partial class SimplePopupController
     {
         SimpleNotice.Text = notice;
         NoticeCoroutine?.Stop();
-        NoticeCoroutine = After(time, () => HideNoticeTween.Play());
+        NoticeCoroutine = After(Math.Max(time, ReadingSeconds(notice)), () => HideNoticeTween.Play());
         ShowNoticeTween.Play();
         PlaceOnScreen(noticeBubble, screenPosition, new Vector2(simpleNoticeWidth, simpleNoticeHeight));
     }
