@@ -29,7 +29,8 @@ namespace Journeys;
 /// those it looks at, nor his torso fills its picture; a set-up cuts no player at the top, his hips in the picture and his head behind the scoreboard or
 /// the strips under it, and shows the ball with its carrier and the hoop they attack, whole between the scoreboard and
 /// the bars, clear of the strips and big enough to read; and the ball a shot lets go flies to the hoop under the
-/// scoreboard; and in every frame until the last whistle, on offence and on defence, a hoop or the ball stands in the
+/// scoreboard; a catcher's close-up is up no longer than its time and the flash's, and the board takes no move under
+/// it; and in every frame until the last whistle, on offence and on defence, a hoop or the ball stands in the
 /// picture that the match's bars and scoreboard leave, the ball not hidden behind a player, for longer than a bounce.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
@@ -115,7 +116,8 @@ public sealed class CourtCameraTests : JourneyFolder
         if (!ShotPlays.Any(package.StartsWith))
             return;
         filmed.Add(play);
-        var hoop = camera.WorldToViewport(world.GetOpponentHoopPos(director.CurrentTeam));
+        var attacked = world.GetOpponentHoopPos(CastFor(tl, director));
+        var hoop = camera.WorldToViewport(attacked);
         // The shooter is in the picture when his head or his hips are: a jump can take his head over its top.
         var shooter = director.currentTLShooter?.Get<CharacterModelScript>();
         Vector3[] parts =
@@ -160,10 +162,10 @@ public sealed class CourtCameraTests : JourneyFolder
         var landed = tl.Timeline?.Markers.OfType<TimelineMarkerScore>().FirstOrDefault()?.Time ?? 0;
         if (tl.Time <= landed)
         {
-            var rim = camera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
+            var rim = camera.WorldToScreen(attacked);
             if (Covers() is { Scoreboard: { } scoreboard } && rim.Z > 0 && rim.Y > scoreboard)
                 wrong.Add(new($"the hoop is at {rim}, behind the scoreboard from {scoreboard:0}", rim.Y - scoreboard));
-            wrong.AddRange(UnderTheStrips(camera, world.GetOpponentHoopPos(director.CurrentTeam)));
+            wrong.AddRange(UnderTheStrips(camera, attacked));
             // Until the release the ball is in the picture too, in the shooter's hands, whichever of the court's two
             // balls is drawn: the one that the rig carries or the one that a hand holds.
             if (HeldBall() is { } ball && camera.WorldToViewport(ball) is var held && !InPicture(held))
@@ -256,6 +258,21 @@ public sealed class CourtCameraTests : JourneyFolder
                 wrong,
                 $"camera at {at}, shooter at {shooter?.Transform.Position}, live {world.Brain?.Live?.SceneObject.Name}"
             );
+    }
+
+    /// <summary>The side that each play filmed was cast for, as it was when the play was first filmed.</summary>
+    readonly Dictionary<TimelinePlayer, ZVNCore.PlayerType> castFor = [];
+
+    /// <summary>
+    /// The side that a play was cast for: the director's side as the play began. A play that ends a period holds its
+    /// end over the next one's start, whose side the director then already plays for: a tied buzzer-beater's camera
+    /// still looks at the hoop it was shot at under the overtime's opening card, the other hoop behind it.
+    /// </summary>
+    ZVNCore.PlayerType CastFor(TimelinePlayer tl, CinemaTLController director)
+    {
+        if (tl.Time < tl.Duration || !castFor.ContainsKey(tl))
+            castFor[tl] = director.CurrentTeam;
+        return castFor[tl];
     }
 
     /// <summary>How much wider than its calm view a camera's lens opens while it backs away, catching up as it follows.</summary>
@@ -1047,7 +1064,7 @@ public sealed class CourtCameraTests : JourneyFolder
         )
             return;
         var (battle, at, to) = (world.BattleCamera, focus.Transform.Position, focus.Transform.Rotation);
-        var turned = 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(to, battle.Transform.Rotation)), 0, 1));
+        var turned = Turn(to, battle.Transform.Rotation);
         if (
             Vector3.Distance(at, battle.Transform.Position) > 0.01f
             || turned * 180 / MathF.PI > 0.1f
@@ -1060,6 +1077,18 @@ public sealed class CourtCameraTests : JourneyFolder
                     Vector3.Distance(at, battle.Transform.Position)
                 )
             );
+    }
+
+    /// <summary>
+    /// The angle between two rotations, in radians, from the half-angle's sine and cosine: an arc cosine of their dot
+    /// product reads a tenth of a degree into two copies of one rotation, whose product falls a few parts in ten
+    /// million short of 1 where the rotation is not of exactly unit length.
+    /// </summary>
+    static float Turn(Quaternion from, Quaternion to)
+    {
+        var between = Quaternion.Conjugate(from) * to;
+        var sine = new Vector3(between.X, between.Y, between.Z).Length();
+        return 2 * MathF.Atan2(sine, MathF.Abs(between.W));
     }
 
     /// <summary>
@@ -1097,6 +1126,47 @@ public sealed class CourtCameraTests : JourneyFolder
                 Time.Now,
                 wrong,
                 $"live {brain.Live?.SceneObject.Name}, camera at {world.BattleCamera.Transform.Position}"
+            );
+    }
+
+    /// <summary>When the catcher's close-up came up, in game time, while it stays up.</summary>
+    float? closeUpSince;
+
+    /// <summary>
+    /// The catcher's close-up, from the frame it comes up to the frame it goes, blending or not: up no longer than its
+    /// time and the flash's, after which it gives way however late the play is, and the board takes no move under it.
+    /// Under the close-up's two torsos the board stays lit and the tile tapped still reads Ready: were the board to
+    /// wait there, a player would look at them without the hoop for as long as he thinks.
+    /// </summary>
+    void FilmTheCloseUpsTime()
+    {
+        if (
+            BattleWorldController.InstanceOrNull is not { BattleCamera.Enabled: true, Brain: { } brain } world
+            || brain.Live is not { } live
+            || live != world.VirtualCamCatcher
+        )
+        {
+            closeUpSince = null;
+            return;
+        }
+        closeUpSince ??= Time.Now;
+        var up = Time.Now - closeUpSince.Value;
+        // It goes in the frame that its wait ends in, which may end a frame's length past the wait.
+        var most = world.CatcherCamSwitch + world.CatcherCamGrace + Time.Delta;
+        List<Miss> wrong = [];
+        if (up > most)
+            wrong.Add(new($"the catcher's close-up has been up for {up:0.00} s, past {most:0.00} s", up - most));
+        if (
+            BattleWorldController.BattleGame is BattleGameQVA { isMatchOver: false } match
+            && match.OKToAcceptInputForMove()
+        )
+            wrong.Add("the board takes a move under the catcher's close-up");
+        if (wrong.Count > 0)
+            Report(
+                "the catcher's close-up",
+                Time.Now,
+                wrong,
+                $"camera at {world.BattleCamera.Transform.Position}, play {CinemaTLController.InstanceOrNull?.activeTL?.SceneObject.Name}"
             );
     }
 
@@ -1413,6 +1483,7 @@ public sealed class CourtCameraTests : JourneyFolder
         FilmTheHighlight();
         FilmThePass();
         FilmTheCatch();
+        FilmTheCloseUpsTime();
         FilmTheBlend();
         FilmTheHold();
         FilmTheGoal();
@@ -1711,12 +1782,17 @@ public sealed class CourtCameraTests : JourneyFolder
 
     /// <summary>
     /// The second season's first games, where a five still at the first season's levels meets rivals rated far above it
-    /// and starts late in the fourth quarter behind: every frame filmed by every check, the board's waits above all.
+    /// and starts late in the fourth quarter behind: every frame filmed by every check, the board's waits above all, and
+    /// the close-up of each catch by a player whose Ready tile was tapped, under which the board stays lit.
     /// </summary>
     [Theory]
+    // A block whose lit players are drawn over the court from where the court is filmed, to the last digit.
+    [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    // A buzzer-beater that ties the game, held under the overtime's opening card.
+    [InlineData(11)]
     public void Every_frame_of_a_second_season_game_shows_the_court_and_the_hoop_while_the_board_waits(int seed)
     {
         using (
