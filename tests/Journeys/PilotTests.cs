@@ -164,6 +164,29 @@ public sealed class PilotTests : JourneyFolder
         Assert.Equal(2, output.ToString().Split('\n').Count(line => line == $"Home asked for a club: kept {club}."));
     }
 
+    /// <summary>
+    /// A notice over the hub takes no tap while it comes in, so `play-on` taps its button until one tells, and the
+    /// notice, already on its way out, may still stand there when `play-on` looks again: the button that it then aims
+    /// at goes with the notice, and `play-on` lets it go and plays on.
+    /// </summary>
+    [Fact]
+    public void Play_on_plays_on_when_a_notice_over_the_hub_goes_as_its_button_is_aimed_at()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nplay-on best");
+        Vellcourt.Battle.PlayerRankupController.Show(2);
+        pilot.Do("wait all_player_levelup\nsettle");
+        var news = Assert.IsType<Vellcourt.Battle.PlayerRankupController>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+        // It goes in the first frame that `play-on` lets pass, the one in which it aims.
+        pilot.EachFrame = () =>
+        {
+            pilot.EachFrame = null;
+            news.SceneObject.SetActive(false);
+        };
+
+        Assert.StartsWith("S1_G2 ", pilot.Do("play-on best"));
+    }
+
     [Fact]
     public void The_spender_looks_at_what_he_can_buy_before_every_game()
     {

@@ -343,14 +343,14 @@ public sealed partial class Pilot
         && top is not PlayHubController
         && top.m_PrefabShortName != UIManager.MainMenuRoot;
 
+    /// <summary>
+    /// Taps the button that puts away the notice on top. A notice takes no tap while it comes in, so the tap that tells
+    /// may be one of several, and the notice then goes while the next is aimed: a button that goes is left, as a
+    /// player's finger leaves it.
+    /// </summary>
     /// <returns>Whether it tapped something.</returns>
-    bool CloseNotice()
-    {
-        if (!IsNoticeOverHub || NoticeButtons.FirstOrDefault(IsReachable) is not { } button)
-            return false;
-        Tap(button);
-        return true;
-    }
+    bool CloseNotice() =>
+        IsNoticeOverHub && NoticeButtons.FirstOrDefault(IsReachable) is { } button && TapIfReachable(button);
 
     /// <returns>Whether it tapped something.</returns>
     bool AnswerPrompt()
