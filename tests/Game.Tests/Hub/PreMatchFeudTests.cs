@@ -1,6 +1,7 @@
 using Game.Tests.Ui;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Piloting;
@@ -170,6 +171,116 @@ public sealed class PreMatchFeudTests : UiTest
             lineup.ffOpponentDataList.Select(opponent => (opponent.ID, opponent.currentLeagueName))
         );
         Assert.Equal("Valemont", lineup.CurrentPVPOpponent!.playerName);
+    }
+
+    /// <summary>
+    /// A member's squads are told apart on his tile: beside his name it says which of his squads it is, as the squads
+    /// left out are named by their number, and a versus rival, who has one team, shows none.
+    /// </summary>
+    [Fact]
+    public void The_rival_tile_says_which_of_the_members_squads_it_shows()
+    {
+        var rookwell = feud.curOpponentMatchup!.GetMemberByID("u_rook")!;
+        rookwell.Unclaim(rookwell.teamIds[1]);
+        screen.InitFFOpponents();
+        screen.RefreshPVPOpponents(0);
+
+        var shown = new List<string>();
+        for (var page = 0; page < screen.OpponentCount; page++, screen.OnClickPVPNext())
+        {
+            Assert.True(screen.val_ffOppSquad.SceneObject.IsActive);
+            shown.Add($"{screen.val_pvpOppName.Text}: {screen.val_ffOppSquad.Text}");
+        }
+        Assert.Equal(["Rookwell: Squad 1", "Rookwell: Squad 2", "Valemont: Squad 1"], shown);
+
+        // With a long list of what is left out, two lines, the rival's side still stands piece under piece in its
+        // block (the world's y runs up).
+        screen.val_ffNotOffered.Text = string.Join(
+            "; ",
+            Enumerable.Repeat("Someone Longnamed's squad 3, claimed by Another Longname", 3)
+        );
+        Pilot.Run(0.1f);
+        var pieces = new[]
+        {
+            screen.val_pvpOppName.SceneObject,
+            screen.val_ffOppSquad.SceneObject,
+            screen.val_pvpOppPower.SceneObject,
+            screen.val_eloWin.SceneObject,
+            screen.val_ffNotOffered.SceneObject,
+            screen.pvpOppTile_Grid.SceneObject,
+            screen.pvpOppWeaponTile_Grid.SceneObject,
+        }
+            .Select(piece => (piece.Name, Area: ((LayoutRect)piece.Transform).WorldRect))
+            .ToList();
+        var block = ((LayoutRect)screen.PVP_Opp_Block.Transform).WorldRect;
+        for (var i = 1; i < pieces.Count; i++)
+            Assert.True(
+                pieces[i].Area.Y + pieces[i].Area.Height <= pieces[i - 1].Area.Y + 0.5f,
+                $"{pieces[i].Name} at {pieces[i].Area} runs into {pieces[i - 1].Name} at {pieces[i - 1].Area}"
+            );
+        Assert.True(
+            pieces[^1].Area.Y >= block.Y - 0.5f,
+            $"the rival's kit at {pieces[^1].Area} runs out of his block {block}"
+        );
+    }
+
+    /// <summary>
+    /// A tap on the rivals' next arrow as soon as it shows, while the line-up still comes in, pages to the second rival:
+    /// the arrows stood on the page before its rival did, and the rival shown once the page was in was the first again,
+    /// so that the tap did nothing.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_the_rivals_arrow_as_soon_as_it_shows_pages_on()
+    {
+        Do("back");
+        PreMatchController.OpenFactionFeudPrematch();
+        PreMatchController? lineup = null;
+        Pilot.RunUntil(
+            () => (lineup = Stack.TryGetScreen<PreMatchController>()) is not null && lineup.nextPVPOppBtn.IsActive,
+            "the rivals' next arrow"
+        );
+        Pilot.TapScreen(Sight.Centre(lineup!.nextPVPOppBtn));
+        Pilot.Run(2);
+
+        Assert.Equal(1, lineup.CurrentOpponentIndex);
+        Assert.Equal("Valemont", lineup.val_pvpOppName.Text);
+    }
+
+    /// <summary>
+    /// A player's health stands on his pill with room at both round ends, the longest a player reaches too: "1100/1100"
+    /// and "2318/2318" ran from end to end, their first and last digits on the curves.
+    /// </summary>
+    [Theory]
+    [InlineData("1100/1100")]
+    [InlineData("2318/2318")]
+    [InlineData("8888/8888")]
+    public void A_players_health_stands_on_his_pill_clear_of_its_round_ends(string health)
+    {
+        var tiles = screen
+            .PlayerTiles.Concat(screen.pvpOppCharacterTiles)
+            .Where(tile => tile.SceneObject.IsActive)
+            .ToList();
+        Assert.NotEmpty(tiles);
+        var bars = tiles.Select(tile => tile.healthInfoScript.healthBarScript!).ToList();
+        foreach (var bar in bars)
+            bar.Val_FillText.Text = health;
+        Pilot.Run(0.1f);
+        foreach (var bar in bars)
+        {
+            var (label, pill) = (bar.Val_FillText, bar.healthBarTrackRect.WorldRect);
+            Assert.NotEmpty(label.Characters);
+            var (own, world) = (label.LayoutRect.Rect, label.LayoutRect.WorldRect);
+            var scale = world.Width / own.Width;
+            var left = world.X + (label.Characters[0].Box.X - own.X) * scale;
+            var right = world.X + (label.Characters[^1].Box.Right - own.X) * scale;
+            // Room: the curve's own depth and as much again, half the pill's height at each end.
+            var end = pill.Height / 2;
+            Assert.True(
+                left >= pill.X + end - 0.01f && right <= pill.Right - end + 0.01f,
+                $"\"{health}\" runs from {left} to {right} on a pill from {pill.X} to {pill.Right}"
+            );
+            Assert.True(label.Fits, $"\"{health}\" does not fit its pill");
+        }
     }
 
     [Fact]

@@ -19,6 +19,18 @@ static class ItemTileTemplate
     /// <summary>The health bar's fill before it is told any health.</summary>
     const float NoHealthShown = 0;
 
+    const float HealthBarWidth = 88;
+    const float HealthBarHeight = 16;
+
+    /// <summary>
+    /// How far the health stands in from each of the bar's round ends: their radius, so that no digit lies on a curve.
+    /// "2318/2318" ran from end to end of a line-up tile's bar.
+    /// </summary>
+    const float HealthBarEnd = HealthBarHeight / 2;
+
+    /// <summary>The health in captions unspaced, which hold a player's longest health within the ends' room.</summary>
+    static readonly TypeStyle HealthWords = Theme.Caption with { LetterSpacing = 0 };
+
     [Template(ItemTileScript.PREFAB_NAME)]
     static SceneObject Build() =>
         Make<ItemTileScript>(tile =>
@@ -136,7 +148,11 @@ static class ItemTileTemplate
                 .Dock(Alignment.Left)
                 .Into(out bar.healthBarFillRect)
                 .Into(out bar.FillBar);
-            var text = Label("", Theme.Caption, Theme.Text).Centred().Outlined().Fill().Into(out bar.Val_FillText);
-            return Group("HealthBar", track, fill, text).Size(88, 16);
+            var text = Label("", HealthWords, Theme.Text)
+                .Centred()
+                .Outlined()
+                .Fill(new Edges(HealthBarEnd, 0))
+                .Into(out bar.Val_FillText);
+            return Group("HealthBar", track, fill, text).Size(HealthBarWidth, HealthBarHeight);
         });
 }

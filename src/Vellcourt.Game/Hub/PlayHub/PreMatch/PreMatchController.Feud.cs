@@ -124,6 +124,23 @@ public sealed partial class PreMatchController
         return squad + ", " + ZVNLocalization.Get("!!FF_LINEUP_KNOCKED_OUT");
     }
 
+    /// <summary>
+    /// Under the rival's name, which of his squads the tile shows, by the number that the squads left out are named by:
+    /// a member fields up to three, which the arrows page one after another under his one name.
+    /// </summary>
+    void ShowWhichSquad(QJOpponentData? opponent)
+    {
+        var squad =
+            Record.IsFactionFeud && opponent is not null
+                ? Feud
+                    ?.curOpponentMatchup?.GetMemberByID(opponent.ID)
+                    ?.GetWrestlerTeamIndexByTeamId(opponent.currentLeagueName)
+                : null;
+        val_ffOppSquad.SceneObject.SetActive(squad >= 0);
+        val_ffOppSquad.Text =
+            squad >= 0 ? ZVNLocalization.Get("!!FF_LINEUP_SQUAD").Replace("<num>", Json.TextOf(squad.Value + 1)) : "";
+    }
+
     /// <summary>Under the rival the arrows page, the squads they leave out and why; nothing when all are offered.</summary>
     void ShowWhatIsNotOffered()
     {

@@ -59,6 +59,9 @@ public sealed partial class PreMatchController
     public ZVNTextComponent val_pvpOppName = null!;
     public ZVNTextComponent val_pvpOppPower = null!;
 
+    /// <summary>In the feud, which of the shown member's squads the tile shows.</summary>
+    public ZVNTextComponent val_ffOppSquad = null!;
+
     /// <summary>In the feud, the rival squads that the arrows leave out and why.</summary>
     public ZVNTextComponent val_ffNotOffered = null!;
     public SceneObject pvpOpp_EloRoot = null!;
@@ -237,6 +240,7 @@ public sealed partial class PreMatchController
         pvpOpp_EloRoot.SetActive(Record.IsPVP);
         if (Record.IsPVP)
             val_pvpOppElo.Text = opponent is null ? "--" : Json.TextOf(opponent.elo);
+        ShowWhichSquad(opponent);
         UpdatePVPOpponentCharacters();
         // Beside his players' tiles, his power is what those tiles add up to, as ours is beside ours.
         if (opponent is not null && (Record.IsFactionFeud || pvpMode == PVPMode.Offense))

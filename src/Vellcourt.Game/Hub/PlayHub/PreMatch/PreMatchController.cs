@@ -176,10 +176,15 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
                 Log.Info("Match mode is FightCard but quest isn't!");
             RefreshOpponentTiles(q);
         }
+        // The arrows come with the rivals they page, once the page is in: one tapped while it still came in paged a
+        // list that the page then showed again from its first rival.
+        prevPVPOppBtn.SetActive(false);
+        nextPVPOppBtn.SetActive(false);
         switch (mode)
         {
             case MatchMode.FF:
                 backgroundPath = FeudBackground;
+                pvpOpp_EloRoot.SetActive(false);
                 InitFFOpponents();
                 InitPlayerTeams();
                 FollowTheBoard();

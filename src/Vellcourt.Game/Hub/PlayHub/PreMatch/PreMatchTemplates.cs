@@ -120,6 +120,7 @@ static class PreMatchTemplates
                             .Into(out screen.prevPVPOppBtn),
                         Column(
                                 Label("", Theme.Heading).Centred().Into(out screen.val_pvpOppName),
+                                Label("", Theme.Caption).Centred().Hidden().Into(out screen.val_ffOppSquad),
                                 Label("", Theme.Small, Theme.Muted).Centred().Into(out screen.val_pvpOppPower),
                                 Row(
                                         Icon("Trophy", SmallIcon, Theme.Amber),
