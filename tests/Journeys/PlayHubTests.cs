@@ -333,6 +333,46 @@ public sealed class PlayHubTests : JourneyFolder
             .ToDictionary(reward => reward.GetItemID(), reward => reward.Amount);
 
     /// <summary>
+    /// In the playoffs the calendar lists the round's games and stands the round's prize in the two empty rows under
+    /// them, every tile whole inside it: the prize was placed far below the list, out of sight.
+    /// </summary>
+    [Fact]
+    public void In_the_playoffs_the_calendar_shows_the_rounds_prize_in_the_rows_under_its_games()
+    {
+        using var pilot = LaunchAfter(HubSamples.PlayoffsStarted);
+        pilot.Start();
+        pilot.Settle();
+        pilot.Do("tap Close\nsettle");
+        pilot.OpenNextGame();
+        pilot.OpenCalendar();
+        var prize = Assert.Single(Scenes.FindAll<PlayCalendarPlayoffRewardsTile>());
+        var tab = Scenes.Find<PlayCalendarTabScreen>()!;
+        Rect Place(Component piece) => ((LayoutRect)piece.Transform).ScreenRect;
+        var room = tab
+            .scrollerController.GetActiveCells()
+            .Where(cell =>
+                ((ScrollerTileCellView)cell).data
+                    is PlayCalendarTileData { mode: PlayCalendarTileData.Mode.SpaceHolder }
+            )
+            .Select(cell => cell.LayoutRect.ScreenRect)
+            .Aggregate((one, other) => one.Union(other));
+        var shown = Place(prize);
+        Assert.True(room.Inflate(2).Contains(shown), $"the prize {shown} stands out of the empty rows {room}");
+        Assert.True(tab.scroller.Viewport.ScreenRect.Inflate(2).Contains(shown), "the prize stands out of the list");
+        Assert.Equal(
+            QuestDataManager.GetDataWithDifficulty("P1_R1", 0)!.GuaranteedDrops!.Count + 1,
+            prize.Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>().Count
+        );
+        foreach (var tile in prize.Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Items.ItemTileScript>())
+            Assert.True(shown.Contains(Place(tile)), "a tile of the prize stands out of it");
+
+        // The calendar filled again shows one prize, where each fill left its tile under the next one's.
+        pilot.OpenStandings();
+        pilot.OpenCalendar();
+        Assert.Single(Scenes.FindAll<PlayCalendarPlayoffRewardsTile>());
+    }
+
+    /// <summary>
     /// A playoff game's tiles are the series' prize, which only the fourth win pays; the line under them tells what each
     /// game won pays on the way, and a game won pays just that.
     /// </summary>

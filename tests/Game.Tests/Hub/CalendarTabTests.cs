@@ -96,6 +96,45 @@ public sealed class CalendarTabTests : HubTest
         }
     }
 
+    /// <summary>
+    /// A playoff round's prize stands its tiles in one line inside its panel, whole and apart, however many the round
+    /// pays, at every size of window: its three tiles of the first season ran past a panel that held two.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533)]
+    [InlineData(372, 662)]
+    [InlineData(576, 1024)]
+    public void A_playoff_rounds_prize_stands_every_tile_whole_inside_its_panel(int width, int height)
+    {
+        Pilot.Host.WindowSize = (width, height);
+        var prize = Place<PlayCalendarPlayoffRewardsTile>(() =>
+            Kit.Group("Room", Kit.Embed(PlayCalendarPlayoffRewardsTile.PREFAB_NAME)).Grow()
+        );
+        var window = new Rect(0, 0, Display.Width, Display.Height);
+        for (var count = 1; count <= Drops.Length + 1; count++)
+        {
+            prize.PopulateRewards([.. Drops.Take(count - 1)], 90, 3, isFinals: false, isCollected: false, -40, null!);
+            Pilot.Run(0.1f);
+            var panel = ((LayoutRect)prize.Transform).ScreenRect;
+            Assert.True(Inside(window, panel), $"{count} prizes: the panel {panel} stands out of the window");
+            var tiles = prize.Rewards_Grid.SceneObject.GetAllInChildren<ItemTileScript>();
+            Assert.Equal(count, tiles.Count);
+            var pictures = tiles.ConvertAll(tile => ((LayoutRect)tile.Transform).ScreenRect);
+            foreach (var (tile, picture) in tiles.Zip(pictures))
+            {
+                Assert.True(Inside(panel, picture), $"{count} prizes: {picture} stands out of the panel {panel}");
+                Assert.True(
+                    tile.val_RewardFrameAmount!.SceneObject.Get<Vellcourt.Engine.Text.Label>()!.Fits,
+                    $"{count} prizes: a count is cut"
+                );
+            }
+            foreach (var (picture, at) in pictures.Select((picture, at) => (picture, at)))
+            foreach (var other in pictures.Skip(at + 1))
+                Assert.False(Overlap(picture, other), $"{count} prizes: {picture} runs into {other}");
+            Assert.True(prize.val_RewardsHeader.Fits, $"{count} prizes: the heading is cut");
+        }
+    }
+
     static bool Inside(Rect outer, Rect rect) =>
         rect.X >= outer.X - 0.01f
         && rect.Y >= outer.Y - 0.01f

@@ -189,6 +189,7 @@ public sealed class PlayCalendarTabScreen : UITabScreen
         var quests = league.GetQuests(difficulty);
         var (notFound, currentRound, rows, nextRow) = (true, -1, 0, 0);
         List<PlayCalendarTileData> current = [];
+        Action? fillPrize = null;
 
         for (var round = 0; round < quests.Count; round++)
         {
@@ -260,23 +261,37 @@ public sealed class PlayCalendarTabScreen : UITabScreen
             if (round == currentRound)
             {
                 current = roundRows;
+                // One prize at a time: a fill after another round's would leave its tile under this one's.
+                parallelContainer.DestroyAllChildren();
                 var prize = Templates
                     .Get<PlayCalendarPlayoffRewardsTile>(calendarPlayoffRewardsTile_Prefab)
                     .Instantiate(parallelContainer);
-                prize.PopulateRewards(
-                    [.. quest.GuaranteedDrops ?? []],
-                    quest.b5,
-                    totalPlayoffsWins - numPlayoffsWins,
-                    isFinals: round == 3,
-                    isCollected: numPlayoffsWins >= totalPlayoffsWins,
-                    localYPos: -790,
-                    scroller
-                );
+                prize.SceneObject.SetActive(true);
+                var wins = numPlayoffsWins;
+                fillPrize = () =>
+                    prize.PopulateRewards(
+                        [.. quest.GuaranteedDrops ?? []],
+                        quest.b5,
+                        totalPlayoffsWins - wins,
+                        isFinals: round == 3,
+                        isCollected: wins >= totalPlayoffsWins,
+                        localYPos: -PrizeRoomStart(),
+                        scroller
+                    );
             }
         }
         mEntryCellList.AddRange(current);
         ShowRows(rows, nextRow, towardsNext: true);
+        // The prize stands in the room that the two empty rows under the games keep for it, once the list is measured.
+        fillPrize?.Invoke();
         rewardsLabel.SetActive(false);
+    }
+
+    /// <summary>How far below the top of the list's rows its empty rows begin.</summary>
+    float PrizeRoomStart()
+    {
+        var first = mEntryCellList.FindIndex(row => row.mode == PlayCalendarTileData.Mode.SpaceHolder);
+        return first < 0 ? 0 : scrollerController.myScroller.StartOf(first);
     }
 
     PlayCalendarTileData GameRow(
@@ -353,12 +368,10 @@ public sealed class PlayCalendarTabScreen : UITabScreen
         base.OnUpdate();
         if (isParallelContainerInit || !PlayoffsController.IsPlayoffsInProgress() || !scroller.Content.Exists())
             return;
-        // It keeps the place it has beside the rows in view, and from now on moves as they do.
+        // From now on it stands at the middle of the top of the rows, and moves as they do: the prize is placed from there.
         var follower = parallelContainer.SceneObject.GetOrAdd<MatchGlobalUIPositionScript>();
-        var place = parallelContainer.LocalPosition;
-        parallelContainer.Position = scroller.Content.Position;
-        follower.localOffset = place - parallelContainer.LocalPosition;
-        parallelContainer.LocalPosition = place;
+        var (size, pivot) = (scroller.Content.Size, scroller.Content.Pivot);
+        follower.localOffset = new Vector3(size.X * (0.5f - pivot.X), size.Y * (1 - pivot.Y), 0);
         follower.sourceTransform = scroller.Content;
         isParallelContainerInit = true;
     }
@@ -563,11 +576,19 @@ public sealed class PlayCalendarPlayoffRewardsTile : Component
     )
     {
         Rewards_Grid.DestroyAllChildren();
-        foreach (var reward in rewards.Append(new RewardEntry("PlayerRankXP", xpReward)))
+        List<RewardEntry> prizes = [.. rewards, new RewardEntry("PlayerRankXP", xpReward)];
+        var scale = TileScale(prizes.Count);
+        foreach (var reward in prizes)
         {
-            var tile = ItemTiles.Add(Rewards_Grid, reward, ItemNumberOrientation.RewardFrame);
+            var tile = ItemTiles.Add(Slot(scale), reward, ItemNumberOrientation.RewardFrame);
+            if (tile is null)
+                continue;
+            var rect = (LayoutRect)tile.Transform;
+            (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition) = (new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero);
+            rect.SizeDelta = new(ItemTileTemplate.Side, ItemTileTemplate.Side);
+            tile.Transform.LocalScale = new Vector3(scale, scale, 1);
             if (isCollected)
-                tile?.SetClearCheck(false);
+                tile.SetClearCheck(false);
         }
         val_RewardsHeader.Text =
             winsToCollect < 1
@@ -580,6 +601,30 @@ public sealed class PlayCalendarPlayoffRewardsTile : Component
                     )
                     .Replace("[0]", winsToCollect.ToString(CultureInfo.InvariantCulture));
         this.localYPos = localYPos;
+    }
+
+    /// <summary>The prize's tiles stand in one line across the tile, at most at three quarters of their size.</summary>
+    public static float TileScale(int tiles)
+    {
+        var side = (StandingsTemplates.PlayoffPrizeLineWidth - (tiles - 1) * Theme.Gap) / Math.Max(1, tiles);
+        return Math.Min(StandingsTemplates.PlayoffPrizeScale, side / ItemTileTemplate.Side);
+    }
+
+    /// <summary>A place in the line for one tile drawn at this scale.</summary>
+    LayoutRect Slot(float scale)
+    {
+        var slot = LayoutRect.Create("RewardSlot", Rewards_Grid);
+        var side = ItemTileTemplate.Side * scale;
+        slot.SceneObject.Add(
+            new LayoutElement
+            {
+                MinWidth = side,
+                PreferredWidth = side,
+                MinHeight = side,
+                PreferredHeight = side,
+            }
+        );
+        return slot;
     }
 
     protected override void OnLateUpdate() => Transform.LocalPosition = new Vector3(0, localYPos, 0);

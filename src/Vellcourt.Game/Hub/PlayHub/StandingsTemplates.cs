@@ -446,15 +446,24 @@ static class StandingsTemplates
                 .With(tile);
         });
 
+    /// <summary>A playoff round's prize, across the list in the room of two rows under the round's games.</summary>
+    internal const float PlayoffPrizeWidth = Display.ReferenceWidth - 4 * Theme.Margin;
+
+    /// <summary>The prize's tiles stand in one line at three quarters of their size, smaller where that line is too long.</summary>
+    internal const float PlayoffPrizeScale = 0.75f;
+
+    internal const float PlayoffPrizeLineWidth = PlayoffPrizeWidth - 2 * Theme.Margin;
+
     [Template(PlayCalendarPlayoffRewardsTile.PREFAB_NAME)]
     static SceneObject PlayoffPrize() =>
         Make<PlayCalendarPlayoffRewardsTile>(tile =>
             Panel(
-                    Label("", Theme.Subheading).Into(out tile.val_RewardsHeader),
-                    Row().Gap(Theme.Gap).Into(out tile.Rewards_Grid)
+                    Label("", Theme.Subheading).Centred().Into(out tile.val_RewardsHeader),
+                    Row().Gap(Theme.Gap).Centred().Into(out tile.Rewards_Grid)
                 )
-                .Width(220)
-                .At(Alignment.TopRight)
+                .Gap(Theme.Gap)
+                .Width(PlayoffPrizeWidth)
+                .At(Alignment.Top)
         );
 
     [Template(ConferenceRewardsTile.PREFAB_NAME)]

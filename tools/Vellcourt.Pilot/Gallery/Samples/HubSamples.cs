@@ -266,6 +266,15 @@ public static class HubSamples
         stage.Pilot.Settle();
     }
 
+    /// <summary>The calendar in the playoffs: the first round's games, the first of them next, and the round's prize under them.</summary>
+    [Sample(PlayHubController.CALENDAR_TAB_PREFAB_NAME + "/Playoffs", LaunchGame = true, Seconds = 1)]
+    static void PlayoffCalendar(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        PlayoffsStarted(stage.Pilot);
+        stage.Pilot.Do("tap NextGame\nsettle\ntap frontEnd_generic_tab_button_2\nsettle");
+    }
+
     /// <summary>
     /// The game card back from the season's first game won, its prizes ticked as collected. A game lost moves the
     /// season on without them, so the player goes home and plays the next, up to four games in all.
