@@ -96,12 +96,13 @@ public sealed class SpenderTests : JourneyFolder
 
     /// <summary>
     /// A player who kept the lessons of the screens meets them as he spends: each box is read and the spending goes
-    /// on, to the kit and the trainers.
+    /// on, to the kit, its feeding in the roster's locker and the trainers.
     /// </summary>
     [Fact]
     public void The_spender_reads_the_lessons_of_the_kit_and_the_trainers_on_his_way_and_spends_on()
     {
-        string[] kept = ["ModuleKit", "ModuleTrainers"];
+        // The roster's own lesson comes with the locker that the kit's Improve opens.
+        string[] kept = ["ModuleKit", "ModuleTrainers", "ModuleRoster"];
         using var pilot = LaunchAfter(first =>
         {
             // Once the launch has saved the game, so that its save comes before the lessons are taken out.
@@ -130,6 +131,7 @@ public sealed class SpenderTests : JourneyFolder
         var bought = pilot.Spend();
 
         Assert.Contains(bought, line => line.Contains(" kit Kit_"));
+        Assert.Contains(bought, line => System.Text.RegularExpressions.Regex.IsMatch(line, " kit [0-9]+$"));
         Assert.Contains(bought, line => line.Contains(" trainer "));
         Assert.All(
             kept,

@@ -180,6 +180,8 @@ public sealed partial class Pilot
                 && Settling.IsSettled,
             $"the locker to improve {id}'s kit"
         );
+        // The locker stands on the roster's own page, whose first visit brings the roster's lesson over it.
+        ReadTheScreensLesson();
         var locker = Scenes.Find<WeaponCacheTabController>()!;
         var food = new List<WeaponItem>();
         foreach (var piece in Food(Record(id), starters).ToList())
