@@ -100,8 +100,10 @@ public sealed class WeaponTooltipTests : GameTest
         Assert.False(tip.img_Class.SceneObject.IsActive);
         Assert.False(tip.powerChangeRoot.IsActive);
         var rows = Rows(tip);
-        Assert.Equal(Gear.WeaponEffects.Length, rows.Count);
-        Assert.Equal(level1.GetEffectDescription(0, -1), rows[0].val_Text.Text);
+        // First what its rating does for whoever wears it, then its effects.
+        Assert.Equal(1 + Gear.WeaponEffects.Length, rows.Count);
+        Assert.Equal($"Its rating of {level1.GetPower()} counts in its wearer's OVR.", rows[0].val_Text.Text);
+        Assert.Equal(level1.GetEffectDescription(0, -1), rows[1].val_Text.Text);
         Assert.All(rows, row => Assert.False(row.img_Icon.SceneObject.IsActive));
     }
 
@@ -149,8 +151,8 @@ public sealed class WeaponTooltipTests : GameTest
             Assert.Equal(shown, tip.img_Class.SceneObject.IsActive);
             if (shown)
                 Assert.Equal((color, text), (tip.val_PowerChange.Color, tip.val_PowerChange.Text));
-            // The effects show whatever the change.
-            Assert.Equal(Gear.WeaponEffects.Length, Rows(tip).Count);
+            // The rating's line and the effects show whatever the change.
+            Assert.Equal(1 + Gear.WeaponEffects.Length, Rows(tip).Count);
         }
     }
 
@@ -194,16 +196,23 @@ public sealed class WeaponTooltipTests : GameTest
         tip.PopulateForWeapon(offered, null, character);
         var rows = Rows(tip);
         character.GetWeaponComparison(null, offered, out _, out var moves, out var cards);
-        Assert.Equal(Gear.WeaponEffects.Length + 1 + moves.Length, rows.Count);
+        // His OVR as it is and as it would be with the piece, its effects, then his name over his moves.
+        Assert.Equal(1 + Gear.WeaponEffects.Length + 1 + moves.Length, rows.Count);
         Assert.NotEmpty(moves);
-        var heading = rows[Gear.WeaponEffects.Length];
+        var player = (SportsCharacterItem)character;
+        Assert.Equal(
+            $"His OVR with it: {player.RatingWearing(null)} > {player.RatingWearing(offered)}",
+            rows[0].val_Text.Text
+        );
+        Assert.True(player.RatingWearing(offered) > player.RatingWearing(null));
+        var heading = rows[1 + Gear.WeaponEffects.Length];
         Assert.Equal((character.Form.Name + " Moves").ToUpperInvariant(), heading.val_Text.Text);
         Assert.Equal(Color.White, heading.val_Text.Color);
         Assert.Equal(
             cards.Select(card => !string.IsNullOrEmpty(card)),
-            rows.Skip(Gear.WeaponEffects.Length + 1).Select(row => row.img_Icon.SceneObject.IsActive)
+            rows.Skip(Gear.WeaponEffects.Length + 2).Select(row => row.img_Icon.SceneObject.IsActive)
         );
-        Assert.Equal(moves, rows.Skip(Gear.WeaponEffects.Length + 1).Select(row => row.val_Text.Text));
+        Assert.Equal(moves, rows.Skip(Gear.WeaponEffects.Length + 2).Select(row => row.val_Text.Text));
 
         var stock = NewTooltip();
         stock.PopulateForCharacter(offered, new WeaponItem(Gear.ID, 1, -1, true), character);
