@@ -221,10 +221,11 @@ public sealed class FightCardJourneyTests : JourneyFolder
 
     /// <summary>
     /// Over the board after a bout, the card's track reads the bout just played at the ratings it was played at, the
-    /// rival's beside the player's, as the bout's card did, won or lost.
+    /// rival's beside the player's, as the bout's card did, won or lost; every other bout reads each five's own rating,
+    /// where the player's read the boosts of the bout just played beside each rival's own.
     /// </summary>
     [Fact]
-    public void After_a_bout_the_track_reads_both_fives_at_the_ratings_of_the_game_just_played()
+    public void After_a_bout_the_track_reads_both_fives_of_each_bout_at_ratings_of_one_kind()
     {
         using var pilot = new Pilot(Options);
         pilot.Start();
@@ -240,6 +241,36 @@ public sealed class FightCardJourneyTests : JourneyFolder
         string Rated(ZVNCore.PlayerType side) => $": {match.GetTeamInfo(side)!.OverallRating}";
         Assert.EndsWith(Rated(ZVNCore.PlayerType.User), played.val_PlayerOVR.Text);
         Assert.EndsWith(Rated(ZVNCore.PlayerType.Opponent), played.val_OpponentOVR.Text);
+
+        var five = Vellcourt.Teams.SportsCharacterTeam.RatingOf(
+            Vellcourt.Players.PlayerInfoScript.Instance.StateData.PlayerCharacters
+        );
+        Assert.NotEqual(match.GetTeamInfo(ZVNCore.PlayerType.User)!.OverallRating, five);
+        var others = Vellcourt
+            .Engine.Scenes.FindAll<FightCardMatchupTile>()
+            .Where(tile => tile.SceneObject != played.SceneObject)
+            .ToList();
+        Assert.Equal(Bouts - 1, others.Count);
+        var rivals = Card
+            .League.Quests.Select(quest =>
+                Vellcourt.Teams.SportsCharacterTeam.RatingOf(
+                    Vellcourt
+                        .Teams.SportsCharacterTeam.Create(quest as Vellcourt.Battle.SportsQuestData, Card)
+                        .Characters
+                )
+            )
+            .ToList();
+        Assert.All(
+            others,
+            tile =>
+            {
+                Assert.EndsWith($": {five}", tile.val_PlayerOVR.Text);
+                Assert.Contains(
+                    tile.val_OpponentOVR.Text,
+                    rivals.Select(rival => $"{ZVNCore.ZVNLocalization.Get("!!OVR")}: {rival}")
+                );
+            }
+        );
     }
 
     static string BoutTitle(int bout) =>

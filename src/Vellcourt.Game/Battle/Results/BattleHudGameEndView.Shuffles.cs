@@ -205,14 +205,10 @@ public sealed partial class BattleHudGameEndView
         var view = tile.Get<FightCardMatchupTile>();
         var (player, opponent) = (playerTeamInfo!, opponentTeamInfo!);
         if (entry.oppTeamCatData is { } team)
-            view?.PopulateTeams(
-                player.userName,
-                player.logoTexturePath,
-                player.ovr,
-                team.Name,
-                team.GetMainLogo(),
-                RivalRating(i, entry, opponent)
-            );
+        {
+            var (ours, theirs) = TileRatings(i, entry, player, opponent);
+            view?.PopulateTeams(player.userName, player.logoTexturePath, ours, team.Name, team.GetMainLogo(), theirs);
+        }
         else
             view?.PopulateTeams(
                 player.userName,
@@ -243,12 +239,15 @@ public sealed partial class BattleHudGameEndView
     }
 
     /// <summary>
-    /// The rival's rating on a tile of the track. The match just played reads the rating that it was played at, beside the
-    /// player's of that game, as its card and the match read them, where the entry's own rating leaves out the boosts
-    /// of the matchup. A series meets one rival, at that rating, in every game.
+    /// The two ratings of a tile of the track, always of one kind. The match just played reads both fives at the ratings
+    /// that it was played at, as its card and the match read them; a series meets one rival, at those, in every game.
+    /// Every other match reads each five's own rating, the sum of its players' as their tiles show them, since the
+    /// player's rating of the game just played counts the boosts of that matchup alone.
     /// </summary>
-    int RivalRating(int i, QuestProgressShuffleData entry, TeamInfo opponent) =>
-        i == prevGameIndex || isPlayoffs ? opponent.ovr : entry.oppTeamOVR;
+    (int Player, int Rival) TileRatings(int i, QuestProgressShuffleData entry, TeamInfo player, TeamInfo opponent) =>
+        i == prevGameIndex || isPlayoffs
+            ? (player.ovr, opponent.ovr)
+            : (SportsCharacterTeam.RatingOf(Match?.PlayerCharacters ?? []), entry.oppTeamOVR);
 
     /// <summary>
     /// The scroll position that shows a tile: 1 for the first game, at the top, down to 0 for the last. A track of one
@@ -394,12 +393,20 @@ public sealed partial class BattleHudGameEndView
         foreach (var quest in card.League.Quests)
         {
             var team = SportsCharacterTeam.Create(quest as SportsQuestData, card);
-            team.PopulateStats(false, null);
             var (player, opponent) = HeldToTarget(
                 SportsBattleStatsExtensions.StoredQuestScore(quest, quest.Difficulty),
                 target
             );
-            entries.Add(new(quest, quest.LevelName, player, opponent, team.TeamData, team.OverallRating));
+            entries.Add(
+                new(
+                    quest,
+                    quest.LevelName,
+                    player,
+                    opponent,
+                    team.TeamData,
+                    SportsCharacterTeam.RatingOf(team.Characters)
+                )
+            );
         }
         return entries;
     }
@@ -415,9 +422,15 @@ public sealed partial class BattleHudGameEndView
     static QuestProgressShuffleData TowerEntry(QuestData quest)
     {
         var team = SportsCharacterTeam.Create(quest as SportsQuestData);
-        team.PopulateStats(false, null);
         var (player, opponent) = SportsBattleStatsExtensions.StoredQuestScore(quest, quest.Difficulty);
-        return new(quest, quest.LevelName, player, opponent, team.TeamData, team.OverallRating);
+        return new(
+            quest,
+            quest.LevelName,
+            player,
+            opponent,
+            team.TeamData,
+            SportsCharacterTeam.RatingOf(team.Characters)
+        );
     }
 
     /// <summary>
