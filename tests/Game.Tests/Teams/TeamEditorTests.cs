@@ -249,6 +249,37 @@ public sealed class TeamEditorTests : HubTest
     }
 
     /// <summary>
+    /// The Order tab reads the five left to right under its hint: every word in its rows is one of a tile's, where each
+    /// row began with the number of its first turn, a lone "1" at the court's edge beside the first tile.
+    /// </summary>
+    [Fact]
+    public void On_the_order_tab_every_word_beside_the_turns_is_a_tiles_own()
+    {
+        var editor = Open();
+        Do("tap Order");
+
+        var tiles = editor.turnOrderCharacterTiles.Select(tile => tile.SceneObject).ToList();
+        Assert.Equal(5, tiles.Count);
+        var court = Area(editor.img_CourtBG.SceneObject);
+        Assert.All(
+            tiles,
+            tile => Assert.True(court.Contains(Area(tile)), $"the tile {Area(tile)} stands off the court {court}")
+        );
+        foreach (var row in editor.TurnOrderLines.Where(row => row.IsActive))
+        foreach (
+            var label in row.GetAllInChildren<Vellcourt.Engine.Text.Label>().Where(label => label.SceneObject.IsActive)
+        )
+            Assert.True(
+                tiles.Any(tile => Within(label.SceneObject, tile)),
+                $"\"{label.Text}\" at {Area(label.SceneObject)} stands in the turns' row, no tile's own"
+            );
+
+        static bool Within(SceneObject part, SceneObject tile) =>
+            part == tile || (part.Parent is { } parent && Within(parent, tile));
+        static Rect Area(SceneObject part) => part.Get<LayoutRect>()!.ScreenRect;
+    }
+
+    /// <summary>
     /// Against a rival, each slot's tile bears a badge of the class he meets; on the Zones tab it stands clear of the
     /// grade and share that the tile's foot reads.
     /// </summary>

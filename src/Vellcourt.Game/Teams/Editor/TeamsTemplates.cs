@@ -259,12 +259,10 @@ static partial class TeamsTemplates
     {
         var rows = Enumerable
             .Range(0, TurnOrderRows)
-            .Select(row =>
-                Row(
-                        Label((row * 5 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.Caption),
-                        Row().Gap(Theme.Gap).Centred().Named("Grid").Into(editor.TurnOrderGrids)
-                    )
-                    .Gap(Theme.Gap)
+            // The turns read left to right, row after row, under the hint; a row's number beside its first tile read
+            // as a stray digit at the court's edge.
+            .Select(_ =>
+                Row(Row().Gap(Theme.Gap).Centred().Named("Grid").Into(editor.TurnOrderGrids))
                     .Named("TurnOrderRow")
                     .Hidden()
                     .Into(editor.TurnOrderLines)
