@@ -274,6 +274,14 @@ public sealed class FeudJourneyTests : JourneyFolder
         Assert.Equal(BottomMenuController.BottomMenuStatus.Hide, bar.CheckMenuStatus());
         Assert.True(bar.IsShowingTitleBar);
         Assert.Equal(ZVNLocalization.Get("!!NAV_TITLE_ROSTER"), bar.val_Title.Text, ignoreCase: true);
+        // The strip stands in the room the roster makes for it, over none of the page.
+        var strip = ((LayoutRect)bar.val_Title.SceneObject.Transform.Parent!).ScreenRect;
+        var roster = UIManager.Instance.TryGetScreen<Vellcourt.Characters.RosterHubController>()!;
+        var room = roster.titleBarRoom.Transform;
+        var below = room.Parent!.Children.SkipWhile(child => child != room)
+            .Skip(1)
+            .First(child => child.SceneObject.IsActive);
+        Assert.False(strip.Overlaps(((LayoutRect)below).ScreenRect), $"the strip {strip} lies over the page");
         pilot.Do("tap TitleStrip/Back\nwait FightClubController\nsettle");
         Assert.Same(club, UIManager.Instance.TopScreen());
         Assert.Null(empty.Wrestler);

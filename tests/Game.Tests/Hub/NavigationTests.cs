@@ -16,6 +16,8 @@ public sealed class NavigationTests : HubTest
         Assert.Equal(Vellcourt.Characters.RosterHubController.PREFAB_NAME, TopScreen);
         Assert.False(Sees(ZVNCore.ZVNLocalization.Get("!!ROSTER_SEC_COMING_SOON")));
         Assert.Equal(BottomMenuController.BottomMenuStatus.Show, Bar.CheckMenuStatus());
+        // A hub under the bar carries no title strip, and keeps no room for one.
+        Assert.False(((Vellcourt.Characters.RosterHubController)Stack.TopScreen()!).titleBarRoom.IsActive);
         Assert.False(InputLock.IsLocked());
     }
 

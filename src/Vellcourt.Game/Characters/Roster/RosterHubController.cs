@@ -34,6 +34,9 @@ public sealed class RosterHubController : UIScreen, IUITabController
     public UITweenController? outroToBlackTween;
     public UITweenController? showTabBarTween;
     public SceneObject BlackOutScrim = null!;
+
+    /// <summary>Room for the title strip, which the roster carries only where the bottom bar does not show.</summary>
+    public SceneObject titleBarRoom = null!;
     public bool isLostFocusToManage;
 
     ScreenInfo info = new();
@@ -127,13 +130,15 @@ public sealed class RosterHubController : UIScreen, IUITabController
 
     protected override void ShowTitle()
     {
-        BottomMenuController.InstanceOrNull?.SetTitle(
+        var bar = BottomMenuController.InstanceOrNull;
+        bar?.SetTitle(
             "!!NAV_TITLE_ROSTER",
             showBackButton: true,
             showMissionButton: true,
             hideTopBar: false,
             semiHideTitle: false
         );
+        titleBarRoom.SetActive(bar is not null && !bar.IsShowingBottomMenu());
         GlobalBGScreenFadeController.InstanceOrNull?.SetBGTheme("darker", null);
         TopMenuController.InstanceOrNull?.ResetCurrencyBarsToStandard();
     }

@@ -49,7 +49,7 @@ static class RosterHubTemplates
                     .Animates(out hub.outroToBlackTween, Playing.Locked, Motion.Fade(scrim, 0, 1));
                 return
                 [
-                    Space(Theme.ControlHeight).Named("TitleBarRoom"),
+                    Space(Theme.ControlHeight).Named("TitleBarRoom").Hidden().Into(out hub.titleBarRoom),
                     Embed(SSPreviewTemplates.PREFAB_NAME),
                     tabs,
                     pages,
