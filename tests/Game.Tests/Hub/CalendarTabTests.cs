@@ -135,6 +135,62 @@ public sealed class CalendarTabTests : HubTest
         }
     }
 
+    /// <summary>
+    /// The season's prizes stand whole inside the panel that lists them and that panel inside the screen that holds it,
+    /// the standings' page, the card of a season ready for its playoffs and the notice that the season is over, at every
+    /// size of window: the notice's five ran out of its card, and the card's panel past the page's margins.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533)]
+    [InlineData(372, 662)]
+    [InlineData(576, 1024)]
+    public void The_seasons_prizes_stand_whole_inside_every_screen_that_lists_them(int width, int height)
+    {
+        Pilot.Host.WindowSize = (width, height);
+        var standings = Place<PlayStandingsTabScreen>(() => Kit.Embed(PlayHubController.STANDINGS_TAB_PREFAB_NAME));
+        var card = Place<PlayPreMatchTabScreen>(() => Kit.Embed(PlayHubController.PREMATCH_TAB_PREFAB_NAME));
+        card.matchupPanel.SetActive(false);
+        card.PlayoffsReadyContent.SetActive(true);
+        SpecialNoticePlayoffsPopup.RaiseSpecialNoticePlayoffsPopup();
+        Pilot.Run(1);
+        var notice = Stack.TryGetScreen<SpecialNoticePlayoffsPopup>()!;
+        var reward = LeagueDataManager.Instance.GetData("Season_2").GetLeagueRewardData(0)!;
+        var margin = Vellcourt.Ui.Theme.Margin * Display.Height / Display.ReferenceHeight;
+        var page = new Rect(margin, 0, Display.Width - 2 * margin, Display.Height);
+        var popupCard = notice.SceneObject.SelfAndDescendants().First(piece => piece.Name == "Card");
+        Rect Place(SceneObject piece) => ((LayoutRect)piece.Transform).ScreenRect;
+        foreach (
+            var (where, tile, host, room) in new[]
+            {
+                ("the standings", standings.conferenceRewardsTile, standings.conferenceRewardsTile.SceneObject, page),
+                ("the playoffs' card", card.conferenceRewardsTile, card.PlayoffsReadyContent, page),
+                (
+                    "the season's notice",
+                    notice.conferenceRewardsTile,
+                    popupCard,
+                    new Rect(0, 0, Display.Width, Display.Height)
+                ),
+            }
+        )
+        {
+            tile.PopulateConferenceRewardsTile(reward, 4);
+            Pilot.Run(0.1f);
+            var (panel, around) = (Place(tile.SceneObject), Place(host));
+            Assert.True(Inside(room, around), $"{where}: {around} stands out of {room}");
+            Assert.True(Inside(around, panel), $"{where}: the prizes' panel {panel} stands out of {around}");
+            Assert.Equal(5, tile.nodes.Count);
+            foreach (var node in tile.nodes)
+            {
+                var picture = ((LayoutRect)node.itemTile!.Transform).ScreenRect;
+                Assert.True(Inside(panel, picture), $"{where}: a prize {picture} stands out of its panel {panel}");
+                Assert.True(
+                    Inside(panel, node.val_WinReq.LayoutRect.ScreenRect),
+                    $"{where}: \"{node.val_WinReq.Text}\" stands out of its panel"
+                );
+            }
+        }
+    }
+
     static bool Inside(Rect outer, Rect rect) =>
         rect.X >= outer.X - 0.01f
         && rect.Y >= outer.Y - 0.01f

@@ -434,6 +434,9 @@ public static class PlayHubTemplates
             .Gap(Theme.Margin)
             .SwapsIn(out tab.SwapInWinReqTween);
 
+    /// <summary>The room inside the panel of a season ready for its playoffs, a page's column less its padding.</summary>
+    const float PlayoffsReadyRoom = Display.ReferenceWidth - 4 * Theme.Margin;
+
     static Node PlayoffsReady(PlayPreMatchTabScreen tab) =>
         Panel(
                 Row(
@@ -447,7 +450,9 @@ public static class PlayHubTemplates
                         Label("", Theme.Heading).Into(out tab.val_CurrentWins)
                     )
                     .Gap(Theme.Gap),
-                Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out tab.conferenceRewardsTile),
+                Embed(ConferenceRewardsTile.PREFAB_NAME)
+                    .Set<ConferenceRewardsTile>(tile => tile.roomWidth = PlayoffsReadyRoom)
+                    .Into(out tab.conferenceRewardsTile),
                 Row(
                         Button("ReplayGames", "!!PLAYOFFS_REPLAY_GAMES", tab.OnClickReplayGames, ButtonStyle.Secondary)
                             .WhenGreyed(tab.OnClickReplayGamesGreyed)

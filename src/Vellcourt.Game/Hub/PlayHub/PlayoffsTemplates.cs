@@ -12,6 +12,12 @@ static class PlayoffsTemplates
     const int Metrics = 6;
     const float StartCardSeconds = 2.6f;
 
+    /// <summary>The room inside a popup's card, which the season's prizes share.</summary>
+    const float NoticeRoom = Theme.PopupWidth - 2 * PopupPad;
+
+    /// <summary>A popup card's own padding around what it holds.</summary>
+    const float PopupPad = 24;
+
     [Template(SpecialNoticePlayoffsPopup.PREFAB_NAME)]
     static SceneObject SpecialNotice() =>
         Popup<SpecialNoticePlayoffsPopup>(
@@ -19,7 +25,9 @@ static class PlayoffsTemplates
             popup =>
                 [
                     Label("!!PLAYOFFS_READY_DESC", Theme.Body).Centred(),
-                    Embed(ConferenceRewardsTile.PREFAB_NAME).Into(out popup.conferenceRewardsTile),
+                    Embed(ConferenceRewardsTile.PREFAB_NAME)
+                        .Set<ConferenceRewardsTile>(tile => tile.roomWidth = NoticeRoom)
+                        .Into(out popup.conferenceRewardsTile),
                     Row(
                             Button(
                                     "ReplayGames",

@@ -18,6 +18,12 @@ public sealed class ConferenceRewardsTile : Component
     public LayoutRect nodeGrid = null!;
     public UITweenController completeTween = null!;
 
+    /// <summary>
+    /// The width that the tile may take where it stands, its own padding in: the prizes are drawn smaller where they
+    /// would run past it. A page's column, unless the screen that embeds it says less.
+    /// </summary>
+    public float roomWidth = Display.ReferenceWidth - 2 * Theme.Margin;
+
     [NotCopied]
     public List<ConferenceRewardsTileNode> nodes = [];
 
@@ -41,6 +47,25 @@ public sealed class ConferenceRewardsTile : Component
             node.SceneObject.SetActive(true);
             node.PopulateRewardNode(rewards[i], winsEarned >= winsRequired[i], winsRequired[i]);
             nodes.Add(node);
+        }
+        FitNodes();
+    }
+
+    /// <summary>The prizes drawn as large as the room lets them, up to their own size, the line kept centred.</summary>
+    void FitNodes()
+    {
+        var count = nodes.Count;
+        var width = count * ItemTileTemplate.Side + Math.Max(0, count - 1) * Theme.Gap;
+        var scale = count == 0 ? 1 : Math.Min(1, (roomWidth - 2 * Theme.Margin) / width);
+        var height = count == 0 ? 0 : Layout.PreferredSize((LayoutRect)nodes[0].Transform, Axis.Vertical);
+        nodeGrid.SizeDelta = new(width, height);
+        nodeGrid.LocalScale = new Vector3(scale, scale, 1);
+        // The room around the line asks its panel for the room the prizes take as drawn.
+        if (nodeGrid.Parent is { } room)
+        {
+            var element = room.SceneObject.GetOrAdd<LayoutElement>();
+            (element.MinWidth, element.PreferredWidth) = (width * scale, width * scale);
+            (element.MinHeight, element.PreferredHeight) = (height * scale, height * scale);
         }
     }
 

@@ -469,7 +469,11 @@ static class StandingsTemplates
     [Template(ConferenceRewardsTile.PREFAB_NAME)]
     static SceneObject ConferenceRewards() =>
         Make<ConferenceRewardsTile>(tile =>
-            Panel(Label("!!PLAYOFFS_SEASON_PRIZES", Theme.Subheading), Row().Gap(Theme.Gap).Into(out tile.nodeGrid))
+            Panel(
+                    Label("!!PLAYOFFS_SEASON_PRIZES", Theme.Subheading),
+                    // The line of prizes is drawn to the room of the group around it, which it fills as it fills.
+                    Group("Prizes", Row().Gap(Theme.Gap).At(Alignment.Centre).Into(out tile.nodeGrid))
+                )
                 .Gap(Theme.Gap)
                 .Animates(out tile.completeTween, Playing.Locked, self => Motion.Fade(self, 1, 1))
         );

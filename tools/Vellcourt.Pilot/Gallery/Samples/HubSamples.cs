@@ -275,6 +275,25 @@ public static class HubSamples
         stage.Pilot.Do("tap NextGame\nsettle\ntap frontEnd_generic_tab_button_2\nsettle");
     }
 
+    /// <summary>The game card of a season won game by game: its standing, its wins and its five prizes, before the playoffs.</summary>
+    [Sample(PlayHubController.PREFAB_NAME + "/Season over", LaunchGame = true, Seconds = 1)]
+    static void SeasonOverCard(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        SeasonWon(stage.Pilot);
+        stage.Pilot.Do("tap NextGame\nsettle StartPlayoffs");
+    }
+
+    /// <summary>The notice that the regular season is over, with the five prizes that a season won game by game earns.</summary>
+    [Sample(SpecialNoticePlayoffsPopup.PREFAB_NAME + "/Season won", LaunchGame = true, Seconds = 1)]
+    static void SeasonOverNotice(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        SeasonWon(stage.Pilot);
+        SpecialNoticePlayoffsPopup.RaiseSpecialNoticePlayoffsPopup();
+        stage.Pilot.Do("settle SpecialNoticePlayoffsPopup");
+    }
+
     /// <summary>
     /// The game card back from the season's first game won, its prizes ticked as collected. A game lost moves the
     /// season on without them, so the player goes home and plays the next, up to four games in all.
