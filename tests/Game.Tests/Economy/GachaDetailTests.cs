@@ -104,6 +104,35 @@ public sealed class GachaDetailTests : OnlineTest
         Assert.False(details.IsPulling);
     }
 
+    /// <summary>
+    /// What a pull pays reaches the counters as its results close: the top bar counted it while the results still
+    /// turned it over, as the coach's first pull's 500 coins stood on the bar above "Your pull".
+    /// </summary>
+    [Fact]
+    public void What_a_pull_pays_stays_off_the_counters_until_its_results_close()
+    {
+        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", 100));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+        var resources = PlayerInfoScript.Resources;
+        var coins = resources.GetCurrencyAmount("SoftCurrency");
+        Open().pullTenButton.Clicked.Raise();
+        Assert.True(UIManager.Instance.IsChangingScreens || GachaResultController.Announcing("SoftCurrency") == 0);
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaResultController>() is not null);
+
+        var results = UIManager.Instance.TryGetScreen<GachaResultController>()!;
+        var paid = results
+            .Rewards.Where(reward => reward.ItemRewarded?.Currency?.ID == "SoftCurrency")
+            .Sum(reward => reward.Amount);
+        Assert.True(paid > 0, "the pull paid no coins");
+        Assert.Equal(coins + paid, resources.GetCurrencyAmount("SoftCurrency"));
+        Assert.Equal(paid, Vellcourt.Hub.GameNotice.UnshownAmount("SoftCurrency"));
+        results.OnClickContinue(); // every item face up
+        Assert.Equal(paid, Vellcourt.Hub.GameNotice.UnshownAmount("SoftCurrency"));
+        results.OnClickContinue();
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaResultController>() is null);
+        Assert.Equal(0, Vellcourt.Hub.GameNotice.UnshownAmount("SoftCurrency"));
+    }
+
     [Fact]
     public void A_featured_gachas_details_bring_its_logo_which_its_screen_shows_and_the_others_hide()
     {

@@ -36,8 +36,34 @@ public sealed class GachaResultController : UIScreen
     [NotCopied]
     readonly List<SceneObject> tiles = [];
 
-    public static void Show(IReadOnlyList<RewardEntry> rewards) =>
+    /// <summary>What the pull whose results are on their way or showing has paid, its coins and cash already counted.</summary>
+    static List<RewardEntry> announcing = [];
+
+    public static void Show(IReadOnlyList<RewardEntry> rewards)
+    {
+        announcing = [.. rewards];
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [InfoRewards] = rewards.ToList() });
+    }
+
+    /// <summary>
+    /// What of a currency the pull whose results are coming or showing has paid: the counters take it in as the
+    /// results close, not while they still turn it over. Results that neither come nor show any more, dropped with the
+    /// stack as a scene loads, hold nothing back.
+    /// </summary>
+    public static int Announcing(string currencyID)
+    {
+        if (announcing.Count == 0)
+            return 0;
+        if (
+            UIManager.InstanceOrNull is { IsChangingScreens: false } stack
+            && stack.TryGetScreen<GachaResultController>() is null
+        )
+        {
+            announcing = [];
+            return 0;
+        }
+        return announcing.Where(reward => reward.ItemRewarded?.Currency?.ID == currencyID).Sum(reward => reward.Amount);
+    }
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
@@ -104,6 +130,7 @@ public sealed class GachaResultController : UIScreen
             RevealAll();
             return;
         }
+        announcing = [];
         CloseScreen();
         if (presentationReservedCharacter is [var first, ..])
             GachaWorldUI.Instance.CharacterRevealAbridged(first.Form.ID);

@@ -51,13 +51,13 @@ public abstract class GameNotice(string id, JsonMap? data, float waitSec)
     protected virtual int Unannounced(string currencyID) => 0;
 
     /// <summary>
-    /// What of a currency the server has paid that the player is still to be told of, by the stored notices and the
-    /// rank-ups whose popups are showing. The counters leave it out, so that coins come in as the popup that announces
-    /// them closes, not a popup early; a relaunch leaves no popup showing.
+    /// What of a currency the server has paid that the player is still to be told of, by the stored notices, the
+    /// rank-ups whose popups are showing and the pull whose results are. The counters leave it out, so that coins come
+    /// in as the popup that announces them closes, not a popup early; a relaunch leaves no popup showing.
     /// </summary>
     public static int UnshownAmount(string currencyID)
     {
-        var held = RankupRewardNotice.Announcing(currencyID);
+        var held = RankupRewardNotice.Announcing(currencyID) + Economy.GachaResultController.Announcing(currencyID);
         if (PlayerInfoScript.InstanceOrNull?.SaveData?.PlayerData is { } profile)
             foreach (var notice in profile.Notices)
                 held += notice.Unannounced(currencyID);
