@@ -269,6 +269,47 @@ public sealed class FeudWar(Call call) : IService
         return (int)(form.MinTalent + (form.MaxTalent - form.MinTalent) * growth);
     }
 
+    /// <summary>A member's characters' moves as his roster holds them: each form's loadout and the levels of its moves.</summary>
+    Dictionary<string, Fighting> MovesOf(string playerId) =>
+        Db.Query<Fighting>($"SELECT form_id, loadout, move_levels FROM roster_characters WHERE player_id = {playerId}")
+            .GroupBy(character => character.FormId)
+            .ToDictionary(group => group.Key, group => group.First());
+
+    sealed record Fighting(string FormId, string[] Loadout, Dictionary<string, int> MoveLevels);
+
+    /// <summary>
+    /// A lineup's character as the client reads a character record: his form, level and carried health, and the moves
+    /// he knows at their levels with those he has on. Without his moves a rival took to the court with none, and the
+    /// line-up's bubble of his moves was empty.
+    /// </summary>
+    JsonObject Fighter((string FormId, int Level) form, int hp, Dictionary<string, Fighting> moves)
+    {
+        var character = new JsonObject
+        {
+            [CharacterRecord.IdName] = form.FormId,
+            [CharacterRecord.LevelName] = form.Level,
+            [CharacterRecord.CurrentHpName] = hp,
+        };
+        if (moves.GetValueOrDefault(form.FormId) is not { } owned)
+            return character;
+        var known = call
+            .Server.Tables.Rows<Roster.Roster.FormRow>("Character")
+            .FirstOrDefault(row => row.Id == form.FormId)
+            ?.Moves;
+        character[CharacterRecord.InnateCardsName] = new JsonArray([
+            .. (known ?? []).Select(move =>
+                (JsonNode)
+                    new JsonObject
+                    {
+                        [CharacterRecord.IdName] = move.Id,
+                        [CharacterRecord.LevelName] = owned.MoveLevels.GetValueOrDefault(move.Id, 1),
+                    }
+            ),
+        ]);
+        character[CharacterRecord.LoadoutName] = new JsonArray([.. owned.Loadout.Select(move => (JsonNode?)move)]);
+        return character;
+    }
+
     /// <summary>A team in the form that the client reads, its characters' health as the viewer's side sees it.</summary>
     public JsonObject Wire(Team team)
     {
@@ -282,6 +323,7 @@ public sealed class FeudWar(Call call) : IService
         var seats = FeudCalendar.SlotCounts(call.Server.Tables, team.FeudId);
         foreach (var member in members)
         {
+            var moves = MovesOf(member.PlayerId);
             teamData[member.PlayerId] = new JsonArray([
                 .. member.Parsed.Select(
                     (lineup, index) =>
@@ -291,13 +333,7 @@ public sealed class FeudWar(Call call) : IService
                                 ["ID"] = lineup.Id,
                                 ["Characters"] = new JsonArray([
                                     .. lineup.Forms.Select(form =>
-                                        (JsonNode)
-                                            new JsonObject
-                                            {
-                                                ["ID"] = form.FormId,
-                                                ["Level"] = form.Level,
-                                                ["CurrentHP"] = CarriedHp(team.Id, member.PlayerId, form),
-                                            }
+                                        (JsonNode)Fighter(form, CarriedHp(team.Id, member.PlayerId, form), moves)
                                     ),
                                     .. Enumerable.Repeat<JsonNode?>(
                                         null,

@@ -195,10 +195,9 @@ public sealed class PreMatchFeudTests : UiTest
 
         // With a long list of what is left out, two lines, the rival's side still stands piece under piece in its
         // block (the world's y runs up).
-        screen.val_ffNotOffered.Text = string.Join(
-            "; ",
-            Enumerable.Repeat("Someone Longnamed's squad 3, claimed by Another Longname", 3)
-        );
+        screen.val_ffNotOffered.Text =
+            "Not offered: Hugo Hoops' squad 1, claimed by Yates Gallo; Hugo Hoops' squad 2, knocked out; "
+            + "Hugo Hoops' squad 3, knocked out; 2 more";
         Pilot.Run(0.1f);
         var pieces = new[]
         {
@@ -212,6 +211,7 @@ public sealed class PreMatchFeudTests : UiTest
         }
             .Select(piece => (piece.Name, Area: ((LayoutRect)piece.Transform).WorldRect))
             .ToList();
+        Assert.True(screen.val_ffNotOffered.Fits, $"\"{screen.val_ffNotOffered.Text}\" is cut");
         var block = ((LayoutRect)screen.PVP_Opp_Block.Transform).WorldRect;
         for (var i = 1; i < pieces.Count; i++)
             Assert.True(
@@ -281,6 +281,31 @@ public sealed class PreMatchFeudTests : UiTest
             );
             Assert.True(label.Fits, $"\"{health}\" does not fit its pill");
         }
+    }
+
+    /// <summary>
+    /// A tap on a rival's player opens the bubble of his moves, with each of them, inside the window: it opened above
+    /// the rival's tiles, which stand near the top, and ran off the top of the smallest window.
+    /// </summary>
+    [Fact]
+    public void A_rivals_moves_open_in_a_bubble_inside_the_window()
+    {
+        var rival = screen.PVPOpponentCharacters[0];
+        Assert.NotEmpty(rival.AbilitySet.OfType<AbilityItem>());
+        screen.OnActionClickPvpOppCharacterTile(rival, 0);
+        Pilot.Run(1);
+
+        var tips = UIToolTipController.Instance;
+        var rows = tips.body.GetAllInChildren<MoveTooltip>().Where(row => row.SceneObject.IsActive).ToList();
+        Assert.Equal(rival.AbilitySet.OfType<AbilityItem>().Count() + rival.PassiveAbilitySet.Length, rows.Count);
+        var (bubble, window) = (tips.body.ScreenRect, ((LayoutRect)tips.root.Parent!).ScreenRect);
+        Assert.True(
+            bubble.X >= window.X
+                && bubble.Y >= window.Y
+                && bubble.Right <= window.Right
+                && bubble.Y + bubble.Height <= window.Y + window.Height,
+            $"the bubble at {bubble} runs out of the window {window}"
+        );
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
 using Vellcourt.Battle;
+using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
@@ -1091,6 +1092,34 @@ public sealed class FeudServerTests : OnlineTest
             $"the rivals attacked the player {mine} times and his mates {theirs} times"
         );
         Assert.Equal(FactionFeudManager.State.Active, Manager.curState);
+    }
+
+    /// <summary>
+    /// The rivals' players come to the board and the line-up with the moves they have on, at the levels they know them:
+    /// they came with none, so that a rival took to the court without a move and the bubble of his moves was empty.
+    /// </summary>
+    [Fact]
+    public void The_rivals_players_come_with_the_moves_they_have_on()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var rivals = Manager.curOpponentMatchup!.members.OfType<FactionFeudMember>().ToList();
+        Assert.NotEmpty(rivals);
+        foreach (var member in rivals)
+        {
+            var onServer = OnServer(player =>
+                    player.Call.Db.Query<(string, string)>(
+                        $"SELECT form_id, loadout FROM roster_characters WHERE player_id = {member.ID}"
+                    )
+                )
+                .ToDictionary(row => row.Item1, row => Json.ParseList(row.Item2) ?? []);
+            foreach (var character in member.wrestlerTeams.SelectMany(lineup => lineup).OfType<CharacterItem>())
+            {
+                var worn = onServer[character.Form.ID].Select(Json.TextOf).Where(id => id.Length > 0).ToList();
+                Assert.NotEmpty(worn);
+                Assert.Equal(worn, character.AbilitySet.OfType<AbilityItem>().Select(move => move.Form.ID).ToList());
+            }
+        }
     }
 
     bool StartFeudMatch(string[] lineup) =>

@@ -72,7 +72,15 @@ public sealed partial class PreMatchController
     public SceneObject nextPVPOppBtn = null!;
     public SceneObject prevPlayerTeamBtn = null!;
     public SceneObject nextPlayerTeamBtn = null!;
-    public UIToolTipController.Config movesTooltipConfig = new();
+
+    /// <summary>
+    /// The bubble of a rival's moves opens towards the middle of the screen: above his tiles, which stand near the top,
+    /// it ran off the window.
+    /// </summary>
+    public UIToolTipController.Config movesTooltipConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.AutoUpDown,
+    };
     public string movesTooltipTemplate = RosterSuperstarDetailsMovesTooltip.PREFAB_NAME;
 
     [NotCopied]

@@ -34,7 +34,9 @@ static class PreMatchTemplates
 
     // The height of each block while it shows.
     const float OpponentBlock = 176;
-    const float VersusBlock = 340;
+
+    // The feud's rival shows his squad under his name, and two lines of the squads that are not offered.
+    const float VersusBlock = 360;
     const float DefenceBlock = Theme.ButtonHeight;
     const float TeamBarBlock = Theme.ButtonHeight;
     const float PlayerBlock = SlotHeight + Theme.Gap;
