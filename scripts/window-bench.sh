@@ -69,8 +69,8 @@ sleep 3
 measure store
 tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
 click_until 173 980 '"result":"frontEnd_roster_hub"' # Roster
-tap_until 288 352 stands_out 20 20 390 556 880 || fail "the roster's Players tab did not open"
-click_until 123 660 '"result":"frontEnd_roster_ss"' # the first player's tile
+tap_until 288 288 stands_out 20 20 390 556 880 || fail "the roster's Players tab did not open"
+click_until 123 596 '"result":"frontEnd_roster_ss"' # the first player's tile
 sleep 3
 measure player_stage
 tap_until 40 96 bar_shown || fail "Back did not leave the player's screen"

@@ -94,8 +94,8 @@ paged() {
 holds 60 more_events "$home_loads" "$loaded" || fail "home did not load at the relaunch"
 click_until 173 980 '"result":"frontEnd_roster_hub"' # Roster
 dump teams
-tap_until 288 352 stands_out 20 20 390 556 880 teams || fail "the roster's Players tab did not open" # Players
-click_until 123 660 '"result":"frontEnd_roster_ss"'  # the first player's tile
+tap_until 288 288 stands_out 20 20 390 556 880 teams || fail "the roster's Players tab did not open" # Players
+click_until 123 596 '"result":"frontEnd_roster_ss"'  # the first player's tile
 holds 20 on_stage player || fail "the stage shows no player: $drawn of its $area pixels stand out, $bare at a side"
 player=$drawn
 sleep 1
