@@ -299,6 +299,7 @@ public sealed class WeaponCacheTests : OnlineTest
     [Fact]
     public void A_tiles_info_opens_the_pieces_detail_which_marks_it_seen_and_toggles_its_favourite()
     {
+        WeaponLinks.City = new Court();
         var tab = OpenLocker(Owned("Kit_TeamTowel"));
         var towel = Owned("Kit_TeamTowel");
         var tile = tab.GetWeaponTiles().First(shown => shown.Weapon == towel);
@@ -309,6 +310,9 @@ public sealed class WeaponCacheTests : OnlineTest
         Assert.Same(towel, popup.Weapon);
         Assert.False(PlayerInfoScript.Profile.IsWeaponNew(towel.UniqueID));
         Assert.Equal(ZVNLocalization.Get("!!SORT_LEVEL") + " 1", popup.val_Level.Text);
+        // The house it can work in reads as that, and not as a building of the piece's level; what it adds to an OVR.
+        Assert.Equal("Works in the " + ZVNLocalization.Get("!!WEAPON"), popup.val_BuildingClass.Text);
+        Assert.Equal($"Its rating of {towel.GetPower()} counts in its wearer's OVR.", popup.val_Rating.Text);
         popup.OnClickFavorite();
         Assert.True(PlayerInfoScript.Profile.IsFavoriteWeapon(towel.UniqueID));
         Assert.True(popup.favoriteOn.IsActiveSelf && !popup.favoriteOff.IsActiveSelf);

@@ -7,7 +7,10 @@ using ZVNCore;
 
 namespace Vellcourt.Items;
 
-/// <summary>One piece of kit on its own: its tile, the building it works in, its level and fill, and its favourite mark.</summary>
+/// <summary>
+/// One piece of kit on its own: its tile, the building it can work in, its level and fill, what its rating adds to its
+/// wearer's OVR, and its favourite mark.
+/// </summary>
 public sealed class WeaponDetailPopup : PopupContentScreen
 {
     public const string PREFAB_NAME = "frontEnd_Weapon_detail_Popup";
@@ -17,6 +20,9 @@ public sealed class WeaponDetailPopup : PopupContentScreen
     public Image img_BuildingClass = null!;
     public ZVNTextComponent val_Level = null!;
     public BarFill levelFillBar = null!;
+
+    /// <summary>That the piece's rating counts in its wearer's OVR, and how much it is.</summary>
+    public ZVNTextComponent val_Rating = null!;
     public SceneObject favoriteOn = null!;
     public SceneObject favoriteOff = null!;
 
@@ -59,12 +65,19 @@ public sealed class WeaponDetailPopup : PopupContentScreen
         tile?.SetNewLabel(false);
         tile?.RemoveTap();
         WeaponUpgradeScreen.GetJobHouseInfo(weapon, out var name, out var icon);
-        val_BuildingClass.Text = name is "" ? "" : ZVNLocalization.Get(name);
+        // The building that the piece can work in, named as such: its name alone over the piece's level read as the
+        // building's own.
+        val_BuildingClass.Text = name is ""
+            ? ""
+            : ZVNLocalization.Get("!!WEAPON_DETAIL_WORKS_IN").Replace("<val1>", ZVNLocalization.Get(name));
         img_BuildingClass.SceneObject.SetActive(icon != "");
         if (icon != "")
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, img_BuildingClass, fadeInTime: 0.25f);
         levelFillBar.FillAmount = WeaponLevelDataManager.Instance.GetFillRatio(weapon.Xp, weapon.Weapon.XpCurve);
         val_Level.Text = ZVNLocalization.Get("!!SORT_LEVEL") + " " + weapon.Level;
+        val_Rating.Text = ZVNLocalization
+            .Get("!!WEAPON_OVR_COUNTS")
+            .Replace("<val1>", weapon.GetPower().ToString(System.Globalization.CultureInfo.CurrentCulture));
         ShowFavourite();
     }
 

@@ -31,7 +31,8 @@ static class WeaponStaffTemplates
                                         )
                                         .Gap(Theme.Gap),
                                     Label("", Theme.Subheading).Into(out popup.val_Level),
-                                    Bar("good").Into(out popup.levelFillBar)
+                                    Bar("good").Into(out popup.levelFillBar),
+                                    Label("", Theme.Small, Theme.Amber).Lines(2).Into(out popup.val_Rating)
                                 )
                                 .Gap(Theme.Gap)
                                 .Grow()
