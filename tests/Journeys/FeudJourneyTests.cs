@@ -511,9 +511,18 @@ public sealed class FeudJourneyTests : JourneyFolder
             });
             Assert.Equal(character.CalculateHPWithPersistentBoost(carried), player.MatchStartHP);
         }
+        // The rival's players take to the court with their moves, and score over the bout.
+        var game = BattleGameQVA.Instance;
+        Assert.All(game.GetOpponentPlayers(), rival => Assert.NotEmpty(rival.AbilitySet.OfType<AbilityState>()));
+        var rivalFrom = game.GetStartScore(PlayerType.Opponent);
         var kits = PlayerInfoScript.Resources.HealthPack;
         var played = pilot.Do("match best");
         Assert.StartsWith("match best: won", played);
+        var rivalTo = int.Parse(
+            System.Text.RegularExpressions.Regex.Match(played ?? "", @"won \d+-(\d+)").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+        Assert.True(rivalTo > rivalFrom, $"the rival scored nothing from {rivalFrom}: {played}");
         // The win pays the medical kits of its three boxes, and its summary shows them as one prize.
         var boxes = FactionFeudParamsDataManager.LootBoxHealBonus.Take(3).Sum();
         Assert.Equal(kits + boxes, PlayerInfoScript.Resources.HealthPack);
