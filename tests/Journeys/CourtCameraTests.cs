@@ -30,8 +30,9 @@ namespace Journeys;
 /// the strips under it, and shows the ball with its carrier and the hoop they attack, whole between the scoreboard and
 /// the bars, clear of the strips and big enough to read; and the ball a shot lets go flies to the hoop under the
 /// scoreboard; a catcher's close-up is up no longer than its time and the flash's, and the board takes no move under
-/// it; and in every frame until the last whistle, on offence and on defence, a hoop or the ball stands in the
-/// picture that the match's bars and scoreboard leave, the ball not hidden behind a player, for longer than a bounce.
+/// it and is dark, the catcher's tile no longer Ready; and in every frame until the last whistle, on offence and on
+/// defence, a hoop or the ball stands in the picture that the match's bars and scoreboard leave, the ball not hidden
+/// behind a player, for longer than a bounce.
 /// </summary>
 public sealed class CourtCameraTests : JourneyFolder
 {
@@ -1134,9 +1135,9 @@ public sealed class CourtCameraTests : JourneyFolder
 
     /// <summary>
     /// The catcher's close-up, from the frame it comes up to the frame it goes, blending or not: up no longer than its
-    /// time and the flash's, after which it gives way however late the play is, and the board takes no move under it.
-    /// Under the close-up's two torsos the board stays lit and the tile tapped still reads Ready: were the board to
-    /// wait there, a player would look at them without the hoop for as long as he thinks.
+    /// time and the grace on the clock for the flash and the play's load, after which it gives way however late the play
+    /// is; and the board takes no move under it, and says so: it is dark, and the tile tapped no longer reads Ready.
+    /// Were the board to wait there, a player would look at the two torsos without the hoop for as long as he thinks.
     /// </summary>
     void FilmTheCloseUpsTime()
     {
@@ -1151,8 +1152,9 @@ public sealed class CourtCameraTests : JourneyFolder
         }
         closeUpSince ??= Time.Now;
         var up = Time.Now - closeUpSince.Value;
-        // It goes in the frame that its wait ends in, which may end a frame's length past the wait.
-        var most = world.CatcherCamSwitch + world.CatcherCamGrace + Time.Delta;
+        // It goes in the frame that its wait ends in, which may end a frame's length past the wait. Its grace runs on the
+        // clock, so that at twice the speed it lasts twice the game's time.
+        var most = world.CatcherCamSwitch + world.CatcherCamGrace * MathF.Max(Time.Scale, 1) + Time.Delta;
         List<Miss> wrong = [];
         if (up > most)
             wrong.Add(new($"the catcher's close-up has been up for {up:0.00} s, past {most:0.00} s", up - most));
@@ -1161,6 +1163,13 @@ public sealed class CourtCameraTests : JourneyFolder
             && match.OKToAcceptInputForMove()
         )
             wrong.Add("the board takes a move under the catcher's close-up");
+        if (DZProto.PZGameBoard.InstanceOrNull is { IsUserActiveTurn: true })
+            wrong.Add("the board stands lit under the catcher's close-up, though it takes no move");
+        if (
+            CinemaTLController.InstanceOrNull?.currentAbilityUser is { } catcher
+            && BattleHudControllerQVA.InstanceOrNull?.GetCharacterTileScript(catcher) is { IsReady: true }
+        )
+            wrong.Add("the catcher's tile still reads READY as his move is under way");
         if (wrong.Count > 0)
             Report(
                 "the catcher's close-up",
@@ -1783,7 +1792,7 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>
     /// The second season's first games, where a five still at the first season's levels meets rivals rated far above it
     /// and starts late in the fourth quarter behind: every frame filmed by every check, the board's waits above all, and
-    /// the close-up of each catch by a player whose Ready tile was tapped, under which the board stays lit.
+    /// the close-up of each catch by a player whose Ready tile was tapped, under which the board is dark.
     /// </summary>
     [Theory]
     // A block whose lit players are drawn over the court from where the court is filmed, to the last digit.
@@ -1819,6 +1828,50 @@ public sealed class CourtCameraTests : JourneyFolder
             Assert.StartsWith("S2_G", pilot.LastMatch.Quest);
         }
         Assert.True(boardWaited > 4 * 20, $"the board waited {boardWaited:0.0} s in all");
+        AssertFilmed();
+    }
+
+    /// <summary>
+    /// The second season's first games handed to the computer at twice the speed, every frame filmed by every check:
+    /// the card of a move's name keeps the match's pace, gone from over its shooter before he shoots, and the catcher's
+    /// close-up hands the picture to the move's play by a cut.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_frame_of_a_second_season_game_on_auto_at_double_speed_shows_each_shot_clear_of_its_card(int seed)
+    {
+        using (
+            var pilot = LaunchAfter(
+                Options with
+                {
+                    Seed = seed,
+                },
+                first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2)
+            )
+        )
+        {
+            pilot.Start();
+            Assert.Equal("NextSeason", pilot.PlayOn());
+            pilot.Settle();
+            pilot.GoHome();
+            pilot.OpenNextGame();
+            pilot.Do("tap Play");
+            pilot.PlayMatch("best", moves: 1);
+            pilot.Do("tap Autoplay\nrun 1");
+            for (var taps = 0; taps < 3 && AutoplayBattle.Instance.GetAutoplaySpeed() != 2; taps++)
+                pilot.Do("tap AutoplaySpeed\nrun 1");
+            Assert.Equal(2, AutoplayBattle.Instance.GetAutoplaySpeed());
+            pilot.EachFrame = FilmEverything;
+            var match = pilot.PlayMatch("best");
+            Assert.NotNull(match);
+            Assert.StartsWith("S2_G", match.Quest);
+            Assert.True(match.Taps == 0, $"the pilot made {match.Taps} moves of a game that the computer played");
+        }
         AssertFilmed();
     }
 

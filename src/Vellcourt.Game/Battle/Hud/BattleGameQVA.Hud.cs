@@ -445,6 +445,13 @@ public partial class BattleGameQVA
                 presentation.SetAndShowAbility(owner, name, null, Then(textShown));
                 waitingOnText = true;
             }
+            // The user's own move is under way: his tiles read it (the mover's emptied, his mates' out of play) and the
+            // board goes dark, as it takes no tap until the move has played.
+            if (owner.Type == PlayerType.User && characterAbility)
+            {
+                hud.SetFocusedTeammate(owner, true);
+                hud.ShowUserActiveTurn(false);
+            }
             else if (owner.Type == PlayerType.Opponent && hud.characterActionFlyout is { } flyout)
             {
                 flyout.Populate(

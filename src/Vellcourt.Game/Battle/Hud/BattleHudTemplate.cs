@@ -97,8 +97,10 @@ static class BattleHudTemplate
                 .Named("BattleHud")
                 .Animates(out hud.ShowSceneCoverTween, Motion.Fade(cover, 0, 1, 0.3f))
                 .Animates(out hud.HideSceneCoverTween, Motion.Fade(cover, 1, 0, 0.3f).ThenHidden())
-                .Animates(out hud.ShowAbilityFlashTween, Motion.Fade(flash, 0, 1, 0.08f))
-                .Animates(out hud.HideAbilityFlashTween, Motion.Fade(flash, 1, 0, 0.25f).ThenHidden())
+                // A move's play waits on its flash: at the match's pace, it comes as soon after the catch at any
+                // speed, before the catcher's close-up gives way.
+                .Animates(out hud.ShowAbilityFlashTween, Motion.Fade(flash, 0, 1, 0.08f).OnGameTime())
+                .Animates(out hud.HideAbilityFlashTween, Motion.Fade(flash, 1, 0, 0.25f).ThenHidden().OnGameTime())
                 .Animates(out hud.ShowMatchupPopupTween, Motion.Fade(popup, 0, 1, Motion.EnterSeconds))
                 .Animates(out hud.HideMatchupPopupTween, Motion.Fade(popup, 1, 0, Motion.LeaveSeconds).ThenHidden());
         });
@@ -598,16 +600,22 @@ static class BattleHudTemplate
         host.Size(AbilityBannerWidth, AbilityBannerHeight)
             .At(Alignment.Centre, 0, AbilityBannerRise)
             .With(new CanvasGroup { Interactable = false, BlocksPointer = false })
+            // The banner keeps the match's pace: at a faster speed the move's play comes sooner, and its banner,
+            // read by then, has left before the shot.
             .Animates(
                 out show,
-                Motion.Fade(body, 0, 1, 0.15f),
-                Motion.Slide(layout, new(320 * fromSide, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack),
-                Motion.Fade(body, 1, 1, 1.1f)
+                Motion.Fade(body, 0, 1, 0.15f).OnGameTime(),
+                Motion
+                    .Slide(layout, new(320 * fromSide, 0), Vector2.Zero, Motion.EnterSeconds, Ease.OutBack)
+                    .OnGameTime(),
+                Motion.Fade(body, 1, 1, 1.1f).OnGameTime()
             )
             .Animates(
                 out hide,
-                Motion.Fade(body, 1, 0, Motion.LeaveSeconds).ThenHidden(),
-                Motion.Slide(layout, Vector2.Zero, new(-120 * fromSide, 0), Motion.LeaveSeconds, Ease.InQuad)
+                Motion.Fade(body, 1, 0, Motion.LeaveSeconds).ThenHidden().OnGameTime(),
+                Motion
+                    .Slide(layout, Vector2.Zero, new(-120 * fromSide, 0), Motion.LeaveSeconds, Ease.InQuad)
+                    .OnGameTime()
             );
 
     static Node Captions(BattleHudControllerQVA hud)

@@ -397,7 +397,10 @@ public sealed partial class BattleWorldController
     /// </summary>
     IEnumerator EndCatcherCloseUpInTime(int closeUp)
     {
-        yield return Wait.Seconds(CatcherCamSwitch + CatcherCamGrace);
+        yield return Wait.Seconds(CatcherCamSwitch);
+        // Faster play loads no faster: at twice the speed, a grace of game time would give a play that loads in the
+        // usual frames half the time, and the close-up would blend to the court before it came.
+        yield return Wait.RealSeconds(CatcherCamGrace);
         if (closeUp != catcherCloseUps || VirtualCamCatcher is not { SceneObject.IsActive: true })
             yield break;
         EnableCatcherCamera(null, null, false);

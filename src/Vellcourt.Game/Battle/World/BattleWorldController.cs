@@ -59,7 +59,10 @@ public sealed partial class BattleWorldController : Singleton<BattleWorldControl
     public float PassCameraTime = 1.1f;
     public float CatcherCamSwitch = 0.6f;
 
-    /// <summary>How much longer than its own time the catcher's close-up waits for its play: the flash that hides the cut.</summary>
+    /// <summary>
+    /// How much longer than its own time the catcher's close-up waits for its play, on the clock: the flash that hides the
+    /// cut, and the play's load, which takes as long at any speed of the game.
+    /// </summary>
     public float CatcherCamGrace = 0.25f;
     public float OffsetBackTr = -2,
         OffsetUpTr = 1.3f,

@@ -118,6 +118,17 @@ public static class Motion
         return tween;
     }
 
+    /// <summary>
+    /// The tween keeps the game's pace rather than the clock's: at twice the game's speed it runs in half the time, as
+    /// what it stands over does.
+    /// </summary>
+    public static T OnGameTime<T>(this T tween)
+        where T : UITweener
+    {
+        tween.ignoreTimeScale = false;
+        return tween;
+    }
+
     public static T After<T>(this T tween, float delay)
         where T : UITweener
     {

@@ -19,6 +19,58 @@ public sealed class AbilityBannerTests : HudMatchTest
         root.SceneObject.GetAllInChildren<Control>().Any(control => control.IsInteractable);
 
     /// <summary>
+    /// Between a Ready tile's tap and its move's play (its banner, then the pass to its player), the board takes no
+    /// tap: it goes dark, the tile tapped reads READY no more, and his mates' tiles leave play, where the board stood lit
+    /// and the tile still read READY for nearly two seconds. The next turn lights the board and the tiles again.
+    /// </summary>
+    [Fact]
+    public void A_ready_tiles_tap_darkens_the_board_and_its_ready_until_the_move_has_played()
+    {
+        ReachTheBoard();
+        var view = View;
+        var tile = view.CharacterTileScripts.First(tile =>
+            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
+        );
+        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+        Host.Run(0.2f);
+        Assert.True(tile.IsReady, "the charged move's tile is not ready");
+        Assert.True(Board.IsUserActiveTurn);
+        var turn = Match.TurnCount;
+
+        tile.OnClick();
+        Assert.NotNull(Match.usingAbilityState);
+        // The move empties its meter after a frame; from then on until the move is done, every frame says so.
+        var frames = 0;
+        HashSet<string> wrong = [];
+        Host.RunUntil(
+            () =>
+            {
+                if (Match.usingAbilityState is null)
+                    return true;
+                if (++frames < 2)
+                    return false;
+                Assert.False(Match.OKToAcceptInputForMove());
+                if (Board.IsUserActiveTurn)
+                    wrong.Add("the board stands lit while it takes no tap");
+                if (tile.IsReady || tile.obj_ReadyText!.IsActive)
+                    wrong.Add("the tile tapped still reads READY as its move is under way");
+                foreach (var other in view.CharacterTileScripts.Where(other => other != tile))
+                    if (other.IsReady || other.IsBright)
+                        wrong.Add($"{other.SceneObject.Name} stays in play");
+                return false;
+            },
+            60
+        );
+        Assert.True(frames > 2, $"the move was under way for {frames} frames only");
+        Assert.Empty(wrong);
+
+        Host.RunUntil(() => (Match.TurnCount > turn && Match.OKToAcceptInputForMove()) || Match.isMatchOver, 60);
+        if (!Match.isMatchOver)
+            Assert.True(Board.IsUserActiveTurn, "the next turn's board stays dark");
+    }
+
+    /// <summary>
     /// The opponent's move under his bar names the move whole, whichever it is: the longest names stood cut short with
     /// dots ("PAINT PRESSU..."). Each stands centred over the move's charge bar, where the short ones stood at the
     /// column's left edge with the bar centred under them.
