@@ -5,6 +5,7 @@ using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -184,6 +185,83 @@ public sealed class PreMatchTabTests : HubTest
         Pilot.Do($"tap RewardName#{names.Count - 1}");
         Pilot.Run(0.5f);
         Assert.True(UIToolTipController.Instance.IsActive(), $"a tap on \"{names[^2].Text}\" said nothing");
+    }
+
+    /// <summary>The third season's games and rounds: four playbook pages beside the coins, the training and the rank's XP.</summary>
+    const int MostPrizesOfAGame = 7;
+
+    /// <summary>
+    /// The heading beside a game's prizes and its line stand whole, clear of the tiles and inside the panel, however many
+    /// prizes the game pays and at every size of window, a season game's and a playoff game's with its longer words:
+    /// beside a series' five the card read "SERIES REWAR…" and "Win the series to collect. Each win pays 250 coins and 3…".
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533)]
+    [InlineData(372, 662)]
+    [InlineData(576, 1024)]
+    public void The_prizes_heading_and_its_words_stand_whole_beside_any_number_of_prizes(int width, int height)
+    {
+        Pilot.Host.WindowSize = (width, height);
+        var tab = Tab();
+        tab.matchMode = MatchMode.PVE;
+        var panel = (LayoutRect)tab.Rewards_Grid.Transform.Parent!.Parent!;
+        RewardEntry[] drops =
+        [
+            new("SoftCurrency", 550),
+            new("XP_Vortak_1", 1200),
+            new("AbilityUpgrade_Token_01", 4),
+            new("AbilityUpgrade_Token_02", 4),
+            new("AbilityUpgrade_Token_03", 4),
+            new("AbilityUpgrade_Token_04", 4),
+            new("HardCurrency", 5),
+        ];
+        foreach (var id in new[] { "S2_G3", "P2_R1" })
+        {
+            var quest = (SportsQuestData)QuestDataManager.GetDataWithDifficulty(id, 0)!;
+            PlayerInfoScript.Instance.StateData.CurrentActiveQuest = quest;
+            tab.questData = quest;
+            var heading = id.StartsWith('P') ? tab.playoffRewardHeader : tab.standardRewardHeader;
+            for (var count = 1; count <= drops.Length + 1; count++)
+            {
+                quest.GuaranteedDrops!.Clear();
+                quest.GuaranteedDrops.AddRange(drops.Take(count - 1));
+                tab.PopulateRewards(usePrevQuest: false);
+                Pilot.Run(0.1f);
+                var what = $"{id}, {count} prizes";
+                var room = panel.ScreenRect;
+                var tiles = tab.Rewards_Grid.SceneObject.GetAllInChildren<ItemTileScript>();
+                Assert.True(heading.IsActive, $"{what}: its heading is hidden");
+                var words = new[] { heading.Get<Vellcourt.Engine.Text.Label>()!, tab.val_LootInfo };
+                foreach (var label in words)
+                {
+                    Assert.True(label.Fits, $"{what}: \"{label.Text}\" is cut");
+                    var rect = label.LayoutRect.ScreenRect;
+                    Assert.True(
+                        rect.X >= room.X && rect.Right <= room.Right && rect.Y >= room.Y && rect.Top <= room.Top,
+                        $"{what}: \"{label.Text}\" stands out of the panel"
+                    );
+                    foreach (var tile in tiles)
+                        Assert.True(
+                            ((LayoutRect)tile.Transform).ScreenRect.X >= rect.Right,
+                            $"{what}: a tile lies over \"{label.Text}\""
+                        );
+                }
+                foreach (var tile in tiles)
+                {
+                    var picture = ((LayoutRect)tile.Transform).ScreenRect;
+                    Assert.True(picture.Right <= room.Right + 0.01f, $"{what}: a tile stands out of the panel");
+                }
+                // Up to the most that a game of the seasons pays, each prize's name stands whole under it too.
+                if (count > MostPrizesOfAGame)
+                    continue;
+                foreach (
+                    var name in tab
+                        .Rewards_Grid.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>()
+                        .Where(label => label.SceneObject.Transform.Parent?.SceneObject.Name == "RewardName")
+                )
+                    Assert.True(name.Fits, $"{what}: \"{name.Text}\" is cut");
+            }
+        }
     }
 
     /// <summary>

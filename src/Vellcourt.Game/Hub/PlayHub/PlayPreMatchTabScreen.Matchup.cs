@@ -266,11 +266,17 @@ public sealed partial class PlayPreMatchTabScreen
     /// The line under the rewards' heading. A playoff's tiles are the series' prize, which its fourth win pays; every
     /// game won on the way pays the game's own coins and rank XP, and the line says so.
     /// </summary>
-    void ShowWhatAWinPays(bool series)
+    void ShowWhatAWinPays(bool series, int prizes)
     {
         if (!series)
         {
             val_LootInfo.SetLocText("!!PREMATCH_WIN_TO_COLLECT");
+            return;
+        }
+        // Beside more prizes than the line leaves room for, it says what collects them and no more.
+        if (prizes > MostPrizesBesideWhatAWinPays)
+        {
+            val_LootInfo.SetLocText("!!PREMATCH_SERIES_WIN_TO_COLLECT_SHORT");
             return;
         }
         val_LootInfo.Text = ZVNLocalization
@@ -321,13 +327,14 @@ public sealed partial class PlayPreMatchTabScreen
             claimRewardsOnSwap = numPlayoffsWins > 3;
             BuildWinTrack();
         }
-        ShowWhatAWinPays(series: playoff && matchMode == MatchMode.PVE);
         // The XP tile shows the quest's rank XP with the game's own; a fight card's bouts carry theirs in the prize, and
         // a quest that pays no rank XP at all shows no empty XP tile.
         var xp = Math.Max(0, quest?.b5 ?? 0) + (PaysTheGamesOwn(quest) ? MiscParams.MatchWinRankXP : 0);
         if (rewards.Count > 0 && xp > 0)
             rewards.Add(new RewardEntry("PlayerRankXP", xp));
-        var cell = RewardCell(rewards.Count);
+        var series = playoff && matchMode == MatchMode.PVE;
+        ShowWhatAWinPays(series, rewards.Count);
+        var cell = RewardCell(rewards.Count, series);
         foreach (var reward in rewards)
             AddRewardTile(reward, cell);
     }
@@ -359,6 +366,18 @@ public sealed partial class PlayPreMatchTabScreen
     /// <summary>The room that the rewards share beside the heading.</summary>
     const float RewardRowRoom = FullSizeRewardTiles * ItemTileTemplate.Side + (FullSizeRewardTiles - 1) * Theme.Gap;
 
+    /// <summary>
+    /// A series' heading and its line of what each win pays take a tile's room more than a game's "Rewards" and "Win
+    /// to collect": its prizes share what is left.
+    /// </summary>
+    const float SeriesRewardRowRoom = RewardRowRoom - ItemTileTemplate.Side - Theme.Gap;
+
+    /// <summary>The narrowest cell whose two lines hold a prize's name whole, as "Playbook Page IV".</summary>
+    const float NamedCellWidth = 52;
+
+    /// <summary>The most prizes whose names leave the series' heading the room for what each win pays.</summary>
+    const int MostPrizesBesideWhatAWinPays = 6;
+
     /// <summary>What keeps two names under neighbouring tiles apart, so that they never read as one.</summary>
     const float RewardNamesApart = 4;
 
@@ -369,9 +388,11 @@ public sealed partial class PlayPreMatchTabScreen
     /// Each reward's cell: its share of the row, at most a tile wide, and its tile's side over the two lines of its
     /// name, all in the height of one full tile, so that the card keeps its height however many it pays.
     /// </summary>
-    public static (float Width, float Side) RewardCell(int count)
+    public static (float Width, float Side) RewardCell(int count, bool series = false)
     {
-        var width = Math.Min(ItemTileTemplate.Side, (RewardRowRoom - (count - 1) * Theme.Gap) / Math.Max(1, count));
+        var named = count * NamedCellWidth + (count - 1) * Theme.Gap;
+        var room = series ? Math.Clamp(named, SeriesRewardRowRoom, RewardRowRoom) : RewardRowRoom;
+        var width = Math.Min(ItemTileTemplate.Side, (room - (count - 1) * Theme.Gap) / Math.Max(1, count));
         return (width, Math.Min(width, ItemTileTemplate.Side - RewardNameHeight));
     }
 

@@ -284,6 +284,15 @@ public static class HubSamples
         stage.Pilot.Do("tap NextGame\nsettle StartPlayoffs");
     }
 
+    /// <summary>The game card of a playoff game: the series' prize and what each win pays on the way.</summary>
+    [Sample(PlayHubController.PREFAB_NAME + "/Playoff game", LaunchGame = true, Seconds = 1)]
+    static void PlayoffGameCard(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        PlayoffsStarted(stage.Pilot);
+        stage.Pilot.Do("tap NextGame\nsettle");
+    }
+
     /// <summary>The notice that the regular season is over, with the five prizes that a season won game by game earns.</summary>
     [Sample(SpecialNoticePlayoffsPopup.PREFAB_NAME + "/Season won", LaunchGame = true, Seconds = 1)]
     static void SeasonOverNotice(Showcase stage)
