@@ -124,6 +124,13 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         ["Team_Home"] = ["Card"],
         // The teams that the lesson before had him edit, on the roster's first page.
         ["Roster_Players"] = ["Lineups"],
+        // The roster's tabs, by which he came to its players and leaves them, stay in view over the player he taps.
+        ["Roster_Player"] =
+        [
+            "frontEnd_generic_tab_button_0",
+            "frontEnd_generic_tab_button_1",
+            "frontEnd_generic_tab_button_2",
+        ],
         ["Module_Roster"] =
         [
             "frontEnd_generic_tab_button_0",
