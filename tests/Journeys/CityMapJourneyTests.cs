@@ -302,7 +302,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
             );
             pilot.Do("skip 11m\nrun 3\nsettle\ntap BuildingText_BLD_Crafter_Gear/AnchorHead/Collect");
             pilot.Do(
-                "wait UI_FrontEnd_Crafting_Results\nwait \"Rolls of Tape\"\nrun 1.5\ntap Content/Column/Action\nsettle"
+                "wait UI_FrontEnd_Crafting_Results\nwait \"Roll of Tape\"\nrun 1.5\ntap Content/Column/Action\nsettle"
             );
 
             // A pair of sneakers goes to work at the depot: its first staff place, then the shoe, then Confirm.

@@ -400,6 +400,18 @@ public sealed class CityScreensTests : OnlineTest
         Assert.Equal(lines > 9, view.Enabled);
         Assert.False(view.VerticalScrollbar!.SceneObject.IsActive);
     }
+
+    [Theory]
+    [InlineData("Gear_Tape", 1, "Roll of Tape")]
+    [InlineData("Gear_Tape", 3, "Rolls of Tape")]
+    [InlineData("SoftCurrency", 1, "Coin")]
+    public void One_item_made_is_named_for_how_many_were_made(string item, int amount, string name)
+    {
+        CityScreens.PushResults([new RewardEntry($"{item}:{amount}")], CraftingHubScreen.CraftVerb.Craft);
+        var results = Top<CraftingResultsPopup>();
+        Host.Settle();
+        Assert.Equal(name, results.val_ItemTitle.PlainText);
+    }
 }
 
 /// <summary>The sums the city's screens make on their own.</summary>

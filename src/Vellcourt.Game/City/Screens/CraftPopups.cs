@@ -493,7 +493,8 @@ public sealed class CraftingResultsPopup : CityPopupScreen
             .CreateItemTile(singleAttach)
             ?.Populate(reward, ItemNumberOrientation.Below, suppressInfo: weapon, showOneCount: true);
         val_ItemTitle.SceneObject.SetActive(true);
-        val_ItemTitle.Text = reward.GetItemName();
+        // Named for how many were made: one roll of tape, two rolls.
+        val_ItemTitle.Text = reward.GetItemName(reward.Amount);
         weaponInfo.SetActive(false);
         shardInfo.SetActive(false);
         if (item?.Weapon is { } row)
