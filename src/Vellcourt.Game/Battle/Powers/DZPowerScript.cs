@@ -127,6 +127,11 @@ public abstract class DZPowerScript : AbilityTriggerScript
             Game?.WaitAndDropBlocks();
             return false;
         }
+        // The user's move darkened the board as it began; its choice lights the board again once it is up, as the
+        // player's taps on it are the move's now.
+        AbilityHelp.Instance.ShowChoiceTweenCallback = BattleGameQVA.InstanceOrNull is { } match
+            ? match.OnAbilityPopupChoiceTweenFinished
+            : null;
         CoroutineRunner.StartRoutine(
             AbilityHelp.ShowChoice(
                 0,

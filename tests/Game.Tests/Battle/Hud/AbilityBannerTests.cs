@@ -6,6 +6,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Puzzle;
 using Vellcourt.Ui;
+using ZVN.Ability.TriggerScript;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Hud;
@@ -68,6 +69,31 @@ public sealed class AbilityBannerTests : HudMatchTest
         Host.RunUntil(() => (Match.TurnCount > turn && Match.OKToAcceptInputForMove()) || Match.isMatchOver, 60);
         if (!Match.isMatchOver)
             Assert.True(Board.IsUserActiveTurn, "the next turn's board stays dark");
+    }
+
+    /// <summary>
+    /// A move that asks the player to pick gems, once its choice comes up over the board that the move darkened, lights
+    /// the board again: the player's taps on it are the move's now.
+    /// </summary>
+    [Fact]
+    public void A_moves_choice_lights_the_board_that_the_move_darkened()
+    {
+        ReachTheBoard();
+        var tile = View.CharacterTileScripts.First(tile =>
+            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
+        );
+        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+        Host.Run(0.2f);
+        tile.OnClick();
+        Host.Frames(2);
+        Assert.False(Board.IsUserActiveTurn);
+
+        // What a picking move's script does; its choice opens once the move's presentation lets it.
+        DZPowerScript.ChooseTargets(1, [], new AbilityTriggerScript.ParameterValues(), _ => { }, null, null, null);
+        DZProto.AbilityHelp.Instance.SetShowChoiceReady(true);
+        Host.RunUntil(() => Board.IsUserActiveTurn, 2);
+        Assert.NotNull(Match.usingAbilityState);
     }
 
     /// <summary>
