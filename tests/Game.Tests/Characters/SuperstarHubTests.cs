@@ -408,6 +408,49 @@ public sealed class SuperstarHubTests : OwnRosterTest
         Assert.False(hub.AwardTemplate.SceneObject.IsActiveSelf);
     }
 
+    /// <summary>
+    /// His rating's and his tier's bubbles open inside the window with room beside every edge, at every size of window:
+    /// their badges stand near the top, and the rating's bubble opened above its badge, flush with the window's top at
+    /// the smallest size, so that a line more would have been cut.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533)]
+    [InlineData(372, 662)]
+    [InlineData(576, 1024)]
+    public void His_ratings_bubble_opens_inside_the_window_with_room(int width, int height)
+    {
+        Host.WindowSize = (width, height);
+        var hub = OpenHub(Mine(Starter));
+        var tips = UIToolTipController.Instance;
+        foreach (
+            var (tap, badge, words) in new (Action, SceneObject, string)[]
+            {
+                (hub.OnClickOVRTooltip, hub.ovrToolTipRoot, "!!ROSTER_PLAYER_OVR_TOOLTIP_DESC"),
+                (hub.OnClickTier, hub.tierToolTipRoot, "!!ROSTER_PLAYER_TIER_TOOLTIP_DESC"),
+            }
+        )
+        {
+            tap();
+            Host.Settle();
+            Assert.True(tips.IsActive());
+            Assert.Contains(ZVNLocalization.Get(words), tips.text.Text);
+            var (bubble, window) = (tips.body.ScreenRect, ((LayoutRect)tips.root.Parent!).ScreenRect);
+            var room = Theme.Gap * Display.Scale;
+            Assert.True(
+                bubble.X >= window.X + room - 0.5f
+                    && bubble.Y >= window.Y + room - 0.5f
+                    && bubble.Right <= window.Right - room + 0.5f
+                    && bubble.Top <= window.Top - room + 0.5f,
+                $"{words}: the bubble at {bubble} stands within {room} of the edge of the window {window}"
+            );
+            // The bubble points at the badge it explains and covers none of it.
+            var area = ((LayoutRect)badge.Transform).ScreenRect;
+            Assert.False(bubble.Overlaps(area), $"{words}: the bubble at {bubble} covers its badge at {area}");
+            tips.CloseIfOpen();
+            Host.Settle();
+        }
+    }
+
     [Fact]
     public void His_tips_explain_his_rating_and_position_and_a_role_past_his_own_says_nothing()
     {

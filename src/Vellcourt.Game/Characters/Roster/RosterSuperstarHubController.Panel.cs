@@ -69,9 +69,20 @@ public sealed partial class RosterSuperstarHubController
     public UIToolTipController.Config infoToolTipConfig = new();
     public string infoToolTipPrefab = CharacterInfoTooltip.PREFAB_NAME;
     public SceneObject tierToolTipRoot = null!;
-    public UIToolTipController.Config tierToolTipConfig = new();
+
+    /// <summary>
+    /// The tier's and the rating's bubbles open towards the middle of the screen: their badges stand in the header near
+    /// the top, and above them a bubble met the window's top in the smallest window.
+    /// </summary>
+    public UIToolTipController.Config tierToolTipConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.AutoUpDown,
+    };
     public SceneObject ovrToolTipRoot = null!;
-    public UIToolTipController.Config ovrToolTipConfig = new();
+    public UIToolTipController.Config ovrToolTipConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.AutoUpDown,
+    };
     public UIToolTipController.Config toolTipConfig = new();
     public string abilityTooltipPrefab = BattlePlayerAbilityTooltip.PREFAB_NAME;
     public SceneObject offensiveAbilityTooltipRoot = null!;
