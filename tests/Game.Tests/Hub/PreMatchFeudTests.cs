@@ -225,6 +225,50 @@ public sealed class PreMatchFeudTests : UiTest
     }
 
     /// <summary>
+    /// The squads left out stand whole under the rival at every size of window, at their longest: three named, with
+    /// long names, a knock-out and two claims, and the rest counted; the list once ran off the window's edge at 372.
+    /// </summary>
+    [Theory]
+    [InlineData(300, 533)]
+    [InlineData(372, 662)]
+    [InlineData(576, 1024)]
+    public void The_squads_not_offered_stand_whole_under_the_rival_at_every_size(int width, int height)
+    {
+        Pilot.Host.WindowSize = (width, height);
+        string Squad(string name, int num) =>
+            ZVNCore.ZVNLocalization.Get("!!FF_LINEUP_SQUAD_OF").Replace("<name>", name).Replace("<num>", $"{num}");
+        string Claimed(string name) => ZVNCore.ZVNLocalization.Get("!!FF_LINEUP_CLAIMED_BY").Replace("<name>", name);
+        var list = new[]
+        {
+            $"{Squad("Maximilian Ashworth", 1)}, {ZVNCore.ZVNLocalization.Get("!!FF_LINEUP_KNOCKED_OUT")}",
+            $"{Squad("Maximilian Ashworth", 2)}, {Claimed("Bartholomew Lindqvist")}",
+            $"{Squad("Cornelius Whitlock", 3)}, {Claimed("Alexandra Winterbourne")}",
+            ZVNCore.ZVNLocalization.Get("!!FF_LINEUP_NOT_OFFERED_MORE").Replace("<num>", "2"),
+        };
+        screen.val_ffNotOffered.Text = ZVNCore
+            .ZVNLocalization.Get("!!FF_LINEUP_NOT_OFFERED")
+            .Replace("<list>", string.Join("; ", list));
+        screen.val_ffNotOffered.SceneObject.SetActive(true);
+        Pilot.Run(0.1f);
+
+        var words = screen.val_ffNotOffered;
+        Assert.True(words.Fits, $"\"{words.Text}\" is cut at {width}x{height}");
+        var (area, window) = (words.LayoutRect.ScreenRect, new Vellcourt.Engine.Rect(0, 0, width, height));
+        Assert.True(
+            area.X >= window.X - 0.5f && area.Right <= window.Right + 0.5f,
+            $"the list at {area} runs out of the window {window}"
+        );
+        // It stands between the rival's odds and his players, clear of both (the world's y runs up).
+        var (above, below) = (
+            ((LayoutRect)screen.val_eloWin.Transform).WorldRect,
+            ((LayoutRect)screen.pvpOppTile_Grid.Transform).WorldRect
+        );
+        var shown = words.LayoutRect.WorldRect;
+        Assert.True(shown.Top <= above.Y + 0.5f, $"the list at {shown} runs into the odds at {above}");
+        Assert.True(below.Top <= shown.Y + 0.5f, $"the list at {shown} runs into the rival's players at {below}");
+    }
+
+    /// <summary>
     /// A tap on the rivals' next arrow as soon as it shows, while the line-up still comes in, pages to the second rival:
     /// the arrows stood on the page before its rival did, and the rival shown once the page was in was the first again,
     /// so that the tap did nothing.

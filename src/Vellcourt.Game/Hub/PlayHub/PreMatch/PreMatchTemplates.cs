@@ -35,8 +35,10 @@ static class PreMatchTemplates
     // The height of each block while it shows.
     const float OpponentBlock = 176;
 
-    // The feud's rival shows his squad under his name, and two lines of the squads that are not offered.
-    const float VersusBlock = 360;
+    // The feud's rival shows his squad under his name, and up to three lines of the squads that are not offered: three
+    // named, two of them claimed by members of long names, and the rest counted.
+    const float VersusBlock = 380;
+    const int NotOfferedLines = 3;
     const float DefenceBlock = Theme.ButtonHeight;
     const float TeamBarBlock = Theme.ButtonHeight;
     const float PlayerBlock = SlotHeight + Theme.Gap;
@@ -147,7 +149,7 @@ static class PreMatchTemplates
                     .Centred(),
                 Label("", Theme.Small, Theme.Muted)
                     .Centred()
-                    .Lines(2)
+                    .Lines(NotOfferedLines)
                     .Hidden()
                     .Named("NotOffered")
                     .Into(out screen.val_ffNotOffered),
