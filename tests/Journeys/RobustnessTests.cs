@@ -66,7 +66,7 @@ public sealed class RobustnessTests : JourneyFolder
         }
     }
 
-    static readonly int[] NamingSeeds = [15, 18, 22, 28];
+    static readonly int[] NamingSeeds = [41, 48, 15, 18, 22, 28];
 
     /// <summary>A monkey's 200 actions for each seed in turn, each from a new player in this test's folder.</summary>
     IEnumerable<(int Seed, Monkey? Monkey)> RoadsTypingAName()
