@@ -409,9 +409,9 @@ public sealed class SuperstarHubTests : OwnRosterTest
     }
 
     /// <summary>
-    /// His rating's and his tier's bubbles open inside the window with room beside every edge, at every size of window:
-    /// their badges stand near the top, and the rating's bubble opened above its badge, flush with the window's top at
-    /// the smallest size, so that a line more would have been cut.
+    /// His rating's, his tier's and his position's bubbles open inside the window with room beside every edge, at every
+    /// size of window: their badges stand near the top, and the rating's bubble opened above its badge, flush with the
+    /// window's top at the smallest size, so that a line more would have been cut; the position's covered his name.
     /// </summary>
     [Theory]
     [InlineData(300, 533)]
@@ -427,6 +427,7 @@ public sealed class SuperstarHubTests : OwnRosterTest
             {
                 (hub.OnClickOVRTooltip, hub.ovrToolTipRoot, "!!ROSTER_PLAYER_OVR_TOOLTIP_DESC"),
                 (hub.OnClickTier, hub.tierToolTipRoot, "!!ROSTER_PLAYER_TIER_TOOLTIP_DESC"),
+                (hub.OnClickFirstRole, hub.RoleToolTipRoots[0], "!!ROLE_NAME"),
             }
         )
         {
@@ -443,9 +444,11 @@ public sealed class SuperstarHubTests : OwnRosterTest
                     && bubble.Top <= window.Top - room + 0.5f,
                 $"{words}: the bubble at {bubble} stands within {room} of the edge of the window {window}"
             );
-            // The bubble points at the badge it explains and covers none of it.
+            // The bubble points at the badge it explains and covers none of it, nor his name over the badges.
             var area = ((LayoutRect)badge.Transform).ScreenRect;
             Assert.False(bubble.Overlaps(area), $"{words}: the bubble at {bubble} covers its badge at {area}");
+            var name = hub.val_Name.LayoutRect.ScreenRect;
+            Assert.False(bubble.Overlaps(name), $"{words}: the bubble at {bubble} covers his name at {name}");
             tips.CloseIfOpen();
             Host.Settle();
         }

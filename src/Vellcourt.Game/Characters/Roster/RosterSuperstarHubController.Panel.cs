@@ -71,8 +71,8 @@ public sealed partial class RosterSuperstarHubController
     public SceneObject tierToolTipRoot = null!;
 
     /// <summary>
-    /// The tier's and the rating's bubbles open towards the middle of the screen: their badges stand in the header near
-    /// the top, and above them a bubble met the window's top in the smallest window.
+    /// The header's bubbles (the tier's, the rating's, the position's) open towards the middle of the screen: their
+    /// badges stand near the top, and above them a bubble met the window's top in the smallest window.
     /// </summary>
     public UIToolTipController.Config tierToolTipConfig = new()
     {
@@ -83,7 +83,12 @@ public sealed partial class RosterSuperstarHubController
     {
         tailDirection = UIToolTipController.TailDirection.AutoUpDown,
     };
-    public UIToolTipController.Config toolTipConfig = new();
+
+    /// <summary>His position's and his moves' bubbles: the position stands in the header, the moves low on his panel.</summary>
+    public UIToolTipController.Config toolTipConfig = new()
+    {
+        tailDirection = UIToolTipController.TailDirection.AutoUpDown,
+    };
     public string abilityTooltipPrefab = BattlePlayerAbilityTooltip.PREFAB_NAME;
     public SceneObject offensiveAbilityTooltipRoot = null!;
     public SceneObject defensiveAbilityTooltipRoot = null!;
