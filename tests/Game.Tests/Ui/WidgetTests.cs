@@ -18,6 +18,7 @@ public sealed class WidgetTests : UiTest
         Templates.Register("test_tab_a", () => Page<UITabScreen>(_ => [Label("Page A")], backdrop: false));
         Templates.Register("test_tab_b", () => Page<UITabScreen>(_ => [Label("Page B")], backdrop: false));
         Templates.Register("test_cell", () => Make<ScrollerTileCellView>(_ => Column(Label()).Pad(8)));
+        Templates.Register("test_tip", () => Column(Label("What the other control does")));
     }
 
     /// <summary>A leaderboard's row comes back for another player as the board scrolls: one without a picture of his
@@ -200,6 +201,31 @@ public sealed class WidgetTests : UiTest
         Pilot.TapScreen(other.LayoutRect.ScreenRect.Center);
         Pilot.Settle();
         Assert.Equal((false, 1), (tooltip.IsActive(), taps));
+    }
+
+    /// <summary>
+    /// A tap beside an open bubble on a control that opens a bubble of its own shows the new bubble whole: the first
+    /// bubble's closing, still under way as the new one opened, threw the new one's content away as it ended, and an
+    /// empty bubble stood there.
+    /// </summary>
+    [Fact]
+    public void A_tap_beside_a_bubble_on_a_control_that_opens_another_shows_the_new_one_whole()
+    {
+        var first = Place<Button>(() =>
+            Column(Button("First", "First", null), Space(200), Button("Other", "Other", null))
+        ).SceneObject;
+        var other = first.Parent!.GetAllInChildren<Button>().Single(button => button.SceneObject.Name == "Other");
+        var tooltip = UIToolTipController.Instance;
+        other.Clicked.Add(() => tooltip.Show(other.SceneObject, new(), "test_tip", null));
+        Pilot.Frame();
+
+        tooltip.Show(first, new() { tailDirection = UIToolTipController.TailDirection.Up }, "About the first");
+        Pilot.Run(0.5f);
+        Do("tap Other");
+        Pilot.Run(1);
+        Assert.True(tooltip.IsActiveNotClosing(), "the other control's bubble closed");
+        Assert.True(tooltip.Screen.IfExists() is not null, "the other control's bubble stands empty");
+        Assert.True(Sees("What the other control does"));
     }
 
     [Fact]

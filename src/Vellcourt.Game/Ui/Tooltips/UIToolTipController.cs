@@ -230,7 +230,13 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         else if (playHideTweens)
         {
             playHideTweens = false;
-            (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(Closed);
+            // A bubble opened while this one still closes keeps its content when the close ends.
+            var closing = opened;
+            (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(() =>
+            {
+                if (closing == opened)
+                    Closed();
+            });
         }
         if (endTime is not null)
             ShowText();
@@ -256,8 +262,12 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         OnClickClose();
     }
 
+    /// <summary>How many bubbles have opened: the close of one that another has taken the place of leaves it be.</summary>
+    int opened;
+
     void Open(SceneObject? content, Action? onActionClose)
     {
+        opened++;
         shownOnFrame = Time.Frame;
         UpdateRefCamera();
         (playShowTweens, playHideTweens) = (true, false);
