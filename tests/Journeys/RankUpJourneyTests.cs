@@ -117,4 +117,45 @@ public sealed class RankUpJourneyTests : JourneyFolder
         again.Settle();
         AssertShown(Balance());
     }
+
+    /// <summary>
+    /// Taps the popup's Continue so many times, two frames apart and whatever the lock says, as a player's quick
+    /// fingers do, and counts the frames until the popup has gone.
+    /// </summary>
+    static int FramesToCloseAfter(Pilot pilot, int taps)
+    {
+        var point = Sight.Reach(Sight.Find("Continue").Single())!.Value;
+        var frames = 0;
+        for (var tap = 0; tap < taps; tap++)
+        {
+            pilot.TapScreen(point);
+            for (var k = 0; k < 2; k++, frames++)
+                pilot.Frame();
+        }
+        for (; UIManager.Instance.TryGetScreen<PlayerRankupController>() is not null; frames++)
+        {
+            Assert.True(frames < 60 * 30, "the rank's popup did not close");
+            pilot.Frame();
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void Quick_taps_on_a_rank_s_Continue_close_its_popup_no_later_than_one_tap()
+    {
+        int FramesFor(string player, int taps)
+        {
+            using var pilot = LaunchAfter(
+                Options with
+                {
+                    DataFolder = Path.Combine(folder, player),
+                },
+                OneShortOfTheRank
+            );
+            PlayToTheRanksPopup(pilot);
+            return FramesToCloseAfter(pilot, taps);
+        }
+        var once = FramesFor("once", 1);
+        Assert.InRange(FramesFor("thrice", 3), 1, once);
+    }
 }

@@ -125,6 +125,37 @@ public sealed class SeasonsEndTests : JourneyFolder
         );
     }
 
+    /// <summary>
+    /// The title's Continue moves the popup on at its first tap and is then gone: on the season's road another screen
+    /// let the sequence's lock go, and the Continue stood live through the sequence, taking ten taps that did nothing.
+    /// </summary>
+    [Fact]
+    public void The_title_s_Continue_takes_its_first_tap_and_stands_no_longer()
+    {
+        using var pilot = LaunchAfter(first => EverySeasonWon(first, claimTheLastTitle: false, leagueCount: 2));
+        pilot.Do("start\nsettle\ntap NextGame\nsettle Claim\ntap Continue");
+        var screen = Scenes.Find<PlayoffsCompleteScreen>()!;
+        Assert.True(
+            screen.HideSummaryTween.AnyTweenPlaying() || !screen.playoffsSummary.SceneObject.IsActive,
+            "the first tap on Continue did not move the popup on"
+        );
+        // The lock that the sequence holds, let go as the hub's tab lets it go when a popup over it closes.
+        InputLock.ForceUnlock();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            pilot.Frame();
+            Assert.DoesNotContain(Sight.Find("Continue"), button => Sight.Reach(button) is not null);
+        }
+        pilot.Do("settle Claim\ntap Claim");
+        pilot.SettleUntil(() => Scenes.Find<PlayoffsCompleteScreen>() is null, "the title's popup to close");
+        Assert.True(
+            QuestFeature.Instance.PVEProgressionData.GetLeagueRewardsClaimed(
+                Vellcourt.Modes.PlayoffsController.GetFurthestPlayoffs(0)!,
+                0
+            )
+        );
+    }
+
     static List<(string, int)> Holdings(List<Vellcourt.Players.RewardEntry> prizes) =>
         [
             .. prizes.Select(prize =>

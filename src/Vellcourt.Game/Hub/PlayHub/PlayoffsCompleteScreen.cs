@@ -19,6 +19,9 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
     public const string PREFAB_NAME = "UI_FrontEnd_Playoffs_Complete";
 
     public SceneObject primaryButton = null!;
+
+    /// <summary>Moves the presentation on from the summary to the prize; it has no other use, so it goes once tapped.</summary>
+    public SceneObject continueButton = null!;
     public PlayoffsRewardTile playoffsRewardTile = null!;
     public Image img_PlayoffsTrophy = null!;
     public Image img_LargeLogo = null!;
@@ -135,8 +138,17 @@ public sealed class PlayoffsCompleteScreen : PopupContentScreen
 
     public void OnClickContinue() => ShowCompleteSequence();
 
-    public void ShowCompleteSequence() =>
-        completeCo ??= StartRoutine(Ended(CompleteSequence(), () => completeCo = null));
+    /// <summary>
+    /// The summary gives way to the prize. Continue leaves at once: a lock that another screen let go too soon would
+    /// otherwise leave it standing live through the sequence, taking taps that do nothing.
+    /// </summary>
+    public void ShowCompleteSequence()
+    {
+        if (completeCo is not null)
+            return;
+        continueButton.SetActive(false);
+        completeCo = StartRoutine(Ended(CompleteSequence(), () => completeCo = null));
+    }
 
     IEnumerator CompleteSequence()
     {

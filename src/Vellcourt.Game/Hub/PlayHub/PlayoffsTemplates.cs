@@ -132,11 +132,12 @@ static class PlayoffsTemplates
                         .Animates(out screen.ShowRewardTween, self => Motion.Pop(self)),
                     Row(
                             Button(
-                                "Continue",
-                                "!!PLAYOFFS_COMPLETE_CONTINUE",
-                                screen.OnClickContinue,
-                                ButtonStyle.Secondary
-                            ),
+                                    "Continue",
+                                    "!!PLAYOFFS_COMPLETE_CONTINUE",
+                                    screen.OnClickContinue,
+                                    ButtonStyle.Secondary
+                                )
+                                .Into(out screen.continueButton),
                             Button("Claim", "!!PLAYOFFS_COMPLETE_CLAIM", screen.Back).Into(out screen.primaryButton)
                         )
                         .Animates(out screen.ShowButtonsTween, self => Motion.Fade(self, 0, 1)),

@@ -11,8 +11,10 @@ public sealed partial class InputLock : Component
 {
     public const int stackLogMax = 128;
 
-    /// <summary>How often the lock has been forced open, which voids every lease taken before.</summary>
-    static int generation = 1;
+    /// <summary>The leases not yet released; forcing the lock open voids them all.</summary>
+    static readonly HashSet<int> heldLeases = [];
+
+    static int lastLease;
 
     static int mLockInputCount;
 
@@ -36,7 +38,7 @@ public sealed partial class InputLock : Component
     /// <returns>How many there were.</returns>
     public static int ForceUnlock()
     {
-        generation++;
+        heldLeases.Clear();
         (var dropped, mLockInputCount) = (mLockInputCount, 0);
         return dropped;
     }
@@ -60,17 +62,21 @@ public sealed partial class InputLock : Component
     public static Lease Hold()
     {
         Lock();
-        return new Lease(generation);
+        heldLeases.Add(++lastLease);
+        return new Lease(lastLease);
     }
 
-    /// <summary>One count of the lock, to be disposed of once. The default value holds nothing.</summary>
-    public readonly struct Lease(int takenIn) : IDisposable
+    /// <summary>
+    /// One count of the lock. However often it, or a copy of it, is disposed of, it gives back its own count alone: a
+    /// second release once took a count that another screen held. The default value holds nothing.
+    /// </summary>
+    public readonly struct Lease(int id) : IDisposable
     {
-        public bool IsHeld => takenIn == generation;
+        public bool IsHeld => heldLeases.Contains(id);
 
         public void Dispose()
         {
-            if (IsHeld)
+            if (heldLeases.Remove(id))
                 Unlock();
         }
     }
