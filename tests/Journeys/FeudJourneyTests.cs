@@ -647,6 +647,17 @@ public sealed class FeudJourneyTests : JourneyFolder
             "tap Club\nwait FactionChatHubScreen\nsettle\ntap AllianceFactionFeudTrayScript\nwait FactionFeudWarAnimsScript\nsettle"
         );
         Assert.True(Manager.HasSeenBrawlEndBrawlAnim(Manager.prevAllianceMatchup!.brawlID));
+        // The card says who took the brawl and shows the very coins that came with it.
+        var card = UIManager.Instance.TryGetScreen<FactionFeudWarAnimsScript>()!;
+        var won = coinsAfterPrize - coins == 2000;
+        Assert.Equal(won, Manager.prevAllianceMatchup.brawlWon);
+        Assert.True(card.WinnerBlockRoot.IsActive && card.RewardScrollTile.IsActive);
+        Assert.Equal(ZVNLocalization.Get(won ? "!!FF_BRAWL_WON" : "!!FF_BRAWL_LOST"), card.val_TrophyPlace.Text);
+        var shownPrize = card.RewardScrollTile.Get<FactionFeudLeaderboardTrophyTileScript>()!.Rewards;
+        Assert.Contains(
+            shownPrize,
+            reward => reward?.ItemRewarded?.GetItemID() == "SoftCurrency" && reward.Amount == coinsAfterPrize - coins
+        );
         pilot.Do("tap TapToContinueRoot\nsettle");
         Assert.Null(UIManager.Instance.TryGetScreen<FactionFeudWarAnimsScript>());
         Assert.True(State(pilot));

@@ -361,6 +361,8 @@ public sealed class FeudWar(Call call) : IService
             ["syndicate_member_count"] = faction is null ? 0 : factions.MemberCount(faction.Id),
             ["opponent_id"] = team.OpponentId is { } opponent ? TeamWireId(opponent) : "",
             ["is_active"] = team.State == Brawling,
+            // Once the brawl is over, whether this side took it: the prize each member is paid hangs on it.
+            ["won"] = team.State == Ended && team.Won,
             ["members"] = new JsonArray([.. members.Select(member => (JsonNode)member.PlayerId)]),
             ["member_names"] = new JsonArray([.. members.Select(member => (JsonNode)NameOf(member.PlayerId))]),
             ["member_roster_ids"] = new JsonArray([.. members.Select(member => (JsonNode)member.RosterUid)]),

@@ -61,6 +61,9 @@ public sealed class FactionFeudMatchup
     public string opponentTeamID = "";
     public bool isActive;
 
+    /// <summary>This side took its brawl, once the brawl is over; a drawn or lost one is not won.</summary>
+    public bool brawlWon;
+
     /// <summary>Always the player's own faction's name, on the other side's record too.</summary>
     public string name = "";
 
@@ -124,6 +127,7 @@ public sealed class FactionFeudMatchup
             factionCount = VQUtils.LoadInt(team, "syndicate_member_count");
         opponentTeamID = Text(team, "opponent_id");
         isActive = team.GetValueOrDefault("is_active") is true;
+        brawlWon = team.GetValueOrDefault("won") is true;
         var scores = team.GetValueOrDefault("user_scores") as JsonList;
         factionWarScore = VQUtils.LoadInt(team, "faction_score");
         searchStartTime = VQUtils.LoadInt(team, "matchmaker_ts");

@@ -18,9 +18,17 @@ public sealed class FactionFeudParamsDataManager()
 
     public static int[] LootBoxHealBonus => Instance.LootBoxHealBonusValues;
 
+    string brawlWinReward = "";
+    string brawlLossReward = "";
+
+    /// <summary>What each member of a brawl's side is paid at its end, for a win or else, as "item:amount,...".</summary>
+    public string BrawlReward(bool won) => won ? brawlWinReward : brawlLossReward;
+
     protected override void PostLoad()
     {
         AILevel = LoadInt("FW_AILevel", 0);
+        brawlWinReward = LoadString("FW_BrawlWinReward");
+        brawlLossReward = LoadString("FW_BrawlLossReward");
         LootBoxHealBonusValues[0] = LoadInt("FW_LootBoxHealBonus_1", 2);
         LootBoxHealBonusValues[1] = LoadInt("FW_LootBoxHealBonus_2", 3);
         LootBoxHealBonusValues[2] = LoadInt("FW_LootBoxHealBonus_3", 5);
@@ -206,7 +214,7 @@ public sealed class FactionFeudLeaderboardTierData
     public string trophyImage = "";
 
     /// <summary>One slot per ";" entry, "item" or "item:amount"; an entry that names no item leaves its slot empty.</summary>
-    public static RewardEntry?[] GenerateRewards(LoadableData parent, string text) =>
+    public static RewardEntry?[] GenerateRewards(LoadableData? parent, string text) =>
         [
             .. text.Split(';')
                 .Select(part =>

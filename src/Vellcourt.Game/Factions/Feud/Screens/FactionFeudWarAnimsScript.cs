@@ -320,6 +320,8 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
                 ShowOurTotalWarScore(ours);
                 yield return Wait.Seconds(0.3f);
                 ShowScorePlateBlockTween?.Play();
+                if (ours is not null)
+                    yield return ShowBrawlOutcome(ours);
                 yield return Wait.Seconds(0.5f);
                 Unlock();
                 yield return Wait.Seconds(0.3f);
@@ -344,6 +346,33 @@ public sealed class FactionFeudWarAnimsScript : UIScreen
             0,
             team.GetTotalTalent(),
             team.factionIconID
+        );
+
+    /// <summary>
+    /// Who took the brawl and what it paid each of our members, under our side's total: the same prize the server
+    /// paid, for a win or else.
+    /// </summary>
+    IEnumerator ShowBrawlOutcome(FactionFeudMatchup ours)
+    {
+        val_TrophyPlace.SetLocText(ours.brawlWon ? "!!FF_BRAWL_WON" : "!!FF_BRAWL_LOST");
+        val_TrophyDesc.SetLocText("!!FF_BRAWL_PAID");
+        TophyArt.SceneObject.SetActive(false);
+        WinnerBlockRoot.SetActive(true);
+        ShowWinnerBlockTween?.Play();
+        yield return Wait.Seconds(0.2f);
+        RewardsBlockRoot.SetActive(true);
+        // The outcome's line says it all; the paid line stands right over the prizes.
+        CongratsRoot.SetActive(false);
+        ShowRewardsBlockTween?.Play();
+        RewardScrollTile.SetActive(true);
+        StartRoutine(PopulateRewardScrollTemplate(RewardScrollTile, "", BrawlPrize(ours.brawlWon), false));
+    }
+
+    /// <summary>A brawl's prize for each member of a side that won it or not, as reward tiles.</summary>
+    public static RewardEntry?[] BrawlPrize(bool won) =>
+        FactionFeudLeaderboardTierData.GenerateRewards(
+            null,
+            FactionFeudParamsDataManager.Instance.BrawlReward(won).Replace(',', ';')
         );
 
     public void OnClickTap()
