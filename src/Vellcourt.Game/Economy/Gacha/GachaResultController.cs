@@ -37,33 +37,20 @@ public sealed class GachaResultController : UIScreen
     readonly List<SceneObject> tiles = [];
 
     /// <summary>What the pull whose results are on their way or showing has paid, its coins and cash already counted.</summary>
-    static List<RewardEntry> announcing = [];
+    static readonly Announcing<GachaResultController, RewardEntry> announcing = new();
 
     public static void Show(IReadOnlyList<RewardEntry> rewards)
     {
-        announcing = [.. rewards];
+        announcing.Replace(rewards);
         UIManager.Instance.QueuePush(PREFAB_NAME, new() { [InfoRewards] = rewards.ToList() });
     }
 
     /// <summary>
     /// What of a currency the pull whose results are coming or showing has paid: the counters take it in as the
-    /// results close, not while they still turn it over. Results that neither come nor show any more, dropped with the
-    /// stack as a scene loads, hold nothing back.
+    /// results close, not while they still turn it over.
     /// </summary>
-    public static int Announcing(string currencyID)
-    {
-        if (announcing.Count == 0)
-            return 0;
-        if (
-            UIManager.InstanceOrNull is { IsChangingScreens: false } stack
-            && stack.TryGetScreen<GachaResultController>() is null
-        )
-        {
-            announcing = [];
-            return 0;
-        }
-        return announcing.Where(reward => reward.ItemRewarded?.Currency?.ID == currencyID).Sum(reward => reward.Amount);
-    }
+    public static int Announcing(string currencyID) =>
+        announcing.Sum(reward => reward.ItemRewarded?.Currency?.ID == currencyID ? reward.Amount : 0);
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
@@ -130,7 +117,7 @@ public sealed class GachaResultController : UIScreen
             RevealAll();
             return;
         }
-        announcing = [];
+        announcing.Clear();
         CloseScreen();
         if (presentationReservedCharacter is [var first, ..])
             GachaWorldUI.Instance.CharacterRevealAbridged(first.Form.ID);

@@ -37,29 +37,13 @@ public sealed class RankupRewardNotice(string id, JsonMap? data, float waitSec) 
         level > PlayerInfoScript.Profile.HighestRankUpShown ? Pays(level, currencyID) : 0;
 
     /// <summary>The ranks whose popups are on their way or showing, their notices gone from the save.</summary>
-    static readonly List<int> announcing = [];
+    static readonly Announcing<PlayerRankupController, int> announcing = new();
 
     /// <summary>The popup of a rank has closed: what the rank paid is the counters' to show.</summary>
     public static void Announced(int level) => announcing.Remove(level);
 
-    /// <summary>
-    /// What of a currency the ranks whose popups are coming or showing have paid. A popup that neither comes nor
-    /// shows any more, dropped with the stack as a scene loads, holds nothing back.
-    /// </summary>
-    public static int Announcing(string currencyID)
-    {
-        if (announcing.Count == 0)
-            return 0;
-        if (
-            UIManager.InstanceOrNull is { IsChangingScreens: false } stack
-            && stack.TryGetScreen<PlayerRankupController>() is null
-        )
-        {
-            announcing.Clear();
-            return 0;
-        }
-        return announcing.Sum(rank => Pays(rank, currencyID));
-    }
+    /// <summary>What of a currency the ranks whose popups are coming or showing have paid.</summary>
+    public static int Announcing(string currencyID) => announcing.Sum(rank => Pays(rank, currencyID));
 
     static int Pays(int rank, string currencyID) =>
         PlayerRankRewardsDataManager.Instance.GetRewardData(rank)?.Pays(currencyID) ?? 0;
