@@ -1804,21 +1804,8 @@ public sealed class CourtCameraTests : JourneyFolder
     [InlineData(11)]
     public void Every_frame_of_a_second_season_game_shows_the_court_and_the_hoop_while_the_board_waits(int seed)
     {
-        using (
-            var pilot = LaunchAfter(
-                Options with
-                {
-                    Seed = seed,
-                },
-                first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2)
-            )
-        )
+        using (var pilot = SecondSeasonsFirstCard(seed))
         {
-            pilot.Start();
-            Assert.Equal("NextSeason", pilot.PlayOn());
-            pilot.Settle();
-            pilot.GoHome();
-            pilot.OpenNextGame();
             pilot.EachFrame = FilmEverything;
             pilot.Do("tap Play");
             // A player thinks over the board for seconds before each move, as the last play's end stands on the court.
@@ -1829,6 +1816,32 @@ public sealed class CourtCameraTests : JourneyFolder
         }
         Assert.True(boardWaited > 4 * 20, $"the board waited {boardWaited:0.0} s in all");
         AssertFilmed();
+    }
+
+    /// <summary>A player past his first season, its playoffs won, at the card of the second season's first game.</summary>
+    Pilot SecondSeasonsFirstCard(int seed)
+    {
+        var pilot = LaunchAfter(
+            Options with
+            {
+                Seed = seed,
+            },
+            first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2)
+        );
+        try
+        {
+            pilot.Start();
+            Assert.Equal("NextSeason", pilot.PlayOn());
+            pilot.Settle();
+            pilot.GoHome();
+            pilot.OpenNextGame();
+            return pilot;
+        }
+        catch
+        {
+            pilot.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -1845,21 +1858,8 @@ public sealed class CourtCameraTests : JourneyFolder
     [InlineData(6)]
     public void Every_frame_of_a_second_season_game_on_auto_at_double_speed_shows_each_shot_clear_of_its_card(int seed)
     {
-        using (
-            var pilot = LaunchAfter(
-                Options with
-                {
-                    Seed = seed,
-                },
-                first => SeasonsEndTests.EverySeasonWon(first, leagueCount: 2)
-            )
-        )
+        using (var pilot = SecondSeasonsFirstCard(seed))
         {
-            pilot.Start();
-            Assert.Equal("NextSeason", pilot.PlayOn());
-            pilot.Settle();
-            pilot.GoHome();
-            pilot.OpenNextGame();
             pilot.Do("tap Play");
             pilot.PlayMatch("best", moves: 1);
             pilot.Do("tap Autoplay\nrun 1");

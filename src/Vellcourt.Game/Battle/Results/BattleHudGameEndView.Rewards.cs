@@ -289,17 +289,7 @@ public sealed partial class BattleHudGameEndView
         // The line makes room for the tile as it is drawn, so that a long list of rewards stays inside its panel.
         if (rewardLine is null || rewardLine.ChildCount >= rewardsPerLine)
             rewardLine = RewardLine();
-        var slot = LayoutRect.Create("RewardSlot", rewardLine);
-        var (width, height) = (ItemTileTemplate.Side * scale.X, ItemTileTemplate.Side * scale.Y);
-        slot.SceneObject.Add(
-            new LayoutElement
-            {
-                MinWidth = width,
-                PreferredWidth = width,
-                MinHeight = height,
-                PreferredHeight = height,
-            }
-        );
+        var slot = ItemTileTemplate.Slot(rewardLine, scale.X, scale.Y);
         if (ItemTileScript.CreateItemTile(slot) is not { } tile)
             return;
         var rect = (LayoutRect)tile.Transform;

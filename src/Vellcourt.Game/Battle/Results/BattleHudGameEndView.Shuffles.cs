@@ -397,16 +397,7 @@ public sealed partial class BattleHudGameEndView
                 SportsBattleStatsExtensions.StoredQuestScore(quest, quest.Difficulty),
                 target
             );
-            entries.Add(
-                new(
-                    quest,
-                    quest.LevelName,
-                    player,
-                    opponent,
-                    team.TeamData,
-                    SportsCharacterTeam.RatingOf(team.Characters)
-                )
-            );
+            entries.Add(Entry(quest, team, player, opponent));
         }
         return entries;
     }
@@ -423,15 +414,12 @@ public sealed partial class BattleHudGameEndView
     {
         var team = SportsCharacterTeam.Create(quest as SportsQuestData);
         var (player, opponent) = SportsBattleStatsExtensions.StoredQuestScore(quest, quest.Difficulty);
-        return new(
-            quest,
-            quest.LevelName,
-            player,
-            opponent,
-            team.TeamData,
-            SportsCharacterTeam.RatingOf(team.Characters)
-        );
+        return Entry(quest, team, player, opponent);
     }
+
+    /// <summary>A played or coming game of the track: its scores, and the rival five at the rating its tiles show.</summary>
+    static QuestProgressShuffleData Entry(QuestData quest, SportsCharacterTeam team, int player, int opponent) =>
+        new(quest, quest.LevelName, player, opponent, team.TeamData, SportsCharacterTeam.RatingOf(team.Characters));
 
     /// <summary>
     /// The games of the active playoff series: those played with their scores, then the games still to come, numbered

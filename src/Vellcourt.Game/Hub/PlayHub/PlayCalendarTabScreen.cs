@@ -580,7 +580,11 @@ public sealed class PlayCalendarPlayoffRewardsTile : Component
         var scale = TileScale(prizes.Count);
         foreach (var reward in prizes)
         {
-            var tile = ItemTiles.Add(Slot(scale), reward, ItemNumberOrientation.RewardFrame);
+            var tile = ItemTiles.Add(
+                ItemTileTemplate.Slot(Rewards_Grid, scale, scale),
+                reward,
+                ItemNumberOrientation.RewardFrame
+            );
             if (tile is null)
                 continue;
             var rect = (LayoutRect)tile.Transform;
@@ -608,23 +612,6 @@ public sealed class PlayCalendarPlayoffRewardsTile : Component
     {
         var side = (StandingsTemplates.PlayoffPrizeLineWidth - (tiles - 1) * Theme.Gap) / Math.Max(1, tiles);
         return Math.Min(StandingsTemplates.PlayoffPrizeScale, side / ItemTileTemplate.Side);
-    }
-
-    /// <summary>A place in the line for one tile drawn at this scale.</summary>
-    LayoutRect Slot(float scale)
-    {
-        var slot = LayoutRect.Create("RewardSlot", Rewards_Grid);
-        var side = ItemTileTemplate.Side * scale;
-        slot.SceneObject.Add(
-            new LayoutElement
-            {
-                MinWidth = side,
-                PreferredWidth = side,
-                MinHeight = side,
-                PreferredHeight = side,
-            }
-        );
-        return slot;
     }
 
     protected override void OnLateUpdate() => Transform.LocalPosition = new Vector3(0, localYPos, 0);

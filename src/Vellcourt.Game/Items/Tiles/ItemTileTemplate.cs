@@ -16,6 +16,25 @@ static class ItemTileTemplate
 {
     public const float Side = 96;
 
+    /// <summary>
+    /// A place in a laid-out line for one tile drawn at this scale, so that the line makes room for the tile as drawn.
+    /// </summary>
+    public static LayoutRect Slot(LayoutRect line, float scaleX, float scaleY)
+    {
+        var slot = LayoutRect.Create("RewardSlot", line);
+        var (width, height) = (Side * scaleX, Side * scaleY);
+        slot.SceneObject.Add(
+            new LayoutElement
+            {
+                MinWidth = width,
+                PreferredWidth = width,
+                MinHeight = height,
+                PreferredHeight = height,
+            }
+        );
+        return slot;
+    }
+
     /// <summary>The health bar's fill before it is told any health.</summary>
     const float NoHealthShown = 0;
 
