@@ -23,6 +23,7 @@ public static class VellcourtGame
         Net.SessionRoad.Current = new WayInRoad();
         Puzzle.BoardHooks.Refused = type =>
             JUMultiplayer.InstanceOrNull?.GetMessageResponse(type) is { errorCode: < 0 };
+        Puzzle.BoardHooks.FirstTelling = Tutorial.BoardTips.FirstTelling;
         Ui.LoadingScreens.Current = new WayInLoadingScreens();
         AnalyticsServices.Register();
         NativeMemoryWarnings.Listen();

@@ -10,11 +10,24 @@ public abstract class PuzzleGameTest : BoardTest
         : base(seed)
     {
         LoadGates();
-        Game = Spawn<PZGame>();
-        Game.onBlockDestroyed += (block, _, _, _) => Destroyed.Add(block);
+        Game = NewGame();
     }
 
-    protected PZGame Game { get; }
+    protected PZGame Game { get; private set; }
+
+    /// <summary>Ends this match's game and sets up the next match's, as the next battle scene does; call Start next.</summary>
+    protected void NextMatch()
+    {
+        Game.SceneObject.DestroyNow();
+        Game = NewGame();
+    }
+
+    PZGame NewGame()
+    {
+        var game = Spawn<PZGame>();
+        game.onBlockDestroyed += (block, _, _, _) => Destroyed.Add(block);
+        return game;
+    }
 
     /// <summary>Every block destroyed so far, in order.</summary>
     protected List<PZGameBlock> Destroyed { get; } = [];

@@ -2,6 +2,7 @@ using DZProto;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -100,5 +101,36 @@ public sealed class TapWordsTests : PuzzleGameTest
         Assert.True(Tap("A4"));
         Host.Run(0.5f);
         Assert.False(UIToolTipController.Instance.IsActive(), "a second row blast of the match is not told again");
+    }
+
+    /// <summary>
+    /// What a group leaves is a lesson: a player who has heard it for one kind in a match is not told it again in the
+    /// next match, or after a relaunch that loads his saved record, while a kind he has not made yet is still told.
+    /// </summary>
+    [Fact]
+    public void A_power_gem_s_making_is_told_in_a_player_s_first_match_and_never_again()
+    {
+        LoadTables();
+        var player = Spawn<PlayerInfoScript>();
+        var rows = "P P P P P P B\nB G B G B G Y\nG B G B G B G\nR R R R R R R\nB G B G B G Y\nG B G B G B G";
+        bool ToldAfterTapping(string cell)
+        {
+            UIToolTipController.Instance.OnClickClose();
+            Host.Run(1);
+            Assert.True(Tap(cell));
+            Host.Run(0.5f);
+            return UIToolTipController.Instance.IsActive();
+        }
+
+        Start(rows);
+        Assert.True(ToldAfterTapping("F1"), "the first row blast is told");
+
+        var saved = new JsonMap();
+        player.SaveData.PlayerData.SaveToDict(saved);
+        NextMatch();
+        player.SaveData.PlayerData.LoadFromDict(saved);
+        Start(rows);
+        Assert.False(ToldAfterTapping("F1"), "a row blast is not told in the next match");
+        Assert.True(ToldAfterTapping("A4"), "a bomb, made for the first time, is told");
     }
 }

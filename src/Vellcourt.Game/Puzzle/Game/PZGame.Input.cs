@@ -247,8 +247,9 @@ public partial class PZGame
     readonly HashSet<GemType> toldPowerGems = [];
 
     /// <summary>
-    /// The first time in a match that a tapped group leaves a kind of power gem, the board says so where it will stand:
-    /// every gem of the group showed its mark, and the group itself only clears.
+    /// The first time that a player's tapped group leaves a kind of power gem, the board says so where it will stand:
+    /// every gem of the group showed its mark, and the group itself only clears. A player hears it once for each kind,
+    /// in the first match where he makes one, and never again.
     /// </summary>
     void SayWhatItLeaves(PZGameGridCell tapped, GemMatch match)
     {
@@ -258,6 +259,7 @@ public partial class PZGame
             && DZGameBoard.ChoosePowerGem(color, match.origMatchCount) is { } power
             && toldPowerGems.Add(power)
             && GemDataManager.Instance.GetDataByGemType(power) is { } row
+            && BoardHooks.FirstTelling?.Invoke($"PowerGemMade_{power}") != false
         )
             SayOverCell(tapped, Say("!!BOARD_LEAVES_POWER_GEM", row.DisplayName, row.Description));
     }
