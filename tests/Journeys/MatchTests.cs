@@ -307,7 +307,7 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_game_shows_advice_without_rewards_and_a_game_given_up_from_the_pause_counts_as_lost()
+    public void A_lost_game_shows_advice_and_the_coins_it_paid_and_a_game_given_up_from_the_pause_counts_as_lost()
     {
         using var pilot = new Pilot(Options(seed: 6)) { EachMove = CheckInterface };
         pilot.Start();
@@ -317,7 +317,8 @@ public sealed class MatchTests : IDisposable
         var summary = Summary(pilot);
         Assert.False(summary.isVictory, "the pilot's team won the game that it should lose");
         Assert.True(summary.AdviceRoot.IsActive);
-        Assert.False(summary.RewardsRoot.IsActive);
+        Assert.True(summary.RewardsRoot.IsActive);
+        Assert.Contains(summary.RewardTiles, tile => tile.rewardEntry?.GetItemID() == "SoftCurrency");
         AssertInterfaceFollowedTheMatch();
         WatchForHomeOnTheWayBack(pilot, () => pilot.Do("tap Continue"));
         AssertBackAtTheHub(pilot);

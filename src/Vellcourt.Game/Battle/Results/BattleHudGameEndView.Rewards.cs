@@ -192,44 +192,7 @@ public sealed partial class BattleHudGameEndView
                     yield return track.Current;
                 yield break;
             }
-            RewardTiles = [];
-            RewardCaptions = [];
-            RewardNames = [];
-            // A match that paid no rank experience, a feud bout, shows no rank tile with nothing on it.
-            var paysRank = rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0;
-            (rewardsPerLine, var scale) = RewardLayout(rewards.Count + (paysRank ? 1 : 0));
-            rewardLine = null;
-            foreach (var reward in rewards)
-                AddRewardTile(
-                    reward,
-                    // A feud bout's caption is the prize's name already.
-                    matchMode == MatchMode.FF
-                        ? null
-                        : reward.GetItemName(reward.Amount),
-                    RewardCaption(reward),
-                    new(scale, scale, 0),
-                    shardBar: true,
-                    shown: isSkipping
-                );
-            // The rank's tile has always stood a hair lower than it is wide.
-            if (paysRank)
-                AddRewardTile(
-                    new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
-                    null,
-                    ZVNLocalization.Get("!!CURRENCY_XP"),
-                    new(scale, scale * 0.66f / RewardScale, 0),
-                    shardBar: false,
-                    shown: isSkipping
-                );
-            yield return isSkipping ? null : Wait.Seconds(0.05f);
-            if (isSkipping)
-                yield break;
-            foreach (var tile in RewardTiles)
-            {
-                tile.mainRoot.SetActive(true);
-                tile.RevealRewardFrameTween?.Play();
-                yield return Wait.Seconds(0.1f);
-            }
+            yield return ShowRewardTiles(rewards, isSkipping);
             yield break;
         }
 
@@ -256,9 +219,68 @@ public sealed partial class BattleHudGameEndView
             while (track.MoveNext())
                 yield return track.Current;
         }
+        // What a loss paid stands over the advice, as a win's prizes do: coins that came unseen were a surprise later.
+        if (ShowsRewardsPanel(rewards))
+        {
+            ShowRewardsTween.Play(playSounds: !isSkipping);
+            if (isSkipping)
+            {
+                ShowRewardsTween.End();
+                RewardGrid.Transform.DestroyAllChildren();
+            }
+            yield return ShowRewardTiles(rewards, isSkipping);
+        }
         ShowAdviceTween.Play();
         if (isSkipping)
             ShowAdviceTween.End();
+    }
+
+    /// <summary>
+    /// Whether the summary shows the prizes' panel: outside the playoffs, whenever the match paid something, won or lost.
+    /// </summary>
+    bool ShowsRewardsPanel(List<RewardEntry> rewards) => !isPlayoffs && rewards.Count > 0;
+
+    /// <summary>A tile for each prize, then the rank experience's; revealed one by one unless skipped.</summary>
+    IEnumerator ShowRewardTiles(List<RewardEntry> rewards, bool isSkipping)
+    {
+        RewardTiles = [];
+        RewardCaptions = [];
+        RewardNames = [];
+        // A match that paid no rank experience, a feud bout, shows no rank tile with nothing on it.
+        var paysRank = rewards.Count > 0 && RewardManager.mQuestRewards.XP > 0;
+        (rewardsPerLine, var scale) = RewardLayout(rewards.Count + (paysRank ? 1 : 0));
+        rewardLine = null;
+        foreach (var reward in rewards)
+            AddRewardTile(
+                reward,
+                // A feud bout's caption is the prize's name already.
+                matchMode == MatchMode.FF
+                    ? null
+                    : reward.GetItemName(reward.Amount),
+                RewardCaption(reward),
+                new(scale, scale, 0),
+                shardBar: true,
+                shown: isSkipping
+            );
+        // The rank's tile has always stood a hair lower than it is wide.
+        if (paysRank)
+            AddRewardTile(
+                new RewardEntry(RankXPItem, RewardManager.mQuestRewards.XP),
+                null,
+                ZVNLocalization.Get("!!CURRENCY_XP"),
+                new(scale, scale * 0.66f / RewardScale, 0),
+                shardBar: false,
+                shown: isSkipping
+            );
+        yield return isSkipping ? null : Wait.Seconds(0.05f);
+        if (isSkipping)
+            yield break;
+        foreach (var tile in RewardTiles)
+        {
+            tile.mainRoot.SetActive(true);
+            tile.RevealRewardFrameTween?.Play();
+            yield return Wait.Seconds(0.1f);
+        }
     }
 
     /// <summary>
@@ -276,8 +298,10 @@ public sealed partial class BattleHudGameEndView
         if (matchMode == MatchMode.FF)
             return reward.DisplayName;
         var paid = RewardManager.mQuestRewards;
+        // What a loss pays is paid for playing, whichever list it came in.
         var key =
-            paid.GuaranteedRewards.Contains(reward) ? "!!ONE_TIME_REWARD"
+            !isVictory ? "!!ENDMATCH_REWARD_LOSS"
+            : paid.GuaranteedRewards.Contains(reward) ? "!!ONE_TIME_REWARD"
             : paid.LootBoxRewards.Contains(reward) ? "!!ENDMATCH_REWARD_BONUS"
             : "!!ENDMATCH_REWARD_WIN";
         return ZVNLocalization.Get(key);

@@ -346,8 +346,8 @@ public sealed partial class BattleHudGameEndView : Component
         Sound.PlayOnce(showScoreSound);
         FX_Victory_End?.SetActive(isVictory);
         FX_Defeat_End?.SetActive(!isVictory);
-        // A win that paid nothing shows no empty panel.
-        RewardsRoot.SetActive(isVictory && !isPlayoffs && RewardsToShow().Count > 0);
+        // A match that paid nothing shows no empty panel; a loss that paid shows what it paid.
+        RewardsRoot.SetActive(ShowsRewardsPanel(RewardsToShow()));
         PlayoffsWinsRoot.SetActive(isVictory && isPlayoffs);
         AdviceRoot.SetActive(!isVictory);
         yield return Wait.Seconds(1);

@@ -446,20 +446,44 @@ public sealed class GameEndTests : GameTest
         Assert.False(view.RewardsRoot.IsActiveSelf);
     }
 
-    [Fact]
-    public void A_draw_is_a_defeat_and_shows_advice_instead_of_rewards()
+    /// <summary>
+    /// A draw is a defeat and shows the advice; what the loss paid stands over it, each prize said to be for playing,
+    /// where the coins had come with no word on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_defeat_shows_its_advice_and_what_it_paid_for_playing(bool paid, bool skipping)
     {
-        var view = ShowEnd(70, 70);
-        view.OnClickSkip();
-        view.OnClickSkip();
-        PostMatchUtils.EndMatchResultReceived(null);
-        Host.Run(3);
+        var view = ShowEnd(70, 70, paid);
+        if (skipping)
+            TapThrough(view);
+        else
+        {
+            Host.Run(2.5f);
+            view.ShowFinalAnimation();
+            PostMatchUtils.EndMatchResultReceived(null);
+            Host.Run(8);
+        }
 
         Assert.False(view.isVictory);
+        Assert.Equal(Step.Buttons, view.currentSequenceIndex);
         Assert.Equal(ZVNLocalizationOf("!!ENDMATCH_DEFEAT"), view.val_VicDef[0].Text);
         Assert.True(view.AdviceRoot.IsActiveSelf);
-        Assert.False(view.RewardsRoot.IsActiveSelf);
-        Assert.Empty(view.RewardTiles);
+        Assert.Equal(paid, view.RewardsRoot.IsActiveSelf);
+        if (!paid)
+        {
+            Assert.Empty(view.RewardTiles);
+            return;
+        }
+        Assert.Equal(
+            ["SoftCurrency", "HardCurrency", RankXPItem],
+            view.RewardTiles.Select(tile => tile.rewardEntry!.GetItemID())
+        );
+        Assert.All(view.RewardTiles, tile => Assert.True(tile.mainRoot.IsActiveSelf));
+        var forPlaying = ZVNLocalizationOf("!!ENDMATCH_REWARD_LOSS");
+        Assert.Equal([forPlaying, forPlaying, ZVNLocalizationOf("!!CURRENCY_XP")], view.RewardCaptions);
     }
 
     static string ZVNLocalizationOf(string key) => ZVNCore.ZVNLocalization.Get(key);
