@@ -104,6 +104,32 @@ public sealed class HomeTests : JourneyFolder
         Assert.Equal(expected, button.IsActiveSelf);
     }
 
+    /// <summary>
+    /// The music never stops: home plays its own tunes one after the other, and a game its own through every minute of
+    /// it, with no more than a frame or two between tracks.
+    /// </summary>
+    [Fact]
+    public void Music_plays_at_home_and_through_a_whole_game()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start");
+        pilot.ListenToMusic();
+        pilot.Do("run 45");
+        AssertMusicHeard(pilot, only: ["MX_Frontend1", "MX_Frontend3"]);
+
+        pilot.Do("tap NextGame\ntap Play\nwait TapToContinue");
+        pilot.ListenToMusic();
+        pilot.Do("match best\nwait Continue");
+        AssertMusicHeard(pilot, only: ["MX_Battle_01", "MX_Battle_02"]);
+    }
+
+    static void AssertMusicHeard(Pilot pilot, string[] only)
+    {
+        var heard = pilot.MusicHeard.Select(stretch => stretch.Track).OfType<string>().Distinct().Order();
+        Assert.Equal(only, heard);
+        Assert.True(pilot.LongestSilence < 1, $"the music stopped for {pilot.LongestSilence:0.0} s");
+    }
+
     /// <summary>The bottom bar's badges sit on their buttons' icons, whole, even on the last button by the window's edge.</summary>
     [Fact]
     public void The_bottom_bars_badges_lie_whole_within_the_bar()

@@ -146,6 +146,7 @@ public sealed partial class Pilot : IDisposable
         {
             Host.Frame(seconds, DrawEachFrame);
             ThrowIfServerFailed();
+            HearMusic(seconds);
             EachFrame?.Invoke();
             return;
         }
@@ -165,6 +166,7 @@ public sealed partial class Pilot : IDisposable
         else
             Host.Frame(seconds);
         ThrowIfServerFailed();
+        HearMusic(seconds);
         EachFrame?.Invoke();
         pace.Wait();
     }

@@ -52,7 +52,11 @@ public sealed class PersistentObject : Component
         new SceneObject("OffersManager", root.Transform).Add<Vellcourt.Economy.OffersManager>();
         new SceneObject("ZVNPlatform", root.Transform).Add<ZVNPlatform>();
         new SceneObject("BoostsStackCountManager", root.Transform).Add<Vellcourt.Battle.BoostsStackCountManager>();
-        new SceneObject("MusicController", root.Transform).Add<Vellcourt.Battle.QVAMusicController>();
+        // The game names no placeholder track: home's and the match's play lists start the music, and they could not
+        // go on from one track to the next while a placeholder was expected.
+        new SceneObject("MusicController", root.Transform).Add(
+            new Vellcourt.Battle.QVAMusicController { PlayPlaceHolderMusic = false }
+        );
         // Every sound effect plays through it; clip events ask for the court's by index: dribble, whistle, buzzer.
         new SceneObject("SoundPlayer", root.Transform).Add(
             new ZVNSoundPlayer
