@@ -323,6 +323,17 @@ public sealed class StandaloneLimitTests
     public void An_address_is_held_by_what_its_caller_cannot_change(string caller, string heldAs) =>
         Assert.Equal(heldAs, AddressLimits.KeyOf(IPAddress.Parse(caller)));
 
+    /// <summary>When the server is full, a household gives way as one: an IPv6 one has the 256 networks of its /56.</summary>
+    [Theory]
+    [InlineData("::ffff:192.0.2.7", "192.0.2.7")]
+    [InlineData("2001:db8:1:2ff:aaaa:bbbb:cccc:dddd", "2001:db8:1:200::/56")]
+    [InlineData("2001:db8:1:201::1", "2001:db8:1:200::/56")]
+    [InlineData("2001:db8:1:300::1", "2001:db8:1:300::/56")]
+    [InlineData("::1", "")]
+    [InlineData("127.0.0.3", "")]
+    public void A_household_is_an_address_or_an_IPv6_network_s_first_56_bits(string caller, string household) =>
+        Assert.Equal(household, AddressLimits.HouseholdOf(IPAddress.Parse(caller)));
+
     [Fact]
     public async Task Sessions_that_never_log_in_are_capped_and_a_logged_in_one_outlives_them()
     {
@@ -343,6 +354,39 @@ public sealed class StandaloneLimitTests
         Assert.Equal(1000, Waiting(own.Server));
         var (status, _) = await player.Post("ju_syndicate/update_last_online/", player.Signed([]));
         Assert.Equal(HttpStatusCode.OK, status);
+    }
+
+    /// <summary>
+    /// 1,000 sessions opened from one network filled the cap of those waiting for a login, which let the oldest go
+    /// wherever it came from: the player who had opened his own just before was told there was no such session.
+    /// </summary>
+    [Fact]
+    public async Task A_flood_of_waiting_sessions_pushes_out_its_own_and_not_another_player_s()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = new TestServer { Adjust = options => options with { Address = IPAddress.Any } };
+        using var player = new RawClient(own.Server) { Http = { BaseAddress = At(own.Server, IPAddress.Loopback) } };
+        player.Nonce = (string)JsonNode.Parse(await player.Http.GetStringAsync("account/preAuth/"))!["data"]!["nonce"]!;
+
+        using var flood = new RawClient(own.Server) { Http = { BaseAddress = At(own.Server, address!) } };
+        await Task.WhenAll(
+            Enumerable
+                .Range(0, 4)
+                .Select(async _ =>
+                {
+                    for (var i = 0; i < 260; i++)
+                        (await flood.Http.GetAsync("account/preAuth/")).EnsureSuccessStatusCode();
+                })
+        );
+
+        Assert.Equal(1000, Waiting(own.Server));
+        var (status, body) = await player.Post(
+            "account/perform_login/",
+            player.Signed(new() { ["device_id"] = "patient-device", ["user_id"] = "NA" })
+        );
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.NotNull(JsonNode.Parse(body)!["data"]!["session_token"]);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Vellcourt.Server;
 using Vellcourt.Server.Hosting;
 
@@ -12,11 +13,25 @@ public sealed class StandaloneStartTests
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     static ProcessStartInfo Standalone(params string[] arguments) =>
-        new(Environment.ProcessPath!, [Path.Combine(AppContext.BaseDirectory, "Vellcourt.Server.dll"), .. arguments])
+        new(Dotnet(), [Path.Combine(AppContext.BaseDirectory, "Vellcourt.Server.dll"), .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+
+    /// <summary>
+    /// The host that runs this process's runtime. Run by <c>dotnet</c>, the tests are its process; run as their own
+    /// program (<c>dotnet test</c>, <c>dotnet run</c>), they are, and the host is the one that the runtime was found in.
+    /// </summary>
+    static string Dotnet()
+    {
+        var name = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
+        if (Path.GetFileName(Environment.ProcessPath) == name)
+            return Environment.ProcessPath!;
+        // The runtime's folder is shared/Microsoft.NETCore.App/VERSION under the host's.
+        var root = Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..");
+        return Path.GetFullPath(Path.Combine(root, name));
+    }
 
     static async Task<(int Exit, string Output, string Errors)> Run(params string[] arguments)
     {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Http;
+using Vellcourt.Server.Hosting;
 
 namespace Vellcourt.Server.Accounts;
 
@@ -12,8 +13,10 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
     static readonly TimeSpan TimeToLogIn = TimeSpan.FromDays(1);
 
     /// <summary>
-    /// How many sessions may wait for their login at once. A game logs in straight after it opens its session, so the
-    /// oldest waiting ones make room for a new one: callers who never log in cannot grow the save.
+    /// How many sessions may wait for their login at once. A game logs in straight after it opens its session, so at the
+    /// cap one waiting session makes room for a new one: the oldest of the household that holds the most of them
+    /// (<see cref="AddressLimits.HouseholdOf"/>), so that callers who never log in cannot grow the save, and a flood of
+    /// them pushes out its own, never the session that a player on another network opened a moment before.
     /// </summary>
     internal const int MaxWaiting = 1000;
 
@@ -33,14 +36,23 @@ sealed record Session(long Id, string Nonce, string? PlayerId)
     {
         var (cookie, nonce) = (NewSecret(), NewSecret());
         call.Db.Execute($"DELETE FROM sessions WHERE player_id IS NULL AND opened_at < {call.Now - TimeToLogIn}");
+        var waiting = call.Db.Find<long>($"SELECT count(*) FROM sessions WHERE player_id IS NULL");
+        for (; waiting >= MaxWaiting; waiting--)
+            call.Db.Execute(
+                $"""
+                DELETE FROM sessions WHERE id = (
+                    SELECT id FROM sessions WHERE player_id IS NULL AND household IS (
+                        SELECT household FROM sessions WHERE player_id IS NULL
+                        GROUP BY household ORDER BY count(*) DESC, min(id) LIMIT 1)
+                    ORDER BY id LIMIT 1)
+                """
+            );
+        var household = AddressLimits.HouseholdOf(call.Http.HttpContext.Connection.RemoteIpAddress);
         call.Db.Execute(
             $"""
-            DELETE FROM sessions WHERE id IN (
-                SELECT id FROM sessions WHERE player_id IS NULL ORDER BY id DESC LIMIT -1 OFFSET {MaxWaiting - 1})
+            INSERT INTO sessions (cookie_hash, nonce, opened_at, household)
+            VALUES ({Hash(cookie)}, {nonce}, {call.Now}, {household})
             """
-        );
-        call.Db.Execute(
-            $"INSERT INTO sessions (cookie_hash, nonce, opened_at) VALUES ({Hash(cookie)}, {nonce}, {call.Now})"
         );
         call.Http.HttpContext.Response.Cookies.Append(
             Cookie,

@@ -34,6 +34,7 @@ static class SimulationEndpoints
         Player player,
         MatchKinds kinds,
         Campaign campaign,
+        Seasons seasons,
         Inventory inventory,
         LootPools pools,
         SimulateMatchRequest request
@@ -51,6 +52,8 @@ static class SimulationEndpoints
         Refusal.Unless(quest is not null && quest.League == leagueId, CordavelErrorCode.NOTFOUND);
         // Only a season game is simulated: a fight card pays its bouts by its own tier, and a playoff round is a series.
         Refusal.Unless(campaign.League(leagueId)?.QuestLine == SeasonGames, CordavelErrorCode.INVALIDINPUT);
+        // A game is simulated only once the player has reached it, as it is played.
+        Refusal.Unless(seasons.IsQuestOpen(questId, difficulty), CordavelErrorCode.PVEPROGRESSQUESTLOCKED);
         Refusal.Unless(
             matchCount is >= 1 and <= MostMatches && totalOpponentTalent >= 0,
             CordavelErrorCode.INVALIDINPUT

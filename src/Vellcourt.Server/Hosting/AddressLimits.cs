@@ -118,6 +118,23 @@ sealed class AddressLimits : IDisposable
         return new IPAddress(network) + "/64";
     }
 
+    /// <summary>
+    /// The household that the caller is of, as the caps on all that the server holds rank them: an IPv4 address, an
+    /// IPv6 network's first 56 bits, the most that a household is given, and "" for this computer. When the server is
+    /// full, what the household holding the most holds gives way first, so that a few networks cannot close it.
+    /// </summary>
+    internal static string HouseholdOf(IPAddress? address)
+    {
+        if (address is null || IsLocal(address))
+            return "";
+        address = Plain(address);
+        if (address.AddressFamily != AddressFamily.InterNetworkV6)
+            return address.ToString();
+        var network = address.GetAddressBytes();
+        Array.Clear(network, 7, 9);
+        return new IPAddress(network) + "/56";
+    }
+
     /// <summary>An IPv4 caller of a server that listens on both kinds comes as an IPv6 address that wraps his own.</summary>
     static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 

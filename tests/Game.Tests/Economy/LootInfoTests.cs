@@ -64,6 +64,7 @@ public sealed class LootInfoServerTests : OnlineTest
     [InlineData(Season, Game, 21)]
     [InlineData(Season, Game, 6)] // more than the five tickets a new player has
     [InlineData(Season, "S9_G99", 1)]
+    [InlineData("Season_2", "S2_G1", 1)] // a game the player has not reached
     [InlineData("Playoffs_1", "P1_R1", 1)] // a playoff round is a series, never simmed
     [InlineData("Playoffs_1", Game, 1)] // a game named in a league it is not of
     public void A_sim_the_server_refuses_charges_nothing_and_reveals_nothing(string league, string quest, int matches)
