@@ -28,7 +28,7 @@ public sealed class AppReviewTableTests : GameTest
         var rows = AppReviewDataManager.Instance.DatabaseArray;
         Assert.Equal(
             [AppReviewManager.Margin3OrLess, AppReviewManager.GachaCharUnlock, AppReviewManager.RankTierVS],
-            rows.Select(row => Assert.Single(row.Params))
+            rows.Select(row => Assert.Single(row.Params)).Select(param => param.Split(':')[0])
         );
         Assert.All(rows, row => Assert.Equal(("Menu", "AppReviewCondition"), (row.PrimaryCheck, row.Conditions[0])));
         foreach (var quest in new[] { AppReviewManager.PVE_Simple_Q10, AppReviewManager.PVE_Simple_Q6 })
@@ -43,7 +43,10 @@ public sealed class AppReviewTableTests : GameTest
         Assert.Equal(0, ReviewNotices);
 
         Manager.ConditionDict[AppReviewManager.Margin3OrLess] = true;
-        EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_main_menu_root");
+        // Home comes up time and again: its rows read what they wait for without a word in the log.
+        Assert.Empty(
+            WarningsOf(() => EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_main_menu_root"))
+        );
         Assert.Equal(0, ReviewNotices);
         EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
         EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
