@@ -71,7 +71,7 @@ public sealed class GameServer : IDisposable
             return (installation, BuildWebHost(installation));
         });
         Hub = new ChannelHub(this);
-        copies = new SaveCopies(Path.Combine(options.DataFolder, "vellcourt.db"), TimeProvider.System);
+        copies = new SaveCopies(Path.Combine(options.DataFolder, "vellcourt.db"), options.Clock);
         try
         {
             (database, Recovery) = copies.Open(options.StartAnew);

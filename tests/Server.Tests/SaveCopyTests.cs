@@ -26,7 +26,23 @@ public sealed class SaveCopyTests : IDisposable
 
     string Save => Path.Combine(folder, "vellcourt.db");
 
-    string[] Copies => [.. Directory.GetFiles(Path.Combine(folder, "copies"), "*.db").Order()];
+    /// <summary>Oldest first, by the number each copy's name ends with.</summary>
+    string[] Copies =>
+        [
+            .. Directory
+                .GetFiles(Path.Combine(folder, "copies"), "*.db")
+                .OrderBy(path => int.Parse(path[(path.LastIndexOf('-') + 1)..^3])),
+        ];
+
+    /// <summary>The computer's clock, which a player may move.</summary>
+    readonly MovedClock clock = new();
+
+    sealed class MovedClock : TimeProvider
+    {
+        public TimeSpan By { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + By;
+    }
 
     public void Dispose()
     {
@@ -467,18 +483,113 @@ public sealed class SaveCopyTests : IDisposable
     {
         var monday = new DateTimeOffset(2026, 12, 28, 9, 0, 0, TimeSpan.Zero);
         // Ten days of a copy each evening, and a busy last day of forty matches.
-        DateTimeOffset[] taken =
-        [
+        var taken = Numbered([
             .. Enumerable.Range(0, 10).Select(day => monday.AddDays(day).AddHours(12)),
             .. Enumerable.Range(0, 40).Select(match => monday.AddDays(10).AddMinutes(10 * match)),
-        ];
+        ]);
 
         var kept = SaveCopies.Keep(taken);
 
         Assert.Equal(SaveCopies.Kept + SaveCopies.Days - 1, kept.Count);
-        Assert.Subset(kept, taken.OrderDescending().Take(SaveCopies.Kept).ToHashSet());
+        Assert.Subset(kept, taken[^SaveCopies.Kept..].ToHashSet());
         // The six days before the busy one keep their evening's copy.
-        Assert.Subset(kept, Enumerable.Range(4, 6).Select(day => monday.AddDays(day).AddHours(12)).ToHashSet());
+        Assert.Subset(kept, taken[4..10].ToHashSet());
+    }
+
+    /// <summary>
+    /// A week with the clock a year ahead, then the clock put right: the copies taken since are the newest, whatever
+    /// their names say, and the days go by the copies they hold.
+    /// </summary>
+    [Fact]
+    public void Copies_taken_after_the_clock_was_put_back_are_kept_as_the_newest()
+    {
+        var monday = new DateTimeOffset(2026, 12, 28, 9, 0, 0, TimeSpan.Zero);
+        var taken = Numbered([
+            .. Enumerable.Range(0, 3).Select(day => monday.AddDays(day).AddHours(12)),
+            .. Enumerable.Range(0, 21).Select(match => monday.AddYears(1).AddDays(3 + match / 3).AddHours(match % 3)),
+            .. Enumerable.Range(0, 2).Select(match => monday.AddDays(10).AddMinutes(match)),
+        ]);
+
+        var kept = SaveCopies.Keep(taken);
+
+        Assert.Subset(kept, taken[^SaveCopies.Kept..].ToHashSet());
+        // Today is the latest day, and the year-ahead week's last six days keep one copy each.
+        Assert.Equal(SaveCopies.Kept + SaveCopies.Days - 2, kept.Count);
+    }
+
+    static Copy[] Numbered(DateTimeOffset[] taken) =>
+        [.. taken.Select((time, at) => new Copy($"vellcourt-{at + 1}.db", time, at + 1))];
+
+    /// <summary>
+    /// Launches, each a tip, on a clock moved by these days at each, the last killed with two tips in its journal, and
+    /// then the file lost: the copy that the journal was begun on comes back, and with it all of play.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 365, 0, 0)]
+    [InlineData(0, 0, -1, -1)]
+    public async Task A_clock_moved_between_launches_never_brings_back_an_older_copy(params int[] days)
+    {
+        var player = "NA";
+        for (var launch = 0; launch < days.Length; launch++)
+        {
+            clock.By = TimeSpan.FromDays(days[launch]);
+            if (launch < days.Length - 1)
+                player = await PlayerWithTips(launches: 1, player);
+            else
+                Killed(server =>
+                {
+                    Tip(server, player);
+                    Tip(server, player);
+                });
+        }
+        var newest = Copies[^1];
+        File.Delete(Save);
+        clock.By = TimeSpan.Zero;
+
+        using var server = Start();
+
+        var recovery = Assert.IsType<SaveRecovery>(server.Recovery);
+        Assert.Equal(TakenAt(newest), recovery.RestoredFrom);
+        Assert.True(recovery.PlaySinceKept);
+        Assert.Equal(JournalTrouble.None, recovery.Journal);
+        Assert.Equal(days.Length + 1, Tips(server, player));
+    }
+
+    /// <summary>A save damaged at every start: what is set aside stays within a bound, and the newest of each kind stays.</summary>
+    [Fact]
+    public async Task What_is_set_aside_is_bounded_and_the_newest_of_each_kind_stays()
+    {
+        var player = await PlayerWithTips(launches: 1);
+        byte[] damaged = [],
+            journal = [];
+        for (var start = 0; start < SetAsideFiles.Kept + 2; start++)
+        {
+            Killed(server => Tip(server, player));
+            Damage(Save, 0);
+            // The journal's header damaged too: it is kept aside, and the copy comes back without it.
+            Damage(Save + "-wal", 8);
+            (damaged, journal) = (await File.ReadAllBytesAsync(Save), await File.ReadAllBytesAsync(Save + "-wal"));
+            using var server = Start();
+            Assert.NotNull(server.Recovery!.DamagedFile);
+        }
+
+        var names = Directory
+            .GetFiles(folder)
+            .Select(path => Path.GetFileName(path))
+            .Where(name => name.StartsWith("vellcourt.db."));
+        Assert.Equal(
+            [
+                .. Enumerable
+                    .Range(3, SetAsideFiles.Kept)
+                    .SelectMany(number =>
+                        new[] { $"vellcourt.db.damaged-{number}", $"vellcourt.db.damaged-{number}-wal" }
+                    ),
+                "vellcourt.db.folded",
+            ],
+            names.Where(name => !name.EndsWith("-shm")).Order()
+        );
+        Assert.Equal(damaged, await File.ReadAllBytesAsync(Save + ".damaged-5"));
+        Assert.Equal(journal, await File.ReadAllBytesAsync(Save + ".damaged-5-wal"));
     }
 
     /// <summary>What cannot be written, each as the system says it, and whether it is so for this user.</summary>
@@ -669,9 +780,8 @@ public sealed class SaveCopyTests : IDisposable
     }
 
     /// <summary>Logs one device in at each launch and gives it a tip, so each copy holds one tip more than the last.</summary>
-    async Task<string> PlayerWithTips(int launches)
+    async Task<string> PlayerWithTips(int launches, string id = "NA")
     {
-        var id = "NA";
         for (var launch = 0; launch < launches; launch++)
         {
             using var server = Start();
@@ -688,6 +798,7 @@ public sealed class SaveCopyTests : IDisposable
         GameServer.Start(
             starting(folder) with
             {
+                Clock = clock,
                 ReportError = errors.Enqueue,
                 ExtraTypes = [typeof(Scrimmage)],
                 StartAnew = damage =>
@@ -710,7 +821,7 @@ public sealed class SaveCopyTests : IDisposable
 
     static DateTimeOffset TakenAt(string copy) =>
         DateTimeOffset.ParseExact(
-            Path.GetFileNameWithoutExtension(copy)["vellcourt-".Length..],
+            Path.GetFileNameWithoutExtension(copy).Substring("vellcourt-".Length, "yyyyMMdd-HHmmss-fff".Length),
             "yyyyMMdd-HHmmss-fff",
             System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.AssumeUniversal

@@ -86,6 +86,21 @@ public sealed class SaveFolderUnwritableException(string folder, string reason)
     public string Reason { get; } = reason;
 }
 
+/// <summary>A copy of the saved game in its copies folder.</summary>
+/// <param name="Taken">When it was taken, by the clock of the computer, which its player may have moved.</param>
+/// <param name="Number">
+/// Its place among the copies, one past the highest before it; 0 for a copy from before numbers, which is older than
+/// any numbered one.
+/// </param>
+readonly record struct Copy(string Path, DateTimeOffset Taken, int Number)
+{
+    /// <summary>Older first: by number, and copies from before numbers by the time in their names.</summary>
+    public static readonly IComparer<Copy> Order = Comparer<Copy>.Create(
+        (one, other) =>
+            one.Number != other.Number ? one.Number.CompareTo(other.Number) : one.Taken.CompareTo(other.Taken)
+    );
+}
+
 /// <summary>
 /// Keeps the saved game safe from a damaged disk and from what is done to its files: copies that were checked when
 /// made, kept so that one bad day cannot push out every good one; a check of the file and its journal before they are
@@ -107,7 +122,11 @@ sealed class SaveCopies(string file, TimeProvider clock)
     /// <summary>Where a file and its journal are put together to be checked, away from the ones that are played.</summary>
     readonly string checking = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, "checking");
 
-    public SaveJournal Journal { get; } = new(file, clock);
+    /// <summary>
+    /// The journal's note goes by the computer's own clock, whatever the server's: its times are held against the times
+    /// that the system writes on the files.
+    /// </summary>
+    public SaveJournal Journal { get; } = new(file, TimeProvider.System);
 
     /// <summary>Throws <see cref="SaveFolderUnwritableException"/> unless the folder and the save's files can be written.</summary>
     public static void EnsureWritable(string serverFolder)
@@ -235,12 +254,16 @@ sealed class SaveCopies(string file, TimeProvider clock)
         return (database, recovery);
     }
 
-    /// <summary>Copies the open database while nothing writes to it, and keeps the copy only if it checks whole.</summary>
+    /// <summary>
+    /// Copies the open database while nothing writes to it, and keeps the copy only if it checks whole. Each copy is
+    /// numbered one past the highest number in the folder, damaged copies too: copies go by that number, never by the
+    /// clock, which a player may have moved.
+    /// </summary>
     public void Take(Database database)
     {
         Directory.CreateDirectory(folder);
-        var now = clock.GetUtcNow();
-        var path = PathOf(now);
+        var number = Copies().Select(copy => copy.Number).DefaultIfEmpty(0).Max() + 1;
+        var path = PathOf(clock.GetUtcNow(), number);
         var draft = path + ".new";
         try
         {
@@ -258,22 +281,24 @@ sealed class SaveCopies(string file, TimeProvider clock)
             File.Delete(draft);
         }
 
-        var keep = Keep([.. Copies().Select(copy => copy.Taken)]);
-        foreach (var old in Copies().Where(copy => !keep.Contains(copy.Taken)))
+        var keep = Keep(Copies());
+        foreach (var old in Copies().Where(copy => !keep.Contains(copy)))
             File.Delete(old.Path);
     }
 
     /// <summary>
-    /// Of copies taken at these times, the ones to keep: the <see cref="Kept"/> newest, and the last of each of the
-    /// <see cref="Days"/> latest days that have one, so that a bad day's copies never push out the day before.
+    /// Of these copies, the ones to keep: the <see cref="Kept"/> newest, and the last of each of the <see cref="Days"/>
+    /// latest days that have one, so that a bad day's copies never push out the day before. Newest goes by the copies'
+    /// numbers; the clock only groups them into days, and a day is as late as the newest copy in it, so that days on
+    /// a clock moved ahead and put back never push out the copies taken since.
     /// </summary>
-    internal static HashSet<DateTimeOffset> Keep(IReadOnlyCollection<DateTimeOffset> taken)
+    internal static HashSet<Copy> Keep(IEnumerable<Copy> copies)
     {
-        var newestFirst = taken.OrderDescending().ToList();
+        var newestFirst = copies.OrderByDescending(copy => copy, Copy.Order).ToList();
         return
         [
             .. newestFirst.Take(Kept),
-            .. newestFirst.GroupBy(time => time.UtcDateTime.Date).Take(Days).Select(day => day.First()),
+            .. newestFirst.GroupBy(copy => copy.Taken.UtcDateTime.Date).Take(Days).Select(day => day.First()),
         ];
     }
 
@@ -301,55 +326,66 @@ sealed class SaveCopies(string file, TimeProvider clock)
             Directory.Delete(checking, recursive: true);
     }
 
-    (string Path, DateTimeOffset Taken)? NewestGoodCopy() =>
-        Copies().Cast<(string Path, DateTimeOffset Taken)?>().FirstOrDefault(copy => Check(copy!.Value.Path) is null);
+    Copy? NewestGoodCopy() => Copies().Cast<Copy?>().FirstOrDefault(copy => Check(copy!.Value.Path) is null);
 
     /// <summary>Newest first.</summary>
-    IEnumerable<(string Path, DateTimeOffset Taken)> Copies()
+    IEnumerable<Copy> Copies()
     {
         if (!Directory.Exists(folder))
             return [];
         return Directory
             .GetFiles(folder, "*.db")
-            .Select(path => (path, Taken: TakenAt(path)))
-            .Where(copy => copy.Taken is not null)
-            .Select(copy => (copy.path, copy.Taken!.Value))
-            .OrderByDescending(copy => copy.Value);
+            .Select(Named)
+            .OfType<Copy>()
+            .OrderByDescending(copy => copy, Copy.Order);
     }
 
-    string PathOf(DateTimeOffset time) =>
+    /// <summary>Named by the time it was taken, for the player to read, and by its number, which orders it.</summary>
+    string PathOf(DateTimeOffset time, int number) =>
         Path.Combine(
             folder,
-            $"{Path.GetFileNameWithoutExtension(file)}-{time.UtcDateTime.ToString(Stamp, CultureInfo.InvariantCulture)}.db"
+            string.Create(
+                CultureInfo.InvariantCulture,
+                $"{Path.GetFileNameWithoutExtension(file)}-{time.UtcDateTime.ToString(Stamp, CultureInfo.InvariantCulture)}-{number}.db"
+            )
         );
 
-    DateTimeOffset? TakenAt(string path)
+    /// <summary>The copy that a name in the copies folder is, if it is one: a copy from before numbers has none (0).</summary>
+    Copy? Named(string path)
     {
         var name = Path.GetFileNameWithoutExtension(path);
         var prefix = Path.GetFileNameWithoutExtension(file) + "-";
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length < prefix.Length + Stamp.Length)
+            return null;
+        var rest = name[(prefix.Length + Stamp.Length)..];
+        var number = 0;
         return
-            name.StartsWith(prefix, StringComparison.Ordinal)
+            (
+                rest.Length == 0
+                || (
+                    rest[0] == '-'
+                    && int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out number)
+                )
+            )
             && DateTimeOffset.TryParseExact(
-                name[prefix.Length..],
+                name.AsSpan(prefix.Length, Stamp.Length),
                 Stamp,
                 CultureInfo.InvariantCulture,
                 DateTimeStyles.AssumeUniversal,
                 out var taken
             )
-            ? taken
+            ? new Copy(path, taken, number)
             : null;
     }
 
     /// <summary>
     /// Moves the file, and its journal unless a copy takes that in (then a copy of the journal stays beside it), under a
-    /// name of their own beside it, such as <c>vellcourt.db.damaged-1</c>, and returns that name and the journal's.
+    /// name of their own beside it, such as <c>vellcourt.db.damaged-1</c>, and returns that name and the journal's. The
+    /// newest <see cref="SetAsideFiles.Kept"/> of each kind stay.
     /// </summary>
     (string File, string? Journal) SetAside(string why, bool journalToo)
     {
-        var aside = Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{file}.{why}-{number}")
-            .First(name => !File.Exists(name));
+        var aside = SetAsideFiles.Next($"{file}.{why}-");
         string? journal = null;
         if (File.Exists(file + "-wal"))
         {
@@ -362,6 +398,7 @@ sealed class SaveCopies(string file, TimeProvider clock)
         if (journalToo && File.Exists(file + "-shm"))
             File.Move(file + "-shm", aside + "-shm");
         File.Move(file, aside);
+        SetAsideFiles.Prune($"{file}.{why}-");
         return (aside, journal);
     }
 }

@@ -140,7 +140,10 @@ sealed class SaveJournal(string file, TimeProvider clock)
         && File.Exists(file)
         && File.GetLastWriteTimeUtc(file) <= left.FoldedAt;
 
-    /// <summary>Copies the journal, or with <paramref name="move"/> moves it and its index, aside, and returns where.</summary>
+    /// <summary>
+    /// Copies the journal, or with <paramref name="move"/> moves it and its index, aside, and returns where; the newest
+    /// <see cref="SetAsideFiles.Kept"/> journals set aside stay.
+    /// </summary>
     public string? SetAside(bool move)
     {
         if (!File.Exists(Log))
@@ -149,18 +152,16 @@ sealed class SaveJournal(string file, TimeProvider clock)
                 File.Delete(Index);
             return null;
         }
-        var kept = Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{Log}.kept-{number}")
-            .First(name => !File.Exists(name));
+        var kept = SetAsideFiles.Next($"{Log}.kept-");
         if (!move)
-        {
             File.Copy(Log, kept);
-            return kept;
+        else
+        {
+            if (File.Exists(Index))
+                File.Move(Index, kept.Replace("-wal.kept-", "-shm.kept-", StringComparison.Ordinal));
+            File.Move(Log, kept);
         }
-        if (File.Exists(Index))
-            File.Move(Index, kept.Replace("-wal.kept-", "-shm.kept-", StringComparison.Ordinal));
-        File.Move(Log, kept);
+        SetAsideFiles.Prune($"{Log}.kept-", $"{Index}.kept-");
         return kept;
     }
 
