@@ -241,9 +241,11 @@ public sealed class VersusTests : JourneyFolder
             // track offers no claim of it again.
             var coins = Coins(pilot);
             Assert.Contains(Hub!.milestoneRewardTrack.nodeData, node => node.isClaimable);
-            pilot.Do("tap Milestones\nsettle\ntap Stack/Claim\nsettle\nback\nsettle");
+            // The prize reaches the top bar at once and says what it was, where the coins had come unseen later on.
+            pilot.Do("tap Milestones\nsettle\ntap Stack/Claim\nwait \"Claimed: Coins\"\nsettle\nback\nsettle");
             coinsAfterClaim = Coins(pilot);
             Assert.Equal(coins + 300, coinsAfterClaim);
+            Assert.Equal(coinsAfterClaim, PlayerInfoScript.Resources.GetCurrencyAmount("SoftCurrency"));
             Assert.DoesNotContain(Hub!.milestoneRewardTrack.nodeData, node => node.isClaimable);
             (elo, fame) = (Standing.rankpoint, Standing.fame);
             Assert.True(fame >= 10);

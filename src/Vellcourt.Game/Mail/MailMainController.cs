@@ -42,6 +42,9 @@ public sealed class MailMainController : UIScreen
     public ZVNTextComponent val_Body = null!;
     public LayoutRect rewardAttach = null!;
     public Button claimButton = null!;
+
+    /// <summary>Stands in the Claim button's place once a mail's rewards are paid, wherever they were claimed.</summary>
+    public SceneObject claimedNote = null!;
     public Button deleteButton = null!;
     public Button claimAllButton = null!;
     public Button linkButton = null!;
@@ -216,18 +219,7 @@ public sealed class MailMainController : UIScreen
         {
             foreach (var mail in mails)
                 GameAnalytics.Instance.TrackClaimMail(mail);
-            var paid = Manager.AddRewards();
-            foreach (var reward in paid)
-                Credit(reward);
-            // A toast still up from the claim before would swallow this one: the words must be of what was just paid.
-            ToastController.InstanceOrNull?.Stop(ToastController.SimpleText);
-            ToastController.ShowSimpleText(
-                paid.Count > 0
-                    ? ZVNLocalization
-                        .Get("!!MAIL_CLAIMED")
-                        .Replace("<val1>", string.Join(", ", paid.Select(r => r.DisplayName)))
-                    : ZVNLocalization.Get("!!MAIL_CLAIMED_NOTHING")
-            );
+            MailManager.SayClaimed(Manager.CreditClaim());
             // A contract token that came by mail starts its contract at home.
             if (CashContractFeature.InstanceOrNull?.Manager.IsReadyToStartCashContract == true)
                 BottomMenuController.InstanceOrNull?.OnClickButton(MenuType.Main);
@@ -246,15 +238,6 @@ public sealed class MailMainController : UIScreen
     {
         if (!SceneObject.IsDestroyed)
             Refresh();
-    }
-
-    /// <summary>A paid currency takes the server's new balance; anything else is added as it came.</summary>
-    static void Credit(RewardEntry reward)
-    {
-        if (reward.ItemRewarded is { Currency: { } currency } item)
-            PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(currency.ID, item.Balance, null);
-        else
-            PlayerInfoScript.Resources.AddRewardInventoryItemLocal(reward, null);
     }
 
     /// <summary>Every mailbox that has mail the list lacks is fetched; each answer fills the list again.</summary>
@@ -307,8 +290,10 @@ public sealed class MailMainController : UIScreen
         foreach (var reward in mail.Rewards)
             if (ItemTileScript.CreateItemTile(rewardAttach) is { } tile)
                 tile.Populate(reward, ItemNumberOrientation.RewardFrame, reward.Amount);
-        claimButton.SceneObject.SetActive(mail.HasRewards);
-        claimButton.Interactable = mail.IsClaimable && !isClaiming;
+        // A mail claimed elsewhere, as a fame milestone on the Versus track, says so where its Claim stood greyed.
+        claimButton.SceneObject.SetActive(mail.IsClaimable);
+        claimButton.Interactable = !isClaiming;
+        claimedNote.SetActive(mail is { HasRewards: true, IsClaimed: true });
         deleteButton.SceneObject.SetActive(!mail.IsClaimable);
         linkButton.SceneObject.SetActive(
             mail.HasFactionInvite || mail.Link is not null && Redirect.CreateFromUri(mail.Link) is not null
@@ -324,6 +309,7 @@ public sealed class MailTileScript : Component
     public ZVNTextComponent val_Date = null!;
     public SceneObject unreadMark = null!;
     public SceneObject rewardMark = null!;
+    public SceneObject claimedMark = null!;
     public SceneObject selectedMark = null!;
 
     [NotCopied]
@@ -339,6 +325,7 @@ public sealed class MailTileScript : Component
         val_Date.Text = shown.SentAt.ToLocalTime().ToString("d MMM", System.Globalization.CultureInfo.CurrentCulture);
         unreadMark.SetActive(!shown.IsRead);
         rewardMark.SetActive(shown.IsClaimable);
+        claimedMark.SetActive(shown is { HasRewards: true, IsClaimed: true });
         selectedMark.SetActive(row.isSelected);
     }
 

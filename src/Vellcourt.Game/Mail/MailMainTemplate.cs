@@ -46,7 +46,12 @@ static class MailMainTemplate
                                     .Into(out screen.deleteButton),
                                 Button("MailLink", "!!MAIL_GO", screen.OnClickLink, ButtonStyle.Secondary)
                                     .Into(out screen.linkButton),
-                                Button("Claim", "!!MAIL_CLAIM", screen.OnClickClaim).Into(out screen.claimButton)
+                                Button("Claim", "!!MAIL_CLAIM", screen.OnClickClaim).Into(out screen.claimButton),
+                                Tag("!!MAIL_CLAIMED_TAG", Theme.Good)
+                                    .Named("ClaimedNote")
+                                    .Centred()
+                                    .Hidden()
+                                    .Into(out screen.claimedNote)
                             )
                             .Gap(Theme.Gap)
                             .Align(Alignment.Centre)
@@ -67,6 +72,7 @@ static class MailMainTemplate
                             )
                             .Grow(),
                         Icon("prize/chest", 32).Into(out tile.rewardMark),
+                        Label("!!MAIL_CLAIMED_TAG", Theme.Small, Theme.Good).Hidden().Into(out tile.claimedMark),
                         Label("", Theme.Small).Into(out tile.val_Date)
                     )
                     .Gap(Theme.Gap)

@@ -176,6 +176,36 @@ public sealed class MailManager
             ]
             : [];
 
+    /// <summary>
+    /// Pays the last claim out here as the server paid it, wherever it was claimed from: a currency takes the server's
+    /// new balance, anything else is added as it came. The answer is used up; what it paid is returned.
+    /// </summary>
+    public List<RewardEntry> CreditClaim()
+    {
+        var paid = AddRewards();
+        RewardsDict = null;
+        foreach (var reward in paid)
+            if (reward.ItemRewarded is { Currency: { } currency } item)
+                PlayerInfoScript.Resources.SetCurrencyToInventoryLocal(currency.ID, item.Balance, null);
+            else
+                PlayerInfoScript.Resources.AddRewardInventoryItemLocal(reward, null);
+        return paid;
+    }
+
+    /// <summary>Says what a claim paid, or that it paid nothing because it had been paid before.</summary>
+    public static void SayClaimed(IReadOnlyCollection<RewardEntry> paid)
+    {
+        // A toast still up from the claim before would swallow this one: the words must be of what was just paid.
+        Hub.ToastController.InstanceOrNull?.Stop(Hub.ToastController.SimpleText);
+        Hub.ToastController.ShowSimpleText(
+            paid.Count > 0
+                ? ZVNLocalization
+                    .Get("!!MAIL_CLAIMED")
+                    .Replace("<val1>", string.Join(", ", paid.Select(r => r.DisplayName)))
+                : ZVNLocalization.Get("!!MAIL_CLAIMED_NOTHING")
+        );
+    }
+
     void MarkClaimed(IEnumerable<MailData> mails)
     {
         foreach (var mail in mails)

@@ -274,8 +274,9 @@ public sealed class FameAwardCellScript : Component
                     if (!success)
                         return;
                     GameAnalytics.Instance.TrackClaimMail(mail);
+                    // The prize reaches the wallet here and says what it was, as a claim in the mail does.
                     if (MailFeature.InstanceOrNull is not null)
-                        mails.AddRewards();
+                        MailManager.SayClaimed(mails.CreditClaim());
                     CollectButtonObject.SetActive(false);
                     FameGroupObject.SetActive(true);
                     CollectAwardTween?.PlayWithCallback(() => After(ClaimTweensDelay, PlayHubClaimTweens));

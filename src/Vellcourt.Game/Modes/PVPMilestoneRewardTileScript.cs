@@ -153,8 +153,8 @@ public sealed class PVPMilestoneRewardTileScript : ScrollerTileCellView
                 }
                 RefreshOverlay(mIsFocused, mIsNext);
                 onClaimed?.Invoke(this);
-                mails.AddRewards();
-                mails.RewardsDict = null;
+                // The prize reaches the wallet here and says what it was, as a claim in the mail does.
+                MailManager.SayClaimed(mails.CreditClaim());
                 PVPFeature.InstanceOrNull?.Server.GetTournaments(null);
             }
         );

@@ -42,15 +42,18 @@ public sealed class MailScreenTests : HubTest
         Assert.True(Sees("CLAIM ALL") || Sees("Claim all"));
         Assert.False(screen.detailRoot.IsActive);
 
-        // The claimed one can only be deleted; the waiting one only claimed.
+        // The claimed one can only be deleted and says it was claimed, in its row too; the waiting one only claimed.
+        Assert.Equal([false, true], screen.Rows.Select(row => row.claimedMark.IsActive));
         screen.OnClickRow(1);
         Do("run 0.2");
         Assert.True(Sees("Thanks for playing the opening week."));
         Assert.True(screen.deleteButton.SceneObject.IsActive);
-        Assert.False(screen.claimButton.Interactable);
+        Assert.False(screen.claimButton.SceneObject.IsActive);
+        Assert.True(screen.claimedNote.IsActive);
         Do("tap MailRow");
         Assert.Equal("Fame milestone", screen.selected!.Title);
         Assert.True(screen.claimButton.Interactable);
+        Assert.False(screen.claimedNote.IsActive);
         Assert.False(screen.deleteButton.SceneObject.IsActive);
 
         Do("tap Messages");
