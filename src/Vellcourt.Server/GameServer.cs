@@ -65,6 +65,9 @@ public sealed class GameServer : IDisposable
         SaveCopies.EnsureWritable(options.DataFolder);
         folderHold = FolderHold.Take(options.DataFolder);
         Limits = options.RequestsPerAddress is { } limit ? new AddressLimits(limit) : null;
+        Unread = options.Connections is { } connections
+            ? new HeldBytes(connections.UnreadPerAddress, connections.Unread)
+            : new HeldBytes(long.MaxValue, long.MaxValue);
         var hosting = Task.Run(() =>
         {
             var installation = Installation.Open(options.DataFolder, options.Address);
@@ -163,6 +166,12 @@ public sealed class GameServer : IDisposable
     internal ChannelHub Hub { get; }
 
     internal PlayingSessions Playing { get; } = new();
+
+    /// <summary>
+    /// The bytes held for clients that have yet to read them, their sockets' and their replies', held to the limits of a
+    /// server for several players; the desktop's own server holds its one player to none but each socket's own.
+    /// </summary>
+    internal HeldBytes Unread { get; }
 
     /// <summary>The request limits of a server for several players, which its sockets' commands count against too.</summary>
     internal AddressLimits? Limits { get; }

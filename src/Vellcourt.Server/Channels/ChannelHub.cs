@@ -62,7 +62,14 @@ sealed class ChannelHub(GameServer server)
                 return;
             }
             using var socket = accepted;
-            var subscriber = new Subscriber(server, holder.PlayerId, socket, http.Connection.RemotePort, caller);
+            var subscriber = new Subscriber(
+                server,
+                holder.PlayerId,
+                socket,
+                http.Connection.RemotePort,
+                caller,
+                AddressLimits.HouseholdOf(http.Connection.RemoteIpAddress)
+            );
             Seat(subscriber, limits?.SocketsPerPlayer);
             try
             {

@@ -13,11 +13,25 @@ namespace Vellcourt.Server.Channels;
 /// </summary>
 /// <param name="clientPort">The client's end of the connection, by which a stalled command is known.</param>
 /// <param name="caller">Whose requests its commands count as (<see cref="AddressLimits"/>).</param>
-sealed class Subscriber(GameServer server, string playerId, WebSocket socket, int clientPort, Caller caller)
+/// <param name="household">Whose bytes its backlog counts among (<see cref="HeldBytes"/>).</param>
+sealed class Subscriber(
+    GameServer server,
+    string playerId,
+    WebSocket socket,
+    int clientPort,
+    Caller caller,
+    string household
+)
 {
     const int MaxCommandBytes = 16 << 10;
     const int MaxChannels = 64;
     const int MaxBacklog = 4096;
+
+    /// <summary>
+    /// The bytes that may wait for a client that has stopped reading, some answers of a channel's whole history: past
+    /// them it is cut off, and finds what it missed in the history when it comes back.
+    /// </summary>
+    internal const int MaxBacklogBytes = 4 << 20;
 
     static readonly TimeSpan ClosingGrace = TimeSpan.FromSeconds(5);
     static readonly JsonSerializerOptions CommandFormat = new(JsonSerializerDefaults.Web)
@@ -29,6 +43,11 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
     readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(MaxBacklog);
     readonly CancellationTokenSource closed = new();
     volatile bool hasHungUp;
+
+    HeldBytes.Holder? backlog;
+
+    /// <summary>What of the server's <see cref="GameServer.Unread"/> waits on this socket.</summary>
+    HeldBytes.Holder Backlog => LazyInitializer.EnsureInitialized(ref backlog, () => new(household, CutOff));
 
     public string PlayerId => playerId;
 
@@ -44,15 +63,30 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
 
     void SendBytes(byte[] frame)
     {
+        if (hasHungUp)
+            return;
         // A client that has stopped reading can catch up from the history when it comes back.
-        if (!outbox.Writer.TryWrite(frame))
-            HangUp();
+        if (Backlog.Held + frame.Length > MaxBacklogBytes || !server.Unread.TryHold(Backlog, frame.Length))
+            CutOff();
+        else if (!outbox.Writer.TryWrite(frame))
+        {
+            server.Unread.Release(Backlog, frame.Length);
+            CutOff();
+        }
     }
 
     public void HangUp()
     {
         hasHungUp = true;
         outbox.Writer.TryComplete();
+    }
+
+    /// <summary>Hangs up at once, with nothing more sent: what waits for a client that does not read is let go.</summary>
+    void CutOff()
+    {
+        HangUp();
+        socket.Abort();
+        server.Unread.ReleaseAll(Backlog);
     }
 
     public async Task Run(CancellationToken aborted)
@@ -65,12 +99,16 @@ sealed class Subscriber(GameServer server, string playerId, WebSocket socket, in
         // The commands left unanswered on purpose are let go with the connection.
         await closed.CancelAsync();
         closed.Dispose();
+        server.Unread.ReleaseAll(Backlog);
     }
 
     async Task Transmit(CancellationToken ended)
     {
         await foreach (var frame in outbox.Reader.ReadAllAsync(ended))
+        {
             await socket.SendAsync(frame, WebSocketMessageType.Text, endOfMessage: true, ended);
+            server.Unread.Release(Backlog, frame.Length);
+        }
 
         // Cutting the connection at once could lose the last frames on their way, so the client is left time to do it.
         await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, ended);

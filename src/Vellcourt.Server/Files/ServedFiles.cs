@@ -20,7 +20,7 @@ sealed class ServedFiles(string folder)
             return Reply.Error(StatusCodes.Status404NotFound, "There is no such file.");
 
         var reply = new Reply(StatusCodes.Status200OK, [], "application/octet-stream").Tagged(TagOfFile(file), request);
-        return reply.Status == StatusCodes.Status200OK ? reply with { Body = File.ReadAllBytes(file) } : reply;
+        return reply.Status == StatusCodes.Status200OK ? reply with { File = file } : reply;
     }
 
     /// <summary>The file's entity tag, or null if no such file is served.</summary>

@@ -37,6 +37,16 @@ public sealed record ConnectionLimits
     /// <summary>Channel sockets open at once, from everyone. One more is turned away, 503.</summary>
     public int Sockets { get; init; } = 2048;
 
+    /// <summary>
+    /// The bytes that the server holds for one address, the loopback's not counted, that its clients have yet to read:
+    /// the frames waiting on its sockets and the replies being written to it (<see cref="HeldBytes"/>). Past it, the
+    /// address's socket or reply that holds the most is cut.
+    /// </summary>
+    public long UnreadPerAddress { get; init; } = 32 << 20;
+
+    /// <summary>The same from everyone. Past it, the one that holds the most, of the address holding the most, is cut.</summary>
+    public long Unread { get; init; } = 256 << 20;
+
     /// <summary>How long a connection may take over its TLS handshake.</summary>
     public TimeSpan Handshake { get; init; } = TimeSpan.FromSeconds(10);
 

@@ -25,7 +25,7 @@ sealed class Pipeline(GameServer server)
         switch (fault?.Kind)
         {
             case null:
-                await reply.WriteTo(http.Response);
+                await Write(http, reply);
                 break;
             case FaultKind.Refuse:
                 await Reply
@@ -33,7 +33,8 @@ sealed class Pipeline(GameServer server)
                     .WriteTo(http.Response);
                 break;
             case FaultKind.Garble:
-                await (reply with { Body = reply.Body[..(reply.Body.Length / 2)] }).WriteTo(http.Response);
+                var whole = reply.File is { } file ? await File.ReadAllBytesAsync(file) : reply.Body;
+                await (reply with { Body = whole[..(whole.Length / 2)], File = null }).WriteTo(http.Response);
                 break;
             case FaultKind.Stall:
                 await server.Faults.Stall(http.Connection.RemotePort, http.RequestAborted);
@@ -41,6 +42,34 @@ sealed class Pipeline(GameServer server)
             case FaultKind.Drop:
                 http.Abort();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Writes the reply while the server holds it for its client (<see cref="GameServer.Unread"/>): a client that does
+    /// not read keeps it only so long, and what a few such clients hold cannot grow past the limits. Past them, the reply
+    /// that the asker's household or everyone holds most of is cut, or the asker is told to come back in a second.
+    /// </summary>
+    async Task Write(HttpContext http, Reply reply)
+    {
+        var holder = new HeldBytes.Holder(AddressLimits.HouseholdOf(http.Connection.RemoteIpAddress), http.Abort);
+        if (!server.Unread.TryHold(holder, reply.Body.Length))
+        {
+            await (
+                Reply.Error(StatusCodes.Status503ServiceUnavailable, "The server is busy.") with
+                {
+                    Headers = new() { ["Retry-After"] = "1" },
+                }
+            ).WriteTo(http.Response);
+            return;
+        }
+        try
+        {
+            await reply.WriteTo(http.Response);
+        }
+        finally
+        {
+            server.Unread.ReleaseAll(holder);
         }
     }
 

@@ -7,6 +7,12 @@ public sealed record Reply(int Status, byte[] Body, string ContentType = "applic
 {
     public Dictionary<string, string> Headers { get; init; } = [];
 
+    /// <summary>
+    /// A file that is the body, read as it is written: a client that reads slowly, or not at all, keeps no copy of it
+    /// in the server's memory.
+    /// </summary>
+    public string? File { get; init; }
+
     /// <summary>Keeps the reply out of the database. Its request is run again on a retry, and must be fit for that.</summary>
     public bool HoldsSecret { get; init; }
 
@@ -36,7 +42,18 @@ public sealed record Reply(int Status, byte[] Body, string ContentType = "applic
         if (Status == StatusCodes.Status304NotModified)
             return;
         response.ContentType = ContentType;
+        if (File is { } file)
+        {
+            response.ContentLength = new FileInfo(file).Length;
+            await response.SendFileAsync(file);
+            return;
+        }
         response.ContentLength = Body.Length;
-        await response.Body.WriteAsync(Body);
+        // A piece at a time, each written out before the next is given: the web host would otherwise copy the whole body
+        // beside this one for a client that reads slowly.
+        for (var at = 0; at < Body.Length; at += WritePiece)
+            await response.Body.WriteAsync(Body.AsMemory(at, Math.Min(WritePiece, Body.Length - at)));
     }
+
+    const int WritePiece = 32 << 10;
 }
