@@ -214,6 +214,17 @@ public sealed class BattleHudCharacterTileScript : Component
             ShowMeter(0, 0);
         abilityCounterRoot?.SetActive(ability is not null && !isAbilityLockedByGem);
 
+        // While the other side's move is ready, only the players who can answer it stay in play: one whose move fills
+        // after that call joins them, since a tap on him plays it.
+        if (
+            !IsInFocus
+            && charged
+            && !isAbilityLockedByGem
+            && phase!.CanBeUsed()
+            && BattleHudControllerQVA.InstanceOrNull is { IsShowingOpponentAbilityReadySequence: true }
+        )
+            IsInFocus = true;
+
         var usable = phase is not null && !isAbilityLockedByGem;
         if (tileDisplayMode == TileDisplayMode.NextMatchups)
             SetBrightness(true, IsInFocus);

@@ -1,0 +1,35 @@
+using Vellcourt.Battle;
+using ZVNCore;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>A player's tile says Ready exactly when a tap on it plays his move.</summary>
+public sealed class ReadyTileTests : HudMatchTest
+{
+    [Fact]
+    public void A_move_that_fills_while_the_other_side_s_move_is_ready_reads_ready_and_its_uncharged_mates_stay_dark()
+    {
+        ReachTheBoard();
+        Host.Run(1);
+        var rival = (SportsPlayerState)Match.GetFocusedTeammate(1)!;
+        var theirs = rival.GetCurrentPhaseAbility(Match.CurrentTeam)!;
+        theirs.SetAbilityMeter(theirs.MaxFillAmount, false);
+        Assert.True(Match.TrySetLastMoveForOpponentCharacterAbilityReady(false));
+
+        var hud = BattleHudControllerQVA.Instance;
+        var (answer, mate) = (hud.CharacterTileScripts[0], hud.CharacterTileScripts[1]);
+        Assert.All([answer, mate], tile => Assert.False(tile.IsInFocus));
+        // A gem of his colour lands on his tile after the call: his move is charged.
+        var player = answer.playerState!;
+        player.FillAbilityMeter(player.GetCurrentPhaseAbility(Match.CurrentTeam)!.CalcRemainingFillAmount(), false);
+        answer.UpdateAbilityDisplay();
+        mate.UpdateAbilityDisplay();
+
+        Assert.True(answer.CanUseAbility(callHold: false, ignoreGameState: false));
+        Assert.True(answer.IsReady);
+        Assert.True(answer.IsBright);
+        Assert.False(mate.IsReady);
+        Assert.False(mate.IsBright);
+        Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
+    }
+}
