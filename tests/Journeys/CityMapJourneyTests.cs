@@ -139,7 +139,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
     {
         using var pilot = new Pilot(Options);
         pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"");
-        pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Kit Workshop\"\nsettle\nskip 3m\nrun 3\nsettle");
+        pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Gear Workshop\"\nsettle\nskip 3m\nrun 3\nsettle");
         pilot.Do(
             "tap Slot_10_03\nwait BuildingMenuView\nrun 1.5\ntap BuildingMenuButton_Upgrade\nwait \"New to Craft\""
         );
@@ -264,7 +264,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
             pilot.Do("wheel-at 288 500 4\nsettle");
             Assert.True(Cameras.CityCamWorld.OrthographicSize > closer, "the wheel turned towards zooms the map out");
 
-            pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\nwait \"Supply Depot\"\ntap \"Kit Workshop\"\nsettle");
+            pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\nwait \"Supply Depot\"\ntap \"Gear Workshop\"\nsettle");
             var workshop = CityView.Instance.GetBuildingViewInSlot("Slot_10_03");
             Assert.Equal(eJobHouseState.JOBHOUSESTATE_UPGRADING, workshop?.BuildingState);
             pilot.Do("skip 3m\nrun 3\nsettle");
@@ -273,7 +273,7 @@ public sealed class CityMapJourneyTests : JourneyFolder
                 new[] { eJobHouseState.JOBHOUSESTATE_IDLE, eJobHouseState.JOBHOUSESTATE_CLAIMED }
             );
             Assert.False(InputLock.IsLocked(), "the end of the construction gives back the input it held");
-            pilot.Do("wait \"Kit Workshop\"");
+            pilot.Do("wait \"Gear Workshop\"");
             pilot.Do("tap Slot_10_02\nwait BuildingMenuView\nwait \"Collect\"");
             Assert.Equal("Slot_10_02", CityView.Instance.OpenBuildingMenu?.SlotId);
             // The panel holds its buttons back for a moment after it opens, against a tap meant for the ring.

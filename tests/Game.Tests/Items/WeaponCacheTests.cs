@@ -209,6 +209,21 @@ public sealed class WeaponCacheTests : OnlineTest
         Assert.Equal(next.Limit, Feature.WeaponInventorySpace);
     }
 
+    /// <summary>
+    /// With no bag or draw that sells kit, Get kit says where kit comes from, where it opened the store's offers,
+    /// none of which sold any.
+    /// </summary>
+    [Fact]
+    public void Get_kit_says_where_kit_comes_from_when_nothing_sells_it()
+    {
+        var tab = OpenLocker();
+        tab.OnTapGetMore();
+        Host.Settle();
+        Assert.Null(Scenes.Find<Vellcourt.Economy.StoreMain>());
+        var popups = SimplePopupController.Instance;
+        Assert.Contains("Signature Shop", popups.Body.Text);
+    }
+
     sealed record Row(int Level, GemType Colour, int Grade);
 
     [Fact]

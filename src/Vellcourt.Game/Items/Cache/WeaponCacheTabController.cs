@@ -500,7 +500,10 @@ public sealed partial class WeaponCacheTabController : UITabScreen
 
     public void OnTapGetMore() => RedirectToGetMore();
 
-    /// <summary>More kit: the grab bag that sells it, else the gacha that gives it, else the store's offers.</summary>
+    /// <summary>
+    /// More kit: the grab bag that sells it, else the gacha that gives it; with neither, where kit comes from, since
+    /// the store's offers that this once opened sell none.
+    /// </summary>
     public static void RedirectToGetMore()
     {
         if (MiscParams.GetWeaponsUpsellGrabBagID is { Length: > 0 } bag)
@@ -508,7 +511,7 @@ public sealed partial class WeaponCacheTabController : UITabScreen
         else if (MiscParams.GetWeaponsUpsellGachaID is { Length: > 0 } gacha)
             WeaponLinks.JumpToGacha?.Invoke(gacha);
         else
-            Economy.StoreMain.Show(Economy.StoreMain.TabType.Offers);
+            SimplePopupController.Instance.ShowMessage("!!WEAPON_GET_MORE_TITLE", "!!WEAPON_GET_MORE_WHERE", false);
     }
 
     /// <summary>
