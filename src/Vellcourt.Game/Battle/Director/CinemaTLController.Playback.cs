@@ -489,6 +489,8 @@ public sealed partial class CinemaTLController
             SquareUpForShot(team, tl);
         }
         BindActors(team, tl, true, false);
+        worldController?.LightTheDuel(true);
+        SetTLStoppedEvent(() => worldController?.LightTheDuel(false));
         SetTLScaleUseForATDF(true);
         SetTLStoppedEvent(DisableAbilityVFX);
         if (basicShot && timelineType != ResultTLType.putback)

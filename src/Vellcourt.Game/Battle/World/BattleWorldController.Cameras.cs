@@ -4,6 +4,14 @@ namespace Vellcourt.Battle;
 
 public sealed partial class BattleWorldController
 {
+    /// <summary>What the court is seen through during a one-on-one: a little darker, and a little cooler.</summary>
+    static readonly Color DuelShade = new(0.72f, 0.74f, 0.82f);
+
+    const float DuelShadeSeconds = 0.4f;
+
+    [NotCopied]
+    bool isDuelLit;
+
     public void EnableBattleCam(bool enable) => BattleCamera.Enabled = enable;
 
     public void EnableBattleCam() => EnableBattleCam(true);
@@ -18,6 +26,25 @@ public sealed partial class BattleWorldController
     {
         if (virtual1on1CamScript.Exists())
             virtual1on1CamScript.SceneObject.SetActive(enable);
+    }
+
+    /// <summary>
+    /// The pair of a one-on-one stand in their own lights and the court around them dims a little; both go again as the
+    /// play's result starts.
+    /// </summary>
+    public void LightTheDuel(bool on)
+    {
+        if (isDuelLit == on)
+            return;
+        isDuelLit = on;
+        if (QVALightConfigSwitcher.InstanceOrNull is { } lights)
+        {
+            if (on)
+                lights.AttachLightsToFocusActors();
+            else
+                lights.RemoveLightsFromFocusActors();
+        }
+        BattleCamera.Get<QVAColorShifter>()?.FadeColor(on, DuelShade, DuelShadeSeconds);
     }
 
     public void EnableGameCam() => VirtualGameCamera?.SceneObject.SetActive(true);

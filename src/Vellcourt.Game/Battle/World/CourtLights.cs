@@ -33,6 +33,8 @@ public sealed class QVALightConfigSwitcher : Singleton<QVALightConfigSwitcher>
     [field: NotCopied]
     public LightConfig? ActiveConfig { get; private set; }
 
+    const int KeptLayers = (1 << CourtLayers.Ball) | (1 << CourtLayers.Hand) | (1 << CourtLayers.Rim);
+
     public static List<SceneObject> AttachActors =>
         CinemaTLController.InstanceOrNull is not null ? CinemaTLController.Instance.CurrentTLActors : [];
 
@@ -63,7 +65,8 @@ public sealed class QVALightConfigSwitcher : Singleton<QVALightConfigSwitcher>
             if (actor.Get<CharacterModelScript>() is not { } model)
                 continue;
             actor.GetOrAdd<QVALightAttacher>().AttachLightObject(true);
-            actor.ChangeLayer(model.player?.Type == team ? CourtLayers.Offense1v1 : CourtLayers.Defense1v1);
+            // The ball in a hand, the hands' colliders and the rim keep the layers that their collisions go by.
+            actor.ChangeLayer(model.player?.Type == team ? CourtLayers.Offense1v1 : CourtLayers.Defense1v1, KeptLayers);
         }
     }
 
@@ -136,7 +139,8 @@ public sealed class QVALightAttacher : Component
             LightObject.Destroy();
     }
 
-    protected override void OnUpdate()
+    // After the frame's animation, so that the lights keep up with a running player.
+    protected override void OnLateUpdate()
     {
         if (attachCharacter?.Pelvis is not { } pelvis || !LightObject.Exists())
             return;
@@ -147,8 +151,8 @@ public sealed class QVALightAttacher : Component
 }
 
 /// <summary>
-/// Tints the whole picture of its camera with a colour filter, and fades the tint. White leaves the picture as it is;
-/// a colour darkens it towards that colour, black to black.
+/// Tints the whole picture of its camera with a colour filter, and fades the tint. White leaves the picture as it is, a
+/// colour lets through only its own share of each channel, and black leaves nothing.
 /// </summary>
 public sealed class QVAColorShifter : Component
 {
@@ -181,12 +185,12 @@ public sealed class QVAColorShifter : Component
 
     protected override void OnLateUpdate() => Apply();
 
+    /// <summary>The picture is multiplied by the colour, channel by channel: a colour filter, which the court's overlay
+    /// takes over while it is on.</summary>
     void Apply()
     {
         if (Get<Camera>() is not { } camera || (camera.Get<ScreenOverlay>() is { Enabled: true }))
             return;
-        var filter = fadingColor;
-        var darkening = 1 - (filter.R + filter.G + filter.B) / 3;
-        camera.Wash = darkening <= 0 ? default : filter with { A = Maths.Clamp01(darkening) };
+        camera.Tint = fadingColor == Color.White ? default : fadingColor with { A = 1 };
     }
 }

@@ -101,7 +101,7 @@ public sealed class PresentationTests : GameTest
         Host.Run(1);
 
         Assert.Equal(Color.White, shifter.fadingColor);
-        Assert.Equal(default, camera.Wash);
+        Assert.Equal(default, camera.Tint);
     }
 
     /// <summary>
@@ -149,11 +149,28 @@ public sealed class PresentationTests : GameTest
         var shifter = camera.SceneObject.Add<QVAColorShifter>();
         shifter.FadeColor(true, Color.Black, 0.5f);
         Host.Run(0.6f);
-        Assert.Equal((Color.Black, 1f), (shifter.fadingColor, camera.Wash.A));
+        Assert.Equal((Color.Black, 1f), (shifter.fadingColor, camera.Tint.A));
 
         shifter.FadeColor(false, Color.Black, 0.5f);
         Host.Run(0.6f);
         Assert.Equal(Color.White, shifter.fadingColor);
-        Assert.Equal(default, camera.Wash);
+        Assert.Equal(default, camera.Tint);
+    }
+
+    /// <summary>A colour shift filters the picture channel by channel: each keeps the colour's share of itself.</summary>
+    [Fact]
+    public void A_colour_shift_lets_through_its_own_share_of_each_channel()
+    {
+        using var window = new GlWindow("Court", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        var camera = new SceneObject("Camera").Add(new Camera { Background = new Color(0.8f, 0.6f, 0.4f) });
+        var shifter = camera.SceneObject.Add<QVAColorShifter>();
+        shifter.UpdateColor(new Color(0.5f, 1, 0.25f));
+
+        Host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        var seen = window.Renderer.Capture().GetPixel(5, 5);
+
+        Assert.Equal(0.4f, seen.R, 0.02f);
+        Assert.Equal(0.6f, seen.G, 0.02f);
+        Assert.Equal(0.1f, seen.B, 0.02f);
     }
 }

@@ -71,6 +71,7 @@ public static class WorldTemplates
         // A blend from one end of the court to the other, or round to a sideline, would sweep the stands on its way: it cuts.
         cameraObject.Add(new CameraDirector { BlendSeconds = 0.6f, BlendTurnsAtMost = 90 });
         cameraObject.Add<ScreenOverlay>();
+        cameraObject.Add<QVAColorShifter>();
         cameraObject.Add<MainCameraShadowExtractor>();
         cameraObject.Add<SoundListener>();
 
@@ -174,7 +175,57 @@ public static class WorldTemplates
         root.Add<CharacterPassController>();
         root.Add<BattleCharacterController>();
         root.Add<CourtStaging>();
+        CourtLights(root.Transform);
         return root;
+    }
+
+    /// <summary>
+    /// The arena's one lighting: the court keeps the scene's own light, and the pair of a one-on-one bring a light set
+    /// each, a warm one for the user's side and a cool one for the rival's, at their feet and facing the camera.
+    /// </summary>
+    static void CourtLights(Transform world)
+    {
+        var switcher = new SceneObject("CourtLights", world).Add(
+            new QVALightConfigSwitcher { CharLightIntensity = 1.6f }
+        );
+        switcher.LightConfigs.Add(
+            new LightConfig
+            {
+                ConfigName = "Arena",
+                OCharLightSet = DuelLightSet(switcher.Transform, "UserLights", new Color(1, 0.8f, 0.55f)),
+                DCharLightSet = DuelLightSet(switcher.Transform, "RivalLights", new Color(0.55f, 0.72f, 1)),
+            }
+        );
+    }
+
+    /// <summary>
+    /// A spot from above the camera's side onto the player's chest, and a fainter one from behind that outlines him. Its
+    /// origin stands at his feet with its z axis towards the camera.
+    /// </summary>
+    static SceneObject DuelLightSet(Transform parent, string name, Color color)
+    {
+        var set = new SceneObject(name, parent);
+        var chest = new Vector3(0, 1.2f, 0);
+        Lamp("Key", new Vector3(0.9f, 3.4f, 2.2f), color, range: 6.5f, angle: 48);
+        Lamp("Back", new Vector3(-0.6f, 3, -1.8f), color * 0.6f, range: 5, angle: 40);
+        set.SetActive(false);
+        return set;
+
+        void Lamp(string lampName, Vector3 place, Color lampColor, float range, float angle)
+        {
+            var lamp = new SceneObject(lampName, set.Transform);
+            lamp.Transform.LocalPosition = place;
+            lamp.Transform.LookAt(chest);
+            lamp.Add(
+                new Light
+                {
+                    Kind = LightKind.Spot,
+                    Color = lampColor with { A = 1 },
+                    Range = range,
+                    SpotAngle = angle,
+                }
+            );
+        }
     }
 
     /// <summary>A camera 6 m up behind the half court, looking down at the hoop of its end.</summary>
