@@ -392,6 +392,7 @@ public sealed class GameServer : IDisposable
 
     WebApplication BuildWebHost(Installation installation)
     {
+        var open = Options.Connections is { } limits ? new OpenConnections(limits, Playing) : null;
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
         Limits?.AddTo(builder.Services, Playing);
@@ -408,7 +409,8 @@ public sealed class GameServer : IDisposable
                     listener =>
                     {
                         listener.Protocols = HttpProtocols.Http1;
-                        Options.Connections?.Hold(listener);
+                        if (open is not null)
+                            listener.Use(open.Admit);
                         listener.UseHttps(https =>
                         {
                             https.ServerCertificate = installation.Certificate;
@@ -422,6 +424,8 @@ public sealed class GameServer : IDisposable
         var pipeline = new Pipeline(this);
         // The server's request to itself counts against no address's limit.
         app.Use((http, next) => http.Request.Path == WarmUpPath ? AnswerWarmUp(http) : next(http));
+        if (open is not null)
+            app.Use(open.Track);
         if (Limits is not null)
             app.UseRateLimiter();
         app.UseWebSockets();

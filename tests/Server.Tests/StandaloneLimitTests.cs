@@ -22,19 +22,28 @@ public sealed class StandaloneLimitTests
         new() { Adjust = options => options with { Address = listening, RequestsPerAddress = new(5, 1) } };
 
     /// <summary>A server listening on every address, each held to the connections and sockets given.</summary>
-    static TestServer HoldingConnections(ConnectionLimits connections) =>
-        new() { Adjust = options => options with { Address = IPAddress.Any, Connections = connections } };
+    static TestServer HoldingConnections(ConnectionLimits connections, IPAddress? listening = null) =>
+        new() { Adjust = options => options with { Address = listening ?? IPAddress.Any, Connections = connections } };
 
     /// <summary>This computer's address on a network, from which its requests come as any other computer's would.</summary>
-    static IPAddress? NetworkAddress() =>
+    static IPAddress? NetworkAddress(AddressFamily family = AddressFamily.InterNetwork) =>
         NetworkInterface
             .GetAllNetworkInterfaces()
             .Where(card => card.OperationalStatus == OperationalStatus.Up)
             .SelectMany(card => card.GetIPProperties().UnicastAddresses)
             .Select(unicast => unicast.Address)
             .FirstOrDefault(address =>
-                address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(address)
+                address.AddressFamily == family
+                && !IPAddress.IsLoopback(address)
+                && !address.IsIPv6LinkLocal
+                && !address.IsIPv6SiteLocal
             );
+
+    /// <summary>Two households of this computer's: its IPv4 address and its IPv6 one, which the server tells apart.</summary>
+    static (IPAddress Flood, IPAddress Player)? TwoHouseholds() =>
+        (NetworkAddress(), NetworkAddress(AddressFamily.InterNetworkV6)) is ({ } flood, { } player)
+            ? (flood, player)
+            : null;
 
     static Uri At(GameServer server, IPAddress host) => new UriBuilder(server.Url) { Host = host.ToString() }.Uri;
 
@@ -200,6 +209,65 @@ public sealed class StandaloneLimitTests
     }
 
     /// <summary>
+    /// Eight addresses that held their 512 connections each, renewed by a request a minute, filled the 4,096 of
+    /// everyone: a new player was refused on 15 tries of 15, and the loopback's too. At the cap a newcomer takes the
+    /// place of an idle connection of a household that holds more than his own.
+    /// </summary>
+    [Fact]
+    public async Task A_full_server_makes_room_for_a_newcomer_from_the_household_that_holds_the_most()
+    {
+        Assert.SkipWhen(TwoHouseholds() is null, "This computer has no IPv4 and IPv6 addresses to call itself from.");
+        var (flood, player) = TwoHouseholds()!.Value;
+        using var own = HoldingConnections(new() { PerAddress = 4, Total = 4 }, IPAddress.IPv6Any);
+        var port = new Uri(own.Server.Url).Port;
+        var held = new List<Socket>();
+        for (var i = 0; i < 4; i++)
+        {
+            held.Add(new Socket(SocketType.Stream, ProtocolType.Tcp));
+            await held[^1].ConnectAsync(flood, port);
+        }
+        // The server counts a connection a moment after its connect returns.
+        await Task.Delay(TimeSpan.FromMilliseconds(200));
+
+        using RawClient newcomer = new(own.Server) { Http = { BaseAddress = At(own.Server, player) } },
+            onLoopback = new(own.Server) { Http = { BaseAddress = At(own.Server, IPAddress.Loopback) } },
+            another = new(own.Server) { Http = { BaseAddress = At(own.Server, flood) } };
+        Assert.Equal(HttpStatusCode.OK, (await newcomer.Http.GetAsync("account/preAuth/")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await onLoopback.Http.GetAsync("account/preAuth/")).StatusCode);
+        // The household that holds the most pushes nobody out.
+        await Assert.ThrowsAsync<HttpRequestException>(() => another.Http.GetAsync("account/preAuth/"));
+        held.ForEach(socket => socket.Dispose());
+    }
+
+    /// <summary>
+    /// 43 addresses with 16 throwaway accounts each filled the 2,048 sockets in five seconds, and every other player's
+    /// socket was turned away. At the cap a newcomer's hangs up on the oldest of the household holding the most.
+    /// </summary>
+    [Fact]
+    public async Task A_full_server_hangs_up_on_a_socket_of_the_household_holding_the_most_for_a_newcomer()
+    {
+        Assert.SkipWhen(TwoHouseholds() is null, "This computer has no IPv4 and IPv6 addresses to call itself from.");
+        var (flood, player) = TwoHouseholds()!.Value;
+        using var own = HoldingConnections(new() { Sockets = 2 }, IPAddress.IPv6Any);
+        async Task<System.Net.WebSockets.ClientWebSocket> Open(IPAddress from)
+        {
+            using var client = new RawClient(own.Server) { Http = { BaseAddress = At(own.Server, from) } };
+            var token = (string)(await client.LogIn(Guid.NewGuid().ToString()))!["session_token"]!;
+            return await Listen(own.Server, token, from.ToString());
+        }
+        using var first = await Open(flood);
+        using var second = await Open(flood);
+
+        using var newcomer = await Open(player);
+
+        Assert.True(await PushPresenceTests.IsHungUp(first));
+        await Command(second, new { id = 1, op = "subscribe" });
+        Assert.Equal(1, (long)(await Next(second))["id"]!);
+        var refused = await Assert.ThrowsAsync<System.Net.WebSockets.WebSocketException>(() => Open(flood));
+        Assert.Contains("'503'", refused.Message);
+    }
+
+    /// <summary>
     /// One socket took 5,000 chat lines in 2.7 seconds while its player's requests were answered as ever: a command
     /// counts as a request of the game that sent it, and past its limit both are turned away. What is turned away
     /// spends nothing of the limit that the games behind his address share.
@@ -295,20 +363,18 @@ public sealed class StandaloneLimitTests
         using var third = await Listen(own.Server, benToken, remote);
     }
 
-    /// <summary>A socket past all that the server holds is turned away, 503, where the web host's refusal failed it, 500.</summary>
+    /// <summary>The games on the server's own computer keep room for their sockets however full it is.</summary>
     [Fact]
-    public async Task A_socket_past_all_that_the_server_holds_is_turned_away()
+    public async Task The_loopback_s_sockets_are_not_held_to_everyone_s_cap()
     {
         using var own = new TestServer { Adjust = options => options with { Connections = new() { Sockets = 1 } } };
         using RawClient ann = new(own.Server),
             ben = new(own.Server);
         using var first = await Listen(own.Server, (string)(await ann.LogIn("ann-device"))!["session_token"]!);
+        using var second = await Listen(own.Server, (string)(await ben.LogIn("ben-device"))!["session_token"]!);
 
-        var refused = await Assert.ThrowsAsync<System.Net.WebSockets.WebSocketException>(async () =>
-            await Listen(own.Server, (string)(await ben.LogIn("ben-device"))!["session_token"]!)
-        );
-
-        Assert.Contains("'503'", refused.Message);
+        await Command(second, new { id = 1, op = "subscribe" });
+        Assert.Equal(1, (long)(await Next(second))["id"]!);
     }
 
     /// <summary>

@@ -20,7 +20,13 @@ sealed class ChannelHub(GameServer server)
     readonly Lock admission = new();
 
     /// <summary>The sockets of each address held by <see cref="ConnectionLimits.SocketsPerAddress"/>.</summary>
-    readonly Dictionary<string, int> sockets = [];
+    readonly Dictionary<string, int> ofAddress = [];
+
+    /// <summary>The same by household, which gives way as one when the server is full.</summary>
+    readonly Dictionary<string, int> ofHousehold = [];
+
+    /// <summary>The sockets counted, those from elsewhere than this computer.</summary>
+    int counted;
 
     long admitted;
 
@@ -37,39 +43,36 @@ sealed class ChannelHub(GameServer server)
         }
 
         var caller = Caller.Of(http.Connection.RemoteIpAddress, holder.CookieHash);
+        var household = AddressLimits.HouseholdOf(http.Connection.RemoteIpAddress);
         var limits = server.Options.Connections;
-        var counted = limits is null ? null : caller.Address;
-        if (counted is not null && !TryEnter(counted, limits!.SocketsPerAddress))
+        var place = limits is not null && caller.Address is { } address ? new Place(address, household) : null;
+        switch (place is null ? Entry.Admitted : Enter(place, limits!))
         {
-            await Reply
-                .Error(StatusCodes.Status429TooManyRequests, "This address holds as many sockets as it may.")
-                .WriteTo(http.Response);
-            return;
-        }
-        try
-        {
-            WebSocket accepted;
-            try
-            {
-                accepted = await http.WebSockets.AcceptWebSocketAsync();
-            }
-            catch (InvalidOperationException) when (limits is not null)
-            {
-                // The web host holds as many upgraded connections as it may (ConnectionLimits.Sockets).
+            case Entry.AddressFull:
+                await Reply
+                    .Error(StatusCodes.Status429TooManyRequests, "This address holds as many sockets as it may.")
+                    .WriteTo(http.Response);
+                return;
+            case Entry.ServerFull:
                 await Reply
                     .Error(StatusCodes.Status503ServiceUnavailable, "The server holds as many sockets as it can.")
                     .WriteTo(http.Response);
                 return;
-            }
-            using var socket = accepted;
+        }
+        try
+        {
+            using var socket = await http.WebSockets.AcceptWebSocketAsync();
             var subscriber = new Subscriber(
                 server,
                 holder.PlayerId,
                 socket,
                 http.Connection.RemotePort,
                 caller,
-                AddressLimits.HouseholdOf(http.Connection.RemoteIpAddress)
-            );
+                household
+            )
+            {
+                Place = place,
+            };
             Seat(subscriber, limits?.SocketsPerPlayer);
             try
             {
@@ -82,8 +85,9 @@ sealed class ChannelHub(GameServer server)
         }
         finally
         {
-            if (counted is not null)
-                Leave(counted);
+            if (place is not null)
+                lock (admission)
+                    Leave(place);
         }
     }
 
@@ -108,23 +112,57 @@ sealed class ChannelHub(GameServer server)
         }
     }
 
-    bool TryEnter(string address, int most)
+    enum Entry
     {
-        lock (admission)
-        {
-            var count = sockets.GetValueOrDefault(address);
-            if (count >= most)
-                return false;
-            sockets[address] = count + 1;
-            return true;
-        }
+        Admitted,
+        AddressFull,
+        ServerFull,
     }
 
-    void Leave(string address)
+    /// <summary>
+    /// Counts a socket from elsewhere than this computer. At the cap of everyone's, the oldest socket of the household
+    /// that holds the most hangs up for the newcomer, when it holds more than his: a few machines with throwaway
+    /// accounts cannot fill the server for everyone else, and one that already holds the most cannot push others out.
+    /// </summary>
+    Entry Enter(Place place, ConnectionLimits limits)
     {
+        Subscriber? giving = null;
         lock (admission)
-            if (--sockets[address] == 0)
-                sockets.Remove(address);
+        {
+            if (ofAddress.GetValueOrDefault(place.Address) >= limits.SocketsPerAddress)
+                return Entry.AddressFull;
+            if (counted >= limits.Sockets)
+            {
+                var own = ofHousehold.GetValueOrDefault(place.Household);
+                giving = subscribers
+                    .Keys.Where(one => one.Place is { Left: false } seated && ofHousehold[seated.Household] > own + 1)
+                    .OrderByDescending(one => ofHousehold[one.Place!.Household])
+                    .ThenBy(one => one.Channels.Count > 0)
+                    .ThenBy(one => one.Admitted)
+                    .FirstOrDefault();
+                if (giving is null)
+                    return Entry.ServerFull;
+                Leave(giving.Place!);
+            }
+            place.Left = false;
+            counted++;
+            ofAddress[place.Address] = ofAddress.GetValueOrDefault(place.Address) + 1;
+            ofHousehold[place.Household] = ofHousehold.GetValueOrDefault(place.Household) + 1;
+        }
+        giving?.HangUp();
+        return Entry.Admitted;
+    }
+
+    void Leave(Place place)
+    {
+        if (place.Left)
+            return;
+        place.Left = true;
+        counted--;
+        if (--ofAddress[place.Address] == 0)
+            ofAddress.Remove(place.Address);
+        if (--ofHousehold[place.Household] == 0)
+            ofHousehold.Remove(place.Household);
     }
 
     public void Deliver(Publication message)
@@ -161,4 +199,14 @@ sealed class ChannelHub(GameServer server)
         foreach (var subscriber in subscribers.Keys)
             subscriber.HangUp();
     }
+}
+
+/// <summary>A socket's place in the counts of its address and household, until it leaves it.</summary>
+sealed class Place(string address, string household)
+{
+    public string Address => address;
+    public string Household => household;
+
+    /// <summary>Touched only under the hub's admission.</summary>
+    public bool Left { get; set; } = true;
 }

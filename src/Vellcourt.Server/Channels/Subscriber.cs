@@ -51,6 +51,9 @@ sealed class Subscriber(
 
     public string PlayerId => playerId;
 
+    /// <summary>Its place in the counts of the sockets of a server for several players, if it is counted.</summary>
+    public Place? Place { get; init; }
+
     /// <summary>The order in which the sockets came, the oldest first.</summary>
     public long Admitted { get; set; }
 

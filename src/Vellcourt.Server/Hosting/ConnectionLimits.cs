@@ -1,5 +1,3 @@
-using System.Net;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Server.Kestrel.Https;
 
@@ -19,7 +17,11 @@ public sealed record ConnectionLimits
     /// </summary>
     public int PerAddress { get; init; } = 512;
 
-    /// <summary>Connections held open at once, from everyone, below what the system lets a process open.</summary>
+    /// <summary>
+    /// Connections held open at once, from everyone, the loopback's not counted, below what the system lets a process
+    /// open. At the cap a newcomer takes the place of an idle connection of a household that holds more than his
+    /// (<see cref="OpenConnections"/>), so that a few machines cannot close the server to everyone else.
+    /// </summary>
     public int Total { get; init; } = 4096;
 
     /// <summary>
@@ -34,7 +36,11 @@ public sealed record ConnectionLimits
     /// </summary>
     public int SocketsPerAddress { get; init; } = AddressLimits.PlayersPerAddress * 3;
 
-    /// <summary>Channel sockets open at once, from everyone. One more is turned away, 503.</summary>
+    /// <summary>
+    /// Channel sockets open at once, from everyone, the loopback's not counted. At the cap a newcomer's socket hangs up
+    /// on the oldest of the household that holds the most, when it holds more than his; failing that it is turned
+    /// away, 503.
+    /// </summary>
     public int Sockets { get; init; } = 2048;
 
     /// <summary>
@@ -58,68 +64,12 @@ public sealed record ConnectionLimits
 
     internal void Hold(KestrelServerOptions kestrel)
     {
-        kestrel.Limits.MaxConcurrentConnections = Total;
-        kestrel.Limits.MaxConcurrentUpgradedConnections = Sockets;
+        // The caps of connections and sockets are the server's own (OpenConnections, ChannelHub), which make room for a
+        // newcomer where the web host's would turn him away.
+        kestrel.Limits.MaxConcurrentConnections = null;
+        kestrel.Limits.MaxConcurrentUpgradedConnections = null;
         kestrel.Limits.KeepAliveTimeout = KeepAlive;
     }
 
-    /// <summary>Counts the connections of each address as they come, before TLS.</summary>
-    internal void Hold(ListenOptions listener) => listener.Use(new AddressConnections(PerAddress).Admit);
-
     internal void Hold(HttpsConnectionAdapterOptions https) => https.HandshakeTimeout = Handshake;
-
-    /// <summary>The connections open from each address that is held, by <see cref="AddressLimits.KeyOf"/>.</summary>
-    sealed class AddressConnections(int most)
-    {
-        readonly Lock turn = new();
-        readonly Dictionary<string, int> open = [];
-
-        public ConnectionDelegate Admit(ConnectionDelegate next) =>
-            async connection =>
-            {
-                if (
-                    connection.RemoteEndPoint is not IPEndPoint { Address: var address }
-                    || AddressLimits.IsLocal(address)
-                )
-                {
-                    await next(connection);
-                    return;
-                }
-                var key = AddressLimits.KeyOf(address);
-                if (!TryEnter(key))
-                {
-                    connection.Abort(
-                        new ConnectionAbortedException("The address holds as many connections as it may.")
-                    );
-                    return;
-                }
-                try
-                {
-                    await next(connection);
-                }
-                finally
-                {
-                    Leave(key);
-                }
-            };
-
-        bool TryEnter(string key)
-        {
-            lock (turn)
-            {
-                var count = open.GetValueOrDefault(key);
-                if (count >= most)
-                    return false;
-                open[key] = count + 1;
-                return true;
-            }
-        }
-
-        void Leave(string key)
-        {
-            lock (turn)
-                if (--open[key] == 0)
-                    open.Remove(key);
-        }
-    }
 }
