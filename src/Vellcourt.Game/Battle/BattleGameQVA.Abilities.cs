@@ -284,6 +284,12 @@ public partial class BattleGameQVA
                 while (!done)
                     yield return null;
             }
+            if (fastBreakPlayer is not null)
+            {
+                Hud.ClearChance(ownerSide);
+                if (!string.IsNullOrWhiteSpace(ZVNLocalization.Get("!!FAST_BREAK")))
+                    Hud.ShowBlurBanner("!!FAST_BREAK", ownerSide == PlayerType.User);
+            }
             waitingOnAbilityTimelineMarker = waitingOnFadeoutTimelineMarker = waitingOnAbilityAnimationFinished = true;
             Cinema.PlayResultTL(
                 CurrentTeam,
@@ -301,7 +307,10 @@ public partial class BattleGameQVA
 
             Hud.HideBarsAfterPlay(characterAbility);
             if (putbackPlayer is not null)
+            {
+                Hud.ClearChance(ownerSide);
                 (pointsValue, successful) = (2, true);
+            }
             // A put-back without a play of its own still scores; it just shows nothing.
             if (putbackPlayer is not null && !Cinema.HasPutbackPlay)
                 Log.Error("putback anim trigger not specified: " + ability.Item?.Form?.ID);
@@ -334,6 +343,7 @@ public partial class BattleGameQVA
             }
             if (endsTurn && defensive)
                 GetTeamInfo(CurrentTeam)?.AddRecentMiss();
+            Hud.HideChance(ownerSide);
 
             if (pointsValue > 0 && !ShouldEndGamePeriod())
             {
@@ -388,6 +398,8 @@ public partial class BattleGameQVA
         }
         if (successful && (pointsValue > 0 || characterAbility))
             World.PlayCrowdReaction(ownerSide == HomeTeam, characterAbility, pointsValue);
+        if (!characterAbility)
+            Hud.HideAbilityPresentation();
         if (successful && pointsValue != 0)
         {
             var banner = false;

@@ -1,6 +1,8 @@
 using DZProto;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using Vellcourt.Players;
+using Vellcourt.Tutorial;
 using ZVNCore;
 using GemType = DZProto.GemType;
 
@@ -421,6 +423,12 @@ public partial class BattleGameQVA
         public static void SetTileInFocus(PlayerState player, bool inFocus) =>
             View?.GetCharacterTile(player)?.SetInFocus(inFocus, true);
 
+        /// <summary>
+        /// What the interface says as a move starts: a user's move its banner with his name and the move's, the
+        /// opponent's his flyout; the turn's shot, on a last play, the moment it is (at the buzzer, or the opponent's to
+        /// stop) and the chance of a put-back should it miss; a stop that may turn into a fast break, that chance. Every
+        /// move but the user's own takes his tiles out of play while it plays.
+        /// </summary>
         public static void PresentAbility(
             AbilityState ability,
             SportsPlayerState? owner,
@@ -439,20 +447,22 @@ public partial class BattleGameQVA
             waitingOnText = false;
             if (View is not { } hud || owner is null)
                 return;
+            var user = owner.Type == PlayerType.User;
+            var chance = ChanceOf(owner.Type);
             var name = ZVNLocalization.Get(ability.Item?.Form?.Name);
-            if (owner.Type == PlayerType.User && hud.playerAbilityPresentation is { } presentation)
+            if (user && characterAbility && hud.playerAbilityPresentation is { } presentation)
             {
                 presentation.SetAndShowAbility(owner, name, null, Then(textShown));
                 waitingOnText = true;
             }
             // The user's own move is under way: his tiles read it (the mover's emptied, his mates' out of play) and the
             // board goes dark, as it takes no tap until the move has played.
-            if (owner.Type == PlayerType.User && characterAbility)
+            if (user && characterAbility)
             {
                 hud.SetFocusedTeammate(owner, true);
                 hud.ShowUserActiveTurn(false);
             }
-            else if (owner.Type == PlayerType.Opponent && hud.characterActionFlyout is { } flyout)
+            else if (!user && characterAbility && hud.characterActionFlyout is { } flyout)
             {
                 flyout.Populate(
                     owner.Character,
@@ -461,12 +471,64 @@ public partial class BattleGameQVA
                 );
                 flyout.Show(true, Then(textShown));
                 waitingOnText = true;
+                hud.ShowOpponentActionBar(false, null);
             }
-            if (owner.Type == PlayerType.User && hud.userChanceDisplay is { } chance && filledShare > 0)
-                chance.ShowPlayerChanceDispaly(
-                    basicOffensive ? "!!BATTLE_SHOT_CHANCE" : "!!BATTLE_MOVE_CHANCE",
-                    Maths.RoundToInt(filledShare * 100)
+            if (basicOffensive)
+            {
+                var banners = !PlayerInfoScript.Instance.StateData.QuestOverrides.Get(
+                    TutorialQuestOverride.DisableBanner,
+                    false
                 );
+                var moment = banners && pointsValue > 0 ? MomentKey(couldWin, LocalPlayer.MatchMode) : null;
+                // The shot's card names the shooter and his shot, or on a last play the moment alone; the lessons
+                // that keep banners off keep it off too.
+                if (banners && hud.playerAbilityPresentation is { } card && (moment is not null || user))
+                {
+                    if (moment is not null)
+                        card.SetAndShowAbility(owner, null, moment, null);
+                    else
+                    {
+                        card.SetAndShowAbility(owner, name, null, Then(textShown));
+                        waitingOnText = true;
+                    }
+                }
+                if (putbackChance > 0 && filledShare < 1)
+                    chance?.ShowPlayerChanceDispaly("!!PUTBACK_CHANCE", Maths.RoundToInt(putbackChance * 100));
+            }
+            else if (defensiveNonScoring && characterAbility)
+                chance?.ShowPlayerChanceDispaly("!!FAST_BREAK_CHANCE", Maths.RoundToInt(fastBreakChance * 100));
+            if (!user)
+            {
+                if (chance is not null)
+                    chance.SceneObject.SetActive(chance.isShowing);
+                hud.characterActionFlyout?.SceneObject.SetActive(characterAbility);
+            }
+            if (!(user && characterAbility))
+                hud.SetFocusAllTeammates(false, true);
+        }
+
+        /// <summary>The text of a last play that can decide the game: the user's at the buzzer, the opponent's to stop.</summary>
+        public static string? MomentKey(int couldWin, MatchMode mode)
+        {
+            var key = couldWin switch
+            {
+                1 => "!!MATCH_MOMENT_AT_THE_BUZZER",
+                -1 => "!!MATCH_MOMENT_DEFEND_TO_WIN",
+                _ => null,
+            };
+            return key is not null && mode is MatchMode.PVP or MatchMode.FC ? "!!MATCH_MOMENT_FOR_THE_WIN" : key;
+        }
+
+        static PlayerChanceDisplay? ChanceOf(PlayerType side) =>
+            side == PlayerType.User ? View?.userChanceDisplay : View?.opponentChanceDisplay;
+
+        /// <summary>A chance's tick: the put-back or the fast break it spoke of has come.</summary>
+        public static void ClearChance(PlayerType side) => ChanceOf(side)?.SetClearCheck();
+
+        public static void HideChance(PlayerType side)
+        {
+            if (ChanceOf(side) is { isShowing: true } chance)
+                chance.HidePlayerChanceDisplay();
         }
 
         /// <summary>Once a move's banner has been read, the match goes on and the banner leaves.</summary>
@@ -510,20 +572,21 @@ public partial class BattleGameQVA
         {
             View?.playerAbilityPresentation?.HideAbilityTween();
             View?.characterActionFlyout?.Show(false, null);
-            if (View?.userChanceDisplay is { isShowing: true } chance)
-                chance.HidePlayerChanceDisplay();
         }
 
         public static void PlayBuzzer() => View?.gameClock.PlayBuzzerSound();
 
         public static void SetFocusAllTeammates(bool focus) => View?.SetFocusAllTeammates(focus, true);
 
+        /// <summary>A made basket's points fly to its side's score; the one that wins the game at the end is good.</summary>
         public static void ShowPointsBanner(int points, int couldWin, bool userSide, Action done)
         {
-            if (View is { } hud)
+            if (View is not { } hud)
+                done();
+            else if (couldWin < 1)
                 hud.ShowPointsBanner(points, "!!BATTLE_POINTS_VALUE_SUCCESS", userSide, done);
             else
-                done();
+                hud.ShowMomentBanner("!!MATCH_MOMENT_ITS_GOOD", done);
         }
 
         public static void EndOfPlay() => View?.ShowAbilityText(false, 0, null);

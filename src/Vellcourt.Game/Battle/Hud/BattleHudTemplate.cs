@@ -224,9 +224,15 @@ static class BattleHudTemplate
         var moves = Embed(MovesTileTemplate.Path).Into(out hud.movesTile).Hidden();
         var userBar = Embed(ActionBarTemplate.UserPath).Into(out hud.actionBar).Fill().Hidden();
         var opponentBar = Embed(ActionBarTemplate.OpponentPath).Into(out hud.opponentAbilityDisplay).Fill().Hidden();
+        // Each side's chance stands over the bars, where only the side whose play it is speaks at a time.
         var chance = Embed(ChanceDisplayTemplate.Path)
             .Into(out hud.userChanceDisplay)
             .At(Alignment.Top, 0, ChanceRise)
+            .Hidden();
+        var opponentChance = Embed(ChanceDisplayTemplate.Path)
+            .Into(out hud.opponentChanceDisplay)
+            .At(Alignment.Top, 0, ChanceRise)
+            .Named("OpponentChanceDisplay")
             .Hidden();
         return Row(moves, Group("ActionBars", userBar, opponentBar).Height(40).Grow())
             .Gap(Theme.Gap)
@@ -234,6 +240,7 @@ static class BattleHudTemplate
             .Height(40)
             .Dock(Alignment.Top, new Edges(0, BarsTop, 0, 0))
             .Over(chance)
+            .Over(opponentChance)
             .Named("Bars");
     }
 

@@ -88,13 +88,29 @@ public sealed class PlayerChanceDisplay : Component
 
     public bool isShowing { get; private set; }
 
+    const string PercentSign = "<voffset=0.2em><size=66%>%";
+
     public void ShowPlayerChanceDispaly(string chanceTypeKey, int percent)
     {
         isShowing = true;
-        val_ChanceType.SetLocText(chanceTypeKey);
-        val_ChancePercentage.Text = percent + "<voffset=0.2em><size=66%>%";
+        SceneObject.SetActive(true);
+        (val_ChanceType.Text, val_ChancePercentage.Text) = ChanceText(ZVNLocalization.Get(chanceTypeKey), percent);
         ResetClearCheck.Play();
         ShowTween.Play();
+    }
+
+    /// <summary>
+    /// A chance's words and its figure, each in its own style: a text that places the figure itself ("Putback
+    /// &lt;val1&gt;%") gives the words before it and the figure with what follows.
+    /// </summary>
+    public static (string Words, string Figure) ChanceText(string text, int percent)
+    {
+        const string Value = "<val1>";
+        var at = text.IndexOf(Value, StringComparison.Ordinal);
+        if (at < 0)
+            return (text, percent + PercentSign);
+        var rest = text[(at + Value.Length)..];
+        return (text[..at].Trim(), percent + (rest.StartsWith('%') ? PercentSign + rest[1..] : rest));
     }
 
     public void SetClearCheck() => clearCheck.CheckTween.Play();

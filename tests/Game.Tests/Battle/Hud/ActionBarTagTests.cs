@@ -6,8 +6,8 @@ namespace Game.Tests.Battle.Hud;
 
 /// <summary>
 /// The tags that rise over the shot bar as a turn starts, the stat edge, the class edge and the zone bonus, beside the
-/// shot's chance over the bars and the turn's gain: each stands clear of the others and of the bar, in the longest of
-/// their words.
+/// chance of a fast break over the bars and the turn's gain: each stands clear of the others and of the bar, in the
+/// longest of their words.
 /// </summary>
 public sealed class ActionBarTagTests : HudMatchTest
 {
@@ -23,7 +23,7 @@ public sealed class ActionBarTagTests : HudMatchTest
         foreach (var show in new[] { bar.ShowStatAdvDisTween!, bar.ShowClassAdvDisTween!, bar.ShowZoneBonusTween! })
             show.Play();
         var chance = BattleHudControllerQVA.Instance.userChanceDisplay!;
-        chance.ShowPlayerChanceDispaly("!!BATTLE_SHOT_CHANCE", 64);
+        chance.ShowPlayerChanceDispaly("!!FAST_BREAK_CHANCE", 20);
         // The turn's gain so far, over the bar.
         bar.cg_Accumulator.SceneObject.SetActive(true);
         bar.cg_Accumulator.Alpha = 1;

@@ -34,7 +34,7 @@ static class BattleHudSamples
 
     /// <summary>
     /// The edges of a turn's match-up over the shot bar, the stat edge, a class weakness and the zone bonus, above the
-    /// shot's chance, and the turn's gain over the bar's percentage.
+    /// chance of a put-back, and the turn's gain over the bar's percentage.
     /// </summary>
     [Sample("Battle/HudEdges", Seconds = 1.2f)]
     static void Edges(Showcase stage)
@@ -50,7 +50,7 @@ static class BattleHudSamples
         bar.val_ZoneGrade!.Text = ZVNLocalization.Get("!!ZONE_BONUS") + ": +12";
         foreach (var tag in new[] { bar.obj_StatAdvDis!, bar.obj_ClassAdvDis!, bar.val_ZoneGrade.SceneObject.Parent! })
             tag.SetActive(true);
-        hud.userChanceDisplay!.ShowPlayerChanceDispaly("!!BATTLE_SHOT_CHANCE", 64);
+        hud.userChanceDisplay!.ShowPlayerChanceDispaly("!!PUTBACK_CHANCE", 15);
         bar.cg_Accumulator.SceneObject.SetActive(true);
         bar.cg_Accumulator.Alpha = 1;
         bar.UpdateAccumulatedFillDisplay(12);

@@ -1,0 +1,187 @@
+using Vellcourt.Battle;
+using Vellcourt.Engine;
+using Vellcourt.Tutorial;
+using ZVNCore;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>
+/// What the interface says as a turn's shot goes up: on a last play that can decide the game, the moment it is; on any
+/// other, the chance of a put-back should it miss; and the player's tiles out of play while the shot plays.
+/// </summary>
+public sealed class ShotMomentTests : HudMatchTest
+{
+    static BattleHudControllerQVA View => BattleHudControllerQVA.Instance;
+
+    /// <summary>Begins a season game with the ball to one side and taps through the tip-off.</summary>
+    void Reach(PlayerType ball, MatchMode mode = MatchMode.PVE, bool lessonsWithoutBanners = false)
+    {
+        var game = SeasonGame(mode);
+        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = ball.IntValue;
+        if (lessonsWithoutBanners)
+            game.QuestOverrides[TutorialQuestOverride.DisableBanner] = true;
+        Begin(game);
+        TipOff();
+        Assert.Equal(ball, Match.CurrentTeam);
+    }
+
+    /// <summary>
+    /// The turn's shot from a half-full bar, with the clock and the score as given, as it goes up: the match has no court
+    /// to play it on here, so it is over within a few frames.
+    /// </summary>
+    void Shoot(float clockSeconds, int userScore, int opponentScore)
+    {
+        Match.SetGameClockSecondsRemaining(clockSeconds, false);
+        Match.SetScore(PlayerType.User, userScore);
+        Match.SetScore(PlayerType.Opponent, opponentScore);
+        Match.SetActionBarFill(Match.GetFullBarFill() / 2f, false);
+        Assert.True(Match.TryUseActionBarAbility(false));
+        Assert.NotNull(Match.usingAbilityState);
+    }
+
+    /// <summary>A court with no arena package says so; nothing else may go wrong.</summary>
+    static void OnlyArenaErrors() => Assert.All(TakeErrors(), error => Assert.True(error.Contains("ackground"), error));
+
+    public static TheoryData<int, MatchMode, int, int, string> LastPlays =>
+        new()
+        {
+            // Down one with the last shot: a basket wins it.
+            { 0, MatchMode.PVE, 70, 71, "At the Buzzer!" },
+            // Up one as the opponent shoots last: his basket would beat the player.
+            { 1, MatchMode.PVE, 71, 70, "Defend to Win!" },
+            // Against another manager's team or on a fight card, either way it is for the win.
+            { 0, MatchMode.FC, 70, 71, "For the Win!" },
+            { 1, MatchMode.FC, 71, 70, "For the Win!" },
+        };
+
+    [Theory]
+    [MemberData(nameof(LastPlays))]
+    public void A_last_shot_that_can_decide_the_game_reads_its_moment(
+        int ball,
+        MatchMode mode,
+        int userScore,
+        int opponentScore,
+        string moment
+    )
+    {
+        Reach(ball, mode);
+        Shoot(clockSeconds: 1, userScore, opponentScore);
+
+        var card = View.playerAbilityPresentation!;
+        Assert.True(card.isShowing, "the last shot shows no card");
+        Assert.Equal(moment, card.val_MatchMomentText.Text);
+        Assert.Equal("", card.val_AbilityName.Text);
+        // No put-back follows a shot at the buzzer, so none is offered.
+        Assert.False(View.userChanceDisplay!.isShowing || View.opponentChanceDisplay!.isShowing);
+        Assert.All(
+            View.CharacterTileScripts,
+            tile => Assert.False(tile.IsBright, "a tile stays in play under the shot")
+        );
+
+        // The moment stands while the shot plays and goes with it.
+        Host.RunUntil(() => Match.usingAbilityState is null, 20);
+        Assert.False(card.isShowing, "the moment outstays its shot");
+        OnlyArenaErrors();
+    }
+
+    /// <summary>
+    /// A shot that cannot change who wins is no moment: up two, the player's shot at the buzzer shows his shot's name,
+    /// and in the lessons that keep banners off it shows no card at all.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_that_decides_nothing_reads_no_moment_and_the_lessons_without_banners_show_no_card(bool lessons)
+    {
+        Reach(PlayerType.User, lessonsWithoutBanners: lessons);
+        Shoot(clockSeconds: 1, 72, 70);
+
+        var card = View.playerAbilityPresentation!;
+        Assert.Equal("", card.val_MatchMomentText.Text);
+        if (lessons)
+            Assert.False(card.isShowing, "the lessons without banners show the shot's card");
+        else
+            Assert.Equal(ZVNLocalization.Get(Match.usingAbilityState!.Item!.Form!.Name), card.val_AbilityName.Text);
+        OnlyArenaErrors();
+    }
+
+    /// <summary>
+    /// A shot with time left may be rebounded by a team-mate: the shooter's side shows that chance over the bars while the
+    /// shot plays, the words and the figure apart, and it goes with the play.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_shot_with_time_left_shows_the_chance_of_a_putback_on_its_side(int side)
+    {
+        PlayerType ball = side;
+        Reach(ball);
+        Shoot(clockSeconds: 200, 60, 50);
+
+        var (own, other) =
+            ball == PlayerType.User
+                ? (View.userChanceDisplay!, View.opponentChanceDisplay!)
+                : (View.opponentChanceDisplay!, View.userChanceDisplay!);
+        Assert.True(own.isShowing && own.val_ChanceType.SceneObject.IsActive, "the shot shows no chance of a put-back");
+        Assert.Equal("Putback", own.val_ChanceType.Text);
+        var percent = SportsBattleParams.Instance.PutbackChance;
+        Assert.StartsWith($"{percent}<", own.val_ChancePercentage.Text);
+        Assert.False(other.isShowing);
+        Assert.Equal("", View.playerAbilityPresentation!.val_MatchMomentText.Text);
+
+        Host.RunUntil(() => Match.usingAbilityState is null, 20);
+        Assert.False(own.isShowing, "the put-back's chance outstays its shot");
+        OnlyArenaErrors();
+    }
+
+    /// <summary>
+    /// The player's last shot that wins the game is good: the moment's banner says so where any other basket shows its
+    /// points.
+    /// </summary>
+    [Fact]
+    public void A_basket_that_wins_at_the_buzzer_is_good()
+    {
+        var game = SeasonGame();
+        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
+        // The lessons' luck: a shot from a bar neither empty nor full goes in for the player.
+        game.QuestOverrides[TutorialQuestOverride.ForceUserLuck] = true;
+        Begin(game);
+        TipOff();
+        Shoot(clockSeconds: 1, 70, 71);
+
+        Host.RunUntil(() => View.val_MomentBanner.Text != "" || Match.usingAbilityState is null, 20);
+        Assert.Equal("It's Good!", View.val_MomentBanner.Text);
+        Assert.Equal(72, Match.GetScore(PlayerType.User));
+        OnlyArenaErrors();
+    }
+
+    /// <summary>
+    /// A stop that scores nothing may turn into a fast break: the player's defensive move on the opponent's ball shows
+    /// that chance on his side over the bars.
+    /// </summary>
+    [Fact]
+    public void A_stop_without_points_shows_the_chance_of_a_fast_break()
+    {
+        Reach(PlayerType.Opponent);
+        Match.SetScore(PlayerType.User, 60);
+        Match.SetScore(PlayerType.Opponent, 50);
+        var (tile, move) = View
+            .CharacterTileScripts.Select(tile =>
+                (tile, move: tile.playerState?.GetCurrentPhaseAbility(PlayerType.Opponent))
+            )
+            .First(each => each.move?.Item?.Form is SportsAbilityData { PointsValue: < 1 });
+        move!.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+        Host.Run(0.2f);
+        tile.OnClick();
+        Host.Frames(2);
+
+        var chance = View.userChanceDisplay!;
+        Assert.True(
+            chance.isShowing && chance.val_ChanceType.SceneObject.IsActive,
+            "the stop shows no chance of a fast break"
+        );
+        Assert.Equal("Fast Break", chance.val_ChanceType.Text);
+        Assert.StartsWith($"{SportsBattleParams.Instance.FastBreakChance}<", chance.val_ChancePercentage.Text);
+        OnlyArenaErrors();
+    }
+}
