@@ -342,6 +342,12 @@ public sealed class PreMatchFeudTests : UiTest
         var tips = UIToolTipController.Instance;
         var rows = tips.body.GetAllInChildren<MoveTooltip>().Where(row => row.SceneObject.IsActive).ToList();
         Assert.Equal(rival.AbilitySet.OfType<AbilityItem>().Count() + rival.PassiveAbilitySet.Length, rows.Count);
+        // Each row is headed by the kind of move and names its own.
+        Assert.Equal(
+            rival.AbilitySet.OfType<AbilityItem>().Concat(rival.PassiveAbilitySet).Select(move => move.Form.Name),
+            rows.Select(row => row.val_MoveName.Text)
+        );
+        Assert.All(rows, row => Assert.Equal(ZVNCore.ZVNLocalization.Get("!!CHARACTER_ABILITY"), row.val_Name.Text));
         var (bubble, window) = (tips.body.ScreenRect, ((LayoutRect)tips.root.Parent!).ScreenRect);
         Assert.True(
             bubble.X >= window.X

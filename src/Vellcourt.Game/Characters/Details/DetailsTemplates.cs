@@ -214,7 +214,8 @@ static class DetailsTemplates
                     Row(
                             Image(null).Size(MoveSize).Into(out tip.img_Icon),
                             Column(
-                                    Label("", Theme.Subheading).Into(out tip.val_Name),
+                                    Label("", Theme.Caption, Theme.Muted).Into(out tip.val_Name),
+                                    Label("", Theme.Subheading).Into(out tip.val_MoveName),
                                     Label("", Theme.Small, Theme.Amber)
                                         .Into(out tip.val_Charge)
                                         .Into(out tip.activation_Root)

@@ -66,6 +66,10 @@ public sealed class MoveTooltip : Component, UIToolTipScreen
 
     public Image img_Icon = null!;
     public ZVNTextComponent val_Name = null!;
+
+    /// <summary>The move's own name under the heading, since the heading names only its kind: four moves in one bubble
+    /// would otherwise read as four rows of "Ability".</summary>
+    public ZVNTextComponent val_MoveName = null!;
     public ZVNTextComponent val_Charge = null!;
     public ZVNTextComponent val_Description = null!;
     public ZVNTextComponent? val_Tagline;
@@ -114,6 +118,7 @@ public sealed class MoveTooltip : Component, UIToolTipScreen
         ShowPhase(character);
         val_Tagline?.Text = "";
         val_Tagline?.SceneObject.SetActive(false);
+        val_MoveName.Text = move?.Form.Name ?? "";
         if (move is null)
         {
             val_Description.Text = "";
