@@ -105,7 +105,7 @@ static class DesktopGame
         {
             return Refuse(
                 StartUpTexts
-                    .Of(content)["!!SAVE_FOLDER_UNWRITABLE"]
+                    .Of(content)[unwritable.Begun ? "!!SAVE_NOT_BEGUN" : "!!SAVE_FOLDER_UNWRITABLE"]
                     .Replace("<Folder>", unwritable.Folder)
                     .Replace("<Reason>", unwritable.Reason)
             );

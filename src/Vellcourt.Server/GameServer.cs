@@ -87,7 +87,7 @@ public sealed class GameServer : IDisposable
             EndUnstarted(hosting);
             Limits?.Dispose();
             folderHold.Dispose();
-            throw new SaveFolderUnwritableException(options.DataFolder, error.Message);
+            throw new SaveFolderUnwritableException(options.DataFolder, SaveCopies.Plain(error));
         }
         catch
         {
@@ -307,10 +307,10 @@ public sealed class GameServer : IDisposable
             {
                 // The older copies are still there; the next turn tries again.
                 var first = CopyFailure is null;
-                CopyFailure ??= error.Message;
+                CopyFailure ??= SaveCopies.Plain(error);
                 Options.ReportError($"The saved game could not be copied: {error.Message}");
                 if (first)
-                    CopiesFailed?.Invoke(error.Message);
+                    CopiesFailed?.Invoke(CopyFailure);
             }
         }
     }

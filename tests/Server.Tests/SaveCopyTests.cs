@@ -71,12 +71,22 @@ public sealed class SaveCopyTests : IDisposable
         Assert.Equal(2, Tips(server, player));
     }
 
-    [Fact]
-    public async Task A_damaged_copy_is_passed_over_for_an_older_good_one()
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("unreadable")]
+    public async Task A_damaged_or_unreadable_copy_is_passed_over_for_an_older_good_one(string copy)
     {
         var player = await PlayerWithTips(launches: 3);
         Damage(Save, 0);
-        Damage(Copies[^1], 4096);
+        if (copy == "damaged")
+            Damage(Copies[^1], 4096);
+        else
+        {
+            // A copy whose file is gone from under its name cannot be opened, whoever asks.
+            var newest = Copies[^1];
+            File.Delete(newest);
+            File.CreateSymbolicLink(newest, Path.Combine(folder, "gone.db"));
+        }
 
         using var server = Start();
 
@@ -228,6 +238,102 @@ public sealed class SaveCopyTests : IDisposable
                 Assert.Equal(beside, await File.ReadAllBytesAsync(recovery.JournalKept!));
         }
         Assert.Null(SaveCopies.Check(Save));
+    }
+
+    /// <summary>
+    /// A first launch on a full disk, which fails as its start folds the new save: it leaves nothing that the next
+    /// start takes for a damaged save, and says so; with room, a new game begins with nothing to tell.
+    /// </summary>
+    [Fact]
+    public async Task A_first_launch_that_cannot_finish_takes_away_what_it_began()
+    {
+        var first = new SaveCopies(Save, TimeProvider.System);
+        var notes = 0;
+        first.Journal.WritingNote = () =>
+        {
+            if (++notes == 2)
+                throw new IOException("No space left on device");
+        };
+
+        var refused = Assert.Throws<SaveFolderUnwritableException>(() => first.Open(_ => false));
+
+        Assert.True(refused.Begun);
+        Assert.Contains("nothing of it is left", refused.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        using var server = Start();
+        Assert.Null(server.Recovery);
+        Assert.Empty(asked);
+        using var client = new RawClient(server);
+        Assert.Equal(true, (bool?)(await client.LogIn("my-device"))!["is_new"]);
+    }
+
+    /// <summary>
+    /// Journals that hold all that was answered, though SQLite's own reading of them would stop early: a kill as a fold
+    /// wrote the next journal's first frame, and a transaction that spilled into the journal and was rolled back,
+    /// followed by a commit, which wrote over only the first of what it left (3 MB: past the cache, short of a fold).
+    /// </summary>
+    [Theory]
+    [InlineData("a kill as the next journal's first frame was written")]
+    [InlineData("a spilled transaction rolled back, then a commit")]
+    public async Task A_journal_that_lost_nothing_raises_no_alarm_and_stays(string left)
+    {
+        var player = await PlayerWithTips(launches: 1);
+        Dictionary<string, byte[]>? asWritten = null;
+        Killed(server =>
+        {
+            Tip(server, player);
+            if (left == "a kill as the next journal's first frame was written")
+            {
+                var notes = 0;
+                // The second note of a fold follows the next journal's first frame.
+                server.Journal.WritingNote = () =>
+                {
+                    if (++notes == 2)
+                        asWritten = Directory
+                            .GetFiles(folder, "vellcourt.db*")
+                            .ToDictionary(path => path, File.ReadAllBytes);
+                };
+                server.Settle();
+                server.Journal.WritingNote = null;
+                return;
+            }
+            Assert.ThrowsAny<InvalidOperationException>(() =>
+                server.Transact<int>(call =>
+                {
+                    call.Db.Execute($"CREATE TABLE spill (bytes BLOB)");
+                    for (var row = 0; row < 1500; row++)
+                        call.Db.Execute($"INSERT INTO spill VALUES (randomblob(2000))");
+                    throw new InvalidOperationException("rolled back");
+                })
+            );
+            Tip(server, player);
+        });
+        if (asWritten is not null)
+        {
+            foreach (var (path, bytes) in asWritten)
+                await File.WriteAllBytesAsync(path, bytes);
+            // Cut in the middle of that frame.
+            await File.WriteAllBytesAsync(Save + "-wal", asWritten[Save + "-wal"][..(32 + 24 + 1000)]);
+        }
+
+        using var again = Start();
+
+        Assert.Null(again.Recovery);
+        Assert.Equal(left.Contains("spilled") ? 3 : 2, Tips(again, player));
+    }
+
+    /// <summary>What SQLite and the system say of a file that cannot be written, as the player reads it.</summary>
+    [Theory]
+    [InlineData(13, "its disk is full")]
+    [InlineData(14, "it may not be written here")]
+    [InlineData(10, "the disk failed to read or write it")]
+    public void A_reason_is_told_in_plain_words(int code, string told)
+    {
+        var plain = SaveCopies.Plain(
+            new Microsoft.Data.Sqlite.SqliteException($"SQLite Error {code}: see the web", code)
+        );
+        Assert.Equal(told, plain);
+        Assert.Equal("its disk is full", SaveCopies.Plain(new IOException("No space left on device", 28)));
     }
 
     /// <summary>Saves that SQLite's own check passes, each holding what a journal replayed onto the wrong file leaves.</summary>
@@ -593,7 +699,13 @@ public sealed class SaveCopyTests : IDisposable
     }
 
     /// <summary>What cannot be written, each as the system says it, and whether it is so for this user.</summary>
-    public static TheoryData<string> Unwritables => ["the journal's index is a folder", "the folder is read-only"];
+    public static TheoryData<string> Unwritables =>
+        [
+            "the journal's index is a folder",
+            "the keys are a folder",
+            "the folder's lock is a folder",
+            "the folder is read-only",
+        ];
 
     [Theory]
     [MemberData(nameof(Unwritables))]
@@ -612,8 +724,17 @@ public sealed class SaveCopyTests : IDisposable
         }
         else
         {
-            File.Delete(Save + "-shm");
-            Directory.CreateDirectory(Save + "-shm");
+            var path = Path.Combine(
+                folder,
+                what switch
+                {
+                    "the keys are a folder" => "keys.json",
+                    "the folder's lock is a folder" => "in-use.lock",
+                    _ => "vellcourt.db-shm",
+                }
+            );
+            File.Delete(path);
+            Directory.CreateDirectory(path);
         }
         var before = Snapshot();
 

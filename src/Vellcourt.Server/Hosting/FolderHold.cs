@@ -24,6 +24,10 @@ static class FolderHold
             // The folder was just found writable: a lock file that is there and cannot be opened is held.
             throw new ServerFolderInUseException(folder);
         }
+        catch (UnauthorizedAccessException)
+        {
+            throw new SaveFolderUnwritableException(folder, $"{FileName} may not be written here");
+        }
     }
 }
 

@@ -29,9 +29,15 @@ static partial class SaveCheck
         {
             return error.Message;
         }
+        catch (SqliteException error) when (error.SqliteErrorCode is CannotOpen)
+        {
+            // A copy that cannot be read is no copy to go back to, and says nothing of the folder it is in.
+            return "it cannot be read";
+        }
     }
 
     const int Damaged = 11;
+    const int CannotOpen = 14;
     const int NotADatabase = 26;
 
     static string? Pages(SqliteConnection connection)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Vellcourt.Server.Hosting;
 
 namespace Vellcourt.Server.Storage;
@@ -76,14 +77,20 @@ public sealed class UnreadableSaveException(DamagedSave damage)
 }
 
 /// <summary>The saved game's folder or one of its files cannot be written: a read-only folder, say, or a full disk.</summary>
-public sealed class SaveFolderUnwritableException(string folder, string reason)
+/// <param name="begun">A new saved game was begun and could not be finished; what was begun of it was taken away.</param>
+public sealed class SaveFolderUnwritableException(string folder, string reason, bool begun = false)
     : SaveUnavailableException(
         folder,
-        $"The saved game in {folder} cannot be written ({reason}). Nothing has been changed. Make that folder and the files in it writable, or free some space on its disk, and start again."
+        begun
+            ? $"A new saved game could not be made in {folder} ({reason}), so what was begun of it has been taken away: nothing of it is left there. Make that folder writable, or free some space on its disk, and start again."
+            : $"The saved game in {folder} cannot be written ({reason}). Nothing has been changed. Make that folder and the files in it writable, or free some space on its disk, and start again."
     )
 {
     /// <summary>What the system said.</summary>
     public string Reason { get; } = reason;
+
+    /// <summary>A new saved game was begun and could not be finished, and what was begun of it was taken away.</summary>
+    public bool Begun { get; } = begun;
 }
 
 /// <summary>A copy of the saved game in its copies folder.</summary>
@@ -141,7 +148,8 @@ sealed class SaveCopies(string file, TimeProvider clock)
                     .Dispose();
             }
         );
-        foreach (var name in new[] { "vellcourt.db", "vellcourt.db-wal", "vellcourt.db-shm" })
+        // The keys too: one that cannot be read would otherwise be made anew, and the receipts paid with the old ones lost.
+        foreach (var name in new[] { "vellcourt.db", "vellcourt.db-wal", "vellcourt.db-shm", Installation.FileName })
         {
             var path = Path.Combine(serverFolder, name);
             if (Path.Exists(path))
@@ -152,6 +160,21 @@ sealed class SaveCopies(string file, TimeProvider clock)
                 );
         }
     }
+
+    /// <summary>Why a file of the saved game could not be read or written, in the player's words rather than SQLite's.</summary>
+    internal static string Plain(Exception error) =>
+        error switch
+        {
+            SqliteException { SqliteErrorCode: 13 } => "its disk is full",
+            SqliteException { SqliteErrorCode: 8 or 14 or 23 } or UnauthorizedAccessException =>
+                "it may not be written here",
+            SqliteException { SqliteErrorCode: 10 } => "the disk failed to read or write it",
+            SqliteException { SqliteErrorCode: 11 or 26 } => "it is damaged",
+            SqliteException sqlite => SQLitePCL.raw.sqlite3_errstr(sqlite.SqliteErrorCode).utf8_to_string(),
+            IOException when error.HResult is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027) =>
+                "its disk is full",
+            _ => error.Message,
+        };
 
     static void Writable(string serverFolder, string what, Action probe)
     {
@@ -236,10 +259,7 @@ sealed class SaveCopies(string file, TimeProvider clock)
                 journalKept = null;
         }
 
-        Journal.Opening();
-        var database = Database.Open(file);
-        // The end of the start-up is a quiet moment: what the journal held is in the file from here on.
-        Journal.Fold(database);
+        var database = Begin(first: !exists && !Journal.Holds && !Journal.Left && !Copies().Any());
         var recovery =
             aside is null && copy is null && trouble is JournalTrouble.None
                 ? null
@@ -252,6 +272,33 @@ sealed class SaveCopies(string file, TimeProvider clock)
                     PlaySinceKept = takesJournal && trouble is not JournalTrouble.Damaged,
                 };
         return (database, recovery);
+    }
+
+    /// <summary>
+    /// Opens the file and folds its journal in, as the end of the start-up is a quiet moment. A <paramref name="first"/>
+    /// launch, in a folder that has never held a saved game, that cannot finish this (a full disk) takes away all it
+    /// began: half a new file would be taken for a damaged one at the next start.
+    /// </summary>
+    Database Begin(bool first)
+    {
+        Database? database = null;
+        try
+        {
+            Journal.Opening();
+            database = Database.Open(file);
+            Journal.Fold(database);
+            return database;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            database?.Dispose();
+            if (!first)
+                throw;
+            foreach (var begun in new[] { file, file + "-wal", file + "-shm" })
+                File.Delete(begun);
+            Journal.Forget();
+            throw new SaveFolderUnwritableException(Path.GetDirectoryName(file)!, Plain(error), begun: true);
+        }
     }
 
     /// <summary>

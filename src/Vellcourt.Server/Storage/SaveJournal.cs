@@ -54,6 +54,12 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// <summary>Whether a frame of the journal beside the file follows one that does not read.</summary>
     public bool Damaged => Holds && WriteAheadLog.Scan(Log).Damaged;
 
+    /// <summary>Whether a launch left a note beside the file.</summary>
+    public bool Left => File.Exists(NotePath);
+
+    /// <summary>Deletes the note, of a new saved game that could not be begun.</summary>
+    public void Forget() => File.Delete(NotePath);
+
     /// <summary>Whether a journal with something in it lies beside the file.</summary>
     public bool Holds => File.Exists(Log) && new FileInfo(Log).Length > 0;
 
@@ -68,6 +74,9 @@ sealed class SaveJournal(string file, TimeProvider clock)
         var scan = WriteAheadLog.Scan(Log);
         if (!File.Exists(file))
             return (JournalTrouble.Foreign, false);
+        // A journal begun whose first frame was never whole (a kill as a fold began the next) holds nothing played.
+        if (scan is { Salts: not null, Frames: 0, Damaged: false })
+            return (JournalTrouble.None, false);
         var found = Generation(file);
         // A journal whose first frame is the file's first page says which generation it was begun on (a fold begins
         // each journal so): it is this file's own, even if a fold of it that the note tells of had begun to mark the
@@ -338,8 +347,10 @@ static class WriteAheadLog
 
     /// <param name="Salts">The two salts of a whole header, which every frame of this log repeats; null if it is not whole.</param>
     /// <param name="Damaged">
-    /// A frame of this log follows one that cannot be read: a commit was lost that SQLite will skip without a word. A frame
-    /// cut short at the very end is a commit that a kill stopped, and was never acknowledged.
+    /// A commit of this log follows a frame that cannot be read: it was lost, and SQLite will skip it without a word. A
+    /// frame cut short at the very end is a commit that a kill stopped, and was never acknowledged; frames of this log
+    /// after a break that end in no commit are what a transaction rolled back left, which the next commit wrote over
+    /// in part.
     /// </param>
     /// <param name="Blank">The log holds nothing but zeros.</param>
     /// <param name="BegunOn">
@@ -397,17 +408,20 @@ static class WriteAheadLog
         {
             var frame = bytes.AsSpan(at, frameBytes);
             var ofThisLog = BinaryPrimitives.ReadUInt64BigEndian(frame[8..]) == salts;
-            if (broken)
-            {
-                if (ofThisLog)
-                    return new Reading(salts, true, false, begunOn, frames);
-                continue;
-            }
             var next = Checksum(frame[FrameHeaderBytes..], bigEndian, Checksum(frame[..8], bigEndian, sum));
             var stored = (
                 BinaryPrimitives.ReadUInt32BigEndian(frame[16..]),
                 BinaryPrimitives.ReadUInt32BigEndian(frame[20..])
             );
+            var commit = BinaryPrimitives.ReadUInt32BigEndian(frame[4..]) != 0;
+            if (broken)
+            {
+                // Past the break each frame is read on from the one before it, as it was written.
+                if (ofThisLog && next == stored && commit)
+                    return new Reading(salts, true, false, begunOn, frames);
+                sum = stored;
+                continue;
+            }
             if (ofThisLog && next == stored)
             {
                 sum = next;
@@ -416,7 +430,10 @@ static class WriteAheadLog
                     begunOn = BinaryPrimitives.ReadInt32BigEndian(frame[(FrameHeaderBytes + GenerationAt)..]);
             }
             else
+            {
                 broken = true;
+                sum = stored;
+            }
         }
         return new Reading(salts, false, false, begunOn, frames);
     }

@@ -105,6 +105,7 @@ public sealed class StartupNoticeTests : GameTest
             "!!SAVE_DAMAGED_QUIT",
             "!!SAVE_DAMAGED_KEPT",
             "!!SAVE_FOLDER_UNWRITABLE",
+            "!!SAVE_NOT_BEGUN",
         ];
         Assert.All(keys, key => Assert.DoesNotContain("!!", texts[key]));
         Assert.Equal("Start a New Game", texts["!!SAVE_DAMAGED_START_ANEW"]);
