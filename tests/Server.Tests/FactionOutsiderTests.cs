@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Battles;
+using Vellcourt.Server.Channels;
 using Vellcourt.Server.Factions;
 using Vellcourt.Server.Items;
 using static Server.Tests.RawClient;
@@ -168,6 +169,49 @@ public sealed class FactionOutsiderTests : IDisposable
         var lines = said.Select(text => JsonNode.Parse((string)text!)!).ToList();
         Assert.Equal(5, lines.Count(line => (int)line["t"]! == 0));
         Assert.Equal(13, (int)lines[^1]["t"]!);
+    }
+
+    /// <summary>
+    /// A hundred throwaway accounts applying once each left the faction's history a hundred lines, none of them its
+    /// members' five: the outsiders' applications hold a few lines of it together.
+    /// </summary>
+    [Fact]
+    public async Task Many_outsiders_applying_once_each_push_no_member_line_out()
+    {
+        using var leader = new RawClient(server);
+        var leaderId = await leader.LogInAsNew();
+        var faction = await Found(leader, leaderId, "Lanternfield");
+        server.As(leaderId, player => player.Name = "Ann");
+        for (var i = 0; i < 5; i++)
+        {
+            JsonObject line = new()
+            {
+                ["t"] = 0,
+                ["i"] = leaderId,
+                ["s"] = 0,
+                ["m"] = "Practice at eight, line " + i,
+                ["u"] = "Ann",
+                ["f"] = "Lanternfield",
+            };
+            await leader.Post("rn_chat/message/faction/", leader.Signed(new() { ["message"] = line.ToJsonString() }));
+        }
+
+        for (var i = 0; i < Publisher.HistoryLength + 10; i++)
+        {
+            using var outsider = new RawClient(server);
+            await outsider.LogInAsNew();
+            await outsider.Post(
+                "ju_syndicate/apply_to_syndicate/",
+                outsider.Signed(new() { ["syndicate_id"] = faction })
+            );
+        }
+
+        var (_, history) = await leader.Post("rn_chat/history/faction/", leader.Signed([]));
+        var said = JsonNode.Parse(history)!["data"]!.AsArray().Last()![2]!["history"]!.AsArray();
+        var lines = said.Select(text => JsonNode.Parse((string)text!)!).ToList();
+        Assert.Equal(5, lines.Count(line => (int)line["t"]! == 0));
+        Assert.Equal(Publisher.KindLength, lines.Count(line => (int)line["t"]! == 10));
+        Assert.InRange(Published(faction), Publisher.KindLength, Publisher.KindLength + 5);
     }
 
     /// <summary>

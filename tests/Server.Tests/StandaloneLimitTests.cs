@@ -455,6 +455,38 @@ public sealed class StandaloneLimitTests
         Assert.NotNull(JsonNode.Parse(body)!["data"]!["session_token"]);
     }
 
+    /// <summary>
+    /// One address made 165 players a minute, each a save of its own kept for good. A household makes a few at once and
+    /// then one every few minutes; its players log in again as ever, and another household's make theirs.
+    /// </summary>
+    [Fact]
+    public async Task A_household_makes_only_so_many_new_players_at_a_time()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = new TestServer
+        {
+            Adjust = options => options with { Address = IPAddress.Any, RequestsPerAddress = new(300, 10) },
+        };
+        using var household = new RawClient(own.Server) { Http = { BaseAddress = At(own.Server, address!) } };
+        for (var i = 0; i < AddressLimits.NewPlayersAtOnce; i++)
+            await household.LogInAsNew();
+        var known = household.Device;
+
+        household.Nonce = (string)
+            JsonNode.Parse(await household.Http.GetStringAsync("account/preAuth/"))!["data"]!["nonce"]!;
+        var (status, body) = await household.Post(
+            "account/perform_login/",
+            household.Signed(new() { ["device_id"] = "one-too-many", ["user_id"] = "NA" })
+        );
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, status);
+        Assert.Contains("as many new players as it may", body);
+        Assert.NotNull((await household.LogIn(known))!["session_token"]);
+        using var elsewhere = new RawClient(own.Server) { Http = { BaseAddress = At(own.Server, IPAddress.Loopback) } };
+        Assert.NotNull(await elsewhere.LogInAsNew());
+    }
+
     [Fact]
     public async Task Requests_for_endpoints_that_do_not_exist_are_logged_once_a_minute()
     {

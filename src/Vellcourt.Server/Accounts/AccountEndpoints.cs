@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.AspNetCore.Http;
 using Vellcourt.Server.Channels;
 
 namespace Vellcourt.Server.Accounts;
@@ -8,6 +9,10 @@ static class AccountEndpoints
 {
     const int DeviceLogin = 2;
     const int MaxDeviceTextLength = 256;
+
+    /// <summary>What a login that would make one new player too many from its household is told.</summary>
+    internal const string NewPlayersRefused =
+        "This network has made as many new players as it may for now. Try again later.";
 
     [Endpoint(Routes.Account.PreAuth, Access = Access.Public)]
     static PreAuthorized PreAuthenticate(Call call) => new(Session.Open(call), AdidInUse: false);
@@ -45,6 +50,12 @@ static class AccountEndpoints
         var known = call.Db.Find<string>($"SELECT player_id FROM devices WHERE id_hash = {device}");
         Refusal.Unless(userId == "NA" || userId == known, CordavelErrorCode.PLAYERNOTFOUND);
 
+        // Every new player is a save kept for good: a server for several players holds each household to a few at a time.
+        if (
+            known is null
+            && call.Server.Limits?.AdmitNewPlayer(call.Http.HttpContext.Connection.RemoteIpAddress) == false
+        )
+            throw Refusal.Http(StatusCodes.Status429TooManyRequests, NewPlayersRefused);
         var player = call.ActAs(known ?? Player.Create(call));
         if (known is null)
         {

@@ -21,6 +21,13 @@ public sealed class Publisher(Call call) : IService
 {
     public const int HistoryLength = 100;
 
+    /// <summary>
+    /// The lines of a channel's history that the news of one kind of subject holds together, such as every outsider's
+    /// application to a faction ("application:" and the player): a hundred throwaway accounts applying once each would
+    /// otherwise push all the members' own lines out.
+    /// </summary>
+    public const int KindLength = 20;
+
     public static string ChannelOf(string playerId) => "user_" + playerId;
 
     /// <summary>Sends server messages to a player, outside any reply.</summary>
@@ -31,7 +38,8 @@ public sealed class Publisher(Call call) : IService
     /// Returns the message's time token. What a player says carries the server's time as its time of submission
     /// ("s"), whatever his clock said, so that no line can claim to come from another moment. News of the server's
     /// with a <paramref name="subject"/> takes the place of what it said before on the same subject in the channel's
-    /// history, so that one subject, such as one outsider's application, can never push the rest out.
+    /// history, so that one subject, such as one outsider's application, can never push the rest out; and the subjects
+    /// of one kind, named before a colon, hold <see cref="KindLength"/> lines of it together.
     /// </summary>
     public long Publish(string channel, object? payload, string publisher = "", string subject = "")
     {
@@ -47,6 +55,19 @@ public sealed class Publisher(Call call) : IService
             VALUES ({token}, {channel}, {publisher}, {message.Payload}, {subject})
             """
         );
+        if (subject.IndexOf(':') is > 0 and var colon)
+        {
+            var kind = subject[..(colon + 1)];
+            call.Db.Execute(
+                $"""
+                DELETE FROM channel_messages WHERE channel = {channel} AND substr(subject, 1, {kind.Length}) = {kind}
+                AND token <= (
+                    SELECT token FROM channel_messages
+                    WHERE channel = {channel} AND substr(subject, 1, {kind.Length}) = {kind}
+                    ORDER BY token DESC LIMIT 1 OFFSET {KindLength})
+                """
+            );
+        }
         call.Db.Execute(
             $"""
             DELETE FROM channel_messages WHERE channel = {channel} AND token <=

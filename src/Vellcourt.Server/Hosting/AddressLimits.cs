@@ -40,7 +40,32 @@ sealed class AddressLimits : IDisposable
     /// <summary>How many players behind one address (a household, a school) may play at once at the full limit each.</summary>
     public const int PlayersPerAddress = 16;
 
+    /// <summary>
+    /// The new players that one household may make at once, and then one every <see cref="NewPlayerEvery"/>: enough
+    /// for a household's or a school's first evening, where one address once made 165 a minute, each a save of its
+    /// own that is never deleted.
+    /// </summary>
+    public const int NewPlayersAtOnce = 20;
+
+    public static readonly TimeSpan NewPlayerEvery = TimeSpan.FromMinutes(3);
+
     readonly PartitionedRateLimiter<Caller> limiter;
+
+    readonly PartitionedRateLimiter<string> newPlayers = PartitionedRateLimiter.Create<string, string>(household =>
+        household == ""
+            ? RateLimitPartition.GetNoLimiter("")
+            : RateLimitPartition.GetTokenBucketLimiter(
+                household,
+                _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = NewPlayersAtOnce,
+                    TokensPerPeriod = 1,
+                    ReplenishmentPeriod = NewPlayerEvery,
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                }
+            )
+    );
 
     public AddressLimits(RequestLimit limit)
     {
@@ -73,6 +98,13 @@ sealed class AddressLimits : IDisposable
         return lease.IsAcquired;
     }
 
+    /// <summary>Counts a new player made from the address: true if its household may make another now.</summary>
+    public bool AdmitNewPlayer(IPAddress? address)
+    {
+        using var lease = newPlayers.AttemptAcquire(HouseholdOf(address));
+        return lease.IsAcquired;
+    }
+
     /// <summary>Holds every request to the limits, before the pipeline.</summary>
     public void AddTo(IServiceCollection services, PlayingSessions playing) =>
         services.AddRateLimiter(options =>
@@ -99,7 +131,11 @@ sealed class AddressLimits : IDisposable
     /// <summary>What a request or a command over its limits is told.</summary>
     public const string TooMany = "Too many requests.";
 
-    public void Dispose() => limiter.Dispose();
+    public void Dispose()
+    {
+        limiter.Dispose();
+        newPlayers.Dispose();
+    }
 
     /// <summary>Whether a caller is on the server's own computer, which no limit of an address holds.</summary>
     internal static bool IsLocal(IPAddress address) => IPAddress.IsLoopback(Plain(address));
