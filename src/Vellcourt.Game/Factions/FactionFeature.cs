@@ -136,20 +136,24 @@ public sealed class FactionFeature : GameFeature
     public void StartTrackingStackCount(FactionChatChannel channel)
     {
         channel.OnNewMessage += OnNewMessage;
+        channel.OnFetchHistory += OnFetchHistory;
         RefreshStack();
     }
 
     public void StopTrackingStackCount(FactionChatChannel? channel)
     {
         if (channel is not null)
+        {
             channel.OnNewMessage -= OnNewMessage;
+            channel.OnFetchHistory -= OnFetchHistory;
+        }
         RefreshStack();
     }
 
     public void ResetStackCount()
     {
         if (FactionChannel is { } channel)
-            ChatFeature.InstanceOrNull?.LogChatTime(channel.channelName);
+            ChatFeature.InstanceOrNull?.MarkRead(channel);
         RefreshStack();
     }
 
@@ -159,17 +163,22 @@ public sealed class FactionFeature : GameFeature
     {
         if (FactionChannel is not { } channel || IsRequest(message) || !channel.ShouldShow(message))
             return;
-        if (UIManager.InstanceOrNull?.TopScreen() is FactionChatHubScreen { ShowsChatTab: true })
-            ChatFeature.InstanceOrNull?.LogChatTime(channel.channelName, ReadUpTo(message));
-        RefreshStack();
+        MarkReadWhileShown(channel);
     }
 
-    /// <summary>
-    /// A line shown as it comes is read up to its own stamp, which is the server's: the game's clock may run up to a
-    /// second behind it, and the line would count as unread on the club under the player's eyes.
-    /// </summary>
-    static uint ReadUpTo(ChatMessageBase message) =>
-        (uint)Math.Max(VQUtils.EpochTime(), message.TimeOfSubmissionMS / 1000);
+    /// <summary>Older lines that come in while the chat stands open are read as they show.</summary>
+    void OnFetchHistory(List<ChatMessageBase> page)
+    {
+        if (FactionChannel is { } channel)
+            MarkReadWhileShown(channel);
+    }
+
+    static void MarkReadWhileShown(FactionChatChannel channel)
+    {
+        if (UIManager.InstanceOrNull?.TopScreen() is FactionChatHubScreen { ShowsChatTab: true })
+            ChatFeature.InstanceOrNull?.MarkRead(channel);
+        RefreshStack();
+    }
 
     /// <summary>A member's request for shards or help, which never counts as unread chat.</summary>
     static bool IsRequest(ChatMessageBase message) => message is FactionRequestMessage or FactionHelpMessage;
@@ -183,9 +192,7 @@ public sealed class FactionFeature : GameFeature
             is { MemberAccept: true }
             ? Manager.PlayerAlliance.PendingJoinUserIds.Count
             : 0;
-        var lastRead = ChatFeature.InstanceOrNull?.GetLastChatTime(channel.channelName) ?? 0;
-        return pending
-            + channel.Messages.Count(message => message is ChatMessage && message.TimeOfSubmissionMS / 1000 > lastRead);
+        return pending + (ChatFeature.InstanceOrNull?.Unread(channel).Count(message => message is ChatMessage) ?? 0);
     }
 
     /// <summary>Home has loaded once: the toasts may catch up on what the player missed.</summary>

@@ -53,6 +53,47 @@ public sealed class ChatTests : OnlineTest
         Assert.Equal(0, chat.GetChatStack());
     }
 
+    /// <summary>
+    /// Where the server's clock stood a day ahead when older lines were said (the computer's clock since put back), a
+    /// line said now carries an earlier stamp: the room still shows the lines in the order they were said, reading it
+    /// leaves nothing unread, and a line that comes after still counts.
+    /// </summary>
+    [Fact]
+    public void Lines_stamped_ahead_of_the_clock_keep_their_order_and_count_as_read_once_seen()
+    {
+        var chat = OpenChat(throughGameServer: false);
+        const string room = "ChatGlobal_EN1";
+        var now = VQUtils.EpochTimeMillis();
+        void Say(long stamp, string line) =>
+            OnServer(player =>
+                player
+                    .Call.Get<Publisher>()
+                    .Publish(
+                        room,
+                        new
+                        {
+                            t = 0,
+                            i = "rival",
+                            s = stamp,
+                            m = line,
+                        }
+                    )
+            );
+        Say(now + (long)TimeSpan.FromDays(1).TotalMilliseconds, "Said a day ahead.");
+        Say(now, "Said now.");
+
+        var channel = chat.GlobalChannel!;
+        Host.RunUntil(() => channel.Messages.Count == 2);
+        Assert.Equal(["Said a day ahead.", "Said now."], channel.Messages.Select(one => one.Message));
+        Assert.Equal(2, chat.GetChatStack());
+        chat.ResetChatStackCounter();
+        Assert.Equal(0, chat.GetChatStack());
+
+        Say(now + 1000, "And one more.");
+        Host.RunUntil(() => channel.Messages.Count == 3, limitSeconds: 90);
+        Assert.Equal(1, chat.GetChatStack());
+    }
+
     [Fact]
     public void A_line_whose_answer_was_lost_after_it_was_kept_is_said_once()
     {

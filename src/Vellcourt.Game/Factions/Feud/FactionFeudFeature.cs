@@ -112,19 +112,18 @@ public sealed class FactionFeudFeature : GameFeature
     public void ResetChatStackCounter()
     {
         if (FeudChannel is { } channel)
-            ChatFeature.InstanceOrNull?.LogChatTime(channel.channelName, 0);
+            ChatFeature.InstanceOrNull?.MarkRead(channel);
         StackCountManager.InstanceOrNull?.Refresh(stack_FactionFeudChat);
     }
 
-    /// <summary>The team chat's lines stamped after the second in which it was last read.</summary>
+    /// <summary>The team chat's lines that came after what was last read of it.</summary>
     public int GetFactionFeudChatStack()
     {
         if (FeudChannel is not { } channel)
             return 0;
-        var lastRead = ChatFeature.InstanceOrNull?.GetLastChatTime(channel.channelName) ?? 0;
-        return channel.Messages.Count(message =>
-            message is ChatMessage { MessageType: ChatMessage.PlainText } line
-            && line.TimeOfSubmissionMS / 1000 > lastRead
-        );
+        return ChatFeature
+                .InstanceOrNull?.Unread(channel)
+                .Count(message => message is ChatMessage { MessageType: ChatMessage.PlainText })
+            ?? 0;
     }
 }

@@ -120,12 +120,23 @@ public abstract class ChatChannel : IDisposable
             page.Add(message);
         }
 
-        if (page is [var first, .., var last] && last.TimeOfSubmissionMS < first.TimeOfSubmissionMS)
+        if (page is [var first, .., var last] && IsNewestFirst(first, last))
             page.Reverse();
         messages.InsertRange(0, page);
         messagesAllFetched |= count < fetchHistorySize;
         OnFetchHistory?.Invoke(page);
     }
+
+    /// <summary>
+    /// Whether a page runs newest first, by the service's time tokens where it gave them: they never run backwards,
+    /// while the stamps are the clocks' of whoever said the lines, and a line said after the computer's clock was put
+    /// back carries an earlier stamp than the line before it. A page with no tokens (the game server's own history)
+    /// goes by its stamps.
+    /// </summary>
+    static bool IsNewestFirst(ChatMessageBase first, ChatMessageBase last) =>
+        first.TimeToken > 0 && last.TimeToken > 0
+            ? last.TimeToken < first.TimeToken
+            : last.TimeOfSubmissionMS < first.TimeOfSubmissionMS;
 
     bool IsRepeatOfHistory(ChatMessageBase message) =>
         Time.Now - subscribeTime < DUPLICATE_WINDOW

@@ -20,6 +20,9 @@ public sealed class ChatFeature : GameFeature
     /// <summary>For each channel, the time in epoch seconds up to which the player has read it.</summary>
     Dictionary<string, uint> lastReceivedTimes = [];
 
+    /// <summary>For each channel, the newest message that it held when the player last read it in this launch.</summary>
+    readonly Dictionary<string, ChatMessageBase> lastSeen = [];
+
     ChatManager? manager;
 
     public override string FeatureID => FEATURE_ID;
@@ -104,12 +107,49 @@ public sealed class ChatFeature : GameFeature
 
     public uint GetLastChatTime(string channelName) => lastReceivedTimes.GetValueOrDefault(channelName);
 
-    /// <summary>How many messages of the public room are unread.</summary>
-    public int GetChatStack() =>
-        GlobalChannel?.Messages.Count(message =>
-            message is ChatMessage && message.TimeOfSubmissionMS / 1000 > GetLastChatTime(GlobalChannel.channelName)
+    /// <summary>How far ahead of the game's clock a stamp may stand and still be taken as the time it was read up to.</summary>
+    const int ReadAheadSeconds = 60;
+
+    /// <summary>
+    /// Marks a room read with everything that it holds. Its stamps are the server's, whose clock may stand ahead of the
+    /// game's: by a second as a line comes, so the mark takes the newest stamp up to a minute ahead, or by hours where
+    /// the computer's clock has been put back since, which only the newest message seen can answer for.
+    /// </summary>
+    public void MarkRead(ChatChannel channel)
+    {
+        long now = VQUtils.EpochTime(),
+            upTo = now;
+        if (channel.Messages is [.., var newest])
+        {
+            lastSeen[channel.channelName] = newest;
+            upTo = Math.Max(now, Math.Min(newest.TimeOfSubmissionMS / 1000, now + ReadAheadSeconds));
+        }
+        LogChatTime(channel.channelName, (uint)upTo);
+    }
+
+    /// <summary>
+    /// The messages of a room that came after what the player has read, oldest first: those after the newest that it
+    /// held when he last read it in this launch, or else after the newest stamped no later than his mark. The room
+    /// keeps the order in which they were said, which their stamps follow unless a clock was moved: a message stamped
+    /// ahead of the mark that he has seen stays read, and a later one stamped behind it still counts.
+    /// </summary>
+    public IEnumerable<ChatMessageBase> Unread(ChatChannel channel)
+    {
+        var (messages, mark) = (channel.Messages, GetLastChatTime(channel.channelName));
+        var seen = lastSeen.GetValueOrDefault(channel.channelName);
+        var from = messages.Count;
+        while (
+            from > 0
+            && !ReferenceEquals(messages[from - 1], seen)
+            && messages[from - 1].TimeOfSubmissionMS / 1000 > mark
         )
-        ?? 0;
+            from--;
+        return messages.Skip(from);
+    }
+
+    /// <summary>How many players' lines of the public room are unread.</summary>
+    public int GetChatStack() =>
+        GlobalChannel is { } channel ? Unread(channel).Count(message => message is ChatMessage) : 0;
 
     /// <summary>
     /// A line of the player's that the chat service never took goes back into <paramref name="input"/> when he has
@@ -127,7 +167,7 @@ public sealed class ChatFeature : GameFeature
     public void ResetChatStackCounter()
     {
         if (GlobalChannel is { } channel)
-            LogChatTime(channel.channelName);
+            MarkRead(channel);
         StackCountManager.Instance.Refresh(stack_GlobalChat);
     }
 }
