@@ -138,6 +138,7 @@ public sealed partial class MissionMainController
             yield return Wait.RealSeconds(0.1f);
             foreach (var row in RowsOf(currentMissionTab).Where(row => row.claimable))
                 GameAnalytics.InstanceOrNull?.TrackMissionProgress(row, "Claimed");
+            rowsHeldInPlace = true;
             yield return RefreshTabCo(checkTutorialTrigger: false);
         }
         finally
@@ -194,6 +195,7 @@ public sealed partial class MissionMainController
     {
         claimCo?.Stop();
         claimedSinceRefresh++;
+        rowsHeldInPlace = true;
         claimCo = StartRoutine(CollectionSequence(tile));
         // The milestone is paid: claim-all no longer counts it, though the lists come back only after the collection.
         UpdateClaimbutton(CurrentRows);

@@ -88,6 +88,16 @@ public sealed partial class MissionMainController : UIScreen
     Routine? claimCo;
     Routine? refreshCo;
 
+    /// <summary>
+    /// Set by a claim: until another tab is pressed, the tab's refreshes keep each row where it stood and the list where
+    /// it was scrolled, so that the next Claim tapped in the same place lands on the tile that stood there, not on the
+    /// Go of a mission that moved up into the claimed one's place.
+    /// </summary>
+    bool rowsHeldInPlace;
+
+    /// <summary>The missions of the rows shown, top to bottom.</summary>
+    readonly List<string> shownOrder = [];
+
     /// <summary>Milestones claimed on their tiles since the rows were last rebuilt from the server's lists.</summary>
     int claimedSinceRefresh;
 
@@ -269,6 +279,7 @@ public sealed partial class MissionMainController : UIScreen
         if (!on || currentMissionTab == tab)
             return;
         currentMissionTab = tab;
+        rowsHeldInPlace = false;
         if (tab == MissionTab.FTUE_Achievements && !IsFTUEComplete && !Tutorials.IsFirstTimeFlowComplete)
         {
             RefreshTab();
@@ -397,7 +408,11 @@ public sealed partial class MissionMainController : UIScreen
             if (!IsFTUEComplete && Tutorials.IsFirstTimeFlowComplete)
                 missionScroll.Vertical = true;
             var events = currentMissionTab == MissionTab.RBEs;
-            if (lastKnownMissionTab == MissionTab.RBEs)
+            // After a claim the rows stay put: no slide out and in, no scroll to the top, no row changing places.
+            var inPlace = rowsHeldInPlace && !events && currentMissionTab == lastKnownMissionTab;
+            if (inPlace)
+                ShowEvents(false);
+            else if (lastKnownMissionTab == MissionTab.RBEs)
                 yield return Play(hideZAREventList, () => ShowEvents(false));
             else
                 yield return Play(switchTabHideTween, () => ShowEvents(events));
@@ -448,6 +463,9 @@ public sealed partial class MissionMainController : UIScreen
                     break;
             }
             claimedSinceRefresh = 0;
+            inPlace &= currentMissionTab == lastKnownMissionTab;
+            if (rows is not null && inPlace)
+                HoldPlaces(rows, shownOrder);
             if (rows is not null)
             {
                 SetHeader(kind, events: false);
@@ -460,9 +478,12 @@ public sealed partial class MissionMainController : UIScreen
                 FillTiles([]);
                 UpdateClaimbutton([]);
             }
-            missionScroll.VerticalPosition = 1;
             lastKnownMissionTab = currentMissionTab;
-            yield return Play(events ? showZAREventList : switchTabShowTween, () => { });
+            if (!inPlace)
+            {
+                missionScroll.VerticalPosition = 1;
+                yield return Play(events ? showZAREventList : switchTabShowTween, () => { });
+            }
             if (checkTutorialTrigger)
                 TutorialFeature.InstanceOrNull?.moduleController.CheckTrigger(
                     PREFAB_NAME,
@@ -519,8 +540,31 @@ public sealed partial class MissionMainController : UIScreen
             ? ZVNLocalization.Get("!!MISSION_DESC_ZAR")
             : ZVNLocalization.Get("!!MISSION_DESC").Replace("<missionType>", ZVNLocalization.Get(kind));
 
+    /// <summary>
+    /// Puts the rows in the order the list showed them: each mission shown keeps its place, and one not shown before
+    /// comes after them in its own order.
+    /// </summary>
+    public static void HoldPlaces(List<MissionTileCell> rows, IReadOnlyList<string> shown)
+    {
+        var places = new Dictionary<string, int>();
+        for (var i = 0; i < shown.Count; i++)
+            places.TryAdd(shown[i], i);
+        List<MissionTileCell> held =
+        [
+            .. rows.Select((row, index) => (row, index))
+                .OrderBy(pair =>
+                    places.TryGetValue(pair.row.Event.ID, out var place) ? place : shown.Count + pair.index
+                )
+                .Select(pair => pair.row),
+        ];
+        rows.Clear();
+        rows.AddRange(held);
+    }
+
     void FillTiles(List<MissionTileCell> rows)
     {
+        shownOrder.Clear();
+        shownOrder.AddRange(rows.Select(row => row.Event.ID));
         while (tiles.Count > rows.Count)
         {
             tiles[^1].SceneObject.Destroy();

@@ -137,6 +137,54 @@ public sealed class MissionScreenTests : HubTest
         Assert.True(tile.claimCheck!.Active);
     }
 
+    static string[] Order(MissionMainController screen) => [.. screen.Tiles.Select(tile => tile.CellData!.Event.ID)];
+
+    /// <summary>
+    /// After a claim the rows stay where they stood while the player stays on the tab: the claimed mission had moved
+    /// down about three seconds later, and the next Claim tapped in its place hit another mission's Go. A tab pressed
+    /// sorts the rows again.
+    /// </summary>
+    [Fact]
+    public void A_claimed_mission_keeps_its_place_until_another_tab_is_pressed()
+    {
+        var screen = Open();
+        var before = Order(screen);
+        Assert.Equal(["M_Daily_Win", "M_Daily_Moves"], before[..2]);
+        Tile(screen, "M_Daily_Win").AfterClaimCallback(true, null);
+        // The server's lists come back with the win collected: sorted, it would fall below the missions under way.
+        Manager.ParseZARProgress([
+            .. new[] { "M_Daily_Play", "M_Daily_Win", "M_Daily_Gems", "M_Daily_Level" }.Select(id =>
+                (object?)
+                    new Dictionary<string, object?>
+                    {
+                        ["eventID"] = id,
+                        ["segment"] = "all",
+                        ["score"] = id == "M_Daily_Win" ? 3 : 0,
+                    }
+            ),
+            new Dictionary<string, object?>
+            {
+                ["eventID"] = "M_Daily_Moves",
+                ["segment"] = "all",
+                ["score"] = 20,
+                ["claimable_milestones"] = new List<object?> { "1003" },
+            },
+        ]);
+        // The collection plays out on the tile and the lists are asked for; their answer refreshes the tab.
+        Do("run 4");
+        screen.OnMissionsUpdateFinished(true, null);
+        Do("settle");
+        Assert.Equal(before, Order(screen));
+        Assert.True(Tile(screen, "M_Daily_Moves").ClaimButtonHolder.IsActive);
+
+        screen.OnTapTab((int)MissionMainController.MissionTab.Achievements);
+        Do("settle");
+        screen.OnTapTab((int)MissionMainController.MissionTab.Missions);
+        Do("settle");
+        Assert.Equal("M_Daily_Moves", Order(screen)[0]);
+        Assert.NotEqual(before, Order(screen));
+    }
+
     [Fact]
     public void Claim_all_reveals_one_tile_an_item_with_amounts_summed_and_rank_experience_last()
     {

@@ -6,7 +6,8 @@ namespace Vellcourt.Piloting;
 public sealed partial class Pilot
 {
     /// <summary>
-    /// From home, the missions' daily tab: each daily mission whose prize is ready is claimed on its own tile, until
+    /// From home, the missions' daily tab: each daily mission whose prize is ready is claimed on its own tile, scrolled
+    /// to by the wheel when it lies below the fold, until
     /// none is (a claim can complete the mission that counts the missions done); then home. It prints each daily.
     /// </summary>
     /// <returns>Each daily mission shown, by its ID, with whether it is done: its target reached and its prize claimed.</returns>
@@ -27,6 +28,8 @@ public sealed partial class Pilot
         {
             if (claims == screen.Tiles.Count)
                 throw new PilotException($"{claims} claims left a daily mission still to claim.");
+            // The rows claimed stay where they stood, so the next prize may wait below the fold, as it would for a player.
+            ScrollIntoReach(tile.GetClaimButton()!.SceneObject);
             Tap(tile.GetClaimButton()!.SceneObject);
             ClaimAnswered(screen, ClaimableMilestones(screen).Count);
         }
