@@ -7,6 +7,7 @@ using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 using ServerRoster = Vellcourt.Server.Roster.Roster;
 
@@ -74,6 +75,38 @@ public sealed class MovesTabTests : OwnRosterTest
                 child.SceneObject.Get<RosterMovesTileScript>() is not null
             )
         );
+    }
+
+    [Fact]
+    public void Each_shot_says_whether_his_spot_in_the_next_team_takes_it_and_off_the_team_only_its_points()
+    {
+        var character = Mine(Starter);
+        var page = OpenMoves(character);
+        List<RosterMovesTileScript> Tiles()
+        {
+            page.Populate(new() { [RosterSuperstarMovesController.INFO_WRESTLER] = character });
+            return page.moveTileList;
+        }
+        Assert.Equal(
+            character.AbilitySet.Select(move =>
+                ((SportsAbilityData)move.Form).IsDefensive
+                    ? "Defensive move, from any spot"
+                    : $"{((SportsAbilityData)move.Form).PointsValue}-point shot"
+            ),
+            Tiles().Select(tile => tile.val_MoveInGame!.PlainText)
+        );
+
+        // In the first team's formation his spot is the point guard's, beyond the arc.
+        var formations = FormationsFeature.Instance;
+        foreach (var step in formations.GetServerLoadSteps())
+            Assert.True(Link.Await(done => step(done)).Success);
+        var team = formations.Loadouts.SelectedLoadoutItem!;
+        Assert.Equal(3, team.Formation!.GetLayout()!.GetSlot(Array.IndexOf(team.ItemIDs!, Starter))!.GetPointsValue());
+        var notes = Tiles().ToDictionary(tile => tile.val_MoveInGame!.PlainText, tile => tile.val_MoveInGame!.Color);
+        var name = team.Formation.Name;
+        Assert.Equal(Theme.Muted, notes[$"2-point shot: his spot in {name} takes 3-point shots"]);
+        Assert.Equal(Theme.Good, notes[$"3-point shot: his spot in {name} takes it"]);
+        Assert.Equal(Theme.Good, notes["Defensive move, from any spot"]);
     }
 
     [Fact]

@@ -78,6 +78,7 @@ static class MovesTemplates
                                 )
                                 .Gap(TightGap)
                                 .Into(out tile.chargeGroup),
+                            Label("", Theme.Small, Theme.Muted).Lines(2).Grow().Into(out tile.val_MoveInGame),
                             Row(Label("", Theme.Small).Into(out tile.val_PassiveTurnCost)).Into(out tile.passiveGroup)
                         )
                         .Gap(Theme.Gap),

@@ -10,7 +10,9 @@ using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Characters;
@@ -40,6 +42,9 @@ public sealed class RosterMovesTileScript : Component
     public ZVNTextComponent val_PassiveTurnCost = null!;
     public ZVNTextComponent val_UnlockCriteria = null!;
     public ZVNTextComponent val_ActivePassive = null!;
+
+    /// <summary>What the move is in a game: a shot of its points or a defensive move, and whether his next game plays it.</summary>
+    public ZVNTextComponent? val_MoveInGame;
     public Color color_DescUnlocked = Theme.Text;
     public Color color_DescLocked = Theme.Muted;
     public SceneObject icon_Active = null!;
@@ -142,6 +147,7 @@ public sealed class RosterMovesTileScript : Component
             val_GemFillCost.Text = ZVNLocalization.Get("!!PREMATCH_ABILITY_CHARGE").Replace("<total>", $"{move.Cost1}");
             val_ActivePassive.Text = ZVNLocalization.Get("!!MOVE_ACTIVE");
         }
+        ShowRoleInGame(move, owner);
 
         innerLayoutElement.MinHeight = innerLayoutElement.PreferredHeight = unlocked ? UnlockedHeight : LockedHeight;
         unlockedGroup.SetActive(unlocked);
@@ -161,6 +167,56 @@ public sealed class RosterMovesTileScript : Component
         upgradeBlock.SetActive(false);
         maxedBlock.SetActive(false);
         PopulateUpgradeBlock();
+    }
+
+    /// <summary>
+    /// A game takes one shot of a player's, the one of his spot's points, and his defensive move: the tile of a shot
+    /// says whether his spot in the team that plays next takes it, so that a shot raised for a spot he does not play
+    /// is not taken for one that his games charge.
+    /// </summary>
+    void ShowRoleInGame(AbilityItem move, CharacterItem owner)
+    {
+        if (val_MoveInGame is null)
+            return;
+        var (text, plays) = RoleInGame(move, owner);
+        val_MoveInGame.SceneObject.SetActive(text.Length > 0);
+        val_MoveInGame.Text = text;
+        val_MoveInGame.Color = plays ? Theme.Good : Theme.Muted;
+    }
+
+    /// <summary>The move's part in a game, and whether his next game plays it.</summary>
+    public static (string Text, bool Plays) RoleInGame(AbilityItem move, CharacterItem owner)
+    {
+        if (move.isPassive || move.Form is not SportsAbilityData row)
+            return ("", false);
+        var spot = SpotInNextGame(owner);
+        if (row.IsDefensive)
+            return (ZVNLocalization.Get("!!MOVE_IN_GAME_DEFENCE"), spot is not null);
+        var shot = ZVNLocalization.Get("!!MOVE_IN_GAME_SHOT").Replace("<points>", $"{row.PointsValue}");
+        if (spot is not var (formation, points))
+            return (shot, false);
+        var key = points == row.PointsValue ? "!!MOVE_IN_GAME_HIS_SPOT" : "!!MOVE_IN_GAME_OTHER_SPOT";
+        return (
+            ZVNLocalization
+                .Get(key)
+                .Replace("<move>", shot)
+                .Replace("<formation>", formation)
+                .Replace("<points>", $"{points}"),
+            points == row.PointsValue
+        );
+    }
+
+    /// <summary>The formation of the team that plays next, and the points of his spot in it; none off the team.</summary>
+    static (string Formation, int Points)? SpotInNextGame(CharacterItem owner)
+    {
+        if (
+            FormationsFeature.InstanceOrNull?.Loadouts.SelectedLoadoutItem is not { ItemIDs: { } ids } team
+            || Array.IndexOf(ids, owner.Form.SSGroupID) is not (>= 0 and var index)
+            || team.Formation is not { } formation
+            || formation.GetLayout()?.GetSlot(index) is not { } spot
+        )
+            return null;
+        return (formation.Name, spot.GetPointsValue());
     }
 
     /// <summary>Lays the next level's tokens, needs and price; a locked move shows the stars that bring it instead.</summary>
