@@ -15,7 +15,7 @@ public sealed class AppReviewFeature : GameFeature
 
     public static bool HasInstance => GameFeatureManager.InstanceOrNull?.HasFeature(FEATURE_ID) == true;
 
-    public AppReviewManager AppReviewManager { get; private set; } = null!;
+    public AppReviewManager AppReviewManager { get; internal set; } = null!;
 
     public override IEnumerable<IDataManager> GetDataManagers() => [AppReviewDataManager.Instance];
 

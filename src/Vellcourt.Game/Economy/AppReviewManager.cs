@@ -81,11 +81,15 @@ public sealed class AppReviewManager
             ConditionDict[key] = value is true;
     }
 
+    /// <summary>
+    /// The milestones are kept on every device, but only one with a store to review the game in registers the
+    /// triggers that ask: a computer's player is never asked for a review he cannot give.
+    /// </summary>
     void RegisterConditions()
     {
         foreach (var key in (string[])[Margin3OrLess, GachaCharUnlock, RankTierVS])
             ConditionDict.TryAdd(key, false);
-        if (muted)
+        if (muted || !(_reviewManager ??= makeReviewClient()).HasStore)
             return;
         foreach (var row in AppReviewDataManager.Instance.DatabaseArray)
         {
@@ -103,7 +107,6 @@ public sealed class AppReviewManager
                 OnEventConditionCheck
             );
         }
-        _reviewManager ??= makeReviewClient();
     }
 
     public void SaveClientPlayerData(JsonMap dict) => SaveDict(dict);
@@ -241,38 +244,32 @@ public sealed class ReviewRequest
 /// <summary>What the game needs of a store's review flow: prepare a review, then launch it. Both answer later.</summary>
 public interface IReviewFlow
 {
+    /// <summary>Whether this device has a store in which the player can review the game.</summary>
+    bool HasStore { get; }
+
     ReviewRequest RequestReview();
 
     ReviewRequest LaunchReview(object prepared);
 }
 
 /// <summary>
-/// A desktop has no store to review the game in. Its review is a note of our own that says so and thanks the player;
-/// nothing is sent anywhere. The request answers at once; the launch, once the player has closed the note.
+/// A desktop has no store to review the game in, so the game never asks there; a review asked of it all the same
+/// fails, and nothing is sent anywhere.
 /// </summary>
 public sealed class DesktopReviewFlow : IReviewFlow
 {
-    public const string TitleKey = "!!APP_REVIEW_DESKTOP_TITLE";
-    public const string BodyKey = "!!APP_REVIEW_DESKTOP_BODY";
+    const string NoStore = "there is no store to review the game in on this device";
 
-    /// <summary>What a desktop's review prepares: only that the note may open.</summary>
-    public sealed record Prepared;
+    public bool HasStore => false;
 
-    public ReviewRequest RequestReview()
+    public ReviewRequest RequestReview() => Refused();
+
+    public ReviewRequest LaunchReview(object prepared) => Refused();
+
+    static ReviewRequest Refused()
     {
         var request = new ReviewRequest();
-        request.Finish(new Prepared(), null);
-        return request;
-    }
-
-    public ReviewRequest LaunchReview(object prepared)
-    {
-        var request = new ReviewRequest();
-        SimplePopupController.Instance.ShowMessage(
-            ZVNLocalization.Get(TitleKey),
-            ZVNLocalization.Get(BodyKey),
-            () => request.Finish(null, null)
-        );
+        request.Finish(null, NoStore);
         return request;
     }
 }

@@ -20,6 +20,33 @@ public sealed class AppReviewTableTests : GameTest
 
     static AppReviewManager Manager => AppReviewFeature.Instance!.AppReviewManager;
 
+    /// <summary>A device with a store: it prepares a review at once and counts the reviews it launches.</summary>
+    sealed class StoreReview : IReviewFlow
+    {
+        public int Launched { get; private set; }
+
+        public bool HasStore => true;
+
+        public ReviewRequest RequestReview() => Done("prepared");
+
+        public ReviewRequest LaunchReview(object prepared)
+        {
+            Launched++;
+            return Done(null);
+        }
+
+        static ReviewRequest Done(object? result)
+        {
+            var request = new ReviewRequest();
+            request.Finish(result, null);
+            return request;
+        }
+    }
+
+    /// <summary>The feature's manager, on a device with this store.</summary>
+    static void OnDeviceWith(StoreReview store) =>
+        AppReviewFeature.Instance!.AppReviewManager = new AppReviewManager(() => store);
+
     static int ReviewNotices => PlayerInfoScript.Profile.Notices.OfType<AppReviewNotice>().Count();
 
     [Fact]
@@ -38,6 +65,7 @@ public sealed class AppReviewTableTests : GameTest
     [Fact]
     public void A_reached_milestone_asks_once_when_its_screen_comes_up_and_never_again()
     {
+        OnDeviceWith(new StoreReview());
         Manager.LoadClientPlayerData(new JsonMap());
         EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
         Assert.Equal(0, ReviewNotices);
@@ -55,9 +83,11 @@ public sealed class AppReviewTableTests : GameTest
     }
 
     [Fact]
-    public void A_yes_mutes_the_prompt_for_good_and_the_desktop_thanks_the_player_instead_of_a_store()
+    public void A_yes_mutes_the_prompt_for_good_and_launches_the_store_s_review()
     {
         OpenScreenStack();
+        var store = new StoreReview();
+        OnDeviceWith(store);
         Manager.LoadClientPlayerData(new JsonMap());
         Manager.ConditionDict[AppReviewManager.Margin3OrLess] = true;
         EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
@@ -67,26 +97,35 @@ public sealed class AppReviewTableTests : GameTest
         AppReviewRedirectPopup.Show(AppReviewNotice.MarginTrigger);
         Host.RunUntil(() => UIManager.Instance.TopScreen() is AppReviewRedirectPopup);
         UIManager.Instance.TryGetScreen<AppReviewRedirectPopup>()!.OnClickAffimative();
-        Host.RunUntil(() => SimplePopupController.Instance.currentPopupData is not null);
-        Assert.Equal(
-            ZVNLocalization.Get(DesktopReviewFlow.TitleKey),
-            SimplePopupController.Instance.currentPopupData!.Title
-        );
-        Host.Run(1);
-        Assert.NotNull(Manager.PreparedReview);
-        SimplePopupController.Instance.OnClickYes();
         Host.RunUntil(() => Manager.PreparedReview is null);
+        Assert.Equal(1, store.Launched);
 
         // The next start registers nothing, so no row asks again, even one that never asked.
         var saved = new JsonMap();
         Manager.SaveClientPlayerData(saved);
         Assert.Equal(true, saved[AppReviewManager.MutedKey]);
-        var next = new AppReviewManager();
+        var next = new AppReviewManager(() => store);
         next.LoadClientPlayerData(saved);
         next.ConditionDict[AppReviewManager.GachaCharUnlock] = true;
         var before = ReviewNotices;
         EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
         EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_roster");
         Assert.Equal(before, ReviewNotices);
+    }
+
+    /// <summary>A computer has no store to review the game in: its milestones are kept, and nothing asks.</summary>
+    [Fact]
+    public void A_computer_keeps_the_milestones_and_never_asks_for_a_review()
+    {
+        Manager.LoadClientPlayerData(new JsonMap());
+        Manager.ConditionDict[AppReviewManager.Margin3OrLess] = true;
+        EventConditionSystem.Instance.CheckConditions("Menu", "frontEnd_playHub");
+        Host.Frames(2);
+
+        Assert.Equal(0, ReviewNotices);
+        Assert.Null(Manager.PreparedReview);
+        var saved = new JsonMap();
+        Manager.SaveClientPlayerData(saved);
+        Assert.Equal(true, ((JsonMap)saved[AppReviewManager.ConditionKey]!)[AppReviewManager.Margin3OrLess]);
     }
 }

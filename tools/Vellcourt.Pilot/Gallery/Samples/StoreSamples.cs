@@ -114,21 +114,12 @@ static class StoreSamples
         stage.Pilot.Run(1.5f);
     }
 
-    /// <summary>The review popup after a pull that brought a new player.</summary>
+    /// <summary>The review popup after a pull that brought a new player, as a device with a store shows it.</summary>
     [Sample(AppReviewRedirectPopup.PREFAB_NAME)]
     static void AppReview(Showcase stage)
     {
         HubSamples.FrontEnd(stage);
         AppReviewRedirectPopup.Show(AppReviewNotice.GachaTrigger);
-        stage.Pilot.Run(1.5f);
-    }
-
-    /// <summary>What a yes to the review popup opens on a computer: thanks, and word that nothing was sent.</summary>
-    [Sample(AppReviewRedirectPopup.PREFAB_NAME + "/thanks")]
-    static void AppReviewThanks(Showcase stage)
-    {
-        HubSamples.FrontEnd(stage);
-        new DesktopReviewFlow().LaunchReview(new DesktopReviewFlow.Prepared());
         stage.Pilot.Run(1.5f);
     }
 }
