@@ -395,7 +395,6 @@ public sealed class GameServer : IDisposable
         var open = Options.Connections is { } limits ? new OpenConnections(limits, Playing) : null;
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, GuestLifetime>();
-        Limits?.AddTo(builder.Services, Playing);
         builder
             .WebHost.UseKestrelCore()
             .ConfigureKestrel(kestrel =>
@@ -426,8 +425,8 @@ public sealed class GameServer : IDisposable
         app.Use((http, next) => http.Request.Path == WarmUpPath ? AnswerWarmUp(http) : next(http));
         if (open is not null)
             app.Use(open.Track);
-        if (Limits is not null)
-            app.UseRateLimiter();
+        if (Limits is { } requests)
+            app.Use((http, next) => requests.Hold(http, next, Playing));
         app.UseWebSockets();
         app.Run(http => http.Request.Path == ChannelHub.Path ? Hub.Serve(http) : pipeline.Serve(http));
         return app;

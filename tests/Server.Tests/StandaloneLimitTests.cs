@@ -108,7 +108,7 @@ public sealed class StandaloneLimitTests
         Assert.All(await Ask(ben, 4), status => Assert.Equal(HttpStatusCode.OK, status));
         Assert.Contains(HttpStatusCode.TooManyRequests, await Ask(ann, 4));
 
-        // Outside a logged-in session the address's own limit holds, most of it spent by the two logins.
+        // A cookie that names no logged-in session earns no limit of its own: its connection's is all it has.
         using var stranger = new HttpClient(
             new SocketsHttpHandler
             {
@@ -121,10 +121,52 @@ public sealed class StandaloneLimitTests
             DefaultRequestHeaders = { { "Cookie", "vellcourt_session=made-up" } },
         };
         var refused = 0;
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 8; i++)
             if ((await stranger.GetAsync("account/preAuth/")).StatusCode == HttpStatusCode.TooManyRequests)
                 refused++;
-        Assert.InRange(refused, 1, 3);
+        Assert.InRange(refused, 2, 3);
+    }
+
+    /// <summary>
+    /// One person ran 20 accounts at their own limits, and a housemate sending one request a second was turned away 13
+    /// times of 36; a caller flooding an unknown path turned his neighbour's session opening away half the time. A
+    /// game is not charged for what another behind its address sends: one over its own limit spends nothing that they
+    /// share, and one that asks little may still draw on what is kept for such games once the rest is spent.
+    /// </summary>
+    [Fact]
+    public async Task A_housemate_who_asks_little_is_answered_beside_games_at_their_limits()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = new TestServer
+        {
+            Adjust = options => options with { Address = IPAddress.Any, RequestsPerAddress = new(10, 1) },
+        };
+        var remote = At(own.Server, address!);
+        using var flood = new RawClient(own.Server) { Http = { BaseAddress = remote } };
+        using var neighbour = new RawClient(own.Server) { Http = { BaseAddress = remote } };
+        for (var i = 0; i < 30; i++)
+            await flood.Http.GetAsync("no/such/endpoint/");
+        Assert.NotNull((await neighbour.LogIn("neighbour-device"))!["session_token"]);
+        Assert.True(own.Errors.TryDequeue(out var unknown) && unknown.Contains("no/such/endpoint/"));
+
+        List<RawClient> busy = [];
+        for (var i = 0; i <= AddressLimits.PlayersPerAddress; i++)
+        {
+            busy.Add(new RawClient(own.Server) { Http = { BaseAddress = remote } });
+            await busy[^1].LogIn($"busy-device-{i}");
+        }
+        foreach (var game in busy)
+            for (var i = 0; i < 10; i++)
+                await game.Http.GetAsync("ju_multiplayer/settings/");
+        Assert.Equal(
+            HttpStatusCode.TooManyRequests,
+            (await busy[0].Http.GetAsync("ju_multiplayer/settings/")).StatusCode
+        );
+
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(HttpStatusCode.OK, (await neighbour.Http.GetAsync("ju_multiplayer/settings/")).StatusCode);
+        busy.ForEach(game => game.Dispose());
     }
 
     [Fact]

@@ -2,10 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.RateLimiting;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.RateLimiting;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Vellcourt.Server.Hosting;
 
@@ -14,31 +11,101 @@ public sealed record RequestLimit(int Burst, int PerSecond);
 
 /// <summary>
 /// A caller as the limits know him: by his address (<see cref="AddressLimits.KeyOf"/>), or by none when he is on the
-/// server's own computer, which they do not hold; and by his game's session once it has logged in.
+/// server's own computer, which they do not hold; and by his game: its session once it has logged in, its connection
+/// before.
 /// </summary>
-readonly record struct Caller(string? Address, string? Session)
+readonly record struct Caller(string? Address, string? Game)
 {
-    public static Caller Of(IPAddress? address, string? session) =>
+    public static Caller Of(IPAddress? address, string? game) =>
         new(
             address is null ? ""
                 : AddressLimits.IsLocal(address) ? null
                 : AddressLimits.KeyOf(address),
-            session
+            game
         );
 }
 
 /// <summary>
-/// Holds each address to its <see cref="ServerOptions.RequestsPerAddress"/>, and each game that has logged in to the
-/// same limit of its own (<see cref="PlayingSessions"/>), with all the games behind one address held together to
-/// <see cref="PlayersPerAddress"/> times it. A request over a limit is answered 429, with the seconds to wait in
-/// Retry-After and an error in the envelope, and never reaches the pipeline; a command on a game's channel socket
-/// counts as one of its requests. Callers on this computer are not held: every game on it comes from the loopback's
-/// one address.
+/// Holds each game to the address's <see cref="ServerOptions.RequestsPerAddress"/>: a game that has logged in by its
+/// session (<see cref="PlayingSessions"/>), any other request by its connection, so that one caller's flood is not
+/// charged to the next one behind his address. All the games behind one address are held together to
+/// <see cref="PlayersPerAddress"/> times it; when they have spent that, a game that has spent less than half of its
+/// own may still draw on as much again, kept for such games, so that a few at their own limits do not turn away a
+/// housemate who asks little. A request over a limit is answered 429, with the seconds to wait in Retry-After and an
+/// error in the envelope, and never reaches the pipeline; a command on a game's channel socket counts as one of its
+/// requests. Callers on this computer are not held: every game on it comes from the loopback's one address.
 /// </summary>
 sealed class AddressLimits : IDisposable
 {
     /// <summary>How many players behind one address (a household, a school) may play at once at the full limit each.</summary>
     public const int PlayersPerAddress = 16;
+
+    readonly RequestLimit limit;
+
+    /// <summary>Each game's own limit, which comes first: what a game sends over it spends nothing of the address's.</summary>
+    readonly PartitionedRateLimiter<Caller> games;
+
+    /// <summary>What the games behind an address share.</summary>
+    readonly PartitionedRateLimiter<string> shared;
+
+    /// <summary>As much again, for the games behind an address that ask little once the shared is spent.</summary>
+    readonly PartitionedRateLimiter<string> kept;
+
+    public AddressLimits(RequestLimit limit)
+    {
+        this.limit = limit;
+        var together = limit with
+        {
+            Burst = limit.Burst * PlayersPerAddress,
+            PerSecond = limit.PerSecond * PlayersPerAddress,
+        };
+        games = PartitionedRateLimiter.Create<Caller, string>(caller =>
+            caller.Game is { } game ? Bucket("game " + game, limit) : Bucket("address " + caller.Address, limit)
+        );
+        shared = PartitionedRateLimiter.Create<string, string>(address => Bucket(address, together));
+        kept = PartitionedRateLimiter.Create<string, string>(address => Bucket(address, together));
+    }
+
+    /// <summary>Counts one request of the caller's: none if it is within his limits, or how long he should wait.</summary>
+    public TimeSpan? Refuse(Caller caller)
+    {
+        if (caller.Address is not { } address)
+            return null;
+        using (var own = games.AttemptAcquire(caller))
+            if (!own.IsAcquired)
+                return own.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : TimeSpan.FromSeconds(1);
+        using (var together = shared.AttemptAcquire(address))
+            if (together.IsAcquired)
+                return null;
+        if (games.GetStatistics(caller)?.CurrentAvailablePermits < limit.Burst / 2)
+            return TimeSpan.FromSeconds(1);
+        using var asksLittle = kept.AttemptAcquire(address);
+        return asksLittle.IsAcquired ? null : TimeSpan.FromSeconds(1);
+    }
+
+    /// <summary>Counts one request of the caller's, outside the web host's: true if it is within his limits.</summary>
+    public bool Admit(Caller caller) => Refuse(caller) is null;
+
+    /// <summary>Holds every request to the limits, before the pipeline.</summary>
+    public async Task Hold(HttpContext http, RequestDelegate next, PlayingSessions playing)
+    {
+        var game = playing.Of(http) ?? "connection " + http.Connection.Id;
+        if (Refuse(Caller.Of(http.Connection.RemoteIpAddress, game)) is not { } wait)
+        {
+            await next(http);
+            return;
+        }
+        await (
+            Reply.Error(StatusCodes.Status429TooManyRequests, TooMany) with
+            {
+                Headers = new()
+                {
+                    ["Retry-After"] = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds))
+                        .ToString(CultureInfo.InvariantCulture),
+                },
+            }
+        ).WriteTo(http.Response);
+    }
 
     /// <summary>
     /// The new players that one household may make at once, and then one every <see cref="NewPlayerEvery"/>: enough
@@ -48,8 +115,6 @@ sealed class AddressLimits : IDisposable
     public const int NewPlayersAtOnce = 20;
 
     public static readonly TimeSpan NewPlayerEvery = TimeSpan.FromMinutes(3);
-
-    readonly PartitionedRateLimiter<Caller> limiter;
 
     readonly PartitionedRateLimiter<string> newPlayers = PartitionedRateLimiter.Create<string, string>(household =>
         household == ""
@@ -67,37 +132,6 @@ sealed class AddressLimits : IDisposable
             )
     );
 
-    public AddressLimits(RequestLimit limit)
-    {
-        var shared = limit with
-        {
-            Burst = limit.Burst * PlayersPerAddress,
-            PerSecond = limit.PerSecond * PlayersPerAddress,
-        };
-        // A chain takes from each limiter in turn, and what an earlier one gave is spent even when a later one refuses:
-        // the game's own limit comes first, so that one game over it spends nothing of what its address's other games
-        // share.
-        limiter = PartitionedRateLimiter.CreateChained(
-            PartitionedRateLimiter.Create<Caller, string>(caller =>
-                caller.Address is null ? RateLimitPartition.GetNoLimiter("")
-                : caller.Session is { } session ? Bucket("session " + session, limit)
-                : Bucket("address " + caller.Address, limit)
-            ),
-            PartitionedRateLimiter.Create<Caller, string>(caller =>
-                caller.Address is { } address
-                    ? Bucket("address " + address, shared)
-                    : RateLimitPartition.GetNoLimiter("")
-            )
-        );
-    }
-
-    /// <summary>Counts one request of the caller's, outside the web host's: true if it is within his limits.</summary>
-    public bool Admit(Caller caller)
-    {
-        using var lease = limiter.AttemptAcquire(caller);
-        return lease.IsAcquired;
-    }
-
     /// <summary>Counts a new player made from the address: true if its household may make another now.</summary>
     public bool AdmitNewPlayer(IPAddress? address)
     {
@@ -105,35 +139,14 @@ sealed class AddressLimits : IDisposable
         return lease.IsAcquired;
     }
 
-    /// <summary>Holds every request to the limits, before the pipeline.</summary>
-    public void AddTo(IServiceCollection services, PlayingSessions playing) =>
-        services.AddRateLimiter(options =>
-        {
-            options.GlobalLimiter = limiter.WithTranslatedKey(
-                (HttpContext http) => Caller.Of(http.Connection.RemoteIpAddress, playing.Of(http)),
-                leaveOpen: true
-            );
-            options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            options.OnRejected = async (rejected, _) =>
-            {
-                var wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after)
-                    ? (int)Math.Ceiling(after.TotalSeconds)
-                    : 1;
-                await (
-                    Reply.Error(StatusCodes.Status429TooManyRequests, TooMany) with
-                    {
-                        Headers = new() { ["Retry-After"] = Math.Max(1, wait).ToString(CultureInfo.InvariantCulture) },
-                    }
-                ).WriteTo(rejected.HttpContext.Response);
-            };
-        });
-
     /// <summary>What a request or a command over its limits is told.</summary>
     public const string TooMany = "Too many requests.";
 
     public void Dispose()
     {
-        limiter.Dispose();
+        games.Dispose();
+        shared.Dispose();
+        kept.Dispose();
         newPlayers.Dispose();
     }
 
