@@ -117,11 +117,11 @@ public sealed class StoreData : LoadableData, IComparable<StoreData>
     /// <summary>
     /// The cost for <paramref name="toAmount"/> of the benefit currency, as the server charges it: the package's own
     /// price for its own amount, any other amount at its rate rounded up to whole currency; at least 1 unless the
-    /// rate is empty.
+    /// rate is empty or nothing is bought.
     /// </summary>
     public int GetFromAmount(int toAmount)
     {
-        if (CurrencyCountTo == 0)
+        if (CurrencyCountTo == 0 || toAmount <= 0)
             return 0;
         if (toAmount == CurrencyCountTo)
             return CurrencyCountFrom;

@@ -65,7 +65,7 @@ public sealed class StoreDataTests : GameTest
     [Theory]
     [InlineData(10, 100, 100, 10, 1000, 100)] // exactly one package
     [InlineData(10, 100, 250, 25, 2500, 300)] // 250 buys three packages
-    [InlineData(10, 100, 0, 1, 0, 0)] // even nothing costs 1
+    [InlineData(10, 100, 0, 0, 0, 0)] // nothing costs nothing, as the server charges it
     [InlineData(10, 100, 101, 11, 1010, 200)] // 10.1 rounds up, as the server charges it
     [InlineData(0, 100, 100, 0, 0, 100)] // exactly one package of a free rate
     [InlineData(10, 0, 5, 0, 0, 0)] // an empty rate
