@@ -161,6 +161,7 @@ public sealed class MatchTests : IDisposable
 
         pilot.Do("tap Play");
         pilot.Do("match best 3 abilities");
+        Assert.True(pilot.Host.IsScreenKeptAwake, "the screen may sleep in the middle of a game");
         Assert.True(AutoplayBattle.Instance.isFeatureRankLocked);
         pilot.Do("tap Pause\nsettle Resume");
         Assert.True(BattlePauseController.Instance.PauseMenuOpen());
@@ -185,6 +186,7 @@ public sealed class MatchTests : IDisposable
         Assert.NotEmpty(rankUp.rewardedItems);
         pilot.Do("tap Later");
         AssertBackAtTheHub(pilot);
+        Assert.False(pilot.Host.IsScreenKeptAwake, "the screen is kept awake in the front end");
         // The rank-up came over the card while it showed the game won: once it has gone, the card gives way to the
         // game to come, which the hub's first tab names.
         var tab = Scenes.Find<PlayPreMatchTabScreen>()!;

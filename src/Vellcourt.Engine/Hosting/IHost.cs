@@ -25,6 +25,9 @@ public interface IHost
 
     void OpenUrl(string url);
 
+    /// <summary>True keeps the screen from dimming and sleeping; false gives the system's own setting back.</summary>
+    void KeepScreenAwake(bool awake);
+
     /// <summary>May be called from any thread.</summary>
     void WriteLog(LogEntry entry);
 

@@ -55,6 +55,11 @@ public sealed class ManualHost : IHost, IDisposable
 
     public void SetCursor(CursorShape shape) => Cursor = shape;
 
+    /// <summary>Whether the game last asked for the screen to stay awake.</summary>
+    public bool IsScreenKeptAwake { get; private set; }
+
+    public void KeepScreenAwake(bool awake) => IsScreenKeptAwake = awake;
+
     public void SetTextInput(Rect? field) { }
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);

@@ -227,6 +227,8 @@ public partial class BattleGameQVA
 
     protected override void OnStart()
     {
+        // No screen sleeps in the middle of a game; home gives the system's setting back when it opens.
+        DeviceSleepManager.Instance.DisableSleep();
         Hud.SubscribeForfeit(ForfeitGame);
         BackButtonManager.InstanceOrNull?.AddBackCall(OnPressBack);
         PerfSwitchController.Instance.PerfSwitchInit();

@@ -41,6 +41,8 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
         Folders = folders;
         this.log = log;
         window = new GlWindow(title, Display.ReferenceWidth, Display.ReferenceHeight, offscreen: false);
+        // A new window keeps the screen awake unless told otherwise; the game asks for that only while a match runs.
+        KeepScreenAwake(false);
         audio = DeviceAudio.TryOpen();
         if (audio is null)
             log.Write(
@@ -175,6 +177,14 @@ public sealed unsafe partial class DesktopHost : IHost, IDisposable
     {
         if (!SDL_OpenURL(url))
             Log.Warning($"The link could not be opened: {SDL_GetError()}");
+    }
+
+    public void KeepScreenAwake(bool awake)
+    {
+        if (awake)
+            SDL_DisableScreenSaver();
+        else
+            SDL_EnableScreenSaver();
     }
 
     public void WriteLog(LogEntry entry) => log.Write(entry);

@@ -1,4 +1,3 @@
-using Vellcourt.Boot;
 using Vellcourt.Engine;
 
 namespace ZVNCore;
@@ -13,7 +12,7 @@ public sealed class DeviceSleepManager : ZVNSingleton<DeviceSleepManager>
     {
         if (!sleepDisabled)
         {
-            ScreenSleep.KeepAwake(true);
+            GameLoop.Host.KeepScreenAwake(true);
             sleepDisabled = true;
             Log.Info("*&^ Sleep timeout set to never sleep!");
         }
@@ -25,10 +24,10 @@ public sealed class DeviceSleepManager : ZVNSingleton<DeviceSleepManager>
         sleepDisabledCount = Math.Max(sleepDisabledCount - 1, 0);
         if (sleepDisabledCount > 0 || !sleepDisabled)
             return;
-        ScreenSleep.KeepAwake(false);
+        GameLoop.Host.KeepScreenAwake(false);
         sleepDisabled = false;
         Log.Info("*&^ Sleep timeout reset to system setting");
     }
 
-    protected override void OnStart() => ScreenSleep.KeepAwake(false);
+    protected override void OnStart() => GameLoop.Host.KeepScreenAwake(false);
 }
