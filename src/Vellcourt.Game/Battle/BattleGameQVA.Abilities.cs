@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
@@ -184,6 +185,8 @@ public partial class BattleGameQVA
         }
         if (animTriggers.Count == 0)
             animTriggers.Add("");
+        if (ability is RandomizedAbilityState { Draw: { } draw })
+            LogShot(owner, ability, filledShare, draw, successful, putbackPlayer is not null);
 
         if (putbackPlayer is not null)
             AddScore(ownerSide, 2);
@@ -284,7 +287,7 @@ public partial class BattleGameQVA
                 while (!done)
                     yield return null;
             }
-            if (fastBreakPlayer is not null)
+            if (fastBreak)
             {
                 Hud.ClearChance(ownerSide);
                 if (!string.IsNullOrWhiteSpace(ZVNLocalization.Get("!!FAST_BREAK")))
@@ -419,6 +422,15 @@ public partial class BattleGameQVA
             while (!banner && !(cutOffAnimation && !waitingOnAbilityAnimationFinished))
                 yield return null;
         }
+        else if (successful && endsTurn && defensive)
+        {
+            // A stop ends the other side's possession with nothing on the scoreboard: the defenders' side says so, or
+            // the possession would seem to vanish under the defensive play.
+            var banner = false;
+            Hud.ShowBlurBanner("!!BATTLE_STOPPED", ownerSide == PlayerType.User, () => banner = true);
+            while (!banner && !(cutOffAnimation && !waitingOnAbilityAnimationFinished))
+                yield return null;
+        }
         while (waitingOnTriggerScripts)
             yield return null;
         Hud.EndOfPlay();
@@ -474,6 +486,34 @@ public partial class BattleGameQVA
             yield return null;
         }
     }
+
+    /// <summary>
+    /// Each shot's result goes into the log as the player saw its chance, with the value drawn and what, beside the draw,
+    /// decided it: the result is fixed here, before the ball flies, and nothing on the court changes it.
+    /// </summary>
+    static void LogShot(
+        SportsPlayerState? shooter,
+        AbilityState shot,
+        float chance,
+        float draw,
+        bool made,
+        bool putback
+    )
+    {
+        var shown = BattleHudActionBar.ShownPercent(chance);
+        var drawn = draw <= chance == made ? "" : ", as the help for new players decides";
+        var result =
+            made ? "made"
+            : putback ? "missed, and rebounded for a put-back"
+            : "missed";
+        ZVNLogger.Log(
+            BattleLogChannel,
+            $"Shot: {shooter?.SportsCharacter?.GetGameName() ?? "?"} ({shooter?.Type}), {shot.Item?.Form?.ID} at {shown}% drew {draw.ToString("0.000", CultureInfo.InvariantCulture)}: {result}{drawn}"
+        );
+    }
+
+    /// <summary>The log's channel of what happens in a match.</summary>
+    public const string BattleLogChannel = "Match";
 
     (bool Dramatic, bool CouldTie, int CouldWin) LastPlayDrama(PlayerType ownerSide, int pointsValue)
     {

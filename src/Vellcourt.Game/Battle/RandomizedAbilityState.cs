@@ -11,6 +11,9 @@ public class RandomizedAbilityState : AbilityState
 
     public bool? IsSuccessful { get; private set; }
 
+    /// <summary>The value drawn against the chance, while the draw stands.</summary>
+    public float? Draw { get; private set; }
+
     public float SuccessChance
     {
         get => MaxFillAmount >= 1 ? CostFilled / MaxFillAmount : successChance;
@@ -23,9 +26,10 @@ public class RandomizedAbilityState : AbilityState
         var value = ZVNRandom.GetValue();
         var chance = SuccessChance;
         IsSuccessful = value <= chance;
+        Draw = value;
         Log.Info($"Random chance ability: Is success chance ({chance}) >= random value ({value})? {IsSuccessful}");
         return IsSuccessful.Value;
     }
 
-    public void ResetSuccess() => IsSuccessful = null;
+    public void ResetSuccess() => (IsSuccessful, Draw) = (null, null);
 }

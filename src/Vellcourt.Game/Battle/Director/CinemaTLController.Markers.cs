@@ -6,6 +6,7 @@ using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Physics;
 using Vellcourt.Engine.Timelines;
 using Vellcourt.Engine.World;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVNCore;
 
@@ -82,6 +83,11 @@ public sealed partial class CinemaTLController
         yield return Wait.Seconds(Math.Clamp(left, 0.5f, ScoreByColliderTimeout));
         coRunCollisionForScoreMarkerTimeoutAsync = null;
         Log.Warning("Physics collision score marker timed out. Forcing a miss marker.");
+        // The words are old: the marker only ends the play's wait for the ball, whose result was drawn before it flew.
+        ZVNLogger.Log(
+            BattleGameQVA.BattleLogChannel,
+            $"The ball reached neither the hoop nor its detector in time; the play goes on, the shot stands as drawn: {(isAbilitySuccess ? "made" : "missed")}"
+        );
         OnCollisionForScoreMarkerMiss(false);
     }
 

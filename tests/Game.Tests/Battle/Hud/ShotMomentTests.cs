@@ -184,4 +184,28 @@ public sealed class ShotMomentTests : HudMatchTest
         Assert.StartsWith($"{SportsBattleParams.Instance.FastBreakChance}<", chance.val_ChancePercentage.Text);
         OnlyArenaErrors();
     }
+
+    /// <summary>
+    /// Each shot's result goes into the log as the player saw its chance, with the value drawn against it, and the score
+    /// follows that line: what the ball does on the court decides nothing.
+    /// </summary>
+    [Fact]
+    public void A_shots_chance_and_draw_are_logged_and_the_score_follows_them()
+    {
+        Reach(PlayerType.User);
+        var points = ((SportsAbilityData)Match.OffensiveAbility!.Item!.Form!).PointsValue;
+        Shoot(clockSeconds: 200, 60, 50);
+        Host.RunUntil(() => Match.usingAbilityState is null, 20);
+
+        var line = Assert.Single(Host.LogLines, entry => entry.Message.StartsWith("Shot: ")).Message;
+        Assert.Matches(@"\(User\), \S+ at 50% drew [01]\.\d{3}: (made|missed)", line);
+        var drawn = float.Parse(line.Split(" drew ")[1][..5], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(drawn <= 0.5f, line.Contains(": made"));
+        var scored =
+            line.Contains(": made") ? points
+            : line.Contains("put-back") ? 2
+            : 0;
+        Assert.Equal(60 + scored, Match.GetScore(PlayerType.User));
+        OnlyArenaErrors();
+    }
 }
