@@ -359,16 +359,28 @@ public sealed class FightCardJourneyTests : JourneyFolder
         var bout = card.playerTeamTile.OVRStat.StatValue!.Text;
 
         Assert.Equal(editor, hub);
-        // What stands beside the bout's number (its caption aside) tells the matchup's share of it.
-        var number = card.playerTeamTile.OVRStat.StatValue!;
-        var beside = number
-            .Transform.Parent!.SceneObject.GetAllInChildren<Vellcourt.Core.ZVNTextComponent>()
-            .Where(text => text != number && text.SceneObject.IsActive)
-            .SelectMany(text => System.Text.RegularExpressions.Regex.Matches(text.Text, @"[+-]\d+"))
-            .Sum(match => int.Parse(match.Value, System.Globalization.CultureInfo.InvariantCulture));
+        // Under each side's number stands what lifts it over its five's tiles: the formation's share, which the hub's
+        // number holds too, and the matchup's. The rivals' number had risen over their tiles with no word.
+        int Lift(Vellcourt.Hub.PreMatchTeamTile side, string key) =>
+            System
+                .Text.RegularExpressions.Regex.Matches(
+                    side.val_Boosts!.Text,
+                    System
+                        .Text.RegularExpressions.Regex.Escape(ZVNCore.ZVNLocalization.Get(key))
+                        .Replace("\\{0}", @"([+-]\d+)")
+                )
+                .Sum(match => int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        int Read(string number) => int.Parse(number, System.Globalization.CultureInfo.InvariantCulture);
+        int Tiles(Vellcourt.Teams.SportsCharacterTeam team) =>
+            Vellcourt.Teams.SportsCharacterTeam.RatingOf(team.Characters);
+        var (player, rivals) = (card.playerTeamTile, card.opponentTeamTile);
+        Assert.Equal(Read(hub), Tiles(card.CreatePlayerTeam()) + Lift(player, "!!PREMATCH_FORMATION_LIFT"));
+        Assert.Equal(Read(bout), Read(hub) + Lift(player, "!!PREMATCH_MATCHUP_LIFT"));
         Assert.Equal(
-            int.Parse(bout, System.Globalization.CultureInfo.InvariantCulture),
-            int.Parse(hub, System.Globalization.CultureInfo.InvariantCulture) + beside
+            Read(rivals.OVRStat.StatValue!.Text),
+            Tiles(card.CreateOpponentTeam(usePrevQuest: false))
+                + Lift(rivals, "!!PREMATCH_FORMATION_LIFT")
+                + Lift(rivals, "!!PREMATCH_MATCHUP_LIFT")
         );
         // The bout's card rates them against the bout's rivals, whose formation has its say, as a formation's boosts on
         // the other side do: the same five read the editor's rating alone, and the bout's against those rivals.

@@ -460,20 +460,35 @@ public sealed class PreMatchTabTests : HubTest
             side.SetFormationComparison(FormationDataManager.Instance.GetData(against), showDisadvantage: true);
             side.OVRStat.StatValue!.Text = "388";
         }
-        player.ShowMatchupLift(58);
+        player.ShowBoosts(17, 58);
+        rivals.ShowBoosts(-115, -1);
         Pilot.Host.Frames(2);
 
-        // Each side's two lines: the rating's, and the formation's with its arrow.
+        // Each side's three lines: the rating's, what lifts it over the tiles, and the formation's with its arrow.
         var labels = new[] { player, rivals }
             .SelectMany(side =>
-                new[] { side.OVRStat.StatValue!.Transform.Parent!, side.advDisArrows_Root!.Transform.Parent! }
+                new[]
+                {
+                    side.OVRStat.StatValue!.Transform.Parent!,
+                    side.val_Boosts!.Transform,
+                    side.advDisArrows_Root!.Transform.Parent!,
+                }
             )
             .SelectMany(line => line.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>())
             .Where(label => label.SceneObject.IsActive)
             .ToList();
+        string Lift(string key, string amount) => ZVNLocalization.Get(key).Replace("{0}", amount);
         Assert.Contains(
             labels,
-            label => label.PlainText == ZVNLocalization.Get("!!PREMATCH_MATCHUP_LIFT").Replace("{0}", "+58")
+            label =>
+                label.PlainText
+                == $"{Lift("!!PREMATCH_FORMATION_LIFT", "+17")}, {Lift("!!PREMATCH_MATCHUP_LIFT", "+58")}"
+        );
+        Assert.Contains(
+            labels,
+            label =>
+                label.PlainText
+                == $"{Lift("!!PREMATCH_FORMATION_LIFT", "-115")}, {Lift("!!PREMATCH_MATCHUP_LIFT", "-1")}"
         );
         Assert.Equal(
             2,

@@ -230,9 +230,9 @@ public static class PlayHubTemplates
     }
 
     /// <summary>
-    /// Both sides' ratings on one line and their formations on the next, each side from its own edge: the player's
-    /// rating says beside it how far the matchup moves it, and takes the room that the rivals' shorter line leaves.
-    /// Halves of the card each were too narrow for it, and cut it to "GAME O…" and "+58 from the match…".
+    /// Both sides' ratings on one line, under each what its formation and the matchup add to its players' tiles, and
+    /// their formations on the next, each side from its own edge. A game rating over tiles that add up to far less,
+    /// the rivals' above all, had read as a number from nowhere.
     /// </summary>
     static Node Ratings(PlayPreMatchTabScreen tab)
     {
@@ -242,22 +242,21 @@ public static class PlayHubTemplates
         );
         return Column(
                 Row(player.Rating, Spacer(), rivals.Rating).Gap(Theme.Gap),
+                Row(player.Boosts, Spacer(), rivals.Boosts).Gap(Theme.Gap),
                 Row(player.Formation, Spacer(), rivals.Formation).Gap(Theme.Gap)
             )
             .Gap(TightGap);
     }
 
-    /// <summary>The rating of one side, and its formation with its class advantage.</summary>
-    static (Node Rating, Node Formation) TeamRating(PreMatchTeamTile tile, bool player)
+    /// <summary>The rating of one side, what lifts it over the tiles, and its formation with its class advantage.</summary>
+    static (Node Rating, Node Boosts, Node Formation) TeamRating(PreMatchTeamTile tile, bool player)
     {
         var rating = Row(
                 Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted),
-                Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage),
-                // The player's five is rated on other screens too, with its formation alone: his side says how far
-                // the matchup moves it. The rivals' side is rated nowhere else.
-                player ? Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_MatchupLift) : null
+                Label("", Theme.Heading, Theme.Amber).Into(out tile.OVRStat.StatValue).Into(tile.colorizeAdvantage)
             )
             .Gap(LineGap);
+        var boosts = Label("", Theme.Small, Theme.Muted).Hidden().Into(out tile.val_Boosts);
         var formation = Label("", Theme.Small).Into(out tile.val_FormationName);
         // Each arrow brings its own words, so that the one shown says which way the classes lean.
         var advantage = Row(
@@ -274,7 +273,7 @@ public static class PlayHubTemplates
             .Into(out tile.advDisArrows_Root)
             .Into(out tile.formationToolTipButton)
             .Into(out tile.rpsToolTipRoot);
-        return (rating, (player ? Row(formation, advantage) : Row(advantage, formation)).Gap(Theme.Gap));
+        return (rating, boosts, (player ? Row(formation, advantage) : Row(advantage, formation)).Gap(Theme.Gap));
     }
 
     /// <summary>Seven games of a playoff series, over the card's foot.</summary>

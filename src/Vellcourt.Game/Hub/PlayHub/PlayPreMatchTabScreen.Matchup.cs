@@ -128,9 +128,9 @@ public sealed partial class PlayPreMatchTabScreen
         CheckFormationValid();
         playerTeam = CreatePlayerTeam();
         opponentTeam = CreateOpponentTeam(usePrevQuest);
-        // The player's five rated with its own formation alone first, as the team editor and the fight card's hub rate
-        // it, then both sides with the matchup's boosts, which the game plays with.
-        var playerAlone = RatedAlone(playerTeam);
+        // Each five rated with its own formation alone first, as the team editor and the fight card's hub rate the
+        // player's, then both sides with the matchup's boosts, which the game plays with.
+        var (playerAlone, opponentAlone) = (RatedAlone(playerTeam), RatedAlone(opponentTeam));
         playerTeam.PopulateBoosts(opponentTeam);
 
         var (playerName, playerElo, opponentName, opponentElo) = ("", -1, "", -1);
@@ -146,7 +146,14 @@ public sealed partial class PlayPreMatchTabScreen
         }
         playerTeamTile.Populate(playerTeam, opponentTeam, false, 1, 0, playerName, playerElo, isPlayer: true);
         opponentTeamTile.Populate(opponentTeam, playerTeam, false, 1, 0, opponentName, opponentElo, isPlayer: false);
-        playerTeamTile.ShowMatchupLift(playerTeam.OverallRating - playerAlone);
+        foreach (
+            var (tile, team, alone) in new[]
+            {
+                (playerTeamTile, playerTeam, playerAlone),
+                (opponentTeamTile, opponentTeam, opponentAlone),
+            }
+        )
+            tile.ShowBoosts(alone - SportsCharacterTeam.RatingOf(team.Characters), team.OverallRating - alone);
 
         var parameters = EvergreenLoadoutParamDataManager.Instance;
         playerTeamTile.SetFormationComparison(opponentTeam.Formation, showDisadvantage: parameters.UseRPSV2);

@@ -25,7 +25,7 @@ public class PreMatchTeamTile : Component
     public ZVNTextComponent? val_Elo;
     public ZVNTextComponent? val_FormationName;
     public StatInfo OVRStat = new();
-    public ZVNTextComponent? val_MatchupLift;
+    public ZVNTextComponent? val_Boosts;
     public List<ZVNTextComponent> colorizeAdvantage = [];
     public TeamsSelectorWidget? teamsSelectorWidget;
     public ColorizeImageAdjuster? colorize;
@@ -149,20 +149,27 @@ public class PreMatchTeamTile : Component
     }
 
     /// <summary>
-    /// How far the matchup moves this side's game rating from its rating with its own formation alone, the one that
-    /// the team editor and the fight card's hub read: the other side's formation and the classes' advantages. Said
-    /// beside the game rating, so that the two numbers of one five read as what they are; hidden when they agree.
+    /// What lifts this side's game rating over its players' tiles added up: its own formation, the rating that the
+    /// team editor and the fight card's hub read, and then the matchup, the other side's formation and the classes'
+    /// advantages. Said under the game rating, each part that adds something, so that the number reads as what it is
+    /// beside the tiles under it, on either side; hidden when nothing lifts it.
     /// </summary>
-    public void ShowMatchupLift(int lift)
+    public void ShowBoosts(int formation, int matchup)
     {
-        if (val_MatchupLift is null)
+        if (val_Boosts is null)
             return;
-        val_MatchupLift.SceneObject.SetActive(lift != 0);
-        val_MatchupLift.Text = string.Format(
-            CultureInfo.CurrentCulture,
-            ZVNLocalization.Get("!!PREMATCH_MATCHUP_LIFT"),
-            lift.ToString("+0;-0", CultureInfo.CurrentCulture)
-        );
+        var parts = new[] { ("!!PREMATCH_FORMATION_LIFT", formation), ("!!PREMATCH_MATCHUP_LIFT", matchup) }
+            .Where(part => part.Item2 != 0)
+            .Select(part =>
+                string.Format(
+                    CultureInfo.CurrentCulture,
+                    ZVNLocalization.Get(part.Item1),
+                    part.Item2.ToString("+0;-0", CultureInfo.CurrentCulture)
+                )
+            )
+            .ToList();
+        val_Boosts.SceneObject.SetActive(parts.Count > 0);
+        val_Boosts.Text = string.Join(", ", parts);
     }
 
     /// <summary>Shows whether this side's formation is strong, or with the flag weak, against the other's.</summary>
