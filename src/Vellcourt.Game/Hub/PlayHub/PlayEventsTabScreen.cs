@@ -229,6 +229,7 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController, Tut
     {
         this.info = info;
         var tab = DeepLinkManager.mReturnToTowerMode ? TowerTab : info.TryGet<int>(DEFAULT_TAB);
+        info.Set(DEFAULT_TAB, tab);
         if (tabManager.TabReady)
             tabManager.OnClickTab(tab);
         else
@@ -248,9 +249,14 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController, Tut
         tabManager.OnLostFocus();
     }
 
+    /// <summary>The title names the page shown: the towers, reached from the game modes' Towers, are no events page.</summary>
     protected override void ShowTitle()
     {
-        BottomMenuController.Instance.SetTitle("!!BUTTON_PLAY_EVENTS", showBackButton: true, showMissionButton: true);
+        BottomMenuController.Instance.SetTitle(
+            info.TryGet<int>(DEFAULT_TAB) == TowerTab ? "!!EVENTS_TAB_TOWERS" : "!!BUTTON_PLAY_EVENTS",
+            showBackButton: true,
+            showMissionButton: true
+        );
         TopMenuController.Instance.ResetCurrencyBarsToStandard();
     }
 
@@ -263,5 +269,10 @@ public sealed class PlayEventsStandaloneScreen : UIScreen, IUITabController, Tut
 
     public ScreenInfo? GetScreenInfo(int index) => info;
 
-    public void OnTabChangeStart(int index) => info.Set(DEFAULT_TAB, index);
+    public void OnTabChangeStart(int index)
+    {
+        info.Set(DEFAULT_TAB, index);
+        if (UIManager.Instance.TopScreen() == this)
+            ShowTitle();
+    }
 }
