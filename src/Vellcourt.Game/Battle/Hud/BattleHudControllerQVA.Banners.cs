@@ -193,6 +193,7 @@ public sealed partial class BattleHudControllerQVA
             colorizeOARBannerPrimary.Colorize(opponent.GetTeamUIColor(true, true, playerTeamInfo?.TeamData));
             colorizeOARBannerSecondary.Colorize(opponent.GetTeamUIColor(false, true, playerTeamInfo?.TeamData));
         }
+        ShowHowToHoldOff();
         ShowOpponentAbilityReadyBannerTween.Play();
         PlaySound(opponentAbilitySound);
         yield return Wait.Seconds(1.5f);
@@ -201,6 +202,22 @@ public sealed partial class BattleHudControllerQVA
         var ready = opponentAbilityDisplay.ShowAbilityReadySequence();
         while (ready.IsRunning)
             yield return null;
+    }
+
+    /// <summary>
+    /// Where a move that clears a gem of the charging colour holds the other side's move off, the warning says so, with
+    /// a gem of that colour: the player's next taps decide whether it plays.
+    /// </summary>
+    void ShowHowToHoldOff()
+    {
+        var gem =
+            SportsBattleParams.Instance.AllowBlockingOpponentAbility
+            && opponentAbilityDisplay.sportsCharacterItem is { } rival
+                ? SharedSpritesHolder.InstanceOrNull?.GetGemSprite(rival.GetMainGemType())
+                : null;
+        obj_OppBannerHold?.SetActive(gem is not null);
+        if (gem is not null)
+            img_OppBannerHoldGem?.Sprite = gem;
     }
 
     public void StopOpponentAbilityReadySequence()

@@ -63,6 +63,10 @@ public sealed partial class BattleHudControllerQVA : Singleton<BattleHudControll
     public UITweenController? ShowSceneCoverTween;
     public UITweenController? HideSceneCoverTween;
     public Image? img_TeamLogo_OppBanner;
+
+    /// <summary>Under the warning of the other side's move: a gem of the colour that charges it, and how to hold it off.</summary>
+    public SceneObject? obj_OppBannerHold;
+    public Image? img_OppBannerHoldGem;
     public UIToolTipController.Config toolTipConfig = new();
 
     /// <summary>Where the help on a cell that cannot be played points from.</summary>

@@ -382,12 +382,22 @@ static class BattleHudTemplate
                 oarSecondary,
                 Row(
                         Image(null).Size(56).Into(out hud.img_TeamLogo_OppBanner),
-                        Label("!!BATTLE_OPPONENT_ABILITY_READY", Theme.Title).Outlined().Grow()
+                        Column(
+                                Label("!!BATTLE_OPPONENT_ABILITY_READY", Theme.Title).Outlined(),
+                                Row(
+                                        Image(null).Size(22).Into(out hud.img_OppBannerHoldGem),
+                                        Label("!!BATTLE_OPPONENT_ABILITY_HOLD", Theme.Caption, Theme.Text).Outlined()
+                                    )
+                                    .Gap(6)
+                                    .Into(out hud.obj_OppBannerHold)
+                            )
+                            .Gap(2)
+                            .Grow()
                     )
                     .Gap(12)
                     .Pad(Theme.Margin, 0)
             )
-            .Size(440, 80)
+            .Size(440, 96)
             .At(Alignment.Centre, 0, BannersBelowMiddle)
             .Hidden()
             .Named("OpponentAbilityReady");

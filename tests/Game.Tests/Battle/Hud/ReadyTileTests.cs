@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Characters;
 using ZVNCore;
 
 namespace Game.Tests.Battle.Hud;
@@ -7,7 +8,7 @@ namespace Game.Tests.Battle.Hud;
 public sealed class ReadyTileTests : HudMatchTest
 {
     [Fact]
-    public void A_move_that_fills_while_the_other_side_s_move_is_ready_reads_ready_and_its_uncharged_mates_stay_dark()
+    public void While_the_other_side_s_move_is_ready_its_warning_names_the_gem_that_holds_it_off_and_a_move_that_fills_reads_ready()
     {
         ReachTheBoard();
         Host.Run(1);
@@ -17,6 +18,9 @@ public sealed class ReadyTileTests : HudMatchTest
         Assert.True(Match.TrySetLastMoveForOpponentCharacterAbilityReady(false));
 
         var hud = BattleHudControllerQVA.Instance;
+        // The warning shows a gem of the colour whose clearing holds the move off.
+        Assert.True(hud.obj_OppBannerHold!.IsActiveSelf);
+        Assert.Same(SharedSpritesHolder.Instance.GetGemSprite(rival.ClassColor), hud.img_OppBannerHoldGem!.Sprite);
         var (answer, mate) = (hud.CharacterTileScripts[0], hud.CharacterTileScripts[1]);
         Assert.All([answer, mate], tile => Assert.False(tile.IsInFocus));
         // A gem of his colour lands on his tile after the call: his move is charged.

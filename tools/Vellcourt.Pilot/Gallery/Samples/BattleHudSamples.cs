@@ -168,6 +168,18 @@ static class BattleHudSamples
         hud.ShowPQLBanner("!!MATCH_MOMENT_DEFEND_THE_LEAD", null);
     }
 
+    /// <summary>The other side's move is ready: the warning names the colour whose gems, cleared, hold it off.</summary>
+    [Sample("Battle/TheirMoveReady", Seconds = 0.6f)]
+    static void TheirMoveReady(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        var user = SampleMatch.Team(driver, 0).Players;
+        SampleMatch.StartTurn(hud, driver, user[0], moves: 3);
+        hud.opponentAbilityDisplay.Init(SampleMatch.Team(driver, 1).Players[0], 100, 3, PlayerType.User);
+        hud.ShowOpponentAbilityReadySequence();
+    }
+
     /// <summary>The row on defence, its first player keeping a gem for his next possession beside the longest move, his figures raised.</summary>
     [Sample("Battle/HudKeptGem", Seconds = 1.2f)]
     static void KeptGem(Showcase stage)
