@@ -200,9 +200,29 @@ static class Players
 
     public static IEnumerable<Player> OfTeam(Team team) => All.Where(player => player.Team == team);
 
+    /// <summary>
+    /// The academy's ten are every new manager's own players, so they are named first and keep their surnames to
+    /// themselves: a match calls each player by his surname, and no club may field a Whitlock against his Whitlock.
+    /// </summary>
     static IEnumerable<Player> Build()
     {
         var names = new HashSet<string>();
+        var academy = Academy
+            .Select(
+                (own, slot) =>
+                    Make(
+                        Teams.Academy,
+                        slot,
+                        own.Role,
+                        own.Color,
+                        own.Rarity,
+                        names,
+                        new HashSet<string>(),
+                        Teams.League.Length * ClubRoles.Length + slot
+                    )
+            )
+            .ToList();
+        var ownSurnames = academy.Select(player => player.LastName).ToHashSet();
         var order = 0;
         foreach (var (team, teamIndex) in Teams.League.Select((team, index) => (team, index)))
         {
@@ -216,23 +236,27 @@ static class Players
                     color,
                     ClubRarities[(slot + teamIndex) % 8],
                     names,
+                    ownSurnames,
                     order++
                 );
             }
         }
-        for (var slot = 0; slot < Academy.Length; slot++)
-            yield return Make(
-                Teams.Academy,
-                slot,
-                Academy[slot].Role,
-                Academy[slot].Color,
-                Academy[slot].Rarity,
-                names,
-                order++
-            );
+        foreach (var player in academy)
+            yield return player;
     }
 
-    static Player Make(Team team, int slot, Role role, string color, int rarity, HashSet<string> names, int order)
+    /// <param name="names">The full names taken so far, to which his is added.</param>
+    /// <param name="reserved">Surnames that he may not take.</param>
+    static Player Make(
+        Team team,
+        int slot,
+        Role role,
+        string color,
+        int rarity,
+        HashSet<string> names,
+        IReadOnlySet<string> reserved,
+        int order
+    )
     {
         var seed = Seed(team.Code) + slot * 7919;
         string first,
@@ -243,7 +267,7 @@ static class Players
             first = FirstNames[Wrap(seed + attempt * 31, FirstNames.Length)];
             last = LastNames[Wrap(seed / 7 + attempt * 17 + slot, LastNames.Length)];
             attempt++;
-        } while (!names.Add($"{first} {last}"));
+        } while (reserved.Contains(last) || !names.Add($"{first} {last}"));
 
         var (shortest, tallest) = role switch
         {

@@ -363,6 +363,24 @@ public sealed class SeasonLineupTests : OnlineTest
         Assert.Empty(fielded);
     }
 
+    /// <summary>
+    /// A match calls each player by his surname, so a club player who took the surname of one of a new player's own,
+    /// the academy's ten, put a Whitlock on both sides of the court.
+    /// </summary>
+    [Fact]
+    public void No_club_player_goes_by_the_surname_of_one_of_a_new_player_s_own()
+    {
+        LoadTables();
+        var players = CharacterDataManager.Instance.GetDatabase().DistinctBy(form => form.SSGroupID).ToList();
+        var own = players.Where(form => form.SSGroupID.StartsWith("SS_ACD_")).Select(form => form.ShortName).ToList();
+        Assert.Equal(10, own.Count);
+        Assert.Empty(
+            players
+                .Where(form => !form.SSGroupID.StartsWith("SS_ACD_") && own.Contains(form.ShortName))
+                .Select(form => $"{form.SSGroupID} {form.Name}")
+        );
+    }
+
     /// <summary>The clubs' line-ups of one game of a new player's regular season.</summary>
     static IEnumerable<QuestTeamLoadoutData> FirstSeasonGames(int game) =>
         QuestTeamLoadoutDataManager.Instance.GetDatabase().Where(lineup => lineup.ID.EndsWith($"_S1_G{game}"));
