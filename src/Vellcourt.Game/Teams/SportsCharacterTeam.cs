@@ -156,6 +156,18 @@ public sealed class SportsCharacterTeam
     /// The number that stands for a five away from any match: its players' own ratings added up, so that it reads what
     /// their tiles add up to. A line-up rated with its formation's or a game's boosts says so where it is shown.
     /// </summary>
+    /// <summary>
+    /// Each five's rating with its own formation alone, the one the team editor reads; both are left rated so, to be
+    /// rated against each other next.
+    /// </summary>
+    public static (int Player, int Opponent) RatedAlone(SportsCharacterTeam player, SportsCharacterTeam opponent)
+    {
+        PopulateBoosts(player, null);
+        var alone = player.OverallRating;
+        PopulateBoosts(null, opponent);
+        return (alone, opponent.OverallRating);
+    }
+
     public static int RatingOf(IEnumerable<CharacterItem?> characters) =>
         characters.OfType<CharacterItem>().Sum(SportsCharacterItem.RatingOf);
 

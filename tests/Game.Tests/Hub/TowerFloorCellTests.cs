@@ -13,7 +13,8 @@ public sealed class TowerFloorCellTests : UiTest
 {
     /// <summary>
     /// The open floor's two teams read at one size whichever of them wears the advantage arrow: the arrow's own row
-    /// made that side's column too tall for the panel, and its club, rating and formation shrank to two-thirds.
+    /// made that side's column too tall for the panel, and its club, rating and formation shrank to two-thirds. What
+    /// lifts each rating over its tiles reads whole under it, a part a line.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -30,9 +31,13 @@ public sealed class TowerFloorCellTests : UiTest
         }
         var ahead = playerAhead ? cell.val_PlayerTeamTile : cell.val_OpponentTeamTile;
         ahead.advDisArrows_Root!.SetActive(true);
+        // Under each rating, what lifts it over the tiles, both parts at their widest.
+        cell.val_PlayerTeamTile.ShowBoosts(120, -115);
+        cell.val_OpponentTeamTile.ShowBoosts(120, -115);
         Pilot.Host.Frames(2);
 
-        Label[] Texts(PreMatchTeamTile side) => [side.val_TeamCode!, side.OVRStat.StatValue!, side.val_FormationName!];
+        Label[] Texts(PreMatchTeamTile side) =>
+            [side.val_TeamCode!, side.OVRStat.StatValue!, side.val_Boosts!, side.val_FormationName!];
         var (mine, theirs) = (Texts(cell.val_PlayerTeamTile), Texts(cell.val_OpponentTeamTile));
         Assert.All(mine.Concat(theirs), text => Assert.True(text.Fits, $"\"{text.Text}\" is cut"));
         Assert.Equal(mine.Select(text => text.DrawnSize), theirs.Select(text => text.DrawnSize));
@@ -68,7 +73,7 @@ public sealed class TowerFloorCellTests : UiTest
     /// <summary>The open floor's cell at the width that the floors' list gives each row.</summary>
     TowerExpandedCellView OpenFloor()
     {
-        var layer = Layer(CanvasOrder.Page, Group("Holder").Size(544, 405).At(Alignment.Centre)).SceneObject;
+        var layer = Layer(CanvasOrder.Page, Group("Holder").Size(544, 435).At(Alignment.Centre)).SceneObject;
         var cell = Templates
             .Instantiate(TowerPrematchTemplates.ExpandedPath, layer.Find("Holder")!.Transform)
             .Get<TowerExpandedCellView>()!;

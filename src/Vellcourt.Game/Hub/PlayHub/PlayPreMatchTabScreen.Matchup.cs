@@ -130,7 +130,7 @@ public sealed partial class PlayPreMatchTabScreen
         opponentTeam = CreateOpponentTeam(usePrevQuest);
         // Each five rated with its own formation alone first, as the team editor and the fight card's hub rate the
         // player's, then both sides with the matchup's boosts, which the game plays with.
-        var (playerAlone, opponentAlone) = (RatedAlone(playerTeam), RatedAlone(opponentTeam));
+        var (playerAlone, opponentAlone) = SportsCharacterTeam.RatedAlone(playerTeam, opponentTeam);
         playerTeam.PopulateBoosts(opponentTeam);
 
         var (playerName, playerElo, opponentName, opponentElo) = ("", -1, "", -1);
@@ -146,14 +146,8 @@ public sealed partial class PlayPreMatchTabScreen
         }
         playerTeamTile.Populate(playerTeam, opponentTeam, false, 1, 0, playerName, playerElo, isPlayer: true);
         opponentTeamTile.Populate(opponentTeam, playerTeam, false, 1, 0, opponentName, opponentElo, isPlayer: false);
-        foreach (
-            var (tile, team, alone) in new[]
-            {
-                (playerTeamTile, playerTeam, playerAlone),
-                (opponentTeamTile, opponentTeam, opponentAlone),
-            }
-        )
-            tile.ShowBoosts(alone - SportsCharacterTeam.RatingOf(team.Characters), team.OverallRating - alone);
+        playerTeamTile.ShowBoosts(playerTeam, playerAlone);
+        opponentTeamTile.ShowBoosts(opponentTeam, opponentAlone);
 
         var parameters = EvergreenLoadoutParamDataManager.Instance;
         playerTeamTile.SetFormationComparison(opponentTeam.Formation, showDisadvantage: parameters.UseRPSV2);
@@ -172,12 +166,6 @@ public sealed partial class PlayPreMatchTabScreen
     }
 
     /// <summary>The team's rating with its own formation's boosts and no rivals', as the team editor reads it.</summary>
-    static int RatedAlone(SportsCharacterTeam team)
-    {
-        team.PopulateBoosts(null);
-        return team.OverallRating;
-    }
-
     /// <summary>Both line-ups in the order in which they take their turns, each tile against the one it faces.</summary>
     public void PopulateCharacterTiles(SportsCharacterTeam player, SportsCharacterTeam opponent)
     {

@@ -26,6 +26,9 @@ public class PreMatchTeamTile : Component
     public ZVNTextComponent? val_FormationName;
     public StatInfo OVRStat = new();
     public ZVNTextComponent? val_Boosts;
+
+    /// <summary>What stands between the parts of <see cref="val_Boosts"/>: a narrow side puts each on a line of its own.</summary>
+    public string boostsSeparator = ", ";
     public List<ZVNTextComponent> colorizeAdvantage = [];
     public TeamsSelectorWidget? teamsSelectorWidget;
     public ColorizeImageAdjuster? colorize;
@@ -154,6 +157,10 @@ public class PreMatchTeamTile : Component
     /// advantages. Said under the game rating, each part that adds something, so that the number reads as what it is
     /// beside the tiles under it, on either side; hidden when nothing lifts it.
     /// </summary>
+    /// <param name="alone">The five's rating with its own formation alone; the team stands rated with the matchup.</param>
+    public void ShowBoosts(SportsCharacterTeam team, int alone) =>
+        ShowBoosts(alone - SportsCharacterTeam.RatingOf(team.Characters), team.OverallRating - alone);
+
     public void ShowBoosts(int formation, int matchup)
     {
         if (val_Boosts is null)
@@ -169,7 +176,7 @@ public class PreMatchTeamTile : Component
             )
             .ToList();
         val_Boosts.SceneObject.SetActive(parts.Count > 0);
-        val_Boosts.Text = string.Join(", ", parts);
+        val_Boosts.Text = string.Join(boostsSeparator, parts);
     }
 
     /// <summary>Shows whether this side's formation is strong, or with the flag weak, against the other's.</summary>

@@ -60,9 +60,14 @@ public sealed class TowerExpandedCellView : TowerCellView
             Requirements!.CreateTempRequirementsLoadout(level);
         playerTeam = CreatePlayerTeam(HasRequirements ? Requirements!.RequirementLoadout : null);
         opponentTeam = SportsCharacterTeam.Create(level as SportsQuestData);
+        var (playerAlone, opponentAlone) = SportsCharacterTeam.RatedAlone(playerTeam, opponentTeam);
         SportsCharacterTeam.PopulateBoosts(playerTeam, opponentTeam);
         val_PlayerTeamTile.Populate(playerTeam, opponentTeam, false, 0, 0, "", -1, isPlayer: false);
         val_OpponentTeamTile.Populate(opponentTeam, playerTeam, false, 0, 0, "", -1, isPlayer: false);
+        // Each side says what lifts its game rating over its tiles: a floor's rivals stood far over theirs, and the
+        // player's own rating moved from floor to floor, with only an arrow to say why.
+        val_PlayerTeamTile.ShowBoosts(playerTeam, playerAlone);
+        val_OpponentTeamTile.ShowBoosts(opponentTeam, opponentAlone);
         var parameters = EvergreenLoadoutParamDataManager.Instance;
         val_PlayerTeamTile.SetFormationComparison(opponentTeam.Formation, showDisadvantage: parameters.UseRPSV2);
         if (!parameters.UseRPSV2)

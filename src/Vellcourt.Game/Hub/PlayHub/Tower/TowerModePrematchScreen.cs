@@ -30,7 +30,7 @@ public sealed class TowerCellData
     public float size =>
         cellType switch
         {
-            CellType.Expanded => 405,
+            CellType.Expanded => 435,
             CellType.Collapsed => 135,
             CellType.End => 440,
             CellType.Best => 30,

@@ -159,7 +159,8 @@ static class TowerPrematchTemplates
     /// </summary>
     static Node TeamSide(out PreMatchTeamTile tile, out Image gradient)
     {
-        var made = new PreMatchTeamTile();
+        // A side is too narrow for both of what lifts its rating on one line.
+        var made = new PreMatchTeamTile { boostsSeparator = "\n" };
         tile = made;
         return Stack(
                 Image("shape/round12").Fill().Faded(0.35f).Into(out gradient),
@@ -190,6 +191,11 @@ static class TowerPrematchTemplates
                                     )
                                     .Gap(LineGap)
                                     .Centred(),
+                                Label("", Theme.Small, Theme.Muted)
+                                    .Centred()
+                                    .Lines(2)
+                                    .Hidden()
+                                    .Into(out made.val_Boosts),
                                 Label("", Theme.Small).Centred().Into(out made.val_FormationName)
                             )
                             .Gap(LineGap)
