@@ -287,9 +287,11 @@ public sealed class FrameRenderer : IDisposable
 
     static bool DrawsIntoTargets()
     {
-        foreach (var camera in Camera.All)
+        // By index: a list seen as read-only would hand its enumerator over boxed, an allocation in each picture.
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (camera.Target is not null)
+            if (cameras[i].Target is not null)
                 return true;
         }
         return false;
@@ -303,8 +305,10 @@ public sealed class FrameRenderer : IDisposable
     {
         StampLight(ref stamp);
         var now = Time.RealPrecise;
-        foreach (var camera in Camera.All)
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (covered && camera.Target is null)
                 continue;
             if (Rests(camera, now) is { } last)
@@ -473,17 +477,39 @@ public sealed class FrameRenderer : IDisposable
             return null;
         if (painter.LeadingFilm(screen) is not ({ } film, var area))
             return null;
-        var camera = cameras.Find(camera => camera.Target == film);
+        var camera = FilmingInto(film);
         if (
             camera is not { Blur: <= 0, Bloom: <= 0 }
             || !Camera.All.Contains(camera)
             || camera.Viewport != new Rect(0, 0, 1, 1)
             || resting.Contains(camera)
             || Films(film) != 1
-            || RenderTarget.PendingCopies.Exists(copy => copy.From == film)
+            || IsToBeCopied(film)
         )
             return null;
         return (camera, area);
+    }
+
+    // Loops rather than searches by a condition, which would make their closure over the film in every picture.
+
+    Camera? FilmingInto(RenderTarget film)
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.Target == film)
+                return camera;
+        }
+        return null;
+    }
+
+    static bool IsToBeCopied(RenderTarget film)
+    {
+        foreach (var copy in RenderTarget.PendingCopies)
+        {
+            if (copy.From == film)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>

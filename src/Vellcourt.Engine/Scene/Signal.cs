@@ -41,6 +41,19 @@ public sealed class Signal : SignalBase<Action>
         Wired?.Invoke();
         Listening?.Invoke();
     }
+
+    /// <summary>Raises it where a listener's exception must go no further than the log, as in every frame's work.</summary>
+    public void RaiseGuarded()
+    {
+        try
+        {
+            Raise();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
 }
 
 public sealed class Signal<T> : SignalBase<Action<T>>

@@ -130,9 +130,11 @@ public sealed partial class AllianceManager
 
     IEnumerator RefreshLoop()
     {
+        // Made once: a method taken as a delegate anew in every frame would cost the frame an allocation.
+        Action update = Update;
         while (true)
         {
-            Log.Guard(Update);
+            Log.Guard(update);
             yield return null;
         }
     }

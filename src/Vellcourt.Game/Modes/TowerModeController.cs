@@ -223,8 +223,9 @@ public sealed class TowerModeController
 
     public void UpdateToasts()
     {
-        foreach (var updater in toastUpdaters.ToArray())
-            updater.Update();
+        // By index, not over a copy made in every frame: the list may be set up again while its timers run.
+        for (var i = 0; i < toastUpdaters.Count; i++)
+            toastUpdaters[i].Update();
     }
 
     public void ToastTowerReset(LeagueData league)

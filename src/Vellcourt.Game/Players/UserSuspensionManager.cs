@@ -70,7 +70,7 @@ public sealed class UserSuspensionManager : Singleton<UserSuspensionManager>
     }
 
     /// <summary>A ban of one of these scopes is on record and its end has not passed.</summary>
-    static bool InForce(params BanType[] scopes) =>
+    static bool InForce(params ReadOnlySpan<BanType> scopes) =>
         Profile is { PlayerDataLoaded: true, UserBanned: true } p
         && scopes.Contains(p.UserBanStatus)
         && VQUtils.ServerTimeUtc <= p.UserBannedUntil;

@@ -3,6 +3,7 @@ using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using Vellcourt.Engine.Text;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Engine.World;
 
 namespace Engine.Tests.Graphics;
 
@@ -322,6 +323,27 @@ public sealed class KeptOverlayTests : WindowTest
         Assert.Equal(keepings, Runs.Keepings);
         Assert.False(first.Pixels.SequenceEqual(later.Pixels), "The light stood still.");
         AssertAsDrawnWhole(later, tiles);
+    }
+
+    [Fact]
+    public void A_picture_of_a_passing_light_over_what_was_kept_allocates_nothing()
+    {
+        // A directed camera too, whose every frame raises what follows its shot.
+        var camera = Camera.All[0];
+        camera.SceneObject.Add<CameraDirector>();
+        new SceneObject("Shot").Add(new VirtualCamera { Priority = 10 });
+        LitTiles();
+        KeepAll();
+        var drawn = 0;
+        Action draw = () => drawn += Window.Renderer.DrawIfChanged(Width, Height) ? 1 : 0;
+        // The first pictures drawn only if they changed set up what the ones after them use again.
+        for (var picture = 0; picture < 5; picture++)
+            Host.Frame(draw: draw);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var picture = 0; picture < 30; picture++)
+            Host.Frame(draw: draw);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(35, drawn);
     }
 
     [Fact]

@@ -103,9 +103,9 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
         DrawContext context,
         PixelArea area,
         ulong viewStamp,
-        IReadOnlyList<IDrawable> solid,
-        IReadOnlyList<IDrawable> blended,
-        IReadOnlyList<Renderer> casters
+        List<IDrawable> solid,
+        List<IDrawable> blended,
+        List<Renderer> casters
     )
     {
         picture++;

@@ -119,9 +119,7 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
                 if (kind != Fill.Clear)
                 {
                     var (from, to) = (column * Block, Math.Min(end * Block, width));
-                    var below = open.FindIndex(stretch =>
-                        stretch.From == from && stretch.To == to && stretch.Kind == kind
-                    );
+                    var below = IndexOf(open, from, to, kind);
                     next.Add((from, to, kind, below >= 0 ? open[below].Bottom : y));
                     if (below >= 0)
                         open.RemoveAt(below);
@@ -142,6 +140,17 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
                 (kind == Fill.Opaque ? Opaque : Blended).Add(rect, size);
             }
         }
+    }
+
+    /// <summary>The stretch of the row below that spans the same columns with the same kind, or -1.</summary>
+    static int IndexOf(List<(int From, int To, Fill Kind, int Bottom)> stretches, int from, int to, Fill kind)
+    {
+        for (var i = 0; i < stretches.Count; i++)
+        {
+            if (stretches[i].From == from && stretches[i].To == to && stretches[i].Kind == kind)
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>

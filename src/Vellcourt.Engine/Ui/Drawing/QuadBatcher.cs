@@ -178,7 +178,9 @@ sealed class QuadBatcher
                 batch = BatchFor(key, area, placed.Around.Mask);
             var style = isPicture ? new Vector2(grey, look.Flash) : new(quad.Edge, quad.Softness);
             var first = vertices.Count;
-            batch.Indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            // A span, which the list copies from: the same as a list of its own would cost a picture two allocations a quad.
+            ReadOnlySpan<int> corners = [first, first + 1, first + 2, first, first + 2, first + 3];
+            batch.Indices.AddRange(corners);
             foreach (ref var corner in (Span<Corner>)quad.Corners)
             {
                 var color = corner.Color.ToVector() * (quad.KeepsColor ? tint : colored);

@@ -114,8 +114,7 @@ sealed class StillRuns
                 continue;
             DrawDirectly(context, all[direct..run.Start], toClip);
             direct = run.End;
-            var picture =
-                kept.Find(picture => picture.Stamp == run.Stamp && picture.Area == area) ?? Keep(run.Stamp, area);
+            var picture = Kept(run.Stamp, area) ?? Keep(run.Stamp, area);
             if (!picture.IsDrawn)
                 Paint(context, picture, span, canvasToWorld, toClip);
             else if (!picture.IsSorted)
@@ -138,6 +137,17 @@ sealed class StillRuns
         kept.Clear();
         kept.AddRange(used);
         used.Clear();
+    }
+
+    /// <remarks>A loop, where a search by a condition would make its closure in every picture for each run.</remarks>
+    KeptRun? Kept(ulong stamp, PixelRect area)
+    {
+        foreach (var picture in kept)
+        {
+            if (picture.Stamp == stamp && picture.Area == area)
+                return picture;
+        }
+        return null;
     }
 
     void DrawDirectly(DrawContext context, ReadOnlySpan<PlacedGraphic> graphics, in Matrix4x4 toClip)

@@ -84,19 +84,19 @@ public sealed class CameraDirector : Component
         }
         if (Live is null && !IsBlending)
         {
-            Log.Guard(Directed.Raise);
+            Directed.RaiseGuarded();
             return;
         }
 
         if (Live != before && !IsBlending && (!wasBlending || Live is { CutsIn: true }))
         {
-            Log.Guard(Cut.Raise);
+            Cut.RaiseGuarded();
             if (scripted is null)
                 shot = Retake(camera, shot);
         }
         (Transform.Position, Transform.Rotation) = (shot.Position, shot.Rotation);
         (camera.FieldOfView, camera.Near, camera.Far) = (shot.FieldOfView, shot.Near, shot.Far);
-        Log.Guard(Directed.Raise);
+        Directed.RaiseGuarded();
     }
 
     /// <summary>
@@ -116,7 +116,7 @@ public sealed class CameraDirector : Component
             if (chosen is null)
                 return taken;
             chosenShot = chosen.ShotFor(camera.Aspect);
-            Log.Guard(Cut.Raise);
+            Cut.RaiseGuarded();
         }
         return chosenShot = chosen.ShotFor(camera.Aspect);
     }

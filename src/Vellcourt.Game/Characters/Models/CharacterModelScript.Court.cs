@@ -273,35 +273,51 @@ public partial class CharacterModelScript
             && CinemaTLController.InstanceOrNull is not null
             && !CinemaTLController.Instance.in1v1
             && !isGhostCharacter;
-        if (blinks)
-        {
-            if (currentTimer > blinkTimer)
-                StartRoutine(EyeBlinkFidget());
-            else
-                currentTimer += Time.Delta;
-        }
+        Blink(blinks);
         LateUpdateScales();
     }
 
-    /// <summary>Closes both eyelids, waits a tenth of a second, opens them, and draws the next blink's wait.</summary>
-    public IEnumerator EyeBlinkFidget()
+    const float BlinkSeconds = 0.1f;
+
+    /// <summary>How long the eyelids have been shut in the blink under way; below zero while they are open.</summary>
+    [NotCopied]
+    float shutFor = -1;
+
+    /// <summary>
+    /// Closes both eyelids once the wait is over, opens them a tenth of a second later, and draws the next blink's wait.
+    /// A blink under way ends even where blinks have stopped, so that no eyes are left shut; a face without eyelids does
+    /// not blink, and its wait starts again so that no blink is asked for in each frame.
+    /// </summary>
+    void Blink(bool blinks)
     {
-        if (EyeBlinkL is null || EyeBlinkR is null)
+        if (shutFor >= 0)
         {
-            yield return null;
-            // A face without eyelids does not blink; the wait starts again so that no blink is asked for each frame.
-            if (EyeBlinkL is null || EyeBlinkR is null)
-            {
-                (blinkTimer, currentTimer) = (Chance.Cosmetic.Range(2f, 6f), 0);
-                yield break;
-            }
+            if ((shutFor += Time.Delta) < BlinkSeconds)
+                return;
+            ShutEyes(false);
+            shutFor = -1;
+            (blinkTimer, currentTimer) = (Chance.Cosmetic.Range(2f, 6f), 0);
         }
-        foreach (var lid in new[] { EyeBlinkL, EyeBlinkR })
-            lid.LocalScale = lid.LocalScale with { Z = 0 };
-        yield return Wait.Seconds(0.1f);
-        foreach (var lid in new[] { EyeBlinkL, EyeBlinkR })
-            lid.LocalScale = lid.LocalScale with { Z = 1 };
-        (blinkTimer, currentTimer) = (Chance.Cosmetic.Range(2f, 6f), 0);
+        else if (!blinks)
+            return;
+        else if (currentTimer <= blinkTimer)
+            currentTimer += Time.Delta;
+        else if (EyeBlinkL is null || EyeBlinkR is null)
+            (blinkTimer, currentTimer) = (Chance.Cosmetic.Range(2f, 6f), 0);
+        else
+        {
+            ShutEyes(true);
+            shutFor = 0;
+        }
+    }
+
+    void ShutEyes(bool shut)
+    {
+        var z = shut ? 0 : 1;
+        if (EyeBlinkL is { } left)
+            left.LocalScale = left.LocalScale with { Z = z };
+        if (EyeBlinkR is { } right)
+            right.LocalScale = right.LocalScale with { Z = z };
     }
 
     /// <summary>

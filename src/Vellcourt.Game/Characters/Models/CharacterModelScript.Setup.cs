@@ -199,7 +199,7 @@ public partial class CharacterModelScript
         if (!usingArmRotOffset || isGhostCharacter || ArmL is null || ArmR is null)
             return;
         var k = (1 - sizeScale) * -25;
-        foreach (var arm in new[] { ArmL, ArmR })
-            arm.LocalRotation = Rotations.FromAngles(arm.LocalRotation.ToAngles() + new Vector3(k));
+        ArmL.LocalRotation = Rotations.FromAngles(ArmL.LocalRotation.ToAngles() + new Vector3(k));
+        ArmR.LocalRotation = Rotations.FromAngles(ArmR.LocalRotation.ToAngles() + new Vector3(k));
     }
 }

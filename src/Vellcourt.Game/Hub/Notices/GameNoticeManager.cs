@@ -300,7 +300,14 @@ public sealed class GameNoticeManager : ZVNSingleton<GameNoticeManager>
         }
         if (active || Time.RealNow < que[0].NotBefore)
             return;
-        var head = que[0];
+        Run(que[0]);
+    }
+
+    /// <remarks>
+    /// Apart from <see cref="StepQueue"/>, which runs in every frame and would otherwise make the closure each time.
+    /// </remarks>
+    void Run(ServerOpQueItem head)
+    {
         var asked = generation;
         active = true;
         head.Tries++;

@@ -142,17 +142,23 @@ public sealed partial class JUMultiplayer
             StartRoutine(ExecuteLater(op));
         }
         else if (JUDisconnectIndicator.CanBeShown)
-        {
-            ShowSpinner(false);
-            JUDisconnectIndicator.Instance.Show(
-                op,
-                () =>
-                {
-                    op.Execute();
-                    ShowSpinner(true);
-                }
-            );
-        }
+            OfferRetry(op);
+    }
+
+    /// <remarks>
+    /// Apart from <see cref="WatchBlockedOp"/>, which runs in every frame and would otherwise make the closure each time.
+    /// </remarks>
+    void OfferRetry(VQServerOp op)
+    {
+        ShowSpinner(false);
+        JUDisconnectIndicator.Instance.Show(
+            op,
+            () =>
+            {
+                op.Execute();
+                ShowSpinner(true);
+            }
+        );
     }
 
     static IEnumerator ExecuteLater(VQServerOp op)

@@ -230,16 +230,24 @@ public sealed partial class UIToolTipController : Singleton<UIToolTipController>
         else if (playHideTweens)
         {
             playHideTweens = false;
-            // A bubble opened while this one still closes keeps its content when the close ends.
-            var closing = opened;
-            (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(() =>
-            {
-                if (closing == opened)
-                    Closed();
-            });
+            PlayHide();
         }
         if (endTime is not null)
             ShowText();
+    }
+
+    /// <remarks>
+    /// Apart from the frame's update, whose every run would otherwise make the closure that only a close needs.
+    /// </remarks>
+    void PlayHide()
+    {
+        // A bubble opened while this one still closes keeps its content when the close ends.
+        var closing = opened;
+        (isHidden && hideFadeTween is not null ? hideFadeTween : hideTween).PlayWithCallback(() =>
+        {
+            if (closing == opened)
+                Closed();
+        });
     }
 
     /// <summary>
