@@ -236,7 +236,10 @@ public sealed class BattleHudCharacterTileScript : Component
             SetBrightness(usable, !usable);
 
         var ready = charged && phase is not null && IsInFocus && tileDisplayMode == TileDisplayMode.PlayerTileBar;
-        SetAbilityReadyOrLocked(ready, phase is null || isAbilityLockedByGem);
+        // A charged move out of play, while a shot or a move plays, still says so, dark with its tile: it plays once
+        // the board takes a tap again.
+        var waiting = charged && !ready && tileDisplayMode == TileDisplayMode.PlayerTileBar;
+        SetAbilityReadyOrLocked(ready, phase is null || isAbilityLockedByGem, waiting);
         var hasAny = !disabled && playerState is not null;
         SetAbilityPhaseIndicator(
             hasAny && playerState!.OffensiveAbility is not null,
@@ -270,7 +273,7 @@ public sealed class BattleHudCharacterTileScript : Component
     /// <summary>Whether the tile is drawn at full brightness.</summary>
     public bool IsBright => isBright;
 
-    void SetAbilityReadyOrLocked(bool ready, bool locked)
+    void SetAbilityReadyOrLocked(bool ready, bool locked, bool waiting = false)
     {
         var wasReady = IsReady;
         IsReady = ready;
@@ -288,7 +291,7 @@ public sealed class BattleHudCharacterTileScript : Component
             locked ? 0.5f
             : ready ? 1
             : 0.75f;
-        obj_ReadyText?.SetActive(ready && !locked);
+        obj_ReadyText?.SetActive((ready || waiting) && !locked);
     }
 
     void SetAbilityPhaseIndicator(bool offensive, bool defensive)

@@ -36,4 +36,27 @@ public sealed class ReadyTileTests : HudMatchTest
         Assert.False(mate.IsBright);
         Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
     }
+
+    [Fact]
+    public void A_move_charged_while_the_board_takes_no_tap_says_ready_dark_and_plays_once_its_tile_is_back_in_play()
+    {
+        ReachTheBoard();
+        Host.Run(1);
+        var hud = BattleHudControllerQVA.Instance;
+        var tile = hud.CharacterTileScripts[0];
+        // A shot is under way: the tiles are out of play, and a gem's charge lands on one.
+        hud.SetFocusAllTeammates(false, true);
+        var player = tile.playerState!;
+        player.FillAbilityMeter(player.GetCurrentPhaseAbility(Match.CurrentTeam)!.CalcRemainingFillAmount(), false);
+        tile.UpdateAbilityDisplay();
+        Assert.True(tile.obj_ReadyText!.IsActiveSelf);
+        Assert.False(tile.IsReady);
+        Assert.False(tile.IsBright);
+
+        hud.SetFocusAllTeammates(true, true);
+        Assert.True(tile.IsReady);
+        Assert.True(tile.obj_ReadyText.IsActiveSelf);
+        Assert.True(tile.IsBright);
+        Assert.All(TakeErrors(), error => Assert.Contains("ackground", error));
+    }
 }
