@@ -151,7 +151,7 @@ public sealed class FightClubTests : HubTest
         Assert.False(club.joinGroup!.IsActiveSelf);
     }
 
-    /// <summary>The talent bar's ends are both war score multipliers; the line under it says which is now and which next.</summary>
+    /// <summary>The talent bar's ends are both war score multipliers; the line under it says up to what talent each holds.</summary>
     [Fact]
     public void The_feud_s_talent_bar_says_what_its_multipliers_are()
     {
@@ -160,7 +160,7 @@ public sealed class FightClubTests : HubTest
         var (current, next, _, max, top) = own.Multipliers(power);
         Assert.False(top);
         Assert.Equal(
-            FormattableString.Invariant($"War score x{current} now, x{next} from {max} talent"),
+            FormattableString.Invariant($"x{current} war score up to {max} talent, x{next} past it"),
             Club.totalNextFeudTeamPower!.Text
         );
     }
