@@ -225,6 +225,27 @@ static class BattleHudSamples
         hud.playerAbilityPresentation!.SetAndShowAbility(user[2], ZVNLocalization.Get(ability), null, null);
     }
 
+    /// <summary>The last shot that can win the game: the shot's card reads the moment, with the shooter's tile.</summary>
+    [Sample("Battle/MomentCard", Frames = 3, Seconds = 1.2f)]
+    static void MomentCard(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        var user = SampleMatch.Team(driver, 0).Players;
+        SampleMatch.StartTurn(hud, driver, user[1], moves: 1);
+        hud.playerAbilityPresentation!.SetAndShowAbility(user[1], null, "!!MATCH_MOMENT_AT_THE_BUZZER", null);
+    }
+
+    /// <summary>The rival's stop of the player's possession, on the rival's side in his colours.</summary>
+    [Sample("Battle/StopBanner", Frames = 3, Seconds = 0.5f)]
+    static void StopBanner(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 1);
+        hud.ShowBlurBanner("!!BATTLE_STOPPED", false, null);
+    }
+
     /// <summary>The opponent's move over the court: the flyout with his portrait, his name and the move.</summary>
     [Sample("Battle/ActionFlyout", Frames = 3, Seconds = 1.2f)]
     static void ActionFlyout(Showcase stage)
