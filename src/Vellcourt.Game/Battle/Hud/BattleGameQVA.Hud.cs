@@ -450,6 +450,9 @@ public partial class BattleGameQVA
             var user = owner.Type == PlayerType.User;
             var chance = ChanceOf(owner.Type);
             var name = ZVNLocalization.Get(ability.Item?.Form?.Name);
+            // The opponent's flyout stands only for his own moves, never for his team's shot.
+            if (!user)
+                hud.characterActionFlyout?.SceneObject.SetActive(characterAbility);
             if (user && characterAbility && hud.playerAbilityPresentation is { } presentation)
             {
                 presentation.SetAndShowAbility(owner, name, null, Then(textShown));
@@ -497,12 +500,8 @@ public partial class BattleGameQVA
             }
             else if (defensiveNonScoring && characterAbility)
                 chance?.ShowPlayerChanceDispaly("!!FAST_BREAK_CHANCE", Maths.RoundToInt(fastBreakChance * 100));
-            if (!user)
-            {
-                if (chance is not null)
-                    chance.SceneObject.SetActive(chance.isShowing);
-                hud.characterActionFlyout?.SceneObject.SetActive(characterAbility);
-            }
+            if (!user && chance is not null)
+                chance.SceneObject.SetActive(chance.isShowing);
             if (!(user && characterAbility))
                 hud.SetFocusAllTeammates(false, true);
         }
