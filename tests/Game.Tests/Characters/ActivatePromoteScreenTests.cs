@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Hub;
@@ -53,7 +54,9 @@ public sealed class ActivatePromoteScreenTests : OwnRosterTest
         Assert.True(screen.multiButton.IsActiveSelf);
         Assert.False(screen.singleButton.IsActiveSelf);
         Assert.Contains($"{coins}", screen.val_MultiPrice.Text);
-        Assert.Equal(["lit", "lit", "off", "off", "off", "off"], StarLooks(screen));
+        // A star for each rarity that a player of the game reaches, as on every row of rarity stars.
+        Assert.Equal(["lit", "lit", "off", "off", "off"], StarLooks(screen));
+        Assert.Equal(CharacterDataManager.Instance.DatabaseArray.Max(row => row.Rarity), MiscParams.CharacterRarityMax);
         Assert.True(screen.newMoveBlock.IsActiveSelf);
 
         // A coin short: the shortfall is the coins, nothing is sent and the screen stays.
@@ -85,7 +88,7 @@ public sealed class ActivatePromoteScreenTests : OwnRosterTest
         Hold([.. form.PromoteCurrency!.Select(cost => (cost.CurrencyID, cost.CurrencyAmount))]);
 
         var screen = Open(Mode.Promote, Starter);
-        Assert.Equal(["lit", "lit", "new", "off", "off", "off"], StarLooks(screen));
+        Assert.Equal(["lit", "lit", "new", "off", "off"], StarLooks(screen));
         Assert.StartsWith("+ ", screen.val_PowerChange.Text);
         Assert.True(screen.rewardGrid.IsActiveSelf);
         Assert.True(screen.rewardGrid.Transform.Children.Count(child => child.SceneObject.IsActiveSelf) >= 2);

@@ -98,7 +98,8 @@ public partial class CharacterItem : WeaponHolder
     {
         if (string.IsNullOrEmpty(groupID))
             return "";
-        var id = FirstFormAmong(groupID, Enumerable.Range(1, Math.Max(0, MiscParams.CharacterRarityMax - 1)));
+        // Every rarity up to the highest: a club's star who is signed at the top rarity has no lower form.
+        var id = FirstFormAmong(groupID, Enumerable.Range(1, Math.Max(0, MiscParams.CharacterRarityMax)));
         if (id == "")
             Log.Error("Could not find Character ID for CharacterGroup: " + groupID);
         return id;
