@@ -44,8 +44,6 @@ public sealed class ActivatePromoteController : PopupContentScreen
     const string NewMoveIcon = "icon/Sparkle";
     static readonly GemType[] ClassGems = [GemType.Red, GemType.Blue, GemType.Green, GemType.Yellow, GemType.Purple];
 
-    /// <summary>One star for each rarity a player can reach.</summary>
-    const int StarCount = 6;
 
     public Image img_Background = null!;
     public Image img_Portrait = null!;
@@ -125,7 +123,8 @@ public sealed class ActivatePromoteController : PopupContentScreen
         if (Stars.Count == 0)
         {
             Stars.Add(StarTemplate);
-            for (var i = 1; i < StarCount; i++)
+            // One star for each rarity a player can reach, as every row of rarity stars holds.
+            for (var i = 1; i < MiscParams.CharacterRarityMax; i++)
                 Stars.Add(StarTemplate.SceneObject.Instantiate(StarGrid.Transform).Get<ActivatePromoteStar>()!);
         }
 
@@ -238,7 +237,8 @@ public sealed class ActivatePromoteController : PopupContentScreen
             if (Currency(cost) is not { } currency || currency.Category == CurrencyCategoryEnum.CharacterShard)
                 continue;
             CreateResourceBar(currency.ID);
-            prices.Add(PriceOf(cost));
+            // The button of several prices shows no icons, so each price names its currency.
+            prices.Add($"{PriceOf(cost)} {currency.GetSingularPluralName(cost.CurrencyAmount)}");
         }
         val_MultiPrice.Text = string.Join("  ", prices);
 
