@@ -14,22 +14,36 @@ static class SaveNotices
     public static void TellOfTheSave(GameServer server)
     {
         var recovery = server.Recovery;
+        // In the log too, in the server's words, for whoever helps the player with it later.
+        foreach (var line in recovery?.Told() ?? [])
+            Vellcourt.Engine.Log.Warning($"Saved game: {line}");
         if (recovery is { RestoredFrom: { } copiedAt, OlderFile: { } older })
             StartupNotices.SaveOlderReplaced(copiedAt, older, recovery.PlaySinceKept);
         else if (recovery is { RestoredFrom: { } restoredFrom })
             StartupNotices.SaveRestored(restoredFrom, recovery.DamagedFile, recovery.PlaySinceKept);
         switch (recovery)
         {
-            case { Journal: JournalTrouble.Lost, FoldedAt: { } since }:
+            case { Journal: JournalTrouble.Lost, WentBackTo: { } since }:
                 StartupNotices.SaveJournalLost(since);
                 break;
-            case { Journal: JournalTrouble.Damaged, FoldedAt: { } since, JournalKept: { } kept }:
+            case { Journal: JournalTrouble.Damaged, WentBackTo: { } since, JournalKept: { } kept }:
                 StartupNotices.SaveJournalDamaged(since, kept);
                 break;
             case { Journal: JournalTrouble.Foreign, JournalKept: { } kept }:
                 StartupNotices.SaveJournalLeftOut(kept);
                 break;
         }
+        // As the server tells it: where no notice above says what was lost.
+        if (
+            recovery is
+            {
+                PlayMissing: true,
+                RestoredFrom: null,
+                Journal: not (JournalTrouble.Lost or JournalTrouble.Damaged),
+                WentBackTo: { } back
+            }
+        )
+            StartupNotices.SavePlayMissing(back);
         if (server.CopyFailure is { } reason)
             StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
         else

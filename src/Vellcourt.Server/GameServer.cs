@@ -40,7 +40,7 @@ public sealed class GameServer : IDisposable
     readonly WebApplication web;
     readonly Lock turn = new();
     readonly SaveCopies copies;
-    readonly IDisposable folderHold;
+    readonly FileStream folderHold;
     readonly ITimer copier;
     long changesAtLastCopy = -1;
     bool disposed;
@@ -74,7 +74,11 @@ public sealed class GameServer : IDisposable
             return (installation, BuildWebHost(installation));
         });
         Hub = new ChannelHub(this);
-        copies = new SaveCopies(Path.Combine(options.DataFolder, "vellcourt.db"), options.Clock);
+        copies = new SaveCopies(
+            Path.Combine(options.DataFolder, "vellcourt.db"),
+            options.Clock,
+            new PlayTally(folderHold)
+        );
         try
         {
             (database, Recovery) = copies.Open(options.StartAnew);
@@ -336,7 +340,24 @@ public sealed class GameServer : IDisposable
         {
             var call = new Call(this, database);
             copies.Journal.BeforeWrite(database);
-            var result = database.InTransaction(() => work(call));
+            T result;
+            try
+            {
+                result = database.InTransaction(() =>
+                {
+                    var before = database.TotalChanges;
+                    var done = work(call);
+                    if (database.TotalChanges != before)
+                        copies.Tally.Counting(database, TimeProvider.System.GetUtcNow());
+                    return done;
+                });
+            }
+            catch
+            {
+                copies.Tally.RolledBack();
+                throw;
+            }
+            copies.Tally.Answered();
             try
             {
                 copies.Journal.Committed(database);

@@ -102,7 +102,10 @@ public sealed class SaveCopyTests : IDisposable
 
         using var server = Start();
 
-        Assert.Equal(new SaveRecovery(null, TakenAt(Copies[^2])), server.Recovery);
+        var recovery = Assert.IsType<SaveRecovery>(server.Recovery);
+        Assert.Equal((null, TakenAt(Copies[^2])), (recovery.DamagedFile, recovery.RestoredFrom));
+        // The last launch's tip was after that copy.
+        Assert.True(recovery.PlayMissing);
         Assert.Equal(1, Tips(server, player));
     }
 
@@ -334,6 +337,59 @@ public sealed class SaveCopyTests : IDisposable
         );
         Assert.Equal(told, plain);
         Assert.Equal("its disk is full", SaveCopies.Plain(new IOException("No space left on device", 28)));
+    }
+
+    /// <summary>
+    /// Done by hand to the files of a launch killed after forty answered tips, all in its journal: each loses play that
+    /// the player was told was kept, and SQLite alone would open what is left without a word.
+    /// </summary>
+    [Theory]
+    [InlineData("journal cut short")]
+    [InlineData("a byte flipped in the last commit's frame")]
+    [InlineData("journal and note deleted")]
+    [InlineData("the newest copy put back and the journal deleted")]
+    public async Task Play_answered_and_gone_from_the_folder_is_told_with_the_time_of_the_last_write_kept(string done)
+    {
+        var player = await PlayerWithTips(launches: 1);
+        var beforeLast = DateTimeOffset.MinValue;
+        Killed(server =>
+        {
+            for (var tip = 0; tip < 40; tip++)
+            {
+                beforeLast = DateTimeOffset.UtcNow;
+                Tip(server, player);
+            }
+        });
+        var journal = Save + "-wal";
+        var bytes = await File.ReadAllBytesAsync(journal);
+        switch (done)
+        {
+            case "journal cut short":
+                await File.WriteAllBytesAsync(journal, bytes[..(bytes.Length / 2 + 1234)]);
+                break;
+            case "a byte flipped in the last commit's frame":
+                bytes[^100] ^= 0x10;
+                await File.WriteAllBytesAsync(journal, bytes);
+                break;
+            case "journal and note deleted":
+                File.Delete(journal);
+                File.Delete(Save + ".folded");
+                break;
+            case "the newest copy put back and the journal deleted":
+                File.Copy(Copies[^1], Save, overwrite: true);
+                File.Delete(journal);
+                break;
+        }
+
+        using var server = Start();
+
+        var recovery = Assert.IsType<SaveRecovery>(server.Recovery);
+        Assert.True(recovery.PlayMissing);
+        Assert.False(recovery.PlaySinceKept);
+        Assert.True(Tips(server, player) < 41);
+        var back = Assert.IsType<DateTimeOffset>(recovery.WentBackTo);
+        Assert.True(back < beforeLast);
+        Assert.Contains(recovery.Told(), line => line.Contains($"{back:u}"));
     }
 
     /// <summary>Saves that SQLite's own check passes, each holding what a journal replayed onto the wrong file leaves.</summary>

@@ -7,8 +7,11 @@ namespace Server.Tests;
 /// <summary>Everything that the server keeps, table by table, as text that two moments can be compared by.</summary>
 sealed partial record StoredState(IReadOnlyDictionary<string, string> Tables)
 {
-    /// <summary>The stored replies are the replay check's own memory: a request that changed nothing adds none.</summary>
-    static readonly string[] Unkept = ["replies"];
+    /// <summary>
+    /// The stored replies are the replay check's own memory: a request that changed nothing adds none. The count of
+    /// writes only counts them.
+    /// </summary>
+    static readonly string[] Unkept = ["replies", "save_writes"];
 
     /// <summary>Rows written since the database opened, those rolled back too: while it stands still, so does the state.</summary>
     public static long Writes(GameServer server) =>

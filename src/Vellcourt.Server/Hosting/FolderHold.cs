@@ -12,7 +12,8 @@ static class FolderHold
     public const string FileName = "in-use.lock";
 
     /// <exception cref="ServerFolderInUseException">Another server, in this process or another, holds the folder.</exception>
-    public static IDisposable Take(string folder)
+    /// <returns>The lock file, held open: the server keeps its count of play in it (<see cref="PlayTally"/>).</returns>
+    public static FileStream Take(string folder)
     {
         var path = Path.Combine(folder, FileName);
         try

@@ -31,6 +31,18 @@ public sealed record SaveRecovery(string? DamagedFile, DateTimeOffset? RestoredF
     /// <summary>The journal was replayed onto the copy that took the file's place: all that was played after it is kept.</summary>
     public bool PlaySinceKept { get; init; }
 
+    /// <summary>
+    /// The save holds fewer writes than the last launch answered: play that the player was told was kept is gone, with
+    /// its journal cut short or deleted, or an older file put in its place.
+    /// </summary>
+    public bool PlayMissing { get; init; }
+
+    /// <summary>When the last write that the save still holds was made, where play is missing; null if it holds none.</summary>
+    public DateTimeOffset? LastKept { get; init; }
+
+    /// <summary>The time that the save now goes back to, as far as it can be told.</summary>
+    public DateTimeOffset? WentBackTo => LastKept ?? FoldedAt;
+
     /// <summary>What was done, in plain words, with the date that the saved game now goes back to and where each file set aside is.</summary>
     public IEnumerable<string> Told()
     {
@@ -47,15 +59,18 @@ public sealed record SaveRecovery(string? DamagedFile, DateTimeOffset? RestoredF
         switch (Journal)
         {
             case JournalTrouble.Lost:
-                yield return $"The saved game's journal was missing: the game went back to {FoldedAt:u}.";
+                yield return $"The saved game's journal was missing: the game went back to {WentBackTo:u}.";
                 break;
             case JournalTrouble.Damaged:
-                yield return $"The saved game's journal was damaged: what was done after {FoldedAt:u} may be lost; {kept}.";
+                yield return $"The saved game's journal was damaged: what was done after {WentBackTo:u} may be lost; {kept}.";
                 break;
             case JournalTrouble.Foreign:
                 yield return $"A journal beside the saved game did not belong to it and was left out; {kept}.";
                 break;
         }
+        // Told here only where no line above says what was lost.
+        if (PlayMissing && RestoredFrom is null && Journal is not (JournalTrouble.Lost or JournalTrouble.Damaged))
+            yield return $"The saved game no longer holds all that was played: it went back to {WentBackTo:u}, the last thing it kept, and what was done after that is lost.";
     }
 }
 
@@ -114,7 +129,7 @@ readonly record struct Copy(string Path, DateTimeOffset Taken, int Number)
 /// opened; and the newest good copy in place of a damaged or missing file. A damaged file, a journal that does not
 /// belong and a damaged journal are moved or copied aside, never deleted; only the copies that roll out are.
 /// </summary>
-sealed class SaveCopies(string file, TimeProvider clock)
+sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null)
 {
     /// <summary>The newest copies kept, whatever their day.</summary>
     public const int Kept = 3;
@@ -134,6 +149,9 @@ sealed class SaveCopies(string file, TimeProvider clock)
     /// that the system writes on the files.
     /// </summary>
     public SaveJournal Journal { get; } = new(file, TimeProvider.System);
+
+    /// <summary>The count of the writes answered, which tells at the next start whether the folder still holds them all.</summary>
+    public PlayTally Tally { get; } = tally ?? new PlayTally(null);
 
     /// <summary>Throws <see cref="SaveFolderUnwritableException"/> unless the folder and the save's files can be written.</summary>
     public static void EnsureWritable(string serverFolder)
@@ -260,16 +278,24 @@ sealed class SaveCopies(string file, TimeProvider clock)
         }
 
         var database = Begin(first: !exists && !Journal.Holds && !Journal.Left && !Copies().Any());
+        // What the count of answered writes says of the save now open: a journal judged lost or damaged that still
+        // gave up every write is no loss, and a save short of writes lost play that nothing else may show.
+        var (known, missing, lastKept) = Tally.Opened(database);
+        if (known && !missing && trouble is JournalTrouble.Lost or JournalTrouble.Damaged)
+            (trouble, journalKept) = (JournalTrouble.None, null);
+        var playSinceKept = takesJournal && trouble is not JournalTrouble.Damaged && !missing;
         var recovery =
-            aside is null && copy is null && trouble is JournalTrouble.None
+            aside is null && copy is null && trouble is JournalTrouble.None && !missing
                 ? null
                 : new SaveRecovery(older ? null : aside, copy?.Taken)
                 {
                     Journal = trouble,
                     JournalKept = journalKept,
-                    FoldedAt = trouble is JournalTrouble.None ? null : Journal.LastLaunchFoldedAt,
+                    FoldedAt = trouble is JournalTrouble.None && !missing ? null : Journal.LastLaunchFoldedAt,
                     OlderFile = older ? aside : null,
-                    PlaySinceKept = takesJournal && trouble is not JournalTrouble.Damaged,
+                    PlaySinceKept = playSinceKept,
+                    PlayMissing = missing,
+                    LastKept = missing ? lastKept : null,
                 };
         return (database, recovery);
     }

@@ -21,6 +21,7 @@ public sealed class StartupNoticeTests : GameTest
         StartupNotices.SaveCopiesFailed("/data/server/copies", "Access denied");
         StartupNotices.SaveOlderReplaced(CopiedAt, "/data/server/vellcourt.db.older-1", playSinceKept: true);
         StartupNotices.SaveRestored(CopiedAt, "/data/server/vellcourt.db.damaged-2", playSinceKept: true);
+        StartupNotices.SavePlayMissing(CopiedAt);
 
         Scenes.LoadNow("StartUpScene");
         Host.Frames(3);
@@ -46,6 +47,7 @@ public sealed class StartupNoticeTests : GameTest
                 "Access denied",
                 "older saved game",
                 "vellcourt.db.damaged-2",
+                "no longer holds all",
             }
         )
         {
@@ -60,6 +62,8 @@ public sealed class StartupNoticeTests : GameTest
                 Assert.Contains(CopiedAt.ToLocalTime().ToString("f"), notice.body.Text);
                 Assert.Contains("nothing is lost", notice.body.Text);
             }
+            if (told.StartsWith("no longer", StringComparison.Ordinal))
+                Assert.Contains(CopiedAt.ToLocalTime().ToString("f"), notice.body.Text);
             notice.OnClickButton();
         }
         Host.RunUntil(() => Scenes.Current.Name != "StartUpScene");

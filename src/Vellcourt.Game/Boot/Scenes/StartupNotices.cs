@@ -85,6 +85,13 @@ public static class StartupNotices
     public static void SaveJournalLost(DateTimeOffset foldedAt) =>
         Post("!!SAVE_WENT_BACK_TITLE", "!!SAVE_JOURNAL_LOST_DESC", ("<Time>", Shown(foldedAt)));
 
+    /// <summary>
+    /// Tells that the saved game no longer holds all that was played, and goes back to <paramref name="lastKept"/>, when
+    /// the last thing it holds was done.
+    /// </summary>
+    public static void SavePlayMissing(DateTimeOffset lastKept) =>
+        Post("!!SAVE_WENT_BACK_TITLE", "!!SAVE_PLAY_MISSING_DESC", ("<Time>", Shown(lastKept)));
+
     /// <summary>Tells that the latest play could be read only in part; the damaged part is kept as <paramref name="keptFile"/>.</summary>
     public static void SaveJournalDamaged(DateTimeOffset foldedAt, string keptFile) =>
         Post(
