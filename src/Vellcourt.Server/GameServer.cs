@@ -42,6 +42,9 @@ public sealed class GameServer : IDisposable
     readonly SaveCopies copies;
     readonly FileStream folderHold;
     readonly ITimer copier;
+    readonly CopyThread copying;
+
+    /// <summary>The writes that the newest copy holds, counted by the connection's changes; set by the copies' thread too.</summary>
     long changesAtLastCopy = -1;
     bool disposed;
     int disposing;
@@ -112,6 +115,7 @@ public sealed class GameServer : IDisposable
             folderHold.Dispose();
             throw;
         }
+        copying = new CopyThread(CopyBeside, options.CopyPace);
         copier = TimeProvider.System.CreateTimer(_ => Settle(), null, CopyInterval, CopyInterval);
     }
 
@@ -159,6 +163,9 @@ public sealed class GameServer : IDisposable
 
     /// <summary>The saved game's journal and its note, for a test to fault.</summary>
     internal SaveJournal Journal => copies.Journal;
+
+    /// <summary>The saved game's copies, for a test to hold one as it is taken.</summary>
+    internal SaveCopies Copies => copies;
 
     /// <summary>Where the copies of the saved game are kept.</summary>
     public string CopiesFolder => Path.Combine(Options.DataFolder, "copies");
@@ -274,14 +281,15 @@ public sealed class GameServer : IDisposable
     }
 
     /// <summary>
-    /// At a quiet moment, such as the end of a match or a purchase, folds the journal into the file and copies it, so
-    /// that whatever is done to the files loses little and a copy holds all that was acknowledged.
+    /// At a quiet moment, such as the end of a match or a purchase, folds the journal into the file, between two
+    /// requests, and asks for a copy of it, which is taken beside play (<see cref="CopyThread"/>), so that whatever is
+    /// done to the files loses little and a copy holds all that was acknowledged.
     /// </summary>
     internal void Settle()
     {
         lock (turn)
         {
-            if (disposed || database.TotalChanges == changesAtLastCopy)
+            if (disposed || database.TotalChanges == Interlocked.Read(ref changesAtLastCopy))
                 return;
             try
             {
@@ -291,32 +299,57 @@ public sealed class GameServer : IDisposable
             {
                 Options.ReportError($"The saved game's journal could not be folded in: {error.Message}");
             }
-            TakeCopy();
+            copying.Want(database.TotalChanges);
         }
     }
 
-    /// <summary>Copies the saved game between two requests, unless nothing has been written since the last copy.</summary>
+    /// <summary>Waits for the copy asked for at the last quiet moment, for a test to see it.</summary>
+    internal void WaitForCopies() => copying.WaitIdle();
+
+    /// <summary>
+    /// Copies the saved game between two requests, unless nothing has been written since the last copy: at the start,
+    /// before anyone plays.
+    /// </summary>
     internal void TakeCopy()
     {
         lock (turn)
         {
-            if (disposed || database.TotalChanges == changesAtLastCopy)
+            if (disposed || database.TotalChanges == Interlocked.Read(ref changesAtLastCopy))
                 return;
             try
             {
                 copies.Take(database);
-                changesAtLastCopy = database.TotalChanges;
+                Interlocked.Exchange(ref changesAtLastCopy, database.TotalChanges);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
             {
-                // The older copies are still there; the next turn tries again.
-                var first = CopyFailure is null;
-                CopyFailure ??= SaveCopies.Plain(error);
-                Options.ReportError($"The saved game could not be copied: {error.Message}");
-                if (first)
-                    CopiesFailed?.Invoke(CopyFailure);
+                CopyFailed(error);
             }
         }
+    }
+
+    /// <summary>On the copies' thread, beside play: a copy that holds at least the writes counted by <paramref name="changes"/>.</summary>
+    void CopyBeside(long changes)
+    {
+        try
+        {
+            copies.TakeBeside();
+            Interlocked.Exchange(ref changesAtLastCopy, changes);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            CopyFailed(error);
+        }
+    }
+
+    /// <summary>The older copies are still there; the next quiet moment tries again.</summary>
+    void CopyFailed(Exception error)
+    {
+        var first = CopyFailure is null;
+        CopyFailure ??= SaveCopies.Plain(error);
+        Options.ReportError($"The saved game could not be copied: {error.Message}");
+        if (first)
+            CopiesFailed?.Invoke(CopyFailure);
     }
 
     /// <summary>Writes the settings file that points a client at this server, and returns its path.</summary>
@@ -392,6 +425,8 @@ public sealed class GameServer : IDisposable
             .GetAwaiter()
             .GetResult();
         copier.Dispose();
+        // The copy still wanted is taken before the file closes.
+        copying.Dispose();
         Limits?.Dispose();
         lock (turn)
         {

@@ -72,6 +72,12 @@ public sealed record ServerOptions(string DataFolder)
     /// </summary>
     public TimeSpan PresenceTimeout { get; init; } = TimeSpan.FromSeconds(120);
 
+    /// <summary>
+    /// The least time between the end of one copy of the saved game, taken beside play, and the start of the next; the
+    /// quiet moments in between are copied as one. A test that counts copies sets none.
+    /// </summary>
+    internal TimeSpan CopyPace { get; init; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Further types to search for endpoints and listeners, for tests that bring their own.</summary>
     public IReadOnlyList<Type> ExtraTypes { get; init; } = [];
 }

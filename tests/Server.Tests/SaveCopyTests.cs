@@ -186,7 +186,7 @@ public sealed class SaveCopyTests : IDisposable
         {
             Tip(server, player);
             Thread.Sleep(2);
-            server.Settle();
+            Settle(server);
             for (var more = 0; more < 3; more++)
                 Tip(server, player);
         });
@@ -296,7 +296,7 @@ public sealed class SaveCopyTests : IDisposable
                             .GetFiles(folder, "vellcourt.db*")
                             .ToDictionary(path => path, File.ReadAllBytes);
                 };
-                server.Settle();
+                Settle(server);
                 server.Journal.WritingNote = null;
                 return;
             }
@@ -424,7 +424,7 @@ public sealed class SaveCopyTests : IDisposable
     }
 
     [Fact]
-    public async Task A_match_played_to_its_end_and_a_purchase_are_each_folded_in_and_copied_before_the_reply()
+    public async Task A_match_played_to_its_end_and_a_purchase_are_each_folded_in_before_the_reply_and_copied()
     {
         var player = await PlayerWithTips(launches: 1);
         using var server = Start();
@@ -448,6 +448,7 @@ public sealed class SaveCopyTests : IDisposable
             )
         );
         Assert.Equal(System.Net.HttpStatusCode.OK, status);
+        server.WaitForCopies();
         Assert.NotEqual(newest, newest = Copies[^1]);
         Assert.Equal("2", Raw(Copies[^1], "SELECT amount FROM currencies WHERE currency_id = 'Tip'"));
         // The journal holds nothing but the frame that begins it with the fold's generation.
@@ -460,8 +461,41 @@ public sealed class SaveCopyTests : IDisposable
             call.Raise(new ItemBought("Tip", new ItemAmount("SoftCurrency", 0)));
             return call;
         });
+        server.WaitForCopies();
         Assert.NotEqual(newest, Copies[^1]);
         Assert.Equal("3", Raw(Copies[^1], "SELECT amount FROM currencies WHERE currency_id = 'Tip'"));
+    }
+
+    /// <summary>
+    /// A copy held as it is about to be checked, as a large save's copy and check take long: the players' requests are
+    /// answered meanwhile, and the copy, once let go, holds what was folded in at its quiet moment.
+    /// </summary>
+    [Fact]
+    public async Task A_copy_and_its_check_run_beside_play()
+    {
+        var player = await PlayerWithTips(launches: 1);
+        using var server = Start();
+        using var held = new ManualResetEventSlim();
+        using var checking = new ManualResetEventSlim();
+        server.Copies.Checking = () =>
+        {
+            checking.Set();
+            held.Wait(TimeSpan.FromSeconds(10));
+        };
+        Tip(server, player);
+
+        var settling = Task.Run(() => server.Settle());
+        Assert.True(checking.Wait(TimeSpan.FromSeconds(10)));
+        var playing = Task.Run(() => Tip(server, player));
+        var answered = await Task.WhenAny(playing, Task.Delay(TimeSpan.FromSeconds(2))) == playing;
+        held.Set();
+        await settling;
+        await playing;
+        server.WaitForCopies();
+
+        Assert.True(answered);
+        Assert.Equal(3, Tips(server, player));
+        Assert.Equal("2", Raw(Copies[^1], "SELECT amount FROM currencies WHERE currency_id = 'Tip'"));
     }
 
     /// <summary>
@@ -571,7 +605,7 @@ public sealed class SaveCopyTests : IDisposable
             {
                 Tip(server, player);
                 Thread.Sleep(2);
-                server.Settle();
+                Settle(server);
             }
             Tip(server, player);
         });
@@ -613,7 +647,7 @@ public sealed class SaveCopyTests : IDisposable
             read.CommandText = "SELECT count(*) FROM players";
             read.ExecuteScalar();
             Tip(server, player);
-            server.Settle();
+            Settle(server);
         });
         errors.Clear();
         FoldFirstPage(Save);
@@ -818,7 +852,7 @@ public sealed class SaveCopyTests : IDisposable
         using var server = Start();
         var told = server.CopyFailure;
         Tip(server, player);
-        server.Settle();
+        Settle(server);
 
         Assert.NotNull(told);
         Assert.Equal(told, server.CopyFailure);
@@ -842,7 +876,7 @@ public sealed class SaveCopyTests : IDisposable
             for (var match = 0; match < 2; match++)
             {
                 Tip(server, player);
-                server.Settle();
+                Settle(server);
             }
             Assert.Equal([server.CopyFailure!], heard);
             Assert.Equal(3, Tips(server, player));
@@ -932,6 +966,13 @@ public sealed class SaveCopyTests : IDisposable
         return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
+    /// <summary>A quiet moment, and the copy that it asks for, taken beside play.</summary>
+    static void Settle(GameServer server)
+    {
+        server.Settle();
+        server.WaitForCopies();
+    }
+
     static void Tip(GameServer server, string player) => server.As(player, one => one.Inventory.Grant("Tip", 1));
 
     /// <summary>Plays a launch and leaves its files as a kill would have: the file, its journal and the note as they stood.</summary>
@@ -976,6 +1017,7 @@ public sealed class SaveCopyTests : IDisposable
             starting(folder) with
             {
                 Clock = clock,
+                CopyPace = TimeSpan.Zero,
                 ReportError = errors.Enqueue,
                 ExtraTypes = [typeof(Scrimmage)],
                 StartAnew = damage =>

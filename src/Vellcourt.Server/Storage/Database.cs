@@ -54,13 +54,34 @@ public sealed class Database : IService, IDisposable
         RunScript(string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {generation}"));
 
     /// <summary>Copies every page into the database at <paramref name="path"/>, which is replaced, by SQLite's own backup.</summary>
-    internal void CopyTo(string path)
+    internal void CopyTo(string path) => Copy(connection, path);
+
+    /// <summary>
+    /// Copies the saved game at <paramref name="file"/>, its journal's commits with it, into <paramref name="path"/> on
+    /// a connection of its own, which reads one state of it from start to end while the server's own goes on writing.
+    /// </summary>
+    internal static void CopyFile(string file, string path)
+    {
+        using var source = new SqliteConnection(
+            new SqliteConnectionStringBuilder
+            {
+                DataSource = file,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString()
+        );
+        source.Open();
+        Copy(source, path);
+    }
+
+    static void Copy(SqliteConnection source, string path)
     {
         using var target = new SqliteConnection(
             new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()
         );
         target.Open();
-        connection.BackupDatabase(target);
+        // One step: a copy made in steps would begin again each time the server wrote between them.
+        source.BackupDatabase(target);
     }
 
     /// <summary>Returns the number of rows changed.</summary>

@@ -332,7 +332,18 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
     /// numbered one past the highest number in the folder, damaged copies too: copies go by that number, never by the
     /// clock, which a player may have moved.
     /// </summary>
-    public void Take(Database database)
+    public void Take(Database database) => Take(database.CopyTo);
+
+    /// <summary>
+    /// Copies the saved game as <see cref="Take(Database)"/> does, on a connection of its own, beside play: nothing
+    /// waits for the copy or its check.
+    /// </summary>
+    public void TakeBeside() => Take(draft => Database.CopyFile(file, draft));
+
+    /// <summary>Called as each copy is about to be checked, for a test to hold it there.</summary>
+    internal Action? Checking { get; set; }
+
+    void Take(Action<string> copyInto)
     {
         Directory.CreateDirectory(folder);
         var number = Copies().Select(copy => copy.Number).DefaultIfEmpty(0).Max() + 1;
@@ -341,7 +352,8 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
         try
         {
             PrivateFile.Open(draft).Dispose();
-            database.CopyTo(draft);
+            copyInto(draft);
+            Checking?.Invoke();
             if (Check(draft) is { } reason)
                 throw new IOException(
                     $"The copy of the saved game did not check whole ({reason}), so the older ones stay."
