@@ -13,12 +13,26 @@ static class SaveNotices
 {
     public static void TellOfTheSave(GameServer server)
     {
-        var recovery = server.Recovery;
         // In the log too, in the server's words, for whoever helps the player with it later.
-        foreach (var line in recovery?.Told() ?? [])
+        foreach (var line in server.Recovery?.Told() ?? [])
             Vellcourt.Engine.Log.Warning($"Saved game: {line}");
-        if (recovery is { RestoredFrom: { } copiedAt, OlderFile: { } older })
-            StartupNotices.SaveOlderReplaced(copiedAt, older, recovery.PlaySinceKept);
+        Tell(server.Recovery);
+        if (server.CopyFailure is { } reason)
+            StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
+        else
+            server.CopiesFailed += later => StartupNotices.SaveCopiesFailed(server.CopiesFolder, later);
+    }
+
+    static void Tell(SaveRecovery? recovery)
+    {
+        if (recovery is null)
+            return;
+        // A start killed as it put the save right did this first.
+        Tell(recovery.Earlier);
+        if (recovery is { CopiesPassedOver: > 0, RestoredFrom: { } older })
+            StartupNotices.SaveNewestCopyDamaged(older);
+        if (recovery is { RestoredFrom: { } copiedAt, OlderFile: { } olderFile })
+            StartupNotices.SaveOlderReplaced(copiedAt, olderFile, recovery.PlaySinceKept);
         else if (recovery is { RestoredFrom: { } restoredFrom })
             StartupNotices.SaveRestored(restoredFrom, recovery.DamagedFile, recovery.PlaySinceKept);
         switch (recovery)
@@ -32,6 +46,9 @@ static class SaveNotices
             case { Journal: JournalTrouble.Foreign, JournalKept: { } kept }:
                 StartupNotices.SaveJournalLeftOut(kept);
                 break;
+            case { Journal: JournalTrouble.Beyond, JournalKept: { } kept }:
+                StartupNotices.SaveJournalBeyondCopy(kept);
+                break;
         }
         // As the server tells it: where no notice above says what was lost.
         if (
@@ -44,9 +61,5 @@ static class SaveNotices
             }
         )
             StartupNotices.SavePlayMissing(back);
-        if (server.CopyFailure is { } reason)
-            StartupNotices.SaveCopiesFailed(server.CopiesFolder, reason);
-        else
-            server.CopiesFailed += later => StartupNotices.SaveCopiesFailed(server.CopiesFolder, later);
     }
 }

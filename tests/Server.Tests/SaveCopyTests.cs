@@ -91,6 +91,8 @@ public sealed class SaveCopyTests : IDisposable
         using var server = Start();
 
         Assert.Equal(TakenAt(Copies[^3]), server.Recovery!.RestoredFrom);
+        Assert.Equal(1, server.Recovery.CopiesPassedOver);
+        Assert.Contains("and so was its newest copy", server.Recovery.Told().First());
         Assert.Equal(1, Tips(server, player));
     }
 
@@ -165,7 +167,8 @@ public sealed class SaveCopyTests : IDisposable
             { "save deleted", 6, JournalTrouble.None },
             { "save's header damaged", 6, JournalTrouble.None },
             // The copy before the fold comes back, and the journal begun after it must not be replayed onto it.
-            { "save and its newest copy deleted", 2, JournalTrouble.Foreign },
+            { "save and its newest copy deleted", 2, JournalTrouble.Beyond },
+            { "save deleted and its newest copy damaged", 2, JournalTrouble.Beyond },
             // Put back by hand with the journal and its note left beside it: only the very file it was written onto
             // takes it, and an older state of the same save is not that file; the copy that it was written onto is.
             { "the copy before the fold put back in the save's place", 6, JournalTrouble.None },
@@ -222,6 +225,10 @@ public sealed class SaveCopyTests : IDisposable
                 File.Delete(Save);
                 File.Delete(Copies[^1]);
                 break;
+            case "save deleted and its newest copy damaged":
+                File.Delete(Save);
+                Damage(Copies[^1], 0);
+                break;
             case "the copy before the fold put back in the save's place":
                 File.Copy(Copies[^2], Save, overwrite: true);
                 break;
@@ -237,10 +244,38 @@ public sealed class SaveCopyTests : IDisposable
             var recovery = server.Recovery ?? new SaveRecovery(null, null);
             Assert.Equal(told, recovery.Journal);
             Assert.Equal(told is not JournalTrouble.None, recovery.FoldedAt is not null);
-            if (told is JournalTrouble.Damaged or JournalTrouble.Foreign)
+            if (told is JournalTrouble.Damaged or JournalTrouble.Foreign or JournalTrouble.Beyond)
                 Assert.Equal(beside, await File.ReadAllBytesAsync(recovery.JournalKept!));
+            Assert.Equal(damage.Contains("newest copy damaged") ? 1 : 0, recovery.CopiesPassedOver);
+            Assert.DoesNotContain(
+                recovery.Told(),
+                line => told is not JournalTrouble.Foreign && line.Contains("did not belong")
+            );
         }
         Assert.Null(SaveCopies.Check(Save));
+    }
+
+    /// <summary>
+    /// A start killed once the copy was in the damaged file's place, before it could tell the player: the next start
+    /// tells what it did.
+    /// </summary>
+    [Fact]
+    public async Task A_start_killed_as_it_put_the_save_right_is_told_at_the_next()
+    {
+        var player = await PlayerWithTips(launches: 2);
+        Damage(Save, 0);
+        var killed = new SaveCopies(Save, TimeProvider.System);
+        killed.Journal.WritingNote = () => throw new OperationCanceledException("killed");
+        Assert.Throws<OperationCanceledException>(() => killed.Open(_ => false));
+        Assert.True(File.Exists(Save + ".damaged-1"));
+
+        using var server = Start();
+
+        var recovery = Assert.IsType<SaveRecovery>(server.Recovery);
+        Assert.Equal(Save + ".damaged-1", recovery.Earlier?.DamagedFile);
+        Assert.Contains(recovery.Told(), line => line.Contains(Save + ".damaged-1"));
+        Assert.Equal(1, Tips(server, player));
+        Assert.False(File.Exists(Save + ".recovering"));
     }
 
     /// <summary>

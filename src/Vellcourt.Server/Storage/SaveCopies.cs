@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Vellcourt.Server.Hosting;
 
@@ -40,19 +41,33 @@ public sealed record SaveRecovery(string? DamagedFile, DateTimeOffset? RestoredF
     /// <summary>When the last write that the save still holds was made, where play is missing; null if it holds none.</summary>
     public DateTimeOffset? LastKept { get; init; }
 
+    /// <summary>How many copies newer than the one that took the file's place did not check whole.</summary>
+    public int CopiesPassedOver { get; init; }
+
+    /// <summary>What a start killed as it put the saved game right had done, told now.</summary>
+    public SaveRecovery? Earlier { get; init; }
+
     /// <summary>The time that the save now goes back to, as far as it can be told.</summary>
     public DateTimeOffset? WentBackTo => LastKept ?? FoldedAt;
 
     /// <summary>What was done, in plain words, with the date that the saved game now goes back to and where each file set aside is.</summary>
     public IEnumerable<string> Told()
     {
+        foreach (var line in Earlier?.Told() ?? [])
+            yield return line;
         var since = PlaySinceKept ? " and all that was played after it" : "";
+        var passed = CopiesPassedOver switch
+        {
+            0 => "",
+            1 => ", and so was its newest copy",
+            _ => $", and so were its {CopiesPassedOver} newest copies",
+        };
         if (RestoredFrom is { } taken)
             yield return OlderFile is { } older
-                ? $"The saved game had been replaced by an older file: its copy of {taken:u}{since} took its place, and the older file is kept as {older}."
+                ? $"The saved game had been replaced by an older file{passed}: its copy of {taken:u}{since} took its place, and the older file is kept as {older}."
             : DamagedFile is { } damaged
-                ? $"The saved game was damaged: its copy of {taken:u}{since} took its place, and the damaged file is kept as {damaged}."
-            : $"The saved game was missing: its copy of {taken:u}{since} took its place.";
+                ? $"The saved game was damaged{passed}: its copy of {taken:u}{since} took its place, and the damaged file is kept as {damaged}."
+            : $"The saved game was missing{passed}: its copy of {taken:u}{since} took its place.";
         else if (DamagedFile is { } damaged)
             yield return $"The saved game was damaged and no copy of it checked whole: a new one began, and the damaged file is kept as {damaged}.";
         var kept = JournalKept is { } path ? $"it is kept as {path}" : "it could not be kept";
@@ -66,6 +81,9 @@ public sealed record SaveRecovery(string? DamagedFile, DateTimeOffset? RestoredF
                 break;
             case JournalTrouble.Foreign:
                 yield return $"A journal beside the saved game did not belong to it and was left out; {kept}.";
+                break;
+            case JournalTrouble.Beyond:
+                yield return $"What was played after that copy could not be put back onto it and was left out; {kept}.";
                 break;
         }
         // Told here only where no line above says what was lost.
@@ -219,6 +237,7 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
     public (Database Database, SaveRecovery? Recovery) Open(Func<DamagedSave, bool> startAnew)
     {
         DeleteChecking();
+        var earlier = ReadStory();
         var (trouble, replay) = Journal.Judge();
         var exists = File.Exists(file);
         string? damage = null;
@@ -231,11 +250,14 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
         }
         // A file that checks whole and holds none of the generations the last launch played on was put in its place
         // from elsewhere: if the newest good copy is of one of them, it is newer than the file, and takes its place.
-        var copy =
+        var (copy, passedOver) =
             !exists || damage is not null ? NewestGoodCopy()
-            : Journal.KnowsAny && !Journal.Knows(file) && NewestGoodCopy() is { } newest && Journal.Knows(newest.Path)
-                ? newest
-            : null;
+            : Journal.KnowsAny
+            && !Journal.Knows(file)
+            && NewestGoodCopy() is ({ } newest, var passed)
+            && Journal.Knows(newest.Path)
+                ? (newest, passed)
+            : (null, 0);
         var older = exists && damage is null && copy is not null;
         var takesJournal =
             copy is not null
@@ -245,36 +267,65 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
         if (damage is not null && copy is null && !startAnew(new DamagedSave(file, damage)))
             throw new UnreadableSaveException(new DamagedSave(file, damage));
 
-        // Only now is anything changed.
-        string? aside = null,
-            journalKept = null;
-        if (copy is null)
+        // What will be done is decided before anything is, and written down first, so that a start killed in the
+        // middle of it is still told at the next one.
+        var why = older ? "older" : "damaged";
+        var aside = (copy is null ? damage is not null : exists) ? SetAsideFiles.Next($"{file}.{why}-") : null;
+        var journalToo = copy is null || !takesJournal;
+        var (hadJournal, damagedJournal, lastLaunchs) = (
+            Journal.Holds,
+            takesJournal && Journal.Damaged,
+            Journal.OfTheLastLaunch
+        );
+        var journalAside =
+            aside is null
+            && (
+                copy is null
+                    ? trouble is not (JournalTrouble.None or JournalTrouble.Lost)
+                    // A journal of the lost file must never be replayed onto a copy of another generation; of a
+                    // damaged one that the copy takes in, a copy is kept.
+                    : !takesJournal || damagedJournal
+            );
+        var moveJournal = copy is null ? !replay : !takesJournal;
+        var journalKept =
+            aside is not null ? (File.Exists(file + "-wal") ? aside + "-wal" : null)
+            : journalAside ? Journal.NextKept
+            : null;
+        if (copy is not null)
         {
-            if (damage is not null)
-                (aside, journalKept) = SetAside("damaged", journalToo: true);
-            else if (trouble is not (JournalTrouble.None or JournalTrouble.Lost))
-                journalKept = Journal.SetAside(move: !replay);
-        }
-        else
-        {
-            var (hadJournal, damagedJournal) = (Journal.Holds, takesJournal && Journal.Damaged);
-            if (exists)
-                // The file set aside keeps a journal of its own beside it, and the copy takes the journal in.
-                (aside, journalKept) = SetAside(older ? "older" : "damaged", journalToo: !takesJournal);
-            else if (!takesJournal || damagedJournal)
-                // A journal of the lost file must never be replayed onto a copy of another generation; of a damaged one
-                // that the copy takes in, a copy is kept.
-                journalKept = Journal.SetAside(move: !takesJournal);
-            File.Delete(file + "-shm");
-            File.Copy(copy.Value.Path, file + ".new", overwrite: true);
-            File.Move(file + ".new", file);
             trouble =
                 damagedJournal ? JournalTrouble.Damaged
                 : takesJournal ? JournalTrouble.None
+                // The journal was the damaged or missing file's own, written after the copy: it cannot go onto it.
+                : hadJournal && lastLaunchs ? JournalTrouble.Beyond
                 : hadJournal ? JournalTrouble.Foreign
                 : trouble;
             if (trouble is JournalTrouble.None)
                 journalKept = null;
+        }
+        var planned = new SaveRecovery(older ? null : aside, copy?.Taken)
+        {
+            Journal = trouble,
+            JournalKept = journalKept,
+            FoldedAt = trouble is JournalTrouble.None ? null : Journal.LastLaunchFoldedAt,
+            OlderFile = older ? aside : null,
+            PlaySinceKept = takesJournal && trouble is not JournalTrouble.Damaged,
+            CopiesPassedOver = copy is null ? 0 : passedOver,
+            Earlier = earlier,
+        };
+        var changing = aside is not null || journalAside || copy is not null;
+        if (changing)
+            PrivateFile.Write(StoryPath, JsonSerializer.Serialize(planned));
+
+        if (aside is not null)
+            SetAside(aside, why, journalToo);
+        else if (journalAside)
+            Journal.SetAside(move: moveJournal, journalKept);
+        if (copy is not null)
+        {
+            File.Delete(file + "-shm");
+            File.Copy(copy.Value.Path, file + ".new", overwrite: true);
+            File.Move(file + ".new", file);
         }
 
         var database = Begin(first: !exists && !Journal.Holds && !Journal.Left && !Copies().Any());
@@ -282,21 +333,18 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
         // gave up every write is no loss, and a save short of writes lost play that nothing else may show.
         var (known, missing, lastKept) = Tally.Opened(database);
         if (known && !missing && trouble is JournalTrouble.Lost or JournalTrouble.Damaged)
-            (trouble, journalKept) = (JournalTrouble.None, null);
-        var playSinceKept = takesJournal && trouble is not JournalTrouble.Damaged && !missing;
+            planned = planned with { Journal = JournalTrouble.None, JournalKept = null, FoldedAt = null };
         var recovery =
-            aside is null && copy is null && trouble is JournalTrouble.None && !missing
-                ? null
-                : new SaveRecovery(older ? null : aside, copy?.Taken)
+            changing || planned.Journal is not JournalTrouble.None || missing || earlier is not null
+                ? planned with
                 {
-                    Journal = trouble,
-                    JournalKept = journalKept,
-                    FoldedAt = trouble is JournalTrouble.None && !missing ? null : Journal.LastLaunchFoldedAt,
-                    OlderFile = older ? aside : null,
-                    PlaySinceKept = playSinceKept,
+                    FoldedAt = planned.Journal is JournalTrouble.None && !missing ? null : Journal.LastLaunchFoldedAt,
+                    PlaySinceKept = planned.PlaySinceKept && !missing,
                     PlayMissing = missing,
                     LastKept = missing ? lastKept : null,
-                };
+                }
+                : null;
+        File.Delete(StoryPath);
         return (database, recovery);
     }
 
@@ -411,7 +459,34 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
             Directory.Delete(checking, recursive: true);
     }
 
-    Copy? NewestGoodCopy() => Copies().Cast<Copy?>().FirstOrDefault(copy => Check(copy!.Value.Path) is null);
+    /// <summary>The newest copy that checks whole, and how many newer ones did not.</summary>
+    (Copy? Copy, int PassedOver) NewestGoodCopy()
+    {
+        var passed = 0;
+        foreach (var copy in Copies())
+        {
+            if (Check(copy.Path) is null)
+                return (copy, passed);
+            passed++;
+        }
+        return (null, passed);
+    }
+
+    /// <summary>What a start is about to do to the saved game's files, written before it does it.</summary>
+    string StoryPath => file + ".recovering";
+
+    /// <summary>What a start that was killed as it put the saved game right had begun to do, to be told now.</summary>
+    SaveRecovery? ReadStory()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<SaveRecovery>(File.ReadAllText(StoryPath));
+        }
+        catch (Exception error) when (error is IOException or JsonException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Newest first.</summary>
     IEnumerable<Copy> Copies()
@@ -464,26 +539,22 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
     }
 
     /// <summary>
-    /// Moves the file, and its journal unless a copy takes that in (then a copy of the journal stays beside it), under a
-    /// name of their own beside it, such as <c>vellcourt.db.damaged-1</c>, and returns that name and the journal's. The
-    /// newest <see cref="SetAsideFiles.Kept"/> of each kind stay.
+    /// Moves the file, and its journal unless a copy takes that in (then a copy of the journal stays beside it), under
+    /// <paramref name="aside"/>, such as <c>vellcourt.db.damaged-1</c>, with the journal's name after it. The newest
+    /// <see cref="SetAsideFiles.Kept"/> of each kind stay.
     /// </summary>
-    (string File, string? Journal) SetAside(string why, bool journalToo)
+    void SetAside(string aside, string why, bool journalToo)
     {
-        var aside = SetAsideFiles.Next($"{file}.{why}-");
-        string? journal = null;
         if (File.Exists(file + "-wal"))
         {
-            journal = aside + "-wal";
             if (journalToo)
-                File.Move(file + "-wal", journal);
+                File.Move(file + "-wal", aside + "-wal");
             else
-                File.Copy(file + "-wal", journal);
+                File.Copy(file + "-wal", aside + "-wal");
         }
         if (journalToo && File.Exists(file + "-shm"))
             File.Move(file + "-shm", aside + "-shm");
         File.Move(file, aside);
         SetAsideFiles.Prune($"{file}.{why}-");
-        return (aside, journal);
     }
 }

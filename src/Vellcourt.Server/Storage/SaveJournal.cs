@@ -17,6 +17,12 @@ public enum JournalTrouble
 
     /// <summary>It was not the one written beside this file, or it did not fit it, and was left out.</summary>
     Foreign,
+
+    /// <summary>
+    /// It was the damaged or missing file's own, begun after the copy that took the file's place, and cannot go onto
+    /// that copy: it was left out.
+    /// </summary>
+    Beyond,
 }
 
 /// <summary>
@@ -137,6 +143,23 @@ sealed class SaveJournal(string file, TimeProvider clock)
             );
     }
 
+    /// <summary>
+    /// Whether the journal beside the file is the one the last launch wrote, as its note tells, whatever became of the
+    /// file: begun on a generation that the note names, or, from before such frames, with the salts it noted.
+    /// </summary>
+    public bool OfTheLastLaunch
+    {
+        get
+        {
+            if (!Holds || left is null)
+                return false;
+            var scan = WriteAheadLog.Scan(Log);
+            return scan.BegunOn is { } begun
+                ? begun == left.Generation || begun == left.Folding
+                : left.Salts is { } salts && salts == scan.Salts;
+        }
+    }
+
     /// <summary>Whether the last launch left any trace of the generation it played on.</summary>
     public bool KnowsAny => left?.Generation is not null || (Holds && WriteAheadLog.Scan(Log).BegunOn is not null);
 
@@ -153,15 +176,18 @@ sealed class SaveJournal(string file, TimeProvider clock)
     /// Copies the journal, or with <paramref name="move"/> moves it and its index, aside, and returns where; the newest
     /// <see cref="SetAsideFiles.Kept"/> journals set aside stay.
     /// </summary>
-    public string? SetAside(bool move)
+    /// <summary>The name that the journal would be kept under if it were set aside now; null without a journal.</summary>
+    public string? NextKept => File.Exists(Log) ? SetAsideFiles.Next($"{Log}.kept-") : null;
+
+    /// <summary>Sets the journal aside under <paramref name="kept"/>, as <see cref="NextKept"/> named it.</summary>
+    public string? SetAside(bool move, string? kept)
     {
-        if (!File.Exists(Log))
+        if (!File.Exists(Log) || kept is null)
         {
             if (move)
                 File.Delete(Index);
             return null;
         }
-        var kept = SetAsideFiles.Next($"{Log}.kept-");
         if (!move)
             File.Copy(Log, kept);
         else

@@ -22,6 +22,8 @@ public sealed class StartupNoticeTests : GameTest
         StartupNotices.SaveOlderReplaced(CopiedAt, "/data/server/vellcourt.db.older-1", playSinceKept: true);
         StartupNotices.SaveRestored(CopiedAt, "/data/server/vellcourt.db.damaged-2", playSinceKept: true);
         StartupNotices.SavePlayMissing(CopiedAt);
+        StartupNotices.SaveNewestCopyDamaged(CopiedAt);
+        StartupNotices.SaveJournalBeyondCopy("/data/server/vellcourt.db.damaged-3-wal");
 
         Scenes.LoadNow("StartUpScene");
         Host.Frames(3);
@@ -48,6 +50,8 @@ public sealed class StartupNoticeTests : GameTest
                 "older saved game",
                 "vellcourt.db.damaged-2",
                 "no longer holds all",
+                "newest copy",
+                "vellcourt.db.damaged-3-wal",
             }
         )
         {
@@ -62,7 +66,7 @@ public sealed class StartupNoticeTests : GameTest
                 Assert.Contains(CopiedAt.ToLocalTime().ToString("f"), notice.body.Text);
                 Assert.Contains("nothing is lost", notice.body.Text);
             }
-            if (told.StartsWith("no longer", StringComparison.Ordinal))
+            if (told.StartsWith("no longer", StringComparison.Ordinal) || told == "newest copy")
                 Assert.Contains(CopiedAt.ToLocalTime().ToString("f"), notice.body.Text);
             notice.OnClickButton();
         }

@@ -85,6 +85,14 @@ public static class StartupNotices
     public static void SaveJournalLost(DateTimeOffset foldedAt) =>
         Post("!!SAVE_WENT_BACK_TITLE", "!!SAVE_JOURNAL_LOST_DESC", ("<Time>", Shown(foldedAt)));
 
+    /// <summary>Tells that the newest copy was damaged too, so the game went back to an older one, of <paramref name="copiedAt"/>.</summary>
+    public static void SaveNewestCopyDamaged(DateTimeOffset copiedAt) =>
+        Post("!!SAVE_RESTORED_TITLE", "!!SAVE_NEWEST_COPY_DAMAGED_DESC", ("<Time>", Shown(copiedAt)));
+
+    /// <summary>Tells that the latest play could not go onto the older copy that the game went back to; it is kept as <paramref name="keptFile"/>.</summary>
+    public static void SaveJournalBeyondCopy(string keptFile) =>
+        Post("!!SAVE_WENT_BACK_TITLE", "!!SAVE_JOURNAL_BEYOND_DESC", ("<File>", Path.GetFileName(keptFile)));
+
     /// <summary>
     /// Tells that the saved game no longer holds all that was played, and goes back to <paramref name="lastKept"/>, when
     /// the last thing it holds was done.
