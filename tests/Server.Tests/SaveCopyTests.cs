@@ -786,11 +786,17 @@ public sealed class SaveCopyTests : IDisposable
         Assert.Equal(days.Length + 1, Tips(server, player));
     }
 
-    /// <summary>A save damaged at every start: what is set aside stays within a bound, and the newest of each kind stays.</summary>
+    /// <summary>
+    /// A save damaged at every start: what is set aside stays within a bound, and the newest of each kind stays; the half
+    /// copy that a kill left, with the journal SQLite began beside it, goes.
+    /// </summary>
     [Fact]
     public async Task What_is_set_aside_is_bounded_and_the_newest_of_each_kind_stays()
     {
         var player = await PlayerWithTips(launches: 1);
+        var half = Copies[^1] + ".new";
+        foreach (var left in new[] { half, half + "-wal", half + "-shm" })
+            await File.WriteAllBytesAsync(left, [1, 2, 3]);
         byte[] damaged = [],
             journal = [];
         for (var start = 0; start < SetAsideFiles.Kept + 2; start++)
@@ -819,6 +825,7 @@ public sealed class SaveCopyTests : IDisposable
             ],
             names.Where(name => !name.EndsWith("-shm")).Order()
         );
+        Assert.Empty(Directory.GetFiles(Path.Combine(folder, "copies"), "*.new*"));
         Assert.Equal(damaged, await File.ReadAllBytesAsync(Save + ".damaged-5"));
         Assert.Equal(journal, await File.ReadAllBytesAsync(Save + ".damaged-5-wal"));
     }

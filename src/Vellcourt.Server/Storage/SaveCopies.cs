@@ -394,6 +394,9 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
     void Take(Action<string> copyInto)
     {
         Directory.CreateDirectory(folder);
+        // Half a copy that a kill or a full disk left, with the journal that SQLite began beside it, is no copy.
+        foreach (var left in Directory.GetFiles(folder, "*.db.new*"))
+            File.Delete(left);
         var number = Copies().Select(copy => copy.Number).DefaultIfEmpty(0).Max() + 1;
         var path = PathOf(clock.GetUtcNow(), number);
         var draft = path + ".new";
@@ -411,7 +414,8 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
         finally
         {
             // A full disk leaves half a copy, which is no copy.
-            File.Delete(draft);
+            foreach (var half in new[] { draft, draft + "-wal", draft + "-shm" })
+                File.Delete(half);
         }
 
         var keep = Keep(Copies());
