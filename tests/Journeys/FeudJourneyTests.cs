@@ -498,6 +498,13 @@ public sealed class FeudJourneyTests : JourneyFolder
     internal static void ClaimAndPlayAFeudMatch(Pilot pilot)
     {
         var score = Manager.curAllianceMatchup!.GetPlayerMember()!.warScore;
+        // The line-up says the most war score that a win over the squad on show brings; a loss never costs any.
+        var lineup = UIManager.Instance.TryGetScreen<PreMatchController>()!;
+        Assert.False(lineup.val_eloLoss.SceneObject.IsActive);
+        var promised = int.Parse(
+            lineup.val_eloWin.Text.TrimStart('+'),
+            System.Globalization.CultureInfo.InvariantCulture
+        );
         pilot.Do("tap Battle\nsettle\nmatch best 1");
         var team = FeudWar.TeamOfWire(Manager.curAllianceMatchup!.teamID)!.Value;
         foreach (var player in BattleGameQVA.Instance.GetUserPlayers())
@@ -539,6 +546,19 @@ public sealed class FeudJourneyTests : JourneyFolder
         var scored = PostMatchUtils.scoreBreakdown!;
         Assert.Equal(Convert.ToInt32(scored["damage_score"]), summary.WarScoreRewards!.scores![0]);
         Assert.Equal($"{PostMatchUtils.matchWarScore}", summary.WarScoreRewards.val_TotalAmt.Text);
+        // A win beats every player of the squad and deals all the health they had: only the stars it fell short of,
+        // and a damage step's rounding, keep its war score from what the line-up promised. It had promised 100.
+        var rules = FactionFeudScoringDataManager.Instance.getDataForScoringId(Manager.curFactionFeud!.scoringID);
+        int Points(string rule) => rules.First(row => row.Parameter == rule).OutValue;
+        var multiplier = FactionFeudMultiplierDataManager.Instance.GetMultiplier(
+            Manager.curAllianceMatchup!.GetPlayerMember()!.totalTalent
+        );
+        var (stars, step) = (Points("FW_DefeatOpponent_StarRating"), Points("FW_Damage"));
+        Assert.InRange(
+            PostMatchUtils.matchWarScore ?? 0,
+            promised - (int)Math.Ceiling((2 * stars + step) * multiplier),
+            promised + (int)Math.Ceiling(step * multiplier)
+        );
         pilot.Do("tap Continue");
         // The bots pace a brawl to its hour, so a match comes back to the brawl it was played in, not to its end.
         pilot.Do("wait FactionFeudController\nsettle");

@@ -53,6 +53,26 @@ public sealed class PreMatchFeudTests : UiTest
     }
 
     /// <summary>
+    /// The line-up opens on the rival squad nearest the player's own in power, where the strongest came first, and
+    /// says what a win of it scores at most, with no loss to fear: every squad had read a win of 100 and a loss of 100.
+    /// </summary>
+    [Fact]
+    public void The_line_up_opens_on_the_nearest_rival_and_says_what_a_win_scores()
+    {
+        int Power(QJOpponentData rival) =>
+            SportsCharacterTeam.RatingOf(rival.characterData.Select(record => record.characterItem));
+        var own = SportsCharacterTeam.RatingOf(Record.PlayerCharacters);
+        var first = screen.CurrentPVPOpponent!;
+        Assert.All(
+            screen.ffOpponentDataList,
+            rival => Assert.True(Math.Abs(Power(first) - own) <= Math.Abs(Power(rival) - own))
+        );
+        Assert.Equal(ZVNCore.ZVNLocalization.Get("!!PREMATCH_FF_WIN"), screen.lbl_eloWin.Text);
+        Assert.False(screen.lbl_eloLoss.SceneObject.IsActive || screen.val_eloLoss.SceneObject.IsActive);
+        Assert.Equal($"+{first.rankpointWinDelta}", screen.val_eloWin.Text);
+    }
+
+    /// <summary>
     /// The arrows page only the free squads; under them the line-up names each one they leave out and why, so that a
     /// rival on the board whom the arrows never reach is not a mystery.
     /// </summary>

@@ -40,7 +40,7 @@ public static partial class FactionFeudTemplates
                                 IconButton("Info", "Question", board.OnClickInfo, ButtonStyle.Secondary),
                                 IconButton("Leaderboard", "Trophy", board.OnClickLeaderboard, ButtonStyle.Secondary),
                                 IconButton("Chat", "Chat", board.OnClickTeamChat, ButtonStyle.Secondary)
-                                    .Over(Badge().Into(out board.ChatStack)),
+                                    .Over(Badge().Hidden().Into(out board.ChatBadge).Into(out board.ChatStack)),
                                 ActionButton("Battle", "!!FF_BATTLE", board.OnClickBattle)
                                     .Grow()
                                     .WhenGreyed(board.OnClickBattleGreyed)
@@ -68,9 +68,16 @@ public static partial class FactionFeudTemplates
 
     static Node Row_(FactionFeudBrawlTileScript board) => Embed(StrikeRow).Hidden().Into(out board.feudMemberTile);
 
+    /// <summary>
+    /// A member of each side, their boxes as tall as each other: the shorter had stood centred beside one whose squad
+    /// was knocked out, and the two columns ran at different heights.
+    /// </summary>
     [Template(StrikeRow)]
     static SceneObject StrikeRowTemplate() =>
-        Row(Embed(Squad + "/group").Grow(), Embed(Squad + "/group").Grow()).Gap(Theme.Gap).Named("StrikeRow");
+        Row(Embed(Squad + "/group").Grow(), Embed(Squad + "/group").Grow())
+            .Gap(Theme.Gap)
+            .Stretched()
+            .Named("StrikeRow");
 
     [Template(Squad + "/group")]
     static SceneObject StrikeGroup() =>

@@ -56,6 +56,9 @@ public sealed class FactionFeudBrawlTileScript : Component
     public bool showStatsElseScores;
     public ZVNTextComponent? ChatStack;
 
+    /// <summary>The chat button's red counter, shown only while it has lines to count: it had read a red "0".</summary>
+    public SceneObject? ChatBadge;
+
     [NotCopied]
     readonly List<FactionFeudStrikeGroupScript> allianceGroups = [];
 
@@ -520,8 +523,8 @@ public sealed class FactionFeudBrawlTileScript : Component
                 Log.Info("@@@ Using Visibility FailSafe to show BrawlTile");
             }
         }
-        ChatStack?.Text = StackCountManager
-            .Instance.GetStackCount(FactionFeudFeature.stack_FactionFeudChat)
-            .ToString(CultureInfo.InvariantCulture);
+        var unread = StackCountManager.Instance.GetStackCount(FactionFeudFeature.stack_FactionFeudChat);
+        ChatStack?.Text = unread.ToString(CultureInfo.InvariantCulture);
+        ChatBadge?.SetActive(unread > 0);
     }
 }

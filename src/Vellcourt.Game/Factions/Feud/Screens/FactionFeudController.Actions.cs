@@ -417,15 +417,16 @@ public sealed partial class FactionFeudController
         ffChatController?.Hide();
         hideChatButton?.SetActive(false);
         pressedChatButtonBG?.SetActive(false);
-        chatStackRoot?.SetActive(true);
         chatPopupShown = false;
+        OnFactionFeudChatStackCountChanged(
+            StackCountManager.Instance.GetStackCount(FactionFeudFeature.stack_FactionFeudChat)
+        );
     }
 
+    /// <summary>The chat button's red counter counts what waits unread, and stands only while something does.</summary>
     public void OnFactionFeudChatStackCountChanged(int count)
     {
-        if (ChatStack is null)
-            return;
-        ChatStack.SetActive(true);
-        ChatStack.Text = count.ToString(CultureInfo.InvariantCulture);
+        chatStackRoot?.SetActive(count > 0 && !chatPopupShown);
+        ChatStack?.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -3,6 +3,7 @@ using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -13,9 +14,6 @@ namespace Vellcourt.Hub;
 // opponent, so that the checks and the start read the feud's characters with the health the feud kept.
 public sealed partial class PreMatchController
 {
-    const int FeudWin = 100;
-    const int FeudLoss = 100;
-
     [NotCopied]
     public readonly List<QJOpponentData> ffOpponentDataList = [];
 
@@ -69,8 +67,7 @@ public sealed partial class PreMatchController
                     ID = member.ID,
                     currentLeagueName = member.teamIds.ElementAtOrDefault(team) ?? "",
                     playerName = member.name,
-                    rankpointWinDelta = FeudWin,
-                    rankpointLoseDelta = FeudLoss,
+                    rankpointWinDelta = MostWarScore(member, team),
                 };
                 var records = new List<QJOpponentCharacterData>();
                 foreach (var character in member.wrestlerTeams[team].OfType<CharacterItem>())
@@ -100,6 +97,33 @@ public sealed partial class PreMatchController
         }
         ShowWhatIsNotOffered();
     }
+
+    /// <summary>
+    /// The most war score that beating a rival squad brings, as the server scores a won fight: each of its players who
+    /// can still play beaten, the most stars, and all the health they have left dealt as damage, by the multiplier of
+    /// the player's talent. Every squad had promised a win of 100 and a loss of 100, the strongest as the weakest,
+    /// though a loss takes nothing.
+    /// </summary>
+    static int MostWarScore(FactionFeudMember rival, int team)
+    {
+        var rules = FactionFeudScoringDataManager.Instance.getDataForScoringId(Feud?.curFactionFeud?.scoringID ?? "");
+        int Out(string parameter) => rules.FirstOrDefault(rule => rule.Parameter == parameter)?.OutValue ?? 0;
+        var fit = rival.wrestlerTeams[team].OfType<CharacterItem>().Where(character => !character.CalculateIsInjured());
+        var (beaten, health) = (fit.Count(), fit.Sum(character => character.CalculateCurrentHP()));
+        var damage = rules.FirstOrDefault(rule => rule.Parameter == "FW_Damage") is { } perDamage
+            ? health / Math.Max(1, perDamage.InValue) * perDamage.OutValue
+            : 0;
+        var talent = Feud?.curAllianceMatchup?.GetMemberByID(PlayerID)?.totalTalent ?? 0;
+        return (int)
+            Math.Round(
+                (beaten * Out("FW_DefeatOpponent") + MostStars * Out("FW_DefeatOpponent_StarRating") + damage)
+                    * (double)FactionFeudMultiplierDataManager.Instance.GetMultiplier(talent),
+                MidpointRounding.AwayFromZero
+            );
+    }
+
+    /// <summary>The stars of the best win.</summary>
+    const int MostStars = 3;
 
     /// <summary>
     /// Why a rival squad is not among those the arrows page: a team mate's or the player's claim holds it, or it has no
@@ -365,10 +389,29 @@ public sealed partial class PreMatchController
         var opponent = ffOpponentDataList.FindIndex(data => (data.ID, data.currentLeagueName) == shown);
         prevPVPOppBtn.SetActive(OpponentCount > 1);
         nextPVPOppBtn.SetActive(OpponentCount > 1);
-        RefreshPVPOpponents(Math.Max(0, opponent));
         InitPlayerTeams();
         mCurPlayerTeamIndex = Math.Max(0, ffPlayerTeamIndexList.IndexOf(ownShown));
+        RefreshPVPOpponents(Math.Max(0, opponent));
         ShowPlayerTeam();
+    }
+
+    /// <summary>
+    /// The rival squad offered first: the one whose power stands nearest the player's squad on show, the board's order
+    /// deciding between equals. The strongest rival had come first, a squad of 289 offered one of 725.
+    /// </summary>
+    int NearestRival()
+    {
+        var own = SportsCharacterTeam.RatingOf(ffPlayerTeamsList.ElementAtOrDefault(mCurPlayerTeamIndex) ?? []);
+        var (nearest, gap) = (0, int.MaxValue);
+        for (var i = 0; i < ffOpponentDataList.Count; i++)
+        {
+            var power = SportsCharacterTeam.RatingOf(
+                ffOpponentDataList[i].characterData.Select(record => record.characterItem)
+            );
+            if (Math.Abs(power - own) < gap)
+                (nearest, gap) = (i, Math.Abs(power - own));
+        }
+        return nearest;
     }
 
     static void SayAlreadyClaimed()

@@ -66,7 +66,9 @@ public sealed partial class PreMatchController
     public ZVNTextComponent val_ffNotOffered = null!;
     public SceneObject pvpOpp_EloRoot = null!;
     public ZVNTextComponent val_pvpOppElo = null!;
+    public ZVNTextComponent lbl_eloWin = null!;
     public ZVNTextComponent val_eloWin = null!;
+    public ZVNTextComponent lbl_eloLoss = null!;
     public ZVNTextComponent val_eloLoss = null!;
     public SceneObject prevPVPOppBtn = null!;
     public SceneObject nextPVPOppBtn = null!;
@@ -210,8 +212,9 @@ public sealed partial class PreMatchController
         InitPvpOppCharacterTiles();
         prevPVPOppBtn.SetActive(OpponentCount > 1);
         nextPVPOppBtn.SetActive(OpponentCount > 1);
-        mCurOpponentIndex = 0;
-        RefreshPVPOpponents(0);
+        // A feud offers first the rival squad nearest the player's own; the tournament its first rival.
+        mCurOpponentIndex = Record.IsFactionFeud ? NearestRival() : 0;
+        RefreshPVPOpponents(mCurOpponentIndex);
         isPVPInitialized = true;
     }
 

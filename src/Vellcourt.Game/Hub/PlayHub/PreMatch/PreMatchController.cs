@@ -185,6 +185,10 @@ public sealed partial class PreMatchController : UIScreen, Tutorial.ITutorialTar
             case MatchMode.FF:
                 backgroundPath = FeudBackground;
                 pvpOpp_EloRoot.SetActive(false);
+                // A feud fight scores war score, never takes it: the line says the most that a win of it brings.
+                lbl_eloWin.Text = ZVNLocalization.Get("!!PREMATCH_FF_WIN");
+                lbl_eloLoss.SceneObject.SetActive(false);
+                val_eloLoss.SceneObject.SetActive(false);
                 InitFFOpponents();
                 InitPlayerTeams();
                 FollowTheBoard();

@@ -140,9 +140,9 @@ static class PreMatchTemplates
                     )
                     .Gap(Theme.Gap),
                 Row(
-                        Label("!!PREMATCH_WIN", Theme.Caption, Theme.Muted),
+                        Label("!!PREMATCH_WIN", Theme.Caption, Theme.Muted).Into(out screen.lbl_eloWin),
                         Label("-", Theme.Strong, Theme.Good).Into(out screen.val_eloWin),
-                        Label("!!PREMATCH_LOSS", Theme.Caption, Theme.Muted),
+                        Label("!!PREMATCH_LOSS", Theme.Caption, Theme.Muted).Into(out screen.lbl_eloLoss),
                         Label("-", Theme.Strong, Theme.Bad).Into(out screen.val_eloLoss)
                     )
                     .Gap(Theme.Gap)
