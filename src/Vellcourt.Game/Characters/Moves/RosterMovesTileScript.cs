@@ -10,7 +10,6 @@ using Vellcourt.Items;
 using Vellcourt.Mail;
 using Vellcourt.Net;
 using Vellcourt.Players;
-using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -171,8 +170,8 @@ public sealed class RosterMovesTileScript : Component
 
     /// <summary>
     /// A game takes one shot of a player's, the one of his spot's points, and his defensive move: the tile of a shot
-    /// says whether his spot in the team that plays next takes it, so that a shot raised for a spot he does not play
-    /// is not taken for one that his games charge.
+    /// says whether his spot in the team that plays next takes it, so that the player knows which shot his games
+    /// charge before he pays to raise one.
     /// </summary>
     void ShowRoleInGame(AbilityItem move, CharacterItem owner)
     {
