@@ -44,6 +44,8 @@ sealed class HeldBytes(long perHousehold, long inAll)
         {
             lock (turn)
             {
+                if (bytes == 0)
+                    return true;
                 if (holder.Household != "" && bytes > perHousehold || bytes > inAll)
                     return false;
                 if (holder.Household != "")
