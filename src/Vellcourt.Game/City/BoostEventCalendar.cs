@@ -2,6 +2,7 @@ using System.Globalization;
 using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Engine;
+using ZVNCore;
 using static Vellcourt.Characters.BuffData;
 using static Vellcourt.City.EventCalendar;
 
@@ -77,15 +78,21 @@ public static class BoostEventCalendar
     {
         if (buff.Effect != kind)
             return false;
-        if (
-            key is not null
-            && !buff.GetValue2List()
-                .Any(value => string.Equals(value, key, StringComparison.InvariantCultureIgnoreCase))
-        )
+        if (key is not null && !Names(buff.GetValue2List(), key))
             return false;
         if (buff.ParamType == paramType)
             return true;
         Log.Error(string.Format("skipping {0} buff because {1} buff is required", buff.ParamType, paramType));
+        return false;
+    }
+
+    static bool Names(string[] values, string key)
+    {
+        foreach (var value in values)
+        {
+            if (string.Equals(value, key, StringComparison.InvariantCultureIgnoreCase))
+                return true;
+        }
         return false;
     }
 
@@ -105,13 +112,33 @@ public static class BoostEventCalendar
         }
     }
 
+    /// <remarks>
+    /// The sum of <see cref="GetActiveBuffs"/>' values, by a loop over the calendar: a currency's count, which the game
+    /// reads every second and in a frame's work, would otherwise make the query's iterators each time.
+    /// </remarks>
     public static int GetActiveBoostAbsolute(
         EventCalendar? calendar,
         BuffEffectType kind,
         DateTime? now = null,
         string? key = null,
         string? targetID = null
-    ) => GetActiveBuffs(calendar, kind, BuffParamType.Absolute, now, key, targetID).Sum(buff => (int)buff.Value);
+    )
+    {
+        if (calendar is null)
+            return 0;
+        var moment = now ?? VQUtils.ServerTimeUtc;
+        var sum = 0;
+        foreach (var item in calendar.events)
+        {
+            if (
+                EventCalendar.IsActive(item, EVENT_TYPE_BOOST, moment, targetID)
+                && GetBuffData(item) is { } buff
+                && Fits(buff, kind, BuffParamType.Absolute, key)
+            )
+                sum += (int)buff.Value;
+        }
+        return sum;
+    }
 
     public static Dictionary<string, int> GetActiveBoostAbsolutes(
         EventCalendar? calendar,

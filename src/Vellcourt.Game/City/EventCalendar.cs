@@ -175,6 +175,10 @@ public sealed class EventCalendar
     static bool Passes(Event item, string? type, string? targetID) =>
         (type is null || item.type == type) && (item.targetID is null || item.targetID == targetID);
 
+    /// <summary>Whether <see cref="GetActiveEvents"/> lists an event at that moment.</summary>
+    public static bool IsActive(Event item, string? type, DateTime moment, string? targetID) =>
+        Passes(item, type, targetID) && item.IsActive(moment);
+
     public IEnumerable<Event> GetActiveEvents(string? type = null, DateTime? now = null, string? targetID = null)
     {
         var moment = now ?? VQUtils.ServerTimeUtc;
