@@ -336,8 +336,9 @@ public sealed class GameServer : IDisposable
             copies.TakeBeside();
             Interlocked.Exchange(ref changesAtLastCopy, changes);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or SqliteException)
+        catch (Exception error)
         {
+            // On a thread of its own, whatever stops a copy stops only the copy: the game plays on, and is told.
             CopyFailed(error);
         }
     }

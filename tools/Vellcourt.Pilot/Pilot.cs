@@ -64,6 +64,9 @@ public sealed partial class Pilot : IDisposable
             VellcourtGame.Launch();
     }
 
+    /// <summary>Begins each line that a launch prints of what its server told of the saved game as it started.</summary>
+    public const string SaveToldPrefix = "Saved game: ";
+
     readonly ServerLink.ServerStart? starting;
     readonly Lazy<ServerLink> link;
     readonly ReplyRecording? replies;
@@ -75,6 +78,9 @@ public sealed partial class Pilot : IDisposable
         {
             var joined = ServerLink.Join(Host, starting);
             SaveNotices.TellOfTheSave(joined.Local!);
+            // Printed as well, for a crash run to hold its launches to them.
+            foreach (var line in joined.Local!.Recovery?.Told() ?? [])
+                Console.WriteLine($"{SaveToldPrefix}{line}");
             return joined;
         }
         catch (Exception failure)

@@ -272,7 +272,7 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
         var why = older ? "older" : "damaged";
         var aside = (copy is null ? damage is not null : exists) ? SetAsideFiles.Next($"{file}.{why}-") : null;
         var journalToo = copy is null || !takesJournal;
-        var (hadJournal, damagedJournal, lastLaunchs) = (
+        var (hadJournal, damagedJournal, lastLaunchsOwn) = (
             Journal.Holds,
             takesJournal && Journal.Damaged,
             Journal.OfTheLastLaunch
@@ -297,7 +297,7 @@ sealed class SaveCopies(string file, TimeProvider clock, PlayTally? tally = null
                 damagedJournal ? JournalTrouble.Damaged
                 : takesJournal ? JournalTrouble.None
                 // The journal was the damaged or missing file's own, written after the copy: it cannot go onto it.
-                : hadJournal && lastLaunchs ? JournalTrouble.Beyond
+                : hadJournal && lastLaunchsOwn ? JournalTrouble.Beyond
                 : hadJournal ? JournalTrouble.Foreign
                 : trouble;
             if (trouble is JournalTrouble.None)

@@ -141,6 +141,17 @@ public sealed partial class CrashRun(PilotOptions options)
             shown.AddRange(ShownGames(printed));
             errands.AddRange(Errands.Read(printed));
             Check(PlayerFolder, shown, errands);
+            // Kills and full disks lose nothing that was answered, so a start that tells of a loss or a file set aside
+            // tells of what is not so.
+            if (
+                printed
+                    .Split('\n')
+                    .FirstOrDefault(line => line.StartsWith(Pilot.SaveToldPrefix, StringComparison.Ordinal)) is
+                { } told
+            )
+                throw new PilotException(
+                    $"A launch was told what is not so of its saved game: {told.Trim()}\n{printed}"
+                );
             if (failed)
                 throw new PilotException($"A launch failed before it was killed:\n{printed}");
             if (printed.Contains(Pilot.SeasonsDone, StringComparison.Ordinal))
