@@ -190,17 +190,34 @@ public partial class BattleGameQVA
 
         public static void SetGamePeriod(int period) => View?.gameClock.SetGamePeriod(period, true);
 
+        /// <summary>
+        /// A side's score on the scoreboard and the arena's screens. An animated score is shown once it has rolled to
+        /// its new figure: a match's last basket would otherwise leave the board for the end of the match unread.
+        /// </summary>
         public static void ShowScore(PlayerType side, int score, bool animate, Action? shown)
         {
-            if (View is { } hud)
+            if (View is not { } hud)
             {
-                hud.scoreboard.GetScoreboardTile(side).SetScore(score, animate);
-                foreach (var screen in hud.jumbos.Where(screen => screen.Exists()))
-                    screen.UpdateScores(side, score);
-                if (animate)
-                    hud.HighlightTeamScore(side, null);
+                shown?.Invoke();
+                return;
             }
-            shown?.Invoke();
+            var tile = hud.scoreboard.GetScoreboardTile(side);
+            tile.SetScore(score, animate);
+            foreach (var screen in hud.jumbos.Where(screen => screen.Exists()))
+                screen.UpdateScores(side, score);
+            if (animate)
+                hud.HighlightTeamScore(side, null);
+            if (shown is not null && animate && tile.val_Score is { } roll && roll.IsTweening())
+                hud.StartRoutine(WhenRolled(roll, shown));
+            else
+                shown?.Invoke();
+        }
+
+        static IEnumerator WhenRolled(QVACountDownPlayer roll, Action shown)
+        {
+            while (roll.Exists() && roll.IsTweening())
+                yield return null;
+            shown();
         }
 
         public static void ShowOvertimeStart(BattleGameQVA match, bool blackBackdrop, Action onContinue)

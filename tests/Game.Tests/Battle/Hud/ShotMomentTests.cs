@@ -152,6 +152,9 @@ public sealed class ShotMomentTests : HudMatchTest
         Host.RunUntil(() => View.val_MomentBanner.Text != "" || Match.usingAbilityState is null, 20);
         Assert.Equal("It's Good!", View.val_MomentBanner.Text);
         Assert.Equal(72, Match.GetScore(PlayerType.User));
+        // The winning basket is read on the scoreboard before the end of the match takes the board away.
+        Host.RunUntil(() => Match.isMatchOver, 20);
+        Assert.Equal("72", View.scoreboard.GetScoreboardTile(PlayerType.User).val_Score!.val_currentNumber.Text);
         OnlyArenaErrors();
     }
 
