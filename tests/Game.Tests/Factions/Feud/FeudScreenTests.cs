@@ -840,9 +840,7 @@ public sealed class FeudScreenTests : GameTest
         var brawl = StartBrawl(feuds, roster, rival);
         OpenRivalSquads(feuds, brawl, "r1");
         var cards = (FactionFeudOpponentSelectionController)UIManager.Instance.TopScreen()!;
-        var tiles = cards.opponentWrestlerGridA.Transform.Children.Select(child =>
-            child.SceneObject.Get<WrestlerTileScript>()!
-        );
+        var tiles = cards.opponentWrestlerGridA.SceneObject.GetAllInChildren<WrestlerTileScript>();
         Assert.Equal(WrestlerDisplayStatus.Healing, tiles.Single(tile => tile.Wrestler == hurt).mWrestlerStatus);
         var fitTile = tiles.Single(tile => tile.Wrestler == fit);
         Assert.Equal(WrestlerDisplayStatus.InFightCardOrFactionFeud, fitTile.mWrestlerStatus);

@@ -94,6 +94,79 @@ public sealed class FeudStandingsTests : UiTest
     }
 
     /// <summary>
+    /// The rival squads' popup shows every character of the player's card and of the rival's whole inside the card, in
+    /// lines that the card holds: one line had shown four of the player's eight and cut the rival's third tile.
+    /// </summary>
+    [Fact]
+    public void The_rival_squads_show_every_character_of_both_cards_whole()
+    {
+        var rivals = FeudSamples.Brawl(Stage);
+        Stack.QueuePush(
+            FactionFeudOpponentSelectionController.PREFAB_NAME,
+            new()
+            {
+                [FactionFeudOpponentSelectionController.infoData] = rivals.curOpponentMatchup,
+                [FactionFeudOpponentSelectionController.infoMemberID] = "",
+                [FactionFeudOpponentSelectionController.infoMode] = FactionFeudOpponentSelectionController
+                    .DisplayMode
+                    .MemberSelection,
+            }
+        );
+        Pilot.Run(1.5f);
+        var screen = Stack.TryGetScreen<FactionFeudOpponentSelectionController>()!;
+        foreach (
+            var (grid, count) in new[]
+            {
+                (screen.playerWrestlerGrid, screen.player_Superstars),
+                (screen.opponentWrestlerGridA, screen.oppA_Superstars),
+            }
+        )
+        {
+            var card = ((Vellcourt.Engine.Ui.LayoutRect)grid.Transform.Parent!.Parent!).WorldRect;
+            var tiles = grid.SceneObject.GetAllInChildren<Vellcourt.Characters.WrestlerTileScript>();
+            // The card's count reads fit players over all of them.
+            Assert.Equal(count.Text.Split('/')[1], $"{tiles.Count}");
+            Assert.True(tiles.Count > 4);
+            Assert.All(
+                tiles,
+                tile =>
+                {
+                    var place = ((Vellcourt.Engine.Ui.LayoutRect)tile.SceneObject.Transform).WorldRect;
+                    Assert.True(
+                        card.Contains(place),
+                        $"{tile.Wrestler?.Form.Name} at {place} leaves the card at {card}"
+                    );
+                }
+            );
+        }
+    }
+
+    /// <summary>
+    /// The brawl board's two members of a row stand as tall as each other when one of them has a squad knocked out,
+    /// whose line makes his box taller: the other's had stood centred beside it, and the columns ran at odd heights.
+    /// </summary>
+    [Fact]
+    public void A_brawl_rows_two_members_stand_as_tall_as_each_other()
+    {
+        FeudSamples.Brawl(Stage);
+        FeudSamples.OpenHub(Stage);
+        var board = Vellcourt.Engine.Scenes.Find<FactionFeudBrawlTileScript>()!;
+        board.OpponentGroups[0].GetAllInChildren<FactionFeudBrawlVortakListScript>()[0].knockedOutText.SetActive(true);
+        Pilot.Host.Frames(2);
+        Assert.All(
+            board.AllianceGroups.Zip(board.OpponentGroups),
+            pair =>
+            {
+                var (left, right) = (
+                    ((Vellcourt.Engine.Ui.LayoutRect)pair.First.SceneObject.Transform).WorldRect,
+                    ((Vellcourt.Engine.Ui.LayoutRect)pair.Second.SceneObject.Transform).WorldRect
+                );
+                Assert.Equal((left.Y, left.Height), (right.Y, right.Height));
+            }
+        );
+    }
+
+    /// <summary>
     /// On the brawl board each squad's number is its players added up: it says so, where it read as one more player's
     /// rating beside his tile, and its name leaves a full squad's five tiles, each his own rating, their one line.
     /// </summary>

@@ -248,7 +248,7 @@ public sealed class FactionFeudOpponentSelectionController : PopupContentScreen
         {
             if (character?.Form is null)
                 continue;
-            var tile = wrestlerItemPrefab.Instantiate(grid.Transform);
+            var tile = wrestlerItemPrefab.Instantiate(CellFor(grid));
             tile.SetActive(true);
             tile.TileMode = WrestlerTileMode.FeudOppSelect;
             tile.Populate(character);
@@ -265,6 +265,26 @@ public sealed class FactionFeudOpponentSelectionController : PopupContentScreen
             measured = grid.Size.X;
         grid.Size = grid.Size with { X = measured * GridWidthFactor(rows, n) };
     }
+
+    /// <summary>
+    /// A cell of the grid that holds one tile at its own shape, made smaller to the cell: a tile pressed into a cell of
+    /// another shape laid its level and name over the face.
+    /// </summary>
+    static Transform CellFor(LayoutRect grid)
+    {
+        if (grid.SceneObject.Get<GridLayout>() is not { } layout)
+            return grid.Transform;
+        var cell = LayoutRect.Create("Cell", grid);
+        var holder = LayoutRect.Create("Tile", cell);
+        var scale = Math.Min(layout.CellSize.X / TileSize.X, layout.CellSize.Y / TileSize.Y);
+        (holder.AnchorMin, holder.AnchorMax, holder.Pivot) = (new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f));
+        (holder.SizeDelta, holder.AnchoredPosition) = (TileSize, Vector2.Zero);
+        holder.LocalScale = new(scale, scale, 1);
+        return holder.Transform;
+    }
+
+    /// <summary>The character tile's own size.</summary>
+    static readonly Vector2 TileSize = new(100, 128);
 
     void UpdateStepButtons()
     {

@@ -10,7 +10,17 @@ namespace Vellcourt.Factions;
 /// <summary>The opponent cards, and the faction tile that heads each.</summary>
 public static partial class FactionFeudTemplates
 {
-    const float CardStripHeight = 132;
+    /// <summary>A character's cell on a card: the tile at four-fifths of its size, so that two lines of them fit.</summary>
+    static readonly Vector2 CardCell = new(CharacterTileWidth * CardTileScale, CharacterTileHeight * CardTileScale);
+
+    const float CardTileScale = 0.8f;
+    const float CharacterTileWidth = 100;
+    const float CharacterTileHeight = 128;
+
+    /// <summary>The player's card lays his players in two lines, a rival's in three, each growing sideways.</summary>
+    const int PlayerCardRows = 2;
+
+    const int RivalCardRows = 3;
 
     [Template(FactionTile)]
     static SceneObject FactionRow() =>
@@ -54,7 +64,8 @@ public static partial class FactionFeudTemplates
                                 out screen.player_Name,
                                 out screen.player_Talent,
                                 out screen.player_Superstars,
-                                out screen.playerWrestlerGrid
+                                out screen.playerWrestlerGrid,
+                                PlayerCardRows
                             ),
                             Row(
                                     IconButton("Prev", "ChevronLeft", screen.onClickPrev, ButtonStyle.Secondary)
@@ -64,7 +75,8 @@ public static partial class FactionFeudTemplates
                                                     out screen.oppA_Name,
                                                     out screen.oppA_Talent,
                                                     out screen.oppA_Superstars,
-                                                    out screen.opponentWrestlerGridA
+                                                    out screen.opponentWrestlerGridA,
+                                                    RivalCardRows
                                                 )
                                                 .Fill()
                                                 .Into(out screen.oppARoot),
@@ -72,14 +84,15 @@ public static partial class FactionFeudTemplates
                                                     out screen.oppB_Name,
                                                     out screen.oppB_Talent,
                                                     out screen.oppB_Superstars,
-                                                    out screen.opponentWrestlerGridB
+                                                    out screen.opponentWrestlerGridB,
+                                                    RivalCardRows
                                                 )
                                                 .Fill()
                                                 .Hidden()
                                                 .Into(out screen.oppBRoot),
                                             Space(0).Into(out screen.oppCenter)
                                         )
-                                        .Height(CardGridHeight)
+                                        .Height(CardHeight(RivalCardRows))
                                         .Grow(),
                                     IconButton("Next", "ChevronRight", screen.onClickNext, ButtonStyle.Secondary)
                                         .Into(out screen.nextButton)
@@ -103,11 +116,21 @@ public static partial class FactionFeudTemplates
                 ]
         );
 
+    /// <summary>A card's height: its heading over its lines of characters.</summary>
+    static float CardHeight(int rows) => CardHeadingHeight + rows * (CardCell.Y + TightGap) + 2 * Theme.Gap;
+
+    const float CardHeadingHeight = 28;
+
+    /// <summary>
+    /// A member's card: his name, power and fit players over every one of his characters, in lines that grow sideways
+    /// and scroll. One line had cut a rival's third card and the player's fifth.
+    /// </summary>
     static Node Card(
         out ZVNTextComponent name,
         out ZVNTextComponent talent,
         out ZVNTextComponent fit,
-        out LayoutRect grid
+        out LayoutRect grid,
+        int rows
     ) =>
         Panel(
             Row(
@@ -118,6 +141,14 @@ public static partial class FactionFeudTemplates
                     Label("", Theme.Small).Into(out fit)
                 )
                 .Gap(TightGap),
-            Strip(Row().Gap(TightGap).Into(out grid)).Height(CardStripHeight)
+            Scroll(Axis.Horizontal, CharacterLines(rows).Into(out grid)).Height(rows * (CardCell.Y + TightGap))
         );
+
+    static Node CharacterLines(int rows)
+    {
+        var lines = Grid(CardCell.X, CardCell.Y);
+        var layout = lines.SceneObject.Get<GridLayout>()!;
+        (layout.Rows, layout.Spacing, layout.Alignment) = (rows, new(TightGap), Alignment.TopLeft);
+        return lines;
+    }
 }
