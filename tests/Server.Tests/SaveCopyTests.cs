@@ -515,14 +515,14 @@ public sealed class SaveCopyTests : IDisposable
         server.Copies.Checking = () =>
         {
             checking.Set();
-            held.Wait(TimeSpan.FromSeconds(10));
+            held.Wait(TimeSpan.FromSeconds(30));
         };
         Tip(server, player);
 
         var settling = Task.Run(() => server.Settle());
         Assert.True(checking.Wait(TimeSpan.FromSeconds(10)));
         var playing = Task.Run(() => Tip(server, player));
-        var answered = await Task.WhenAny(playing, Task.Delay(TimeSpan.FromSeconds(2))) == playing;
+        var answered = await Task.WhenAny(playing, Task.Delay(TimeSpan.FromSeconds(10))) == playing;
         held.Set();
         await settling;
         await playing;

@@ -16,7 +16,9 @@ sealed class CopyThread : IDisposable
     long? wanted;
     bool busy,
         ending;
-    DateTime notBefore = DateTime.MinValue;
+
+    /// <summary>On a clock that only goes forward, never the calendar, which a player may move a year back.</summary>
+    long notBefore = long.MinValue;
 
     public CopyThread(Action<long> take, TimeSpan pace)
     {
@@ -50,7 +52,7 @@ sealed class CopyThread : IDisposable
             long changes;
             lock (gate)
             {
-                while (!ending && (wanted is null || DateTime.UtcNow < notBefore))
+                while (!ending && (wanted is null || Environment.TickCount64 < notBefore))
                     Monitor.Wait(gate, wanted is null ? Timeout.InfiniteTimeSpan : Later(notBefore));
                 if (wanted is not { } asked)
                     return;
@@ -64,15 +66,14 @@ sealed class CopyThread : IDisposable
             {
                 lock (gate)
                 {
-                    (busy, notBefore) = (false, DateTime.UtcNow + pace);
+                    (busy, notBefore) = (false, Environment.TickCount64 + (long)pace.TotalMilliseconds);
                     Monitor.PulseAll(gate);
                 }
             }
         }
     }
 
-    static TimeSpan Later(DateTime time) =>
-        (time - DateTime.UtcNow) is var wait && wait > TimeSpan.Zero ? wait : TimeSpan.Zero;
+    static TimeSpan Later(long tick) => TimeSpan.FromMilliseconds(Math.Max(0, tick - Environment.TickCount64));
 
     /// <summary>Takes the copy still wanted, if any, and ends the thread.</summary>
     public void Dispose()
