@@ -44,9 +44,9 @@ public sealed record ConnectionLimits
     public int Sockets { get; init; } = 2048;
 
     /// <summary>
-    /// The bytes that the server holds for one address, the loopback's not counted, that its clients have yet to read:
-    /// the frames waiting on its sockets and the replies being written to it (<see cref="HeldBytes"/>). Past it, the
-    /// address's socket or reply that holds the most is cut.
+    /// The bytes that the server holds for one household (<see cref="AddressLimits.HouseholdOf"/>), the loopback's not
+    /// counted, that its clients have yet to read: the frames waiting on its sockets and the replies being written to
+    /// it (<see cref="HeldBytes"/>). Past it, the household's socket or reply that holds the most is cut.
     /// </summary>
     public long UnreadPerAddress { get; init; } = 32 << 20;
 
