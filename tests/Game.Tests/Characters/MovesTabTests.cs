@@ -119,6 +119,12 @@ public sealed class MovesTabTests : OwnRosterTest
         Assert.NotNull(tile.selectedAbilityCostData);
         Assert.False(tile.HasTokens());
         Assert.False(tile.upgradeButtonArt.isInteractive);
+        // The level that he has yet to reach is named beside its cross, not a bare number.
+        var level = tile.selectedAbilityCostData!.Unlocks.GetConditionCharacterLevel();
+        Assert.Contains(
+            $"{ZVNLocalization.Get("!!MOVES_REQ_VORTAK_LEVEL")} {level}",
+            tile.requirementTileList.Select(requirement => requirement.val_RequirementText.Text)
+        );
         tile.OnClickUpgradeMove();
         Host.Settle();
         Assert.Equal(1, MoveLevelOnServer(character, move.Form.ID));

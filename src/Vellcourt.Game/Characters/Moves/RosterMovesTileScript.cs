@@ -267,6 +267,8 @@ public sealed class RosterMovesTileScript : Component
             {
                 "plevel" => ($"{ZVNLocalization.Get("!!MOVES_REQ_PLAYER_LEVEL")} {value}", false, true),
                 "gear" => ($"{value}", true, false),
+                // His own level, named: a bare number beside a red cross said nothing of what it asks.
+                "level" => ($"{ZVNLocalization.Get("!!MOVES_REQ_VORTAK_LEVEL")} {value}", false, false),
                 _ => ($"{value}", false, false),
             };
             AddRequirement(UpgradeRequirementGrid)
