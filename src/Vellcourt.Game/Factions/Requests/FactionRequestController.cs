@@ -108,7 +108,8 @@ public sealed class FactionRequestController : ChatController
                     count++;
             }
         }
-        var none = count == 0 && filter != FactionChannelBar.RequestFilterType.none;
+        // With nothing to show the list says so, under every filter: an empty list under All stood blank.
+        var none = count == 0;
         emptyUnder = none ? filter : null;
         scroller.SceneObject.SetActive(!none);
         (none ? OnShowNoCellContent : OnHideNoCellContent)?.Invoke();

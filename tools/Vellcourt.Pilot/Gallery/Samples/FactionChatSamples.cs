@@ -19,7 +19,8 @@ public static class FactionChatSamples
     /// for shards, and the faction's screen open on its chat tab. Returns the faction's id. The faction is closed to
     /// newcomers: the world's bots join an open one as time passes, and one of them may call for shards too.
     /// </summary>
-    public static string OpenFactionHub(Showcase stage)
+    /// <param name="withCall">Whether Dana has a call for shards open; without it the faction has made none.</param>
+    public static string OpenFactionHub(Showcase stage, bool withCall = true)
     {
         var pilot = stage.Pilot;
         GameSegmentationManager.Instance.FeatureGates = ["faction", "faction_requests"];
@@ -85,10 +86,14 @@ public static class FactionChatSamples
             );
             FactionRequestBots.Say(call, bot, "Coach Vell", factionId, "Good game last night, everyone.");
             var character = call.Db.Find<string>($"SELECT form_id FROM roster_characters WHERE player_id = {dana}")!;
-            call.Get<ShardRequests>().Make(dana, "Dana <b>Okafor</b>", factionId, character);
+            if (withCall)
+                call.Get<ShardRequests>().Make(dana, "Dana <b>Okafor</b>", factionId, character);
             return character;
         });
-        pilot.RunUntil(() => FactionFeature.Instance.FactionChannel?.Messages.Count >= 3, "the room's lines");
+        pilot.RunUntil(
+            () => FactionFeature.Instance.FactionChannel?.Messages.Count >= (withCall ? 3 : 2),
+            "the room's lines"
+        );
         pilot.Link.Await(FactionFeature.Instance.Server.GetPlayerAlliance);
         FactionChatHubScreen.PushFactionChatHub();
         pilot.RunUntil(
