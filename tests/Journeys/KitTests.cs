@@ -146,8 +146,11 @@ public sealed class KitTests : JourneyFolder
         Assert.True(worn.BoostedOverall > bare.BoostedOverall, $"{blueprint} left his OVR at {bare.BoostedOverall}");
         Assert.Equal($"His OVR with it: {bare.BoostedOverall} > {worn.BoostedOverall}", promised);
         var page = Scenes.Find<RosterWeaponController>()!;
+        var (gain, own) = (worn.BoostedOverall - bare.BoostedOverall, piece.GetPower());
         Assert.Equal(
-            $"Adds {worn.BoostedOverall - bare.BoostedOverall} to his OVR, with its own rating of {piece.GetPower()}",
+            gain > own
+                ? $"Adds {gain} to his OVR: {own} for its own rating, {gain - own} for its effects"
+                : $"Adds {gain} to his OVR",
             page.val_RatingGain.Text
         );
         Assert.Contains(page.val_RatingGain.Text, ShownWords());

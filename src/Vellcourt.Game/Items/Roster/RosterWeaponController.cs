@@ -108,18 +108,23 @@ public sealed class RosterWeaponController : UITabScreen
         goWeaponGroup.SetActive(!weapon.IsStockWeapon);
     }
 
-    /// <summary>What he reads with the piece over what he would read without it, and the piece's own rating in that.</summary>
+    /// <summary>
+    /// What he reads with the piece over what he would read without it: the piece's own rating, and what its effects
+    /// add beyond it, said apart, so that a gain above the piece's rating reads as the sum it is.
+    /// </summary>
     void ShowRatingGain(WeaponItem weapon)
     {
         var gain =
             currentCharacter is SportsCharacterItem player && !weapon.IsStockWeapon
                 ? player.RatingWearing(weapon) - player.RatingWearing(null)
                 : 0;
+        var own = weapon.GetPower();
         val_RatingGain.SceneObject.SetActive(gain > 0);
         val_RatingGain.Text = ZVNLocalization
-            .Get("!!TAB_WEAPON_OVR_GAIN")
+            .Get(gain > own && own > 0 ? "!!TAB_WEAPON_OVR_GAIN_EFFECTS" : "!!TAB_WEAPON_OVR_GAIN")
             .Replace("<val1>", gain.ToString(CultureInfo.CurrentCulture))
-            .Replace("<val2>", weapon.GetPower().ToString(CultureInfo.CurrentCulture));
+            .Replace("<val2>", own.ToString(CultureInfo.CurrentCulture))
+            .Replace("<val3>", (gain - own).ToString(CultureInfo.CurrentCulture));
     }
 
     /// <summary>Spans the area the hub gives its pages.</summary>
