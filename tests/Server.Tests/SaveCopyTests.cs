@@ -111,6 +111,24 @@ public sealed class SaveCopyTests : IDisposable
         Assert.Equal(1, Tips(server, player));
     }
 
+    /// <summary>Copies named by their time alone, as they were before copies were numbered: the newest is by its time, and older than any numbered one.</summary>
+    [Fact]
+    public async Task A_folder_from_before_numbered_copies_goes_back_to_its_newest_copy()
+    {
+        var player = await PlayerWithTips(launches: 2);
+        foreach (var copy in Copies)
+            File.Move(copy, copy[..copy.LastIndexOf('-')] + ".db");
+        string[] legacy = [.. Directory.GetFiles(Path.Combine(folder, "copies")).Order()];
+        File.Delete(Save);
+
+        using var server = Start();
+
+        Assert.Equal(TakenAt(legacy[^1]), server.Recovery!.RestoredFrom);
+        Assert.Equal(1, Tips(server, player));
+        // The start's own copy is the first numbered one.
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "copies")), path => path.EndsWith("-1.db"));
+    }
+
     [Fact]
     public async Task Without_a_good_copy_a_new_save_begins_only_when_the_player_agrees_and_the_damaged_one_is_kept()
     {
