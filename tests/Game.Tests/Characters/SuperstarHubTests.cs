@@ -1,3 +1,4 @@
+using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
@@ -452,6 +453,35 @@ public sealed class SuperstarHubTests : OwnRosterTest
             tips.CloseIfOpen();
             Host.Settle();
         }
+    }
+
+    /// <summary>His move's bubble says where his moves play, from the moves themselves: on offense, defense or both.</summary>
+    [Fact]
+    public void His_move_bubble_says_whether_his_moves_play_on_offense_on_defense_or_both()
+    {
+        var character = (SportsCharacterItem)Mine(Starter);
+        var (moves, defensive) = (character.AbilitySet, character.AbilitySet.Where(IsDefensive).ToArray());
+        Assert.NotEmpty(defensive);
+        var hub = OpenHub(character);
+        foreach (
+            var (set, phase) in new (AbilityItem[], string)[]
+            {
+                ([.. moves.Where(move => !IsDefensive(move))], "!!ABILITY_PHASE_OFFENSE"),
+                (defensive, "!!ABILITY_PHASE_DEFENSE"),
+                ([.. moves.Where(move => !IsDefensive(move)), .. defensive], "!!ABILITY_PHASE_TWO_WAY"),
+            }
+        )
+        {
+            character.AbilitySet = set;
+            hub.OnClickOffenseAbility();
+            Host.Settle();
+            var tip = Scenes.Find<BattlePlayerAbilityTooltip>()!;
+            Assert.Equal(ZVNLocalization.Get(phase), tip.val_Phase.Text);
+            UIToolTipController.Instance.CloseIfOpen();
+            Host.Settle();
+        }
+
+        static bool IsDefensive(AbilityItem move) => move.Form is SportsAbilityData { IsDefensive: true };
     }
 
     [Fact]

@@ -78,7 +78,8 @@ public sealed partial class RosterSuperstarHubController
         if (!CanInteractWithHub() || move is null || currentCharacter is not { } character)
             return;
         var sports = character as SportsCharacterItem;
-        var (offense, defense) = sports is null ? (0, 0) : (sports.GetPhaseRating(true), sports.GetPhaseRating(false));
+        // Where his moves play, from the moves themselves. The bubble reads two-way only when it is told offense too.
+        var phase = sports?.GetPhaseType() ?? SportsCharacterPhaseType.none;
         Tips?.Show(
             anchor,
             toolTipConfig,
@@ -89,8 +90,8 @@ public sealed partial class RosterSuperstarHubController
                 [BattlePlayerAbilityTooltip.infoAbilityItem] = move,
                 [BattlePlayerAbilityTooltip.infoHideIcon] = true,
                 [BattlePlayerAbilityTooltip.infoIsGemAbility] = gem,
-                [BattlePlayerAbilityTooltip.infoIsOffense] = offense > 0 && defense <= 0,
-                [BattlePlayerAbilityTooltip.infoIsTwoWay] = offense > 0 && defense > 0,
+                [BattlePlayerAbilityTooltip.infoIsOffense] = phase.HasFlag(SportsCharacterPhaseType.offense),
+                [BattlePlayerAbilityTooltip.infoIsTwoWay] = phase == SportsCharacterPhaseType.both,
             }
         );
     }
