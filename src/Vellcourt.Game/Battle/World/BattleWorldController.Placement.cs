@@ -84,7 +84,8 @@ public sealed partial class BattleWorldController
     )
     {
         yield return null;
-        if (BattleCharacterController.InstanceOrNull is null)
+        // A camera put away meanwhile films nobody: whom it hid would stay hidden from the camera after it.
+        if (BattleCharacterController.InstanceOrNull is null || !camTR.SceneObject.IsActive)
             yield break;
         foreach (var model in BattleCharacterController.Instance.AllModels())
         {
@@ -383,6 +384,8 @@ public sealed partial class BattleWorldController
             }
             VirtualCamCatcher.Aim.Over = catcher.ThrowCatchNodeR;
             VirtualCamCatcher.Aim.Under = [.. new[] { catcher.Head, catcherDef?.Head }.OfType<Transform>()];
+            // Whoever would stand in its picture before the pair, or nowhere in it, goes until the catch is framed.
+            StartRoutine(HideCharactersBasedonCamera(VirtualCamCatcher.Transform, catcher, catcherDef));
             StartRoutine(EndCatcherCloseUpInTime(++catcherCloseUps));
         }
         VirtualCamCatcher?.SceneObject.SetActive(enable);

@@ -174,6 +174,33 @@ public sealed class CatcherCameraTests : GameTest
     }
 
     /// <summary>
+    /// The catcher's camera hides whom it would film from too near or not at all, the catcher never; a close-up put away
+    /// before its first look hides nobody, who would stay hidden from the court's own camera after it.
+    /// </summary>
+    [Fact]
+    public void The_catchers_camera_hides_whom_it_does_not_film_and_none_once_it_has_gone()
+    {
+        var world = Vellcourt.Engine.Templates.Instantiate(WorldTemplates.WorldPath).Get<BattleWorldController>()!;
+        var (catcher, filmed, behind) = (Model(0, Z.LeftMid), Model(0, Z.RightMid, 8), Model(0, Z.LeftPost, -9));
+        world.SceneObject.Get<BattleCharacterController>()!.PlayerModels[0] = [catcher, filmed, behind, null, null];
+        var camera = world.VirtualCamCatcher!.Transform;
+
+        world.EnableCatcherCamera(null, catcher, true);
+        (camera.Position, camera.Forward) = (new System.Numerics.Vector3(0, 1.8f, -6), System.Numerics.Vector3.UnitZ);
+        Host.Frames(2);
+        Assert.Equal(
+            (true, true, false),
+            (catcher.SceneObject.IsActive, filmed.SceneObject.IsActive, behind.SceneObject.IsActive)
+        );
+
+        behind.SceneObject.SetActive(true);
+        world.EnableCatcherCamera(null, catcher, true);
+        world.EnableCatcherCamera(null, null, false);
+        Host.Frames(2);
+        Assert.True(behind.SceneObject.IsActive, "a close-up that had gone hid a player");
+    }
+
+    /// <summary>
     /// The pair as the catch places them, the catcher facing the hoop and his guard a step in front of him, face to face:
     /// from their spots the close-up filmed the catcher's back, and stepped round to the ball's side it filmed the guard's,
     /// the ball hidden behind it. At the cut it films them from the side, far enough off that neither fills its picture,
