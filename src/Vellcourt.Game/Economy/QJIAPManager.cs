@@ -27,7 +27,7 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
     /// <summary>How often a product on its way is looked for in the cache.</summary>
     const float ProductPollSeconds = 0.1f;
 
-    /// <summary>A product the store never describes is given up after this long, rather than looked for for ever.</summary>
+    /// <summary>How long the store's tabs hold their input for a product reply before they are built without it.</summary>
     public const float ProductWaitSeconds = 10f;
 
     static IGameAnalytics? Analytics => GameAnalytics.InstanceOrNull;
@@ -178,22 +178,18 @@ public sealed class QJIAPManager : ZVNSingleton<QJIAPManager>
         StartRoutine(WaitForProduct(pid, callback));
     }
 
+    /// <summary>
+    /// Looks for the product for as long as the driver lives: a store that answers late still shows its price, and
+    /// the callers show none until then.
+    /// </summary>
     IEnumerator WaitForProduct(string pid, Action<ZVNIAPProduct?>? callback)
     {
-        var giveUpAt = Time.Now + ProductWaitSeconds;
         while (true)
         {
             if (!isGettingProductData && getProduct(pid) is { } product)
             {
                 yield return Wait.Seconds(ProductPollSeconds);
                 callback?.Invoke(product);
-                yield break;
-            }
-            if (Time.Now >= giveUpAt)
-            {
-                // The store never described it: the caller shows no price rather than wait for ever.
-                Log.Warning("The store did not describe the product " + pid);
-                callback?.Invoke(null);
                 yield break;
             }
             yield return Wait.Seconds(ProductPollSeconds);

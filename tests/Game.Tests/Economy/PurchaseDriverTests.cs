@@ -73,7 +73,7 @@ public sealed class PurchaseDriverTests : OnlineTest
     }
 
     [Fact]
-    public void A_product_is_handed_over_at_once_when_known_and_given_up_when_the_store_never_describes_it()
+    public void A_product_is_handed_over_at_once_when_known_and_whenever_the_store_describes_it_later()
     {
         Driver.GetAllProductData(["test.small"], false);
         Host.Frames(2);
@@ -86,11 +86,18 @@ public sealed class PurchaseDriverTests : OnlineTest
         Host.RunUntil(() => answers.Count > 0);
         Assert.Equal("test.hidden", Assert.Single(answers)?.productID);
 
+        // A store that answers late: its price shows once it comes, however long that took.
         answers.Clear();
-        Driver.GetProductInfoWithCallback("no.such.product", answers.Add);
-        Host.RunUntil(() => answers.Count > 0, QJIAPManager.ProductWaitSeconds + 5);
-        Host.Frame(1);
-        Assert.Equal([null], answers);
+        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
+        Driver.GetAllProductData(["test.small"], false);
+        Host.Frames(2);
+        Platform.Enabled = false;
+        Driver.GetProductInfoWithCallback("test.big", answers.Add);
+        Host.Run(QJIAPManager.ProductWaitSeconds + 5);
+        Assert.Empty(answers);
+        Platform.Enabled = true;
+        Host.RunUntil(() => answers.Count > 0);
+        Assert.Equal("test.big", Assert.Single(answers)?.productID);
         Assert.Equal(0, Driver.inputLockCount);
     }
 
