@@ -80,7 +80,10 @@ public sealed class AccountManagementPopup : PopupContentScreen
                     Log.Error("Something went wrong with the list of available choices!!");
                     return;
                 }
-                ShowNewGame();
+                // A new game, named as the new player it will be: his name over the new game's words.
+                newGameParent.SetActive(true);
+                val_platformIcon.Sprite = SharedSpritesHolder.Instance.GetplatformSprite("Device");
+                val_title.Text = ZVNLocalization.Get("!!THIS_DEVICE");
                 val_playerName.Text = ZVNLocalization.Get("!!BATTLEMESSAGE_NEWPLAYER");
                 val_playerLevel.Text = val_rosterCount.Text = val_timePlayed.Text = val_timeStamp.Text = "";
                 return;

@@ -76,6 +76,18 @@ public sealed class AccountChoiceTests : GameTest
         Assert.Equal("NA", AuthManager.Instance.LoginFields(null)["user_id"]);
     }
 
+    /// <summary>Two sign-ins of other players and none of this device's: this device's side names the new player it offers.</summary>
+    [Fact]
+    public void Without_this_devices_record_among_several_its_side_names_the_new_player()
+    {
+        var local = Offer("fb_1:B,fb_2:C").accountSumTiles[1];
+
+        Assert.True(local.newGameParent.IsActiveSelf);
+        Assert.True(local.dataFoundParent.IsActiveSelf, "the new player's name is not shown");
+        Assert.Equal(ZVNLocalization.Get("!!BATTLEMESSAGE_NEWPLAYER"), local.val_playerName.Text);
+        Assert.Equal(ZVNLocalization.Get("!!THIS_DEVICE"), local.val_title.Text);
+    }
+
     [Fact]
     public void Both_accounts_show_their_player_and_the_cloud_one_can_be_chosen()
     {
