@@ -120,9 +120,10 @@ sealed class ChannelHub(GameServer server)
     }
 
     /// <summary>
-    /// Counts a socket from elsewhere than this computer. At the cap of everyone's, the oldest socket of the household
-    /// that holds the most hangs up for the newcomer, when it holds more than his: a few machines with throwaway
-    /// accounts cannot fill the server for everyone else, and one that already holds the most cannot push others out.
+    /// Counts a socket from elsewhere than this computer. At the cap of everyone's, a socket of a household that holds
+    /// more than the newcomer's hangs up for him: one that listens to nothing first, then the oldest of the household
+    /// that holds the most. A few machines with throwaway accounts cannot fill the server for everyone else, and one
+    /// that already holds the most cannot push others out.
     /// </summary>
     Entry Enter(Place place, ConnectionLimits limits)
     {
@@ -136,8 +137,8 @@ sealed class ChannelHub(GameServer server)
                 var own = ofHousehold.GetValueOrDefault(place.Household);
                 giving = subscribers
                     .Keys.Where(one => one.Place is { Left: false } seated && ofHousehold[seated.Household] > own + 1)
-                    .OrderByDescending(one => ofHousehold[one.Place!.Household])
-                    .ThenBy(one => one.Channels.Count > 0)
+                    .OrderBy(one => one.Channels.Count > 0)
+                    .ThenByDescending(one => ofHousehold[one.Place!.Household])
                     .ThenBy(one => one.Admitted)
                     .FirstOrDefault();
                 if (giving is null)
