@@ -60,7 +60,10 @@ public sealed class CashContractJourneyTests : JourneyFolder
             var passes = Wallet(pilot).GetValueOrDefault(ScoutPass);
             pilot.Do("tap Mail\nwait MailMainController\ntap Rewards\nsettle\ntap MailRow\nsettle\ntap Claim\nsettle");
             Assert.Equal(passes + 1, Wallet(pilot)[ScoutPass]);
-            Assert.False(UIManager.Instance.TryGetScreen<MailMainController>()!.claimButton.Interactable);
+            // The paid mail says Claimed where its Claim stood.
+            var mail = UIManager.Instance.TryGetScreen<MailMainController>()!;
+            Assert.False(mail.claimButton.SceneObject.IsActive);
+            Assert.True(mail.claimedNote.IsActive);
             pilot.Do("tap MailLink\nsettle");
             pilot.SettleUntil(() => MainMenuStackRoot.isTop, "the link leads home");
 

@@ -37,6 +37,16 @@ static class BattleHudTemplate
     // The banner of the points a move scored, over the court.
     const float PointsBannerWidth = 340;
     const float PointsBannerHeight = 64;
+
+    /// <summary>
+    /// The rival's ready banner: its title, and under it a line of how to hold his move off, led by a gem of the colour
+    /// that holds it, a caption's height.
+    /// </summary>
+    const float OpponentBannerWidth = 440;
+    const float OpponentBannerHeight = 96;
+    const float HoldGemSize = 22;
+    const float HoldGemGap = 6;
+    const float HoldLineGap = 2;
     static readonly Vector2 AutoSize = new(64, 56);
 
     [Template(Path)]
@@ -385,19 +395,19 @@ static class BattleHudTemplate
                         Column(
                                 Label("!!BATTLE_OPPONENT_ABILITY_READY", Theme.Title).Outlined(),
                                 Row(
-                                        Image(null).Size(22).Into(out hud.img_OppBannerHoldGem),
+                                        Image(null).Size(HoldGemSize).Into(out hud.img_OppBannerHoldGem),
                                         Label("!!BATTLE_OPPONENT_ABILITY_HOLD", Theme.Caption, Theme.Text).Outlined()
                                     )
-                                    .Gap(6)
+                                    .Gap(HoldGemGap)
                                     .Into(out hud.obj_OppBannerHold)
                             )
-                            .Gap(2)
+                            .Gap(HoldLineGap)
                             .Grow()
                     )
                     .Gap(12)
                     .Pad(Theme.Margin, 0)
             )
-            .Size(440, 96)
+            .Size(OpponentBannerWidth, OpponentBannerHeight)
             .At(Alignment.Centre, 0, BannersBelowMiddle)
             .Hidden()
             .Named("OpponentAbilityReady");
