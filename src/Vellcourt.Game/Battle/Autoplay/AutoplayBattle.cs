@@ -149,11 +149,23 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
             ? battleAutoplaySpeed_Values[battleAutoplaySpeedIdx]
             : 1;
 
-    /// <summary>The switch; during a tutorial it can only be turned off.</summary>
+    /// <summary>
+    /// The switch; during a tutorial it can only be turned off, and a tap that would turn it on says why instead of
+    /// doing nothing, as a tap just after the tip-off had while a lesson's step still ran.
+    /// </summary>
     public void OnAutoplayToggleButtonPress()
     {
         if (!battleAutoplayEnabled && Tutorial.TutorialController.InstanceOrNull?.IsAnyTutorialActive() == true)
+        {
+            SimplePopupController.Instance.ShowNotice(
+                "<b>"
+                    + ZVNLocalization.Get("!!AUTOPLAY_ON_LABEL")
+                    + "</b><br>"
+                    + ZVNLocalization.Get("!!AUTOPLAY_AFTER_LESSON"),
+                LockedNoticeSeconds
+            );
             return;
+        }
         battleAutoplayEnabled = !battleAutoplayEnabled;
         ApplyTimeScale();
         UpdateUIState();

@@ -32,6 +32,9 @@ public sealed partial class BattleHudGameEndView
     public Color clr_Won = Theme.Good;
     public Color clr_Lost = Theme.Bad;
     public ZVNTextComponent val_PlayoffsInfo = null!;
+
+    /// <summary>Under the series track, what the playoff game paid, won or lost: it had come with no word.</summary>
+    public ZVNTextComponent val_PlayoffsPaid = null!;
     public ContextualTipsView? defeatTipsView;
     public UITweenController ShowRewardsTween = null!;
     public UITweenController ShowPlayoffsWinsTween = null!;
@@ -387,8 +390,24 @@ public sealed partial class BattleHudGameEndView
                 .Where(result => result >= 0),
         ];
 
+    /// <summary>"Paid: 75 Coins, 10 Rank XP", or nothing when the game paid nothing.</summary>
+    public static string PaidLine(IEnumerable<RewardEntry> rewards, int rankXp)
+    {
+        var paid = rewards
+            .Select(reward =>
+                $"{reward.Amount.ToString("N0", CultureInfo.CurrentCulture)} {reward.GetItemName(reward.Amount)}"
+            )
+            .ToList();
+        if (rankXp > 0)
+            paid.Add($"{rankXp.ToString("N0", CultureInfo.CurrentCulture)} {ZVNLocalization.Get("!!CURRENCY_XP")}");
+        return paid.Count == 0 ? "" : ZVNLocalization.Get("!!ENDMATCH_PAID").Replace("<list>", string.Join(", ", paid));
+    }
+
     void PopulatePlayoffsWinLoss1()
     {
+        var paid = PaidLine(RewardsToShow(), RewardManager.mQuestRewards.XP);
+        val_PlayoffsPaid.Text = paid;
+        val_PlayoffsPaid.SceneObject.SetActive(paid.Length > 0);
         playoffsWinLoss = WinLoss(BestOfSeriesGames());
         playoffsWinCount = playoffsWinLoss.Count(result => result == 1);
         playoffsLossCount = playoffsWinLoss.Count(result => result == 0);

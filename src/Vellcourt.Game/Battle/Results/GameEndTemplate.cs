@@ -212,7 +212,8 @@ static class GameEndTemplate
         var warScore = Group("WarScore").Height(WarScoreHeight).Into(out view.WarScoreRoot).Hidden();
         var series = Panel(
                 Label("", Theme.Heading).Centred().Into(out view.val_PlayoffsInfo),
-                Row().Gap(4).Centred().Height(48).Into(out view.grid_WinTrack).Named("Series")
+                Row().Gap(4).Centred().Height(48).Into(out view.grid_WinTrack).Named("Series"),
+                Label("", Theme.Small, Theme.Muted).Centred().Lines(2).Hidden().Into(out view.val_PlayoffsPaid)
             )
             .Into(out view.PlayoffsWinsRoot)
             .Hidden();

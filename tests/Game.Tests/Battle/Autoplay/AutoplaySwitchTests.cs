@@ -41,6 +41,24 @@ public sealed class AutoplaySwitchTests : GameTest
         Assert.False(autoplay.IsAutoplayEnabled());
     }
 
+    /// <summary>While a lesson's step runs the switch stays off, and the tap says why: it had done nothing.</summary>
+    [Fact]
+    public void A_tap_that_a_lesson_refuses_says_why()
+    {
+        Spawn<Vellcourt.Players.PlayerInfoScript>();
+        Templates.Instantiate(Vellcourt.Ui.UiManagersTemplate.Path);
+        TutorialController.Instance.EnterTutorialState(new TutorialState());
+
+        autoplay.OnAutoplayToggleButtonPress();
+        Host.Run(0.3f);
+
+        Assert.False(autoplay.IsAutoplayEnabled());
+        Assert.Contains(
+            ZVNCore.ZVNLocalization.Get("!!AUTOPLAY_AFTER_LESSON"),
+            ZVNCore.SimplePopupController.Instance.SimpleNotice.Text
+        );
+    }
+
     [Fact]
     public void The_end_of_the_match_turns_the_switch_off_at_normal_speed()
     {

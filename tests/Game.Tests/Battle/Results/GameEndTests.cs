@@ -486,6 +486,23 @@ public sealed class GameEndTests : GameTest
         Assert.Equal([forPlaying, forPlaying, ZVNLocalizationOf("!!CURRENCY_XP")], view.RewardCaptions);
     }
 
+    /// <summary>
+    /// Under a playoff game's series track, the line of what it paid, won or lost, its rank experience last: the
+    /// playoffs show no prize tiles, and their coins had come with no word.
+    /// </summary>
+    [Fact]
+    public void A_playoff_game_s_line_names_what_it_paid_and_says_nothing_of_nothing()
+    {
+        var xp = ZVNLocalizationOf("!!CURRENCY_XP");
+        Assert.Equal(
+            ZVNLocalizationOf("!!ENDMATCH_PAID")
+                .Replace("<list>", $"75 {new RewardEntry("SoftCurrency", 75).GetItemName(75)}, 10 {xp}"),
+            PaidLine([new RewardEntry("SoftCurrency", 75)], 10)
+        );
+        Assert.Equal(ZVNLocalizationOf("!!ENDMATCH_PAID").Replace("<list>", $"10 {xp}"), PaidLine([], 10));
+        Assert.Equal("", PaidLine([], 0));
+    }
+
     static string ZVNLocalizationOf(string key) => ZVNCore.ZVNLocalization.Get(key);
 
     /// <summary>
