@@ -333,17 +333,17 @@ public sealed partial class ResourceCounterBar : CurrencyCounter
     }
 
     /// <summary>
-    /// While the popup on top shows its own counter of this currency, this one under the scrim steps aside: the popup's
-    /// counts the currency that the player is about to spend, and the same amount twice in view reads as two purses.
-    /// It keeps no room in its bar meanwhile, so that the counters beside it close up instead of framing a hole.
+    /// While the popup on top shows counters of its own, in the top bar's place, this one under the scrim steps aside:
+    /// the popup's count what the player is about to spend, the same amount twice in view reads as two purses, and
+    /// one left of another currency would stand among the popup's. It keeps no room in its bar meanwhile.
     /// </summary>
     void StepAsideForPopup()
     {
         var aside =
             !standsOverScrim
-            && currency is { } shown
+            && currency is not null
             && UIManager.InstanceOrNull?.TopScreen() is PopupContentScreen popup
-            && popup.ShowsCounterOf(shown.ID);
+            && popup.ShowsOwnCounters;
         if (aside == steppedAside)
             return;
         steppedAside = aside;

@@ -10,8 +10,9 @@ public sealed class TopBarTests : HubTest
     static int SpacersShown => Top.noCurrencySpacers.Count(spacer => spacer.IsActiveSelf);
 
     /// <summary>
-    /// A popup that spends coins shows their counter above its scrim, and the top bar's beneath steps aside while it
-    /// shows: the Sign Player popup has the one counter of coins in view, and the top bar's is back once it closes.
+    /// A popup that spends coins shows their counter over its scrim in the top bar's place, and the top bar's counters
+    /// beneath step aside while it shows: the Sign Player popup has the one counter of coins in view, up in the strip
+    /// and not floating over its card beside a top bar that kept others, and the top bar's are back once it closes.
     /// </summary>
     [Fact]
     public void A_popup_that_spends_coins_is_the_one_coin_counter_in_view_until_it_closes()
@@ -23,7 +24,18 @@ public sealed class TopBarTests : HubTest
             form.ID
         );
         Pilot.Settle();
-        Assert.Single(CoinCountersInView());
+        var coins = (
+            (Vellcourt.Engine.Ui.LayoutRect)Assert.Single(CoinCountersInView()).SceneObject.Transform
+        ).ScreenRect;
+        Assert.Empty(TopCountersInView());
+        var strip = (
+            (Vellcourt.Engine.Ui.LayoutRect)
+                Top.SceneObject.SelfAndDescendants().First(part => part.Name == "TopBar").Transform
+        ).ScreenRect;
+        Assert.True(
+            coins.Y >= strip.Y && coins.Y + coins.Height <= strip.Y + strip.Height,
+            $"the popup's coins stand at {coins} outside the top bar's strip {strip}"
+        );
 
         Pilot.Do("back\nsettle");
         Assert.NotNull(Assert.Single(CoinCountersInView()).SceneObject.GetInParent<TopMenuController>());

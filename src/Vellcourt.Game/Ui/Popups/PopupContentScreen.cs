@@ -48,16 +48,10 @@ public class PopupContentScreen : UIScreen
 
     public void UpdateWarning(bool asWarning) => popupFrame?.UpdateWarning(asWarning);
 
-    /// <summary>Whether the frame shows a counter of this currency above the scrim.</summary>
-    public bool ShowsCounterOf(string currencyID)
-    {
-        foreach (var counter in ownCounters)
-            if (counter.Exists() && counter.IsRunning && counter.currency?.ID == currencyID)
-                return true;
-        return false;
-    }
+    /// <summary>Whether the frame shows any counter of its own above the scrim, in the top bar's place.</summary>
+    public bool ShowsOwnCounters => ownCounters.Exists(counter => counter.Exists() && counter.IsRunning);
 
-    /// <summary>Shows the player's amount of a currency above the card.</summary>
+    /// <summary>Shows the player's amount of a currency in the top bar's place, over the scrim.</summary>
     public void CreateResourceBar(string currencyID)
     {
         if (popupFrame is null)

@@ -37,7 +37,16 @@ static class PopupFrameTemplate
                 .OnClick(frame.OnClickClose)
                 .Into(out frame.buttonClose);
             var card = Card(frame, close.At(Alignment.TopRight));
-            var root = Group("PopupFrame", scrim, card).Fill();
+            // What the popup spends is counted where the top bar counts it, in the top bar's place over the scrim,
+            // and not in a row of its own floating over the card.
+            var counters = Row()
+                .Named("Counters")
+                .Gap(6)
+                .Align(Alignment.Right)
+                .Height(Theme.TopBarHeight - 20)
+                .At(Alignment.TopRight, -Theme.Margin, -10)
+                .Into(out frame.resourceBarGrid);
+            var root = Group("PopupFrame", scrim, card, counters).Fill();
 
             UITweener[] Entrance() => [Motion.Fade(scrim, 0, 1), Motion.Fade(card, 0, 1), Motion.Pop(card)];
             UITweener[] Exit() =>
@@ -100,8 +109,7 @@ static class PopupFrameTemplate
                     .Hidden()
                     .Into(out frame.buttonMissions)
                     .Over(BadgeSpot().Into(out frame.stackSpawnerMissions)),
-                close,
-                Row().Height(40).At(Alignment.Top, 0, 48).Into(out frame.resourceBarGrid)
+                close
             );
 
     static Node Buttons(PopupFrameController frame) =>
