@@ -46,13 +46,24 @@ public sealed partial class TutorialController
 
     public void SetHandAnimation(string name, int index) => TutPanel?.SetHandAnimation(name, index);
 
-    /// <summary>A dialogue step with targets gets an arrow at each.</summary>
+    /// <summary>
+    /// A dialogue step with targets gets an arrow at each; a target that names nothing on screen points at the step's
+    /// highlights instead.
+    /// </summary>
     public void AttachArrowObjects(TutorialState state)
     {
         if (!state.NeedArrow || TutPanel is not { } panel)
             return;
-        foreach (var target in GetTargetObject(state, highlight: false))
-            panel.ShowArrows(target, state.TargetOffset.x, state.TargetOffset.y, arrow: true);
+        for (var i = 0; i < state.TargetCount; i++)
+        {
+            if (!HasEntry(state, i, highlight: false))
+                continue;
+            var found = GetEntryObjects(state, i, highlight: false);
+            if (found.Count == 0)
+                found = GetTargetObject(state, highlight: true);
+            foreach (var target in found)
+                panel.ShowArrows(target, state.TargetOffset.x, state.TargetOffset.y, arrow: true);
+        }
     }
 
     public void AttachHighlightObjects(TutorialState state)
@@ -61,18 +72,28 @@ public sealed partial class TutorialController
             Start(AttachHighlightObjects_Process(state));
     }
 
-    /// <summary>Waits until the highlight entries are on screen, then copies them bright above the dimmer.</summary>
+    /// <summary>
+    /// Waits for each highlight entry in turn to be on screen, so that one still to come holds back the later ones, then
+    /// copies all of them bright above the dimmer.
+    /// </summary>
     public IEnumerator AttachHighlightObjects_Process(TutorialState state)
     {
-        List<SceneObject> found;
-        while ((found = GetTargetObject(state, highlight: true)).Count == 0)
+        var collected = new List<SceneObject>();
+        for (var i = 0; i < state.HighlightCount; i++)
         {
-            if (currentState != state)
-                yield break;
-            yield return null;
+            if (!HasEntry(state, i, highlight: true) || PointsAtNothing(state, i, highlight: true))
+                continue;
+            List<SceneObject> found;
+            while ((found = GetEntryObjects(state, i, highlight: true)).Count == 0)
+            {
+                if (currentState != state)
+                    yield break;
+                yield return null;
+            }
+            collected.AddRange(found);
         }
-        if (currentState == state)
-            TutPanel?.ShowHighlight(found, state);
+        if (collected.Count > 0 && currentState == state)
+            TutPanel?.ShowHighlight(collected, state);
     }
 
     /// <summary>Every button but the allowed ones ignores taps, when the step has targets or the board forces a move.</summary>

@@ -43,23 +43,49 @@ public sealed partial class TutorialController
         var found = new List<SceneObject>();
         var count = highlight ? state.HighlightCount : state.TargetCount;
         for (var i = 0; i < count; i++)
-        {
-            var known = highlight
-                ? state.GetHighlightStrings(i, out var keyword, out var target)
-                : state.GetTargetStrings(i, out keyword, out target);
-            if (!known)
-                continue;
-            target ??= "";
-            var id = target.Split(',')[0];
-            if (keyword is not null && TryKeyword(keyword, id, target, found))
-                continue;
-            if (target.StartsWith('<'))
-                found.AddRange(FindTargetObj(target));
-            else if (FindActive(id) is { } named)
-                found.Add(named);
-        }
+            found.AddRange(GetEntryObjects(state, i, highlight));
         return found;
     }
+
+    /// <summary>Whether a step's target (or highlight) entry names anything, by a keyword or a target text.</summary>
+    static bool HasEntry(TutorialState state, int index, bool highlight) =>
+        (
+            highlight
+                ? state.GetHighlightStrings(index, out var keyword, out var target)
+                : state.GetTargetStrings(index, out keyword, out target)
+        ) && (keyword is not null || !string.IsNullOrEmpty(target));
+
+    /// <summary>The objects that one target (or highlight) entry names, as they stand on screen now.</summary>
+    List<SceneObject> GetEntryObjects(TutorialState state, int index, bool highlight)
+    {
+        var found = new List<SceneObject>();
+        var known = highlight
+            ? state.GetHighlightStrings(index, out var keyword, out var target)
+            : state.GetTargetStrings(index, out keyword, out target);
+        if (!known)
+            return found;
+        target ??= "";
+        var id = target.Split(',')[0];
+        if (keyword is not null && TryKeyword(keyword, id, target, found))
+            return found;
+        if (target.StartsWith('<'))
+            found.AddRange(FindTargetObj(target));
+        else if (FindActive(id) is { } named)
+            found.Add(named);
+        return found;
+    }
+
+    /// <summary>Whether an entry's keyword is one that points at nothing today, so that nothing is waited for.</summary>
+    static bool PointsAtNothing(TutorialState state, int index, bool highlight) =>
+        (
+            highlight
+                ? state.GetHighlightStrings(index, out var keyword, out var target)
+                : state.GetTargetStrings(index, out keyword, out target)
+        )
+        && (
+            keyword is not null && SilentKeywords.Contains(keyword)
+            || target is not null && SilentSearchWords.Any(word => target.Contains(word, StringComparison.Ordinal))
+        );
 
     /// <summary>Whether the keyword is one that a screen answers; what it finds is added.</summary>
     bool TryKeyword(string keyword, string id, string target, List<SceneObject> found)

@@ -176,7 +176,7 @@ public sealed partial class TutorialPanel
     /// <summary>How dark the rest of the battle's slanted overlay goes while its targets are lit.</summary>
     public const float PerspectiveDimming = 0.75f;
 
-    /// <summary>How much of its light a highlight copy gives up at the low of each pulse.</summary>
+    /// <summary>How much of its light a highlight copy keeps at the low of each pulse.</summary>
     public const float HighlightPulse = 0.25f;
 
     /// <summary>The slanted overlay's camera draws over the dimmer while its targets are lit.</summary>
@@ -232,7 +232,7 @@ public sealed partial class TutorialPanel
         foreach (var target in targets)
         {
             var pulse = target.GetOrAdd<ColorDimmer>();
-            pulse.Darken(1 - HighlightPulse, except: [], pulse: true);
+            pulse.Darken(HighlightPulse, except: [], pulse: true);
             dimmedPerspectiveUIs.Add(pulse);
         }
         SceneObject? pointer = null;
@@ -256,7 +256,7 @@ public sealed partial class TutorialPanel
         var copy = target.Instantiate(HighlightParent.Transform);
         copy.Transform.Position = target.Transform.Position;
         SetLayerRecursively(copy, SceneObject.Layer);
-        copy.GetOrAdd<ColorDimmer>().Darken(1 - HighlightPulse, except: [], pulse: true);
+        copy.GetOrAdd<ColorDimmer>().Darken(HighlightPulse, except: [], pulse: true);
         foreach (var group in copy.GetAllInChildren<CanvasGroup>(includeInactive: true))
             group.BlocksPointer = false;
         foreach (var graphic in copy.GetAllInChildren<Graphic>(includeInactive: true))

@@ -290,6 +290,33 @@ public sealed class TutorialPointerTests : LessonTest
         Engine.StopTutorial();
     }
 
+    /// <summary>
+    /// A step's highlights wait for each entry in turn, so that one still to come is lit with the others, where only
+    /// those on screen at first were lit.
+    /// </summary>
+    [Fact]
+    public void A_steps_highlights_wait_for_each_entry_in_turn()
+    {
+        var first = Target("First", 0.6f);
+        var panel = Begin(
+            """
+            [
+              { "State": "H1", "Block": "H", "PopupType": "Finger", "Text": "!!TUT_F1_TAP", "TargetObjectName": "First",
+                "HighlightObjectName": "First;Second" }
+            ]
+            """,
+            "H"
+        );
+        Assert.Empty(panel.highlights);
+
+        var second = Target("Second", 0.3f);
+        Host.Run(seconds: 0.1f);
+        Assert.Equal(2, panel.highlights.Count);
+        Engine.StopTutorial();
+        first.Transform.Parent!.SceneObject.Destroy();
+        second.Transform.Parent!.SceneObject.Destroy();
+    }
+
     [Fact]
     public void A_highlight_is_a_copy_that_takes_no_taps_and_follows_its_target_and_its_dimmer_may_come_later_once()
     {
