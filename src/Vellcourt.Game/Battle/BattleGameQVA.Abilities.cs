@@ -294,8 +294,10 @@ public partial class BattleGameQVA
                     Hud.ShowBlurBanner("!!FAST_BREAK", ownerSide == PlayerType.User);
             }
             waitingOnAbilityTimelineMarker = waitingOnFadeoutTimelineMarker = waitingOnAbilityAnimationFinished = true;
+            // A fast break's play is the breaking side's attack: played for the side with the ball, its shooter's part
+            // went to that side's man, who scored the rival's points at the other hoop.
             Cinema.PlayResultTL(
-                CurrentTeam,
+                fastBreakPlayer is not null ? ownerSide : CurrentTeam,
                 fastBreak && fastBreakPlayer is not null ? fastBreakPlayer : owner,
                 animTriggers[^1],
                 successful,

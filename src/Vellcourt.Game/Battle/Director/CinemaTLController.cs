@@ -88,6 +88,9 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
         set => currentTeam = value;
     }
 
+    /// <summary>The side whose play the director was last given to film, which a match's side with the ball may not be.</summary>
+    public PlayerType FilmedTeam => currentTeam;
+
     static BallShooterController? shooter => BallShooterController.InstanceOrNull;
 
     static BattleWorldController? worldController => BattleWorldController.InstanceOrNull;

@@ -61,4 +61,51 @@ public sealed class PossessionEndTests : HudMatchTest
         Assert.True(stopSide > 0, "the rival's stop reads on the player's side");
         Assert.All(TakeErrors(), error => Assert.True(error.Contains("ackground"), error));
     }
+
+    /// <summary>
+    /// A stop that turns into a fast break is filmed as the breaking side's attack: its play goes to the director for
+    /// the rival's side, whose man runs it at the hoop the rival attacks, where the player's own man ran it and the
+    /// rival's points were banked under him.
+    /// </summary>
+    [Fact]
+    public void The_rivals_fast_break_is_played_for_the_rivals_side()
+    {
+        typeof(SportsBattleParams)
+            .GetProperty(nameof(SportsBattleParams.FastBreakChance))!
+            .SetValue(SportsBattleParams.Instance, 100);
+        var game = SeasonGame();
+        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
+        Begin(game);
+        TipOff();
+        var director = Spawn<CinemaTLController>();
+        Match.SetScore(PlayerType.User, 60);
+        Match.SetScore(PlayerType.Opponent, 50);
+        var rival = (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
+        var move = rival.GetCurrentPhaseAbility(PlayerType.User)!;
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+
+        Match.UseAbility(move, null, false, false);
+        var filmedFor = new HashSet<PlayerType>();
+        Host.RunUntil(
+            () =>
+            {
+                if (director.currentResultTLType == ResultTLType.fastBreak)
+                    filmedFor.Add(director.FilmedTeam);
+                return Match.usingAbilityState is null;
+            },
+            30
+        );
+
+        Assert.Equal(52, Match.GetScore(PlayerType.Opponent));
+        Assert.Equal([PlayerType.Opponent], filmedFor);
+        // The director has no plays to show here: it says so of each, and the match goes on.
+        string[] withoutPlays =
+        [
+            "ackground",
+            "Package Not Found",
+            "missing shot resolution TL",
+            "OnTimelinePlayerStopped",
+        ];
+        Assert.All(TakeErrors(), error => Assert.Contains(withoutPlays, part => error.Contains(part)));
+    }
 }
