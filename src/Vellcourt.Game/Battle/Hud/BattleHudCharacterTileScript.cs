@@ -334,11 +334,62 @@ public sealed class BattleHudCharacterTileScript : Component
 
     public void ShowPossession(bool show) => offensePhaseBadge.SetActive(show);
 
+    /// <summary>
+    /// A tap on a ready move that came while the game was between plays: a possession setting up, a move playing out.
+    /// It is kept for a moment and played as soon as the game takes taps again, where it had done nothing and a ready
+    /// Lockdown tapped as a defence began stayed unplayed.
+    /// </summary>
+    [NotCopied]
+    AbilityState? heldTap;
+
+    [NotCopied]
+    float heldTapUntil;
+
+    /// <summary>How long a held tap waits for the game to take it.</summary>
+    const float HeldTapSeconds = 3;
+
+    public AbilityState? HeldTap => heldTap;
+
     public void OnClick()
     {
         if (holdGesture?.ConsumeHold() == true)
             return;
         if (CanUseAbility(callHold: true, ignoreGameState: false))
+        {
+            UseAbility(isAI: false);
+            return;
+        }
+        // Only a tile that reads Ready keeps its tap: one that has left play while a move plays takes none.
+        if (
+            IsReady
+            && Driver is { isMatchOver: false } driver
+            && !driver.OKToAcceptInputForMoveSimple()
+            && !isAbilityLockedByGem
+            && PhaseAbility is { } ability
+            && ability.CanBeUsed()
+        )
+            (heldTap, heldTapUntil) = (ability, Time.Now + HeldTapSeconds);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (heldTap is not { } held)
+            return;
+        // The move changed with the phase, was spent, or the wait ran out: the tap was for a moment that has gone.
+        if (
+            Driver is not { isMatchOver: false } driver
+            || Time.Now > heldTapUntil
+            || PhaseAbility != held
+            || !held.CanBeUsed()
+        )
+        {
+            heldTap = null;
+            return;
+        }
+        if (!driver.OKToAcceptInputForMoveSimple())
+            return;
+        heldTap = null;
+        if (CanUseAbility(callHold: false, ignoreGameState: false))
             UseAbility(isAI: false);
     }
 

@@ -20,6 +20,34 @@ public sealed class AbilityBannerTests : HudMatchTest
         root.SceneObject.GetAllInChildren<Control>().Any(control => control.IsInteractable);
 
     /// <summary>
+    /// A tap on a tile that reads Ready while the game is between plays is kept and played once the game takes taps
+    /// again, where it did nothing: a ready Lockdown tapped as a defence set up stayed unplayed.
+    /// </summary>
+    [Fact]
+    public void A_ready_tiles_tap_between_plays_plays_its_move_once_the_game_takes_taps()
+    {
+        ReachTheBoard();
+        var tile = View.CharacterTileScripts.First(tile =>
+            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
+        );
+        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+        Host.Run(0.2f);
+        Assert.True(tile.IsReady, "the charged move's tile is not ready");
+
+        Match.SetGameState(BattleGameQVA.GameState.AnimationBeforeTurn);
+        tile.OnClick();
+        Host.Frames(2);
+        Assert.Null(Match.usingAbilityState);
+        Assert.Same(move, tile.HeldTap);
+
+        Match.SetGameState(BattleGameQVA.GameState.PlayerTurn);
+        Host.Frames(2);
+        Assert.Null(tile.HeldTap);
+        Assert.Same(move, Match.usingAbilityState);
+    }
+
+    /// <summary>
     /// Between a Ready tile's tap and its move's play (its banner, then the pass to its player), the board takes no
     /// tap: it goes dark, the tile tapped reads READY no more, and his mates' tiles leave play, where the board stood lit
     /// and the tile still read READY for nearly two seconds. The next turn lights the board and the tiles again.
