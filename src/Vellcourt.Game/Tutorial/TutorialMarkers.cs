@@ -239,10 +239,10 @@ public sealed class TutorialObjectFollower : Component
         if (TutorialPanel.PointAt(SceneObject, target, mHighlight ? default : Offset) is not { } at)
             return;
         var flip = false;
-        if (target.Transform is LayoutRect rect && TutorialPopupLoader.GetController() is { } panel)
+        if (TutorialPanel.ScreenPointOf(target) is { } onScreen && TutorialPopupLoader.GetController() is { } panel)
             flip = FeatureGateManager.IsFeatureActive(FeatureGate.aspectPointer)
                 ? mAnimationIndex == 1
-                : panel.IsNearFoot(rect.ScreenRect.Center);
+                : panel.IsNearFoot(onScreen);
         var scale = Transform.LocalScale;
         Transform.LocalScale = scale with { Y = MathF.Abs(scale.Y) * (flip ? -1 : 1) };
         if (mHighlight)

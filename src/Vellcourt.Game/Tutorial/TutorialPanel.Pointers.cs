@@ -420,14 +420,27 @@ public sealed partial class TutorialPanel
     /// <summary>Places the middle of a piece of the panel over the centre of a target on screen; where, or none.</summary>
     public static Vector2? PointAt(SceneObject piece, SceneObject target, Vector2 offset)
     {
-        if (target.Transform is not LayoutRect rect || piece.Transform.Parent is not LayoutRect parent)
+        if (piece.Transform.Parent is not LayoutRect parent || ScreenPointOf(target) is not { } centre)
             return null;
-        var centre = rect.ScreenRect.Center;
         var local = parent.ScreenToLocal(centre) + offset;
         // The piece's own middle goes there, whatever point of it it is placed by.
         var own = piece.Transform is LayoutRect shape ? shape.Rect.Center : Vector2.Zero;
         piece.Transform.LocalPosition = new(local - own, 0);
         return local;
+    }
+
+    /// <summary>
+    /// Where a target stands on the screen: a piece of the interface by its middle, a thing of the world where the
+    /// camera that draws its layer shows it; none for a thing behind that camera or drawn by none.
+    /// </summary>
+    public static Vector2? ScreenPointOf(SceneObject target)
+    {
+        if (target.Transform is LayoutRect rect)
+            return rect.ScreenRect.Center;
+        if (ZVNUtils.FindCameraForLayer(target.Layer) is not { } camera)
+            return null;
+        var screen = camera.WorldToScreen(target.Transform.Position);
+        return screen.Z > 0 ? new Vector2(screen.X, screen.Y) : null;
     }
 
     // The cameras that draw what the lessons point at, by the names they have in each scene.

@@ -291,6 +291,32 @@ public sealed class TutorialPointerTests : LessonTest
     }
 
     /// <summary>
+    /// A follower of a thing of the world, as a lot of the city is, stands where the camera that draws it shows it, and
+    /// keeps there as it moves; where no camera shows it, it stays put.
+    /// </summary>
+    [Fact]
+    public void A_follower_of_a_thing_of_the_world_stands_where_its_camera_shows_it()
+    {
+        var eye = new SceneObject("Eye").Add(new Vellcourt.Engine.Graphics.Camera());
+        var lot = new SceneObject("Lot") { Transform = { Position = new Vector3(1, 0.5f, 8) } };
+        var screen = (LayoutRect)Target("Panel").Transform.Parent!;
+        var arrow = LayoutRect.Create("Arrow", screen).SceneObject;
+        var follower = arrow.Add<TutorialObjectFollower>();
+
+        follower.StartFollow(lot, 0, 0, 0, highlight: false);
+        Assert.Equal(Shown(), new Vector2(arrow.Transform.LocalPosition.X, arrow.Transform.LocalPosition.Y));
+        lot.Transform.Position += new Vector3(-2, 0, 0);
+        Host.Run(seconds: 0.1f);
+        Assert.Equal(Shown(), new Vector2(arrow.Transform.LocalPosition.X, arrow.Transform.LocalPosition.Y));
+
+        Vector2 Shown()
+        {
+            var seen = eye.WorldToScreen(lot.Transform.Position);
+            return screen.ScreenToLocal(new Vector2(seen.X, seen.Y));
+        }
+    }
+
+    /// <summary>
     /// A step's highlights wait for each entry in turn, so that one still to come is lit with the others, where only
     /// those on screen at first were lit.
     /// </summary>
