@@ -6,9 +6,10 @@
 //   tools      only the tools (the pilot) call it, perhaps with the tests
 //   uncalled   nothing calls it beside its declaration
 //
-// A method counts as called when an instruction names it (a call, a new object, a delegate made of it, a token of it),
-// or names what it overrides or implements; a method that overrides or implements another, or that carries an
-// attribute (reached by name), is left out, as are constructors, accessors, operators and what the compiler writes.
+// A method counts as called when an instruction names it: a call, a new object, a delegate made of it, a token of it.
+// Left out: methods that override or implement another (reached through what they stand for), those that carry an
+// attribute (reached by name), constructors, accessors, operators and what the compiler writes. An overload counts
+// alone: one overload called leaves its siblings listed.
 //
 //   dotnet run --file scripts/uncalled.cs [configuration]     prints kind, assembly, method and file:line, a line each
 //
@@ -16,17 +17,23 @@
 #:property PublishAot=false
 using System.Collections.Immutable;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
-using System.Reflection.Emit;
 
-var root = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(AppContext.GetData("EntryPointFilePath") as string ?? "scripts/uncalled.cs")))!;
+var root = Path.GetDirectoryName(
+    Path.GetDirectoryName(Path.GetFullPath(AppContext.GetData("EntryPointFilePath") as string ?? "scripts/uncalled.cs"))
+)!;
 var configuration = args.Length > 0 ? args[0] : "release";
 var bin = Path.Combine(root, "artifacts", "bin");
 
 string[] sources = Directory.GetDirectories(Path.Combine(root, "src")).Select(Path.GetFileName).ToArray()!;
-string[] tests = Directory.GetDirectories(Path.Combine(root, "tests")).Select(Path.GetFileName).Where(name => File.Exists(Dll(name!))).ToArray()!;
+string[] tests = Directory
+    .GetDirectories(Path.Combine(root, "tests"))
+    .Select(Path.GetFileName)
+    .Where(name => File.Exists(Dll(name!)))
+    .ToArray()!;
 string[] tools = Directory.GetDirectories(Path.Combine(root, "tools")).Select(Path.GetFileName).ToArray()!;
 
 string Dll(string project) => Path.Combine(bin, project, configuration, project + ".dll");
@@ -35,7 +42,12 @@ var declared = new Dictionary<string, Declared>();
 var calledFrom = new Dictionary<string, HashSet<string>>(); // method key → kinds of caller: src, tests, tools
 var interfaceNames = new Dictionary<string, HashSet<string>>(); // interface type → method names
 
-foreach (var (project, kind) in sources.Select(p => (p, "src")).Concat(tests.Select(p => (p, "tests"))).Concat(tools.Select(p => (p, "tools"))))
+foreach (
+    var (project, kind) in sources
+        .Select(p => (p, "src"))
+        .Concat(tests.Select(p => (p, "tests")))
+        .Concat(tools.Select(p => (p, "tools")))
+)
 {
     var path = Dll(project);
     if (!File.Exists(path))
@@ -50,7 +62,10 @@ foreach (var method in declared.Values.Where(m => m.Kind == "src"))
 {
     if (method.Dispatched || method.Attributed)
         continue;
-    if (method.Implements is { } owners && owners.Any(o => interfaceNames.TryGetValue(o, out var names) && names.Contains(method.Name)))
+    if (
+        method.Implements is { } owners
+        && owners.Any(o => interfaceNames.TryGetValue(o, out var names) && names.Contains(method.Name))
+    )
         continue;
     var callers = calledFrom.TryGetValue(method.Key, out var set) ? set : [];
     var kind =
@@ -91,9 +106,12 @@ void Read(string path, string project, string kind)
     {
         var type = md.GetTypeDefinition(typeHandle);
         var typeName = names.Of(typeHandle);
-        var generated = HasAttribute(md, type.GetCustomAttributes(), "CompilerGeneratedAttribute") || typeName.Contains('<');
+        var generated =
+            HasAttribute(md, type.GetCustomAttributes(), "CompilerGeneratedAttribute") || typeName.Contains('<');
         if ((type.Attributes & TypeAttributes.Interface) != 0)
-            interfaceNames[typeName] = type.GetMethods().Select(m => md.GetString(md.GetMethodDefinition(m).Name)).ToHashSet();
+            interfaceNames[typeName] = type.GetMethods()
+                .Select(m => md.GetString(md.GetMethodDefinition(m).Name))
+                .ToHashSet();
         var implemented = type.GetInterfaceImplementations()
             .Select(i => names.OwnerOf(md.GetInterfaceImplementation(i).Interface))
             .ToList();
@@ -114,12 +132,18 @@ void Read(string path, string project, string kind)
             if (kind != "src" || generated)
                 continue;
             var attributes = method.Attributes;
-            if ((attributes & MethodAttributes.SpecialName) != 0 || name.Contains('<') || (attributes & MethodAttributes.Abstract) != 0)
+            if (
+                (attributes & MethodAttributes.SpecialName) != 0
+                || name.Contains('<')
+                || (attributes & MethodAttributes.Abstract) != 0
+            )
                 continue;
             if (HasAttribute(md, method.GetCustomAttributes(), "CompilerGeneratedAttribute"))
                 continue;
-            var overrides = (attributes & MethodAttributes.Virtual) != 0 && (attributes & MethodAttributes.NewSlot) == 0;
-            var interfaceSlot = (attributes & MethodAttributes.Virtual) != 0 && (attributes & MethodAttributes.Final) != 0;
+            var overrides =
+                (attributes & MethodAttributes.Virtual) != 0 && (attributes & MethodAttributes.NewSlot) == 0;
+            var interfaceSlot =
+                (attributes & MethodAttributes.Virtual) != 0 && (attributes & MethodAttributes.Final) != 0;
             declared[key] = new Declared(
                 key,
                 kind,
@@ -167,12 +191,19 @@ static bool HasAttribute(MetadataReader md, CustomAttributeHandleCollection attr
         var owner = constructor.Kind switch
         {
             HandleKind.MemberReference => md.GetMemberReference((MemberReferenceHandle)constructor).Parent,
-            HandleKind.MethodDefinition => md.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType(),
+            HandleKind.MethodDefinition => md.GetMethodDefinition((MethodDefinitionHandle)constructor)
+                .GetDeclaringType(),
             _ => default,
         };
-        if (owner.Kind == HandleKind.TypeReference && md.GetString(md.GetTypeReference((TypeReferenceHandle)owner).Name) == name)
+        if (
+            owner.Kind == HandleKind.TypeReference
+            && md.GetString(md.GetTypeReference((TypeReferenceHandle)owner).Name) == name
+        )
             return true;
-        if (owner.Kind == HandleKind.TypeDefinition && md.GetString(md.GetTypeDefinition((TypeDefinitionHandle)owner).Name) == name)
+        if (
+            owner.Kind == HandleKind.TypeDefinition
+            && md.GetString(md.GetTypeDefinition((TypeDefinitionHandle)owner).Name) == name
+        )
             return true;
     }
     return false;
@@ -264,7 +295,9 @@ sealed class Names(MetadataReader md) : ISignatureTypeProvider<string, object?>
         {
             HandleKind.TypeDefinition => Of((TypeDefinitionHandle)handle),
             HandleKind.TypeReference => Of((TypeReferenceHandle)handle),
-            HandleKind.TypeSpecification => Strip(md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(this, null)),
+            HandleKind.TypeSpecification => Strip(
+                md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(this, null)
+            ),
             _ => "?",
         };
 
@@ -289,9 +322,10 @@ sealed class Names(MetadataReader md) : ISignatureTypeProvider<string, object?>
                 var member = md.GetMemberReference((MemberReferenceHandle)handle);
                 if (member.GetKind() != MemberReferenceKind.Method)
                     return null;
-                var owner = member.Parent.Kind == HandleKind.MethodDefinition
-                    ? Of(md.GetMethodDefinition((MethodDefinitionHandle)member.Parent).GetDeclaringType())
-                    : OwnerOf(member.Parent);
+                var owner =
+                    member.Parent.Kind == HandleKind.MethodDefinition
+                        ? Of(md.GetMethodDefinition((MethodDefinitionHandle)member.Parent).GetDeclaringType())
+                        : OwnerOf(member.Parent);
                 var signature = member.DecodeMethodSignature(this, null);
                 return $"{owner}::{md.GetString(member.Name)}({string.Join(",", signature.ParameterTypes)}){signature.GenericParameterCount}";
             default:
@@ -299,20 +333,40 @@ sealed class Names(MetadataReader md) : ISignatureTypeProvider<string, object?>
         }
     }
 
-    public string GetArrayType(string elementType, ArrayShape shape) => elementType + "[" + new string(',', shape.Rank - 1) + "]";
+    public string GetArrayType(string elementType, ArrayShape shape) =>
+        elementType + "[" + new string(',', shape.Rank - 1) + "]";
+
     public string GetByReferenceType(string elementType) => elementType + "&";
+
     public string GetFunctionPointerType(MethodSignature<string> signature) => "fn";
+
     public string GetGenericInstantiation(string genericType, ImmutableArray<string> typeArguments) =>
         genericType + "<" + string.Join(",", typeArguments) + ">";
+
     public string GetGenericMethodParameter(object? context, int index) => "!!" + index;
+
     public string GetGenericTypeParameter(object? context, int index) => "!" + index;
+
     public string GetModifiedType(string modifier, string unmodifiedType, bool isRequired) => unmodifiedType;
+
     public string GetPinnedType(string elementType) => elementType;
+
     public string GetPointerType(string elementType) => elementType + "*";
+
     public string GetPrimitiveType(PrimitiveTypeCode typeCode) => typeCode.ToString();
+
     public string GetSZArrayType(string elementType) => elementType + "[]";
-    public string GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => Of(handle);
-    public string GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => Of(handle);
-    public string GetTypeFromSpecification(MetadataReader reader, object? context, TypeSpecificationHandle handle, byte rawTypeKind) =>
-        md.GetTypeSpecification(handle).DecodeSignature(this, context);
+
+    public string GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) =>
+        Of(handle);
+
+    public string GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) =>
+        Of(handle);
+
+    public string GetTypeFromSpecification(
+        MetadataReader reader,
+        object? context,
+        TypeSpecificationHandle handle,
+        byte rawTypeKind
+    ) => md.GetTypeSpecification(handle).DecodeSignature(this, context);
 }

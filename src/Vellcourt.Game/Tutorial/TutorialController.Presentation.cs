@@ -11,7 +11,12 @@ namespace Vellcourt.Tutorial;
 // What the engine asks of the panel and the screen. Each part may be missing, and is then passed over.
 public sealed partial class TutorialController
 {
-    public void Func_HideArrows() => TutPanel?.HideArrows();
+    /// <summary>Takes the panel's arrows and its highlight off the screen: a lesson moving on or put away leaves neither.</summary>
+    public void Func_HideArrows()
+    {
+        TutPanel?.HideArrows();
+        TutPanel?.HideHighlight();
+    }
 
     public void ResetForceObjects() => TutPanel?.ResetForceObjects();
 

@@ -343,6 +343,39 @@ public sealed class TutorialPointerTests : LessonTest
         second.Transform.Parent!.SceneObject.Destroy();
     }
 
+    /// <summary>A lesson that moves on, by its own step or by the hook that hides its arrows, leaves no lit copy.</summary>
+    [Fact]
+    public void Moving_on_or_hiding_the_arrows_takes_the_highlight_away()
+    {
+        var lit = Target("Lit", 0.5f);
+        var panel = Begin(
+            """
+            [
+              { "State": "H1", "Block": "H", "PopupType": "Finger", "Text": "!!TUT_F1_TAP", "TargetObjectName": "Lit",
+                "HighlightObjectName": "Lit" },
+              { "State": "H2", "Block": "H", "PopupType": "Finger", "Text": "!!TUT_F1_TAP", "TargetObjectName": "Lit",
+                "HighlightObjectName": "Lit" }
+            ]
+            """,
+            "H"
+        );
+        Host.Run(seconds: 0.1f);
+        Assert.Single(panel.highlights);
+
+        TutorialCalls.Actions[TutorialCalls.Prefix + "HideArrows"](null);
+        Host.Run(seconds: 0.5f);
+        Assert.Empty(panel.highlights);
+
+        panel.ShowHighlight([lit], Engine.currentState!);
+        Host.Run(seconds: 0.1f);
+        var first = Assert.Single(panel.highlights);
+        Engine.AdvanceTutorialState();
+        Host.Run(seconds: 0.1f);
+        Assert.False(first.Exists());
+        Engine.StopTutorial();
+        lit.Transform.Parent!.SceneObject.Destroy();
+    }
+
     [Fact]
     public void A_highlight_is_a_copy_that_takes_no_taps_and_follows_its_target_and_its_dimmer_may_come_later_once()
     {
