@@ -40,19 +40,24 @@ public sealed partial class CinemaTLController
 
     // Score by collider
 
-    public void UseColliderForScoreMarker()
+    /// <summary>
+    /// The score moment of a shot now flying by physics comes from the hoop it flies at: the shooter's side's, which a
+    /// fast break's is not the side with the ball's.
+    /// </summary>
+    public void UseColliderForScoreMarker(PlayerType? shooterSide = null)
     {
         usingColliderForScoreMarker = true;
         RemoveTLStoppedEvent(StopUsingColliderForScoreMarker);
         SetTLStoppedEvent(StopUsingColliderForScoreMarker);
+        var side = shooterSide ?? CurrentTeam;
         if (worldController is { } world)
         {
-            if (world.GetOpponentBallTriggerVolumeDetector(CurrentTeam) is { } volume)
+            if (world.GetOpponentBallTriggerVolumeDetector(side) is { } volume)
             {
                 volume.triggerEnterCallback -= OnCollisionForScoreMarker;
                 volume.triggerEnterCallback += OnCollisionForScoreMarker;
             }
-            if (world.GetOpponentScoreDetector(CurrentTeam) is { } detector)
+            if (world.GetOpponentScoreDetector(side) is { } detector)
             {
                 detector.scoreEvent -= OnCollisionForScoreMarkerMiss;
                 detector.scoreEvent += OnCollisionForScoreMarkerMiss;

@@ -80,6 +80,6 @@ public partial class CharacterModelScript : Component
         var target = BattleWorldController.Instance.GetShootTarget(side, missed, shotType);
         if (target is null || !shooter.ShootBall(side, target, shotType))
             return;
-        CinemaTLController.InstanceOrNull?.UseColliderForScoreMarker();
+        CinemaTLController.InstanceOrNull?.UseColliderForScoreMarker(side);
     }
 }

@@ -163,4 +163,39 @@ public sealed class DirectorTests : CourtTest
         Assert.Single(scores);
         Assert.InRange(scores[0] - start, 1.5f, 2.5f);
     }
+
+    /// <summary>
+    /// A shot flies at the hoop its shooter's side attacks, which a fast break's is not the side with the ball's: its
+    /// score moment comes from that hoop as the ball drops in, where the director listened to the other hoop and the
+    /// moment came only when it gave up waiting.
+    /// </summary>
+    [Fact]
+    public void A_fast_breaks_shot_gets_its_score_moment_from_the_hoop_it_flies_at()
+    {
+        var scores = new List<float>();
+        Director.SetTLMarkerReceivedEvent(marker =>
+        {
+            if (marker is TimelineMarkerScore)
+                scores.Add(Time.Now);
+        });
+        // The rival breaks away at the hoop he attacks while the player still has the ball.
+        Court.Hold(new Vector3(-(WorldTemplates.HoopX - 1.6f), 2.45f, -1.4f));
+        Court.Shooter.player = new PlayerState { Type = PlayerType.Opponent };
+        Director.isAbilitySuccess = true;
+        Director.CurrentTeam = PlayerType.User;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Court.Shooter.ThrowCatchNodeR!.Position += new Vector3(0, 0.015f, 0);
+            Host.Frame();
+        }
+        var start = Time.Now;
+        Court.Shooter.ShootBall("", ShotType.Layup);
+        Host.RunUntil(() => scores.Count > 0, 8);
+        Host.Run(1);
+
+        Assert.True(Court.World.GetOpponentScoreDetector(PlayerType.Opponent)!.scored, "the rival's shot missed");
+        Assert.Single(scores);
+        Assert.InRange(scores[0] - start, 0, 2.5f);
+        Assert.DoesNotContain(Host.LogLines, line => line.Message.Contains("timed out"));
+    }
 }
