@@ -392,6 +392,41 @@ public sealed class FightCardJourneyTests : JourneyFolder
     }
 
     /// <summary>
+    /// A card entered before the feud took its five waits for them, and its bout's page marks each with the feud's word,
+    /// as the card's own page does: it had shown them ready to play.
+    /// </summary>
+    [Fact]
+    public void A_bouts_page_marks_the_players_whom_the_feud_took_after_the_card_was_entered()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        OpenCard(pilot);
+        pilot.Do("tap Join\nsettle");
+        BackToCard(pilot);
+        pilot.GoHome();
+        pilot.Do("join-faction");
+        FeudJourneyTests.OpenTheHubFromTheFactionsTray(pilot);
+        FeudJourneyTests.SetThreeSquads(pilot);
+        FeudJourneyTests.JoinTheFeudWithAToken(pilot);
+        pilot.GoHome();
+        OpenCard(pilot);
+        BackToCard(pilot);
+
+        var page = Vellcourt.Engine.Scenes.Find<Vellcourt.Hub.PlayPreMatchTabScreen>()!;
+        var five = page.playerCharTiles.Where(tile => tile.Wrestler is not null).ToList();
+        Assert.Equal(5, five.Count);
+        Assert.All(five, tile => Assert.True(tile.Wrestler!.InFactionFeud));
+        Assert.All(
+            five,
+            tile =>
+            {
+                Assert.Equal(Vellcourt.Characters.WrestlerDisplayStatus.InFightCardOrFactionFeud, tile.mWrestlerStatus);
+                Assert.Equal(ZVNCore.ZVNLocalization.Get("!!TILE_BUSY_IN_FEUD"), tile.val_BusyReason!.Text);
+            }
+        );
+    }
+
+    /// <summary>
     /// Once the feud holds every player, the card's five can field none of them: in the card's team editor each of the
     /// five on the court and each candidate for a spot reads the feud's word, the line over the list says that the
     /// feud holds every player of that spot, and a tap on a candidate says what holds him and places nobody. The

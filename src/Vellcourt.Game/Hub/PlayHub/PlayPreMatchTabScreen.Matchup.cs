@@ -180,6 +180,10 @@ public sealed partial class PlayPreMatchTabScreen
             var tile = playerCharTiles[i];
             tile.TileMode = WrestlerTileMode.LoadingScreen;
             tile.Populate(mine, theirs);
+            // A bout's page marks the players whom the feud holds, as the card's own page does: the card waits for
+            // them, and the page had shown them as ready to play.
+            if (matchMode == MatchMode.FC && mine is { InFactionFeud: true })
+                tile.SetDisplayStatus(WrestlerDisplayStatus.InFightCardOrFactionFeud);
             tile.OnClickCallback = OnClickPlayerCharcater;
             tile.UpdateClassAdvDisArrows(true, theirs?.Form?.GetClassID() ?? "");
             cycleCharacters.Add(mine);
