@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Vellcourt.Engine;
 using Vellcourt.Features;
 
@@ -23,9 +24,15 @@ public static class FeatureGateManager
 
     public static bool IsFeatureActive(string? gateStr) => IsFeatureActive(ParseFeatureGate(gateStr));
 
+    /// <summary>
+    /// Each gate's name and its closing name, made once: the gates are asked every second and in frames' work, where
+    /// naming one anew boxed it and built its closing name each time.
+    /// </summary>
+    static readonly ConcurrentDictionary<FeatureGate, (string Name, string Closing)> names = new();
+
     public static bool IsFeatureActive(FeatureGate gate)
     {
-        var name = gate.ToString();
+        var (name, closing) = names.GetOrAdd(gate, static gate => (gate.ToString(), "!" + gate));
         if (!IsReady)
             Log.Error($"Feature gate checked before FeatureGateManager is ready. Probably not good idea. gate[{name}]");
         if (gate == FeatureGate.none)
@@ -38,7 +45,7 @@ public static class FeatureGateManager
             return row.IsActive;
 
         var segment = GameSegmentationManager.Instance;
-        return !segment.IsFeatureActive("!" + name) && (row is { IsActive: true } || segment.IsFeatureActive(name));
+        return !segment.IsFeatureActive(closing) && (row is { IsActive: true } || segment.IsFeatureActive(name));
     }
 
     /// <summary>Reads a gate's name in any letter case, or its number. Anything else is a data error, and no gate.</summary>
