@@ -310,6 +310,27 @@ public sealed class StandaloneLimitTests
     }
 
     /// <summary>
+    /// A reply counts among the bytes that the server holds for its household while it is written: one that the
+    /// household has no room for is answered 503, to come back in a second; the loopback's are not held so.
+    /// </summary>
+    [Fact]
+    public async Task A_reply_that_its_household_has_no_room_for_is_answered_503()
+    {
+        var address = NetworkAddress();
+        Assert.SkipWhen(address is null, "This computer has no network address to call itself from.");
+        using var own = HoldingConnections(new() { UnreadPerAddress = 16 });
+        using RawClient remote = new(own.Server) { Http = { BaseAddress = At(own.Server, address!) } },
+            local = new(own.Server) { Http = { BaseAddress = At(own.Server, IPAddress.Loopback) } };
+
+        var refused = await remote.Http.GetAsync("account/preAuth/");
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+        Assert.Equal("1", refused.Headers.GetValues("Retry-After").Single());
+        Assert.Equal(HttpStatusCode.OK, (await local.Http.GetAsync("account/preAuth/")).StatusCode);
+        Assert.Equal(0, own.Server.Unread.Total);
+    }
+
+    /// <summary>
     /// One socket took 5,000 chat lines in 2.7 seconds while its player's requests were answered as ever: a command
     /// counts as a request of the game that sent it, and past its limit both are turned away. What is turned away
     /// spends nothing of the limit that the games behind his address share.
