@@ -114,8 +114,8 @@ public sealed class HomeTests : JourneyFolder
         using var pilot = new Pilot(Options);
         pilot.Do("start");
         pilot.ListenToMusic();
-        pilot.Do("run 45");
-        AssertMusicHeard(pilot, only: ["MX_Frontend1", "MX_Frontend3"]);
+        pilot.Do("run 80");
+        AssertMusicHeard(pilot, only: ["MX_Frontend1", "MX_Frontend2", "MX_Frontend3"]);
 
         pilot.Do("tap NextGame\ntap Play\nwait TapToContinue");
         pilot.ListenToMusic();
