@@ -11,7 +11,8 @@
 // attribute (reached by name), constructors, accessors, operators and what the compiler writes. An overload counts
 // alone: one overload called leaves its siblings listed.
 //
-//   dotnet run --file scripts/uncalled.cs [configuration]     prints kind, assembly, method and file:line, a line each
+//   dotnet run --file scripts/uncalled.cs [configuration]     prints kind, assembly, method and file:line, a line each,
+//                                                              and whether an overload of the same name is called
 //
 // Build the solution first (./test.sh does, or dotnet build Vellcourt.slnx -c Release).
 #:property PublishAot=false
@@ -58,6 +59,12 @@ foreach (
     Read(path, project, kind);
 }
 
+// A name whose overload the game's own code calls: its listed siblings are marked so.
+var namesCalled = declared
+    .Values.Where(m => calledFrom.TryGetValue(m.Key, out var set) && set.Contains("src"))
+    .Select(m => m.Type + "." + m.Name)
+    .ToHashSet();
+
 foreach (var method in declared.Values.Where(m => m.Kind == "src"))
 {
     if (method.Dispatched || method.Attributed)
@@ -74,7 +81,10 @@ foreach (var method in declared.Values.Where(m => m.Kind == "src"))
         : callers.Contains("tests") ? "tests"
         : "uncalled";
     if (kind is not null)
-        Console.WriteLine($"{kind}\t{method.Assembly}\t{method.Type}.{method.Name}\t{method.Where}");
+        Console.WriteLine(
+            $"{kind}\t{method.Assembly}\t{method.Type}.{method.Name}\t{method.Where}"
+                + (namesCalled.Contains(method.Type + "." + method.Name) ? "\tan overload is called" : "")
+        );
 }
 
 void Read(string path, string project, string kind)

@@ -102,7 +102,25 @@ public sealed partial class ZARManager
             var row = ZAREventDataManager.Instance.Read(element);
             EventsOf(row)?.Add(row);
         }
+        MarkUnlockedFtueMissionsNew();
         UpdateZARCommon();
+    }
+
+    /// <summary>
+    /// A first-time mission that a lesson kept locked, and whose lesson is done now, is marked new in the save, so
+    /// that its presentation plays; the save goes out once when any mark changed it.
+    /// </summary>
+    void MarkUnlockedFtueMissionsNew()
+    {
+        var tutorials = TutorialDataManager.Instance;
+        if (PlayerInfoScript.InstanceOrNull is not { } player || TutorialController.InstanceOrNull is null)
+            return;
+        var changed = false;
+        foreach (var row in lastFTUE_Achievements)
+            if (tutorials.IsLockedFtueAchievement(row.ID) && tutorials.IsFTUEAchievementUnlocked(row.ID))
+                changed |= PlayerInfoScript.Profile.SetNewFtueMission(row.ID);
+        if (changed)
+            player.SaveQJ();
     }
 
     /// <summary>Every record of the all-progress reply, or of the presented store on the device.</summary>

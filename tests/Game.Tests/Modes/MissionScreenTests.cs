@@ -26,6 +26,30 @@ public sealed class MissionScreenTests : HubTest
     static MissionTileController Tile(MissionMainController screen, string id) =>
         screen.Tiles.Single(tile => tile.CellData?.Event.ID == id);
 
+    /// <summary>
+    /// A first-time mission that a lesson held back is marked new once its lesson is done, so that its presentation
+    /// plays; one that no lesson holds back is not, and one already presented is not marked again.
+    /// </summary>
+    [Fact]
+    public void A_first_time_mission_whose_lesson_is_done_is_marked_new_until_presented()
+    {
+        var tutorials = Vellcourt.Tutorial.TutorialDataManager.Instance;
+        // A lesson this game does not have counts as done.
+        tutorials.ZAREventsToUnlock["F_Held"] = "NoSuchLesson";
+        JsonMap Event(string id) => new() { ["EventID"] = id, ["EventType"] = "FTUE_Achievement" };
+        var profile = PlayerInfoScript.Profile;
+
+        Manager.ParseZAREvents([Event("F_Held"), Event("F_Free")]);
+        Assert.Equal(["F_Held", "F_Free"], Manager.lastFTUE_Achievements.Select(row => row.ID));
+        Assert.True(profile.IsNewFtueMission("F_Held"));
+        Assert.False(profile.IsNewFtueMission("F_Free"));
+
+        profile.SetNewFtueMissionPresentationComplete("F_Held");
+        Manager.ParseZAREvents([Event("F_Held")]);
+        Assert.False(profile.IsNewFtueMission("F_Held"));
+        tutorials.ZAREventsToUnlock.Remove("F_Held");
+    }
+
     [Fact]
     public void A_tile_shows_its_first_claimable_milestone_a_mission_past_its_last_as_done_and_one_unstarted_under_way()
     {
