@@ -120,9 +120,19 @@ public sealed partial class BattleHudControllerQVA
         ShowThenHide(ShowMomentBannerTween, HideMomentBannerTween, callback);
     }
 
+    /// <summary>
+    /// How far towards a side's half a banner stands: as far as asked, but never so far that it runs off the edge of the
+    /// court, where "Offensive Rebound!" lost its first letters on the player's side and its last on the rival's.
+    /// </summary>
+    static float SideOffset(SceneObject banner, float wanted) =>
+        banner.Transform is LayoutRect { Parent: LayoutRect parent } rect
+            ? Math.Clamp((parent.Rect.Width - rect.Rect.Width) / 2 - Theme.Margin, 0, wanted)
+            : wanted;
+
     public void ShowBlurBanner(string key, bool usersTurn, Action? callback)
     {
-        blurBannerOffset.Transform.LocalPosition = new(usersTurn ? -150 : 150, -50, 0);
+        var side = SideOffset(blurBannerOffset, 150);
+        blurBannerOffset.Transform.LocalPosition = new(usersTurn ? -side : side, -50, 0);
         var pivot = new Vector2(usersTurn ? 0.25f : 0.75f, 0.5f);
         val_BlurBanner.LayoutRect.Pivot = pivot;
         blurBannerLayout.Get<LayoutRect>()!.Pivot = pivot;
@@ -134,7 +144,8 @@ public sealed partial class BattleHudControllerQVA
 
     public void ShowPointsBanner(int points, string key, bool usersTurn, Action? callback)
     {
-        pointsBannerOffset.Transform.LocalPosition = new(usersTurn ? -100 : 100, 50, 0);
+        var side = SideOffset(pointsBannerOffset, 100);
+        pointsBannerOffset.Transform.LocalPosition = new(usersTurn ? -side : side, 50, 0);
         PlaySound(scoreCrowdSound, unlessPlaying: true);
         SetBannerColors(usersTurn, val_PointBanner, colorizePointsBannerPrimary, colorizePointsBannerSecondary);
         val_PointBannerCopy.Text = val_PointBanner.Text = ZVNLocalization.Get(key).Replace("<val>", points.ToString());

@@ -138,6 +138,25 @@ public sealed class EffectsTests : GameTest
         Assert.Equal([cell.SceneObject], flights.FlightsRoot.Children.Select(child => child.SceneObject));
     }
 
+    /// <summary>A side's banner stands towards its half but whole on the court, on either side.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_banner_stands_whole_inside_the_court_on_either_side(bool usersTurn)
+    {
+        var hud = BattleHudControllerQVA.Instance;
+        hud.ShowBlurBanner("!!OFFENSIVE_REBOUND", usersTurn, null);
+        Host.Run(0.5f);
+        Canvas.UpdateAll();
+        var banner = ((LayoutRect)hud.blurBannerLayout.Transform).ScreenRect;
+        var court = ((LayoutRect)hud.blurBannerOffset.Transform.Parent!).ScreenRect;
+        Assert.True(
+            banner.X >= court.X && banner.X + banner.Width <= court.X + court.Width,
+            $"the banner spans {banner.X} to {banner.X + banner.Width} of {court.X} to {court.X + court.Width}"
+        );
+        Assert.True(usersTurn == banner.Center.X < court.Center.X, "the banner leans to its side's half");
+    }
+
     [Fact]
     public void The_end_of_match_cover_hides_the_board_and_leaves_the_players_above_it_clear()
     {

@@ -246,6 +246,16 @@ static class BattleHudSamples
         hud.ShowBlurBanner("!!BATTLE_STOPPED", false, null);
     }
 
+    /// <summary>The longest banner, the player's offensive rebound, on his side and whole.</summary>
+    [Sample("Battle/ReboundBanner", Frames = 3, Seconds = 0.5f)]
+    static void ReboundBanner(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 1);
+        hud.ShowBlurBanner("!!OFFENSIVE_REBOUND", true, null);
+    }
+
     /// <summary>The opponent's move over the court: the flyout with his portrait, his name and the move.</summary>
     [Sample("Battle/ActionFlyout", Frames = 3, Seconds = 1.2f)]
     static void ActionFlyout(Showcase stage)
