@@ -11,7 +11,7 @@
 // attribute (reached by name), constructors, accessors, operators and what the compiler writes. An overload counts
 // alone: one overload called leaves its siblings listed.
 //
-//   dotnet run --file scripts/uncalled.cs [configuration]     prints kind, assembly, method and file:line, a line each,
+//   dotnet run --file scripts/uncalled.cs [configuration]     prints kind, assembly, method, file:line and signature,
 //                                                              and whether an overload of the same name is called
 //
 // Build the solution first (./test.sh does, or dotnet build Vellcourt.slnx -c Release).
@@ -82,8 +82,8 @@ foreach (var method in declared.Values.Where(m => m.Kind == "src"))
         : "uncalled";
     if (kind is not null)
         Console.WriteLine(
-            $"{kind}\t{method.Assembly}\t{method.Type}.{method.Name}\t{method.Where}"
-                + (namesCalled.Contains(method.Type + "." + method.Name) ? "\tan overload is called" : "")
+            $"{kind}\t{method.Assembly}\t{method.Type}.{method.Name}\t{method.Where}\t{method.Key[(method.Key.IndexOf("::") + 2)..]}"
+                + (namesCalled.Contains(method.Type + "." + method.Name) ? "\tan overload is called" : "\t")
         );
 }
 
@@ -145,7 +145,7 @@ void Read(string path, string project, string kind)
             if (
                 (attributes & MethodAttributes.SpecialName) != 0
                 || name.Contains('<')
-                || (attributes & MethodAttributes.Abstract) != 0
+                || body is null // abstract slots and what the runtime supplies, as a delegate's Invoke
             )
                 continue;
             if (HasAttribute(md, method.GetCustomAttributes(), "CompilerGeneratedAttribute"))
