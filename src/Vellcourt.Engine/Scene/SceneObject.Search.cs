@@ -34,8 +34,34 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>This object's and its descendants', depth first in child order.</summary>
     public List<T> GetAllInChildren<T>(bool includeInactive = false)
-        where T : class => [.. SelfAndDescendants(includeInactive).SelectMany(member => member.components).OfType<T>()];
+        where T : class
+    {
+        List<T> found = [];
+        GetAllInChildren(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>
+    /// Adds this object's and its descendants' to <paramref name="found"/>, depth first in child order: a list used again,
+    /// as by what searches in every frame, costs the search no allocation.
+    /// </summary>
+    public void GetAllInChildren<T>(List<T> found, bool includeInactive = false)
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+                found.Add(match);
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.Children[i].SceneObject;
+            if (includeInactive || child.IsActiveSelf)
+                child.GetAllInChildren(found, includeInactive);
+        }
+    }
 
     /// <summary>Searches this object first, then those above it.</summary>
     public T? GetInParent<T>()

@@ -73,6 +73,9 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     public List<string> otherCurrencyIDs = [];
 
     [NotCopied]
+    readonly List<ResourceCounterBar> justified = [];
+
+    [NotCopied]
     public bool isHeadingHome;
 
     [NotCopied]
@@ -358,7 +361,10 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
         if (parent is null)
             return;
         var first = true;
-        foreach (var counter in parent.SceneObject.GetAllInChildren<ResourceCounterBar>(includeInactive: true))
+        // Called in every frame: the counters are gathered into a list that is used again.
+        justified.Clear();
+        parent.SceneObject.GetAllInChildren(justified, includeInactive: true);
+        foreach (var counter in justified)
         {
             var active = counter.SceneObject.IsActive;
             counter.SetJustification(isTopBarInHiddenMode && active && first);

@@ -1,0 +1,43 @@
+using Vellcourt.Engine;
+
+namespace Engine.Tests.Scene;
+
+public sealed class SearchTests : IDisposable
+{
+    readonly ManualHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_subtree_gives_its_components_depth_first_in_child_order_and_into_a_list_used_again_for_nothing()
+    {
+        var root = new SceneObject("root");
+        var a = new SceneObject("a", root.Transform);
+        var a1 = new SceneObject("a1", a.Transform);
+        var b = new SceneObject("b", root.Transform);
+        var b1 = new SceneObject("b1", b.Transform);
+        var c = new SceneObject("c", root.Transform);
+        foreach (var member in new[] { root, a, a1, b, b1, c })
+            member.Add(new Tag { Name = member.Name });
+        a1.Add(new Tag { Name = "a1+" });
+        b.SetActive(false);
+
+        Assert.Equal("root a a1 a1+ c", Names(root.GetAllInChildren<Tag>()));
+        Assert.Equal("root a a1 a1+ b b1 c", Names(root.GetAllInChildren<Tag>(includeInactive: true)));
+
+        List<Tag> found = [];
+        root.GetAllInChildren(found, includeInactive: true);
+        found.Clear();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        root.GetAllInChildren(found, includeInactive: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal("root a a1 a1+ b b1 c", Names(found));
+    }
+
+    static string Names(List<Tag> tags) => string.Join(' ', tags.Select(tag => tag.Name));
+
+    sealed class Tag : Component
+    {
+        public string Name = "";
+    }
+}
