@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Tests.Hub;
 using Vellcourt.Characters;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Hub;
 using Vellcourt.Items;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
@@ -282,6 +283,21 @@ public sealed class FightClubTests : HubTest
         Assert.Same(hub, UIManager.Instance.TryGetScreen<FightCardHubScreen>());
         Assert.False(card.Joined);
         Assert.True(Sees(ZVNLocalization.Get("!!SERVER_RESPONSE_COMMON")));
+    }
+
+    [Fact]
+    public void Sim_at_a_cleared_tier_opens_the_play_hubs_simulation_for_the_card_whole()
+    {
+        FightCardFeature.Instance.Manager.leagueCompletedTiers[card.League.ID] = [2];
+        FightCardHubScreen.RaiseFightCardHub(card);
+        Pilot.Run(1);
+        Do("tap Tier_2; run 0.2");
+        UIManager.Instance.TryGetScreen<FightCardHubScreen>()!.OnClickSim();
+        Pilot.Run(1);
+        var popup = UIManager.Instance.TryGetScreen<SimulationPopupScreen>();
+        Assert.NotNull(popup);
+        Assert.Same(card, popup.currentFightCard);
+        Assert.False(popup.partialSim);
     }
 
     [Fact]

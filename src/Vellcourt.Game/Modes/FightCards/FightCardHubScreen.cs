@@ -423,7 +423,7 @@ public sealed class FightCardHubScreen : UIScreen
             .Instance.Manager.GetCompletedTiers(card.League.ID)
             .DefaultIfEmpty(NoTier)
             .Max();
-        RaiseSimulation(card, partial: completed < card.Tier);
+        SimulationPopupScreen.RaiseFightCardSimulation(card, partial: completed < card.Tier);
     }
 
     /// <summary>A tap on the greyed Sim says over it what the card waits for before it can be simulated.</summary>
@@ -463,15 +463,8 @@ public sealed class FightCardHubScreen : UIScreen
     public void OnClickPartialSim()
     {
         if (currentFightCard is { } card)
-            RaiseSimulation(card, partial: true);
+            SimulationPopupScreen.RaiseFightCardSimulation(card, partial: true);
     }
-
-    /// <summary>The simulation popup of the play hub, for a card.</summary>
-    internal static void RaiseSimulation(FightCard card, bool partial) =>
-        UIManager.Instance.QueuePush(
-            "UI_FrontEnd_Simulation_Popup",
-            new() { ["infoFightCard"] = card, ["infoPartialSim"] = partial }
-        );
 
     public bool CanPartialSim() =>
         FightCardParamsDataManager.AllowPartialSim
