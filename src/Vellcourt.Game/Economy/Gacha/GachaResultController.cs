@@ -50,7 +50,7 @@ public sealed class GachaResultController : UIScreen
     /// results close, not while they still turn it over.
     /// </summary>
     public static int Announcing(string currencyID) =>
-        announcing.Sum(reward => reward.ItemRewarded?.Currency?.ID == currencyID ? reward.Amount : 0);
+        announcing.Sum(currencyID, static (reward, id) => reward.ItemRewarded?.Currency?.ID == id ? reward.Amount : 0);
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {

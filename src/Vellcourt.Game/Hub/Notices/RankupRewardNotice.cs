@@ -43,7 +43,7 @@ public sealed class RankupRewardNotice(string id, JsonMap? data, float waitSec) 
     public static void Announced(int level) => announcing.Remove(level);
 
     /// <summary>What of a currency the ranks whose popups are coming or showing have paid.</summary>
-    public static int Announcing(string currencyID) => announcing.Sum(rank => Pays(rank, currencyID));
+    public static int Announcing(string currencyID) => announcing.Sum(currencyID, static (rank, id) => Pays(rank, id));
 
     static int Pays(int rank, string currencyID) =>
         PlayerRankRewardsDataManager.Instance.GetRewardData(rank)?.Pays(currencyID) ?? 0;

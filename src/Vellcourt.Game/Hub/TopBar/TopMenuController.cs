@@ -76,6 +76,9 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     readonly List<ResourceCounterBar> justified = [];
 
     [NotCopied]
+    (ResourceCounterBar Bar, string Currency)[]? allCounters;
+
+    [NotCopied]
     public bool isHeadingHome;
 
     [NotCopied]
@@ -115,8 +118,9 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
 
     static MainMenuButtonLayout? Layout => MainMenuButtonLayoutController.InstanceOrNull?.currentLayout;
 
+    /// <summary>Made once, as the counters ask for it in every frame.</summary>
     (ResourceCounterBar Bar, string Currency)[] Counters =>
-        [
+        allCounters ??= [
             (KRT_ResourceBar, CurrencyIds.Supply),
             (SCO_ResourceBar, CurrencyIds.Oil),
             (HC_ResourceBar, CurrencyIds.Hard),

@@ -23,8 +23,11 @@ public sealed class Announcing<TScreen, TItem>
 
     public void Clear() => items.Clear();
 
-    /// <summary>What the popup still announces, by each item's amount.</summary>
-    public int Sum(Func<TItem, int> amount)
+    /// <summary>
+    /// What the popup still announces, by each item's amount of <paramref name="state"/>, such as a currency: the
+    /// counters ask in every frame, and an amount that needs nothing but the item and the state makes no closure.
+    /// </summary>
+    public int Sum<TState>(TState state, Func<TItem, TState, int> amount)
     {
         if (items.Count == 0)
             return 0;
@@ -33,6 +36,9 @@ public sealed class Announcing<TScreen, TItem>
             items.Clear();
             return 0;
         }
-        return items.Sum(amount);
+        var sum = 0;
+        foreach (var item in items)
+            sum += amount(item, state);
+        return sum;
     }
 }
