@@ -10,6 +10,12 @@ static class PopupFrameTemplate
 {
     const float HeaderHeight = 60;
 
+    /// <summary>How far in from the top bar's top edge its counters stand, and how far apart: the popup's take their place.</summary>
+    const float CounterInset = 10,
+        CounterGap = 6;
+
+    const float CounterHeight = Theme.TopBarHeight - 2 * CounterInset;
+
     [Template(PopupFrameController.DefaultTemplate, FrameTheme.Vortak)]
     [Template("frontEnd_popupFrame_thin", FrameTheme.Neon)]
     [Template("frontEnd_popupFrame_activate", FrameTheme.Activate)]
@@ -41,10 +47,10 @@ static class PopupFrameTemplate
             // and not in a row of its own floating over the card.
             var counters = Row()
                 .Named("Counters")
-                .Gap(6)
+                .Gap(CounterGap)
                 .Align(Alignment.Right)
-                .Height(Theme.TopBarHeight - 20)
-                .At(Alignment.TopRight, -Theme.Margin, -10)
+                .Height(CounterHeight)
+                .At(Alignment.TopRight, -Theme.Margin, -CounterInset)
                 .Into(out frame.resourceBarGrid);
             var root = Group("PopupFrame", scrim, card, counters).Fill();
 
