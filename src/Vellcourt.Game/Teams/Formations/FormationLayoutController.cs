@@ -135,14 +135,16 @@ public class FormationLayoutController : Singleton<FormationLayoutController>
         if (hasBallActor?.player is not { } holder || BattleCharacterController.InstanceOrNull is null)
             return;
         var models = BattleCharacterController.Instance;
+        var timeline = hasBallActor.subZone.GetSetupTimelineType();
         for (var i = 0; i < BattleGameQVA.TeamSize; i++)
         {
             var attacker = models.GetCharacterModel(holder.Type, i);
             var defender = models.GetCharacterModel(!holder.Type, i);
             var into1v1 = attacker == hasBallActor && !forceIdleTrigger;
             attacker?.animator?.Set("PlayInto1v1", into1v1 ? 1 : 0);
-            attacker?.animator?.SetTrigger("Idle");
-            defender?.animator?.SetTrigger("Idle");
+            attacker?.TriggerIdle(into1v1, timeline, 0);
+            // The duel's pair plays from one phase: his marker takes the offset the attacker's idle has just taken.
+            defender?.TriggerIdle(into1v1, timeline, attacker?.animator?.GetFloat("IdleCycleOffset") ?? 0);
         }
     }
 

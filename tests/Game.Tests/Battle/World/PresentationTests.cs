@@ -90,6 +90,65 @@ public sealed class PresentationTests : GameTest
         Assert.Equal(0, characters.GetCycleOffset(BasketballZoneEnum.MidRange, 0, SetupTimelineType.CPerMid));
     }
 
+    /// <summary>
+    /// The ten start their idles together: the holder and his marker go into their duel from the phase the court's
+    /// record gives, by the holder's spot, and the others from the start of theirs.
+    /// </summary>
+    [Fact]
+    public void The_duels_pair_idles_from_the_phase_the_court_s_record_gives_and_the_others_from_the_start()
+    {
+        var clip = new Vellcourt.Engine.Animation.MotionClip(2);
+        var characters = new SceneObject("Characters").Add(
+            new BattleCharacterController
+            {
+                IdleCycleOffsets =
+                [
+                    new()
+                    {
+                        clip = clip,
+                        parentZone = BasketballZoneEnum.Interior,
+                        applyOffsetWhen = SetupTimelineType.LPost,
+                        branchFrameOverride = 0.25f,
+                    },
+                ],
+            }
+        );
+        CharacterModelScript Model(PlayerType side, int index, BasketballSubZoneEnum spot)
+        {
+            var body = new SceneObject($"{side}{index}");
+            body.Add(
+                new Vellcourt.Engine.Animation.MotionPlayer
+                {
+                    Graph = new(
+                        new Vellcourt.Engine.Animation.MotionLayer(
+                            "Body",
+                            new Vellcourt.Engine.Animation.MotionState("Idle", clip)
+                        )
+                    ),
+                }
+            );
+            var model = body.Add<CharacterModelScript>();
+            model.player = new PlayerState { Type = side };
+            model.subZone = spot;
+            characters.PlayerModels[side][index] = model;
+            return model;
+        }
+        var holder = Model(PlayerType.User, 0, BasketballSubZoneEnum.LeftPost);
+        var marker = Model(PlayerType.Opponent, 0, BasketballSubZoneEnum.LeftPost);
+        var mate = Model(PlayerType.User, 1, BasketballSubZoneEnum.RightPerim);
+        var formation = Spawn<Vellcourt.Teams.FormationLayoutController>();
+        Host.Frames(1);
+
+        formation.TriggerIdleToSynchAnims(holder, forceIdleTrigger: false);
+
+        foreach (var pair in new[] { holder, marker })
+        {
+            Assert.Equal(0.25f, pair.animator!.GetFloat("IdleCycleOffset"));
+            Assert.Equal((float)SetupTimelineType.LPost, pair.animator.GetFloat("SetupTimelineType"));
+        }
+        Assert.Equal(0, mate.animator!.GetFloat("IdleCycleOffset"));
+    }
+
     [Fact]
     public void The_fade_to_black_keys_do_nothing_in_play()
     {
