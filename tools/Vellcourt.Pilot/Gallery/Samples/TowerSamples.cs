@@ -4,6 +4,7 @@ using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Teams;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -61,9 +62,23 @@ static class TowerSamples
     {
         HubSamples.FrontEnd(stage);
         new Engine.SceneObject("Boosts").Add<Battle.BoostController>();
+        SeatAFive();
         Climb();
         TowerModePrematchScreen.Push(LeagueDataManager.Instance.GetData(League));
         stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The academy's ten on the roster and a club's five in the first formation, as the open floor rates them.</summary>
+    static void SeatAFive()
+    {
+        FightCardSamples.OwnTheAcademy();
+        PlayerInfoScript.Profile.FavoriteCharacterCategoryId = "Team_RDF";
+        var formations = FormationsFeature.Instance;
+        formations.FormationsOwned.Populate([new JsonMap { ["formation_id"] = "FR_Rock" }]);
+        formations.Loadouts.Clear();
+        formations.Loadouts.Add(
+            formations.Loadouts.AutofillFormation(PlayerInfoScript.Resources.Characters, "FR_Rock")!
+        );
     }
 
     [Sample(TowerCompleteScreen.PREFAB_NAME)]
