@@ -303,6 +303,82 @@ public sealed class CityScreensTests : OnlineTest
         Assert.Equal(Theme.OnAmber, collect.val_RewardAmt.Color);
     }
 
+    /// <summary>The top bar as the collection sees it: it flies into the bars it names and records every flight.</summary>
+    sealed class FlightsBar(params string[] shown) : ICityTopBar
+    {
+        public readonly List<(string Where, string Currency, int Start, string Text, int Icons)> Flights = [];
+
+        public bool FlyIcons(string currencyID, SceneObject source, int start, string text, int icons, Action landed)
+        {
+            if (!shown.Contains(currencyID))
+                return false;
+            Flights.Add(("bar", currencyID, start, text, icons));
+            landed();
+            return true;
+        }
+
+        public void FlyIconsToInventory(
+            string currencyID,
+            SceneObject source,
+            int start,
+            string text,
+            int icons,
+            Action landed
+        )
+        {
+            Flights.Add(("inventory", currencyID, start, text, icons));
+            landed();
+        }
+
+        public Transform? FlyTarget(string currencyID) => null;
+
+        public Transform? FlyLayer => null;
+
+        public void StopUpdatingCurrencies() { }
+
+        public void ResumeUpdatingCurrencies() { }
+
+        public void PlayRewardFlashes(IReadOnlyCollection<string> currencyIDs) { }
+
+        public void ShowMainButtons(bool visible) { }
+
+        public void GoHome() { }
+
+        public bool IsHeadingHome => false;
+    }
+
+    /// <summary>
+    /// What a building collects flies from it into its counter, an icon a tenth of the job done, counting up from what
+    /// the player held; a currency the bar does not show flies into the bottom menu's inventory, an icon a unit up to ten.
+    /// </summary>
+    [Fact]
+    public void A_collection_flies_into_its_counter_or_else_into_the_inventory()
+    {
+        var kept = CityLinks.TopBar;
+        var bar = new FlightsBar("SoftCurrency_Supply");
+        CityLinks.TopBar = bar;
+        try
+        {
+            var label = Spawn<BuildingTextView>();
+            foreach (
+                var (currency, count, progress) in new[] { ("SoftCurrency_Supply", 40, 0.35f), ("Token_X", 3, 1f) }
+            )
+            {
+                label.currency = new Vellcourt.Core.CurrencyData { ID = currency };
+                (label.startingCollectCount, label.collectedCount, label.collectedProgress) = (800, count, progress);
+                label.CollectCallback(true, null);
+            }
+            Assert.Equal(
+                [("bar", "SoftCurrency_Supply", 800, "40", 4), ("inventory", "Token_X", 800, "3", 3)],
+                bar.Flights
+            );
+        }
+        finally
+        {
+            CityLinks.TopBar = kept;
+        }
+    }
+
     [Fact]
     public void A_refused_collection_brings_the_bubble_back_and_the_free_finish_names_its_job()
     {

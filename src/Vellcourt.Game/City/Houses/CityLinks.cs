@@ -22,6 +22,30 @@ public interface ICityTopBar
 
     void ResumeUpdatingCurrencies();
 
+    /// <summary>
+    /// Flies icons from a place in the world or on the screen into the bar of the currency, counting up from the
+    /// starting amount, with the text shown over the source; the action runs when they land. False, with nothing flown,
+    /// when no bar of that currency is on the screen.
+    /// </summary>
+    bool FlyIcons(
+        string currencyID,
+        SceneObject source,
+        int startingCount,
+        string sourceText,
+        int icons,
+        Action landed
+    );
+
+    /// <summary>Flies icons of the currency into the bottom menu's inventory entry, for a currency the bar does not show.</summary>
+    void FlyIconsToInventory(
+        string currencyID,
+        SceneObject source,
+        int startingCount,
+        string sourceText,
+        int icons,
+        Action landed
+    );
+
     /// <summary>The collect flash of each bar whose currency is among those collected.</summary>
     void PlayRewardFlashes(IReadOnlyCollection<string> currencyIDs);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
@@ -382,12 +383,31 @@ public sealed class BuildingTextView : Component
             ZVNSoundPlayer.PlayClick();
         else
             ZVNSoundPlayer.InstanceOrNull?.PlayOneShot(sound);
+        FlyCollected(collected.ID);
         CityLinks.TopBar?.PlayRewardFlashes([collected.ID]);
         if (CityView.InstanceOrNull?.CollectingResourceFX is { } effect && ViewParent is not null)
             effect.Instantiate(ViewParent.Transform);
     }
 
     public void CollectingComplete() => isCollecting = false;
+
+    /// <summary>
+    /// What was collected flies from the building into its counter, a tenth of an icon for each tenth of the job done,
+    /// counting up from what the player held; a currency without a counter flies into the bottom menu's inventory.
+    /// </summary>
+    void FlyCollected(string currencyID)
+    {
+        if (CityLinks.TopBar is not { } bar)
+            return;
+        var source = ViewParent ?? SceneObject;
+        var text = collectedCount.ToString(CultureInfo.InvariantCulture);
+        var icons = (int)MathF.Ceiling(collectedProgress * 10);
+        if (bar.FlyIcons(currencyID, source, startingCollectCount, text, icons, CollectingComplete))
+            return;
+        var count = (int)MathF.Ceiling(Math.Clamp(collectedCount, 1, 10));
+        // Its sound is the supply's, which played above.
+        bar.FlyIconsToInventory(currencyID, source, startingCollectCount, text, count, CollectingComplete);
+    }
 
     void OnCraftJobComplete(List<RewardEntry> rewards)
     {

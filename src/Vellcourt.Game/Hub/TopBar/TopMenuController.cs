@@ -168,6 +168,48 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
 
         public Transform? FlyLayer => Bars?.Transform;
 
+        public bool FlyIcons(
+            string currencyID,
+            SceneObject source,
+            int startingCount,
+            string sourceText,
+            int icons,
+            Action landed
+        )
+        {
+            if (Bars is not { } bars)
+                return false;
+            var bar = Array.Find(bars.Counters, counter => counter.Currency == currencyID).Bar;
+            if (bar is null || !bar.SceneObject.IsActive)
+                return false;
+            bar.TriggerFlyIcons(source, startingCount, sourceText, icons, landed);
+            return true;
+        }
+
+        public void FlyIconsToInventory(
+            string currencyID,
+            SceneObject source,
+            int startingCount,
+            string sourceText,
+            int icons,
+            Action landed
+        )
+        {
+            if (BottomMenuController.InstanceOrNull is { } menu)
+                menu.StartFlyIcon(
+                    MenuType.Inventory,
+                    currencyID,
+                    source.Transform,
+                    startingCount,
+                    sourceText,
+                    icons,
+                    landed,
+                    UseInputLock: false
+                );
+            else
+                landed();
+        }
+
         public void StopUpdatingCurrencies() => Bars?.StopUpdatingCurrenciesForAnimation();
 
         public void ResumeUpdatingCurrencies() => Bars?.ResumeUpdatingCurrenciesForAnimation();
