@@ -346,6 +346,33 @@ public sealed class FirstTimeFlowTests : JourneyFolder
 
     static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
+    /// <summary>
+    /// A currency's timer that runs out refreshes the timers by itself, whatever the player is doing: a tap on the
+    /// coach's Continue that it falls into still answers him.
+    /// </summary>
+    [Fact]
+    public void A_tap_on_the_coach_s_Continue_answers_him_while_the_currencies_refresh_their_timers()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons");
+        var centre = Sight.Centre(pilot.WaitFor("TutorialContinue"));
+        int TimerRequests() =>
+            pilot.Link.Heard.Count(path => path == Vellcourt.Contract.Routes.Inventory.GetAllCurrencyRegenTimers);
+        var before = TimerRequests();
+        Input.Report(new InputEvent.PointerMoved(centre));
+        pilot.Frame();
+        Input.Report(new InputEvent.PointerButton(true));
+        pilot.Frame();
+        CurrencyManager.Instance.ForceRefreshCurrencies();
+        pilot.RunUntil(() => TimerRequests() > before, "the currencies' timers to be asked for");
+        Input.Report(new InputEvent.PointerButton(false));
+        pilot.RunUntil(
+            () => TutorialController.mDisplayedState?.ID != "Welcome_Hello",
+            "the coach's welcome to be answered",
+            5
+        );
+    }
+
     [Fact]
     public void A_new_player_who_loses_the_coached_game_is_not_held_at_a_level_up_that_he_cannot_pay_for()
     {

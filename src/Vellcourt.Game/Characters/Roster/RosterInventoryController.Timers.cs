@@ -42,7 +42,10 @@ public sealed partial class RosterInventoryController
         yield return Wait.Seconds(1.1f);
         while (JUMultiplayer.InstanceOrNull?.IsBlocked() == true)
             yield return null;
-        CurrencyManager.Instance.RefreshAllCurrencyRegenerationTimer(CurrencyRegenerationTimerCallback);
+        CurrencyManager.Instance.RefreshAllCurrencyRegenerationTimer(
+            CurrencyRegenerationTimerCallback,
+            blockInterface: false
+        );
     }
 
     public void CurrencyRegenerationTimerCallback(bool success, object? data)

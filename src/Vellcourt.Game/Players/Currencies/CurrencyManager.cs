@@ -26,8 +26,19 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     public void RefreshCurrency(MessageCallback? callback) =>
         Api.GetAllCurrency(Session, callback).ExecuteBlocking(GET_ALL_CURRENCY);
 
-    public void RefreshAllCurrencyRegenerationTimer(MessageCallback? callback) =>
-        Api.GetAllCurrencyRegenerationTimers(Session, callback).ExecuteBlocking(GET_ALL_CURRENCY_REGEN_TIMERS);
+    /// <param name="blockInterface">
+    /// Whether the interface waits for the timers behind the spinner, as a screen that fills from them does. A refresh
+    /// that a timer running out starts by itself leaves it free: its lock fell in the middle of whatever the player was
+    /// tapping, and a tap let go under it landed nowhere, before the spinner had even shown.
+    /// </param>
+    public void RefreshAllCurrencyRegenerationTimer(MessageCallback? callback, bool blockInterface = true)
+    {
+        var request = Api.GetAllCurrencyRegenerationTimers(Session, callback);
+        if (blockInterface)
+            request.ExecuteBlocking(GET_ALL_CURRENCY_REGEN_TIMERS);
+        else
+            request.Execute();
+    }
 
     public void RefreshCurrencyRegenerationTimer(IEnumerable<string> currencyNames, MessageCallback? callback) =>
         Api.GetCurrencyRegenerationTimers(Session, currencyNames, callback).ExecuteBlocking(GET_CURRENCY_REGEN_TIMERS);
@@ -106,7 +117,8 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
             {
                 SessionManager.Instance.RequestCurrencyUpdate();
                 refreshCurrencyTask = null;
-            }
+            },
+            blockInterface: false
         );
     }
 }
