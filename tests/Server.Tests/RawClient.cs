@@ -8,11 +8,23 @@ namespace Server.Tests;
 /// <summary>Speaks to the server without the game in between, so that it can say what the game never would.</summary>
 sealed class RawClient(GameServer server) : IDisposable
 {
-    public HttpClient Http { get; } =
-        new(new SocketsHttpHandler { SslOptions = { RemoteCertificateValidationCallback = (_, _, _, _) => true } })
+    readonly CookieContainer cookies = new();
+
+    public HttpClient Http =>
+        field ??= new(
+            new SocketsHttpHandler
+            {
+                CookieContainer = cookies,
+                SslOptions = { RemoteCertificateValidationCallback = (_, _, _, _) => true },
+            }
+        )
         {
             BaseAddress = new Uri(server.Url),
         };
+
+    /// <summary>The cookie that names its session, for a request that it sends by other means.</summary>
+    public string SessionCookie =>
+        cookies.GetAllCookies().Single(cookie => cookie.Name == "vellcourt_session").ToString();
 
     public string Nonce { get; set; } = "";
 

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.NetworkInformation;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Text;
 using System.Text.Json.Nodes;
 using Vellcourt.Server;
 using Vellcourt.Server.Hosting;
@@ -279,6 +281,123 @@ public sealed class StandaloneLimitTests
         // The household that holds the most pushes nobody out.
         await Assert.ThrowsAsync<HttpRequestException>(() => another.Http.GetAsync("account/preAuth/"));
         held.ForEach(socket => socket.Dispose());
+    }
+
+    /// <summary>
+    /// Eight households could still close a full server by keeping their connections busy: each sent a request's body a
+    /// few bytes at a time, just above the least rate that the web host lets through, and a busy connection never gave
+    /// way. A request still coming in after a moment gives way as an idle connection does, a logged-out caller's first
+    /// and a logged-in game's when its household holds more than its share; one that has just begun, and one that the
+    /// server has whole, are never cut.
+    /// </summary>
+    [Fact]
+    public async Task A_full_server_makes_room_for_a_newcomer_in_place_of_a_request_that_trickles_in()
+    {
+        Assert.SkipWhen(TwoHouseholds() is null, "This computer has no IPv4 and IPv6 addresses to call itself from.");
+        var (flood, player) = TwoHouseholds()!.Value;
+        using var own = HoldingConnections(new() { PerAddress = 3, Total = 3 }, IPAddress.IPv6Any);
+        var port = new Uri(own.Server.Url).Port;
+        // The flood's players log in on the server's own computer, whose connections are not counted.
+        using var account = new RawClient(own.Server) { Http = { BaseAddress = At(own.Server, IPAddress.Loopback) } };
+        await account.LogIn("flood-device");
+        var cookie = account.SessionCookie;
+        // A request in progress: read whole and answered, and then its answer held back.
+        own.Server.Faults.Inject(new Fault(FaultKind.Stall, AfterCommit: true, Path: "update_last_online"));
+
+        async Task<SslStream> Send(string head)
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(flood, port);
+            var tls = new SslStream(new NetworkStream(socket, ownsSocket: true), false, (_, _, _, _) => true);
+            await tls.AuthenticateAsClientAsync("localhost");
+            await tls.WriteAsync(Encoding.ASCII.GetBytes(head + "Host: vellcourt\r\n\r\n"));
+            await tls.FlushAsync();
+            return tls;
+        }
+        // 400 bytes a second, where the web host cuts a body slower than 240.
+        using var stop = new CancellationTokenSource();
+        async Task<SslStream> Trickle(string? cookie)
+        {
+            var tls = await Send(
+                "POST /account/perform_login/ HTTP/1.1\r\n"
+                    + "Content-Type: application/x-www-form-urlencoded\r\nContent-Length: 100000\r\n"
+                    + (cookie is null ? "" : $"Cookie: {cookie}\r\n")
+            );
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    await tls.WriteAsync(Encoding.ASCII.GetBytes("pad="), stop.Token);
+                    while (!stop.IsCancellationRequested)
+                    {
+                        await tls.WriteAsync(Encoding.ASCII.GetBytes(new string('x', 40)), stop.Token);
+                        await tls.FlushAsync(stop.Token);
+                        await Task.Delay(100, stop.Token);
+                    }
+                }
+                catch (Exception error)
+                    when (error is IOException or OperationCanceledException or ObjectDisposedException)
+                {
+                    // Cut, or the test is over.
+                }
+            });
+            return tls;
+        }
+        async Task<SslStream> Stalled()
+        {
+            var stalledBefore = own.Server.Faults.Stalled;
+            var tls = await Send(
+                "POST /ju_syndicate/update_last_online/ HTTP/1.1\r\n"
+                    + $"Content-Type: application/x-www-form-urlencoded\r\nContent-Length: 3\r\nCookie: {cookie}\r\n"
+            );
+            await tls.WriteAsync("x=1"u8.ToArray());
+            for (var waited = 0; own.Server.Faults.Stalled == stalledBefore; waited++)
+            {
+                Assert.True(waited < 250, "The server did not take the request in progress.");
+                await Task.Delay(20);
+            }
+            return tls;
+        }
+        static async Task<bool> IsCut(SslStream tls)
+        {
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            try
+            {
+                return await tls.ReadAsync(new byte[1], patience.Token) == 0;
+            }
+            catch (IOException)
+            {
+                return true;
+            }
+            catch (OperationCanceledException)
+            {
+                return false;
+            }
+        }
+        async Task<HttpStatusCode> Newcomer()
+        {
+            using var newcomer = new RawClient(own.Server) { Http = { BaseAddress = At(own.Server, player) } };
+            return (await newcomer.Http.GetAsync("account/preAuth/")).StatusCode;
+        }
+
+        using SslStream loggedOut = await Trickle(null),
+            loggedIn = await Trickle(cookie),
+            inProgress = await Stalled();
+        await Assert.ThrowsAsync<HttpRequestException>(Newcomer);
+        await Task.Delay(TimeSpan.FromSeconds(2.5));
+
+        Assert.Equal(HttpStatusCode.OK, await Newcomer());
+        Assert.True(await IsCut(loggedOut));
+        // The newcomer's connection closes; another of the flood's fills its place.
+        await Task.Delay(TimeSpan.FromMilliseconds(200));
+        using var second = await Stalled();
+        Assert.Equal(HttpStatusCode.OK, await Newcomer());
+        Assert.True(await IsCut(loggedIn));
+        await Task.Delay(TimeSpan.FromMilliseconds(200));
+        using var third = await Stalled();
+        await Assert.ThrowsAsync<HttpRequestException>(Newcomer);
+        Assert.Equal(3, own.Server.Faults.Stalled);
+        stop.Cancel();
     }
 
     /// <summary>

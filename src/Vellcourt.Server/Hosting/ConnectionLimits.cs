@@ -19,8 +19,9 @@ public sealed record ConnectionLimits
 
     /// <summary>
     /// Connections held open at once, from everyone, the loopback's not counted, below what the system lets a process
-    /// open. At the cap a newcomer takes the place of an idle connection of a household that holds more than his
-    /// (<see cref="OpenConnections"/>), so that a few machines cannot close the server to everyone else.
+    /// open. At the cap a newcomer takes the place of an idle connection of a household that holds more than his, or of
+    /// one whose request's body is slow to come in (<see cref="OpenConnections"/>), so that a few machines cannot close
+    /// the server to everyone else.
     /// </summary>
     public int Total { get; init; } = 4096;
 
