@@ -61,6 +61,31 @@ public sealed class CityMapJourneyTests : JourneyFolder
         );
         pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
         pilot.Do("wait Slot_10_01\nwait \"Supply Depot\"\nsettle");
+        AssertNamesClearOfSideButtons(pilot);
+    }
+
+    /// <summary>
+    /// A workshop built on the lot beside the arena: the map pans to the lot while the choice and the ring stand over
+    /// it, and goes back once they have closed, so that home's buttons, mail's among them, cover no building's name.
+    /// </summary>
+    [Fact]
+    public void The_map_goes_back_to_its_view_once_a_new_building_has_gone_up()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\nsettle");
+        pilot.Server.Transact(call =>
+            call.Get<Mailboxes>().Send(pilot.Link.PlayerId, "Inbox", "League Office", "Welcome", "Good luck tonight.")
+        );
+        pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
+        pilot.Do("wait Slot_10_01\nwait \"HQ Level 2\"\nsettle");
+        pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Gear Workshop\"\nsettle\nskip 3m\nrun 3\nsettle");
+        Assert.Null(CityView.Instance.OpenBuildingMenu);
+        pilot.Do("wait \"Gear Workshop\"\nsettle");
+        AssertNamesClearOfSideButtons(pilot);
+    }
+
+    static void AssertNamesClearOfSideButtons(Pilot pilot)
+    {
         var buttons = pilot
             .WaitFor("Landing/Sides")
             .GetAllInChildren<Button>()

@@ -77,6 +77,18 @@ public sealed class CameraZoomAndDrag : Component
     [NotCopied]
     Routine? autoPanCo;
 
+    /// <summary>
+    /// Where the map stood before the game panned it to a lot, a building or a zone, until it goes back there: once
+    /// what that pan opened (a building's ring, a panel, a popup) has closed, home's side buttons stand over the map again
+    /// and would cover the buildings beside the one it panned to. A drag or a zoom of the player's own forgets it.
+    /// </summary>
+    [NotCopied]
+    Vector2? viewBeforeFocus;
+
+    /// <summary>Whether something has covered the map since the pan that <see cref="viewBeforeFocus"/> waits on.</summary>
+    [NotCopied]
+    bool focusCovered;
+
     public Camera Camera => cam;
 
     public bool IsAutoPanning => isAutoPanning;
@@ -98,6 +110,7 @@ public sealed class CameraZoomAndDrag : Component
                 case Mode.Zoom:
                     scrollRect.overrideDrag = true;
                     StopAutoPan();
+                    ForgetViewBeforeFocus();
                     break;
                 default:
                     scrollRect.overrideDrag = false;
@@ -111,6 +124,7 @@ public sealed class CameraZoomAndDrag : Component
         cam = Get<Camera>()!;
         scrollRectContentTransform = scrollRect.Content;
         forcedAutoPan = false;
+        scrollRect.playerDragged = ForgetViewBeforeFocus;
     }
 
     protected override void OnStart()
@@ -169,6 +183,30 @@ public sealed class CameraZoomAndDrag : Component
             HandleMouse();
         MoveCamByScrollRect();
         ZoomSpringBack();
+        ReturnFromFocus();
+    }
+
+    void ForgetViewBeforeFocus() => (viewBeforeFocus, focusCovered) = (null, false);
+
+    /// <summary>Pans back to where the map stood before a focus once what the focus opened has closed.</summary>
+    void ReturnFromFocus()
+    {
+        if (viewBeforeFocus is not { } before || isAutoPanning)
+            return;
+        if (
+            CityView.InstanceOrNull is not { } map
+            || !map.IsCityInViewForInteraction()
+            || map.OpenBuildingMenu is not null
+        )
+        {
+            focusCovered = true;
+            return;
+        }
+        if (!focusCovered)
+            return;
+        ForgetViewBeforeFocus();
+        StopAutoPan();
+        autoPanCo = StartRoutine(AutoPan(before, null));
     }
 
     void MoveCamByScrollRect()
@@ -342,6 +380,8 @@ public sealed class CameraZoomAndDrag : Component
         StopAutoPan();
         if (forced)
             forcedAutoPan = true;
+        viewBeforeFocus ??= scrollRectContentTransform.AnchoredPosition;
+        focusCovered = false;
         var view = scrollRect.Viewport.Rect.Size;
         var content = scrollRectContentTransform.SizeDelta;
         var target = scrollRectContentTransform.AnchoredPosition - ToView(screenPosition) + view / 2;
@@ -426,6 +466,10 @@ public sealed class CameraZoomAndDragScrollRect : ScrollView
     [NotCopied]
     Rect m_ViewBounds;
 
+    /// <summary>Told when the player begins to drag the map himself.</summary>
+    [NotCopied]
+    public Action? playerDragged;
+
     public bool overrideDrag
     {
         get => _overrideDrag;
@@ -446,6 +490,7 @@ public sealed class CameraZoomAndDragScrollRect : ScrollView
     {
         if (overrideDrag)
             return;
+        playerDragged?.Invoke();
         base.OnBeginDrag(pointer);
         m_PointerStartLocalCursor = Viewport.ScreenToLocal(pointer.Position);
         contentStart = Content.AnchoredPosition;
