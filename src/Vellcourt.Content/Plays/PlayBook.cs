@@ -190,6 +190,13 @@ public static partial class PlayBook
         );
 
     /// <summary>
+    /// How long a move's jumper takes from the hand through the net at the most: a swish's high arc from deep beyond the
+    /// arc. A move's play stops at its end and takes the ball with it, so it lasts past that flight; a basic play stands
+    /// at its end until the match moves on, and its ball drops in whatever the play's length.
+    /// </summary>
+    public const float MoveJumperFlightSeconds = 2.2f;
+
+    /// <summary>
     /// A shot of the first attacker. Made, missed and tying versions differ in the end: the make has the shooter
     /// celebrate, the miss drops his head. The score marker stands where the ball reaches the rim.
     /// </summary>
@@ -208,7 +215,13 @@ public static partial class PlayBook
         // The lead-in is a moment, so that the shot itself comes early in the play.
         var leadSeconds = Math.Min(0.8f, Length(lead) * 0.7f);
         var release = leadSeconds + ReleaseOf(finish);
-        var arrival = release + (finish.StartsWith("dunk") || finish == "layup" ? 0.2f : 0.9f);
+        var arrival =
+            release
+            + (
+                finish.StartsWith("dunk") || finish == "layup" ? 0.2f
+                : kind == "Ability" ? MoveJumperFlightSeconds
+                : 0.9f
+            );
         var end = Math.Clamp(arrival + 1.1f, 2.2f, 4f);
         List<object> markers = [Marker("TimelineMarkerScore", arrival), Marker("TimelineMarkerFadeout", end - 0.3f)];
         if (finish.StartsWith("dunk") || finish == "layup" || finish == "fadeaway")

@@ -320,6 +320,10 @@ public sealed partial class BallShooterController
 
     public void PhysicsBallCollisionCallback(Contact contact, bool touching)
     {
+        // The hands that let the ball go, or a mate's in the play, are not the hoop: a made shot guided from the
+        // shooter's own hand would have the pull added to its whole flight, and sail over the rim.
+        if (IsPlayers(contact.Other))
+            return;
         if (!touching)
         {
             physicsBallColliders.Remove(contact.Other);
@@ -339,6 +343,9 @@ public sealed partial class BallShooterController
             applyForceToBall = Time.Frame;
         ballCollisionTime ??= Time.Now;
     }
+
+    /// <summary>A collider of a player's body, such as the boxes of his hands.</summary>
+    static bool IsPlayers(Collider collider) => collider.SceneObject.GetInParent<CharacterModelScript>() is not null;
 
     /// <summary>The most speed along the floor with which a made shot knocked off the rim is sent back over it.</summary>
     public float reboundSpeedIntoHoop = 1.4f;

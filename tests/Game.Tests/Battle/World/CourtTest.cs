@@ -24,6 +24,9 @@ public abstract class CourtTest : GameTest
     protected static string ArenaPackage(string name) =>
         Path.Combine(BuiltContent.Served, "odb", "Android", "odb", "battlebg", name);
 
+    /// <summary>How long the last shot of <see cref="Play"/> flew before it stood in the hoop's detector, if it did.</summary>
+    protected float? ReachedHoopSeconds { get; private set; }
+
     /// <summary>Shoots from a release point and plays until the hoop decides, for at most eight seconds.</summary>
     protected bool? Play(Vector3 release, ShotType type, bool made)
     {
@@ -35,8 +38,14 @@ public abstract class CourtTest : GameTest
             Host.Frame();
         }
         Assert.True(Court.Shoot(type, made), "The ball did not leave the hand.");
+        var (shot, detector) = (Time.Now, Court.World.GetOpponentScoreDetector(ZVNCore.PlayerType.User));
+        ReachedHoopSeconds = null;
         for (var frame = 0; frame < 8 * 60 && Court.Outcome is null; frame++)
+        {
             Host.Frame();
+            if (ReachedHoopSeconds is null && detector?.IsBallInScoreDetector(Court.Ball.physicsBall) == true)
+                ReachedHoopSeconds = Time.Now - shot;
+        }
         // Let the ball finish its fall, so that a late bounce cannot change what was decided.
         Host.Run(0.5f);
         return Court.Outcome;
