@@ -80,6 +80,8 @@ public partial class BattleGameQVA
     {
         SetGameState(GameState.ProcessingAbility);
         usingAbilityState = ability;
+        // A move that asks for targets holds its choice back until its own banners have had their moment.
+        Hud.SetChoiceReady(false);
         GameAnalytics.Instance.TrackBattleAction("use power");
         if (PuzzleGame is { } puzzle && CollapseGame?.GetPuzzleState() == DZProto.PZGame.PuzzleState.Play)
             puzzle.StopPuzzleGameplay();
@@ -405,6 +407,8 @@ public partial class BattleGameQVA
             World.PlayCrowdReaction(ownerSide == HomeTeam, characterAbility, pointsValue);
         if (!characterAbility)
             Hud.HideAbilityPresentation();
+        var chooseAbility = ability.GetTriggerScript()?.GetType().Name.Contains("Choose") == true;
+        Hud.SetChoiceReady(false);
         if (successful && pointsValue != 0)
         {
             var banner = false;
@@ -412,7 +416,17 @@ public partial class BattleGameQVA
             while (!banner && !(cutOffAnimation && !waitingOnAbilityAnimationFinished))
                 yield return null;
             var shown = false;
-            UpdateScoreDisplay(ownerSide, true, () => shown = true);
+            UpdateScoreDisplay(
+                ownerSide,
+                true,
+                () =>
+                {
+                    shown = true;
+                    // The points are on the scoreboard: the move's choice comes up over the board.
+                    if (chooseAbility)
+                        Hud.SetChoiceReady(true);
+                }
+            );
             while (!shown)
                 yield return null;
         }
@@ -433,6 +447,8 @@ public partial class BattleGameQVA
             while (!banner && !(cutOffAnimation && !waitingOnAbilityAnimationFinished))
                 yield return null;
         }
+        if (defensiveNonScoring && chooseAbility)
+            Hud.SetChoiceReady(true);
         while (waitingOnTriggerScripts)
             yield return null;
         Hud.EndOfPlay();

@@ -416,6 +416,15 @@ public partial class BattleGameQVA
             AbilityHelp.InstanceOrNull?.Hide(didAffectTarget);
         }
 
+        /// <summary>Lets the choice of a move that asks for targets come up, or holds it back until the move allows.</summary>
+        public static void SetChoiceReady(bool ready)
+        {
+            if (ready)
+                AbilityHelp.Instance.showChooseWindow = true;
+            else if (AbilityHelp.InstanceOrNull is { } help)
+                help.showChooseWindow = false;
+        }
+
         /// <summary>A board script's target that is a player's tile comes into focus; a cell has its own effects.</summary>
         public static void SetTargetInFocus(Component target)
         {

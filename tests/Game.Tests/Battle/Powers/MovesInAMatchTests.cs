@@ -1,5 +1,6 @@
 using Game.Tests.Battle.Match;
 using Vellcourt.Battle;
+using Vellcourt.Engine;
 
 namespace Game.Tests.Battle.Powers;
 
@@ -68,6 +69,40 @@ public sealed class MovesInAMatchTests : MatchPlayTest
 
         Assert.True(Match.isMatchOver);
         Assert.Contains(TakeErrors(), line => line.StartsWith(error, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The choice of the player's move that asks for cells comes up over the board once the move's points are on the
+    /// scoreboard, where it came only after five seconds in which the board took no tap.
+    /// </summary>
+    [Fact]
+    public void A_players_move_that_asks_for_cells_opens_its_choice_once_its_points_are_up()
+    {
+        Begin(SeasonGame());
+        Host.RunUntil(() => Match.GetCurrentGameState() == BattleGameQVA.GameState.PlayerTurn, 20);
+        TriggerScriptDataManager.Instance.Load(
+            """[{ "ID": "Pick", "a0": "DamageGemsChoose", "b0": "2", "b1": "2" }]"""
+        );
+        AbilityDataManager.Instance.Load(
+            """[{ "ID": "Pick", "a0": "Pick", "b1": "Red", "b2": "0", "b3": "0", "b4": "Pick", "pts": "2" }]"""
+        );
+        var player = Match.GetTeamInfo(0)!.Players[0];
+        var move = AbilityState.Create(
+            player,
+            new AbilityItem(AbilityDataManager.Instance.GetData("Pick")),
+            false,
+            null,
+            null
+        );
+        var help = DZProto.AbilityHelp.Instance;
+
+        Assert.True(Match.TryUseAbility(move, false, false));
+        // The move's script asks for the cells as it starts, and the board takes taps on them from then on.
+        Host.RunUntil(() => Puzzle.inputMode == DZProto.PZGame.InputMode.SelectGridCell, 30);
+        var asked = Time.Now;
+        Host.RunUntil(() => help.selectCount == 2, 10);
+        Assert.InRange(Time.Now - asked, 0, 1);
+        Assert.True(help.IsShown());
     }
 
     /// <summary>
