@@ -128,6 +128,11 @@ public sealed class PlayerRankupController : PopupContentScreen
             if (cell.Find("Tile/item") is { } holder && ItemTileScript.CreateItemTile(holder.Transform) is { } tile)
             {
                 tile.Populate(reward, ItemNumberOrientation.RewardFrame, showShardBar: false);
+                // The number stands over the row: what a reward is opens under its tile.
+                tile.toolTipConfig = tile.toolTipConfig with
+                {
+                    tailDirection = UIToolTipController.TailDirection.Up,
+                };
                 tile.PlayRevealAfterDelay(k * 0.1f + 0.3f);
                 rewardedItems.Add(tile);
             }

@@ -75,6 +75,15 @@ public sealed class ItemTileScript : Component
     public UIToolTipController.Config toolTipConfig = new();
     public SceneObject toolTipRootHigh = null!;
     public SceneObject? toolTipRootLow;
+
+    /// <summary>
+    /// Where the bubble's tail touches the tile: its top, or its foot when the bubble is set to hang below it, so that
+    /// it opens under the tile rather than over it.
+    /// </summary>
+    SceneObject TipAnchor =>
+        toolTipConfig.tailDirection == UIToolTipController.TailDirection.Up && toolTipRootLow is { } low
+            ? low
+            : toolTipRootHigh;
     public string resourceCounterTooltipPrefab = "all_resource_counter_tooltip";
     public string tooltipWeaponPrefab = "all_weapon_equip_tooltip";
     public bool noRedirect;
@@ -424,21 +433,14 @@ public sealed class ItemTileScript : Component
         var item = rewardEntry?.ItemRewarded;
         if (item?.ItemType == InventoryItemType.Weapon)
         {
-            UIToolTipController.Instance.Show(toolTipRootHigh, toolTipConfig, tooltipWeaponPrefab, new());
+            UIToolTipController.Instance.Show(TipAnchor, toolTipConfig, tooltipWeaponPrefab, new());
             if (item.Weapon is { } weapon)
                 UIToolTipController
                     .Instance.Screen?.GetInChildren<WeaponEquipTooltip>()
                     ?.PopulateForWeapon(new WeaponItem(weapon.ID, 1, 0, false), null, null);
         }
         else if (item?.Currency is not { RegenerationType: CurrencyRegenType.Delay })
-            UIToolTipController.Instance.Show(
-                toolTipRootHigh,
-                toolTipConfig,
-                DescribeText(item),
-                -1,
-                null,
-                toolTipRootLow
-            );
+            UIToolTipController.Instance.Show(TipAnchor, toolTipConfig, DescribeText(item), -1, null, toolTipRootLow);
         else
             ShowRegenCurrencyTooltip(tile);
         Sound(clickSound);
@@ -480,7 +482,7 @@ public sealed class ItemTileScript : Component
         info.Add("infoHideButton", hideButton);
         info.Add(preview ? "infoShowPreviewButton" : "infoShowUseButton", preview || useButton);
         info.Add("infoUseCallback", callback);
-        UIToolTipController.Instance.Show(toolTipRootHigh, toolTipConfig, resourceCounterTooltipPrefab, info);
+        UIToolTipController.Instance.Show(TipAnchor, toolTipConfig, resourceCounterTooltipPrefab, info);
     }
 
     public void SetClearCheck(bool animateFirst)

@@ -125,6 +125,30 @@ public sealed class RankUpTests : GameTest
         Assert.Equal("4", frames[^1].Ones);
     }
 
+    /// <summary>A reward's bubble says what it is clear of the new rank's number, whichever tile opened it.</summary>
+    [Fact]
+    public void A_rewards_bubble_opens_clear_of_the_new_ranks_number()
+    {
+        var popup = Show(4);
+        Host.RunUntil(() => !InputLock.IsLocked() && !popup.showButtonTween.AnyTweenPlaying());
+        var number = ((LayoutRect)popup.img_BG.Transform).ScreenRect;
+        Assert.NotEmpty(popup.rewardedItems);
+        foreach (var tile in popup.rewardedItems)
+        {
+            tile.OnClickItem();
+            Host.Run(1);
+            var tips = UIToolTipController.Instance;
+            Assert.True(tips.IsActive(), $"{tile.rewardEntry!.GetItemID()} opened no bubble");
+            var bubble = tips.body.ScreenRect;
+            Assert.False(
+                bubble.Overlaps(number),
+                $"{tile.rewardEntry!.GetItemID()}'s bubble at {bubble} covers the rank at {number}"
+            );
+            tips.OnClickClose();
+            Host.Run(1);
+        }
+    }
+
     [Theory]
     [InlineData("OpenRankupPopup(7)", 7)]
     [InlineData("OpenRankupPopup(seven)", 0)]
