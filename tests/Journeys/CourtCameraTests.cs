@@ -265,14 +265,15 @@ public sealed class CourtCameraTests : JourneyFolder
     readonly Dictionary<TimelinePlayer, ZVNCore.PlayerType> castFor = [];
 
     /// <summary>
-    /// The side that a play was cast for: the director's side as the play began. A play that ends a period holds its
-    /// end over the next one's start, whose side the director then already plays for: a tied buzzer-beater's camera
-    /// still looks at the hoop it was shot at under the overtime's opening card, the other hoop behind it.
+    /// The side that a play was cast for: the side the director films as the play began, the breakers' for a fast
+    /// break, which the side with the ball is not. A play that ends a period holds its end over the next one's start,
+    /// whose side the director then already plays for: a tied buzzer-beater's camera still looks at the hoop it was
+    /// shot at under the overtime's opening card, the other hoop behind it.
     /// </summary>
     ZVNCore.PlayerType CastFor(TimelinePlayer tl, CinemaTLController director)
     {
         if (tl.Time < tl.Duration || !castFor.ContainsKey(tl))
-            castFor[tl] = director.CurrentTeam;
+            castFor[tl] = director.FilmedTeam;
         return castFor[tl];
     }
 
@@ -793,7 +794,7 @@ public sealed class CourtCameraTests : JourneyFolder
             || BattleWorldController.BattleGame is BattleGameQVA { isMatchOver: true }
         )
             return;
-        var rim = world.BattleCamera.WorldToScreen(world.GetOpponentHoopPos(director.CurrentTeam));
+        var rim = world.BattleCamera.WorldToScreen(world.GetOpponentHoopPos(director.FilmedTeam));
         if (rim.Z > 0 && rect.ScreenRect.Contains(new Vector2(rim.X, rim.Y)))
             Report(
                 $"{tl.SceneObject.Parent?.Name}/{tl.SceneObject.Name} under the points' banner",

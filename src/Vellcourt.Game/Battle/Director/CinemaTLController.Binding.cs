@@ -528,11 +528,25 @@ public sealed partial class CinemaTLController
     }
 
     /// <summary>Mirrors a play for the other side's offence, with the goal turned about.</summary>
+    /// <summary>Turns the hoops and the players' space to the side on offence.</summary>
+    void FaceTheCourtFor(PlayerType offense)
+    {
+        if (worldController is not { } world)
+            return;
+        world.RotateCharacterSpace(offense);
+        FaceTheGoalsFor(offense);
+    }
+
+    void FaceTheGoalsFor(PlayerType offense)
+    {
+        if (worldController?.GoalParent is { } goal)
+            goal.LocalAngles = new Vector3(0, offense == PlayerType.User ? 0 : 180, 0);
+    }
+
     public void FlipPackageForOffenseSide(TimelinePlayer tl, PlayerType offense)
     {
         var mirror = offense == PlayerType.User ? 1 : -1;
-        if (worldController?.GoalParent is { } goal)
-            goal.LocalAngles = new Vector3(0, offense == PlayerType.User ? 0 : 180, 0);
+        FaceTheGoalsFor(offense);
         tl.Transform.LocalScale = tl.Transform.LocalScale with { X = mirror };
         if (tl.Timeline is null)
         {

@@ -390,6 +390,14 @@ public sealed partial class CinemaTLController
         worldController?.HighlightTheFocusedOp(false);
         isAbilitySuccess = success;
         InterruptTimeline();
+        // A play of the other side's attack, a fast break's, is staged in that side's space, which the side with the
+        // ball takes back once it stops: staged in the space of the side with the ball, the breaker laid it in at the
+        // half-way line, filmed from behind the other hoop.
+        if (BattleGame is { } game && game.CurrentTeam != team)
+        {
+            worldController?.RotateCharacterSpace(team);
+            SetTLStoppedEvent(() => FaceTheCourtFor(game.CurrentTeam));
+        }
         // The play interrupted stops the focus camera from following as it stops: this play lets it follow only then,
         // or the players that it lights would be drawn from where the battle camera stood when the last play ended.
         worldController?.FocusCamScript?.FollowMainCam(true);
