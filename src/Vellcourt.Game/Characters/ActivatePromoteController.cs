@@ -44,7 +44,6 @@ public sealed class ActivatePromoteController : PopupContentScreen
     const string NewMoveIcon = "icon/Sparkle";
     static readonly GemType[] ClassGems = [GemType.Red, GemType.Blue, GemType.Green, GemType.Yellow, GemType.Purple];
 
-
     public Image img_Background = null!;
     public Image img_Portrait = null!;
     public Image img_ClassIcon = null!;
