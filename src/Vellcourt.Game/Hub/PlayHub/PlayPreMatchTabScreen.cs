@@ -308,8 +308,7 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
                 SwapInRewardsTween.ResetToBeginning();
                 isPVPRevenge = false;
             }
-            if (!isSwappingPVP || !TakeNextOpponents())
-                PVPFeature.Instance.Server.RequestOpponents(0, OnOpponentsReceived);
+            PVPFeature.Instance.Server.RequestOpponents(0, OnOpponentsReceived);
         }
         UpdateTitles();
     }
