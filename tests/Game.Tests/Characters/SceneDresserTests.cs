@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
 using ZVNCore;
@@ -146,6 +147,63 @@ public sealed class SceneDresserTests : BuiltPackageTest
             Assert.All(models, model => Assert.True(Merged(model)));
             Assert.Empty(costumes.UniformRenderSpaceDict);
             Assert.True(hub.isAllBodyDone);
+        }
+        finally
+        {
+            CostumeControllerGachaHub._costume_skip_decal = null;
+        }
+        Assert.All(TakeErrors(), line => Assert.StartsWith("BBBBB : ODBManifest is not ready", line));
+    }
+
+    [Fact]
+    public void A_gacha_hub_visit_shows_its_athletes_in_their_places_only_once_all_are_dressed_and_lets_their_kits_go()
+    {
+        Academy();
+        CostumeControllerGachaHub._costume_skip_decal = false;
+        try
+        {
+            new SceneObject("Costumes").Add<CostumeController>();
+            var roster = new SceneObject("RosterWorld").Add<RosterWorldController>();
+            roster.CharacterSpawnPoint = new SceneObject("Characters", roster.Transform).Transform;
+            var world = new SceneObject("GachaHubWorld").Add<GachaHubWorldController>();
+            world.ModelSpots = [.. Groups.Select(group => new SceneObject("Spot " + group, world.Transform).Transform)];
+            var characters = Groups
+                .Select(group => CharacterDataManager.Instance.DatabaseArray.First(form => form.SSGroupID == group))
+                .Select(form => CharacterItem.Create().Populate(form))
+                .ToList();
+            foreach (var character in characters)
+                Register(character.EquipedSkinVisual!.GetCharacterAssetBundleName());
+
+            var shown = false;
+            var everSeenBeforeDressed = false;
+            world.LoadModels(characters, () => shown = true);
+            Host.RunUntil(() =>
+            {
+                everSeenBeforeDressed |= !shown && world.Models.Any(model => model?.SceneObject.IsActiveSelf == true);
+                return shown;
+            });
+
+            Assert.False(everSeenBeforeDressed);
+            Assert.Equal(Groups.Length, world.Models.Count);
+            for (var place = 0; place < Groups.Length; place++)
+            {
+                var model = world.Models[place]!;
+                Assert.Same(characters[place], model.CharItem);
+                Assert.Equal(place, model.ViewerTeamIndex);
+                Assert.Same(world.ModelSpots[place], model.Transform.Parent);
+                Assert.True(model.SceneObject.IsActiveSelf);
+                Assert.True(Merged(model));
+                Assert.Same(
+                    CostumeODBManager.Instance.GetPkgForGachaHub(place)!.PreGeneratedTextures[0],
+                    Uniform(model).Material.GetTexture(CostumeController.DecalProperty)
+                );
+            }
+
+            var athletes = world.Models.Select(model => model!.SceneObject).ToList();
+            world.UnloadModels();
+            Assert.Empty(CostumeODBManager.Instance.CachedForGachaHub);
+            Assert.Empty(world.Models);
+            Assert.All(athletes, athlete => Assert.True(athlete.IsDestroyed));
         }
         finally
         {

@@ -166,8 +166,8 @@ public sealed partial class RosterWorldController : Singleton<RosterWorldControl
         if (dressable)
         {
             script.CharacterSetup(character, forLanding: mode == CharLoadingMode.Landing);
-            // Home's court dresses its athletes itself, each in the kit of his own cache slot.
-            if (mode is CharLoadingMode.Gacha or CharLoadingMode.GachaHub)
+            // Home's court and the gacha hub dress their athletes themselves, each in the kit of his own place.
+            if (mode is CharLoadingMode.Gacha)
             {
                 costumes.UnloadUniformRenderSpaceAll();
                 yield return costumes.Dress(character, model, null, BodyThicknessType.Unknown, null, null);
