@@ -269,6 +269,31 @@ public sealed class VersusTests : JourneyFolder
     }
 
     /// <summary>
+    /// Back on the card under a match's final score, the next rivals are already asked for and come while the score and
+    /// its prizes show, so the card moves on to the next rival at once instead of standing bare under the lineup.
+    /// </summary>
+    [Fact]
+    public void The_next_rival_comes_while_the_last_matchs_score_shows()
+    {
+        using var pilot = new Pilot(Options);
+        ReachVersus(pilot);
+        EnterVersus(pilot);
+        pilot.Do("tap InputField\ntype Coach Kay\ntap Yes\nsettle");
+        pilot.Do("tap Battle\nsettle\ntap Play\nsettle\nmatch best\ntap Continue");
+        var played = PVPFeature.Instance.PreviousOpponent!.ID;
+        bool NextCame() => PVPFeature.Instance.RequestedOpponents.FirstOrDefault()?.ID is { } next && next != played;
+        // The card lets go of the last rival once his score has swapped out.
+        pilot.RunUntil(
+            () => NextCame() || PVPFeature.Instance.PreviousOpponent is null,
+            "the next rival, or the last one let go"
+        );
+        Assert.True(NextCame(), "the card let go of the last rival before the next was asked for");
+        Assert.NotNull(PVPFeature.Instance.PreviousOpponent);
+        pilot.Do("settle");
+        Assert.Equal(PVPFeature.Instance.RequestedOpponents[0].ID, PVPFeature.Instance.SelectedOpponent?.ID);
+    }
+
+    /// <summary>
     /// The rival's button tells what a new one costs before it is tapped, and the next price once paid; back from a
     /// match, its final score stands over "Final score", not over the clock the match started with.
     /// </summary>

@@ -4,6 +4,7 @@ using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Items;
 using Vellcourt.Modes;
+using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
@@ -94,7 +95,72 @@ public sealed partial class PlayPreMatchTabScreen
         }
         StopSwapSeq(clearPrevGame: false);
         previousGameOnShow = true;
+        if (matchMode == MatchMode.PVP)
+            AskNextOpponents();
         swapCo = StartRoutine(SwapSeq(result));
+    }
+
+    /// <summary>The next rivals, asked for as the last game's result comes up, until the card takes them.</summary>
+    enum NextOpponents
+    {
+        None,
+        Asked,
+        Came,
+        Failed,
+    }
+
+    NextOpponents nextOpponents;
+
+    /// <summary>Whether the card has moved on and waits for the rivals asked for under the last game's result.</summary>
+    bool nextOpponentsAwaited;
+
+    /// <summary>
+    /// Asks for the next rivals while the last game's result and its prizes show, so that the card has them when it
+    /// moves on: asked only then, the card stood bare under the lineup and its prizes' panel empty for the seconds the
+    /// server took to answer. A card shown with no session behind it (the gallery's) asks nothing, and asks as it moves
+    /// on, as it always could.
+    /// </summary>
+    void AskNextOpponents()
+    {
+        if (nextOpponents == NextOpponents.Asked || SessionManager.InstanceOrNull?.session is null)
+            return;
+        (nextOpponents, nextOpponentsAwaited) = (NextOpponents.Asked, false);
+        PVPFeature.Instance.Server.RequestOpponents(
+            0,
+            (success, reply) =>
+            {
+                nextOpponents = success ? NextOpponents.Came : NextOpponents.Failed;
+                if (!nextOpponentsAwaited)
+                    return;
+                (nextOpponents, nextOpponentsAwaited) = (NextOpponents.None, false);
+                // The card has moved on and waits: a failed ask is made again, as the card would have made it.
+                if (success)
+                    OnOpponentsReceived(success, reply);
+                else
+                    PVPFeature.Instance.Server.RequestOpponents(0, OnOpponentsReceived);
+            }
+        );
+    }
+
+    /// <summary>
+    /// Shows the rivals asked for under the last game's result, or waits for them; false when none were asked, or the
+    /// ask failed, and the card asks now.
+    /// </summary>
+    bool TakeNextOpponents()
+    {
+        switch (nextOpponents)
+        {
+            case NextOpponents.Asked:
+                nextOpponentsAwaited = true;
+                return true;
+            case NextOpponents.Came:
+                nextOpponents = NextOpponents.None;
+                OnOpponentsReceived(true, null);
+                return true;
+            default:
+                nextOpponents = NextOpponents.None;
+                return false;
+        }
     }
 
     /// <summary>

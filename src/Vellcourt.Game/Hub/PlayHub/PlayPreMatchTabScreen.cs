@@ -308,7 +308,8 @@ public sealed partial class PlayPreMatchTabScreen : UITabScreen
                 SwapInRewardsTween.ResetToBeginning();
                 isPVPRevenge = false;
             }
-            PVPFeature.Instance.Server.RequestOpponents(0, OnOpponentsReceived);
+            if (!isSwappingPVP || !TakeNextOpponents())
+                PVPFeature.Instance.Server.RequestOpponents(0, OnOpponentsReceived);
         }
         UpdateTitles();
     }
