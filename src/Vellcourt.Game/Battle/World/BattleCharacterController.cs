@@ -251,6 +251,14 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
         }
     }
 
+    // The match is made after the court, so the court hears its periods from its first frame on.
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (BattleGameQVA.InstanceOrNull is { } match)
+            match.StartingGamePeriodActivePlay += InitSweatValue;
+    }
+
     /// <summary>Lets go of every model's character bundle, with what was loaded from it, and of the uniforms.</summary>
     public void UnloadAllPlayers()
     {
@@ -265,6 +273,8 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
 
     protected override void OnDestroy()
     {
+        if (BattleGameQVA.InstanceOrNull is { } match)
+            match.StartingGamePeriodActivePlay -= InitSweatValue;
         if (PerfSwitchController.InstanceOrNull is not null)
         {
             PerfSwitchController.Instance.onLODSwitchRuntime -= DisableLOD0Runtime;

@@ -58,6 +58,33 @@ public sealed class PresentationTests : GameTest
         Assert.Null(characters.PlayerModels[1][1]);
     }
 
+    /// <summary>Each period's first play gives every player's skin its shine for the period.</summary>
+    [Fact]
+    public void The_first_play_of_a_period_gives_the_players_their_shine()
+    {
+        var game = new TwoPlayers();
+        Spawn<BoostController>();
+        var registry = Spawn<BattleSceneRegistry>();
+        var match = Spawn<BattleGameQVA>();
+        // The match's periods, on a court of two small sides.
+        registry.SetBattleGame(null);
+        registry.Register(game);
+        var characters = Spawn<BattleCharacterController>();
+        characters.LoadPlayerModels(null, useGreybox: false);
+        Host.Frames(5);
+        var skins = characters
+            .AllModels()
+            .SelectMany(model => model.GetAllInChildren<SkinnedMeshRenderer>())
+            .Select(renderer => renderer.Materials[0])
+            .ToList();
+        Assert.NotEmpty(skins);
+        Assert.All(skins, skin => Assert.Equal(0, skin.Gloss));
+
+        Assert.True(match.TryStartingGamePeriodActivePlay());
+
+        Assert.All(skins, skin => Assert.InRange(skin.Gloss, 0.1f, 1));
+    }
+
     [Fact]
     public void An_idle_enters_a_duel_where_its_record_says()
     {
