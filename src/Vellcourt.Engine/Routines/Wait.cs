@@ -30,17 +30,20 @@ public abstract class Wait
 
     public static Wait While(Func<bool> condition) => new ForCondition(condition, false);
 
+    /// <summary>
+    /// When a wait of this time from now is over: frame times are rounded, and without slack a wait of whole frames
+    /// could take one more.
+    /// </summary>
+    private protected static double Due(float seconds, bool scaled) => Now(scaled) + seconds - 1e-5;
+
+    private protected static double Now(bool scaled) => scaled ? Time.Precise : Time.RealPrecise;
+
     sealed class ForTime(float seconds, bool scaled) : Wait
     {
-        // Frame times are rounded; without slack a wait of whole frames could take one more.
-        const double Slack = 1e-5;
-
-        readonly double due = Now(scaled) + seconds - Slack;
+        readonly double due = Due(seconds, scaled);
         readonly int firstFrame = Time.Frame;
 
         public override bool IsDone => Now(scaled) >= due && Time.Frame > firstFrame;
-
-        static double Now(bool scaled) => scaled ? Time.Precise : Time.RealPrecise;
     }
 
     sealed class ForCondition(Func<bool> condition, bool expected) : Wait
@@ -51,5 +54,25 @@ public abstract class Wait
     sealed class ForPhase : Wait
     {
         public override bool IsDone => false;
+    }
+}
+
+/// <summary>
+/// A wait of the same time, made once and yielded again for each round of a loop that polls: <see cref="Again"/> starts
+/// it from now, so that the rounds allocate nothing. Like <see cref="Wait.Seconds"/>, it lasts at least one frame.
+/// </summary>
+public sealed class Countdown(float seconds, bool scaled = true) : Wait
+{
+    double due = double.NegativeInfinity;
+    int firstFrame = int.MaxValue;
+
+    public override bool IsDone => Now(scaled) >= due && Time.Frame > firstFrame;
+
+    /// <summary>Starts the wait from now; yield what it returns.</summary>
+    public Countdown Again()
+    {
+        due = Due(seconds, scaled);
+        firstFrame = Time.Frame;
+        return this;
     }
 }

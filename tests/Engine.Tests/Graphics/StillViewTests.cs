@@ -73,6 +73,30 @@ public sealed class StillViewTests : WindowTest
             }
         );
 
+    [Fact]
+    public void A_picture_of_a_kept_court_with_a_shadow_moving_over_it_allocates_nothing()
+    {
+        // The ball's shadow blends over the kept floor, whose colours come back under it in every picture.
+        var drawn = 0;
+        Action draw = () => drawn += Window.Renderer.DrawIfChanged(Width, Height) ? 1 : 0;
+        var step = new Vector3(0.01f, 0, 0);
+        // The first pictures keep the court and set up what the ones after them use again.
+        for (var picture = 0; picture < 3 * StillView.StillAfter; picture++)
+        {
+            ball.Transform.Position += step;
+            Host.Frame(draw: draw);
+        }
+        Assert.True(View.WasKept && !View.BlendsOver.IsEmpty, "Nothing was put back under the moving shadow.");
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var picture = 0; picture < 30; picture++)
+        {
+            ball.Transform.Position += step;
+            Host.Frame(draw: draw);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(3 * StillView.StillAfter + 30, drawn);
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 0f)]

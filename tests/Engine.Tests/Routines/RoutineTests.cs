@@ -48,6 +48,33 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, new[] { 6, 12, 18, 24, 30, 36, 42, 48 })]
+    [InlineData(true, new[] { 12, 24, 36, 48 })]
+    public void A_countdown_yielded_again_waits_its_whole_time_each_round_and_allocates_nothing(bool scaled, int[] ends)
+    {
+        Time.Scale = 0.5f;
+        // Alone in the scene: the probe notes each of its hooks.
+        owner.SceneObject.DestroyNow();
+        var rounds = new List<int>(capacity: 100);
+        new SceneObject("Pacer").StartRoutine(Rounds());
+        host.Frames(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(ends, rounds);
+
+        IEnumerator Rounds()
+        {
+            var pause = new Countdown(0.1f, scaled);
+            while (true)
+            {
+                yield return pause.Again();
+                rounds.Add(Time.Frame);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("stop")]
     [InlineData("deactivate")]
     [InlineData("destroy")]

@@ -263,7 +263,7 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Marks the parts of the view whose colours came back from the still solids as drawn again, all of them.</summary>
     void MarkRedrawn(StillView view)
     {
-        if (view.BlendsOver.Count == 0)
+        if (view.BlendsOver.IsEmpty)
             return;
         device.Gl.StencilMask(SurfacePainter.RedrawnBit);
         device.Gl.ClearStencil(SurfacePainter.RedrawnBit);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
 namespace Vellcourt.Engine.Graphics;
@@ -249,9 +250,10 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
 
     /// <summary>
     /// The squares where a moving thing blends over the still solids, its mark or itself translucent, whose colours
-    /// <see cref="ShowSolids"/> puts back.
+    /// <see cref="ShowSolids"/> puts back. A span, as a list seen as read-only would hand its enumerator over boxed, an
+    /// allocation in each picture.
     /// </summary>
-    public IReadOnlyList<PixelArea> BlendsOver => blendsOver;
+    public ReadOnlySpan<PixelArea> BlendsOver => CollectionsMarshal.AsSpan(blendsOver);
 
     /// <summary>The square round all the moving squares of the last plan.</summary>
     public PixelArea AroundMoving()
@@ -341,12 +343,18 @@ internal sealed class StillView(GraphicsDevice device) : IDisposable
     {
         if (drawable is not Renderer renderer)
             return false;
-        foreach (var material in renderer.Materials.Length > 0 ? renderer.Materials : [renderer.Material])
+        // One without materials of its own draws with the default, where an array of it would be made in each picture.
+        if (renderer.Materials.Length == 0)
+            return Plain(renderer.Material);
+        foreach (var material in renderer.Materials)
         {
-            if (material.Blend != BlendMode.Opaque || material.IgnoresDepth || (!still && material.IsGround))
+            if (!Plain(material))
                 return false;
         }
         return true;
+
+        bool Plain(Material material) =>
+            material.Blend == BlendMode.Opaque && !material.IgnoresDepth && (still || !material.IsGround);
     }
 
     /// <summary>

@@ -200,11 +200,12 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
     // One batch every two seconds, of at most one event of each type.
     IEnumerator BatchProcessEventRequests(EventEndpoint sender, CancellationToken stop)
     {
+        var pause = new Countdown(BATCH_PROCESS_TIME_DELTA_SECS, scaled: false);
         while (pinpointClient is { } client && !stop.IsCancellationRequested)
         {
             if (eventsForBatching.Count > 0)
                 ProcessBatch(client, sender);
-            yield return Wait.RealSeconds(BATCH_PROCESS_TIME_DELTA_MS / 1000f);
+            yield return pause.Again();
         }
     }
 

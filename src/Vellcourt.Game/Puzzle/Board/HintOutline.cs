@@ -19,8 +19,10 @@ public sealed class HintOutline : Graphic
         Hide();
         (shownAt, fill, Alpha) = (Time.Now, PuzzleScene.Art.GetGemColor(group.GetGemType()).WithAlpha(FillAlpha), 0);
         var size = new Vector2(board.GridCellWidth, board.GridCellHeight);
-        foreach (var cell in group.matches.Where(cell => cell.Exists() && !cell.disableShowHint))
+        foreach (var cell in group.matches)
         {
+            if (!cell.Exists() || cell.disableShowHint)
+                continue;
             var square = new Rect(Transform.InverseTransformPoint(cell.Transform.Position).XY() - size / 2, size);
             fills.Add(square);
             Rule(cell.Left, square with { Width = 0 });

@@ -179,9 +179,18 @@ public partial class PZGameBoard
 
         // Not from the game's own randomness: how long a player thinks must not change what falls in next.
         var move = possibleMatchList[Chance.Cosmetic.Next(possibleMatchList.Count)];
+        // Loops, where a query would make its iterators and closure at every hint of a board that waits.
         foreach (var match in move)
-        foreach (var (index, cell) in match.matches.Where(cell => cell.Exists()).Index())
-            cell.ShowHint(isFirst: index == 0);
+        {
+            var isFirst = true;
+            foreach (var cell in match.matches)
+            {
+                if (!cell.Exists())
+                    continue;
+                cell.ShowHint(isFirst);
+                isFirst = false;
+            }
+        }
         if (move is [var first, ..])
             hintOutline?.Show(this, first);
     }
