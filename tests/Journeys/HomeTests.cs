@@ -106,7 +106,7 @@ public sealed class HomeTests : JourneyFolder
 
     /// <summary>
     /// The music never stops: home plays its own tunes one after the other, and a game its own through every minute of
-    /// it, with no more than a frame or two between tracks.
+    /// it, with no more than a frame or two between tracks, until its end gives way to the tune of a win or a defeat.
     /// </summary>
     [Fact]
     public void Music_plays_at_home_and_through_a_whole_game()
@@ -120,13 +120,15 @@ public sealed class HomeTests : JourneyFolder
         pilot.Do("tap NextGame\ntap Play\nwait TapToContinue");
         pilot.ListenToMusic();
         pilot.Do("match best\nwait Continue");
-        AssertMusicHeard(pilot, only: ["MX_Battle_01", "MX_Battle_02"]);
+        var end = pilot.LastMatch!.Won ? "Victory_01" : "Defeat_01";
+        AssertMusicHeard(pilot, only: ["MX_Battle_01", "MX_Battle_02", end]);
+        Assert.Equal(end, pilot.MusicHeard.Last(stretch => stretch.Track is not null).Track);
     }
 
     static void AssertMusicHeard(Pilot pilot, string[] only)
     {
         var heard = pilot.MusicHeard.Select(stretch => stretch.Track).OfType<string>().Distinct().Order();
-        Assert.Equal(only, heard);
+        Assert.Equal(only.Order(), heard);
         Assert.True(pilot.LongestSilence < 1, $"the music stopped for {pilot.LongestSilence:0.0} s");
     }
 

@@ -42,6 +42,8 @@ public partial class BattleGameQVA
                     spatialBlend: 1
                 );
         }
+        // The match's own music gives way to the end's: the victory's tune for a win, the defeat's otherwise, once.
+        QVAMusicController.InstanceOrNull?.PlayVictoryMusic(user > opponent, ZVNMusicController.FadeMode.CrossFade);
         ReportEndMatchToServer();
         PreloadEndGameUI();
         var energy =
