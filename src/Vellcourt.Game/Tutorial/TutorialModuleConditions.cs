@@ -43,6 +43,10 @@ public static class TutorialModuleConditions
         [nameof(Check_HumanOpponentTurnCount)] = Check_HumanOpponentTurnCount,
         [nameof(Check_MatchIgnoredTurnCount)] = Check_MatchIgnoredTurnCount,
         [nameof(Check_PowerGemIgnoredTurnCount)] = Check_PowerGemIgnoredTurnCount,
+        [nameof(Check_PlayerHasZoneBonus)] = Check_PlayerHasZoneBonus,
+        [nameof(Check_PlayerHasClassAdvDis)] = Check_PlayerHasClassAdvDis,
+        [nameof(Check_OpponentHasAbility)] = Check_OpponentHasAbility,
+        [nameof(Check_StatusEffect)] = Check_StatusEffect,
 
         // The player's characters.
         [nameof(Check_LevelUpReady)] = Check_LevelUpReady,
@@ -51,6 +55,7 @@ public static class TutorialModuleConditions
         [nameof(Check_GearEquipReady)] = Check_GearEquipReady,
         [nameof(Check_CharacterEnhanceReady)] = Check_CharacterEnhanceReady,
         [nameof(Check_CharacterOwn)] = Check_CharacterOwn,
+        [nameof(Check_CharacterOwnOrUnlockable)] = Check_CharacterOwnOrUnlockable,
         [nameof(Check_CharacterInTeam)] = Check_CharacterInTeam,
         [nameof(Check_CharacterCurrent)] = Check_CharacterCurrent,
         [nameof(Check_PlayerLevel)] = Check_PlayerLevel,
@@ -68,12 +73,24 @@ public static class TutorialModuleConditions
         [nameof(Check_CompleteQuest)] = Check_CompleteQuest,
         [nameof(Check_QuestUnlocked)] = Check_QuestUnlocked,
         [nameof(Check_LeagueUnlocked)] = Check_LeagueUnlocked,
+        [nameof(Check_CompleteLeague)] = Check_CompleteLeague,
+        [nameof(Check_SurvivorStoryUnlocked)] = Check_SurvivorStoryUnlocked,
+        [nameof(Check_FightcardComplete)] = Check_FightcardComplete,
+        [nameof(Check_PVPTournamentRunning)] = Check_PVPTournamentRunning,
         [nameof(Check_SimAvailable)] = Check_SimAvailable,
         [nameof(Check_PlayoffReady)] = Check_PlayoffReady,
         [nameof(Check_MissionUnlocked)] = Check_MissionUnlocked,
+        [nameof(Check_MissionComplete)] = Check_MissionComplete,
+        [nameof(Check_TrainingMissionsCompleted)] = Check_TrainingMissionsCompleted,
+        [nameof(Check_JobHouse)] = Check_JobHouse,
         [nameof(Check_NotOpeningMission)] = Check_NotOpeningMission,
         [nameof(Check_TeamsDisplayMode)] = Check_TeamsDisplayMode,
         [nameof(Check_CharactersInLoadout)] = Check_CharactersInLoadout,
+        [nameof(Check_PreMatchCharacterAvailable)] = Check_PreMatchCharacterAvailable,
+        [nameof(Check_PreMatchFormationAdvantage)] = Check_PreMatchFormationAdvantage,
+        [nameof(Check_PreMatchHasUnlockedFormation)] = Check_PreMatchHasUnlockedFormation,
+        [nameof(Check_PlayerHasClassAdvDisInLineup)] = Check_PlayerHasClassAdvDisInLineup,
+        [nameof(Check_ItemInfoDisplay)] = Check_ItemInfoDisplay,
 
         // What this game does not have yet answers no.
         [nameof(Check_WeaponEquip)] = Check_WeaponEquip,
@@ -256,6 +273,93 @@ public static class TutorialModuleConditions
     public static bool Check_PowerGemIgnoredTurnCount(string text) =>
         InBattle && PZGame.InstanceOrNull?.powerGemIgnoredTurnCount >= GetIntParameter(1, text, 5);
 
+    /// <summary>No move of the turn is made yet: the moves left are all the side in turn has.</summary>
+    static bool TurnStart(BattleGameQVA battle) =>
+        battle.GetMoveLimit() == SportsBattleParams.Instance.GetNumberOfMoves(battle.CurrentTeam == PlayerType.User);
+
+    static bool Unlocked(MenuType menu) => Profile?.IsFeatureUnlocked(menu) == true;
+
+    public static bool Check_PlayerHasZoneBonus(string _)
+    {
+        if (Battle is not { } battle || !Unlocked(MenuType.ZoneBonus) || !TurnStart(battle))
+            return false;
+        if (
+            battle.GetFocusedTeammate((int)battle.CurrentTeam) is not SportsPlayerState focused
+            || focused.formationSlot is not { SubZone: not BasketballSubZoneEnum.None } slot
+            || focused.Character?.Form is not SportsCharacterData form
+        )
+            return false;
+        var grade = CharacterZoneFlyout.GradeIn(form, slot.SubZone);
+        return SportsBattleParams.Instance.GetActionBarAddedPercentZoneGrade(
+                battle.CurrentTeam == PlayerType.User,
+                grade
+            ) > 0;
+    }
+
+    /// <summary>
+    /// The user's class beats the other's (mode 1), is beaten by it (mode 2), or either (mode 0), between the side in
+    /// turn's focused player and his target.
+    /// </summary>
+    public static bool Check_PlayerHasClassAdvDis(string text)
+    {
+        var mode = GetIntParameter(1, text, 0);
+        if (Battle is not { } battle || !Unlocked(MenuType.RPS) || !TurnStart(battle))
+            return false;
+        var attacker = battle.GetFocusedTeammate((int)battle.CurrentTeam);
+        var target = battle.GetCurrentTarget(attacker);
+        var (user, other) = attacker?.Type == PlayerType.User ? (attacker, target) : (target, attacker);
+        return ClassEdge(user?.Character, other?.Character, mode);
+    }
+
+    /// <summary>
+    /// A: the other's class is the one the user's class does most against; B: the user's class is the one the other's
+    /// does least against. Mode 0 asks either, 1 the first, 2 the second; any other mode never holds.
+    /// </summary>
+    static bool ClassEdge(CharacterItem? user, CharacterItem? other, int mode)
+    {
+        var (mine, theirs) = (user?.Form?.GetClassID(), other?.Form?.GetClassID());
+        if (mine is null || theirs is null)
+            return false;
+        var strong = RPSDataManager.Instance.GetStrongAgainstColor(mine) == theirs;
+        var weak = RPSDataManager.Instance.GetWeakAgainstColor(theirs) == mine;
+        return mode switch
+        {
+            0 => strong || weak,
+            1 => strong,
+            2 => weak,
+            _ => false,
+        };
+    }
+
+    /// <summary>The opponent's focused player has a move to show him, as his panel shows it.</summary>
+    public static bool Check_OpponentHasAbility(string _)
+    {
+        if (
+            Battle is not { } battle
+            || LocalPlayer.Match?.QuestOverrides.Get(TutorialQuestOverride.DisableOppAbility, false) == true
+            || !Unlocked(MenuType.OpponentAbilities)
+            || battle.GetFocusedTeammate((int)PlayerType.Opponent) is not SportsPlayerState opponent
+        )
+            return false;
+        return opponent.GetCurrentPhaseAbility(battle.CurrentTeam) is not null
+            || (!BattleGameQVA.UseCharacterChargePhaseLimit && opponent.AbilitySet.Count > 0);
+    }
+
+    public static bool Check_StatusEffect(string text)
+    {
+        var side = GetPlayerTypeParameter(1, text);
+        var type = GetEnumParameter(2, text, StatusEffectData.EffectType.Unknown);
+        return InBattle
+            && Battle is { } battle
+            && battle
+                .GetTeamPlayers(side)
+                .Any(player =>
+                    player
+                        .GetStatusEffects()
+                        .Any(effect => type == StatusEffectData.EffectType.Unknown || effect.Data?.Type == type)
+                );
+    }
+
     // The player's characters.
 
     /// <summary>
@@ -316,6 +420,15 @@ public static class TutorialModuleConditions
     }
 
     public static bool Check_CharacterOwn(string text) => OwnedOfGroup(GetStringParameter(1, text, "")) is not null;
+
+    /// <summary>He is owned, or his group's first form can be signed with what the player holds.</summary>
+    public static bool Check_CharacterOwnOrUnlockable(string text) =>
+        GetStringParameter(1, text, "").Trim() is { Length: > 0 } group
+        && (
+            OwnedOfGroup(group) is not null
+            || SSGroupDataManager.Instance.GetData(group, allowNull: true)?.BaseCharacter?.hasEnoughCurrencyForUnlock()
+                == true
+        );
 
     public static bool Check_CharacterInTeam(string text) =>
         OwnedOfGroup(GetStringParameter(1, text, "")) is { } owned
@@ -411,6 +524,53 @@ public static class TutorialModuleConditions
         && ActiveQuest is { } quest
         && StarsOf(quest.ID, quest.Difficulty) >= Vellcourt.Core.MiscParams.QuestResultStarCount;
 
+    /// <summary>The league's boss is beaten at that difficulty.</summary>
+    public static bool Check_CompleteLeague(string text)
+    {
+        var id = GetStringParameter(1, text, FirstPostFtueLeague);
+        var difficulty = GetIntParameter(2, text, 0);
+        if (
+            LeagueDataManager.Instance.GetData(id, allowNull: true) is not { } league
+            || QuestFeature.InstanceOrNull?.PVEProgressionData is not { } progress
+        )
+            return false;
+        progress.GetLeagueQuestStarsEarnedRate(
+            difficulty,
+            league,
+            out _,
+            out _,
+            out _,
+            out var bossDefeated,
+            lifetime: false
+        );
+        return bossDefeated;
+    }
+
+    /// <summary>A character story never played, still new, that the player can start with that group alone.</summary>
+    public static bool Check_SurvivorStoryUnlocked(string text)
+    {
+        if (GetStringParameter(1, text, "").Trim() is not { Length: > 0 } group)
+            return false;
+        if (QuestFeature.InstanceOrNull?.PVEProgressionData is not { } progress)
+            return false;
+        return LeagueDataManager.Instance.DatabaseArray.Any(league =>
+        {
+            if (league.QuestLine != QuestLineEnum.Character || !league.IsNewSurvivorStory())
+                return false;
+            progress.GetLeagueQuestStarsEarnedRate(0, league, out _, out _, out var neverPlayed, out _, false);
+            return neverPlayed && league.CanStartSurvivorStory([group]);
+        });
+    }
+
+    public static bool Check_FightcardComplete(string text) =>
+        FightCardFeature.InstanceOrNull?.Manager.GetCompletedTiers(GetStringParameter(1, text, "")).Any() == true;
+
+    /// <summary>A tournament runs, with more than half an hour left.</summary>
+    public static bool Check_PVPTournamentRunning(string _) =>
+        PVPFeature.InstanceOrNull is not null
+        && PVPHubController.ActiveTournament is { } tournament
+        && PVPHubController.SecondsUntilTournamentEnd(tournament) > 1800;
+
     /// <summary>
     /// The quest about to be played asks for particular players or a formation, and the gate for such quests is open.
     /// No condition names it, so the lessons of a tower floor ask it themselves.
@@ -424,6 +584,42 @@ public static class TutorialModuleConditions
 
     public static bool Check_MissionUnlocked(string text) =>
         Profile?.IsNewFtueMission(GetStringParameter(1, text, "")) == true;
+
+    /// <summary>
+    /// The mission is scored up to its segment's last milestone and has nothing left to claim: its record comes from
+    /// the daily missions, else the weekly ones.
+    /// </summary>
+    public static bool Check_MissionComplete(string text)
+    {
+        if (ZARFeature.InstanceOrNull?.Manager is not { } missions)
+            return false;
+        var id = GetStringParameter(1, text, "");
+        if (ZAREventDataManager.Instance.GetData(id, allowNull: true) is not { } row)
+            return false;
+        var record =
+            missions.lastMissionsUserData.Find(user => user.EventID == row.ID)
+            ?? missions.lastWeeklyMissionsUserData.Find(user => user.EventID == row.ID);
+        if (record is { ClaimableMilestones.Count: > 0 })
+            return false;
+        var score = record?.Score ?? 0;
+        var segment = row.Segment(record?.Segment ?? "");
+        var point = segment?.MilestoneReward is { MilestoneEntries.Count: > 0 } track
+            ? track.GetNextMilestoneEntry(score)?.MilestonePoint
+                ?? track.GetPreviousMilestoneEntry(score)?.MilestonePoint
+                ?? track.MilestoneEntries[0].MilestonePoint
+            : 0;
+        return score != 0 && score >= point;
+    }
+
+    /// <summary>The training missions are done, and the missions screen has no first-time one left to show.</summary>
+    public static bool Check_TrainingMissionsCompleted(string _) =>
+        Profile?.FTUEShowTrainingMissionComplete == true
+        && UIManager.InstanceOrNull?.TopScreen() is MissionMainController screen
+        && !screen.IsFTUE_AchievementAvailable();
+
+    public static bool Check_JobHouse(string text) =>
+        CityFeature.InstanceOrNull?.city.jobHouses is { } houses
+        && houses.GetHighestLevel(GetStringParameter(1, text, "")) >= GetIntParameter(2, text, 0);
 
     public static bool Check_NotOpeningMission(string text) =>
         TutorialFeature.InstanceOrNull?.moduleController.battleCountWithoutMissionMenu
@@ -461,6 +657,69 @@ public static class TutorialModuleConditions
         Log.Info("CharactersInLoadout is true for: " + text);
         return true;
     }
+
+    /// <summary>The play hub is on top with its pre-match tab open.</summary>
+    static PlayPreMatchTabScreen? PreMatch =>
+        UIManager.InstanceOrNull?.TopScreen() is PlayHubController hub
+            ? hub.ActiveTabScreen as PlayPreMatchTabScreen
+            : null;
+
+    /// <summary>
+    /// Some owned character of the named list can play the pre-match tab's game: he is not away in a feud or held by
+    /// a fight card (unless the game is the fight card's), and meets one of the quest's places.
+    /// </summary>
+    public static bool Check_PreMatchCharacterAvailable(string text)
+    {
+        var list = GetEnumParameter(1, (text ?? "").Trim(), TutorialModuleData.WrestlerGetCondition.None) switch
+        {
+            TutorialModuleData.WrestlerGetCondition.LevelUpgradable => Owned.GetLevelUpgradable(),
+            TutorialModuleData.WrestlerGetCondition.GearEquippable => Owned.GetGearEquippable(),
+            TutorialModuleData.WrestlerGetCondition.GearUpgradable => Owned.GetGearUpgradable(),
+            TutorialModuleData.WrestlerGetCondition.ActiveAbilityUpgradable => Owned.GetActiveAbilityUpgradable(),
+            TutorialModuleData.WrestlerGetCondition.PassiveAbilityUpgradable => Owned.GetPassiveAbilityUpgradable(),
+            TutorialModuleData.WrestlerGetCondition.AllAbilityUpgradable => Owned.GetAllAbilityUpgradable(),
+            _ => null,
+        };
+        if (list is null)
+            return false;
+        if (PreMatch?.questData is not { } quest)
+            return list.Any(character => !character.InFactionFeud && !character.IsLockedByFightCard);
+        var fightCard = quest.League?.IsFightCard == true;
+        var places = quest.QuestRequirements ?? [];
+        return list.Any(character =>
+            !character.InFactionFeud
+            && (fightCard || !character.IsLockedByFightCard)
+            && (
+                places.Length == 0
+                || places.Any(place =>
+                    string.IsNullOrEmpty(place) || character.CanHeFightThisMatch([place], matchAll: true)
+                )
+            )
+        );
+    }
+
+    public static bool Check_PreMatchFormationAdvantage(string _) =>
+        PreMatch is { playerTeam.Formation: { } mine } prematch
+        && prematch.opponentTeam?.Formation is { } theirs
+        && mine.IsStrongAgainst(theirs);
+
+    public static bool Check_PreMatchHasUnlockedFormation(string _) =>
+        !InBattle && PreMatch is not null && FormationsFeature.InstanceOrNull?.NewCounter?.AnyUnlocked() == true;
+
+    /// <summary>On the line-ups, some place sets classes against each other, one beating or beaten by the other.</summary>
+    public static bool Check_PlayerHasClassAdvDisInLineup(string _)
+    {
+        if (!Unlocked(MenuType.RPS) || UIManager.InstanceOrNull?.TopScreen() is not LineupsPopup lineups)
+            return false;
+        var (mine, theirs) = (lineups.playerTeam?.Characters ?? [], lineups.opponentTeam?.Characters ?? []);
+        return mine.Zip(theirs).Any(pair => ClassEdge(pair.First, pair.Second, mode: 0));
+    }
+
+    /// <summary>The promote screen is on top and its price shows that currency.</summary>
+    public static bool Check_ItemInfoDisplay(string text) =>
+        UIManager.InstanceOrNull?.TopScreen() is ActivatePromoteController promote
+        && GetStringParameter(1, text, "") is var id
+        && promote.Costs.Any(cost => cost.CurrencyID == id);
 
     static Dictionary<string, WeaponItem>? Weapons => WeaponFeature.InstanceOrNull?.Weapons;
 

@@ -1,3 +1,4 @@
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
@@ -59,6 +60,46 @@ public sealed class ModuleTutorialTests : OnlineTest
         Assert.Contains("CheckTrigger method not found: Check_Activate_Ready", TakeErrors());
         Assert.True(TutorialModuleData.CheckTrigger([]));
         Assert.False(TutorialModuleData.CheckTrigger(null));
+    }
+
+    [Fact]
+    public void Every_condition_a_lesson_may_name_in_a_match_or_out_of_one_has_its_check()
+    {
+        // Repeat is the lesson's own count, and the rest name checks of the earlier board that no lesson here asks.
+        Condition[] notChecks =
+        [
+            Condition.Repeat,
+            Condition.Unknown,
+            Condition.Activate_Ready,
+            Condition.Promote_Ready,
+            Condition.IsNodeSelected,
+        ];
+        Assert.DoesNotContain(
+            Enum.GetValues<Condition>().Except(notChecks),
+            condition => !TutorialModuleConditions.ByName.ContainsKey($"Check_{condition}")
+        );
+    }
+
+    [Theory]
+    [InlineData(1801, true)]
+    [InlineData(1799, false)]
+    public void A_running_tournament_counts_only_with_more_than_half_an_hour_left(int secondsLeft, bool running)
+    {
+        var before = PVPHubController.ActiveTournament;
+        try
+        {
+            PVPHubController.ActiveTournament = new PVPTournamentEntry(null, [], convertTime: false)
+            {
+                TournamentEndTime = VQUtils.ServerTimeUtc.AddSeconds(secondsLeft),
+            };
+            Assert.Equal(running, TutorialModuleData.CheckTrigger(Module("[PVPTournamentRunning]").Conditions));
+            PVPHubController.ActiveTournament = null;
+            Assert.False(TutorialModuleData.CheckTrigger(Module("[PVPTournamentRunning]").Conditions));
+        }
+        finally
+        {
+            PVPHubController.ActiveTournament = before;
+        }
     }
 
     [Theory]
