@@ -77,6 +77,9 @@ public sealed partial class BattleHudGameEndView
             val_PVPLoss2.Text = "-" + opponent.LoseDelta;
             newRankPoints = prevRankPoints - opponent.LoseDelta;
         }
+        // The bubble that says what rank points are stands beside the change the game made.
+        PVPWinToolTipRoot?.SetActive(isVictory);
+        PVPLostToolTipRoot?.SetActive(!isVictory);
         val_PVPScore.Text = prevRankPoints.ToString();
         var leagues = TournamentLeagues().ToList();
         var (oldIndex, newIndex) = (LeagueHolding(leagues, prevRankPoints), LeagueHolding(leagues, newRankPoints));

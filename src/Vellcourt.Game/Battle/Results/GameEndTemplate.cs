@@ -151,7 +151,11 @@ static class GameEndTemplate
                         Icon(null, LadderTrophy).Into(out view.img_Elo),
                         Label("0", Theme.Display).Into(out view.val_PVPScore),
                         Label("", Theme.Heading, Theme.Good).Into(out view.val_PVPWin2),
-                        Label("", Theme.Heading, Theme.Bad).Into(out view.val_PVPLoss2)
+                        IconButton("PVPWinInfo", "Info", view.OnClickPVPWon, ButtonStyle.Quiet)
+                            .Into(out view.PVPWinToolTipRoot),
+                        Label("", Theme.Heading, Theme.Bad).Into(out view.val_PVPLoss2),
+                        IconButton("PVPLostInfo", "Info", view.OnClickPVPLost, ButtonStyle.Quiet)
+                            .Into(out view.PVPLostToolTipRoot)
                     )
                     .Centred(),
                 Group("Leagues", Row().Gap(Theme.Gap).Into(out view.leagueTile_Gird).At(Alignment.Centre)).Height(130)

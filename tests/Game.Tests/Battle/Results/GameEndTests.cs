@@ -319,6 +319,35 @@ public sealed class GameEndTests : GameTest
         }
     }
 
+    /// <summary>The info beside a versus game's change of rank points says, in a bubble, what rank points are.</summary>
+    [Fact]
+    public void The_info_beside_the_change_of_rank_points_says_what_they_are()
+    {
+        Templates.Instantiate(UiManagersTemplate.Path);
+        var view = ShowEnd(78, 74);
+        var points = CurrencyDataManager.Instance.GetData("PVPRankPoint")!.CurrencyName.ToUpperInvariant();
+        foreach (
+            var (info, anchor) in new[]
+            {
+                ("PVPWinInfo", view.PVPWinToolTipRoot),
+                ("PVPLostInfo", view.PVPLostToolTipRoot),
+            }
+        )
+        {
+            var button = view.SceneObject.SelfAndDescendants(includeInactive: true).Single(part => part.Name == info);
+            Assert.Same(button, anchor);
+            button.Get<Button>()!.Clicked.Raise();
+            Host.Run(0.5f);
+            Assert.True(UIToolTipController.Instance.IsActive(), $"{info} said nothing");
+            Assert.Contains(
+                UIToolTipController.Instance.body.SceneObject.GetAllInChildren<Vellcourt.Engine.Text.Label>(),
+                label => label.Text.Contains(points, StringComparison.Ordinal)
+            );
+            UIToolTipController.CloseAny();
+            Host.Run(0.5f);
+        }
+    }
+
     /// <summary>
     /// A won feud bout pays the medical kits of its three boxes and no rank experience: the summary shows the kits once,
     /// named, with what they add up to, and no rank tile without a count.
