@@ -280,6 +280,7 @@ public sealed partial class FightClubController : UIScreen
         RefreshReward();
         if (JUMultiplayer.InstanceOrNull is { } dispatcher)
         {
+            dispatcher.onProcessInventoryUpdate += OnPlayerInventoryUpdate;
             dispatcher.onGetAllCharacters += OnWrestlerGetAll;
             dispatcher.onEvoWrestler += OnWrestlerUpdated;
         }
@@ -338,6 +339,7 @@ public sealed partial class FightClubController : UIScreen
     {
         if (JUMultiplayer.InstanceOrNull is { } dispatcher)
         {
+            dispatcher.onProcessInventoryUpdate -= OnPlayerInventoryUpdate;
             dispatcher.onGetAllCharacters -= OnWrestlerGetAll;
             dispatcher.onEvoWrestler -= OnWrestlerUpdated;
         }

@@ -89,6 +89,20 @@ public sealed class FightClubTests : HubTest
     }
 
     [Fact]
+    public void The_tickets_owned_follow_the_inventory_while_the_club_is_open()
+    {
+        var club = OpenClub(Template("", 5));
+        var ticket = card.TierData!.TicketID;
+        Assert.NotEqual("", ticket);
+        var now = PlayerInfoScript.Resources.GetCurrencyAmount(ticket) + 7;
+        var update = new JsonMap { ["Currency"] = new JsonMap { [ticket] = now } };
+        JUMultiplayer.Instance.UpdateMessagesHandler($"[9000,0,{Json.Serialize(update)}]");
+        Pilot.Run(1);
+        Assert.Equal(now, PlayerInfoScript.Resources.GetCurrencyAmount(ticket));
+        Assert.Equal(now.ToString(CultureInfo.InvariantCulture), club.ticketsOwnedText!.Text);
+    }
+
+    [Fact]
     public void A_slot_shows_a_top_players_level_and_power_whole()
     {
         var club = OpenClub(Template("", 5));
