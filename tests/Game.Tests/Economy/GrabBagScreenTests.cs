@@ -116,6 +116,31 @@ public sealed class GrabBagScreenTests : GameTest
     }
 
     [Fact]
+    public void A_mission_reward_bag_hears_its_own_opening_while_it_is_shown()
+    {
+        var dispatcher = JUMultiplayer.InstanceOrNull ?? Spawn<JUMultiplayer>();
+        var bag = new GrabBag(GrabBagDataManager.Instance.GetData("cash_bag"), false);
+        UIManager.Instance.QueuePush(
+            GrabBagModalScript.PREFAB_NAME,
+            new()
+            {
+                [GrabBagModalScript.InfoGrabBag] = new GrabBagInfo(bag),
+                [GrabBagModalScript.InfoMode] = GrabBagMode.MissionReward,
+            }
+        );
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GrabBagModalScript>() is not null);
+        var screen = UIManager.Instance.TryGetScreen<GrabBagModalScript>()!;
+        Assert.Contains(
+            dispatcher.onProcessMissionRewardGrabBagOpen?.GetInvocationList() ?? [],
+            heard => heard.Target == screen
+        );
+
+        screen.CloseScreen();
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GrabBagModalScript>() is null);
+        Assert.Null(dispatcher.onProcessMissionRewardGrabBagOpen);
+    }
+
+    [Fact]
     public void An_answer_with_nothing_in_it_plays_no_reveal_and_says_why()
     {
         var screen = Open("cash_bag", 5);

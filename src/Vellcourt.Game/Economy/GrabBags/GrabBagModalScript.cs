@@ -122,6 +122,11 @@ public sealed partial class GrabBagModalScript : UIScreen
                     MissionReward_Progress = progress;
                 if (info.TryGet<object>(InfoAutoClaim) is bool auto)
                     MissionReward_AutoClaim = auto;
+                if (Dispatcher is { } dispatcher)
+                {
+                    dispatcher.onProcessMissionRewardGrabBagOpen -= OnRequestMissionRewardBagOpenComplete;
+                    dispatcher.onProcessMissionRewardGrabBagOpen += OnRequestMissionRewardBagOpenComplete;
+                }
             }
         }
         lblCustomDescBottom.Text = mCustomDescriptionBottom;
@@ -293,7 +298,10 @@ public sealed partial class GrabBagModalScript : UIScreen
     void StopListening()
     {
         if (Dispatcher is { } dispatcher)
+        {
             dispatcher.onProcessGrabBagOpen -= OnRequestBagOpenComplete;
+            dispatcher.onProcessMissionRewardGrabBagOpen -= OnRequestMissionRewardBagOpenComplete;
+        }
         if (QJAdsManager.InstanceOrNull is { } adverts)
             adverts.OnRewardsEarned -= OnAdvertVideoRewardsEarned;
     }
