@@ -118,10 +118,12 @@ public sealed partial class Pilot
         // A tile that a tap did not set going is not tried again until the turn changes.
         var tried = new HashSet<SceneObject>();
         var turn = -1;
+        var possessions = new PossessionTally();
         RunUntil(
             () =>
             {
                 CountReadyTiles(ready, charging);
+                possessions.Watch(match);
                 if (match.isMatchOver || (moves > 0 && made >= moves && match.OKToAcceptInputForMove()))
                     return true;
                 if (Time.Frame - lastTap <= 2 || AnswerPopup() || PointerSystem.IsBlocked)
@@ -184,6 +186,7 @@ public sealed partial class Pilot
             MatchRatings.Of(match)
         );
         Options.Output.WriteLine(LastMatch);
+        Options.Output.WriteLine(possessions);
         return LastMatch;
     }
 
