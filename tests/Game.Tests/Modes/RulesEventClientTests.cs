@@ -2,6 +2,7 @@ using Vellcourt.Engine;
 using Vellcourt.Features;
 using Vellcourt.Modes;
 using Vellcourt.Players;
+using Vellcourt.Tutorial;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -43,8 +44,12 @@ public sealed class RulesEventClientTests : OnlineTest
         Assert.True(Manager.nextResetTime > VQUtils.ServerTimeUtc);
         Assert.True(Manager.nextResetTime <= VQUtils.ServerTimeUtc.AddDays(1));
 
+        // A lesson waiting for the mission to be done waits through its scoring and its claim.
+        static bool Done() => TutorialModuleConditions.Check_MissionComplete("MissionComplete:M_Daily_Win");
+        Assert.False(Done());
         PlayLeagueGame();
         PlayLeagueGame();
+        Assert.False(Done());
         // The game's own reply carried the progress: no further request was needed.
         var daily = Manager.lastMissionsUserData.Single(record => record.EventID == "M_Daily_Win");
         Assert.Equal(2, daily.Score);
@@ -58,6 +63,7 @@ public sealed class RulesEventClientTests : OnlineTest
         Assert.Empty(
             Manager.lastMissionsUserData.Single(record => record.EventID == "M_Daily_Win").ClaimableMilestones
         );
+        Assert.True(Done());
 
         PlayLeagueGame();
         Assert.True(Link.Await(done => Manager.OnClickClaimAll(ZAREventType.Mission, done)).Success);
