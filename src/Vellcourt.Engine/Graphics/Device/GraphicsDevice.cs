@@ -15,6 +15,13 @@ internal sealed class GraphicsDevice : IDisposable
     ShaderProgram? program;
     BlendMode? blend;
 
+    /// <summary>
+    /// The pixels of the last picture read back, shared by every overlay's kept pictures: each reads its own and sorts
+    /// them at once, on the thread that draws, where one of its own for each layer kept a screen's worth of pixels for
+    /// as long as the layer lived.
+    /// </summary>
+    uint[] readBack = [];
+
     public GraphicsDevice(Func<string, nint> getProcAddress)
     {
         Gl = GL.GetApi(getProcAddress);
@@ -32,6 +39,14 @@ internal sealed class GraphicsDevice : IDisposable
 
     public IEnumerable<Texture> ResidentTextures => textures.Assets;
     public IEnumerable<Mesh> ResidentMeshes => meshes.Assets;
+
+    /// <summary>Room for the pixels of a picture read back, good until the next call.</summary>
+    public Span<uint> ReadBackRoom(int pixels)
+    {
+        if (readBack.Length < pixels)
+            readBack = new uint[pixels];
+        return readBack.AsSpan(0, pixels);
+    }
 
     public void BeginFrame() => (DrawCalls, Triangles, KeptPictures) = (0, 0, 0);
 

@@ -88,13 +88,10 @@ sealed class KeptRun(ulong stamp, PixelRect area, RenderTarget target)
     /// their colours and spares reading the pixels beneath; only the rest is blended. Blocks of a kind that lie side
     /// by side along a row, and the same stretch in the rows above, are put back as one.
     /// </summary>
-    /// <param name="readBack">Room for its pixels, grown as it needs.</param>
-    public void Sort(GraphicsDevice device, Vector2 size, ref uint[] readBack)
+    public void Sort(GraphicsDevice device, Vector2 size)
     {
         var (width, height) = (Area.Width, Area.Height);
-        if (readBack.Length < width * height)
-            readBack = new uint[width * height];
-        var pixels = readBack.AsSpan(0, width * height);
+        var pixels = device.ReadBackRoom(width * height);
         device.Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, device.FramebufferOf(Target).Handle);
         device.Gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
         Opaque.Clear();

@@ -61,9 +61,6 @@ sealed class StillRuns
     (int From, int Count, Matrix4x4 CanvasToWorld, Vector2 Size)? cut;
     readonly List<PixelRect?> areas = [];
 
-    /// <summary>The pixels of the last kept picture read back.</summary>
-    uint[] readBack = [];
-
     /// <summary>How many times a run has been drawn into its picture, for tests.</summary>
     public int Keepings { get; private set; }
 
@@ -119,7 +116,7 @@ sealed class StillRuns
                 Paint(context, picture, span, canvasToWorld, toClip);
             else if (!picture.IsSorted)
             {
-                picture.Sort(context.Device, context.PixelSize, ref readBack);
+                picture.Sort(context.Device, context.PixelSize);
                 Sortings++;
             }
             ComposedRuns++;
