@@ -356,6 +356,7 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         using var pilot = new Pilot(Options);
         pilot.Do("start-lessons");
         var centre = Sight.Centre(pilot.WaitFor("TutorialContinue"));
+        pilot.RunUntil(() => TutorialPopupLoader.GetController()!.TakesTaps, "the coach's words to be read");
         int TimerRequests() =>
             pilot.Link.Heard.Count(path => path == Vellcourt.Contract.Routes.Inventory.GetAllCurrencyRegenTimers);
         var before = TimerRequests();
@@ -467,6 +468,45 @@ public sealed class FirstTimeFlowTests : JourneyFolder
         }
         pilot.RunUntil(() => TutorialController.mDisplayedState?.ID != "Fight1_Move", "the ready move to be played");
         Assert.Equal("Fight1_Defence", pilot.Lesson());
+    }
+
+    /// <summary>
+    /// A tap on the board as the coach's words on power gems come up, meant for the group it aimed at, leaves them
+    /// standing; once they have stood a moment a tap anywhere passes them. Under his hand on the big group, a tap on a
+    /// gem that the lesson darkened gets his word why, and the group stays for the hand's gem.
+    /// </summary>
+    [Fact]
+    public void The_coach_s_words_stand_a_tap_already_on_its_way_and_a_darkened_gem_under_his_hand_gets_his_word()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start-lessons");
+        while (pilot.Lesson() != "Fight1_Tap") { }
+        var panel = TutorialPopupLoader.GetController()!;
+        pilot.RunUntil(
+            () => TutorialController.mDisplayedState?.ID == "Fight1_PowerIntro" && panel.IsFullScreenColliderActive,
+            "the coach's words on power gems"
+        );
+        var board = PZGameBoard.Instance;
+        pilot.TapScreen(Sight.Centre(board.GetGridCell(4, 6)!.SceneObject));
+        pilot.Run(0.2f);
+        Assert.Equal("Fight1_PowerIntro", TutorialController.mDisplayedState?.ID);
+
+        pilot.Run(TutorialPanel.UnreadSeconds);
+        pilot.TapScreen(Sight.Centre(board.GetGridCell(4, 6)!.SceneObject));
+        pilot.RunUntil(
+            () => TutorialController.mDisplayedState?.ID == "Fight1_Power" && !PointerSystem.IsBlocked,
+            "the power-gem lesson"
+        );
+        pilot.Run(0.5f);
+        var hand = board.forcedPlayGridCell1!;
+        var darkened = board
+            .FindMatches()
+            .Find(match => match.matches.Contains(hand))!
+            .matches.First(cell => cell != hand);
+        pilot.TapScreen(Sight.Centre(darkened.SceneObject));
+        pilot.Do("settle MissNote");
+        Assert.Equal("Fight1_Power", TutorialController.mDisplayedState?.ID);
+        Assert.Same(hand, board.forcedPlayGridCell1);
     }
 
     /// <summary>

@@ -156,7 +156,10 @@ public sealed partial class TutorialController
         while (mDisplayedState is null)
             yield return null;
         if (board.forcedPlayGridCell1 is { } first && first.SceneObject.Exists())
+        {
             TutPanel?.ShowArrows(first.SceneObject, 0, 0, arrow: false);
+            TutPanel?.CatchMisses();
+        }
     }
 
     /// <summary>The forced move has been played: the chevron goes and the tutorial moves on.</summary>

@@ -199,12 +199,13 @@ public sealed partial class TutorialPanel : Component
             FullScreenCollider.SetActive(true);
             deactivateFullScreenCollider = false;
             TutorialController.ColliderRestrictionList.Add(FullScreenCollider);
+            catcherOpenedAt = Time.RealNow;
         }
         else
             TutorialController.ColliderRestrictionList.AddRange(state.ObjectList);
         Engine.Func_LockButtonInput();
         // Where the hand points at a control, a tap elsewhere gets the coach's word: in a match too, where the board
-        // lies still under a hand on a player's tile. A move the coach plays on the board is the match's own to refuse.
+        // lies still under a hand on a player's tile. Under a hand on the board, the forced move says so itself.
         missCatcher.SetActive(state.PopupType == TutorialState.PopupTypeEnum.Finger && state.IsTargetRequired);
 
         switch (state.PopupType)
@@ -536,6 +537,12 @@ public sealed partial class TutorialPanel : Component
     /// A tap missed what the step holds the player to: the box says why nothing answered, with the error sound, for a
     /// few seconds.
     /// </summary>
+    /// <summary>
+    /// A tap anywhere but on what the lesson holds out gets the coach's word: the board's forced move asks it once its
+    /// hand is on the board, where the gems it darkened took a tap and said nothing.
+    /// </summary>
+    public void CatchMisses() => missCatcher.SetActive(true);
+
     public void SayWhyMissed()
     {
         ZVNSoundPlayer.InstanceOrNull?.PlayErrorSound();
@@ -565,12 +572,28 @@ public sealed partial class TutorialPanel : Component
         return true;
     }
 
-    /// <summary>A tap on the catcher, or the back key during a tutorial.</summary>
-    public void OnClickFullScreenCollider() => ClickFullScreenCollider();
+    /// <summary>
+    /// How long the coach's words stand before a tap passes them: a tap already on its way to the board or a button
+    /// as his box comes up was meant for what lay there, and passed the words unread.
+    /// </summary>
+    public const float UnreadSeconds = 0.5f;
 
+    float catcherOpenedAt = float.NegativeInfinity;
+
+    /// <summary>Whether a tap anywhere, or on the box's button, passes the words on screen.</summary>
+    public bool TakesTaps => Time.RealNow - catcherOpenedAt >= UnreadSeconds;
+
+    /// <summary>A tap on the catcher.</summary>
+    public void OnClickFullScreenCollider()
+    {
+        if (TakesTaps)
+            ClickFullScreenCollider();
+    }
+
+    /// <summary>The words passed: by a tap, the back key during a tutorial, or a step skipped.</summary>
     public bool ClickFullScreenCollider() => OnEventEntered(FullScreenCollider);
 
-    public void OnClickContinue() => ClickFullScreenCollider();
+    public void OnClickContinue() => OnClickFullScreenCollider();
 
     // The skip.
 

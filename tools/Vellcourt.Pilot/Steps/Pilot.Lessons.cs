@@ -41,6 +41,9 @@ public sealed partial class Pilot
         var step = TutorialController.mDisplayedState!;
         var id = step.ID;
         var panel = TutorialPopupLoader.GetController()!;
+        // The coach's words take a tap once they have stood a moment, as a player reads them.
+        if (panel.IsFullScreenColliderActive)
+            RunUntil(() => panel.TakesTaps, $"the words of '{id}' to take a tap");
         // The box's button is this step's only while its box is up: a step without words follows one whose box is
         // still fading out, and a tap on that box's button answers nothing.
         if (
