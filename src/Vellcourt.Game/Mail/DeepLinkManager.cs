@@ -39,7 +39,7 @@ public static class DeepLinkManager
         [ReturnLocation.Inventory] = shade => StartMenuTransition(MenuType.Inventory, shade),
         [ReturnLocation.Setting] = shade => StartMenuTransition(MenuType.More, shade),
         [ReturnLocation.GachaMain] = _ => OpenGacha(),
-        [ReturnLocation.PVPMain] = shade => StartMenuTransition(MenuType.PVPHub, shade),
+        [ReturnLocation.PVPMain] = OpenPVP,
         [ReturnLocation.PVPTournament] = shade => StartMenuTransition(MenuType.PVPHub, shade),
         [ReturnLocation.Alliance] = shade => StartMenuTransition(MenuType.Alliance, shade),
         [ReturnLocation.AllianceHelp] = shade => StartMenuTransition(MenuType.Alliance, shade),
@@ -151,6 +151,47 @@ public static class DeepLinkManager
         if (!bar.OnClickButtonScreenInfo(menu.ToString(), null, wait))
             return;
         RunJump(Settle(bar));
+    }
+
+    /// <summary>The PVP hub; with a prize prepared, the prize's screen over it.</summary>
+    static void OpenPVP(bool shade)
+    {
+        var (reward, fame) = (LeaderboardRewardID, FameReward);
+        StartMenuTransition(MenuType.PVPHub, shade);
+        if (reward.Length > 0 || fame >= 0)
+            ZVNCoroutineManager.Instance.StartRoutine(OpenPVPRewardSequence(reward, fame));
+    }
+
+    /// <summary>
+    /// Once the way there has come to rest: the league prizes for a league's reward, or else the fame milestones for a
+    /// fame threshold, each centred on the prize as soon as its list holds it; a prize screen already on top is only
+    /// centred. A prize the list never holds is given up after as long as a jump may take.
+    /// </summary>
+    public static IEnumerator OpenPVPRewardSequence(string leaderboardRewardID, int fameThreshold)
+    {
+        yield return Wait.Until(() => !JumpActive);
+        yield return Settle(null);
+        var stack = UIManager.Instance;
+        Func<bool> centred;
+        if (leaderboardRewardID.Length > 0)
+        {
+            if (stack.TopScreen() is not PVPLeaderboardRewardController)
+                PVPHubController.OnClickLeaderboardReward(false);
+            centred = () =>
+                stack.TryGetScreen<PVPLeaderboardRewardController>()?.StartCenteringCell(leaderboardRewardID) == true;
+        }
+        else if (fameThreshold >= 0)
+        {
+            if (stack.TopScreen() is not PVPMilestoneRewardController)
+                PVPHubController.OnClickFameReward(true);
+            centred = () =>
+                stack.TryGetScreen<PVPMilestoneRewardController>()?.StartCenteringCell(fameThreshold) == true;
+        }
+        else
+            yield break;
+        var started = Time.RealNow;
+        while (!centred() && Time.RealNow - started <= MostJumpSeconds)
+            yield return null;
     }
 
     /// <summary>The gachas live in the store's Chance tab: the tab, with the prepared gacha's draw over it while it runs.</summary>

@@ -2,6 +2,7 @@ using Game.Tests.Hub;
 using Vellcourt.Mail;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
+using Vellcourt.Players;
 using ZVN.GameFeatures;
 using ZVNCore;
 
@@ -43,6 +44,35 @@ public sealed class PvpMilestoneScreenTests : HubTest
         var current = Tile(screen, 2);
         // No mail pays milestone 2 yet, so it is current without a claim.
         Assert.True(current.mIsFocused && !current.mAllowClaim);
+    }
+
+    [Fact]
+    public void A_link_to_a_fame_prize_opens_the_milestones_centred_on_it_as_soon_as_the_list_holds_it()
+    {
+        // A long season: twelve milestones, 100 fame apart, listed from the highest down.
+        var season = PvpMilestoneSamples.Tournament();
+        season.MilestoneReward = new PVPMilestoneRewardData();
+        for (var fame = 100; fame <= 1200; fame += 100)
+        {
+            var milestone = new PVPMilestoneEntry { FamePointRequired = fame };
+            milestone.RewardEntries.Add(new RewardEntry("SoftCurrency:100"));
+            season.MilestoneReward.AddMilestoneEntry(milestone);
+        }
+        Stack.QueuePush(PVPMilestoneRewardController.PREFAB_NAME);
+        Do("wait PVPMilestoneRewardController");
+        var screen = Stack.TryGetScreen<PVPMilestoneRewardController>()!;
+        screen.Populate(PvpMilestoneSamples.Mailbox(), season, new QJTournamentPlayerData { fame = 1200 });
+        Do("run 0.5");
+        // A link to the 300 shows the row above it, the 400.
+        var above = screen.mEntryCellList.Single(row => row.Entry.FamePointRequired == 400);
+        screen.Scroller.CenteringCell(above);
+        var wanted = screen.Scroller.GetScrollerPos();
+        screen.Scroller.CenteringCell(screen.mEntryCellList[0]);
+        Assert.NotEqual(wanted, screen.Scroller.GetScrollerPos());
+
+        ZVNCoroutineManager.Instance.StartRoutine(DeepLinkManager.OpenPVPRewardSequence("", 300));
+        Do("run 0.5");
+        Assert.Equal(wanted, screen.Scroller.GetScrollerPos());
     }
 
     [Fact]
