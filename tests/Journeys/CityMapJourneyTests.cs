@@ -84,6 +84,32 @@ public sealed class CityMapJourneyTests : JourneyFolder
         AssertNamesClearOfSideButtons(pilot);
     }
 
+    /// <summary>
+    /// With the builder busy, a second lot's building asks for a builder; once that popup and the lot's choice have
+    /// closed, the map pans back under home's buttons, and Items takes the tap that comes at once.
+    /// </summary>
+    [Fact]
+    public void Home_s_buttons_take_a_tap_at_once_while_the_map_pans_back_from_the_builders_popup()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Do("start\ntap Settings\ntap CityHome\nsettle\nwait Slot_10_01\nwait \"HQ Level 2\"\nsettle");
+        pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Gear Workshop\"\nsettle\ntap-at 470 600\nsettle");
+        pilot.Do("tap Slot_10_04\nwait NewBuildingPanel\nsettle\ntap \"Hype Studio\"\nwait \"Finish\"\nsettle");
+        pilot.Do("back\nsettle\nback");
+        pilot.RunUntil(
+            () =>
+                Sight.Find("Sides/Left/Items") is [var shown, ..]
+                && Sight.ShortPath(PointerSystem.HitAt(Sight.Centre(shown)).Object!).Contains("Items"),
+            "home's Items"
+        );
+        pilot.TapScreen(Sight.Centre(Sight.Find("Sides/Left/Items")[0]));
+        pilot.Do("settle");
+        Assert.Equal(
+            Vellcourt.Items.InventoryController.PREFAB_NAME,
+            UIManager.Instance.TopScreen()?.m_PrefabShortName
+        );
+    }
+
     static void AssertNamesClearOfSideButtons(Pilot pilot)
     {
         var buttons = pilot

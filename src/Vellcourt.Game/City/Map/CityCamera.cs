@@ -68,6 +68,10 @@ public sealed class CameraZoomAndDrag : Component
         isAutoPanning,
         wasPressed;
 
+    /// <summary>Whether the pan under way holds input until it stops.</summary>
+    [NotCopied]
+    bool panHoldsInput;
+
     [NotCopied]
     Mode _Mode;
 
@@ -206,7 +210,9 @@ public sealed class CameraZoomAndDrag : Component
             return;
         ForgetViewBeforeFocus();
         StopAutoPan();
-        autoPanCo = StartRoutine(AutoPan(before, null));
+        // Nothing waits on the way back, and home's buttons stand again: it holds no input, and a press of the
+        // player's own stops it where it is.
+        autoPanCo = StartRoutine(AutoPan(before, null, holdsInput: false));
     }
 
     void MoveCamByScrollRect()
@@ -392,17 +398,24 @@ public sealed class CameraZoomAndDrag : Component
         autoPanCo = StartRoutine(AutoPan(target, completion));
     }
 
-    IEnumerator AutoPan(Vector2 target, Action? completion)
+    IEnumerator AutoPan(Vector2 target, Action? completion, bool holdsInput = true)
     {
         mode = Mode.AutoPan;
-        if (!isAutoPanning)
+        if (holdsInput && !panHoldsInput)
             InputLock.Lock();
+        panHoldsInput |= holdsInput;
         isAutoPanning = true;
         scrollRect.StopMovement();
         yield return Wait.Seconds(0.1f);
         var (previous, completed) = (0f, false);
         while (true)
         {
+            if (!panHoldsInput && Input.WasPointerPressed)
+            {
+                autoPanCo = null;
+                EndAutoPan();
+                yield break;
+            }
             var distance = Vector2.Distance(scrollRectContentTransform.AnchoredPosition, target);
             if (MathF.Abs(distance - previous) <= 10 && !completed)
             {
@@ -427,9 +440,9 @@ public sealed class CameraZoomAndDrag : Component
 
     void EndAutoPan()
     {
-        if (isAutoPanning)
+        if (panHoldsInput)
             InputLock.Unlock();
-        isAutoPanning = false;
+        isAutoPanning = panHoldsInput = false;
         mode = Mode.Pan;
     }
 
