@@ -261,6 +261,7 @@ public partial class BattleGameQVA
                 userTeam.FocusedTeammateIndex = GetTeammateIndex(owner);
                 if (CurrentTeam == PlayerType.User)
                 {
+                    Hud.HideUnusedBars(ownerSide, characterAbility);
                     var passed = false;
                     World.PassBallToAbilityPlayer(owner, () => passed = true, holder);
                     while (!passed)
@@ -271,6 +272,7 @@ public partial class BattleGameQVA
             Hud.ShowAbilityFlash(true, () => flashed = true);
             while (!flashed)
                 yield return null;
+            Hud.HideUnusedBars(ownerSide, characterAbility);
             Hud.ShowAbilityFlash(false, null);
 
             foreach (var trigger in animTriggers.SkipLast(1))

@@ -578,10 +578,34 @@ public partial class BattleGameQVA
             hud.ShowAbilityFlash(show, shown);
         }
 
+        /// <summary>
+        /// As a play begins, the bars it does not use leave: the move limit always; the player's bar under a move or the
+        /// rival's play; the rival's whole bar under the player's play, or under his own only the part he does not use
+        /// (his move's row under his shot, his shot's fill under his move).
+        /// </summary>
+        public static void HideUnusedBars(PlayerType owner, bool characterAbility)
+        {
+            if (View is not { } hud)
+                return;
+            ShowMoveLimit(false, true, null);
+            if (characterAbility || owner == PlayerType.Opponent)
+                hud.ShowPlayerActionBar(false, null);
+            if (owner == PlayerType.Opponent && characterAbility)
+                hud.opponentAbilityDisplay.HideBasicAbility();
+            else if (owner == PlayerType.Opponent)
+                hud.opponentAbilityDisplay.HideCharacterAbility();
+            else
+                hud.ShowOpponentActionBar(false, null);
+            hud.StopOpponentAbilityReadySequence();
+        }
+
+        /// <summary>Once the play has scored, the player's bar and the move limit go, and the rival's bar after a shot.</summary>
         public static void HideBarsAfterPlay(bool characterAbility)
         {
             View?.ShowPlayerActionBar(false, null);
-            View?.ShowOpponentActionBar(false, null);
+            ShowMoveLimit(false, true, null);
+            if (!characterAbility)
+                View?.ShowOpponentActionBar(false, null);
             View?.StopOpponentAbilityReadySequence();
         }
 
