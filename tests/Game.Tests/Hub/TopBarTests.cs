@@ -9,6 +9,14 @@ public sealed class TopBarTests : HubTest
 
     static int SpacersShown => Top.noCurrencySpacers.Count(spacer => spacer.IsActiveSelf);
 
+    [Fact]
+    public void The_xp_bar_opens_the_players_own_profile_while_his_faction_has_no_record_of_him_at_hand()
+    {
+        Top.OnClickXPBar();
+        Pilot.Settle();
+        Assert.IsType<Vellcourt.Factions.FactionPlayerProfileController>(Stack.TopScreen());
+    }
+
     /// <summary>
     /// A popup that spends coins shows their counter over its scrim in the top bar's place, and the top bar's counters
     /// beneath step aside while it shows: the Sign Player popup has the one counter of coins in view, up in the strip

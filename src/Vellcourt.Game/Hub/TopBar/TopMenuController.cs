@@ -2,6 +2,7 @@ using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Factions;
 using Vellcourt.Net;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
@@ -494,7 +495,14 @@ public sealed partial class TopMenuController : Singleton<TopMenuController>
     public void OpenPlayerProfileCallback(bool success, JsonMap? reply) =>
         PlayerProfileScreen.OpenPlayerProfile(PlayerInfoScript.Profile.ID, null);
 
-    public void OnClickXPBar() => OnClickPlayerXP();
+    /// <summary>The player's faction profile while his faction's record of him is at hand, else his own.</summary>
+    public void OnClickXPBar()
+    {
+        if (FactionFeature.InstanceOrNull?.Manager.GetPlayerUserData() is { } own)
+            FactionPlayerProfileController.OpenPlayerProfile(own);
+        else
+            FactionPlayerProfileController.OpenMyPlayerProfile();
+    }
 
     /// <summary>A flash over each main counter whose currency was just rewarded.</summary>
     public void PlayRewardFlashes(IReadOnlyCollection<string> rewardIDs)
