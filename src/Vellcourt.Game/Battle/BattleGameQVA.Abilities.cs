@@ -405,6 +405,11 @@ public partial class BattleGameQVA
             if (scripts.IsDone)
                 Hud.SetFocusAllTeammates(false);
         }
+        else
+        {
+            // No script will run to take the move's banner down: the last play's leaves with it.
+            Hud.HideAbilityHelp(true);
+        }
         if (successful && (pointsValue > 0 || characterAbility))
             World.PlayCrowdReaction(ownerSide == HomeTeam, characterAbility, pointsValue);
         if (!characterAbility)

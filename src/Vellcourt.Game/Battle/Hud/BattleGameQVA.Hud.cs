@@ -486,9 +486,19 @@ public partial class BattleGameQVA
             }
             // The user's own move is under way: his tiles read it (the mover's emptied, his mates' out of play) and the
             // board goes dark, as it takes no tap until the move has played.
+            // The aiming overlay heads the move with its name in the player's class colour, and lights the board again
+            // once the move's choice is up.
             if (user && characterAbility)
             {
                 hud.SetFocusedTeammate(owner, true);
+                var row = ability.Item?.Form;
+                var help = AbilityHelp.Instance;
+                help.ShowBanner(
+                    name,
+                    row?.LargeIcon is { Length: > 0 } large ? large : row?.MoveCardIconTexture,
+                    owner.Character.GetClassColor()
+                );
+                help.ShowChoiceTweenCallback = Instance.OnAbilityPopupChoiceTweenFinished;
                 hud.ShowUserActiveTurn(false);
             }
             else if (!user && characterAbility && hud.characterActionFlyout is { } flyout)

@@ -199,6 +199,32 @@ public sealed class AbilityBannerTests : HudMatchTest
         }
     }
 
+    /// <summary>
+    /// The player's move heads the aiming overlay with its name in his class colour while it plays, and the banner goes
+    /// with the move.
+    /// </summary>
+    [Fact]
+    public void A_users_move_names_itself_on_the_aiming_banner_until_it_has_played()
+    {
+        ReachTheBoard();
+        var tile = View.CharacterTileScripts.First(tile =>
+            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
+        );
+        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+        Host.Run(0.2f);
+        tile.OnClick();
+        Host.Frames(2);
+
+        var help = DZProto.AbilityHelp.Instance;
+        Assert.True(help.abilityHelpShown, "the move shows no banner");
+        Assert.Equal(ZVNLocalization.Get(move.Item!.Form!.Name), help.abilityHelpTitle!.Text);
+        Assert.Equal(tile.playerState.Character.GetClassColor(), help.abilityHelpTitle.Color);
+
+        Host.RunUntil(() => Match.usingAbilityState is null, 20);
+        Assert.False(help.abilityHelpShown, "the move's banner outstays its play");
+    }
+
     [Fact]
     public void A_users_move_names_its_player_and_move_holds_a_single_tile_copy_and_leaves()
     {
