@@ -56,6 +56,48 @@ public sealed class HalfSizeOnCardTests : WindowTest
         Assert.True(SameBut(0, shown, Shown()), "A pixel drawn from the next level down differs.");
     }
 
+    /// <summary>
+    /// A canvas in the world, seen in perspective and turned away from the eye, as the arena's jumbotron is: held from
+    /// its next level while its nearest pixel still shows more than two texels, whole once it comes near.
+    /// </summary>
+    /// <param name="distance">How far in front of the camera, in metres, a canvas 2.56 m wide stands.</param>
+    [Theory]
+    [InlineData(40f, 50f, 1)]
+    [InlineData(25f, 0f, 1)]
+    [InlineData(14f, 50f, 1)]
+    [InlineData(14f, 0f, 0)]
+    [InlineData(9f, 50f, 0)]
+    public void A_picture_on_a_canvas_in_the_world_is_held_from_its_next_level_while_every_pixel_shows_it_small(
+        float distance,
+        float turn,
+        int level
+    )
+    {
+        var picture = Noise();
+        var canvas = Canvas.Create("World");
+        canvas.Mode = CanvasMode.World;
+        var world = canvas.SceneObject.Get<LayoutRect>()!;
+        world.SizeDelta = new Vector2(Side);
+        world.Transform.LocalScale = new Vector3(0.01f);
+        world.Transform.LocalAngles = new Vector3(turn, 0, 0);
+        world.Transform.Position = new Vector3(0, 0, distance);
+        Box(new(0, 0, Side, Side), world.Transform).Get<Image>()!.Sprite = new(
+            "Noise",
+            picture,
+            new Rect(0, 0, Side, Side),
+            pixelsPerUnit: 1
+        );
+
+        var shown = Shown();
+        Assert.Equal(level, picture.CardLevel);
+
+        world.Transform.Position = new Vector3(0, 0, 3);
+        Shown();
+        Assert.Equal(0, picture.CardLevel);
+        world.Transform.Position = new Vector3(0, 0, distance);
+        Assert.True(SameBut(0, shown, Shown()), "A pixel drawn from the next level down differs.");
+    }
+
     [Fact]
     public void A_picture_that_only_main_memory_holds_stays_whole_on_the_card()
     {

@@ -224,15 +224,35 @@ static class CanvasShaders
 
     /// <summary>
     /// The finest level of its texture's pyramid that a batch may read: 0 where any quad shows less than
-    /// <see cref="HalfSizeFrom"/> texels a pixel, and wherever that can't be told, as under a perspective.
+    /// <see cref="HalfSizeFrom"/> texels a pixel anywhere, as a canvas in the world can nearer the eye.
     /// </summary>
     static int FinestLevel(GraphicsDevice device, QuadBatcher batcher, Batch batch, in Matrix4x4 toClip, Vector2 pixels)
     {
-        if (batch.Key.Texture is not { } texture || !device.MayLeaveFullSizeOut(texture) || !IsFlat(toClip))
+        if (batch.Key.Texture is not { } texture || !device.MayLeaveFullSizeOut(texture))
             return 0;
         var vertices = batcher.Vertices;
         var texels = new Vector2(texture.Width, texture.Height);
         var indices = batch.Indices;
+        if (!IsFlat(toClip))
+        {
+            for (var corner = 0; corner + 2 < indices.Count; corner += 3)
+            {
+                var (a, b, c) = (
+                    vertices[indices[corner]],
+                    vertices[indices[corner + 1]],
+                    vertices[indices[corner + 2]]
+                );
+                var fewest = FewestTexelsPerPixel(
+                    (ClipOf(a.Position, toClip), a.Uv * texels),
+                    (ClipOf(b.Position, toClip), b.Uv * texels),
+                    (ClipOf(c.Position, toClip), c.Uv * texels),
+                    pixels
+                );
+                if (fewest < HalfSizeFrom)
+                    return 0;
+            }
+            return 1;
+        }
         for (var quad = 0; quad + 2 < indices.Count; quad += 6)
         {
             var (a, b, c) = (vertices[indices[quad]], vertices[indices[quad + 1]], vertices[indices[quad + 2]]);
@@ -245,6 +265,58 @@ static class CanvasShaders
                 return 0;
         }
         return 1;
+    }
+
+    /// <summary>
+    /// The fewest texels a pixel, as <see cref="TexelsPerPixel"/> counts them, that a triangle seen in perspective shows
+    /// at any of its pixels, or fewer; none where a corner lies behind the eye. Its texels are drawn as N / D, where D is
+    /// one over the depth and N the texel over the depth, both of which run straight across the screen from the
+    /// corners: so each rate at which a texel's coordinate t goes by as a pixel steps across or up is
+    /// (∂N − t ∂D) / D. Over the triangle t lies between its corners' coordinates and D between their reciprocal
+    /// depths, which bounds each rate from below, and the largest of the four from below too.
+    /// </summary>
+    static float FewestTexelsPerPixel(
+        (Vector4 Clip, Vector2 Texel) a,
+        (Vector4 Clip, Vector2 Texel) b,
+        (Vector4 Clip, Vector2 Texel) c,
+        Vector2 pixels
+    )
+    {
+        if (a.Clip.W <= 0 || b.Clip.W <= 0 || c.Clip.W <= 0)
+            return 0;
+        var (pa, pb, pc) = (OnScreen(a.Clip, pixels), OnScreen(b.Clip, pixels), OnScreen(c.Clip, pixels));
+        var (p1, p2) = (pb - pa, pc - pa);
+        var area = p1.X * p2.Y - p2.X * p1.Y;
+        if (MathF.Abs(area) < 1e-6f)
+            return float.PositiveInfinity;
+        // How each corner's share of a pixel changes as the pixel steps across and up.
+        var toB = new Vector2(p2.Y, -p2.X) / area;
+        var toC = new Vector2(-p1.Y, p1.X) / area;
+        var toA = -toB - toC;
+        var (da, db, dc) = (1 / a.Clip.W, 1 / b.Clip.W, 1 / c.Clip.W);
+        var depthRate = toA * da + toB * db + toC * dc;
+        var uRate = toA * (da * a.Texel.X) + toB * (db * b.Texel.X) + toC * (dc * c.Texel.X);
+        var vRate = toA * (da * a.Texel.Y) + toB * (db * b.Texel.Y) + toC * (dc * c.Texel.Y);
+        var (uLeast, uMost) = (
+            MathF.Min(a.Texel.X, MathF.Min(b.Texel.X, c.Texel.X)),
+            MathF.Max(a.Texel.X, MathF.Max(b.Texel.X, c.Texel.X))
+        );
+        var (vLeast, vMost) = (
+            MathF.Min(a.Texel.Y, MathF.Min(b.Texel.Y, c.Texel.Y)),
+            MathF.Max(a.Texel.Y, MathF.Max(b.Texel.Y, c.Texel.Y))
+        );
+        var least = MathF.Max(
+            MathF.Max(Least(uRate.X, depthRate.X, uLeast, uMost), Least(uRate.Y, depthRate.Y, uLeast, uMost)),
+            MathF.Max(Least(vRate.X, depthRate.X, vLeast, vMost), Least(vRate.Y, depthRate.Y, vLeast, vMost))
+        );
+        return least / MathF.Max(da, MathF.Max(db, dc));
+
+        // The least of |n - t d| for t between two coordinates: none where it is nought between them.
+        static float Least(float n, float d, float from, float to)
+        {
+            var (first, last) = (n - from * d, n - to * d);
+            return first * last <= 0 ? 0 : MathF.Min(MathF.Abs(first), MathF.Abs(last));
+        }
     }
 
     /// <summary>
@@ -281,11 +353,14 @@ static class CanvasShaders
     /// <summary>Whether a canvas is seen without perspective, so that a quad shows as many texels a pixel all over.</summary>
     static bool IsFlat(in Matrix4x4 toClip) => toClip is { M14: 0, M24: 0, M34: 0 };
 
-    static Vector2 PixelOf(Vector2 position, in Matrix4x4 toClip, Vector2 pixels)
-    {
-        var clip = Vector4.Transform(new Vector4(position, 0, 1), toClip);
-        return (new Vector2(clip.X, clip.Y) / clip.W * 0.5f + new Vector2(0.5f)) * pixels;
-    }
+    static Vector2 PixelOf(Vector2 position, in Matrix4x4 toClip, Vector2 pixels) =>
+        OnScreen(ClipOf(position, toClip), pixels);
+
+    static Vector4 ClipOf(Vector2 position, in Matrix4x4 toClip) =>
+        Vector4.Transform(new Vector4(position, 0, 1), toClip);
+
+    static Vector2 OnScreen(Vector4 clip, Vector2 pixels) =>
+        (new Vector2(clip.X, clip.Y) / clip.W * 0.5f + new Vector2(0.5f)) * pixels;
 
     static void BindMask(
         GraphicsDevice device,
