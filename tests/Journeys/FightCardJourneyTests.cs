@@ -221,8 +221,8 @@ public sealed class FightCardJourneyTests : JourneyFolder
 
     /// <summary>
     /// Over the board after a bout, the card's track reads the bout just played at the ratings it was played at, the
-    /// rival's beside the player's, as the bout's card did, won or lost; every other bout reads each five's own rating,
-    /// where the player's read the boosts of the bout just played beside each rival's own.
+    /// rival's beside the player's, as the bout's card did, won or lost, and names them so; every other bout reads each
+    /// five's own rating, where the player's read the boosts of the bout just played beside each rival's own.
     /// </summary>
     [Fact]
     public void After_a_bout_the_track_reads_both_fives_of_each_bout_at_ratings_of_one_kind()
@@ -238,7 +238,8 @@ public sealed class FightCardJourneyTests : JourneyFolder
         var played = Vellcourt
             .Engine.Scenes.Find<Vellcourt.Battle.BattleHudGameEndView>()!
             .myOldQuestTile!.Get<FightCardMatchupTile>()!;
-        string Rated(ZVNCore.PlayerType side) => $": {match.GetTeamInfo(side)!.OverallRating}";
+        string Rated(ZVNCore.PlayerType side) =>
+            $"{ZVNCore.ZVNLocalization.Get("!!PREMATCH_OVR")}: {match.GetTeamInfo(side)!.OverallRating}";
         Assert.EndsWith(Rated(ZVNCore.PlayerType.User), played.val_PlayerOVR.Text);
         Assert.EndsWith(Rated(ZVNCore.PlayerType.Opponent), played.val_OpponentOVR.Text);
 
@@ -264,7 +265,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
             others,
             tile =>
             {
-                Assert.EndsWith($": {five}", tile.val_PlayerOVR.Text);
+                Assert.Equal($"{ZVNCore.ZVNLocalization.Get("!!OVR")}: {five}", tile.val_PlayerOVR.Text);
                 Assert.Contains(
                     tile.val_OpponentOVR.Text,
                     rivals.Select(rival => $"{ZVNCore.ZVNLocalization.Get("!!OVR")}: {rival}")

@@ -61,10 +61,12 @@ public static class SSPreviewTemplates
                     Row(
                             Icon(null, IconSize).Into(out carousel.ClassIcon),
                             Label("", Theme.Subheading).Grow().Into(out panel.ss_name),
-                            // Not his rating today: what he rates at his top level with every move and piece of gear.
+                            // Not his rating today: what he rates at his top level with every move and piece of gear,
+                            // which says so under it, where it stands far above the ratings of a new player's five.
                             Column(
                                     Label("!!FEATURED_TOP_OVR", Theme.Caption, Theme.Muted).Centred(),
-                                    Label("", Theme.Heading, Theme.Amber).Centred().Into(out panel.ss_talent)
+                                    Label("", Theme.Heading, Theme.Amber).Centred().Into(out panel.ss_talent),
+                                    Label("!!FEATURED_TOP_OVR_WHEN", Theme.Caption, Theme.Muted).Centred()
                                 )
                                 .Gap(0)
                         )

@@ -210,7 +210,15 @@ public sealed partial class BattleHudGameEndView
         if (entry.oppTeamCatData is { } team)
         {
             var (ours, theirs) = TileRatings(i, entry, player, opponent);
-            view?.PopulateTeams(player.userName, player.logoTexturePath, ours, team.Name, team.GetMainLogo(), theirs);
+            view?.PopulateTeams(
+                player.userName,
+                player.logoTexturePath,
+                ours,
+                team.Name,
+                team.GetMainLogo(),
+                theirs,
+                atGameRatings: AtGameRatings(i)
+            );
         }
         else
             view?.PopulateTeams(
@@ -219,7 +227,8 @@ public sealed partial class BattleHudGameEndView
                 player.ovr,
                 opponent.teamCode,
                 opponent.logoTexturePath,
-                opponent.ovr
+                opponent.ovr,
+                atGameRatings: true
             );
         view?.SetCleared(i < prevGameIndex);
         view?.SetHighlight(i == highlight - 1);
@@ -242,15 +251,18 @@ public sealed partial class BattleHudGameEndView
     }
 
     /// <summary>
-    /// The two ratings of a tile of the track, always of one kind. The match just played reads both fives at the ratings
-    /// that it was played at, as its card and the match read them; a series meets one rival, at those, in every game.
-    /// Every other match reads each five's own rating, the sum of its players' as their tiles show them, since the
-    /// player's rating of the game just played counts the boosts of that matchup alone.
+    /// The two ratings of a tile of the track, always of one kind, which the tile names. The match just played reads
+    /// both fives at the ratings that it was played at, as its card and the match read them ("Game OVR"); a series
+    /// meets one rival, at those, in every game. Every other match reads each five's own rating, the sum of its players'
+    /// as their tiles show them ("OVR"), since the player's rating of the game just played counts the boosts of that
+    /// matchup alone: a bout's own card shows it again with what its formations and matchup add.
     /// </summary>
     (int Player, int Rival) TileRatings(int i, QuestProgressShuffleData entry, TeamInfo player, TeamInfo opponent) =>
-        i == prevGameIndex || isPlayoffs
+        AtGameRatings(i)
             ? (player.ovr, opponent.ovr)
             : (SportsCharacterTeam.RatingOf(Match?.PlayerCharacters ?? []), entry.oppTeamOVR);
+
+    bool AtGameRatings(int i) => i == prevGameIndex || isPlayoffs;
 
     /// <summary>
     /// The scroll position that shows a tile: 1 for the first game, at the top, down to 0 for the last. A track of one

@@ -47,27 +47,32 @@ public sealed class FightCardMatchupTile : Component
 
     public bool IsExpanded { get; private set; }
 
+    /// <param name="atGameRatings">
+    /// Both ratings are those the match was played at, its formations' and matchup's boosts counted, as its card read
+    /// them ("Game OVR"); otherwise each five's own, its players' tiles added up ("OVR").
+    /// </param>
     public void PopulateTeams(
         string? playerName,
         string? playerLogo,
         int playerOvr,
         string? opponentName,
         string? opponentLogo,
-        int opponentOvr
+        int opponentOvr,
+        bool atGameRatings = false
     )
     {
-        PopulateTeam(isPlayer: true, playerName, playerLogo, playerOvr);
-        PopulateTeam(isPlayer: false, opponentName, opponentLogo, opponentOvr);
+        PopulateTeam(isPlayer: true, playerName, playerLogo, playerOvr, atGameRatings);
+        PopulateTeam(isPlayer: false, opponentName, opponentLogo, opponentOvr, atGameRatings);
     }
 
-    public void PopulateTeam(bool isPlayer, string? teamName, string? teamLogoPath, int teamOVR)
+    public void PopulateTeam(bool isPlayer, string? teamName, string? teamLogoPath, int teamOVR, bool atGameRating)
     {
         var (name, logo, ovr) = isPlayer
             ? (val_PlayerName, img_TeamLogo_Player, val_PlayerOVR)
             : (val_OpponentName, img_TeamLogo_Opponent, val_OpponentOVR);
         name.Text = ZVNLocalization.Get(teamName ?? "");
         OnDemandPictures.Show(teamLogoPath, logo);
-        ovr.Text = ZVNLocalization.Get("!!OVR") + ": " + teamOVR;
+        ovr.Text = ZVNLocalization.Get(atGameRating ? "!!PREMATCH_OVR" : "!!OVR") + ": " + teamOVR;
     }
 
     /// <summary>The match's name and scores; -1 shows an empty score, and a tie shows neither a win nor a loss.</summary>

@@ -10,7 +10,7 @@ public static class MatchupTileSamples
     {
         HubSamples.FrontEnd(stage);
         var tile = stage.Show<FightCardMatchupTile>();
-        tile.PopulateTeams("Harbour Hawks", null, 286, "Court Kings", null, 271);
+        tile.PopulateTeams("Harbour Hawks", null, 286, "Court Kings", null, 271, atGameRatings: true);
         tile.PopulateMatchInfo("Bout 3", 24, 19);
         tile.SetHighlight(true);
         tile.ExpandTile(prepareWinLoss: true);
