@@ -14,29 +14,36 @@ static class AbilityHelpTemplate
     const string LinePath = "Battle/AbilityLineHighlight";
     const string AreaPath = "Battle/AbilityAreaHighlight";
     const int MarksInGroup = 4;
+    const float BannerIcon = 40;
+    const float BannerHeight = 56;
+    const float BannerTop = 84;
+    const float BannerWidth = 352;
+    const float BannerShift = 34; // right of the NEXT pill beside the player's next-up portrait
 
     [Template(AbilityHelp.TemplatePath)]
     static SceneObject Build() =>
         Make<AbilityHelp>(help =>
         {
-            var icon = Icon(null, 56).Into(out Image picture);
-            var banner = Panel(
-                    Row(
-                            icon,
-                            Stack(
-                                    Label("", Theme.Title)
-                                        .Faded(0.35f)
-                                        .Into(out help.abilityHelpTitleEcho)
-                                        .At(Alignment.Left, 3, -3),
-                                    Label("", Theme.Title).Into(out help.abilityHelpTitle)
-                                )
-                                .Grow()
+            var icon = Icon(null, BannerIcon).Into(out Image picture);
+            // A strip under the scoreboard, between the two next-up portraits: clear of the court's banners below it,
+            // the points of the move's basket among them, and of the board the player aims on.
+            var banner = Row(
+                    icon,
+                    Stack(
+                            Label("", Theme.Heading)
+                                .Faded(0.35f)
+                                .Into(out help.abilityHelpTitleEcho)
+                                .At(Alignment.Left, 2, -2),
+                            Label("", Theme.Heading).Into(out help.abilityHelpTitle)
                         )
-                        .Gap(Theme.WideGap)
+                        .Grow()
                 )
+                .Gap(Theme.Gap)
+                .Pad(Theme.Gap, 0)
+                .On("surface/panel")
                 .Named("Banner")
-                .Width(520)
-                .At(Alignment.Top, 0, -150);
+                .Size(BannerWidth, BannerHeight)
+                .At(Alignment.Top, BannerShift, -BannerTop);
             var choice = Panel(
                     Label("", Theme.Body).Centred().Lines(2).Into(out help.abilityHelpMessage),
                     Row().Gap(Theme.Gap).Centred().Into(out help.tallyRoot),
