@@ -366,9 +366,7 @@ public partial class BattleGameQVA
                         resolution,
                         OnShotResolutionFinished
                     );
-                shotResolution = characterAbility
-                    ? WaitForBool(() => waitingOnFadeoutTimelineMarker, false, start)
-                    : WaitForSeconds(putbackPlayer is not null ? 0 : 0.3f, start);
+                shotResolution = StartRoutine(StartShotResolution(characterAbility, putbackPlayer is not null, start));
             }
             if (!ShouldEndGamePeriod())
             {
@@ -483,6 +481,39 @@ public partial class BattleGameQVA
             OnFinishedProcessingGemMatching(!item?.isPassive ?? true);
         if (pointsValue < 1)
             Hud.ShowScoreboard(true);
+    }
+
+    /// <summary>The longest that the ball back in play waits for a made shot's ball to drop through the net.</summary>
+    public const float MADE_BALL_DROP_LIMIT = 1.5f;
+
+    /// <summary>
+    /// The ball comes back into play after a move's play has faded out, or a moment after the score, and once a made
+    /// shot's ball has dropped through the net: the hoop's score moment comes as the ball reaches the rim, and the
+    /// play that took it from there showed a made fast break, lay-up or put-back stop at the rim or roll out.
+    /// </summary>
+    IEnumerator StartShotResolution(bool afterFadeout, bool putback, Action start)
+    {
+        if (afterFadeout)
+        {
+            while (waitingOnFadeoutTimelineMarker)
+                yield return null;
+        }
+        else if (!putback)
+            yield return Wait.Seconds(0.3f);
+        var waited = 0f;
+        for (; BallShooterController.InstanceOrNull?.IsMadeBallFalling == true; waited += Time.Delta)
+        {
+            if (waited >= MADE_BALL_DROP_LIMIT)
+            {
+                ZVNLogger.Log(
+                    BattleLogChannel,
+                    $"The made shot's ball had not dropped through the net after {MADE_BALL_DROP_LIMIT} s; the ball is put back in play."
+                );
+                break;
+            }
+            yield return null;
+        }
+        start();
     }
 
     /// <summary>

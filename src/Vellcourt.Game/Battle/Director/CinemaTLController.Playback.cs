@@ -258,6 +258,9 @@ public sealed partial class CinemaTLController
     )
     {
         InterruptTimeline();
+        // The last shot is over once the ball is put back in play: a hoop that it dropped through after its play had
+        // stopped still counted it as being decided, and the ball was never put in the inbounder's hands.
+        shooter?.ResetScoreDetectors();
         if (callback is not null)
             SetTLStoppedEvent(callback);
         worldController?.EnableCatcherCamera(null, null, false);

@@ -155,7 +155,10 @@ public sealed partial class CinemaTLController : Singleton<CinemaTLController>
             Log.Error(nameof(OnTimelinePlayerStopped) + " called after battle in invalid state.");
             return;
         }
-        ball.ResetScoreDetectors();
+        // A made shot's ball still on its way down keeps its hoop listening, so that it drops through the net: the
+        // next play's start, or its score, ends the shot.
+        if (!ball.IsMadeBallFalling)
+            ball.ResetScoreDetectors();
         var taken = onTLStopped.Take();
         ResetTLAnimTrack(player);
         VFXManagerQVA.InstanceOrNull?.UpdateBoardColor(Color.White);

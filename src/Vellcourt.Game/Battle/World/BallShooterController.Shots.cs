@@ -110,6 +110,15 @@ public sealed partial class BallShooterController
     [field: NotCopied]
     public float PassDistance { get; private set; }
 
+    /// <summary>A made shot's ball still free on its way through the hoop, which it has not yet dropped through.</summary>
+    public bool IsMadeBallFalling =>
+        shot
+        && !shotMissed
+        && ballAttachMode == BallAttachMode.None
+        && pass is null
+        && !ballRb.IsKinematic
+        && TargetDetector is { scored: false, disqualified: false };
+
     public float PassSpeed => isBouncePass ? BouncePassSpeed : NormalPassSpeed;
     public float bounceDurationMinus => PassDistance / 10 * 0.2f;
     public float bounceStrength => PassDistance / 10 * 2 + 4.5f;
@@ -128,6 +137,9 @@ public sealed partial class BallShooterController
         if (shot)
             return false;
         (ballCollisionTime, applyForceToBall, approachArmed) = (null, null, false);
+        // What the ball touched before it left the hand, the last shot's board among it, is not this shot's rim: a
+        // contact that a carried ball never ended stood for a touch of the rim from the release on.
+        physicsBallColliders.Clear();
         (shotType, shootBallPlayerType, shootBallTarget, shot) = (type, shooter, target, true);
         shotMissed = IsDecidedMiss;
         if (physicsBall is not null)
@@ -196,13 +208,12 @@ public sealed partial class BallShooterController
         var planar = Vector3.Transform(relative, toPlane);
         var targetInPlane = new Vector2(planar.X, planar.Y);
         var (low, high) = LaunchAngles();
+        var angle = ZVNRandom.Looks.GetValue(low, high);
+        if (!shotMissed && shotSubType != ShotSubType.BankShot)
+            angle = MathF.Max(angle, SteepestEntryLaunch(targetInPlane));
         var launch = float.IsNaN(low)
             ? reference * new Vector2(-0.6156615f, 0.7880107f)
-            : CalculateVelocityGivenAngle(
-                Vector2.Zero,
-                targetInPlane,
-                ZVNRandom.Looks.GetValue(low, high) * MathF.PI / 180
-            );
+            : CalculateVelocityGivenAngle(Vector2.Zero, targetInPlane, angle * MathF.PI / 180);
         var fromPlane = Quaternion.Inverse(toPlane);
         ballRb.Velocity = Vector3.Transform(new Vector3(launch, 0), fromPlane);
         ballRb.MaxAngularVelocity = 1000;
@@ -210,6 +221,19 @@ public sealed partial class BallShooterController
         ballRb.AddTorque(Vector3.Transform(GetShotAngularVelocity(), fromPlane));
         return true;
     }
+
+    /// <summary>The least angle, in degrees, at which a made shot comes down into the hoop.</summary>
+    public float minEntryAngle = 35;
+
+    /// <summary>
+    /// The launch angle, in degrees, at which a throw reaches the target coming down at <see cref="minEntryAngle"/>: a
+    /// flight's slope where it ends is its launch slope less twice the slope of the line to the target, so a flat
+    /// jumper from under the rim was still rising as it reached it, and hit the front of it.
+    /// </summary>
+    float SteepestEntryLaunch(Vector2 target) =>
+        MathF.Atan(MathF.Tan(minEntryAngle * MathF.PI / 180) + 2 * target.Y / MathF.Max(MathF.Abs(target.X), 0.01f))
+        * 180
+        / MathF.PI;
 
     (float Min, float Max) LaunchAngles()
     {
@@ -395,16 +419,19 @@ public sealed partial class BallShooterController
             var back = CourtMath.Flat(steerTo - ball);
             if (
                 !shotMissed
-                && !CinemaTLController.IsTimelineActive
                 && shotSubType != ShotSubType.BankShot
                 && physicsBallColliders.Count > 0
                 && Vector3.Dot(away, back) < 0
+                && back.Length() > detector.hoopRadius - (physicsBall?.ballRadius ?? 0)
             )
             {
-                // Knocked away from the hoop by the rim: a made shot is turned back over it instead of pushed. A
-                // timeline's shot keeps to its play, whose score marker the hoop sends however the ball goes in.
+                // Knocked away from the hoop by the rim: a made shot is turned back over it instead of pushed, in a
+                // play as anywhere, where the rim-out showed a miss for the points that the scoreboard gave. Beside
+                // the rim it is held up until it is back over it; over the rim it falls as it will, and over the
+                // opening it is left alone: turned back and forth there, held up, it hung over the net.
                 var speed = MathF.Min(away.Length(), reboundSpeedIntoHoop);
-                ballRb.Velocity = back.Normalized() * speed + Vector3.UnitY * MathF.Max(ballRb.Velocity.Y, 0);
+                var fall = back.Length() > detector.hoopRadius ? MathF.Max(ballRb.Velocity.Y, 0) : ballRb.Velocity.Y;
+                ballRb.Velocity = back.Normalized() * speed + Vector3.UnitY * fall;
             }
             else if (!shotMissed && shotSubType != ShotSubType.BankShot)
                 ballRb.AddImpulse(toward * (ballRb.Velocity.Y < 0 ? forceAmount_down : forceAmount_up));
