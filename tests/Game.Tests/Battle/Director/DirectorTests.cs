@@ -198,4 +198,40 @@ public sealed class DirectorTests : CourtTest
         Assert.InRange(scores[0] - start, 0, 2.5f);
         Assert.DoesNotContain(Host.LogLines, line => line.Message.Contains("timed out"));
     }
+
+    /// <summary>
+    /// A made ball that drops through its hoop after its play has stopped, as a fast break's long lay-up did, leaves the
+    /// hoop counting its shot as being decided. The play that puts the ball back in play ends that shot, so that its
+    /// clips put the ball in the inbounder's hands: they refused it, and the ball stood at the middle of the court.
+    /// </summary>
+    [Fact]
+    public void The_ball_put_back_in_play_after_a_late_made_shot_goes_to_the_inbounders_hands()
+    {
+        Director.shotResTLNames[ShotResolutionType.Make] = ["ShotRes_Test"];
+        Package("ShotRes_Test", "ShotRes_Off_v1");
+        Court.Hold(new Vector3(WorldTemplates.HoopX - 1.6f, 2.45f, -1.4f));
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Court.Shooter.ThrowCatchNodeR!.Position += new Vector3(0, 0.015f, 0);
+            Host.Frame();
+        }
+        Assert.True(Court.Shoot(ShotType.Layup, made: true));
+        // The play stops with the ball in the air, and the hoop starts afresh under it.
+        Court.Ball.ResetScoreDetectors();
+        Host.RunUntil(() => Court.Outcome is not null, 8);
+        Assert.True(Court.Outcome);
+
+        Director.PlayShotResolution(
+            PlayerType.User,
+            Court.Shooter.player,
+            Court.Shooter.player,
+            ShotResolutionType.Make,
+            null
+        );
+        var inbounder = Court.Shooter.SceneObject.Add<CharacterClipEventReceiver>();
+        inbounder.AttachBall(new Vellcourt.Engine.Animation.ClipEvent(0, "AttachBall", "RHand"));
+
+        Assert.Equal(BallAttachMode.ToChar, Court.Ball.ballAttachMode);
+        Assert.Same(Court.Shooter, Court.Ball.CharacterToAttachBall);
+    }
 }
