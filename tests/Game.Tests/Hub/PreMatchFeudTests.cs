@@ -70,6 +70,7 @@ public sealed class PreMatchFeudTests : UiTest
         Assert.Equal(ZVNCore.ZVNLocalization.Get("!!PREMATCH_FF_WIN"), screen.lbl_eloWin.Text);
         Assert.False(screen.lbl_eloLoss.SceneObject.IsActive || screen.val_eloLoss.SceneObject.IsActive);
         Assert.Equal($"+{first.rankpointWinDelta}", screen.val_eloWin.Text);
+        Assert.True(first.rankpointWinDelta > 0, "a win over a fit squad scores nothing by the feud's rules");
     }
 
     /// <summary>

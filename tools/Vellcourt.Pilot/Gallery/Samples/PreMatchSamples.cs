@@ -51,20 +51,24 @@ public static class PreMatchSamples
     }
 
     /// <summary>
-    /// A brawl under way: the player's two teams of the academy's ten, the second one knocked out but one, and a rival
-    /// faction of two members, one of whose teams is claimed and another knocked out.
+    /// A brawl under way in the week's feud: the player's two teams of the academy's ten, the second one knocked out but
+    /// one, and a rival faction of two members, one of whose teams is claimed and another knocked out.
     /// </summary>
     public static FactionFeudManager FeudBrawl(Showcase stage)
     {
         OpenFeud();
         SeasonGame(stage);
         var feud = FactionFeudFeature.Instance.Manager;
+        // The week's feud, whose scoring rules say what a win over a rival squad brings.
+        feud.curFactionFeud ??= FactionFeudDataManager.Instance.GetDatabase()[0];
         var owned = PlayerInfoScript.Resources.Characters;
         var me = new AllianceUserData { Id = PlayerInfoScript.Profile.ID, Name = "Harbour Hawks" };
+        // The feud's three squads: the academy's ten fill two, the third is still to set.
         CharacterItem?[][] mine =
         [
             [.. owned.Take(5)],
             [.. owned.Skip(5).Take(5)],
+            new CharacterItem?[5],
         ];
         foreach (var character in mine[1].Skip(1))
             character!.SetCurrentHP(0);
