@@ -366,7 +366,13 @@ public partial class BattleGameQVA
                         resolution,
                         OnShotResolutionFinished
                     );
-                shotResolution = StartRoutine(StartShotResolution(characterAbility, putbackPlayer is not null, start));
+                // Without a landing to play, the next turn's set-up waits on the play's own end instead.
+                if (!Cinema.HasShotResolutionPlay(resolution))
+                    Log.Error("missing shot resolution TL name for: " + resolution);
+                else
+                    shotResolution = StartRoutine(
+                        StartShotResolution(characterAbility, putbackPlayer is not null, start)
+                    );
             }
             if (!ShouldEndGamePeriod())
             {

@@ -267,6 +267,11 @@ public partial class BattleGameQVA
                 done();
         }
 
+        /// <summary>Whether the director has a play of the ball's landing for a make or a miss; with no court, every
+        /// landing is over at once.</summary>
+        public static bool HasShotResolutionPlay(ShotResolutionType type) =>
+            Director?.HasShotResolutionAnimTrigger(type) ?? true;
+
         public static void PlayShotResolution(
             PlayerType team,
             PlayerState? rebound,
