@@ -164,6 +164,9 @@ public partial class BattleGameQVA
                 done();
         }
 
+        public static void FixShaderInPlayerModels() =>
+            BattleCharacterController.InstanceOrNull?.FixShaderInPlayerModels();
+
         public static void ReturnCrowdToIdle(float seconds) =>
             Crowd?.PlayAnimationAfterDelay(CrowdController.AnimState.Idle, seconds);
 

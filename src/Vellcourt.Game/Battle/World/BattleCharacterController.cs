@@ -157,10 +157,14 @@ public sealed class BattleCharacterController : Singleton<BattleCharacterControl
         return others.Count == 0 ? null : others[Chance.Cosmetic.Next(others.Count)];
     }
 
+    /// <summary>Once the court, its plays and the kits are in, every model gets the device's fix-ups again.</summary>
     public void FixShaderInPlayerModels()
     {
         foreach (var model in AllModels())
+        {
             ZVNResourceManager.FixLoadedResource(model.SceneObject);
+            ZVNRuntimeLODManager.FixShadersInWrestler(model.SceneObject);
+        }
     }
 
     public void InitSweatValue() => AllModels().ToList().ForEach(model => model.InitSweatValue());
