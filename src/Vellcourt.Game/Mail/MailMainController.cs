@@ -143,6 +143,18 @@ public sealed class MailMainController : UIScreen
             Claim(waiting);
     }
 
+    /// <summary>
+    /// A tap on the greyed Claim all: its claim is on its way, every prize of the list is claimed, or none has come.
+    /// </summary>
+    public void OnClickClaimAllGreyed()
+    {
+        var why =
+            isClaiming ? "!!MAIL_CLAIMING"
+            : ShownMail.Any() ? "!!MAIL_CLAIM_ALL_NONE"
+            : "!!MAIL_CLAIM_ALL_EMPTY";
+        UIToolTipController.SayWhy(claimAllButton.SceneObject, ZVNLocalization.Get(why));
+    }
+
     public void OnClickDelete()
     {
         if (selected is not { IsClaimable: false } mail)

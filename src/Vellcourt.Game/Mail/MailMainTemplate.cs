@@ -57,7 +57,9 @@ static class MailMainTemplate
                             .Align(Alignment.Centre)
                     )
                     .Into(out screen.detailRoot),
-                Button("ClaimAll", "!!MAIL_CLAIM_ALL", screen.OnClickClaimAll).Into(out screen.claimAllButton),
+                Button("ClaimAll", "!!MAIL_CLAIM_ALL", screen.OnClickClaimAll)
+                    .WhenGreyed(screen.OnClickClaimAllGreyed)
+                    .Into(out screen.claimAllButton),
                 MailRow().Hidden().Into(out screen.rowTemplate),
             ]
         );

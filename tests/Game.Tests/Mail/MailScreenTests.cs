@@ -93,6 +93,27 @@ public sealed class MailScreenTests : HubTest
         Assert.True(Sees("Nothing here yet. News and prizes from the league arrive in this box."));
     }
 
+    /// <summary>A tap on the greyed Claim all says why nothing comes of it: no prize has come, or every one is claimed.</summary>
+    [Theory]
+    [InlineData(false, "Nothing to claim yet: prizes from the league arrive here.")]
+    [InlineData(true, "Nothing to claim: every prize in your mail is claimed.")]
+    public void A_tap_on_the_greyed_claim_all_says_why(bool claimedMail, string why)
+    {
+        if (claimedMail)
+        {
+            MailSamples.LoadSampleMail();
+            foreach (var mail in MailManager.Instance.Mailboxes.SelectMany(box => box.List))
+                mail.IsClaimed = true;
+        }
+        var screen = Open("Rewards");
+        Assert.False(screen.claimAllButton.Interactable);
+        Assert.False(Sees(why));
+        // A real tap on it, where the tap step would wait for it to be enabled.
+        Pilot.TapScreen(((LayoutRect)screen.claimAllButton.SceneObject.Transform).ScreenRect.Center);
+        Do("run 0.3");
+        Assert.True(Sees(why));
+    }
+
     /// <summary>What a claimed mail paid says what each reward is under its tile, a single one its count too.</summary>
     [Fact]
     public void The_rewards_earned_name_each_reward_under_its_tile()
