@@ -32,6 +32,7 @@ public static class VellcourtGame
     /// <summary>Opens the first scene: the asset loader, from which every launch takes the same road in.</summary>
     public static void Launch()
     {
+        Core.Language.ReadAhead();
         Register();
         AnalyticsServices.Install();
         StartupNotices.PostPreferences();

@@ -87,6 +87,32 @@ public sealed class LocalizationTests : GameTest
         Assert.Equal(expected, Language.currentLanguage);
     }
 
+    /// <summary>
+    /// A returning player's texts are read on another thread as the launch begins, in the language he chose last; the
+    /// launch shows those of the language it chooses, and a sheet that the server sends later is read as before.
+    /// </summary>
+    [Theory]
+    [InlineData("KO", "Hello KO")]
+    [InlineData("DE", "Hello EN")]
+    public void The_texts_read_ahead_are_those_of_the_language_the_launch_chooses(string last, string hello)
+    {
+        using var host = ShippingMoreLanguages();
+        ThisDevice.Language = new CultureInfo("fi-FI");
+        Preferences.SetString("K7V_lastLanguage", last);
+
+        Language.ReadAhead();
+        Assert.Equal(hello, Language.Get("!!HELLO"));
+
+        var sent = new JsonMap
+        {
+            ["ID"] = $"{Language.currentLanguage}_Main",
+            ["XMLString"] = "<e><entry name='!!HELLO'>Sent</entry></e>",
+        };
+        LocalizationDataManager.Instance.Load(Json.Serialize(new[] { sent }));
+        Language.ReloadLanguage();
+        Assert.Equal("Sent", Language.Get("!!HELLO"));
+    }
+
     [Fact]
     public void Labels_and_fonts_follow_a_change_of_language()
     {

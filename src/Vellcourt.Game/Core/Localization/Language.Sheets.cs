@@ -56,6 +56,43 @@ public static partial class Language
             member.Send("ChangedLanguage", newLang);
     }
 
+    /// <summary>
+    /// The packaged sheets of the language that the last launch chose, by their files, read and parsed on another
+    /// thread while the launch begins: the first choice of a language takes them there, instead of reading them on the
+    /// main thread under the first screen.
+    /// </summary>
+    static Dictionary<string, Task<(string Key, LocTag Tag)[]>> packagedAhead = [];
+
+    /// <summary>
+    /// Starts reading the packaged sheets of the language that the last launch chose, for a returning player whose
+    /// launch will choose it again.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (isChosen || Preferences.GetString(LastLanguageKey) is not { Length: > 0 } last)
+            return;
+        if (ReadPackaged("Languages/LocalizationSettings.json") is not { } json)
+            return;
+        packagedAhead = JSONSerializer
+            .Deserialize<LocalizationSettings>(json)
+            .sheetTitles.Select(sheet => PackagedFile($"Languages/{last}_{sheet}.xml"))
+            .Where(File.Exists)
+            .Distinct()
+            .ToDictionary(file => file, file => Task.Run(() => Entries(File.ReadAllText(file)).ToArray()));
+    }
+
+    /// <summary>The entries of a sheet, from what was read ahead where the sheet is the packaged file read so.</summary>
+    static IEnumerable<(string Key, LocTag Tag)>? SheetEntries(string sheet)
+    {
+        var packaged = SheetPath(current.ToString(), sheet);
+        if (
+            packagedAhead.Remove(PackagedFile(packaged), out var ahead)
+            && Table.GetData(Path.GetFileNameWithoutExtension(packaged), allowNull: true) is null
+        )
+            return ahead.GetAwaiter().GetResult();
+        return GetLanguageFileContents(sheet) is { Length: > 0 } xml ? Entries(xml) : null;
+    }
+
     static void ReadSheets()
     {
         var prefix = $"{current}_";
@@ -68,12 +105,11 @@ public static partial class Language
         var tags = new Dictionary<string, LocTag>();
         foreach (var sheet in settings.sheetTitles.Union(downloaded))
         {
-            if (GetLanguageFileContents(sheet) is not { Length: > 0 } xml)
-                continue;
-            foreach (var (key, tag) in Entries(xml))
+            foreach (var (key, tag) in SheetEntries(sheet) ?? [])
                 tags[key] = tag;
         }
         allLocTags = tags;
+        packagedAhead = [];
     }
 
     /// <summary>The packaged texts of the first language, for a host that has something to say before any game runs.</summary>
