@@ -150,6 +150,26 @@ public sealed class FightClubTests : HubTest
         Assert.All(rewards.Tiles, tile => Assert.Equal(FightClubRewardsTileScript.State.Locked, tile.state));
     }
 
+    /// <summary>Each bout's prize stands whole in its tile, the count under its picture too.</summary>
+    [Fact]
+    public void Each_bout_s_prize_and_its_count_stand_inside_its_tile()
+    {
+        FightClubRewardsScript.Show(card);
+        Pilot.RunUntil(() => UIManager.Instance.TryGetScreen<FightClubRewardsScript>() is not null, "the rewards");
+        Pilot.Run(1);
+        var tiles = UIManager.Instance.TryGetScreen<FightClubRewardsScript>()!.Tiles;
+        Assert.NotEmpty(tiles);
+        foreach (var tile in tiles)
+        {
+            var count = tile.itemSpawn.SceneObject.GetInChildren<ItemTileScript>()!.numAmountText!;
+            Assert.True(count.SceneObject.IsActive, $"bout {tile.index + 1} shows no count");
+            Assert.True(
+                ((LayoutRect)tile.Transform).ScreenRect.Contains(count.LayoutRect.ScreenRect),
+                $"bout {tile.index + 1}'s count \"{count.Text}\" stands out of its tile"
+            );
+        }
+    }
+
     [Fact]
     public void A_pick_into_a_slot_moves_the_player_from_another_and_too_few_show_the_head_count()
     {

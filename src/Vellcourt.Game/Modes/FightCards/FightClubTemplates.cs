@@ -24,7 +24,12 @@ static class FightClubTemplates
     const float BadgeFillAlpha = 0.45f;
     const float RulesPicture = 72;
     const float TightGap = 4;
-    const float MatchTileHeight = 96;
+
+    /// <summary>A bout's prize stands whole in its tile, with its count under its picture, "x1" too.</summary>
+    const float MatchTileHeight = Items.ItemTileTemplate.Side + CountUnderPrize + 2 * Theme.Margin;
+
+    /// <summary>How far a prize's count stands out under its picture.</summary>
+    const float CountUnderPrize = 24;
     const float MatchNumberWidth = 40;
     const float ShadowOffset = 2;
     const float FillHeight = 6;
