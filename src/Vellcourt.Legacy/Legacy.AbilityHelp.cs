@@ -361,6 +361,8 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
             showTween?.Play();
             gemInfoShown = true;
         }
+        // The battle's sound muffles under the panel and comes back as it goes.
+        BattleAudioController.InstanceOrNull?.PlayGemInfoSound(true);
         OnGemInfoShown?.Invoke(true);
     }
 
@@ -370,6 +372,7 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
             return;
         gemInfoShown = false;
         hideTween?.Play();
+        BattleAudioController.InstanceOrNull?.PlayGemInfoSound(false);
         OnGemInfoShown?.Invoke(false);
     }
 

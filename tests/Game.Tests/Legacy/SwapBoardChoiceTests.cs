@@ -43,6 +43,26 @@ public sealed class SwapBoardChoiceTests : SwapBoardScriptTest
         Assert.Empty(Help.SelectedGridCells);
     }
 
+    /// <summary>A gem's information muffles the battle's sound while it is up, and its button closes it and lifts the muffle.</summary>
+    [Fact]
+    public void A_gems_information_muffles_the_battles_sound_until_its_button_closes_it()
+    {
+        var audio = Spawn<BattleAudioController>();
+        Help.ShowGemInfo(null, "A red gem", GemType.Red, null);
+        Assert.True(Help.gemInfoShown);
+        Assert.Equal(
+            (BattleAudioController.MutedMusic, BattleAudioController.MutedEffects),
+            (audio.musicLPF, audio.sfxLPF)
+        );
+
+        Press(Help.abilityHelpConfirmButton);
+        Assert.False(Help.gemInfoShown);
+        Assert.Equal(
+            (BattleAudioController.OpenMusic, BattleAudioController.OpenEffects),
+            (audio.musicLPF, audio.sfxLPF)
+        );
+    }
+
     static void Press(SceneObject? button) => button!.GetInChildren<Vellcourt.Engine.Ui.Button>()!.Clicked.Raise();
 
     [Fact]

@@ -195,7 +195,11 @@ public sealed class BattleAudioController : Singleton<BattleAudioController>
     public float musicLPF { get; private set; } = OpenMusic;
     public float sfxLPF { get; private set; } = OpenEffects;
 
-    protected override void OnCreate() => audioSource ??= SceneObject.GetOrAdd<SoundSource>();
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        audioSource ??= SceneObject.GetOrAdd<SoundSource>();
+    }
 
     // The engine's mixer has no low-pass stage yet; the cut-offs are kept here for when it has one.
     public void SetMusicFilter(float hertz) => musicLPF = hertz;
