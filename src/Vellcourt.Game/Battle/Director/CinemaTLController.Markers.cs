@@ -87,11 +87,9 @@ public sealed partial class CinemaTLController
         var left = activeTL is { } play ? play.Duration - play.Time + 1 : ScoreByColliderTimeout;
         yield return Wait.Seconds(Math.Clamp(left, 0.5f, ScoreByColliderTimeout));
         coRunCollisionForScoreMarkerTimeoutAsync = null;
-        Log.Warning("Physics collision score marker timed out. Forcing a miss marker.");
-        // The words are old: the marker only ends the play's wait for the ball, whose result was drawn before it flew.
-        ZVNLogger.Log(
-            BattleGameQVA.BattleLogChannel,
-            $"The ball reached neither the hoop nor its detector in time; the play goes on, the shot stands as drawn: {(isAbilitySuccess ? "made" : "missed")}"
+        // The moment only ends the play's wait for the ball, whose result was drawn before it flew.
+        Log.Warning(
+            $"The score moment of a flown shot timed out: the ball reached neither its hoop nor the hoop's detector in time; the play goes on, the shot stands as drawn: {(isAbilitySuccess ? "made" : "missed")}"
         );
         OnCollisionForScoreMarkerMiss(false);
     }

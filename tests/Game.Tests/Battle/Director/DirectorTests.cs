@@ -156,12 +156,19 @@ public sealed class DirectorTests : CourtTest
                 scores.Add(Time.Now);
         });
         var start = Time.Now;
+        Director.isAbilitySuccess = true;
         player.Play();
         Director.UseColliderForScoreMarker();
         Host.Run(3);
-        // The play's own score marker is ignored; the forced one comes a second after the play would end.
+        // The play's own score marker is ignored; the forced one comes a second after the play would end, and the log
+        // says that the made shot stands, where it said a miss was forced.
         Assert.Single(scores);
         Assert.InRange(scores[0] - start, 1.5f, 2.5f);
+        Assert.Contains(
+            Host.LogLines,
+            line => line.Message.Contains("timed out") && line.Message.EndsWith("the shot stands as drawn: made")
+        );
+        Assert.DoesNotContain(Host.LogLines, line => line.Message.Contains("Forcing a miss"));
     }
 
     /// <summary>
