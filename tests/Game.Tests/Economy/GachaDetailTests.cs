@@ -1,8 +1,10 @@
+using Vellcourt.Analytics;
 using Vellcourt.Economy;
 using Vellcourt.Engine.Text;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Game.Tests.Economy;
 
@@ -131,6 +133,43 @@ public sealed class GachaDetailTests : OnlineTest
         results.OnClickContinue();
         Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaResultController>() is null);
         Assert.Equal(0, Vellcourt.Hub.GameNotice.UnshownAmount("SoftCurrency"));
+    }
+
+    /// <summary>A pull reports each reward it drew and then the pull: the reports waited for a caller.</summary>
+    [Fact]
+    public void A_pull_reports_each_reward_and_then_the_pull()
+    {
+        Spawn<PlayerInfoScript>();
+        AnalyticsServices.Install();
+        QJAnalyticsManager.Instance.IsReady = true;
+        Host.RunUntil(() => !QJAnalyticsManager.Instance.IsPending);
+        var heard = new List<(string Name, JsonMap Parameters)>();
+        foreach (var name in new[] { QJAnalyticsManager.EventGacha, QJAnalyticsManager.EventPurchaseGacha })
+            QJAnalyticsManager.Instance.SubscribeEvent(name, (_, parameters) => heard.Add((name, new(parameters))));
+        OnServer(player => player.Call.Get<Wallet>().Set("HardCurrency", 100));
+        Assert.True(Link.Await(CurrencyManager.Instance.RefreshCurrency).Success);
+
+        Open().pullTenButton.Clicked.Raise();
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<GachaResultController>() is not null);
+
+        var drawn = GachaManager.Instance.RewardEntries;
+        Assert.Equal(
+            [.. Enumerable.Repeat(QJAnalyticsManager.EventGacha, 10), QJAnalyticsManager.EventPurchaseGacha],
+            heard.Select(report => report.Name)
+        );
+        Assert.Equal(
+            drawn.Select(reward => reward.GetItemID()),
+            heard.Take(10).Select(report => report.Parameters["item_id"])
+        );
+        Assert.All(
+            heard,
+            report =>
+                Assert.Equal<object?>(
+                    ["rookie_pull", 10, "currency"],
+                    [report.Parameters["gacha_id"], report.Parameters["pack_size"], report.Parameters["open_context"]]
+                )
+        );
+        Assert.All(heard.Take(10), report => Assert.Equal(true, report.Parameters["is_max_pull"]));
     }
 
     [Fact]

@@ -374,8 +374,7 @@ public sealed partial class QJAnalyticsManager
         );
     }
 
-    /// <summary>One reward of a gacha pull.</summary>
-    /// <param name="itemRarity">The reward item's rarity; below 1 reports none.</param>
+    /// <inheritdoc/>
     public void TrackGacha(
         GachaEventData gacha,
         RewardEntry reward,
@@ -397,7 +396,7 @@ public sealed partial class QJAnalyticsManager
             }
         );
 
-    /// <summary>A gacha pull, after its rewards.</summary>
+    /// <inheritdoc/>
     public void TrackPurchaseGacha(GachaEventData gacha, int packCount, bool useToken, string transactionId) =>
         TrackEvent(EventPurchaseGacha, GachaFields(gacha, packCount, useToken, transactionId));
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -147,18 +148,45 @@ public sealed class GachaDetailController : PopupContentScreen
             return;
         }
         IsPulling = true;
-        GachaManager.Instance.OpenGacha(gacha.ID, useToken: false, pulls, amountGuaranteed: 0, OnPulled);
+        GachaManager.Instance.OpenGacha(
+            gacha.ID,
+            useToken: false,
+            pulls,
+            amountGuaranteed: 0,
+            (success, data) => OnPulled(success, pulls)
+        );
     }
 
-    void OnPulled(bool success, JsonMap? data)
+    void OnPulled(bool success, int pulls)
     {
         IsPulling = false;
         if (!success || GachaManager.Instance.RewardEntries.Count == 0)
             return;
+        if (mGachaEventStatus?.Event is { } gacha)
+            Report(gacha, pulls);
         var rewards = GachaManager.Instance.TakeShownRewards();
         mGachaEventStatus?.Event.SetLastPurchasedTime();
         StoreMain.RepopulateOnFocus(true);
         GachaResultController.Show(rewards);
+    }
+
+    /// <summary>Each reward the server granted, then the pull itself; a pull of ten is the largest there is.</summary>
+    static void Report(GachaEventData gacha, int pulls)
+    {
+        if (GameAnalytics.InstanceOrNull is not { } analytics)
+            return;
+        var transaction = GachaManager.Instance.LastAnalyticsTransaction?.mTransactionID ?? "";
+        foreach (var reward in GachaManager.Instance.RewardEntries)
+            analytics.TrackGacha(
+                gacha,
+                reward,
+                reward.ItemRewarded?.Rarity ?? 0,
+                pulls,
+                useToken: false,
+                transaction,
+                maxPull: pulls == MultiPull
+            );
+        analytics.TrackPurchaseGacha(gacha, pulls, useToken: false, transaction);
     }
 }
 

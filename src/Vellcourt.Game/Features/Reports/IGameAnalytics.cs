@@ -223,6 +223,18 @@ public interface IGameAnalytics
         QJAnalyticsTransaction? transaction
     );
 
+    /// <summary>One reward of a gacha pull.</summary>
+    /// <param name="itemRarity">The reward item's rarity; below 1 reports none.</param>
+    void TrackGacha(
+        GachaEventData gacha,
+        RewardEntry reward,
+        int itemRarity,
+        int packCount,
+        bool useToken,
+        string transactionId,
+        bool maxPull
+    );
+
     /// <summary>One bag less, named by the first row of the bag table that has its ID.</summary>
     void TrackGrabBagOpenItem(GrabBagOpenData opened, QJAnalyticsTransaction? transaction);
 
@@ -348,6 +360,9 @@ public interface IGameAnalytics
         long remainingSeconds,
         string? analyticsId
     );
+
+    /// <summary>A gacha pull, after its rewards.</summary>
+    void TrackPurchaseGacha(GachaEventData gacha, int packCount, bool useToken, string transactionId);
 
     void TrackPurchaseNavActions(string? productID, string? packageID, string? offerID);
 
