@@ -1,0 +1,100 @@
+#!/usr/bin/env bash
+# Plays the real window by the mouse for a while, as a player's evening goes: a player's own screen and the store,
+# then season games one after another, each played out on the board from the next game's card. Prints the window's
+# resident memory once a minute (the minute, the megabytes, the games played by then) and, at the end, one JSON
+# object with the first, the largest and the last figure and their growth after the third game. Minutes from $WINDOW_SOAK_MINUTES, 50 unless set. Under a
+# display: xvfb-run --auto-servernum --server-args '-screen 0 1600x1200x24' scripts/window-soak.sh
+set -euo pipefail
+who="window soak"
+source "$(dirname "$0")/window-steps.sh"
+
+minutes=${WINDOW_SOAK_MINUTES:-50}
+curve=$data/rss.txt
+played=$data/played.txt
+echo 0 >"$played"
+
+resident() { awk '/^VmRSS:/ { printf "%.1f", $2 / 1024 }' "/proc/$game/status"; }
+
+# A match's end is told by its analytics event since the match began, not since the launch.
+declare -A since
+seen() { [ "$(events "$1")" -gt "${since[$1]:-0}" ]; }
+
+# From a match's result to the season's next game: its Continue while it stays up.
+leave_result() {
+  holds 120 results_shown || return 1
+  for _ in $(seq 20); do
+    results_shown || return 0
+    click 288 940 3
+  done
+  return 1
+}
+
+# A season game from its card: Play, the tip-off, the board played out and the result's Continue, back to the card.
+# A popup that a result leaves over the card (a level, a prize) is closed by the window's back key.
+season_game() {
+  since['"EventType":"play_ends"']=$(events '"EventType":"play_ends"')
+  local started
+  started=$(events '"EventType":"play_starts"')
+  for _ in $(seq 3); do
+    try=20 tap_until 512 968 more_events '"EventType":"play_starts"' "$started" && break
+    xdotool key --window "$window" Escape
+    sleep 2
+  done
+  more_events '"EventType":"play_starts"' "$started" || fail "Play did not start the next game"
+  sleep 3
+  try=15 tap_until 288 202 turn_shown || fail "the match's first turn did not begin"
+  play_out 900
+  leave_result || fail "the result did not go"
+  echo $(($(cat "$played") + 1)) >"$played"
+  sleep 3
+}
+
+launch
+accept_terms
+reach_home
+began=$SECONDS
+(
+  while kill -0 "$game" 2>/dev/null; do
+    echo "$(((SECONDS - began) / 60)) $(resident) $(cat "$played")" >>"$curve"
+    sleep 60
+  done
+) &
+sampler=$!
+# Once in the evening, a player's own screen from the roster and the store, before the first game.
+click_until 173 980 '"result":"frontEnd_roster_hub"'
+tap_until 288 288 stands_out 20 20 390 556 880 || fail "the roster's Players tab did not open"
+click_until 123 596 '"result":"frontEnd_roster_ss"'
+sleep 5
+tap_until 40 96 bar_shown || fail "Back did not leave the player's screen"
+tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
+click_until 518 980 '"result":"frontEnd_store'
+sleep 5
+tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
+click_until 288 776 '"origin":"NextGame"'
+sleep 3
+while [ $((SECONDS - began)) -lt $((minutes * 60)) ]; do
+  # A game that a screen held up ends in its subshell, and the back key clears the way for the next.
+  (season_game) || {
+    echo "$who: a game was given up after $(cat "$played")" >&2
+    xdotool key --window "$window" Escape
+    sleep 3
+  }
+done
+echo "$(((SECONDS - began) / 60)) $(resident) $(cat "$played")" >>"$curve"
+kill "$sampler" 2>/dev/null || true
+cat "$curve" >&2
+python3 - "$curve" <<'EOF'
+import json, sys
+rows = [line.split() for line in open(sys.argv[1]) if line.strip()]
+rows = [(int(m), float(mb), int(games)) for m, mb, games in rows]
+settled = [mb for _, mb, games in rows if games >= 3] or [rows[-1][1]]
+print(json.dumps({
+    "window_soak_minutes": rows[-1][0],
+    "window_soak_games": rows[-1][2],
+    "window_soak_rss_mb_first": rows[0][1],
+    "window_soak_rss_mb_max": max(mb for _, mb, _ in rows),
+    "window_soak_rss_mb_last": rows[-1][1],
+    "window_soak_rss_mb_growth_after_third_game": rows[-1][1] - settled[0],
+}, indent=2))
+EOF
+quit
