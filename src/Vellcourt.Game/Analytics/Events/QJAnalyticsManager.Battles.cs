@@ -484,6 +484,9 @@ public sealed partial class QJAnalyticsManager
 
     public void AddBattlePauseTime(float seconds) => mBattlePauseTimeMS += seconds * 1000;
 
+    /// <summary>What the next battle record will say was paused, in milliseconds.</summary>
+    public double BattlePauseTimeMS => mBattlePauseTimeMS;
+
     public void AddBattleConsumableUsed(int slotIndex, string consumableID)
     {
         BattleConsumableUsed ??= [];

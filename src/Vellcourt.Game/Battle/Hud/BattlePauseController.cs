@@ -1,6 +1,7 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Audio;
 using Vellcourt.Engine.Ui;
+using Vellcourt.Features;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
 using ZVNCore;
@@ -26,9 +27,6 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
     float pauseStartTime;
 
     public event Action? OnForfeitEvent;
-
-    /// <summary>Seconds of the match spent paused, for the battle's record.</summary>
-    public static float PausedSeconds { get; set; }
 
     static bool HighResolution => !ZVNLODManager.IsLowEndDevice();
 
@@ -119,7 +117,7 @@ public sealed class BattlePauseController : Singleton<BattlePauseController>
 
     public void StopPauseTimer()
     {
-        PausedSeconds += Time.RealNow - pauseStartTime;
+        GameAnalytics.InstanceOrNull?.AddBattlePauseTime(Time.RealNow - pauseStartTime);
         BackButtonManager.Instance.RemoveBackCall(OnClicResume);
     }
 

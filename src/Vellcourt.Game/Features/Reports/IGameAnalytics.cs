@@ -15,6 +15,9 @@ public interface IGameAnalytics
 {
     void AddBattleConsumableUsed(int slotIndex, string consumableID);
 
+    /// <summary>Adds a pause, as the pause popup closes, to the time the battle's record says was paused.</summary>
+    void AddBattlePauseTime(float seconds);
+
     /// <summary>Forgets the last player, when a new one logs in.</summary>
     void ClearDevicePropertiesForUser();
 

@@ -39,6 +39,25 @@ public sealed class PauseTests : HudMatchTest
         Assert.DoesNotContain(shown, text => text.Contains("!!"));
     }
 
+    /// <summary>The battle's record hears how long the pause popup stood open: it always said nothing was paused.</summary>
+    [Fact]
+    public void A_pause_adds_its_length_to_the_battles_record()
+    {
+        Vellcourt.Analytics.AnalyticsServices.Install();
+        var record = Vellcourt.Analytics.QJAnalyticsManager.Instance;
+        var before = record.BattlePauseTimeMS;
+        Begin(SeasonGame());
+        TipOff();
+        BattleHudControllerQVA.Instance.OnTapPause();
+        Host.Run(0.5f);
+        var pause = BattlePauseController.Instance;
+        Assert.True(pause.PauseMenuOpen());
+        Host.Run(2);
+        pause.OnClicResume();
+        Host.Run(0.5f);
+        Assert.InRange(record.BattlePauseTimeMS - before, 2000, 2600);
+    }
+
     [Fact]
     public void Pause_before_the_tip_off_says_why_it_waits_and_opens_once_the_board_takes_a_move()
     {
