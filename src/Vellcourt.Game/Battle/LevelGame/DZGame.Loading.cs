@@ -158,6 +158,7 @@ public sealed partial class DZGame
         while ((VQUtils.ServerTimeUtc - start).Seconds < MiscParams.MinLoadScreenSecs)
             yield return null;
         LoadingScreens.Current.StopSlideShow();
+        BattleIconPreloader.InstanceOrNull?.Clear();
         if (Board is { } board)
             yield return board.CreateShadowTexture();
         ScreenFadeController.InstanceOrNull?.HideBlackFade();

@@ -42,6 +42,25 @@ public sealed class LevelGameTests : BoardTest
             goal.Reset();
     }
 
+    /// <summary>Loading a level drops the reward icons still loading for the last one.</summary>
+    [Fact]
+    public void Loading_a_level_drops_the_reward_icons_still_loading()
+    {
+        var icons = Spawn<Vellcourt.Battle.BattleIconPreloader>();
+        // A load target as the preloader makes one, out of sight.
+        var target = new SceneObject("Loading");
+        target.SetActive(false);
+        var loading = target.Add(new Vellcourt.Engine.Ui.Image { Enabled = false });
+        icons.busyImages.Add(loading);
+        var loaded = false;
+
+        level.LoadLevel(0, false, () => loaded = true);
+        Host.RunUntil(() => loaded, 5);
+
+        Assert.Empty(icons.busyImages);
+        Assert.False(loading.Exists(), "the icon's load target outlives the level's load");
+    }
+
     [Theory]
     [InlineData(20, 0, 19, false, GameState.None, 1)]
     [InlineData(20, 0, 20, false, GameState.Lost, 0)]
