@@ -320,6 +320,50 @@ static class BattleHudSamples
         SampleMatch.End(stage, 91, 85, rewards);
     }
 
+    /// <summary>
+    /// A won versus game: the change of rank points with its info button, over the ladder of the tournament's leagues
+    /// that it climbs.
+    /// </summary>
+    [Sample("Battle/Versus", Frames = 6, Seconds = 8)]
+    static void Versus(Showcase stage) => VersusEnd(stage, 81, 77);
+
+    [Sample("Battle/Versus defeat", Seconds = 5)]
+    static void VersusDefeat(Showcase stage) => VersusEnd(stage, 70, 74);
+
+    static void VersusEnd(Showcase stage, int score, int opponentScore)
+    {
+        stage.LoadTables();
+        if (PlayerInfoScript.InstanceOrNull is null)
+            new SceneObject("Player").Add<PlayerInfoScript>();
+        PlayerInfoScript.Instance.StateData = new GameStateData(MatchMode.PVP);
+        if (PVPFeature.InstanceOrNull is { } versus)
+            versus.Opponent = new QJOpponentData
+            {
+                // The rival manager plays with the second club, as the sample's match does.
+                teamID = CharacterCategoryDataManager
+                    .Instance.DatabaseArray.FindAll(category => category.Category == Link_Category.Team)
+                    .ElementAtOrDefault(1)
+                    ?.ID,
+                rankpointWinDelta = 24,
+                rankpointLoseDelta = 12,
+            };
+        BattleHudGameEndView.Standings = new SampleLadder(1490);
+        SampleMatch.End(stage, score, opponentScore);
+    }
+
+    /// <summary>The player's rank points and the first leagues of the leaderboard, each a range of them.</summary>
+    sealed class SampleLadder(int points) : BattleHudGameEndView.IStandings
+    {
+        public int TournamentRankPoints => points;
+
+        public IEnumerable<BattleHudGameEndView.LadderLeague> TournamentLeagues =>
+            Modes
+                .PVPLeaderboardDataManager.Instance.DatabaseArray.Take(4)
+                .Select((league, i) => new BattleHudGameEndView.LadderLeague(league, i * 500, i * 500 + 499));
+
+        public Modes.QuestData? FurthestTowerQuest(Modes.LeagueData league) => null;
+    }
+
     [Sample("Battle/Defeat", Seconds = 6)]
     static void Defeat(Showcase stage) => SampleMatch.End(stage, 70, 70);
 
