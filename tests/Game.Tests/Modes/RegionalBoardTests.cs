@@ -1,3 +1,5 @@
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Factions;
 using Vellcourt.Modes;
 using Vellcourt.Players;
@@ -103,5 +105,15 @@ public sealed class ClubBoardTests : OnlineTest
         var board = Board();
         Assert.Equal([Link.PlayerId], board.leaderboard.Select(row => row.playerId));
         Assert.Equal(1, board.myrank);
+
+        // The hub's board tab has a Faction button of its own, beside League, which brings the club's board.
+        var tab = Templates.Instantiate(PVPLeaderboardNestedView.PREFAB_NAME).Get<PVPLeaderboardNestedView>()!;
+        tab.Populate();
+        Host.RunUntil(() => tab.LastLeaderboard is not null);
+        Assert.NotEqual(PVPServerController.LeaderboardType.Faction, tab.mLeaderboardCurType);
+        tab.SceneObject.GetAllInChildren<Button>()
+            .Single(button => button.SceneObject.Name == "Faction")
+            .Clicked.Raise();
+        Host.RunUntil(() => tab.mLeaderboardCurType == PVPServerController.LeaderboardType.Faction);
     }
 }

@@ -413,6 +413,8 @@ static class PVPTemplates
                                 Button("Top", "!!PVP_BOARD_TOP", view.OnClickTop, ButtonStyle.Secondary).Grow(),
                                 Button("League", "!!PVP_BOARD_LEAGUE", view.OnClickLeagueBoard, ButtonStyle.Secondary)
                                     .Grow(),
+                                Button("Faction", "!!PVP_BOARD_FACTION", view.OnClickFaction, ButtonStyle.Secondary)
+                                    .Grow(),
                                 Button("RankPrizes", "!!PVP_PRIZES", view.OnClickPrizes)
                                     .Grow()
                                     .Into(out view.RewardsButtonRoot)
