@@ -442,6 +442,9 @@ public partial class PZGameBoard : Component, IEarlierBoard
         gameCamera = DZProto.PZGameCamera.InstanceOrNull;
     }
 
+    /// <summary>The puzzle camera is set up; nothing on this board waits for it.</summary>
+    public void OnCameraSetupDone() { }
+
     protected override void OnStart()
     {
         var dummy = new SceneObject(" DummyBlock", Transform);

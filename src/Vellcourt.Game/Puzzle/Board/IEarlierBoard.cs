@@ -26,4 +26,7 @@ public interface IEarlierBoard
 
     /// <summary>Has the swap game clear the matches that a script left, when the game is there.</summary>
     void ClearLeftMatches();
+
+    /// <summary>The puzzle camera over the board has its size.</summary>
+    void OnCameraSetupDone();
 }

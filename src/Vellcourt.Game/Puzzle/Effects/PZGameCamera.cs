@@ -1,5 +1,6 @@
 using Vellcourt.Engine;
 using Vellcourt.Engine.Graphics;
+using Vellcourt.Puzzle;
 using ZVNCore;
 
 namespace DZProto;
@@ -28,8 +29,23 @@ public sealed class PZGameCamera : Component
             instance = null;
     }
 
-    /// <summary>Notes whether the camera has a size; until it has, this is tried every frame.</summary>
-    public void Setup() => gotBounds = theCamera?.OrthographicSize > 0;
+    /// <summary>The swap board under the camera, found as the camera starts; a live match has none.</summary>
+    IEarlierBoard? board;
+
+    protected override void OnStart() => board = IEarlierBoard.InPlay;
+
+    /// <summary>
+    /// Over the swap board, notes whether the camera has a size and tells the board once it has; until then this is
+    /// tried every frame. Without that board there is nothing to set up, and the copies keep in step all the same.
+    /// </summary>
+    public void Setup()
+    {
+        if (board is null || theCamera is not { } camera)
+            return;
+        gotBounds = camera.OrthographicSize > 0;
+        if (gotBounds)
+            board.OnCameraSetupDone();
+    }
 
     protected override void OnUpdate()
     {
