@@ -167,11 +167,14 @@ public partial class BattleGameQVA
                 shown();
                 return;
             }
+            // Both sides' bars show every turn: on the player's ball the rival's display keeps to his defender's move
+            // and its charge, so that the colour to clear against it is known before the first tap.
             var userBall = Instance.CurrentTeam == PlayerType.User;
-            var (show, hide) = userBall
-                ? (hud.actionBar, (BattleHudActionBar)hud.opponentAbilityDisplay)
-                : (hud.opponentAbilityDisplay, hud.actionBar);
-            hide.Show(false, null);
+            BattleHudActionBar show = userBall ? hud.actionBar : hud.opponentAbilityDisplay;
+            if (userBall)
+                hud.opponentAbilityDisplay.Show(true, null);
+            else
+                hud.actionBar.Show(false, null);
             if (show.isShowing)
                 shown();
             else

@@ -272,7 +272,14 @@ static class ActionBarTemplate
             .On("surface/panel")
             .Fill()
             .Named("Face");
-        var root = Group("ActionBar", face, accumulator, stat, classLabel, zone, fxDestination, fxOrigin)
+        // The rival's display shows its bar only while his side has the ball; on the player's ball it keeps to the
+        // move that charges against him, over the player's own bar.
+        var basic = opponent is null ? null : Group("Basic").Fill().Into(out bar.BasicAbilityFillRoot);
+        var root = (
+            basic is null
+                ? Group("ActionBar", face, accumulator, stat, classLabel, zone, fxDestination, fxOrigin)
+                : Group("ActionBar", basic.Over(face, accumulator, stat, classLabel, zone), fxDestination, fxOrigin)
+        )
             .With(colorParts)
             .Height(40);
         bar.ColorizeImages = colorParts;
@@ -281,7 +288,8 @@ static class ActionBarTemplate
             var abilityName = Label("", Theme.Caption, Theme.Text)
                 .Align(Alignment.Centre)
                 .Into(out opponent.val_AbilityName);
-            var abilityBar = Bar("purple").Width(80).Height(8);
+            // In the colour of the gems that charge the move, which a move that clears one holds off.
+            var abilityBar = Bar("white").Width(80).Height(8);
             var progress = new ProgressBarTile();
             abilityBar.Into(out progress.img_BarFill).With(progress);
             opponent.abilityProgressBar = progress;

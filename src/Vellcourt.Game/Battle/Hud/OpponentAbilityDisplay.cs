@@ -79,6 +79,7 @@ public sealed class OpponentAbilityDisplay : BattleHudActionBar
         }
         if (abilityProgressBar is not null)
         {
+            abilityProgressBar.img_BarFill?.Color = GetBarColor();
             abilityProgressBar.SetProgress(progress, false);
             SetAbilityReady(progress >= 1 && ability is not null && isAbilityInPhase);
         }
