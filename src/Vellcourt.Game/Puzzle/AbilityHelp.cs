@@ -100,9 +100,10 @@ public sealed class AbilityHelp : Singleton<AbilityHelp>
         foreach (var label in (ReadOnlySpan<Label?>)[abilityHelpTitle, abilityHelpTitleEcho])
             if (label is not null)
                 (label.Text, label.Color) = (title ?? "", color);
-        if (!string.IsNullOrEmpty(iconTexture) && Sprites.Find(iconTexture) is { } icon)
+        // The move's picture comes on demand, as the move cards' do.
+        if (!string.IsNullOrEmpty(iconTexture) && ZVNResourceManager.InstanceOrNull is { } pictures)
             foreach (var image in abiltyHelpIcons)
-                image.Sprite = icon;
+                pictures.LoadOnDemandLooseTextureToImage(iconTexture, image, fadeInTime: 0.25f);
         if (abilityHelpShown)
             return;
         abilityRoot?.SetActive(true);

@@ -200,8 +200,8 @@ public sealed class AbilityBannerTests : HudMatchTest
     }
 
     /// <summary>
-    /// The player's move heads the aiming overlay with its name in his class colour while it plays, and the banner goes
-    /// with the move.
+    /// The player's move heads the aiming overlay with its name in his class colour and its picture while it plays, and
+    /// the banner goes with the move.
     /// </summary>
     [Fact]
     public void A_users_move_names_itself_on_the_aiming_banner_until_it_has_played()
@@ -223,6 +223,8 @@ public sealed class AbilityBannerTests : HudMatchTest
 
         Host.RunUntil(() => Match.usingAbilityState is null, 20);
         Assert.False(help.abilityHelpShown, "the move's banner outstays its play");
+        // The move's picture came to the banner as the move cards' pictures come.
+        Assert.EndsWith(move.Item.Form.MoveCardIconTexture!, help.abiltyHelpIcons[0].Sprite?.Name ?? "");
     }
 
     [Fact]
