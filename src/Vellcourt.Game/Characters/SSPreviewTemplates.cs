@@ -15,7 +15,8 @@ public static class SSPreviewTemplates
 {
     public const string PREFAB_NAME = "frontEnd_roster_featured";
 
-    const float CardHeight = 176;
+    // Room for the picture beside his name, his move's two lines and the three lines that sell him.
+    const float CardHeight = 192;
     const float PictureWidth = 132;
     const int PictureTexels = 264;
     const int PictureTexelsHigh = 352;

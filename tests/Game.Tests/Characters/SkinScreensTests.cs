@@ -1,4 +1,5 @@
 using Vellcourt.Characters;
+using Vellcourt.Core;
 using Vellcourt.Engine;
 using Vellcourt.Engine.Ui;
 using Vellcourt.Piloting;
@@ -200,5 +201,34 @@ public sealed class FeaturedCarouselTests : GameTest
         Assert.Equal(0, carousel.current_index);
         Assert.Equal(first, Shown());
         Assert.True(carousel.mTimerFlag);
+    }
+
+    /// <summary>
+    /// Filled, the card holds its picture and every line about him: his move's two lines and the three that sell him
+    /// stand taller than a card cut to the empty one, and the picture then hung out under its bottom edge.
+    /// </summary>
+    [Fact]
+    public void The_filled_featured_card_holds_its_picture_and_its_lines()
+    {
+        var canvas = Vellcourt.Engine.Ui.Canvas.Create("Roster");
+        var carousel = Templates
+            .Instantiate(SSPreviewTemplates.PREFAB_NAME, canvas.Transform)
+            .Get<SSPreviewController>()!;
+        carousel.useModels = false;
+        Host.RunUntil(() => carousel.mDataLoaded && carousel.mTimerFlag);
+        Host.Settle();
+        static Rect Area(Component piece) => ((LayoutRect)piece.SceneObject.Transform).WorldRect;
+        var card = ((LayoutRect)carousel.SceneObject.Transform).WorldRect;
+        var panel = carousel.current_panel;
+        var lines = carousel.SceneObject.GetAllInChildren<ZVNTextComponent>();
+        Assert.Contains(lines, line => line == panel.sales_text_2 && line.Text.Length > 0);
+        foreach (var piece in lines.Cast<Component>().Append(panel.texture_object!))
+        {
+            var area = Area(piece);
+            Assert.True(
+                area.Y >= card.Y - 0.5f && area.Top <= card.Top + 0.5f,
+                $"{piece.SceneObject.Name} stands at {area.Y:0}..{area.Top:0}, the card at {card.Y:0}..{card.Top:0}"
+            );
+        }
     }
 }

@@ -64,6 +64,18 @@ static class RosterHubSamples
         stage.Pilot.SettleUntil(() => featured.current_ss_object is { IsActiveSelf: true }, "the featured superstar");
     }
 
+    /// <summary>
+    /// The roster's featured superstar card on its own, over home, with the week's featured set: his model on the
+    /// card's small stage, who he is, his move and the lines that sell him.
+    /// </summary>
+    [Sample(SSPreviewTemplates.PREFAB_NAME, Seconds = 1)]
+    static void Featured(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var featured = stage.Show<SSPreviewController>();
+        stage.Pilot.SettleUntil(() => featured.current_ss_object is { IsActiveSelf: true }, "the featured superstar");
+    }
+
     /// <summary>A starter's own screen, reached by taps from the roster's list of players.</summary>
     [Sample(RosterSuperstarHubController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
     static void Superstar(Showcase stage) =>
