@@ -34,6 +34,28 @@ public sealed class FormationTests : OnlineTest
 
     JsonArray Saved() => JsonNode.Parse(OnServer(player => player.Call.Get<Formations>().Loadouts()))!.AsArray();
 
+    /// <summary>
+    /// A formation that a building's construction grants says which building, at which level: it said nothing, as if
+    /// there were no way to it.
+    /// </summary>
+    [Fact]
+    public void A_formation_a_building_grants_names_the_building_and_its_level()
+    {
+        LoadGates("city");
+        Tables["BuildingJobs"] = Tables["BuildingJobs"]
+            .Replace("\"id\":\"JOB_Build_HQ_02\",", "\"id\":\"JOB_Build_HQ_02\",\"r\":\"FR_Dark:1\",");
+        Load();
+        var formations = FormationDataManager.Instance;
+        Assert.Equal(
+            ZVNLocalization
+                .Get("!!FORMATION_REQUIREMENT_BUILDING_LEVEL")
+                .Replace("<building>", ZVNLocalization.Get("!!BLD_HQ_NAME"))
+                .Replace("<level>", "2"),
+            formations.GetUnlockRequirement("FR_Dark")
+        );
+        Assert.Equal("", formations.GetUnlockRequirement("FR_Light"));
+    }
+
     [Fact]
     public void A_new_player_starts_with_two_formations_and_a_team_in_each_that_the_server_keeps()
     {

@@ -192,12 +192,17 @@ public sealed class FormationDataManager()
 
     public bool IsLTFormationActive() => DatabaseArray.Any(row => row.IsLimitedTime && row.IsScheduleActive());
 
-    /// <summary>How the player comes to own a formation: a player rank, or nothing that is known.</summary>
+    /// <summary>How the player comes to own a formation: a player rank, a building's level, or nothing that is known.</summary>
     public string GetUnlockRequirement(string formationID)
     {
         var level = PlayerRankRewardsDataManager.Instance.GetLevelWithReward(formationID);
-        return level >= 1
-            ? ZVNLocalization.Get("!!FORMATION_REQUIREMENT_PLAYER_LEVEL").Replace("<level>", $"{level}")
+        if (level >= 1)
+            return ZVNLocalization.Get("!!FORMATION_REQUIREMENT_PLAYER_LEVEL").Replace("<level>", $"{level}");
+        return City.BuildingDataManager.Instance.GetWithBuildReward(formationID) is { } building
+            ? ZVNLocalization
+                .Get("!!FORMATION_REQUIREMENT_BUILDING_LEVEL")
+                .Replace("<building>", ZVNLocalization.Get(building.Name))
+                .Replace("<level>", $"{building.Level}")
             : "";
     }
 
