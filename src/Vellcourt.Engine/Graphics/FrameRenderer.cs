@@ -72,6 +72,13 @@ public sealed class FrameRenderer : IDisposable
         set => painter.KeepsStill = value;
     }
 
+    /// <summary>Whether a thing is lit only by the lamps whose light reaches its box; off to compare.</summary>
+    internal bool PicksLamps
+    {
+        get => painter.PicksLamps;
+        set => painter.PicksLamps = value;
+    }
+
     /// <summary>
     /// Whether a camera whose film the overlays show first, a texel to a pixel, draws in the film's place on the screen
     /// instead of into its target; off to compare.

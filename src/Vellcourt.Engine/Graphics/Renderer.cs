@@ -113,9 +113,11 @@ public abstract class Renderer : Component, IDrawable
             : mesh.UsesTwoBones ? SurfaceFeatures.Skin | SurfaceFeatures.TwoBones
             : SurfaceFeatures.Skin;
         var mirrored = model.GetDeterminant() < 0;
+        var within = context.Surfaces.HasLamps ? Bounds : (Bounds?)null;
         for (var i = 0; i < Math.Max(mesh.Parts.Count, Materials.Length); i++)
         {
-            var program = context.Surfaces.Apply(i < Materials.Length ? Materials[i] : Material, features, mirrored);
+            var material = i < Materials.Length ? Materials[i] : Material;
+            var program = context.Surfaces.Apply(material, features, mirrored, within: within);
             if (boneRows.IsEmpty)
                 program.Set("uModel", model);
             else

@@ -78,6 +78,61 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void Each_thing_is_lit_only_by_the_lamps_that_reach_its_box_to_the_pixels_of_all_of_them()
+    {
+        // Boxes inside one lamp's reach, across the edge of it, under the other and beyond both, and a skinned arm under
+        // the second: each draws with the lamps that reach it, to what all of them would give.
+        camera.Transform.SetLocalPose(new(0, 3, -7), Rotations.FromAngles(20, 0, 0), Vector3.One);
+        var floor = new MeshBuilder().Floor(Vector3.Zero, 20, 20).Build();
+        new SceneObject("Floor").Add(
+            new MeshRenderer
+            {
+                Mesh = floor,
+                Material = new() { IsGround = true, Gloss = 0.5f },
+            }
+        );
+        foreach (var at in new Vector3[] { new(-2, 0.5f, 0), new(-0.9f, 0.5f, 0), new(1, 0.5f, 0), new(0, 0.5f, 6) })
+        {
+            new SceneObject("Box") { Transform = { Position = at } }.Add(
+                new MeshRenderer
+                {
+                    Mesh = new MeshBuilder().Paint(Color.Hex(0x606060)).Box(Vector3.Zero, new(0.8f, 1, 0.8f)).Build(),
+                    Shadows = ShadowMode.On,
+                }
+            );
+        }
+        SampleModel.Arm().Build().Transform.Position = new(1.5f, 0, -1.5f);
+        Lamp(new(-2, 2.5f, -1), range: 3.2f, Color.Red);
+        Lamp(new(1.5f, 3, -2), range: 2.8f, Color.Blue);
+
+        var picked = Draw();
+        window.Renderer.PicksLamps = false;
+        var all = Draw();
+        window.Renderer.PicksLamps = true;
+        Assert.True(
+            picked.Pixels.SequenceEqual(all.Pixels),
+            "A box was drawn otherwise with only the lamps that reach it."
+        );
+        var (lit, far) = (At(picked, new(-2, 1.01f, 0)), At(picked, new(0, 1.01f, 6)));
+        Assert.True(lit.R > far.R + 0.1f, $"the red lamp: {lit} beside {far}");
+
+        static void Lamp(Vector3 at, float range, Color color)
+        {
+            var lamp = new SceneObject("Lamp") { Transform = { Position = at } };
+            lamp.Transform.LookAt(at with { Y = 0 } + new Vector3(0, 0, 1));
+            lamp.Add(
+                new Light
+                {
+                    Kind = LightKind.Spot,
+                    SpotAngle = 70,
+                    Range = range,
+                    Color = color,
+                }
+            );
+        }
+    }
+
+    [Fact]
     public void Sorting_order_beats_distance_and_light_adds_up()
     {
         Square(Color.Red, z: 1).SortingOrder = 1;

@@ -104,6 +104,13 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Whether a camera's still things are kept and only its moving ones drawn again; off to compare.</summary>
     public bool KeepsStill { get; set; } = true;
 
+    /// <summary>Whether a thing is lit only by the lamps whose light reaches its box; off to compare.</summary>
+    public bool PicksLamps
+    {
+        get => context.Surfaces.PicksLamps;
+        set => context.Surfaces.PicksLamps = value;
+    }
+
     /// <summary>Something other than its camera has drawn into a framebuffer.</summary>
     public void Overwritten(Framebuffer framebuffer)
     {

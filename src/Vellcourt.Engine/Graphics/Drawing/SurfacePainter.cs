@@ -18,6 +18,10 @@ internal sealed class SurfacePainter(DrawContext context)
 
     readonly Vector4[] lamps = new Vector4[Lighting.MaxLamps * 3];
     int lampCount;
+
+    /// <summary>The lamps that reach what is drawn now, of <see cref="lamps"/>: all of them unless its box is known.</summary>
+    readonly Vector4[] reaching = new Vector4[Lighting.MaxLamps * 3];
+    int reachingCount;
     Vector3 keyDirection;
     Vector3 keyColor;
 
@@ -30,6 +34,12 @@ internal sealed class SurfacePainter(DrawContext context)
     /// </summary>
     public int? StencilMarks { get; set; } = 0;
 
+    /// <summary>Whether the camera drawn sees any lamp.</summary>
+    public bool HasLamps => lampCount > 0;
+
+    /// <summary>Whether a thing whose box is known is lit only by the lamps that reach it; off to compare.</summary>
+    public bool PicksLamps { get; set; } = true;
+
     /// <summary>The gloss of the ground that this pass has drawn; negative while it has drawn none.</summary>
     public float GroundGloss { get; private set; }
 
@@ -40,22 +50,35 @@ internal sealed class SurfacePainter(DrawContext context)
     }
 
     /// <summary>A picture, if given, takes the place of the material's texture.</summary>
+    /// <param name="within">
+    /// The box that holds every point drawn, if known: only the lamps whose light reaches into it are worked out for
+    /// its pixels, the rest of which would add nothing there. A duel's lamps so leave the crowd, the stands and the far
+    /// players their plain shader, which a software GL runs for every pixel.
+    /// </param>
     public ShaderProgram Apply(
         Material material,
         SurfaceFeatures features,
         bool mirrored = false,
-        Texture? picture = null
+        Texture? picture = null,
+        in Bounds? within = null
     )
     {
         var device = context.Device;
+        Reach(within);
         if (GroundEffect == SurfaceFeatures.Shadow)
             material = Silhouette;
         if (picture is not null)
             features |= SurfaceFeatures.Texture;
-        var program = device.Use(SurfaceShaders.For(material.Shader, features | GroundEffect | FeaturesOf(material)));
+        features |= GroundEffect | FeaturesOf(material);
+        var program = device.Use(SurfaceShaders.For(material.Shader, features));
         if (program.Pass != context.Pass)
             SetShared(program);
         SetProperties(program, material, picture ?? material.Texture);
+        if ((features & SurfaceFeatures.Lamps) != 0)
+        {
+            program.Set("uLamps", reaching);
+            program.Set("uLampCount", reachingCount);
+        }
 
         var onGround = GroundEffect != SurfaceFeatures.None;
         var inDepth = !onGround && !material.IgnoresDepth && context.Camera is not null;
@@ -116,7 +139,30 @@ internal sealed class SurfacePainter(DrawContext context)
             features |= SurfaceFeatures.Gloss;
         if (material.GetColor(Material.RimColorProperty).Rgb() != Vector3.Zero)
             features |= SurfaceFeatures.Rim;
-        return lampCount > 0 ? features | SurfaceFeatures.Lamps : features;
+        return reachingCount > 0 ? features | SurfaceFeatures.Lamps : features;
+    }
+
+    /// <summary>
+    /// Picks the lamps whose light reaches into a box: a lamp lights nothing farther than its range, where its share
+    /// comes to nothing.
+    /// </summary>
+    void Reach(in Bounds? within)
+    {
+        reachingCount = 0;
+        for (var i = 0; i < lampCount; i++)
+        {
+            var place = lamps[i * 3];
+            if (within is { } box && PicksLamps)
+            {
+                var outside = Vector3.Max(Vector3.Abs(place.AsVector3() - box.Center) - box.Extents, Vector3.Zero);
+                // The lamp's fourth value is one over its range squared.
+                if (outside.LengthSquared() * place.W >= 1)
+                    continue;
+            }
+            for (var row = 0; row < 3; row++)
+                reaching[reachingCount * 3 + row] = lamps[i * 3 + row];
+            reachingCount++;
+        }
     }
 
     void SetShared(ShaderProgram program)
@@ -134,8 +180,6 @@ internal sealed class SurfacePainter(DrawContext context)
         program.Set("uShadowColor", Lighting.Shadow.Premultiplied());
         program.Set("uFogColor", Lighting.Fog.ToVector());
         program.Set("uFog", new Vector2(fogSlope, -Lighting.FogStart * fogSlope));
-        program.Set("uLamps", lamps);
-        program.Set("uLampCount", lampCount);
     }
 
     void SetProperties(ShaderProgram program, Material material, Texture? picture)
