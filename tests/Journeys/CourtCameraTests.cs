@@ -18,7 +18,8 @@ namespace Journeys;
 /// shooter over the match's bars as the ball flies, his hips too where a camera follows him, and his head clear of the
 /// card of the move's name; a runner runs over the floor, not against the stands; every block or steal keeps
 /// the hoop and the pair between them; a duel shows its hoop from its first frame, as its camera comes in; a play keeps
-/// the hoop clear of the banner of the points just scored; a play hands the picture back by a cut; and in a duel the
+/// the hoop clear of the banner of the points just scored, and the hoop and the ball clear of the banner that names the
+/// player's move over his tiles in every frame of its play; a play hands the picture back by a cut; and in a duel the
 /// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
 /// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
@@ -250,6 +251,22 @@ public sealed class CourtCameraTests : JourneyFolder
             wrong.Add(
                 $"the shooter's head and hips are at {string.Join(" and ", hidden)}, under the move's card at {card}"
             );
+        // The move's name heads the aiming overlay for as long as the move plays: the hoop, its rim whole, stands clear
+        // of it in every frame of the play, and so does a shot's ball, in the shooter's hands, in its flight and as it
+        // drops through the net. A stop's carrier dribbles the ball into the row of the match's bars, which in every
+        // other play covers it.
+        if (AimingBanner() is { } heading)
+        {
+            wrong.AddRange(UnderTheStrips(camera, attacked, [("move's name", heading)]));
+            if (
+                !package.StartsWith("Defense_")
+                && (FlyingBall() ?? HeldBall()) is { } ball
+                && camera.WorldToScreen(ball) is var seenBall
+                && seenBall.Z > 0
+                && heading.Contains(new Vector2(seenBall.X, seenBall.Y))
+            )
+                wrong.Add($"the ball is at {seenBall}, under the move's name at {heading}");
+        }
         if (package.StartsWith("Defense_") && tl.Time > 0 && OutOfHands(director) is { } loose)
             wrong.Add(loose);
         if (wrong.Count > 0)
@@ -840,15 +857,19 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>The strips under the scoreboard that a hoop can hide behind: the next players' cards and their NEXT button.</summary>
     static readonly string[] TopStrips = ["Matchups", "NextUser", "NextOpponent"];
 
-    /// <summary>Each strip under the scoreboard that some part of the rim lies under.</summary>
-    IEnumerable<Miss> UnderTheStrips(Vellcourt.Engine.Graphics.Camera camera, Vector3 hoop)
+    /// <summary>Each strip under the scoreboard, or of the strips given, that some part of the rim lies under.</summary>
+    IEnumerable<Miss> UnderTheStrips(
+        Vellcourt.Engine.Graphics.Camera camera,
+        Vector3 hoop,
+        (string Name, Vellcourt.Engine.Rect Rect)[]? strips = null
+    )
     {
         var rim = camera.WorldToScreen(hoop);
         if (rim.Z <= 0)
             yield break;
         var right = Vector3.Transform(Vector3.UnitX, camera.Transform.Rotation);
         var reach = Vector2.Distance(new(rim.X, rim.Y), camera.WorldToScreen(hoop + right * RimRadius).XY());
-        foreach (var (name, strip) in Covers().Strips)
+        foreach (var (name, strip) in strips ?? Covers().Strips)
         {
             var nearest = new Vector2(Math.Clamp(rim.X, strip.X, strip.Right), Math.Clamp(rim.Y, strip.Y, strip.Top));
             if (Vector2.Distance(nearest, new(rim.X, rim.Y)) < reach)
@@ -1043,6 +1064,13 @@ public sealed class CourtCameraTests : JourneyFolder
             CardShown()
         );
     }
+
+    /// <summary>Where the banner that heads the aiming overlay with the name of the player's move stands, while it shows.</summary>
+    static Vellcourt.Engine.Rect? AimingBanner() =>
+        DZProto.AbilityHelp.InstanceOrNull?.abilityRoot?.Find("Banner")
+            is { IsActive: true, Transform: Vellcourt.Engine.Ui.LayoutRect rect }
+            ? rect.ScreenRect
+            : null;
 
     /// <summary>Where the card of a move's name stands on the screen, the user's or the opponent's, while it shows.</summary>
     static Vellcourt.Engine.Rect? CardShown() =>

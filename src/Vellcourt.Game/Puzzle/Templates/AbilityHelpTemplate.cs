@@ -6,7 +6,9 @@ using static Vellcourt.Ui.Kit;
 
 namespace Vellcourt.Puzzle;
 
-/// <summary>The ability banner over the board, and the panel below it on which a player picks the ability's targets.</summary>
+/// <summary>
+/// The ability banner over the player's tiles, and the panel over the board on which he picks the ability's targets.
+/// </summary>
 static class AbilityHelpTemplate
 {
     const string TallyPath = "Battle/AbilityTally";
@@ -14,26 +16,33 @@ static class AbilityHelpTemplate
     const string LinePath = "Battle/AbilityLineHighlight";
     const string AreaPath = "Battle/AbilityAreaHighlight";
     const int MarksInGroup = 4;
-    const float BannerIcon = 40;
-    const float BannerHeight = 56;
-    const float BannerTop = 84;
-    const float BannerWidth = 352;
-    const float BannerShift = 34; // right of the NEXT pill beside the player's next-up portrait
+
+    /// <summary>
+    /// The banner stands in the row of the match's bars, over the player's tiles: the court's cameras keep the hoop,
+    /// the ball and the shooter above that row, and the match hides its bars while the player's move plays.
+    /// </summary>
+    const float BannerTop = 362;
+    const float BannerHeight = 42;
+    const float BannerWidth = 456;
+    const float BannerIcon = 34;
+
+    /// <summary>How far down and right the title's faded echo stands behind it.</summary>
+    const float EchoShift = 2;
 
     [Template(AbilityHelp.TemplatePath)]
     static SceneObject Build() =>
         Make<AbilityHelp>(help =>
         {
             var icon = Icon(null, BannerIcon).Into(out Image picture);
-            // A strip under the scoreboard, between the two next-up portraits: clear of the court's banners below it,
-            // the points of the move's basket among them, and of the board the player aims on.
+            // Clear of the hoop under the scoreboard, of the court's banners over the lower court, the points of the
+            // move's basket among them, and of the board the player aims on.
             var banner = Row(
                     icon,
                     Stack(
                             Label("", Theme.Heading)
                                 .Faded(0.35f)
                                 .Into(out help.abilityHelpTitleEcho)
-                                .At(Alignment.Left, 2, -2),
+                                .At(Alignment.Left, EchoShift, -EchoShift),
                             Label("", Theme.Heading).Into(out help.abilityHelpTitle)
                         )
                         .Grow()
@@ -43,7 +52,7 @@ static class AbilityHelpTemplate
                 .On("surface/panel")
                 .Named("Banner")
                 .Size(BannerWidth, BannerHeight)
-                .At(Alignment.Top, BannerShift, -BannerTop);
+                .At(Alignment.Top, 0, -BannerTop);
             var choice = Panel(
                     Label("", Theme.Body).Centred().Lines(2).Into(out help.abilityHelpMessage),
                     Row().Gap(Theme.Gap).Centred().Into(out help.tallyRoot),
