@@ -343,6 +343,58 @@ public sealed class TutorialPointerTests : LessonTest
         second.Transform.Parent!.SceneObject.Destroy();
     }
 
+    /// <summary>
+    /// A dialogue's target that is gone by the time its arrow comes points the arrow at what the step lights instead,
+    /// and one whose highlight finds nothing either has none; the lit copy pulses down to a quarter of its light and back.
+    /// </summary>
+    [Fact]
+    public void A_dialogs_arrow_falls_back_on_its_highlight_whose_copy_pulses_down_to_a_quarter()
+    {
+        var gone = Target("Gone", 0.3f);
+        var lit = Target("Lit", 0.6f);
+        lit.Add<Image>().Color = Color.White;
+        var panel = Begin(
+            """
+            [
+              { "State": "D1", "Block": "D", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP", "StartDelay": 0.5,
+                "TargetObjectName": "Gone", "HighlightObjectName": "Lit" },
+              { "State": "D2", "Block": "D", "PopupType": "Dialog", "Text": "!!TUT_F1_TAP", "StartDelay": 0.5,
+                "TargetObjectName": "Gone", "HighlightObjectName": "Neither" }
+            ]
+            """,
+            "D"
+        );
+        gone.SetActive(false);
+        Host.Run(seconds: 0.5f);
+        var arrow = Assert.Single(panel.arrows);
+        Assert.Equal(
+            ((LayoutRect)lit.Transform).ScreenRect.Center.Y,
+            ((LayoutRect)arrow.Transform).ScreenRect.Center.Y,
+            tolerance: 60
+        );
+        var copy = Assert.Single(panel.highlights).Get<Image>()!;
+        var (lowest, highest) = (1f, 0f);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Host.Run(seconds: ColorDimmer.PulseSeconds / 60);
+            (lowest, highest) = (Math.Min(lowest, copy.Color.R), Math.Max(highest, copy.Color.R));
+        }
+        Assert.InRange(lowest, 0.24f, 0.27f);
+        Assert.InRange(highest, 0.97f, 1f);
+
+        panel.HideArrows();
+        gone.SetActive(true);
+        Engine.AdvanceTutorialState();
+        Host.Run(seconds: 0.2f);
+        gone.SetActive(false);
+        Host.Run(seconds: 0.5f);
+        Assert.Equal("D2", Engine.currentState?.ID);
+        Assert.Empty(panel.arrows);
+        Engine.StopTutorial();
+        lit.Transform.Parent!.SceneObject.Destroy();
+        gone.Transform.Parent!.SceneObject.Destroy();
+    }
+
     /// <summary>A lesson that moves on, by its own step or by the hook that hides its arrows, leaves no lit copy.</summary>
     [Fact]
     public void Moving_on_or_hiding_the_arrows_takes_the_highlight_away()
