@@ -124,6 +124,9 @@ public sealed class BattleHudCharacterInfoController : Component
     public UITweenController? prevCharExitTween;
     public UITweenController? prevCharEnterTween;
 
+    /// <summary>The previous and next teammate's arrows, shown in a match only.</summary>
+    public SceneObject[] charChangeButtons = [];
+
     public bool isSwitchingCharacter { get; private set; }
     public bool mBattle { get; private set; }
     public PlayerState? mPlayer { get; private set; }
@@ -137,6 +140,15 @@ public sealed class BattleHudCharacterInfoController : Component
     static readonly GemType[] DamageColors = [GemType.Red, GemType.Blue, GemType.Green, GemType.Yellow, GemType.Purple];
 
     static IBattleGame? Battle => BattleWorldController.BattleGame;
+
+    protected override void OnCreate()
+    {
+        if (charChangeButtons is [var previous, var next])
+        {
+            previous.Get<Button>()?.Clicked.Add(() => OnTapCharChange(isNext: false));
+            next.Get<Button>()?.Clicked.Add(() => OnTapCharChange(isNext: true));
+        }
+    }
 
     /// <summary>An owned character, as a player of the user's side.</summary>
     public void Populate(CharacterItem character)
@@ -182,6 +194,8 @@ public sealed class BattleHudCharacterInfoController : Component
         healthBarScript?.SetHealth(player.CurrentHP, player.MaxHP);
         if (mBattle)
             slotNameText?.Text = SlotName(player);
+        foreach (var arrow in charChangeButtons)
+            arrow.SetActive(mBattle);
         val_Power?.Text = character.Talent.ToString("N0", CultureInfo.InvariantCulture);
         img_TileTier?.Sprite = WrestlerTileScript.GetTierSprite(character, false, false, false, false);
         gearLevelText?.Text = character.GearLevel.ToString(CultureInfo.InvariantCulture);

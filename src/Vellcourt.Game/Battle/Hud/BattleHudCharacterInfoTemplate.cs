@@ -51,7 +51,14 @@ static class BattleHudCharacterInfoTemplate
                 .Gap(SectionGap)
                 .Stretched();
             panel.classColorImages = [.. classColored];
-            var popup = Popup(Label("", Theme.Title).Into(out panel.charName), panel.OnClose, body);
+            // In a match the arrows either side of his name step through his teammates still playing; before one
+            // there is nobody to step to.
+            var previous = IconButton("PreviousTeammate", "ChevronLeft", null, ButtonStyle.Quiet).Hidden();
+            var next = IconButton("NextTeammate", "ChevronRight", null, ButtonStyle.Quiet).Hidden();
+            panel.charChangeButtons = [previous.SceneObject, next.SceneObject];
+            var title = Row(previous, Label("", Theme.Title).Centred().Grow().Into(out panel.charName), next)
+                .Gap(SectionGap);
+            var popup = Popup(title, panel.OnClose, body);
             return popup
                 .Named("CharacterInfo")
                 .Animates(out panel.introTween, Motion.Fade(popup, 0, 1, Motion.EnterSeconds))

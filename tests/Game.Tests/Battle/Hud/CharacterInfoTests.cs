@@ -2,7 +2,9 @@ using Vellcourt.Battle;
 using Vellcourt.Characters;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -114,13 +116,49 @@ public sealed class CharacterInfoTests : GameTest
             panel.val_Power!.Text
         );
 
-        // A tap on a teammate or the target does nothing outside a match.
+        // A tap on a teammate or the target does nothing outside a match, where the teammates' arrows are hidden.
+        Assert.All(panel.charChangeButtons, arrow => Assert.False(arrow.IsActive));
         panel.OnTapCharChange(isNext: true);
         Assert.False(panel.isSwitchingCharacter);
 
         panel.OnClose();
         Host.Run(0.5f);
         Assert.False(panel.Exists());
+    }
+
+    [Fact]
+    public void In_a_match_the_arrows_step_through_the_teammates_still_playing_around_the_team()
+    {
+        var sides = new Game.Tests.Battle.Abilities.TwoSides();
+        Spawn<BattleSceneRegistry>().SetBattleGame(sides);
+        Spawn<SceneFlowManager>().mCurrentScene = SceneFlowManager.Scene.Battle;
+        var team = CharacterDataManager
+            .Instance.DatabaseArray.Take(3)
+            .Select(form =>
+            {
+                var player = new PlayerState();
+                player.Init(PlayerType.User, CharacterItem.Create().Populate(form), null);
+                return player;
+            })
+            .ToList();
+        sides.Teams[PlayerType.User].AddRange(team);
+        team[1].HP = 0;
+        panel.Populate(team[0]);
+        Host.Run(0.5f);
+
+        Button Arrow(string name) =>
+            panel.SceneObject.SelfAndDescendants().First(member => member.Name == name).Get<Button>()!;
+        Assert.True(Arrow("NextTeammate").SceneObject.IsActive);
+        Arrow("NextTeammate").Clicked.Raise();
+        Host.Run(0.5f);
+        Assert.Same(team[2], panel.mPlayer); // past the one out of the match
+        Arrow("NextTeammate").Clicked.Raise();
+        Host.Run(0.5f);
+        Assert.Same(team[0], panel.mPlayer);
+        Arrow("PreviousTeammate").Clicked.Raise();
+        Host.Run(0.5f);
+        Assert.Same(team[2], panel.mPlayer);
+        Assert.Equal(team[2].Character.Form.Name, panel.charName!.Text);
     }
 
     [Fact]

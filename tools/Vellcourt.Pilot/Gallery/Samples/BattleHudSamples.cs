@@ -422,6 +422,18 @@ static class BattleHudSamples
         panel.Populate(SampleMatch.Team(driver, 0).Players[1].Character);
     }
 
+    /// <summary>The panel in a match, with the arrows to his teammates either side of him.</summary>
+    [Sample(BattleHudCharacterInfoController.PREFAB_NAME + "/InMatch", Seconds = 0.6f)]
+    static void CharacterInfoInMatch(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        new SceneObject("SceneFlow").Add<SceneFlowManager>().mCurrentScene = SceneFlowManager.Scene.Battle;
+        var panel = Templates
+            .Instantiate(BattleHudCharacterInfoController.PREFAB_NAME, stage.Canvas.Transform)
+            .Get<BattleHudCharacterInfoController>()!;
+        panel.Populate(SampleMatch.Team(driver, 0).Players[1]);
+    }
+
     /// <summary>One boost on the info panel's list: a limited-time boost of the league's table, as a player sees it.</summary>
     [Sample(BattleHudCharacterInfoTemplate.BoostTilePath, Seconds = 0.6f)]
     static void CharacterInfoBoost(Showcase stage)
