@@ -72,13 +72,21 @@ sleep 5
 tap_until 288 980 home_shown || fail "the bottom bar's Home did not bring home"
 click_until 288 776 '"origin":"NextGame"'
 sleep 3
+given_up=0
 while [ $((SECONDS - began)) -lt $((minutes * 60)) ]; do
-  # A game that a screen held up ends in its subshell, and the back key clears the way for the next.
-  (season_game) || {
+  # A game that a screen held up ends in its subshell, and the back key clears the way for the next. Twice in a row,
+  # as once a new player's regular season of seven games (some forty minutes) is over and home offers the playoffs,
+  # the window is left where it stands for the minutes that remain.
+  if [ "$given_up" -ge 2 ]; then
+    sleep 10
+  elif (season_game); then
+    given_up=0
+  else
+    given_up=$((given_up + 1))
     echo "$who: a game was given up after $(cat "$played")" >&2
     xdotool key --window "$window" Escape
     sleep 3
-  }
+  fi
 done
 echo "$(((SECONDS - began) / 60)) $(resident) $(cat "$played")" >>"$curve"
 kill "$sampler" 2>/dev/null || true
