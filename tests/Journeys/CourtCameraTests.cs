@@ -18,9 +18,9 @@ namespace Journeys;
 /// shooter over the match's bars as the ball flies, his hips too where a camera follows him, and his head clear of the
 /// card of the move's name; a runner runs over the floor, not against the stands; every block or steal keeps
 /// the hoop and the pair between them; a duel shows its hoop from its first frame, as its camera comes in; a play keeps
-/// the hoop clear of the banner of the points just scored, and the hoop and the ball clear of the banner that names the
-/// player's move over his tiles in every frame of its play; a play hands the picture back by a cut; and in a duel the
-/// players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
+/// the hoop clear of the banner of the points just scored and of the court's other banners, and the hoop and the ball
+/// clear of the banner that names the player's move over his tiles in every frame of its play; a play hands the
+/// picture back by a cut; and in a duel the players stand on spots of their own, every one that stands in the picture is drawn, and the holder and his guard
 /// move; whenever no play films, every player that the court's own camera shows is drawn; and the focus camera, which
 /// draws the players that a play lights over the court's picture, films from where the court is filmed; a pass to the
 /// player whose move comes next keeps the catcher in the picture and cuts to the catcher's camera; any blend
@@ -267,6 +267,9 @@ public sealed class CourtCameraTests : JourneyFolder
             )
                 wrong.Add($"the ball is at {seenBall}, under the move's name at {heading}");
         }
+        // The court's banners that stand over the lower court while a play plays (a fast break's, a rebound's or a miss's
+        // blur banner, a moment's, the rival's ready banner) keep the hoop clear of them too.
+        wrong.AddRange(UnderTheStrips(camera, attacked, CourtBanners()));
         if (package.StartsWith("Defense_") && tl.Time > 0 && OutOfHands(director) is { } loose)
             wrong.Add(loose);
         if (wrong.Count > 0)
@@ -1064,6 +1067,15 @@ public sealed class CourtCameraTests : JourneyFolder
             CardShown()
         );
     }
+
+    /// <summary>The banners over the lower court that a play can show while it plays, each where it stands while it shows.</summary>
+    static (string Name, Vellcourt.Engine.Rect Rect)[] CourtBanners() =>
+        [
+            .. new[] { "BlurBanner", "MomentBanner", "PQLBanner", "OpponentAbilityReady", "FirstToX" }
+                .Select(name => (name, rect: Shown(name)))
+                .Where(banner => banner.rect is not null)
+                .Select(banner => (banner.name, banner.rect!.Value)),
+        ];
 
     /// <summary>Where the banner that heads the aiming overlay with the name of the player's move stands, while it shows.</summary>
     static Vellcourt.Engine.Rect? AimingBanner() =>
