@@ -141,6 +141,7 @@ public sealed partial class CharacterSelectController : Component
     public void Initialize(MenuMode mode, SortTypeEnum sortType, bool reverseSort, bool rosterPrefSave)
     {
         (mMode, currentSort, mReverseSort, mRosterPrefSave) = (mode, sortType, reverseSort, rosterPrefSave);
+        UpdateSortDirectionArrow(); // a saved reverse order shows on the arrow before the first tap
         if (rosterSortBar is null)
             return;
         rosterSortBar.OnActionSortFilterChanged = UpdateSorting;

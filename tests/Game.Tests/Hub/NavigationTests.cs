@@ -34,6 +34,32 @@ public sealed class NavigationTests : HubTest
     }
 
     [Fact]
+    public void The_players_reverse_button_turns_their_order_round_and_the_roster_keeps_it()
+    {
+        Do("tap Roster; wait RosterHubController; tap \"Players\"; settle");
+        var players = Scenes.Find<Vellcourt.Characters.RosterInventoryController>()!.selector;
+        List<int> FirstSection() =>
+            [
+                .. players
+                    .Rows.SkipWhile(row => row is not Vellcourt.Characters.RosterInventoryRow)
+                    .TakeWhile(row => row is Vellcourt.Characters.RosterInventoryRow)
+                    .SelectMany(row => ((Vellcourt.Characters.RosterInventoryRow)row).Wrestlers)
+                    .OfType<Vellcourt.Characters.CharacterItem>()
+                    .Select(character => character.Talent),
+            ];
+        var before = FirstSection();
+        Assert.True(before.Distinct().Count() > 1);
+        Assert.Equal(before.OrderByDescending(talent => talent), before);
+        Assert.True(players.iconDesc!.IsActive);
+
+        Do("tap Reverse; settle");
+        Assert.Equal(before.OrderBy(talent => talent), FirstSection());
+        Assert.True(players.iconAsc!.IsActive);
+        Assert.False(players.iconDesc.IsActive);
+        Assert.True(Vellcourt.Players.PlayerInfoScript.Profile.rosterReverseSort);
+    }
+
+    [Fact]
     public void With_the_city_home_offers_building_and_free_rewards_and_each_opens_its_popup()
     {
         Pilot.Run(0.5f);

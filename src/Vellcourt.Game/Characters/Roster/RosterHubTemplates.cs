@@ -93,7 +93,13 @@ static class RosterHubTemplates
                 .Gap(Theme.Gap)
                 .Height(Theme.ControlHeight);
             var list = MixedList().Into(out picker.scroller).Into(out picker.scrollView).Grow();
-            var pickerNode = Column(Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar), list)
+            var pickerNode = Column(
+                    CharacterSelectTemplates.SortBar(
+                        picker,
+                        Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar)
+                    ),
+                    list
+                )
                 .Gap(Theme.Gap)
                 .Named("Picker")
                 .With(picker)

@@ -189,7 +189,13 @@ static class StaffAndExpeditionTemplates
             for (var i = 0; i < CategorySlots; i++)
                 categories.Add(Embed(ExpeditionsRequirementTile.PREFAB_NAME));
             var list = MixedList().Into(out picker.scroller).Into(out picker.scrollView).Grow();
-            var pickerNode = Column(Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar), list)
+            var pickerNode = Column(
+                    CharacterSelectTemplates.SortBar(
+                        picker,
+                        Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar)
+                    ),
+                    list
+                )
                 .Gap(Theme.Gap)
                 .Named("Picker")
                 .With(picker)

@@ -354,7 +354,12 @@ static class PreMatchTemplates
                     )
                     .Gap(Theme.Gap),
                 Column(
-                        Embed(RosterSortBar.PREFAB_NAME).Into(out picker.rosterSortBar).Into(out screen.sort_DropDown),
+                        CharacterSelectTemplates.SortBar(
+                            picker,
+                            Embed(RosterSortBar.PREFAB_NAME)
+                                .Into(out picker.rosterSortBar)
+                                .Into(out screen.sort_DropDown)
+                        ),
                         MixedList()
                             .Into(out picker.scroller)
                             .Into(out picker.scrollView)
