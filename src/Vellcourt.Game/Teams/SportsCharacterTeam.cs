@@ -38,6 +38,9 @@ public sealed class SportsCharacterTeam
     public FormationData? Formation { get; }
     public CostumeData? Costume { get; }
     public int OverallRating { get; private set; }
+
+    /// <summary>What the games that the player has won in a best-of series add to these players' ratings.</summary>
+    public int SeriesLift { get; private init; }
     public int OffensiveStat { get; private set; }
     public int DefensiveStat { get; private set; }
     public int OverallRatingBoostDiff { get; private set; }
@@ -53,10 +56,11 @@ public sealed class SportsCharacterTeam
             ? [.. loadout.GetCharacterItems()]
             : quest?.CreateCharactersFromSetLoadouts() ?? [];
         var formation = loadout?.Formation ?? quest?.Formation;
+        var seriesLift = 0;
         if (quest is not null)
         {
             quest.ApplyOverallRatingOverrides(characters, formation?.ID);
-            quest.ApplyBestOfSeriesDifficultyModifier(characters);
+            seriesLift = quest.ApplyBestOfSeriesDifficultyModifier(characters);
         }
         return new SportsCharacterTeam(
             ZVNLocalization.Get(team?.Name),
@@ -65,7 +69,10 @@ public sealed class SportsCharacterTeam
             characters,
             formation,
             loadout?.Costume ?? quest?.Costume
-        );
+        )
+        {
+            SeriesLift = seriesLift,
+        };
     }
 
     static QuestTeamLoadoutData? OpponentLoadout(SportsQuestData? quest)

@@ -461,7 +461,7 @@ public sealed class PreMatchTabTests : HubTest
             side.OVRStat.StatValue!.Text = "388";
         }
         player.ShowBoosts(17, 58);
-        rivals.ShowBoosts(-115, -1);
+        rivals.ShowBoosts(-115, -1, series: 37);
         Pilot.Host.Frames(2);
 
         // Each side's three lines: the rating's, what lifts it over the tiles, and the formation's with its arrow.
@@ -488,7 +488,7 @@ public sealed class PreMatchTabTests : HubTest
             labels,
             label =>
                 label.PlainText
-                == $"{Lift("!!PREMATCH_FORMATION_LIFT", "-115")}, {Lift("!!PREMATCH_MATCHUP_LIFT", "-1")}"
+                == $"{Lift("!!PREMATCH_SERIES_LIFT", "+37")}, {Lift("!!PREMATCH_FORMATION_LIFT", "-115")}, {Lift("!!PREMATCH_MATCHUP_LIFT", "-1")}"
         );
         Assert.Equal(
             2,

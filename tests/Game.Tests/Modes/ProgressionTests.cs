@@ -1,4 +1,8 @@
+using Vellcourt.Characters;
 using Vellcourt.Modes;
+using Vellcourt.Players;
+using Vellcourt.Teams;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Modes;
@@ -45,6 +49,36 @@ public sealed class ProgressionTests : GameTest
         // A local result never lowers the stars that the server gave.
         progress.AddQuestToCompList(0, g1, 1, 3);
         Assert.Equal(3, progress.GetLeagueStarCounts(0, g1.League!)[0]);
+    }
+
+    /// <summary>
+    /// A playoff rival grows with each game the player wins in the series, and says by how much: what the series adds
+    /// is what his players' tiles then read above their own ratings, and nothing before the first win.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_series_rival_grows_with_the_players_wins_by_what_his_tiles_then_read(int wins)
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        QuestFeature.Instance.PVEProgressionData.DeserializePVEProgress(
+            Progress(
+                "\"Playoffs_1\":{\"quests\":{\"P1_R1\":{\"series_plays\":" + wins + ",\"series_wins\":" + wins + "}}}"
+            )
+        );
+        var rivals = CharacterDataManager
+            .Instance.GetDatabase()
+            .GroupBy(form => form.SSGroupID)
+            .Take(5)
+            .Select(group => (CharacterItem?)CharacterItem.Create().Populate(group.First().ID, 0))
+            .ToList();
+        var own = SportsCharacterTeam.RatingOf(rivals);
+
+        var lift = Quest("P1_R1").ApplyBestOfSeriesDifficultyModifier(rivals);
+
+        Assert.Equal(SportsCharacterTeam.RatingOf(rivals) - own, lift);
+        Assert.Equal(wins > 0, lift > 0);
     }
 
     [Fact]

@@ -159,25 +159,35 @@ public class PreMatchTeamTile : Component
     /// </summary>
     /// <param name="alone">The five's rating with its own formation alone; the team stands rated with the matchup.</param>
     public void ShowBoosts(SportsCharacterTeam team, int alone) =>
-        ShowBoosts(alone - SportsCharacterTeam.RatingOf(team.Characters), team.OverallRating - alone);
+        ShowBoosts(alone - SportsCharacterTeam.RatingOf(team.Characters), team.OverallRating - alone, team.SeriesLift);
 
-    public void ShowBoosts(int formation, int matchup)
+    /// <param name="series">
+    /// What the player's wins in a best-of series have added to the rivals' own ratings, which their tiles read: said
+    /// first, so that a rival who reads higher each game of the series says why.
+    /// </param>
+    public void ShowBoosts(int formation, int matchup, int series = 0)
     {
         if (val_Boosts is null)
             return;
-        var parts = new[] { ("!!PREMATCH_FORMATION_LIFT", formation), ("!!PREMATCH_MATCHUP_LIFT", matchup) }
+        var parts = new[]
+        {
+            ("!!PREMATCH_SERIES_LIFT", series),
+            ("!!PREMATCH_FORMATION_LIFT", formation),
+            ("!!PREMATCH_MATCHUP_LIFT", matchup),
+        }
             .Where(part => part.Item2 != 0)
-            .Select(part =>
-                string.Format(
-                    CultureInfo.CurrentCulture,
-                    ZVNLocalization.Get(part.Item1),
-                    part.Item2.ToString("+0;-0", CultureInfo.CurrentCulture)
-                )
-            )
+            .Select(part => Lift(part.Item1, part.Item2))
             .ToList();
         val_Boosts.SceneObject.SetActive(parts.Count > 0);
         val_Boosts.Text = string.Join(boostsSeparator, parts);
     }
+
+    static string Lift(string key, int amount) =>
+        string.Format(
+            CultureInfo.CurrentCulture,
+            ZVNLocalization.Get(key),
+            amount.ToString("+0;-0", CultureInfo.CurrentCulture)
+        );
 
     /// <summary>Shows whether this side's formation is strong, or with the flag weak, against the other's.</summary>
     public void SetFormationComparison(FormationData? compareFormation, bool showDisadvantage)

@@ -464,24 +464,33 @@ public partial class QuestData : LoadableDataV2, IComparable<QuestData>
         return average ? (recommendedCount == 0 ? 0 : recommendedTalent / recommendedCount) : recommendedTalent;
     }
 
-    /// <summary>Opponents of a best-of series grow stronger with every game that the player has won in it.</summary>
-    public void ApplyBestOfSeriesDifficultyModifier(IEnumerable<CharacterItem?> characters)
+    /// <summary>
+    /// Opponents of a best-of series grow stronger with every game that the player has won in it. Returns what that
+    /// added to their ratings as their tiles read them, so that a card can say why the rival reads higher.
+    /// </summary>
+    public int ApplyBestOfSeriesDifficultyModifier(IEnumerable<CharacterItem?> characters)
     {
         if (BestOfSeriesCount < 2 || BestOfSeriesDifficultyModifier <= 1 || QuestFeature.InstanceOrNull is null)
-            return;
+            return 0;
         var progress = QuestFeature.Instance.PVEProgressionData;
         var (wins, _) = QJPVEProgressionData.GetBestOfSeriesWinLossRecord(
             progress.GetQuestDictObject(Difficulty, this, null)
         );
         if (wins == 0)
-            return;
+            return 0;
+        var lift = 0;
         foreach (var character in characters.OfType<CharacterItem>())
+        {
+            var before = SportsCharacterItem.RatingOf(character);
             character.SetBotWrestler(
                 (int)((1 + (BestOfSeriesDifficultyModifier - 1) * wins) * character.GetPower()),
                 0,
                 0,
                 true
             );
+            lift += SportsCharacterItem.RatingOf(character) - before;
+        }
+        return lift;
     }
 
     /// <summary>The quest before this one on the way through the campaign.</summary>
