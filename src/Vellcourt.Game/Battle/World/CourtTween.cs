@@ -37,8 +37,21 @@ public sealed class ScreenOverlay : Component
 
     protected override void OnLateUpdate()
     {
-        if (Get<Camera>() is { } camera)
-            camera.Tint = color with { A = Maths.Clamp01(strength * intensity * color.A) };
+        if (Get<Camera>() is not { } camera)
+            return;
+        var share = Maths.Clamp01(strength * intensity * color.A);
+        // The camera has one tint, and the overlay has it while it is on: a colour shift that plays meanwhile, as a
+        // one-on-one's does under the fast break's tint, is multiplied into it instead of waiting for the overlay to go.
+        camera.Tint =
+            Get<QVAColorShifter>()?.fadingColor is { } shift && shift != Color.White
+                ? (Color.Lerp(Color.White, color with { A = 1 }, share) * shift) with
+                {
+                    A = 1,
+                }
+                : color with
+                {
+                    A = share,
+                };
     }
 
     protected override void OnDisable()

@@ -259,4 +259,31 @@ public sealed class PresentationTests : GameTest
         Assert.Equal(0.6f, seen.G, 0.02f);
         Assert.Equal(0.1f, seen.B, 0.02f);
     }
+
+    /// <summary>
+    /// A colour shift that plays while the court's overlay is on still reaches the picture, on top of the overlay's
+    /// own tint: a one-on-one under a fast break's tint dims the court as any other does.
+    /// </summary>
+    [Fact]
+    public void A_colour_shift_under_the_court_s_overlay_is_seen_on_top_of_it()
+    {
+        using var window = new GlWindow("Court", Display.ReferenceWidth, Display.ReferenceHeight, offscreen: true);
+        var camera = new SceneObject("Camera").Add(new Camera { Background = new Color(0.8f, 0.6f, 0.4f) });
+        var overlay = camera.SceneObject.Add<ScreenOverlay>();
+        var shifter = camera.SceneObject.Add<QVAColorShifter>();
+        overlay.color = new Color(0.5f, 0.5f, 0.5f);
+        overlay.strength = 1;
+        shifter.UpdateColor(new Color(0.5f, 1, 0.25f));
+
+        Host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        var seen = window.Renderer.Capture().GetPixel(5, 5);
+
+        Assert.Equal(0.2f, seen.R, 0.02f);
+        Assert.Equal(0.3f, seen.G, 0.02f);
+        Assert.Equal(0.05f, seen.B, 0.02f);
+
+        shifter.UpdateColor(Color.White);
+        Host.Frame(draw: () => window.Renderer.Draw(Display.ReferenceWidth, Display.ReferenceHeight));
+        Assert.Equal(0.4f, window.Renderer.Capture().GetPixel(5, 5).R, 0.02f);
+    }
 }
