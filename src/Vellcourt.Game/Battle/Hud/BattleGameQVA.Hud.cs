@@ -522,18 +522,11 @@ public partial class BattleGameQVA
                     false
                 );
                 var moment = banners && pointsValue > 0 ? MomentKey(couldWin, LocalPlayer.MatchMode) : null;
-                // The shot's card names the shooter and his shot, or on a last play the moment alone; the lessons
-                // that keep banners off keep it off too.
-                if (banners && hud.playerAbilityPresentation is { } card && (moment is not null || user))
-                {
-                    if (moment is not null)
-                        card.SetAndShowAbility(owner, null, moment, null);
-                    else
-                    {
-                        card.SetAndShowAbility(owner, name, null, Then(textShown));
-                        waitingOnText = true;
-                    }
-                }
+                // The shot's card comes on a last play alone, and says the moment it is: a card on every shot named
+                // the basic shot's row ("Three Pointer") beside the shooter, which read as a move of his that his
+                // Moves tab never shows. The lessons that keep banners off keep it off too.
+                if (moment is not null && hud.playerAbilityPresentation is { } card)
+                    card.SetAndShowAbility(owner, null, moment, null);
                 if (putbackChance > 0 && filledShare < 1)
                     chance?.ShowPlayerChanceDispaly("!!PUTBACK_CHANCE", Maths.RoundToInt(putbackChance * 100));
             }

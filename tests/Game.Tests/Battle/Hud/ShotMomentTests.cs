@@ -85,23 +85,25 @@ public sealed class ShotMomentTests : HudMatchTest
     }
 
     /// <summary>
-    /// A shot that cannot change who wins is no moment: up two, the player's shot at the buzzer shows his shot's name,
-    /// and in the lessons that keep banners off it shows no card at all.
+    /// A shot that cannot change who wins is no moment and shows no card: up two at the buzzer, or with time left, the
+    /// player's shot names no "Three Pointer" beside him as if it were a move of his; nor do the lessons that keep
+    /// banners off show one.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_shot_that_decides_nothing_reads_no_moment_and_the_lessons_without_banners_show_no_card(bool lessons)
+    [InlineData(1, false)]
+    [InlineData(200, false)]
+    [InlineData(1, true)]
+    public void A_shot_that_decides_nothing_shows_no_card(float clockSeconds, bool lessons)
     {
         Reach(PlayerType.User, lessonsWithoutBanners: lessons);
-        Shoot(clockSeconds: 1, 72, 70);
+        Shoot(clockSeconds, 72, 70);
 
         var card = View.playerAbilityPresentation!;
+        Assert.False(card.isShowing, "a shot that decides nothing shows a card");
         Assert.Equal("", card.val_MatchMomentText.Text);
-        if (lessons)
-            Assert.False(card.isShowing, "the lessons without banners show the shot's card");
-        else
-            Assert.Equal(ZVNLocalization.Get(Match.usingAbilityState!.Item!.Form!.Name), card.val_AbilityName.Text);
+        Assert.Equal("", card.val_AbilityName.Text);
+        Host.RunUntil(() => Match.usingAbilityState is null, 20);
+        Assert.False(card.isShowing, "a shot that decides nothing shows a card");
         OnlyArenaErrors();
     }
 
