@@ -69,6 +69,10 @@ public sealed class FactionFeudFeature : GameFeature
         }
     }
 
+    public override void OnApplicationQuit() => Manager.OnApplicationQuit();
+
+    public override bool IsFinishingQuit => Manager.IsReleasingOnQuit;
+
     public override void LoadClientPlayerData(JsonMap dict)
     {
         Load(BRAWL_ANIMS, Manager.LoadBrawlMatchMakeAnim);

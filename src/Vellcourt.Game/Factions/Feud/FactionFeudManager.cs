@@ -625,9 +625,18 @@ public sealed partial class FactionFeudManager
     /// <summary>On quit, a claim that the player holds is given back, so that his team mates may take the opponent.</summary>
     public void OnApplicationQuit()
     {
-        if (curOpponentMatchup?.GetClaimedMemberByMemberId(PlayerId) is { } claimed)
-            Server?.ReleaseOpponent(claimed.ID, claimed.GetClaimedTeamIdByMemberId(PlayerId) ?? "", null);
+        if (curOpponentMatchup?.GetClaimedMemberByMemberId(PlayerId) is not { } claimed || Server is not { } server)
+            return;
+        IsReleasingOnQuit = true;
+        server.ReleaseOpponent(
+            claimed.ID,
+            claimed.GetClaimedTeamIdByMemberId(PlayerId) ?? "",
+            (_, _) => IsReleasingOnQuit = false
+        );
     }
+
+    /// <summary>The quit's release is on its way to the server.</summary>
+    public bool IsReleasingOnQuit { get; private set; }
 }
 
 /// <summary>A feud screen that the manager redraws when new feud data arrive while it is on top.</summary>

@@ -38,6 +38,12 @@ public abstract class GameFeature
 
     public virtual void LoadServerAuthPlayerData(JsonMap dict) { }
 
+    /// <summary>The game is quitting: what the module holds on the server for the player is given back here.</summary>
+    public virtual void OnApplicationQuit() { }
+
+    /// <summary>Whether what the module sent the server on the quit is still on its way; the quit waits for it.</summary>
+    public virtual bool IsFinishingQuit => false;
+
     /// <summary>Runs after the modules that this one depends on are registered, and before this one is.</summary>
     public abstract void Initialize();
 

@@ -4,11 +4,20 @@ using ZVNCore;
 namespace ZVN.GameFeatures;
 
 /// <summary>The registry of the active feature modules, in which each follows the modules that it depends on.</summary>
-public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>
+public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>, IFinishBeforeQuit
 {
     readonly OrderedDictionary<string, GameFeature> Features = [];
 
     bool isInitialized;
+
+    bool quitHeard;
+
+    /// <summary>
+    /// A closed window runs frames while this holds: the modules hear the quit on the first of them, and the game then
+    /// waits for what they send the server on it.
+    /// </summary>
+    public bool HasWorkToFinish =>
+        GameLoop.IsQuitRequested && (!quitHeard || Features.Values.Any(static feature => feature.IsFinishingQuit));
 
     public bool IsInitialized => isInitialized;
 
@@ -45,6 +54,25 @@ public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>
         if (!IsInitialized)
             Log.Error($"checking for GameFeature before manager has been initialized! {featureID}");
         return Features.ContainsKey(featureID);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameLoop.IsQuitRequested)
+            HearQuit();
+    }
+
+    // A game taken down with no frame left after the ask still tells its modules, though what they send may not go.
+    protected override void OnQuit() => HearQuit();
+
+    /// <summary>The modules are plain objects, so the registry, which lives in the scene, tells each of the quit, once.</summary>
+    void HearQuit()
+    {
+        if (quitHeard)
+            return;
+        quitHeard = true;
+        foreach (var feature in Features.Values)
+            Log.Guard(feature.OnApplicationQuit);
     }
 
     internal GameFeature? Find(string featureID) => Features.GetValueOrDefault(featureID);

@@ -437,6 +437,29 @@ public sealed class FeudServerTests : OnlineTest
     }
 
     [Fact]
+    public void Quitting_the_game_gives_back_the_opponent_the_player_has_claimed()
+    {
+        SaveAndJoin();
+        UntilBrawl();
+        var me = Manager.curAllianceMatchup!.GetPlayerMember()!;
+        var other = Manager.curOpponentMatchup!;
+        var target = other.members.OfType<FactionFeudMember>().First(member => member.GetUninjuredWrestlerCount(0) > 0);
+        Assert.True(Ask(done => Feud.Server.ClaimOpponent(target.ID, me.teamIds[0], target.teamIds[0], done)).Success);
+        Assert.True(State());
+        var team = FeudWar.TeamOfWire(other.teamID)!.Value;
+        var playerId = Link.PlayerId;
+        int Claims() =>
+            Server.Transact(call => call.Get<FeudWar>().ClaimsOn(team).Count(claim => claim.ClaimedBy == playerId));
+        Assert.Equal(1, Claims());
+
+        GameLoop.RequestQuit();
+        Host.FinishWork();
+
+        Assert.Equal(0, Claims());
+        Assert.False(Manager.IsReleasingOnQuit);
+    }
+
+    [Fact]
     public void A_claim_is_one_a_player_and_none_on_a_held_lineup_and_a_forged_end_is_refused()
     {
         SaveAndJoin();
