@@ -279,7 +279,7 @@ public sealed class StandaloneLimitTests
         Assert.Equal(HttpStatusCode.OK, (await newcomer.Http.GetAsync("account/preAuth/")).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await onLoopback.Http.GetAsync("account/preAuth/")).StatusCode);
         // The household that holds the most pushes nobody out.
-        await Assert.ThrowsAsync<HttpRequestException>(() => another.Http.GetAsync("account/preAuth/"));
+        await AssertTurnedAway(() => another.Http.GetAsync("account/preAuth/"));
         held.ForEach(socket => socket.Dispose());
     }
 
@@ -383,7 +383,7 @@ public sealed class StandaloneLimitTests
         using SslStream loggedOut = await Trickle(null),
             loggedIn = await Trickle(cookie),
             inProgress = await Stalled();
-        await Assert.ThrowsAsync<HttpRequestException>(Newcomer);
+        await AssertTurnedAway(Newcomer);
         await Task.Delay(TimeSpan.FromSeconds(2.5));
 
         Assert.Equal(HttpStatusCode.OK, await Newcomer());
@@ -395,7 +395,7 @@ public sealed class StandaloneLimitTests
         Assert.True(await IsCut(loggedIn));
         await Task.Delay(TimeSpan.FromMilliseconds(200));
         using var third = await Stalled();
-        await Assert.ThrowsAsync<HttpRequestException>(Newcomer);
+        await AssertTurnedAway(Newcomer);
         Assert.Equal(3, own.Server.Faults.Stalled);
         stop.Cancel();
     }
@@ -680,5 +680,15 @@ public sealed class StandaloneLimitTests
         Assert.True(own.Errors.TryDequeue(out var line));
         Assert.Contains("no/such/endpoint/0/", line);
         Assert.Empty(own.Errors);
+    }
+
+    /// <summary>
+    /// A connection the full server closes at once fails the caller's request: as a failed request, or, when the close
+    /// comes before the client has read the connection's far end, as the socket's own error.
+    /// </summary>
+    static async Task AssertTurnedAway(Func<Task> request)
+    {
+        var refused = await Record.ExceptionAsync(request);
+        Assert.True(refused is HttpRequestException or SocketException, $"not turned away: {refused}");
     }
 }
