@@ -180,6 +180,40 @@ public sealed class WeaponCacheTests : OnlineTest
     }
 
     [Fact]
+    public void The_lockers_close_button_leaves_the_roster_once_the_kit_fits_its_room()
+    {
+        Templates.Instantiate(Vellcourt.Hub.BottomMenuTemplate.Path);
+        UIManager.Instance.QueuePush(
+            RosterHubController.PREFAB_NAME,
+            new() { [RosterHubController.DEFAULT_TAB] = RosterHubController.WeaponTab }
+        );
+        Host.Settle();
+        var hub = UIManager.Instance.TryGetScreen<RosterHubController>()!;
+        var close = ((WeaponCacheTabController)hub.ActiveTab!)
+            .ButtonBarBlock.SelfAndDescendants()
+            .First(member => member.Name == "Close");
+
+        Feature.SetWeaponInventorySpace(5);
+        PressButton(close);
+        Host.Settle();
+        Assert.True(SimplePopupController.Instance.IsActive);
+        Assert.Same(hub, UIManager.Instance.TopScreen());
+        SimplePopupController.Instance.OnClickYes();
+        Host.Settle();
+
+        Feature.SetWeaponInventorySpace(6);
+        PressButton(close);
+        Host.Settle();
+        Assert.Null(UIManager.Instance.TryGetScreen<RosterHubController>());
+    }
+
+    static void PressButton(SceneObject button)
+    {
+        Assert.True(button.IsActive, $"{button.Name} is hidden");
+        button.Get<Vellcourt.Engine.Ui.Button>()!.Clicked.Raise();
+    }
+
+    [Fact]
     public void Without_a_city_the_expand_button_sells_the_next_size_for_gems_and_a_player_short_of_them_pays_nothing()
     {
         int Gems() => OnServer(player => player.Inventory.Wallet["HardCurrency"]);

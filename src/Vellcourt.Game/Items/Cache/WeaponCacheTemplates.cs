@@ -115,13 +115,18 @@ static class WeaponCacheTemplates
                 out tab.WarningMessageBlock
             );
             tab.warningBackgrounds = [warningBack.SceneObject];
+            // The locker's own close stands apart from its actions: with more kit than room it keeps the player here.
             var buttons = Block(
-                ActionBar(
-                    Button("Equip", "!!WEAPON_BUTTON_EQUIP", tab.OnTapEquip).Into(out tab.equipButton),
-                    Button("Improve", "!!WEAPON_IMPROVE", tab.OnTapImprove, ButtonStyle.Secondary)
-                        .Into(out tab.improveButton),
-                    Button("Compare", "!!WEAPON_BUTTON_COMPARE", tab.OnTapCompare, ButtonStyle.Secondary)
-                        .Into(out tab.compareButton)
+                Row(
+                    ActionBar(
+                        Button("Equip", "!!WEAPON_BUTTON_EQUIP", tab.OnTapEquip).Into(out tab.equipButton),
+                        Button("Improve", "!!WEAPON_IMPROVE", tab.OnTapImprove, ButtonStyle.Secondary)
+                            .Into(out tab.improveButton),
+                        Button("Compare", "!!WEAPON_BUTTON_COMPARE", tab.OnTapCompare, ButtonStyle.Secondary)
+                            .Into(out tab.compareButton)
+                    ),
+                    Spacer(),
+                    Button("Close", "!!BUTTON_CLOSE", tab.CloseClicked, ButtonStyle.Quiet).Width(Theme.ActionWidth)
                 ),
                 Theme.ButtonHeight,
                 out tab.ButtonBarBlock
