@@ -1,6 +1,7 @@
 using Vellcourt.Characters;
 using Vellcourt.Engine;
 using Vellcourt.Items;
+using Vellcourt.Mail;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Server;
@@ -158,6 +159,47 @@ public sealed class GearScreenTests : OnlineTest
         Host.Settle();
         Assert.Equal("Gear_Headband", screen.TopGear!.CurrencyID);
         Assert.False(screen.pathArea.IsActiveSelf);
+    }
+
+    [Fact]
+    public void A_part_short_of_stock_is_found_by_its_plus_and_one_that_can_be_made_now_refreshes_the_screen_by_its_wrench()
+    {
+        // The second tier's jersey is made of two wristbands (three rolls of tape each) and a headband (two rolls):
+        // four rolls make the headband now, and the wristbands want more.
+        OnServer(player =>
+            player.Db.Execute(
+                $"UPDATE roster_characters SET level = 12, gear_level = 2 WHERE player_id = {player.Id} AND group_id = {Group}"
+            )
+        );
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        Grant(("Gear_Tape", 4));
+        OpenFlyout().GearSlotControllers[5]!.OnTap();
+        Host.Settle();
+        var screen = Top<GearEquipController>();
+        RosterSuperstarGearCraftTileScript Tile(string id) =>
+            screen.gearCraftTileList.Single(tile => tile.CurrencyID == id);
+        var (wristbands, headband) = (Tile("Gear_Wristband"), Tile("Gear_Headband"));
+        Assert.Equal((true, false), (wristbands.obj_AddStack.IsActive, wristbands.obj_CraftStack.IsActive));
+        Assert.Equal((false, true), (headband.obj_AddStack.IsActive, headband.obj_CraftStack.IsActive));
+
+        Press(wristbands.obj_AddStack);
+        Host.Settle();
+        Assert.Equal("Gear_Wristband", Top<FindItemController>().target?.GetItemID());
+        Top<FindItemController>().CloseScreen();
+        Host.Settle();
+
+        // Two more rolls came meanwhile: the wrench's refresh shows that the wristbands can be made now too.
+        PlayerInfoScript.Resources.SetCurrencyToInventoryLocal("Gear_Tape", 6, null);
+        Press(Tile("Gear_Headband").obj_CraftStack);
+        Host.Settle();
+        Assert.Same(screen, Top<GearEquipController>());
+        Assert.True(Tile("Gear_Wristband").obj_CraftStack.IsActive);
+    }
+
+    static void Press(SceneObject mark)
+    {
+        Assert.True(mark.IsActive, $"{mark.Name} is hidden");
+        mark.Get<Vellcourt.Engine.Ui.Button>()!.Clicked.Raise();
     }
 
     [Fact]

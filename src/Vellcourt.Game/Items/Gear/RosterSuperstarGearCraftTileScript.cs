@@ -18,7 +18,9 @@ public sealed class RosterSuperstarGearCraftTileScript : Component
     public const string PREFAB_NAME = "frontEnd_gear_craft_tile";
     public const string FindScreen = "frontEnd_find_item";
     const float TileSize = 64;
-    const float MarkSize = 20;
+    const float MarkSize = 28;
+    const float MarkIconSize = 18;
+    const float MarkOverhang = 4;
 
     public SceneObject goGearImageRoot = null!;
     public ZVNTextComponent textOwn = null!;
@@ -111,14 +113,8 @@ public sealed class RosterSuperstarGearCraftTileScript : Component
                     Stack(picture)
                         .Size(TileSize)
                         .Over(
-                            Icon("Add", MarkSize, Theme.Amber)
-                                .At(Alignment.TopRight)
-                                .Hidden()
-                                .Into(out tile.obj_AddStack),
-                            Icon("Wrench", MarkSize, Theme.Good)
-                                .At(Alignment.TopRight)
-                                .Hidden()
-                                .Into(out tile.obj_CraftStack)
+                            Mark("Find", "Add", Theme.Amber, tile.OnTapFind).Into(out tile.obj_AddStack),
+                            Mark("Craft", "Wrench", Theme.Good, tile.OnTapCraft).Into(out tile.obj_CraftStack)
                         ),
                     Label("", Theme.Small).Centred().Into(out tile.textOwn)
                 )
@@ -126,4 +122,16 @@ public sealed class RosterSuperstarGearCraftTileScript : Component
                 .Width(TileSize)
                 .Animates(out tile.CraftEffectTween, Motion.Pop(picture, 1.3f));
         });
+
+    /// <summary>
+    /// A round mark on the picture's corner that says what the shortfall wants, and does it when tapped: it hangs a little
+    /// over the corner so that the picture's own tap, which drills into the part, keeps the rest of the tile.
+    /// </summary>
+    static Node Mark(string name, string icon, Color colour, Action onTap) =>
+        Stack(Image("shape/circle", colour).Fill(), Icon(icon, MarkIconSize, Theme.OnAmber).At(Alignment.Centre))
+            .Named(name)
+            .Size(MarkSize)
+            .At(Alignment.TopRight, MarkOverhang, MarkOverhang)
+            .OnClick(onTap)
+            .Hidden();
 }

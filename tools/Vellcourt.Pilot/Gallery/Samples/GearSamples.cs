@@ -12,7 +12,14 @@ static class GearSamples
     const string Starter = "SS_ACD_03";
 
     /// <summary>Home, with the gear granted and the starter at level 5, and his gear flyout open.</summary>
-    static CharacterGearFlyout OpenFlyout(Showcase stage, int tape = 3, int laces = 1, bool fillAll = false)
+    static CharacterGearFlyout OpenFlyout(
+        Showcase stage,
+        int tape = 3,
+        int laces = 1,
+        bool fillAll = false,
+        int level = 5,
+        int tier = 1
+    )
     {
         var pilot = stage.Pilot;
         pilot.Do("start");
@@ -23,7 +30,7 @@ static class GearSamples
                 player.Inventory.Grant("Gear_Tape", tape);
                 player.Inventory.Grant("Gear_Laces", laces);
                 player.Db.Execute(
-                    $"UPDATE roster_characters SET level = 5 WHERE player_id = {player.Id} AND group_id = {Starter}"
+                    $"UPDATE roster_characters SET level = {level}, gear_level = {tier} WHERE player_id = {player.Id} AND group_id = {Starter}"
                 );
                 if (fillAll)
                     player.Db.Execute(
@@ -55,6 +62,14 @@ static class GearSamples
         stage.Pilot.Settle();
         GearEquipController.Open!.gearCraftTileList[0].ExploreGear();
     }
+
+    /// <summary>
+    /// The jersey of his second tier, made of two wristbands and a headband: four rolls of tape make the headband now,
+    /// and the wristbands want more tape than he has.
+    /// </summary>
+    [Sample(GearEquipController.PREFAB_NAME + "/jersey", LaunchGame = true, Seconds = 1)]
+    static void Jersey(Showcase stage) =>
+        OpenFlyout(stage, tape: 4, laces: 0, level: 12, tier: 2).GearSlotControllers[5]!.OnTap();
 
     /// <summary>Two slots that the stock fills, one made of tape, and the rest left out.</summary>
     [Sample(GearEquipAllController.PREFAB_NAME, LaunchGame = true, Seconds = 1)]
