@@ -1,9 +1,12 @@
 using Vellcourt.Analytics;
+using Vellcourt.Characters;
 using Vellcourt.Economy;
 using Vellcourt.Engine.Text;
+using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests.Economy;
@@ -170,6 +173,53 @@ public sealed class GachaDetailTests : OnlineTest
                 )
         );
         Assert.All(heard.Take(10), report => Assert.Equal(true, report.Parameters["is_max_pull"]));
+    }
+
+    /// <summary>
+    /// The review prompt waits, among its moments, for a pull that brought a new player: one whom the pull's poster
+    /// let the player sign from its results, not one he had signed before.
+    /// </summary>
+    [Fact]
+    public void A_player_the_pull_drew_counts_toward_the_review_prompt_once_he_is_signed_from_its_results()
+    {
+        Spawn<PlayerInfoScript>();
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        var review = AppReviewFeature.Instance!.AppReviewManager;
+        review.LoadClientPlayerData(new JsonMap());
+        bool Reached() => review.ConditionDict[AppReviewManager.GachaCharUnlock];
+        // The moment waits for the sixth simple quest, which this player has reached.
+        var sixth = QuestDataManager.GetDataWithDifficulty(AppReviewManager.PVE_Simple_Q6, 0);
+        var entry = QuestFeature.Instance!.PVEProgressionData.GetQuestDictInStatusList(0, sixth, autoadd: true);
+        QJPVEProgressionData.SetIntToTargetObject(entry, QJPVEProgressionData.STAR_COUNT_KEY, 0);
+
+        void Sign(string poster)
+        {
+            OnServer(player => player.Inventory.Grant([new(poster, 1), new("SoftCurrency", 100_000)]));
+            Assert.True(Link.Await(done => PlayerInfoScript.Resources.RecruitWrestler(poster, 0, done)).Success);
+        }
+        RewardEntry Drawn(string poster) => LoadableData.CreateRewardEntry(poster, 1, 1, -1, 2, 0)!;
+
+        // He had signed one of the two before the pull: that poster brings nobody new.
+        Sign("Poster_SS_HBL_05");
+        GachaResultController.Show([Drawn("Poster_SS_HBL_04"), Drawn("Poster_SS_HBL_05")]);
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is GachaResultController);
+        var results = UIManager.Instance.TryGetScreen<GachaResultController>()!;
+
+        void OverTheResults(Action meanwhile)
+        {
+            UIManager.Instance.QueuePush(
+                PosterManagementController.PREFAB_NAME,
+                new() { ["poster"] = Drawn("Poster_SS_HBL_04").ItemRewarded!.Poster, ["showCurrent"] = true }
+            );
+            Host.RunUntil(() => UIManager.Instance.TopScreen() is PosterManagementController);
+            meanwhile();
+            UIManager.Instance.TopScreen()!.CloseScreen();
+            Host.RunUntil(() => UIManager.Instance.TopScreen() == results);
+        }
+        OverTheResults(() => { });
+        Assert.False(Reached());
+        OverTheResults(() => Sign("Poster_SS_HBL_04"));
+        Assert.True(Reached());
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Vellcourt.Economy;
@@ -36,6 +37,10 @@ public sealed class GachaResultController : UIScreen
     [NotCopied]
     readonly List<SceneObject> tiles = [];
 
+    /// <summary>The groups of the players whose posters the pull drew while he had not signed them yet.</summary>
+    [NotCopied]
+    readonly HashSet<string> unsigned = [];
+
     /// <summary>What the pull whose results are on their way or showing has paid, its coins and cash already counted.</summary>
     static readonly Announcing<GachaResultController, RewardEntry> announcing = new();
 
@@ -59,8 +64,14 @@ public sealed class GachaResultController : UIScreen
         presentationReservedCharacter.Clear();
         tileRoot.DestroyAllChildren();
         tiles.Clear();
+        unsigned.Clear();
         foreach (var reward in Rewards)
         {
+            if (
+                reward.ItemRewarded?.Poster?.CharacterToRecruit?.SSGroup?.ID is { Length: > 0 } group
+                && PlayerInfoScript.Resources.GetCharacterBySSGroupID(group) is null
+            )
+                unsigned.Add(group);
             if (
                 NamedItemTile.Create(tileRoot.Transform, reward, ItemNumberOrientation.RewardFrame, reward.Amount)
                 is not { } cell
@@ -104,6 +115,24 @@ public sealed class GachaResultController : UIScreen
         continueButton.SetActive(true);
     }
 
+    /// <summary>Back from signing a player of the pull, by his poster's screens above these results.</summary>
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        HearSignings();
+    }
+
+    /// <summary>Each player whom the pull drew and who has joined the roster since counts once toward the review prompt.</summary>
+    void HearSignings()
+    {
+        var signed = unsigned.Where(group => PlayerInfoScript.Resources.GetCharacterBySSGroupID(group) is not null);
+        foreach (var group in signed.ToList())
+        {
+            unsigned.Remove(group);
+            AppReviewFeature.InstanceOrNull?.AppReviewManager.CheckGachaCharUnlocked();
+        }
+    }
+
     public void OnClickScreen()
     {
         if (!IsRevealed)
@@ -118,6 +147,7 @@ public sealed class GachaResultController : UIScreen
             return;
         }
         announcing.Clear();
+        HearSignings();
         CloseScreen();
         if (presentationReservedCharacter is [var first, ..])
             GachaWorldUI.Instance.CharacterRevealAbridged(first.Form.ID);
