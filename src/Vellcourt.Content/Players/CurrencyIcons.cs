@@ -17,7 +17,17 @@ sealed class CurrencyIcons : IContentStep
             BundleWriter.WriteLoose(build, $"Icons/Currency/{Path.GetFileName(icon.Name)}.png", icon.ToPng());
         foreach (var icon in ProfileCounters())
             BundleWriter.WriteLoose(build, $"UI/Currency/{icon.Name}.png", icon.ToPng());
+        foreach (var icon in ConsumableMoves())
+            BundleWriter.WriteLoose(build, $"UI/Ability/{icon.Name}.png", icon.ToPng());
     }
+
+    /// <summary>A consumable's move, in the match's tray and its card, shows the consumable's own picture.</summary>
+    static IEnumerable<Drawing> ConsumableMoves() =>
+        [
+            Icon("consumable_gel", Gel),
+            Icon("consumable_film_study", p => Token(p, Green, "Video")),
+            Icon("consumable_full_court_press", p => Token(p, Blue, "HandLeft")),
+        ];
 
     /// <summary>The profile's counters: his club's event points, his own, and what he has given his club.</summary>
     static IEnumerable<Drawing> ProfileCounters() =>

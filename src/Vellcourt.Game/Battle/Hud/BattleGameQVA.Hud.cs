@@ -691,11 +691,12 @@ public partial class BattleGameQVA
 
         public static void ShowEndViewFinal() => View?.GetGameEndView().ShowFinalAnimation();
 
-        public static void ShowConsumables(List<ConsumableAbilityState> consumables, Action<string, Action?> use)
+        public static void ShowConsumables(List<ConsumableAbilityState> consumables, Action<string, Action> use)
         {
-            if (View?.consumablesView is not { } tray)
+            if (View?.consumablesView.IfExists() is not { } tray)
                 return;
-            tray.OnUseConsumable += (id, done) => use(id, done);
+            tray.OnUseConsumable -= use;
+            tray.OnUseConsumable += use;
             tray.Populate(consumables);
             tray.Show();
         }

@@ -79,6 +79,8 @@ static class BattleHudTemplate
             hud.toolTipConfig = new() { tailDirection = UIToolTipController.TailDirection.Auto };
 
             var popup = Embed(BattleHudMatchupPopupTemplate.Path).Fill().Into(out hud.matchupPopup).Hidden();
+            // The match shows the tray only when it takes consumables into play.
+            var consumables = Embed(ConsumablesTrayTemplate.Path).Fill().Into(out hud.consumablesView);
             return Layer(
                     CanvasOrder.Page,
                     cover,
@@ -94,6 +96,7 @@ static class BattleHudTemplate
                         })
                         .Fill(),
                     CheckList(),
+                    consumables,
                     Banners(hud),
                     AbilityBanner(hud),
                     OpponentActionFlyout(hud),

@@ -179,7 +179,8 @@ public sealed class HUDConsumableFlyoutTileScript : Component
     public void Populate(ConsumableAbilityState state, HUDConsumableFlyoutScript tray)
     {
         (consumableAbility, hudConsumableFlyoutScript) = (state, tray);
-        ConsumableButton?.Interactable = true; // the user's side is always played by hand here
+        // A side that the computer plays, as in a match of the computer against itself, takes no tap on its tray.
+        ConsumableButton?.Interactable = PlayerControlTypeManager.IsHuman(0);
         if (consumableImage is not null && state.IconOf() is { } icon)
             ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(icon, consumableImage);
         nameText?.Text = state.NameOf();
@@ -249,9 +250,9 @@ static class ConsumableTexts
 {
     public static string? IconOf(this ConsumableAbilityState state) => state.Item?.Form?.LargeIcon;
 
-    /// <summary>A consumable is named after the currency that counts it.</summary>
+    /// <summary>A consumable is named after the currency that counts it, in the singular: the card is of one.</summary>
     public static string NameOf(this ConsumableAbilityState state) =>
-        state.consumableData?.ConsumableCurrency?.CurrencyName ?? "";
+        state.consumableData?.ConsumableCurrency?.GetSingularPluralName(1) ?? "";
 
     public static string DescriptionOf(this ConsumableAbilityState state) =>
         state.Item?.GetParsedDescription(state) ?? "";

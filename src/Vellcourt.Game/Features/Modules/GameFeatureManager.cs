@@ -77,6 +77,16 @@ public sealed class GameFeatureManager : ZVNSingleton<GameFeatureManager>, IFini
 
     internal GameFeature? Find(string featureID) => Features.GetValueOrDefault(featureID);
 
+    /// <summary>
+    /// Registers a module whatever its switch says, as the switch turned on would: how a module that the game leaves
+    /// off is tried out of play.
+    /// </summary>
+    internal void RegisterSwitchedOff(GameFeature feature)
+    {
+        feature.Initialize();
+        RegisterFeature(feature);
+    }
+
     void RegisterFeatures(IEnumerable<GameFeature> candidates)
     {
         foreach (var feature in SortFeaturesByDependencies([.. candidates.Where(feature => feature.IsFeatureActive)]))

@@ -502,6 +502,61 @@ static class BattleHudSamples
             .Populate(SampleMatch.Team(driver, 0).Players[0].Character);
     }
 
+    /// <summary>
+    /// The match's tray of the three consumables taken into it, the middle one used, with the card of the last open
+    /// under it: kept inside the screen, its pointer on the tile.
+    /// </summary>
+    [Sample(ConsumablesTrayTemplate.Path, Seconds = 1.2f)]
+    static void ConsumablesTray(Showcase stage)
+    {
+        var tray = ConsumablesInPlay(stage, out var hud, out var driver);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 2);
+        // A tile is tapped once the tray stands in its place.
+        stage.Pilot.RunUntil(() => !tray.isBusy, "the tray to come in");
+        tray.OpenConsumableFlyout(tray.mConsumableTiles[2]!);
+    }
+
+    /// <summary>
+    /// The tray in a season game reached by taps, with the card of the first consumable open: the game leaves its
+    /// consumables off, so the player here is one who had them and takes two into his next game.
+    /// </summary>
+    [Sample("Journey/Consumables tray", LaunchGame = true, Seconds = 1)]
+    static void ConsumablesTrayInPlay(Showcase stage)
+    {
+        stage.Pilot.Do("start");
+        var consumables = new ZVN.GameFeatures.ConsumableFeature();
+        foreach (var table in consumables.GetDataManagers())
+            LoadTable(table);
+        ZVN.GameFeatures.GameFeatureManager.Instance.RegisterSwitchedOff(consumables);
+        consumables.SelectedConsumableIDs.AddRange(["SportsDrink", "FilmStudy"]);
+        stage.Pilot.Do("tap NextGame\nwait EditTeam\nsettle\ntap Play\nmatch best 1\ntap ConsumableTile\nsettle");
+    }
+
+    /// <summary>A tile of the tray as the match starts, and one used up.</summary>
+    [Sample(ConsumablesTrayTemplate.TilePath, Seconds = 1.2f)]
+    static void ConsumableTiles(Showcase stage) => ConsumablesInPlay(stage, out _, out _);
+
+    static HUDConsumableFlyoutScript ConsumablesInPlay(
+        Showcase stage,
+        out BattleHudControllerQVA hud,
+        out SampleDriver driver
+    )
+    {
+        driver = SampleMatch.Make(stage);
+        // The module is switched off, so start-up leaves its tables out.
+        foreach (var table in new ZVN.GameFeatures.ConsumableFeature().GetDataManagers())
+            LoadTable(table);
+        hud = SampleMatch.ShowHud(stage, driver);
+        var taken = ConsumableDataManager
+            .Instance.DatabaseArray.Take(HUDConsumableFlyoutScript.SlotCount)
+            .Select((row, slot) => ConsumableAbilityState.Create(row, slot == 1 ? 0 : 1, slot))
+            .ToList();
+        var tray = hud.consumablesView!;
+        tray.Populate(taken);
+        tray.Show();
+        return tray;
+    }
+
     static void LoadTable(IDataManager table)
     {
         if (table.IsLoaded)
