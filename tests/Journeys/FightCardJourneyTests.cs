@@ -26,7 +26,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
     static FightCard Card => FightCardFeature.Instance.Manager.GetFightCardOfLeagueID(League)!;
 
     /// <summary>From home, the card's tile on the carousel.</summary>
-    static void OpenCard(Pilot pilot)
+    internal static void OpenCard(Pilot pilot)
     {
         pilot.Do("tap EventTile\nsettle");
         // The carousel goes by the events page, which enters the card on its own.
@@ -42,7 +42,7 @@ public sealed class FightCardJourneyTests : JourneyFolder
     /// On the way back from a bout, what stands before the card's next "Play": a new rank's popup is answered, and the
     /// card opened again if the way back left it.
     /// </summary>
-    static void BackToCard(Pilot pilot)
+    internal static void BackToCard(Pilot pilot)
     {
         for (var step = 0; step < 6 && !Reachable("Play"); step++)
             pilot.Do(

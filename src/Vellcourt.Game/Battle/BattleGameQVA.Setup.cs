@@ -129,7 +129,7 @@ public partial class BattleGameQVA
             ).ToList();
             // Nor does the feud's rival line up in the last Versus rival's formation: his squad plays its own.
             var formation =
-                t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.Formation
+                t == 0 ? stateData.PlayerLoadout?.Formation
                 : stateData.IsFactionFeud ? Factions.FactionFeudMatchup.RivalFormation()
                 : versus ? PVPFeature.InstanceOrNull?.Opponent?.formation
                 : matchup?.Formation ?? questData?.Formation;
@@ -192,7 +192,7 @@ public partial class BattleGameQVA
                 owner = name;
             if (replay?.GetReplayFormation(t) is { } replayFormation)
                 formation = FormationDataManager.Instance.GetData(replayFormation, allowNull: true) ?? formation;
-            var costume = t == 0 ? stateData.GetPlayerLoadouts().SelectedLoadoutItem?.GetCostumeData() : null;
+            var costume = t == 0 ? stateData.PlayerLoadout?.GetCostumeData() : null;
             if (costume is null)
                 Log.Info($"using default costume for team index: {t}, id: {teamRow?.ID}");
             // The opponent's kit is chosen knowing the user's, so that the two never look alike. A side of no club

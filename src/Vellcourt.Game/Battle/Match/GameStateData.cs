@@ -107,13 +107,25 @@ public sealed class GameStateData(
     public FormationLoadoutItemSet GetPlayerLoadouts() =>
         IsFightCard ? FightCardFeature.Instance.Loadouts : FormationsFeature.Instance.Loadouts;
 
+    /// <summary>
+    /// The team the player's five take the court as: an entered fight card's own, whose players the match fields, else
+    /// the selected one of his teams. The card's set of teams need not hold the card's: after a relaunch its bout was
+    /// played in no formation at all, 19 under the number its card showed.
+    /// </summary>
+    public FormationLoadoutItem? PlayerLoadout =>
+        IsFightCard
+        && FightCardFeature.InstanceOrNull?.Manager.GetFightCard(CurrentActiveQuestLeague?.ID)
+            is { Joined: true, Loadout: FormationLoadoutItem entered }
+            ? entered
+            : GetPlayerLoadouts().SelectedLoadoutItem;
+
     public SportsCharacterTeam CreatePlayerTeam() =>
         new(
             PlayerInfoScript.Profile.Name,
             PlayerInfoScript.Profile.FavoriteCharacterCategory,
             PlayerType.User,
             PlayerCharacters,
-            GetPlayerLoadouts().SelectedLoadoutItem?.Formation,
+            PlayerLoadout?.Formation,
             null
         );
 

@@ -92,7 +92,7 @@ public sealed partial class LoadingScreenController
         var costumes = CostumeDataManager.Instance;
         var favourite = PlayerInfoScript.Profile.FavoriteCharacterCategoryId;
         var user =
-            state.GetPlayerLoadouts().SelectedLoadoutItem?.GetCostumeData()
+            state.PlayerLoadout?.GetCostumeData()
             ?? (string.IsNullOrEmpty(favourite) ? null : costumes.GetDefaultForTeam(favourite, userAtHome, null));
         var opponent = opponentTeam is null ? null : costumes.GetDefaultForTeam(opponentTeam.ID, !userAtHome, user);
 
