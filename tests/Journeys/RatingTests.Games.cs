@@ -48,4 +48,49 @@ public sealed partial class RatingTests
 
         Assert.All(shown, screen => Assert.Equal((screen.Where, shown[0].Ours, shown[0].Theirs), screen));
     }
+
+    /// <summary>
+    /// Each floor of the tower in sight reads its rivals at the rating they would play the player's team at and names
+    /// under it what lifts that over their tiles, the open floor and the floors above it alike: floor 2 read 440 beside
+    /// floor 1's 475 with no word that the matchup had added 77 to the one and nothing to the other.
+    /// </summary>
+    [Fact]
+    public void Every_floor_in_sight_names_what_lifts_its_rivals_over_their_tiles()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenTower();
+        var open = Scenes.Find<TowerExpandedCellView>()!;
+        // What a floor names beside its rivals' rating: the words in the panel of its side, or of its rating's column.
+        var side = open.val_OpponentTeamTile.OVRStat.StatValue!;
+        List<(string Floor, int Reads, int Tiles, int Lifts)> floors =
+        [
+            Floor(open._data!.questData, side, open.val_OpponentTeamTile.val_Boosts!.SceneObject),
+            .. Scenes
+                .FindAll<TowerCollapsedCellView>()
+                .Where(row => row.SceneObject.IsActive && row.val_OVR_Root.IsActive)
+                .Select(row => Floor(row._data!.questData, row.val_OVR, row.val_OVR_Root)),
+        ];
+        Assert.True(floors.Count > 1, "a floor above the open one is in sight");
+        Assert.Contains(floors, floor => floor.Lifts != 0);
+        Assert.All(floors, floor => Assert.Equal((floor.Floor, floor.Tiles + floor.Lifts), (floor.Floor, floor.Reads)));
+
+        static (string, int, int, int) Floor(
+            Vellcourt.Modes.QuestData? level,
+            Vellcourt.Core.ZVNTextComponent rating,
+            SceneObject words
+        ) =>
+            (
+                ZVNCore.ZVNLocalization.Get(level?.LevelName),
+                Read(rating),
+                Vellcourt.Teams.SportsCharacterTeam.RatingOf(
+                    Vellcourt.Teams.SportsCharacterTeam.Create(level as SportsQuestData).Characters
+                ),
+                words
+                    .GetAllInChildren<Vellcourt.Core.ZVNTextComponent>()
+                    .Where(text => text != rating && text.SceneObject.IsActive)
+                    .SelectMany(text => Numbers(text.Text))
+                    .Sum()
+            );
+    }
 }

@@ -70,6 +70,34 @@ public sealed class TowerFloorCellTests : UiTest
         );
     }
 
+    /// <summary>
+    /// A floor above the open one says under its rivals' rating what lifts it over their tiles, a part a line, whole
+    /// beside four prizes.
+    /// </summary>
+    [Fact]
+    public void A_floor_above_the_open_one_names_what_lifts_its_rivals_whole_beside_its_prizes()
+    {
+        var layer = Layer(CanvasOrder.Page, Group("Holder").Size(544, 135).At(Alignment.Centre)).SceneObject;
+        var row = Templates
+            .Instantiate(TowerPrematchTemplates.CollapsedPath, layer.Find("Holder")!.Transform)
+            .Get<TowerCollapsedCellView>()!;
+        ((LayoutRect)row.SceneObject.Transform).Width = 544;
+        row.SceneObject.SetActive(true);
+        row.val_Name.Text = "FLOOR 12";
+        row.val_OVR.Text = "565";
+        row.val_Boosts.SceneObject.SetActive(true);
+        row.val_Boosts.Text = "+120 formation\n-115 matchup";
+        Pilot.Host.Frames(2);
+
+        Label[] texts = [row.val_Name, row.val_OVR, row.val_Boosts];
+        Assert.All(texts, text => Assert.True(text.Fits, $"\"{text.Text}\" is cut"));
+        var (rating, prizes) = (
+            ((LayoutRect)row.val_OVR_Root.Transform).ScreenRect,
+            ((LayoutRect)row.val_RewardParent.Transform).ScreenRect
+        );
+        Assert.True(rating.X >= prizes.Right, $"the rating {rating} overlaps the prizes {prizes}");
+    }
+
     /// <summary>The open floor's cell at the width that the floors' list gives each row.</summary>
     TowerExpandedCellView OpenFloor()
     {

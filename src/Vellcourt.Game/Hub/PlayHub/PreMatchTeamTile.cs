@@ -158,8 +158,11 @@ public class PreMatchTeamTile : Component
     /// beside the tiles under it, on either side; hidden when nothing lifts it.
     /// </summary>
     /// <param name="alone">The five's rating with its own formation alone; the team stands rated with the matchup.</param>
-    public void ShowBoosts(SportsCharacterTeam team, int alone) =>
-        ShowBoosts(alone - SportsCharacterTeam.RatingOf(team.Characters), team.OverallRating - alone, team.SeriesLift);
+    public void ShowBoosts(SportsCharacterTeam team, int alone)
+    {
+        if (val_Boosts is not null)
+            ShowBoosts(val_Boosts, boostsSeparator, team, alone);
+    }
 
     /// <param name="series">
     /// What the player's wins in a best-of series have added to the rivals' own ratings, which their tiles read: said
@@ -167,8 +170,22 @@ public class PreMatchTeamTile : Component
     /// </param>
     public void ShowBoosts(int formation, int matchup, int series = 0)
     {
-        if (val_Boosts is null)
-            return;
+        if (val_Boosts is not null)
+            ShowBoosts(val_Boosts, boostsSeparator, formation, matchup, series);
+    }
+
+    /// <summary>What lifts a side's game rating over its tiles, said in <paramref name="line"/> as the card says it.</summary>
+    public static void ShowBoosts(ZVNTextComponent line, string separator, SportsCharacterTeam team, int alone) =>
+        ShowBoosts(
+            line,
+            separator,
+            alone - SportsCharacterTeam.RatingOf(team.Characters),
+            team.OverallRating - alone,
+            team.SeriesLift
+        );
+
+    static void ShowBoosts(ZVNTextComponent line, string separator, int formation, int matchup, int series)
+    {
         var parts = new[]
         {
             ("!!PREMATCH_SERIES_LIFT", series),
@@ -178,8 +195,8 @@ public class PreMatchTeamTile : Component
             .Where(part => part.Item2 != 0)
             .Select(part => Lift(part.Item1, part.Item2))
             .ToList();
-        val_Boosts.SceneObject.SetActive(parts.Count > 0);
-        val_Boosts.Text = string.Join(boostsSeparator, parts);
+        line.SceneObject.SetActive(parts.Count > 0);
+        line.Text = string.Join(separator, parts);
     }
 
     static string Lift(string key, int amount) =>

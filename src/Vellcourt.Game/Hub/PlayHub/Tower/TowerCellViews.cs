@@ -136,6 +136,9 @@ public sealed class TowerCollapsedCellView : TowerCellView
     public LayoutRect val_RewardParent = null!;
     public SceneObject val_OVR_Root = null!;
     public ZVNTextComponent val_OVR = null!;
+
+    /// <summary>Under the rating, what the rivals' formation and the matchup add to their tiles.</summary>
+    public ZVNTextComponent val_Boosts = null!;
     public SceneObject val_Results_Root = null!;
     public ZVNTextComponent val_Results = null!;
     public Image val_OpponentTeamLogo = null!;
@@ -179,11 +182,18 @@ public sealed class TowerCollapsedCellView : TowerCellView
 
     void LogoLoaded(string path, Texture? texture, object? param) => oppTeamLogoLoadId = -1;
 
+    /// <summary>
+    /// The floor's rivals at the rating they would play the player's team at, and under it what lifts or lowers that
+    /// over their tiles, as the open floor says it: floor 2 read 440 beside floor 1's 475 with no word that the
+    /// matchup had added 77 to the one and nothing to the other.
+    /// </summary>
     void populateOVR(SportsCharacterTeam opponent)
     {
         var player = CreatePlayerTeam();
+        var (_, alone) = SportsCharacterTeam.RatedAlone(player, opponent);
         SportsCharacterTeam.PopulateBoosts(player, opponent);
         val_OVR.Text = opponent.OverallRating.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        PreMatchTeamTile.ShowBoosts(val_Boosts, "\n", opponent, alone);
     }
 
     void populateResults(QuestData? level)

@@ -76,10 +76,27 @@ static class TowerPrematchTemplates
                 .Centred()
         );
 
-    static Node Rewards(out LayoutRect parent) =>
-        Row([.. Enumerable.Range(0, RewardTiles).Select(_ => Embed(ItemTileScript.PREFAB_NAME))])
-            .Gap(LineGap)
+    static Node Rewards(out LayoutRect parent) => RewardRow().Into(out parent);
+
+    static Node RewardRow() =>
+        Row([.. Enumerable.Range(0, RewardTiles).Select(_ => Embed(ItemTileScript.PREFAB_NAME))]).Gap(LineGap);
+
+    /// <summary>
+    /// A floor's prizes drawn smaller beside its rivals' rating: at full size the four of every third floor pushed the
+    /// rating and what lifts it over the last prize.
+    /// </summary>
+    static Node SmallRewards(out LayoutRect parent)
+    {
+        var row = RewardRow().At(Alignment.Left);
+        row.Rect.LocalScale = new(SmallRewardScale, SmallRewardScale, 1);
+        return Group("Prizes", row)
+            .Size(RewardRowWidth * SmallRewardScale, ItemTileTemplate.Side * SmallRewardScale)
             .Into(out parent);
+    }
+
+    const float SmallRewardScale = 0.8f;
+
+    const float RewardRowWidth = RewardTiles * ItemTileTemplate.Side + (RewardTiles - 1) * LineGap;
 
     /// <summary>Club-mates' crests, the template hidden among them; a tap lists them all.</summary>
     static Node Avatars(out LayoutRect parent, out FramedAvatar template, Action onClick) =>
@@ -218,7 +235,7 @@ static class TowerPrematchTemplates
                                     Tag("!!TOWER_REQUIREMENT").Hidden().Into(out cell.val_Req_Tag)
                                 )
                                 .Gap(Theme.Gap),
-                            Rewards(out cell.val_RewardParent),
+                            SmallRewards(out cell.val_RewardParent),
                             Label("", Theme.Heading).Hidden().Into(out cell.val_Results).Into(out cell.val_Results_Root)
                         )
                         .Gap(LineGap)
@@ -230,7 +247,8 @@ static class TowerPrematchTemplates
                     ),
                     Column(
                             Label("!!PREMATCH_OVR", Theme.Caption, Theme.Muted).Centred(),
-                            Label("", Theme.Heading, Theme.Amber).Centred().Into(out cell.val_OVR)
+                            Label("", Theme.Heading, Theme.Amber).Centred().Into(out cell.val_OVR),
+                            Label("", Theme.Small, Theme.Muted).Centred().Lines(2).Hidden().Into(out cell.val_Boosts)
                         )
                         .Into(out cell.val_OVR_Root)
                 )
