@@ -1071,7 +1071,15 @@ public sealed class CourtCameraTests : JourneyFolder
     /// <summary>The banners over the lower court that a play can show while it plays, each where it stands while it shows.</summary>
     static (string Name, Vellcourt.Engine.Rect Rect)[] CourtBanners() =>
         [
-            .. new[] { "BlurBanner", "MomentBanner", "PQLBanner", "OpponentAbilityReady", "FirstToX" }
+            .. new[]
+            {
+                "BlurBanner",
+                "MomentBanner",
+                "PQLBanner",
+                "PhaseTurnBanner/Caption",
+                "OpponentAbilityReady",
+                "FirstToX",
+            }
                 .Select(name => (name, rect: Shown(name)))
                 .Where(banner => banner.rect is not null)
                 .Select(banner => (banner.name, banner.rect!.Value)),

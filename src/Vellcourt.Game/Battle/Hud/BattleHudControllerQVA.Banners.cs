@@ -61,6 +61,12 @@ public sealed partial class BattleHudControllerQVA
 
     public bool IsShowingOpponentAbilityReadySequence => opponentAbilityReadyHeld;
 
+    /// <summary>Whether the banner of a turn's start, its moment or whose ball it is, is on the court.</summary>
+    public bool IsAnnouncingTurn =>
+        ShowPQLBannerTween.AnyTweenPlaying()
+        || HidePQLBannerTween.AnyTweenPlaying()
+        || phaseTurnBanner is { IsShowing: true };
+
     public bool TryShowPhaseFeedbackBanner(BattleGameQVA.MatchMoment moment)
     {
         if (Match?.QuestOverrides.Get(TutorialQuestOverride.DisableBanner, false) == true)
@@ -205,6 +211,10 @@ public sealed partial class BattleHudControllerQVA
             colorizeOARBannerSecondary.Colorize(opponent.GetTeamUIColor(false, true, playerTeamInfo?.TeamData));
         }
         ShowHowToHoldOff();
+        // The warning stands where a turn's own banner stands: at the start of a turn it waits for that banner to
+        // go, where it covered the moment ("Crunch time") or whose ball it is.
+        while (IsAnnouncingTurn)
+            yield return null;
         ShowOpponentAbilityReadyBannerTween.Play();
         PlaySound(opponentAbilitySound);
         yield return Wait.Seconds(1.5f);

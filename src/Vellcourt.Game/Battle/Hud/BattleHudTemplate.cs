@@ -327,6 +327,8 @@ static class BattleHudTemplate
             .At(Alignment.Centre, 0, BannersBelowMiddle)
             .Hidden()
             .Named("MomentBanner");
+        // Whose ball it is, at the start of a turn that no moment announces.
+        var turn = Embed(PhaseTurnBannerTemplate.Path).At(Alignment.Centre, 0, BannersBelowMiddle);
 
         var blurPrimary = Image("shape/slant").Fill();
         var blurSecondary = Image("light/fade_right").Fill(new Edges(0, 0, 0, 56));
@@ -443,6 +445,7 @@ static class BattleHudTemplate
                 "Banners",
                 pql,
                 moment,
+                turn,
                 blur,
                 pointsAnchor,
                 oar,

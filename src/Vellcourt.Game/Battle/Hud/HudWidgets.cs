@@ -84,7 +84,7 @@ public sealed class BattleHudMovesTilePip : Component
     public void Colorize(Color color) => ColorizeImages.Colorize(color);
 }
 
-/// <summary>The caption that sweeps across the court when possession changes.</summary>
+/// <summary>The caption that sweeps across the court when possession changes: in from the side of the team with the ball.</summary>
 public sealed class BattleHudPhaseTurnBanner : Component
 {
     public SceneObject animRoot = null!;
@@ -92,8 +92,16 @@ public sealed class BattleHudPhaseTurnBanner : Component
     public ZVNTextComponent val_PhaseText = null!;
     public ZVNTextComponent? val_PhaseText2;
 
+    /// <summary>The sweeps in from the left and from the right, each holding the caption a while, and its leaving.</summary>
+    public UITweenController? FromLeftTween;
+    public UITweenController? FromRightTween;
+    public UITweenController? HideTween;
+
     /// <summary>The side the caption comes from, as last shown.</summary>
     public bool FromRight { get; private set; }
+
+    /// <summary>Whether the caption is on the court, coming or going.</summary>
+    public bool IsShowing => animRoot.IsActive;
 
     public void Show(string phase, bool rightOrLeft)
     {
@@ -101,6 +109,9 @@ public sealed class BattleHudPhaseTurnBanner : Component
         val_PhaseText2?.Text = phase;
         FromRight = rightOrLeft;
         animator?.SetTrigger(rightOrLeft ? "right" : "left");
+        HideTween?.StopAndReset();
+        (rightOrLeft ? FromLeftTween : FromRightTween)?.StopAndReset();
+        (rightOrLeft ? FromRightTween : FromLeftTween)?.PlayWithCallback(() => HideTween?.Play());
     }
 }
 

@@ -57,15 +57,38 @@ static class PhaseTurnBannerTemplate
 {
     public const string Path = "battle_phase_banner";
 
+    const float Width = 420;
+    const float Height = 72;
+
+    /// <summary>How far off its place the caption starts its sweep.</summary>
+    const float Sweep = 240;
+
+    /// <summary>How long the caption stands still on the court before it fades.</summary>
+    public const float HoldSeconds = 1.1f;
+
     [Template(Path)]
     static SceneObject Build() =>
         Make<BattleHudPhaseTurnBanner>(banner =>
-            Stack(
+        {
+            var caption = Stack(
                     Image("shape/slant", Theme.Control),
                     Label("", Theme.Display, Theme.Amber).Centred().Faded(0.35f).Into(out banner.val_PhaseText2),
                     Label("", Theme.Display).Centred().Outlined().Into(out banner.val_PhaseText)
                 )
                 .Into(out banner.animRoot)
-                .Size(420, 72)
-        );
+                .Size(Width, Height)
+                .Hidden()
+                .Named("Caption");
+            UITweener[] SweepIn(float from) =>
+                [
+                    Motion.Fade(caption, 0, 1, 0.15f),
+                    Motion.Slide(caption, new(from, 0), Vector2.Zero),
+                    Motion.Fade(caption, 1, 1, HoldSeconds),
+                ];
+            return Group("PhaseTurnBanner", caption)
+                .Size(Width, Height)
+                .Animates(out banner.FromLeftTween, SweepIn(-Sweep))
+                .Animates(out banner.FromRightTween, SweepIn(Sweep))
+                .Animates(out banner.HideTween, Motion.BannerOut(caption));
+        });
 }

@@ -63,6 +63,93 @@ public sealed class PossessionEndTests : HudMatchTest
     }
 
     /// <summary>
+    /// The turn after a possession's end says whose ball it is before the board takes a move, swept in from that side:
+    /// the player's again after the rival's fast break, which keeps the ball where it was, and the rival's after a stop.
+    /// No turn said so, and the player kept the ball under the rival's points with nothing to tell him.
+    /// </summary>
+    [Theory]
+    [InlineData(100, "Your Ball", false)]
+    [InlineData(0, "Defend", true)]
+    public void The_turn_after_the_rivals_move_says_whose_ball_it_is(int fastBreakChance, string said, bool fromRight)
+    {
+        typeof(SportsBattleParams)
+            .GetProperty(nameof(SportsBattleParams.FastBreakChance))!
+            .SetValue(SportsBattleParams.Instance, fastBreakChance);
+        var game = SeasonGame();
+        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
+        Begin(game);
+        TipOff();
+        Match.SetScore(PlayerType.User, 60);
+        Match.SetScore(PlayerType.Opponent, 50);
+        var rival = (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
+        var move = rival.GetCurrentPhaseAbility(PlayerType.User)!;
+        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
+
+        Match.UseAbility(move, null, false, false);
+        var captions = new List<(string Text, bool FromRight)>();
+        Host.RunUntil(
+            () =>
+            {
+                if (View.phaseTurnBanner is { IsShowing: true } banner)
+                    captions.Add((banner.val_PhaseText.Text, banner.FromRight));
+                return Match.TurnCount == 1 && Match.OKToAcceptInputForMove();
+            },
+            30
+        );
+
+        Assert.Equal(fastBreakChance > 0 ? PlayerType.User : PlayerType.Opponent, Match.CurrentTeam);
+        Assert.Contains((said, fromRight), captions);
+        Assert.All(TakeErrors(), error => Assert.True(error.Contains("ackground"), error));
+    }
+
+    /// <summary>
+    /// The rival's warning that his move is ready waits at the start of a turn for the turn's own banner to go, as they
+    /// stand in one place: "Crunch time" came up under "Their move is ready!" and was never read.
+    /// </summary>
+    [Fact]
+    public void The_rivals_warning_at_the_start_of_a_turn_leaves_its_moment_to_be_read_first()
+    {
+        var game = SeasonGame();
+        game.QuestOverrides[TutorialQuestOverride.StartingTeam] = 0;
+        Begin(game);
+        TipOff();
+        Match.SetScore(PlayerType.User, 60);
+        Match.SetScore(PlayerType.Opponent, 58);
+        // The stop takes a move's seconds: the rival's possession begins in the last thirty.
+        Match.SetGameClockSecondsRemaining(35, false);
+        var rival = (SportsPlayerState)Match.GetFocusedTeammate(PlayerType.Opponent)!;
+        var stop = rival.GetCurrentPhaseAbility(PlayerType.User)!;
+        stop.FillAbilityMeter(stop.CalcRemainingFillAmount(), true);
+        Match.UseAbility(stop, null, false, false);
+        Host.RunUntil(() => Match.TurnCount == 1, 30);
+        // The rival's next move is charged as his possession begins, whoever brings the ball up.
+        foreach (var each in Match.GetTeamPlayers(1).OfType<SportsPlayerState>())
+        {
+            var shot = each.GetCurrentPhaseAbility(PlayerType.Opponent)!;
+            shot.FillAbilityMeter(shot.CalcRemainingFillAmount(), true);
+        }
+
+        var (moment, warned, together) = (false, false, false);
+        Host.RunUntil(
+            () =>
+            {
+                var announcing = View.IsAnnouncingTurn;
+                moment |= announcing && View.val_PQLBannerTopLine.Text == "Crunch";
+                var warning = View.ShowOpponentAbilityReadyBannerTween.AnyTweenPlaying();
+                warned |= warning;
+                together |= warning && announcing;
+                return warned && !warning;
+            },
+            30
+        );
+
+        Assert.Equal(BattleGameQVA.MatchMoment.crunchTime, Match.CurrentMatchMoment);
+        Assert.True(moment, "the turn began with its moment");
+        Assert.False(together, "the warning stood over the moment");
+        Assert.All(TakeErrors(), error => Assert.True(error.Contains("ackground"), error));
+    }
+
+    /// <summary>
     /// A stop that turns into a fast break is filmed as the breaking side's attack: its play goes to the director for
     /// the rival's side, whose man runs it at the hoop the rival attacks, where the player's own man ran it and the
     /// rival's points were banked under him.

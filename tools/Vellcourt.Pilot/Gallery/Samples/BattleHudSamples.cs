@@ -236,6 +236,16 @@ static class BattleHudSamples
         hud.playerAbilityPresentation!.SetAndShowAbility(user[1], null, "!!MATCH_MOMENT_AT_THE_BUZZER", null);
     }
 
+    /// <summary>Whose ball it is as a turn begins that no moment announces: the player's, swept in from his side.</summary>
+    [Sample("Battle/TurnBanner", Frames = 3, Seconds = 0.6f)]
+    static void TurnBanner(Showcase stage)
+    {
+        var driver = SampleMatch.Make(stage);
+        var hud = SampleMatch.ShowHud(stage, driver);
+        SampleMatch.StartTurn(hud, driver, SampleMatch.Team(driver, 0).Players[0], moves: 3);
+        hud.phaseTurnBanner!.Show(ZVNLocalization.Get("!!BATTLE_PLAYER_TURN"), false);
+    }
+
     /// <summary>The rival's stop of the player's possession, on the rival's side in his colours.</summary>
     [Sample("Battle/StopBanner", Frames = 3, Seconds = 0.5f)]
     static void StopBanner(Showcase stage)
