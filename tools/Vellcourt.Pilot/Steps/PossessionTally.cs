@@ -14,6 +14,12 @@ public sealed class PossessionTally
 {
     sealed record Possession(int Turn, PlayerType Ball)
     {
+        /// <summary>
+        /// The side with the ball, as it stands once the first move can be made: a period's start gives it to the
+        /// player after its turn has been counted, and the first possession of an overtime read as the rival's.
+        /// </summary>
+        public PlayerType Ball { get; set; } = Ball;
+
         /// <summary>Whether the rival's move was charged when the first move of the possession could be made.</summary>
         public bool? ChargedAtStart { get; set; }
 
@@ -35,7 +41,10 @@ public sealed class PossessionTally
             seen.Add(new(match.TurnCount, match.CurrentTeam));
         var now = seen[^1];
         if (now.ChargedAtStart is null && match.OKToAcceptInputForMove())
+        {
+            now.Ball = match.CurrentTeam;
             now.ChargedAtStart = match.GetReadyToUseOpponentCharacterAbility(false) is not null;
+        }
         var score = (Mine: match.GetScore(PlayerType.User), Theirs: match.GetScore(PlayerType.Opponent));
         // The score that the match starts from belongs to no possession.
         var (mine, theirs) = last ?? score;
