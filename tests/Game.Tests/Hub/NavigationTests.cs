@@ -86,6 +86,30 @@ public sealed class NavigationTests : HubTest
     }
 
     /// <summary>
+    /// A second press on home while the first one's screen is still coming in opens nothing over it; once that screen
+    /// has gone and home stands at rest again, the same press opens its screen.
+    /// </summary>
+    [Fact]
+    public void A_second_press_on_home_while_the_first_screen_comes_in_opens_nothing()
+    {
+        Pilot.Run(0.5f);
+        var home = (MainMenuStackRoot)Stack.TopScreen()!;
+        home.OnClickBuild();
+        Pilot.Run(0.05f);
+        home.OnClickFree();
+        Pilot.Settle();
+        Assert.Equal(
+            ["UI_FrontEnd_City_BuildMenu"],
+            Stack.ScreenList.Select(s => s.m_PrefabShortName).Except([UIManager.MainMenuRoot])
+        );
+
+        Do("back; settle");
+        home.OnClickFree();
+        Pilot.Settle();
+        Assert.Equal("UI_FrontEnd_City_Collect", TopScreen);
+    }
+
+    /// <summary>
     /// The side buttons that come and go in play (the mail with its first letter, the boosts while one runs, a contract
     /// on sale) take places of their own: as each shows or hides, no other button of the sides moves.
     /// </summary>

@@ -176,7 +176,7 @@ public sealed partial class MainMenuController
 
     public bool CanButtonClick() =>
         MainMenuStackRoot.isTop
-        && !BottomMenuController.Instance.IsAnimationActiveForCurrentFocusedMenu()
+        && BottomMenuController.InstanceOrNull?.IsAnimationActiveForCurrentFocusedMenu() != true
         && !UIManager.Instance.isOutroTweenActive;
 
     // Presses.

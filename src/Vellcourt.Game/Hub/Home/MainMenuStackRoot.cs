@@ -192,34 +192,44 @@ public sealed class MainMenuStackRoot : UIScreen
 
     static TopMenuController? Top => TopMenuController.InstanceOrNull;
 
-    public void OnClickSettings() => Top?.OnClickSettings();
+    /// <summary>
+    /// A press counts only while home stands at rest on top: one that lands while a screen is on its way in or out, or
+    /// while the bar's menu slides, would open a second screen over the first.
+    /// </summary>
+    static void Press(Action press)
+    {
+        if (HomeHub?.CanButtonClick() != false)
+            press();
+    }
 
-    public void OnClickNotices() => Top?.OnClickNotices();
+    public void OnClickSettings() => Press(() => Top?.OnClickSettings());
+
+    public void OnClickNotices() => Press(() => Top?.OnClickNotices());
 
     /// <summary>The public chat room.</summary>
-    public void OnClickChat() => BottomMenuController.InstanceOrNull?.ShowChatMenu();
+    public void OnClickChat() => Press(() => BottomMenuController.InstanceOrNull?.ShowChatMenu());
 
-    public void OnClickPlayMain() => Top?.OnClickPlayMain();
+    public void OnClickPlayMain() => Press(() => Top?.OnClickPlayMain());
 
-    public void OnClickPlayModes() => Top?.OnClickPlayModes();
+    public void OnClickPlayModes() => Press(() => Top?.OnClickPlayModes());
 
-    public void OnClickVersus() => Top?.OnClickVersus();
+    public void OnClickVersus() => Press(() => Top?.OnClickVersus());
 
-    public void OnClickFree() => Top?.OnClickRewards();
+    public void OnClickFree() => Press(() => Top?.OnClickRewards());
 
-    public void OnClickBoosts() => Top?.OnClickFeatured();
+    public void OnClickBoosts() => Press(() => Top?.OnClickFeatured());
 
-    public void OnClickBuild() => Top?.OnClickBuild();
+    public void OnClickBuild() => Press(() => Top?.OnClickBuild());
 
-    public void OnClickBuilders() => TopMenuTitleBarController.InstanceOrNull?.OnClickWorkerButton();
+    public void OnClickBuilders() => Press(() => TopMenuTitleBarController.InstanceOrNull?.OnClickWorkerButton());
 
-    public void OnClickMail() => HomeHub?.OnClickMail();
+    public void OnClickMail() => Press(() => HomeHub?.OnClickMail());
 
-    public void OnClickContractBag() => HomeHub?.OnClickContractBag();
+    public void OnClickContractBag() => Press(() => HomeHub?.OnClickContractBag());
 
-    public void OnClickMissions() => HomeHub?.OnClickMissions();
+    public void OnClickMissions() => Press(() => HomeHub?.OnClickMissions());
 
-    public void OnClickItems() => HomeHub?.OnClickInventory();
+    public void OnClickItems() => Press(() => HomeHub?.OnClickInventory());
 
     void OnScreenPopped(UIScreen screen)
     {
