@@ -1,19 +1,14 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Vellcourt.Engine.Assets;
 
 namespace Vellcourt.Engine.Animation;
 
 /// <summary>A clip as JSON, with its channels as packed floats.</summary>
-public sealed class ClipFile : AssetLoader
+public sealed partial class ClipFile : AssetLoader
 {
-    static readonly JsonSerializerOptions options = new(JsonSerializerDefaults.Web)
-    {
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-    };
-
     public override string Extension => ".clip";
 
     public static byte[] Write(MotionClip clip)
@@ -26,13 +21,13 @@ public sealed class ClipFile : AssetLoader
         ));
         return JsonSerializer.SerializeToUtf8Bytes(
             new Sheet(clip.Length, clip.Loop, clip.Events, Pack(clip.Travel), [.. tracks]),
-            options
+            ClipJson.Default.Sheet
         );
     }
 
     public override object Load(AssetFile file)
     {
-        if (JsonSerializer.Deserialize<Sheet>(file.Bytes, options) is not { Length: >= 0 } sheet)
+        if (JsonSerializer.Deserialize(file.Bytes, ClipJson.Default.Sheet) is not { Length: >= 0 } sheet)
             throw new InvalidDataException("The clip has no length.");
         var tracks = sheet.Tracks.Select(track => new BoneTrack(
             track.Bone,
@@ -61,4 +56,13 @@ public sealed class ClipFile : AssetLoader
     sealed record Sheet(float Length, bool Loop, ClipEvent[] Events, byte[] Travel, TrackSheet[] Tracks);
 
     sealed record TrackSheet(string Bone, byte[] Positions, byte[] Rotations, byte[] Scales);
+
+    /// <summary>By code made as the engine is built, so that the first clip loaded works nothing out by reflection.</summary>
+    [JsonSourceGenerationOptions(
+        JsonSerializerDefaults.Web,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true
+    )]
+    [JsonSerializable(typeof(Sheet))]
+    sealed partial class ClipJson : JsonSerializerContext;
 }

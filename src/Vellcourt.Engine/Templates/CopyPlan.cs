@@ -22,11 +22,19 @@ sealed class CopyPlan
 
     static readonly Dictionary<Type, CopyPlan> plans = [];
 
+    /// <summary>
+    /// How many times a type's fields are copied by reflection before its copying is compiled. Most of what a launch
+    /// builds (the managers, the first screens' parts) is copied once or twice, and compiling each type's copying cost
+    /// the launch's first frames tens of milliseconds; what is copied often, such as a list's rows or a match's effects,
+    /// soon passes this and is copied by compiled code from then on.
+    /// </summary>
+    internal const int CopiesBeforeCompiled = 16;
+
     readonly Type type;
     readonly bool hasConstructor;
     readonly Func<object, object>? emptyWithComparer;
-    Filler? fillFromInert;
-    Filler? fillFromLive;
+    FieldCopy? fillFromInert;
+    FieldCopy? fillFromLive;
 
     CopyPlan(Type type)
     {
@@ -67,10 +75,47 @@ sealed class CopyPlan
     public void Fill(object original, object copy, GraphCopier copier, bool isLive)
     {
         var fill = isLive
-            ? fillFromLive ??= Compile(FieldsOf(type).Where(field => !hasConstructor || IsTemplateState(field)))
-            : fillFromInert ??= Compile(FieldsOf(type));
-        fill(original, copy, copier);
+            ? fillFromLive ??= new(type, FieldsOf(type).Where(field => !hasConstructor || IsTemplateState(field)))
+            : fillFromInert ??= new(type, FieldsOf(type));
+        fill.Run(original, copy, copier);
     }
+
+    /// <summary>The copying of one set of a type's fields: by reflection at first, compiled once it is used often.</summary>
+    sealed class FieldCopy
+    {
+        readonly Type type;
+        readonly FieldInfo[] fields;
+        readonly bool[] isMapped;
+        Filler? compiled;
+        int copies;
+
+        public FieldCopy(Type type, IEnumerable<FieldInfo> fields)
+        {
+            this.type = type;
+            this.fields = [.. fields.Where(field => !field.IsDefined(typeof(NotCopiedAttribute)))];
+            isMapped = [.. this.fields.Select(IsMapped)];
+        }
+
+        public void Run(object original, object copy, GraphCopier copier)
+        {
+            if (compiled is null && ++copies > CopiesBeforeCompiled)
+                compiled = Compile(type, fields, isMapped);
+            if (compiled is not null)
+            {
+                compiled(original, copy, copier);
+                return;
+            }
+            // A value's copy is boxed, so that setting its fields sets them in the box that the caller holds.
+            for (var i = 0; i < fields.Length; i++)
+            {
+                var value = fields[i].GetValue(original);
+                fields[i].SetValue(copy, isMapped[i] ? copier.Map(value) : value);
+            }
+        }
+    }
+
+    /// <summary>A field whose value is copied through the copier rather than assigned as it is.</summary>
+    static bool IsMapped(FieldInfo field) => !IsPlain(field.FieldType) && !field.IsDefined(typeof(SharedAttribute));
 
     /// <summary>
     /// Makes an empty collection with the original's comparer, through a delegate of the collection's own types: called
@@ -156,8 +201,11 @@ sealed class CopyPlan
         return field.IsPublic || field.IsAssembly;
     }
 
-    /// <summary>Emitted code, because reflection would box every number and expression trees cannot set readonly fields.</summary>
-    Filler Compile(IEnumerable<FieldInfo> fields)
+    /// <summary>
+    /// Emitted code for a type copied often, because reflection boxes every number and expression trees cannot set
+    /// readonly fields.
+    /// </summary>
+    static Filler Compile(Type type, FieldInfo[] fields, bool[] isMapped)
     {
         var method = new DynamicMethod(
             $"Copy{type.Name}",
@@ -168,17 +216,17 @@ sealed class CopyPlan
         );
         var il = method.GetILGenerator();
         var asInstance = type.IsValueType ? OpCodes.Unbox : OpCodes.Castclass;
-        foreach (var field in fields.Where(field => !field.IsDefined(typeof(NotCopiedAttribute))))
+        for (var i = 0; i < fields.Length; i++)
         {
-            var isMapped = !IsPlain(field.FieldType) && !field.IsDefined(typeof(SharedAttribute));
+            var field = fields[i];
             il.Emit(OpCodes.Ldarg_1);
             il.Emit(asInstance, type);
-            if (isMapped)
+            if (isMapped[i])
                 il.Emit(OpCodes.Ldarg_2);
             il.Emit(OpCodes.Ldarg_0);
             il.Emit(asInstance, type);
             il.Emit(OpCodes.Ldfld, field);
-            if (isMapped)
+            if (isMapped[i])
             {
                 il.Emit(OpCodes.Box, field.FieldType);
                 il.Emit(OpCodes.Call, typeof(GraphCopier).GetMethod(nameof(GraphCopier.Map))!);

@@ -27,6 +27,29 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Copies_made_before_and_after_the_copying_is_compiled_are_alike()
+    {
+        var template = Templates.Build(BuildRow).Get<Row>()!;
+        var copies = Enumerable
+            .Range(0, CopyPlan.CopiesBeforeCompiled * 2)
+            .Select(_ => template.Instantiate())
+            .ToList();
+        copies.ForEach(copy => copy.tapped.Raise());
+
+        Assert.All(
+            copies,
+            copy =>
+            {
+                Assert.Equal(2, copy.Taps);
+                Assert.Same(copy.SceneObject.Find("Icon"), copy.IconAtCreation);
+                Assert.Equal((7, copy.icon.Transform), Assert.Single(copy.parts));
+                Assert.Same(template.curve, copy.curve);
+            }
+        );
+        Assert.Equal(0, template.Taps);
+    }
+
+    [Fact]
     public void A_copy_of_a_live_row_keeps_its_wiring_and_its_screen_but_starts_afresh()
     {
         var screen = new SceneObject("Screen");

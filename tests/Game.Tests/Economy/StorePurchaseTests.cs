@@ -169,6 +169,23 @@ public sealed class StorePurchaseTests : OnlineTest
         Assert.Equal(100, CashOnServer());
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("""[{"orderId": """, true)]
+    public void A_store_that_never_held_a_purchase_owns_none_and_one_it_cannot_read_is_set_aside(
+        string? held,
+        bool setAside
+    )
+    {
+        Preferences.Delete(DesktopBilling.OwnedKey + ".unreadable");
+        if (held is not null)
+            Preferences.SetString(DesktopBilling.OwnedKey, held);
+        Relaunch();
+
+        Assert.Empty(Platform.OwnedPurchases);
+        Assert.Equal(setAside, Preferences.Has(DesktopBilling.OwnedKey + ".unreadable"));
+    }
+
     [Fact]
     public void The_pending_list_reads_back_field_for_field()
     {

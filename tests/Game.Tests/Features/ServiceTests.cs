@@ -12,6 +12,36 @@ namespace Game.Tests.Features;
 public sealed class ServiceTests : GameTest
 {
     [Fact]
+    public void A_settings_file_that_leaves_services_out_keeps_their_defaults()
+    {
+        Directory.CreateDirectory(Host.Folders.Settings);
+        var file = Path.Combine(Host.Folders.Settings, ServiceSettings.FileName);
+        File.WriteAllText(file, """{ "terms_url": "https://terms.example/" }""");
+        var before = ServiceSettings.Current;
+        try
+        {
+            ServiceSettings.Current = null!;
+            var read = ServiceSettings.Current;
+
+            Assert.Equal(
+                ("https://terms.example/", "app_local", "", 0, 0),
+                (
+                    read.TermsUrl,
+                    read.SegmentationAppId,
+                    read.PrivacyUrl,
+                    read.AttributionAppSecret.Length,
+                    read.AttributionMilestoneTokens.Count
+                )
+            );
+        }
+        finally
+        {
+            ServiceSettings.Current = before;
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Without_an_advert_network_every_load_fails_in_the_next_frame()
     {
         Spawn<MainThread>();

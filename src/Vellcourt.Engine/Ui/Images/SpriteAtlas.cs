@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Vellcourt.Engine.Graphics;
 
 namespace Vellcourt.Engine.Ui;
@@ -8,11 +9,19 @@ namespace Vellcourt.Engine.Ui;
 public sealed record AtlasSheet(float PixelsPerUnit, List<AtlasEntry> Sprites)
 {
     public static AtlasSheet Parse(ReadOnlySpan<byte> json) =>
-        JsonSerializer.Deserialize<AtlasSheet>(json, JsonSerializerOptions.Web)
+        JsonSerializer.Deserialize(json, AtlasJson.Default.AtlasSheet)
         ?? throw new JsonException("The atlas sheet is empty.");
 
-    public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, JsonSerializerOptions.Web);
+    public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, AtlasJson.Default.AtlasSheet);
 }
+
+/// <summary>
+/// The sheets' JSON by code made as the engine is built: the first screens read a few atlases, and working out these
+/// records by reflection cost the launch more than reading them.
+/// </summary>
+[JsonSourceGenerationOptions(JsonSerializerDefaults.Web)]
+[JsonSerializable(typeof(AtlasSheet))]
+sealed partial class AtlasJson : JsonSerializerContext;
 
 /// <summary>
 /// Where a sprite lies, in pixels from the picture's top left, and its nine-slice border in pixels. An opaque one has

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Vellcourt.Engine;
 using Vellcourt.Net;
 using ZVNCore;
@@ -50,7 +51,7 @@ public sealed record BillingProductDetails(
 /// platform's store asks its own, and holds the receipt that the server signed, owned across a relaunch, until it is
 /// consumed. The game holds no key that signs a receipt.
 /// </summary>
-public sealed class DesktopBilling : Component
+public sealed partial class DesktopBilling : Component
 {
     /// <summary>What the platform reports when the player closes its sheet without buying.</summary>
     public const string CancelledCode = "-1005";
@@ -107,9 +108,12 @@ public sealed class DesktopBilling : Component
 
     static List<BillingPurchase> ReadOwned()
     {
+        // A store that has never held anything has written nothing.
+        if (Preferences.GetString(OwnedKey) is not { Length: > 0 } held)
+            return [];
         try
         {
-            return JsonSerializer.Deserialize<List<BillingPurchase>>(Preferences.GetString(OwnedKey)) ?? [];
+            return JsonSerializer.Deserialize(held, OwnedJson.Default.ListBillingPurchase) ?? [];
         }
         catch (JsonException)
         {
@@ -121,9 +125,14 @@ public sealed class DesktopBilling : Component
 
     void SaveOwned()
     {
-        Preferences.SetString(OwnedKey, JsonSerializer.Serialize(owned));
+        Preferences.SetString(OwnedKey, JsonSerializer.Serialize(owned, OwnedJson.Default.ListBillingPurchase));
         Preferences.Save();
     }
+
+    /// <summary>By code made as the game is built: the store opens with the launch, which reflection over the
+    /// purchase's members slowed.</summary>
+    [JsonSerializable(typeof(List<BillingPurchase>))]
+    sealed partial class OwnedJson : JsonSerializerContext;
 
     protected override void OnDestroy()
     {
