@@ -532,6 +532,98 @@ public sealed class FeudScreenTests : GameTest
         return brawl;
     }
 
+    /// <summary>A tap on a button of the hub that the player can see.</summary>
+    static void Press(FactionFeudController hub, string name)
+    {
+        var button = hub
+            .SceneObject.SelfAndDescendants()
+            .Single(node => node.Name == name && node.Get<Button>() is not null);
+        Assert.True(button.IsActive, $"{name} is hidden");
+        button.Get<Button>()!.Clicked.Raise();
+    }
+
+    static string[] TeamInfoLines(FactionFeudController hub) =>
+        [
+            .. hub
+                .TeamInfoRows.Where(row => row.SceneObject.IsActive)
+                .Select(row =>
+                    row.scoresRoot.IsActive
+                        ? $"{row.val_Name.Text} {row.val_Talent.Text} {row.val_WarScore.Text}{(row.youFlag.IsActive ? " you" : "")}"
+                        : row.val_Name.Text
+                ),
+        ];
+
+    /// <summary>
+    /// Each information button of the two pages opens the team's card with the team as it stands: the filling team on
+    /// the front page, the brawling one on the brawl page; its close puts it away, and the brawl page's own help opens
+    /// the feud's rules.
+    /// </summary>
+    [Fact]
+    public void The_information_buttons_open_the_teams_card_and_its_close_puts_it_away()
+    {
+        var (feuds, roster) = OpenFeud();
+        var hub = UIManager.Instance.TryGetScreen<FactionFeudController>()!;
+        var mate = Rival(roster, "mate", "Dana Okafor");
+        (mate.warScore, roster.warScore) = (120, 60);
+        feuds.curPendingMatchup!.members[0] = mate;
+        feuds.curPendingMatchup.factionName = "Night Owls";
+        Assert.False(hub.brawlPageButtons.IsActive, "the brawl page's buttons stand over the front page");
+        var size = feuds.curFactionFeud!.maxMember;
+        var talent = mate.GetTotalTalent();
+
+        foreach (var button in new[] { "TeamInfo", "InfoMain" })
+        {
+            Press(hub, button);
+            Host.Run(1);
+            Assert.True(hub.teamInfoRoot.IsActive, $"{button} opened nothing");
+            Assert.Equal("Night Owls", hub.val_TeamInfoName.Text);
+            Assert.Equal($"1/{size}", hub.val_TeamInfoMembers.Text);
+            Assert.Equal("120", hub.val_TeamInfoWarScore.Text);
+            Assert.Equal(
+                [$"Dana Okafor {talent} 120", .. Enumerable.Repeat(ZVNLocalization.Get("!!FF_EMPTY"), size - 1)],
+                TeamInfoLines(hub)
+            );
+            Press(hub, "CloseTeamInfo");
+            Host.Run(1);
+            Assert.False(hub.teamInfoRoot.IsActive, "the card stayed after its close");
+        }
+
+        // The card that is open follows the team: the player's join shows at once.
+        Press(hub, "TeamInfo");
+        feuds.curPendingMatchup.members[1] = roster;
+        hub.RedrawFactionFeudData(false);
+        Host.Run(2);
+        Assert.Equal($"2/{size}", hub.val_TeamInfoMembers.Text);
+        Assert.Contains($"Coach Sam {roster.GetTotalTalent()} 60 you", TeamInfoLines(hub));
+        Press(hub, "CloseTeamInfo");
+        Host.Run(1);
+
+        var brawl = StartBrawl(feuds, roster, Rival(roster, "r1", "r1"), Rival(roster, "r2", "r2"));
+        brawl.members = [roster, mate];
+        feuds.shownAnimForBrawl[brawl.brawlID] = true;
+        feuds.RefreshCurState();
+        Host.Run(4);
+        Assert.NotNull(hub.BrawlTileScript);
+        Press(hub, "InfoBrawl");
+        Host.Run(1);
+        Assert.True(hub.teamInfoRoot.IsActive);
+        Assert.Equal(
+            ZVNLocalization.Get("!!FF_TRAY_IN_PROGRESS").Replace("{0}", "Court Kings"),
+            hub.val_TeamInfoStatus.Text
+        );
+        Assert.Equal("180", hub.val_TeamInfoWarScore.Text);
+        Assert.Equal($"2/{size}", hub.val_TeamInfoMembers.Text);
+        Press(hub, "CloseTeamInfo");
+        Host.Run(1);
+        Assert.False(hub.teamInfoRoot.IsActive);
+
+        Press(hub, "HelpBrawl");
+        Host.Run(1);
+        var rules = Assert.IsType<FactionFeudModalsScript>(UIManager.Instance.TopScreen());
+        Assert.Equal(FactionFeudModalsScript.modalModes.feudRules, rules.modalMode);
+        Assert.True(hub.isFocusLostToModal);
+    }
+
     [Fact]
     public void The_brawl_board_keeps_the_way_back_and_says_why_battle_is_grey()
     {

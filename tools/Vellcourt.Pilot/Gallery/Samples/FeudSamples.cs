@@ -209,6 +209,24 @@ public static class FeudSamples
         OpenHub(stage);
     }
 
+    /// <summary>The team's card, opened by the team box's information button: two mates in, the player not yet.</summary>
+    [Sample(FactionFeudController.PREFAB_NAME + "/Team info")]
+    static void HubTeamInfo(Showcase stage)
+    {
+        OpenFeud(stage);
+        OpenHub(stage);
+        stage.Pilot.Do("tap TeamInfo\nsettle");
+    }
+
+    /// <summary>The team's card in the brawl, opened by the brawl page's own information button.</summary>
+    [Sample(FactionFeudController.PREFAB_NAME + "/Brawl/Team info")]
+    static void HubBrawlTeamInfo(Showcase stage)
+    {
+        Brawl(stage);
+        OpenHub(stage);
+        stage.Pilot.Do("tap InfoBrawl\nsettle");
+    }
+
     /// <summary>A squad of the player's and one of a rival's knocked out: red tiles, and the words under them.</summary>
     [Sample(FactionFeudController.PREFAB_NAME + "/Brawl/Knocked out")]
     static void HubBrawlKnockedOut(Showcase stage)

@@ -13,6 +13,9 @@ public static partial class FactionFeudTemplates
     const string Squad = "frontEnd_factionfeud_squad";
     const string SquadCharacter = "frontEnd_factionfeud_squad_character";
     const float HealthHeight = 4;
+
+    // The hub's buttons stand over the board's corners, a column each side: the sides' names keep clear of them.
+    const float HubButtonRoom = Theme.ControlHeight + Theme.Gap;
     static readonly Color[] ClaimColours = [Theme.Amber, Theme.Blue, Theme.Green, Theme.Purple, Theme.Red];
 
     [Template(FactionFeudBrawlTileScript.PREFAB_NAME)]
@@ -33,7 +36,8 @@ public static partial class FactionFeudTemplates
                                     .Hug(),
                                 Side(out board.oppFactionIcon, out board.oppFactionName, out board.oppFactionBrawlScore)
                             )
-                            .Gap(Theme.Gap),
+                            .Gap(Theme.Gap)
+                            .Pad(HubButtonRoom, 0),
                         Scroll(Axis.Vertical, Column(Row_(board)).Gap(Theme.Gap).Into(out board.feudTileListParent))
                             .Grow(),
                         Row(

@@ -375,11 +375,11 @@ public sealed partial class FactionFeudController
         FactionFeudModalsScript.Open(FactionFeudModalsScript.modalModes.feudRules);
     }
 
-    public void OnClickInfoMain() => ShowTeamInfoPopupTween?.Play();
+    public void OnClickInfoMain() => ShowTeamInfo();
 
-    public void OnClickInfoBrawl() => ShowTeamInfoPopupTween?.Play();
+    public void OnClickInfoBrawl() => ShowTeamInfo();
 
-    public void OnClickTeamInfo() => ShowTeamInfoPopupTween?.Play();
+    public void OnClickTeamInfo() => ShowTeamInfo();
 
     public void OnClickHideTeamInfo() => HideTeamInfoPopupTween?.Play();
 

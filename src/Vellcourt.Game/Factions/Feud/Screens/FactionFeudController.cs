@@ -314,10 +314,13 @@ public sealed partial class FactionFeudController : UIScreen
             Button_TeamChat.SetActive(true);
         else
             HideTeamChat();
+        brawlPageButtons.SetActive(brawling);
         if (brawling)
             ShowBrawlTile(false);
         else
             DrawFrontPage(skipControlBox);
+        if (isTeamInfoShown)
+            PopulateTeamInfo();
         lastKnownState = feuds.curState;
     }
 

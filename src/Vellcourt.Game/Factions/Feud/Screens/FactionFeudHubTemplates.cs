@@ -12,6 +12,10 @@ public static partial class FactionFeudTemplates
     const float FlagSize = 20;
     const float TicketTileHeight = 64;
     const float TicketIcon = 40;
+    const float TeamInfoRowHeight = 40;
+
+    // The brawl page's buttons stand one button and a gap below the title row's.
+    const float BrawlButtonDrop = Theme.ControlHeight + Theme.Gap;
 
     // The back button's place in the title row, whose logos stand taller than it (an offset upward is positive).
     const float BackTop = -(LogoSize - Theme.ControlHeight) / 2;
@@ -42,11 +46,87 @@ public static partial class FactionFeudTemplates
                             .Over(Badge().Hidden().Into(out hub.chatStackRoot).Into(out hub.ChatStack))
                             .At(Alignment.TopRight, 0, 0)
                             .Into(out hub.Button_TeamChat),
-                        Group("Chat").Fill().Into(out hub.chatControllerRoot)
+                        BrawlPageButtons(hub),
+                        Group("Chat").Fill().Into(out hub.chatControllerRoot),
+                        TeamInfo(hub)
                     )
                     .Grow(),
             ];
         });
+
+    /// <summary>
+    /// The brawl page's own buttons, under the way back and the chat: the team's card and the feud's rules. The board's
+    /// own row keeps its scoring help.
+    /// </summary>
+    static Node BrawlPageButtons(FactionFeudController hub) =>
+        Group(
+                "BrawlPageButtons",
+                IconButton("InfoBrawl", "Info", hub.OnClickInfoBrawl, ButtonStyle.Secondary)
+                    .At(Alignment.TopLeft, 0, BackTop - BrawlButtonDrop),
+                IconButton("HelpBrawl", "Question", hub.OnClickHelpBrawl, ButtonStyle.Secondary)
+                    .At(Alignment.TopRight, 0, -BrawlButtonDrop)
+            )
+            .Fill()
+            .Hidden()
+            .Into(out hub.brawlPageButtons);
+
+    /// <summary>The team's card over the hub: the team's name and standing, its figures, and a line for each place.</summary>
+    static Node TeamInfo(FactionFeudController hub)
+    {
+        var card = Kit.Card(
+                Label("!!FF_TEAM_INFO_TITLE", Theme.Title),
+                hub.OnClickHideTeamInfo,
+                Row(
+                        Image().Size(LogoSize).Into(out hub.img_TeamInfoLogo),
+                        Column(
+                                Label("", Theme.Subheading).Verbatim().Into(out hub.val_TeamInfoName),
+                                Label("", Theme.Small, Theme.Muted).Verbatim().Into(out hub.val_TeamInfoStatus)
+                            )
+                            .Gap(TightGap)
+                            .Grow()
+                    )
+                    .Gap(Theme.Gap),
+                Column(
+                        Detail("!!ALLIANCE_MEMBERS", Label("", Theme.Strong).Into(out hub.val_TeamInfoMembers)),
+                        Detail("!!FF_TEAM_INFO_TALENT", Label("", Theme.Strong).Into(out hub.val_TeamInfoTalent)),
+                        Detail(
+                            "!!FF_WAR_SCORE",
+                            Label("", Theme.Strong, Theme.Amber).Into(out hub.val_TeamInfoWarScore)
+                        )
+                    )
+                    .Gap(TightGap),
+                Column(TeamInfoRow().Hidden().Into(out hub.teamInfoRowTemplate))
+                    .Gap(TightGap)
+                    .Into(out hub.teamInfoRowGrid),
+                Label("", Theme.Note, Theme.Muted).Centred().Verbatim().Into(out hub.val_TeamInfoBody),
+                Button("CloseTeamInfo", "!!BUTTON_CLOSE", hub.OnClickHideTeamInfo, ButtonStyle.Secondary)
+            )
+            .At(Alignment.Centre);
+        var root = Group("TeamInfo", Scrim().OnClick(hub.OnClickHideTeamInfo), card)
+            .Fill(-Theme.Margin)
+            .Hidden()
+            .Into(out hub.teamInfoRoot);
+        return root.Reveals(root, out hub.ShowTeamInfoPopupTween!, out hub.HideTeamInfoPopupTween!, card);
+    }
+
+    static Node TeamInfoRow() =>
+        Make<FactionFeudTeamInfoRow>(row =>
+                ListRow(
+                        Label("", Theme.Strong).Verbatim().Grow().Into(out row.val_Name),
+                        Tag("!!FF_YOU").Hidden().Into(out row.youFlag),
+                        Row(
+                                Icon("Flash", SmallIcon, Theme.Amber),
+                                Label("", Theme.Small).Into(out row.val_Talent),
+                                Icon("Trophy", SmallIcon, Theme.Amber),
+                                Label("", Theme.Small).Into(out row.val_WarScore)
+                            )
+                            .Gap(TightGap)
+                            .Into(out row.scoresRoot)
+                    )
+                    .Gap(Theme.Gap)
+                    .Height(TeamInfoRowHeight)
+            )
+            .Named("TeamInfoRow");
 
     static Node TopBar(FactionFeudController hub) =>
         Row(
@@ -127,7 +207,8 @@ public static partial class FactionFeudTemplates
                                 Label("", Theme.Small, Theme.Muted).Into(out hub.val_PendingTeam)
                             )
                             .Grow(),
-                        multiplier.OnClick(hub.OnClickMultiplierInfo).Into(out hub.mutliplierToolTipRoot)
+                        multiplier.OnClick(hub.OnClickMultiplierInfo).Into(out hub.mutliplierToolTipRoot),
+                        IconButton("TeamInfo", "Info", hub.OnClickTeamInfo, ButtonStyle.Quiet)
                     )
                     .Gap(Theme.Gap),
                 searching,
@@ -159,7 +240,11 @@ public static partial class FactionFeudTemplates
             .Animates(out hub.ShowTicketFlyoutTween, Motion.Pop(flyout))
             .Animates(out hub.HideTicketFlyoutTween, Playing.ThenHidden, Motion.Fade(flyout, 1, 0));
         return Column(
-                Label("!!FF_TITLE_JOIN_TEAM", Theme.Subheading).Into(out hub.val_MainBoxTitle),
+                Row(
+                        Label("!!FF_TITLE_JOIN_TEAM", Theme.Subheading).Grow().Into(out hub.val_MainBoxTitle),
+                        IconButton("InfoMain", "Info", hub.OnClickInfoMain, ButtonStyle.Quiet)
+                    )
+                    .Gap(Theme.Gap),
                 info,
                 Column(Embed(MemberLineupTile).Into(out hub.MemberLineupTileTemplate))
                     .Into(out hub.MemberLineupTileRoot),
