@@ -96,6 +96,17 @@ public sealed class PlayHubTests : JourneyFolder
         Assert.Equal(new System.Numerics.Vector2(pin.X, pin.Y), prematch.miniMapPin.AnchoredPosition);
         Assert.True(prematch.miniMapPin.SceneObject.IsActive);
 
+        // The line-ups' heading opens both line-ups at full size, the player's own offered for editing.
+        pilot.Do("tap Lineups\nwait LineupsPopup\nsettle");
+        var lineups = Assert.IsType<Vellcourt.Teams.LineupsPopup>(Vellcourt.Ui.UIManager.Instance.TopScreen());
+        Assert.Equal(prematch.opponentTeam.TeamData, lineups.opponentTeam!.TeamData);
+        Assert.Equal(
+            prematch.playerCharTiles.Select(tile => tile.Wrestler),
+            lineups.playerCharTiles.Select(tile => tile.Wrestler)
+        );
+        Assert.True(lineups.editTeamsButton.IsActive);
+        pilot.Do("back\nwait PlayPreMatchTabScreen\nsettle");
+
         // The standings open on the player's conference: eight clubs, his own marked.
         pilot.OpenStandings();
         var rows = Scenes.FindAll<StandingsRankTeamTile>();

@@ -301,8 +301,21 @@ public static class PlayHubTemplates
             .Gap(Theme.Gap)
             .Named("Opponents")
             .Into(tab.objs_NextGameOnly);
-        return Column(Section("!!PREMATCH_YOUR_LINEUP"), LineupRow(tab.playerCharTiles), opponents).Gap(Theme.Gap);
+        return Column(LineupsHeading(tab), LineupRow(tab.playerCharTiles), opponents).Gap(Theme.Gap);
     }
+
+    /// <summary>
+    /// The line-ups' heading, whose end opens both line-ups at full size. The button lies over the heading's rule, so
+    /// that the card keeps its height.
+    /// </summary>
+    static Node LineupsHeading(PlayPreMatchTabScreen tab) =>
+        Section("!!PREMATCH_YOUR_LINEUP")
+            .Over(
+                Pill(Icon("Eye", 16), Label("!!PREMATCH_LINEUPS", Theme.Small))
+                    .Named("Lineups")
+                    .OnClick(tab.OnClickViewLineups)
+                    .At(Alignment.Right)
+            );
 
     static Node LineupRow(List<WrestlerTileScript> tiles) =>
         Row([
