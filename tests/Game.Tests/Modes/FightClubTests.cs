@@ -334,6 +334,51 @@ public sealed class FightClubTests : HubTest
         Assert.False(popup.partialSim);
     }
 
+    /// <summary>
+    /// With two teams of the card's formation, the hub's stepper selects the other and shows it as the card's five; with
+    /// one, there is nothing to step through.
+    /// </summary>
+    [Fact]
+    public void The_hubs_team_stepper_selects_a_team_of_the_cards_formation_and_shows_it_as_the_five()
+    {
+        var teams = FightCardFeature.Instance.Loadouts;
+        var first = teams.GetLoadout(card.Data.FormationID)!;
+        FightCardHubScreen.RaiseFightCardHub(card);
+        Pilot.Run(1);
+        var hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!;
+        Assert.False(hub.teamSelector!.SceneObject.IsActive, "one team offers a choice");
+        hub.CloseScreen();
+        Pilot.Run(1);
+
+        var second = FightCardSamples.SecondTeam(card);
+        FightCardHubScreen.RaiseFightCardHub(card);
+        Pilot.Run(1);
+        hub = UIManager.Instance.TryGetScreen<FightCardHubScreen>()!;
+        Assert.True(hub.teamSelector!.SceneObject.IsActive, "two teams offer no choice");
+        Assert.Same(first, card.Loadout);
+
+        int[] Shown() =>
+            [
+                .. hub
+                    .characterGrid.Children.Select(child => child.SceneObject)
+                    .Where(tile => tile.IsActiveSelf)
+                    .Select(tile => tile.Get<FightCardCharcaterTile>()!.characterItem?.Talent ?? 0),
+            ];
+        foreach (var (step, team) in new[] { ("Next", second), ("Previous", first) })
+        {
+            Do($"tap {step}; run 0.2");
+            Assert.Equal(teams.IndexOf(team), teams.SelectedLoadoutIndex);
+            Assert.Same(team, card.Loadout);
+            Assert.Equal(team.Characters.Select(character => character?.Talent ?? 0), Shown());
+            Assert.Equal(
+                ZVNLocalization
+                    .Get("!!TEAM_NAME")
+                    .Replace("<index>", (teams.IndexOf(team) + 1).ToString(CultureInfo.InvariantCulture)),
+                hub.teamSelector.val_TeamName.Text
+            );
+        }
+    }
+
     [Fact]
     public void The_hub_comes_back_to_focus_with_its_tiers_and_its_five()
     {

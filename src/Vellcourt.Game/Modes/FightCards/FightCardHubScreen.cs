@@ -49,6 +49,9 @@ public sealed class FightCardHubScreen : UIScreen
     public Image? joinPriceIcon;
     public ZVNTextComponent val_Feedback = null!;
 
+    /// <summary>Steps through the fight-card teams that the card can field, when there is more than one.</summary>
+    public TeamsSelectorWidget? teamSelector;
+
     public FightCard? currentFightCard { get; private set; }
 
     /// <summary>The card's five as a side of a match, rated with their formation's boosts: the figure "Your five" reads.</summary>
@@ -57,6 +60,10 @@ public sealed class FightCardHubScreen : UIScreen
 
     [NotCopied]
     readonly List<FightCardTierTile> tierTiles = [];
+
+    /// <summary>Where in the fight-card teams stands each team that the card can field, in the teams' order.</summary>
+    [NotCopied]
+    readonly List<int> fieldableTeams = [];
 
     Routine? timerCo;
 
@@ -82,6 +89,10 @@ public sealed class FightCardHubScreen : UIScreen
     }
 
     public override void Setup() { }
+
+    protected override void OnStart() => teamSelector?.OnActionSelectTeam.Add(OnStepTeam);
+
+    protected override void OnDestroy() => teamSelector?.OnActionSelectTeam.Remove(OnStepTeam);
 
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
@@ -210,7 +221,7 @@ public sealed class FightCardHubScreen : UIScreen
             if (FormationsFeature.Instance.Loadouts.OrderByDescendingOverallRating().FirstOrDefault() is { } best)
                 card.Loadout = new FormationLoadoutItem(best);
         }
-        else if (feature.GetLoadout(card.Data.FormationID) is { } own)
+        else if (TeamOfFormation(feature, card.Data.FormationID) is { } own)
             card.Loadout = own;
         else if (FormationsFeature.Instance.Loadouts.GetLoadout(card.Data.FormationID) is { } general)
         {
@@ -239,6 +250,7 @@ public sealed class FightCardHubScreen : UIScreen
         else
             Log.Warning("fightcard charcater are null!!!");
 
+        PopulateTeamSelector(card);
         characterGrid.DestroyAllChildren(except: characterTile);
         characterTile.SetActive(false);
         if (card.Loadout is null)
@@ -250,6 +262,40 @@ public sealed class FightCardHubScreen : UIScreen
             tile.SetActive(true);
             tile.Populate(card.Characters.ElementAtOrDefault(slot));
         }
+    }
+
+    /// <summary>The fight-card team of a formation: the selected one when it is of that formation, else its first.</summary>
+    static FormationLoadoutItem? TeamOfFormation(FightCardFeature feature, string formationID) =>
+        feature.Loadouts.SelectedLoadoutItem is { } selected && selected.FormationID == formationID
+            ? selected
+            : feature.GetLoadout(formationID);
+
+    /// <summary>
+    /// The teams' stepper: the fight-card teams of the card's formation, the card's own marked. A card that names no
+    /// formation plays the player's best team, and a card entered keeps its own: neither offers a choice.
+    /// </summary>
+    void PopulateTeamSelector(FightCard card)
+    {
+        var teams = FightCardFeature.Instance.Loadouts;
+        fieldableTeams.Clear();
+        if (!card.Joined && !string.IsNullOrWhiteSpace(card.Data.FormationID))
+            for (var i = 0; i < teams.Count; i++)
+                if (teams[i].FormationID == card.Data.FormationID)
+                    fieldableTeams.Add(i);
+        if (teamSelector is null)
+            return;
+        var shown = Math.Max(0, fieldableTeams.FindIndex(i => ReferenceEquals(teams[i], card.Loadout)));
+        teamSelector.SetActive(fieldableTeams.Count > 1);
+        teamSelector.Populate(fieldableTeams.Count, shown);
+        teamSelector.SetName(
+            ZVNLocalization.Get("!!TEAM_NAME").Replace("<index>", (shown + 1).ToString(CultureInfo.InvariantCulture))
+        );
+    }
+
+    void OnStepTeam(int step)
+    {
+        if (step >= 0 && step < fieldableTeams.Count)
+            OnSelectLoadout(fieldableTeams[step]);
     }
 
     /// <summary>
@@ -499,7 +545,15 @@ public sealed class FightCardHubScreen : UIScreen
         );
     }
 
-    public void OnSelectLoadout(int i) => FightCardFeature.Instance.Loadouts.SelectedLoadoutIndex = i;
+    /// <summary>Selects a fight-card team; the hub shows it at once as the card's five, with its rating and buttons.</summary>
+    public void OnSelectLoadout(int i)
+    {
+        FightCardFeature.Instance.Loadouts.SelectedLoadoutIndex = i;
+        if (currentFightCard is null)
+            return;
+        PopulateCurrentFightCardLoadout();
+        PopulateButtons();
+    }
 
     public void OnClickViewAll()
     {

@@ -60,6 +60,8 @@ static class FightCardTemplates
                         .Gap(Theme.Gap),
                     Row(TeamTile().Into(out hub.characterTile)).Gap(Theme.Gap).Centred().Into(out hub.characterGrid),
                     Row(
+                            // With more than one team to field, the stepper between them stands beside the change.
+                            Embed(Teams.TeamsSelectorWidget.PREFAB_NAME).Hidden().Into(out hub.teamSelector),
                             Button("CreateTeam", "!!FC_CREATE_TEAM", hub.OnClickTeam, ButtonStyle.Secondary)
                                 .Grow()
                                 .Into(out hub.createTeamButton),

@@ -49,6 +49,28 @@ public static class FightCardSamples
         return card;
     }
 
+    /// <summary>A second fight-card team of the card's formation, of the players that the first leaves out.</summary>
+    public static FormationLoadoutItem SecondTeam(FightCard card)
+    {
+        var teams = FightCardFeature.Instance.Loadouts;
+        var first = teams.GetLoadout(card.Data.FormationID)!.Characters.ToHashSet();
+        var others = PlayerInfoScript.Resources.Characters.Where(character => !first.Contains(character));
+        var team = teams.AutofillFormation(others, card.Data.FormationID)!;
+        teams.Add(team);
+        return team;
+    }
+
+    /// <summary>Two teams of the card's formation: the hub steps between them, the second one picked.</summary>
+    [Sample(FightCardHubScreen.PREFAB_NAME + "/Two teams")]
+    static void HubTwoTeams(Showcase stage)
+    {
+        var card = WeeklyCard(stage);
+        SecondTeam(card);
+        FightCardHubScreen.RaiseFightCardHub(card);
+        stage.Pilot.Run(1);
+        stage.Pilot.Do("tap Next\nsettle");
+    }
+
     [Sample(FightCardHubScreen.PREFAB_NAME)]
     static void Hub(Showcase stage)
     {
