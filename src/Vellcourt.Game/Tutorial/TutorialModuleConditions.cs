@@ -573,7 +573,7 @@ public static class TutorialModuleConditions
 
     /// <summary>
     /// The quest about to be played asks for particular players or a formation, and the gate for such quests is open.
-    /// No condition names it, so the lessons of a tower floor ask it themselves.
+    /// No condition value names it, so no condition text reaches it.
     /// </summary>
     public static bool Check_TowerHasRequirements(string _) =>
         ActiveQuest is { } quest && MatchFeature.InstanceOrNull?.Requirements.IsRequirementsEnabled(quest) == true;
