@@ -333,23 +333,36 @@ public sealed partial class ResourceCounterBar : CurrencyCounter
     }
 
     /// <summary>
-    /// While the popup on top shows counters of its own, in the top bar's place, this one under the scrim steps aside:
+    /// While a popup in view shows counters of its own, in the top bar's place, this one under the scrim steps aside:
     /// the popup's count what the player is about to spend, the same amount twice in view reads as two purses, and
-    /// one left of another currency would stand among the popup's. It keeps no room in its bar meanwhile.
+    /// one left of another currency would stand among the popup's. It keeps no room in its bar meanwhile. A popup
+    /// opened over that one, such as a recipe's list of what it may make over its craft popup, leaves those counters
+    /// in view, so the popups stacked above the last full screen all count, not the top one alone.
     /// </summary>
     void StepAsideForPopup()
     {
-        var aside =
-            !standsOverScrim
-            && currency is not null
-            && UIManager.InstanceOrNull?.TopScreen() is PopupContentScreen popup
-            && popup.ShowsOwnCounters;
+        var aside = !standsOverScrim && currency is not null && PopupInViewShowsOwnCounters();
         if (aside == steppedAside)
             return;
         steppedAside = aside;
         var group = SceneObject.GetOrAdd<CanvasGroup>();
         (group.Alpha, group.BlocksPointer) = (aside ? 0 : 1, !aside);
         SceneObject.GetOrAdd<LayoutElement>().IgnoreLayout = aside;
+    }
+
+    static bool PopupInViewShowsOwnCounters()
+    {
+        if (UIManager.InstanceOrNull is not { } screens)
+            return false;
+        // Indexed, as every counter asks each frame: no enumerator to allocate.
+        for (var index = 0; index < screens.ScreenCount; index++)
+        {
+            if (screens.GetScreen(index) is not PopupContentScreen popup)
+                return false;
+            if (popup.ShowsOwnCounters)
+                return true;
+        }
+        return false;
     }
 
     void UpdateRegenTimer(CurrencyData shown)

@@ -50,6 +50,28 @@ public sealed class TopBarTests : HubTest
     }
 
     /// <summary>
+    /// A popup opened over one that shows its own coins, as a recipe's list of what it may make opens over its craft
+    /// popup, leaves those coins in view: the top bar's stay aside, where they came back beside them and read as two
+    /// purses of the same coins.
+    /// </summary>
+    [Fact]
+    public void A_popup_over_one_that_shows_its_own_coins_leaves_one_coin_counter_in_view()
+    {
+        var form = Vellcourt.Characters.CharacterDataManager.Instance.GetData("SS_HBL_04_R2")!;
+        Vellcourt.Characters.ActivatePromoteController.Show(
+            Vellcourt.Characters.ActivatePromoteController.Mode.Activate,
+            form.ID
+        );
+        Pilot.Settle();
+        Stack.QueuePush(Vellcourt.City.CraftingModalsPopup.PREFAB_NAME);
+        Pilot.Settle();
+        Assert.IsType<Vellcourt.City.CraftingModalsPopup>(Stack.TopScreen());
+
+        Assert.Empty(TopCountersInView());
+        Assert.Single(CoinCountersInView());
+    }
+
+    /// <summary>
     /// A counter that steps aside keeps no room in the bar: the others close up, shoulder to shoulder as before, where
     /// the drinks' counter left a hole between the supplies and the cash while a popup showed its own.
     /// </summary>
