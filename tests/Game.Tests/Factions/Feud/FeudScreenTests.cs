@@ -595,8 +595,11 @@ public sealed class FeudScreenTests : GameTest
         Host.Run(2);
         Assert.Equal($"2/{size}", hub.val_TeamInfoMembers.Text);
         Assert.Contains($"Coach Sam {roster.GetTotalTalent()} 60 you", TeamInfoLines(hub));
-        Press(hub, "CloseTeamInfo");
+        // The back key puts the card away and leaves the hub where it is.
+        hub.Back();
         Host.Run(1);
+        Assert.False(hub.teamInfoRoot.IsActive, "the back key left the card open");
+        Assert.Same(hub, UIManager.Instance.TopScreen());
 
         var brawl = StartBrawl(feuds, roster, Rival(roster, "r1", "r1"), Rival(roster, "r2", "r2"));
         brawl.members = [roster, mate];

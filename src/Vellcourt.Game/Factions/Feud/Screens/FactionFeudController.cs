@@ -182,7 +182,14 @@ public sealed partial class FactionFeudController : UIScreen
             CloseScreen();
     }
 
-    public override void Back() => OnClickBack();
+    /// <summary>The back key puts the team's card away first, as its close does, and then leaves the hub.</summary>
+    public override void Back()
+    {
+        if (isTeamInfoShown)
+            OnClickHideTeamInfo();
+        else
+            OnClickBack();
+    }
 
     public override void CloseScreen()
     {
