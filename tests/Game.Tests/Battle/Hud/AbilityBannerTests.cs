@@ -20,11 +20,10 @@ public sealed class AbilityBannerTests : HudMatchTest
         root.SceneObject.GetAllInChildren<Control>().Any(control => control.IsInteractable);
 
     /// <summary>
-    /// A tap on a tile that reads Ready while the game is between plays is kept and played once the game takes taps
-    /// again, where it did nothing: a ready Lockdown tapped as a defence set up stayed unplayed.
+    /// Reaches the board and fills the meter of the first tile whose player has a move this phase, until the tile reads
+    /// Ready.
     /// </summary>
-    [Fact]
-    public void A_ready_tiles_tap_between_plays_plays_its_move_once_the_game_takes_taps()
+    (BattleHudCharacterTileScript Tile, AbilityState Move) ChargeAMove()
     {
         ReachTheBoard();
         var tile = View.CharacterTileScripts.First(tile =>
@@ -34,6 +33,26 @@ public sealed class AbilityBannerTests : HudMatchTest
         move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
         Host.Run(0.2f);
         Assert.True(tile.IsReady, "the charged move's tile is not ready");
+        return (tile, move);
+    }
+
+    /// <summary>Charges a move and taps its tile while the board takes taps, and lets the tap be seen.</summary>
+    (BattleHudCharacterTileScript Tile, AbilityState Move) TapAChargedMove()
+    {
+        var (tile, move) = ChargeAMove();
+        tile.OnClick();
+        Host.Frames(2);
+        return (tile, move);
+    }
+
+    /// <summary>
+    /// A tap on a tile that reads Ready while the game is between plays is kept and played once the game takes taps
+    /// again, where it did nothing: a ready Lockdown tapped as a defence set up stayed unplayed.
+    /// </summary>
+    [Fact]
+    public void A_ready_tiles_tap_between_plays_plays_its_move_once_the_game_takes_taps()
+    {
+        var (tile, move) = ChargeAMove();
 
         Match.SetGameState(BattleGameQVA.GameState.AnimationBeforeTurn);
         tile.OnClick();
@@ -55,15 +74,8 @@ public sealed class AbilityBannerTests : HudMatchTest
     [Fact]
     public void A_ready_tiles_tap_darkens_the_board_and_its_ready_until_the_move_has_played()
     {
-        ReachTheBoard();
+        var (tile, _) = ChargeAMove();
         var view = View;
-        var tile = view.CharacterTileScripts.First(tile =>
-            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
-        );
-        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
-        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
-        Host.Run(0.2f);
-        Assert.True(tile.IsReady, "the charged move's tile is not ready");
         Assert.True(Board.IsUserActiveTurn);
         var turn = Match.TurnCount;
 
@@ -106,15 +118,7 @@ public sealed class AbilityBannerTests : HudMatchTest
     [Fact]
     public void A_moves_choice_lights_the_board_that_the_move_darkened()
     {
-        ReachTheBoard();
-        var tile = View.CharacterTileScripts.First(tile =>
-            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
-        );
-        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
-        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
-        Host.Run(0.2f);
-        tile.OnClick();
-        Host.Frames(2);
+        TapAChargedMove();
         Assert.False(Board.IsUserActiveTurn);
 
         // What a picking move's script does; its choice opens once the move's presentation lets it.
@@ -206,20 +210,12 @@ public sealed class AbilityBannerTests : HudMatchTest
     [Fact]
     public void A_users_move_names_itself_on_the_aiming_banner_until_it_has_played()
     {
-        ReachTheBoard();
-        var tile = View.CharacterTileScripts.First(tile =>
-            tile.playerState?.GetCurrentPhaseAbility(tile.CurrentOffense!) is not null
-        );
-        var move = tile.playerState!.GetCurrentPhaseAbility(tile.CurrentOffense!)!;
-        move.FillAbilityMeter(move.CalcRemainingFillAmount(), true);
-        Host.Run(0.2f);
-        tile.OnClick();
-        Host.Frames(2);
+        var (tile, move) = TapAChargedMove();
 
         var help = DZProto.AbilityHelp.Instance;
         Assert.True(help.abilityHelpShown, "the move shows no banner");
         Assert.Equal(ZVNLocalization.Get(move.Item!.Form!.Name), help.abilityHelpTitle!.Text);
-        Assert.Equal(tile.playerState.Character.GetClassColor(), help.abilityHelpTitle.Color);
+        Assert.Equal(tile.playerState!.Character.GetClassColor(), help.abilityHelpTitle.Color);
 
         Host.RunUntil(() => Match.usingAbilityState is null, 20);
         Assert.False(help.abilityHelpShown, "the move's banner outstays its play");
