@@ -339,11 +339,16 @@ public sealed class KeptOverlayTests : WindowTest
         // The first pictures drawn only if they changed set up what the ones after them use again.
         for (var picture = 0; picture < 5; picture++)
             Host.Frame(draw: draw);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var picture = 0; picture < 30; picture++)
-            Host.Frame(draw: draw);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        Assert.Equal(35, drawn);
+        var allocated = Allocations.OnThisThread(
+            () =>
+            {
+                for (var picture = 0; picture < 30; picture++)
+                    Host.Frame(draw: draw);
+            },
+            out var runs
+        );
+        Assert.Equal(0, allocated);
+        Assert.Equal(5 + 30 * runs, drawn);
     }
 
     [Fact]

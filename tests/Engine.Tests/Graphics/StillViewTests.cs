@@ -87,14 +87,19 @@ public sealed class StillViewTests : WindowTest
             Host.Frame(draw: draw);
         }
         Assert.True(View.WasKept && !View.BlendsOver.IsEmpty, "Nothing was put back under the moving shadow.");
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var picture = 0; picture < 30; picture++)
-        {
-            ball.Transform.Position += step;
-            Host.Frame(draw: draw);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        Assert.Equal(3 * StillView.StillAfter + 30, drawn);
+        var allocated = Allocations.OnThisThread(
+            () =>
+            {
+                for (var picture = 0; picture < 30; picture++)
+                {
+                    ball.Transform.Position += step;
+                    Host.Frame(draw: draw);
+                }
+            },
+            out var runs
+        );
+        Assert.Equal(0, allocated);
+        Assert.Equal(3 * StillView.StillAfter + 30 * runs, drawn);
     }
 
     [Theory]

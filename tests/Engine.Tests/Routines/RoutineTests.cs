@@ -58,10 +58,10 @@ public sealed class RoutineTests : IDisposable
         var rounds = new List<int>(capacity: 100);
         new SceneObject("Pacer").StartRoutine(Rounds());
         host.Frames(10);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(40);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        Assert.Equal(ends, rounds);
+        Assert.Equal(0, Allocations.OnThisThread(() => host.Frames(40), out var runs));
+        Assert.Equal(ends, rounds.Take(ends.Length));
+        // Frames run again after a collection go on at the same pace.
+        Assert.Equal(Enumerable.Range(1, (10 + 40 * runs) / ends[0]).Select(round => round * ends[0]), rounds);
 
         IEnumerator Rounds()
         {

@@ -28,9 +28,15 @@ public sealed class SearchTests : IDisposable
         List<Tag> found = [];
         root.GetAllInChildren(found, includeInactive: true);
         found.Clear();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        root.GetAllInChildren(found, includeInactive: true);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        var allocated = Allocations.OnThisThread(
+            () =>
+            {
+                found.Clear();
+                root.GetAllInChildren(found, includeInactive: true);
+            },
+            out _
+        );
+        Assert.Equal(0, allocated);
         Assert.Equal("root a a1 a1+ b b1 c", Names(found));
     }
 
