@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Vellcourt.Analytics;
 using Vellcourt.Boot;
 using Vellcourt.Content;
 using Vellcourt.Core;
@@ -167,6 +168,19 @@ public abstract class GameTest : IDisposable
         Run(loader.LoadAll(StartUpTables.All, null));
         if (!LoadingManager.IsDoneLoading())
             Assert.Fail($"The tables did not load:\n{string.Join('\n', Log.TakeErrors())}");
+    }
+
+    /// <summary>Installs the reports, ready to send, and lists each of these events as it is reported.</summary>
+    protected List<(string Name, JsonMap Parameters)> HearReports(params string[] names)
+    {
+        AnalyticsServices.Install();
+        var facade = QJAnalyticsManager.Instance;
+        facade.IsReady = true;
+        Host.RunUntil(() => !facade.IsPending);
+        List<(string Name, JsonMap Parameters)> heard = [];
+        foreach (var name in names)
+            facade.SubscribeEvent(name, (_, parameters) => heard.Add((name, new(parameters))));
+        return heard;
     }
 
     /// <summary>The tables, a player and the screen stack with its managers: enough to open any screen of the front end.</summary>

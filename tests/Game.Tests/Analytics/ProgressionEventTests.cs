@@ -11,26 +11,19 @@ namespace Game.Tests.Analytics;
 /// <summary>How the reports of a growing roster read the characters, moves and kit that they speak of.</summary>
 public sealed class ProgressionEventTests : GameTest
 {
-    readonly List<(string Name, JsonMap Parameters)> heard = [];
+    readonly List<(string Name, JsonMap Parameters)> heard;
 
     public ProgressionEventTests()
     {
         LoadGates("weapons");
         LoadTables();
         Spawn<PlayerInfoScript>();
-        AnalyticsServices.Install();
-        Facade.IsReady = true;
-        Host.RunUntil(() => !Facade.IsPending);
-        foreach (
-            var name in new[]
-            {
-                QJAnalyticsManager.EventCharacterProgression,
-                QJAnalyticsManager.EventUpgradeCharacterAbility,
-                QJAnalyticsManager.EventUpgradeUpgradableEntity,
-                QJAnalyticsManager.EventTrainer,
-            }
-        )
-            Facade.SubscribeEvent(name, (_, parameters) => heard.Add((name, new(parameters))));
+        heard = HearReports(
+            QJAnalyticsManager.EventCharacterProgression,
+            QJAnalyticsManager.EventUpgradeCharacterAbility,
+            QJAnalyticsManager.EventUpgradeUpgradableEntity,
+            QJAnalyticsManager.EventTrainer
+        );
     }
 
     static QJAnalyticsManager Facade => QJAnalyticsManager.Instance;

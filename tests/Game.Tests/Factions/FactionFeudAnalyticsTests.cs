@@ -11,25 +11,18 @@ namespace Game.Tests.Factions;
 /// <summary>The feud's reports, as they read the feud's state: the lineups saved, the team that searches, the skirmish found.</summary>
 public sealed class FactionFeudAnalyticsTests : GameTest
 {
-    readonly List<(string Name, JsonMap Parameters)> heard = [];
+    readonly List<(string Name, JsonMap Parameters)> heard;
 
     public FactionFeudAnalyticsTests()
     {
         LoadGates("faction", nameof(Vellcourt.Core.FeatureGate.gate_faction_wars));
         LoadTables();
         Spawn<PlayerInfoScript>();
-        AnalyticsServices.Install();
-        Facade.IsReady = true;
-        Host.RunUntil(() => !Facade.IsPending);
-        foreach (
-            var name in new[]
-            {
-                QJAnalyticsManager.EventFFLineups,
-                QJAnalyticsManager.EventFFTeams,
-                QJAnalyticsManager.EventFFSkirmishes,
-            }
-        )
-            Facade.SubscribeEvent(name, (_, parameters) => heard.Add((name, new(parameters))));
+        heard = HearReports(
+            QJAnalyticsManager.EventFFLineups,
+            QJAnalyticsManager.EventFFTeams,
+            QJAnalyticsManager.EventFFSkirmishes
+        );
     }
 
     static QJAnalyticsManager Facade => QJAnalyticsManager.Instance;
