@@ -63,6 +63,37 @@ public sealed class FactionOutsiderTests : IDisposable
             ]!;
     }
 
+    /// <summary>Ann, the leader of Lanternfield, says five lines in its chat, and each is taken.</summary>
+    async Task SayFiveLines(RawClient leader, string leaderId)
+    {
+        server.As(leaderId, player => player.Name = "Ann");
+        for (var i = 0; i < 5; i++)
+        {
+            JsonObject line = new()
+            {
+                ["t"] = 0,
+                ["i"] = leaderId,
+                ["s"] = 0,
+                ["m"] = "Practice at eight, line " + i,
+                ["u"] = "Ann",
+                ["f"] = "Lanternfield",
+            };
+            var (_, posted) = await leader.Post(
+                "rn_chat/message/faction/",
+                leader.Signed(new() { ["message"] = line.ToJsonString() })
+            );
+            Assert.Equal(0, CodeOf(posted, 14004));
+        }
+    }
+
+    /// <summary>The lines of the faction's chat history as a member reads them, oldest first.</summary>
+    async Task<List<JsonNode>> History(RawClient member)
+    {
+        var (_, history) = await member.Post("rn_chat/history/faction/", member.Signed([]));
+        var said = JsonNode.Parse(history)!["data"]!.AsArray().Last()![2]!["history"]!.AsArray();
+        return said.Select(text => JsonNode.Parse((string)text!)!).ToList();
+    }
+
     [Fact]
     public async Task A_decline_or_revoke_of_an_invitation_that_was_never_sent_is_refused_and_tells_nobody()
     {
@@ -129,24 +160,7 @@ public sealed class FactionOutsiderTests : IDisposable
             outsider = new(server);
         var leaderId = await leader.LogInAsNew();
         var faction = await Found(leader, leaderId, "Lanternfield");
-        server.As(leaderId, player => player.Name = "Ann");
-        for (var i = 0; i < 5; i++)
-        {
-            JsonObject line = new()
-            {
-                ["t"] = 0,
-                ["i"] = leaderId,
-                ["s"] = 0,
-                ["m"] = "Practice at eight, line " + i,
-                ["u"] = "Ann",
-                ["f"] = "Lanternfield",
-            };
-            var (_, posted) = await leader.Post(
-                "rn_chat/message/faction/",
-                leader.Signed(new() { ["message"] = line.ToJsonString() })
-            );
-            Assert.Equal(0, CodeOf(posted, 14004));
-        }
+        await SayFiveLines(leader, leaderId);
         await outsider.LogInAsNew();
         var (chat, news) = (Published(FactionChannels.ChatOf(faction)), Published(faction));
 
@@ -164,9 +178,7 @@ public sealed class FactionOutsiderTests : IDisposable
 
         // Of all his asking the chat keeps one line, and the push channel one word: the latest.
         Assert.Equal((chat + 1, news + 1), (Published(FactionChannels.ChatOf(faction)), Published(faction)));
-        var (_, history) = await leader.Post("rn_chat/history/faction/", leader.Signed([]));
-        var said = JsonNode.Parse(history)!["data"]!.AsArray().Last()![2]!["history"]!.AsArray();
-        var lines = said.Select(text => JsonNode.Parse((string)text!)!).ToList();
+        var lines = await History(leader);
         Assert.Equal(5, lines.Count(line => (int)line["t"]! == 0));
         Assert.Equal(13, (int)lines[^1]["t"]!);
     }
@@ -181,20 +193,7 @@ public sealed class FactionOutsiderTests : IDisposable
         using var leader = new RawClient(server);
         var leaderId = await leader.LogInAsNew();
         var faction = await Found(leader, leaderId, "Lanternfield");
-        server.As(leaderId, player => player.Name = "Ann");
-        for (var i = 0; i < 5; i++)
-        {
-            JsonObject line = new()
-            {
-                ["t"] = 0,
-                ["i"] = leaderId,
-                ["s"] = 0,
-                ["m"] = "Practice at eight, line " + i,
-                ["u"] = "Ann",
-                ["f"] = "Lanternfield",
-            };
-            await leader.Post("rn_chat/message/faction/", leader.Signed(new() { ["message"] = line.ToJsonString() }));
-        }
+        await SayFiveLines(leader, leaderId);
 
         for (var i = 0; i < Publisher.HistoryLength + 10; i++)
         {
@@ -206,9 +205,7 @@ public sealed class FactionOutsiderTests : IDisposable
             );
         }
 
-        var (_, history) = await leader.Post("rn_chat/history/faction/", leader.Signed([]));
-        var said = JsonNode.Parse(history)!["data"]!.AsArray().Last()![2]!["history"]!.AsArray();
-        var lines = said.Select(text => JsonNode.Parse((string)text!)!).ToList();
+        var lines = await History(leader);
         Assert.Equal(5, lines.Count(line => (int)line["t"]! == 0));
         Assert.Equal(Publisher.KindLength, lines.Count(line => (int)line["t"]! == 10));
         Assert.InRange(Published(faction), Publisher.KindLength, Publisher.KindLength + 5);
