@@ -12,6 +12,18 @@ public sealed class EventScreenTests : HubTest
 {
     static ZARManager Manager => ZARFeature.Instance.Manager;
 
+    /// <summary>The player's record of the shoot-out as the server sends it: his score and the milestones that wait.</summary>
+    static void Record(int score, params string[] claimable) =>
+        Manager.ParseZARProgress([
+            new JsonMap
+            {
+                ["eventID"] = EventSamples.EventId,
+                ["segment"] = "all",
+                ["score"] = score,
+                ["claimable_milestones"] = new JsonList(claimable),
+            },
+        ]);
+
     ZAREventDetailsController OpenDetails(ZAREventData shown)
     {
         ZAREventDetailsController.Push(shown);
@@ -39,15 +51,7 @@ public sealed class EventScreenTests : HubTest
     {
         // Milestones at 200, 600, 1500, 3000, 6000; the third waits for its claim, the score reaches the fourth.
         var shown = EventSamples.LoadShootout(score: 3200);
-        Manager.ParseZARProgress([
-            new JsonMap
-            {
-                ["eventID"] = EventSamples.EventId,
-                ["segment"] = "all",
-                ["score"] = 3200,
-                ["claimable_milestones"] = new JsonList { "4003", "4004" },
-            },
-        ]);
+        Record(3200, "4003", "4004");
         var record = Manager.GetZARUser(EventSamples.EventId);
         var nodes = ZAREventDetailsController.MilestoneNodes(
             shown.Segment("all")!.MilestoneReward!.MilestoneEntries,
@@ -71,15 +75,7 @@ public sealed class EventScreenTests : HubTest
     {
         // Milestones at 200, 600, 1500, 3000 (two prizes) and 6000; 1500 and 3000 wait for their claims.
         var shown = EventSamples.LoadShootout(score: 3200);
-        Manager.ParseZARProgress([
-            new JsonMap
-            {
-                ["eventID"] = EventSamples.EventId,
-                ["segment"] = "all",
-                ["score"] = 3200,
-                ["claimable_milestones"] = new JsonList { "4003", "4004" },
-            },
-        ]);
+        Record(3200, "4003", "4004");
         var segment = shown.Segment("all")!;
         var milestones = segment.MilestoneReward!.MilestoneEntries;
         var tiles = milestones
@@ -195,15 +191,7 @@ public sealed class EventScreenTests : HubTest
     {
         var shown = EventSamples.LoadShootout(score: score);
         // Every milestone the score reaches has been claimed.
-        Manager.ParseZARProgress([
-            new JsonMap
-            {
-                ["eventID"] = EventSamples.EventId,
-                ["segment"] = "all",
-                ["score"] = score,
-                ["claimable_milestones"] = new JsonList(),
-            },
-        ]);
+        Record(score);
         var screen = OpenDetails(shown);
         Assert.False(screen.milestoneRewardTrack.claimButton!.isInteractive);
         Do("tap Claim");
