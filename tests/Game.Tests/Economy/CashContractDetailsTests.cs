@@ -1,10 +1,16 @@
 using Vellcourt.Economy;
+using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 
 namespace Game.Tests.Economy;
 
-/// <summary>The contract's buy view: the last bag shows its own bonus, and a second push starts its rewards afresh.</summary>
+/// <summary>
+/// The contract's buy view: the last bag shows its own bonus, and a second push starts its rewards afresh; its progress
+/// view: a bag collected sparkles over its bonuses as they pop in.
+/// </summary>
 public sealed class CashContractDetailsTests : GameTest
 {
     public CashContractDetailsTests()
@@ -48,4 +54,41 @@ public sealed class CashContractDetailsTests : GameTest
         Assert.False(details.buyButton.Interactable);
         Assert.Equal("", details.mainDescriptionText1.Text);
     }
+
+    /// <summary>
+    /// Come from the first bag just opened, its bonuses pop in with a sparkle each and the last bag's stays still; once
+    /// every bag is opened the last one's sparkles too, and the first bag, long collected, shows without one.
+    /// </summary>
+    [Fact]
+    public void A_bag_collected_sparkles_over_its_bonuses_as_they_pop_in()
+    {
+        var running = new QJCashContract(CashContractDataManager.Instance.GetData("starter"))
+        {
+            BagCountAlreadyClaimed = 1,
+        };
+        CashContractFeature.Instance.CashContract = running;
+        var details = OpenActive(fromGrabBags: true);
+        Assert.Equal([1, 1], details.firstBagFeatItemImages.Select(Sparkles));
+        Assert.Equal(0, Sparkles(details.lastBagFeatItemImage));
+
+        UIManager.Instance.QueuePop();
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is not CashContractDetailsController);
+        running.BagCountAlreadyClaimed = 3;
+        details = OpenActive(fromGrabBags: false);
+        Assert.Equal([0, 0], details.firstBagFeatItemImages.Select(Sparkles));
+        Assert.Equal(1, Sparkles(details.lastBagFeatItemImage));
+    }
+
+    CashContractDetailsController OpenActive(bool fromGrabBags)
+    {
+        CashContractDetailsController.OpenActiveContract(fromGrabBags);
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is CashContractDetailsController);
+        Host.Run(1);
+        return (CashContractDetailsController)UIManager.Instance.TopScreen()!;
+    }
+
+    static int Sparkles(Image picture) =>
+        picture
+            .SceneObject.SelfAndDescendants(includeInactive: true)
+            .Count(part => part.Name.StartsWith("ClaimSparkle", StringComparison.Ordinal));
 }

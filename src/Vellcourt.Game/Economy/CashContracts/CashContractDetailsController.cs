@@ -29,6 +29,7 @@ public sealed class CashContractDetailsController : PopupContentScreen
     public const string PREFAB_NAME = "frontEnd_cash_contract_details";
     public const string InfoPanelMode = "panel_mode";
     public const string InfoFromGrabBags = "fromGBModal";
+    public const string ClaimFxPath = "Economy/ContractClaimSparkle";
     public const string InfoContract = "contract_data";
     public const string InfoOffer = "offer_data";
     public const string InfoPackage = "store_package";
@@ -384,7 +385,7 @@ public sealed class CashContractDetailsController : PopupContentScreen
                 firstBagPropositionText.Text = "";
                 firstBagEarnedBanner.SetActive(true);
                 if (claimed == 1 && mEnteredFromGrabBags)
-                    StartRoutine(PlayAfterIntro(firstBagFeatItemsCollectedTween));
+                    StartRoutine(PlayAfterIntro(firstBagFeatItemsCollectedTween, 1, 2));
                 else
                 {
                     firstBagFeatItemsCollectedTween.Play();
@@ -393,7 +394,7 @@ public sealed class CashContractDetailsController : PopupContentScreen
             }
             if (claimed >= drops)
             {
-                StartRoutine(PlayAfterIntro(lastBagFeatItemCollectedTween));
+                StartRoutine(PlayAfterIntro(lastBagFeatItemCollectedTween, 3));
                 lastBagPropositionText.Text = "";
                 lastBagEarnedBanner.SetActive(true);
             }
@@ -421,12 +422,15 @@ public sealed class CashContractDetailsController : PopupContentScreen
                 everyday[1]?.DisplayName ?? ""
             );
 
-    IEnumerator PlayAfterIntro(UITweenController tween)
+    /// <summary>A bag's bonuses pop in as collected once the screen has come in, each with its claim's sparkle.</summary>
+    IEnumerator PlayAfterIntro(UITweenController tween, params int[] sparkles)
     {
         yield return null;
         yield return null;
         yield return Wait.Seconds(0.25f);
         tween.Play();
+        foreach (var index in sparkles)
+            TriggerClaimFX(index);
     }
 
     public override void ManagedUpdate()

@@ -14,6 +14,7 @@ static class CashContractDetailsTemplate
     const float ItemPicture = 40;
     const float Logo = 120;
     const float LogoHeight = 40;
+    const float SparkleSeconds = 0.6f;
 
     [Template(CashContractDetailsController.PREFAB_NAME)]
     static SceneObject Build() =>
@@ -34,6 +35,7 @@ static class CashContractDetailsTemplate
                     )
                     .Gap(Theme.Gap);
                 popup.firstBagFeatItemImages = [firstPicture, secondPicture];
+                popup.claimFXPrefab = Templates.Get(CashContractDetailsController.ClaimFxPath);
                 popup.firstBagFeatItemAmountsText = [firstAmount, secondAmount];
                 var first = Well(
                     Label("", Theme.Subheading).Into(out popup.firstBagTitle),
@@ -95,6 +97,19 @@ static class CashContractDetailsTemplate
                 ];
             }
         );
+
+    /// <summary>The flash of light over a bonus as its bag is collected: it swells and fades away.</summary>
+    [Template(CashContractDetailsController.ClaimFxPath)]
+    static SceneObject ClaimSparkle()
+    {
+        var glow = Glow(Theme.Amber, 3 * ItemPicture).At(Alignment.Centre).Named("ClaimSparkle");
+        return glow.Animates(
+            out _,
+            Playing.OnEnable | Playing.ThenHidden,
+            Motion.Scale(glow, 0.4f, 1.2f, SparkleSeconds),
+            Motion.Fade(glow, 1, 0, SparkleSeconds)
+        );
+    }
 
     static Node Everyday(CashContractDetailsController popup) =>
         Column(

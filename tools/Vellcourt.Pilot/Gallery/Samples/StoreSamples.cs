@@ -1,5 +1,8 @@
+using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Vellcourt.Piloting;
 
@@ -121,5 +124,21 @@ static class StoreSamples
         HubSamples.FrontEnd(stage);
         AppReviewRedirectPopup.Show(AppReviewNotice.GachaTrigger);
         stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>A contract's progress come from its first bag just opened: the bag's bonuses pop in, sparkling.</summary>
+    [Sample(CashContractDetailsController.PREFAB_NAME + "/First bag collected", Seconds = 0)]
+    static void ContractBagCollected(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        var contract = CashContractDataManager.Instance.DatabaseArray[0];
+        CashContractFeature.Instance.CashContract = new QJCashContract(contract)
+        {
+            BagCountAlreadyClaimed = 1,
+            LastTimeClaimed = VQUtils.ServerTimeUtc.UnixTimestamp(),
+        };
+        CashContractDetailsController.OpenActiveContract(enteredFromGrabBags: true);
+        // Midway through the sparkle, which starts a quarter of a second after the screen is up.
+        stage.Pilot.Run(0.5f);
     }
 }
