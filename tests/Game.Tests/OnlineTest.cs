@@ -1,7 +1,9 @@
+using Vellcourt.Factions;
 using Vellcourt.Piloting;
 using Vellcourt.Server;
 using Vellcourt.Server.Accounts;
 using Vellcourt.Server.Items;
+using ZVN.GameFeatures;
 using ZVNCore;
 
 namespace Game.Tests;
@@ -41,6 +43,30 @@ public abstract class OnlineTest : GameTest
         });
         Assert.True(Link.Await(Vellcourt.Players.CurrencyManager.Instance.RefreshCurrency).Success);
     }
+
+    /// <summary>Founds a faction for the logged-in player, as the create screen does: open and English unless told.</summary>
+    protected Outcome FoundFaction(
+        string name,
+        string tag = "",
+        string description = "",
+        string recruitment = "open",
+        string color = "000000"
+    ) =>
+        Link.Await(done =>
+            FactionFeature.Instance.Server.CreateAlliance(
+                tag,
+                name,
+                description,
+                " ",
+                "",
+                "",
+                "",
+                "EN",
+                recruitment,
+                color,
+                done
+            )
+        );
 
     /// <summary>Posts to a path, given without its last slash, and waits for the callback.</summary>
     protected Outcome Post(string path, Dictionary<string, object?>? fields = null) =>

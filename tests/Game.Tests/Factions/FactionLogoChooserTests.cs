@@ -20,12 +20,7 @@ public sealed class FactionLogoChooserTests : OnlineTest
 
     static AllianceLogoData Logo(string id) => AllianceLogoDataManager.Instance.GetData(id);
 
-    void Found(string name) =>
-        Assert.True(
-            Link.Await(done =>
-                Feature.Server.CreateAlliance(name, name, "", " ", "", "", "", "EN", "open", "00000000", done)
-            ).Success
-        );
+    void Found(string name) => Assert.True(FoundFaction(name, tag: name, color: "00000000").Success);
 
     FactionChooseLogoController Open(AllianceLogoData? logo, Action<AllianceLogoData> chosen)
     {

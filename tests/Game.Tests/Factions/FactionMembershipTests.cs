@@ -38,10 +38,7 @@ public sealed class FactionMembershipTests : OnlineTest
 
     int HardCurrency() => OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);
 
-    Outcome Create(string name) =>
-        Link.Await(done =>
-            Feature.Server.CreateAlliance("", name, "We run", " ", "", "", "", "EN", "open", "000000", done)
-        );
+    Outcome Create(string name) => FoundFaction(name, description: "We run");
 
     [Fact]
     public void A_founded_faction_is_the_players_own_with_him_as_its_leader_and_costs_its_price()

@@ -38,24 +38,8 @@ public sealed class FactionRequestTests : OnlineTest
         Host.RunUntil(() => ChatFeature.Instance.Manager!.IsInit);
         Assert.NotNull(ChatFeature.Instance.UserChannel);
         Host.Run(2);
-        Assert.True(
-            Link.Await(done =>
-                FactionFeature.Instance.Server.CreateAlliance(
-                    "",
-                    "Night Owls",
-                    "We run",
-                    " ",
-                    "",
-                    "",
-                    "",
-                    "EN",
-                    // No bot joins of his own accord, so that only the test's members answer.
-                    "closed",
-                    "000000",
-                    done
-                )
-            ).Success
-        );
+        // No bot joins of his own accord, so that only the test's members answer.
+        Assert.True(FoundFaction("Night Owls", description: "We run", recruitment: "closed").Success);
         factionId = FactionFeature.Instance.Manager.PlayerAlliance.ID;
         Host.RunUntil(() => Channel is { } channel && channel.Messages.Count > 0, limitSeconds: 30);
     }

@@ -30,12 +30,7 @@ public sealed class FactionScreenTests : OnlineTest
     static T Live<T>(string template)
         where T : Component => Templates.Instantiate(template).GetInChildren<T>(includeInactive: true)!;
 
-    void Found(string name) =>
-        Assert.True(
-            Link.Await(done =>
-                Feature.Server.CreateAlliance(name, name, "", " ", "", "", "", "EN", "open", "00000000", done)
-            ).Success
-        );
+    void Found(string name) => Assert.True(FoundFaction(name, tag: name, color: "00000000").Success);
 
     string FactionOfAnother(string founder, string name) =>
         Server.Transact(call =>

@@ -33,23 +33,7 @@ public sealed class FactionSearchScreenTests : OnlineTest
         Server.Transact(call =>
             call.Get<ServerFactions>().Found(ServerPlayer.Create(call, "Rival"), "Court Kings", ServerFactions.Open)
         );
-        Assert.True(
-            Link.Await(done =>
-                Feature.Server.CreateAlliance(
-                    "Vell Hoopers",
-                    "Vell Hoopers",
-                    "",
-                    " ",
-                    "",
-                    "",
-                    "",
-                    "EN",
-                    "open",
-                    "00000000",
-                    done
-                )
-            ).Success
-        );
+        Assert.True(FoundFaction("Vell Hoopers", tag: "Vell Hoopers", color: "00000000").Success);
         var screen = Open();
         Assert.False(screen.createParent.IsActiveSelf);
         Assert.Equal(ZVNLocalization.Get("!!BUTTON_ALLIANCES"), screen.titleArtText2.Text);

@@ -22,11 +22,7 @@ public sealed class FactionSettingsTests : OnlineTest
         LoadTables();
         Spawn<PlayerInfoScript>();
         OnServer(player => player.Inventory.Grant("HardCurrency", 500));
-        Assert.True(
-            Link.Await(done =>
-                Faction.CreateAlliance("", "Court Kings", "", " ", "", "", "", "EN", "open", "000000", done)
-            ).Success
-        );
+        Assert.True(FoundFaction("Court Kings").Success);
         factionId = Manager.PlayerAlliance.ID;
     }
 

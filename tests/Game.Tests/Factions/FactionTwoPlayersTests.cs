@@ -46,11 +46,7 @@ public sealed class FactionTwoPlayersTests : OnlineTest
     {
         var founder = Play(Founder);
         OnServer(player => player.Inventory.Grant("HardCurrency", 500));
-        Assert.True(
-            Await(done =>
-                Faction.CreateAlliance("", "Court Kings", "All welcome", " ", "", "", "", "EN", "open", "000000", done)
-            ).Success
-        );
+        Assert.True(FoundFaction("Court Kings", description: "All welcome").Success);
         var factionId = Manager.PlayerAlliance.ID;
 
         var joiner = Play(Joiner);

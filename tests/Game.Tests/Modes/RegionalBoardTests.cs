@@ -83,23 +83,7 @@ public sealed class ClubBoardTests : OnlineTest
     public void Without_a_club_the_board_is_empty_and_with_one_it_holds_its_members_only()
     {
         Assert.Empty(Board().leaderboard);
-        Assert.True(
-            Link.Await(done =>
-                FactionFeature.Instance.Server.CreateAlliance(
-                    "",
-                    "Rim Club",
-                    "Up",
-                    " ",
-                    "",
-                    "",
-                    "",
-                    "EN",
-                    "open",
-                    "000000",
-                    done
-                )
-            ).Success
-        );
+        Assert.True(FoundFaction("Rim Club", description: "Up").Success);
         // Once on the ladder he is the only one of his club there; the ladder's bots belong to no club.
         OnServer(player => player.Call.Get<Ladder>().Enter());
         var board = Board();

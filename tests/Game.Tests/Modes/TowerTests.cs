@@ -223,23 +223,7 @@ public sealed class TowerClubTests : OnlineTest
     public void A_members_best_floor_comes_with_his_record_and_the_list_marks_the_players_own()
     {
         Assert.Empty(QuestFeature.Instance.towerController!.GetMembersWithHighestQuest("TW1_F2"));
-        Assert.True(
-            Link.Await(done =>
-                FactionFeature.Instance.Server.CreateAlliance(
-                    "",
-                    "Climbers",
-                    "Up",
-                    " ",
-                    "",
-                    "",
-                    "",
-                    "EN",
-                    "open",
-                    "000000",
-                    done
-                )
-            ).Success
-        );
+        Assert.True(FoundFaction("Climbers", description: "Up").Success);
         foreach (var floor in new[] { "TW1_F1", "TW1_F2" })
         {
             Assert.True(TryStartLeagueMatch("Tower_Skyline", floor));
