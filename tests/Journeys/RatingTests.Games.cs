@@ -4,6 +4,7 @@ using Vellcourt.Hub;
 using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Ui;
+using ZVN.GameFeatures;
 
 namespace Journeys;
 
@@ -92,5 +93,42 @@ public sealed partial class RatingTests
                     .SelectMany(text => Numbers(text.Text))
                     .Sum()
             );
+    }
+
+    /// <summary>
+    /// The head start on the game's card follows the ratings it shows after the player changes his team by its formation
+    /// row and back: it was reckoned from the five he had left and the rivals as the row's last tile had rated them, so
+    /// that the card read 442 against 417 over a score that started the rivals two points ahead.
+    /// </summary>
+    [Fact]
+    public void The_cards_head_start_follows_its_ratings_after_the_team_is_changed_by_its_formation_row()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        var card = pilot.OpenNextGame();
+        var formations = FormationsFeature.Instance.Loadouts;
+        var (first, other) = (
+            card.currentLoadout!.FormationID,
+            formations.First(loadout => loadout.FormationID != card.currentLoadout!.FormationID).FormationID
+        );
+        List<(string Team, string Shown, string FromRatings)> seen = [];
+        foreach (var formation in new[] { other, first })
+        {
+            // The head start counts up to its new score in half a second.
+            pilot.Do($"tap \"Formation\"\nsettle\ntap FormationTile({formation})\nsettle\nback\nrun 1\nsettle");
+            var ratings = (
+                Read(card.playerTeamTile.OVRStat.StatValue!),
+                Read(card.opponentTeamTile.OVRStat.StatValue!)
+            );
+            seen.Add(
+                (
+                    formation ?? "",
+                    $"{card.val_PlayerScore.Text}-{card.val_OpponentScore.Text}",
+                    string.Join("-", BattleGameQVA.CalculateStartingScores(ratings.Item1, ratings.Item2))
+                )
+            );
+        }
+
+        Assert.All(seen, team => Assert.Equal((team.Team, team.FromRatings), (team.Team, team.Shown)));
     }
 }

@@ -61,8 +61,10 @@ public sealed partial class PlayPreMatchTabScreen
         if (matchMode == MatchMode.PVP && PVPConfigDataManager.Instance.UseFormations)
             PVPFeature.Instance.Manager.OffensiveTeam.Set(index);
         formationFlyout?.Populate(originalLoadoutSet, currentLoadout, opponentTeam);
-        PopulateScores(usePrevQuest: false, animateChange: true);
+        // The head start is reckoned from both sides as the card now rates them: before they were rated again it
+        // read the five just left against the rivals as the formation row's last tile had rated them.
         PopulateTeamTiles(usePrevQuest: false);
+        PopulateScores(usePrevQuest: false, animateChange: true);
     }
 
     public void OnSetupFormation(string formationID)
