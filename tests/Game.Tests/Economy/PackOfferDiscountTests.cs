@@ -1,8 +1,5 @@
 using Vellcourt.Economy;
-using Vellcourt.Engine;
-using Vellcourt.Server.Items;
 using Vellcourt.Ui;
-using ZVNCore;
 
 namespace Game.Tests.Economy;
 
@@ -10,7 +7,7 @@ namespace Game.Tests.Economy;
 /// The pack offer during a discount: a cheaper pack stands in for a dearer one, is compared by the amount of the one it
 /// replaces, and is sold at its own price, never the replaced pack's.
 /// </summary>
-public sealed class PackOfferDiscountTests : OnlineTest
+public sealed class PackOfferDiscountTests : StoreTest
 {
     const string Store = """
         [{"PackageID": "Small", "ProductID_Google": "test.small", "PriceInUSDForAnalytics": 99,
@@ -25,13 +22,7 @@ public sealed class PackOfferDiscountTests : OnlineTest
         """;
 
     public PackOfferDiscountTests()
-        : base(options => options with { Content = ServerContent.With(options.DataFolder, ("StoreData", Store)) })
-    {
-        Tables["StoreData"] = Store;
-        OpenScreenStack();
-        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
-        Preferences.Delete(DesktopBilling.OwnedKey);
-    }
+        : base(Store) { }
 
     [Fact]
     public void A_discounted_pack_is_offered_at_its_own_price_and_its_tile_carries_the_old_one()

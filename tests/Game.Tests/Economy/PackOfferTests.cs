@@ -1,5 +1,4 @@
 using Vellcourt.Economy;
-using Vellcourt.Engine;
 using Vellcourt.Server.Items;
 using Vellcourt.Ui;
 using ZVNCore;
@@ -7,7 +6,7 @@ using ZVNCore;
 namespace Game.Tests.Economy;
 
 /// <summary>The cash pack offer at a shortfall: which pack it sells, and what the player was doing goes on once.</summary>
-public sealed class PackOfferTests : OnlineTest
+public sealed class PackOfferTests : StoreTest
 {
     const string Store = """
         [{"PackageID": "Small", "ProductID_Google": "test.small", "PriceInUSDForAnalytics": 99,
@@ -25,13 +24,7 @@ public sealed class PackOfferTests : OnlineTest
         """;
 
     public PackOfferTests()
-        : base(options => options with { Content = ServerContent.With(options.DataFolder, ("StoreData", Store)) })
-    {
-        Tables["StoreData"] = Store;
-        OpenScreenStack();
-        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
-        Preferences.Delete(DesktopBilling.OwnedKey);
-    }
+        : base(Store) { }
 
     [Theory]
     [InlineData(1, "Small", true)]

@@ -1,5 +1,4 @@
 using Vellcourt.Analytics;
-using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
 using Vellcourt.Players;
@@ -12,7 +11,7 @@ namespace Game.Tests.Economy;
 /// The game's purchase driver: products that the store describes a frame later, kept cheapest first; purchases spaced
 /// apart; a handler that hears one purchase only; and a purchase refused while a paid one waits resumes that one.
 /// </summary>
-public sealed class PurchaseDriverTests : OnlineTest
+public sealed class PurchaseDriverTests : StoreTest
 {
     const string Store = """
         [{"PackageID": "Big", "ProductID_Google": "test.big", "PriceInUSDForAnalytics": 999,
@@ -26,14 +25,7 @@ public sealed class PurchaseDriverTests : OnlineTest
         """;
 
     public PurchaseDriverTests()
-        : base(options => options with { Content = ServerContent.With(options.DataFolder, ("StoreData", Store)) })
-    {
-        Tables["StoreData"] = Store;
-        LoadTables();
-        OpenScreenStack();
-        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
-        Preferences.Delete(DesktopBilling.OwnedKey);
-    }
+        : base(Store) { }
 
     static QJIAPManager Driver => QJIAPManager.Instance;
 

@@ -10,7 +10,7 @@ namespace Game.Tests.Economy;
 /// A pack bought through the desktop's billing sheet: awarded once by the server, kept on the device from the moment
 /// it is paid until the server has answered, and never paid twice by a relaunch or a replayed receipt.
 /// </summary>
-public sealed class StorePurchaseTests : OnlineTest
+public sealed class StorePurchaseTests : StoreTest
 {
     const string Store = """
         [{"PackageID": "HC_Pack_1", "ProductID_Google": "test.cash.pack1", "PriceInUSDForAnalytics": 99,
@@ -21,13 +21,8 @@ public sealed class StorePurchaseTests : OnlineTest
     readonly List<TransactionResultType> results = [];
 
     public StorePurchaseTests()
-        : base(options => options with { Content = ServerContent.With(options.DataFolder, ("StoreData", Store)) })
+        : base(Store)
     {
-        Tables["StoreData"] = Store;
-        LoadTables();
-        OpenScreenStack();
-        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
-        Preferences.Delete(DesktopBilling.OwnedKey);
         Preferences.Delete(ZVNIAPManager.UnreadablePurchasesKey);
         startingCash = OnServer(player => player.Call.Get<Wallet>()["HardCurrency"]);
     }

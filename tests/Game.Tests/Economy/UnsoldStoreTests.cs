@@ -1,6 +1,4 @@
-using Vellcourt.Core;
 using Vellcourt.Economy;
-using Vellcourt.Engine;
 using ZVNCore;
 
 namespace Game.Tests.Economy;
@@ -9,7 +7,7 @@ namespace Game.Tests.Economy;
 /// A server for several players that was not told to take simulated purchases: its store says at the first tap that
 /// it sells nothing, and no sheet, order or pending purchase follows.
 /// </summary>
-public sealed class UnsoldStoreTests : OnlineTest
+public sealed class UnsoldStoreTests : StoreTest
 {
     const string Store = """
         [{"PackageID": "Small", "ProductID_Google": "test.small", "PriceInUSDForAnalytics": 99,
@@ -18,20 +16,7 @@ public sealed class UnsoldStoreTests : OnlineTest
         """;
 
     public UnsoldStoreTests()
-        : base(options =>
-            options with
-            {
-                Content = ServerContent.With(options.DataFolder, ("StoreData", Store)),
-                SimulatedPurchases = false,
-            }
-        )
-    {
-        Tables["StoreData"] = Store;
-        LoadTables();
-        OpenScreenStack();
-        Preferences.Delete(ZVNIAPManager.PendingPurchasesKey);
-        Preferences.Delete(DesktopBilling.OwnedKey);
-    }
+        : base(Store, options => options with { SimulatedPurchases = false }) { }
 
     [Fact]
     public void A_pack_tapped_is_said_to_be_unavailable_and_nothing_is_bought()
