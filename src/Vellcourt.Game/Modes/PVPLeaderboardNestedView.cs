@@ -93,6 +93,18 @@ public abstract class PVPBoardView : Component
 
     public void OnBeginDrag() => StopMoveScrollTo();
 
+    [NotCopied]
+    bool listensToDrags;
+
+    /// <summary>Has a drag that the player starts on the list stop the move to his row, when the list relays its drags.</summary>
+    internal void ListenToDrags()
+    {
+        if (listensToDrags || List.myScroller.Get<AuxBeginDrag>() is not { } relay)
+            return;
+        relay.onBeginDrag.Add(_ => OnBeginDrag());
+        listensToDrags = true;
+    }
+
     IEnumerator MoveScroll(float destination)
     {
         var start = List.GetScrollerPos();
@@ -190,6 +202,7 @@ public sealed class PVPLeaderboardNestedView : PVPBoardView
     public void Populate()
     {
         shown = this;
+        ListenToDrags();
         if (Server is not { } server)
             return;
         server.onProcessLeaderboard -= OnProcessLeaderboard;

@@ -17,14 +17,14 @@ public sealed class PvpLeaderboardScreenTests : OnlineTest
         Spawn<PlayerInfoScript>();
     }
 
-    static QJLeaderboard Board(int me) =>
+    static QJLeaderboard Board(int me, int rows = 12) =>
         new()
         {
             myrank = me,
             leaderboard =
             [
                 .. Enumerable
-                    .Range(1, 12)
+                    .Range(1, rows)
                     .Select(rank => new QJLeaderboardEntry
                     {
                         rank = rank,
@@ -59,5 +59,34 @@ public sealed class PvpLeaderboardScreenTests : OnlineTest
         screen.Board.OnProcessLeaderboard(PVPServerController.LeaderboardType.Global, Board(me: 9));
         Host.Run(1);
         Assert.DoesNotContain(badge.LeagueName.SceneObject, Sight.Objects());
+    }
+
+    /// <summary>
+    /// The list on its way down to the manager's row stops where it is once he starts a drag of his own; before, it
+    /// went on moving under his finger.
+    /// </summary>
+    [Fact]
+    public void A_drag_of_the_board_stops_its_move_to_the_managers_row()
+    {
+        UIManager.Instance.QueuePush(PVPLeaderboardController.PREFAB_NAME);
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<PVPLeaderboardController>() is not null);
+        Host.Run(1);
+        var screen = UIManager.Instance.TryGetScreen<PVPLeaderboardController>()!;
+        screen.Board.OnProcessLeaderboard(PVPServerController.LeaderboardType.Global, Board(me: 9, rows: 60));
+        Host.Run(1);
+        var list = screen.Board.Scrollers;
+
+        list.SetScrollerPos(0);
+        screen.Board.MoveScrollTo(2000);
+        Host.Run(0.3f);
+        var caught = list.GetScrollerPos();
+        Assert.InRange(caught, 1, 1999);
+        PointerDispatch.Send<IBeginDragHandler>(
+            list.myScroller.SceneObject,
+            new PointerEvent(),
+            (handler, pointer) => handler.OnBeginDrag(pointer)
+        );
+        Host.Run(1);
+        Assert.Equal(caught, list.GetScrollerPos(), 1);
     }
 }

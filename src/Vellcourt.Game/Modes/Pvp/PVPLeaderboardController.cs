@@ -43,6 +43,12 @@ public sealed class PVPLeaderboardController : UIScreen
 
     static PVPServerController? Server => PVPFeature.InstanceOrNull?.Server;
 
+    public override void Setup()
+    {
+        base.Setup();
+        Board.ListenToDrags();
+    }
+
     public override IEnumerator PushRoutine(ScreenInfo info)
     {
         GlobalBGScreenFadeController.InstanceOrNull?.SetODLBackground("");

@@ -346,7 +346,9 @@ static class PVPTemplates
                 screen.LeagueTitlePrefab = Templates.Get(PVPLeagueTileScript.PREFAB_NAME);
                 var board = new BoardList();
                 screen.Board = board;
-                var list = CellList(PVPLeaderboardController.TilePath, BoardRowHeight).Into(out board.Scrollers);
+                var list = CellList(PVPLeaderboardController.TilePath, BoardRowHeight)
+                    .With(new AuxBeginDrag())
+                    .Into(out board.Scrollers);
                 // The badge of the manager's league stands here over his own stretch of the board.
                 var top = Stack()
                     .Named("League")
@@ -399,7 +401,7 @@ static class PVPTemplates
                             .Hidden()
                             .Into(out view.tabRoot),
                         Stack(
-                                MixedList().Fill().Into(out view.Scrollers),
+                                MixedList().With(new AuxBeginDrag()).Fill().Into(out view.Scrollers),
                                 Label("!!PVP_BOARD_EMPTY", Theme.Body, Theme.Muted)
                                     .Centred()
                                     .Fill()
