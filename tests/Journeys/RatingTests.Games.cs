@@ -131,4 +131,71 @@ public sealed partial class RatingTests
 
         Assert.All(seen, team => Assert.Equal((team.Team, team.FromRatings), (team.Team, team.Shown)));
     }
+
+    /// <summary>
+    /// A season game reads one Game OVR for each five on its card, on the line-ups that the card opens, on those the
+    /// loading screen shows and in the match itself, and each line-up panel names what lifts it over its tiles, as the
+    /// card does: the line-ups read Game OVR 442 over tiles of 348 with no word of the formation's 29 and the matchup's 65.
+    /// </summary>
+    [Fact]
+    public void A_season_game_reads_one_rating_for_each_five_from_its_card_to_the_match_and_says_what_lifts_it()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        var card = pilot.OpenNextGame();
+        List<(string Where, int Ours, int Theirs)> shown =
+        [
+            ("the card", Read(card.playerTeamTile.OVRStat.StatValue!), Read(card.opponentTeamTile.OVRStat.StatValue!)),
+        ];
+        List<(string Side, int Reads, int Tiles, int Lifts)> panels = [];
+        pilot.Do("tap Lineups\nwait LineupsPopup\nsettle");
+        Lineups("the card's line-ups");
+        pilot.Do("back\nsettle\ntap Play");
+        pilot.SettleUntil(
+            () => Scenes.Find<Vellcourt.Teams.LineupsPopup>() is { SceneObject.IsActive: true },
+            "the loading screen's line-ups"
+        );
+        pilot.Do("run 0.5");
+        Lineups("the loading screen's line-ups");
+        pilot.SettleUntil(
+            () => BattleGameQVA.InstanceOrNull?.GetTeamInfo(ZVNCore.PlayerType.Opponent) is { OverallRating: > 0 },
+            "the match"
+        );
+        var match = BattleGameQVA.Instance;
+        shown.Add(
+            (
+                "the match",
+                match.GetTeamInfo(ZVNCore.PlayerType.User)!.OverallRating,
+                match.GetTeamInfo(ZVNCore.PlayerType.Opponent)!.OverallRating
+            )
+        );
+
+        Assert.All(shown, screen => Assert.Equal((screen.Where, shown[0].Ours, shown[0].Theirs), screen));
+        Assert.Contains(panels, panel => panel.Lifts != 0);
+        Assert.All(panels, panel => Assert.Equal((panel.Side, panel.Tiles + panel.Lifts), (panel.Side, panel.Reads)));
+
+        void Lineups(string where)
+        {
+            var popup = Scenes.FindAll<Vellcourt.Teams.LineupsPopup>().First(popup => popup.SceneObject.IsActive);
+            var (ours, theirs) = (popup.playerTeamTile, popup.opponentTeamTile);
+            shown.Add((where, Read(ours.OVRStat.StatValue!), Read(theirs.OVRStat.StatValue!)));
+            foreach (
+                var (side, team, tiles) in new[]
+                {
+                    (ours, popup.playerTeam!, popup.playerCharTiles),
+                    (theirs, popup.opponentTeam!, popup.opponentCharTiles),
+                }
+            )
+                panels.Add(
+                    (
+                        $"{where}, {team.PlayerType}",
+                        Read(side.OVRStat.StatValue!),
+                        tiles
+                            .Where(tile => tile.SceneObject.IsActive && tile.Wrestler is not null)
+                            .Sum(tile => Read(tile.mTextTalent!)),
+                        side.val_Boosts is { SceneObject.IsActive: true } boosts ? Numbers(boosts.Text).Sum() : 0
+                    )
+                );
+        }
+    }
 }

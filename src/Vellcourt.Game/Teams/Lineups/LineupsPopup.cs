@@ -149,6 +149,9 @@ public sealed class LineupsPopup : PopupContentScreen
     {
         if (playerTeam is null || opponentTeam is null)
             return;
+        // Each five is rated with its own formation alone first, then both against each other as the game plays them,
+        // so that each panel says, as the game's card does, what lifts its Game OVR over the tiles under it.
+        var (playerAlone, opponentAlone) = SportsCharacterTeam.RatedAlone(playerTeam, opponentTeam);
         playerTeam.PopulateBoosts(opponentTeam);
         opponentTeam.PopulateBoosts(playerTeam);
         var isPVP = PlayerInfoScript.Instance.StateData.IsPVP;
@@ -169,6 +172,8 @@ public sealed class LineupsPopup : PopupContentScreen
                 ? rival.playerName
                 : ZVNLocalization.Get("!!OPPONENT_TEAM");
         opponentTeamTile.Populate(opponentTeam, playerTeam, false, 0, 0, opponentName, -1, isPlayer: false);
+        playerTeamTile.ShowBoosts(playerTeam, playerAlone);
+        opponentTeamTile.ShowBoosts(opponentTeam, opponentAlone);
         opponentTeamTile.SetTransitionBand(
             showFullBackground,
             isReverse: true,

@@ -101,7 +101,8 @@ static class LineupsTemplates
 
     static Node TeamPanel(LineupsPopup popup, bool player)
     {
-        var tile = new LineupsTeamTile();
+        // A panel is too narrow for both of what lifts its rating on one line.
+        var tile = new LineupsTeamTile { boostsSeparator = "\n" };
         if (player)
             popup.playerTeamTile = tile;
         else
@@ -126,6 +127,7 @@ static class LineupsTemplates
                     .Gap(LineGap)
                     .Centred()
                     .OnClick(tile.OnClickOVR),
+                Label("", Theme.Small, Theme.Muted).Centred().Lines(2).Hidden().Into(out tile.val_Boosts),
                 Label("", Theme.Small).Centred().Into(out tile.val_FormationName)
             )
             .Gap(LineGap)
