@@ -47,6 +47,25 @@ public static class PVPHubController
         return end > now ? (int)(end - now) : 0;
     }
 
+    /// <summary>
+    /// The season's countdown to the tournament's end, written into a label once a second for as long as its screen
+    /// keeps it on; without a tournament the label stays as it was.
+    /// </summary>
+    public static IEnumerator SeasonCountdown(ZVNTextComponent label, Func<bool> on)
+    {
+        while (on())
+        {
+            if (ActiveTournament is { } tournament)
+            {
+                var seconds = SecondsUntilTournamentEnd(tournament);
+                label.Text =
+                    ZVNLocalization.Get("!!PVP_SEASON_END_COUNTDOWN")
+                    + (seconds < 1 ? "" : " " + PlayerInfoScript.BuildSeasonDaysString(seconds));
+            }
+            yield return Wait.Seconds(1);
+        }
+    }
+
     /// <summary>The Versus button: a locked menu says why; else the tournament is looked up when none is known yet.</summary>
     public static void OnClickRivalries(int jumpTo = 0)
     {

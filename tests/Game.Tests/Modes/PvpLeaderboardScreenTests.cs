@@ -4,6 +4,7 @@ using Vellcourt.Modes;
 using Vellcourt.Piloting;
 using Vellcourt.Players;
 using Vellcourt.Ui;
+using ZVNCore;
 
 namespace Game.Tests.Modes;
 
@@ -88,5 +89,24 @@ public sealed class PvpLeaderboardScreenTests : OnlineTest
         );
         Host.Run(1);
         Assert.Equal(caught, list.GetScrollerPos(), 1);
+    }
+
+    /// <summary>Beside the board the season counts down to the tournament's end, and once it is over reads so.</summary>
+    [Theory]
+    [InlineData(2 * 86400 + 3 * 3600 + 30, "Ends in 2d 03h")]
+    [InlineData(-60, "Ends in")]
+    public void The_board_counts_the_season_down_to_the_tournaments_end(int secondsLeft, string reads)
+    {
+        PVPHubController.ActiveTournament = new PVPTournamentEntry(null, [], convertTime: false)
+        {
+            TournamentEndTime = VQUtils.ServerTimeUtc.AddSeconds(secondsLeft),
+        };
+        UIManager.Instance.QueuePush(PVPLeaderboardController.PREFAB_NAME);
+        Host.RunUntil(() => UIManager.Instance.TryGetScreen<PVPLeaderboardController>() is not null);
+        var screen = UIManager.Instance.TryGetScreen<PVPLeaderboardController>()!;
+
+        screen.Board.OnProcessLeaderboard(PVPServerController.LeaderboardType.User, Board(me: 9));
+        Host.Run(1);
+        Assert.Equal(reads, screen.SeasonTimeLeft!.Text);
     }
 }

@@ -197,27 +197,12 @@ public sealed class PVPLeaderboardController : UIScreen
             }
             mLeagueTileInst?.Populate(league, miniMode: false);
         }
-        if (SeasonTimeLeft is not null && !mSeasonTimerOn)
+        if (SeasonTimeLeft is { } timeLeft && !mSeasonTimerOn)
         {
             mSeasonTimerOn = true;
-            StartRoutine(SeasonTimer());
+            StartRoutine(PVPHubController.SeasonCountdown(timeLeft, () => mSeasonTimerOn));
         }
         Board.Fill();
-    }
-
-    IEnumerator SeasonTimer()
-    {
-        while (mSeasonTimerOn)
-        {
-            if (PVPHubController.ActiveTournament is { } tournament)
-            {
-                var seconds = PVPHubController.SecondsUntilTournamentEnd(tournament);
-                SeasonTimeLeft!.Text =
-                    ZVNLocalization.Get("!!PVP_SEASON_END_COUNTDOWN")
-                    + (seconds < 1 ? "" : " " + PlayerInfoScript.BuildSeasonDaysString(seconds));
-            }
-            yield return Wait.Seconds(1);
-        }
     }
 
     public void OnClickGlobal()

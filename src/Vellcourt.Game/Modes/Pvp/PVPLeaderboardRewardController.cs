@@ -93,10 +93,10 @@ public sealed class PVPLeaderboardRewardController : PopupContentScreen
                 ZVNResourceManager.Instance.LoadOnDemandLooseTextureToImage(league.IconTexture, LeagueIcon);
         }
         RankPointRange?.Text = (data?.rankpoint ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (SeasonTimeLeft is not null && !mSeasonTimerOn)
+        if (SeasonTimeLeft is { } timeLeft && !mSeasonTimerOn)
         {
             mSeasonTimerOn = true;
-            StartRoutine(SeasonTimer());
+            StartRoutine(PVPHubController.SeasonCountdown(timeLeft, () => mSeasonTimerOn));
         }
         if (data is null)
             return;
@@ -113,21 +113,6 @@ public sealed class PVPLeaderboardRewardController : PopupContentScreen
         }
         centring?.Stop();
         centring = StartRoutine(Centre());
-    }
-
-    IEnumerator SeasonTimer()
-    {
-        while (mSeasonTimerOn)
-        {
-            if (PVPHubController.ActiveTournament is { } tournament)
-            {
-                var seconds = PVPHubController.SecondsUntilTournamentEnd(tournament);
-                SeasonTimeLeft!.Text =
-                    ZVNLocalization.Get("!!PVP_SEASON_END_COUNTDOWN")
-                    + (seconds < 1 ? "" : " " + PlayerInfoScript.BuildSeasonDaysString(seconds));
-            }
-            yield return Wait.Seconds(1);
-        }
     }
 
     IEnumerator Centre()
