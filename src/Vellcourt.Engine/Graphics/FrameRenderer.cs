@@ -91,6 +91,13 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>What a camera keeps of its still things, for tests.</summary>
     internal StillView? StillViewOf(Camera camera) => painter.StillViewOf(camera);
 
+    /// <summary>Where the pictures' time goes pass by pass, while set: each pass then waits for the driver to finish it.</summary>
+    public PassTimes? Passes
+    {
+        get => painter.Passes;
+        set => painter.Passes = value;
+    }
+
     public RenderStats Stats => new(device.DrawCalls, device.Triangles, device.LiveObjects, device.KeptPictures);
 
     /// <summary>The textures and meshes that have a copy on the card: where the memory of the pictures goes.</summary>
@@ -144,12 +151,14 @@ public sealed class FrameRenderer : IDisposable
             && viewport.Min == Vector2.Zero
             && (width, height) == (windowWidth, windowHeight);
         var screen = drewInWindow ? Window(width, height) : Prepare(width, height);
+        Passes?.Begin();
         device.BeginFrame();
         device.TakeMeshesForCard();
         OrderCameras();
         WakeWhatOnlyTheScreenHolds();
         var inPlace = intoWindow && samples == 0 && FilmsInPlace ? FilmedInPlace(screen) : null;
         DrawTargets(inPlace?.Camera);
+        EndPass("films");
 
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, screen.Handle);
         var covered = painter.GatherOverlays();
@@ -160,6 +169,7 @@ public sealed class FrameRenderer : IDisposable
             if (place.Area != new PixelArea(0, 0, screen.Width, screen.Height))
                 device.Clear(Vector4.UnitW);
             DrawInPlace(place.Camera, place.Area, screen);
+            EndPass(place.Camera);
         }
         else if (bare)
             device.Clear(Vector4.UnitW);
@@ -169,6 +179,7 @@ public sealed class FrameRenderer : IDisposable
             if (cameras[i].Target is null && !covered)
             {
                 DrawOnScreen(i, screen);
+                EndPass(cameras[i]);
                 bare = false;
                 filmedOnScreen = true;
             }
@@ -185,11 +196,20 @@ public sealed class FrameRenderer : IDisposable
             painter.DrawOverlays(screen, bare);
         if (!drewInWindow)
             Present(windowWidth, windowHeight, viewport);
+        EndPass("present");
         device.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         device.FreeUnused();
         painter.EndPicture();
         // Held until the next picture, they would keep a scene that has since been unloaded.
         cameras.Clear();
+    }
+
+    void EndPass(object pass)
+    {
+        if (Passes is not { } passes)
+            return;
+        device.Gl.Finish();
+        passes.End(pass as string ?? PassTimes.NameOf(pass));
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Graphics;
 
 namespace Vellcourt.Piloting;
 
@@ -19,6 +20,9 @@ static class MatchBenchmarks
     /// fifty seconds of its plays, its gems falling and its waits between moves.
     /// </summary>
     const int PlayingPictures = 3000;
+
+    /// <summary>The pictures after those whose passes are timed one by one, each finished by the driver before the next.</summary>
+    const int PassPictures = 300;
 
     /// <summary>
     /// A returning player along the season, as the pilot plays it headless: the launch to home, home drawn, the Play
@@ -41,6 +45,7 @@ static class MatchBenchmarks
         using var pilot = game.Launch();
         pilot.Start();
         figures.Add("home_frame_ms_median", Samples.Drawn(pilot).Median);
+        TimeHomePasses(figures, pilot);
 
         // Room for every frame of the season, taken before the heap is first measured: grown as it fills, the samples
         // would count as the game's own growth. Left unwritten, its pages stay out of the resident memory, which holds
@@ -53,12 +58,15 @@ static class MatchBenchmarks
         // The process's time on every core, the drivers' threads with it, from the first picture timed to the last: less
         // swayed by a busy machine than the pictures' own times.
         var (self, cpuFirst, cpuLast) = (Process.GetCurrentProcess(), TimeSpan.Zero, TimeSpan.Zero);
+        var (passes, passFrames) = (new PassTimes(), 0.0);
         pilot.EachFrame = () =>
         {
             if (moves == 0 || BattleGameQVA.InstanceOrNull is not { isMatchOver: false })
                 return;
             if (pilot.DrawEachFrame is null)
                 updates.Add(pilot.Host.LastFrameMilliseconds);
+            else if (drew && pilot.Window.Renderer.Passes is not null)
+                passFrames += pilot.Host.LastFrameMilliseconds;
             else if (drew)
             {
                 pictures.Add(pilot.Host.LastFrameMilliseconds);
@@ -68,7 +76,12 @@ static class MatchBenchmarks
                     cpuFirst = cpuLast;
             }
             if (pictures.Count == PlayingPictures)
+                pilot.Window.Renderer.Passes ??= passes;
+            if (passes.Pictures == PassPictures)
+            {
+                pilot.Window.Renderer.Passes = null;
                 pilot.DrawEachFrame = null;
+            }
         };
         pilot.EachMove = _ =>
         {
@@ -89,6 +102,7 @@ static class MatchBenchmarks
             matchSeconds.Add(Stopwatch.GetElapsedTime(began).TotalSeconds);
             moves = 0;
             pilot.DrawEachFrame = null;
+            pilot.Window.Renderer.Passes = null;
             if (matchSeconds.Count == 2)
                 heapAfterSecond = GC.GetTotalMemory(forceFullCollection: true);
         }
@@ -103,11 +117,46 @@ static class MatchBenchmarks
         figures.Add("match_frame_ms_median", drawn[drawn.Length / 2]);
         figures.Add("match_frame_ms_p90", drawn[(drawn.Length - 1) * 9 / 10]);
         figures.Add("match_cpu_ms_per_picture", (cpuLast - cpuFirst).TotalMilliseconds / (drawn.Length - 1));
+        AddPasses(figures, "match", passes, passFrames);
         var sorted = updates.Sorted();
         figures.Add("update_ms_median", sorted[sorted.Length / 2]);
         figures.Add("update_ms_p99", sorted[(sorted.Length - 1) * 99 / 100]);
         matchSeconds.Sort();
         figures.Add("headless_match_s", matchSeconds[matchSeconds.Count / 2]);
+    }
+
+    /// <summary>Home's pictures as its window draws them, thirty a second behind its menus, split by pass.</summary>
+    static void TimeHomePasses(Figures figures, Pilot pilot)
+    {
+        var (passes, frames) = (new PassTimes(), 0.0);
+        pilot.Window.Renderer.Passes = passes;
+        for (var frame = 0; passes.Pictures < PassPictures / 3 && frame < PassPictures * 20; frame++)
+        {
+            var before = passes.Pictures;
+            pilot.Host.Frame(draw: () => DrawAsTheWindow(pilot));
+            if (passes.Pictures > before)
+                frames += pilot.Host.LastFrameMilliseconds;
+        }
+        pilot.Window.Renderer.Passes = null;
+        AddPasses(figures, "home", passes, frames);
+    }
+
+    /// <summary>
+    /// Each pass's share of a picture, in ms, as the pictures timed pass by pass split it (the cameras and overlays by
+    /// their objects' names), and the rest of their frames: the update, the picture's stamp and the swap.
+    /// </summary>
+    internal static void AddPasses(Figures figures, string prefix, PassTimes passes, double frames)
+    {
+        if (passes.Pictures == 0)
+            return;
+        var sum = 0.0;
+        foreach (var (pass, milliseconds) in passes.Totals)
+        {
+            var name = string.Concat(pass.Select(c => char.IsLetterOrDigit(c) ? char.ToLowerInvariant(c) : '_'));
+            figures.Add($"{prefix}_pass_ms_{name}", milliseconds / passes.Pictures);
+            sum += milliseconds;
+        }
+        figures.Add($"{prefix}_pass_ms_update_and_swap", (frames - sum) / passes.Pictures);
     }
 
     /// <summary>

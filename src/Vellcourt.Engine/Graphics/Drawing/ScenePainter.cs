@@ -104,6 +104,9 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
     /// <summary>Whether a camera's still things are kept and only its moving ones drawn again; off to compare.</summary>
     public bool KeepsStill { get; set; } = true;
 
+    /// <summary>Where the pictures' time goes pass by pass, while set.</summary>
+    public PassTimes? Passes { get; set; }
+
     /// <summary>Whether a thing is lit only by the lamps whose light reaches its box; off to compare.</summary>
     public bool PicksLamps
     {
@@ -310,6 +313,11 @@ internal sealed class ScenePainter(GraphicsDevice device) : IDisposable
         {
             var calls = device.DrawCalls;
             DrawSafely(entry.Drawable);
+            if (Passes is { } passes)
+            {
+                device.Gl.Finish();
+                passes.End(PassTimes.NameOf(entry.Drawable));
+            }
             context.OnBareScreen &= device.DrawCalls == calls;
             if (device.DrawCalls != calls)
                 context.FilmInPlace = null;
