@@ -67,6 +67,17 @@ public sealed partial class BattleHudControllerQVA
         || HidePQLBannerTween.AnyTweenPlaying()
         || phaseTurnBanner is { IsShowing: true };
 
+    /// <summary>Takes the banner of a turn's start off the court at once.</summary>
+    void EndTurnAnnouncement()
+    {
+        if (ShowPQLBannerTween.AnyTweenPlaying() || HidePQLBannerTween.AnyTweenPlaying())
+        {
+            ShowPQLBannerTween.ForceEnd();
+            HidePQLBannerTween.ForceEnd();
+        }
+        phaseTurnBanner?.Leave();
+    }
+
     public bool TryShowPhaseFeedbackBanner(BattleGameQVA.MatchMoment moment)
     {
         if (Match?.QuestOverrides.Get(TutorialQuestOverride.DisableBanner, false) == true)
@@ -212,9 +223,11 @@ public sealed partial class BattleHudControllerQVA
         }
         ShowHowToHoldOff();
         // The warning stands where a turn's own banner stands: at the start of a turn it waits for that banner to
-        // go, where it covered the moment ("Crunch time") or whose ball it is.
-        while (IsAnnouncingTurn)
+        // go, where it covered the moment ("Crunch time") or whose ball it is. It never waits past the board's first
+        // move, which the warning is for: a banner still up then leaves at once.
+        while (IsAnnouncingTurn && Driver?.OKToAcceptInputForMoveSimple() == false)
             yield return null;
+        EndTurnAnnouncement();
         ShowOpponentAbilityReadyBannerTween.Play();
         PlaySound(opponentAbilitySound);
         yield return Wait.Seconds(1.5f);

@@ -113,6 +113,17 @@ public sealed class BattleHudPhaseTurnBanner : Component
         (rightOrLeft ? FromLeftTween : FromRightTween)?.StopAndReset();
         (rightOrLeft ? FromRightTween : FromLeftTween)?.PlayWithCallback(() => HideTween?.Play());
     }
+
+    /// <summary>Takes the caption off the court at once, wherever its sweep stands.</summary>
+    public void Leave()
+    {
+        if (!IsShowing)
+            return;
+        FromLeftTween?.StopAndReset();
+        FromRightTween?.StopAndReset();
+        HideTween?.ForceEnd();
+        animRoot.SetActive(false);
+    }
 }
 
 /// <summary>

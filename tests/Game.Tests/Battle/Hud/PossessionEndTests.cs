@@ -1,4 +1,5 @@
 using Vellcourt.Battle;
+using Vellcourt.Engine;
 using Vellcourt.Tutorial;
 using ZVNCore;
 
@@ -104,7 +105,8 @@ public sealed class PossessionEndTests : HudMatchTest
 
     /// <summary>
     /// The rival's warning that his move is ready waits at the start of a turn for the turn's own banner to go, as they
-    /// stand in one place: "Crunch time" came up under "Their move is ready!" and was never read.
+    /// stand in one place: "Crunch time" came up under "Their move is ready!" and was never read. It is up by the time
+    /// the board takes the first move, which it warns of.
     /// </summary>
     [Fact]
     public void The_rivals_warning_at_the_start_of_a_turn_leaves_its_moment_to_be_read_first()
@@ -130,12 +132,18 @@ public sealed class PossessionEndTests : HudMatchTest
         }
 
         var (moment, warned, together) = (false, false, false);
+        int? board = null,
+            warningAt = null;
         Host.RunUntil(
             () =>
             {
                 var announcing = View.IsAnnouncingTurn;
                 moment |= announcing && View.val_PQLBannerTopLine.Text == "Crunch";
                 var warning = View.ShowOpponentAbilityReadyBannerTween.AnyTweenPlaying();
+                if (warning)
+                    warningAt ??= Time.Frame;
+                if (Match.OKToAcceptInputForMove())
+                    board ??= Time.Frame;
                 warned |= warning;
                 together |= warning && announcing;
                 return warned && !warning;
@@ -146,6 +154,10 @@ public sealed class PossessionEndTests : HudMatchTest
         Assert.Equal(BattleGameQVA.MatchMoment.crunchTime, Match.CurrentMatchMoment);
         Assert.True(moment, "the turn began with its moment");
         Assert.False(together, "the warning stood over the moment");
+        Assert.True(
+            warningAt <= board + 1,
+            $"the board took moves from frame {board}, the warning came at {warningAt}"
+        );
         Assert.All(TakeErrors(), error => Assert.True(error.Contains("ackground"), error));
     }
 
