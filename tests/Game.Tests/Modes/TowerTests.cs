@@ -1,4 +1,5 @@
 using Vellcourt.Core;
+using Vellcourt.Engine;
 using Vellcourt.Factions;
 using Vellcourt.Hub;
 using Vellcourt.Modes;
@@ -136,6 +137,39 @@ public sealed class TowerClimbTests : OnlineTest
         Host.Clock.Advance(TimeSpan.FromDays(7));
         Fetch();
         Assert.Equal(Floor(3), Tower.GetCurrentQuest(Ladder, 0)?.ID);
+    }
+
+    /// <summary>The weekly line speaks of a fall only while the reset would take the climb below its next floor.</summary>
+    [Fact]
+    public void The_reset_bar_speaks_only_of_a_fall_that_would_move_the_climb()
+    {
+        var bar = Templates.Instantiate(TowerPrematchTemplates.ResetBarPath).Get<TowerResetBar>()!;
+        bool Says(string line)
+        {
+            bar.Populate(Ladder);
+            return bar.SceneObject.IsActiveSelf && bar.val_ResetLabel.Text == line;
+        }
+
+        // A new climber on the first floor has nowhere to fall to.
+        bar.Populate(Ladder);
+        Assert.False(bar.SceneObject.IsActiveSelf);
+
+        for (var floor = 1; floor <= 5; floor++)
+            Clear(floor);
+        Fetch();
+        Assert.True(Says("Back to floor 3 in"));
+
+        // Once the reset has put the climb on the third floor, the next one leaves it there.
+        Host.Clock.Advance(TimeSpan.FromDays(7));
+        Fetch();
+        Assert.Equal(Floor(3), Tower.GetCurrentQuest(Ladder, 0)?.ID);
+        bar.Populate(Ladder);
+        Assert.False(bar.SceneObject.IsActiveSelf);
+
+        // Climbing above it again brings the line back.
+        Clear(3);
+        Fetch();
+        Assert.True(Says("Back to floor 3 in"));
     }
 
     [Fact]

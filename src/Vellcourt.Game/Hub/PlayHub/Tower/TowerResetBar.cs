@@ -23,7 +23,10 @@ public sealed class TowerResetBar : Component
     public void Populate(LeagueData league)
     {
         this.league = league;
-        val_ResetLabel.Text = ZVNLocalization.Get(RESET_GAME_IN).Replace("<num>", ReturnLevel(league)?.c8 ?? "");
+        var back = ReturnLevel(league);
+        // A reset that leaves the climb on the floor it plays next is no fall: the bar says nothing of it then.
+        SceneObject.SetActive(FallsBack(league, back));
+        val_ResetLabel.Text = ZVNLocalization.Get(RESET_GAME_IN).Replace("<num>", back?.c8 ?? "");
         resetTimerUpdater = new IntervalUpdater(1, UpdateResetTimer, runAtStart: true);
     }
 
@@ -33,6 +36,16 @@ public sealed class TowerResetBar : Component
         var best = QuestFeature.InstanceOrNull?.towerController?.GetFurthestQuest(league, 0);
         var order = best is null ? -1 : best.SortOrder - league.ProgressResetAmount + 1;
         return league.Quests.FirstOrDefault(quest => quest.SortOrder == order) ?? league.Quests.FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Whether the next reset takes the climb below the floor it would play next; a finished tower always falls back.
+    /// </summary>
+    public static bool FallsBack(LeagueData league, QuestData? back)
+    {
+        if (back is null || QuestFeature.InstanceOrNull?.towerController is not { } tower)
+            return false;
+        return tower.GetCurrentQuest(league, 0) is not { } next || back.SortOrder < next.SortOrder;
     }
 
     protected override void OnUpdate() => resetTimerUpdater?.Update();
