@@ -198,4 +198,52 @@ public sealed partial class RatingTests
                 );
         }
     }
+
+    /// <summary>
+    /// The arena's big screens show both line-ups as the match opens and leave the boosts that the match plays with as
+    /// they were: rating the screens' line-ups put the card's preview in the place of the match's own set, so that from
+    /// then on its players were rated against the man opposite them in the line-up, not the one they guard.
+    /// </summary>
+    [Fact]
+    public void The_arenas_line_ups_leave_the_boosts_that_the_match_plays_with_as_they_were()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenNextGame();
+        pilot.Do("tap Play");
+        string[]? began = null;
+        pilot.RunUntil(
+            () =>
+            {
+                if (
+                    BattleGameQVA.InstanceOrNull is not { } match
+                    || match.GetTeamInfo(ZVNCore.PlayerType.Opponent) is not { OverallRating: > 0 }
+                    || Scenes.Find<BattleHudControllerQVA>() is not { } hud
+                )
+                    return false;
+                if (hud.jumbos.Count == 0)
+                    began ??= Boosts(match);
+                return hud.jumbos.Count > 0;
+            },
+            "the arena's line-ups",
+            limitSeconds: 60
+        );
+        pilot.Do("settle");
+        var lineups = Scenes.Find<BattleHudControllerQVA>()!.jumbos.SelectMany(screen => screen.lineups).ToList();
+
+        Assert.NotNull(began);
+        Assert.Contains(lineups, panel => panel?.playerTeam is { OverallRating: > 0 });
+        Assert.Equal(began, Boosts(BattleGameQVA.Instance));
+
+        // Each player's boosts as the match holds them, and his ratings with them against the man he guards.
+        static string[] Boosts(BattleGameQVA match) =>
+            [
+                .. from side in new[] { 0, 1 }
+                from player in match.GetTeamPlayers(side).OfType<SportsPlayerState>()
+                let id = player.Character.Form.SSGroupID
+                let boosts = BoostController.Instance.GetPreviewBuffs(side, id) ?? []
+                select $"{side} {id}: {string.Join(", ", boosts.Select(buff => $"{buff.Source} {buff.BuffID}"))} "
+                    + player.SportsCharacter!.GetBoostedRatings(player.Type, match.GetDefender(player)?.Character),
+            ];
+    }
 }

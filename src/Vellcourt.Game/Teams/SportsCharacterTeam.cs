@@ -149,14 +149,18 @@ public sealed class SportsCharacterTeam
         }
         var mode = PlayerInfoScript.Instance.StateData.matchMode;
         var boosts = BoostController.Instance;
-        boosts.UpdatePreviewBoosts(player?.Characters, opponent?.Characters, mode);
-        FormationLoadoutItem?[] loadouts = [player?.GetLoadout(), opponent?.GetLoadout()];
-        int[] talents = [TalentOf(player), TalentOf(opponent)];
-        boosts.AddExternalBoosts(
-            FormationLoadoutItem.GetTeamBoosts(loadouts, talents, fightCardParameters: mode == MatchMode.FC)
-        );
-        player?.PopulateStats(useBoosts: true, opponent);
-        opponent?.PopulateStats(useBoosts: true, player);
+        // A line-up shown during a match, on the arena's big screens, leaves the match the boosts it plays with.
+        boosts.Preview(() =>
+        {
+            boosts.UpdatePreviewBoosts(player?.Characters, opponent?.Characters, mode);
+            FormationLoadoutItem?[] loadouts = [player?.GetLoadout(), opponent?.GetLoadout()];
+            int[] talents = [TalentOf(player), TalentOf(opponent)];
+            boosts.AddExternalBoosts(
+                FormationLoadoutItem.GetTeamBoosts(loadouts, talents, fightCardParameters: mode == MatchMode.FC)
+            );
+            player?.PopulateStats(useBoosts: true, opponent);
+            opponent?.PopulateStats(useBoosts: true, player);
+        });
     }
 
     /// <summary>

@@ -117,12 +117,34 @@ public sealed partial class BoostController
         MatchMode mode
     )
     {
-        InitLegalBoosts();
+        // A match keeps the boosts it began with, a menu takes those of the moment.
+        if (BattleGame is null)
+            InitLegalBoosts();
         buffs =
         [
             BuildPreviewBoosts(playerTeam, opponentTeam, mode, isOpponent: false),
             BuildPreviewBoosts(opponentTeam, playerTeam, mode, isOpponent: true),
         ];
+    }
+
+    /// <summary>
+    /// Rates line-ups on a preview of their own and, while a match holds the controller, gives the match back the boosts
+    /// that it plays with after: the arena's big screens rate both line-ups as a match opens, and its players went on
+    /// rated against that preview, each against the man opposite him in the line-up rather than the one he guards. Out
+    /// of a match the preview stays, for the screens that read it next.
+    /// </summary>
+    public void Preview(Action rate)
+    {
+        var held = BattleGame is null ? null : buffs;
+        try
+        {
+            rate();
+        }
+        finally
+        {
+            if (held is not null)
+                buffs = held;
+        }
     }
 
     /// <summary>
