@@ -246,4 +246,42 @@ public sealed partial class RatingTests
                     + player.SportsCharacter!.GetBoostedRatings(player.Type, match.GetDefender(player)?.Character),
             ];
     }
+
+    /// <summary>
+    /// The Matchups popup pairs the five that the game's card shows, whatever the card rated last: after its formation
+    /// row had been opened it read the pairs as the row's last tile had rated them, another formation's five.
+    /// </summary>
+    [Fact]
+    public void The_matchups_popup_rates_the_five_that_the_card_shows_after_its_formation_row_is_opened()
+    {
+        using var pilot = new Pilot(Options);
+        pilot.Start();
+        pilot.OpenNextGame();
+        var before = Pairs();
+        pilot.Do("tap \"Formation\"\nsettle\nback\nsettle");
+        var after = Pairs();
+
+        Assert.NotEmpty(before);
+        Assert.Equal(before, after);
+
+        // Each pair's turn, the two ratings and the gem multiplier that they make.
+        List<(string Turn, string Ours, string Theirs, string Multiplier)> Pairs()
+        {
+            pilot.Do("tap Matchups\nwait PrematchMatchupsPopup\nsettle");
+            var pairs = Scenes
+                .Find<PrematchMatchupsPopup>()!
+                .grid_Matchups.SceneObject.GetAllInChildren<BattleHudMatchupTile>()
+                .Select(tile =>
+                    (
+                        tile.val_Turn?.Text ?? "",
+                        tile.val_PlayerStat?.Text ?? "",
+                        tile.val_OppStat?.Text ?? "",
+                        tile.val_Multiplier?.Text ?? ""
+                    )
+                )
+                .ToList();
+            pilot.Do("back\nsettle");
+            return pairs;
+        }
+    }
 }

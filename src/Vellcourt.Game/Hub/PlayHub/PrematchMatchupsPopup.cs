@@ -80,6 +80,9 @@ public sealed class PrematchMatchupsPopup : PopupContentScreen
         scrollRect_Matchups.VerticalPosition = 1;
         if (userTeam is not null && oppTeam is not null)
         {
+            // The pairs read their ratings from the boosts of the last line-ups rated, which after the card's formation
+            // row were its last tile's, another formation's five: these two are rated here, as the card shows them.
+            SportsCharacterTeam.PopulateBoosts(userTeam, oppTeam);
             SportsCharacterItem[] users = [.. userTeam.Characters.OfType<SportsCharacterItem>()];
             SportsCharacterItem[] opponents = [.. oppTeam.Characters.OfType<SportsCharacterItem>()];
             // A side without players has no one to pair.
