@@ -175,6 +175,51 @@ public sealed class GachaDetailTests : OnlineTest
         Assert.All(heard.Take(10), report => Assert.Equal(true, report.Parameters["is_max_pull"]));
     }
 
+    void Sign(string poster)
+    {
+        OnServer(player => player.Inventory.Grant([new(poster, 1), new("SoftCurrency", 100_000)]));
+        Assert.True(Link.Await(done => PlayerInfoScript.Resources.RecruitWrestler(poster, 0, done)).Success);
+    }
+
+    static RewardEntry Drawn(string poster) => LoadableData.CreateRewardEntry(poster, 1, 1, -1, 2, 0)!;
+
+    /// <summary>
+    /// A reveal after the results belongs to a player newly on the roster: not to one whose poster the pull drew after
+    /// he had signed him, nor to one whom the characters screen's Roster button only shows in his hub.
+    /// </summary>
+    [Fact]
+    public void Only_a_player_signed_over_the_results_is_revealed_when_they_close()
+    {
+        Spawn<PlayerInfoScript>();
+        Assert.True(Link.Await(Link.Session.RequestGetWrestlers).Success);
+        Sign("Poster_SS_HBL_05");
+        GachaResultController.Show([Drawn("Poster_SS_HBL_04"), Drawn("Poster_SS_HBL_05")]);
+        Host.RunUntil(() => UIManager.Instance.TopScreen() is GachaResultController);
+        var results = UIManager.Instance.TryGetScreen<GachaResultController>()!;
+        Assert.Empty(results.presentationReservedCharacter);
+
+        CharacterDetailsPopup OverTheResults(string poster)
+        {
+            var form = Drawn(poster).ItemRewarded!.Poster!.CharacterToRecruit!;
+            CharacterDetailsPopup.RaiseCharacterDetailsPopup(form.ID, true, false, true, null);
+            Host.RunUntil(() =>
+                UIManager.Instance.TopScreen() is CharacterDetailsPopup { characterID: var id } && id == form.ID
+            );
+            return (CharacterDetailsPopup)UIManager.Instance.TopScreen()!;
+        }
+        string[] Reserved() => [.. results.presentationReservedCharacter.Select(character => character.Form.SSGroupID)];
+
+        // The player he had before: the Roster button takes him to his hub, with no reveal waiting.
+        OverTheResults("Poster_SS_HBL_05").OnClickRoster();
+        Assert.Empty(Reserved());
+
+        // The one signed over the results is kept for his reveal.
+        var popup = OverTheResults("Poster_SS_HBL_04");
+        Sign("Poster_SS_HBL_04");
+        popup.ActivatePromoteCallback(true, null);
+        Assert.Equal(["SS_HBL_04"], Reserved());
+    }
+
     /// <summary>
     /// The review prompt waits, among its moments, for a pull that brought a new player: one whom the pull's poster
     /// let the player sign from its results, not one he had signed before.
@@ -191,13 +236,6 @@ public sealed class GachaDetailTests : OnlineTest
         var sixth = QuestDataManager.GetDataWithDifficulty(AppReviewManager.PVE_Simple_Q6, 0);
         var entry = QuestFeature.Instance!.PVEProgressionData.GetQuestDictInStatusList(0, sixth, autoadd: true);
         QJPVEProgressionData.SetIntToTargetObject(entry, QJPVEProgressionData.STAR_COUNT_KEY, 0);
-
-        void Sign(string poster)
-        {
-            OnServer(player => player.Inventory.Grant([new(poster, 1), new("SoftCurrency", 100_000)]));
-            Assert.True(Link.Await(done => PlayerInfoScript.Resources.RecruitWrestler(poster, 0, done)).Success);
-        }
-        RewardEntry Drawn(string poster) => LoadableData.CreateRewardEntry(poster, 1, 1, -1, 2, 0)!;
 
         // He had signed one of the two before the pull: that poster brings nobody new.
         Sign("Poster_SS_HBL_05");

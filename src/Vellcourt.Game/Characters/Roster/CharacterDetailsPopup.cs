@@ -437,8 +437,16 @@ public sealed class CharacterDetailsPopup : PopupContentScreen
 
     public void ActivatePromoteCallback(bool success, object? reply)
     {
-        if (!success)
-            return;
+        if (success)
+            ShowInHub(signed: true);
+    }
+
+    /// <summary>
+    /// Closes the popup on the player's hub; a player just signed is also kept for his reveal once the results of the
+    /// pull below close, while one who was on the roster already has nothing to reveal.
+    /// </summary>
+    void ShowInHub(bool signed)
+    {
         GameNoticeManager.InstanceOrNull?.PauseActivatePromoteNoticesUntilClosed(typeof(RosterSuperstarHubController));
         UITabManager.GetActiveTab<RosterHubController, RosterInventoryController>()?.FlagForFullRefresh();
         var character =
@@ -459,9 +467,9 @@ public sealed class CharacterDetailsPopup : PopupContentScreen
                 }
             );
         CloseScreen();
-        if (character is not null)
+        if (signed && character is not null)
             stack.TryGetScreen<GachaResultController>()?.ReserveForPresentation(character);
     }
 
-    public void OnClickRoster() => ActivatePromoteCallback(true, null);
+    public void OnClickRoster() => ShowInHub(signed: false);
 }

@@ -12,8 +12,9 @@ using ZVNCore;
 namespace Vellcourt.Economy;
 
 /// <summary>
-/// What a pull drew, turned over one at a time; a tap shows the rest at once. A player whom the pull signed is
-/// presented, in his short reveal, once the results close.
+/// What a pull drew, turned over one at a time; a tap shows the rest at once. A poster signs nobody by being drawn:
+/// a player signed from its screens above the results is presented, in his short reveal, once the results close, and
+/// one already on the roster, whose drawn poster turned into shards, is not.
 /// </summary>
 public sealed class GachaResultController : UIScreen
 {
@@ -79,20 +80,11 @@ public sealed class GachaResultController : UIScreen
                 continue;
             cell.SceneObject.SetActive(false);
             tiles.Add(cell.SceneObject);
-            if (SignedBy(reward) is { } character && !presentationReservedCharacter.Contains(character))
-                ReserveForPresentation(character);
         }
         continueButton.SetActive(false);
         StartRoutine(Reveal());
         return base.PushRoutine(info);
     }
-
-    /// <summary>The player whom a poster of the pull signed, once he is on the roster.</summary>
-    static CharacterItem? SignedBy(RewardEntry reward) =>
-        reward.ItemRewarded?.Poster is { WrestlerID.Length: > 0 } poster
-            ? PlayerInfoScript.Resources.GetCharacterBySSGroupID(poster.CharacterToRecruit?.SSGroup?.ID)
-                ?? PlayerInfoScript.Resources.GetCharacter(poster.WrestlerID)
-            : null;
 
     IEnumerator Reveal()
     {
@@ -155,7 +147,7 @@ public sealed class GachaResultController : UIScreen
 
     public override void Back() => OnClickContinue();
 
-    /// <summary>Keeps a character signed from the results for his presentation once the results close.</summary>
+    /// <summary>Keeps a character newly signed from the results for his presentation once the results close.</summary>
     public void ReserveForPresentation(CharacterItem character)
     {
         if (!presentationReservedCharacter.Contains(character))
