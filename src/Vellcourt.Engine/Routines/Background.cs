@@ -102,15 +102,21 @@ public static class Background
     /// <param name="exceptAhead">Work read ahead is not waited for.</param>
     public static bool WaitForAll(TimeSpan limit, bool exceptPeers = false, bool exceptAhead = false)
     {
-        // Every frame asks, and mostly nothing is in flight: that answer must cost no allocation, so the filter that
-        // captures the arguments lives apart, where only a busy frame makes its closure.
-        return !IsBusy || Task.WaitAny([Task.WhenAll(Waited(exceptPeers, exceptAhead))], limit) >= 0;
+        // Every frame asks, and mostly nothing is in flight, or what is has finished by then: that answer must cost no
+        // allocation, so only work that is still running is waited for, each in turn within what is left of the limit.
+        var jobs = GameLoop.World.Jobs;
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            var job = jobs[i];
+            if (job.Work.IsCompleted || (exceptPeers && job.AwaitsPeer) || (exceptAhead && job.IsAhead))
+                continue;
+            var left = limit - System.Diagnostics.Stopwatch.GetElapsedTime(began);
+            if (left < TimeSpan.Zero || Task.WaitAny([job.Work], left) < 0)
+                return false;
+        }
+        return true;
     }
-
-    static IEnumerable<Task> Waited(bool exceptPeers, bool exceptAhead) =>
-        GameLoop
-            .World.Jobs.Where(job => !(exceptPeers && job.AwaitsPeer) && !(exceptAhead && job.IsAhead))
-            .Select(job => job.Work);
 
     /// <summary>Waits for work read ahead where a routine waits for it, and delivers it there.</summary>
     internal static void Finish(Job job)
@@ -120,15 +126,42 @@ public static class Background
         Log.Guard(job.Deliver);
     }
 
+    /// <summary>The jobs that one delivery found finished, kept for the next: most frames deliver something.</summary>
+    static List<Job>? spareFinished = [];
+
     internal static void DeliverFinished()
     {
         if (!IsBusy)
             return;
         var jobs = GameLoop.World.Jobs;
-        foreach (var job in jobs.FindAll(job => job.Work.IsCompleted))
+        // Taken apart before any is delivered, since a delivery may start more work or finish other work; one that
+        // runs a frame of its own takes a list of its own.
+        var finished = spareFinished ?? [];
+        spareFinished = null;
+        try
         {
-            jobs.Remove(job);
-            Log.Guard(job.Deliver);
+            foreach (var job in jobs)
+            {
+                if (job.Work.IsCompleted)
+                    finished.Add(job);
+            }
+            foreach (var job in finished)
+            {
+                jobs.Remove(job);
+                try
+                {
+                    job.Deliver();
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception);
+                }
+            }
+        }
+        finally
+        {
+            finished.Clear();
+            spareFinished = finished;
         }
     }
 

@@ -131,6 +131,25 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_pass_a_held_reply_by_allocate_nothing_and_the_reply_still_arrives()
+    {
+        // Alone in the scene: the probe notes each of its hooks.
+        owner.SceneObject.DestroyNow();
+        host.LetsTimeOutrunWork = static () => true;
+        var reply = new TaskCompletionSource<int>();
+        var awaiting = Background.AwaitPeer(() => reply.Task);
+        var finished = Background.Run(static () => 1);
+        host.Frames(10);
+        Assert.True(finished.IsDone);
+
+        Assert.Equal(0, Allocations.OnThisThread(() => host.Frames(10), out var runs));
+        Assert.False(awaiting.IsDone, $"after {runs} runs");
+        reply.SetResult(1);
+        host.Frame();
+        Assert.Equal(1, awaiting.Result);
+    }
+
+    [Fact]
     public void Time_may_outrun_a_held_reply_but_never_work_on_this_machine()
     {
         host.LetsTimeOutrunWork = () => true;

@@ -51,6 +51,31 @@ public sealed class AnalyticsTests : GameTest
         Assert.Equal(["first", "second"], Sent("contextual_tips").Select(sent => sent["tip_id"]));
     }
 
+    [Fact]
+    public void A_batch_takes_the_oldest_waiting_event_of_each_type_and_the_rest_follow_in_the_order_they_came()
+    {
+        foreach (var tip in (string[])["first", "second", "third"])
+            Facade.TrackEvent("contextual_tips", new() { ["tip_id"] = tip });
+        // The main sink's own first event goes in the first batch beside them.
+        BecomeReady();
+
+        List<string[]> batches = [];
+        for (var batch = 0; batch < 3; batch++)
+        {
+            Host.Run(2.2f);
+            batches.Add([.. Sent("contextual_tips").Select(sent => (string)sent["tip_id"]!)]);
+            Assert.Single(Sent("external_ip"));
+        }
+        Assert.Equal(
+            [
+                ["first"],
+                ["first", "second"],
+                ["first", "second", "third"],
+            ],
+            batches
+        );
+    }
+
     /// <summary>The frames of a scene are recorded until the game leaves it, as the analytics installed tell the scenes.</summary>
     [Fact]
     public void Leaving_a_scene_records_its_frames_under_its_name()

@@ -83,22 +83,52 @@ sealed record Samples(double[] SortedMilliseconds, double BytesPerRun)
             runs
         );
 
+    /// <summary>How many times a run that a collection crossed is run again for its bytes before they stand as they are.</summary>
+    const int MostRerunsForBytes = 3;
+
     /// <param name="warmUpSeconds">Time for the runtime to finish optimising the code that is measured.</param>
+    /// <remarks>
+    /// Each run's bytes are read apart. A collection, which another thread may bring about at any moment, takes back
+    /// the room that this thread had left to allocate in, and the thread's count takes that room for allocated: a few
+    /// kilobytes that nobody allocated. So a run that a collection crossed is run again, untimed, for its bytes; work
+    /// that allocates in every run still shows them. Any pause of the runtime's counts, as a background collection
+    /// ends in one that no count of collections shows.
+    /// </remarks>
     public static Samples Of(Action action, int runs = 500, double warmUpSeconds = 1)
     {
         for (var began = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(began).TotalSeconds < warmUpSeconds; )
             action();
 
         var times = new double[runs];
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var (allocated, crossed) = (0L, 0);
         for (var i = 0; i < runs; i++)
         {
+            var (paused, before) = (GC.GetTotalPauseDuration(), GC.GetAllocatedBytesForCurrentThread());
             var began = Stopwatch.GetTimestamp();
             action();
             times[i] = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0 || GC.GetTotalPauseDuration() == paused)
+                allocated += bytes;
+            else
+                crossed++;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        for (; crossed > 0; crossed--)
+            allocated += BytesOfARun(action);
         Array.Sort(times);
         return new Samples(times, (double)allocated / runs);
+    }
+
+    /// <summary>The bytes of a run of the action that no collection crossed, if one does within a few tries.</summary>
+    static long BytesOfARun(Action action)
+    {
+        for (var tries = 1; ; tries++)
+        {
+            var (paused, before) = (GC.GetTotalPauseDuration(), GC.GetAllocatedBytesForCurrentThread());
+            action();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0 || tries > MostRerunsForBytes || GC.GetTotalPauseDuration() == paused)
+                return bytes;
+        }
     }
 }

@@ -22,6 +22,9 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
     readonly List<ServiceEvent> eventsForBatching = [];
 
+    /// <summary>The event types that the batch being taken holds, kept between batches.</summary>
+    readonly HashSet<string> typesInBatch = new(StringComparer.Ordinal);
+
     // The posts still under way; nobody reads their outcome, and a failed one is not tried again.
     readonly List<Job> responses = [];
 
@@ -211,14 +214,32 @@ public abstract partial class ZVNAWSAnalyticsManager : ZVNAnalyticsService<ZVNAW
 
     void ProcessBatch(IEventIngestion client, EventEndpoint sender)
     {
-        responses.RemoveAll(posted => posted.IsDone);
-
-        // The service keys a batch by event type, and closes it only once it is over its limit.
-        var batch = eventsForBatching.DistinctBy(waiting => waiting.EventType).Take(MAX_PINPOINT_BATCH + 1).ToList();
-        batch.ForEach(taken => eventsForBatching.Remove(taken));
+        responses.RemoveAll(static posted => posted.IsDone);
+        var batch = TakeBatch();
         var app = appId;
         responses.Add(Post(() => client.PutEvents(app, sender, batch)));
         Log.Info($"AWSPINPOINT Posted {batch.Count} events in batch request with task Id {++batchesPosted}");
+    }
+
+    /// <summary>
+    /// The oldest waiting event of each type, in their order: the service keys a batch by event type, and closes it
+    /// only once it is over its limit. The rest wait for a later batch, in the order they came.
+    /// </summary>
+    List<ServiceEvent> TakeBatch()
+    {
+        List<ServiceEvent> batch = [];
+        typesInBatch.Clear();
+        var kept = 0;
+        for (var i = 0; i < eventsForBatching.Count; i++)
+        {
+            var waiting = eventsForBatching[i];
+            if (batch.Count <= MAX_PINPOINT_BATCH && typesInBatch.Add(waiting.EventType))
+                batch.Add(waiting);
+            else
+                eventsForBatching[kept++] = waiting;
+        }
+        eventsForBatching.RemoveRange(kept, eventsForBatching.Count - kept);
+        return batch;
     }
 
     static Job Post(Action request) =>

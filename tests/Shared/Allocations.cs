@@ -1,7 +1,7 @@
-namespace Engine.Tests;
+namespace Measured;
 
 /// <summary>What work allocates on the thread that runs it.</summary>
-public static class Allocations
+static class Allocations
 {
     /// <summary>How many times work that a collection crossed is run again before its bytes stand as they are.</summary>
     const int MostRuns = 4;
@@ -11,7 +11,9 @@ public static class Allocations
     /// collection takes back the room that the thread had left to allocate in, and the thread's count takes that room
     /// for allocated, up to a few kilobytes at once, though the work made nothing: a collection that another thread
     /// brings about, as a loaded machine's may at any moment, would fail work that allocates nothing. So a run that a
-    /// collection crossed is run again; work that allocates in every run still shows its bytes.
+    /// collection crossed is run again; work that allocates in every run still shows its bytes. Any pause of the
+    /// runtime's tells of one: a background collection may take the room back as it ends, which neither the count of
+    /// collections nor the last one's number shows by then.
     /// </summary>
     /// <param name="runs">How many times the work ran.</param>
     public static long OnThisThread(Action work, out int runs)
@@ -19,11 +21,11 @@ public static class Allocations
         var allocated = 0L;
         for (runs = 1; ; runs++)
         {
-            var collections = GC.GetGCMemoryInfo(GCKind.Any).Index;
+            var paused = GC.GetTotalPauseDuration();
             var before = GC.GetAllocatedBytesForCurrentThread();
             work();
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated == 0 || runs == MostRuns || GC.GetGCMemoryInfo(GCKind.Any).Index == collections)
+            if (allocated == 0 || runs == MostRuns || GC.GetTotalPauseDuration() == paused)
                 return allocated;
         }
     }
