@@ -245,7 +245,8 @@ public sealed class WeaponCacheTests : OnlineTest
 
     /// <summary>
     /// With no bag or draw that sells kit, Get kit says where kit comes from, where it opened the store's offers,
-    /// none of which sold any.
+    /// none of which sold any: the season's games that pay a piece among them, which it left out beside the Signature
+    /// Shop and the stories, to a player whose first piece came from a first win.
     /// </summary>
     [Fact]
     public void Get_kit_says_where_kit_comes_from_when_nothing_sells_it()
@@ -256,6 +257,12 @@ public sealed class WeaponCacheTests : OnlineTest
         Assert.Null(Scenes.Find<Vellcourt.Economy.StoreMain>());
         var popups = SimplePopupController.Instance;
         Assert.Contains("Signature Shop", popups.Body.Text);
+        var seasonGamesPayKit = Vellcourt
+            .Modes.QuestDataManager.Instance.DatabaseArray.Where(quest => quest.LeagueID == "Season_1")
+            .SelectMany(quest => quest.c ?? [])
+            .Any(drop => Vellcourt.Items.WeaponDataManager.Instance.ContainsKey(drop.Split(':')[0]));
+        Assert.True(seasonGamesPayKit);
+        Assert.Contains("season", popups.Body.Text, StringComparison.OrdinalIgnoreCase);
     }
 
     sealed record Row(int Level, GemType Colour, int Grade);
