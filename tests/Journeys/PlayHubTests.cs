@@ -105,6 +105,13 @@ public sealed class PlayHubTests : JourneyFolder
             lineups.playerCharTiles.Select(tile => tile.Wrestler)
         );
         Assert.True(lineups.editTeamsButton.IsActive);
+        // Its card stands inside the window by the margin that a popup keeps: its title sat flush with the top.
+        var card = lineups.SceneObject.SelfAndDescendants().First(piece => piece.Name == "Card");
+        var (margin, within) = (
+            Theme.Margin * Display.Height / Display.ReferenceHeight,
+            ((LayoutRect)card.Transform).ScreenRect
+        );
+        Assert.InRange(within.Y, margin, Display.Height - margin - within.Height);
         pilot.Do("back\nwait PlayPreMatchTabScreen\nsettle");
 
         // The standings open on the player's conference: eight clubs, his own marked.

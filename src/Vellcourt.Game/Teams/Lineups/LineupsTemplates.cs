@@ -14,6 +14,13 @@ static class LineupsTemplates
 
     const int LineupSize = 5;
 
+    /// <summary>
+    /// A player's tile and a club's crest, small enough that the card with five pairs and both panels, each with what
+    /// lifts its rating, stands inside the window by a popup's margin: at 98 by 132 and 64 it ran past the window's top.
+    /// </summary>
+    const float TileWidth = 94,
+        TileHeight = 122;
+
     [Template(LineupsPopup.PREFAB_NAME)]
     static SceneObject Lineups()
     {
@@ -43,13 +50,13 @@ static class LineupsTemplates
                                                     "Holder",
                                                     Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.playerCharTiles)
                                                 )
-                                                .Size(98, 132),
+                                                .Size(TileWidth, TileHeight),
                                             Spacer(),
                                             Group(
                                                     "Holder",
                                                     Embed(WrestlerTileScript.PREFAB_NAME).Into(popup.opponentCharTiles)
                                                 )
-                                                .Size(98, 132)
+                                                .Size(TileWidth, TileHeight)
                                         )
                                         .Named("Pair")
                                 ),
@@ -108,7 +115,7 @@ static class LineupsTemplates
         else
             popup.opponentTeamTile = tile;
         return Column(
-                Stack(Image().Size(64).Into(out tile.img_TeamLogo)).Into(out tile.logoBox),
+                Stack(Image().Size(52).Into(out tile.img_TeamLogo)).Into(out tile.logoBox),
                 Stack(
                         Image("shape/slant").Fill().Faded(0.5f).Into(tile.transitionBandMirrors),
                         Row(
