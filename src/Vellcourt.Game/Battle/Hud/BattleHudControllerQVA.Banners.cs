@@ -74,6 +74,8 @@ public sealed partial class BattleHudControllerQVA
         {
             ShowPQLBannerTween.ForceEnd();
             HidePQLBannerTween.ForceEnd();
+            foreach (var tween in HidePQLBannerTween.Tweens)
+                tween.target.IfExists()?.SceneObject.SetActive(false);
         }
         phaseTurnBanner?.Leave();
     }

@@ -145,7 +145,7 @@ public sealed class PossessionEndTests : HudMatchTest
                 if (Match.OKToAcceptInputForMove())
                     board ??= Time.Frame;
                 warned |= warning;
-                together |= warning && announcing;
+                together |= warning && (announcing || View.val_PQLBannerTopLine.SceneObject.IsActive);
                 return warned && !warning;
             },
             30
