@@ -95,6 +95,10 @@ public sealed class SeasonsEndTests : JourneyFolder
         Assert.InRange(int.Parse(stats[0].Item2, CultureInfo.InvariantCulture), 81, 110);
         // The streaks are not joined.
         Assert.Equal(("Longest win streak", "16"), stats[1]);
+        // The best player is counted by his talent, and the panel says so: it read "Best player rating" over a number
+        // under the one that his tiles read with his kit's boosts and his trainers.
+        var best = Vellcourt.Players.PlayerInfoScript.Resources.Characters.Max(character => character.Talent);
+        Assert.Equal(("Best player talent", best.ToString(CultureInfo.InvariantCulture)), stats[4]);
         Assert.Equal("7-0", summary.val_SeasonWinLoss.Text);
     }
 
