@@ -86,11 +86,16 @@ sealed class SceneIndex
     {
         KeepBuckets();
         if (!bucketsOf.TryGetValue(type, out var buckets))
-            bucketsOf[type] = buckets = [
-                .. byType.Where(entry => type.IsAssignableFrom(entry.Key)).Select(entry => entry.Value),
-            ];
+            bucketsOf[type] = buckets = BucketsThatAre(type);
         return buckets;
     }
+
+    // Apart from the searches that find their buckets kept: a closure over the type would be made at every search.
+    List<HashSet<Component>> BucketsThatAre(Type type) =>
+        [.. byType.Where(entry => type.IsAssignableFrom(entry.Key)).Select(entry => entry.Value)];
+
+    List<HashSet<Component>> BucketsNamed(string typeName) =>
+        [.. byType.Where(entry => entry.Key.Name == typeName).Select(entry => entry.Value)];
 
     /// <summary>Forgets the buckets kept by type once a type has come alive for the first time.</summary>
     void KeepBuckets()
@@ -113,10 +118,16 @@ sealed class SceneIndex
     {
         KeepBuckets();
         if (!bucketsNamed.TryGetValue(typeName, out var buckets))
-            bucketsNamed[typeName] = buckets = [
-                .. byType.Where(entry => entry.Key.Name == typeName).Select(entry => entry.Value),
-            ];
-        return buckets.Exists(bucket => bucket.Any(component => component.SceneObject.IsActive));
+            bucketsNamed[typeName] = buckets = BucketsNamed(typeName);
+        foreach (var bucket in buckets)
+        {
+            foreach (var component in bucket)
+            {
+                if (component.SceneObject.IsActive)
+                    return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether an active component that is a <paramref name="type"/> passes the test; asked in no order.</summary>

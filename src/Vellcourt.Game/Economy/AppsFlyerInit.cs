@@ -34,8 +34,9 @@ public sealed class AppsFlyerInit : Component
 
     IEnumerator WaitForVersion()
     {
+        var poll = new Countdown(PollSeconds, scaled: false);
         while (SessionManager.InstanceOrNull is not { IsServerVersionInfoReady: true })
-            yield return Wait.RealSeconds(PollSeconds);
+            yield return poll.Again();
         var key = ServiceSettings.Current.InstallAttributionKey;
         if (key.Length == 0)
         {

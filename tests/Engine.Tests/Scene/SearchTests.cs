@@ -40,6 +40,24 @@ public sealed class SearchTests : IDisposable
         Assert.Equal("root a a1 a1+ b b1 c", Names(found));
     }
 
+    [Fact]
+    public void Finding_the_oldest_component_of_a_type_or_of_one_that_none_is_allocates_nothing()
+    {
+        var tag = new SceneObject("tagged").Add(new Tag());
+        Assert.Same(tag, Scenes.Find<Tag>());
+        Assert.Null(Scenes.Find<IDisposable>(includeInactive: true));
+
+        var allocated = Allocations.OnThisThread(
+            () =>
+            {
+                Scenes.Find<Tag>();
+                Scenes.Find<IDisposable>(includeInactive: true);
+            },
+            out _
+        );
+        Assert.Equal(0, allocated);
+    }
+
     static string Names(List<Tag> tags) => string.Join(' ', tags.Select(tag => tag.Name));
 
     sealed class Tag : Component

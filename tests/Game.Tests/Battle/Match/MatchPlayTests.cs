@@ -26,6 +26,25 @@ public sealed class MatchPlayTests : MatchPlayTest
         TakeArenaErrors();
     }
 
+    [Fact]
+    public void A_match_that_waits_for_a_move_allocates_nothing_in_its_frames()
+    {
+        Begin(SeasonGame());
+        // A move first, and its gems, shot and effects left to settle, as the board waits after it.
+        Host.RunUntil(() => Taps > 0 || TapIfAsked(), 30);
+        Host.RunUntil(() => Match.OKToAcceptInputForMove() && Puzzle.IsInPuzzleGameplay(), 30);
+        Host.Run(3);
+        Assert.True(Match.OKToAcceptInputForMove());
+
+        // The board's hint, which changes the picture, shows now rather than in the frames measured: every run of a
+        // second that a collection makes again still ends before the next.
+        Board.ShowHintNow();
+        Host.Frame();
+
+        var allocated = Allocations.OnThisThread(() => Host.Frames(60), out var runs);
+        Assert.True(allocated == 0, $"A second of a waiting match allocated {allocated} bytes ({runs} runs).");
+    }
+
     /// <summary>The daily mission of taps counts each group of gems that the player tapped in the game, once.</summary>
     [Fact]
     public void Every_group_of_gems_tapped_in_a_game_counts_once_in_the_mission_of_taps()
