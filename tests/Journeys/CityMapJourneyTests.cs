@@ -78,11 +78,18 @@ public sealed class CityMapJourneyTests : JourneyFolder
         );
         pilot.Do("tap Roster\nsettle\ntap Home\nsettle\nwait Mail\ntap Settings\ntap CityHome\nsettle");
         pilot.Do("wait Slot_10_01\nwait \"HQ Level 2\"\nsettle");
-        pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Gear Workshop\"\nsettle\nskip 3m\nrun 3\nsettle");
+        pilot.Do("tap Slot_10_03\nwait NewBuildingPanel\ntap \"Gear Workshop\"\nsettle");
+        // Home takes its buttons back beside the ring that the closing choice opens on the new building.
+        Assert.Equal("Slot_10_03", CityView.Instance.OpenBuildingMenu?.SlotId);
+        Assert.True(HomeButtons() > 0.95f, $"home's buttons show at {HomeButtons()} beside the new building's ring");
+        pilot.Do("skip 3m\nrun 3\nsettle");
         Assert.Null(CityView.Instance.OpenBuildingMenu);
         pilot.Do("wait \"Gear Workshop\"\nsettle");
         AssertNamesClearOfSideButtons(pilot);
     }
+
+    static float HomeButtons() =>
+        Vellcourt.Hub.MainMenuButtonLayoutController.Instance.currentLayout!.Get<CanvasGroup>()!.Alpha;
 
     /// <summary>
     /// With the builder busy, a second lot's building asks for a builder; once that popup and the lot's choice have

@@ -72,6 +72,13 @@ public sealed class BuildingMenuView : Component
     [NotCopied]
     public bool isClosing;
 
+    /// <summary>
+    /// A ring that a timed upgrade's reply opens again behind its closing panel stands over the map alone: home's
+    /// buttons wait for it to close. The ring that a new building's panel opens as it closes leaves them to home.
+    /// </summary>
+    [NotCopied]
+    public bool standsAlone;
+
     [NotCopied]
     public List<BuildingMenuItemView> items = [];
 

@@ -54,6 +54,8 @@ public sealed partial class UpgradeBuildingPanel
         if (shouldAutoPan)
         {
             GoToSlotID(SlotId, null);
+            if (CityView.InstanceOrNull?.OpenBuildingMenu is { } ring)
+                ring.standsAlone = true;
             shouldAutoPan = false;
         }
         Populate();

@@ -137,11 +137,12 @@ public sealed class TopMenuTitleBarController : Singleton<TopMenuTitleBarControl
 
     /// <summary>
     /// After every push and focus: the main buttons show on home alone, and not while a building's ring stands over the
-    /// map (one that a timed upgrade opened again behind its closing panel); the ring shows them when it closes.
+    /// map alone (one that a timed upgrade opened again behind its closing panel); that ring shows them when it closes.
+    /// Home come back from placing a building shows them beside the new building's ring.
     /// </summary>
     public void UpdateMainButtonsVisibility()
     {
-        if (MainMenuStackRoot.isTop && CityView.InstanceOrNull?.OpenBuildingMenu is null)
+        if (MainMenuStackRoot.isTop && CityView.InstanceOrNull?.OpenBuildingMenu is not { standsAlone: true })
             StartShowMainButtons();
         else
             StartHideMainButtons();
