@@ -164,10 +164,6 @@ public sealed class SportsCharacterTeam
     }
 
     /// <summary>
-    /// The number that stands for a five away from any match: its players' own ratings added up, so that it reads what
-    /// their tiles add up to. A line-up rated with its formation's or a game's boosts says so where it is shown.
-    /// </summary>
-    /// <summary>
     /// Each five's rating with its own formation alone, the one the team editor reads; both are left rated so, to be
     /// rated against each other next.
     /// </summary>
@@ -179,6 +175,10 @@ public sealed class SportsCharacterTeam
         return (alone, opponent.OverallRating);
     }
 
+    /// <summary>
+    /// The number that stands for a five away from any match: its players' own ratings added up, so that it reads what
+    /// their tiles add up to. A line-up rated with its formation's or a game's boosts says so where it is shown.
+    /// </summary>
     public static int RatingOf(IEnumerable<CharacterItem?> characters) =>
         characters.OfType<CharacterItem>().Sum(SportsCharacterItem.RatingOf);
 
