@@ -54,6 +54,34 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void A_done_burst_waits_for_its_childrens_particles_without_allocating_and_then_removes_its_object()
+    {
+        var burst = new SceneObject("Burst").Add(
+            new Particles
+            {
+                Bursts = [new(4)],
+                Duration = 0.1f,
+                DestroysObjectWhenDone = true,
+            }
+        );
+        var sparks = new SceneObject("Sparks", burst.Transform).Add(
+            new Particles
+            {
+                Bursts = [new(2)],
+                Duration = 0.1f,
+                Lifetime = 3,
+            }
+        );
+        host.Run(1.5f);
+        Assert.Equal((false, true), (burst.IsAlive, sparks.IsAlive));
+
+        Assert.Equal(0, Allocations.OnThisThread(() => host.Frames(10), out _));
+        Assert.True(burst.Exists());
+        host.Run(2);
+        Assert.False(burst.Exists());
+    }
+
+    [Fact]
     public void A_trail_spans_the_last_of_the_way_and_fades_once_it_stops()
     {
         var trail = new SceneObject("Ball").Add(new Trail { Seconds = 0.5f });

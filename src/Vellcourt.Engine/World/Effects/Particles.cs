@@ -162,11 +162,23 @@ public sealed class Particles : EffectRenderer
     {
         if (!IsPaused)
             Advance((UsesRealTime ? Time.RealDelta : Time.Delta) * PlaybackSpeed);
-        if (DestroysObjectWhenDone && started && !IsAlive && !Family(withChildren: true).Exists(each => each.IsAlive))
+        if (DestroysObjectWhenDone && started && !IsAlive && !IsAnyChildAlive())
             SceneObject.Destroy();
     }
 
     List<Particles> Family(bool withChildren) => withChildren ? GetAllInChildren<Particles>() : [this];
+
+    /// <summary>The emitters that a done one looks through each frame until the last of its children's particles go.</summary>
+    static readonly List<Particles> children = [];
+
+    bool IsAnyChildAlive()
+    {
+        children.Clear();
+        SceneObject.GetAllInChildren(children);
+        var isAlive = children.Exists(static each => each.IsAlive);
+        children.Clear();
+        return isAlive;
+    }
 
     void Start()
     {
