@@ -9,6 +9,12 @@ static class MatchBenchmarks
 {
     const int Matches = 20;
 
+    /// <summary>
+    /// The returning player's launches that are timed, one after another: a single launch on this machine swings by a
+    /// fifth either way, their median by much less.
+    /// </summary>
+    const int TimedLaunches = 5;
+
     /// <summary>The frames of a season's matches between their first move and their end, with room to spare.</summary>
     const int UpdatesRoom = 320_000;
 
@@ -29,15 +35,43 @@ static class MatchBenchmarks
     /// button to the board, a match waiting for a move and drawn, our own work in each frame of the matches, whole
     /// matches from the hub back to the hub, and what twenty of them leave behind in memory. The new player's first
     /// launch and the timed launch each run in a process of their own, and the season in this one, which launches the
-    /// game once as a player's does.
+    /// game once as a player's does. The timed launch is the median of several, each the same player's first return.
     /// </summary>
     [Benchmark(OwnProcess = true)]
     static void Season(Figures figures)
     {
         using var game = BenchGame.Fresh();
         LaunchToHome(game.Data);
-        figures.Add("launch_to_home_s", LaunchToHome(game.Data));
+        figures.Add("launch_to_home_s", ReturningLaunches(game));
         PlaySeason(figures, game);
+    }
+
+    /// <summary>
+    /// The median of a returning player's launches, each from the folder that his first launch left: a launch changes
+    /// his folder (his day's greeting is seen, his caches are written), so each but the last starts from a copy of it,
+    /// and the last from the folder itself, which the season then plays on as it did after one timed launch.
+    /// </summary>
+    static double ReturningLaunches(BenchGame game)
+    {
+        var seconds = new double[TimedLaunches];
+        for (var launch = 0; launch < TimedLaunches - 1; launch++)
+        {
+            using var copy = BenchGame.Fresh("vellcourt-bench-launch-");
+            CopyFolder(game.Data, copy.Data);
+            seconds[launch] = LaunchToHome(copy.Data);
+        }
+        seconds[^1] = LaunchToHome(game.Data);
+        Console.Error.WriteLine($"Returning launches: {string.Join(", ", seconds.Select(s => $"{s:F3} s"))}");
+        Array.Sort(seconds);
+        return seconds[seconds.Length / 2];
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     static void PlaySeason(Figures figures, BenchGame game)
