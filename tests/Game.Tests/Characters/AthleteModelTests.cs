@@ -207,16 +207,31 @@ public sealed class AthleteModelTests : BuiltPackageTest
         Assert.NotNull(team.rdMesh);
         Assert.False(team.rdMesh.IsActiveSelf);
 
+        List<string> missing = [.. TakeErrors()];
+
         var shared = new UniformPackageBundle(CostumeODBManager.SHARED_BODY_PACKAGE_ID, -1);
         shared.LoadSharedBodyPrefab();
-        Assert.Equal(4, shared.sharedBodyAccs.Count);
-        Assert.All(shared.sharedBodyAccs, made => Assert.NotNull(made));
+        Assert.True(shared.HoldsSharedBodies);
+        Assert.True(shared.IsGenerateDecalDone);
+        // A build is made when a model first asks for it, and once: the first screen waits for its own builds alone.
+        Assert.Empty(TakeErrors());
+        var thick = shared.GetBodyAccMesh(BodyThicknessType.Thick);
+        Assert.NotNull(thick);
+        Assert.Same(thick, shared.GetBodyAccMesh(BodyThicknessType.Thick));
+        missing.Add(Assert.Single(TakeErrors()));
+        // The rest are made after it, as the first screen's models have asked for theirs.
+        var rest = shared.MakeTheRestOfTheBodies();
+        while (rest.MoveNext()) { }
+        Assert.All(
+            Enum.GetValues<BodyThicknessType>().SkipLast(1),
+            type => Assert.NotNull(shared.GetBodyAccMesh(type))
+        );
         Assert.NotNull(shared.GetUniformMesh(0, BodyThicknessType.Thick));
         // Outside a match there is no opponent set.
         Assert.Null(shared.GetUniformMesh(1, BodyThicknessType.Normal));
-        Assert.True(shared.IsGenerateDecalDone);
+        Assert.Null(shared.GetBodyAccMesh(BodyThicknessType.Unknown));
         // Each missing asset is named once; the placeholders load without a word.
-        var missing = TakeErrors();
+        missing.AddRange(TakeErrors());
         Assert.Equal(12, missing.Count);
         Assert.All(missing, line => Assert.Matches("Uniform_Nowhere|BodyAcc_Shared/(BodyAcc|Uniform)_", line));
 

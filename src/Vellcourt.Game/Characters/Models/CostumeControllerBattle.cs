@@ -72,7 +72,7 @@ public sealed class CostumeControllerBattle : CostumeController
             yield return null;
 
         // The two teams' packages; the shared body package has no lettering and dresses no one of its own.
-        foreach (var package in packages.Cached.Where(package => package.sharedBodyAccs.Count == 0).ToList())
+        foreach (var package in packages.Cached.Where(package => !package.HoldsSharedBodies).ToList())
         {
             AssignDecalToPlayers(package);
             yield return null;

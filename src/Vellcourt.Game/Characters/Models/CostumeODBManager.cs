@@ -46,10 +46,10 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
     public bool isDoneGeneratingDecalAllForGachaHub => CachedForGachaHub.All(package => package.IsGenerateDecalDone);
 
     public UniformPackageBundle? SharedBodyPackageForLanding =>
-        CachedForLanding.Find(package => package.sharedBodyAccs.Count > 0);
+        CachedForLanding.Find(package => package.HoldsSharedBodies);
 
     public UniformPackageBundle? SharedBodyPackageForGachaHub =>
-        CachedForGachaHub.Find(package => package.sharedBodyAccs.Count > 0);
+        CachedForGachaHub.Find(package => package.HoldsSharedBodies);
 
     public UniformPackageBundle? GetUniformPkgForLanding(int teamIndex) =>
         CachedForLanding.Find(package => package.TeamIndex == teamIndex);
@@ -131,7 +131,7 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
 
     public bool isDoneGeneratingDecalAll => Cached.All(package => package.IsGenerateDecalDone);
 
-    public UniformPackageBundle? SharedBodyPackage => Cached.Find(package => package.sharedBodyAccs.Count > 0);
+    public UniformPackageBundle? SharedBodyPackage => Cached.Find(package => package.HoldsSharedBodies);
 
     public UniformPackageBundle? GetUniformPkgFromTeamIndex(int teamIndex) =>
         Cached.Find(package => package.TeamIndex == teamIndex);
@@ -195,6 +195,8 @@ public sealed class CostumeODBManager : ZVNSingleton<CostumeODBManager>
         else
             package.LoadUniformPrefab();
         callback?.Invoke(callbackParam);
+        if (package.HoldsSharedBodies)
+            StartRoutine(package.MakeTheRestOfTheBodies());
     }
 
     /// <summary>

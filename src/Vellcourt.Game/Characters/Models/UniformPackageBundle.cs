@@ -1,3 +1,4 @@
+using System.Collections;
 using Vellcourt.Assets;
 using Vellcourt.Battle;
 using Vellcourt.Engine;
@@ -26,8 +27,30 @@ public sealed class UniformPackageBundle(
     public SceneObject? rdMesh;
     public Material? accMat;
     public Material? uniMat;
-    public List<SceneObject?> sharedBodyAccs = [];
-    public SceneObject?[][] sharedUniforms = [new SceneObject?[BodyTypeCount], new SceneObject?[BodyTypeCount]];
+
+    /// <summary>
+    /// The shared body package's pieces of each build, and its uniform meshes of each set and build: each is made the
+    /// first time a model asks for it, so that the first screen, which shows one or two builds, waits for those alone;
+    /// <see cref="MakeTheRestOfTheBodies"/> makes the others after it.
+    /// </summary>
+    readonly SceneObject?[] sharedBodyAccs = new SceneObject?[BodyTypeCount];
+    readonly SceneObject?[][] sharedUniforms = [new SceneObject?[BodyTypeCount], new SceneObject?[BodyTypeCount]];
+
+    /// <summary>Which of those were made, or tried: a piece that its package lacks is not looked for again.</summary>
+    readonly bool[] triedBodyAccs = new bool[BodyTypeCount];
+    readonly bool[][] triedUniforms = [new bool[BodyTypeCount], new bool[BodyTypeCount]];
+
+    /// <summary>The uniform sets that the shared bodies make: the opponent's too in a match.</summary>
+    int sharedSets;
+
+    /// <summary><see cref="MakeTheRestOfTheBodies"/> has begun.</summary>
+    bool makingTheRest;
+
+    /// <summary>Its objects were let go of, with its bundle: nothing more is made from it.</summary>
+    bool letGo;
+
+    /// <summary>This is the shared body package, loaded: it makes the bodies and the uniform meshes of every build.</summary>
+    public bool HoldsSharedBodies { get; private set; }
 
     /// <summary>The decals made for this package, one a teammate, in the team's order. The package owns them.</summary>
     public List<Texture> PreGeneratedTextures = [];
@@ -35,11 +58,23 @@ public sealed class UniformPackageBundle(
     public int TeamIndex = teamIndex;
     public bool IsGenerateDecalDone;
 
-    public SceneObject? GetUniformMesh(int set, BodyThicknessType bodyType) =>
-        set is 0 or 1 && bodyType < BodyThicknessType.Unknown ? sharedUniforms[set][(int)bodyType].IfExists() : null;
+    public SceneObject? GetUniformMesh(int set, BodyThicknessType bodyType)
+    {
+        if (set is not (0 or 1) || (uint)bodyType >= BodyTypeCount)
+            return null;
+        if (HoldsSharedBodies && !letGo && set < sharedSets && !triedUniforms[set][(int)bodyType])
+            MakeUniform(set, (int)bodyType);
+        return sharedUniforms[set][(int)bodyType].IfExists();
+    }
 
-    public SceneObject? GetBodyAccMesh(BodyThicknessType bodyType) =>
-        sharedBodyAccs.ElementAtOrDefault((int)bodyType).IfExists();
+    public SceneObject? GetBodyAccMesh(BodyThicknessType bodyType)
+    {
+        if ((uint)bodyType >= BodyTypeCount)
+            return null;
+        if (HoldsSharedBodies && !letGo && !triedBodyAccs[(int)bodyType])
+            MakeBodyAcc((int)bodyType);
+        return sharedBodyAccs[(int)bodyType].IfExists();
+    }
 
     static Transform? Parent => CostumeController.InstanceOrNull?.Transform;
 
@@ -102,49 +137,78 @@ public sealed class UniformPackageBundle(
             ? new Material { Name = path, Texture = palette }
             : null;
 
-    /// <summary>The bare-skin pieces, accessories and uniform meshes of every build.</summary>
+    /// <summary>
+    /// Makes ready the bare-skin pieces, accessories and uniform meshes of every build, each made when first asked
+    /// for; outside a match there is no opponent's set.
+    /// </summary>
     public void LoadSharedBodyPrefab()
     {
-        var inBattle = BattleGameQVA.InstanceOrNull is not null;
-        if (sharedBodyAccs.Count == 0)
-        {
-            for (var type = 0; type < BodyTypeCount; type++)
-            {
-                var name = "BodyAcc_" + (BodyThicknessType)type;
-                var template =
-                    Load<SceneObject>(name, "Uniforms/BodyAcc_Shared/" + name)
-                    ?? ZVNResourceManager.LoadResource<SceneObject>(CostumeODBManager.PH_Body);
-                var made = template is null ? null : ZVNPrefabManager.FixPrefab(template)?.Instantiate(Parent);
-                made?.SetActive(false);
-                if (made is not null && inBattle)
-                    ZVNRuntimeLODManager.FixShadersInWrestler(made, forceLow: false);
-                sharedBodyAccs.Add(made);
-            }
-        }
-        if (sharedUniforms[0][0] is null)
+        if (!HoldsSharedBodies)
         {
             var scene = Scenes.Current.Name;
-            var sets = SceneFlowManager.InBattleScene() || scene is "AnimationViewer" or "ClipViewer" ? 2 : 1;
-            for (var set = 0; set < sets; set++)
-            {
-                for (var type = 0; type < BodyTypeCount; type++)
-                {
-                    var name = "Uniform_" + (BodyThicknessType)type + (set == 1 ? "_Op" : "");
-                    var template =
-                        Load<SceneObject>(name, "Uniforms/BodyAcc_Shared/" + name)
-                        ?? ZVNResourceManager.LoadResource<SceneObject>(CostumeODBManager.PH_SharedUniform);
-                    if (template is null || ZVNPrefabManager.FixPrefab(template)?.Instantiate(Parent) is not { } made)
-                        continue;
-                    made.Name = $"[Team{set}]{made.Name}";
-                    made.SetActive(false);
-                    made.Transform.LocalPosition += made.Transform.Right * (2f * TeamIndex);
-                    if (inBattle)
-                        ZVNRuntimeLODManager.FixShadersInWrestler(made, forceLow: false);
-                    sharedUniforms[set][type] = made;
-                }
-            }
+            sharedSets = SceneFlowManager.InBattleScene() || scene is "AnimationViewer" or "ClipViewer" ? 2 : 1;
+            HoldsSharedBodies = true;
         }
         (isDoneLoading, IsGenerateDecalDone) = (true, true);
+    }
+
+    /// <summary>
+    /// Makes, a piece a frame, what no model has asked for yet, once the first screen's models have asked for theirs or
+    /// a few frames have passed without: the bundle prepared every build ahead as it opened, and what it prepared is
+    /// kept until it is made.
+    /// </summary>
+    public IEnumerator MakeTheRestOfTheBodies()
+    {
+        if (makingTheRest)
+            yield break;
+        makingTheRest = true;
+        for (var frame = 0; frame < FramesBeforeTheRest && !triedBodyAccs.Contains(true); frame++)
+            yield return null;
+        // A scene that has gone with its costume controller takes nothing more: what it would make has no place.
+        for (var type = 0; type < BodyTypeCount && Parent is not null; type++)
+        {
+            yield return null;
+            GetBodyAccMesh((BodyThicknessType)type);
+            for (var set = 0; set < sharedSets && Parent is not null; set++)
+            {
+                yield return null;
+                GetUniformMesh(set, (BodyThicknessType)type);
+            }
+        }
+    }
+
+    /// <summary>The frames that the first screen's models have to ask for their builds before the rest are made.</summary>
+    const int FramesBeforeTheRest = 30;
+
+    void MakeBodyAcc(int type)
+    {
+        triedBodyAccs[type] = true;
+        var name = "BodyAcc_" + (BodyThicknessType)type;
+        var template =
+            Load<SceneObject>(name, "Uniforms/BodyAcc_Shared/" + name)
+            ?? ZVNResourceManager.LoadResource<SceneObject>(CostumeODBManager.PH_Body);
+        var made = template is null ? null : ZVNPrefabManager.FixPrefab(template)?.Instantiate(Parent);
+        made?.SetActive(false);
+        if (made is not null && BattleGameQVA.InstanceOrNull is not null)
+            ZVNRuntimeLODManager.FixShadersInWrestler(made, forceLow: false);
+        sharedBodyAccs[type] = made;
+    }
+
+    void MakeUniform(int set, int type)
+    {
+        triedUniforms[set][type] = true;
+        var name = "Uniform_" + (BodyThicknessType)type + (set == 1 ? "_Op" : "");
+        var template =
+            Load<SceneObject>(name, "Uniforms/BodyAcc_Shared/" + name)
+            ?? ZVNResourceManager.LoadResource<SceneObject>(CostumeODBManager.PH_SharedUniform);
+        if (template is null || ZVNPrefabManager.FixPrefab(template)?.Instantiate(Parent) is not { } made)
+            return;
+        made.Name = $"[Team{set}]{made.Name}";
+        made.SetActive(false);
+        made.Transform.LocalPosition += made.Transform.Right * (2f * TeamIndex);
+        if (BattleGameQVA.InstanceOrNull is not null)
+            ZVNRuntimeLODManager.FixShadersInWrestler(made, forceLow: false);
+        sharedUniforms[set][type] = made;
     }
 
     /// <summary>Lays this package's uniform layout onto a shared uniform: every wearer of that mesh gets it.</summary>
@@ -208,10 +272,10 @@ public sealed class UniformPackageBundle(
         uvMesh?.Destroy();
         rdMesh?.Destroy();
         accMat = null;
-        if (sharedBodyAccs.Count == 0)
+        if (!HoldsSharedBodies)
             return;
-        sharedBodyAccs.ForEach(made => made?.Destroy());
-        foreach (var made in sharedUniforms.SelectMany(set => set))
+        letGo = true;
+        foreach (var made in sharedBodyAccs.Concat(sharedUniforms.SelectMany(set => set)))
             made?.Destroy();
     }
 }
