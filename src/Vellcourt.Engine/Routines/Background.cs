@@ -112,10 +112,23 @@ public static class Background
             if (job.Work.IsCompleted || (exceptPeers && job.AwaitsPeer) || (exceptAhead && job.IsAhead))
                 continue;
             var left = limit - System.Diagnostics.Stopwatch.GetElapsedTime(began);
-            if (left < TimeSpan.Zero || Task.WaitAny([job.Work], left) < 0)
+            if (left < TimeSpan.Zero || !Ends(job.Work, left))
                 return false;
         }
         return true;
+    }
+
+    /// <summary>Whether the work ends within the limit, however it ends: its delivery says how.</summary>
+    static bool Ends(Task work, TimeSpan limit)
+    {
+        try
+        {
+            return work.Wait(limit);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
     }
 
     /// <summary>Waits for work read ahead where a routine waits for it, and delivers it there.</summary>
