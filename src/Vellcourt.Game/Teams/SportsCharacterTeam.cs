@@ -257,20 +257,30 @@ public sealed class SportsCharacterTeam
             ? null
             : FormationDataManager.Instance.GetData(formationID, allowNull: true);
         var team = new SportsCharacterTeam(null, null, PlayerType.Opponent, characters, formation, null);
-        PopulateBoosts(null, team);
-        var carry = 0f;
-        for (var i = 0; i < team.Characters.Length && i < targets.Length; i++)
+        // A match fits a quest's own opponents again as it sets up, already holding the controller: the fitting reads
+        // this five's preview throughout, as the card's did, and leaves the match what it held.
+        if (BoostController.InstanceOrNull is { } boosts)
+            boosts.Preview(Fit);
+        else
+            Fit();
+
+        void Fit()
         {
-            if (team.Characters[i] is not { } character)
-                continue;
-            var wanted = carry + targets[i];
-            float got = character.GetBoostedOverallRating(PlayerType.Opponent, null);
-            if (Math.Abs(wanted - got) >= 1 && got > 0)
+            PopulateBoosts(null, team);
+            var carry = 0f;
+            for (var i = 0; i < team.Characters.Length && i < targets.Length; i++)
             {
-                character.SetLevelPower(character.GetLevelPower() / (got / wanted), allowLevelOverride: true);
-                got = character.GetBoostedOverallRating(PlayerType.Opponent, null);
+                if (team.Characters[i] is not { } character)
+                    continue;
+                var wanted = carry + targets[i];
+                float got = character.GetBoostedOverallRating(PlayerType.Opponent, null);
+                if (Math.Abs(wanted - got) >= 1 && got > 0)
+                {
+                    character.SetLevelPower(character.GetLevelPower() / (got / wanted), allowLevelOverride: true);
+                    got = character.GetBoostedOverallRating(PlayerType.Opponent, null);
+                }
+                carry = wanted - got;
             }
-            carry = wanted - got;
         }
     }
 }

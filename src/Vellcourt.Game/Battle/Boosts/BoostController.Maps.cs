@@ -131,21 +131,30 @@ public sealed partial class BoostController
     /// Rates line-ups on a preview of their own and, while a match holds the controller, gives the match back the boosts
     /// that it plays with after: the arena's big screens rate both line-ups as a match opens, and its players went on
     /// rated against that preview, each against the man opposite him in the line-up rather than the one he guards. Out
-    /// of a match the preview stays, for the screens that read it next.
+    /// of a match the preview stays, for the screens that read it next. A preview run inside another keeps to the
+    /// outer one's, which reads the ratings that it makes after it.
     /// </summary>
     public void Preview(Action rate)
     {
-        var held = BattleGame is null ? null : buffs;
+        if (BattleGame is null || previewing)
+        {
+            rate();
+            return;
+        }
+        var held = buffs;
+        previewing = true;
         try
         {
             rate();
         }
         finally
         {
-            if (held is not null)
-                buffs = held;
+            (buffs, previewing) = (held, false);
         }
     }
+
+    /// <summary>While <see cref="Preview"/> runs in a match, whose boosts it gives back when it ends.</summary>
+    bool previewing;
 
     /// <summary>
     /// Rates a character with the boosts that stand on him alone on the user's side, and leaves whatever preview or

@@ -81,6 +81,52 @@ public sealed class SeasonLineupTests : OnlineTest
         Assert.Equal(untouched, five.Skip(3).Select(Rating));
     }
 
+    /// <summary>
+    /// A quest's own opponents are fitted to its ratings once for its card and again as its match sets up, when the
+    /// match already holds the boost controller: the second fitting must read the same preview as the first, where it
+    /// read the match's boosts, not yet gathered, and fielded players of other ratings than the card's.
+    /// </summary>
+    [Fact]
+    public void A_match_fits_its_quests_opponents_to_the_ratings_that_its_card_fits_them_to()
+    {
+        LoadTables();
+        Spawn<PlayerInfoScript>();
+        Spawn<BoostController>();
+        QuestDataManager.Instance.Load("""[{ "QuestID": "Q_Rated", "ovr": [60, 70, 80, 65, 75] }]""");
+        var quest = (SportsQuestData)QuestDataManager.Instance.GetData("Q_Rated");
+        // A five that its formation boosts: its guard plays Rock's isolation.
+        string[] starters = ["SS_ACD_01", "SS_ACD_03", "SS_ACD_05", "SS_ACD_07", "SS_ACD_09"];
+        List<int> Fitted()
+        {
+            List<CharacterItem?> five =
+            [
+                .. starters.Select(group =>
+                    CharacterItem
+                        .Create()
+                        .Populate(
+                            CharacterDataManager.Instance.GetDatabase().First(form => form.SSGroupID == group).ID,
+                            0
+                        )
+                ),
+            ];
+            quest.ApplyOverallRatingOverrides(five, "FR_Rock");
+            return [.. five.Select(character => character!.GetLevelPower())];
+        }
+        var card = Fitted();
+
+        // The match holds the controller before it gathers its boosts.
+        BoostController.Instance.ClearAllBuffs();
+        BoostController.Instance.SetBattleGame(new Battle.Abilities.TwoSides());
+        try
+        {
+            Assert.Equal(card, Fitted());
+        }
+        finally
+        {
+            BoostController.Instance.SetBattleGame(null);
+        }
+    }
+
     static int Rating(CharacterItem? character) =>
         ((SportsCharacterItem)character!).GetBoostedOverallRating(PlayerType.Opponent, null);
 
