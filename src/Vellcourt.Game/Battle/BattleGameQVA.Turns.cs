@@ -324,7 +324,13 @@ public partial class BattleGameQVA
             && PlayerInfoScript.Instance.StateData.CurrentActiveQuest is SportsQuestData quest
             && quest.League?.QuestLine == Modes.QuestLineEnum.PVESimple
         )
+        {
+            // The coach's tip waits for the last play's banner to leave the court, which it would stand under: a
+            // fast break's banner runs on into the next turn, the same side's.
+            if (Hud.IsShowingPlayBanner)
+                return;
             Tutorials.TipEvent(tip, quest);
+        }
         gameState = GameState.Tutorial;
     }
 

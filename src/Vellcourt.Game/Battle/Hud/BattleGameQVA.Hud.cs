@@ -33,6 +33,8 @@ public partial class BattleGameQVA
 
         public static bool IsActionBarShown => View?.IsFullyShowingActionBar() ?? true;
 
+        public static bool IsShowingPlayBanner => View?.IsShowingPlayBanner ?? false;
+
         public static Transform? AbilitySource(AbilityState? ability)
         {
             if (View is not { } hud || ability is null)

@@ -67,6 +67,23 @@ public sealed partial class BattleHudControllerQVA
         || HidePQLBannerTween.AnyTweenPlaying()
         || phaseTurnBanner is { IsShowing: true };
 
+    /// <summary>
+    /// Whether a play's banner is on the court: a fast break's, a rebound's or a stop's, a moment's, the points' or the
+    /// two-line headline, from the first frame of its show to the last of its hide.
+    /// </summary>
+    public bool IsShowingPlayBanner =>
+        new[]
+        {
+            ShowBlurBannerTween,
+            HideBlurBannerTween,
+            ShowMomentBannerTween,
+            HideMomentBannerTween,
+            ShowPointsBannerTween,
+            HidePointsBannerTween,
+            ShowPQLBannerTween,
+            HidePQLBannerTween,
+        }.Any(tween => tween.AnyTweenPlaying());
+
     /// <summary>Takes the banner of a turn's start off the court at once.</summary>
     void EndTurnAnnouncement()
     {

@@ -9,7 +9,8 @@ namespace Game.Tests.Battle.Hud;
 /// <summary>A season game with the battle interface and its effects canvas, played from the board.</summary>
 public abstract class HudMatchTest : MatchPlayTest
 {
-    protected HudMatchTest()
+    protected HudMatchTest(params string[] gates)
+        : base(gates)
     {
         Templates.Instantiate(UiManagersTemplate.Path);
         Templates.Instantiate(BattleHudTemplate.Path);

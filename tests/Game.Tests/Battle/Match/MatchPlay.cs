@@ -17,8 +17,11 @@ namespace Game.Tests.Battle.Match;
 /// </summary>
 public abstract class MatchPlayTest : OnlineTest
 {
-    protected MatchPlayTest()
+    /// <param name="gates">The player's segment of gates, as <see cref="GameTest.LoadGates"/> takes it, when not the usual.</param>
+    protected MatchPlayTest(params string[] gates)
     {
+        if (gates.Length > 0)
+            LoadGates(gates);
         LoadTables();
         Spawn<PlayerInfoScript>();
         Templates.Instantiate(BlockTemplates.SharedSpritesPath);
