@@ -34,4 +34,28 @@ public sealed class ItemTileCountTests : GameTest
         var drawn = tile.val_RewardFrameAmount!.Transform.LocalToWorld;
         Assert.True(drawn.M11 > 0 && drawn.M22 > 0, $"the count is drawn turned: {drawn}");
     }
+
+    /// <summary>
+    /// A count grown back up on a tile drawn small stays within the tile's sides, whatever its length: the locker's
+    /// "x27,478" coins ran past both edges of its tile.
+    /// </summary>
+    [Theory]
+    [InlineData(ItemNumberOrientation.RewardFrame, 0.625f)]
+    [InlineData(ItemNumberOrientation.Overlapping, 0.625f)]
+    public void A_long_count_on_a_small_tile_stays_within_its_sides(ItemNumberOrientation orientation, float scale)
+    {
+        var row = new SceneObject("Rewards", UIManager.Instance.Transform);
+        row.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var tile = ItemTileScript.CreateItemTile(row.Transform)!;
+        tile.Populate(new RewardEntry(InventoryItem.TryCreate("SoftCurrency")!, 27478), orientation);
+        Host.Run(0.1f);
+
+        var label =
+            orientation == ItemNumberOrientation.RewardFrame ? tile.val_RewardFrameAmount! : tile.numAmountText!;
+        Assert.Equal("x27,478", label.PlainText);
+        var boxes = label.Characters.Select(character => character.Box).ToList();
+        var drawn = (boxes.Max(box => box.Right) - boxes.Min(box => box.X)) * label.Transform.WorldScale.X;
+        var side = ItemTileTemplate.Side * tile.Transform.WorldScale.X;
+        Assert.True(drawn <= side + 0.5f, $"the count is drawn {drawn:0.#} wide on a tile {side:0.#} wide");
+    }
 }

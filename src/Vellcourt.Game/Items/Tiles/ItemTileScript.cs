@@ -391,8 +391,12 @@ public sealed class ItemTileScript : Component
             return;
         var k = 2 - p;
         numRoot.LocalScale = new(k, k, 1);
+        // Grown by k, a count wider than the tile's side over k runs past the tile's edges: its own width holds it
+        // within them, and a longer count shrinks to fit.
+        var width = Math.Min(p * NumberMaxWidth, ItemTileTemplate.Side / k);
         foreach (var count in new[] { numAmountText, val_RewardFrameAmount })
-            count?.SceneObject.GetOrAdd<LayoutElement>().PreferredWidth = p * NumberMaxWidth;
+            if (count?.SceneObject.GetOrAdd<LayoutElement>() is { } element)
+                (element.PreferredWidth, element.FlexibleWidth) = (width, 0);
         // Where the frame's count was authored turned half a turn, a scale of (-k, -k) would set it upright again.
         // Ours is drawn upright in the template, and the canvas draws a scale negative on both axes as that half
         // turn, so the count would stand on its head: it grows by k like the other count.
