@@ -30,6 +30,9 @@ public sealed class FightCard
         /// <summary>The target talent of each loadout of the wave, in order.</summary>
         public float[] Talents { get; } = talents;
 
+        /// <summary>The club whose players these are, where it is not the one that the bout names.</summary>
+        public CharacterCategoryData? StandInClub { get; init; }
+
         public List<CharacterItem> Characters
         {
             get
@@ -342,15 +345,50 @@ public sealed class FightCard
         foreach (var quest in League.Quests)
         {
             var waves = new List<OpponentWave>();
+            var standIn = StandIn(quest);
             foreach (var wave in quest.Waves ?? [])
             {
                 var share = new float[wave.LoadoutCount];
                 for (var i = 0; i < share.Length; i++, position++)
                     share[i] = position < talents.Count ? talents[position] : 0;
-                waves.Add(new OpponentWave(this, wave, share));
+                waves.Add(
+                    new OpponentWave(this, standIn is null ? wave : InPlaceOf(wave, standIn), share)
+                    {
+                        StandInClub = standIn?.Team,
+                    }
+                );
             }
             Opponents[quest.ID] = waves;
         }
+    }
+
+    /// <summary>
+    /// The club that plays a bout in place of the one it names, when that is the player's own: the first of the bout's
+    /// team loadouts that is another club's. None where the bout's own club plays.
+    /// </summary>
+    public static QuestTeamLoadoutData? StandIn(QuestData quest)
+    {
+        var own = PlayerInfoScript.InstanceOrNull?.SaveData.PlayerData.FavoriteCharacterCategoryId;
+        if (string.IsNullOrEmpty(own) || (quest as SportsQuestData)?.TeamData?.ID != own)
+            return null;
+        return quest
+            .BestOfSeriesLoadoutIndices.Select(index =>
+                QuestTeamLoadoutDataManager.Instance.DatabaseArray.FirstOrDefault(row => row.TeamLoadoutIndex == index)
+            )
+            .FirstOrDefault(row => row is not null && row.TeamID != own);
+    }
+
+    /// <summary>A wave as the stand-in plays it: its players in the places of the bout's own, on the bout's court.</summary>
+    static WaveData InPlaceOf(WaveData wave, QuestTeamLoadoutData standIn)
+    {
+        var played = new WaveData
+        {
+            BackgroundID = wave.BackgroundID,
+            PreWaveNarrative = wave.PreWaveNarrative,
+            PostWaveNarrative = wave.PostWaveNarrative,
+        };
+        played.Loadouts.AddRange(standIn.GetQuestLoadouts().OfType<QuestLoadoutData>().Take(wave.LoadoutCount));
+        return played;
     }
 
     /// <summary>Wave totals that climb evenly from the tier's lowest talent to its highest, fanned out within a wave.</summary>

@@ -104,8 +104,10 @@ public sealed class SportsCharacterTeam
     /// <summary>The opponents that a fight card holds for one of its quests.</summary>
     public static SportsCharacterTeam Create(SportsQuestData? quest, FightCard? card)
     {
-        var team = quest?.TeamData;
-        var wave = quest is null ? null : card?.Opponents.GetValueOrDefault(quest.ID)?.FirstOrDefault()?.Characters;
+        var opponents = quest is null ? null : card?.Opponents.GetValueOrDefault(quest.ID)?.FirstOrDefault();
+        // A bout that the player's own club holds sends the card's stand-in, under its own name and crest.
+        var team = opponents?.StandInClub ?? quest?.TeamData;
+        var wave = opponents?.Characters;
         return new SportsCharacterTeam(
             ZVNLocalization.Get(team?.Name),
             team,

@@ -570,6 +570,35 @@ public sealed class FightCardSeasonApartTests : OnlineTest
     }
 
     [Fact]
+    public void A_player_never_meets_his_own_club_in_a_bout_and_everyone_else_meets_the_bouts_holder()
+    {
+        var card = Assert.Single(Manager.GetCurrentFightCards(forceUpdate: true));
+        var bouts = card.League.Quests.OfType<SportsQuestData>().ToList();
+        var clubs = bouts.Select(bout => bout.TeamData!.ID).ToList();
+        Assert.Equal(clubs.Count, clubs.Distinct().Count());
+        foreach (var (bout, holder) in bouts.Zip(clubs))
+        {
+            PlayerInfoScript.Profile.FavoriteCharacterCategoryId = holder;
+            card.BuildOpponents();
+            var standIn = SportsCharacterTeam.Create(bout, card);
+            Assert.NotEqual(holder, standIn.TeamData?.ID);
+            // The stand-in holds no bout of its own, so the card never shows one club twice.
+            Assert.DoesNotContain(standIn.TeamData?.ID, clubs);
+            Assert.Equal(5, standIn.Characters.Count(player => player is not null));
+            Assert.All(
+                standIn.Characters.OfType<CharacterItem>(),
+                player => Assert.True(player.Form.HasCategory(standIn.TeamData?.ID))
+            );
+            // The bouts the player's club does not hold keep their own clubs.
+            var other = bouts.First(quest => quest != bout);
+            Assert.Equal(other.TeamData?.ID, SportsCharacterTeam.Create(other, card).TeamData?.ID);
+        }
+        PlayerInfoScript.Profile.FavoriteCharacterCategoryId = "";
+        card.BuildOpponents();
+        Assert.Equal(clubs, bouts.Select(bout => SportsCharacterTeam.Create(bout, card).TeamData?.ID));
+    }
+
+    [Fact]
     public void A_bout_never_counts_as_a_season_game_nor_a_season_game_as_a_bout()
     {
         var card = Manager.GetCurrentFightCards(forceUpdate: true).Single();

@@ -41,6 +41,8 @@ public sealed partial class LoadingScreenController
         var opponentTeam =
             state.IsFactionFeud ? Factions.FactionFeudMatchup.RivalClub(opponents)
             : versus ? PVPFeature.InstanceOrNull?.Opponent?.team
+            // A bout sends the club of its card's opponents, which stands in for the player's own where he holds it.
+            : state.matchMode == MatchMode.FC ? state.CreateOpponentTeam().TeamData
             : matchup?.TeamData ?? quest?.TeamData;
 
         var players = state.PlayerCharacters.Select(character =>

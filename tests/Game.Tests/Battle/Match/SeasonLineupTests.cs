@@ -440,5 +440,9 @@ public sealed class SeasonLineupTests : OnlineTest
     static IEnumerable<QuestTeamLoadoutData> SeasonLineups() =>
         QuestTeamLoadoutDataManager
             .Instance.GetDatabase()
-            .Where(lineup => !lineup.ID.StartsWith("TL_TOWER_") && !lineup.ID.Contains("_S1_G"));
+            .Where(lineup =>
+                !lineup.ID.StartsWith("TL_TOWER_")
+                && !lineup.ID.StartsWith("TL_FIGHTCARD_")
+                && !lineup.ID.Contains("_S1_G")
+            );
 }
