@@ -76,6 +76,21 @@ public sealed class TapWordsTests : PuzzleGameTest
             Assert.True(near < 0 && far < 0, $"the bubble reaches {Math.Max(near, far)} under the bottom row's gem");
     }
 
+    /// <summary>
+    /// The coach's lesson has the player clear a row of five reds, and says what the gem it leaves does: the words name
+    /// the gem that five leave and what that gem clears, as the gem's own description has it.
+    /// </summary>
+    [Fact]
+    public void The_coach_s_power_gem_lesson_names_the_gem_its_group_of_five_leaves()
+    {
+        Start("R R R\nB G Y\nG Y B");
+        var row = GemDataManager.Instance.GetDataByGemType(DZGameBoard.ChoosePowerGem(GemType.Red, 5)!.Value)!;
+        var lesson = ZVNLocalization.Get("!!TUT_F1_POWER");
+        Assert.Contains(row.DisplayName, lesson);
+        Assert.Contains("column", row.Description);
+        Assert.Contains("column", lesson);
+    }
+
     [Fact]
     public void A_group_that_leaves_a_power_gem_says_so_once_a_match_and_autoplay_is_told_nothing()
     {
