@@ -169,6 +169,7 @@ public sealed class CityPopupTests : OnlineTest
         Assert.Equal((true, false), (depot.maxArea.IsActive, depot.lockedArea.IsActive));
         Assert.Equal("Needs Arena at level 2.", depot.val_Max!.Text);
         Assert.Equal("Needs Arena at level 2.", store.val_Unlock!.Text);
+        Assert.Equal(store.val_Unlock.Color, depot.val_Max.Color);
         Assert.Equal("2m", workshop.val_BuildTime.Text);
         Assert.Same(store.SceneObject, panel.FocusAndGetBuildingTileObject("BLD_Crafter_Staff"));
         Assert.Null(panel.FocusAndGetBuildingTileObject("BLD_HQ"));

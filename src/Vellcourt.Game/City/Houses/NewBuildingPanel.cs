@@ -205,6 +205,9 @@ public sealed class NewBuildingPanelTile : Component
             case numberLimitReached or levelLimitReached or maxNumberLimitReached or maxLevelLimitReached:
                 ToggleAsMaxed();
                 val_Max?.Text = requirement ?? ZVNLocalization.Get("!!CITY_BUILDING_MAX");
+                // A building that waits on another's level reads as the locked tiles' requirement does: amber is
+                // the screen's one action, and nothing here can be tapped.
+                val_Max?.Color = requirement is null ? Theme.Muted : Theme.Bad;
                 break;
         }
     }
