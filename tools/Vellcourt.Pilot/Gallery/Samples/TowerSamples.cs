@@ -12,17 +12,23 @@ using JsonMap = System.Collections.Generic.Dictionary<string, object?>;
 
 namespace Vellcourt.Piloting;
 
-/// <summary>The tower's floors part-way up a climb, its rooftop, a club's list of members, and the trainer token tile.</summary>
+/// <summary>
+/// The tower's page and its tile, its floors part-way up a climb, a floor still to play and one won, its rooftop, a
+/// club's list of members, and the trainer token tile.
+/// </summary>
 static class TowerSamples
 {
     const string League = "Tower_Skyline";
 
-    /// <summary>A climb that cleared the fourth floor and is best at the sixth.</summary>
-    static void Climb()
+    /// <summary>
+    /// A climb that has cleared floor <paramref name="cleared"/>, so plays the next, and is best at floor
+    /// <paramref name="best"/>.
+    /// </summary>
+    static void Climb(int cleared = 4, int best = 6)
     {
         QuestFeature.Instance.InitializeTowerController();
         var floors = new JsonMap();
-        for (var floor = 1; floor <= 6; floor++)
+        for (var floor = 1; floor <= best; floor++)
             floors[$"TW1_F{floor}"] = new JsonMap
             {
                 ["stars"] = 3,
@@ -44,8 +50,8 @@ static class TowerSamples
                                 {
                                     [League] = new JsonMap
                                     {
-                                        ["current_level"] = "TW1_F4",
-                                        ["highest_level"] = "TW1_F6",
+                                        ["current_level"] = $"TW1_F{cleared}",
+                                        ["highest_level"] = $"TW1_F{best}",
                                         ["quests"] = floors,
                                     },
                                 },
@@ -79,6 +85,56 @@ static class TowerSamples
         formations.Loadouts.Add(
             formations.Loadouts.AutofillFormation(PlayerInfoScript.Resources.Characters, "FR_Rock")!
         );
+    }
+
+    /// <summary>The towers that run now, as the game modes' Towers button opens them, with a climb on floor 5 and a best of 7.</summary>
+    [Sample(PlayTowerModeTabScreen.PREFAB_NAME)]
+    static void Page(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        Climb(cleared: 4, best: 7);
+        PlayEventsStandaloneScreen.PushTowers();
+        stage.Pilot.Do("settle PlayTowerModeTabScreen");
+    }
+
+    /// <summary>
+    /// The evergreen tower's tile on floor 6 with a best of 7: the floor the climb stands on, its best, and when the
+    /// weekly reset sends it back to floor 5.
+    /// </summary>
+    [Sample(TowerTemplates.EvergreenTilePath)]
+    static void Tile(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        Climb(cleared: 5, best: 7);
+        stage.Show<EvergreenTowerTile>().Populate(LeagueDataManager.Instance.GetData(League));
+        stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>A floor above the climb: the club that holds it, its rating against the player's five and its prizes.</summary>
+    [Sample(TowerPrematchTemplates.CollapsedPath)]
+    static void FloorAhead(Showcase stage) => Floor(stage, 8, won: false);
+
+    /// <summary>A floor below the climb, won: the score it was won by.</summary>
+    [Sample("Tower/Floor won")]
+    static void FloorWon(Showcase stage) => Floor(stage, 3, won: true);
+
+    static void Floor(Showcase stage, int floor, bool won)
+    {
+        HubSamples.FrontEnd(stage);
+        new Engine.SceneObject("Boosts").Add<Battle.BoostController>();
+        SeatAFive();
+        Climb(cleared: 4, best: 7);
+        stage
+            .Show<TowerCollapsedCellView>(TowerPrematchTemplates.CollapsedPath)
+            .SetData(
+                new TowerCellData
+                {
+                    cellType = TowerCellData.CellType.Collapsed,
+                    questData = QuestDataManager.GetDataWithDifficulty($"TW1_F{floor}", 0),
+                    showResult = won,
+                }
+            );
+        stage.Pilot.Run(1.5f);
     }
 
     [Sample(TowerCompleteScreen.PREFAB_NAME)]

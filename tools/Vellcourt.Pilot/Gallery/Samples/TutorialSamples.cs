@@ -1,11 +1,13 @@
+using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Tutorial;
+using Vellcourt.Ui;
 
 namespace Vellcourt.Piloting;
 
 /// <summary>
 /// The coach's panel as a new player meets it in his opening game, with a gem to tap under the hand, and its full-screen
-/// steps.
+/// steps, and the coach's tip that stands in for the lessons.
 /// </summary>
 public static class TutorialSamples
 {
@@ -37,6 +39,18 @@ public static class TutorialSamples
             PlayerInfoScript.Resources.Posters[poster] = 1;
         panel.DisplayState(TutorialDataManager.Instance.GetData(id));
         stage.Pilot.Run(1.5f);
+    }
+
+    /// <summary>The coach's tip on the power gem, as a game's second turn with the ball brings it up.</summary>
+    [Sample(UIGeneralPopupTipScreen.PREFAB_NAME)]
+    static void CoachTip(Showcase stage)
+    {
+        HubSamples.FrontEnd(stage);
+        UIManager.Instance.QueuePush(
+            UIGeneralPopupTipScreen.PREFAB_NAME,
+            new() { [UIGeneralPopupTipScreen.TIP_ID] = "second_offense_1" }
+        );
+        stage.Pilot.Run(1.2f);
     }
 
     /// <summary>A step that lights the Play button above the dimmer, with the arrow that points at it.</summary>
