@@ -19,7 +19,8 @@ static class LineupsTemplates
     /// lifts its rating, stands inside the window by a popup's margin: at 98 by 132 and 64 it ran past the window's top.
     /// </summary>
     const float TileWidth = 94,
-        TileHeight = 122;
+        TileHeight = 122,
+        CrestSize = 52;
 
     [Template(LineupsPopup.PREFAB_NAME)]
     static SceneObject Lineups()
@@ -115,7 +116,7 @@ static class LineupsTemplates
         else
             popup.opponentTeamTile = tile;
         return Column(
-                Stack(Image().Size(52).Into(out tile.img_TeamLogo)).Into(out tile.logoBox),
+                Stack(Image().Size(CrestSize).Into(out tile.img_TeamLogo)).Into(out tile.logoBox),
                 Stack(
                         Image("shape/slant").Fill().Faded(0.5f).Into(tile.transitionBandMirrors),
                         Row(
