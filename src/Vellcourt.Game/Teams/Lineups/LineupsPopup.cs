@@ -57,6 +57,9 @@ public sealed class LineupsPopup : PopupContentScreen
 
     /// <summary>Shown only where the player may change his team: not over a loading match.</summary>
     public SceneObject editTeamsButton = null!;
+
+    /// <summary>Opens the class-advantage wheel; only the line-ups on the screen stack offer it.</summary>
+    public SceneObject colorRPSButton = null!;
     public bool onLoadingScreen;
     public bool showFullBackground;
 
@@ -121,6 +124,10 @@ public sealed class LineupsPopup : PopupContentScreen
     )
     {
         (playerTeam, opponentTeam, this.canEdit, showFullBackground) = (player, opponent, canEdit, true);
+        // A copy over a loading match or on a jumbotron is nobody's screen to close, and a tap on the wheel there
+        // would open it behind the load: neither is offered.
+        (popupFrame ?? SceneObject.GetInChildren<PopupFrameController>(includeInactive: true))?.showCloseButton = false;
+        colorRPSButton.SetActive(false);
         Fill();
         if (!startVisible)
         {

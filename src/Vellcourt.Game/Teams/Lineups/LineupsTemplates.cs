@@ -64,7 +64,8 @@ static class LineupsTemplates
                         ])
                         .Gap(LineGap),
                     Row(
-                        IconButton("Wheel", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet),
+                        IconButton("Wheel", "ArrowSync", popup.OnClickColorRPS, ButtonStyle.Quiet)
+                            .Into(out popup.colorRPSButton),
                         Spacer(),
                         Button("Edit", "!!PREMATCH_EDIT_TEAM", popup.OnClickEditTeams, ButtonStyle.Secondary)
                             .Into(out popup.editTeamsButton)
