@@ -599,6 +599,33 @@ public sealed class FightCardSeasonApartTests : OnlineTest
     }
 
     [Fact]
+    public void The_bouts_opponents_keep_the_moves_their_loadouts_name_without_a_word_of_bad_data()
+    {
+        var card = Assert.Single(Manager.GetCurrentFightCards(forceUpdate: true));
+        List<(CharacterItem Player, QuestLoadoutData Loadout)> opponents = [];
+        var warnings = WarningsOf(() =>
+        {
+            card.BuildOpponents();
+            foreach (var bout in card.League.Quests)
+            {
+                var wave = card.Opponents[bout.ID].Single();
+                opponents.AddRange(wave.Characters.Zip(bout.Waves!.Single().Loadouts));
+            }
+        });
+        Assert.DoesNotContain("Data Problem related to Ability Data", warnings);
+        Assert.Equal(60, opponents.Count);
+        foreach (var (player, loadout) in opponents)
+        {
+            // His moves are the loadout's own, in its order, as many as his stars allow.
+            var named = loadout
+                .Entries.Where(entry => entry is { IsPassive: false })
+                .Select(entry => entry!.Ability!.ID);
+            Assert.NotEmpty(player.AbilitySet);
+            Assert.Equal(named.Take(player.AbilitySet.Length), player.AbilitySet.Select(move => move.Form.ID));
+        }
+    }
+
+    [Fact]
     public void A_bout_never_counts_as_a_season_game_nor_a_season_game_as_a_bout()
     {
         var card = Manager.GetCurrentFightCards(forceUpdate: true).Single();

@@ -121,12 +121,14 @@ public partial class CharacterItem
                 if ((Passive(UpdatePassiveAbilityID(id)) ?? Passive(id)) is { } passive)
                     passives.Add(new(passive, entry.AbilityLevel, entry.AbilityPriority, Form.Rarity, true));
             }
-            else if (index >= AbilitySet.Length - 1)
+            // Each active entry stands for his move of the same place; one past his last move has none to change.
+            else if (index >= AbilitySet.Length)
                 Log.Warning("Data Problem related to Ability Data");
+            // An entry that names his own move keeps it as he has it.
+            else if (AbilitySet[index] is var own && own.Form.ID == id)
+                actives.Add(own);
             else if (
-                AbilitySet[index] is var own
-                && own.Form.ID != id
-                && AbilityDataManager.Instance.GetData(CombineAbilityID(own.Form.ID, id), allowNull: true) is { } active
+                AbilityDataManager.Instance.GetData(CombineAbilityID(own.Form.ID, id), allowNull: true) is { } active
             )
                 actives.Add(new(active, own.AbilityLevel, own.AbilityPriority, Form.Rarity, false));
         }
