@@ -7,6 +7,7 @@ using Vellcourt.Modes;
 using Vellcourt.Players;
 using Vellcourt.Ui;
 using ZVN.GameFeatures;
+using ZVNCore;
 
 namespace Game.Tests.Hub;
 
@@ -179,6 +180,16 @@ public sealed class CalendarTabTests : HubTest
             Assert.True(Inside(room, around), $"{where}: {around} stands out of {room}");
             Assert.True(Inside(around, panel), $"{where}: the prizes' panel {panel} stands out of {around}");
             Assert.Equal(5, tile.nodes.Count);
+            // Four wins reach prizes that are not paid yet: nothing on the row is ticked, and it says when they pay.
+            Assert.Contains(tile.nodes, node => node.isEarned);
+            Assert.DoesNotContain(
+                tile.SceneObject.SelfAndDescendants(),
+                piece => piece.IsActive && piece.Get<Image>()?.Sprite?.Name.Contains("Checkmark") == true
+            );
+            Assert.Contains(
+                tile.SceneObject.GetAllInChildren<ZVNTextComponent>(),
+                text => text.Text == ZVNLocalization.Get("!!PLAYOFFS_SEASON_PRIZES_PAID")
+            );
             foreach (var node in tile.nodes)
             {
                 var picture = ((LayoutRect)node.itemTile!.Transform).ScreenRect;

@@ -471,6 +471,7 @@ static class StandingsTemplates
         Make<ConferenceRewardsTile>(tile =>
             Panel(
                     Label("!!PLAYOFFS_SEASON_PRIZES", Theme.Subheading),
+                    Label("!!PLAYOFFS_SEASON_PRIZES_PAID", Theme.Small, Theme.Muted).Centred().Lines(2),
                     // The line of prizes is drawn to the room of the group around it, which it fills as it fills.
                     Group("Prizes", Row().Gap(Theme.Gap).At(Alignment.Centre).Into(out tile.nodeGrid))
                 )
@@ -481,12 +482,13 @@ static class StandingsTemplates
     [Template(ConferenceRewardsTileNode.PREFAB_NAME)]
     static SceneObject ConferenceRewardNode() =>
         Make<ConferenceRewardsTileNode>(node =>
-            // The tick or the lock sits on the prize's corner, above the wins that it takes.
+            // The open or the shut lock sits on the prize's corner, above the wins that it takes: a tick is kept for
+            // a prize paid, which the item tile shows once the season's prizes are claimed.
             Column(
                     Group(
                             "Prize",
                             Group("Item").Size(Items.ItemTileTemplate.Side).Into(out node.itemAttachPoint),
-                            Stack(Icon("Checkmark", 16, Theme.Good))
+                            Stack(Icon("LockOpen", 16, Theme.Good))
                                 .On("shape/circle", Theme.Night)
                                 .Size(24)
                                 .At(Alignment.TopRight, 6, 6)
