@@ -1,6 +1,7 @@
 using Vellcourt.Core;
 using Vellcourt.Economy;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Items;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -36,17 +37,30 @@ public sealed class ItemTileCountTests : GameTest
     }
 
     /// <summary>
-    /// A count grown back up on a tile drawn small stays within the tile's sides, whatever its length: the locker's
-    /// "x27,478" coins ran past both edges of its tile.
+    /// A count grown back up on a tile drawn small stays within the tile's sides, whatever its length: in a row
+    /// drawn small, and in the locker, whose grid sizes each tile to its cell and scales it down as well, where
+    /// "x27,478" coins ran past both edges of the tile.
     /// </summary>
     [Theory]
-    [InlineData(ItemNumberOrientation.RewardFrame, 0.625f)]
-    [InlineData(ItemNumberOrientation.Overlapping, 0.625f)]
-    public void A_long_count_on_a_small_tile_stays_within_its_sides(ItemNumberOrientation orientation, float scale)
+    [InlineData(ItemNumberOrientation.RewardFrame, 0.625f, false)]
+    [InlineData(ItemNumberOrientation.Overlapping, 0.625f, false)]
+    [InlineData(ItemNumberOrientation.RewardFrame, 0.8f, true)]
+    public void A_long_count_on_a_small_tile_stays_within_its_sides(
+        ItemNumberOrientation orientation,
+        float scale,
+        bool inLockerGrid
+    )
     {
-        var row = new SceneObject("Rewards", UIManager.Instance.Transform);
-        row.Transform.LocalScale = new Vector3(scale, scale, 1);
-        var tile = ItemTileScript.CreateItemTile(row.Transform)!;
+        var row = LayoutRect.Create("Rewards", UIManager.Instance.Transform);
+        row.SetSize(new(ItemTileTemplate.Side * 4, ItemTileTemplate.Side));
+        var cell = ItemTileTemplate.Side * scale;
+        if (inLockerGrid)
+            row.SceneObject.Add(new GridLayout { CellSize = new(cell, cell) });
+        else
+            row.LocalScale = new Vector3(scale, scale, 1);
+        var tile = ItemTileScript.CreateItemTile(row)!;
+        if (inLockerGrid)
+            tile.Transform.LocalScale = new Vector3(scale, scale, 1);
         tile.Populate(new RewardEntry(InventoryItem.TryCreate("SoftCurrency")!, 27478), orientation);
         Host.Run(0.1f);
 
@@ -55,7 +69,7 @@ public sealed class ItemTileCountTests : GameTest
         Assert.Equal("x27,478", label.PlainText);
         var boxes = label.Characters.Select(character => character.Box).ToList();
         var drawn = (boxes.Max(box => box.Right) - boxes.Min(box => box.X)) * label.Transform.WorldScale.X;
-        var side = ItemTileTemplate.Side * tile.Transform.WorldScale.X;
+        var side = ((LayoutRect)tile.Transform).Width * tile.Transform.WorldScale.X;
         Assert.True(drawn <= side + 0.5f, $"the count is drawn {drawn:0.#} wide on a tile {side:0.#} wide");
     }
 }

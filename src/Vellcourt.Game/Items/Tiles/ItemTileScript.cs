@@ -392,8 +392,10 @@ public sealed class ItemTileScript : Component
         var k = 2 - p;
         numRoot.LocalScale = new(k, k, 1);
         // Grown by k, a count wider than the tile's side over k runs past the tile's edges: its own width holds it
-        // within them, and a longer count shrinks to fit.
-        var width = Math.Min(p * NumberMaxWidth, ItemTileTemplate.Side / k);
+        // within them, and a longer count shrinks to fit. A grid sizes the tile to its cell before any scale, as the
+        // locker's does, so the tile's side there is the cell's.
+        var side = Transform.Parent?.SceneObject.Get<GridLayout>()?.CellSize.X ?? ItemTileTemplate.Side;
+        var width = Math.Min(p * NumberMaxWidth, Math.Min(side, ItemTileTemplate.Side) / k);
         foreach (var count in new[] { numAmountText, val_RewardFrameAmount })
             if (count?.SceneObject.GetOrAdd<LayoutElement>() is { } element)
                 (element.PreferredWidth, element.FlexibleWidth) = (width, 0);
