@@ -201,8 +201,9 @@ static class Players
     public static IEnumerable<Player> OfTeam(Team team) => All.Where(player => player.Team == team);
 
     /// <summary>
-    /// The academy's ten are every new manager's own players, so they are named first and keep their surnames to
-    /// themselves: a match calls each player by his surname, and no club may field a Whitlock against his Whitlock.
+    /// The academy's ten are every new manager's own players, so they are named first and keep their names to
+    /// themselves: a match calls each player by his surname, and no club may field a Whitlock against his Whitlock,
+    /// nor a Leland against his Leland.
     /// </summary>
     static IEnumerable<Player> Build()
     {
@@ -222,7 +223,7 @@ static class Players
                     )
             )
             .ToList();
-        var ownSurnames = academy.Select(player => player.LastName).ToHashSet();
+        var ownNames = academy.SelectMany(player => new[] { player.FirstName, player.LastName }).ToHashSet();
         var order = 0;
         foreach (var (team, teamIndex) in Teams.League.Select((team, index) => (team, index)))
         {
@@ -236,7 +237,7 @@ static class Players
                     color,
                     ClubRarities[(slot + teamIndex) % 8],
                     names,
-                    ownSurnames,
+                    ownNames,
                     order++
                 );
             }
@@ -246,7 +247,7 @@ static class Players
     }
 
     /// <param name="names">The full names taken so far, to which his is added.</param>
-    /// <param name="reserved">Surnames that he may not take.</param>
+    /// <param name="reserved">First names and surnames that he may not take.</param>
     static Player Make(
         Team team,
         int slot,
@@ -267,7 +268,7 @@ static class Players
             first = FirstNames[Wrap(seed + attempt * 31, FirstNames.Length)];
             last = LastNames[Wrap(seed / 7 + attempt * 17 + slot, LastNames.Length)];
             attempt++;
-        } while (reserved.Contains(last) || !names.Add($"{first} {last}"));
+        } while (reserved.Contains(first) || reserved.Contains(last) || !names.Add($"{first} {last}"));
 
         var (shortest, tallest) = role switch
         {

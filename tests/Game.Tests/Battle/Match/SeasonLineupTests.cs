@@ -411,19 +411,26 @@ public sealed class SeasonLineupTests : OnlineTest
 
     /// <summary>
     /// A match calls each player by his surname, so a club player who took the surname of one of a new player's own,
-    /// the academy's ten, put a Whitlock on both sides of the court.
+    /// the academy's ten, put a Whitlock on both sides of the court; one who took a first name of theirs put a Leland
+    /// on both sides of the line-ups.
     /// </summary>
     [Fact]
-    public void No_club_player_goes_by_the_surname_of_one_of_a_new_player_s_own()
+    public void No_club_player_goes_by_a_name_of_one_of_a_new_player_s_own()
     {
         LoadTables();
         var players = CharacterDataManager.Instance.GetDatabase().DistinctBy(form => form.SSGroupID).ToList();
-        var own = players.Where(form => form.SSGroupID.StartsWith("SS_ACD_")).Select(form => form.ShortName).ToList();
+        string First(CharacterData form) => ZVNLocalization.Get(form.Name).Split(' ')[0];
+        var own = players.Where(form => form.SSGroupID.StartsWith("SS_ACD_")).ToList();
         Assert.Equal(10, own.Count);
+        var (surnames, firstNames) = (own.Select(form => form.ShortName).ToList(), own.Select(First).ToList());
+        Assert.DoesNotContain(firstNames, name => name.StartsWith("!!") || name == "");
         Assert.Empty(
             players
-                .Where(form => !form.SSGroupID.StartsWith("SS_ACD_") && own.Contains(form.ShortName))
-                .Select(form => $"{form.SSGroupID} {form.Name}")
+                .Where(form =>
+                    !form.SSGroupID.StartsWith("SS_ACD_")
+                    && (surnames.Contains(form.ShortName) || firstNames.Contains(First(form)))
+                )
+                .Select(form => $"{form.SSGroupID} {ZVNLocalization.Get(form.Name)}")
         );
     }
 
