@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellcourt.Core;
 using Vellcourt.Engine;
+using Vellcourt.Engine.Ui;
 using Vellcourt.Features;
 using Vellcourt.Players;
 using Vellcourt.Ui;
@@ -200,6 +201,7 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
     {
         if (!started)
             return;
+        ShowPressable();
         if (battleAutoplayEnabled != prevAutoplayEnabled)
         {
             prevAutoplayEnabled = battleAutoplayEnabled;
@@ -214,6 +216,17 @@ public sealed class AutoplayBattle : Singleton<AutoplayBattle>
             prevBattleSpeedIndex = battleAutoplaySpeedIdx;
             ApplyTimeScale();
         }
+    }
+
+    /// <summary>
+    /// While the game holds the player's taps, as it does from a quarter's tip-off until its first play has started, the
+    /// switch stands greyed: it looked ready, and a tap on it went nowhere.
+    /// </summary>
+    void ShowPressable()
+    {
+        var pressable = !InputLock.IsLocked(checkBypass: true);
+        foreach (var part in (ReadOnlySpan<SceneObject?>)[Autoplay_UI_Off, Autoplay_UI_On, Autoplay_UI_Disabled])
+            part?.Get<Button>()?.Interactable = pressable;
     }
 
     static void ApplyTimeScale()

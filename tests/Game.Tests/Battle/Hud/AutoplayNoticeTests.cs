@@ -36,3 +36,25 @@ public sealed class AutoplayNoticeTests : HudMatchTest
         Assert.False(popups.noticeBubble.SceneObject.IsActive);
     }
 }
+
+/// <summary>The switch in a match whose taps the game holds, as from a quarter's tip-off until its first play starts.</summary>
+public sealed class AutoplayHeldTapsTests : HudMatchTest
+{
+    [Fact]
+    public void The_switch_stands_greyed_while_taps_are_held_and_takes_them_again_after()
+    {
+        Spawn<AutoplayBattle>();
+        ReachTheBoard();
+        var control = Scenes.Find("Autoplay")!.Get<AutoplayBattleControl>()!;
+        var switches = new[] { control.Autoplay_UI_Off, control.Autoplay_UI_On, control.Autoplay_UI_Disabled };
+        Assert.All(switches, part => Assert.True(part.Get<Button>()!.IsInteractable));
+
+        using (Vellcourt.Ui.InputLock.Hold())
+        {
+            Host.Run(0.1f);
+            Assert.All(switches, part => Assert.False(part.Get<Button>()!.IsInteractable, part.Name));
+        }
+        Host.Run(0.1f);
+        Assert.All(switches, part => Assert.True(part.Get<Button>()!.IsInteractable, part.Name));
+    }
+}
