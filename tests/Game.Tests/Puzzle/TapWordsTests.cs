@@ -77,18 +77,26 @@ public sealed class TapWordsTests : PuzzleGameTest
     }
 
     /// <summary>
-    /// The coach's lesson has the player clear a row of five reds, and says what the gem it leaves does: the words name
-    /// the gem that five leave and what that gem clears, as the gem's own description has it.
+    /// The coach's lesson has the player clear any group of five or more, and says what the gem it leaves does: five
+    /// leave a column's blast, six a row's, more leave bigger gems. His words hold for each of them and name none of
+    /// them alone; the board's own bubble then names the one that the group left.
     /// </summary>
     [Fact]
-    public void The_coach_s_power_gem_lesson_names_the_gem_its_group_of_five_leaves()
+    public void The_coach_s_power_gem_lesson_holds_for_every_gem_a_big_group_may_leave()
     {
         Start("R R R\nB G Y\nG Y B");
-        var row = GemDataManager.Instance.GetDataByGemType(DZGameBoard.ChoosePowerGem(GemType.Red, 5)!.Value)!;
         var lesson = ZVNLocalization.Get("!!TUT_F1_POWER");
-        Assert.Contains(row.DisplayName, lesson);
-        Assert.Contains("column", row.Description);
-        Assert.Contains("column", lesson);
+        var gems = Enumerable
+            .Range(5, 45)
+            .Select(count => DZGameBoard.ChoosePowerGem(GemType.Red, count)!.Value)
+            .Distinct()
+            .Select(gem => GemDataManager.Instance.GetDataByGemType(gem)!)
+            .ToList();
+        Assert.True(gems.Count > 1);
+        Assert.DoesNotContain(gems, gem => lesson.Contains(gem.DisplayName));
+        Assert.Contains("column", gems[0].Description);
+        Assert.Contains("row", gems[1].Description);
+        Assert.Contains("a row, a column or more", lesson);
     }
 
     [Fact]
