@@ -8,7 +8,7 @@
 //
 // A method counts as called when an instruction names it: a call, a new object, a delegate made of it, a token of it.
 // Left out: methods that override or implement another (reached through what they stand for), those that carry an
-// attribute (reached by name), constructors, accessors, operators and what the compiler writes. An overload counts
+// attribute of their own (reached by name; the compiler's marks do not count), constructors, accessors, operators and what the compiler writes. An overload counts
 // alone: one overload called leaves its siblings listed.
 //
 //   dotnet run --file scripts/uncalled.cs [configuration]     prints kind, assembly, method, file:line and signature,
@@ -161,7 +161,7 @@ void Read(string path, string project, string kind)
                 typeName,
                 name,
                 overrides || interfaceSlot || explicitImpls.Contains(methodHandle) || name == "Main",
-                method.GetCustomAttributes().Count > 0,
+                method.GetCustomAttributes().Any(handle => !IsBookkeeping(md, handle)),
                 implemented,
                 Where(debug, methodHandle)
             );
@@ -191,6 +191,36 @@ static IEnumerable<string> Bases(MetadataReader md, TypeDefinition type, Names n
 {
     if (!type.BaseType.IsNil)
         yield return names.OwnerOf(type.BaseType);
+}
+
+// What the compiler writes on a method for its own bookkeeping (its nullable annotations, the state machine of a
+// routine or an async method, an extension's mark): it reaches nothing by name, so it leaves the method counted.
+static bool IsBookkeeping(MetadataReader md, CustomAttributeHandle handle) =>
+    AttributeName(md, handle)
+        is "NullableContextAttribute"
+            or "NullableAttribute"
+            or "AsyncStateMachineAttribute"
+            or "IteratorStateMachineAttribute"
+            or "AsyncIteratorStateMachineAttribute"
+            or "DebuggerStepThroughAttribute"
+            or "DebuggerHiddenAttribute"
+            or "ExtensionAttribute";
+
+static string? AttributeName(MetadataReader md, CustomAttributeHandle handle)
+{
+    var constructor = md.GetCustomAttribute(handle).Constructor;
+    var owner = constructor.Kind switch
+    {
+        HandleKind.MemberReference => md.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+        HandleKind.MethodDefinition => md.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType(),
+        _ => default,
+    };
+    return owner.Kind switch
+    {
+        HandleKind.TypeReference => md.GetString(md.GetTypeReference((TypeReferenceHandle)owner).Name),
+        HandleKind.TypeDefinition => md.GetString(md.GetTypeDefinition((TypeDefinitionHandle)owner).Name),
+        _ => null,
+    };
 }
 
 static bool HasAttribute(MetadataReader md, CustomAttributeHandleCollection attributes, string name)
