@@ -35,12 +35,12 @@ public sealed class PossessionTally
     public void Watch(BattleGameQVA match)
     {
         // Until the first move can be made the match is still setting up its score.
-        if (last is null && !match.OKToAcceptInputForMove())
+        if (last is null && !CanMove(match))
             return;
         if (seen.Count == 0 || seen[^1].Turn != match.TurnCount)
             seen.Add(new(match.TurnCount, match.CurrentTeam));
         var now = seen[^1];
-        if (now.ChargedAtStart is null && match.OKToAcceptInputForMove())
+        if (now.ChargedAtStart is null && CanMove(match))
         {
             now.Ball = match.CurrentTeam;
             now.ChargedAtStart = match.GetReadyToUseOpponentCharacterAbility(false) is not null;
@@ -61,6 +61,17 @@ public sealed class PossessionTally
             now.RivalMoves.Add(ability.Item?.Form?.ID ?? "?");
         using_ = ability;
     }
+
+    /// <summary>The side with the ball can make its first move: by a tap, or by the auto-battle for the player.</summary>
+    static bool CanMove(BattleGameQVA match) =>
+        match.OKToAcceptInputForMove()
+        || (
+            AutoplayBattle.InstanceOrNull?.IsAutoplayEnabled() == true
+            && match.gameState
+                is BattleGameQVA.GameState.PlayerTurnContinue
+                    or BattleGameQVA.GameState.PlayerTurnAI
+                    or BattleGameQVA.GameState.ProcessingGemMatch
+        );
 
     public override string ToString()
     {
